@@ -1,0 +1,21 @@
+namespace Engine.Hosting;
+
+/// <summary>How the frame loop runs: in a window or headless, for how long, and what it leaves behind.</summary>
+public sealed class HostOptions
+{
+    public bool Headless;
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int Frames;
+    /// <summary>Write a PNG of the last frame here (full path).</summary>
+    public string ScreenshotPath;
+    public string Title = "Room Quest";
+    public int WindowWidth = 540;
+    public int WindowHeight = 960;
+    /// <summary>The game is laid out for a portrait phone screen of this size.</summary>
+    public int ReferenceWidth = 1080;
+    public int ReferenceHeight = 1920;
+    public string FontPath = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+    public bool NoAudio;
+    /// <summary>Fixed step used headless (and as the window's target rate).</summary>
+    public int FixedHz = 60;
+}

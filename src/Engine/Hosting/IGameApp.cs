@@ -1,0 +1,26 @@
+using Engine.Rendering;
+
+namespace Engine.Hosting;
+
+/// <summary>Per-frame timing handed to the app.</summary>
+public readonly record struct FrameTime(long Frame, float DeltaTime, double TimeSinceStart);
+
+/// <summary>What the host drives once per frame. The same app runs in a window or headless.</summary>
+public interface IGameApp
+{
+    void Start(HostContext context);
+    void Update(FrameTime time);
+    /// <summary>Draws in reference space (1080 x 1920 by default). Never called when nothing is drawn.</summary>
+    void Draw(IDraw draw);
+    void Stop();
+}
+
+/// <summary>What the host tells the app about where it runs.</summary>
+public sealed class HostContext
+{
+    public HostOptions Options;
+    public bool HasWindow;
+    public bool AudioReady;
+    /// <summary>Set to true to end the loop after the current frame.</summary>
+    public bool QuitRequested;
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A TTF font loaded with only the codepoints seen so far. Raylib draws only the codepoints it was
+/// loaded with, so a text with new characters reloads the atlas with the grown set.
+/// </summary>
+public sealed class FontAtlas : IDisposable
+{
+    public const int BaseSize = 64;
+    readonly string _path;
+    readonly SortedSet<int> _codepoints = new();
+    Font _font;
+    bool _loaded;
+
+    public FontAtlas(string path)
+    {
+        _path = path;
+        for (int c = 32; c < 127; c++) _codepoints.Add(c);
+    }
+
+    public static string MissingFontMessage(string path) =>
+        $"font not found: {path} (install the Debian package fonts-nanum or set the font path)";
+
+    public int GlyphCount => _loaded ? _font.GlyphCount : 0;
+
+    /// <summary>Loads the atlas, failing loudly: Raylib returns an empty font for a missing file.</summary>
+    public void Load()
+    {
+        if (!File.Exists(_path)) throw new FileNotFoundException(MissingFontMessage(_path), _path);
+        Reload();
+    }
+
+    /// <summary>Makes sure every codepoint of the text is in the atlas; true when the atlas was rebuilt.</summary>
+    public bool Ensure(string text)
+    {
+        bool grew = false;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) grew = true;
+        if (grew && _loaded)
+        {
+            // Flush queued draws that still use the old atlas texture before it goes away.
+            Rlgl.DrawRenderBatchActive();
+            Reload();
+        }
+        return grew;
+    }
+
+    public Font Font => _font;
+
+    void Reload()
+    {
+        var cps = _codepoints.ToArray();
+        var font = Raylib.LoadFontEx(_path, BaseSize, cps, cps.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+            throw new InvalidDataException($"font has no glyphs: {_path}");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (_loaded) Raylib.UnloadFont(_font);
+        _font = font;
+        _loaded = true;
+        EngineLog.Debug($"font atlas: {cps.Length.ToString(CultureInfo.InvariantCulture)} codepoints");
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadFont(_font);
+        _loaded = false;
+    }
+}

@@ -1,0 +1,20 @@
+using Engine.Hosting;
+using Game.core;
+using Game.Desktop;
+
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+    if (options.ShowHelp) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+    Directory.CreateDirectory(options.DataDir);
+    options.LoadSettings();
+}
+catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 1;
+}
+
+return GameHost.Run(options.Host, new BootApp());
