@@ -1,5 +1,5 @@
 using Engine.Hosting;
-using Game.core;
+using Game;
 using Game.Desktop;
 
 DesktopOptions options;

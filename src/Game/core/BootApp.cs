@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Engine.Rendering;
 
-namespace Game.core;
+namespace Game;
 
 /// <summary>
 /// The first screen the program shows while the game's own start-up is not wired in:

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The local key-value store: integers, floats and texts by key, persisted in one JSON file.
+/// Saving writes a temporary file and renames it over the old one, so a crash mid-write
+/// leaves either the old or the new file, never half of one.
+/// </summary>
+public sealed class KeyValueStore
+{
+    enum Kind { Int, Float, Text }
+    readonly record struct Entry(Kind Kind, string Value);
+
+    readonly object _gate = new();
+    readonly Dictionary<string, Entry> _entries = new();
+    readonly string _path;
+    bool _dirty;
+
+    /// <summary>The store the game uses; tests may replace it.</summary>
+    public static KeyValueStore Shared { get; set; } = new(null);
+
+    /// <param name="path">The file, or null for a store that lives in memory only.</param>
+    public KeyValueStore(string path)
+    {
+        _path = path;
+        if (path != null && File.Exists(path)) Load();
+    }
+
+    public string FilePath => _path;
+
+    public bool HasKey(string key) { lock (_gate) return _entries.ContainsKey(key); }
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (_gate)
+            return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int &&
+                   int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (_gate)
+            return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float &&
+                   float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        lock (_gate)
+            return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Value : fallback;
+    }
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value.ToString(CultureInfo.InvariantCulture)));
+    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, value.ToString("R", CultureInfo.InvariantCulture)));
+    public void SetString(string key, string value) => Put(key, new Entry(Kind.Text, value ?? ""));
+
+    public void DeleteKey(string key) { lock (_gate) _dirty |= _entries.Remove(key); }
+    public void DeleteAll() { lock (_gate) { _entries.Clear(); _dirty = true; } }
+
+    void Put(string key, Entry e)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) { _entries[key] = e; _dirty = true; }
+    }
+
+    /// <summary>Writes the file if anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (_path == null) return;
+        string json;
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            var doc = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
+            foreach (var (k, e) in _entries) doc[k] = [e.Kind.ToString(), e.Value];
+            json = JsonSerializer.Serialize(doc);
+            _dirty = false;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+        var tmp = _path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(fs))
+        {
+            w.Write(json);
+            w.Flush();
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, _path, overwrite: true);
+    }
+
+    void Load()
+    {
+        var doc = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(_path));
+        if (doc == null) return;
+        foreach (var (k, v) in doc)
+            if (v is { Length: 2 } && Enum.TryParse<Kind>(v[0], out var kind))
+                _entries[k] = new Entry(kind, v[1]);
+    }
+}
