@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -33,6 +34,8 @@ public sealed class GameWorld
     public MainThreadQueue MainThread { get; } = new();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Music and effects; silent until the host gives it a device.</summary>
+    public SoundSystem Sound { get; set; } = new();
     public bool InEndPhase { get; private set; }
     /// <summary>Live (not destroyed) objects.</summary>
     public int ObjectCount => _objectCount;
@@ -98,6 +101,8 @@ public sealed class GameWorld
             if (c != null && c._started && c._enableCalled) c.RunLateUpdate();
         }
         Invoke(AfterLateUpdate, "after-late-update hook");
+        try { Sound?.Update(Time.RealDeltaTime); }
+        catch (Exception e) { EngineLog.Error($"sound update failed: {e}"); }
     }
 
     /// <summary>Draws through the registered hooks in ascending order (ties: first added first).</summary>

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -23,6 +24,7 @@ public class WorldApp : IGameApp
         Context = context;
         World = new GameWorld(_clock);
         World.MainThread.BindToCurrentThread();
+        World.Sound = new SoundSystem(context.AudioReady ? new RaylibAudio() : new SilentAudio());
         OnStart();
         _setup?.Invoke(this);
     }
