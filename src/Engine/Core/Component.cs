@@ -51,7 +51,7 @@ public abstract class Component
     /// <summary>Once, when the component or its object is destroyed.</summary>
     protected virtual void OnDestroyed() { }
     /// <summary>A collider of this object started touching <paramref name="other"/> (one of them is a trigger).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Removes this component at once (disable then destroy hooks).</summary>
     public void Destroy()
