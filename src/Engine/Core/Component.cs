@@ -119,8 +119,18 @@ public abstract class Component
         Guard(OnStart, "start");
     }
 
-    internal void RunUpdate() => Guard(OnUpdate, "update");
-    internal void RunLateUpdate() => Guard(OnLateUpdate, "late update");
+    // Written out rather than through Guard: a delegate per call would allocate every frame.
+    internal void RunUpdate()
+    {
+        try { OnUpdate(); }
+        catch (Exception e) { LogFailure("update", e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { OnLateUpdate(); }
+        catch (Exception e) { LogFailure("late update", e); }
+    }
     internal void RunTriggerEnter(Collider other)
     {
         try { OnTriggerEnter(other); }
