@@ -19,6 +19,7 @@ public static class GameHost
     public static int Run(HostOptions options, IGameApp app)
     {
         Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
+        Device.WindowSize = Device.ScreenSize;
         bool display = DisplayProbe.DisplayAnswers();
         if (!options.Headless && !display)
         {
@@ -98,6 +99,7 @@ public static class GameHost
             // Headless keeps the fixed step even when a hidden window draws screenshots.
             float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
+            Device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             fixedT += fixedDt;
             app.Update(new FrameTime(frame, dt, t));
 

@@ -35,11 +35,17 @@ public static class Device
     /// <summary>Queues one back-key press (tests, headless scripts).</summary>
     public static void PressBack() => _backQueued = true;
 
-    public static void Vibrate()
+    /// <summary>The window's size in screen pixels (the host updates it every frame; the reference size headless).</summary>
+    public static Vector2 WindowSize = new(1080, 1920);
+
+    public static void Vibrate() => Vibrate(255, 100);
+
+    /// <summary>Power 1 to 255 for <paramref name="milliseconds"/>; nothing for power below 1 or no duration.</summary>
+    public static void Vibrate(int power, long milliseconds)
     {
-        if (!VibrationEnabled) return;
+        if (!VibrationEnabled || power < 1 || milliseconds <= 0) return;
         VibrationRequests++;
-        EngineLog.Debug("vibrate (no device)");
+        EngineLog.Debug($"vibrate {power} for {milliseconds} ms (no device)");
     }
 
     /// <summary>
