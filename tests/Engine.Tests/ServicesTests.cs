@@ -186,3 +186,39 @@ public class ServicesTests
         Assert.Equal(before + 1, Device.VibrationRequests);
     }
 }
+
+public class DataFilesTests
+{
+    [Theory]
+    [InlineData("rank_1_2.json", true)]
+    [InlineData("EventLog/v1/a.txt", true)]
+    [InlineData("../outside.txt", false)]
+    [InlineData("EventLog/../../x", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("", false)]
+    public void PathsStayInsideTheDataFolder(string name, bool allowed)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "df-root");
+        var p = DataFiles.PathFor(root, name);
+        Assert.Equal(allowed, p != null);
+        if (allowed) Assert.StartsWith(Path.GetFullPath(root) + Path.DirectorySeparatorChar, p);
+    }
+
+    [Fact]
+    public void WritesReadsListsAndDeletes()
+    {
+        var root = Directory.CreateTempSubdirectory("df").FullName;
+        try
+        {
+            Assert.True(DataFiles.WriteText(root, "c/rank_1.json", "[1]"));
+            Assert.True(DataFiles.WriteText(root, "c/rank_2.json", "[2]"));
+            Assert.Equal("[1]", DataFiles.ReadText(root, "c/rank_1.json"));
+            Assert.Equal(["rank_1.json", "rank_2.json"], DataFiles.List(root, "c", "rank_*.json"));
+            Assert.Empty(DataFiles.List(root, "c", "../*"));
+            Assert.False(DataFiles.WriteText(root, "../evil.txt", "x"));
+            Assert.True(DataFiles.Delete(root, "c/rank_1.json"));
+            Assert.Null(DataFiles.ReadText(root, "c/rank_1.json"));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}

@@ -48,6 +48,13 @@ public static class Device
         EngineLog.Debug($"vibrate {power} for {milliseconds} ms (no device)");
     }
 
+    /// <summary>The data folder the host runs with (null: nothing is kept between runs).</summary>
+    public static string DataFolder;
+    static string _id;
+
+    /// <summary>This installation's id, kept in <see cref="DataFolder"/> (see <see cref="UniqueId"/>).</summary>
+    public static string Id => _id ??= UniqueId(DataFolder);
+
     /// <summary>
     /// A unique id for this installation: made once and kept in the data folder, so it stays the same
     /// across runs and differs between data folders. An unwritable folder gives a fresh id each run.
