@@ -205,9 +205,16 @@ public abstract class DbClientSuite : IDisposable
         var a = Connect(Caller.Server).Default.Ref("suite/hits");
         var b = Connect(Caller.Server).Default.Ref("suite/hits");
         Func<DbSnapshot, DbTxDecision> inc = cur => DbTxDecision.Commit((cur.Exists ? (long)cur.Value : 0) + 1);
-        var tasks = new List<Task<DbTransactionResult>>();
-        for (int i = 0; i < 20; i++) { tasks.Add(Task.Run(() => a.Transact(inc))); tasks.Add(Task.Run(() => b.Transact(inc))); }
-        var results = Wait(Task.WhenAll(tasks));
+        // Each client runs its increments one after another, both at once: a transaction can lose
+        // at most 20 races (one per commit of the other client), below the 25 attempts.
+        async Task<List<DbTransactionResult>> Run(DbRef r)
+        {
+            var list = new List<DbTransactionResult>();
+            for (int i = 0; i < 20; i++) list.Add(await r.Transact(inc));
+            return list;
+        }
+        var both = Wait(Task.WhenAll(Task.Run(() => Run(a)), Task.Run(() => Run(b))));
+        var results = both.SelectMany(x => x).ToList();
         Assert.All(results, x => Assert.True(x.Committed, x.Error?.Message));
         Assert.Equal(40L, Wait(a.Get()).Value);
     }
