@@ -133,7 +133,8 @@ public partial class SaveData
     public static int GetEquipItemKind(int preset, int type)
     {
         int bagKey = GetEquipKeyByItem(preset, type);
-        return bagKey < 1 ? 0 : new EquipItem(bagKey).Kind;
+        // a worn key whose bag entry was emptied reads as kind 0, like an empty slot
+        return bagKey < 1 ? 0 : Math.Max(0, new EquipItem(bagKey).Kind);
     }
 
     public static int GetEquipKeyByRune(int preset, int slot) => GetSaveData(RuneBlock(preset) + slot);

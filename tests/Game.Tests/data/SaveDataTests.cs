@@ -182,6 +182,24 @@ public class SaveDataTests : SavedStateTest
         SaveData.SetSaveData(1500, BagItem.GetDataValue(1, 7, 2), SAVETYPE.None);
         SaveData.SetEquipKeyByItem(0, 1, 1500);
         Assert.Equal(7, SaveData.GetEquipItemKind(0, 1));
+        SaveData.SetSaveData(1500, 0, SAVETYPE.None);
+        Assert.Equal(0, SaveData.GetEquipItemKind(0, 1));
+    }
+
+    [Theory]
+    [InlineData(RESETTIME.None, 0)]
+    [InlineData(RESETTIME.Daily, 1)]
+    [InlineData(RESETTIME.Weak, 2)]
+    [InlineData(RESETTIME.WeakTwo, 3)]
+    [InlineData(RESETTIME.Month, 0)]
+    [InlineData(RESETTIME.EndSec, 0)]
+    public void PlayActionCountersReadTheirPeriodSlot(RESETTIME period, int offset)
+    {
+        for (int i = 0; i < 4; i++) SaveData.SetSaveData((int)SAVEKEY.Action_ChapterEnter + i, 10 + i, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 33, SAVETYPE.None);
+        Assert.Equal(10 + offset, Manager.GetPlayAction(SAVEKEY.Action_ChapterEnter, period));
+        Assert.Equal(33, Manager.GetPlayAction(SAVEKEY.Action_ChapterNum, period));
+        Assert.Equal(10, Manager.GetPlayAction(SAVEKEY.Action_ChapterEnter));
     }
 
     [Fact]
