@@ -77,6 +77,9 @@ public partial class ManagerFirebase
         while (post.MoveNext()) yield return post.Current;
     }
 
+    // Quotes and backslashes are escaped; ">" and Korean text stay readable.
+    static readonly JsonSerializerOptions RelaxedJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>A JSON array with every element a string, no spaces.</summary>
     static string QuotedJsonArray(IEnumerable<string> items)
     {
@@ -86,7 +89,7 @@ public partial class ManagerFirebase
         {
             if (!first) sb.Append(',');
             first = false;
-            sb.Append(JsonSerializer.Serialize(item ?? ""));
+            sb.Append(JsonSerializer.Serialize(item ?? "", RelaxedJson));
         }
         return sb.Append(']').ToString();
     }

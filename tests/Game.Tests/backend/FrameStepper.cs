@@ -30,6 +30,14 @@ public sealed class FrameStepper : IBackendHost
 
     public int RunningTasks => _tasks.Count;
 
+    /// <summary>Silently drops running tasks whose iterator type name contains the text (a lost task).</summary>
+    public List<IEnumerator> Drop(string iteratorName)
+    {
+        var lost = _tasks.Where(t => t.GetType().Name.Contains(iteratorName)).ToList();
+        foreach (var t in lost) _tasks.Remove(t);
+        return lost;
+    }
+
     static bool Advance(IEnumerator task)
     {
         if (!task.MoveNext()) return false;
