@@ -23,8 +23,11 @@ public static class BackendServer
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "HH:mm:ss "; });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
-        builder.Logging.AddFilter("Backend", LogLevel.Information);
+        if (!options.Quiet)
+        {
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+            builder.Logging.AddFilter("Backend", LogLevel.Information);
+        }
         builder.Services.AddSingleton(ctx);
 
         var app = builder.Build();

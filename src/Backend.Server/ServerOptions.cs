@@ -16,6 +16,8 @@ public sealed class ServerOptions
     /// <summary>Seconds between keep-alive events of a streamed location.</summary>
     public double KeepAliveSeconds { get; set; } = 30;
     public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Log warnings and errors only (tests).</summary>
+    public bool Quiet { get; set; }
     /// <summary>Keep sign-in accounts in memory (tests).</summary>
     public bool Ephemeral { get; set; }
 

@@ -23,7 +23,7 @@ public sealed class FunctionContext
     public IReadOnlyDictionary<string, string> Form { get; }
     public Caller Caller { get; }
     /// <summary>The signed-in caller's user id, or null (server callers and callers not signed in).</summary>
-    public string Uid => Caller.Uid;
+    public string Uid => Caller.UserId;
     public LocalBackend Backend { get; }
     public CancellationToken Cancel { get; }
 

@@ -98,6 +98,6 @@ public sealed class FunctionHost
     public static bool UidFieldAllowed(string value, Caller caller)
     {
         if (string.IsNullOrWhiteSpace(value) || value == "empty" || caller.IsServer) return true;
-        return caller.IsSignedIn && string.Equals(value.Trim(), caller.Uid, StringComparison.Ordinal);
+        return caller.IsSignedIn && string.Equals(value.Trim(), caller.UserId, StringComparison.Ordinal);
     }
 }

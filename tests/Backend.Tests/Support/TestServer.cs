@@ -33,7 +33,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         var ownsDir = dir == null;
         dir ??= new TempDir();
-        var o = new ServerOptions { DataDir = Path.Combine(dir.Path, "server"), Ephemeral = true };
+        var o = new ServerOptions { DataDir = Path.Combine(dir.Path, "server"), Ephemeral = true, Quiet = true };
         o.Urls.Add("http://127.0.0.1:0");
         if (clock != null) o.Clock = clock;
         configure?.Invoke(o);
