@@ -9,10 +9,11 @@ public partial class ManagerFirebase
 {
     public const float LoadTimeWatchdogSec = 35f;
 
-    public float AddTimeSec;
-    public int TimeSec;
-    public int TimeDay;
-    public int TimeWeek;
+    // One server clock for the whole run; the data tables read TimeDay and TimeWeek directly.
+    public static float AddTimeSec;
+    public static int TimeSec;
+    public static int TimeDay;
+    public static int TimeWeek;
     public float CheckTimeReloadTime = 60;
     public bool ActiveSavePlayTime;
     public float CheckTimeSaveTotalPlay;
@@ -133,7 +134,7 @@ public partial class ManagerFirebase
 
     // ---- running clock and periods ------------------------------------------------------
 
-    public int GetTimeSec()
+    public static int GetTimeSec()
     {
         if (AddTimeSec >= 1)
         {

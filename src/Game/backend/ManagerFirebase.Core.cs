@@ -34,9 +34,10 @@ public partial class ManagerFirebase
     int _fireBaseIdHashCode = HashUnset;
     int _guildFireBaseIdHashCode = HashUnset;
 
-    /// <summary>True when the device language is Korean; decides the first server.</summary>
+    /// <summary>True when the device language is Korean; decides the first server.
+    /// A device with no language set (invariant culture) counts as the game's home language.</summary>
     public static Func<bool> IsSystemLanguageKorean = () =>
-        CultureInfo.InstalledUICulture.TwoLetterISOLanguageName == "ko";
+        CultureInfo.InstalledUICulture.TwoLetterISOLanguageName is "ko" or "iv";
 
     static KeyValueStore Prefs => KeyValueStore.Shared;
 
@@ -139,12 +140,14 @@ public partial class ManagerFirebase
 
     public const string KEY_SERVER = "KEY_SERVER", KEY_TIMERIFT = "KEY_TIMERIFT", KEY_START = "KEY_START";
 
-    public int GetServerNum()
+    public const PLACE PlaceNone = (PLACE)1, PlaceStart = (PLACE)2001, PlaceTestLog = (PLACE)2006;
+
+    public static int GetServerNum()
     {
         var prefs = Prefs;
         if (!prefs.HasKey(KEY_SERVER))
         {
-            int count = GetServerCount();
+            int count = Instance?.GetServerCount() ?? 0;
             int first = IsSystemLanguageKorean() ? 0 : count == 2 ? 1 : count - 1;
             SetServer(first);
         }
@@ -173,7 +176,9 @@ public partial class ManagerFirebase
 
     // ---- push messages and placeholders -------------------------------------------------
 
-    public void OnTokenReceived(object sender, string token) => EngineLog.Debug("Received Registration Token: " + token);
+    // The push token is a credential of this device: log that it came, not what it is.
+    public void OnTokenReceived(object sender, string token) =>
+        EngineLog.Debug("Received Registration Token (" + (token?.Length ?? 0) + " chars)");
 
     public void OnMessageReceived(object sender, object e) => EngineLog.Debug("Received a new message: " + e);
 

@@ -31,7 +31,7 @@ public partial class ManagerFirebase
 
     public void SendLog(string message, PLACE place)
     {
-        if (place == PLACE.TestLog && GetGameOption(GAMEOPTIONKEY.ConfirmMode_AOS) <= 0) return;
+        if (place == PlaceTestLog && GetGameOption(GAMEOPTIONKEY.ConfirmMode_AOS) <= 0) return;
         StartTask(IE_SendLog(_fireBaseId, message, (int)place));
     }
 
@@ -151,7 +151,7 @@ public partial class ManagerFirebase
         try
         {
             IDbRef node = mDatabaseLog.Child(LogRoot + "/" + day + "/" + uid + "/" + server);
-            IDbQuery query = findPlace == PLACE.None
+            IDbQuery query = findPlace == PlaceNone
                 ? node
                 : node.OrderByChildEqualTo("place", ((int)findPlace).ToString(CultureInfo.InvariantCulture));
             GetWithLog(query, "IE_LoadLog").ContinueWith(t =>

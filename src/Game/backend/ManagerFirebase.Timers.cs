@@ -44,7 +44,7 @@ public partial class ManagerFirebase
         AddTimeSec += dt;
 
         // 2 save batch
-        if (SaveQueueCount() > 0)
+        if (ListSaveSet.Count > 0)
         {
             CheckTimeSaveSet += dt;
             if (CheckTimeSaveSet >= 0.5f)

@@ -18,7 +18,9 @@ public sealed class BackendFixture
     public BackendFixture(bool withManager = true)
     {
         KeyValueStore.Shared = new KeyValueStore(null);
-        Array.Clear(SaveData.Data);
+        SaveData.Instance = new SaveData();
+        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
+        ManagerFirebase.AddTimeSec = 0;
         Clients.Databases[ManagerFirebase.DbDefault] = Db;
         Clients.Databases[ManagerFirebase.DbLog] = LogDb;
         Mf = new ManagerFirebase { Host = Frames, Clients = Clients };

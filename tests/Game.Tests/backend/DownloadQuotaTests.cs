@@ -9,8 +9,8 @@ public class DownloadQuotaTests
     {
         var f = new BackendFixture();
         f.Mf.SetFireBaseId("u1");
-        f.Mf.TimeSec = 1000;
-        f.Mf.TimeDay = 77;
+        ManagerFirebase.TimeSec = 1000;
+        ManagerFirebase.TimeDay = 77;
         var o = f.Mf.ListGameOption;
         if (byteSoft > 0) o[GAMEOPTIONKEY.DB_Limit_Byte] = byteSoft;
         if (callSoft > 0) o[GAMEOPTIONKEY.DB_Limit_Call] = callSoft;
@@ -23,7 +23,7 @@ public class DownloadQuotaTests
     // Closes the current window by moving the server clock past it and counting one more answer.
     static void CloseWindow(BackendFixture f)
     {
-        f.Mf.TimeSec += 121;
+        ManagerFirebase.TimeSec += 121;
         f.Mf.CheckDownloadCall(1, "next");
         f.Frames.Step(0.02f);
         f.Frames.Step(0.02f);

@@ -37,10 +37,10 @@ public class ManagerFirebaseSetupTests
     public void TimeRiftServerIsWeekPlusTenThousand(bool inRift, int stored, int expected)
     {
         var f = new BackendFixture();
-        f.Mf.TimeWeek = 2841;
+        ManagerFirebase.TimeWeek = 2841;
         KeyValueStore.Shared.SetInt("KEY_SERVER", stored);
         KeyValueStore.Shared.SetInt("KEY_TIMERIFT", inRift ? 1 : 0);
-        Assert.Equal(expected, f.Mf.GetServerNum());
+        Assert.Equal(expected, ManagerFirebase.GetServerNum());
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class ManagerFirebaseSetupTests
     {
         var f = new BackendFixture();
         KeyValueStore.Shared.SetInt("KEY_SERVER", -3);
-        Assert.Equal(0, f.Mf.GetServerNum());
+        Assert.Equal(0, ManagerFirebase.GetServerNum());
         Assert.Equal(-3, ManagerFirebase.GetOriginalServerNum());
     }
 
@@ -65,7 +65,7 @@ public class ManagerFirebaseSetupTests
         try
         {
             if (serverCount > 0) f.Mf.ListGameOption[GAMEOPTIONKEY.ServerCount] = serverCount;
-            f.Mf.GetServerNum();
+            ManagerFirebase.GetServerNum();
             Assert.Equal(expected, KeyValueStore.Shared.GetInt("KEY_SERVER"));
         }
         finally { ManagerFirebase.IsSystemLanguageKorean = was; }

@@ -14,7 +14,7 @@ public class ServerClockTests
     public void ReloadPeriodFollowsTheTimeOfDay(int hour, int minute, float expected)
     {
         var f = new BackendFixture();
-        f.Mf.TimeSec = 86400 * 500 + hour * 3600 + minute * 60;
+        ManagerFirebase.TimeSec = 86400 * 500 + hour * 3600 + minute * 60;
         f.Mf.ACTION_ReloadTime(false);
         Assert.Equal(expected, f.Mf.CheckTimeReloadTime);
     }
@@ -34,10 +34,10 @@ public class ServerClockTests
     public void ElapsedTimeFoldsIntoWholeSeconds()
     {
         var f = new BackendFixture();
-        f.Mf.TimeSec = 1000;
-        f.Mf.AddTimeSec = 2.7f;
-        Assert.Equal(1002, f.Mf.GetTimeSec());
-        Assert.Equal(0.7f, f.Mf.AddTimeSec, 3);
+        ManagerFirebase.TimeSec = 1000;
+        ManagerFirebase.AddTimeSec = 2.7f;
+        Assert.Equal(1002, ManagerFirebase.GetTimeSec());
+        Assert.Equal(0.7f, ManagerFirebase.AddTimeSec, 3);
     }
 
     static BackendFixture AnsweringGetTime(string answer)
@@ -51,12 +51,12 @@ public class ServerClockTests
     public void LoadSetsTheClockFromTheAnswer()
     {
         var f = AnsweringGetTime("{\"success\":\"1\",\"sec\":\"172800\",\"day\":2,\"week\":\"0\"}");
-        f.Mf.AddTimeSec = 0.5f;
+        ManagerFirebase.AddTimeSec = 0.5f;
         bool? ok = null;
         f.Mf.LoadTime(r => ok = r);
         f.Frames.Run(0.2f);
         Assert.True(ok);
-        Assert.Equal((172800, 2, 0), (f.Mf.TimeSec, f.Mf.TimeDay, f.Mf.TimeWeek));
+        Assert.Equal((172800, 2, 0), (ManagerFirebase.TimeSec, ManagerFirebase.TimeDay, ManagerFirebase.TimeWeek));
     }
 
     [Theory]
@@ -67,12 +67,12 @@ public class ServerClockTests
     public void BadAnswersLeaveTheClockAndReportFalse(string answer)
     {
         var f = AnsweringGetTime(answer);
-        f.Mf.TimeSec = 77; f.Mf.TimeDay = 1; f.Mf.TimeWeek = 1;
+        ManagerFirebase.TimeSec = 77; ManagerFirebase.TimeDay = 1; ManagerFirebase.TimeWeek = 1;
         bool? ok = null;
         f.Mf.LoadTime(r => ok = r);
         f.Frames.Run(0.2f);
         Assert.False(ok);
-        Assert.Equal((77, 1, 1), (f.Mf.TimeSec, f.Mf.TimeDay, f.Mf.TimeWeek));
+        Assert.Equal((77, 1, 1), (ManagerFirebase.TimeSec, ManagerFirebase.TimeDay, ManagerFirebase.TimeWeek));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class ServerClockTests
         Assert.False(ok);
         Assert.InRange(doneAt, 35f, 36f);
 
-        Assert.Equal(0, f.Mf.TimeDay);
+        Assert.Equal(0, ManagerFirebase.TimeDay);
     }
 
     [Fact]
@@ -108,8 +108,8 @@ public class ServerClockTests
     public void PeriodHelpersUseTheDayNumberAndSecondOfDay()
     {
         var f = new BackendFixture();
-        f.Mf.TimeDay = 15;
-        f.Mf.TimeSec = 15 * 86400 + 3600;
+        ManagerFirebase.TimeDay = 15;
+        ManagerFirebase.TimeSec = 15 * 86400 + 3600;
         Assert.Equal(1, f.Mf.GetTimeWeekTwo());
         Assert.Equal(0, f.Mf.GetTimeDay30());
         Assert.Equal(86400 - 3600, f.Mf.GetRemainTimeSecOfToday());
@@ -120,7 +120,7 @@ public class ServerClockTests
         Assert.Equal((15 * 86400 + 3600) / 3600, f.Mf.GetTimeHour());
 
         // past the day boundary, before the next reload: the day number stays, the remaining time moves on
-        f.Mf.AddTimeSec = 86400 - 3600 + 5;
+        ManagerFirebase.AddTimeSec = 86400 - 3600 + 5;
         Assert.Equal(15, f.Mf.GetTimeDay());
         Assert.Equal(86400 - 5, f.Mf.GetRemainTimeSecOfToday());
     }

@@ -10,16 +10,16 @@ public class ServerLogTests
         var f = new BackendFixture();
         f.Mf.SetFireBaseId("u1");
         ManagerFirebase.SetServer(3);
-        f.Mf.TimeDay = 900;
+        ManagerFirebase.TimeDay = 900;
         return f;
     }
 
     static Dictionary<string, string> Fields(FakeRequest r) => r.Form.ToDictionary(p => p.Key, p => p.Value);
 
     [Theory]
-    [InlineData(PLACE.TestLog, 0, false)]
-    [InlineData(PLACE.TestLog, 1, true)]
-    [InlineData(PLACE.Start, 0, true)]
+    [InlineData(ManagerFirebase.PlaceTestLog, 0, false)]
+    [InlineData(ManagerFirebase.PlaceTestLog, 1, true)]
+    [InlineData(ManagerFirebase.PlaceStart, 0, true)]
     public void TestLogPlaceIsSentOnlyInConfirmMode(PLACE place, int confirm, bool sent)
     {
         var f = Signed();
@@ -33,7 +33,7 @@ public class ServerLogTests
     public void LogFormCarriesUserServerPlaceMessageAndTheLogKey()
     {
         var f = Signed();
-        f.Mf.SendLog("게임 시작 : 1.0.0", PLACE.Start);
+        f.Mf.SendLog("게임 시작 : 1.0.0", ManagerFirebase.PlaceStart);
         f.Frames.Run(0.1f);
         var form = Fields(f.Fn.To("SendLog").Single());
         Assert.Equal(new Dictionary<string, string>
@@ -64,7 +64,7 @@ public class ServerLogTests
         f.Mf.IdToken = "eyJhbGciOiJIUzI1NiJ9.eyJzdWIiOiJ1MSJ9.c2lnbmF0dXJl";
         f.Mf.NetworkId = "platform-player-4711";
         f.Mf.SendLog("login token " + f.Mf.IdToken + " player " + f.Mf.NetworkId +
-                     " custom eyJ0eXAiOiJKV1QifQ.eyJ1aWQiOiJ4In0.abcd", PLACE.Start);
+                     " custom eyJ0eXAiOiJKV1QifQ.eyJ1aWQiOiJ4In0.abcd", ManagerFirebase.PlaceStart);
         f.Mf.Main_SendMessage("id " + f.Mf.NetworkId);
         f.Frames.Run(0.1f);
         string line = Fields(f.Fn.To("SendLog").Single())["message"];
@@ -80,7 +80,7 @@ public class ServerLogTests
     public void LoginDayBucketsAreNested(int days, string[] roots)
     {
         var f = Signed();
-        SaveData.Data[602] = days;
+        SaveData.Instance.Data[602] = days;
         f.Mf.SendLogLogin();
         f.Frames.Run(0.1f);
         var (path, update) = f.LogDb.Updates.Single();
