@@ -5,7 +5,8 @@ public interface IBackendClients
 {
     /// <summary>The SDK's dependency check; <see cref="ManagerFirebase.DependencyAvailable"/> when usable.</summary>
     Task<string> CheckDependenciesAsync();
-    IDbClient GetDatabase(string instance);
+    /// <summary>A database instance by name ("default", "log", "rank", "mail", "guild").</summary>
+    Db GetDatabase(string instance);
     object Storage { get; }
     IFnTransport Functions { get; }
 }

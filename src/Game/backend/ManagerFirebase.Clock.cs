@@ -21,11 +21,11 @@ public partial class ManagerFirebase
 
     // ---- loading ------------------------------------------------------------------------
 
-    public void LoadTime() => StartTask(IE_LoadTime(0, null));
+    public void LoadTime() => RunTask(IE_LoadTime(0, null));
 
-    public void LoadTime(Action<bool> endAction) => StartTask(IE_LoadTime(0, endAction));
+    public void LoadTime(Action<bool> endAction) => RunTask(IE_LoadTime(0, endAction));
 
-    public void LoadTime(float dealy, Action<bool> endAction) => StartTask(IE_LoadTime(dealy, endAction));
+    public void LoadTime(float dealy, Action<bool> endAction) => RunTask(IE_LoadTime(dealy, endAction));
 
     sealed class LoadAttempt
     {
@@ -42,7 +42,7 @@ public partial class ManagerFirebase
         object request = null;
         try
         {
-            request = StartTask(IE_LoadTimeRequest(0, ok =>
+            request = RunTask(IE_LoadTimeRequest(0, ok =>
             {
                 if (attempt.Closed || attempt.Completed) return;
                 attempt.Succeeded = ok;
@@ -63,7 +63,7 @@ public partial class ManagerFirebase
             EngineLog.Error("[LoadTime] watchdog timeout: completion callback missing; retry callback follows.");
 
         attempt.Closed = true;
-        StopTask(request);
+        CancelTask(request);
         endAction?.Invoke(attempt.Completed && attempt.Succeeded);
     }
 

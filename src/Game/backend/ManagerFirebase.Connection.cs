@@ -17,7 +17,7 @@ public partial class ManagerFirebase
     public float bShowNetworkError_WaitTime;
     public float bShowNetworkError_WaitTimeLimit = 1;
 
-    IDisposable _connectedSubscription;
+    DbListener _connectedSubscription;
 
     // ---- connection watch ---------------------------------------------------------------
 
@@ -25,8 +25,10 @@ public partial class ManagerFirebase
     {
         try
         {
-            connectedRef = mDatabaseDefault.Child(ConnectedPath);
-            _connectedSubscription = connectedRef.Listen(HandleConnectionChange);
+            connectedRef = mDatabaseDefault.Ref(ConnectedPath);
+            _connectedSubscription = connectedRef.OnValue(
+                snap => HandleConnectionChange(connectedRef, new DbValueChangedArgs { Snapshot = snap }),
+                err => HandleConnectionChange(connectedRef, new DbValueChangedArgs { DatabaseError = err.Message }));
         }
         catch (Exception e)
         {
@@ -74,7 +76,7 @@ public partial class ManagerFirebase
         }
     }
 
-    public void ReconnectToFirebase() => StartTask(IE_ReconnectToFirebase(1));
+    public void ReconnectToFirebase() => RunTask(IE_ReconnectToFirebase(1));
 
     public IEnumerator IE_ReconnectToFirebase(float delay)
     {
@@ -134,7 +136,7 @@ public partial class ManagerFirebase
                 bShowNetworkError_Try = true;
                 ShowNetworkError_TryTime = 0;
                 Manager.Instance?.ShowLockNetwork(true);
-                StartTask(IE_CheckNetwork());
+                RunTask(IE_CheckNetwork());
             }
         }
         else if (bShowNetworkError_Try)
@@ -144,7 +146,7 @@ public partial class ManagerFirebase
             {
                 ShowNetworkError_TryTime = 0;
                 bShowNetworkError_TryTimeLimit += 1;
-                StartTask(IE_CheckNetwork());
+                RunTask(IE_CheckNetwork());
             }
         }
     }
@@ -178,6 +180,12 @@ public partial class ManagerFirebase
         {
             req.Dispose();
         }
+    }
+
+    public sealed class DbValueChangedArgs : EventArgs
+    {
+        public DbSnapshot Snapshot;
+        public string DatabaseError;
     }
 
     sealed class LockOwner(string name)

@@ -167,13 +167,12 @@ public partial class ManagerFirebase
     // ---- database reads -----------------------------------------------------------------
 
     /// <summary>One-time read that counts the snapshot's JSON bytes under the tag; faults pass through.</summary>
-    public static Task<IDbSnapshot> GetWithLog(IDbQuery query, string tag)
+    public static Task<DbSnapshot> GetWithLog(DbQuery query, string tag)
     {
-        return query.GetValueAsync().ContinueWith(t =>
+        return query.Get().ContinueWith(t =>
         {
             var snap = t.Result; // rethrows a fault or cancellation for the caller
-            string raw = snap?.GetRawJsonValue();
-            AddDownloadSize(raw == null ? 0 : Utf8Bytes(raw), tag);
+            AddDownloadSize(snap == null || !snap.Exists ? 0 : Utf8Bytes(snap.ToJson()), tag);
             return snap;
         }, TaskContinuationOptions.ExecuteSynchronously);
     }
@@ -251,7 +250,7 @@ public partial class ManagerFirebase
         int call = CallCountDownload, size = TotalDownloadSize;
         var sizes = new Dictionary<string, int>(DicDownloadSize);
         var calls = new Dictionary<string, int>(DicDownloadCallCount);
-        return () => StartTask(IE_SendDbLimitOver(call, size, sizes, calls, 0));
+        return () => RunTask(IE_SendDbLimitOver(call, size, sizes, calls, 0));
     }
 
     Action HardLimit(string logLine)
@@ -261,7 +260,7 @@ public partial class ManagerFirebase
         string uid = _fireBaseId;
         return () =>
         {
-            StartTask(IE_SendLog(uid, logLine, PlaceDownloadLimitLogout));
+            RunTask(IE_SendLog(uid, logLine, PlaceDownloadLimitLogout));
             report();
             DelayRealtime(2f, () => Manager.Instance?.ShowLogout());
         };
@@ -275,7 +274,7 @@ public partial class ManagerFirebase
             sizes = new Dictionary<string, int>(DicDownloadSize);
             calls = new Dictionary<string, int>(DicDownloadCallCount);
         }
-        StartTask(IE_SendDbLimitOver(call, size, sizes, calls, 0));
+        RunTask(IE_SendDbLimitOver(call, size, sizes, calls, 0));
     }
 
     public IEnumerator IE_SendDbLimitOver(int call, int size, Dictionary<string, int> downloadSize,
@@ -288,7 +287,7 @@ public partial class ManagerFirebase
         {
             var update = BuildDbLimitOverUpdate(call, size, downloadSize, downloadCallCount);
             string path = DbLoadRoot + "/" + TimeDay + "/" + _fireBaseId;
-            write = mDatabaseDefault?.Child(path).UpdateChildrenAsync(update);
+            write = mDatabaseDefault?.Ref(path).Update(update);
         }
         catch (Exception e)
         {

@@ -32,11 +32,11 @@ public partial class ManagerFirebase
     public void SendLog(string message, PLACE place)
     {
         if (place == PlaceTestLog && GetGameOption(GAMEOPTIONKEY.ConfirmMode_AOS) <= 0) return;
-        StartTask(IE_SendLog(_fireBaseId, message, (int)place));
+        RunTask(IE_SendLog(_fireBaseId, message, (int)place));
     }
 
     public void SendLog(string message, PLACE place, List<int> listKey, List<string> listChangeValue) =>
-        StartTask(IE_SendLogSaveData(_fireBaseId, message, (int)place, listKey, listChangeValue));
+        RunTask(IE_SendLogSaveData(_fireBaseId, message, (int)place, listKey, listChangeValue));
 
     /// <summary>The log text with this session's credentials and anything token-like taken out.</summary>
     public string ScrubLogText(string message) => LogRedaction.Scrub(message, IdToken, NetworkId);
@@ -94,7 +94,7 @@ public partial class ManagerFirebase
         return sb.Append(']').ToString();
     }
 
-    public void SendLogLogin() => StartTask(IE_SendLogLogin());
+    public void SendLogLogin() => RunTask(IE_SendLogLogin());
 
     /// <summary>The login-day bucket rows for a player with n lifetime login days.</summary>
     public static Dictionary<string, object> BuildLoginDayUpdate(int day, string uid, int server, int n)
@@ -117,12 +117,12 @@ public partial class ManagerFirebase
         int n = SaveData.GetSaveData(SAVEKEY.Action_Login);
         var update = BuildLoginDayUpdate(TimeDay, _fireBaseId, GetServerNum(), n);
         Task write = null;
-        try { write = mDatabaseLog?.Child("").UpdateChildrenAsync(update); }
+        try { write = mDatabaseLog?.Root.Update(update); }
         catch (Exception e) { EngineLog.Debug("[SendLogLogin] " + e.Message); }
         while (write != null && !write.IsCompleted) yield return null;
     }
 
-    public void Main_SendMessage(string msg) => StartTask(IE_Main_SendMessage(msg));
+    public void Main_SendMessage(string msg) => RunTask(IE_Main_SendMessage(msg));
 
     public IEnumerator IE_Main_SendMessage(string msg)
     {
@@ -130,8 +130,8 @@ public partial class ManagerFirebase
         Task write = null;
         try
         {
-            var node = mDatabaseLog?.Child(MessageRoot + "/" + TimeDay + "/" + _fireBaseId).Push();
-            write = node?.UpdateChildrenAsync(new Dictionary<string, object> { ["message"] = ScrubLogText(msg) });
+            var node = mDatabaseLog?.Ref(MessageRoot + "/" + TimeDay + "/" + _fireBaseId).Push();
+            write = node?.Update(new Dictionary<string, object> { ["message"] = ScrubLogText(msg) });
         }
         catch (Exception e) { EngineLog.Debug("[Main_SendMessage] " + e.Message); }
         while (write != null && !write.IsCompleted) yield return null;
@@ -141,7 +141,7 @@ public partial class ManagerFirebase
     // ---- reader -------------------------------------------------------------------------
 
     public void LoadLog(string uid, int day, int server, PLACE findPlace, Action<string, int, List<UserLog>> endAction) =>
-        StartTask(IE_LoadLog(uid, day, server, findPlace, endAction));
+        RunTask(IE_LoadLog(uid, day, server, findPlace, endAction));
 
     public IEnumerator IE_LoadLog(string uid, int day, int server, PLACE findPlace, Action<string, int, List<UserLog>> endAction)
     {
@@ -150,10 +150,10 @@ public partial class ManagerFirebase
         bool done = false;
         try
         {
-            IDbRef node = mDatabaseLog.Child(LogRoot + "/" + day + "/" + uid + "/" + server);
-            IDbQuery query = findPlace == PlaceNone
+            DbRef node = mDatabaseLog.Ref(LogRoot + "/" + day + "/" + uid + "/" + server);
+            DbQuery query = findPlace == PlaceNone
                 ? node
-                : node.OrderByChildEqualTo("place", ((int)findPlace).ToString(CultureInfo.InvariantCulture));
+                : node.OrderByChild("place").EqualTo(((int)findPlace).ToString(CultureInfo.InvariantCulture));
             GetWithLog(query, "IE_LoadLog").ContinueWith(t =>
             {
                 try
@@ -175,14 +175,14 @@ public partial class ManagerFirebase
     }
 
     /// <summary>Reads every entry under one player's log node of one day.</summary>
-    public static List<UserLog> ParseUserLogs(IDbSnapshot entries)
+    public static List<UserLog> ParseUserLogs(DbSnapshot entries)
     {
         var list = new List<UserLog>();
         foreach (var entry in entries.Children) list.Add(ParseUserLog(entry));
         return list;
     }
 
-    public static UserLog ParseUserLog(IDbSnapshot entry)
+    public static UserLog ParseUserLog(DbSnapshot entry)
     {
         var keys = new List<int>();
         var befores = new List<int>();
@@ -265,13 +265,13 @@ public partial class ManagerFirebase
 
     static int ParseInt(string s) => int.Parse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
-    static string ValueText(IDbSnapshot s) => Convert.ToString(s.Value, CultureInfo.InvariantCulture) ?? "";
+    static string ValueText(DbSnapshot s) => Convert.ToString(s.Value, CultureInfo.InvariantCulture) ?? "";
 
     /// <summary>Appends (full path, key, value) for every leaf under the node.</summary>
-    public static void CollectLeaves(IDbSnapshot node, string path, List<(string path, string key, object value)> outList)
+    public static void CollectLeaves(DbSnapshot node, string path, List<(string path, string key, object value)> outList)
     {
         string full = string.IsNullOrEmpty(path) ? node.Key : path + "/" + node.Key;
-        if (node.ChildrenCount > 0)
+        if (node.ChildCount > 0)
         {
             foreach (var child in node.Children) CollectLeaves(child, full, outList);
             return;

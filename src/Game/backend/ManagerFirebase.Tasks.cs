@@ -7,9 +7,10 @@ public partial class ManagerFirebase
 {
     float FrameDelta => Host?.UnscaledDeltaTime ?? 0f;
 
-    public object StartTask(IEnumerator task) => Host?.StartTask(task);
+    /// <summary>Starts one of the manager's step-wise tasks; null when no engine is bound.</summary>
+    public object RunTask(IEnumerator task) => Host?.StartTask(task);
 
-    public void StopTask(object handle)
+    public void CancelTask(object handle)
     {
         if (handle != null) Host?.StopTask(handle);
     }
@@ -34,7 +35,7 @@ public partial class ManagerFirebase
 
     void DelayRealtime(float seconds, Action action)
     {
-        StartTask(Run());
+        RunTask(Run());
         IEnumerator Run()
         {
             var w = WaitRealtime(seconds);

@@ -86,7 +86,7 @@ public partial class ManagerFirebase
         if (CheckTimeReloadTime <= 0)
         {
             CheckTimeReloadTime = 180;
-            StartTask(IE_LoadTime(0, ACTION_ReloadTime));
+            RunTask(IE_LoadTime(0, ACTION_ReloadTime));
         }
 
         // 8 network lock

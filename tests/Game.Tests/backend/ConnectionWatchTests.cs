@@ -14,7 +14,8 @@ public class ConnectionWatchTests
 
     static void SetConnected(BackendFixture f, bool connected)
     {
-        f.Db.Emit(ManagerFirebase.ConnectedPath, connected);
+        if (connected) f.DbLink.Reconnect();
+        else f.DbLink.Disconnect();
         f.Frames.Step(0.02f);
     }
 

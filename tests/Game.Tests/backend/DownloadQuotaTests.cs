@@ -37,7 +37,7 @@ public class DownloadQuotaTests
         var f = Counting(byteSoft: 5000, callSoft: 100);
         for (int i = 0; i < calls; i++) f.Mf.CheckDownloadCall(i == 0 ? 4000 - (calls - 1) : 1, "IE_LoadHash");
         CloseWindow(f);
-        Assert.Equal(reported, f.Db.Updates.Any(u => u.path == "_CHECK_DBLOAD_/77/u1"));
+        Assert.Equal(reported, f.Peek("default", "_CHECK_DBLOAD_/77/u1") != null);
     }
 
     [Fact]
@@ -48,14 +48,12 @@ public class DownloadQuotaTests
         f.Mf.CheckDownloadCall(200, "IE_LoadHash");
         f.Mf.CheckDownloadCall(50, "GetTime");
         CloseWindow(f);
-        var (path, update) = Assert.Single(f.Db.Updates);
-        Assert.Equal("_CHECK_DBLOAD_/77/u1", path);
-        Assert.Equal(550, update["TotalDownloadSize"]);
-        Assert.Equal(3, update["CallCountDownload"]);
-        Assert.Equal(500, update["IE_LoadHash"]);
-        Assert.Equal(2, update["IE_LoadHash_Call"]);
-        Assert.Equal(50, update["GetTime"]);
-        Assert.Equal(1, update["GetTime_Call"]);
+        var report = Assert.IsAssignableFrom<IDictionary<string, object>>(f.Peek("default", "_CHECK_DBLOAD_/77/u1"));
+        Assert.Equal(new Dictionary<string, object>
+        {
+            ["TotalDownloadSize"] = 550L, ["CallCountDownload"] = 3L,
+            ["IE_LoadHash"] = 500L, ["IE_LoadHash_Call"] = 2L, ["GetTime"] = 50L, ["GetTime_Call"] = 1L,
+        }.OrderBy(kv => kv.Key), report.OrderBy(kv => kv.Key));
         // the new window holds only the answer that closed the old one
         Assert.Equal(1, f.Mf.CallCountDownload);
     }
@@ -66,7 +64,7 @@ public class DownloadQuotaTests
         var f = Counting();
         f.Mf.CheckDownloadCall(1_000_000, "big");
         CloseWindow(f);
-        Assert.Empty(f.Db.Updates);
+        Assert.Null(f.Peek("default", "_CHECK_DBLOAD_"));
     }
 
     [Fact]
@@ -90,7 +88,7 @@ public class DownloadQuotaTests
         var log = Assert.Single(f.Fn.To("SendLog"));
         Assert.Equal("Logout - download size limit exceeded : 100001", log.Form.Single(p => p.Key == "message").Value);
         Assert.Equal("2332", log.Form.Single(p => p.Key == "place").Value);
-        Assert.Single(f.Db.Updates, u => u.path == "_CHECK_DBLOAD_/77/u1");
+        Assert.NotNull(f.Peek("default", "_CHECK_DBLOAD_/77/u1/IE_LoadRank"));
 
         f.Frames.Run(1.8f, 0.1f);
         Assert.False(f.Main.isLogout());
@@ -113,7 +111,7 @@ public class DownloadQuotaTests
         Assert.Equal(2, lines.Count);
         Assert.Contains("Logout - download size limit exceeded : 100050", lines);
         Assert.Contains("Logout - call limit exceeded : 51", lines);
-        Assert.Equal(2, f.Db.Updates.Count);
+        Assert.Equal(100_050L, f.Peek("default", "_CHECK_DBLOAD_/77/u1/TotalDownloadSize"));
     }
 
     [Fact]

@@ -44,11 +44,11 @@ public sealed class FakeClients : IBackendClients
 {
     public string Status = ManagerFirebase.DependencyAvailable;
     public int DependencyChecks;
-    public readonly Dictionary<string, IDbClient> Databases = new();
+    public DbClient Db;
     public FakeFunctions Fn = new();
 
     public Task<string> CheckDependenciesAsync() { DependencyChecks++; return Task.FromResult(Status); }
-    public IDbClient GetDatabase(string instance) => Databases.TryGetValue(instance, out var d) ? d : null;
+    public Db GetDatabase(string instance) => Db?.Instance(instance);
     public object Storage => "storage";
     public IFnTransport Functions => Fn;
 }

@@ -101,7 +101,7 @@ public class ManagerFirebaseSetupTests
 
         f.Clients.Status = ManagerFirebase.DependencyAvailable;
         Assert.True(mf.InitAsync().GetAwaiter().GetResult());
-        Assert.Same(f.LogDb, mf.mDatabaseLog);
+        Assert.Equal("log", mf.mDatabaseLog.Name);
         int checks = f.Clients.DependencyChecks;
         Assert.True(mf.InitAsync().GetAwaiter().GetResult());
         Assert.Equal(checks, f.Clients.DependencyChecks);

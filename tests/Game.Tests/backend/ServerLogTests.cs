@@ -70,7 +70,7 @@ public class ServerLogTests
         string line = Fields(f.Fn.To("SendLog").Single())["message"];
         Assert.DoesNotContain("eyJ", line);
         Assert.DoesNotContain("4711", line);
-        Assert.DoesNotContain("4711", (string)f.LogDb.Updates.Single().update["message"]);
+        Assert.DoesNotContain("4711", System.Text.Json.JsonSerializer.Serialize(f.Peek("log", "_MESSAGE_")));
     }
 
     [Theory]
@@ -83,11 +83,10 @@ public class ServerLogTests
         SaveData.Instance.Data[602] = days;
         f.Mf.SendLogLogin();
         f.Frames.Run(0.1f);
-        var (path, update) = f.LogDb.Updates.Single();
-        Assert.Equal("", path);
-        Assert.Equal(roots, update.Keys.Select(k => k[..k.IndexOf('/')]).ToArray());
-        Assert.Equal(3, update["_LOG_LOGIN_/3/900/u1"]);
-        Assert.Equal(days, update["_LOG_LOGIN_DAY_/900/u1/3"]);
+        var stored = (IDictionary<string, object>)f.Peek("log", "");
+        Assert.Equal(roots.OrderBy(r => r, StringComparer.Ordinal), stored.Keys.OrderBy(r => r, StringComparer.Ordinal));
+        Assert.Equal(3L, f.Peek("log", "_LOG_LOGIN_/3/900/u1"));
+        Assert.Equal((long)days, f.Peek("log", "_LOG_LOGIN_DAY_/900/u1/3"));
     }
 
     [Fact]
@@ -96,9 +95,8 @@ public class ServerLogTests
         var f = Signed();
         f.Mf.Main_SendMessage("hi");
         f.Frames.Run(0.1f);
-        var (path, update) = f.LogDb.Updates.Single();
-        Assert.StartsWith("_MESSAGE_/900/u1/", path);
-        Assert.Equal("hi", update["message"]);
+        var pushed = Assert.Single((IDictionary<string, object>)f.Peek("log", "_MESSAGE_/900/u1"));
+        Assert.Equal("hi", ((IDictionary<string, object>)pushed.Value)["message"]);
     }
 
     [Theory]
@@ -114,7 +112,7 @@ public class ServerLogTests
     [Fact]
     public void EntryReadsMessagePlaceKeysAndTags()
     {
-        var entry = FakeSnapshot.Parse("-k1", """
+        var entry = new BackendFixture().Snapshot("-k1", """
             {
               "message": "mine",
               "place": "2003",
@@ -128,17 +126,18 @@ public class ServerLogTests
         Assert.Equal("mine", log.Message);
         Assert.Equal(2003L, log.PlaceNum);
         Assert.Equal(new DateTime(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc), log.Date.ToUniversalTime());
-        Assert.Equal(new[] { 150, 8004, 7 }, log.Key);
-        Assert.Equal(new[] { 3, 10, 1 }, log.Before);
-        Assert.Equal(new[] { 2, 20, 4 }, log.After);
-        Assert.Equal(new[] { "_DATA_", "_MONSTER_", "_DATA_" }, log.Path);
+        // children come in the database's key order: "_DATA_" sorts before "_MONSTER_"
+        Assert.Equal(new[] { 150, 7, 8004 }, log.Key);
+        Assert.Equal(new[] { 3, 1, 10 }, log.Before);
+        Assert.Equal(new[] { 2, 4, 20 }, log.After);
+        Assert.Equal(new[] { "_DATA_", "_DATA_", "_MONSTER_" }, log.Path);
         Assert.False(log.Error);
     }
 
     [Fact]
     public void ErrorEntryWithoutItsValueStillFinishes()
     {
-        var entry = FakeSnapshot.Parse("-k2", """{ "error_key": 102, "error_price": 50, "place": 2001 }""");
+        var entry = new BackendFixture().Snapshot("-k2", """{ "error_key": 102, "error_price": 50, "place": 2001 }""");
         var log = ManagerFirebase.ParseUserLog(entry);
         Assert.True(log.Error);
         Assert.Equal("ERROR", log.Message);
@@ -151,7 +150,7 @@ public class ServerLogTests
     [Fact]
     public void CollectLeavesJoinsTheFullPath()
     {
-        var node = FakeSnapshot.Parse("_USERDATA_", """{ "u1": { "3": { "_MONSTER_": { "8004": "1 > 2" } } } }""");
+        var node = new BackendFixture().Snapshot("_USERDATA_", """{ "u1": { "3": { "_MONSTER_": { "8004": "1 > 2" } } } }""");
         var leaves = new List<(string path, string key, object value)>();
         ManagerFirebase.CollectLeaves(node, "", leaves);
         var leaf = Assert.Single(leaves);
