@@ -46,7 +46,8 @@ public static class BackendServer
                     return;
                 }
                 http.Items[nameof(Caller)] = caller ?? Caller.Nobody;
-                await next(http);
+                if (DatabaseEndpoints.Handles(http.Request)) await DatabaseEndpoints.HandleAsync(http, ctx);
+                else await next(http);
             }
             catch (Exception e) when (!http.Response.HasStarted)
             {

@@ -14,15 +14,18 @@ static class Http
         public Refusal(int status, string message) : base(message) => Status = status;
     }
 
+    /// <summary>Plain JSON text: Korean and quotes as they are, not as \u escapes.</summary>
+    public static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static IResult Error(int status, string message, string code = null)
     {
         var o = new JsonObject { ["error"] = message };
         if (code != null) o["code"] = code;
-        return Results.Text(o.ToJsonString(), "application/json; charset=utf-8", Encoding.UTF8, status);
+        return Results.Text(o.ToJsonString(Plain), "application/json; charset=utf-8", Encoding.UTF8, status);
     }
 
     public static IResult Json(JsonNode node, int status = 200) =>
-        Results.Text(node?.ToJsonString() ?? "null", "application/json; charset=utf-8", Encoding.UTF8, status);
+        Results.Text(node?.ToJsonString(Plain) ?? "null", "application/json; charset=utf-8", Encoding.UTF8, status);
 
     public static int StatusOf(AuthException e) => e.Code switch
     {

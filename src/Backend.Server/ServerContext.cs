@@ -17,7 +17,7 @@ public sealed class ServerContext : IDisposable
         DataDir = Path.GetFullPath(options.DataDir);
         Directory.CreateDirectory(DataDir);
         _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
-        Backend = options.Ephemeral ? LocalBackend.OpenEphemeral(DataDir, options.Clock) : LocalBackend.Open(DataDir, options.Clock);
+        Backend = options.Ephemeral ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules) : LocalBackend.Open(DataDir, options.Clock, options.Rules);
     }
 
     public ServerOptions Options { get; }

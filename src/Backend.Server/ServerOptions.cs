@@ -18,7 +18,9 @@ public sealed class ServerOptions
     public TimeProvider Clock { get; set; } = TimeProvider.System;
     /// <summary>Log warnings and errors only (tests).</summary>
     public bool Quiet { get; set; }
-    /// <summary>Keep sign-in accounts in memory (tests).</summary>
+    /// <summary>Database access rules instead of the rules file in the data folder (tests).</summary>
+    public Backend.Database.AccessRules Rules { get; set; }
+    /// <summary>Keep sign-in accounts and databases in memory (tests).</summary>
     public bool Ephemeral { get; set; }
 
     public const string Usage =

@@ -25,6 +25,8 @@ public sealed class FunctionContext
     /// <summary>The signed-in caller's user id, or null (server callers and callers not signed in).</summary>
     public string Uid => Caller.UserId;
     public LocalBackend Backend { get; }
+    /// <summary>The databases as the back end itself: every instance, no access rules.</summary>
+    public Database.DatabaseSession Db => Backend.Database.Server;
     public CancellationToken Cancel { get; }
 
     /// <summary>The back end's clock (injectable in tests).</summary>

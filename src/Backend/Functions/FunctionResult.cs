@@ -40,6 +40,9 @@ public sealed class FunctionResult
         return new FunctionResult(status, o);
     }
 
-    public string ToJson() => Body.ToJsonString();
+    static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>The answer as JSON text; Korean texts stay readable.</summary>
+    public string ToJson() => Body.ToJsonString(Plain);
     public override string ToString() => Status + " " + ToJson();
 }
