@@ -1,0 +1,38 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Tests;
+
+public class CoreHostTests
+{
+    sealed class Counter : Component
+    {
+        public int Updates;
+        protected override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void HeadlessHostRunsTheWorldOnAFixedStepAndEndsFrames()
+    {
+        Counter counter = null;
+        SceneObject doomed = null;
+        var log = new List<string>();
+        var app = new WorldApp(a =>
+        {
+            counter = new SceneObject("c", world: a.World).Add<Counter>();
+            new SceneObject("p", world: a.World).Add(new Probe { Log = log });
+            doomed = new SceneObject("d", world: a.World);
+            doomed.Destroy();
+        });
+        int rc = GameHost.Run(new HostOptions { Headless = true, Frames = 30 }, app);
+        Assert.Equal(0, rc);
+        Assert.Equal(30, counter.Updates);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(29, app.World.Time.Frame);
+        Assert.Equal(29 / 60.0, app.World.Time.Time, 6);
+        Assert.Equal(1 / 60f, app.World.Time.DeltaTime, 5);
+        // Stopping the host shut the world down: hooks ran to the end.
+        Assert.Equal(["p.disable", "p.destroy"], log.TakeLast(2));
+        Assert.Equal(0, app.World.ObjectCount);
+    }
+}
