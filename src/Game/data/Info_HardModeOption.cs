@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>How a raw stat or option value reads.</summary>
+public enum VALUETYPE { Number = 0, Sec = 1, AddPercent = 2, Number1000To1 = 3, Base_X_Percet = 4 }
