@@ -150,3 +150,25 @@ public class InfoMathTests
         Assert.False(Info.CompareCellNum(p, new Point2(3, 5)));
     }
 }
+
+public class InfoSceneNameTests
+{
+    [Theory]
+    [InlineData("BtnLvUp@1", 1)]
+    [InlineData("Slot@12", 12)]
+    [InlineData("Slot@3@x", 3)]
+    [InlineData("Tab@-2", -2)]
+    [InlineData("NoNumber", -1)]
+    [InlineData("Bad@x", -1)]
+    [InlineData(null, -1)]
+    public void NumberAfterTheAtSign(string name, int expected)
+    {
+        Assert.Equal(expected, Info.GetGameObjectNametoNum(name));
+    }
+
+    [Fact]
+    public void TitleSpritePath()
+    {
+        Assert.Equal("Ui/Title/TitleCircle01", Info.GetTexByTitlePath(Info.TEX_TITLE.TitleCircle01));
+    }
+}
