@@ -31,6 +31,10 @@ public static partial class Info
 
     /// <summary>The resource path of a title sprite.</summary>
     public static string GetTexByTitlePath(TEX_TITLE title) => "Ui/Title/" + title;
+
+    /// <summary>The title sprite (a placeholder with one log line when the image bundle lacks it).</summary>
+    public static Engine.Rendering.Sprite GetTexByTitle(TEX_TITLE title) =>
+        Engine.Rendering.SpriteLibrary.Default.Get(GetTexByTitlePath(title));
 }
 
 public static partial class Info
