@@ -75,13 +75,16 @@ public sealed class RaylibDraw : IDraw
         if (_clips.Count == 0) return;
         _clips.Pop();
         if (_clips.Count > 0) Apply(_clips.Peek());
-        else Raylib.EndScissorMode();
+        else { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
     }
 
     static void Apply(RectF r)
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        // Scissor boxes count from the target's bottom; the batch so far must be drawn unclipped first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, Rlgl.GetFramebufferHeight() - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

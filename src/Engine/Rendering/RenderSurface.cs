@@ -26,20 +26,46 @@ public sealed unsafe class RenderSurface : IDisposable
         Texture = Texture.Borrow(name, _target.Texture, flipped: true);
     }
 
-    /// <summary>Draws everything between Begin and End into this surface; nesting is not supported.</summary>
+    uint _outerFbo;
+    int _outerW, _outerH;
+
+    /// <summary>
+    /// Draws everything until End into this surface. Works inside another target (the frame's own):
+    /// End binds the outer target again with its size and pixel projection.
+    /// </summary>
     public void Begin(Rgba? clear = null)
     {
         if (_open) throw new InvalidOperationException("surface already open");
         _open = true;
-        Raylib.BeginTextureMode(_target);
+        Rlgl.DrawRenderBatchActive();
+        _outerFbo = Rlgl.GetActiveFramebuffer();
+        _outerW = Rlgl.GetFramebufferWidth();
+        _outerH = Rlgl.GetFramebufferHeight();
+        Rlgl.EnableFramebuffer(_target.Id);
+        Bind(Width, Height);
         if (clear is { } c) Raylib.ClearBackground(RaylibDraw.ToColor(c));
     }
 
     public void End()
     {
         if (!_open) return;
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        if (_outerFbo != 0) Rlgl.EnableFramebuffer(_outerFbo);
+        else Rlgl.DisableFramebuffer();
+        Bind(_outerW, _outerH);
         _open = false;
+    }
+
+    static void Bind(int w, int h)
+    {
+        Rlgl.Viewport(0, 0, w, h);
+        RlglExtra.rlSetFramebufferWidth(w);
+        RlglExtra.rlSetFramebufferHeight(h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Runs a drawing action inside Begin/End.</summary>
@@ -86,6 +112,16 @@ public sealed unsafe class RenderSurface : IDisposable
         End();
         if (Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
     }
+}
+
+/// <summary>The few rlgl calls the C# binding leaves out.</summary>
+internal static partial class RlglExtra
+{
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    internal static partial void rlSetFramebufferWidth(int width);
+
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    internal static partial void rlSetFramebufferHeight(int height);
 }
 
 /// <summary>
