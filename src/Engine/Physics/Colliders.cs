@@ -13,6 +13,7 @@ public abstract class Collider : Component
     internal int _seq;
     internal int _activeIndex = -1;
     internal WorldShape _shape;
+    internal SceneObject _bodyObject;
     internal Vector3 _min, _max;
 
     /// <summary>Triggers report contacts; plain colliders only take part as the other side (and in ray casts).</summary>
@@ -38,6 +39,12 @@ public abstract class Collider : Component
         _min = c - ext; _max = c + ext;
     }
 }
+
+/// <summary>
+/// Groups the colliders of its object and its descendants into one body: they never pair with each
+/// other, and the body's object hears the contacts of all of them (besides each collider's own object).
+/// </summary>
+public sealed class PhysicsBody : Component { }
 
 public sealed class SphereCollider : Collider
 {
