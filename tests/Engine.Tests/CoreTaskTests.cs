@@ -177,6 +177,30 @@ public class CoreTaskTests
     }
 }
 
+public class CoreTimeTests
+{
+    [Theory]
+    [InlineData(0.1, 1f, 0.1f)]
+    [InlineData(0.1, 0.5f, 0.05f)]
+    [InlineData(5.0, 1f, 1f / 3f)]      // a long stall is capped for game time only
+    [InlineData(0.1, -1f, 0f)]
+    [InlineData(0.1, float.NaN, 0f)]
+    public void DeltasFollowScaleAndCap(double real, float scale, float expectedGame)
+    {
+        var clock = new ManualClock();
+        var w = new GameWorld(clock);
+        w.Step();
+        w.Time.TimeScale = scale;
+        clock.Advance(real);
+        w.Step();
+        Assert.Equal(expectedGame, w.Time.DeltaTime, 5);
+        Assert.Equal((float)real, w.Time.RealDeltaTime, 5);
+        Assert.Equal(real, w.Time.RealTime, 6);
+        Assert.Equal(expectedGame, (float)w.Time.Time, 5);
+        Assert.Equal(1, w.Time.Frame);
+    }
+}
+
 public class CoreMainThreadTests
 {
     [Fact]

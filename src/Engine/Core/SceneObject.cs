@@ -85,14 +85,17 @@ public sealed class SceneObject
         // Pre-order: this object's components first (in add order), then each child in sibling order.
         _activeInHierarchy = now;
         if (!now) StopTasks();
+        // A hook may flip the state back (a window hiding itself when shown): stop as soon as it does.
         for (int i = 0; i < _components.Count; i++)
         {
+            if (_activeInHierarchy != now) return;
             var c = _components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (now) c.RunEnable(); else c.RunDisable();
         }
         for (int i = 0; i < _children.Count; i++)
         {
+            if (_activeInHierarchy != now) return;
             var ch = _children[i];
             if (!ch._activeSelf || ch._activeInHierarchy == now) continue;
             ch.PropagateActive(now);
