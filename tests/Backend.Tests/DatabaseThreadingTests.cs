@@ -75,6 +75,23 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
+    public void Closing_a_session_stops_its_listeners_and_fails_its_waiting_requests()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Connect(Caller.Nobody);
+        var seen = new List<string>();
+        s.Listen("default", "x", null, v => seen.Add(v.ToJson()));
+        s.Disconnect();
+        var waiting = s.SetAsync("default", "x", 1);
+        s.Dispose();
+        Assert.Equal(DbErrorCode.Disconnected, Assert.IsType<DbException>(waiting.Exception!.InnerException).Code);
+        svc.Server.SetAsync("default", "x", 2).GetAwaiter().GetResult();
+        s.Reconnect(); // no effect once closed
+        Assert.Equal(new[] { "null" }, seen);
+        Assert.True(s.GetAsync("default", "x").IsFaulted);
+    }
+
+    [Fact]
     public void Closing_the_service_fails_later_requests()
     {
         var svc = DatabaseService.Open(new DatabaseOptions());
