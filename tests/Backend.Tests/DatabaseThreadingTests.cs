@@ -46,6 +46,20 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
+    public void Child_listener_of_the_service_reports_in_order()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Server;
+        s.SetAsync("default", "c", new Dictionary<string, object> { ["x"] = 1 }).GetAwaiter().GetResult();
+        var seen = new List<string>();
+        using var l = s.ListenChildren("default", "c", DbQuerySpec.Default.OrderByValue(), d => seen.Add($"{d.Change} {d.Key} {d.PreviousKey}"));
+        s.SetAsync("default", "c/y", 0).GetAwaiter().GetResult();   // sorts before x by value
+        s.SetAsync("default", "c/x", -1).GetAwaiter().GetResult();  // changes and moves before y
+        s.RemoveAsync("default", "c/y").GetAwaiter().GetResult();
+        Assert.Equal(new[] { "Added x ", "Added y ", "Changed x ", "Removed y x" }, seen);
+    }
+
+    [Fact]
     public void Inline_callbacks_that_write_keep_the_event_order()
     {
         using var svc = DatabaseService.InMemory(AccessRules.AllowAll);

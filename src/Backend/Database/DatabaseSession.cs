@@ -134,6 +134,22 @@ public sealed class DatabaseSession : IDisposable
         return handle;
     }
 
+    /// <summary>
+    /// Child events of a location or query: at once an "added" for each present child, then per change
+    /// removed, added and changed children (see <see cref="DbViewDiff"/>), on the callback thread.
+    /// </summary>
+    public DbListenerHandle ListenChildren(string instance, string path, DbQuerySpec spec, Action<DbChildDelta> onChild, Action<DbException> onError = null)
+    {
+        var last = DbNode.Null;
+        var gate = new object();
+        return Listen(instance, path, spec, view =>
+        {
+            List<DbChildDelta> deltas;
+            lock (gate) { deltas = DbViewDiff.Compute(last, view, spec); last = view; }
+            foreach (var d in deltas) onChild(d);
+        }, onError);
+    }
+
     DatabaseInstance Writable(string instance, string path)
     {
         if (DbPath.IsInfoPath(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
