@@ -388,3 +388,27 @@ public class SceneHelperTests
         Assert.Equal(1, sent);
     }
 }
+
+public class SliderHelperTests
+{
+    sealed class Slider : ISlider
+    {
+        public float value { get; set; } = 0.7f;
+        public SceneObject fillRect { get; init; }
+    }
+
+    [Fact]
+    public void SmallValuesShowASliverAndZeroHidesTheFill()
+    {
+        var t = new TestWorld();
+        var s = new Slider { fillRect = new SceneObject("Fill") };
+        Info.UpdateSliderValue(s, 0f, 0.05f);
+        Assert.False(s.fillRect.ActiveSelf);
+        Assert.Equal(0.7f, s.value);
+        Info.UpdateSliderValue(s, 0.01f, 0.05f);
+        Assert.True(s.fillRect.ActiveSelf);
+        Assert.Equal(0.05f, s.value);
+        Info.UpdateSliderValue(s, 0.5f, 0.05f);
+        Assert.Equal(0.5f, s.value);
+    }
+}
