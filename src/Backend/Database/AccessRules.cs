@@ -1,0 +1,162 @@
+using System.Text.Json;
+
+namespace Backend.Database;
+
+/// <summary>
+/// Who may read and write where, per database instance, loaded from a JSON rules file.
+/// A rule is a path pattern with a "read" and/or "write" condition. A request at a path is
+/// allowed when some rule whose pattern matches that path or one of its ancestors grants it;
+/// nothing grants by default, and a deeper rule cannot take back what an ancestor granted.
+/// The back end itself (<see cref="Caller.Server"/>) is never bound by rules.
+///
+/// Pattern segments: a literal key, "$name" (any key, bound to name), "*" (any key), or a
+/// literal ending in "*" (any key with that prefix). Conditions: "true", "false",
+/// "auth != null", "auth.uid == $name", joined with "||" or "&amp;&amp;" ("&amp;&amp;" binds tighter).
+/// The top level maps instance names ("*" for every instance) to their rules.
+/// </summary>
+public sealed class AccessRules
+{
+    public const string DefaultFileName = "database.rules.json";
+
+    readonly Dictionary<string, List<Rule>> _byInstance = new(StringComparer.Ordinal);
+
+    /// <summary>Rules that let everyone do everything (tests of semantics only).</summary>
+    public static AccessRules AllowAll => Parse("{\"*\": {\"\": {\"read\": \"true\", \"write\": \"true\"}}}");
+
+    public static AccessRules Defaults => Parse(DefaultRules.Text);
+
+    public static string DefaultsText => DefaultRules.Text;
+
+    public static AccessRules Load(string file)
+    {
+        try { return Parse(File.ReadAllText(file)); }
+        catch (FormatException e) { throw new FormatException(file + ": " + e.Message, e); }
+    }
+
+    public static AccessRules Parse(string json)
+    {
+        var rules = new AccessRules();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e) { throw new FormatException("rules are not valid JSON: " + e.Message, e); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("rules must be a JSON object of instances");
+            foreach (var inst in doc.RootElement.EnumerateObject())
+            {
+                if (inst.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"rules of \"{inst.Name}\" must be an object");
+                var list = new List<Rule>();
+                foreach (var r in inst.Value.EnumerateObject())
+                {
+                    if (r.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"rule \"{r.Name}\" must be an object");
+                    string read = null, write = null;
+                    foreach (var p in r.Value.EnumerateObject())
+                    {
+                        if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"rule \"{r.Name}\": \"{p.Name}\" must be a text");
+                        if (p.Name == "read") read = p.Value.GetString();
+                        else if (p.Name == "write") write = p.Value.GetString();
+                        else throw new FormatException($"rule \"{r.Name}\": unknown member \"{p.Name}\" (read, write)");
+                    }
+                    list.Add(new Rule(r.Name, read, write));
+                }
+                rules._byInstance[inst.Name] = list;
+            }
+        }
+        return rules;
+    }
+
+    public bool CanRead(string instance, Caller caller, DbPath path) => Allowed(instance, caller, path, false);
+    public bool CanWrite(string instance, Caller caller, DbPath path) => Allowed(instance, caller, path, true);
+
+    bool Allowed(string instance, Caller caller, DbPath path, bool write)
+    {
+        if (caller != null && caller.IsServer) return true;
+        caller ??= Caller.Nobody;
+        return Check(instance, caller, path, write) || Check("*", caller, path, write);
+    }
+
+    bool Check(string instance, Caller caller, DbPath path, bool write)
+    {
+        if (!_byInstance.TryGetValue(instance, out var list)) return false;
+        foreach (var rule in list)
+        {
+            var cond = write ? rule.Write : rule.Read;
+            if (cond == null) continue;
+            if (rule.Match(path, out var bindings) && cond.Eval(caller, bindings)) return true;
+        }
+        return false;
+    }
+
+    sealed class Rule
+    {
+        readonly string[] _segs;
+        public readonly Condition Read, Write;
+
+        public Rule(string pattern, string read, string write)
+        {
+            _segs = pattern.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            foreach (var s in _segs)
+                if (s.Length > 1 && s[0] == '$' && s.IndexOf('*') >= 0) throw new FormatException($"pattern \"{pattern}\": bad segment \"{s}\"");
+            Read = read == null ? null : Condition.Parse(read, pattern, _segs);
+            Write = write == null ? null : Condition.Parse(write, pattern, _segs);
+        }
+
+        public bool Match(DbPath path, out Dictionary<string, string> bindings)
+        {
+            bindings = null;
+            if (_segs.Length > path.Count) return false;
+            for (int i = 0; i < _segs.Length; i++)
+            {
+                var p = _segs[i];
+                var key = path.Segments[i];
+                if (p == "*") continue;
+                if (p[0] == '$') { (bindings ??= new())[p] = key; continue; }
+                if (p[^1] == '*') { if (!key.StartsWith(p[..^1], StringComparison.Ordinal)) return false; continue; }
+                if (!string.Equals(p, key, StringComparison.Ordinal)) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>A parsed condition: an OR of ANDs of atoms.</summary>
+    sealed class Condition
+    {
+        readonly List<List<Func<Caller, Dictionary<string, string>, bool>>> _any = new();
+
+        public bool Eval(Caller c, Dictionary<string, string> b) => _any.Any(all => all.All(atom => atom(c, b)));
+
+        public static Condition Parse(string text, string pattern, string[] segs)
+        {
+            var cond = new Condition();
+            foreach (var orPart in text.Split("||"))
+            {
+                var all = new List<Func<Caller, Dictionary<string, string>, bool>>();
+                foreach (var andPart in orPart.Split("&&")) all.Add(Atom(andPart.Trim(), text, pattern, segs));
+                cond._any.Add(all);
+            }
+            return cond;
+        }
+
+        static Func<Caller, Dictionary<string, string>, bool> Atom(string a, string text, string pattern, string[] segs)
+        {
+            string norm = string.Join(' ', a.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            if (norm == "true") return (_, _) => true;
+            if (norm == "false") return (_, _) => false;
+            if (norm == "auth != null") return (c, _) => c.IsSignedIn;
+            foreach (var (left, right) in new[] { ("auth.uid == ", ""), ("", " == auth.uid") })
+            {
+                string v = null;
+                if (left.Length > 0 && norm.StartsWith(left, StringComparison.Ordinal)) v = norm[left.Length..];
+                else if (right.Length > 0 && norm.EndsWith(right, StringComparison.Ordinal)) v = norm[..^right.Length];
+                if (v == null || !v.StartsWith('$')) continue;
+                if (!segs.Contains(v)) throw new FormatException($"rule \"{pattern}\": condition \"{text}\" names {v}, which the pattern does not bind");
+                var name = v;
+                return (c, b) => c.IsSignedIn && b != null && b.TryGetValue(name, out var key) && key == c.UserId;
+            }
+            throw new FormatException($"rule \"{pattern}\": cannot read condition \"{a}\" (true, false, auth != null, auth.uid == $name)");
+        }
+    }
+}

@@ -1,0 +1,357 @@
+using System.Collections.Concurrent;
+
+namespace Backend.Database;
+
+/// <summary>A transaction step's answer: commit a new value, or abort and leave the node as it is.</summary>
+public sealed class DbTxDecision
+{
+    public bool IsAbort { get; private init; }
+    public DbNode Value { get; private init; }
+
+    public static DbTxDecision Commit(object value) => new() { Value = DbJson.FromPlain(value) };
+    public static DbTxDecision Abort() => new() { IsAbort = true };
+}
+
+/// <summary>How a transaction ended: committed (with the stored value) or aborted by its function.</summary>
+public sealed record DbTxOutcome(bool Committed, DbNode Value, int Attempts);
+
+/// <summary>
+/// One named database: the tree in memory (immutable nodes), its durable copy, and its listeners.
+/// Requests run one at a time on the instance's worker thread (or inline, in deterministic mode);
+/// a write is committed to disk before its task completes and before any listener hears of it.
+/// Task continuations run on pool threads; listener callbacks on the service's dispatcher.
+/// </summary>
+public sealed class DatabaseInstance : IDisposable
+{
+    public const int MaxTransactionAttempts = 25;
+
+    readonly DatabaseService _svc;
+    readonly SqliteTreeStore _store;
+    readonly object _gate = new();
+    readonly List<Listener> _listeners = new();
+    readonly BlockingCollection<Action> _work;
+    readonly Thread _worker;
+    DbNode _root;
+    bool _closed;
+
+    internal DatabaseInstance(DatabaseService svc, string name, SqliteTreeStore store)
+    {
+        _svc = svc;
+        Name = name;
+        _store = store;
+        _root = store?.Load() ?? DbNode.Null;
+        if (!svc.Deterministic)
+        {
+            _work = new BlockingCollection<Action>();
+            _worker = new Thread(RunWorker) { IsBackground = true, Name = "db-" + name };
+            _worker.Start();
+        }
+    }
+
+    public string Name { get; }
+    public string FilePath => _store?.FilePath;
+
+    /// <summary>The current value at a path, without rules or queueing (the back end's own code and tests).</summary>
+    public DbNode Peek(string path = "")
+    {
+        var p = DbPath.Parse(path);
+        lock (_gate) return _root.At(p);
+    }
+
+    // ---- requests ----
+
+    public Task<DbNode> GetAsync(Caller caller, string path, DbQuerySpec spec = null) =>
+        Execute(_ =>
+        {
+            var p = DbPath.Parse(path);
+            RequireRead(caller, p);
+            return (spec ?? DbQuerySpec.Default).View(_root.At(p));
+        });
+
+    public Task SetAsync(Caller caller, string path, object value) =>
+        Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), DbJson.FromPlain(value)) }, ev); return true; });
+
+    public Task RemoveAsync(Caller caller, string path) => SetAsync(caller, path, null);
+
+    /// <summary>
+    /// Multi-path update: each key is a path below <paramref name="path"/> whose node is replaced.
+    /// All paths are written or none (a refused or invalid path fails the whole update).
+    /// </summary>
+    public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
+        Execute(ev =>
+        {
+            var changes = PrepareUpdate(path, values);
+            Write(caller, changes, ev);
+            return true;
+        });
+
+    /// <summary>Writes the value under a new time-ordered child key and returns the key.</summary>
+    public Task<string> PushAsync(Caller caller, string path, object value)
+    {
+        var key = _svc.PushKeys.Next();
+        return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path).Child(key), DbJson.FromPlain(value)) }, ev); return key; });
+    }
+
+    /// <summary>Writes only when the node still equals <paramref name="expected"/>; false when it changed.</summary>
+    public Task<bool> CompareAndSetAsync(Caller caller, string path, DbNode expected, object value)
+    {
+        return Execute(ev =>
+        {
+            var node = DbJson.FromPlain(value);
+            var p = DbPath.Parse(path);
+            RequireRead(caller, p);
+            if (!DbNode.DeepEquals(_root.At(p), expected ?? DbNode.Null)) return false;
+            Write(caller, new[] { (p, node) }, ev);
+            return true;
+        });
+    }
+
+    /// <summary>
+    /// Reads the node, lets <paramref name="step"/> compute its new value, and commits only if the node
+    /// did not change meanwhile; otherwise reads again and retries, up to 25 attempts in all.
+    /// </summary>
+    public async Task<DbTxOutcome> TransactAsync(Caller caller, string path, Func<DbNode, DbTxDecision> step)
+    {
+        for (int attempt = 1; attempt <= MaxTransactionAttempts; attempt++)
+        {
+            var current = await GetAsync(caller, path).ConfigureAwait(false);
+            var decision = step(current) ?? throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
+            if (decision.IsAbort) return new DbTxOutcome(false, current, attempt);
+            if (await CompareAndSetAsync(caller, path, current, decision.Value).ConfigureAwait(false))
+                return new DbTxOutcome(true, Peek(path), attempt);
+        }
+        throw new DbException(DbErrorCode.MaxRetries, $"transaction gave up after {MaxTransactionAttempts} attempts: the value kept changing");
+    }
+
+    /// <summary>
+    /// Watches a location (or a query of it): <paramref name="onView"/> gets the current view at once and
+    /// then each changed view, in order. A refused read calls <paramref name="onError"/> once instead.
+    /// While <paramref name="isLive"/> says false, changes are held back; <see cref="Resync"/> catches up.
+    /// </summary>
+    public DbListenerHandle Listen(Caller caller, string path, DbQuerySpec spec, Action<DbNode> onView,
+        Action<DbException> onError = null, Func<bool> isLive = null, object owner = null)
+    {
+        DbPath parsed;
+        try { parsed = DbPath.Parse(path); }
+        catch (DbException e)
+        {
+            var dead = new DbListenerHandle(null);
+            dead.MarkStopped();
+            if (onError != null) _svc.Dispatcher.Post(() => onError(e));
+            return dead;
+        }
+        var l = new Listener
+        {
+            Path = parsed, Spec = spec ?? DbQuerySpec.Default, OnView = onView, OnError = onError,
+            IsLive = isLive, Owner = owner,
+        };
+        var handle = new DbListenerHandle(() => StopListener(l));
+        l.Handle = handle;
+        Execute(ev =>
+        {
+            if (!handle.IsActive) return true;
+            if (!_svc.Rules.CanRead(Name, caller, l.Path))
+            {
+                handle.MarkStopped();
+                var err = DbException.PermissionDenied(l.Path.ToString());
+                if (onError != null) ev.Add(() => onError(err));
+                return true;
+            }
+            _listeners.Add(l);
+            if (l.IsLive == null || l.IsLive()) Deliver(l, l.Spec.View(_root.At(l.Path)), ev, first: true);
+            return true;
+        });
+        return handle;
+    }
+
+    /// <summary>Sends the listeners of <paramref name="owner"/> whatever changed while they were held back.</summary>
+    internal void Resync(object owner) =>
+        Execute(ev =>
+        {
+            foreach (var l in _listeners)
+                if (l.Owner == owner && l.Handle.IsActive && (l.IsLive == null || l.IsLive()))
+                    Deliver(l, l.Spec.View(_root.At(l.Path)), ev, first: !l.Delivered);
+            return true;
+        });
+
+    void StopListener(Listener l)
+    {
+        if (_closed) return;
+        Execute(_ => { _listeners.Remove(l); return true; });
+    }
+
+    // ---- internals ----
+
+    sealed class Listener
+    {
+        public DbPath Path;
+        public DbQuerySpec Spec;
+        public Action<DbNode> OnView;
+        public Action<DbException> OnError;
+        public Func<bool> IsLive;
+        public object Owner;
+        public DbListenerHandle Handle;
+        public DbNode Last;
+        public bool Delivered;
+    }
+
+    void Deliver(Listener l, DbNode view, List<Action> ev, bool first)
+    {
+        if (!first && l.Delivered && DbNode.DeepEquals(view, l.Last)) return;
+        l.Last = view;
+        l.Delivered = true;
+        ev.Add(() => { if (l.Handle.IsActive) l.OnView(view); });
+    }
+
+    List<(DbPath, DbNode)> PrepareUpdate(string path, IEnumerable<KeyValuePair<string, object>> values)
+    {
+        var basePath = DbPath.Parse(path);
+        var changes = new List<(DbPath, DbNode)>();
+        if (values == null) return changes;
+        foreach (var kv in values)
+        {
+            var rel = DbPath.Parse(kv.Key);
+            changes.Add((basePath.Child(rel.ToString()), DbJson.FromPlain(kv.Value)));
+        }
+        for (int i = 0; i < changes.Count; i++)
+            for (int j = i + 1; j < changes.Count; j++)
+                if (changes[i].Item1.Overlaps(changes[j].Item1))
+                    throw new DbException(DbErrorCode.InvalidPath, $"update paths overlap: /{changes[i].Item1} and /{changes[j].Item1}");
+        return changes;
+    }
+
+    void RequireRead(Caller caller, DbPath p)
+    {
+        if (!_svc.Rules.CanRead(Name, caller, p)) throw DbException.PermissionDenied(p.ToString());
+    }
+
+    /// <summary>Checks every path, then applies all changes in memory and on disk as one commit.</summary>
+    void Write(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes, List<Action> ev)
+    {
+        foreach (var (p, _) in changes)
+            if (!_svc.Rules.CanWrite(Name, caller, p)) throw DbException.PermissionDenied(p.ToString());
+        if (changes.Count == 0) return;
+
+        long now = _svc.ClockMs();
+        var resolved = new List<(DbPath Path, DbNode Value)>(changes.Count);
+        foreach (var (p, v) in changes) resolved.Add((p, v.ResolvePlaceholders(now)));
+
+        var before = _root;
+        var after = before;
+        foreach (var (p, v) in resolved) after = after.SetAt(p, v);
+        if (ReferenceEquals(before, after)) return;
+
+        if (_store != null)
+        {
+            try { _store.Commit(before, resolved); }
+            catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+        }
+        _root = after;
+
+        foreach (var l in _listeners)
+        {
+            if (!l.Handle.IsActive || (l.IsLive != null && !l.IsLive())) continue;
+            bool touched = false;
+            foreach (var (p, _) in resolved) if (p.Overlaps(l.Path)) { touched = true; break; }
+            if (!touched) continue;
+            var viewBefore = before.At(l.Path);
+            var viewAfter = after.At(l.Path);
+            if (ReferenceEquals(viewBefore, viewAfter)) continue;
+            Deliver(l, l.Spec.View(viewAfter), ev, first: false);
+        }
+    }
+
+    Task<T> Execute<T>(Func<List<Action>, T> op)
+    {
+        if (_svc.Deterministic)
+        {
+            var ev = new List<Action>();
+            T result;
+            try
+            {
+                lock (_gate)
+                {
+                    if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
+                    result = op(ev);
+                }
+            }
+            catch (Exception e)
+            {
+                Post(ev);
+                return Task.FromException<T>(e);
+            }
+            Post(ev);
+            return Task.FromResult(result);
+        }
+
+        var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Job()
+        {
+            var ev = new List<Action>();
+            try
+            {
+                T r;
+                lock (_gate)
+                {
+                    if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
+                    r = op(ev);
+                }
+                Post(ev);
+                tcs.SetResult(r);
+            }
+            catch (Exception e)
+            {
+                Post(ev);
+                tcs.SetException(e);
+            }
+        }
+        try { _work.Add(Job); }
+        catch (InvalidOperationException) { tcs.SetException(new DbException(DbErrorCode.Closed, "the database is closed")); }
+        return tcs.Task;
+    }
+
+    void Post(List<Action> ev)
+    {
+        foreach (var a in ev) _svc.Dispatcher.Post(a);
+    }
+
+    void RunWorker()
+    {
+        foreach (var job in _work.GetConsumingEnumerable()) job();
+    }
+
+    public void Dispose()
+    {
+        if (_work != null)
+        {
+            _work.CompleteAdding();
+            if (Thread.CurrentThread != _worker) _worker.Join(TimeSpan.FromSeconds(10));
+        }
+        lock (_gate)
+        {
+            if (_closed) return;
+            _closed = true;
+            _store?.Dispose();
+        }
+    }
+}
+
+/// <summary>Stops a listener; after <see cref="Stop"/> no new callback starts.</summary>
+public sealed class DbListenerHandle : IDisposable
+{
+    readonly Action _stop;
+    int _active = 1;
+
+    internal DbListenerHandle(Action stop) { _stop = stop; }
+
+    public bool IsActive => Volatile.Read(ref _active) == 1;
+
+    internal void MarkStopped() => Volatile.Write(ref _active, 0);
+
+    public void Stop()
+    {
+        if (Interlocked.Exchange(ref _active, 0) == 1) _stop?.Invoke();
+    }
+
+    public void Dispose() => Stop();
+}

@@ -1,0 +1,119 @@
+namespace Backend.Database;
+
+public sealed class DatabaseOptions
+{
+    /// <summary>The data folder; each instance persists in "database/&lt;name&gt;.db" below it. Null keeps everything in memory.</summary>
+    public string DataDir { get; set; }
+
+    /// <summary>
+    /// Deterministic mode for tests: requests run inline on the caller's thread and their tasks are
+    /// already complete on return; callbacks go to <see cref="Dispatcher"/> (inline by default).
+    /// </summary>
+    public bool Deterministic { get; set; }
+
+    /// <summary>Where listener callbacks run; default a background thread (or inline when deterministic).</summary>
+    public IDbDispatcher Dispatcher { get; set; }
+
+    /// <summary>The back end's clock in Unix milliseconds (server timestamps, push keys).</summary>
+    public Func<long> ClockMs { get; set; }
+
+    /// <summary>Access rules; default: the rules file in the data folder (written from the built-in rules on first start).</summary>
+    public AccessRules Rules { get; set; }
+
+    /// <summary>A rules file to use instead of the one in the data folder.</summary>
+    public string RulesPath { get; set; }
+
+    public Action<string> Log { get; set; }
+}
+
+/// <summary>
+/// The local realtime JSON tree database service: five named instances ("default", "log",
+/// "rank", "mail", "guild"), used in-process through <see cref="DatabaseSession"/>s.
+/// </summary>
+public sealed class DatabaseService : IDisposable
+{
+    public const string DefaultInstance = "default";
+    public static readonly IReadOnlyList<string> InstanceNames = new[] { "default", "log", "rank", "mail", "guild" };
+
+    readonly Dictionary<string, DatabaseInstance> _instances = new(StringComparer.Ordinal);
+    readonly ThreadDispatcher _ownDispatcher;
+    DatabaseSession _server;
+
+    DatabaseService(DatabaseOptions o)
+    {
+        Deterministic = o.Deterministic;
+        DataDir = o.DataDir;
+        Log = o.Log ?? (_ => { });
+        ClockMs = o.ClockMs ?? (() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        PushKeys = new PushKeys(ClockMs);
+        if (o.Dispatcher != null) Dispatcher = o.Dispatcher;
+        else if (o.Deterministic) Dispatcher = new InlineDispatcher();
+        else Dispatcher = _ownDispatcher = new ThreadDispatcher("db-callbacks", Log);
+        Rules = o.Rules ?? LoadRules(o);
+    }
+
+    public static DatabaseService Open(DatabaseOptions options)
+    {
+        var svc = new DatabaseService(options ?? new DatabaseOptions());
+        try
+        {
+            foreach (var name in InstanceNames)
+            {
+                SqliteTreeStore store = null;
+                if (svc.DataDir != null) store = new SqliteTreeStore(System.IO.Path.Combine(svc.DataDir, "database", name + ".db"));
+                svc._instances[name] = new DatabaseInstance(svc, name, store);
+            }
+        }
+        catch
+        {
+            svc.Dispose();
+            throw;
+        }
+        return svc;
+    }
+
+    /// <summary>A deterministic in-memory service (tests).</summary>
+    public static DatabaseService InMemory(AccessRules rules = null, Func<long> clockMs = null, IDbDispatcher dispatcher = null) =>
+        Open(new DatabaseOptions { Deterministic = true, Rules = rules, ClockMs = clockMs, Dispatcher = dispatcher });
+
+    static AccessRules LoadRules(DatabaseOptions o)
+    {
+        if (o.RulesPath != null) return AccessRules.Load(o.RulesPath);
+        if (o.DataDir == null) return AccessRules.Defaults;
+        var file = System.IO.Path.Combine(o.DataDir, AccessRules.DefaultFileName);
+        if (!File.Exists(file))
+        {
+            Directory.CreateDirectory(o.DataDir);
+            File.WriteAllText(file, AccessRules.DefaultsText);
+        }
+        return AccessRules.Load(file);
+    }
+
+    public bool Deterministic { get; }
+    public string DataDir { get; }
+    public IDbDispatcher Dispatcher { get; }
+    public Func<long> ClockMs { get; }
+    public AccessRules Rules { get; }
+    public Action<string> Log { get; }
+    internal PushKeys PushKeys { get; }
+
+    /// <summary>An instance by name; null or empty names the default instance.</summary>
+    public DatabaseInstance Instance(string name)
+    {
+        if (string.IsNullOrEmpty(name)) name = DefaultInstance;
+        return _instances.TryGetValue(name, out var i) ? i
+            : throw new DbException(DbErrorCode.UnknownInstance, $"no database instance \"{name}\" (default, log, rank, mail, guild)");
+    }
+
+    /// <summary>A new client connection with its own connection state, acting as <paramref name="caller"/>.</summary>
+    public DatabaseSession Connect(Caller caller) => new(this, caller ?? Caller.Nobody);
+
+    /// <summary>The back end's own connection (functions, tools): full access, always connected.</summary>
+    public DatabaseSession Server => _server ??= new DatabaseSession(this, Caller.Server);
+
+    public void Dispose()
+    {
+        foreach (var i in _instances.Values) i.Dispose();
+        _ownDispatcher?.Dispose();
+    }
+}

@@ -1,0 +1,172 @@
+namespace Backend.Database;
+
+/// <summary>
+/// One client's connection to the database service, acting as one <see cref="Caller"/>.
+/// It has a connection state, readable at ".info/connected": while dropped (<see cref="Disconnect"/>),
+/// requests wait and listeners hear nothing; <see cref="Reconnect"/> sends the waiting requests in
+/// order and brings every listener up to date.
+/// </summary>
+public sealed class DatabaseSession : IDisposable
+{
+    public const string ConnectedPath = ".info/connected";
+
+    readonly DatabaseService _svc;
+    readonly object _gate = new();
+    readonly Queue<(Action Run, Action<Exception> Fail)> _waiting = new();
+    readonly List<(DbListenerHandle Handle, Action<DbNode> OnView)> _infoListeners = new();
+    volatile bool _connected = true;
+    volatile Caller _caller;
+
+    internal DatabaseSession(DatabaseService svc, Caller caller)
+    {
+        _svc = svc;
+        _caller = caller;
+    }
+
+    public DatabaseService Service => _svc;
+
+    /// <summary>Who the requests act as; sign-in changes it.</summary>
+    public Caller Caller { get => _caller; set => _caller = value ?? Caller.Nobody; }
+
+    public bool IsConnected => _connected;
+
+    /// <summary>Drops the connection (tests of the connection watch).</summary>
+    public void Disconnect() => SetConnected(false);
+
+    /// <summary>Restores the connection: waiting requests go out in order, listeners catch up.</summary>
+    public void Reconnect() => SetConnected(true);
+
+    void SetConnected(bool value)
+    {
+        List<(Action Run, Action<Exception> Fail)> release = null;
+        lock (_gate)
+        {
+            if (_connected == value) return;
+            _connected = value;
+            if (value) { release = new(_waiting); _waiting.Clear(); }
+        }
+        NotifyInfo();
+        if (!value) return;
+        foreach (var name in DatabaseService.InstanceNames) _svc.Instance(name).Resync(this);
+        foreach (var w in release) w.Run();
+    }
+
+    // ---- requests ----
+
+    // Every request reports a bad argument through its task, never by throwing at the caller.
+
+    public Task<DbNode> GetAsync(string instance, string path, DbQuerySpec spec = null) => Guard(() =>
+    {
+        if (DbPath.IsInfoPath(path, out var rest)) return Task.FromResult(InfoValue(rest));
+        var inst = _svc.Instance(instance);
+        return WhenConnected(() => inst.GetAsync(_caller, path, spec));
+    });
+
+    public Task SetAsync(string instance, string path, object value) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        var node = DbJson.FromPlain(value);
+        return WhenConnected(async () => { await inst.SetAsync(_caller, path, node).ConfigureAwait(false); return true; });
+    });
+
+    public Task RemoveAsync(string instance, string path) => SetAsync(instance, path, null);
+
+    public Task UpdateAsync(string instance, string path, IEnumerable<KeyValuePair<string, object>> values) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        var list = values?.ToList() ?? new();
+        return WhenConnected(async () => { await inst.UpdateAsync(_caller, path, list).ConfigureAwait(false); return true; });
+    });
+
+    public Task<string> PushAsync(string instance, string path, object value) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        var node = DbJson.FromPlain(value);
+        return WhenConnected(() => inst.PushAsync(_caller, path, node));
+    });
+
+    public Task<bool> CompareAndSetAsync(string instance, string path, DbNode expected, object value) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        var node = DbJson.FromPlain(value);
+        return WhenConnected(() => inst.CompareAndSetAsync(_caller, path, expected, node));
+    });
+
+    public Task<DbTxOutcome> TransactAsync(string instance, string path, Func<DbNode, DbTxDecision> step) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        return WhenConnected(() => inst.TransactAsync(_caller, path, step));
+    });
+
+    static Task<T> Guard<T>(Func<Task<T>> body)
+    {
+        try { return body(); }
+        catch (Exception e) { return Task.FromException<T>(e); }
+    }
+
+    /// <summary>Watches a location or query of an instance (or ".info/connected"); see <see cref="DatabaseInstance.Listen"/>.</summary>
+    public DbListenerHandle Listen(string instance, string path, DbQuerySpec spec, Action<DbNode> onView, Action<DbException> onError = null)
+    {
+        if (DbPath.IsInfoPath(path, out var rest))
+        {
+            DbListenerHandle h = null;
+            h = new DbListenerHandle(() => { lock (_gate) _infoListeners.RemoveAll(x => x.Handle == h); });
+            lock (_gate) _infoListeners.Add((h, v => onView(rest == "connected" ? v : InfoValue(rest))));
+            var first = InfoValue(rest);
+            _svc.Dispatcher.Post(() => { if (h.IsActive) onView(first); });
+            return h;
+        }
+        return _svc.Instance(instance).Listen(_caller, path, spec, onView, onError, () => _connected, this);
+    }
+
+    DatabaseInstance Writable(string instance, string path)
+    {
+        if (DbPath.IsInfoPath(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
+        return _svc.Instance(instance);
+    }
+
+    DbNode InfoValue(string rest) => rest == "connected" ? DbNode.Bool(_connected) : DbNode.Null;
+
+    void NotifyInfo()
+    {
+        List<(DbListenerHandle Handle, Action<DbNode> OnView)> copy;
+        lock (_gate) copy = new(_infoListeners);
+        var v = DbNode.Bool(_connected);
+        foreach (var (h, cb) in copy) _svc.Dispatcher.Post(() => { if (h.IsActive) cb(v); });
+    }
+
+    Task<T> WhenConnected<T>(Func<Task<T>> start)
+    {
+        lock (_gate)
+        {
+            if (!_connected)
+            {
+                var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+                _waiting.Enqueue((() => Link(start, tcs), e => tcs.TrySetException(e)));
+                return tcs.Task;
+            }
+        }
+        return start();
+    }
+
+    static void Link<T>(Func<Task<T>> start, TaskCompletionSource<T> tcs)
+    {
+        Task<T> t;
+        try { t = start(); }
+        catch (Exception e) { tcs.TrySetException(e); return; }
+        t.ContinueWith(done =>
+        {
+            if (done.IsFaulted) tcs.TrySetException(done.Exception!.InnerExceptions);
+            else if (done.IsCanceled) tcs.TrySetCanceled();
+            else tcs.TrySetResult(done.Result);
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    /// <summary>Fails the requests still waiting for a connection.</summary>
+    public void Dispose()
+    {
+        List<(Action Run, Action<Exception> Fail)> drop;
+        lock (_gate) { drop = new(_waiting); _waiting.Clear(); _connected = false; _infoListeners.Clear(); }
+        foreach (var w in drop) w.Fail(new DbException(DbErrorCode.Disconnected, "the connection was closed before the request was sent"));
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Backend.Database;
+
+/// <summary>The server-timestamp placeholder: a write replaces it with the back end's clock in milliseconds.</summary>
+public static class DbServerValue
+{
+    public const string MarkerKey = ".sv";
+    public const string TimestampName = "timestamp";
+
+    /// <summary>A fresh placeholder value to put anywhere in a written value.</summary>
+    public static IDictionary<string, object> Timestamp => new Dictionary<string, object> { [MarkerKey] = TimestampName };
+}
+
+/// <summary>Turns JSON texts and plain .NET values into <see cref="DbNode"/> trees and back.</summary>
+public static class DbJson
+{
+    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    const int MaxDepth = 64;
+
+    public static string Write(DbNode node)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, WriterOptions)) WriteNode(w, node ?? DbNode.Null);
+        return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+    }
+
+    public static void WriteNode(Utf8JsonWriter w, DbNode n)
+    {
+        switch (n.Kind)
+        {
+            case DbNodeKind.Null: w.WriteNullValue(); break;
+            case DbNodeKind.Bool: w.WriteBooleanValue(n.AsBool); break;
+            case DbNodeKind.Number:
+                if (n.IsInteger) w.WriteNumberValue(n.AsLong); else w.WriteNumberValue(n.AsDouble);
+                break;
+            case DbNodeKind.Text: w.WriteStringValue(n.AsText); break;
+            default:
+                w.WriteStartObject();
+                foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WriteNode(w, kv.Value); }
+                w.WriteEndObject();
+                break;
+        }
+    }
+
+    /// <summary>Parses a JSON text into a write value (keys checked, nulls and empty objects dropped, placeholders kept).</summary>
+    public static DbNode Parse(string json)
+    {
+        if (json == null) return DbNode.Null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth + 2 }); }
+        catch (JsonException e) { throw new DbException(DbErrorCode.InvalidValue, "invalid JSON: " + e.Message); }
+        using (doc) return FromElement(doc.RootElement, 0);
+    }
+
+    public static DbNode FromElement(JsonElement e, int depth = 0)
+    {
+        if (depth > MaxDepth) throw new DbException(DbErrorCode.InvalidValue, "value nested too deeply");
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Null:
+            case JsonValueKind.Undefined: return DbNode.Null;
+            case JsonValueKind.True: return DbNode.True;
+            case JsonValueKind.False: return DbNode.False;
+            case JsonValueKind.String: return DbNode.Text(e.GetString());
+            case JsonValueKind.Number:
+                if (e.TryGetInt64(out var l)) return DbNode.Integer(l);
+                return DbNode.Number(e.GetDouble());
+            case JsonValueKind.Array:
+                throw new DbException(DbErrorCode.InvalidValue, "arrays are not stored; write an object with keys instead");
+            default:
+                var children = new List<KeyValuePair<string, DbNode>>();
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (p.Name == DbServerValue.MarkerKey)
+                    {
+                        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() == DbServerValue.TimestampName && CountProps(e) == 1)
+                            return DbNode.TimestampPlaceholder();
+                        throw new DbException(DbErrorCode.InvalidValue, "unknown server value placeholder");
+                    }
+                    DbPath.CheckKey(p.Name);
+                    children.Add(new(p.Name, FromElement(p.Value, depth + 1)));
+                }
+                return DbNode.Object(children);
+        }
+    }
+
+    static int CountProps(JsonElement e) { int n = 0; foreach (var _ in e.EnumerateObject()) n++; return n; }
+
+    /// <summary>
+    /// A plain value as a write value: null, bool, any integer or floating type, string, char, enum
+    /// (its number), a dictionary with text keys (nested), a <see cref="DbNode"/>, or the timestamp placeholder.
+    /// </summary>
+    public static DbNode FromPlain(object value) => FromPlain(value, 0);
+
+    static DbNode FromPlain(object value, int depth)
+    {
+        if (depth > MaxDepth) throw new DbException(DbErrorCode.InvalidValue, "value nested too deeply");
+        switch (value)
+        {
+            case null: return DbNode.Null;
+            case DbNode n: return n;
+            case bool b: return DbNode.Bool(b);
+            case string s: return DbNode.Text(s);
+            case char c: return DbNode.Text(c.ToString());
+            case int i: return DbNode.Integer(i);
+            case long l: return DbNode.Integer(l);
+            case short sh: return DbNode.Integer(sh);
+            case sbyte sb: return DbNode.Integer(sb);
+            case byte by: return DbNode.Integer(by);
+            case ushort us: return DbNode.Integer(us);
+            case uint ui: return DbNode.Integer(ui);
+            case ulong ul:
+                return ul <= long.MaxValue ? DbNode.Integer((long)ul) : DbNode.Number(ul);
+            case float f: return DbNode.Number(f);
+            case double d: return DbNode.Number(d);
+            case decimal m:
+                if (decimal.Truncate(m) == m && m >= long.MinValue && m <= long.MaxValue) return DbNode.Integer((long)m);
+                return DbNode.Number((double)m);
+            case Enum en: return DbNode.Integer(Convert.ToInt64(en, CultureInfo.InvariantCulture));
+            case JsonElement je: return FromElement(je, depth);
+            case IDictionary<string, object> dict: return FromPairs(dict, depth);
+            case IReadOnlyDictionary<string, object> ro: return FromPairs(ro, depth);
+            case IDictionary legacy:
+                {
+                    var pairs = new List<KeyValuePair<string, object>>();
+                    foreach (DictionaryEntry de in legacy)
+                    {
+                        if (de.Key is not string k) throw new DbException(DbErrorCode.InvalidValue, "object keys must be texts");
+                        pairs.Add(new(k, de.Value));
+                    }
+                    return FromPairs(pairs, depth);
+                }
+            case IEnumerable:
+                throw new DbException(DbErrorCode.InvalidValue, "lists are not stored; write an object with keys instead");
+            default:
+                throw new DbException(DbErrorCode.InvalidValue, "values of type " + value.GetType().Name + " cannot be stored");
+        }
+    }
+
+    static DbNode FromPairs(IEnumerable<KeyValuePair<string, object>> pairs, int depth)
+    {
+        var children = new List<KeyValuePair<string, DbNode>>();
+        int count = 0;
+        bool marker = false;
+        foreach (var kv in pairs)
+        {
+            count++;
+            if (kv.Key == DbServerValue.MarkerKey) { marker = kv.Value is string s && s == DbServerValue.TimestampName; if (!marker) break; continue; }
+            DbPath.CheckKey(kv.Key);
+            children.Add(new(kv.Key, FromPlain(kv.Value, depth + 1)));
+        }
+        if (marker && count == 1) return DbNode.TimestampPlaceholder();
+        if (marker || count > 0 && children.Count < count)
+            throw new DbException(DbErrorCode.InvalidValue, "unknown server value placeholder");
+        return DbNode.Object(children);
+    }
+}

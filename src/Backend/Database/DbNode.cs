@@ -1,0 +1,259 @@
+using System.Collections.Immutable;
+using System.Globalization;
+
+namespace Backend.Database;
+
+public enum DbNodeKind { Null, Bool, Number, Text, Object }
+
+/// <summary>
+/// One immutable value of a database tree. A write builds new nodes along its path and shares
+/// the rest, so a snapshot is just a node reference and stays valid on any thread.
+/// Objects are never empty and never hold null children: such writes collapse to <see cref="Null"/>.
+/// </summary>
+public sealed class DbNode
+{
+    static readonly ImmutableSortedDictionary<string, DbNode> NoChildren =
+        ImmutableSortedDictionary.Create<string, DbNode>(DbKeyOrder.Instance);
+
+    public static readonly DbNode Null = new(DbNodeKind.Null);
+    public static readonly DbNode True = new(DbNodeKind.Bool) { _bool = true };
+    public static readonly DbNode False = new(DbNodeKind.Bool) { _bool = false };
+
+    readonly DbNodeKind _kind;
+    bool _bool;
+    bool _isInteger;
+    long _long;
+    double _double;
+    string _text;
+    ImmutableSortedDictionary<string, DbNode> _children = NoChildren;
+    // Only used while a write is being prepared; never stored in a tree.
+    internal bool IsTimestampPlaceholder;
+
+    DbNode(DbNodeKind kind) { _kind = kind; }
+
+    public DbNodeKind Kind => _kind;
+    public bool IsNull => _kind == DbNodeKind.Null;
+    public bool IsObject => _kind == DbNodeKind.Object;
+    public bool IsLeaf => _kind != DbNodeKind.Object && _kind != DbNodeKind.Null;
+    /// <summary>True for a number held exactly as a 64-bit integer.</summary>
+    public bool IsInteger => _kind == DbNodeKind.Number && _isInteger;
+    public bool AsBool => _bool;
+    public long AsLong => _isInteger ? _long : (long)_double;
+    public double AsDouble => _isInteger ? _long : _double;
+    public string AsText => _text;
+
+    public static DbNode Bool(bool v) => v ? True : False;
+    public static DbNode Integer(long v) => new(DbNodeKind.Number) { _isInteger = true, _long = v };
+    public static DbNode Text(string v) => v == null ? Null : new(DbNodeKind.Text) { _text = v };
+
+    /// <summary>A number; integral values that a double holds exactly are kept as integers.</summary>
+    public static DbNode Number(double v)
+    {
+        if (double.IsNaN(v) || double.IsInfinity(v))
+            throw new DbException(DbErrorCode.InvalidValue, "numbers must be finite");
+        if (Math.Floor(v) == v && Math.Abs(v) <= 9007199254740992d) return Integer((long)v);
+        return new(DbNodeKind.Number) { _double = v };
+    }
+
+    internal static DbNode TimestampPlaceholder() => new(DbNodeKind.Number) { _isInteger = true, IsTimestampPlaceholder = true };
+
+    /// <summary>An object from children; null children are dropped and no children gives Null.</summary>
+    public static DbNode Object(IEnumerable<KeyValuePair<string, DbNode>> children)
+    {
+        var b = NoChildren.ToBuilder();
+        foreach (var kv in children)
+            if (kv.Value != null && !kv.Value.IsNull) b[kv.Key] = kv.Value;
+        return FromChildren(b.ToImmutable());
+    }
+
+    static DbNode FromChildren(ImmutableSortedDictionary<string, DbNode> children) =>
+        children.Count == 0 ? Null : new DbNode(DbNodeKind.Object) { _children = children };
+
+    // ---- reading ----
+
+    public int ChildCount => _children.Count;
+
+    /// <summary>Children in key order (empty for leaves and null).</summary>
+    public IEnumerable<KeyValuePair<string, DbNode>> Children => _children;
+
+    public IEnumerable<string> Keys => _children.Keys;
+
+    public DbNode Child(string key) => key != null && _children.TryGetValue(key, out var c) ? c : Null;
+
+    public bool HasChild(string key) => key != null && _children.ContainsKey(key);
+
+    public DbNode At(DbPath path)
+    {
+        var n = this;
+        foreach (var seg in path.Segments)
+        {
+            n = n.Child(seg);
+            if (n.IsNull) return Null;
+        }
+        return n;
+    }
+
+    // ---- writing (returns new nodes) ----
+
+    /// <summary>This node with one child replaced; a null child removes it, and an emptied object becomes Null.</summary>
+    public DbNode WithChild(string key, DbNode child)
+    {
+        var baseChildren = IsObject ? _children : NoChildren;
+        if (child == null || child.IsNull)
+            return baseChildren.ContainsKey(key) ? FromChildren(baseChildren.Remove(key)) : this;
+        return FromChildren(baseChildren.SetItem(key, child));
+    }
+
+    /// <summary>This tree with the node at <paramref name="path"/> replaced (null removes and prunes).</summary>
+    public DbNode SetAt(DbPath path, DbNode value) => SetAt(path.Segments, 0, value ?? Null);
+
+    DbNode SetAt(IReadOnlyList<string> segs, int i, DbNode value)
+    {
+        if (i == segs.Count) return value;
+        var child = Child(segs[i]);
+        var updated = child.SetAt(segs, i + 1, value);
+        if (ReferenceEquals(updated, child)) return this;
+        return WithChild(segs[i], updated);
+    }
+
+    // ---- comparing ----
+
+    public static bool DeepEquals(DbNode a, DbNode b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        a ??= Null; b ??= Null;
+        if (a._kind != b._kind) return false;
+        switch (a._kind)
+        {
+            case DbNodeKind.Null: return true;
+            case DbNodeKind.Bool: return a._bool == b._bool;
+            case DbNodeKind.Text: return a._text == b._text;
+            case DbNodeKind.Number: return CompareNumbers(a, b) == 0;
+            default:
+                if (a._children.Count != b._children.Count) return false;
+                foreach (var kv in a._children)
+                    if (!b._children.TryGetValue(kv.Key, out var other) || !DeepEquals(kv.Value, other)) return false;
+                return true;
+        }
+    }
+
+    internal static int CompareNumbers(DbNode a, DbNode b)
+    {
+        if (a._isInteger && b._isInteger) return a._long.CompareTo(b._long);
+        return a.AsDouble.CompareTo(b.AsDouble);
+    }
+
+    /// <summary>Value order used by queries: null, false, true, numbers, texts, objects.</summary>
+    public static int CompareValues(DbNode a, DbNode b)
+    {
+        int ra = Rank(a), rb = Rank(b);
+        if (ra != rb) return ra.CompareTo(rb);
+        return a._kind switch
+        {
+            DbNodeKind.Number => CompareNumbers(a, b),
+            DbNodeKind.Text => string.CompareOrdinal(a._text, b._text),
+            _ => 0,
+        };
+    }
+
+    static int Rank(DbNode n) => n._kind switch
+    {
+        DbNodeKind.Null => 0,
+        DbNodeKind.Bool => n._bool ? 2 : 1,
+        DbNodeKind.Number => 3,
+        DbNodeKind.Text => 4,
+        _ => 5,
+    };
+
+    // ---- conversions ----
+
+    /// <summary>The plain .NET value: null, bool, long, double, string, or an ordered dictionary of children.</summary>
+    public object ToPlain()
+    {
+        switch (_kind)
+        {
+            case DbNodeKind.Null: return null;
+            case DbNodeKind.Bool: return _bool;
+            case DbNodeKind.Number: return _isInteger ? _long : _double;
+            case DbNodeKind.Text: return _text;
+            default:
+                var d = new Dictionary<string, object>(_children.Count);
+                foreach (var kv in _children) d[kv.Key] = kv.Value.ToPlain();
+                return d;
+        }
+    }
+
+    public string ToJson() => DbJson.Write(this);
+
+    public override string ToString() => _kind switch
+    {
+        DbNodeKind.Null => "null",
+        DbNodeKind.Bool => _bool ? "true" : "false",
+        DbNodeKind.Number => _isInteger ? _long.ToString(CultureInfo.InvariantCulture) : _double.ToString("R", CultureInfo.InvariantCulture),
+        DbNodeKind.Text => _text,
+        _ => ToJson(),
+    };
+
+    /// <summary>Number of leaves below (1 for a leaf, 0 for null).</summary>
+    public int LeafCount()
+    {
+        if (IsNull) return 0;
+        if (!IsObject) return 1;
+        int n = 0;
+        foreach (var kv in _children) n += kv.Value.LeafCount();
+        return n;
+    }
+
+    /// <summary>True when a server-timestamp placeholder is inside (a write value not yet stored).</summary>
+    public bool HasPlaceholderValue() => HasPlaceholder();
+
+    internal bool HasPlaceholder()
+    {
+        if (IsTimestampPlaceholder) return true;
+        foreach (var kv in _children) if (kv.Value.HasPlaceholder()) return true;
+        return false;
+    }
+
+    /// <summary>A copy with every server-timestamp placeholder replaced by <paramref name="nowMs"/>.</summary>
+    internal DbNode ResolvePlaceholders(long nowMs)
+    {
+        if (IsTimestampPlaceholder) return Integer(nowMs);
+        if (!IsObject || !HasPlaceholder()) return this;
+        var b = _children.ToBuilder();
+        foreach (var kv in _children) b[kv.Key] = kv.Value.ResolvePlaceholders(nowMs);
+        return FromChildren(b.ToImmutable());
+    }
+}
+
+/// <summary>
+/// Key order of children: keys that read as 32-bit integers come first in numeric order,
+/// then every other key in ordinal order, so save keys "2" and "10" sort as numbers.
+/// </summary>
+public sealed class DbKeyOrder : IComparer<string>
+{
+    public static readonly DbKeyOrder Instance = new();
+
+    public int Compare(string a, string b)
+    {
+        if (ReferenceEquals(a, b)) return 0;
+        if (a == null) return -1;
+        if (b == null) return 1;
+        bool ia = TryInt(a, out var va), ib = TryInt(b, out var vb);
+        if (ia && ib) return va.CompareTo(vb);
+        if (ia) return -1;
+        if (ib) return 1;
+        return string.CompareOrdinal(a, b);
+    }
+
+    internal static bool TryInt(string s, out int value)
+    {
+        value = 0;
+        if (s.Length == 0 || s.Length > 11) return false;
+        int i = 0;
+        if (s[0] == '-') { if (s.Length == 1) return false; i = 1; }
+        if (s[i] == '0' && s.Length > i + 1) return false; // leading zeros keep a key textual
+        if (s == "-0") return false;
+        for (int j = i; j < s.Length; j++) if (s[j] < '0' || s[j] > '9') return false;
+        return int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text;
+
+namespace Backend.Database;
+
+/// <summary>A slash path inside one database; "" or "/" is the root. Keys are checked when the path is made.</summary>
+public sealed class DbPath : IEquatable<DbPath>
+{
+    public const int MaxKeyBytes = 768;
+    public static readonly DbPath Root = new(Array.Empty<string>());
+
+    readonly string[] _segs;
+    string _text;
+
+    DbPath(string[] segs) { _segs = segs; }
+
+    public IReadOnlyList<string> Segments => _segs;
+    public int Count => _segs.Length;
+    public bool IsRoot => _segs.Length == 0;
+    /// <summary>Last segment, or null at the root.</summary>
+    public string Key => _segs.Length == 0 ? null : _segs[^1];
+    public DbPath Parent => _segs.Length == 0 ? null : new DbPath(_segs[..^1]);
+
+    /// <summary>Parses "a/b/c" (leading, trailing and doubled slashes are ignored); throws <see cref="DbException"/> on a bad key.</summary>
+    public static DbPath Parse(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "/") return Root;
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var p in parts) CheckKey(p);
+        return parts.Length == 0 ? Root : new DbPath(parts);
+    }
+
+    /// <summary>Like Parse, but the first segment may be ".info" (the client-side connection node).</summary>
+    internal static bool IsInfoPath(string path, out string rest)
+    {
+        rest = null;
+        if (path == null) return false;
+        var t = path.TrimStart('/');
+        if (t == ".info") { rest = ""; return true; }
+        if (t.StartsWith(".info/", StringComparison.Ordinal)) { rest = t[6..].Trim('/'); return true; }
+        return false;
+    }
+
+    public DbPath Child(string relative)
+    {
+        var rel = Parse(relative);
+        if (rel.IsRoot) return this;
+        var segs = new string[_segs.Length + rel._segs.Length];
+        _segs.CopyTo(segs, 0);
+        rel._segs.CopyTo(segs, _segs.Length);
+        return new DbPath(segs);
+    }
+
+    /// <summary>True when this path equals <paramref name="other"/> or lies above it.</summary>
+    public bool IsAncestorOrSelf(DbPath other)
+    {
+        if (other._segs.Length < _segs.Length) return false;
+        for (int i = 0; i < _segs.Length; i++) if (!string.Equals(_segs[i], other._segs[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    public bool Overlaps(DbPath other) => IsAncestorOrSelf(other) || other.IsAncestorOrSelf(this);
+
+    /// <summary>The part of <paramref name="descendant"/> below this path.</summary>
+    public DbPath RelativeTo(DbPath descendant) => new(descendant._segs[_segs.Length..]);
+
+    public static void CheckKey(string key)
+    {
+        if (string.IsNullOrEmpty(key))
+            throw new DbException(DbErrorCode.InvalidKey, "invalid key: keys must not be empty");
+        int bytes = Encoding.UTF8.GetByteCount(key);
+        if (bytes > MaxKeyBytes)
+            throw new DbException(DbErrorCode.InvalidKey, $"invalid key: {bytes} bytes is longer than {MaxKeyBytes}");
+        foreach (char c in key)
+        {
+            if (c == '.' || c == '$' || c == '#' || c == '[' || c == ']' || c == '/')
+                throw new DbException(DbErrorCode.InvalidKey, $"invalid key \"{Shorten(key)}\": keys must not contain '{c}' (no . $ # [ ] /)");
+            if (char.IsControl(c))
+                throw new DbException(DbErrorCode.InvalidKey, $"invalid key \"{Shorten(Printable(key))}\": keys must not contain control characters");
+        }
+    }
+
+    static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
+    static string Printable(string s) => new(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+
+    public override string ToString() => _text ??= string.Join('/', _segs);
+    public bool Equals(DbPath other) => other != null && ToString() == other.ToString();
+    public override bool Equals(object obj) => obj is DbPath p && Equals(p);
+    public override int GetHashCode() => ToString().GetHashCode();
+}

@@ -1,0 +1,158 @@
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Database;
+
+/// <summary>
+/// Durable copy of one database tree: one row per leaf, keyed by its slash path. A write deletes the
+/// rows under the written paths (a key range, since "/" sorts just below "0") and inserts the new leaves,
+/// so its cost follows the size of the write, not of the tree. WAL journal, full sync: a commit
+/// returns only once it is on disk.
+/// </summary>
+public sealed class SqliteTreeStore : IDisposable
+{
+    const int KindBool = 1, KindInteger = 2, KindReal = 3, KindText = 4;
+
+    readonly SqliteConnection _conn;
+    readonly SqliteCommand _insert, _deleteExact, _deleteRange, _deleteAll;
+    readonly SqliteParameter _insPath, _insKind, _insValue, _exPath, _rangeLo, _rangeHi;
+
+    public string FilePath { get; }
+
+    public SqliteTreeStore(string filePath)
+    {
+        FilePath = filePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath)));
+        _conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = filePath, Pooling = false }.ToString());
+        _conn.Open();
+        Exec("PRAGMA journal_mode=WAL;");
+        Exec("PRAGMA synchronous=FULL;");
+        Exec("CREATE TABLE IF NOT EXISTS leaf (path TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+
+        _insert = _conn.CreateCommand();
+        _insert.CommandText = "INSERT OR REPLACE INTO leaf(path, kind, value) VALUES ($p, $k, $v)";
+        _insPath = _insert.Parameters.Add("$p", SqliteType.Text);
+        _insKind = _insert.Parameters.Add("$k", SqliteType.Integer);
+        _insValue = _insert.Parameters.Add("$v", SqliteType.Blob);
+
+        _deleteExact = _conn.CreateCommand();
+        _deleteExact.CommandText = "DELETE FROM leaf WHERE path = $p";
+        _exPath = _deleteExact.Parameters.Add("$p", SqliteType.Text);
+
+        _deleteRange = _conn.CreateCommand();
+        _deleteRange.CommandText = "DELETE FROM leaf WHERE path >= $lo AND path < $hi";
+        _rangeLo = _deleteRange.Parameters.Add("$lo", SqliteType.Text);
+        _rangeHi = _deleteRange.Parameters.Add("$hi", SqliteType.Text);
+
+        _deleteAll = _conn.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM leaf";
+    }
+
+    void Exec(string sql)
+    {
+        using var c = _conn.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
+    /// <summary>Reads the whole tree (at start-up).</summary>
+    public DbNode Load()
+    {
+        var root = new Builder();
+        using var c = _conn.CreateCommand();
+        c.CommandText = "SELECT path, kind, value FROM leaf";
+        using var r = c.ExecuteReader();
+        while (r.Read())
+        {
+            var path = r.GetString(0);
+            var node = r.GetInt32(1) switch
+            {
+                KindBool => DbNode.Bool(r.GetInt64(2) != 0),
+                KindInteger => DbNode.Integer(r.GetInt64(2)),
+                KindReal => DbNode.Number(r.GetDouble(2)),
+                _ => DbNode.Text(r.GetString(2)),
+            };
+            root.Put(path.Length == 0 ? Array.Empty<string>() : path.Split('/'), node);
+        }
+        return root.Build();
+    }
+
+    /// <summary>One atomic write: each change replaces the subtree at its path. <paramref name="before"/> is the tree before the write.</summary>
+    public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    {
+        using var tx = _conn.BeginTransaction();
+        _insert.Transaction = _deleteExact.Transaction = _deleteRange.Transaction = _deleteAll.Transaction = tx;
+        var tree = before;
+        foreach (var (path, value) in changes)
+        {
+            if (path.IsRoot) _deleteAll.ExecuteNonQuery();
+            else
+            {
+                // A leaf above the path becomes an object: drop its row.
+                var n = tree;
+                for (int i = 0; i < path.Count - 1 && !n.IsNull && !value.IsNull; i++)
+                {
+                    n = n.Child(path.Segments[i]);
+                    if (n.IsLeaf) { _exPath.Value = string.Join('/', path.Segments.Take(i + 1)); _deleteExact.ExecuteNonQuery(); break; }
+                }
+                var text = path.ToString();
+                _exPath.Value = text; _deleteExact.ExecuteNonQuery();
+                _rangeLo.Value = text + "/"; _rangeHi.Value = text + "0"; _deleteRange.ExecuteNonQuery();
+            }
+            InsertLeaves(path.ToString(), value);
+            tree = tree.SetAt(path, value);
+        }
+        tx.Commit();
+    }
+
+    void InsertLeaves(string path, DbNode node)
+    {
+        switch (node.Kind)
+        {
+            case DbNodeKind.Null: return;
+            case DbNodeKind.Object:
+                foreach (var kv in node.Children) InsertLeaves(path.Length == 0 ? kv.Key : path + "/" + kv.Key, kv.Value);
+                return;
+        }
+        _insPath.Value = path;
+        switch (node.Kind)
+        {
+            case DbNodeKind.Bool: _insKind.Value = KindBool; _insValue.SqliteType = SqliteType.Integer; _insValue.Value = node.AsBool ? 1L : 0L; break;
+            case DbNodeKind.Number when node.IsInteger: _insKind.Value = KindInteger; _insValue.SqliteType = SqliteType.Integer; _insValue.Value = node.AsLong; break;
+            case DbNodeKind.Number: _insKind.Value = KindReal; _insValue.SqliteType = SqliteType.Real; _insValue.Value = node.AsDouble; break;
+            default: _insKind.Value = KindText; _insValue.SqliteType = SqliteType.Text; _insValue.Value = node.AsText; break;
+        }
+        _insert.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        _insert.Dispose(); _deleteExact.Dispose(); _deleteRange.Dispose(); _deleteAll.Dispose();
+        _conn.Dispose();
+    }
+
+    /// <summary>Mutable tree used only while loading, frozen into nodes at the end.</summary>
+    sealed class Builder
+    {
+        DbNode _leaf;
+        Dictionary<string, Builder> _children;
+
+        public void Put(string[] segs, DbNode leaf)
+        {
+            var b = this;
+            foreach (var s in segs)
+            {
+                b._children ??= new Dictionary<string, Builder>();
+                if (!b._children.TryGetValue(s, out var next)) b._children[s] = next = new Builder();
+                b = next;
+            }
+            b._leaf = leaf;
+        }
+
+        public DbNode Build()
+        {
+            // Rows never overlap when written by Commit; if they did, the deeper rows win.
+            if (_children == null) return _leaf ?? DbNode.Null;
+            return DbNode.Object(_children.Select(kv => new KeyValuePair<string, DbNode>(kv.Key, kv.Value.Build())));
+        }
+    }
+}
