@@ -1,0 +1,122 @@
+namespace Game;
+
+/// <summary>
+/// One change set: what is charged, added and set, and what the reward pop-up shows.
+/// It only collects; a transaction applies it.
+/// </summary>
+public partial class PurchaseItemInfo
+{
+    public enum ADDTYPE
+    {
+        Add = 0,
+        Set = 1,
+    }
+
+    public ManagerFirebase.SAVE_CALCULATOR Calculator = ManagerFirebase.SAVE_CALCULATOR.moreThan;
+    public ManagerFirebase.SAVE_PRICETYPE PriceType = ManagerFirebase.SAVE_PRICETYPE.PriceNum;
+    public List<int> PriceKey = new();
+    public List<Enum> PriceKeyEnum = new();
+    public List<int> PriceNum = new();
+    public List<int> ListAddItemKey = new();
+    public List<int> ListAddCount = new();
+    public List<int> ListSetItemKey = new();
+    public List<int> ListSetCount = new();
+    public List<int> ListPreviewItemKey = new();
+    public List<int> ListPreviewCount = new();
+    public List<string> ListPreviewPath = new();
+    public List<string> ListPathPrice = new();
+    public List<string> ListPathAdd = new();
+    public List<string> ListPathSet = new();
+    public List<ADDTYPE> ListOriginalAddType = new();
+    public List<int> ListOriginalItem = new();
+    public List<int> ListOriginalItemCount = new();
+    public string ProductId = "";
+    public string PurchaseToken = "";
+    public string PurchaseLogKey = "";
+    public string TransactionId = "";
+    public bool PurchaseDuplicate;
+    public string PurchaseErrorCode = "";
+    public int PurchaseKeyType;
+    public int PurchaseBenefitType;
+    public string PurchaseKey = "";
+
+    public PurchaseItemInfo() { }
+
+    public PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR _calculator)
+    {
+        Calculator = _calculator;
+        PriceType = ManagerFirebase.SAVE_PRICETYPE.Count;
+    }
+
+    public PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR _calculator, ManagerFirebase.SAVE_PRICETYPE _priceType)
+    {
+        Calculator = _calculator;
+        PriceType = _priceType;
+    }
+
+    /// <summary>A price entry of any table's key enum, with its table path.</summary>
+    public void SetPriceKeyEtc(Enum _priceKey, int _priceNum)
+    {
+        PriceKey.Add(Convert.ToInt32(_priceKey));
+        PriceKeyEnum.Add(_priceKey);
+        PriceNum.Add(_priceNum);
+        ListPathPrice.Add(SaveDataEtc.GetPath(_priceKey));
+    }
+
+    public void AddPreviewItem(int _key, int _count, string _path)
+    {
+        ListPreviewItemKey.Add(_key);
+        ListPreviewCount.Add(_count);
+        ListPreviewPath.Add(_path);
+    }
+
+    public void Add(ADDTYPE _addType, SAVEKEY _itemKey, int _count, string _path, bool _addPreviewItem = true) =>
+        Add(_addType, (int)_itemKey, _count, _path, _addPreviewItem);
+
+    /// <summary>The one primitive that writes the add and set lists; a (key, path) appears once.</summary>
+    public void Add(ADDTYPE _addType, int _itemKey, int _count, string _path, bool _addPreviewItem = true)
+    {
+        bool preview = _addPreviewItem;
+        if (_path == SaveDataEtc.PATH_DATA) preview &= UiItem.GetItemType(_itemKey) != UiItem.TYPE.None;
+
+        if (_addType == ADDTYPE.Set)
+        {
+            int i = Find(ListSetItemKey, ListPathSet, _itemKey, _path);
+            if (i >= 0) ListSetCount[i] = _count;
+            else { ListSetItemKey.Add(_itemKey); ListSetCount.Add(_count); ListPathSet.Add(_path); }
+        }
+        else
+        {
+            int i = Find(ListAddItemKey, ListPathAdd, _itemKey, _path);
+            if (i >= 0) ListAddCount[i] += _count;
+            else { ListAddItemKey.Add(_itemKey); ListAddCount.Add(_count); ListPathAdd.Add(_path); }
+        }
+
+        if (preview) AddPreviewItem(_itemKey, _count, _path);
+    }
+
+    static int Find(List<int> keys, List<string> paths, int key, string path)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == key && paths[i] == path) return i;
+        return -1;
+    }
+
+    /// <summary>A grant of a key of any table's enum.</summary>
+    public void AddItemKeyEtc(ADDTYPE _addType, Enum _itemKey, int _count, bool _addPreviewItem = true)
+    {
+        int k = Convert.ToInt32(_itemKey);
+        string path = SaveDataEtc.GetPath(_itemKey);
+        if (path != SaveDataEtc.PATH_DATA)
+        {
+            Add(_addType, k, _count, path, _addPreviewItem && SaveDataEtc.IsItem(_itemKey));
+            return;
+        }
+        if (k != (int)SAVEKEY.RandomHousePiece)
+        {
+            AddItemKey(_addType, k, _count, true);
+            return;
+        }
+        AddRandomHousePiece(_addType, _count);
+    }
+}

@@ -1,0 +1,94 @@
+namespace Game;
+
+// Designer tables: shipped in the bundle for the editor, never read by the game itself.
+
+public class Info_SaveKeyExplain
+{
+    public List<int> Num = new();
+    public List<SAVEKEY> Key = new();
+    public List<string> Explain = new();
+    public List<int> Count = new();
+
+    public string GetExplain(SAVEKEY key)
+    {
+        int i = Key.IndexOf(key);
+        return i < 0 || i >= Explain.Count ? "" : Explain[i];
+    }
+
+    public void Init() { Num.Clear(); Key.Clear(); Explain.Clear(); Count.Clear(); }
+
+    public void Add(int num, SAVEKEY key, string explain, int count)
+    {
+        Num.Add(num); Key.Add(key); Explain.Add(explain); Count.Add(count);
+    }
+}
+
+public class Info_SaveKeyEtc
+{
+    public List<string> Path = new();
+    public List<SaveKeyEtcExplain> Explain = new();
+}
+
+public class SaveKeyEtcExplain
+{
+    public List<int> Num = new();
+    public List<int> Key = new();
+    public List<string> Explain = new();
+    public List<int> Count = new();
+
+    public string GetExplain(int key)
+    {
+        int i = Key.IndexOf(key);
+        return i < 0 || i >= Explain.Count ? "" : Explain[i];
+    }
+
+    public void Init() { Num.Clear(); Key.Clear(); Explain.Clear(); Count.Clear(); }
+
+    public void Add(int num, int key, string explain, int count)
+    {
+        Num.Add(num); Key.Add(key); Explain.Add(explain); Count.Add(count);
+    }
+}
+
+/// <summary>A designer's balance worksheet.</summary>
+public class Info_EDITBalance
+{
+    public string Message = "";
+    public int Day, BattleCount, ChapterNum, Exp, Gold, Gold_Battle, Gold_Daily, Gold_Add, Gold_TotalAdd, Gold_Dungeon;
+    public float[] EnemyPowerMin = Array.Empty<float>();
+    public float[] EnemyPowerMax = Array.Empty<float>();
+    public float[] EnemyHpMin = Array.Empty<float>();
+    public float[] EnemyHpMax = Array.Empty<float>();
+    public float[] EnemyShieldMin = Array.Empty<float>();
+    public float[] EnemyShieldMax = Array.Empty<float>();
+    public float BossPower, BossHp, BossShield;
+    public int PlayerLv;
+    public int[] LvStat = Array.Empty<int>();
+    public int LvStatMul, TotalMagicStone, GoldUsedToLvStatUp;
+    public float PowerFire, PowerWater, Hp;
+    public List<EquipItem> ListEquipment = new();
+    public float[] EquipItemScore = new float[6];
+    public List<AddItem> ListAddItem = new();
+    public int[] EquipItemLv = Array.Empty<int>();
+    public int[] EquipItemGrade = Array.Empty<int>();
+    public int[] EquipItemScroll = Array.Empty<int>();
+    public int[] ScrollDropCount = Array.Empty<int>();
+    public int GoldUsedToItemLvUp, SpawnCountRareBox;
+    public int[] EquipItemDropCount_Battle = Array.Empty<int>();
+    public int[] EquipItemDropCount_NorBox = Array.Empty<int>();
+    public int[] EquipItemDropCount_RareBox = Array.Empty<int>();
+    public int CardSpawnCount, GoldUsedToSpawnCard;
+    public bool CardSapwnLimit;
+    public int[] CardLv = Array.Empty<int>();
+    public int[] RelicLv = Array.Empty<int>();
+    public int GoldDungeonLv, SilverKey, GoldKey, Gem;
+
+    public int GetTotalGold() => Gold_Battle;
+
+    public class AddItem
+    {
+        public SAVEKEY Key;
+        public int ItemCount;
+        public string Message = "";
+    }
+}

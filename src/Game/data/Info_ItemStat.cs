@@ -1,0 +1,120 @@
+namespace Game;
+
+/// <summary>Shared shape of the stat rows: one stat line per index across eight parallel lists.</summary>
+public static class StatLines
+{
+    public const int DefaultTextNum = -1;
+    public const int DefaultChangeTextNum = 4;
+    public const int DefaultClone = -1;
+
+    /// <summary>Pads a list with the default up to the count, or cuts it back from the end.</summary>
+    public static void EqualizeListSize<T>(List<T> list, int targetCount, T defaultValue)
+    {
+        while (list.Count < targetCount) list.Add(defaultValue);
+        if (list.Count > targetCount) list.RemoveRange(targetCount, list.Count - targetCount);
+    }
+
+    internal static void Insert<T>(List<T> list, int index, T value)
+    {
+        if (index >= 0 && index <= list.Count) list.Insert(index, value);
+        else list.Add(value);
+    }
+}
+
+public class Info_ItemStat
+{
+    public int TextNameNum;
+    public int Id;
+    public List<int> ListTextNum = new();
+    public List<STAT> ListStat = new();
+    public List<int> ListStatValue = new();
+    public List<int> ListChangeTextNum = new();
+    public List<int> ListGrade = new();
+    public List<bool> ListShow = new();
+    public List<ATTRIBUTE> ListAttribute = new();
+    public List<int> ListClone = new();
+
+    // editor operations: keep the eight lists in step
+
+    public void Add(int index)
+    {
+        if (index < 0) index = -1;
+        StatLines.Insert(ListTextNum, index, StatLines.DefaultTextNum);
+        StatLines.Insert(ListStat, index, STAT.None);
+        StatLines.Insert(ListStatValue, index, 0);
+        StatLines.Insert(ListChangeTextNum, index, StatLines.DefaultChangeTextNum);
+        StatLines.Insert(ListGrade, index, 0);
+        StatLines.Insert(ListShow, index, true);
+        StatLines.Insert(ListAttribute, index, ATTRIBUTE.None);
+        StatLines.Insert(ListClone, index, StatLines.DefaultClone);
+    }
+
+    public void Del(int num)
+    {
+        ListTextNum.RemoveAt(num); ListStat.RemoveAt(num); ListStatValue.RemoveAt(num);
+        ListChangeTextNum.RemoveAt(num); ListGrade.RemoveAt(num); ListShow.RemoveAt(num);
+        ListAttribute.RemoveAt(num); ListClone.RemoveAt(num);
+    }
+
+    public void CheckCount()
+    {
+        int n = new[] { ListTextNum.Count, ListStat.Count, ListStatValue.Count, ListChangeTextNum.Count,
+            ListGrade.Count, ListShow.Count, ListAttribute.Count, ListClone.Count }.Max();
+        StatLines.EqualizeListSize(ListTextNum, n, StatLines.DefaultTextNum);
+        StatLines.EqualizeListSize(ListStat, n, STAT.None);
+        StatLines.EqualizeListSize(ListStatValue, n, 0);
+        StatLines.EqualizeListSize(ListChangeTextNum, n, StatLines.DefaultChangeTextNum);
+        StatLines.EqualizeListSize(ListGrade, n, 0);
+        StatLines.EqualizeListSize(ListShow, n, true);
+        StatLines.EqualizeListSize(ListAttribute, n, ATTRIBUTE.None);
+        StatLines.EqualizeListSize(ListClone, n, StatLines.DefaultClone);
+    }
+}
+
+public class Info_HouseStat
+{
+    public bool Extend;
+    public int Id;
+    public List<int> ListTextNum = new();
+    public List<STAT> ListStat = new();
+    public List<int> ListStatValue = new();
+    public List<int> ListChangeTextNum = new();
+    public List<int> ListLv = new();
+    public List<bool> ListShow = new();
+    public List<ATTRIBUTE> ListAttribute = new();
+    public List<int> ListClone = new();
+
+    public void Add(int index)
+    {
+        if (index < 0) index = -1;
+        StatLines.Insert(ListTextNum, index, StatLines.DefaultTextNum);
+        StatLines.Insert(ListStat, index, STAT.None);
+        StatLines.Insert(ListStatValue, index, 0);
+        StatLines.Insert(ListChangeTextNum, index, StatLines.DefaultChangeTextNum);
+        StatLines.Insert(ListLv, index, 0);
+        StatLines.Insert(ListShow, index, true);
+        StatLines.Insert(ListAttribute, index, ATTRIBUTE.None);
+        StatLines.Insert(ListClone, index, StatLines.DefaultClone);
+    }
+
+    public void Del(int num)
+    {
+        ListTextNum.RemoveAt(num); ListStat.RemoveAt(num); ListStatValue.RemoveAt(num);
+        ListChangeTextNum.RemoveAt(num); ListLv.RemoveAt(num); ListShow.RemoveAt(num);
+        ListAttribute.RemoveAt(num); ListClone.RemoveAt(num);
+    }
+
+    public void CheckCount()
+    {
+        int n = new[] { ListTextNum.Count, ListStat.Count, ListStatValue.Count, ListChangeTextNum.Count,
+            ListLv.Count, ListShow.Count, ListAttribute.Count, ListClone.Count }.Max();
+        StatLines.EqualizeListSize(ListTextNum, n, StatLines.DefaultTextNum);
+        StatLines.EqualizeListSize(ListStat, n, STAT.None);
+        StatLines.EqualizeListSize(ListStatValue, n, 0);
+        StatLines.EqualizeListSize(ListChangeTextNum, n, StatLines.DefaultChangeTextNum);
+        StatLines.EqualizeListSize(ListLv, n, 0);
+        StatLines.EqualizeListSize(ListShow, n, true);
+        StatLines.EqualizeListSize(ListAttribute, n, ATTRIBUTE.None);
+        StatLines.EqualizeListSize(ListClone, n, StatLines.DefaultClone);
+    }
+}

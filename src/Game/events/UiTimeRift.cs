@@ -1,0 +1,9 @@
+namespace Game;
+
+public partial class UiTimeRift
+{
+    public static int GetTimeRiftServerNum() => ManagerFirebase.TimeWeek + 10000;
+
+    /// <summary>True while the player plays on a time-rift server (numbers above 9,999).</summary>
+    public static bool isTimeRift() => ManagerFirebase.GetServerNum() > 9999;
+}

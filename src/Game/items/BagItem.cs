@@ -1,0 +1,16 @@
+namespace Game;
+
+public partial class BagItem
+{
+    public const int PackBase = 10000000;
+
+    /// <summary>The packed equipment value: 10,000,000 + type × 100,000 + grade × 100 + kind.</summary>
+    public static int GetDataValue(int itemType, int itemKind, int grade) =>
+        PackBase + itemType * 100000 + grade * 100 + itemKind;
+
+    public static int GetDataValueToItemType(int dataValue) => (dataValue - PackBase) / 100000;
+
+    public static int GetDataValueToGrade(int dataValue) => (dataValue - PackBase) % 100000 / 100;
+
+    public static int GetDataValueToKind(int dataValue) => (dataValue - PackBase) % 100;
+}

@@ -1,0 +1,8 @@
+namespace Game;
+
+public partial class UiMainBagEquipSetEffect
+{
+    /// <summary>Slots below 10 are always open. Slots 10-12 come from equipment set effects,
+    /// which are not built yet, so they stay locked.</summary>
+    public static bool GetActiveRuneSlot(int slot) => slot >= 0 && slot < 10;
+}

@@ -1,0 +1,50 @@
+using Engine.Services;
+using Game;
+
+namespace Game.Tests.Data;
+
+/// <summary>The saved-state tests share the game's singletons, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SavedStateCollection
+{
+    public const string Name = "SavedState";
+}
+
+/// <summary>Fresh singletons per test: empty tables, empty queues, an in-memory key-value store.</summary>
+public abstract class SavedStateTest : IDisposable
+{
+    protected SavedStateTest()
+    {
+        SaveData.Instance = new SaveData();
+        ManagerFirebase.Instance = new ManagerFirebase();
+        KeyValueStore.Shared = new KeyValueStore(null);
+        ExcelData.Instance = null;
+        ManagerFirebase.ConfirmMode = false;
+        ManagerFirebase.TimeDay = 0;
+        ManagerFirebase.TimeWeek = 0;
+        SaveDataEtc.Init();
+        SaveDataEtc.InitClone();
+    }
+
+    public virtual void Dispose()
+    {
+        ExcelData.Instance = null;
+        ManagerFirebase.ConfirmMode = false;
+    }
+
+    protected static ManagerFirebase Fb => ManagerFirebase.Instance;
+
+    /// <summary>A registry whose open-content table opens each given content at the given chapter on server 0.</summary>
+    protected static ExcelData RegistryWithOpenContent(params (OPENCONTENT content, int chapter)[] rows)
+    {
+        var table = new Info_OpenContent();
+        foreach (var (content, chapter) in rows)
+        {
+            table.OpenContent.Add(content);
+            table.OpenStage.Add(chapter);
+        }
+        var registry = new ExcelData { scInfoOpenContent = table };
+        ExcelData.Instance = registry;
+        return registry;
+    }
+}
