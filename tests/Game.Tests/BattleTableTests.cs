@@ -191,3 +191,18 @@ public class ContentTableTests
             Assert.False(mine.StoneGrade0[p] == 0 && mine.StoneGrade1[p] == 0 && mine.StoneGrade2[p] == 0);
     }
 }
+
+public class SpawnTableTests
+{
+    [Fact]
+    public void SortTidiesEveryPieceOfEveryStage()
+    {
+        var piece = new Pice_SpawnEnemy { EnemyList = [ENEMYLIST.Enemy01, ENEMYLIST.Enemy01], EnemyCount = [1, 1] };
+        var table = new Info_SpawnEnemy { MapType = ManagerMap.MAPTYPE.DungeonFire };
+        table.Stage.Add(new RandomList_SpawnEnemy { RandomList = [piece] });
+        table.Sort();
+        Assert.Equal([2], piece.EnemyCount);
+        Assert.Same(table, table.Copy());
+        Assert.Equal(0, new RandomList_SpawnEnemy().NamedCount.y);
+    }
+}

@@ -43,6 +43,7 @@ public static class GameHost
         while (!ctx.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {
             app.Update(new FrameTime(frame, dt, t));
+            app.EndFrame();
             frame++;
             t += dt;
         }
@@ -85,11 +86,14 @@ public static class GameHost
         long frame = 0;
         var clock = Stopwatch.StartNew();
         float fixedDt = 1f / options.FixedHz;
+        double fixedT = 0;
         while (!ctx.QuitRequested && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
         {
             // Headless keeps the fixed step even when a hidden window draws screenshots.
             float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
-            app.Update(new FrameTime(frame, dt, clock.Elapsed.TotalSeconds));
+            double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
+            fixedT += fixedDt;
+            app.Update(new FrameTime(frame, dt, t));
 
             Raylib.BeginTextureMode(target);
             app.Draw(draw);
@@ -102,6 +106,7 @@ public static class GameHost
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.ReferenceWidth, -options.ReferenceHeight),
                 new Rectangle(dest.X, dest.Y, dest.Z, dest.W), Vector2.Zero, 0, Color.White);
             Raylib.EndDrawing();
+            app.EndFrame();
             frame++;
         }
 

@@ -18,4 +18,6 @@ public sealed class HostOptions
     public bool NoAudio;
     /// <summary>Fixed step used headless (and as the window's target rate).</summary>
     public int FixedHz = 60;
+    /// <summary>Folder for local state (key-value store, device id); null keeps it in memory.</summary>
+    public string DataDir;
 }

@@ -12,6 +12,8 @@ public interface IGameApp
     void Update(FrameTime time);
     /// <summary>Draws in reference space (1080 x 1920 by default). Never called when nothing is drawn.</summary>
     void Draw(IDraw draw);
+    /// <summary>After drawing (right after <see cref="Update"/> when nothing is drawn): end-of-frame work.</summary>
+    void EndFrame() { }
     void Stop();
 }
 

@@ -1,0 +1,166 @@
+using Engine.Diagnostics;
+using Engine.Physics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Override the hooks you need; a subclass that
+/// overrides a hook replaces the base work for it (call base yourself to chain). The call order is
+/// described in ENGINE.md. An exception from a hook is logged and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    bool _enabled = true;
+    internal bool _awoken, _enableCalled, _started, _destroyed;
+    internal List<StepTask> _tasks;
+    internal int _slot = -1, _lateSlot = -1;
+
+    public SceneObject Object { get; internal set; }
+    public Transform Transform => Object.Transform;
+    public GameWorld World => Object.World;
+    public GameTime Time => Object.World.Time;
+    public bool IsDestroyed => _destroyed;
+
+    /// <summary>True while enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enableCalled;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || _destroyed) return;
+            _enabled = value;
+            if (Object == null || !Object.ActiveInHierarchy) return;
+            if (value) RunEnable(); else RunDisable();
+        }
+    }
+
+    /// <summary>Once, right after the component is added.</summary>
+    protected virtual void OnAwake() { }
+    /// <summary>Each time the component becomes enabled on an active object.</summary>
+    protected virtual void OnEnabled() { }
+    /// <summary>Once, at the start of the first frame in which the component would update.</summary>
+    protected virtual void OnStart() { }
+    /// <summary>Every frame while active and enabled.</summary>
+    protected virtual void OnUpdate() { }
+    /// <summary>Every frame after all updates, tasks and the physics step.</summary>
+    protected virtual void OnLateUpdate() { }
+    /// <summary>Each time the component stops being enabled on an active object (also before destroy).</summary>
+    protected virtual void OnDisabled() { }
+    /// <summary>Once, when the component or its object is destroyed.</summary>
+    protected virtual void OnDestroyed() { }
+    /// <summary>A collider of this object started touching <paramref name="other"/> (one of them is a trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Removes this component at once (disable then destroy hooks).</summary>
+    public void Destroy()
+    {
+        if (_destroyed || Object == null) return;
+        RunDisable();
+        RunDestroy();
+        Object.RemoveComponent(this);
+    }
+
+    // ---- tasks ----
+
+    /// <summary>Starts a step-wise task owned by this component: it stops when the component is disabled or destroyed.</summary>
+    public StepTask StartTask(System.Collections.IEnumerator routine) => World.Tasks.Start(routine, Object, this);
+
+    public void StopTask(StepTask task) => task?.Stop();
+
+    public void StopTasks()
+    {
+        if (_tasks == null) return;
+        for (int i = _tasks.Count - 1; i >= 0; i--) _tasks[i].Stop();
+        _tasks.Clear();
+    }
+
+    // ---- drivers (called by the object and the world) ----
+
+    internal void RunAwake()
+    {
+        if (_awoken) return;
+        _awoken = true;
+        Guard(OnAwake, "awake");
+    }
+
+    internal void RunEnable()
+    {
+        if (_enableCalled || _destroyed || !_awoken) return;
+        _enableCalled = true;
+        World.ComponentEnabled(this);
+        Guard(OnEnabled, "enable");
+    }
+
+    internal void RunDisable()
+    {
+        if (!_enableCalled) return;
+        _enableCalled = false;
+        StopTasks();
+        World.ComponentDisabled(this);
+        Guard(OnDisabled, "disable");
+    }
+
+    internal void RunDestroy()
+    {
+        if (_destroyed) return;
+        RunDisable();
+        _destroyed = true;
+        StopTasks();
+        World.ComponentRemoved(this);
+        Guard(OnDestroyed, "destroy");
+    }
+
+    internal void RunStart()
+    {
+        if (_started) return;
+        _started = true;
+        Guard(OnStart, "start");
+    }
+
+    internal void RunUpdate() => Guard(OnUpdate, "update");
+    internal void RunLateUpdate() => Guard(OnLateUpdate, "late update");
+    internal void RunTriggerEnter(Collider other)
+    {
+        try { OnTriggerEnter(other); }
+        catch (Exception e) { LogFailure("trigger enter", e); }
+    }
+
+    internal bool Started => _started;
+
+    void Guard(Action hook, string what)
+    {
+        try { hook(); }
+        catch (Exception e) { LogFailure(what, e); }
+    }
+
+    void LogFailure(string what, Exception e) =>
+        EngineLog.Error($"{GetType().Name} on {Object}: {what} failed: {e}");
+
+    // Which hooks a type overrides, so the world only calls what does something.
+    internal static HookSet HooksOf(Type t)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(t, out var h)) return h;
+            h = HookSet.None;
+            if (Overrides(t, nameof(OnUpdate))) h |= HookSet.Update;
+            if (Overrides(t, nameof(OnLateUpdate))) h |= HookSet.LateUpdate;
+            if (Overrides(t, nameof(OnStart))) h |= HookSet.Start;
+            HookCache[t] = h;
+            return h;
+        }
+    }
+
+    static readonly Dictionary<Type, HookSet> HookCache = new();
+
+    static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
+    }
+}
+
+[Flags]
+internal enum HookSet { None = 0, Update = 1, LateUpdate = 2, Start = 4 }

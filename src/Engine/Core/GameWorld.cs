@@ -1,0 +1,204 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Everything that lives and ticks together: scenes and their objects, time, tasks, the main-thread
+/// queue and physics. <see cref="Step"/> runs one frame; the host splits it around drawing with
+/// <see cref="Update"/> and <see cref="EndFrame"/>. Frame order is in ENGINE.md.
+/// </summary>
+public sealed class GameWorld
+{
+    [ThreadStatic] static GameWorld _threadCurrent;
+    static volatile GameWorld _lastCurrent;
+
+    /// <summary>The world made current last on this thread, else the last one made current anywhere.</summary>
+    public static GameWorld Current => _threadCurrent ?? _lastCurrent;
+
+    readonly List<Component> _pendingStart = new();
+    readonly List<Component> _updaters = new();
+    readonly List<Component> _lateUpdaters = new();
+    int _updaterHoles, _lateHoles;
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<(int Order, long Seq, Action<IDraw> Draw)> _drawHooks = new();
+    long _drawSeq;
+    double _physicsDebt;
+    int _objectCount;
+
+    public GameTime Time { get; }
+    public TaskRunner Tasks { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    /// <summary>Music and effects; silent until the host gives it a device.</summary>
+    public SoundSystem Sound { get; set; } = new();
+    public bool InEndPhase { get; private set; }
+    /// <summary>Live (not destroyed) objects.</summary>
+    public int ObjectCount => _objectCount;
+
+    /// <summary>Runs after the main-thread queue, before component starts and updates.</summary>
+    public event Action BeforeUpdate;
+    /// <summary>Runs after late updates (cameras and UI layout hook in here).</summary>
+    public event Action AfterLateUpdate;
+
+    public GameWorld(IClock clock = null)
+    {
+        Time = new GameTime(clock ?? new FixedStepClock());
+        Tasks = new TaskRunner(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        MakeCurrent();
+    }
+
+    /// <summary>Makes this the world that new objects and static helpers use.</summary>
+    public void MakeCurrent() { _threadCurrent = this; _lastCurrent = this; }
+
+    /// <summary>One whole frame (update then end phase), for headless runs and tests.</summary>
+    public void Step() { Update(); EndFrame(); }
+
+    /// <summary>Steps <paramref name="frames"/> frames.</summary>
+    public void Step(int frames) { for (int i = 0; i < frames; i++) Step(); }
+
+    /// <summary>
+    /// Frame part one: time, posted work, scene loads, starts, updates, tasks, physics, late updates.
+    /// </summary>
+    public void Update()
+    {
+        MakeCurrent();
+        InEndPhase = false;
+        Time.Advance();
+        MainThread.Drain();
+        Scenes.AdvanceLoads();
+        Invoke(BeforeUpdate, "before-update hook");
+        RunStarts();
+
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c != null && c._started && c._enableCalled) c.RunUpdate();
+        }
+
+        Tasks.RunFramePass();
+
+        if (Time.DeltaTime > 0)
+        {
+            _physicsDebt += Time.DeltaTime;
+            int steps = 0;
+            float fixedDt = Time.FixedDeltaTime;
+            while (_physicsDebt >= fixedDt - 1e-6 && steps < 4) { Physics.Step(); _physicsDebt -= fixedDt; steps++; }
+            if (steps == 4) _physicsDebt = 0; // too far behind: drop the rest rather than spiral
+        }
+
+        n = _lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c != null && c._started && c._enableCalled) c.RunLateUpdate();
+        }
+        Invoke(AfterLateUpdate, "after-late-update hook");
+        try { Sound?.Update(Time.RealDeltaTime); }
+        catch (Exception e) { EngineLog.Error($"sound update failed: {e}"); }
+    }
+
+    /// <summary>Draws through the registered hooks in ascending order (ties: first added first).</summary>
+    public void Draw(IDraw draw)
+    {
+        for (int i = 0; i < _drawHooks.Count; i++)
+        {
+            try { _drawHooks[i].Draw(draw); }
+            catch (Exception e) { EngineLog.Error($"draw hook failed: {e}"); }
+        }
+    }
+
+    /// <summary>Adds a draw hook; dispose the result to remove it.</summary>
+    public IDisposable AddDrawHook(int order, Action<IDraw> draw)
+    {
+        var entry = (order, _drawSeq++, draw);
+        _drawHooks.Add(entry);
+        _drawHooks.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
+        return new Unhook(() => _drawHooks.Remove(entry));
+    }
+
+    sealed class Unhook(Action undo) : IDisposable
+    {
+        Action _undo = undo;
+        public void Dispose() { _undo?.Invoke(); _undo = null; }
+    }
+
+    /// <summary>Frame part two, after drawing: end-of-frame tasks, then queued destroys.</summary>
+    public void EndFrame()
+    {
+        InEndPhase = true;
+        Tasks.RunEndOfFramePass();
+        // Destroying can queue more destroys; keep going until none are left.
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+        Compact(_updaters, ref _updaterHoles, late: false);
+        Compact(_lateUpdaters, ref _lateHoles, late: true);
+        InEndPhase = false;
+    }
+
+    void RunStarts()
+    {
+        // Components enabled by a start hook start in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c._enableCalled && !c._started) c.RunStart();
+        }
+        // Those that were disabled before starting go back on the list when enabled again.
+        _pendingStart.Clear();
+    }
+
+    static void Invoke(Action a, string what)
+    {
+        if (a == null) return;
+        try { a(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
+    }
+
+    // ---- bookkeeping called by objects and components ----
+
+    internal void ObjectCreated(SceneObject o) => _objectCount++;
+    internal void ObjectDestroyed(SceneObject o) => _objectCount--;
+    internal void QueueDestroy(SceneObject o) => _destroyQueue.Add(o);
+
+    internal void ComponentAdded(Component c) { if (c is Collider col) Physics.Register(col); }
+
+    internal void ComponentRemoved(Component c) { if (c is Collider col) Physics.Unregister(col); }
+
+    internal void ComponentEnabled(Component c)
+    {
+        if (!c._started) _pendingStart.Add(c);
+        var hooks = Component.HooksOf(c.GetType());
+        if ((hooks & HookSet.Update) != 0) { c._slot = _updaters.Count; _updaters.Add(c); }
+        if ((hooks & HookSet.LateUpdate) != 0) { c._lateSlot = _lateUpdaters.Count; _lateUpdaters.Add(c); }
+        if (c is Collider col) Physics.ColliderToggled(col, true);
+    }
+
+    internal void ComponentDisabled(Component c)
+    {
+        if (c._slot >= 0) { _updaters[c._slot] = null; c._slot = -1; _updaterHoles++; }
+        if (c._lateSlot >= 0) { _lateUpdaters[c._lateSlot] = null; c._lateSlot = -1; _lateHoles++; }
+        if (c is Collider col) Physics.ColliderToggled(col, false);
+    }
+
+    void Compact(List<Component> list, ref int holes, bool late)
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c == null) continue;
+            if (late) c._lateSlot = w; else c._slot = w;
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+        holes = 0;
+    }
+}

@@ -1,0 +1,52 @@
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Object templates built in code, registered by resource path or address (one key space).
+/// A factory receives the parent (or null) and returns the root of the tree it built.
+/// </summary>
+public static class Templates
+{
+    static readonly Dictionary<string, Func<SceneObject, SceneObject>> Factories = new(StringComparer.Ordinal);
+    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    static readonly object Gate = new();
+
+    public static void Register(string key, Func<SceneObject, SceneObject> factory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (Gate) Factories[key] = factory;
+    }
+
+    public static bool Has(string key) { lock (Gate) return key != null && Factories.ContainsKey(key); }
+
+    public static void Unregister(string key) { lock (Gate) Factories.Remove(key); }
+
+    /// <summary>
+    /// Builds a new object tree from the template, under <paramref name="parent"/> when given.
+    /// An unknown key logs one line (once per key) and returns null.
+    /// </summary>
+    public static SceneObject Create(string key, SceneObject parent = null, GameWorld world = null)
+    {
+        Func<SceneObject, SceneObject> f;
+        lock (Gate)
+        {
+            if (key == null || !Factories.TryGetValue(key, out f))
+            {
+                if (Reported.Add(key ?? "")) EngineLog.Warn($"template not found: {key}");
+                return null;
+            }
+        }
+        (parent?.World ?? world ?? GameWorld.Current)?.MakeCurrent();
+        SceneObject root;
+        try { root = f(parent); }
+        catch (Exception e) { EngineLog.Error($"template {key} failed to build: {e}"); return null; }
+        if (root != null && parent != null && root.Parent != parent) root.SetParent(parent, keepWorldPose: false);
+        return root;
+    }
+
+    /// <summary>Builds the template and returns its first component of type T (null when missing).</summary>
+    public static T Create<T>(string key, SceneObject parent = null, GameWorld world = null) where T : class =>
+        Create(key, parent, world)?.Get<T>();
+}

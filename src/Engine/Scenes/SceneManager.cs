@@ -1,0 +1,198 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Scenes;
+
+/// <summary>A loaded scene: a named set of root objects.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name) { Name = name; }
+
+    public string Name { get; }
+    public bool IsLoaded { get; internal set; } = true;
+    public IReadOnlyList<SceneObject> RootObjects => _roots;
+
+    /// <summary>The first object in this scene with that name, depth first over the roots.</summary>
+    public SceneObject Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (r.Name == name) return r;
+            var d = r.FindDescendant(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>An asynchronous scene load. While <see cref="AllowActivation"/> is false it stops at 0.9.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string name, bool additive, bool allow) { SceneName = name; Additive = additive; AllowActivation = allow; }
+
+    public string SceneName { get; }
+    public bool Additive { get; }
+    /// <summary>Set to true to let a prepared load build its scene at the start of the next frame.</summary>
+    public bool AllowActivation;
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    /// <summary>False when the scene name was not registered.</summary>
+    public bool Succeeded { get; internal set; }
+    public Scene Scene { get; internal set; }
+    internal int _framesLeft;
+    /// <summary>Called on the main thread once the load is done (success flag).</summary>
+    public event Action<SceneLoad, bool> Completed;
+    internal void RaiseCompleted()
+    {
+        var c = Completed; Completed = null;
+        try { c?.Invoke(this, Succeeded); }
+        catch (Exception e) { EngineLog.Error($"scene load handler failed: {e}"); }
+    }
+}
+
+/// <summary>
+/// Scenes are built in code: register a builder per name, then load by name. Objects made while a
+/// scene is built go into it. A single load unloads every other scene except objects kept with
+/// <see cref="KeepAcrossLoads"/>.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "(kept)";
+    readonly GameWorld _world;
+    readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    readonly List<Scene> _loaded = new();
+    readonly List<SceneLoad> _loads = new();
+    Scene _persistent, _active;
+
+    internal SceneManager(GameWorld world)
+    {
+        _world = world;
+        _active = new Scene("Main");
+        _loaded.Add(_active);
+    }
+
+    /// <summary>Where new root objects go.</summary>
+    public Scene ActiveScene => _active ??= NewEmpty();
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    /// <summary>Frames an asynchronous load spends preparing before it can activate.</summary>
+    public int PrepareFrames = 1;
+
+    public void Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    public Scene Get(string name) => _loaded.Find(s => s.Name == name);
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (scene != null && scene.IsLoaded) _active = scene;
+    }
+
+    /// <summary>Loads at once. Single mode unloads the other scenes first; the new scene becomes active.</summary>
+    public Scene Load(string name, bool additive = false)
+    {
+        if (!_builders.TryGetValue(name, out var build))
+        {
+            EngineLog.Error($"scene not registered: {name}");
+            return null;
+        }
+        if (!additive)
+            foreach (var s in _loaded.ToArray())
+                if (s != _persistent) Unload(s);
+        var scene = new Scene(name);
+        _loaded.Add(scene);
+        var previous = _active;
+        _active = scene;
+        try { build(scene); }
+        catch (Exception e) { EngineLog.Error($"scene {name} failed to build: {e}"); }
+        if (additive && previous != null && previous.IsLoaded && previous != _persistent) _active = previous;
+        return scene;
+    }
+
+    /// <summary>
+    /// Starts a load that prepares over the next frames and builds the scene at the start of a frame
+    /// once <paramref name="allowActivation"/> (or later <see cref="SceneLoad.AllowActivation"/>) is true.
+    /// </summary>
+    public SceneLoad LoadAsync(string name, bool additive = false, bool allowActivation = true)
+    {
+        var load = new SceneLoad(name, additive, allowActivation) { _framesLeft = Math.Max(1, PrepareFrames) };
+        if (!_builders.ContainsKey(name))
+        {
+            EngineLog.Error($"scene not registered: {name}");
+            load.IsDone = true;
+            load.Progress = 1;
+            _world.MainThread.Post(load.RaiseCompleted);
+            return load;
+        }
+        _loads.Add(load);
+        return load;
+    }
+
+    internal void AdvanceLoads()
+    {
+        for (int i = 0; i < _loads.Count; i++)
+        {
+            var load = _loads[i];
+            if (load._framesLeft > 0)
+            {
+                load._framesLeft--;
+                load.Progress = 0.9f * (1f - load._framesLeft / (float)Math.Max(1, PrepareFrames));
+                continue;
+            }
+            load.Progress = 0.9f;
+            if (!load.AllowActivation) continue;
+            _loads.RemoveAt(i--);
+            load.Scene = Load(load.SceneName, load.Additive);
+            load.Succeeded = load.Scene != null;
+            load.Progress = 1;
+            load.IsDone = true;
+            load.RaiseCompleted();
+        }
+    }
+
+    /// <summary>Destroys every object of the scene at once and forgets it.</summary>
+    public void Unload(Scene scene)
+    {
+        if (scene == null || !scene.IsLoaded) return;
+        foreach (var root in scene._roots.ToArray()) root.DestroyNow();
+        scene._roots.Clear();
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (_active == scene) _active = _loaded.FindLast(s => s != _persistent);
+    }
+
+    public void Unload(string name) => Unload(Get(name));
+
+    Scene NewEmpty()
+    {
+        var s = new Scene("Empty");
+        _loaded.Add(s);
+        return s;
+    }
+
+    /// <summary>Moves a root object into the scene that single loads never unload.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (obj.Parent != null) obj.SetParent(null);
+        if (_persistent == null) { _persistent = new Scene(PersistentSceneName); _loaded.Add(_persistent); }
+        MoveToScene(obj, _persistent);
+    }
+
+    public void MoveToScene(SceneObject obj, Scene scene)
+    {
+        if (obj == null || scene == null || !scene.IsLoaded || obj.Parent != null) return;
+        obj._scene?._roots.Remove(obj);
+        obj._scene = scene;
+        scene._roots.Add(obj);
+    }
+}

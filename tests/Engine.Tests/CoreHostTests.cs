@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Tests;
+
+public class CoreHostTests
+{
+    sealed class Counter : Component
+    {
+        public int Updates;
+        protected override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void HeadlessHostRunsTheWorldOnAFixedStepAndEndsFrames()
+    {
+        Counter counter = null;
+        SceneObject doomed = null;
+        var app = new WorldApp(a =>
+        {
+            counter = new SceneObject("c", world: a.World).Add<Counter>();
+            doomed = new SceneObject("d", world: a.World);
+            doomed.Destroy();
+        });
+        int rc = GameHost.Run(new HostOptions { Headless = true, Frames = 30 }, app);
+        Assert.Equal(0, rc);
+        Assert.Equal(30, counter.Updates);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(29, app.World.Time.Frame);
+        Assert.Equal(29 / 60.0, app.World.Time.Time, 6);
+        Assert.Equal(1 / 60f, app.World.Time.DeltaTime, 5);
+    }
+}

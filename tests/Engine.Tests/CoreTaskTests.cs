@@ -1,0 +1,217 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Engine.Tests;
+
+public class CoreTaskTests
+{
+    sealed class Host : Component { }
+
+    static (GameWorld, ManualClock, Host) Make()
+    {
+        var clock = new ManualClock();
+        var w = new GameWorld(clock);
+        var h = new SceneObject("host", world: w).Add<Host>();
+        return (w, clock, h);
+    }
+
+    /// <summary>Steps frames of <paramref name="dt"/> real seconds until the flag is set; returns the frames run.</summary>
+    static int StepUntil(GameWorld w, ManualClock clock, Func<bool> done, double dt = 0.1, int max = 1000)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            clock.Advance(dt);
+            w.Step();
+            if (done()) return i;
+        }
+        return -1;
+    }
+
+    static IEnumerator WaitThen(Wait wait, Action after) { yield return wait; after(); }
+
+    [Theory]
+    [InlineData(1.0f, 10)]   // 1 s of game time at 0.1 s frames
+    [InlineData(0.5f, 20)]   // half speed doubles it
+    public void GameTimeWaitFollowsTimeScale(float scale, int frames)
+    {
+        var (w, clock, h) = Make();
+        w.Step(); // first frame: zero deltas
+        w.Time.TimeScale = scale;
+        bool done = false;
+        h.StartTask(WaitThen(Wait.Seconds(1), () => done = true));
+        Assert.Equal(frames, StepUntil(w, clock, () => done));
+    }
+
+    [Fact]
+    public void GameTimeWaitNeverEndsAtScaleZeroWhileRealTimeWaitDoes()
+    {
+        var (w, clock, h) = Make();
+        w.Step();
+        w.Time.TimeScale = 0;
+        bool game = false, real = false;
+        h.StartTask(WaitThen(Wait.Seconds(0.5), () => game = true));
+        h.StartTask(WaitThen(Wait.RealSeconds(1), () => real = true));
+        Assert.Equal(10, StepUntil(w, clock, () => real));
+        Assert.False(game);
+        Assert.Equal(0, w.Time.Time, 6);
+        w.Time.TimeScale = 0.5f;
+        Assert.Equal(10, StepUntil(w, clock, () => game));
+    }
+
+    [Fact]
+    public void FirstStepRunsAtOnceAndFrameWaitsResumeOncePerFrame()
+    {
+        var (w, _, h) = Make();
+        var seen = new List<long>();
+        IEnumerator Count() { for (int i = 0; i < 3; i++) { seen.Add(w.Time.Frame); yield return null; } }
+        w.Step();
+        h.StartTask(Count());
+        Assert.Equal([0L], seen);
+        w.Step(3);
+        Assert.Equal([0L, 1, 2], seen);
+    }
+
+    [Fact]
+    public void NestedIteratorsAndTaskWaitsResumeTheOuterTask()
+    {
+        var (w, _, h) = Make();
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner1"); yield return null; log.Add("inner2"); }
+        IEnumerator Outer() { log.Add("outer1"); yield return Inner(); log.Add("outer2"); }
+        h.StartTask(Outer());
+        Assert.Equal(["outer1", "inner1"], log);
+        w.Step();
+        Assert.Equal(["outer1", "inner1", "inner2", "outer2"], log);
+
+        bool flag = false, after = false;
+        var gate = h.StartTask(WaitThen(Wait.Until(() => flag), () => { }));
+        IEnumerator Waiter() { yield return gate; after = true; }
+        h.StartTask(Waiter());
+        w.Step(3);
+        Assert.False(after);
+        flag = true;
+        w.Step(2);
+        Assert.True(after);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAfterUpdateBeforeNextFrame()
+    {
+        var (w, _, h) = Make();
+        var log = new List<string>();
+        IEnumerator Eof() { yield return Wait.EndOfFrame; log.Add($"eof{w.Time.Frame}"); yield return Wait.EndOfFrame; log.Add($"eof{w.Time.Frame}"); }
+        w.Update();
+        h.StartTask(Eof());
+        Assert.Empty(log);
+        w.EndFrame();
+        Assert.Equal(["eof0"], log);
+        w.Step();
+        Assert.Equal(["eof0", "eof1"], log);
+    }
+
+    [Fact]
+    public void TasksStopWithTheirOwner()
+    {
+        var (w, _, h) = Make();
+        int ticks = 0;
+        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+
+        var t1 = h.StartTask(Tick());
+        h.Object.SetActive(false);
+        Assert.False(t1.IsRunning);
+        Assert.True(t1.WasStopped);
+        h.Object.SetActive(true);
+        int before = ticks;
+        w.Step(2);
+        Assert.Equal(before, ticks); // a stopped task does not come back on reactivation
+
+        var t2 = h.StartTask(Tick());
+        h.Enabled = false;
+        Assert.False(t2.IsRunning);
+        h.Enabled = true;
+
+        var child = new SceneObject("child", h.Object).Add<Host>();
+        var t3 = child.StartTask(Tick());
+        var t4 = child.Object.StartTask(Tick());
+        h.Object.Destroy();
+        Assert.True(t3.IsRunning);
+        w.Step();
+        Assert.False(t3.IsRunning);
+        Assert.False(t4.IsRunning);
+
+        // An inactive owner cannot start a task at all.
+        var off = new SceneObject("off", world: w);
+        off.SetActive(false);
+        var t5 = off.StartTask(Tick());
+        Assert.False(t5.IsRunning);
+        Assert.Equal(0, w.Tasks.Count);
+    }
+
+    [Fact]
+    public void TaskThatThrowsEndsAndOthersGoOn()
+    {
+        var (w, _, h) = Make();
+        int other = 0;
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("x"); }
+        IEnumerator Good() { while (true) { other++; yield return null; } }
+        var bad = h.StartTask(Bad());
+        h.StartTask(Good());
+        w.Step(2);
+        Assert.False(bad.IsRunning);
+        Assert.Equal(3, other);
+    }
+}
+
+public class CoreMainThreadTests
+{
+    [Fact]
+    public void WorkPostedFromWorkersRunsOnTheMainThreadAtTheNextFrame()
+    {
+        var w = new GameWorld();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var ran = new List<int>();
+        var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
+        Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            w.MainThread.Post(() => { ran.Add(i); threads.Add(Environment.CurrentManagedThreadId); })))).Wait();
+        Assert.Empty(ran);
+        Assert.Equal(8, w.MainThread.Pending);
+        w.Step();
+        Assert.Equal(8, ran.Count);
+        Assert.All(threads, t => Assert.Equal(mainThread, t));
+    }
+
+    [Fact]
+    public void WorkPostedWhileDrainingWaitsForTheNextFrame()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        w.MainThread.Post(() => { log.Add("first"); w.MainThread.Post(() => log.Add("second")); });
+        w.Step();
+        Assert.Equal(["first"], log);
+        w.Step();
+        Assert.Equal(["first", "second"], log);
+    }
+
+    [Fact]
+    public void AwaitsOnTheQueueResumeInsideAFrame()
+    {
+        var w = new GameWorld();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(w.MainThread);
+        try
+        {
+            var tcs = new TaskCompletionSource(TaskCreationOptions.None);
+            bool resumed = false;
+            async Task Body() { await tcs.Task; resumed = true; }
+            var t = Body();
+            var worker = new Thread(() => tcs.SetResult());
+            worker.Start();
+            worker.Join();
+            Assert.False(resumed);
+            w.Step();
+            Assert.True(resumed);
+            Assert.True(t.IsCompleted);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+}

@@ -1,0 +1,83 @@
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Engine.Tests;
+
+public class ScenesTests
+{
+    static GameWorld MakeWorld(List<string> log)
+    {
+        var w = new GameWorld();
+        w.Scenes.Register("Start", s => new SceneObject("StartRoot", world: w).Add(new Probe { Log = log }));
+        w.Scenes.Register("Lobby", s =>
+        {
+            var root = new SceneObject("LobbyRoot", world: w);
+            new SceneObject("Bag", root).Add(new Probe { Log = log });
+        });
+        return w;
+    }
+
+    [Fact]
+    public void AdditiveAsyncLoadWaitsForActivationThenBuildsBesideTheCurrentScene()
+    {
+        var log = new List<string>();
+        var w = MakeWorld(log);
+        var start = w.Scenes.Load("Start");
+        w.Step();
+
+        var load = w.Scenes.LoadAsync("Lobby", additive: true, allowActivation: false);
+        bool? completed = null;
+        load.Completed += (_, ok) => completed = ok;
+        w.Step(5);
+        Assert.False(load.IsDone);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.Null(w.Scenes.Get("Lobby"));
+        Assert.DoesNotContain(log, l => l.StartsWith("Bag"));
+
+        load.AllowActivation = true;
+        w.Step();
+        Assert.True(load.IsDone);
+        Assert.True(completed);
+        Assert.Equal(1f, load.Progress);
+        var lobby = w.Scenes.Get("Lobby");
+        Assert.NotNull(lobby.Find("Bag"));
+        Assert.True(start.IsLoaded);
+        Assert.Same(start, w.Scenes.ActiveScene); // additive leaves the active scene as it was
+        Assert.Contains("StartRoot.update", log);
+        Assert.Contains("Bag.awake", log);
+
+        w.Scenes.Unload("Lobby");
+        Assert.False(lobby.IsLoaded);
+        Assert.Contains("Bag.destroy", log);
+        Assert.NotNull(start.Find("StartRoot"));
+    }
+
+    [Fact]
+    public void SingleLoadReplacesScenesButKeepsPersistentObjects()
+    {
+        var log = new List<string>();
+        var w = MakeWorld(log);
+        var start = w.Scenes.Load("Start");
+        var keeper = new SceneObject("Sound", world: w);
+        w.Scenes.KeepAcrossLoads(keeper);
+        var lobby = w.Scenes.Load("Lobby");
+        Assert.False(start.IsLoaded);
+        Assert.Contains("StartRoot.destroy", log);
+        Assert.False(keeper.IsDestroyed);
+        Assert.Same(lobby, w.Scenes.ActiveScene);
+        Assert.Same(lobby, new SceneObject("late", world: w).Scene);
+    }
+
+    [Fact]
+    public void UnknownSceneFailsThroughTheCallback()
+    {
+        var w = new GameWorld();
+        Assert.Null(w.Scenes.Load("Nowhere"));
+        var load = w.Scenes.LoadAsync("Nowhere");
+        bool? ok = null;
+        load.Completed += (_, s) => ok = s;
+        w.Step();
+        Assert.True(load.IsDone);
+        Assert.False(ok);
+    }
+}
