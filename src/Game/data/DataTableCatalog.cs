@@ -8,10 +8,12 @@ namespace Game;
 public static class DataTableCatalog
 {
     static readonly string[] Prefixes = { "Info_", "ExcelData_" };
+    static readonly string[] Others = { "GM_Place" };
 
     public static Type Resolve(string table)
     {
-        if (string.IsNullOrEmpty(table) || !Prefixes.Any(p => table.StartsWith(p, StringComparison.Ordinal))) return null;
+        if (string.IsNullOrEmpty(table)) return null;
+        if (!Prefixes.Any(p => table.StartsWith(p, StringComparison.Ordinal)) && Array.IndexOf(Others, table) < 0) return null;
         foreach (var c in table)
             if (!(char.IsAsciiLetterOrDigit(c) || c == '_')) return null;
         var t = typeof(DataTableCatalog).Assembly.GetType("Game." + table, throwOnError: false, ignoreCase: false);
