@@ -1,0 +1,98 @@
+using System.Text.Json.Nodes;
+using Backend.Auth;
+
+namespace Backend.Server;
+
+/// <summary>The sign-in service under "/auth/": JSON bodies in, sessions out.</summary>
+static class AuthEndpoints
+{
+    public static void Map(WebApplication app, ServerContext s)
+    {
+        var auth = s.Backend.Auth;
+        var g = app.MapGroup("/auth");
+        long limit = s.Options.MaxBodyBytes;
+        IResult Session(AuthSession a) => Http.Json(SessionJson(a, auth.Clock.GetUtcNow().ToUnixTimeSeconds()));
+
+        g.MapPost("/anonymous", () => Session(auth.SignInAnonymously()));
+
+        // The games-platform stand-in: a local profile's stable player id and one-time access codes.
+        g.MapPost("/platform/signin", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Http.Json(new JsonObject { ["playerId"] = auth.Platform.SignIn(Text(body, "profile")) });
+        });
+        g.MapPost("/platform/code", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Http.Json(new JsonObject { ["code"] = auth.Platform.RequestServerSideAccess(Text(body, "profile")) });
+        });
+
+        g.MapPost("/platform", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Session(auth.SignInWithPlatformCode(Text(body, "code")));
+        });
+        g.MapPost("/link/platform", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Session(auth.LinkPlatform(ServerContext.BearerToken(r), Text(body, "code")));
+        });
+        g.MapPost("/custom", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Session(auth.SignInWithCustomToken(Text(body, "token")));
+        });
+        // Custom tokens are minted by the back end only: the admin secret is required.
+        g.MapPost("/custom-token", async (HttpRequest r, CancellationToken c) =>
+        {
+            if (s.ResolveCaller(r, out _, out _) is not { IsServer: true })
+                return Http.Error(403, "only the back end mints custom tokens.");
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Http.Json(new JsonObject { ["token"] = auth.CreateCustomToken(Text(body, "uid")) });
+        });
+        g.MapPost("/refresh", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            return Session(auth.Refresh(Text(body, "refreshToken")));
+        });
+        g.MapPost("/signout", async (HttpRequest r, CancellationToken c) =>
+        {
+            var body = await Http.ReadJsonObjectAsync(r, limit, c);
+            var token = ServerContext.BearerToken(r);
+            if (string.IsNullOrEmpty(token)) token = (string)body["refreshToken"];
+            if (string.IsNullOrEmpty(token)) return Http.Error(400, "send the ID token as a bearer token or a refreshToken.");
+            auth.SignOut(token);
+            return Http.Json(new JsonObject());
+        });
+        g.MapPost("/delete", (HttpRequest r) =>
+        {
+            auth.DeleteUser(ServerContext.BearerToken(r));
+            return Http.Json(new JsonObject());
+        });
+        g.MapGet("/user", (HttpRequest r) =>
+        {
+            var claims = auth.Verify(ServerContext.BearerToken(r));
+            var u = auth.GetUser(claims.Uid);
+            if (u == null) return Http.Error(404, "The user account does not exist.", AuthException.UserNotFound);
+            return Http.Json(new JsonObject { ["uid"] = u.Uid, ["anonymous"] = u.IsAnonymous, ["platformId"] = u.PlatformId, ["createdAt"] = u.CreatedAt });
+        });
+    }
+
+    static string Text(JsonObject body, string name)
+    {
+        try { return (string)body[name]; }
+        catch (InvalidOperationException) { throw new Http.Refusal(400, $"\"{name}\" must be a text."); }
+    }
+
+    public static JsonObject SessionJson(AuthSession a, long now) => new()
+    {
+        ["uid"] = a.Uid,
+        ["idToken"] = a.IdToken,
+        ["refreshToken"] = a.RefreshToken,
+        ["expiresAt"] = a.ExpiresAt,
+        ["expiresIn"] = a.ExpiresAt - now,
+        ["anonymous"] = a.IsAnonymous,
+        ["platformId"] = a.PlatformId,
+    };
+
+}

@@ -1,0 +1,86 @@
+using Backend.Auth;
+using Backend.Storage;
+
+namespace Backend.Server;
+
+/// <summary>
+/// Builds the loopback server: the local back end behind Kestrel minimal APIs. Every refused request
+/// gets a status and a JSON message; no request can bring the process down.
+/// </summary>
+public static class BackendServer
+{
+    public static WebApplication Build(ServerOptions options)
+    {
+        var ctx = new ServerContext(options);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
+        builder.WebHost.UseUrls(options.Urls.ToArray());
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, options.MaxUploadBytes);
+            k.AddServerHeader = false;
+        });
+        // Request lines are not logged: they may carry tokens in query strings sent by mistake.
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "HH:mm:ss "; });
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        if (!options.Quiet)
+        {
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+            builder.Logging.AddFilter("Backend", LogLevel.Information);
+        }
+        builder.Services.AddSingleton(ctx);
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Server");
+        ctx.Backend.Functions.FunctionFaulted += (name, e) => log.LogError("function {Name} failed: {Type}: {Message}", name, e.GetType().Name, e.Message);
+        app.Lifetime.ApplicationStopped.Register(ctx.Dispose);
+
+        app.Use(async (http, next) =>
+        {
+            try
+            {
+                var caller = ctx.ResolveCaller(http.Request, out var error, out _);
+                if (caller == null && !http.Request.Path.StartsWithSegments("/auth"))
+                {
+                    await Http.Error(401, error?.Message ?? "The token is not valid.", error?.Code ?? AuthException.InvalidToken).ExecuteAsync(http);
+                    return;
+                }
+                http.Items[nameof(Caller)] = caller ?? Caller.Nobody;
+                if (DatabaseEndpoints.Handles(http.Request)) await DatabaseEndpoints.HandleAsync(http, ctx);
+                else await next(http);
+            }
+            catch (Exception e) when (!http.Response.HasStarted)
+            {
+                (int status, string message, string code) = e switch
+                {
+                    Http.Refusal r => (r.Status, r.Message, (string)null),
+                    AuthException a => (Http.StatusOf(a), a.Message, a.Code),
+                    StorageException st => (st.Status, st.Message, null),
+                    Microsoft.AspNetCore.Http.BadHttpRequestException b => (b.StatusCode, b.StatusCode == 413 ? "the body is larger than the limit." : "bad request.", null),
+                    OperationCanceledException when http.RequestAborted.IsCancellationRequested => (499, "request cancelled.", null),
+                    _ => (500, "internal error.", null),
+                };
+                if (status == 500) log.LogError("request {Method} {Path} failed: {Type}: {Message}", http.Request.Method, http.Request.Path.Value, e.GetType().Name, e.Message);
+                http.Response.Clear();
+                await Http.Error(status, message, code).ExecuteAsync(http);
+            }
+            catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
+            {
+                // The client went away mid-answer; nothing to tell it.
+            }
+        });
+
+        app.MapGet("/", () => Http.Json(new System.Text.Json.Nodes.JsonObject { ["name"] = BackendInfo.Name }));
+        AuthEndpoints.Map(app, ctx);
+        FunctionEndpoints.Map(app, ctx);
+        StorageEndpoints.Map(app, ctx);
+        app.MapFallback((HttpContext h) => Http.Error(404, "unknown path: " + h.Request.Path.Value));
+        return app;
+    }
+
+    /// <summary>The addresses the server really listens on (after binding port 0, for example).</summary>
+    public static IReadOnlyList<string> BoundUrls(WebApplication app) =>
+        app.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+            .Features.Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()?.Addresses.ToList()
+        ?? new List<string>();
+}

@@ -1,0 +1,224 @@
+using System.Text;
+using System.Threading.Channels;
+using Backend.Auth;
+using Backend.Database;
+using Backend.Rest;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Backend.Server;
+
+/// <summary>
+/// The databases over REST, after the convention of hosted JSON tree databases: GET, PUT, PATCH,
+/// POST and DELETE on "&lt;path&gt;.json" ("ns" picks the instance), ordered and ranged reads, ETag and
+/// if-match for compare-and-set, and streaming of a location as server-sent events.
+/// </summary>
+static class DatabaseEndpoints
+{
+    /// <summary>True for a request the database answers: a ".json" path outside the storage bucket.</summary>
+    public static bool Handles(HttpRequest r) =>
+        r.Path.HasValue && r.Path.Value.EndsWith(".json", StringComparison.Ordinal) && !r.Path.StartsWithSegments("/storage");
+
+    public static async Task HandleAsync(HttpContext http, ServerContext s)
+    {
+        var r = http.Request;
+        var caller = (Caller)http.Items[nameof(Caller)] ?? Caller.Nobody;
+        var path = r.Path.Value[..^".json".Length].Trim('/');
+        IResult result;
+        try
+        {
+            var inst = s.Backend.Database.Instance(r.Query[DbRest.InstanceParam].ToString() is { Length: > 0 } ns ? ns : DatabaseService.DefaultInstance);
+            if (DbPathIsInfo(path)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" is answered by the client, not over REST");
+            bool silent = r.Query["print"] == "silent";
+            var cancel = http.RequestAborted;
+            switch (r.Method)
+            {
+                case "GET" when r.Headers.Accept.ToString().Contains("text/event-stream", StringComparison.OrdinalIgnoreCase):
+                    await StreamAsync(http, s, inst, caller, path, DbRest.ParseQuery(k => Param(r, k)));
+                    return;
+                case "GET":
+                {
+                    var spec = DbRest.ParseQuery(k => Param(r, k));
+                    var node = await inst.GetAsync(caller, path, spec);
+                    if (spec.IsDefault) http.Response.Headers.ETag = DbRest.ETag(node);
+                    if (r.Query["shallow"] == "true") node = Shallow(node);
+                    result = Value(node, r.Query["print"] == "pretty");
+                    break;
+                }
+                case "PUT":
+                {
+                    var value = await Body(r, s, cancel);
+                    result = await WriteIfMatch(http, inst, caller, path, value) ?? (silent ? Results.NoContent() : Value(value));
+                    break;
+                }
+                case "DELETE":
+                    result = await WriteIfMatch(http, inst, caller, path, DbNode.Null) ?? (silent ? Results.NoContent() : Value(DbNode.Null));
+                    break;
+                case "PATCH":
+                {
+                    var body = await Body(r, s, cancel);
+                    if (!body.IsObject && !body.IsNull) throw new Http.Refusal(400, "a PATCH body must be a JSON object of paths and values.");
+                    var text = (string)http.Items["body"];
+                    await inst.UpdateAsync(caller, path, UpdateMembers(text));
+                    result = silent ? Results.NoContent() : Results.Text(text.Trim(), "application/json; charset=utf-8", Encoding.UTF8);
+                    break;
+                }
+                case "POST":
+                {
+                    var value = await Body(r, s, cancel);
+                    var key = await inst.PushAsync(caller, path, value);
+                    result = silent ? Results.NoContent() : Http.Json(new System.Text.Json.Nodes.JsonObject { ["name"] = key });
+                    break;
+                }
+                default:
+                    result = Http.Error(405, "method not allowed on a database path: " + r.Method);
+                    break;
+            }
+        }
+        catch (DbException e)
+        {
+            result = Http.Error(StatusOf(e), e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message);
+        }
+        await result.ExecuteAsync(http);
+    }
+
+    static bool DbPathIsInfo(string path) => path == ".info" || path.StartsWith(".info/", StringComparison.Ordinal);
+
+    static string Param(HttpRequest r, string name) => r.Query.TryGetValue(name, out var v) ? v.ToString() : null;
+
+    static int StatusOf(DbException e) => e.Code switch
+    {
+        DbErrorCode.PermissionDenied => 401,
+        DbErrorCode.UnknownInstance => 404,
+        DbErrorCode.MaxRetries => 409,
+        DbErrorCode.Disconnected or DbErrorCode.Closed => 503,
+        DbErrorCode.WriteFailed => 500,
+        _ => 400,
+    };
+
+    static IResult Value(DbNode node, bool pretty = false)
+    {
+        var json = DbJson.Write(node);
+        if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) ?? "null";
+        return Results.Text(json, "application/json; charset=utf-8", Encoding.UTF8);
+    }
+
+    static DbNode Shallow(DbNode node) =>
+        node.IsObject ? DbNode.Object(node.Children.Select(kv => new KeyValuePair<string, DbNode>(kv.Key, kv.Value.IsObject ? DbNode.True : kv.Value))) : node;
+
+    static async Task<DbNode> Body(HttpRequest r, ServerContext s, CancellationToken cancel)
+    {
+        var text = await Http.ReadBodyAsync(r, s.Options.MaxBodyBytes, cancel);
+        r.HttpContext.Items["body"] = text;
+        if (string.IsNullOrWhiteSpace(text)) throw new Http.Refusal(400, "a JSON value is needed in the body.");
+        try { return DbJson.Parse(text); }
+        catch (DbException e) when (e.Code == DbErrorCode.InvalidValue && e.Message.StartsWith("invalid JSON", StringComparison.Ordinal))
+        {
+            throw new Http.Refusal(400, "Invalid data; couldn't parse JSON object, array, or value.");
+        }
+    }
+
+    /// <summary>The members of a PATCH body, nulls kept (they remove), as update entries.</summary>
+    static List<KeyValuePair<string, object>> UpdateMembers(string json)
+    {
+        var list = new List<KeyValuePair<string, object>>();
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) return list;
+        foreach (var p in doc.RootElement.EnumerateObject())
+            list.Add(new(p.Name, DbJson.FromElement(p.Value)));
+        return list;
+    }
+
+    /// <summary>
+    /// A write with an if-match header happens only while the node's ETag still matches; otherwise
+    /// 412 with the current value and ETag. Null means "no precondition: write done, answer normally".
+    /// </summary>
+    static async Task<IResult> WriteIfMatch(HttpContext http, DatabaseInstance inst, Caller caller, string path, DbNode value)
+    {
+        var ifMatch = http.Request.Headers.IfMatch.ToString();
+        if (string.IsNullOrEmpty(ifMatch))
+        {
+            await inst.SetAsync(caller, path, value);
+            return null;
+        }
+        var current = await inst.GetAsync(caller, path);
+        if (DbRest.SameETag(ifMatch, DbRest.ETag(current)) && await inst.CompareAndSetAsync(caller, path, current, value))
+            return null;
+        var now = await inst.GetAsync(caller, path);
+        http.Response.Headers.ETag = DbRest.ETag(now);
+        return Results.Text(DbJson.Write(now), "application/json; charset=utf-8", Encoding.UTF8, 412);
+    }
+
+    // ---- streaming ----
+
+    static async Task StreamAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
+    {
+        var token = ServerContext.BearerToken(http.Request);
+        IdTokenClaims claims = null;
+        if (caller.IsSignedIn) s.Backend.Auth.TryVerify(token, out claims, out _);
+
+        var res = http.Response;
+        res.StatusCode = 200;
+        res.ContentType = "text/event-stream";
+        res.Headers.CacheControl = "no-cache";
+        http.Features.Get<IHttpResponseBodyFeature>()?.DisableBuffering();
+
+        var events = Channel.CreateUnbounded<DbRest.StreamEvent>(new UnboundedChannelOptions { SingleReader = true });
+        var gate = new object();
+        DbNode last = null;
+        void OnView(DbNode view)
+        {
+            lock (gate)
+            {
+                foreach (var e in DbRest.EventsBetween(last, view)) events.Writer.TryWrite(e);
+                last = view;
+            }
+        }
+        void OnError(DbException e)
+        {
+            events.Writer.TryWrite(new("cancel", System.Text.Json.JsonSerializer.Serialize(e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message)));
+            events.Writer.TryComplete();
+        }
+        void OnSessionEnded(string sid)
+        {
+            if (claims == null || sid != claims.SessionId) return;
+            events.Writer.TryWrite(Revoked);
+            events.Writer.TryComplete();
+        }
+
+        s.Backend.Auth.SessionEnded += OnSessionEnded;
+        using var handle = inst.Listen(caller, path, spec, OnView, OnError);
+        var keepAlive = TimeSpan.FromSeconds(s.Options.KeepAliveSeconds);
+        var cancel = http.RequestAborted;
+        try
+        {
+            await res.Body.FlushAsync(cancel);
+            while (!cancel.IsCancellationRequested)
+            {
+                using var tick = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+                tick.CancelAfter(keepAlive);
+                DbRest.StreamEvent next;
+                try
+                {
+                    if (!await events.Reader.WaitToReadAsync(tick.Token)) break;
+                    if (!events.Reader.TryRead(out next)) continue;
+                }
+                catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+                {
+                    // Quiet for a while: check the credential, then keep the connection alive.
+                    next = claims != null && !s.Backend.Auth.TryVerify(token, out _, out _) ? Revoked : new("keep-alive", "null");
+                }
+                await res.WriteAsync(next.Wire, cancel);
+                await res.Body.FlushAsync(cancel);
+                if (next.Name is "auth_revoked" or "cancel") break;
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested) { }
+        catch (IOException) { }
+        finally
+        {
+            s.Backend.Auth.SessionEnded -= OnSessionEnded;
+        }
+    }
+
+    static readonly DbRest.StreamEvent Revoked = new("auth_revoked", "\"credential is no longer valid\"");
+}

@@ -1,0 +1,71 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Backend.Auth;
+
+namespace Backend.Server;
+
+/// <summary>Small helpers shared by the endpoint groups: bounded body reads and JSON answers.</summary>
+static class Http
+{
+    /// <summary>Thrown for a request that is answered with a status and a message, nothing changed.</summary>
+    public sealed class Refusal : Exception
+    {
+        public int Status { get; }
+        public Refusal(int status, string message) : base(message) => Status = status;
+    }
+
+    /// <summary>Plain JSON text: Korean and quotes as they are, not as \u escapes.</summary>
+    public static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static IResult Error(int status, string message, string code = null)
+    {
+        var o = new JsonObject { ["error"] = message };
+        if (code != null) o["code"] = code;
+        return Results.Text(o.ToJsonString(Plain), "application/json; charset=utf-8", Encoding.UTF8, status);
+    }
+
+    public static IResult Json(JsonNode node, int status = 200) =>
+        Results.Text(node?.ToJsonString(Plain) ?? "null", "application/json; charset=utf-8", Encoding.UTF8, status);
+
+    public static int StatusOf(AuthException e) => e.Code switch
+    {
+        AuthException.InvalidArgument => 400,
+        AuthException.CredentialInUse or AuthException.ProviderLinked => 409,
+        AuthException.UserNotFound => 404,
+        _ => 401,
+    };
+
+    /// <summary>Reads the whole body as UTF-8, refusing one larger than limit bytes with 413.</summary>
+    public static async Task<string> ReadBodyAsync(HttpRequest request, long limit, CancellationToken cancel)
+    {
+        var bytes = await ReadBytesAsync(request, limit, cancel);
+        try { return new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { throw new Refusal(400, "the body is not valid UTF-8."); }
+    }
+
+    public static async Task<byte[]> ReadBytesAsync(HttpRequest request, long limit, CancellationToken cancel)
+    {
+        if (request.ContentLength > limit) throw new Refusal(413, $"the body is larger than the limit of {limit} bytes.");
+        using var ms = new MemoryStream();
+        var buf = new byte[1 << 15];
+        int n;
+        while ((n = await request.Body.ReadAsync(buf, cancel)) > 0)
+        {
+            if (ms.Length + n > limit) throw new Refusal(413, $"the body is larger than the limit of {limit} bytes.");
+            ms.Write(buf, 0, n);
+        }
+        return ms.ToArray();
+    }
+
+    /// <summary>Parses a JSON object body; an empty body gives an empty object.</summary>
+    public static async Task<JsonObject> ReadJsonObjectAsync(HttpRequest request, long limit, CancellationToken cancel)
+    {
+        var text = await ReadBodyAsync(request, limit, cancel);
+        if (string.IsNullOrWhiteSpace(text)) return new JsonObject();
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject ?? throw new Refusal(400, "the body must be a JSON object.");
+        }
+        catch (System.Text.Json.JsonException) { throw new Refusal(400, "malformed JSON in the body."); }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+using System.Text;
+using Backend.Auth;
+using Backend.Hosting;
+
+namespace Backend.Server;
+
+/// <summary>What every request handler of the server shares: the back end, the settings and the admin secret.</summary>
+public sealed class ServerContext : IDisposable
+{
+    public const string AdminSecretFile = "admin.secret";
+    readonly byte[] _adminSecret;
+
+    public ServerContext(ServerOptions options)
+    {
+        Options = options;
+        DataDir = Path.GetFullPath(options.DataDir);
+        Directory.CreateDirectory(DataDir);
+        _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
+        Backend = options.Ephemeral ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules) : LocalBackend.Open(DataDir, options.Clock, options.Rules);
+    }
+
+    public ServerOptions Options { get; }
+    public string DataDir { get; }
+    public LocalBackend Backend { get; }
+
+    bool IsAdminSecret(string token) =>
+        token != null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), _adminSecret);
+
+    /// <summary>
+    /// The caller of a request: the admin secret as a bearer token is the back end itself, an ID token
+    /// is its user, no header is nobody. A header with anything else is refused (the error).
+    /// </summary>
+    public Caller ResolveCaller(HttpRequest request, out AuthException error, out IdTokenClaims claims)
+    {
+        error = null;
+        claims = null;
+        var token = BearerToken(request);
+        if (token == null) return Caller.Nobody;
+        if (IsAdminSecret(token)) return Caller.Server;
+        if (Backend.Auth.TryVerify(token, out claims, out error)) return Caller.User(claims.Uid);
+        return null;
+    }
+
+    public static string BearerToken(HttpRequest request)
+    {
+        var h = request.Headers.Authorization.ToString();
+        if (string.IsNullOrEmpty(h)) return null;
+        const string prefix = "Bearer ";
+        return h.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) ? h[prefix.Length..].Trim() : "";
+    }
+
+    public void Dispose() => Backend.Dispose();
+}

@@ -1,0 +1,75 @@
+namespace Backend.Server;
+
+/// <summary>The loopback server's settings, from its command line.</summary>
+public sealed class ServerOptions
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    public List<string> Urls { get; } = new();
+    public string DataDir { get; set; }
+    /// <summary>Largest accepted body of a database, function or sign-in request.</summary>
+    public long MaxBodyBytes { get; set; } = 10L << 20;
+    /// <summary>Largest accepted file for the storage bucket.</summary>
+    public long MaxUploadBytes { get; set; } = 256L << 20;
+    /// <summary>Binding to anything but the loopback address needs this set explicitly.</summary>
+    public bool AllowRemote { get; set; }
+    /// <summary>Seconds between keep-alive events of a streamed location.</summary>
+    public double KeepAliveSeconds { get; set; } = 30;
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Log warnings and errors only (tests).</summary>
+    public bool Quiet { get; set; }
+    /// <summary>Database access rules instead of the rules file in the data folder (tests).</summary>
+    public Backend.Database.AccessRules Rules { get; set; }
+    /// <summary>Keep sign-in accounts and databases in memory (tests).</summary>
+    public bool Ephemeral { get; set; }
+
+    public const string Usage =
+        "usage: Backend.Server [--urls http://127.0.0.1:PORT] --data-dir DIR [--max-body-bytes N] [--max-upload-bytes N] [--keep-alive-seconds S] [--allow-remote]";
+
+    /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
+    public static ServerOptions Parse(string[] args)
+    {
+        var o = new ServerOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+            switch (args[i])
+            {
+                case "--urls":
+                    o.Urls.AddRange(Next().Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                    break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--max-body-bytes": o.MaxBodyBytes = PositiveLong(args[i], Next()); break;
+                case "--max-upload-bytes": o.MaxUploadBytes = PositiveLong(args[i], Next()); break;
+                case "--keep-alive-seconds":
+                    if (!double.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || s <= 0)
+                        throw new ArgumentException("--keep-alive-seconds needs a positive number");
+                    o.KeepAliveSeconds = s;
+                    break;
+                case "--allow-remote": o.AllowRemote = true; break;
+                default: throw new ArgumentException("unknown option: " + args[i]);
+            }
+        }
+        if (string.IsNullOrWhiteSpace(o.DataDir)) throw new ArgumentException("--data-dir DIR is required");
+        if (o.Urls.Count == 0) o.Urls.Add(DefaultUrl);
+        o.CheckBinding();
+        return o;
+    }
+
+    static long PositiveLong(string name, string text) =>
+        long.TryParse(text, out var v) && v > 0 ? v : throw new ArgumentException(name + " needs a positive whole number");
+
+    /// <summary>Refuses a non-loopback address unless remote binding was asked for.</summary>
+    public void CheckBinding()
+    {
+        foreach (var url in Urls)
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                throw new ArgumentException("not an http URL: " + url);
+            var host = uri.Host.Trim('[', ']');
+            bool loopback = host == "localhost" || (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
+            if (!loopback && !AllowRemote)
+                throw new ArgumentException($"refusing to listen on {url}: only loopback addresses unless --allow-remote is given");
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Security.Cryptography;
+using System.Text;
+using Backend.Hosting;
+
+namespace Backend.Auth;
+
+/// <summary>
+/// The local stand-in for the phone's games platform. Each local player profile gets a stable
+/// platform player id on first sign-in; the game asks it for a one-time server access code, which the
+/// sign-in service redeems for that player id. Codes live ten minutes and are stored only as hashes.
+/// </summary>
+public sealed class GamesPlatformStandIn : IDisposable
+{
+    public const int AccessCodeLifetimeSeconds = 600;
+    const string Schema = """
+        CREATE TABLE IF NOT EXISTS profiles(profile TEXT PRIMARY KEY, player_id TEXT NOT NULL UNIQUE);
+        CREATE TABLE IF NOT EXISTS access_codes(code_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, expires INTEGER NOT NULL);
+        """;
+
+    readonly SqliteFile _db;
+    readonly TimeProvider _clock;
+
+    /// <param name="path">The platform's own file, or null to keep it in memory.</param>
+    public GamesPlatformStandIn(string path, TimeProvider clock = null)
+    {
+        _db = new SqliteFile(path, Schema);
+        _clock = clock ?? TimeProvider.System;
+    }
+
+    long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>The platform player id of a local profile (created on first sign-in, then stable).</summary>
+    public string SignIn(string profile)
+    {
+        profile = CheckProfile(profile);
+        return _db.InTransaction(db =>
+        {
+            var id = db.Scalar<string>("SELECT player_id FROM profiles WHERE profile=$p", ("$p", profile));
+            if (id != null) return id;
+            id = "g" + RandomDigits(20);
+            db.Exec("INSERT INTO profiles(profile, player_id) VALUES($p, $i)", ("$p", profile), ("$i", id));
+            return id;
+        });
+    }
+
+    /// <summary>A new one-time code that proves to the back end that this profile is signed in.</summary>
+    public string RequestServerSideAccess(string profile)
+    {
+        var playerId = SignIn(profile);
+        var code = "4/" + Base64Url.Encode(RandomNumberGenerator.GetBytes(24));
+        var now = Now;
+        _db.Exec("DELETE FROM access_codes WHERE expires <= $n", ("$n", now));
+        _db.Exec("INSERT INTO access_codes(code_hash, player_id, expires) VALUES($h, $p, $e)",
+            ("$h", Hash(code)), ("$p", playerId), ("$e", now + AccessCodeLifetimeSeconds));
+        return code;
+    }
+
+    /// <summary>The player id behind a code, or null when it is unknown, used or expired. A code works once.</summary>
+    public string RedeemAccessCode(string code)
+    {
+        if (string.IsNullOrWhiteSpace(code) || code.Length > 256) return null;
+        var h = Hash(code);
+        var now = Now;
+        return _db.InTransaction(db =>
+        {
+            var rows = db.Rows("SELECT player_id, expires FROM access_codes WHERE code_hash=$h", ("$h", h));
+            db.Exec("DELETE FROM access_codes WHERE code_hash=$h", ("$h", h));
+            if (rows.Count == 0 || Convert.ToInt64(rows[0][1]) <= now) return null;
+            return (string)rows[0][0];
+        });
+    }
+
+    static string CheckProfile(string profile)
+    {
+        profile = profile?.Trim();
+        if (string.IsNullOrEmpty(profile) || profile.Length > 64 || profile.Any(char.IsControl))
+            throw new AuthException(AuthException.InvalidArgument, "A player profile name of 1 to 64 characters is needed.");
+        return profile;
+    }
+
+    internal static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
+    static string RandomDigits(int n)
+    {
+        var sb = new StringBuilder(n);
+        for (int i = 0; i < n; i++) sb.Append((char)('0' + RandomNumberGenerator.GetInt32(10)));
+        return sb.ToString();
+    }
+
+    public void Dispose() => _db.Dispose();
+}

@@ -1,0 +1,97 @@
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Hosting;
+
+/// <summary>
+/// One SQLite file (or a private in-memory database when the path is null) behind one connection
+/// and one lock: the sign-in tables are small and every statement is short.
+/// </summary>
+public sealed class SqliteFile : IDisposable
+{
+    readonly SqliteConnection _conn;
+    readonly object _gate = new();
+
+    public SqliteFile(string path, string schema)
+    {
+        if (path != null) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = path ?? ":memory:",
+            Mode = path == null ? SqliteOpenMode.Memory : SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+        _conn = new SqliteConnection(cs);
+        _conn.Open();
+        if (path != null) Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+        Exec(schema);
+    }
+
+    public int Exec(string sql, params (string, object)[] args)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command(sql, args);
+            return cmd.ExecuteNonQuery();
+        }
+    }
+
+    public T Scalar<T>(string sql, params (string, object)[] args)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command(sql, args);
+            var v = cmd.ExecuteScalar();
+            return v == null || v is DBNull ? default : (T)Convert.ChangeType(v, typeof(T));
+        }
+    }
+
+    public List<object[]> Rows(string sql, params (string, object)[] args)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command(sql, args);
+            using var r = cmd.ExecuteReader();
+            var rows = new List<object[]>();
+            while (r.Read())
+            {
+                var row = new object[r.FieldCount];
+                for (int i = 0; i < row.Length; i++) row[i] = r.IsDBNull(i) ? null : r.GetValue(i);
+                rows.Add(row);
+            }
+            return rows;
+        }
+    }
+
+    /// <summary>Runs several statements as one transaction under the lock.</summary>
+    public T InTransaction<T>(Func<SqliteFile, T> work)
+    {
+        lock (_gate)
+        {
+            using var tx = _conn.BeginTransaction();
+            _tx = tx;
+            try
+            {
+                var result = work(this);
+                tx.Commit();
+                return result;
+            }
+            finally { _tx = null; }
+        }
+    }
+
+    SqliteTransaction _tx;
+
+    SqliteCommand Command(string sql, (string, object)[] args)
+    {
+        var cmd = _conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = _tx;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _conn.Dispose();
+    }
+}

@@ -1,0 +1,62 @@
+using Backend.Auth;
+using Backend.Database;
+using Backend.Functions;
+using Backend.Hosting;
+using Backend.Storage;
+
+namespace Backend;
+
+/// <summary>
+/// The whole local back end in one object: sign-in, the games-platform stand-in, the storage bucket
+/// and the functions host, kept in one folder. The game opens it in-process; the loopback server
+/// opens the same thing and puts HTTP in front of it.
+/// </summary>
+public sealed class LocalBackend : IDisposable
+{
+    public const string SigningKeyFile = "signing.key";
+
+    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules)
+    {
+        Root = Path.GetFullPath(root);
+        Clock = clock ?? TimeProvider.System;
+        Directory.CreateDirectory(Root);
+        var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
+        Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
+        Auth = new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
+        Storage = new StorageBucket(Path.Combine(Root, "storage"));
+        var clk = Clock;
+        Database = DatabaseService.Open(new DatabaseOptions
+        {
+            DataDir = inMemory ? null : Root,
+            ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
+            Rules = rules,
+        });
+        Functions = new FunctionHost(this);
+        Functions.RegisterFrom(typeof(LocalBackend).Assembly);
+    }
+
+    /// <summary>Opens (or creates) the back end kept in the folder root (rules: the rules file there).</summary>
+    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null) => new(root, clock, false, rules);
+
+    /// <summary>A back end whose accounts and databases live in memory (keys and storage files still go to root); for tests.</summary>
+    public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null) => new(root, clock, true, rules);
+
+    public string Root { get; }
+    public TimeProvider Clock { get; }
+    public AuthService Auth { get; }
+    public GamesPlatformStandIn Platform { get; }
+    public StorageBucket Storage { get; }
+    public FunctionHost Functions { get; }
+    /// <summary>The five database instances; functions use <see cref="DatabaseService.Server"/> (no rules).</summary>
+    public DatabaseService Database { get; }
+
+    /// <summary>The caller behind an ID token; throws <see cref="AuthException"/> for a bad or expired one.</summary>
+    public Caller CallerOf(string idToken) => Caller.User(Auth.Verify(idToken).Uid);
+
+    public void Dispose()
+    {
+        Database.Dispose();
+        Auth.Dispose();
+        Platform.Dispose();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Backend.Database;
+
+namespace Backend.Rest;
+
+/// <summary>
+/// The database's REST form, shared by the loopback server and its client: query parameters of an
+/// ordered or ranged read, ETags of values, and the put/patch events of a streamed location.
+/// </summary>
+public static class DbRest
+{
+    /// <summary>Query parameter that picks the database instance (default: "default").</summary>
+    public const string InstanceParam = "ns";
+
+    // ---- queries ----
+
+    /// <summary>The query parameters of a spec: orderBy, startAt, endAt, limitToFirst, limitToLast (values as JSON).</summary>
+    public static List<KeyValuePair<string, string>> ToQuery(DbQuerySpec spec)
+    {
+        var q = new List<KeyValuePair<string, string>>();
+        if (spec == null || spec.IsDefault) return q;
+        var order = spec.OrderBy switch
+        {
+            DbOrderBy.Value => "$value",
+            DbOrderBy.Child => string.Join('/', spec.OrderChild.Segments),
+            _ => "$key",
+        };
+        q.Add(new("orderBy", JsonSerializer.Serialize(order)));
+        if (spec.StartValue != null)
+        {
+            q.Add(new("startAt", DbJson.Write(spec.StartValue)));
+            if (spec.StartKey != null) q.Add(new("startAtKey", spec.StartKey));
+        }
+        if (spec.EndValue != null)
+        {
+            q.Add(new("endAt", DbJson.Write(spec.EndValue)));
+            if (spec.EndKey != null) q.Add(new("endAtKey", spec.EndKey));
+        }
+        if (spec.LimitFirst is int f) q.Add(new("limitToFirst", f.ToString(CultureInfo.InvariantCulture)));
+        if (spec.LimitLast is int l) q.Add(new("limitToLast", l.ToString(CultureInfo.InvariantCulture)));
+        return q;
+    }
+
+    static readonly string[] FilterParams = { "startAt", "endAt", "equalTo", "limitToFirst", "limitToLast", "startAtKey", "endAtKey" };
+
+    /// <summary>
+    /// The spec of a request's query parameters. Throws <see cref="DbException"/> (InvalidQuery) with a
+    /// readable message for a malformed one; filters need orderBy, as with hosted databases.
+    /// </summary>
+    public static DbQuerySpec ParseQuery(Func<string, string> param)
+    {
+        var spec = DbQuerySpec.Default;
+        var orderBy = param("orderBy");
+        if (orderBy == null)
+        {
+            if (FilterParams.Any(p => param(p) != null))
+                throw new DbException(DbErrorCode.InvalidQuery, "orderBy must be defined when other query parameters are defined");
+            return spec;
+        }
+        string order;
+        try { order = JsonSerializer.Deserialize<string>(orderBy); }
+        catch (JsonException) { order = null; }
+        if (string.IsNullOrEmpty(order)) throw new DbException(DbErrorCode.InvalidQuery, "orderBy must be a JSON text such as \"$key\"");
+        spec = order switch
+        {
+            "$key" => spec.OrderByKey(),
+            "$value" => spec.OrderByValue(),
+            "$priority" => throw new DbException(DbErrorCode.InvalidQuery, "ordering by priority is not supported"),
+            _ => spec.OrderByChild(order),
+        };
+        var equal = param("equalTo");
+        if (equal != null)
+        {
+            if (param("startAt") != null || param("endAt") != null)
+                throw new DbException(DbErrorCode.InvalidQuery, "equalTo cannot be combined with startAt or endAt");
+            spec = spec.EqualTo(Bound("equalTo", equal), param("startAtKey"));
+        }
+        var start = param("startAt");
+        if (start != null) spec = spec.StartAt(Bound("startAt", start), param("startAtKey"));
+        var end = param("endAt");
+        if (end != null) spec = spec.EndAt(Bound("endAt", end), param("endAtKey"));
+        var first = param("limitToFirst");
+        if (first != null) spec = spec.LimitToFirst(Limit("limitToFirst", first));
+        var last = param("limitToLast");
+        if (last != null) spec = spec.LimitToLast(Limit("limitToLast", last));
+        return spec;
+    }
+
+    static DbNode Bound(string name, string json)
+    {
+        try { return DbJson.Parse(json); }
+        catch (DbException) { throw new DbException(DbErrorCode.InvalidQuery, name + " must be a JSON value (texts in double quotes)"); }
+    }
+
+    static int Limit(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n : throw new DbException(DbErrorCode.InvalidQuery, name + " must be a positive whole number");
+
+    // ---- ETags ----
+
+    /// <summary>The ETag of a value: the SHA-256 of its canonical JSON (children in key order), quoted.</summary>
+    public static string ETag(DbNode node) =>
+        "\"" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(DbJson.Write(node ?? DbNode.Null)))).ToLowerInvariant() + "\"";
+
+    public static bool SameETag(string a, string b) =>
+        a != null && b != null && string.Equals(a.Trim().Trim('"'), b.Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);
+
+    // ---- streaming ----
+
+    /// <summary>One server-sent event: its name and its data line (JSON).</summary>
+    public readonly record struct StreamEvent(string Name, string Data)
+    {
+        public string Wire => "event: " + Name + "\ndata: " + Data + "\n\n";
+    }
+
+    static string PathData(string path, DbNode data) =>
+        "{\"path\":" + JsonSerializer.Serialize(path) + ",\"data\":" + DbJson.Write(data ?? DbNode.Null) + "}";
+
+    /// <summary>
+    /// The events that take a client from the view before to the view after: the first view as a put
+    /// of "/", one changed child as a put of "/key", several as one patch of "/".
+    /// </summary>
+    public static List<StreamEvent> EventsBetween(DbNode before, DbNode after)
+    {
+        after ??= DbNode.Null;
+        var events = new List<StreamEvent>();
+        if (before == null) { events.Add(new("put", PathData("/", after))); return events; }
+        if (DbNode.DeepEquals(before, after)) return events;
+        if (!before.IsObject || !after.IsObject) { events.Add(new("put", PathData("/", after))); return events; }
+        var changed = new List<KeyValuePair<string, DbNode>>();
+        foreach (var kv in after.Children)
+            if (!DbNode.DeepEquals(before.Child(kv.Key), kv.Value)) changed.Add(kv);
+        foreach (var key in before.Keys)
+            if (!after.HasChild(key)) changed.Add(new(key, DbNode.Null));
+        if (changed.Count == 1)
+            events.Add(new("put", PathData("/" + changed[0].Key, changed[0].Value)));
+        else
+        {
+            var sb = new StringBuilder("{");
+            for (int i = 0; i < changed.Count; i++)
+            {
+                if (i > 0) sb.Append(',');
+                sb.Append(JsonSerializer.Serialize(changed[i].Key)).Append(':').Append(DbJson.Write(changed[i].Value));
+            }
+            events.Add(new("patch", "{\"path\":\"/\",\"data\":" + sb.Append('}') + "}"));
+        }
+        return events;
+    }
+
+    /// <summary>The view after a put or patch event; other events leave it as it is.</summary>
+    public static DbNode Apply(DbNode view, string eventName, string data)
+    {
+        if (eventName != "put" && eventName != "patch") return view;
+        JsonObject o;
+        try { o = JsonNode.Parse(data) as JsonObject; }
+        catch (JsonException) { throw new DbException(DbErrorCode.InvalidValue, "malformed stream event"); }
+        if (o == null || o["path"] is not JsonValue pv || !pv.TryGetValue<string>(out var path))
+            throw new DbException(DbErrorCode.InvalidValue, "stream event without a path");
+        var at = DbPath.Parse(path.Trim('/'));
+        view ??= DbNode.Null;
+        if (eventName == "put") return view.SetAt(at, DbJson.Parse(o["data"]?.ToJsonString() ?? "null"));
+        // A patch's null members remove children, so read them one by one (an object drops nulls).
+        if (o["data"] is not JsonObject members) return view;
+        foreach (var (key, v) in members)
+            view = view.SetAt(at.Child(key), DbJson.Parse(v?.ToJsonString() ?? "null"));
+        return view;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Security.Cryptography;
+using Backend.Auth;
+
+namespace Backend.Storage;
+
+/// <summary>Why a storage request was refused: an HTTP-like status and a message.</summary>
+public sealed class StorageException : Exception
+{
+    public int Status { get; }
+    public StorageException(int status, string message) : base(message) => Status = status;
+}
+
+/// <summary>A stored file's size and SHA-256 (64 upper-case hex digits).</summary>
+public sealed record StorageObjectInfo(string Path, long Size, string Sha256, DateTimeOffset Updated);
+
+/// <summary>
+/// The file storage bucket: files by slash path (e.g. "data/1_0_0/data_assets_all_aos.bundle") in a
+/// folder on disk. Signed-in users read; only server code (functions, the project's tools) writes.
+/// Writes go to a temporary file and are renamed into place, so a reader never sees half a file.
+/// </summary>
+public sealed class StorageBucket
+{
+    public const int MaxPathLength = 1024;
+    readonly string _root;
+    readonly string _tmp;
+
+    public StorageBucket(string root)
+    {
+        _root = Path.GetFullPath(root);
+        _tmp = Path.Combine(_root, ".tmp");
+        Directory.CreateDirectory(_tmp);
+    }
+
+    public string Root => _root;
+
+    /// <summary>
+    /// True for a relative path of segments made of letters, digits, '.', '-' and '_', none empty
+    /// and none starting with '.', so no path can leave the bucket or reach its own files.
+    /// </summary>
+    public static bool IsValidPath(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Length > MaxPathLength) return false;
+        foreach (var seg in path.Split('/'))
+        {
+            if (seg.Length == 0 || seg.Length > 255 || seg[0] == '.') return false;
+            foreach (var ch in seg)
+                if (!(char.IsAsciiLetterOrDigit(ch) || ch == '.' || ch == '-' || ch == '_')) return false;
+        }
+        return true;
+    }
+
+    string FullPath(string path)
+    {
+        if (!IsValidPath(path)) throw new StorageException(400, "invalid storage path: use letters, digits, '.', '-', '_' and '/'.");
+        return Path.Combine(_root, path.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    static void CheckRead(Caller caller)
+    {
+        if (caller == null || (!caller.IsSignedIn && !caller.IsServer)) throw new StorageException(401, "sign-in required to read storage.");
+    }
+
+    static void CheckWrite(Caller caller)
+    {
+        if (caller == null || !caller.IsServer) throw new StorageException(403, "only the back end writes storage.");
+    }
+
+    public StorageObjectInfo GetInfo(Caller caller, string path)
+    {
+        CheckRead(caller);
+        var full = FullPath(path);
+        if (!File.Exists(full)) throw new StorageException(404, "no such file: " + path);
+        var fi = new FileInfo(full);
+        return new StorageObjectInfo(path, fi.Length, Sha256Of(full), fi.LastWriteTimeUtc);
+    }
+
+    /// <summary>Opens a stored file for reading; the caller disposes the stream.</summary>
+    public Stream OpenRead(Caller caller, string path)
+    {
+        CheckRead(caller);
+        var full = FullPath(path);
+        try { return new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, useAsync: true); }
+        catch (FileNotFoundException) { throw new StorageException(404, "no such file: " + path); }
+        catch (DirectoryNotFoundException) { throw new StorageException(404, "no such file: " + path); }
+    }
+
+    public byte[] ReadAllBytes(Caller caller, string path)
+    {
+        using var s = OpenRead(caller, path);
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+
+    /// <summary>Stores a file from a stream, replacing any old one. At most maxBytes are accepted.</summary>
+    public async Task<StorageObjectInfo> WriteAsync(Caller caller, string path, Stream content, long maxBytes = long.MaxValue, CancellationToken cancel = default)
+    {
+        CheckWrite(caller);
+        var full = FullPath(path);
+        var tmp = Path.Combine(_tmp, Guid.NewGuid().ToString("N"));
+        try
+        {
+            long size = 0;
+            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            await using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16, useAsync: true))
+            {
+                var buf = new byte[1 << 16];
+                int n;
+                while ((n = await content.ReadAsync(buf, cancel).ConfigureAwait(false)) > 0)
+                {
+                    size += n;
+                    if (size > maxBytes) throw new StorageException(413, $"file is larger than the limit of {maxBytes} bytes.");
+                    sha.AppendData(buf, 0, n);
+                    await fs.WriteAsync(buf.AsMemory(0, n), cancel).ConfigureAwait(false);
+                }
+                await fs.FlushAsync(cancel).ConfigureAwait(false);
+                fs.Flush(flushToDisk: true);
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(full));
+            File.Move(tmp, full, overwrite: true);
+            return new StorageObjectInfo(path, size, Convert.ToHexString(sha.GetHashAndReset()), DateTimeOffset.UtcNow);
+        }
+        finally
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
+    }
+
+    public StorageObjectInfo Write(Caller caller, string path, byte[] bytes)
+    {
+        using var ms = new MemoryStream(bytes ?? Array.Empty<byte>(), writable: false);
+        return WriteAsync(caller, path, ms).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Removes a file; false when there was none.</summary>
+    public bool Delete(Caller caller, string path)
+    {
+        CheckWrite(caller);
+        var full = FullPath(path);
+        if (!File.Exists(full)) return false;
+        File.Delete(full);
+        return true;
+    }
+
+    static string Sha256Of(string file)
+    {
+        using var fs = File.OpenRead(file);
+        return Convert.ToHexString(SHA256.HashData(fs));
+    }
+}
