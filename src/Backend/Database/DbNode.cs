@@ -174,7 +174,7 @@ public sealed class DbNode
         {
             case DbNodeKind.Null: return null;
             case DbNodeKind.Bool: return _bool;
-            case DbNodeKind.Number: return _isInteger ? _long : _double;
+            case DbNodeKind.Number: return _isInteger ? (object)_long : _double;
             case DbNodeKind.Text: return _text;
             default:
                 var d = new Dictionary<string, object>(_children.Count);

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Backend;
+using Backend.Database;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Tests;
+
+public class DatabaseDurabilityTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "rq-db-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    DatabaseService Open(bool deterministic = true) =>
+        DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = deterministic });
+
+    [Fact]
+    public void A_reopened_service_has_the_same_trees()
+    {
+        string before;
+        using (var svc = Open(deterministic: false))
+        {
+            var s = svc.Server;
+            s.SetAsync("default", "a/b", 1).Wait();
+            s.SetAsync("default", "a/c", new Dictionary<string, object> { ["t"] = "글", ["f"] = 0.25, ["yes"] = true, ["big"] = long.MinValue }).Wait();
+            s.SetAsync("default", "leaf", 5).Wait();
+            s.SetAsync("default", "leaf/now", "object").Wait();    // leaf replaced by an object
+            s.SetAsync("default", "obj/x/y", 1).Wait();
+            s.SetAsync("default", "obj", "text").Wait();           // object replaced by a leaf
+            s.UpdateAsync("default", "", new Dictionary<string, object> { ["a/b"] = null, ["u/1"] = 2 }).Wait();
+            s.SetAsync("rank", "r/1", 3).Wait();
+            s.PushAsync("mail", "box", "hello").Wait();
+            before = svc.Instance("default").Peek().ToJson();
+        }
+        using (var svc = Open())
+        {
+            Assert.Equal(before, svc.Instance("default").Peek().ToJson());
+            Assert.Equal("{\"a\":{\"c\":{\"big\":-9223372036854775808,\"f\":0.25,\"t\":\"글\",\"yes\":true}},\"leaf\":{\"now\":\"object\"},\"obj\":\"text\",\"u\":{\"1\":2}}", before);
+            Assert.Equal("{\"r\":{\"1\":3}}", svc.Instance("rank").Peek().ToJson());
+            Assert.Equal(1, svc.Instance("mail").Peek("box").ChildCount);
+            Assert.True(File.Exists(Path.Combine(_dir, "database", "guild.db")));
+            Assert.True(File.Exists(Path.Combine(_dir, AccessRules.DefaultFileName)));
+        }
+    }
+
+    [Fact]
+    public void A_write_touches_only_its_own_rows()
+    {
+        using (var svc = Open())
+        {
+            var big = Enumerable.Range(0, 2000).ToDictionary(i => $"_USERDATA_/u/0/_DATA_/{i}", i => (object)i);
+            svc.Server.UpdateAsync("default", "", big).Wait();
+            svc.Server.SetAsync("default", "_USERDATA_/u/0/_DATA_/7", 70).Wait();
+        }
+        using var conn = new SqliteConnection("Data Source=" + Path.Combine(_dir, "database", "default.db") + ";Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*), (SELECT value FROM leaf WHERE path = '_USERDATA_/u/0/_DATA_/7'), (SELECT value FROM leaf WHERE path = '_USERDATA_/u/0/_DATA_/1999') FROM leaf";
+        using var r = cmd.ExecuteReader();
+        r.Read();
+        Assert.Equal(2000L, r.GetInt64(0)); // one row per leaf
+        Assert.Equal(70L, r.GetInt64(1));
+        Assert.Equal(1999L, r.GetInt64(2));
+        using var wal = conn.CreateCommand();
+        wal.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", (string)wal.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Removing_a_subtree_keeps_keys_that_only_share_a_prefix()
+    {
+        using (var svc = Open())
+        {
+            svc.Server.UpdateAsync("default", "", new Dictionary<string, object>
+            {
+                ["ab/1"] = 1, ["ab0"] = 2, ["ab-x"] = 3, ["a/b"] = 4, ["ab/2/deep"] = 5,
+            }).Wait();
+            svc.Server.RemoveAsync("default", "ab").Wait();
+        }
+        using var again = Open();
+        Assert.Equal("{\"a\":{\"b\":4},\"ab-x\":3,\"ab0\":2}", again.Instance("default").Peek().ToJson());
+    }
+
+    [Fact]
+    public void Every_acknowledged_write_survives_a_hard_kill()
+    {
+        var host = FindCrashHost();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(host);
+        psi.ArgumentList.Add(_dir);
+        var acks = new List<string>();
+        using (var p = Process.Start(psi)!)
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            string line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+            {
+                if (line.StartsWith("ack ")) acks.Add(line[4..]);
+                if (acks.Count(a => a.StartsWith("upd")) >= 20 || DateTime.UtcNow > until) break;
+            }
+            p.Kill(entireProcessTree: true); // SIGKILL: no shutdown code runs
+            p.WaitForExit();
+            Assert.True(acks.Count > 0, "the host acknowledged nothing: " + p.StandardError.ReadToEnd());
+        }
+
+        using var svc = Open();
+        var def = svc.Instance("default");
+        var log = svc.Instance("log");
+        foreach (var a in acks)
+        {
+            var parts = a.Split(' ');
+            long i = long.Parse(parts[1]);
+            switch (parts[0])
+            {
+                case "set": Assert.Equal(i, def.Peek($"crash/set/{i}").AsLong); break;
+                case "upd": Assert.Equal(50, def.Peek($"crash/upd/{i}").ChildCount); break;
+                case "par": Assert.Equal("v" + parts[2], log.Peek($"crash/par/{i}/{parts[2]}").AsText); break;
+            }
+        }
+        // A multi-path update is all or nothing, acknowledged or not.
+        foreach (var kv in def.Peek("crash/upd").Children) Assert.Equal(50, kv.Value.ChildCount);
+    }
+
+    static string FindCrashHost()
+    {
+        // .../tests/Backend.Tests/bin/<config>/<tfm>/ -> .../tools/DbCrashHost/bin/<config>/<tfm>/DbCrashHost.dll
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = dir.Name, config = dir.Parent!.Name;
+        var root = dir.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+        var path = Path.Combine(root, "tools", "DbCrashHost", "bin", config, tfm, "DbCrashHost.dll");
+        Assert.True(File.Exists(path), "crash host not built: " + path);
+        return path;
+    }
+}

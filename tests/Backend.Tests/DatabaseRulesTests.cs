@@ -1,0 +1,139 @@
+using Backend;
+using Backend.Database;
+
+namespace Backend.Tests;
+
+public class DatabaseRulesTests
+{
+    static readonly AccessRules Defaults = AccessRules.Defaults;
+
+    static Caller Who(string who) => who switch
+    {
+        "server" => Caller.Server,
+        "nobody" => Caller.Nobody,
+        _ => Caller.User(who),
+    };
+
+    [Theory]
+    // own saved state
+    [InlineData("u1", "write", "default", "_USERDATA_/u1/0/_DATA_/5", true)]
+    [InlineData("u1", "read", "default", "_USERDATA_/u1/0/_DATA_", true)]
+    [InlineData("u1", "write", "default", "_USERDATA_/u1", true)]
+    // another user's data, or everyone's
+    [InlineData("u1", "write", "default", "_USERDATA_/u2/0/_DATA_/5", false)]
+    [InlineData("u1", "read", "default", "_USERDATA_/u2/0/_DATA_", false)]
+    [InlineData("u1", "write", "default", "_USERDATA_", false)]
+    [InlineData("u1", "read", "default", "_USERDATA_", false)]
+    [InlineData("u1", "write", "default", "", false)]
+    // properties: read own, never write
+    [InlineData("u1", "read", "default", "_PROPERTY_/u1/0", true)]
+    [InlineData("u1", "write", "default", "_PROPERTY_/u1/0/100", false)]
+    [InlineData("u1", "read", "default", "_PROPERTY_/u2/0", false)]
+    [InlineData("u1", "read", "default", "_ADDUSERDATA_/u1/0/State", true)]
+    [InlineData("u1", "write", "default", "_ADDUSERDATA_/u1/0/State", false)]
+    // shared settings: signed-in users read, nobody writes but the back end
+    [InlineData("u1", "read", "default", "_SET_/_OPTION_/ServerCount", true)]
+    [InlineData("u1", "read", "default", "_SET_", true)]
+    [InlineData("u1", "write", "default", "_SET_/_OPTION_/ServerCount", false)]
+    [InlineData("nobody", "read", "default", "_SET_", false)]
+    [InlineData("server", "write", "default", "_SET_/_OPTION_/ServerCount", true)]
+    [InlineData("server", "write", "default", "", true)]
+    [InlineData("server", "read", "mail", "anything/at/all", true)]
+    // public records and small per-user nodes
+    [InlineData("u1", "read", "default", "_USERNAME_/u2", true)]
+    [InlineData("u1", "write", "default", "_USERNAME_/u1", true)]
+    [InlineData("u1", "write", "default", "_USERNAME_/u2", false)]
+    [InlineData("u1", "write", "default", "_CHECK_DBLOAD_/20447/u1", true)]
+    [InlineData("u1", "write", "default", "_CHECK_DBLOAD_/20447/u2", false)]
+    [InlineData("u1", "write", "default", "_CHECKLOGIN_/u1/deviceid", true)]
+    [InlineData("u1", "write", "default", "_CHECKLOGIN_/u2/deviceid", false)]
+    [InlineData("u1", "write", "default", "_GHOST_/12/-Nabc", true)]
+    [InlineData("u1", "write", "default", "_GHOST_/12", false)]
+    [InlineData("nobody", "write", "default", "_GHOST_/12/-Nabc", false)]
+    // rank instance: everyone signed in reads, own records only
+    [InlineData("u1", "read", "rank", "_RANK_CHAPTER_/3", true)]
+    [InlineData("u1", "write", "rank", "_USERSKILLINFO3_/u1", true)]
+    [InlineData("u1", "write", "rank", "_USERSKILLINFO3_/u2", false)]
+    [InlineData("u1", "write", "rank", "_USER_/3/u1", true)]
+    [InlineData("u1", "write", "rank", "_USER_/3", false)]
+    // log instance: login-day rows of one's own
+    [InlineData("u1", "write", "log", "_LOG_LOGIN_/0/20447/u1", true)]
+    [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u1/0", true)]
+    [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u2/0", false)]
+    [InlineData("u1", "read", "log", "_LOG_LOGIN_", false)]
+    public void Default_rules(string who, string op, string instance, string path, bool allowed)
+    {
+        var p = DbPath.Parse(path);
+        var got = op == "read" ? Defaults.CanRead(instance, Who(who), p) : Defaults.CanWrite(instance, Who(who), p);
+        Assert.Equal(allowed, got);
+    }
+
+    [Theory]
+    [InlineData("{\"default\": {\"a\": {\"reed\": \"true\"}}}", "unknown member \"reed\"")]
+    [InlineData("{\"default\": {\"a/$x\": {\"read\": \"auth.uid == $y\"}}}", "names $y")]
+    [InlineData("{\"default\": {\"a\": {\"read\": \"auth.name == 1\"}}}", "cannot read condition")]
+    [InlineData("{\"default\": {\"a\": {\"read\": 1}}}", "must be a text")]
+    [InlineData("{\"default\": [1]}", "must be an object")]
+    [InlineData("{nope", "not valid JSON")]
+    public void Bad_rules_files_say_what_is_wrong(string json, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => AccessRules.Parse(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Conditions_combine_and_star_patterns_match()
+    {
+        var rules = AccessRules.Parse("""
+            // comments are allowed
+            {
+              "*":     { "pub/*": { "read": "true" } },
+              "guild": { "g*/$m": { "write": "auth != null && auth.uid == $m || false" } },
+            }
+            """);
+        Assert.True(rules.CanRead("mail", Caller.Nobody, DbPath.Parse("pub/x/y")));
+        Assert.False(rules.CanRead("mail", Caller.Nobody, DbPath.Parse("pub")));
+        Assert.True(rules.CanWrite("guild", Caller.User("m1"), DbPath.Parse("g7/m1/chat")));
+        Assert.False(rules.CanWrite("guild", Caller.User("m1"), DbPath.Parse("h7/m1")));
+        Assert.False(rules.CanWrite("guild", Caller.User("m2"), DbPath.Parse("g7/m1")));
+        Assert.False(rules.CanWrite("default", Caller.User("m1"), DbPath.Parse("g7/m1")));
+    }
+
+    [Fact]
+    public void A_refused_write_changes_nothing_and_listeners_hear_nothing()
+    {
+        using var svc = DatabaseService.InMemory();
+        var user = svc.Connect(Caller.User("u1"));
+        var seen = new List<string>();
+        using var watch = svc.Server.Listen("default", "", null, v => seen.Add(v.ToJson()));
+        var e = Assert.Throws<DbException>(() => user.SetAsync("default", "_SET_/x", 1).GetAwaiter().GetResult());
+        Assert.Equal(DbErrorCode.PermissionDenied, e.Code);
+        Assert.Equal("permission denied", e.Message);
+        Assert.Equal("_SET_/x", e.Path);
+        Assert.Throws<DbException>(() => user.TransactAsync("default", "_PROPERTY_/u1/0/100", _ => DbTxDecision.Commit(1)).GetAwaiter().GetResult());
+        Assert.Throws<DbException>(() => user.PushAsync("default", "_SET_/list", 1).GetAwaiter().GetResult());
+        Assert.Equal(new[] { "null" }, seen);
+    }
+
+    [Fact]
+    public void The_rules_file_in_the_data_folder_is_used()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rq-rules-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true })) { }
+            var file = Path.Combine(dir, AccessRules.DefaultFileName);
+            Assert.Contains("_USERDATA_/$uid", File.ReadAllText(file));
+            File.WriteAllText(file, "{\"default\": {\"open\": {\"write\": \"auth != null\"}}}");
+            using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true });
+            var user = svc.Connect(Caller.User("u1"));
+            user.SetAsync("default", "open/x", 1).GetAwaiter().GetResult();
+            Assert.Throws<DbException>(() => user.SetAsync("default", "_USERDATA_/u1/x", 1).GetAwaiter().GetResult());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

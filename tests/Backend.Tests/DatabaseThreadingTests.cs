@@ -1,0 +1,87 @@
+using Backend;
+using Backend.Database;
+
+namespace Backend.Tests;
+
+public class DatabaseThreadingTests
+{
+    [Fact]
+    public void Threaded_mode_calls_back_on_worker_threads_in_order()
+    {
+        using var svc = DatabaseService.Open(new DatabaseOptions());
+        var s = svc.Server;
+        int caller = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        var values = new List<long>();
+        var done = new ManualResetEventSlim();
+        using var l = s.Listen("default", "n", null, v =>
+        {
+            lock (values) { threads.Add(Environment.CurrentManagedThreadId); values.Add(v.IsNull ? -1 : v.AsLong); if (values.Count == 101) done.Set(); }
+        });
+        var writes = Enumerable.Range(0, 100).Select(i => s.SetAsync("default", "n", i)).ToArray();
+        Task.WaitAll(writes);
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        lock (values)
+        {
+            Assert.Equal(new long[] { -1 }.Concat(Enumerable.Range(0, 100).Select(i => (long)i)), values);
+            Assert.DoesNotContain(caller, threads);
+            Assert.Single(threads.Distinct()); // one callback thread keeps events in order
+        }
+    }
+
+    [Fact]
+    public void Deterministic_mode_completes_inline_and_a_manual_dispatcher_holds_callbacks()
+    {
+        var manual = new ManualDispatcher();
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll, dispatcher: manual);
+        var s = svc.Connect(Caller.Nobody);
+        var seen = new List<string>();
+        using var l = s.Listen("default", "x", null, v => seen.Add(v.ToJson()));
+        var t = s.SetAsync("default", "x", 1);
+        Assert.True(t.IsCompletedSuccessfully);
+        Assert.Empty(seen);
+        s.SetAsync("default", "x", 2);
+        Assert.Equal(3, manual.RunPending());
+        Assert.Equal(new[] { "null", "1", "2" }, seen);
+    }
+
+    [Fact]
+    public void Inline_callbacks_that_write_keep_the_event_order()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Server;
+        var seen = new List<string>();
+        using var a = s.Listen("default", "a", null, v =>
+        {
+            seen.Add("a=" + v.ToJson());
+            if (!v.IsNull && v.AsLong < 3) s.SetAsync("default", "a", v.AsLong + 1); // writes from inside a callback
+        });
+        s.SetAsync("default", "a", 1).GetAwaiter().GetResult();
+        Assert.Equal(new[] { "a=null", "a=1", "a=2", "a=3" }, seen);
+    }
+
+    [Fact]
+    public void A_throwing_callback_does_not_stop_the_others()
+    {
+        var logged = new List<string>();
+        using var svc = DatabaseService.Open(new DatabaseOptions { Log = m => { lock (logged) logged.Add(m); } });
+        var s = svc.Server;
+        var got = new ManualResetEventSlim();
+        using var bad = s.Listen("default", "k", null, _ => throw new InvalidOperationException("handler bug"));
+        using var good = s.Listen("default", "k", null, v => { if (!v.IsNull) got.Set(); });
+        s.SetAsync("default", "k", 1).Wait();
+        Assert.True(got.Wait(TimeSpan.FromSeconds(10)));
+        lock (logged) Assert.Contains(logged, m => m.Contains("handler bug"));
+    }
+
+    [Fact]
+    public void Closing_the_service_fails_later_requests()
+    {
+        var svc = DatabaseService.Open(new DatabaseOptions());
+        var s = svc.Server;
+        s.SetAsync("default", "a", 1).Wait();
+        svc.Dispose();
+        var e = Assert.ThrowsAny<Exception>(() => s.SetAsync("default", "a", 2).Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(DbErrorCode.Closed, Assert.IsType<DbException>(e is AggregateException ag ? ag.InnerException : e).Code);
+    }
+}

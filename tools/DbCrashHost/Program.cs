@@ -1,0 +1,32 @@
+// Hosts the database service for the crash test: writes without end and prints "ack <n>" for
+// every write whose task has completed, until the test kills the process.
+using Backend;
+using Backend.Database;
+
+if (args.Length < 1) { Console.Error.WriteLine("usage: DbCrashHost DATA_DIR"); return 2; }
+using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = args[0] });
+var db = svc.Connect(Caller.Server);
+Console.WriteLine("ready");
+Console.Out.Flush();
+var gate = new object();
+void Ack(string what) { lock (gate) { Console.WriteLine("ack " + what); Console.Out.Flush(); } }
+
+for (long i = 0; ; i++)
+{
+    // A plain set, awaited.
+    await db.SetAsync("default", $"crash/set/{i}", i);
+    Ack($"set {i}");
+    // Every tenth round, a 50-key update and three writes in flight together.
+    if (i % 10 == 0)
+    {
+        var values = Enumerable.Range(0, 50).ToDictionary(k => $"crash/upd/{i}/{k}", k => (object)(i * 100 + k));
+        await db.UpdateAsync("default", "", values);
+        Ack($"upd {i}");
+        var inFlight = Enumerable.Range(0, 3).Select(async k =>
+        {
+            await db.SetAsync("log", $"crash/par/{i}/{k}", "v" + k);
+            Ack($"par {i} {k}");
+        }).ToArray();
+        await Task.WhenAll(inFlight);
+    }
+}
