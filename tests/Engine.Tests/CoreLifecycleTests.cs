@@ -238,4 +238,25 @@ public class CoreTreeTests
         Assert.NotSame(made, Templates.Create("Prefabs/Test/Box", holder));
         Assert.Null(Templates.Create("Prefabs/Test/Missing", holder));
     }
+
+    [Fact]
+    public void InactiveTemplateCopiesAwakeButDoNotEnableUntilShown()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        Templates.Register("Fx/Test/Spark", parent =>
+        {
+            var o = new SceneObject("Spark", parent);
+            o.Add(new Probe { Log = log });
+            return o;
+        });
+        var pool = new SceneObject("pool", world: w);
+        var copy = Templates.CreateInactive("Fx/Test/Spark", pool);
+        Assert.Same(pool, copy.Parent);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(["Spark.awake"], log);
+        Assert.Single(pool.Children);
+        copy.SetActive(true);
+        Assert.Equal(["Spark.awake", "Spark.enable"], log);
+    }
 }

@@ -46,6 +46,10 @@ public class ScenesTests
         Assert.Contains("StartRoot.update", log);
         Assert.Contains("Bag.awake", log);
 
+        Assert.Same(lobby.Find("Bag"), w.Scenes.Find("Bag"));
+        Assert.Equal(2, w.Scenes.FindAll<Probe>().Count);
+        Assert.Same(start.Find("StartRoot").Get<Probe>(), w.Scenes.FindFirst<Probe>());
+
         w.Scenes.Unload("Lobby");
         Assert.False(lobby.IsLoaded);
         Assert.Contains("Bag.destroy", log);

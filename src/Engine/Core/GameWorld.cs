@@ -130,6 +130,19 @@ public sealed class GameWorld
         public void Dispose() { _undo?.Invoke(); _undo = null; }
     }
 
+    /// <summary>
+    /// Ends the world: every task stops and every scene is unloaded, so disable and destroy hooks run
+    /// (listeners get detached) before the program exits.
+    /// </summary>
+    public void Shutdown()
+    {
+        Tasks.StopAll();
+        foreach (var s in Scenes.Loaded.ToArray()) Scenes.Unload(s);
+        _destroyQueue.Clear();
+        Sound?.StopMusic();
+        Sound?.StopEffects();
+    }
+
     /// <summary>Frame part two, after drawing: end-of-frame tasks, then queued destroys.</summary>
     public void EndFrame()
     {

@@ -21,7 +21,11 @@ public sealed class Transform
     public Transform Parent => Object.Parent?.Transform;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Invalidate(); } }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(value); Invalidate(); }
+    }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Invalidate(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
@@ -109,7 +113,9 @@ public sealed class Transform
 
     void Invalidate()
     {
-        if (_worldDirty) { InvalidateChildrenOnly(); return; }
+        // A dirty node has only dirty descendants: a child can only have computed its matrix through
+        // this one, which would have cleaned it.
+        if (_worldDirty) return;
         _worldDirty = true;
         InvalidateChildrenOnly();
     }

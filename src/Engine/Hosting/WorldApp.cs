@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Services;
 
 namespace Engine.Hosting;
 
@@ -43,10 +44,12 @@ public class WorldApp : IGameApp
 
     public void EndFrame() => World.EndFrame();
 
+    /// <summary>Runs <see cref="OnStop"/>, shuts the world down, then saves the shared key-value store.</summary>
     public void Stop()
     {
         OnStop();
-        World.Tasks.StopAll();
+        World.Shutdown();
+        KeyValueStore.Shared?.Save();
     }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>

@@ -1,13 +1,237 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Services;
+
 namespace Game;
 
-/// <summary>The back-end manager: the one owner of every connection to the back end.</summary>
-public partial class ManagerFirebase
+/// <summary>
+/// The back-end manager: the one owner of every connection to the back end. A scene component
+/// of the start-up scene that lives for the whole run; its per-frame work is the timer list.
+/// </summary>
+public partial class ManagerFirebase : Component
 {
     static ManagerFirebase instance_;
 
+    /// <summary>
+    /// The manager of the running scene, found on first use. Code that runs without a scene
+    /// (tools, tests of the data tables) gets a detached manager that queues but never sends.
+    /// </summary>
     public static ManagerFirebase Instance
     {
-        get => instance_ ??= new ManagerFirebase();
+        get
+        {
+            if (instance_ != null && !instance_.IsDestroyed) return instance_;
+            instance_ = FindInWorld() ?? new ManagerFirebase();
+            return instance_;
+        }
         set => instance_ = value;
     }
+
+    static ManagerFirebase FindInWorld()
+    {
+        var world = GameWorld.Current;
+        if (world == null) return null;
+        foreach (var scene in world.Scenes.Loaded)
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.Get<ManagerFirebase>() ?? root.GetInChildren<ManagerFirebase>(true);
+                if (found != null && !found.IsDestroyed) return found;
+            }
+        return null;
+    }
+
+    protected override void OnAwake()
+    {
+        Host ??= new EngineBackendHost(World);
+        if (instance_ == null || instance_.Object == null || instance_.IsDestroyed) instance_ = this;
+    }
+
+    protected override void OnUpdate() => UpdateTimers();
+
+    protected override void OnDestroyed()
+    {
+        _connectedSubscription?.Stop();
+        if (instance_ == this) instance_ = null;
+    }
+
+    // ---- set-up, ids, server number --------------------------------------------------------
+    public enum AB { A = 0, B = 1 }
+
+    public const string PATH_DATA = "_DATA_";
+    public const string PATH_PROPERTY = "_PROPERTY_";
+    public const string CHECKTXT_SERVER = "_server_";
+
+    const int HashUnset = -9;
+
+    /// <summary>The engine side (frame times, tasks, main-thread queue).</summary>
+    public IBackendHost Host;
+    /// <summary>The back-end clients (databases, storage, functions).</summary>
+    public IBackendClients Clients;
+
+    public object auth, FU;
+    public DbRef connectedRef;
+    public Db mDatabaseLog, mDatabaseRank, mDatabaseMail, mDatabaseGuild;
+    /// <summary>The default database instance.</summary>
+    public Db mDatabaseDefault;
+    public object storage;
+
+    public bool IsInitialized { get; set; }
+
+    string _fireBaseId = "empty";
+    int _fireBaseIdHashCode = HashUnset;
+    int _guildFireBaseIdHashCode = HashUnset;
+
+    /// <summary>True when the device language is Korean; decides the first server.
+    /// A device with no language set (invariant culture) counts as the game's home language.</summary>
+    public static Func<bool> IsSystemLanguageKorean = () =>
+        CultureInfo.InstalledUICulture.TwoLetterISOLanguageName is "ko" or "iv";
+
+    static KeyValueStore Prefs => KeyValueStore.Shared;
+
+    // ---- set-up -------------------------------------------------------------------------
+
+    /// <summary>Asynchronous set-up of the back-end clients; reports false when the back end is unavailable.</summary>
+    public async void Init(Action<bool> endAction, float delay)
+    {
+        try
+        {
+            if (delay > 0) await Task.Delay((int)(delay * 1000));
+            bool ok = await InitAsync();
+            if (Host != null) Host.Post(() => endAction?.Invoke(ok));
+            else endAction?.Invoke(ok);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("[Firebase] Init failed: " + e.Message);
+            if (Host != null) Host.Post(() => endAction?.Invoke(false));
+            else endAction?.Invoke(false);
+        }
+    }
+
+    /// <summary>The set-up steps after the start delay; true when the clients are ready.</summary>
+    public async Task<bool> InitAsync()
+    {
+        if (IsInitialized) return true;
+        if (Clients == null) { EngineLog.Error("[Firebase] Init: no back end configured"); return false; }
+        string status = await Clients.CheckDependenciesAsync();
+        if (status != DependencyAvailable)
+        {
+            EngineLog.Error("[Firebase] Could not resolve all dependencies: " + status);
+            return false;
+        }
+        mDatabaseDefault = Clients.GetDatabase(DbDefault);
+        mDatabaseLog = Clients.GetDatabase(DbLog);
+        mDatabaseRank = Clients.GetDatabase(DbRank);
+        mDatabaseMail = Clients.GetDatabase(DbMail);
+        mDatabaseGuild = Clients.GetDatabase(GuildTestEnvironment.GuildDatabaseUrl);
+        storage = Clients.Storage;
+        IsInitialized = true;
+        EngineLog.Debug("[Firebase] AB : " + (GetAB() ? "B" : "A"));
+        return true;
+    }
+
+    public const string DependencyAvailable = "Available";
+    public const string DbDefault = "default", DbLog = "log", DbRank = "rank", DbMail = "mail";
+
+    // ---- ids ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Stable 32-bit hash of an id. Other clients and the back end compute the same number,
+    /// so this must never change (no per-process randomisation).
+    /// </summary>
+    public static int GetIdHashCode(string text)
+    {
+        text ??= "";
+        unchecked
+        {
+            int h1 = 5381, h2 = 5381;
+            for (int i = 0; i < text.Length; i += 2)
+            {
+                char a = text[i];
+                if (a == '\0') break;
+                h1 = (h1 * 33) ^ a;
+                if (i + 1 >= text.Length) break;
+                char b = text[i + 1];
+                if (b == '\0') break;
+                h2 = (h2 * 33) ^ b;
+            }
+            return h1 + h2 * 1566083941;
+        }
+    }
+
+    public string GetFireBaseId() => _fireBaseId;
+
+    public void SetFireBaseId(string id)
+    {
+        _fireBaseId = id;
+        _fireBaseIdHashCode = GetIdHashCode(id);
+    }
+
+    public int GetFireBaseIdHashCode() => _fireBaseIdHashCode;
+
+    public string GetGuildFireBaseId(bool ignoreServerTextByBaseServer)
+    {
+        int server = GetServerNum();
+        if (ignoreServerTextByBaseServer && server < 2) return _fireBaseId;
+        return _fireBaseId + CHECKTXT_SERVER + server.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public int GetGuildFireBaseIdHashCode() => GetIdHashCode(GetGuildFireBaseId(true));
+
+    public void UpdateGuildFireBaseIdHashCode() => _guildFireBaseIdHashCode = GetGuildFireBaseIdHashCode();
+
+    /// <summary>The stored guild-side id hash (refreshed by <see cref="UpdateGuildFireBaseIdHashCode"/>).</summary>
+    public int GuildFireBaseIdHashCode => _guildFireBaseIdHashCode;
+
+    // ---- server number ------------------------------------------------------------------
+
+    public const string KEY_SERVER = "KEY_SERVER", KEY_TIMERIFT = "KEY_TIMERIFT", KEY_START = "KEY_START";
+
+    public const PLACE PlaceNone = (PLACE)1, PlaceStart = (PLACE)2001, PlaceTestLog = (PLACE)2006;
+
+    public static int GetServerNum()
+    {
+        var prefs = Prefs;
+        if (!prefs.HasKey(KEY_SERVER))
+        {
+            int count = Instance?.GetServerCount() ?? 0;
+            int first = IsSystemLanguageKorean() ? 0 : count == 2 ? 1 : count - 1;
+            SetServer(first);
+        }
+        if (prefs.HasKey(KEY_TIMERIFT) && prefs.GetInt(KEY_TIMERIFT) >= 1)
+            return UiTimeRift.GetTimeRiftServerNum();
+        return Math.Max(0, prefs.GetInt(KEY_SERVER));
+    }
+
+    public static int GetOriginalServerNum()
+    {
+        var prefs = Prefs;
+        if (!prefs.HasKey(KEY_SERVER)) prefs.SetInt(KEY_SERVER, IsSystemLanguageKorean() ? 0 : 1);
+        return prefs.GetInt(KEY_SERVER);
+    }
+
+    public static void SetServer(int num)
+    {
+        Prefs.SetInt(KEY_SERVER, num);
+        Instance?.UpdateGuildFireBaseIdHashCode();
+    }
+
+    public int GetServerCount() => GetGameOption(GAMEOPTIONKEY.ServerCount);
+
+    /// <summary>True for A/B group B (saved-state key AnalyticsAB holds 2).</summary>
+    public static bool GetAB() => SaveData.GetSaveData(SAVEKEY.AnalyticsAB) == 2;
+
+    // ---- push messages and placeholders -------------------------------------------------
+
+    // The push token is a credential of this device: log that it came, not what it is.
+    public void OnTokenReceived(object sender, string token) =>
+        EngineLog.Debug("Received Registration Token (" + (token?.Length ?? 0) + " chars)");
+
+    public void OnMessageReceived(object sender, object e) => EngineLog.Debug("Received a new message: " + e);
+
+    public void UploadPrice(Action<bool> endAction) { }
+    public void UploadReward(Action<bool> endAction) { }
+    public void UploadLoadingFailed(float checkSec, IList<string> type, IList<string> state) { }
 }

@@ -1,0 +1,33 @@
+namespace Game;
+
+/// <summary>The back end as the manager sees it: databases by instance name, storage and functions.</summary>
+public interface IBackendClients
+{
+    /// <summary>The SDK's dependency check; <see cref="ManagerFirebase.DependencyAvailable"/> when usable.</summary>
+    Task<string> CheckDependenciesAsync();
+    /// <summary>A database instance by name ("default", "log", "rank", "mail", "guild").</summary>
+    Db GetDatabase(string instance);
+    object Storage { get; }
+    IFnTransport Functions { get; }
+}
+
+public enum FnResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
+
+/// <summary>One request to a back-end function; polled once per frame by its task.</summary>
+public interface IFnRequest : IDisposable
+{
+    bool isDone { get; }
+    FnResult result { get; }
+    /// <summary>The answer body (null when none).</summary>
+    string text { get; }
+    /// <summary>The error description of a failed request.</summary>
+    string error { get; }
+    void Abort();
+}
+
+/// <summary>Sends form posts and plain gets to function URLs given by <see cref="ManagerFirebase.GetPathFn"/>.</summary>
+public interface IFnTransport
+{
+    IFnRequest Post(string url, IReadOnlyList<KeyValuePair<string, string>> form, int timeoutSec);
+    IFnRequest Get(string url, int timeoutSec);
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Game;
+
+// The server clock, its reload schedule, the period helpers and the play-time total.
+public partial class ManagerFirebase
+{
+    public const float LoadTimeWatchdogSec = 35f;
+
+    // One server clock for the whole run; the data tables read TimeDay and TimeWeek directly.
+    public static float AddTimeSec;
+    public static int TimeSec;
+    public static int TimeDay;
+    public static int TimeWeek;
+    public float CheckTimeReloadTime = 60;
+    public bool ActiveSavePlayTime;
+    public float CheckTimeSaveTotalPlay;
+    public int LimitTimeSaveTotalPlay = 10;
+
+    // ---- loading ------------------------------------------------------------------------
+
+    public void LoadTime() => RunTask(IE_LoadTime(0, null));
+
+    public void LoadTime(Action<bool> endAction) => RunTask(IE_LoadTime(0, endAction));
+
+    public void LoadTime(float dealy, Action<bool> endAction) => RunTask(IE_LoadTime(dealy, endAction));
+
+    sealed class LoadAttempt
+    {
+        public bool Closed, Completed, Succeeded;
+    }
+
+    public IEnumerator IE_LoadTime(float dealy, Action<bool> endAction)
+    {
+        var wait = WaitRealtime(Math.Max(dealy, 0));
+        while (wait.MoveNext()) yield return null;
+
+        var attempt = new LoadAttempt();
+        float start = Host?.RealtimeSinceStartup ?? 0f;
+        object request = null;
+        try
+        {
+            request = RunTask(IE_LoadTimeRequest(0, ok =>
+            {
+                if (attempt.Closed || attempt.Completed) return;
+                attempt.Succeeded = ok;
+                attempt.Completed = true;
+            }));
+            if (request == null) throw new InvalidOperationException("no task runner");
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("[LoadTime] request start failed: " + e.Message);
+            attempt.Completed = true;
+        }
+
+        while (!attempt.Completed && (Host?.RealtimeSinceStartup ?? 0f) - start < LoadTimeWatchdogSec)
+            yield return null;
+
+        if (!attempt.Completed)
+            EngineLog.Error("[LoadTime] watchdog timeout: completion callback missing; retry callback follows.");
+
+        attempt.Closed = true;
+        CancelTask(request);
+        endAction?.Invoke(attempt.Completed && attempt.Succeeded);
+    }
+
+    public IEnumerator IE_LoadTimeRequest(float dealy, Action<bool> endAction)
+    {
+        if (dealy > 0)
+        {
+            var wait = WaitRealtime(dealy);
+            while (wait.MoveNext()) yield return null;
+        }
+        bool ok = false;
+        string text = null;
+        var post = PostFormTask("GetTime", new FnForm().AddField("uid", _fireBaseId), (s, t) => { ok = s; text = t; }, 30);
+        while (post.MoveNext()) yield return post.Current;
+
+        if (!ok)
+        {
+            EngineLog.Warn("[LoadTime] request failed: " + text);
+            endAction?.Invoke(false);
+            yield break;
+        }
+        bool result;
+        try
+        {
+            result = ApplyTimeAnswer(text);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("[LoadTime] response processing failed: " + e.Message);
+            result = false;
+        }
+        endAction?.Invoke(result);
+    }
+
+    /// <summary>Applies a "GetTime" answer; false (clock unchanged) unless "success" is 1. Throws on a malformed answer.</summary>
+    public bool ApplyTimeAnswer(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (ReadInt(root, "success") != 1) return false;
+        // Read every member before touching the clock, so a broken answer changes nothing.
+        int sec = ReadInt(root, "sec"), day = ReadInt(root, "day"), week = ReadInt(root, "week");
+        AddTimeSec = 0;
+        TimeSec = sec;
+        TimeDay = day;
+        TimeWeek = week;
+        return true;
+    }
+
+    // Values arrive as numbers or as their text form.
+    static int ReadInt(JsonElement obj, string member)
+    {
+        var v = obj.GetProperty(member);
+        string s = v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
+        return int.Parse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The seconds until the next automatic reload, by the position in the server day.</summary>
+    public static float GetReloadPeriod(int secondOfDay)
+    {
+        if (secondOfDay <= 900) return 60;
+        if (secondOfDay < 84600) return 180;
+        if (secondOfDay < 85500) return 120;
+        return 60;
+    }
+
+    public void ACTION_ReloadTime(bool state) => CheckTimeReloadTime = GetReloadPeriod(GetTimeSec() % 86400);
+
+    // ---- running clock and periods ------------------------------------------------------
+
+    public static int GetTimeSec()
+    {
+        if (AddTimeSec >= 1)
+        {
+            int n = (int)AddTimeSec;
+            TimeSec += n;
+            AddTimeSec -= n;
+        }
+        return TimeSec;
+    }
+
+    public int GetTimeHour() => GetTimeSec() / 3600;
+    public int GetTimeHour2() => GetTimeSec() / 7200;
+    public int GetTimeHour4() => GetTimeSec() / 14400;
+    public int GetTimeHour12() => GetTimeSec() / 43200;
+    public int GetTimeDay() => TimeDay;
+    public int GetTimeWeek() => TimeWeek;
+    public int GetTimeWeekTwo() => TimeDay / 14;
+    public int GetTimeDay30() => TimeDay / 30;
+
+    public int GetRemainTimeSecOfToday() => 86400 - GetTimeSec() % 86400;
+
+    public int GetDaySec(int endDay)
+    {
+        int s = GetTimeSec();
+        return s - s % 86400 + (endDay - TimeDay + 1) * 86400;
+    }
+
+    public int GetRemainTimeDay7() => 604800 - TimeDay % 7 * 86400 - GetTimeSec() % 86400;
+    public int GetRemainTimeDay14() => 1209600 - TimeDay % 14 * 86400 - GetTimeSec() % 86400;
+    public int GetRemainTimeDay30() => 2592000 - TimeDay % 30 * 86400 - GetTimeSec() % 86400;
+
+    // ---- play time ----------------------------------------------------------------------
+
+    public void OnSavePlayTime()
+    {
+        ActiveSavePlayTime = true;
+        CheckTimeSaveTotalPlay = Host?.TimeSinceStartup ?? 0f;
+        LimitTimeSaveTotalPlay = GetGameOption(GAMEOPTIONKEY.CheckTimeTotalPlay) + 10;
+    }
+
+    public float GetTotalPlayTime() => SaveData.GetSaveData(SAVEKEY.TotalPlayTime) + CheckTimeSaveTotalPlay;
+
+    /// <summary>Timer 5: adds the frame time and saves whole steps of play time.</summary>
+    void UpdatePlayTime(float dt)
+    {
+        if (!ActiveSavePlayTime) return;
+        CheckTimeSaveTotalPlay += dt;
+        int step = LimitTimeSaveTotalPlay;
+        if (step <= 0 || CheckTimeSaveTotalPlay < step) return;
+        if (CheckTimeSaveTotalPlay > 2 * step) CheckTimeSaveTotalPlay %= step;
+        else CheckTimeSaveTotalPlay -= step;
+        SaveData.AddSaveData(SAVEKEY.TotalPlayTime, step, SAVETYPE.DB);
+        LimitTimeSaveTotalPlay = GetGameOption(GAMEOPTIONKEY.CheckTimeTotalPlay) + 10;
+    }
+}

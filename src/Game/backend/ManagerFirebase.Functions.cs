@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Game;
+
+// Function calls, database reads and the download quota guard.
+public partial class ManagerFirebase
+{
+    public const string RequestTimeoutText = "request timeout.";
+    public const string DbLoadRoot = "_CHECK_DBLOAD_";
+    public const int PlaceDownloadLimitLogout = 2332;
+    public const string LogoutSizeText = "Logout - download size limit exceeded : ";
+    public const string LogoutCallText = "Logout - call limit exceeded : ";
+
+    /// <summary>Host suffix of the hosted function endpoints; a deployment setting.</summary>
+    public static string FunctionHostSuffix = "functions.roomquest.invalid";
+
+    public int CheckTimeDownloadSize;
+    public int CallCountDownload;
+    public int TotalDownloadSize;
+    public Dictionary<string, int> DicDownloadSize = new();
+    public Dictionary<string, int> DicDownloadCallCount = new();
+    public bool bStartDownloadSize;
+    readonly object _downloadGate = new();
+
+    /// <summary>The function name as its endpoint uses it: trimmed and lower-cased without culture.</summary>
+    public static string NormalizeFnName(string fnName) => (fnName ?? "").Trim().ToLowerInvariant();
+
+    public static string GetPathFn(string fnName)
+    {
+        string url = GuildTestEnvironment.FunctionUrl(fnName);
+        if (!string.IsNullOrEmpty(url)) return url;
+        return "https://" + NormalizeFnName(fnName) + "-" + FunctionHostSuffix;
+    }
+
+    // ---- the post routine ---------------------------------------------------------------
+
+    public static IEnumerator PostForm(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec)
+    {
+        var mf = Instance;
+        if (mf == null)
+        {
+            endAction?.Invoke(false, "back end not available");
+            return Enumerable.Empty<object>().GetEnumerator();
+        }
+        return mf.PostFormTask(fnName, form, endAction, timeoutSec);
+    }
+
+    /// <summary>The post routine on this manager (see <see cref="PostForm"/>).</summary>
+    public IEnumerator PostFormTask(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec)
+    {
+        string url = GetPathFn(fnName);
+        int limit = Math.Max(1, timeoutSec);
+        bool trace = (fnName ?? "").Contains("AccountTransfer", StringComparison.OrdinalIgnoreCase);
+        var transport = Clients?.Functions;
+        if (transport == null)
+        {
+            endAction?.Invoke(false, "back end not available");
+            yield break;
+        }
+        if (trace) EngineLog.Debug("[AccountTransfer] post " + NormalizeFnName(fnName));
+
+        var auth = GuildTestEnvironment.Authorize(null);
+        while (auth.MoveNext()) yield return auth.Current;
+
+        IFnRequest req = transport.Post(url, (form ?? new FnForm()).Fields, limit);
+        float timer = 0;
+        try
+        {
+            // Counts the real time since the request was sent.
+            while (!req.isDone && timer < limit)
+            {
+                yield return null;
+                timer += FrameDelta;
+            }
+
+            if (req.isDone && req.result == FnResult.Success)
+            {
+                string text = (req.text ?? "").Trim();
+                CountDownload(Utf8Bytes(text), fnName);
+                if (trace) EngineLog.Debug("[AccountTransfer] success, length " + text.Length);
+                endAction?.Invoke(true, text);
+            }
+            else if (req.isDone)
+            {
+                string error = req.error ?? "";
+                CountDownload(Utf8Bytes(error), fnName);
+                if (trace) EngineLog.Debug("[AccountTransfer] failed: " + error);
+                if (req.result == FnResult.ConnectionError) OnCheckConnectFirebase(0);
+                endAction?.Invoke(false, error);
+            }
+            else
+            {
+                req.Abort();
+                CountDownload(Utf8Bytes(RequestTimeoutText), fnName);
+                if (trace) EngineLog.Debug("[AccountTransfer] timeout");
+                endAction?.Invoke(false, RequestTimeoutText);
+            }
+        }
+        finally
+        {
+            req.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The older per-feature post: no time-out of its own, no network check; counts the answer
+    /// under "IE_" + routine name and hands the answer text on (null after a protocol error).
+    /// </summary>
+    public IEnumerator IE_PostFn(string fnName, FnForm form, string routineName, bool authorize, Action<string> onAnswer)
+    {
+        var transport = Clients?.Functions;
+        if (transport == null)
+        {
+            EngineLog.Debug("[" + routineName + "] back end not available");
+            onAnswer?.Invoke(null);
+            yield break;
+        }
+        if (authorize)
+        {
+            var auth = GuildTestEnvironment.Authorize(null);
+            while (auth.MoveNext()) yield return auth.Current;
+        }
+        IFnRequest req = transport.Post(GetPathFn(fnName), (form ?? new FnForm()).Fields, 0);
+        try
+        {
+            while (!req.isDone) yield return null;
+            if (req.result == FnResult.ProtocolError || req.result == FnResult.ConnectionError)
+            {
+                EngineLog.Debug("[" + routineName + "] " + req.error);
+                onAnswer?.Invoke(null);
+            }
+            else
+            {
+                string text = req.text ?? "";
+                CountDownload(Utf8Bytes(text), "IE_" + routineName);
+                onAnswer?.Invoke(text);
+            }
+        }
+        finally
+        {
+            req.Dispose();
+        }
+    }
+
+    /// <summary>True when a function answer's "success" is 1 (number or text).</summary>
+    public static bool IsSuccess(string answer) => ReadAnswerInt(answer, "success") == 1;
+
+    /// <summary>An integer member of a JSON answer, read from a number or a text; null when absent or unreadable.</summary>
+    public static int? ReadAnswerInt(string answer, string member)
+    {
+        if (string.IsNullOrWhiteSpace(answer)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(answer);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+                !doc.RootElement.TryGetProperty(member, out var v)) return null;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return n;
+            if (v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), out n)) return n;
+            return null;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    // ---- database reads -----------------------------------------------------------------
+
+    /// <summary>One-time read that counts the snapshot's JSON bytes under the tag; faults pass through.</summary>
+    public static Task<DbSnapshot> GetWithLog(DbQuery query, string tag)
+    {
+        return query.Get().ContinueWith(t =>
+        {
+            var snap = t.Result; // rethrows a fault or cancellation for the caller
+            AddDownloadSize(snap == null || !snap.Exists ? 0 : Utf8Bytes(snap.ToJson()), tag);
+            return snap;
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    // ---- download quota guard -----------------------------------------------------------
+
+    public void InitDownloadSize() => bStartDownloadSize = true;
+
+    public static void AddDownloadSize(string txt, string tag) => AddDownloadSize(txt == null ? 0 : Utf8Bytes(txt), tag);
+
+    public static void AddDownloadSize(int bytes, string tag) => Instance?.CountDownload(bytes, tag);
+
+    void CountDownload(int bytes, string tag)
+    {
+        if (bytes > 0) CheckDownloadCall(bytes, tag);
+    }
+
+    static int Utf8Bytes(string text) => Encoding.UTF8.GetByteCount(text);
+
+    public void CheckDownloadCall(int bytes, string tag)
+    {
+        try
+        {
+            List<Action> actions = null;
+            lock (_downloadGate)
+            {
+                if (!bStartDownloadSize) return;
+                int now = GetTimeSec();
+                if (CheckTimeDownloadSize < now)
+                {
+                    if (OverLimit(TotalDownloadSize, GAMEOPTIONKEY.DB_Limit_Byte) ||
+                        OverLimit(CallCountDownload, GAMEOPTIONKEY.DB_Limit_Call))
+                        (actions ??= new()).Add(SnapshotReport());
+                    CallCountDownload = 0;
+                    TotalDownloadSize = 0;
+                    DicDownloadSize.Clear();
+                    DicDownloadCallCount.Clear();
+                    CheckTimeDownloadSize = now + 120;
+                }
+                tag ??= "";
+                CallCountDownload++;
+                TotalDownloadSize += bytes;
+                DicDownloadSize[tag] = DicDownloadSize.GetValueOrDefault(tag) + bytes;
+                DicDownloadCallCount[tag] = DicDownloadCallCount.GetValueOrDefault(tag) + 1;
+
+                int byteH = GetGameOption(GAMEOPTIONKEY.DB_Limit_Byte_H);
+                int callH = GetGameOption(GAMEOPTIONKEY.DB_Limit_Call_H);
+                if (byteH > 100000 && callH > 50)
+                {
+                    if (TotalDownloadSize >= byteH)
+                        (actions ??= new()).Add(HardLimit(LogoutSizeText + TotalDownloadSize));
+                    if (CallCountDownload >= callH)
+                        (actions ??= new()).Add(HardLimit(LogoutCallText + CallCountDownload));
+                }
+            }
+            if (actions != null)
+                foreach (var a in actions) RunOnMain(a);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Debug("[DownloadSize] " + e.Message);
+        }
+    }
+
+    // An absent option (0) means no limit.
+    bool OverLimit(int value, GAMEOPTIONKEY key)
+    {
+        int limit = GetGameOption(key);
+        return limit > 0 && value >= limit;
+    }
+
+    // Called under the gate: copies the window so the report sees it as it was.
+    Action SnapshotReport()
+    {
+        int call = CallCountDownload, size = TotalDownloadSize;
+        var sizes = new Dictionary<string, int>(DicDownloadSize);
+        var calls = new Dictionary<string, int>(DicDownloadCallCount);
+        return () => RunTask(IE_SendDbLimitOver(call, size, sizes, calls, 0));
+    }
+
+    Action HardLimit(string logLine)
+    {
+        bStartDownloadSize = false;
+        var report = SnapshotReport();
+        string uid = _fireBaseId;
+        return () =>
+        {
+            RunTask(IE_SendLog(uid, logLine, PlaceDownloadLimitLogout));
+            report();
+            DelayRealtime(2f, () => Manager.Instance?.ShowLogout());
+        };
+    }
+
+    public void SendDbLimitOver(int call, int size)
+    {
+        Dictionary<string, int> sizes, calls;
+        lock (_downloadGate)
+        {
+            sizes = new Dictionary<string, int>(DicDownloadSize);
+            calls = new Dictionary<string, int>(DicDownloadCallCount);
+        }
+        RunTask(IE_SendDbLimitOver(call, size, sizes, calls, 0));
+    }
+
+    public IEnumerator IE_SendDbLimitOver(int call, int size, Dictionary<string, int> downloadSize,
+        Dictionary<string, int> downloadCallCount, float delay)
+    {
+        var wait = WaitRealtime(delay);
+        while (wait.MoveNext()) yield return null;
+        Task write = null;
+        try
+        {
+            var update = BuildDbLimitOverUpdate(call, size, downloadSize, downloadCallCount);
+            string path = DbLoadRoot + "/" + TimeDay + "/" + _fireBaseId;
+            write = mDatabaseDefault?.Ref(path).Update(update);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Debug("[DownloadSize] report failed: " + e.Message);
+        }
+        while (write != null && !write.IsCompleted) yield return null;
+    }
+
+    /// <summary>The children of one over-limit report: totals, then bytes and calls per tag.</summary>
+    public static Dictionary<string, object> BuildDbLimitOverUpdate(int call, int size,
+        IReadOnlyDictionary<string, int> downloadSize, IReadOnlyDictionary<string, int> downloadCallCount)
+    {
+        var update = new Dictionary<string, object>
+        {
+            ["TotalDownloadSize"] = size,
+            ["CallCountDownload"] = call,
+        };
+        foreach (var (tag, bytes) in downloadSize) update[SafeKey(tag)] = bytes;
+        foreach (var (tag, calls) in downloadCallCount) update[SafeKey(tag) + "_Call"] = calls;
+        return update;
+    }
+
+    // A tag with a character the database refuses in keys would fail the whole report.
+    static string SafeKey(string tag)
+    {
+        if (string.IsNullOrEmpty(tag)) return "_";
+        var sb = new StringBuilder(tag.Length);
+        foreach (char c in tag) sb.Append(c is '.' or '$' or '#' or '[' or ']' or '/' || char.IsControl(c) ? '_' : c);
+        return sb.ToString();
+    }
+}

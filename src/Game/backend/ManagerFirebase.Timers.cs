@@ -1,0 +1,122 @@
+using Engine.Services;
+
+namespace Game;
+
+// The per-frame timer list. Timers whose work belongs to features not built yet call
+// partial hooks that those features implement; until then those timers only keep time.
+public partial class ManagerFirebase
+{
+    // Defaults for fields that other features own (they read them from here).
+    public float CheckTimeLoadEnergyCount = 600, LimitTimeLoadEnergyCount = 600;
+    public LOGINTYPE LoginType = LOGINTYPE.None;
+    public string IdToken = "", NetworkId = "";
+    public string HashUploadEtc = "";
+    public float CheckTimeLoadNotify = -20;
+    public bool bInitDbDBNotify;
+    public int eventServer = -1;
+    public bool isCheck_EmailEditMode = true;
+    public string ConnectedMailUid = "";
+    public int ConnectedMailServer = -1;
+    public string GuildKey = "0", GuildName = "";
+    public float LimitTime_UpdateMyConnectTime = 60;
+    public string purchaseBenefitContext = "";
+    public float purchaseBenefitLastLoad = -1000;
+    public float[] LoadTimeByRank = new float[30], LoadTimeByMyRank = new float[30], LoadTimeByOldMyRank = new float[30];
+    public int[] LoadDayByRank = new int[30], LoadDayByMyRank = new int[30], LoadDayByOldMyRank = new int[30];
+    public bool[] isLoadByRank = new bool[30], isLoadByMyRank = new bool[30], isLoadByOldMyRank = new bool[30];
+
+    public float CheckTimeSaveSet;
+    public float CheckTimeCheckServerSaveData;
+    public float nextChatMuteOwnerCheck, nextChatMuteRead;
+    public bool syncingChatMute;
+
+    /// <summary>Off after a forced logout: the per-frame work stops.</summary>
+    public bool TimersEnabled = true;
+
+    /// <summary>Runs the timer list once; the scene calls it every frame.</summary>
+    public void UpdateTimers()
+    {
+        if (!TimersEnabled) return;
+        float dt = FrameDelta;
+        float now = Host?.RealtimeSinceStartup ?? 0f;
+
+        // 1 server clock
+        AddTimeSec += dt;
+
+        // 2 save batch
+        if (ListSaveSet.Count > 0)
+        {
+            CheckTimeSaveSet += dt;
+            if (CheckTimeSaveSet >= 0.5f)
+            {
+                CheckTimeSaveSet = 0;
+                OnTimerSaveBatch();
+            }
+        }
+
+        // 3 chat-mute sync
+        if (now >= nextChatMuteOwnerCheck)
+        {
+            nextChatMuteOwnerCheck = now + 1;
+            bool signedIn = FU != null && SignedInUserId() == _fireBaseId && TimeSec > 0;
+            OnTimerChatMute(signedIn ? GetServerNum() + "/" + _fireBaseId : null, now);
+        }
+
+        // 4 energy reload
+        CheckTimeLoadEnergyCount -= dt;
+        if (CheckTimeLoadEnergyCount <= 0)
+        {
+            CheckTimeLoadEnergyCount = LimitTimeLoadEnergyCount;
+            OnTimerLoadEnergy(KeyValueStore.Shared.GetInt(KEY_START) > 0);
+        }
+
+        // 5 play time
+        UpdatePlayTime(dt);
+
+        // 6 server-save check
+        CheckTimeCheckServerSaveData += dt;
+        if (CheckTimeCheckServerSaveData > 60)
+        {
+            CheckTimeCheckServerSaveData = 0;
+            OnTimerCheckServerSaveData();
+        }
+
+        // 7 clock reload
+        CheckTimeReloadTime -= dt;
+        if (CheckTimeReloadTime <= 0)
+        {
+            CheckTimeReloadTime = 180;
+            RunTask(IE_LoadTime(0, ACTION_ReloadTime));
+        }
+
+        // 8 network lock
+        if (bShowNetworkError || bShowNetworkError_Try) UpdateConnectFirebase(dt);
+
+        // 9 notice poll
+        if (bInitDbDBNotify)
+        {
+            CheckTimeLoadNotify += dt;
+            int period = GetGameOption(GAMEOPTIONKEY.NotifyLoadTime);
+            // A missing option would poll every frame; wait for it instead.
+            if (period > 0 && CheckTimeLoadNotify >= period)
+            {
+                CheckTimeLoadNotify = 0;
+                OnTimerLoadNotify();
+            }
+        }
+
+        // 10 event-schedule poll
+        OnTimerSchedulePoll();
+    }
+
+    /// <summary>The id of the user the sign-in service holds, or null.</summary>
+    public Func<string> SignedInUserIdSource;
+    string SignedInUserId() => SignedInUserIdSource?.Invoke();
+
+    partial void OnTimerSaveBatch();
+    partial void OnTimerChatMute(string owner, float now);
+    partial void OnTimerLoadEnergy(bool updateProperty);
+    partial void OnTimerCheckServerSaveData();
+    partial void OnTimerLoadNotify();
+    partial void OnTimerSchedulePoll();
+}

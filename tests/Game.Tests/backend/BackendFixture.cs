@@ -1,0 +1,51 @@
+using Backend;
+using Backend.Database;
+using Engine.Services;
+using Game;
+
+namespace Game.Tests.Backend;
+
+[CollectionDefinition("backend statics", DisableParallelization = true)]
+public sealed class BackendStaticsCollection { }
+
+/// <summary>
+/// A back-end manager on a hand-stepped frame loop: fake functions, and the real local
+/// databases in their deterministic in-memory mode, signed in as "u1".
+/// </summary>
+public sealed class BackendFixture
+{
+    public const string Uid = "u1";
+    public readonly FrameStepper Frames = new();
+    public readonly FakeClients Clients = new();
+    public readonly DatabaseService Service = DatabaseService.InMemory();
+    public readonly DbClient Db;
+    public readonly ManagerFirebase Mf;
+    public readonly Manager Main;
+
+    public BackendFixture(bool withManager = true)
+    {
+        KeyValueStore.Shared = new KeyValueStore(null);
+        SaveData.Instance = new SaveData();
+        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
+        ManagerFirebase.AddTimeSec = 0;
+        Db = DbClient.InProcess(Service, Caller.User(Uid));
+        Clients.Db = Db;
+        Mf = new ManagerFirebase { Host = Frames, Clients = Clients };
+        ManagerFirebase.Instance = Mf;
+        Main = withManager ? new Manager() : null;
+        Manager.Instance = Main;
+        Mf.InitAsync().GetAwaiter().GetResult();
+        Frames.OnFrame = Mf.UpdateTimers;
+    }
+
+    public FakeFunctions Fn => Clients.Fn;
+
+    public InProcessDbTransport DbLink => (InProcessDbTransport)Db.Transport;
+
+    /// <summary>The stored value at a path of an instance, as plain values (null when absent).</summary>
+    public object Peek(string instance, string path) => Service.Instance(instance).Peek(path).ToPlain();
+
+    /// <summary>A snapshot of a JSON text, as if read at the key.</summary>
+    public DbSnapshot Snapshot(string key, string json) =>
+        new(Db.Default.Ref("_test_/" + key), DbJson.Parse(json), DbQuerySpec.Default);
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Game;
+
+namespace Game.Tests.Backend;
+
+/// <summary>A hand-stepped frame loop: tasks resume once per <see cref="Step"/>, time moves by dt.</summary>
+public sealed class FrameStepper : IBackendHost
+{
+    readonly List<IEnumerator> _tasks = new();
+    readonly ConcurrentQueue<Action> _posted = new();
+    public float UnscaledDeltaTime { get; private set; }
+    public float RealtimeSinceStartup { get; private set; }
+    public float TimeSinceStartup { get; set; }
+    public int Frame { get; private set; }
+    /// <summary>Runs after the posted actions and tasks of every frame (the manager's Update).</summary>
+    public Action OnFrame;
+
+    public object StartTask(IEnumerator task)
+    {
+        // Like an engine: the task runs up to its first yield at once.
+        if (!Advance(task)) return task;
+        _tasks.Add(task);
+        return task;
+    }
+
+    public void StopTask(object handle) => _tasks.Remove(handle as IEnumerator);
+
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    public int RunningTasks => _tasks.Count;
+
+    /// <summary>Silently drops running tasks whose iterator type name contains the text (a lost task).</summary>
+    public List<IEnumerator> Drop(string iteratorName)
+    {
+        var lost = _tasks.Where(t => t.GetType().Name.Contains(iteratorName)).ToList();
+        foreach (var t in lost) _tasks.Remove(t);
+        return lost;
+    }
+
+    static bool Advance(IEnumerator task)
+    {
+        if (!task.MoveNext()) return false;
+        // A nested enumerator is run inline by the manager's code; other values wait a frame.
+        return true;
+    }
+
+    public void Step(float dt)
+    {
+        Frame++;
+        UnscaledDeltaTime = dt;
+        RealtimeSinceStartup += dt;
+        TimeSinceStartup += dt;
+        while (_posted.TryDequeue(out var a)) a();
+        foreach (var t in _tasks.ToArray())
+            if (_tasks.Contains(t) && !Advance(t)) _tasks.Remove(t);
+        OnFrame?.Invoke();
+    }
+
+    /// <summary>Steps until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = 0.05f)
+    {
+        float t = 0;
+        while (!condition())
+        {
+            if (t >= maxSeconds) return false;
+            Step(dt);
+            t += dt;
+        }
+        return true;
+    }
+
+    public void Run(float seconds, float dt = 0.05f)
+    {
+        int n = (int)Math.Round(seconds / dt);
+        for (int i = 0; i < n; i++) Step(dt);
+    }
+}

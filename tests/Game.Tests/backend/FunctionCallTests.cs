@@ -1,0 +1,109 @@
+using Game;
+
+namespace Game.Tests.Backend;
+
+[Collection("backend statics")]
+public class FunctionCallTests
+{
+    [Theory]
+    [InlineData("GetTime")]
+    [InlineData("gettime")]
+    [InlineData("  GETTIME \n")]
+    public void FunctionNamesReachOneEndpointWhateverTheirCase(string name)
+    {
+        Assert.Equal("local://backend/fn/gettime", ManagerFirebase.GetPathFn(name));
+        GuildTestEnvironment.BackendServer = "http://127.0.0.1:5099/";
+        try { Assert.Equal("http://127.0.0.1:5099/fn/gettime", ManagerFirebase.GetPathFn(name)); }
+        finally { GuildTestEnvironment.BackendServer = null; }
+    }
+
+    static (bool? ok, string text) Post(BackendFixture f, string fn, int timeout, out FakeRequest req)
+    {
+        bool? ok = null;
+        string text = null;
+        f.Frames.StartTask(f.Mf.PostFormTask(fn, new FnForm().AddField("uid", "u1"), (s, t) => { ok = s; text = t; }, timeout));
+        req = f.Fn.Requests.Last();
+        return (ok, text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(1)]
+    public void TimeOutBelowOneWaitsOneSecondAndAnswersRequestTimeout(int timeout)
+    {
+        var f = new BackendFixture();
+        f.Mf.InitDownloadSize();
+        bool? ok = null;
+        string text = null;
+        f.Frames.StartTask(f.Mf.PostFormTask("SomeFn", new FnForm(), (s, t) => { ok = s; text = t; }, timeout));
+        var req = f.Fn.Requests.Single();
+
+        f.Frames.Run(0.75f, 0.25f);
+        Assert.Null(ok);
+        f.Frames.Step(0.25f);
+        Assert.False(ok);
+        Assert.Equal("request timeout.", text);
+        Assert.True(req.Aborted);
+        Assert.True(req.Disposed);
+        Assert.Equal(16, f.Mf.DicDownloadSize["SomeFn"]);
+    }
+
+    [Fact]
+    public void SuccessIsTrimmedAndCountedUnderTheFunctionName()
+    {
+        var f = new BackendFixture();
+        f.Mf.InitDownloadSize();
+        f.Fn.Responder = r => r.Answer("  {\"success\":1}\r\n");
+        bool? ok = null;
+        string text = null;
+        f.Frames.StartTask(f.Mf.PostFormTask("GetEnergy", new FnForm(), (s, t) => { ok = s; text = t; }, 30));
+        f.Frames.Step(0.02f);
+        Assert.True(ok);
+        Assert.Equal("{\"success\":1}", text);
+        Assert.Equal(13, f.Mf.DicDownloadSize["GetEnergy"]);
+        Assert.Equal(1, f.Mf.DicDownloadCallCount["GetEnergy"]);
+    }
+
+    [Theory]
+    [InlineData(FnResult.ConnectionError, true)]
+    [InlineData(FnResult.ProtocolError, false)]
+    [InlineData(FnResult.DataProcessingError, false)]
+    public void OnlyAConnectionErrorStartsTheNetworkCheck(FnResult kind, bool starts)
+    {
+        var f = new BackendFixture();
+        f.Fn.Responder = r => { if (!r.Url.EndsWith("checknetwork")) r.Fail(kind, "boom"); };
+        bool? ok = null;
+        string text = null;
+        f.Frames.StartTask(f.Mf.PostFormTask("GetEnergy", new FnForm(), (s, t) => { ok = s; text = t; }, 30));
+        f.Frames.Step(0.02f);
+        Assert.False(ok);
+        Assert.Equal("boom", text);
+        Assert.Equal(starts, f.Mf.bShowNetworkError_Try);
+        Assert.Equal(starts, f.Main.GetActiveLockScreenNetwork());
+        Assert.Equal(starts ? 1 : 0, f.Fn.To("CheckNetwork").Count());
+    }
+
+    [Fact]
+    public void EmptyAnswerIsNotCounted()
+    {
+        var f = new BackendFixture();
+        f.Mf.InitDownloadSize();
+        f.Fn.Responder = r => r.Answer("   ");
+        f.Frames.StartTask(f.Mf.PostFormTask("X", new FnForm(), null, 30));
+        f.Frames.Step(0.02f);
+        Assert.Equal(0, f.Mf.CallCountDownload);
+        Assert.Equal(0, f.Mf.TotalDownloadSize);
+    }
+
+    [Theory]
+    [InlineData("{\"success\":1}", true)]
+    [InlineData("{\"success\":\"1\"}", true)]
+    [InlineData("{\"success\":-2}", false)]
+    [InlineData("not json", false)]
+    [InlineData("", false)]
+    public void SuccessIsOneAsNumberOrText(string answer, bool expected)
+    {
+        Assert.Equal(expected, ManagerFirebase.IsSuccess(answer));
+    }
+}
