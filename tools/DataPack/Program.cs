@@ -5,7 +5,7 @@ using Raylib_cs;
 
 // Packs data/ into the data bundle, draws the image bundle (sprites and sounds), writes the
 // seed values the back end publishes, and a contact sheet of the icons.
-string dataDir = null, outDir = null, version = "1.0.0", font = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+string dataDir = null, outDir = null, publish = null, version = "1.0.0", font = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
 bool images = true;
 for (int i = 0; i < args.Length; i++)
 {
@@ -17,8 +17,9 @@ for (int i = 0; i < args.Length; i++)
         case "--version": version = Next(); break;
         case "--font": font = Next(); break;
         case "--no-images": images = false; break;
+        case "--publish": publish = Next(); break;
         case "-h" or "--help":
-            Console.WriteLine("usage: DataPack [--data DIR] [--out DIR] [--version X.Y.Z] [--font TTF] [--no-images]");
+            Console.WriteLine("usage: DataPack [--data DIR] [--out DIR] [--version X.Y.Z] [--font TTF] [--no-images] [--publish BACKEND_DIR]");
             return 0;
         default: Console.Error.WriteLine("unknown option: " + args[i]); return 1;
     }
@@ -65,6 +66,14 @@ else if (!File.Exists(Path.Combine(outDir, ImageBundle.FileName)))
     return 1;
 }
 Console.WriteLine($"bundles in {outDir} (version key {BundleSeed.VersionKey(version)})");
+
+if (publish != null)
+{
+    // Acts as the operators of the embedded back end kept in that folder.
+    using var backend = Backend.LocalBackend.Open(publish);
+    var r = BundleSeed.Publish(new LocalBackendSeedTarget(backend), outDir, version);
+    Console.WriteLine($"{r.Message} to {Path.GetFullPath(publish)}: data {r.DataHash}, img {r.ImgHash}");
+}
 return 0;
 
 static string FindDataDir()
