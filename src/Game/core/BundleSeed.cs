@@ -1,0 +1,178 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Game;
+
+/// <summary>Where the seeding writes: the back end's storage bucket and its default database.</summary>
+public interface IBundleSeedTarget
+{
+    /// <summary>The stored file, or null when there is none.</summary>
+    byte[] ReadStorage(string path);
+    void WriteStorage(string path, byte[] data);
+    /// <summary>The database value at a slash path, or null when absent.</summary>
+    JsonNode ReadNode(string path);
+    void WriteNode(string path, JsonNode value);
+}
+
+/// <summary>
+/// Publishes the packed bundles and the settings the start-up reads, as the operators would:
+/// the two bundle files in the storage bucket under "data/&lt;version key&gt;/..." and
+/// "img/&lt;version key&gt;/...", the remote options, the event-schedule snapshot, the server
+/// groups, and last the bundle hashes (so no reader sees a hash before its file is there).
+/// The packer writes "seed.json" next to the bundles with the database values.
+/// </summary>
+public static class BundleSeed
+{
+    public const string SeedFileName = "seed.json";
+    public const string ImgBundleFileName = "img_assets_all_aos.bundle";
+    public const string HashDataKey = "bundle_hash_data_aos";
+    public const string HashImgKey = "bundle_hash_img_aos";
+    public const string SchedulePath = "_SET_/_SCHEDULE_";
+    public const string ServerGroupPath = "_SET_/_SERVERGROUP_";
+    public const string ServerCountPath = "_SET_/_OPTION_/ServerCount";
+
+    public static string VersionKey(string version) => (version ?? "").Replace(".", "_");
+    public static string HashPath(string version) => "_SET_/_HASH_/" + VersionKey(version);
+    public static string OptionPath(string version) => "_SET_/_OPTION_/" + VersionKey(version);
+    public static string DataStoragePath(string version) => "data/" + VersionKey(version) + "/" + DataBundle.FileName;
+    public static string ImgStoragePath(string version) => "img/" + VersionKey(version) + "/" + ImgBundleFileName;
+
+    public sealed class Result
+    {
+        public bool Published;
+        public string DataHash;
+        public string ImgHash;
+        public string Message;
+    }
+
+    /// <summary>
+    /// The folder holding the packed bundles: the setting "ROOMQUEST_BUNDLE_DIR", else "bundles"
+    /// next to the program, else "artifacts/bundles" in a parent folder (a source checkout).
+    /// Null when none holds a data bundle.
+    /// </summary>
+    public static string FindBundleDir(string startDir = null)
+    {
+        bool Has(string d) => !string.IsNullOrEmpty(d) && File.Exists(Path.Combine(d, DataBundle.FileName));
+        var env = Environment.GetEnvironmentVariable("ROOMQUEST_BUNDLE_DIR");
+        if (Has(env)) return env;
+        var baseDir = startDir ?? AppContext.BaseDirectory;
+        if (Has(Path.Combine(baseDir, "bundles"))) return Path.Combine(baseDir, "bundles");
+        for (var d = new DirectoryInfo(baseDir); d != null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "artifacts", "bundles");
+            if (Has(c)) return c;
+        }
+        return null;
+    }
+
+    /// <summary>True when the published hashes for the version match the bundle files of the folder.</summary>
+    public static bool IsCurrent(IBundleSeedTarget target, string bundleDir, string version)
+    {
+        var node = target.ReadNode(HashPath(version)) as JsonObject;
+        if (node == null) return false;
+        var data = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, DataBundle.FileName));
+        var img = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, ImgBundleFileName));
+        return Text(node, HashDataKey) == data && Text(node, HashImgKey) == img
+            && target.ReadStorage(DataStoragePath(version)) != null && target.ReadStorage(ImgStoragePath(version)) != null;
+    }
+
+    /// <summary>Publishes when the back end has no hashes for this version or they differ from the files.</summary>
+    public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version)
+    {
+        if (bundleDir == null) return new Result { Message = "no packed bundles found; run the data packer (tools/DataPack)" };
+        if (IsCurrent(target, bundleDir, version))
+            return new Result { DataHash = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, DataBundle.FileName)), ImgHash = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, ImgBundleFileName)), Message = "bundles already published" };
+        return Publish(target, bundleDir, version);
+    }
+
+    public static Result Publish(IBundleSeedTarget target, string bundleDir, string version)
+    {
+        if (string.IsNullOrEmpty(version) || version.Contains('/')) throw new ArgumentException("bad app version: " + version);
+        var data = File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName));
+        var img = File.ReadAllBytes(Path.Combine(bundleDir, ImgBundleFileName));
+        var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(bundleDir, SeedFileName))) as JsonObject
+                   ?? throw new InvalidDataException(SeedFileName + " is not a JSON object");
+        var result = new Result { DataHash = BundleCheck.ComputeHash(data), ImgHash = BundleCheck.ComputeHash(img) };
+
+        target.WriteStorage(DataStoragePath(version), data);
+        target.WriteStorage(ImgStoragePath(version), img);
+
+        var options = seed["options"] as JsonObject ?? throw new InvalidDataException(SeedFileName + ": no options");
+        target.WriteNode(OptionPath(version), options.DeepClone());
+        if (options["ServerCount"] is JsonNode count) target.WriteNode(ServerCountPath, count.DeepClone());
+        if (seed["eventLogOptions"] is JsonObject ev) target.WriteNode("_SET_/_OPTION_/EventLog", ev.DeepClone());
+        if (seed["schedule"] is JsonObject schedule) target.WriteNode(SchedulePath, schedule.DeepClone());
+        if (seed["serverGroup"] is JsonObject groups) target.WriteNode(ServerGroupPath, groups.DeepClone());
+
+        target.WriteNode(HashPath(version), new JsonObject
+        {
+            [HashDataKey] = result.DataHash,
+            [HashImgKey] = result.ImgHash,
+        });
+        result.Published = true;
+        result.Message = $"published bundles for version {version}";
+        return result;
+    }
+
+    /// <summary>
+    /// The database values the packer writes to seed.json: the remote options, the schedule
+    /// snapshot (schema 1) built from the schedule tables and the server groups.
+    /// </summary>
+    public static JsonObject BuildSeed(JsonObject options, JsonObject eventLogOptions, IEnumerable<Info_Schedule> schedules, Info_ServerGroup groups, string updatedAt)
+    {
+        var servers = new JsonObject();
+        foreach (var s in schedules.OrderBy(s => s.ServerNum))
+        {
+            var states = new JsonArray();
+            foreach (var col in s.ListState)
+                states.Add(new JsonObject
+                {
+                    ["Share"] = col.Share,
+                    ["State"] = new JsonArray(col.State.Select(v => (JsonNode)v).ToArray()),
+                    ["EDIT_State"] = new JsonArray(col.EDIT_State.Select(v => (JsonNode)v).ToArray()),
+                });
+            servers[s.ServerNum.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject
+            {
+                ["ServerNum"] = s.ServerNum,
+                ["ListDay"] = new JsonArray(s.ListDay.Select(v => (JsonNode)v).ToArray()),
+                ["ListState"] = states,
+            };
+        }
+        var seed = new JsonObject
+        {
+            ["options"] = options.DeepClone(),
+            ["schedule"] = new JsonObject { ["schema"] = 1, ["updatedAt"] = updatedAt, ["servers"] = servers },
+        };
+        if (eventLogOptions != null) seed["eventLogOptions"] = eventLogOptions.DeepClone();
+        if (groups != null)
+            seed["serverGroup"] = new JsonObject
+            {
+                ["ListGroupNum"] = new JsonArray(groups.ListGroupNum.Select(v => (JsonNode)v).ToArray()),
+                ["ListGroupNumRankIntermediate"] = new JsonArray(groups.ListGroupNumRankIntermediate.Select(v => (JsonNode)v).ToArray()),
+                ["ListGroupGuildRank"] = new JsonArray(groups.ListGroupGuildRank.Select(v => (JsonNode)v).ToArray()),
+            };
+        return seed;
+    }
+
+    /// <summary>
+    /// Reads "backend/options.json" of the data folder: {"header": {...}, "options": {name: integer},
+    /// "eventLogOptions": {...}}. Option values must be integers.
+    /// </summary>
+    public static (JsonObject Options, JsonObject EventLog) ReadOptionsFile(string path)
+    {
+        var name = Path.GetFileName(path);
+        JsonObject root;
+        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
+        catch (JsonException e) { throw new DataTableException(name, -1, "", "not valid JSON: " + e.Message); }
+        if (root == null) throw new DataTableException(name, -1, "", "the file must hold one JSON object");
+        foreach (var (k, _) in root)
+            if (k is not ("header" or "options" or "eventLogOptions")) throw new DataTableException(name, -1, k, "unknown top-level member");
+        if (root["options"] is not JsonObject options) throw new DataTableException(name, -1, "options", "missing options object");
+        foreach (var (k, v) in options)
+            if (v is not JsonValue jv || !jv.TryGetValue<int>(out _))
+                throw new DataTableException(name, -1, "options." + k, "an option value must be a 32-bit integer");
+        return (options, root["eventLogOptions"] as JsonObject);
+    }
+
+    static string Text(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+}

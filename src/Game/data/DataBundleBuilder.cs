@@ -1,0 +1,72 @@
+namespace Game;
+
+/// <summary>Every problem found in a data folder, so one run reports them all.</summary>
+public sealed class DataPackException : Exception
+{
+    public IReadOnlyList<DataTableException> Errors { get; }
+
+    public DataPackException(IReadOnlyList<DataTableException> errors)
+        : base(errors.Count == 1 ? errors[0].Message : $"{errors.Count} data errors:\n  " + string.Join("\n  ", errors.Select(e => e.Message)))
+    {
+        Errors = errors;
+    }
+}
+
+/// <summary>
+/// Builds the data bundle from the source folder: "tables/*.json" (one file per table) and
+/// "texts/*.json" (the text sheets, turned into the one text table). Every file is read and
+/// checked against its record type before anything is packed, and the packed bundle is read
+/// back, so a bundle that leaves here always opens.
+/// </summary>
+public static class DataBundleBuilder
+{
+    public const string TablesFolder = "tables";
+    public const string TextsFolder = "texts";
+
+    public sealed class Result
+    {
+        public byte[] Bundle;
+        public string Hash;
+        public List<DataTableFile> Tables = new();
+
+        public IEnumerable<T> AssetsOf<T>() => Tables.SelectMany(t => t.Assets).OfType<T>();
+    }
+
+    public static Result Build(string dataDir, Func<string, Type> resolve = null)
+    {
+        var errors = new List<DataTableException>();
+        var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+
+        var tablesDir = Path.Combine(dataDir, TablesFolder);
+        if (!Directory.Exists(tablesDir)) throw new DirectoryNotFoundException($"no tables folder: {tablesDir}");
+        foreach (var path in Directory.GetFiles(tablesDir, "*.json").OrderBy(p => p, StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(path);
+            var bytes = File.ReadAllBytes(path);
+            try { DataTableLoader.Load(name, bytes, resolve); entries[name] = bytes; }
+            catch (DataTableException e) { errors.Add(e); }
+        }
+
+        var textsDir = Path.Combine(dataDir, TextsFolder);
+        if (Directory.Exists(textsDir))
+        {
+            var sheets = Directory.GetFiles(textsDir, "*.json").OrderBy(p => p, StringComparer.Ordinal)
+                .Select(p => new KeyValuePair<string, byte[]>(Path.GetFileName(p), File.ReadAllBytes(p))).ToList();
+            try
+            {
+                var text = TextTableBuilder.Build(sheets);
+                DataTableLoader.Load(TextTableBuilder.OutputFile, text, resolve);
+                if (entries.ContainsKey(TextTableBuilder.OutputFile))
+                    errors.Add(new DataTableException(TextTableBuilder.OutputFile, -1, "", "the text table is built from the texts folder; remove it from tables"));
+                entries[TextTableBuilder.OutputFile] = text;
+            }
+            catch (DataTableException e) { errors.Add(e); }
+        }
+        if (errors.Count > 0) throw new DataPackException(errors);
+
+        var result = new Result { Bundle = DataBundle.Pack(entries) };
+        result.Hash = BundleCheck.ComputeHash(result.Bundle);
+        result.Tables = DataBundle.Open(result.Bundle, result.Hash, resolve);
+        return result;
+    }
+}

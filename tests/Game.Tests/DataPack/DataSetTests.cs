@@ -1,0 +1,254 @@
+using System.Reflection;
+using System.Text.Json.Nodes;
+
+namespace Game.Tests.DataPackTests;
+
+/// <summary>The project's own data folder: it loads, packs, opens, and holds what the first subsystems read.</summary>
+public class DataSetTests
+{
+    internal static string RepoDataDir()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "RoomQuest.slnx"))) return Path.Combine(d.FullName, "data");
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    static readonly Lazy<DataBundleBuilder.Result> Built = new(() => DataBundleBuilder.Build(RepoDataDir()));
+
+    /// <summary>The registry filled as the bundle wiring does: each single field takes the first asset of its type, lists take all.</summary>
+    internal static ExcelData Wire(IEnumerable<object> assets)
+    {
+        var excel = new ExcelData();
+        var fields = typeof(ExcelData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var assigned = new HashSet<FieldInfo>();
+        var cleared = new HashSet<FieldInfo>();
+        foreach (var asset in assets)
+            foreach (var f in fields)
+            {
+                var t = f.FieldType;
+                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    if (!t.GetGenericArguments()[0].IsInstanceOfType(asset)) continue;
+                    var list = (System.Collections.IList)f.GetValue(excel);
+                    if (cleared.Add(f)) list.Clear();
+                    list.Add(asset);
+                }
+                else if (t.IsInstanceOfType(asset) && assigned.Add(f))
+                    f.SetValue(excel, asset);
+            }
+        return excel;
+    }
+
+    static ExcelData Excel() => Wire(Built.Value.Tables.SelectMany(t => t.Assets));
+
+    [Fact]
+    public void Every_data_file_loads_packs_and_opens_with_its_published_hash()
+    {
+        var r = Built.Value;
+        Assert.Matches("^[0-9A-F]{64}$", r.Hash);
+        var names = r.Tables.Select(t => t.FileName).ToList();
+        var sources = Directory.GetFiles(Path.Combine(RepoDataDir(), "tables"), "*.json").Select(Path.GetFileName);
+        Assert.Subset(names.ToHashSet(), sources.ToHashSet());
+        Assert.Contains(TextTableBuilder.OutputFile, names);
+        Assert.Equal(r.Tables.Sum(t => t.Assets.Count), DataBundle.OpenAssets(r.Bundle, r.Hash).Count);
+        Assert.Equal(r.Hash, DataBundleBuilder.Build(RepoDataDir()).Hash);
+    }
+
+    [Fact]
+    public void Every_registry_field_the_first_subsystems_read_is_filled()
+    {
+        var x = Excel();
+        foreach (var f in new object[] { x.scExcelData_LvUpStat, x.scExcelData_ForbiddenWord, x.scExcelData_RndSpawnItemKind, x.scExcelData_UserName,
+                     x.scInfoOpenContent, x.scInfoEnemyLv, x.scInfoReward, x.scInfo_CostumeColor, x.scInfoText, x.scInfoCorruptedSkill,
+                     x.scInfoServerGroup, x.scInfoPlace })
+            Assert.NotNull(f);
+        Assert.NotEmpty(x.ListItemStat);
+        Assert.NotEmpty(x.ListHouse);
+        Assert.NotEmpty(x.ListHouseStat);
+        Assert.NotEmpty(x.ListSchedule);
+        Assert.NotEmpty(x.ListSpawnEnemy);
+        Assert.NotEmpty(x.scInfo_CostumeColor.ListCostumeColor);
+        Assert.True(x.scInfo_CostumeColor.ColorGrade.Length >= 7);
+        Assert.NotEmpty(x.scInfoCorruptedSkill.ListCorruptedSkill);
+        Assert.Equal(0, x.GetHouse(0).Id);
+        Assert.NotEmpty(x.GetHouse(0).ListObj);
+        Assert.Equal(x.GetHouse(0).ListObj[0].StatNum, x.GetHouseStat(x.GetHouse(0).ListObj[0].StatNum).Id);
+    }
+
+    [Fact]
+    public void The_reward_table_has_a_row_for_every_member_and_priced_packages()
+    {
+        var reward = Excel().scInfoReward;
+        Assert.Equal(Info_Reward.DefaultRowCount, reward.Count);
+        foreach (REWARDLIST m in Enum.GetValues<REWARDLIST>())
+            Assert.InRange((int)m, 0, reward.Count - 1);
+        foreach (var key in new[] { 775, 776, 777, 778, 779 })
+        {
+            Assert.Equal(SAVEKEY.Gem, reward.GetPriceType(key));
+            Assert.InRange(reward.GetPrice(key), 1, 1000);
+            Assert.Equal(SAVEKEY.Gold, reward.GetRewardItem(key, 0, false));
+        }
+        Assert.Equal(SAVEKEY.None, reward.GetPriceType(3));
+        Assert.Equal((SAVEKEY)39999, reward.GetRewardItem(4999, 9, false));
+        Assert.Equal(0, reward.GetRewardCount(4999, 0));
+        // Every column has one entry per row.
+        foreach (var f in typeof(Info_Reward).GetFields().Where(f => f.FieldType.IsGenericType))
+            Assert.Equal(reward.Count, ((System.Collections.ICollection)f.GetValue(reward)).Count);
+    }
+
+    [Fact]
+    public void Item_stats_cover_the_first_start_equipment_runes_accessories_and_relics()
+    {
+        var x = Excel();
+        Assert.Equal(0, x.ListItemStat[0].Id);
+        foreach (var type in new[] { 0, 1, 2, 5 }) Assert.Equal(type + 10, x.GetItemStat(type, 1).Id);
+        for (int n = 0; n < 24; n++)
+        {
+            Assert.Equal(3000 + n, x.GetItemStatRune(n).Id);
+            Assert.Equal(5000 + n, x.GetItemStatAccessories(n).Id);
+            Assert.Equal(2000 + n, x.GetItemStatRelic(n).Id);
+        }
+        Assert.Null(x.GetItemStatRelic(24));
+        foreach (var row in x.ListItemStat)
+        {
+            int n = row.ListStat.Count;
+            Assert.True(n > 0, $"item stat {row.Id} has no lines");
+            Assert.All(new System.Collections.ICollection[] { row.ListTextNum, row.ListStatValue, row.ListChangeTextNum, row.ListGrade, row.ListShow, row.ListAttribute, row.ListClone },
+                l => Assert.Equal(n, l.Count));
+        }
+        Assert.Empty(x.ListItemStat.GroupBy(r => r.Id).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    [Fact]
+    public void Content_unlocks_list_all_87_contents_with_every_named_member()
+    {
+        var oc = Excel().scInfoOpenContent;
+        Assert.Equal(87, oc.OpenContent.Count);
+        Assert.Equal(87, oc.OpenStage.Count);
+        Assert.Equal(87, oc.OpenContent.Distinct().Count());
+        foreach (OPENCONTENT m in Enum.GetValues<OPENCONTENT>()) Assert.Contains(m, oc.OpenContent);
+        Assert.Equal(0, oc.OpenStage[oc.OpenContent.IndexOf(OPENCONTENT.store)]);
+        Assert.All(oc.OpenStage, s => Assert.InRange(s, 0, 999));
+    }
+
+    [Fact]
+    public void Enemy_levels_reach_index_399_and_grow()
+    {
+        var lv = Excel().scInfoEnemyLv;
+        Assert.Equal(400, lv.EnemyLv.Count);
+        Assert.Equal(400, lv.EnemyLvPower.Count);
+        Assert.Equal(29, lv.FireWaterHpIncrements.Count);
+        Assert.Equal(29, lv.FireWaterPowerIncrements.Count);
+        for (int i = 1; i < 300; i++) Assert.True(lv.EnemyLv[i] >= lv.EnemyLv[i - 1]);
+        for (int i = 300; i < 400; i++) Assert.True(lv.GetFireWaterLevel(i, false) >= lv.GetFireWaterLevel(i - 1, false), $"fire/water HP level falls at {i}");
+        Assert.Equal(lv.EnemyLv[399], lv.GetFireWaterLevel(399, false));
+    }
+
+    [Fact]
+    public void Spawn_schedule_groups_sheets_and_places_are_usable()
+    {
+        var x = Excel();
+        var spawn = x.GetInfoSpawnEnemy(ManagerMap.MAPTYPE.StageWave);
+        Assert.Equal(ManagerMap.MAPTYPE.StageRoom, spawn.MapType);
+        Assert.All(spawn.Stage, s => Assert.All(s.RandomList, p => Assert.Equal(p.EnemyList.Count, p.EnemyCount.Count)));
+
+        var s0 = Assert.Single(x.ListSchedule, s => s.ServerNum == 0);
+        Assert.True(s0.ListState.Count >= 24);
+        for (int i = 1; i < s0.ListDay.Count; i++) Assert.True(s0.ListDay[i] > s0.ListDay[i - 1]);
+        Assert.All(s0.ListState, c => { Assert.Equal(s0.ListDay.Count, c.State.Count); Assert.Equal(s0.ListDay.Count, c.EDIT_State.Count); });
+        Assert.Equal(0, x.scInfoServerGroup.ListGroupNum[0]);
+
+        Assert.True(x.scExcelData_LvUpStat.sheets[0].list.Count > 100);
+        Assert.NotEmpty(x.scExcelData_ForbiddenWord.sheets[0].list);
+        Assert.Contains(x.scExcelData_UserName.sheets[0].list, p => p.nickname.Length > 2);
+        var kinds = x.scExcelData_RndSpawnItemKind.sheets[0].list;
+        for (int k = 0; k < 24; k++) Assert.True(kinds[k].Rune > 0);
+        Assert.Equal(2347, (int)x.scInfoPlace.Key[x.scInfoPlace.Explain.IndexOf("내 몬스터")]);
+    }
+
+    // Every general text the start-up, core and back-end screens show.
+    static readonly int[] GeneralTexts = { 3, 23, 25, 26, 27, 31, 72, 73, 74, 75, 135, 265, 266, 267, 268, 280, 281, 493, 744, 755, 780, 1019, 1246, 1247, 1265, 1269, 1273, 1274, 1275 };
+
+    [Fact]
+    public void Texts_exist_in_korean_and_english_and_other_languages_fall_back()
+    {
+        var text = Excel().scInfoText;
+        foreach (var n in GeneralTexts)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text.ListText[0].ListData[n].Name), $"text {n} has no Korean");
+            Assert.False(string.IsNullOrWhiteSpace(text.ListText[1].ListData[n].Name), $"text {n} has no English");
+            Assert.Equal("", text.ListText[2].ListData[n].Name);
+        }
+        var x = Excel();
+        foreach (var row in x.ListItemStat)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text.ListTextItem[0].ListData[row.TextNameNum].Name), $"item {row.Id} has no name");
+            Assert.False(string.IsNullOrWhiteSpace(text.ListTextItem[1].ListData[row.TextNameNum].Name), $"item {row.Id} has no English name");
+            foreach (var t in row.ListTextNum) Assert.Contains("{4}", text.ListTextStat[0].ListData[t].Name);
+        }
+    }
+
+    [Fact]
+    public void A_corrupted_file_is_reported_with_its_file_row_and_field()
+    {
+        var dir = Directory.CreateTempSubdirectory("datapack");
+        try
+        {
+            CopyDir(RepoDataDir(), dir.FullName);
+            var path = Path.Combine(dir.FullName, "tables", "Info_Reward.json");
+            var lines = File.ReadAllLines(path).ToList();
+            int at = lines.FindIndex(l => l.Contains("\"Key\": 776"));
+            lines[at] = lines[at].Replace("\"Price\": 60", "\"Price\": \"sixty\"");
+            File.WriteAllLines(path, lines);
+            var item = Path.Combine(dir.FullName, "tables", "Info_ItemStat.json");
+            File.WriteAllText(item, File.ReadAllText(item).Replace("\"Id\": 3005,", "\"Id\": 3005, \"Colour\": 1,"));
+
+            var e = Assert.Throws<DataPackException>(() => DataBundleBuilder.Build(dir.FullName));
+            Assert.Equal(2, e.Errors.Count);
+            var reward = Assert.Single(e.Errors, x => x.File == "Info_Reward.json");
+            Assert.Equal("Price", reward.Field);
+            Assert.Equal(lines.Take(at).Count(l => l.TrimStart().StartsWith("{\"Key\"")), reward.Row);
+            Assert.StartsWith($"Info_Reward.json: row {reward.Row}, field Price: expected a 32-bit integer", reward.Message);
+            var stat = Assert.Single(e.Errors, x => x.File == "Info_ItemStat.json");
+            Assert.Equal("Colour", stat.Field);
+            Assert.Contains("unknown field", stat.Message);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Seeding_a_fresh_target_publishes_the_repo_bundle_with_matching_hashes()
+    {
+        var dir = Directory.CreateTempSubdirectory("seedrepo");
+        try
+        {
+            var r = Built.Value;
+            File.WriteAllBytes(Path.Combine(dir.FullName, DataBundle.FileName), r.Bundle);
+            File.WriteAllBytes(Path.Combine(dir.FullName, BundleSeed.ImgBundleFileName), new byte[] { 1 });
+            var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
+            var seed = BundleSeed.BuildSeed(options, ev, r.AssetsOf<Info_Schedule>(), r.AssetsOf<Info_ServerGroup>().First(), r.Hash);
+            File.WriteAllText(Path.Combine(dir.FullName, BundleSeed.SeedFileName), seed.ToJsonString());
+
+            var target = new MemorySeedTarget();
+            Assert.True(BundleSeed.SeedIfNeeded(target, dir.FullName, "1.0.0").Published);
+            var hash = (JsonObject)target.Nodes["_SET_/_HASH_/1_0_0"];
+            Assert.Equal(BundleCheck.ComputeHash(target.Files["data/1_0_0/data_assets_all_aos.bundle"]), (string)hash["bundle_hash_data_aos"]);
+            var opt = target.Nodes["_SET_/_OPTION_/1_0_0"];
+            foreach (var key in new[] { "ServerCount", "NotifyLoadTime", "CheckTimeLoadGameOption", "CheckTimeTotalPlay", "CountAB", "ConfirmMode_AOS", "EnableTextFrameCount", "LocalSaveRank", "DB_Limit_Call", "DB_Limit_Call_H", "DB_Limit_Byte", "DB_Limit_Byte_H" })
+                Assert.NotNull(opt[key]);
+            Assert.Equal(1, (int)opt["ServerCount"]);
+            Assert.Equal(2, (int)opt["CountAB"]);
+            Assert.Equal(0, (int)opt["ConfirmMode_AOS"]);
+            Assert.True(target.Nodes["_SET_/_SCHEDULE_"]["servers"]["0"]["ListState"].AsArray().Count >= 24);
+            // The published data bundle opens with the published hash.
+            Assert.NotEmpty(DataBundle.Open(target.Files["data/1_0_0/data_assets_all_aos.bundle"], (string)hash["bundle_hash_data_aos"]));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    static void CopyDir(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json.Nodes;
+
+namespace Game.Tests.DataPackTests;
+
+/// <summary>A bucket and a database in memory, for the seeding.</summary>
+sealed class MemorySeedTarget : IBundleSeedTarget
+{
+    public readonly Dictionary<string, byte[]> Files = new();
+    public readonly Dictionary<string, JsonNode> Nodes = new();
+    public byte[] ReadStorage(string path) => Files.TryGetValue(path, out var b) ? b : null;
+    public void WriteStorage(string path, byte[] data) => Files[path] = data;
+    public JsonNode ReadNode(string path) => Nodes.TryGetValue(path, out var n) ? n : null;
+    public void WriteNode(string path, JsonNode value) => Nodes[path] = value;
+}
+
+public class SeedTests
+{
+    static string MakeBundleDir(byte[] data, byte[] img)
+    {
+        var dir = Directory.CreateTempSubdirectory("seed").FullName;
+        File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), data);
+        File.WriteAllBytes(Path.Combine(dir, BundleSeed.ImgBundleFileName), img);
+        var schedule = new Info_Schedule { ServerNum = 0, ListDay = { 10, 11 } };
+        for (int i = 0; i < 24; i++) schedule.ListState.Add(new Schedule { State = { 0, 1 }, EDIT_State = { 0, 1 } });
+        var seed = BundleSeed.BuildSeed(new JsonObject { ["ServerCount"] = 1, ["CountAB"] = 2 }, null,
+            new[] { schedule }, new Info_ServerGroup { ListGroupNum = { 0 }, ListGroupNumRankIntermediate = { 0 }, ListGroupGuildRank = { 0 } }, "v1");
+        File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName), seed.ToJsonString());
+        return dir;
+    }
+
+    [Fact]
+    public void Seeding_publishes_files_hashes_options_schedule_and_groups_once()
+    {
+        var data = new byte[] { 1, 2, 3 };
+        var img = new byte[] { 4, 5 };
+        var dir = MakeBundleDir(data, img);
+        try
+        {
+            var target = new MemorySeedTarget();
+            var r = BundleSeed.SeedIfNeeded(target, dir, "1.2.3");
+            Assert.True(r.Published);
+
+            Assert.Equal(data, target.Files["data/1_2_3/data_assets_all_aos.bundle"]);
+            Assert.Equal(img, target.Files["img/1_2_3/img_assets_all_aos.bundle"]);
+            var hash = (JsonObject)target.Nodes["_SET_/_HASH_/1_2_3"];
+            var dataHash = (string)hash["bundle_hash_data_aos"];
+            var imgHash = (string)hash["bundle_hash_img_aos"];
+            Assert.Matches("^[0-9A-F]{64}$", dataHash);
+            Assert.Equal(BundleCheck.ComputeHash(target.Files["data/1_2_3/data_assets_all_aos.bundle"]), dataHash);
+            Assert.Equal(BundleCheck.ComputeHash(target.Files["img/1_2_3/img_assets_all_aos.bundle"]), imgHash);
+
+            Assert.Equal(2, (int)target.Nodes["_SET_/_OPTION_/1_2_3"]["CountAB"]);
+            Assert.Equal(1, (int)target.Nodes["_SET_/_OPTION_/ServerCount"]);
+            var schedule = target.Nodes["_SET_/_SCHEDULE_"];
+            Assert.Equal(1, (int)schedule["schema"]);
+            Assert.Equal(0, (int)schedule["servers"]["0"]["ServerNum"]);
+            Assert.Equal(24, schedule["servers"]["0"]["ListState"].AsArray().Count);
+            Assert.Equal(0, (int)target.Nodes["_SET_/_SERVERGROUP_"]["ListGroupNum"][0]);
+
+            // A second start finds everything current and writes nothing.
+            target.Nodes.Remove("_SET_/_OPTION_/1_2_3");
+            Assert.False(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
+            Assert.False(target.Nodes.ContainsKey("_SET_/_OPTION_/1_2_3"));
+
+            // Rebuilt bundles differ from the published hashes: publish again.
+            File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), new byte[] { 9 });
+            Assert.True(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
+            Assert.Equal(new byte[] { 9 }, target.Files["data/1_2_3/data_assets_all_aos.bundle"]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Without_packed_bundles_nothing_is_published_and_the_reason_is_given()
+    {
+        var r = BundleSeed.SeedIfNeeded(new MemorySeedTarget(), null, "1.0.0");
+        Assert.False(r.Published);
+        Assert.Contains("DataPack", r.Message);
+    }
+}

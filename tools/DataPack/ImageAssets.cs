@@ -1,0 +1,389 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DataPack;
+
+/// <summary>
+/// Draws every sprite of the image bundle: the currency and material icons by save key, buttons,
+/// panels, attribute marks, grade frames, and the item pictures (equipment by kind and type,
+/// runes, accessories, relics). Item pictures have a clear background: the game lays them over
+/// the grade frame, as the contact sheet does.
+/// </summary>
+public sealed class ImageAssets
+{
+    public const int Icon = 128;
+    public const int Grades = 7;
+    public const int EquipKinds = 20;
+    public const int EquipTypes = 6;
+    public const int Runes = 24;
+    public const int AccessoriesCount = 24;
+    public const int Relics = 24;
+
+    public static readonly Color[] GradeColors =
+    {
+        new(150, 156, 168, 255), // 0 common: grey
+        new(84, 190, 92, 255),   // 1 green
+        new(66, 140, 236, 255),  // 2 blue
+        new(170, 92, 230, 255),  // 3 purple
+        new(246, 160, 40, 255),  // 4 orange
+        new(230, 62, 62, 255),   // 5 red
+        new(60, 226, 220, 255),  // 6 cyan
+    };
+    public static readonly string[] GradeNames = { "일반", "고급", "희귀", "영웅", "전설", "신화", "초월" };
+    public static readonly string[] EquipTypeNames = { "무기", "방패", "장갑", "투구", "갑옷", "어깨" };
+
+    public sealed record Sprite(string Path, string Label, Action<Canvas> Paint, int W = Icon, int H = Icon);
+
+    readonly GlyphFont _font;
+    public readonly List<Sprite> Sprites = new();
+    public readonly List<Sprite> UiIcons = new();
+
+    public ImageAssets(GlyphFont font)
+    {
+        _font = font;
+        AddUiIcons();
+        AddControls();
+        AddItems();
+    }
+
+    /// <summary>Every text a sprite draws, for the font's codepoint set.</summary>
+    public static IEnumerable<string> Labels()
+    {
+        foreach (var (_, label, _) in UiIconTable()) yield return label;
+        foreach (var a in Attributes) yield return a.Label;
+        foreach (var g in GradeNames) yield return g;
+        foreach (var t in EquipTypeNames) yield return t;
+        yield return "룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 UI icons equipment runes accessories relics grades";
+        yield return "0123456789?!x+-#:/()";
+    }
+
+    // ---- icons by save key ----
+
+    enum Shape { Coin, Key, Gem, Scroll, Stone, Ticket, Potion, Egg, Box, Badge }
+
+    static IEnumerable<(string Path, string Label, (Shape Shape, Color Color))> UiIconTable()
+    {
+        Color gold = new(248, 200, 60, 255), energy = new(90, 210, 250, 255), gem = new(236, 80, 170, 255);
+        Color fire = new(240, 90, 50, 255), water = new(60, 130, 240, 255), nature = new(90, 200, 90, 255);
+        Color silver = new(196, 204, 214, 255), purple = new(160, 100, 230, 255), brown = new(170, 120, 70, 255);
+        yield return ("Ui/Gold", "골드", (Shape.Coin, gold));
+        yield return ("Ui/Energy", "기력", (Shape.Badge, energy));
+        yield return ("Ui/Gem", "보석", (Shape.Gem, gem));
+        for (int i = 0; i < 6; i++) yield return ($"Ui/Scroll{i}", "주문서" + i, (Shape.Scroll, GradeColors[Math.Min(i, 6)]));
+        yield return ("Ui/KeySilver", "은열쇠", (Shape.Key, silver));
+        yield return ("Ui/KeyGold", "금열쇠", (Shape.Key, gold));
+        yield return ("Ui/KeyMagic", "마법", (Shape.Key, purple));
+        yield return ("Ui/KeyRune", "룬", (Shape.Key, water));
+        yield return ("Ui/KeyRelic", "유물", (Shape.Key, brown));
+        yield return ("Ui/DungeonKeyGold", "골드굴", (Shape.Ticket, gold));
+        yield return ("Ui/DungeonKeyFire", "불굴", (Shape.Ticket, fire));
+        yield return ("Ui/DungeonKeyWater", "물굴", (Shape.Ticket, water));
+        yield return ("Ui/DungeonKeyRace", "경주", (Shape.Ticket, nature));
+        yield return ("Ui/DungeonKeyGuildKey", "길드", (Shape.Ticket, purple));
+        yield return ("Ui/Exp", "경험", (Shape.Badge, nature));
+        yield return ("Ui/MagicStone", "마석", (Shape.Stone, purple));
+        yield return ("Ui/CoinFire", "불", (Shape.Coin, fire));
+        yield return ("Ui/CoinWater", "물", (Shape.Coin, water));
+        yield return ("Ui/CoinRace", "경주", (Shape.Coin, nature));
+        yield return ("Ui/CoinNature", "풀", (Shape.Coin, new Color(60, 160, 80, 255)));
+        yield return ("Ui/Event_BingoCoin0", "빙고", (Shape.Coin, gem));
+        yield return ("Ui/Event_BingoCoin1", "빙고+", (Shape.Coin, purple));
+        yield return ("Ui/Event_BingoKey", "빙고", (Shape.Key, gem));
+        yield return ("Ui/Event_RouletteCoin0", "룰렛", (Shape.Coin, fire));
+        yield return ("Ui/Event_RouletteCoin1", "룰렛+", (Shape.Coin, gold));
+        yield return ("Ui/Event_RouletteKey", "룰렛", (Shape.Key, fire));
+        yield return ("Ui/Event_RandomBoxCoin0", "상자", (Shape.Coin, brown));
+        yield return ("Ui/Event_RandomBoxCoin1", "상자+", (Shape.Coin, gold));
+        yield return ("Ui/Event_RandomBoxKey", "상자", (Shape.Key, brown));
+        yield return ("Ui/GuildCoin", "길드", (Shape.Coin, purple));
+        yield return ("Ui/MoonShard", "달조각", (Shape.Stone, silver));
+        yield return ("Ui/MoonShardYellow", "달조각", (Shape.Stone, gold));
+        yield return ("Ui/DungeonKeyGateKeeper", "문지기", (Shape.Ticket, brown));
+        yield return ("Ui/DungeonKeyMonsterBattle", "투기장", (Shape.Ticket, fire));
+        yield return ("Ui/Dice", "주사위", (Shape.Box, silver));
+        yield return ("Ui/CrystalPiece", "결정", (Shape.Gem, energy));
+        for (int i = 0; i < 6; i++) yield return ($"Ui/Crystal{i}", "수정" + i, (Shape.Gem, GradeColors[Math.Min(i + 1, 6)]));
+        yield return ("Ui/DungeonKeyGuildKey_Skip0", "소탕", (Shape.Ticket, purple));
+        yield return ("Ui/Mine/MinePickax", "곡괭이", (Shape.Badge, brown));
+        yield return ("Ui/Mine/MineBoom", "폭탄", (Shape.Potion, fire));
+        yield return ("Ui/MonsterEgg", "알", (Shape.Egg, nature));
+        for (int i = 0; i < 3; i++) yield return ($"Ui/RuneFrag{i}", "룬조각" + i, (Shape.Stone, GradeColors[i + 2]));
+        yield return ("Ui/DungeonKeyCoopTower", "탑", (Shape.Ticket, energy));
+        yield return ("Ui/DungeonKeyCoopTowerHelp", "도움", (Shape.Ticket, nature));
+        yield return ("Ui/FreeStoreCoin0", "무료", (Shape.Coin, energy));
+        yield return ("Ui/Blacksmith", "대장간", (Shape.Badge, silver));
+        yield return ("Ui/AccessoriesFrag", "장신구", (Shape.Stone, gem));
+        yield return ("Ui/MonsterEssence", "정수", (Shape.Potion, purple));
+        yield return ("Ui/PurchaseTokenMonster", "토큰", (Shape.Ticket, nature));
+        yield return ("Ui/EventBountyHuntAttackCoin", "현상금", (Shape.Coin, fire));
+        for (int i = 0; i < 5; i++) yield return ($"Ui/Potion{i}", "물약" + i, (Shape.Potion, GradeColors[i + 1]));
+        yield return ("Ui/PurchaseTokenBountyHunt", "현상", (Shape.Ticket, fire));
+        yield return ("Ui/MonsterTraitStone", "특성석", (Shape.Stone, nature));
+        yield return ("Ui/MonSoulBag", "영혼", (Shape.Box, purple));
+        yield return ("Ui/RaceScore", "점수", (Shape.Badge, gold));
+        yield return ("Ui/RelicRandom", "유물?", (Shape.Box, brown));
+        yield return ("Ui/HousePiece", "집조각", (Shape.Box, nature));
+        for (int i = 0; i < 6; i++) yield return ($"Ui/GradeStone{i}", "등급석" + i, (Shape.Stone, GradeColors[Math.Min(i + 1, 6)]));
+        yield return ("Ui/EquipRandom", "장비?", (Shape.Box, silver));
+        for (int i = 0; i < 4; i++) yield return ($"Ui/Costume/CostumeRandomPiece{i}", "의상" + i, (Shape.Box, GradeColors[i + 1]));
+        yield return ("Ui/ScrollRandom", "주문서?", (Shape.Scroll, purple));
+        yield return ("Ui/Exp_monster", "펫경험", (Shape.Badge, nature));
+        yield return ("Ui/Rune/RuneRandom0", "룬?", (Shape.Gem, water));
+        yield return ("Ui/QuestCoin0", "임무", (Shape.Coin, gold));
+        yield return ("Ui/QuestCoin1", "임무+", (Shape.Coin, energy));
+        yield return ("Ui/Lock", "잠금", (Shape.Badge, new Color(110, 110, 120, 255)));
+        yield return ("Ui/Rank", "순위", (Shape.Badge, gold));
+        yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
+        yield return ("Ui/GoldBattle", "상점", (Shape.Coin, gold));
+    }
+
+    /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>
+    public static IEnumerable<string> UiIconPaths() => UiIconTable().Select(t => t.Path);
+
+    void AddUiIcons()
+    {
+        foreach (var (path, label, (shape, color)) in UiIconTable())
+        {
+            var s = new Sprite(path, label, c => PaintUiIcon(c, shape, color, label));
+            Sprites.Add(s);
+            UiIcons.Add(s);
+        }
+    }
+
+    void PaintUiIcon(Canvas c, Shape shape, Color col, string label)
+    {
+        var mid = new Vector2(Icon / 2f, Icon / 2f - 8);
+        var dark = Shade(col, 0.55f);
+        switch (shape)
+        {
+            case Shape.Coin:
+                c.Circle(mid.X, mid.Y, 46, dark); c.Circle(mid.X, mid.Y, 40, col); c.Ring(mid.X, mid.Y, 30, 3, Shade(col, 0.8f));
+                break;
+            case Shape.Key:
+                c.Ring(40, 48, 24, 9, col); c.Line(58, 62, 104, 100, 12, col); c.Line(86, 84, 76, 96, 10, col); c.Line(98, 94, 88, 106, 10, col);
+                break;
+            case Shape.Gem:
+                c.Polygon(mid, 46, 6, MathF.PI / 6, dark); c.Polygon(mid, 38, 6, MathF.PI / 6, col);
+                c.Tri(mid, mid + new Vector2(-20, -26), mid + new Vector2(20, -26), Shade(col, 1.3f));
+                break;
+            case Shape.Scroll:
+                c.Rect(26, 26, 76, 64, Shade(col, 1.25f)); c.Circle(26, 58, 14, dark); c.Circle(102, 58, 14, dark);
+                for (int i = 0; i < 3; i++) c.Rect(38, 40 + i * 14, 52, 5, dark);
+                break;
+            case Shape.Stone:
+                c.Polygon(mid, 44, 5, -MathF.PI / 2, dark); c.Polygon(mid, 36, 5, -MathF.PI / 2, col);
+                break;
+            case Shape.Ticket:
+                c.RoundRect(14, 30, 100, 58, 10, dark); c.RoundRect(18, 34, 92, 50, 8, col); c.Circle(14, 59, 9, Color.Blank); c.Circle(113, 59, 9, Color.Blank);
+                break;
+            case Shape.Potion:
+                c.Circle(mid.X, mid.Y + 10, 36, dark); c.Circle(mid.X, mid.Y + 10, 30, col); c.Rect(mid.X - 10, 12, 20, 30, dark); c.Rect(mid.X - 14, 8, 28, 8, Shade(col, 0.4f));
+                break;
+            case Shape.Egg:
+                c.Circle(mid.X, mid.Y + 8, 36, dark); c.Circle(mid.X, mid.Y - 6, 30, dark); c.Circle(mid.X, mid.Y + 8, 31, col); c.Circle(mid.X, mid.Y - 6, 25, col);
+                break;
+            case Shape.Box:
+                c.Rect(20, 30, 88, 66, dark); c.Rect(25, 35, 78, 56, col); c.Rect(20, 52, 88, 8, dark); c.Rect(58, 30, 12, 66, dark);
+                break;
+            default:
+                c.Star(mid, 48, 22, 5, dark); c.Star(mid, 40, 18, 5, col);
+                break;
+        }
+        c.Text(_font, label, Icon / 2f, Icon - 20, 28, Color.White, Icon - 6);
+    }
+
+    // ---- buttons, panels, attributes, grade frames ----
+
+    public static readonly (int Num, string Label, Color Color)[] Attributes =
+    {
+        (0, "불", new Color(240, 84, 48, 255)), (1, "물", new Color(52, 128, 240, 255)), (2, "풀", new Color(80, 196, 80, 255)),
+        (3, "번개", new Color(250, 220, 60, 255)), (4, "땅", new Color(160, 110, 60, 255)), (5, "해", new Color(255, 170, 40, 255)),
+        (6, "쌍별", new Color(230, 120, 230, 255)), (7, "광휘", new Color(250, 250, 200, 255)), (9, "달", new Color(190, 196, 240, 255)),
+        (10, "불+", new Color(200, 50, 30, 255)), (11, "물+", new Color(30, 80, 200, 255)), (13, "번개+", new Color(220, 190, 20, 255)),
+        (19, "공용", new Color(150, 150, 160, 255)), (20, "보스", new Color(120, 20, 40, 255)),
+    };
+
+    void AddControls()
+    {
+        void Button(string path, string label, Color col) => Sprites.Add(new Sprite(path, label, c =>
+        {
+            c.RoundRect(0, 0, c.W, c.H, 22, Shade(col, 0.55f));
+            c.RoundRect(4, 4, c.W - 8, c.H - 12, 18, col);
+            c.RoundRect(12, 10, c.W - 24, 18, 8, Shade(col, 1.3f));
+            c.Text(_font, label, c.W / 2f, c.H / 2f - 2, 40, Color.White, c.W - 30);
+        }, 256, 96));
+        Button("Ui/Title/Btn05_On", "확인", new Color(64, 176, 92, 255));
+        Button("Ui/Title/Btn05_Off", "끄기", new Color(120, 124, 134, 255));
+        Button("Ui/Title/Btn05_Cancle", "취소", new Color(210, 70, 64, 255));
+
+        void Panel(string path, Color fill, Color edge) => Sprites.Add(new Sprite(path, path, c =>
+        {
+            c.RoundRect(0, 0, c.W, c.H, 24, edge);
+            c.RoundRect(6, 6, c.W - 12, c.H - 12, 20, fill);
+        }, 256, 256));
+        Panel("Ui/Panel0", new Color(36, 42, 62, 240), new Color(90, 104, 150, 255));
+        Panel("Ui/Panel1", new Color(60, 52, 40, 240), new Color(190, 150, 80, 255));
+        Panel("Ui/PopupBg", new Color(24, 28, 40, 250), new Color(230, 230, 240, 255));
+
+        foreach (var (num, label, col) in Attributes)
+            Sprites.Add(new Sprite("Ui/Attribute" + num, label, c =>
+            {
+                c.Polygon(new Vector2(64, 64), 60, 8, MathF.PI / 8, Shade(col, 0.5f));
+                c.Polygon(new Vector2(64, 64), 52, 8, MathF.PI / 8, col);
+                c.Text(_font, label, 64, 66, 44, Color.White, 108);
+            }));
+
+        for (int g = 0; g < Grades; g++)
+        {
+            int grade = g;
+            Sprites.Add(new Sprite("Ui/GradeBg" + g, GradeNames[g], c => PaintGradeFrame(c, grade)));
+        }
+        for (int k = 0; k < 4; k++)
+        {
+            int kind = k;
+            Sprites.Add(new Sprite("Ui/Costume/CostumePieceBg" + k, "의상", c => PaintGradeFrame(c, Math.Min(kind + 1, 6))));
+        }
+        for (int t = 0; t < 3; t++)
+        {
+            int type = t;
+            Sprites.Add(new Sprite("Ui/Rune/RuneEmpty" + t, "빈칸", c => { c.Ring(64, 64, 44, 4, new Color(200, 200, 210, 160)); c.Text(_font, "룬" + type, 64, 64, 30, new Color(220, 220, 230, 200), 100); }));
+            Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => { c.Ring(64, 64, 44, 4, new Color(200, 200, 210, 160)); c.Text(_font, "빈칸", 64, 64, 30, new Color(220, 220, 230, 200), 100); }));
+        }
+    }
+
+    /// <summary>The grade frame: a filled tile in the grade colour with a darker border and corner pips.</summary>
+    public static void PaintGradeFrame(Canvas c, int grade)
+    {
+        var col = GradeColors[Math.Clamp(grade, 0, Grades - 1)];
+        c.RoundRect(0, 0, c.W, c.H, 14, Shade(col, 0.45f));
+        c.RoundRect(6, 6, c.W - 12, c.H - 12, 10, Shade(col, 0.8f));
+        c.RoundRect(12, 12, c.W - 24, c.H - 24, 8, Shade(col, 0.3f));
+        // One pip per grade step, so grades differ in shape as well as colour.
+        for (int i = 0; i <= grade; i++) c.Circle(16 + i * 14, c.H - 14, 5, col);
+    }
+
+    // ---- item pictures ----
+
+    public readonly List<(string Category, int Kind, int Type, Sprite Sprite)> Items = new();
+
+    void AddItems()
+    {
+        for (int kind = 0; kind < EquipKinds; kind++)
+            for (int type = 0; type < EquipTypes; type++)
+            {
+                int k = kind, t = type;
+                var s = new Sprite($"Item/equip{k}_{t}_0", $"{EquipTypeNames[t]}{k}", c => PaintEquip(c, k, t));
+                Sprites.Add(s);
+                Items.Add(("equip", k, t, s));
+            }
+        for (int type = 0; type < EquipTypes; type++)
+        {
+            int t = type;
+            Sprites.Add(new Sprite($"Item/equip{t}", EquipTypeNames[t], c => PaintEquip(c, -1, t)));
+        }
+        for (int n = 0; n < Runes; n++)
+        {
+            int k = n;
+            var s = new Sprite($"Item/rune{k:00}", "룬" + k, c => PaintRune(c, k));
+            Sprites.Add(s); Items.Add(("rune", k, 0, s));
+        }
+        for (int n = 0; n < AccessoriesCount; n++)
+        {
+            int k = n;
+            var s = new Sprite($"Item/accessories{k:00}", "장신구" + k, c => PaintAccessory(c, k));
+            Sprites.Add(s); Items.Add(("accessories", k, 0, s));
+        }
+        for (int n = 0; n < Relics; n++)
+        {
+            int k = n;
+            var s = new Sprite($"Item/relic{k:00}", "유물" + k, c => PaintRelic(c, k, false));
+            Sprites.Add(s); Items.Add(("relic", k, 0, s));
+            Sprites.Add(new Sprite($"Item/relicpiece{k:00}", "조각" + k, c => PaintRelic(c, k, true)));
+        }
+    }
+
+    // Kinds differ by hue (golden-angle steps) and by the number drawn on them.
+    static Color KindColor(int kind) => kind < 0 ? new Color(200, 200, 210, 255) : FromHue(kind * 137.5f % 360f, 0.65f, 0.95f);
+
+    void PaintEquip(Canvas c, int kind, int type)
+    {
+        var col = KindColor(kind);
+        var dark = Shade(col, 0.45f);
+        switch (type)
+        {
+            case 0: // weapon: a sword
+                c.Line(36, 96, 96, 28, 16, dark); c.Line(38, 94, 94, 30, 10, col);
+                c.Line(34, 70, 60, 96, 12, dark); c.Circle(30, 102, 9, dark);
+                break;
+            case 1: // shield
+                c.Rect(30, 22, 68, 50, dark); c.Tri(new(30, 70), new(98, 70), new(64, 110), dark);
+                c.Rect(36, 28, 56, 44, col); c.Tri(new(36, 70), new(92, 70), new(64, 102), col);
+                c.Rect(60, 30, 8, 64, dark);
+                break;
+            case 2: // glove
+                c.RoundRect(34, 40, 60, 62, 14, dark); c.RoundRect(40, 46, 48, 50, 10, col);
+                for (int i = 0; i < 4; i++) c.RoundRect(36 + i * 14, 20, 12, 32, 6, col);
+                break;
+            case 3: // helmet
+                c.Circle(64, 70, 44, dark); c.Circle(64, 70, 38, col); c.Rect(20, 70, 88, 40, Color.Blank);
+                c.Rect(22, 66, 84, 12, dark); c.Rect(58, 26, 12, 44, dark);
+                break;
+            case 4: // armour
+                c.Tri(new(26, 30), new(102, 30), new(90, 106), dark); c.Tri(new(26, 30), new(90, 106), new(38, 106), dark);
+                c.Tri(new(32, 36), new(96, 36), new(84, 100), col); c.Tri(new(32, 36), new(84, 100), new(44, 100), col);
+                c.Circle(64, 36, 14, dark);
+                break;
+            default: // shoulder guards
+                c.Circle(38, 54, 28, dark); c.Circle(90, 54, 28, dark); c.Circle(38, 54, 22, col); c.Circle(90, 54, 22, col);
+                c.Rect(40, 70, 48, 14, dark);
+                break;
+        }
+        c.Text(_font, EquipTypeNames[type], 64, 16, 24, Color.White, 90);
+        if (kind >= 0) c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+    }
+
+    void PaintRune(Canvas c, int kind)
+    {
+        var col = KindColor(kind + 3);
+        var mid = new Vector2(64, 60);
+        c.Polygon(mid, 50, 4, -MathF.PI / 2, Shade(col, 0.45f));
+        c.Polygon(mid, 42, 4, -MathF.PI / 2, col);
+        c.Polygon(mid, 18, 4, -MathF.PI / 2, Shade(col, 1.35f));
+        c.Text(_font, "룬", 64, 16, 22, Color.White);
+        c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+    }
+
+    void PaintAccessory(Canvas c, int kind)
+    {
+        var col = KindColor(kind + 7);
+        c.Ring(64, 70, 38, 10, Shade(col, 0.45f));
+        c.Ring(64, 70, 35, 5, col);
+        c.Polygon(new Vector2(64, 32), 18, 6, 0, Shade(col, 1.3f));
+        c.Text(_font, "장신구", 64, 106, 22, Color.White);
+        c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+    }
+
+    void PaintRelic(Canvas c, int kind, bool piece)
+    {
+        var col = KindColor(kind + 11);
+        var mid = new Vector2(64, 62);
+        int points = 4 + kind % 4;
+        c.Star(mid, 50, 24, points, Shade(col, 0.45f));
+        c.Star(mid, 42, 20, points, col);
+        if (piece) { c.Rect(64, 8, 64, 112, Color.Blank); c.Line(64, 12, 64, 112, 3, Color.White); }
+        c.Text(_font, piece ? "조각" : "유물", 64, 14, 22, Color.White);
+        c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+    }
+
+    // ---- colours ----
+
+    public static Color Shade(Color c, float f) => new(
+        (byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
+
+    static Color FromHue(float h, float s, float v)
+    {
+        float c = v * s, x = c * (1 - MathF.Abs(h / 60f % 2 - 1)), m = v - c;
+        var (r, g, b) = h switch { < 60 => (c, x, 0f), < 120 => (x, c, 0f), < 180 => (0f, c, x), < 240 => (0f, x, c), < 300 => (x, 0f, c), _ => (c, 0f, x) };
+        return new Color((byte)((r + m) * 255), (byte)((g + m) * 255), (byte)((b + m) * 255), (byte)255);
+    }
+}

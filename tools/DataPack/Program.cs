@@ -1,0 +1,84 @@
+using System.Text.Json;
+using DataPack;
+using Game;
+using Raylib_cs;
+
+// Packs data/ into the data bundle, draws the image bundle (sprites and sounds), writes the
+// seed values the back end publishes, and a contact sheet of the icons.
+string dataDir = null, outDir = null, publish = null, version = "1.0.0", font = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+bool images = true;
+for (int i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+    switch (args[i])
+    {
+        case "--data": dataDir = Next(); break;
+        case "--out": outDir = Next(); break;
+        case "--version": version = Next(); break;
+        case "--font": font = Next(); break;
+        case "--no-images": images = false; break;
+        case "--publish": publish = Next(); break;
+        case "-h" or "--help":
+            Console.WriteLine("usage: DataPack [--data DIR] [--out DIR] [--version X.Y.Z] [--font TTF] [--no-images] [--publish BACKEND_DIR]");
+            return 0;
+        default: Console.Error.WriteLine("unknown option: " + args[i]); return 1;
+    }
+}
+
+dataDir ??= FindDataDir();
+if (dataDir == null) { Console.Error.WriteLine("no data folder found (looked for data/tables upwards)"); return 1; }
+outDir ??= Path.Combine(Path.GetDirectoryName(Path.GetFullPath(dataDir).TrimEnd('/'))!, "artifacts", "bundles");
+Directory.CreateDirectory(outDir);
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+DataBundleBuilder.Result data;
+try { data = DataBundleBuilder.Build(dataDir); }
+catch (DataPackException e) { Console.Error.WriteLine(e.Message); return 2; }
+File.WriteAllBytes(Path.Combine(outDir, DataBundle.FileName), data.Bundle);
+Console.WriteLine($"data bundle: {data.Tables.Count} tables, {data.Bundle.Length} bytes, {data.Hash}");
+
+try
+{
+    var (options, eventLog) = BundleSeed.ReadOptionsFile(Path.Combine(dataDir, "backend", "options.json"));
+    var seed = BundleSeed.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash);
+    File.WriteAllText(Path.Combine(outDir, BundleSeed.SeedFileName), seed.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+}
+catch (DataTableException e) { Console.Error.WriteLine(e.Message); return 2; }
+
+if (images)
+{
+    using var glyphs = new GlyphFont(font, ImageAssets.Labels());
+    Console.WriteLine($"font: {glyphs.GlyphCount} glyphs");
+    var assets = new ImageAssets(glyphs);
+    var entries = ImageBundle.RenderSprites(assets);
+    int spriteCount = entries.Count;
+    entries.AddRange(SoundAssets.All());
+    var img = ImageBundle.Pack(entries);
+    File.WriteAllBytes(Path.Combine(outDir, ImageBundle.FileName), img);
+    Console.WriteLine($"image bundle: {spriteCount} sprites, {entries.Count - spriteCount} sounds, {img.Length} bytes, {BundleCheck.ComputeHash(img)}");
+    var sheetPath = Path.Combine(outDir, "contact_sheet.png");
+    File.WriteAllBytes(sheetPath, ImageBundle.ContactSheet(assets, glyphs));
+    Console.WriteLine("contact sheet: " + sheetPath);
+}
+else if (!File.Exists(Path.Combine(outDir, ImageBundle.FileName)))
+{
+    Console.Error.WriteLine("--no-images needs an image bundle from an earlier run");
+    return 1;
+}
+Console.WriteLine($"bundles in {outDir} (version key {BundleSeed.VersionKey(version)})");
+
+if (publish != null)
+{
+    // Acts as the operators of the embedded back end kept in that folder.
+    using var backend = Backend.LocalBackend.Open(publish);
+    var r = BundleSeed.Publish(new LocalBackendSeedTarget(backend), outDir, version);
+    Console.WriteLine($"{r.Message} to {Path.GetFullPath(publish)}: data {r.DataHash}, img {r.ImgHash}");
+}
+return 0;
+
+static string FindDataDir()
+{
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        if (Directory.Exists(Path.Combine(d.FullName, "data", "tables"))) return Path.Combine(d.FullName, "data");
+    return null;
+}
