@@ -18,6 +18,8 @@ public sealed class BackendLink : IBackendClients
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         Db = db ?? throw new ArgumentNullException(nameof(db));
         _functions = new FunctionTransport(backend.Functions, () => _connected);
+        // Function URLs name the same back end the clients talk to.
+        GuildTestEnvironment.BackendServer = Uri.TryCreate(backend.Description, UriKind.Absolute, out var url) ? url.ToString() : null;
     }
 
     public BackendClient Backend { get; }
@@ -29,6 +31,8 @@ public sealed class BackendLink : IBackendClients
     public Db GetDatabase(string instance) => Db.Instance(instance);
 
     public object Storage => Backend.Storage;
+
+    public string SignedInUid => Backend.Auth.CurrentUser?.Uid;
 
     public IFnTransport Functions => _functions;
 

@@ -167,14 +167,12 @@ public partial class ManagerFirebase
     // ---- database reads -----------------------------------------------------------------
 
     /// <summary>One-time read that counts the snapshot's JSON bytes under the tag; faults pass through.</summary>
-    public static Task<DbSnapshot> GetWithLog(DbQuery query, string tag)
+    public static async Task<DbSnapshot> GetWithLog(DbQuery query, string tag)
     {
-        return query.Get().ContinueWith(t =>
-        {
-            var snap = t.Result; // rethrows a fault or cancellation for the caller
-            AddDownloadSize(snap == null || !snap.Exists ? 0 : Utf8Bytes(snap.ToJson()), tag);
-            return snap;
-        }, TaskContinuationOptions.ExecuteSynchronously);
+        // Continues on the database client's thread; a faulted read faults this task as it was.
+        var snap = await query.Get().ConfigureAwait(false);
+        AddDownloadSize(snap == null || !snap.Exists ? 0 : Utf8Bytes(snap.ToJson()), tag);
+        return snap;
     }
 
     // ---- download quota guard -----------------------------------------------------------

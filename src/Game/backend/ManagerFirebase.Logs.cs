@@ -114,7 +114,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_SendLogLogin()
     {
         yield return null;
-        int n = SaveData.GetSaveData(SAVEKEY.Action_Login);
+        int n = Manager.GetPlayAction(SAVEKEY.Action_Login, RESETTIME.None);
         var update = BuildLoginDayUpdate(TimeDay, _fireBaseId, GetServerNum(), n);
         Task write = null;
         try { write = mDatabaseLog?.Root.Update(update); }

@@ -58,8 +58,9 @@ public partial class ManagerFirebase
         if (now >= nextChatMuteOwnerCheck)
         {
             nextChatMuteOwnerCheck = now + 1;
-            bool signedIn = FU != null && SignedInUserId() == _fireBaseId && TimeSec > 0;
-            OnTimerChatMute(signedIn ? GetServerNum() + "/" + _fireBaseId : null, now);
+            string signedIn = Clients?.SignedInUid;
+            bool matching = signedIn != null && signedIn == _fireBaseId && TimeSec > 0;
+            OnTimerChatMute(matching ? GetServerNum() + "/" + _fireBaseId : null, now);
         }
 
         // 4 energy reload
@@ -108,10 +109,6 @@ public partial class ManagerFirebase
         // 10 event-schedule poll
         OnTimerSchedulePoll();
     }
-
-    /// <summary>The id of the user the sign-in service holds, or null.</summary>
-    public Func<string> SignedInUserIdSource;
-    string SignedInUserId() => SignedInUserIdSource?.Invoke();
 
     partial void OnTimerSaveBatch();
     partial void OnTimerChatMute(string owner, float now);

@@ -50,5 +50,6 @@ public sealed class FakeClients : IBackendClients
     public Task<string> CheckDependenciesAsync() { DependencyChecks++; return Task.FromResult(Status); }
     public Db GetDatabase(string instance) => Db?.Instance(instance);
     public object Storage => "storage";
+    public string SignedInUid { get; set; }
     public IFnTransport Functions => Fn;
 }

@@ -107,3 +107,62 @@ public class FunctionCallTests
         Assert.Equal(expected, ManagerFirebase.IsSuccess(answer));
     }
 }
+
+[Collection("backend statics")]
+public class OlderPostAndReadTests
+{
+    [Fact]
+    public void OlderPostCountsUnderItsRoutineAndNeverStartsTheNetworkCheck()
+    {
+        var f = new BackendFixture();
+        f.Mf.InitDownloadSize();
+        string answer = "unset";
+        f.Fn.Responder = r => r.Answer("{\"success\":1}");
+        f.Frames.StartTask(f.Mf.IE_PostFn("SendLog", new FnForm(), "SendLog", true, a => answer = a));
+        f.Frames.Step(0.02f);
+        Assert.Equal("{\"success\":1}", answer);
+        Assert.Equal(13, f.Mf.DicDownloadSize["IE_SendLog"]);
+
+        f.Fn.Responder = r => r.Fail(FnResult.ConnectionError, "Cannot connect to destination host");
+        f.Frames.StartTask(f.Mf.IE_PostFn("SendLog", new FnForm(), "SendLog", true, a => answer = a));
+        f.Frames.Step(0.02f);
+        Assert.Null(answer);
+        Assert.False(f.Mf.bShowNetworkError || f.Mf.bShowNetworkError_Try);
+    }
+
+    [Fact]
+    public void ReadsCountTheirJsonBytesAndPassFaultsOn()
+    {
+        var f = new BackendFixture();
+        f.Mf.InitDownloadSize();
+        f.Service.Server.SetAsync("default", "_SET_/_OPTION_/1_0_0/ServerCount", 2).GetAwaiter().GetResult();
+
+        var snap = ManagerFirebase.GetWithLog(f.Db.Default.Ref("_SET_/_OPTION_/1_0_0"), "IE_LoadGameOption").GetAwaiter().GetResult();
+        Assert.Equal(2L, snap.Child("ServerCount").Value);
+        Assert.Equal("{\"ServerCount\":2}".Length, f.Mf.DicDownloadSize["IE_LoadGameOption"]);
+
+        // an empty location counts nothing
+        ManagerFirebase.GetWithLog(f.Db.Default.Ref("_SET_/nothing"), "IE_Empty").GetAwaiter().GetResult();
+        Assert.False(f.Mf.DicDownloadSize.ContainsKey("IE_Empty"));
+
+        // another player's saved state is refused, and the caller sees the fault
+        var read = ManagerFirebase.GetWithLog(f.Db.Default.Ref("_USERDATA_/u2"), "IE_Other");
+        var error = Assert.ThrowsAny<Exception>(() => read.GetAwaiter().GetResult());
+        Assert.Contains("permission denied", error.Message);
+        Assert.True(read.IsFaulted);
+    }
+
+    [Fact]
+    public void InitCallsBackOnTheFrameLoop()
+    {
+        var f = new BackendFixture();
+        var mf = new ManagerFirebase { Host = f.Frames, Clients = f.Clients };
+        var results = new List<bool>();
+        mf.Init(results.Add, 0);
+        mf.Init(results.Add, 0);
+        Assert.Empty(results);
+        f.Frames.Step(0.02f);
+        Assert.Equal(new[] { true, true }, results);
+        Assert.True(mf.IsInitialized);
+    }
+}
