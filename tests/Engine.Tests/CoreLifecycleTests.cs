@@ -243,6 +243,9 @@ public class CoreTreeTests
         Assert.Equal(["z", "x"], p.Children.Select(c => c.Name));
         Assert.Throws<InvalidOperationException>(() => q.SetParent(y));
         Assert.NotEqual(x.Id, y.Id);
+        var c = x.Add<Probe>();
+        Assert.NotEqual(x.Id, c.Id);
+        Assert.Equal(x.Id, x.Transform.Id);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ namespace Engine.Core;
 public sealed class SceneObject
 {
     static int _nextId;
+    internal static int NextId() => Interlocked.Increment(ref _nextId);
 
     readonly List<SceneObject> _children = new();
     internal readonly List<Component> _components = new();
@@ -48,7 +49,7 @@ public sealed class SceneObject
     {
         World = parent?.World ?? world ?? GameWorld.Current
                 ?? throw new InvalidOperationException("no world: create a GameWorld first");
-        Id = Interlocked.Increment(ref _nextId);
+        Id = NextId();
         Name = name ?? "Object";
         Transform = new Transform(this);
         if (parent != null)
@@ -199,6 +200,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed");
         if (c.Object != null) throw new InvalidOperationException("component already attached");
         c.Object = this;
+        c.Id = NextId();
         _components.Add(c);
         World.ComponentAdded(c);
         c.RunAwake();
