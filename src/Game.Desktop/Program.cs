@@ -17,4 +17,13 @@ catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonExcepti
     return 1;
 }
 
-return GameHost.Run(options.Host, new BootApp());
+IGameApp app;
+switch (options.Scene)
+{
+    case null: app = new BootApp(); break;
+    case "gallery": app = new GalleryApp(); break;
+    default:
+        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery)");
+        return 1;
+}
+return GameHost.Run(options.Host, app);
