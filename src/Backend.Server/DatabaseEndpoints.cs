@@ -144,8 +144,7 @@ static class DatabaseEndpoints
             await inst.SetAsync(caller, path, value);
             return null;
         }
-        var current = await inst.GetAsync(caller, path);
-        if (DbRest.SameETag(ifMatch, DbRest.ETag(current)) && await inst.CompareAndSetAsync(caller, path, current, value))
+        if (await inst.CompareAndSetByTagAsync(caller, path, ifMatch.Trim().Trim('"'), value))
             return null;
         var now = await inst.GetAsync(caller, path);
         http.Response.Headers.ETag = DbRest.ETag(now);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -143,8 +142,7 @@ public static class DbRest
     // ---- ETags ----
 
     /// <summary>The ETag of a value: the SHA-256 of its canonical JSON (children in key order), quoted.</summary>
-    public static string ETag(DbNode node) =>
-        "\"" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(DbJson.Write(node ?? DbNode.Null)))).ToLowerInvariant() + "\"";
+    public static string ETag(DbNode node) => "\"" + (node ?? DbNode.Null).ContentTag() + "\"";
 
     public static bool SameETag(string a, string b) =>
         a != null && b != null && string.Equals(a.Trim().Trim('"'), b.Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);
