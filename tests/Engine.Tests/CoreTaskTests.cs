@@ -95,6 +95,21 @@ public class CoreTaskTests
     }
 
     [Fact]
+    public void YieldingAnAsyncTaskWaitsForItsCompletion()
+    {
+        var (w, _, h) = Make();
+        var tcs = new TaskCompletionSource<int>();
+        bool after = false;
+        IEnumerator Body() { yield return tcs.Task; after = true; }
+        h.StartTask(Body());
+        w.Step(3);
+        Assert.False(after);
+        tcs.SetResult(1);
+        w.Step();
+        Assert.True(after);
+    }
+
+    [Fact]
     public void EndOfFrameWaitResumesAfterUpdateBeforeNextFrame()
     {
         var (w, _, h) = Make();

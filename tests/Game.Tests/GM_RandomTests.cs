@@ -84,22 +84,32 @@ public class GM_RandomTests
 
 public class SimpleEncryptTests
 {
+    static T WithAccount<T>(string id, Func<T> body)
+    {
+        var saved = SimpleEncrypt.AccountId;
+        SimpleEncrypt.AccountId = () => id;
+        try { return body(); }
+        finally { SimpleEncrypt.AccountId = saved; }
+    }
+
     [Fact]
     public void RoundTripKeepsKoreanText()
     {
         const string text = "랭킹 캐시 {\"rank\":[1,2,3]} 한글 ✓";
-        string enc = SimpleEncrypt.Encode("_rank", text);
+        string enc = WithAccount("uid-1", () => SimpleEncrypt.Encode("_rank", text));
         Assert.NotEqual(text, enc);
-        Assert.Equal(text, SimpleEncrypt.Decode("_rank", enc));
-        Assert.NotEqual(text, SimpleEncrypt.Decode("_other", enc));
         Convert.FromBase64String(enc);
+        Assert.Equal(text, WithAccount("uid-1", () => SimpleEncrypt.Decode("_rank", enc)));
+        Assert.NotEqual(text, WithAccount("uid-1", () => SimpleEncrypt.Decode("_other", enc)));
+        Assert.NotEqual(text, WithAccount("uid-2", () => SimpleEncrypt.Decode("_rank", enc)));
     }
 
     [Fact]
     public void KeyJoinsPrefixAccountAndSuffix()
     {
         Assert.Equal(9, SimpleEncrypt.KeyPrefix.Length);
-        Assert.Equal(SimpleEncrypt.KeyPrefix + "empty" + "_x", SimpleEncrypt.GetSecretKey("_x"));
+        Assert.Equal(SimpleEncrypt.KeyPrefix + "abc" + "_x", WithAccount("abc", () => SimpleEncrypt.GetSecretKey("_x")));
+        Assert.Equal(SimpleEncrypt.KeyPrefix + "_x", WithAccount<string>(null, () => SimpleEncrypt.GetSecretKey("_x")));
     }
 
     [Fact]

@@ -52,11 +52,13 @@ public class InfoMathTests
     [Fact]
     public void ColoursOnThe255Scale()
     {
-        var c = Info.GetColor(255, 0, 51, 255);
-        Assert.Equal(1f, c.X, 3);
-        Assert.Equal(0.2f, c.Z, 3);
-        Assert.Equal(1f, Info.GetColor(10, 20, 30).W);
+        var c = Info.GetColor(255, 0, 51, 128);
+        Assert.Equal(1f, c.r, 3);
+        Assert.Equal(0.2f, c.b, 3);
+        Assert.Equal(1f, Info.GetColor(10, 20, 30).a);
         Assert.Equal(Info.GetColor(128, 128, 128), Info.GetColor(128));
+        Assert.Equal("<#FF0033FF>a</color>", Info.GetTextColor("a", c));
+        Assert.Equal("<#FF003380>a</color>", Info.GetTextColor("<C0>a</>", c, 0));
     }
 
     [Fact]

@@ -310,4 +310,20 @@ public class InfoTextLayoutTests
         Info.PutNewLine(split, "(", ")");
         Assert.Equal("ab \n(1234567 x)", split.text);
     }
+
+    [Fact]
+    public void EngineLayoutPlugsIn()
+    {
+        // The engine's fixed metrics give narrow characters 0.55 × size.
+        var f = new EngineTextLayout(10, 5.5f * 5, text: "abcd-efgh");
+        Assert.Equal(0, f.GetLineNumber(4));
+        Assert.Equal(1, f.GetLineNumber(5));
+        Assert.False(Info.CheckHyphenNewline(f));
+        Assert.Equal("abcd\n-efgh", f.text);
+        Assert.True(Info.CheckHyphenNewline(new EngineTextLayout(10, 1000, text: "<b>a-b</b>")));
+
+        var kr = new EngineTextLayout(10, 1000, text: "공격력 (최대)");
+        Info.PutNewLine(kr, "(", ")");
+        Assert.Equal("공격력 (최대)", kr.text);
+    }
 }

@@ -106,6 +106,20 @@ public sealed class DatabaseInstance : IDisposable
         });
     }
 
+    /// <summary>Like <see cref="CompareAndSetAsync"/>, with the expected value given by its <see cref="DbNode.ContentTag"/> (HTTP if-match).</summary>
+    public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value)
+    {
+        return Execute(ev =>
+        {
+            var node = DbJson.FromPlain(value);
+            var p = DbPath.Parse(path);
+            RequireRead(caller, p);
+            if (!string.Equals(_root.At(p).ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase)) return false;
+            Write(caller, new[] { (p, node) }, ev);
+            return true;
+        });
+    }
+
     /// <summary>
     /// Reads the node, lets <paramref name="step"/> compute its new value, and commits only if the node
     /// did not change meanwhile; otherwise reads again and retries, up to 25 attempts in all.
@@ -213,10 +227,11 @@ public sealed class DatabaseInstance : IDisposable
             var rel = DbPath.Parse(kv.Key);
             changes.Add((basePath.Child(rel.ToString()), DbJson.FromPlain(kv.Value)));
         }
-        for (int i = 0; i < changes.Count; i++)
-            for (int j = i + 1; j < changes.Count; j++)
-                if (changes[i].Item1.Overlaps(changes[j].Item1))
-                    throw new DbException(DbErrorCode.InvalidPath, $"update paths overlap: /{changes[i].Item1} and /{changes[j].Item1}");
+        // Sorted by text, a path that lies above another sits right before it or one of its siblings.
+        var sorted = changes.Select(c => c.Item1).OrderBy(p => p.ToString() + "/", StringComparer.Ordinal).ToList();
+        for (int i = 1; i < sorted.Count; i++)
+            if (sorted[i - 1].IsAncestorOrSelf(sorted[i]))
+                throw new DbException(DbErrorCode.InvalidPath, $"update paths overlap: /{sorted[i - 1]} and /{sorted[i]}");
         return changes;
     }
 
@@ -237,8 +252,7 @@ public sealed class DatabaseInstance : IDisposable
         foreach (var (p, v) in changes) resolved.Add((p, v.ResolvePlaceholders(now)));
 
         var before = _root;
-        var after = before;
-        foreach (var (p, v) in resolved) after = after.SetAt(p, v);
+        var after = before.SetAll(resolved);
         if (ReferenceEquals(before, after)) return;
 
         if (_store != null)

@@ -92,6 +92,13 @@ public sealed class DatabaseSession : IDisposable
         return WhenConnected(() => inst.CompareAndSetAsync(_caller, path, expected, node));
     });
 
+    public Task<bool> CompareAndSetByTagAsync(string instance, string path, string expectedTag, object value) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        var node = DbJson.FromPlain(value);
+        return WhenConnected(() => inst.CompareAndSetByTagAsync(_caller, path, expectedTag, node));
+    });
+
     public Task<DbTxOutcome> TransactAsync(string instance, string path, Func<DbNode, DbTxDecision> step) => Guard(() =>
     {
         var inst = Writable(instance, path);

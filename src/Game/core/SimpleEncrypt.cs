@@ -14,8 +14,8 @@ public static class SimpleEncrypt
     /// <summary>The fixed first part of the scrambling key. Changing it makes existing caches unreadable.</summary>
     public static string KeyPrefix = "RoomQuest";
 
-    /// <summary>The signed-in player's database id; the back-end manager provides it.</summary>
-    public static Func<string> AccountId = () => "empty";
+    /// <summary>The signed-in player's database id ("empty" before sign-in).</summary>
+    public static Func<string> AccountId = () => ManagerFirebase.Instance?.GetFireBaseId() ?? "empty";
 
     public static string GetSecretKey(string keySuffix) => KeyPrefix + (AccountId?.Invoke() ?? "") + (keySuffix ?? "");
 

@@ -3,14 +3,6 @@ namespace Game;
 // Tables the registry holds but whose own code lives elsewhere; remove each declaration here
 // when the table's own file lands.
 
-public partial class Info_EnemyLv { }
-public partial class Info_Mine { }
-public partial class Info_Vibration { }
-public partial class Info_HardModeOption { }
-public partial class Info_GuildDungeon { }
-public partial class Info_MineBlockType { }
-public partial class Info_MonsterBattle { }
-
 public partial class Info_StatValueType { }
 public partial class Info_SkillList { }
 public partial class Info_Event { }

@@ -8,12 +8,12 @@ public static partial class Info
 {
     // ---- colours (0-255 components) ----
 
-    public static Vector4 GetColor(float r, float g, float b, float a) =>
+    public static RGBA GetColor(float r, float g, float b, float a) =>
         new(r * 0.00392156f, g * 0.00392156f, b * 0.00392156f, a * 0.00392156f);
 
-    public static Vector4 GetColor(float r, float g, float b) => GetColor(r, g, b, 255f) with { W = 1f };
+    public static RGBA GetColor(float r, float g, float b) => new(r * 0.00392156f, g * 0.00392156f, b * 0.00392156f, 1f);
 
-    public static Vector4 GetColor(float value) => GetColor(value, value, value);
+    public static RGBA GetColor(float value) => GetColor(value, value, value);
 
     // ---- cubic Bezier, t clamped to 0..1 ----
 
@@ -79,13 +79,13 @@ public static partial class Info
     public static float Abs(float value) => MathF.Abs(value);
 
     // Debug hooks for shapes; nothing is drawn in a build.
-    public static void DrawCircle(Vector3 pos, float radius, Vector4 color) { }
-    public static void DrawCircleHalf(Vector3 pos, Vector3 dir, float radius, Vector4 color) { }
-    public static void DrawBox(Vector3 pos, float size, Vector4 color) { }
-    public static void DrawBox(Vector3 pos, float size, float rotY, Vector4 color) { }
-    public static void DrawBox(Vector3 pos, Vector3 size, Vector4 color) { }
-    public static void DrawBox(Vector3 pos, Vector3 size, float rotY, Vector4 color) { }
-    public static void DrawRing(Vector3 pos, float radius, float width, Vector4 color) { }
+    public static void DrawCircle(Vector3 pos, float radius, RGBA color) { }
+    public static void DrawCircleHalf(Vector3 pos, Vector3 dir, float radius, RGBA color) { }
+    public static void DrawBox(Vector3 pos, float size, RGBA color) { }
+    public static void DrawBox(Vector3 pos, float size, float rotY, RGBA color) { }
+    public static void DrawBox(Vector3 pos, Vector3 size, RGBA color) { }
+    public static void DrawBox(Vector3 pos, Vector3 size, float rotY, RGBA color) { }
+    public static void DrawRing(Vector3 pos, float radius, float width, RGBA color) { }
 
     // ---- chance and random ----
 

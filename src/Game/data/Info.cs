@@ -210,6 +210,14 @@ public static partial class Info
     public static string GetTextColor(string text, Engine.Rendering.Rgba color) =>
         "<#" + Hex(color.R, color.G, color.B, 0xFF) + ">" + text + "</color>";
 
+    public static string GetTextColor(string text, RGBA color) => GetTextColor(text, ToBytes(color));
+    public static string GetTextColor(string text, RGBA color, int startCodeNum) => GetTextColor(text, ToBytes(color), startCodeNum);
+    public static string GetTextColor(string text, RGBA color, string startCode, string endCode) => GetTextColor(text, ToBytes(color), startCode, endCode);
+    public static string GetTextCodeToEmphasis(string text, RGBA color) => GetTextCodeToEmphasis(text, ToBytes(color));
+
+    static byte Channel(float c) => (byte)Math.Clamp(MathF.Round(c * 255f), 0f, 255f);
+    static Engine.Rendering.Rgba ToBytes(RGBA c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
+
     public static string GetTextColor(string text, Engine.Rendering.Rgba color, int startCodeNum) =>
         GetTextColor(text, color, "<C" + startCodeNum.ToString(CultureInfo.InvariantCulture) + ">", "</>");
 
