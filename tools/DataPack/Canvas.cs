@@ -9,14 +9,16 @@ namespace DataPack;
 /// </summary>
 public sealed unsafe class GlyphFont : IDisposable
 {
-    public const int Size = 48;
+    public const int DefaultSize = 48;
     Font _font;
+    public int Size { get; }
 
     public int GlyphCount => _font.GlyphCount;
     public Font Font => _font;
 
-    public GlyphFont(string ttfPath, IEnumerable<string> texts)
+    public GlyphFont(string ttfPath, IEnumerable<string> texts, int size = DefaultSize)
     {
+        Size = size;
         if (!File.Exists(ttfPath)) throw new FileNotFoundException($"font not found: {ttfPath} (install fonts-nanum)", ttfPath);
         var set = new SortedSet<int>();
         for (int c = 32; c < 127; c++) set.Add(c);
@@ -28,12 +30,12 @@ public sealed unsafe class GlyphFont : IDisposable
         GlyphInfo* glyphs;
         fixed (byte* b = bytes)
         fixed (int* c = cps)
-            glyphs = Raylib.LoadFontData(b, bytes.Length, Size, c, cps.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(b, bytes.Length, size, c, cps.Length, FontType.Default);
         if (glyphs == null) throw new InvalidDataException($"no glyphs loaded from {ttfPath}");
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, Size, 2, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, 2, 0);
         Raylib.UnloadImage(atlas);
-        _font = new Font { BaseSize = Size, GlyphCount = cps.Length, GlyphPadding = 2, Recs = recs, Glyphs = glyphs };
+        _font = new Font { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = 2, Recs = recs, Glyphs = glyphs };
         // A glyph the font lacks comes back as an empty image; count the real ones.
         int missing = 0;
         for (int i = 0; i < cps.Length; i++)

@@ -356,10 +356,10 @@ public sealed class ImageAssets
     void PaintAccessory(Canvas c, int kind)
     {
         var col = KindColor(kind + 7);
-        c.Ring(64, 70, 38, 10, Shade(col, 0.45f));
-        c.Ring(64, 70, 35, 5, col);
-        c.Polygon(new Vector2(64, 32), 18, 6, 0, Shade(col, 1.3f));
-        c.Text(_font, "장신구", 64, 106, 22, Color.White);
+        c.Ring(64, 76, 34, 10, Shade(col, 0.45f));
+        c.Ring(64, 76, 31, 5, col);
+        c.Polygon(new Vector2(64, 42), 16, 6, 0, Shade(col, 1.3f));
+        c.Text(_font, "장신구", 64, 16, 22, Color.White);
         c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
     }
 

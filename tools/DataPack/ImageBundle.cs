@@ -49,7 +49,7 @@ public static class ImageBundle
     /// One PNG grid of the generated icons: the save-key icons, every equipment kind by type,
     /// runes, accessories and relics on their frames, and a strip per item across all grades.
     /// </summary>
-    public static byte[] ContactSheet(ImageAssets assets, GlyphFont font)
+    public static byte[] ContactSheet(ImageAssets assets, GlyphFont font, GlyphFont captionFont)
     {
         const int cols = 24, cell = 72, icon = 64, captionH = 16, rowH = icon + captionH + 4, headH = 36;
         var sections = new List<(string Title, List<List<(int Grade, ImageAssets.Sprite Sprite, string Caption)>> Rows)>();
@@ -100,7 +100,7 @@ public static class ImageBundle
                         sheet.Draw(f, x + 4, y, icon, icon);
                     }
                     sheet.Draw(pic, x + 4, y, icon, icon);
-                    sheet.Text(font, caption, x + cell / 2f, y + icon + captionH / 2f + 1, 13, new Color(210, 214, 226, 255), cell - 2, outline: false);
+                    sheet.Text(captionFont, caption, x + cell / 2f, y + icon + captionH / 2f + 1, captionFont.Size, new Color(210, 214, 226, 255), cell - 2, outline: false);
                     x += cell;
                 }
                 y += rowH;

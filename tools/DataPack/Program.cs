@@ -57,7 +57,9 @@ if (images)
     File.WriteAllBytes(Path.Combine(outDir, ImageBundle.FileName), img);
     Console.WriteLine($"image bundle: {spriteCount} sprites, {entries.Count - spriteCount} sounds, {img.Length} bytes, {BundleCheck.ComputeHash(img)}");
     var sheetPath = Path.Combine(outDir, "contact_sheet.png");
-    File.WriteAllBytes(sheetPath, ImageBundle.ContactSheet(assets, glyphs));
+    // Captions are small: a font rasterised at their size stays legible.
+    using var small = new GlyphFont(font, ImageAssets.Labels(), 14);
+    File.WriteAllBytes(sheetPath, ImageBundle.ContactSheet(assets, glyphs, small));
     Console.WriteLine("contact sheet: " + sheetPath);
 }
 else if (!File.Exists(Path.Combine(outDir, ImageBundle.FileName)))
