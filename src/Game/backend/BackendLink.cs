@@ -34,6 +34,8 @@ public sealed class BackendLink : IBackendClients
 
     public string SignedInUid => Backend.Auth.CurrentUser?.Uid;
 
+    public bool DatabaseConnected => Db.IsConnected;
+
     public IFnTransport Functions => _functions;
 
     /// <summary>Drops (false) or restores (true) the connection: database requests wait and function calls fail as unreachable.</summary>

@@ -8,6 +8,8 @@ public interface IBackendClients
     /// <summary>A database instance by name ("default", "log", "rank", "mail", "guild").</summary>
     Db GetDatabase(string instance);
     object Storage { get; }
+    /// <summary>True while the database client holds its connection.</summary>
+    bool DatabaseConnected { get; }
     /// <summary>The user id the sign-in service holds, or null when nobody is signed in.</summary>
     string SignedInUid { get; }
     IFnTransport Functions { get; }

@@ -91,6 +91,8 @@ public partial class ManagerFirebase
             EngineLog.Error("[Connection] Could not resolve all dependencies: " + status);
             yield break;
         }
+        // Still offline: keep the lock; the next "connected" value lowers it.
+        if (!Clients.DatabaseConnected) yield break;
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, ConnectionLockOwner);
     }
 

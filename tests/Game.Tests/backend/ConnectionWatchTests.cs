@@ -55,12 +55,25 @@ public class ConnectionWatchTests
     }
 
     [Fact]
+    public void LockStaysWhileTheConnectionIsStillDown()
+    {
+        var f = Watching();
+        SetConnected(f, false);
+        f.Frames.Run(5f, 0.05f); // the reconnect task has run its check meanwhile
+        Assert.True(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
+        SetConnected(f, true);
+        Assert.False(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
+    }
+
+    [Fact]
     public void ReconnectTaskLowersOnlyItsOwnLock()
     {
         var f = Watching();
         f.Main.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true); // a window waiting for its answer
         SetConnected(f, false);
         f.Frames.Run(1.2f, 0.05f); // the reconnect task's 1 s wait and its dependency check
+        SetConnected(f, true);
+        f.Frames.Run(1.2f, 0.05f);
         Assert.False(f.Main.HoldsScreenLock(Manager.SCREEN_LOCK.WaitServer, ManagerFirebase.ConnectionLockOwner));
         Assert.True(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
     }

@@ -51,5 +51,6 @@ public sealed class FakeClients : IBackendClients
     public Db GetDatabase(string instance) => Db?.Instance(instance);
     public object Storage => "storage";
     public string SignedInUid { get; set; }
+    public bool DatabaseConnected => Db?.IsConnected ?? true;
     public IFnTransport Functions => Fn;
 }

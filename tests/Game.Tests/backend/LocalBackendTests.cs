@@ -126,6 +126,8 @@ public class LocalBackendTests
 
         f.Link.SetConnected(false);
         Assert.True(f.StepUntil(() => f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer)));
+        f.Run(2f); // the reconnect task finds the link still down and leaves the lock
+        Assert.True(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
 
         // a function call while unreachable shows the network lock and starts the pings
         bool? ok = null;
