@@ -46,7 +46,7 @@ public sealed class GalleryApp : WorldApp
     void BuildWorld()
     {
         var render = WorldRenderSystem.Of(World);
-        render.Light.Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.25f));
+        render.Light.Direction = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.3f));
         render.Light.Ambient = new Rgba(84, 88, 104);
 
         var camObj = new SceneObject("Camera", world: World);
@@ -55,12 +55,12 @@ public sealed class GalleryApp : WorldApp
         _camera = camObj.Add(new WorldView { FieldOfView = 38, Background = new Rgba(22, 26, 40), ViewportFraction = new RectF(0, 110f / 1920f, 1, 640f / 1920f) });
 
         Primitive("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(16, 1, 9), new Rgba(70, 96, 78));
-        // Standing on a corner and turning about the vertical, so the light shows three faces.
+        // Tilted and turning about the vertical: the light from above shows top and sides apart.
         var pivot = new SceneObject("BoxPivot", world: World);
-        pivot.Transform.Position = new Vector3(0, 1.5f, 0);
+        pivot.Transform.Position = new Vector3(0, 1.2f, 0);
         pivot.Add(new Spin { DegreesPerSecond = new Vector3(0, 30, 0) });
         var box = Primitive("Box", PrimitiveShape.Box, Vector3.Zero, new Vector3(1.5f), new Rgba(214, 88, 64), pivot);
-        box.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.6155f, MathF.PI / 4);
+        box.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, -0.3f, 0.22f);
         Primitive("Sphere", PrimitiveShape.Sphere, new Vector3(-3.4f, 0.7f, 0.6f), new Vector3(1.4f), new Rgba(250, 214, 90));
         Primitive("Cylinder", PrimitiveShape.Cylinder, new Vector3(3.6f, 0.75f, 1.4f), new Vector3(1.1f, 1.5f, 1.1f), new Rgba(190, 196, 210));
         var hero = new SceneObject("Hero", world: World);
@@ -116,12 +116,15 @@ public sealed class GalleryApp : WorldApp
     // ---------------- the interface ----------------
 
     UiLabel _typewriter;
-    RenderSurface _modelView;
+    RenderSurface _modelView, _uiShot;
+    /// <summary>Where F12 writes a screenshot of the finished frame (the data folder).</summary>
+    public string CaptureFolder;
 
     void BuildInterface()
     {
         var canvas = UiCanvas.Create("GalleryCanvas", 0, world: World);
         var root = canvas.Object;
+        root.Add(new CaptureKey { Folder = CaptureFolder });
 
         var header = UiBuild.Image(root, "Header", new Rgba(30, 36, 62));
         header.Rect.AnchorMin = new Vector2(0, 1); header.Rect.AnchorMax = new Vector2(1, 1);
@@ -252,6 +255,22 @@ public sealed class GalleryApp : WorldApp
             mv.Transform.LookAt(new Vector3(2.4f, 0.9f, -1.4f));
             mv.Add(new WorldView { FieldOfView = 35, Surface = _modelView, Background = new Rgba(60, 40, 80), Depth = -1 });
             raw.Texture = _modelView.Texture;
+
+            // An interface subtree (the HP bar) drawn into a texture every frame, shown beside it.
+            _uiShot = new RenderSurface(470, 44, "ui_shot");
+            var shot = UiBuild.Image(right, "UiShot", Rgba.White);
+            shot.Rect.At(new Vector2(0, 1), new Vector2(220, 21), new Vector2(256, -780), new Vector2(0, 1));
+            shot.Object.Add(new UiRawImage { Texture = _uiShot.Texture });
+            shot.Color = Rgba.Clear;
+            var shotLabel = UiBuild.Label(right, "UiShotLabel", "UI → 텍스처", 24, Dim);
+            shotLabel.Rect.At(new Vector2(0, 1), new Vector2(220, 30), new Vector2(256, -808), new Vector2(0, 1));
+            var hpRect = hpBack.Rect;
+            World.AddDrawHook(UiSystem.DrawOrder - 1, d =>
+            {
+                _uiShot.Begin(Rgba.Clear);
+                UiSystem.Of(World).DrawSubtree(hpRect, d);
+                _uiShot.End();
+            });
         }
 
         // The stick.
@@ -297,7 +316,23 @@ public sealed class GalleryApp : WorldApp
         l.Rect.At(new Vector2(1, 0.5f), new Vector2(180, 56), new Vector2(12, 0), new Vector2(0, 0.5f));
     }
 
-    protected override void OnStop() => _modelView?.Dispose();
+    protected override void OnStop()
+    {
+        _modelView?.Dispose();
+        _uiShot?.Dispose();
+    }
+
+    /// <summary>F12 asks for a PNG of the finished frame, written once the frame is drawn.</summary>
+    sealed class CaptureKey : Component
+    {
+        public string Folder;
+        protected override void OnUpdate()
+        {
+            if (!Raylib.IsWindowReady() || !Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+            var name = $"gallery-{DateTime.Now:yyyyMMdd-HHmmss}.png";
+            ScreenCapture.Request(Path.Combine(Folder ?? Path.GetTempPath(), name));
+        }
+    }
 
     sealed class Typewriter : Component
     {

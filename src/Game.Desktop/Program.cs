@@ -21,7 +21,7 @@ IGameApp app;
 switch (options.Scene)
 {
     case null: app = new BootApp(); break;
-    case "gallery": app = new GalleryApp(); break;
+    case "gallery": app = new GalleryApp { CaptureFolder = options.DataDir }; break;
     default:
         Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery)");
         return 1;

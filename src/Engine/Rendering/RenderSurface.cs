@@ -136,7 +136,7 @@ public static unsafe class ScreenCapture
 
     public static bool HasRequests { get { lock (Pending) return Pending.Count > 0; } }
 
-    /// <summary>Reads the bound target's pixels (top row first); null without a window.</summary>
+    /// <summary>Reads the bound off-screen target's pixels (top row first); null without a window.</summary>
     public static Rgba[] ReadFrame(out int width, out int height)
     {
         width = Rlgl.GetFramebufferWidth();
@@ -145,13 +145,13 @@ public static unsafe class ScreenCapture
         Rlgl.DrawRenderBatchActive();
         var data = Rlgl.ReadScreenPixels(width, height);
         var px = new Rgba[width * height];
-        // Off-screen targets come back bottom-up after the read's own flip; undo it.
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                int s = ((height - 1 - y) * width + x) * 4;
-                px[y * width + x] = new Rgba(data[s], data[s + 1], data[s + 2], 255);
-            }
+        // The read turns GL's bottom-up rows over; off-screen targets are stored top row first,
+        // so what comes back is already top row first for them.
+        for (int i = 0; i < px.Length; i++)
+        {
+            int s = i * 4;
+            px[i] = new Rgba(data[s], data[s + 1], data[s + 2], 255);
+        }
         Raylib.MemFree(data);
         return px;
     }
