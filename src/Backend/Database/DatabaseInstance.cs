@@ -68,7 +68,9 @@ public sealed class DatabaseInstance : IDisposable
             return (spec ?? DbQuerySpec.Default).View(_root.At(p));
         });
 
-    public Task SetAsync(Caller caller, string path, object value) =>
+    public Task SetAsync(Caller caller, string path, object value) => SetCore(caller, path, value);
+
+    internal Task<bool> SetCore(Caller caller, string path, object value) =>
         Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), DbJson.FromPlain(value)) }, ev); return true; });
 
     public Task RemoveAsync(Caller caller, string path) => SetAsync(caller, path, null);
@@ -77,7 +79,9 @@ public sealed class DatabaseInstance : IDisposable
     /// Multi-path update: each key is a path below <paramref name="path"/> whose node is replaced.
     /// All paths are written or none (a refused or invalid path fails the whole update).
     /// </summary>
-    public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
+    public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) => UpdateCore(caller, path, values);
+
+    internal Task<bool> UpdateCore(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
         Execute(ev =>
         {
             var changes = PrepareUpdate(path, values);
