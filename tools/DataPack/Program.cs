@@ -5,7 +5,7 @@ using Raylib_cs;
 
 // Packs data/ into the data bundle, draws the image bundle (sprites and sounds), writes the
 // seed values the back end publishes, and a contact sheet of the icons.
-string dataDir = null, outDir = null, publish = null, version = "1.0.0", font = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+string dataDir = null, outDir = null, publish = null, version = Info.AppVersion, font = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
 bool images = true;
 for (int i = 0; i < args.Length; i++)
 {

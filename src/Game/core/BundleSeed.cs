@@ -31,7 +31,7 @@ public static class BundleSeed
     public const string ServerGroupPath = "_SET_/_SERVERGROUP_";
     public const string ServerCountPath = "_SET_/_OPTION_/ServerCount";
 
-    public static string VersionKey(string version) => (version ?? "").Replace(".", "_");
+    public static string VersionKey(string version) => Info.GetVersionToString(version ?? "");
     public static string HashPath(string version) => "_SET_/_HASH_/" + VersionKey(version);
     public static string OptionPath(string version) => "_SET_/_OPTION_/" + VersionKey(version);
     public static string DataStoragePath(string version) => "data/" + VersionKey(version) + "/" + DataBundle.FileName;
