@@ -147,6 +147,32 @@ public class CoreLifecycleTests
         }
     }
 
+    class HidesOnShow : Component
+    {
+        public List<string> Log;
+        protected override void OnEnabled() { Log.Add("hider.enable"); Object.SetActive(false); }
+        protected override void OnDisabled() => Log.Add("hider.disable");
+    }
+
+    [Fact]
+    public void ObjectThatHidesItselfWhileBeingShownStopsTheCascade()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        var win = new SceneObject("win", world: w);
+        win.SetActive(false);
+        win.Add(new HidesOnShow { Log = log });
+        AddProbe(win, log);
+        AddProbe(new SceneObject("row", win), log);
+        log.Clear();
+
+        win.SetActive(true);
+        Assert.Equal(["hider.enable", "hider.disable"], log);
+        Assert.False(win.ActiveSelf);
+        w.Step();
+        Assert.Equal(["hider.enable", "hider.disable"], log);
+    }
+
     [Fact]
     public void FailingHookIsLoggedAndTheFrameGoesOn()
     {
@@ -217,6 +243,9 @@ public class CoreTreeTests
         Assert.Equal(["z", "x"], p.Children.Select(c => c.Name));
         Assert.Throws<InvalidOperationException>(() => q.SetParent(y));
         Assert.NotEqual(x.Id, y.Id);
+        var c = x.Add<Probe>();
+        Assert.NotEqual(x.Id, c.Id);
+        Assert.Equal(x.Id, x.Transform.Id);
     }
 
     [Fact]

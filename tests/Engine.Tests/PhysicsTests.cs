@@ -78,6 +78,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void BodyHearsItsChildCollidersAndTheyNeverPairWithEachOther()
+    {
+        var w = new GameWorld();
+        var box = new SceneObject("box", world: w);
+        box.Add<PhysicsBody>();
+        var boxHits = box.Add<Hits>();
+        var left = new SceneObject("left", box);
+        var leftHits = left.Add<Hits>();
+        left.Add<SphereCollider>();
+        var right = new SceneObject("right", box);
+        right.Add<SphereCollider>();
+        right.Transform.LocalPosition = new Vector3(0.5f, 0, 0); // overlaps left: same body, no contact
+
+        var unit = new SceneObject("unit", world: w);
+        unit.Add<SphereCollider>().IsTrigger = false;
+        unit.Transform.Position = new Vector3(0.2f, 0, 0);
+        w.Step(2);
+        Assert.Equal(["unit", "unit"], boxHits.Entered); // once per touching collider
+        Assert.Equal(["unit"], leftHits.Entered);
+        Assert.Equal(2, w.Physics.Contacts);
+    }
+
+    [Fact]
     public void NoPhysicsStepWhileTheGameIsPaused()
     {
         var (w, hits, ball) = Arena();

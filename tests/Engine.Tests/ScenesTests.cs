@@ -73,6 +73,53 @@ public class ScenesTests
     }
 
     [Fact]
+    public void HeldBackSingleLoadReplacesTheStartSceneOnlyWhenAllowed()
+    {
+        var log = new List<string>();
+        var w = MakeWorld(log);
+        var start = w.Scenes.Load("Start");
+        w.Scenes.PrepareFrames = 3;
+        var load = w.Scenes.LoadAsync("Lobby", allowActivation: false);
+        var seen = new List<float>();
+        for (int i = 0; i < 5; i++) { w.Step(); seen.Add(load.Progress); }
+        Assert.Equal(0.9f, seen[^1], 3);
+        Assert.True(seen[0] < seen[1] && seen[1] < seen[2]); // it does move while preparing
+        Assert.True(start.IsLoaded);
+        Assert.Contains("StartRoot.update", log);
+
+        load.AllowActivation = true;
+        w.Step();
+        Assert.False(start.IsLoaded);
+        Assert.Same(load.Scene, w.Scenes.ActiveScene);
+        Assert.Contains("StartRoot.destroy", log);
+    }
+
+    [Fact]
+    public void UnloadingTheActiveSceneSendsNewObjectsToAnotherLoadedScene()
+    {
+        var log = new List<string>();
+        var w = MakeWorld(log);
+        var start = w.Scenes.Load("Start");
+        var lobby = w.Scenes.Load("Lobby", additive: true);
+        w.Scenes.SetActiveScene(lobby);
+        w.Scenes.Unload(lobby);
+        Assert.Same(start, new SceneObject("x", world: w).Scene);
+        w.Scenes.Unload(start);
+        var orphan = new SceneObject("y", world: w);
+        Assert.NotNull(orphan.Scene);
+        Assert.True(orphan.Scene.IsLoaded);
+
+        // A kept child leaves its parent and survives the next single load.
+        var holder = new SceneObject("holder", world: w);
+        var kept = new SceneObject("kept", holder);
+        w.Scenes.KeepAcrossLoads(kept);
+        w.Scenes.Load("Start");
+        Assert.True(holder.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Null(kept.Parent);
+    }
+
+    [Fact]
     public void UnknownSceneFailsThroughTheCallback()
     {
         var w = new GameWorld();

@@ -16,6 +16,8 @@ public abstract class Component
     internal int _slot = -1, _lateSlot = -1;
 
     public SceneObject Object { get; internal set; }
+    /// <summary>Unique per process, from the same counter as object ids (so never equal to one).</summary>
+    public int Id { get; internal set; }
     public Transform Transform => Object.Transform;
     public GameWorld World => Object.World;
     public GameTime Time => Object.World.Time;

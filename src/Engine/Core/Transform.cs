@@ -19,6 +19,8 @@ public sealed class Transform
     internal Transform(SceneObject owner) { Object = owner; }
 
     public Transform Parent => Object.Parent?.Transform;
+    /// <summary>The object's id: a transform and its object are told apart by type, not by number.</summary>
+    public int Id => Object.Id;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
     public Quaternion LocalRotation
