@@ -86,6 +86,19 @@ public class DatabaseDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_is_open_in_one_service_at_a_time()
+    {
+        using (var first = Open())
+        {
+            var e = Assert.Throws<IOException>(() => Open());
+            Assert.Contains("already open", e.Message);
+            first.Server.SetAsync("default", "still", "works").GetAwaiter().GetResult();
+        }
+        using var again = Open();
+        Assert.Equal("works", again.Instance("default").Peek("still").AsText);
+    }
+
+    [Fact]
     public void Every_acknowledged_write_survives_a_hard_kill()
     {
         var host = FindCrashHost();

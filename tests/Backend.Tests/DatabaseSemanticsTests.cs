@@ -150,6 +150,18 @@ public class DatabaseSemanticsTests : IDisposable
         Assert.Equal(50, keys.Distinct().Count());
     }
 
+    [Fact]
+    public void Compare_and_set_by_content_tag()
+    {
+        Run("set c {\"a\":1,\"b\":\"x\"}");
+        var tag = _db.GetAsync("default", "c").GetAwaiter().GetResult().ContentTag();
+        Assert.Equal(DbJson.Parse("{\"b\":\"x\",\"a\":1}").ContentTag(), tag); // key order does not matter
+        Assert.True(_db.CompareAndSetByTagAsync("default", "c", tag, 5).GetAwaiter().GetResult());
+        Assert.False(_db.CompareAndSetByTagAsync("default", "c", tag, 6).GetAwaiter().GetResult());
+        Assert.Equal("{\"c\":5}", Root());
+        Assert.True(_db.CompareAndSetByTagAsync("default", "new", DbNode.Null.ContentTag(), 1).GetAwaiter().GetResult());
+    }
+
     // ---- queries ----
 
     void SeedScores()

@@ -46,6 +46,20 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
+    public void Child_listener_of_the_service_reports_in_order()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Server;
+        s.SetAsync("default", "c", new Dictionary<string, object> { ["x"] = 1 }).GetAwaiter().GetResult();
+        var seen = new List<string>();
+        using var l = s.ListenChildren("default", "c", DbQuerySpec.Default.OrderByValue(), d => seen.Add($"{d.Change} {d.Key} {d.PreviousKey}"));
+        s.SetAsync("default", "c/y", 0).GetAwaiter().GetResult();   // sorts before x by value
+        s.SetAsync("default", "c/x", -1).GetAwaiter().GetResult();  // changes and moves before y
+        s.RemoveAsync("default", "c/y").GetAwaiter().GetResult();
+        Assert.Equal(new[] { "Added x ", "Added y ", "Changed x ", "Removed y x" }, seen);
+    }
+
+    [Fact]
     public void Inline_callbacks_that_write_keep_the_event_order()
     {
         using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
@@ -72,6 +86,23 @@ public class DatabaseThreadingTests
         s.SetAsync("default", "k", 1).Wait();
         Assert.True(got.Wait(TimeSpan.FromSeconds(10)));
         lock (logged) Assert.Contains(logged, m => m.Contains("handler bug"));
+    }
+
+    [Fact]
+    public void Closing_a_session_stops_its_listeners_and_fails_its_waiting_requests()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Connect(Caller.Nobody);
+        var seen = new List<string>();
+        s.Listen("default", "x", null, v => seen.Add(v.ToJson()));
+        s.Disconnect();
+        var waiting = s.SetAsync("default", "x", 1);
+        s.Dispose();
+        Assert.Equal(DbErrorCode.Disconnected, Assert.IsType<DbException>(waiting.Exception!.InnerException).Code);
+        svc.Server.SetAsync("default", "x", 2).GetAwaiter().GetResult();
+        s.Reconnect(); // no effect once closed
+        Assert.Equal(new[] { "null" }, seen);
+        Assert.True(s.GetAsync("default", "x").IsFaulted);
     }
 
     [Fact]

@@ -68,7 +68,9 @@ public sealed class DatabaseInstance : IDisposable
             return (spec ?? DbQuerySpec.Default).View(_root.At(p));
         });
 
-    public Task SetAsync(Caller caller, string path, object value) =>
+    public Task SetAsync(Caller caller, string path, object value) => SetCore(caller, path, value);
+
+    internal Task<bool> SetCore(Caller caller, string path, object value) =>
         Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), DbJson.FromPlain(value)) }, ev); return true; });
 
     public Task RemoveAsync(Caller caller, string path) => SetAsync(caller, path, null);
@@ -77,7 +79,9 @@ public sealed class DatabaseInstance : IDisposable
     /// Multi-path update: each key is a path below <paramref name="path"/> whose node is replaced.
     /// All paths are written or none (a refused or invalid path fails the whole update).
     /// </summary>
-    public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
+    public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) => UpdateCore(caller, path, values);
+
+    internal Task<bool> UpdateCore(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
         Execute(ev =>
         {
             var changes = PrepareUpdate(path, values);
@@ -101,6 +105,20 @@ public sealed class DatabaseInstance : IDisposable
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
             if (!DbNode.DeepEquals(_root.At(p), expected ?? DbNode.Null)) return false;
+            Write(caller, new[] { (p, node) }, ev);
+            return true;
+        });
+    }
+
+    /// <summary>Like <see cref="CompareAndSetAsync"/>, with the expected value given by its <see cref="DbNode.ContentTag"/> (HTTP if-match).</summary>
+    public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value)
+    {
+        return Execute(ev =>
+        {
+            var node = DbJson.FromPlain(value);
+            var p = DbPath.Parse(path);
+            RequireRead(caller, p);
+            if (!string.Equals(_root.At(p).ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase)) return false;
             Write(caller, new[] { (p, node) }, ev);
             return true;
         });
@@ -213,10 +231,11 @@ public sealed class DatabaseInstance : IDisposable
             var rel = DbPath.Parse(kv.Key);
             changes.Add((basePath.Child(rel.ToString()), DbJson.FromPlain(kv.Value)));
         }
-        for (int i = 0; i < changes.Count; i++)
-            for (int j = i + 1; j < changes.Count; j++)
-                if (changes[i].Item1.Overlaps(changes[j].Item1))
-                    throw new DbException(DbErrorCode.InvalidPath, $"update paths overlap: /{changes[i].Item1} and /{changes[j].Item1}");
+        // Sorted by text, a path that lies above another sits right before it or one of its siblings.
+        var sorted = changes.Select(c => c.Item1).OrderBy(p => p.ToString() + "/", StringComparer.Ordinal).ToList();
+        for (int i = 1; i < sorted.Count; i++)
+            if (sorted[i - 1].IsAncestorOrSelf(sorted[i]))
+                throw new DbException(DbErrorCode.InvalidPath, $"update paths overlap: /{sorted[i - 1]} and /{sorted[i]}");
         return changes;
     }
 
@@ -237,8 +256,7 @@ public sealed class DatabaseInstance : IDisposable
         foreach (var (p, v) in changes) resolved.Add((p, v.ResolvePlaceholders(now)));
 
         var before = _root;
-        var after = before;
-        foreach (var (p, v) in resolved) after = after.SetAt(p, v);
+        var after = before.SetAll(resolved);
         if (ReferenceEquals(before, after)) return;
 
         if (_store != null)

@@ -37,6 +37,7 @@ public sealed class DatabaseService : IDisposable
 
     readonly Dictionary<string, DatabaseInstance> _instances = new(StringComparer.Ordinal);
     readonly ThreadDispatcher _ownDispatcher;
+    FileStream _folderLock;
     DatabaseSession _server;
 
     DatabaseService(DatabaseOptions o)
@@ -57,6 +58,7 @@ public sealed class DatabaseService : IDisposable
         var svc = new DatabaseService(options ?? new DatabaseOptions());
         try
         {
+            if (svc.DataDir != null) svc._folderLock = LockFolder(System.IO.Path.Combine(svc.DataDir, "database"));
             foreach (var name in InstanceNames)
             {
                 SqliteTreeStore store = null;
@@ -75,6 +77,21 @@ public sealed class DatabaseService : IDisposable
     /// <summary>A deterministic in-memory service (tests).</summary>
     public static DatabaseService InMemory(AccessRules rules = null, Func<long> clockMs = null, IDbDispatcher dispatcher = null) =>
         Open(new DatabaseOptions { Deterministic = true, Rules = rules, ClockMs = clockMs, Dispatcher = dispatcher });
+
+    /// <summary>
+    /// Each process keeps the trees in memory, so two services on one folder would overwrite each
+    /// other's rows; the lock file makes the second one fail at once instead.
+    /// </summary>
+    static FileStream LockFolder(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var file = System.IO.Path.Combine(dir, "open.lock");
+        try { return new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (IOException e)
+        {
+            throw new IOException($"the database folder {dir} is already open in another service or process", e);
+        }
+    }
 
     static AccessRules LoadRules(DatabaseOptions o)
     {
@@ -115,5 +132,7 @@ public sealed class DatabaseService : IDisposable
     {
         foreach (var i in _instances.Values) i.Dispose();
         _ownDispatcher?.Dispose();
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 }

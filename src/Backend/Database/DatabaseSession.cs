@@ -14,7 +14,9 @@ public sealed class DatabaseSession : IDisposable
     readonly object _gate = new();
     readonly Queue<(Action Run, Action<Exception> Fail)> _waiting = new();
     readonly List<(DbListenerHandle Handle, Action<DbNode> OnView)> _infoListeners = new();
+    readonly List<DbListenerHandle> _listeners = new();
     volatile bool _connected = true;
+    volatile bool _disposed;
     volatile Caller _caller;
 
     internal DatabaseSession(DatabaseService svc, Caller caller)
@@ -41,7 +43,7 @@ public sealed class DatabaseSession : IDisposable
         List<(Action Run, Action<Exception> Fail)> release = null;
         lock (_gate)
         {
-            if (_connected == value) return;
+            if (_disposed || _connected == value) return;
             _connected = value;
             if (value) { release = new(_waiting); _waiting.Clear(); }
         }
@@ -66,7 +68,7 @@ public sealed class DatabaseSession : IDisposable
     {
         var inst = Writable(instance, path);
         var node = DbJson.FromPlain(value);
-        return WhenConnected(async () => { await inst.SetAsync(_caller, path, node).ConfigureAwait(false); return true; });
+        return WhenConnected(() => inst.SetCore(_caller, path, node));
     });
 
     public Task RemoveAsync(string instance, string path) => SetAsync(instance, path, null);
@@ -75,7 +77,7 @@ public sealed class DatabaseSession : IDisposable
     {
         var inst = Writable(instance, path);
         var list = values?.ToList() ?? new();
-        return WhenConnected(async () => { await inst.UpdateAsync(_caller, path, list).ConfigureAwait(false); return true; });
+        return WhenConnected(() => inst.UpdateCore(_caller, path, list));
     });
 
     public Task<string> PushAsync(string instance, string path, object value) => Guard(() =>
@@ -90,6 +92,13 @@ public sealed class DatabaseSession : IDisposable
         var inst = Writable(instance, path);
         var node = DbJson.FromPlain(value);
         return WhenConnected(() => inst.CompareAndSetAsync(_caller, path, expected, node));
+    });
+
+    public Task<bool> CompareAndSetByTagAsync(string instance, string path, string expectedTag, object value) => Guard(() =>
+    {
+        var inst = Writable(instance, path);
+        var node = DbJson.FromPlain(value);
+        return WhenConnected(() => inst.CompareAndSetByTagAsync(_caller, path, expectedTag, node));
     });
 
     public Task<DbTxOutcome> TransactAsync(string instance, string path, Func<DbNode, DbTxDecision> step) => Guard(() =>
@@ -116,7 +125,29 @@ public sealed class DatabaseSession : IDisposable
             _svc.Dispatcher.Post(() => { if (h.IsActive) onView(first); });
             return h;
         }
-        return _svc.Instance(instance).Listen(_caller, path, spec, onView, onError, () => _connected, this);
+        var handle = _svc.Instance(instance).Listen(_caller, path, spec, onView, onError, () => _connected && !_disposed, this);
+        lock (_gate)
+        {
+            _listeners.RemoveAll(h => !h.IsActive);
+            _listeners.Add(handle);
+        }
+        return handle;
+    }
+
+    /// <summary>
+    /// Child events of a location or query: at once an "added" for each present child, then per change
+    /// removed, added and changed children (see <see cref="DbViewDiff"/>), on the callback thread.
+    /// </summary>
+    public DbListenerHandle ListenChildren(string instance, string path, DbQuerySpec spec, Action<DbChildDelta> onChild, Action<DbException> onError = null)
+    {
+        var last = DbNode.Null;
+        var gate = new object();
+        return Listen(instance, path, spec, view =>
+        {
+            List<DbChildDelta> deltas;
+            lock (gate) { deltas = DbViewDiff.Compute(last, view, spec); last = view; }
+            foreach (var d in deltas) onChild(d);
+        }, onError);
     }
 
     DatabaseInstance Writable(string instance, string path)
@@ -139,6 +170,7 @@ public sealed class DatabaseSession : IDisposable
     {
         lock (_gate)
         {
+            if (_disposed) return Task.FromException<T>(new DbException(DbErrorCode.Disconnected, "the connection is closed"));
             if (!_connected)
             {
                 var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -162,11 +194,19 @@ public sealed class DatabaseSession : IDisposable
         }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    /// <summary>Fails the requests still waiting for a connection.</summary>
+    /// <summary>Closes the connection: its listeners stop and requests still waiting fail.</summary>
     public void Dispose()
     {
         List<(Action Run, Action<Exception> Fail)> drop;
-        lock (_gate) { drop = new(_waiting); _waiting.Clear(); _connected = false; _infoListeners.Clear(); }
+        List<DbListenerHandle> listeners;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            drop = new(_waiting); _waiting.Clear(); _connected = false; _infoListeners.Clear();
+            listeners = new(_listeners); _listeners.Clear();
+        }
+        foreach (var h in listeners) h.Stop();
         foreach (var w in drop) w.Fail(new DbException(DbErrorCode.Disconnected, "the connection was closed before the request was sent"));
     }
 }

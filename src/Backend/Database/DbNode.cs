@@ -116,6 +116,36 @@ public sealed class DbNode
         return WithChild(segs[i], updated);
     }
 
+    /// <summary>This tree with several non-overlapping paths replaced at once (each parent rebuilt once).</summary>
+    public DbNode SetAll(IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    {
+        if (changes.Count == 1) return SetAt(changes[0].Path, changes[0].Value);
+        return SetAll(changes, 0);
+    }
+
+    DbNode SetAll(IReadOnlyList<(DbPath Path, DbNode Value)> changes, int depth)
+    {
+        foreach (var c in changes) if (c.Path.Count == depth) return c.Value ?? Null;
+        var groups = new Dictionary<string, List<(DbPath, DbNode)>>(StringComparer.Ordinal);
+        foreach (var c in changes)
+        {
+            var seg = c.Path.Segments[depth];
+            if (!groups.TryGetValue(seg, out var g)) groups[seg] = g = new List<(DbPath, DbNode)>();
+            g.Add(c);
+        }
+        var b = (IsObject ? _children : NoChildren).ToBuilder();
+        bool changed = false;
+        foreach (var (seg, g) in groups)
+        {
+            var old = Child(seg);
+            var updated = g.Count == 1 ? old.SetAt(g[0].Item1.Segments, depth + 1, g[0].Item2 ?? Null) : old.SetAll(g, depth + 1);
+            if (ReferenceEquals(updated, old)) continue;
+            changed = true;
+            if (updated.IsNull) b.Remove(seg); else b[seg] = updated;
+        }
+        return changed ? FromChildren(b.ToImmutable()) : this;
+    }
+
     // ---- comparing ----
 
     public static bool DeepEquals(DbNode a, DbNode b)
@@ -185,6 +215,10 @@ public sealed class DbNode
 
     public string ToJson() => DbJson.Write(this);
 
+    /// <summary>A tag of the content (SHA-256 of the JSON, children in key order): equal values, equal tags. For HTTP ETags.</summary>
+    public string ContentTag() =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(ToJson()))).ToLowerInvariant();
+
     public override string ToString() => _kind switch
     {
         DbNodeKind.Null => "null",
@@ -248,12 +282,23 @@ public sealed class DbKeyOrder : IComparer<string>
     internal static bool TryInt(string s, out int value)
     {
         value = 0;
-        if (s.Length == 0 || s.Length > 11) return false;
+        int n = s.Length;
+        if (n == 0 || n > 11) return false;
         int i = 0;
-        if (s[0] == '-') { if (s.Length == 1) return false; i = 1; }
-        if (s[i] == '0' && s.Length > i + 1) return false; // leading zeros keep a key textual
-        if (s == "-0") return false;
-        for (int j = i; j < s.Length; j++) if (s[j] < '0' || s[j] > '9') return false;
-        return int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        bool neg = s[0] == '-';
+        if (neg) { if (n == 1) return false; i = 1; }
+        if (s[i] == '0' && n > i + 1) return false; // leading zeros keep a key textual
+        if (neg && s[i] == '0') return false;        // "-0" too
+        long v = 0;
+        for (; i < n; i++)
+        {
+            int d = s[i] - '0';
+            if ((uint)d > 9) return false;
+            v = v * 10 + d;
+        }
+        if (neg) v = -v;
+        if (v < int.MinValue || v > int.MaxValue) return false;
+        value = (int)v;
+        return true;
     }
 }

@@ -76,11 +76,12 @@ public sealed class SqliteTreeStore : IDisposable
         return root.Build();
     }
 
-    /// <summary>One atomic write: each change replaces the subtree at its path. <paramref name="before"/> is the tree before the write.</summary>
+    /// <summary>One atomic write: each change (none above another) replaces the subtree at its path. <paramref name="before"/> is the tree before the write.</summary>
     public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
         using var tx = _conn.BeginTransaction();
         _insert.Transaction = _deleteExact.Transaction = _deleteRange.Transaction = _deleteAll.Transaction = tx;
+        // Changes never overlap, so the tree before the write tells each one which leaf above it to drop.
         var tree = before;
         foreach (var (path, value) in changes)
         {
@@ -99,7 +100,6 @@ public sealed class SqliteTreeStore : IDisposable
                 _rangeLo.Value = text + "/"; _rangeHi.Value = text + "0"; _deleteRange.ExecuteNonQuery();
             }
             InsertLeaves(path.ToString(), value);
-            tree = tree.SetAt(path, value);
         }
         tx.Commit();
     }
