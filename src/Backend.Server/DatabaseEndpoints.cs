@@ -55,9 +55,8 @@ static class DatabaseEndpoints
                     break;
                 case "PATCH":
                 {
-                    var body = await Body(r, s, cancel);
-                    if (!body.IsObject && !body.IsNull) throw new Http.Refusal(400, "a PATCH body must be a JSON object of paths and values.");
-                    var text = (string)http.Items["body"];
+                    // Member names are paths ("a/b"), so only the values are parsed as tree values.
+                    var text = await Http.ReadBodyAsync(r, s.Options.MaxBodyBytes, cancel);
                     await inst.UpdateAsync(caller, path, UpdateMembers(text));
                     result = silent ? Results.NoContent() : Results.Text(text.Trim(), "application/json; charset=utf-8", Encoding.UTF8);
                     break;
@@ -76,7 +75,7 @@ static class DatabaseEndpoints
         }
         catch (DbException e)
         {
-            result = Http.Error(StatusOf(e), e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message);
+            result = Http.Error(StatusOf(e), e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message, e.Code.ToString());
         }
         await result.ExecuteAsync(http);
     }
@@ -108,7 +107,6 @@ static class DatabaseEndpoints
     static async Task<DbNode> Body(HttpRequest r, ServerContext s, CancellationToken cancel)
     {
         var text = await Http.ReadBodyAsync(r, s.Options.MaxBodyBytes, cancel);
-        r.HttpContext.Items["body"] = text;
         if (string.IsNullOrWhiteSpace(text)) throw new Http.Refusal(400, "a JSON value is needed in the body.");
         try { return DbJson.Parse(text); }
         catch (DbException e) when (e.Code == DbErrorCode.InvalidValue && e.Message.StartsWith("invalid JSON", StringComparison.Ordinal))
@@ -120,12 +118,18 @@ static class DatabaseEndpoints
     /// <summary>The members of a PATCH body, nulls kept (they remove), as update entries.</summary>
     static List<KeyValuePair<string, object>> UpdateMembers(string json)
     {
-        var list = new List<KeyValuePair<string, object>>();
-        using var doc = System.Text.Json.JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) return list;
-        foreach (var p in doc.RootElement.EnumerateObject())
-            list.Add(new(p.Name, DbJson.FromElement(p.Value)));
-        return list;
+        System.Text.Json.JsonDocument doc;
+        try { doc = System.Text.Json.JsonDocument.Parse(json); }
+        catch (System.Text.Json.JsonException) { throw new Http.Refusal(400, "Invalid data; couldn't parse JSON object, array, or value."); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+                throw new Http.Refusal(400, "a PATCH body must be a JSON object of paths and values.");
+            var list = new List<KeyValuePair<string, object>>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+                list.Add(new(p.Name, DbJson.FromElement(p.Value)));
+            return list;
+        }
     }
 
     /// <summary>
@@ -140,8 +144,7 @@ static class DatabaseEndpoints
             await inst.SetAsync(caller, path, value);
             return null;
         }
-        var current = await inst.GetAsync(caller, path);
-        if (DbRest.SameETag(ifMatch, DbRest.ETag(current)) && await inst.CompareAndSetAsync(caller, path, current, value))
+        if (await inst.CompareAndSetByTagAsync(caller, path, ifMatch.Trim().Trim('"'), value))
             return null;
         var now = await inst.GetAsync(caller, path);
         http.Response.Headers.ETag = DbRest.ETag(now);

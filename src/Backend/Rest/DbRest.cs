@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -100,11 +99,50 @@ public static class DbRest
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n : throw new DbException(DbErrorCode.InvalidQuery, name + " must be a positive whole number");
 
+    // ---- bodies ----
+
+    /// <summary>A write value as JSON for the wire: server timestamp placeholders stay {".sv":"timestamp"}.</summary>
+    public static string WriteWire(DbNode node)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms)) WireNode(w, node ?? DbNode.Null);
+        return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+    }
+
+    /// <summary>The members of a multi-path update as one JSON object for the wire; null members remove.</summary>
+    public static string WriteWireMembers(IEnumerable<KeyValuePair<string, DbNode>> members)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            foreach (var kv in members) { w.WritePropertyName(kv.Key); WireNode(w, kv.Value ?? DbNode.Null); }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+    }
+
+    static void WireNode(Utf8JsonWriter w, DbNode n)
+    {
+        if (n.IsTimestampPlaceholder)
+        {
+            w.WriteStartObject();
+            w.WriteString(DbServerValue.MarkerKey, DbServerValue.TimestampName);
+            w.WriteEndObject();
+        }
+        else if (n.IsObject)
+        {
+            w.WriteStartObject();
+            foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WireNode(w, kv.Value); }
+            w.WriteEndObject();
+        }
+        else DbJson.WriteNode(w, n);
+    }
+
     // ---- ETags ----
 
     /// <summary>The ETag of a value: the SHA-256 of its canonical JSON (children in key order), quoted.</summary>
-    public static string ETag(DbNode node) =>
-        "\"" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(DbJson.Write(node ?? DbNode.Null)))).ToLowerInvariant() + "\"";
+    public static string ETag(DbNode node) => "\"" + (node ?? DbNode.Null).ContentTag() + "\"";
 
     public static bool SameETag(string a, string b) =>
         a != null && b != null && string.Equals(a.Trim().Trim('"'), b.Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);

@@ -10,8 +10,9 @@ public sealed class BackendClient : IDisposable
 {
     readonly IDisposable _owned;
 
-    BackendClient(IBackendAuth auth, IGamesPlatform platform, IBackendFunctions functions, IBackendStorage storage, string description, IDisposable owned)
+    BackendClient(IBackendAuth auth, IGamesPlatform platform, IBackendFunctions functions, IBackendStorage storage, DbClient database, string description, IDisposable owned)
     {
+        Database = database;
         Auth = auth;
         Platform = platform;
         Functions = functions;
@@ -24,6 +25,8 @@ public sealed class BackendClient : IDisposable
     public IGamesPlatform Platform { get; }
     public IBackendFunctions Functions { get; }
     public IBackendStorage Storage { get; }
+    /// <summary>The five database instances, acting as the signed-in user.</summary>
+    public DbClient Database { get; }
     /// <summary>"in-process" or the server's URL, for logs.</summary>
     public string Description { get; }
 
@@ -31,8 +34,11 @@ public sealed class BackendClient : IDisposable
     public static BackendClient InProcess(LocalBackend backend)
     {
         var auth = new InProcessAuth(backend);
+        var db = DbClient.InProcess(backend.Database, Caller.Nobody);
+        // In-process requests carry the caller itself; it follows the sign-in.
+        auth.UserChanged += u => db.SetCredentials(u == null ? Caller.Nobody : Caller.User(u.Uid));
         return new BackendClient(auth, new InProcessGamesPlatform(backend), new InProcessFunctions(backend, auth),
-            new InProcessStorage(backend, auth), "in-process", null);
+            new InProcessStorage(backend, auth), db, "in-process", db);
     }
 
     /// <summary>Clients of a loopback server at url.</summary>
@@ -40,9 +46,15 @@ public sealed class BackendClient : IDisposable
     {
         var http = new LoopbackHttp(url);
         var auth = new LoopbackAuth(http, clock);
+        var db = new DbClient(new LoopbackDbTransport(http, () => auth.GetIdTokenAsync(false)));
         return new BackendClient(auth, new LoopbackGamesPlatform(http), new LoopbackFunctions(http, auth),
-            new LoopbackStorage(http, auth), http.BaseUrl.ToString(), http);
+            new LoopbackStorage(http, auth), db, http.BaseUrl.ToString(), new Both(db, http));
     }
 
     public void Dispose() => _owned?.Dispose();
+
+    sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose() { first.Dispose(); second.Dispose(); }
+    }
 }

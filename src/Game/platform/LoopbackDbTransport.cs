@@ -1,0 +1,376 @@
+using System.Net;
+using System.Text;
+using System.Threading.Channels;
+using Backend;
+using Backend.Database;
+using Backend.Rest;
+
+namespace Game;
+
+/// <summary>
+/// The database client's transport to a loopback server: the REST API ("&lt;path&gt;.json", "ns" for the
+/// instance), if-match for compare-and-set, and one server-sent event stream per listener.
+/// Requests go out one at a time in the order they were made, as with the in-process service, so a
+/// read never overtakes an earlier write. While the server cannot be reached, requests wait and
+/// are sent in order once it answers again; listeners pause and then catch up. Callbacks run in
+/// order on one worker thread. ".info/connected" is answered here.
+/// </summary>
+public sealed class LoopbackDbTransport : IDbTransport
+{
+    readonly LoopbackHttp _http;
+    readonly Func<Task<string>> _tokenSource;
+    readonly ThreadDispatcher _callbacks = new("db-loopback-callbacks");
+    readonly object _gate = new();
+    readonly List<(Action<DbNode> OnView, Func<bool> Live)> _infoListeners = new();
+    readonly HashSet<CancellationTokenSource> _openStreams = new();
+    readonly CancellationTokenSource _closed = new();
+    readonly Channel<Func<Task>> _queue = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
+    TaskCompletionSource _online = NewSignal(true);
+    volatile bool _connected = true;
+    volatile bool _heldOffline;
+    volatile string _idToken;
+    Task _probe;
+
+    /// <param name="tokenSource">Gives the ID token for each request (refreshing it as needed); when null the token of <see cref="SetCredentials"/> is used.</param>
+    public LoopbackDbTransport(LoopbackHttp http, Func<Task<string>> tokenSource = null)
+    {
+        _http = http;
+        _tokenSource = tokenSource;
+        _ = Task.Run(Pump);
+    }
+
+    /// <summary>Pause before a dropped stream is opened again; doubles up to 2 s.</summary>
+    public TimeSpan RetryDelay { get; set; } = TimeSpan.FromMilliseconds(100);
+
+    public bool IsConnected => _connected;
+
+    public void SetCredentials(Caller caller, string idToken) => _idToken = idToken;
+
+    /// <summary>Acts as if the network dropped: requests wait, listeners pause, ".info/connected" turns false.</summary>
+    public void Disconnect()
+    {
+        _heldOffline = true;
+        SetConnected(false, force: true);
+        lock (_gate) foreach (var s in _openStreams) s.Cancel();
+    }
+
+    /// <summary>Ends <see cref="Disconnect"/>: waiting requests are sent in order, listeners catch up.</summary>
+    public void Reconnect()
+    {
+        _heldOffline = false;
+        SetConnected(true, force: true);
+    }
+
+    static TaskCompletionSource NewSignal(bool set)
+    {
+        var t = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (set) t.SetResult();
+        return t;
+    }
+
+    async Task WaitOnline(CancellationToken cancel)
+    {
+        while (!_connected)
+        {
+            Task signal;
+            lock (_gate) signal = _online.Task;
+            await signal.WaitAsync(cancel).ConfigureAwait(false);
+        }
+    }
+
+    async Task<string> Token()
+    {
+        if (_tokenSource == null) return _idToken;
+        try { return await _tokenSource().ConfigureAwait(false); }
+        catch (BackendRequestException) { return _idToken; }
+    }
+
+    string Url(string instance, string path, DbQuerySpec spec, params (string, string)[] extra)
+    {
+        var segs = (path ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries).Select(Uri.EscapeDataString);
+        var sb = new StringBuilder(string.Join('/', segs)).Append(".json");
+        var q = new List<KeyValuePair<string, string>>();
+        if (!string.IsNullOrEmpty(instance) && instance != DatabaseService.DefaultInstance) q.Add(new(DbRest.InstanceParam, instance));
+        q.AddRange(DbRest.ToQuery(spec));
+        foreach (var (k, v) in extra) q.Add(new(k, v));
+        for (int i = 0; i < q.Count; i++)
+            sb.Append(i == 0 ? '?' : '&').Append(Uri.EscapeDataString(q[i].Key)).Append('=').Append(Uri.EscapeDataString(q[i].Value));
+        return sb.ToString();
+    }
+
+    static bool IsInfo(string path, out string rest)
+    {
+        var t = (path ?? "").Trim('/');
+        rest = t == ".info" ? "" : t.StartsWith(".info/", StringComparison.Ordinal) ? t[6..] : null;
+        return rest != null;
+    }
+
+    DbNode InfoValue(string rest) => rest == "connected" ? DbNode.Bool(_connected) : DbNode.Null;
+
+    // ---- requests: one at a time, in order ----
+
+    async Task Pump()
+    {
+        try
+        {
+            await foreach (var run in _queue.Reader.ReadAllAsync(_closed.Token).ConfigureAwait(false)) await run().ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) { }
+        // Closed: whatever is left fails.
+        while (_queue.Reader.TryRead(out var run)) await run().ConfigureAwait(false);
+    }
+
+    Task<T> Enqueue<T>(Func<Task<T>> op)
+    {
+        var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        async Task Run()
+        {
+            try { tcs.TrySetResult(await op().ConfigureAwait(false)); }
+            catch (Exception e) { tcs.TrySetException(e); }
+        }
+        if (_closed.IsCancellationRequested || !_queue.Writer.TryWrite(Run))
+            tcs.TrySetException(new DbException(DbErrorCode.Closed, "the connection was closed"));
+        return tcs.Task;
+    }
+
+    Task<(HttpStatusCode Status, string Body)> Request(HttpMethod method, string url, string body = null, string ifMatch = null) =>
+        Enqueue(() => SendWhenOnline(method, url, body, ifMatch));
+
+    async Task<(HttpStatusCode Status, string Body)> SendWhenOnline(HttpMethod method, string url, string body, string ifMatch)
+    {
+        while (true)
+        {
+            try { await WaitOnline(_closed.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { throw new DbException(DbErrorCode.Closed, "the connection was closed before the request was sent"); }
+            using var req = LoopbackHttp.Request(method, url, await Token().ConfigureAwait(false),
+                body == null ? null : new StringContent(body, Encoding.UTF8, "application/json"));
+            if (ifMatch != null) req.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+            HttpResponseMessage res;
+            try { res = await _http.Client.SendAsync(req, _closed.Token).ConfigureAwait(false); }
+            catch (HttpRequestException e) when (e.HttpRequestError == HttpRequestError.ConnectionError)
+            {
+                // Nothing was sent: wait for the server and send it again.
+                SetConnected(false);
+                continue;
+            }
+            catch (HttpRequestException e)
+            {
+                SetConnected(false);
+                throw new DbException(DbErrorCode.Disconnected, "the connection to the back end broke: " + e.Message);
+            }
+            catch (OperationCanceledException) when (_closed.IsCancellationRequested)
+            {
+                throw new DbException(DbErrorCode.Closed, "the connection was closed");
+            }
+            catch (OperationCanceledException)
+            {
+                throw new DbException(DbErrorCode.Disconnected, "the back end did not answer in time");
+            }
+            using (res)
+            {
+                SetConnected(true);
+                var text = await res.Content.ReadAsStringAsync().ConfigureAwait(false);
+                if (res.IsSuccessStatusCode || res.StatusCode == HttpStatusCode.PreconditionFailed) return (res.StatusCode, text);
+                throw ErrorOf(res.StatusCode, text);
+            }
+        }
+    }
+
+    static DbException ErrorOf(HttpStatusCode status, string text)
+    {
+        var e = LoopbackHttp.ErrorOf(status, text);
+        var code = Enum.TryParse<DbErrorCode>(e.Code, out var c) ? c : status switch
+        {
+            HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden => DbErrorCode.PermissionDenied,
+            HttpStatusCode.NotFound => DbErrorCode.UnknownInstance,
+            HttpStatusCode.ServiceUnavailable => DbErrorCode.Disconnected,
+            HttpStatusCode.InternalServerError => DbErrorCode.WriteFailed,
+            _ => DbErrorCode.InvalidValue,
+        };
+        return new DbException(code, code == DbErrorCode.PermissionDenied ? DbException.PermissionDeniedText : e.Message);
+    }
+
+    public async Task<DbNode> Get(string instance, string path, DbQuerySpec spec)
+    {
+        if (IsInfo(path, out var rest)) return InfoValue(rest);
+        var (_, body) = await Request(HttpMethod.Get, Url(instance, path, spec)).ConfigureAwait(false);
+        return DbJson.Parse(body);
+    }
+
+    public Task Set(string instance, string path, DbNode value)
+    {
+        if (IsInfo(path, out _)) return Task.FromException(new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written"));
+        return value == null || value.IsNull
+            ? Request(HttpMethod.Delete, Url(instance, path, null, ("print", "silent")))
+            : Request(HttpMethod.Put, Url(instance, path, null, ("print", "silent")), DbRest.WriteWire(value));
+    }
+
+    public Task Update(string instance, string path, IReadOnlyList<KeyValuePair<string, DbNode>> values)
+    {
+        if (IsInfo(path, out _)) return Task.FromException(new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written"));
+        return Request(HttpMethod.Patch, Url(instance, path, null, ("print", "silent")), DbRest.WriteWireMembers(values));
+    }
+
+    public async Task<bool> CompareAndSet(string instance, string path, DbNode expected, DbNode value)
+    {
+        if (IsInfo(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
+        var etag = DbRest.ETag(expected ?? DbNode.Null);
+        var (status, _) = value == null || value.IsNull
+            ? await Request(HttpMethod.Delete, Url(instance, path, null, ("print", "silent")), null, etag).ConfigureAwait(false)
+            : await Request(HttpMethod.Put, Url(instance, path, null, ("print", "silent")), DbRest.WriteWire(value), etag).ConfigureAwait(false);
+        return status != HttpStatusCode.PreconditionFailed;
+    }
+
+    // ---- listeners: one event stream each ----
+
+    public IDisposable Listen(string instance, string path, DbQuerySpec spec, Action<DbNode> onView, Action<Exception> onError)
+    {
+        var stop = CancellationTokenSource.CreateLinkedTokenSource(_closed.Token);
+        var handle = new Handle(stop);
+        if (IsInfo(path, out var rest))
+        {
+            var entry = (onView, (Func<bool>)(() => !stop.IsCancellationRequested));
+            lock (_gate) _infoListeners.Add(entry);
+            handle.OnStop = () => { lock (_gate) _infoListeners.Remove(entry); };
+            _callbacks.Post(() => { if (!stop.IsCancellationRequested) onView(InfoValue(rest)); });
+            return handle;
+        }
+        _ = Task.Run(() => RunStream(instance, path, spec, onView, onError, stop.Token));
+        return handle;
+    }
+
+    async Task RunStream(string instance, string path, DbQuerySpec spec, Action<DbNode> onView, Action<Exception> onError, CancellationToken stop)
+    {
+        var url = Url(instance, path, spec);
+        DbNode delivered = null;
+        var delay = RetryDelay;
+        while (!stop.IsCancellationRequested)
+        {
+            try { await WaitOnline(stop).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return; }
+            bool revoked = false;
+            using var connection = CancellationTokenSource.CreateLinkedTokenSource(stop);
+            lock (_gate) _openStreams.Add(connection);
+            try
+            {
+                if (!_connected) continue;
+                using var req = LoopbackHttp.Request(HttpMethod.Get, url, await Token().ConfigureAwait(false));
+                req.Headers.Accept.ParseAdd("text/event-stream");
+                using var res = await _http.Client.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, connection.Token).ConfigureAwait(false);
+                if (!res.IsSuccessStatusCode)
+                {
+                    var err = ErrorOf(res.StatusCode, await res.Content.ReadAsStringAsync(connection.Token).ConfigureAwait(false));
+                    if (onError != null) _callbacks.Post(() => onError(err));
+                    return;
+                }
+                SetConnected(true);
+                delay = RetryDelay;
+                await using var body = await res.Content.ReadAsStreamAsync(connection.Token).ConfigureAwait(false);
+                using var reader = new StreamReader(body, Encoding.UTF8);
+                DbNode view = null;
+                string name = null, data = null, line;
+                while ((line = await reader.ReadLineAsync(connection.Token).ConfigureAwait(false)) != null)
+                {
+                    if (line.StartsWith("event:", StringComparison.Ordinal)) { name = line[6..].Trim(); continue; }
+                    if (line.StartsWith("data:", StringComparison.Ordinal)) { data = line[5..].Trim(); continue; }
+                    if (line.Length != 0 || name == null) continue;
+                    var ev = name; var payload = data; name = null; data = null;
+                    if (ev == "cancel")
+                    {
+                        var err = new DbException(DbErrorCode.PermissionDenied, DbException.PermissionDeniedText) { Path = path };
+                        if (onError != null) _callbacks.Post(() => onError(err));
+                        return;
+                    }
+                    if (ev == "auth_revoked") { revoked = true; break; }
+                    if (ev != "put" && ev != "patch") continue;
+                    view = DbRest.Apply(view ?? DbNode.Null, ev, payload);
+                    // While offline the listener is paused; the next stream brings it up to date.
+                    if (!_connected || (delivered != null && DbNode.DeepEquals(delivered, view))) continue;
+                    delivered = view;
+                    var snapshot = view;
+                    _callbacks.Post(() => { if (!stop.IsCancellationRequested) onView(snapshot); });
+                }
+            }
+            catch (OperationCanceledException) when (stop.IsCancellationRequested) { return; }
+            catch (OperationCanceledException) { }
+            catch (HttpRequestException) { SetConnected(false); }
+            catch (IOException) { SetConnected(false); }
+            catch (DbException e)
+            {
+                if (onError != null) _callbacks.Post(() => onError(e));
+                return;
+            }
+            finally
+            {
+                lock (_gate) _openStreams.Remove(connection);
+            }
+            if (stop.IsCancellationRequested) return;
+            // A revoked credential reconnects at once with a fresh token; a dropped stream after a pause.
+            if (!revoked && _connected)
+            {
+                try { await Task.Delay(delay, stop).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return; }
+                delay = TimeSpan.FromMilliseconds(Math.Min(2000, delay.TotalMilliseconds * 2));
+            }
+        }
+    }
+
+    // ---- connection state ----
+
+    void SetConnected(bool value, bool force = false)
+    {
+        List<(Action<DbNode> OnView, Func<bool> Live)> copy;
+        lock (_gate)
+        {
+            if (value && _heldOffline && !force) return;
+            if (_connected == value) return;
+            _connected = value;
+            if (value) _online.TrySetResult();
+            else
+            {
+                _online = NewSignal(false);
+                if (!_heldOffline && (_probe == null || _probe.IsCompleted)) _probe = Task.Run(ProbeUntilBack);
+            }
+            copy = new(_infoListeners);
+        }
+        var v = DbNode.Bool(value);
+        foreach (var (cb, live) in copy) _callbacks.Post(() => { if (live()) cb(v); });
+    }
+
+    /// <summary>While the server cannot be reached, asks it every second whether it is back.</summary>
+    async Task ProbeUntilBack()
+    {
+        while (!_connected && !_heldOffline && !_closed.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(1000, _closed.Token).ConfigureAwait(false);
+                using var res = await _http.Client.GetAsync("", _closed.Token).ConfigureAwait(false);
+                SetConnected(true);
+            }
+            catch (OperationCanceledException) when (_closed.IsCancellationRequested) { return; }
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_closed.IsCancellationRequested) return;
+        _closed.Cancel();
+        _queue.Writer.TryComplete();
+        _callbacks.Dispose();
+    }
+
+    sealed class Handle : IDisposable
+    {
+        readonly CancellationTokenSource _stop;
+        public Action OnStop;
+        public Handle(CancellationTokenSource stop) => _stop = stop;
+        public void Dispose()
+        {
+            if (_stop.IsCancellationRequested) return;
+            _stop.Cancel();
+            OnStop?.Invoke();
+        }
+    }
+}
