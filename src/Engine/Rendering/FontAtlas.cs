@@ -8,11 +8,13 @@ namespace Engine.Rendering;
 /// A TTF font loaded with only the codepoints seen so far. Raylib draws only the codepoints it was
 /// loaded with, so a text with new characters reloads the atlas with the grown set.
 /// </summary>
-public sealed class FontAtlas : IDisposable
+public sealed class FontAtlas : IDisposable, ITextMetrics
 {
     public const int BaseSize = 64;
+    public const float LineFactor = 1.25f;
     readonly string _path;
     readonly SortedSet<int> _codepoints = new();
+    readonly Dictionary<int, float> _advance = new();
     Font _font;
     bool _loaded;
 
@@ -25,7 +27,11 @@ public sealed class FontAtlas : IDisposable
     public static string MissingFontMessage(string path) =>
         $"font not found: {path} (install the Debian package fonts-nanum or set the font path)";
 
+    public string Path => _path;
+    public bool Loaded => _loaded;
     public int GlyphCount => _loaded ? _font.GlyphCount : 0;
+    /// <summary>How many times the atlas was rebuilt for new characters.</summary>
+    public int Reloads { get; private set; }
 
     /// <summary>Loads the atlas, failing loudly: Raylib returns an empty font for a missing file.</summary>
     public void Load()
@@ -51,6 +57,26 @@ public sealed class FontAtlas : IDisposable
 
     public Font Font => _font;
 
+    void ITextMetrics.Prepare(string text) => Ensure(text);
+
+    public float Advance(int codepoint, float size)
+    {
+        if (!_loaded) return FixedTextMetrics.Instance.Advance(codepoint, size);
+        if (!_advance.TryGetValue(codepoint, out var a))
+        {
+            int i = Raylib.GetGlyphIndex(_font, codepoint);
+            var g = Raylib.GetGlyphInfo(_font, codepoint);
+            a = g.AdvanceX != 0 ? g.AdvanceX : Raylib.GetGlyphAtlasRec(_font, codepoint).Width;
+            if (i == 0 && codepoint != _codepointAtZero) a = BaseSize * 0.55f;
+            _advance[codepoint] = a;
+        }
+        return a * size / BaseSize;
+    }
+
+    int _codepointAtZero = 32;
+
+    public float LineHeight(float size) => size * LineFactor;
+
     void Reload()
     {
         var cps = _codepoints.ToArray();
@@ -61,6 +87,9 @@ public sealed class FontAtlas : IDisposable
         if (_loaded) Raylib.UnloadFont(_font);
         _font = font;
         _loaded = true;
+        _advance.Clear();
+        _codepointAtZero = cps[0];
+        Reloads++;
         EngineLog.Debug($"font atlas: {cps.Length.ToString(CultureInfo.InvariantCulture)} codepoints");
     }
 

@@ -1,10 +1,12 @@
+using Engine.Core;
+
 namespace Game;
 
 /// <summary>
 /// The registry of every data table. The bundle wiring fills the fields at start-up; every
 /// lookup is a plain scan or index, with the fallbacks the callers rely on.
 /// </summary>
-public partial class ExcelData
+public partial class ExcelData : Component
 {
     public const int ID_EQUIP = 0;
     public const int ID_CARD = 1000;
@@ -18,11 +20,21 @@ public partial class ExcelData
 
     static ExcelData instance_;
 
-    /// <summary>The registry, or null while none has been set up.</summary>
+    /// <summary>The registry of the running scene, found on first use; null while there is none.</summary>
     public static ExcelData Instance
     {
-        get => instance_;
+        get
+        {
+            if (instance_ != null && !instance_.IsDestroyed) return instance_;
+            instance_ = SceneLookup.Find<ExcelData>();
+            return instance_;
+        }
         set => instance_ = value;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance_ == this) instance_ = null;
     }
 
     public ExcelData_LvUpStat scExcelData_LvUpStat;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Services;
 
 namespace Game;
@@ -24,7 +25,7 @@ public class SaveKeyAndValue
 /// The player's state: one table of 40,000 integers, plus a clone that keeps the home
 /// account while the time rift runs. Everything is reached through the static accessors.
 /// </summary>
-public partial class SaveData
+public partial class SaveData : Component
 {
     public const int SIZE = 40000;
     public const string KEY_CHECKEMPTY_EQUIP = "KEY_CHECKEMPTY_EQUIP";
@@ -37,11 +38,27 @@ public partial class SaveData
     public int[] Data = new int[SIZE];
     public int[] CloneData = new int[SIZE];
 
-    /// <summary>The singleton; made on first use (there is one per run of the game).</summary>
+    /// <summary>The table of the running scene, found on first use. Code that runs without a scene
+    /// (tools, tests) gets a detached table, so a read never fails for want of a scene.</summary>
     public static SaveData Instance
     {
-        get => instance_ ??= new SaveData();
+        get
+        {
+            if (instance_ != null && !instance_.IsDestroyed) return instance_;
+            instance_ = SceneLookup.Find<SaveData>() ?? new SaveData();
+            return instance_;
+        }
         set => instance_ = value;
+    }
+
+    protected override void OnAwake()
+    {
+        if (instance_ == null || instance_.IsDestroyed || instance_.Object == null) instance_ = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance_ == this) instance_ = null;
     }
 
     public void Init() => Data = new int[SIZE];

@@ -18,6 +18,8 @@ public abstract class SavedStateTest : IDisposable
         SaveData.Instance = new SaveData();
         ManagerFirebase.Instance = new ManagerFirebase();
         KeyValueStore.Shared = new KeyValueStore(null);
+        // server 0: open stages come from the base column, whatever the machine's language
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         ExcelData.Instance = null;
         ManagerFirebase.ConfirmMode = false;
         ManagerFirebase.TimeDay = 0;

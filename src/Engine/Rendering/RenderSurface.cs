@@ -1,0 +1,187 @@
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// An off-screen picture to draw into (a model view, a blurred backdrop) and then show as a texture,
+/// read back as pixels, or save as PNG. Needs a window.
+/// </summary>
+public sealed unsafe class RenderSurface : IDisposable
+{
+    RenderTexture2D _target;
+    bool _open;
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>The colour buffer as a texture, flipped back when drawn.</summary>
+    public Texture Texture { get; }
+
+    public RenderSurface(int width, int height, string name = "surface")
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("render surfaces need a window");
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        _target = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Texture = Texture.Borrow(name, _target.Texture, flipped: true);
+    }
+
+    uint _outerFbo;
+    int _outerW, _outerH;
+
+    /// <summary>
+    /// Draws everything until End into this surface. Works inside another target (the frame's own):
+    /// End binds the outer target again with its size and pixel projection.
+    /// </summary>
+    public void Begin(Rgba? clear = null)
+    {
+        if (_open) throw new InvalidOperationException("surface already open");
+        _open = true;
+        Rlgl.DrawRenderBatchActive();
+        _outerFbo = Rlgl.GetActiveFramebuffer();
+        _outerW = Rlgl.GetFramebufferWidth();
+        _outerH = Rlgl.GetFramebufferHeight();
+        Rlgl.EnableFramebuffer(_target.Id);
+        Bind(Width, Height);
+        if (clear is { } c) Raylib.ClearBackground(RaylibDraw.ToColor(c));
+    }
+
+    public void End()
+    {
+        if (!_open) return;
+        Rlgl.DrawRenderBatchActive();
+        if (_outerFbo != 0) Rlgl.EnableFramebuffer(_outerFbo);
+        else Rlgl.DisableFramebuffer();
+        Bind(_outerW, _outerH);
+        _open = false;
+    }
+
+    static void Bind(int w, int h)
+    {
+        Rlgl.Viewport(0, 0, w, h);
+        RlglExtra.rlSetFramebufferWidth(w);
+        RlglExtra.rlSetFramebufferHeight(h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Runs a drawing action inside Begin/End.</summary>
+    public void Draw(Action draw, Rgba? clear = null)
+    {
+        Begin(clear);
+        try { draw(); }
+        finally { End(); }
+    }
+
+    /// <summary>The pixels, top row first.</summary>
+    public Rgba[] ReadPixels()
+    {
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        var px = ImagePixels(img);
+        Raylib.UnloadImage(img);
+        return px;
+    }
+
+    public bool SavePng(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (!ok) EngineLog.Error($"image could not be written: {full}");
+        return ok;
+    }
+
+    internal static Rgba[] ImagePixels(Image img)
+    {
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var p = (Color*)img.Data;
+        var px = new Rgba[img.Width * img.Height];
+        for (int i = 0; i < px.Length; i++) px[i] = new Rgba(p[i].R, p[i].G, p[i].B, p[i].A);
+        return px;
+    }
+
+    public void Dispose()
+    {
+        End();
+        if (Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
+    }
+}
+
+/// <summary>The few rlgl calls the C# binding leaves out.</summary>
+internal static partial class RlglExtra
+{
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    internal static partial void rlSetFramebufferWidth(int width);
+
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    internal static partial void rlSetFramebufferHeight(int height);
+}
+
+/// <summary>
+/// Screenshots of the finished frame: a request is served at the end of the frame's drawing, while
+/// the frame's target is still bound, so the PNG shows exactly what the player sees.
+/// </summary>
+public static unsafe class ScreenCapture
+{
+    static readonly List<string> Pending = new();
+
+    public static void Request(string path) { lock (Pending) Pending.Add(Path.GetFullPath(path)); }
+
+    public static bool HasRequests { get { lock (Pending) return Pending.Count > 0; } }
+
+    /// <summary>Reads the bound target's pixels (top row first); null without a window.</summary>
+    public static Rgba[] ReadFrame(out int width, out int height)
+    {
+        width = Rlgl.GetFramebufferWidth();
+        height = Rlgl.GetFramebufferHeight();
+        if (!Raylib.IsWindowReady() || width <= 0 || height <= 0) return null;
+        Rlgl.DrawRenderBatchActive();
+        var data = Rlgl.ReadScreenPixels(width, height);
+        var px = new Rgba[width * height];
+        // Off-screen targets come back bottom-up after the read's own flip; undo it.
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int s = ((height - 1 - y) * width + x) * 4;
+                px[y * width + x] = new Rgba(data[s], data[s + 1], data[s + 2], 255);
+            }
+        Raylib.MemFree(data);
+        return px;
+    }
+
+    /// <summary>Writes every pending screenshot from the bound target; call when the frame is drawn.</summary>
+    public static void Serve()
+    {
+        string[] paths;
+        lock (Pending)
+        {
+            if (Pending.Count == 0) return;
+            paths = Pending.ToArray();
+            Pending.Clear();
+        }
+        var px = ReadFrame(out int w, out int h);
+        if (px == null) { EngineLog.Warn("screenshot needs a window"); return; }
+        foreach (var path in paths) WritePng(path, w, h, px);
+    }
+
+    public static bool WritePng(string path, int width, int height, Rgba[] pixels)
+    {
+        var tex = Texture.FromPixels("capture", width, height, pixels);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            bool ok = tex.ExportCpu(path);
+            if (ok) EngineLog.Info($"screenshot written: {path}");
+            else EngineLog.Error($"screenshot failed: {path}");
+            return ok;
+        }
+        finally { tex.Dispose(); }
+    }
+}

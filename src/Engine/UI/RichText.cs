@@ -1,0 +1,114 @@
+using System.Globalization;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>The look of one character of a rich text: a colour and a size, where tags set them.</summary>
+public readonly record struct CharStyle(Rgba? Color, float? Size, float SizeFactor = 1f)
+{
+    public float SizeFor(float baseSize) => (Size ?? baseSize) * SizeFactor;
+}
+
+/// <summary>A text with its tags taken out: the characters to show and the style of each.</summary>
+public sealed class RichTextResult
+{
+    public int[] Codepoints;
+    public CharStyle[] Styles;
+    public int Length => Codepoints.Length;
+    public string Plain => string.Concat(Codepoints.Select(c => char.ConvertFromUtf32(c)));
+}
+
+/// <summary>
+/// Reads the colour and size tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a
+/// colour name) and &lt;size=40&gt; or &lt;size=150%&gt;, each closed by its end tag; tags nest. Anything
+/// that is not one of these tags stays in the text as written. An end tag with nothing open is dropped.
+/// </summary>
+public static class RichText
+{
+    static readonly Dictionary<string, Rgba> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["white"] = Rgba.White, ["black"] = Rgba.Black, ["red"] = new(255, 0, 0), ["green"] = new(0, 255, 0),
+        ["blue"] = new(0, 0, 255), ["yellow"] = new(255, 235, 4), ["orange"] = new(255, 165, 0),
+        ["purple"] = new(160, 32, 240), ["cyan"] = new(0, 255, 255), ["grey"] = new(128, 128, 128),
+        ["gray"] = new(128, 128, 128),
+    };
+
+    public static RichTextResult Parse(string text, bool richText = true)
+    {
+        var cps = new List<int>(text?.Length ?? 0);
+        var styles = new List<CharStyle>(text?.Length ?? 0);
+        if (string.IsNullOrEmpty(text)) return new RichTextResult { Codepoints = [], Styles = [] };
+
+        var colors = new Stack<Rgba>();
+        var sizes = new Stack<(float? abs, float factor)>();
+        CharStyle Current()
+        {
+            Rgba? c = colors.Count > 0 ? colors.Peek() : null;
+            if (sizes.Count == 0) return new CharStyle(c, null);
+            var (abs, f) = sizes.Peek();
+            return new CharStyle(c, abs, f);
+        }
+
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (richText && text[i] == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                if (close > i && TryTag(text.Substring(i + 1, close - i - 1), colors, sizes))
+                {
+                    i = close + 1;
+                    continue;
+                }
+            }
+            int cp = char.ConvertToUtf32(text, i);
+            if (cp != '\r')
+            {
+                cps.Add(cp);
+                styles.Add(Current());
+            }
+            i += char.IsSurrogatePair(text, i) ? 2 : 1;
+        }
+        return new RichTextResult { Codepoints = cps.ToArray(), Styles = styles.ToArray() };
+    }
+
+    /// <summary>Applies a tag when it is one of ours; false leaves it as literal text.</summary>
+    static bool TryTag(string body, Stack<Rgba> colors, Stack<(float?, float)> sizes)
+    {
+        var t = body.Trim();
+        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count > 0) colors.Pop(); return true; }
+        if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count > 0) sizes.Pop(); return true; }
+        int eq = t.IndexOf('=');
+        if (eq < 0) return false;
+        var name = t[..eq].Trim();
+        var value = t[(eq + 1)..].Trim().Trim('"', '\'');
+        if (name.Equals("color", StringComparison.OrdinalIgnoreCase))
+        {
+            if (Rgba.TryParseHex(value, out var c) || Named.TryGetValue(value, out c)) { colors.Push(c); return true; }
+            return false;
+        }
+        if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
+        {
+            if (value.EndsWith('%'))
+            {
+                if (float.TryParse(value[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pct) && pct > 0)
+                {
+                    var outer = sizes.Count > 0 ? sizes.Peek() : (null, 1f);
+                    sizes.Push((outer.Item1, outer.Item2 * pct / 100f));
+                    return true;
+                }
+                return false;
+            }
+            if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var abs) && abs > 0)
+            {
+                sizes.Push((abs, 1f));
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A colour tag around a text, in the form this parser reads.</summary>
+    public static string Colored(string text, Rgba c) =>
+        $"<color=#{c.R:X2}{c.G:X2}{c.B:X2}{(c.A == 255 ? "" : c.A.ToString("X2"))}>{text}</color>";
+}

@@ -1,0 +1,123 @@
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+public enum ButtonLook { Normal, Pressed, Disabled }
+
+/// <summary>
+/// A tappable element: down, up and click events, an optional drag event, and a normal, pressed and
+/// disabled look (tints, and sprites when the target graphic is an image).
+/// </summary>
+public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler, IDragHandler
+{
+    bool _interactable = true;
+    bool _held;
+
+    /// <summary>The graphic whose look changes; the object's own first graphic when not set.</summary>
+    public UiGraphic Target;
+    public Rgba NormalTint = Rgba.White;
+    public Rgba PressedTint = new(200, 200, 200);
+    public Rgba DisabledTint = new(128, 128, 128, 200);
+    public Sprite NormalSprite, PressedSprite, DisabledSprite;
+    /// <summary>Shows the pressed look whatever the finger does (previews, tutorials).</summary>
+    public bool ForcePressed;
+
+    public event Action Clicked;
+    public event Action<PointerEvent> Down, Up;
+    /// <summary>Drags over the button; while nobody listens, drags go to the parents (a scrolling list).</summary>
+    public event Action<PointerEvent> Dragged;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set { _interactable = value; if (!value) _held = false; ApplyLook(); }
+    }
+
+    public bool IsHeld => _held;
+
+    public ButtonLook Look => !_interactable ? ButtonLook.Disabled : (_held || ForcePressed) ? ButtonLook.Pressed : ButtonLook.Normal;
+
+    protected override void OnAwake()
+    {
+        Target ??= Object.Get<UiGraphic>();
+        if (Target is UiImage img && NormalSprite == null) NormalSprite = img.Sprite;
+        if (Target != null) NormalTint = Target.Color;
+    }
+
+    protected override void OnEnabled() { _held = false; ApplyLook(); }
+    protected override void OnDisabled() => _held = false;
+    protected override void OnLateUpdate() => ApplyLook();
+
+    void ApplyLook()
+    {
+        if (Target == null) return;
+        var look = Look;
+        Target.Color = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, _ => NormalTint };
+        if (Target is UiImage img)
+        {
+            var s = look switch { ButtonLook.Disabled => DisabledSprite, ButtonLook.Pressed => PressedSprite, _ => null } ?? NormalSprite;
+            if (s != null) img.Sprite = s;
+        }
+    }
+
+    public virtual void OnPress(PointerEvent e)
+    {
+        if (!_interactable) return;
+        _held = true;
+        ApplyLook();
+        Down?.Invoke(e);
+    }
+
+    public virtual void OnRelease(PointerEvent e)
+    {
+        bool was = _held;
+        _held = false;
+        ApplyLook();
+        if (was) Up?.Invoke(e);
+    }
+
+    public virtual void OnClick(PointerEvent e)
+    {
+        if (!_interactable) return;
+        Clicked?.Invoke();
+    }
+
+    /// <summary>Same as a tap, from code (tests, tutorials); nothing happens while disabled.</summary>
+    public void Click() { if (_interactable && IsActiveAndEnabled) Clicked?.Invoke(); }
+
+    bool IDragHandler.TakesDrag => Dragged != null;
+    void IDragHandler.OnDragStart(PointerEvent e) => Dragged?.Invoke(e);
+    void IDragHandler.OnDrag(PointerEvent e) => Dragged?.Invoke(e);
+    void IDragHandler.OnDragEnd(PointerEvent e) => Dragged?.Invoke(e);
+}
+
+/// <summary>An on/off switch: a tap flips it; the check mark shows while it is on.</summary>
+public sealed class UiToggle : UiButton
+{
+    bool _on;
+    public UiGraphic Checkmark;
+    public event Action<bool> Changed;
+
+    public bool IsOn
+    {
+        get => _on;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Sets the state; without notify the change event stays quiet (filling a window).</summary>
+    public void Set(bool on, bool notify)
+    {
+        bool changed = _on != on;
+        _on = on;
+        if (Checkmark != null) Checkmark.Object.SetActive(on);
+        if (changed && notify) Changed?.Invoke(on);
+    }
+
+    public override void OnClick(PointerEvent e)
+    {
+        if (!Interactable) return;
+        IsOn = !IsOn;
+        base.OnClick(e);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.World;
+
+namespace Engine.UI;
+
+public enum CanvasMode
+{
+    /// <summary>Drawn over everything, after every camera.</summary>
+    Overlay,
+    /// <summary>Drawn right after its camera's scene, filling that camera's viewport.</summary>
+    Camera,
+}
+
+/// <summary>
+/// The root of an interface tree. Its elements are laid out in reference units (1080 x 1920 by
+/// default) scaled to the surface or the camera's viewport; canvases draw in ascending sorting
+/// order (ties in hierarchy order) and the topmost one gets the finger first.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    public CanvasMode Mode = CanvasMode.Overlay;
+    /// <summary>The camera of a camera-mode canvas.</summary>
+    public WorldView Camera;
+    public int SortingOrder;
+    public Vector2 ReferenceSize = new(1080, 1920);
+    /// <summary>0 fits the reference width to the screen, 1 the height; between blends the two.</summary>
+    public float Match = 0.5f;
+
+    /// <summary>Surface pixels per reference unit, from the last layout.</summary>
+    public float Scale { get; internal set; } = 1f;
+    /// <summary>The surface pixels this canvas covers (y down).</summary>
+    public RectF Viewport { get; internal set; }
+    /// <summary>The canvas size in reference units.</summary>
+    public Vector2 Size => Rect.LocalRect.Size;
+    public UiRect Rect { get; private set; }
+    /// <summary>Nested canvases lay out inside their parent's rectangle and draw as their own layer.</summary>
+    public bool IsNested => Object.Parent?.GetInParents<UiRect>() != null;
+
+    internal long _order;
+
+    protected override void OnAwake()
+    {
+        Rect = Object.Get<UiRect>() ?? Object.Add<UiRect>();
+    }
+
+    protected override void OnEnabled() => UiSystem.Of(World).AddCanvas(this);
+    protected override void OnDisabled() => UiSystem.Of(World).RemoveCanvas(this);
+
+    /// <summary>A canvas point to surface pixels.</summary>
+    public Vector2 ToSurface(Vector2 canvasPoint) =>
+        new(Viewport.X + canvasPoint.X * Scale, Viewport.Y + Viewport.Height - canvasPoint.Y * Scale);
+
+    public Vector2 FromSurface(Vector2 surfacePoint) => UiLayout.FromSurface(surfacePoint, Scale, Viewport);
+
+    /// <summary>Makes an object with a canvas (and its rectangle) at the root of the active scene or under a parent.</summary>
+    public static UiCanvas Create(string name, int sortingOrder = 0, SceneObject parent = null, GameWorld world = null)
+    {
+        var o = new SceneObject(name, parent, world);
+        o.Add<UiRect>();
+        var c = o.Add(new UiCanvas { SortingOrder = sortingOrder });
+        return c;
+    }
+}

@@ -1,0 +1,494 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.World;
+using Raylib_cs;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The interface of one world: lays its canvases out, hands the finger to the topmost element that
+/// wants it (the battle gets it only when no element is under it), and draws the canvases in order.
+/// Made on first use for a world; input runs at the start of each frame, before the components' updates.
+/// </summary>
+public sealed class UiSystem
+{
+    static readonly ConditionalWeakTable<GameWorld, UiSystem> Systems = new();
+
+    /// <summary>The interface of a world (made and hooked into its frame on first use).</summary>
+    public static UiSystem Of(GameWorld world) => Systems.GetValue(world, w => new UiSystem(w));
+
+    /// <summary>Draw-hook order of the overlay canvases; the world's cameras draw before (order 0).</summary>
+    public const int DrawOrder = 1000;
+
+    public GameWorld World { get; }
+    public IInputSource Input { get; set; }
+    /// <summary>The drawing surface's size in pixels; taken from the target at each draw.</summary>
+    public Vector2 SurfaceSize = new(1080, 1920);
+    /// <summary>How far (reference units) a finger moves before a press becomes a drag.</summary>
+    public float DragThreshold = 12f;
+
+    /// <summary>A finger that landed on no interface element: the battle's input.</summary>
+    public event Action<WorldPointer> WorldPressed, WorldMoved, WorldReleased, WorldWheel;
+    /// <summary>The device back key (Escape).</summary>
+    public event Action BackPressed;
+    public bool BackPressedThisFrame { get; private set; }
+    /// <summary>True while the finger is down on an interface element (or the wheel turned over one).</summary>
+    public bool PointerOverUi { get; private set; }
+    public bool WorldTouchHeld => _worldTouch;
+
+    readonly List<UiCanvas> _canvases = new();
+    readonly Dictionary<UiCanvas, List<DrawItem>> _items = new();
+    readonly List<UiCanvas> _ordered = new();
+    long _canvasSeq;
+    readonly UiPainter _painter = new();
+
+    struct DrawItem
+    {
+        public UiGraphic Graphic;
+        public RectF Clip;
+        public bool Clipped;
+    }
+
+    UiSystem(GameWorld world)
+    {
+        World = world;
+        Input = Raylib.IsWindowReady() ? new RaylibInput() : new NoInput();
+        world.BeforeUpdate += ProcessInput;
+        world.AddDrawHook(DrawOrder, DrawOverlays);
+    }
+
+    internal void AddCanvas(UiCanvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c._order = ++_canvasSeq;
+        _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(UiCanvas c)
+    {
+        _canvases.Remove(c);
+        _items.Remove(c);
+    }
+
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+
+    ITextInputHandler _focus;
+
+    /// <summary>The element that gets typed text (an input field), or null.</summary>
+    public ITextInputHandler Focus
+    {
+        get => _focus;
+        set
+        {
+            if (_focus == value) return;
+            var old = _focus;
+            _focus = value;
+            old?.OnFocusChanged(false);
+            value?.OnFocusChanged(true);
+        }
+    }
+
+    // ---- layout ----
+
+    /// <summary>Lays out every canvas and rebuilds the draw and hit order. Runs before input and before drawing.</summary>
+    public void Layout()
+    {
+        foreach (var c in _canvases)
+        {
+            if (!_items.TryGetValue(c, out var list)) _items[c] = list = new List<DrawItem>();
+            list.Clear();
+        }
+        foreach (var c in _canvases)
+        {
+            if (c.IsNested) continue;
+            var vp = ViewportOf(c);
+            c.Viewport = vp;
+            c.Scale = UiLayout.CanvasScale(vp.Size, c.ReferenceSize, c.Match);
+            var rect = c.Rect;
+            rect._local = new RectF(0, 0, vp.Width / c.Scale, vp.Height / c.Scale);
+            rect._toCanvasScale = Vector2.One;
+            rect._toCanvasOffset = Vector2.Zero;
+            rect._canvas = c;
+            Collect(c.Object, rect, c, _items[c], default, false);
+        }
+        _ordered.Clear();
+        _ordered.AddRange(_canvases);
+        _ordered.Sort(CompareCanvases);
+    }
+
+    RectF ViewportOf(UiCanvas c)
+    {
+        if (c.Mode == CanvasMode.Camera && c.Camera != null) return c.Camera.PixelViewport(SurfaceSize);
+        return new RectF(0, 0, SurfaceSize.X, SurfaceSize.Y);
+    }
+
+    void Collect(SceneObject o, UiRect frame, UiCanvas canvas, List<DrawItem> items, RectF clip, bool clipped)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiGraphic g && g.IsActiveAndEnabled)
+                items.Add(new DrawItem { Graphic = g, Clip = clip, Clipped = clipped });
+        var mask = o.Get<UiMask>();
+        if (mask != null && mask.IsActiveAndEnabled)
+        {
+            var r = frame.CanvasRect;
+            clip = clipped ? clip.Intersect(r) : r;
+            clipped = true;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (!ch.ActiveInHierarchy) continue;
+            var rect = ch.Get<UiRect>();
+            var childFrame = frame;
+            if (rect != null)
+            {
+                rect.Place(frame.InnerRect, frame._toCanvasScale, frame._toCanvasOffset);
+                childFrame = rect;
+            }
+            var nested = ch.Get<UiCanvas>();
+            if (nested != null && nested.IsActiveAndEnabled)
+            {
+                // A nested canvas keeps its parent's scale but draws (and takes the finger) as its own layer.
+                nested.Viewport = canvas.Viewport;
+                nested.Scale = canvas.Scale;
+                if (rect != null) rect._canvas = nested;
+                if (!_items.TryGetValue(nested, out var own)) _items[nested] = own = new List<DrawItem>();
+                Collect(ch, childFrame, nested, own, default, false);
+                continue;
+            }
+            if (rect != null) rect._canvas = canvas;
+            Collect(ch, childFrame, canvas, items, clip, clipped);
+        }
+    }
+
+    int CompareCanvases(UiCanvas a, UiCanvas b)
+    {
+        int ca = a.Mode == CanvasMode.Overlay ? 1 : 0, cb = b.Mode == CanvasMode.Overlay ? 1 : 0;
+        if (ca != cb) return ca.CompareTo(cb);
+        if (ca == 0)
+        {
+            int da = a.Camera?.Depth ?? 0, db = b.Camera?.Depth ?? 0;
+            if (da != db) return da.CompareTo(db);
+        }
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return CompareHierarchy(a.Object, b.Object);
+    }
+
+    /// <summary>Earlier in a depth-first walk of the scene comes first (drawn first, so lower).</summary>
+    static int CompareHierarchy(SceneObject a, SceneObject b)
+    {
+        if (a == b) return 0;
+        var pa = PathOf(a);
+        var pb = PathOf(b);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
+        return pa.Count.CompareTo(pb.Count);
+    }
+
+    static List<int> PathOf(SceneObject o)
+    {
+        var path = new List<int>();
+        for (var x = o; x != null; x = x.Parent) path.Add(x.SiblingIndex);
+        path.Reverse();
+        return path;
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>Every interface element under a surface point that takes the finger, topmost first.</summary>
+    public List<SceneObject> RaycastAll(Vector2 surfacePoint)
+    {
+        var hits = new List<SceneObject>();
+        for (int ci = _ordered.Count - 1; ci >= 0; ci--)
+        {
+            var c = _ordered[ci];
+            if (!c.IsActiveAndEnabled || !_items.TryGetValue(c, out var items)) continue;
+            if (!c.Viewport.Contains(surfacePoint)) continue;
+            var p = c.FromSurface(surfacePoint);
+            for (int i = items.Count - 1; i >= 0; i--)
+            {
+                var it = items[i];
+                var g = it.Graphic;
+                if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+                if (it.Clipped && !it.Clip.Contains(p)) continue;
+                if (!g.HitTest(p)) continue;
+                hits.Add(g.Object);
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>The topmost element under a surface point that takes the finger, or null.</summary>
+    public SceneObject Raycast(Vector2 surfacePoint)
+    {
+        var all = RaycastAll(surfacePoint);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    static SceneObject FindHandler<T>(SceneObject from, SceneObject stopAfter) where T : class
+    {
+        for (var o = from; o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && comps[i].IsActiveAndEnabled && (typeof(T) != typeof(IDragHandler) || ((IDragHandler)t).TakesDrag)) return o;
+            if (o == stopAfter) break;
+        }
+        return null;
+    }
+
+    static void Send<T>(SceneObject o, Action<T> call) where T : class
+    {
+        if (o == null || !o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled && (typeof(T) != typeof(IDragHandler) || ((IDragHandler)t).TakesDrag)) call(t);
+    }
+
+    // ---- input ----
+
+    bool _wasHeld, _worldTouch, _uiTouch, _dragging, _clickEligible;
+    Vector2 _last, _pressSurface;
+    SceneObject _pressHit, _pressTarget, _dragTarget;
+    UiCanvas _pressCanvas;
+    readonly PointerEvent _event = new();
+
+    UiCanvas CanvasOf(SceneObject o) => o?.GetInParents<UiRect>()?.Canvas ?? o?.GetInParents<UiCanvas>();
+
+    PointerEvent MakeEvent(Vector2 surface, SceneObject hit)
+    {
+        var e = _event;
+        var c = _pressCanvas;
+        e.Canvas = c;
+        e.SurfacePosition = surface;
+        var prev = e.Position;
+        e.Position = c?.FromSurface(surface) ?? surface;
+        e.Delta = c == null ? surface - _last : e.Position - c.FromSurface(_last);
+        e.PressPosition = c?.FromSurface(_pressSurface) ?? _pressSurface;
+        e.Hit = hit;
+        e.PressTarget = _pressTarget;
+        e.Wheel = 0;
+        e.Dragging = _dragging;
+        e.DeltaTime = World.Time.RealDeltaTime;
+        return e;
+    }
+
+    /// <summary>Reads this frame's input and hands it out. Runs from the world's frame start.</summary>
+    public void ProcessInput()
+    {
+        Input.Poll();
+        Layout();
+        var p = Input.PointerPosition;
+        bool held = Input.PointerHeld;
+        if (held && !_wasHeld) Down(p);
+        else if (held && _wasHeld && p != _last) Move(p);
+        else if (!held && _wasHeld) Up(p);
+        _wasHeld = held;
+        _last = p;
+
+        if (Input.Wheel != 0) WheelAt(p, Input.Wheel);
+        else if (!_uiTouch) PointerOverUi = false;
+
+        BackPressedThisFrame = Input.BackPressed;
+        if (BackPressedThisFrame) BackPressed?.Invoke();
+
+        var f = _focus;
+        if (f is Component fc && (!fc.IsActiveAndEnabled)) { Focus = null; f = null; }
+        if (f != null)
+        {
+            if (!string.IsNullOrEmpty(Input.TypedText)) f.OnText(Input.TypedText);
+            if (Input.PasteText != null) f.OnText(Input.PasteText);
+            if (Input.BackspacePressed) f.OnBackspace();
+            if (Input.EnterPressed) f.OnSubmit();
+        }
+    }
+
+    void Down(Vector2 p)
+    {
+        var hit = Raycast(p);
+        _pressSurface = p;
+        if (hit == null)
+        {
+            _worldTouch = true;
+            _uiTouch = false;
+            PointerOverUi = false;
+            Focus = null;
+            WorldPressed?.Invoke(new WorldPointer(p, Vector2.Zero, 0));
+            return;
+        }
+        _uiTouch = true;
+        _worldTouch = false;
+        PointerOverUi = true;
+        _pressHit = hit;
+        _pressCanvas = CanvasOf(hit);
+        var stop = _pressCanvas?.Object;
+        _pressTarget = FindHandler<IPressHandler>(hit, stop) ?? FindHandler<IClickHandler>(hit, stop) ?? FindHandler<IReleaseHandler>(hit, stop);
+        _dragTarget = FindHandler<IDragHandler>(hit, stop);
+        _dragging = false;
+        _clickEligible = true;
+        _last = p;
+        var e = MakeEvent(p, hit);
+        e.Delta = Vector2.Zero;
+        var focusTarget = FindHandler<ITextInputHandler>(hit, stop);
+        ITextInputHandler fh = null;
+        if (focusTarget != null) Send<ITextInputHandler>(focusTarget, t => fh ??= t);
+        Focus = fh;
+        Send<IPressHandler>(_pressTarget, h => h.OnPress(e));
+        if (_dragTarget != null && DragsAtOnce(_dragTarget))
+        {
+            _dragging = true;
+            e.Dragging = true;
+            Send<IDragHandler>(_dragTarget, h => h.OnDragStart(e));
+        }
+    }
+
+    static bool DragsAtOnce(SceneObject o)
+    {
+        bool at = false;
+        Send<IDragHandler>(o, h => at |= h.DragsAtOnce);
+        return at;
+    }
+
+    void Move(Vector2 p)
+    {
+        if (_worldTouch)
+        {
+            WorldMoved?.Invoke(new WorldPointer(p, p - _last, 0));
+            return;
+        }
+        if (!_uiTouch) return;
+        var e = MakeEvent(p, null);
+        if (!_dragging && _dragTarget != null)
+        {
+            if (Vector2.Distance(e.Position, e.PressPosition) < DragThreshold) return;
+            _dragging = true;
+            _clickEligible = false;
+            e.Dragging = true;
+            // The drag starts from the press point, so the content does not jump by the threshold.
+            e.Delta = e.Position - e.PressPosition;
+            Send<IDragHandler>(_dragTarget, h => h.OnDragStart(e));
+        }
+        if (_dragging)
+        {
+            Send<IDragHandler>(_dragTarget, h => h.OnDrag(e));
+        }
+    }
+
+    void Up(Vector2 p)
+    {
+        if (_worldTouch)
+        {
+            _worldTouch = false;
+            WorldReleased?.Invoke(new WorldPointer(p, p - _last, 0));
+            return;
+        }
+        if (!_uiTouch) return;
+        var hit = Raycast(p);
+        var e = MakeEvent(p, hit);
+        Send<IReleaseHandler>(_pressTarget, h => h.OnRelease(e));
+        if (_dragging) Send<IDragHandler>(_dragTarget, h => h.OnDragEnd(e));
+        if (_clickEligible && _pressTarget != null && hit != null && (hit == _pressTarget || hit.IsDescendantOf(_pressTarget)))
+            Send<IClickHandler>(_pressTarget, h => h.OnClick(e));
+        _uiTouch = false;
+        _dragging = false;
+        _pressTarget = _dragTarget = _pressHit = null;
+        PointerOverUi = false;
+    }
+
+    /// <summary>Ends a touch held on an element as if the finger lifted (a window hides under the finger).</summary>
+    public void CancelTouch(SceneObject under)
+    {
+        if (!_uiTouch || _pressHit == null) return;
+        if (_pressHit != under && !_pressHit.IsDescendantOf(under)) return;
+        var e = MakeEvent(_last, null);
+        Send<IReleaseHandler>(_pressTarget, h => h.OnRelease(e));
+        if (_dragging) Send<IDragHandler>(_dragTarget, h => h.OnDragEnd(e));
+        _uiTouch = _dragging = false;
+        _pressTarget = _dragTarget = _pressHit = null;
+    }
+
+    void WheelAt(Vector2 p, float notches)
+    {
+        var hit = Raycast(p);
+        if (hit == null)
+        {
+            PointerOverUi = false;
+            WorldWheel?.Invoke(new WorldPointer(p, Vector2.Zero, notches));
+            return;
+        }
+        PointerOverUi = true;
+        var c = CanvasOf(hit);
+        var target = FindHandler<IWheelHandler>(hit, c?.Object);
+        var e = new PointerEvent { Canvas = c, SurfacePosition = p, Position = c?.FromSurface(p) ?? p, Hit = hit, Wheel = notches };
+        Send<IWheelHandler>(target, h => h.OnWheel(e));
+    }
+
+    // ---- drawing ----
+
+    void DrawOverlays(IDraw draw)
+    {
+        SurfaceSize = draw.SurfaceSize;
+        UiLabel.DefaultFont ??= draw.DefaultFont;
+        Layout();
+        foreach (var c in _ordered)
+            if (c.Mode == CanvasMode.Overlay || c.Camera == null || !c.Camera.IsActiveAndEnabled)
+                DrawCanvas(c, draw);
+        ScreenCapture.Serve();
+    }
+
+    /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>
+    public void DrawCameraCanvases(WorldView camera, IDraw draw)
+    {
+        foreach (var c in _ordered)
+            if (c.Mode == CanvasMode.Camera && c.Camera == camera) DrawCanvas(c, draw);
+    }
+
+    void DrawCanvas(UiCanvas c, IDraw draw)
+    {
+        if (!c.IsActiveAndEnabled || !_items.TryGetValue(c, out var items)) return;
+        _painter.Begin(draw, c.Scale, c.Viewport);
+        bool clipped = false;
+        RectF current = default;
+        foreach (var it in items)
+        {
+            if (it.Clipped != clipped || (clipped && it.Clip != current))
+            {
+                if (clipped) draw.PopClip();
+                clipped = it.Clipped;
+                current = it.Clip;
+                if (clipped) draw.PushClip(_painter.ToSurface(current));
+            }
+            if (clipped && current.IsEmpty) continue;
+            it.Graphic.Paint(_painter);
+        }
+        if (clipped) draw.PopClip();
+    }
+
+    /// <summary>
+    /// Draws one element and its children as laid out now, offset so the element's top-left corner
+    /// lands at the surface's top-left: for drawing an interface subtree into a render surface.
+    /// </summary>
+    public void DrawSubtree(UiRect root, IDraw draw)
+    {
+        var c = root.Canvas;
+        if (c == null) return;
+        Layout();
+        var r = root.CanvasRect;
+        var scale = c.Scale;
+        var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
+        var list = new List<DrawItem>();
+        Collect(root.Object, root, c, list, default, false);
+        _painter.Begin(draw, scale, vp);
+        foreach (var it in list)
+        {
+            if (it.Clipped) draw.PushClip(_painter.ToSurface(it.Clip));
+            it.Graphic.Paint(_painter);
+            if (it.Clipped) draw.PopClip();
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.World;
+
+/// <summary>
+/// Draws a world's cameras: each camera's 3D pass over the drawables whose layer it shows, then the
+/// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
+/// the frame's updates, before the frame itself is drawn. Nothing is drawn headless.
+/// </summary>
+public sealed class WorldRenderSystem
+{
+    static readonly ConditionalWeakTable<GameWorld, WorldRenderSystem> Systems = new();
+    public static WorldRenderSystem Of(GameWorld world) => Systems.GetValue(world, w => new WorldRenderSystem(w));
+
+    public const int DrawOrder = 0;
+
+    public GameWorld World { get; }
+    public WorldLight Light = new();
+    public Vector2 SurfaceSize = new(1080, 1920);
+    /// <summary>3D draw calls of the last frame (for the benchmark).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    readonly List<WorldView> _views = new();
+    readonly List<WorldDrawable> _drawables = new();
+    readonly List<WorldLabel> _labels = new();
+    readonly List<WorldView> _sorted = new();
+
+    WorldRenderSystem(GameWorld world)
+    {
+        World = world;
+        world.AfterLateUpdate += DrawSurfaces;
+        world.AddDrawHook(DrawOrder, DrawFrame);
+    }
+
+    internal void AddView(WorldView v) { if (!_views.Contains(v)) _views.Add(v); }
+    internal void RemoveView(WorldView v) => _views.Remove(v);
+    internal void Add(WorldDrawable d) => _drawables.Add(d);
+    internal void Remove(WorldDrawable d) => _drawables.Remove(d);
+    internal void AddLabel(WorldLabel l) => _labels.Add(l);
+    internal void RemoveLabel(WorldLabel l) => _labels.Remove(l);
+
+    public IReadOnlyList<WorldView> Views => _views;
+    public int DrawableCount => _drawables.Count;
+
+    /// <summary>Bit per scene-object layer that a camera shows.</summary>
+    public static bool Shows(WorldView v, SceneObject o) => (v.CullingMask & (1 << (o.Layer & 31))) != 0;
+
+    List<WorldView> Sorted()
+    {
+        _sorted.Clear();
+        _sorted.AddRange(_views);
+        _sorted.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        return _sorted;
+    }
+
+    void DrawSurfaces()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        foreach (var v in Sorted())
+        {
+            if (v.Surface == null || !v.IsActiveAndEnabled) continue;
+            v.Surface.Begin();
+            RenderView(v, null);
+            v.Surface.End();
+        }
+    }
+
+    void DrawFrame(IDraw draw)
+    {
+        SurfaceSize = draw.SurfaceSize;
+        UiLabel.DefaultFont ??= draw.DefaultFont;
+        var renderer = WorldRenderer.Shared;
+        if (renderer == null) return;
+        int calls = 0;
+        foreach (var v in Sorted())
+        {
+            if (v.Surface != null || !v.IsActiveAndEnabled) continue;
+            calls += RenderView(v, draw);
+        }
+        LastDrawCalls = calls;
+    }
+
+    int RenderView(WorldView v, IDraw draw)
+    {
+        var renderer = WorldRenderer.Shared;
+        var size = v.Surface != null ? new Vector2(v.Surface.Width, v.Surface.Height) : SurfaceSize;
+        var cam = v.Sync(size);
+        renderer.Light = Light;
+        renderer.Begin(cam);
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var d = _drawables[i];
+            if (Shows(v, d.Object)) d.Draw3D(renderer);
+        }
+        int calls = renderer.DrawCalls;
+        renderer.End();
+        if (draw != null)
+        {
+            for (int i = 0; i < _labels.Count; i++)
+                if (Shows(v, _labels[i].Object)) _labels[i].DrawOver(cam, draw);
+            UiSystem.Of(World).DrawCameraCanvases(v, draw);
+        }
+        return calls;
+    }
+}

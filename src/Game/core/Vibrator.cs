@@ -1,0 +1,42 @@
+using Engine.Diagnostics;
+using Engine.Services;
+
+namespace Game;
+
+/// <summary>One vibration setting (milliseconds); the second pair is for the other phone platform.</summary>
+public class VibratorInfo
+{
+    public int Power = 25;
+    public long Duration = 100;
+    public int PowerIos = 25;
+    public long DurationIos = 100;
+
+    public VibratorInfo() { }
+
+    public int GetPower() => Power;
+    public long GetDuration() => Duration;
+}
+
+/// <summary>Device vibration behind the player's switch "KEY_VIBRATOR" (1 on, also when missing; 0 off).</summary>
+public static class Vibrator
+{
+    /// <summary>How many vibrations passed the switch; a desktop has no motor to drive.</summary>
+    public static int RequestCount { get; private set; }
+
+    public static void SetActive(int state) => KeyValueStore.Shared.SetInt("KEY_VIBRATOR", state);
+
+    public static bool IsActive() => KeyValueStore.Shared.GetInt("KEY_VIBRATOR", 1) != 0;
+
+    public static void VibrateOnce(VibratorInfo info)
+    {
+        if (info == null || info.Power < 1 || info.Duration <= 0) return;
+        VibrateOnce(info.Power, info.Duration);
+    }
+
+    public static void VibrateOnce(int power, long duration)
+    {
+        if (!IsActive()) return;
+        RequestCount++;
+        EngineLog.Debug($"vibrate {duration} ms (no vibration device on this platform)");
+    }
+}

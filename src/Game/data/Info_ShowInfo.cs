@@ -1,0 +1,49 @@
+namespace Game;
+
+// Track entries of a show. Only the timing lives here; the show player adds the rest.
+public partial class ShowData_Animation { public float StartTime; public float EndTime; public ShowData_Animation() { } }
+public partial class ShowData_EventKey { public float StartTime; public float EndTime; public ShowData_EventKey() { } }
+public partial class ShowData_UnitAction { public float StartTime; public float EndTime; public ShowData_UnitAction() { } }
+public partial class ShowData_Sound { public float StartTime; public float EndTime; public ShowData_Sound() { } }
+public partial class ShowData_Fx { public float StartTime; public float EndTime; public ShowData_Fx() { } }
+
+/// <summary>A timed sequence played on units: five tracks over a length in seconds.</summary>
+public partial class Info_ShowInfo
+{
+    public bool Stop;
+    public bool Loop;
+    public bool OneFrameJump;
+    public float Length = 1;
+    public List<ShowData_Animation> AnimationList = new();
+    public List<ShowData_EventKey> EventKey = new();
+    public List<ShowData_UnitAction> UnitAction = new();
+    public List<ShowData_Sound> Sound = new();
+    public List<ShowData_Fx> Fx = new();
+
+    public Info_ShowInfo() { }
+
+    public static int GetSortValue(float startTime, float endTime) => (int)(startTime * 1000 + endTime * 10);
+
+    public float GetHitTime(float checkTime) => 0;
+
+    /// <summary>Shows are shared read-only data: the table itself is handed out.</summary>
+    public Info_ShowInfo Copy() => this;
+
+    /// <summary>Authoring tidy: orders every track by its start (and end) time.</summary>
+    public void Sort()
+    {
+        AnimationList = AnimationList.OrderBy(x => GetSortValue(x.StartTime, x.EndTime)).ToList();
+        EventKey = EventKey.OrderBy(x => GetSortValue(x.StartTime, x.EndTime)).ToList();
+        Sound = Sound.OrderBy(x => GetSortValue(x.StartTime, x.EndTime)).ToList();
+        UnitAction = UnitAction.OrderBy(x => GetSortValue(x.StartTime, x.EndTime)).ToList();
+        Fx = Fx.OrderBy(x => (int)(x.StartTime * 1000)).ToList();
+    }
+}
+
+/// <summary>Show names and their shows, as parallel lists.</summary>
+public partial class Info_ShowConnect
+{
+    public List<string> ConnectName = new();
+    public List<Info_ShowInfo> ShowFile = new();
+    public Info_ShowConnect() { }
+}

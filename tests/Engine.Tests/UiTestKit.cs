@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests;
+
+/// <summary>A headless world with one interface and a scripted finger.</summary>
+sealed class UiFixture
+{
+    public readonly GameWorld World = new(new ManualClock());
+    public readonly ScriptedInput Input = new();
+    public readonly UiSystem Ui;
+
+    public UiFixture(float surfaceW = 1080, float surfaceH = 1920)
+    {
+        Ui = UiSystem.Of(World);
+        Ui.Input = Input;
+        Ui.SurfaceSize = new Vector2(surfaceW, surfaceH);
+    }
+
+    public UiCanvas Canvas(string name = "Canvas", int order = 0, float match = 0f) 
+    {
+        var c = UiCanvas.Create(name, order, world: World);
+        c.Match = match;
+        return c;
+    }
+
+    public UiImage Box(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 pos = default)
+    {
+        var img = UiBuild.Image(parent, name, Rgba.White);
+        img.Rect.At(anchor, size, pos, new Vector2(0.5f, 0.5f));
+        return img;
+    }
+
+    /// <summary>Surface point (y down) of a canvas point of the first canvas.</summary>
+    public Vector2 Surface(UiCanvas c, Vector2 canvasPoint) => c.ToSurface(canvasPoint);
+
+    public void Tap(Vector2 surface)
+    {
+        Input.Press(surface); World.Step();
+        Input.Release(); World.Step();
+    }
+}
+
+/// <summary>Records what the interface draws.</summary>
+sealed class RecordingDraw : IDraw
+{
+    public readonly List<int> Glyphs = new();
+    public readonly List<RectF> Fills = new();
+    public readonly List<RectF> Clips = new();
+    public Vector2 Size = new(1080, 1920);
+    public Vector2 SurfaceSize => Size;
+    public void Clear(Rgba color) { }
+    public void FillRect(float x, float y, float w, float h, Rgba color) => Fills.Add(new RectF(x, y, w, h));
+    public void Text(string text, float x, float y, float size, Rgba color) { }
+    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.6f, size);
+    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) => Glyphs.Add(codepoint);
+    public void PushClip(RectF rect) => Clips.Add(rect);
+    public void PopClip() { }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests;
+
+public class UiRichTextTests
+{
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("<color=#FF0000>red</color> tail", "red tail")]
+    [InlineData("<color=red>a<size=20>b</size>c</color>", "abc")]
+    [InlineData("a < b and c > d", "a < b and c > d")]       // not tags
+    [InlineData("<b>bold</b>", "<b>bold</b>")]                // only colour and size are read
+    [InlineData("<color=#XYZ>x</color>", "<color=#XYZ>x")]   // a bad colour is literal; its end tag closes nothing
+    [InlineData("x</size>y", "xy")]                          // stray end tag dropped
+    [InlineData("<color=#ff0>노랑</color>", "노랑")]
+    [InlineData("<size=40", "<size=40")]                     // unterminated
+    public void TagsComeOutOfTheText(string input, string plain)
+    {
+        Assert.Equal(plain, RichText.Parse(input).Plain);
+    }
+
+    [Fact]
+    public void StylesNestAndUnwind()
+    {
+        var r = RichText.Parse("<color=#00FF00>g<color=#0000FF80>b</color>g</color>n<size=150%>L<size=20>s</size></size>");
+        Assert.Equal("gbgnLs", r.Plain);
+        Assert.Equal(new Rgba(0, 255, 0), r.Styles[0].Color);
+        Assert.Equal(new Rgba(0, 0, 255, 128), r.Styles[1].Color);
+        Assert.Equal(new Rgba(0, 255, 0), r.Styles[2].Color);
+        Assert.Null(r.Styles[3].Color);
+        Assert.Equal(60, r.Styles[4].SizeFor(40), 3);
+        Assert.Equal(20, r.Styles[5].SizeFor(40), 3);
+        Assert.Equal(40, r.Styles[3].SizeFor(40), 3);
+        Assert.Equal("plain <x>", RichText.Parse("plain <x>", richText: false).Plain);
+        Assert.Equal("<color=#FF000080>hp</color>", RichText.Colored("hp", new Rgba(255, 0, 0, 128)));
+    }
+}
+
+public class UiTextLayoutTests
+{
+    static readonly FixedTextMetrics M = new();
+
+    [Fact]
+    public void WrapsAtSpacesAndBreaksWordsOnlyWhenTheyDoNotFit()
+    {
+        // Narrow letters are 0.55 em: at size 20, 11 units each, a space 6.
+        var t = RichText.Parse("aaaa bbbb cccccccccccccccc");
+        var l = TextLayout.Layout(t, 20, M, 100, wrap: true);
+        var lines = l.Lines.Select(x => string.Concat(l.Glyphs.Skip(x.FirstGlyph).Take(x.GlyphCount).Select(g => (char)g.Codepoint)).Trim()).ToList();
+        Assert.Equal(new[] { "aaaa bbbb", "ccccccccc", "ccccccc" }, lines);
+        Assert.All(l.Lines, x => Assert.True(x.Width <= 100.01f));
+        Assert.Equal(3 * 25, l.Height, 3);
+
+        var ko = TextLayout.Layout(RichText.Parse("방을 지나는 영웅"), 40, M, 130, wrap: true);
+        Assert.Equal(3, ko.Lines.Count); // each word on its own line, never split inside
+        Assert.Equal(80, ko.Lines[0].Width, 3);
+
+        var noWrap = TextLayout.Layout(t, 20, M, 100, wrap: false);
+        Assert.Single(noWrap.Lines);
+        var breaks = TextLayout.Layout(RichText.Parse("a\nb\n"), 20, M, 1000, true);
+        Assert.Equal(3, breaks.Lines.Count);
+    }
+
+    [Fact]
+    public void AlignmentMovesLinesInsideTheBox()
+    {
+        var l = TextLayout.Layout(RichText.Parse("ab"), 20, M, 200, true);
+        TextLayout.Align(l, 200, 100, TextAlignH.Right, TextAlignV.Bottom);
+        Assert.Equal(200 - 22, l.Glyphs[0].X, 3);
+        Assert.Equal(100 - 25, l.Lines[0].Top, 3);
+        var c = TextLayout.Layout(RichText.Parse("ab"), 20, M, 200, true);
+        TextLayout.Align(c, 200, 100, TextAlignH.Center, TextAlignV.Middle);
+        Assert.Equal(89, c.Glyphs[0].X, 3);
+    }
+
+    [Theory]
+    [InlineData("Short", true)]
+    [InlineData("A much longer line of text that must shrink", false)]
+    [InlineData("위험! 보스가 나타났습니다 모두 조심하세요 정말로 아주 많이 위험합니다", false)]
+    [InlineData("<size=200%>크게</size> 작게", false)]
+    public void BestFitPicksTheLargestSizeThatFits(string text, bool atMaximum)
+    {
+        var t = RichText.Parse(text);
+        int size = TextLayout.BestFitSize(t, 10, 60, M, 300, 100, wrap: true);
+        Assert.Equal(atMaximum, size == 60);
+        Assert.InRange(size, 10, 60);
+        var at = TextLayout.Layout(t, size, M, 300, true);
+        Assert.True(at.Height <= 100 && at.Width <= 300);
+        if (size < 60)
+        {
+            var over = TextLayout.Layout(t, size + 1, M, 300, true);
+            Assert.True(over.Height > 100 || over.Width > 300);
+        }
+    }
+
+    [Fact]
+    public void BestFitFallsBackToTheMinimum()
+    {
+        var t = RichText.Parse(new string('x', 500));
+        Assert.Equal(12, TextLayout.BestFitSize(t, 12, 40, M, 100, 30, wrap: true));
+    }
+
+    [Fact]
+    public void LabelShowsOnlyTheVisibleCharactersTagsNotCounted()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var label = UiBuild.Label(c.Object, "Talk", "<color=#FF0000>ab</color>c d<size=60>ef</size>", 40, Rgba.White);
+        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(800, 200));
+        label.Font = null;
+        Assert.Equal(7, label.CharacterCount);
+
+        label.MaxVisibleCharacters = 3;
+        var draw = new RecordingDraw();
+        f.World.Draw(draw);
+        Assert.Equal("abc", string.Concat(draw.Glyphs.Select(g => (char)g)));
+
+        label.MaxVisibleCharacters = 6; // the space counts but draws nothing
+        draw.Glyphs.Clear();
+        f.World.Draw(draw);
+        Assert.Equal("abcde", string.Concat(draw.Glyphs.Select(g => (char)g)));
+
+        label.MaxVisibleCharacters = -1;
+        label.Effect = TextEffect.Outline;
+        draw.Glyphs.Clear();
+        f.World.Draw(draw);
+        Assert.Equal(6 * 9, draw.Glyphs.Count); // eight outline copies and the text
+    }
+
+    [Fact]
+    public void PreferredSizeAndBestFitOnALabel()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var label = UiBuild.Label(c.Object, "L", "aaaa bbbb", 20, Rgba.White);
+        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(60, 200));
+        f.Ui.Layout();
+        var pref = label.PreferredSize;
+        Assert.Equal(9 * 11 - 11 + 6 + 0, pref.X - 0, 3); // 8 letters and a space
+        Assert.Equal(50, pref.Y, 3);                       // wrapped to two lines at width 60
+
+        label.BestFit = true;
+        label.MinSize = 8;
+        label.MaxSize = 80;
+        label.Text = "x";
+        Assert.Equal(80, label.ResolvedFontSize);
+        label.Text = "aaaa bbbb cccc dddd eeee ffff gggg";
+        Assert.True(label.ResolvedFontSize < 40);
+    }
+}
