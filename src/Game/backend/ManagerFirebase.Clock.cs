@@ -172,8 +172,11 @@ public partial class ManagerFirebase
     {
         ActiveSavePlayTime = true;
         CheckTimeSaveTotalPlay = Host?.TimeSinceStartup ?? 0f;
-        LimitTimeSaveTotalPlay = GetGameOption(GAMEOPTIONKEY.CheckTimeTotalPlay) + 10;
+        LimitTimeSaveTotalPlay = PlayTimeStep();
     }
+
+    // A step read from the options is at least one second, whatever the option holds.
+    int PlayTimeStep() => Math.Max(1, GetGameOption(GAMEOPTIONKEY.CheckTimeTotalPlay) + 10);
 
     public float GetTotalPlayTime() => SaveData.GetSaveData(SAVEKEY.TotalPlayTime) + CheckTimeSaveTotalPlay;
 
@@ -182,11 +185,11 @@ public partial class ManagerFirebase
     {
         if (!ActiveSavePlayTime) return;
         CheckTimeSaveTotalPlay += dt;
-        int step = LimitTimeSaveTotalPlay;
-        if (step <= 0 || CheckTimeSaveTotalPlay < step) return;
+        int step = Math.Max(1, LimitTimeSaveTotalPlay);
+        if (CheckTimeSaveTotalPlay < step) return;
         if (CheckTimeSaveTotalPlay > 2 * step) CheckTimeSaveTotalPlay %= step;
         else CheckTimeSaveTotalPlay -= step;
         SaveData.AddSaveData(SAVEKEY.TotalPlayTime, step, SAVETYPE.DB);
-        LimitTimeSaveTotalPlay = GetGameOption(GAMEOPTIONKEY.CheckTimeTotalPlay) + 10;
+        LimitTimeSaveTotalPlay = PlayTimeStep();
     }
 }

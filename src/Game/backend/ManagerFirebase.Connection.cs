@@ -171,7 +171,7 @@ public partial class ManagerFirebase
                 yield return null;
                 t += FrameDelta;
             }
-            if (req.isDone && req.result == FnResult.Success && ReadAnswerInt(req.text, "success") == 1)
+            if (req.isDone && req.result == FnResult.Success && NetworkCheckResult.FromJson(req.text)?.success == 1)
                 OffCheckConnectFirebase();
             else
                 EngineLog.Debug("[CheckNetwork] " + (req.isDone && req.result == FnResult.Success

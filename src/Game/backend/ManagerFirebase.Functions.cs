@@ -37,16 +37,9 @@ public partial class ManagerFirebase
 
     // ---- the post routine ---------------------------------------------------------------
 
-    public static IEnumerator PostForm(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec)
-    {
-        var mf = Instance;
-        if (mf == null)
-        {
-            endAction?.Invoke(false, "back end not available");
-            return Enumerable.Empty<object>().GetEnumerator();
-        }
-        return mf.PostFormTask(fnName, form, endAction, timeoutSec);
-    }
+    /// <summary>Posts a form to a function; the caller runs the returned task as a nested step.</summary>
+    public static IEnumerator PostForm(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec) =>
+        Instance.PostFormTask(fnName, form, endAction, timeoutSec);
 
     /// <summary>The post routine on this manager (see <see cref="PostForm"/>).</summary>
     public IEnumerator PostFormTask(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec)

@@ -31,7 +31,7 @@ public partial class ManagerFirebase
 
     public void SendLog(string message, PLACE place)
     {
-        if (place == PlaceTestLog && GetGameOption(GAMEOPTIONKEY.ConfirmMode_AOS) <= 0) return;
+        if (place == PLACE.TestLog && GetGameOption(GAMEOPTIONKEY.ConfirmMode_AOS) <= 0) return;
         RunTask(IE_SendLog(_fireBaseId, message, (int)place));
     }
 
@@ -151,7 +151,7 @@ public partial class ManagerFirebase
         try
         {
             DbRef node = mDatabaseLog.Ref(LogRoot + "/" + day + "/" + uid + "/" + server);
-            DbQuery query = findPlace == PlaceNone
+            DbQuery query = findPlace == PLACE.None
                 ? node
                 : node.OrderByChild("place").EqualTo(((int)findPlace).ToString(CultureInfo.InvariantCulture));
             GetWithLog(query, "IE_LoadLog").ContinueWith(t =>

@@ -56,7 +56,8 @@ public partial class ManagerFirebase : Component
         if (instance_ == this) instance_ = null;
     }
 
-    // ---- set-up, ids, server number --------------------------------------------------------
+    // ---- fields ---------------------------------------------------------------------------
+
     public enum AB { A = 0, B = 1 }
 
     public const string PATH_DATA = "_DATA_";
@@ -188,8 +189,6 @@ public partial class ManagerFirebase : Component
     // ---- server number ------------------------------------------------------------------
 
     public const string KEY_SERVER = "KEY_SERVER", KEY_TIMERIFT = "KEY_TIMERIFT", KEY_START = "KEY_START";
-
-    public const PLACE PlaceNone = (PLACE)1, PlaceStart = (PLACE)2001, PlaceTestLog = (PLACE)2006;
 
     public static int GetServerNum()
     {

@@ -36,8 +36,8 @@ public class LocalBackendTests
         using var f = new LocalBackendFixture();
         ManagerFirebase.TimeDay = (int)LocalBackendFixture.Day;
         ManagerFirebase.SetServer(2);
-        f.Mf.SendLog("게임 시작 : 1.0.0", ManagerFirebase.PlaceStart);
-        f.Mf.SendLog("초기화 주간 행동", (PLACE)2331, new List<int> { 601, 604 }, new List<string> { "3 > 4", "7 > 0" });
+        f.Mf.SendLog("게임 시작 : 1.0.0", PLACE.Start);
+        f.Mf.SendLog("초기화 주간 행동", PLACE.ResetPlayAction, new List<int> { 601, 604 }, new List<string> { "3 > 4", "7 > 0" });
 
         List<UserLog> all = null, filtered = null;
         Assert.True(f.StepUntil(() =>
@@ -45,12 +45,12 @@ public class LocalBackendTests
             if (all == null || all.Count < 2)
             {
                 all = null;
-                f.Mf.LoadLog(f.Uid, ManagerFirebase.TimeDay, 2, ManagerFirebase.PlaceNone, (_, _, list) => all = list);
+                f.Mf.LoadLog(f.Uid, ManagerFirebase.TimeDay, 2, PLACE.None, (_, _, list) => all = list);
                 f.Run(0.2f);
             }
             return all != null && all.Count == 2;
         }, 20));
-        f.Mf.LoadLog(f.Uid, ManagerFirebase.TimeDay, 2, (PLACE)2331, (_, _, list) => filtered = list);
+        f.Mf.LoadLog(f.Uid, ManagerFirebase.TimeDay, 2, PLACE.ResetPlayAction, (_, _, list) => filtered = list);
         Assert.True(f.StepUntil(() => filtered != null));
 
         var start = all.Single(l => l.PlaceNum == 2001);

@@ -138,11 +138,24 @@ public class ServerClockTests
         Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.TotalPlayTime));
         f.Frames.Run(0.5f, 0.5f);
         Assert.Equal(60, SaveData.GetSaveData(SAVEKEY.TotalPlayTime));
+        Assert.Contains(SAVEKEY.TotalPlayTime, f.Mf.ListSaveSet);
 
         // one 130 s stall saves one step and keeps the remainder of 10 s
         f.Frames.Step(130f);
         Assert.Equal(120, SaveData.GetSaveData(SAVEKEY.TotalPlayTime));
         Assert.Equal(10f, f.Mf.CheckTimeSaveTotalPlay, 3);
         Assert.Equal(130f, f.Mf.GetTotalPlayTime(), 3);
+    }
+
+    [Fact]
+    public void ANegativeStepOptionStillSavesInOneSecondSteps()
+    {
+        var f = new BackendFixture();
+        f.Mf.ListGameOption[GAMEOPTIONKEY.CheckTimeTotalPlay] = -40;
+        f.Frames.TimeSinceStartup = 0;
+        f.Mf.OnSavePlayTime();
+        Assert.Equal(1, f.Mf.LimitTimeSaveTotalPlay);
+        f.Frames.Run(3f, 0.5f);
+        Assert.Equal(3, SaveData.GetSaveData(SAVEKEY.TotalPlayTime));
     }
 }

@@ -17,9 +17,9 @@ public class ServerLogTests
     static Dictionary<string, string> Fields(FakeRequest r) => r.Form.ToDictionary(p => p.Key, p => p.Value);
 
     [Theory]
-    [InlineData(ManagerFirebase.PlaceTestLog, 0, false)]
-    [InlineData(ManagerFirebase.PlaceTestLog, 1, true)]
-    [InlineData(ManagerFirebase.PlaceStart, 0, true)]
+    [InlineData(PLACE.TestLog, 0, false)]
+    [InlineData(PLACE.TestLog, 1, true)]
+    [InlineData(PLACE.Start, 0, true)]
     public void TestLogPlaceIsSentOnlyInConfirmMode(PLACE place, int confirm, bool sent)
     {
         var f = Signed();
@@ -33,7 +33,7 @@ public class ServerLogTests
     public void LogFormCarriesUserServerPlaceMessageAndTheLogKey()
     {
         var f = Signed();
-        f.Mf.SendLog("게임 시작 : 1.0.0", ManagerFirebase.PlaceStart);
+        f.Mf.SendLog("게임 시작 : 1.0.0", PLACE.Start);
         f.Frames.Run(0.1f);
         var form = Fields(f.Fn.To("SendLog").Single());
         Assert.Equal(new Dictionary<string, string>
@@ -46,8 +46,8 @@ public class ServerLogTests
     public void SaveDataLogSendsKeysAndChangeTextsOrTheLogKeyWhenEmpty()
     {
         var f = Signed();
-        f.Mf.SendLog("초기화 주간 행동", (PLACE)2331, new List<int> { 601, 604 }, new List<string> { "1 > 2", "5 > 0" });
-        f.Mf.SendLog("empty", (PLACE)2331, new List<int>(), new List<string>());
+        f.Mf.SendLog("초기화 주간 행동", PLACE.ResetPlayAction, new List<int> { 601, 604 }, new List<string> { "1 > 2", "5 > 0" });
+        f.Mf.SendLog("empty", PLACE.ResetPlayAction, new List<int>(), new List<string>());
         f.Frames.Run(0.1f);
         var forms = f.Fn.To("SendLogSaveData").Select(Fields).ToList();
         Assert.Equal("[\"601\",\"604\"]", forms[0]["key"]);
@@ -64,7 +64,7 @@ public class ServerLogTests
         f.Mf.IdToken = "eyJhbGciOiJIUzI1NiJ9.eyJzdWIiOiJ1MSJ9.c2lnbmF0dXJl";
         f.Mf.NetworkId = "platform-player-4711";
         f.Mf.SendLog("login token " + f.Mf.IdToken + " player " + f.Mf.NetworkId +
-                     " custom eyJ0eXAiOiJKV1QifQ.eyJ1aWQiOiJ4In0.abcd", ManagerFirebase.PlaceStart);
+                     " custom eyJ0eXAiOiJKV1QifQ.eyJ1aWQiOiJ4In0.abcd", PLACE.Start);
         f.Mf.Main_SendMessage("id " + f.Mf.NetworkId);
         f.Frames.Run(0.1f);
         string line = Fields(f.Fn.To("SendLog").Single())["message"];
