@@ -17,10 +17,12 @@ catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonExcepti
     return 1;
 }
 
+using var world = options.Scene == null ? LocalWorld.Open(options) : null;
+
 IGameApp app;
 switch (options.Scene)
 {
-    case null: app = new BootApp(); break;
+    case null: app = new BootApp { Status = world.Status }; break;
     case "gallery": app = new GalleryApp { CaptureFolder = options.DataDir }; break;
     default:
         Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery)");

@@ -17,6 +17,9 @@ public sealed class BootApp : IGameApp
     HostContext _ctx;
     float _progress;
 
+    /// <summary>One line about the back end under the bar (e.g. whether the bundles are published).</summary>
+    public string Status = "";
+
     public long FramesRun { get; private set; }
 
     public void Start(HostContext context) { _ctx = context; }
@@ -38,6 +41,7 @@ public sealed class BootApp : IGameApp
         DrawCentered(draw, SubtitleEn, 950, 40, new Rgba(180, 190, 215), w);
         draw.FillRect(160, 1050, w - 320, 36, new Rgba(20, 24, 36));
         draw.FillRect(160, 1050, (w - 320) * _progress, 36, new Rgba(90, 200, 120));
+        if (!string.IsNullOrEmpty(Status)) DrawCentered(draw, Status, 1170, 32, new Rgba(160, 170, 200), w);
     }
 
     static void DrawCentered(IDraw draw, string text, float y, float size, Rgba color, int width)
