@@ -71,8 +71,13 @@ public sealed class DatabaseInstance : IDisposable
 
     public Task SetAsync(Caller caller, string path, object value) => SetCore(caller, path, value);
 
-    internal Task<bool> SetCore(Caller caller, string path, object value) =>
-        Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), DbJson.FromPlain(value)) }, ev); return true; }, pure: true);
+    // Values are converted on the caller's thread, so a caller may reuse its dictionaries at once.
+
+    internal Task<bool> SetCore(Caller caller, string path, object value) => Guard(() =>
+    {
+        var node = DbJson.FromPlain(value);
+        return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), node) }, ev); return true; }, pure: true);
+    });
 
     public Task RemoveAsync(Caller caller, string path) => SetAsync(caller, path, null);
 
@@ -82,27 +87,31 @@ public sealed class DatabaseInstance : IDisposable
     /// </summary>
     public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) => UpdateCore(caller, path, values);
 
-    internal Task<bool> UpdateCore(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
-        Execute(ev =>
-        {
-            var changes = PrepareUpdate(path, values);
-            Write(caller, changes, ev);
-            return true;
-        }, pure: true);
+    internal Task<bool> UpdateCore(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) => Guard(() =>
+    {
+        var changes = PrepareUpdate(path, values);
+        return Execute(ev => { Write(caller, changes, ev); return true; }, pure: true);
+    });
 
     /// <summary>Writes the value under a new time-ordered child key and returns the key.</summary>
     public Task<string> PushAsync(Caller caller, string path, object value)
     {
         var key = _svc.PushKeys.Next();
-        return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path).Child(key), DbJson.FromPlain(value)) }, ev); return key; }, pure: true);
+        return Guard(() =>
+        {
+            var node = DbJson.FromPlain(value);
+            return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path).Child(key), node) }, ev); return key; }, pure: true);
+        });
     }
 
     /// <summary>Writes only when the node still equals <paramref name="expected"/>; false when it changed.</summary>
     public Task<bool> CompareAndSetAsync(Caller caller, string path, DbNode expected, object value)
     {
+        DbNode node;
+        try { node = DbJson.FromPlain(value); }
+        catch (Exception e) { return Task.FromException<bool>(e); }
         return Execute(ev =>
         {
-            var node = DbJson.FromPlain(value);
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
             if (!DbNode.DeepEquals(_root.At(p), expected ?? DbNode.Null)) return false;
@@ -114,9 +123,11 @@ public sealed class DatabaseInstance : IDisposable
     /// <summary>Like <see cref="CompareAndSetAsync"/>, with the expected value given by its <see cref="DbNode.ContentTag"/> (HTTP if-match).</summary>
     public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value)
     {
+        DbNode node;
+        try { node = DbJson.FromPlain(value); }
+        catch (Exception e) { return Task.FromException<bool>(e); }
         return Execute(ev =>
         {
-            var node = DbJson.FromPlain(value);
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
             if (!string.Equals(_root.At(p).ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase)) return false;
@@ -293,6 +304,12 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     const int MaxBatch = 256;
+
+    static Task<T> Guard<T>(Func<Task<T>> body)
+    {
+        try { return body(); }
+        catch (Exception e) { return Task.FromException<T>(e); }
+    }
 
     Task<T> Execute<T>(Func<List<Action>, T> op, bool pure = false)
     {
