@@ -33,6 +33,7 @@ public static class BackendServer
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Server");
         ctx.Backend.Functions.FunctionFaulted += (name, e) => log.LogError("function {Name} failed: {Type}: {Message}", name, e.GetType().Name, e.Message);
+        ctx.Stopping = app.Lifetime.ApplicationStopping;
         app.Lifetime.ApplicationStopped.Register(ctx.Dispose);
 
         app.Use(async (http, next) =>

@@ -191,7 +191,8 @@ static class DatabaseEndpoints
         s.Backend.Auth.SessionEnded += OnSessionEnded;
         using var handle = inst.Listen(caller, path, spec, OnView, OnError);
         var keepAlive = TimeSpan.FromSeconds(s.Options.KeepAliveSeconds);
-        var cancel = http.RequestAborted;
+        using var ending = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, s.Stopping);
+        var cancel = ending.Token;
         try
         {
             await res.Body.FlushAsync(cancel);

@@ -23,6 +23,8 @@ public sealed class ServerContext : IDisposable
     public ServerOptions Options { get; }
     public string DataDir { get; }
     public LocalBackend Backend { get; }
+    /// <summary>Fires when the server begins to stop: open streams end at once instead of holding up the stop.</summary>
+    public CancellationToken Stopping { get; set; }
 
     bool IsAdminSecret(string token) =>
         token != null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), _adminSecret);
