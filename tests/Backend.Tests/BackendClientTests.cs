@@ -151,3 +151,35 @@ public sealed class LoopbackClientTests : BackendClientTests
 
     protected override async Task CloseAsync() => await _server.DisposeAsync();
 }
+
+public sealed class BackendClientOpenTests
+{
+    [Fact]
+    public async Task Without_a_url_the_back_end_lives_in_the_data_folder_and_survives_a_restart()
+    {
+        using var dir = new TempDir();
+        string uid;
+        using (var first = BackendClient.Open(null, dir.Path))
+        {
+            Assert.Equal("in-process", first.Description);
+            uid = (await first.Auth.SignInWithPlatformCodeAsync(await first.Platform.RequestServerSideAccessAsync("me"))).Uid;
+            await first.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Set(42);
+        }
+        using var again = BackendClient.Open("", dir.Path);
+        var same = await again.Auth.SignInWithPlatformCodeAsync(await again.Platform.RequestServerSideAccessAsync("me"));
+        Assert.Equal(uid, same.Uid);
+        Assert.Equal("42", (await again.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Get()).ToJson());
+        Assert.True(File.Exists(Path.Combine(dir.Path, "backend", LocalBackend.SigningKeyFile)));
+    }
+
+    [Fact]
+    public async Task With_a_url_it_talks_to_that_server()
+    {
+        await using var server = TestServer.Start();
+        using var c = BackendClient.Open(server.Url, "/nonexistent");
+        Assert.StartsWith(server.Url, c.Description);
+        var r = await c.Functions.PostFormAsync("CheckNetwork", new Dictionary<string, string>(), TimeSpan.FromSeconds(5));
+        Assert.Equal("{\"success\":1}", r.Text);
+        Assert.Throws<ArgumentException>(() => BackendClient.Open("not a url", "/x"));
+    }
+}

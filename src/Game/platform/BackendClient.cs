@@ -30,15 +30,32 @@ public sealed class BackendClient : IDisposable
     /// <summary>"in-process" or the server's URL, for logs.</summary>
     public string Description { get; }
 
-    /// <summary>Clients of a back end that runs inside this program (the caller keeps owning it).</summary>
-    public static BackendClient InProcess(LocalBackend backend)
+    /// <summary>
+    /// The back end the program talks to: the loopback server at backendUrl when one is given
+    /// (`--backend URL`), otherwise its own back end kept in "backend" under the data folder.
+    /// </summary>
+    public static BackendClient Open(string backendUrl, string dataDir)
+    {
+        if (!string.IsNullOrWhiteSpace(backendUrl))
+        {
+            if (!Uri.TryCreate(backendUrl.Trim(), UriKind.Absolute, out var url))
+                throw new ArgumentException("not a URL: " + backendUrl, nameof(backendUrl));
+            return Loopback(url);
+        }
+        var backend = LocalBackend.Open(Path.Combine(dataDir, "backend"));
+        try { return InProcess(backend, ownsBackend: true); }
+        catch { backend.Dispose(); throw; }
+    }
+
+    /// <summary>Clients of a back end that runs inside this program (the caller keeps owning it unless told otherwise).</summary>
+    public static BackendClient InProcess(LocalBackend backend, bool ownsBackend = false)
     {
         var auth = new InProcessAuth(backend);
         var db = DbClient.InProcess(backend.Database, Caller.Nobody);
         // In-process requests carry the caller itself; it follows the sign-in.
         auth.UserChanged += u => db.SetCredentials(u == null ? Caller.Nobody : Caller.User(u.Uid));
         return new BackendClient(auth, new InProcessGamesPlatform(backend), new InProcessFunctions(backend, auth),
-            new InProcessStorage(backend, auth), db, "in-process", db);
+            new InProcessStorage(backend, auth), db, "in-process", ownsBackend ? new Both(db, backend) : db);
     }
 
     /// <summary>Clients of a loopback server at url.</summary>
