@@ -106,10 +106,13 @@ public partial class ManagerFirebase
         if (ReadInt(root, "success") != 1) return false;
         // Read every member before touching the clock, so a broken answer changes nothing.
         int sec = ReadInt(root, "sec"), day = ReadInt(root, "day"), week = ReadInt(root, "week");
-        AddTimeSec = 0;
-        TimeSec = sec;
-        TimeDay = day;
-        TimeWeek = week;
+        lock (ClockGate)
+        {
+            AddTimeSec = 0;
+            TimeSec = sec;
+            TimeDay = day;
+            TimeWeek = week;
+        }
         return true;
     }
 
@@ -134,15 +137,27 @@ public partial class ManagerFirebase
 
     // ---- running clock and periods ------------------------------------------------------
 
+    // The download guard reads the clock from database threads too.
+    static readonly object ClockGate = new();
+
+    /// <summary>Timer 1: the unscaled frame time runs the clock on between loads.</summary>
+    static void AdvanceClock(float dt)
+    {
+        lock (ClockGate) AddTimeSec += dt;
+    }
+
     public static int GetTimeSec()
     {
-        if (AddTimeSec >= 1)
+        lock (ClockGate)
         {
-            int n = (int)AddTimeSec;
-            TimeSec += n;
-            AddTimeSec -= n;
+            if (AddTimeSec >= 1)
+            {
+                int n = (int)AddTimeSec;
+                TimeSec += n;
+                AddTimeSec -= n;
+            }
+            return TimeSec;
         }
-        return TimeSec;
     }
 
     public int GetTimeHour() => GetTimeSec() / 3600;

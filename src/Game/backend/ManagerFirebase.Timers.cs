@@ -41,7 +41,7 @@ public partial class ManagerFirebase
         float now = Host?.RealtimeSinceStartup ?? 0f;
 
         // 1 server clock
-        AddTimeSec += dt;
+        AdvanceClock(dt);
 
         // 2 save batch
         if (ListSaveSet.Count > 0)

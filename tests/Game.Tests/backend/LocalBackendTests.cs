@@ -160,4 +160,25 @@ public class LocalBackendTests
         f.Run(0.5f);
         Assert.False(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
     }
+
+    [Theory]
+    [InlineData("SendLogSaveData", "key=[\"1\",\"2\"]", "value=[\"1 > 2\"]", "differ in length")]
+    [InlineData("SendLogSaveData", "key=[\"x\"]", "value=[\"1 > 2\"]", "not a save key")]
+    [InlineData("SendLogSaveData", "key=not json", "value=[]", "JSON arrays")]
+    [InlineData("SendLog", "server=../../x", "place=1", "server must be a number")]
+    [InlineData("SendLog", "daynum=5", "key=12/../34", "key must be digits")]
+    public void BadLogFormsAreRefusedAndStoreNothing(string fn, string a, string b, string message)
+    {
+        using var f = new LocalBackendFixture();
+        var form = new Dictionary<string, string> { ["uid"] = f.Uid, ["server"] = "1", ["place"] = "5", ["value"] = "1" };
+        foreach (var field in new[] { a, b })
+        {
+            int eq = field.IndexOf('=');
+            form[field[..eq]] = field[(eq + 1)..];
+        }
+        var r = f.Backend.Functions.InvokeAsync(fn, form, global::Backend.Caller.User(f.Uid)).GetAwaiter().GetResult();
+        Assert.Equal(0, (int)r.Body["success"]);
+        Assert.Contains(message, (string)r.Body["message"]);
+        Assert.True(f.Backend.Database.Instance("log").Peek("").IsNull);
+    }
 }
