@@ -106,6 +106,21 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
+    public void Unknown_instances_and_bad_paths_fail_through_the_task_or_the_error_callback()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Server;
+        Assert.Equal(DbErrorCode.UnknownInstance, Assert.IsType<DbException>(s.GetAsync("chat", "a").Exception!.InnerException).Code);
+        Assert.True(s.SetAsync("default", "a/b.c", 1).IsFaulted);
+        var errors = new List<DbErrorCode>();
+        var h1 = s.Listen("chat", "a", null, _ => { }, e => errors.Add(e.Code));
+        var h2 = s.Listen("default", "a/#", null, _ => { }, e => errors.Add(e.Code));
+        Assert.False(h1.IsActive);
+        Assert.False(h2.IsActive);
+        Assert.Equal(new[] { DbErrorCode.UnknownInstance, DbErrorCode.InvalidKey }, errors);
+    }
+
+    [Fact]
     public void Closing_the_service_fails_later_requests()
     {
         var svc = DatabaseService.Open(new DatabaseOptions());

@@ -139,7 +139,16 @@ public sealed class DatabaseSession : IDisposable
             _svc.Dispatcher.Post(() => { if (h.IsActive) onView(first); });
             return h;
         }
-        var handle = _svc.Instance(instance).Listen(_caller, path, spec, onView, onError, () => _connected && !_disposed, this);
+        DatabaseInstance inst;
+        try { inst = _svc.Instance(instance); }
+        catch (DbException e)
+        {
+            var dead = new DbListenerHandle(null);
+            dead.MarkStopped();
+            if (onError != null) _svc.Dispatcher.Post(() => onError(e));
+            return dead;
+        }
+        var handle = inst.Listen(_caller, path, spec, onView, onError, () => _connected && !_disposed, this);
         lock (_gate)
         {
             _listeners.RemoveAll(h => !h.IsActive);
