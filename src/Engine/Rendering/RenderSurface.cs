@@ -76,6 +76,16 @@ public sealed unsafe class RenderSurface : IDisposable
         finally { End(); }
     }
 
+    /// <summary>Draws a texture stretched over the whole surface with bilinear filtering (halving chains of a blur).</summary>
+    public void CopyFrom(Texture source, Rgba? tint = null)
+    {
+        if (source == null || !source.TryGpu(out var gpu)) return;
+        Begin(Rgba.Clear);
+        var src = source.FlippedY ? new Rectangle(0, source.Height, source.Width, -source.Height) : new Rectangle(0, 0, source.Width, source.Height);
+        Raylib.DrawTexturePro(gpu, src, new Rectangle(0, 0, Width, Height), System.Numerics.Vector2.Zero, 0, RaylibDraw.ToColor(tint ?? Rgba.White));
+        End();
+    }
+
     /// <summary>The pixels, top row first.</summary>
     public Rgba[] ReadPixels()
     {
@@ -111,6 +121,33 @@ public sealed unsafe class RenderSurface : IDisposable
     {
         End();
         if (Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
+    }
+}
+
+/// <summary>Temporary surfaces kept by size, so effects that need one each frame do not reallocate.</summary>
+public static class RenderSurfacePool
+{
+    static readonly Dictionary<(int, int), Stack<RenderSurface>> Free = new();
+
+    public static RenderSurface Get(int width, int height)
+    {
+        if (Free.TryGetValue((width, height), out var stack) && stack.Count > 0) return stack.Pop();
+        return new RenderSurface(width, height, $"temp {width}x{height}");
+    }
+
+    public static void Release(RenderSurface surface)
+    {
+        if (surface == null) return;
+        var key = (surface.Width, surface.Height);
+        if (!Free.TryGetValue(key, out var stack)) Free[key] = stack = new Stack<RenderSurface>();
+        if (!stack.Contains(surface)) stack.Push(surface);
+    }
+
+    /// <summary>Frees every pooled surface (a scene change, the end of the program).</summary>
+    public static void Clear()
+    {
+        foreach (var s in Free.Values.SelectMany(x => x)) s.Dispose();
+        Free.Clear();
     }
 }
 
