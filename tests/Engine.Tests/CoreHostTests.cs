@@ -16,9 +16,11 @@ public class CoreHostTests
     {
         Counter counter = null;
         SceneObject doomed = null;
+        var log = new List<string>();
         var app = new WorldApp(a =>
         {
             counter = new SceneObject("c", world: a.World).Add<Counter>();
+            new SceneObject("p", world: a.World).Add(new Probe { Log = log });
             doomed = new SceneObject("d", world: a.World);
             doomed.Destroy();
         });
@@ -29,5 +31,8 @@ public class CoreHostTests
         Assert.Equal(29, app.World.Time.Frame);
         Assert.Equal(29 / 60.0, app.World.Time.Time, 6);
         Assert.Equal(1 / 60f, app.World.Time.DeltaTime, 5);
+        // Stopping the host shut the world down: hooks ran to the end.
+        Assert.Equal(["p.disable", "p.destroy"], log.TakeLast(2));
+        Assert.Equal(0, app.World.ObjectCount);
     }
 }

@@ -147,6 +147,32 @@ public class CoreLifecycleTests
         }
     }
 
+    class HidesOnShow : Component
+    {
+        public List<string> Log;
+        protected override void OnEnabled() { Log.Add("hider.enable"); Object.SetActive(false); }
+        protected override void OnDisabled() => Log.Add("hider.disable");
+    }
+
+    [Fact]
+    public void ObjectThatHidesItselfWhileBeingShownStopsTheCascade()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        var win = new SceneObject("win", world: w);
+        win.SetActive(false);
+        win.Add(new HidesOnShow { Log = log });
+        AddProbe(win, log);
+        AddProbe(new SceneObject("row", win), log);
+        log.Clear();
+
+        win.SetActive(true);
+        Assert.Equal(["hider.enable", "hider.disable"], log);
+        Assert.False(win.ActiveSelf);
+        w.Step();
+        Assert.Equal(["hider.enable", "hider.disable"], log);
+    }
+
     [Fact]
     public void FailingHookIsLoggedAndTheFrameGoesOn()
     {
@@ -217,6 +243,9 @@ public class CoreTreeTests
         Assert.Equal(["z", "x"], p.Children.Select(c => c.Name));
         Assert.Throws<InvalidOperationException>(() => q.SetParent(y));
         Assert.NotEqual(x.Id, y.Id);
+        var c = x.Add<Probe>();
+        Assert.NotEqual(x.Id, c.Id);
+        Assert.Equal(x.Id, x.Transform.Id);
     }
 
     [Fact]
@@ -237,5 +266,26 @@ public class CoreTreeTests
         Assert.NotNull(Templates.Create<Probe>("Prefabs/Test/Box", world: w));
         Assert.NotSame(made, Templates.Create("Prefabs/Test/Box", holder));
         Assert.Null(Templates.Create("Prefabs/Test/Missing", holder));
+    }
+
+    [Fact]
+    public void InactiveTemplateCopiesAwakeButDoNotEnableUntilShown()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        Templates.Register("Fx/Test/Spark", parent =>
+        {
+            var o = new SceneObject("Spark", parent);
+            o.Add(new Probe { Log = log });
+            return o;
+        });
+        var pool = new SceneObject("pool", world: w);
+        var copy = Templates.CreateInactive("Fx/Test/Spark", pool);
+        Assert.Same(pool, copy.Parent);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(["Spark.awake"], log);
+        Assert.Single(pool.Children);
+        copy.SetActive(true);
+        Assert.Equal(["Spark.awake", "Spark.enable"], log);
     }
 }

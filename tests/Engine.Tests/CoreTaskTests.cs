@@ -95,6 +95,21 @@ public class CoreTaskTests
     }
 
     [Fact]
+    public void YieldingAnAsyncTaskWaitsForItsCompletion()
+    {
+        var (w, _, h) = Make();
+        var tcs = new TaskCompletionSource<int>();
+        bool after = false;
+        IEnumerator Body() { yield return tcs.Task; after = true; }
+        h.StartTask(Body());
+        w.Step(3);
+        Assert.False(after);
+        tcs.SetResult(1);
+        w.Step();
+        Assert.True(after);
+    }
+
+    [Fact]
     public void EndOfFrameWaitResumesAfterUpdateBeforeNextFrame()
     {
         var (w, _, h) = Make();
@@ -159,6 +174,30 @@ public class CoreTaskTests
         w.Step(2);
         Assert.False(bad.IsRunning);
         Assert.Equal(3, other);
+    }
+}
+
+public class CoreTimeTests
+{
+    [Theory]
+    [InlineData(0.1, 1f, 0.1f)]
+    [InlineData(0.1, 0.5f, 0.05f)]
+    [InlineData(5.0, 1f, 1f / 3f)]      // a long stall is capped for game time only
+    [InlineData(0.1, -1f, 0f)]
+    [InlineData(0.1, float.NaN, 0f)]
+    public void DeltasFollowScaleAndCap(double real, float scale, float expectedGame)
+    {
+        var clock = new ManualClock();
+        var w = new GameWorld(clock);
+        w.Step();
+        w.Time.TimeScale = scale;
+        clock.Advance(real);
+        w.Step();
+        Assert.Equal(expectedGame, w.Time.DeltaTime, 5);
+        Assert.Equal((float)real, w.Time.RealDeltaTime, 5);
+        Assert.Equal(real, w.Time.RealTime, 6);
+        Assert.Equal(expectedGame, (float)w.Time.Time, 5);
+        Assert.Equal(1, w.Time.Frame);
     }
 }
 

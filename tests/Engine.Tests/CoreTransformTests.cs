@@ -83,4 +83,31 @@ public class CoreTransformTests
         c.Transform.Rotation = Quaternion.Identity;
         Near(new Vector3(0, 270, 0), c.Transform.LocalEulerAngles, 1e-2f);
     }
+
+    [Fact]
+    public void CachedWorldPosesMatchAFreshComputationAfterMixedEdits()
+    {
+        var w = new GameWorld();
+        var rng = new Random(5);
+        var nodes = new List<SceneObject> { new("n0", world: w) };
+        for (int i = 1; i < 12; i++) nodes.Add(new SceneObject($"n{i}", nodes[rng.Next(nodes.Count)]));
+
+        static Matrix4x4 Fresh(SceneObject o) =>
+            o.Parent == null ? o.Transform.LocalMatrix : o.Transform.LocalMatrix * Fresh(o.Parent);
+
+        for (int step = 0; step < 300; step++)
+        {
+            var o = nodes[rng.Next(nodes.Count)];
+            switch (rng.Next(4))
+            {
+                case 0: o.Transform.LocalPosition = new Vector3(rng.Next(-5, 5), rng.Next(-5, 5), rng.Next(-5, 5)); break;
+                case 1: o.Transform.LocalEulerAngles = new Vector3(rng.Next(360), rng.Next(360), rng.Next(360)); break;
+                case 2: o.Transform.LocalScale = new Vector3(rng.Next(1, 3)); break;
+                default: _ = nodes[rng.Next(nodes.Count)].Transform.Position; break; // reads clean some caches
+            }
+            var probe = nodes[rng.Next(nodes.Count)];
+            var f = Fresh(probe);
+            Near(new Vector3(f.M41, f.M42, f.M43), probe.Transform.Position, 1e-2f);
+        }
+    }
 }

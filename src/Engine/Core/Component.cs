@@ -16,6 +16,8 @@ public abstract class Component
     internal int _slot = -1, _lateSlot = -1;
 
     public SceneObject Object { get; internal set; }
+    /// <summary>Unique per process, from the same counter as object ids (so never equal to one).</summary>
+    public int Id { get; internal set; }
     public Transform Transform => Object.Transform;
     public GameWorld World => Object.World;
     public GameTime Time => Object.World.Time;
@@ -51,7 +53,7 @@ public abstract class Component
     /// <summary>Once, when the component or its object is destroyed.</summary>
     protected virtual void OnDestroyed() { }
     /// <summary>A collider of this object started touching <paramref name="other"/> (one of them is a trigger).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Removes this component at once (disable then destroy hooks).</summary>
     public void Destroy()
@@ -119,8 +121,18 @@ public abstract class Component
         Guard(OnStart, "start");
     }
 
-    internal void RunUpdate() => Guard(OnUpdate, "update");
-    internal void RunLateUpdate() => Guard(OnLateUpdate, "late update");
+    // Written out rather than through Guard: a delegate per call would allocate every frame.
+    internal void RunUpdate()
+    {
+        try { OnUpdate(); }
+        catch (Exception e) { LogFailure("update", e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { OnLateUpdate(); }
+        catch (Exception e) { LogFailure("late update", e); }
+    }
     internal void RunTriggerEnter(Collider other)
     {
         try { OnTriggerEnter(other); }
@@ -157,7 +169,8 @@ public abstract class Component
 
     static bool Overrides(Type t, string name)
     {
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        // No parameters: a subclass may declare overloads of the same name.
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
     }
 }

@@ -70,7 +70,7 @@ public sealed class GameTime
         _lastReal = now;
         RealDeltaTime = (float)real;
         RealTime = now - _startReal;
-        float scale = TimeScale < 0 ? 0 : TimeScale;
+        float scale = TimeScale > 0 && float.IsFinite(TimeScale) ? TimeScale : 0; // negative or NaN: paused
         DeltaTime = MathF.Min(RealDeltaTime, MaxDeltaTime) * scale;
         Time += DeltaTime;
     }

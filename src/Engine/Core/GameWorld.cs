@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -33,6 +34,8 @@ public sealed class GameWorld
     public MainThreadQueue MainThread { get; } = new();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Music and effects; silent until the host gives it a device.</summary>
+    public SoundSystem Sound { get; set; } = new();
     public bool InEndPhase { get; private set; }
     /// <summary>Live (not destroyed) objects.</summary>
     public int ObjectCount => _objectCount;
@@ -98,6 +101,8 @@ public sealed class GameWorld
             if (c != null && c._started && c._enableCalled) c.RunLateUpdate();
         }
         Invoke(AfterLateUpdate, "after-late-update hook");
+        try { Sound?.Update(Time.RealDeltaTime); }
+        catch (Exception e) { EngineLog.Error($"sound update failed: {e}"); }
     }
 
     /// <summary>Draws through the registered hooks in ascending order (ties: first added first).</summary>
@@ -123,6 +128,19 @@ public sealed class GameWorld
     {
         Action _undo = undo;
         public void Dispose() { _undo?.Invoke(); _undo = null; }
+    }
+
+    /// <summary>
+    /// Ends the world: every task stops and every scene is unloaded, so disable and destroy hooks run
+    /// (listeners get detached) before the program exits.
+    /// </summary>
+    public void Shutdown()
+    {
+        Tasks.StopAll();
+        foreach (var s in Scenes.Loaded.ToArray()) Scenes.Unload(s);
+        _destroyQueue.Clear();
+        Sound?.StopMusic();
+        Sound?.StopEffects();
     }
 
     /// <summary>Frame part two, after drawing: end-of-frame tasks, then queued destroys.</summary>

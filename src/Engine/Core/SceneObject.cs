@@ -11,6 +11,7 @@ namespace Engine.Core;
 public sealed class SceneObject
 {
     static int _nextId;
+    internal static int NextId() => Interlocked.Increment(ref _nextId);
 
     readonly List<SceneObject> _children = new();
     internal readonly List<Component> _components = new();
@@ -48,7 +49,7 @@ public sealed class SceneObject
     {
         World = parent?.World ?? world ?? GameWorld.Current
                 ?? throw new InvalidOperationException("no world: create a GameWorld first");
-        Id = Interlocked.Increment(ref _nextId);
+        Id = NextId();
         Name = name ?? "Object";
         Transform = new Transform(this);
         if (parent != null)
@@ -85,14 +86,17 @@ public sealed class SceneObject
         // Pre-order: this object's components first (in add order), then each child in sibling order.
         _activeInHierarchy = now;
         if (!now) StopTasks();
+        // A hook may flip the state back (a window hiding itself when shown): stop as soon as it does.
         for (int i = 0; i < _components.Count; i++)
         {
+            if (_activeInHierarchy != now) return;
             var c = _components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (now) c.RunEnable(); else c.RunDisable();
         }
         for (int i = 0; i < _children.Count; i++)
         {
+            if (_activeInHierarchy != now) return;
             var ch = _children[i];
             if (!ch._activeSelf || ch._activeInHierarchy == now) continue;
             ch.PropagateActive(now);
@@ -196,6 +200,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed");
         if (c.Object != null) throw new InvalidOperationException("component already attached");
         c.Object = this;
+        c.Id = NextId();
         _components.Add(c);
         World.ComponentAdded(c);
         c.RunAwake();

@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// <summary>
 /// What a step-wise task yields. Yield null (or <see cref="NextFrame"/>) to resume next frame, another
 /// iterator to run it as a nested step (the outer one resumes as soon as it ends), or a
-/// <see cref="StepTask"/> to wait until that task ends.
+/// <see cref="StepTask"/> to wait until that task ends, or a <see cref="Task"/> to wait until it completes.
 /// </summary>
 public abstract class Wait
 {
@@ -132,6 +132,13 @@ public sealed class StepTask
                 case StepTask other:
                     if (other.IsRunning && other != this) { _waitTask = other; _resumeFrame = t.Frame + 1; return; }
                     continue;
+                case Task running when !running.IsCompleted:
+                    _wait = Wait.Until(() => running.IsCompleted);
+                    _resumeFrame = t.Frame + 1;
+                    return;
+                case Task:
+                    _resumeFrame = t.Frame + 1;
+                    return;
                 case Wait w when ReferenceEquals(w, Wait.EndOfFrame):
                     _endOfFrameAt = inEndPass ? t.Frame + 1 : t.Frame;
                     return;

@@ -46,6 +46,27 @@ public static class Templates
         return root;
     }
 
+    /// <summary>
+    /// Builds the template with its root switched off, so no enable hooks run until someone activates it
+    /// (pools fill up this way). Awake hooks still run while it is built.
+    /// </summary>
+    public static SceneObject CreateInactive(string key, SceneObject parent = null, GameWorld world = null)
+    {
+        var w = parent?.World ?? world ?? GameWorld.Current;
+        if (w == null || !Has(key)) return Create(key, parent, w);
+        // Built under a switched-off holder, then moved out already switched off.
+        var holder = new SceneObject("(template)", parent, w);
+        holder.SetActive(false);
+        var root = Create(key, holder, w);
+        if (root != null)
+        {
+            root.SetActive(false);
+            root.SetParent(parent, keepWorldPose: false);
+        }
+        holder.DestroyNow();
+        return root;
+    }
+
     /// <summary>Builds the template and returns its first component of type T (null when missing).</summary>
     public static T Create<T>(string key, SceneObject parent = null, GameWorld world = null) where T : class =>
         Create(key, parent, world)?.Get<T>();

@@ -19,9 +19,15 @@ public sealed class Transform
     internal Transform(SceneObject owner) { Object = owner; }
 
     public Transform Parent => Object.Parent?.Transform;
+    /// <summary>The object's id: a transform and its object are told apart by type, not by number.</summary>
+    public int Id => Object.Id;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Invalidate(); } }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(value); Invalidate(); }
+    }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Invalidate(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
@@ -109,7 +115,9 @@ public sealed class Transform
 
     void Invalidate()
     {
-        if (_worldDirty) { InvalidateChildrenOnly(); return; }
+        // A dirty node has only dirty descendants: a child can only have computed its matrix through
+        // this one, which would have cleaned it.
+        if (_worldDirty) return;
         _worldDirty = true;
         InvalidateChildrenOnly();
     }

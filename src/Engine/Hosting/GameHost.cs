@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Services;
 using Raylib_cs;
 
 namespace Engine.Hosting;
@@ -17,6 +18,9 @@ public static class GameHost
     /// <summary>Runs the loop; returns the process exit code.</summary>
     public static int Run(HostOptions options, IGameApp app)
     {
+        Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
+        Device.WindowSize = Device.ScreenSize;
+        if (options.DataDir != null) Device.DataFolder = options.DataDir;
         bool display = DisplayProbe.DisplayAnswers();
         if (!options.Headless && !display)
         {
@@ -35,6 +39,7 @@ public static class GameHost
 
     static int RunHeadless(HostOptions options, IGameApp app)
     {
+        Device.HasKeyboard = false;
         var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false };
         app.Start(ctx);
         float dt = 1f / options.FixedHz;
@@ -59,6 +64,9 @@ public static class GameHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         Raylib.SetTargetFPS(options.FixedHz);
+        // Escape is the device back key, not "quit": the window's close button still quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Device.HasKeyboard = !options.Headless;
 
         bool audio = false;
         if (!options.NoAudio)
@@ -92,6 +100,7 @@ public static class GameHost
             // Headless keeps the fixed step even when a hidden window draws screenshots.
             float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
+            Device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             fixedT += fixedDt;
             app.Update(new FrameTime(frame, dt, t));
 

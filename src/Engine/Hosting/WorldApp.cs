@@ -1,5 +1,7 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Services;
 
 namespace Engine.Hosting;
 
@@ -23,6 +25,7 @@ public class WorldApp : IGameApp
         Context = context;
         World = new GameWorld(_clock);
         World.MainThread.BindToCurrentThread();
+        World.Sound = new SoundSystem(context.AudioReady ? new RaylibAudio() : new SilentAudio());
         OnStart();
         _setup?.Invoke(this);
     }
@@ -41,10 +44,12 @@ public class WorldApp : IGameApp
 
     public void EndFrame() => World.EndFrame();
 
+    /// <summary>Runs <see cref="OnStop"/>, shuts the world down, then saves the shared key-value store.</summary>
     public void Stop()
     {
         OnStop();
-        World.Tasks.StopAll();
+        World.Shutdown();
+        KeyValueStore.Shared?.Save();
     }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>

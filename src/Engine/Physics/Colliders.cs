@@ -13,6 +13,7 @@ public abstract class Collider : Component
     internal int _seq;
     internal int _activeIndex = -1;
     internal WorldShape _shape;
+    internal SceneObject _bodyObject;
     internal Vector3 _min, _max;
 
     /// <summary>Triggers report contacts; plain colliders only take part as the other side (and in ray casts).</summary>
@@ -22,8 +23,28 @@ public abstract class Collider : Component
 
     public int Layer => Object.Layer;
 
+    /// <summary>The axis-aligned world box around the shape as it stands now.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds { get { UpdateShape(); return (_min, _max); } }
+
     internal abstract void UpdateShape();
+
+    internal void SetBoxShape(Vector3 size)
+    {
+        var t = Transform;
+        var half = Vector3.Abs(size * t.LossyScale) * 0.5f;
+        var c = t.TransformPoint(Center);
+        _shape = WorldShape.Box(c, t.Rotation, half);
+        // World bounds of the turned box.
+        var ext = Vector3.Abs(_shape.AxisX * half.X) + Vector3.Abs(_shape.AxisY * half.Y) + Vector3.Abs(_shape.AxisZ * half.Z);
+        _min = c - ext; _max = c + ext;
+    }
 }
+
+/// <summary>
+/// Groups the colliders of its object and its descendants into one body: they never pair with each
+/// other, and the body's object hears the contacts of all of them (besides each collider's own object).
+/// </summary>
+public sealed class PhysicsBody : Component { }
 
 public sealed class SphereCollider : Collider
 {
@@ -40,31 +61,17 @@ public sealed class SphereCollider : Collider
     }
 }
 
-public class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
-
-    internal override void UpdateShape() => SetBox(Size);
-
-    internal void SetBox(Vector3 size)
-    {
-        var t = Transform;
-        var half = Vector3.Abs(size * t.LossyScale) * 0.5f;
-        var rot = t.Rotation;
-        var c = t.TransformPoint(Center);
-        _shape = WorldShape.Box(c, rot, half);
-        // World bounds of the rotated box.
-        var ax = _shape.AxisX * half.X; var ay = _shape.AxisY * half.Y; var az = _shape.AxisZ * half.Z;
-        var ext = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
-        _min = c - ext; _max = c + ext;
-    }
+    internal override void UpdateShape() => SetBoxShape(Size);
 }
 
 /// <summary>A box without height: a rectangle of <see cref="Size"/> (x by z) in the object's local XZ plane.</summary>
-public sealed class FlatBoxCollider : BoxCollider
+public sealed class FlatBoxCollider : Collider
 {
-    public new Vector2 Size = Vector2.One;
-    internal override void UpdateShape() => SetBox(new Vector3(Size.X, 0, Size.Y));
+    public Vector2 Size = Vector2.One;
+    internal override void UpdateShape() => SetBoxShape(new Vector3(Size.X, 0, Size.Y));
 }
 
 /// <summary>A collider's shape in world space: a sphere or an oriented box.</summary>

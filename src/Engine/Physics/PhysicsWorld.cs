@@ -56,7 +56,13 @@ public sealed class PhysicsWorld
         StepCount++;
         int n = _active.Count;
         if (_sorted.Length < n) _sorted = new Collider[Math.Max(n, _sorted.Length * 2)];
-        for (int i = 0; i < n; i++) { var c = _active[i]; c.UpdateShape(); _sorted[i] = c; }
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            c.UpdateShape();
+            c._bodyObject = c.Object.GetInParents<PhysicsBody>()?.Object;
+            _sorted[i] = c;
+        }
         Array.Sort(_sorted, 0, n, MinXComparer.Instance);
 
         _next.Clear();
@@ -69,7 +75,7 @@ public sealed class PhysicsWorld
                 var b = _sorted[j];
                 if (b._min.X > a._max.X) break;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.Object == b.Object) continue;
+                if (a.Object == b.Object || (a._bodyObject != null && a._bodyObject == b._bodyObject)) continue;
                 if (b._min.Y > a._max.Y || b._max.Y < a._min.Y || b._min.Z > a._max.Z || b._max.Z < a._min.Z) continue;
                 if (!WorldShape.Overlap(a._shape, b._shape)) continue;
                 var (lo, hi) = a._seq < b._seq ? (a, b) : (b, a);
@@ -86,10 +92,19 @@ public sealed class PhysicsWorld
         {
             // A collider switched off by an earlier report in this step no longer reports.
             if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
-            Report(a.Object, b);
+            ReportTo(a, b);
             if (!b.IsActiveAndEnabled || !a.IsActiveAndEnabled) continue;
-            Report(b.Object, a);
+            ReportTo(b, a);
         }
+    }
+
+    // The collider's own object hears it, then its body's object when that is another one.
+    static void ReportTo(Collider self, Collider other)
+    {
+        Report(self.Object, other);
+        var body = self._bodyObject;
+        if (body != null && body != self.Object && !body.IsDestroyed && body.ActiveInHierarchy && self.IsActiveAndEnabled)
+            Report(body, other);
     }
 
     static void Report(SceneObject target, Collider other)

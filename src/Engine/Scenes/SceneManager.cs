@@ -92,6 +92,34 @@ public sealed class SceneManager
 
     public Scene Get(string name) => _loaded.Find(s => s.Name == name);
 
+    /// <summary>The first object with that name in any loaded scene (load order, depth first).</summary>
+    public SceneObject Find(string name)
+    {
+        foreach (var s in _loaded) { var o = s.Find(name); if (o != null) return o; }
+        return null;
+    }
+
+    /// <summary>The first component of type T in any loaded scene; inactive objects only when asked.</summary>
+    public T FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var s in _loaded)
+            foreach (var r in s._roots)
+            {
+                var t = r.GetInChildren<T>(includeInactive);
+                if (t != null) return t;
+            }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the loaded scenes.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in _loaded)
+            foreach (var r in s._roots) list.AddRange(r.GetAllInChildren<T>(includeInactive));
+        return list;
+    }
+
     public void SetActiveScene(Scene scene)
     {
         if (scene != null && scene.IsLoaded) _active = scene;

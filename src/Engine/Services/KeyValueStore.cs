@@ -1,12 +1,15 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Engine.Diagnostics;
 
 namespace Engine.Services;
 
 /// <summary>
 /// The local key-value store: integers, floats and texts by key, persisted in one JSON file.
 /// Saving writes a temporary file and renames it over the old one, so a crash mid-write
-/// leaves either the old or the new file, never half of one.
+/// leaves either the old or the new file, never half of one. A file that cannot be read is set
+/// aside (".bad") and the store starts empty rather than failing the game's start.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -14,9 +17,13 @@ public sealed class KeyValueStore
     readonly record struct Entry(Kind Kind, string Value);
 
     readonly object _gate = new();
+    readonly object _saveGate = new();
     readonly Dictionary<string, Entry> _entries = new();
     readonly string _path;
     bool _dirty;
+
+    /// <summary>Writes the temporary file's bytes; tests replace it to simulate a crash mid-write.</summary>
+    internal static Action<FileStream, byte[]> WriteBytes = static (fs, bytes) => fs.Write(bytes);
 
     /// <summary>The store the game uses; tests may replace it.</summary>
     public static KeyValueStore Shared { get; set; } = new(null);
@@ -30,34 +37,37 @@ public sealed class KeyValueStore
 
     public string FilePath => _path;
 
-    public bool HasKey(string key) { lock (_gate) return _entries.ContainsKey(key); }
+    public bool HasKey(string key) { lock (_gate) return key != null && _entries.ContainsKey(key); }
 
     public int GetInt(string key, int fallback = 0)
     {
         lock (_gate)
-            return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int &&
+            return key != null && _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int &&
                    int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 
     public float GetFloat(string key, float fallback = 0f)
     {
         lock (_gate)
-            return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float &&
+            return key != null && _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float &&
                    float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 
     public string GetString(string key, string fallback = "")
     {
         lock (_gate)
-            return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Value : fallback;
+            return key != null && _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Value : fallback;
     }
 
     public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value.ToString(CultureInfo.InvariantCulture)));
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, value.ToString("R", CultureInfo.InvariantCulture)));
     public void SetString(string key, string value) => Put(key, new Entry(Kind.Text, value ?? ""));
 
-    public void DeleteKey(string key) { lock (_gate) _dirty |= _entries.Remove(key); }
+    public void DeleteKey(string key) { if (key == null) return; lock (_gate) _dirty |= _entries.Remove(key); }
     public void DeleteAll() { lock (_gate) { _entries.Clear(); _dirty = true; } }
+
+    /// <summary>All keys, in ordinal order.</summary>
+    public List<string> Keys() { lock (_gate) { var k = _entries.Keys.ToList(); k.Sort(StringComparer.Ordinal); return k; } }
 
     void Put(string key, Entry e)
     {
@@ -65,37 +75,62 @@ public sealed class KeyValueStore
         lock (_gate) { _entries[key] = e; _dirty = true; }
     }
 
-    /// <summary>Writes the file if anything changed since the last save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the file if anything changed since the last save. A failed write is logged, keeps the
+    /// old file and leaves the changes pending for the next save; the result says whether the file is current.
+    /// </summary>
+    public bool Save()
     {
-        if (_path == null) return;
-        string json;
-        lock (_gate)
+        if (_path == null) return true;
+        // One writer at a time: two saves must not share the temporary file.
+        lock (_saveGate)
         {
-            if (!_dirty) return;
-            var doc = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
-            foreach (var (k, e) in _entries) doc[k] = [e.Kind.ToString(), e.Value];
-            json = JsonSerializer.Serialize(doc);
-            _dirty = false;
+            string json;
+            lock (_gate)
+            {
+                if (!_dirty) return true;
+                var doc = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
+                foreach (var (k, e) in _entries) doc[k] = [e.Kind.ToString(), e.Value];
+                json = JsonSerializer.Serialize(doc);
+                _dirty = false;
+            }
+            var tmp = _path + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    WriteBytes(fs, Encoding.UTF8.GetBytes(json));
+                    fs.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, _path, overwrite: true);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate) _dirty = true;
+                EngineLog.Error($"key-value store not saved ({_path}): {e.Message}");
+                return false;
+            }
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        var tmp = _path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs))
-        {
-            w.Write(json);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, _path, overwrite: true);
     }
 
     void Load()
     {
-        var doc = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(_path));
-        if (doc == null) return;
-        foreach (var (k, v) in doc)
-            if (v is { Length: 2 } && Enum.TryParse<Kind>(v[0], out var kind))
-                _entries[k] = new Entry(kind, v[1]);
+        try
+        {
+            var doc = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(_path));
+            if (doc == null) return;
+            foreach (var (k, v) in doc)
+                if (v is { Length: 2 } && v[1] != null && Enum.TryParse<Kind>(v[0], out var kind))
+                    _entries[k] = new Entry(kind, v[1]);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            _entries.Clear();
+            EngineLog.Error($"key-value store unreadable, starting empty ({_path}): {e.Message}");
+            try { File.Move(_path, _path + ".bad", overwrite: true); }
+            catch (Exception) { /* left in place; the next save replaces it */ }
+        }
     }
 }

@@ -1,0 +1,62 @@
+namespace Engine.Services;
+
+/// <summary>
+/// Files under the data folder. Names come from game data and the server, so a name that would lead
+/// outside the folder (rooted, "..", drive letters) is refused instead of followed.
+/// </summary>
+public static class DataFiles
+{
+    /// <summary>The full path of <paramref name="relative"/> under <paramref name="root"/>, or null when it would leave it.</summary>
+    public static string PathFor(string root, string relative)
+    {
+        if (string.IsNullOrEmpty(root) || string.IsNullOrEmpty(relative)) return null;
+        if (Path.IsPathRooted(relative) || relative.Contains(':') || relative.Contains('\0')) return null;
+        var fullRoot = Path.GetFullPath(root);
+        var full = Path.GetFullPath(Path.Combine(fullRoot, relative));
+        var prefix = fullRoot.EndsWith(Path.DirectorySeparatorChar) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Reads a text file under the root; null when missing, unreadable or outside the root.</summary>
+    public static string ReadText(string root, string relative)
+    {
+        var p = PathFor(root, relative);
+        if (p == null || !File.Exists(p)) return null;
+        try { return File.ReadAllText(p); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Writes a text file under the root atomically (temp file and rename); false on failure.</summary>
+    public static bool WriteText(string root, string relative, string text)
+    {
+        var p = PathFor(root, relative);
+        if (p == null) return false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+            var tmp = p + ".tmp";
+            File.WriteAllText(tmp, text ?? "");
+            File.Move(tmp, p, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    public static bool Delete(string root, string relative)
+    {
+        var p = PathFor(root, relative);
+        if (p == null) return false;
+        try { if (File.Exists(p)) File.Delete(p); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>File names (not paths) in a folder under the root matching a pattern such as "rank_*.json".</summary>
+    public static List<string> List(string root, string folder, string pattern)
+    {
+        var dir = string.IsNullOrEmpty(folder) ? Path.GetFullPath(root) : PathFor(root, folder);
+        if (dir == null || !Directory.Exists(dir) || pattern == null || pattern.Contains("..") || pattern.Contains('/') || pattern.Contains('\\'))
+            return new List<string>();
+        try { return Directory.GetFiles(dir, pattern).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new List<string>(); }
+    }
+}

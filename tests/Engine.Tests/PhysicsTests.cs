@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests;
+
+public class PhysicsTests
+{
+    sealed class Hits : Component
+    {
+        public List<string> Entered = new();
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other.Object.Name);
+    }
+
+    static (GameWorld, Hits, SceneObject) Arena()
+    {
+        var w = new GameWorld();
+        var box = new SceneObject("box", world: w);
+        var hits = box.Add<Hits>();
+        var col = box.Add<BoxCollider>();
+        col.Size = new Vector3(2, 2, 2);
+        var ball = new SceneObject("ball", world: w);
+        ball.Add<SphereCollider>().IsTrigger = false;
+        ball.Transform.Position = new Vector3(5, 0, 0);
+        return (w, hits, ball);
+    }
+
+    [Fact]
+    public void EnterFiresOncePerContactAndAgainAfterLeaving()
+    {
+        var (w, hits, ball) = Arena();
+        w.Step(2);
+        Assert.Empty(hits.Entered);
+        ball.Transform.Position = new Vector3(1.2f, 0, 0); // sphere r 0.5 reaches x 0.7 < 1
+        w.Step(5);
+        Assert.Equal(["ball"], hits.Entered);
+        ball.Transform.Position = new Vector3(4, 0, 0);
+        w.Step();
+        ball.Transform.Position = Vector3.Zero;
+        w.Step();
+        Assert.Equal(["ball", "ball"], hits.Entered);
+    }
+
+    [Fact]
+    public void TogglingAColliderReportsBodiesStillInside()
+    {
+        var (w, hits, ball) = Arena();
+        ball.Transform.Position = Vector3.Zero;
+        w.Step(2);
+        Assert.Single(hits.Entered);
+        var col = hits.Object.Get<BoxCollider>();
+        col.Enabled = false;
+        w.Step(2);
+        Assert.Single(hits.Entered);
+        col.Enabled = true;
+        w.Step();
+        Assert.Equal(2, hits.Entered.Count);
+
+        // Deactivating the other body counts too.
+        ball.SetActive(false);
+        w.Step();
+        ball.SetActive(true);
+        w.Step();
+        Assert.Equal(3, hits.Entered.Count);
+    }
+
+    [Fact]
+    public void BothSidesHearTheContactAndPlainPairsStaySilent()
+    {
+        var w = new GameWorld();
+        var a = new SceneObject("a", world: w); var ha = a.Add<Hits>(); a.Add<SphereCollider>();
+        var b = new SceneObject("b", world: w); var hb = b.Add<Hits>(); b.Add<SphereCollider>().IsTrigger = false;
+        var c = new SceneObject("c", world: w); var hc = c.Add<Hits>(); c.Add<SphereCollider>().IsTrigger = false;
+        w.Step(2);
+        Assert.Equal(["b", "c"], ha.Entered);
+        Assert.Equal(["a"], hb.Entered); // b and c are both plain colliders
+        Assert.Equal(["a"], hc.Entered);
+    }
+
+    [Fact]
+    public void BodyHearsItsChildCollidersAndTheyNeverPairWithEachOther()
+    {
+        var w = new GameWorld();
+        var box = new SceneObject("box", world: w);
+        box.Add<PhysicsBody>();
+        var boxHits = box.Add<Hits>();
+        var left = new SceneObject("left", box);
+        var leftHits = left.Add<Hits>();
+        left.Add<SphereCollider>();
+        var right = new SceneObject("right", box);
+        right.Add<SphereCollider>();
+        right.Transform.LocalPosition = new Vector3(0.5f, 0, 0); // overlaps left: same body, no contact
+
+        var unit = new SceneObject("unit", world: w);
+        unit.Add<SphereCollider>().IsTrigger = false;
+        unit.Transform.Position = new Vector3(0.2f, 0, 0);
+        w.Step(2);
+        Assert.Equal(["unit", "unit"], boxHits.Entered); // once per touching collider
+        Assert.Equal(["unit"], leftHits.Entered);
+        Assert.Equal(2, w.Physics.Contacts);
+    }
+
+    [Fact]
+    public void NoPhysicsStepWhileTheGameIsPaused()
+    {
+        var (w, hits, ball) = Arena();
+        w.Step();
+        w.Time.TimeScale = 0;
+        ball.Transform.Position = Vector3.Zero;
+        w.Step(3);
+        Assert.Empty(hits.Entered);
+        w.Time.TimeScale = 1;
+        w.Step();
+        Assert.Single(hits.Entered);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.4f, 0f, true)]    // face at x 1, sphere edge at 0.9
+    [InlineData(0f, 1.6f, 0f, false)]   // sphere edge at 1.1
+    [InlineData(0f, 1.3f, 1.3f, true)]  // near the corner (1, 1): 0.42 away
+    [InlineData(0f, 1.4f, 1.4f, false)] // 0.57 away from the corner
+    [InlineData(45f, 1.7f, 0f, true)]   // turned 45°, the corner reaches x 1.41
+    [InlineData(45f, 2.0f, 0f, false)]
+    public void SphereAgainstOrientedBox(float yaw, float x, float z, bool touches)
+    {
+        var w = new GameWorld();
+        var box = new SceneObject("box", world: w);
+        box.Add<BoxCollider>().Size = new Vector3(2, 2, 2);
+        box.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var hits = box.Add<Hits>();
+        var s = new SceneObject("s", world: w);
+        s.Add<SphereCollider>();
+        s.Transform.Position = new Vector3(x, 0, z);
+        w.Step(2); // the first frame has zero time: no physics step yet
+        Assert.Equal(touches ? 1 : 0, hits.Entered.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, 2.1f, false)]
+    [InlineData(0f, 1.9f, true)]
+    [InlineData(45f, 2.3f, true)]  // corner of one turned box pokes into the other
+    [InlineData(45f, 2.5f, false)]
+    public void BoxAgainstBox(float yaw, float x, bool touches)
+    {
+        var w = new GameWorld();
+        var a = new SceneObject("a", world: w);
+        a.Add<BoxCollider>().Size = new Vector3(2, 2, 2);
+        var hits = a.Add<Hits>();
+        var b = new SceneObject("b", world: w);
+        b.Add<BoxCollider>().Size = new Vector3(2, 2, 2);
+        b.Transform.Position = new Vector3(x, 0, 0);
+        b.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        w.Step(2);
+        Assert.Equal(touches ? 1 : 0, hits.Entered.Count);
+    }
+
+    [Fact]
+    public void FlatBoxTouchesWhatCrossesItsPlane()
+    {
+        var w = new GameWorld();
+        var floor = new SceneObject("floor", world: w);
+        floor.Add<FlatBoxCollider>().Size = new Vector2(4, 4);
+        var hits = floor.Add<Hits>();
+        var above = new SceneObject("above", world: w);
+        above.Add<SphereCollider>().Radius = 0.5f;
+        above.Transform.Position = new Vector3(0, 0.6f, 0);
+        var through = new SceneObject("through", world: w);
+        through.Add<BoxCollider>();
+        through.Transform.Position = new Vector3(1.5f, 0.3f, 1.5f);
+        w.Step(2);
+        Assert.Equal(["through"], hits.Entered);
+    }
+
+    [Fact]
+    public void RayCastReturnsTheNearestHitOnTheMaskedLayers()
+    {
+        var w = new GameWorld();
+        SceneObject Wall(string name, int layer, float z)
+        {
+            var o = new SceneObject(name, world: w) { Layer = layer };
+            o.Add<BoxCollider>().Size = new Vector3(2, 2, 0.2f);
+            o.Transform.Position = new Vector3(0, 0, z);
+            return o;
+        }
+        var bg = Wall("bg", Layers.BG, 3);
+        var enemy = Wall("enemy", Layers.Enemy, 6);
+        Wall("hidden", Layers.Coll, 9).SetActive(false);
+
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(bg, hit.Object);
+        Assert.Equal(2.9f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, 2.9f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3, out hit, layerMask: Layers.Mask("Enemy")));
+        Assert.Same(enemy, hit.Object);
+        Assert.Equal(5.9f, hit.Distance, 4);
+
+        Assert.False(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 2.5f));
+        Assert.False(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, layerMask: Layers.Mask("Coll")));
+        Assert.False(w.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out _));
+        Assert.Equal(0, Layers.Mask("NoSuchLayer"));
+    }
+
+    [Fact]
+    public void RayHitsSpheresAndRotatedBoxes()
+    {
+        var w = new GameWorld();
+        var s = new SceneObject("s", world: w);
+        s.Add<SphereCollider>().Radius = 1;
+        s.Transform.Position = new Vector3(10, 0, 0);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal(9f, hit.Distance, 4);
+
+        var b = new SceneObject("b", world: w);
+        b.Add<BoxCollider>();
+        b.Transform.Position = new Vector3(0, 0, 5);
+        b.Transform.EulerAngles = new Vector3(0, 45, 0);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(5 - MathF.Sqrt(0.5f), hit.Distance, 3);
+    }
+}
