@@ -95,8 +95,6 @@ public sealed class RaylibInput : IInputSource
     {
         _refW = referenceWidth;
         _refH = referenceHeight;
-        // Escape is the device back key here, not "close the window".
-        if (Raylib.IsWindowReady()) Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public void Poll()
