@@ -16,6 +16,8 @@ public sealed unsafe class RenderSurface : IDisposable
     /// <summary>The colour buffer as a texture, flipped back when drawn.</summary>
     public Texture Texture { get; }
 
+    internal uint FramebufferId => _target.Id;
+
     public RenderSurface(int width, int height, string name = "surface")
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("render surfaces need a window");
@@ -159,6 +161,12 @@ internal static partial class RlglExtra
 
     [System.Runtime.InteropServices.LibraryImport("raylib")]
     internal static partial void rlSetFramebufferHeight(int height);
+
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    internal static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    internal const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    internal const int ColorBufferBit = 0x4000;
 }
 
 /// <summary>
@@ -168,10 +176,20 @@ internal static partial class RlglExtra
 public static unsafe class ScreenCapture
 {
     static readonly List<string> Pending = new();
+    static readonly List<(RenderSurface target, Action<RenderSurface> done)> PendingCopies = new();
 
     public static void Request(string path) { lock (Pending) Pending.Add(Path.GetFullPath(path)); }
 
-    public static bool HasRequests { get { lock (Pending) return Pending.Count > 0; } }
+    /// <summary>
+    /// Copies the finished frame into a surface (stretched to its size) once this frame is drawn, then
+    /// calls back: the sharp picture under a window, for a blurred backdrop.
+    /// </summary>
+    public static void RequestTexture(RenderSurface target, Action<RenderSurface> done = null)
+    {
+        if (target != null) lock (Pending) PendingCopies.Add((target, done));
+    }
+
+    public static bool HasRequests { get { lock (Pending) return Pending.Count > 0 || PendingCopies.Count > 0; } }
 
     /// <summary>Reads the bound off-screen target's pixels (top row first); null without a window.</summary>
     public static Rgba[] ReadFrame(out int width, out int height)
@@ -197,12 +215,30 @@ public static unsafe class ScreenCapture
     public static void Serve()
     {
         string[] paths;
+        (RenderSurface target, Action<RenderSurface> done)[] copies;
         lock (Pending)
         {
-            if (Pending.Count == 0) return;
+            if (Pending.Count == 0 && PendingCopies.Count == 0) return;
             paths = Pending.ToArray();
             Pending.Clear();
+            copies = PendingCopies.ToArray();
+            PendingCopies.Clear();
         }
+        if (copies.Length > 0 && Raylib.IsWindowReady())
+        {
+            Rlgl.DrawRenderBatchActive();
+            uint src = Rlgl.GetActiveFramebuffer();
+            int sw = Rlgl.GetFramebufferWidth(), sh = Rlgl.GetFramebufferHeight();
+            foreach (var (target, done) in copies)
+            {
+                Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, src);
+                Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, target.FramebufferId);
+                RlglExtra.rlBlitFramebuffer(0, 0, sw, sh, 0, 0, target.Width, target.Height, RlglExtra.ColorBufferBit);
+            }
+            if (src != 0) Rlgl.EnableFramebuffer(src); else Rlgl.DisableFramebuffer();
+            foreach (var (target, done) in copies) done?.Invoke(target);
+        }
+        if (paths.Length == 0) return;
         var px = ReadFrame(out int w, out int h);
         if (px == null) { EngineLog.Warn("screenshot needs a window"); return; }
         foreach (var path in paths) WritePng(path, w, h, px);
