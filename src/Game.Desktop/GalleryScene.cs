@@ -131,6 +131,7 @@ public sealed class GalleryApp : WorldApp
         header.Rect.Pivot = new Vector2(0.5f, 1); header.Rect.Size = new Vector2(0, 110);
         var title = UiBuild.Label(header.Object, "Title", "컨트롤 갤러리 · Control gallery", 52, Ink, TextAlignH.Center, TextAlignV.Middle);
         title.Rect.Stretch();
+        title.Font = FontLibrary.Get("NanumSquareRoundB");
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(10, 12, 24, 230);
 

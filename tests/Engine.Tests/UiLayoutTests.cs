@@ -103,3 +103,53 @@ public class UiLayoutTests
         Assert.Equal(200, up.Height, 3);
     }
 }
+
+public class UiImagePaintTests
+{
+    static (UiFixture f, UiCanvas c) Setup() { var f = new UiFixture(); return (f, f.Canvas()); }
+
+    [Fact]
+    public void SlicedImageKeepsItsCornersAndShrinksThemWhenSmall()
+    {
+        var (f, c) = Setup();
+        var tex = Texture.FromPixels("panel", 64, 64, Enumerable.Repeat(Rgba.White, 64 * 64).ToArray());
+        var sprite = new Sprite("panel", tex, border: new Vector4(16, 16, 16, 16));
+        var big = UiBuild.Image(c.Object, "Big", Rgba.White, sprite, ImageKind.Sliced);
+        big.Rect.At(Vector2.Zero, new Vector2(400, 200), new Vector2(100, 100), Vector2.Zero);
+        var draw = new RecordingDraw();
+        f.World.Draw(draw);
+        Assert.Equal(9, draw.Images.Count);
+        // Corners: 16 x 16 on screen and in the texture; the middle takes the rest.
+        Assert.All(new[] { 0, 2, 6, 8 }, i => Assert.Equal(new Vector2(16, 16), draw.Images[i].dst.Size));
+        Assert.Equal(new Vector2(368, 168), draw.Images[4].dst.Size);
+        Assert.Equal(new RectF(16, 16, 32, 32), draw.Images[4].src);
+        // Bottom-left piece (first drawn) sits at the rectangle's bottom-left on the surface.
+        Assert.Equal(new RectF(100, 1920 - 100 - 16, 16, 16), draw.Images[0].dst);
+        Assert.Equal(new RectF(0, 48, 16, 16), draw.Images[0].src);
+
+        big.Rect.Size = new Vector2(20, 20);
+        draw.Images.Clear();
+        f.World.Draw(draw);
+        Assert.Equal(new Vector2(10, 10), draw.Images[0].dst.Size);
+        Assert.Equal(4, draw.Images.Count); // no room left for edges or middle
+    }
+
+    [Fact]
+    public void RawImageTakesItsUvRectangleAndFilledImageItsShare()
+    {
+        var (f, c) = Setup();
+        var tex = Texture.FromPixels("pic", 100, 50, Enumerable.Repeat(Rgba.White, 5000).ToArray());
+        var raw = UiBuild.Node(c.Object, "Raw").Object.Add(new UiRawImage { Texture = tex, Uv = new RectF(0.5f, 0, 0.5f, 0.5f) });
+        raw.Rect.At(Vector2.Zero, new Vector2(200, 100), Vector2.Zero, Vector2.Zero);
+        var bar = UiBuild.Image(c.Object, "Bar", Rgba.White, new Sprite("pic", tex), ImageKind.Filled);
+        bar.Rect.At(Vector2.Zero, new Vector2(200, 20), new Vector2(0, 500), Vector2.Zero);
+        bar.FillAmount = 0.3f;
+        var draw = new RecordingDraw();
+        f.World.Draw(draw);
+        // UV origin is the lower left: the lower-right quarter of the picture is its bottom rows, right half.
+        Assert.Equal(new RectF(50, 25, 50, 25), draw.Images[0].src);
+        Assert.Equal(30, draw.Images[1].src.Width, 3);
+        Assert.Equal(new RectF(0, 0, 50, 50) with { Width = draw.Images[1].src.Width }, draw.Images[1].src);
+        Assert.Equal(60, draw.Images[1].dst.Width, 3);
+    }
+}

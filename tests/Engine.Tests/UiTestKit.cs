@@ -50,6 +50,7 @@ sealed class RecordingDraw : IDraw
     public readonly List<int> Glyphs = new();
     public readonly List<RectF> Fills = new();
     public readonly List<RectF> Clips = new();
+    public readonly List<(Texture tex, RectF src, RectF dst)> Images = new();
     public Vector2 Size = new(1080, 1920);
     public Vector2 SurfaceSize => Size;
     public void Clear(Rgba color) { }
@@ -57,6 +58,7 @@ sealed class RecordingDraw : IDraw
     public void Text(string text, float x, float y, float size, Rgba color) { }
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.6f, size);
     public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) => Glyphs.Add(codepoint);
+    public void Image(Texture texture, RectF source, RectF dest, Rgba tint) => Images.Add((texture, source, dest));
     public void PushClip(RectF rect) => Clips.Add(rect);
     public void PopClip() { }
 }

@@ -95,8 +95,6 @@ public sealed class RaylibInput : IInputSource
     {
         _refW = referenceWidth;
         _refH = referenceHeight;
-        // Escape is the device back key here, not "close the window".
-        if (Raylib.IsWindowReady()) Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public void Poll()
@@ -105,7 +103,8 @@ public sealed class RaylibInput : IInputSource
         var box = GameHost.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _refW, _refH);
         var m = Raylib.GetMousePosition();
         _pos = new Vector2((m.X - box.X) * _refW / box.Z, (m.Y - box.Y) * _refH / box.W);
-        _held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A quick tap can go down and up between two frames; it still counts as held for this one.
+        _held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         _wheel = Raylib.GetMouseWheelMove();
         _back = Raylib.IsKeyPressed(KeyboardKey.Escape);
         _backspace = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);

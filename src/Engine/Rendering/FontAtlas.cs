@@ -55,6 +55,24 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
         return grew;
     }
 
+    /// <summary>Adds the characters of many texts with at most one rebuild (a window full of new labels).</summary>
+    public bool EnsureAll(IEnumerable<string> texts)
+    {
+        bool grew = false;
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrEmpty(text)) continue;
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 32 && _codepoints.Add(rune.Value)) grew = true;
+        }
+        if (grew && _loaded)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Reload();
+        }
+        return grew;
+    }
+
     public Font Font => _font;
 
     void ITextMetrics.Prepare(string text) => Ensure(text);

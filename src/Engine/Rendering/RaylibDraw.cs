@@ -58,8 +58,9 @@ public sealed class RaylibDraw : IDraw
 
     public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color)
     {
-        font ??= _font;
-        if (!font.Loaded) return;
+        // A font that could not be loaded falls back to the default one rather than drawing nothing.
+        if (font == null || !font.Loaded) font = _font;
+        if (font == null || !font.Loaded) return;
         Raylib.DrawTextCodepoint(font.Font, codepoint, topLeft, size, ToColor(color));
     }
 

@@ -16,6 +16,8 @@ public sealed unsafe class RenderSurface : IDisposable
     /// <summary>The colour buffer as a texture, flipped back when drawn.</summary>
     public Texture Texture { get; }
 
+    internal uint FramebufferId => _target.Id;
+
     public RenderSurface(int width, int height, string name = "surface")
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("render surfaces need a window");
@@ -76,6 +78,16 @@ public sealed unsafe class RenderSurface : IDisposable
         finally { End(); }
     }
 
+    /// <summary>Draws a texture stretched over the whole surface with bilinear filtering (halving chains of a blur).</summary>
+    public void CopyFrom(Texture source, Rgba? tint = null)
+    {
+        if (source == null || !source.TryGpu(out var gpu)) return;
+        Begin(Rgba.Clear);
+        var src = source.FlippedY ? new Rectangle(0, source.Height, source.Width, -source.Height) : new Rectangle(0, 0, source.Width, source.Height);
+        Raylib.DrawTexturePro(gpu, src, new Rectangle(0, 0, Width, Height), System.Numerics.Vector2.Zero, 0, RaylibDraw.ToColor(tint ?? Rgba.White));
+        End();
+    }
+
     /// <summary>The pixels, top row first.</summary>
     public Rgba[] ReadPixels()
     {
@@ -114,6 +126,33 @@ public sealed unsafe class RenderSurface : IDisposable
     }
 }
 
+/// <summary>Temporary surfaces kept by size, so effects that need one each frame do not reallocate.</summary>
+public static class RenderSurfacePool
+{
+    static readonly Dictionary<(int, int), Stack<RenderSurface>> Free = new();
+
+    public static RenderSurface Get(int width, int height)
+    {
+        if (Free.TryGetValue((width, height), out var stack) && stack.Count > 0) return stack.Pop();
+        return new RenderSurface(width, height, $"temp {width}x{height}");
+    }
+
+    public static void Release(RenderSurface surface)
+    {
+        if (surface == null) return;
+        var key = (surface.Width, surface.Height);
+        if (!Free.TryGetValue(key, out var stack)) Free[key] = stack = new Stack<RenderSurface>();
+        if (!stack.Contains(surface)) stack.Push(surface);
+    }
+
+    /// <summary>Frees every pooled surface (a scene change, the end of the program).</summary>
+    public static void Clear()
+    {
+        foreach (var s in Free.Values.SelectMany(x => x)) s.Dispose();
+        Free.Clear();
+    }
+}
+
 /// <summary>The few rlgl calls the C# binding leaves out.</summary>
 internal static partial class RlglExtra
 {
@@ -122,6 +161,12 @@ internal static partial class RlglExtra
 
     [System.Runtime.InteropServices.LibraryImport("raylib")]
     internal static partial void rlSetFramebufferHeight(int height);
+
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    internal static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    internal const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    internal const int ColorBufferBit = 0x4000;
 }
 
 /// <summary>
@@ -131,10 +176,20 @@ internal static partial class RlglExtra
 public static unsafe class ScreenCapture
 {
     static readonly List<string> Pending = new();
+    static readonly List<(RenderSurface target, Action<RenderSurface> done)> PendingCopies = new();
 
     public static void Request(string path) { lock (Pending) Pending.Add(Path.GetFullPath(path)); }
 
-    public static bool HasRequests { get { lock (Pending) return Pending.Count > 0; } }
+    /// <summary>
+    /// Copies the finished frame into a surface (stretched to its size) once this frame is drawn, then
+    /// calls back: the sharp picture under a window, for a blurred backdrop.
+    /// </summary>
+    public static void RequestTexture(RenderSurface target, Action<RenderSurface> done = null)
+    {
+        if (target != null) lock (Pending) PendingCopies.Add((target, done));
+    }
+
+    public static bool HasRequests { get { lock (Pending) return Pending.Count > 0 || PendingCopies.Count > 0; } }
 
     /// <summary>Reads the bound off-screen target's pixels (top row first); null without a window.</summary>
     public static Rgba[] ReadFrame(out int width, out int height)
@@ -160,12 +215,30 @@ public static unsafe class ScreenCapture
     public static void Serve()
     {
         string[] paths;
+        (RenderSurface target, Action<RenderSurface> done)[] copies;
         lock (Pending)
         {
-            if (Pending.Count == 0) return;
+            if (Pending.Count == 0 && PendingCopies.Count == 0) return;
             paths = Pending.ToArray();
             Pending.Clear();
+            copies = PendingCopies.ToArray();
+            PendingCopies.Clear();
         }
+        if (copies.Length > 0 && Raylib.IsWindowReady())
+        {
+            Rlgl.DrawRenderBatchActive();
+            uint src = Rlgl.GetActiveFramebuffer();
+            int sw = Rlgl.GetFramebufferWidth(), sh = Rlgl.GetFramebufferHeight();
+            foreach (var (target, done) in copies)
+            {
+                Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, src);
+                Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, target.FramebufferId);
+                RlglExtra.rlBlitFramebuffer(0, 0, sw, sh, 0, 0, target.Width, target.Height, RlglExtra.ColorBufferBit);
+            }
+            if (src != 0) Rlgl.EnableFramebuffer(src); else Rlgl.DisableFramebuffer();
+            foreach (var (target, done) in copies) done?.Invoke(target);
+        }
+        if (paths.Length == 0) return;
         var px = ReadFrame(out int w, out int h);
         if (px == null) { EngineLog.Warn("screenshot needs a window"); return; }
         foreach (var path in paths) WritePng(path, w, h, px);

@@ -55,12 +55,14 @@ public sealed class UiInputField : Component, IPressHandler, ITextInputHandler
     void Refresh()
     {
         bool caret = Focused && (_blink % 1f) < 0.5f;
-        if (TextLabel != null) TextLabel.Text = EscapeTags(_text) + (caret ? "|" : "");
+        if (TextLabel != null)
+        {
+            // The typed text is shown as typed: a "<" must not start a colour tag.
+            TextLabel.RichText = false;
+            TextLabel.Text = _text + (caret ? "|" : "");
+        }
         if (PlaceholderLabel != null) PlaceholderLabel.Object.SetActive(_text.Length == 0 && !Focused);
     }
-
-    // The typed text is shown as typed: a "<" must not start a colour tag.
-    static string EscapeTags(string s) => s.Replace("<", "<\u200B");
 
     public void OnPress(PointerEvent e) { }
 

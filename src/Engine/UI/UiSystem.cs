@@ -435,10 +435,30 @@ public sealed class UiSystem
         SurfaceSize = draw.SurfaceSize;
         UiLabel.DefaultFont ??= draw.DefaultFont;
         Layout();
+        PrepareFonts();
         foreach (var c in _ordered)
             if (c.Mode == CanvasMode.Overlay || c.Camera == null || !c.Camera.IsActiveAndEnabled)
                 DrawCanvas(c, draw);
         ScreenCapture.Serve();
+    }
+
+    readonly Dictionary<FontAtlas, List<string>> _fontTexts = new();
+
+    /// <summary>Grows each font's atlas once for all new characters of this frame's labels, not once per label.</summary>
+    void PrepareFonts()
+    {
+        foreach (var list in _fontTexts.Values) list.Clear();
+        foreach (var items in _items.Values)
+            foreach (var it in items)
+            {
+                if (it.Graphic is not UiLabel l) continue;
+                var f = l.Font ?? UiLabel.DefaultFont;
+                if (f == null || !f.Loaded) continue;
+                if (!_fontTexts.TryGetValue(f, out var texts)) _fontTexts[f] = texts = new List<string>();
+                texts.Add(l.Text);
+            }
+        foreach (var (font, texts) in _fontTexts)
+            if (texts.Count > 0) font.EnsureAll(texts);
     }
 
     /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>

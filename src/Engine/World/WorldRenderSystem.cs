@@ -76,6 +76,9 @@ public sealed class WorldRenderSystem
         UiLabel.DefaultFont ??= draw.DefaultFont;
         var renderer = WorldRenderer.Shared;
         if (renderer == null) return;
+        // One atlas rebuild for all new characters of the floating texts.
+        var font = UiLabel.DefaultFont;
+        if (font != null && font.Loaded && _labels.Count > 0) font.EnsureAll(_labels.Where(l => l.Font == null).Select(l => l.Text));
         int calls = 0;
         foreach (var v in Sorted())
         {

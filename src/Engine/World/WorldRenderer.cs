@@ -59,7 +59,7 @@ void main() {
     /// <summary>Draw calls since the last Begin (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
-    readonly Mesh _cube, _sphere, _cylinder, _plane, _dome;
+    readonly Mesh _cube, _sphere, _cylinder, _plane, _capsule;
     readonly Shader _shader;
     readonly bool _shaderOk;
     Raylib_cs.Material _material;
@@ -75,7 +75,7 @@ void main() {
         _sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 20);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _dome = Raylib.GenMeshHemiSphere(0.5f, 10, 20);
+        _capsule = MeshShapes.Capsule();
         _material = Raylib.LoadMaterialDefault();
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _shaderOk = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
@@ -163,12 +163,7 @@ void main() {
             case PrimitiveShape.Sphere: DrawMesh(_sphere, world); break;
             case PrimitiveShape.Plane: DrawMesh(_plane, world); break;
             case PrimitiveShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
-            case PrimitiveShape.Capsule:
-                DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-                // Domes meet the tube exactly at its rims; whole spheres would fight it for depth.
-                DrawMesh(_dome, Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
-                DrawMesh(_dome, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-                break;
+            case PrimitiveShape.Capsule: DrawMesh(_capsule, world); break;
         }
     }
 
@@ -223,7 +218,7 @@ void main() {
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_plane);
-        Raylib.UnloadMesh(_dome);
+        Raylib.UnloadMesh(_capsule);
         if (_shaderOk) Raylib.UnloadShader(_shader);
         _white.Dispose();
         if (_shared == this) _shared = null;
