@@ -9,8 +9,8 @@ public interface IDbDispatcher
 }
 
 /// <summary>
-/// The default: one background thread runs every callback in posting order, as the hosted
-/// service's client thread would. A throwing callback is logged and does not stop the others.
+/// The default: one background thread runs every callback in posting order, off the game's thread
+/// as a remote database client's would. A throwing callback is logged and does not stop the others.
 /// </summary>
 public sealed class ThreadDispatcher : IDbDispatcher, IDisposable
 {
