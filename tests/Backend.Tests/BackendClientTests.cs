@@ -173,6 +173,17 @@ public sealed class BackendClientOpenTests
     }
 
     [Fact]
+    public async Task A_second_back_end_on_the_same_folder_is_refused_and_the_first_keeps_working()
+    {
+        using var dir = new TempDir();
+        using var first = LocalBackend.Open(dir.Path);
+        Assert.ThrowsAny<Exception>(() => LocalBackend.Open(dir.Path));
+        var s = first.Auth.SignInAnonymously();
+        await first.Database.Server.SetAsync("default", "_USERDATA_/" + s.Uid + "/x", 1);
+        Assert.Equal(s.Uid, first.Auth.Verify(s.IdToken).Uid);
+    }
+
+    [Fact]
     public async Task With_a_url_it_talks_to_that_server()
     {
         await using var server = TestServer.Start();

@@ -169,6 +169,19 @@ public sealed class ServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_upload_over_the_storage_limit_is_413_and_keeps_the_old_file()
+    {
+        await using var small = TestServer.Start(o => o.MaxUploadBytes = 1000);
+        var path = "storage/img/1_0_0/img_assets_all_aos.bundle";
+        var ok = await small.Http.SendAsync(TestServer.With(HttpMethod.Put, path, small.AdminSecret, new ByteArrayContent(new byte[10])));
+        Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
+        var big = await small.Http.SendAsync(TestServer.With(HttpMethod.Put, path, small.AdminSecret, new ByteArrayContent(new byte[5000])));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, big.StatusCode);
+        var get = await small.Http.SendAsync(TestServer.With(HttpMethod.Get, path, small.AdminSecret));
+        Assert.Equal(10, (await get.Content.ReadAsByteArrayAsync()).Length);
+    }
+
+    [Fact]
     public async Task A_function_body_that_is_not_a_form_is_refused()
     {
         var r = await Http.PostAsync("fn/GetTime", new StringContent("{\"uid\":\"x\"}", Encoding.UTF8, "application/json"));
