@@ -86,6 +86,37 @@ public class DatabaseDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void Writes_in_flight_share_commits_and_a_failing_one_fails_alone()
+    {
+        using (var svc = Open(deterministic: false))
+        {
+            var inst = svc.Instance("default");
+            inst.Store.FaultInjection = p => { if (p.ToString().Contains("poison")) throw new IOException("disk says no"); };
+            var s = svc.Server;
+            var seen = new List<long>();
+            var all = new ManualResetEventSlim();
+            using var l = s.Listen("default", "n", null, v => { lock (seen) { seen.Add(v.IsNull ? -1 : v.AsLong); if (seen.Count == 201) all.Set(); } });
+            var tasks = new List<Task>();
+            var poisoned = new List<Task>();
+            for (int i = 0; i < 200; i++)
+            {
+                tasks.Add(s.SetAsync("default", "n", i));
+                if (i % 50 == 25) { var t = s.SetAsync("default", "poison/" + i, i); tasks.Add(t); poisoned.Add(t); }
+            }
+            Assert.ThrowsAny<Exception>(() => Task.WaitAll(tasks.ToArray()));
+            Assert.All(tasks.Except(poisoned), t => Assert.True(t.IsCompletedSuccessfully));
+            Assert.All(poisoned, t => Assert.Equal(DbErrorCode.WriteFailed, Assert.IsType<DbException>(t.Exception!.InnerException).Code));
+            Assert.True(all.Wait(TimeSpan.FromSeconds(10)));
+            lock (seen) Assert.Equal(new long[] { -1 }.Concat(Enumerable.Range(0, 200).Select(i => (long)i)), seen);
+            Assert.True(inst.Peek("poison").IsNull);
+            Assert.True(inst.Store.SharedCommits > 0, "no commit was shared");
+        }
+        using var again = Open();
+        Assert.Equal(199, again.Instance("default").Peek("n").AsLong);
+        Assert.True(again.Instance("default").Peek("poison").IsNull);
+    }
+
+    [Fact]
     public void A_data_folder_is_open_in_one_service_at_a_time()
     {
         using (var first = Open())

@@ -46,6 +46,20 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
+    public void Child_listener_of_the_service_reports_in_order()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Server;
+        s.SetAsync("default", "c", new Dictionary<string, object> { ["x"] = 1 }).GetAwaiter().GetResult();
+        var seen = new List<string>();
+        using var l = s.ListenChildren("default", "c", DbQuerySpec.Default.OrderByValue(), d => seen.Add($"{d.Change} {d.Key} {d.PreviousKey}"));
+        s.SetAsync("default", "c/y", 0).GetAwaiter().GetResult();   // sorts before x by value
+        s.SetAsync("default", "c/x", -1).GetAwaiter().GetResult();  // changes and moves before y
+        s.RemoveAsync("default", "c/y").GetAwaiter().GetResult();
+        Assert.Equal(new[] { "Added x ", "Added y ", "Changed x ", "Removed y x" }, seen);
+    }
+
+    [Fact]
     public void Inline_callbacks_that_write_keep_the_event_order()
     {
         using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
@@ -89,6 +103,21 @@ public class DatabaseThreadingTests
         s.Reconnect(); // no effect once closed
         Assert.Equal(new[] { "null" }, seen);
         Assert.True(s.GetAsync("default", "x").IsFaulted);
+    }
+
+    [Fact]
+    public void Unknown_instances_and_bad_paths_fail_through_the_task_or_the_error_callback()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
+        var s = svc.Server;
+        Assert.Equal(DbErrorCode.UnknownInstance, Assert.IsType<DbException>(s.GetAsync("chat", "a").Exception!.InnerException).Code);
+        Assert.True(s.SetAsync("default", "a/b.c", 1).IsFaulted);
+        var errors = new List<DbErrorCode>();
+        var h1 = s.Listen("chat", "a", null, _ => { }, e => errors.Add(e.Code));
+        var h2 = s.Listen("default", "a/#", null, _ => { }, e => errors.Add(e.Code));
+        Assert.False(h1.IsActive);
+        Assert.False(h2.IsActive);
+        Assert.Equal(new[] { DbErrorCode.UnknownInstance, DbErrorCode.InvalidKey }, errors);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class DatabaseInstance : IDisposable
     readonly SqliteTreeStore _store;
     readonly object _gate = new();
     readonly List<Listener> _listeners = new();
-    readonly BlockingCollection<Action> _work;
+    readonly BlockingCollection<Job> _work;
     readonly Thread _worker;
     DbNode _root;
     bool _closed;
@@ -42,7 +42,7 @@ public sealed class DatabaseInstance : IDisposable
         _root = store?.Load() ?? DbNode.Null;
         if (!svc.Deterministic)
         {
-            _work = new BlockingCollection<Action>();
+            _work = new BlockingCollection<Job>();
             _worker = new Thread(RunWorker) { IsBackground = true, Name = "db-" + name };
             _worker.Start();
         }
@@ -50,6 +50,7 @@ public sealed class DatabaseInstance : IDisposable
 
     public string Name { get; }
     public string FilePath => _store?.FilePath;
+    internal SqliteTreeStore Store => _store;
 
     /// <summary>The current value at a path, without rules or queueing (the back end's own code and tests).</summary>
     public DbNode Peek(string path = "")
@@ -66,12 +67,17 @@ public sealed class DatabaseInstance : IDisposable
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
             return (spec ?? DbQuerySpec.Default).View(_root.At(p));
-        });
+        }, pure: true);
 
     public Task SetAsync(Caller caller, string path, object value) => SetCore(caller, path, value);
 
-    internal Task<bool> SetCore(Caller caller, string path, object value) =>
-        Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), DbJson.FromPlain(value)) }, ev); return true; });
+    // Values are converted on the caller's thread, so a caller may reuse its dictionaries at once.
+
+    internal Task<bool> SetCore(Caller caller, string path, object value) => Guard(() =>
+    {
+        var node = DbJson.FromPlain(value);
+        return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path), node) }, ev); return true; }, pure: true);
+    });
 
     public Task RemoveAsync(Caller caller, string path) => SetAsync(caller, path, null);
 
@@ -81,47 +87,53 @@ public sealed class DatabaseInstance : IDisposable
     /// </summary>
     public Task UpdateAsync(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) => UpdateCore(caller, path, values);
 
-    internal Task<bool> UpdateCore(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) =>
-        Execute(ev =>
-        {
-            var changes = PrepareUpdate(path, values);
-            Write(caller, changes, ev);
-            return true;
-        });
+    internal Task<bool> UpdateCore(Caller caller, string path, IEnumerable<KeyValuePair<string, object>> values) => Guard(() =>
+    {
+        var changes = PrepareUpdate(path, values);
+        return Execute(ev => { Write(caller, changes, ev); return true; }, pure: true);
+    });
 
     /// <summary>Writes the value under a new time-ordered child key and returns the key.</summary>
     public Task<string> PushAsync(Caller caller, string path, object value)
     {
         var key = _svc.PushKeys.Next();
-        return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path).Child(key), DbJson.FromPlain(value)) }, ev); return key; });
+        return Guard(() =>
+        {
+            var node = DbJson.FromPlain(value);
+            return Execute(ev => { Write(caller, new[] { (DbPath.Parse(path).Child(key), node) }, ev); return key; }, pure: true);
+        });
     }
 
     /// <summary>Writes only when the node still equals <paramref name="expected"/>; false when it changed.</summary>
     public Task<bool> CompareAndSetAsync(Caller caller, string path, DbNode expected, object value)
     {
+        DbNode node;
+        try { node = DbJson.FromPlain(value); }
+        catch (Exception e) { return Task.FromException<bool>(e); }
         return Execute(ev =>
         {
-            var node = DbJson.FromPlain(value);
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
             if (!DbNode.DeepEquals(_root.At(p), expected ?? DbNode.Null)) return false;
             Write(caller, new[] { (p, node) }, ev);
             return true;
-        });
+        }, pure: true);
     }
 
     /// <summary>Like <see cref="CompareAndSetAsync"/>, with the expected value given by its <see cref="DbNode.ContentTag"/> (HTTP if-match).</summary>
     public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value)
     {
+        DbNode node;
+        try { node = DbJson.FromPlain(value); }
+        catch (Exception e) { return Task.FromException<bool>(e); }
         return Execute(ev =>
         {
-            var node = DbJson.FromPlain(value);
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
             if (!string.Equals(_root.At(p).ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase)) return false;
             Write(caller, new[] { (p, node) }, ev);
             return true;
-        });
+        }, pure: true);
     }
 
     /// <summary>
@@ -279,7 +291,27 @@ public sealed class DatabaseInstance : IDisposable
         }
     }
 
-    Task<T> Execute<T>(Func<List<Action>, T> op)
+    /// <summary>
+    /// One queued request. Requests that only read the tree and write through <see cref="Write"/> are
+    /// "pure": they can share one disk commit with their neighbours and be run again if it fails.
+    /// </summary>
+    sealed class Job
+    {
+        public Func<List<Action>, object> Op;
+        public bool Pure;
+        public Action<object> Complete;
+        public Action<Exception> Fail;
+    }
+
+    const int MaxBatch = 256;
+
+    static Task<T> Guard<T>(Func<Task<T>> body)
+    {
+        try { return body(); }
+        catch (Exception e) { return Task.FromException<T>(e); }
+    }
+
+    Task<T> Execute<T>(Func<List<Action>, T> op, bool pure = false)
     {
         if (_svc.Deterministic)
         {
@@ -303,28 +335,15 @@ public sealed class DatabaseInstance : IDisposable
         }
 
         var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        void Job()
+        var job = new Job
         {
-            var ev = new List<Action>();
-            try
-            {
-                T r;
-                lock (_gate)
-                {
-                    if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                    r = op(ev);
-                }
-                Post(ev);
-                tcs.SetResult(r);
-            }
-            catch (Exception e)
-            {
-                Post(ev);
-                tcs.SetException(e);
-            }
-        }
-        try { _work.Add(Job); }
-        catch (InvalidOperationException) { tcs.SetException(new DbException(DbErrorCode.Closed, "the database is closed")); }
+            Op = ev => op(ev),
+            Pure = pure,
+            Complete = r => tcs.TrySetResult((T)r),
+            Fail = e => tcs.TrySetException(e),
+        };
+        try { _work.Add(job); }
+        catch (InvalidOperationException) { tcs.TrySetException(new DbException(DbErrorCode.Closed, "the database is closed")); }
         return tcs.Task;
     }
 
@@ -335,7 +354,92 @@ public sealed class DatabaseInstance : IDisposable
 
     void RunWorker()
     {
-        foreach (var job in _work.GetConsumingEnumerable()) job();
+        var batch = new List<Job>();
+        foreach (var first in _work.GetConsumingEnumerable())
+        {
+            batch.Clear();
+            batch.Add(first);
+            // Requests that queued up while the last commit was on its way share the next one.
+            while (first.Pure && _store != null && batch.Count < MaxBatch && _work.TryTake(out var next))
+            {
+                if (!next.Pure) { RunBatch(batch); batch.Clear(); batch.Add(next); break; }
+                batch.Add(next);
+            }
+            RunBatch(batch);
+        }
+    }
+
+    void RunBatch(List<Job> batch)
+    {
+        if (batch.Count == 0) return;
+        if (batch.Count == 1 || _store == null) { foreach (var j in batch) RunSingle(j); return; }
+
+        var results = new (object Result, Exception Error, List<Action> Events)[batch.Count];
+        bool committed = false;
+        int failedAt = -1;
+        lock (_gate)
+        {
+            if (_closed) { foreach (var j in batch) j.Fail(new DbException(DbErrorCode.Closed, "the database is closed")); return; }
+            var rootBefore = _root;
+            var listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+            try
+            {
+                _store.BeginBatch();
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var ev = new List<Action>();
+                    failedAt = i;
+                    try { results[i] = (batch[i].Op(ev), null, ev); }
+                    catch (DbException e) when (e.Code != DbErrorCode.WriteFailed) { results[i] = (null, e, ev); }
+                }
+                failedAt = -1; // from here on only the commit itself can fail
+                _store.EndBatch();
+                committed = true;
+            }
+            catch (Exception)
+            {
+                // Undo the shared commit in memory; the requests are run again below.
+                _store.AbortBatch();
+                _root = rootBefore;
+                foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
+            }
+        }
+        if (!committed)
+        {
+            if (failedAt < 0) { foreach (var j in batch) RunSingle(j); return; }
+            // Only the request that could not be written fails; the others share commits again.
+            RunBatch(batch.GetRange(0, failedAt));
+            RunSingle(batch[failedAt]);
+            RunBatch(batch.GetRange(failedAt + 1, batch.Count - failedAt - 1));
+            return;
+        }
+        for (int i = 0; i < batch.Count; i++)
+        {
+            Post(results[i].Events);
+            if (results[i].Error != null) batch[i].Fail(results[i].Error);
+            else batch[i].Complete(results[i].Result);
+        }
+    }
+
+    void RunSingle(Job job)
+    {
+        var ev = new List<Action>();
+        try
+        {
+            object r;
+            lock (_gate)
+            {
+                if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
+                r = job.Op(ev);
+            }
+            Post(ev);
+            job.Complete(r);
+        }
+        catch (Exception e)
+        {
+            Post(ev);
+            job.Fail(e);
+        }
     }
 
     public void Dispose()

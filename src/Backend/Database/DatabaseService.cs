@@ -100,8 +100,11 @@ public sealed class DatabaseService : IDisposable
         var file = System.IO.Path.Combine(o.DataDir, AccessRules.DefaultFileName);
         if (!File.Exists(file))
         {
+            // Written aside and moved into place, so a crash here never leaves half a rules file.
             Directory.CreateDirectory(o.DataDir);
-            File.WriteAllText(file, AccessRules.DefaultsText);
+            var tmp = file + ".tmp";
+            File.WriteAllText(tmp, AccessRules.DefaultsText);
+            File.Move(tmp, file, overwrite: true);
         }
         return AccessRules.Load(file);
     }

@@ -17,6 +17,7 @@ public sealed class DatabaseSession : IDisposable
     readonly List<DbListenerHandle> _listeners = new();
     volatile bool _connected = true;
     volatile bool _disposed;
+    bool _flushing;
     volatile Caller _caller;
 
     internal DatabaseSession(DatabaseService svc, Caller caller)
@@ -40,17 +41,29 @@ public sealed class DatabaseSession : IDisposable
 
     void SetConnected(bool value)
     {
-        List<(Action Run, Action<Exception> Fail)> release = null;
+        List<Action> notes;
         lock (_gate)
         {
             if (_disposed || _connected == value) return;
             _connected = value;
-            if (value) { release = new(_waiting); _waiting.Clear(); }
+            // Until the waiting requests are out, new ones queue behind them.
+            if (value) _flushing = true;
+            notes = InfoNotes(value);
         }
-        NotifyInfo();
+        foreach (var n in notes) _svc.Dispatcher.Post(n);
         if (!value) return;
         foreach (var name in DatabaseService.InstanceNames) _svc.Instance(name).Resync(this);
-        foreach (var w in release) w.Run();
+        while (true)
+        {
+            List<(Action Run, Action<Exception> Fail)> release;
+            lock (_gate)
+            {
+                if (_waiting.Count == 0) { _flushing = false; return; }
+                release = new(_waiting);
+                _waiting.Clear();
+            }
+            foreach (var w in release) w.Run();
+        }
     }
 
     // ---- requests ----
@@ -76,7 +89,8 @@ public sealed class DatabaseSession : IDisposable
     public Task UpdateAsync(string instance, string path, IEnumerable<KeyValuePair<string, object>> values) => Guard(() =>
     {
         var inst = Writable(instance, path);
-        var list = values?.ToList() ?? new();
+        var list = (values ?? Enumerable.Empty<KeyValuePair<string, object>>())
+            .Select(kv => new KeyValuePair<string, object>(kv.Key, DbJson.FromPlain(kv.Value))).ToList();
         return WhenConnected(() => inst.UpdateCore(_caller, path, list));
     });
 
@@ -125,13 +139,38 @@ public sealed class DatabaseSession : IDisposable
             _svc.Dispatcher.Post(() => { if (h.IsActive) onView(first); });
             return h;
         }
-        var handle = _svc.Instance(instance).Listen(_caller, path, spec, onView, onError, () => _connected && !_disposed, this);
+        DatabaseInstance inst;
+        try { inst = _svc.Instance(instance); }
+        catch (DbException e)
+        {
+            var dead = new DbListenerHandle(null);
+            dead.MarkStopped();
+            if (onError != null) _svc.Dispatcher.Post(() => onError(e));
+            return dead;
+        }
+        var handle = inst.Listen(_caller, path, spec, onView, onError, () => _connected && !_disposed, this);
         lock (_gate)
         {
             _listeners.RemoveAll(h => !h.IsActive);
             _listeners.Add(handle);
         }
         return handle;
+    }
+
+    /// <summary>
+    /// Child events of a location or query: at once an "added" for each present child, then per change
+    /// removed, added and changed children (see <see cref="DbViewDiff"/>), on the callback thread.
+    /// </summary>
+    public DbListenerHandle ListenChildren(string instance, string path, DbQuerySpec spec, Action<DbChildDelta> onChild, Action<DbException> onError = null)
+    {
+        var last = DbNode.Null;
+        var gate = new object();
+        return Listen(instance, path, spec, view =>
+        {
+            List<DbChildDelta> deltas;
+            lock (gate) { deltas = DbViewDiff.Compute(last, view, spec); last = view; }
+            foreach (var d in deltas) onChild(d);
+        }, onError);
     }
 
     DatabaseInstance Writable(string instance, string path)
@@ -142,12 +181,12 @@ public sealed class DatabaseSession : IDisposable
 
     DbNode InfoValue(string rest) => rest == "connected" ? DbNode.Bool(_connected) : DbNode.Null;
 
-    void NotifyInfo()
+    List<Action> InfoNotes(bool connected)
     {
-        List<(DbListenerHandle Handle, Action<DbNode> OnView)> copy;
-        lock (_gate) copy = new(_infoListeners);
-        var v = DbNode.Bool(_connected);
-        foreach (var (h, cb) in copy) _svc.Dispatcher.Post(() => { if (h.IsActive) cb(v); });
+        var v = DbNode.Bool(connected);
+        var notes = new List<Action>(_infoListeners.Count);
+        foreach (var (h, cb) in _infoListeners) notes.Add(() => { if (h.IsActive) cb(v); });
+        return notes;
     }
 
     Task<T> WhenConnected<T>(Func<Task<T>> start)
@@ -155,7 +194,7 @@ public sealed class DatabaseSession : IDisposable
         lock (_gate)
         {
             if (_disposed) return Task.FromException<T>(new DbException(DbErrorCode.Disconnected, "the connection is closed"));
-            if (!_connected)
+            if (!_connected || _flushing)
             {
                 var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
                 _waiting.Enqueue((() => Link(start, tcs), e => tcs.TrySetException(e)));

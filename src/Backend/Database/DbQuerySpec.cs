@@ -24,17 +24,17 @@ public sealed class DbQuerySpec : IEquatable<DbQuerySpec>
     public bool IsDefault => Equals(Default);
     public bool HasFilter => StartValue != null || EndValue != null || LimitFirst != null || LimitLast != null;
 
-    public DbQuerySpec OrderByKey() { CheckOrder(); return with_order(DbOrderBy.Key, null); }
-    public DbQuerySpec OrderByValue() { CheckOrder(); return with_order(DbOrderBy.Value, null); }
+    public DbQuerySpec OrderByKey() { CheckOrder(); return WithOrder(DbOrderBy.Key, null); }
+    public DbQuerySpec OrderByValue() { CheckOrder(); return WithOrder(DbOrderBy.Value, null); }
     public DbQuerySpec OrderByChild(string childPath)
     {
         CheckOrder();
         var p = DbPath.Parse(childPath);
         if (p.IsRoot) throw new DbException(DbErrorCode.InvalidQuery, "order by child needs a child path");
-        return with_order(DbOrderBy.Child, p);
+        return WithOrder(DbOrderBy.Child, p);
     }
 
-    DbQuerySpec with_order(DbOrderBy by, DbPath child) => new()
+    DbQuerySpec WithOrder(DbOrderBy by, DbPath child) => new()
     {
         OrderBy = by, OrderChild = child, StartValue = StartValue, StartKey = StartKey,
         EndValue = EndValue, EndKey = EndKey, LimitFirst = LimitFirst, LimitLast = LimitLast, _ordered = true,

@@ -31,7 +31,10 @@ static class DefaultRules
   },
   "log": {
     "_LOG_LOGIN_/*/*/$uid":       { "write": "auth.uid == $uid" },
-    "_LOG_LOGIN_DAY*/*/$uid":     { "write": "auth.uid == $uid" }
+    "_LOG_LOGIN_DAY*/*/$uid":     { "write": "auth.uid == $uid" },
+    // the message log, and a player's own server-log entries read back by repair handlers
+    "_MESSAGE_/*/$uid":           { "write": "auth.uid == $uid" },
+    "_LOG_/*/$uid":               { "read": "auth.uid == $uid" }
   },
   "rank": {
     // leaderboards and public profiles: everyone reads, a player writes its own records

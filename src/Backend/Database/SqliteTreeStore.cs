@@ -79,7 +79,42 @@ public sealed class SqliteTreeStore : IDisposable
     /// <summary>One atomic write: each change (none above another) replaces the subtree at its path. <paramref name="before"/> is the tree before the write.</summary>
     public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
+        if (_batch != null) { Apply(_batch, before, changes); return; }
         using var tx = _conn.BeginTransaction();
+        Apply(tx, before, changes);
+        tx.Commit();
+    }
+
+    SqliteTransaction _batch;
+
+    /// <summary>Starts one disk commit shared by the following <see cref="Commit"/> calls, until <see cref="EndBatch"/>.</summary>
+    public void BeginBatch() => _batch = _conn.BeginTransaction();
+
+    public void EndBatch()
+    {
+        var tx = _batch;
+        _batch = null;
+        try { tx.Commit(); SharedCommits++; } finally { tx.Dispose(); }
+    }
+
+    /// <summary>How many commits carried several requests (tests).</summary>
+    internal int SharedCommits;
+
+    public void AbortBatch()
+    {
+        var tx = _batch;
+        _batch = null;
+        if (tx == null) return;
+        try { tx.Rollback(); } catch (Exception) { /* already rolled back by SQLite */ }
+        tx.Dispose();
+    }
+
+    /// <summary>Test hook: throws to simulate a failing disk for a path.</summary>
+    internal Action<DbPath> FaultInjection;
+
+    void Apply(SqliteTransaction tx, DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    {
+        if (FaultInjection != null) foreach (var (p, _) in changes) FaultInjection(p);
         _insert.Transaction = _deleteExact.Transaction = _deleteRange.Transaction = _deleteAll.Transaction = tx;
         // Changes never overlap, so the tree before the write tells each one which leaf above it to drop.
         var tree = before;
@@ -101,7 +136,6 @@ public sealed class SqliteTreeStore : IDisposable
             }
             InsertLeaves(path.ToString(), value);
         }
-        tx.Commit();
     }
 
     void InsertLeaves(string path, DbNode node)

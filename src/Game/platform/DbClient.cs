@@ -236,6 +236,9 @@ public sealed class DbSnapshot
     /// <summary>The value as JSON text; "null" when nothing is there.</summary>
     public string ToJson() => Node.ToJson();
 
+    /// <summary>The value as JSON text, or null when nothing is there (so an empty location counts 0 bytes).</summary>
+    public string RawJson => Exists ? Node.ToJson() : null;
+
     /// <summary>The value as an integer when it is a number or a text holding one.</summary>
     public bool TryGetLong(out long value)
     {
