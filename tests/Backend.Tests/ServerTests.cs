@@ -189,6 +189,22 @@ public sealed class ServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task With_remote_binding_the_platform_stand_in_still_answers_this_machine_only()
+    {
+        var lan = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
+            .Where(n => n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up)
+            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
+            .Select(a => a.Address)
+            .FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+        if (lan == null) return; // no network address to try from
+        await using var remote = TestServer.Start(o => { o.AllowRemote = true; o.Urls.Clear(); o.Urls.Add($"http://{lan}:0"); });
+        var code = await remote.Http.PostAsync("auth/platform/code", new StringContent("{\"profile\":\"victim\"}"));
+        Assert.Equal(HttpStatusCode.Forbidden, code.StatusCode);
+        var anonymous = await remote.Http.PostAsync("auth/anonymous", null);
+        Assert.Equal(HttpStatusCode.OK, anonymous.StatusCode);
+    }
+
+    [Fact]
     public void The_admin_secret_is_owner_only()
     {
         if (OperatingSystem.IsWindows()) return;
