@@ -48,7 +48,11 @@ static class DatabaseEndpoints
                 case "PUT":
                 {
                     var value = await Body(r, s, cancel);
-                    result = await WriteIfMatch(http, inst, caller, path, value) ?? (silent ? Results.NoContent() : Value(value));
+                    result = await WriteIfMatch(http, inst, caller, path, value);
+                    if (result == null && !silent)
+                        // Server timestamps were filled in on write: answer what was stored.
+                        result = Value(value.HasPlaceholderValue() ? await inst.GetAsync(caller, path) : value);
+                    result ??= Results.NoContent();
                     break;
                 }
                 case "DELETE":
