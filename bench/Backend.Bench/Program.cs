@@ -34,15 +34,30 @@ try
     var fm = FanOut(memory, N(2000));
     rows.Add(("write with 100 listeners", "writes/s", fd.Writes, fm.Writes));
     rows.Add(("  callbacks delivered", "calls/s", fd.Calls, fm.Calls));
+    // A write's cost should not grow with the tree: the same sets with 100,000 more leaves stored.
+    Fill(durable, N(100_000));
+    Fill(memory, N(100_000));
+    rows.Add(("set, 100k-leaf tree", "ops/s", SetOneAtATime(durable, N(2000)), SetOneAtATime(memory, N(20000))));
+    rows.Add(("update of 50, 100k-leaf tree", "ops/s", Update50(durable, N(1000)), Update50(memory, N(5000))));
 }
-finally
+catch
 {
     if (dataDir == null) { Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools(); try { Directory.Delete(tmp, true); } catch (IOException) { } }
+    throw;
 }
+
+// Opening reads the whole tree into memory.
+var openWatch = Stopwatch.StartNew();
+long leaves;
+if (dataDir == null) Directory.CreateDirectory(tmp);
+using (var reopened = DatabaseService.Open(new DatabaseOptions { DataDir = tmp })) leaves = reopened.Instance("default").Peek().LeafCount();
+double openSeconds = openWatch.Elapsed.TotalSeconds;
+if (dataDir == null) { Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools(); try { Directory.Delete(tmp, true); } catch (IOException) { } }
 
 Console.WriteLine($"database benchmark, one instance, {Environment.ProcessorCount} cores");
 Console.WriteLine($"{"operation",-28} {"unit",-9} {"sqlite",12} {"memory",12}");
 foreach (var r in rows) Console.WriteLine($"{r.Name,-28} {r.Unit,-9} {r.Durable,12:N0} {r.Memory,12:N0}");
+Console.WriteLine($"{"open (" + leaves.ToString("N0") + " leaves)",-28} {"s",-9} {openSeconds,12:N2}");
 return 0;
 
 static double Rate(int n, Stopwatch sw) => n / sw.Elapsed.TotalSeconds;
@@ -68,6 +83,17 @@ static double SetInFlight(DatabaseService svc, int n)
     }
     Task.WaitAll(window.ToArray());
     return Rate(n, sw);
+}
+
+static void Fill(DatabaseService svc, int leaves)
+{
+    var s = svc.Server;
+    for (int start = 0; start < leaves; start += 10_000)
+    {
+        var values = new Dictionary<string, object>();
+        for (int i = start; i < Math.Min(leaves, start + 10_000); i++) values[$"_USERDATA_/user{i / 1000}/0/_DATA_/{i % 1000}"] = i;
+        s.UpdateAsync("default", "", values).Wait();
+    }
 }
 
 static double Update50(DatabaseService svc, int n)

@@ -71,6 +71,19 @@ public class DatabaseDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_leaf_turned_object_and_emptied_stays_gone()
+    {
+        using (var svc = Open())
+        {
+            svc.Server.SetAsync("default", "a", 5).Wait();
+            svc.Server.SetAsync("default", "a/b", 1).Wait();
+            svc.Server.RemoveAsync("default", "a/b").Wait();
+        }
+        using var again = Open();
+        Assert.True(again.Instance("default").Peek().IsNull);
+    }
+
+    [Fact]
     public void Removing_a_subtree_keeps_keys_that_only_share_a_prefix()
     {
         using (var svc = Open())

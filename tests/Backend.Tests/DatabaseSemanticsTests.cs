@@ -89,6 +89,18 @@ public class DatabaseSemanticsTests : IDisposable
     }
 
     [Fact]
+    public void Paths_and_values_cannot_nest_without_end()
+    {
+        var deep = string.Join('/', Enumerable.Repeat("k", 100_000));
+        Assert.Equal(DbErrorCode.InvalidPath, Assert.Throws<DbException>(() => _db.SetAsync("default", deep, 1).GetAwaiter().GetResult()).Code);
+        Assert.Equal(DbErrorCode.InvalidPath, Assert.Throws<DbException>(() =>
+            _db.UpdateAsync("default", "", new Dictionary<string, object> { [deep] = 1 }).GetAwaiter().GetResult()).Code);
+        var json = string.Concat(Enumerable.Repeat("{\"k\":", 10_000)) + "1" + new string('}', 10_000);
+        Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => DbJson.Parse(json)).Code);
+        _db.SetAsync("default", string.Join('/', Enumerable.Repeat("k", 64)), 1).GetAwaiter().GetResult();
+    }
+
+    [Fact]
     public void Multi_path_update_with_a_bad_path_writes_nothing()
     {
         Run("set a/x 1");

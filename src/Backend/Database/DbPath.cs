@@ -25,6 +25,7 @@ public sealed class DbPath : IEquatable<DbPath>
     {
         if (string.IsNullOrEmpty(path) || path == "/") return Root;
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        CheckDepth(parts.Length);
         foreach (var p in parts) CheckKey(p);
         return parts.Length == 0 ? Root : new DbPath(parts);
     }
@@ -44,6 +45,7 @@ public sealed class DbPath : IEquatable<DbPath>
     {
         var rel = Parse(relative);
         if (rel.IsRoot) return this;
+        CheckDepth(_segs.Length + rel._segs.Length);
         var segs = new string[_segs.Length + rel._segs.Length];
         _segs.CopyTo(segs, 0);
         rel._segs.CopyTo(segs, _segs.Length);
@@ -62,6 +64,14 @@ public sealed class DbPath : IEquatable<DbPath>
 
     /// <summary>The part of <paramref name="descendant"/> below this path.</summary>
     public DbPath RelativeTo(DbPath descendant) => new(descendant._segs[_segs.Length..]);
+
+    /// <summary>Deepest path accepted; tree code recurses along paths, so outside input must not nest without end.</summary>
+    public const int MaxDepth = 64;
+
+    static void CheckDepth(int depth)
+    {
+        if (depth > MaxDepth) throw new DbException(DbErrorCode.InvalidPath, $"path too deep: {depth} keys, at most {MaxDepth}");
+    }
 
     public static void CheckKey(string key)
     {
