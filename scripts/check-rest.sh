@@ -69,6 +69,9 @@ check "equalTo on a child" '{"a":{"s":3}}' \
   "$(json -H "$admin" -G --data-urlencode 'orderBy="s"' --data-urlencode 'equalTo=3' "$url/_SET_/scores.json")"
 check "limitToLast on values" '{"a":{"s":3}}' \
   "$(json -H "$admin" -G --data-urlencode 'orderBy="s"' --data-urlencode 'limitToLast=1' "$url/_SET_/scores.json")"
+check "shallow reads keys only" '{"a":true,"b":true,"c":true}' "$(json -H "$admin" "$url/_SET_/scores.json?shallow=true")"
+stamp=$(json -H "$admin" -X PUT -d '{".sv":"timestamp"}' "$url/_SET_/stamp.json")
+case "$stamp" in [0-9]*) check "a server timestamp is filled in" "number" "number" ;; *) check "a server timestamp is filled in" "number" "$stamp" ;; esac
 check "DELETE answers null" "null" "$(json -H "$admin" -X DELETE "$url/_SET_/scores.json")"
 
 # A signed-in player: its own subtree only.

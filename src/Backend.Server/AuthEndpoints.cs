@@ -16,13 +16,16 @@ static class AuthEndpoints
         g.MapPost("/anonymous", () => Session(auth.SignInAnonymously()));
 
         // The games-platform stand-in: a local profile's stable player id and one-time access codes.
+        // It vouches for whoever asks, so it answers this machine only, also with --allow-remote.
         g.MapPost("/platform/signin", async (HttpRequest r, CancellationToken c) =>
         {
+            LocalOnly(r);
             var body = await Http.ReadJsonObjectAsync(r, limit, c);
             return Http.Json(new JsonObject { ["playerId"] = auth.Platform.SignIn(Text(body, "profile")) });
         });
         g.MapPost("/platform/code", async (HttpRequest r, CancellationToken c) =>
         {
+            LocalOnly(r);
             var body = await Http.ReadJsonObjectAsync(r, limit, c);
             return Http.Json(new JsonObject { ["code"] = auth.Platform.RequestServerSideAccess(Text(body, "profile")) });
         });
@@ -76,6 +79,13 @@ static class AuthEndpoints
             if (u == null) return Http.Error(404, "The user account does not exist.", AuthException.UserNotFound);
             return Http.Json(new JsonObject { ["uid"] = u.Uid, ["anonymous"] = u.IsAnonymous, ["platformId"] = u.PlatformId, ["createdAt"] = u.CreatedAt });
         });
+    }
+
+    static void LocalOnly(HttpRequest r)
+    {
+        var ip = r.HttpContext.Connection.RemoteIpAddress;
+        if (ip != null && !System.Net.IPAddress.IsLoopback(ip))
+            throw new Http.Refusal(403, "the games-platform stand-in answers this machine only.");
     }
 
     static string Text(JsonObject body, string name)

@@ -23,6 +23,8 @@ public static class BackendServer
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "HH:mm:ss "; });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // A failed start is reported by Program in one line.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         if (!options.Quiet)
         {
             builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);

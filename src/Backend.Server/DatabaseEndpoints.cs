@@ -14,9 +14,10 @@ namespace Backend.Server;
 /// </summary>
 static class DatabaseEndpoints
 {
-    /// <summary>True for a request the database answers: a ".json" path outside the storage bucket.</summary>
+    /// <summary>True for a request the database answers: a ".json" path outside the storage bucket and sign-in.</summary>
     public static bool Handles(HttpRequest r) =>
-        r.Path.HasValue && r.Path.Value.EndsWith(".json", StringComparison.Ordinal) && !r.Path.StartsWithSegments("/storage");
+        r.Path.HasValue && r.Path.Value.EndsWith(".json", StringComparison.Ordinal)
+        && !r.Path.StartsWithSegments("/storage") && !r.Path.StartsWithSegments("/auth");
 
     public static async Task HandleAsync(HttpContext http, ServerContext s)
     {
@@ -47,7 +48,11 @@ static class DatabaseEndpoints
                 case "PUT":
                 {
                     var value = await Body(r, s, cancel);
-                    result = await WriteIfMatch(http, inst, caller, path, value) ?? (silent ? Results.NoContent() : Value(value));
+                    result = await WriteIfMatch(http, inst, caller, path, value);
+                    if (result == null && !silent)
+                        // Server timestamps were filled in on write: answer what was stored.
+                        result = Value(value.HasPlaceholderValue() ? await inst.GetAsync(caller, path) : value);
+                    result ??= Results.NoContent();
                     break;
                 }
                 case "DELETE":

@@ -10,8 +10,19 @@ catch (ArgumentException e)
     return 2;
 }
 
-var app = BackendServer.Build(options);
-await app.StartAsync();
+Microsoft.AspNetCore.Builder.WebApplication app;
+try
+{
+    app = BackendServer.Build(options);
+    await app.StartAsync();
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException
+                          or Microsoft.Data.Sqlite.SqliteException or Backend.Database.DbException)
+{
+    // A taken port, a data folder in use by another server, an unreadable file: say so and stop.
+    Console.Error.WriteLine("backend: cannot start: " + e.Message);
+    return 1;
+}
 foreach (var url in BackendServer.BoundUrls(app)) Console.WriteLine("backend listening on " + url);
 Console.WriteLine("backend data folder: " + Path.GetFullPath(options.DataDir));
 await app.WaitForShutdownAsync();

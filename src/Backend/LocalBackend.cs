@@ -20,17 +20,27 @@ public sealed class LocalBackend : IDisposable
         Root = Path.GetFullPath(root);
         Clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(Root);
-        var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
-        Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
-        Auth = new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
-        Storage = new StorageBucket(Path.Combine(Root, "storage"));
-        var clk = Clock;
-        Database = DatabaseService.Open(new DatabaseOptions
+        try
         {
-            DataDir = inMemory ? null : Root,
-            ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
-            Rules = rules,
-        });
+            // The databases first: their folder lock turns away a second process on the same folder.
+            var clk = Clock;
+            Database = DatabaseService.Open(new DatabaseOptions
+            {
+                DataDir = inMemory ? null : Root,
+                ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
+                Rules = rules,
+            });
+            var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
+            Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
+            Auth = new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
+            Storage = new StorageBucket(Path.Combine(Root, "storage"));
+        }
+        catch
+        {
+            // A folder in use by another process or an unreadable file: release what was opened.
+            Dispose();
+            throw;
+        }
         Functions = new FunctionHost(this);
         Functions.RegisterFrom(typeof(LocalBackend).Assembly);
     }
@@ -55,8 +65,8 @@ public sealed class LocalBackend : IDisposable
 
     public void Dispose()
     {
-        Database.Dispose();
-        Auth.Dispose();
-        Platform.Dispose();
+        Database?.Dispose();
+        Auth?.Dispose();
+        Platform?.Dispose();
     }
 }

@@ -12,6 +12,8 @@ public abstract class BackendClientTests : IAsyncLifetime
     protected BackendClient Client;
     protected abstract Task<BackendClient> OpenAsync();
     protected abstract void PublishFile(string path, byte[] bytes);
+    /// <summary>Deletes the account on the back end's side, as another device or a tool would.</summary>
+    protected abstract void EndSessionsOf(string uid);
     protected abstract Task CloseAsync();
 
     public async Task InitializeAsync() => Client = await OpenAsync();
@@ -82,6 +84,18 @@ public abstract class BackendClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_session_ended_elsewhere_signs_this_client_out_at_its_next_refresh()
+    {
+        var user = await Client.Auth.SignInAnonymouslyAsync();
+        var changes = new List<BackendUser>();
+        Client.Auth.UserChanged += u => { lock (changes) changes.Add(u); };
+        EndSessionsOf(user.Uid);
+        await Assert.ThrowsAsync<BackendRequestException>(() => Client.Auth.GetIdTokenAsync(true));
+        Assert.Null(Client.Auth.CurrentUser);
+        lock (changes) Assert.Equal(new BackendUser[] { null }, changes);
+    }
+
+    [Fact]
     public async Task A_bundle_is_downloaded_for_a_signed_in_user_only()
     {
         var bytes = new byte[300_000];
@@ -124,6 +138,7 @@ public sealed class InProcessClientTests : BackendClientTests
     }
 
     protected override void PublishFile(string path, byte[] bytes) => _backend.Storage.Write(Caller.Server, path, bytes);
+    protected override void EndSessionsOf(string uid) => _backend.Auth.DeleteUserById(uid);
 
     protected override Task CloseAsync()
     {
@@ -149,6 +164,9 @@ public sealed class LoopbackClientTests : BackendClientTests
         r.EnsureSuccessStatusCode();
     }
 
+    protected override void EndSessionsOf(string uid) =>
+        ((Backend.Server.ServerContext)_server.App.Services.GetService(typeof(Backend.Server.ServerContext))).Backend.Auth.DeleteUserById(uid);
+
     protected override async Task CloseAsync() => await _server.DisposeAsync();
 }
 
@@ -170,6 +188,17 @@ public sealed class BackendClientOpenTests
         Assert.Equal(uid, same.Uid);
         Assert.Equal("42", (await again.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Get()).ToJson());
         Assert.True(File.Exists(Path.Combine(dir.Path, "backend", LocalBackend.SigningKeyFile)));
+    }
+
+    [Fact]
+    public async Task A_second_back_end_on_the_same_folder_is_refused_and_the_first_keeps_working()
+    {
+        using var dir = new TempDir();
+        using var first = LocalBackend.Open(dir.Path);
+        Assert.ThrowsAny<Exception>(() => LocalBackend.Open(dir.Path));
+        var s = first.Auth.SignInAnonymously();
+        await first.Database.Server.SetAsync("default", "_USERDATA_/" + s.Uid + "/x", 1);
+        Assert.Equal(s.Uid, first.Auth.Verify(s.IdToken).Uid);
     }
 
     [Fact]

@@ -169,10 +169,39 @@ public sealed class ServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_upload_over_the_storage_limit_is_413_and_keeps_the_old_file()
+    {
+        await using var small = TestServer.Start(o => o.MaxUploadBytes = 1000);
+        var path = "storage/img/1_0_0/img_assets_all_aos.bundle";
+        var ok = await small.Http.SendAsync(TestServer.With(HttpMethod.Put, path, small.AdminSecret, new ByteArrayContent(new byte[10])));
+        Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
+        var big = await small.Http.SendAsync(TestServer.With(HttpMethod.Put, path, small.AdminSecret, new ByteArrayContent(new byte[5000])));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, big.StatusCode);
+        var get = await small.Http.SendAsync(TestServer.With(HttpMethod.Get, path, small.AdminSecret));
+        Assert.Equal(10, (await get.Content.ReadAsByteArrayAsync()).Length);
+    }
+
+    [Fact]
     public async Task A_function_body_that_is_not_a_form_is_refused()
     {
         var r = await Http.PostAsync("fn/GetTime", new StringContent("{\"uid\":\"x\"}", Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, r.StatusCode);
+    }
+
+    [Fact]
+    public async Task With_remote_binding_the_platform_stand_in_still_answers_this_machine_only()
+    {
+        var lan = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
+            .Where(n => n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up)
+            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
+            .Select(a => a.Address)
+            .FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+        if (lan == null) return; // no network address to try from
+        await using var remote = TestServer.Start(o => { o.AllowRemote = true; o.Urls.Clear(); o.Urls.Add($"http://{lan}:0"); });
+        var code = await remote.Http.PostAsync("auth/platform/code", new StringContent("{\"profile\":\"victim\"}"));
+        Assert.Equal(HttpStatusCode.Forbidden, code.StatusCode);
+        var anonymous = await remote.Http.PostAsync("auth/anonymous", null);
+        Assert.Equal(HttpStatusCode.OK, anonymous.StatusCode);
     }
 
     [Fact]

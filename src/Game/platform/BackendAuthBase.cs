@@ -78,6 +78,18 @@ public abstract class BackendAuthBase : IBackendAuth
                 return fresh.IdToken;
             }
         }
+        catch (BackendRequestException e) when (e.Code is "session-ended" or "user-not-found")
+        {
+            // Signed out or deleted elsewhere: nobody is signed in here any more.
+            bool dropped;
+            lock (_gate)
+            {
+                dropped = _session != null && _session.Uid == old.Uid;
+                if (dropped) _session = null;
+            }
+            if (dropped) Changed();
+            throw;
+        }
         finally
         {
             lock (_gate) _refreshing = null;
