@@ -3,7 +3,7 @@
 # Idempotent: installs only packages that dpkg says are missing.
 set -euo pipefail
 
-need=(xvfb xauth xdotool fonts-nanum)
+need=(xvfb xauth xdotool fonts-nanum curl)
 # Graphics and sound libraries Raylib loads; present on most desktop images.
 need+=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
 need+=(libasound2)
