@@ -84,6 +84,15 @@ public class UiCameraTests
         Assert.Equal(540, s.X, 2);
         Assert.Equal(960, s.Y, 2);
         Assert.Equal(MathF.Sqrt(200), s.Z, 3);
+
+        // The same point on a canvas that matches the surface: its middle; behind the camera: nothing.
+        var canvas = f.Canvas();
+        f.Ui.Layout();
+        var onCanvas = canvas.WorldToCanvas(view, Vector3.Zero);
+        Assert.NotNull(onCanvas);
+        Assert.Equal(540, onCanvas.Value.X, 2);
+        Assert.Equal(960, onCanvas.Value.Y, 2);
+        Assert.Null(canvas.WorldToCanvas(view, new Vector3(0, 20, -20)));
     }
 }
 

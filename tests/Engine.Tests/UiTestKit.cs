@@ -9,7 +9,7 @@ namespace Engine.Tests;
 /// <summary>A headless world with one interface and a scripted finger.</summary>
 sealed class UiFixture
 {
-    public readonly GameWorld World = new(new ManualClock());
+    public readonly GameWorld World = new(new FixedStepClock(60));
     public readonly ScriptedInput Input = new();
     public readonly UiSystem Ui;
 

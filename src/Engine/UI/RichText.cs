@@ -14,8 +14,9 @@ public sealed class RichTextResult
 {
     public int[] Codepoints;
     public CharStyle[] Styles;
+    string _plain;
     public int Length => Codepoints.Length;
-    public string Plain => string.Concat(Codepoints.Select(c => char.ConvertFromUtf32(c)));
+    public string Plain => _plain ??= string.Concat(Codepoints.Select(c => char.ConvertFromUtf32(c)));
 }
 
 /// <summary>

@@ -54,6 +54,14 @@ public sealed class UiCanvas : Component
 
     public Vector2 FromSurface(Vector2 surfacePoint) => UiLayout.FromSurface(surfacePoint, Scale, Viewport);
 
+    /// <summary>Where a world point seen by a camera lies on this canvas (pointers, floating bars); null behind the camera.</summary>
+    public Vector2? WorldToCanvas(WorldView camera, Vector3 world)
+    {
+        var s = camera.WorldToScreen(world);
+        if (s.Z <= 0 || float.IsNaN(s.X)) return null;
+        return FromSurface(new Vector2(s.X, s.Y));
+    }
+
     /// <summary>Makes an object with a canvas (and its rectangle) at the root of the active scene or under a parent.</summary>
     public static UiCanvas Create(string name, int sortingOrder = 0, SceneObject parent = null, GameWorld world = null)
     {

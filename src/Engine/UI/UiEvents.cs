@@ -37,6 +37,8 @@ public interface IDragHandler
     bool DragsAtOnce => false;
     /// <summary>False passes drags on to the element's parents (a button inside a scrolling list).</summary>
     bool TakesDrag => true;
+    /// <summary>A finger landed on this element or one inside it (a fling stops under the finger).</summary>
+    void OnPressWithin(PointerEvent e) { }
 }
 public interface IWheelHandler { void OnWheel(PointerEvent e); }
 

@@ -92,6 +92,7 @@ public sealed class UiScrollView : Component, IDragHandler, IWheelHandler
         Apply();
     }
 
+    public void OnPressWithin(PointerEvent e) => Model.Stop();
     public void OnDragStart(PointerEvent e) { Measure(); Model.BeginDrag(); Model.Drag(e.Delta, e.DeltaTime); Apply(); }
     public void OnDrag(PointerEvent e) { Measure(); Model.Drag(e.Delta, e.DeltaTime); Apply(); }
     public void OnDragEnd(PointerEvent e) { Model.EndDrag(); }

@@ -338,6 +338,7 @@ public sealed class UiSystem
         ITextInputHandler fh = null;
         if (focusTarget != null) Send<ITextInputHandler>(focusTarget, t => fh ??= t);
         Focus = fh;
+        Send<IDragHandler>(_dragTarget, h => h.OnPressWithin(e));
         Send<IPressHandler>(_pressTarget, h => h.OnPress(e));
         if (_dragTarget != null && DragsAtOnce(_dragTarget))
         {

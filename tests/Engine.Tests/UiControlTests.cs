@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.World;
+
+namespace Engine.Tests;
+
+public class UiControlTests
+{
+    [Fact]
+    public void NestedCanvasWithHigherOrderLiesOverLaterSiblings()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var popupHolder = UiBuild.Node(c.Object, "PopupLayer");
+        popupHolder.Stretch();
+        var layer = popupHolder.Object.Add(new UiCanvas { SortingOrder = 5 });
+        var popup = f.Box(popupHolder.Object, "Popup", new Vector2(0.5f, 0.5f), new Vector2(200, 200));
+        var later = f.Box(c.Object, "LaterPanel", new Vector2(0.5f, 0.5f), new Vector2(600, 600));
+        f.Ui.Layout();
+        Assert.True(layer.IsNested);
+        Assert.Equal(c.Scale, layer.Scale);
+        Assert.Equal(popup.Object, f.Ui.Raycast(c.ToSurface(new Vector2(540, 960))));
+        Assert.Equal(later.Object, f.Ui.Raycast(c.ToSurface(new Vector2(540 + 200, 960))));
+    }
+
+    [Fact]
+    public void CameraCanvasFillsItsCamerasViewportOnly()
+    {
+        var f = new UiFixture();
+        var cam = new SceneObject("Cam", world: f.World).Add(new WorldView { ViewportFraction = new RectF(0, 0.5f, 1, 0.5f) });
+        var c = f.Canvas("Hud", match: 0);
+        c.Mode = CanvasMode.Camera;
+        c.Camera = cam;
+        var full = UiBuild.Image(c.Object, "Full", Rgba.White);
+        full.Rect.Stretch();
+        f.Ui.Layout();
+        Assert.Equal(new RectF(0, 960, 1080, 960), c.Viewport);
+        Assert.Equal(new RectF(0, 960, 1080, 960), full.Rect.SurfaceRect);
+        Assert.Equal(full.Object, f.Ui.Raycast(new Vector2(540, 1500)));
+        Assert.Null(f.Ui.Raycast(new Vector2(540, 400)));
+    }
+
+    [Fact]
+    public void ToggleFlipsOnTapAndReportsIt()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var box = f.Box(c.Object, "Box", new Vector2(0.5f, 0.5f), new Vector2(80, 80));
+        var check = f.Box(box.Object, "Check", new Vector2(0.5f, 0.5f), new Vector2(40, 40));
+        check.RaycastTarget = false;
+        var t = box.Object.Add(new UiToggle { Checkmark = check });
+        t.Set(false, notify: false);
+        var seen = new List<bool>();
+        t.Changed += seen.Add;
+        f.World.Step();
+        f.Tap(c.ToSurface(new Vector2(540, 960)));
+        f.Tap(c.ToSurface(new Vector2(540, 960)));
+        Assert.Equal(new[] { true, false }, seen);
+        Assert.False(check.Object.ActiveSelf);
+        t.Set(true, notify: false);
+        Assert.Equal(2, seen.Count);
+        Assert.True(check.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void FloatingStickFollowsTheFingerAndForgetsItWhenHidden()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var area = f.Box(c.Object, "Area", new Vector2(0, 0), new Vector2(600, 600));
+        area.Rect.Pivot = Vector2.Zero;
+        var stick = area.Object.Add<UiJoystick>();
+        var bg = f.Box(area.Object, "Base", Vector2.Zero, new Vector2(200, 200), new Vector2(300, 300));
+        bg.RaycastTarget = false;
+        var handle = f.Box(bg.Object, "Handle", new Vector2(0.5f, 0.5f), new Vector2(80, 80));
+        handle.RaycastTarget = false;
+        stick.Background = bg.Rect;
+        stick.Handle = handle.Rect;
+        stick.Mode = JoystickMode.Floating;
+        f.World.Step();
+        Assert.False(bg.Object.ActiveSelf);
+
+        f.Input.Press(c.ToSurface(new Vector2(150, 200))); f.World.Step();
+        Assert.True(bg.Object.ActiveSelf);
+        Assert.Equal(new Vector2(150, 200), bg.Rect.Position);
+        Assert.Equal(0, stick.Horizontal);
+        f.Input.Move(c.ToSurface(new Vector2(200, 200))); f.World.Step();
+        Assert.Equal(0.5f, stick.Horizontal, 3);
+        Assert.Equal(new Vector2(50, 0), handle.Rect.Position);
+
+        // The battle hides the stick under the finger: no input is left behind.
+        area.Object.SetActive(false);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        area.Object.SetActive(true);
+        f.Input.Move(c.ToSurface(new Vector2(250, 200))); f.World.Step();
+        f.Input.Release(); f.World.Step();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.False(bg.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void FlungListKeepsGoingAfterTheFingerLifts()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var sv = UiBuild.ScrollView(c.Object, "List", Rgba.Black);
+        sv.Viewport.At(new Vector2(0.5f, 0.5f), new Vector2(600, 500));
+        sv.ContentSize = new Vector2(600, 20000);
+        f.World.Step();
+        var p = c.ToSurface(new Vector2(540, 900));
+        f.Input.Press(p); f.World.Step();
+        for (int k = 1; k <= 5; k++) { f.Input.Move(p - new Vector2(0, 40 * k)); f.World.Step(); }
+        f.Input.Release(); f.World.Step();
+        float atRelease = sv.Offset.Y;
+        f.World.Step(30);
+        Assert.True(sv.Offset.Y > atRelease + 100, $"{atRelease} -> {sv.Offset.Y}");
+        // A finger resting on the list stops the fling at once.
+        f.Input.Press(p); f.World.Step();
+        float held = sv.Offset.Y;
+        f.World.Step(10);
+        Assert.Equal(held, sv.Offset.Y);
+        f.Input.Release(); f.World.Step(600);
+        Assert.Equal(held, sv.Offset.Y);
+    }
+
+    [Fact]
+    public void GlyphHookChangesRevealedCharacters()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var label = UiBuild.Label(c.Object, "Talk", "abc", 40, Rgba.White);
+        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(400, 100));
+        var seen = new List<int>();
+        label.OnGlyph = (int i, ref Vector2 offset, ref float scale, ref Rgba color) => { seen.Add(i); color = color.WithAlpha(0); };
+        var draw = new RecordingDraw();
+        f.World.Draw(draw);
+        Assert.Equal(new[] { 0, 1, 2 }, seen);
+        Assert.Empty(draw.Glyphs); // fully transparent characters are not drawn
+    }
+}
