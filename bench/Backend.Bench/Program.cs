@@ -62,12 +62,15 @@ return 0;
 
 static double Rate(int n, Stopwatch sw) => n / sw.Elapsed.TotalSeconds;
 
+// Every written value is new: writing a value that is already stored costs no disk write.
+static long Fresh() => Interlocked.Increment(ref Counter.Value);
+
 static double SetOneAtATime(DatabaseService svc, int n)
 {
     var s = svc.Server;
     s.SetAsync("default", "bench/warm", 0).Wait();
     var sw = Stopwatch.StartNew();
-    for (int i = 0; i < n; i++) s.SetAsync("default", "bench/set/" + (i % 1000), i).Wait();
+    for (int i = 0; i < n; i++) s.SetAsync("default", "bench/set/" + (i % 1000), Fresh()).Wait();
     return Rate(n, sw);
 }
 
@@ -79,7 +82,7 @@ static double SetInFlight(DatabaseService svc, int n)
     for (int i = 0; i < n; i++)
     {
         if (window.Count == 64) window.Dequeue().Wait();
-        window.Enqueue(s.SetAsync("default", "bench/flight/" + (i % 1000), i));
+        window.Enqueue(s.SetAsync("default", "bench/flight/" + (i % 1000), Fresh()));
     }
     Task.WaitAll(window.ToArray());
     return Rate(n, sw);
@@ -103,7 +106,7 @@ static double Update50(DatabaseService svc, int n)
     for (int i = 0; i < n; i++)
     {
         var values = new Dictionary<string, object>(50);
-        for (int k = 0; k < 50; k++) values["_USERDATA_/u/0/_DATA_/" + (i * 7 + k) % 4000] = i + k;
+        for (int k = 0; k < 50; k++) values["_USERDATA_/u/0/_DATA_/" + (i * 7 + k) % 4000] = Fresh();
         s.UpdateAsync("default", "", values).Wait();
     }
     return Rate(n, sw);
@@ -128,10 +131,12 @@ static (double Writes, double Calls) FanOut(DatabaseService svc, int writes)
         handles.Add(s.Listen("default", "bench/fan", null, _ => { if (Interlocked.Increment(ref calls) == expected) all.Set(); }));
     while (Interlocked.Read(ref calls) < 100) Thread.Sleep(1);
     var sw = Stopwatch.StartNew();
-    for (int i = 0; i < writes; i++) s.SetAsync("default", "bench/fan", i + 1).Wait();
+    for (int i = 0; i < writes; i++) s.SetAsync("default", "bench/fan", Fresh()).Wait();
     var writeTime = sw.Elapsed.TotalSeconds;
     all.Wait(TimeSpan.FromMinutes(2));
     var total = sw.Elapsed.TotalSeconds;
     foreach (var h in handles) h.Stop();
     return (writes / writeTime, (Interlocked.Read(ref calls) - 100) / total);
 }
+
+static class Counter { public static long Value; }

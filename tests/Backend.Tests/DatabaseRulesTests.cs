@@ -113,6 +113,9 @@ public class DatabaseRulesTests
         Assert.Throws<DbException>(() => user.TransactAsync("default", "_PROPERTY_/u1/0/100", _ => DbTxDecision.Commit(1)).GetAwaiter().GetResult());
         Assert.Throws<DbException>(() => user.PushAsync("default", "_SET_/list", 1).GetAwaiter().GetResult());
         Assert.Equal(new[] { "null" }, seen);
+        // writing what is already there is refused all the same
+        svc.Server.SetAsync("default", "_SET_/v", 3).GetAwaiter().GetResult();
+        Assert.Equal(DbErrorCode.PermissionDenied, Assert.Throws<DbException>(() => user.SetAsync("default", "_SET_/v", 3).GetAwaiter().GetResult()).Code);
     }
 
     [Fact]

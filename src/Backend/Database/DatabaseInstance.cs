@@ -264,10 +264,16 @@ public sealed class DatabaseInstance : IDisposable
         if (changes.Count == 0) return;
 
         long now = _svc.ClockMs();
-        var resolved = new List<(DbPath Path, DbNode Value)>(changes.Count);
-        foreach (var (p, v) in changes) resolved.Add((p, v.ResolvePlaceholders(now)));
-
         var before = _root;
+        var resolved = new List<(DbPath Path, DbNode Value)>(changes.Count);
+        foreach (var (p, v) in changes)
+        {
+            var value = v.ResolvePlaceholders(now);
+            // A value already stored needs no disk write (it is as durable as it will get).
+            if (!DbNode.DeepEquals(before.At(p), value)) resolved.Add((p, value));
+        }
+        if (resolved.Count == 0) return;
+
         var after = before.SetAll(resolved);
         if (ReferenceEquals(before, after)) return;
 
