@@ -185,6 +185,29 @@ public class InfoTimeTextTests
         TextLocalization.RowSource = null;
         Assert.Equal("-", TextLocalization.GetLocalizationText(72, "05 ", false, 1));
     }
+
+    static TextLocal Language(params string[] names) =>
+        new() { ListData = names.Select(n => new TextData { Name = n }).ToList() };
+
+    [Fact]
+    public void TimeWordsComeFromTheLoadedTextTable()
+    {
+        using var _ = new TextScope("en-US", 1);
+        TextLocalization.RowSource = null;
+        var korean = Language(Enumerable.Repeat("", 76).ToArray());
+        korean.ListData[73].Name = "{0}분";
+        var english = Language(Enumerable.Repeat("", 76).ToArray());
+        english.ListData[72].Name = "{0}s";
+        ExcelData.Instance = new ExcelData { scInfoText = new Info_Text { ListText = [korean, english] } };
+        try
+        {
+            Assert.Equal("42 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, 42, false, false, false, true));
+            Assert.Equal("02 분 05 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, 125, false, false, true, true));
+            Assert.Equal("-", TextLocalization.GetLocalizationText(500, false, 1));
+            Assert.Equal("-", TextLocalization.GetLocalizationText(72, false, 9));
+        }
+        finally { ExcelData.Instance = null; }
+    }
 }
 
 public class InfoRichTextTests

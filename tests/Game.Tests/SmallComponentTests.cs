@@ -89,27 +89,23 @@ public class GM_TimeCheckTests
 
 public class GM_HideTests
 {
-    sealed class Particle : Component, IParticleEffect
-    {
-        public int Stops, Clears;
-        public void Stop() => Stops++;
-        public void Clear() => Clears++;
-    }
-
     [Fact]
     public void HidesAfterItsLifetimeOfGameTime()
     {
         var t = new TestWorld();
         var go = new SceneObject("Fx");
         var hide = go.Add(new GM_Hide { HideTime = 1f });
-        var fx = new SceneObject("Spark", go).Add<Particle>();
+        var fx = new SceneObject("Spark", go).Add<Engine.World.ParticleEffect>();
         hide.LoopFindParticle(go.Transform);
+        Assert.Equal([fx], hide.ParticleList);
         t.Step(0.1, 9);
         Assert.True(go.ActiveSelf);
+        fx.Emitter.Emit(5);
+        Assert.True(fx.Emitter.Playing);
         t.Step(0.1, 2);
         Assert.False(go.ActiveSelf);
-        Assert.Equal(1, fx.Stops);
-        Assert.Equal(1, fx.Clears);
+        Assert.False(fx.Emitter.Playing);
+        Assert.Equal(0, fx.Emitter.Count);
     }
 
     [Fact]
@@ -278,8 +274,10 @@ public class VibrationTests
         try
         {
             int n = Vibrator.RequestCount;
+            int device = Device.VibrationRequests;
             Vibrator.VibrateOnce(new VibratorInfo());
             Assert.Equal(n + 1, Vibrator.RequestCount);
+            Assert.Equal(device + 1, Device.VibrationRequests);
             Vibrator.VibrateOnce(new VibratorInfo { Power = 0 });
             Vibrator.VibrateOnce(new VibratorInfo { Duration = 0 });
             Assert.Equal(n + 1, Vibrator.RequestCount);
@@ -287,6 +285,7 @@ public class VibrationTests
             Vibrator.VibrateOnce(new VibratorInfo());
             Vibrator.VibrateOnce(50, 100);
             Assert.Equal(n + 1, Vibrator.RequestCount);
+            Assert.Equal(device + 1, Device.VibrationRequests);
         }
         finally { KeyValueStore.Shared = store; }
     }
@@ -391,24 +390,21 @@ public class SceneHelperTests
 
 public class SliderHelperTests
 {
-    sealed class Slider : ISlider
-    {
-        public float value { get; set; } = 0.7f;
-        public SceneObject fillRect { get; init; }
-    }
-
     [Fact]
     public void SmallValuesShowASliverAndZeroHidesTheFill()
     {
         var t = new TestWorld();
-        var s = new Slider { fillRect = new SceneObject("Fill") };
+        var bar = new SceneObject("Bar");
+        var fill = new SceneObject("Fill", bar).Add<Engine.UI.UiRect>();
+        var s = bar.Add(new Engine.UI.UiSlider { Fill = fill, Interactable = false });
+        s.Value = 0.7f;
         Info.UpdateSliderValue(s, 0f, 0.05f);
-        Assert.False(s.fillRect.ActiveSelf);
-        Assert.Equal(0.7f, s.value);
+        Assert.False(fill.Object.ActiveSelf);
+        Assert.Equal(0.7f, s.Value);
         Info.UpdateSliderValue(s, 0.01f, 0.05f);
-        Assert.True(s.fillRect.ActiveSelf);
-        Assert.Equal(0.05f, s.value);
+        Assert.True(fill.Object.ActiveSelf);
+        Assert.Equal(0.05f, s.Value);
         Info.UpdateSliderValue(s, 0.5f, 0.05f);
-        Assert.Equal(0.5f, s.value);
+        Assert.Equal(0.5f, s.Value);
     }
 }

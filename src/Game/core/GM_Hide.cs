@@ -1,13 +1,7 @@
 using Engine.Core;
+using Engine.World;
 
 namespace Game;
-
-/// <summary>A particle effect that can be stopped and cleared when its object hides.</summary>
-public interface IParticleEffect
-{
-    void Stop();
-    void Clear();
-}
 
 /// <summary>Hides or destroys its object after a lifetime, or at once.</summary>
 public class GM_Hide : Component
@@ -20,7 +14,7 @@ public class GM_Hide : Component
     public float HideTime = 5;
     /// <summary>The clock time (game or real, by <see cref="CheckType"/>) at which the object hides.</summary>
     public double CheckTime;
-    public List<IParticleEffect> ParticleList = new();
+    public List<ParticleEffect> ParticleList = new();
 
     protected override void OnAwake() => Init();
 
@@ -57,16 +51,16 @@ public class GM_Hide : Component
         if (transform == null) return;
         foreach (var o in transform.Object.SelfAndDescendants())
             foreach (var c in o.Components)
-                if (c is IParticleEffect p && !ParticleList.Contains(p)) ParticleList.Add(p);
+                if (c is ParticleEffect p && !ParticleList.Contains(p)) ParticleList.Add(p);
     }
 
     protected override void OnDisabled()
     {
         foreach (var p in ParticleList)
         {
-            if (p == null) continue;
-            p.Stop();
-            p.Clear();
+            if (p == null || p.IsDestroyed) continue;
+            p.Emitter.Stop();
+            p.Emitter.Clear();
         }
     }
 

@@ -10,14 +10,15 @@ public enum DeviceLanguage
 }
 
 /// <summary>
-/// Texts by number in the chosen language. Until the text tables are wired in, <see cref="RowSource"/>
-/// is empty and every row reads as missing ("-"), as a missing row does in the tables.
+/// Texts by number in the chosen language, read from the general text table
+/// (<see cref="ExcelData.scInfoText"/>). While no table is loaded every row reads as missing ("-"),
+/// as a missing row does in the tables.
 /// </summary>
 public static partial class TextLocalization
 {
     public enum TYPE { Name = 0, Explain = 1 }
 
-    /// <summary>The general text table: (language, text number) → the row's name, or null when absent.</summary>
+    /// <summary>Replaces the general text table when set (tools, tests): (language, text number) → the row's name, or null when absent.</summary>
     public static Func<int, int, string> RowSource;
 
     public static DeviceLanguage GetLanguage(int num) =>
@@ -65,5 +66,13 @@ public static partial class TextLocalization
         return text.Contains("{0}") ? text.Replace("{0}", replace) : text;
     }
 
-    static string Row(int languageNum, int textNum) => RowSource?.Invoke(languageNum, textNum) ?? "-";
+    static string Row(int languageNum, int textNum)
+    {
+        if (RowSource != null) return RowSource(languageNum, textNum) ?? "-";
+        var table = ExcelData.Instance?.scInfoText?.ListText;
+        if (table == null || languageNum < 0 || languageNum >= table.Count) return "-";
+        var rows = table[languageNum]?.ListData;
+        if (rows == null || textNum >= rows.Count) return "-";
+        return rows[textNum]?.Name ?? "-";
+    }
 }

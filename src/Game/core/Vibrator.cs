@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Engine.Services;
 
 namespace Game;
@@ -20,8 +19,11 @@ public class VibratorInfo
 /// <summary>Device vibration behind the player's switch "KEY_VIBRATOR" (1 on, also when missing; 0 off).</summary>
 public static class Vibrator
 {
-    /// <summary>How many vibrations passed the switch; a desktop has no motor to drive.</summary>
+    /// <summary>How many vibrations passed the switch.</summary>
     public static int RequestCount { get; private set; }
+
+    // The device's own strength: the power argument has no effect, as on phones.
+    const int DefaultAmplitude = 255;
 
     public static void SetActive(int state) => KeyValueStore.Shared.SetInt("KEY_VIBRATOR", state);
 
@@ -37,6 +39,6 @@ public static class Vibrator
     {
         if (!IsActive()) return;
         RequestCount++;
-        EngineLog.Debug($"vibrate {duration} ms (no vibration device on this platform)");
+        Device.Vibrate(DefaultAmplitude, duration);
     }
 }

@@ -147,29 +147,22 @@ public static partial class Info
     }
 }
 
-/// <summary>A slider as the value helpers see it: its value and the object of its fill image.</summary>
-public interface ISlider
-{
-    float value { get; set; }
-    Engine.Core.SceneObject fillRect { get; }
-}
-
 public static partial class Info
 {
     /// <summary>
     /// Nothing to show hides the fill (the value stays); otherwise the fill shows and the value is
     /// raised to at least <paramref name="imgMinValue"/> so a small amount is still a visible sliver.
     /// </summary>
-    public static void UpdateSliderValue(ISlider slider, float value, float imgMinValue)
+    public static void UpdateSliderValue(Engine.UI.UiSlider slider, float value, float imgMinValue)
     {
         if (slider == null) return;
-        var fill = slider.fillRect;
+        var fill = slider.Fill?.Object;
         if (value <= 0)
         {
             if (fill != null && fill.ActiveSelf) fill.SetActive(false);
             return;
         }
         if (fill != null && !fill.ActiveSelf) fill.SetActive(true);
-        slider.value = value < imgMinValue ? imgMinValue : value;
+        slider.Value = value < imgMinValue ? imgMinValue : value;
     }
 }
