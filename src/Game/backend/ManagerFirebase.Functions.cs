@@ -101,8 +101,10 @@ public partial class ManagerFirebase
     /// <summary>
     /// The older per-feature post: no time-out of its own, no network check; counts the answer
     /// under "IE_" + routine name and hands the answer text on (null after a protocol error).
+    /// The operator logs put a failed post on the error log; the others keep it a debug line.
     /// </summary>
-    public IEnumerator IE_PostFn(string fnName, FnForm form, string routineName, bool authorize, Action<string> onAnswer)
+    public IEnumerator IE_PostFn(string fnName, FnForm form, string routineName, bool authorize, Action<string> onAnswer,
+        bool errorLog = false)
     {
         var transport = Clients?.Functions;
         if (transport == null)
@@ -122,7 +124,9 @@ public partial class ManagerFirebase
             while (!req.isDone) yield return null;
             if (req.result == FnResult.ProtocolError || req.result == FnResult.ConnectionError)
             {
-                EngineLog.Debug("[" + routineName + "] " + req.error);
+                string line = "[" + routineName + "] " + req.error;
+                if (errorLog) EngineLog.Error(line);
+                else EngineLog.Debug(line);
                 onAnswer?.Invoke(null);
             }
             else
@@ -163,7 +167,13 @@ public partial class ManagerFirebase
     public static async Task<DbSnapshot> GetWithLog(DbQuery query, string tag)
     {
         // Continues on the database client's thread; a faulted read faults this task as it was.
-        var snap = await query.Get().ConfigureAwait(false);
+        DbSnapshot snap;
+        try { snap = await query.Get().ConfigureAwait(false); }
+        catch (OperationCanceledException e)
+        {
+            // Callers look for a fault; a cancelled read is one too.
+            throw new InvalidOperationException("the read was cancelled: " + query, e);
+        }
         AddDownloadSize(snap == null || !snap.Exists ? 0 : Utf8Bytes(snap.ToJson()), tag);
         return snap;
     }

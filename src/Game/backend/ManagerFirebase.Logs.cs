@@ -65,7 +65,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_SendLog(string uid, string message, int place)
     {
         yield return null;
-        var post = IE_PostFn("SendLog", BuildSendLogForm(uid, message, place), "SendLog", true, null);
+        var post = IE_PostFn("SendLog", BuildSendLogForm(uid, message, place), "SendLog", true, null, errorLog: true);
         while (post.MoveNext()) yield return post.Current;
     }
 
@@ -73,7 +73,7 @@ public partial class ManagerFirebase
     {
         yield return null;
         var form = BuildSendLogSaveDataForm(uid, message, place, listKey, listChangeValue);
-        var post = IE_PostFn("SendLogSaveData", form, "SendLogSaveData", true, null);
+        var post = IE_PostFn("SendLogSaveData", form, "SendLogSaveData", true, null, errorLog: true);
         while (post.MoveNext()) yield return post.Current;
     }
 
@@ -140,8 +140,16 @@ public partial class ManagerFirebase
 
     // ---- reader -------------------------------------------------------------------------
 
-    public void LoadLog(string uid, int day, int server, PLACE findPlace, Action<string, int, List<UserLog>> endAction) =>
+    public void LoadLog(string uid, int day, int server, PLACE findPlace, Action<string, int, List<UserLog>> endAction)
+    {
+        // Without a running game (a tool) there is no frame loop to wait on: answer at once with no list.
+        if (Host == null)
+        {
+            endAction?.Invoke(uid, day, null);
+            return;
+        }
         RunTask(IE_LoadLog(uid, day, server, findPlace, endAction));
+    }
 
     public IEnumerator IE_LoadLog(string uid, int day, int server, PLACE findPlace, Action<string, int, List<UserLog>> endAction)
     {

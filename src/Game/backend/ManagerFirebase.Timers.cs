@@ -21,6 +21,12 @@ public partial class ManagerFirebase
     public float LimitTime_UpdateMyConnectTime = 60;
     public string purchaseBenefitContext = "";
     public float purchaseBenefitLastLoad = -1000;
+    /// <summary>The leaderboards loaded together, in their loading order.</summary>
+    public RANK[] ActiveRank =
+    {
+        RANK.Chapter, RANK.TotalPower, RANK.HardMode, RANK.DungeonFire, RANK.DungeonWater, RANK.DungeonRace,
+        RANK.BeginnerChapter, RANK.IntermediateChapter,
+    };
     public float[] LoadTimeByRank = new float[30], LoadTimeByMyRank = new float[30], LoadTimeByOldMyRank = new float[30];
     public int[] LoadDayByRank = new int[30], LoadDayByMyRank = new int[30], LoadDayByOldMyRank = new int[30];
     public bool[] isLoadByRank = new bool[30], isLoadByMyRank = new bool[30], isLoadByOldMyRank = new bool[30];

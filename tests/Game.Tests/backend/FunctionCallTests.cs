@@ -1,3 +1,4 @@
+using Backend.Database;
 using Game;
 
 namespace Game.Tests.Backend;
@@ -150,6 +151,31 @@ public class OlderPostAndReadTests
         var error = Assert.ThrowsAny<Exception>(() => read.GetAwaiter().GetResult());
         Assert.Contains("permission denied", error.Message);
         Assert.True(read.IsFaulted);
+    }
+
+    /// <summary>A database link whose reads are all cancelled.</summary>
+    sealed class CancellingTransport : IDbTransport
+    {
+        public Task<DbNode> Get(string instance, string path, DbQuerySpec spec) => Task.FromCanceled<DbNode>(new CancellationToken(true));
+        public Task Set(string instance, string path, DbNode value) => Task.CompletedTask;
+        public Task Update(string instance, string path, IReadOnlyList<KeyValuePair<string, DbNode>> values) => Task.CompletedTask;
+        public Task<bool> CompareAndSet(string instance, string path, DbNode expected, DbNode value) => Task.FromResult(false);
+        public IDisposable Listen(string instance, string path, DbQuerySpec spec, Action<DbNode> onView, Action<Exception> onError) => null;
+        public bool IsConnected => true;
+        public void SetCredentials(global::Backend.Caller caller, string idToken) { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void ACancelledReadReachesTheCallerAsAFault()
+    {
+        var f = new BackendFixture();
+        f.Mf.InitDownloadSize();
+        var db = new DbClient(new CancellingTransport());
+        var read = ManagerFirebase.GetWithLog(db.Default.Ref("_SET_/x"), "IE_Cancelled");
+        Assert.ThrowsAny<Exception>(() => read.GetAwaiter().GetResult());
+        Assert.True(read.IsFaulted);
+        Assert.False(f.Mf.DicDownloadSize.ContainsKey("IE_Cancelled"));
     }
 
     [Fact]

@@ -106,4 +106,23 @@ public class ManagerFirebaseSetupTests
         Assert.True(mf.InitAsync().GetAwaiter().GetResult());
         Assert.Equal(checks, f.Clients.DependencyChecks);
     }
+
+    [Fact]
+    public void FreshManagerHoldsTheSharedDefaults()
+    {
+        var mf = new ManagerFirebase();
+        Assert.Equal((60f, 10), (mf.CheckTimeReloadTime, mf.LimitTimeSaveTotalPlay));
+        Assert.Equal((600f, 600f), (mf.CheckTimeLoadEnergyCount, mf.LimitTimeLoadEnergyCount));
+        Assert.Equal(1f, mf.bShowNetworkError_WaitTimeLimit);
+        Assert.Equal(LOGINTYPE.None, mf.LoginType);
+        Assert.Equal((-20f, -1, -1, "0"), (mf.CheckTimeLoadNotify, mf.eventServer, mf.ConnectedMailServer, mf.GuildKey));
+        Assert.True(mf.isCheck_EmailEditMode);
+        Assert.Equal((60f, -1000f), (mf.LimitTime_UpdateMyConnectTime, mf.purchaseBenefitLastLoad));
+        Assert.Equal(new[]
+        {
+            RANK.Chapter, RANK.TotalPower, RANK.HardMode, RANK.DungeonFire, RANK.DungeonWater, RANK.DungeonRace,
+            RANK.BeginnerChapter, RANK.IntermediateChapter,
+        }, mf.ActiveRank);
+        Assert.All(new Array[] { mf.LoadTimeByRank, mf.LoadDayByMyRank, mf.isLoadByOldMyRank }, a => Assert.Equal(30, a.Length));
+    }
 }

@@ -158,4 +158,39 @@ public class ServerLogTests
         Assert.Equal("8004", leaf.key);
         Assert.Equal("1 > 2", leaf.value);
     }
+
+    [Fact]
+    public void LoadLogWithoutARunningGameAnswersAtOnceWithNoList()
+    {
+        var mf = new ManagerFirebase();
+        bool called = false;
+        List<UserLog> got = new();
+        mf.LoadLog("u1", 900, 3, PLACE.None, (uid, day, list) => { called = true; got = list; Assert.Equal(("u1", 900), (uid, day)); });
+        Assert.True(called);
+        Assert.Null(got);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedLogPostGoesToTheErrorLog(bool saveData)
+    {
+        var f = Signed();
+        string marker = "refused-" + Guid.NewGuid().ToString("N");
+        f.Fn.Responder = r => r.Fail(FnResult.ProtocolError, marker);
+        var errors = new List<string>();
+        Action<Engine.Diagnostics.LogLevel, string> listen = (level, text) =>
+        {
+            if (level == Engine.Diagnostics.LogLevel.Error && text.Contains(marker)) lock (errors) errors.Add(text);
+        };
+        Engine.Diagnostics.EngineLog.Listener += listen;
+        try
+        {
+            if (saveData) f.Mf.SendLog("x", PLACE.Start, new List<int> { 1 }, new List<string> { "1 > 2" });
+            else f.Mf.SendLog("x", PLACE.Start);
+            f.Frames.Run(0.1f);
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= listen; }
+        Assert.Single(errors);
+    }
 }
