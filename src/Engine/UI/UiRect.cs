@@ -30,7 +30,6 @@ public sealed class UiRect : Component
     internal Vector2 _toCanvasScale = Vector2.One;
     internal Vector2 _toCanvasOffset;
     internal UiCanvas _canvas;
-    internal long _layoutFrame = -1;
 
     /// <summary>The rectangle in the parent's units (before this element's own scale).</summary>
     public RectF LocalRect => _local;

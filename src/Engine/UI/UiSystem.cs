@@ -266,7 +266,6 @@ public sealed class UiSystem
         var c = _pressCanvas;
         e.Canvas = c;
         e.SurfacePosition = surface;
-        var prev = e.Position;
         e.Position = c?.FromSurface(surface) ?? surface;
         e.Delta = c == null ? surface - _last : e.Position - c.FromSurface(_last);
         e.PressPosition = c?.FromSurface(_pressSurface) ?? _pressSurface;
