@@ -170,7 +170,7 @@ public partial class ManagerFirebase
                         result.AddRange(ParseUserLogs(t.Result));
                 }
                 catch (Exception e) { EngineLog.Debug("[LoadLog] " + e.Message); }
-                finally { done = true; }
+                finally { Volatile.Write(ref done, true); } // publishes the list to the main thread
             });
         }
         catch (Exception e)
