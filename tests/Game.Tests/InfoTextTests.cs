@@ -349,4 +349,24 @@ public class InfoTextLayoutTests
         Info.PutNewLine(kr, "(", ")");
         Assert.Equal("공격력 (최대)", kr.text);
     }
+
+    [Fact]
+    public void LabelOfTheInterfaceIsLaidOutAtItsRectangle()
+    {
+        var world = new Engine.Core.GameWorld(new Engine.Core.ManualClock());
+        var ui = Engine.UI.UiSystem.Of(world);
+        var canvas = Engine.UI.UiCanvas.Create("Canvas", world: world);
+        var label = Engine.UI.UiBuild.Label(canvas.Object, "Name", "abcd-efgh", 10, Rgba.White);
+        label.Font = null;
+        label.Rect.At(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(5.5f * 5, 100));
+        ui.Layout();
+        Assert.False(Info.CheckHyphenNewline(label));
+        Assert.Equal("abcd\n-efgh", label.Text);
+
+        label.Rect.Size = new System.Numerics.Vector2(1000, 100);
+        label.Text = "ab (x)";
+        ui.Layout();
+        Info.PutNewLine(label, "(", ")");
+        Assert.Equal("ab (x)", label.Text);
+    }
 }
