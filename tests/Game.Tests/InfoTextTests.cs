@@ -198,11 +198,14 @@ public class InfoTimeTextTests
         korean.ListData[73].Name = "{0}분";
         var english = Language(Enumerable.Repeat("", 76).ToArray());
         english.ListData[72].Name = "{0}s";
+        korean.ListData[74].Name = "{0}시간";
+        english.ListData[74].Name = null;
         ExcelData.Instance = new ExcelData { scInfoText = new Info_Text { ListText = [korean, english] } };
         try
         {
             Assert.Equal("42 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, 42, false, false, false, true));
             Assert.Equal("02 분 05 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, 125, false, false, true, true));
+            Assert.Equal("01 시간 02 분 05 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, 3725, false, true, true, true));
             Assert.Equal("-", TextLocalization.GetLocalizationText(500, false, 1));
             Assert.Equal("-", TextLocalization.GetLocalizationText(72, false, 9));
         }
