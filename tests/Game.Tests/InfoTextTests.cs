@@ -198,11 +198,14 @@ public class InfoTimeTextTests
         korean.ListData[73].Name = "{0}분";
         var english = Language(Enumerable.Repeat("", 76).ToArray());
         english.ListData[72].Name = "{0}s";
+        korean.ListData[74].Name = "{0}시간";
+        english.ListData[74].Name = null;
         ExcelData.Instance = new ExcelData { scInfoText = new Info_Text { ListText = [korean, english] } };
         try
         {
             Assert.Equal("42 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, 42, false, false, false, true));
             Assert.Equal("02 분 05 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, 125, false, false, true, true));
+            Assert.Equal("01 시간 02 분 05 s", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, 3725, false, true, true, true));
             Assert.Equal("-", TextLocalization.GetLocalizationText(500, false, 1));
             Assert.Equal("-", TextLocalization.GetLocalizationText(72, false, 9));
         }
@@ -348,5 +351,25 @@ public class InfoTextLayoutTests
         var kr = new EngineTextLayout(10, 1000, text: "공격력 (최대)");
         Info.PutNewLine(kr, "(", ")");
         Assert.Equal("공격력 (최대)", kr.text);
+    }
+
+    [Fact]
+    public void LabelOfTheInterfaceIsLaidOutAtItsRectangle()
+    {
+        var world = new Engine.Core.GameWorld(new Engine.Core.ManualClock());
+        var ui = Engine.UI.UiSystem.Of(world);
+        var canvas = Engine.UI.UiCanvas.Create("Canvas", world: world);
+        var label = Engine.UI.UiBuild.Label(canvas.Object, "Name", "abcd-efgh", 10, Rgba.White);
+        label.Font = null;
+        label.Rect.At(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(5.5f * 5, 100));
+        ui.Layout();
+        Assert.False(Info.CheckHyphenNewline(label));
+        Assert.Equal("abcd\n-efgh", label.Text);
+
+        label.Rect.Size = new System.Numerics.Vector2(1000, 100);
+        label.Text = "ab (x)";
+        ui.Layout();
+        Info.PutNewLine(label, "(", ")");
+        Assert.Equal("ab (x)", label.Text);
     }
 }

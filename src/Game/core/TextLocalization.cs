@@ -72,7 +72,8 @@ public static partial class TextLocalization
         var table = ExcelData.Instance?.scInfoText?.ListText;
         if (table == null || languageNum < 0 || languageNum >= table.Count) return "-";
         var rows = table[languageNum]?.ListData;
-        if (rows == null || textNum >= rows.Count) return "-";
-        return rows[textNum]?.Name ?? "-";
+        if (rows == null || textNum >= rows.Count || rows[textNum] == null) return "-";
+        // A row without a name counts as blank, so the Korean row stands in.
+        return rows[textNum].Name ?? "";
     }
 }

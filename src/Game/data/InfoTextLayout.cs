@@ -168,3 +168,30 @@ public sealed class EngineTextLayout : ILaidOutText
     public bool IsVisible(int index) => !char.IsWhiteSpace(GetCharacter(index));
     public int GetLineNumber(int index) => _layout.Glyphs[index].Line;
 }
+
+/// <summary>A label of the interface as a laid-out text field, at its current rectangle and font.</summary>
+public sealed class UiLabelText : ILaidOutText
+{
+    public readonly Engine.UI.UiLabel Label;
+
+    public UiLabelText(Engine.UI.UiLabel label) { Label = label; }
+
+    public string text
+    {
+        get => Label.Text;
+        set => Label.Text = value;
+    }
+
+    public int characterCount => Label.LayoutNow().Glyphs.Count;
+    public char GetCharacter(int index) => (char)Label.LayoutNow().Glyphs[index].Codepoint;
+    public bool IsVisible(int index) => !char.IsWhiteSpace(GetCharacter(index));
+    public int GetLineNumber(int index) => Label.LayoutNow().Glyphs[index].Line;
+}
+
+public static partial class Info
+{
+    public static bool CheckHyphenNewline(Engine.UI.UiLabel label) => CheckHyphenNewline(new UiLabelText(label));
+
+    public static void PutNewLine(Engine.UI.UiLabel label, string findText0, string findText1) =>
+        PutNewLine(new UiLabelText(label), findText0, findText1);
+}
