@@ -24,6 +24,8 @@ public class RowEnumLayoutTests
     [InlineData(REWARDLIST.GateKeeper9_Guild_new, 2400)]
     [InlineData(REWARDLIST.MyMonster_Attendance9, 2887)]
     [InlineData(REWARDLIST.DiceOpen9, 1864)]
+    [InlineData(REWARDLIST.MonsterBattle_Challenge6, 2311)]
+    [InlineData(REWARDLIST.MonsterBattle_Win9, 2325)]
     public void RewardRowsSitAtTheirRow(REWARDLIST row, int value) => Assert.Equal(value, (int)row);
 
     [Theory]
