@@ -37,4 +37,23 @@ public class SaveKeyLayoutTests
     [InlineData(SAVEKEY.LOG, 39993)]
     [InlineData(SAVEKEY.None, 39999)]
     public void GeneratedBlockMembersFollowTheirFormula(SAVEKEY key, int value) => Assert.Equal(value, (int)key);
+
+    [Theory]
+    [InlineData(SAVEKEY.CheckTimeSkip, 18)]
+    [InlineData(SAVEKEY.CheckCountSkip, 20)]
+    [InlineData(SAVEKEY.LvUpStatMul, 27)]
+    [InlineData(SAVEKEY.TutoMoonShardYellow, 87)]
+    [InlineData(SAVEKEY.HardMode_Upgrade0, 815)]
+    [InlineData(SAVEKEY.CheckRandomBoxAccessories_S_SpawnCount, 949)]
+    [InlineData(SAVEKEY.StoreStagePackage0, 5100)]
+    [InlineData(SAVEKEY.SealedBattle_MaxLv, 5858)]
+    [InlineData(SAVEKEY.FlashSlashBattle_BestLv_Recoder, 5974)]
+    [InlineData(SAVEKEY.CorruptedSkillAlarm0, 5985)]
+    [InlineData(SAVEKEY.AltarAttribute_Select2_0, 7936)]
+    [InlineData(SAVEKEY.END_EVENT_BINGO, 20199)]
+    [InlineData(SAVEKEY.EventBirthdayStoreCheckTime, 20998)]
+    [InlineData(SAVEKEY.EventCostumeStoreVersion, 22839)]
+    [InlineData(SAVEKEY.END_GUILDDUNGEON_COOP, 27265)]
+    [InlineData(SAVEKEY.END_EVENT_BountyHunt, 27884)]
+    public void FeatureKeysSitWhereTheirOwnersReadThem(SAVEKEY key, int value) => Assert.Equal(value, (int)key);
 }
