@@ -42,4 +42,12 @@ public static class DataTableCatalog
     /// <summary>The groups of side-by-side lists of a record type (none for most types).</summary>
     public static IReadOnlyList<string[]> ParallelLists(Type type)
         => type != null && Parallel.TryGetValue(type, out var groups) ? groups : Array.Empty<string[]>();
+
+    /// <summary>
+    /// Sheets the game reads by row index (level, item kind) and never by num: their rows must
+    /// run 0, 1, 2, ... so that a dropped or moved row cannot shift every later one.
+    /// </summary>
+    static readonly HashSet<Type> RowIndexedSheets = new() { typeof(ExcelData_LvUpStat), typeof(ExcelData_RndSpawnItemKind) };
+
+    public static bool IsRowIndexedSheet(Type container) => container != null && RowIndexedSheets.Contains(container);
 }

@@ -229,7 +229,15 @@ public static class DataTableLoader
         if (rows.ValueKind == JsonValueKind.Array)
         {
             int i = 0;
-            foreach (var row in rows.EnumerateArray()) { items.Add(ReadObject(row, paramType, file, i, "", required)); i++; }
+            var numField = DataTableCatalog.IsRowIndexedSheet(type) ? FindField(paramType, "num") : null;
+            foreach (var row in rows.EnumerateArray())
+            {
+                var item = ReadObject(row, paramType, file, i, "", required);
+                if (numField != null && System.Convert.ToInt64(numField.GetValue(item)) != i)
+                    throw file.Error(i, "num", $"must be {i}: the game reads this sheet by row index, so rows run 0, 1, 2, ... in order");
+                items.Add(item);
+                i++;
+            }
         }
         var sheet = Create(sheetType, file, -1, "");
         nameField.SetValue(sheet, sheetName);

@@ -69,6 +69,20 @@ public class LoaderTests
         Assert.Contains("same length", e.Message);
     }
 
+    [Theory]
+    [InlineData("ExcelData_LvUpStat", """{ "num": 0, "price": 100 }, { "num": 2, "price": 140 }""", 1)]
+    [InlineData("ExcelData_RndSpawnItemKind", """{ "num": 1, "S": 0 }""", 0)]
+    public void Sheets_read_by_row_index_keep_their_rows_in_order(string table, string rows, int row)
+    {
+        var e = Assert.Throws<DataTableException>(() => DataTableLoader.Load(table + ".json",
+            $$"""{ "header": { "table": "{{table}}", "layout": "sheet" }, "rows": [ {{rows}} ] }"""));
+        Assert.Equal((row, "num"), (e.Row, e.Field));
+        // Sheets searched row by row keep whatever numbers the designers gave.
+        var words = DataTableLoader.Load("ExcelData_ForbiddenWord.json",
+            """{ "header": { "table": "ExcelData_ForbiddenWord", "layout": "sheet" }, "rows": [ { "num": 10000000000, "word": "a" } ] }""");
+        Assert.Single(words.Assets);
+    }
+
     [Fact]
     public void Side_by_side_list_groups_name_real_list_fields()
     {
