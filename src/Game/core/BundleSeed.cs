@@ -73,7 +73,25 @@ public static class BundleSeed
         var data = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, DataBundle.FileName));
         var img = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, ImgBundleFileName));
         return Text(node, HashDataKey) == data && Text(node, HashImgKey) == img
-            && target.ReadStorage(DataStoragePath(version)) != null && target.ReadStorage(ImgStoragePath(version)) != null;
+            && target.ReadStorage(DataStoragePath(version)) != null && target.ReadStorage(ImgStoragePath(version)) != null
+            && OptionsPublished(target, bundleDir, version);
+    }
+
+    // The options live outside the bundles: an edited options file with unchanged bundles must
+    // still be published.
+    static bool OptionsPublished(IBundleSeedTarget target, string bundleDir, string version)
+    {
+        var path = Path.Combine(bundleDir, SeedFileName);
+        if (!File.Exists(path)) return true;
+        JsonObject seed;
+        try { seed = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
+        catch (JsonException) { return false; }
+        if (seed?["options"] is not JsonObject options) return false;
+        var published = target.ReadNode(OptionPath(version)) as JsonObject;
+        if (published == null || published.Count != options.Count) return false;
+        foreach (var (k, v) in options)
+            if (published[k]?.ToJsonString() != v?.ToJsonString()) return false;
+        return true;
     }
 
     /// <summary>Publishes when the back end has no hashes for this version or they differ from the files.</summary>
@@ -169,8 +187,13 @@ public static class BundleSeed
             if (k is not ("header" or "options" or "eventLogOptions")) throw new DataTableException(name, -1, k, "unknown top-level member");
         if (root["options"] is not JsonObject options) throw new DataTableException(name, -1, "options", "missing options object");
         foreach (var (k, v) in options)
+        {
+            // The game skips keys it does not know: a misspelt option would silently read 0.
+            if (string.IsNullOrEmpty(k) || !char.IsLetter(k[0]) || !Enum.TryParse<GAMEOPTIONKEY>(k, false, out var key) || !Enum.IsDefined(key))
+                throw new DataTableException(name, -1, "options." + k, "not a GAMEOPTIONKEY member name");
             if (v is not JsonValue jv || !jv.TryGetValue<int>(out _))
                 throw new DataTableException(name, -1, "options." + k, "an option value must be a 32-bit integer");
+        }
         return (options, root["eventLogOptions"] as JsonObject);
     }
 

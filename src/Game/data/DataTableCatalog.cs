@@ -20,4 +20,34 @@ public static class DataTableCatalog
         if (t == null || !t.IsClass || t.IsAbstract || t.IsGenericTypeDefinition || t.IsNested) return null;
         return t;
     }
+
+    static readonly string[] StatLineLists = { "ListTextNum", "ListStat", "ListStatValue", "ListChangeTextNum", "ListGrade", "ListShow", "ListAttribute", "ListClone" };
+    static readonly string[] HouseStatLines = { "ListTextNum", "ListStat", "ListStatValue", "ListChangeTextNum", "ListLv", "ListShow", "ListAttribute", "ListClone" };
+
+    /// <summary>
+    /// Lists of a record that hold one entry per line, read side by side by index: a data file
+    /// must give them with the same length, or a lookup runs off the end of the shorter one.
+    /// </summary>
+    static readonly Dictionary<Type, string[][]> Parallel = new()
+    {
+        [typeof(Info_ItemStat)] = new[] { StatLineLists },
+        [typeof(Info_HouseStat)] = new[] { HouseStatLines },
+        [typeof(InfoCorruptedSkillList)] = new[] { new[] { "ListAttribute", "ListSkillNum", "ListSkillExplain" } },
+        [typeof(Pice_SpawnEnemy)] = new[] { new[] { "EnemyList", "EnemyCount" } },
+        [typeof(GuildDungeonData)] = new[] { new[] { "EnemyLv", "Active", "Attribute", "Option", "CompleteCount" } },
+        [typeof(Info_OpenContent)] = new[] { new[] { "OpenContent", "OpenStage" } },
+        [typeof(GM_Place)] = new[] { new[] { "Key", "Explain" } },
+    };
+
+    /// <summary>The groups of side-by-side lists of a record type (none for most types).</summary>
+    public static IReadOnlyList<string[]> ParallelLists(Type type)
+        => type != null && Parallel.TryGetValue(type, out var groups) ? groups : Array.Empty<string[]>();
+
+    /// <summary>
+    /// Sheets the game reads by row index (level, item kind) and never by num: their rows must
+    /// run 0, 1, 2, ... so that a dropped or moved row cannot shift every later one.
+    /// </summary>
+    static readonly HashSet<Type> RowIndexedSheets = new() { typeof(ExcelData_LvUpStat), typeof(ExcelData_RndSpawnItemKind) };
+
+    public static bool IsRowIndexedSheet(Type container) => container != null && RowIndexedSheets.Contains(container);
 }

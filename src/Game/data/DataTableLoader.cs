@@ -207,6 +207,7 @@ public static class DataTableLoader
         }
         foreach (var (name, field) in columns)
             field.SetValue(record, MakeList(field.FieldType, cells[name]));
+        CheckParallelLists(record, type, file, -1, "");
         return record;
     }
 
@@ -228,7 +229,15 @@ public static class DataTableLoader
         if (rows.ValueKind == JsonValueKind.Array)
         {
             int i = 0;
-            foreach (var row in rows.EnumerateArray()) { items.Add(ReadObject(row, paramType, file, i, "", required)); i++; }
+            var numField = DataTableCatalog.IsRowIndexedSheet(type) ? FindField(paramType, "num") : null;
+            foreach (var row in rows.EnumerateArray())
+            {
+                var item = ReadObject(row, paramType, file, i, "", required);
+                if (numField != null && System.Convert.ToInt64(numField.GetValue(item)) != i)
+                    throw file.Error(i, "num", $"must be {i}: the game reads this sheet by row index, so rows run 0, 1, 2, ... in order");
+                items.Add(item);
+                i++;
+            }
         }
         var sheet = Create(sheetType, file, -1, "");
         nameField.SetValue(sheet, sheetName);
@@ -259,7 +268,28 @@ public static class DataTableLoader
                 if (FindField(type, name) == null) throw file.Error(-1, "header.required", $"{name} is not a field of {type.Name}");
                 if (!el.TryGetProperty(name, out _)) throw file.Error(row, Join(path, name), "missing required value");
             }
+        CheckParallelLists(obj, type, file, row, path);
         return obj;
+    }
+
+    /// <summary>Side-by-side lists of one record must be equally long; the first that differs is named.</summary>
+    static void CheckParallelLists(object obj, Type type, Ctx file, int row, string path)
+    {
+        foreach (var group in DataTableCatalog.ParallelLists(type))
+        {
+            string first = null;
+            int firstCount = 0;
+            foreach (var name in group)
+            {
+                var f = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+                if (f == null) continue;
+                int n = f.GetValue(obj) is ICollection c ? c.Count : 0;
+                if (first == null) { first = name; firstCount = n; continue; }
+                if (n != firstCount)
+                    throw file.Error(row, Join(path, name),
+                        $"has {n} entries but {first} has {firstCount}; the lists {string.Join(", ", group)} go side by side and need the same length");
+            }
+        }
     }
 
     static object Convert(JsonElement el, Type t, Ctx file, int row, string path)

@@ -86,6 +86,11 @@ public static class TextTableBuilder
                 }
                 if (string.IsNullOrWhiteSpace(names[0]) && string.IsNullOrWhiteSpace(explains[0]))
                     throw new DataTableException(fileName, i, "Korea", "missing required value (Korean is the fallback of every language)");
+                // Every text the game shows is given in Korean and English.
+                if (!string.IsNullOrWhiteSpace(names[0]) && string.IsNullOrWhiteSpace(names[1]))
+                    throw new DataTableException(fileName, i, "English", "missing required value (a text in Korean is also given in English)");
+                if (!string.IsNullOrWhiteSpace(explains[0]) && string.IsNullOrWhiteSpace(explains[1]))
+                    throw new DataTableException(fileName, i, "English_Explain", "missing required value (a text in Korean is also given in English)");
                 result.Rows[n] = (names, explains);
                 i++;
             }

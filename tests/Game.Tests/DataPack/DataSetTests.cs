@@ -189,6 +189,36 @@ public class DataSetTests
     }
 
     [Fact]
+    public void Every_text_the_tables_point_at_has_korean_and_english()
+    {
+        var x = Excel();
+        var text = x.scInfoText;
+        static string Row(List<TextLocal> family, int language, int num)
+            => language < family.Count && num >= 0 && num < family[language].ListData.Count ? family[language].ListData[num].Name : "";
+        void Has(List<TextLocal> family, int num, string what)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(Row(family, 0, num)), $"{what} (text {num}) has no Korean");
+            Assert.False(string.IsNullOrWhiteSpace(Row(family, 1, num)), $"{what} (text {num}) has no English");
+        }
+        // Attribute names in both forms, for every attribute with a name row.
+        foreach (var a in Enum.GetValues<ATTRIBUTE>().Where(a => (int)a < 20))
+        {
+            Has(text.ListText, 265 + (int)a, $"attribute {a}");
+            Has(text.ListText, 280 + (int)a, $"attribute {a} (second form)");
+        }
+        // Equipment names are read by kind and type, not through the row's own text number.
+        foreach (var row in x.ListItemStat.Where(r => r.Id < 1000))
+            Has(text.ListTextItem, 194 + row.Id / 10 * 6 + row.Id % 10, $"equipment {row.Id}");
+        foreach (var house in x.ListHouse) Has(text.ListText, house.TextNumHouseKind, $"house kind {house.Id}");
+        foreach (var stat in x.ListHouseStat)
+            foreach (var t in stat.ListTextNum) Assert.Contains("{4}", Row(text.ListTextStat, 0, t));
+        foreach (var list in x.scInfoCorruptedSkill.ListCorruptedSkill)
+            for (int i = 0; i < list.ListSkillNum.Count; i++)
+                Has(text.ListTextSkill, list.ListSkillNum[i] + (int)list.ListAttribute[i] * 20, $"corrupted skill {list.ListAttribute[i]} {list.ListSkillNum[i]}");
+        Has(text.ListTextMail, 2, "the self-compensation mail");
+    }
+
+    [Fact]
     public void A_corrupted_file_is_reported_with_its_file_row_and_field()
     {
         var dir = Directory.CreateTempSubdirectory("datapack");

@@ -54,6 +54,51 @@ public class LoaderTests
     }
 
     [Theory]
+    [InlineData("Info_ItemStat", "records", """{ "Id": 1, "ListTextNum": [0, 1], "ListStat": [2, 40], "ListStatValue": [5, 9], "ListChangeTextNum": [4, 4], "ListGrade": [0, 0], "ListShow": [true, true], "ListAttribute": [99, 99], "ListClone": [-1, -1] }, { "Id": 2, "ListTextNum": [0, 1], "ListStat": [2] }""", 1, "ListStat")]
+    [InlineData("Info_HouseStat", "records", """{ "Id": 0, "ListTextNum": [4], "ListStat": [40] }""", 0, "ListStatValue")]
+    [InlineData("Info_SpawnEnemy", "records", """{ "MapType": 0, "Stage": [ { "RandomList": [ { "EnemyList": [0, 1], "EnemyCount": [3] } ] } ] }""", 0, "Stage[0].RandomList[0].EnemyCount")]
+    [InlineData("Info_CorruptedSkill", "columns", "", -1, "fields.ListCorruptedSkill[0].ListSkillNum")]
+    public void Side_by_side_lists_of_different_lengths_are_refused(string table, string layout, string rows, int row, string field)
+    {
+        var body = layout == "columns"
+            ? """ "fields": { "ListCorruptedSkill": [ { "ListAttribute": ["Fire", "Water"], "ListSkillNum": [0], "ListSkillExplain": ["a", "b"] } ] } """
+            : $$""" "rows": [ {{rows}} ] """;
+        var e = Assert.Throws<DataTableException>(() => DataTableLoader.Load(table + ".json",
+            $$"""{ "header": { "table": "{{table}}", "layout": "{{layout}}" }, {{body}} }"""));
+        Assert.Equal((row, field), (e.Row, e.Field));
+        Assert.Contains("same length", e.Message);
+    }
+
+    [Theory]
+    [InlineData("ExcelData_LvUpStat", """{ "num": 0, "price": 100 }, { "num": 2, "price": 140 }""", 1)]
+    [InlineData("ExcelData_RndSpawnItemKind", """{ "num": 1, "S": 0 }""", 0)]
+    public void Sheets_read_by_row_index_keep_their_rows_in_order(string table, string rows, int row)
+    {
+        var e = Assert.Throws<DataTableException>(() => DataTableLoader.Load(table + ".json",
+            $$"""{ "header": { "table": "{{table}}", "layout": "sheet" }, "rows": [ {{rows}} ] }"""));
+        Assert.Equal((row, "num"), (e.Row, e.Field));
+        // Sheets searched row by row keep whatever numbers the designers gave.
+        var words = DataTableLoader.Load("ExcelData_ForbiddenWord.json",
+            """{ "header": { "table": "ExcelData_ForbiddenWord", "layout": "sheet" }, "rows": [ { "num": 10000000000, "word": "a" } ] }""");
+        Assert.Single(words.Assets);
+    }
+
+    [Fact]
+    public void Side_by_side_list_groups_name_real_list_fields()
+    {
+        foreach (var type in new[] { typeof(Info_ItemStat), typeof(Info_HouseStat), typeof(InfoCorruptedSkillList), typeof(Pice_SpawnEnemy), typeof(GuildDungeonData), typeof(Info_OpenContent), typeof(GM_Place) })
+        {
+            var groups = DataTableCatalog.ParallelLists(type);
+            Assert.NotEmpty(groups);
+            foreach (var name in groups.SelectMany(g => g))
+            {
+                var f = type.GetField(name);
+                Assert.True(f != null && typeof(System.Collections.ICollection).IsAssignableFrom(f.FieldType), $"{type.Name}.{name} is not a list field");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("not json", "", "not valid JSON")]
     [InlineData("""[1]""", "", "one JSON object")]
     [InlineData("""{ "rows": [] }""", "header", "missing header")]

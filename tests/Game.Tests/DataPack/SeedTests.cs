@@ -10,7 +10,8 @@ sealed class MemorySeedTarget : IBundleSeedTarget
     public byte[] ReadStorage(string path) => Files.TryGetValue(path, out var b) ? b : null;
     public void WriteStorage(string path, byte[] data) => Files[path] = data;
     public JsonNode ReadNode(string path) => Nodes.TryGetValue(path, out var n) ? n : null;
-    public void WriteNode(string path, JsonNode value) => Nodes[path] = value;
+    public void WriteNode(string path, JsonNode value) { Nodes[path] = value; Writes++; }
+    public int Writes;
 }
 
 public class SeedTests
@@ -58,9 +59,17 @@ public class SeedTests
             Assert.Equal(0, (int)target.Nodes["_SET_/_SERVERGROUP_"]["ListGroupNum"][0]);
 
             // A second start finds everything current and writes nothing.
-            target.Nodes.Remove("_SET_/_OPTION_/1_2_3");
+            int writes = target.Writes;
             Assert.False(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
-            Assert.False(target.Nodes.ContainsKey("_SET_/_OPTION_/1_2_3"));
+            Assert.Equal(writes, target.Writes);
+
+            // Options edited with the bundles unchanged: published again.
+            var seedPath = Path.Combine(dir, BundleSeed.SeedFileName);
+            File.WriteAllText(seedPath, File.ReadAllText(seedPath).Replace("\"CountAB\":2", "\"CountAB\":3"));
+            Assert.True(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
+            Assert.Equal(3, (int)target.Nodes["_SET_/_OPTION_/1_2_3"]["CountAB"]);
+            target.Nodes.Remove("_SET_/_OPTION_/1_2_3");
+            Assert.True(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
 
             // Rebuilt bundles differ from the published hashes: publish again.
             File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), new byte[] { 9 });
@@ -68,6 +77,23 @@ public class SeedTests
             Assert.Equal(new byte[] { 9 }, target.Files["data/1_2_3/data_assets_all_aos.bundle"]);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("\"CountAb\": 2", "options.CountAb", "GAMEOPTIONKEY")]
+    [InlineData("\"16\": 2", "options.16", "GAMEOPTIONKEY")]
+    [InlineData("\"ServerCount\": \"1\"", "options.ServerCount", "32-bit integer")]
+    public void An_options_file_names_only_known_options_with_integer_values(string option, string field, string problem)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "{ \"header\": {}, \"options\": { \"CountAB\": 2, " + option + " } }");
+            var e = Assert.Throws<DataTableException>(() => BundleSeed.ReadOptionsFile(path));
+            Assert.Equal(field, e.Field);
+            Assert.Contains(problem, e.Message);
+        }
+        finally { File.Delete(path); }
     }
 
     [Fact]
