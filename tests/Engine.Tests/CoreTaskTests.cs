@@ -162,6 +162,32 @@ public class CoreTaskTests
         Assert.Equal(0, w.Tasks.Count);
     }
 
+    sealed class AwakeStarter : Component
+    {
+        public StepTask Task;
+        public bool DisableInAwake;
+        public int Ticks;
+        IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
+        protected override void OnAwake() { Task = StartTask(Tick()); if (DisableInAwake) Enabled = false; }
+    }
+
+    [Fact]
+    public void AwakeHooksMayStartTasksOnActiveObjectsOnly()
+    {
+        var (w, _, _) = Make();
+        var on = new SceneObject("on", world: w).Add<AwakeStarter>();
+        Assert.True(on.Task.IsRunning);
+        w.Step(2);
+        Assert.Equal(3, on.Ticks);
+
+        var off = new SceneObject("off", world: w);
+        off.SetActive(false);
+        Assert.False(off.Add<AwakeStarter>().Task.IsRunning);
+
+        var shy = new SceneObject("shy", world: w).Add(new AwakeStarter { DisableInAwake = true });
+        Assert.False(shy.Task.IsRunning); // switched itself off before it was ever enabled
+    }
+
     [Fact]
     public void TaskThatThrowsEndsAndOthersGoOn()
     {

@@ -70,6 +70,15 @@ public class ScenesTests
         Assert.False(keeper.IsDestroyed);
         Assert.Same(lobby, w.Scenes.ActiveScene);
         Assert.Same(lobby, new SceneObject("late", world: w).Scene);
+
+        // Unloading the kept scene by name drops what it held; the next kept object still survives loads.
+        w.Scenes.Unload(SceneManager.PersistentSceneName);
+        Assert.True(keeper.IsDestroyed);
+        var again = new SceneObject("Sound2", world: w);
+        w.Scenes.KeepAcrossLoads(again);
+        w.Scenes.Load("Start");
+        Assert.False(again.IsDestroyed);
+        Assert.True(again.Scene.IsLoaded);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class SoundTests : IDisposable
     /// <summary>Records what would sound.</summary>
     sealed class FakeDevice : IAudioDevice
     {
-        public sealed class V { public string Path; public float Volume; public bool Playing; }
+        public sealed class V { public string Path; public float Volume; public bool Playing, Unloaded; }
         public readonly List<(string, float)> Played = new();
         public readonly List<V> Music = new();
         public bool IsReady => true;
@@ -33,6 +33,7 @@ public class SoundTests : IDisposable
         public void SetMusicVolume(object music, float volume) => ((V)music).Volume = volume;
         public void UpdateMusic(object music) { }
         public bool IsMusicPlaying(object music) => ((V)music).Playing;
+        public void UnloadMusic(object music) => ((V)music).Unloaded = true;
     }
 
     [Fact]
@@ -92,8 +93,10 @@ public class SoundTests : IDisposable
         s.Update(0.5f);
         Assert.Equal(0.5f, lobby.Volume, 3);
         Assert.Equal(0.5f, battle.Volume, 3);
+        Assert.False(lobby.Unloaded);
         s.Update(0.5f);
         Assert.False(lobby.Playing);
+        Assert.True(lobby.Unloaded); // faded out: its stream is freed
         Assert.Equal(0.8f, battle.Volume, 3);
         Assert.Equal("Battle", s.CurrentMusic.Name);
         Assert.Equal(0, s.FadingTracks);
@@ -106,7 +109,12 @@ public class SoundTests : IDisposable
         s.MusicOn = false;
         s.Update(0.01f);
         Assert.Equal(0f, battle.Volume);
-        s.StopMusic();
+        s.PlayMusic("Lobby", 1f, fade: 1f);
+        Assert.Equal(1, s.FadingTracks);
+        s.StopMusic(); // at once: the fading track goes too
         Assert.False(battle.Playing);
+        Assert.True(battle.Unloaded);
+        Assert.All(dev.Music, m => Assert.True(m.Unloaded));
+        Assert.Equal(0, s.FadingTracks);
     }
 }

@@ -87,6 +87,14 @@ public class UiAnimationStandInTests
         a.Play("idle", restart: true);
         a.Update(0, 0.25f);
         Assert.Equal(0.5f, a.StateTime, 4);
+
+        // Stepped poses: a frozen animator shown at a chosen point of a state.
+        a.Speed = 0;
+        Assert.True(a.Play("idle", 0.5f));
+        a.Update(0.1f, 0.1f);
+        Assert.Equal(0.5f, a.NormalizedTime, 4);
+        Assert.Equal(0.2f, a.Current.Offset.Y, 4);
+        Assert.False(a.Play("jump", 0.5f));
     }
 
     [Fact]

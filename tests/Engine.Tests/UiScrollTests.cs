@@ -110,4 +110,18 @@ public class UiScrollTests
         // Row 99's top edge sits 100 units above the viewport's bottom.
         Assert.Equal(sv.Viewport.CanvasRect.Y + 100, sv.Content.CanvasRect.YMax - 9900, 2);
     }
+
+    [Fact]
+    public void AListScrolledInTheFrameItIsBuiltTakesItsRealViewport()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var sv = UiBuild.ScrollView(c.Object, "List", Engine.Rendering.Rgba.Black);
+        sv.Viewport.At(new Vector2(0.5f, 0.5f), new Vector2(600, 1000));
+        sv.Content.Size = new Vector2(600, 3000);
+        sv.VerticalNormalized = 0.5f; // no layout has run yet
+        Assert.Equal(1000, sv.Content.Position.Y, 2);
+        f.World.Step();
+        Assert.Equal(0.5f, sv.VerticalNormalized, 4);
+    }
 }

@@ -19,6 +19,8 @@ public interface IAudioDevice
     void SetMusicVolume(object music, float volume);
     void UpdateMusic(object music);
     bool IsMusicPlaying(object music);
+    /// <summary>Frees a stream that will not play again (every track change loads a new one).</summary>
+    void UnloadMusic(object music) { }
 }
 
 /// <summary>No device: every call is accepted and nothing sounds.</summary>
@@ -82,4 +84,5 @@ public sealed class RaylibAudio : IAudioDevice
     public void SetMusicVolume(object music, float volume) { if (music is MusicRef r) Raylib.SetMusicVolume(r.Music, volume); }
     public void UpdateMusic(object music) { if (music is MusicRef r) Raylib.UpdateMusicStream(r.Music); }
     public bool IsMusicPlaying(object music) => music is MusicRef r && Raylib.IsMusicStreamPlaying(r.Music);
+    public void UnloadMusic(object music) { if (music is MusicRef r) Raylib.UnloadMusicStream(r.Music); }
 }

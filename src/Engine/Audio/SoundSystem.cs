@@ -167,12 +167,18 @@ public sealed class SoundSystem
 
     public void PlayMusic(string name, float volume = 1f, float fade = 0.5f) => PlayMusic(GetClip(name), volume, fade);
 
+    /// <summary>Stops the track (0: at once, and so do tracks still fading out) or fades it out.</summary>
     public void StopMusic(float fade = 0f)
     {
+        if (fade <= 0)
+        {
+            foreach (var t in _fading) Release(t);
+            _fading.Clear();
+        }
         if (_music == null) return;
         var m = _music;
         _music = null;
-        if (fade <= 0) { Device.StopMusic(m.Stream); return; }
+        if (fade <= 0) { Release(m); return; }
         m.Dying = true; m.Target = 0; m.Speed = Speed(fade);
         _fading.Add(m);
     }
@@ -200,8 +206,14 @@ public sealed class SoundSystem
         {
             var t = _fading[i];
             Advance(t, realDelta);
-            if (t.Level <= 0) { Device.StopMusic(t.Stream); _fading.RemoveAt(i); }
+            if (t.Level <= 0) { Release(t); _fading.RemoveAt(i); }
         }
+    }
+
+    void Release(Track t)
+    {
+        Device.StopMusic(t.Stream);
+        Device.UnloadMusic(t.Stream);
     }
 
     void Advance(Track t, float dt)

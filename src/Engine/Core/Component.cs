@@ -11,7 +11,7 @@ namespace Engine.Core;
 public abstract class Component
 {
     bool _enabled = true;
-    internal bool _awoken, _enableCalled, _started, _destroyed;
+    internal bool _awoken, _inAwake, _enableCalled, _started, _destroyed;
     internal List<StepTask> _tasks;
     internal int _slot = -1, _lateSlot = -1;
 
@@ -33,6 +33,7 @@ public abstract class Component
         {
             if (_enabled == value || _destroyed) return;
             _enabled = value;
+            if (!value) StopTasks(); // also those started by the awake hook before any enable
             if (Object == null || !Object.ActiveInHierarchy) return;
             if (value) RunEnable(); else RunDisable();
         }
@@ -84,7 +85,9 @@ public abstract class Component
     {
         if (_awoken) return;
         _awoken = true;
+        _inAwake = true;
         Guard(OnAwake, "awake");
+        _inAwake = false;
     }
 
     internal void RunEnable()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Diagnostics;
 using Engine.Scenes;
 
@@ -87,20 +88,36 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         if (!now) StopTasks();
         // A hook may flip the state back (a window hiding itself when shown): stop as soon as it does.
-        for (int i = 0; i < _components.Count; i++)
+        // Hooks may also add, remove or destroy siblings, so walk copies of the lists.
+        int nc = _components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(nc);
+        _components.CopyTo(comps);
+        try
         {
-            if (_activeInHierarchy != now) return;
-            var c = _components[i];
-            if (!c.Enabled || c.IsDestroyed) continue;
-            if (now) c.RunEnable(); else c.RunDisable();
+            for (int i = 0; i < nc; i++)
+            {
+                if (_activeInHierarchy != now) return;
+                var c = comps[i];
+                if (!c.Enabled || c.IsDestroyed || c.Object != this) continue;
+                if (now) c.RunEnable(); else c.RunDisable();
+            }
         }
-        for (int i = 0; i < _children.Count; i++)
+        finally { Array.Clear(comps, 0, nc); ArrayPool<Component>.Shared.Return(comps); }
+
+        int nk = _children.Count;
+        var kids = ArrayPool<SceneObject>.Shared.Rent(nk);
+        _children.CopyTo(kids);
+        try
         {
-            if (_activeInHierarchy != now) return;
-            var ch = _children[i];
-            if (!ch._activeSelf || ch._activeInHierarchy == now) continue;
-            ch.PropagateActive(now);
+            for (int i = 0; i < nk; i++)
+            {
+                if (_activeInHierarchy != now) return;
+                var ch = kids[i];
+                if (ch.Parent != this || ch.IsDestroyed || !ch._activeSelf || ch._activeInHierarchy == now) continue;
+                ch.PropagateActive(now);
+            }
         }
+        finally { Array.Clear(kids, 0, nk); ArrayPool<SceneObject>.Shared.Return(kids); }
     }
 
     // ---- hierarchy ----
@@ -111,6 +128,7 @@ public sealed class SceneObject
         if (IsDestroyed || parent == Parent) return;
         if (parent != null)
         {
+            if (parent.IsDestroyed) throw new InvalidOperationException($"parent {parent.Name} is destroyed");
             if (parent.World != World) throw new InvalidOperationException("parent is in another world");
             for (var p = parent; p != null; p = p.Parent)
                 if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");

@@ -176,7 +176,10 @@ public sealed class TaskRunner
     {
         ArgumentNullException.ThrowIfNull(routine);
         var task = new StepTask(this, routine) { _ownerObject = ownerObject, _ownerComponent = ownerComponent };
-        bool ownerLive = ownerComponent != null ? ownerComponent.IsActiveAndEnabled
+        // A component may start tasks from its awake hook: it is about to be enabled then.
+        bool ownerLive = ownerComponent != null
+            ? ownerComponent.IsActiveAndEnabled || (ownerComponent._inAwake && ownerComponent.Enabled
+                && ownerObject.ActiveInHierarchy && !ownerObject.IsDestroyed)
             : ownerObject == null || (ownerObject.ActiveInHierarchy && !ownerObject.IsDestroyed);
         if (!ownerLive)
         {

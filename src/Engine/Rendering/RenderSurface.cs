@@ -37,6 +37,7 @@ public sealed unsafe class RenderSurface : IDisposable
     /// </summary>
     public void Begin(Rgba? clear = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (_open) throw new InvalidOperationException("surface already open");
         _open = true;
         Rlgl.DrawRenderBatchActive();
@@ -119,8 +120,12 @@ public sealed unsafe class RenderSurface : IDisposable
         return px;
     }
 
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        if (IsDisposed) return; // a second unload would free the GPU target twice
+        IsDisposed = true;
         End();
         if (Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
     }
@@ -133,6 +138,10 @@ public static class RenderSurfacePool
 
     public static RenderSurface Get(int width, int height)
     {
+        // Surfaces are at least 1 x 1, and are put back under their real size: ask for that size too,
+        // or a halving chain that reaches 0 would make a new surface every time.
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
         if (Free.TryGetValue((width, height), out var stack) && stack.Count > 0) return stack.Pop();
         return new RenderSurface(width, height, $"temp {width}x{height}");
     }
@@ -142,7 +151,7 @@ public static class RenderSurfacePool
         if (surface == null) return;
         var key = (surface.Width, surface.Height);
         if (!Free.TryGetValue(key, out var stack)) Free[key] = stack = new Stack<RenderSurface>();
-        if (!stack.Contains(surface)) stack.Push(surface);
+        if (!surface.IsDisposed && !stack.Contains(surface)) stack.Push(surface);
     }
 
     /// <summary>Frees every pooled surface (a scene change, the end of the program).</summary>

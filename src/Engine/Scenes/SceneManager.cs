@@ -212,7 +212,8 @@ public sealed class SceneManager
     {
         if (obj == null || obj.IsDestroyed) return;
         if (obj.Parent != null) obj.SetParent(null);
-        if (_persistent == null) { _persistent = new Scene(PersistentSceneName); _loaded.Add(_persistent); }
+        // The kept scene may have been unloaded by name: start a new one rather than keep nothing.
+        if (_persistent == null || !_persistent.IsLoaded) { _persistent = new Scene(PersistentSceneName); _loaded.Add(_persistent); }
         MoveToScene(obj, _persistent);
     }
 

@@ -75,6 +75,17 @@ public sealed class PoseAnimator
         return true;
     }
 
+    /// <summary>Switches at once and jumps to a point of the state (0 its start, 1 its length): stepped poses.</summary>
+    public bool Play(string name, float normalizedTime)
+    {
+        if (!Play(name, restart: true)) return false;
+        _time = (float.IsFinite(normalizedTime) ? normalizedTime : 0) * _current.Length;
+        return true;
+    }
+
+    /// <summary>Where the current state stands as a fraction of its length (past 1 for loops that went round).</summary>
+    public float NormalizedTime => _current == null || _current.Length <= 0 ? 0 : _time / _current.Length;
+
     /// <summary>Blends from the pose now shown into the named state over the given seconds.</summary>
     public bool CrossFade(string name, float seconds)
     {

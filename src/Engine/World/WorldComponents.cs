@@ -151,6 +151,7 @@ public sealed class ModelAnimator : Component
     }
 
     public bool Play(string state) => Animator.Play(state);
+    public bool Play(string state, float normalizedTime) => Animator.Play(state, normalizedTime);
     public bool CrossFade(string state, float seconds) => Animator.CrossFade(state, seconds);
 
     protected override void OnLateUpdate()
