@@ -64,6 +64,28 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u1/0", true)]
     [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u2/0", false)]
     [InlineData("u1", "read", "log", "_LOG_LOGIN_", false)]
+    // score nodes: a player's own entry, however deep the leaderboard keeps it
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_BEBINNER_/20447/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/2920/score/u1/score", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/user/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_/u2", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_", false)]
+    [InlineData("u1", "write", "rank", "_RANK_/3/_RANK_CHAPTER_/0", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_RACE_LOG_/2920/u2/1790000000_12345", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_RACE_LOG_/2920/u2/1790000000_old", false)]
+    // event log and notices on the log instance
+    [InlineData("u1", "write", "log", "_EVENT_LOG_/20447/u1/3/s1/e1", true)]
+    [InlineData("u1", "write", "log", "_EVENT_LOG_TEST_/20447/u2/3/s1/e1", false)]
+    [InlineData("u1", "read", "log", "_NOTIFY_/3/20447", true)]
+    [InlineData("u1", "write", "log", "_NOTIFY_/3/20447/k", false)]
+    [InlineData("nobody", "read", "log", "_NOTIFY_/3/20447", false)]
+    // mailbox: read one's own; mails themselves come from the back end
+    [InlineData("u1", "read", "mail", "_MAIL_/_USER_/3/u1/_LIST_", true)]
+    [InlineData("u1", "write", "mail", "_MAIL_/_USER_/3/u1/_LIST_/-Mnew", false)]
+    [InlineData("u1", "read", "mail", "_MAIL_/_USER_/3/u2/_LIST_", false)]
+    [InlineData("u1", "write", "mail", "_TIMERIFTMAIL_/12920/u1/3/1790000000_12345", true)]
+    [InlineData("u1", "read", "mail", "_TIMERIFTMAIL_/12920/u2/3", false)]
     // guild instance: single guild records are shared, whole tables and the root are not
     [InlineData("u1", "read", "guild", "_GUILD_/_GUILDPREVIEW_", true)]
     [InlineData("u1", "write", "guild", "_GUILD_/_LIST_/-Gkey", true)]
@@ -87,7 +109,7 @@ public class DatabaseRulesTests
     public void Default_rules(string who, string op, string instance, string path, bool allowed)
     {
         // What is stored already, for the create-only rules.
-        var stored = DbJson.Parse("""{"_GHOST_":{"12":{"-Nold":{"name":"a"}}},"_CHAT_":{"_WORLD_":{"0":{"-Lold":{"talk":"hi"}}}}}""");
+        var stored = DbJson.Parse("""{"_SCORE_":{"3":{"_RACE_LOG_":{"2920":{"u2":{"1790000000_old":{"uid":"u3"}}}}}},"_GHOST_":{"12":{"-Nold":{"name":"a"}}},"_CHAT_":{"_WORLD_":{"0":{"-Lold":{"talk":"hi"}}}}}""");
         var p = DbPath.Parse(path);
         var got = op == "read" ? Defaults.CanRead(instance, Who(who), p) : Defaults.CanWrite(instance, Who(who), p, stored.At);
         Assert.Equal(allowed, got);
