@@ -62,7 +62,7 @@ static class AuthEndpoints
         {
             var body = await Http.ReadJsonObjectAsync(r, limit, c);
             var token = ServerContext.BearerToken(r);
-            if (string.IsNullOrEmpty(token)) token = (string)body["refreshToken"];
+            if (string.IsNullOrEmpty(token)) token = Text(body, "refreshToken");
             if (string.IsNullOrEmpty(token)) return Http.Error(400, "send the ID token as a bearer token or a refreshToken.");
             auth.SignOut(token);
             return Http.Json(new JsonObject());

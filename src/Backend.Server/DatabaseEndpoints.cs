@@ -216,6 +216,9 @@ static class DatabaseEndpoints
                     // Quiet for a while: check the credential, then keep the connection alive.
                     next = claims != null && !s.Backend.Auth.TryVerify(token, out _, out _) ? Revoked : new("keep-alive", "null");
                 }
+                // A busy location never goes quiet, so expiry is checked before each event too.
+                if (claims != null && next.Name != "auth_revoked" && claims.ExpiresAt <= s.Backend.Auth.Clock.GetUtcNow().ToUnixTimeSeconds())
+                    next = Revoked;
                 await res.WriteAsync(next.Wire, cancel);
                 await res.Body.FlushAsync(cancel);
                 if (next.Name is "auth_revoked" or "cancel") break;

@@ -64,8 +64,12 @@ static class Http
         if (string.IsNullOrWhiteSpace(text)) return new JsonObject();
         try
         {
-            return JsonNode.Parse(text) as JsonObject ?? throw new Refusal(400, "the body must be a JSON object.");
+            var o = JsonNode.Parse(text) as JsonObject ?? throw new Refusal(400, "the body must be a JSON object.");
+            // Members are read lazily; a repeated name only shows on first access, so touch them here.
+            _ = o.Count;
+            return o;
         }
         catch (System.Text.Json.JsonException) { throw new Refusal(400, "malformed JSON in the body."); }
+        catch (ArgumentException) { throw new Refusal(400, "a member name appears twice in the body."); }
     }
 }

@@ -47,7 +47,10 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "default", "_CHECK_DBLOAD_/20447/u2", false)]
     [InlineData("u1", "write", "default", "_CHECKLOGIN_/u1/deviceid", true)]
     [InlineData("u1", "write", "default", "_CHECKLOGIN_/u2/deviceid", false)]
+    // ghosts: a new record is pushed; a stored one (another player's) is neither rewritten nor removed
     [InlineData("u1", "write", "default", "_GHOST_/12/-Nabc", true)]
+    [InlineData("u1", "write", "default", "_GHOST_/12/-Nold", false)]
+    [InlineData("u1", "write", "default", "_GHOST_/12/-Nold/name", false)]
     [InlineData("u1", "write", "default", "_GHOST_/12", false)]
     [InlineData("nobody", "write", "default", "_GHOST_/12/-Nabc", false)]
     // rank instance: everyone signed in reads, own records only
@@ -61,11 +64,74 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u1/0", true)]
     [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u2/0", false)]
     [InlineData("u1", "read", "log", "_LOG_LOGIN_", false)]
+    // score nodes: a player's own entry, however deep the leaderboard keeps it
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_BEBINNER_/20447/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/2920/score/u1/score", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/user/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_/u2", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_", false)]
+    [InlineData("u1", "write", "rank", "_RANK_/3/_RANK_CHAPTER_/0", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_RACE_LOG_/2920/u2/1790000000_12345", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_RACE_LOG_/2920/u2/1790000000_old", false)]
+    // event log and notices on the log instance
+    [InlineData("u1", "write", "log", "_EVENT_LOG_/20447/u1/3/s1/e1", true)]
+    [InlineData("u1", "write", "log", "_EVENT_LOG_TEST_/20447/u2/3/s1/e1", false)]
+    [InlineData("u1", "read", "log", "_NOTIFY_/3/20447", true)]
+    [InlineData("u1", "write", "log", "_NOTIFY_/3/20447/k", false)]
+    [InlineData("nobody", "read", "log", "_NOTIFY_/3/20447", false)]
+    // mailbox: read one's own; mails themselves come from the back end
+    [InlineData("u1", "read", "mail", "_MAIL_/_USER_/3/u1/_LIST_", true)]
+    [InlineData("u1", "write", "mail", "_MAIL_/_USER_/3/u1/_LIST_/-Mnew", false)]
+    [InlineData("u1", "read", "mail", "_MAIL_/_USER_/3/u2/_LIST_", false)]
+    [InlineData("u1", "write", "mail", "_TIMERIFTMAIL_/12920/u1/3/1790000000_12345", true)]
+    [InlineData("u1", "read", "mail", "_TIMERIFTMAIL_/12920/u2/3", false)]
+    // guild instance: single guild records are shared, whole tables and the root are not
+    [InlineData("u1", "read", "guild", "_GUILD_/_GUILDPREVIEW_", true)]
+    [InlineData("u1", "write", "guild", "_GUILD_/_LIST_/-Gkey", true)]
+    [InlineData("u1", "write", "guild", "_GUILD_/_LIST_/-Gkey/_WAIT_/u1", true)]
+    [InlineData("u1", "write", "guild", "_GUILD_/_USER_/u2/guildkey", true)]
+    [InlineData("u1", "write", "guild", "_GUILD_/_LIST_", false)]
+    [InlineData("u1", "write", "guild", "_GUILD_", false)]
+    [InlineData("u1", "write", "guild", "", false)]
+    [InlineData("nobody", "read", "guild", "_GUILD_", false)]
+    // lobby chat: lines are added, not rewritten; block lists are one's own; reports are pushed only
+    [InlineData("u1", "read", "guild", "_CHAT_/_SERVER_/3", true)]
+    [InlineData("u1", "write", "guild", "_CHAT_/_WORLD_/0/-Lnew", true)]
+    [InlineData("u1", "write", "guild", "_CHAT_/_WORLD_/0/-Lold", false)]
+    [InlineData("u1", "write", "guild", "_CHAT_/_WORLD_/0", false)]
+    [InlineData("u1", "write", "guild", "_CHAT_/_BLOCK_/0/u1/0/u2", true)]
+    [InlineData("u1", "read", "guild", "_CHAT_/_BLOCK_/0/u1", true)]
+    [InlineData("u1", "write", "guild", "_CHAT_/_BLOCK_/0/u2/0/u1", false)]
+    [InlineData("u1", "read", "guild", "_CHAT_/_BLOCK_/0/u2", false)]
+    [InlineData("u1", "write", "guild", "_REPORT_/_USER_/20447/-Rnew", true)]
+    [InlineData("u1", "read", "guild", "_REPORT_/_USER_/20447", false)]
     public void Default_rules(string who, string op, string instance, string path, bool allowed)
     {
+        // What is stored already, for the create-only rules.
+        var stored = DbJson.Parse("""{"_SCORE_":{"3":{"_RACE_LOG_":{"2920":{"u2":{"1790000000_old":{"uid":"u3"}}}}}},"_GHOST_":{"12":{"-Nold":{"name":"a"}}},"_CHAT_":{"_WORLD_":{"0":{"-Lold":{"talk":"hi"}}}}}""");
         var p = DbPath.Parse(path);
-        var got = op == "read" ? Defaults.CanRead(instance, Who(who), p) : Defaults.CanWrite(instance, Who(who), p);
+        var got = op == "read" ? Defaults.CanRead(instance, Who(who), p) : Defaults.CanWrite(instance, Who(who), p, stored.At);
         Assert.Equal(allowed, got);
+    }
+
+    [Fact]
+    public void Create_only_records_are_pushed_by_anyone_and_then_kept_from_other_players()
+    {
+        using var svc = DatabaseService.InMemory(AccessRules.Defaults);
+        var u1 = svc.Connect(Caller.User("u1"));
+        var u2 = svc.Connect(Caller.User("u2"));
+        var key = u1.PushAsync("default", "_GHOST_/3", new Dictionary<string, object> { ["name"] = "a", ["map"] = 7 }).GetAwaiter().GetResult();
+        u2.PushAsync("default", "_GHOST_/3", new Dictionary<string, object> { ["name"] = "b" }).GetAwaiter().GetResult();
+        void Refused(Task t) => Assert.Equal(DbErrorCode.PermissionDenied, Assert.ThrowsAny<DbException>(() => t.GetAwaiter().GetResult()).Code);
+        Refused(u2.SetAsync("default", $"_GHOST_/3/{key}", null));
+        Refused(u2.SetAsync("default", $"_GHOST_/3/{key}/map", 0));
+        Refused(u2.UpdateAsync("default", "_GHOST_/3", new Dictionary<string, object> { [key] = null }));
+        Assert.Equal("""{"map":7,"name":"a"}""", svc.Instance("default").Peek($"_GHOST_/3/{key}").ToJson());
+        Assert.Equal(2, svc.Instance("default").Peek("_GHOST_/3").ChildCount);
+        // a lobby chat line is stored once; a second writer of the same key is refused (the game's own transaction abandons it)
+        u1.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1", new Dictionary<string, object> { ["talk"] = "hi" }).GetAwaiter().GetResult();
+        Refused(u2.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1/talk", "bye"));
     }
 
     [Theory]

@@ -90,6 +90,27 @@ public abstract class DbTransportSuite : IAsyncLifetime
         Assert.Equal("null", await HomeJson());
     }
 
+    // A dot segment must be refused as a key, not folded away by a URL into another location.
+    [Theory]
+    [InlineData("box/../x")]
+    [InlineData("box/./x")]
+    [InlineData("..")]
+    public async Task Dot_segments_in_a_path_are_bad_keys_for_reads_writes_and_listeners(string path)
+    {
+        await Home(A).Child("keep").Set(1);
+        var r = Home(A).Child(path);
+        Assert.Equal(DbErrorCode.InvalidKey, (await Assert.ThrowsAsync<DbException>(() => r.Set(2))).Code);
+        Assert.Equal(DbErrorCode.InvalidKey, (await Assert.ThrowsAsync<DbException>(() => r.Remove())).Code);
+        Assert.Equal(DbErrorCode.InvalidKey, (await Assert.ThrowsAsync<DbException>(() => r.Update(new Dictionary<string, object> { ["k"] = 3 }))).Code);
+        Assert.Equal(DbErrorCode.InvalidKey, (await Assert.ThrowsAsync<DbException>(() => r.Get())).Code);
+        Assert.NotNull((await r.Transact(_ => DbTxDecision.Commit(4))).Error);
+        var errors = new BlockingCollection<Exception>();
+        using var l = r.OnValue(_ => errors.Add(new Exception("a view")), e => errors.Add(e));
+        Assert.True(errors.TryTake(out var err, Wait));
+        Assert.Equal(DbErrorCode.InvalidKey, Assert.IsType<DbException>(err).Code);
+        Assert.Equal("{\"keep\":1}", await HomeJson());
+    }
+
     [Fact]
     public async Task A_multi_path_update_with_one_refused_path_writes_nothing()
     {

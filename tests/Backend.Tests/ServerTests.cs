@@ -148,6 +148,8 @@ public sealed class ServerTests : IAsyncLifetime
         { "POST", "fn/GetTime", "uid=" + new string('x', 5000), HttpStatusCode.RequestEntityTooLarge },
         { "POST", "auth/platform", "{\"code\": ", HttpStatusCode.BadRequest },
         { "POST", "auth/platform", "[1,2]", HttpStatusCode.BadRequest },
+        { "POST", "auth/refresh", "{\"refreshToken\":\"a\",\"refreshToken\":\"b\"}", HttpStatusCode.BadRequest },
+        { "POST", "auth/signout", "{\"refreshToken\": 5}", HttpStatusCode.BadRequest },
         { "POST", "auth/platform", "{\"code\": 5}", HttpStatusCode.BadRequest },
         { "POST", "auth/refresh", "{}", HttpStatusCode.Unauthorized },
         { "POST", "fn/NoSuchFunction", "", HttpStatusCode.NotFound },

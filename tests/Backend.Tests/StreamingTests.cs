@@ -107,6 +107,23 @@ public sealed class StreamingTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_expired_token_gets_no_more_changes_even_without_a_quiet_moment()
+    {
+        // No keep-alive falls due during the test: only the check before each event can revoke.
+        await using var server = TestServer.Start(o => { o.Rules = AccessRules.Defaults; o.KeepAliveSeconds = 3600; }, _clock);
+        var s = await server.SignInAnonymouslyAsync();
+        var (uid, token) = ((string)s["uid"], (string)s["idToken"]);
+        using var stream = new EventReader(server.Http, $"_USERDATA_/{uid}.json", token);
+        Assert.Equal("put", stream.Next().Name);
+        _clock.Advance(TimeSpan.FromHours(1));
+        // The write comes from the back end itself: the user's own token has run out.
+        var write = TestServer.With(HttpMethod.Put, $"_USERDATA_/{uid}/n.json", server.AdminSecret, new StringContent("1"));
+        (await server.Http.SendAsync(write)).EnsureSuccessStatusCode();
+        Assert.Equal("auth_revoked", stream.Next().Name);
+        Assert.True(stream.Ended.Task.Wait(Wait));
+    }
+
+    [Fact]
     public async Task A_refused_location_is_cancelled_with_permission_denied()
     {
         var (_, token) = await SignIn();

@@ -11,7 +11,8 @@ namespace Backend.Database;
 ///
 /// Pattern segments: a literal key, "$name" (any key, bound to name), "*" (any key), or a
 /// literal ending in "*" (any key with that prefix). Conditions: "true", "false",
-/// "auth != null", "auth.uid == $name", joined with "||" or "&amp;&amp;" ("&amp;&amp;" binds tighter).
+/// "auth != null", "auth.uid == $name", "!data.exists()" (nothing is stored at the rule's location
+/// yet: create only), joined with "||" or "&amp;&amp;" ("&amp;&amp;" binds tighter).
 /// The top level maps instance names ("*" for every instance) to their rules.
 /// </summary>
 public sealed class AccessRules
@@ -68,32 +69,41 @@ public sealed class AccessRules
         return rules;
     }
 
-    public bool CanRead(string instance, Caller caller, DbPath path) => Allowed(instance, caller, path, false);
-    public bool CanWrite(string instance, Caller caller, DbPath path) => Allowed(instance, caller, path, true);
+    public bool CanRead(string instance, Caller caller, DbPath path, Func<DbPath, DbNode> stored = null) => Allowed(instance, caller, path, false, stored);
 
-    bool Allowed(string instance, Caller caller, DbPath path, bool write)
+    /// <param name="stored">The value stored at a path before the write; without it "!data.exists()" never grants.</param>
+    public bool CanWrite(string instance, Caller caller, DbPath path, Func<DbPath, DbNode> stored = null) => Allowed(instance, caller, path, true, stored);
+
+    bool Allowed(string instance, Caller caller, DbPath path, bool write, Func<DbPath, DbNode> stored)
     {
         if (caller != null && caller.IsServer) return true;
         caller ??= Caller.Nobody;
-        return Check(instance, caller, path, write) || Check("*", caller, path, write);
+        return Check(instance, caller, path, write, stored) || Check("*", caller, path, write, stored);
     }
 
-    bool Check(string instance, Caller caller, DbPath path, bool write)
+    bool Check(string instance, Caller caller, DbPath path, bool write, Func<DbPath, DbNode> stored)
     {
         if (!_byInstance.TryGetValue(instance, out var list)) return false;
         foreach (var rule in list)
         {
             var cond = write ? rule.Write : rule.Read;
             if (cond == null) continue;
-            if (rule.Match(path, out var bindings) && cond.Eval(caller, bindings)) return true;
+            if (!rule.Match(path, out var bindings)) continue;
+            var at = new Context(caller, bindings, () => stored?.Invoke(path.Prefix(rule.Depth)));
+            if (cond.Eval(at)) return true;
         }
         return false;
     }
+
+    /// <summary>What a condition may look at: the caller, the pattern's bound keys, the value stored at the rule's location.</summary>
+    sealed record Context(Caller Caller, Dictionary<string, string> Bindings, Func<DbNode> Stored);
 
     sealed class Rule
     {
         readonly string[] _segs;
         public readonly Condition Read, Write;
+
+        public int Depth => _segs.Length;
 
         public Rule(string pattern, string read, string write)
         {
@@ -124,28 +134,30 @@ public sealed class AccessRules
     /// <summary>A parsed condition: an OR of ANDs of atoms.</summary>
     sealed class Condition
     {
-        readonly List<List<Func<Caller, Dictionary<string, string>, bool>>> _any = new();
+        readonly List<List<Func<Context, bool>>> _any = new();
 
-        public bool Eval(Caller c, Dictionary<string, string> b) => _any.Any(all => all.All(atom => atom(c, b)));
+        public bool Eval(Context at) => _any.Any(all => all.All(atom => atom(at)));
 
         public static Condition Parse(string text, string pattern, string[] segs)
         {
             var cond = new Condition();
             foreach (var orPart in text.Split("||"))
             {
-                var all = new List<Func<Caller, Dictionary<string, string>, bool>>();
+                var all = new List<Func<Context, bool>>();
                 foreach (var andPart in orPart.Split("&&")) all.Add(Atom(andPart.Trim(), text, pattern, segs));
                 cond._any.Add(all);
             }
             return cond;
         }
 
-        static Func<Caller, Dictionary<string, string>, bool> Atom(string a, string text, string pattern, string[] segs)
+        static Func<Context, bool> Atom(string a, string text, string pattern, string[] segs)
         {
             string norm = string.Join(' ', a.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-            if (norm == "true") return (_, _) => true;
-            if (norm == "false") return (_, _) => false;
-            if (norm == "auth != null") return (c, _) => c.IsSignedIn;
+            if (norm == "true") return _ => true;
+            if (norm == "false") return _ => false;
+            if (norm == "auth != null") return at => at.Caller.IsSignedIn;
+            // Unknown stored data (no lookup given) counts as present, so the atom grants nothing.
+            if (norm == "!data.exists()") return at => at.Stored() is { IsNull: true };
             foreach (var (left, right) in new[] { ("auth.uid == ", ""), ("", " == auth.uid") })
             {
                 string v = null;
@@ -154,9 +166,9 @@ public sealed class AccessRules
                 if (v == null || !v.StartsWith('$')) continue;
                 if (!segs.Contains(v)) throw new FormatException($"rule \"{pattern}\": condition \"{text}\" names {v}, which the pattern does not bind");
                 var name = v;
-                return (c, b) => c.IsSignedIn && b != null && b.TryGetValue(name, out var key) && key == c.UserId;
+                return at => at.Caller.IsSignedIn && at.Bindings != null && at.Bindings.TryGetValue(name, out var key) && key == at.Caller.UserId;
             }
-            throw new FormatException($"rule \"{pattern}\": cannot read condition \"{a}\" (true, false, auth != null, auth.uid == $name)");
+            throw new FormatException($"rule \"{pattern}\": cannot read condition \"{a}\" (true, false, auth != null, auth.uid == $name, !data.exists())");
         }
     }
 }

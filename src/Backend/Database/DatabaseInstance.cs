@@ -260,7 +260,7 @@ public sealed class DatabaseInstance : IDisposable
     void Write(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes, List<Action> ev)
     {
         foreach (var (p, _) in changes)
-            if (!_svc.Rules.CanWrite(Name, caller, p)) throw DbException.PermissionDenied(p.ToString());
+            if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
         if (changes.Count == 0) return;
 
         long now = _svc.ClockMs();

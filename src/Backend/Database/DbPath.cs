@@ -52,6 +52,9 @@ public sealed class DbPath : IEquatable<DbPath>
         return new DbPath(segs);
     }
 
+    /// <summary>The first <paramref name="count"/> keys of this path.</summary>
+    public DbPath Prefix(int count) => count >= _segs.Length ? this : new DbPath(_segs[..count]);
+
     /// <summary>True when this path equals <paramref name="other"/> or lies above it.</summary>
     public bool IsAncestorOrSelf(DbPath other)
     {

@@ -7,7 +7,7 @@ static class DefaultRules
 // Access rules of the five databases. The back end itself (functions, tools) is not bound by them.
 // A request is allowed when a rule at its path or above grants it; nothing else is.
 // Patterns: literal keys, $name (any key, bound), * (any key), prefix* (keys starting with prefix).
-// Conditions: true, false, auth != null, auth.uid == $name, joined by || and &&.
+// Conditions: true, false, auth != null, auth.uid == $name, !data.exists() (create only), joined by || and &&.
 {
   "default": {
     // a player's own saved state; "_PROPERTY_" and "_ADDUSERDATA_" are kept by the back end
@@ -24,31 +24,53 @@ static class DefaultRules
     "_USERNAME_":                 { "read": "auth != null" },
     "_USERNAME_/$uid":            { "write": "auth.uid == $uid" },
     "_GHOST_":                    { "read": "auth != null" },
-    "_GHOST_/*/*":                { "write": "auth != null" },
-    // gameplay event log: <root>/<date>/<uid>/...
-    "_EVENT_LOG_/*/$uid":         { "write": "auth.uid == $uid" },
-    "_EVENT_LOG_TEST_/*/$uid":    { "write": "auth.uid == $uid" }
+    // ghosts are pushed and never changed: a player cannot rewrite or remove another's record
+    "_GHOST_/*/*":                { "write": "auth != null && !data.exists()" }
   },
   "log": {
     "_LOG_LOGIN_/*/*/$uid":       { "write": "auth.uid == $uid" },
     "_LOG_LOGIN_DAY*/*/$uid":     { "write": "auth.uid == $uid" },
     // the message log, and a player's own server-log entries read back by repair handlers
     "_MESSAGE_/*/$uid":           { "write": "auth.uid == $uid" },
-    "_LOG_/*/$uid":               { "read": "auth.uid == $uid" }
+    "_LOG_/*/$uid":               { "read": "auth.uid == $uid" },
+    // gameplay event log: <root>/<day>/<uid>/<server>/<session>/...
+    "_EVENT_LOG_/*/$uid":         { "write": "auth.uid == $uid" },
+    "_EVENT_LOG_TEST_/*/$uid":    { "write": "auth.uid == $uid" },
+    // the notice feed, _NOTIFY_/<server>/<day>: written by the back end, polled by every player
+    "_NOTIFY_":                   { "read": "auth != null" }
   },
   "rank": {
-    // leaderboards and public profiles: everyone reads, a player writes its own records
+    // leaderboards and public profiles: everyone reads, a player writes its own records, keyed by
+    // its uid up to five keys deep (_USER3_/<uid>, _SCORE_/<server>/_SCORE_CHAPTER_/<uid>,
+    // _SCORE_/_SCORE_EVENT_GATEKEEPER_/<week>/score/<uid>, ...)
     "":                           { "read": "auth != null" },
     "*/$uid":                     { "write": "auth.uid == $uid" },
-    "*/*/$uid":                   { "write": "auth.uid == $uid" }
+    "*/*/$uid":                   { "write": "auth.uid == $uid" },
+    "*/*/*/$uid":                 { "write": "auth.uid == $uid" },
+    "*/*/*/*/$uid":               { "write": "auth.uid == $uid" },
+    // a racer adds its record to its rival's race log: _SCORE_/<server>/_RACE_LOG_/<week>/<owner>/<key>
+    "_SCORE_/*/_RACE_LOG_/*/*/*": { "write": "auth != null && !data.exists()" }
   },
   "mail": {
-    "*/$uid":                     { "read": "auth.uid == $uid", "write": "auth.uid == $uid" },
-    "*/*/$uid":                   { "read": "auth.uid == $uid", "write": "auth.uid == $uid" }
+    // the mailbox, _MAIL_/_USER_/<server>/<uid>/_LIST_/<key>: mails are made and claimed by the back end
+    "_MAIL_/_USER_/*/$uid":       { "read": "auth.uid == $uid" },
+    // time-rift purchases waiting at home: _TIMERIFTMAIL_/<rift server>/<uid>/<home server>/<key>
+    "_TIMERIFTMAIL_/*/$uid":      { "read": "auth.uid == $uid", "write": "auth.uid == $uid" }
   },
   "guild": {
-    // guild records are shared by their members
-    "":                           { "read": "auth != null", "write": "auth != null" }
+    // guild records are shared by their members (membership is not checked here): single records
+    // are open to every signed-in player, a whole table or the root is not
+    "_GUILD_":                    { "read": "auth != null" },
+    "_GUILD_/*/*":                { "write": "auth != null" },
+    // lobby chat rooms, _CHAT_/<kind>/<group>/<line>: lines are added, never rewritten
+    "_CHAT_/_WORLD_":             { "read": "auth != null" },
+    "_CHAT_/_SERVER_":            { "read": "auth != null" },
+    "_CHAT_/_WORLD_/*/*":         { "write": "auth != null && !data.exists()" },
+    "_CHAT_/_SERVER_/*/*":        { "write": "auth != null && !data.exists()" },
+    // a player's own block list, _CHAT_/_BLOCK_/<server>/<uid>
+    "_CHAT_/_BLOCK_/*/$uid":      { "read": "auth.uid == $uid", "write": "auth.uid == $uid" },
+    // chat reports, pushed to _REPORT_/_USER_/<day>; read outside the game
+    "_REPORT_/_USER_/*/*":        { "write": "auth != null && !data.exists()" }
   }
 }
 """;

@@ -61,7 +61,14 @@ public abstract class BackendAuthBase : IBackendAuth
             if (!forceRefresh && _session.ExpiresAt - _clock.GetUtcNow().ToUnixTimeSeconds() > RefreshMarginSeconds)
                 return _session.IdToken;
             // One refresh at a time; concurrent callers share it.
-            pending = _refreshing ??= RunRefresh(_session);
+            pending = _refreshing;
+            if (pending == null)
+            {
+                pending = RunRefresh(_session);
+                // A refresh answered at once has cleared the slot already (its finally ran here, under
+                // this lock); storing it would hand the same old token to every later caller.
+                if (!pending.IsCompleted) _refreshing = pending;
+            }
         }
         return await pending.ConfigureAwait(false);
     }

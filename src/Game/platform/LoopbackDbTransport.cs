@@ -85,9 +85,13 @@ public sealed class LoopbackDbTransport : IDbTransport
         catch (BackendRequestException) { return _idToken; }
     }
 
+    /// <summary>
+    /// The request URL. Keys are checked here as the back end checks them: a "." or ".." segment would
+    /// otherwise be folded away by the URL and the request would reach another location.
+    /// </summary>
     string Url(string instance, string path, DbQuerySpec spec, params (string, string)[] extra)
     {
-        var segs = (path ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries).Select(Uri.EscapeDataString);
+        var segs = DbPath.Parse(path).Segments.Select(Uri.EscapeDataString);
         var sb = new StringBuilder(string.Join('/', segs)).Append(".json");
         var q = new List<KeyValuePair<string, string>>();
         if (!string.IsNullOrEmpty(instance) && instance != DatabaseService.DefaultInstance) q.Add(new(DbRest.InstanceParam, instance));
@@ -197,18 +201,19 @@ public sealed class LoopbackDbTransport : IDbTransport
         return DbJson.Parse(body);
     }
 
-    public Task Set(string instance, string path, DbNode value)
+    public async Task Set(string instance, string path, DbNode value)
     {
-        if (IsInfo(path, out _)) return Task.FromException(new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written"));
-        return value == null || value.IsNull
-            ? Request(HttpMethod.Delete, Url(instance, path, null, ("print", "silent")))
-            : Request(HttpMethod.Put, Url(instance, path, null, ("print", "silent")), DbRest.WriteWire(value));
+        if (IsInfo(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
+        var url = Url(instance, path, null, ("print", "silent"));
+        await (value == null || value.IsNull
+            ? Request(HttpMethod.Delete, url)
+            : Request(HttpMethod.Put, url, DbRest.WriteWire(value))).ConfigureAwait(false);
     }
 
-    public Task Update(string instance, string path, IReadOnlyList<KeyValuePair<string, DbNode>> values)
+    public async Task Update(string instance, string path, IReadOnlyList<KeyValuePair<string, DbNode>> values)
     {
-        if (IsInfo(path, out _)) return Task.FromException(new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written"));
-        return Request(HttpMethod.Patch, Url(instance, path, null, ("print", "silent")), DbRest.WriteWireMembers(values));
+        if (IsInfo(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
+        await Request(HttpMethod.Patch, Url(instance, path, null, ("print", "silent")), DbRest.WriteWireMembers(values)).ConfigureAwait(false);
     }
 
     public async Task<bool> CompareAndSet(string instance, string path, DbNode expected, DbNode value)
@@ -235,13 +240,20 @@ public sealed class LoopbackDbTransport : IDbTransport
             _callbacks.Post(() => { if (!stop.IsCancellationRequested) onView(InfoValue(rest)); });
             return handle;
         }
-        _ = Task.Run(() => RunStream(instance, path, spec, onView, onError, stop.Token));
+        string url;
+        try { url = Url(instance, path, spec); }
+        catch (DbException e)
+        {
+            stop.Cancel();
+            if (onError != null) _callbacks.Post(() => onError(e));
+            return handle;
+        }
+        _ = Task.Run(() => RunStream(url, path, onView, onError, stop.Token));
         return handle;
     }
 
-    async Task RunStream(string instance, string path, DbQuerySpec spec, Action<DbNode> onView, Action<Exception> onError, CancellationToken stop)
+    async Task RunStream(string url, string path, Action<DbNode> onView, Action<Exception> onError, CancellationToken stop)
     {
-        var url = Url(instance, path, spec);
         DbNode delivered = null;
         var delay = RetryDelay;
         while (!stop.IsCancellationRequested)
