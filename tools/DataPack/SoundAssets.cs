@@ -9,27 +9,11 @@ public static class SoundAssets
 {
     public const int Rate = 22050;
 
-    public static readonly (string Name, int Value)[] Effects =
-    {
-        ("Btn", 0), ("Pong0", 1), ("Pong1", 2), ("LvUp", 3), ("GetItem", 4), ("ShowGetItem", 5), ("BestStage", 6), ("Gem", 7),
-        ("ResurrectionConter", 8), ("ItemGet", 9), ("BreakBossIcon", 10), ("StartBattle", 11), ("SpawnCardStart", 12),
-        ("SpawnCardEnd", 13), ("ProplogueTalk", 14), ("ProplogueShowBtn", 15), ("TutoTalk", 16), ("EndStageScore", 17),
-        ("EndStageShowCloseBtn", 18), ("SlotAccessories", 19), ("SlotRune", 20), ("SlotEquip", 21), ("SpawnRune", 22),
-        ("CombineStart", 23), ("CombineEnd", 24), ("Door", 25), ("OpenDoor", 26), ("SelectSkillGradeUp", 27), ("SelectSkill", 28),
-        ("SpawnSkill", 29), ("PlayerRun0", 33), ("PlayerRun1", 34), ("PlayerDash0", 35), ("PlayerDashEnd0", 36), ("FireHand", 37),
-        ("WaterDash", 38), ("Shouting", 39), ("Ring0", 41), ("Ring1", 42), ("StartSkill_Fire", 43), ("StartSkill_Water", 44),
-        ("WaterDashStart", 45), ("AttributeStoneSpawn", 47), ("AttributeStoneIng", 48), ("AttributeStoneEnd", 49),
-        ("EnemyDeath0", 50), ("EnemyBreakShield", 51), ("BossTalk0", 52), ("BossTalk1", 53), ("BossTalk2", 54), ("BossDeath", 55),
-        ("BossSkill_SpawnEnemy", 56), ("BossSkill_Hit0", 58), ("RingHit", 60), ("FlashSlash_Start", 61), ("FlashSlash_Ing", 62),
-        ("FlashSlash_End", 63), ("SpawnEquipGrade_Start", 70), ("SpawnEquipGrade_End", 71), ("SpawnEquipGrade_StartS", 72),
-        ("SpawnEquipGrade_EndS", 73), ("PlayerRotAttack", 89), ("PlayerAttack0", 90), ("PlayerAttack1", 91), ("PlayerAttack2", 92),
-        ("PlayerAttack3", 93), ("PlayerAttack4", 94), ("PlayerAttack5", 95), ("PlayerAttack6", 96), ("Roulette", 99),
-        ("EndPurchase", 100), ("LvUp_Stone", 101), ("ChangeSkillAttribute", 102), ("Failed", 103), ("ResurrectionPlayer", 104),
-        ("DeathPlayer", 105), ("EventRandomBoxOpen", 106), ("UnlockDiceSlot", 107), ("ChangeDiceSlot", 108), ("Build", 109),
-        ("BuildMode", 110), ("MinePickax", 111), ("MineBoom", 112), ("MonsterBattleAttack", 113), ("MonsterBattleDef", 114),
-        ("MonsterBattleDeath", 115), ("MonsterBattleWin", 116), ("AccessoriesSkill", 117), ("Poison", 118), ("BoomThornStone", 119),
-        ("EventMonsterHit", 120), ("Potion", 121),
-    };
+    // Every member of the game's effect list gets a clip, so a member added there is never silent.
+    public static readonly (string Name, int Value)[] Effects = Enum.GetValues<Game.Sound.SOUNDLIST>()
+        .Where(m => m != Game.Sound.SOUNDLIST.None)
+        .Select(m => (m.ToString(), (int)m))
+        .ToArray();
 
     public static readonly (string Name, int Value)[] Music =
     {

@@ -98,6 +98,9 @@ public static class BundleSeed
     public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version)
     {
         if (bundleDir == null) return new Result { Message = "no packed bundles found; run the data packer (tools/DataPack)" };
+        foreach (var name in new[] { DataBundle.FileName, ImgBundleFileName, SeedFileName })
+            if (!File.Exists(Path.Combine(bundleDir, name)))
+                return new Result { Message = $"{name} is missing in {bundleDir}; run the data packer (tools/DataPack)" };
         if (IsCurrent(target, bundleDir, version))
             return new Result { DataHash = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, DataBundle.FileName)), ImgHash = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, ImgBundleFileName)), Message = "bundles already published" };
         return Publish(target, bundleDir, version);

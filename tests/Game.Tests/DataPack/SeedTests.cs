@@ -102,5 +102,22 @@ public class SeedTests
         var r = BundleSeed.SeedIfNeeded(new MemorySeedTarget(), null, "1.0.0");
         Assert.False(r.Published);
         Assert.Contains("DataPack", r.Message);
+
+        // A folder with only part of the packer's output publishes nothing either.
+        foreach (var missing in new[] { BundleSeed.ImgBundleFileName, BundleSeed.SeedFileName })
+        {
+            var dir = MakeBundleDir(new byte[] { 1 }, new byte[] { 2 });
+            try
+            {
+                File.Delete(Path.Combine(dir, missing));
+                var target = new MemorySeedTarget();
+                var partial = BundleSeed.SeedIfNeeded(target, dir, "1.0.0");
+                Assert.False(partial.Published);
+                Assert.Contains(missing, partial.Message);
+                Assert.Empty(target.Files);
+                Assert.Empty(target.Nodes);
+            }
+            finally { Directory.Delete(dir, true); }
+        }
     }
 }
