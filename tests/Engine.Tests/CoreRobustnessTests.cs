@@ -118,6 +118,29 @@ public class CoreRobustnessTests
         Assert.Equal(0, outerAfter);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATaskShuttingTheWorldDownMidPassEndsTheFrameCleanly(bool atEndOfFrame)
+    {
+        var w = new GameWorld();
+        var o = new SceneObject("o", world: w);
+        int others = 0;
+        IEnumerator Quit()
+        {
+            if (atEndOfFrame) yield return Wait.EndOfFrame; else yield return null;
+            w.Shutdown();
+        }
+        IEnumerator Other() { while (true) { yield return atEndOfFrame ? Wait.EndOfFrame : null; others++; } }
+        o.StartTask(Quit());
+        o.StartTask(Other());
+        o.StartTask(Other());
+        w.Step(2);
+        Assert.True(o.IsDestroyed);
+        Assert.Equal(0, w.Tasks.Count);
+        Assert.Equal(0, others);
+    }
+
     [Fact]
     public void ComponentsAddedAndRemovedDuringUpdatesFollowTheDocumentedFrames()
     {
