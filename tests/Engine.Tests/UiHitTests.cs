@@ -138,6 +138,33 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void AThrowingClickHandlerRunsOnceAndTheFingerGoesOn()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var bad = UiBuild.Button(c.Object, "Bad", "X", Rgba.White);
+        bad.Object.Get<UiRect>().At(new Vector2(0.25f, 0.5f), new Vector2(200, 120));
+        var good = UiBuild.Button(c.Object, "Good", "O", Rgba.White);
+        good.Object.Get<UiRect>().At(new Vector2(0.75f, 0.5f), new Vector2(200, 120));
+        int badClicks = 0, goodClicks = 0;
+        bad.Clicked += () => { badClicks++; throw new InvalidOperationException("window failed"); };
+        good.Clicked += () => goodClicks++;
+        f.World.Step();
+        f.Tap(c.ToSurface(new Vector2(270, 960)));
+        f.World.Step(3);
+        Assert.Equal(1, badClicks);
+        f.Tap(c.ToSurface(new Vector2(810, 960)));
+        Assert.Equal(1, goodClicks);
+        Assert.Equal(1, badClicks);
+
+        int releases = 0;
+        f.Ui.WorldReleased += _ => { releases++; throw new InvalidOperationException("battle failed"); };
+        f.Tap(c.ToSurface(new Vector2(540, 200)));
+        f.World.Step(3);
+        Assert.Equal(1, releases);
+    }
+
+    [Fact]
     public void ColoursAndSpritesSetOnAButtonsImageStay()
     {
         var f = new UiFixture();

@@ -242,12 +242,24 @@ public sealed class UiSystem
         return null;
     }
 
+    static void Raise(Action<WorldPointer> handler, WorldPointer p)
+    {
+        try { handler?.Invoke(p); }
+        catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"battle pointer handler failed: {e}"); }
+    }
+
     static void Send<T>(SceneObject o, Action<T> call) where T : class
     {
         if (o == null || !o.ActiveInHierarchy) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T t && comps[i].IsActiveAndEnabled && (typeof(T) != typeof(IDragHandler) || ((IDragHandler)t).TakesDrag)) call(t);
+        {
+            if (comps[i] is not T t || !comps[i].IsActiveAndEnabled || (typeof(T) == typeof(IDragHandler) && !((IDragHandler)t).TakesDrag)) continue;
+            // A failing handler is logged like a failing hook; the finger's state must still move on,
+            // or the same release would be handed out again every frame.
+            try { call(t); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"{typeof(T).Name} on {o} failed: {e}"); }
+        }
     }
 
     // ---- input ----
@@ -294,7 +306,11 @@ public sealed class UiSystem
         else if (!_uiTouch) PointerOverUi = false;
 
         BackPressedThisFrame = Input.BackPressed;
-        if (BackPressedThisFrame) BackPressed?.Invoke();
+        if (BackPressedThisFrame)
+        {
+            try { BackPressed?.Invoke(); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"back key handler failed: {e}"); }
+        }
 
         var f = _focus;
         if (f is Component fc && (!fc.IsActiveAndEnabled)) { Focus = null; f = null; }
@@ -317,7 +333,7 @@ public sealed class UiSystem
             _uiTouch = false;
             PointerOverUi = false;
             Focus = null;
-            WorldPressed?.Invoke(new WorldPointer(p, Vector2.Zero, 0));
+            Raise(WorldPressed, new WorldPointer(p, Vector2.Zero, 0));
             return;
         }
         _uiTouch = true;
@@ -358,7 +374,7 @@ public sealed class UiSystem
     {
         if (_worldTouch)
         {
-            WorldMoved?.Invoke(new WorldPointer(p, p - _last, 0));
+            Raise(WorldMoved, new WorldPointer(p, p - _last, 0));
             return;
         }
         if (!_uiTouch) return;
@@ -384,7 +400,7 @@ public sealed class UiSystem
         if (_worldTouch)
         {
             _worldTouch = false;
-            WorldReleased?.Invoke(new WorldPointer(p, p - _last, 0));
+            Raise(WorldReleased, new WorldPointer(p, p - _last, 0));
             return;
         }
         if (!_uiTouch) return;
@@ -418,7 +434,7 @@ public sealed class UiSystem
         if (hit == null)
         {
             PointerOverUi = false;
-            WorldWheel?.Invoke(new WorldPointer(p, Vector2.Zero, notches));
+            Raise(WorldWheel, new WorldPointer(p, Vector2.Zero, notches));
             return;
         }
         PointerOverUi = true;
