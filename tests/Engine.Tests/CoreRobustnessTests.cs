@@ -185,6 +185,21 @@ public class CoreRobustnessTests
         Assert.Equal(1, hits);
     }
 
+    [Fact]
+    public void ATriggerHookRemovingItselfDoesNotSkipTheNextListener()
+    {
+        var w = new GameWorld();
+        var a = new SceneObject("a", world: w);
+        a.Add<SphereCollider>();
+        int hits = 0;
+        a.Add(new TriggerCounter { OnHit = c => { hits++; c.Destroy(); } });   // a one-shot pickup
+        a.Add(new TriggerCounter { OnHit = _ => hits += 10 });
+        var b = new SceneObject("b", world: w);
+        b.Add<SphereCollider>();
+        w.Step(2);
+        Assert.Equal(11, hits);
+    }
+
     sealed class TriggerCounter : Component
     {
         public Action<Component> OnHit;
