@@ -200,6 +200,23 @@ public class CoreRobustnessTests
         Assert.Equal(11, hits);
     }
 
+    [Fact]
+    public void DrawHooksAddedOrRemovedByAHookTakeEffectInOrder()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        IDisposable self = null, later = null;
+        self = w.AddDrawHook(0, _ => { log.Add("self"); self.Dispose(); });
+        w.AddDrawHook(1, _ => { log.Add("a"); later?.Dispose(); w.AddDrawHook(5, _ => log.Add("new")); });
+        later = w.AddDrawHook(2, _ => log.Add("later"));
+        w.AddDrawHook(3, _ => log.Add("b"));
+        w.Draw(null);
+        Assert.Equal(["self", "a", "b"], log);
+        log.Clear();
+        w.Draw(null);
+        Assert.Equal(["a", "b", "new"], log);
+    }
+
     sealed class TriggerCounter : Component
     {
         public Action<Component> OnHit;

@@ -251,15 +251,24 @@ public sealed class UiSystem
     static void Send<T>(SceneObject o, Action<T> call) where T : class
     {
         if (o == null || !o.ActiveInHierarchy) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // A handler may remove components (its own included): walk a copy.
+        var list = o.Components;
+        int n = list.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) comps[i] = list[i];
+        try
         {
-            if (comps[i] is not T t || !comps[i].IsActiveAndEnabled || (typeof(T) == typeof(IDragHandler) && !((IDragHandler)t).TakesDrag)) continue;
-            // A failing handler is logged like a failing hook; the finger's state must still move on,
-            // or the same release would be handed out again every frame.
-            try { call(t); }
-            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"{typeof(T).Name} on {o} failed: {e}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = comps[i];
+                if (c is not T t || !c.IsActiveAndEnabled || c.Object != o || (typeof(T) == typeof(IDragHandler) && !((IDragHandler)t).TakesDrag)) continue;
+                // A failing handler is logged like a failing hook; the finger's state must still move on,
+                // or the same release would be handed out again every frame.
+                try { call(t); }
+                catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"{typeof(T).Name} on {o} failed: {e}"); }
+            }
         }
+        finally { Array.Clear(comps, 0, n); System.Buffers.ArrayPool<Component>.Shared.Return(comps); }
     }
 
     // ---- input ----
