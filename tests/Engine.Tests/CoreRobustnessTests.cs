@@ -159,7 +159,7 @@ public class CoreRobustnessTests
     }
 
     [Fact]
-    public void ReparentingUnderADestroyedObjectIsRefused()
+    public void DestroyedObjectsStayOutOfTheTree()
     {
         var w = new GameWorld();
         var dead = new SceneObject("dead", world: w);
@@ -168,6 +168,16 @@ public class CoreRobustnessTests
         Assert.Throws<InvalidOperationException>(() => o.SetParent(dead));
         Assert.Null(o.Parent);
         Assert.False(o.IsDestroyed);
+
+        var list = new SceneObject("list", world: w);
+        var row = new SceneObject("row", list);
+        new SceneObject("other", list);
+        row.DestroyNow();
+        row.MoveToLastSibling(); // a handler tidying up after itself
+        row.SiblingIndex = 0;
+        Assert.Equal(["other"], list.Children.Select(c => c.Name));
+        dead.MoveToFirstSibling();
+        Assert.DoesNotContain(dead, w.Scenes.ActiveScene.RootObjects);
     }
 
     [Fact]

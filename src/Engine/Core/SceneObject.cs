@@ -153,6 +153,7 @@ public sealed class SceneObject
         get => SiblingList.IndexOf(this);
         set
         {
+            if (IsDestroyed) return; // it left its list: putting it back would bring it to life again
             var list = SiblingList;
             if (list.Count == 0) return;
             list.Remove(this);
