@@ -105,6 +105,25 @@ public class CoreRobustnessTests
     }
 
     [Fact]
+    public void FinishHandlersThatRemoveComponentsOrStopOtherTasksDoNotBreakDeactivation()
+    {
+        var w = new GameWorld();
+        var o = new SceneObject("o", world: w);
+        var a = o.Add(new Hook());
+        var b = o.Add(new Hook());
+        IEnumerator Forever() { while (true) yield return null; }
+        var tb1 = b.StartTask(Forever());
+        var tb2 = b.StartTask(Forever());
+        var ta = a.StartTask(Forever());
+        tb2.Finished += _ => { a.Destroy(); tb1.Stop(); };
+        ta.Finished += _ => o.Add(new Hook());
+        o.SetActive(false);
+        Assert.False(ta.IsRunning || tb1.IsRunning || tb2.IsRunning);
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(0, w.Tasks.Count);
+    }
+
+    [Fact]
     public void ANestedTaskWhoseOwnerIsDeactivatedInsideTheInnerStepStops()
     {
         var w = new GameWorld();
