@@ -125,7 +125,7 @@ public sealed class UiSystem
         return new RectF(0, 0, SurfaceSize.X, SurfaceSize.Y);
     }
 
-    void Collect(SceneObject o, UiRect frame, UiCanvas canvas, List<DrawItem> items, RectF clip, bool clipped)
+    void Collect(SceneObject o, UiRect frame, UiCanvas canvas, List<DrawItem> items, RectF clip, bool clipped, bool flatten = false)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -151,7 +151,7 @@ public sealed class UiSystem
                 childFrame = rect;
             }
             var nested = ch.Get<UiCanvas>();
-            if (nested != null && nested.IsActiveAndEnabled)
+            if (nested != null && nested.IsActiveAndEnabled && !flatten)
             {
                 // A nested canvas keeps its parent's scale but draws (and takes the finger) as its own layer.
                 nested.Viewport = canvas.Viewport;
@@ -161,8 +161,8 @@ public sealed class UiSystem
                 Collect(ch, childFrame, nested, own, default, false);
                 continue;
             }
-            if (rect != null) rect._canvas = canvas;
-            Collect(ch, childFrame, canvas, items, clip, clipped);
+            if (rect != null && !flatten) rect._canvas = canvas;
+            Collect(ch, childFrame, canvas, items, clip, clipped, flatten);
         }
     }
 
@@ -527,7 +527,8 @@ public sealed class UiSystem
         var scale = c.Scale;
         var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
         var list = new List<DrawItem>();
-        Collect(root.Object, root, c, list, default, false);
+        // One picture: nested canvases draw in place, and the interface's own lists stay as laid out.
+        Collect(root.Object, root, c, list, default, false, flatten: true);
         _painter.Begin(draw, scale, vp);
         foreach (var it in list)
         {
