@@ -105,6 +105,25 @@ public class CoreRobustnessTests
     }
 
     [Fact]
+    public void FinishHandlersThatRemoveComponentsOrStopOtherTasksDoNotBreakDeactivation()
+    {
+        var w = new GameWorld();
+        var o = new SceneObject("o", world: w);
+        var a = o.Add(new Hook());
+        var b = o.Add(new Hook());
+        IEnumerator Forever() { while (true) yield return null; }
+        var tb1 = b.StartTask(Forever());
+        var tb2 = b.StartTask(Forever());
+        var ta = a.StartTask(Forever());
+        tb2.Finished += _ => { a.Destroy(); tb1.Stop(); };
+        ta.Finished += _ => o.Add(new Hook());
+        o.SetActive(false);
+        Assert.False(ta.IsRunning || tb1.IsRunning || tb2.IsRunning);
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(0, w.Tasks.Count);
+    }
+
+    [Fact]
     public void ANestedTaskWhoseOwnerIsDeactivatedInsideTheInnerStepStops()
     {
         var w = new GameWorld();
@@ -116,6 +135,29 @@ public class CoreRobustnessTests
         w.Step(3);
         Assert.False(t.IsRunning);
         Assert.Equal(0, outerAfter);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATaskShuttingTheWorldDownMidPassEndsTheFrameCleanly(bool atEndOfFrame)
+    {
+        var w = new GameWorld();
+        var o = new SceneObject("o", world: w);
+        int others = 0;
+        IEnumerator Quit()
+        {
+            if (atEndOfFrame) yield return Wait.EndOfFrame; else yield return null;
+            w.Shutdown();
+        }
+        IEnumerator Other() { while (true) { yield return atEndOfFrame ? Wait.EndOfFrame : null; others++; } }
+        o.StartTask(Quit());
+        o.StartTask(Other());
+        o.StartTask(Other());
+        w.Step(2);
+        Assert.True(o.IsDestroyed);
+        Assert.Equal(0, w.Tasks.Count);
+        Assert.Equal(0, others);
     }
 
     [Fact]
@@ -136,7 +178,7 @@ public class CoreRobustnessTests
     }
 
     [Fact]
-    public void ReparentingUnderADestroyedObjectIsRefused()
+    public void DestroyedObjectsStayOutOfTheTree()
     {
         var w = new GameWorld();
         var dead = new SceneObject("dead", world: w);
@@ -145,6 +187,16 @@ public class CoreRobustnessTests
         Assert.Throws<InvalidOperationException>(() => o.SetParent(dead));
         Assert.Null(o.Parent);
         Assert.False(o.IsDestroyed);
+
+        var list = new SceneObject("list", world: w);
+        var row = new SceneObject("row", list);
+        new SceneObject("other", list);
+        row.DestroyNow();
+        row.MoveToLastSibling(); // a handler tidying up after itself
+        row.SiblingIndex = 0;
+        Assert.Equal(["other"], list.Children.Select(c => c.Name));
+        dead.MoveToFirstSibling();
+        Assert.DoesNotContain(dead, w.Scenes.ActiveScene.RootObjects);
     }
 
     [Fact]
@@ -160,6 +212,38 @@ public class CoreRobustnessTests
         b.Add<SphereCollider>();
         w.Step(2);
         Assert.Equal(1, hits);
+    }
+
+    [Fact]
+    public void ATriggerHookRemovingItselfDoesNotSkipTheNextListener()
+    {
+        var w = new GameWorld();
+        var a = new SceneObject("a", world: w);
+        a.Add<SphereCollider>();
+        int hits = 0;
+        a.Add(new TriggerCounter { OnHit = c => { hits++; c.Destroy(); } });   // a one-shot pickup
+        a.Add(new TriggerCounter { OnHit = _ => hits += 10 });
+        var b = new SceneObject("b", world: w);
+        b.Add<SphereCollider>();
+        w.Step(2);
+        Assert.Equal(11, hits);
+    }
+
+    [Fact]
+    public void DrawHooksAddedOrRemovedByAHookTakeEffectInOrder()
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        IDisposable self = null, later = null;
+        self = w.AddDrawHook(0, _ => { log.Add("self"); self.Dispose(); });
+        w.AddDrawHook(1, _ => { log.Add("a"); later?.Dispose(); w.AddDrawHook(5, _ => log.Add("new")); });
+        later = w.AddDrawHook(2, _ => log.Add("later"));
+        w.AddDrawHook(3, _ => log.Add("b"));
+        w.Draw(null);
+        Assert.Equal(["self", "a", "b"], log);
+        log.Clear();
+        w.Draw(null);
+        Assert.Equal(["a", "b", "new"], log);
     }
 
     sealed class TriggerCounter : Component

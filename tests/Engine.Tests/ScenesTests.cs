@@ -128,6 +128,36 @@ public class ScenesTests
         Assert.Null(kept.Parent);
     }
 
+    sealed class OnClose : Component
+    {
+        public Action Run;
+        protected override void OnDisabled() => Run?.Invoke();
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileASceneUnloadsLandInAnotherOneAndFreedChildrenGo()
+    {
+        var w = new GameWorld();
+        var start = w.Scenes.ActiveScene;
+        w.Scenes.Register("Battle", _ => { });
+        var battle = w.Scenes.Load("Battle", additive: true);
+        w.Scenes.SetActiveScene(battle);
+        var root = new SceneObject("Map", world: w);
+        var child = new SceneObject("Prop", root);
+        SceneObject fx = null;
+        root.Add(new OnClose { Run = () => fx = new SceneObject("CloseFx", world: w) });
+        child.Add(new OnClose { Run = () => child.SetParent(null) });
+        int before = w.ObjectCount;
+
+        w.Scenes.Unload(battle);
+        Assert.NotNull(fx);
+        Assert.False(fx.IsDestroyed);
+        Assert.Same(start, fx.Scene);
+        Assert.True(child.IsDestroyed);
+        Assert.Empty(battle.RootObjects);
+        Assert.Equal(before - 2 + 1, w.ObjectCount);
+    }
+
     [Fact]
     public void UnknownSceneFailsThroughTheCallback()
     {

@@ -27,6 +27,30 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheHostKeepsTheSharedStoreInTheDataFolderAcrossRuns()
+    {
+        var before = KeyValueStore.Shared;
+        try
+        {
+            KeyValueStore.Shared = new KeyValueStore(null);
+            KeyValueStore.Shared.SetInt("KEY_EARLY", 1); // written before the host started
+            var app = new Engine.Hosting.WorldApp(a => KeyValueStore.Shared.SetInt("KEY_BGM", 3));
+            Assert.Equal(0, Engine.Hosting.GameHost.Run(new Engine.Hosting.HostOptions { Headless = true, Frames = 3, DataDir = _dir }, app));
+            var file = Path.Combine(_dir, KeyValueStore.SharedFileName);
+            Assert.Equal(file, KeyValueStore.Shared.FilePath);
+            var reread = new KeyValueStore(file);
+            Assert.Equal(3, reread.GetInt("KEY_BGM"));
+            Assert.Equal(1, reread.GetInt("KEY_EARLY"));
+
+            // A store an app chose itself is left alone.
+            var own = new KeyValueStore(FilePath);
+            KeyValueStore.Shared = own;
+            Assert.Same(own, KeyValueStore.OpenShared(_dir));
+        }
+        finally { KeyValueStore.Shared = before; }
+    }
+
+    [Fact]
     public void CrashMidWriteLeavesTheLastGoodFileAndKeepsChangesPending()
     {
         var s = new KeyValueStore(FilePath);

@@ -26,6 +26,30 @@ public class UiControlTests
     }
 
     [Fact]
+    public void ASubtreeDrawnIntoAPictureIncludesItsNestedCanvasOnce()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var window = f.Box(c.Object, "Window", new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        var holder = UiBuild.Node(window.Object, "Layer");
+        holder.Stretch();
+        holder.Object.Add(new UiCanvas { SortingOrder = 5 });
+        f.Box(holder.Object, "Badge", new Vector2(0.5f, 0.5f), new Vector2(50, 50));
+        f.World.Step();
+        var screen = new RecordingDraw();
+        f.World.Draw(screen);
+        Assert.Equal(2, screen.Fills.Count);
+
+        var picture = new RecordingDraw();
+        f.Ui.DrawSubtree(window.Rect, picture);
+        Assert.Equal(2, picture.Fills.Count); // the window and its badge
+        Assert.Equal("Badge", f.Ui.Raycast(c.ToSurface(new Vector2(540, 960)))?.Name);
+        var again = new RecordingDraw();
+        f.World.Draw(again);
+        Assert.Equal(2, again.Fills.Count);
+    }
+
+    [Fact]
     public void CameraCanvasFillsItsCamerasViewportOnly()
     {
         var f = new UiFixture();

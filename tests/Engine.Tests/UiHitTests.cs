@@ -138,6 +138,62 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void AThrowingClickHandlerRunsOnceAndTheFingerGoesOn()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var bad = UiBuild.Button(c.Object, "Bad", "X", Rgba.White);
+        bad.Object.Get<UiRect>().At(new Vector2(0.25f, 0.5f), new Vector2(200, 120));
+        var good = UiBuild.Button(c.Object, "Good", "O", Rgba.White);
+        good.Object.Get<UiRect>().At(new Vector2(0.75f, 0.5f), new Vector2(200, 120));
+        int badClicks = 0, goodClicks = 0;
+        bad.Clicked += () => { badClicks++; throw new InvalidOperationException("window failed"); };
+        good.Clicked += () => goodClicks++;
+        f.World.Step();
+        f.Tap(c.ToSurface(new Vector2(270, 960)));
+        f.World.Step(3);
+        Assert.Equal(1, badClicks);
+        f.Tap(c.ToSurface(new Vector2(810, 960)));
+        Assert.Equal(1, goodClicks);
+        Assert.Equal(1, badClicks);
+
+        int releases = 0;
+        f.Ui.WorldReleased += _ => { releases++; throw new InvalidOperationException("battle failed"); };
+        f.Tap(c.ToSurface(new Vector2(540, 200)));
+        f.World.Step(3);
+        Assert.Equal(1, releases);
+    }
+
+    [Fact]
+    public void ColoursAndSpritesSetOnAButtonsImageStay()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var btn = UiBuild.Button(c.Object, "Ok", "OK", Rgba.White);
+        btn.Object.Get<UiRect>().At(new Vector2(0.5f, 0.5f), new Vector2(300, 120));
+        f.World.Step();
+        var img = (UiImage)btn.Target;
+        var off = new Sprite("off", SpriteGenerator.Circle("off", 8, Rgba.White));
+        var grey = new Rgba(90, 90, 90);
+        img.Color = grey;     // an "off" button, as windows recolour them
+        img.Sprite = off;
+        img.Alpha = 0.5f;     // and a fade
+        f.World.Step(3);
+        Assert.Equal(grey.WithAlpha(128), img.Color);
+        Assert.Same(off, img.Sprite);
+
+        var at = c.ToSurface(new Vector2(540, 960));
+        f.Input.Press(at); f.World.Step();
+        Assert.Equal(btn.PressedTint, img.Color);
+        f.Input.Release(); f.World.Step();
+        Assert.Equal(grey.WithAlpha(128), img.Color); // back to what the game had set
+        Assert.Same(off, img.Sprite);
+
+        btn.NormalTint = Rgba.White;                  // the button's own setting still works at once
+        Assert.Equal(Rgba.White, img.Color);
+    }
+
+    [Fact]
     public void DraggingARowScrollsTheListAndCancelsTheRowsClick()
     {
         var f = new UiFixture();

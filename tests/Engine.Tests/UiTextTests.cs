@@ -149,4 +149,20 @@ public class UiTextLayoutTests
         label.Text = "aaaa bbbb cccc dddd eeee ffff gggg";
         Assert.True(label.ResolvedFontSize < 40);
     }
+
+    [Fact]
+    public void LabelsCanBePickedByTheirFontsName()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var noto = new FontAtlas("/fonts/NotoSansKR-Bold.ttf");
+        var a = UiBuild.Label(c.Object, "A", "가", 30, Rgba.White);
+        a.Font = noto;
+        var b = UiBuild.Label(c.Object, "B", "나", 30, Rgba.White);
+        b.Font = new FontAtlas("/fonts/NanumSquareRoundB.ttf");
+        b.Object.SetActive(false);
+        var picked = c.Object.GetAllInChildren<UiLabel>(includeInactive: true).Where(l => l.Font?.Name.Contains("NotoSans") == true).ToList();
+        Assert.Equal([a], picked);
+        Assert.Equal("NanumSquareRoundB", b.Font.Name);
+    }
 }

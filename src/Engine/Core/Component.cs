@@ -75,7 +75,7 @@ public abstract class Component
     public void StopTasks()
     {
         if (_tasks == null) return;
-        for (int i = _tasks.Count - 1; i >= 0; i--) _tasks[i].Stop();
+        for (int i = _tasks.Count - 1; i >= 0; i--) if (i < _tasks.Count) _tasks[i].Stop();
         _tasks.Clear();
     }
 

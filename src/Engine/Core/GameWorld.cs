@@ -108,12 +108,18 @@ public sealed class GameWorld
     /// <summary>Draws through the registered hooks in ascending order (ties: first added first).</summary>
     public void Draw(IDraw draw)
     {
-        for (int i = 0; i < _drawHooks.Count; i++)
+        // A hook may add or remove hooks while drawing: this frame draws those there when it began
+        // and still there when their turn comes.
+        var hooks = _drawSnapshot ??= _drawHooks.ToArray();
+        foreach (var h in hooks)
         {
-            try { _drawHooks[i].Draw(draw); }
+            if (!ReferenceEquals(hooks, _drawSnapshot) && !_drawHooks.Contains(h)) continue; // removed meanwhile
+            try { h.Draw(draw); }
             catch (Exception e) { EngineLog.Error($"draw hook failed: {e}"); }
         }
     }
+
+    (int Order, long Seq, Action<IDraw> Draw)[] _drawSnapshot;
 
     /// <summary>Adds a draw hook; dispose the result to remove it.</summary>
     public IDisposable AddDrawHook(int order, Action<IDraw> draw)
@@ -121,7 +127,8 @@ public sealed class GameWorld
         var entry = (order, _drawSeq++, draw);
         _drawHooks.Add(entry);
         _drawHooks.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
-        return new Unhook(() => _drawHooks.Remove(entry));
+        _drawSnapshot = null;
+        return new Unhook(() => { _drawHooks.Remove(entry); _drawSnapshot = null; });
     }
 
     sealed class Unhook(Action undo) : IDisposable

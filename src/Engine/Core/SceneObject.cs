@@ -153,6 +153,7 @@ public sealed class SceneObject
         get => SiblingList.IndexOf(this);
         set
         {
+            if (IsDestroyed) return; // it left its list: putting it back would bring it to life again
             var list = SiblingList;
             if (list.Count == 0) return;
             list.Remove(this);
@@ -281,8 +282,9 @@ public sealed class SceneObject
     /// <summary>Stops every task owned by this object or by one of its components.</summary>
     public void StopTasks()
     {
-        if (_tasks != null) { for (int i = _tasks.Count - 1; i >= 0; i--) _tasks[i].Stop(); _tasks.Clear(); }
-        foreach (var c in _components) c.StopTasks();
+        if (_tasks != null) { for (int i = _tasks.Count - 1; i >= 0; i--) if (i < _tasks.Count) _tasks[i].Stop(); _tasks.Clear(); }
+        // Finish handlers may remove components: walk by index, from the end.
+        for (int i = _components.Count - 1; i >= 0; i--) if (i < _components.Count) _components[i].StopTasks();
     }
 
     // ---- destruction ----

@@ -199,7 +199,8 @@ public sealed class TaskRunner
     {
         var t = _world.Time;
         int n = _tasks.Count;
-        for (int i = 0; i < n; i++)
+        // A task may stop them all (the world shutting down) while the pass runs.
+        for (int i = 0; i < n && i < _tasks.Count; i++)
         {
             var task = _tasks[i];
             if (task.IsRunning && task.ReadyForFramePass(t)) task.Step(t, false);
@@ -211,7 +212,7 @@ public sealed class TaskRunner
     {
         var t = _world.Time;
         int n = _tasks.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && i < _tasks.Count; i++)
         {
             var task = _tasks[i];
             if (task.IsRunning && task.WaitsForEndOfFrame && task._endOfFrameAt <= t.Frame) task.Step(t, true);

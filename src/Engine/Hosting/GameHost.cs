@@ -20,7 +20,11 @@ public static class GameHost
     {
         Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
         Device.WindowSize = Device.ScreenSize;
-        if (options.DataDir != null) Device.DataFolder = options.DataDir;
+        if (options.DataDir != null)
+        {
+            Device.DataFolder = options.DataDir;
+            KeyValueStore.OpenShared(options.DataDir);
+        }
         bool display = DisplayProbe.DisplayAnswers();
         if (!options.Headless && !display)
         {

@@ -109,12 +109,20 @@ public sealed class PhysicsWorld
 
     static void Report(SceneObject target, Collider other)
     {
-        var comps = target._components;
-        for (int i = 0; i < comps.Count; i++)
+        // A hook may remove its own or another component: walk a copy so nobody is skipped.
+        var list = target._components;
+        int n = list.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        list.CopyTo(comps);
+        try
         {
-            var c = comps[i];
-            if (c.IsActiveAndEnabled) c.RunTriggerEnter(other);
+            for (int i = 0; i < n; i++)
+            {
+                var c = comps[i];
+                if (c.IsActiveAndEnabled && c.Object == target) c.RunTriggerEnter(other);
+            }
         }
+        finally { Array.Clear(comps, 0, n); System.Buffers.ArrayPool<Component>.Shared.Return(comps); }
     }
 
     /// <summary>The nearest collider on a layer of <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>.</summary>

@@ -28,6 +28,8 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
         $"font not found: {path} (install the Debian package fonts-nanum or set the font path)";
 
     public string Path => _path;
+    /// <summary>The font's name: its file name without the extension (windows pick texts by font).</summary>
+    public string Name => System.IO.Path.GetFileNameWithoutExtension(_path ?? "");
     public bool Loaded => _loaded;
     public int GlyphCount => _loaded ? _font.GlyphCount : 0;
     /// <summary>How many times the atlas was rebuilt for new characters.</summary>

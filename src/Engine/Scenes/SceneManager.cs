@@ -191,11 +191,17 @@ public sealed class SceneManager
     public void Unload(Scene scene)
     {
         if (scene == null || !scene.IsLoaded) return;
-        foreach (var root in scene._roots.ToArray()) root.DestroyNow();
-        scene._roots.Clear();
+        // Leave first, so that objects which disable or destroy hooks make go to a scene that stays;
+        // objects moved back here while it empties (a child set free) are destroyed too.
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (_active == scene) _active = _loaded.FindLast(s => s != _persistent);
+        while (scene._roots.Count > 0)
+            foreach (var root in scene._roots.ToArray())
+            {
+                if (root.IsDestroyed) scene._roots.Remove(root);
+                else root.DestroyNow();
+            }
     }
 
     public void Unload(string name) => Unload(Get(name));

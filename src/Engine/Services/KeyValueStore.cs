@@ -25,8 +25,27 @@ public sealed class KeyValueStore
     /// <summary>Writes the temporary file's bytes; tests replace it to simulate a crash mid-write.</summary>
     internal static Action<FileStream, byte[]> WriteBytes = static (fs, bytes) => fs.Write(bytes);
 
-    /// <summary>The store the game uses; tests may replace it.</summary>
+    /// <summary>The store the game uses; tests may replace it. The host opens it in the data folder.</summary>
     public static KeyValueStore Shared { get; set; } = new(null);
+
+    /// <summary>The file of the shared store inside a data folder.</summary>
+    public const string SharedFileName = "keyvalues.json";
+
+    /// <summary>
+    /// Makes <see cref="Shared"/> the store kept in the data folder, unless it is kept in a file already
+    /// (an app or a test chose its own). Values written to the in-memory store before are carried over.
+    /// </summary>
+    public static KeyValueStore OpenShared(string dataFolder)
+    {
+        var current = Shared;
+        if (string.IsNullOrEmpty(dataFolder) || current?.FilePath != null) return current;
+        var store = new KeyValueStore(Path.Combine(dataFolder, SharedFileName));
+        if (current != null)
+            lock (current._gate)
+                foreach (var (k, e) in current._entries) store.Put(k, e);
+        Shared = store;
+        return store;
+    }
 
     /// <param name="path">The file, or null for a store that lives in memory only.</param>
     public KeyValueStore(string path)

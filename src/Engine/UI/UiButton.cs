@@ -16,10 +16,29 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
 
     /// <summary>The graphic whose look changes; the object's own first graphic when not set.</summary>
     public UiGraphic Target;
-    public Rgba NormalTint = Rgba.White;
     public Rgba PressedTint = new(200, 200, 200);
     public Rgba DisabledTint = new(128, 128, 128, 200);
-    public Sprite NormalSprite, PressedSprite, DisabledSprite;
+    public Sprite PressedSprite, DisabledSprite;
+    Rgba _normalTint = Rgba.White;
+    Sprite _normalSprite;
+    ButtonLook? _shown; // the look last written to the target
+
+    /// <summary>
+    /// The colour of the normal look. The target's own colour and sprite may also be changed directly
+    /// (a greyed-out "off" button, another sprite): the button only writes them when its look changes,
+    /// and takes them as its normal look when it leaves it.
+    /// </summary>
+    public Rgba NormalTint
+    {
+        get => _normalTint;
+        set { _normalTint = value; if (_shown == ButtonLook.Normal && Target != null) Target.Color = value; }
+    }
+
+    public Sprite NormalSprite
+    {
+        get => _normalSprite;
+        set { _normalSprite = value; if (_shown == ButtonLook.Normal && Target is UiImage img && value != null) img.Sprite = value; }
+    }
     /// <summary>Shows the pressed look whatever the finger does (previews, tutorials).</summary>
     public bool ForcePressed;
 
@@ -41,8 +60,8 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
     protected override void OnAwake()
     {
         Target ??= Object.Get<UiGraphic>();
-        if (Target is UiImage img && NormalSprite == null) NormalSprite = img.Sprite;
-        if (Target != null) NormalTint = Target.Color;
+        if (Target is UiImage img && _normalSprite == null) _normalSprite = img.Sprite;
+        if (Target != null) _normalTint = Target.Color;
     }
 
     protected override void OnEnabled() { _held = false; ApplyLook(); }
@@ -53,10 +72,17 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
     {
         if (Target == null) return;
         var look = Look;
-        Target.Color = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, _ => NormalTint };
+        if (_shown == look) return; // leave colours and sprites that game code set since alone
+        if (_shown == ButtonLook.Normal)
+        {
+            _normalTint = Target.Color;
+            if (Target is UiImage shown && shown.Sprite != null) _normalSprite = shown.Sprite;
+        }
+        _shown = look;
+        Target.Color = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, _ => _normalTint };
         if (Target is UiImage img)
         {
-            var s = look switch { ButtonLook.Disabled => DisabledSprite, ButtonLook.Pressed => PressedSprite, _ => null } ?? NormalSprite;
+            var s = look switch { ButtonLook.Disabled => DisabledSprite, ButtonLook.Pressed => PressedSprite, _ => null } ?? _normalSprite;
             if (s != null) img.Sprite = s;
         }
     }

@@ -125,7 +125,7 @@ public sealed class UiSystem
         return new RectF(0, 0, SurfaceSize.X, SurfaceSize.Y);
     }
 
-    void Collect(SceneObject o, UiRect frame, UiCanvas canvas, List<DrawItem> items, RectF clip, bool clipped)
+    void Collect(SceneObject o, UiRect frame, UiCanvas canvas, List<DrawItem> items, RectF clip, bool clipped, bool flatten = false)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -151,7 +151,7 @@ public sealed class UiSystem
                 childFrame = rect;
             }
             var nested = ch.Get<UiCanvas>();
-            if (nested != null && nested.IsActiveAndEnabled)
+            if (nested != null && nested.IsActiveAndEnabled && !flatten)
             {
                 // A nested canvas keeps its parent's scale but draws (and takes the finger) as its own layer.
                 nested.Viewport = canvas.Viewport;
@@ -161,8 +161,8 @@ public sealed class UiSystem
                 Collect(ch, childFrame, nested, own, default, false);
                 continue;
             }
-            if (rect != null) rect._canvas = canvas;
-            Collect(ch, childFrame, canvas, items, clip, clipped);
+            if (rect != null && !flatten) rect._canvas = canvas;
+            Collect(ch, childFrame, canvas, items, clip, clipped, flatten);
         }
     }
 
@@ -242,12 +242,33 @@ public sealed class UiSystem
         return null;
     }
 
+    static void Raise(Action<WorldPointer> handler, WorldPointer p)
+    {
+        try { handler?.Invoke(p); }
+        catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"battle pointer handler failed: {e}"); }
+    }
+
     static void Send<T>(SceneObject o, Action<T> call) where T : class
     {
         if (o == null || !o.ActiveInHierarchy) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T t && comps[i].IsActiveAndEnabled && (typeof(T) != typeof(IDragHandler) || ((IDragHandler)t).TakesDrag)) call(t);
+        // A handler may remove components (its own included): walk a copy.
+        var list = o.Components;
+        int n = list.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) comps[i] = list[i];
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = comps[i];
+                if (c is not T t || !c.IsActiveAndEnabled || c.Object != o || (typeof(T) == typeof(IDragHandler) && !((IDragHandler)t).TakesDrag)) continue;
+                // A failing handler is logged like a failing hook; the finger's state must still move on,
+                // or the same release would be handed out again every frame.
+                try { call(t); }
+                catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"{typeof(T).Name} on {o} failed: {e}"); }
+            }
+        }
+        finally { Array.Clear(comps, 0, n); System.Buffers.ArrayPool<Component>.Shared.Return(comps); }
     }
 
     // ---- input ----
@@ -294,7 +315,11 @@ public sealed class UiSystem
         else if (!_uiTouch) PointerOverUi = false;
 
         BackPressedThisFrame = Input.BackPressed;
-        if (BackPressedThisFrame) BackPressed?.Invoke();
+        if (BackPressedThisFrame)
+        {
+            try { BackPressed?.Invoke(); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"back key handler failed: {e}"); }
+        }
 
         var f = _focus;
         if (f is Component fc && (!fc.IsActiveAndEnabled)) { Focus = null; f = null; }
@@ -317,7 +342,7 @@ public sealed class UiSystem
             _uiTouch = false;
             PointerOverUi = false;
             Focus = null;
-            WorldPressed?.Invoke(new WorldPointer(p, Vector2.Zero, 0));
+            Raise(WorldPressed, new WorldPointer(p, Vector2.Zero, 0));
             return;
         }
         _uiTouch = true;
@@ -358,7 +383,7 @@ public sealed class UiSystem
     {
         if (_worldTouch)
         {
-            WorldMoved?.Invoke(new WorldPointer(p, p - _last, 0));
+            Raise(WorldMoved, new WorldPointer(p, p - _last, 0));
             return;
         }
         if (!_uiTouch) return;
@@ -384,7 +409,7 @@ public sealed class UiSystem
         if (_worldTouch)
         {
             _worldTouch = false;
-            WorldReleased?.Invoke(new WorldPointer(p, p - _last, 0));
+            Raise(WorldReleased, new WorldPointer(p, p - _last, 0));
             return;
         }
         if (!_uiTouch) return;
@@ -418,7 +443,7 @@ public sealed class UiSystem
         if (hit == null)
         {
             PointerOverUi = false;
-            WorldWheel?.Invoke(new WorldPointer(p, Vector2.Zero, notches));
+            Raise(WorldWheel, new WorldPointer(p, Vector2.Zero, notches));
             return;
         }
         PointerOverUi = true;
@@ -502,7 +527,8 @@ public sealed class UiSystem
         var scale = c.Scale;
         var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
         var list = new List<DrawItem>();
-        Collect(root.Object, root, c, list, default, false);
+        // One picture: nested canvases draw in place, and the interface's own lists stay as laid out.
+        Collect(root.Object, root, c, list, default, false, flatten: true);
         _painter.Begin(draw, scale, vp);
         foreach (var it in list)
         {
