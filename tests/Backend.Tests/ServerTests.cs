@@ -61,6 +61,19 @@ public sealed class ServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_timestamped_put_to_a_write_only_location_is_answered_as_a_success()
+    {
+        var s = await _server.SignInAnonymouslyAsync();
+        var (token, uid) = ((string)s["idToken"], (string)s["uid"]);
+        var path = $"_CHECK_DBLOAD_/20447/{uid}.json";
+        var put = await Http.SendAsync(TestServer.With(HttpMethod.Put, path, token, new StringContent("{\"at\":{\".sv\":\"timestamp\"},\"n\":1}")));
+        Assert.Equal(HttpStatusCode.OK, put.StatusCode);
+        Assert.Equal("{\"at\":{\".sv\":\"timestamp\"},\"n\":1}", await put.Content.ReadAsStringAsync());
+        var stored = await Read(await Http.SendAsync(TestServer.With(HttpMethod.Get, path, _server.AdminSecret)));
+        Assert.Equal(_clock.GetUtcNow().ToUnixTimeMilliseconds(), (long)stored.Item2["at"]);
+    }
+
+    [Fact]
     public async Task An_expired_token_is_refused_with_401_and_refresh_over_http_brings_it_back()
     {
         var s = await _server.SignInAnonymouslyAsync();
