@@ -196,6 +196,21 @@ public sealed class ServerTests : IAsyncLifetime
         Assert.Equal(10, (await get.Content.ReadAsByteArrayAsync()).Length);
     }
 
+    [Theory]
+    [InlineData("evil.example", HttpStatusCode.BadRequest)]
+    [InlineData("127.0.0.1.evil.example", HttpStatusCode.BadRequest)]
+    [InlineData("localhost", HttpStatusCode.OK)]
+    [InlineData("[::1]", HttpStatusCode.OK)]
+    public async Task A_loopback_server_answers_loopback_host_names_only(string host, HttpStatusCode expected)
+    {
+        // A page of another site whose name now points here must not get platform codes for local profiles.
+        var req = new HttpRequestMessage(HttpMethod.Post, "auth/platform/code") { Content = new StringContent("{\"profile\":\"p1\"}") };
+        req.Headers.Host = host;
+        var r = await Http.SendAsync(req);
+        Assert.Equal(expected, r.StatusCode);
+        if (expected != HttpStatusCode.OK) Assert.DoesNotContain("code\"", await r.Content.ReadAsStringAsync());
+    }
+
     [Fact]
     public async Task A_function_body_that_is_not_a_form_is_refused()
     {
