@@ -24,6 +24,11 @@ public class DatabaseRulesTests
     [InlineData("u1", "read", "default", "_USERDATA_/u2/0/_DATA_", false)]
     [InlineData("u1", "write", "default", "_USERDATA_", false)]
     [InlineData("u1", "read", "default", "_USERDATA_", false)]
+    // another player's house, for the profile preview: read only
+    [InlineData("u1", "read", "default", "_USERDATA_/u2/3/_HOUSE_", true)]
+    [InlineData("u1", "write", "default", "_USERDATA_/u2/3/_HOUSE_/21000", false)]
+    [InlineData("u1", "read", "default", "_USERDATA_/u2/3", false)]
+    [InlineData("nobody", "read", "default", "_USERDATA_/u2/3/_HOUSE_", false)]
     [InlineData("u1", "write", "default", "", false)]
     // properties: read own, never write
     [InlineData("u1", "read", "default", "_PROPERTY_/u1/0", true)]

@@ -12,6 +12,8 @@ static class DefaultRules
   "default": {
     // a player's own saved state; "_PROPERTY_" and "_ADDUSERDATA_" are kept by the back end
     "_USERDATA_/$uid":            { "read": "auth.uid == $uid", "write": "auth.uid == $uid" },
+    // a player's house is shown to others in the profile preview: _USERDATA_/<uid>/<server>/_HOUSE_
+    "_USERDATA_/*/*/_HOUSE_":     { "read": "auth != null" },
     "_PROPERTY_/$uid":            { "read": "auth.uid == $uid" },
     "_ADDUSERDATA_/$uid":         { "read": "auth.uid == $uid" },
     // shared settings and options: read by every signed-in player, written by the back end
