@@ -83,6 +83,10 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "log", "_EVENT_LOG_/20447/u1/3/s1/e1", true)]
     [InlineData("u1", "write", "log", "_EVENT_LOG_TEST_/20447/u2/3/s1/e1", false)]
     [InlineData("u1", "read", "log", "_NOTIFY_/3/20447", true)]
+    [InlineData("u1", "write", "log", "_PURCHASE_TYPE_/20447/-Pnew", true)]
+    [InlineData("u1", "write", "log", "_PURCHASE_TYPE_/20447", false)]
+    [InlineData("u1", "read", "default", "_COOP_TOWER_CODES_/_PREVIEW_", true)]
+    [InlineData("u1", "write", "default", "_COOP_TOWER_CODES_/_ROOM_/ABC123", false)]
     [InlineData("u1", "write", "log", "_NOTIFY_/3/20447/k", false)]
     [InlineData("nobody", "read", "log", "_NOTIFY_/3/20447", false)]
     // mailbox: read one's own; mails themselves come from the back end

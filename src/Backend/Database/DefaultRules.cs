@@ -27,7 +27,9 @@ static class DefaultRules
     "_USERNAME_/$uid":            { "write": "auth.uid == $uid" },
     "_GHOST_":                    { "read": "auth != null" },
     // ghosts are pushed and never changed: a player cannot rewrite or remove another's record
-    "_GHOST_/*/*":                { "write": "auth != null && !data.exists()" }
+    "_GHOST_/*/*":                { "write": "auth != null && !data.exists()" },
+    // co-op tower rooms and their preview list, kept by the back end's functions
+    "_COOP_TOWER_CODES_":         { "read": "auth != null" }
   },
   "log": {
     "_LOG_LOGIN_/*/*/$uid":       { "write": "auth.uid == $uid" },
@@ -38,6 +40,8 @@ static class DefaultRules
     // gameplay event log: <root>/<day>/<uid>/<server>/<session>/...
     "_EVENT_LOG_/*/$uid":         { "write": "auth.uid == $uid" },
     "_EVENT_LOG_TEST_/*/$uid":    { "write": "auth.uid == $uid" },
+    // purchase-type records, pushed: _PURCHASE_TYPE_/<day>/<key>
+    "_PURCHASE_TYPE_/*/*":        { "write": "auth != null && !data.exists()" },
     // the notice feed, _NOTIFY_/<server>/<day>: written by the back end, polled by every player
     "_NOTIFY_":                   { "read": "auth != null" }
   },
