@@ -51,7 +51,7 @@ static class DatabaseEndpoints
                     result = await WriteIfMatch(http, inst, caller, path, value);
                     if (result == null && !silent)
                         // Server timestamps were filled in on write: answer what was stored.
-                        result = Value(value.HasPlaceholderValue() ? await inst.GetAsync(caller, path) : value);
+                        result = value.HasPlaceholderValue() ? await StoredOrSent(inst, caller, path, value) : Value(value);
                     result ??= Results.NoContent();
                     break;
                 }
@@ -83,6 +83,19 @@ static class DatabaseEndpoints
             result = Http.Error(StatusOf(e), e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message, e.Code.ToString());
         }
         await result.ExecuteAsync(http);
+    }
+
+    /// <summary>
+    /// The value stored by a PUT, read back for its timestamps. A caller that may write but not read
+    /// there (a write-only report) gets the value as sent: the write itself succeeded.
+    /// </summary>
+    static async Task<IResult> StoredOrSent(DatabaseInstance inst, Caller caller, string path, DbNode sent)
+    {
+        try { return Value(await inst.GetAsync(caller, path)); }
+        catch (DbException e) when (e.Code == DbErrorCode.PermissionDenied)
+        {
+            return Results.Text(DbRest.WriteWire(sent), "application/json; charset=utf-8", Encoding.UTF8);
+        }
     }
 
     static bool DbPathIsInfo(string path) => path == ".info" || path.StartsWith(".info/", StringComparison.Ordinal);

@@ -84,13 +84,15 @@ public abstract class BackendClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_session_ended_elsewhere_signs_this_client_out_at_its_next_refresh()
+    public async Task A_session_ended_elsewhere_signs_this_client_out_by_its_next_refresh()
     {
         var user = await Client.Auth.SignInAnonymouslyAsync();
         var changes = new List<BackendUser>();
         Client.Auth.UserChanged += u => { lock (changes) changes.Add(u); };
         EndSessionsOf(user.Uid);
-        await Assert.ThrowsAsync<BackendRequestException>(() => Client.Auth.GetIdTokenAsync(true));
+        // In-process the client hears of it at once (no token left); over loopback the refresh is refused.
+        try { Assert.Null(await Client.Auth.GetIdTokenAsync(true)); }
+        catch (BackendRequestException) { }
         Assert.Null(Client.Auth.CurrentUser);
         lock (changes) Assert.Equal(new BackendUser[] { null }, changes);
     }

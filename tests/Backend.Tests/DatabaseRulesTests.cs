@@ -24,6 +24,11 @@ public class DatabaseRulesTests
     [InlineData("u1", "read", "default", "_USERDATA_/u2/0/_DATA_", false)]
     [InlineData("u1", "write", "default", "_USERDATA_", false)]
     [InlineData("u1", "read", "default", "_USERDATA_", false)]
+    // another player's house, for the profile preview: read only
+    [InlineData("u1", "read", "default", "_USERDATA_/u2/3/_HOUSE_", true)]
+    [InlineData("u1", "write", "default", "_USERDATA_/u2/3/_HOUSE_/21000", false)]
+    [InlineData("u1", "read", "default", "_USERDATA_/u2/3", false)]
+    [InlineData("nobody", "read", "default", "_USERDATA_/u2/3/_HOUSE_", false)]
     [InlineData("u1", "write", "default", "", false)]
     // properties: read own, never write
     [InlineData("u1", "read", "default", "_PROPERTY_/u1/0", true)]
@@ -78,6 +83,10 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "log", "_EVENT_LOG_/20447/u1/3/s1/e1", true)]
     [InlineData("u1", "write", "log", "_EVENT_LOG_TEST_/20447/u2/3/s1/e1", false)]
     [InlineData("u1", "read", "log", "_NOTIFY_/3/20447", true)]
+    [InlineData("u1", "write", "log", "_PURCHASE_TYPE_/20447/-Pnew", true)]
+    [InlineData("u1", "write", "log", "_PURCHASE_TYPE_/20447", false)]
+    [InlineData("u1", "read", "default", "_COOP_TOWER_CODES_/_PREVIEW_", true)]
+    [InlineData("u1", "write", "default", "_COOP_TOWER_CODES_/_ROOM_/ABC123", false)]
     [InlineData("u1", "write", "log", "_NOTIFY_/3/20447/k", false)]
     [InlineData("nobody", "read", "log", "_NOTIFY_/3/20447", false)]
     // mailbox: read one's own; mails themselves come from the back end

@@ -120,10 +120,13 @@ public class DatabaseSemanticsTests : IDisposable
     }
 
     [Fact]
-    public void Arrays_and_unknown_types_are_refused()
+    public void Lists_are_stored_as_objects_keyed_by_position_and_unknown_types_are_refused()
     {
-        Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => DbJson.Parse("[1,2]")).Code);
-        Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => _db.SetAsync("default", "a", new List<int> { 1 }).GetAwaiter().GetResult()).Code);
+        // The event log writes its values as lists; nulls drop out and an empty list stores nothing.
+        Assert.Equal("{\"0\":1,\"2\":{\"0\":\"x\"}}", DbJson.Parse("[1,null,[\"x\"]]").ToJson());
+        _db.SetAsync("default", "a", new Dictionary<string, object> { ["v"] = new List<int> { 5, 6 }, ["e"] = new int[0], ["n"] = 1 }).GetAwaiter().GetResult();
+        Assert.Equal("{\"a\":{\"n\":1,\"v\":{\"0\":5,\"1\":6}}}", Root());
+        Assert.Equal(DbErrorCode.InvalidKey, Assert.Throws<DbException>(() => DbJson.Parse("[1,{\"a.b\":1}]")).Code);
         Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => _db.SetAsync("default", "a", double.NaN).GetAwaiter().GetResult()).Code);
         Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => _db.SetAsync("default", "a", new object()).GetAwaiter().GetResult()).Code);
     }

@@ -19,6 +19,8 @@ public abstract class DbTransportSuite : IAsyncLifetime
 
     protected abstract Task<(BackendClient, BackendClient)> OpenAsync();
     protected abstract Task CloseAsync();
+    /// <summary>The back end deletes the account itself (as a function or a tool would).</summary>
+    protected abstract void DeleteOnBackEnd(string uid);
 
     public async Task InitializeAsync()
     {
@@ -88,6 +90,20 @@ public abstract class DbTransportSuite : IAsyncLifetime
         var e = await Assert.ThrowsAsync<DbException>(() => Home(A).Child("ok").Set(new Dictionary<string, object> { [key] = 1 }));
         Assert.Equal(DbErrorCode.InvalidKey, e.Code);
         Assert.Equal("null", await HomeJson());
+    }
+
+    [Fact]
+    public async Task An_account_deleted_by_the_back_end_loses_its_listeners_and_its_writes_at_once()
+    {
+        await Home(A).Child("n").Set(1);
+        var errors = new BlockingCollection<Exception>();
+        var views = new BlockingCollection<string>();
+        using var l = Home(A).OnValue(v => views.Add(v.ToJson()), e => errors.Add(e));
+        Assert.True(views.TryTake(out _, Wait));
+        DeleteOnBackEnd(Uid);
+        Assert.True(errors.TryTake(out var e, Wait), "the listener went on after the account was deleted");
+        Assert.Equal(DbErrorCode.PermissionDenied, Assert.IsType<DbException>(e).Code);
+        Assert.Equal(DbErrorCode.PermissionDenied, (await Assert.ThrowsAsync<DbException>(() => Home(A).Child("n").Set(2))).Code);
     }
 
     // A dot segment must be refused as a key, not folded away by a URL into another location.
@@ -279,6 +295,8 @@ public sealed class InProcessDbTransportSuite : DbTransportSuite
         return Task.FromResult((BackendClient.InProcess(_backend), BackendClient.InProcess(_backend)));
     }
 
+    protected override void DeleteOnBackEnd(string uid) => _backend.Auth.DeleteUserById(uid);
+
     protected override Task CloseAsync()
     {
         _backend.Dispose();
@@ -296,6 +314,10 @@ public sealed class LoopbackDbTransportSuite : DbTransportSuite
         _server = TestServer.Start(o => o.Rules = AccessRules.Defaults, Clock);
         return Task.FromResult((BackendClient.Loopback(new Uri(_server.Url), Clock), BackendClient.Loopback(new Uri(_server.Url), Clock)));
     }
+
+    protected override void DeleteOnBackEnd(string uid) =>
+        Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions
+            .GetRequiredService<Backend.Server.ServerContext>(_server.App.Services).Backend.Auth.DeleteUserById(uid);
 
     protected override async Task CloseAsync() => await _server.DisposeAsync();
 }

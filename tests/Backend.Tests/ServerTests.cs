@@ -61,6 +61,19 @@ public sealed class ServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_timestamped_put_to_a_write_only_location_is_answered_as_a_success()
+    {
+        var s = await _server.SignInAnonymouslyAsync();
+        var (token, uid) = ((string)s["idToken"], (string)s["uid"]);
+        var path = $"_CHECK_DBLOAD_/20447/{uid}.json";
+        var put = await Http.SendAsync(TestServer.With(HttpMethod.Put, path, token, new StringContent("{\"at\":{\".sv\":\"timestamp\"},\"n\":1}")));
+        Assert.Equal(HttpStatusCode.OK, put.StatusCode);
+        Assert.Equal("{\"at\":{\".sv\":\"timestamp\"},\"n\":1}", await put.Content.ReadAsStringAsync());
+        var stored = await Read(await Http.SendAsync(TestServer.With(HttpMethod.Get, path, _server.AdminSecret)));
+        Assert.Equal(_clock.GetUtcNow().ToUnixTimeMilliseconds(), (long)stored.Item2["at"]);
+    }
+
+    [Fact]
     public async Task An_expired_token_is_refused_with_401_and_refresh_over_http_brings_it_back()
     {
         var s = await _server.SignInAnonymouslyAsync();
@@ -181,6 +194,21 @@ public sealed class ServerTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, big.StatusCode);
         var get = await small.Http.SendAsync(TestServer.With(HttpMethod.Get, path, small.AdminSecret));
         Assert.Equal(10, (await get.Content.ReadAsByteArrayAsync()).Length);
+    }
+
+    [Theory]
+    [InlineData("evil.example", HttpStatusCode.BadRequest)]
+    [InlineData("127.0.0.1.evil.example", HttpStatusCode.BadRequest)]
+    [InlineData("localhost", HttpStatusCode.OK)]
+    [InlineData("[::1]", HttpStatusCode.OK)]
+    public async Task A_loopback_server_answers_loopback_host_names_only(string host, HttpStatusCode expected)
+    {
+        // A page of another site whose name now points here must not get platform codes for local profiles.
+        var req = new HttpRequestMessage(HttpMethod.Post, "auth/platform/code") { Content = new StringContent("{\"profile\":\"p1\"}") };
+        req.Headers.Host = host;
+        var r = await Http.SendAsync(req);
+        Assert.Equal(expected, r.StatusCode);
+        if (expected != HttpStatusCode.OK) Assert.DoesNotContain("code\"", await r.Content.ReadAsStringAsync());
     }
 
     [Fact]

@@ -44,6 +44,17 @@ public sealed class StorageBucketTests : IDisposable
     }
 
     [Fact]
+    public void Folders_are_not_files_and_a_file_cannot_clash_with_a_folder()
+    {
+        _bucket.Write(Caller.Server, "data/1_0_0/a.bundle", new byte[] { 1 });
+        Assert.Equal(404, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.User("u1"), "data/1_0_0")).Status);
+        Assert.Equal(404, Assert.Throws<StorageException>(() => _bucket.GetInfo(Caller.User("u1"), "data")).Status);
+        Assert.Equal(409, Assert.Throws<StorageException>(() => _bucket.Write(Caller.Server, "data/1_0_0", new byte[1])).Status);
+        Assert.Equal(409, Assert.Throws<StorageException>(() => _bucket.Write(Caller.Server, "data/1_0_0/a.bundle/b", new byte[1])).Status);
+        Assert.Equal(new byte[] { 1 }, _bucket.ReadAllBytes(Caller.User("u1"), "data/1_0_0/a.bundle"));
+    }
+
+    [Fact]
     public async Task An_oversized_upload_is_refused_and_leaves_the_old_file()
     {
         _bucket.Write(Caller.Server, "img/v/a.bundle", new byte[] { 1, 2, 3 });

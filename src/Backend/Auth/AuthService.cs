@@ -198,6 +198,13 @@ public sealed class AuthService : IDisposable
         return claims;
     }
 
+    /// <summary>The session of a token this service signed (expired or ended alike), or null.</summary>
+    public string SessionIdOf(string idToken)
+    {
+        var p = _signer.Read(idToken);
+        return p != null && (string)p["typ"] == "id" ? (string)p["sid"] : null;
+    }
+
     /// <summary>Like <see cref="Verify"/> but answers false instead of throwing.</summary>
     public bool TryVerify(string idToken, out IdTokenClaims claims, out AuthException error)
     {

@@ -204,6 +204,24 @@ public sealed class DatabaseInstance : IDisposable
             return true;
         });
 
+    /// <summary>
+    /// The listeners of <paramref name="owner"/> now act as <paramref name="caller"/> (a sign-out, a
+    /// session that ended): those it may not read stop with "permission denied", as a stream does.
+    /// </summary>
+    internal void Recheck(object owner, Caller caller) =>
+        Execute(ev =>
+        {
+            foreach (var l in _listeners.ToList())
+            {
+                if (l.Owner != owner || !l.Handle.IsActive || _svc.Rules.CanRead(Name, caller, l.Path)) continue;
+                l.Handle.MarkStopped();
+                _listeners.Remove(l);
+                var err = DbException.PermissionDenied(l.Path.ToString());
+                if (l.OnError != null) ev.Add(() => l.OnError(err));
+            }
+            return true;
+        });
+
     void StopListener(Listener l)
     {
         if (_closed) return;

@@ -28,8 +28,19 @@ public sealed class DatabaseSession : IDisposable
 
     public DatabaseService Service => _svc;
 
-    /// <summary>Who the requests act as; sign-in changes it.</summary>
-    public Caller Caller { get => _caller; set => _caller = value ?? Caller.Nobody; }
+    /// <summary>Who the requests act as; sign-in changes it. Listeners the new caller may not read stop with "permission denied".</summary>
+    public Caller Caller
+    {
+        get => _caller;
+        set
+        {
+            var next = value ?? Caller.Nobody;
+            var old = _caller;
+            _caller = next;
+            if (next.Equals(old) || _disposed) return;
+            foreach (var name in DatabaseService.InstanceNames) _svc.Instance(name).Recheck(this, next);
+        }
+    }
 
     public bool IsConnected => _connected;
 

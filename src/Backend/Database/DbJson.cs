@@ -71,7 +71,13 @@ public static class DbJson
                 if (e.TryGetInt64(out var l)) return DbNode.Integer(l);
                 return DbNode.Number(e.GetDouble());
             case JsonValueKind.Array:
-                throw new DbException(DbErrorCode.InvalidValue, "arrays are not stored; write an object with keys instead");
+            {
+                // As hosted tree databases do: a list is an object keyed by position ("0", "1", ...).
+                var items = new List<KeyValuePair<string, DbNode>>();
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) items.Add(new((i++).ToString(CultureInfo.InvariantCulture), FromElement(item, depth + 1)));
+                return DbNode.Object(items);
+            }
             default:
                 var children = new List<KeyValuePair<string, DbNode>>();
                 foreach (var p in e.EnumerateObject())
@@ -93,7 +99,7 @@ public static class DbJson
 
     /// <summary>
     /// A plain value as a write value: null, bool, any integer or floating type, string, char, enum
-    /// (its number), a dictionary with text keys (nested), a <see cref="DbNode"/>, or the timestamp placeholder.
+    /// (its number), a dictionary with text keys or a list (nested), a <see cref="DbNode"/>, or the timestamp placeholder.
     /// </summary>
     public static DbNode FromPlain(object value) => FromPlain(value, 0);
 
@@ -135,8 +141,13 @@ public static class DbJson
                     }
                     return FromPairs(pairs, depth);
                 }
-            case IEnumerable:
-                throw new DbException(DbErrorCode.InvalidValue, "lists are not stored; write an object with keys instead");
+            case IEnumerable list:
+            {
+                var items = new List<KeyValuePair<string, DbNode>>();
+                int i = 0;
+                foreach (var item in list) items.Add(new((i++).ToString(CultureInfo.InvariantCulture), FromPlain(item, depth + 1)));
+                return DbNode.Object(items);
+            }
             default:
                 throw new DbException(DbErrorCode.InvalidValue, "values of type " + value.GetType().Name + " cannot be stored");
         }

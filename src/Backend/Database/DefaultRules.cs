@@ -12,6 +12,8 @@ static class DefaultRules
   "default": {
     // a player's own saved state; "_PROPERTY_" and "_ADDUSERDATA_" are kept by the back end
     "_USERDATA_/$uid":            { "read": "auth.uid == $uid", "write": "auth.uid == $uid" },
+    // a player's house is shown to others in the profile preview: _USERDATA_/<uid>/<server>/_HOUSE_
+    "_USERDATA_/*/*/_HOUSE_":     { "read": "auth != null" },
     "_PROPERTY_/$uid":            { "read": "auth.uid == $uid" },
     "_ADDUSERDATA_/$uid":         { "read": "auth.uid == $uid" },
     // shared settings and options: read by every signed-in player, written by the back end
@@ -25,7 +27,9 @@ static class DefaultRules
     "_USERNAME_/$uid":            { "write": "auth.uid == $uid" },
     "_GHOST_":                    { "read": "auth != null" },
     // ghosts are pushed and never changed: a player cannot rewrite or remove another's record
-    "_GHOST_/*/*":                { "write": "auth != null && !data.exists()" }
+    "_GHOST_/*/*":                { "write": "auth != null && !data.exists()" },
+    // co-op tower rooms and their preview list, kept by the back end's functions
+    "_COOP_TOWER_CODES_":         { "read": "auth != null" }
   },
   "log": {
     "_LOG_LOGIN_/*/*/$uid":       { "write": "auth.uid == $uid" },
@@ -36,6 +40,8 @@ static class DefaultRules
     // gameplay event log: <root>/<day>/<uid>/<server>/<session>/...
     "_EVENT_LOG_/*/$uid":         { "write": "auth.uid == $uid" },
     "_EVENT_LOG_TEST_/*/$uid":    { "write": "auth.uid == $uid" },
+    // purchase-type records, pushed: _PURCHASE_TYPE_/<day>/<key>
+    "_PURCHASE_TYPE_/*/*":        { "write": "auth != null && !data.exists()" },
     // the notice feed, _NOTIFY_/<server>/<day>: written by the back end, polled by every player
     "_NOTIFY_":                   { "read": "auth != null" }
   },

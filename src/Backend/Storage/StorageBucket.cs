@@ -79,6 +79,8 @@ public sealed class StorageBucket
     {
         CheckRead(caller);
         var full = FullPath(path);
+        // A folder of the bucket ("data/1_0_0") is not a file either.
+        if (!File.Exists(full)) throw new StorageException(404, "no such file: " + path);
         try { return new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, useAsync: true); }
         catch (FileNotFoundException) { throw new StorageException(404, "no such file: " + path); }
         catch (DirectoryNotFoundException) { throw new StorageException(404, "no such file: " + path); }
@@ -97,6 +99,7 @@ public sealed class StorageBucket
     {
         CheckWrite(caller);
         var full = FullPath(path);
+        CheckNoClash(path, full);
         var tmp = Path.Combine(_tmp, Guid.NewGuid().ToString("N"));
         try
         {
@@ -124,6 +127,14 @@ public sealed class StorageBucket
         {
             if (File.Exists(tmp)) File.Delete(tmp);
         }
+    }
+
+    /// <summary>A file cannot replace a folder of the bucket, nor sit below a file.</summary>
+    void CheckNoClash(string path, string full)
+    {
+        if (Directory.Exists(full)) throw new StorageException(409, "a folder is stored at " + path);
+        for (var dir = Path.GetDirectoryName(full); dir != null && dir.Length > _root.Length; dir = Path.GetDirectoryName(dir))
+            if (File.Exists(dir)) throw new StorageException(409, "a file is stored where " + path + " needs a folder");
     }
 
     public StorageObjectInfo Write(Caller caller, string path, byte[] bytes)

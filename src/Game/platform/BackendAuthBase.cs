@@ -103,6 +103,23 @@ public abstract class BackendAuthBase : IBackendAuth
         }
     }
 
+    /// <summary>The ID token held now (maybe out of date), or null.</summary>
+    protected string HeldIdToken { get { lock (_gate) return _session?.IdToken; } }
+
+    /// <summary>
+    /// Forgets the session when it still holds <paramref name="idToken"/>: the back end ended it
+    /// (sign-out or deletion elsewhere). Nobody is signed in here afterwards.
+    /// </summary>
+    protected void DropSession(string idToken)
+    {
+        lock (_gate)
+        {
+            if (_session == null || _session.IdToken != idToken) return;
+            _session = null;
+        }
+        Changed();
+    }
+
     public void SignOut()
     {
         Session old;
@@ -118,8 +135,9 @@ public abstract class BackendAuthBase : IBackendAuth
         var token = await GetIdTokenAsync(false).ConfigureAwait(false)
                     ?? throw new BackendRequestException("No user is signed in.", 401);
         await DeleteAsync(token).ConfigureAwait(false);
-        lock (_gate) _session = null;
-        Changed();
+        bool dropped;
+        lock (_gate) { dropped = _session != null; _session = null; }
+        if (dropped) Changed();
     }
 
     async Task<BackendUser> Adopt(Task<Session> signIn)

@@ -8,7 +8,17 @@ public sealed class InProcessAuth : BackendAuthBase
 {
     readonly LocalBackend _backend;
 
-    public InProcessAuth(LocalBackend backend) : base(backend.Clock) => _backend = backend;
+    public InProcessAuth(LocalBackend backend) : base(backend.Clock)
+    {
+        _backend = backend;
+        // A session ended by the back end (deletion by a function, sign-out elsewhere) ends here at once,
+        // as a loopback stream's auth_revoked does.
+        backend.Auth.SessionEnded += sid =>
+        {
+            var token = HeldIdToken;
+            if (token != null && _backend.Auth.SessionIdOf(token) == sid) DropSession(token);
+        };
+    }
 
     static Session From(AuthSession a) => new(a.Uid, a.IdToken, a.RefreshToken, a.ExpiresAt, a.IsAnonymous, a.PlatformId);
 
