@@ -62,8 +62,14 @@ public class DatabaseRulesTests
     [InlineData("u1", "read", "rank", "_RANK_CHAPTER_/3", true)]
     [InlineData("u1", "write", "rank", "_USERSKILLINFO3_/u1", true)]
     [InlineData("u1", "write", "rank", "_USERSKILLINFO3_/u2", false)]
-    [InlineData("u1", "write", "rank", "_USER_/3/u1", true)]
+    [InlineData("u1", "write", "rank", "_USER3_/u1", true)]
+    [InlineData("u1", "write", "rank", "_USER_TIMERIFT_/12920/u1", true)]
+    [InlineData("u1", "write", "rank", "_USER3_/u2", false)]
     [InlineData("u1", "write", "rank", "_USER_/3", false)]
+    // rank snapshots are the back end's: no entry of one's own slipped in
+    [InlineData("u1", "write", "rank", "_RANK_/3/u1", false)]
+    [InlineData("u1", "write", "rank", "_RANK_/3/_RANK_CHAPTER_/u1", false)]
+    [InlineData("u1", "write", "rank", "_RANKER_/u1", false)]
     // log instance: login-day rows of one's own
     [InlineData("u1", "write", "log", "_LOG_LOGIN_/0/20447/u1", true)]
     [InlineData("u1", "write", "log", "_LOG_LOGIN_DAY7_/20447/u1/0", true)]

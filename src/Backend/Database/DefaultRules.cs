@@ -46,14 +46,17 @@ static class DefaultRules
     "_NOTIFY_":                   { "read": "auth != null" }
   },
   "rank": {
-    // leaderboards and public profiles: everyone reads, a player writes its own records, keyed by
-    // its uid up to five keys deep (_USER3_/<uid>, _SCORE_/<server>/_SCORE_CHAPTER_/<uid>,
-    // _SCORE_/_SCORE_EVENT_GATEKEEPER_/<week>/score/<uid>, ...)
+    // leaderboards and public profiles: everyone reads; a player writes its own profile and skill
+    // info (_USER3_/<uid>, _USERSKILLINFO3_/<uid>) and its own score entries, keyed by its uid up
+    // to five keys deep (_SCORE_/<server>/_SCORE_CHAPTER_/<uid>, _SCORE_/_SCORE_EVENT_GATEKEEPER_/<week>/score/<uid>);
+    // the rank snapshots (_RANK_, _RANKER_) are the back end's alone
     "":                           { "read": "auth != null" },
-    "*/$uid":                     { "write": "auth.uid == $uid" },
-    "*/*/$uid":                   { "write": "auth.uid == $uid" },
-    "*/*/*/$uid":                 { "write": "auth.uid == $uid" },
-    "*/*/*/*/$uid":               { "write": "auth.uid == $uid" },
+    "_USER*/$uid":                { "write": "auth.uid == $uid" },
+    "_USER_TIMERIFT_/*/$uid":     { "write": "auth.uid == $uid" },
+    "_SCORE_/*/$uid":             { "write": "auth.uid == $uid" },
+    "_SCORE_/*/*/$uid":           { "write": "auth.uid == $uid" },
+    "_SCORE_/*/*/*/$uid":         { "write": "auth.uid == $uid" },
+    "_SCORE_/*/*/*/*/$uid":       { "write": "auth.uid == $uid" },
     // a racer adds its record to its rival's race log: _SCORE_/<server>/_RACE_LOG_/<week>/<owner>/<key>
     "_SCORE_/*/_RACE_LOG_/*/*/*": { "write": "auth != null && !data.exists()" }
   },
