@@ -282,3 +282,61 @@ public class CoreRobustnessTests
         Assert.Null(f.Ui.Raycast(new Vector2(0, 0)) is { } hit && hit != img.Object ? hit : null);
     }
 }
+
+/// <summary>How pools use the engine: switched-off copies handed out again and again.</summary>
+public class PoolUseTests
+{
+    sealed class HitBox : Component
+    {
+        public int Starts, Enables, Hits, Hides;
+        public double HideAfterReal = 0.1;
+        protected override void OnStart() => Starts++;
+        protected override void OnEnabled() { Enables++; StartTask(Life()); }
+        protected override void OnTriggerEnter(Engine.Physics.Collider other) => Hits++;
+        IEnumerator Life() { yield return Wait.RealSeconds(HideAfterReal); Hides++; Object.SetActive(false); }
+    }
+
+    [Fact]
+    public void ACopyHandedOutAgainEntersAgainStartsOnceAndHidesOnRealTime()
+    {
+        var w = new GameWorld();
+        Templates.Register("Test/Pool/HitBox", parent =>
+        {
+            var o = new SceneObject("HitBox", parent);
+            o.Add<SphereCollider>();
+            o.Add<HitBox>();
+            return o;
+        });
+        var target = new SceneObject("Enemy", world: w);
+        target.Add(new SphereCollider { IsTrigger = false });
+
+        var copy = Templates.CreateInactive("Test/Pool/HitBox");
+        var box = copy.Get<HitBox>();
+        Assert.Equal(0, box.Enables);
+        w.Step();
+        w.Time.TimeScale = 0.5f;
+
+        for (int round = 1; round <= 3; round++)
+        {
+            copy.Transform.Position = new Vector3(0, 0, 0.2f * round);
+            copy.SetActive(true);
+            for (int i = 0; i < 12 && copy.ActiveSelf; i++) w.Step();
+            Assert.False(copy.ActiveSelf);       // hid itself after 0.1 s of real time
+            Assert.Equal(round, box.Hits);       // one enter per hand-out, though the enemy never moved
+        }
+        Assert.Equal(1, box.Starts);
+        Assert.Equal(3, box.Enables);
+        Assert.Equal(3, box.Hides);
+
+        // Taken back and handed out again between two physics steps: the contact is new again.
+        w.Time.TimeScale = 1;
+        copy.SetActive(true);
+        w.Step();
+        Assert.Equal(4, box.Hits);
+        copy.SetActive(false);
+        copy.SetActive(true);
+        w.Step();
+        Assert.Equal(5, box.Hits);
+        Templates.Unregister("Test/Pool/HitBox");
+    }
+}

@@ -191,6 +191,15 @@ public class UiPointerTests
 
         btn.NormalTint = Rgba.White;                  // the button's own setting still works at once
         Assert.Equal(Rgba.White, img.Color);
+
+        // Recoloured while disabled: that colour is kept when it comes back on.
+        btn.Interactable = false;
+        f.World.Step();
+        var on = new Rgba(60, 200, 90);
+        img.Color = on;
+        btn.Interactable = true;
+        f.World.Step();
+        Assert.Equal(on, img.Color);
     }
 
     [Fact]

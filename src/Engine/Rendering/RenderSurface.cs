@@ -127,6 +127,7 @@ public sealed unsafe class RenderSurface : IDisposable
         if (IsDisposed) return; // a second unload would free the GPU target twice
         IsDisposed = true;
         End();
+        Texture.Dispose(); // borrowed: only forgets the GPU id, so images showing it draw nothing
         if (Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
     }
 }

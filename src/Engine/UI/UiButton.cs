@@ -73,19 +73,26 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
         if (Target == null) return;
         var look = Look;
         if (_shown == look) return; // leave colours and sprites that game code set since alone
-        if (_shown == ButtonLook.Normal)
+        // What the target shows now becomes the normal look when it is the normal look, or when game
+        // code changed it while another look was up (a window recolouring a disabled button).
+        if (_shown != null)
         {
-            _normalTint = Target.Color;
-            if (Target is UiImage shown && shown.Sprite != null) _normalSprite = shown.Sprite;
+            if (_shown == ButtonLook.Normal || Target.Color != _writtenColor) _normalTint = Target.Color;
+            if (Target is UiImage shown && shown.Sprite != null && (_shown == ButtonLook.Normal || shown.Sprite != _writtenSprite))
+                _normalSprite = shown.Sprite;
         }
         _shown = look;
-        Target.Color = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, _ => _normalTint };
+        Target.Color = _writtenColor = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, _ => _normalTint };
         if (Target is UiImage img)
         {
             var s = look switch { ButtonLook.Disabled => DisabledSprite, ButtonLook.Pressed => PressedSprite, _ => null } ?? _normalSprite;
             if (s != null) img.Sprite = s;
+            _writtenSprite = img.Sprite;
         }
     }
+
+    Rgba _writtenColor;
+    Sprite _writtenSprite;
 
     public virtual void OnPress(PointerEvent e)
     {

@@ -63,10 +63,13 @@ public sealed class WorldRenderSystem
         if (!Raylib.IsWindowReady()) return;
         foreach (var v in Sorted())
         {
-            if (v.Surface == null || !v.IsActiveAndEnabled) continue;
+            // A surface given back (a closed model view) draws nothing; a failing view must not leave
+            // its surface bound for the rest of the frame.
+            if (v.Surface == null || v.Surface.IsDisposed || !v.IsActiveAndEnabled) continue;
             v.Surface.Begin();
-            RenderView(v, null);
-            v.Surface.End();
+            try { RenderView(v, null); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
+            finally { v.Surface.End(); }
         }
     }
 
