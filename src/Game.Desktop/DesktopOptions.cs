@@ -62,6 +62,8 @@ Settings (title, font path, window size) are read from settings.json in the data
             }
         }
         o.DataDir ??= DefaultDataDir();
+        // The engine keeps the key-value store and the device id in the same folder.
+        o.Host.DataDir = o.DataDir;
         return o;
     }
 
