@@ -105,23 +105,14 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     /// <summary>Writes only when the node still equals <paramref name="expected"/>; false when it changed.</summary>
-    public Task<bool> CompareAndSetAsync(Caller caller, string path, DbNode expected, object value)
-    {
-        DbNode node;
-        try { node = DbJson.FromPlain(value); }
-        catch (Exception e) { return Task.FromException<bool>(e); }
-        return Execute(ev =>
-        {
-            var p = DbPath.Parse(path);
-            RequireRead(caller, p);
-            if (!DbNode.DeepEquals(_root.At(p), expected ?? DbNode.Null)) return false;
-            Write(caller, new[] { (p, node) }, ev);
-            return true;
-        }, pure: true);
-    }
+    public Task<bool> CompareAndSetAsync(Caller caller, string path, DbNode expected, object value) =>
+        CompareAndSet(caller, path, current => DbNode.DeepEquals(current, expected ?? DbNode.Null), value);
 
     /// <summary>Like <see cref="CompareAndSetAsync"/>, with the expected value given by its <see cref="DbNode.ContentTag"/> (HTTP if-match).</summary>
-    public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value)
+    public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value) =>
+        CompareAndSet(caller, path, current => string.Equals(current.ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase), value);
+
+    Task<bool> CompareAndSet(Caller caller, string path, Func<DbNode, bool> stillExpected, object value)
     {
         DbNode node;
         try { node = DbJson.FromPlain(value); }
@@ -130,7 +121,7 @@ public sealed class DatabaseInstance : IDisposable
         {
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
-            if (!string.Equals(_root.At(p).ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase)) return false;
+            if (!stillExpected(_root.At(p))) return false;
             Write(caller, new[] { (p, node) }, ev);
             return true;
         }, pure: true);

@@ -145,12 +145,7 @@ public static class GameHost
     static void WriteScreenshot(RenderTexture2D target, string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) EngineLog.Info($"screenshot written: {full}");
+        if (RenderSurface.ExportPng(target, full)) EngineLog.Info($"screenshot written: {full}");
         else EngineLog.Error($"screenshot failed: {full}");
     }
 }

@@ -40,29 +40,15 @@ public sealed class NoInput : IInputSource
     public string PasteText => null;
 }
 
-/// <summary>Input set by code, for tests and scripted runs: set the fields, the next Poll takes them.</summary>
-public sealed class ScriptedInput : IInputSource
+/// <summary>The frame's input as last polled; sources fill these fields in their Poll.</summary>
+public abstract class PolledInput : IInputSource
 {
-    public Vector2 Position = new(-1, -1);
-    public bool Held;
-    public float NextWheel;
-    public bool NextBack, NextBackspace, NextEnter;
-    public string NextText = "";
-    public string NextPaste;
+    protected Vector2 _pos = new(-1, -1);
+    protected bool _held, _back, _backspace, _enter;
+    protected float _wheel;
+    protected string _text = "", _paste;
 
-    float _wheel;
-    bool _back, _backspace, _enter;
-    string _text = "", _paste;
-    Vector2 _pos;
-    bool _held;
-
-    public void Poll()
-    {
-        _pos = Position; _held = Held;
-        _wheel = NextWheel; _back = NextBack; _backspace = NextBackspace; _enter = NextEnter;
-        _text = NextText ?? ""; _paste = NextPaste;
-        NextWheel = 0; NextBack = NextBackspace = NextEnter = false; NextText = ""; NextPaste = null;
-    }
+    public abstract void Poll();
 
     public Vector2 PointerPosition => _pos;
     public bool PointerHeld => _held;
@@ -72,6 +58,26 @@ public sealed class ScriptedInput : IInputSource
     public bool BackspacePressed => _backspace;
     public bool EnterPressed => _enter;
     public string PasteText => _paste;
+}
+
+/// <summary>Input set by code, for tests and scripted runs: set the fields, the next Poll takes them.</summary>
+public sealed class ScriptedInput : PolledInput
+{
+    public Vector2 Position = new(-1, -1);
+    public bool Held;
+    public float NextWheel;
+    public bool NextBack, NextBackspace, NextEnter;
+    public string NextText = "";
+    public string NextPaste;
+
+    public override void Poll()
+    {
+        _pos = Position; _held = Held;
+        _wheel = NextWheel; _back = NextBack; _backspace = NextBackspace; _enter = NextEnter;
+        _text = NextText ?? ""; _paste = NextPaste;
+        NextWheel = 0; NextBack = NextBackspace = NextEnter = false; NextText = ""; NextPaste = null;
+    }
+
 
     public void Press(Vector2 p) { Position = p; Held = true; }
     public void Move(Vector2 p) { Position = p; }
@@ -82,13 +88,9 @@ public sealed class ScriptedInput : IInputSource
 /// Mouse and keyboard of the Raylib window. The mouse position is mapped from the window into the
 /// reference-sized frame the host letterboxes, so it matches what is drawn.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : PolledInput
 {
     readonly int _refW, _refH;
-    Vector2 _pos;
-    bool _held, _back, _backspace, _enter;
-    float _wheel;
-    string _text = "", _paste;
     readonly StringBuilder _sb = new();
 
     public RaylibInput(int referenceWidth = 1080, int referenceHeight = 1920)
@@ -97,7 +99,7 @@ public sealed class RaylibInput : IInputSource
         _refH = referenceHeight;
     }
 
-    public void Poll()
+    public override void Poll()
     {
         if (!Raylib.IsWindowReady()) return;
         var box = GameHost.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _refW, _refH);
@@ -117,12 +119,4 @@ public sealed class RaylibInput : IInputSource
         _text = _sb.ToString();
     }
 
-    public Vector2 PointerPosition => _pos;
-    public bool PointerHeld => _held;
-    public float Wheel => _wheel;
-    public bool BackPressed => _back;
-    public string TypedText => _text;
-    public bool BackspacePressed => _backspace;
-    public bool EnterPressed => _enter;
-    public string PasteText => _paste;
 }

@@ -43,19 +43,7 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
     }
 
     /// <summary>Makes sure every codepoint of the text is in the atlas; true when the atlas was rebuilt.</summary>
-    public bool Ensure(string text)
-    {
-        bool grew = false;
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) grew = true;
-        if (grew && _loaded)
-        {
-            // Flush queued draws that still use the old atlas texture before it goes away.
-            Rlgl.DrawRenderBatchActive();
-            Reload();
-        }
-        return grew;
-    }
+    public bool Ensure(string text) => EnsureAll([text]);
 
     /// <summary>Adds the characters of many texts with at most one rebuild (a window full of new labels).</summary>
     public bool EnsureAll(IEnumerable<string> texts)
@@ -69,6 +57,7 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
         }
         if (grew && _loaded)
         {
+            // Flush queued draws that still use the old atlas texture before it goes away.
             Rlgl.DrawRenderBatchActive();
             Reload();
         }

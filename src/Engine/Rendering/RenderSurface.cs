@@ -102,12 +102,20 @@ public sealed unsafe class RenderSurface : IDisposable
     public bool SavePng(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        bool ok = Raylib.ExportImage(img, full);
-        Raylib.UnloadImage(img);
+        bool ok = ExportPng(_target, full);
         if (!ok) EngineLog.Error($"image could not be written: {full}");
+        return ok;
+    }
+
+    /// <summary>Writes a render target as PNG at its own size, upright, creating the folder; the full path is kept.</summary>
+    public static bool ExportPng(RenderTexture2D target, string fullPath)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        // Render targets are stored upside down.
+        Raylib.ImageFlipVertical(ref img);
+        bool ok = Raylib.ExportImage(img, fullPath);
+        Raylib.UnloadImage(img);
         return ok;
     }
 
