@@ -246,9 +246,15 @@ public sealed class ImageAssets
         for (int t = 0; t < 3; t++)
         {
             int type = t;
-            Sprites.Add(new Sprite("Ui/Rune/RuneEmpty" + t, "빈칸", c => { c.Ring(64, 64, 44, 4, new Color(200, 200, 210, 160)); c.Text(_font, "룬" + type, 64, 64, 30, new Color(220, 220, 230, 200), 100); }));
-            Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => { c.Ring(64, 64, 44, 4, new Color(200, 200, 210, 160)); c.Text(_font, "빈칸", 64, 64, 30, new Color(220, 220, 230, 200), 100); }));
+            Sprites.Add(new Sprite("Ui/Rune/RuneEmpty" + t, "빈칸", c => PaintEmptySlot(c, "룬" + type)));
+            Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => PaintEmptySlot(c, "빈칸")));
         }
+    }
+
+    void PaintEmptySlot(Canvas c, string text)
+    {
+        c.Ring(64, 64, 44, 4, new Color(200, 200, 210, 160));
+        c.Text(_font, text, 64, 64, 30, new Color(220, 220, 230, 200), 100);
     }
 
     /// <summary>The grade frame: a filled tile in the grade colour with a darker border and corner pips.</summary>
@@ -268,13 +274,17 @@ public sealed class ImageAssets
 
     void AddItems()
     {
+        void Item(string category, int kind, int type, string path, string label, Action<Canvas> paint)
+        {
+            var s = new Sprite(path, label, paint);
+            Sprites.Add(s);
+            Items.Add((category, kind, type, s));
+        }
         for (int kind = 0; kind < EquipKinds; kind++)
             for (int type = 0; type < EquipTypes; type++)
             {
                 int k = kind, t = type;
-                var s = new Sprite($"Item/equip{k}_{t}_0", $"{EquipTypeNames[t]}{k}", c => PaintEquip(c, k, t));
-                Sprites.Add(s);
-                Items.Add(("equip", k, t, s));
+                Item("equip", k, t, $"Item/equip{k}_{t}_0", $"{EquipTypeNames[t]}{k}", c => PaintEquip(c, k, t));
             }
         for (int type = 0; type < EquipTypes; type++)
         {
@@ -284,20 +294,17 @@ public sealed class ImageAssets
         for (int n = 0; n < Runes; n++)
         {
             int k = n;
-            var s = new Sprite($"Item/rune{k:00}", "룬" + k, c => PaintRune(c, k));
-            Sprites.Add(s); Items.Add(("rune", k, 0, s));
+            Item("rune", k, 0, $"Item/rune{k:00}", "룬" + k, c => PaintRune(c, k));
         }
         for (int n = 0; n < AccessoriesCount; n++)
         {
             int k = n;
-            var s = new Sprite($"Item/accessories{k:00}", "장신구" + k, c => PaintAccessory(c, k));
-            Sprites.Add(s); Items.Add(("accessories", k, 0, s));
+            Item("accessories", k, 0, $"Item/accessories{k:00}", "장신구" + k, c => PaintAccessory(c, k));
         }
         for (int n = 0; n < Relics; n++)
         {
             int k = n;
-            var s = new Sprite($"Item/relic{k:00}", "유물" + k, c => PaintRelic(c, k, false));
-            Sprites.Add(s); Items.Add(("relic", k, 0, s));
+            Item("relic", k, 0, $"Item/relic{k:00}", "유물" + k, c => PaintRelic(c, k, false));
             Sprites.Add(new Sprite($"Item/relicpiece{k:00}", "조각" + k, c => PaintRelic(c, k, true)));
         }
     }

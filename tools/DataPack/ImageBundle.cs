@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Game;
 using Raylib_cs;
 
 namespace DataPack;
@@ -10,27 +11,11 @@ namespace DataPack;
 /// </summary>
 public static class ImageBundle
 {
-    public const string FileName = "img_assets_all_aos.bundle";
-    static readonly DateTimeOffset Stamp = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    public const string FileName = BundleSeed.ImgBundleFileName;
 
+    // PNG data is already compressed; sounds are deflated.
     public static byte[] Pack(IEnumerable<KeyValuePair<string, byte[]>> entries)
-    {
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var (name, data) in entries)
-            {
-                if (!seen.Add(name)) throw new InvalidOperationException("image bundle entry given twice: " + name);
-                // PNG and WAV data is already compressed or compresses poorly; store sounds deflated anyway.
-                var e = zip.CreateEntry(name, name.EndsWith(".png") ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
-                e.LastWriteTime = Stamp;
-                using var s = e.Open();
-                s.Write(data);
-            }
-        }
-        return ms.ToArray();
-    }
+        => DataBundle.Zip(entries, name => name.EndsWith(".png") ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
 
     /// <summary>Draws every sprite; returns (entry name, PNG bytes) in a stable order.</summary>
     public static List<KeyValuePair<string, byte[]>> RenderSprites(ImageAssets assets)

@@ -32,7 +32,7 @@ public static class BundleCheck
 
     /// <summary>True when the local file exists and its hash equals the expected one.</summary>
     public static bool FileMatches(string path, string expectedHash)
-        => !string.IsNullOrEmpty(expectedHash) && File.Exists(path) && ComputeFileHash(path) == expectedHash;
+        => !string.IsNullOrEmpty(expectedHash) && ComputeFileHash(path) == expectedHash;
 
     /// <summary>Refuses bytes whose hash is not the published one.</summary>
     public static void VerifyOrThrow(string name, byte[] bytes, string expectedHash)

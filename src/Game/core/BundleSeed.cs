@@ -8,6 +8,8 @@ public interface IBundleSeedTarget
 {
     /// <summary>The stored file, or null when there is none.</summary>
     byte[] ReadStorage(string path);
+    /// <summary>True when the file is stored; a target that can tell without reading it says so.</summary>
+    bool HasStorage(string path) => ReadStorage(path) != null;
     void WriteStorage(string path, byte[] data);
     /// <summary>The database value at a slash path, or null when absent.</summary>
     JsonNode ReadNode(string path);
@@ -65,31 +67,38 @@ public static class BundleSeed
         return null;
     }
 
-    /// <summary>True when the published hashes for the version match the bundle files of the folder.</summary>
-    public static bool IsCurrent(IBundleSeedTarget target, string bundleDir, string version)
+    // What the packer left in the folder, read and hashed once per start.
+    sealed class Packed
     {
-        var node = target.ReadNode(HashPath(version)) as JsonObject;
-        if (node == null) return false;
-        var data = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, DataBundle.FileName));
-        var img = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, ImgBundleFileName));
-        return Text(node, HashDataKey) == data && Text(node, HashImgKey) == img
-            && target.ReadStorage(DataStoragePath(version)) != null && target.ReadStorage(ImgStoragePath(version)) != null
-            && OptionsPublished(target, bundleDir, version);
+        public byte[] Data, Img;
+        public string DataHash, ImgHash;
+        public JsonObject Seed, Options;
+
+        public static Packed Read(string bundleDir)
+        {
+            var data = File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName));
+            var img = File.ReadAllBytes(Path.Combine(bundleDir, ImgBundleFileName));
+            var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(bundleDir, SeedFileName))) as JsonObject
+                       ?? throw new InvalidDataException(SeedFileName + " is not a JSON object");
+            return new Packed
+            {
+                Data = data, Img = img, DataHash = BundleCheck.ComputeHash(data), ImgHash = BundleCheck.ComputeHash(img),
+                Seed = seed, Options = seed["options"] as JsonObject ?? throw new InvalidDataException(SeedFileName + ": no options"),
+            };
+        }
     }
 
-    // The options live outside the bundles: an edited options file with unchanged bundles must
-    // still be published.
-    static bool OptionsPublished(IBundleSeedTarget target, string bundleDir, string version)
+    // Current when the published hashes match the files, the stored copies are there and the
+    // options match: an edited options file with unchanged bundles must still be published.
+    static bool IsCurrent(IBundleSeedTarget target, Packed packed, string version)
     {
-        var path = Path.Combine(bundleDir, SeedFileName);
-        if (!File.Exists(path)) return true;
-        JsonObject seed;
-        try { seed = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
-        catch (JsonException) { return false; }
-        if (seed?["options"] is not JsonObject options) return false;
+        if (target.ReadNode(HashPath(version)) is not JsonObject node
+            || Text(node, HashDataKey) != packed.DataHash || Text(node, HashImgKey) != packed.ImgHash
+            || !target.HasStorage(DataStoragePath(version)) || !target.HasStorage(ImgStoragePath(version)))
+            return false;
         var published = target.ReadNode(OptionPath(version)) as JsonObject;
-        if (published == null || published.Count != options.Count) return false;
-        foreach (var (k, v) in options)
+        if (published == null || published.Count != packed.Options.Count) return false;
+        foreach (var (k, v) in packed.Options)
             if (published[k]?.ToJsonString() != v?.ToJsonString()) return false;
         return true;
     }
@@ -101,24 +110,23 @@ public static class BundleSeed
         foreach (var name in new[] { DataBundle.FileName, ImgBundleFileName, SeedFileName })
             if (!File.Exists(Path.Combine(bundleDir, name)))
                 return new Result { Message = $"{name} is missing in {bundleDir}; run the data packer (tools/DataPack)" };
-        if (IsCurrent(target, bundleDir, version))
-            return new Result { DataHash = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, DataBundle.FileName)), ImgHash = BundleCheck.ComputeFileHash(Path.Combine(bundleDir, ImgBundleFileName)), Message = "bundles already published" };
-        return Publish(target, bundleDir, version);
+        var packed = Packed.Read(bundleDir);
+        if (IsCurrent(target, packed, version))
+            return new Result { DataHash = packed.DataHash, ImgHash = packed.ImgHash, Message = "bundles already published" };
+        return Publish(target, packed, version);
     }
 
     public static Result Publish(IBundleSeedTarget target, string bundleDir, string version)
+        => Publish(target, Packed.Read(bundleDir), version);
+
+    static Result Publish(IBundleSeedTarget target, Packed packed, string version)
     {
         if (string.IsNullOrEmpty(version) || version.Contains('/')) throw new ArgumentException("bad app version: " + version);
-        var data = File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName));
-        var img = File.ReadAllBytes(Path.Combine(bundleDir, ImgBundleFileName));
-        var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(bundleDir, SeedFileName))) as JsonObject
-                   ?? throw new InvalidDataException(SeedFileName + " is not a JSON object");
-        var result = new Result { DataHash = BundleCheck.ComputeHash(data), ImgHash = BundleCheck.ComputeHash(img) };
+        target.WriteStorage(DataStoragePath(version), packed.Data);
+        target.WriteStorage(ImgStoragePath(version), packed.Img);
 
-        target.WriteStorage(DataStoragePath(version), data);
-        target.WriteStorage(ImgStoragePath(version), img);
-
-        var options = seed["options"] as JsonObject ?? throw new InvalidDataException(SeedFileName + ": no options");
+        var options = packed.Options;
+        var seed = packed.Seed;
         target.WriteNode(OptionPath(version), options.DeepClone());
         if (options["ServerCount"] is JsonNode count) target.WriteNode(ServerCountPath, count.DeepClone());
         if (seed["eventLogOptions"] is JsonObject ev) target.WriteNode("_SET_/_OPTION_/EventLog", ev.DeepClone());
@@ -127,12 +135,14 @@ public static class BundleSeed
 
         target.WriteNode(HashPath(version), new JsonObject
         {
-            [HashDataKey] = result.DataHash,
-            [HashImgKey] = result.ImgHash,
+            [HashDataKey] = packed.DataHash,
+            [HashImgKey] = packed.ImgHash,
         });
-        result.Published = true;
-        result.Message = $"published bundles for version {version}";
-        return result;
+        return new Result
+        {
+            Published = true, DataHash = packed.DataHash, ImgHash = packed.ImgHash,
+            Message = $"published bundles for version {version}",
+        };
     }
 
     /// <summary>

@@ -28,6 +28,13 @@ public sealed class LocalBackendSeedTarget : IBundleSeedTarget
         catch (StorageException e) when (e.Status == 404) { return null; }
     }
 
+    public bool HasStorage(string path)
+    {
+        // Opening is enough to know it is there; the stored bundles can be large.
+        try { using var s = _storage.OpenRead(Caller.Server, path); return true; }
+        catch (StorageException e) when (e.Status == 404) { return false; }
+    }
+
     public void WriteStorage(string path, byte[] data) => _storage.Write(Caller.Server, path, data);
 
     public JsonNode ReadNode(string path)

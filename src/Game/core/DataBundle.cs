@@ -20,6 +20,11 @@ public static partial class DataBundle
 
     /// <summary>Packs the entries in the given order.</summary>
     public static byte[] Pack(IEnumerable<KeyValuePair<string, byte[]>> entries)
+        => Zip(entries.Select(e => EntryName.IsMatch(e.Key ?? "") ? e : throw new ArgumentException($"bad bundle entry name: {e.Key}")),
+            _ => CompressionLevel.Optimal);
+
+    /// <summary>A zip of the entries in the given order, each compressed at the level chosen for its name.</summary>
+    public static byte[] Zip(IEnumerable<KeyValuePair<string, byte[]>> entries, Func<string, CompressionLevel> levelOf)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
@@ -27,9 +32,8 @@ public static partial class DataBundle
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (name, data) in entries)
             {
-                if (!EntryName.IsMatch(name ?? "")) throw new ArgumentException($"bad bundle entry name: {name}");
                 if (!seen.Add(name)) throw new ArgumentException($"bundle entry given twice: {name}");
-                var e = zip.CreateEntry(name, CompressionLevel.Optimal);
+                var e = zip.CreateEntry(name, levelOf(name));
                 e.LastWriteTime = Stamp;
                 using var s = e.Open();
                 s.Write(data);

@@ -317,23 +317,14 @@ public static class DataTableLoader
             throw Wrong(file, row, path, "a number", el);
         }
         if (t == typeof(double)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetDouble(out var v)) return v; throw Wrong(file, row, path, "a number", el); }
-        if (t.IsArray)
-        {
-            if (el.ValueKind != JsonValueKind.Array) throw Wrong(file, row, path, "an array", el);
-            var et = t.GetElementType();
-            var arr = Array.CreateInstance(et, el.GetArrayLength());
-            int i = 0;
-            foreach (var item in el.EnumerateArray()) { arr.SetValue(Convert(item, et, file, row, $"{path}[{i}]"), i); i++; }
-            return arr;
-        }
-        if (IsList(t))
+        if (t.IsArray || IsList(t))
         {
             if (el.ValueKind != JsonValueKind.Array) throw Wrong(file, row, path, "an array", el);
             var et = ElementType(t);
-            var list = (IList)Activator.CreateInstance(t);
+            var items = new object[el.GetArrayLength()];
             int i = 0;
-            foreach (var item in el.EnumerateArray()) { list.Add(Convert(item, et, file, row, $"{path}[{i}]")); i++; }
-            return list;
+            foreach (var item in el.EnumerateArray()) { items[i] = Convert(item, et, file, row, $"{path}[{i}]"); i++; }
+            return MakeList(t, items);
         }
         if (t.IsPrimitive || t == typeof(decimal) || t == typeof(object) || typeof(IEnumerable).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t))
             throw file.Error(row, path, $"the field's type {t.Name} cannot be read from a data file");

@@ -6,7 +6,3 @@ namespace Game;
 public partial class Info_StatValueType { }
 public partial class Info_SkillList { }
 public partial class Info_Event { }
-public partial class Info_Text { }
-public partial class Info_CorruptedSkill { }
-public partial class Info_ServerGroup { }
-public partial class Info_Schedule { }

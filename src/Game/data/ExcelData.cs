@@ -157,16 +157,11 @@ public partial class ExcelData : Component
     /// <summary>No table stands behind level info; kept for its one caller.</summary>
     public static int GetLvInfo(int info, int lv) => 0;
 
+    // No table, or lists out of step, reads as no text.
     public string GetPlaceExplain(PLACE place)
     {
-        try
-        {
-            int i = scInfoPlace.Key.IndexOf(place);
-            return i < 0 ? "" : scInfoPlace.Explain[i] ?? "";
-        }
-        catch (Exception)
-        {
-            return "";
-        }
+        var table = scInfoPlace;
+        int i = table?.Key?.IndexOf(place) ?? -1;
+        return i >= 0 && table.Explain != null && i < table.Explain.Count ? table.Explain[i] ?? "" : "";
     }
 }

@@ -15,6 +15,16 @@ public class DataSetTests
 
     static readonly Lazy<DataBundleBuilder.Result> Built = new(() => DataBundleBuilder.Build(RepoDataDir()));
 
+    /// <summary>A packer output folder: the built data bundle, the given image bundle and the seed values of the repo data.</summary>
+    internal static void WriteBundleDir(string dir, DataBundleBuilder.Result built, byte[] img)
+    {
+        File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), built.Bundle);
+        File.WriteAllBytes(Path.Combine(dir, BundleSeed.ImgBundleFileName), img);
+        var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
+        File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName),
+            BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash).ToJsonString());
+    }
+
     /// <summary>The registry filled as the bundle wiring does: each single field takes the first asset of its type, lists take all.</summary>
     internal static ExcelData Wire(IEnumerable<object> assets)
     {
@@ -252,12 +262,7 @@ public class DataSetTests
         var dir = Directory.CreateTempSubdirectory("seedrepo");
         try
         {
-            var r = Built.Value;
-            File.WriteAllBytes(Path.Combine(dir.FullName, DataBundle.FileName), r.Bundle);
-            File.WriteAllBytes(Path.Combine(dir.FullName, BundleSeed.ImgBundleFileName), new byte[] { 1 });
-            var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
-            var seed = BundleSeed.BuildSeed(options, ev, r.AssetsOf<Info_Schedule>(), r.AssetsOf<Info_ServerGroup>().First(), r.Hash);
-            File.WriteAllText(Path.Combine(dir.FullName, BundleSeed.SeedFileName), seed.ToJsonString());
+            WriteBundleDir(dir.FullName, Built.Value, new byte[] { 1 });
 
             var target = new MemorySeedTarget();
             Assert.True(BundleSeed.SeedIfNeeded(target, dir.FullName, "1.0.0").Published);

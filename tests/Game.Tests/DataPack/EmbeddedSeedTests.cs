@@ -11,12 +11,7 @@ public class EmbeddedSeedTests
         var root = Directory.CreateTempSubdirectory("backend").FullName;
         try
         {
-            var built = DataBundleBuilder.Build(DataSetTests.RepoDataDir());
-            File.WriteAllBytes(Path.Combine(bundles, DataBundle.FileName), built.Bundle);
-            File.WriteAllBytes(Path.Combine(bundles, BundleSeed.ImgBundleFileName), new byte[] { 0x50, 0x4B, 5, 6 });
-            var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(DataSetTests.RepoDataDir(), "backend", "options.json"));
-            File.WriteAllText(Path.Combine(bundles, BundleSeed.SeedFileName),
-                BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash).ToJsonString());
+            DataSetTests.WriteBundleDir(bundles, DataBundleBuilder.Build(DataSetTests.RepoDataDir()), new byte[] { 0x50, 0x4B, 5, 6 });
 
             using (var backend = LocalBackend.Open(root))
                 Assert.True(BundleSeedEmbedded.Seed(backend, "1.0.0", bundles).Published);
