@@ -520,6 +520,9 @@ public sealed class UiSystem
         if (clipped) draw.PopClip();
     }
 
+    // Subtrees are drawn into surfaces every frame: one list for all of them.
+    readonly List<DrawItem> _subtreeItems = new();
+
     /// <summary>
     /// Draws one element and its children as laid out now, offset so the element's top-left corner
     /// lands at the surface's top-left: for drawing an interface subtree into a render surface.
@@ -532,11 +535,11 @@ public sealed class UiSystem
         var r = root.CanvasRect;
         var scale = c.Scale;
         var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
-        var list = new List<DrawItem>();
         // One picture: nested canvases draw in place, and the interface's own lists stay as laid out.
-        Collect(root.Object, root, c, list, default, false, flatten: true);
+        _subtreeItems.Clear();
+        Collect(root.Object, root, c, _subtreeItems, default, false, flatten: true);
         _painter.Begin(draw, scale, vp);
-        foreach (var it in list)
+        foreach (var it in _subtreeItems)
         {
             if (it.Clipped) draw.PushClip(_painter.ToSurface(it.Clip));
             it.Graphic.Paint(_painter);
