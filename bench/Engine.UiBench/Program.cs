@@ -135,13 +135,7 @@ for (int f = 0; f < frames + Warmup; f++)
     }
 }
 
-if (png != null)
-{
-    var img = Raylib.LoadImageFromTexture(target.Texture);
-    Raylib.ImageFlipVertical(ref img);
-    Raylib.ExportImage(img, Path.GetFullPath(png));
-    Raylib.UnloadImage(img);
-}
+if (png != null) RenderSurface.ExportPng(target, Path.GetFullPath(png));
 
 static double Pct(List<double> v, double p) { var s = v.OrderBy(x => x).ToList(); return s[Math.Clamp((int)(p * (s.Count - 1)), 0, s.Count - 1)]; }
 var inv = CultureInfo.InvariantCulture;

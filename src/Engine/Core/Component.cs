@@ -142,8 +142,6 @@ public abstract class Component
         catch (Exception e) { LogFailure("trigger enter", e); }
     }
 
-    internal bool Started => _started;
-
     void Guard(Action hook, string what)
     {
         try { hook(); }

@@ -43,18 +43,28 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
     }
 
     /// <summary>Makes sure every codepoint of the text is in the atlas; true when the atlas was rebuilt.</summary>
-    public bool Ensure(string text) => EnsureAll([text]);
+    public bool Ensure(string text) => Grow(Add(text));
 
     /// <summary>Adds the characters of many texts with at most one rebuild (a window full of new labels).</summary>
     public bool EnsureAll(IEnumerable<string> texts)
     {
         bool grew = false;
-        foreach (var text in texts)
-        {
-            if (string.IsNullOrEmpty(text)) continue;
-            foreach (var rune in text.EnumerateRunes())
-                if (rune.Value >= 32 && _codepoints.Add(rune.Value)) grew = true;
-        }
+        foreach (var text in texts) grew |= Add(text);
+        return Grow(grew);
+    }
+
+    // Every label asks for its text each frame: no allocation here.
+    bool Add(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        bool added = false;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) added = true;
+        return added;
+    }
+
+    bool Grow(bool grew)
+    {
         if (grew && _loaded)
         {
             // Flush queued draws that still use the old atlas texture before it goes away.

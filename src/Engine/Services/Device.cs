@@ -62,28 +62,13 @@ public static class Device
     public static string UniqueId(string dataDir)
     {
         if (string.IsNullOrEmpty(dataDir)) return NewId();
-        var path = Path.Combine(dataDir, IdFileName);
         lock (IdGate)
         {
-            try
-            {
-                if (File.Exists(path))
-                {
-                    var text = File.ReadAllText(path).Trim();
-                    if (IsValidId(text)) return text;
-                }
-                var id = NewId();
-                Directory.CreateDirectory(dataDir);
-                var tmp = path + ".tmp";
-                File.WriteAllText(tmp, id);
-                File.Move(tmp, path, overwrite: true);
-                return id;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Warn($"device id not stored: {e.Message}");
-                return NewId();
-            }
+            var text = DataFiles.ReadText(dataDir, IdFileName)?.Trim();
+            if (text != null && IsValidId(text)) return text;
+            var id = NewId();
+            if (!DataFiles.WriteText(dataDir, IdFileName, id)) EngineLog.Warn($"device id not stored in {dataDir}");
+            return id;
         }
     }
 

@@ -53,11 +53,12 @@ public sealed class UiPainter
         float l = b.X * sx, r = b.Z * sx, bot = b.Y * sy, top = b.W * sy;
         var src = sprite.Source;
         var sb = sprite.Border; // pixels, for the source cuts
-        // Columns and rows of the destination (y up) and of the source (y down).
-        float[] dx = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
-        float[] dy = [rect.Y, rect.Y + bot, rect.YMax - top, rect.YMax];
-        float[] sxs = [src.X, src.X + sb.X, src.XMax - sb.Z, src.XMax];
-        float[] sys = [src.YMax, src.YMax - sb.Y, src.Y + sb.W, src.Y]; // bottom row first
+        // Columns and rows of the destination (y up) and of the source (y down); on the stack, as
+        // every sliced image draws this each frame.
+        Span<float> dx = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
+        Span<float> dy = [rect.Y, rect.Y + bot, rect.YMax - top, rect.YMax];
+        Span<float> sxs = [src.X, src.X + sb.X, src.XMax - sb.Z, src.XMax];
+        Span<float> sys = [src.YMax, src.YMax - sb.Y, src.Y + sb.W, src.Y]; // bottom row first
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {

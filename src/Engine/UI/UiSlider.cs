@@ -45,11 +45,13 @@ public sealed class UiSlider : Component, IPressHandler, IDragHandler
 
     protected override void OnEnabled() => Place();
 
+    bool Horizontal => Direction is FillDirection.LeftToRight or FillDirection.RightToLeft;
+    bool Reversed => Direction is FillDirection.RightToLeft or FillDirection.TopToBottom;
+
     void Place()
     {
         float t = Normalized;
-        bool horizontal = Direction is FillDirection.LeftToRight or FillDirection.RightToLeft;
-        bool reverse = Direction is FillDirection.RightToLeft or FillDirection.TopToBottom;
+        bool horizontal = Horizontal, reverse = Reversed;
         if (Fill != null)
         {
             Fill.Size = Vector2.Zero;
@@ -79,9 +81,8 @@ public sealed class UiSlider : Component, IPressHandler, IDragHandler
         var rect = Object.Get<UiRect>();
         if (rect == null) return;
         var r = rect.CanvasRect;
-        bool horizontal = Direction is FillDirection.LeftToRight or FillDirection.RightToLeft;
-        float t = horizontal ? (r.Width <= 0 ? 0 : (e.Position.X - r.X) / r.Width) : (r.Height <= 0 ? 0 : (e.Position.Y - r.Y) / r.Height);
-        if (Direction is FillDirection.RightToLeft or FillDirection.TopToBottom) t = 1 - t;
+        float t = Horizontal ? (r.Width <= 0 ? 0 : (e.Position.X - r.X) / r.Width) : (r.Height <= 0 ? 0 : (e.Position.Y - r.Y) / r.Height);
+        if (Reversed) t = 1 - t;
         Normalized = Math.Clamp(t, 0, 1);
     }
 

@@ -55,6 +55,7 @@ public sealed class UiSystem
     UiSystem(GameWorld world)
     {
         World = world;
+        _compareCanvases = CompareCanvases;
         Input = Raylib.IsWindowReady() ? new RaylibInput() : new NoInput();
         world.BeforeUpdate += ProcessInput;
         world.AddDrawHook(DrawOrder, DrawOverlays);
@@ -116,7 +117,7 @@ public sealed class UiSystem
         }
         _ordered.Clear();
         _ordered.AddRange(_canvases);
-        _ordered.Sort(CompareCanvases);
+        _ordered.Sort(_compareCanvases);
     }
 
     RectF ViewportOf(UiCanvas c)
@@ -166,6 +167,8 @@ public sealed class UiSystem
         }
     }
 
+    readonly Comparison<UiCanvas> _compareCanvases;
+
     int CompareCanvases(UiCanvas a, UiCanvas b)
     {
         int ca = a.Mode == CanvasMode.Overlay ? 1 : 0, cb = b.Mode == CanvasMode.Overlay ? 1 : 0;
@@ -179,20 +182,23 @@ public sealed class UiSystem
         return CompareHierarchy(a.Object, b.Object);
     }
 
+    // The canvases are sorted twice a frame: the paths are kept, not made per comparison.
+    readonly List<int> _pathA = new(), _pathB = new();
+
     /// <summary>Earlier in a depth-first walk of the scene comes first (drawn first, so lower).</summary>
-    static int CompareHierarchy(SceneObject a, SceneObject b)
+    int CompareHierarchy(SceneObject a, SceneObject b)
     {
         if (a == b) return 0;
-        var pa = PathOf(a);
-        var pb = PathOf(b);
+        var pa = PathOf(a, _pathA);
+        var pb = PathOf(b, _pathB);
         for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
             if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
         return pa.Count.CompareTo(pb.Count);
     }
 
-    static List<int> PathOf(SceneObject o)
+    static List<int> PathOf(SceneObject o, List<int> path)
     {
-        var path = new List<int>();
+        path.Clear();
         for (var x = o; x != null; x = x.Parent) path.Add(x.SiblingIndex);
         path.Reverse();
         return path;
@@ -514,6 +520,9 @@ public sealed class UiSystem
         if (clipped) draw.PopClip();
     }
 
+    // Subtrees are drawn into surfaces every frame: one list for all of them.
+    readonly List<DrawItem> _subtreeItems = new();
+
     /// <summary>
     /// Draws one element and its children as laid out now, offset so the element's top-left corner
     /// lands at the surface's top-left: for drawing an interface subtree into a render surface.
@@ -526,11 +535,11 @@ public sealed class UiSystem
         var r = root.CanvasRect;
         var scale = c.Scale;
         var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
-        var list = new List<DrawItem>();
         // One picture: nested canvases draw in place, and the interface's own lists stay as laid out.
-        Collect(root.Object, root, c, list, default, false, flatten: true);
+        _subtreeItems.Clear();
+        Collect(root.Object, root, c, _subtreeItems, default, false, flatten: true);
         _painter.Begin(draw, scale, vp);
-        foreach (var it in list)
+        foreach (var it in _subtreeItems)
         {
             if (it.Clipped) draw.PushClip(_painter.ToSurface(it.Clip));
             it.Graphic.Paint(_painter);

@@ -136,15 +136,12 @@ public sealed class ModelAnimator : Component
     public SceneObject Target
     {
         get => _target ?? Object;
-        set
-        {
-            _target = value;
-            var t = Target.Transform;
-            _restPos = t.LocalPosition; _restRot = t.LocalRotation; _restScale = t.LocalScale;
-        }
+        set { _target = value; KeepRestPose(); }
     }
 
-    protected override void OnAwake()
+    protected override void OnAwake() => KeepRestPose();
+
+    void KeepRestPose()
     {
         var t = Target.Transform;
         _restPos = t.LocalPosition; _restRot = t.LocalRotation; _restScale = t.LocalScale;
