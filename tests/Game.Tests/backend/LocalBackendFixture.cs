@@ -1,7 +1,6 @@
 using Backend;
 using Backend.Database;
 using Engine.Core;
-using Engine.Services;
 using Game;
 
 namespace Game.Tests.Backend;
@@ -34,10 +33,7 @@ public sealed class LocalBackendFixture : IDisposable
 
     public LocalBackendFixture()
     {
-        KeyValueStore.Shared = new KeyValueStore(null);
-        SaveData.Instance = new SaveData();
-        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
-        ManagerFirebase.AddTimeSec = 0;
+        BackendFixture.ResetStatics();
         ManagerFirebase.Instance = null;
 
         Backend = LocalBackend.OpenEphemeral(Dir, ServerClock);
