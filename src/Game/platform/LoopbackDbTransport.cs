@@ -245,11 +245,17 @@ public sealed class LoopbackDbTransport : IDbTransport
         catch (DbException e)
         {
             stop.Cancel();
-            if (onError != null) _callbacks.Post(() => onError(e));
+            ReportError(onError, e);
             return handle;
         }
         _ = Task.Run(() => RunStream(url, path, onView, onError, stop.Token));
         return handle;
+    }
+
+    /// <summary>A listener's one error call, in order with its views.</summary>
+    void ReportError(Action<Exception> onError, Exception e)
+    {
+        if (onError != null) _callbacks.Post(() => onError(e));
     }
 
     async Task RunStream(string url, string path, Action<DbNode> onView, Action<Exception> onError, CancellationToken stop)
@@ -271,8 +277,7 @@ public sealed class LoopbackDbTransport : IDbTransport
                 using var res = await _http.Client.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, connection.Token).ConfigureAwait(false);
                 if (!res.IsSuccessStatusCode)
                 {
-                    var err = ErrorOf(res.StatusCode, await res.Content.ReadAsStringAsync(connection.Token).ConfigureAwait(false));
-                    if (onError != null) _callbacks.Post(() => onError(err));
+                    ReportError(onError, ErrorOf(res.StatusCode, await res.Content.ReadAsStringAsync(connection.Token).ConfigureAwait(false)));
                     return;
                 }
                 SetConnected(true);
@@ -289,8 +294,7 @@ public sealed class LoopbackDbTransport : IDbTransport
                     var ev = name; var payload = data; name = null; data = null;
                     if (ev == "cancel")
                     {
-                        var err = new DbException(DbErrorCode.PermissionDenied, DbException.PermissionDeniedText) { Path = path };
-                        if (onError != null) _callbacks.Post(() => onError(err));
+                        ReportError(onError, new DbException(DbErrorCode.PermissionDenied, DbException.PermissionDeniedText) { Path = path });
                         return;
                     }
                     if (ev == "auth_revoked") { revoked = true; break; }
@@ -309,7 +313,7 @@ public sealed class LoopbackDbTransport : IDbTransport
             catch (IOException) { SetConnected(false); }
             catch (DbException e)
             {
-                if (onError != null) _callbacks.Post(() => onError(e));
+                ReportError(onError, e);
                 return;
             }
             finally
