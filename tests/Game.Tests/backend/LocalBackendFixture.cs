@@ -1,5 +1,4 @@
 using Backend;
-using Backend.Database;
 using Engine.Core;
 using Game;
 
@@ -25,7 +24,6 @@ public sealed class LocalBackendFixture : IDisposable
     public readonly GameWorld World;
     public readonly LocalBackend Backend;
     public readonly BackendClient Client;
-    public readonly DbClient Db;
     public readonly BackendLink Link;
     public readonly ManagerFirebase Mf;
     public readonly Manager Main;
@@ -39,8 +37,7 @@ public sealed class LocalBackendFixture : IDisposable
         Backend = LocalBackend.OpenEphemeral(Dir, ServerClock);
         Client = BackendClient.InProcess(Backend);
         Uid = Client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
-        Db = DbClient.InProcess(Backend.Database, Caller.User(Uid));
-        Link = new BackendLink(Client, Db);
+        Link = new BackendLink(Client);
 
         World = new GameWorld(FrameClock);
         World.MakeCurrent();
@@ -73,7 +70,6 @@ public sealed class LocalBackendFixture : IDisposable
 
     public void Dispose()
     {
-        Link.Db.Dispose();
         Client.Dispose();
         Backend.Dispose();
         ManagerFirebase.Instance = null;
