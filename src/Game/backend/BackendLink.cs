@@ -1,10 +1,8 @@
-using Backend.Database;
-
 namespace Game;
 
 /// <summary>
-/// The game's back end as one set of clients: functions, sign-in and storage of
-/// <see cref="BackendClient"/> and the databases of <see cref="DbClient"/>. The local link
+/// The game's back end as one set of clients: functions, sign-in, storage and the databases
+/// (acting as the signed-in user) of one <see cref="BackendClient"/>. The local link
 /// can be dropped and restored (<see cref="SetConnected"/>), which is how the connection
 /// watch and the network check are exercised without a real network.
 /// </summary>
@@ -13,17 +11,16 @@ public sealed class BackendLink : IBackendClients
     readonly FunctionTransport _functions;
     volatile bool _connected = true;
 
-    public BackendLink(BackendClient backend, DbClient db)
+    public BackendLink(BackendClient backend)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
-        Db = db ?? throw new ArgumentNullException(nameof(db));
         _functions = new FunctionTransport(backend.Functions, () => _connected);
         // Function URLs name the same back end the clients talk to.
         GuildTestEnvironment.BackendServer = Uri.TryCreate(backend.Description, UriKind.Absolute, out var url) ? url.ToString() : null;
     }
 
     public BackendClient Backend { get; }
-    public DbClient Db { get; }
+    public DbClient Db => Backend.Database;
     public bool IsConnected => _connected;
 
     public Task<string> CheckDependenciesAsync() => Task.FromResult(ManagerFirebase.DependencyAvailable);

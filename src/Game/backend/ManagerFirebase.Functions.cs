@@ -8,7 +8,7 @@ namespace Game;
 // Function calls, database reads and the download quota guard.
 public partial class ManagerFirebase
 {
-    public const string RequestTimeoutText = "request timeout.";
+    public const string RequestTimeoutText = FunctionCallResult.TimeoutText;
     public const string DbLoadRoot = "_CHECK_DBLOAD_";
     public const int PlaceDownloadLimitLogout = 2332;
     public const string LogoutSizeText = "Logout - download size limit exceeded : ";
@@ -25,8 +25,8 @@ public partial class ManagerFirebase
     public bool bStartDownloadSize;
     readonly object _downloadGate = new();
 
-    /// <summary>The function name as its endpoint uses it: trimmed and lower-cased without culture.</summary>
-    public static string NormalizeFnName(string fnName) => (fnName ?? "").Trim().ToLowerInvariant();
+    /// <summary>The function name as its endpoint uses it (the back end's own rule).</summary>
+    public static string NormalizeFnName(string fnName) => Backend.Functions.FunctionHost.NormalizeName(fnName);
 
     public static string GetPathFn(string fnName)
     {

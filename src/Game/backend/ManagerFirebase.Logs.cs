@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Backend.Functions.Logs;
 using Engine.Diagnostics;
@@ -41,23 +40,20 @@ public partial class ManagerFirebase
     /// <summary>The log text with this session's credentials and anything token-like taken out.</summary>
     public string ScrubLogText(string message) => LogRedaction.Scrub(message, IdToken, NetworkId);
 
-    public FnForm BuildSendLogForm(string uid, string message, int place) =>
+    FnForm LogForm(string uid, string message, int place) =>
         new FnForm()
             .AddField("uid", uid)
             .AddField("server", GetServerNum())
             .AddField("place", place)
-            .AddField("message", ScrubLogText(message))
-            .AddField(LogKeyField, 0);
+            .AddField("message", ScrubLogText(message));
+
+    public FnForm BuildSendLogForm(string uid, string message, int place) =>
+        LogForm(uid, message, place).AddField(LogKeyField, 0);
 
     public FnForm BuildSendLogSaveDataForm(string uid, string message, int place, IList<int> listKey, IList<string> listChangeValue)
     {
-        var form = new FnForm()
-            .AddField("uid", uid)
-            .AddField("server", GetServerNum())
-            .AddField("place", place)
-            .AddField("message", ScrubLogText(message));
-        if (listKey == null || listKey.Count == 0) return form.AddField(LogKeyField, 0);
-        return form
+        if (listKey == null || listKey.Count == 0) return BuildSendLogForm(uid, message, place);
+        return LogForm(uid, message, place)
             .AddField("key", QuotedJsonArray(listKey.Select(k => k.ToString(CultureInfo.InvariantCulture))))
             .AddField("value", QuotedJsonArray(listChangeValue ?? (IList<string>)Array.Empty<string>()));
     }
@@ -81,18 +77,8 @@ public partial class ManagerFirebase
     static readonly JsonSerializerOptions RelaxedJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>A JSON array with every element a string, no spaces.</summary>
-    static string QuotedJsonArray(IEnumerable<string> items)
-    {
-        var sb = new StringBuilder("[");
-        bool first = true;
-        foreach (var item in items)
-        {
-            if (!first) sb.Append(',');
-            first = false;
-            sb.Append(JsonSerializer.Serialize(item ?? "", RelaxedJson));
-        }
-        return sb.Append(']').ToString();
-    }
+    static string QuotedJsonArray(IEnumerable<string> items) =>
+        "[" + string.Join(',', items.Select(item => JsonSerializer.Serialize(item ?? "", RelaxedJson))) + "]";
 
     public void SendLogLogin() => RunTask(IE_SendLogLogin());
 

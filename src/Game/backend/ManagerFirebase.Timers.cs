@@ -1,5 +1,3 @@
-using Engine.Services;
-
 namespace Game;
 
 // The per-frame timer list. Timers whose work belongs to features not built yet call
@@ -64,9 +62,8 @@ public partial class ManagerFirebase
         if (now >= nextChatMuteOwnerCheck)
         {
             nextChatMuteOwnerCheck = now + 1;
-            string signedIn = Clients?.SignedInUid;
-            bool matching = signedIn != null && signedIn == _fireBaseId && TimeSec > 0;
-            OnTimerChatMute(matching ? GetServerNum() + "/" + _fireBaseId : null, now);
+            // The owner is worked out in the argument, so it costs nothing while the hook is not built.
+            OnTimerChatMute(ChatMuteOwner(), now);
         }
 
         // 4 energy reload
@@ -74,7 +71,7 @@ public partial class ManagerFirebase
         if (CheckTimeLoadEnergyCount <= 0)
         {
             CheckTimeLoadEnergyCount = LimitTimeLoadEnergyCount;
-            OnTimerLoadEnergy(KeyValueStore.Shared.GetInt(KEY_START) > 0);
+            OnTimerLoadEnergy(Manager.IsActive());
         }
 
         // 5 play time
@@ -114,6 +111,14 @@ public partial class ManagerFirebase
 
         // 10 event-schedule poll
         OnTimerSchedulePoll();
+    }
+
+    /// <summary>"server/uid" while the signed-in user is this player and the clock is loaded, else null.</summary>
+    string ChatMuteOwner()
+    {
+        string signedIn = Clients?.SignedInUid;
+        bool matching = signedIn != null && signedIn == _fireBaseId && TimeSec > 0;
+        return matching ? GetServerNum() + "/" + _fireBaseId : null;
     }
 
     partial void OnTimerSaveBatch();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -23,23 +22,10 @@ public partial class ManagerFirebase : Component
         get
         {
             if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = FindInWorld() ?? new ManagerFirebase();
+            instance_ = SceneLookup.Find<ManagerFirebase>() ?? new ManagerFirebase();
             return instance_;
         }
         set => instance_ = value;
-    }
-
-    static ManagerFirebase FindInWorld()
-    {
-        var world = GameWorld.Current;
-        if (world == null) return null;
-        foreach (var scene in world.Scenes.Loaded)
-            foreach (var root in scene.RootObjects)
-            {
-                var found = root.Get<ManagerFirebase>() ?? root.GetInChildren<ManagerFirebase>(true);
-                if (found != null && !found.IsDestroyed) return found;
-            }
-        return null;
     }
 
     protected override void OnAwake()
@@ -100,14 +86,12 @@ public partial class ManagerFirebase : Component
         {
             if (delay > 0) await Task.Delay((int)(delay * 1000));
             bool ok = await InitAsync();
-            if (Host != null) Host.Post(() => endAction?.Invoke(ok));
-            else endAction?.Invoke(ok);
+            RunOnMain(() => endAction?.Invoke(ok));
         }
         catch (Exception e)
         {
             EngineLog.Error("[Firebase] Init failed: " + e.Message);
-            if (Host != null) Host.Post(() => endAction?.Invoke(false));
-            else endAction?.Invoke(false);
+            RunOnMain(() => endAction?.Invoke(false));
         }
     }
 

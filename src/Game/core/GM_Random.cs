@@ -68,19 +68,18 @@ public class GM_Random
         Probability.RemoveAt(i);
     }
 
-    double Share(int index) => (double)Probability[index] / Sum();
-
     /// <summary>Every pair as "value : share%" on its own line (diagnostics and probability lists).</summary>
     public string GetRandomPercent()
     {
+        long sum = Sum();
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < Probability.Count; i++)
-            text.Append(string.Format(CultureInfo.CurrentCulture, "{0} : {1}%\n", ReturnValue[i], (Share(i) * 100).ToString("F3", CultureInfo.CurrentCulture)));
+            text.Append(string.Format(CultureInfo.CurrentCulture, "{0} : {1}%\n", ReturnValue[i], ((double)Probability[i] / sum * 100).ToString("F3", CultureInfo.CurrentCulture)));
         return text.ToString();
     }
 
     public string GetRandomPercent(int index, string format) =>
-        (Share(index) * 100).ToString(format, CultureInfo.CurrentCulture) + Info.GetCharPercent();
+        ((double)Probability[index] / Sum() * 100).ToString(format, CultureInfo.CurrentCulture) + Info.GetCharPercent();
 
     /// <summary>"One in N" for the pair at index.</summary>
     public int GetRandomPercent_ToCount(int index) => (int)(Sum() / (double)Probability[index]);

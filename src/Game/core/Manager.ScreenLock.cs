@@ -58,7 +58,7 @@ public partial class Manager
     public void ShowLockNetwork(bool state) => _lockNetwork = state;
 
     /// <summary>True once the lobby has started in this run ("KEY_START" above 0).</summary>
-    public static bool IsActive() => KeyValueStore.Shared.GetInt("KEY_START") > 0;
+    public static bool IsActive() => KeyValueStore.Shared.GetInt(ManagerFirebase.KEY_START) > 0;
 
     /// <summary>The forced log-out: touch locked and the back end's per-frame work stopped.</summary>
     public void ShowLogout()

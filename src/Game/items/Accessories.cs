@@ -8,8 +8,7 @@ public partial class Accessories
 
     public Accessories(int key)
     {
-        if (key > BagItem.PackBase) DataValue = key;
-        else if (key >= (int)SAVEKEY.Accessories0 && key < (int)SAVEKEY.ENDNUM_ACCESSORIES) DataValue = SaveData.GetSaveData(key);
+        DataValue = BagItem.GetKeyToDataValue(key, SAVEKEY.Accessories0, SAVEKEY.ENDNUM_ACCESSORIES);
         if (DataValue > BagItem.PackBase) Kind = BagItem.GetDataValueToKind(DataValue);
     }
 }

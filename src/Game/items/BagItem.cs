@@ -13,4 +13,10 @@ public partial class BagItem
     public static int GetDataValueToGrade(int dataValue) => (dataValue - PackBase) % 100000 / 100;
 
     public static int GetDataValueToKind(int dataValue) => (dataValue - PackBase) % 100;
+
+    /// <summary>The packed value a record key stands for: the key itself when packed, else what the bag slot in [first, end) holds, else 0.</summary>
+    public static int GetKeyToDataValue(int key, SAVEKEY first, SAVEKEY end) =>
+        key > PackBase ? key
+        : key >= (int)first && key < (int)end ? SaveData.GetSaveData(key)
+        : 0;
 }

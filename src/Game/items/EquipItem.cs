@@ -10,8 +10,7 @@ public partial class EquipItem
 
     public EquipItem(int key)
     {
-        if (key > BagItem.PackBase) DataValue = key;
-        else if (key >= (int)SAVEKEY.BagItemList && key < (int)SAVEKEY.ENDNUM_ITEM) DataValue = SaveData.GetSaveData(key);
+        DataValue = BagItem.GetKeyToDataValue(key, SAVEKEY.BagItemList, SAVEKEY.ENDNUM_ITEM);
         if (DataValue > BagItem.PackBase) Kind = BagItem.GetDataValueToKind(DataValue);
     }
 }

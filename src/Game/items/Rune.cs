@@ -8,14 +8,13 @@ public partial class Rune
 
     public Rune(int key)
     {
-        if (key > BagItem.PackBase) DataValue = key;
-        else if (key >= (int)SAVEKEY.BagRuneList && key < (int)SAVEKEY.ENDNUM_RUNE) DataValue = SaveData.GetSaveData(key);
-        else if (key >= (int)SAVEKEY.Rune00_Grade0 && key <= (int)SAVEKEY.Rune49_Grade4)
+        if (key >= (int)SAVEKEY.Rune00_Grade0 && key <= (int)SAVEKEY.Rune49_Grade4)
         {
             Kind = (key - (int)SAVEKEY.Rune00_Grade0) / 5;
             return;
         }
         // random rune keys draw their kind, which only the rune subsystem can do: kind stays unknown
+        DataValue = BagItem.GetKeyToDataValue(key, SAVEKEY.BagRuneList, SAVEKEY.ENDNUM_RUNE);
         if (DataValue > BagItem.PackBase) Kind = BagItem.GetDataValueToKind(DataValue);
     }
 

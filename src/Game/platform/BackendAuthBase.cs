@@ -88,13 +88,7 @@ public abstract class BackendAuthBase : IBackendAuth
         catch (BackendRequestException e) when (e.Code is "session-ended" or "user-not-found")
         {
             // Signed out or deleted elsewhere: nobody is signed in here any more.
-            bool dropped;
-            lock (_gate)
-            {
-                dropped = _session != null && _session.Uid == old.Uid;
-                if (dropped) _session = null;
-            }
-            if (dropped) Changed();
+            DropWhere(s => s.Uid == old.Uid);
             throw;
         }
         finally
@@ -110,11 +104,14 @@ public abstract class BackendAuthBase : IBackendAuth
     /// Forgets the session when it still holds <paramref name="idToken"/>: the back end ended it
     /// (sign-out or deletion elsewhere). Nobody is signed in here afterwards.
     /// </summary>
-    protected void DropSession(string idToken)
+    protected void DropSession(string idToken) => DropWhere(s => s.IdToken == idToken);
+
+    /// <summary>Forgets the session when there is one and it matches; tells the listeners.</summary>
+    void DropWhere(Func<Session, bool> matches)
     {
         lock (_gate)
         {
-            if (_session == null || _session.IdToken != idToken) return;
+            if (_session == null || !matches(_session)) return;
             _session = null;
         }
         Changed();
@@ -135,9 +132,7 @@ public abstract class BackendAuthBase : IBackendAuth
         var token = await GetIdTokenAsync(false).ConfigureAwait(false)
                     ?? throw new BackendRequestException("No user is signed in.", 401);
         await DeleteAsync(token).ConfigureAwait(false);
-        bool dropped;
-        lock (_gate) { dropped = _session != null; _session = null; }
-        if (dropped) Changed();
+        DropWhere(_ => true);
     }
 
     async Task<BackendUser> Adopt(Task<Session> signIn)

@@ -49,6 +49,11 @@ public interface IGamesPlatform
 public sealed record FunctionCallResult(bool Ok, string Text, int Status, bool ConnectionError)
 {
     public const string TimeoutText = "request timeout.";
+
+    public static readonly FunctionCallResult TimedOut = new(false, TimeoutText, 0, false);
+
+    /// <summary>How long a call may run: the caller's time-out, at least one second.</summary>
+    public static TimeSpan Limit(TimeSpan timeout) => timeout < TimeSpan.FromSeconds(1) ? TimeSpan.FromSeconds(1) : timeout;
 }
 
 /// <summary>Calls the back end's functions with a form; the signed-in session is the caller.</summary>

@@ -73,7 +73,7 @@ public sealed class InProcessFunctions : IBackendFunctions
 
     public async Task<FunctionCallResult> PostFormAsync(string name, IReadOnlyDictionary<string, string> form, TimeSpan timeout)
     {
-        var limit = timeout < TimeSpan.FromSeconds(1) ? TimeSpan.FromSeconds(1) : timeout;
+        var limit = FunctionCallResult.Limit(timeout);
         using var cts = new CancellationTokenSource(limit);
         Backend.Functions.FunctionResult r;
         try
@@ -84,8 +84,8 @@ public sealed class InProcessFunctions : IBackendFunctions
                 return await _backend.Functions.InvokeAsync(name, form, caller, cts.Token).ConfigureAwait(false);
             }).WaitAsync(limit).ConfigureAwait(false);
         }
-        catch (TimeoutException) { return new FunctionCallResult(false, FunctionCallResult.TimeoutText, 0, false); }
-        if (r.Status == 499) return new FunctionCallResult(false, FunctionCallResult.TimeoutText, 0, false);
+        catch (TimeoutException) { return FunctionCallResult.TimedOut; }
+        if (r.Status == 499) return FunctionCallResult.TimedOut;
         return new FunctionCallResult(r.Status is >= 200 and < 300, r.ToJson(), r.Status, false);
     }
 }

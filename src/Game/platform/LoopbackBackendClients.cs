@@ -56,8 +56,7 @@ public sealed class LoopbackFunctions : IBackendFunctions
 
     public async Task<FunctionCallResult> PostFormAsync(string name, IReadOnlyDictionary<string, string> form, TimeSpan timeout)
     {
-        var limit = timeout < TimeSpan.FromSeconds(1) ? TimeSpan.FromSeconds(1) : timeout;
-        using var cts = new CancellationTokenSource(limit);
+        using var cts = new CancellationTokenSource(FunctionCallResult.Limit(timeout));
         string token = null;
         try { token = await _auth.GetIdTokenAsync(false).ConfigureAwait(false); }
         catch (BackendRequestException) { }
@@ -70,7 +69,7 @@ public sealed class LoopbackFunctions : IBackendFunctions
             var text = (await res.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false)).Trim();
             return new FunctionCallResult(res.IsSuccessStatusCode, res.IsSuccessStatusCode || text.Length > 0 ? text : "HTTP " + (int)res.StatusCode, (int)res.StatusCode, false);
         }
-        catch (OperationCanceledException) { return new FunctionCallResult(false, FunctionCallResult.TimeoutText, 0, false); }
+        catch (OperationCanceledException) { return FunctionCallResult.TimedOut; }
         catch (HttpRequestException e) { return new FunctionCallResult(false, e.Message, 0, true); }
     }
 }

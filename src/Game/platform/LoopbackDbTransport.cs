@@ -201,30 +201,30 @@ public sealed class LoopbackDbTransport : IDbTransport
         return DbJson.Parse(body);
     }
 
-    public async Task Set(string instance, string path, DbNode value)
-    {
-        if (IsInfo(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
-        var url = Url(instance, path, null, ("print", "silent"));
-        await (value == null || value.IsNull
-            ? Request(HttpMethod.Delete, url)
-            : Request(HttpMethod.Put, url, DbRest.WriteWire(value))).ConfigureAwait(false);
-    }
+    public Task Set(string instance, string path, DbNode value) => Write(instance, path, value, null);
 
-    public async Task Update(string instance, string path, IReadOnlyList<KeyValuePair<string, DbNode>> values)
-    {
-        if (IsInfo(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
-        await Request(HttpMethod.Patch, Url(instance, path, null, ("print", "silent")), DbRest.WriteWireMembers(values)).ConfigureAwait(false);
-    }
+    public async Task Update(string instance, string path, IReadOnlyList<KeyValuePair<string, DbNode>> values) =>
+        await Request(HttpMethod.Patch, WriteUrl(instance, path), DbRest.WriteWireMembers(values)).ConfigureAwait(false);
 
     public async Task<bool> CompareAndSet(string instance, string path, DbNode expected, DbNode value)
     {
-        if (IsInfo(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
-        var etag = DbRest.ETag(expected ?? DbNode.Null);
-        var (status, _) = value == null || value.IsNull
-            ? await Request(HttpMethod.Delete, Url(instance, path, null, ("print", "silent")), null, etag).ConfigureAwait(false)
-            : await Request(HttpMethod.Put, Url(instance, path, null, ("print", "silent")), DbRest.WriteWire(value), etag).ConfigureAwait(false);
+        var (status, _) = await Write(instance, path, value, DbRest.ETag(expected ?? DbNode.Null)).ConfigureAwait(false);
         return status != HttpStatusCode.PreconditionFailed;
     }
+
+    /// <summary>Replaces (or, for null, deletes) the node; with ifMatch only while it still has that tag.</summary>
+    async Task<(HttpStatusCode Status, string Body)> Write(string instance, string path, DbNode value, string ifMatch)
+    {
+        var url = WriteUrl(instance, path);
+        return await (value == null || value.IsNull
+            ? Request(HttpMethod.Delete, url, null, ifMatch)
+            : Request(HttpMethod.Put, url, DbRest.WriteWire(value), ifMatch)).ConfigureAwait(false);
+    }
+
+    // Thrown inside the async writers, so a refused path faults the task like any other refusal.
+    string WriteUrl(string instance, string path) => IsInfo(path, out _)
+        ? throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written")
+        : Url(instance, path, null, ("print", "silent"));
 
     // ---- listeners: one event stream each ----
 
@@ -245,11 +245,17 @@ public sealed class LoopbackDbTransport : IDbTransport
         catch (DbException e)
         {
             stop.Cancel();
-            if (onError != null) _callbacks.Post(() => onError(e));
+            ReportError(onError, e);
             return handle;
         }
         _ = Task.Run(() => RunStream(url, path, onView, onError, stop.Token));
         return handle;
+    }
+
+    /// <summary>A listener's one error call, in order with its views.</summary>
+    void ReportError(Action<Exception> onError, Exception e)
+    {
+        if (onError != null) _callbacks.Post(() => onError(e));
     }
 
     async Task RunStream(string url, string path, Action<DbNode> onView, Action<Exception> onError, CancellationToken stop)
@@ -271,8 +277,7 @@ public sealed class LoopbackDbTransport : IDbTransport
                 using var res = await _http.Client.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, connection.Token).ConfigureAwait(false);
                 if (!res.IsSuccessStatusCode)
                 {
-                    var err = ErrorOf(res.StatusCode, await res.Content.ReadAsStringAsync(connection.Token).ConfigureAwait(false));
-                    if (onError != null) _callbacks.Post(() => onError(err));
+                    ReportError(onError, ErrorOf(res.StatusCode, await res.Content.ReadAsStringAsync(connection.Token).ConfigureAwait(false)));
                     return;
                 }
                 SetConnected(true);
@@ -289,8 +294,7 @@ public sealed class LoopbackDbTransport : IDbTransport
                     var ev = name; var payload = data; name = null; data = null;
                     if (ev == "cancel")
                     {
-                        var err = new DbException(DbErrorCode.PermissionDenied, DbException.PermissionDeniedText) { Path = path };
-                        if (onError != null) _callbacks.Post(() => onError(err));
+                        ReportError(onError, new DbException(DbErrorCode.PermissionDenied, DbException.PermissionDeniedText) { Path = path });
                         return;
                     }
                     if (ev == "auth_revoked") { revoked = true; break; }
@@ -309,7 +313,7 @@ public sealed class LoopbackDbTransport : IDbTransport
             catch (IOException) { SetConnected(false); }
             catch (DbException e)
             {
-                if (onError != null) _callbacks.Post(() => onError(e));
+                ReportError(onError, e);
                 return;
             }
             finally

@@ -24,10 +24,7 @@ public sealed class BackendFixture
 
     public BackendFixture(bool withManager = true)
     {
-        KeyValueStore.Shared = new KeyValueStore(null);
-        SaveData.Instance = new SaveData();
-        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
-        ManagerFirebase.AddTimeSec = 0;
+        ResetStatics();
         Db = DbClient.InProcess(Service, Caller.User(Uid));
         Clients.Db = Db;
         Mf = new ManagerFirebase { Host = Frames, Clients = Clients };
@@ -36,6 +33,15 @@ public sealed class BackendFixture
         Manager.Instance = Main;
         Mf.InitAsync().GetAwaiter().GetResult();
         Frames.OnFrame = Mf.UpdateTimers;
+    }
+
+    /// <summary>Fresh settings, saved state and server clock, shared by every back-end fixture.</summary>
+    public static void ResetStatics()
+    {
+        KeyValueStore.Shared = new KeyValueStore(null);
+        SaveData.Instance = new SaveData();
+        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
+        ManagerFirebase.AddTimeSec = 0;
     }
 
     public FakeFunctions Fn => Clients.Fn;

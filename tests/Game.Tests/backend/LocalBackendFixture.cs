@@ -1,7 +1,5 @@
 using Backend;
-using Backend.Database;
 using Engine.Core;
-using Engine.Services;
 using Game;
 
 namespace Game.Tests.Backend;
@@ -26,7 +24,6 @@ public sealed class LocalBackendFixture : IDisposable
     public readonly GameWorld World;
     public readonly LocalBackend Backend;
     public readonly BackendClient Client;
-    public readonly DbClient Db;
     public readonly BackendLink Link;
     public readonly ManagerFirebase Mf;
     public readonly Manager Main;
@@ -34,17 +31,13 @@ public sealed class LocalBackendFixture : IDisposable
 
     public LocalBackendFixture()
     {
-        KeyValueStore.Shared = new KeyValueStore(null);
-        SaveData.Instance = new SaveData();
-        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
-        ManagerFirebase.AddTimeSec = 0;
+        BackendFixture.ResetStatics();
         ManagerFirebase.Instance = null;
 
         Backend = LocalBackend.OpenEphemeral(Dir, ServerClock);
         Client = BackendClient.InProcess(Backend);
         Uid = Client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
-        Db = DbClient.InProcess(Backend.Database, Caller.User(Uid));
-        Link = new BackendLink(Client, Db);
+        Link = new BackendLink(Client);
 
         World = new GameWorld(FrameClock);
         World.MakeCurrent();
@@ -77,7 +70,6 @@ public sealed class LocalBackendFixture : IDisposable
 
     public void Dispose()
     {
-        Link.Db.Dispose();
         Client.Dispose();
         Backend.Dispose();
         ManagerFirebase.Instance = null;
