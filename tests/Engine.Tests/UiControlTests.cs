@@ -66,6 +66,35 @@ public class UiControlTests
         Assert.Null(f.Ui.Raycast(new Vector2(540, 400)));
     }
 
+    sealed class HideOnUpdate : Component
+    {
+        public SceneObject Target;
+        protected override void OnUpdate() => Target.SetActive(false);
+    }
+
+    [Fact]
+    public void CameraCanvasDrawsTheTreeAsTheFramesUpdatesLeftIt()
+    {
+        var f = new UiFixture();
+        var cam = new SceneObject("Cam", world: f.World).Add(new WorldView());
+        var c = f.Canvas("Hud");
+        c.Mode = CanvasMode.Camera;
+        c.Camera = cam;
+        var marker = f.Box(c.Object, "Marker", new Vector2(0.5f, 0.5f), new Vector2(80, 80));
+        f.World.Step();
+        var draw = new RecordingDraw();
+        f.Ui.DrawCameraCanvases(cam, draw);
+        Assert.True(draw.Images.Count + draw.Fills.Count > 0);
+
+        // Switched off during this frame's update: gone from this frame's picture already.
+        new SceneObject("Hider", world: f.World).Add(new HideOnUpdate { Target = marker.Object });
+        f.World.Step();
+        draw = new RecordingDraw();
+        f.Ui.DrawCameraCanvases(cam, draw);
+        Assert.Empty(draw.Images);
+        Assert.Empty(draw.Fills);
+    }
+
     [Fact]
     public void ToggleFlipsOnTapAndReportsIt()
     {

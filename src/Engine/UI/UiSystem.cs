@@ -495,6 +495,13 @@ public sealed class UiSystem
     /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>
     public void DrawCameraCanvases(WorldView camera, IDraw draw)
     {
+        bool any = false;
+        foreach (var c in _canvases)
+            if (c.Mode == CanvasMode.Camera && c.Camera == camera) { any = true; break; }
+        if (!any) return;
+        // The world is drawn before the overlays lay out: lay out here too, so this picture shows
+        // the tree as this frame's updates left it, not as it was at input time.
+        Layout();
         foreach (var c in _ordered)
             if (c.Mode == CanvasMode.Camera && c.Camera == camera) DrawCanvas(c, draw);
     }
