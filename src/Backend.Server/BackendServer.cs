@@ -49,13 +49,14 @@ public static class BackendServer
                     await Http.Error(400, "unknown host: use 127.0.0.1 or localhost.").ExecuteAsync(http);
                     return;
                 }
-                var caller = ctx.ResolveCaller(http.Request, out var error, out _);
+                var caller = ctx.ResolveCaller(http.Request, out var error, out var claims);
                 if (caller == null && !http.Request.Path.StartsWithSegments("/auth"))
                 {
                     await Http.Error(401, error?.Message ?? "The token is not valid.", error?.Code ?? AuthException.InvalidToken).ExecuteAsync(http);
                     return;
                 }
                 http.Items[nameof(Caller)] = caller ?? Caller.Nobody;
+                http.Items[nameof(IdTokenClaims)] = claims;
                 if (DatabaseEndpoints.Handles(http.Request)) await DatabaseEndpoints.HandleAsync(http, ctx);
                 else await next(http);
             }

@@ -21,11 +21,14 @@ static class Http
     {
         var o = new JsonObject { ["error"] = message };
         if (code != null) o["code"] = code;
-        return Results.Text(o.ToJsonString(Plain), "application/json; charset=utf-8", Encoding.UTF8, status);
+        return JsonText(o.ToJsonString(Plain), status);
     }
 
-    public static IResult Json(JsonNode node, int status = 200) =>
-        Results.Text(node?.ToJsonString(Plain) ?? "null", "application/json; charset=utf-8", Encoding.UTF8, status);
+    public static IResult Json(JsonNode node, int status = 200) => JsonText(node?.ToJsonString(Plain) ?? "null", status);
+
+    /// <summary>An answer of JSON text as it stands.</summary>
+    public static IResult JsonText(string json, int status = 200) =>
+        Results.Text(json, "application/json; charset=utf-8", Encoding.UTF8, status);
 
     public static int StatusOf(AuthException e) => e.Code switch
     {

@@ -30,8 +30,8 @@ public sealed class DbPath : IEquatable<DbPath>
         return parts.Length == 0 ? Root : new DbPath(parts);
     }
 
-    /// <summary>Like Parse, but the first segment may be ".info" (the client-side connection node).</summary>
-    internal static bool IsInfoPath(string path, out string rest)
+    /// <summary>True for ".info" or a path below it (the client-side connection node); rest is the part below ".info".</summary>
+    public static bool IsInfoPath(string path, out string rest)
     {
         rest = null;
         if (path == null) return false;
