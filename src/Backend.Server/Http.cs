@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Auth;
+using Backend.Database;
 
 namespace Backend.Server;
 
@@ -14,17 +15,14 @@ static class Http
         public Refusal(int status, string message) : base(message) => Status = status;
     }
 
-    /// <summary>Plain JSON text: Korean and quotes as they are, not as \u escapes.</summary>
-    public static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static IResult Error(int status, string message, string code = null)
     {
         var o = new JsonObject { ["error"] = message };
         if (code != null) o["code"] = code;
-        return JsonText(o.ToJsonString(Plain), status);
+        return JsonText(o.ToJsonString(DbJson.Plain), status);
     }
 
-    public static IResult Json(JsonNode node, int status = 200) => JsonText(node?.ToJsonString(Plain) ?? "null", status);
+    public static IResult Json(JsonNode node, int status = 200) => JsonText(node?.ToJsonString(DbJson.Plain) ?? "null", status);
 
     /// <summary>An answer of JSON text as it stands.</summary>
     public static IResult JsonText(string json, int status = 200) =>

@@ -19,7 +19,9 @@ public static class DbServerValue
 /// <summary>Turns JSON texts and plain .NET values into <see cref="DbNode"/> trees and back.</summary>
 public static class DbJson
 {
-    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    /// <summary>Plain JSON text: Korean and quotes as they are, not as \u escapes.</summary>
+    public static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly JsonWriterOptions WriterOptions = new() { Encoder = Plain.Encoder };
     const int MaxDepth = 64;
 
     /// <summary>A value as JSON text; keepPlaceholders writes server timestamps as {".sv":"timestamp"} (values still to be written).</summary>

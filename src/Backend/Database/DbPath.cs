@@ -41,9 +41,10 @@ public sealed class DbPath : IEquatable<DbPath>
         return false;
     }
 
-    public DbPath Child(string relative)
+    public DbPath Child(string relative) => Child(Parse(relative));
+
+    public DbPath Child(DbPath rel)
     {
-        var rel = Parse(relative);
         if (rel.IsRoot) return this;
         CheckDepth(_segs.Length + rel._segs.Length);
         var segs = new string[_segs.Length + rel._segs.Length];
