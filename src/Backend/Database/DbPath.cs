@@ -66,9 +66,6 @@ public sealed class DbPath : IEquatable<DbPath>
 
     public bool Overlaps(DbPath other) => IsAncestorOrSelf(other) || other.IsAncestorOrSelf(this);
 
-    /// <summary>The part of <paramref name="descendant"/> below this path.</summary>
-    public DbPath RelativeTo(DbPath descendant) => new(descendant._segs[_segs.Length..]);
-
     /// <summary>Deepest path accepted; tree code recurses along paths, so outside input must not nest without end.</summary>
     public const int MaxDepth = 64;
 

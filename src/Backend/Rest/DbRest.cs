@@ -116,9 +116,6 @@ public static class DbRest
     /// <summary>The ETag of a value: the SHA-256 of its canonical JSON (children in key order), quoted.</summary>
     public static string ETag(DbNode node) => "\"" + (node ?? DbNode.Null).ContentTag() + "\"";
 
-    public static bool SameETag(string a, string b) =>
-        a != null && b != null && string.Equals(a.Trim().Trim('"'), b.Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);
-
     // ---- streaming ----
 
     /// <summary>One server-sent event: its name and its data line (JSON).</summary>
