@@ -112,10 +112,12 @@ static class DatabaseEndpoints
         _ => 400,
     };
 
+    static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static IResult Value(DbNode node, bool pretty = false)
     {
         var json = DbJson.Write(node);
-        if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) ?? "null";
+        if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(Indented) ?? "null";
         return Http.JsonText(json);
     }
 

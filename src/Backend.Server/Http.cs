@@ -36,11 +36,13 @@ static class Http
         _ => 401,
     };
 
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     /// <summary>Reads the whole body as UTF-8, refusing one larger than limit bytes with 413.</summary>
     public static async Task<string> ReadBodyAsync(HttpRequest request, long limit, CancellationToken cancel)
     {
         var bytes = await ReadBytesAsync(request, limit, cancel);
-        try { return new UTF8Encoding(false, true).GetString(bytes); }
+        try { return StrictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { throw new Refusal(400, "the body is not valid UTF-8."); }
     }
 
