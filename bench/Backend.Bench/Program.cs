@@ -42,7 +42,7 @@ try
 }
 catch
 {
-    if (dataDir == null) { Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools(); try { Directory.Delete(tmp, true); } catch (IOException) { } }
+    RemoveTemp();
     throw;
 }
 
@@ -52,13 +52,21 @@ long leaves;
 if (dataDir == null) Directory.CreateDirectory(tmp);
 using (var reopened = DatabaseService.Open(new DatabaseOptions { DataDir = tmp })) leaves = reopened.Instance("default").Peek().LeafCount();
 double openSeconds = openWatch.Elapsed.TotalSeconds;
-if (dataDir == null) { Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools(); try { Directory.Delete(tmp, true); } catch (IOException) { } }
+RemoveTemp();
 
 Console.WriteLine($"database benchmark, one instance, {Environment.ProcessorCount} cores");
 Console.WriteLine($"{"operation",-28} {"unit",-9} {"sqlite",12} {"memory",12}");
 foreach (var r in rows) Console.WriteLine($"{r.Name,-28} {r.Unit,-9} {r.Durable,12:N0} {r.Memory,12:N0}");
 Console.WriteLine($"{"open (" + leaves.ToString("N0") + " leaves)",-28} {"s",-9} {openSeconds,12:N2}");
 return 0;
+
+// A folder the bench made itself is removed; one given with --data-dir is kept.
+void RemoveTemp()
+{
+    if (dataDir != null) return;
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    try { Directory.Delete(tmp, true); } catch (IOException) { }
+}
 
 static double Rate(int n, Stopwatch sw) => n / sw.Elapsed.TotalSeconds;
 

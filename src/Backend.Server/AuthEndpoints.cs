@@ -48,7 +48,7 @@ static class AuthEndpoints
         // Custom tokens are minted by the back end only: the admin secret is required.
         g.MapPost("/custom-token", async (HttpRequest r, CancellationToken c) =>
         {
-            if (s.ResolveCaller(r, out _, out _) is not { IsServer: true })
+            if (ServerContext.CallerOf(r.HttpContext) is not { IsServer: true })
                 return Http.Error(403, "only the back end mints custom tokens.");
             var body = await Http.ReadJsonObjectAsync(r, limit, c);
             return Http.Json(new JsonObject { ["token"] = auth.CreateCustomToken(Text(body, "uid")) });

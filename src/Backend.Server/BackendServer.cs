@@ -44,18 +44,19 @@ public static class BackendServer
             {
                 // A web page whose name was pointed at 127.0.0.1 (DNS rebinding) would send its own
                 // name as the host; a loopback-only server answers loopback names only.
-                if (!options.AllowRemote && !IsLoopbackHost(http.Request.Host.Host))
+                if (!options.AllowRemote && !ServerOptions.IsLoopbackHost(http.Request.Host.Host))
                 {
                     await Http.Error(400, "unknown host: use 127.0.0.1 or localhost.").ExecuteAsync(http);
                     return;
                 }
-                var caller = ctx.ResolveCaller(http.Request, out var error, out _);
+                var caller = ctx.ResolveCaller(http.Request, out var error, out var claims);
                 if (caller == null && !http.Request.Path.StartsWithSegments("/auth"))
                 {
                     await Http.Error(401, error?.Message ?? "The token is not valid.", error?.Code ?? AuthException.InvalidToken).ExecuteAsync(http);
                     return;
                 }
                 http.Items[nameof(Caller)] = caller ?? Caller.Nobody;
+                http.Items[nameof(IdTokenClaims)] = claims;
                 if (DatabaseEndpoints.Handles(http.Request)) await DatabaseEndpoints.HandleAsync(http, ctx);
                 else await next(http);
             }
@@ -86,14 +87,6 @@ public static class BackendServer
         StorageEndpoints.Map(app, ctx);
         app.MapFallback((HttpContext h) => Http.Error(404, "unknown path: " + h.Request.Path.Value));
         return app;
-    }
-
-    static bool IsLoopbackHost(string host)
-    {
-        if (string.IsNullOrEmpty(host)) return false;
-        host = host.Trim('[', ']');
-        return string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
-               || (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
     }
 
     /// <summary>The addresses the server really listens on (after binding port 0, for example).</summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Threading.Channels;
 using Backend.Auth;
 using Backend.Database;
@@ -22,13 +21,13 @@ static class DatabaseEndpoints
     public static async Task HandleAsync(HttpContext http, ServerContext s)
     {
         var r = http.Request;
-        var caller = (Caller)http.Items[nameof(Caller)] ?? Caller.Nobody;
+        var caller = ServerContext.CallerOf(http);
         var path = r.Path.Value[..^".json".Length].Trim('/');
         IResult result;
         try
         {
-            var inst = s.Backend.Database.Instance(r.Query[DbRest.InstanceParam].ToString() is { Length: > 0 } ns ? ns : DatabaseService.DefaultInstance);
-            if (DbPathIsInfo(path)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" is answered by the client, not over REST");
+            var inst = s.Backend.Database.Instance(r.Query[DbRest.InstanceParam].ToString());
+            if (DbPath.IsInfoPath(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" is answered by the client, not over REST");
             bool silent = r.Query["print"] == "silent";
             var cancel = http.RequestAborted;
             switch (r.Method)
@@ -63,7 +62,7 @@ static class DatabaseEndpoints
                     // Member names are paths ("a/b"), so only the values are parsed as tree values.
                     var text = await Http.ReadBodyAsync(r, s.Options.MaxBodyBytes, cancel);
                     await inst.UpdateAsync(caller, path, UpdateMembers(text));
-                    result = silent ? Results.NoContent() : Results.Text(text.Trim(), "application/json; charset=utf-8", Encoding.UTF8);
+                    result = silent ? Results.NoContent() : Http.JsonText(text.Trim());
                     break;
                 }
                 case "POST":
@@ -80,7 +79,7 @@ static class DatabaseEndpoints
         }
         catch (DbException e)
         {
-            result = Http.Error(StatusOf(e), e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message, e.Code.ToString());
+            result = Http.Error(StatusOf(e), Shown(e), e.Code.ToString());
         }
         await result.ExecuteAsync(http);
     }
@@ -94,13 +93,14 @@ static class DatabaseEndpoints
         try { return Value(await inst.GetAsync(caller, path)); }
         catch (DbException e) when (e.Code == DbErrorCode.PermissionDenied)
         {
-            return Results.Text(DbRest.WriteWire(sent), "application/json; charset=utf-8", Encoding.UTF8);
+            return Http.JsonText(DbRest.WriteWire(sent));
         }
     }
 
-    static bool DbPathIsInfo(string path) => path == ".info" || path.StartsWith(".info/", StringComparison.Ordinal);
-
     static string Param(HttpRequest r, string name) => r.Query.TryGetValue(name, out var v) ? v.ToString() : null;
+
+    // A refusal says no more than "permission denied": not which rule or path refused.
+    static string Shown(DbException e) => e.Code == DbErrorCode.PermissionDenied ? DbException.PermissionDeniedText : e.Message;
 
     static int StatusOf(DbException e) => e.Code switch
     {
@@ -112,11 +112,13 @@ static class DatabaseEndpoints
         _ => 400,
     };
 
+    static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static IResult Value(DbNode node, bool pretty = false)
     {
         var json = DbJson.Write(node);
-        if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) ?? "null";
-        return Results.Text(json, "application/json; charset=utf-8", Encoding.UTF8);
+        if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(Indented) ?? "null";
+        return Http.JsonText(json);
     }
 
     static DbNode Shallow(DbNode node) =>
@@ -166,7 +168,7 @@ static class DatabaseEndpoints
             return null;
         var now = await inst.GetAsync(caller, path);
         http.Response.Headers.ETag = DbRest.ETag(now);
-        return Results.Text(DbJson.Write(now), "application/json; charset=utf-8", Encoding.UTF8, 412);
+        return Http.JsonText(DbJson.Write(now), 412);
     }
 
     // ---- streaming ----
@@ -174,8 +176,7 @@ static class DatabaseEndpoints
     static async Task StreamAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
     {
         var token = ServerContext.BearerToken(http.Request);
-        IdTokenClaims claims = null;
-        if (caller.IsSignedIn) s.Backend.Auth.TryVerify(token, out claims, out _);
+        var claims = ServerContext.ClaimsOf(http);
 
         var res = http.Response;
         res.StatusCode = 200;
@@ -196,7 +197,7 @@ static class DatabaseEndpoints
         }
         void OnError(DbException e)
         {
-            events.Writer.TryWrite(new("cancel", System.Text.Json.JsonSerializer.Serialize(e.Code == DbErrorCode.PermissionDenied ? "permission denied" : e.Message)));
+            events.Writer.TryWrite(new("cancel", System.Text.Json.JsonSerializer.Serialize(Shown(e))));
             events.Writer.TryComplete();
         }
         void OnSessionEnded(string sid)

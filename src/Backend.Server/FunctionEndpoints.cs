@@ -1,4 +1,3 @@
-using System.Text;
 using Backend.Auth;
 using Microsoft.AspNetCore.WebUtilities;
 
@@ -12,9 +11,8 @@ static class FunctionEndpoints
         app.MapMethods("/fn/{name}", new[] { "GET", "POST" }, async (string name, HttpContext ctx) =>
         {
             var form = await ReadFormAsync(ctx.Request, s.Options.MaxBodyBytes, ctx.RequestAborted);
-            var caller = (Caller)ctx.Items[nameof(Caller)] ?? Caller.Nobody;
-            var result = await s.Backend.Functions.InvokeAsync(name, form, caller, ctx.RequestAborted);
-            return Results.Text(result.ToJson(), "application/json; charset=utf-8", Encoding.UTF8, result.Status);
+            var result = await s.Backend.Functions.InvokeAsync(name, form, ServerContext.CallerOf(ctx), ctx.RequestAborted);
+            return Http.JsonText(result.ToJson(), result.Status);
         });
     }
 

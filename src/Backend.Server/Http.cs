@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Auth;
+using Backend.Database;
 
 namespace Backend.Server;
 
@@ -14,18 +15,18 @@ static class Http
         public Refusal(int status, string message) : base(message) => Status = status;
     }
 
-    /// <summary>Plain JSON text: Korean and quotes as they are, not as \u escapes.</summary>
-    public static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static IResult Error(int status, string message, string code = null)
     {
         var o = new JsonObject { ["error"] = message };
         if (code != null) o["code"] = code;
-        return Results.Text(o.ToJsonString(Plain), "application/json; charset=utf-8", Encoding.UTF8, status);
+        return JsonText(o.ToJsonString(DbJson.Plain), status);
     }
 
-    public static IResult Json(JsonNode node, int status = 200) =>
-        Results.Text(node?.ToJsonString(Plain) ?? "null", "application/json; charset=utf-8", Encoding.UTF8, status);
+    public static IResult Json(JsonNode node, int status = 200) => JsonText(node?.ToJsonString(DbJson.Plain) ?? "null", status);
+
+    /// <summary>An answer of JSON text as it stands.</summary>
+    public static IResult JsonText(string json, int status = 200) =>
+        Results.Text(json, "application/json; charset=utf-8", Encoding.UTF8, status);
 
     public static int StatusOf(AuthException e) => e.Code switch
     {
@@ -35,11 +36,13 @@ static class Http
         _ => 401,
     };
 
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     /// <summary>Reads the whole body as UTF-8, refusing one larger than limit bytes with 413.</summary>
     public static async Task<string> ReadBodyAsync(HttpRequest request, long limit, CancellationToken cancel)
     {
         var bytes = await ReadBytesAsync(request, limit, cancel);
-        try { return new UTF8Encoding(false, true).GetString(bytes); }
+        try { return StrictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { throw new Refusal(400, "the body is not valid UTF-8."); }
     }
 

@@ -44,6 +44,12 @@ public sealed class ServerContext : IDisposable
         return null;
     }
 
+    /// <summary>The caller resolved for a request as it came in (nobody when none).</summary>
+    public static Caller CallerOf(HttpContext http) => http.Items[nameof(Caller)] as Caller ?? Caller.Nobody;
+
+    /// <summary>The verified ID token of a signed-in user's request, or null.</summary>
+    public static IdTokenClaims ClaimsOf(HttpContext http) => http.Items[nameof(IdTokenClaims)] as IdTokenClaims;
+
     public static string BearerToken(HttpRequest request)
     {
         var h = request.Headers.Authorization.ToString();

@@ -59,6 +59,15 @@ public sealed class ServerOptions
     static long PositiveLong(string name, string text) =>
         long.TryParse(text, out var v) && v > 0 ? v : throw new ArgumentException(name + " needs a positive whole number");
 
+    /// <summary>"localhost" or a loopback address (IPv6 in brackets or not).</summary>
+    internal static bool IsLoopbackHost(string host)
+    {
+        if (string.IsNullOrEmpty(host)) return false;
+        host = host.Trim('[', ']');
+        return string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
+               || (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
+    }
+
     /// <summary>Refuses a non-loopback address unless remote binding was asked for.</summary>
     public void CheckBinding()
     {
@@ -66,9 +75,7 @@ public sealed class ServerOptions
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
                 throw new ArgumentException("not an http URL: " + url);
-            var host = uri.Host.Trim('[', ']');
-            bool loopback = host == "localhost" || (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
-            if (!loopback && !AllowRemote)
+            if (!IsLoopbackHost(uri.Host) && !AllowRemote)
                 throw new ArgumentException($"refusing to listen on {url}: only loopback addresses unless --allow-remote is given");
         }
     }

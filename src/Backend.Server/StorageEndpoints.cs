@@ -10,23 +10,22 @@ static class StorageEndpoints
     public static void Map(WebApplication app, ServerContext s)
     {
         var bucket = s.Backend.Storage;
-        static Caller Who(HttpContext c) => (Caller)c.Items[nameof(Caller)] ?? Caller.Nobody;
 
         app.MapGet("/storage/{**path}", (string path, HttpContext ctx) =>
         {
-            var stream = bucket.OpenRead(Who(ctx), path ?? "");
+            var stream = bucket.OpenRead(ServerContext.CallerOf(ctx), path ?? "");
             return Results.Stream(stream, "application/octet-stream", enableRangeProcessing: false);
         });
         app.MapMethods("/storage/{**path}", new[] { "HEAD" }, (string path, HttpContext ctx) =>
         {
-            var info = bucket.GetInfo(Who(ctx), path ?? "");
+            var info = bucket.GetInfo(ServerContext.CallerOf(ctx), path ?? "");
             ctx.Response.ContentLength = info.Size;
             ctx.Response.Headers["X-Content-SHA256"] = info.Sha256;
             return Results.Empty;
         });
         app.MapPut("/storage/{**path}", async (string path, HttpContext ctx) =>
         {
-            var caller = Who(ctx);
+            var caller = ServerContext.CallerOf(ctx);
             if (!caller.IsServer) throw new StorageException(403, "only the back end writes storage.");
             if (ctx.Request.ContentLength > s.Options.MaxUploadBytes)
                 throw new StorageException(413, $"file is larger than the limit of {s.Options.MaxUploadBytes} bytes.");
@@ -35,7 +34,7 @@ static class StorageEndpoints
         });
         app.MapDelete("/storage/{**path}", (string path, HttpContext ctx) =>
         {
-            if (!bucket.Delete(Who(ctx), path ?? "")) return Http.Error(404, "no such file: " + path);
+            if (!bucket.Delete(ServerContext.CallerOf(ctx), path ?? "")) return Http.Error(404, "no such file: " + path);
             return Http.Json(new JsonObject());
         });
     }

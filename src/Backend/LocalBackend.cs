@@ -60,9 +60,6 @@ public sealed class LocalBackend : IDisposable
     /// <summary>The five database instances; functions use <see cref="DatabaseService.Server"/> (no rules).</summary>
     public DatabaseService Database { get; }
 
-    /// <summary>The caller behind an ID token; throws <see cref="AuthException"/> for a bad or expired one.</summary>
-    public Caller CallerOf(string idToken) => Caller.User(Auth.Verify(idToken).Uid);
-
     public void Dispose()
     {
         Database?.Dispose();

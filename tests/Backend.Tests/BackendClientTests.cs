@@ -129,23 +129,20 @@ public abstract class BackendClientTests : IAsyncLifetime
 
 public sealed class InProcessClientTests : BackendClientTests
 {
-    TempDir _dir;
-    LocalBackend _backend;
+    TestBackend _host;
 
     protected override Task<BackendClient> OpenAsync()
     {
-        _dir = new TempDir();
-        _backend = LocalBackend.OpenEphemeral(_dir.Path, Clock);
-        return Task.FromResult(BackendClient.InProcess(_backend));
+        _host = new TestBackend(Clock);
+        return Task.FromResult(BackendClient.InProcess(_host.Backend));
     }
 
-    protected override void PublishFile(string path, byte[] bytes) => _backend.Storage.Write(Caller.Server, path, bytes);
-    protected override void EndSessionsOf(string uid) => _backend.Auth.DeleteUserById(uid);
+    protected override void PublishFile(string path, byte[] bytes) => _host.Backend.Storage.Write(Caller.Server, path, bytes);
+    protected override void EndSessionsOf(string uid) => _host.Backend.Auth.DeleteUserById(uid);
 
     protected override Task CloseAsync()
     {
-        _backend.Dispose();
-        _dir.Dispose();
+        _host.Dispose();
         return Task.CompletedTask;
     }
 }
@@ -166,8 +163,7 @@ public sealed class LoopbackClientTests : BackendClientTests
         r.EnsureSuccessStatusCode();
     }
 
-    protected override void EndSessionsOf(string uid) =>
-        ((Backend.Server.ServerContext)_server.App.Services.GetService(typeof(Backend.Server.ServerContext))).Backend.Auth.DeleteUserById(uid);
+    protected override void EndSessionsOf(string uid) => _server.Backend.Auth.DeleteUserById(uid);
 
     protected override async Task CloseAsync() => await _server.DisposeAsync();
 }

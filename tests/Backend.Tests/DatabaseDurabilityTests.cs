@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
+using Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Backend.Tests;
 
 public class DatabaseDurabilityTests : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "rq-db-" + Guid.NewGuid().ToString("N"));
+    readonly TempDir _tmp = new();
+    string _dir => _tmp.Path;
 
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
     DatabaseService Open(bool deterministic = true) =>

@@ -1,5 +1,6 @@
 using Backend;
 using Backend.Database;
+using Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Backend.Tests;
@@ -11,12 +12,13 @@ namespace Backend.Tests;
 /// </summary>
 public class DatabaseModelTests : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "rq-model-" + Guid.NewGuid().ToString("N"));
+    readonly TempDir _tmp = new();
+    string _dir => _tmp.Path;
 
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
     // Keys chosen to sit next to each other in text order ("a", "a0", "a-", "10", "9") around "/".

@@ -1,5 +1,6 @@
 using Backend;
 using Backend.Database;
+using Backend.Tests.Support;
 
 namespace Backend.Tests;
 
@@ -202,22 +203,15 @@ public class DatabaseRulesTests
     [Fact]
     public void The_rules_file_in_the_data_folder_is_used()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "rq-rules-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using (DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true })) { }
-            var file = Path.Combine(dir, AccessRules.DefaultFileName);
-            Assert.Contains("_USERDATA_/$uid", File.ReadAllText(file));
-            File.WriteAllText(file, "{\"default\": {\"open\": {\"write\": \"auth != null\"}}}");
-            using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true });
-            var user = svc.Connect(Caller.User("u1"));
-            user.SetAsync("default", "open/x", 1).GetAwaiter().GetResult();
-            Assert.Throws<DbException>(() => user.SetAsync("default", "_USERDATA_/u1/x", 1).GetAwaiter().GetResult());
-        }
-        finally
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var tmp = new TempDir();
+        var dir = tmp.Path;
+        using (DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true })) { }
+        var file = Path.Combine(dir, AccessRules.DefaultFileName);
+        Assert.Contains("_USERDATA_/$uid", File.ReadAllText(file));
+        File.WriteAllText(file, "{\"default\": {\"open\": {\"write\": \"auth != null\"}}}");
+        using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true });
+        var user = svc.Connect(Caller.User("u1"));
+        user.SetAsync("default", "open/x", 1).GetAwaiter().GetResult();
+        Assert.Throws<DbException>(() => user.SetAsync("default", "_USERDATA_/u1/x", 1).GetAwaiter().GetResult());
     }
 }

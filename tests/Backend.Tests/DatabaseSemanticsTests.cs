@@ -1,5 +1,6 @@
 using Backend;
 using Backend.Database;
+using Backend.Tests.Support;
 
 namespace Backend.Tests;
 
@@ -27,9 +28,7 @@ public class DatabaseSemanticsTests : IDisposable
             {
                 "set" => _db.SetAsync("default", parts[1], DbJson.Parse(json)),
                 "remove" => _db.RemoveAsync("default", parts[1]),
-                "update" => _db.UpdateAsync("default", parts[1],
-                    System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject()
-                        .Select(p => new KeyValuePair<string, object>(p.Name, p.Value.Clone()))),
+                "update" => _db.UpdateAsync("default", parts[1], TestJson.Members(json)),
                 _ => throw new ArgumentException(parts[0]),
             };
             t.GetAwaiter().GetResult();

@@ -51,8 +51,7 @@ public abstract class DbTransportSuite : IAsyncLifetime
             {
                 "set" => r.SetJson(json),
                 "remove" => r.Remove(),
-                "update" => r.Update(JsonDocument.Parse(json).RootElement.EnumerateObject()
-                    .Select(p => new KeyValuePair<string, object>(p.Name, p.Value.Clone())).ToList()),
+                "update" => r.Update(TestJson.Members(json)),
                 _ => throw new ArgumentException(parts[0]),
             });
         }
@@ -285,22 +284,19 @@ public abstract class DbTransportSuite : IAsyncLifetime
 
 public sealed class InProcessDbTransportSuite : DbTransportSuite
 {
-    TempDir _dir;
-    Backend.LocalBackend _backend;
+    TestBackend _host;
 
     protected override Task<(BackendClient, BackendClient)> OpenAsync()
     {
-        _dir = new TempDir();
-        _backend = Backend.LocalBackend.OpenEphemeral(_dir.Path, Clock, AccessRules.Defaults);
-        return Task.FromResult((BackendClient.InProcess(_backend), BackendClient.InProcess(_backend)));
+        _host = new TestBackend(Clock, AccessRules.Defaults);
+        return Task.FromResult((BackendClient.InProcess(_host.Backend), BackendClient.InProcess(_host.Backend)));
     }
 
-    protected override void DeleteOnBackEnd(string uid) => _backend.Auth.DeleteUserById(uid);
+    protected override void DeleteOnBackEnd(string uid) => _host.Backend.Auth.DeleteUserById(uid);
 
     protected override Task CloseAsync()
     {
-        _backend.Dispose();
-        _dir.Dispose();
+        _host.Dispose();
         return Task.CompletedTask;
     }
 }
@@ -315,9 +311,7 @@ public sealed class LoopbackDbTransportSuite : DbTransportSuite
         return Task.FromResult((BackendClient.Loopback(new Uri(_server.Url), Clock), BackendClient.Loopback(new Uri(_server.Url), Clock)));
     }
 
-    protected override void DeleteOnBackEnd(string uid) =>
-        Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions
-            .GetRequiredService<Backend.Server.ServerContext>(_server.App.Services).Backend.Auth.DeleteUserById(uid);
+    protected override void DeleteOnBackEnd(string uid) => _server.Backend.Auth.DeleteUserById(uid);
 
     protected override async Task CloseAsync() => await _server.DisposeAsync();
 }

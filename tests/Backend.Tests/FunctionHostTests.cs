@@ -7,18 +7,19 @@ namespace Backend.Tests;
 
 public sealed class FunctionHostTests : IDisposable
 {
-    readonly TempDir _dir = new();
     readonly ManualClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(86400L * 20000 + 3600));
+    readonly TestBackend _host;
     readonly LocalBackend _backend;
 
     public FunctionHostTests()
     {
-        _backend = LocalBackend.OpenEphemeral(_dir.Path, _clock);
+        _host = new TestBackend(_clock);
+        _backend = _host.Backend;
         _backend.Functions.Register("EchoUid", c => FunctionResult.Ok(("uid", c.Uid)));
         _backend.Functions.Register("Boom", (Func<FunctionContext, FunctionResult>)(c => throw new InvalidOperationException("secret detail")));
     }
 
-    public void Dispose() { _backend.Dispose(); _dir.Dispose(); }
+    public void Dispose() => _host.Dispose();
 
     Task<FunctionResult> Call(string name, Caller caller, params (string, string)[] form) =>
         _backend.Functions.InvokeAsync(name, form.ToDictionary(f => f.Item1, f => f.Item2), caller);

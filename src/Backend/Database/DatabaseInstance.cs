@@ -112,11 +112,9 @@ public sealed class DatabaseInstance : IDisposable
     public Task<bool> CompareAndSetByTagAsync(Caller caller, string path, string expectedTag, object value) =>
         CompareAndSet(caller, path, current => string.Equals(current.ContentTag(), expectedTag, StringComparison.OrdinalIgnoreCase), value);
 
-    Task<bool> CompareAndSet(Caller caller, string path, Func<DbNode, bool> stillExpected, object value)
+    Task<bool> CompareAndSet(Caller caller, string path, Func<DbNode, bool> stillExpected, object value) => Guard(() =>
     {
-        DbNode node;
-        try { node = DbJson.FromPlain(value); }
-        catch (Exception e) { return Task.FromException<bool>(e); }
+        var node = DbJson.FromPlain(value);
         return Execute(ev =>
         {
             var p = DbPath.Parse(path);
@@ -125,7 +123,7 @@ public sealed class DatabaseInstance : IDisposable
             Write(caller, new[] { (p, node) }, ev);
             return true;
         }, pure: true);
-    }
+    });
 
     /// <summary>
     /// Reads the node, lets <paramref name="step"/> compute its new value, and commits only if the node
@@ -154,13 +152,7 @@ public sealed class DatabaseInstance : IDisposable
     {
         DbPath parsed;
         try { parsed = DbPath.Parse(path); }
-        catch (DbException e)
-        {
-            var dead = new DbListenerHandle(null);
-            dead.MarkStopped();
-            if (onError != null) _svc.Dispatcher.Post(() => onError(e));
-            return dead;
-        }
+        catch (DbException e) { return DbListenerHandle.Refused(e, onError, _svc.Dispatcher); }
         var l = new Listener
         {
             Path = parsed, Spec = spec ?? DbQuerySpec.Default, OnView = onView, OnError = onError,
@@ -249,8 +241,7 @@ public sealed class DatabaseInstance : IDisposable
         if (values == null) return changes;
         foreach (var kv in values)
         {
-            var rel = DbPath.Parse(kv.Key);
-            changes.Add((basePath.Child(rel.ToString()), DbJson.FromPlain(kv.Value)));
+            changes.Add((basePath.Child(DbPath.Parse(kv.Key)), DbJson.FromPlain(kv.Value)));
         }
         // Sorted by text, a path that lies above another sits right before it or one of its siblings.
         var sorted = changes.Select(c => c.Item1).OrderBy(p => p.ToString() + "/", StringComparer.Ordinal).ToList();
@@ -320,7 +311,8 @@ public sealed class DatabaseInstance : IDisposable
 
     const int MaxBatch = 256;
 
-    static Task<T> Guard<T>(Func<Task<T>> body)
+    /// <summary>Runs body, turning what it throws into a failed task: requests report bad arguments through their task.</summary>
+    internal static Task<T> Guard<T>(Func<Task<T>> body)
     {
         try { return body(); }
         catch (Exception e) { return Task.FromException<T>(e); }
@@ -484,6 +476,15 @@ public sealed class DbListenerHandle : IDisposable
     public bool IsActive => Volatile.Read(ref _active) == 1;
 
     internal void MarkStopped() => Volatile.Write(ref _active, 0);
+
+    /// <summary>A handle for a listener refused before it started: already stopped, the error posted once.</summary>
+    internal static DbListenerHandle Refused(DbException e, Action<DbException> onError, IDbDispatcher dispatcher)
+    {
+        var dead = new DbListenerHandle(null);
+        dead.MarkStopped();
+        if (onError != null) dispatcher.Post(() => onError(e));
+        return dead;
+    }
 
     public void Stop()
     {

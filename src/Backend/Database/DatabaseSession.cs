@@ -81,14 +81,14 @@ public sealed class DatabaseSession : IDisposable
 
     // Every request reports a bad argument through its task, never by throwing at the caller.
 
-    public Task<DbNode> GetAsync(string instance, string path, DbQuerySpec spec = null) => Guard(() =>
+    public Task<DbNode> GetAsync(string instance, string path, DbQuerySpec spec = null) => DatabaseInstance.Guard(() =>
     {
         if (DbPath.IsInfoPath(path, out var rest)) return Task.FromResult(InfoValue(rest));
         var inst = _svc.Instance(instance);
         return WhenConnected(() => inst.GetAsync(_caller, path, spec));
     });
 
-    public Task SetAsync(string instance, string path, object value) => Guard(() =>
+    public Task SetAsync(string instance, string path, object value) => DatabaseInstance.Guard(() =>
     {
         var inst = Writable(instance, path);
         var node = DbJson.FromPlain(value);
@@ -97,7 +97,7 @@ public sealed class DatabaseSession : IDisposable
 
     public Task RemoveAsync(string instance, string path) => SetAsync(instance, path, null);
 
-    public Task UpdateAsync(string instance, string path, IEnumerable<KeyValuePair<string, object>> values) => Guard(() =>
+    public Task UpdateAsync(string instance, string path, IEnumerable<KeyValuePair<string, object>> values) => DatabaseInstance.Guard(() =>
     {
         var inst = Writable(instance, path);
         var list = (values ?? Enumerable.Empty<KeyValuePair<string, object>>())
@@ -105,38 +105,32 @@ public sealed class DatabaseSession : IDisposable
         return WhenConnected(() => inst.UpdateCore(_caller, path, list));
     });
 
-    public Task<string> PushAsync(string instance, string path, object value) => Guard(() =>
+    public Task<string> PushAsync(string instance, string path, object value) => DatabaseInstance.Guard(() =>
     {
         var inst = Writable(instance, path);
         var node = DbJson.FromPlain(value);
         return WhenConnected(() => inst.PushAsync(_caller, path, node));
     });
 
-    public Task<bool> CompareAndSetAsync(string instance, string path, DbNode expected, object value) => Guard(() =>
+    public Task<bool> CompareAndSetAsync(string instance, string path, DbNode expected, object value) => DatabaseInstance.Guard(() =>
     {
         var inst = Writable(instance, path);
         var node = DbJson.FromPlain(value);
         return WhenConnected(() => inst.CompareAndSetAsync(_caller, path, expected, node));
     });
 
-    public Task<bool> CompareAndSetByTagAsync(string instance, string path, string expectedTag, object value) => Guard(() =>
+    public Task<bool> CompareAndSetByTagAsync(string instance, string path, string expectedTag, object value) => DatabaseInstance.Guard(() =>
     {
         var inst = Writable(instance, path);
         var node = DbJson.FromPlain(value);
         return WhenConnected(() => inst.CompareAndSetByTagAsync(_caller, path, expectedTag, node));
     });
 
-    public Task<DbTxOutcome> TransactAsync(string instance, string path, Func<DbNode, DbTxDecision> step) => Guard(() =>
+    public Task<DbTxOutcome> TransactAsync(string instance, string path, Func<DbNode, DbTxDecision> step) => DatabaseInstance.Guard(() =>
     {
         var inst = Writable(instance, path);
         return WhenConnected(() => inst.TransactAsync(_caller, path, step));
     });
-
-    static Task<T> Guard<T>(Func<Task<T>> body)
-    {
-        try { return body(); }
-        catch (Exception e) { return Task.FromException<T>(e); }
-    }
 
     /// <summary>Watches a location or query of an instance (or ".info/connected"); see <see cref="DatabaseInstance.Listen"/>.</summary>
     public DbListenerHandle Listen(string instance, string path, DbQuerySpec spec, Action<DbNode> onView, Action<DbException> onError = null)
@@ -152,13 +146,7 @@ public sealed class DatabaseSession : IDisposable
         }
         DatabaseInstance inst;
         try { inst = _svc.Instance(instance); }
-        catch (DbException e)
-        {
-            var dead = new DbListenerHandle(null);
-            dead.MarkStopped();
-            if (onError != null) _svc.Dispatcher.Post(() => onError(e));
-            return dead;
-        }
+        catch (DbException e) { return DbListenerHandle.Refused(e, onError, _svc.Dispatcher); }
         var handle = inst.Listen(_caller, path, spec, onView, onError, () => _connected && !_disposed, this);
         lock (_gate)
         {

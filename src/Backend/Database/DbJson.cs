@@ -19,18 +19,32 @@ public static class DbServerValue
 /// <summary>Turns JSON texts and plain .NET values into <see cref="DbNode"/> trees and back.</summary>
 public static class DbJson
 {
-    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    /// <summary>Plain JSON text: Korean and quotes as they are, not as \u escapes.</summary>
+    public static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly JsonWriterOptions WriterOptions = new() { Encoder = Plain.Encoder };
     const int MaxDepth = 64;
 
-    public static string Write(DbNode node)
+    /// <summary>A value as JSON text; keepPlaceholders writes server timestamps as {".sv":"timestamp"} (values still to be written).</summary>
+    public static string Write(DbNode node, bool keepPlaceholders = false) =>
+        WriteText(w => WriteNode(w, node ?? DbNode.Null, keepPlaceholders));
+
+    /// <summary>The JSON text a writer callback produces.</summary>
+    internal static string WriteText(Action<Utf8JsonWriter> write)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, WriterOptions)) WriteNode(w, node ?? DbNode.Null);
+        using (var w = new Utf8JsonWriter(ms, WriterOptions)) write(w);
         return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
     }
 
-    public static void WriteNode(Utf8JsonWriter w, DbNode n)
+    public static void WriteNode(Utf8JsonWriter w, DbNode n, bool keepPlaceholders = false)
     {
+        if (keepPlaceholders && n.IsTimestampPlaceholder)
+        {
+            w.WriteStartObject();
+            w.WriteString(DbServerValue.MarkerKey, DbServerValue.TimestampName);
+            w.WriteEndObject();
+            return;
+        }
         switch (n.Kind)
         {
             case DbNodeKind.Null: w.WriteNullValue(); break;
@@ -41,7 +55,7 @@ public static class DbJson
             case DbNodeKind.Text: w.WriteStringValue(n.AsText); break;
             default:
                 w.WriteStartObject();
-                foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WriteNode(w, kv.Value); }
+                foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WriteNode(w, kv.Value, keepPlaceholders); }
                 w.WriteEndObject();
                 break;
         }

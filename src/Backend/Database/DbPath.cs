@@ -30,8 +30,8 @@ public sealed class DbPath : IEquatable<DbPath>
         return parts.Length == 0 ? Root : new DbPath(parts);
     }
 
-    /// <summary>Like Parse, but the first segment may be ".info" (the client-side connection node).</summary>
-    internal static bool IsInfoPath(string path, out string rest)
+    /// <summary>True for ".info" or a path below it (the client-side connection node); rest is the part below ".info".</summary>
+    public static bool IsInfoPath(string path, out string rest)
     {
         rest = null;
         if (path == null) return false;
@@ -41,9 +41,10 @@ public sealed class DbPath : IEquatable<DbPath>
         return false;
     }
 
-    public DbPath Child(string relative)
+    public DbPath Child(string relative) => Child(Parse(relative));
+
+    public DbPath Child(DbPath rel)
     {
-        var rel = Parse(relative);
         if (rel.IsRoot) return this;
         CheckDepth(_segs.Length + rel._segs.Length);
         var segs = new string[_segs.Length + rel._segs.Length];
@@ -64,9 +65,6 @@ public sealed class DbPath : IEquatable<DbPath>
     }
 
     public bool Overlaps(DbPath other) => IsAncestorOrSelf(other) || other.IsAncestorOrSelf(this);
-
-    /// <summary>The part of <paramref name="descendant"/> below this path.</summary>
-    public DbPath RelativeTo(DbPath descendant) => new(descendant._segs[_segs.Length..]);
 
     /// <summary>Deepest path accepted; tree code recurses along paths, so outside input must not nest without end.</summary>
     public const int MaxDepth = 64;

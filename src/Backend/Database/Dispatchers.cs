@@ -25,8 +25,6 @@ public sealed class ThreadDispatcher : IDbDispatcher, IDisposable
         _thread.Start();
     }
 
-    public int ManagedThreadId => _thread.ManagedThreadId;
-
     public void Post(Action action)
     {
         if (!_queue.IsAddingCompleted)
@@ -84,8 +82,6 @@ public sealed class InlineDispatcher : IDbDispatcher
 public sealed class ManualDispatcher : IDbDispatcher
 {
     readonly ConcurrentQueue<Action> _queue = new();
-
-    public int PendingCount => _queue.Count;
 
     public void Post(Action action) => _queue.Enqueue(action);
 

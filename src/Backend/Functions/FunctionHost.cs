@@ -58,9 +58,6 @@ public sealed class FunctionHost
         throw new InvalidOperationException($"{m.DeclaringType.Name}.{m.Name} must return FunctionResult or Task<FunctionResult>");
     }
 
-    public bool Exists(string name) => _functions.ContainsKey(NormalizeName(name));
-    public IReadOnlyCollection<string> Names => _functions.Values.Select(e => e.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
-
     /// <summary>
     /// Runs a function for a caller. Unknown names answer 404, a missing sign-in 401, a form "uid"
     /// that is not the caller's 403; nothing runs in those cases.

@@ -40,9 +40,7 @@ public sealed class FunctionResult
         return new FunctionResult(status, o);
     }
 
-    static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     /// <summary>The answer as JSON text; Korean texts stay readable.</summary>
-    public string ToJson() => Body.ToJsonString(Plain);
+    public string ToJson() => Body.ToJsonString(Database.DbJson.Plain);
     public override string ToString() => Status + " " + ToJson();
 }

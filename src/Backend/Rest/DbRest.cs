@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Backend.Database;
 
 namespace Backend.Rest;
@@ -102,50 +101,20 @@ public static class DbRest
     // ---- bodies ----
 
     /// <summary>A write value as JSON for the wire: server timestamp placeholders stay {".sv":"timestamp"}.</summary>
-    public static string WriteWire(DbNode node)
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms)) WireNode(w, node ?? DbNode.Null);
-        return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
-    }
+    public static string WriteWire(DbNode node) => DbJson.Write(node, keepPlaceholders: true);
 
     /// <summary>The members of a multi-path update as one JSON object for the wire; null members remove.</summary>
-    public static string WriteWireMembers(IEnumerable<KeyValuePair<string, DbNode>> members)
+    public static string WriteWireMembers(IEnumerable<KeyValuePair<string, DbNode>> members) => DbJson.WriteText(w =>
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
-        {
-            w.WriteStartObject();
-            foreach (var kv in members) { w.WritePropertyName(kv.Key); WireNode(w, kv.Value ?? DbNode.Null); }
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
-    }
-
-    static void WireNode(Utf8JsonWriter w, DbNode n)
-    {
-        if (n.IsTimestampPlaceholder)
-        {
-            w.WriteStartObject();
-            w.WriteString(DbServerValue.MarkerKey, DbServerValue.TimestampName);
-            w.WriteEndObject();
-        }
-        else if (n.IsObject)
-        {
-            w.WriteStartObject();
-            foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WireNode(w, kv.Value); }
-            w.WriteEndObject();
-        }
-        else DbJson.WriteNode(w, n);
-    }
+        w.WriteStartObject();
+        foreach (var kv in members) { w.WritePropertyName(kv.Key); DbJson.WriteNode(w, kv.Value ?? DbNode.Null, keepPlaceholders: true); }
+        w.WriteEndObject();
+    });
 
     // ---- ETags ----
 
     /// <summary>The ETag of a value: the SHA-256 of its canonical JSON (children in key order), quoted.</summary>
     public static string ETag(DbNode node) => "\"" + (node ?? DbNode.Null).ContentTag() + "\"";
-
-    public static bool SameETag(string a, string b) =>
-        a != null && b != null && string.Equals(a.Trim().Trim('"'), b.Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);
 
     // ---- streaming ----
 
@@ -193,18 +162,23 @@ public static class DbRest
     public static DbNode Apply(DbNode view, string eventName, string data)
     {
         if (eventName != "put" && eventName != "patch") return view;
-        JsonObject o;
-        try { o = JsonNode.Parse(data) as JsonObject; }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(data); }
         catch (JsonException) { throw new DbException(DbErrorCode.InvalidValue, "malformed stream event"); }
-        if (o == null || o["path"] is not JsonValue pv || !pv.TryGetValue<string>(out var path))
-            throw new DbException(DbErrorCode.InvalidValue, "stream event without a path");
-        var at = DbPath.Parse(path.Trim('/'));
-        view ??= DbNode.Null;
-        if (eventName == "put") return view.SetAt(at, DbJson.Parse(o["data"]?.ToJsonString() ?? "null"));
-        // A patch's null members remove children, so read them one by one (an object drops nulls).
-        if (o["data"] is not JsonObject members) return view;
-        foreach (var (key, v) in members)
-            view = view.SetAt(at.Child(key), DbJson.Parse(v?.ToJsonString() ?? "null"));
-        return view;
+        using (doc)
+        {
+            var o = doc.RootElement;
+            if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty("path", out var pv) || pv.ValueKind != JsonValueKind.String)
+                throw new DbException(DbErrorCode.InvalidValue, "stream event without a path");
+            var at = DbPath.Parse(pv.GetString().Trim('/'));
+            view ??= DbNode.Null;
+            o.TryGetProperty("data", out var d);
+            if (eventName == "put") return view.SetAt(at, DbJson.FromElement(d));
+            // A patch's null members remove children, so read them one by one (an object drops nulls).
+            if (d.ValueKind != JsonValueKind.Object) return view;
+            foreach (var m in d.EnumerateObject())
+                view = view.SetAt(at.Child(m.Name), DbJson.FromElement(m.Value));
+            return view;
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Backend.Server;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Backend.Tests.Support;
 
@@ -39,6 +40,9 @@ public sealed class TestServer : IAsyncDisposable
         configure?.Invoke(o);
         return new TestServer(o, dir, ownsDir, clock);
     }
+
+    /// <summary>The back end behind the server, for what a tool or another device would do directly.</summary>
+    public LocalBackend Backend => App.Services.GetRequiredService<ServerContext>().Backend;
 
     public string AdminSecret => File.ReadAllText(Path.Combine(DataDir, ServerContext.AdminSecretFile)).Trim();
 

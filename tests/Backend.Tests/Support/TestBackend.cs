@@ -1,0 +1,30 @@
+using System.Text.Json;
+using Backend.Database;
+
+namespace Backend.Tests.Support;
+
+/// <summary>An in-memory back end whose key and storage files go to a temporary folder, removed after the test.</summary>
+public sealed class TestBackend : IDisposable
+{
+    readonly TempDir _dir = new();
+
+    public TestBackend(TimeProvider clock = null, AccessRules rules = null) => Backend = LocalBackend.OpenEphemeral(_dir.Path, clock, rules);
+
+    public LocalBackend Backend { get; }
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        _dir.Dispose();
+    }
+}
+
+public static class TestJson
+{
+    /// <summary>The members of a JSON object as update entries (null members kept: they remove).</summary>
+    public static List<KeyValuePair<string, object>> Members(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        return doc.RootElement.EnumerateObject().Select(p => new KeyValuePair<string, object>(p.Name, p.Value.Clone())).ToList();
+    }
+}
