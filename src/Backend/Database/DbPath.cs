@@ -83,12 +83,15 @@ public sealed class DbPath : IEquatable<DbPath>
             throw new DbException(DbErrorCode.InvalidKey, $"invalid key: {bytes} bytes is longer than {MaxKeyBytes}");
         foreach (char c in key)
         {
-            if (c == '.' || c == '$' || c == '#' || c == '[' || c == ']' || c == '/')
+            if (IsReservedKeyChar(c))
                 throw new DbException(DbErrorCode.InvalidKey, $"invalid key \"{Shorten(key)}\": keys must not contain '{c}' (no . $ # [ ] /)");
             if (char.IsControl(c))
                 throw new DbException(DbErrorCode.InvalidKey, $"invalid key \"{Shorten(Printable(key))}\": keys must not contain control characters");
         }
     }
+
+    /// <summary>The characters a key may not hold besides control characters: . $ # [ ] /</summary>
+    public static bool IsReservedKeyChar(char c) => c is '.' or '$' or '#' or '[' or ']' or '/';
 
     static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
     static string Printable(string s) => new(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());

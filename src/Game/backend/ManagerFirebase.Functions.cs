@@ -316,7 +316,7 @@ public partial class ManagerFirebase
     {
         if (string.IsNullOrEmpty(tag)) return "_";
         var sb = new StringBuilder(tag.Length);
-        foreach (char c in tag) sb.Append(c is '.' or '$' or '#' or '[' or ']' or '/' || char.IsControl(c) ? '_' : c);
+        foreach (char c in tag) sb.Append(Backend.Database.DbPath.IsReservedKeyChar(c) || char.IsControl(c) ? '_' : c);
         return sb.ToString();
     }
 }

@@ -74,11 +74,10 @@ public partial class ManagerFirebase
     }
 
     // Quotes and backslashes are escaped; ">" and Korean text stay readable.
-    static readonly JsonSerializerOptions RelaxedJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>A JSON array with every element a string, no spaces.</summary>
     static string QuotedJsonArray(IEnumerable<string> items) =>
-        "[" + string.Join(',', items.Select(item => JsonSerializer.Serialize(item ?? "", RelaxedJson))) + "]";
+        "[" + string.Join(',', items.Select(item => JsonSerializer.Serialize(item ?? "", Backend.Database.DbJson.Plain))) + "]";
 
     public void SendLogLogin() => RunTask(IE_SendLogLogin());
 

@@ -102,13 +102,6 @@ public sealed class LoopbackDbTransport : IDbTransport
         return sb.ToString();
     }
 
-    static bool IsInfo(string path, out string rest)
-    {
-        var t = (path ?? "").Trim('/');
-        rest = t == ".info" ? "" : t.StartsWith(".info/", StringComparison.Ordinal) ? t[6..] : null;
-        return rest != null;
-    }
-
     DbNode InfoValue(string rest) => rest == "connected" ? DbNode.Bool(_connected) : DbNode.Null;
 
     // ---- requests: one at a time, in order ----
@@ -196,7 +189,7 @@ public sealed class LoopbackDbTransport : IDbTransport
 
     public async Task<DbNode> Get(string instance, string path, DbQuerySpec spec)
     {
-        if (IsInfo(path, out var rest)) return InfoValue(rest);
+        if (DbPath.IsInfoPath(path, out var rest)) return InfoValue(rest);
         var (_, body) = await Request(HttpMethod.Get, Url(instance, path, spec)).ConfigureAwait(false);
         return DbJson.Parse(body);
     }
@@ -222,7 +215,7 @@ public sealed class LoopbackDbTransport : IDbTransport
     }
 
     // Thrown inside the async writers, so a refused path faults the task like any other refusal.
-    string WriteUrl(string instance, string path) => IsInfo(path, out _)
+    string WriteUrl(string instance, string path) => DbPath.IsInfoPath(path, out _)
         ? throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written")
         : Url(instance, path, null, ("print", "silent"));
 
@@ -232,7 +225,7 @@ public sealed class LoopbackDbTransport : IDbTransport
     {
         var stop = CancellationTokenSource.CreateLinkedTokenSource(_closed.Token);
         var handle = new Handle(stop);
-        if (IsInfo(path, out var rest))
+        if (DbPath.IsInfoPath(path, out var rest))
         {
             var entry = (onView, (Func<bool>)(() => !stop.IsCancellationRequested));
             lock (_gate) _infoListeners.Add(entry);
