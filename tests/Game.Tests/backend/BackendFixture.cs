@@ -42,6 +42,8 @@ public sealed class BackendFixture
         SaveData.Instance = new SaveData();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        GM_Bundle.Instance = null;
+        GM_Bundle.PersistentDataPath = null;
     }
 
     public FakeFunctions Fn => Clients.Fn;
