@@ -129,7 +129,7 @@ public sealed class StorageDownload
         _cancel.Cancel();
         var staging = _staging;
         // The attempt may still be writing; its staging file goes once it has let go.
-        _task?.ContinueWith(_ => DeleteStaging(staging), TaskScheduler.Default);
+        _task?.ContinueWith(_ => DeleteStaging(staging), TaskContinuationOptions.ExecuteSynchronously);
         Fail(why);
     }
 
