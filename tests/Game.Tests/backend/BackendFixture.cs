@@ -44,6 +44,8 @@ public sealed class BackendFixture
         ManagerFirebase.AddTimeSec = 0;
         GM_Bundle.Instance = null;
         GM_Bundle.PersistentDataPath = null;
+        EventLogRuntime.ResetStatics();
+        EventLogRuntime.PersistentDataPath = null;
     }
 
     public FakeFunctions Fn => Clients.Fn;
