@@ -46,6 +46,11 @@ public sealed class BackendFixture
         GM_Bundle.PersistentDataPath = null;
         EventLogRuntime.ResetStatics();
         EventLogRuntime.PersistentDataPath = null;
+        AnimatorCrashTrace.ResetStatics();
+        CrashReporter.ResetStatics();
+        SocialSdk.ResetStatics();
+        FacebookManager.ResetStatics();
+        ABTestManager.ResetStatics();
     }
 
     public FakeFunctions Fn => Clients.Fn;
