@@ -47,7 +47,8 @@ public sealed class ABTestManager : Component
             .AddField("server", ManagerFirebase.GetServerNum())
             .AddField("message", mf.ScrubLogText(message));
         // A protocol error goes to the error log; the reply has no further effect.
-        yield return mf.IE_PostFn(FnName, form, FnName, true, null, errorLog: true);
+        var post = mf.IE_PostFn(FnName, form, FnName, true, null, errorLog: true);
+        while (post.MoveNext()) yield return post.Current;
     }
 
     public static void ResetStatics() => instance = null;

@@ -40,6 +40,7 @@ public sealed class BackendFixture
     {
         KeyValueStore.Shared = new KeyValueStore(null);
         SaveData.Instance = new SaveData();
+        SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
         GM_Bundle.Instance = null;
@@ -51,6 +52,7 @@ public sealed class BackendFixture
         SocialSdk.ResetStatics();
         FacebookManager.ResetStatics();
         ABTestManager.ResetStatics();
+        ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
 
     public FakeFunctions Fn => Clients.Fn;
