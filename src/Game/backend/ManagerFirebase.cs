@@ -57,7 +57,9 @@ public partial class ManagerFirebase : Component
     /// <summary>The back-end clients (databases, storage, functions).</summary>
     public IBackendClients Clients;
 
-    public object auth, FU;
+    /// <summary>The sign-in service (re-fetched by every sign-in operation) and the last signed-in user.</summary>
+    public IBackendAuth auth;
+    public BackendUser FU;
     public DbRef connectedRef;
     public Db mDatabaseLog, mDatabaseRank, mDatabaseMail, mDatabaseGuild;
     /// <summary>The default database instance.</summary>
