@@ -239,7 +239,8 @@ public partial class ManagerFirebase
         {
             LogAccountTransferDebug(20, "FirebaseLoginByTransferCustomToken timeout");
             // A late completion still signs this device in; it just reports nothing.
-            signIn.ContinueWith(_ => RunOnMain(() => ApplyCustomSignIn(service, signIn, expectedUid, persistLoginType)), TaskScheduler.Default);
+            signIn.ContinueWith(_ => RunOnMain(() => ApplyCustomSignIn(service, signIn, expectedUid, persistLoginType)),
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             endAction?.Invoke(false, "Custom token login timeout.");
             yield break;
         }
