@@ -140,4 +140,19 @@ public class NicknameTests
         Assert.Null(f.Peek("default", "_USERNAME_/u1"));
         Assert.NotNull(f.Peek("default", "_USERNAME_/other"));
     }
+
+    [Theory]
+    [InlineData("착한용사", false, null)]
+    [InlineData("나는바보다", false, "바보")]
+    [InlineData("운영자바보", false, "바보")]       // sheet order decides, not the position in the text
+    [InlineData("GameMaster1", false, null)]
+    [InlineData("GameMaster1", true, "gamemaster")]
+    public void Forbidden_words_are_found_in_sheet_order_also_inside_longer_words(string name, bool ignoreCase, string found)
+    {
+        var table = new ExcelData_ForbiddenWord();
+        table.sheets.Add(new ExcelData_ForbiddenWord.Sheet());
+        foreach (var w in new[] { "바보", "", "운영자", "gamemaster" })
+            table.sheets[0].list.Add(new ExcelData_ForbiddenWord.Param { word = w });
+        Assert.Equal(found, table.FindWord(name, ignoreCase));
+    }
 }
