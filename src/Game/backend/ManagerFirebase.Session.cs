@@ -89,6 +89,8 @@ public partial class ManagerFirebase
         if (sender is DbRef node && node != mDatabaseCheckLoginMyDeviceId) return;
         if (args.DatabaseError != null)
         {
+            // The sign-in moved to another account before the watch was let go: its refusal says nothing.
+            if (Clients?.SignedInUid != _checkLoginWatchUid) return;
             EngineLog.Error(args.DatabaseError);
             return;
         }

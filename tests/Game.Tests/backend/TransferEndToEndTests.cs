@@ -1,6 +1,10 @@
 using Backend;
+using Backend.Database;
+using Backend.Server;
 using Engine.Services;
 using Game;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Game.Tests.Backend;
 
@@ -13,24 +17,43 @@ public sealed class TransferEndToEndTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("rq-transfer-").FullName;
     readonly SetClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(20000L * 86400 + 3600));
-    readonly LocalBackend _backend;
     readonly FrameStepper _frames = new();
     readonly List<Device> _devices = new();
     readonly Manager _main;
+    LocalBackend _backend;
+    WebApplication _server;
+    Uri _url;
 
     public TransferEndToEndTests()
     {
         BackendFixture.ResetStatics();
-        _backend = LocalBackend.OpenEphemeral(Path.Combine(_dir, "backend"), _clock);
         _main = new Manager();
         Manager.Instance = _main;
+    }
+
+    /// <summary>The back end in this process, or behind a loopback server as `--backend URL` reaches it.</summary>
+    void Open(bool loopback)
+    {
+        if (!loopback)
+        {
+            _backend = LocalBackend.OpenEphemeral(Path.Combine(_dir, "backend"), _clock);
+            return;
+        }
+        var o = new ServerOptions { DataDir = Path.Combine(_dir, "server"), Rules = AccessRules.Defaults, Ephemeral = true, Quiet = true, Clock = _clock };
+        o.Urls.Add("http://127.0.0.1:0");
+        _server = BackendServer.Build(o);
+        _server.StartAsync().GetAwaiter().GetResult();
+        _url = new Uri(BackendServer.BoundUrls(_server).First());
+        _backend = _server.Services.GetRequiredService<ServerContext>().Backend;
     }
 
     public void Dispose()
     {
         foreach (var d in _devices) d.Client.Dispose();
-        _backend.Dispose();
+        if (_server != null) _server.StopAsync().GetAwaiter().GetResult();
+        else _backend?.Dispose();
         ManagerFirebase.Instance = null;
+        GuildTestEnvironment.BackendServer = null;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -43,7 +66,7 @@ public sealed class TransferEndToEndTests : IDisposable
     /// <summary>A device (a program start) of an OS user, with its own install's device id.</summary>
     Device Start(string osUser, string deviceId)
     {
-        var client = BackendClient.InProcess(_backend);
+        var client = _url != null ? BackendClient.Loopback(_url) : BackendClient.InProcess(_backend);
         var mf = new ManagerFirebase
         {
             Host = _frames, Clients = new BackendLink(client), DeviceId = deviceId,
@@ -86,9 +109,12 @@ public sealed class TransferEndToEndTests : IDisposable
         Assert.True(backend.Item1, backend.Item2);
     }
 
-    [Fact]
-    public void A_full_transfer_moves_the_account_and_the_old_device_is_logged_out_by_the_session_watch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_transfer_moves_the_account_and_the_old_device_is_logged_out_by_the_session_watch(bool loopback)
     {
+        Open(loopback);
         // The old device: Ann's platform account, a nickname and a saved best chapter.
         var old = Start("ann", "install-old");
         PlatformSignIn(old);
