@@ -42,7 +42,13 @@ public sealed class BackendFixture
         SaveData.Instance = new SaveData();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        ServerScheduleRuntime.Reset();
+        ServerScheduleRuntime.CacheFolder = null;
     }
+
+    /// <summary>Writes a JSON value into the default database as the back end would.</summary>
+    public void Put(string path, string json) =>
+        Service.Server.SetAsync(DatabaseService.DefaultInstance, path, DbJson.Parse(json)).GetAwaiter().GetResult();
 
     public FakeFunctions Fn => Clients.Fn;
 
