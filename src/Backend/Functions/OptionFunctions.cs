@@ -5,7 +5,7 @@ using Backend.Rules;
 namespace Backend.Functions;
 
 /// <summary>The energy reload and the app-version check the game asks for in the background.</summary>
-static class OptionFunctions
+public static class OptionFunctions
 {
     public const string VersionSettingsPath = "_SET_/_VERSION_";
     /// <summary>The saved-state key of the best main chapter, mirrored per server for the server list.</summary>

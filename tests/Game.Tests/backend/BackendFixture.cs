@@ -47,8 +47,10 @@ public sealed class BackendFixture
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>
-    public void Put(string path, string json) =>
-        Service.Server.SetAsync(DatabaseService.DefaultInstance, path, DbJson.Parse(json)).GetAwaiter().GetResult();
+    public void Put(string path, string json) => PutValue(path, DbJson.Parse(json));
+
+    public void PutValue(string path, object value) =>
+        Service.Server.SetAsync(DatabaseService.DefaultInstance, path, value).GetAwaiter().GetResult();
 
     public FakeFunctions Fn => Clients.Fn;
 
