@@ -26,15 +26,15 @@ public interface IBundleSeedTarget
 public static class BundleSeed
 {
     public const string SeedFileName = "seed.json";
-    public const string ImgBundleFileName = "img_assets_all_aos.bundle";
-    public const string HashDataKey = "bundle_hash_data_aos";
-    public const string HashImgKey = "bundle_hash_img_aos";
+    public const string ImgBundleFileName = GM_Bundle.BundleNameByImg_AOS;
+    public const string HashDataKey = GM_Bundle.HashKeyDataAos;
+    public const string HashImgKey = GM_Bundle.HashKeyImgAos;
     public const string SchedulePath = "_SET_/_SCHEDULE_";
     public const string ServerGroupPath = "_SET_/_SERVERGROUP_";
     public const string ServerCountPath = "_SET_/_OPTION_/ServerCount";
 
     public static string VersionKey(string version) => Info.GetVersionToString(version ?? "");
-    public static string HashPath(string version) => "_SET_/_HASH_/" + VersionKey(version);
+    public static string HashPath(string version) => GM_Bundle.HashRoot + VersionKey(version);
     public static string OptionPath(string version) => "_SET_/_OPTION_/" + VersionKey(version);
     public static string DataStoragePath(string version) => "data/" + VersionKey(version) + "/" + DataBundle.FileName;
     public static string ImgStoragePath(string version) => "img/" + VersionKey(version) + "/" + ImgBundleFileName;

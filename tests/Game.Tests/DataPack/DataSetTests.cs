@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json.Nodes;
 
 namespace Game.Tests.DataPackTests;
@@ -26,31 +25,12 @@ public class DataSetTests
             BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash, settings).ToJsonString());
     }
 
-    /// <summary>The registry filled as the bundle wiring does: each single field takes the first asset of its type, lists take all.</summary>
-    internal static ExcelData Wire(IEnumerable<object> assets)
+    static ExcelData Excel()
     {
         var excel = new ExcelData();
-        var fields = typeof(ExcelData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        var assigned = new HashSet<FieldInfo>();
-        var cleared = new HashSet<FieldInfo>();
-        foreach (var asset in assets)
-            foreach (var f in fields)
-            {
-                var t = f.FieldType;
-                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-                {
-                    if (!t.GetGenericArguments()[0].IsInstanceOfType(asset)) continue;
-                    var list = (System.Collections.IList)f.GetValue(excel);
-                    if (cleared.Add(f)) list.Clear();
-                    list.Add(asset);
-                }
-                else if (t.IsInstanceOfType(asset) && assigned.Add(f))
-                    f.SetValue(excel, asset);
-            }
+        excel.Wire(DataWiring.Name(Built.Value.Tables));
         return excel;
     }
-
-    static ExcelData Excel() => Wire(Built.Value.Tables.SelectMany(t => t.Assets));
 
     [Fact]
     public void Every_data_file_loads_packs_and_opens_with_its_published_hash()

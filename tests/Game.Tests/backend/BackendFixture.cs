@@ -44,6 +44,8 @@ public sealed class BackendFixture
         ManagerFirebase.AddTimeSec = 0;
         ServerScheduleRuntime.Reset();
         ServerScheduleRuntime.CacheFolder = null;
+        GM_Bundle.Instance = null;
+        GM_Bundle.PersistentDataPath = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>
