@@ -198,13 +198,7 @@ public static class BundleSeed
     /// </summary>
     public static (JsonObject Options, JsonObject EventLog) ReadOptionsFile(string path)
     {
-        var name = Path.GetFileName(path);
-        JsonObject root;
-        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
-        catch (JsonException e) { throw new DataTableException(name, -1, "", "not valid JSON: " + e.Message); }
-        if (root == null) throw new DataTableException(name, -1, "", "the file must hold one JSON object");
-        foreach (var (k, _) in root)
-            if (k is not ("header" or "options" or "eventLogOptions")) throw new DataTableException(name, -1, k, "unknown top-level member");
+        var (name, root) = ReadJsonFile(path, "header", "options", "eventLogOptions");
         if (root["options"] is not JsonObject options) throw new DataTableException(name, -1, "options", "missing options object");
         foreach (var (k, v) in options)
         {
@@ -217,6 +211,19 @@ public static class BundleSeed
         return (options, root["eventLogOptions"] as JsonObject);
     }
 
+    // One JSON object with only the given top-level members.
+    static (string Name, JsonObject Root) ReadJsonFile(string path, params string[] members)
+    {
+        var name = Path.GetFileName(path);
+        JsonObject root;
+        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
+        catch (JsonException e) { throw new DataTableException(name, -1, "", "not valid JSON: " + e.Message); }
+        if (root == null) throw new DataTableException(name, -1, "", "the file must hold one JSON object");
+        foreach (var (k, _) in root)
+            if (Array.IndexOf(members, k) < 0) throw new DataTableException(name, -1, k, "unknown top-level member");
+        return (name, root);
+    }
+
     /// <summary>Where a server setting of "backend/settings.json" is published.</summary>
     public static string SettingPath(string name) => "_SET_/" + name;
 
@@ -226,13 +233,7 @@ public static class BundleSeed
     /// </summary>
     public static JsonObject ReadServerSettingsFile(string path)
     {
-        var name = Path.GetFileName(path);
-        JsonObject root;
-        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
-        catch (JsonException e) { throw new DataTableException(name, -1, "", "not valid JSON: " + e.Message); }
-        if (root == null) throw new DataTableException(name, -1, "", "the file must hold one JSON object");
-        foreach (var (k, _) in root)
-            if (k is not ("header" or "settings")) throw new DataTableException(name, -1, k, "unknown top-level member");
+        var (name, root) = ReadJsonFile(path, "header", "settings");
         if (root["settings"] is not JsonObject settings) throw new DataTableException(name, -1, "settings", "missing settings object");
         foreach (var (k, v) in settings)
         {
