@@ -5,4 +5,3 @@ namespace Game;
 
 public partial class Info_StatValueType { }
 public partial class Info_SkillList { }
-public partial class Info_Event { }
