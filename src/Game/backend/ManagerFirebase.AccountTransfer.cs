@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Diagnostics;
@@ -85,23 +84,12 @@ public partial class ManagerFirebase
     public IEnumerator IE_LoadAccountTransferCodeInfo(string code, Action<bool, AccountTransferInfo, string> endAction)
     {
         string normalized = NormalizeAccountTransferCode(code);
-        LogAccountTransferDebug("LoadAccountTransferCodeInfo start code=" + GetMaskedAccountTransferCode(normalized) + " length=" + normalized.Length);
-        if (normalized.Length <= 3)
-        {
-            LogAccountTransferDebug("LoadAccountTransferCodeInfo invalid code length=" + normalized.Length);
-            endAction?.Invoke(false, null, TransferCodeInvalidMessage);
-            yield break;
-        }
-
-        LogAccountTransferDebug("LoadAccountTransferCodeInfo post start fn=" + FN_GET_ACCOUNT_TRANSFER_CODE_INFO);
         var (ok, body) = (false, "");
-        var post = PostFormTask(FN_GET_ACCOUNT_TRANSFER_CODE_INFO, CodeForm(normalized), (s, text) => (ok, body) = (s, text ?? ""), TransferPostTimeout);
+        var post = PostTransferCode("LoadAccountTransferCodeInfo", FN_GET_ACCOUNT_TRANSFER_CODE_INFO, normalized, (s, text) => (ok, body) = (s, text));
         while (post.MoveNext()) yield return post.Current;
-        LogAccountTransferDebug("LoadAccountTransferCodeInfo post end state=" + ok + " responseLength=" + body.Length);
         if (!ok)
         {
-            LogAccountTransferDebug("LoadAccountTransferCodeInfo post failed message=" + body);
-            endAction?.Invoke(false, null, body);
+            endAction?.Invoke(false, null, body ?? TransferCodeInvalidMessage);
             yield break;
         }
 
@@ -135,39 +123,19 @@ public partial class ManagerFirebase
     public IEnumerator IE_RedeemAccountTransferCode(string code, Action<bool, string> endAction)
     {
         string normalized = NormalizeAccountTransferCode(code);
-        LogAccountTransferDebug("RedeemAccountTransferCode start code=" + GetMaskedAccountTransferCode(normalized) + " length=" + normalized.Length);
-        if (normalized.Length <= 3)
-        {
-            LogAccountTransferDebug("RedeemAccountTransferCode invalid code length=" + normalized.Length);
-            endAction?.Invoke(false, TransferCodeInvalidMessage);
-            yield break;
-        }
-
-        LogAccountTransferDebug("RedeemAccountTransferCode post start fn=" + FN_REDEEM_ACCOUNT_TRANSFER_CODE);
         var (ok, body) = (false, "");
-        var post = PostFormTask(FN_REDEEM_ACCOUNT_TRANSFER_CODE, CodeForm(normalized), (s, text) => (ok, body) = (s, text ?? ""), TransferPostTimeout);
+        var post = PostTransferCode("RedeemAccountTransferCode", FN_REDEEM_ACCOUNT_TRANSFER_CODE, normalized, (s, text) => (ok, body) = (s, text));
         while (post.MoveNext()) yield return post.Current;
-        LogAccountTransferDebug("RedeemAccountTransferCode post end state=" + ok + " responseLength=" + body.Length);
         if (!ok)
         {
-            LogAccountTransferDebug("RedeemAccountTransferCode post failed message=" + body);
-            endAction?.Invoke(false, body);
+            endAction?.Invoke(false, body ?? TransferCodeInvalidMessage);
             yield break;
         }
 
-        bool success;
-        string customToken = "", uid = "", message;
-        if (TryReadJsonObject(body, out var answer, out var parseError))
-        {
-            success = GetJsonInt(answer, "success") == 1;
-            customToken = GetJsonString(answer, "customtoken");
-            uid = GetJsonString(answer, "uid");
-            message = GetJsonString(answer, "message");
-        }
-        else
+        var (success, customToken, uid, message) = ReadTokenAnswer(body, out bool parsed, out var parseError);
+        if (!parsed)
         {
             // The body may hold the token: only its length is logged.
-            success = false;
             message = "Transfer response parse failed.";
             LogAccountTransferDebug("RedeemAccountTransferCode parse failed error=" + parseError + " responseLength=" + body.Length);
         }
@@ -182,6 +150,28 @@ public partial class ManagerFirebase
         string failed = string.IsNullOrEmpty(message) ? body : message;
         LogAccountTransferDebug("RedeemAccountTransferCode failed before custom token login message=" + failed);
         endAction?.Invoke(false, failed);
+    }
+
+    /// <summary>
+    /// The start a lookup and a redeem share: the code checked, posted, and the post logged. Reports
+    /// (true, body), (false, the post's error) or (false, null) for a code too short to send.
+    /// </summary>
+    IEnumerator PostTransferCode(string routine, string fn, string normalized, Action<bool, string> done)
+    {
+        LogAccountTransferDebug(routine + " start code=" + GetMaskedAccountTransferCode(normalized) + " length=" + normalized.Length);
+        if (normalized.Length <= 3)
+        {
+            LogAccountTransferDebug(routine + " invalid code length=" + normalized.Length);
+            done(false, null);
+            yield break;
+        }
+        LogAccountTransferDebug(routine + " post start fn=" + fn);
+        var (ok, body) = (false, "");
+        var post = PostFormTask(fn, CodeForm(normalized), (s, text) => (ok, body) = (s, text ?? ""), TransferPostTimeout);
+        while (post.MoveNext()) yield return post.Current;
+        LogAccountTransferDebug(routine + " post end state=" + ok + " responseLength=" + body.Length);
+        if (!ok) LogAccountTransferDebug(routine + " post failed message=" + body);
+        done(ok, body);
     }
 
     FnForm CodeForm(string normalized)
@@ -335,14 +325,11 @@ public partial class ManagerFirebase
             var wait = WaitRealtime(delay);
             while (wait.MoveNext()) yield return null;
         }
-        auth = Clients?.Auth;
-        FU = auth?.CurrentUser;
-        if (FU == null)
+        if (!TakeHeldUser())
         {
             endAction?.Invoke(false, "Firebase user is missing.");
             yield break;
         }
-        AdoptFireBaseId(FU.Uid);
 
         float tokenWait = AtLeastOne(tokenTimeoutSeconds);
         LogAccountTransferDebug(14, "Resume token request start forceRefresh=" + forceRefreshToken + " timeout=" + tokenWait);
@@ -390,16 +377,8 @@ public partial class ManagerFirebase
             yield break;
         }
 
-        bool success = false;
-        string customToken = "", uid = "", message;
-        if (TryReadJsonObject(body, out var answer, out var parseError))
-        {
-            success = GetJsonInt(answer, "success") == 1;
-            customToken = GetJsonString(answer, "customtoken");
-            uid = GetJsonString(answer, "uid");
-            message = GetJsonString(answer, "message");
-        }
-        else message = "Transfer resume response parse failed. " + parseError;
+        var (success, customToken, uid, message) = ReadTokenAnswer(body, out bool parsed, out var parseError);
+        if (!parsed) message = "Transfer resume response parse failed. " + parseError;
 
         if (success && customToken.Length > 0)
         {
@@ -438,14 +417,11 @@ public partial class ManagerFirebase
     {
         var wait = WaitRealtime(delay);
         while (wait.MoveNext()) yield return null;
-        auth = Clients?.Auth;
-        FU = auth?.CurrentUser;
-        if (FU == null)
+        if (!TakeHeldUser())
         {
             endAction?.Invoke(false, "Transfer session is missing.");
             yield break;
         }
-        AdoptFireBaseId(FU.Uid);
         LoginType = LOGINTYPE.Transfer;
         Prefs.DeleteKey(KEY_LOGIN);
         Prefs.Save();
@@ -454,6 +430,16 @@ public partial class ManagerFirebase
         while (!token.IsCompleted) yield return null;
         if (token.IsCompletedSuccessfully && !string.IsNullOrEmpty(token.Result)) IdToken = token.Result;
         endAction?.Invoke(true, "");
+    }
+
+    /// <summary>The user the sign-in service holds becomes this manager's; false when it holds none.</summary>
+    bool TakeHeldUser()
+    {
+        auth = Clients?.Auth;
+        FU = auth?.CurrentUser;
+        if (FU == null) return false;
+        AdoptFireBaseId(FU.Uid);
+        return true;
     }
 
     // ---- remembered login kind ------------------------------------------------------------
@@ -479,14 +465,7 @@ public partial class ManagerFirebase
     // ---- code forms, answers, diagnostics -------------------------------------------------
 
     /// <summary>The code as typed, trimmed, without hyphens and blanks, in upper case.</summary>
-    public static string NormalizeAccountTransferCode(string code)
-    {
-        if (string.IsNullOrEmpty(code)) return "";
-        var sb = new StringBuilder(code.Length);
-        foreach (char ch in code.Trim())
-            if (ch != '-' && !char.IsWhiteSpace(ch)) sb.Append(char.ToUpperInvariant(ch));
-        return sb.ToString();
-    }
+    public static string NormalizeAccountTransferCode(string code) => Backend.Functions.AccountTransfer.AccountTransferCode.Normalize(code);
 
     /// <summary>The first two characters and the last, the rest hidden; "**" for one or two characters.</summary>
     public static string GetMaskedAccountTransferCode(string code)
@@ -527,6 +506,14 @@ public partial class ManagerFirebase
 
     /// <summary>Diagnostic fields for the transfer forms: none are sent.</summary>
     public void AddAccountTransferDebugFields(FnForm form) { }
+
+    /// <summary>"success" 1, "customtoken", "uid" and "message" of a redeem or resume answer; all empty when it is no JSON object.</summary>
+    static (bool Success, string CustomToken, string Uid, string Message) ReadTokenAnswer(string body, out bool parsed, out string parseError)
+    {
+        parsed = TryReadJsonObject(body, out var answer, out parseError);
+        if (!parsed) return (false, "", "", "");
+        return (GetJsonInt(answer, "success") == 1, GetJsonString(answer, "customtoken"), GetJsonString(answer, "uid"), GetJsonString(answer, "message"));
+    }
 
     /// <summary>The answer as a JSON object; false (with the parser's message) for anything else.</summary>
     static bool TryReadJsonObject(string body, out JsonObject answer, out string error)

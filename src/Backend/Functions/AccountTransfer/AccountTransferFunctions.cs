@@ -164,16 +164,6 @@ static class AccountTransferFunctions
         return FunctionResult.Ok(("customtoken", token), ("uid", moved), ("message", ""));
     }
 
-    /// <summary>The code a player typed, as the game sends it: no blanks or hyphens, upper case.</summary>
-    public static string Normalize(string code)
-    {
-        if (string.IsNullOrEmpty(code)) return "";
-        var sb = new StringBuilder(code.Length);
-        foreach (char ch in code.Trim())
-            if (ch != '-' && !char.IsWhiteSpace(ch)) sb.Append(char.ToUpperInvariant(ch));
-        return sb.ToString();
-    }
-
     /// <summary>
     /// The checks of a lookup and a redeem: tries left for this device and account, then the code
     /// itself. A refusal counts against the device and the account; a good answer spends one use of the code.
@@ -191,7 +181,7 @@ static class AccountTransferFunctions
                 return (FunctionResult.Fail(TooMany), null, null);
         }
 
-        var code = Normalize(c.Get("code"));
+        var code = AccountTransferCode.Normalize(c.Get("code"));
         DbNode record = DbNode.Null;
         string problem;
         if (!IsWellFormed(code)) problem = NotFound;
