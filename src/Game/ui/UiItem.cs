@@ -1,7 +1,29 @@
+using System.Collections;
+using Engine.Core;
+
 namespace Game;
 
-public partial class UiItem
+/// <summary>An item icon. Icons lent by the shared pool go home when released.</summary>
+public partial class UiItem : RootObj
 {
+    /// <summary>Where the icon lives while nobody borrows it (the pool's object).</summary>
+    public Transform _tmOriginalParent;
+
+    /// <summary>Hides the icon at once and puts it back under its home 0.1 s of real time later; an icon without a home is left as it is.</summary>
+    public void Release()
+    {
+        if (_tmOriginalParent == null || IsDestroyed) return;
+        Object.SetActive(false);
+        World.Tasks.Start(IE_GoHome());
+    }
+
+    IEnumerator IE_GoHome()
+    {
+        yield return Wait.RealSeconds(0.1);
+        if (!IsDestroyed && _tmOriginalParent != null && !_tmOriginalParent.Object.IsDestroyed)
+            Object.SetParent(_tmOriginalParent.Object, keepWorldPose: false);
+    }
+
     public enum TYPE
     {
         Equip = 0,
