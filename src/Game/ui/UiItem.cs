@@ -14,12 +14,23 @@ public partial class UiItem : RootObj
     {
         if (_tmOriginalParent == null || IsDestroyed) return;
         Object.SetActive(false);
-        World.Tasks.Start(IE_GoHome());
+        _goHome?.Stop();
+        _goHome = World.Tasks.Start(IE_GoHome());
+    }
+
+    StepTask _goHome;
+
+    /// <summary>Lent again before it got home: it stays with its new borrower.</summary>
+    internal void CancelGoHome()
+    {
+        _goHome?.Stop();
+        _goHome = null;
     }
 
     IEnumerator IE_GoHome()
     {
         yield return Wait.RealSeconds(0.1);
+        _goHome = null;
         if (!IsDestroyed && _tmOriginalParent != null && !_tmOriginalParent.Object.IsDestroyed)
             Object.SetParent(_tmOriginalParent.Object, keepWorldPose: false);
     }

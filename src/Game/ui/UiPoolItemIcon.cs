@@ -34,6 +34,7 @@ public partial class UiPoolItemIcon : Component
             if (icon == null) return null;
         }
         icon._tmOriginalParent ??= Transform;
+        icon.CancelGoHome();
         icon.Object.SetParent(parent?.Object, keepWorldPose: false);
         icon.Transform.LocalPosition = Vector3.Zero;
         icon.Transform.LocalRotation = Quaternion.Identity;
