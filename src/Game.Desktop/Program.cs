@@ -24,8 +24,9 @@ switch (options.Scene)
 {
     case null: app = new BootApp { Status = world.Status }; break;
     case "gallery": app = new GalleryApp { CaptureFolder = options.DataDir }; break;
+    case "texts": app = new TextSceneApp { DataDir = options.DataDir }; break;
     default:
-        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery)");
+        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery, texts)");
         return 1;
 }
 return GameHost.Run(options.Host, app);
