@@ -274,6 +274,28 @@ public class SoundTests : SavedStateTest
     }
 
     [Fact]
+    public void PlayingAndLockingEffectsAllocatesNothing()
+    {
+        using var rig = new SoundRig();
+        SoundRig.Levels(5, 10);
+        rig.Sound.Init();
+        rig.Effects.Capacity = 4096;
+        void Burst()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                rig.Sound.Play(Sound.SOUNDEFFECTTYPE.GamePlay, Sound.SOUNDLIST.Door, 1f, 0.05f);
+                rig.Sound.PlayAttack(Sound.SOUNDLIST.PlayerAttack0 + i % 7, 0, 0, 0, 1f);
+                rig.Sound.PlayDamage(Sound.SOUNDLIST.RingHit, 1f);
+            }
+        }
+        Burst(); // every voice made once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void RepeatLocksEndAfterTheirRealTime()
     {
         using var rig = new SoundRig();
