@@ -37,7 +37,7 @@ public sealed class TextSceneApp : WorldApp
         managers.Add<BackKey>();
 
         var bundleDir = BundleDir ?? BundleSeed.FindBundleDir();
-        excel.scInfoText = LoadTexts(bundleDir);
+        LoadTables(bundleDir, excel);
         LoadSounds(bundleDir, sound);
         sound.Init();
         sound.PlayBgm(Sound.BGMLIST.Lobby);
@@ -81,18 +81,19 @@ public sealed class TextSceneApp : WorldApp
         font.UpdateFontText();
     }
 
-    Info_Text LoadTexts(string bundleDir)
+    void LoadTables(string bundleDir, ExcelData excel)
     {
         var path = bundleDir == null ? null : Path.Combine(bundleDir, DataBundle.FileName);
         if (path == null || !File.Exists(path))
         {
             Status = "no data bundle: run ./test or tools/DataPack first";
             EngineLog.Warn("[Texts] " + Status);
-            return new Info_Text();
+            excel.scInfoText = new Info_Text();
+            return;
         }
         // The packer's own output on this machine, read as the packer reads it.
-        var text = DataBundle.ReadTables(File.ReadAllBytes(path)).SelectMany(t => t.Assets).OfType<Info_Text>().FirstOrDefault();
-        return text ?? new Info_Text();
+        excel.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(path))));
+        excel.scInfoText ??= new Info_Text();
     }
 
     void LoadSounds(string bundleDir, Sound sound)

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The event framework's window base; the event numbers live here.</summary>
+/// <summary>The event windows' shared numbers.</summary>
 public partial class UiEvent
 {
     public enum EVENT
@@ -10,4 +10,7 @@ public partial class UiEvent
         BLACKSMITH = 14, TWOWEEK = 15, BOUNTHUNT = 16, SEALEDBATTLE = 20, GUILDDUNGEON = 21,
         FLASEHSLASHBATTLE = 22, TIMERIFT = 23, None = 99,
     }
+
+    /// <summary>The period an event window shows.</summary>
+    public enum SHOWSTATE { EventTime = 0, RewardTime = 1, None = 99 }
 }

@@ -4,7 +4,11 @@ namespace Game.Tests.DataPackTests;
 public class SkillEventDataTests
 {
     static readonly Lazy<ExcelData> Excel = new(() =>
-        DataSetTests.Wire(DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Tables.SelectMany(t => t.Assets)));
+    {
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Tables));
+        return excel;
+    });
 
     static string Name(List<TextLocal> family, int language, int num) =>
         language < family.Count && num >= 0 && num < family[language].ListData.Count ? family[language].ListData[num].Name : "";
