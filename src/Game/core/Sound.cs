@@ -57,12 +57,7 @@ public partial class Sound : Component
     /// <summary>The sound player of the loaded scenes, found on first use; null when there is none.</summary>
     public static Sound Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<Sound>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 

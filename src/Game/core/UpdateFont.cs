@@ -22,12 +22,7 @@ public class UpdateFont : Component
     /// <summary>The one in the loaded scenes, found on first use; null when there is none.</summary>
     public static UpdateFont Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<UpdateFont>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 

@@ -9,12 +9,7 @@ public partial class SC : Component
 
     public static SC Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<SC>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 
