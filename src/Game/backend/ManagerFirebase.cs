@@ -72,10 +72,10 @@ public partial class ManagerFirebase : Component
     int _fireBaseIdHashCode = HashUnset;
     int _guildFireBaseIdHashCode = HashUnset;
 
-    /// <summary>True when the device language is Korean; decides the first server.
-    /// A device with no language set (invariant culture) counts as the game's home language.</summary>
+    /// <summary>True when the device language is Korean; decides the first server. Reads the same
+    /// device language as the text language, so both agree on a device with no language set.</summary>
     public static Func<bool> IsSystemLanguageKorean = () =>
-        CultureInfo.InstalledUICulture.TwoLetterISOLanguageName is "ko" or "iv";
+        TextLocalization.GetSystemLanguageNum() == TextLocalization.LanguageKorean;
 
     static KeyValueStore Prefs => KeyValueStore.Shared;
 
