@@ -23,12 +23,7 @@ public partial class GM_Bundle : Component
     /// <summary>The bundle keeper of the running scene, found on first use; null while there is none.</summary>
     public static GM_Bundle Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<GM_Bundle>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 
@@ -62,7 +57,7 @@ public partial class GM_Bundle : Component
     /// <summary>Runs the heavy part of a load (parsing, picture decoding) off the main thread; tests run it inline.</summary>
     public Func<Func<object>, Task<object>> RunRequest = work => Task.Run(work);
     /// <summary>Runs after each successful data wiring, before the caller hears of it (the event schedule re-applies itself here).</summary>
-    public Action<ExcelData> OnDataWired;
+    public Action<ExcelData> OnDataWired = ServerScheduleRuntime.Reapply;
 
     static string _persistentDataPath;
 

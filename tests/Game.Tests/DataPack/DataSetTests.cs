@@ -20,8 +20,9 @@ public class DataSetTests
         File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), built.Bundle);
         File.WriteAllBytes(Path.Combine(dir, BundleSeed.ImgBundleFileName), img);
         var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
+        var settings = BundleSeed.ReadServerSettingsFile(Path.Combine(RepoDataDir(), "backend", "settings.json"));
         File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName),
-            BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash).ToJsonString());
+            BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash, settings).ToJsonString());
     }
 
     static ExcelData Excel()
@@ -255,6 +256,11 @@ public class DataSetTests
             Assert.Equal(2, (int)opt["CountAB"]);
             Assert.Equal(0, (int)opt["ConfirmMode_AOS"]);
             Assert.True(target.Nodes["_SET_/_SCHEDULE_"]["servers"]["0"]["ListState"].AsArray().Count >= 24);
+            Assert.True((int)target.Nodes["_SET_/_ENERGY_"]["refillSec"] >= 1);
+            // The sample settings never turn the current build away.
+            var version = target.Nodes["_SET_/_VERSION_"];
+            Assert.True(Info.IsVersion((string)version["limitVersion"]));
+            Assert.True(Info.GetVersionValue((string)version["recommendVersion"]) >= Info.GetVersionValue((string)version["limitVersion"]));
             // The published data bundle opens with the published hash.
             Assert.NotEmpty(DataBundle.Open(target.Files["data/1_0_0/data_assets_all_aos.bundle"], (string)hash["bundle_hash_data_aos"]));
         }

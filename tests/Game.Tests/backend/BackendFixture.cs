@@ -43,6 +43,8 @@ public sealed class BackendFixture
         SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        ServerScheduleRuntime.Reset();
+        ServerScheduleRuntime.CacheFolder = null;
         GM_Bundle.Instance = null;
         GM_Bundle.PersistentDataPath = null;
         EventLogRuntime.ResetStatics();
@@ -54,6 +56,12 @@ public sealed class BackendFixture
         ABTestManager.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
+
+    /// <summary>Writes a JSON value into the default database as the back end would.</summary>
+    public void Put(string path, string json) => PutValue(path, DbJson.Parse(json));
+
+    public void PutValue(string path, object value) =>
+        Service.Server.SetAsync(DatabaseService.DefaultInstance, path, value).GetAwaiter().GetResult();
 
     public FakeFunctions Fn => Clients.Fn;
 
