@@ -9,14 +9,7 @@ public sealed class ABTestManager : Component
     public const string FnName = "SendLogMessage";
     static ABTestManager instance;
 
-    public static ABTestManager Instance
-    {
-        get
-        {
-            if (instance == null || instance.IsDestroyed) instance = SceneLookup.Find<ABTestManager>();
-            return instance;
-        }
-    }
+    public static ABTestManager Instance => SceneLookup.Cached(ref instance);
 
     protected override void OnAwake()
     {

@@ -9,14 +9,7 @@ public sealed class FacebookManager : Component
     static FacebookManager instance;
 
     /// <summary>The manager of the loaded scenes, found on first use; null when there is none.</summary>
-    public static FacebookManager Instance
-    {
-        get
-        {
-            if (instance == null || instance.IsDestroyed) instance = SceneLookup.Find<FacebookManager>();
-            return instance;
-        }
-    }
+    public static FacebookManager Instance => SceneLookup.Cached(ref instance);
 
     protected override void OnAwake()
     {

@@ -19,8 +19,6 @@ public partial class ManagerFirebase
     /// <summary>A check has started in this run.</summary>
     public bool monsterRefundStarted;
 
-    float RealNow => Host?.RealtimeSinceStartup ?? 0f;
-
     /// <summary>The check still belongs to this player: same signed-in user, same server, not in the time rift.</summary>
     public bool RefundContext(string uid, int server) =>
         !string.IsNullOrEmpty(uid) && Clients?.SignedInUid == uid && GetServerNum() == server && !UiTimeRift.isTimeRift();
@@ -29,7 +27,7 @@ public partial class ManagerFirebase
     public static bool TryReadMonsterRefundLog(DbSnapshot snapshot, string uid, int server, List<MonsterLevelUpRefund.Entry> entries) =>
         MonsterLevelUpRefund.TryReadDay(snapshot.Node, uid, server, entries, line => EngineLog.Warn(line));
 
-    static void RefundLine(string text) => EngineLog.Debug(RefundTag + text);
+    static void RefundLine(string text) => UiDrawLog.ShowLog(RefundTag + text);
 
     /// <summary>
     /// Replays the player's pet level-ups of up to 30 server days and mails what was over-charged,

@@ -13,15 +13,8 @@ public partial class ManagerFirebase
     const float IdTokenWaitSec = 30;
     const int SelfMailTimeoutSec = 30;
 
-    /// <summary>Asks the sign-in service for the user's ID token; tests replace it.</summary>
-    public Func<Task<string>> RequestIdToken;
-
-    Task<string> IdTokenTask()
-    {
-        if (RequestIdToken != null) return RequestIdToken();
-        if (Clients is BackendLink link) return link.Backend.Auth.GetIdTokenAsync(false);
-        return Task.FromException<string>(new InvalidOperationException("no sign-in service"));
-    }
+    Task<string> IdTokenTask() =>
+        Clients?.Auth?.GetIdTokenAsync(false) ?? Task.FromException<string>(new InvalidOperationException("no sign-in service"));
 
     /// <summary>The self-compensation form; the item slots name the pet experience and nothing else.</summary>
     public static FnForm BuildSelfCompensationMailForm(string uid, int server, string idToken, string compensationId, int amount)
@@ -97,7 +90,7 @@ public partial class ManagerFirebase
                 EngineLog.Warn(RefundTag + "우편 응답 파싱 실패: " + e.Message);
             }
         }
-        EngineLog.Debug(RefundTag + "우편 코루틴 종료: success=" + success + ", monsterExp=" + amount.ToString(CultureInfo.InvariantCulture));
+        UiDrawLog.ShowLog(RefundTag + "우편 코루틴 종료: success=" + success + ", monsterExp=" + amount.ToString(CultureInfo.InvariantCulture));
         completed?.Invoke(success);
     }
 }
