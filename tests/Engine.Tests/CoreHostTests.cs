@@ -24,7 +24,7 @@ public class CoreHostTests
             doomed = new SceneObject("d", world: a.World);
             doomed.Destroy();
         });
-        int rc = GameHost.Run(new HostOptions { Headless = true, Frames = 30 }, app);
+        int rc = GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 30 }, app);
         Assert.Equal(0, rc);
         Assert.Equal(30, counter.Updates);
         Assert.True(doomed.IsDestroyed);
