@@ -5,20 +5,23 @@
 # Needs the built program and bundles (./test makes both). Prints one line per case and a summary.
 set -uo pipefail
 cd "$(dirname "$0")/.."
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# No debugger pipes: a program stopped by a signal would leave them in the temporary folder.
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_EnableDiagnostics=0
 
 game="$PWD/src/Game.Desktop/bin/Release/net10.0/roomquest.dll"
 packer="$PWD/tools/DataPack/bin/Release/net10.0/DataPack.dll"
 [ -f "$game" ] || { echo "build the program first (./test)"; exit 2; }
 
 work=$(mktemp -d)
-chmod 755 "$work" # the read-only cases run as another user, who must reach their folders
+# The read-only cases run as another user, who must reach their folders: a parent of $TMPDIR may be private.
+shared=$(mktemp -d /tmp/rq-readonly.XXXXXX)
+chmod 755 "$shared"
 holder=""
 pass=0; fail=0; skip=0
 cleanup() {
   [ -n "$holder" ] && kill "$holder" 2>/dev/null && wait "$holder" 2>/dev/null
-  chmod -R u+w "$work" 2>/dev/null
-  rm -rf "$work"
+  chmod -R u+w "$work" "$shared" 2>/dev/null
+  rm -rf "$work" "$shared"
 }
 trap cleanup EXIT
 
@@ -32,7 +35,7 @@ fi
 as_other=()
 if [ "$(id -u)" -eq 0 ]; then
   if command -v setpriv >/dev/null && id nobody >/dev/null 2>&1; then
-    as_other=(setpriv --reuid="$(id -u nobody)" --regid="$(id -g nobody)" --clear-groups env HOME="$work")
+    as_other=(setpriv --reuid="$(id -u nobody)" --regid="$(id -g nobody)" --clear-groups env HOME=/nonexistent TMPDIR=/tmp)
   else
     as_other=(none)
   fi
@@ -124,9 +127,9 @@ kill "$holder" 2>/dev/null; wait "$holder" 2>/dev/null; holder=""
 if [ "${as_other[0]:-}" = none ]; then
   skip=$((skip + 2)); echo "skip read-only folders (running as root without setpriv)"
 else
-  ro="$work/ro-empty"; mkdir "$ro"; chmod 555 "$ro"
+  ro="$shared/ro-empty"; mkdir "$ro"; chmod 555 "$ro"
   check_case "an empty read-only data folder" 1 "not writable" "$ro" "${as_other[@]}" -- "${headless[@]}" --data-dir "$ro"
-  ro="$work/ro-full"
+  ro="$shared/ro-full"
   if [ ${#as_other[@]} -gt 0 ]; then
     mkdir "$ro" && chown nobody "$ro" && "${as_other[@]}" dotnet "$game" --headless --unpaced --frames 2 --no-audio --data-dir "$ro" >/dev/null 2>&1
   else

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Services;
@@ -51,7 +52,27 @@ public static class GameHost
             KeyValueStore.OpenShared(options.DataDir);
         }
         bool useWindow = !options.Headless || options.ScreenshotPath != null;
+        _stopSignalled = false;
+        using var interrupt = OnStopSignal(PosixSignal.SIGINT);
+        using var terminate = OnStopSignal(PosixSignal.SIGTERM);
         return useWindow ? RunWindow(options, app) : RunHeadless(options, app);
+    }
+
+    static volatile bool _stopSignalled;
+
+    // Ctrl+C or a polite kill ends the loop after the frame, so the app still saves; a second one does not wait.
+    static PosixSignalRegistration OnStopSignal(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, c =>
+            {
+                if (_stopSignalled) return;
+                _stopSignalled = true;
+                c.Cancel = true;
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     static int RunHeadless(HostOptions options, IGameApp app)
@@ -65,7 +86,7 @@ public static class GameHost
             float dt = 1f / options.FixedHz;
             long frame = 0;
             double t = 0;
-            while (!ctx.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
+            while (!ctx.QuitRequested && !_stopSignalled && (options.Frames <= 0 || frame < options.Frames))
             {
                 app.Update(new FrameTime(frame, dt, t));
                 app.EndFrame();
@@ -113,7 +134,7 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             float fixedDt = 1f / options.FixedHz;
             double fixedT = 0;
-            while (!ctx.QuitRequested && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
+            while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
                 // Headless keeps the fixed step even when a hidden window draws screenshots.
                 float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
