@@ -16,7 +16,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -30,7 +30,9 @@ public sealed class DesktopOptions
   --backend URL       talk to a loopback back-end server instead of the in-process one
   --allow-remote      allow a --backend server on another machine (it runs with --allow-remote)
   --no-audio          do not open the sound device
-  --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner)
+  --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
+                      texts (table texts switching live between Korean and English, sound),
+                      bundles (the bundle check, downloads and sprites by name)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
 folder; a log of each run is kept in its logs/ folder.";

@@ -29,8 +29,12 @@ try
     options.LoadSettings();
     options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
 
-    if (options.Scene == "gallery")
-        return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+    switch (options.Scene)
+    {
+        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+        case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
+        case "bundles": return RunBundleScene(options, log);
+    }
 
     using var world = LocalWorld.Start(options);
     var app = new BootApp { Progress = world.Progress, Status = () => world.Status, Failure = () => world.Failure };
@@ -57,4 +61,17 @@ catch (Exception e)
 finally
 {
     log?.Dispose();
+}
+
+// The bundle check needs the back end before its scene is built: opened first, behind no start screen.
+static int RunBundleScene(DesktopOptions options, LogFile log)
+{
+    using var world = LocalWorld.Start(options);
+    if (!world.WaitUntilDone())
+    {
+        if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
+        return 1;
+    }
+    var client = world.Backend != null ? BackendClient.InProcess(world.Backend) : BackendClient.Open(options.BackendUrl, options.DataDir);
+    return GameHost.Run(options.Host, new BundleApp(client));
 }

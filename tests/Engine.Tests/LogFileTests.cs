@@ -66,5 +66,6 @@ public class LogFileTests : IDisposable
     [InlineData("uid=u1&idToken=xyz&server=3", "uid=u1&idToken=[hidden]&server=3")]
     [InlineData("GET http://admin:pw@127.0.0.1:5080/x.json", "GET http://[hidden]@127.0.0.1:5080/x.json")]
     [InlineData("mail me at someone@example.com", "mail me at someone@example.com")]
+    [InlineData("redeem start customTokenLength=45 code=K7***P", "redeem start customTokenLength=45 code=K7***P")]
     public void ScrubMasksTokensAndSecretsOnly(string line, string expected) => Assert.Equal(expected, LogScrub.Clean(line));
 }

@@ -3,9 +3,9 @@ using System.Text.RegularExpressions;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Masks what must never reach a log line: signed tokens, bearer headers, token, secret and password
-/// fields (JSON or form), and the user part of an address. Lines without any hint of one are
-/// returned as they are.
+/// Masks what must never reach a log line: signed tokens, bearer headers, fields whose name ends in
+/// token, secret or password (JSON or form; "tokenLength=45" is left alone), and the user part of an
+/// address. Lines without any hint of one are returned as they are.
 /// </summary>
 public static partial class LogScrub
 {
@@ -17,10 +17,10 @@ public static partial class LogScrub
     [GeneratedRegex(@"(?i)(bearer\s+)[^\s""',;]+")]
     private static partial Regex Bearer();
 
-    [GeneratedRegex(@"(?i)(""[a-z_]*(?:token|secret|password)[a-z_]*""\s*:\s*"")[^""]*("")")]
+    [GeneratedRegex(@"(?i)(""[a-z_]*(?:token|secret|password)""\s*:\s*"")[^""]*("")")]
     private static partial Regex JsonField();
 
-    [GeneratedRegex(@"(?i)(\b[a-z_]*(?:token|secret|password)[a-z_]*=)[^&\s""']+")]
+    [GeneratedRegex(@"(?i)(\b[a-z_]*(?:token|secret|password)=)[^&\s""']+")]
     private static partial Regex FormField();
 
     [GeneratedRegex(@"(?i)(\b[a-z][a-z0-9+.-]*://)[^/@\s]+@")]
