@@ -3,6 +3,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests;
 
+[Collection(WorldAppRuns.Name)]
 public class CoreHostTests
 {
     sealed class Counter : Component
@@ -24,7 +25,7 @@ public class CoreHostTests
             doomed = new SceneObject("d", world: a.World);
             doomed.Destroy();
         });
-        int rc = GameHost.Run(new HostOptions { Headless = true, Frames = 30 }, app);
+        int rc = GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 30 }, app);
         Assert.Equal(0, rc);
         Assert.Equal(30, counter.Updates);
         Assert.True(doomed.IsDestroyed);
@@ -37,6 +38,7 @@ public class CoreHostTests
     }
 }
 
+[Collection(WorldAppRuns.Name)]
 public class AppStartHookTests
 {
     [Fact]
@@ -60,4 +62,11 @@ public class AppStartHookTests
         }
         Assert.Equal(new[] { "hook True 0", "scene" }, order);
     }
+}
+
+/// <summary>Tests that run a whole <see cref="WorldApp"/>: start hooks are process-wide, so these never overlap.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WorldAppRuns
+{
+    public const string Name = "world app runs";
 }
