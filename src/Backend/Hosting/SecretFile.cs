@@ -8,15 +8,13 @@ namespace Backend.Hosting;
 /// </summary>
 public static class SecretFile
 {
-    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     /// <summary>Reads the secret at path, or creates it with byteCount random bytes (stored as base64url).</summary>
     public static string LoadOrCreate(string path, int byteCount = 32)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
         if (File.Exists(path))
         {
-            Narrow(path);
+            OwnerOnly.NarrowIfPresent(path);
             var existing = File.ReadAllText(path).Trim();
             if (existing.Length >= 16) return existing;
             // A truncated or empty file is not a usable secret: replace it.
@@ -24,19 +22,13 @@ public static class SecretFile
         var value = Base64Url.Encode(RandomNumberGenerator.GetBytes(byteCount));
         var tmp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly.FileBits;
         using (var fs = new FileStream(tmp, options))
         using (var w = new StreamWriter(fs))
             w.Write(value);
-        Narrow(tmp);
+        OwnerOnly.NarrowIfPresent(tmp);
         File.Move(tmp, path, overwrite: true);
         return value;
-    }
-
-    static void Narrow(string path)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0) File.SetUnixFileMode(path, OwnerOnly);
     }
 }
 
@@ -46,18 +38,23 @@ public static class Base64Url
     public static string Encode(ReadOnlySpan<byte> bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
+    /// <summary>
+    /// Decodes the canonical form only: the URL-safe alphabet, no padding, no stray bits in the last
+    /// character. One value then has one text, so a token cannot be altered and still pass.
+    /// </summary>
     public static bool TryDecode(string text, out byte[] bytes)
     {
         bytes = null;
-        if (text == null) return false;
+        if (text == null || text.Length % 4 == 1) return false;
+        foreach (var c in text)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_')) return false;
         var s = text.Replace('-', '+').Replace('_', '/');
-        switch (s.Length % 4)
-        {
-            case 2: s += "=="; break;
-            case 3: s += "="; break;
-            case 1: return false;
-        }
-        try { bytes = Convert.FromBase64String(s); return true; }
+        s += (s.Length % 4) switch { 2 => "==", 3 => "=", _ => "" };
+        byte[] decoded;
+        try { decoded = Convert.FromBase64String(s); }
         catch (FormatException) { return false; }
+        if (Encode(decoded) != text) return false;
+        bytes = decoded;
+        return true;
     }
 }

@@ -13,7 +13,7 @@ public sealed class SqliteFile : IDisposable
 
     public SqliteFile(string path, string schema)
     {
-        if (path != null) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        if (path != null) OwnerOnly.SqliteFile(path);
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path ?? ":memory:",
