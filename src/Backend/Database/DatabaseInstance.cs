@@ -138,7 +138,11 @@ public sealed class DatabaseInstance : IDisposable
         {
             RequireRead(caller, p);
             var current = _root.At(p);
-            var decision = step(current) ?? throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
+            DbTxDecision decision;
+            t_inStep++;
+            try { decision = step(current); }
+            finally { t_inStep--; }
+            if (decision == null) throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
             if (decision.IsAbort) return new DbTxOutcome(false, current, 1);
             Write(caller, new[] { (p, decision.Value) }, ev);
             return new DbTxOutcome(true, _root.At(p), 1);
@@ -330,8 +334,15 @@ public sealed class DatabaseInstance : IDisposable
         catch (Exception e) { return Task.FromException<T>(e); }
     }
 
+    // Set while a transaction step runs: a request from inside it would wait for its own thread
+    // (threaded) or write between the step's read and its commit (deterministic).
+    [ThreadStatic] static int t_inStep;
+
     Task<T> Execute<T>(Func<List<Action>, T> op, bool pure = false)
     {
+        if (t_inStep > 0)
+            return Task.FromException<T>(new DbException(DbErrorCode.InvalidValue,
+                "a transaction step cannot make database requests: it runs on the database's own thread"));
         if (_svc.Deterministic)
         {
             var ev = new List<Action>();
