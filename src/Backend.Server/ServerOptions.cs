@@ -30,12 +30,12 @@ public sealed class ServerOptions
     public Backend.Database.DbLimits Limits { get; set; } = new();
 
     /// <summary>
-    /// Connections the server keeps below an open-file limit: a quarter of it (at least 64) stays for
-    /// the databases, logs and the runtime itself.
+    /// Connections the server keeps below an open-file limit: a quarter of it, and at least 384, stays
+    /// for the runtime (which holds some 200 files open for its own libraries), the databases and logs.
     /// </summary>
     public static int ConnectionLimitFor(long openFiles)
     {
-        long spare = Math.Max(64, openFiles / 4);
+        long spare = Math.Max(384, openFiles / 4);
         return (int)Math.Clamp(openFiles - spare, 16, 1_000_000);
     }
 

@@ -290,7 +290,7 @@ public sealed class DatabaseInstance : IDisposable
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
         // A user's write counts against its rate even when it changes nothing.
-        if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes, ReferenceEquals(before, after) ? null : after);
+        if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes, before, ReferenceEquals(before, after) ? null : after);
         if (ReferenceEquals(before, after)) return;
 
         if (_store != null)

@@ -116,6 +116,7 @@ public sealed class DatabaseService : IDisposable
             // Written aside and moved into place, so a crash here never leaves half a rules file.
             Directory.CreateDirectory(o.DataDir);
             var tmp = file + ".tmp";
+            Hosting.OwnerOnly.File(tmp);
             File.WriteAllText(tmp, AccessRules.DefaultsText);
             File.Move(tmp, file, overwrite: true);
         }

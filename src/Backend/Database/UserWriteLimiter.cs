@@ -25,9 +25,10 @@ sealed class UserWriteLimiter
 
     /// <summary>
     /// Throws <see cref="DbErrorCode.QuotaExceeded"/> or <see cref="DbErrorCode.RateLimited"/> for a
-    /// write that may not happen. <paramref name="after"/> is the tree after it, or null when it changes nothing.
+    /// write that may not happen. <paramref name="after"/> is the tree after it, or null when it changes
+    /// nothing. A subtree already over its limit may still shrink.
     /// </summary>
-    public void Check(string uid, IReadOnlyList<(DbPath Path, DbNode Value)> changes, DbNode after)
+    public void Check(string uid, IReadOnlyList<(DbPath Path, DbNode Value)> changes, DbNode before, DbNode after)
     {
         long bytes = 0;
         foreach (var (p, v) in changes)
@@ -36,7 +37,7 @@ sealed class UserWriteLimiter
             if (after != null && _limits.MaxUserSubtreeBytes > 0 && UserRoot(p, uid) is { } root)
             {
                 long size = after.At(root).Size;
-                if (size > _limits.MaxUserSubtreeBytes)
+                if (size > _limits.MaxUserSubtreeBytes && size > before.At(root).Size)
                     throw new DbException(DbErrorCode.QuotaExceeded,
                         $"storage quota exceeded: /{root} would hold {size} bytes, at most {_limits.MaxUserSubtreeBytes}") { Path = root.ToString() };
             }
