@@ -49,7 +49,7 @@ static class DatabaseEndpoints
                 case "PUT":
                 {
                     var value = await Body(r, s, cancel);
-                    result = await WriteIfMatch(http, inst, caller, path, value, turn);
+                    result = await WriteIfMatch(http, s, inst, caller, path, value, turn);
                     if (result == null && !silent)
                         // Server timestamps were filled in on write: answer what was stored.
                         result = value.HasPlaceholderValue() ? await StoredOrSent(inst, caller, path, value) : Value(value);
@@ -57,7 +57,7 @@ static class DatabaseEndpoints
                     break;
                 }
                 case "DELETE":
-                    result = await WriteIfMatch(http, inst, caller, path, DbNode.Null, turn) ?? (silent ? Results.NoContent() : Value(DbNode.Null));
+                    result = await WriteIfMatch(http, s, inst, caller, path, DbNode.Null, turn) ?? (silent ? Results.NoContent() : Value(DbNode.Null));
                     break;
                 case "PATCH":
                 {
@@ -171,7 +171,7 @@ static class DatabaseEndpoints
                 throw new Http.Refusal(400, "a PATCH body must be a JSON object of paths and values.");
             var list = new List<KeyValuePair<string, object>>();
             foreach (var p in doc.RootElement.EnumerateObject())
-                list.Add(new(p.Name, DbJson.FromElement(p.Value)));
+                list.Add(new(DbJson.NameOf(p), DbJson.FromElement(p.Value)));
             return list;
         }
     }
@@ -180,7 +180,7 @@ static class DatabaseEndpoints
     /// A write with an if-match header happens only while the node's ETag still matches; otherwise
     /// 412 with the current value and ETag. Null means "no precondition: write done, answer normally".
     /// </summary>
-    static async Task<IResult> WriteIfMatch(HttpContext http, DatabaseInstance inst, Caller caller, string path, DbNode value, RequestOrder.Turn turn)
+    static async Task<IResult> WriteIfMatch(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbNode value, RequestOrder.Turn turn)
     {
         var ifMatch = http.Request.Headers.IfMatch.ToString();
         var cancel = http.RequestAborted;
@@ -189,8 +189,19 @@ static class DatabaseEndpoints
             await InTurn(turn, async () => { await inst.SetAsync(caller, path, value); return true; }, cancel);
             return null;
         }
-        if (await InTurn(turn, () => inst.CompareAndSetByTagAsync(caller, path, ifMatch.Trim().Trim('"'), value), cancel))
-            return null;
+        bool written;
+        int attempt = int.TryParse(http.Request.Headers[DbRest.AttemptHeader].ToString(), out var n) ? Math.Clamp(n, 1, 1000) : 1;
+        // The client's order first, then the location's turn: a turn is held only by a write that may start.
+        if (turn != null) await turn.WaitAsync(cancel);
+        using (var contended = await s.Contended.EnterAsync(inst.Name + "\n" + DbPath.Parse(path), turn?.Client, attempt, cancel))
+        {
+            Task<bool> compareAndSet;
+            try { compareAndSet = inst.CompareAndSetByTagAsync(caller, path, ifMatch.Trim().Trim('"'), value); }
+            finally { turn?.Started(); }
+            written = await compareAndSet;
+            contended.Failed = !written;
+        }
+        if (written) return null;
         var now = await inst.GetAsync(caller, path);
         http.Response.Headers.ETag = DbRest.ETag(now);
         return Http.JsonText(DbJson.Write(now), 412);

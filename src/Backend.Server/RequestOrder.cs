@@ -30,11 +30,14 @@ public sealed class RequestOrder
     }
 
     /// <summary>The place in line of a request, or null for one without the header (it is not held).</summary>
-    public Turn For(HttpRequest r)
+    public Turn For(HttpRequest r) => For(r.Headers[DbRest.OrderHeader].ToString());
+
+    /// <summary>The place in line of a request with this <see cref="DbRest.OrderHeader"/> value, or null.</summary>
+    public Turn For(string header)
     {
-        if (!DbRest.TryParseOrder(r.Headers[DbRest.OrderHeader].ToString(), out var id, out var seq, out var settled)) return null;
+        if (!DbRest.TryParseOrder(header, out var id, out var seq, out var settled)) return null;
         if (Interlocked.Increment(ref _calls) % 1024 == 0 || _clients.Count > MaxClients) ForgetIdle();
-        return new Turn(this, _clients.GetOrAdd(id, _ => new Client()), seq, settled);
+        return new Turn(this, _clients.GetOrAdd(id, _ => new Client()), id, seq, settled);
     }
 
     void ForgetIdle()
@@ -54,7 +57,10 @@ public sealed class RequestOrder
         readonly long _settled;
         int _started;
 
-        internal Turn(RequestOrder order, Client c, long seq, long settled) { _order = order; _c = c; _seq = seq; _settled = settled; }
+        internal Turn(RequestOrder order, Client c, string client, long seq, long settled) { _order = order; _c = c; Client = client; _seq = seq; _settled = settled; }
+
+        /// <summary>The client's own id, as its requests carry it.</summary>
+        public string Client { get; }
 
         /// <summary>Completes once every earlier request of the client has started (or was given up).</summary>
         public async Task WaitAsync(CancellationToken cancel)

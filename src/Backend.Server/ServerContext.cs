@@ -28,6 +28,8 @@ public sealed class ServerContext : IDisposable
     public LocalBackend Backend { get; }
     /// <summary>Puts the requests of a client with several in flight back in its order.</summary>
     public RequestOrder Order { get; } = new();
+    /// <summary>Lets contended compare-and-set writes take turns, the most patient first.</summary>
+    public ContendedWrites Contended { get; } = new();
     public StreamCounter Streams { get; }
     /// <summary>The connection limit in force (set when the server is built).</summary>
     public ConnectionGate Connections { get; set; }

@@ -21,6 +21,12 @@ public static class DbRest
     /// </summary>
     public const string OrderHeader = "X-Request-Order";
 
+    /// <summary>
+    /// Header of a transaction's compare-and-set write: which attempt it is (1 for the first). Where
+    /// writes contend, the server lets the one that lost the most attempts go first.
+    /// </summary>
+    public const string AttemptHeader = "X-Transaction-Attempt";
+
     public static string OrderValue(string client, long sequence, long settled) =>
         client + " " + sequence.ToString(CultureInfo.InvariantCulture) + " " + settled.ToString(CultureInfo.InvariantCulture);
 

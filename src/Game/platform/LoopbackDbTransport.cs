@@ -169,10 +169,10 @@ public sealed class LoopbackDbTransport : IDbTransport
     /// <summary>An answer: its status, body and ETag (null when it has none).</summary>
     readonly record struct Answer(HttpStatusCode Status, string Body, string ETag);
 
-    Task<Answer> Request(HttpMethod method, string url, string body = null, string ifMatch = null) =>
-        Enqueue(seq => SendWhenOnline(method, url, body, ifMatch, seq));
+    Task<Answer> Request(HttpMethod method, string url, string body = null, string ifMatch = null, int attempt = 0) =>
+        Enqueue(seq => SendWhenOnline(method, url, body, ifMatch, attempt, seq));
 
-    async Task<Answer> SendWhenOnline(HttpMethod method, string url, string body, string ifMatch, long seq)
+    async Task<Answer> SendWhenOnline(HttpMethod method, string url, string body, string ifMatch, int attempt, long seq)
     {
         while (true)
         {
@@ -181,6 +181,7 @@ public sealed class LoopbackDbTransport : IDbTransport
             using var req = LoopbackHttp.Request(method, url, await Token().ConfigureAwait(false),
                 body == null ? null : new StringContent(body, Encoding.UTF8, "application/json"));
             if (ifMatch != null) req.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+            if (attempt > 0) req.Headers.TryAddWithoutValidation(DbRest.AttemptHeader, attempt.ToString(System.Globalization.CultureInfo.InvariantCulture));
             req.Headers.TryAddWithoutValidation(DbRest.OrderHeader, OrderOf(seq));
             HttpResponseMessage res;
             try { res = await _http.Client.SendAsync(req, _closed.Token).ConfigureAwait(false); }
@@ -261,27 +262,31 @@ public sealed class LoopbackDbTransport : IDbTransport
         {
             var decision = DbTransactions.Decide(step, current);
             if (decision.IsAbort) return new DbTxOutcome(false, current, attempt);
-            var a = await Write(instance, path, decision.Value, etag).ConfigureAwait(false);
+            var a = await Write(instance, path, decision.Value, etag, attempt).ConfigureAwait(false);
             if (a.Status != HttpStatusCode.PreconditionFailed)
                 return new DbTxOutcome(true, await DbTransactions.Stored(this, instance, path, decision.Value).ConfigureAwait(false), attempt);
             if (attempt == DatabaseInstance.MaxTransactionAttempts) throw DbTransactions.GaveUp();
             current = DbJson.Parse(a.Body);
             etag = a.ETag ?? DbRest.ETag(current);
-            await Task.Delay(Backoff(attempt), _closed.Token).ConfigureAwait(false);
+            if (Backoff(attempt) is { } pause) await Task.Delay(pause, _closed.Token).ConfigureAwait(false);
         }
     }
 
-    /// <summary>Full jitter: a random pause up to 1 ms doubled per lost race, at most 64 ms.</summary>
-    static TimeSpan Backoff(int lost) =>
-        TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * Math.Min(64, 1 << Math.Min(lost - 1, 6)));
+    /// <summary>
+    /// The pause after a lost race: none at first (the 412 brought the fresh value, and the server
+    /// lets the write that lost most go first), then a random one growing to 16 ms, so that a
+    /// transaction that keeps losing spreads its tries out.
+    /// </summary>
+    static TimeSpan? Backoff(int lost) =>
+        lost < 4 ? null : TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * Math.Min(16, 1 << (lost - 4)));
 
     /// <summary>Replaces (or, for null, deletes) the node; with ifMatch only while it still has that tag.</summary>
-    async Task<Answer> Write(string instance, string path, DbNode value, string ifMatch)
+    async Task<Answer> Write(string instance, string path, DbNode value, string ifMatch, int attempt = 0)
     {
         var url = WriteUrl(instance, path);
         return await (value == null || value.IsNull
-            ? Request(HttpMethod.Delete, url, null, ifMatch)
-            : Request(HttpMethod.Put, url, DbRest.WriteWire(value), ifMatch)).ConfigureAwait(false);
+            ? Request(HttpMethod.Delete, url, null, ifMatch, attempt)
+            : Request(HttpMethod.Put, url, DbRest.WriteWire(value), ifMatch, attempt)).ConfigureAwait(false);
     }
 
     // Thrown inside the async writers, so a refused path faults the task like any other refusal.
