@@ -120,6 +120,7 @@ public sealed class DatabaseService : IDisposable
             File.WriteAllText(tmp, AccessRules.DefaultsText);
             File.Move(tmp, file, overwrite: true);
         }
+        Hosting.OwnerOnly.NarrowIfPresent(file);
         return AccessRules.Load(file);
     }
 
