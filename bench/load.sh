@@ -7,6 +7,7 @@
 # lifted for this run; the size limit per user stays as it is.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+source scripts/server-url.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 clients=100; seconds=120
 while [ $# -gt 0 ]; do
@@ -26,13 +27,7 @@ trap cleanup EXIT
 dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/data" \
   --user-writes-per-second 0 --user-write-bytes-per-second 0 >"$work/server.log" 2>&1 &
 server=$!
-url=""
-for _ in $(seq 1 100); do
-  url=$(sed -n 's/^backend listening on \(http:\/\/127\.0\.0\.1:[0-9]*\).*/\1/p' "$work/server.log" | head -1)
-  [ -n "$url" ] && break
-  sleep 0.2
-done
-[ -n "$url" ] || { echo "the server did not start:"; cat "$work/server.log"; exit 1; }
+url=$(server_url "$work/server.log") || exit 1
 grep '^backend connection limit' "$work/server.log"
 
 dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --load --url "$url" --admin-file "$work/data/admin.secret" \

@@ -4,6 +4,7 @@
 # checks the refusals, and stops the server. Prints one line per check and a summary.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+source scripts/server-url.sh
 command -v curl >/dev/null || { echo "curl is needed" >&2; exit 2; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
@@ -35,13 +36,7 @@ setsid dotnet run --no-build --project src/Backend.Server -- --urls http://127.0
   --max-body-bytes 4096 --keep-alive-seconds 1 >"$log" 2>&1 &
 server=$!
 
-url=""
-for _ in $(seq 1 100); do
-  url=$(sed -n 's/^backend listening on \(http:\/\/127\.0\.0\.1:[0-9]*\).*/\1/p' "$log" | head -1)
-  [ -n "$url" ] && break
-  sleep 0.2
-done
-[ -n "$url" ] || { echo "the server did not start:"; cat "$log"; exit 1; }
+url=$(server_url "$log") || exit 1
 echo "server at $url"
 
 # Secrets go to curl in header files (owner-only), never on a command line where any process can read them.
