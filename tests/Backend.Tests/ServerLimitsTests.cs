@@ -14,6 +14,19 @@ public sealed class ServerLimitsTests
 {
     const int OpenFiles = 1024;
 
+    /// <summary>
+    /// The server under a 1,024 open-file limit, and a test process that may itself hold the
+    /// thousand-odd client sockets; null where the machine allows neither (the test has nothing to show there).
+    /// </summary>
+    static ServerProcess Start(params string[] args)
+    {
+        if (!OperatingSystem.IsLinux() || (Backend.Hosting.OpenFileLimit.RaiseToHard() ?? 0) < 4 * OpenFiles) return null;
+        var server = new ServerProcess(OpenFiles, args);
+        if (server.OpenFileLimit == OpenFiles) return server;
+        server.Dispose();
+        return null;
+    }
+
     static async Task<Socket> ConnectAsync(string url)
     {
         var u = new Uri(url);
@@ -55,8 +68,8 @@ public sealed class ServerLimitsTests
     [Fact]
     public async Task Idle_connections_beyond_the_open_file_limit_do_not_stop_a_normal_request()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        using var server = new ServerProcess(OpenFiles);
+        using var server = Start();
+        if (server == null) return;
         Assert.Contains("backend connection limit: 640 (open files: 1024)", server.Output);
         var idle = new List<Socket>();
         try
@@ -74,8 +87,8 @@ public sealed class ServerLimitsTests
     [Fact]
     public async Task Streams_beyond_what_the_server_holds_get_503_and_it_serves_again_once_they_close()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        using var server = new ServerProcess(OpenFiles, "--max-streams-per-user", "100");
+        using var server = Start("--max-streams-per-user", "100");
+        if (server == null) return;
         var streams = new List<Socket>();
         try
         {

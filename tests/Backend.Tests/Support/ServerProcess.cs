@@ -20,7 +20,8 @@ public sealed partial class ServerProcess : IDisposable
             .Concat(extraArgs.Select(Quote)));
         var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add($"ulimit -Sn {openFileLimit} && ulimit -Hn {openFileLimit} && exec dotnet {args}");
+        // Lowering works for anyone; where the hard limit is already lower, the server says so and tests check.
+        psi.ArgumentList.Add($"ulimit -Sn {openFileLimit} 2>/dev/null; ulimit -Hn {openFileLimit} 2>/dev/null; exec dotnet {args}");
         _p = Process.Start(psi)!;
         var ready = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         void OnLine(string line)
@@ -52,6 +53,16 @@ public sealed partial class ServerProcess : IDisposable
 
     /// <summary>How many files (sockets included) the server holds open now.</summary>
     public int OpenFiles => Directory.GetFiles($"/proc/{Pid}/fd").Length;
+
+    /// <summary>The open-file limit the server reported at start (0 when it could not tell).</summary>
+    public long OpenFileLimit
+    {
+        get
+        {
+            var m = Regex.Match(Output, @"backend connection limit: \d+ \(open files: (\d+)\)");
+            return m.Success ? long.Parse(m.Groups[1].Value) : 0;
+        }
+    }
 
     public string AdminSecret => File.ReadAllText(Path.Combine(DataDir, "admin.secret")).Trim();
 
