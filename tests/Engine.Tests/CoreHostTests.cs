@@ -36,3 +36,28 @@ public class CoreHostTests
         Assert.Equal(0, app.World.ObjectCount);
     }
 }
+
+public class AppStartHookTests
+{
+    [Fact]
+    public void HooksRunOnceAfterTheWorldExistsAndBeforeTheFirstScene()
+    {
+        var order = new List<string>();
+        Action<GameWorld> hook = w => order.Add("hook " + (w != null) + " " + w.ObjectCount);
+        Action<GameWorld> broken = _ => throw new InvalidOperationException("broken hook");
+        AppStartHooks.Add(broken);
+        AppStartHooks.Add(hook);
+        AppStartHooks.Add(hook);
+        try
+        {
+            var app = new WorldApp(a => order.Add("scene"));
+            GameHost.Run(new HostOptions { Headless = true, Frames = 2 }, app);
+        }
+        finally
+        {
+            AppStartHooks.Remove(hook);
+            AppStartHooks.Remove(broken);
+        }
+        Assert.Equal(new[] { "hook True 0", "scene" }, order);
+    }
+}
