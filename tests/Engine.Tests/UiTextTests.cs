@@ -122,11 +122,21 @@ public class UiTextLayoutTests
         f.World.Draw(draw);
         Assert.Equal("abcde", string.Concat(draw.Glyphs.Select(g => (char)g)));
 
+        // An outline travels with each character: one glyph each, not a copy per direction.
         label.MaxVisibleCharacters = -1;
         label.Effect = TextEffect.Outline;
+        label.EffectColor = new Rgba(0, 0, 0, 200);
+        label.EffectDistance = new Vector2(3, 3);
         draw.Glyphs.Clear();
+        draw.Effects.Clear();
         f.World.Draw(draw);
-        Assert.Equal(6 * 9, draw.Glyphs.Count); // eight outline copies and the text
+        Assert.Equal("abcdef", string.Concat(draw.Glyphs.Select(g => (char)g)));
+        Assert.All(draw.Effects, e =>
+        {
+            Assert.Equal(GlyphEffectKind.Outline, e.Kind);
+            Assert.Equal(new Rgba(0, 0, 0, 200), e.Color);
+            Assert.Equal(3f, e.Distance.X, 3); // reference units at a canvas scale of 1
+        });
     }
 
     [Fact]
