@@ -175,4 +175,31 @@ public class UiTextLayoutTests
         Assert.Equal([a], picked);
         Assert.Equal("NanumSquareRoundB", b.Font.Name);
     }
+
+    [Fact]
+    public void TextsThatChangeEveryFrameAreLaidOutAndDrawnWithoutAllocating()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var numbers = Enumerable.Range(0, 64).Select(i => (i * 7919 % 100000).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var labels = new List<UiLabel>();
+        for (int i = 0; i < 40; i++)
+        {
+            var l = UiBuild.Label(c.Object, "N" + i, numbers[i], 30, Rgba.White, TextAlignH.Center, TextAlignV.Middle);
+            l.Rect.At(new Vector2(0, 1), new Vector2(200, 60), new Vector2(10, -i * 40), new Vector2(0, 1));
+            l.Effect = i % 2 == 0 ? TextEffect.Outline : TextEffect.Shadow;
+            if (i % 3 == 0) l.Text = "<color=#FFD060>" + numbers[i] + "</color> G";
+            labels.Add(l);
+        }
+        var draw = new NullDraw();
+        void Frame(int n)
+        {
+            for (int k = 0; k < 10; k++) labels[(n * 10 + k) % labels.Count].Text = numbers[(n * 13 + k) % numbers.Length];
+            f.World.Draw(draw);
+        }
+        for (int n = 0; n < 20; n++) Frame(n);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 20; n < 120; n++) Frame(n);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

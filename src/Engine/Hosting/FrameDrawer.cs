@@ -95,8 +95,10 @@ public sealed class FrameDrawer : IDisposable
         Rlgl.LoadIdentity();
     }
 
+    /// <summary>Frees what drawing made in the window (call before it closes).</summary>
     public void Dispose()
     {
+        Engine.World.WorldRenderer.Close();
         QuadBatch.Close();
         TextureAtlas.Clear();
         if (_hasCapture) Raylib.UnloadRenderTexture(_capture);

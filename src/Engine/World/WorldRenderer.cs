@@ -415,6 +415,9 @@ void main() {
         return Vector3.Normalize(Vector3.Cross(right, f));
     }
 
+    /// <summary>Frees the window's renderer (the window is closing).</summary>
+    public static void Close() => _shared?.Dispose();
+
     public void Dispose()
     {
         if (_shared == this) _shared = null;
