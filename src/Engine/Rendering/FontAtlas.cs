@@ -33,6 +33,10 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         public bool Visible;
         internal byte[] Field;
         internal int FieldWidth, FieldHeight;
+        // The region taken on the page (cell and its empty border), to give back.
+        internal int AtlasX, AtlasY;
+        // A character the font lacks: drawn as the question mark, which owns the region.
+        internal bool StandsIn;
     }
 
     readonly string _path;
@@ -112,6 +116,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         if (!_loaded) return false;
         ref var g = ref CollectionsMarshal.GetValueRefOrNullRef(_glyphs, codepoint);
         if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref g)) { Get(codepoint); g = ref CollectionsMarshal.GetValueRefOrNullRef(_glyphs, codepoint); }
+        if (g.StandsIn) return TryDraw('?', out glyph);
         if (!g.Visible) return false;
         if (g.Page == null || g.Page.IsDisposed) Place(ref g);
         glyph = g;
@@ -136,7 +141,10 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
             var img = gi.Image;
             // Not in the font: show what the font shows for an unknown character.
             if (gi.AdvanceX == 0 && (img.Width == 0 || img.Height == 0) && codepoint != '?')
-                return Get('?');
+            {
+                var q = Get('?');
+                return new Glyph { Advance = q.Advance, Visible = q.Visible, StandsIn = true };
+            }
             var g = new Glyph { Advance = gi.AdvanceX != 0 ? gi.AdvanceX : img.Width };
             if (img.Width <= 0 || img.Height <= 0 || img.Data == null) return g;
             var coverage = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height);
@@ -177,6 +185,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         fixed (uint* p = _upload) page.Upload(x + 1, y + 1, cw, ch, p);
         const float s = AtlasPage.Size;
         g.Page = page;
+        g.AtlasX = x;
+        g.AtlasY = y;
         g.U0 = (x + 1) / s;
         g.V0 = (y + 1) / s;
         g.U1 = (x + 1 + cw) / s;
@@ -186,6 +196,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     public void Dispose()
     {
         if (_file != null) { NativeMemory.Free(_file); _file = null; }
+        foreach (var g in _glyphs.Values)
+            if (!g.StandsIn && g.Page != null) g.Page.Free(g.AtlasX, g.AtlasY, g.FieldWidth + 2, g.FieldHeight + 2);
         _glyphs.Clear();
         _loaded = false;
     }
