@@ -40,7 +40,8 @@ Console.WriteLine($"data bundle: {data.Tables.Count} tables, {data.Bundle.Length
 try
 {
     var (options, eventLog) = BundleSeed.ReadOptionsFile(Path.Combine(dataDir, "backend", "options.json"));
-    var seed = BundleSeed.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash);
+    var settings = BundleSeed.ReadServerSettingsFile(Path.Combine(dataDir, "backend", "settings.json"));
+    var seed = BundleSeed.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash, settings);
     File.WriteAllText(Path.Combine(outDir, BundleSeed.SeedFileName), seed.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
 }
 catch (DataTableException e) { Console.Error.WriteLine(e.Message); return 2; }

@@ -40,6 +40,9 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     }
 
     readonly string _path;
+    // What the atlas holds: printable ASCII and every character added since, loaded or not. Once the
+    // font is loaded each of them has a glyph.
+    readonly HashSet<int> _codepoints = new();
     readonly Dictionary<int, Glyph> _glyphs = new();
     readonly DistanceField _distance = new();
     byte* _file;
@@ -47,7 +50,14 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     bool _loaded;
     uint[] _upload = [];
 
-    public FontAtlas(string path) { _path = path; }
+    public FontAtlas(string path)
+    {
+        _path = path;
+        AddBaseSet();
+    }
+
+    const int BaseSetCount = 127 - 32;
+    void AddBaseSet() { for (int c = 32; c < 127; c++) _codepoints.Add(c); }
 
     public static string MissingFontMessage(string path) =>
         $"font not found: {path} (install the Debian package fonts-nanum or set the font path)";
@@ -56,8 +66,23 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     /// <summary>The font's name: its file name without the extension (windows pick texts by font).</summary>
     public string Name => System.IO.Path.GetFileNameWithoutExtension(_path ?? "");
     public bool Loaded => _loaded;
-    /// <summary>Characters made so far.</summary>
+    /// <summary>Characters made so far (once loaded).</summary>
     public int GlyphCount => _glyphs.Count;
+
+    /// <summary>Codepoints the atlas holds (printable ASCII and every character added since).</summary>
+    public int CodepointCount => _codepoints.Count;
+
+    /// <summary>Atlas pages this font's glyphs are on (0 until the font is loaded).</summary>
+    public int PageCount
+    {
+        get
+        {
+            if (!_loaded) return 0;
+            var pages = new HashSet<AtlasPage>();
+            foreach (var g in _glyphs.Values) if (g.Page != null) pages.Add(g.Page);
+            return Math.Max(1, pages.Count);
+        }
+    }
 
     /// <summary>Reads the font, failing loudly: a missing file or one with no glyphs throws.</summary>
     public void Load()
@@ -78,17 +103,70 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         }
         Raylib.UnloadFontData(g, 1);
         _loaded = true;
-        for (int c = 32; c < 127; c++) Get(c);
+        foreach (var c in _codepoints) Get(c);
     }
 
-    /// <summary>Makes sure every character of the text is made; true when any was new.</summary>
+    /// <summary>Makes sure every character of the text is in the atlas (made, once loaded); true when any was new.</summary>
     public bool Ensure(string text)
     {
-        if (!_loaded || string.IsNullOrEmpty(text)) return false;
-        int before = _glyphs.Count;
+        if (string.IsNullOrEmpty(text)) return false;
+        bool added = false;
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32) Get(rune.Value);
-        return _glyphs.Count != before;
+            added |= Add(rune.Value);
+        return added;
+    }
+
+    /// <summary>
+    /// Adds codepoints ahead of use (a language's characters warmed up in slices, one per frame); true
+    /// when the atlas grew. Control characters are ignored.
+    /// </summary>
+    public bool Warm(ReadOnlySpan<int> codepoints)
+    {
+        bool added = false;
+        foreach (var cp in codepoints) added |= Add(cp);
+        return added;
+    }
+
+    bool Add(int codepoint)
+    {
+        if (codepoint < 32 || !_codepoints.Add(codepoint)) return false;
+        if (_loaded) Get(codepoint);
+        return true;
+    }
+
+    /// <summary>
+    /// True when the atlas can draw the codepoint: it was added and, once loaded, the font file has a
+    /// glyph for it (one the file lacks shows the question mark instead).
+    /// </summary>
+    public bool HasGlyph(int codepoint)
+    {
+        if (!_codepoints.Contains(codepoint)) return false;
+        if (!_loaded || codepoint == 32 || char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue))) return true;
+        return !Get(codepoint).StandsIn;
+    }
+
+    /// <summary>Forgets every codepoint added since creation (back to printable ASCII); their regions go back to the pages.</summary>
+    public void ClearDynamic()
+    {
+        if (_codepoints.Count == BaseSetCount) return;
+        _codepoints.Clear();
+        AddBaseSet();
+        if (_glyphs.Count == 0) return;
+        // Quads already queued may still show a glyph whose region is given back: draw them first.
+        QuadBatch.Shared?.Flush();
+        var drop = new List<int>();
+        foreach (var (cp, g) in _glyphs)
+        {
+            if (_codepoints.Contains(cp)) continue;
+            Release(g);
+            drop.Add(cp);
+        }
+        foreach (var cp in drop) _glyphs.Remove(cp);
+    }
+
+    static void Release(in Glyph g)
+    {
+        if (!g.StandsIn && g.Page != null) g.Page.Free(g.AtlasX, g.AtlasY, g.FieldWidth + 2, g.FieldHeight + 2);
     }
 
     /// <summary>The same for many texts (a window full of new labels).</summary>
@@ -128,6 +206,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         if (_glyphs.TryGetValue(codepoint, out var g)) return g;
         g = Bake(codepoint);
         _glyphs[codepoint] = g;
+        if (codepoint >= 32) _codepoints.Add(codepoint);
         return g;
     }
 
@@ -196,8 +275,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     public void Dispose()
     {
         if (_file != null) { NativeMemory.Free(_file); _file = null; }
-        foreach (var g in _glyphs.Values)
-            if (!g.StandsIn && g.Page != null) g.Page.Free(g.AtlasX, g.AtlasY, g.FieldWidth + 2, g.FieldHeight + 2);
+        foreach (var g in _glyphs.Values) Release(g);
         _glyphs.Clear();
         _loaded = false;
     }

@@ -42,7 +42,17 @@ public sealed class BackendFixture
         SaveData.Instance = new SaveData();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        ServerScheduleRuntime.Reset();
+        ServerScheduleRuntime.CacheFolder = null;
+        GM_Bundle.Instance = null;
+        GM_Bundle.PersistentDataPath = null;
     }
+
+    /// <summary>Writes a JSON value into the default database as the back end would.</summary>
+    public void Put(string path, string json) => PutValue(path, DbJson.Parse(json));
+
+    public void PutValue(string path, object value) =>
+        Service.Server.SetAsync(DatabaseService.DefaultInstance, path, value).GetAwaiter().GetResult();
 
     public FakeFunctions Fn => Clients.Fn;
 
