@@ -83,17 +83,7 @@ public sealed class FrameDrawer : IDisposable
     }
 
     // The window's own pixels as the target, whatever an earlier target or a resize left behind.
-    static void Window(int w, int h)
-    {
-        Rlgl.Viewport(0, 0, w, h);
-        RlglExtra.rlSetFramebufferWidth(w);
-        RlglExtra.rlSetFramebufferHeight(h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
+    static void Window(int w, int h) => RenderSurface.Bind(w, h);
 
     /// <summary>Frees what drawing made in the window (call before it closes).</summary>
     public void Dispose()

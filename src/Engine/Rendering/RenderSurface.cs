@@ -65,7 +65,8 @@ public sealed unsafe class RenderSurface : IDisposable
         Bind(outer.X > 0 ? (int)outer.X : _outerW, outer.Y > 0 ? (int)outer.Y : _outerH);
     }
 
-    static void Bind(int w, int h)
+    /// <summary>Makes the bound framebuffer's w x h pixels the drawing area, with Raylib's pixel projection (y down).</summary>
+    internal static void Bind(int w, int h)
     {
         Rlgl.Viewport(0, 0, w, h);
         RlglExtra.rlSetFramebufferWidth(w);
