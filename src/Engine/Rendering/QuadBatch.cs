@@ -135,6 +135,9 @@ void main() {
         Rlgl.EnableVertexAttribute(index);
     }
 
+    /// <summary>The texture the quads being written use (0 before the first).</summary>
+    public uint Texture => _texture;
+
     public static uint Pack(Rgba c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 
     /// <summary>

@@ -16,6 +16,14 @@ public static class TextureAtlas
     /// <summary>The first page, opened when there is none yet (colour fills use its white block).</summary>
     public static AtlasPage First => PageList.Count > 0 ? PageList[0] : Open();
 
+    /// <summary>The page of a texture id, or the first page: fills take the white block of the page in use, so they switch nothing.</summary>
+    public static AtlasPage PageOr(uint textureId)
+    {
+        foreach (var p in PageList)
+            if (p.TextureId == textureId) return p;
+        return First;
+    }
+
     /// <summary>Finds room for a w x h region; false when it is larger than a region may be.</summary>
     public static bool TryPlace(int w, int h, out AtlasPage page, out int x, out int y)
     {
