@@ -97,6 +97,7 @@ public sealed class RaylibInput : PolledInput
     {
         _refW = referenceWidth;
         _refH = referenceHeight;
+        ClickLatch.Install();
     }
 
     public override void Poll()
@@ -105,7 +106,8 @@ public sealed class RaylibInput : PolledInput
         var map = FrameMapping.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Vector2(_refW, _refH));
         _pos = map.ToReference(Raylib.GetMousePosition());
         // A quick tap can go down and up between two frames; it still counts as held for this one.
-        _held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool tapped = ClickLatch.TakePress();
+        _held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || tapped;
         _wheel = Raylib.GetMouseWheelMove();
         _back = Raylib.IsKeyPressed(KeyboardKey.Escape);
         _backspace = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
