@@ -32,10 +32,14 @@ public partial class ManagerItemStat
         if (!found) list.Add(new AttributeAndStat { Attribute = attribute, Stat = stat, Value = value });
     }
 
+    /// <summary>
+    /// The first entry's value of the attribute and stat, 0 when none. <c>All</c> is never stored (it
+    /// is spread over every attribute), so asking for <c>All</c> reads the stat's first entry.
+    /// </summary>
     public static float GetStatValueByEquipment(ATTRIBUTE attribute, STAT stat, List<AttributeAndStat> list)
     {
         foreach (var entry in list)
-            if (entry.Attribute == attribute && entry.Stat == stat) return entry.Value;
+            if (entry.Stat == stat && (entry.Attribute == attribute || attribute == ATTRIBUTE.All)) return entry.Value;
         return 0;
     }
 
