@@ -27,9 +27,11 @@ public partial class ManagerFirebase
     {
         var value = Member(map, longKey, shortKey);
         if (!value.Exists) return 0;
-        if (value.TryGetLong(out long n) && n is >= int.MinValue and <= int.MaxValue) return (int)n;
-        if (value.Value is string text && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed))
-            return parsed;
+        switch (value.Value)
+        {
+            case long n when n is >= int.MinValue and <= int.MaxValue: return (int)n;
+            case string text when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed): return parsed;
+        }
         throw new FormatException("member " + longKey + " is not an integer: " + value.Node);
     }
 
