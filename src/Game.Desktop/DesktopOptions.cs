@@ -22,7 +22,8 @@ public sealed class DesktopOptions
   --no-audio          do not open the sound device
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
-                      bundles (the bundle check, downloads and sprites by name)
+                      bundles (the bundle check, downloads and sprites by name),
+                      dummyusers (recorded players standing in the lobby, in their costumes)
   --help              this text
 Settings (title, font path, window size) are read from settings.json in the data folder.";
 

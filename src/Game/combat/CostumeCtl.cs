@@ -34,14 +34,14 @@ public partial class CostumeCtl : Component
 
     protected override void OnAwake()
     {
-        _pieces[(int)PART.Body] = Piece("Body", PrimitiveShape.Capsule, new Vector3(0, 1.0f, 0), new Vector3(0.7f, 0.55f, 0.5f));
-        _pieces[(int)PART.Face] = Piece("Face", PrimitiveShape.Sphere, new Vector3(0, 1.95f, 0), new Vector3(0.58f));
-        _pieces[(int)PART.Helmet] = Piece("Helmet", PrimitiveShape.Cylinder, new Vector3(0, 2.22f, 0), new Vector3(0.64f, 0.2f, 0.64f));
-        _pieces[(int)PART.Shoulder] = Piece("Shoulder", PrimitiveShape.Sphere, new Vector3(0.42f, 1.5f, 0), new Vector3(0.32f));
-        _shoulderMirror = Piece("ShoulderMirror", PrimitiveShape.Sphere, new Vector3(-0.42f, 1.5f, 0), new Vector3(0.32f));
-        _pieces[(int)PART.Arm] = Piece("Arm", PrimitiveShape.Box, new Vector3(0.5f, 1.05f, 0), new Vector3(0.18f, 0.55f, 0.18f));
-        _pieces[(int)PART.Weapon] = Piece("Weapon", PrimitiveShape.Box, new Vector3(0.62f, 1.35f, 0.25f), new Vector3(0.1f, 1.2f, 0.1f));
-        _pieces[(int)PART.Shield] = Piece("Shield", PrimitiveShape.Box, new Vector3(-0.52f, 1.05f, 0.15f), new Vector3(0.12f, 0.65f, 0.5f));
+        _pieces[(int)PART.Body] = Piece("Body", PrimitiveShape.Capsule, new Vector3(0, 0.62f, 0), new Vector3(0.62f, 0.52f, 0.46f));
+        _pieces[(int)PART.Face] = Piece("Face", PrimitiveShape.Sphere, new Vector3(0, 1.42f, 0), new Vector3(0.5f));
+        _pieces[(int)PART.Helmet] = Piece("Helmet", PrimitiveShape.Cylinder, new Vector3(0, 1.66f, 0), new Vector3(0.54f, 0.14f, 0.54f));
+        _pieces[(int)PART.Shoulder] = Piece("Shoulder", PrimitiveShape.Sphere, new Vector3(0.36f, 1.08f, 0), new Vector3(0.27f));
+        _shoulderMirror = Piece("ShoulderMirror", PrimitiveShape.Sphere, new Vector3(-0.36f, 1.08f, 0), new Vector3(0.27f));
+        _pieces[(int)PART.Arm] = Piece("Arm", PrimitiveShape.Box, new Vector3(0.42f, 0.72f, 0), new Vector3(0.15f, 0.42f, 0.15f));
+        _pieces[(int)PART.Weapon] = Piece("Weapon", PrimitiveShape.Box, new Vector3(0.55f, 0.95f, -0.15f), new Vector3(0.08f, 0.95f, 0.08f));
+        _pieces[(int)PART.Shield] = Piece("Shield", PrimitiveShape.Box, new Vector3(-0.45f, 0.75f, -0.1f), new Vector3(0.1f, 0.5f, 0.42f));
         for (int part = 0; part < PartCount; part++) Apply(part, -1);
     }
 
