@@ -114,13 +114,8 @@ public sealed class DummyUserSceneApp : WorldApp
         });
     }
 
-    static void Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Rgba color)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = scale;
-        o.Add(new PrimitiveModel { Shape = shape, Material = new Material(color) });
-    }
+    static void Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Rgba color) =>
+        WorldBuild.Primitive(parent, name, shape, pos, scale, color);
 
     void BuildButtons()
     {

@@ -45,13 +45,8 @@ public partial class CostumeCtl : Component
         for (int part = 0; part < PartCount; part++) Apply(part, -1);
     }
 
-    PrimitiveModel Piece(string name, PrimitiveShape shape, Vector3 position, Vector3 scale)
-    {
-        var piece = new SceneObject(name, Object);
-        piece.Transform.LocalPosition = position;
-        piece.Transform.LocalScale = scale;
-        return piece.Add(new PrimitiveModel { Shape = shape, Material = new Material(Rgba.White) });
-    }
+    PrimitiveModel Piece(string name, PrimitiveShape shape, Vector3 position, Vector3 scale) =>
+        WorldBuild.Primitive(Object, name, shape, position, scale, Rgba.White);
 
     /// <summary>The colour of a part number: the kind's colour, darker by variation.</summary>
     public static Rgba GetPieceColor(int num)
