@@ -36,6 +36,41 @@ public class UiRichTextTests
         Assert.Equal("plain <x>", RichText.Parse("plain <x>", richText: false).Plain);
         Assert.Equal("<color=#FF000080>hp</color>", RichText.Colored("hp", new Rgba(255, 0, 0, 128)));
     }
+
+    [Fact]
+    public void TheShortColourTagAndNoParseAreRead()
+    {
+        var r = RichText.Parse("<#00FF00FF>g</color>n<noparse><color=red>x</color></noparse>");
+        Assert.Equal("gn<color=red>x</color>", r.Plain);
+        Assert.Equal(new Rgba(0, 255, 0), r.Styles[0].Color);
+        Assert.All(r.Styles.Skip(1), s => Assert.Null(s.Color));
+        Assert.Equal("a<b", RichText.Parse("a<noparse><b").Plain);   // unterminated: the rest is literal
+    }
+
+    // Players type nicknames and chat lines; an escaped text shows as typed and styles nothing.
+    [Theory]
+    [InlineData("<color=red>x")]
+    [InlineData("<size=200>big</size>")]
+    [InlineData("a</noparse><color=red>b")]
+    [InlineData("<noparse>")]
+    [InlineData("<#FF0000>z")]
+    [InlineData("<<>>")]
+    [InlineData("용사<3")]
+    [InlineData("plain")]
+    [InlineData("")]
+    public void AnEscapedTextShowsLiterally(string typed)
+    {
+        var r = RichText.Parse(RichText.Escape(typed));
+        Assert.Equal(typed, r.Plain);
+        Assert.All(r.Styles, s => { Assert.Null(s.Color); Assert.Null(s.Size); });
+    }
+
+    [Fact]
+    public void ALoneSurrogateShowsAsTheReplacementMark()
+    {
+        Assert.Equal("a\uFFFDb", RichText.Parse("a\uD800b").Plain);
+        Assert.Equal("\uD83D\uDE00", RichText.Parse("\uD83D\uDE00").Plain);
+    }
 }
 
 public class UiTextLayoutTests

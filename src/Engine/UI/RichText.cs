@@ -45,8 +45,10 @@ public sealed class RichTextResult
 
 /// <summary>
 /// Reads the colour and size tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a
-/// colour name) and &lt;size=40&gt; or &lt;size=150%&gt;, each closed by its end tag; tags nest. Anything
-/// that is not one of these tags stays in the text as written. An end tag with nothing open is dropped.
+/// colour name; the short form &lt;#RRGGBB&gt; too) and &lt;size=40&gt; or &lt;size=150%&gt;, each closed by
+/// its end tag; tags nest. Anything that is not one of these tags stays in the text as written. An end
+/// tag with nothing open is dropped. Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as a tag
+/// (<see cref="Escape"/> uses it for texts that players typed).
 /// </summary>
 public static class RichText
 {
@@ -84,6 +86,15 @@ public static class RichText
         {
             if (richText && text[i] == '<')
             {
+                if (string.CompareOrdinal(text, i, NoParseOpen, 0, NoParseOpen.Length) == 0)
+                {
+                    int start = i + NoParseOpen.Length;
+                    int end = text.IndexOf(NoParseClose, start, StringComparison.Ordinal);
+                    if (end < 0) end = text.Length;
+                    AddLiteral(text, start, end, w.Codepoints, w.Styles, Current(w));
+                    i = Math.Min(text.Length, end + NoParseClose.Length);
+                    continue;
+                }
                 int close = text.IndexOf('>', i + 1);
                 if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), w.Colors, w.Sizes))
                 {
@@ -91,13 +102,7 @@ public static class RichText
                     continue;
                 }
             }
-            int cp = char.ConvertToUtf32(text, i);
-            if (cp != '\r')
-            {
-                w.Codepoints.Add(cp);
-                w.Styles.Add(Current(w));
-            }
-            i += char.IsSurrogatePair(text, i) ? 2 : 1;
+            i = AddChar(text, i, w.Codepoints, w.Styles, Current(w));
         }
         res.Set(w.Codepoints, w.Styles);
         return res;
@@ -111,12 +116,48 @@ public static class RichText
         return new CharStyle(c, abs, f);
     }
 
+    const string NoParseOpen = "<noparse>", NoParseClose = "</noparse>";
+
+    /// <summary>Adds the character at i (a lone surrogate shows as the replacement mark); returns the next index.</summary>
+    static int AddChar(string text, int i, List<int> cps, List<CharStyle> styles, CharStyle style)
+    {
+        bool pair = char.IsSurrogatePair(text, i);
+        int cp = pair ? char.ConvertToUtf32(text, i) : char.IsSurrogate(text[i]) ? 0xFFFD : text[i];
+        if (cp != '\r')
+        {
+            cps.Add(cp);
+            styles.Add(style);
+        }
+        return i + (pair ? 2 : 1);
+    }
+
+    static void AddLiteral(string text, int start, int end, List<int> cps, List<CharStyle> styles, CharStyle style)
+    {
+        for (int i = start; i < end;) i = AddChar(text, i, cps, styles, style);
+    }
+
+    /// <summary>
+    /// The text shown exactly as typed in a rich-text label: every "&lt;" is wrapped so that no tag in
+    /// it takes effect. For texts from outside (other players' nicknames, chat lines).
+    /// </summary>
+    public static string Escape(string text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('<')) return text ?? "";
+        return text.Replace("<", NoParseOpen + "<" + NoParseClose);
+    }
+
     /// <summary>Applies a tag when it is one of ours; false leaves it as literal text.</summary>
     static bool TryTag(ReadOnlySpan<char> body, Stack<Rgba> colors, Stack<(float?, float)> sizes)
     {
         var t = body.Trim();
         if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count > 0) colors.Pop(); return true; }
         if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count > 0) sizes.Pop(); return true; }
+        if (t.StartsWith('#'))
+        {
+            if (!Rgba.TryParseHex(t, out var shortColor)) return false;
+            colors.Push(shortColor);
+            return true;
+        }
         int eq = t.IndexOf('=');
         if (eq < 0) return false;
         var name = t[..eq].Trim();
