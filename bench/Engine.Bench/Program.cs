@@ -22,7 +22,7 @@ for (int i = 0; i < objects; i++)
     m.Phase = rng.NextSingle() * 6.28f;
     if (i < colliders)
     {
-        o.Layer = i % 2 == 0 ? Layers.Enemy : Layers.Coll;
+        o.Layer = i % 2 == 0 ? 1 : 3;
         if (i % 3 == 0) o.Add<BoxCollider>().Size = new Vector3(1.5f, 2, 1.5f);
         else if (i % 3 == 1) o.Add<SphereCollider>().Radius = 0.8f;
         else o.Add<FlatBoxCollider>().Size = new Vector2(2, 2);

@@ -30,7 +30,7 @@ if (!DisplayProbe.DisplayAnswers())
     return 2;
 }
 
-var options = new HostOptions();
+var options = new HostOptions { FontPath = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf" };
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
 Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ui bench");

@@ -7,7 +7,7 @@ namespace Game.Desktop;
 /// <summary>Command line and settings of the desktop program.</summary>
 public sealed class DesktopOptions
 {
-    public HostOptions Host = new();
+    public HostOptions Host = GameDefaults.NewHostOptions();
     public string DataDir;
     public string BackendUrl;
     public bool AllowRemote;
@@ -15,7 +15,7 @@ public sealed class DesktopOptions
     public bool ShowHelp;
 
     public const string SettingsFileName = "settings.json";
-    public static readonly string DefaultFontPath = new HostOptions().FontPath;
+    public static readonly string DefaultFontPath = GameDefaults.FontPath;
     public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers"];
 
     public const string Usage =

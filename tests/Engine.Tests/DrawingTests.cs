@@ -205,7 +205,7 @@ public class DrawingTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var font = new FontAtlas(new Engine.Hosting.HostOptions().FontPath);
+            using var font = new FontAtlas(WindowFixture.FontPath);
             font.Load();
             Assert.True(font.TryDraw('A', out var a));
             Assert.True(font.TryDraw(0xD55C, out var han));

@@ -112,11 +112,16 @@ public static class GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.HasKeyboard = !options.Headless;
         bool audio = !options.NoAudio && OpenAudio();
-        var font = new FontAtlas(options.FontPath);
-        try { font.Load(); }
+        var font = string.IsNullOrEmpty(options.FontPath) ? null : new FontAtlas(options.FontPath);
+        try
+        {
+            if (font == null) throw new FileNotFoundException("no font given: the window needs a font file (HostOptions.FontPath)");
+            font.Load();
+        }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
             EngineLog.Error(e.Message);
+            font?.Dispose();
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             return FontExitCode;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.UI;
 
 namespace Game;
@@ -32,7 +31,7 @@ public abstract class RootObj : Component
     /// "fontPath"), or the host's default font while none is loaded (headless).
     /// </summary>
     public static string TextFontFamily => UiLabel.DefaultFont?.Name ?? DefaultFontFamily;
-    static readonly string DefaultFontFamily = Path.GetFileNameWithoutExtension(new HostOptions().FontPath);
+    static readonly string DefaultFontFamily = Path.GetFileNameWithoutExtension(GameDefaults.FontPath);
 
     /// <summary>True while the staged enabling has texts left to switch on.</summary>
     public bool IsEnablingTexts => _coEnableTextByFrame != null && _coEnableTextByFrame.IsRunning;
