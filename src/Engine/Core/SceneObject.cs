@@ -65,6 +65,7 @@ public sealed class SceneObject
     {
         World = parent?.World ?? world ?? GameWorld.Current
                 ?? throw new InvalidOperationException("no world: create a GameWorld first");
+        World.MainThread.CheckMainThread("a scene object");
         Id = NextId();
         Name = name ?? "Object";
         Transform = new Transform(this);
@@ -237,6 +238,7 @@ public sealed class SceneObject
     Component Attach(Component c)
     {
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed");
+        World.MainThread.CheckMainThread("a component");
         if (c.Object != null) throw new InvalidOperationException("component already attached");
         c.Object = this;
         c.Id = NextId();
