@@ -96,7 +96,8 @@ public abstract class Component
         if (_enableCalled || _destroyed || !_awoken) return;
         _enableCalled = true;
         World.ComponentEnabled(this);
-        Guard(OnEnabled, "enable");
+        // Written out: a delegate per call would allocate each time a pooled object is shown.
+        try { OnEnabled(); } catch (Exception e) { LogFailure("enable", e); }
     }
 
     internal void RunDisable()
@@ -105,7 +106,7 @@ public abstract class Component
         _enableCalled = false;
         StopTasks();
         World.ComponentDisabled(this);
-        Guard(OnDisabled, "disable");
+        try { OnDisabled(); } catch (Exception e) { LogFailure("disable", e); }
     }
 
     internal void RunDestroy()

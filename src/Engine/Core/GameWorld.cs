@@ -147,6 +147,7 @@ public sealed class GameWorld
         // Destroying can queue more destroys; keep going until none are left.
         for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
         _destroyQueue.Clear();
+        Physics.EndFrame();
         _updaters.Compact();
         _lateUpdaters.Compact();
         InEndPhase = false;

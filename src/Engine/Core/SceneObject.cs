@@ -161,6 +161,7 @@ public sealed class SceneObject
         else { _scene = oldScene ?? World.Scenes.ActiveScene; _scene._roots.Add(this); }
         Transform.ParentChanged();
         TouchTree();
+        World.Physics.BodiesChanged(); // the colliders below may belong to another body now
         if (keepWorldPose) Transform.SetWorldPose(pos, rot, scale);
         bool now = _activeSelf && (Parent == null || Parent._activeInHierarchy);
         if (now != _activeInHierarchy) PropagateActive(now);

@@ -4,6 +4,9 @@ namespace Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
-    internal override void UpdateShape() => SetBoxShape(Size);
+    Vector3 _size = Vector3.One;
+
+    public Vector3 Size { get => _size; set { if (value != _size) { _size = value; ShapeChanged(); } } }
+
+    internal override void UpdateShape() => SetBoxShape(_size);
 }

@@ -5,6 +5,9 @@ namespace Engine.Physics;
 /// <summary>A box without height: a rectangle of <see cref="Size"/> (x by z) in the object's local XZ plane.</summary>
 public sealed class FlatBoxCollider : Collider
 {
-    public Vector2 Size = Vector2.One;
-    internal override void UpdateShape() => SetBoxShape(new Vector3(Size.X, 0, Size.Y));
+    Vector2 _size = Vector2.One;
+
+    public Vector2 Size { get => _size; set { if (value != _size) { _size = value; ShapeChanged(); } } }
+
+    internal override void UpdateShape() => SetBoxShape(new Vector3(_size.X, 0, _size.Y));
 }
