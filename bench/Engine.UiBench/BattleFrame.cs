@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.World;
 using Raylib_cs;
-using Material = Engine.World.Material;
+using Material = Engine.Rendering.Material;
 
 /// <summary>The battle-like scene, built in a world of its own and drawn frame by frame the way the host draws.</summary>
 static class BattleFrame

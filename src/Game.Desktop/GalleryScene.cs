@@ -6,7 +6,7 @@ using Engine.Services;
 using Engine.UI;
 using Engine.World;
 using Raylib_cs;
-using Material = Engine.World.Material;
+using Material = Engine.Rendering.Material;
 
 namespace Game.Desktop;
 
@@ -85,7 +85,7 @@ public sealed class GalleryApp : WorldApp
 
         var fx = new SceneObject("Sparks", world: World);
         fx.Transform.Position = new Vector3(-3.4f, 1.4f, 0.6f);
-        fx.Add(new ParticleEffect { Emitter = new ParticleEmitter(new Random(7)) { Rate = 40, StartColor = new Rgba(255, 200, 90), StartSize = 0.22f, StartSpeed = 2.6f, Texture = _dot.Texture } });
+        fx.Add(new ParticleEffect { Emitter = new ParticleEmitter(new Rng(7)) { Rate = 40, StartColor = new Rgba(255, 200, 90), StartSize = 0.22f, StartSpeed = 2.6f, Texture = _dot.Texture } });
 
         var marker = new SceneObject("Marker", world: World);
         marker.Transform.Position = new Vector3(2.4f, 2.6f, -1.4f);

@@ -184,12 +184,13 @@ public class AnimatorTests
         w.Step(5);
         a.CrossFade("walk", 0.5f);
         w.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            if (i % 40 == 0) a.CrossFade(i % 80 == 0 ? "idle" : "walk", 0.3f);
-            w.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 120; i++)
+            {
+                if (i % 40 == 0) a.CrossFade(i % 80 == 0 ? "idle" : "walk", 0.3f);
+                w.Step();
+            }
+        }, warmups: 1));
     }
 }

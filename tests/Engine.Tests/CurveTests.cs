@@ -72,10 +72,8 @@ public class CurveTests
     public void EvaluatingAllocatesNothing()
     {
         var c = new Curve(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(0.7f, 0.2f), new Keyframe(1, 1)) { PostWrap = CurveWrap.PingPong };
-        float sum = c.Evaluate(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.001f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        float sum = 0;
+        Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.001f); }));
         Assert.True(float.IsFinite(sum));
     }
 

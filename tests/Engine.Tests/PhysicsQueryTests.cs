@@ -112,10 +112,9 @@ public class PhysicsQueryTests
             for (int i = 500; i < 1000; i++) colliders[i].Enabled = f % 2 == 0;
             w.Step();
         }
-        for (int f = 0; f < 20; f++) Frame(f); // warm up: lists and sets reach their size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 20; f < 40; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 0;
+        // The first runs warm up: lists and sets reach their size.
+        Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 10; i++) Frame(frame++); }));
         Assert.True(target.Get<Hits>().Count >= 1000 * 9); // each switch-on counted as a new contact
     }
 
@@ -225,17 +224,16 @@ public class PhysicsQueryTests
     {
         var (w, _) = Scatter(400, 5);
         var buffer = new Collider[3];
-        w.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _);
-        w.Physics.OverlapSphere(Vector3.Zero, 30, buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int total = 0;
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            total += w.Physics.OverlapSphere(new Vector3(i % 20 * 5 - 50, 1, i / 20 * 5 - 25), 30, buffer);
-            total += w.Physics.OverlapBox(new Vector3(0, 1, i - 100), new Vector3(4, 2, 4), Quaternion.CreateFromYawPitchRoll(i, 0, 0), buffer);
-            w.Physics.Raycast(new Vector3(-70, 1, i - 100), Vector3.UnitX, out _, 200);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                total += w.Physics.OverlapSphere(new Vector3(i % 20 * 5 - 50, 1, i / 20 * 5 - 25), 30, buffer);
+                total += w.Physics.OverlapBox(new Vector3(0, 1, i - 100), new Vector3(4, 2, 4), Quaternion.CreateFromYawPitchRoll(i, 0, 0), buffer);
+                w.Physics.Raycast(new Vector3(-70, 1, i - 100), Vector3.UnitX, out _, 200);
+            }
+        }));
         Assert.Equal(3, w.Physics.OverlapSphere(Vector3.Zero, 30, buffer)); // more touch than it holds
         Assert.True(total > 400);
     }

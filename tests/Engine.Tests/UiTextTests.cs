@@ -232,10 +232,8 @@ public class UiTextLayoutTests
             for (int k = 0; k < 10; k++) labels[(n * 10 + k) % labels.Count].Text = numbers[(n * 13 + k) % numbers.Length];
             f.World.Draw(draw);
         }
-        for (int n = 0; n < 20; n++) Frame(n);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 20; n < 120; n++) Frame(n);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 0;
+        Assert.Equal(0, Allocations.Of(() => { for (int n = 0; n < 40; n++) Frame(frame++); }));
     }
 }
 

@@ -2,11 +2,12 @@ using Engine.Core;
 
 namespace Engine.World;
 
-/// <summary>A particle emitter that follows its object and runs on game time.</summary>
-public sealed class ParticleEffect : WorldDrawable
+/// <summary>A particle emitter that follows its object, on game time (or real time when unscaled).</summary>
+public sealed class ParticleEffect : Renderer
 {
     public ParticleEmitter Emitter = new();
     public bool PlayOnEnable = true;
+    public bool Unscaled;
 
     protected override void OnEnabled()
     {
@@ -18,7 +19,7 @@ public sealed class ParticleEffect : WorldDrawable
     protected override void OnUpdate()
     {
         Emitter.Position = Transform.Position;
-        Emitter.Update(Time.DeltaTime);
+        Emitter.Update(Unscaled ? Time.RealDeltaTime : Time.DeltaTime);
     }
 
     internal override void Draw3D(WorldRenderer r) => Emitter.Draw(r);

@@ -7,9 +7,10 @@ namespace Engine.World;
 
 /// <summary>
 /// A text that floats at a world point, drawn over the camera's scene at a fixed pixel size
-/// (damage numbers, names). It is hidden behind the camera.
+/// (damage numbers, names). It is hidden behind the camera. A renderer like the others: it draws in
+/// the camera's pass, over its 3D picture, and headless into the host's recording sink too.
 /// </summary>
-public sealed class WorldLabel : Component
+public sealed class WorldLabel : Renderer
 {
     string _text = "";
     readonly RichTextResult _parsed = new();
@@ -31,10 +32,9 @@ public sealed class WorldLabel : Component
 
     public string Text { get => _text; set { if (value != _text) { _text = value ?? ""; _parsedValid = false; } } }
 
-    protected override void OnEnabled() => WorldRenderSystem.Of(World).AddLabel(this);
-    protected override void OnDisabled() => WorldRenderSystem.Of(World).RemoveLabel(this);
+    internal override bool DrawsOver => true;
 
-    internal void DrawOver(WorldCamera cam, IDraw draw)
+    internal override void DrawOver(WorldCamera cam, IDraw draw)
     {
         if (_text.Length == 0 || Color.A == 0) return;
         var s = cam.WorldToScreen(Transform.Position);
