@@ -13,6 +13,11 @@ public abstract class UiGraphic : Component
     public Rgba Color = Rgba.White;
     /// <summary>Whether this graphic takes the finger (blocking what lies under it).</summary>
     public bool RaycastTarget = true;
+    /// <summary>
+    /// Drawn with this material's shader and values instead of plainly (a shine, a blurred
+    /// backdrop); only graphics with one break the canvas's run of quads. Null: plain.
+    /// </summary>
+    public Material Material;
 
     UiRect _rect;
     public UiRect Rect => _rect ??= Object.Get<UiRect>() ?? Object.Add<UiRect>();
@@ -27,7 +32,7 @@ public abstract class UiGraphic : Component
     protected override void OnAwake() { _ = Rect; }
 
     /// <summary>Whether a canvas point counts as on this graphic; the rectangle by default.</summary>
-    public virtual bool HitTest(Vector2 canvasPoint) => Rect.CanvasRect.Contains(canvasPoint);
+    public virtual bool HitTest(Vector2 canvasPoint) => Rect.Contains(canvasPoint);
 
     public abstract void Paint(UiPainter painter);
 }

@@ -9,6 +9,11 @@ public class UiImage : UiGraphic
     public ImageKind Kind = ImageKind.Simple;
     float _fill = 1f;
     public FillDirection FillDirection = FillDirection.LeftToRight;
+    /// <summary>A straight bar (<see cref="FillDirection"/>) or a sweep about a corner, an edge or the centre.</summary>
+    public FillMethod FillMethod = FillMethod.Linear;
+    /// <summary>Where a radial fill starts (see <see cref="UI.FillMethod"/> for each method's sides).</summary>
+    public int FillOrigin;
+    public bool FillClockwise = true;
     /// <summary>Scales the sliced borders (e.g. 0.5 for half-size corners).</summary>
     public float BorderScale = 1f;
     /// <summary>Keeps the sprite's width-to-height ratio, centred in the rectangle.</summary>
@@ -32,7 +37,7 @@ public class UiImage : UiGraphic
 
     public override void Paint(UiPainter p)
     {
-        var r = Rect.CanvasRect;
+        var r = Rect.LocalRect;
         if (PreserveAspect && Sprite != null && Sprite.Size.Y > 0 && r.Height > 0)
         {
             float ar = Sprite.Size.X / Sprite.Size.Y;
@@ -42,6 +47,7 @@ public class UiImage : UiGraphic
         switch (Kind)
         {
             case ImageKind.Sliced: p.Sliced(Sprite, r, Color, BorderScale); break;
+            case ImageKind.Filled when FillMethod != FillMethod.Linear: p.Radial(Sprite, r, Color, _fill, FillMethod, FillOrigin, FillClockwise); break;
             case ImageKind.Filled: p.Filled(Sprite, r, Color, _fill, FillDirection); break;
             default: p.Sprite(Sprite, r, Color); break;
         }
