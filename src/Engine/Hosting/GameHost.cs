@@ -78,7 +78,10 @@ public static class GameHost
     static int RunHeadless(HostOptions options, IGameApp app)
     {
         Device.HasKeyboard = false;
-        var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false };
+        // The draw pass runs headless too, into a recorder: layout and painting are exercised, only
+        // the GPU is missing.
+        var sink = new DrawRecorder(new Vector2(options.ReferenceWidth, options.ReferenceHeight));
+        var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false, HeadlessDraw = sink };
         var pacer = options.Unpaced ? null : new FramePacer(options.FixedHz);
         app.Start(ctx);
         try
@@ -89,6 +92,8 @@ public static class GameHost
             while (!ctx.QuitRequested && !_stopSignalled && (options.Frames <= 0 || frame < options.Frames))
             {
                 app.Update(new FrameTime(frame, dt, t));
+                sink.BeginFrame();
+                app.Draw(sink);
                 app.EndFrame();
                 frame++;
                 t += dt;
