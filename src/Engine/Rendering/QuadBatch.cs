@@ -267,9 +267,12 @@ void main() {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, (int)target.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
+        // Mirrored pictures and the triangles of a radial fill wind the other way: draw both faces.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
         Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
         if (_scissor != null) Rlgl.DisableScissorTest();
         for (int i = extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0);

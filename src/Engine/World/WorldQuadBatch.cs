@@ -121,9 +121,12 @@ void main() {
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
         Rlgl.DisableDepthMask();
+        // A band faces the camera from either side, depending on which way it runs.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
         Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
