@@ -1,13 +1,87 @@
+using Engine.Core;
+
 namespace Game;
 
-/// <summary>The main manager.</summary>
-public partial class Manager
+/// <summary>
+/// The main manager: one object of the lobby scene, alive as long as the app. Its lobby half
+/// starts the game, rebuilds the lobby after battles, runs the per-frame loop (time scale,
+/// one-second tick, back key, joystick) and offers the screen services every window calls.
+/// The battle half lives beside the battle code (combat/).
+/// </summary>
+public partial class Manager : Component
 {
     static Manager instance_;
 
+    /// <summary>
+    /// The lobby scene's manager, found on first use and cached; null while no scene holds one,
+    /// so nothing can be written into a manager the scene would never see.
+    /// </summary>
     public static Manager Instance
     {
-        get => instance_ ??= new Manager();
+        get
+        {
+            if (instance_ != null && !instance_.IsDestroyed) return instance_;
+            instance_ = SceneLookup.Find<Manager>();
+            return instance_;
+        }
         set => instance_ = value;
     }
+
+    public enum PLAYMODE { Auto = 0, Play = 1 }
+
+    public const int STARTNUM_PROPERTY = 99;
+    public const int ENDNUM_PROPERTY = 300;
+    public const int MINCHAPTER = 5;
+    public const int START_ID_NUM = 100000;
+
+    public const string KEY_LOGIN_FAILED = "KEY_LOGIN_FAILED";
+    public const string KEY_START = ManagerFirebase.KEY_START;
+    public const string KEY_SERVER = ManagerFirebase.KEY_SERVER;
+    public const string KEY_GRAPHICSLV = "KEY_GRAPHICSLV";
+    public const string KEY_SCREEN_WIDTH = "KEY_SCREEN_WIDTH", KEY_SCREEN_HEIGHT = "KEY_SCREEN_HEIGHT";
+
+    public MODE Mode = MODE.Lobby;
+    public PLAYMODE PlayMode = PLAYMODE.Play;
+    public WIN_FAILED LastBattleState = WIN_FAILED.None;
+    public BATTLEMODE BattleMode = BATTLEMODE.Nor;
+    public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
+    public bool LobbyPlayFn;
+    public bool preparingBattle;
+
+    /// <summary>The window registry of the scene.</summary>
+    public SC Sc;
+
+    /// <summary>One root per <see cref="MODE"/> (index = mode; 5 is the battle interface).</summary>
+    public SceneObject[] GoUiMainMenu = new SceneObject[8];
+    public SceneObject GoUiMainEtc, GoUiMainFade, GoBattle, GoFxEndPurchase, GoLogout, GoDummyPlayer;
+    public SceneObject GoRootHouse, GoRootBagMap, GoRootLobbyMap, GoRootMonsterBattleMap, GoRootBountyHuntMap;
+    public List<SceneObject> GoPost = new();
+    public SceneObject CamLobby, CamGame;
+
+    protected override void OnAwake()
+    {
+        if (instance_ == null || instance_.IsDestroyed || instance_.Object == null) instance_ = this;
+        Awake();
+    }
+
+    protected override void OnStart() => StartManager();
+
+    protected override void OnUpdate() => MainLoop();
+
+    protected override void OnDestroyed()
+    {
+        if (instance_ == this) instance_ = null;
+    }
+
+    // Before the first frame the menus are hidden and the screen is covered, so nothing of the
+    // lobby shows until the rebuild lifts the fade.
+    void Awake()
+    {
+        foreach (var root in GoUiMainMenu) root?.SetActive(false);
+        GoUiMainFade?.SetActive(true);
+        Sc?.scUiFade?.Show(UiFade.STATE.Stop, UiFade.DELTATIME.UnTimeScale, null);
+    }
+
+    /// <summary>Game seconds since the world started (0 without a world).</summary>
+    static double GameNow => GameWorld.Current?.Time.Time ?? 0;
 }

@@ -7,6 +7,9 @@ public enum ATTRIBUTE
     Water = 1,
     Nature = 2,
     Lightning = 3,
+    BattleStore = 90,
+    UnsealItem = 91,
+    Random = 96,
     None = 99,
     All = 100,
 }
