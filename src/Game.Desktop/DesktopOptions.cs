@@ -21,6 +21,7 @@ public sealed class DesktopOptions
   --backend URL       talk to a loopback back-end server instead of the in-process one
   --no-audio          do not open the sound device
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
+                      texts (table texts switching live between Korean and English, sound),
                       bundles (the bundle check, downloads and sprites by name)
   --help              this text
 Settings (title, font path, window size) are read from settings.json in the data folder.";

@@ -24,11 +24,12 @@ switch (options.Scene)
 {
     case null: app = new BootApp { Status = world.Status }; break;
     case "gallery": app = new GalleryApp { CaptureFolder = options.DataDir }; break;
+    case "texts": app = new TextSceneApp { DataDir = options.DataDir }; break;
     case "bundles":
         app = new BundleApp(world.Backend != null ? BackendClient.InProcess(world.Backend) : BackendClient.Open(options.BackendUrl, options.DataDir));
         break;
     default:
-        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery, bundles)");
+        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery, texts, bundles)");
         return 1;
 }
 return GameHost.Run(options.Host, app);

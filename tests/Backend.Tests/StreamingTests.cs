@@ -137,9 +137,9 @@ public sealed class StreamingTests : IAsyncLifetime
     {
         using var a = BackendClient.Loopback(new Uri(_server.Url), _clock);
         using var b = BackendClient.Loopback(new Uri(_server.Url), _clock);
-        var code = await a.Platform.RequestServerSideAccessAsync("shared");
+        var code = await a.Platform.RequestServerSideAccessAsync(TestSecrets.For("shared"));
         var uid = (await a.Auth.SignInWithPlatformCodeAsync(code)).Uid;
-        await b.Auth.SignInWithPlatformCodeAsync(await b.Platform.RequestServerSideAccessAsync("shared"));
+        await b.Auth.SignInWithPlatformCodeAsync(await b.Platform.RequestServerSideAccessAsync(TestSecrets.For("shared")));
 
         var views = new BlockingCollection<string>();
         using var l = b.Database.Default.Ref($"_USERDATA_/{uid}/n").OnValue(s => views.Add(s.ToJson()));
@@ -159,8 +159,8 @@ public sealed class StreamingTests : IAsyncLifetime
     {
         using var writer = BackendClient.Loopback(new Uri(_server.Url), _clock);
         using var reader = BackendClient.Loopback(new Uri(_server.Url), _clock);
-        var uid = (await writer.Auth.SignInWithPlatformCodeAsync(await writer.Platform.RequestServerSideAccessAsync("latency"))).Uid;
-        await reader.Auth.SignInWithPlatformCodeAsync(await reader.Platform.RequestServerSideAccessAsync("latency"));
+        var uid = (await writer.Auth.SignInWithPlatformCodeAsync(await writer.Platform.RequestServerSideAccessAsync(TestSecrets.For("latency")))).Uid;
+        await reader.Auth.SignInWithPlatformCodeAsync(await reader.Platform.RequestServerSideAccessAsync(TestSecrets.For("latency")));
         var path = $"_USERDATA_/{uid}/chat";
 
         var seen = new BlockingCollection<(long Value, long At)>();

@@ -23,12 +23,7 @@ public partial class GM_Bundle : Component
     /// <summary>The bundle keeper of the running scene, found on first use; null while there is none.</summary>
     public static GM_Bundle Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<GM_Bundle>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 

@@ -53,8 +53,8 @@ public sealed class InProcessGamesPlatform : IGamesPlatform
     readonly LocalBackend _backend;
     public InProcessGamesPlatform(LocalBackend backend) => _backend = backend;
 
-    public Task<string> SignInAsync(string profile) => Task.Run(() => Wrap(() => _backend.Platform.SignIn(profile)));
-    public Task<string> RequestServerSideAccessAsync(string profile) => Task.Run(() => Wrap(() => _backend.Platform.RequestServerSideAccess(profile)));
+    public Task<string> SignInAsync(string accountSecret) => Task.Run(() => Wrap(() => _backend.Platform.SignIn(accountSecret)));
+    public Task<string> RequestServerSideAccessAsync(string accountSecret) => Task.Run(() => Wrap(() => _backend.Platform.RequestServerSideAccess(accountSecret)));
 
     static string Wrap(Func<string> f)
     {

@@ -53,4 +53,6 @@ public sealed class FakeClients : IBackendClients
     public string SignedInUid { get; set; }
     public bool DatabaseConnected => Db?.IsConnected ?? true;
     public IFnTransport Functions => Fn;
+    public IBackendAuth Auth { get; set; }
+    public IGamesPlatform Platform { get; set; }
 }

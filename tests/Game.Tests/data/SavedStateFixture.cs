@@ -17,6 +17,10 @@ public abstract class SavedStateTest : IDisposable
     {
         SaveData.Instance = new SaveData();
         ManagerFirebase.Instance = new ManagerFirebase();
+        Manager.Instance = new Manager();
+        Sound.Instance = null;
+        UpdateFont.Instance = null;
+        SC.Instance = null;
         KeyValueStore.Shared = new KeyValueStore(null);
         // server 0: open stages come from the base column, whatever the machine's language
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
