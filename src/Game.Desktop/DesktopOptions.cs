@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public string BackendUrl;
     public string Scene;
     public bool ShowHelp;
+    /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
+    public int LobbyFrameRate = Manager.LobbyFrameRate;
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -22,9 +24,10 @@ public sealed class DesktopOptions
   --no-audio          do not open the sound device
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
-                      bundles (the bundle check, downloads and sprites by name)
+                      bundles (the bundle check, downloads and sprites by name),
+                      lobby (straight into the lobby against the back end)
   --help              this text
-Settings (title, font path, window size) are read from settings.json in the data folder.";
+Settings (title, font path, window size, lobby frame rate) are read from settings.json in the data folder.";
 
     public static string DefaultDataDir()
     {
@@ -80,5 +83,6 @@ Settings (title, font path, window size) are read from settings.json in the data
         if (root.TryGetProperty("fontPath", out var f) && f.ValueKind == JsonValueKind.String) Host.FontPath = f.GetString();
         if (root.TryGetProperty("windowWidth", out var ww) && ww.TryGetInt32(out var w) && w > 0) Host.WindowWidth = w;
         if (root.TryGetProperty("windowHeight", out var wh) && wh.TryGetInt32(out var h) && h > 0) Host.WindowHeight = h;
+        if (root.TryGetProperty("lobbyFps", out var lf) && lf.TryGetInt32(out var fps) && fps > 0) LobbyFrameRate = fps;
     }
 }

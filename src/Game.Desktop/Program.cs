@@ -9,6 +9,7 @@ try
     if (options.ShowHelp) { Console.WriteLine(DesktopOptions.Usage); return 0; }
     Directory.CreateDirectory(options.DataDir);
     options.LoadSettings();
+    Manager.LobbyFrameRate = options.LobbyFrameRate;
 }
 catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
 {
@@ -17,7 +18,7 @@ catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonExcepti
     return 1;
 }
 
-using var world = options.Scene is null or "bundles" ? LocalWorld.Open(options) : null;
+using var world = options.Scene is null or "bundles" or "lobby" ? LocalWorld.Open(options) : null;
 
 IGameApp app;
 switch (options.Scene)
@@ -28,8 +29,11 @@ switch (options.Scene)
     case "bundles":
         app = new BundleApp(world.Backend != null ? BackendClient.InProcess(world.Backend) : BackendClient.Open(options.BackendUrl, options.DataDir));
         break;
+    case "lobby":
+        app = new LobbyStartApp(world.Backend != null ? BackendClient.InProcess(world.Backend) : BackendClient.Open(options.BackendUrl, options.DataDir));
+        break;
     default:
-        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery, texts, bundles)");
+        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery, texts, bundles, lobby)");
         return 1;
 }
 return GameHost.Run(options.Host, app);

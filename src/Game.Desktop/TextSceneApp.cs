@@ -35,6 +35,8 @@ public sealed class TextSceneApp : WorldApp
         var font = managers.Add<UpdateFont>();
         UpdateFont.Instance = font;
         managers.Add<BackKey>();
+        // No lobby here: a manager of the scene's own keeps the back-key stack and the button lock.
+        Manager.Instance = new Manager();
 
         var bundleDir = BundleDir ?? BundleSeed.FindBundleDir();
         LoadTables(bundleDir, excel);

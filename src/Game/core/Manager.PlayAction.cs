@@ -33,3 +33,14 @@ public partial class Manager
         return SaveData.GetSaveData((int)action + offset);
     }
 }
+
+public partial class Manager
+{
+    public const string KEY_LOCK_PLAYACTION = "KEY_LOCK_PLAYACTION";
+
+    /// <summary>Unlocks play-action counting.</summary>
+    public static void OffPlayAction() => Engine.Services.KeyValueStore.Shared.SetInt(KEY_LOCK_PLAYACTION, 0);
+
+    /// <summary>The day, week and two-week resets of the counters; they come with the counters' own code.</summary>
+    public static void ResetCheckAction() { }
+}

@@ -18,12 +18,7 @@ public partial class Manager : Component
     /// </summary>
     public static Manager Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<Manager>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 
@@ -64,6 +59,10 @@ public partial class Manager : Component
         Awake();
     }
 
+    protected override void OnEnabled() => Engine.Services.Device.BackgroundChanged += OnApplicationPause;
+
+    protected override void OnDisabled() => Engine.Services.Device.BackgroundChanged -= OnApplicationPause;
+
     protected override void OnStart() => StartManager();
 
     protected override void OnUpdate() => MainLoop();
@@ -79,7 +78,7 @@ public partial class Manager : Component
     {
         foreach (var root in GoUiMainMenu) root?.SetActive(false);
         GoUiMainFade?.SetActive(true);
-        Sc?.scUiFade?.Show(UiFade.STATE.Stop, UiFade.DELTATIME.UnTimeScale, null);
+        Sc?.scUiFade?.Show(UiFade.STATE.Stop, DELTATIME.UnTimeScale, null);
     }
 
     /// <summary>Game seconds since the world started (0 without a world).</summary>

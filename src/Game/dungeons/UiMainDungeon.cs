@@ -1,0 +1,38 @@
+using Engine.Core;
+
+namespace Game;
+
+/// <summary>The dungeon list; the dungeons are not built yet, so the screen says so and has no bars.</summary>
+public class UiMainDungeon : RootObj
+{
+    /// <summary>One bar per dungeon, in list order.</summary>
+    public List<UiMainDungeonBar> ListBar = new();
+
+    public static UiMainDungeon Build(SceneObject parent)
+    {
+        var root = UiLook.ComingSoon(parent, "UiMainDungeon", UiMainMenuBtn.TextDungeon, out var close);
+        var screen = root.Add<UiMainDungeon>();
+        close.Clicked += screen.BtnBack;
+        root.SetActive(false);
+        return screen;
+    }
+
+    public void Show() => Object.SetActive(true);
+
+    /// <summary>Opens the first bar's dungeon of that map type (the way back from a dungeon battle).</summary>
+    public void ShowDungeon(ManagerMap.MAPTYPE mapType)
+    {
+        foreach (var bar in ListBar)
+        {
+            if (bar == null || bar.Dungeon != mapType) continue;
+            bar.ShowDungeon(mapType);
+            return;
+        }
+    }
+
+    void BtnBack()
+    {
+        if (IsButtonLocked()) return;
+        Manager.Instance?.ShowMenu(MODE.Lobby);
+    }
+}

@@ -1,0 +1,72 @@
+using Engine.Core;
+using Engine.Services;
+using Game;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// The lobby scene on a hand-stepped world: the start-up's long-lived objects (saved state,
+/// tables, back-end manager with scripted clients, bundle keeper with the data wired) and the
+/// lobby built by the game's own scene builder. Real time and game time follow the clock.
+/// </summary>
+public sealed class LobbyFixture : IDisposable
+{
+    public const float Frame = 1 / 60f;
+    public readonly ManualClock Clock = new();
+    public readonly GameWorld World;
+    public readonly FakeClients Clients = new();
+    public readonly ManagerFirebase Mf;
+    public readonly GM_Bundle Bundle;
+    public readonly ExcelData Excel;
+    public Manager Main { get; private set; }
+    public SC Sc { get; private set; }
+
+    public LobbyFixture(bool load = true)
+    {
+        BackendFixture.ResetStatics();
+        World = new GameWorld(Clock);
+        World.MakeCurrent();
+        World.MainThread.BindToCurrentThread();
+        var managers = new SceneObject("Managers", world: World);
+        World.Scenes.KeepAcrossLoads(managers);
+        managers.Add<SaveData>();
+        Excel = managers.Add<ExcelData>();
+        Mf = managers.Add(new ManagerFirebase { Clients = Clients });
+        Bundle = managers.Add(new GM_Bundle { scExcelData = Excel, bChangeBundleData = true });
+        LobbyScene.Register(World);
+        World.Step();
+        if (load) Load();
+    }
+
+    /// <summary>Activates the lobby scene, as the start-up does when its steps have ended.</summary>
+    public void Load()
+    {
+        World.Scenes.Load(Manager.SceneLobby);
+        Main = Manager.Instance;
+        Sc = SC.Instance;
+    }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(dt);
+            World.Step();
+        }
+    }
+
+    /// <summary>Real time passes in one long frame (the app away).</summary>
+    public void Away(double seconds)
+    {
+        Clock.Advance(seconds);
+        World.Step();
+    }
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        BackendFixture.ResetStatics();
+        ManagerFirebase.Instance = null;
+    }
+}
