@@ -19,6 +19,4 @@ public partial class ManagerFirebase
     }
 
     public void LoadSaveDataEtc(bool init) => EngineLog.Warn("[SaveData] the secondary-table download is not available yet");
-
-    public bool EndLoadSaveDataEtc() => false;
 }

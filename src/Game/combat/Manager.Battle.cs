@@ -6,8 +6,6 @@ namespace Game;
 // no skill objects, boss timers or self-positioning elements, so those calls change nothing.
 public partial class Manager
 {
-    /// <summary>The number of the current room of the battle under way.</summary>
-    public int CurrentScoreNum;
     bool _hasBoss;
     public int BossSpawnTime;
     public MapAttributeStone scMapAttributeStone, scMapUnsealItemStone;

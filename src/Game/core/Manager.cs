@@ -39,7 +39,6 @@ public partial class Manager : Component
     public PLAYMODE PlayMode = PLAYMODE.Play;
     public WIN_FAILED LastBattleState = WIN_FAILED.None;
     public BATTLEMODE BattleMode = BATTLEMODE.Nor;
-    public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
     public bool LobbyPlayFn;
     public bool preparingBattle;
 

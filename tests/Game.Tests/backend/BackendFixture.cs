@@ -40,6 +40,7 @@ public sealed class BackendFixture
     {
         KeyValueStore.Shared = new KeyValueStore(null);
         SaveData.Instance = new SaveData();
+        SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
         ServerScheduleRuntime.Reset();
@@ -55,6 +56,14 @@ public sealed class BackendFixture
         Sound.Instance = null;
         UpdateFont.Instance = null;
         Engine.Services.Device.TargetFrameRate = 0;
+        EventLogRuntime.ResetStatics();
+        EventLogRuntime.PersistentDataPath = null;
+        AnimatorCrashTrace.ResetStatics();
+        CrashReporter.ResetStatics();
+        SocialSdk.ResetStatics();
+        FacebookManager.ResetStatics();
+        ABTestManager.ResetStatics();
+        ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>
