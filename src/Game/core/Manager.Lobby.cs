@@ -131,7 +131,6 @@ public partial class Manager
         GC.Collect();
         sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, null);
         Engine.Services.Device.TargetFrameRate = LobbyFrameRate;
-        TaskOnLobby = null;
     }
 
     /// <summary>The battle timers, the guild dungeon's timer and the race's end screen of the battle half.</summary>

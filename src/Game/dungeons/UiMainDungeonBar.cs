@@ -5,5 +5,5 @@ public class UiMainDungeonBar : RootUI
 {
     public ManagerMap.MAPTYPE Dungeon = ManagerMap.MAPTYPE.None;
 
-    public void ShowDungeon(ManagerMap.MAPTYPE mapType) => Manager.Instance?.ShowMessagePreparing();
+    public virtual void ShowDungeon(ManagerMap.MAPTYPE mapType) => Manager.Instance?.ShowMessagePreparing();
 }

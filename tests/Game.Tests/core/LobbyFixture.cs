@@ -19,6 +19,7 @@ public sealed class LobbyFixture : IDisposable
     public readonly ManagerFirebase Mf;
     public readonly GM_Bundle Bundle;
     public readonly ExcelData Excel;
+    public readonly DirectoryInfo Dir = Directory.CreateTempSubdirectory("rq-lobby");
     public Manager Main { get; private set; }
     public SC Sc { get; private set; }
 
@@ -33,7 +34,10 @@ public sealed class LobbyFixture : IDisposable
         managers.Add<SaveData>();
         Excel = managers.Add<ExcelData>();
         Mf = managers.Add(new ManagerFirebase { Clients = Clients });
-        Bundle = managers.Add(new GM_Bundle { scExcelData = Excel, bChangeBundleData = true });
+        // The image bundle the manager opens at its start, so the rebuild does not wait for it.
+        GM_Bundle.PersistentDataPath = Dir.FullName;
+        File.WriteAllBytes(GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)), BundleFixture.ImgBundle());
+        Bundle = managers.Add(new GM_Bundle { scExcelData = Excel, bChangeBundleData = true, RunRequest = BundleFixture.Inline });
         LobbyScene.Register(World);
         World.Step();
         if (load) Load();
@@ -68,5 +72,6 @@ public sealed class LobbyFixture : IDisposable
         World.Shutdown();
         BackendFixture.ResetStatics();
         ManagerFirebase.Instance = null;
+        try { Dir.Delete(true); } catch (IOException) { }
     }
 }
