@@ -18,7 +18,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "lobby"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "lobby"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -35,6 +35,7 @@ public sealed class DesktopOptions
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
                       bundles (the bundle check, downloads and sprites by name),
+                      dummyusers (recorded players standing in the lobby, in their costumes),
                       lobby (straight into the lobby against the back end)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the

@@ -26,16 +26,6 @@ public partial class Manager
     public void SetBattleMode(BATTLEMODE mode) =>
         BattleMode = mode == BATTLEMODE.Hard && !ExcelData.GetOpenContent(OPENCONTENT.hardmode) ? BATTLEMODE.Nor : mode;
 
-    /// <summary>The stored battle mode; hard mode reads as normal while it is closed or on maps that have none.</summary>
-    public BATTLEMODE GetBattleMode()
-    {
-        if (BattleMode != BATTLEMODE.Hard) return BattleMode;
-        if (!ExcelData.GetOpenContent(OPENCONTENT.hardmode)) return BATTLEMODE.Nor;
-        return MapType is ManagerMap.MAPTYPE.DungeonGold or ManagerMap.MAPTYPE.DungeonFire or ManagerMap.MAPTYPE.DungeonWater
-            or ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonGuild or ManagerMap.MAPTYPE.DungeonGuildBoss
-            ? BATTLEMODE.Nor : BATTLEMODE.Hard;
-    }
-
     /// <summary>The chapter to play: the stored one (hard mode's own in hard mode), at least the best - 5.</summary>
     public int GetCurrentChapter()
     {

@@ -11,9 +11,6 @@ public partial class Manager
     public const int TextDamage = 755;
     public const int UpdateAllTextPerFrame = 10;
 
-    public static readonly Rgba Color_C1 = new(117, 255, 0);
-    public static readonly Rgba Color_C2 = new(255, 93, 93);
-
     // The scene's colours; the lobby scene may set its own.
     public Rgba ColorBtnOn = new(64, 176, 92), ColorBtnOff = new(120, 124, 134), ColorBtnCancle = new(210, 70, 64),
         ColorBtnNone = new(70, 76, 96), ColorYellow = new(255, 214, 64), ColorCri = new(255, 120, 40),

@@ -38,7 +38,6 @@ public partial class Manager : Component
     public MODE Mode = MODE.Lobby;
     public PLAYMODE PlayMode = PLAYMODE.Play;
     public WIN_FAILED LastBattleState = WIN_FAILED.None;
-    public BATTLEMODE BattleMode = BATTLEMODE.Nor;
     public bool LobbyPlayFn;
     public bool preparingBattle;
 

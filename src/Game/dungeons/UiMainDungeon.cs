@@ -2,8 +2,11 @@ using Engine.Core;
 
 namespace Game;
 
-/// <summary>The dungeon list; the dungeons are not built yet, so the screen says so and has no bars.</summary>
-public class UiMainDungeon : RootObj
+/// <summary>
+/// The dungeon list and the player's level of each dungeon. The dungeons are not built yet: the
+/// screen says so and has no bars.
+/// </summary>
+public partial class UiMainDungeon : RootObj
 {
     /// <summary>One bar per dungeon, in list order.</summary>
     public List<UiMainDungeonBar> ListBar = new();
@@ -35,4 +38,14 @@ public class UiMainDungeon : RootObj
         if (IsButtonLocked()) return;
         Manager.Instance?.ShowMenu(MODE.Lobby);
     }
+
+    public static int GetDungeonLv(int mapType) => (ManagerMap.MAPTYPE)mapType switch
+    {
+        ManagerMap.MAPTYPE.DungeonGold => SaveData.GetSaveData(SAVEKEY.DungeonLvGold),
+        ManagerMap.MAPTYPE.DungeonFire => SaveData.GetSaveData(SAVEKEY.DungeonLvFire),
+        ManagerMap.MAPTYPE.DungeonWater => SaveData.GetSaveData(SAVEKEY.DungeonLvWater),
+        ManagerMap.MAPTYPE.DungeonGhost => SaveData.GetSaveData(SAVEKEY.DungeonGhostLv),
+        ManagerMap.MAPTYPE.DungeonCoopTower => SaveData.GetSaveData(SAVEKEY.DungeonCoopTowerLv),
+        _ => 0,
+    };
 }

@@ -6,7 +6,6 @@ namespace Game;
 // load of it reports failure, so the lobby tries again on its next rebuild.
 public partial class ManagerFirebase
 {
-    public bool bGuildKey;
     /// <summary><c>None</c> until the guild state was loaded once.</summary>
     public START_END LoadGuildState = START_END.None;
 
