@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public class UiMainLobby : RootObj
 {
-    public const int TextStartBattle = 2907, TextChapter = 2908, TextGuild = 2905;
+    public const int TextStartBattle = 2907, TextChapter = 2908, TextGuild = 2905, TextPower = 2917;
 
     public UiOption scUiOption;
     public UiMission scUiMission;
@@ -75,7 +75,7 @@ public class UiMainLobby : RootObj
 
     public void UpdateTotalPower(string text)
     {
-        if (TextTotalPower != null) TextTotalPower.Text = text;
+        if (TextTotalPower != null) TextTotalPower.Text = TextLocalization.GetLocalizationText(TextPower, text, false, -1);
     }
 
     void BtnBattle()
