@@ -159,6 +159,18 @@ public class ManagerLifeCycleTests
     }
 
     [Fact]
+    public void AServerCountTheOptionsDoNotGiveTakesNoServerAway()
+    {
+        using var f = new LobbyFixture(load: false);
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 3);
+        f.Load();
+        f.Step(3);
+        Assert.Equal(3, KeyValueStore.Shared.GetInt(ManagerFirebase.KEY_SERVER));
+        Assert.Null(f.Main.AC_ReLoadSaveData);
+        Assert.True(f.Sc.scUiPrologue.IsShown);
+    }
+
+    [Fact]
     public void AReloadWaitsForBothDownloadsThenForTheSecondaryTablesAndRunsItsActionOnce()
     {
         using var f = new LobbyFixture();
