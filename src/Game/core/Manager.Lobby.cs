@@ -167,28 +167,28 @@ public partial class Manager
                 sc?.scMainDungeon?.ShowDungeon(MapType);
                 break;
             case ManagerMap.MAPTYPE.SealedBattle:
-                OffBtnLock();
-                MapType = ManagerMap.MAPTYPE.None;
-                ShowMenu(MODE.Lobby);
-                sc?.scMainLobby?.scUiSealBattle?.Show();
+                LobbyWith(() => sc?.scMainLobby?.scUiSealBattle?.Show());
                 break;
             case ManagerMap.MAPTYPE.FlashSlashBattle:
-                OffBtnLock();
-                MapType = ManagerMap.MAPTYPE.None;
-                ShowMenu(MODE.Lobby);
-                sc?.scMainLobby?.scUiFlashSlashBattle?.Show();
+                LobbyWith(() => sc?.scMainLobby?.scUiFlashSlashBattle?.Show());
                 break;
             case ManagerMap.MAPTYPE.DummyBattle:
-                OffBtnLock();
-                MapType = ManagerMap.MAPTYPE.None;
-                ShowMenu(MODE.Lobby);
-                sc?.scMainLobby?.scUiScarecrow?.Show();
+                LobbyWith(() => sc?.scMainLobby?.scUiScarecrow?.Show());
                 break;
             default:
                 MapType = ManagerMap.MAPTYPE.None;
                 ShowMenu(MODE.Lobby);
                 break;
         }
+    }
+
+    // The lobby menu with the window of the side battle the player comes back from.
+    void LobbyWith(Action openWindow)
+    {
+        OffBtnLock();
+        MapType = ManagerMap.MAPTYPE.None;
+        ShowMenu(MODE.Lobby);
+        openWindow();
     }
 
     /// <summary>Switches the lobby to a main menu.</summary>

@@ -6,19 +6,12 @@ namespace Game;
 /// The dungeon list and the player's level of each dungeon. The dungeons are not built yet: the
 /// screen says so and has no bars.
 /// </summary>
-public partial class UiMainDungeon : RootObj
+public partial class UiMainDungeon : UiComingSoonScreen
 {
     /// <summary>One bar per dungeon, in list order.</summary>
     public List<UiMainDungeonBar> ListBar = new();
 
-    public static UiMainDungeon Build(SceneObject parent)
-    {
-        var root = UiLook.ComingSoon(parent, "UiMainDungeon", UiMainMenuBtn.TextDungeon, out var close);
-        var screen = root.Add<UiMainDungeon>();
-        close.Clicked += screen.BtnBack;
-        root.SetActive(false);
-        return screen;
-    }
+    public static UiMainDungeon Build(SceneObject parent) => Build<UiMainDungeon>(parent, "UiMainDungeon", UiMainMenuBtn.TextDungeon);
 
     public void Show() => Object.SetActive(true);
 
@@ -31,12 +24,6 @@ public partial class UiMainDungeon : RootObj
             bar.ShowDungeon(mapType);
             return;
         }
-    }
-
-    void BtnBack()
-    {
-        if (IsButtonLocked()) return;
-        Manager.Instance?.ShowMenu(MODE.Lobby);
     }
 
     public static int GetDungeonLv(int mapType) => (ManagerMap.MAPTYPE)mapType switch

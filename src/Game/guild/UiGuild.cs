@@ -5,14 +5,7 @@ namespace Game;
 /// <summary>The guild hub; not built yet, it says so.</summary>
 public partial class UiGuild : RootUIWin
 {
-    public static UiGuild Build(SceneObject parent)
-    {
-        var root = UiLook.ComingSoon(parent, "UiGuild", UiMainLobby.TextGuild, out var close);
-        var win = root.Add<UiGuild>();
-        close.Clicked += win.BtnClose;
-        root.SetActive(false);
-        return win;
-    }
+    public static UiGuild Build(SceneObject parent) => UiLook.ComingSoonWindow<UiGuild>(parent, "UiGuild", UiMainLobby.TextGuild);
 
     public void Show()
     {

@@ -13,14 +13,7 @@ public class UiOption : RootUIWin
     public const int TextTitle = 2913;
     public const int DefaultGraphicsLevel = 2;
 
-    public static UiOption Build(SceneObject parent)
-    {
-        var root = UiLook.ComingSoon(parent, "UiOption", TextTitle, out var close);
-        var win = root.Add<UiOption>();
-        close.Clicked += win.BtnClose;
-        root.SetActive(false);
-        return win;
-    }
+    public static UiOption Build(SceneObject parent) => UiLook.ComingSoonWindow<UiOption>(parent, "UiOption", TextTitle);
 
     public void Show()
     {

@@ -77,6 +77,16 @@ public static class UiLook
 
     public static UiLabel Caption(UiButton button) => button.Object.FindDescendant("Label")?.Get<UiLabel>();
 
+    /// <summary>A closable window for a feature that is not built yet, its close button wired to the window's close.</summary>
+    public static T ComingSoonWindow<T>(SceneObject parent, string name, int titleText) where T : RootUIWin, new()
+    {
+        var root = ComingSoon(parent, name, titleText, out var close);
+        var win = root.Add<T>();
+        close.Clicked += win.BtnClose;
+        root.SetActive(false);
+        return win;
+    }
+
     /// <summary>
     /// A full-screen panel for a feature that is not built yet: its title, "Coming soon." and a
     /// close button (returned, for the window to wire to its own close).

@@ -51,6 +51,22 @@ public sealed class LobbyFixture : IDisposable
         Sc = SC.Instance;
     }
 
+    /// <summary>The lobby opened and rebuilt (confirm mode skips the prologue).</summary>
+    public static LobbyFixture InLobby()
+    {
+        var f = new LobbyFixture(load: false);
+        f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
+        f.Load();
+        f.UntilLobby();
+        return f;
+    }
+
+    /// <summary>Steps until the lobby rebuild has ended (the cover lifted), at most a second.</summary>
+    public void UntilLobby()
+    {
+        for (int i = 0; i < 60 && (Main.TaskOnLobby == null || Main.TaskOnLobby.IsRunning); i++) Step();
+    }
+
     public void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++)

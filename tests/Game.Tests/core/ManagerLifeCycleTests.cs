@@ -10,12 +10,6 @@ public class ManagerLifeCycleTests
 {
     static void ConfirmMode(LobbyFixture f) => f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
 
-    /// <summary>Steps until the lobby rebuild has ended (the cover lifted), at most a second.</summary>
-    static void UntilLobby(LobbyFixture f)
-    {
-        for (int i = 0; i < 60 && (f.Main.TaskOnLobby == null || f.Main.TaskOnLobby.IsRunning); i++) f.Step();
-    }
-
     [Fact]
     public void WritesMadeBeforeTheScenesObjectsWakeAreKeptByThem()
     {
@@ -89,7 +83,7 @@ public class ManagerLifeCycleTests
 
             // The prologue leads on to the lobby.
             f.Sc.scUiPrologue.BtnNext.Click();
-            UntilLobby(f);
+            f.UntilLobby();
             Assert.True(f.Sc.scMainLobby.IsShown);
         }
         using (var f = new LobbyFixture(load: false))
@@ -98,7 +92,7 @@ public class ManagerLifeCycleTests
             f.Load();
             f.Step(3);
             Assert.False(f.Sc.scUiPrologue.IsShown);
-            UntilLobby(f);
+            f.UntilLobby();
             Assert.Equal(MODE.Lobby, f.Main.Mode);
             Assert.True(f.Sc.scMainLobby.IsShown);
         }
@@ -153,7 +147,7 @@ public class ManagerLifeCycleTests
         f.Main.ACTION_EndLoadProperty(true);
         f.Mf.DicLoadStateSaveDataEtc["_MINE_"] = true;
         f.Step(3);
-        UntilLobby(f);
+        f.UntilLobby();
         Assert.True(f.Sc.scMainLobby.IsShown);
         Assert.False(f.Sc.scUiPrologue.IsShown);
     }
@@ -204,7 +198,7 @@ public class ManagerLifeCycleTests
         using var f = new LobbyFixture(load: false);
         ConfirmMode(f);
         f.Load();
-        UntilLobby(f);
+        f.UntilLobby();
         Device.TargetFrameRate = 0;
 
         // A return from a battle, with the image bundle open: steps 2 to 9 one frame apart.
@@ -235,7 +229,7 @@ public class ManagerLifeCycleTests
         using var f = new LobbyFixture(load: false);
         ConfirmMode(f);
         f.Load();
-        UntilLobby(f);
+        f.UntilLobby();
         var bar = new SceneObject("Bar", f.Sc.scMainDungeon.Object).Add(new RecordingDungeonBar { Dungeon = ManagerMap.MAPTYPE.DungeonWater });
         var other = new SceneObject("Bar", f.Sc.scMainDungeon.Object).Add(new RecordingDungeonBar { Dungeon = ManagerMap.MAPTYPE.DungeonFire });
         f.Sc.scMainDungeon.ListBar.AddRange(new UiMainDungeonBar[] { other, bar });
@@ -267,7 +261,7 @@ public class ManagerLifeCycleTests
         using var f = new LobbyFixture(load: false);
         ConfirmMode(f);
         f.Load();
-        UntilLobby(f);
+        f.UntilLobby();
         f.Main.ShowMenu(MODE.Battle);
         Assert.False(f.Main.GoUiMainEtc.ActiveSelf);
         Assert.True(f.Main.GoUiMainMenu[(int)MODE.Battle].ActiveSelf);

@@ -8,19 +8,10 @@ namespace Game.Tests.Core;
 [Collection("backend statics")]
 public class ManagerMainLoopTests
 {
-    static LobbyFixture InLobby()
-    {
-        var f = new LobbyFixture(load: false);
-        f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
-        f.Load();
-        for (int i = 0; i < 60 && (f.Main.TaskOnLobby == null || f.Main.TaskOnLobby.IsRunning); i++) f.Step();
-        return f;
-    }
-
     [Fact]
     public void TheBackKeyRunsOnlyTheTopEntryAndLeavesItForItsWindow()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         int lower = 0, top = 0;
         Action a = () => lower++, b = () => top++;
@@ -47,7 +38,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void ABackKeyUnderAScreenLockOrTheBackKeyLockIsDroppedNotQueued()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var w = CountingWindow.Open(f.Sc.Object, "W");
         f.Main.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true);
         Device.PressBack();
@@ -72,7 +63,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void InBattleWithNothingOpenTheBackKeyPausesUnlessTheFirstTutorialShows()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
         var pause = f.Sc.scMainBattle.scUiPauseBattle;
         f.Main.ShowMenu(MODE.Battle);
@@ -91,7 +82,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void CloseAllRunsEveryEntryTopFirstAsTheStackStoodAtTheCall()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var order = new List<string>();
         var a = CountingWindow.Open(f.Sc.Object, "A");
         var b = CountingWindow.Open(f.Sc.Object, "B");
@@ -106,7 +97,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void AnInterfaceHoldMultipliesWithTheGameSlotWhichRunsOn()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         m.OnTimeSlow(MODE.Ui, 0.5f);
         Assert.Equal(0.5f, f.World.Time.TimeScale);
@@ -133,7 +124,7 @@ public class ManagerMainLoopTests
     [InlineData(14, 1f, DIR.None)]
     public void ARampGoesDownHoldsAndComesBackOnRealTime(int tenths, float factor, DIR phase)
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         m.OnTimeSlow(MODE.Ui, 0, 0);  // game time stands still: the ramp must not care
         m.OnTimeSlow(MODE.Battle, 0.2f, 1f, 0.2f, 0.1f);
@@ -145,7 +136,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void ARampWithEveryPhaseTooShortKeepsItsSlotActiveInTheOldPhase()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         m.OnTimeSlow(MODE.Battle, 0, 0, 0.05f, 0.3f);
         f.Step(60);
@@ -162,7 +153,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void ATapOnALockRunsTheClickActionItsNumberNames()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         int noTouch = 0, wait = 0;
         m.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true, () => noTouch++);
@@ -198,7 +189,7 @@ public class ManagerMainLoopTests
         Manager.ScreenSizeSource = () => size;
         try
         {
-            using var f = InLobby();
+            using var f = LobbyFixture.InLobby();
             KeyValueStore.Shared.SetInt(Manager.KEY_GRAPHICSLV, 1);
             f.Main.RecodeScreenSize();
             size = new Vector2(w, h);
@@ -213,7 +204,7 @@ public class ManagerMainLoopTests
     [Fact]
     public void TheHeldStickSteersTheHeroAndItsReleaseGivesItBackToAutoPlay()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var hero = new SceneObject("Hero", world: f.World).Add<Unit>();
         var stick = new SceneObject("Stick", world: f.World).Add<Engine.UI.UiJoystick>();
         void Set(float h, float v)

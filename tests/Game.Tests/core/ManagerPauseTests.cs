@@ -21,15 +21,6 @@ sealed class CountingWindow : RootUIWin
 [Collection("backend statics")]
 public class ManagerPauseTests
 {
-    static LobbyFixture InLobby()
-    {
-        var f = new LobbyFixture(load: false);
-        f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
-        f.Load();
-        for (int i = 0; i < 60 && (f.Main.TaskOnLobby == null || f.Main.TaskOnLobby.IsRunning); i++) f.Step();
-        return f;
-    }
-
     static int Posts(LobbyFixture f, string fn) => f.Clients.Fn.To(fn).Count();
 
     [Theory]
@@ -39,7 +30,7 @@ public class ManagerPauseTests
     [InlineData(300, true, true)]
     public void TimeAwayClosesWindowsAfterAMinuteAndReloadsAfterFive(double away, bool closed, bool reloaded)
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         // The back end's own timers would reload the clock and energy on such a long frame.
         f.Mf.TimersEnabled = false;
         var a = CountingWindow.Open(f.Sc.Object, "A");
@@ -67,7 +58,7 @@ public class ManagerPauseTests
     [Fact]
     public void AReturnWithoutADepartureIsNoReturn()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var a = CountingWindow.Open(f.Sc.Object, "A");
         f.Away(400);
         f.Main.OnApplicationPause(false);
@@ -79,7 +70,7 @@ public class ManagerPauseTests
     [Fact]
     public void ComingBackToABattleOpensThePauseWindowUnlessItIsOpen()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
         var pause = f.Sc.scMainBattle.scUiPauseBattle;
         f.Main.ShowMenu(MODE.Battle);
@@ -107,7 +98,7 @@ public class ManagerPauseTests
     [Fact]
     public void AnAppOlderThanTheLimitFoundOnReturnIsLoggedOut()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         f.Main.ACTION_EndLoadCheckVersion("0.0.1", "0.9.0");
         Assert.False(f.Main.isLogout());
         f.Main.ACTION_EndLoadCheckVersion("1.0.0", "9.0.0");
@@ -130,7 +121,7 @@ public class ManagerPauseTests
     [Fact]
     public void MineBombCompensationCountsTheUncountedBreaksOnceEveryDayIsIn()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         m.DicLoadLogState[10] = false;
         m.DicLoadLogState[11] = false;

@@ -8,19 +8,10 @@ namespace Game.Tests.Core;
 [Collection("backend statics")]
 public class ManagerScreenServicesTests
 {
-    static LobbyFixture InLobby()
-    {
-        var f = new LobbyFixture(load: false);
-        f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
-        f.Load();
-        for (int i = 0; i < 60 && (f.Main.TaskOnLobby == null || f.Main.TaskOnLobby.IsRunning); i++) f.Step();
-        return f;
-    }
-
     [Fact]
     public void ADelayOfZeroRunsNextFrameAndOthersCountRealTime()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         int zero = 0, half = 0, arg = 0;
         f.Main.DelayAction(0, () => zero++);
         f.Main.DelayAction(0.5f, () => half++);
@@ -51,7 +42,7 @@ public class ManagerScreenServicesTests
     [InlineData(6, 5, true)]
     public void ACountIsRedBelowItsLimitAndGreenFromIt(int count, int limit, bool green)
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var color = green ? f.Main.ColorGreen : f.Main.ColorRed;
         var text = f.Main.GetCountTextColor(count, limit);
         Assert.Equal(Info.GetTextColor(Info.GetTextCommaShort(count, 3, false), color), text);
@@ -104,7 +95,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void ARecordDamageIsHighlightedOnlyPastTheFirstRoomsAndAnEqualOneAfterItsHold()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var m = f.Main;
         m.CurrentScoreNum = 1;
         Assert.Equal(30, m.GetFontSizeByHeightDamage(false, 100, 30));
@@ -125,7 +116,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void LocalizedTextsAreRefreshedTenAFrameUnderTheWaitLock()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var root = new SceneObject("Texts", world: f.World);
         // At least 25: the lobby's own and some more.
         for (int i = 0; i < 25; i++)
@@ -152,7 +143,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void ClearingTextsAtOnceOrBreadthFirstPerFrame()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var root = new SceneObject("Root", world: f.World);
         var a = new SceneObject("A", root);
         var a1 = new SceneObject("A1", a);
@@ -177,7 +168,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void AMessageStaysForItsDurationAtItsHeight()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var toast = f.Sc.scUiMessage;
         f.Main.ShowMessage("[Gold] is short", new Rgba(10, 20, 30), 250, 5);
         Assert.True(toast.IsShown);
@@ -200,7 +191,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void ThePropertyBarPadsFewKeysAtTheFrontAndTheRecordedLookComesBack()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         var bar = f.Sc.scUiProperty;
         SaveData.SetSaveData(SAVEKEY.Gold, 1234, SAVETYPE.None);
         Manager.ShowProperty(SAVEKEY.Gold);
@@ -225,7 +216,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void TheSaturationFadeStepsEveryTwentiethOfASecondAndStopsAtItsEnd()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         ShaderGlobals.SetFloat(Manager.GlobalSaturation, 0.9f);
         f.Main.UpdateSaturation(true, 1);
         f.Step(3, 0.05f);
@@ -243,7 +234,7 @@ public class ManagerScreenServicesTests
     [Fact]
     public void TheRaceBestIsRaisedOnlyUpwardsAndNeverInTheTimeRift()
     {
-        using var f = InLobby();
+        using var f = LobbyFixture.InLobby();
         Manager.UpdateRacePower(500);
         Manager.UpdateRacePower(300);
         Assert.Equal(500, Manager.GetRacePowerSaveData());
