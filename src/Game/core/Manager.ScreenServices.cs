@@ -10,7 +10,7 @@ namespace Game;
 // highlight, stat and power refresh, best scores and the start-up screen size.
 public partial class Manager
 {
-    public const string GlobalSaturation = "_Global_Saturation";
+    public const string GlobalSaturation = Engine.Rendering.ScreenTone.SaturationName;
     const float SaturationStepSec = 0.05f;
     const int SaturationMaxSteps = 20;
     /// <summary>Game seconds during which an equal record damage is not highlighted again.</summary>
