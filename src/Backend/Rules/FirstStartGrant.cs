@@ -37,17 +37,29 @@ public static class FirstStartGrant
     /// <summary>A packed bag item value: 10,000,000 + type × 100,000 + grade × 100 + kind.</summary>
     public static int BagValue(int type, int kind, int grade) => SaveKeyRanges.PackBase + type * 100000 + grade * 100 + kind;
 
+    /// <summary>Keys of the reward table that stand for a new rune (random or fixed).</summary>
+    public const int RuneRewardFirst = 39599, RuneRewardLast = 39879;
+
     /// <summary>Null when the change set is the first-start grant (with at most its time-rift extras), else why not.</summary>
     public static string Check(ChangeSet cs, RewardTable rewards)
     {
         if (cs.Calculator != SaveCalculator.Same || cs.Prices.Count != 1 || cs.Prices[0] != (SaveKeyRanges.CreateId, 0))
             return "the first-start grant is taken only by a new account.";
         bool rift = cs.Server >= TimeRiftServerFirst;
+        // the time rift's start runes arrive as bag slots holding one rune each
+        int runes = 0;
+        for (int s = 0; s < RewardTable.SlotCount && rift && rewards != null; s++)
+        {
+            int item = rewards.GetItem(TimeRiftRewardRow, s);
+            if (item >= RuneRewardFirst && item <= RuneRewardLast) runes += Math.Max(0, rewards.GetCount(TimeRiftRewardRow, s));
+        }
         foreach (var (k, v) in cs.Sets)
         {
-            bool allowed = k == RandomKey ? v >= 0 && v <= RandomMax
+            bool rune = k >= SaveKeyRanges.RuneBagFirst && k <= SaveKeyRanges.RuneBagLast && v > SaveKeyRanges.PackBase && runes-- > 0;
+            bool allowed = rune
+                || (k == RandomKey ? v >= 0 && v <= RandomMax
                 : rift && k == SaveKeyRanges.TutoGamePlay ? v == 1
-                : Sets.Contains((k, v));
+                : Sets.Contains((k, v)));
             if (!allowed) return "the first-start grant does not set key " + k + " to " + v + ".";
         }
         foreach (var (k, v) in cs.Adds)

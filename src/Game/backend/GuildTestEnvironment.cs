@@ -31,4 +31,19 @@ public static class GuildTestEnvironment
 
     /// <summary>Live: nothing to add; the transport carries the caller's session.</summary>
     public static IEnumerator Authorize(object request) { yield break; }
+
+    /// <summary>The path of one main-table key: "_USERDATA_/uid/server/_DATA_/key".</summary>
+    public static string UserKeyPath(string uid, int server, int key) =>
+        ManagerFirebase.TagUserData + "/" + uid + "/" + server.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+        + ManagerFirebase.PATH_DATA + "/" + key.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Live: the guild state needs no loading; reports success at once.</summary>
+    public static IEnumerator LoadGuildState(string uid, int server, Action<bool> completed)
+    {
+        completed?.Invoke(true);
+        yield break;
+    }
+
+    /// <summary>Live: the transaction function keeps its name.</summary>
+    public static string PurchaseFunction(string name, PLACE place, IReadOnlyList<int> keys) => name;
 }

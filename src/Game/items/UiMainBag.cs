@@ -1,0 +1,21 @@
+using Engine.Services;
+
+namespace Game;
+
+/// <summary>The bag screen; so far only its new-item marks, which grants set.</summary>
+public partial class UiMainBag
+{
+    public const string KEY_ALARM_NEWITEM = "PP_ALARM_NEWITEM_";
+
+    static bool InEquipBag(int key) => key >= (int)SAVEKEY.BagItemList && key <= (int)SAVEKEY.ENDNUM_ITEM;
+
+    /// <summary>Marks a new item for an equipment bag key whose slot is still empty.</summary>
+    public static void AddAlarmNewItem(int key)
+    {
+        if (!InEquipBag(key) || SaveData.GetSaveData(key) != 0) return;
+        KeyValueStore.Shared.SetInt(KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList), 1);
+    }
+
+    public static bool GetAlarmNewItem(int key) =>
+        InEquipBag(key) && KeyValueStore.Shared.HasKey(KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList));
+}
