@@ -42,6 +42,11 @@ public sealed class BackendFixture
         SaveData.Instance = new SaveData();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        ManagerFirebase.ConfirmMode = false;
+        ExcelData.Instance = null;
+        UiGetItem.LastShown = null;
+        // every draw of a grant comes from one seeded source
+        Info.RandomSource = new Random(20240601);
     }
 
     public FakeFunctions Fn => Clients.Fn;
