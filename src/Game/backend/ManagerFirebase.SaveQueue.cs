@@ -59,6 +59,11 @@ public partial class ManagerFirebase
     /// <summary>True while a batch waits in the outbox or is on its way.</summary>
     public bool IsSaveBatchInFlight => _saveSending || _saveOutbox.Count > 0;
 
+    int _additionsInFlight;
+
+    /// <summary>True while a server addition waits to be posted or for its answer.</summary>
+    public bool IsAddSaveDataInFlight => _additionsInFlight > 0 || ListAddSaveDataValue.Count > 0;
+
     SaveOwner CurrentSaveOwner => new(_fireBaseId, GetServerNum(), _saveGeneration);
 
     bool CanUpload => mDatabaseDefault != null && !string.IsNullOrEmpty(_fireBaseId) && _fireBaseId != "empty";
@@ -221,6 +226,17 @@ public partial class ManagerFirebase
             while (wait.MoveNext()) yield return null;
         }
         ListAddSaveDataValue.Remove(req);
+        _additionsInFlight++;
+        try
+        {
+            var inner = PostAddSaveDataValue(req);
+            while (inner.MoveNext()) yield return inner.Current;
+        }
+        finally { _additionsInFlight--; }
+    }
+
+    IEnumerator PostAddSaveDataValue(AddSaveDataRequest req)
+    {
         var form = new FnForm()
             .AddField("uid", req.Owner.Uid)
             .AddField("server", req.Owner.Server)
