@@ -38,6 +38,11 @@ public partial class ManagerFirebase
         var wait = WaitRealtime(delay);
         while (wait.MoveNext()) yield return null;
         var owner = CurrentSaveOwner;
+        if (!CanUpload)
+        {
+            isCheckServerSaveData = false;
+            yield break;
+        }
         var read = StartRead(mDatabaseDefault?.Ref(TagAddUserData + "/" + owner.Uid + "/" + owner.Server + "/State"), "IE_CheckServerSaveData");
         while (!read.IsCompleted) yield return null;
         int state = -1;
