@@ -15,19 +15,19 @@ static class AuthEndpoints
 
         g.MapPost("/anonymous", () => Session(auth.SignInAnonymously()));
 
-        // The games-platform stand-in: a local profile's stable player id and one-time access codes.
-        // It vouches for whoever asks, so it answers this machine only, also with --allow-remote.
+        // The games-platform stand-in: the stable player id and one-time access codes of the account
+        // behind an owner-only secret. It answers this machine only, also with --allow-remote.
         g.MapPost("/platform/signin", async (HttpRequest r, CancellationToken c) =>
         {
             LocalOnly(r);
             var body = await Http.ReadJsonObjectAsync(r, limit, c);
-            return Http.Json(new JsonObject { ["playerId"] = auth.Platform.SignIn(Text(body, "profile")) });
+            return Http.Json(new JsonObject { ["playerId"] = auth.Platform.SignIn(Text(body, "secret")) });
         });
         g.MapPost("/platform/code", async (HttpRequest r, CancellationToken c) =>
         {
             LocalOnly(r);
             var body = await Http.ReadJsonObjectAsync(r, limit, c);
-            return Http.Json(new JsonObject { ["code"] = auth.Platform.RequestServerSideAccess(Text(body, "profile")) });
+            return Http.Json(new JsonObject { ["code"] = auth.Platform.RequestServerSideAccess(Text(body, "secret")) });
         });
 
         g.MapPost("/platform", async (HttpRequest r, CancellationToken c) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Services;
 using Engine.UI;
 using Engine.World;
 using Raylib_cs;
@@ -330,8 +331,9 @@ public sealed class GalleryApp : WorldApp
         protected override void OnUpdate()
         {
             if (!Raylib.IsWindowReady() || !Raylib.IsKeyPressed(KeyboardKey.F12)) return;
-            var name = $"gallery-{DateTime.Now:yyyyMMdd-HHmmss}.png";
-            ScreenCapture.Request(Path.Combine(Folder ?? Path.GetTempPath(), name));
+            // Claimed at once, so two presses in one second never write over each other.
+            var path = DataFiles.CreateStampedFile(Folder ?? Path.GetTempPath(), "gallery-", ".png", DateTime.Now);
+            if (path != null) ScreenCapture.Request(path);
         }
     }
 

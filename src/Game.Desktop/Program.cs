@@ -1,31 +1,77 @@
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Game;
 using Game.Desktop;
 
-DesktopOptions options;
+// Start-up order: nothing in the data folder is touched until the command line and the display
+// are known to be good; then the folder is locked (one program per folder), the log opened, the
+// settings and the font checked, and only then the back end opened behind the start screen.
+LogFile log = null;
 try
 {
-    options = DesktopOptions.Parse(args);
-    if (options.ShowHelp) { Console.WriteLine(DesktopOptions.Usage); return 0; }
-    Directory.CreateDirectory(options.DataDir);
+    var options = DesktopOptions.Parse(args);
+    if (options.ShowHelp)
+    {
+        Console.WriteLine(DesktopOptions.Usage);
+        return 0;
+    }
+    var noDisplay = GameHost.CheckDisplay(options.Host);
+    if (noDisplay != null)
+    {
+        EngineLog.Error(noDisplay);
+        return GameHost.NoDisplayExitCode;
+    }
+    using var folderLock = DataFolderLock.Acquire(options.DataDir);
+    try { log = LogFile.Open(Path.Combine(options.DataDir, "logs"), "roomquest").Attach(); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn($"no log file in {options.DataDir}: {e.Message}"); }
+    log?.Write($"Room Quest {Info.AppVersion} starting: data folder {options.DataDir}, " +
+               $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
+    options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
+
+    switch (options.Scene)
+    {
+        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+        case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
+        case "bundles": return RunBundleScene(options, log);
+    }
+
+    using var world = LocalWorld.Start(options);
+    var app = new BootApp { Progress = world.Progress, Status = () => world.Status, Failure = () => world.Failure };
+    int rc = GameHost.Run(options.Host, app);
+    if (!world.WaitUntilDone())
+    {
+        if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
+        return rc != 0 ? rc : 1;
+    }
+    return rc;
 }
-catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+catch (StartupException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(DesktopOptions.Usage);
-    return 1;
+    EngineLog.Error(e.Message);
+    return e.ExitCode;
+}
+catch (Exception e)
+{
+    // A fault of the program itself: one line for the player, the whole story in the log.
+    EngineLog.Error(StartupErrors.Describe(e) + (log != null ? $" (details in {log.Path})" : ""));
+    log?.Write("details: " + e);
+    return 70;
+}
+finally
+{
+    log?.Dispose();
 }
 
-using var world = options.Scene == null ? LocalWorld.Open(options) : null;
-
-IGameApp app;
-switch (options.Scene)
+// The bundle check needs the back end before its scene is built: opened first, behind no start screen.
+static int RunBundleScene(DesktopOptions options, LogFile log)
 {
-    case null: app = new BootApp { Status = world.Status }; break;
-    case "gallery": app = new GalleryApp { CaptureFolder = options.DataDir }; break;
-    default:
-        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery)");
+    using var world = LocalWorld.Start(options);
+    if (!world.WaitUntilDone())
+    {
+        if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
         return 1;
+    }
+    var client = world.Backend != null ? BackendClient.InProcess(world.Backend) : BackendClient.Open(options.BackendUrl, options.DataDir);
+    return GameHost.Run(options.Host, new BundleApp(client));
 }
-return GameHost.Run(options.Host, app);

@@ -80,64 +80,95 @@ public sealed class AuthServiceTests : IDisposable
     }
 
     [Fact]
-    public void Platform_profile_has_a_stable_player_id_and_codes_work_once()
+    public void Platform_account_has_a_stable_player_id_and_codes_work_once()
     {
         var p = _backend.Platform;
-        var id = p.SignIn("player one");
-        Assert.Equal(id, p.SignIn(" player one "));
-        Assert.NotEqual(id, p.SignIn("player two"));
+        var one = TestSecrets.For("player one");
+        var id = p.SignIn(one);
+        Assert.Equal(id, p.SignIn(one));
+        Assert.NotEqual(id, p.SignIn(TestSecrets.For("player two")));
         Assert.True(id.Length >= 2);
 
-        var code = p.RequestServerSideAccess("player one");
+        var code = p.RequestServerSideAccess(one);
         var first = Auth.SignInWithPlatformCode(code);
         Assert.False(first.IsAnonymous);
         Assert.Equal(id, first.PlatformId);
         Refused(AuthException.InvalidCode, () => Auth.SignInWithPlatformCode(code));
 
-        var again = Auth.SignInWithPlatformCode(p.RequestServerSideAccess("player one"));
+        var again = Auth.SignInWithPlatformCode(p.RequestServerSideAccess(one));
         Assert.Equal(first.Uid, again.Uid);
 
-        var late = p.RequestServerSideAccess("player one");
+        var late = p.RequestServerSideAccess(one);
         _clock.Advance(TimeSpan.FromSeconds(GamesPlatformStandIn.AccessCodeLifetimeSeconds));
         Refused(AuthException.InvalidCode, () => Auth.SignInWithPlatformCode(late));
-        Refused(AuthException.InvalidArgument, () => p.SignIn("  "));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("  ")]
+    [InlineData("player one")]                             // a name anyone can guess
+    [InlineData("0123456789abcdef0123456789abcde")]        // one short of the minimum
+    [InlineData("0123456789abcdef 0123456789abcdef")]      // blanks are not secret characters
+    public void A_guessable_or_malformed_secret_is_refused(string secret)
+    {
+        Refused(AuthException.InvalidArgument, () => _backend.Platform.SignIn(secret));
+        Refused(AuthException.InvalidArgument, () => _backend.Platform.RequestServerSideAccess(secret));
+    }
+
+    [Fact]
+    public void Only_the_secret_reaches_a_platform_account_never_its_player_id()
+    {
+        var p = _backend.Platform;
+        var owner = TestSecrets.For("owner");
+        var id = p.SignIn(owner);
+        // Knowing the player id (it is shown in logs and reports) opens nothing: it is a new account.
+        var id64 = id.PadRight(GamesPlatformStandIn.MinSecretLength, '0');
+        Assert.NotEqual(id, p.SignIn(id64));
+        Assert.NotEqual(Auth.SignInWithPlatformCode(p.RequestServerSideAccess(owner)).Uid,
+            Auth.SignInWithPlatformCode(p.RequestServerSideAccess(id64)).Uid);
+
+        // The platform's file keeps a hash: a reader of the back end's folder learns no secret.
+        _backend.Dispose();
+        var stored = string.Concat(Directory.GetFiles(_dir.Path, "platform.db*").Select(f => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(f))));
+        Assert.Contains(id, stored);
+        Assert.DoesNotContain(owner, stored);
     }
 
     [Fact]
     public void Linking_a_guest_keeps_the_user_id_and_later_platform_sign_in_finds_it()
     {
         var guest = Auth.SignInAnonymously();
-        var linked = Auth.LinkPlatform(guest.IdToken, _backend.Platform.RequestServerSideAccess("linker"));
+        var linked = Auth.LinkPlatform(guest.IdToken, _backend.Platform.RequestServerSideAccess(TestSecrets.For("linker")));
         Assert.Equal(guest.Uid, linked.Uid);
         Assert.False(linked.IsAnonymous);
         Assert.Equal(guest.Uid, Auth.Verify(linked.IdToken).Uid);
         Assert.Equal(guest.Uid, Auth.Verify(guest.IdToken).Uid); // the guest's session goes on
 
-        var viaPlatform = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess("linker"));
+        var viaPlatform = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("linker")));
         Assert.Equal(guest.Uid, viaPlatform.Uid);
     }
 
     [Fact]
     public void Linking_a_credential_that_belongs_to_another_account_is_refused_and_changes_nothing()
     {
-        var owner = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess("taken"));
+        var owner = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("taken")));
         var guest = Auth.SignInAnonymously();
-        Refused(AuthException.CredentialInUse, () => Auth.LinkPlatform(guest.IdToken, _backend.Platform.RequestServerSideAccess("taken")));
+        Refused(AuthException.CredentialInUse, () => Auth.LinkPlatform(guest.IdToken, _backend.Platform.RequestServerSideAccess(TestSecrets.For("taken"))));
         Assert.True(Auth.GetUser(guest.Uid).IsAnonymous);
-        Assert.Equal(owner.Uid, Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess("taken")).Uid);
+        Assert.Equal(owner.Uid, Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("taken"))).Uid);
         // An account already linked to one player cannot take a second.
-        Refused(AuthException.ProviderLinked, () => Auth.LinkPlatform(owner.IdToken, _backend.Platform.RequestServerSideAccess("second")));
+        Refused(AuthException.ProviderLinked, () => Auth.LinkPlatform(owner.IdToken, _backend.Platform.RequestServerSideAccess(TestSecrets.For("second"))));
     }
 
     [Fact]
     public void Deletion_removes_the_account_its_sessions_and_its_platform_link()
     {
-        var s = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess("leaver"));
+        var s = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("leaver")));
         Auth.DeleteUser(s.IdToken);
         Assert.Null(Auth.GetUser(s.Uid));
         Refused(AuthException.SessionEnded, () => Auth.Verify(s.IdToken));
         Refused(AuthException.SessionEnded, () => Auth.Refresh(s.RefreshToken));
-        var back = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess("leaver"));
+        var back = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("leaver")));
         Assert.NotEqual(s.Uid, back.Uid);
     }
 
@@ -160,12 +191,12 @@ public sealed class AuthServiceTests : IDisposable
     [Fact]
     public void Accounts_and_sessions_survive_a_restart_with_the_same_signing_key()
     {
-        var s = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess("keeper"));
+        var s = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("keeper")));
         _backend.Dispose();
         using var reopened = LocalBackend.Open(_dir.Path, _clock);
         Assert.Equal(s.Uid, reopened.Auth.Verify(s.IdToken).Uid);
         Assert.Equal(s.Uid, reopened.Auth.Refresh(s.RefreshToken).Uid);
-        Assert.Equal(s.PlatformId, reopened.Platform.SignIn("keeper"));
+        Assert.Equal(s.PlatformId, reopened.Platform.SignIn(TestSecrets.For("keeper")));
     }
 
     [Fact]

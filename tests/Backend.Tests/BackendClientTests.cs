@@ -55,17 +55,17 @@ public abstract class BackendClientTests : IAsyncLifetime
     [Fact]
     public async Task Platform_sign_in_is_stable_and_linking_keeps_the_guest_user_id()
     {
-        var playerId = await Client.Platform.SignInAsync("local player");
-        Assert.Equal(playerId, await Client.Platform.SignInAsync("local player"));
+        var playerId = await Client.Platform.SignInAsync(TestSecrets.For("local player"));
+        Assert.Equal(playerId, await Client.Platform.SignInAsync(TestSecrets.For("local player")));
 
         var guest = await Client.Auth.SignInAnonymouslyAsync();
-        var linked = await Client.Auth.LinkWithPlatformCodeAsync(await Client.Platform.RequestServerSideAccessAsync("local player"));
+        var linked = await Client.Auth.LinkWithPlatformCodeAsync(await Client.Platform.RequestServerSideAccessAsync(TestSecrets.For("local player")));
         Assert.Equal(guest.Uid, linked.Uid);
         Assert.Equal(playerId, linked.PlatformId);
 
         Client.Auth.SignOut();
         Assert.Null(Client.Auth.CurrentUser);
-        var again = await Client.Auth.SignInWithPlatformCodeAsync(await Client.Platform.RequestServerSideAccessAsync("local player"));
+        var again = await Client.Auth.SignInWithPlatformCodeAsync(await Client.Platform.RequestServerSideAccessAsync(TestSecrets.For("local player")));
         Assert.Equal(guest.Uid, again.Uid);
 
         var e = await Assert.ThrowsAsync<BackendRequestException>(() => Client.Auth.SignInWithPlatformCodeAsync("4/used-or-made-up"));
@@ -75,11 +75,11 @@ public abstract class BackendClientTests : IAsyncLifetime
     [Fact]
     public async Task Deleting_the_account_signs_out_and_a_new_platform_sign_in_is_a_new_user()
     {
-        var code = await Client.Platform.RequestServerSideAccessAsync("quitter");
+        var code = await Client.Platform.RequestServerSideAccessAsync(TestSecrets.For("quitter"));
         var user = await Client.Auth.SignInWithPlatformCodeAsync(code);
         await Client.Auth.DeleteUserAsync();
         Assert.Null(Client.Auth.CurrentUser);
-        var back = await Client.Auth.SignInWithPlatformCodeAsync(await Client.Platform.RequestServerSideAccessAsync("quitter"));
+        var back = await Client.Auth.SignInWithPlatformCodeAsync(await Client.Platform.RequestServerSideAccessAsync(TestSecrets.For("quitter")));
         Assert.NotEqual(user.Uid, back.Uid);
     }
 
@@ -178,11 +178,11 @@ public sealed class BackendClientOpenTests
         using (var first = BackendClient.Open(null, dir.Path))
         {
             Assert.Equal("in-process", first.Description);
-            uid = (await first.Auth.SignInWithPlatformCodeAsync(await first.Platform.RequestServerSideAccessAsync("me"))).Uid;
+            uid = (await first.Auth.SignInWithPlatformCodeAsync(await first.Platform.RequestServerSideAccessAsync(TestSecrets.For("me")))).Uid;
             await first.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Set(42);
         }
         using var again = BackendClient.Open("", dir.Path);
-        var same = await again.Auth.SignInWithPlatformCodeAsync(await again.Platform.RequestServerSideAccessAsync("me"));
+        var same = await again.Auth.SignInWithPlatformCodeAsync(await again.Platform.RequestServerSideAccessAsync(TestSecrets.For("me")));
         Assert.Equal(uid, same.Uid);
         Assert.Equal("42", (await again.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Get()).ToJson());
         Assert.True(File.Exists(Path.Combine(dir.Path, "backend", LocalBackend.SigningKeyFile)));

@@ -25,8 +25,8 @@ public abstract class DbTransportSuite : IAsyncLifetime
     public async Task InitializeAsync()
     {
         (A, B) = await OpenAsync();
-        var user = await A.Auth.SignInWithPlatformCodeAsync(await A.Platform.RequestServerSideAccessAsync("suite"));
-        await B.Auth.SignInWithPlatformCodeAsync(await B.Platform.RequestServerSideAccessAsync("suite"));
+        var user = await A.Auth.SignInWithPlatformCodeAsync(await A.Platform.RequestServerSideAccessAsync(TestSecrets.For("suite")));
+        await B.Auth.SignInWithPlatformCodeAsync(await B.Platform.RequestServerSideAccessAsync(TestSecrets.For("suite")));
         Uid = user.Uid;
     }
 

@@ -108,9 +108,16 @@ public sealed class PurchaseFunctionTests : IDisposable
         Assert.Equal(200L, Peek(Property(102)));
         Assert.Equal(1L, Peek(Data(6000)));
 
+        // after another purchase moved the gems, the repeat answers their value of now
+        Assert.Equal(1, Success(await Buy(Form(0, 1, new[] { (102, 50) }, txid: "tx000000000000000000000000000003"))));
+        var later = await Buy(form);
+        Assert.Equal((1, 150, 1), (Success(later), (int)later.Body["102"], (int)later.Body["6000"]));
+        Assert.Equal(150L, Peek(Property(102)));
+
         // a refused id stays refused, even once the balance would cover it
         var poor = Form(0, 1, new[] { (102, 300) }, txid: "tx000000000000000000000000000002");
         Assert.Equal(-2, Success(await Buy(poor)));
+        Assert.Equal(150L, Peek(Property(102)));
         Store(Property(102), 1000);
         Assert.Equal(-2, Success(await Buy(poor)));
         Assert.Equal(1000L, Peek(Property(102)));

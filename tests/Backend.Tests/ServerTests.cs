@@ -96,7 +96,7 @@ public sealed class ServerTests : IAsyncLifetime
     {
         async Task<string> Code(string profile)
         {
-            var r = await Http.PostAsync("auth/platform/code", new StringContent(new JsonObject { ["profile"] = profile }.ToJsonString()));
+            var r = await Http.PostAsync("auth/platform/code", new StringContent(new JsonObject { ["secret"] = TestSecrets.For(profile) }.ToJsonString()));
             return (string)JsonNode.Parse(await r.Content.ReadAsStringAsync())["code"];
         }
         var guest = await _server.SignInAnonymouslyAsync();
@@ -204,7 +204,7 @@ public sealed class ServerTests : IAsyncLifetime
     public async Task A_loopback_server_answers_loopback_host_names_only(string host, HttpStatusCode expected)
     {
         // A page of another site whose name now points here must not get platform codes for local profiles.
-        var req = new HttpRequestMessage(HttpMethod.Post, "auth/platform/code") { Content = new StringContent("{\"profile\":\"p1\"}") };
+        var req = new HttpRequestMessage(HttpMethod.Post, "auth/platform/code") { Content = new StringContent("{\"secret\":\"" + TestSecrets.For("p1") + "\"}") };
         req.Headers.Host = host;
         var r = await Http.SendAsync(req);
         Assert.Equal(expected, r.StatusCode);
@@ -228,7 +228,7 @@ public sealed class ServerTests : IAsyncLifetime
             .FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
         if (lan == null) return; // no network address to try from
         await using var remote = TestServer.Start(o => { o.AllowRemote = true; o.Urls.Clear(); o.Urls.Add($"http://{lan}:0"); });
-        var code = await remote.Http.PostAsync("auth/platform/code", new StringContent("{\"profile\":\"victim\"}"));
+        var code = await remote.Http.PostAsync("auth/platform/code", new StringContent("{\"secret\":\"" + TestSecrets.For("victim") + "\"}"));
         Assert.Equal(HttpStatusCode.Forbidden, code.StatusCode);
         var anonymous = await remote.Http.PostAsync("auth/anonymous", null);
         Assert.Equal(HttpStatusCode.OK, anonymous.StatusCode);

@@ -92,7 +92,7 @@ public sealed class StreamingTests : IAsyncLifetime
         Assert.Equal("keep-alive", stream.Next().Name);
         await _server.Http.SendAsync(TestServer.With(HttpMethod.Post, "auth/signout", token, new StringContent("{}")));
         Assert.Equal("auth_revoked", stream.Next(KeepAlive).Name);
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class StreamingTests : IAsyncLifetime
         Assert.Equal("put", stream.Next(KeepAlive).Name);
         _clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal("auth_revoked", stream.Next(KeepAlive).Name);
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class StreamingTests : IAsyncLifetime
         var write = TestServer.With(HttpMethod.Put, $"_USERDATA_/{uid}/n.json", server.AdminSecret, new StringContent("1"));
         (await server.Http.SendAsync(write)).EnsureSuccessStatusCode();
         Assert.Equal("auth_revoked", stream.Next().Name);
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class StreamingTests : IAsyncLifetime
         var (_, token) = await SignIn();
         using var stream = new EventReader(_server.Http, "_USERDATA_/someone-else.json", token);
         Assert.Equal(("cancel", "\"permission denied\""), stream.Next(KeepAlive));
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -137,9 +137,9 @@ public sealed class StreamingTests : IAsyncLifetime
     {
         using var a = BackendClient.Loopback(new Uri(_server.Url), _clock);
         using var b = BackendClient.Loopback(new Uri(_server.Url), _clock);
-        var code = await a.Platform.RequestServerSideAccessAsync("shared");
+        var code = await a.Platform.RequestServerSideAccessAsync(TestSecrets.For("shared"));
         var uid = (await a.Auth.SignInWithPlatformCodeAsync(code)).Uid;
-        await b.Auth.SignInWithPlatformCodeAsync(await b.Platform.RequestServerSideAccessAsync("shared"));
+        await b.Auth.SignInWithPlatformCodeAsync(await b.Platform.RequestServerSideAccessAsync(TestSecrets.For("shared")));
 
         var views = new BlockingCollection<string>();
         using var l = b.Database.Default.Ref($"_USERDATA_/{uid}/n").OnValue(s => views.Add(s.ToJson()));
@@ -159,8 +159,8 @@ public sealed class StreamingTests : IAsyncLifetime
     {
         using var writer = BackendClient.Loopback(new Uri(_server.Url), _clock);
         using var reader = BackendClient.Loopback(new Uri(_server.Url), _clock);
-        var uid = (await writer.Auth.SignInWithPlatformCodeAsync(await writer.Platform.RequestServerSideAccessAsync("latency"))).Uid;
-        await reader.Auth.SignInWithPlatformCodeAsync(await reader.Platform.RequestServerSideAccessAsync("latency"));
+        var uid = (await writer.Auth.SignInWithPlatformCodeAsync(await writer.Platform.RequestServerSideAccessAsync(TestSecrets.For("latency")))).Uid;
+        await reader.Auth.SignInWithPlatformCodeAsync(await reader.Platform.RequestServerSideAccessAsync(TestSecrets.For("latency")));
         var path = $"_USERDATA_/{uid}/chat";
 
         var seen = new BlockingCollection<(long Value, long At)>();

@@ -166,3 +166,29 @@ public class UiTextLayoutTests
         Assert.Equal("NanumSquareRoundB", b.Font.Name);
     }
 }
+
+public class FontAtlasWarmUpTests
+{
+    [Fact]
+    public void WarmingAddsCodepointsAheadOfUseAndClearingKeepsOnlyAscii()
+    {
+        var font = new FontAtlas("/fonts/Unloaded.ttf");
+        int ascii = font.CodepointCount;
+        Assert.Equal(95, ascii);
+        Assert.Equal(0, font.PageCount);
+        Assert.False(font.Warm([]));
+        Assert.False(font.Warm(['A', 7, 10])); // ASCII is there from the start; control characters never are
+        Assert.True(font.Warm(['가', '나', 0x1F600]));
+        Assert.False(font.Warm(['가']));
+        Assert.Equal(ascii + 3, font.CodepointCount);
+        Assert.True(font.HasGlyph(0x1F600));
+        Assert.False(font.HasGlyph(7));
+        Assert.False(font.HasGlyph('다'));
+
+        font.ClearDynamic();
+        Assert.Equal(ascii, font.CodepointCount);
+        Assert.False(font.HasGlyph('가'));
+        Assert.True(font.HasGlyph('~'));
+        Assert.True(font.Ensure("가"));
+    }
+}

@@ -10,24 +10,27 @@ sealed class TextScope : IDisposable
 {
     readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     readonly KeyValueStore _store = KeyValueStore.Shared;
-    readonly Func<int, int, string> _rows = TextLocalization.RowSource;
+    readonly ExcelData _excel = ExcelData.Instance;
 
     public TextScope(string culture, int languageNum)
     {
         CultureInfo.CurrentCulture = new CultureInfo(culture);
         KeyValueStore.Shared = new KeyValueStore(null);
         Manager.SetTextLanguageNum(languageNum);
-        TextLocalization.RowSource = (lang, num) => num switch
+        // The time words in every language, so each language reads its own row.
+        var rows = new[] { "{0}s", "{0}m", "{0}h", "{0}d" };
+        var languages = Enumerable.Range(0, TextLocalization.LanguageCount).Select(_ => new TextLocal
         {
-            72 => "{0}s", 73 => "{0}m", 74 => "{0}h", 75 => "{0}d", _ => null,
-        };
+            ListData = Enumerable.Range(0, 76).Select(n => new TextData { Name = n >= 72 ? rows[n - 72] : "" }).ToList(),
+        }).ToList();
+        ExcelData.Instance = new ExcelData { scInfoText = new Info_Text { ListText = languages } };
     }
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _culture;
         KeyValueStore.Shared = _store;
-        TextLocalization.RowSource = _rows;
+        ExcelData.Instance = _excel;
     }
 }
 
@@ -180,9 +183,9 @@ public class InfoTimeTextTests
     public void MissingTextRowsFallBackToKoreanThenDash()
     {
         using var _ = new TextScope("en-US", 1);
-        TextLocalization.RowSource = (lang, num) => lang == 0 ? "{0}초" : "  ";
+        ExcelData.Instance = new ExcelData { scInfoText = new Info_Text { ListText = [Language(Enumerable.Repeat("{0}초", 76).ToArray()), Language(Enumerable.Repeat("  ", 76).ToArray())] } };
         Assert.Equal("05 초", TextLocalization.GetLocalizationText(72, "05 ", false, 1));
-        TextLocalization.RowSource = null;
+        ExcelData.Instance = null;
         Assert.Equal("-", TextLocalization.GetLocalizationText(72, "05 ", false, 1));
     }
 
@@ -193,7 +196,6 @@ public class InfoTimeTextTests
     public void TimeWordsComeFromTheLoadedTextTable()
     {
         using var _ = new TextScope("en-US", 1);
-        TextLocalization.RowSource = null;
         var korean = Language(Enumerable.Repeat("", 76).ToArray());
         korean.ListData[73].Name = "{0}분";
         var english = Language(Enumerable.Repeat("", 76).ToArray());

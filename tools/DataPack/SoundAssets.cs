@@ -9,23 +9,25 @@ public static class SoundAssets
 {
     public const int Rate = 22050;
 
-    // Every member of the game's effect list gets a clip, so a member added there is never silent.
+    // Every member of the game's effect and music lists gets a clip, so a member added there is never silent.
     public static readonly (string Name, int Value)[] Effects = Enum.GetValues<Game.Sound.SOUNDLIST>()
         .Where(m => m != Game.Sound.SOUNDLIST.None)
         .Select(m => (m.ToString(), (int)m))
         .ToArray();
 
-    public static readonly (string Name, int Value)[] Music =
-    {
-        ("Loading", 0), ("Lobby", 1), ("Battle", 2), ("Boss", 3), ("Dungeon", 4), ("Proluge", 5), ("EndState", 6), ("GameStart", 7),
-    };
+    public static readonly (string Name, int Value)[] Music = Enum.GetValues<Game.Sound.BGMLIST>()
+        .Where(m => m != Game.Sound.BGMLIST.None)
+        .Select(m => (m.ToString(), (int)m))
+        .ToArray();
 
     static readonly int[] Scale = { 0, 2, 4, 7, 9, 12, 14, 16 }; // pentatonic steps
 
     public static IEnumerable<KeyValuePair<string, byte[]>> All()
     {
-        foreach (var (name, v) in Effects) yield return new($"Sound/Effect/{name}.wav", Wav(Effect(name, v)));
-        foreach (var (name, v) in Music) yield return new($"Sound/Bgm/{name}.wav", Wav(Track(v)));
+        foreach (var (name, v) in Effects)
+            yield return new(Game.SoundClips.BundleFolder + Game.SoundClips.EffectName((Game.Sound.SOUNDLIST)v) + Game.SoundClips.Extension, Wav(Effect(name, v)));
+        foreach (var (name, v) in Music)
+            yield return new(Game.SoundClips.BundleFolder + Game.SoundClips.MusicName((Game.Sound.BGMLIST)v) + Game.SoundClips.Extension, Wav(Track(v)));
     }
 
     static float[] Effect(string name, int v)

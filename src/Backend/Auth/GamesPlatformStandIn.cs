@@ -5,13 +5,18 @@ using Backend.Hosting;
 namespace Backend.Auth;
 
 /// <summary>
-/// The local stand-in for the phone's games platform. Each local player profile gets a stable
-/// platform player id on first sign-in; the game asks it for a one-time server access code, which the
-/// sign-in service redeems for that player id. Codes live ten minutes and are stored only as hashes.
+/// The local stand-in for the phone's games platform. A platform account is known by a secret that
+/// only its owner holds (the desktop keeps it in an owner-only file of the OS user's own folder):
+/// the first sign-in with a secret gives it a stable platform player id, and only that secret gets
+/// the id or server access codes again. The game asks for a one-time server access code, which the
+/// sign-in service redeems for that player id. Secrets and codes are stored only as hashes; codes
+/// live ten minutes.
 /// </summary>
 public sealed class GamesPlatformStandIn : IDisposable
 {
     public const int AccessCodeLifetimeSeconds = 600;
+    /// <summary>A secret must be long enough that it cannot be guessed (the desktop's has 43 characters).</summary>
+    public const int MinSecretLength = 32, MaxSecretLength = 256;
     const string Schema = """
         CREATE TABLE IF NOT EXISTS profiles(profile TEXT PRIMARY KEY, player_id TEXT NOT NULL UNIQUE);
         CREATE TABLE IF NOT EXISTS access_codes(code_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, expires INTEGER NOT NULL);
@@ -29,10 +34,11 @@ public sealed class GamesPlatformStandIn : IDisposable
 
     long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>The platform player id of a local profile (created on first sign-in, then stable).</summary>
-    public string SignIn(string profile)
+    /// <summary>The platform player id of the account behind a secret (created on first sign-in, then stable).</summary>
+    public string SignIn(string accountSecret)
     {
-        profile = CheckProfile(profile);
+        // Accounts are kept by the secret's hash: the file never holds what signs in.
+        var profile = AccountKey(accountSecret);
         return _db.InTransaction(db =>
         {
             var id = db.Scalar<string>("SELECT player_id FROM profiles WHERE profile=$p", ("$p", profile));
@@ -43,10 +49,10 @@ public sealed class GamesPlatformStandIn : IDisposable
         });
     }
 
-    /// <summary>A new one-time code that proves to the back end that this profile is signed in.</summary>
-    public string RequestServerSideAccess(string profile)
+    /// <summary>A new one-time code that proves to the back end that the owner of this secret is signed in.</summary>
+    public string RequestServerSideAccess(string accountSecret)
     {
-        var playerId = SignIn(profile);
+        var playerId = SignIn(accountSecret);
         var code = "4/" + Base64Url.Encode(RandomNumberGenerator.GetBytes(24));
         var now = Now;
         _db.Exec("DELETE FROM access_codes WHERE expires <= $n", ("$n", now));
@@ -70,12 +76,13 @@ public sealed class GamesPlatformStandIn : IDisposable
         });
     }
 
-    static string CheckProfile(string profile)
+    static string AccountKey(string secret)
     {
-        profile = profile?.Trim();
-        if (string.IsNullOrEmpty(profile) || profile.Length > 64 || profile.Any(char.IsControl))
-            throw new AuthException(AuthException.InvalidArgument, "A player profile name of 1 to 64 characters is needed.");
-        return profile;
+        if (secret == null || secret.Length < MinSecretLength || secret.Length > MaxSecretLength ||
+            secret.Any(c => c <= ' ' || c > '~'))
+            throw new AuthException(AuthException.InvalidArgument,
+                $"A platform account secret of {MinSecretLength} to {MaxSecretLength} printable characters is needed.");
+        return "s:" + Hash(secret);
     }
 
     internal static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));

@@ -10,8 +10,9 @@ namespace Backend.Functions;
 /// place's own rule) and written in one all-or-nothing update: properties (keys 100-299) under
 /// "_PROPERTY_/&lt;uid&gt;/&lt;server&gt;", the rest under "_USERDATA_/&lt;uid&gt;/&lt;server&gt;/_DATA_".
 /// The answer carries the new value of every price and add key; a refusal is "-2" with a message
-/// and changes nothing. With a "txid" the answer is kept, so a repeated request gets the same
-/// answer without being applied again, and "settle" = "1" voids a request that never arrived.
+/// and changes nothing. With a "txid" the outcome is kept, so a repeated request is not applied
+/// again: a refusal is answered as it was, a success with its keys' values of now; and
+/// "settle" = "1" voids a request that never arrived.
 /// </summary>
 static class PurchaseFunctions
 {
@@ -29,7 +30,14 @@ static class PurchaseFunctions
             if (cs.TxId.Length > 0)
             {
                 string earlier = await PurchaseLedger.FindAsync(state, c.Uid, cs.TxId).ConfigureAwait(false);
-                if (earlier != null) return Stored(earlier);
+                if (earlier != null && !IsSuccess(earlier)) return Stored(earlier);
+                if (earlier != null)
+                {
+                    // Applied before; later transactions may have moved its keys since, so the
+                    // answer carries their values of now, as a fresh answer would.
+                    var now = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
+                    return Answer(cs, now);
+                }
                 if (cs.Settle)
                 {
                     var voided = FunctionResult.Fail("the purchase never arrived and is void.", Refused);
@@ -69,6 +77,9 @@ static class PurchaseFunctions
         foreach (var (k, _) in cs.Adds) members[Name(k)] = values[k];
         return FunctionResult.Ok(members);
     }
+
+    static bool IsSuccess(string json) =>
+        JsonNode.Parse(json) is JsonObject o && o["success"] is JsonValue v && v.TryGetValue<int>(out int n) && n == 1;
 
     static FunctionResult Stored(string json) =>
         FunctionResult.Ok(JsonNode.Parse(json) as JsonObject ?? new JsonObject());

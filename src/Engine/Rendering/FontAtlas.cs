@@ -21,7 +21,7 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
     public FontAtlas(string path)
     {
         _path = path;
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        AddBaseSet();
     }
 
     public static string MissingFontMessage(string path) =>
@@ -75,6 +75,52 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
     }
 
     public Font Font => _font;
+
+    const int BaseSetCount = 127 - 32;
+    void AddBaseSet() { for (int c = 32; c < 127; c++) _codepoints.Add(c); }
+
+    /// <summary>Codepoints the atlas holds (printable ASCII and every character added since).</summary>
+    public int CodepointCount => _codepoints.Count;
+
+    /// <summary>Atlas textures in use (0 until the font is loaded).</summary>
+    public int PageCount => _loaded ? 1 : 0;
+
+    /// <summary>
+    /// Adds codepoints ahead of use (a language's characters warmed up in slices, one per frame), with at
+    /// most one rebuild; true when the atlas grew. Control characters are ignored.
+    /// </summary>
+    public bool Warm(ReadOnlySpan<int> codepoints)
+    {
+        bool added = false;
+        foreach (var cp in codepoints)
+            if (cp >= 32 && _codepoints.Add(cp)) added = true;
+        return Grow(added);
+    }
+
+    /// <summary>
+    /// True when the atlas can draw the codepoint: it was added and, once loaded, the font file has a
+    /// glyph for it (a codepoint the file lacks loads with no width and no picture).
+    /// </summary>
+    public bool HasGlyph(int codepoint)
+    {
+        if (!_codepoints.Contains(codepoint)) return false;
+        if (!_loaded || codepoint == 32 || char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue))) return true;
+        var g = Raylib.GetGlyphInfo(_font, codepoint);
+        return g.Value == codepoint && (g.AdvanceX > 0 || g.Image.Width > 0);
+    }
+
+    /// <summary>Forgets every codepoint added since creation (back to printable ASCII) and rebuilds the atlas.</summary>
+    public void ClearDynamic()
+    {
+        if (_codepoints.Count == BaseSetCount) return;
+        _codepoints.Clear();
+        AddBaseSet();
+        if (_loaded)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Reload();
+        }
+    }
 
     void ITextMetrics.Prepare(string text) => Ensure(text);
 

@@ -22,9 +22,15 @@ public sealed class SpriteLibrary
     public int Count => _sprites.Count;
     public IEnumerable<string> Names => _sprites.Keys;
 
-    static string Key(string name) => (name ?? "").Trim().ToLowerInvariant();
+    static string Key(string name) => KeyOf(name);
+
+    /// <summary>The lookup key of a name: trimmed and lower-cased.</summary>
+    public static string KeyOf(string name) => (name ?? "").Trim().ToLowerInvariant();
 
     public void Add(Sprite sprite) => _sprites[Key(sprite.Name)] = sprite;
+
+    /// <summary>Adds the sprite unless its name is taken; false (and nothing changed) when it is.</summary>
+    public bool TryAdd(Sprite sprite) => _sprites.TryAdd(Key(sprite.Name), sprite);
 
     public bool Contains(string name) => _sprites.ContainsKey(Key(name));
 
@@ -137,14 +143,6 @@ public sealed class SpriteLibrary
             }
         if (root.TryGetProperty("atlases", out var a))
             foreach (var atlas in a.EnumerateArray())
-            {
-                var cuts = new Dictionary<string, RectF>();
-                foreach (var p in atlas.GetProperty("sprites").EnumerateObject())
-                {
-                    var v = p.Value.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-                    if (v.Length == 4) cuts[Key(p.Name)] = new RectF(v[0], v[1], v[2], v[3]);
-                }
-                atlases.Add((atlas.GetProperty("image").GetString(), cuts));
-            }
+                atlases.Add((atlas.GetProperty("image").GetString(), SpriteSheet.ReadRects(atlas.GetProperty("sprites"))));
     }
 }

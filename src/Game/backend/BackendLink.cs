@@ -35,6 +35,10 @@ public sealed class BackendLink : IBackendClients
 
     public IFnTransport Functions => _functions;
 
+    public IBackendAuth Auth => Backend.Auth;
+
+    public IGamesPlatform Platform => Backend.Platform;
+
     /// <summary>Drops (false) or restores (true) the connection: database requests wait and function calls fail as unreachable.</summary>
     public void SetConnected(bool connected)
     {

@@ -13,6 +13,10 @@ public interface IBackendClients
     /// <summary>The user id the sign-in service holds, or null when nobody is signed in.</summary>
     string SignedInUid { get; }
     IFnTransport Functions { get; }
+    /// <summary>The sign-in service.</summary>
+    IBackendAuth Auth { get; }
+    /// <summary>The back end's games-platform stand-in (the desktop's platform plug-in signs in to it).</summary>
+    IGamesPlatform Platform { get; }
 }
 
 public enum FnResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }

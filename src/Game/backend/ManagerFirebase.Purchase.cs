@@ -117,17 +117,15 @@ public partial class ManagerFirebase
 
         // 5. post
         string fn = tx.PriceType == SAVE_PRICETYPE.Cash ? PurchaseCashFunctionName : PurchaseFunctionName;
-        var keys = new List<int>(tx.PriceKey);
-        keys.AddRange(tx.AddKey);
-        keys.AddRange(tx.SetKey);
+        var lists = new PurchaseItemInfo { PriceKey = tx.PriceKey, ListAddItemKey = tx.AddKey, ListSetItemKey = tx.SetKey };
         bool posted = false;
         string answer = null;
-        var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(fn, tx.Place, keys), BuildPurchaseForm(tx),
+        var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(fn, tx.Place, lists), BuildPurchaseForm(tx),
             (ok, text) => { posted = ok; answer = text; }, PostTimeoutSec);
         while (post.MoveNext()) yield return post.Current;
 
-        // 6. the answer
-        bUpload = false;
+        // 6. the answer. The flag stays up until the table holds this transaction's final values:
+        // a transaction let in earlier would remember values that are about to be put back.
         string refusal = "";
         JsonDocument doc = null;
         if (posted)
@@ -148,6 +146,7 @@ public partial class ManagerFirebase
                 if (success == 1)
                 {
                     CommitSucceeded(tx, root, answer);
+                    bUpload = false;
                     if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
                     tx.EndAction?.Invoke(true);
                     yield break;
@@ -163,6 +162,7 @@ public partial class ManagerFirebase
             bool answered = success != null;
             yield return null;
             foreach (var (k, v) in old) SaveData.Instance.Data[k] = v;
+            bUpload = false;
 
             if (Manager.Instance?.GetActiveLockScreenNetwork() == true)
             {

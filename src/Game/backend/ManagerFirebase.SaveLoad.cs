@@ -68,6 +68,7 @@ public partial class ManagerFirebase
             endAction?.Invoke(false);
             yield break;
         }
+        EventLogRuntime.BindUser(uid, owner.Server, SaveData.GetSaveData(SAVEKEY.HighChapter), SaveData.GetSaveData(SAVEKEY.AnalyticsAB));
         if (SaveData.GetSaveData(SAVEKEY.BestScore_Race) == 0 && SaveData.GetSaveData(SAVEKEY.BestScore_TotalPower) > 0)
             SaveData.SetSaveData(SAVEKEY.BestScore_Race, SaveData.GetSaveData(SAVEKEY.BestScore_TotalPower), SAVETYPE.DB);
         endAction?.Invoke(true);

@@ -5,7 +5,6 @@ namespace Game;
 public partial class ManagerFirebase
 {
     // Defaults for fields that other features own (they read them from here).
-    public float CheckTimeLoadEnergyCount = 600, LimitTimeLoadEnergyCount = 600;
     public LOGINTYPE LoginType = LOGINTYPE.None;
     public string IdToken = "", NetworkId = "";
     public string HashUploadEtc = "";

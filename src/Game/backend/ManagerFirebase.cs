@@ -57,7 +57,9 @@ public partial class ManagerFirebase : Component
     /// <summary>The back-end clients (databases, storage, functions).</summary>
     public IBackendClients Clients;
 
-    public object auth, FU;
+    /// <summary>The sign-in service (re-fetched by every sign-in operation) and the last signed-in user.</summary>
+    public IBackendAuth auth;
+    public BackendUser FU;
     public DbRef connectedRef;
     public Db mDatabaseLog, mDatabaseRank, mDatabaseMail, mDatabaseGuild;
     /// <summary>The default database instance.</summary>
@@ -70,10 +72,10 @@ public partial class ManagerFirebase : Component
     int _fireBaseIdHashCode = HashUnset;
     int _guildFireBaseIdHashCode = HashUnset;
 
-    /// <summary>True when the device language is Korean; decides the first server.
-    /// A device with no language set (invariant culture) counts as the game's home language.</summary>
+    /// <summary>True when the device language is Korean; decides the first server. Reads the same
+    /// device language as the text language, so both agree on a device with no language set.</summary>
     public static Func<bool> IsSystemLanguageKorean = () =>
-        CultureInfo.InstalledUICulture.TwoLetterISOLanguageName is "ko" or "iv";
+        TextLocalization.GetSystemLanguageNum() == TextLocalization.LanguageKorean;
 
     static KeyValueStore Prefs => KeyValueStore.Shared;
 
@@ -106,6 +108,7 @@ public partial class ManagerFirebase : Component
             EngineLog.Error("[Firebase] Could not resolve all dependencies: " + status);
             return false;
         }
+        AnimatorCrashTrace.Initialize();
         mDatabaseDefault = Clients.GetDatabase(DbDefault);
         mDatabaseLog = Clients.GetDatabase(DbLog);
         mDatabaseRank = Clients.GetDatabase(DbRank);

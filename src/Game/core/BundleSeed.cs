@@ -26,15 +26,15 @@ public interface IBundleSeedTarget
 public static class BundleSeed
 {
     public const string SeedFileName = "seed.json";
-    public const string ImgBundleFileName = "img_assets_all_aos.bundle";
-    public const string HashDataKey = "bundle_hash_data_aos";
-    public const string HashImgKey = "bundle_hash_img_aos";
+    public const string ImgBundleFileName = GM_Bundle.BundleNameByImg_AOS;
+    public const string HashDataKey = GM_Bundle.HashKeyDataAos;
+    public const string HashImgKey = GM_Bundle.HashKeyImgAos;
     public const string SchedulePath = "_SET_/_SCHEDULE_";
     public const string ServerGroupPath = "_SET_/_SERVERGROUP_";
     public const string ServerCountPath = "_SET_/_OPTION_/ServerCount";
 
     public static string VersionKey(string version) => Info.GetVersionToString(version ?? "");
-    public static string HashPath(string version) => "_SET_/_HASH_/" + VersionKey(version);
+    public static string HashPath(string version) => GM_Bundle.HashRoot + VersionKey(version);
     public static string OptionPath(string version) => "_SET_/_OPTION_/" + VersionKey(version);
     public static string DataStoragePath(string version) => "data/" + VersionKey(version) + "/" + DataBundle.FileName;
     public static string ImgStoragePath(string version) => "img/" + VersionKey(version) + "/" + ImgBundleFileName;
@@ -74,17 +74,22 @@ public static class BundleSeed
         public string DataHash, ImgHash;
         public JsonObject Seed, Options;
 
-        public static Packed Read(string bundleDir)
+        public static Packed Read(string bundleDir, Action<float> progress = null)
         {
             var data = File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName));
+            progress?.Invoke(0.1f);
             var img = File.ReadAllBytes(Path.Combine(bundleDir, ImgBundleFileName));
+            progress?.Invoke(0.5f);
             var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(bundleDir, SeedFileName))) as JsonObject
                        ?? throw new InvalidDataException(SeedFileName + " is not a JSON object");
-            return new Packed
+            progress?.Invoke(0.6f);
+            var packed = new Packed
             {
                 Data = data, Img = img, DataHash = BundleCheck.ComputeHash(data), ImgHash = BundleCheck.ComputeHash(img),
                 Seed = seed, Options = seed["options"] as JsonObject ?? throw new InvalidDataException(SeedFileName + ": no options"),
             };
+            progress?.Invoke(1f);
+            return packed;
         }
     }
 
@@ -100,30 +105,41 @@ public static class BundleSeed
         if (published == null || published.Count != packed.Options.Count) return false;
         foreach (var (k, v) in packed.Options)
             if (published[k]?.ToJsonString() != v?.ToJsonString()) return false;
+        if (packed.Seed["serverSettings"] is JsonObject settings)
+            foreach (var (k, v) in settings)
+                if (!JsonNode.DeepEquals(target.ReadNode(SettingPath(k)), v)) return false;
         return true;
     }
 
-    /// <summary>Publishes when the back end has no hashes for this version or they differ from the files.</summary>
-    public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version)
+    /// <summary>
+    /// Publishes when the back end has no hashes for this version or they differ from the files.
+    /// <paramref name="reading"/> and <paramref name="publishing"/> hear how far each half is (0 to 1).
+    /// </summary>
+    public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version, Action<float> reading = null, Action<float> publishing = null)
     {
         if (bundleDir == null) return new Result { Message = "no packed bundles found; run the data packer (tools/DataPack)" };
         foreach (var name in new[] { DataBundle.FileName, ImgBundleFileName, SeedFileName })
             if (!File.Exists(Path.Combine(bundleDir, name)))
                 return new Result { Message = $"{name} is missing in {bundleDir}; run the data packer (tools/DataPack)" };
-        var packed = Packed.Read(bundleDir);
+        var packed = Packed.Read(bundleDir, reading);
         if (IsCurrent(target, packed, version))
+        {
+            publishing?.Invoke(1f);
             return new Result { DataHash = packed.DataHash, ImgHash = packed.ImgHash, Message = "bundles already published" };
-        return Publish(target, packed, version);
+        }
+        return Publish(target, packed, version, publishing);
     }
 
     public static Result Publish(IBundleSeedTarget target, string bundleDir, string version)
         => Publish(target, Packed.Read(bundleDir), version);
 
-    static Result Publish(IBundleSeedTarget target, Packed packed, string version)
+    static Result Publish(IBundleSeedTarget target, Packed packed, string version, Action<float> progress = null)
     {
         if (string.IsNullOrEmpty(version) || version.Contains('/')) throw new ArgumentException("bad app version: " + version);
         target.WriteStorage(DataStoragePath(version), packed.Data);
+        progress?.Invoke(0.1f);
         target.WriteStorage(ImgStoragePath(version), packed.Img);
+        progress?.Invoke(0.7f);
 
         var options = packed.Options;
         var seed = packed.Seed;
@@ -132,12 +148,15 @@ public static class BundleSeed
         if (seed["eventLogOptions"] is JsonObject ev) target.WriteNode("_SET_/_OPTION_/EventLog", ev.DeepClone());
         if (seed["schedule"] is JsonObject schedule) target.WriteNode(SchedulePath, schedule.DeepClone());
         if (seed["serverGroup"] is JsonObject groups) target.WriteNode(ServerGroupPath, groups.DeepClone());
+        if (seed["serverSettings"] is JsonObject settings)
+            foreach (var (k, v) in settings) target.WriteNode(SettingPath(k), v?.DeepClone());
 
         target.WriteNode(HashPath(version), new JsonObject
         {
             [HashDataKey] = packed.DataHash,
             [HashImgKey] = packed.ImgHash,
         });
+        progress?.Invoke(1f);
         return new Result
         {
             Published = true, DataHash = packed.DataHash, ImgHash = packed.ImgHash,
@@ -149,7 +168,8 @@ public static class BundleSeed
     /// The database values the packer writes to seed.json: the remote options, the schedule
     /// snapshot (schema 1) built from the schedule tables and the server groups.
     /// </summary>
-    public static JsonObject BuildSeed(JsonObject options, JsonObject eventLogOptions, IEnumerable<Info_Schedule> schedules, Info_ServerGroup groups, string updatedAt)
+    public static JsonObject BuildSeed(JsonObject options, JsonObject eventLogOptions, IEnumerable<Info_Schedule> schedules, Info_ServerGroup groups, string updatedAt,
+        JsonObject serverSettings = null)
     {
         var servers = new JsonObject();
         foreach (var s in schedules.OrderBy(s => s.ServerNum))
@@ -175,6 +195,7 @@ public static class BundleSeed
             ["schedule"] = new JsonObject { ["schema"] = 1, ["updatedAt"] = updatedAt, ["servers"] = servers },
         };
         if (eventLogOptions != null) seed["eventLogOptions"] = eventLogOptions.DeepClone();
+        if (serverSettings != null) seed["serverSettings"] = serverSettings.DeepClone();
         if (groups != null)
             seed["serverGroup"] = new JsonObject
             {
@@ -191,13 +212,7 @@ public static class BundleSeed
     /// </summary>
     public static (JsonObject Options, JsonObject EventLog) ReadOptionsFile(string path)
     {
-        var name = Path.GetFileName(path);
-        JsonObject root;
-        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
-        catch (JsonException e) { throw new DataTableException(name, -1, "", "not valid JSON: " + e.Message); }
-        if (root == null) throw new DataTableException(name, -1, "", "the file must hold one JSON object");
-        foreach (var (k, _) in root)
-            if (k is not ("header" or "options" or "eventLogOptions")) throw new DataTableException(name, -1, k, "unknown top-level member");
+        var (name, root) = ReadJsonFile(path, "header", "options", "eventLogOptions");
         if (root["options"] is not JsonObject options) throw new DataTableException(name, -1, "options", "missing options object");
         foreach (var (k, v) in options)
         {
@@ -208,6 +223,67 @@ public static class BundleSeed
                 throw new DataTableException(name, -1, "options." + k, "an option value must be a 32-bit integer");
         }
         return (options, root["eventLogOptions"] as JsonObject);
+    }
+
+    // One JSON object with only the given top-level members.
+    static (string Name, JsonObject Root) ReadJsonFile(string path, params string[] members)
+    {
+        var name = Path.GetFileName(path);
+        JsonObject root;
+        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
+        catch (JsonException e) { throw new DataTableException(name, -1, "", "not valid JSON: " + e.Message); }
+        if (root == null) throw new DataTableException(name, -1, "", "the file must hold one JSON object");
+        foreach (var (k, _) in root)
+            if (Array.IndexOf(members, k) < 0) throw new DataTableException(name, -1, k, "unknown top-level member");
+        return (name, root);
+    }
+
+    /// <summary>Where a server setting of "backend/settings.json" is published.</summary>
+    public static string SettingPath(string name) => "_SET_/" + name;
+
+    /// <summary>
+    /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
+    /// {"refillSec": seconds}, "_VERSION_": {"recommendVersion": "x.y.z", "limitVersion": "x.y.z"}}}.
+    /// </summary>
+    public static JsonObject ReadServerSettingsFile(string path)
+    {
+        var (name, root) = ReadJsonFile(path, "header", "settings");
+        if (root["settings"] is not JsonObject settings) throw new DataTableException(name, -1, "settings", "missing settings object");
+        foreach (var (k, v) in settings)
+        {
+            if (v is not JsonObject node) throw new DataTableException(name, -1, "settings." + k, "a setting must be an object");
+            switch (k)
+            {
+                case "_ENERGY_":
+                    RequireMembers(name, k, node, "refillSec");
+                    if (node["refillSec"] is not JsonValue sec || !sec.TryGetValue<int>(out int s) || s < 1)
+                        throw new DataTableException(name, -1, "settings._ENERGY_.refillSec", "must be a whole number of seconds, at least 1");
+                    break;
+                case "_VERSION_":
+                    RequireMembers(name, k, node, "recommendVersion", "limitVersion");
+                    foreach (var m in new[] { "recommendVersion", "limitVersion" })
+                        if (node[m] is not JsonValue t || !t.TryGetValue<string>(out var text) || !IsVersionText(text))
+                            throw new DataTableException(name, -1, "settings._VERSION_." + m, "must be a version text such as \"1.2.3\"");
+                    break;
+                default:
+                    throw new DataTableException(name, -1, "settings." + k, "not a server setting the back end reads");
+            }
+        }
+        return settings;
+    }
+
+    static void RequireMembers(string file, string setting, JsonObject node, params string[] members)
+    {
+        foreach (var (k, _) in node)
+            if (Array.IndexOf(members, k) < 0) throw new DataTableException(file, -1, "settings." + setting + "." + k, "unknown member");
+        foreach (var m in members)
+            if (node[m] == null) throw new DataTableException(file, -1, "settings." + setting + "." + m, "missing");
+    }
+
+    static bool IsVersionText(string text)
+    {
+        var parts = (text ?? "").Split('.');
+        return parts.Length == 3 && parts.All(p => p.Length > 0 && p.Length <= 4 && p.All(char.IsAsciiDigit));
     }
 
     static string Text(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";

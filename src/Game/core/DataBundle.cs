@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public static partial class DataBundle
 {
-    public const string FileName = "data_assets_all_aos.bundle";
+    public const string FileName = GM_Bundle.BundleNameByData_AOS;
     public const int MaxEntries = 4096;
     public const long MaxEntryBytes = 64L << 20;
 

@@ -23,12 +23,7 @@ public partial class ExcelData : Component
     /// <summary>The registry of the running scene, found on first use; null while there is none.</summary>
     public static ExcelData Instance
     {
-        get
-        {
-            if (instance_ != null && !instance_.IsDestroyed) return instance_;
-            instance_ = SceneLookup.Find<ExcelData>();
-            return instance_;
-        }
+        get => SceneLookup.Cached(ref instance_);
         set => instance_ = value;
     }
 

@@ -1,8 +1,5 @@
 namespace Game;
 
-/// <summary>How a raw stat or option value reads.</summary>
-public enum VALUETYPE { Number = 0, Sec = 1, AddPercent = 2, Number1000To1 = 3, Base_X_Percet = 4 }
-
 public class HardModeOptionGroup
 {
     public List<UiHardModeOption.HARDMODE_OPTOIN> HardModeOption = new();

@@ -6,4 +6,7 @@ public partial class Info_Schedule
     public int ServerNum;
     public List<int> ListDay = new();
     public List<Schedule> ListState = new();
+
+    /// <summary>A run-time copy's name ("ServerSchedule_" + server); not part of the table's data.</summary>
+    public string Name { get; set; }
 }

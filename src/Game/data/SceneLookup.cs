@@ -17,4 +17,12 @@ internal static class SceneLookup
             }
         return null;
     }
+
+    /// <summary>The cached component while it lives, else the one found now (cached again); null when none.</summary>
+    public static T Cached<T>(ref T cache) where T : Component
+    {
+        if (cache != null && !cache.IsDestroyed) return cache;
+        cache = Find<T>();
+        return cache;
+    }
 }

@@ -53,8 +53,8 @@ public sealed class InProcessGamesPlatform : IGamesPlatform
     readonly LocalBackend _backend;
     public InProcessGamesPlatform(LocalBackend backend) => _backend = backend;
 
-    public Task<string> SignInAsync(string profile) => Task.Run(() => Wrap(() => _backend.Platform.SignIn(profile)));
-    public Task<string> RequestServerSideAccessAsync(string profile) => Task.Run(() => Wrap(() => _backend.Platform.RequestServerSideAccess(profile)));
+    public Task<string> SignInAsync(string accountSecret) => Task.Run(() => Wrap(() => _backend.Platform.SignIn(accountSecret)));
+    public Task<string> RequestServerSideAccessAsync(string accountSecret) => Task.Run(() => Wrap(() => _backend.Platform.RequestServerSideAccess(accountSecret)));
 
     static string Wrap(Func<string> f)
     {
@@ -135,7 +135,8 @@ static class DownloadFile
                 {
                     await dst.WriteAsync(buf.AsMemory(0, n), cancel).ConfigureAwait(false);
                     done += n;
-                    if (size > 0) progress?.Report(Math.Min(1f, (float)done / size));
+                    // Reported for every chunk, also without a known size: a watcher tells a slow download from a stalled one.
+                    progress?.Report(size > 0 ? Math.Min(1f, (float)done / size) : 0f);
                 }
             }
             File.Move(tmp, localFile, overwrite: true);

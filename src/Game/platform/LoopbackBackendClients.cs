@@ -37,13 +37,13 @@ public sealed class LoopbackGamesPlatform : IGamesPlatform
     readonly LoopbackHttp _http;
     public LoopbackGamesPlatform(LoopbackHttp http) => _http = http;
 
-    public async Task<string> SignInAsync(string profile) =>
+    public async Task<string> SignInAsync(string accountSecret) =>
         (string)(await _http.SendJsonAsync(LoopbackHttp.Request(HttpMethod.Post, "auth/platform/signin", null,
-            LoopbackHttp.JsonContent(new JsonObject { ["profile"] = profile }))).ConfigureAwait(false))?["playerId"];
+            LoopbackHttp.JsonContent(new JsonObject { ["secret"] = accountSecret }))).ConfigureAwait(false))?["playerId"];
 
-    public async Task<string> RequestServerSideAccessAsync(string profile) =>
+    public async Task<string> RequestServerSideAccessAsync(string accountSecret) =>
         (string)(await _http.SendJsonAsync(LoopbackHttp.Request(HttpMethod.Post, "auth/platform/code", null,
-            LoopbackHttp.JsonContent(new JsonObject { ["profile"] = profile }))).ConfigureAwait(false))?["code"];
+            LoopbackHttp.JsonContent(new JsonObject { ["secret"] = accountSecret }))).ConfigureAwait(false))?["code"];
 }
 
 /// <summary>Function calls to "/fn/&lt;name&gt;" of a loopback server with the session's ID token.</summary>

@@ -1,7 +1,40 @@
+using System.Collections;
+using Engine.Core;
+
 namespace Game;
 
-public partial class UiItem
+/// <summary>An item icon. Icons lent by the shared pool go home when released.</summary>
+public partial class UiItem : RootObj
 {
+    /// <summary>Where the icon lives while nobody borrows it (the pool's object).</summary>
+    public Transform _tmOriginalParent;
+
+    /// <summary>Hides the icon at once and puts it back under its home 0.1 s of real time later; an icon without a home is left as it is.</summary>
+    public void Release()
+    {
+        if (_tmOriginalParent == null || IsDestroyed) return;
+        Object.SetActive(false);
+        _goHome?.Stop();
+        _goHome = World.Tasks.Start(IE_GoHome());
+    }
+
+    StepTask _goHome;
+
+    /// <summary>Lent again before it got home: it stays with its new borrower.</summary>
+    internal void CancelGoHome()
+    {
+        _goHome?.Stop();
+        _goHome = null;
+    }
+
+    IEnumerator IE_GoHome()
+    {
+        yield return Wait.RealSeconds(0.1);
+        _goHome = null;
+        if (!IsDestroyed && _tmOriginalParent != null && !_tmOriginalParent.Object.IsDestroyed)
+            Object.SetParent(_tmOriginalParent.Object, keepWorldPose: false);
+    }
+
     public enum TYPE
     {
         Equip = 0,

@@ -28,3 +28,9 @@ public static class TestJson
         return doc.RootElement.EnumerateObject().Select(p => new KeyValuePair<string, object>(p.Name, p.Value.Clone())).ToList();
     }
 }
+
+/// <summary>Platform account secrets for tests: one per name, long enough for the stand-in.</summary>
+public static class TestSecrets
+{
+    public static string For(string name) => "test-" + name.Replace(' ', '-') + "-" + new string('x', 32);
+}

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json.Nodes;
 
 namespace Game.Tests.DataPackTests;
@@ -21,35 +20,17 @@ public class DataSetTests
         File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), built.Bundle);
         File.WriteAllBytes(Path.Combine(dir, BundleSeed.ImgBundleFileName), img);
         var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
+        var settings = BundleSeed.ReadServerSettingsFile(Path.Combine(RepoDataDir(), "backend", "settings.json"));
         File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName),
-            BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash).ToJsonString());
+            BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash, settings).ToJsonString());
     }
 
-    /// <summary>The registry filled as the bundle wiring does: each single field takes the first asset of its type, lists take all.</summary>
-    internal static ExcelData Wire(IEnumerable<object> assets)
+    static ExcelData Excel()
     {
         var excel = new ExcelData();
-        var fields = typeof(ExcelData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        var assigned = new HashSet<FieldInfo>();
-        var cleared = new HashSet<FieldInfo>();
-        foreach (var asset in assets)
-            foreach (var f in fields)
-            {
-                var t = f.FieldType;
-                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-                {
-                    if (!t.GetGenericArguments()[0].IsInstanceOfType(asset)) continue;
-                    var list = (System.Collections.IList)f.GetValue(excel);
-                    if (cleared.Add(f)) list.Clear();
-                    list.Add(asset);
-                }
-                else if (t.IsInstanceOfType(asset) && assigned.Add(f))
-                    f.SetValue(excel, asset);
-            }
+        excel.Wire(DataWiring.Name(Built.Value.Tables));
         return excel;
     }
-
-    static ExcelData Excel() => Wire(Built.Value.Tables.SelectMany(t => t.Assets));
 
     [Fact]
     public void Every_data_file_loads_packs_and_opens_with_its_published_hash()
@@ -275,6 +256,11 @@ public class DataSetTests
             Assert.Equal(2, (int)opt["CountAB"]);
             Assert.Equal(0, (int)opt["ConfirmMode_AOS"]);
             Assert.True(target.Nodes["_SET_/_SCHEDULE_"]["servers"]["0"]["ListState"].AsArray().Count >= 24);
+            Assert.True((int)target.Nodes["_SET_/_ENERGY_"]["refillSec"] >= 1);
+            // The sample settings never turn the current build away.
+            var version = target.Nodes["_SET_/_VERSION_"];
+            Assert.True(Info.IsVersion((string)version["limitVersion"]));
+            Assert.True(Info.GetVersionValue((string)version["recommendVersion"]) >= Info.GetVersionValue((string)version["limitVersion"]));
             // The published data bundle opens with the published hash.
             Assert.NotEmpty(DataBundle.Open(target.Files["data/1_0_0/data_assets_all_aos.bundle"], (string)hash["bundle_hash_data_aos"]));
         }

@@ -24,7 +24,8 @@ public class SeedTests
         var schedule = new Info_Schedule { ServerNum = 0, ListDay = { 10, 11 } };
         for (int i = 0; i < 24; i++) schedule.ListState.Add(new Schedule { State = { 0, 1 }, EDIT_State = { 0, 1 } });
         var seed = BundleSeed.BuildSeed(new JsonObject { ["ServerCount"] = 1, ["CountAB"] = 2 }, null,
-            new[] { schedule }, new Info_ServerGroup { ListGroupNum = { 0 }, ListGroupNumRankIntermediate = { 0 }, ListGroupGuildRank = { 0 } }, "v1");
+            new[] { schedule }, new Info_ServerGroup { ListGroupNum = { 0 }, ListGroupNumRankIntermediate = { 0 }, ListGroupGuildRank = { 0 } }, "v1",
+            new JsonObject { ["_ENERGY_"] = new JsonObject { ["refillSec"] = 600 }, ["_VERSION_"] = new JsonObject { ["recommendVersion"] = "1.0.0", ["limitVersion"] = "1.0.0" } });
         File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName), seed.ToJsonString());
         return dir;
     }
@@ -57,6 +58,8 @@ public class SeedTests
             Assert.Equal(0, (int)schedule["servers"]["0"]["ServerNum"]);
             Assert.Equal(24, schedule["servers"]["0"]["ListState"].AsArray().Count);
             Assert.Equal(0, (int)target.Nodes["_SET_/_SERVERGROUP_"]["ListGroupNum"][0]);
+            Assert.Equal(600, (int)target.Nodes["_SET_/_ENERGY_"]["refillSec"]);
+            Assert.Equal("1.0.0", (string)target.Nodes["_SET_/_VERSION_"]["limitVersion"]);
 
             // A second start finds everything current and writes nothing.
             int writes = target.Writes;
@@ -70,6 +73,13 @@ public class SeedTests
             Assert.Equal(3, (int)target.Nodes["_SET_/_OPTION_/1_2_3"]["CountAB"]);
             target.Nodes.Remove("_SET_/_OPTION_/1_2_3");
             Assert.True(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
+
+            // A server setting edited, or stored with its members in another order.
+            File.WriteAllText(seedPath, File.ReadAllText(seedPath).Replace("\"refillSec\":600", "\"refillSec\":300"));
+            Assert.True(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
+            Assert.Equal(300, (int)target.Nodes["_SET_/_ENERGY_"]["refillSec"]);
+            target.Nodes["_SET_/_VERSION_"] = new JsonObject { ["limitVersion"] = "1.0.0", ["recommendVersion"] = "1.0.0" };
+            Assert.False(BundleSeed.SeedIfNeeded(target, dir, "1.2.3").Published);
 
             // Rebuilt bundles differ from the published hashes: publish again.
             File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), new byte[] { 9 });
@@ -92,6 +102,24 @@ public class SeedTests
             var e = Assert.Throws<DataTableException>(() => BundleSeed.ReadOptionsFile(path));
             Assert.Equal(field, e.Field);
             Assert.Contains(problem, e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData("\"_ENERGY_\": { \"refillSec\": 0 }", "settings._ENERGY_.refillSec")]
+    [InlineData("\"_ENERGY_\": { \"refillSec\": \"600\" }", "settings._ENERGY_.refillSec")]
+    [InlineData("\"_ENERGY_\": { \"refillSec\": 600, \"max\": 30 }", "settings._ENERGY_.max")]
+    [InlineData("\"_VERSION_\": { \"recommendVersion\": \"1.0\", \"limitVersion\": \"1.0.0\" }", "settings._VERSION_.recommendVersion")]
+    [InlineData("\"_VERSION_\": { \"recommendVersion\": \"1.0.0\" }", "settings._VERSION_.limitVersion")]
+    [InlineData("\"_HASH_\": {}", "settings._HASH_")]
+    public void A_settings_file_holds_only_the_settings_the_back_end_reads(string setting, string field)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "{ \"header\": {}, \"settings\": { " + setting + " } }");
+            Assert.Equal(field, Assert.Throws<DataTableException>(() => BundleSeed.ReadServerSettingsFile(path)).Field);
         }
         finally { File.Delete(path); }
     }

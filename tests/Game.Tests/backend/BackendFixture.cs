@@ -40,14 +40,32 @@ public sealed class BackendFixture
     {
         KeyValueStore.Shared = new KeyValueStore(null);
         SaveData.Instance = new SaveData();
+        SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
-        ManagerFirebase.ConfirmMode = false;
         ExcelData.Instance = null;
         UiGetItem.LastShown = null;
         // every draw of a grant comes from one seeded source
         Info.RandomSource = new Random(20240601);
+        ServerScheduleRuntime.Reset();
+        ServerScheduleRuntime.CacheFolder = null;
+        GM_Bundle.Instance = null;
+        GM_Bundle.PersistentDataPath = null;
+        EventLogRuntime.ResetStatics();
+        EventLogRuntime.PersistentDataPath = null;
+        AnimatorCrashTrace.ResetStatics();
+        CrashReporter.ResetStatics();
+        SocialSdk.ResetStatics();
+        FacebookManager.ResetStatics();
+        ABTestManager.ResetStatics();
+        ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
+
+    /// <summary>Writes a JSON value into the default database as the back end would.</summary>
+    public void Put(string path, string json) => PutValue(path, DbJson.Parse(json));
+
+    public void PutValue(string path, object value) =>
+        Service.Server.SetAsync(DatabaseService.DefaultInstance, path, value).GetAwaiter().GetResult();
 
     public FakeFunctions Fn => Clients.Fn;
 

@@ -49,8 +49,10 @@ public sealed class FakeClients : IBackendClients
 
     public Task<string> CheckDependenciesAsync() { DependencyChecks++; return Task.FromResult(Status); }
     public Db GetDatabase(string instance) => Db?.Instance(instance);
-    public object Storage => "storage";
+    public object Storage { get; set; } = "storage";
     public string SignedInUid { get; set; }
     public bool DatabaseConnected => Db?.IsConnected ?? true;
     public IFnTransport Functions => Fn;
+    public IBackendAuth Auth { get; set; }
+    public IGamesPlatform Platform { get; set; }
 }

@@ -38,6 +38,9 @@ public sealed class FrameStepper : IBackendHost
         return lost;
     }
 
+    /// <summary>Running tasks whose iterator type name contains the text.</summary>
+    public int Count(string iteratorName) => _tasks.Count(t => t.GetType().Name.Contains(iteratorName));
+
     static bool Advance(IEnumerator task)
     {
         if (!task.MoveNext()) return false;

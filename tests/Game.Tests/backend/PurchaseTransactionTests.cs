@@ -159,6 +159,27 @@ public class PurchaseTransactionTests
     }
 
     [Fact]
+    public void ATransactionWaitingBehindARefusedOneRemembersTheRestoredValues()
+    {
+        Put(102, 500);
+        var first = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+        first.SetPriceKey(SAVEKEY.Gem, 300);
+        var second = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+        second.SetPriceKey(SAVEKEY.Gem, 100);
+        Commit(first);
+        Commit(second);
+        f.Frames.Step(0.1f);
+        // frames of 0.1 s: the waiting one looks at the flag in every frame
+        Purchases.First().Answer("{\"success\":-2,\"message\":\"no\"}");
+        for (int i = 0; i < 5; i++) f.Frames.Step(0.1f);
+        Assert.Equal(400, Get(102)); // the second applied on the restored 500
+        LastPurchase.Answer("{\"success\":-2,\"message\":\"no\"}");
+        for (int i = 0; i < 5; i++) f.Frames.Step(0.1f);
+        Assert.Equal(new[] { false, false }, results);
+        Assert.Equal(500, Get(102));
+    }
+
+    [Fact]
     public void AGrantWithNoFreeBagSlotFailsWithoutShowingApplyingOrSending()
     {
         for (int k = 3002; k <= 5001; k++) Put(k, 10000101);

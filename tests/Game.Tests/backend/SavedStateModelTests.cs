@@ -30,6 +30,8 @@ public sealed class SavedStateModelTests : IDisposable
         public bool DatabaseConnected => inner.DatabaseConnected;
         public string SignedInUid => inner.SignedInUid;
         public IFnTransport Functions => this;
+        public IBackendAuth Auth => inner.Auth;
+        public IGamesPlatform Platform => inner.Platform;
         public IFnRequest Get(string url, int timeoutSec) => inner.Functions.Get(url, timeoutSec);
 
         public IFnRequest Post(string url, IReadOnlyList<KeyValuePair<string, string>> form, int timeoutSec)

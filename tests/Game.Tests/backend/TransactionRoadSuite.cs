@@ -111,7 +111,9 @@ public abstract class TransactionRoadSuite : IDisposable
         ServerBackend.Storage.Write(Caller.Server, "data/1_0_0/" + DataBundle.FileName, built.Bundle);
         ServerBackend.Database.Server.SetAsync("default", "_SET_/_HASH_/1_0_0",
             new Dictionary<string, object> { ["bundle_hash_data_aos"] = Convert.ToHexString(SHA256.HashData(built.Bundle)) }).GetAwaiter().GetResult();
-        ExcelData.Instance = DataSetTests.Wire(built.Tables.SelectMany(t => t.Assets));
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(built.Tables));
+        ExcelData.Instance = excel;
         FirstStart();
         ServerBackend.Database.Server.SetAsync("default", $"_PROPERTY_/{Game.Uid}/0/102", 100).GetAwaiter().GetResult();
         SaveData.Instance.Data[102] = 100;

@@ -189,7 +189,7 @@ public class ExcelDataTests : SavedStateTest
     public void ReviewModeOpensOnlyTheStoreAtChapterZero(OPENCONTENT content, bool open)
     {
         RegistryWithOpenContent((content, 30));
-        ManagerFirebase.ConfirmMode = true;
+        EnterReviewMode();
         Assert.Equal(open, ExcelData.GetOpenContent(content));
     }
 
@@ -198,7 +198,7 @@ public class ExcelDataTests : SavedStateTest
     {
         RegistryWithOpenContent((OPENCONTENT.guild, 1));
         SaveData.SetSaveData(SAVEKEY.HighChapter, 1, SAVETYPE.None);
-        ManagerFirebase.ConfirmMode = true;
+        EnterReviewMode();
         Assert.True(ExcelData.GetOpenContent(OPENCONTENT.guild));
     }
 
@@ -248,7 +248,7 @@ public class ExcelDataTests : SavedStateTest
         for (int i = 770; i <= 785; i++) reward.Price[i] = 300;
 
         Assert.Equal(300, ExcelData.GetPrice(row));
-        ManagerFirebase.ConfirmMode = true;
+        EnterReviewMode();
         Assert.Equal(reviewPrice, ExcelData.GetPrice(row));
         Assert.Equal(300, ExcelData.GetPrice((REWARDLIST)row)); // the table overload never does
     }

@@ -17,11 +17,14 @@ public abstract class SavedStateTest : IDisposable
     {
         SaveData.Instance = new SaveData();
         ManagerFirebase.Instance = new ManagerFirebase();
+        Manager.Instance = new Manager();
+        Sound.Instance = null;
+        UpdateFont.Instance = null;
+        SC.Instance = null;
         KeyValueStore.Shared = new KeyValueStore(null);
         // server 0: open stages come from the base column, whatever the machine's language
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         ExcelData.Instance = null;
-        ManagerFirebase.ConfirmMode = false;
         ManagerFirebase.TimeDay = 0;
         ManagerFirebase.TimeWeek = 0;
         SaveDataEtc.Init();
@@ -31,10 +34,12 @@ public abstract class SavedStateTest : IDisposable
     public virtual void Dispose()
     {
         ExcelData.Instance = null;
-        ManagerFirebase.ConfirmMode = false;
     }
 
     protected static ManagerFirebase Fb => ManagerFirebase.Instance;
+
+    /// <summary>Store-review mode: the server day (0) below the option's day.</summary>
+    protected static void EnterReviewMode() => Fb.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
 
     /// <summary>A registry whose open-content table opens each given content at the given chapter on server 0.</summary>
     protected static ExcelData RegistryWithOpenContent(params (OPENCONTENT content, int chapter)[] rows)

@@ -1,0 +1,11 @@
+namespace Game;
+
+/// <summary>Kinds of combatants and scene objects; the battle adds its own kinds.</summary>
+public enum OBJTYPE
+{
+    Player = 1,
+    PlayerRival = 2,
+    Enemy = 10,
+    Enemy_Boss = 11,
+    None = 21,
+}
