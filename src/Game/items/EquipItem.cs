@@ -5,21 +5,16 @@ namespace Game;
 /// reward key stands for a fixed item or draws a random one (every construction draws anew).
 /// A key of no item gives the empty record (kind -1).
 /// </summary>
-public partial class EquipItem
+public partial class EquipItem : BagItem
 {
-    public int Kind = -1;
-    public int Type = -1;
-    public int Grade;
-    public int DataValue;
-
     public EquipItem() { }
 
     public EquipItem(int key)
     {
-        if (key > BagItem.PackBase || (key >= (int)SAVEKEY.BagItemList && key < (int)SAVEKEY.ENDNUM_ITEM))
+        if (key > PackBase || (key >= (int)SAVEKEY.BagItemList && key < (int)SAVEKEY.ENDNUM_ITEM))
         {
-            DataValue = BagItem.GetKeyToDataValue(key, SAVEKEY.BagItemList, SAVEKEY.ENDNUM_ITEM);
-            if (DataValue > BagItem.PackBase) Decode(DataValue);
+            DataValue = GetKeyToDataValue(key, SAVEKEY.BagItemList, SAVEKEY.ENDNUM_ITEM);
+            if (DataValue > PackBase) Decode(DataValue);
             return;
         }
         if (key >= (int)SAVEKEY.Random_EquipType0_Grade0 && key < (int)SAVEKEY.Random_EquipType0_Grade0 + 30)
@@ -43,21 +38,6 @@ public partial class EquipItem
         }
         // the rest above 289 is the catch-all random S item
         if (key >= (int)SAVEKEY.RandomEquipItem_Grade3_S) Make(Draw(0, 5), Draw(4, 6), 3);
-    }
-
-    void Decode(int value)
-    {
-        Type = BagItem.GetDataValueToItemType(value);
-        Grade = BagItem.GetDataValueToGrade(value);
-        Kind = BagItem.GetDataValueToKind(value);
-    }
-
-    void Make(int type, int kind, int grade)
-    {
-        Type = type;
-        Kind = kind;
-        Grade = grade;
-        DataValue = BagItem.GetDataValue(type, kind, grade);
     }
 
     /// <summary>A uniform draw in the closed range.</summary>

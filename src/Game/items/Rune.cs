@@ -5,14 +5,9 @@ namespace Game;
 /// key names a rune number and grade, and a random rune key draws the number (anew each time).
 /// A key of no rune gives the empty record (kind -1).
 /// </summary>
-public partial class Rune
+public partial class Rune : BagItem
 {
     public const int RuneCount = 50;
-
-    public int Kind = -1;
-    public int Type = -1;
-    public int Grade;
-    public int DataValue;
 
     public Rune(int key)
     {
@@ -34,21 +29,8 @@ public partial class Rune
             Make(type, GetRandomRuneNum(type, 0), 0);
             return;
         }
-        DataValue = BagItem.GetKeyToDataValue(key, SAVEKEY.BagRuneList, SAVEKEY.ENDNUM_RUNE);
-        if (DataValue > BagItem.PackBase)
-        {
-            Type = BagItem.GetDataValueToItemType(DataValue);
-            Grade = BagItem.GetDataValueToGrade(DataValue);
-            Kind = BagItem.GetDataValueToKind(DataValue);
-        }
-    }
-
-    void Make(int type, int kind, int grade)
-    {
-        Type = type;
-        Kind = kind;
-        Grade = grade;
-        DataValue = BagItem.GetDataValue(type, kind, grade);
+        DataValue = GetKeyToDataValue(key, SAVEKEY.BagRuneList, SAVEKEY.ENDNUM_RUNE);
+        if (DataValue > PackBase) Decode(DataValue);
     }
 
     /// <summary>The type of a rune number: 0-14 type 0, 15-32 type 1, 33-40 type 2, 41-49 type 3.</summary>

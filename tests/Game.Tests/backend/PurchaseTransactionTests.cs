@@ -130,16 +130,22 @@ public class PurchaseTransactionTests
         Assert.Equal(refreshes, f.Main.PropertyRefreshCount);
     }
 
+    /// <summary>Gems 500; a purchase of 300, then one of 100 that waits behind it.</summary>
+    void CommitTwoGemPurchases()
+    {
+        Put(102, 500);
+        foreach (int price in new[] { 300, 100 })
+        {
+            var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+            pii.SetPriceKey(SAVEKEY.Gem, price);
+            Commit(pii);
+        }
+    }
+
     [Fact]
     public void ASecondTransactionWaitsBehindTheWaitServerLockAndAppliesAfterTheFirst()
     {
-        Put(102, 500);
-        var first = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
-        first.SetPriceKey(SAVEKEY.Gem, 300);
-        var second = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
-        second.SetPriceKey(SAVEKEY.Gem, 100);
-        Commit(first);
-        Commit(second);
+        CommitTwoGemPurchases();
         Assert.Equal(200, Get(102)); // the second has not applied yet
         f.Frames.Run(0.9f);
         Assert.False(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
@@ -161,13 +167,7 @@ public class PurchaseTransactionTests
     [Fact]
     public void ATransactionWaitingBehindARefusedOneRemembersTheRestoredValues()
     {
-        Put(102, 500);
-        var first = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
-        first.SetPriceKey(SAVEKEY.Gem, 300);
-        var second = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
-        second.SetPriceKey(SAVEKEY.Gem, 100);
-        Commit(first);
-        Commit(second);
+        CommitTwoGemPurchases();
         f.Frames.Step(0.1f);
         // frames of 0.1 s: the waiting one looks at the flag in every frame
         Purchases.First().Answer("{\"success\":-2,\"message\":\"no\"}");
