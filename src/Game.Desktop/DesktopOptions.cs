@@ -16,7 +16,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -32,7 +32,8 @@ public sealed class DesktopOptions
   --no-audio          do not open the sound device
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
-                      bundles (the bundle check, downloads and sprites by name)
+                      bundles (the bundle check, downloads and sprites by name),
+                      dummyusers (recorded players standing in the lobby, in their costumes)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
 folder; a log of each run is kept in its logs/ folder.";

@@ -33,6 +33,7 @@ try
     {
         case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
+        case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "bundles": return RunBundleScene(options, log);
     }
 

@@ -1,9 +1,13 @@
 namespace Game;
 
-/// <summary>The relic screen; so far only the relic grades of the spawn-kind sheet.</summary>
+/// <summary>Relics; so far the saved level and the grade of each.</summary>
 public partial class UiAbilityRelic
 {
     public const int RelicCount = 24;
+    const int RelicLvKey = 410;
+
+    /// <summary>The relic's level: the saved value minus 1 (−1 for a relic not owned).</summary>
+    public static int GetLv(int relicNum) => SaveData.GetSaveData(RelicLvKey + relicNum) - 1;
 
     /// <summary>The grade of relic 0-23: the Relic column of its spawn-kind row; -1 without one.</summary>
     public static int GetRelicGrade(int relicNum)
