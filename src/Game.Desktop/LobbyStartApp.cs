@@ -90,10 +90,11 @@ public sealed class LobbyStartApp : WorldApp
         bool data = false, property = false;
         SaveData.Instance.Init();
         SaveDataEtc.Init();
-        _mf.LoadSaveDataAll(_ => data = true, 0);
-        _mf.LoadProperty(0, _ => property = true);
+        // A failed download retries by itself and calls again: only a success counts.
+        _mf.LoadSaveDataAll(r => data |= r, 0);
+        _mf.LoadProperty(0, r => property |= r);
         _mf.LoadSaveDataEtc(true);
-        while (!data || !property) yield return null;
+        while (!data || !property || !_mf.EndLoadSaveDataEtc()) yield return null;
 
         // The font warm-up needs the default font, which exists once a frame was drawn.
         UpdateFont.Instance.TargetFont = UiLabel.DefaultFont;

@@ -145,8 +145,8 @@ public class ManagerLifeCycleTests
         // The downloads land: the lobby opens, not the prologue.
         f.Main.ACTION_EndLoadSaveData(true);
         f.Main.ACTION_EndLoadProperty(true);
-        f.Mf.DicLoadStateSaveDataEtc["_MINE_"] = true;
-        f.Step(3);
+        foreach (var tag in f.Mf.DicLoadStateSaveDataEtc.Keys.ToList()) f.Mf.DicLoadStateSaveDataEtc[tag] = true;
+        f.Step(15);
         f.UntilLobby();
         Assert.True(f.Sc.scMainLobby.IsShown);
         Assert.False(f.Sc.scUiPrologue.IsShown);
