@@ -16,6 +16,8 @@ public sealed class LobbyFixture : IDisposable
     public readonly ManualClock Clock = new();
     public readonly GameWorld World;
     public readonly FakeClients Clients = new();
+    /// <summary>The user signed in when the fixture runs against real clients.</summary>
+    public readonly string Uid;
     public readonly ManagerFirebase Mf;
     public readonly GM_Bundle Bundle;
     public readonly ExcelData Excel;
@@ -23,7 +25,8 @@ public sealed class LobbyFixture : IDisposable
     public Manager Main { get; private set; }
     public SC Sc { get; private set; }
 
-    public LobbyFixture(bool load = true)
+    /// <param name="client">Real clients (the local back end) instead of the scripted ones: a guest is signed in.</param>
+    public LobbyFixture(bool load = true, BackendClient client = null)
     {
         BackendFixture.ResetStatics();
         World = new GameWorld(Clock);
@@ -33,7 +36,14 @@ public sealed class LobbyFixture : IDisposable
         World.Scenes.KeepAcrossLoads(managers);
         managers.Add<SaveData>();
         Excel = managers.Add<ExcelData>();
-        Mf = managers.Add(new ManagerFirebase { Clients = Clients });
+        if (client == null) Mf = managers.Add(new ManagerFirebase { Clients = Clients });
+        else
+        {
+            Uid = client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
+            Mf = managers.Add(new ManagerFirebase { Clients = new BackendLink(client) });
+            Mf.SetFireBaseId(Uid);
+            Assert.True(Mf.InitAsync().GetAwaiter().GetResult());
+        }
         // The image bundle the manager opens at its start, so the rebuild does not wait for it.
         GM_Bundle.PersistentDataPath = Dir.FullName;
         File.WriteAllBytes(GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)), BundleFixture.ImgBundle());
@@ -74,6 +84,18 @@ public sealed class LobbyFixture : IDisposable
             Clock.Advance(dt);
             World.Step();
         }
+    }
+
+    /// <summary>Steps until the condition holds; the back end's threads run in real time meanwhile.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+            if (World.MainThread.Pending == 0) Thread.Sleep(1);
+        }
+        return condition();
     }
 
     /// <summary>Real time passes in one long frame (the app away).</summary>

@@ -99,6 +99,49 @@ public class ManagerLifeCycleTests
     }
 
     [Fact]
+    public void ANewPlayersGrantLandsInTheLocalDatabaseAndTheLobbyShowsIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("rq-lobby-db");
+        var backend = global::Backend.LocalBackend.OpenEphemeral(dir.FullName);
+        try
+        {
+            using var client = BackendClient.InProcess(backend);
+            using var f = new LobbyFixture(client: client);
+            string data = "_USERDATA_/" + f.Uid + "/0/_DATA_/";
+            object Stored(string path) => backend.Database.Instance("default").Peek(path).ToPlain();
+            Assert.True(f.StepUntil(() => Convert.ToInt64(Stored(data + "1") ?? 0L) == 1));
+            Assert.Equal(10_500_001L, Convert.ToInt64(Stored(data + "1003")));
+            Assert.Equal(1003L, Convert.ToInt64(Stored(data + "985")));
+            Assert.Equal(5000L, Convert.ToInt64(Stored("_PROPERTY_/" + f.Uid + "/0/100")));
+            Assert.Equal(30L, Convert.ToInt64(Stored("_PROPERTY_/" + f.Uid + "/0/101")));
+            Assert.True(f.Sc.scUiPrologue.IsShown);
+
+            f.Sc.scUiPrologue.BtnNext.Click();
+            f.UntilLobby();
+            Assert.Equal("5,000", f.Sc.scUiProperty.TextCount[1].Text);
+            Assert.Equal("30/30", f.Sc.scUiProperty.TextCount[0].Text);
+        }
+        finally
+        {
+            backend.Dispose();
+            try { dir.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void InTheTimeRiftTheGrantSkipsThePrologueAtOnce()
+    {
+        using var f = new LobbyFixture(load: false);
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_TIMERIFT, 1);
+        f.Load();
+        f.Step(3);
+        Assert.Equal(1, SaveData.GetSaveData(SAVEKEY.TutoGamePlay));
+        Assert.False(f.Sc.scUiPrologue.IsShown);
+        f.UntilLobby();
+        Assert.True(f.Sc.scMainLobby.IsShown);
+    }
+
+    [Fact]
     public void TheFirstStartGrantIsTheTableOfTheStartPlace()
     {
         using var f = new LobbyFixture(load: false);
