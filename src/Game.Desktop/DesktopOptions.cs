@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public string BackendUrl;
     public string Scene;
     public bool ShowHelp;
+    /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
+    public bool ExitAtLobby;
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -20,9 +22,12 @@ public sealed class DesktopOptions
   --data-dir DIR      where local state lives (default ~/.local/share/roomquest)
   --backend URL       talk to a loopback back-end server instead of the in-process one
   --no-audio          do not open the sound device
+  --exit-at-lobby     exit 0 once the lobby scene is active; 1 (naming the stalled step) after 60 s without
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
-                      bundles (the bundle check, downloads and sprites by name)
+                      bundles (the bundle check, downloads and sprites by name),
+                      servers (the start-up's server picker with 25 servers),
+                      transfer (the account-transfer window on this data folder's account)
   --help              this text
 Settings (title, font path, window size) are read from settings.json in the data folder.";
 
@@ -59,6 +64,7 @@ Settings (title, font path, window size) are read from settings.json in the data
                 case "--backend": o.BackendUrl = Next(); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--no-audio": o.Host.NoAudio = true; break;
+                case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option: {a}");
             }
