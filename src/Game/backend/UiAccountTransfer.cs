@@ -251,7 +251,8 @@ public class UiAccountTransfer : RootUI
         {
             SetIssuedCode(code);
             StopIssuedCodeExpireTime();
-            line = TextLocalization.GetLocalizationText(TextError);
+            // The error line has no message to carry here: its place stays empty rather than showing "{0}".
+            line = TextLocalization.GetLocalizationText(TextError, "", false, -1);
         }
         else
         {

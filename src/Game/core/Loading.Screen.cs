@@ -28,7 +28,7 @@ public partial class Loading
     Info_Text _textsShown;
 
     /// <summary>Builds the start-up screen on a new canvas of the current scene; the loader starts at the next frame.</summary>
-    public static Loading Build(GameWorld world = null)
+    public static Loading Build(GameWorld world = null, int serverRows = ServerRowObjects)
     {
         var canvas = UiCanvas.Create("LoadingCanvas", 0, world: world);
         var root = canvas.Object;
@@ -37,7 +37,7 @@ public partial class Loading
         loading.BuildProgress(root);
         loading.BuildLogin(root);
         loading.BuildControls(root);
-        loading.BuildServerPicker(root);
+        loading.BuildServerPicker(root, serverRows);
 
         var att = new SceneObject("GoATT", root);
         var tracking = att.Add<AppTrackingTransparency>();
@@ -149,7 +149,7 @@ public partial class Loading
         GoBtnSendMail.SetActive(false);
     }
 
-    void BuildServerPicker(SceneObject root)
+    void BuildServerPicker(SceneObject root, int rows)
     {
         var panel = UiSkin.PanelImage(root, "GoServer", UiSkin.PanelColor);
         UiSkin.PlaceCentred(panel.Rect, 260, 940, 1260);
@@ -158,7 +158,7 @@ public partial class Loading
         UiSkin.PlaceCentred(_serverTitle.Rect, 30, 800, 90);
         scScrollRect = UiBuild.ScrollView(GoServer, "ScrollServer", new Rgba(16, 20, 36, 200));
         scScrollRect.Viewport.At(new Vector2(0.5f, 1), new Vector2(860, 1100), new Vector2(0, -130), new Vector2(0.5f, 1));
-        for (int i = 0; i < ServerRowObjects; i++)
+        for (int i = 0; i < rows; i++)
         {
             var row = UiBuild.Image(scScrollRect.Content.Object, "BtnServer@" + i, UiSkin.ButtonBlue, UiSkin.Button, ImageKind.Sliced);
             row.Rect.At(new Vector2(0.5f, 1), new Vector2(780, 220), Vector2.Zero, new Vector2(0.5f, 0));
