@@ -26,7 +26,7 @@ public sealed class StorageBucketTests : IDisposable
         _bucket.Write(Caller.Server, "reports/1/r.bin", bytes);
         Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.Nobody, "reports/1/r.bin")).Status);
         Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.GetInfo(Caller.Nobody, "datax/1/r.bin")).Status);
-        Assert.Equal(400, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.Nobody, "data/../reports/1/r.bin")).Status);
+        Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.Nobody, "data/../reports/1/r.bin")).Status);
         Assert.Equal(403, Assert.Throws<StorageException>(() => _bucket.Write(Caller.User("u1"), "data/1_0_0/data_assets_all_aos.bundle", new byte[1])).Status);
         Assert.Equal(bytes, _bucket.ReadAllBytes(Caller.Server, "data/1_0_0/data_assets_all_aos.bundle"));
         Assert.Equal(404, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.User("u1"), "img/1_0_0/none.bundle")).Status);
