@@ -30,7 +30,7 @@ contains() { # name, needle, haystack
   *) fail=$((fail + 1)); echo "FAIL $1"; echo "     missing:  $2"; echo "     in:       $3" ;; esac
 }
 
-dotnet build src/Backend.Server -nologo -v q -clp:ErrorsOnly >/dev/null || { echo "build failed"; exit 1; }
+dotnet build src/Backend.Server -nologo -v q -clp:ErrorsOnly --disable-build-servers >/dev/null || { echo "build failed"; exit 1; }
 setsid dotnet run --no-build --project src/Backend.Server -- --urls http://127.0.0.1:0 --data-dir "$data" \
   --max-body-bytes 4096 --keep-alive-seconds 1 >"$log" 2>&1 &
 server=$!

@@ -38,7 +38,7 @@ public sealed class BundleApp : WorldApp
         _client.Auth.SignInAnonymouslyAsync();
         _mf.Init(ok => { if (ok) _loading.StartLoadBundles(_bundle); }, 0);
         World.BeforeUpdate += OpenImagesWhenReady;
-        World.AddDrawHook(0, Draw);
+        World.AddDrawHook(0, DrawCheck);
     }
 
     void OpenImagesWhenReady()
@@ -51,7 +51,7 @@ public sealed class BundleApp : WorldApp
 
     protected override void OnStop() => _client.Dispose();
 
-    void Draw(IDraw draw)
+    void DrawCheck(IDraw draw)
     {
         draw.Clear(new Rgba(24, 28, 44));
         float y = 60;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.Hosting;
 
 namespace Game.Desktop;
@@ -9,18 +10,27 @@ public sealed class DesktopOptions
     public HostOptions Host = new();
     public string DataDir;
     public string BackendUrl;
+    public bool AllowRemote;
     public string Scene;
     public bool ShowHelp;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
 
+    public const string SettingsFileName = "settings.json";
+    public static readonly string DefaultFontPath = new HostOptions().FontPath;
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "servers", "transfer"];
+
     public const string Usage =
 @"usage: roomquest [options]
-  --headless          no window; the same frame loop on a fixed 60 Hz step
-  --frames N          stop after N frames
-  --screenshot FILE   write a PNG of the last frame (needs a display, also with --headless)
-  --data-dir DIR      where local state lives (default ~/.local/share/roomquest)
+  --headless          no window; the same frame loop, paced at 60 frames a second
+  --unpaced           run frames back to back instead of 60 a second (tests, benchmarks)
+  --frames N          stop after N frames (0, the default: run until the window closes)
+  --screenshot FILE   write a PNG of the last frame at 1080 x 1920 into an existing folder
+                      (needs a display, also with --headless)
+  --data-dir DIR      where local state lives (default $XDG_DATA_HOME/roomquest,
+                      else ~/.local/share/roomquest)
   --backend URL       talk to a loopback back-end server instead of the in-process one
+  --allow-remote      allow a --backend server on another machine (it runs with --allow-remote)
   --no-audio          do not open the sound device
   --exit-at-lobby     exit 0 once the lobby scene is active; 1 (naming the stalled step) after 60 s without
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
@@ -29,7 +39,8 @@ public sealed class DesktopOptions
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account)
   --help              this text
-Settings (title, font path, window size) are read from settings.json in the data folder.";
+Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
+folder; a log of each run is kept in its logs/ folder.";
 
     public static string DefaultDataDir()
     {
@@ -40,7 +51,7 @@ Settings (title, font path, window size) are read from settings.json in the data
         return Path.Combine(root, "roomquest");
     }
 
-    /// <summary>Parses the arguments; throws ArgumentException with a message for the user on bad input.</summary>
+    /// <summary>Parses and checks the arguments; throws <see cref="StartupException"/> naming the option at fault.</summary>
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
@@ -49,42 +60,109 @@ Settings (title, font path, window size) are read from settings.json in the data
             string a = args[i];
             string Next()
             {
-                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value");
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new StartupException($"{a} needs a value");
                 return args[++i];
             }
             switch (a)
             {
                 case "--headless": o.Host.Headless = true; break;
+                case "--unpaced": o.Host.Unpaced = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), out o.Host.Frames) || o.Host.Frames < 0)
-                        throw new ArgumentException("--frames needs a whole number of 0 or more");
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.Host.Frames))
+                        throw new StartupException("--frames needs a whole number of 0 or more");
                     break;
-                case "--screenshot": o.Host.ScreenshotPath = Path.GetFullPath(Next()); break;
-                case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
+                case "--screenshot": o.Host.ScreenshotPath = ScreenshotPath(Next()); break;
+                case "--data-dir": o.DataDir = DataDirPath(Next()); break;
                 case "--backend": o.BackendUrl = Next(); break;
-                case "--scene": o.Scene = Next(); break;
+                case "--allow-remote": o.AllowRemote = true; break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
+                    break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
-                default: throw new ArgumentException($"unknown option: {a}");
+                default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
+        if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.
         o.Host.DataDir = o.DataDir;
         return o;
     }
 
-    /// <summary>Applies settings.json from the data folder, if there is one.</summary>
+    static string DataDirPath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new StartupException("--data-dir needs a folder name");
+        try { return Path.GetFullPath(text); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new StartupException($"--data-dir: \"{text}\" is not a usable folder name");
+        }
+    }
+
+    // Checked before the run, so a long run is not wasted on a picture that cannot be written.
+    static string ScreenshotPath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new StartupException("--screenshot needs a file name");
+        string full;
+        try { full = Path.GetFullPath(text); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new StartupException($"--screenshot: \"{text}\" is not a usable file name");
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new StartupException($"--screenshot: {full} must end in .png");
+        if (Directory.Exists(full)) throw new StartupException($"--screenshot: {full} is a folder");
+        var folder = Path.GetDirectoryName(full);
+        if (!Directory.Exists(folder)) throw new StartupException($"--screenshot: the folder {folder} does not exist");
+        return full;
+    }
+
+    /// <summary>
+    /// Applies settings.json from the data folder, if there is one. Throws <see cref="StartupException"/>
+    /// naming the file and the setting at fault; unknown settings are reported and left alone.
+    /// </summary>
     public void LoadSettings()
     {
-        var file = Path.Combine(DataDir, "settings.json");
+        var file = Path.Combine(DataDir, SettingsFileName);
         if (!File.Exists(file)) return;
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
-        var root = doc.RootElement;
-        if (root.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String) Host.Title = t.GetString();
-        if (root.TryGetProperty("fontPath", out var f) && f.ValueKind == JsonValueKind.String) Host.FontPath = f.GetString();
-        if (root.TryGetProperty("windowWidth", out var ww) && ww.TryGetInt32(out var w) && w > 0) Host.WindowWidth = w;
-        if (root.TryGetProperty("windowHeight", out var wh) && wh.TryGetInt32(out var h) && h > 0) Host.WindowHeight = h;
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{file}: cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
+        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new StartupException(StartupErrors.InvalidJson(file, e)); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new StartupException($"{file}: must hold one JSON object, e.g. {{\"windowWidth\": 540}}");
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "title": Host.Title = Text(file, p); break;
+                    case "fontPath": Host.FontPath = Text(file, p); break;
+                    case "windowWidth": Host.WindowWidth = Size(file, p); break;
+                    case "windowHeight": Host.WindowHeight = Size(file, p); break;
+                    default: EngineLog.Warn($"{file}: unknown setting \"{p.Name}\" left alone (known: title, fontPath, windowWidth, windowHeight)"); break;
+                }
+            }
+        }
     }
+
+    static string Text(string file, JsonProperty p) =>
+        p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString())
+            ? p.Value.GetString()
+            : throw new StartupException($"{file}: \"{p.Name}\" must be a text");
+
+    static int Size(string file, JsonProperty p) =>
+        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is > 0 and <= 16384
+            ? v
+            : throw new StartupException($"{file}: \"{p.Name}\" must be a whole number of pixels from 1 to 16384");
 }

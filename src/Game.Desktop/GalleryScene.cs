@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Services;
 using Engine.UI;
 using Engine.World;
 using Raylib_cs;

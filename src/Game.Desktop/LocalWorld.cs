@@ -1,41 +1,121 @@
 using Backend;
+using Backend.Database;
+using Engine.Core;
 using Engine.Diagnostics;
 using Game;
 
 namespace Game.Desktop;
 
 /// <summary>
-/// The back end the program talks to: in-process under the data folder by default, so a first
-/// start on a fresh folder seeds it with the packed bundles, their hashes and the remote options.
+/// The back end the program talks to, opened while the start screen shows: in-process under the
+/// data folder by default (a first start on a fresh folder seeds it with the packed bundles, their
+/// hashes and the remote options), or a loopback server that is asked once whether it answers.
+/// The work runs on a worker thread and reports each step to <see cref="Progress"/>; what failed is
+/// one line in <see cref="Failure"/>. The start-up sequence can add its own steps to the same bar.
 /// </summary>
 public sealed class LocalWorld : IDisposable
 {
-    public LocalBackend Backend { get; private set; }
-    public string Status { get; private set; } = "";
+    public const string OpeningLine = "백엔드를 여는 중 · Opening the local back end";
+    public const string ReadingLine = "번들을 읽는 중 · Reading the bundles";
+    public const string PublishingLine = "번들을 게시하는 중 · Publishing the bundles";
 
-    public static LocalWorld Open(DesktopOptions options)
+    readonly DesktopOptions _options;
+    volatile string _status = "", _failure;
+    Task _work = Task.CompletedTask;
+
+    LocalWorld(DesktopOptions options) { _options = options; }
+
+    public LoadProgress Progress { get; } = new();
+    public LocalBackend Backend { get; private set; }
+    /// <summary>A line about the server connection for the start screen ("" when there is nothing to say).</summary>
+    public string Status => _status;
+    /// <summary>Why the back end could not be opened (one line), or null.</summary>
+    public string Failure => _failure;
+    /// <summary>The exception behind <see cref="Failure"/>, for the log file.</summary>
+    public Exception FailureCause { get; private set; }
+    public bool IsDone => _work.IsCompleted;
+
+    /// <summary>The rules file of the embedded back end (named in messages about it).</summary>
+    public string RulesFile => Path.Combine(_options.DataDir, "backend", AccessRules.DefaultFileName);
+
+    /// <summary>Starts opening the back end on a worker thread and returns at once.</summary>
+    public static LocalWorld Start(DesktopOptions options)
     {
-        var world = new LocalWorld();
+        var world = new LocalWorld(options);
         if (options.BackendUrl != null)
         {
-            // A shared loopback server is seeded by its operator (DataPack --publish).
-            world.Status = "back end: " + options.BackendUrl;
-            return world;
-        }
-        world.Backend = LocalBackend.Open(Path.Combine(options.DataDir, "backend"));
-        var seed = BundleSeedEmbedded.Seed(world.Backend);
-        if (seed.DataHash != null)
-        {
-            world.Status = (seed.Published ? "bundles published " : "bundles current ") + seed.DataHash[..8];
-            EngineLog.Info("[Bundle] " + world.Status + (string.IsNullOrEmpty(seed.Message) ? "" : " (" + seed.Message + ")"));
+            var connect = world.Progress.Step(ServerProbe.ConnectingLine);
+            world._status = options.BackendUrl;
+            world._work = Task.Run(() => world.Connect(connect));
         }
         else
         {
-            world.Status = seed.Message ?? "no bundles";
-            EngineLog.Warn("[Bundle] " + world.Status);
+            var open = world.Progress.Step(OpeningLine, 1);
+            var read = world.Progress.Step(ReadingLine, 2);
+            var publish = world.Progress.Step(PublishingLine, 2);
+            world._work = Task.Run(() => world.OpenEmbedded(open, read, publish));
         }
         return world;
     }
 
-    public void Dispose() => Backend?.Dispose();
+    /// <summary>Waits for the start-up work (the loop may end before it does); false when it failed.</summary>
+    public bool WaitUntilDone()
+    {
+        _work.Wait();
+        return _failure == null;
+    }
+
+    async Task Connect(LoadStep step)
+    {
+        step.Begin();
+        var url = _options.BackendUrl;
+        var (ok, reason) = await ServerProbe.CheckAsync(url, TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+        if (ok)
+        {
+            _status = ServerProbe.ConnectedLine + ": " + url;
+            EngineLog.Info($"[Server] {url} answers");
+            step.Complete();
+        }
+        else
+        {
+            // Not a failure of the program: the start-up sequence retries; until then the bar waits here.
+            _status = url;
+            EngineLog.Warn($"[Server] cannot reach {url} ({reason})");
+            step.Relabel(ServerProbe.UnreachableLine);
+        }
+    }
+
+    void OpenEmbedded(LoadStep open, LoadStep read, LoadStep publish)
+    {
+        try
+        {
+            open.Begin();
+            Backend = LocalBackend.Open(Path.Combine(_options.DataDir, "backend"));
+            open.Complete();
+            read.Begin();
+            var seed = BundleSeedEmbedded.Seed(Backend, reading: read.Report, publishing: f => { read.Complete(); publish.Report(f); });
+            read.Complete();
+            publish.Complete();
+            if (seed.DataHash != null)
+                EngineLog.Info($"[Bundle] bundles {(seed.Published ? "published" : "current")} {seed.DataHash[..8]}" + (string.IsNullOrEmpty(seed.Message) ? "" : " (" + seed.Message + ")"));
+            else
+                EngineLog.Warn("[Bundle] " + (seed.Message ?? "no bundles"));
+        }
+        catch (Exception e)
+        {
+            FailureCause = e;
+            _failure = StartupErrors.Describe(e, RulesFile);
+            EngineLog.Error(_failure);
+            Backend?.Dispose();
+            Backend = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        try { _work.Wait(); }
+        catch (AggregateException) { /* already reported */ }
+        Backend?.Dispose();
+        Backend = null;
+    }
 }

@@ -1,43 +1,79 @@
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Game;
 using Game.Desktop;
 
-DesktopOptions options;
+// Start-up order: nothing in the data folder is touched until the command line and the display
+// are known to be good; then the folder is locked (one program per folder), the log opened, the
+// settings and the font checked, and only then the back end opened behind the start screen.
+LogFile log = null;
 try
 {
-    options = DesktopOptions.Parse(args);
-    if (options.ShowHelp) { Console.WriteLine(DesktopOptions.Usage); return 0; }
-    Directory.CreateDirectory(options.DataDir);
+    var options = DesktopOptions.Parse(args);
+    if (options.ShowHelp)
+    {
+        Console.WriteLine(DesktopOptions.Usage);
+        return 0;
+    }
+    var noDisplay = GameHost.CheckDisplay(options.Host);
+    if (noDisplay != null)
+    {
+        EngineLog.Error(noDisplay);
+        return GameHost.NoDisplayExitCode;
+    }
+    using var folderLock = DataFolderLock.Acquire(options.DataDir);
+    try { log = LogFile.Open(Path.Combine(options.DataDir, "logs"), "roomquest").Attach(); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn($"no log file in {options.DataDir}: {e.Message}"); }
+    log?.Write($"Room Quest {Info.AppVersion} starting: data folder {options.DataDir}, " +
+               $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
+    options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
+
+    switch (options.Scene)
+    {
+        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+        case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
+        case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
+        case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
+        case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));
+    }
+
+    // The loading screen shows at once; the start-up steps begin when the back end is open.
+    using var world = LocalWorld.Start(options);
+    var app = new StartupApp(world, options.DataDir, options.BackendUrl) { ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null };
+    int rc = GameHost.Run(options.Host, app);
+    if (!world.WaitUntilDone())
+    {
+        if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
+        return rc != 0 ? rc : 1;
+    }
+    return app.ExitCode ?? rc;
 }
-catch (Exception e) when (e is ArgumentException or System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+catch (StartupException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(DesktopOptions.Usage);
-    return 1;
+    EngineLog.Error(e.Message);
+    return e.ExitCode;
+}
+catch (Exception e)
+{
+    // A fault of the program itself: one line for the player, the whole story in the log.
+    EngineLog.Error(StartupErrors.Describe(e) + (log != null ? $" (details in {log.Path})" : ""));
+    log?.Write("details: " + e);
+    return 70;
+}
+finally
+{
+    log?.Dispose();
 }
 
-using var world = options.Scene is null or "bundles" or "transfer" ? LocalWorld.Open(options) : null;
-BackendClient Client() => world.Backend != null
-    ? BackendClient.InProcess(world.Backend, sessionFile: Path.Combine(options.DataDir, BackendClient.SessionFileName))
-    : BackendClient.Open(options.BackendUrl, options.DataDir);
-
-IGameApp app;
-switch (options.Scene)
+// The developer scenes on the back end need it before their scene is built: opened first, behind no start screen.
+static int RunWithBackEnd(DesktopOptions options, LogFile log, Func<BackendClient, IGameApp> app)
 {
-    case null:
-        app = new StartupApp(Client()) { DataDir = options.DataDir, ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null };
-        break;
-    case "servers": app = new ServerPickerApp(); break;
-    case "transfer": app = new TransferSceneApp(Client()); break;
-    case "gallery": app = new GalleryApp { CaptureFolder = options.DataDir }; break;
-    case "texts": app = new TextSceneApp { DataDir = options.DataDir }; break;
-    case "bundles":
-        app = new BundleApp(Client());
-        break;
-    default:
-        Console.Error.WriteLine($"unknown scene: {options.Scene} (known: gallery, texts, bundles, servers, transfer)");
+    using var world = LocalWorld.Start(options);
+    if (!world.WaitUntilDone())
+    {
+        if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
         return 1;
+    }
+    return GameHost.Run(options.Host, app(StartupApp.OpenClient(world, options.DataDir, options.BackendUrl)));
 }
-int rc = GameHost.Run(options.Host, app);
-return app is StartupApp { ExitCode: int code } ? code : rc;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Services;
 using Raylib_cs;
 
 namespace Game.Desktop;
@@ -13,7 +14,8 @@ public sealed class ScreenshotKey : Component
     protected override void OnUpdate()
     {
         if (!Raylib.IsWindowReady() || !Raylib.IsKeyPressed(KeyboardKey.F12)) return;
-        var name = $"{Prefix}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
-        ScreenCapture.Request(Path.Combine(Folder ?? Path.GetTempPath(), name));
+        // Claimed at once, so two presses in one second never write over each other.
+        var path = DataFiles.CreateStampedFile(Folder ?? Path.GetTempPath(), Prefix + "-", ".png", DateTime.Now);
+        if (path != null) ScreenCapture.Request(path);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Game;
@@ -7,29 +6,69 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// The game as players run it: the kept managers on the program's back end, the start-up scene with
-/// its 16 steps, and the hand-over to the lobby scene. F12 writes a screenshot into the data folder.
+/// The game as players run it: the kept managers, the start-up scene with its 16 steps and the
+/// hand-over to the lobby scene. The loading screen shows at once; while the program's back end
+/// opens (<see cref="LocalWorld"/>) its line says what the opening does, and the start-up steps
+/// begin once the back end is there. A back end that cannot open is named on the screen (headless,
+/// the run ends). F12 writes a screenshot into the data folder.
 /// </summary>
 public sealed class StartupApp : WorldApp
 {
-    readonly BackendClient _client;
+    readonly LocalWorld _world;
+    readonly string _dataDir, _backendUrl;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    BackendClient _client;
+    ManagerFirebase _mf;
+    Loading _loading;
 
-    public StartupApp(BackendClient client) => _client = client ?? throw new ArgumentNullException(nameof(client));
+    public StartupApp(LocalWorld world, string dataDir, string backendUrl)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _dataDir = dataDir;
+        _backendUrl = backendUrl;
+    }
 
-    public string DataDir;
     /// <summary>Set by `--exit-at-lobby`.</summary>
     public LobbyExitWatch ExitWatch;
     public int? ExitCode => ExitWatch?.ExitCode;
 
+    /// <summary>The clients of the program's back end; the sign-in is kept in the data folder between starts.</summary>
+    public static BackendClient OpenClient(LocalWorld world, string dataDir, string backendUrl) =>
+        world.Backend != null
+            ? BackendClient.InProcess(world.Backend, sessionFile: Path.Combine(dataDir, BackendClient.SessionFileName))
+            : BackendClient.Open(backendUrl, dataDir);
+
     protected override void OnStart()
     {
-        GM_Bundle.PersistentDataPath = DataDir;
-        var managers = GameScenes.CreateManagers(World, new BackendLink(_client));
-        managers.Add(new ScreenshotKey { Folder = DataDir, Prefix = "roomquest" });
+        GM_Bundle.PersistentDataPath = _dataDir;
+        var managers = GameScenes.CreateManagers(World, null);
+        _mf = managers.Get<ManagerFirebase>();
+        managers.Add(new ScreenshotKey { Folder = _dataDir, Prefix = "roomquest" });
         GameScenes.Register(World.Scenes);
         World.Scenes.Load(GameScenes.StartUp);
+        _loading = World.Scenes.FindFirst<Loading>(true);
+        _loading.AutoStart = false;
+        World.BeforeUpdate += WaitForBackEnd;
         if (ExitWatch != null) World.AfterLateUpdate += CheckExit;
+    }
+
+    void WaitForBackEnd()
+    {
+        if (!_world.IsDone)
+        {
+            _loading.ShowPreparing(_world.Progress.Label);
+            return;
+        }
+        World.BeforeUpdate -= WaitForBackEnd;
+        if (_world.Failure != null)
+        {
+            _loading.ShowFailure(_world.Failure);
+            if (!Context.HasWindow) Quit();
+            return;
+        }
+        _client = OpenClient(_world, _dataDir, _backendUrl);
+        _mf.Clients = new BackendLink(_client);
+        _loading.Create();
     }
 
     void CheckExit()
@@ -43,5 +82,5 @@ public sealed class StartupApp : WorldApp
         Quit();
     }
 
-    protected override void OnStop() => _client.Dispose();
+    protected override void OnStop() => _client?.Dispose();
 }

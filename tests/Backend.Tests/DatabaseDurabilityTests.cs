@@ -21,21 +21,21 @@ public class DatabaseDurabilityTests : IDisposable
         DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = deterministic });
 
     [Fact]
-    public void A_reopened_service_has_the_same_trees()
+    public async Task A_reopened_service_has_the_same_trees()
     {
         string before;
         using (var svc = Open(deterministic: false))
         {
             var s = svc.Server;
-            s.SetAsync("default", "a/b", 1).Wait();
-            s.SetAsync("default", "a/c", new Dictionary<string, object> { ["t"] = "글", ["f"] = 0.25, ["yes"] = true, ["big"] = long.MinValue }).Wait();
-            s.SetAsync("default", "leaf", 5).Wait();
-            s.SetAsync("default", "leaf/now", "object").Wait();    // leaf replaced by an object
-            s.SetAsync("default", "obj/x/y", 1).Wait();
-            s.SetAsync("default", "obj", "text").Wait();           // object replaced by a leaf
-            s.UpdateAsync("default", "", new Dictionary<string, object> { ["a/b"] = null, ["u/1"] = 2 }).Wait();
-            s.SetAsync("rank", "r/1", 3).Wait();
-            s.PushAsync("mail", "box", "hello").Wait();
+            await s.SetAsync("default", "a/b", 1);
+            await s.SetAsync("default", "a/c", new Dictionary<string, object> { ["t"] = "글", ["f"] = 0.25, ["yes"] = true, ["big"] = long.MinValue });
+            await s.SetAsync("default", "leaf", 5);
+            await s.SetAsync("default", "leaf/now", "object");    // leaf replaced by an object
+            await s.SetAsync("default", "obj/x/y", 1);
+            await s.SetAsync("default", "obj", "text");           // object replaced by a leaf
+            await s.UpdateAsync("default", "", new Dictionary<string, object> { ["a/b"] = null, ["u/1"] = 2 });
+            await s.SetAsync("rank", "r/1", 3);
+            await s.PushAsync("mail", "box", "hello");
             before = svc.Instance("default").Peek().ToJson();
         }
         using (var svc = Open())
@@ -50,13 +50,13 @@ public class DatabaseDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void A_write_touches_only_its_own_rows()
+    public async Task A_write_touches_only_its_own_rows()
     {
         using (var svc = Open())
         {
             var big = Enumerable.Range(0, 2000).ToDictionary(i => $"_USERDATA_/u/0/_DATA_/{i}", i => (object)i);
-            svc.Server.UpdateAsync("default", "", big).Wait();
-            svc.Server.SetAsync("default", "_USERDATA_/u/0/_DATA_/7", 70).Wait();
+            await svc.Server.UpdateAsync("default", "", big);
+            await svc.Server.SetAsync("default", "_USERDATA_/u/0/_DATA_/7", 70);
         }
         using var conn = new SqliteConnection("Data Source=" + Path.Combine(_dir, "database", "default.db") + ";Pooling=False");
         conn.Open();
@@ -73,28 +73,28 @@ public class DatabaseDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void A_leaf_turned_object_and_emptied_stays_gone()
+    public async Task A_leaf_turned_object_and_emptied_stays_gone()
     {
         using (var svc = Open())
         {
-            svc.Server.SetAsync("default", "a", 5).Wait();
-            svc.Server.SetAsync("default", "a/b", 1).Wait();
-            svc.Server.RemoveAsync("default", "a/b").Wait();
+            await svc.Server.SetAsync("default", "a", 5);
+            await svc.Server.SetAsync("default", "a/b", 1);
+            await svc.Server.RemoveAsync("default", "a/b");
         }
         using var again = Open();
         Assert.True(again.Instance("default").Peek().IsNull);
     }
 
     [Fact]
-    public void Removing_a_subtree_keeps_keys_that_only_share_a_prefix()
+    public async Task Removing_a_subtree_keeps_keys_that_only_share_a_prefix()
     {
         using (var svc = Open())
         {
-            svc.Server.UpdateAsync("default", "", new Dictionary<string, object>
+            await svc.Server.UpdateAsync("default", "", new Dictionary<string, object>
             {
                 ["ab/1"] = 1, ["ab0"] = 2, ["ab-x"] = 3, ["a/b"] = 4, ["ab/2/deep"] = 5,
-            }).Wait();
-            svc.Server.RemoveAsync("default", "ab").Wait();
+            });
+            await svc.Server.RemoveAsync("default", "ab");
         }
         using var again = Open();
         Assert.Equal("{\"a\":{\"b\":4},\"ab-x\":3,\"ab0\":2}", again.Instance("default").Peek().ToJson());
@@ -132,16 +132,29 @@ public class DatabaseDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_is_open_in_one_service_at_a_time()
+    public async Task A_data_folder_is_open_in_one_service_at_a_time()
     {
         using (var first = Open())
         {
-            var e = Assert.Throws<IOException>(() => Open());
+            var e = Assert.Throws<DatabaseInUseException>(() => Open());
             Assert.Contains("already open", e.Message);
-            first.Server.SetAsync("default", "still", "works").GetAwaiter().GetResult();
+            await first.Server.SetAsync("default", "still", "works");
         }
         using var again = Open();
         Assert.Equal("works", again.Instance("default").Peek("still").AsText);
+    }
+
+    [Fact]
+    public void A_database_file_that_is_not_a_database_is_named_and_the_folder_let_go()
+    {
+        using (Open()) { }
+        var file = Path.Combine(_dir, "database", "rank.db");
+        var good = File.ReadAllBytes(file);
+        File.WriteAllText(file, "not a database at all");
+        var e = Assert.Throws<InvalidDataException>(() => Open());
+        Assert.StartsWith(file + ": cannot use this database file", e.Message);
+        File.WriteAllBytes(file, good);
+        using (Open()) { }
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class DatabaseModelTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Random_writes_match_the_model_in_memory_and_on_disk(int seed)
+    public async Task Random_writes_match_the_model_in_memory_and_on_disk(int seed)
     {
         var r = new Random(seed);
         var model = new Model();
@@ -103,14 +103,14 @@ public class DatabaseModelTests : IDisposable
                         if (paths.All(q => q != p && !q.StartsWith(p + "/") && !p.StartsWith(q + "/"))) paths.Add(p);
                     }
                     var values = paths.Select(p => (p, v: RandomValue(r))).ToList();
-                    s.UpdateAsync("default", "", values.Select(x => new KeyValuePair<string, object>(x.p, x.v))).GetAwaiter().GetResult();
+                    await s.UpdateAsync("default", "", values.Select(x => new KeyValuePair<string, object>(x.p, x.v)));
                     foreach (var (p, v) in values) model.Set(p, v);
                 }
                 else
                 {
                     var p = RandomPath(r);
                     var v = RandomValue(r);
-                    s.SetAsync("default", p, v).GetAwaiter().GetResult();
+                    await s.SetAsync("default", p, v);
                     model.Set(p, v);
                 }
                 Assert.Equal(model.Leaves, Flatten(svc.Instance("default").Peek()));

@@ -141,13 +141,13 @@ public class DatabaseRulesTests
     }
 
     [Fact]
-    public void Create_only_records_are_pushed_by_anyone_and_then_kept_from_other_players()
+    public async Task Create_only_records_are_pushed_by_anyone_and_then_kept_from_other_players()
     {
         using var svc = DatabaseService.InMemory(AccessRules.Defaults);
         var u1 = svc.Connect(Caller.User("u1"));
         var u2 = svc.Connect(Caller.User("u2"));
-        var key = u1.PushAsync("default", "_GHOST_/3", new Dictionary<string, object> { ["name"] = "a", ["map"] = 7 }).GetAwaiter().GetResult();
-        u2.PushAsync("default", "_GHOST_/3", new Dictionary<string, object> { ["name"] = "b" }).GetAwaiter().GetResult();
+        var key = await u1.PushAsync("default", "_GHOST_/3", new Dictionary<string, object> { ["name"] = "a", ["map"] = 7 });
+        await u2.PushAsync("default", "_GHOST_/3", new Dictionary<string, object> { ["name"] = "b" });
         void Refused(Task t) => Assert.Equal(DbErrorCode.PermissionDenied, Assert.ThrowsAny<DbException>(() => t.GetAwaiter().GetResult()).Code);
         Refused(u2.SetAsync("default", $"_GHOST_/3/{key}", null));
         Refused(u2.SetAsync("default", $"_GHOST_/3/{key}/map", 0));
@@ -155,7 +155,7 @@ public class DatabaseRulesTests
         Assert.Equal("""{"map":7,"name":"a"}""", svc.Instance("default").Peek($"_GHOST_/3/{key}").ToJson());
         Assert.Equal(2, svc.Instance("default").Peek("_GHOST_/3").ChildCount);
         // a lobby chat line is stored once; a second writer of the same key is refused (the game's own transaction abandons it)
-        u1.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1", new Dictionary<string, object> { ["talk"] = "hi" }).GetAwaiter().GetResult();
+        await u1.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1", new Dictionary<string, object> { ["talk"] = "hi" });
         Refused(u2.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1/talk", "bye"));
     }
 
@@ -191,7 +191,7 @@ public class DatabaseRulesTests
     }
 
     [Fact]
-    public void A_refused_write_changes_nothing_and_listeners_hear_nothing()
+    public async Task A_refused_write_changes_nothing_and_listeners_hear_nothing()
     {
         using var svc = DatabaseService.InMemory();
         var user = svc.Connect(Caller.User("u1"));
@@ -205,12 +205,12 @@ public class DatabaseRulesTests
         Assert.Throws<DbException>(() => user.PushAsync("default", "_SET_/list", 1).GetAwaiter().GetResult());
         Assert.Equal(new[] { "null" }, seen);
         // writing what is already there is refused all the same
-        svc.Server.SetAsync("default", "_SET_/v", 3).GetAwaiter().GetResult();
+        await svc.Server.SetAsync("default", "_SET_/v", 3);
         Assert.Equal(DbErrorCode.PermissionDenied, Assert.Throws<DbException>(() => user.SetAsync("default", "_SET_/v", 3).GetAwaiter().GetResult()).Code);
     }
 
     [Fact]
-    public void The_rules_file_in_the_data_folder_is_used()
+    public async Task The_rules_file_in_the_data_folder_is_used()
     {
         using var tmp = new TempDir();
         var dir = tmp.Path;
@@ -220,7 +220,7 @@ public class DatabaseRulesTests
         File.WriteAllText(file, "{\"default\": {\"open\": {\"write\": \"auth != null\"}}}");
         using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = dir, Deterministic = true });
         var user = svc.Connect(Caller.User("u1"));
-        user.SetAsync("default", "open/x", 1).GetAwaiter().GetResult();
+        await user.SetAsync("default", "open/x", 1);
         Assert.Throws<DbException>(() => user.SetAsync("default", "_USERDATA_/u1/x", 1).GetAwaiter().GetResult());
     }
 }

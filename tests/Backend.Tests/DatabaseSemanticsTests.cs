@@ -78,17 +78,17 @@ public class DatabaseSemanticsTests : IDisposable
     }
 
     [Fact]
-    public void Key_length_limit_is_768_bytes()
+    public async Task Key_length_limit_is_768_bytes()
     {
-        _db.SetAsync("default", new string('k', 768), 1).GetAwaiter().GetResult();
+        await _db.SetAsync("default", new string('k', 768), 1);
         Assert.Equal(DbErrorCode.InvalidKey, Assert.Throws<DbException>(() => _db.SetAsync("default", new string('k', 769), 1).GetAwaiter().GetResult()).Code);
         // 256 Korean syllables are 768 UTF-8 bytes; one more is too long
-        _db.SetAsync("default", new string('가', 256), 1).GetAwaiter().GetResult();
+        await _db.SetAsync("default", new string('가', 256), 1);
         Assert.Throws<DbException>(() => _db.SetAsync("default", new string('가', 257), 1).GetAwaiter().GetResult());
     }
 
     [Fact]
-    public void Paths_and_values_cannot_nest_without_end()
+    public async Task Paths_and_values_cannot_nest_without_end()
     {
         var deep = string.Join('/', Enumerable.Repeat("k", 100_000));
         Assert.Equal(DbErrorCode.InvalidPath, Assert.Throws<DbException>(() => _db.SetAsync("default", deep, 1).GetAwaiter().GetResult()).Code);
@@ -96,7 +96,7 @@ public class DatabaseSemanticsTests : IDisposable
             _db.UpdateAsync("default", "", new Dictionary<string, object> { [deep] = 1 }).GetAwaiter().GetResult()).Code);
         var json = string.Concat(Enumerable.Repeat("{\"k\":", 10_000)) + "1" + new string('}', 10_000);
         Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => DbJson.Parse(json)).Code);
-        _db.SetAsync("default", string.Join('/', Enumerable.Repeat("k", 64)), 1).GetAwaiter().GetResult();
+        await _db.SetAsync("default", string.Join('/', Enumerable.Repeat("k", 64)), 1);
     }
 
     [Fact]
@@ -119,11 +119,11 @@ public class DatabaseSemanticsTests : IDisposable
     }
 
     [Fact]
-    public void Lists_are_stored_as_objects_keyed_by_position_and_unknown_types_are_refused()
+    public async Task Lists_are_stored_as_objects_keyed_by_position_and_unknown_types_are_refused()
     {
         // The event log writes its values as lists; nulls drop out and an empty list stores nothing.
         Assert.Equal("{\"0\":1,\"2\":{\"0\":\"x\"}}", DbJson.Parse("[1,null,[\"x\"]]").ToJson());
-        _db.SetAsync("default", "a", new Dictionary<string, object> { ["v"] = new List<int> { 5, 6 }, ["e"] = new int[0], ["n"] = 1 }).GetAwaiter().GetResult();
+        await _db.SetAsync("default", "a", new Dictionary<string, object> { ["v"] = new List<int> { 5, 6 }, ["e"] = new int[0], ["n"] = 1 });
         Assert.Equal("{\"a\":{\"n\":1,\"v\":{\"0\":5,\"1\":6}}}", Root());
         Assert.Equal(DbErrorCode.InvalidKey, Assert.Throws<DbException>(() => DbJson.Parse("[1,{\"a.b\":1}]")).Code);
         Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => _db.SetAsync("default", "a", double.NaN).GetAwaiter().GetResult()).Code);
@@ -131,20 +131,20 @@ public class DatabaseSemanticsTests : IDisposable
     }
 
     [Fact]
-    public void Server_timestamps_are_resolved_at_write_time()
+    public async Task Server_timestamps_are_resolved_at_write_time()
     {
-        _db.SetAsync("default", "a", new Dictionary<string, object> { ["time"] = DbServerValue.Timestamp, ["n"] = 1 }).GetAwaiter().GetResult();
-        _db.UpdateAsync("default", "", new Dictionary<string, object> { ["b/t"] = DbServerValue.Timestamp }).GetAwaiter().GetResult();
-        _db.SetAsync("default", "c", DbJson.Parse("{\".sv\":\"timestamp\"}")).GetAwaiter().GetResult();
+        await _db.SetAsync("default", "a", new Dictionary<string, object> { ["time"] = DbServerValue.Timestamp, ["n"] = 1 });
+        await _db.UpdateAsync("default", "", new Dictionary<string, object> { ["b/t"] = DbServerValue.Timestamp });
+        await _db.SetAsync("default", "c", DbJson.Parse("{\".sv\":\"timestamp\"}"));
         Assert.Equal($"{{\"a\":{{\"n\":1,\"time\":{Now}}},\"b\":{{\"t\":{Now}}},\"c\":{Now}}}", Root());
         Assert.Throws<DbException>(() => DbJson.Parse("{\".sv\":\"increment\"}"));
     }
 
     [Fact]
-    public void Pushed_keys_are_unique_and_keep_their_order()
+    public async Task Pushed_keys_are_unique_and_keep_their_order()
     {
         var keys = new List<string>();
-        for (int i = 0; i < 200; i++) keys.Add(_db.PushAsync("default", "list", i).GetAwaiter().GetResult());
+        for (int i = 0; i < 200; i++) keys.Add(await _db.PushAsync("default", "list", i));
         Assert.Equal(200, keys.Distinct().Count());
         Assert.All(keys, k => Assert.Equal(20, k.Length));
         var stored = _svc.Instance("default").Peek("list").Children.ToList();
@@ -165,15 +165,15 @@ public class DatabaseSemanticsTests : IDisposable
     }
 
     [Fact]
-    public void Compare_and_set_by_content_tag()
+    public async Task Compare_and_set_by_content_tag()
     {
         Run("set c {\"a\":1,\"b\":\"x\"}");
-        var tag = _db.GetAsync("default", "c").GetAwaiter().GetResult().ContentTag();
+        var tag = (await _db.GetAsync("default", "c")).ContentTag();
         Assert.Equal(DbJson.Parse("{\"b\":\"x\",\"a\":1}").ContentTag(), tag); // key order does not matter
-        Assert.True(_db.CompareAndSetByTagAsync("default", "c", tag, 5).GetAwaiter().GetResult());
-        Assert.False(_db.CompareAndSetByTagAsync("default", "c", tag, 6).GetAwaiter().GetResult());
+        Assert.True(await _db.CompareAndSetByTagAsync("default", "c", tag, 5));
+        Assert.False(await _db.CompareAndSetByTagAsync("default", "c", tag, 6));
         Assert.Equal("{\"c\":5}", Root());
-        Assert.True(_db.CompareAndSetByTagAsync("default", "new", DbNode.Null.ContentTag(), 1).GetAwaiter().GetResult());
+        Assert.True(await _db.CompareAndSetByTagAsync("default", "new", DbNode.Null.ContentTag(), 1));
     }
 
     // ---- queries ----
@@ -211,31 +211,31 @@ public class DatabaseSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(QueryCases))]
-    public void Queries_select_and_order_children(string name, Func<DbQuerySpec, DbQuerySpec> build, string expected)
+    public async Task Queries_select_and_order_children(string name, Func<DbQuerySpec, DbQuerySpec> build, string expected)
     {
         SeedScores();
         var spec = build(DbQuerySpec.Default);
-        var view = _db.GetAsync("default", "s", spec).GetAwaiter().GetResult();
+        var view = await _db.GetAsync("default", "s", spec);
         var keys = DbViewDiff.Ordered(view, spec).Select(kv => kv.Key);
         Assert.True(expected == string.Join(",", keys), name + ": " + string.Join(",", keys));
     }
 
     [Theory]
     [InlineData("1,2,10,x", "2,10")] // integer keys order numerically
-    public void Key_ranges_over_numeric_keys_compare_as_numbers(string keys, string expected)
+    public async Task Key_ranges_over_numeric_keys_compare_as_numbers(string keys, string expected)
     {
-        foreach (var k in keys.Split(',')) _db.SetAsync("default", "n/" + k, 1).GetAwaiter().GetResult();
+        foreach (var k in keys.Split(',')) await _db.SetAsync("default", "n/" + k, 1);
         var spec = DbQuerySpec.Default.OrderByKey().StartAt(2).EndAt(10);
-        var view = _db.GetAsync("default", "n", spec).GetAwaiter().GetResult();
+        var view = await _db.GetAsync("default", "n", spec);
         Assert.Equal(expected, string.Join(",", DbViewDiff.Ordered(view, spec).Select(kv => kv.Key)));
     }
 
     [Fact]
-    public void Value_order_sorts_mixed_kinds()
+    public async Task Value_order_sorts_mixed_kinds()
     {
         Run("set v/a \"t\"; set v/b 3; set v/c true; set v/d false; set v/e 1.5; set v/f {\"x\":1}");
         var spec = DbQuerySpec.Default.OrderByValue();
-        var view = _db.GetAsync("default", "v", spec).GetAwaiter().GetResult();
+        var view = await _db.GetAsync("default", "v", spec);
         Assert.Equal("d,c,e,b,a,f", string.Join(",", DbViewDiff.Ordered(view, spec).Select(kv => kv.Key)));
     }
 

@@ -6,7 +6,7 @@ namespace Backend.Tests;
 public class DatabaseThreadingTests
 {
     [Fact]
-    public void Threaded_mode_calls_back_on_worker_threads_in_order()
+    public async Task Threaded_mode_calls_back_on_worker_threads_in_order()
     {
         using var svc = DatabaseService.Open(new DatabaseOptions());
         var s = svc.Server;
@@ -19,7 +19,7 @@ public class DatabaseThreadingTests
             lock (values) { threads.Add(Environment.CurrentManagedThreadId); values.Add(v.IsNull ? -1 : v.AsLong); if (values.Count == 101) done.Set(); }
         });
         var writes = Enumerable.Range(0, 100).Select(i => s.SetAsync("default", "n", i)).ToArray();
-        Task.WaitAll(writes);
+        await Task.WhenAll(writes);
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
         lock (values)
         {
@@ -46,21 +46,21 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
-    public void Child_listener_of_the_service_reports_in_order()
+    public async Task Child_listener_of_the_service_reports_in_order()
     {
         using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
         var s = svc.Server;
-        s.SetAsync("default", "c", new Dictionary<string, object> { ["x"] = 1 }).GetAwaiter().GetResult();
+        await s.SetAsync("default", "c", new Dictionary<string, object> { ["x"] = 1 });
         var seen = new List<string>();
         using var l = s.ListenChildren("default", "c", DbQuerySpec.Default.OrderByValue(), d => seen.Add($"{d.Change} {d.Key} {d.PreviousKey}"));
-        s.SetAsync("default", "c/y", 0).GetAwaiter().GetResult();   // sorts before x by value
-        s.SetAsync("default", "c/x", -1).GetAwaiter().GetResult();  // changes and moves before y
-        s.RemoveAsync("default", "c/y").GetAwaiter().GetResult();
+        await s.SetAsync("default", "c/y", 0);   // sorts before x by value
+        await s.SetAsync("default", "c/x", -1);  // changes and moves before y
+        await s.RemoveAsync("default", "c/y");
         Assert.Equal(new[] { "Added x ", "Added y ", "Changed x ", "Removed y x" }, seen);
     }
 
     [Fact]
-    public void Inline_callbacks_that_write_keep_the_event_order()
+    public async Task Inline_callbacks_that_write_keep_the_event_order()
     {
         using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
         var s = svc.Server;
@@ -70,12 +70,12 @@ public class DatabaseThreadingTests
             seen.Add("a=" + v.ToJson());
             if (!v.IsNull && v.AsLong < 3) s.SetAsync("default", "a", v.AsLong + 1); // writes from inside a callback
         });
-        s.SetAsync("default", "a", 1).GetAwaiter().GetResult();
+        await s.SetAsync("default", "a", 1);
         Assert.Equal(new[] { "a=null", "a=1", "a=2", "a=3" }, seen);
     }
 
     [Fact]
-    public void A_throwing_callback_does_not_stop_the_others()
+    public async Task A_throwing_callback_does_not_stop_the_others()
     {
         var logged = new List<string>();
         using var svc = DatabaseService.Open(new DatabaseOptions { Log = m => { lock (logged) logged.Add(m); } });
@@ -83,13 +83,13 @@ public class DatabaseThreadingTests
         var got = new ManualResetEventSlim();
         using var bad = s.Listen("default", "k", null, _ => throw new InvalidOperationException("handler bug"));
         using var good = s.Listen("default", "k", null, v => { if (!v.IsNull) got.Set(); });
-        s.SetAsync("default", "k", 1).Wait();
+        await s.SetAsync("default", "k", 1);
         Assert.True(got.Wait(TimeSpan.FromSeconds(10)));
         lock (logged) Assert.Contains(logged, m => m.Contains("handler bug"));
     }
 
     [Fact]
-    public void Closing_a_session_stops_its_listeners_and_fails_its_waiting_requests()
+    public async Task Closing_a_session_stops_its_listeners_and_fails_its_waiting_requests()
     {
         using var svc = DatabaseService.InMemory(AccessRules.AllowAll);
         var s = svc.Connect(Caller.Nobody);
@@ -99,7 +99,7 @@ public class DatabaseThreadingTests
         var waiting = s.SetAsync("default", "x", 1);
         s.Dispose();
         Assert.Equal(DbErrorCode.Disconnected, Assert.IsType<DbException>(waiting.Exception!.InnerException).Code);
-        svc.Server.SetAsync("default", "x", 2).GetAwaiter().GetResult();
+        await svc.Server.SetAsync("default", "x", 2);
         s.Reconnect(); // no effect once closed
         Assert.Equal(new[] { "null" }, seen);
         Assert.True(s.GetAsync("default", "x").IsFaulted);
@@ -121,11 +121,11 @@ public class DatabaseThreadingTests
     }
 
     [Fact]
-    public void Closing_the_service_fails_later_requests()
+    public async Task Closing_the_service_fails_later_requests()
     {
         var svc = DatabaseService.Open(new DatabaseOptions());
         var s = svc.Server;
-        s.SetAsync("default", "a", 1).Wait();
+        await s.SetAsync("default", "a", 1);
         svc.Dispose();
         var e = Assert.ThrowsAny<Exception>(() => s.SetAsync("default", "a", 2).Wait(TimeSpan.FromSeconds(10)));
         Assert.Equal(DbErrorCode.Closed, Assert.IsType<DbException>(e is AggregateException ag ? ag.InnerException : e).Code);

@@ -92,7 +92,7 @@ public sealed class StreamingTests : IAsyncLifetime
         Assert.Equal("keep-alive", stream.Next().Name);
         await _server.Http.SendAsync(TestServer.With(HttpMethod.Post, "auth/signout", token, new StringContent("{}")));
         Assert.Equal("auth_revoked", stream.Next(KeepAlive).Name);
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class StreamingTests : IAsyncLifetime
         Assert.Equal("put", stream.Next(KeepAlive).Name);
         _clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal("auth_revoked", stream.Next(KeepAlive).Name);
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class StreamingTests : IAsyncLifetime
         var write = TestServer.With(HttpMethod.Put, $"_USERDATA_/{uid}/n.json", server.AdminSecret, new StringContent("1"));
         (await server.Http.SendAsync(write)).EnsureSuccessStatusCode();
         Assert.Equal("auth_revoked", stream.Next().Name);
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class StreamingTests : IAsyncLifetime
         var (_, token) = await SignIn();
         using var stream = new EventReader(_server.Http, "_USERDATA_/someone-else.json", token);
         Assert.Equal(("cancel", "\"permission denied\""), stream.Next(KeepAlive));
-        Assert.True(stream.Ended.Task.Wait(Wait));
+        await stream.Ended.Task.WaitAsync(Wait); // throws when the stream did not end in time
     }
 
     [Fact]

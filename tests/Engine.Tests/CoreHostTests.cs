@@ -3,6 +3,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests;
 
+[Collection(WorldAppRuns.Name)]
 public class CoreHostTests
 {
     sealed class Counter : Component
@@ -24,7 +25,7 @@ public class CoreHostTests
             doomed = new SceneObject("d", world: a.World);
             doomed.Destroy();
         });
-        int rc = GameHost.Run(new HostOptions { Headless = true, Frames = 30 }, app);
+        int rc = GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 30 }, app);
         Assert.Equal(0, rc);
         Assert.Equal(30, counter.Updates);
         Assert.True(doomed.IsDestroyed);
@@ -35,4 +36,37 @@ public class CoreHostTests
         Assert.Equal(["p.disable", "p.destroy"], log.TakeLast(2));
         Assert.Equal(0, app.World.ObjectCount);
     }
+}
+
+[Collection(WorldAppRuns.Name)]
+public class AppStartHookTests
+{
+    [Fact]
+    public void HooksRunOnceAfterTheWorldExistsAndBeforeTheFirstScene()
+    {
+        var order = new List<string>();
+        Action<GameWorld> hook = w => order.Add("hook " + (w != null) + " " + w.ObjectCount);
+        Action<GameWorld> broken = _ => throw new InvalidOperationException("broken hook");
+        AppStartHooks.Add(broken);
+        AppStartHooks.Add(hook);
+        AppStartHooks.Add(hook);
+        try
+        {
+            var app = new WorldApp(a => order.Add("scene"));
+            GameHost.Run(new HostOptions { Headless = true, Frames = 2 }, app);
+        }
+        finally
+        {
+            AppStartHooks.Remove(hook);
+            AppStartHooks.Remove(broken);
+        }
+        Assert.Equal(new[] { "hook True 0", "scene" }, order);
+    }
+}
+
+/// <summary>Tests that run a whole <see cref="WorldApp"/>: start hooks are process-wide, so these never overlap.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WorldAppRuns
+{
+    public const string Name = "world app runs";
 }

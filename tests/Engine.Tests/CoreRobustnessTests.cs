@@ -11,11 +11,11 @@ public class CoreRobustnessTests
 {
     sealed class Hook : Component
     {
-        public Action<Hook> Awake, Enabled, Update, Disabled, Destroyed;
+        public Action<Hook> Awake, Enabling, Update, Disabled, Destroyed;
         public List<string> Log;
         public string Tag = "";
         protected override void OnAwake() => Awake?.Invoke(this);
-        protected override void OnEnabled() { Log?.Add(Tag + ".enable"); Enabled?.Invoke(this); }
+        protected override void OnEnabled() { Log?.Add(Tag + ".enable"); Enabling?.Invoke(this); }
         protected override void OnUpdate() { Log?.Add(Tag + ".update"); Update?.Invoke(this); }
         protected override void OnDisabled() { Log?.Add(Tag + ".disable"); Disabled?.Invoke(this); }
         protected override void OnDestroyed() { Log?.Add(Tag + ".destroy"); Destroyed?.Invoke(this); }
@@ -28,7 +28,7 @@ public class CoreRobustnessTests
         var log = new List<string>();
         var o = new SceneObject("o", world: w);
         o.SetActive(false);
-        o.Add(new Hook { Tag = "a", Log = log, Enabled = h => h.Destroy() });
+        o.Add(new Hook { Tag = "a", Log = log, Enabling = h => h.Destroy() });
         o.Add(new Hook { Tag = "b", Log = log });
         log.Clear();
         o.SetActive(true);

@@ -230,16 +230,17 @@ public class CoreTimeTests
 public class CoreMainThreadTests
 {
     [Fact]
-    public void WorkPostedFromWorkersRunsOnTheMainThreadAtTheNextFrame()
+    public async Task WorkPostedFromWorkersRunsOnTheMainThreadAtTheNextFrame()
     {
         var w = new GameWorld();
-        int mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<int>();
         var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
-        Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() =>
-            w.MainThread.Post(() => { ran.Add(i); threads.Add(Environment.CurrentManagedThreadId); })))).Wait();
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            w.MainThread.Post(() => { ran.Add(i); threads.Add(Environment.CurrentManagedThreadId); }))));
         Assert.Empty(ran);
         Assert.Equal(8, w.MainThread.Pending);
+        // The main thread is whichever steps the world (the await may have moved this test's thread).
+        int mainThread = Environment.CurrentManagedThreadId;
         w.Step();
         Assert.Equal(8, ran.Count);
         Assert.All(threads, t => Assert.Equal(mainThread, t));

@@ -6,6 +6,7 @@ using Engine.Services;
 
 namespace Engine.Tests;
 
+[Collection(WorldAppRuns.Name)]
 public class KeyValueStoreTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("kvs").FullName;
@@ -35,7 +36,7 @@ public class KeyValueStoreTests : IDisposable
             KeyValueStore.Shared = new KeyValueStore(null);
             KeyValueStore.Shared.SetInt("KEY_EARLY", 1); // written before the host started
             var app = new Engine.Hosting.WorldApp(a => KeyValueStore.Shared.SetInt("KEY_BGM", 3));
-            Assert.Equal(0, Engine.Hosting.GameHost.Run(new Engine.Hosting.HostOptions { Headless = true, Frames = 3, DataDir = _dir }, app));
+            Assert.Equal(0, Engine.Hosting.GameHost.Run(new Engine.Hosting.HostOptions { Headless = true, Unpaced = true, Frames = 3, DataDir = _dir }, app));
             var file = Path.Combine(_dir, KeyValueStore.SharedFileName);
             Assert.Equal(file, KeyValueStore.Shared.FilePath);
             var reread = new KeyValueStore(file);
@@ -74,15 +75,40 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableFileIsSetAsideAndTheStoreStartsEmpty()
+    public void UnreadableFileIsSetAsideUnderANewNameEachTimeAndTheStoreStartsEmpty()
     {
-        File.WriteAllText(FilePath, "{\"KEY_A\":[\"Int\",\"1\""); // cut short
-        var s = new KeyValueStore(FilePath);
-        Assert.False(s.HasKey("KEY_A"));
-        Assert.True(File.Exists(FilePath + ".bad"));
-        s.SetInt("KEY_A", 5);
-        Assert.True(s.Save());
-        Assert.Equal(5, new KeyValueStore(FilePath).GetInt("KEY_A"));
+        var now = new DateTime(2026, 5, 6, 7, 8, 9);
+        var names = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllText(FilePath, "{\"KEY_A\":[\"Int\",\"1\"" + i); // cut short
+            var s = new KeyValueStore(FilePath, () => now);
+            Assert.False(s.HasKey("KEY_A"));
+            names.Add(Path.GetFileName(s.SetAsidePath));
+            s.SetInt("KEY_A", 5);
+            Assert.True(s.Save());
+            Assert.Equal(5, new KeyValueStore(FilePath).GetInt("KEY_A"));
+        }
+        // Two bad files in the same second: the first copy is not written over.
+        Assert.Equal(["prefs.json.20260506-070809.bad", "prefs.json.20260506-070809-2.bad"], names);
+        Assert.EndsWith("0", File.ReadAllText(Path.Combine(_dir, names[0])));
+    }
+
+    [Fact]
+    public void OneMalformedEntryKeepsTheValidOnes()
+    {
+        File.WriteAllText(FilePath, """
+            {"KEY_BGM":["Int","5"], "KEY_BAD":5, "KEY_KIND":["Colour","1"], "KEY_NUM":["Int","five"],
+             "KEY_T":["Text","한글"], "KEY_F":["Float","0.5"], "KEY_SHORT":["Int"]}
+            """);
+        var s = new KeyValueStore(FilePath, () => new DateTime(2026, 1, 1));
+        Assert.Equal(["KEY_BGM", "KEY_F", "KEY_T"], s.Keys());
+        Assert.Equal(5, s.GetInt("KEY_BGM"));
+        Assert.Equal("한글", s.GetString("KEY_T"));
+        // The file as found is kept for a look, and stays where it was until the next save.
+        Assert.Equal("prefs.json.20260101-000000.bad", Path.GetFileName(s.SetAsidePath));
+        Assert.Contains("KEY_BAD", File.ReadAllText(s.SetAsidePath));
+        Assert.Contains("KEY_BAD", File.ReadAllText(FilePath));
     }
 }
 

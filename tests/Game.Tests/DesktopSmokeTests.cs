@@ -9,7 +9,7 @@ public class HeadlessLoopTests
     public void HeadlessRunsExactlyTheAskedFrames()
     {
         var app = new BootApp();
-        int rc = GameHost.Run(new HostOptions { Headless = true, Frames = 600 }, app);
+        int rc = GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 600 }, app);
         Assert.Equal(0, rc);
         Assert.Equal(600, app.FramesRun);
     }

@@ -9,7 +9,12 @@ string dataDir = null, outDir = null, publish = null, version = Info.AppVersion,
 bool images = true;
 for (int i = 0; i < args.Length; i++)
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+    if (args[i] is "--data" or "--out" or "--version" or "--font" or "--publish" && i + 1 >= args.Length)
+    {
+        Console.Error.WriteLine("missing value after " + args[i]);
+        return 1;
+    }
+    string Next() => args[++i];
     switch (args[i])
     {
         case "--data": dataDir = Next(); break;
@@ -24,6 +29,24 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine("unknown option: " + args[i]); return 1;
     }
 }
+
+// The back end published to is opened first: one whose server is running refuses before anything is packed.
+Backend.LocalBackend publishTo = null;
+if (publish != null)
+{
+    try { publishTo = Backend.LocalBackend.Open(publish); }
+    catch (Backend.Database.DatabaseInUseException)
+    {
+        Console.Error.WriteLine($"--publish: the back end in {Path.GetFullPath(publish)} is in use; stop its server (or the game using it) first");
+        return 1;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+    {
+        Console.Error.WriteLine("--publish: " + e.Message);
+        return 1;
+    }
+}
+using var publishBackend = publishTo;
 
 dataDir ??= FindDataDir();
 if (dataDir == null) { Console.Error.WriteLine("no data folder found (looked for data/tables upwards)"); return 1; }
@@ -73,8 +96,7 @@ Console.WriteLine($"bundles in {outDir} (version key {BundleSeed.VersionKey(vers
 if (publish != null)
 {
     // Acts as the operators of the embedded back end kept in that folder.
-    using var backend = Backend.LocalBackend.Open(publish);
-    var r = BundleSeed.Publish(new LocalBackendSeedTarget(backend), outDir, version);
+    var r = BundleSeed.Publish(new LocalBackendSeedTarget(publishTo), outDir, version);
     Console.WriteLine($"{r.Message} to {Path.GetFullPath(publish)}: data {r.DataHash}, img {r.ImgHash}");
 }
 return 0;

@@ -1,3 +1,4 @@
+using Shared;
 namespace Backend.Database;
 
 public sealed class DatabaseOptions
@@ -87,10 +88,11 @@ public sealed class DatabaseService : IDisposable
         Directory.CreateDirectory(dir);
         var file = System.IO.Path.Combine(dir, "open.lock");
         try { return new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-        catch (IOException e)
+        catch (IOException e) when (PrivateFiles.IsLockedByOther(e))
         {
-            throw new IOException($"the database folder {dir} is already open in another service or process", e);
+            throw new DatabaseInUseException(dir, e);
         }
+        // Any other failure (a read-only folder or disk) says what it is instead.
     }
 
     static AccessRules LoadRules(DatabaseOptions o)

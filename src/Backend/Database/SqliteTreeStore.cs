@@ -23,10 +23,18 @@ public sealed class SqliteTreeStore : IDisposable
         FilePath = filePath;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath)));
         _conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = filePath, Pooling = false }.ToString());
-        _conn.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
-        Exec("CREATE TABLE IF NOT EXISTS leaf (path TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        try
+        {
+            _conn.Open();
+            Exec("PRAGMA journal_mode=WAL;");
+            Exec("PRAGMA synchronous=FULL;");
+            Exec("CREATE TABLE IF NOT EXISTS leaf (path TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        }
+        catch (SqliteException e)
+        {
+            _conn.Dispose();
+            throw Backend.Hosting.SqliteFile.NotADatabase(filePath, e);
+        }
 
         _insert = _conn.CreateCommand();
         _insert.CommandText = "INSERT OR REPLACE INTO leaf(path, kind, value) VALUES ($p, $k, $v)";

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Shared;
 
 namespace Backend.Hosting;
 
@@ -8,35 +9,22 @@ namespace Backend.Hosting;
 /// </summary>
 public static class SecretFile
 {
-    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     /// <summary>Reads the secret at path, or creates it with byteCount random bytes (stored as base64url).</summary>
     public static string LoadOrCreate(string path, int byteCount = 32)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
         if (File.Exists(path))
         {
-            Narrow(path);
+            PrivateFiles.Narrow(path);
             var existing = File.ReadAllText(path).Trim();
             if (existing.Length >= 16) return existing;
             // A truncated or empty file is not a usable secret: replace it.
         }
         var value = Base64Url.Encode(RandomNumberGenerator.GetBytes(byteCount));
         var tmp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-        using (var fs = new FileStream(tmp, options))
-        using (var w = new StreamWriter(fs))
-            w.Write(value);
-        Narrow(tmp);
+        PrivateFiles.WriteAllBytes(tmp, System.Text.Encoding.UTF8.GetBytes(value));
         File.Move(tmp, path, overwrite: true);
         return value;
-    }
-
-    static void Narrow(string path)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0) File.SetUnixFileMode(path, OwnerOnly);
     }
 }
 

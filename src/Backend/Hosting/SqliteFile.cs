@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Shared;
 
 namespace Backend.Hosting;
 
@@ -13,7 +14,14 @@ public sealed class SqliteFile : IDisposable
 
     public SqliteFile(string path, string schema)
     {
-        if (path != null) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        if (path != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+            // SQLite gives its journal files the database file's mode, so an owner-only file keeps them private too.
+            PrivateFiles.Ensure(path);
+            foreach (var side in new[] { path + "-wal", path + "-shm" })
+                if (File.Exists(side)) PrivateFiles.Narrow(side);
+        }
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path ?? ":memory:",
@@ -21,10 +29,22 @@ public sealed class SqliteFile : IDisposable
             Pooling = false,
         }.ToString();
         _conn = new SqliteConnection(cs);
-        _conn.Open();
-        if (path != null) Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
-        Exec(schema);
+        try
+        {
+            _conn.Open();
+            if (path != null) Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+            Exec(schema);
+        }
+        catch (SqliteException e)
+        {
+            _conn.Dispose();
+            throw NotADatabase(path, e);
+        }
     }
+
+    /// <summary>The error for a file SQLite cannot use, naming the file (the driver's own text does not).</summary>
+    public static InvalidDataException NotADatabase(string path, SqliteException e) =>
+        new($"{path}: cannot use this database file ({e.Message.TrimEnd('.')})", e);
 
     public int Exec(string sql, params (string, object)[] args)
     {

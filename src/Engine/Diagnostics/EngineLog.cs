@@ -3,8 +3,9 @@ namespace Engine.Diagnostics;
 public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
-/// The engine's log: one line per entry on standard error, plus optional listeners. Safe from any
-/// thread; listeners run on the writing thread and a failing listener never breaks the writer.
+/// The engine's log: one line per entry on standard error, plus optional listeners (the log file).
+/// Safe from any thread; listeners run on the writing thread and a failing listener never breaks the
+/// writer. Tokens and secrets are masked before a line goes anywhere (<see cref="LogScrub"/>).
 /// </summary>
 public static class EngineLog
 {
@@ -19,8 +20,8 @@ public static class EngineLog
     public static void Write(LogLevel level, string text)
     {
         if (level < MinLevel) return;
-        text ??= "";
-        if (EchoToConsole) lock (Gate) Console.Error.WriteLine($"[{level}] {text}");
+        text = LogScrub.Clean(text ?? "");
+        if (EchoToConsole) lock (Gate) Console.Error.WriteLine(Format(level, text));
         var listeners = Listener;
         if (listeners == null) return;
         foreach (Action<LogLevel, string> l in listeners.GetInvocationList())
@@ -29,6 +30,9 @@ public static class EngineLog
             catch (Exception e) { lock (Gate) Console.Error.WriteLine($"[Error] log listener failed: {e.Message}"); }
         }
     }
+
+    /// <summary>A line as standard error shows it: "[Level] text".</summary>
+    public static string Format(LogLevel level, string text) => $"[{level}] {text}";
 
     public static void Write(LogLevel level, string text, Exception error) =>
         Write(level, error == null ? text : $"{text}: {error}");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Services;
@@ -15,9 +16,34 @@ public static class GameHost
 {
     public const string NoDisplayMessage = "no display: run with --headless or under xvfb-run";
 
+    /// <summary>Exit code when no display answers (or a screenshot is asked for without one).</summary>
+    public const int NoDisplayExitCode = 2;
+    /// <summary>Exit code when the font cannot be loaded.</summary>
+    public const int FontExitCode = 3;
+    /// <summary>Exit code when the screenshot asked for could not be written.</summary>
+    public const int ScreenshotExitCode = 4;
+
+    /// <summary>
+    /// Why these options cannot run on this machine (no X server for a window or a screenshot), or
+    /// null. Callers check it before they touch anything, so a refused start leaves no trace.
+    /// </summary>
+    public static string CheckDisplay(HostOptions options)
+    {
+        bool needsDisplay = !options.Headless || options.ScreenshotPath != null;
+        if (!needsDisplay || DisplayProbe.DisplayAnswers()) return null;
+        // Raylib needs a GL context to draw at all; without an X server there is none.
+        return options.Headless ? "--screenshot needs a display: run under xvfb-run" : NoDisplayMessage;
+    }
+
     /// <summary>Runs the loop; returns the process exit code.</summary>
     public static int Run(HostOptions options, IGameApp app)
     {
+        var refused = CheckDisplay(options);
+        if (refused != null)
+        {
+            EngineLog.Error(refused);
+            return NoDisplayExitCode;
+        }
         Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
         Device.WindowSize = Device.ScreenSize;
         if (options.DataDir != null)
@@ -25,112 +51,132 @@ public static class GameHost
             Device.DataFolder = options.DataDir;
             KeyValueStore.OpenShared(options.DataDir);
         }
-        bool display = DisplayProbe.DisplayAnswers();
-        if (!options.Headless && !display)
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
-        }
-        if (options.Headless && options.ScreenshotPath != null && !display)
-        {
-            // Raylib needs a GL context to draw at all; without an X server there is none.
-            Console.Error.WriteLine("--screenshot needs a display: run under xvfb-run");
-            return 2;
-        }
         bool useWindow = !options.Headless || options.ScreenshotPath != null;
+        _stopSignalled = false;
+        using var interrupt = OnStopSignal(PosixSignal.SIGINT);
+        using var terminate = OnStopSignal(PosixSignal.SIGTERM);
         return useWindow ? RunWindow(options, app) : RunHeadless(options, app);
+    }
+
+    static volatile bool _stopSignalled;
+
+    // Ctrl+C or a polite kill ends the loop after the frame, so the app still saves; a second one does not wait.
+    static PosixSignalRegistration OnStopSignal(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, c =>
+            {
+                if (_stopSignalled) return;
+                _stopSignalled = true;
+                c.Cancel = true;
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     static int RunHeadless(HostOptions options, IGameApp app)
     {
         Device.HasKeyboard = false;
         var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false };
+        var pacer = options.Unpaced ? null : new FramePacer(options.FixedHz);
         app.Start(ctx);
-        float dt = 1f / options.FixedHz;
-        long frame = 0;
-        double t = 0;
-        while (!ctx.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
+        try
         {
-            app.Update(new FrameTime(frame, dt, t));
-            app.EndFrame();
-            frame++;
-            t += dt;
+            float dt = 1f / options.FixedHz;
+            long frame = 0;
+            double t = 0;
+            while (!ctx.QuitRequested && !_stopSignalled && (options.Frames <= 0 || frame < options.Frames))
+            {
+                app.Update(new FrameTime(frame, dt, t));
+                app.EndFrame();
+                frame++;
+                t += dt;
+                pacer?.Wait();
+            }
         }
-        app.Stop();
-        return 0;
+        finally { app.Stop(); }
+        return ctx.ExitCode;
     }
 
     static int RunWindow(HostOptions options, IGameApp app)
     {
+        NativeLog.RouteRaylib();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Headless) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        Raylib.SetTargetFPS(options.FixedHz);
+        Raylib.SetTargetFPS(options.Unpaced ? 0 : options.FixedHz);
         // Escape is the device back key, not "quit": the window's close button still quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.HasKeyboard = !options.Headless;
-
-        bool audio = false;
-        if (!options.NoAudio)
-        {
-            Raylib.InitAudioDevice();
-            audio = Raylib.IsAudioDeviceReady();
-            if (!audio) EngineLog.Info("no audio device: running silent");
-        }
-
+        bool audio = !options.NoAudio && OpenAudio();
         var font = new FontAtlas(options.FontPath);
         try { font.Load(); }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
-            Console.Error.WriteLine(e.Message);
+            EngineLog.Error(e.Message);
+            if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
-            return 3;
+            return FontExitCode;
         }
-
         var draw = new RaylibDraw(font);
         var target = Raylib.LoadRenderTexture(options.ReferenceWidth, options.ReferenceHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-
         var ctx = new HostContext { Options = options, HasWindow = true, AudioReady = audio };
-        app.Start(ctx);
-        long frame = 0;
-        var clock = Stopwatch.StartNew();
-        float fixedDt = 1f / options.FixedHz;
-        double fixedT = 0;
-        while (!ctx.QuitRequested && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
+        bool started = false, shotFailed = false;
+        try
         {
-            // Headless keeps the fixed step even when a hidden window draws screenshots.
-            float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
-            double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
-            Device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            fixedT += fixedDt;
-            app.Update(new FrameTime(frame, dt, t));
-
-            Raylib.BeginTextureMode(target);
-            app.Draw(draw);
-            Raylib.EndTextureMode();
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            var dest = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.ReferenceWidth, options.ReferenceHeight);
-            // Render textures are stored upside down; a negative source height flips them back.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.ReferenceWidth, -options.ReferenceHeight),
-                new Rectangle(dest.X, dest.Y, dest.Z, dest.W), Vector2.Zero, 0, Color.White);
-            Raylib.EndDrawing();
-            app.EndFrame();
-            frame++;
+            app.Start(ctx);
+            started = true;
+            long frame = 0;
+            var clock = Stopwatch.StartNew();
+            float fixedDt = 1f / options.FixedHz;
+            double fixedT = 0;
+            while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
+            {
+                // Headless keeps the fixed step even when a hidden window draws screenshots.
+                float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+                double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
+                Device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                fixedT += fixedDt;
+                app.Update(new FrameTime(frame, dt, t));
+                Raylib.BeginTextureMode(target);
+                app.Draw(draw);
+                Raylib.EndTextureMode();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                var dest = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.ReferenceWidth, options.ReferenceHeight);
+                // Render textures are stored upside down; a negative source height flips them back.
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.ReferenceWidth, -options.ReferenceHeight),
+                    new Rectangle(dest.X, dest.Y, dest.Z, dest.W), Vector2.Zero, 0, Color.White);
+                Raylib.EndDrawing();
+                app.EndFrame();
+                frame++;
+            }
+            if (options.ScreenshotPath != null) shotFailed = !WriteScreenshot(target, options.ScreenshotPath);
         }
+        finally
+        {
+            // Also after a failure mid-frame: the app saves its state and the window closes.
+            if (started) app.Stop();
+            font.Dispose();
+            Raylib.UnloadRenderTexture(target);
+            if (audio) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return ctx.ExitCode != 0 ? ctx.ExitCode : shotFailed ? ScreenshotExitCode : 0;
+    }
 
-        if (options.ScreenshotPath != null) WriteScreenshot(target, options.ScreenshotPath);
-
-        app.Stop();
-        font.Dispose();
-        Raylib.UnloadRenderTexture(target);
-        if (audio) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
-        return 0;
+    /// <summary>Opens the sound device; a machine without one gets one line, not the sound library's complaints.</summary>
+    static bool OpenAudio()
+    {
+        NativeLog.SilenceSoundLibrary();
+        NativeLog.Quietly(Raylib.InitAudioDevice);
+        if (Raylib.IsAudioDeviceReady()) return true;
+        EngineLog.Info("no sound device: running silent");
+        return false;
     }
 
     /// <summary>The largest rectangle of the reference aspect that fits the window, centred: (x, y, w, h).</summary>
@@ -142,10 +188,14 @@ public static class GameHost
     }
 
     /// <summary>Writes the last finished frame at reference resolution, with the full path kept.</summary>
-    static void WriteScreenshot(RenderTexture2D target, string path)
+    static bool WriteScreenshot(RenderTexture2D target, string path)
     {
         var full = Path.GetFullPath(path);
-        if (RenderSurface.ExportPng(target, full)) EngineLog.Info($"screenshot written: {full}");
-        else EngineLog.Error($"screenshot failed: {full}");
+        bool ok;
+        try { ok = RenderSurface.ExportPng(target, full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; }
+        if (ok) EngineLog.Info($"screenshot written: {full}");
+        else EngineLog.Error($"screenshot not written: {full}");
+        return ok;
     }
 }

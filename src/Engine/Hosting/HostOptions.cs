@@ -18,6 +18,8 @@ public sealed class HostOptions
     public bool NoAudio;
     /// <summary>Fixed step used headless (and as the window's target rate).</summary>
     public int FixedHz = 60;
+    /// <summary>Run frames back to back instead of at <see cref="FixedHz"/> a second (tests, benchmarks).</summary>
+    public bool Unpaced;
     /// <summary>Folder for local state (key-value store, device id); null keeps it in memory.</summary>
     public string DataDir;
 }

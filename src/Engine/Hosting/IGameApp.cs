@@ -25,4 +25,6 @@ public sealed class HostContext
     public bool AudioReady;
     /// <summary>Set to true to end the loop after the current frame.</summary>
     public bool QuitRequested;
+    /// <summary>What the host returns when the loop ends (0 unless the app reports a failure).</summary>
+    public int ExitCode;
 }

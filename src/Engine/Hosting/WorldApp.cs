@@ -26,6 +26,7 @@ public class WorldApp : IGameApp
         World = new GameWorld(_clock);
         World.MainThread.BindToCurrentThread();
         World.Sound = new SoundSystem(context.AudioReady ? new RaylibAudio() : new SilentAudio());
+        AppStartHooks.Run(World);
         OnStart();
         _setup?.Invoke(this);
     }

@@ -97,6 +97,7 @@ public sealed class RaylibInput : PolledInput
     {
         _refW = referenceWidth;
         _refH = referenceHeight;
+        ClickLatch.Install();
     }
 
     public override void Poll()
@@ -106,7 +107,8 @@ public sealed class RaylibInput : PolledInput
         var m = Raylib.GetMousePosition();
         _pos = new Vector2((m.X - box.X) * _refW / box.Z, (m.Y - box.Y) * _refH / box.W);
         // A quick tap can go down and up between two frames; it still counts as held for this one.
-        _held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool tapped = ClickLatch.TakePress();
+        _held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || tapped;
         _wheel = Raylib.GetMouseWheelMove();
         _back = Raylib.IsKeyPressed(KeyboardKey.Escape);
         _backspace = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);

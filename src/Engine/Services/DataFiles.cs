@@ -1,3 +1,6 @@
+using System.Globalization;
+using Shared;
+
 namespace Engine.Services;
 
 /// <summary>
@@ -35,7 +38,7 @@ public static class DataFiles
         {
             Directory.CreateDirectory(Path.GetDirectoryName(p)!);
             var tmp = p + ".tmp";
-            File.WriteAllText(tmp, text ?? "");
+            PrivateFiles.WriteAllBytes(tmp, System.Text.Encoding.UTF8.GetBytes(text ?? ""));
             File.Move(tmp, p, overwrite: true);
             return true;
         }
@@ -59,4 +62,31 @@ public static class DataFiles
         try { return Directory.GetFiles(dir, pattern).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToList(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new List<string>(); }
     }
+
+    /// <summary>
+    /// A time-stamped name in a folder that no earlier file has: "&lt;prefix&gt;yyyyMMdd-HHmmss&lt;suffix&gt;",
+    /// then "-2", "-3", ... before the suffix. <paramref name="claim"/> takes the name (creates or moves
+    /// the file without overwriting) and answers false when the name turned out to be taken. Null when
+    /// no name could be claimed.
+    /// </summary>
+    public static string ClaimStampedName(string folder, string prefix, string suffix, DateTime now, Func<string, bool> claim)
+    {
+        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n <= 1000; n++)
+        {
+            var path = Path.Combine(folder, prefix + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture)) + suffix);
+            if (File.Exists(path)) continue;
+            try { if (claim(path)) return path; }
+            catch (IOException) when (File.Exists(path)) { /* taken in between: try the next number */ }
+        }
+        return null;
+    }
+
+    /// <summary>Claims a new empty file under a stamped name (see <see cref="ClaimStampedName"/>), e.g. for a screenshot.</summary>
+    public static string CreateStampedFile(string folder, string prefix, string suffix, DateTime now) =>
+        ClaimStampedName(folder, prefix, suffix, now, p =>
+        {
+            using (new FileStream(p, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None))) { }
+            return true;
+        });
 }

@@ -2,14 +2,16 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Shared;
 
 namespace Engine.Services;
 
 /// <summary>
 /// The local key-value store: integers, floats and texts by key, persisted in one JSON file.
 /// Saving writes a temporary file and renames it over the old one, so a crash mid-write
-/// leaves either the old or the new file, never half of one. A file that cannot be read is set
-/// aside (".bad") and the store starts empty rather than failing the game's start.
+/// leaves either the old or the new file, never half of one. Entries that cannot be read are
+/// dropped one by one and the rest kept; the file as found is then set aside under a time-stamped
+/// name ("keyvalues.json.20250101-120000.bad"), never over an earlier copy. The file is owner-only.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -48,11 +50,18 @@ public sealed class KeyValueStore
     }
 
     /// <param name="path">The file, or null for a store that lives in memory only.</param>
-    public KeyValueStore(string path)
+    /// <param name="clock">The time that names a set-aside copy (tests fix it).</param>
+    public KeyValueStore(string path, Func<DateTime> clock = null)
     {
         _path = path;
+        _clock = clock ?? (() => DateTime.Now);
         if (path != null && File.Exists(path)) Load();
     }
+
+    readonly Func<DateTime> _clock;
+
+    /// <summary>Where the unreadable file found at start was set aside, or null.</summary>
+    public string SetAsidePath { get; private set; }
 
     public string FilePath => _path;
 
@@ -117,11 +126,12 @@ public sealed class KeyValueStore
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var fs = new FileStream(tmp, PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None)))
                 {
                     WriteBytes(fs, Encoding.UTF8.GetBytes(json));
                     fs.Flush(flushToDisk: true);
                 }
+                PrivateFiles.Narrow(tmp);
                 File.Move(tmp, _path, overwrite: true);
                 return true;
             }
@@ -136,20 +146,70 @@ public sealed class KeyValueStore
 
     void Load()
     {
+        string text;
+        try { text = File.ReadAllText(_path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"key-value store unreadable, starting empty ({_path}): {e.Message}");
+            return;
+        }
+        int dropped = 0;
         try
         {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(_path));
-            if (doc == null) return;
-            foreach (var (k, v) in doc)
-                if (v is { Length: 2 } && v[1] != null && Enum.TryParse<Kind>(v[0], out var kind))
-                    _entries[k] = new Entry(kind, v[1]);
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(p.Value, out var entry)) _entries[p.Name] = entry;
+                else dropped++;
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             _entries.Clear();
-            EngineLog.Error($"key-value store unreadable, starting empty ({_path}): {e.Message}");
-            try { File.Move(_path, _path + ".bad", overwrite: true); }
-            catch (Exception) { /* left in place; the next save replaces it */ }
+            SetAside(move: true);
+            EngineLog.Error($"key-value store unreadable, starting empty ({_path}): {e.Message}" + SetAsideNote());
+            return;
         }
+        if (dropped == 0) return;
+        SetAside(move: false);
+        EngineLog.Warn($"key-value store: {dropped} unreadable {(dropped == 1 ? "entry" : "entries")} dropped, {_entries.Count} kept ({_path})" + SetAsideNote());
     }
+
+    // An entry is ["Int" | "Float" | "Text", value] with a value its kind can read.
+    static bool TryReadEntry(JsonElement v, out Entry entry)
+    {
+        entry = default;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) return false;
+        var kindText = v[0]; var value = v[1];
+        if (kindText.ValueKind != JsonValueKind.String || value.ValueKind != JsonValueKind.String) return false;
+        if (!Enum.TryParse<Kind>(kindText.GetString(), ignoreCase: false, out var kind) || !Enum.IsDefined(kind)) return false;
+        var s = value.GetString();
+        bool ok = kind switch
+        {
+            Kind.Int => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+            Kind.Float => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            _ => true,
+        };
+        if (ok) entry = new Entry(kind, s);
+        return ok;
+    }
+
+    void SetAside(bool move)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
+        try
+        {
+            SetAsidePath = DataFiles.ClaimStampedName(folder, Path.GetFileName(_path) + ".", ".bad", _clock(), dest =>
+            {
+                if (move) File.Move(_path, dest, overwrite: false);
+                else File.Copy(_path, dest, overwrite: false);
+                PrivateFiles.Narrow(dest);
+                return true;
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { SetAsidePath = null; }
+    }
+
+    string SetAsideNote() => SetAsidePath == null ? "" : $"; the file as found is kept as {Path.GetFileName(SetAsidePath)}";
 }

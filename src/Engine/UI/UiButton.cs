@@ -99,6 +99,7 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
         if (!_interactable) return;
         _held = true;
         ApplyLook();
+        UiButtonEvents.RaisePressed(this);
         Down?.Invoke(e);
     }
 
@@ -113,11 +114,17 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
     public virtual void OnClick(PointerEvent e)
     {
         if (!_interactable) return;
+        UiButtonEvents.RaiseClicked(this);
         Clicked?.Invoke();
     }
 
     /// <summary>Same as a tap, from code (tests, tutorials); nothing happens while disabled.</summary>
-    public void Click() { if (_interactable && IsActiveAndEnabled) Clicked?.Invoke(); }
+    public void Click()
+    {
+        if (!_interactable || !IsActiveAndEnabled) return;
+        UiButtonEvents.RaiseClicked(this);
+        Clicked?.Invoke();
+    }
 
     bool IDragHandler.TakesDrag => Dragged != null;
     void IDragHandler.OnDragStart(PointerEvent e) => Dragged?.Invoke(e);

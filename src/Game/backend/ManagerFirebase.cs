@@ -108,6 +108,7 @@ public partial class ManagerFirebase : Component
             EngineLog.Error("[Firebase] Could not resolve all dependencies: " + status);
             return false;
         }
+        AnimatorCrashTrace.Initialize();
         mDatabaseDefault = Clients.GetDatabase(DbDefault);
         mDatabaseLog = Clients.GetDatabase(DbLog);
         mDatabaseRank = Clients.GetDatabase(DbRank);

@@ -74,17 +74,22 @@ public static class BundleSeed
         public string DataHash, ImgHash;
         public JsonObject Seed, Options;
 
-        public static Packed Read(string bundleDir)
+        public static Packed Read(string bundleDir, Action<float> progress = null)
         {
             var data = File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName));
+            progress?.Invoke(0.1f);
             var img = File.ReadAllBytes(Path.Combine(bundleDir, ImgBundleFileName));
+            progress?.Invoke(0.5f);
             var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(bundleDir, SeedFileName))) as JsonObject
                        ?? throw new InvalidDataException(SeedFileName + " is not a JSON object");
-            return new Packed
+            progress?.Invoke(0.6f);
+            var packed = new Packed
             {
                 Data = data, Img = img, DataHash = BundleCheck.ComputeHash(data), ImgHash = BundleCheck.ComputeHash(img),
                 Seed = seed, Options = seed["options"] as JsonObject ?? throw new InvalidDataException(SeedFileName + ": no options"),
             };
+            progress?.Invoke(1f);
+            return packed;
         }
     }
 
@@ -106,27 +111,35 @@ public static class BundleSeed
         return true;
     }
 
-    /// <summary>Publishes when the back end has no hashes for this version or they differ from the files.</summary>
-    public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version)
+    /// <summary>
+    /// Publishes when the back end has no hashes for this version or they differ from the files.
+    /// <paramref name="reading"/> and <paramref name="publishing"/> hear how far each half is (0 to 1).
+    /// </summary>
+    public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version, Action<float> reading = null, Action<float> publishing = null)
     {
         if (bundleDir == null) return new Result { Message = "no packed bundles found; run the data packer (tools/DataPack)" };
         foreach (var name in new[] { DataBundle.FileName, ImgBundleFileName, SeedFileName })
             if (!File.Exists(Path.Combine(bundleDir, name)))
                 return new Result { Message = $"{name} is missing in {bundleDir}; run the data packer (tools/DataPack)" };
-        var packed = Packed.Read(bundleDir);
+        var packed = Packed.Read(bundleDir, reading);
         if (IsCurrent(target, packed, version))
+        {
+            publishing?.Invoke(1f);
             return new Result { DataHash = packed.DataHash, ImgHash = packed.ImgHash, Message = "bundles already published" };
-        return Publish(target, packed, version);
+        }
+        return Publish(target, packed, version, publishing);
     }
 
     public static Result Publish(IBundleSeedTarget target, string bundleDir, string version)
         => Publish(target, Packed.Read(bundleDir), version);
 
-    static Result Publish(IBundleSeedTarget target, Packed packed, string version)
+    static Result Publish(IBundleSeedTarget target, Packed packed, string version, Action<float> progress = null)
     {
         if (string.IsNullOrEmpty(version) || version.Contains('/')) throw new ArgumentException("bad app version: " + version);
         target.WriteStorage(DataStoragePath(version), packed.Data);
+        progress?.Invoke(0.1f);
         target.WriteStorage(ImgStoragePath(version), packed.Img);
+        progress?.Invoke(0.7f);
 
         var options = packed.Options;
         var seed = packed.Seed;
@@ -143,6 +156,7 @@ public static class BundleSeed
             [HashDataKey] = packed.DataHash,
             [HashImgKey] = packed.ImgHash,
         });
+        progress?.Invoke(1f);
         return new Result
         {
             Published = true, DataHash = packed.DataHash, ImgHash = packed.ImgHash,

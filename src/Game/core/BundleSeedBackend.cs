@@ -72,6 +72,6 @@ public static class BundleSeedEmbedded
     /// <see cref="BundleSeed.FindBundleDir"/> unless given) when the back end does not hold
     /// them yet or holds other ones. Never throws for missing bundles: the result says why.
     /// </summary>
-    public static BundleSeed.Result Seed(LocalBackend backend, string version = null, string bundleDir = null)
-        => BundleSeed.SeedIfNeeded(new LocalBackendSeedTarget(backend), bundleDir ?? BundleSeed.FindBundleDir(), version ?? Info.AppVersion);
+    public static BundleSeed.Result Seed(LocalBackend backend, string version = null, string bundleDir = null, Action<float> reading = null, Action<float> publishing = null)
+        => BundleSeed.SeedIfNeeded(new LocalBackendSeedTarget(backend), bundleDir ?? BundleSeed.FindBundleDir(), version ?? Info.AppVersion, reading, publishing);
 }

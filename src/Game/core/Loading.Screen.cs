@@ -207,6 +207,25 @@ public partial class Loading
         UpdateStepText();
     }
 
+    static readonly Rgba FailureColor = new(255, 120, 110);
+
+    /// <summary>Before the creation sequence: the step line says what the program's own start does.</summary>
+    public void ShowPreparing(string line)
+    {
+        if (TextStep != null && TextStep.Text != (line ?? "")) TextStep.Text = line ?? "";
+    }
+
+    /// <summary>The program cannot start: the step line names why, and nothing else runs.</summary>
+    public void ShowFailure(string why)
+    {
+        bUpdate = false;
+        if (TextStep == null) return;
+        TextStep.Color = FailureColor;
+        TextStep.Wrap = true;
+        TextStep.Rect.Size = new Vector2(TextStep.Rect.Size.X, 200);
+        TextStep.Text = why ?? "";
+    }
+
     /// <summary>The step line: what the first step that has not ended is doing.</summary>
     void UpdateStepText()
     {

@@ -5,7 +5,7 @@ namespace Game.Tests.DataPackTests;
 public class EmbeddedSeedTests
 {
     [Fact]
-    public void A_fresh_back_end_folder_is_seeded_and_keeps_the_hashes_of_its_stored_files()
+    public async Task A_fresh_back_end_folder_is_seeded_and_keeps_the_hashes_of_its_stored_files()
     {
         var bundles = Directory.CreateTempSubdirectory("bundles").FullName;
         var root = Directory.CreateTempSubdirectory("backend").FullName;
@@ -20,7 +20,7 @@ public class EmbeddedSeedTests
             using (var backend = LocalBackend.Open(root))
             {
                 var db = backend.Database.Server;
-                var hash = db.GetAsync("default", "_SET_/_HASH_/1_0_0").GetAwaiter().GetResult();
+                var hash = await db.GetAsync("default", "_SET_/_HASH_/1_0_0");
                 var dataHash = hash.Child("bundle_hash_data_aos").AsText;
                 var imgHash = hash.Child("bundle_hash_img_aos").AsText;
                 Assert.Matches("^[0-9A-F]{64}$", dataHash);
@@ -28,15 +28,15 @@ public class EmbeddedSeedTests
                 Assert.Equal(dataHash, BundleCheck.ComputeHash(backend.Storage.ReadAllBytes(Caller.Server, "data/1_0_0/data_assets_all_aos.bundle")));
                 Assert.Equal(imgHash, BundleCheck.ComputeHash(backend.Storage.ReadAllBytes(Caller.Server, "img/1_0_0/img_assets_all_aos.bundle")));
 
-                Assert.Equal(1, db.GetAsync("default", "_SET_/_OPTION_/1_0_0/ServerCount").GetAwaiter().GetResult().AsLong);
-                Assert.Equal(1, db.GetAsync("default", "_SET_/_OPTION_/ServerCount").GetAwaiter().GetResult().AsLong);
-                var schedule = db.GetAsync("default", "_SET_/_SCHEDULE_").GetAwaiter().GetResult();
+                Assert.Equal(1, (await db.GetAsync("default", "_SET_/_OPTION_/1_0_0/ServerCount")).AsLong);
+                Assert.Equal(1, (await db.GetAsync("default", "_SET_/_OPTION_/ServerCount")).AsLong);
+                var schedule = await db.GetAsync("default", "_SET_/_SCHEDULE_");
                 Assert.Equal(1, schedule.Child("schema").AsLong);
                 // Lists are stored as objects keyed 0, 1, 2 ..., the tree databases' form of an array.
                 var state = schedule.Child("servers").Child("0").Child("ListState").Child("23").Child("State");
                 Assert.False(state.IsNull);
                 Assert.False(state.Child("0").IsNull);
-                Assert.Equal(0, db.GetAsync("default", "_SET_/_SERVERGROUP_/ListGroupNum/0").GetAwaiter().GetResult().AsLong);
+                Assert.Equal(0, (await db.GetAsync("default", "_SET_/_SERVERGROUP_/ListGroupNum/0")).AsLong);
 
                 // Nothing changed since: the next start publishes nothing.
                 Assert.False(BundleSeedEmbedded.Seed(backend, "1.0.0", bundles).Published);

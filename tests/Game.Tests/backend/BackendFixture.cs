@@ -40,12 +40,21 @@ public sealed class BackendFixture
     {
         KeyValueStore.Shared = new KeyValueStore(null);
         SaveData.Instance = new SaveData();
+        SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
         ServerScheduleRuntime.Reset();
         ServerScheduleRuntime.CacheFolder = null;
         GM_Bundle.Instance = null;
         GM_Bundle.PersistentDataPath = null;
+        EventLogRuntime.ResetStatics();
+        EventLogRuntime.PersistentDataPath = null;
+        AnimatorCrashTrace.ResetStatics();
+        CrashReporter.ResetStatics();
+        SocialSdk.ResetStatics();
+        FacebookManager.ResetStatics();
+        ABTestManager.ResetStatics();
+        ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -21,7 +21,7 @@ public class DeviceSessionTests
         f.Service.Server.SetAsync("default", "_CHECKLOGIN_/" + BackendFixture.Uid + "/deviceid", id).GetAwaiter().GetResult();
 
     [Fact]
-    public void The_device_that_signed_in_first_is_logged_out_when_a_second_one_writes_its_id()
+    public async Task The_device_that_signed_in_first_is_logged_out_when_a_second_one_writes_its_id()
     {
         var f = Device("dev-a");
         f.Mf.ConnectMyDeviceId(0);
@@ -32,7 +32,7 @@ public class DeviceSessionTests
 
         // A second device on the same account, with its own manager and the same frame loop.
         var second = new ManagerFirebase { Host = f.Frames, Clients = f.Clients, DeviceId = "dev-b" };
-        second.InitAsync().GetAwaiter().GetResult();
+        await second.InitAsync();
         second.SetFireBaseId(BackendFixture.Uid);
         second.ConnectMyDeviceId(0);
         f.Frames.Run(0.2f);

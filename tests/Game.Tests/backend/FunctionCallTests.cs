@@ -132,18 +132,18 @@ public class OlderPostAndReadTests
     }
 
     [Fact]
-    public void ReadsCountTheirJsonBytesAndPassFaultsOn()
+    public async Task ReadsCountTheirJsonBytesAndPassFaultsOn()
     {
         var f = new BackendFixture();
         f.Mf.InitDownloadSize();
-        f.Service.Server.SetAsync("default", "_SET_/_OPTION_/1_0_0/ServerCount", 2).GetAwaiter().GetResult();
+        await f.Service.Server.SetAsync("default", "_SET_/_OPTION_/1_0_0/ServerCount", 2);
 
-        var snap = ManagerFirebase.GetWithLog(f.Db.Default.Ref("_SET_/_OPTION_/1_0_0"), "IE_LoadGameOption").GetAwaiter().GetResult();
+        var snap = await ManagerFirebase.GetWithLog(f.Db.Default.Ref("_SET_/_OPTION_/1_0_0"), "IE_LoadGameOption");
         Assert.Equal(2L, snap.Child("ServerCount").Value);
         Assert.Equal("{\"ServerCount\":2}".Length, f.Mf.DicDownloadSize["IE_LoadGameOption"]);
 
         // an empty location counts nothing
-        ManagerFirebase.GetWithLog(f.Db.Default.Ref("_SET_/nothing"), "IE_Empty").GetAwaiter().GetResult();
+        await ManagerFirebase.GetWithLog(f.Db.Default.Ref("_SET_/nothing"), "IE_Empty");
         Assert.False(f.Mf.DicDownloadSize.ContainsKey("IE_Empty"));
 
         // another player's saved state is refused, and the caller sees the fault

@@ -66,11 +66,11 @@ public class LocalBackendTests
     }
 
     [Fact]
-    public void AStoredLogLineNeverHoldsTheCallersCredentials()
+    public async Task AStoredLogLineNeverHoldsTheCallersCredentials()
     {
         using var f = new LocalBackendFixture();
         ManagerFirebase.TimeDay = (int)LocalBackendFixture.Day;
-        string token = f.Client.Auth.GetIdTokenAsync(false).GetAwaiter().GetResult();
+        string token = await f.Client.Auth.GetIdTokenAsync(false);
         // the client scrubs, and the back end scrubs again: post the raw form as an old client would
         bool? ok = null;
         var form = new FnForm().AddField("uid", f.Uid).AddField("server", 0).AddField("place", 2001)
@@ -167,7 +167,7 @@ public class LocalBackendTests
     [InlineData("SendLogSaveData", "key=not json", "value=[]", "JSON arrays")]
     [InlineData("SendLog", "server=../../x", "place=1", "server must be a number")]
     [InlineData("SendLog", "daynum=5", "key=12/../34", "key must be digits")]
-    public void BadLogFormsAreRefusedAndStoreNothing(string fn, string a, string b, string message)
+    public async Task BadLogFormsAreRefusedAndStoreNothing(string fn, string a, string b, string message)
     {
         using var f = new LocalBackendFixture();
         var form = new Dictionary<string, string> { ["uid"] = f.Uid, ["server"] = "1", ["place"] = "5", ["value"] = "1" };
@@ -176,7 +176,7 @@ public class LocalBackendTests
             int eq = field.IndexOf('=');
             form[field[..eq]] = field[(eq + 1)..];
         }
-        var r = f.Backend.Functions.InvokeAsync(fn, form, global::Backend.Caller.User(f.Uid)).GetAwaiter().GetResult();
+        var r = await f.Backend.Functions.InvokeAsync(fn, form, global::Backend.Caller.User(f.Uid));
         Assert.Equal(0, (int)r.Body["success"]);
         Assert.Contains(message, (string)r.Body["message"]);
         Assert.True(f.Backend.Database.Instance("log").Peek("").IsNull);

@@ -90,20 +90,20 @@ public class ManagerFirebaseSetupTests
     }
 
     [Fact]
-    public void InitReportsUnavailableBackEndAndOpensNothing()
+    public async Task InitReportsUnavailableBackEndAndOpensNothing()
     {
         var f = new BackendFixture();
         var mf = new ManagerFirebase { Host = f.Frames, Clients = f.Clients };
         f.Clients.Status = "UnavailableOther";
-        Assert.False(mf.InitAsync().GetAwaiter().GetResult());
+        Assert.False(await mf.InitAsync());
         Assert.False(mf.IsInitialized);
         Assert.Null(mf.mDatabaseLog);
 
         f.Clients.Status = ManagerFirebase.DependencyAvailable;
-        Assert.True(mf.InitAsync().GetAwaiter().GetResult());
+        Assert.True(await mf.InitAsync());
         Assert.Equal("log", mf.mDatabaseLog.Name);
         int checks = f.Clients.DependencyChecks;
-        Assert.True(mf.InitAsync().GetAwaiter().GetResult());
+        Assert.True(await mf.InitAsync());
         Assert.Equal(checks, f.Clients.DependencyChecks);
     }
 

@@ -112,7 +112,7 @@ public sealed class TransferEndToEndTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_full_transfer_moves_the_account_and_the_old_device_is_logged_out_by_the_session_watch(bool loopback)
+    public async Task A_full_transfer_moves_the_account_and_the_old_device_is_logged_out_by_the_session_watch(bool loopback)
     {
         Open(loopback);
         // The old device: Ann's platform account, a nickname and a saved best chapter.
@@ -121,8 +121,7 @@ public sealed class TransferEndToEndTests : IDisposable
         string moved = old.Mf.GetFireBaseId();
         Assert.Equal(LOGINTYPE.Google, old.Mf.LoginType);
         Assert.NotNull(Await<object>(done => old.Mf.SetUserName("용사", true, 0, ok => done(ok))));
-        _backend.Database.Server.SetAsync("default", "_USERDATA_/" + moved + "/" + ManagerFirebase.GetServerNum() + "/_DATA_/4", 12)
-            .GetAwaiter().GetResult();
+        await _backend.Database.Server.SetAsync("default", "_USERDATA_/" + moved + "/" + ManagerFirebase.GetServerNum() + "/_DATA_/4", 12);
         old.Mf.ConnectMyDeviceId(0);
         Assert.True(StepUntil(() => old.Mf.IsCheckLoginWatched));
 

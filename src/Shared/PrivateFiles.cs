@@ -1,0 +1,59 @@
+namespace Shared;
+
+/// <summary>
+/// Files kept in a player's data folder are readable and writable by their owner only: settings,
+/// caches, logs and account databases say more about a player than other local users should see.
+/// This one source file is compiled into both the engine and the back end.
+/// </summary>
+internal static class PrivateFiles
+{
+    public const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    public const UnixFileMode OwnerFolder = OwnerFile | UnixFileMode.UserExecute;
+
+    /// <summary>Options for a file stream whose file, when this creates it, is owner-only.</summary>
+    public static FileStreamOptions Options(FileMode mode, FileAccess access, FileShare share = FileShare.Read)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        if (!OperatingSystem.IsWindows() && access.HasFlag(FileAccess.Write) && mode is not (FileMode.Open or FileMode.Truncate))
+            options.UnixCreateMode = OwnerFile;
+        return options;
+    }
+
+    /// <summary>Writes all bytes to a new or replaced owner-only file.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using (var fs = new FileStream(path, Options(FileMode.Create, FileAccess.Write, FileShare.None)))
+            fs.Write(bytes);
+        Narrow(path);
+    }
+
+    /// <summary>Makes sure the file exists and is owner-only (an empty file when it was missing).</summary>
+    public static void Ensure(string path)
+    {
+        if (!File.Exists(path))
+            using (new FileStream(path, Options(FileMode.OpenOrCreate, FileAccess.Write))) { }
+        Narrow(path);
+    }
+
+    /// <summary>Takes group and other permissions away from an existing file (throws when the file is not ours to change).</summary>
+    public static void Narrow(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var mode = File.GetUnixFileMode(path);
+        if ((mode & ~OwnerFile) != 0) File.SetUnixFileMode(path, mode & OwnerFile);
+    }
+
+    /// <summary>Creates a folder (and missing parents) that only the owner may enter; an existing folder keeps its mode.</summary>
+    public static void CreateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+        else Directory.CreateDirectory(path, OwnerFolder);
+    }
+
+    /// <summary>
+    /// True when opening a file without sharing failed because another handle holds it (a lock),
+    /// not because the file or the disk refused (read-only, permissions).
+    /// </summary>
+    public static bool IsLockedByOther(IOException e) =>
+        e.GetType() == typeof(IOException) && (e.HResult == 11 || e.HResult == 35 || e.HResult == unchecked((int)0x80070020));
+}
