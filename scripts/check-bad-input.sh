@@ -25,9 +25,10 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# A populated data folder from one good run; each case works on its own copy.
+# A populated data folder from one good run, long enough for the start-up to settle at the terms
+# window (bundle copies, key-value defaults); each case works on its own copy.
 fixture="$work/fixture"
-if ! dotnet "$game" --headless --unpaced --frames 2 --no-audio --data-dir "$fixture" >"$work/fixture.log" 2>&1; then
+if ! dotnet "$game" --headless --frames 150 --no-audio --data-dir "$fixture" >"$work/fixture.log" 2>&1; then
   echo "the fixture run failed:"; cat "$work/fixture.log"; exit 1
 fi
 
