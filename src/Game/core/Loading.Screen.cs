@@ -60,7 +60,7 @@ public partial class Loading
         // Rooms seen from above: a few framed squares around the title, like the dungeon's map.
         var rooms = new (float X, float Y, float S, byte A)[]
         {
-            (80, 180, 260, 60), (380, 120, 200, 44), (700, 220, 300, 70), (140, 1180, 220, 40), (760, 1120, 240, 52),
+            (80, 180, 260, 60), (380, 120, 200, 44), (700, 220, 300, 70), (140, 1150, 200, 40), (740, 1160, 220, 52),
         };
         foreach (var (x, y, s, a) in rooms)
         {
@@ -118,19 +118,19 @@ public partial class Loading
     void BuildLogin(SceneObject root)
     {
         var panel = UiSkin.PanelImage(root, "GoLogin", UiSkin.PanelColor);
-        UiSkin.PlaceCentred(panel.Rect, 1180, 900, 560);
+        UiSkin.PlaceCentred(panel.Rect, 1100, 900, 470);
         GoLogin = panel.Object;
         _loginTitle = UiSkin.Text(GoLogin, "Title", 48, UiSkin.Accent);
-        UiSkin.PlaceCentred(_loginTitle.Rect, 40, 800, 80);
+        UiSkin.PlaceCentred(_loginTitle.Rect, 30, 800, 80);
         _btnPlatform = UiSkin.ButtonOf(GoLogin, "BtnLogin@0", UiSkin.ButtonBlue, 42);
-        UiSkin.PlaceCentred(_btnPlatform.Object.Get<UiRect>(), 150, 720, 120);
+        UiSkin.PlaceCentred(_btnPlatform.Object.Get<UiRect>(), 125, 720, 110);
         _btnGuest = UiSkin.ButtonOf(GoLogin, "BtnLogin@1", UiSkin.ButtonGrey, 42);
-        UiSkin.PlaceCentred(_btnGuest.Object.Get<UiRect>(), 300, 720, 120);
+        UiSkin.PlaceCentred(_btnGuest.Object.Get<UiRect>(), 255, 720, 110);
         _btnPlatform.Clicked += () => BtnLogin(_btnPlatform.Object);
         _btnGuest.Clicked += () => BtnLogin(_btnGuest.Object);
         _loginHint = UiSkin.Text(GoLogin, "Hint", 28, UiSkin.Dim);
         _loginHint.Wrap = true;
-        UiSkin.PlaceCentred(_loginHint.Rect, 440, 800, 90);
+        UiSkin.PlaceCentred(_loginHint.Rect, 375, 800, 80);
         GoLogin.SetActive(false);
     }
 
