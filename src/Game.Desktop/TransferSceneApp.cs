@@ -29,6 +29,7 @@ public sealed class TransferSceneApp : WorldApp
         _mf = managers.Get<ManagerFirebase>();
         PackedTables.Load(BundleSeed.FindBundleDir(), managers.FindDescendant("ExcelData").Get<ExcelData>());
         managers.Add<BackKeyToStack>();
+        managers.Add(new ScreenshotKey { Folder = Engine.Services.Device.DataFolder, Prefix = "transfer" });
 
         var canvas = UiCanvas.Create("TransferCanvas", 0, world: World);
         var bg = UiBuild.Image(canvas.Object, "Background", new Rgba(24, 28, 44));

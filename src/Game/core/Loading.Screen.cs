@@ -36,20 +36,23 @@ public partial class Loading
         loading.BuildBackground(root);
         loading.BuildProgress(root);
         loading.BuildLogin(root);
-        loading.BuildControls(root);
         loading.BuildServerPicker(root, serverRows);
+        // Over the picker: a stall while it is open offers the retry or the mail too.
+        loading.BuildControls(root);
 
+        // The prompt answers when it is shown (creation step 9), so it is built switched off.
         var att = new SceneObject("GoATT", root);
+        att.SetActive(false);
         var tracking = att.Add<AppTrackingTransparency>();
         tracking.GoAttribution = new SceneObject("Attribution", att);
         tracking.GoAttribution.SetActive(false);
-        att.SetActive(false);
         loading.GoATT = att;
 
         loading.scUiTermsOfService = UiTermsOfService.Build(root);
         loading.scUiCheckVersion = UiCheckVersion.Build(root);
         loading.scUiMessage = UiMessage.Build(root);
         loading.scUiCheckVersion.scUiMessage = loading.scUiMessage;
+        loading.RefreshTexts();
         return loading;
     }
 
@@ -113,6 +116,7 @@ public partial class Loading
             dot.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(26, 26), new Vector2((i - 1) * 50, 0), new Vector2(0.5f, 0.5f));
             dots.Dots.Add(dot);
         }
+        GoLoading.SetActive(false);
     }
 
     void BuildLogin(SceneObject root)
@@ -151,12 +155,14 @@ public partial class Loading
 
     void BuildServerPicker(SceneObject root, int rows)
     {
-        var panel = UiSkin.PanelImage(root, "GoServer", UiSkin.PanelColor);
+        var dim = UiBuild.Image(root, "GoServer", new Rgba(8, 10, 20, 170));
+        dim.Rect.Stretch();
+        GoServer = dim.Object;
+        var panel = UiSkin.PanelImage(GoServer, "Panel", UiSkin.PanelColor);
         UiSkin.PlaceCentred(panel.Rect, 260, 940, 1260);
-        GoServer = panel.Object;
-        _serverTitle = UiSkin.Text(GoServer, "Title", 52, UiSkin.Accent);
+        _serverTitle = UiSkin.Text(panel.Object, "Title", 52, UiSkin.Accent);
         UiSkin.PlaceCentred(_serverTitle.Rect, 30, 800, 90);
-        scScrollRect = UiBuild.ScrollView(GoServer, "ScrollServer", new Rgba(16, 20, 36, 200));
+        scScrollRect = UiBuild.ScrollView(panel.Object, "ScrollServer", new Rgba(18, 22, 40));
         scScrollRect.Viewport.At(new Vector2(0.5f, 1), new Vector2(860, 1100), new Vector2(0, -130), new Vector2(0.5f, 1));
         for (int i = 0; i < rows; i++)
         {
@@ -222,8 +228,10 @@ public partial class Loading
         if (TextStep == null) return;
         TextStep.Color = FailureColor;
         TextStep.Wrap = true;
-        TextStep.Rect.Size = new Vector2(TextStep.Rect.Size.X, 200);
+        UiSkin.PlaceCentred(TextStep.Rect, 1420, 960, 240);
         TextStep.Text = why ?? "";
+        SliderLoading?.Object.SetActive(false);
+        if (TextLoadingPercent != null) TextLoadingPercent.Text = "";
     }
 
     /// <summary>The step line: what the first step that has not ended is doing.</summary>

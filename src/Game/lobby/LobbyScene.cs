@@ -21,8 +21,11 @@ public static class LobbyScene
         bg.Rect.Stretch();
         var floor = UiBuild.Image(bg.Object, "Floor", new Rgba(60, 86, 96), UiSkin.Panel, ImageKind.Sliced);
         UiSkin.PlaceCentred(floor.Rect, 560, 960, 900);
+        // A room seen from above: the door in the far wall, the hero in the middle.
         var door = UiBuild.Image(floor.Object, "Door", new Rgba(250, 196, 80, 220), UiSkin.Panel, ImageKind.Sliced);
-        UiSkin.PlaceCentred(door.Rect, -60, 220, 180);
+        UiSkin.PlaceCentred(door.Rect, 24, 220, 60);
+        var hero = UiBuild.Image(floor.Object, "Hero", new Rgba(236, 240, 250), UiSkin.Dot);
+        UiSkin.PlaceCentred(hero.Rect, 400, 110, 110);
 
         var title = UiSkin.Text(root, "Title", 84, UiSkin.Ink);
         title.Effect = TextEffect.Outline;

@@ -57,10 +57,7 @@ public class UiCheckVersion : RootUI
         // Below the lowest allowed version there is no going on; below only the recommended one, later is offered.
         bForce = app < limitVersion;
         Object.SetActive(true);
-        TextTitleLabel.Text = TextLocalization.GetLocalizationText(TextTitle);
-        TextBody.Text = bForce ? TextLocalization.GetLocalizationText(TextMustUpdate) : "";
-        UiSkin.Caption(BtnUpdate).Text = TextLocalization.GetLocalizationText(TextUpdate);
-        UiSkin.Caption(BtnLater).Text = TextLocalization.GetLocalizationText(TextLater);
+        RefreshTexts();
         var update = BtnUpdate.Object.Get<UiRect>();
         var later = BtnLater.Object.Get<UiRect>();
         if (bForce) UiSkin.PlaceCentred(update, 430, 420, 120);
@@ -70,6 +67,22 @@ public class UiCheckVersion : RootUI
             later.At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(190, -430), new Vector2(0.5f, 1));
         }
         BtnLater.Object.SetActive(!bForce);
+    }
+
+    public void RefreshTexts()
+    {
+        TextTitleLabel.Text = TextLocalization.GetLocalizationText(TextTitle);
+        TextBody.Text = TextLocalization.GetLocalizationText(bForce ? TextMustUpdate : TextWhereToUpdate);
+        UiSkin.Caption(BtnUpdate).Text = TextLocalization.GetLocalizationText(TextUpdate);
+        UiSkin.Caption(BtnLater).Text = TextLocalization.GetLocalizationText(TextLater);
+    }
+
+    // The window can open before the data bundle has brought the texts.
+    Info_Text _textsShown;
+
+    protected override void OnUpdate()
+    {
+        if (TextLocalization.TableChanged(ref _textsShown)) RefreshTexts();
     }
 
     public override void Hide()
