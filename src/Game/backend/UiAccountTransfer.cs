@@ -60,12 +60,7 @@ public class UiAccountTransfer : RootUI
     /// <summary>Builds the window under <paramref name="parent"/>, hidden, with its own confirmation dialog on top.</summary>
     public static UiAccountTransfer Build(SceneObject parent)
     {
-        var dim = UiBuild.Image(parent, "UiAccountTransfer", new Rgba(8, 10, 20, 190));
-        dim.Rect.Stretch();
-        var win = dim.Object.Add<UiAccountTransfer>();
-        var panel = UiSkin.PanelImage(dim.Object, "Panel", UiSkin.PanelColor);
-        panel.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(960, 1400), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        var p = panel.Object;
+        var (win, p) = UiSkin.Dialog<UiAccountTransfer>(parent, "UiAccountTransfer", new Vector2(960, 1400));
 
         win.Fixed(p, "Title", 58, UiSkin.Accent, TextTitle, 40, 90);
         win.Fixed(p, "IssueHint", 34, UiSkin.Dim, TextIssueHint, 160, 90).Wrap = true;
@@ -102,7 +97,7 @@ public class UiAccountTransfer : RootUI
         win._fixedTexts.Add((UiSkin.Caption(win.BtnCloseWindow), 2));
 
         // The wait panel covers the window (and catches every touch) while a redeem runs.
-        var wait = UiBuild.Image(dim.Object, "GoWait", new Rgba(8, 10, 20, 220));
+        var wait = UiBuild.Image(win.Object, "GoWait", new Rgba(8, 10, 20, 220));
         wait.Rect.Stretch();
         win.GoWait = wait.Object;
         win.Fixed(wait.Object, "Text", 44, UiSkin.Ink, TextWait, 820, 80);
@@ -111,15 +106,15 @@ public class UiAccountTransfer : RootUI
         var fill = UiBuild.Image(bar.Object, "Fill", new Rgba(96, 204, 128), UiSkin.Button, ImageKind.Sliced);
         win.SliderWait = bar.Object.Add(new UiSlider { Fill = fill.Rect, Interactable = false });
 
-        var complete = UiBuild.Image(dim.Object, "GoComplete", new Rgba(8, 10, 20, 235));
+        var complete = UiBuild.Image(win.Object, "GoComplete", new Rgba(8, 10, 20, 235));
         complete.Rect.Stretch();
         win.GoComplete = complete.Object;
         win.Fixed(complete.Object, "Text", 52, UiSkin.Ink, TextComplete, 780, 240).Wrap = true;
 
-        win.YesNoConfirm = UiYesNo.Build(dim.Object);
+        win.YesNoConfirm = UiYesNo.Build(win.Object);
         wait.Object.SetActive(false);
         complete.Object.SetActive(false);
-        dim.Object.SetActive(false);
+        win.Object.SetActive(false);
         return win;
     }
 

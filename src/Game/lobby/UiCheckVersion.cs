@@ -26,21 +26,17 @@ public class UiCheckVersion : RootUI
 
     public static UiCheckVersion Build(SceneObject parent)
     {
-        var dim = UiBuild.Image(parent, "UiCheckVersion", new Rgba(8, 10, 20, 170));
-        dim.Rect.Stretch();
-        var win = dim.Object.Add<UiCheckVersion>();
-        var panel = UiSkin.PanelImage(dim.Object, "Panel", UiSkin.PanelColor);
-        panel.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(880, 640), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        win.TextTitleLabel = UiSkin.Text(panel.Object, "Title", 52, UiSkin.Accent);
+        var (win, panel) = UiSkin.Dialog<UiCheckVersion>(parent, "UiCheckVersion", new Vector2(880, 640));
+        win.TextTitleLabel = UiSkin.Text(panel, "Title", 52, UiSkin.Accent);
         UiSkin.PlaceCentred(win.TextTitleLabel.Rect, 50, 780, 90);
-        win.TextBody = UiSkin.Text(panel.Object, "Body", 38, UiSkin.Ink);
+        win.TextBody = UiSkin.Text(panel, "Body", 38, UiSkin.Ink);
         win.TextBody.Wrap = true;
         UiSkin.PlaceCentred(win.TextBody.Rect, 170, 760, 220);
-        win.BtnUpdate = UiSkin.ButtonOf(panel.Object, "BtnUpdate", UiSkin.ButtonGreen, 40);
-        win.BtnLater = UiSkin.ButtonOf(panel.Object, "BtnLater", UiSkin.ButtonGrey, 40);
+        win.BtnUpdate = UiSkin.ButtonOf(panel, "BtnUpdate", UiSkin.ButtonGreen, 40);
+        win.BtnLater = UiSkin.ButtonOf(panel, "BtnLater", UiSkin.ButtonGrey, 40);
         win.BtnUpdate.Clicked += win.OnBtnUpdate;
         win.BtnLater.Clicked += win.OnBtnLater;
-        dim.Object.SetActive(false);
+        win.Object.SetActive(false);
         return win;
     }
 

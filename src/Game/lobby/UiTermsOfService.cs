@@ -26,12 +26,7 @@ public class UiTermsOfService : RootUI
     /// <summary>Builds the window under <paramref name="parent"/>, hidden.</summary>
     public static UiTermsOfService Build(SceneObject parent)
     {
-        var dim = UiBuild.Image(parent, "UiTermsOfService", new Rgba(8, 10, 20, 170));
-        dim.Rect.Stretch();
-        var win = dim.Object.Add<UiTermsOfService>();
-        var panel = UiSkin.PanelImage(dim.Object, "Panel", UiSkin.PanelColor);
-        panel.Rect.At(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(900, 900), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0.5f, 0.5f));
-        var p = panel.Object;
+        var (win, p) = UiSkin.Dialog<UiTermsOfService>(parent, "UiTermsOfService", new System.Numerics.Vector2(900, 900));
 
         win.TextTitleLabel = UiSkin.Text(p, "Title", 56, UiSkin.Accent);
         UiSkin.PlaceCentred(win.TextTitleLabel.Rect, 50, 800, 90);
@@ -57,7 +52,7 @@ public class UiTermsOfService : RootUI
         win.BtnConfirm = UiSkin.ButtonOf(p, "BtnConfirm", UiSkin.ButtonBlue, 40);
         UiSkin.PlaceCentred(win.BtnConfirm.Object.Get<UiRect>(), 720, 400, 110);
         win.BtnConfirm.Clicked += win.BtnAccept;
-        dim.Object.SetActive(false);
+        win.Object.SetActive(false);
         return win;
     }
 

@@ -48,6 +48,22 @@ public static class UiSkin
     public static UiImage PanelImage(SceneObject parent, string name, Rgba color) =>
         UiBuild.Image(parent, name, color, Panel, ImageKind.Sliced);
 
+    public static readonly Rgba Backdrop = new(8, 10, 20, 170);
+
+    /// <summary>
+    /// A window: a dim backdrop over the whole screen (it takes every touch behind the window) named
+    /// <paramref name="name"/>, with the window component T, and a panel of the given size at the centre.
+    /// </summary>
+    public static (T Window, SceneObject Panel) Dialog<T>(SceneObject parent, string name, Vector2 size) where T : Component, new()
+    {
+        var dim = UiBuild.Image(parent, name, Backdrop);
+        dim.Rect.Stretch();
+        var win = dim.Object.Add<T>();
+        var panel = PanelImage(dim.Object, "Panel", PanelColor);
+        panel.Rect.At(new Vector2(0.5f, 0.5f), size, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        return (win, panel.Object);
+    }
+
     public static UiLabel Text(SceneObject parent, string name, float size, Rgba color, TextAlignH align = TextAlignH.Center)
     {
         var l = UiBuild.Label(parent, name, "", size, color, align, TextAlignV.Middle);

@@ -18,23 +18,19 @@ public class UiYesNo : RootUI
 
     public static UiYesNo Build(SceneObject parent)
     {
-        var dim = UiBuild.Image(parent, "UiYesNo", new Rgba(8, 10, 20, 170));
-        dim.Rect.Stretch();
-        var win = dim.Object.Add<UiYesNo>();
-        var panel = UiSkin.PanelImage(dim.Object, "Panel", UiSkin.PanelColor);
-        panel.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(860, 560), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        win.TextMessage = UiSkin.Text(panel.Object, "Message", 40, UiSkin.Ink);
+        var (win, panel) = UiSkin.Dialog<UiYesNo>(parent, "UiYesNo", new Vector2(860, 560));
+        win.TextMessage = UiSkin.Text(panel, "Message", 40, UiSkin.Ink);
         win.TextMessage.Wrap = true;
         UiSkin.PlaceCentred(win.TextMessage.Rect, 50, 760, 300);
-        win.BtnYes = UiSkin.ButtonOf(panel.Object, "BtnYes", UiSkin.ButtonGreen, 40);
+        win.BtnYes = UiSkin.ButtonOf(panel, "BtnYes", UiSkin.ButtonGreen, 40);
         win.BtnYes.Object.Get<UiRect>().At(new Vector2(0.5f, 0), new Vector2(340, 120), new Vector2(190, 50), new Vector2(0.5f, 0));
-        win.BtnNo = UiSkin.ButtonOf(panel.Object, "BtnNo", UiSkin.ButtonRed, 40);
+        win.BtnNo = UiSkin.ButtonOf(panel, "BtnNo", UiSkin.ButtonRed, 40);
         win.BtnNo.Object.Get<UiRect>().At(new Vector2(0.5f, 0), new Vector2(340, 120), new Vector2(-190, 50), new Vector2(0.5f, 0));
         win.BgYes = win.BtnYes.Object.Add<UiBgBtn>();
         win.BgNo = win.BtnNo.Object.Add<UiBgBtn>();
         win.BtnYes.Clicked += win.BtnYesClicked;
         win.BtnNo.Clicked += win.BtnNoClicked;
-        dim.Object.SetActive(false);
+        win.Object.SetActive(false);
         return win;
     }
 
