@@ -4,6 +4,7 @@
 # checks the refusals, and stops the server. Prints one line per check and a summary.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+source scripts/server-url.sh
 command -v curl >/dev/null || { echo "curl is needed" >&2; exit 2; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
@@ -35,16 +36,13 @@ setsid dotnet run --no-build --project src/Backend.Server -- --urls http://127.0
   --max-body-bytes 4096 --keep-alive-seconds 1 >"$log" 2>&1 &
 server=$!
 
-url=""
-for _ in $(seq 1 100); do
-  url=$(sed -n 's/^backend listening on \(http:\/\/127\.0\.0\.1:[0-9]*\).*/\1/p' "$log" | head -1)
-  [ -n "$url" ] && break
-  sleep 0.2
-done
-[ -n "$url" ] || { echo "the server did not start:"; cat "$log"; exit 1; }
+url=$(server_url "$log") || exit 1
 echo "server at $url"
 
-admin="Authorization: Bearer $(cat "$data/admin.secret")"
+# Secrets go to curl in header files (owner-only), never on a command line where any process can read them.
+umask 077
+{ printf 'Authorization: Bearer '; cat "$data/admin.secret"; } >"$work/admin.header"
+admin="@$work/admin.header"
 json() { curl -s -H 'Content-Type: application/json' "$@"; }
 status() { curl -s -o /dev/null -w '%{http_code}' "$@"; }
 
@@ -79,7 +77,8 @@ session=$(json -X POST "$url/auth/anonymous")
 uid=$(printf '%s' "$session" | sed -n 's/.*"uid":"\([^"]*\)".*/\1/p')
 token=$(printf '%s' "$session" | sed -n 's/.*"idToken":"\([^"]*\)".*/\1/p')
 [ -n "$uid" ] && [ -n "$token" ]; check "anonymous sign-in gives a user and a token" "0" "$?"
-user="Authorization: Bearer $token"
+printf 'Authorization: Bearer %s\n' "$token" >"$work/user.header"
+user="@$work/user.header"
 check "a user writes its own data" "200" "$(status -H "$user" -X PUT -d '5' "$url/_USERDATA_/$uid/0/_DATA_/1.json")"
 check "a user cannot write settings" "401" "$(status -H "$user" -X PUT -d '5' "$url/_SET_/x.json")"
 check "a user cannot write another user's data" "401" "$(status -H "$user" -X PUT -d '5' "$url/_USERDATA_/someone/x.json")"
@@ -113,15 +112,17 @@ check "an unknown path is 404" "404" "$(status "$url/no/such/thing")"
 check "an unknown function is 404" "404" "$(status -X POST "$url/fn/NoSuchFunction")"
 check "a bad token is 401" "401" "$(status -H 'Authorization: Bearer nonsense' "$url/_SET_.json")"
 check "a filter without orderBy is 400" "400" "$(status -H "$admin" "$url/_SET_.json?limitToFirst=1")"
+check "a lone surrogate is 400" "400" "$(status -H "$admin" -X PUT -d '"\ud800"' "$url/_SET_/bad.json")"
 check "bad writes changed nothing" "null" "$(json -H "$admin" "$url/_SET_/bad.json")$(json -H "$admin" "$url/_SET_/big.json" | sed 's/null//')"
 check "the server is still up" '{"success":1}' "$(curl -s "$url/fn/CheckNetwork")"
 
 # Secrets stay out of the log, and their files are owner-only.
 for f in admin.secret signing.key; do
-  secret=$(cat "$data/$f")
-  if grep -qF "$secret" "$log"; then check "$f is not logged" "absent" "present"; else check "$f is not logged" "absent" "absent"; fi
+  if grep -qFf "$data/$f" "$log"; then check "$f is not logged" "absent" "present"; else check "$f is not logged" "absent" "absent"; fi
   check "$f is owner-only" "600" "$(stat -c '%a' "$data/$f")"
 done
+check "the data folder is owner-only" "700 700" "$(stat -c '%a' "$data" "$data/database" | tr '\n' ' ' | sed 's/ $//')"
+check "database files are owner-only" "600" "$(stat -c '%a' "$data"/*.db "$data"/database/*.db | sort -u | tr -d '\n')"
 
 echo "check-rest: $pass passed, $fail failed"
 [ "$fail" -eq 0 ]

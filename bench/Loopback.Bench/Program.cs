@@ -1,11 +1,14 @@
 // The database figures of Backend.Bench through the game's client interface, in-process and over
 // the loopback server side by side (both durable, SQLite), plus write-to-listener latency.
 // Usage: Loopback.Bench [--scale N]   (scale multiplies the operation counts)
+//        Loopback.Bench --load ...     the load run against a running server (bench/load.sh starts one)
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
 using Backend.Server;
 using Game;
+
+if (args.Length > 0 && args[0] == "--load") return await LoadRun.RunAsync(args[1..]);
 
 double scale = 1;
 for (int i = 0; i < args.Length; i++)
@@ -27,7 +30,7 @@ try
     var url = new Uri(BackendServer.BoundUrls(app).First());
     var admin = File.ReadAllText(Path.Combine(options.DataDir, ServerContext.AdminSecretFile)).Trim();
     var http = new LoopbackHttp(url);
-    DbClient Remote() => new(new LoopbackDbTransport(http, () => Task.FromResult(admin)));
+    DbClient Remote(int inFlight = LoopbackDbTransport.DefaultMaxInFlight) => new(new LoopbackDbTransport(http, () => Task.FromResult(admin), inFlight));
 
     using var inProcess = DbClient.InProcess(local, Caller.Server);
     using var loopback = Remote();
@@ -37,6 +40,12 @@ try
     }
     rows.Add(("set (one at a time)", "ops/s", SetOneAtATime(inProcess, N(2000)), SetOneAtATime(loopback, N(1000))));
     rows.Add(("set (64 in flight)", "ops/s", SetInFlight(inProcess, N(4000)), SetInFlight(loopback, N(2000))));
+    using (var serial = Remote(1))
+    {
+        SetInFlight(serial, 100);
+        rows.Add(("  loopback: 1 on the wire", "ops/s", double.NaN, SetInFlight(serial, N(2000))));
+        rows.Add(($"  loopback: {LoopbackDbTransport.DefaultMaxInFlight} on the wire", "ops/s", double.NaN, SetInFlight(loopback, N(2000))));
+    }
     rows.Add(("update of 50 keys", "ops/s", Update50(inProcess, N(1000)), Update50(loopback, N(500))));
     rows.Add(("get", "ops/s", Get(inProcess, N(20000)), Get(loopback, N(2000))));
     var fi = FanOut(inProcess, 100, N(500));
@@ -46,6 +55,7 @@ try
     using var otherLocal = DbClient.InProcess(local, Caller.Server);
     using var otherRemote = Remote();
     rows.Add(("write seen by another client", "ms median", Latency(inProcess, otherLocal, N(200)), Latency(loopback, otherRemote, N(200))));
+    rows.Add(("1,000 listeners get one write", "ms median", ManyListeners(inProcess, 1000, 5), ManyListeners(loopback, 1000, 5)));
 
     http.Dispose();
     await app.StopAsync();
@@ -59,7 +69,7 @@ finally
 
 Console.WriteLine($"database through the game's client, one instance, {Environment.ProcessorCount} cores");
 Console.WriteLine($"{"operation",-30} {"unit",-10} {"in-process",12} {"loopback",12}");
-foreach (var r in rows) Console.WriteLine($"{r.Name,-30} {r.Unit,-10} {r.InProcess,12:N1} {r.Loopback,12:N1}");
+foreach (var r in rows) Console.WriteLine($"{r.Name,-30} {r.Unit,-10} {(double.IsNaN(r.InProcess) ? "" : r.InProcess.ToString("N1")),12} {r.Loopback,12:N1}");
 return 0;
 
 static double Rate(int n, Stopwatch sw) => n / sw.Elapsed.TotalSeconds;
@@ -125,6 +135,36 @@ static (double Writes, double Calls) FanOut(DbClient c, int listeners, int write
     var total = sw.Elapsed.TotalSeconds;
     foreach (var h in handles) h.Dispose();
     return (writes / writeTime, (Interlocked.Read(ref calls) - listeners) / total);
+}
+
+// Time from one write until the last of many listeners (over loopback: one event stream each) has it.
+static double ManyListeners(DbClient c, int listeners, int rounds)
+{
+    var r = c.Default.Ref("bench/many");
+    r.Set(0).Wait();
+    long want = 0, got = 0;
+    var all = new ManualResetEventSlim();
+    var handles = new List<DbListener>();
+    for (int i = 0; i < listeners; i++)
+        handles.Add(r.OnValue(s =>
+        {
+            if (s.TryGetLong(out var v) && v == Interlocked.Read(ref want) && Interlocked.Increment(ref got) == listeners) all.Set();
+        }));
+    if (!all.Wait(TimeSpan.FromMinutes(2))) return double.NaN;
+    var ms = new List<double>();
+    for (int round = 1; round <= rounds; round++)
+    {
+        all.Reset();
+        Interlocked.Exchange(ref got, 0);
+        Interlocked.Exchange(ref want, round);
+        var sw = Stopwatch.StartNew();
+        r.Set(round).Wait();
+        if (!all.Wait(TimeSpan.FromSeconds(30))) return double.NaN;
+        ms.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    foreach (var h in handles) h.Dispose();
+    ms.Sort();
+    return ms[ms.Count / 2];
 }
 
 static double Latency(DbClient writer, DbClient reader, int n)

@@ -11,13 +11,23 @@ public static class BackendServer
 {
     public static WebApplication Build(ServerOptions options)
     {
-        var ctx = new ServerContext(options);
+        // Each connection is an open file: take all the process may have, then stay well below it.
+        var openFiles = Hosting.OpenFileLimit.RaiseToHard();
+        int limit = options.MaxConnections > 0 ? options.MaxConnections
+            : openFiles is long n ? ServerOptions.ConnectionLimitFor(n) : 10_000;
+        var ctx = new ServerContext(options) { Connections = new ConnectionGate(limit) };
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
         builder.WebHost.UseUrls(options.Urls.ToArray());
+        // Connections are accepted only when there is room for them (see ConnectionGate).
+        builder.Services.AddSingleton<Microsoft.AspNetCore.Connections.IConnectionListenerFactory>(sp => ctx.Connections.Wrap(
+            new Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportFactory(
+                sp.GetRequiredService<Microsoft.Extensions.Options.IOptions<Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportOptions>>(),
+                sp.GetRequiredService<ILoggerFactory>())));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, options.MaxUploadBytes);
             k.AddServerHeader = false;
+            k.ConfigureEndpointDefaults(lo => lo.Use(next => c => ctx.Connections.OnConnectionAsync(c, next)));
         });
         // Request lines are not logged: they may carry tokens in query strings sent by mistake.
         builder.Logging.ClearProviders();
@@ -40,6 +50,7 @@ public static class BackendServer
 
         app.Use(async (http, next) =>
         {
+            ctx.Connections.BeginRequest(http.Connection.Id);
             try
             {
                 // A web page whose name was pointed at 127.0.0.1 (DNS rebinding) would send its own
@@ -78,6 +89,10 @@ public static class BackendServer
             catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
             {
                 // The client went away mid-answer; nothing to tell it.
+            }
+            finally
+            {
+                ctx.Connections.EndRequest(http.Connection.Id);
             }
         });
 

@@ -23,6 +23,7 @@ static class DatabaseEndpoints
         var r = http.Request;
         var caller = ServerContext.CallerOf(http);
         var path = r.Path.Value[..^".json".Length].Trim('/');
+        var turn = s.Order.For(r);
         IResult result;
         try
         {
@@ -33,12 +34,13 @@ static class DatabaseEndpoints
             switch (r.Method)
             {
                 case "GET" when r.Headers.Accept.ToString().Contains("text/event-stream", StringComparison.OrdinalIgnoreCase):
+                    turn?.Started();
                     await StreamAsync(http, s, inst, caller, path, DbRest.ParseQuery(k => Param(r, k)));
                     return;
                 case "GET":
                 {
                     var spec = DbRest.ParseQuery(k => Param(r, k));
-                    var node = await inst.GetAsync(caller, path, spec);
+                    var node = await InTurn(turn, () => inst.GetAsync(caller, path, spec), cancel);
                     if (spec.IsDefault) http.Response.Headers.ETag = DbRest.ETag(node);
                     if (r.Query["shallow"] == "true") node = Shallow(node);
                     result = Value(node, r.Query["print"] == "pretty");
@@ -47,7 +49,7 @@ static class DatabaseEndpoints
                 case "PUT":
                 {
                     var value = await Body(r, s, cancel);
-                    result = await WriteIfMatch(http, inst, caller, path, value);
+                    result = await WriteIfMatch(http, s, inst, caller, path, value, turn);
                     if (result == null && !silent)
                         // Server timestamps were filled in on write: answer what was stored.
                         result = value.HasPlaceholderValue() ? await StoredOrSent(inst, caller, path, value) : Value(value);
@@ -55,20 +57,21 @@ static class DatabaseEndpoints
                     break;
                 }
                 case "DELETE":
-                    result = await WriteIfMatch(http, inst, caller, path, DbNode.Null) ?? (silent ? Results.NoContent() : Value(DbNode.Null));
+                    result = await WriteIfMatch(http, s, inst, caller, path, DbNode.Null, turn) ?? (silent ? Results.NoContent() : Value(DbNode.Null));
                     break;
                 case "PATCH":
                 {
                     // Member names are paths ("a/b"), so only the values are parsed as tree values.
                     var text = await Http.ReadBodyAsync(r, s.Options.MaxBodyBytes, cancel);
-                    await inst.UpdateAsync(caller, path, UpdateMembers(text));
+                    var members = UpdateMembers(text);
+                    await InTurn(turn, async () => { await inst.UpdateAsync(caller, path, members); return true; }, cancel);
                     result = silent ? Results.NoContent() : Http.JsonText(text.Trim());
                     break;
                 }
                 case "POST":
                 {
                     var value = await Body(r, s, cancel);
-                    var key = await inst.PushAsync(caller, path, value);
+                    var key = await InTurn(turn, () => inst.PushAsync(caller, path, value), cancel);
                     result = silent ? Results.NoContent() : Http.Json(new System.Text.Json.Nodes.JsonObject { ["name"] = key });
                     break;
                 }
@@ -79,9 +82,28 @@ static class DatabaseEndpoints
         }
         catch (DbException e)
         {
+            if (e.Code == DbErrorCode.RateLimited) http.Response.Headers.RetryAfter = "1";
             result = Http.Error(StatusOf(e), Shown(e), e.Code.ToString());
         }
+        finally
+        {
+            // A request refused before it reached the database must not hold up the client's next ones.
+            turn?.Started();
+        }
         await result.ExecuteAsync(http);
+    }
+
+    /// <summary>
+    /// Starts a database request in its client's order: waits for the earlier ones, hands this one to
+    /// the database (which queues it at once), lets the next one go, and only then waits for the answer.
+    /// </summary>
+    static async Task<T> InTurn<T>(RequestOrder.Turn turn, Func<Task<T>> start, CancellationToken cancel)
+    {
+        if (turn != null) await turn.WaitAsync(cancel);
+        Task<T> task;
+        try { task = start(); }
+        finally { turn?.Started(); }
+        return await task;
     }
 
     /// <summary>
@@ -109,6 +131,8 @@ static class DatabaseEndpoints
         DbErrorCode.MaxRetries => 409,
         DbErrorCode.Disconnected or DbErrorCode.Closed => 503,
         DbErrorCode.WriteFailed => 500,
+        DbErrorCode.QuotaExceeded => 507,
+        DbErrorCode.RateLimited => 429,
         _ => 400,
     };
 
@@ -147,7 +171,7 @@ static class DatabaseEndpoints
                 throw new Http.Refusal(400, "a PATCH body must be a JSON object of paths and values.");
             var list = new List<KeyValuePair<string, object>>();
             foreach (var p in doc.RootElement.EnumerateObject())
-                list.Add(new(p.Name, DbJson.FromElement(p.Value)));
+                list.Add(new(DbJson.NameOf(p), DbJson.FromElement(p.Value)));
             return list;
         }
     }
@@ -156,16 +180,28 @@ static class DatabaseEndpoints
     /// A write with an if-match header happens only while the node's ETag still matches; otherwise
     /// 412 with the current value and ETag. Null means "no precondition: write done, answer normally".
     /// </summary>
-    static async Task<IResult> WriteIfMatch(HttpContext http, DatabaseInstance inst, Caller caller, string path, DbNode value)
+    static async Task<IResult> WriteIfMatch(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbNode value, RequestOrder.Turn turn)
     {
         var ifMatch = http.Request.Headers.IfMatch.ToString();
+        var cancel = http.RequestAborted;
         if (string.IsNullOrEmpty(ifMatch))
         {
-            await inst.SetAsync(caller, path, value);
+            await InTurn(turn, async () => { await inst.SetAsync(caller, path, value); return true; }, cancel);
             return null;
         }
-        if (await inst.CompareAndSetByTagAsync(caller, path, ifMatch.Trim().Trim('"'), value))
-            return null;
+        bool written;
+        int attempt = int.TryParse(http.Request.Headers[DbRest.AttemptHeader].ToString(), out var n) ? Math.Clamp(n, 1, 1000) : 1;
+        // The client's order first, then the location's turn: a turn is held only by a write that may start.
+        if (turn != null) await turn.WaitAsync(cancel);
+        using (var contended = await s.Contended.EnterAsync(inst.Name + "\n" + DbPath.Parse(path), turn?.Client, attempt, cancel))
+        {
+            Task<bool> compareAndSet;
+            try { compareAndSet = inst.CompareAndSetByTagAsync(caller, path, ifMatch.Trim().Trim('"'), value); }
+            finally { turn?.Started(); }
+            written = await compareAndSet;
+            contended.Failed = !written;
+        }
+        if (written) return null;
         var now = await inst.GetAsync(caller, path);
         http.Response.Headers.ETag = DbRest.ETag(now);
         return Http.JsonText(DbJson.Write(now), 412);
@@ -174,6 +210,18 @@ static class DatabaseEndpoints
     // ---- streaming ----
 
     static async Task StreamAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
+    {
+        if (!s.Streams.TryOpen(caller))
+        {
+            http.Response.Headers.RetryAfter = "5";
+            await Http.Error(503, $"too many open streams: at most {s.Streams.MaxPerUser} per user.").ExecuteAsync(http);
+            return;
+        }
+        try { await StreamOpenAsync(http, s, inst, caller, path, spec); }
+        finally { s.Streams.Close(caller); }
+    }
+
+    static async Task StreamOpenAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
     {
         var token = ServerContext.BearerToken(http.Request);
         var claims = ServerContext.ClaimsOf(http);

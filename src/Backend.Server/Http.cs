@@ -74,5 +74,7 @@ static class Http
         }
         catch (System.Text.Json.JsonException) { throw new Refusal(400, "malformed JSON in the body."); }
         catch (ArgumentException) { throw new Refusal(400, "a member name appears twice in the body."); }
+        // A member name escaping a lone surrogate ("\ud800") has no text form.
+        catch (InvalidOperationException) { throw new Refusal(400, "the body holds a text that is not valid Unicode."); }
     }
 }

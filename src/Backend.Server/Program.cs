@@ -1,6 +1,9 @@
 // The loopback back-end server: the same back end as in-process, shared by several clients.
 using Backend.Server;
 
+// The transaction rules read price rows whose keys the data tables name ("Gem").
+Game.SaveKeyNameSetup.Install();
+
 ServerOptions options;
 try { options = ServerOptions.Parse(args); }
 catch (ArgumentException e)
@@ -24,6 +27,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
     return 1;
 }
 foreach (var url in BackendServer.BoundUrls(app)) Console.WriteLine("backend listening on " + url);
+var gate = app.Services.GetRequiredService<ServerContext>().Connections;
+Console.WriteLine($"backend connection limit: {gate.Limit} (open files: {Backend.Hosting.OpenFileLimit.Current()?.ToString() ?? "unknown"})");
 Console.WriteLine("backend data folder: " + Path.GetFullPath(options.DataDir));
 await app.WaitForShutdownAsync();
 return 0;

@@ -1,3 +1,4 @@
+using Shared;
 using System.Security.Cryptography;
 using System.Text;
 using Backend.Auth;
@@ -15,14 +16,24 @@ public sealed class ServerContext : IDisposable
     {
         Options = options;
         DataDir = Path.GetFullPath(options.DataDir);
-        Directory.CreateDirectory(DataDir);
+        PrivateFiles.Folder(DataDir);
         _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
-        Backend = options.Ephemeral ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules) : LocalBackend.Open(DataDir, options.Clock, options.Rules);
+        Backend = options.Ephemeral
+            ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
+            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits);
+        Streams = new StreamCounter(options.MaxStreamsPerUser);
     }
 
     public ServerOptions Options { get; }
     public string DataDir { get; }
     public LocalBackend Backend { get; }
+    /// <summary>Puts the requests of a client with several in flight back in its order.</summary>
+    public RequestOrder Order { get; } = new();
+    /// <summary>Lets contended compare-and-set writes take turns, the most patient first.</summary>
+    public ContendedWrites Contended { get; } = new();
+    public StreamCounter Streams { get; }
+    /// <summary>The connection limit in force (set when the server is built).</summary>
+    public ConnectionGate Connections { get; set; }
     /// <summary>Fires when the server begins to stop: open streams end at once instead of holding up the stop.</summary>
     public CancellationToken Stopping { get; set; }
 

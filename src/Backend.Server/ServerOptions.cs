@@ -22,9 +22,27 @@ public sealed class ServerOptions
     public Backend.Database.AccessRules Rules { get; set; }
     /// <summary>Keep sign-in accounts and databases in memory (tests).</summary>
     public bool Ephemeral { get; set; }
+    /// <summary>Most connections open at once; 0 works it out from the open-file limit (<see cref="ConnectionLimitFor"/>).</summary>
+    public int MaxConnections { get; set; }
+    /// <summary>Most event streams one user may hold open; 0 means no limit.</summary>
+    public int MaxStreamsPerUser { get; set; } = 100;
+    /// <summary>Per-user storage and write-rate limits of the databases.</summary>
+    public Backend.Database.DbLimits Limits { get; set; } = new();
+
+    /// <summary>
+    /// Connections the server keeps below an open-file limit: a quarter of it, and at least 384, stays
+    /// for the runtime (which holds some 200 files open for its own libraries), the databases and logs.
+    /// </summary>
+    public static int ConnectionLimitFor(long openFiles)
+    {
+        long spare = Math.Max(384, openFiles / 4);
+        return (int)Math.Clamp(openFiles - spare, 16, 1_000_000);
+    }
 
     public const string Usage =
-        "usage: Backend.Server [--urls http://127.0.0.1:PORT] --data-dir DIR [--max-body-bytes N] [--max-upload-bytes N] [--keep-alive-seconds S] [--allow-remote]";
+        "usage: Backend.Server [--urls http://127.0.0.1:PORT] --data-dir DIR [--max-body-bytes N] [--max-upload-bytes N] [--keep-alive-seconds S]\n"
+        + "       [--max-connections N] [--max-streams-per-user N] [--max-user-bytes N] [--user-writes-per-second N] [--user-write-burst N]\n"
+        + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--allow-remote]   (0 means no limit)";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
     public static ServerOptions Parse(string[] args)
@@ -46,6 +64,13 @@ public sealed class ServerOptions
                         throw new ArgumentException("--keep-alive-seconds needs a positive number");
                     o.KeepAliveSeconds = s;
                     break;
+                case "--max-connections": o.MaxConnections = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
+                case "--max-streams-per-user": o.MaxStreamsPerUser = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
+                case "--max-user-bytes": o.Limits.MaxUserSubtreeBytes = NonNegative(args[i], Next()); break;
+                case "--user-writes-per-second": o.Limits.UserWritesPerSecond = NonNegative(args[i], Next()); break;
+                case "--user-write-burst": o.Limits.UserWriteBurst = NonNegative(args[i], Next()); break;
+                case "--user-write-bytes-per-second": o.Limits.UserWriteBytesPerSecond = NonNegative(args[i], Next()); break;
+                case "--user-write-burst-bytes": o.Limits.UserWriteBurstBytes = NonNegative(args[i], Next()); break;
                 case "--allow-remote": o.AllowRemote = true; break;
                 default: throw new ArgumentException("unknown option: " + args[i]);
             }
@@ -55,6 +80,9 @@ public sealed class ServerOptions
         o.CheckBinding();
         return o;
     }
+
+    static long NonNegative(string name, string text) =>
+        long.TryParse(text, out var v) && v >= 0 ? v : throw new ArgumentException(name + " needs a whole number, 0 or more");
 
     static long PositiveLong(string name, string text) =>
         long.TryParse(text, out var v) && v > 0 ? v : throw new ArgumentException(name + " needs a positive whole number");

@@ -1,3 +1,4 @@
+using Shared;
 using Backend.Auth;
 using Backend.Database;
 using Backend.Functions;
@@ -15,11 +16,11 @@ public sealed class LocalBackend : IDisposable
 {
     public const string SigningKeyFile = "signing.key";
 
-    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules)
+    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits)
     {
-        Root = Path.GetFullPath(root);
         Clock = clock ?? TimeProvider.System;
-        Directory.CreateDirectory(Root);
+        // Accounts, saved states and keys live here: the owner's alone.
+        Root = PrivateFiles.Folder(root);
         try
         {
             // The databases first: their folder lock turns away a second process on the same folder.
@@ -29,11 +30,13 @@ public sealed class LocalBackend : IDisposable
                 DataDir = inMemory ? null : Root,
                 ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
                 Rules = rules,
+                Limits = limits,
             });
             var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
             Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
             Auth = new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
-            Storage = new StorageBucket(Path.Combine(Root, "storage"));
+            Auth.RemoveUserData = Database.RemoveUserDataAsync;
+            Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")));
         }
         catch
         {
@@ -46,10 +49,12 @@ public sealed class LocalBackend : IDisposable
     }
 
     /// <summary>Opens (or creates) the back end kept in the folder root (rules: the rules file there).</summary>
-    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null) => new(root, clock, false, rules);
+    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null) =>
+        new(root, clock, false, rules, limits);
 
     /// <summary>A back end whose accounts and databases live in memory (keys and storage files still go to root); for tests.</summary>
-    public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null) => new(root, clock, true, rules);
+    public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null) =>
+        new(root, clock, true, rules, limits);
 
     public string Root { get; }
     public TimeProvider Clock { get; }

@@ -18,7 +18,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "servers", "transfer"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -36,6 +36,7 @@ public sealed class DesktopOptions
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
                       bundles (the bundle check, downloads and sprites by name),
+                      dummyusers (recorded players standing in the lobby, in their costumes),
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account)
   --help              this text

@@ -99,14 +99,8 @@ public sealed class GalleryApp : WorldApp
         name.Add(new WorldLabel { Text = "용사 Lv.12", Size = 34, Color = Ink, Effect = TextEffect.Shadow });
     }
 
-    SceneObject Primitive(string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Rgba color, SceneObject parent = null)
-    {
-        var o = new SceneObject(name, parent, World);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = scale;
-        o.Add(new PrimitiveModel { Shape = shape, Material = new Material(color) });
-        return o;
-    }
+    SceneObject Primitive(string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Rgba color, SceneObject parent = null) =>
+        WorldBuild.Primitive(parent, name, shape, pos, scale, color, World).Object;
 
     sealed class Spin : Component
     {

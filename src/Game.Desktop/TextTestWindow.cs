@@ -30,10 +30,11 @@ public sealed class TextTestWindow : RootUIWin
         ("Text 73 {0}", () => TextLocalization.GetLocalizationText(73, "05", false, -1)),
         ("Attribute", () => string.Join(" · ", new[] { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning }.Select(a => TextLocalization.GetTextAttribute(0, a)))),
         ("Attribute 1", () => TextLocalization.GetTextAttribute(1, ATTRIBUTE.Water)),
-        ("Skill 0", () => TextLocalization.GetLocalizationTextSkill(TextLocalization.TYPE.Name, 0)),
-        ("Skill 0 ·", () => TextLocalization.GetLocalizationTextSkill(TextLocalization.TYPE.Explain, 0)),
-        ("Item 194", () => TextLocalization.GetLocalizationTextItem(TextLocalization.TYPE.Name, 194)),
-        ("Stat 2", () => TextLocalization.GetLocalizationTextStat(2).Replace("{4}", "12%")),
+        ("Skill 0", () => Manager.GetSkillName(ATTRIBUTE.Fire, new SkillNumber { SkillNum = 0, Grade = 2, Lv = 1 }, true, false)),
+        ("Skill 0 ·", () => Manager.GetExplainSkill(ATTRIBUTE.Fire, new SkillNumber { SkillNum = 0, Grade = 1, Lv = 1, State = 1 })),
+        ("Item 194", () => Manager.GetEquipItemName(0, 0)),
+        ("Item stat", () => ExcelData.Instance.ListItemStat.Count == 0 ? "-"
+            : Manager.GetExplainItemStat(ExcelData.Instance.GetItemStat(0, 0), UiItem.TYPE.Equip, 0, 3, 1, 4, 1, false, -1, out _)),
         ("Mail 2", () => TextLocalization.GetLocalizationTextMail(TextLocalization.TYPE.Name, 2)),
         ("Text 1273 #", () => TextLocalization.GetLocalizationText(1273)),
     };

@@ -51,6 +51,36 @@ internal static class PrivateFiles
     }
 
     /// <summary>
+    /// A folder of the back end's own (accounts, saved states, keys): created owner-only, and narrowed to
+    /// the owner when found wider. Answers the full path.
+    /// </summary>
+    public static string Folder(string path)
+    {
+        path = Path.GetFullPath(path);
+        CreateFolder(path);
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerFolder) != 0)
+            File.SetUnixFileMode(path, OwnerFolder);
+        return path;
+    }
+
+    /// <summary>Takes group and other permissions away from a file that exists; a missing one stays missing.</summary>
+    public static void NarrowIfPresent(string path)
+    {
+        if (File.Exists(path)) Narrow(path);
+    }
+
+    /// <summary>
+    /// An SQLite database file with its journal files: SQLite gives a new "-wal" and "-shm" the mode of
+    /// the database file, so creating that one owner-only is what keeps the others so.
+    /// </summary>
+    public static void SqliteFile(string path)
+    {
+        Folder(Path.GetDirectoryName(Path.GetFullPath(path)));
+        Ensure(path);
+        foreach (var side in new[] { "-wal", "-shm", "-journal" }) NarrowIfPresent(path + side);
+    }
+
+    /// <summary>
     /// True when opening a file without sharing failed because another handle holds it (a lock),
     /// not because the file or the disk refused (read-only, permissions).
     /// </summary>

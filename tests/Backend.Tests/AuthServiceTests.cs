@@ -37,6 +37,94 @@ public sealed class AuthServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_token_works_once_and_a_replaced_one_used_later_ends_the_session()
+    {
+        var s = Auth.SignInAnonymously();
+        var r1 = Auth.Refresh(s.RefreshToken);
+        Assert.NotEqual(s.RefreshToken, r1.RefreshToken);
+        var r2 = Auth.Refresh(r1.RefreshToken);
+
+        // The answer of a refresh got lost: the token it replaced still works for a moment.
+        var again = Auth.Refresh(r1.RefreshToken);
+        Assert.Equal(s.Uid, again.Uid);
+        Refused(AuthException.SessionEnded, () => Auth.Refresh(r2.RefreshToken));
+        Refused(AuthException.SessionEnded, () => Auth.Refresh(s.RefreshToken)); // two replacements ago: unknown
+        Assert.Equal(s.Uid, Auth.Verify(again.IdToken).Uid);
+
+        // Used again after the grace, a replaced token is taken for a stolen copy: the session ends.
+        _clock.Advance(TimeSpan.FromSeconds(AuthService.RefreshReuseGraceSeconds + 1));
+        string ended = null;
+        Auth.SessionEnded += sid => ended = sid;
+        Refused(AuthException.SessionEnded, () => Auth.Refresh(r1.RefreshToken));
+        Assert.NotNull(ended);
+        Refused(AuthException.SessionEnded, () => Auth.Verify(again.IdToken));
+        Refused(AuthException.SessionEnded, () => Auth.Refresh(again.RefreshToken));
+    }
+
+    [Fact]
+    public void A_refresh_token_left_unused_past_its_lifetime_ends_its_session()
+    {
+        var s = Auth.SignInAnonymously();
+        _clock.Advance(TimeSpan.FromSeconds(AuthService.DefaultRefreshTokenLifetimeSeconds - 10));
+        var kept = Auth.Refresh(s.RefreshToken); // each use starts the lifetime again
+        _clock.Advance(TimeSpan.FromSeconds(AuthService.DefaultRefreshTokenLifetimeSeconds - 10));
+        var still = Auth.Refresh(kept.RefreshToken);
+        _clock.Advance(TimeSpan.FromSeconds(AuthService.DefaultRefreshTokenLifetimeSeconds));
+        var e = Assert.Throws<AuthException>(() => Auth.Refresh(still.RefreshToken));
+        Assert.Equal(AuthException.SessionEnded, e.Code);
+        Assert.Contains("expired", e.Message);
+        Assert.NotNull(Auth.GetUser(s.Uid)); // the account stays; only the session ended
+    }
+
+    [Fact]
+    public void Sessions_stored_before_refresh_tokens_expired_keep_working_after_the_upgrade()
+    {
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "auth.db");
+        const string oldSchema =
+            "CREATE TABLE users(uid TEXT PRIMARY KEY, created INTEGER NOT NULL, platform_id TEXT UNIQUE);" +
+            "CREATE TABLE sessions(sid TEXT PRIMARY KEY, uid TEXT NOT NULL, refresh_hash TEXT NOT NULL UNIQUE, created INTEGER NOT NULL);";
+        using (var old = new SqliteFile(file, oldSchema))
+        {
+            old.Exec("INSERT INTO users(uid, created) VALUES('olduser', 1)");
+            old.Exec("INSERT INTO sessions(sid, uid, refresh_hash, created) VALUES('oldsid', 'olduser', $h, 1)", ("$h", GamesPlatformStandIn.Hash("old-refresh-token")));
+        }
+        using var platform = new GamesPlatformStandIn(null, _clock);
+        using var auth = new AuthService(file, new TokenSigner(new byte[32]), platform, _clock);
+        var s = auth.Refresh("old-refresh-token");
+        Assert.Equal("olduser", s.Uid);
+        Assert.Equal("olduser", auth.Verify(s.IdToken).Uid);
+    }
+
+    [Fact]
+    public void A_token_with_trailing_padding_or_stray_bits_is_refused()
+    {
+        var s = Auth.SignInAnonymously();
+        var parts = s.IdToken.Split('.');
+        foreach (var bad in new[] { s.IdToken + "=", s.IdToken + "==", s.IdToken + "%3D", parts[0] + "." + parts[1] + "=." + parts[2], s.IdToken + " " })
+            Refused(AuthException.InvalidToken, () => Auth.Verify(bad));
+        Assert.Equal(s.Uid, Auth.Verify(s.IdToken).Uid);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("AQID", true)]
+    [InlineData("AQI", true)]
+    [InlineData("AQ", true)]
+    [InlineData("AR", false)]     // the last character carries bits that no byte holds
+    [InlineData("AQ==", false)]
+    [InlineData("AQ=", false)]
+    [InlineData("A", false)]
+    [InlineData("AQ+/", false)]   // the standard alphabet, not the URL one
+    [InlineData("AQ-_", true)]
+    [InlineData("AQ I", false)]
+    public void Base64url_decodes_only_its_one_canonical_text(string text, bool accepted)
+    {
+        Assert.Equal(accepted, Base64Url.TryDecode(text, out var bytes));
+        if (accepted) Assert.Equal(text, Base64Url.Encode(bytes));
+    }
+
+    [Fact]
     public void Anonymous_sign_ins_give_new_user_ids()
     {
         var a = Auth.SignInAnonymously();
@@ -170,6 +258,32 @@ public sealed class AuthServiceTests : IDisposable
         Refused(AuthException.SessionEnded, () => Auth.Refresh(s.RefreshToken));
         var back = Auth.SignInWithPlatformCode(_backend.Platform.RequestServerSideAccess(TestSecrets.For("leaver")));
         Assert.NotEqual(s.Uid, back.Uid);
+    }
+
+    [Fact]
+    public async Task Deleting_an_account_removes_the_data_the_rules_give_it_and_nothing_else()
+    {
+        var me = Auth.SignInAnonymously();
+        var other = Auth.SignInAnonymously();
+        var db = _backend.Database.Server;
+        var mine = new[]
+        {
+            ("default", $"_USERDATA_/{me.Uid}/0/_DATA_/5"), ("default", $"_PROPERTY_/{me.Uid}/0/100"), ("default", $"_CHECKLOGIN_/{me.Uid}/device"),
+            ("rank", $"_USER3_/{me.Uid}/name"), ("rank", $"_SCORE_/3/_SCORE_CHAPTER_/{me.Uid}"), ("mail", $"_MAIL_/_USER_/3/{me.Uid}/_LIST_/m1"),
+            ("log", $"_EVENT_LOG_/20447/{me.Uid}/3/s/e"), ("guild", $"_CHAT_/_BLOCK_/0/{me.Uid}/0"),
+        };
+        var kept = new[]
+        {
+            ("default", $"_USERDATA_/{other.Uid}/0/_DATA_/5"), ("rank", $"_USER3_/{other.Uid}/name"), ("default", "_SET_/_OPTION_/x"),
+            ("guild", $"_GUILD_/_LIST_/g1/_MEMBER_/{me.Uid}"), // a shared record naming the user is the guild's, not the user's
+        };
+        foreach (var (inst, path) in mine.Concat(kept)) await db.SetAsync(inst, path, 1);
+
+        Auth.DeleteUser(me.IdToken);
+
+        foreach (var (inst, path) in mine) Assert.True(_backend.Database.Instance(inst).Peek(path).IsNull, inst + ":" + path);
+        foreach (var (inst, path) in kept) Assert.Equal(1L, _backend.Database.Instance(inst).Peek(path).AsLong);
+        Assert.Null(Auth.GetUser(me.Uid));
     }
 
     [Fact]

@@ -102,4 +102,19 @@ public sealed class FunctionHostTests : IDisposable
         Assert.Equal("{\"success\":-2,\"message\":\"no\"}", FunctionResult.Fail("no", -2).ToJson());
         Assert.Equal("{\"success\":1,\"a\":1}", FunctionResult.Ok(new JsonObject { ["a"] = 1 }).ToJson());
     }
+
+    [Fact]
+    public async Task A_funnel_key_belongs_to_the_first_player_who_reports_with_it()
+    {
+        var log = _backend.Database.Instance("log");
+        (string, string)[] Report(string place, string value) => new[] { ("daynum", "20000"), ("key", "1234567"), ("place", place), ("value", value) };
+        Assert.Equal(1, (int)(await Call("SendLog", Caller.User("first"), Report("3", "1"))).Body["success"]);
+        var stolen = await Call("SendLog", Caller.User("second"), Report("3", "9"));
+        Assert.NotEqual(1, (int)stolen.Body["success"]);
+        Assert.Equal(1L, log.Peek("_LOG_FUNNEL_/20000/3/1234567").AsLong);
+        Assert.True(log.Peek("_LOG_FUNNEL_/20000/4/1234567").IsNull);
+        // The owner goes on reporting its other places.
+        Assert.Equal(1, (int)(await Call("SendLog", Caller.User("first"), Report("4", "1"))).Body["success"]);
+        Assert.Equal(1L, log.Peek("_LOG_FUNNEL_/20000/4/1234567").AsLong);
+    }
 }

@@ -188,6 +188,33 @@ public sealed class ServerTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await Http.GetAsync("fn/CheckNetwork")).StatusCode);
     }
 
+    // "\ud800" is valid JSON text for a lone surrogate, which no UTF-16 string can hold.
+    public static TheoryData<string, string, string> LoneSurrogates => new()
+    {
+        { "PUT", "_SET_/s.json", "\"\\ud800\"" },
+        { "PUT", "_SET_/s.json", "{\"\\udc00x\":1}" },
+        { "PUT", "_SET_/s.json", "{\"a\":{\"b\":[\"ok\",\"\\ud83d\"]}}" },
+        { "POST", "_SET_/s.json", "\"\\ud800\"" },
+        { "PATCH", "_SET_/s.json", "{\"\\ud800\":1}" },
+        { "PATCH", "_SET_/s.json", "{\"a\":\"\\ud800\"}" },
+        { "GET", "_SET_/s.json?orderBy=%22%24key%22&startAt=%22%5Cud800%22", "" },
+        { "GET", "_SET_/s.json?orderBy=%22%5Cud800%22", "" },
+        { "POST", "auth/platform", "{\"code\":\"\\ud800\"}" },
+        { "POST", "auth/platform", "{\"\\ud800\":1}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates))]
+    public async Task A_lone_surrogate_is_bad_input_and_changes_nothing(string method, string path, string body)
+    {
+        var req = TestServer.With(new HttpMethod(method), path, path.StartsWith("auth/") ? null : _server.AdminSecret,
+            body.Length == 0 ? null : new StringContent(body, Encoding.UTF8, "application/json"));
+        var r = await Http.SendAsync(req);
+        Assert.True(r.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized, $"{r.StatusCode}: {await r.Content.ReadAsStringAsync()}");
+        Assert.NotNull((string)JsonNode.Parse(await r.Content.ReadAsStringAsync())["error"]);
+        Assert.True(_server.Backend.Database.Instance("default").Peek("_SET_/s").IsNull);
+    }
+
     [Fact]
     public async Task An_upload_over_the_storage_limit_is_413_and_keeps_the_old_file()
     {

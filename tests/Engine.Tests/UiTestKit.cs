@@ -57,7 +57,13 @@ sealed class RecordingDraw : IDraw
     public void FillRect(float x, float y, float w, float h, Rgba color) => Fills.Add(new RectF(x, y, w, h));
     public void Text(string text, float x, float y, float size, Rgba color) { }
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.6f, size);
-    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) => Glyphs.Add(codepoint);
+    public readonly List<GlyphEffect> Effects = new();
+    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) => Glyph(font, codepoint, topLeft, size, color, GlyphEffect.None);
+    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect)
+    {
+        Glyphs.Add(codepoint);
+        Effects.Add(effect);
+    }
     public void Image(Texture texture, RectF source, RectF dest, Rgba tint) => Images.Add((texture, source, dest));
     public void PushClip(RectF rect) => Clips.Add(rect);
     public void PopClip() { }

@@ -36,6 +36,41 @@ public class UiRichTextTests
         Assert.Equal("plain <x>", RichText.Parse("plain <x>", richText: false).Plain);
         Assert.Equal("<color=#FF000080>hp</color>", RichText.Colored("hp", new Rgba(255, 0, 0, 128)));
     }
+
+    [Fact]
+    public void TheShortColourTagAndNoParseAreRead()
+    {
+        var r = RichText.Parse("<#00FF00FF>g</color>n<noparse><color=red>x</color></noparse>");
+        Assert.Equal("gn<color=red>x</color>", r.Plain);
+        Assert.Equal(new Rgba(0, 255, 0), r.Styles[0].Color);
+        Assert.All(r.Styles.Skip(1), s => Assert.Null(s.Color));
+        Assert.Equal("a<b", RichText.Parse("a<noparse><b").Plain);   // unterminated: the rest is literal
+    }
+
+    // Players type nicknames and chat lines; an escaped text shows as typed and styles nothing.
+    [Theory]
+    [InlineData("<color=red>x")]
+    [InlineData("<size=200>big</size>")]
+    [InlineData("a</noparse><color=red>b")]
+    [InlineData("<noparse>")]
+    [InlineData("<#FF0000>z")]
+    [InlineData("<<>>")]
+    [InlineData("용사<3")]
+    [InlineData("plain")]
+    [InlineData("")]
+    public void AnEscapedTextShowsLiterally(string typed)
+    {
+        var r = RichText.Parse(RichText.Escape(typed));
+        Assert.Equal(typed, r.Plain);
+        Assert.All(r.Styles, s => { Assert.Null(s.Color); Assert.Null(s.Size); });
+    }
+
+    [Fact]
+    public void ALoneSurrogateShowsAsTheReplacementMark()
+    {
+        Assert.Equal("a\uFFFDb", RichText.Parse("a\uD800b").Plain);
+        Assert.Equal("\uD83D\uDE00", RichText.Parse("\uD83D\uDE00").Plain);
+    }
 }
 
 public class UiTextLayoutTests
@@ -122,11 +157,21 @@ public class UiTextLayoutTests
         f.World.Draw(draw);
         Assert.Equal("abcde", string.Concat(draw.Glyphs.Select(g => (char)g)));
 
+        // An outline travels with each character: one glyph each, not a copy per direction.
         label.MaxVisibleCharacters = -1;
         label.Effect = TextEffect.Outline;
+        label.EffectColor = new Rgba(0, 0, 0, 200);
+        label.EffectDistance = new Vector2(3, 3);
         draw.Glyphs.Clear();
+        draw.Effects.Clear();
         f.World.Draw(draw);
-        Assert.Equal(6 * 9, draw.Glyphs.Count); // eight outline copies and the text
+        Assert.Equal("abcdef", string.Concat(draw.Glyphs.Select(g => (char)g)));
+        Assert.All(draw.Effects, e =>
+        {
+            Assert.Equal(GlyphEffectKind.Outline, e.Kind);
+            Assert.Equal(new Rgba(0, 0, 0, 200), e.Color);
+            Assert.Equal(3f, e.Distance.X, 3); // reference units at a canvas scale of 1
+        });
     }
 
     [Fact]
@@ -164,6 +209,33 @@ public class UiTextLayoutTests
         var picked = c.Object.GetAllInChildren<UiLabel>(includeInactive: true).Where(l => l.Font?.Name.Contains("NotoSans") == true).ToList();
         Assert.Equal([a], picked);
         Assert.Equal("NanumSquareRoundB", b.Font.Name);
+    }
+
+    [Fact]
+    public void TextsThatChangeEveryFrameAreLaidOutAndDrawnWithoutAllocating()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var numbers = Enumerable.Range(0, 64).Select(i => (i * 7919 % 100000).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var labels = new List<UiLabel>();
+        for (int i = 0; i < 40; i++)
+        {
+            var l = UiBuild.Label(c.Object, "N" + i, numbers[i], 30, Rgba.White, TextAlignH.Center, TextAlignV.Middle);
+            l.Rect.At(new Vector2(0, 1), new Vector2(200, 60), new Vector2(10, -i * 40), new Vector2(0, 1));
+            l.Effect = i % 2 == 0 ? TextEffect.Outline : TextEffect.Shadow;
+            if (i % 3 == 0) l.Text = "<color=#FFD060>" + numbers[i] + "</color> G";
+            labels.Add(l);
+        }
+        var draw = new NullDraw();
+        void Frame(int n)
+        {
+            for (int k = 0; k < 10; k++) labels[(n * 10 + k) % labels.Count].Text = numbers[(n * 13 + k) % numbers.Length];
+            f.World.Draw(draw);
+        }
+        for (int n = 0; n < 20; n++) Frame(n);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 20; n < 120; n++) Frame(n);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
 

@@ -24,15 +24,16 @@ public sealed class AuthService : IDisposable
 {
     public const int IdTokenLifetimeSeconds = 3600;
     public const int CustomTokenLifetimeSeconds = 3600;
-    const string Schema = """
-        CREATE TABLE IF NOT EXISTS users(uid TEXT PRIMARY KEY, created INTEGER NOT NULL, platform_id TEXT UNIQUE);
-        CREATE TABLE IF NOT EXISTS sessions(sid TEXT PRIMARY KEY, uid TEXT NOT NULL, refresh_hash TEXT NOT NULL UNIQUE, created INTEGER NOT NULL);
-        CREATE INDEX IF NOT EXISTS sessions_uid ON sessions(uid);
-        CREATE TABLE IF NOT EXISTS used_custom_tokens(jti TEXT PRIMARY KEY, expires INTEGER NOT NULL);
-        """;
+    /// <summary>A refresh token works this long after it was handed out; each use hands out a new one.</summary>
+    public const int DefaultRefreshTokenLifetimeSeconds = 30 * 86400;
+    /// <summary>
+    /// How long the refresh token just replaced still works: a client whose refresh answer was lost
+    /// sends it again. Used later, it ends the session, as a copied token would be.
+    /// </summary>
+    public const int RefreshReuseGraceSeconds = 60;
     const string UidChars = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    readonly SqliteFile _db;
+    readonly IAuthStore _store;
     readonly TokenSigner _signer;
     readonly GamesPlatformStandIn _platform;
     readonly TimeProvider _clock;
@@ -42,23 +43,40 @@ public sealed class AuthService : IDisposable
     /// <summary>Raised (with the session id) when a session ends by sign-out or account deletion.</summary>
     public event Action<string> SessionEnded;
 
+    /// <summary>
+    /// Removes the data of an account being deleted (the databases' rows of that user); set by the
+    /// back end that owns the databases. The account goes only once its data is gone.
+    /// </summary>
+    public Func<string, Task> RemoveUserData { get; set; }
+
     /// <param name="path">The sign-in file, or null to keep accounts in memory.</param>
-    public AuthService(string path, TokenSigner signer, GamesPlatformStandIn platform, TimeProvider clock = null)
+    public AuthService(string path, TokenSigner signer, GamesPlatformStandIn platform, TimeProvider clock = null,
+        int refreshTokenLifetimeSeconds = DefaultRefreshTokenLifetimeSeconds)
+        : this(null, signer, platform, clock, refreshTokenLifetimeSeconds, path) { }
+
+    /// <summary>The sign-in service on a store of its own (another storage engine).</summary>
+    public AuthService(IAuthStore store, TokenSigner signer, GamesPlatformStandIn platform, TimeProvider clock = null,
+        int refreshTokenLifetimeSeconds = DefaultRefreshTokenLifetimeSeconds)
+        : this(store, signer, platform, clock, refreshTokenLifetimeSeconds, null) { }
+
+    AuthService(IAuthStore store, TokenSigner signer, GamesPlatformStandIn platform, TimeProvider clock, int refreshLifetime, string path)
     {
-        _db = new SqliteFile(path, Schema);
         _signer = signer;
         _platform = platform;
         _clock = clock ?? TimeProvider.System;
+        RefreshTokenLifetimeSeconds = refreshLifetime > 0 ? refreshLifetime : DefaultRefreshTokenLifetimeSeconds;
+        _store = store ?? new SqliteAuthStore(path, Now, RefreshTokenLifetimeSeconds);
     }
 
     public GamesPlatformStandIn Platform => _platform;
     public TimeProvider Clock => _clock;
+    public int RefreshTokenLifetimeSeconds { get; }
     long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
 
     public AuthSession SignInAnonymously()
     {
         var uid = NewUid();
-        _db.Exec("INSERT INTO users(uid, created) VALUES($u, $c)", ("$u", uid), ("$c", Now));
+        _store.AddUser(uid, Now);
         return OpenSession(uid, null);
     }
 
@@ -66,14 +84,7 @@ public sealed class AuthService : IDisposable
     public AuthSession SignInWithPlatformCode(string code)
     {
         var playerId = RedeemCode(code);
-        var uid = _db.InTransaction(db =>
-        {
-            var existing = db.Scalar<string>("SELECT uid FROM users WHERE platform_id=$p", ("$p", playerId));
-            if (existing != null) return existing;
-            var fresh = NewUid();
-            db.Exec("INSERT INTO users(uid, created, platform_id) VALUES($u, $c, $p)", ("$u", fresh), ("$c", Now), ("$p", playerId));
-            return fresh;
-        });
+        var uid = _store.UserOfPlatform(playerId, NewUid(), Now);
         return OpenSession(uid, playerId);
     }
 
@@ -82,18 +93,15 @@ public sealed class AuthService : IDisposable
     {
         var claims = Verify(idToken);
         var playerId = RedeemCode(code);
-        _db.InTransaction(db =>
+        switch (_store.LinkPlatform(claims.Uid, playerId))
         {
-            var owner = db.Scalar<string>("SELECT uid FROM users WHERE platform_id=$p", ("$p", playerId));
-            if (owner != null && owner != claims.Uid)
+            case LinkOutcome.CredentialInUse:
                 throw new AuthException(AuthException.CredentialInUse, "This credential is already associated with a different user account.");
-            var current = db.Rows("SELECT platform_id FROM users WHERE uid=$u", ("$u", claims.Uid));
-            if (current.Count == 0) throw new AuthException(AuthException.UserNotFound, "The user account does not exist.");
-            if (current[0][0] != null && (string)current[0][0] != playerId)
+            case LinkOutcome.UserMissing:
+                throw new AuthException(AuthException.UserNotFound, "The user account does not exist.");
+            case LinkOutcome.OtherPlatformLinked:
                 throw new AuthException(AuthException.ProviderLinked, "The account is already linked to a games-platform player.");
-            db.Exec("UPDATE users SET platform_id=$p WHERE uid=$u", ("$p", playerId), ("$u", claims.Uid));
-            return 0;
-        });
+        }
         return IssueIdToken(claims.Uid, claims.SessionId, null);
     }
 
@@ -120,25 +128,45 @@ public sealed class AuthService : IDisposable
         var exp = (long)p["exp"];
         var now = Now;
         if (exp <= now) throw new AuthException(AuthException.TokenExpired, "The custom token has expired.");
-        _db.InTransaction(db =>
-        {
-            db.Exec("DELETE FROM used_custom_tokens WHERE expires <= $n", ("$n", now));
-            if (db.Exec("INSERT OR IGNORE INTO used_custom_tokens(jti, expires) VALUES($j, $e)", ("$j", jti), ("$e", exp)) == 0)
-                throw new AuthException(AuthException.InvalidToken, "The custom token was already used.");
-            db.Exec("INSERT OR IGNORE INTO users(uid, created) VALUES($u, $c)", ("$u", uid), ("$c", now));
-            return 0;
-        });
+        if (!_store.UseCustomToken(jti, exp, uid, now))
+            throw new AuthException(AuthException.InvalidToken, "The custom token was already used.");
         return OpenSession(uid, null);
     }
 
-    /// <summary>A fresh ID token for the session behind a refresh token.</summary>
+    /// <summary>
+    /// A fresh ID token and a new refresh token for the session behind a refresh token; the one used
+    /// stops working (after a short grace for a lost answer). An expired refresh token ends the session.
+    /// </summary>
     public AuthSession Refresh(string refreshToken)
     {
         if (string.IsNullOrEmpty(refreshToken) || refreshToken.Length > 256)
             throw new AuthException(AuthException.InvalidToken, "The refresh token is not valid.");
-        var rows = _db.Rows("SELECT sid, uid FROM sessions WHERE refresh_hash=$h", ("$h", GamesPlatformStandIn.Hash(refreshToken)));
-        if (rows.Count == 0) throw new AuthException(AuthException.SessionEnded, "The session has ended; sign in again.");
-        return IssueIdToken((string)rows[0][1], (string)rows[0][0], refreshToken);
+        var hash = GamesPlatformStandIn.Hash(refreshToken);
+        var now = Now;
+        var s = _store.SessionByRefresh(hash);
+        long rotatedAt = now;
+        if (s == null)
+        {
+            s = _store.SessionByPreviousRefresh(hash);
+            if (s == null) throw new AuthException(AuthException.SessionEnded, "The session has ended; sign in again.");
+            if (now - s.RotatedAt > RefreshReuseGraceSeconds)
+            {
+                // A replaced token used again later: someone else may hold a copy. End the session.
+                EndSession(s.Sid);
+                throw new AuthException(AuthException.SessionEnded, "The session has ended; sign in again.");
+            }
+            // The answer of the last refresh was lost: hand out another token, keep the grace where it began.
+            rotatedAt = s.RotatedAt;
+        }
+        if (s.RefreshExpires <= now)
+        {
+            EndSession(s.Sid);
+            throw new AuthException(AuthException.SessionEnded, "The refresh token has expired; sign in again.");
+        }
+        var fresh = NewRefreshToken();
+        if (!_store.RotateRefresh(s.Sid, s.RefreshHash, GamesPlatformStandIn.Hash(fresh), now + RefreshTokenLifetimeSeconds, hash, rotatedAt))
+            throw new AuthException(AuthException.SessionEnded, "The session has ended; sign in again.");
+        return IssueIdToken(s.Uid, s.Sid, fresh);
     }
 
     /// <summary>Ends the session of an ID token or a refresh token. Ending an ended session is not an error.</summary>
@@ -148,44 +176,47 @@ public sealed class AuthService : IDisposable
         var p = _signer.Read(token);
         if (p != null && (string)p["typ"] == "id") sid = (string)p["sid"];
         else if (!string.IsNullOrEmpty(token) && token.Length <= 256)
-            sid = _db.Scalar<string>("SELECT sid FROM sessions WHERE refresh_hash=$h", ("$h", GamesPlatformStandIn.Hash(token)));
+        {
+            var hash = GamesPlatformStandIn.Hash(token);
+            sid = (_store.SessionByRefresh(hash) ?? _store.SessionByPreviousRefresh(hash))?.Sid;
+        }
         if (sid == null) return;
-        _db.Exec("DELETE FROM sessions WHERE sid=$s", ("$s", sid));
+        EndSession(sid);
+    }
+
+    void EndSession(string sid)
+    {
+        _store.EndSession(sid);
         _liveSessions.TryRemove(sid, out _);
         SessionEnded?.Invoke(sid);
     }
 
-    /// <summary>Deletes the account of the ID token's user and ends all its sessions.</summary>
+    /// <summary>Deletes the account of the ID token's user, its data and all its sessions.</summary>
     public void DeleteUser(string idToken)
     {
         var claims = Verify(idToken);
         DeleteUserById(claims.Uid);
     }
 
-    /// <summary>Deletes an account by user id (server code only). Returns false when there was none.</summary>
+    /// <summary>
+    /// Deletes an account by user id (server code only), its data first (<see cref="RemoveUserData"/>),
+    /// then the account and its sessions. Returns false when there was no account.
+    /// </summary>
     public bool DeleteUserById(string uid)
     {
-        var sids = _db.InTransaction(db =>
-        {
-            var list = db.Rows("SELECT sid FROM sessions WHERE uid=$u", ("$u", uid)).Select(r => (string)r[0]).ToList();
-            db.Exec("DELETE FROM sessions WHERE uid=$u", ("$u", uid));
-            var n = db.Exec("DELETE FROM users WHERE uid=$u", ("$u", uid));
-            return (list, n);
-        });
-        foreach (var sid in sids.list)
+        if (string.IsNullOrEmpty(uid)) return false;
+        if (RemoveUserData != null && _store.GetUser(uid) != null)
+            RemoveUserData(uid).GetAwaiter().GetResult();
+        var (sessions, existed) = _store.DeleteUser(uid);
+        foreach (var sid in sessions)
         {
             _liveSessions.TryRemove(sid, out _);
             SessionEnded?.Invoke(sid);
         }
-        return sids.n > 0;
+        return existed;
     }
 
-    public AuthUser GetUser(string uid)
-    {
-        var rows = _db.Rows("SELECT uid, created, platform_id FROM users WHERE uid=$u", ("$u", uid));
-        return rows.Count == 0 ? null : new AuthUser((string)rows[0][0], Convert.ToInt64(rows[0][1]), (string)rows[0][2]);
-    }
-
+    public AuthUser GetUser(string uid) => _store.GetUser(uid);
     /// <summary>The claims of a good, unexpired ID token of a live session; throws <see cref="AuthException"/> otherwise.</summary>
     public IdTokenClaims Verify(string idToken)
     {
@@ -216,7 +247,7 @@ public sealed class AuthService : IDisposable
     {
         if (sid == null) return false;
         if (_liveSessions.ContainsKey(sid)) return true;
-        var uid = _db.Scalar<string>("SELECT uid FROM sessions WHERE sid=$s", ("$s", sid));
+        var uid = _store.UidOfSession(sid);
         if (uid == null) return false;
         _liveSessions[sid] = uid;
         return true;
@@ -229,9 +260,9 @@ public sealed class AuthService : IDisposable
     AuthSession OpenSession(string uid, string playerId)
     {
         var sid = Base64Url.Encode(RandomNumberGenerator.GetBytes(16));
-        var refresh = Base64Url.Encode(RandomNumberGenerator.GetBytes(32));
-        _db.Exec("INSERT INTO sessions(sid, uid, refresh_hash, created) VALUES($s, $u, $h, $c)",
-            ("$s", sid), ("$u", uid), ("$h", GamesPlatformStandIn.Hash(refresh)), ("$c", Now));
+        var refresh = NewRefreshToken();
+        var now = Now;
+        _store.AddSession(sid, uid, GamesPlatformStandIn.Hash(refresh), now, now + RefreshTokenLifetimeSeconds);
         _liveSessions[sid] = uid;
         return IssueIdToken(uid, sid, refresh, playerId);
     }
@@ -254,7 +285,9 @@ public sealed class AuthService : IDisposable
             throw new AuthException(AuthException.InvalidArgument, "A user id of 1 to 128 letters, digits, '-' or '_' is needed.");
     }
 
-    public void Dispose() => _db.Dispose();
+    static string NewRefreshToken() => Base64Url.Encode(RandomNumberGenerator.GetBytes(32));
+
+    public void Dispose() => _store.Dispose();
 }
 
 /// <summary>What a checked ID token says.</summary>

@@ -95,6 +95,29 @@ public sealed class AccessRules
         return false;
     }
 
+    /// <summary>
+    /// The locations of an instance that belong to a user: for each rule with a condition
+    /// "auth.uid == $name", the stored paths its pattern matches up to that key, with the user's id
+    /// there. What account deletion removes.
+    /// </summary>
+    public List<DbPath> OwnedLocations(string instance, string uid, DbNode tree)
+    {
+        var found = new List<DbPath>();
+        foreach (var name in new[] { instance, "*" })
+        {
+            if (!_byInstance.TryGetValue(name, out var list)) continue;
+            foreach (var rule in list)
+                foreach (var owner in rule.OwnerNames)
+                    rule.Collect(owner, uid, tree, found);
+        }
+        // A location inside another one is removed with it.
+        var sorted = found.Distinct().OrderBy(p => p.ToString() + "/", StringComparer.Ordinal).ToList();
+        var outer = new List<DbPath>();
+        foreach (var p in sorted)
+            if (outer.Count == 0 || !outer[^1].IsAncestorOrSelf(p)) outer.Add(p);
+        return outer;
+    }
+
     /// <summary>What a condition may look at: the caller, the pattern's bound keys, the value stored at the rule's location.</summary>
     sealed record Context(Caller Caller, Dictionary<string, string> Bindings, Func<DbNode> Stored);
 
@@ -104,6 +127,30 @@ public sealed class AccessRules
         public readonly Condition Read, Write;
 
         public int Depth => _segs.Length;
+
+        /// <summary>The bound keys that name the owner in this rule's conditions ("$uid" in "auth.uid == $uid").</summary>
+        public IEnumerable<string> OwnerNames => (Read?.OwnerNames ?? Enumerable.Empty<string>()).Union(Write?.OwnerNames ?? Enumerable.Empty<string>());
+
+        /// <summary>The stored paths that match the pattern up to the owner key, with the user's id as that key.</summary>
+        public void Collect(string owner, string uid, DbNode tree, List<DbPath> found)
+        {
+            int end = Array.IndexOf(_segs, owner);
+            Walk(tree, DbPath.Root, 0, end, owner, uid, found);
+        }
+
+        void Walk(DbNode node, DbPath at, int i, int end, string owner, string uid, List<DbPath> found)
+        {
+            if (node.IsNull) return;
+            if (i > end) { found.Add(at); return; }
+            var p = _segs[i];
+            if (p == owner) { Walk(node.Child(uid), at.Child(DbPath.Parse(uid)), i + 1, end, owner, uid, found); return; }
+            if (p != "*" && p[0] != '$' && p[^1] != '*') { Walk(node.Child(p), at.Child(DbPath.Parse(p)), i + 1, end, owner, uid, found); return; }
+            foreach (var kv in node.Children)
+            {
+                if (p[^1] == '*' && p.Length > 1 && !kv.Key.StartsWith(p[..^1], StringComparison.Ordinal)) continue;
+                Walk(kv.Value, at.Child(DbPath.Parse(kv.Key)), i + 1, end, owner, uid, found);
+            }
+        }
 
         public Rule(string pattern, string read, string write)
         {
@@ -135,6 +182,7 @@ public sealed class AccessRules
     sealed class Condition
     {
         readonly List<List<Func<Context, bool>>> _any = new();
+        public readonly HashSet<string> OwnerNames = new(StringComparer.Ordinal);
 
         public bool Eval(Context at) => _any.Any(all => all.All(atom => atom(at)));
 
@@ -144,13 +192,13 @@ public sealed class AccessRules
             foreach (var orPart in text.Split("||"))
             {
                 var all = new List<Func<Context, bool>>();
-                foreach (var andPart in orPart.Split("&&")) all.Add(Atom(andPart.Trim(), text, pattern, segs));
+                foreach (var andPart in orPart.Split("&&")) all.Add(Atom(andPart.Trim(), text, pattern, segs, cond.OwnerNames));
                 cond._any.Add(all);
             }
             return cond;
         }
 
-        static Func<Context, bool> Atom(string a, string text, string pattern, string[] segs)
+        static Func<Context, bool> Atom(string a, string text, string pattern, string[] segs, HashSet<string> owners)
         {
             string norm = string.Join(' ', a.Split(' ', StringSplitOptions.RemoveEmptyEntries));
             if (norm == "true") return _ => true;
@@ -166,6 +214,7 @@ public sealed class AccessRules
                 if (v == null || !v.StartsWith('$')) continue;
                 if (!segs.Contains(v)) throw new FormatException($"rule \"{pattern}\": condition \"{text}\" names {v}, which the pattern does not bind");
                 var name = v;
+                owners.Add(name);
                 return at => at.Caller.IsSignedIn && at.Bindings != null && at.Bindings.TryGetValue(name, out var key) && key == at.Caller.UserId;
             }
             throw new FormatException($"rule \"{pattern}\": cannot read condition \"{a}\" (true, false, auth != null, auth.uid == $name, !data.exists())");

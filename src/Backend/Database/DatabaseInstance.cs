@@ -26,7 +26,7 @@ public sealed class DatabaseInstance : IDisposable
     public const int MaxTransactionAttempts = 25;
 
     readonly DatabaseService _svc;
-    readonly SqliteTreeStore _store;
+    readonly ITreeStore _store;
     readonly object _gate = new();
     readonly List<Listener> _listeners = new();
     readonly BlockingCollection<Job> _work;
@@ -34,7 +34,7 @@ public sealed class DatabaseInstance : IDisposable
     DbNode _root;
     bool _closed;
 
-    internal DatabaseInstance(DatabaseService svc, string name, SqliteTreeStore store)
+    internal DatabaseInstance(DatabaseService svc, string name, ITreeStore store)
     {
         _svc = svc;
         Name = name;
@@ -49,8 +49,9 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     public string Name { get; }
-    public string FilePath => _store?.FilePath;
-    internal SqliteTreeStore Store => _store;
+    /// <summary>Where the durable copy is kept (null in memory).</summary>
+    public string FilePath => _store?.Location;
+    internal SqliteTreeStore Store => _store as SqliteTreeStore;
 
     /// <summary>The current value at a path, without rules or queueing (the back end's own code and tests).</summary>
     public DbNode Peek(string path = "")
@@ -126,21 +127,36 @@ public sealed class DatabaseInstance : IDisposable
     });
 
     /// <summary>
-    /// Reads the node, lets <paramref name="step"/> compute its new value, and commits only if the node
-    /// did not change meanwhile; otherwise reads again and retries, up to 25 attempts in all.
+    /// Reads the node, lets <paramref name="step"/> compute its new value and commits it, all in one
+    /// request on the instance's own thread: no other write can come between, so it never retries.
+    /// The step runs under the instance's lock: it must be quick and must not wait for the database.
     /// </summary>
-    public async Task<DbTxOutcome> TransactAsync(Caller caller, string path, Func<DbNode, DbTxDecision> step)
+    public Task<DbTxOutcome> TransactAsync(Caller caller, string path, Func<DbNode, DbTxDecision> step) => Guard(() =>
     {
-        for (int attempt = 1; attempt <= MaxTransactionAttempts; attempt++)
+        var p = DbPath.Parse(path);
+        return Execute(ev =>
         {
-            var current = await GetAsync(caller, path).ConfigureAwait(false);
-            var decision = step(current) ?? throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
-            if (decision.IsAbort) return new DbTxOutcome(false, current, attempt);
-            if (await CompareAndSetAsync(caller, path, current, decision.Value).ConfigureAwait(false))
-                return new DbTxOutcome(true, Peek(path), attempt);
-        }
-        throw new DbException(DbErrorCode.MaxRetries, $"transaction gave up after {MaxTransactionAttempts} attempts: the value kept changing");
-    }
+            RequireRead(caller, p);
+            var current = _root.At(p);
+            DbTxDecision decision;
+            t_inStep++;
+            try { decision = step(current); }
+            finally { t_inStep--; }
+            if (decision == null) throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
+            if (decision.IsAbort) return new DbTxOutcome(false, current, 1);
+            Write(caller, new[] { (p, decision.Value) }, ev);
+            return new DbTxOutcome(true, _root.At(p), 1);
+        }, pure: true);
+    });
+
+    /// <summary>Removes every location the rules give to the user (account deletion); answers how many.</summary>
+    internal Task<int> RemoveOwnedAsync(string uid) =>
+        Execute(ev =>
+        {
+            var paths = _svc.Rules.OwnedLocations(Name, uid, _root);
+            Write(Caller.Server, paths.Select(p => (p, DbNode.Null)).ToList(), ev);
+            return paths.Count;
+        }, pure: true);
 
     /// <summary>
     /// Watches a location (or a query of it): <paramref name="onView"/> gets the current view at once and
@@ -272,9 +288,9 @@ public sealed class DatabaseInstance : IDisposable
             // A value already stored needs no disk write (it is as durable as it will get).
             if (!DbNode.DeepEquals(before.At(p), value)) resolved.Add((p, value));
         }
-        if (resolved.Count == 0) return;
-
-        var after = before.SetAll(resolved);
+        var after = resolved.Count == 0 ? before : before.SetAll(resolved);
+        // A user's write counts against its rate even when it changes nothing.
+        if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes, before, ReferenceEquals(before, after) ? null : after);
         if (ReferenceEquals(before, after)) return;
 
         if (_store != null)
@@ -318,8 +334,15 @@ public sealed class DatabaseInstance : IDisposable
         catch (Exception e) { return Task.FromException<T>(e); }
     }
 
+    // Set while a transaction step runs: a request from inside it would wait for its own thread
+    // (threaded) or write between the step's read and its commit (deterministic).
+    [ThreadStatic] static int t_inStep;
+
     Task<T> Execute<T>(Func<List<Action>, T> op, bool pure = false)
     {
+        if (t_inStep > 0)
+            return Task.FromException<T>(new DbException(DbErrorCode.InvalidValue,
+                "a transaction step cannot make database requests: it runs on the database's own thread"));
         if (_svc.Deterministic)
         {
             var ev = new List<Action>();

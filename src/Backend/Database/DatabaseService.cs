@@ -25,6 +25,12 @@ public sealed class DatabaseOptions
     public string RulesPath { get; set; }
 
     public Action<string> Log { get; set; }
+
+    /// <summary>What each signed-in user may store and how fast it may write (default: <see cref="DbLimits"/>'s defaults).</summary>
+    public DbLimits Limits { get; set; }
+
+    /// <summary>The storage engine of each instance's durable copy (default: one SQLite file per instance).</summary>
+    public TreeStoreFactory Store { get; set; }
 }
 
 /// <summary>
@@ -52,6 +58,8 @@ public sealed class DatabaseService : IDisposable
         else if (o.Deterministic) Dispatcher = new InlineDispatcher();
         else Dispatcher = _ownDispatcher = new ThreadDispatcher("db-callbacks", Log);
         Rules = o.Rules ?? LoadRules(o);
+        UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
+        StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
 
     public static DatabaseService Open(DatabaseOptions options)
@@ -59,11 +67,11 @@ public sealed class DatabaseService : IDisposable
         var svc = new DatabaseService(options ?? new DatabaseOptions());
         try
         {
+            if (svc.DataDir != null) PrivateFiles.Folder(svc.DataDir);
             if (svc.DataDir != null) svc._folderLock = LockFolder(System.IO.Path.Combine(svc.DataDir, "database"));
             foreach (var name in InstanceNames)
             {
-                SqliteTreeStore store = null;
-                if (svc.DataDir != null) store = new SqliteTreeStore(System.IO.Path.Combine(svc.DataDir, "database", name + ".db"));
+                var store = svc.DataDir == null ? null : svc.StoreFactory(svc.DataDir, name);
                 svc._instances[name] = new DatabaseInstance(svc, name, store);
             }
         }
@@ -85,9 +93,14 @@ public sealed class DatabaseService : IDisposable
     /// </summary>
     static FileStream LockFolder(string dir)
     {
-        Directory.CreateDirectory(dir);
+        PrivateFiles.Folder(dir);
         var file = System.IO.Path.Combine(dir, "open.lock");
-        try { return new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        try
+        {
+            var lockFile = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            PrivateFiles.NarrowIfPresent(file);
+            return lockFile;
+        }
         catch (IOException e) when (PrivateFiles.IsLockedByOther(e))
         {
             throw new DatabaseInUseException(dir, e);
@@ -105,9 +118,11 @@ public sealed class DatabaseService : IDisposable
             // Written aside and moved into place, so a crash here never leaves half a rules file.
             Directory.CreateDirectory(o.DataDir);
             var tmp = file + ".tmp";
+            PrivateFiles.Ensure(tmp);
             File.WriteAllText(tmp, AccessRules.DefaultsText);
             File.Move(tmp, file, overwrite: true);
         }
+        PrivateFiles.NarrowIfPresent(file);
         return AccessRules.Load(file);
     }
 
@@ -118,6 +133,9 @@ public sealed class DatabaseService : IDisposable
     public AccessRules Rules { get; }
     public Action<string> Log { get; }
     internal PushKeys PushKeys { get; }
+    internal UserWriteLimiter UserLimits { get; }
+    internal TreeStoreFactory StoreFactory { get; }
+    public DbLimits Limits => UserLimits.Limits;
 
     /// <summary>An instance by name; null or empty names the default instance.</summary>
     public DatabaseInstance Instance(string name)
@@ -125,6 +143,17 @@ public sealed class DatabaseService : IDisposable
         if (string.IsNullOrEmpty(name)) name = DefaultInstance;
         return _instances.TryGetValue(name, out var i) ? i
             : throw new DbException(DbErrorCode.UnknownInstance, $"no database instance \"{name}\" (default, log, rank, mail, guild)");
+    }
+
+    /// <summary>
+    /// Removes a user's data from every instance: each location an access rule gives to that user
+    /// ("auth.uid == $uid"), such as its saved state, properties, mailbox and own log rows.
+    /// </summary>
+    public async Task<int> RemoveUserDataAsync(string uid)
+    {
+        if (string.IsNullOrEmpty(uid)) return 0;
+        var removals = _instances.Values.Select(i => i.RemoveOwnedAsync(uid)).ToList();
+        return (await Task.WhenAll(removals).ConfigureAwait(false)).Sum();
     }
 
     /// <summary>A new client connection with its own connection state, acting as <paramref name="caller"/>.</summary>

@@ -12,6 +12,10 @@ public enum DbErrorCode
     Disconnected,
     WriteFailed,
     Closed,
+    /// <summary>A user's subtree would grow past its size limit; nothing was written.</summary>
+    QuotaExceeded,
+    /// <summary>A user wrote faster than its write-rate limit; nothing was written, try again shortly.</summary>
+    RateLimited,
 }
 
 /// <summary>A refused or failed database request; the message is meant for logs.</summary>

@@ -80,7 +80,7 @@ public static class DbJson
             case JsonValueKind.Undefined: return DbNode.Null;
             case JsonValueKind.True: return DbNode.True;
             case JsonValueKind.False: return DbNode.False;
-            case JsonValueKind.String: return DbNode.Text(e.GetString());
+            case JsonValueKind.String: return DbNode.Text(TextOf(e));
             case JsonValueKind.Number:
                 if (e.TryGetInt64(out var l)) return DbNode.Integer(l);
                 return DbNode.Number(e.GetDouble());
@@ -96,17 +96,32 @@ public static class DbJson
                 var children = new List<KeyValuePair<string, DbNode>>();
                 foreach (var p in e.EnumerateObject())
                 {
-                    if (p.Name == DbServerValue.MarkerKey)
+                    var name = NameOf(p);
+                    if (name == DbServerValue.MarkerKey)
                     {
-                        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() == DbServerValue.TimestampName && CountProps(e) == 1)
+                        if (p.Value.ValueKind == JsonValueKind.String && TextOf(p.Value) == DbServerValue.TimestampName && CountProps(e) == 1)
                             return DbNode.TimestampPlaceholder();
                         throw new DbException(DbErrorCode.InvalidValue, "unknown server value placeholder");
                     }
-                    DbPath.CheckKey(p.Name);
-                    children.Add(new(p.Name, FromElement(p.Value, depth + 1)));
+                    DbPath.CheckKey(name);
+                    children.Add(new(name, FromElement(p.Value, depth + 1)));
                 }
                 return DbNode.Object(children);
         }
+    }
+
+    // JSON may escape a lone surrogate ("\ud800"), which has no UTF-16 text: the reader throws.
+    static string TextOf(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { throw DbText.Refusal(DbErrorCode.InvalidValue); }
+    }
+
+    /// <summary>A member name as a key; a name that is not well-formed Unicode is refused as an invalid key.</summary>
+    public static string NameOf(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { throw DbText.Refusal(DbErrorCode.InvalidKey); }
     }
 
     static int CountProps(JsonElement e) { int n = 0; foreach (var _ in e.EnumerateObject()) n++; return n; }
@@ -125,8 +140,8 @@ public static class DbJson
             case null: return DbNode.Null;
             case DbNode n: return n;
             case bool b: return DbNode.Bool(b);
-            case string s: return DbNode.Text(s);
-            case char c: return DbNode.Text(c.ToString());
+            case string s: return DbNode.Text(DbText.Check(s));
+            case char c: return DbNode.Text(DbText.Check(c.ToString()));
             case int i: return DbNode.Integer(i);
             case long l: return DbNode.Integer(l);
             case short sh: return DbNode.Integer(sh);

@@ -28,6 +28,8 @@ public sealed class DbNode
     ImmutableSortedDictionary<string, DbNode> _children = NoChildren;
     // Only used while a write is being prepared; never stored in a tree.
     internal bool IsTimestampPlaceholder;
+    // JSON size in bytes once known; a node whose size is known knows its children's too.
+    long _size = -1;
 
     DbNode(DbNodeKind kind) { _kind = kind; }
 
@@ -66,8 +68,46 @@ public sealed class DbNode
         return FromChildren(b.ToImmutable());
     }
 
-    static DbNode FromChildren(ImmutableSortedDictionary<string, DbNode> children) =>
-        children.Count == 0 ? Null : new DbNode(DbNodeKind.Object) { _children = children };
+    static DbNode FromChildren(ImmutableSortedDictionary<string, DbNode> children, long size = -1) =>
+        children.Count == 0 ? Null : new DbNode(DbNodeKind.Object) { _children = children, _size = size };
+
+    // ---- size ----
+
+    /// <summary>
+    /// About the size of the value as JSON text in UTF-8 bytes (0 for null): what quotas count.
+    /// Worked out once per node; a write then updates it along its path only.
+    /// </summary>
+    public long Size
+    {
+        get
+        {
+            var s = Volatile.Read(ref _size);
+            if (s >= 0) return s;
+            s = _kind switch
+            {
+                DbNodeKind.Null => 0,
+                DbNodeKind.Bool => 5,
+                DbNodeKind.Number => 8,
+                DbNodeKind.Text => System.Text.Encoding.UTF8.GetByteCount(_text) + 2,
+                _ => ObjectSize(),
+            };
+            Volatile.Write(ref _size, s);
+            return s;
+        }
+    }
+
+    long ObjectSize()
+    {
+        long s = 2;
+        foreach (var kv in _children) s += Entry(kv.Key, kv.Value);
+        return s;
+    }
+
+    // A member: its quoted key, the colon, the comma and the value.
+    static long Entry(string key, DbNode child) => child.IsNull ? 0 : System.Text.Encoding.UTF8.GetByteCount(key) + 4 + child.Size;
+
+    // An object's size is kept up to date only where it was known: other trees pay nothing for it.
+    long BaseSizeOrUnknown => IsObject ? Volatile.Read(ref _size) : 2;
 
     // ---- reading ----
 
@@ -99,9 +139,14 @@ public sealed class DbNode
     public DbNode WithChild(string key, DbNode child)
     {
         var baseChildren = IsObject ? _children : NoChildren;
+        long size = BaseSizeOrUnknown;
         if (child == null || child.IsNull)
-            return baseChildren.ContainsKey(key) ? FromChildren(baseChildren.Remove(key)) : this;
-        return FromChildren(baseChildren.SetItem(key, child));
+        {
+            if (!baseChildren.TryGetValue(key, out var gone)) return this;
+            return FromChildren(baseChildren.Remove(key), size < 0 ? -1 : size - Entry(key, gone));
+        }
+        if (size >= 0) size += Entry(key, child) - (baseChildren.TryGetValue(key, out var old) ? Entry(key, old) : 0);
+        return FromChildren(baseChildren.SetItem(key, child), size);
     }
 
     /// <summary>This tree with the node at <paramref name="path"/> replaced (null removes and prunes).</summary>
@@ -134,6 +179,7 @@ public sealed class DbNode
             g.Add(c);
         }
         var b = (IsObject ? _children : NoChildren).ToBuilder();
+        long size = BaseSizeOrUnknown;
         bool changed = false;
         foreach (var (seg, g) in groups)
         {
@@ -141,9 +187,10 @@ public sealed class DbNode
             var updated = g.Count == 1 ? old.SetAt(g[0].Item1.Segments, depth + 1, g[0].Item2 ?? Null) : old.SetAll(g, depth + 1);
             if (ReferenceEquals(updated, old)) continue;
             changed = true;
+            if (size >= 0) size += Entry(seg, updated) - Entry(seg, old);
             if (updated.IsNull) b.Remove(seg); else b[seg] = updated;
         }
-        return changed ? FromChildren(b.ToImmutable()) : this;
+        return changed ? FromChildren(b.ToImmutable(), size) : this;
     }
 
     // ---- comparing ----

@@ -78,6 +78,7 @@ public sealed class DbPath : IEquatable<DbPath>
     {
         if (string.IsNullOrEmpty(key))
             throw new DbException(DbErrorCode.InvalidKey, "invalid key: keys must not be empty");
+        DbText.Check(key, DbErrorCode.InvalidKey);
         int bytes = Encoding.UTF8.GetByteCount(key);
         if (bytes > MaxKeyBytes)
             throw new DbException(DbErrorCode.InvalidKey, $"invalid key: {bytes} bytes is longer than {MaxKeyBytes}");

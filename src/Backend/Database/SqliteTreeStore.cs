@@ -1,3 +1,4 @@
+using Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Backend.Database;
@@ -8,7 +9,7 @@ namespace Backend.Database;
 /// so its cost follows the size of the write, not of the tree. WAL journal, full sync: a commit
 /// returns only once it is on disk.
 /// </summary>
-public sealed class SqliteTreeStore : IDisposable
+public sealed class SqliteTreeStore : ITreeStore
 {
     const int KindBool = 1, KindInteger = 2, KindReal = 3, KindText = 4;
 
@@ -17,11 +18,16 @@ public sealed class SqliteTreeStore : IDisposable
     readonly SqliteParameter _insPath, _insKind, _insValue, _exPath, _rangeLo, _rangeHi;
 
     public string FilePath { get; }
+    public string Location => FilePath;
+
+    /// <summary>The default engine: "database/&lt;instance&gt;.db" in the data folder.</summary>
+    public static readonly TreeStoreFactory Factory = (dataDir, instance) =>
+        new SqliteTreeStore(Path.Combine(dataDir, "database", instance + ".db"));
 
     public SqliteTreeStore(string filePath)
     {
         FilePath = filePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath)));
+        PrivateFiles.SqliteFile(filePath);
         _conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = filePath, Pooling = false }.ToString());
         try
         {
@@ -62,7 +68,6 @@ public sealed class SqliteTreeStore : IDisposable
         c.ExecuteNonQuery();
     }
 
-    /// <summary>Reads the whole tree (at start-up).</summary>
     public DbNode Load()
     {
         var root = new Builder();
@@ -84,7 +89,6 @@ public sealed class SqliteTreeStore : IDisposable
         return root.Build();
     }
 
-    /// <summary>One atomic write: each change (none above another) replaces the subtree at its path. <paramref name="before"/> is the tree before the write.</summary>
     public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
         if (_batch != null) { Apply(_batch, before, changes); return; }
@@ -95,7 +99,6 @@ public sealed class SqliteTreeStore : IDisposable
 
     SqliteTransaction _batch;
 
-    /// <summary>Starts one disk commit shared by the following <see cref="Commit"/> calls, until <see cref="EndBatch"/>.</summary>
     public void BeginBatch() => _batch = _conn.BeginTransaction();
 
     public void EndBatch()

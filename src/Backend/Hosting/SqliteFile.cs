@@ -14,14 +14,7 @@ public sealed class SqliteFile : IDisposable
 
     public SqliteFile(string path, string schema)
     {
-        if (path != null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
-            // SQLite gives its journal files the database file's mode, so an owner-only file keeps them private too.
-            PrivateFiles.Ensure(path);
-            foreach (var side in new[] { path + "-wal", path + "-shm" })
-                if (File.Exists(side)) PrivateFiles.Narrow(side);
-        }
+        if (path != null) PrivateFiles.SqliteFile(path);
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path ?? ":memory:",

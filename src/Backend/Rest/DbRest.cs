@@ -14,6 +14,34 @@ public static class DbRest
     /// <summary>Query parameter that picks the database instance (default: "default").</summary>
     public const string InstanceParam = "ns";
 
+    /// <summary>
+    /// Header of a client that keeps several requests in flight: "&lt;client id&gt; &lt;sequence&gt; &lt;settled&gt;",
+    /// where every request of that client numbered up to "settled" has been answered or given up. The
+    /// server starts a client's requests in sequence order, as if they had come one at a time.
+    /// </summary>
+    public const string OrderHeader = "X-Request-Order";
+
+    /// <summary>
+    /// Header of a transaction's compare-and-set write: which attempt it is (1 for the first). Where
+    /// writes contend, the server lets the one that lost the most attempts go first.
+    /// </summary>
+    public const string AttemptHeader = "X-Transaction-Attempt";
+
+    public static string OrderValue(string client, long sequence, long settled) =>
+        client + " " + sequence.ToString(CultureInfo.InvariantCulture) + " " + settled.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Reads an <see cref="OrderHeader"/> value; false for anything malformed.</summary>
+    public static bool TryParseOrder(string value, out string client, out long sequence, out long settled)
+    {
+        client = null; sequence = settled = 0;
+        var parts = (value ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 3 || parts[0].Length is 0 or > 64 || !parts[0].All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return false;
+        if (!long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out sequence)) return false;
+        if (!long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out settled) || settled >= sequence) return false;
+        client = parts[0];
+        return true;
+    }
+
     // ---- queries ----
 
     /// <summary>The query parameters of a spec: orderBy, startAt, endAt, limitToFirst, limitToLast (values as JSON).</summary>

@@ -33,6 +33,7 @@ public abstract class Component
         {
             if (_enabled == value || _destroyed) return;
             _enabled = value;
+            Object?.TouchTree();
             if (!value) StopTasks(); // also those started by the awake hook before any enable
             if (Object == null || !Object.ActiveInHierarchy) return;
             if (value) RunEnable(); else RunDisable();

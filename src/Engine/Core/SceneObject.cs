@@ -27,6 +27,21 @@ public sealed class SceneObject
     public int Layer;
     public string Tag = "";
 
+    int _treeVersion;
+
+    /// <summary>
+    /// Changes whenever this object's subtree gains, loses, moves or (de)activates an object, or has a
+    /// component added, removed, enabled or disabled: what a cached walk of the subtree (an
+    /// interface's draw order) compares to know it must walk again. Transforms are not counted.
+    /// </summary>
+    public int TreeVersion => _treeVersion;
+
+    /// <summary>Counts a change of structure at this object, for it and every ancestor.</summary>
+    internal void TouchTree()
+    {
+        for (var o = this; o != null; o = o.Parent) o._treeVersion++;
+    }
+
     public int Id { get; }
     public GameWorld World { get; }
     public Transform Transform { get; }
@@ -59,6 +74,7 @@ public sealed class SceneObject
             Parent = parent;
             parent._children.Add(this);
             _activeInHierarchy = parent._activeInHierarchy;
+            parent.TouchTree();
         }
         else
         {
@@ -78,6 +94,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed || _activeSelf == active) return;
         _activeSelf = active;
+        TouchTree();
         bool now = active && (Parent == null || Parent._activeInHierarchy);
         if (now != _activeInHierarchy) PropagateActive(now);
     }
@@ -135,12 +152,14 @@ public sealed class SceneObject
         }
         var pos = Transform.Position; var rot = Transform.Rotation; var scale = Transform.LossyScale;
         var oldScene = Scene;
+        Parent?.TouchTree();
         if (Parent != null) Parent._children.Remove(this);
         else _scene?._roots.Remove(this);
         Parent = parent;
         if (parent != null) { parent._children.Add(this); _scene = null; }
         else { _scene = oldScene ?? World.Scenes.ActiveScene; _scene._roots.Add(this); }
         Transform.ParentChanged();
+        TouchTree();
         if (keepWorldPose) Transform.SetWorldPose(pos, rot, scale);
         bool now = _activeSelf && (Parent == null || Parent._activeInHierarchy);
         if (now != _activeInHierarchy) PropagateActive(now);
@@ -158,6 +177,7 @@ public sealed class SceneObject
             if (list.Count == 0) return;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            TouchTree();
         }
     }
 
@@ -221,6 +241,7 @@ public sealed class SceneObject
         c.Object = this;
         c.Id = NextId();
         _components.Add(c);
+        TouchTree();
         World.ComponentAdded(c);
         c.RunAwake();
         if (_activeInHierarchy && c.Enabled && !c.IsDestroyed) c.RunEnable();
@@ -309,10 +330,14 @@ public sealed class SceneObject
         foreach (var o in all) { o.IsDestroyed = true; o.StopTasks(); }
         foreach (var o in all)
             for (int i = 0; i < o._components.Count; i++) o._components[i].RunDestroy();
+        Parent?.TouchTree();
         if (Parent != null) Parent._children.Remove(this);
         else _scene?._roots.Remove(this);
         foreach (var o in all) World.ObjectDestroyed(o);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) TouchTree();
+    }
 }

@@ -16,19 +16,30 @@ public sealed class Transform
 
     public SceneObject Object { get; }
 
+    /// <summary>Hears this transform's own local values change (an interface rectangle that must lay out again).</summary>
+    internal ILocalPoseListener PoseListener;
+
     internal Transform(SceneObject owner) { Object = owner; }
 
     public Transform Parent => Object.Parent?.Transform;
     /// <summary>The object's id: a transform and its object are told apart by type, not by number.</summary>
     public int Id => Object.Id;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (value == _localPosition) return; _localPosition = value; Invalidate(); PoseListener?.LocalPoseChanged(); }
+    }
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(value); Invalidate(); }
+        set { _localRotation = value.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(value); Invalidate(); PoseListener?.LocalPoseChanged(); }
     }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Invalidate(); } }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (value == _localScale) return; _localScale = value; Invalidate(); PoseListener?.LocalPoseChanged(); }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
     public Vector3 LocalEulerAngles { get => MathX.ToEuler(_localRotation); set => LocalRotation = MathX.FromEuler(value); }
@@ -103,7 +114,7 @@ public sealed class Transform
     internal void SetWorldPose(Vector3 pos, Quaternion rot, Vector3 scale)
     {
         var p = Parent;
-        _localScale = p == null ? scale : SafeDiv(scale, p.LossyScale);
+        LocalScale = p == null ? scale : SafeDiv(scale, p.LossyScale);
         Rotation = rot;
         Position = pos;
     }

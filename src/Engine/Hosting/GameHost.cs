@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Engine.Hosting;
 
 /// <summary>
-/// Runs an app's frame loop, either in a Raylib window (the picture drawn in reference space and
-/// scaled to the window with letterboxing) or headless on a fixed 60 Hz step.
+/// Runs an app's frame loop, either in a Raylib window (the picture laid out in reference space and
+/// drawn scaled, with letterboxing, straight into the window) or headless on a fixed 60 Hz step.
 /// </summary>
 public static class GameHost
 {
@@ -122,8 +122,7 @@ public static class GameHost
             return FontExitCode;
         }
         var draw = new RaylibDraw(font);
-        var target = Raylib.LoadRenderTexture(options.ReferenceWidth, options.ReferenceHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var frameDraw = new FrameDrawer(options, app, draw);
         var ctx = new HostContext { Options = options, HasWindow = true, AudioReady = audio };
         bool started = false, shotFailed = false;
         try
@@ -134,6 +133,7 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             float fixedDt = 1f / options.FixedHz;
             double fixedT = 0;
+            bool lastCaptured = false;
             while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
                 // Headless keeps the fixed step even when a hidden window draws screenshots.
@@ -142,27 +142,25 @@ public static class GameHost
                 Device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 fixedT += fixedDt;
                 app.Update(new FrameTime(frame, dt, t));
-                Raylib.BeginTextureMode(target);
-                app.Draw(draw);
-                Raylib.EndTextureMode();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                var dest = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.ReferenceWidth, options.ReferenceHeight);
-                // Render textures are stored upside down; a negative source height flips them back.
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.ReferenceWidth, -options.ReferenceHeight),
-                    new Rectangle(dest.X, dest.Y, dest.Z, dest.W), Vector2.Zero, 0, Color.White);
-                Raylib.EndDrawing();
+                bool last = options.Frames > 0 && frame == options.Frames - 1;
+                lastCaptured = ScreenCapture.HasRequests || (last && options.ScreenshotPath != null);
+                frameDraw.Draw(lastCaptured);
                 app.EndFrame();
                 frame++;
             }
-            if (options.ScreenshotPath != null) shotFailed = !WriteScreenshot(target, options.ScreenshotPath);
+            if (options.ScreenshotPath != null)
+            {
+                // The loop ended before its last frame (the app quit, a stop signal): draw the state it left once more.
+                if (!lastCaptured) frameDraw.Draw(capture: true);
+                shotFailed = !WriteScreenshot(frameDraw.Capture, options.ScreenshotPath);
+            }
         }
         finally
         {
             // Also after a failure mid-frame: the app saves its state and the window closes.
             if (started) app.Stop();
             font.Dispose();
-            Raylib.UnloadRenderTexture(target);
+            frameDraw.Dispose();
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
@@ -182,9 +180,8 @@ public static class GameHost
     /// <summary>The largest rectangle of the reference aspect that fits the window, centred: (x, y, w, h).</summary>
     public static Vector4 Letterbox(int windowW, int windowH, int refW, int refH)
     {
-        float scale = MathF.Min(windowW / (float)refW, windowH / (float)refH);
-        float w = refW * scale, h = refH * scale;
-        return new Vector4((windowW - w) / 2f, (windowH - h) / 2f, w, h);
+        var r = FrameMapping.Fit(windowW, windowH, new Vector2(refW, refH)).TargetRect;
+        return new Vector4(r.X, r.Y, r.Width, r.Height);
     }
 
     /// <summary>Writes the last finished frame at reference resolution, with the full path kept.</summary>

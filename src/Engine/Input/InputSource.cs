@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Engine.Hosting;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Input;
@@ -103,9 +103,8 @@ public sealed class RaylibInput : PolledInput
     public override void Poll()
     {
         if (!Raylib.IsWindowReady()) return;
-        var box = GameHost.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _refW, _refH);
-        var m = Raylib.GetMousePosition();
-        _pos = new Vector2((m.X - box.X) * _refW / box.Z, (m.Y - box.Y) * _refH / box.W);
+        var map = FrameMapping.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Vector2(_refW, _refH));
+        _pos = map.ToReference(Raylib.GetMousePosition());
         // A quick tap can go down and up between two frames; it still counts as held for this one.
         bool tapped = ClickLatch.TakePress();
         _held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || tapped;

@@ -1,28 +1,63 @@
-using System.Globalization;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// A TTF font loaded with only the codepoints seen so far. Raylib draws only the codepoints it was
-/// loaded with, so a text with new characters reloads the atlas with the grown set.
+/// A TTF font whose glyphs are made one at a time as texts first use them: each new character is
+/// rasterised at <see cref="BaseSize"/>, turned into a distance field and placed into a free spot of
+/// a shared atlas page, whatever the font already holds. One field serves every size, and the
+/// interface shader draws its outline or shadow in the same quad. Characters the font lacks show
+/// its question mark.
 /// </summary>
-public sealed class FontAtlas : IDisposable, ITextMetrics
+public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
 {
     public const int BaseSize = 64;
     public const float LineFactor = 1.25f;
+    /// <summary>Bitmap pixels (at <see cref="BaseSize"/>) of distance the field holds on each side of an edge.</summary>
+    public const float Spread = 12f;
+    /// <summary>Empty bitmap pixels around each glyph: room for outlines and shadows inside the glyph's quad.</summary>
+    public const int Pad = 12;
+
+    /// <summary>A glyph as the drawing code needs it.</summary>
+    public struct Glyph
+    {
+        public float Advance;
+        /// <summary>The field's top-left corner and size in pixels at <see cref="BaseSize"/>, from the cell's top-left.</summary>
+        public float X, Y, Width, Height;
+        /// <summary>Where the glyph's own pixels lie, in the same units: a quad needs no more than this plus its effect.</summary>
+        public float InkX, InkY, InkWidth, InkHeight;
+        public AtlasPage Page;
+        public float U0, V0, U1, V1;
+        public bool Visible;
+        internal byte[] Field;
+        internal int FieldWidth, FieldHeight;
+        // The region taken on the page (cell and its empty border), to give back.
+        internal int AtlasX, AtlasY;
+        // A character the font lacks: drawn as the question mark, which owns the region.
+        internal bool StandsIn;
+    }
+
     readonly string _path;
-    readonly SortedSet<int> _codepoints = new();
-    readonly Dictionary<int, float> _advance = new();
-    Font _font;
+    // What the atlas holds: printable ASCII and every character added since, loaded or not. Once the
+    // font is loaded each of them has a glyph.
+    readonly HashSet<int> _codepoints = new();
+    readonly Dictionary<int, Glyph> _glyphs = new();
+    readonly DistanceField _distance = new();
+    byte* _file;
+    int _fileLength;
     bool _loaded;
+    uint[] _upload = [];
 
     public FontAtlas(string path)
     {
         _path = path;
         AddBaseSet();
     }
+
+    const int BaseSetCount = 127 - 32;
+    void AddBaseSet() { for (int c = 32; c < 127; c++) _codepoints.Add(c); }
 
     public static string MissingFontMessage(string path) =>
         $"font not found: {path} (install the Debian package fonts-nanum or set the font path)";
@@ -31,95 +66,115 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
     /// <summary>The font's name: its file name without the extension (windows pick texts by font).</summary>
     public string Name => System.IO.Path.GetFileNameWithoutExtension(_path ?? "");
     public bool Loaded => _loaded;
-    public int GlyphCount => _loaded ? _font.GlyphCount : 0;
-    /// <summary>How many times the atlas was rebuilt for new characters.</summary>
-    public int Reloads { get; private set; }
-
-    /// <summary>Loads the atlas, failing loudly: Raylib returns an empty font for a missing file.</summary>
-    public void Load()
-    {
-        if (!File.Exists(_path)) throw new FileNotFoundException(MissingFontMessage(_path), _path);
-        Reload();
-    }
-
-    /// <summary>Makes sure every codepoint of the text is in the atlas; true when the atlas was rebuilt.</summary>
-    public bool Ensure(string text) => Grow(Add(text));
-
-    /// <summary>Adds the characters of many texts with at most one rebuild (a window full of new labels).</summary>
-    public bool EnsureAll(IEnumerable<string> texts)
-    {
-        bool grew = false;
-        foreach (var text in texts) grew |= Add(text);
-        return Grow(grew);
-    }
-
-    // Every label asks for its text each frame: no allocation here.
-    bool Add(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return false;
-        bool added = false;
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) added = true;
-        return added;
-    }
-
-    bool Grow(bool grew)
-    {
-        if (grew && _loaded)
-        {
-            // Flush queued draws that still use the old atlas texture before it goes away.
-            Rlgl.DrawRenderBatchActive();
-            Reload();
-        }
-        return grew;
-    }
-
-    public Font Font => _font;
-
-    const int BaseSetCount = 127 - 32;
-    void AddBaseSet() { for (int c = 32; c < 127; c++) _codepoints.Add(c); }
+    /// <summary>Characters made so far (once loaded).</summary>
+    public int GlyphCount => _glyphs.Count;
 
     /// <summary>Codepoints the atlas holds (printable ASCII and every character added since).</summary>
     public int CodepointCount => _codepoints.Count;
 
-    /// <summary>Atlas textures in use (0 until the font is loaded).</summary>
-    public int PageCount => _loaded ? 1 : 0;
+    /// <summary>Atlas pages this font's glyphs are on (0 until the font is loaded).</summary>
+    public int PageCount
+    {
+        get
+        {
+            if (!_loaded) return 0;
+            var pages = new HashSet<AtlasPage>();
+            foreach (var g in _glyphs.Values) if (g.Page != null) pages.Add(g.Page);
+            return Math.Max(1, pages.Count);
+        }
+    }
+
+    /// <summary>Reads the font, failing loudly: a missing file or one with no glyphs throws.</summary>
+    public void Load()
+    {
+        if (_loaded) return;
+        if (!File.Exists(_path)) throw new FileNotFoundException(MissingFontMessage(_path), _path);
+        var bytes = File.ReadAllBytes(_path);
+        _file = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));
+        bytes.AsSpan().CopyTo(new Span<byte>(_file, bytes.Length));
+        _fileLength = bytes.Length;
+        int probe = 'A';
+        var g = Raylib.LoadFontData(_file, _fileLength, BaseSize, &probe, 1, FontType.Default);
+        if (g == null)
+        {
+            NativeMemory.Free(_file);
+            _file = null;
+            throw new InvalidDataException($"font has no glyphs: {_path}");
+        }
+        Raylib.UnloadFontData(g, 1);
+        _loaded = true;
+        foreach (var c in _codepoints) Get(c);
+    }
+
+    /// <summary>Makes sure every character of the text is in the atlas (made, once loaded); true when any was new.</summary>
+    public bool Ensure(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        bool added = false;
+        foreach (var rune in text.EnumerateRunes())
+            added |= Add(rune.Value);
+        return added;
+    }
 
     /// <summary>
-    /// Adds codepoints ahead of use (a language's characters warmed up in slices, one per frame), with at
-    /// most one rebuild; true when the atlas grew. Control characters are ignored.
+    /// Adds codepoints ahead of use (a language's characters warmed up in slices, one per frame); true
+    /// when the atlas grew. Control characters are ignored.
     /// </summary>
     public bool Warm(ReadOnlySpan<int> codepoints)
     {
         bool added = false;
-        foreach (var cp in codepoints)
-            if (cp >= 32 && _codepoints.Add(cp)) added = true;
-        return Grow(added);
+        foreach (var cp in codepoints) added |= Add(cp);
+        return added;
+    }
+
+    bool Add(int codepoint)
+    {
+        if (codepoint < 32 || !_codepoints.Add(codepoint)) return false;
+        if (_loaded) Get(codepoint);
+        return true;
     }
 
     /// <summary>
     /// True when the atlas can draw the codepoint: it was added and, once loaded, the font file has a
-    /// glyph for it (a codepoint the file lacks loads with no width and no picture).
+    /// glyph for it (one the file lacks shows the question mark instead).
     /// </summary>
     public bool HasGlyph(int codepoint)
     {
         if (!_codepoints.Contains(codepoint)) return false;
         if (!_loaded || codepoint == 32 || char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue))) return true;
-        var g = Raylib.GetGlyphInfo(_font, codepoint);
-        return g.Value == codepoint && (g.AdvanceX > 0 || g.Image.Width > 0);
+        return !Get(codepoint).StandsIn;
     }
 
-    /// <summary>Forgets every codepoint added since creation (back to printable ASCII) and rebuilds the atlas.</summary>
+    /// <summary>Forgets every codepoint added since creation (back to printable ASCII); their regions go back to the pages.</summary>
     public void ClearDynamic()
     {
         if (_codepoints.Count == BaseSetCount) return;
         _codepoints.Clear();
         AddBaseSet();
-        if (_loaded)
+        if (_glyphs.Count == 0) return;
+        // Quads already queued may still show a glyph whose region is given back: draw them first.
+        QuadBatch.Shared?.Flush();
+        var drop = new List<int>();
+        foreach (var (cp, g) in _glyphs)
         {
-            Rlgl.DrawRenderBatchActive();
-            Reload();
+            if (_codepoints.Contains(cp)) continue;
+            Release(g);
+            drop.Add(cp);
         }
+        foreach (var cp in drop) _glyphs.Remove(cp);
+    }
+
+    static void Release(in Glyph g)
+    {
+        if (!g.StandsIn && g.Page != null) g.Page.Free(g.AtlasX, g.AtlasY, g.FieldWidth + 2, g.FieldHeight + 2);
+    }
+
+    /// <summary>The same for many texts (a window full of new labels).</summary>
+    public bool EnsureAll(IEnumerable<string> texts)
+    {
+        bool grew = false;
+        foreach (var text in texts) grew |= Ensure(text);
+        return grew;
     }
 
     void ITextMetrics.Prepare(string text) => Ensure(text);
@@ -127,40 +182,101 @@ public sealed class FontAtlas : IDisposable, ITextMetrics
     public float Advance(int codepoint, float size)
     {
         if (!_loaded) return FixedTextMetrics.Instance.Advance(codepoint, size);
-        if (!_advance.TryGetValue(codepoint, out var a))
-        {
-            int i = Raylib.GetGlyphIndex(_font, codepoint);
-            var g = Raylib.GetGlyphInfo(_font, codepoint);
-            a = g.AdvanceX != 0 ? g.AdvanceX : Raylib.GetGlyphAtlasRec(_font, codepoint).Width;
-            if (i == 0 && codepoint != _codepointAtZero) a = BaseSize * 0.55f;
-            _advance[codepoint] = a;
-        }
-        return a * size / BaseSize;
+        return Get(codepoint).Advance * size / BaseSize;
     }
-
-    int _codepointAtZero = 32;
 
     public float LineHeight(float size) => size * LineFactor;
 
-    void Reload()
+    /// <summary>A glyph ready to draw, placed on an atlas page when first drawn; false when it shows nothing.</summary>
+    public bool TryDraw(int codepoint, out Glyph glyph)
     {
-        var cps = _codepoints.ToArray();
-        var font = Raylib.LoadFontEx(_path, BaseSize, cps, cps.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
-            throw new InvalidDataException($"font has no glyphs: {_path}");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        if (_loaded) Raylib.UnloadFont(_font);
-        _font = font;
-        _loaded = true;
-        _advance.Clear();
-        _codepointAtZero = cps[0];
-        Reloads++;
-        EngineLog.Debug($"font atlas: {cps.Length.ToString(CultureInfo.InvariantCulture)} codepoints");
+        glyph = default;
+        if (!_loaded) return false;
+        ref var g = ref CollectionsMarshal.GetValueRefOrNullRef(_glyphs, codepoint);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref g)) { Get(codepoint); g = ref CollectionsMarshal.GetValueRefOrNullRef(_glyphs, codepoint); }
+        if (g.StandsIn) return TryDraw('?', out glyph);
+        if (!g.Visible) return false;
+        if (g.Page == null || g.Page.IsDisposed) Place(ref g);
+        glyph = g;
+        return g.Page != null;
+    }
+
+    Glyph Get(int codepoint)
+    {
+        if (_glyphs.TryGetValue(codepoint, out var g)) return g;
+        g = Bake(codepoint);
+        _glyphs[codepoint] = g;
+        if (codepoint >= 32) _codepoints.Add(codepoint);
+        return g;
+    }
+
+    Glyph Bake(int codepoint)
+    {
+        var info = Raylib.LoadFontData(_file, _fileLength, BaseSize, &codepoint, 1, FontType.Default);
+        if (info == null) return default;
+        try
+        {
+            var gi = info[0];
+            var img = gi.Image;
+            // Not in the font: show what the font shows for an unknown character.
+            if (gi.AdvanceX == 0 && (img.Width == 0 || img.Height == 0) && codepoint != '?')
+            {
+                var q = Get('?');
+                return new Glyph { Advance = q.Advance, Visible = q.Visible, StandsIn = true };
+            }
+            var g = new Glyph { Advance = gi.AdvanceX != 0 ? gi.AdvanceX : img.Width };
+            if (img.Width <= 0 || img.Height <= 0 || img.Data == null) return g;
+            var coverage = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height);
+            if (coverage.IndexOfAnyExcept((byte)0) < 0) return g; // a space
+            var (cw, ch) = DistanceField.CellSize(img.Width, img.Height, Pad);
+            g.Field = new byte[cw * ch];
+            _distance.Build(coverage, img.Width, img.Height, Pad, Spread, g.Field);
+            g.FieldWidth = cw;
+            g.FieldHeight = ch;
+            g.X = gi.OffsetX - Pad;
+            g.Y = gi.OffsetY - Pad;
+            g.InkX = gi.OffsetX;
+            g.InkY = gi.OffsetY;
+            g.InkWidth = img.Width;
+            g.InkHeight = img.Height;
+            g.Width = cw * 2;
+            g.Height = ch * 2;
+            g.Visible = true;
+            if (Raylib.IsWindowReady()) Place(ref g);
+            return g;
+        }
+        finally { Raylib.UnloadFontData(info, 1); }
+    }
+
+    void Place(ref Glyph g)
+    {
+        if (g.Field == null || !Raylib.IsWindowReady()) return;
+        int cw = g.FieldWidth, ch = g.FieldHeight;
+        // One empty texel around the cell keeps neighbours out of its bilinear reads.
+        if (!TextureAtlas.TryPlace(cw + 2, ch + 2, out var page, out int x, out int y))
+        {
+            EngineLog.Warn($"font atlas: no room for a glyph of {Name}");
+            g.Visible = false;
+            return;
+        }
+        if (_upload.Length < cw * ch) _upload = new uint[Math.Max(cw * ch, 64 * 64)];
+        for (int i = 0; i < cw * ch; i++) _upload[i] = 0x00FFFFFFu | ((uint)g.Field[i] << 24);
+        fixed (uint* p = _upload) page.Upload(x + 1, y + 1, cw, ch, p);
+        const float s = AtlasPage.Size;
+        g.Page = page;
+        g.AtlasX = x;
+        g.AtlasY = y;
+        g.U0 = (x + 1) / s;
+        g.V0 = (y + 1) / s;
+        g.U1 = (x + 1 + cw) / s;
+        g.V1 = (y + 1 + ch) / s;
     }
 
     public void Dispose()
     {
-        if (_loaded) Raylib.UnloadFont(_font);
+        if (_file != null) { NativeMemory.Free(_file); _file = null; }
+        foreach (var g in _glyphs.Values) Release(g);
+        _glyphs.Clear();
         _loaded = false;
     }
 }

@@ -30,11 +30,13 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     }
 
     /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
-    public static bool TryParseHex(string s, out Rgba color)
+    public static bool TryParseHex(string s, out Rgba color) => TryParseHex(s.AsSpan(), out color);
+
+    public static bool TryParseHex(ReadOnlySpan<char> s, out Rgba color)
     {
         color = White;
-        if (string.IsNullOrEmpty(s) || s[0] != '#') return false;
-        var h = s.AsSpan(1);
+        if (s.IsEmpty || s[0] != '#') return false;
+        var h = s[1..];
         static bool Hex(ReadOnlySpan<char> p, out byte v) =>
             byte.TryParse(p, System.Globalization.NumberStyles.HexNumber, null, out v);
         if (h.Length == 3)
@@ -80,7 +82,10 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     public bool IsEmpty => Width <= 0 || Height <= 0;
 }
 
-/// <summary>Immediate drawing in the surface's pixels, y down (reference space on the main target).</summary>
+/// <summary>
+/// Immediate drawing in the surface's pixels, y down: reference pixels (1080 x 1920) on the frame,
+/// whatever the window's own size; a surface's own pixels inside a render surface.
+/// </summary>
 public interface IDraw
 {
     void Clear(Rgba color);
@@ -96,6 +101,16 @@ public interface IDraw
     void ImageRotated(Texture texture, RectF source, RectF dest, float degrees, Rgba tint) { }
     /// <summary>Draws one character whose cell's top-left corner is at the position.</summary>
     void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) { }
+    /// <summary>
+    /// One character with its outline or shadow. Targets that cannot draw both in one go draw the
+    /// effect as a second, shifted character underneath.
+    /// </summary>
+    void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect)
+    {
+        if (effect.Kind == GlyphEffectKind.Shadow) Glyph(font, codepoint, topLeft + effect.Distance, size, effect.Color);
+        else if (effect.Kind == GlyphEffectKind.Outline) Glyph(font, codepoint, topLeft, size, effect.Color);
+        Glyph(font, codepoint, topLeft, size, color);
+    }
     /// <summary>Limits drawing to the rectangle (intersected with the current limit) until the matching PopClip.</summary>
     void PushClip(RectF rect) { }
     void PopClip() { }

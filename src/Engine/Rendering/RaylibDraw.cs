@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Rendering;
 
-/// <summary>Immediate drawing on Raylib, into whatever target is active.</summary>
+/// <summary>
+/// Immediate drawing on Raylib in the current target's reference pixels: every call becomes quads
+/// of the shared <see cref="QuadBatch"/>, turned into target pixels by <see cref="DrawTarget.Mapping"/>
+/// (the frame's scale and letterbox, or one to one inside a render surface).
+/// </summary>
 public sealed class RaylibDraw : IDraw
 {
     readonly FontAtlas _font;
@@ -15,29 +19,71 @@ public sealed class RaylibDraw : IDraw
 
     public FontAtlas DefaultFont => _font;
 
-    public Vector2 SurfaceSize => new(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    public Vector2 SurfaceSize => DrawTarget.Mapping.ReferenceSize;
 
-    public void Clear(Rgba color) => Raylib.ClearBackground(ToColor(color));
+    static QuadBatch Batch => QuadBatch.Shared;
 
-    public void FillRect(float x, float y, float w, float h, Rgba color) =>
-        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), ToColor(color));
+    /// <summary>Starts a frame drawn through the mapping (the window's letterbox, or one to one).</summary>
+    public void BeginFrame(FrameMapping mapping)
+    {
+        _clips.Clear();
+        DrawTarget.BeginFrame(mapping);
+    }
+
+    /// <summary>Draws what is queued (before presenting, reading pixels or drawing through Raylib).</summary>
+    public void Flush() => Batch?.Flush();
+
+    /// <summary>Fills the picture's area (not the letterbox around it) with a colour.</summary>
+    public void Clear(Rgba color)
+    {
+        Flush();
+        var map = DrawTarget.Mapping;
+        if (map.IsIdentity) { Raylib.ClearBackground(ToColor(color)); return; }
+        var r = map.TargetRect;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)r.X, (int)(map.TargetSize.Y - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.ClearBackground(ToColor(color));
+        Rlgl.DisableScissorTest();
+    }
+
+    public void FillRect(float x, float y, float w, float h, Rgba color)
+    {
+        if (w <= 0 || h <= 0 || color.A == 0) return;
+        var page = TextureAtlas.PageOr(Batch.Texture);
+        var uv = page.WhiteUv;
+        Batch.Quad(page.TextureId, DrawTarget.Mapping.ToTarget(new RectF(x, y, w, h)), uv.X, uv.Y, uv.X, uv.Y, QuadBatch.Pack(color));
+    }
 
     public void Text(string text, float x, float y, float size, Rgba color)
     {
-        _font.Ensure(text);
-        Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), size, 0, ToColor(color));
+        if (string.IsNullOrEmpty(text)) return;
+        float pen = x;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Glyph(_font, rune.Value, new Vector2(pen, y), size, color, GlyphEffect.None);
+            pen += _font.Advance(rune.Value, size);
+        }
     }
 
     public Vector2 MeasureText(string text, float size)
     {
-        _font.Ensure(text);
-        return Raylib.MeasureTextEx(_font.Font, text, size, 0);
+        float w = 0;
+        if (!string.IsNullOrEmpty(text))
+            foreach (var rune in text.EnumerateRunes()) w += _font.Advance(rune.Value, size);
+        return new Vector2(w, size);
     }
 
-    public void Image(Texture texture, RectF source, RectF dest, Rgba tint) => ImageRotated(texture, source, dest, 0, tint);
-
-    public void ImageRotated(Texture texture, RectF source, RectF dest, float degrees, Rgba tint)
+    public void Image(Texture texture, RectF source, RectF dest, Rgba tint)
     {
+        if (tint.A == 0 || dest.Width <= 0 || dest.Height <= 0) return;
+        var map = DrawTarget.Mapping;
+        if (texture != null && texture.TryAtlas(out var page, out var origin))
+        {
+            const float s = AtlasPage.Size;
+            Batch.Quad(page.TextureId, map.ToTarget(dest), (origin.X + source.X) / s, (origin.Y + source.Y) / s,
+                (origin.X + source.XMax) / s, (origin.Y + source.YMax) / s, QuadBatch.Pack(tint));
+            return;
+        }
         if (texture == null || !texture.TryGpu(out var gpu))
         {
             // No picture to draw: keep the element visible as its average colour.
@@ -45,47 +91,120 @@ public sealed class RaylibDraw : IDraw
             FillRect(dest.X, dest.Y, dest.Width, dest.Height, avg.Times(tint));
             return;
         }
-        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
-        if (texture.FlippedY) src = new Rectangle(source.X, texture.Height - source.Y, source.Width, -source.Height);
-        if (degrees == 0)
-        {
-            Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, ToColor(tint));
-            return;
-        }
-        var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
-        Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, degrees, ToColor(tint));
+        float tw = texture.Width, th = texture.Height;
+        float v0 = source.Y / th, v1 = source.YMax / th;
+        // Render targets are stored bottom row first.
+        if (texture.FlippedY) { v0 = 1 - v0; v1 = 1 - v1; }
+        Batch.Quad(gpu.Id, map.ToTarget(dest), source.X / tw, v0, source.XMax / tw, v1, QuadBatch.Pack(tint));
     }
 
-    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color)
+    public void ImageRotated(Texture texture, RectF source, RectF dest, float degrees, Rgba tint)
+    {
+        if (degrees == 0) { Image(texture, source, dest, tint); return; }
+        if (tint.A == 0) return;
+        uint id;
+        float u0, v0, u1, v1;
+        if (texture != null && texture.TryAtlas(out var page, out var origin))
+        {
+            const float s = AtlasPage.Size;
+            id = page.TextureId;
+            u0 = (origin.X + source.X) / s; v0 = (origin.Y + source.Y) / s;
+            u1 = (origin.X + source.XMax) / s; v1 = (origin.Y + source.YMax) / s;
+        }
+        else if (texture != null && texture.TryGpu(out var gpu))
+        {
+            id = gpu.Id;
+            u0 = source.X / texture.Width; u1 = source.XMax / texture.Width;
+            v0 = source.Y / texture.Height; v1 = source.YMax / texture.Height;
+            if (texture.FlippedY) { v0 = 1 - v0; v1 = 1 - v1; }
+        }
+        else
+        {
+            var white = TextureAtlas.PageOr(Batch.Texture);
+            id = white.TextureId;
+            u0 = u1 = white.WhiteUv.X; v0 = v1 = white.WhiteUv.Y;
+            tint = (texture?.Average ?? Rgba.White).Times(tint);
+        }
+        var map = DrawTarget.Mapping;
+        var c = map.ToTarget(dest.Center);
+        float a = degrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var hx = new Vector2(cos, sin) * (dest.Width * map.Scale / 2);
+        var hy = new Vector2(-sin, cos) * (dest.Height * map.Scale / 2);
+        // A turned quad cannot be cut on its own: clip it with the scissor instead.
+        var clip = QuadBatch.Clip;
+        if (clip != null) Scissor(clip.Value);
+        Batch.Quad(id, c - hx - hy, c - hx + hy, c + hx + hy, c + hx - hy, u0, v0, u1, v1, QuadBatch.Pack(tint));
+        if (clip != null) { Flush(); Rlgl.DisableScissorTest(); }
+    }
+
+    static void Scissor(RectF targetRect)
+    {
+        Batch.Flush();
+        int x0 = (int)MathF.Floor(targetRect.X), y0 = (int)MathF.Floor(targetRect.Y);
+        int x1 = (int)MathF.Ceiling(targetRect.XMax), y1 = (int)MathF.Ceiling(targetRect.YMax);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, (int)DrawTarget.Mapping.TargetSize.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) =>
+        Glyph(font, codepoint, topLeft, size, color, GlyphEffect.None);
+
+    public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect)
     {
         // A font that could not be loaded falls back to the default one rather than drawing nothing.
         if (font == null || !font.Loaded) font = _font;
-        if (font == null || !font.Loaded) return;
-        Raylib.DrawTextCodepoint(font.Font, codepoint, topLeft, size, ToColor(color));
+        if (font == null || !font.Loaded || size <= 0) return;
+        if (color.A == 0 && (effect.Kind == GlyphEffectKind.None || effect.Color.A == 0)) return;
+        if (!font.TryDraw(codepoint, out var g)) return;
+        var map = DrawTarget.Mapping;
+        float k = size / FontAtlas.BaseSize;
+        float px = size * map.Scale;
+        // Bitmap pixels (at the base size) per target pixel, and half a target pixel of smoothing on
+        // each side of the edge in field units.
+        float perPixel = FontAtlas.BaseSize / MathF.Max(px, 1f);
+        float soft = MathF.Min(0.25f, 0.5f * perPixel / (2f * FontAtlas.Spread));
+        float edge = 0, reach = 0;
+        var shadow = Vector2.Zero;
+        uint effectColor = 0;
+        if (effect.Kind == GlyphEffectKind.Outline && effect.Distance.X > 0 && effect.Color.A > 0)
+        {
+            float width = MathF.Min(effect.Distance.X / k, FontAtlas.Spread - perPixel); // bitmap pixels at the base size
+            edge = MathF.Max(soft + 0.02f, 0.5f - width / (2f * FontAtlas.Spread));
+            reach = width;
+            effectColor = QuadBatch.Pack(effect.Color);
+        }
+        else if (effect.Kind == GlyphEffectKind.Shadow && effect.Color.A > 0 && effect.Distance != Vector2.Zero)
+        {
+            // Field texels are two bitmap pixels; the shadow stays inside the glyph's padding.
+            var texels = effect.Distance / k / 2f;
+            float max = FontAtlas.Pad / 2f - 1f;
+            if (texels.Length() > max) texels *= max / texels.Length();
+            shadow = texels / AtlasPage.Size;
+            reach = texels.Length() * 2f;
+            effectColor = QuadBatch.Pack(effect.Color);
+        }
+        // The quad covers the glyph's ink and what its effect and smoothing reach, not the whole padded
+        // cell: most of a small glyph's cell is empty, and every covered pixel runs the shader.
+        float grow = MathF.Min(FontAtlas.Pad, reach + perPixel * 1.5f);
+        float x0 = MathF.Max(g.X, g.InkX - grow), y0 = MathF.Max(g.Y, g.InkY - grow);
+        float x1 = MathF.Min(g.X + g.Width, g.InkX + g.InkWidth + grow), y1 = MathF.Min(g.Y + g.Height, g.InkY + g.InkHeight + grow);
+        float du = (g.U1 - g.U0) / g.Width, dv = (g.V1 - g.V0) / g.Height;
+        var dst = map.ToTarget(new RectF(topLeft.X + x0 * k, topLeft.Y + y0 * k, (x1 - x0) * k, (y1 - y0) * k));
+        Batch.Quad(g.Page.TextureId, dst, g.U0 + (x0 - g.X) * du, g.V0 + (y0 - g.Y) * dv, g.U0 + (x1 - g.X) * du, g.V0 + (y1 - g.Y) * dv,
+            QuadBatch.Pack(color), effectColor, new Vector4(1, soft, edge, 0), shadow);
     }
 
     public void PushClip(RectF rect)
     {
         if (_clips.Count > 0) rect = _clips.Peek().Intersect(rect);
         _clips.Push(rect);
-        Apply(rect);
+        QuadBatch.SetClip(DrawTarget.Mapping.ToTarget(rect));
     }
 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        if (_clips.Count > 0) Apply(_clips.Peek());
-        else { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
-    }
-
-    static void Apply(RectF r)
-    {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
-        // Scissor boxes count from the target's bottom; the batch so far must be drawn unclipped first.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, Rlgl.GetFramebufferHeight() - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        QuadBatch.SetClip(_clips.Count > 0 ? DrawTarget.Mapping.ToTarget(_clips.Peek()) : null);
     }
 }

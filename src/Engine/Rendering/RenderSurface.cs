@@ -40,6 +40,8 @@ public sealed unsafe class RenderSurface : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (_open) throw new InvalidOperationException("surface already open");
         _open = true;
+        // Queued quads belong to the outer target: draw them there first.
+        DrawTarget.Push(FrameMapping.Identity(new System.Numerics.Vector2(Width, Height)));
         Rlgl.DrawRenderBatchActive();
         _outerFbo = Rlgl.GetActiveFramebuffer();
         _outerW = Rlgl.GetFramebufferWidth();
@@ -52,14 +54,19 @@ public sealed unsafe class RenderSurface : IDisposable
     public void End()
     {
         if (!_open) return;
+        QuadBatch.Shared?.Flush();
         Rlgl.DrawRenderBatchActive();
         if (_outerFbo != 0) Rlgl.EnableFramebuffer(_outerFbo);
         else Rlgl.DisableFramebuffer();
-        Bind(_outerW, _outerH);
         _open = false;
+        DrawTarget.Pop();
+        // The outer target's size as its own mapping knows it (Raylib's record goes stale when the window is resized).
+        var outer = DrawTarget.Mapping.TargetSize;
+        Bind(outer.X > 0 ? (int)outer.X : _outerW, outer.Y > 0 ? (int)outer.Y : _outerH);
     }
 
-    static void Bind(int w, int h)
+    /// <summary>Makes the bound framebuffer's w x h pixels the drawing area, with Raylib's pixel projection (y down).</summary>
+    internal static void Bind(int w, int h)
     {
         Rlgl.Viewport(0, 0, w, h);
         RlglExtra.rlSetFramebufferWidth(w);
@@ -220,6 +227,7 @@ public static unsafe class ScreenCapture
         width = Rlgl.GetFramebufferWidth();
         height = Rlgl.GetFramebufferHeight();
         if (!Raylib.IsWindowReady() || width <= 0 || height <= 0) return null;
+        QuadBatch.Shared?.Flush();
         Rlgl.DrawRenderBatchActive();
         var data = Rlgl.ReadScreenPixels(width, height);
         var px = new Rgba[width * height];
@@ -249,14 +257,19 @@ public static unsafe class ScreenCapture
         }
         if (copies.Length > 0 && Raylib.IsWindowReady())
         {
+            QuadBatch.Shared?.Flush();
             Rlgl.DrawRenderBatchActive();
             uint src = Rlgl.GetActiveFramebuffer();
-            int sw = Rlgl.GetFramebufferWidth(), sh = Rlgl.GetFramebufferHeight();
+            // The picture only, not the letterbox around it; blits count rows from the bottom.
+            var map = DrawTarget.Mapping;
+            var r = map.TargetRect;
+            int x0 = (int)r.X, x1 = (int)MathF.Ceiling(r.XMax);
+            int y0 = (int)(map.TargetSize.Y - MathF.Ceiling(r.YMax)), y1 = (int)(map.TargetSize.Y - r.Y);
             foreach (var (target, done) in copies)
             {
                 Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, src);
                 Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, target.FramebufferId);
-                RlglExtra.rlBlitFramebuffer(0, 0, sw, sh, 0, 0, target.Width, target.Height, RlglExtra.ColorBufferBit);
+                RlglExtra.rlBlitFramebuffer(x0, y0, x1, y1, 0, 0, target.Width, target.Height, RlglExtra.ColorBufferBit);
             }
             if (src != 0) Rlgl.EnableFramebuffer(src); else Rlgl.DisableFramebuffer();
             foreach (var (target, done) in copies) done?.Invoke(target);

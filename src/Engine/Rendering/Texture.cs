@@ -27,6 +27,16 @@ public sealed class Texture : IDisposable
 
     public bool OnGpu => _hasGpu;
 
+    // Where the picture sits on a shared atlas page (2D drawing), with its edge pixels repeated
+    // around it so bilinear reads at its border behave as on a texture of its own.
+    AtlasPage _page;
+    int _atlasX, _atlasY;
+    bool _atlasRefused;
+    const int AtlasPad = 2;
+
+    /// <summary>True once the picture has a region on an atlas page.</summary>
+    public bool InAtlas => _page != null && !_page.IsDisposed;
+
     /// <summary>Builds a texture from pixels given row by row, top row first.</summary>
     public static unsafe Texture FromPixels(string name, int width, int height, Rgba[] pixels)
     {
@@ -87,10 +97,47 @@ public sealed class Texture : IDisposable
             Raylib.SetTextureFilter(_gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_gpu, TextureWrap.Clamp);
             _hasGpu = _gpu.Id != 0;
-            if (_hasGpu) { Raylib.UnloadImage(_cpu); _hasCpu = false; }
+            // A picture on an atlas page keeps its pixels: it may be placed again after a new window.
+            if (_hasGpu && _page == null) { Raylib.UnloadImage(_cpu); _hasCpu = false; }
         }
         gpu = _gpu;
         return _hasGpu;
+    }
+
+    /// <summary>
+    /// The atlas page and the top-left pixel of the picture on it, placing it there on first use; false
+    /// for pictures that keep their own texture (large ones, render targets) or when there is no window.
+    /// The CPU pixels are kept, as a 3D material may still ask for a texture of its own.
+    /// </summary>
+    public unsafe bool TryAtlas(out AtlasPage page, out System.Numerics.Vector2 origin)
+    {
+        if (_page != null && !_page.IsDisposed)
+        {
+            page = _page;
+            origin = new System.Numerics.Vector2(_atlasX + AtlasPad, _atlasY + AtlasPad);
+            return true;
+        }
+        page = null;
+        origin = default;
+        if (_atlasRefused || !_hasCpu || FlippedY || !Raylib.IsWindowReady()) return false;
+        if (Width > TextureAtlas.MaxRegion || Height > TextureAtlas.MaxRegion) { _atlasRefused = true; return false; }
+        int w = Width + 2 * AtlasPad, h = Height + 2 * AtlasPad;
+        if (!TextureAtlas.TryPlace(w, h, out var p, out int x, out int y)) { _atlasRefused = true; return false; }
+        var src = (uint*)_cpu.Data;
+        var buf = new uint[w * h];
+        for (int yy = 0; yy < h; yy++)
+        {
+            int sy = Math.Clamp(yy - AtlasPad, 0, Height - 1);
+            for (int xx = 0; xx < w; xx++)
+                buf[yy * w + xx] = src[sy * Width + Math.Clamp(xx - AtlasPad, 0, Width - 1)];
+        }
+        fixed (uint* b = buf) p.Upload(x, y, w, h, b);
+        _page = p;
+        _atlasX = x;
+        _atlasY = y;
+        page = p;
+        origin = new System.Numerics.Vector2(x + AtlasPad, y + AtlasPad);
+        return true;
     }
 
     /// <summary>Writes the CPU-side pixels as PNG (before upload only).</summary>
@@ -98,6 +145,7 @@ public sealed class Texture : IDisposable
 
     public void Dispose()
     {
+        if (_page != null) { _page.Free(_atlasX, _atlasY, Width + 2 * AtlasPad, Height + 2 * AtlasPad); _page = null; }
         if (_hasCpu) { Raylib.UnloadImage(_cpu); _hasCpu = false; }
         if (_hasGpu && _owned && Raylib.IsWindowReady()) Raylib.UnloadTexture(_gpu);
         _hasGpu = false;

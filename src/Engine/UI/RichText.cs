@@ -9,20 +9,46 @@ public readonly record struct CharStyle(Rgba? Color, float? Size, float SizeFact
     public float SizeFor(float baseSize) => (Size ?? baseSize) * SizeFactor;
 }
 
-/// <summary>A text with its tags taken out: the characters to show and the style of each.</summary>
+/// <summary>
+/// A text with its tags taken out: the characters to show and the style of each. The arrays may be
+/// longer than the text (a result parsed into again keeps them); <see cref="Length"/> counts.
+/// </summary>
 public sealed class RichTextResult
 {
-    public int[] Codepoints;
-    public CharStyle[] Styles;
+    public int[] Codepoints = [];
+    public CharStyle[] Styles = [];
     string _plain;
-    public int Length => Codepoints.Length;
-    public string Plain => _plain ??= string.Concat(Codepoints.Select(c => char.ConvertFromUtf32(c)));
+    public int Length { get; private set; }
+    /// <summary>The characters as a string (made on first use).</summary>
+    public string Plain
+    {
+        get
+        {
+            if (_plain != null) return _plain;
+            var sb = new System.Text.StringBuilder(Length);
+            for (int i = 0; i < Length; i++) sb.Append(char.ConvertFromUtf32(Codepoints[i]));
+            return _plain = sb.ToString();
+        }
+    }
+
+    internal void Set(List<int> codepoints, List<CharStyle> styles)
+    {
+        // Labels whose text changes every frame (counters, damage numbers) reuse their arrays.
+        int n = codepoints.Count;
+        if (Codepoints.Length < n) { Codepoints = new int[Math.Max(n, 16)]; Styles = new CharStyle[Codepoints.Length]; }
+        codepoints.CopyTo(Codepoints);
+        styles.CopyTo(Styles);
+        Length = n;
+        _plain = null;
+    }
 }
 
 /// <summary>
 /// Reads the colour and size tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a
-/// colour name) and &lt;size=40&gt; or &lt;size=150%&gt;, each closed by its end tag; tags nest. Anything
-/// that is not one of these tags stays in the text as written. An end tag with nothing open is dropped.
+/// colour name; the short form &lt;#RRGGBB&gt; too) and &lt;size=40&gt; or &lt;size=150%&gt;, each closed by
+/// its end tag; tags nest. Anything that is not one of these tags stays in the text as written. An end
+/// tag with nothing open is dropped. Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as a tag
+/// (<see cref="Escape"/> uses it for texts that players typed).
 /// </summary>
 public static class RichText
 {
@@ -33,59 +59,112 @@ public static class RichText
         ["purple"] = new(160, 32, 240), ["cyan"] = new(0, 255, 255), ["grey"] = new(128, 128, 128),
         ["gray"] = new(128, 128, 128),
     };
+    static readonly Dictionary<string, Rgba>.AlternateLookup<ReadOnlySpan<char>> NamedBySpan = Named.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    public static RichTextResult Parse(string text, bool richText = true)
+    // Labels parse again whenever their text changes: the working lists are kept per thread.
+    sealed class Scratch
     {
-        var cps = new List<int>(text?.Length ?? 0);
-        var styles = new List<CharStyle>(text?.Length ?? 0);
-        if (string.IsNullOrEmpty(text)) return new RichTextResult { Codepoints = [], Styles = [] };
+        public readonly List<int> Codepoints = new();
+        public readonly List<CharStyle> Styles = new();
+        public readonly Stack<Rgba> Colors = new();
+        public readonly Stack<(float? abs, float factor)> Sizes = new();
+    }
+    [ThreadStatic] static Scratch _scratch;
 
-        var colors = new Stack<Rgba>();
-        var sizes = new Stack<(float? abs, float factor)>();
-        CharStyle Current()
-        {
-            Rgba? c = colors.Count > 0 ? colors.Peek() : null;
-            if (sizes.Count == 0) return new CharStyle(c, null);
-            var (abs, f) = sizes.Peek();
-            return new CharStyle(c, abs, f);
-        }
+    public static RichTextResult Parse(string text, bool richText = true) => Parse(text, richText, null);
+
+    /// <summary>Parses into <paramref name="into"/> (reusing its arrays where the length allows), or a new result.</summary>
+    public static RichTextResult Parse(string text, bool richText, RichTextResult into)
+    {
+        var res = into ?? new RichTextResult();
+        var w = _scratch ??= new Scratch();
+        w.Codepoints.Clear(); w.Styles.Clear(); w.Colors.Clear(); w.Sizes.Clear();
+        if (string.IsNullOrEmpty(text)) { res.Set(w.Codepoints, w.Styles); return res; }
 
         int i = 0;
         while (i < text.Length)
         {
             if (richText && text[i] == '<')
             {
+                if (string.CompareOrdinal(text, i, NoParseOpen, 0, NoParseOpen.Length) == 0)
+                {
+                    int start = i + NoParseOpen.Length;
+                    int end = text.IndexOf(NoParseClose, start, StringComparison.Ordinal);
+                    if (end < 0) end = text.Length;
+                    AddLiteral(text, start, end, w.Codepoints, w.Styles, Current(w));
+                    i = Math.Min(text.Length, end + NoParseClose.Length);
+                    continue;
+                }
                 int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.Substring(i + 1, close - i - 1), colors, sizes))
+                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), w.Colors, w.Sizes))
                 {
                     i = close + 1;
                     continue;
                 }
             }
-            int cp = char.ConvertToUtf32(text, i);
-            if (cp != '\r')
-            {
-                cps.Add(cp);
-                styles.Add(Current());
-            }
-            i += char.IsSurrogatePair(text, i) ? 2 : 1;
+            i = AddChar(text, i, w.Codepoints, w.Styles, Current(w));
         }
-        return new RichTextResult { Codepoints = cps.ToArray(), Styles = styles.ToArray() };
+        res.Set(w.Codepoints, w.Styles);
+        return res;
+    }
+
+    static CharStyle Current(Scratch w)
+    {
+        Rgba? c = w.Colors.Count > 0 ? w.Colors.Peek() : null;
+        if (w.Sizes.Count == 0) return new CharStyle(c, null);
+        var (abs, f) = w.Sizes.Peek();
+        return new CharStyle(c, abs, f);
+    }
+
+    const string NoParseOpen = "<noparse>", NoParseClose = "</noparse>";
+
+    /// <summary>Adds the character at i (a lone surrogate shows as the replacement mark); returns the next index.</summary>
+    static int AddChar(string text, int i, List<int> cps, List<CharStyle> styles, CharStyle style)
+    {
+        bool pair = char.IsSurrogatePair(text, i);
+        int cp = pair ? char.ConvertToUtf32(text, i) : char.IsSurrogate(text[i]) ? 0xFFFD : text[i];
+        if (cp != '\r')
+        {
+            cps.Add(cp);
+            styles.Add(style);
+        }
+        return i + (pair ? 2 : 1);
+    }
+
+    static void AddLiteral(string text, int start, int end, List<int> cps, List<CharStyle> styles, CharStyle style)
+    {
+        for (int i = start; i < end;) i = AddChar(text, i, cps, styles, style);
+    }
+
+    /// <summary>
+    /// The text shown exactly as typed in a rich-text label: every "&lt;" is wrapped so that no tag in
+    /// it takes effect. For texts from outside (other players' nicknames, chat lines).
+    /// </summary>
+    public static string Escape(string text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('<')) return text ?? "";
+        return text.Replace("<", NoParseOpen + "<" + NoParseClose);
     }
 
     /// <summary>Applies a tag when it is one of ours; false leaves it as literal text.</summary>
-    static bool TryTag(string body, Stack<Rgba> colors, Stack<(float?, float)> sizes)
+    static bool TryTag(ReadOnlySpan<char> body, Stack<Rgba> colors, Stack<(float?, float)> sizes)
     {
         var t = body.Trim();
         if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count > 0) colors.Pop(); return true; }
         if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count > 0) sizes.Pop(); return true; }
+        if (t.StartsWith('#'))
+        {
+            if (!Rgba.TryParseHex(t, out var shortColor)) return false;
+            colors.Push(shortColor);
+            return true;
+        }
         int eq = t.IndexOf('=');
         if (eq < 0) return false;
         var name = t[..eq].Trim();
-        var value = t[(eq + 1)..].Trim().Trim('"', '\'');
+        var value = t[(eq + 1)..].Trim().Trim("\"'");
         if (name.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
-            if (Rgba.TryParseHex(value, out var c) || Named.TryGetValue(value, out c)) { colors.Push(c); return true; }
+            if (Rgba.TryParseHex(value, out var c) || NamedBySpan.TryGetValue(value, out c)) { colors.Push(c); return true; }
             return false;
         }
         if (name.Equals("size", StringComparison.OrdinalIgnoreCase))

@@ -30,6 +30,13 @@ public sealed class TextLayoutResult
     public readonly List<TextLine> Lines = new();
     public float Width, Height;
     public Vector2 Size => new(Width, Height);
+
+    internal void Clear()
+    {
+        Glyphs.Clear();
+        Lines.Clear();
+        Width = Height = 0;
+    }
 }
 
 /// <summary>
@@ -38,13 +45,20 @@ public sealed class TextLayoutResult
 /// </summary>
 public static class TextLayout
 {
-    public static TextLayoutResult Layout(RichTextResult text, float size, ITextMetrics metrics, float maxWidth, bool wrap, float lineSpacing = 1f)
+    // Advances and sizes of the text being laid out: kept per thread, as labels lay out again on every change.
+    [ThreadStatic] static float[] _adv, _sz;
+    [ThreadStatic] static TextLayoutResult _fitScratch;
+
+    /// <summary>Lays the text out into <paramref name="into"/> (cleared first), or into a new result.</summary>
+    public static TextLayoutResult Layout(RichTextResult text, float size, ITextMetrics metrics, float maxWidth, bool wrap, float lineSpacing = 1f, TextLayoutResult into = null)
     {
-        var res = new TextLayoutResult();
+        var res = into ?? new TextLayoutResult();
+        res.Clear();
         int n = text.Length;
         if (n == 0) return res;
-        var adv = new float[n];
-        var sz = new float[n];
+        if (_adv == null || _adv.Length < n) { _adv = new float[Math.Max(n, 64)]; _sz = new float[_adv.Length]; }
+        var adv = _adv;
+        var sz = _sz;
         for (int i = 0; i < n; i++)
         {
             sz[i] = text.Styles[i].SizeFor(size);
@@ -146,9 +160,10 @@ public static class TextLayout
     public static int BestFitSize(RichTextResult text, int minSize, int maxSize, ITextMetrics metrics, float boxWidth, float boxHeight, bool wrap, float lineSpacing = 1f)
     {
         if (maxSize < minSize) maxSize = minSize;
+        var scratch = _fitScratch ??= new TextLayoutResult();
         bool Fits(int s)
         {
-            var l = Layout(text, s, metrics, boxWidth, wrap, lineSpacing);
+            var l = Layout(text, s, metrics, boxWidth, wrap, lineSpacing, scratch);
             return l.Width <= boxWidth + 0.01f && l.Height <= boxHeight + 0.01f;
         }
         if (Fits(maxSize)) return maxSize;

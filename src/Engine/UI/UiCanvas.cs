@@ -39,6 +39,10 @@ public sealed class UiCanvas : Component
     public bool IsNested => Object.Parent?.GetInParents<UiRect>() != null;
 
     internal long _order;
+    /// <summary>What this canvas draws, in order (built by the interface's layout).</summary>
+    internal readonly UiDrawList DrawList = new();
+    /// <summary>Canvases nested anywhere under this top-level one.</summary>
+    internal readonly List<UiCanvas> NestedCanvases = new();
 
     protected override void OnAwake()
     {

@@ -41,13 +41,20 @@ public sealed class UiLabel : UiGraphic
     public string Text
     {
         get => _text;
-        set { _text = value ?? ""; _parsed = null; }
+        set
+        {
+            value ??= "";
+            if (value == _text) return;
+            _text = value;
+            _parsedValid = false;
+        }
     }
 
-    RichTextResult _parsed;
-    bool _parsedRich;
-    TextLayoutResult _layout;
-    (float size, float width, float height, bool wrap, float spacing, ITextMetrics metrics, int reloads, bool fit, int min, int max) _key;
+    readonly RichTextResult _parsed = new();
+    bool _parsedValid, _parsedRich;
+    readonly TextLayoutResult _layout = new();
+    bool _layoutValid;
+    (float size, float width, float height, bool wrap, float spacing, ITextMetrics metrics, bool fit, int min, int max, TextAlignH h, TextAlignV v) _key;
     float _resolvedSize;
 
     /// <summary>The loaded font, or the fixed-width stand-in when none is loaded (headless).</summary>
@@ -64,11 +71,12 @@ public sealed class UiLabel : UiGraphic
     {
         get
         {
-            if (_parsed == null || _parsedRich != RichText)
+            if (!_parsedValid || _parsedRich != RichText)
             {
-                _parsed = UI.RichText.Parse(_text, RichText);
+                UI.RichText.Parse(_text, RichText, _parsed);
+                _parsedValid = true;
                 _parsedRich = RichText;
-                _layout = null;
+                _layoutValid = false;
             }
             return _parsed;
         }
@@ -87,16 +95,15 @@ public sealed class UiLabel : UiGraphic
     {
         var text = Parsed;
         var metrics = Metrics;
-        metrics.Prepare(PlainText);
         var r = Rect.LocalRect;
-        int reloads = (metrics as FontAtlas)?.Reloads ?? 0;
-        var key = (FontSize, r.Width, r.Height, Wrap, LineSpacing, metrics, reloads, BestFit, MinSize, MaxSize);
-        if (_layout != null && key.Equals(_key)) return _layout;
+        var key = (FontSize, r.Width, r.Height, Wrap, LineSpacing, metrics, BestFit, MinSize, MaxSize, AlignH, AlignV);
+        if (_layoutValid && key.Equals(_key)) return _layout;
         _key = key;
+        _layoutValid = true;
         float size = FontSize;
         if (BestFit) size = TextLayout.BestFitSize(text, MinSize, MaxSize, metrics, r.Width, r.Height, Wrap, LineSpacing);
         _resolvedSize = size;
-        _layout = TextLayout.Layout(text, size, metrics, r.Width, Wrap, LineSpacing);
+        TextLayout.Layout(text, size, metrics, r.Width, Wrap, LineSpacing, _layout);
         TextLayout.Align(_layout, r.Width, r.Height, AlignH, AlignV);
         return _layout;
     }
@@ -107,7 +114,6 @@ public sealed class UiLabel : UiGraphic
         get
         {
             var metrics = Metrics;
-            metrics.Prepare(PlainText);
             float size = BestFit ? ResolvedFontSize : FontSize;
             var one = TextLayout.Layout(Parsed, size, metrics, float.PositiveInfinity, false, LineSpacing);
             var wrapped = Wrap ? TextLayout.Layout(Parsed, size, metrics, Rect.LocalRect.Width, true, LineSpacing) : one;
@@ -120,41 +126,11 @@ public sealed class UiLabel : UiGraphic
         if (_text.Length == 0 || Color.A == 0) return;
         var layout = LayoutNow();
         var r = Rect.CanvasRect;
-        var font = Font ?? DefaultFont;
-        float sx = Rect.LocalRect.Width > 0 ? r.Width / Rect.LocalRect.Width : 1f;
-        float sy = Rect.LocalRect.Height > 0 ? r.Height / Rect.LocalRect.Height : 1f;
-        if (Effect == TextEffect.Outline)
-        {
-            var d = EffectDistance.X;
-            for (int k = 0; k < 8; k++)
-            {
-                float a = k * MathF.PI / 4;
-                DrawGlyphs(p, layout, font, r, sx, sy, new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d), EffectColor, true);
-            }
-        }
-        else if (Effect == TextEffect.Shadow)
-            DrawGlyphs(p, layout, font, r, sx, sy, new Vector2(EffectDistance.X, -EffectDistance.Y), EffectColor, true);
-        DrawGlyphs(p, layout, font, r, sx, sy, Vector2.Zero, Color, false);
-    }
-
-    void DrawGlyphs(UiPainter p, TextLayoutResult layout, FontAtlas font, RectF r, float sx, float sy, Vector2 shift, Rgba baseColor, bool effect)
-    {
-        int limit = MaxVisibleCharacters < 0 ? int.MaxValue : MaxVisibleCharacters;
-        var glyphs = layout.Glyphs;
-        for (int i = 0; i < glyphs.Count; i++)
-        {
-            var g = glyphs[i];
-            if (g.Index >= limit) break;
-            if (g.Codepoint == ' ') continue;
-            var color = effect ? baseColor.WithAlpha((byte)(baseColor.A * Color.A / 255)) : (g.Color is { } c ? c.WithAlpha((byte)(c.A * Color.A / 255)) : baseColor);
-            var offset = Vector2.Zero;
-            float scale = 1f;
-            OnGlyph?.Invoke(g.Index, ref offset, ref scale, ref color);
-            float size = g.Size * scale * sy;
-            // Scale about the glyph's centre; y up in the canvas.
-            var center = new Vector2(r.X + (g.X + g.Advance / 2) * sx, r.YMax - (g.Top + g.Size / 2) * sy);
-            var topLeft = center + new Vector2(-g.Advance * sx * scale / 2, size / 2) + shift + new Vector2(offset.X, -offset.Y);
-            p.Glyph(font, g.Codepoint, topLeft, size, color);
-        }
+        var local = Rect.LocalRect;
+        float sx = local.Width > 0 ? r.Width / local.Width : 1f;
+        float sy = local.Height > 0 ? r.Height / local.Height : 1f;
+        var origin = p.ToSurface(new Vector2(r.X, r.YMax));
+        TextPainter.Draw(p.Draw, layout, Font ?? DefaultFont, origin, new Vector2(sx, sy) * p.Scale, p.Scale,
+            Color, Effect, EffectColor, EffectDistance, MaxVisibleCharacters, OnGlyph);
     }
 }

@@ -103,11 +103,4 @@ public sealed class UiPainter
         var s = new RectF(uv.X * texture.Width, (1 - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Draw.Image(texture, s, ToSurface(rect), tint);
     }
-
-    /// <summary>One character at a canvas point that is the top-left corner of its cell; size in reference units.</summary>
-    public void Glyph(FontAtlas font, int codepoint, Vector2 canvasTopLeft, float size, Rgba color)
-    {
-        if (color.A == 0) return;
-        Draw.Glyph(font, codepoint, ToSurface(canvasTopLeft), size * Scale, color);
-    }
 }

@@ -10,13 +10,15 @@ namespace Engine.UI;
 /// and the transform's local scale scales it (and its children) about its pivot, so tweens of the
 /// transform move and scale interface elements too.
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, ILocalPoseListener
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f), _size = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; MarkDirty(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; MarkDirty(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; MarkDirty(); } } }
     /// <summary>Added to the anchor box's size: the element's size when both anchors are one point.</summary>
-    public Vector2 Size = new(100, 100);
+    public Vector2 Size { get => _size; set { if (value != _size) { _size = value; MarkDirty(); } } }
 
     /// <summary>Offset of the pivot from its point in the anchor box (the transform's local x, y).</summary>
     public Vector2 Position
@@ -30,6 +32,42 @@ public sealed class UiRect : Component
     internal Vector2 _toCanvasScale = Vector2.One;
     internal Vector2 _toCanvasOffset;
     internal UiCanvas _canvas;
+
+    // Layout runs only where something changed: _dirty lays this element and its subtree out again;
+    // _dirtyBelow says some element under it is dirty. Every ancestor of a dirty element carries
+    // _dirtyBelow, and a layout pass clears both from the top down.
+    internal bool _dirty = true, _dirtyBelow;
+    // The rectangle this one was last laid out in (a move to another parent lays it out again).
+    internal UiRect _frame;
+
+    protected override void OnAwake()
+    {
+        Transform.PoseListener = this;
+        MarkDirty();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Transform.PoseListener == this) Transform.PoseListener = null;
+    }
+
+    void ILocalPoseListener.LocalPoseChanged() => MarkDirty();
+
+    /// <summary>Lays this element (and its children) out again at the next layout.</summary>
+    public void MarkDirty()
+    {
+        _dirty = true;
+        for (var p = NearestAbove(Object); p != null && !p._dirtyBelow; p = NearestAbove(p.Object)) p._dirtyBelow = true;
+    }
+
+    static UiRect NearestAbove(SceneObject o)
+    {
+        for (var q = o?.Parent; q != null; q = q.Parent)
+        {
+            if (q.Transform.PoseListener is UiRect r) return r;
+        }
+        return null;
+    }
 
     /// <summary>The rectangle in the parent's units (before this element's own scale).</summary>
     public RectF LocalRect => _local;

@@ -40,17 +40,10 @@ public sealed class UiSystem
     public bool WorldTouchHeld => _worldTouch;
 
     readonly List<UiCanvas> _canvases = new();
-    readonly Dictionary<UiCanvas, List<DrawItem>> _items = new();
     readonly List<UiCanvas> _ordered = new();
     long _canvasSeq;
     readonly UiPainter _painter = new();
-
-    struct DrawItem
-    {
-        public UiGraphic Graphic;
-        public RectF Clip;
-        public bool Clipped;
-    }
+    readonly UiTreeLayout _layout = new();
 
     UiSystem(GameWorld world)
     {
@@ -71,7 +64,8 @@ public sealed class UiSystem
     internal void RemoveCanvas(UiCanvas c)
     {
         _canvases.Remove(c);
-        _items.Remove(c);
+        c.DrawList.Clear();
+        c.DrawList.Version = -1;
     }
 
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
@@ -94,77 +88,28 @@ public sealed class UiSystem
 
     // ---- layout ----
 
-    /// <summary>Lays out every canvas and rebuilds the draw and hit order. Runs before input and before drawing.</summary>
+    /// <summary>Elements laid out by the last <see cref="Layout"/> (0 when nothing had changed).</summary>
+    public int LastLayoutPlaced => _layout.LastPlaced;
+
+    /// <summary>
+    /// Lays out what changed since the last call and brings the draw and hit order up to date. Runs
+    /// before input and before drawing; with nothing changed it lays nothing out.
+    /// </summary>
     public void Layout()
     {
+        _layout.BeginPass();
         foreach (var c in _canvases)
-        {
-            if (!_items.TryGetValue(c, out var list)) _items[c] = list = new List<DrawItem>();
-            list.Clear();
-        }
-        foreach (var c in _canvases)
-        {
-            if (c.IsNested) continue;
-            var vp = ViewportOf(c);
-            c.Viewport = vp;
-            c.Scale = UiLayout.CanvasScale(vp.Size, c.ReferenceSize, c.Match);
-            var rect = c.Rect;
-            rect._local = new RectF(0, 0, vp.Width / c.Scale, vp.Height / c.Scale);
-            rect._toCanvasScale = Vector2.One;
-            rect._toCanvasOffset = Vector2.Zero;
-            rect._canvas = c;
-            Collect(c.Object, rect, c, _items[c], default, false);
-        }
+            if (!c.IsNested) _layout.Layout(c, ViewportOf(c), SurfaceSize);
+        _layout.EndPass();
         _ordered.Clear();
         _ordered.AddRange(_canvases);
-        _ordered.Sort(_compareCanvases);
+        if (_ordered.Count > 1) _ordered.Sort(_compareCanvases);
     }
 
     RectF ViewportOf(UiCanvas c)
     {
         if (c.Mode == CanvasMode.Camera && c.Camera != null) return c.Camera.PixelViewport(SurfaceSize);
         return new RectF(0, 0, SurfaceSize.X, SurfaceSize.Y);
-    }
-
-    void Collect(SceneObject o, UiRect frame, UiCanvas canvas, List<DrawItem> items, RectF clip, bool clipped, bool flatten = false)
-    {
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiGraphic g && g.IsActiveAndEnabled)
-                items.Add(new DrawItem { Graphic = g, Clip = clip, Clipped = clipped });
-        var mask = o.Get<UiMask>();
-        if (mask != null && mask.IsActiveAndEnabled)
-        {
-            var r = frame.CanvasRect;
-            clip = clipped ? clip.Intersect(r) : r;
-            clipped = true;
-        }
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var ch = children[i];
-            if (!ch.ActiveInHierarchy) continue;
-            var rect = ch.Get<UiRect>();
-            var childFrame = frame;
-            if (rect != null)
-            {
-                rect.Place(frame.InnerRect, frame._toCanvasScale, frame._toCanvasOffset);
-                childFrame = rect;
-            }
-            var nested = ch.Get<UiCanvas>();
-            if (nested != null && nested.IsActiveAndEnabled && !flatten)
-            {
-                // A nested canvas keeps its parent's scale but draws (and takes the finger) as its own layer.
-                nested.Viewport = canvas.Viewport;
-                nested.Scale = canvas.Scale;
-                if (rect != null) rect._canvas = nested;
-                if (!_items.TryGetValue(nested, out var own)) _items[nested] = own = new List<DrawItem>();
-                Collect(ch, childFrame, nested, own, default, false);
-                continue;
-            }
-            if (rect != null && !flatten) rect._canvas = canvas;
-            Collect(ch, childFrame, canvas, items, clip, clipped, flatten);
-        }
     }
 
     readonly Comparison<UiCanvas> _compareCanvases;
@@ -213,15 +158,17 @@ public sealed class UiSystem
         for (int ci = _ordered.Count - 1; ci >= 0; ci--)
         {
             var c = _ordered[ci];
-            if (!c.IsActiveAndEnabled || !_items.TryGetValue(c, out var items)) continue;
+            if (!c.IsActiveAndEnabled) continue;
             if (!c.Viewport.Contains(surfacePoint)) continue;
             var p = c.FromSurface(surfacePoint);
+            var list = c.DrawList;
+            var items = list.Items;
             for (int i = items.Count - 1; i >= 0; i--)
             {
                 var it = items[i];
                 var g = it.Graphic;
                 if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
-                if (it.Clipped && !it.Clip.Contains(p)) continue;
+                if (list.Clipped(it, out var clip) && !clip.Contains(p)) continue;
                 if (!g.HitTest(p)) continue;
                 hits.Add(g.Object);
             }
@@ -466,30 +413,10 @@ public sealed class UiSystem
         SurfaceSize = draw.SurfaceSize;
         UiLabel.DefaultFont ??= draw.DefaultFont;
         Layout();
-        PrepareFonts();
         foreach (var c in _ordered)
             if (c.Mode == CanvasMode.Overlay || c.Camera == null || !c.Camera.IsActiveAndEnabled)
                 DrawCanvas(c, draw);
         ScreenCapture.Serve();
-    }
-
-    readonly Dictionary<FontAtlas, List<string>> _fontTexts = new();
-
-    /// <summary>Grows each font's atlas once for all new characters of this frame's labels, not once per label.</summary>
-    void PrepareFonts()
-    {
-        foreach (var list in _fontTexts.Values) list.Clear();
-        foreach (var items in _items.Values)
-            foreach (var it in items)
-            {
-                if (it.Graphic is not UiLabel l) continue;
-                var f = l.Font ?? UiLabel.DefaultFont;
-                if (f == null || !f.Loaded) continue;
-                if (!_fontTexts.TryGetValue(f, out var texts)) _fontTexts[f] = texts = new List<string>();
-                texts.Add(l.Text);
-            }
-        foreach (var (font, texts) in _fontTexts)
-            if (texts.Count > 0) font.EnsureAll(texts);
     }
 
     /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>
@@ -508,27 +435,38 @@ public sealed class UiSystem
 
     void DrawCanvas(UiCanvas c, IDraw draw)
     {
-        if (!c.IsActiveAndEnabled || !_items.TryGetValue(c, out var items)) return;
+        if (!c.IsActiveAndEnabled) return;
         _painter.Begin(draw, c.Scale, c.Viewport);
-        bool clipped = false;
-        RectF current = default;
-        foreach (var it in items)
+        DrawItems(c.DrawList, draw);
+    }
+
+    void DrawItems(UiDrawList list, IDraw draw)
+    {
+        int mask = -1;
+        bool empty = false;
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            if (it.Clipped != clipped || (clipped && it.Clip != current))
+            var it = items[i];
+            if (it.Mask != mask)
             {
-                if (clipped) draw.PopClip();
-                clipped = it.Clipped;
-                current = it.Clip;
-                if (clipped) draw.PushClip(_painter.ToSurface(current));
+                if (mask >= 0) draw.PopClip();
+                mask = it.Mask;
+                if (mask >= 0)
+                {
+                    var clip = list.Masks[mask].Clip;
+                    empty = clip.IsEmpty;
+                    draw.PushClip(_painter.ToSurface(clip));
+                }
             }
-            if (clipped && current.IsEmpty) continue;
+            if (mask >= 0 && empty) continue;
             it.Graphic.Paint(_painter);
         }
-        if (clipped) draw.PopClip();
+        if (mask >= 0) draw.PopClip();
     }
 
     // Subtrees are drawn into surfaces every frame: one list for all of them.
-    readonly List<DrawItem> _subtreeItems = new();
+    readonly UiDrawList _subtree = new();
 
     /// <summary>
     /// Draws one element and its children as laid out now, offset so the element's top-left corner
@@ -543,14 +481,8 @@ public sealed class UiSystem
         var scale = c.Scale;
         var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
         // One picture: nested canvases draw in place, and the interface's own lists stay as laid out.
-        _subtreeItems.Clear();
-        Collect(root.Object, root, c, _subtreeItems, default, false, flatten: true);
+        _layout.CollectSubtree(root, _subtree);
         _painter.Begin(draw, scale, vp);
-        foreach (var it in _subtreeItems)
-        {
-            if (it.Clipped) draw.PushClip(_painter.ToSurface(it.Clip));
-            it.Graphic.Paint(_painter);
-            if (it.Clipped) draw.PopClip();
-        }
+        DrawItems(_subtree, draw);
     }
 }

@@ -13,6 +13,9 @@ public abstract class WorldDrawable : Component
 
     /// <summary>Draws inside a camera's 3D pass.</summary>
     internal abstract void Draw3D(WorldRenderer r);
+
+    /// <summary>Drawn after everything opaque, far to near by its position (pictures with soft edges).</summary>
+    internal virtual bool Blended => false;
 }
 
 /// <summary>A box, sphere, cylinder, capsule or plane of unit size, placed and sized by the object's transform.</summary>
@@ -54,6 +57,7 @@ public sealed class WorldSprite : WorldDrawable
     public float RotationDegrees;
 
     internal override void Draw3D(WorldRenderer r) => r.Sprite(Sprite?.Texture, Transform.Position, Size, Tint, RotationDegrees);
+    internal override bool Blended => true;
 }
 
 /// <summary>
@@ -63,23 +67,24 @@ public sealed class WorldSprite : WorldDrawable
 public sealed class WorldLabel : Component
 {
     string _text = "";
-    RichTextResult _parsed;
-    TextLayoutResult _layout;
+    readonly RichTextResult _parsed = new();
+    readonly TextLayoutResult _layout = new();
+    bool _parsedValid, _layoutValid;
     float _layoutSize;
     ITextMetrics _layoutMetrics;
-    int _layoutReloads;
 
     /// <summary>Text size in pixels of the reference frame.</summary>
     public float Size = 40;
     public Rgba Color = Rgba.White;
     public TextEffect Effect = TextEffect.Outline;
     public Rgba EffectColor = new(0, 0, 0, 220);
+    /// <summary>Outline width, or shadow offset right and down, in pixels of the reference frame.</summary>
     public float EffectDistance = 3;
     /// <summary>Screen offset in pixels (right, up) from the projected point.</summary>
     public Vector2 ScreenOffset;
     public FontAtlas Font;
 
-    public string Text { get => _text; set { if (value != _text) { _text = value ?? ""; _parsed = null; _layout = null; } } }
+    public string Text { get => _text; set { if (value != _text) { _text = value ?? ""; _parsedValid = false; } } }
 
     protected override void OnEnabled() => WorldRenderSystem.Of(World).AddLabel(this);
     protected override void OnDisabled() => WorldRenderSystem.Of(World).RemoveLabel(this);
@@ -91,33 +96,19 @@ public sealed class WorldLabel : Component
         if (s.Z <= 0 || float.IsNaN(s.X)) return;
         var font = Font ?? draw.DefaultFont ?? UiLabel.DefaultFont;
         ITextMetrics metrics = font != null && font.Loaded ? font : FixedTextMetrics.Instance;
-        _parsed ??= RichText.Parse(_text);
-        metrics.Prepare(_parsed.Plain);
-        int reloads = (metrics as FontAtlas)?.Reloads ?? 0;
-        if (_layout == null || _layoutSize != Size || _layoutMetrics != metrics || _layoutReloads != reloads)
+        if (!_parsedValid) { RichText.Parse(_text, true, _parsed); _parsedValid = true; _layoutValid = false; }
+        if (!_layoutValid || _layoutSize != Size || _layoutMetrics != metrics)
         {
-            _layout = TextLayout.Layout(_parsed, Size, metrics, float.PositiveInfinity, false);
-            _layoutSize = Size; _layoutMetrics = metrics; _layoutReloads = reloads;
+            TextLayout.Layout(_parsed, Size, metrics, float.PositiveInfinity, false, 1f, _layout);
+            _layoutSize = Size;
+            _layoutMetrics = metrics;
+            _layoutValid = true;
         }
         var origin = new Vector2(s.X + ScreenOffset.X - _layout.Width / 2, s.Y - ScreenOffset.Y - _layout.Height / 2);
-        if (Effect == TextEffect.Outline)
-            for (int k = 0; k < 8; k++)
-            {
-                float a = k * MathF.PI / 4;
-                Glyphs(draw, font, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * EffectDistance, EffectColor, true);
-            }
-        else if (Effect == TextEffect.Shadow) Glyphs(draw, font, origin + new Vector2(EffectDistance, EffectDistance), EffectColor, true);
-        Glyphs(draw, font, origin, Color, false);
-    }
-
-    void Glyphs(IDraw draw, FontAtlas font, Vector2 origin, Rgba color, bool effect)
-    {
-        foreach (var g in _layout.Glyphs)
-        {
-            if (g.Codepoint == ' ') continue;
-            var c = effect ? color.WithAlpha((byte)(color.A * Color.A / 255)) : g.Color ?? color;
-            draw.Glyph(font, g.Codepoint, origin + new Vector2(g.X, g.Top), g.Size, c);
-        }
+        // Off the picture altogether: nothing to draw (the outline's width is slack enough).
+        var frame = cam.Viewport;
+        if (origin.X > frame.XMax || origin.Y > frame.YMax || origin.X + _layout.Width < frame.X || origin.Y + _layout.Height < frame.Y) return;
+        TextPainter.Draw(draw, _layout, font, origin, Vector2.One, 1f, Color, Effect, EffectColor, new Vector2(EffectDistance), -1, null);
     }
 }
 
@@ -182,4 +173,5 @@ public sealed class ParticleEffect : WorldDrawable
     }
 
     internal override void Draw3D(WorldRenderer r) => Emitter.Draw(r);
+    internal override bool Blended => true;
 }

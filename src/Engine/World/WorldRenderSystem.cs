@@ -79,9 +79,6 @@ public sealed class WorldRenderSystem
         UiLabel.DefaultFont ??= draw.DefaultFont;
         var renderer = WorldRenderer.Shared;
         if (renderer == null) return;
-        // One atlas rebuild for all new characters of the floating texts.
-        var font = UiLabel.DefaultFont;
-        if (font != null && font.Loaded && _labels.Count > 0) font.EnsureAll(_labels.Where(l => l.Font == null).Select(l => l.Text));
         int calls = 0;
         foreach (var v in Sorted())
         {
@@ -89,6 +86,9 @@ public sealed class WorldRenderSystem
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
+        // The floating labels go to the GPU now, while the interface is being submitted.
+        QuadBatch.Shared?.Flush();
+        GlFlush.Now();
     }
 
     int RenderView(WorldView v, IDraw draw)
@@ -101,10 +101,12 @@ public sealed class WorldRenderSystem
         for (int i = 0; i < _drawables.Count; i++)
         {
             var d = _drawables[i];
-            if (Shows(v, d.Object)) d.Draw3D(renderer);
+            if (!Shows(v, d.Object)) continue;
+            if (d.Blended) renderer.QueueBlended(d, d.Transform.Position);
+            else d.Draw3D(renderer);
         }
-        int calls = renderer.DrawCalls;
         renderer.End();
+        int calls = renderer.DrawCalls;
         if (draw != null)
         {
             for (int i = 0; i < _labels.Count; i++)

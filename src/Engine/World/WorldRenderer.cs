@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -6,42 +7,86 @@ using Raylib_cs;
 namespace Engine.World;
 
 /// <summary>
-/// Draws a 3D scene on Raylib: unit-sized primitive meshes scaled by their world matrices, lit by one
-/// directional light in a small shader, plus line strips and camera-facing sprites. Needs a window.
+/// Draws a 3D scene on Raylib. Between <see cref="Begin"/> and <see cref="End"/> primitives are only
+/// collected: those outside the camera's view are left out, opaque ones are grouped by mesh and
+/// texture and drawn in one instanced call per group (colour, emission and lighting travel with each
+/// instance), and see-through ones, with the blended drawables (billboards, particles), are drawn
+/// after them from the farthest to the nearest. Line strips draw at once. One directional light in
+/// a small shader. Needs a window.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     const string VertexShader = @"#version 330
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
-uniform mat4 mvp;
-uniform mat4 matNormal;
+layout(location = 0) in vec3 vertexPosition;
+layout(location = 1) in vec2 vertexTexCoord;
+layout(location = 2) in vec3 vertexNormal;
+layout(location = 3) in vec4 instRow0;
+layout(location = 4) in vec4 instRow1;
+layout(location = 5) in vec4 instRow2;
+layout(location = 6) in vec4 instRow3;
+layout(location = 7) in vec4 instInv0;
+layout(location = 8) in vec4 instInv1;
+layout(location = 9) in vec4 instInv2;
+layout(location = 10) in vec4 instColor;
+layout(location = 11) in vec4 instEmission;
+uniform mat4 viewProj;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
+out vec4 fragColor;
+out vec4 fragEmission;
 void main() {
+    // The instance's rows are its world matrix for row vectors: as columns they place a column vector.
+    mat4 model = mat4(instRow0, instRow1, instRow2, instRow3);
+    // Normals go through the inverse's rows (the inverse transpose, for column vectors).
+    fragNormal = vec3(dot(instInv0.xyz, vertexNormal), dot(instInv1.xyz, vertexNormal), dot(instInv2.xyz, vertexNormal));
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    fragColor = instColor;
+    fragEmission = instEmission;
+    gl_Position = viewProj * (model * vec4(vertexPosition, 1.0));
 }";
 
     const string FragmentShader = @"#version 330
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+in vec4 fragColor;
+in vec4 fragEmission;
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambient;
-uniform vec3 emission;
-uniform float lit;
 out vec4 finalColor;
 void main() {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    vec4 base = texture(texture0, fragTexCoord) * fragColor;
     float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
-    vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, lit);
-    finalColor = vec4(base.rgb * shade + emission, base.a);
+    vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, fragEmission.a);
+    finalColor = vec4(base.rgb * shade + fragEmission.rgb, base.a);
 }";
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 World;
+        public Vector4 Inv0, Inv1, Inv2;
+        public uint Color, Emission;
+    }
+
+    // A see-through primitive or a blended drawable, drawn after the opaque ones by depth.
+    struct Blended
+    {
+        public float Depth;
+        public WorldDrawable Drawable;
+        public int Mesh;
+        public Texture Texture;
+        public Instance Instance;
+    }
+
+    sealed class Group
+    {
+        public int Mesh;
+        public Texture Texture;
+        public Instance[] Items = new Instance[64];
+        public int Count;
+    }
 
     static WorldRenderer _shared;
 
@@ -59,36 +104,47 @@ void main() {
     /// <summary>Draw calls since the last Begin (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
-    readonly Mesh _cube, _sphere, _cylinder, _plane, _capsule;
+    /// <summary>Instances the instance buffer holds; a frame with more wraps to its start.</summary>
+    const int InstanceCapacity = 8192;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    readonly GpuMesh[] _meshes;
     readonly Shader _shader;
     readonly bool _shaderOk;
-    Raylib_cs.Material _material;
-    readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locLit;
+    readonly int _locViewProj, _locLightDir, _locLightColor, _locAmbient;
+    readonly uint _instanceVbo;
+    readonly Instance* _staging;
+    int _ringAt;
+    readonly List<Group> _groups = new();
+    readonly List<Blended> _blended = new();
+    readonly Comparison<Blended> _farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    readonly Vector4[] _planes = new Vector4[6];
     Camera3D _rayCam;
     WorldCamera _camera;
+    Vector3 _eye, _look;
+    float _pixelsPerUnit;
+    bool _orthographic;
     bool _active;
     Texture _white;
 
     WorldRenderer()
     {
-        _cube = Raylib.GenMeshCube(1, 1, 1);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 20);
-        _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _capsule = MeshShapes.Capsule();
-        _material = Raylib.LoadMaterialDefault();
+        // One mesh per shape and level of detail: index shape * levels + level.
+        _meshes = new GpuMesh[5 * MeshShapes.DetailLevels];
+        for (int i = 0; i < _meshes.Length; i++)
+            _meshes[i] = new GpuMesh(MeshShapes.For((PrimitiveShape)(i / MeshShapes.DetailLevels), i % MeshShapes.DetailLevels));
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _shaderOk = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (_shaderOk)
         {
-            _material.Shader = _shader;
+            _locViewProj = Raylib.GetShaderLocation(_shader, "viewProj");
             _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
             _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
             _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-            _locEmission = Raylib.GetShaderLocation(_shader, "emission");
-            _locLit = Raylib.GetShaderLocation(_shader, "lit");
         }
-        else EngineLog.Warn("lit shader did not compile: drawing the world unlit");
+        else EngineLog.Error("world shader did not compile: primitives are not drawn");
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, InstanceCapacity * sizeof(Instance), true);
+        _staging = (Instance*)NativeMemory.Alloc((nuint)(InstanceCapacity * sizeof(Instance)));
         _white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
     }
 
@@ -97,13 +153,28 @@ void main() {
     /// <summary>Starts drawing through a camera into its viewport of the current target.</summary>
     public void Begin(WorldCamera camera)
     {
+        QuadBatch.Shared?.Flush();
         Rlgl.DrawRenderBatchActive();
         _camera = camera;
         _active = true;
         DrawCalls = 0;
-        int fbH = Rlgl.GetFramebufferHeight();
-        var vp = camera.Viewport;
-        int vx = (int)vp.X, vy = (int)vp.Y, vw = (int)vp.Width, vh = (int)vp.Height;
+        foreach (var g in _groups) g.Count = 0;
+        _blended.Clear();
+        _eye = camera.Position;
+        _look = camera.Forward;
+        Frustum(camera.ViewProjection, _planes);
+        // Target pixels per world unit: at depth 1 for a perspective camera, at every depth for an orthographic one.
+        float halfHeight = camera.Viewport.Height * DrawTarget.Mapping.Scale / 2f;
+        _orthographic = camera.Projection == CameraProjection.Orthographic;
+        _pixelsPerUnit = _orthographic
+            ? halfHeight / MathF.Max(camera.OrthographicSize, 1e-4f)
+            : halfHeight / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+
+        // The camera's viewport is in reference pixels; the target may be the window at its own size.
+        var map = DrawTarget.Mapping;
+        int fbH = (int)map.TargetSize.Y;
+        var vp = map.ToTarget(camera.Viewport);
+        int vx = (int)MathF.Round(vp.X), vy = (int)MathF.Round(vp.Y), vw = (int)MathF.Round(vp.Width), vh = (int)MathF.Round(vp.Height);
         Rlgl.Viewport(vx, fbH - vy - vh, vw, vh);
         if (camera.ClearBackground)
         {
@@ -112,6 +183,7 @@ void main() {
             Raylib.ClearBackground(RaylibDraw.ToColor(camera.Background));
             Rlgl.DisableScissorTest();
         }
+        // Lines and billboards go through Raylib's own batch with these matrices.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -122,68 +194,200 @@ void main() {
         Rlgl.EnableDepthTest();
         _rayCam = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView,
             camera.Projection == CameraProjection.Orthographic ? Raylib_cs.CameraProjection.Orthographic : Raylib_cs.CameraProjection.Perspective);
-
-        if (_shaderOk)
-        {
-            var d = Vector3.Normalize(Light.Direction);
-            Raylib.SetShaderValue(_shader, _locLightDir, d, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _locLightColor, ToVec(Light.Color), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _locAmbient, ToVec(Light.Ambient), ShaderUniformDataType.Vec3);
-        }
     }
 
+    /// <summary>Draws what was collected (opaque groups, then see-through things far to near) and restores the 2D state.</summary>
     public void End()
     {
         if (!_active) return;
         Rlgl.DrawRenderBatchActive();
+        foreach (var g in _groups)
+            if (g.Count > 0) DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count));
+        DrawBlended();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        var target = DrawTarget.Mapping.TargetSize;
+        Rlgl.Viewport(0, 0, (int)target.X, (int)target.Y);
         // The 2D pass after us expects raylib's usual pixel projection.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), 0, 0, 1);
+        Rlgl.Ortho(0, target.X, target.Y, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         _active = false;
+        _camera = null;
+    }
+
+    static uint Pack(Rgba c) => QuadBatch.Pack(c);
+
+    /// <summary>
+    /// A unit primitive (box 1 x 1 x 1, sphere and cylinder of diameter 1, capsule 1 x 2, plane 1 x 1
+    /// facing up) placed by a world matrix: queued for this camera's pass, or left out when the camera
+    /// cannot see it.
+    /// </summary>
+    public void Draw(PrimitiveShape shape, Matrix4x4 world, Material material)
+    {
+        if (!_active || material == null) return;
+        int mesh = (int)shape * MeshShapes.DetailLevels;
+        if (mesh < 0 || mesh >= _meshes.Length) return;
+        var center = new Vector3(world.M41, world.M42, world.M43);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        if (!Visible(center, _meshes[mesh].Radius * scale)) { RenderStats.MeshesCulled++; return; }
+        // Round shapes are half a unit across: fewer segments where that covers few pixels.
+        float depth = Vector3.Dot(center - _eye, _look);
+        float ppu = _orthographic ? _pixelsPerUnit : _pixelsPerUnit / MathF.Max(depth, _camera.Near);
+        mesh += MeshShapes.DetailFor(0.5f * scale * ppu);
+
+        Matrix4x4.Invert(world, out var inv);
+        var inst = new Instance
+        {
+            World = world,
+            Inv0 = new Vector4(inv.M11, inv.M12, inv.M13, 0),
+            Inv1 = new Vector4(inv.M21, inv.M22, inv.M23, 0),
+            Inv2 = new Vector4(inv.M31, inv.M32, inv.M33, 0),
+            Color = Pack(material.Color),
+            Emission = Pack(material.Emission.WithAlpha(material.Lit ? (byte)255 : (byte)0)),
+        };
+        var tex = material.Texture;
+        if (material.Color.A < 255)
+        {
+            _blended.Add(new Blended { Depth = depth, Mesh = mesh, Texture = tex, Instance = inst });
+            return;
+        }
+        var g = GroupFor(mesh, tex);
+        if (g.Count == g.Items.Length) Array.Resize(ref g.Items, g.Items.Length * 2);
+        g.Items[g.Count++] = inst;
+    }
+
+    /// <summary>Queues a blended drawable (billboards, particles) to be drawn far to near at its position's depth.</summary>
+    internal void QueueBlended(WorldDrawable d, Vector3 position)
+    {
+        if (!_active) return;
+        _blended.Add(new Blended { Depth = Vector3.Dot(position - _eye, _look), Drawable = d, Mesh = -1 });
+    }
+
+    Group GroupFor(int mesh, Texture tex)
+    {
+        foreach (var g in _groups)
+            if (g.Mesh == mesh && g.Texture == tex) return g;
+        var n = new Group { Mesh = mesh, Texture = tex };
+        _groups.Add(n);
+        return n;
+    }
+
+    void DrawBlended()
+    {
+        if (_blended.Count == 0) return;
+        _blended.Sort(_farthestFirst);
+        Span<Instance> run = stackalloc Instance[32];
+        int i = 0;
+        while (i < _blended.Count)
+        {
+            var b = _blended[i];
+            if (b.Drawable != null)
+            {
+                b.Drawable.Draw3D(this);
+                i++;
+                continue;
+            }
+            // Neighbours in depth order that share mesh and texture go in one call.
+            int n = 0;
+            while (i < _blended.Count && n < run.Length && _blended[i].Drawable == null && _blended[i].Mesh == b.Mesh && _blended[i].Texture == b.Texture)
+                run[n++] = _blended[i++].Instance;
+            Rlgl.DrawRenderBatchActive();
+            DrawInstances(b.Mesh, b.Texture, run[..n]);
+        }
+    }
+
+    void DrawInstances(int mesh, Texture texture, ReadOnlySpan<Instance> items)
+    {
+        if (!_shaderOk || items.Length == 0) return;
+        var m = _meshes[mesh];
+        int at = 0;
+        while (at < items.Length)
+        {
+            int n = Math.Min(items.Length - at, InstanceCapacity);
+            if (_ringAt + n > InstanceCapacity) _ringAt = 0;
+            items.Slice(at, n).CopyTo(new Span<Instance>(_staging + _ringAt, n));
+            Rlgl.UpdateVertexBuffer(_instanceVbo, _staging + _ringAt, n * sizeof(Instance), _ringAt * sizeof(Instance));
+
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_camera.ViewProjection));
+            var d = Vector3.Normalize(Light.Direction);
+            Rlgl.SetUniform(_locLightDir, &d, (int)ShaderUniformDataType.Vec3, 1);
+            var lc = ToVec(Light.Color);
+            Rlgl.SetUniform(_locLightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
+            var am = ToVec(Light.Ambient);
+            Rlgl.SetUniform(_locAmbient, &am, (int)ShaderUniformDataType.Vec3, 1);
+            var tex = texture ?? _white;
+            if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(gpu.Id);
+
+            Rlgl.EnableVertexArray(m.Vao);
+            Rlgl.EnableVertexBuffer(_instanceVbo);
+            int stride = sizeof(Instance), base0 = _ringAt * stride;
+            for (uint k = 0; k < 4; k++) InstanceAttribute(3 + k, 4, GlFloat, false, stride, base0 + (int)k * 16);
+            for (uint k = 0; k < 3; k++) InstanceAttribute(7 + k, 4, GlFloat, false, stride, base0 + 64 + (int)k * 16);
+            InstanceAttribute(10, 4, GlUnsignedByte, true, stride, base0 + 112);
+            InstanceAttribute(11, 4, GlUnsignedByte, true, stride, base0 + 116);
+            Rlgl.DrawVertexArrayElementsInstanced(0, m.IndexCount, null, n);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+
+            _ringAt += n;
+            at += n;
+            DrawCalls++;
+            RenderStats.MeshDraws++;
+            RenderStats.MeshInstances += n;
+        }
+    }
+
+    static void InstanceAttribute(uint index, int size, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
+        Rlgl.SetVertexAttributeDivisor(index, 1);
+        Rlgl.EnableVertexAttribute(index);
     }
 
     static Vector3 ToVec(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
-    /// <summary>Draws a unit primitive (box 1 x 1 x 1, sphere and cylinder of diameter 1, capsule 1 x 2, plane 1 x 1 facing up) placed by a world matrix.</summary>
-    public void Draw(PrimitiveShape shape, Matrix4x4 world, Material material)
+    /// <summary>The six planes (inside: dot(n, p) + d >= 0) of a view-projection matrix for row vectors, normalised.</summary>
+    public static void Frustum(Matrix4x4 m, Span<Vector4> planes)
     {
-        if (!_active) return;
-        Prepare(material);
-        switch (shape)
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1;
+        planes[2] = c4 + c2; planes[3] = c4 - c2;
+        planes[4] = c4 + c3; planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
         {
-            case PrimitiveShape.Box: DrawMesh(_cube, world); break;
-            case PrimitiveShape.Sphere: DrawMesh(_sphere, world); break;
-            case PrimitiveShape.Plane: DrawMesh(_plane, world); break;
-            case PrimitiveShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
-            case PrimitiveShape.Capsule: DrawMesh(_capsule, world); break;
+            float len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (len > 0) planes[i] /= len;
         }
     }
 
-    void Prepare(Material m)
+    /// <summary>True when a sphere touches the inside of the frustum's planes.</summary>
+    public static bool SphereVisible(ReadOnlySpan<Vector4> planes, Vector3 center, float radius)
     {
-        var tex = m.Texture ?? _white;
-        if (tex.TryGpu(out var gpu)) _material.Maps[0].Texture = gpu;
-        _material.Maps[0].Color = RaylibDraw.ToColor(m.Color);
-        if (_shaderOk)
+        for (int i = 0; i < planes.Length; i++)
         {
-            Raylib.SetShaderValue(_shader, _locEmission, ToVec(m.Emission), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _locLit, m.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+            var p = planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         }
+        return true;
     }
 
-    void DrawMesh(Mesh mesh, Matrix4x4 world)
-    {
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
-        DrawCalls++;
-    }
+    bool Visible(Vector3 center, float radius) => SphereVisible(_planes, center, radius);
 
     /// <summary>Connected line segments through the points.</summary>
     public void LineStrip(ReadOnlySpan<Vector3> points, Rgba color)
@@ -211,16 +415,17 @@ void main() {
         return Vector3.Normalize(Vector3.Cross(right, f));
     }
 
+    /// <summary>Frees the window's renderer (the window is closing).</summary>
+    public static void Close() => _shared?.Dispose();
+
     public void Dispose()
     {
-        if (!Raylib.IsWindowReady()) return;
-        Raylib.UnloadMesh(_cube);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_plane);
-        Raylib.UnloadMesh(_capsule);
-        if (_shaderOk) Raylib.UnloadShader(_shader);
-        _white.Dispose();
         if (_shared == this) _shared = null;
+        if (!Raylib.IsWindowReady()) return;
+        foreach (var m in _meshes) m.Dispose();
+        if (_shaderOk) Raylib.UnloadShader(_shader);
+        Rlgl.UnloadVertexBuffer(_instanceVbo);
+        NativeMemory.Free(_staging);
+        _white.Dispose();
     }
 }

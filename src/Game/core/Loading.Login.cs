@@ -94,25 +94,25 @@ public partial class Loading
                 mf.ShowLoginStepLog(1, "구글 로그인 시작");
                 mf.LoginType = LOGINTYPE.Google;
                 mf.LoginGoogle(OfThisChain(ACTION_EndLoginPlatform), delay);
-                AnalyticsService.SetAttributionUserId(mf.NetworkId);
+                AttributionService.SetCustomUserId(mf.NetworkId);
                 break;
             case LOGINTYPE.Ios:
                 mf.ShowLoginStepLog(1, "IOS 로그인 시작");
                 mf.LoginType = LOGINTYPE.Ios;
                 // No such sign-in on this platform: the step stays open and the watchdogs apply.
                 mf.LoginIos(delay, OfThisChain(ACTION_EndLoginPlatform));
-                AnalyticsService.SetAttributionUserId(mf.GetDeviceId());
+                AttributionService.SetCustomUserId(mf.GetDeviceId());
                 break;
             case LOGINTYPE.Transfer:
                 mf.ShowLoginStepLog(1, "계정 이전 로그인 시작");
                 mf.LoginType = LOGINTYPE.Transfer;
-                AnalyticsService.SetAttributionUserId(mf.GetDeviceId());
+                AttributionService.SetCustomUserId(mf.GetDeviceId());
                 ACTION_EndLoginPlatform(true, "");
                 break;
             default:
                 mf.ShowLoginStepLog(1, "게스트 로그인 시작");
                 mf.LoginType = LOGINTYPE.Guest;
-                AnalyticsService.SetAttributionUserId(mf.GetDeviceId());
+                AttributionService.SetCustomUserId(mf.GetDeviceId());
                 ACTION_EndLoginPlatform(true, "");
                 break;
         }

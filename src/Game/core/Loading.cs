@@ -177,7 +177,7 @@ public partial class Loading : Component
         WriteDefault("KEY_DAMAGETEXT", 1);
         if (!Prefs.HasKey("KEY_GUILDNAME")) Prefs.SetString("KEY_GUILDNAME", "_");
 
-        AnalyticsService.InitAttribution();
+        AttributionService.Init();
     }
 
     static void WriteDefault(string key, int value)

@@ -6,4 +6,7 @@ public partial class UiTimeRift
 
     /// <summary>True while the player plays on a time-rift server (numbers above 9,999).</summary>
     public static bool isTimeRift() => ManagerFirebase.GetServerNum() > 9999;
+
+    /// <summary>In the rift its server number, else the rift server last entered.</summary>
+    public static int GetEnterServer() => isTimeRift() ? GetTimeRiftServerNum() : SaveData.GetSaveData(SAVEKEY.TimeRift_Server);
 }

@@ -168,32 +168,21 @@ public sealed class DbRef : DbQuery
     /// <summary>
     /// Reads the value, lets <paramref name="step"/> compute the new one (or abort), and commits only if
     /// the node did not change meanwhile; otherwise retries with the fresh value, up to 25 attempts.
+    /// In-process the step runs on the database's thread (quick, and never waiting for the database).
     /// Never faults: a failure is in <see cref="DbTransactionResult.Error"/>.
     /// </summary>
     public async Task<DbTransactionResult> Transact(Func<DbSnapshot, DbTxDecision> step)
     {
-        int attempt = 0;
         try
         {
-            while (++attempt <= DatabaseInstance.MaxTransactionAttempts)
-            {
-                var current = await Transport.Get(Db.Name, Path, DbQuerySpec.Default).ConfigureAwait(false);
-                var decision = step(new DbSnapshot(this, current, DbQuerySpec.Default))
-                    ?? throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
-                if (decision.IsAbort) return new DbTransactionResult(false, new DbSnapshot(this, current, DbQuerySpec.Default), attempt, null);
-                if (await Transport.CompareAndSet(Db.Name, Path, current, decision.Value).ConfigureAwait(false))
-                {
-                    // Placeholders were resolved by the back end; read back what was stored.
-                    var stored = decision.Value.HasPlaceholderValue() ? await Transport.Get(Db.Name, Path, DbQuerySpec.Default).ConfigureAwait(false) : decision.Value;
-                    return new DbTransactionResult(true, new DbSnapshot(this, stored, DbQuerySpec.Default), attempt, null);
-                }
-            }
-            return new DbTransactionResult(false, null, attempt - 1,
-                new DbException(DbErrorCode.MaxRetries, $"transaction gave up after {DatabaseInstance.MaxTransactionAttempts} attempts: the value kept changing"));
+            var t = await Transport.Transact(Db.Name, Path, cur => step(new DbSnapshot(this, cur, DbQuerySpec.Default))).ConfigureAwait(false);
+            return new DbTransactionResult(t.Committed, new DbSnapshot(this, t.Value, DbQuerySpec.Default), t.Attempts, null);
         }
         catch (Exception e)
         {
-            return new DbTransactionResult(false, null, attempt, e is AggregateException a && a.InnerException != null ? a.InnerException : e);
+            var error = e is AggregateException a && a.InnerException != null ? a.InnerException : e;
+            int attempts = error is DbException { Code: DbErrorCode.MaxRetries } ? DatabaseInstance.MaxTransactionAttempts : 1;
+            return new DbTransactionResult(false, null, attempts, error);
         }
     }
 

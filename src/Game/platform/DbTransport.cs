@@ -25,6 +25,42 @@ public interface IDbTransport : IDisposable
     bool IsConnected { get; }
     /// <summary>Who the following requests act as (in-process: the caller; over HTTP: the ID token).</summary>
     void SetCredentials(Caller caller, string idToken);
+
+    /// <summary>
+    /// Reads the node, lets <paramref name="step"/> compute the new value (or abort) and commits it only
+    /// if the node did not change meanwhile, retrying with the fresh value up to 25 attempts. Faults
+    /// with <see cref="DbErrorCode.MaxRetries"/> when it never got through. A transport that can run
+    /// the step beside the data does so; this default compares and sets.
+    /// </summary>
+    Task<DbTxOutcome> Transact(string instance, string path, Func<DbNode, DbTxDecision> step) =>
+        DbTransactions.CompareAndSetLoop(this, instance, path, step);
+}
+
+/// <summary>The transaction of a transport that can only read and compare-and-set.</summary>
+public static class DbTransactions
+{
+    public static async Task<DbTxOutcome> CompareAndSetLoop(IDbTransport t, string instance, string path, Func<DbNode, DbTxDecision> step)
+    {
+        for (int attempt = 1; attempt <= DatabaseInstance.MaxTransactionAttempts; attempt++)
+        {
+            var current = await t.Get(instance, path, DbQuerySpec.Default).ConfigureAwait(false);
+            var decision = Decide(step, current);
+            if (decision.IsAbort) return new DbTxOutcome(false, current, attempt);
+            if (await t.CompareAndSet(instance, path, current, decision.Value).ConfigureAwait(false))
+                return new DbTxOutcome(true, await Stored(t, instance, path, decision.Value).ConfigureAwait(false), attempt);
+        }
+        throw GaveUp();
+    }
+
+    public static DbTxDecision Decide(Func<DbNode, DbTxDecision> step, DbNode current) =>
+        step(current) ?? throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
+
+    /// <summary>What a committed value became: placeholders were resolved by the back end, so read it back.</summary>
+    public static async Task<DbNode> Stored(IDbTransport t, string instance, string path, DbNode committed) =>
+        committed.HasPlaceholderValue() ? await t.Get(instance, path, DbQuerySpec.Default).ConfigureAwait(false) : committed;
+
+    public static DbException GaveUp() =>
+        new(DbErrorCode.MaxRetries, $"transaction gave up after {DatabaseInstance.MaxTransactionAttempts} attempts: the value kept changing");
 }
 
 /// <summary>The default transport: a session on a database service in this process.</summary>
@@ -50,6 +86,10 @@ public sealed class InProcessDbTransport : IDbTransport
         Session.Listen(instance, path, spec, onView, onError == null ? null : e => onError(e));
 
     public void SetCredentials(Caller caller, string idToken) => Session.Caller = caller;
+
+    /// <summary>The step runs on the database's own thread, between no two writes: it never has to retry.</summary>
+    public Task<DbTxOutcome> Transact(string instance, string path, Func<DbNode, DbTxDecision> step) =>
+        Session.TransactAsync(instance, path, step);
 
     /// <summary>Drops the connection (requests wait, listeners pause, ".info/connected" turns false).</summary>
     public void Disconnect() => Session.Disconnect();

@@ -10,10 +10,11 @@ namespace Game;
 /// <summary>
 /// The database client's transport to a loopback server: the REST API ("&lt;path&gt;.json", "ns" for the
 /// instance), if-match for compare-and-set, and one server-sent event stream per listener.
-/// Requests go out one at a time in the order they were made, as with the in-process service, so a
-/// read never overtakes an earlier write. While the server cannot be reached, requests wait and
-/// are sent in order once it answers again; listeners pause and then catch up. Callbacks run in
-/// order on one worker thread. ".info/connected" is answered here.
+/// Up to <see cref="MaxInFlight"/> requests are on their way at once over pooled connections; each
+/// carries its place in this client's order (<see cref="DbRest.OrderHeader"/>) and the server starts
+/// them in that order, as with the in-process service, so a read never overtakes an earlier write.
+/// While the server cannot be reached, requests wait and are sent again once it answers; listeners
+/// pause and then catch up. Callbacks run in order on one worker thread. ".info/connected" is answered here.
 /// </summary>
 public sealed class LoopbackDbTransport : IDbTransport
 {
@@ -25,6 +26,11 @@ public sealed class LoopbackDbTransport : IDbTransport
     readonly HashSet<CancellationTokenSource> _openStreams = new();
     readonly CancellationTokenSource _closed = new();
     readonly Channel<Func<Task>> _queue = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
+    readonly SemaphoreSlim _window;
+    // This client's order: every request gets the next number; the server starts them by it.
+    readonly string _clientId = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+    readonly SortedSet<long> _unsettled = new();
+    long _lastSequence;
     TaskCompletionSource _online = NewSignal(true);
     volatile bool _connected = true;
     volatile bool _heldOffline;
@@ -32,12 +38,18 @@ public sealed class LoopbackDbTransport : IDbTransport
     Task _probe;
 
     /// <param name="tokenSource">Gives the ID token for each request (refreshing it as needed); when null the token of <see cref="SetCredentials"/> is used.</param>
-    public LoopbackDbTransport(LoopbackHttp http, Func<Task<string>> tokenSource = null)
+    /// <param name="maxInFlight">Requests on their way at once (1 sends them one at a time).</param>
+    public LoopbackDbTransport(LoopbackHttp http, Func<Task<string>> tokenSource = null, int maxInFlight = DefaultMaxInFlight)
     {
         _http = http;
         _tokenSource = tokenSource;
+        MaxInFlight = Math.Max(1, maxInFlight);
+        _window = new SemaphoreSlim(MaxInFlight);
         _ = Task.Run(Pump);
     }
+
+    public const int DefaultMaxInFlight = 8;
+    public int MaxInFlight { get; }
 
     /// <summary>Pause before a dropped stream is opened again; doubles up to 2 s.</summary>
     public TimeSpan RetryDelay { get; set; } = TimeSpan.FromMilliseconds(100);
@@ -104,36 +116,63 @@ public sealed class LoopbackDbTransport : IDbTransport
 
     DbNode InfoValue(string rest) => rest == "connected" ? DbNode.Bool(_connected) : DbNode.Null;
 
-    // ---- requests: one at a time, in order ----
+    // ---- requests: several in flight, started by the server in this client's order ----
 
     async Task Pump()
     {
         try
         {
-            await foreach (var run in _queue.Reader.ReadAllAsync(_closed.Token).ConfigureAwait(false)) await run().ConfigureAwait(false);
+            await foreach (var run in _queue.Reader.ReadAllAsync(_closed.Token).ConfigureAwait(false))
+            {
+                await _window.WaitAsync(_closed.Token).ConfigureAwait(false);
+                _ = RunInWindow(run);
+            }
         }
         catch (OperationCanceledException) { }
         // Closed: whatever is left fails.
         while (_queue.Reader.TryRead(out var run)) await run().ConfigureAwait(false);
     }
 
-    Task<T> Enqueue<T>(Func<Task<T>> op)
+    async Task RunInWindow(Func<Task> run)
+    {
+        try { await run().ConfigureAwait(false); }
+        finally { _window.Release(); }
+    }
+
+    Task<T> Enqueue<T>(Func<long, Task<T>> op)
     {
         var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        long seq;
+        lock (_unsettled) { seq = ++_lastSequence; _unsettled.Add(seq); }
         async Task Run()
         {
-            try { tcs.TrySetResult(await op().ConfigureAwait(false)); }
+            try { tcs.TrySetResult(await op(seq).ConfigureAwait(false)); }
             catch (Exception e) { tcs.TrySetException(e); }
+            finally { lock (_unsettled) _unsettled.Remove(seq); }
         }
         if (_closed.IsCancellationRequested || !_queue.Writer.TryWrite(Run))
+        {
+            lock (_unsettled) _unsettled.Remove(seq);
             tcs.TrySetException(new DbException(DbErrorCode.Closed, "the connection was closed"));
+        }
         return tcs.Task;
     }
 
-    Task<(HttpStatusCode Status, string Body)> Request(HttpMethod method, string url, string body = null, string ifMatch = null) =>
-        Enqueue(() => SendWhenOnline(method, url, body, ifMatch));
+    /// <summary>This request's place in the order, and the number up to which every earlier one has been answered.</summary>
+    string OrderOf(long seq)
+    {
+        long settled;
+        lock (_unsettled) settled = (_unsettled.Count == 0 ? seq : Math.Min(seq, _unsettled.Min)) - 1;
+        return DbRest.OrderValue(_clientId, seq, settled);
+    }
 
-    async Task<(HttpStatusCode Status, string Body)> SendWhenOnline(HttpMethod method, string url, string body, string ifMatch)
+    /// <summary>An answer: its status, body and ETag (null when it has none).</summary>
+    readonly record struct Answer(HttpStatusCode Status, string Body, string ETag);
+
+    Task<Answer> Request(HttpMethod method, string url, string body = null, string ifMatch = null, int attempt = 0) =>
+        Enqueue(seq => SendWhenOnline(method, url, body, ifMatch, attempt, seq));
+
+    async Task<Answer> SendWhenOnline(HttpMethod method, string url, string body, string ifMatch, int attempt, long seq)
     {
         while (true)
         {
@@ -142,11 +181,13 @@ public sealed class LoopbackDbTransport : IDbTransport
             using var req = LoopbackHttp.Request(method, url, await Token().ConfigureAwait(false),
                 body == null ? null : new StringContent(body, Encoding.UTF8, "application/json"));
             if (ifMatch != null) req.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+            if (attempt > 0) req.Headers.TryAddWithoutValidation(DbRest.AttemptHeader, attempt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            req.Headers.TryAddWithoutValidation(DbRest.OrderHeader, OrderOf(seq));
             HttpResponseMessage res;
             try { res = await _http.Client.SendAsync(req, _closed.Token).ConfigureAwait(false); }
             catch (HttpRequestException e) when (e.HttpRequestError == HttpRequestError.ConnectionError)
             {
-                // Nothing was sent: wait for the server and send it again.
+                // Nothing was sent: wait for the server and send it again, in the same place.
                 SetConnected(false);
                 continue;
             }
@@ -167,7 +208,8 @@ public sealed class LoopbackDbTransport : IDbTransport
             {
                 SetConnected(true);
                 var text = await res.Content.ReadAsStringAsync().ConfigureAwait(false);
-                if (res.IsSuccessStatusCode || res.StatusCode == HttpStatusCode.PreconditionFailed) return (res.StatusCode, text);
+                var etag = res.Headers.ETag?.ToString();
+                if (res.IsSuccessStatusCode || res.StatusCode == HttpStatusCode.PreconditionFailed) return new Answer(res.StatusCode, text, etag);
                 throw ErrorOf(res.StatusCode, text);
             }
         }
@@ -190,8 +232,8 @@ public sealed class LoopbackDbTransport : IDbTransport
     public async Task<DbNode> Get(string instance, string path, DbQuerySpec spec)
     {
         if (DbPath.IsInfoPath(path, out var rest)) return InfoValue(rest);
-        var (_, body) = await Request(HttpMethod.Get, Url(instance, path, spec)).ConfigureAwait(false);
-        return DbJson.Parse(body);
+        var a = await Request(HttpMethod.Get, Url(instance, path, spec)).ConfigureAwait(false);
+        return DbJson.Parse(a.Body);
     }
 
     public Task Set(string instance, string path, DbNode value) => Write(instance, path, value, null);
@@ -201,17 +243,50 @@ public sealed class LoopbackDbTransport : IDbTransport
 
     public async Task<bool> CompareAndSet(string instance, string path, DbNode expected, DbNode value)
     {
-        var (status, _) = await Write(instance, path, value, DbRest.ETag(expected ?? DbNode.Null)).ConfigureAwait(false);
-        return status != HttpStatusCode.PreconditionFailed;
+        var a = await Write(instance, path, value, DbRest.ETag(expected ?? DbNode.Null)).ConfigureAwait(false);
+        return a.Status != HttpStatusCode.PreconditionFailed;
     }
 
+    /// <summary>
+    /// Compare-and-set with the value and ETag that the last answer carried: a 412 brings the current
+    /// ones, so a lost race costs one request, not two. Contending clients back off a random while,
+    /// growing with each loss, so that one of them gets through.
+    /// </summary>
+    public async Task<DbTxOutcome> Transact(string instance, string path, Func<DbNode, DbTxDecision> step)
+    {
+        if (DbPath.IsInfoPath(path, out _)) throw new DbException(DbErrorCode.InvalidPath, "\".info\" cannot be written");
+        var read = await Request(HttpMethod.Get, Url(instance, path, null)).ConfigureAwait(false);
+        var current = DbJson.Parse(read.Body);
+        var etag = read.ETag ?? DbRest.ETag(current);
+        for (int attempt = 1; ; attempt++)
+        {
+            var decision = DbTransactions.Decide(step, current);
+            if (decision.IsAbort) return new DbTxOutcome(false, current, attempt);
+            var a = await Write(instance, path, decision.Value, etag, attempt).ConfigureAwait(false);
+            if (a.Status != HttpStatusCode.PreconditionFailed)
+                return new DbTxOutcome(true, await DbTransactions.Stored(this, instance, path, decision.Value).ConfigureAwait(false), attempt);
+            if (attempt == DatabaseInstance.MaxTransactionAttempts) throw DbTransactions.GaveUp();
+            current = DbJson.Parse(a.Body);
+            etag = a.ETag ?? DbRest.ETag(current);
+            if (Backoff(attempt) is { } pause) await Task.Delay(pause, _closed.Token).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>
+    /// The pause after a lost race: none at first (the 412 brought the fresh value, and the server
+    /// lets the write that lost most go first), then a random one growing to 16 ms, so that a
+    /// transaction that keeps losing spreads its tries out.
+    /// </summary>
+    static TimeSpan? Backoff(int lost) =>
+        lost < 4 ? null : TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * Math.Min(16, 1 << (lost - 4)));
+
     /// <summary>Replaces (or, for null, deletes) the node; with ifMatch only while it still has that tag.</summary>
-    async Task<(HttpStatusCode Status, string Body)> Write(string instance, string path, DbNode value, string ifMatch)
+    async Task<Answer> Write(string instance, string path, DbNode value, string ifMatch, int attempt = 0)
     {
         var url = WriteUrl(instance, path);
         return await (value == null || value.IsNull
-            ? Request(HttpMethod.Delete, url, null, ifMatch)
-            : Request(HttpMethod.Put, url, DbRest.WriteWire(value), ifMatch)).ConfigureAwait(false);
+            ? Request(HttpMethod.Delete, url, null, ifMatch, attempt)
+            : Request(HttpMethod.Put, url, DbRest.WriteWire(value), ifMatch, attempt)).ConfigureAwait(false);
     }
 
     // Thrown inside the async writers, so a refused path faults the task like any other refusal.
@@ -369,6 +444,7 @@ public sealed class LoopbackDbTransport : IDbTransport
         _queue.Writer.TryComplete();
         _callbacks.Dispose();
     }
+
 
     sealed class Handle : IDisposable
     {

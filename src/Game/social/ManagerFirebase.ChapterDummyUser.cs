@@ -1,20 +1,65 @@
+using System.Collections;
 using Engine.Diagnostics;
 
 namespace Game;
 
-// The recorded players of a chapter, shown as other players in the lobby. Their loader comes with
-// the rankings; until then the lists stay empty and a load reports that it found nothing.
+// Players recorded at a chapter, for the lobby's dummy figures: up to 10 per request, merged into
+// the chapter's list without repeating a player (by hashed user id).
 public partial class ManagerFirebase
 {
-    bool _chapterDummyUserTold;
+    public const int ChapterDummyUserLimit = 10;
 
-    public void LoadChapterDummyUser(bool add, RANK rank, int chapter, float delay, Action<bool> end)
+    public Dictionary<int, List<USER>> DicChapterDummyUser = new();
+    public Dictionary<int, List<USER>> DicChapterDummyUser_HardMode = new();
+
+    /// <summary>
+    /// Loads the players of a chapter for <c>Chapter</c> or <c>HardMode</c>; other kinds do nothing.
+    /// A chapter already listed is loaded again only with <paramref name="add"/>. The delay has no effect.
+    /// </summary>
+    public void LoadChapterDummyUser(bool add, RANK rank, int chapter, float delay, Action<bool> endAction)
     {
-        if (!_chapterDummyUserTold)
+        if (rank != RANK.Chapter && rank != RANK.HardMode) return;
+        var dic = rank == RANK.Chapter ? DicChapterDummyUser : DicChapterDummyUser_HardMode;
+        if (dic.ContainsKey(chapter) && !add) return;
+        RunTask(IE_LoadChapterDummyUser(rank, chapter, endAction));
+    }
+
+    IEnumerator IE_LoadChapterDummyUser(RANK rank, int chapter, Action<bool> endAction)
+    {
+        string path = rank == RANK.Chapter ? GetPathUser(-1) : GetPathScore(RANK.HardMode);
+        Task<DbSnapshot> read;
+        try
         {
-            _chapterDummyUserTold = true;
-            EngineLog.Info("[Rank] chapter players are not loaded yet: the rankings are not built");
+            read = GetWithLog(mDatabaseRank.Ref(path).OrderByChild("chapter").EqualTo(chapter).LimitToFirst(ChapterDummyUserLimit),
+                "IE_LoadChapterDummyUser");
         }
-        end?.Invoke(false);
+        catch (Exception e) { read = Task.FromException<DbSnapshot>(e); }
+        while (!read.IsCompleted) yield return null;
+
+        var list = new List<USER>();
+        if (read.IsCompletedSuccessfully)
+        {
+            try { ParseUserList(read.Result, list, false); }
+            catch (FormatException e) { EngineLog.Warn("[DummyUser] unreadable record at " + path + ": " + e.Message); }
+        }
+        if (list.Count == 0)
+        {
+            endAction?.Invoke(false);
+            yield break;
+        }
+        AddChapterDummyUser(rank == RANK.Chapter ? DicChapterDummyUser : DicChapterDummyUser_HardMode, chapter, list);
+        AddChapterDummyUser(DicChapterDummyUser, chapter, list);
+        endAction?.Invoke(true);
+    }
+
+    public static void AddChapterDummyUser(Dictionary<int, List<USER>> dic, int chapter, List<USER> loaded)
+    {
+        if (!dic.TryGetValue(chapter, out var list))
+        {
+            dic[chapter] = new List<USER>(loaded);
+            return;
+        }
+        foreach (var user in loaded)
+            if (!list.Exists(u => u.HashUid == user.HashUid)) list.Add(user);
     }
 }

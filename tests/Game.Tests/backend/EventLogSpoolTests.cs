@@ -1,3 +1,6 @@
+// The fixture steps its frames on the test's own thread, so these tests stay synchronous.
+#pragma warning disable xUnit1031
+
 using Backend.Database;
 using Engine.Services;
 using Game;

@@ -79,7 +79,7 @@ public sealed class LoadingStartUpTests : LoadingTest
         Assert.Equal(0, Prefs.GetInt(ManagerFirebase.KEY_LOGIN));
         Assert.Equal(1, Prefs.GetInt("KEY_GRAPHICSLV"));
         Assert.Equal("_", Prefs.GetString("KEY_GUILDNAME"));
-        Assert.Contains("analytics First_FirebaseEnd", Analytics);
+        Assert.Contains("First_FirebaseEnd", Analytics);
         Assert.Equal("device-1", Stored("_CHECKLOGIN_/" + uid + "/deviceid"));
         var dataWritten = File.GetLastWriteTimeUtc(GM_Bundle.GetLocalPath(GM_Bundle.BundleNameByData_AOS));
 
@@ -155,7 +155,7 @@ public sealed class LoadingStartUpTests : LoadingTest
                                     && l.GetLoadingState(LOADING.LoadProperty) == LOADING_STATE.End
                                     && l.GetLoadingState(LOADING.LoadSaveDataEtc) == LOADING_STATE.End));
         Assert.Equal(1, SaveData.GetSaveData(SAVEKEY.AnalyticsAB));
-        Assert.Contains("analytics GM_AB_A", Analytics);
+        Assert.Contains("GM_AB_A", Analytics);
     }
 
     [Fact]

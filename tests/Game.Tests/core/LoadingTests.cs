@@ -158,7 +158,7 @@ public class LoadingTests : LoadingTest
         Assert.False(Prefs.HasKey(ManagerFirebase.KEY_LOGIN));
         Assert.True(l.GoLogin.ActiveSelf);
         Assert.Equal(N, l.GetLoadingState(LOADING.LoginPlatform));
-        Assert.Contains("analytics First_LoginShow", Analytics);
+        Assert.Contains("First_LoginShow", Analytics);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class LoadingTests : LoadingTest
     {
         SendLoadingEvent("First_LoginEnd");
         SendLoadingEvent("First_LoginEnd");
-        Assert.Equal(new[] { "analytics First_LoginEnd" }, Analytics);
+        Assert.Equal(new[] { "First_LoginEnd" }, Analytics);
         Assert.Equal(1, Prefs.GetInt(EventKeyPrefix + "First_LoginEnd"));
     }
 

@@ -14,36 +14,27 @@ public class TextSceneTests : SavedStateTest
     [Fact]
     public void TheLanguageWindowSwitchesItsTextsLiveAndTheBackKeyClosesIt()
     {
-        var dir = Directory.CreateTempSubdirectory("rq-texts").FullName;
-        try
-        {
-            File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Bundle);
-            Manager.SetTextLanguageNum(1);
-            var app = new TextSceneApp { DataDir = dir, BundleDir = dir };
-            app.Start(new HostContext { Options = new HostOptions { Headless = true } });
-            long frame = 0;
-            void Step(int n) { for (int i = 0; i < n; i++, frame++) app.Update(new FrameTime(frame, 1 / 60f, frame / 60.0)); }
-            Step(4);
+        using var run = new HeadlessSceneRun();
+        Manager.SetTextLanguageNum(1);
+        var app = run.Start(new TextSceneApp { DataDir = run.BundleDir, BundleDir = run.BundleDir });
+        run.Step(4);
 
-            var texts = app.Window.Object.GetAllInChildren<UiLabel>(true);
-            string Row(string caption) => texts[texts.FindIndex(l => l.Text == caption) + 1].Text;
-            Assert.Equal("OK", Row("Text 0"));
-            Assert.Equal("Fire · Water · Nature · Lightning", Row("Attribute"));
-            Assert.All(texts, l => Assert.True(l.Enabled)); // the staged enabling is done
+        var texts = app.Window.Object.GetAllInChildren<UiLabel>(true);
+        string Row(string caption) => texts[texts.FindIndex(l => l.Text == caption) + 1].Text;
+        Assert.Equal("OK", Row("Text 0"));
+        Assert.Equal("Fire · Water · Nature · Lightning", Row("Attribute"));
+        Assert.All(texts, l => Assert.True(l.Enabled)); // the staged enabling is done
 
-            app.Window.BtnKorean.Click();
-            Assert.Equal("확인", Row("Text 0"));
-            Assert.Equal("이전 코드를 만들지 못했습니다.\n잠시 후 다시 시도해 주세요.", Row("Text 1273 #"));
-            Assert.Equal(0, KeyValueStore.Shared.GetInt("KEY_LANGUAGENUM"));
+        app.Window.BtnKorean.Click();
+        Assert.Equal("확인", Row("Text 0"));
+        Assert.Equal("이전 코드를 만들지 못했습니다.\n잠시 후 다시 시도해 주세요.", Row("Text 1273 #"));
+        Assert.Equal(0, KeyValueStore.Shared.GetInt("KEY_LANGUAGENUM"));
 
-            Step(12); // past the button lock
-            Device.PressBack();
-            Step(1);
-            Assert.False(app.Window.Object.ActiveSelf);
-            Assert.True(app.BtnOpen.Object.ActiveSelf);
-            Assert.Empty(Manager.Instance.ListEsc);
-            app.Stop();
-        }
-        finally { Directory.Delete(dir, true); }
+        run.Step(12); // past the button lock
+        Device.PressBack();
+        run.Step(1);
+        Assert.False(app.Window.Object.ActiveSelf);
+        Assert.True(app.BtnOpen.Object.ActiveSelf);
+        Assert.Empty(Manager.Instance.ListEsc);
     }
 }

@@ -17,6 +17,8 @@ public abstract class DbClientSuite : IDisposable
     protected abstract DbClient Connect(Caller caller);
     protected abstract void Disconnect(DbClient client);
     protected abstract void Reconnect(DbClient client);
+    /// <summary>True where a transaction's step runs on the database's own thread (in-process): no race to lose.</summary>
+    protected virtual bool StepsRunBesideTheData => false;
     public virtual void Dispose() { }
 
     protected static T Wait<T>(Task<T> t) => t.WaitAsync(Patience).GetAwaiter().GetResult();
@@ -182,6 +184,7 @@ public abstract class DbClientSuite : IDisposable
     [Fact]
     public void Transaction_retries_when_another_client_wins_the_race()
     {
+        if (StepsRunBesideTheData) return; // nothing can come between the read and the commit
         var a = Connect(Caller.Server).Default.Ref("suite/counter");
         var b = Connect(Caller.Server).Default.Ref("suite/counter");
         Wait(a.Set(1));
@@ -230,12 +233,23 @@ public abstract class DbClientSuite : IDisposable
         Assert.Null(aborted.Error);
         Assert.Equal(7L, aborted.Snapshot.Value);
 
-        long n = 0;
-        var lost = Wait(a.Transact(cur => { Wait(b.Set(++n * 1000)); return DbTxDecision.Commit(1); }));
-        Assert.False(lost.Committed);
-        Assert.Equal(25, lost.Attempts);
-        Assert.Equal(DbErrorCode.MaxRetries, Assert.IsType<DbException>(lost.Error).Code);
-        Assert.Equal(25_000L, Wait(a.Get()).Value);
+        if (StepsRunBesideTheData)
+        {
+            // A step that waits for the database would wait for its own thread: refused at once.
+            var nested = Wait(a.Transact(cur => { Wait(b.Set(99)); return DbTxDecision.Commit(1); }));
+            Assert.False(nested.Committed);
+            Assert.Contains("cannot make database requests", nested.Error.Message);
+            Assert.Equal(7L, Wait(a.Get()).Value);
+        }
+        else
+        {
+            long n = 0;
+            var lost = Wait(a.Transact(cur => { Wait(b.Set(++n * 1000)); return DbTxDecision.Commit(1); }));
+            Assert.False(lost.Committed);
+            Assert.Equal(25, lost.Attempts);
+            Assert.Equal(DbErrorCode.MaxRetries, Assert.IsType<DbException>(lost.Error).Code);
+            Assert.Equal(25_000L, Wait(a.Get()).Value);
+        }
 
         var failed = Wait(a.Transact(_ => throw new InvalidOperationException("boom")));
         Assert.False(failed.Committed);
@@ -330,6 +344,7 @@ public sealed class InProcessDeterministicDbClientTests : DbClientSuite
     protected override DbClient Connect(Caller caller) => DbClient.InProcess(_svc, caller);
     protected override void Disconnect(DbClient c) => ((InProcessDbTransport)c.Transport).Disconnect();
     protected override void Reconnect(DbClient c) => ((InProcessDbTransport)c.Transport).Reconnect();
+    protected override bool StepsRunBesideTheData => true;
     public override void Dispose() => _svc.Dispose();
 }
 
@@ -344,6 +359,7 @@ public sealed class InProcessThreadedDbClientTests : DbClientSuite
     protected override DbClient Connect(Caller caller) => DbClient.InProcess(_svc, caller);
     protected override void Disconnect(DbClient c) => ((InProcessDbTransport)c.Transport).Disconnect();
     protected override void Reconnect(DbClient c) => ((InProcessDbTransport)c.Transport).Reconnect();
+    protected override bool StepsRunBesideTheData => true;
 
     public override void Dispose()
     {

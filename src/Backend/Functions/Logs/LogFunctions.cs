@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Backend.Database;
 
 namespace Backend.Functions.Logs;
 
@@ -10,12 +11,13 @@ namespace Backend.Functions.Logs;
 /// "_LOG_/&lt;day&gt;/&lt;uid&gt;/&lt;server&gt;/&lt;push key&gt;" = { "message", "place" (decimal text), "time" (ISO 8601 UTC),
 /// and for a save-data log one child per save key holding its change text "before > after" };
 /// "_MESSAGE_/&lt;day&gt;/&lt;uid&gt;/&lt;push key&gt;" = { "message" };
-/// funnel reports "_LOG_FUNNEL_/&lt;day number&gt;/&lt;place&gt;/&lt;player key&gt;" = value.
+/// funnel reports "_LOG_FUNNEL_/&lt;day number&gt;/&lt;place&gt;/&lt;player key&gt;" = value, where a player key belongs
+/// to the first user who reports with it ("_LOG_FUNNEL_KEY_/&lt;player key&gt;" = uid), so no one overwrites another's.
 /// </summary>
 static class LogFunctions
 {
     public const string LogInstance = "log";
-    public const string LogRoot = "_LOG_", MessageRoot = "_MESSAGE_", FunnelRoot = "_LOG_FUNNEL_";
+    public const string LogRoot = "_LOG_", MessageRoot = "_MESSAGE_", FunnelRoot = "_LOG_FUNNEL_", FunnelKeyRoot = "_LOG_FUNNEL_KEY_";
     public const int MaxMessageLength = 2000;
     public const int MaxChangeTextLength = 64;
     public const int MaxKeys = 500;
@@ -75,6 +77,12 @@ static class LogFunctions
         string key = c.Get("key").Trim();
         // The funnel key is two numbers written one after the other; an empty key belongs to nobody.
         if (key.Length == 0 || key.Length > 40 || !key.All(char.IsAsciiDigit)) return FunctionResult.Fail("key must be digits.");
+        if (c.Uid != null)
+        {
+            var claim = await c.Db.TransactAsync(LogInstance, FunnelKeyRoot + "/" + key,
+                owner => owner.IsNull ? DbTxDecision.Commit(c.Uid) : DbTxDecision.Abort()).ConfigureAwait(false);
+            if (!claim.Committed && claim.Value.AsText != c.Uid) return FunctionResult.Fail("the funnel key belongs to another player.");
+        }
         string path = FunnelRoot + "/" + day + "/" + place + "/" + key;
         await c.Db.SetAsync(LogInstance, path, value).ConfigureAwait(false);
         return FunctionResult.Ok();

@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+
+namespace Backend.Database;
+
+/// <summary>
+/// Checks a user's write against <see cref="DbLimits"/>: the size of each user subtree it touches
+/// after the write, then two token buckets per user (writes and bytes) on the back end's clock.
+/// A refused write takes no tokens.
+/// </summary>
+sealed class UserWriteLimiter
+{
+    const int PruneAbove = 10_000;
+
+    readonly DbLimits _limits;
+    readonly Func<long> _clockMs;
+    readonly ConcurrentDictionary<string, Buckets> _users = new(StringComparer.Ordinal);
+
+    public UserWriteLimiter(DbLimits limits, Func<long> clockMs)
+    {
+        _limits = limits ?? new DbLimits();
+        _clockMs = clockMs;
+    }
+
+    public DbLimits Limits => _limits;
+
+    /// <summary>
+    /// Throws <see cref="DbErrorCode.QuotaExceeded"/> or <see cref="DbErrorCode.RateLimited"/> for a
+    /// write that may not happen. <paramref name="after"/> is the tree after it, or null when it changes
+    /// nothing. A subtree already over its limit may still shrink.
+    /// </summary>
+    public void Check(string uid, IReadOnlyList<(DbPath Path, DbNode Value)> changes, DbNode before, DbNode after)
+    {
+        long bytes = 0;
+        foreach (var (p, v) in changes)
+        {
+            bytes += v.Size;
+            if (after != null && _limits.MaxUserSubtreeBytes > 0 && UserRoot(p, uid) is { } root)
+            {
+                long size = after.At(root).Size;
+                if (size > _limits.MaxUserSubtreeBytes && size > before.At(root).Size)
+                    throw new DbException(DbErrorCode.QuotaExceeded,
+                        $"storage quota exceeded: /{root} would hold {size} bytes, at most {_limits.MaxUserSubtreeBytes}") { Path = root.ToString() };
+            }
+        }
+        if (_limits.UserWritesPerSecond <= 0 && _limits.UserWriteBytesPerSecond <= 0) return;
+        if (_users.Count > PruneAbove) Prune();
+        var b = _users.GetOrAdd(uid, _ => new Buckets(_limits));
+        if (!b.TryTake(_clockMs(), bytes, _limits))
+            throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again");
+    }
+
+    /// <summary>The shortest part of the path that ends in the user's id, or null when the path has none.</summary>
+    static DbPath UserRoot(DbPath p, string uid)
+    {
+        for (int i = 0; i < p.Count; i++)
+            if (string.Equals(p.Segments[i], uid, StringComparison.Ordinal)) return p.Prefix(i + 1);
+        return null;
+    }
+
+    // Users whose buckets have filled up again can be forgotten: a fresh entry starts full.
+    void Prune()
+    {
+        long now = _clockMs();
+        foreach (var (uid, b) in _users)
+            if (b.IsFull(now, _limits)) _users.TryRemove(uid, out _);
+    }
+
+    sealed class Buckets
+    {
+        double _writes, _bytes;
+        long _at = long.MinValue;
+
+        public Buckets(DbLimits l) { _writes = l.UserWriteBurst; _bytes = l.UserWriteBurstBytes; }
+
+        void Refill(long now, DbLimits l)
+        {
+            if (_at != long.MinValue && now > _at)
+            {
+                double s = (now - _at) / 1000.0;
+                _writes = Math.Min(l.UserWriteBurst, _writes + s * l.UserWritesPerSecond);
+                _bytes = Math.Min(l.UserWriteBurstBytes, _bytes + s * l.UserWriteBytesPerSecond);
+            }
+            if (_at == long.MinValue || now > _at) _at = now;
+        }
+
+        public bool TryTake(long now, long bytes, DbLimits l)
+        {
+            lock (this)
+            {
+                Refill(now, l);
+                bool countOk = l.UserWritesPerSecond <= 0 || _writes >= 1;
+                // A write larger than the whole bucket needs the bucket full, not more than it can hold.
+                double cost = Math.Min(bytes, l.UserWriteBurstBytes);
+                bool bytesOk = l.UserWriteBytesPerSecond <= 0 || _bytes >= cost;
+                if (!countOk || !bytesOk) return false;
+                if (l.UserWritesPerSecond > 0) _writes -= 1;
+                if (l.UserWriteBytesPerSecond > 0) _bytes -= cost;
+                return true;
+            }
+        }
+
+        public bool IsFull(long now, DbLimits l)
+        {
+            lock (this)
+            {
+                Refill(now, l);
+                return _writes >= l.UserWriteBurst && _bytes >= l.UserWriteBurstBytes;
+            }
+        }
+    }
+}

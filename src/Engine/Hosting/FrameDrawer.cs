@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Draws one frame of the app into the window: laid out in reference pixels, scaled and
+/// letterboxed straight into the window's own pixels. A frame that a screenshot waits for is drawn
+/// one to one into a reference-sized target instead (so screenshots stay 1080 x 1920) and shown
+/// scaled from there. The host draws every window frame through this; benchmarks use it to time
+/// exactly that.
+/// </summary>
+public sealed class FrameDrawer : IDisposable
+{
+    readonly HostOptions _options;
+    readonly IGameApp _app;
+    readonly RaylibDraw _draw;
+    readonly Vector2 _reference;
+    RenderTexture2D _capture;
+    bool _hasCapture;
+
+    public FrameDrawer(HostOptions options, IGameApp app, RaylibDraw draw)
+    {
+        _options = options;
+        _app = app;
+        _draw = draw;
+        _reference = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
+    }
+
+    /// <summary>The reference-sized target of the last captured frame.</summary>
+    public RenderTexture2D Capture => _capture;
+
+    /// <summary>Milliseconds the last frame took to submit its drawing, and to present it (swap, and the GPU's wait).</summary>
+    public double LastSubmitMs { get; private set; }
+    public double LastPresentMs { get; private set; }
+
+    /// <summary>Runs once, after the next frame is drawn and before it is presented (reading the window's pixels).</summary>
+    public Action BeforePresent;
+
+    public void Draw(bool capture)
+    {
+        long start = Stopwatch.GetTimestamp();
+        RenderStats.BeginFrame();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        if (capture)
+        {
+            if (!_hasCapture)
+            {
+                _capture = Raylib.LoadRenderTexture(_options.ReferenceWidth, _options.ReferenceHeight);
+                Raylib.SetTextureFilter(_capture.Texture, TextureFilter.Bilinear);
+                _hasCapture = true;
+            }
+            Raylib.BeginTextureMode(_capture);
+            _draw.BeginFrame(FrameMapping.Identity(_reference));
+            _app.Draw(_draw);
+            _draw.Flush();
+            Raylib.EndTextureMode();
+            Window(w, h);
+            Raylib.ClearBackground(Color.Black);
+            var dest = FrameMapping.Fit(w, h, _reference).TargetRect;
+            // Render textures are stored upside down; a negative source height flips them back.
+            Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, _reference.X, -_reference.Y),
+                new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, Color.White);
+        }
+        else
+        {
+            Window(w, h);
+            Raylib.ClearBackground(Color.Black);
+            _draw.BeginFrame(FrameMapping.Fit(w, h, _reference));
+            _app.Draw(_draw);
+            _draw.Flush();
+        }
+        var before = BeforePresent;
+        BeforePresent = null;
+        before?.Invoke();
+        long submitted = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        LastSubmitMs = Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
+        LastPresentMs = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
+    }
+
+    // The window's own pixels as the target, whatever an earlier target or a resize left behind.
+    static void Window(int w, int h) => RenderSurface.Bind(w, h);
+
+    /// <summary>Frees what drawing made in the window (call before it closes).</summary>
+    public void Dispose()
+    {
+        Engine.World.WorldRenderer.Close();
+        QuadBatch.Close();
+        TextureAtlas.Clear();
+        if (_hasCapture) Raylib.UnloadRenderTexture(_capture);
+        _hasCapture = false;
+    }
+}

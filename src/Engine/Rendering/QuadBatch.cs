@@ -1,0 +1,246 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Every 2D quad of a frame (pictures, fills and glyphs) goes through here: quads are written into
+/// one vertex buffer in the order they come, and drawn in one call per run of quads on the same
+/// texture. Pictures and glyphs share atlas pages and fills use a page's white block, so a canvas
+/// usually draws in one or two calls. Clipping is done on the quads themselves, so masks do not
+/// break a run either. One shader draws pictures and distance-field glyphs, with the glyph's
+/// outline or shadow in the same quad.
+/// Anything that draws through Raylib directly (3D, render targets) calls <see cref="Flush"/> first.
+/// </summary>
+public sealed unsafe class QuadBatch : IDisposable
+{
+    const string VertexShader = @"#version 330
+layout(location = 0) in vec2 vertexPosition;
+layout(location = 1) in vec2 vertexTexCoord;
+layout(location = 3) in vec4 vertexColor;
+layout(location = 4) in vec4 vertexEffect;
+layout(location = 5) in vec4 vertexText;
+layout(location = 6) in vec2 vertexShadow;
+uniform mat4 mvp;
+out vec2 uv;
+out vec4 color;
+out vec4 effect;
+out vec4 text;
+out vec2 shadow;
+void main() {
+    uv = vertexTexCoord;
+    color = vertexColor;
+    effect = vertexEffect;
+    text = vertexText;
+    shadow = vertexShadow;
+    gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+}";
+
+    // text.x: 1 for a glyph; text.y: half the edge's smoothing in field units; text.z: the outline's
+    // threshold (0: none). The field is 0.5 on the glyph's edge. A shadow samples the field again,
+    // shifted; either effect goes under the glyph's own colour.
+    const string FragmentShader = @"#version 330
+in vec2 uv;
+in vec4 color;
+in vec4 effect;
+in vec4 text;
+in vec2 shadow;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() {
+    vec4 t = texture(texture0, uv);
+    if (text.x < 0.5) { finalColor = t * color; return; }
+    float s = text.y;
+    float fill = smoothstep(0.5 - s, 0.5 + s, t.a) * color.a;
+    float under = 0.0;
+    if (text.z > 0.0) under = smoothstep(text.z - s, text.z + s, t.a);
+    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(0.5 - s, 0.5 + s, texture(texture0, uv - shadow).a);
+    float ua = under * effect.a * (1.0 - fill);
+    float a = fill + ua;
+    if (a <= 0.002) discard;
+    finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
+}";
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex
+    {
+        public Vector2 Pos, Uv;
+        public uint Color, Effect;
+        public Vector4 Text;
+        public Vector2 Shadow;
+    }
+
+    /// <summary>Quads the buffer holds: four vertices each, so that 16-bit indices reach all of them.</summary>
+    public const int Capacity = 16000;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    static QuadBatch _shared;
+    static RectF? _clip;
+
+    /// <summary>The batch of the open window, made on first use; null without a window.</summary>
+    public static QuadBatch Shared
+    {
+        get
+        {
+            if (_shared == null && Raylib.IsWindowReady()) _shared = new QuadBatch();
+            return _shared;
+        }
+    }
+
+    /// <summary>The clip rectangle in target pixels quads are cut to, or null.</summary>
+    public static RectF? Clip => _clip;
+    internal static void SetClip(RectF? clip) => _clip = clip;
+
+    readonly Vertex* _verts;
+    readonly uint _vao, _vbo, _ibo;
+    readonly Shader _shader;
+    readonly int _locMvp;
+    int _written, _flushed;
+    uint _texture;
+
+    QuadBatch()
+    {
+        _verts = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * 4 * sizeof(Vertex)));
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            EngineLog.Error("interface shader did not compile: 2D drawing will be wrong");
+        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * 4 * sizeof(Vertex), true);
+        int stride = sizeof(Vertex);
+        Attribute(0, 2, GlFloat, false, stride, 0);
+        Attribute(1, 2, GlFloat, false, stride, 8);
+        Attribute(3, 4, GlUnsignedByte, true, stride, 16);
+        Attribute(4, 4, GlUnsignedByte, true, stride, 20);
+        Attribute(5, 4, GlFloat, false, stride, 24);
+        Attribute(6, 2, GlFloat, false, stride, 40);
+        var indices = new ushort[Capacity * 6];
+        for (int q = 0; q < Capacity; q++)
+        {
+            ushort b = (ushort)(q * 4);
+            indices[q * 6] = b; indices[q * 6 + 1] = (ushort)(b + 1); indices[q * 6 + 2] = (ushort)(b + 2);
+            indices[q * 6 + 3] = b; indices[q * 6 + 4] = (ushort)(b + 2); indices[q * 6 + 5] = (ushort)(b + 3);
+        }
+        fixed (ushort* p = indices) _ibo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    static void Attribute(uint index, int size, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute(index);
+    }
+
+    /// <summary>The texture the quads being written use (0 before the first).</summary>
+    public uint Texture => _texture;
+
+    public static uint Pack(Rgba c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+
+    /// <summary>
+    /// An axis-aligned quad in target pixels with its texture rectangle (0..1). Cut to the clip
+    /// rectangle; nothing is written when it lies outside.
+    /// </summary>
+    public void Quad(uint texture, RectF dst, float u0, float v0, float u1, float v1, uint color,
+        uint effect = 0, Vector4 text = default, Vector2 shadow = default)
+    {
+        float x0 = dst.X, y0 = dst.Y, x1 = dst.XMax, y1 = dst.YMax;
+        if (_clip is { } c)
+        {
+            if (c.IsEmpty || x1 <= c.X || y1 <= c.Y || x0 >= c.XMax || y0 >= c.YMax) return;
+            float w = x1 - x0, h = y1 - y0;
+            if (w <= 0 || h <= 0) return;
+            float du = (u1 - u0) / w, dv = (v1 - v0) / h;
+            if (x0 < c.X) { u0 += (c.X - x0) * du; x0 = c.X; }
+            if (x1 > c.XMax) { u1 -= (x1 - c.XMax) * du; x1 = c.XMax; }
+            if (y0 < c.Y) { v0 += (c.Y - y0) * dv; y0 = c.Y; }
+            if (y1 > c.YMax) { v1 -= (y1 - c.YMax) * dv; y1 = c.YMax; }
+        }
+        var v = Reserve(texture);
+        // Top-left, bottom-left, bottom-right, top-right: counter-clockwise on screen.
+        Set(ref v[0], x0, y0, u0, v0, color, effect, text, shadow);
+        Set(ref v[1], x0, y1, u0, v1, color, effect, text, shadow);
+        Set(ref v[2], x1, y1, u1, v1, color, effect, text, shadow);
+        Set(ref v[3], x1, y0, u1, v0, color, effect, text, shadow);
+    }
+
+    /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right) in target pixels; not clipped.</summary>
+    public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, uint color)
+    {
+        var v = Reserve(texture);
+        Set(ref v[0], tl.X, tl.Y, u0, v0, color, 0, default, default);
+        Set(ref v[1], bl.X, bl.Y, u0, v1, color, 0, default, default);
+        Set(ref v[2], br.X, br.Y, u1, v1, color, 0, default, default);
+        Set(ref v[3], tr.X, tr.Y, u1, v0, color, 0, default, default);
+    }
+
+    Vertex* Reserve(uint texture)
+    {
+        if (texture != _texture) { Flush(); _texture = texture; }
+        if (_written == Capacity) { Flush(); _written = _flushed = 0; }
+        RenderStats.Quads++;
+        return _verts + _written++ * 4;
+    }
+
+    static void Set(ref Vertex v, float x, float y, float u, float t, uint color, uint effect, Vector4 text, Vector2 shadow)
+    {
+        v.Pos = new Vector2(x, y);
+        v.Uv = new Vector2(u, t);
+        v.Color = color;
+        v.Effect = effect;
+        v.Text = text;
+        v.Shadow = shadow;
+    }
+
+    /// <summary>Draws the quads written since the last flush (Raylib's own queue first, as it came earlier).</summary>
+    public void Flush()
+    {
+        int n = _written - _flushed;
+        if (n <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        int size = sizeof(Vertex) * 4;
+        Rlgl.UpdateVertexBuffer(_vbo, _verts + _flushed * 4, n * size, _flushed * size);
+        var target = DrawTarget.Mapping.TargetSize;
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_locMvp, Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_texture);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _flushed = _written;
+        RenderStats.TextureBinds++;
+    }
+
+    /// <summary>Starts writing from the buffer's beginning again (a new frame, after the last one was flushed).</summary>
+    internal void Rewind()
+    {
+        Flush();
+        _written = _flushed = 0;
+    }
+
+    bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_shared == this) _shared = null;
+        if (Raylib.IsWindowReady())
+        {
+            Rlgl.UnloadVertexArray(_vao);
+            Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexBuffer(_ibo);
+            Raylib.UnloadShader(_shader);
+        }
+        NativeMemory.Free(_verts);
+    }
+
+    /// <summary>Frees the window's batch (the window is closing).</summary>
+    public static void Close() => _shared?.Dispose();
+}

@@ -1,0 +1,28 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// What the last frames cost the GPU: counters the drawing code adds to, cleared by the host at the
+/// start of each frame (<see cref="BeginFrame"/>). The last finished frame's figures stay in the
+/// <c>Last</c> fields for benchmarks and a debug overlay.
+/// </summary>
+public static class RenderStats
+{
+    /// <summary>2D draw calls: one per run of quads on one texture (a texture bind).</summary>
+    public static int TextureBinds;
+    /// <summary>2D quads drawn (pictures, fills, glyphs).</summary>
+    public static int Quads;
+    /// <summary>3D draw calls (one per instanced run of one mesh and texture, plus lines and billboards).</summary>
+    public static int MeshDraws;
+    /// <summary>3D primitives drawn, and those left out because no camera could see them.</summary>
+    public static int MeshInstances, MeshesCulled;
+
+    public static int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled;
+
+    /// <summary>Keeps the finished frame's figures and starts counting a new frame.</summary>
+    public static void BeginFrame()
+    {
+        LastTextureBinds = TextureBinds; LastQuads = Quads; LastMeshDraws = MeshDraws;
+        LastMeshInstances = MeshInstances; LastMeshesCulled = MeshesCulled;
+        TextureBinds = Quads = MeshDraws = MeshInstances = MeshesCulled = 0;
+    }
+}

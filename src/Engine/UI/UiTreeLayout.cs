@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Lays interface trees out where they changed, and keeps each canvas's draw list. A pass walks down
+/// only into elements marked dirty or holding a dirty element, and lays out again exactly the
+/// subtrees of the dirty ones; an unchanged tree costs one look at each canvas. Draw lists are
+/// rebuilt when a canvas's <see cref="SceneObject.TreeVersion"/> moves.
+/// </summary>
+internal sealed class UiTreeLayout
+{
+    /// <summary>Elements laid out by the last pass (0 when nothing had changed).</summary>
+    public int LastPlaced { get; private set; }
+
+    int _placed;
+
+    /// <summary>Lays one top-level canvas out in its viewport; true when anything in it was laid out or collected again.</summary>
+    public bool Layout(UiCanvas c, RectF viewport, Vector2 surface)
+    {
+        bool changed = false;
+        if (c.Object.TreeVersion != c.DrawList.Version)
+        {
+            Collect(c);
+            changed = true;
+        }
+        c.Viewport = viewport;
+        c.Scale = UiLayout.CanvasScale(viewport.Size, c.ReferenceSize, c.Match);
+        foreach (var n in c.NestedCanvases) { n.Viewport = viewport; n.Scale = c.Scale; }
+
+        var root = c.Rect;
+        var local = new RectF(0, 0, viewport.Width / c.Scale, viewport.Height / c.Scale);
+        int before = _placed;
+        if (root._dirty || root._local != local)
+        {
+            root._local = local;
+            root._toCanvasScale = Vector2.One;
+            root._toCanvasOffset = Vector2.Zero;
+            root._dirty = false;
+            root._dirtyBelow = false;
+            _placed++;
+            PlaceChildren(root, c.Object, force: true);
+        }
+        else if (root._dirtyBelow)
+        {
+            root._dirtyBelow = false;
+            PlaceChildren(root, c.Object, force: false);
+        }
+        changed |= _placed != before;
+        if (changed)
+        {
+            c.DrawList.UpdateClips();
+            foreach (var n in c.NestedCanvases) n.DrawList.UpdateClips();
+        }
+        return changed;
+    }
+
+    /// <summary>Starts counting a new pass.</summary>
+    public void BeginPass() => _placed = 0;
+    public void EndPass() => LastPlaced = _placed;
+
+    void PlaceChildren(UiRect frame, SceneObject o, bool force)
+    {
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            var rect = ch.Transform.PoseListener as UiRect;
+            if (rect == null)
+            {
+                // A plain object in between: its children lay out in the same rectangle.
+                PlaceChildren(frame, ch, force);
+                continue;
+            }
+            if (force || rect._dirty)
+            {
+                rect.Place(frame.InnerRect, frame._toCanvasScale, frame._toCanvasOffset);
+                rect._frame = frame;
+                rect._dirty = false;
+                rect._dirtyBelow = false;
+                _placed++;
+                PlaceChildren(rect, ch, force: true);
+            }
+            else if (rect._dirtyBelow)
+            {
+                rect._dirtyBelow = false;
+                PlaceChildren(rect, ch, force: false);
+            }
+        }
+    }
+
+    // ---- draw lists ----
+
+    void Collect(UiCanvas c)
+    {
+        c.DrawList.Clear();
+        foreach (var n in c.NestedCanvases) n.DrawList.Clear();
+        c.NestedCanvases.Clear();
+        c.Rect._canvas = c;
+        Collect(c.Object, c.Rect, c, c, c.DrawList, -1, flatten: false);
+        c.DrawList.Version = c.Object.TreeVersion;
+    }
+
+    /// <summary>One element and everything under it as one picture (nested canvases drawn in place), for drawing into a surface.</summary>
+    public void CollectSubtree(UiRect root, UiDrawList into)
+    {
+        into.Clear();
+        var c = root.Canvas;
+        Collect(root.Object, root, c, c, into, -1, flatten: true);
+        into.UpdateClips();
+    }
+
+    void Collect(SceneObject o, UiRect frame, UiCanvas top, UiCanvas canvas, UiDrawList list, int mask, bool flatten)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiGraphic g && g.IsActiveAndEnabled)
+                list.Items.Add(new UiDrawList.Item { Graphic = g, Mask = mask });
+        var m = o.Get<UiMask>();
+        if (m != null && m.IsActiveAndEnabled)
+        {
+            list.Masks.Add(new UiDrawList.Mask { Rect = frame, Parent = mask });
+            mask = list.Masks.Count - 1;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (!ch.ActiveInHierarchy) continue;
+            var rect = ch.Transform.PoseListener as UiRect;
+            var childFrame = rect ?? frame;
+            // Moved under another rectangle since it was laid out (its own parent, or one above a plain object).
+            if (rect != null && !flatten && rect._frame != frame) { rect._frame = frame; rect.MarkDirty(); }
+            var nested = ch.Get<UiCanvas>();
+            if (nested != null && nested.IsActiveAndEnabled && !flatten)
+            {
+                // A nested canvas keeps its parent's scale but draws (and takes the finger) as its own layer.
+                if (rect != null) rect._canvas = nested;
+                nested.DrawList.Clear();
+                top.NestedCanvases.Add(nested);
+                Collect(ch, childFrame, top, nested, nested.DrawList, -1, flatten);
+                nested.DrawList.Version = nested.Object.TreeVersion;
+                continue;
+            }
+            if (rect != null && !flatten) rect._canvas = canvas;
+            Collect(ch, childFrame, top, canvas, list, mask, flatten);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Engine.World;
+
+/// <summary>
+/// A mesh uploaded for instanced drawing: positions (location 0), texture coordinates (1) and normals
+/// (2) from its own buffer; the per-instance attributes are pointed at the renderer's instance
+/// buffer before each draw. Needs a window.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    public readonly uint Vao, Vbo, Ibo;
+    public readonly int IndexCount;
+    public readonly float Radius;
+
+    public GpuMesh(MeshData m)
+    {
+        Radius = m.Radius;
+        IndexCount = m.Indices.Count;
+        var v = new float[m.VertexCount * 8];
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            var p = m.Positions[i]; var n = m.Normals[i]; var t = m.Uvs[i];
+            int o = i * 8;
+            v[o] = p.X; v[o + 1] = p.Y; v[o + 2] = p.Z;
+            v[o + 3] = n.X; v[o + 4] = n.Y; v[o + 5] = n.Z;
+            v[o + 6] = t.X; v[o + 7] = t.Y;
+        }
+        var idx = m.Indices.ToArray();
+        Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(Vao);
+        fixed (float* pv = v) Vbo = Rlgl.LoadVertexBuffer(pv, v.Length * sizeof(float), false);
+        const int stride = 8 * sizeof(float), GlFloat = 0x1406;
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 24);
+        Rlgl.EnableVertexAttribute(1);
+        fixed (ushort* pi = idx) Ibo = Rlgl.LoadVertexBufferElement(pi, idx.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        Rlgl.UnloadVertexArray(Vao);
+        Rlgl.UnloadVertexBuffer(Vbo);
+        Rlgl.UnloadVertexBuffer(Ibo);
+    }
+}
