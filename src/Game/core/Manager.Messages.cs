@@ -6,13 +6,12 @@ namespace Game;
 public partial class Manager
 {
     public const int TextPreparing = 135;
-    public const float MessageHeight = 200f, MessageDuration = 3f;
 
     static UiMessage Toast => (Instance?.Sc ?? SC.Instance)?.scUiMessage;
 
     public void ShowMessage(string message) => Toast?.ShowMessage(message);
 
-    public void ShowMessage(string message, Rgba bgColor) => ShowMessage(message, bgColor, MessageHeight, MessageDuration);
+    public void ShowMessage(string message, Rgba bgColor) => ShowMessage(message, bgColor, UiMessage.DefaultHeight, UiMessage.DefaultDuration);
 
     public void ShowMessage(string message, Rgba bgColor, float bgHeight, float duration) =>
         Toast?.ShowMessage(message, bgColor, bgHeight, duration);

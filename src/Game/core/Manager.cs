@@ -13,13 +13,33 @@ public partial class Manager : Component
     static Manager instance_;
 
     /// <summary>
-    /// The lobby scene's manager, found on first use and cached; null while no scene holds one,
-    /// so nothing can be written into a manager the scene would never see.
+    /// The lobby scene's manager, found on first use and cached. Before the lobby scene exists (the
+    /// start-up) it is a detached manager, which the lobby's manager takes over when it wakes, so
+    /// what the start-up left on it (the back-key stack, the network lock, a log-out) is not lost.
     /// </summary>
     public static Manager Instance
     {
-        get => SceneLookup.Cached(ref instance_);
+        get
+        {
+            if (instance_ != null && !instance_.IsDestroyed && instance_.Object != null) return instance_;
+            var found = SceneLookup.Find<Manager>();
+            if (found != null) return instance_ = found;
+            if (instance_ == null || instance_.IsDestroyed) instance_ = new Manager();
+            return instance_;
+        }
         set => instance_ = value;
+    }
+
+    // The early manager's state that outlives the start-up; back-key entries of windows that
+    // went with the start-up scene are left behind.
+    void Adopt(Manager early)
+    {
+        foreach (var action in early.ListEsc)
+            if (action.Target is not Component { IsDestroyed: true }) AddActionEsc(action);
+        bLockEsc |= early.bLockEsc;
+        BtnLockTime = Math.Max(BtnLockTime, early.BtnLockTime);
+        if (early._lockNetwork) ShowLockNetwork(true);
+        _logout |= early._logout;
     }
 
     public enum PLAYMODE { Auto = 0, Play = 1 }
@@ -53,7 +73,12 @@ public partial class Manager : Component
 
     protected override void OnAwake()
     {
-        if (instance_ == null || instance_.IsDestroyed || instance_.Object == null) instance_ = this;
+        var early = instance_;
+        if (early == null || early.IsDestroyed || early.Object == null)
+        {
+            if (early != null && early != this && !early.IsDestroyed) Adopt(early);
+            instance_ = this;
+        }
         Awake();
     }
 

@@ -12,6 +12,7 @@ namespace Game;
 public class UiMainLobby : RootObj
 {
     public const int TextStartBattle = 2907, TextChapter = 2908, TextGuild = 2905, TextPower = 2917;
+    public const int TextWelcome = 1981, TextServerChapter = 1982;
 
     public UiOption scUiOption;
     public UiMission scUiMission;
@@ -22,7 +23,7 @@ public class UiMainLobby : RootObj
     public UiFlashSlashBattle scUiFlashSlashBattle;
     public UiScarecrow scUiScarecrow;
 
-    public UiLabel TextChapterNum, TextTotalPower;
+    public UiLabel TextChapterNum, TextTotalPower, TextWelcomeUser, TextServer;
     public UiButton BtnStartBattle, BtnGuild;
     /// <summary>Whether the screen was last opened as a return from a battle.</summary>
     public bool LastPlayFn;
@@ -32,6 +33,10 @@ public class UiMainLobby : RootObj
         var root = UiBuild.Node(parent, "UiMainLobby");
         root.Stretch();
         var lobby = root.Object.Add<UiMainLobby>();
+        lobby.TextWelcomeUser = UiLook.Label(root.Object, "TextWelcome", "", 48, UiLook.Accent, UiLook.TopCenter, new Vector2(960, 80), new Vector2(0, -330));
+        lobby.TextWelcomeUser.Effect = TextEffect.Shadow;
+        lobby.TextServer = UiLook.Label(root.Object, "TextServer", "", 36, UiLook.Ink, UiLook.TopCenter, new Vector2(960, 60), new Vector2(0, -410));
+        lobby.TextServer.Effect = TextEffect.Shadow;
         lobby.TextChapterNum = UiLook.Label(root.Object, "TextChapter", "", 64, UiLook.Ink, UiLook.Center, new Vector2(900, 100), new Vector2(0, 300));
         lobby.TextChapterNum.Effect = TextEffect.Outline;
         lobby.TextTotalPower = UiLook.Label(root.Object, "TextTotalPower", "", 40, UiLook.Accent, UiLook.Center, new Vector2(900, 70), new Vector2(0, 200));
@@ -54,6 +59,12 @@ public class UiMainLobby : RootObj
 
     public void Refresh()
     {
+        var mf = ManagerFirebase.Instance;
+        if (TextWelcomeUser != null)
+            TextWelcomeUser.Text = TextLocalization.GetLocalizationText(TextWelcome, Manager.GetUserName(mf?.UserName ?? ""), false, -1);
+        if (TextServer != null)
+            TextServer.Text = TextLocalization.GetLocalizationText(TextServerChapter, (ManagerFirebase.GetServerNum() + 1).ToString(), false, -1)
+                .Replace("{1}", SaveData.GetSaveData(SAVEKEY.HighChapter).ToString());
         int chapter = Math.Max(1, SaveData.GetSaveData(SAVEKEY.CurrentChapter));
         if (TextChapterNum != null)
             TextChapterNum.Text = TextLocalization.GetLocalizationText(TextChapter, chapter.ToString(), false, -1);

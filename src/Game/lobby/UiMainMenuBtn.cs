@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>The bottom menu of the lobby: one button per main menu, the open one lit.</summary>
 public class UiMainMenuBtn : RootUI
 {
-    public const int TextStore = 2900, TextBag = 2901, TextLobby = 2902, TextAbility = 2903, TextDungeon = 2904;
+    public const int TextStore = 2900, TextBag = 2901, TextLobby = 1980, TextAbility = 2903, TextDungeon = 2904;
     public static readonly MODE[] Menus = { MODE.Store, MODE.Bag, MODE.Lobby, MODE.Ability, MODE.Dungeon };
     static readonly int[] MenuTexts = { TextStore, TextBag, TextLobby, TextAbility, TextDungeon };
     static readonly Rgba Off = new(44, 52, 84), On = new(86, 120, 210);

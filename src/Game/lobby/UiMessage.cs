@@ -5,56 +5,58 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>The toast: one line on a coloured band that hides itself after a few seconds.</summary>
-public class UiMessage : RootObj
+/// <summary>
+/// The toast: one message on a coloured band in the middle of the screen, hidden again after its
+/// time of real time. A new message replaces the one shown.
+/// </summary>
+public class UiMessage : Component
 {
-    public SceneObject GoRoot;
-    public UiImage ImgBg;
-    public UiLabel TextExplain;
-    public GM_Hide scHide;
-    public Rgba ColorRed = new(200, 56, 64, 235);
-    public static readonly Rgba EmphasisColor = new(255, 226, 110);
+    public static readonly Rgba DefaultColor = new(176, 52, 64, 235);
+    public const float DefaultHeight = 200, DefaultDuration = 3;
 
+    public UiImage ImgBg;
+    public UiLabel TextMessage;
+    float _remain;
+
+    /// <summary>Builds the toast under <paramref name="parent"/>, hidden.</summary>
     public static UiMessage Build(SceneObject parent)
     {
-        var root = UiBuild.Node(parent, "UiMessage");
-        root.At(UiLook.Center, new Vector2(1080, 200), new Vector2(0, 260), UiLook.Center);
-        var bg = UiBuild.Image(root.Object, "Bg", new Rgba(200, 56, 64, 235));
-        bg.Rect.At(UiLook.Center, new Vector2(5000, 200), Vector2.Zero, UiLook.Center);
+        var bg = UiBuild.Image(parent, "UiMessage", DefaultColor, UiSkin.Panel, ImageKind.Sliced);
+        bg.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(980, DefaultHeight), new Vector2(0, 120), new Vector2(0.5f, 0.5f));
         bg.RaycastTarget = false;
-        var text = UiLook.Label(root.Object, "Text", "", 46, UiLook.Ink, UiLook.Center, new Vector2(1000, 180), Vector2.Zero);
-        text.Effect = TextEffect.Shadow;
-        var hide = root.Object.Add(new GM_Hide { CheckType = GM_Hide.CHECKTYPE.RealTime, HideTime = Manager.MessageDuration });
-        var msg = root.Object.Add(new UiMessage { GoRoot = bg.Object, ImgBg = bg, TextExplain = text, scHide = hide });
-        root.Object.SetActive(false);
-        return msg;
+        var win = bg.Object.Add<UiMessage>();
+        win.ImgBg = bg;
+        win.TextMessage = UiSkin.Text(bg.Object, "Text", 42, UiSkin.Ink);
+        win.TextMessage.Rect.Stretch(30, 10, 30, 10);
+        win.TextMessage.Wrap = true;
+        bg.Object.SetActive(false);
+        return win;
     }
 
-    public void ShowMessage(string text) => ShowMessage(text, ColorRed, Manager.MessageHeight, Manager.MessageDuration);
+    public void ShowMessage(string message) => ShowMessage(message, DefaultColor, DefaultHeight, DefaultDuration);
 
-    public void ShowMessage(string text, Rgba bgColor, float height, float duration)
+    public void ShowMessage(string message, Rgba bgColor, float height, float duration)
     {
-        // Restarting the object restarts its hide timer.
-        if (Object.ActiveSelf) Object.SetActive(false);
-        if (scHide != null) scHide.HideTime = duration;
         Object.SetActive(true);
-        GoRoot?.SetActive(true);
         if (ImgBg != null)
         {
             ImgBg.Color = bgColor;
-            ImgBg.Rect.Size = new Vector2(5000, height);
+            ImgBg.Rect.Size = new Vector2(ImgBg.Rect.Size.X, height);
         }
-        if (TextExplain != null) TextExplain.Text = Emphasis(text ?? "");
+        // This text renderer has no bold: the marker brackets are taken away.
+        if (TextMessage != null) TextMessage.Text = (message ?? "").Replace("[", "").Replace("]", "");
+        _remain = duration;
     }
 
-    /// <summary>Square brackets mark the words to stand out.</summary>
-    public static string Emphasis(string text)
+    public string Message => TextMessage?.Text ?? "";
+
+    public bool IsShown => Object.ActiveInHierarchy;
+
+    public void Hide() => Object.SetActive(false);
+
+    protected override void OnUpdate()
     {
-        if (!text.Contains('[') || !text.Contains(']')) return text;
-        return text.Replace("[", "<color=" + Hex(EmphasisColor) + ">").Replace("]", "</color>");
+        _remain -= Time.RealDeltaTime;
+        if (_remain <= 0) Hide();
     }
-
-    static string Hex(Rgba c) => $"#{c.R:X2}{c.G:X2}{c.B:X2}";
-
-    public override void Hide() => Object.SetActive(false);
 }

@@ -11,7 +11,7 @@ public class ManagerLifeCycleTests
     static void ConfirmMode(LobbyFixture f) => f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
 
     [Fact]
-    public void WritesMadeBeforeTheScenesObjectsWakeAreKeptByThem()
+    public void WhatTheStartUpWroteBeforeTheScenesObjectsWokeIsKeptByThem()
     {
         BackendFixture.ResetStatics();
         ManagerFirebase.Instance = null;
@@ -19,10 +19,18 @@ public class ManagerLifeCycleTests
         world.MakeCurrent();
         try
         {
-            Assert.Null(Manager.Instance);
-            // Start-up code writes before the scene's table and back-end manager exist.
+            // Start-up code writes before the scene's table, back-end manager and main manager exist.
             SaveData.SetSaveData(SAVEKEY.Gold, 77, SAVETYPE.DB);
             SaveData.AddSaveData(SAVEKEY.Gem, 5, SAVETYPE.Fn);
+            var early = Manager.Instance;
+            Assert.Null(early.Object);
+            early.ShowLockNetwork(true);
+            int kept = 0;
+            early.AddActionEsc(() => kept++);
+            var startUpWindow = new SceneObject("StartUpWindow", world: world).Add<CountingWindow>();
+            startUpWindow.AddEsc();
+            startUpWindow.Object.DestroyNow();
+            Assert.Same(early, Manager.Instance);
 
             var root = new SceneObject("Managers", world: world);
             var table = root.Add<SaveData>();
@@ -43,6 +51,11 @@ public class ManagerLifeCycleTests
 
             var lobby = new SceneObject("Lobby", world: world).Add<Manager>();
             Assert.Same(lobby, Manager.Instance);
+            Assert.True(lobby.GetActiveLockScreenNetwork());
+            Assert.Single(lobby.ListEsc);
+            lobby.OnActionEsc();
+            Assert.Equal(1, kept);
+            Assert.Equal(0, startUpWindow.Closes);
         }
         finally
         {

@@ -173,8 +173,7 @@ public class ManagerScreenServicesTests
         f.Main.ShowMessage("[Gold] is short", new Rgba(10, 20, 30), 250, 5);
         Assert.True(toast.IsShown);
         Assert.Equal(250, toast.ImgBg.Rect.Size.Y);
-        Assert.Contains("<color=", toast.TextExplain.Text);
-        Assert.DoesNotContain("[", toast.TextExplain.Text);
+        Assert.Equal("Gold is short", toast.Message);
         f.Step(60 * 4);
         Assert.True(toast.IsShown);
         f.Step(70);

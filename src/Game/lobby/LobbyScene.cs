@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Game;
@@ -20,12 +21,18 @@ public static class LobbyScene
     /// <summary>Registers both scenes with the world's scene manager.</summary>
     public static void Register(GameWorld world)
     {
-        world.Scenes.Register(Manager.SceneLobby, _ => Build(world));
-        world.Scenes.Register(Manager.SceneEmpty, _ => new SceneObject("StartToOnLobby", world: world).Add<StartToOnLobby>());
+        world.Scenes.Register(Manager.SceneLobby, Build);
+        world.Scenes.Register(Manager.SceneEmpty, BuildEmpty);
     }
 
+    /// <summary>The lobby scene's builder.</summary>
+    public static void Build(Scene scene) => Create(GameWorld.Current);
+
+    /// <summary>The empty scene's builder: its starter rebuilds the lobby.</summary>
+    public static void BuildEmpty(Scene scene) => new SceneObject("StartToOnLobby", world: GameWorld.Current).Add<StartToOnLobby>();
+
     /// <summary>The lobby's object tree; returns its manager.</summary>
-    public static Manager Build(GameWorld world)
+    public static Manager Create(GameWorld world)
     {
         var root = new SceneObject("Lobby", world: world);
         world.Scenes.KeepAcrossLoads(root);
