@@ -24,7 +24,7 @@ public partial class Manager
     void StartManager()
     {
         var mf = ManagerFirebase.Instance;
-        UpdateFont.Instance?.UpdateFontText();
+        PrepareFont();
 
         mf?.SendLog("게임 시작 : " + Info.AppVersion + " , UID : " + mf.GetFireBaseId(), PLACE.Start);
         UiDrawLog.ShowLog("Start");
@@ -85,6 +85,15 @@ public partial class Manager
 
         TaskStart = StartTask(IE_Start());
         mf?.CheckMonsterLevelUpRefundOnce();
+    }
+
+    // The glyphs of the chosen language, for the game's text font (there is none headless).
+    static void PrepareFont()
+    {
+        var font = UpdateFont.Instance;
+        if (font == null) return;
+        font.TargetFont ??= Engine.UI.UiLabel.DefaultFont;
+        if (font.TargetFont != null) font.UpdateFontText();
     }
 
     void InitShow()
