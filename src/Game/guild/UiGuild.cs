@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>The guild hub; not built yet, it says so.</summary>
 public partial class UiGuild : RootUIWin
 {
-    public static UiGuild Build(SceneObject parent) => UiLook.ComingSoonWindow<UiGuild>(parent, "UiGuild", UiMainLobby.TextGuild);
+    public static UiGuild Build(SceneObject parent) => UiSkin.ComingSoonWindow<UiGuild>(parent, "UiGuild", UiMainLobby.TextGuild);
 
     public void Show()
     {

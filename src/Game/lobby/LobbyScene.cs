@@ -103,7 +103,7 @@ public static class LobbyScene
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
         manager.GoLockNetwork = Lock(manager, fadeRoot.Object, "GoLockNetwork", new Rgba(0, 0, 0, 150), null);
-        UiLook.Text(manager.GoLockNetwork, "Text", TextNetworkLost, 44, UiLook.Ink, UiLook.Center, new Vector2(900, 200), Vector2.Zero).Wrap = true;
+        UiSkin.Text(manager.GoLockNetwork, "Text", TextNetworkLost, 44, UiSkin.Ink, UiSkin.Center, new Vector2(900, 200), Vector2.Zero).Wrap = true;
         manager.GoLogout = BuildLogout(fadeRoot.Object);
         root.Add(manager);
         return manager;
@@ -120,14 +120,14 @@ public static class LobbyScene
     // The lobby's backdrop: sky, far hills and a floor, with the game's title.
     static SceneObject BuildLobbyMap(SceneObject parent)
     {
-        var map = UiLook.FullScreen(parent, "GoRootLobbyMap", new Rgba(40, 58, 104)).Object;
-        var glow = UiLook.Box(map, "Glow", new Rgba(74, 100, 160), UiLook.TopCenter, new Vector2(1080, 700), new Vector2(0, -130));
+        var map = UiSkin.FullScreen(parent, "GoRootLobbyMap", new Rgba(40, 58, 104)).Object;
+        var glow = UiSkin.Box(map, "Glow", new Rgba(74, 100, 160), UiSkin.TopCenter, new Vector2(1080, 700), new Vector2(0, -130));
         glow.RaycastTarget = false;
-        var hills = UiLook.Box(map, "Hills", new Rgba(46, 84, 80), UiLook.BottomCenter, new Vector2(1080, 900), Vector2.Zero);
+        var hills = UiSkin.Box(map, "Hills", new Rgba(46, 84, 80), UiSkin.BottomCenter, new Vector2(1080, 900), Vector2.Zero);
         hills.RaycastTarget = false;
-        var floor = UiLook.Box(map, "Floor", new Rgba(92, 78, 60), UiLook.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
+        var floor = UiSkin.Box(map, "Floor", new Rgba(92, 78, 60), UiSkin.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
         floor.RaycastTarget = false;
-        var title = UiLook.Text(map, "Title", TextGameTitle, 84, UiLook.Ink, UiLook.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
+        var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(12, 14, 30, 230);
         return map;
@@ -137,14 +137,14 @@ public static class LobbyScene
     static SceneObject BuildDummyPlayer(SceneObject map)
     {
         var hero = UiBuild.Node(map, "GoDummyPlayer");
-        hero.At(UiLook.BottomCenter, new Vector2(240, 420), new Vector2(0, 560), UiLook.BottomCenter);
+        hero.At(UiSkin.BottomCenter, new Vector2(240, 420), new Vector2(0, 560), UiSkin.BottomCenter);
         var body = new Sprite("lobby_hero_body", SpriteGenerator.RoundedRect("lobby_hero_body", 64, 24, Rgba.White));
         var head = new Sprite("lobby_hero_head", SpriteGenerator.Circle("lobby_hero_head", 64, Rgba.White));
-        var shadow = UiLook.Box(hero.Object, "Shadow", new Rgba(0, 0, 0, 70), UiLook.BottomCenter, new Vector2(260, 50), new Vector2(0, -20));
+        var shadow = UiSkin.Box(hero.Object, "Shadow", new Rgba(0, 0, 0, 70), UiSkin.BottomCenter, new Vector2(260, 50), new Vector2(0, -20));
         shadow.Sprite = head;
-        var b = UiLook.Box(hero.Object, "Body", new Rgba(80, 128, 230), UiLook.BottomCenter, new Vector2(180, 250), Vector2.Zero);
+        var b = UiSkin.Box(hero.Object, "Body", new Rgba(80, 128, 230), UiSkin.BottomCenter, new Vector2(180, 250), Vector2.Zero);
         b.Sprite = body;
-        var h = UiLook.Box(hero.Object, "Head", new Rgba(255, 214, 170), UiLook.BottomCenter, new Vector2(150, 150), new Vector2(0, 240));
+        var h = UiSkin.Box(hero.Object, "Head", new Rgba(255, 214, 170), UiSkin.BottomCenter, new Vector2(150, 150), new Vector2(0, 240));
         h.Sprite = head;
         foreach (var img in hero.Object.GetAllInChildren<UiImage>()) img.RaycastTarget = false;
         return hero.Object;
@@ -153,20 +153,20 @@ public static class LobbyScene
     // A lock catches every touch; its number after the at sign picks its click action.
     static SceneObject Lock(Manager manager, SceneObject parent, string name, Rgba color, string mark)
     {
-        var img = UiLook.FullScreen(parent, name, color);
+        var img = UiSkin.FullScreen(parent, name, color);
         var button = img.Object.Add<UiButton>();
         button.PressedTint = Rgba.White;
         var lockObject = img.Object;
         button.Clicked += () => manager.BtnScreenLock(lockObject);
-        if (mark != null) UiLook.Label(lockObject, "Mark", mark, 90, UiLook.Ink, UiLook.Center, new Vector2(300, 140), Vector2.Zero);
+        if (mark != null) UiSkin.Label(lockObject, "Mark", mark, 90, UiSkin.Ink, UiSkin.Center, new Vector2(300, 140), Vector2.Zero);
         lockObject.SetActive(false);
         return lockObject;
     }
 
     static SceneObject BuildLogout(SceneObject parent)
     {
-        var panel = UiLook.FullScreen(parent, "GoLogout", new Rgba(8, 10, 20, 235)).Object;
-        UiLook.Text(panel, "Text", TextLogout, 50, UiLook.Ink, UiLook.Center, new Vector2(940, 260), Vector2.Zero).Wrap = true;
+        var panel = UiSkin.FullScreen(parent, "GoLogout", new Rgba(8, 10, 20, 235)).Object;
+        UiSkin.Text(panel, "Text", TextLogout, 50, UiSkin.Ink, UiSkin.Center, new Vector2(940, 260), Vector2.Zero).Wrap = true;
         panel.SetActive(false);
         return panel;
     }

@@ -27,10 +27,10 @@ public class UiFade : RootObj
 
     public static UiFade Build(SceneObject parent)
     {
-        var root = UiLook.FullScreen(parent, "UiFade", new Engine.Rendering.Rgba(0, 0, 0, 0)).Object;
+        var root = UiSkin.FullScreen(parent, "UiFade", new Engine.Rendering.Rgba(0, 0, 0, 0)).Object;
         root.Get<UiImage>().RaycastTarget = false;
-        var panel = UiLook.FullScreen(root, "Panel", new Engine.Rendering.Rgba(14, 16, 26));
-        var icon = UiLook.Label(panel.Object, "Icon", "...", 90, UiLook.Accent, UiLook.Center, new Vector2(400, 140), Vector2.Zero);
+        var panel = UiSkin.FullScreen(root, "Panel", new Engine.Rendering.Rgba(14, 16, 26));
+        var icon = UiSkin.Label(panel.Object, "Icon", "...", 90, UiSkin.Accent, UiSkin.Center, new Vector2(400, 140), Vector2.Zero);
         var fade = root.Add(new UiFade
         {
             GoRoot = panel.Object, GoIcon = icon.Object, GoScreen = new[] { panel.Object, panel.Object },

@@ -33,17 +33,17 @@ public class UiMainLobby : RootObj
         var root = UiBuild.Node(parent, "UiMainLobby");
         root.Stretch();
         var lobby = root.Object.Add<UiMainLobby>();
-        lobby.TextWelcomeUser = UiLook.Label(root.Object, "TextWelcome", "", 48, UiLook.Accent, UiLook.TopCenter, new Vector2(960, 80), new Vector2(0, -330));
+        lobby.TextWelcomeUser = UiSkin.Label(root.Object, "TextWelcome", "", 48, UiSkin.Accent, UiSkin.TopCenter, new Vector2(960, 80), new Vector2(0, -330));
         lobby.TextWelcomeUser.Effect = TextEffect.Shadow;
-        lobby.TextServer = UiLook.Label(root.Object, "TextServer", "", 36, UiLook.Ink, UiLook.TopCenter, new Vector2(960, 60), new Vector2(0, -410));
+        lobby.TextServer = UiSkin.Label(root.Object, "TextServer", "", 36, UiSkin.Ink, UiSkin.TopCenter, new Vector2(960, 60), new Vector2(0, -410));
         lobby.TextServer.Effect = TextEffect.Shadow;
-        lobby.TextChapterNum = UiLook.Label(root.Object, "TextChapter", "", 64, UiLook.Ink, UiLook.Center, new Vector2(900, 100), new Vector2(0, 300));
+        lobby.TextChapterNum = UiSkin.Label(root.Object, "TextChapter", "", 64, UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 300));
         lobby.TextChapterNum.Effect = TextEffect.Outline;
-        lobby.TextTotalPower = UiLook.Label(root.Object, "TextTotalPower", "", 40, UiLook.Accent, UiLook.Center, new Vector2(900, 70), new Vector2(0, 200));
-        lobby.BtnStartBattle = UiLook.Button(root.Object, "BtnStartBattle", TextStartBattle, new Rgba(214, 96, 52), UiLook.BottomCenter,
+        lobby.TextTotalPower = UiSkin.Label(root.Object, "TextTotalPower", "", 40, UiSkin.Accent, UiSkin.Center, new Vector2(900, 70), new Vector2(0, 200));
+        lobby.BtnStartBattle = UiSkin.TextButton(root.Object, "BtnStartBattle", TextStartBattle, new Rgba(214, 96, 52), UiSkin.BottomCenter,
             new Vector2(560, 170), new Vector2(0, 300), 56);
         lobby.BtnStartBattle.Clicked += lobby.BtnBattle;
-        lobby.BtnGuild = UiLook.Button(root.Object, "BtnGuild", TextGuild, UiLook.ButtonColor, new Vector2(1, 0.5f),
+        lobby.BtnGuild = UiSkin.TextButton(root.Object, "BtnGuild", TextGuild, UiSkin.ButtonBlue, new Vector2(1, 0.5f),
             new Vector2(200, 110), new Vector2(-30, -200), 40);
         lobby.BtnGuild.Clicked += lobby.BtnOpenGuild;
         root.Object.SetActive(false);

@@ -28,7 +28,7 @@ public class UiMainMenuBtn : RootUI
         float w = 1080f / Menus.Length;
         for (int i = 0; i < Menus.Length; i++)
         {
-            var b = UiLook.Button(bar.Object, "BtnMenu@" + (int)Menus[i], MenuTexts[i], Off, UiLook.BottomLeft,
+            var b = UiSkin.TextButton(bar.Object, "BtnMenu@" + (int)Menus[i], MenuTexts[i], Off, UiSkin.BottomLeft,
                 new Vector2(w - 12, 176), new Vector2(6 + i * w, 12), 40);
             var mode = Menus[i];
             b.Clicked += () => menu.BtnMenu(mode);

@@ -13,7 +13,7 @@ public class UiOption : RootUIWin
     public const int TextTitle = 2913;
     public const int DefaultGraphicsLevel = 2;
 
-    public static UiOption Build(SceneObject parent) => UiLook.ComingSoonWindow<UiOption>(parent, "UiOption", TextTitle);
+    public static UiOption Build(SceneObject parent) => UiSkin.ComingSoonWindow<UiOption>(parent, "UiOption", TextTitle);
 
     public void Show()
     {

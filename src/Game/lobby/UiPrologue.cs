@@ -17,12 +17,12 @@ public class UiPrologue : RootObj
 
     public static UiPrologue Build(SceneObject parent)
     {
-        var root = UiLook.FullScreen(parent, "UiPrologue", new Rgba(12, 14, 30, 250)).Object;
-        UiLook.Text(root, "Title", TextTitle, 84, UiLook.Accent, UiLook.Center, new Vector2(900, 140), new Vector2(0, 260));
-        var explain = UiLook.Text(root, "Explain", TextExplain, 44, UiLook.Ink, UiLook.Center, new Vector2(900, 220), new Vector2(0, 60));
+        var root = UiSkin.FullScreen(parent, "UiPrologue", new Rgba(12, 14, 30, 250)).Object;
+        UiSkin.Text(root, "Title", TextTitle, 84, UiSkin.Accent, UiSkin.Center, new Vector2(900, 140), new Vector2(0, 260));
+        var explain = UiSkin.Text(root, "Explain", TextExplain, 44, UiSkin.Ink, UiSkin.Center, new Vector2(900, 220), new Vector2(0, 60));
         explain.Wrap = true;
         var win = root.Add<UiPrologue>();
-        win.BtnNext = UiLook.Button(root, "BtnNext", TextToLobby, UiLook.ButtonColor, UiLook.Center, new Vector2(420, 130), new Vector2(0, -200));
+        win.BtnNext = UiSkin.TextButton(root, "BtnNext", TextToLobby, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -200));
         win.BtnNext.Clicked += win.BtnToLobby;
         root.SetActive(false);
         return win;

@@ -11,10 +11,10 @@ public class UiPauseBattle : RootUIWin
 
     public static UiPauseBattle Build(SceneObject parent)
     {
-        var root = UiLook.FullScreen(parent, "UiPauseBattle", new Rgba(0, 0, 0, 170)).Object;
-        UiLook.Text(root, "Title", TextTitle, 80, UiLook.Ink, UiLook.Center, new Vector2(900, 130), new Vector2(0, 160));
+        var root = UiSkin.FullScreen(parent, "UiPauseBattle", new Rgba(0, 0, 0, 170)).Object;
+        UiSkin.Text(root, "Title", TextTitle, 80, UiSkin.Ink, UiSkin.Center, new Vector2(900, 130), new Vector2(0, 160));
         var win = root.Add<UiPauseBattle>();
-        var resume = UiLook.Button(root, "BtnResume", TextResume, UiLook.ButtonColor, UiLook.Center, new Vector2(420, 130), new Vector2(0, -60));
+        var resume = UiSkin.TextButton(root, "BtnResume", TextResume, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -60));
         resume.Clicked += win.BtnClose;
         root.SetActive(false);
         return win;

@@ -38,9 +38,9 @@ public class UiProperty : RootObj
         var p = bar.Object.Add<UiProperty>();
 
         var option = UiBuild.Node(bar.Object, "GoOption");
-        option.At(UiLook.TopLeft, new Vector2(150, BarHeight), Vector2.Zero, UiLook.TopLeft);
+        option.At(UiSkin.TopLeft, new Vector2(150, BarHeight), Vector2.Zero, UiSkin.TopLeft);
         p.GoOption = option.Object;
-        p.BtnOption = UiLook.Button(option.Object, "BtnOption", UiOption.TextTitle, new Rgba(60, 70, 110), UiLook.Center,
+        p.BtnOption = UiSkin.TextButton(option.Object, "BtnOption", UiOption.TextTitle, new Rgba(60, 70, 110), UiSkin.Center,
             new Vector2(130, 100), Vector2.Zero, 30);
         p.BtnOption.Clicked += p.BtnShowOption;
 
@@ -51,7 +51,7 @@ public class UiProperty : RootObj
             var icon = UiBuild.Image(slot.Object, "Icon", Rgba.White);
             icon.Rect.At(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(6, 0), new Vector2(0, 0.5f));
             icon.PreserveAspect = true;
-            var count = UiLook.Label(slot.Object, "Count", "", 40, UiLook.Ink, new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-10, 0), TextAlignH.Right);
+            var count = UiSkin.Label(slot.Object, "Count", "", 40, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-10, 0), TextAlignH.Right);
             p.GoSlot[i] = slot.Object;
             p.ImgIcon[i] = icon;
             p.TextCount[i] = count;
@@ -82,7 +82,7 @@ public class UiProperty : RootObj
             {
                 var sprite = Manager.GetImgBySaveKey(key);
                 ImgIcon[i].Sprite = sprite;
-                ImgIcon[i].Color = sprite != null ? Rgba.White : UiLook.Dim;
+                ImgIcon[i].Color = sprite != null ? Rgba.White : UiSkin.Dim;
             }
             _shownCount[i] = _shownMax[i] = int.MinValue;
         }

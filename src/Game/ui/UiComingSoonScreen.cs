@@ -11,7 +11,7 @@ public abstract class UiComingSoonScreen : RootObj
     /// <summary>Builds the screen of type T under <paramref name="parent"/>, switched off.</summary>
     public static T Build<T>(SceneObject parent, string name, int titleText) where T : UiComingSoonScreen, new()
     {
-        var root = UiLook.ComingSoon(parent, name, titleText, out var close);
+        var root = UiSkin.ComingSoon(parent, name, titleText, out var close);
         var screen = root.Add<T>();
         close.Clicked += screen.BtnBack;
         root.SetActive(false);
