@@ -16,7 +16,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "pools"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -33,7 +33,8 @@ public sealed class DesktopOptions
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
                       bundles (the bundle check, downloads and sprites by name),
-                      dummyusers (recorded players standing in the lobby, in their costumes)
+                      dummyusers (recorded players standing in the lobby, in their costumes),
+                      pools (battle effects, hit boxes and enemies handed out by the pools)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
 folder; a log of each run is kept in its logs/ folder.";

@@ -34,6 +34,7 @@ try
         case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
+        case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
         case "bundles": return RunBundleScene(options, log);
     }
 
