@@ -49,10 +49,7 @@ public sealed class PoolSceneApp : WorldApp
         var render = WorldRenderSystem.Of(World);
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         render.Light.Ambient = new Rgba(90, 94, 112);
-        var cam = new SceneObject("Camera", world: World);
-        cam.Transform.Position = new Vector3(0, 15f, -13f);
-        cam.Transform.LookAt(new Vector3(0, 0, 1.5f));
-        cam.Add(new WorldView { FieldOfView = 45, Background = new Rgba(22, 24, 36) });
+        WorldBuild.Camera(World, new Vector3(0, 15f, -13f), new Vector3(0, 0, 1.5f), 45, new Rgba(22, 24, 36));
 
         var field = new SceneObject("Field", world: World);
         WorldBuild.Primitive(field, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(24, 1, 24), new Rgba(58, 66, 82));

@@ -91,4 +91,28 @@ public class ScenePoolTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1500, pool.Items.Sum(i => i.Object.Get<Hooked>().Off));
     }
+
+    [Fact]
+    public void CopiesAreParkedUnderAParentOrDestroyedFromTheFront()
+    {
+        var (w, pool) = Make(5);
+        var home = new SceneObject("home", world: w);
+        foreach (var item in pool.Items)
+        {
+            item.Object.SetActive(true);
+            item.Transform.Position = new System.Numerics.Vector3(3, 4, 5);
+        }
+        pool.SwitchOffAll(home);
+        Assert.All(pool.Items, i => Assert.Equal((false, home, System.Numerics.Vector3.Zero), (i.Object.ActiveSelf, i.Object.Parent, i.Transform.LocalPosition)));
+
+        var first = pool[0];
+        pool.Num = 4;
+        pool.DestroyFront(3);
+        w.Step();
+        Assert.True(first.Object.IsDestroyed);
+        Assert.Equal(2, pool.Count);
+        Assert.Equal(0, pool.Num);
+        pool.DestroyFront(99);
+        Assert.Equal(0, pool.Count);
+    }
 }

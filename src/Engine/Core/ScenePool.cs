@@ -36,10 +36,8 @@ public sealed class ScenePool<T> where T : class
     /// <summary>True when the item's object exists and is switched off.</summary>
     public bool IsFree(T item)
     {
-        if (item == null) return false;
-        if (item is Component c && c.IsDestroyed) return false;
-        var obj = _objectOf(item);
-        return obj != null && !obj.IsDestroyed && !obj.ActiveSelf;
+        var obj = ObjectOf(item);
+        return obj != null && !obj.ActiveSelf;
     }
 
     /// <summary>
@@ -65,5 +63,45 @@ public sealed class ScenePool<T> where T : class
         }
         Loop = 0;
         return Num;
+    }
+
+    /// <summary>Switches every copy off where it is.</summary>
+    public void SwitchOffAll()
+    {
+        foreach (var item in Items)
+        {
+            var obj = ObjectOf(item);
+            if (obj != null) obj.SetActive(false);
+        }
+    }
+
+    /// <summary>Switches every copy off and brings it under <paramref name="parent"/>, at its origin.</summary>
+    public void SwitchOffAll(SceneObject parent)
+    {
+        foreach (var item in Items)
+        {
+            var obj = ObjectOf(item);
+            if (obj == null) continue;
+            obj.SetActive(false);
+            obj.SetParent(parent, keepWorldPose: false);
+            obj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+    }
+
+    /// <summary>Destroys up to <paramref name="count"/> copies from the front of the list (at the end of the frame) and forgets them.</summary>
+    public void DestroyFront(int count)
+    {
+        int n = Math.Clamp(count, 0, Items.Count);
+        for (int i = 0; i < n; i++) ObjectOf(Items[i])?.Destroy();
+        Items.RemoveRange(0, n);
+        if (Num >= Items.Count) Num = 0;
+    }
+
+    // The live object of an item; null once it or its object is gone.
+    SceneObject ObjectOf(T item)
+    {
+        if (item == null || item is Component { IsDestroyed: true }) return null;
+        var obj = _objectOf(item);
+        return obj == null || obj.IsDestroyed ? null : obj;
     }
 }

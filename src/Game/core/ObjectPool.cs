@@ -77,21 +77,8 @@ public sealed class ObjectPool
     }
 
     /// <summary>Switches every copy off where it is.</summary>
-    public void Hide()
-    {
-        foreach (var obj in PoolList)
-            if (obj != null && !obj.IsDestroyed) obj.SetActive(false);
-    }
+    public void Hide() => _ring.SwitchOffAll();
 
     /// <summary>Switches every copy off and brings it under the parent, at its origin.</summary>
-    public void Hide(Transform parent)
-    {
-        foreach (var obj in PoolList)
-        {
-            if (obj == null || obj.IsDestroyed) continue;
-            obj.SetActive(false);
-            obj.SetParent(parent?.Object, keepWorldPose: false);
-            obj.Transform.LocalPosition = Vector3.Zero;
-        }
-    }
+    public void Hide(Transform parent) => _ring.SwitchOffAll(parent?.Object);
 }

@@ -130,35 +130,16 @@ public sealed class ObjectPool_DamageBox
         return null;
     }
 
-    public void Hide()
-    {
-        foreach (var box in PoolList)
-            if (box != null && !box.IsDestroyed) box.Object.SetActive(false);
-    }
+    public void Hide() => _ring.SwitchOffAll();
 
     /// <summary>Switches every box off and brings it under the parent, at its origin.</summary>
     public void Hide(Transform parent)
     {
         foreach (var box in PoolList)
-        {
-            if (box == null || box.IsDestroyed) continue;
-            box.InitTm();
-            box.Object.SetActive(false);
-            box.Object.SetParent(parent?.Object, keepWorldPose: false);
-            box.Tm.LocalPosition = Vector3.Zero;
-        }
+            if (box != null && !box.IsDestroyed) box.InitTm();
+        _ring.SwitchOffAll(parent?.Object);
     }
 
     /// <summary>Destroys up to 20 boxes from the front of the list.</summary>
-    public void DelObj()
-    {
-        int n = Math.Min(DelObjCount, PoolList.Count);
-        for (int i = 0; i < n; i++)
-        {
-            var box = PoolList[i];
-            if (box != null && !box.IsDestroyed) box.Object.Destroy();
-        }
-        PoolList.RemoveRange(0, n);
-        if (num >= PoolList.Count) num = 0;
-    }
+    public void DelObj() => _ring.DestroyFront(DelObjCount);
 }

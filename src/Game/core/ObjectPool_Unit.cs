@@ -32,22 +32,10 @@ public sealed class ObjectPool_Unit
         return unit;
     }
 
-    public void Hide()
-    {
-        foreach (var unit in PoolList)
-            if (unit != null && !unit.IsDestroyed) unit.Object.SetActive(false);
-    }
+    public void Hide() => _ring.SwitchOffAll();
 
-    public void Hide(Transform parent)
-    {
-        foreach (var unit in PoolList)
-        {
-            if (unit == null || unit.IsDestroyed) continue;
-            unit.Object.SetActive(false);
-            unit.Object.SetParent(parent?.Object, keepWorldPose: false);
-            unit.Transform.LocalPosition = Vector3.Zero;
-        }
-    }
+    /// <summary>Switches every unit off and brings it under the parent, at its origin.</summary>
+    public void Hide(Transform parent) => _ring.SwitchOffAll(parent?.Object);
 
     /// <summary>Hides every unit that is out but dead.</summary>
     public void HideByDeathEnemy()
@@ -57,15 +45,5 @@ public sealed class ObjectPool_Unit
     }
 
     /// <summary>Destroys up to 99 units from the front of the list.</summary>
-    public void DelObj()
-    {
-        int n = Math.Min(DelObjCount, PoolList.Count);
-        for (int i = 0; i < n; i++)
-        {
-            var unit = PoolList[i];
-            if (unit != null && !unit.IsDestroyed) unit.Object.Destroy();
-        }
-        PoolList.RemoveRange(0, n);
-        if (num >= PoolList.Count) num = 0;
-    }
+    public void DelObj() => _ring.DestroyFront(DelObjCount);
 }

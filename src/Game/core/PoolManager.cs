@@ -120,7 +120,7 @@ public partial class PoolManager : Component
         string template = LoadTemplate(path);
         var pool = new ObjectPool(template, maximum, kind.ToString());
         PoolDic[kind] = pool;
-        if (template != null) StartCreation(IE_CreateObjectPool(pool, initial));
+        if (template != null) StartCreation(IE_CreateCopies(initial, n => MakeCopy(pool, n)));
     }
 
     public void CreateObjectPoolDamageBox_FilePath(POOLOBJ_DAMAGEBOX kind, string path, int initial, int maximum)
@@ -129,7 +129,7 @@ public partial class PoolManager : Component
         string template = LoadTemplate(path);
         var pool = new ObjectPool_DamageBox(template, maximum, kind.ToString());
         PoolDicDamageBox[kind] = pool;
-        if (template != null) StartCreation(IE_CreateObjectPoolDamageBox(pool, initial));
+        if (template != null) StartCreation(IE_CreateCopies(initial, n => MakeCopy(pool, n)));
     }
 
     static string LoadTemplate(string path)
@@ -146,7 +146,9 @@ public partial class PoolManager : Component
         if (task.IsRunning) task.Finished += _ => InitState--;
     }
 
-    IEnumerator IE_CreateObjectPool(ObjectPool pool, int count)
+    // Makes a pool's copies, 7 a frame after a one-frame wait; make(number) builds the copy of that
+    // number (counting down to 0) under the manager and adds it to its pool.
+    IEnumerator IE_CreateCopies(int count, Func<int, SceneObject> make)
     {
         InitState++;
         yield return null;
@@ -155,10 +157,8 @@ public partial class PoolManager : Component
         {
             for (int i = 0; i < CreatePerFrame && made < count; i++, made++)
             {
-                var copy = PoolCopy.Create(pool.GoPf, Object, PoolCopy.CopyName(pool.Name, count - 1 - made));
+                var copy = make(count - 1 - made);
                 if (copy == null) continue;
-                copy.Transform.Position = PoolCopy.ParkPos;
-                pool.Add(copy);
                 copy.SetParent(CopyParent);
                 LoopDelDeactivionFx(copy.Transform);
             }
@@ -166,24 +166,22 @@ public partial class PoolManager : Component
         }
     }
 
-    IEnumerator IE_CreateObjectPoolDamageBox(ObjectPool_DamageBox pool, int count)
+    SceneObject MakeCopy(ObjectPool pool, int number)
     {
-        InitState++;
-        yield return null;
-        int made = 0;
-        for (int frame = 0; made < count && frame < MaxCreateFrames; frame++)
-        {
-            for (int i = 0; i < CreatePerFrame && made < count; i++, made++)
-            {
-                var box = ObjectPool_DamageBox.CreateBox(pool.GoPf, Object, PoolCopy.CopyName(pool.Name, count - 1 - made));
-                if (box == null) continue;
-                box.Transform.Position = PoolCopy.ParkPos;
-                pool.Add(box);
-                box.Object.SetParent(CopyParent);
-                LoopDelDeactivionFx(box.Transform);
-            }
-            if (made < count) yield return null;
-        }
+        var copy = PoolCopy.Create(pool.GoPf, Object, PoolCopy.CopyName(pool.Name, number));
+        if (copy == null) return null;
+        copy.Transform.Position = PoolCopy.ParkPos;
+        pool.Add(copy);
+        return copy;
+    }
+
+    SceneObject MakeCopy(ObjectPool_DamageBox pool, int number)
+    {
+        var box = ObjectPool_DamageBox.CreateBox(pool.GoPf, Object, PoolCopy.CopyName(pool.Name, number));
+        if (box == null) return null;
+        box.Transform.Position = PoolCopy.ParkPos;
+        pool.Add(box);
+        return box.Object;
     }
 
     /// <summary>True when no creation task runs.</summary>

@@ -61,9 +61,7 @@ public class PoolManagerSub : Component
                 CreateEachSlot((ENEMYTYPE)(Manager.Instance?.GetCurrentMapNum() ?? 0));
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonGold:
-                CreateEnemyPool(0, GetPfEnemy(0, ENEMYTYPE.DungeonGold), CreateEnemyCount[0]);
-                CreateEnemyPool(1, GetPfEnemy(1, ENEMYTYPE.DungeonGold), CreateEnemyCount[1]);
-                CreateBossPool(type);
+                CreateDungeonWithBoss(ENEMYTYPE.DungeonGold, type);
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonFire or (int)ManagerMap.MAPTYPE.DungeonWater or (int)ManagerMap.MAPTYPE.DungeonRace:
                 UpdateEnemyTypeByDungeon(UiMainDungeon.GetDungeonLv(type), out var set, out _);
@@ -75,9 +73,7 @@ public class PoolManagerSub : Component
                     CreateSlotIfAny(slot, slot < 4 ? ENEMYTYPE.DungeonCoopTower : ENEMYTYPE.ShadowOfThePast);
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonCoopTower:
-                CreateEnemyPool(0, GetPfEnemy(0, ENEMYTYPE.DungeonCoopTower), CreateEnemyCount[0]);
-                CreateEnemyPool(1, GetPfEnemy(1, ENEMYTYPE.DungeonCoopTower), CreateEnemyCount[1]);
-                CreateBossPool(type);
+                CreateDungeonWithBoss(ENEMYTYPE.DungeonCoopTower, type);
                 break;
             case (int)ManagerMap.MAPTYPE.DummyBattle:
                 CreateSlotIfAny(0, ENEMYTYPE.Scarecrow);
@@ -97,9 +93,11 @@ public class PoolManagerSub : Component
         if (template != null && CreateEnemyCount[slot] >= 1) CreateEnemyPool(slot, template, CreateEnemyCount[slot]);
     }
 
-    // The boss of the gold dungeon and the coop tower: one unit of the level's set at the boss number.
-    void CreateBossPool(int mapType)
+    // The gold dungeon and the coop tower: slots 0 and 1 of their own set, built even without a
+    // template (the map then stays incomplete), and a boss: one unit of the level's set at the boss number.
+    void CreateDungeonWithBoss(ENEMYTYPE own, int mapType)
     {
+        for (int slot = 0; slot < 2; slot++) CreateEnemyPool(slot, GetPfEnemy(slot, own), CreateEnemyCount[slot]);
         UpdateEnemyTypeByDungeon(UiMainDungeon.GetDungeonLv(mapType), out var set, out int bossNum);
         CreateEnemyPool(BossSlot, GetPfEnemy(bossNum, set), 1);
     }
