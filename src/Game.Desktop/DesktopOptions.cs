@@ -20,7 +20,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -40,7 +40,8 @@ public sealed class DesktopOptions
                       bundles (the bundle check, downloads and sprites by name),
                       dummyusers (recorded players standing in the lobby, in their costumes),
                       servers (the start-up's server picker with 25 servers),
-                      transfer (the account-transfer window on this data folder's account)
+                      transfer (the account-transfer window on this data folder's account),
+                      pools (battle effects, hit boxes and enemies handed out by the pools)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";

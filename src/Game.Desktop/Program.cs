@@ -35,6 +35,7 @@ try
         case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
+        case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));

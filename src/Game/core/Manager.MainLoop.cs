@@ -19,7 +19,6 @@ public partial class Manager
     public bool bTouchJoystick;
     /// <summary>Real time until which the stick is ignored (set by the battle).</summary>
     public double CheckTimeLockJoystick;
-    public Unit UnitPlayer, UnitPlayerRival;
 
     /// <summary>Where the screen size is read from (the window by default; tests set their own).</summary>
     public static Func<Vector2> ScreenSizeSource = () => Device.WindowSize;

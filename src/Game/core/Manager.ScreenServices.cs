@@ -48,7 +48,7 @@ public partial class Manager
     {
         FxAttributeColor.SetAttributePlayPrefs(attribute);
         Sound.PlayUi(Sound.SOUNDLIST.SpawnSkill);
-        PoolManager.Instance?.ShowPoolObj(PoolManager.POOLOBJ.FxSpawnSkill00, position);
+        PoolManager.Instance?.ShowObjectPool(POOLOBJ.FxSpawnSkill00, position);
     }
 
     public void NewHeightDamageTime() => CheckTimeHeightDamage = (float)GameNow + HeightDamageHoldSec;

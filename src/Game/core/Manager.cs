@@ -21,10 +21,9 @@ public partial class Manager : Component
     {
         get
         {
-            if (instance_ != null && !instance_.IsDestroyed && instance_.Object != null) return instance_;
-            var found = SceneLookup.Find<Manager>();
-            if (found != null) return instance_ = found;
-            if (instance_ == null || instance_.IsDestroyed) instance_ = new Manager();
+            // The lobby's manager registers itself when it wakes, so a detached one is never looked past.
+            if (instance_ != null && !instance_.IsDestroyed) return instance_;
+            instance_ = SceneLookup.Find<Manager>() ?? new Manager();
             return instance_;
         }
         set => instance_ = value;
