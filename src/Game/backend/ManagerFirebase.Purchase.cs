@@ -241,21 +241,7 @@ public partial class ManagerFirebase
     void CommitSucceeded(PurchaseTx tx, JsonElement root, string answer)
     {
         SubmitThreeWayAction(tx.Snapshot, answer);
-        for (int i = 0; i < tx.SetKey.Count; i++)
-        {
-            int k = tx.SetKey[i];
-            switch (UiItem.GetItemType(k))
-            {
-                case UiItem.TYPE.Equip:
-                    var item = new EquipItem(k);
-                    SaveData.AddSpawnCountGradeS(item.Type, item.Kind, item.Grade);
-                    SendNotifiyEquip(tx.Place, item);
-                    break;
-                case UiItem.TYPE.Rune:
-                    SendNotifiyRune(tx.Place, new Rune(k));
-                    break;
-            }
-        }
+        for (int i = 0; i < tx.SetKey.Count; i++) AnnounceNewItem(tx.Place, tx.SetKey[i]);
         for (int i = 0; i < tx.AddKey.Count; i++) AnalyticsItem(tx.Place, tx.AddKey[i], tx.AddValue[i]);
         for (int i = 0; i < tx.PriceKey.Count; i++)
             if (tx.PriceKey[i] == (int)SAVEKEY.Gem) SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
@@ -274,6 +260,22 @@ public partial class ManagerFirebase
         }
         // The server applied the change set; a value it left out is read back rather than undone.
         if (missing != null) LoadSaveData(missing);
+    }
+
+    /// <summary>A bag slot a committed change set set: new equipment is counted and announced, new runes announced.</summary>
+    void AnnounceNewItem(PLACE place, int key)
+    {
+        switch (UiItem.GetItemType(key))
+        {
+            case UiItem.TYPE.Equip:
+                var item = new EquipItem(key);
+                SaveData.AddSpawnCountGradeS(item.Type, item.Kind, item.Grade);
+                SendNotifiyEquip(place, item);
+                break;
+            case UiItem.TYPE.Rune:
+                SendNotifiyRune(place, new Rune(key));
+                break;
+        }
     }
 
     FnForm BuildPurchaseForm(PurchaseTx tx)
