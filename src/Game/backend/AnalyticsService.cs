@@ -11,9 +11,15 @@ public static class AnalyticsService
 {
     public const string EarnVirtualCurrency = "earn_virtual_currency", SpendVirtualCurrency = "spend_virtual_currency";
 
+    /// <summary>Where the events go instead of the log (tests read them here).</summary>
+    public static Action<string> Sink;
+
     public static void LogEvent(string name, params (string Key, object Value)[] parameters)
     {
         var parts = parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, CultureInfo.InvariantCulture));
-        EngineLog.Info("[Analytics] " + name + (parameters.Length == 0 ? "" : " " + string.Join(' ', parts)));
+        var line = name + (parameters.Length == 0 ? "" : " " + string.Join(' ', parts));
+        var sink = Sink;
+        if (sink != null) sink(line);
+        else EngineLog.Info("[Analytics] " + line);
     }
 }
