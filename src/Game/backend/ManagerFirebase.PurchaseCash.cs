@@ -113,22 +113,9 @@ public partial class ManagerFirebase
         v.ValueKind == JsonValueKind.True || (v.ValueKind == JsonValueKind.String && v.GetString() is "true" or "1") || ToInt(v) == 1;
 
     FnForm BuildPurchaseCashForm(PurchaseItemInfo pii, PLACE place, string message) =>
-        new FnForm()
-            .AddField("uid", _fireBaseId)
-            .AddField("server", GetServerNum())
-            .AddField("version", Info.GetVersionToString(Info.AppVersion))
-            .AddField("calculator", (int)pii.Calculator)
-            .AddField("pricetype", (int)pii.PriceType)
-            .AddField("key", ConvertJsonArray(pii.PriceKey))
-            .AddField("price", ConvertJsonArray(pii.PriceNum))
-            .AddField("addcount", pii.ListAddItemKey.Count)
-            .AddField("addkey", ConvertJsonArray(pii.ListAddItemKey))
-            .AddField("addvalue", ConvertJsonArray(pii.ListAddCount))
-            .AddField("setcount", pii.ListSetItemKey.Count)
-            .AddField("setkey", ConvertJsonArray(pii.ListSetItemKey))
-            .AddField("setvalue", ConvertJsonArray(pii.ListSetCount))
-            .AddField("place", (int)place)
-            .AddField("message", message ?? "")
+        TransactionForm(pii.Calculator, pii.PriceType, ConvertJsonArray(pii.PriceKey), pii.PriceNum, pii.ListAddItemKey.Count,
+                ConvertJsonArray(pii.ListAddItemKey), pii.ListAddCount, pii.ListSetItemKey.Count, ConvertJsonArray(pii.ListSetItemKey),
+                pii.ListSetCount, place, message)
             .AddField("purchasekeytpye", pii.PurchaseKeyType)
             .AddField("purchasekey", pii.PurchaseKey ?? "")
             .AddField("benefittype", pii.PurchaseBenefitType)

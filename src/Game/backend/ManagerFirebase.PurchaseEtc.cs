@@ -243,22 +243,8 @@ public partial class ManagerFirebase
         for (int i = 0; i < tx.PriceKey.Count; i++) pricePaths.Add(GetPathSaveData(EtcTx.PathAt(tx.PathPrice, i), tx.PriceKey[i]));
         for (int i = 0; i < tx.AddKey.Count; i++) addPaths.Add(GetPathSaveData(EtcTx.PathAt(tx.PathAdd, i), tx.AddKey[i]));
         for (int i = 0; i < tx.SetKey.Count; i++) setPaths.Add(GetPathSaveData(EtcTx.PathAt(tx.PathSet, i), tx.SetKey[i]));
-        return new FnForm()
-            .AddField("uid", _fireBaseId)
-            .AddField("server", GetServerNum())
-            .AddField("version", Info.GetVersionToString(Info.AppVersion))
-            .AddField("calculator", (int)tx.Calculator)
-            .AddField("pricetype", (int)tx.PriceType)
-            .AddField("key", ConvertJsonArray(pricePaths))
-            .AddField("price", ConvertJsonArray(tx.PriceNum))
-            .AddField("addcount", tx.AddKey.Count)
-            .AddField("addkey", ConvertJsonArray(addPaths))
-            .AddField("addvalue", ConvertJsonArray(tx.AddValue))
-            .AddField("setcount", tx.SetKey.Count)
-            .AddField("setkey", ConvertJsonArray(setPaths))
-            .AddField("setvalue", ConvertJsonArray(tx.SetValue))
-            .AddField("place", (int)tx.Place)
-            .AddField("message", tx.Message)
+        return TransactionForm(tx.Calculator, tx.PriceType, ConvertJsonArray(pricePaths), tx.PriceNum, tx.AddKey.Count, ConvertJsonArray(addPaths),
+                tx.AddValue, tx.SetKey.Count, ConvertJsonArray(setPaths), tx.SetValue, tx.Place, tx.Message)
             .AddField("sleeptime", "0")
             .AddField("platform", "0");
     }
