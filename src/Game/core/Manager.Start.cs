@@ -142,7 +142,7 @@ public partial class Manager
 
         if (!ManagerFirebase.GetConfirmMode() && SaveData.GetSaveData(SAVEKEY.TutoGamePlay) == 0)
         {
-            GM_Analytics.LogEvent("prologue");
+            AnalyticsService.LogEvent("prologue");
             GM_Analytics.SendLog(PLACE.AB_Prologue);
             Sound.Instance?.PlayBgm(Sound.BGMLIST.Proluge);
             Sc?.scUiPrologue?.Show();

@@ -67,6 +67,7 @@ public sealed class BackendFixture
         SocialSdk.ResetStatics();
         FacebookManager.ResetStatics();
         ABTestManager.ResetStatics();
+        GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
 

@@ -122,6 +122,10 @@ public class ManagerPauseTests
     public void MineBombCompensationCountsTheUncountedBreaksOnceEveryDayIsIn()
     {
         using var f = LobbyFixture.InLobby();
+        // The first-start grant still waits for its answer: one transaction at a time.
+        foreach (var r in f.Clients.Fn.To(ManagerFirebase.PurchaseFunctionName).ToList()) r.Answer("{\"success\":\"-2\"}");
+        f.Step(3);
+        f.Clients.Fn.Requests.Clear();
         var m = f.Main;
         m.DicLoadLogState[10] = false;
         m.DicLoadLogState[11] = false;
@@ -140,10 +144,15 @@ public class ManagerPauseTests
         m.ACTION_EndBugRewardByLog("u", 11, new List<UserLog>());
         Assert.Equal(5, SaveData.GetSaveData(SAVEKEY.CheckNumBugReward_Two));
         Assert.Equal(2, Manager.UncountedBreaks(bomb));
-        var etc = Assert.Single(f.Mf.ListPendingPurchaseEtc);
-        Assert.Equal(PLACE.BugReward, etc.Place);
-        Assert.Equal(new[] { (int)MINE.BreakCount }, etc.Pii.ListAddItemKey);
-        Assert.Equal(new[] { 2 }, etc.Pii.ListAddCount);
+        // Three pickaxes for the one bomb record, the two uncounted breaks added to the mine's count:
+        // applied at once, and each sent as its own transaction.
+        f.Step(3);
+        Assert.Equal(3, SaveData.GetSaveData(SAVEKEY.MinePickax));
+        Assert.Equal(2, SaveDataEtc.GetData(MINE.BreakCount));
+        Assert.Single(f.Clients.Fn.To(ManagerFirebase.PurchaseFunctionName));
+        Assert.Single(f.Clients.Fn.To(ManagerFirebase.PurchaseEtcFunctionName));
+        Assert.All(f.Clients.Fn.Requests.Where(r => r.Url.Contains("purchasegameitem")),
+            r => Assert.Contains(r.Form, kv => kv.Value == ((int)PLACE.BugReward).ToString()));
     }
 
     static UserLog Log(params (int Key, int Before, int After)[] entries)
