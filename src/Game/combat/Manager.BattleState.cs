@@ -6,4 +6,15 @@ public partial class Manager
     /// <summary>The current room (score step) of the battle under way.</summary>
     public int CurrentScoreNum;
     public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
+
+    /// <summary>The hero and the race rival; empty until a battle places them.</summary>
+    public Unit UnitPlayer, UnitPlayerRival;
+
+    /// <summary>A boss is present in the current room.</summary>
+    public bool hasBoss;
+    /// <summary>Server second at which the current boss appeared.</summary>
+    public int BossSpawnTime;
+
+    /// <summary>The hero for <c>Player</c>, the rival for any other object type.</summary>
+    public Unit GetPlayer(OBJTYPE objType) => objType == OBJTYPE.Player ? UnitPlayer : UnitPlayerRival;
 }

@@ -16,6 +16,9 @@ public partial class SC : Component
     /// <summary>The shared item-icon pool.</summary>
     public UiPoolItemIcon scPoolItemIcon;
 
+    public UiMainBattle scMainBattle;
+    public UiCtlInGame scUiCtlInGame;
+
     protected override void OnDestroyed()
     {
         if (instance_ == this) instance_ = null;
