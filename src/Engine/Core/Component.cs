@@ -96,7 +96,9 @@ public abstract class Component
         if (_enableCalled || _destroyed || !_awoken) return;
         _enableCalled = true;
         World.ComponentEnabled(this);
-        Guard(OnEnabled, "enable");
+        // Written out like the updates: pooled objects switch on and off all the time.
+        try { OnEnabled(); }
+        catch (Exception e) { LogFailure("enable", e); }
     }
 
     internal void RunDisable()
@@ -105,7 +107,8 @@ public abstract class Component
         _enableCalled = false;
         StopTasks();
         World.ComponentDisabled(this);
-        Guard(OnDisabled, "disable");
+        try { OnDisabled(); }
+        catch (Exception e) { LogFailure("disable", e); }
     }
 
     internal void RunDestroy()

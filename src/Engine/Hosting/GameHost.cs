@@ -189,7 +189,7 @@ public static class GameHost
     {
         var full = Path.GetFullPath(path);
         bool ok;
-        try { ok = RenderSurface.ExportPng(target, full); }
+        try { ok = RenderSurface.ExportPng(target, full, opaque: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; }
         if (ok) EngineLog.Info($"screenshot written: {full}");
         else EngineLog.Error($"screenshot not written: {full}");

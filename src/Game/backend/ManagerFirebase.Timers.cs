@@ -47,15 +47,7 @@ public partial class ManagerFirebase
         AdvanceClock(dt);
 
         // 2 save batch
-        if (ListSaveSet.Count > 0)
-        {
-            CheckTimeSaveSet += dt;
-            if (CheckTimeSaveSet >= 0.5f)
-            {
-                CheckTimeSaveSet = 0;
-                OnTimerSaveBatch();
-            }
-        }
+        UpdateSaveDB(dt);
 
         // 3 chat-mute sync
         if (now >= nextChatMuteOwnerCheck)
@@ -77,12 +69,7 @@ public partial class ManagerFirebase
         UpdatePlayTime(dt);
 
         // 6 server-save check
-        CheckTimeCheckServerSaveData += dt;
-        if (CheckTimeCheckServerSaveData > 60)
-        {
-            CheckTimeCheckServerSaveData = 0;
-            OnTimerCheckServerSaveData();
-        }
+        UpdateCheckServerSaveData(dt);
 
         // 7 clock reload
         CheckTimeReloadTime -= dt;
@@ -120,10 +107,8 @@ public partial class ManagerFirebase
         return matching ? GetServerNum() + "/" + _fireBaseId : null;
     }
 
-    partial void OnTimerSaveBatch();
     partial void OnTimerChatMute(string owner, float now);
     partial void OnTimerLoadEnergy(bool updateProperty);
-    partial void OnTimerCheckServerSaveData();
     partial void OnTimerLoadNotify();
     partial void OnTimerSchedulePoll();
 }

@@ -153,6 +153,7 @@ public partial class ManagerFirebase : Component
 
     public void SetFireBaseId(string id)
     {
+        if (id != _fireBaseId) FlushSaveDB("account switch");
         _fireBaseId = id;
         _fireBaseIdHashCode = GetIdHashCode(id);
     }
@@ -200,6 +201,8 @@ public partial class ManagerFirebase : Component
 
     public static void SetServer(int num)
     {
+        // Keys written on the old server leave for it before the number changes.
+        if (Prefs.HasKey(KEY_SERVER) && Prefs.GetInt(KEY_SERVER) != num) Instance?.FlushSaveDB("server change");
         Prefs.SetInt(KEY_SERVER, num);
         Instance?.UpdateGuildFireBaseIdHashCode();
     }

@@ -1,7 +1,15 @@
 namespace Game;
 
+// The property bar's counts (energy, gold, gem). The bar itself comes with the lobby's windows;
+// until then a refresh is only counted.
 public partial class Manager
 {
-    /// <summary>Refreshes the counts of the property bar from the saved state; there is no bar to refresh yet.</summary>
-    public static void UpdatePropertyCount() { }
+    /// <summary>How often the property bar was asked to show the saved state again.</summary>
+    public int PropertyRefreshCount { get; private set; }
+
+    public static void UpdatePropertyCount()
+    {
+        var manager = Instance;
+        if (manager != null) manager.PropertyRefreshCount++;
+    }
 }

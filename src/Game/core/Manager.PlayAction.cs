@@ -1,3 +1,5 @@
+using Engine.Services;
+
 namespace Game;
 
 /// <summary>Period selector of the play-action counters.</summary>
@@ -31,5 +33,28 @@ public partial class Manager
             _ => 0,
         };
         return SaveData.GetSaveData((int)action + offset);
+    }
+
+    public const string KEY_LOCK_PLAYACTION = "KEY_LOCK_PLAYACTION";
+
+    /// <summary>Login and chapter entries always count; the rest once the missions are open.</summary>
+    public static bool GetActivePlayAction(SAVEKEY action) =>
+        action is SAVEKEY.Action_Login or SAVEKEY.Action_ChapterEnter || ExcelData.GetOpenContent(OPENCONTENT.mission);
+
+    /// <summary>True while counting is locked (a server or time-rift switch in progress).</summary>
+    public static bool IsLockPlayAction() => ManagerFirebase.GetTimeSec() < KeyValueStore.Shared.GetInt(KEY_LOCK_PLAYACTION);
+
+    // The period resets come with the counters' own code; adding counts into all four slots.
+    public static void AddPlayAction(SAVEKEY action, int value)
+    {
+        if (!GetActivePlayAction(action) || IsLockPlayAction()) return;
+        for (int i = 0; i < ACTION_KIND; i++)
+        {
+            int key = (int)action + i;
+            SaveData.AddSaveData(key, value, SAVETYPE.DB);
+            // a negative add never leaves a period counter below 0; the lifetime login count is left as it is
+            if (value < 0 && SaveData.GetSaveData(key) < 0 && !(action == SAVEKEY.Action_Login && i == 0))
+                SaveData.SetSaveData(key, 0, SAVETYPE.DB);
+        }
     }
 }

@@ -43,6 +43,10 @@ public sealed class BackendFixture
         SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        ExcelData.Instance = null;
+        UiGetItem.LastShown = null;
+        // every draw of a grant comes from one seeded source
+        Info.RandomSource = new Random(20240601);
         ServerScheduleRuntime.Reset();
         ServerScheduleRuntime.CacheFolder = null;
         GM_Bundle.Instance = null;
