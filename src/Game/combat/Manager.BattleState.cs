@@ -7,9 +7,6 @@ public partial class Manager
     public int CurrentScoreNum;
     public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
 
-    /// <summary>The hero and the race rival; empty until a battle places them.</summary>
-    public Unit UnitPlayer, UnitPlayerRival;
-
     /// <summary>A boss is present in the current room.</summary>
     public bool hasBoss;
     /// <summary>Server second at which the current boss appeared.</summary>
