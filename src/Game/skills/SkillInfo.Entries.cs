@@ -148,39 +148,28 @@ public partial class SkillInfo
             }
         }
 
-        if (Switch(INFO.Hand, STAT.FireHandPoint))
-        {
-            var hand = E(INFO.Hand);
-            hand.SpawnPoint = k + V(STAT.FireHandPoint);
-            hand.Power = p * V(STAT.FireHandPower) * CounterBoost() * GetMul(STAT.CounterSkillUp_FireHand);
-            hand.Size = V(STAT.FireHandSize) + 1;
-            var boom = E(INFO.HandBoom);
-            boom.SetActive(V(STAT.ActiveFireHandBoom));
-            boom.Size = V(STAT.FireHandBoomSize);
-            boom.Power = hand.Power * V(STAT.FireHandBoomPower);
-        }
+        if (Counter(p, k, INFO.Hand, STAT.FireHandPoint, STAT.FireHandPower, STAT.CounterSkillUp_FireHand, STAT.FireHandSize,
+                INFO.HandBoom, STAT.ActiveFireHandBoom, STAT.FireHandBoomPower))
+            E(INFO.HandBoom).Size = V(STAT.FireHandBoomSize);
+        Counter(p, k, INFO.WaterDash, STAT.WaterDashPoint, STAT.WaterDashPower, STAT.CounterSkillUp_WaterDash, STAT.WaterDashSize,
+            INFO.WaterDashBoom, STAT.ActiveWaterDashBoom, STAT.WaterDashBoom_Power);
+        Counter(p, k, INFO.Wave, STAT.WavePoint, STAT.WavePower, STAT.CounterSkillUp_Wave, STAT.WaveSize,
+            INFO.WaveBoom, STAT.WaveBoom, STAT.WaveBoomPower);
+    }
 
-        if (Switch(INFO.WaterDash, STAT.WaterDashPoint))
-        {
-            var dash = E(INFO.WaterDash);
-            dash.SpawnPoint = k + V(STAT.WaterDashPoint);
-            dash.Power = p * V(STAT.WaterDashPower) * CounterBoost() * GetMul(STAT.CounterSkillUp_WaterDash);
-            dash.Size = V(STAT.WaterDashSize) + 1;
-            var boom = E(INFO.WaterDashBoom);
-            boom.SetActive(V(STAT.ActiveWaterDashBoom));
-            boom.Power = V(STAT.WaterDashBoom_Power) * dash.Power;
-        }
-
-        if (Switch(INFO.Wave, STAT.WavePoint))
-        {
-            var wave = E(INFO.Wave);
-            wave.SpawnPoint = k + V(STAT.WavePoint);
-            wave.Power = p * V(STAT.WavePower) * CounterBoost() * GetMul(STAT.CounterSkillUp_Wave);
-            wave.Size = V(STAT.WaveSize) + 1;
-            var boom = E(INFO.WaveBoom);
-            boom.SetActive(V(STAT.WaveBoom));
-            boom.Power = V(STAT.WaveBoomPower) * wave.Power;
-        }
+    // Fire Hand, Water Dash and Wave: charge need, boosted power, size; then the explosion, which
+    // always takes its share of the power whatever its own switch says. False while the skill is off.
+    bool Counter(float p, float k, INFO info, STAT point, STAT power, STAT up, STAT size, INFO boomInfo, STAT boomSwitch, STAT boomPower)
+    {
+        if (!Switch(info, point)) return false;
+        var skill = E(info);
+        skill.SpawnPoint = k + V(point);
+        skill.Power = p * V(power) * CounterBoost() * GetMul(up);
+        skill.Size = V(size) + 1;
+        var boom = E(boomInfo);
+        boom.SetActive(V(boomSwitch));
+        boom.Power = V(boomPower) * skill.Power;
+        return true;
     }
 
     void BuildRadianceUps()
