@@ -1,5 +1,6 @@
-// The spend-and-grant function on the server: transactions per second through the rules and one
-// all-or-nothing write, for one player at a time, for many players at once, and for a large grant.
+// The spend-and-grant functions on the server: transactions per second through the rules and one
+// all-or-nothing write, for one player at a time, for many players at once, for a large grant, and
+// for the secondary-table transaction (a mine dig: one pickaxe spent, one count added, by path).
 // Usage: Purchase.Bench [--scale N]   (scale multiplies the transaction counts)
 using System.Diagnostics;
 using Backend;
@@ -27,16 +28,27 @@ Dictionary<string, string> Form(string uid, int adds, int txid)
     };
 }
 
-async Task<double> Run(LocalBackend backend, int players, int perPlayer, int adds)
+Dictionary<string, string> EtcForm(string uid) => new()
 {
-    var uids = Enumerable.Range(0, players).Select(p => "bench-" + p + "-" + adds).ToArray();
-    foreach (var uid in uids) await backend.Database.Server.SetAsync("default", $"_PROPERTY_/{uid}/0/100", 1_000_000_000);
+    ["uid"] = uid, ["server"] = "0", ["version"] = "1_0_0", ["calculator"] = "0", ["pricetype"] = "1",
+    ["key"] = "[\"_USERDATA_/" + uid + "/0/_MINE_/1\"]", ["price"] = Arr(new[] { 1 }),
+    ["addcount"] = "1", ["addkey"] = "[\"_USERDATA_/" + uid + "/0/_MINE_/7\"]", ["addvalue"] = Arr(new[] { 1 }),
+    ["setcount"] = "0", ["setkey"] = "[]", ["setvalue"] = "[]", ["place"] = "2300", ["message"] = "bench",
+};
+
+async Task<double> Run(LocalBackend backend, int players, int perPlayer, int adds, bool etc = false)
+{
+    var uids = Enumerable.Range(0, players).Select(p => "bench-" + p + "-" + adds + (etc ? "-etc" : "")).ToArray();
+    foreach (var uid in uids)
+        await backend.Database.Server.SetAsync("default", etc ? $"_USERDATA_/{uid}/0/_MINE_/1" : $"_PROPERTY_/{uid}/0/100", 1_000_000_000);
     var sw = Stopwatch.StartNew();
     await Task.WhenAll(uids.Select(uid => Task.Run(async () =>
     {
         for (int i = 0; i < perPlayer; i++)
         {
-            var r = await backend.Functions.InvokeAsync("purchasegameitemv2", Form(uid, adds, i), Caller.User(uid));
+            var r = etc
+                ? await backend.Functions.InvokeAsync("purchasegameitemetc", EtcForm(uid), Caller.User(uid))
+                : await backend.Functions.InvokeAsync("purchasegameitemv2", Form(uid, adds, i), Caller.User(uid));
             if ((int)r.Body["success"] != 1) throw new InvalidOperationException(r.ToString());
         }
     })));
@@ -53,13 +65,14 @@ try
     rows.Add(("one player, 1 add", await Run(durable, 1, N(500), 1), await Run(memory, 1, N(5000), 1)));
     rows.Add(("16 players at once, 1 add", await Run(durable, 16, N(100), 1), await Run(memory, 16, N(1000), 1)));
     rows.Add(("one player, 200 adds", await Run(durable, 1, N(50), 200), await Run(memory, 1, N(200), 200)));
+    rows.Add(("one player, mine dig (etc)", await Run(durable, 1, N(500), 1, etc: true), await Run(memory, 1, N(5000), 1, etc: true)));
 }
 finally
 {
     Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     try { Directory.Delete(root, true); } catch (IOException) { }
 }
-Console.WriteLine($"purchasegameitemv2 on the local back end, {Environment.ProcessorCount} cores");
+Console.WriteLine($"purchasegameitemv2 and purchasegameitemetc on the local back end, {Environment.ProcessorCount} cores");
 Console.WriteLine($"{"transactions",-28} {"unit",-9} {"sqlite",12} {"memory",12}");
 foreach (var r in rows) Console.WriteLine($"{r.Name,-28} {"tx/s",-9} {r.Durable,12:N0} {r.Memory,12:N0}");
 return 0;

@@ -1,9 +1,6 @@
 // The loopback back-end server: the same back end as in-process, shared by several clients.
 using Backend.Server;
 
-// The transaction rules read price rows whose keys the data tables name ("Gem").
-Game.SaveKeyNameSetup.Install();
-
 ServerOptions options;
 try { options = ServerOptions.Parse(args); }
 catch (ArgumentException e)

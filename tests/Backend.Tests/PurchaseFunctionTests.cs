@@ -8,7 +8,7 @@ using Backend.Tests.Support;
 namespace Backend.Tests;
 
 /// <summary>The saved-state functions against a real (in-memory) back end, called as a signed-in player.</summary>
-public sealed class PurchaseFunctionTests : IDisposable
+public sealed partial class PurchaseFunctionTests : IDisposable
 {
     const string Uid = "u1";
     readonly ManualClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(86400L * 20000 + 3600));
@@ -172,12 +172,17 @@ public sealed class PurchaseFunctionTests : IDisposable
         Assert.Equal(10, answers.Where(a => Success(a) == 1).Select(a => (int)a.Body["102"]).Distinct().Count());
     }
 
-    void PublishRewards(string versionKey, string rewardJson, bool spoilHash = false)
+    void PublishRewards(string versionKey, string rewardJson, bool spoilHash = false, string keyNamesJson = null)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
-        using (var s = zip.CreateEntry("Info_Reward.json").Open())
-            s.Write(Encoding.UTF8.GetBytes(rewardJson));
+        {
+            using (var s = zip.CreateEntry("Info_Reward.json").Open())
+                s.Write(Encoding.UTF8.GetBytes(rewardJson));
+            if (keyNamesJson != null)
+                using (var s = zip.CreateEntry("Info_SaveKeyName.json").Open())
+                    s.Write(Encoding.UTF8.GetBytes(keyNamesJson));
+        }
         var bundle = ms.ToArray();
         _backend.Storage.Write(Caller.Server, $"data/{versionKey}/data_assets_all_aos.bundle", bundle);
         string hash = Convert.ToHexString(SHA256.HashData(bundle));

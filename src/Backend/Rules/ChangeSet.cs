@@ -45,15 +45,9 @@ public sealed class ChangeSet
     public static bool TryParse(IReadOnlyDictionary<string, string> form, out ChangeSet changeSet, out string error)
     {
         changeSet = null;
-        string Get(string name) => form.TryGetValue(name, out var v) && v != null ? v.Trim() : "";
+        string Get(string name) => Field(form, name);
         var cs = new ChangeSet();
-        if (!TryInt(Get("server"), out cs.Server) || cs.Server < 0) { error = "server must be a number."; return false; }
-        if (!TryInt(Get("calculator"), out int calc) || !Enum.IsDefined(typeof(SaveCalculator), calc)) { error = "unknown calculator."; return false; }
-        if (!TryInt(Get("pricetype"), out int pt) || !Enum.IsDefined(typeof(SavePriceType), pt)) { error = "unknown price type."; return false; }
-        cs.Calculator = (SaveCalculator)calc;
-        cs.PriceType = (SavePriceType)pt;
-        TryInt(Get("place"), out cs.Place);
-        cs.VersionKey = Get("version");
+        if (!TryParseHead(form, out cs.Calculator, out cs.PriceType, out cs.Server, out cs.Place, out cs.VersionKey, out error)) return false;
         cs.TxId = Get("txid");
         if (cs.TxId.Length > 0 && !IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         cs.Settle = Get("settle") == "1";
@@ -62,9 +56,36 @@ public sealed class ChangeSet
         if (!ReadPairs(Get("key"), Get("price"), cs.Prices, "key", "price", out error)) return false;
         if (!ReadPairs(Get("addkey"), Get("addvalue"), cs.Adds, "addkey", "addvalue", out error)) return false;
         if (!ReadPairs(Get("setkey"), Get("setvalue"), cs.Sets, "setkey", "setvalue", out error)) return false;
-        if (form.ContainsKey("addcount") && (!TryInt(Get("addcount"), out int ac) || ac != cs.Adds.Count)) { error = "addcount does not match addkey."; return false; }
-        if (form.ContainsKey("setcount") && (!TryInt(Get("setcount"), out int sc) || sc != cs.Sets.Count)) { error = "setcount does not match setkey."; return false; }
+        if (!CountsMatch(form, cs.Adds.Count, cs.Sets.Count, out error)) return false;
         changeSet = cs;
+        return true;
+    }
+
+    /// <summary>A form field, trimmed; "" when absent.</summary>
+    internal static string Field(IReadOnlyDictionary<string, string> form, string name) =>
+        form.TryGetValue(name, out var v) && v != null ? v.Trim() : "";
+
+    /// <summary>The fields every transaction form opens with: server, calculator, price type, place and version.</summary>
+    internal static bool TryParseHead(IReadOnlyDictionary<string, string> form, out SaveCalculator calculator, out SavePriceType priceType,
+        out int server, out int place, out string versionKey, out string error)
+    {
+        calculator = default; priceType = default; place = 0; error = null;
+        versionKey = Field(form, "version");
+        if (!TryInt(Field(form, "server"), out server) || server < 0) { error = "server must be a number."; return false; }
+        if (!TryInt(Field(form, "calculator"), out int calc) || !Enum.IsDefined(typeof(SaveCalculator), calc)) { error = "unknown calculator."; return false; }
+        if (!TryInt(Field(form, "pricetype"), out int pt) || !Enum.IsDefined(typeof(SavePriceType), pt)) { error = "unknown price type."; return false; }
+        calculator = (SaveCalculator)calc;
+        priceType = (SavePriceType)pt;
+        TryInt(Field(form, "place"), out place);
+        return true;
+    }
+
+    /// <summary>"addcount" and "setcount", when given, agree with the lists.</summary>
+    internal static bool CountsMatch(IReadOnlyDictionary<string, string> form, int adds, int sets, out string error)
+    {
+        error = null;
+        if (form.ContainsKey("addcount") && (!TryInt(Field(form, "addcount"), out int ac) || ac != adds)) { error = "addcount does not match addkey."; return false; }
+        if (form.ContainsKey("setcount") && (!TryInt(Field(form, "setcount"), out int sc) || sc != sets)) { error = "setcount does not match setkey."; return false; }
         return true;
     }
 

@@ -6,6 +6,9 @@ namespace Backend.Rules;
 /// </summary>
 public static class PlaceRules
 {
+    /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
+    public static bool HasRule(int place) => place == FirstStartGrant.Place;
+
     /// <summary>Null when the place allows the change set, else the reason.</summary>
     public static string Check(ChangeSet cs, RewardTable rewards) =>
         cs.Place switch

@@ -51,6 +51,19 @@ public sealed class PlayerState
         return values;
     }
 
+    /// <summary>The stored values of keys of any table (0 for an absent key or one that is not an integer).</summary>
+    public async Task<Dictionary<SaveSlot, int>> ReadAsync(string uid, int server, IEnumerable<SaveSlot> slots)
+    {
+        var values = new Dictionary<SaveSlot, int>();
+        foreach (var s in slots)
+        {
+            if (values.ContainsKey(s)) continue;
+            var node = await Db.GetAsync(DatabaseService.DefaultInstance, SaveTables.PathOf(uid, server, s)).ConfigureAwait(false);
+            values[s] = ToInt(node);
+        }
+        return values;
+    }
+
     /// <summary>An integer node or a decimal text, clamped to 32 bits; anything else reads as 0.</summary>
     public static int ToInt(DbNode node)
     {
@@ -66,6 +79,15 @@ public sealed class PlayerState
     {
         var update = new Dictionary<string, object>();
         foreach (var (k, v) in values) update[SaveKeyRanges.PathOf(uid, server, k)] = v;
+        if (extra != null) foreach (var (p, v) in extra) update[p] = v;
+        return update.Count == 0 ? Task.CompletedTask : Db.UpdateAsync(DatabaseService.DefaultInstance, "", update);
+    }
+
+    /// <summary>Writes values of keys of any table and any extra paths in one all-or-nothing update.</summary>
+    public Task WriteAsync(string uid, int server, IEnumerable<KeyValuePair<SaveSlot, int>> values, IDictionary<string, object> extra = null)
+    {
+        var update = new Dictionary<string, object>();
+        foreach (var (s, v) in values) update[SaveTables.PathOf(uid, server, s)] = v;
         if (extra != null) foreach (var (p, v) in extra) update[p] = v;
         return update.Count == 0 ? Task.CompletedTask : Db.UpdateAsync(DatabaseService.DefaultInstance, "", update);
     }

@@ -9,7 +9,8 @@ namespace Backend.Rules;
 /// The data bundle the packer published for an app version, as the server rules read it: the file
 /// "data/&lt;version key&gt;/data_assets_all_aos.bundle" of the storage bucket, checked against its
 /// hash under "_SET_/_HASH_/&lt;version key&gt;" before anything in it is read. The reward table
-/// of each bundle is read once and kept while the hash stays the same.
+/// of each bundle is read once, with the key names the same bundle carries, and kept while the
+/// hash stays the same.
 /// </summary>
 public sealed class PublishedData
 {
@@ -42,16 +43,21 @@ public sealed class PublishedData
         if (!string.Equals(Convert.ToHexString(SHA256.HashData(bundle)), hash, StringComparison.OrdinalIgnoreCase))
             return (null, "the published data does not match its hash.");
         RewardTable table;
-        try { table = RewardTable.Parse(ReadEntry(bundle, RewardTable.FileName)); }
-        catch (InvalidDataException e) { return (null, e.Message); }
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bundle, writable: false), ZipArchiveMode.Read);
+            // a bundle without the name table holds numbers only
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            var rewards = zip.GetEntry(RewardTable.FileName) ?? throw new InvalidDataException(RewardTable.FileName + " is not in the data bundle");
+            table = RewardTable.Parse(ReadEntry(rewards), names.Resolve);
+        }
+        catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException) { return (null, e.Message); }
         _rewards[versionKey] = (hash, table);
         return (table, null);
     }
 
-    static byte[] ReadEntry(byte[] bundle, string name)
+    static byte[] ReadEntry(ZipArchiveEntry entry)
     {
-        using var zip = new ZipArchive(new MemoryStream(bundle, writable: false), ZipArchiveMode.Read);
-        var entry = zip.GetEntry(name) ?? throw new InvalidDataException(name + " is not in the data bundle");
         using var s = entry.Open();
         using var ms = new MemoryStream();
         s.CopyTo(ms);

@@ -42,9 +42,10 @@ public sealed class RewardTable
     public int GetCount(int row, int slot) => row >= 0 && row < RowCount && slot >= 0 && slot < SlotCount ? _count[slot][row] : 0;
 
     /// <summary>Reads the table file ("columns" layout indexed by "Key"); a cell it cannot read stops with a message.</summary>
+    /// <param name="keyNames">Key numbers of the names cells may hold; none: numbers only.</param>
     public static RewardTable Parse(ReadOnlySpan<byte> json, Func<string, int?> keyNames = null)
     {
-        keyNames ??= SaveKeyNames.Resolve;
+        keyNames ??= SaveKeyNames.None.Resolve;
         using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
         if (!root.TryGetProperty("header", out var header) || header.ValueKind != JsonValueKind.Object)

@@ -241,21 +241,7 @@ public partial class ManagerFirebase
     void CommitSucceeded(PurchaseTx tx, JsonElement root, string answer)
     {
         SubmitThreeWayAction(tx.Snapshot, answer);
-        for (int i = 0; i < tx.SetKey.Count; i++)
-        {
-            int k = tx.SetKey[i];
-            switch (UiItem.GetItemType(k))
-            {
-                case UiItem.TYPE.Equip:
-                    var item = new EquipItem(k);
-                    SaveData.AddSpawnCountGradeS(item.Type, item.Kind, item.Grade);
-                    SendNotifiyEquip(tx.Place, item);
-                    break;
-                case UiItem.TYPE.Rune:
-                    SendNotifiyRune(tx.Place, new Rune(k));
-                    break;
-            }
-        }
+        for (int i = 0; i < tx.SetKey.Count; i++) AnnounceNewItem(tx.Place, tx.SetKey[i]);
         for (int i = 0; i < tx.AddKey.Count; i++) AnalyticsItem(tx.Place, tx.AddKey[i], tx.AddValue[i]);
         for (int i = 0; i < tx.PriceKey.Count; i++)
             if (tx.PriceKey[i] == (int)SAVEKEY.Gem) SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
@@ -276,24 +262,49 @@ public partial class ManagerFirebase
         if (missing != null) LoadSaveData(missing);
     }
 
-    FnForm BuildPurchaseForm(PurchaseTx tx)
+    /// <summary>A bag slot a committed change set set: new equipment is counted and announced, new runes announced.</summary>
+    void AnnounceNewItem(PLACE place, int key)
     {
-        var form = new FnForm()
+        switch (UiItem.GetItemType(key))
+        {
+            case UiItem.TYPE.Equip:
+                var item = new EquipItem(key);
+                SaveData.AddSpawnCountGradeS(item.Type, item.Kind, item.Grade);
+                SendNotifiyEquip(place, item);
+                break;
+            case UiItem.TYPE.Rune:
+                SendNotifiyRune(place, new Rune(key));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The fields every transaction form opens with, in their order: who and where, the change set
+    /// (its key lists already JSON arrays: keys, or database paths), the place and the message.
+    /// </summary>
+    FnForm TransactionForm(SAVE_CALCULATOR calculator, SAVE_PRICETYPE priceType, string priceKeys, List<int> prices,
+        int addCount, string addKeys, List<int> addValues, int setCount, string setKeys, List<int> setValues, PLACE place, string message) =>
+        new FnForm()
             .AddField("uid", _fireBaseId)
             .AddField("server", GetServerNum())
             .AddField("version", Info.GetVersionToString(Info.AppVersion))
-            .AddField("calculator", (int)tx.Calculator)
-            .AddField("pricetype", (int)tx.PriceType)
-            .AddField("key", ConvertJsonArray(tx.PriceKey))
-            .AddField("price", ConvertJsonArray(tx.PriceNum))
-            .AddField("addcount", tx.AddKey.Count)
-            .AddField("addkey", ConvertJsonArray(tx.AddKey))
-            .AddField("addvalue", ConvertJsonArray(tx.AddValue))
-            .AddField("setcount", tx.SetKey.Count)
-            .AddField("setkey", ConvertJsonArray(tx.SetKey))
-            .AddField("setvalue", ConvertJsonArray(tx.SetValue))
-            .AddField("place", (int)tx.Place)
-            .AddField("message", tx.Message)
+            .AddField("calculator", (int)calculator)
+            .AddField("pricetype", (int)priceType)
+            .AddField("key", priceKeys)
+            .AddField("price", ConvertJsonArray(prices))
+            .AddField("addcount", addCount)
+            .AddField("addkey", addKeys)
+            .AddField("addvalue", ConvertJsonArray(addValues))
+            .AddField("setcount", setCount)
+            .AddField("setkey", setKeys)
+            .AddField("setvalue", ConvertJsonArray(setValues))
+            .AddField("place", (int)place)
+            .AddField("message", message ?? "");
+
+    FnForm BuildPurchaseForm(PurchaseTx tx)
+    {
+        var form = TransactionForm(tx.Calculator, tx.PriceType, ConvertJsonArray(tx.PriceKey), tx.PriceNum, tx.AddKey.Count, ConvertJsonArray(tx.AddKey),
+                tx.AddValue, tx.SetKey.Count, ConvertJsonArray(tx.SetKey), tx.SetValue, tx.Place, tx.Message)
             .AddField("purchasekeytpye", tx.PurchaseKeyType)
             .AddField("benefittype", tx.BenefitType)
             .AddField("purchasekey", tx.PurchaseKey ?? "")

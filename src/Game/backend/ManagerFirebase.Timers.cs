@@ -7,7 +7,6 @@ public partial class ManagerFirebase
     // Defaults for fields that other features own (they read them from here).
     public LOGINTYPE LoginType = LOGINTYPE.None;
     public string IdToken = "", NetworkId = "";
-    public string HashUploadEtc = "";
     public float CheckTimeLoadNotify = -20;
     public bool bInitDbDBNotify;
     public int eventServer = -1;
@@ -46,8 +45,9 @@ public partial class ManagerFirebase
         // 1 server clock
         AdvanceClock(dt);
 
-        // 2 save batch
+        // 2 save batch, and the delayed secondary-table change sets
         UpdateSaveDB(dt);
+        if (PurchaseItemInfoDelay.Count > 0) UpdatePurchaseItemEtcDelay(dt);
 
         // 3 chat-mute sync
         if (now >= nextChatMuteOwnerCheck)

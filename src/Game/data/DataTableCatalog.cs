@@ -45,6 +45,7 @@ public static class DataTableCatalog
         [typeof(GuildDungeonData)] = new[] { new[] { "EnemyLv", "Active", "Attribute", "Option", "CompleteCount" } },
         [typeof(Info_OpenContent)] = new[] { new[] { "OpenContent", "OpenStage" } },
         [typeof(GM_Place)] = new[] { new[] { "Key", "Explain" } },
+        [typeof(Info_SaveKeyName)] = new[] { new[] { "Name", "Key" } },
         [typeof(Info_StatValueType)] = new[] { new[] { "ListStat", "ListStatValueType" } },
         [typeof(Info_Event)] = new[] { new[] { "QuestTarget", "QuestReward", "QuestRewardCount" } },
     };

@@ -58,6 +58,7 @@ public sealed class BackendFixture
         SocialSdk.ResetStatics();
         FacebookManager.ResetStatics();
         ABTestManager.ResetStatics();
+        GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
 

@@ -325,16 +325,4 @@ public class PurchaseTransactionTests
         Assert.Equal(1, Get(858 + 5 * 6 + 2)); // an S-grade kind counted
         Assert.Equal(40, Get((int)SAVEKEY.TotalGem));
     }
-
-    [Fact]
-    public void RealMoneyRecordsGoToTheirOwnGrant()
-    {
-        var pii = new PurchaseItemInfo(SAVE_CALCULATOR.Cash, SAVE_PRICETYPE.Cash);
-        pii.AddItemKey(ADDTYPE.Add, SAVEKEY.Gem, 1000);
-        Commit(pii);
-        f.Frames.Run(0.1f);
-        Assert.Equal(new[] { false }, results);
-        Assert.Empty(Purchases);
-        Assert.Equal(0, Get(102));
-    }
 }

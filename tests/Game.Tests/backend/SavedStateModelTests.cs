@@ -56,6 +56,7 @@ public sealed class SavedStateModelTests : IDisposable
         public FnResult result => isDone ? FnResult.ConnectionError : FnResult.InProgress;
         public string text => null;
         public string error => "Cannot connect to destination host";
+        public long responseCode => 0;
         public void Abort() => sent?.Abort();
         public void Dispose() => sent?.Dispose();
     }

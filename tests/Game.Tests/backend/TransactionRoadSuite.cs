@@ -133,6 +133,65 @@ public abstract class TransactionRoadSuite : IDisposable
         AssertAgree(new[] { 100, 102 });
     }
 
+    int ServerMine(int key) =>
+        (int)Convert.ToInt64(ServerBackend.Database.Instance("default").Peek($"_USERDATA_/{Game.Uid}/0/_MINE_/{key}").ToPlain() ?? 0L);
+
+    bool CommitEtc(PurchaseItemInfo pii)
+    {
+        bool? result = null;
+        Game.Mf.PurchaseGameItemEtc(pii, PLACE.DungeonMine, "test", false, ok => result = ok, null, null);
+        Assert.True(Game.StepUntil(() => result != null && !Game.Mf.isUploadEtc(), 20), "no answer");
+        return result.Value;
+    }
+
+    static PurchaseItemInfo Dig(int pickaxes, int breaks)
+    {
+        var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+        pii.SetPriceKeyEtc(MINE.PickaxCount, pickaxes);
+        pii.AddItemKeyEtc(ADDTYPE.Add, MINE.BreakCount, breaks);
+        return pii;
+    }
+
+    [Fact]
+    public void ASecondaryTableChangeSetCommitsOnBothSidesAndARefusedOneOnNeither()
+    {
+        ServerBackend.Database.Server.SetAsync("default", $"_USERDATA_/{Game.Uid}/0/_MINE_/1", 2).GetAwaiter().GetResult();
+        SaveDataEtc.SetData(MINE.PickaxCount, 2);
+        Assert.True(CommitEtc(Dig(1, 3)));
+        Assert.Equal((1, 3), (SaveDataEtc.GetData(MINE.PickaxCount), SaveDataEtc.GetData(MINE.BreakCount)));
+        Assert.Equal((1, 3), (ServerMine(1), ServerMine(7)));
+
+        // the device believes in pickaxes the server does not have: refused there, put back here
+        SaveDataEtc.SetData(MINE.PickaxCount, 5);
+        Assert.False(CommitEtc(Dig(4, 1)));
+        Assert.Equal((5, 3), (SaveDataEtc.GetData(MINE.PickaxCount), SaveDataEtc.GetData(MINE.BreakCount)));
+        Assert.Equal((1, 3), (ServerMine(1), ServerMine(7)));
+    }
+
+    [Fact]
+    public void ARealMoneyGrantIsCheckedWithTheStoreAndGrantsOnce()
+    {
+        var bought = global::Backend.Store.LocalStore.RecordPurchaseAsync(ServerBackend, Game.Uid, "gem_1000").GetAwaiter().GetResult();
+        var pii = new PurchaseItemInfo(SAVE_CALCULATOR.Cash, SAVE_PRICETYPE.Cash)
+        {
+            ProductId = bought.ProductId, PurchaseToken = bought.PurchaseToken, TransactionId = bought.TransactionId,
+        };
+        pii.AddItemKey(ADDTYPE.Add, SAVEKEY.Gem, 1000);
+        Assert.True(Commit(pii));
+        Assert.Equal((1000, false, ""), (Client(102), pii.PurchaseDuplicate, pii.PurchaseErrorCode));
+        AssertAgree(new[] { 102 });
+
+        Assert.True(Commit(pii)); // the pending purchase sent again
+        Assert.True(pii.PurchaseDuplicate);
+        Assert.Equal(1000, Client(102));
+        AssertAgree(new[] { 102 });
+
+        pii.TransactionId = "LS" + new string('0', 32);
+        Assert.False(Commit(pii));
+        Assert.Equal("PURCHASE_NOT_FOUND", pii.PurchaseErrorCode);
+        AssertAgree(new[] { 102 });
+    }
+
     public abstract void Dispose();
 }
 
