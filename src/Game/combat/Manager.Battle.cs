@@ -6,7 +6,8 @@ namespace Game;
 // no skill objects, boss timers or self-positioning elements, so those calls change nothing.
 public partial class Manager
 {
-    bool _hasBoss;
+    /// <summary>A boss is on the field; <see cref="HasBoss"/> also stamps its spawn time.</summary>
+    public bool hasBoss;
     public int BossSpawnTime;
     public MapAttributeStone scMapAttributeStone, scMapUnsealItemStone;
     public SceneObject GoRaceBattle;
@@ -15,10 +16,10 @@ public partial class Manager
     /// <summary>Setting it true stores the server time as the boss's spawn time.</summary>
     public bool HasBoss
     {
-        get => _hasBoss;
+        get => hasBoss;
         set
         {
-            _hasBoss = value;
+            hasBoss = value;
             if (value) BossSpawnTime = ManagerFirebase.GetTimeSec();
         }
     }

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The flash-slash battle's window; not built yet, so opening it says so.</summary>
-public class UiFlashSlashBattle : RootUIWin
+public partial class UiFlashSlashBattle : RootUIWin
 {
     public void Show() => Manager.Instance?.ShowMessagePreparing();
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The in-battle widget layer (bars, marks, names). Battles are not built yet: it holds no markers to reset or hide.</summary>
-public class UiCtlInGame : RootObj
+public partial class UiCtlInGame : RootObj
 {
     public void Init() { }
     public void HideHpBarAll() { }
