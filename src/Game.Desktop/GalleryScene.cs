@@ -119,7 +119,7 @@ public sealed class GalleryApp : WorldApp
     {
         var canvas = UiCanvas.Create("GalleryCanvas", 0, world: World);
         var root = canvas.Object;
-        root.Add(new CaptureKey { Folder = CaptureFolder });
+        root.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "gallery" });
 
         var header = UiBuild.Image(root, "Header", new Rgba(30, 36, 62));
         header.Rect.AnchorMin = new Vector2(0, 1); header.Rect.AnchorMax = new Vector2(1, 1);
@@ -316,19 +316,6 @@ public sealed class GalleryApp : WorldApp
     {
         _modelView?.Dispose();
         _uiShot?.Dispose();
-    }
-
-    /// <summary>F12 asks for a PNG of the finished frame, written once the frame is drawn.</summary>
-    sealed class CaptureKey : Component
-    {
-        public string Folder;
-        protected override void OnUpdate()
-        {
-            if (!Raylib.IsWindowReady() || !Raylib.IsKeyPressed(KeyboardKey.F12)) return;
-            // Claimed at once, so two presses in one second never write over each other.
-            var path = DataFiles.CreateStampedFile(Folder ?? Path.GetTempPath(), "gallery-", ".png", DateTime.Now);
-            if (path != null) ScreenCapture.Request(path);
-        }
     }
 
     sealed class Typewriter : Component

@@ -42,7 +42,7 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: the folder", "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData("--scene: unknown scene \"lobby\"", "--scene", "lobby")]
+    [InlineData("--scene: unknown scene \"battle\"", "--scene", "battle")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("is not an http address", "--backend", "127.0.0.1:5080")]
     [InlineData("is not an http address", "--backend", "ftp://127.0.0.1/")]
