@@ -8,7 +8,8 @@ public static partial class Templates
     /// placement under <paramref name="parent"/>. With <paramref name="active"/> false it is made
     /// switched off (no enable hooks run). Fails with <see cref="TemplateException"/> when the key is
     /// unknown, the template fails to build, or the parent was destroyed before the frame came.
-    /// Callers waiting for it are resumed in that same frame.
+    /// A single caller awaiting it on the main thread resumes in that same frame; several awaiting one
+    /// request are posted by .NET and resume at the next frame's start.
     /// </summary>
     public static Task<SceneObject> CreateAsync(string key, SceneObject parent = null, bool active = true, GameWorld world = null)
     {

@@ -44,9 +44,8 @@ public class UiAddressLoader : Component
     public bool IsCached(string address) => _uiCache.ContainsKey(address);
     public bool IsLoading(string address) => _uiLoadingCache.ContainsKey(address);
 
-    // Every wait below ends on the main thread, in the frame the template is made (the engine makes
-    // it there); continuing right where it ends keeps the rest in that frame too, whatever context
-    // the caller had.
+    // Every wait below ends in the frame the engine makes the template, on the main thread, whose
+    // queue is the context the waits resume on: a whole request completes within that frame.
 
     /// <summary>
     /// The window of an address: the kept one at once, else the load in flight, else a new load under
@@ -55,12 +54,12 @@ public class UiAddressLoader : Component
     public async Task<T> GetOrCreateUI<T>(string address, Transform parent, Action<T> onFirstCreated = null) where T : Component
     {
         if (_uiCache.TryGetValue(address, out var cached)) return cached as T;
-        if (_uiLoadingCache.TryGetValue(address, out var pending)) return (await pending.ConfigureAwait(false)) as T;
+        if (_uiLoadingCache.TryGetValue(address, out var pending)) return (await pending) as T;
         var load = Load(address, parent, onFirstCreated);
         _uiLoadingCache[address] = load;
         try
         {
-            return (await load.ConfigureAwait(false)) as T;
+            return (await load) as T;
         }
         finally
         {
@@ -70,7 +69,7 @@ public class UiAddressLoader : Component
 
     async Task<Component> Load<T>(string address, Transform parent, Action<T> onFirstCreated) where T : Component
     {
-        var root = await Templates.CreateAsync(address, parent?.Object, active: false, world: World).ConfigureAwait(false);
+        var root = await Templates.CreateAsync(address, parent?.Object, active: false, world: World);
         root.SetActive(false);
         var window = root.Get<T>();
         if (window == null)
@@ -97,7 +96,7 @@ public class UiAddressLoader : Component
             w.DisableTextAll(TextFrames);
             alsoOnFirst?.Invoke(w);
             ac?.Invoke();
-        }).ConfigureAwait(false);
+        });
         if (window != null) store(window);
     }
 
