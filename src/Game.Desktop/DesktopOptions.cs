@@ -17,10 +17,13 @@ public sealed class DesktopOptions
     public int LobbyFrameRate = Manager.LobbyFrameRate;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
+    /// <summary>`--scene battle`: the battle started from the lobby (map type and chapter, 0 by default).</summary>
+    public int BattleMapType, BattleChapter;
+    bool _battleArgs;
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "battle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -41,7 +44,11 @@ public sealed class DesktopOptions
                       dummyusers (recorded players standing in the lobby, in their costumes),
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account),
-                      pools (battle effects, hit boxes and enemies handed out by the pools)
+                      pools (battle effects, hit boxes and enemies handed out by the pools),
+                      battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
+                      both 0 by default)
+  --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
+  --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
@@ -84,17 +91,27 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
+                case "--map-type": o.BattleMapType = Whole(a, Next(), 0, 999); o._battleArgs = true; break;
+                case "--chapter": o.BattleChapter = Whole(a, Next(), 0, 9999); o._battleArgs = true; break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
+        if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.
         o.Host.DataDir = o.DataDir;
         return o;
+    }
+
+    static int Whole(string option, string text, int min, int max)
+    {
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
+            return v;
+        throw new StartupException($"{option} needs a whole number from {min} to {max}");
     }
 
     static string DataDirPath(string text)

@@ -1,6 +1,19 @@
 namespace Game;
 
-/// <summary>The ghost dungeon's look of another player; battles are not built yet, so it stays hidden.</summary>
+/// <summary>
+/// Another player's ghost in a battle. Owning and showing ghosts come with the ghosts; until then a
+/// battle has none, so its set-up keeps the ghost hidden.
+/// </summary>
 public partial class GhostCtl : RootObj
 {
+    public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
+    public int ChapterNum;
+
+    /// <summary>Readies the battle's ghost for the map; none is owned yet, so it stays hidden.</summary>
+    public void Init(ManagerMap.MAPTYPE mapType, int chapterNum)
+    {
+        MapType = mapType;
+        ChapterNum = chapterNum;
+        Hide();
+    }
 }

@@ -6,4 +6,7 @@ public partial class UiFlashSlashBattle : RootUIWin
     public void Show() => Manager.Instance?.ShowMessagePreparing();
 
     public override void ACTION_Close() { }
+
+    /// <summary>The map of the next flash-slash battle; the levels come with the battle, so map 0.</summary>
+    public static int GetMapNum() => 0;
 }

@@ -6,4 +6,7 @@ public class UiSealedBattle : RootUIWin
     public void Show() => Manager.Instance?.ShowMessagePreparing();
 
     public override void ACTION_Close() { }
+
+    /// <summary>The sealed tower's map; the tower's runs come with the tower, so map 0.</summary>
+    public static int GetMap() => 0;
 }
