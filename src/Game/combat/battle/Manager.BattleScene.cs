@@ -11,6 +11,9 @@ public partial class Manager
     /// <summary>"2_Stage" and a map number with a "0" in front of 0 to 9.</summary>
     public static string StageSceneName(int map) => StageScenePrefix + (map <= 9 ? "0" : "") + map;
 
+    /// <summary>The guild maps: "2_Stage0" and the map number.</summary>
+    public static string GuildMapSceneName(int map) => StageScenePrefix + "0" + map;
+
     /// <summary>The map scene of a map type and chapter; empty for the map types that have none.</summary>
     public string GetStageSceneName(ManagerMap.MAPTYPE mapType, int chapterNum) => (int)mapType switch
     {
@@ -23,8 +26,8 @@ public partial class Manager
         10 => "3_Dungeon06",
         22 => "3_Dungeon04",
         24 => "3_Dungeon05",
-        25 => StageScenePrefix + "0" + UiGuildDungeonLocalBattle.GetMapNum(),
-        27 => StageScenePrefix + "0" + UiGuildDungeonCoalitionSiege.GetMapNum(),
+        25 => GuildMapSceneName(UiGuildDungeonLocalBattle.GetMapNum()),
+        27 => GuildMapSceneName(UiGuildDungeonCoalitionSiege.GetMapNum()),
         29 => StageSceneName(0),
         _ => "",
     };
