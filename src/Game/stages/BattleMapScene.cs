@@ -10,7 +10,7 @@ namespace Game;
 /// <summary>
 /// The battle map scenes, built in code: a floor of 50 x 20 cells with a line every five, walls on
 /// the "BG" layer around it, a start point and an end point, and the scene's stage map, which
-/// reports to the main manager when the scene starts. One scene per map number the sample chapters
+/// reports to the main manager when the scene starts, with the enemy pools the rooms spawn from. One scene per map number the sample chapters
 /// play ("2_Stage00" to "2_Stage09") and one per dungeon ("3_Dungeon00" to "3_Dungeon06"); a map
 /// type whose scene is not here is refused by the battle's start.
 /// </summary>
@@ -33,6 +33,7 @@ public static class BattleMapScene
             string sceneName = name;
             if (!scenes.IsRegistered(sceneName)) scenes.Register(sceneName, _ => Build(sceneName));
         }
+        UnitTemplates.Register();
     }
 
     /// <summary>The scene's objects; returns its stage map.</summary>
@@ -61,7 +62,9 @@ public static class BattleMapScene
 
         var start = Point(root, "StartPoint", StartPoint, new Rgba(90, 170, 255));
         var end = Point(root, "EndPoint", EndPoint, new Rgba(250, 196, 80));
-        return root.Add(new ManagerMap { TmStartPoint = start, TmEndPoint = end });
+        var pools = new SceneObject("PoolManagerSub", root).Add<PoolManagerSub>();
+        pools.SetPfEnemyAll(UnitTemplates.PoolTemplates());
+        return root.Add(new ManagerMap { TmStartPoint = start, TmEndPoint = end, scPoolManagerSub = pools });
     }
 
     static void Wall(SceneObject parent, Vector3 center, Vector3 size, Rgba color)

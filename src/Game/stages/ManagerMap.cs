@@ -42,7 +42,12 @@ public partial class ManagerMap : Component
     public PoolManagerSub scPoolManagerSub;
     public Transform TmStartPoint, TmEndPoint;
 
-    protected override void OnStart() => Manager.Instance.SetManagerMap(this);
+    protected override void OnStart()
+    {
+        var main = Manager.Instance;
+        scPoolManagerSub?.CreateEnemy(main.MapType);
+        main.SetManagerMap(this);
+    }
 
     /// <summary>Builds the room of a score; the rooms come with the stage maps, so the floor stays as it is.</summary>
     public bool ShowMap(MAPTYPE mapType, int currentScore) => true;

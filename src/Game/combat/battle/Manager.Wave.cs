@@ -5,8 +5,9 @@ using Engine.Core;
 namespace Game;
 
 // The wave task that brings the hero into each room. So far it builds the room through the stage
-// map, puts the hero at the start point, lifts the loading cover and the touch lock and hands the
-// stick back; enemies, the ghost and the room-to-room flow come with the battle's waves.
+// map, puts the hero at the start point, lifts the loading cover and the touch lock, hands the
+// stick back and spawns one fixed room of pooled enemies; the rooms of the spawn tables, the ghost
+// and the room-to-room flow come with the battle's waves.
 public partial class Manager
 {
     public StepTask TaskNextWave { get; private set; }
@@ -68,6 +69,7 @@ public partial class Manager
 
         UnitPlayer?.Init(0, spawn, initPlayer, true, null);
         if (race) UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+        SpawnRoomEnemies(map);
         scJoystick?.Show();
         scJoystick?.SetDefenseMode(false);
         if (initPlayer)
@@ -76,6 +78,25 @@ public partial class Manager
             if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
         }
         PlayEntrance();
+    }
+
+    /// <summary>The fixed room: enemy numbers with their places on the floor, the last one a possible middle boss.</summary>
+    public static readonly (int Num, Vector3 Pos)[] RoomEnemies =
+    {
+        (0, new Vector3(20, 0, 6)), (0, new Vector3(22, 0, 14)), (1, new Vector3(26, 0, 9)),
+        (1, new Vector3(28, 0, 15)), (2, new Vector3(32, 0, 5)), (3, new Vector3(34, 0, 12)), (0, new Vector3(30, 0, 10)),
+    };
+    static readonly UNITOPTION[] RoomMiddleBossOptions = { UNITOPTION.RandomMiddleBoss };
+
+    void SpawnRoomEnemies(ManagerMap map)
+    {
+        if (map == null || map.IsDestroyed || map.scPoolManagerSub == null) return;
+        HasMiddleBoss = false;
+        for (int i = 0; i < RoomEnemies.Length; i++)
+        {
+            var (num, pos) = RoomEnemies[i];
+            map.SpawnEnemy(num, pos, i == RoomEnemies.Length - 1 ? RoomMiddleBossOptions : null);
+        }
     }
 
     // The hero's battle look from the saved state: the worn costume or item of each slot, and the face.
