@@ -32,10 +32,13 @@ public partial class CostumeCtl
     /// <summary>Shows or hides the weapon and shield pieces that are worn.</summary>
     public void ActiveItemMesh(bool _state)
     {
-        foreach (var part in new[] { PART.Weapon, PART.Shield })
-        {
-            var piece = _pieces[(int)part];
-            if (piece != null && CurrentNum[(int)part] >= 0) piece.Object.SetActive(_state);
-        }
+        ActivePiece(PART.Weapon, _state);
+        ActivePiece(PART.Shield, _state);
+    }
+
+    void ActivePiece(PART part, bool state)
+    {
+        var piece = _pieces[(int)part];
+        if (piece != null && CurrentNum[(int)part] >= 0) piece.Object.SetActive(state);
     }
 }

@@ -17,7 +17,7 @@ public partial class Unit
     /// <summary>The hero's maximum hp follows its skill and item stats; the other kinds keep theirs.</summary>
     public void UpdateTotalHp()
     {
-        if (ObjType != OBJTYPE.Player) return;
+        if (ObjType != OBJTYPE.Player || ManagerSkill.Instance == null) return;
         float hp = ManagerSkill.GetHp(ObjType);
         if (hp <= 0) return;
         float old = Hp;

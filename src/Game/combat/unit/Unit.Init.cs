@@ -229,13 +229,7 @@ public partial class Unit
         {
             if (boss && IsBeginner()) Hp *= BeginnerBossMul(GAMEOPTIONKEY.FirstBossHp);
             Shield = Manager.GetEnemyShield(num, main.GetEnemyHpLv(), Hp);
-            // A shield far above the hit points is shared out again, a tenth to the hit points.
-            if (Shield > 10 * Hp)
-            {
-                float sum = Shield + Hp;
-                Hp = sum * 0.1f;
-                Shield = sum * 0.9f;
-            }
+            (Hp, Shield) = ShareShield(Hp, Shield);
             if (!boss) Shield *= UiDungeonGhostUpgrade.GetEnemyShieldMultiplier(MapType);
         }
         if (boss && !GetUnitOption(UNITOPTION.GateKeeper))
@@ -250,6 +244,14 @@ public partial class Unit
             Hp = target * 0.1f;
             Shield = target * 0.9f;
         }
+    }
+
+    /// <summary>A shield above ten times the hit points is shared out again: a tenth of the sum to the hit points.</summary>
+    public static (float Hp, float Shield) ShareShield(float hp, float shield)
+    {
+        if (shield <= 10 * hp) return (hp, shield);
+        float sum = shield + hp;
+        return (sum * 0.1f, sum * 0.9f);
     }
 
     /// <summary>The player has not levelled the first equipment slot yet.</summary>

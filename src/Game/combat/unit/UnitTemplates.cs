@@ -31,18 +31,23 @@ public static class UnitTemplates
 
     public static string EnemyTemplate(int enemyNum) => EnemyPrefix + enemyNum.ToString("00");
 
-    /// <summary>Registers the templates and resources (again on every call, so a test world gets fresh ones).</summary>
+    /// <summary>Registers the templates and resources that are not registered yet (the first world to ask makes them).</summary>
     public static void Register()
     {
         foreach (int num in EnemyNums)
         {
             int n = num;
-            Templates.Register(EnemyTemplate(n), parent => BuildEnemy(parent, n));
+            if (!Templates.Has(EnemyTemplate(n))) Templates.Register(EnemyTemplate(n), parent => BuildEnemy(parent, n));
         }
-        Resources.Register(Unit.MtlDarkSoulPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoul" });
-        Resources.Register(UnitAnimation.PathMainPlayer, () => BaseController("Humanroid", ClipCountMainPlayer));
-        Resources.Register(UnitAnimation.PathMiddle, () => BaseController("Humanroid_Middle", ClipCountMiddle));
-        Resources.Register(UnitAnimation.PathSmall, () => BaseController("Humanroid_Small", ClipCountSmall));
+        Add(Unit.MtlDarkSoulPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoul" });
+        Add(UnitAnimation.PathMainPlayer, () => BaseController("Humanroid", ClipCountMainPlayer));
+        Add(UnitAnimation.PathMiddle, () => BaseController("Humanroid_Middle", ClipCountMiddle));
+        Add(UnitAnimation.PathSmall, () => BaseController("Humanroid_Small", ClipCountSmall));
+    }
+
+    static void Add(string path, Func<object> create)
+    {
+        if (!Resources.Has(path)) Resources.Register(path, create);
     }
 
     /// <summary>Every enemy set of a map's pools takes the built templates, slot by enemy number.</summary>
