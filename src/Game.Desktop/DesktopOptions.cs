@@ -18,7 +18,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = new HostOptions().FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -39,7 +39,9 @@ public sealed class DesktopOptions
                       dummyusers (recorded players standing in the lobby, in their costumes),
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account),
-                      pools (battle effects, hit boxes and enemies handed out by the pools)
+                      pools (battle effects, hit boxes and enemies handed out by the pools),
+                      rooms (a room of the room files: its walls and doors, enemies walking
+                      their paths around the walls to the hero)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
 folder; a log of each run is kept in its logs/ folder.";
