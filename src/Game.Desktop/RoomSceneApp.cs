@@ -23,8 +23,8 @@ public sealed class RoomSceneApp : WorldApp
     /// <summary>Where the hero waits: left of the room's inner wall.</summary>
     public static readonly Vector3 HeroPos = new(17.5f, 0, 11.5f);
 
-    /// <summary>The rooms to build; the packed data bundle's when null.</summary>
-    public List<Info_MapRoom> Rooms;
+    /// <summary>A data folder to pack the tables and rooms from; the packed data bundle when null.</summary>
+    public string DataDir;
 
     public ManagerMap Map { get; private set; }
     public RoomSceneDriver Driver { get; private set; }
@@ -41,13 +41,9 @@ public sealed class RoomSceneApp : WorldApp
         var managers = new SceneObject("Managers", world: World);
         var excel = new SceneObject("ExcelData", managers).Add<ExcelData>();
         ExcelData.Instance = excel;
-        var rooms = Rooms;
-        if (rooms == null)
-        {
-            Problem = PackedTables.Load(BundleSeed.FindBundleDir(), excel);
-            rooms = excel.ListMapRoom;
-        }
-        else excel.ListMapRoom = rooms;
+        if (DataDir != null) excel.Wire(DataWiring.Name(DataBundleBuilder.Build(DataDir).Tables));
+        else Problem = PackedTables.Load(BundleSeed.FindBundleDir(), excel);
+        var rooms = excel.ListMapRoom;
 
         var room = rooms.FirstOrDefault(r => r.List == RoomList && r.Name == RoomName) ?? rooms.FirstOrDefault(r => r.List == RoomList);
         BuildLabels();

@@ -8,7 +8,8 @@ namespace Game;
 /// ordered by the distance estimate H alone (equal H in the order the cells were found), bounded at
 /// 100 expanded cells. <see cref="PathList"/> runs from the arrival cell (or the searched cell
 /// nearest the end when there is no way) back to the first step; the start cell is not in it.
-/// Every node and list is kept and reused from search to search.
+/// Every node and list is kept and reused from search to search, and a cell's node is found
+/// through a grid of the current search rather than by scanning the lists.
 /// </summary>
 public class Astart : Component
 {
@@ -52,6 +53,12 @@ public class Astart : Component
     // Nodes handed out in the current search; the first _used are in the lists.
     readonly List<AstarCell> _nodes = new();
     int _used;
+    // Which node the current search holds for each cell, and whether it is closed: a cell's node is
+    // found at once instead of by scanning the lists (a search stamps the cells it touches).
+    readonly AstarCell[,] _nodeAt = new AstarCell[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    readonly int[,] _stampAt = new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    readonly bool[,] _closedAt = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    int _stamp;
     readonly Point2[] _neighbours = { new(), new(), new(), new(), new(), new(), new(), new() };
     readonly Point2 _targetCell = new();
 
@@ -105,11 +112,13 @@ public class Astart : Component
     {
         Culcalate_StartCellNumPos.Set(startCell);
         Culcalate_EndCellNumPos.Set(endCell);
+        EndCellPos.Set(endCell);
         OpenList.Clear();
         ClosedList.Clear();
         PathList.Clear();
         IgnoreList.Clear();
         _used = 0;
+        _stamp++;
         scMapStage ??= Manager.Instance.scCurrentStage;
 
         var start = NewNode();
@@ -117,6 +126,7 @@ public class Astart : Component
         start.Init(startCell, endCell, startCell, 0);
         start.Type = 0;
         OpenList.Add(start);
+        Mark(start, closed: false);
         bLoop_OpenList = true;
         OpenList_Check();
         return null;
@@ -138,35 +148,36 @@ public class Astart : Component
             CollectNeighbours(current.My);
 
             bool added = false;
+            int sortedCount = OpenList.Count;
             foreach (var cell in CellPosCheck)
             {
-                if (GetCloseList(cell) >= 0) continue;
-                int open = GetOpenList(cell);
-                if (open < 0)
+                var known = NodeAt(cell.x, cell.y, out bool closed);
+                if (closed) continue;
+                if (known == null)
                 {
                     var node = NewNode();
                     node.UnitType = UnitType;
                     node.Init(cell, EndCellPos, current.My, current.G);
                     OpenList.Add(node);
+                    Mark(node, closed: false);
                     if (GetArrive(EndCellPos, arrive, cell, CheckSize))
                     {
                         bLoop_OpenList = false;
-                        ClosedList.Add(current);
-                        ClosedList.Add(node);
+                        Close(current);
+                        Close(node);
                         PathList_Update();
                         return;
                     }
                     added = true;
                     continue;
                 }
-                var known = OpenList[open];
                 int g = current.G + (cell.x != current.My.x && cell.y != current.My.y ? AstarCell.DiagonalCost : AstarCell.StraightCost);
                 // A cheaper way in takes the new parent; its H stays.
                 if (known.G > g) known.Init(known.My, EndCellPos, current.My, current.G);
             }
-            ClosedList.Add(current);
+            Close(current);
             OpenList.RemoveAt(0);
-            if (added) SortByH(OpenList, ascending: true);
+            if (added) SortByH(OpenList, ascending: true, from: sortedCount - 1);
         }
     }
 
@@ -201,7 +212,7 @@ public class Astart : Component
             start = ClosedList[startAt];
             ClosedList.RemoveAt(startAt);
         }
-        SortByH(ClosedList, ascending: false);
+        SortByH(ClosedList, ascending: false, from: 1);
         if (start != null) ClosedList.Insert(0, start);
         PathList_Update();
     }
@@ -215,15 +226,43 @@ public class Astart : Component
         for (int steps = 0; steps < ClosedList.Count && node != null && node.Type != 0; steps++)
         {
             PathList.Add(node);
-            int parent = GetCloseList(node.Parent);
-            node = parent >= 0 ? ClosedList[parent] : null;
+            var parent = NodeAt(node.Parent.x, node.Parent.y, out bool closed);
+            node = closed ? parent : null;
         }
     }
 
-    // A stable insertion sort: the open list is sorted but for the few nodes just appended.
-    static void SortByH(List<AstarCell> list, bool ascending)
+    void Close(AstarCell node)
     {
-        for (int i = 1; i < list.Count; i++)
+        ClosedList.Add(node);
+        Mark(node, closed: true);
+    }
+
+    void Mark(AstarCell node, bool closed)
+    {
+        int x = node.My.x, y = node.My.y;
+        if (!ManagerMap.GetInArea(x, y)) return;
+        _nodeAt[x, y] = node;
+        _stampAt[x, y] = _stamp;
+        _closedAt[x, y] = closed;
+    }
+
+    // The current search's node of a cell (null when it has none); a start outside the area has none either.
+    AstarCell NodeAt(int x, int y, out bool closed)
+    {
+        if (!ManagerMap.GetInArea(x, y) || _stampAt[x, y] != _stamp)
+        {
+            closed = false;
+            return null;
+        }
+        closed = _closedAt[x, y];
+        return _nodeAt[x, y];
+    }
+
+    // A stable insertion sort from the first node that may be out of place: the open list is
+    // sorted but for the few nodes just appended.
+    static void SortByH(List<AstarCell> list, bool ascending, int from)
+    {
+        for (int i = Math.Max(from, 1); i < list.Count; i++)
         {
             var node = list[i];
             int j = i - 1;

@@ -102,14 +102,23 @@ public static class MapRoomBuilder
         });
     }
 
+    // A door's pieces are written by the door's state alone (the lock while shut, the sides while
+    // open), so they stay switched off and out of the room's own pieces: an open doorway is free.
+    static MapBlock DoorPiece(SceneObject parent, string name, MapRoomBlock piece)
+    {
+        var block = Piece(parent, name, piece);
+        block.Enabled = false;
+        return block;
+    }
+
     static MapDoor Door(SceneObject parent, int num, MapRoomDoor data)
     {
         var obj = new SceneObject("Door" + num, parent);
         Place(obj, data.Place);
         var door = obj.Add(new MapDoor { DoorNum = num });
-        door.scMapBlockDoor = Piece(obj, "Doorway", data.Doorway);
-        door.scMapBlockDoorSide = data.Sides.Select((s, i) => Piece(obj, "Side" + i, s)).ToArray();
-        door.scMapBlockLock = Piece(obj, "Lock", data.Lock);
+        door.scMapBlockDoor = DoorPiece(obj, "Doorway", data.Doorway);
+        door.scMapBlockDoorSide = data.Sides.Select((s, i) => DoorPiece(obj, "Side" + i, s)).ToArray();
+        door.scMapBlockLock = DoorPiece(obj, "Lock", data.Lock);
         door.TmEndPoint = Point(obj, "EndPoint", data.EndPoint);
 
         // The way through: the wall collider stands in it while shut; the exit trigger covers it while open.

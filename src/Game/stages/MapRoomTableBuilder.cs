@@ -33,6 +33,8 @@ public static class MapRoomTableBuilder
         var errors = new List<DataTableException>();
         var rows = new List<(int List, string Name, JsonObject Row, Info_MapRoom Room)>();
         var lists = ManagerMap.StageListNames;
+        // A list whose file could not be read is reported for that file, not again as empty.
+        var tried = new HashSet<string>(StringComparer.Ordinal);
 
         if (Directory.Exists(roomsDir))
         {
@@ -44,6 +46,7 @@ public static class MapRoomTableBuilder
                 {
                     var name = Path.GetFileNameWithoutExtension(path);
                     var file = $"{Folder}/{folder}/{name}.json";
+                    tried.Add(folder);
                     try
                     {
                         var (row, room) = Read(file, name, File.ReadAllBytes(path));
@@ -59,7 +62,7 @@ public static class MapRoomTableBuilder
         }
 
         foreach (var list in lists)
-            if (!rows.Any(r => r.Room.List == list))
+            if (!tried.Contains(list) && !rows.Any(r => r.Room.List == list))
                 errors.Add(new DataTableException($"{Folder}/{list}", DataTableException.WholeFile, "", "the list has no room; every list needs at least one"));
         if (errors.Count > 0) throw new DataPackException(errors);
 
