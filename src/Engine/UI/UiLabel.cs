@@ -23,8 +23,17 @@ public enum TextOverflow
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
+    static FontAtlas _defaultFont;
+
     /// <summary>The font of labels that name none; the interface sets it from the drawing target.</summary>
-    public static FontAtlas DefaultFont;
+    public static FontAtlas DefaultFont
+    {
+        get => _defaultFont;
+        set { if (value != _defaultFont) { _defaultFont = value; FontVersion++; } }
+    }
+
+    /// <summary>Moves when the default font changes: sizes measured with the old one are stale.</summary>
+    public static int FontVersion { get; private set; }
 
     string _text = "";
     public float FontSize = 40;
@@ -123,6 +132,14 @@ public sealed class UiLabel : UiGraphic
         if (Overflow != TextOverflow.Overflow) TextLayout.Truncate(_layout, r.Width, r.Height, metrics, Overflow == TextOverflow.Ellipsis);
         TextLayout.Align(_layout, r.Width, r.Height, AlignH, AlignV);
         return _layout;
+    }
+
+    /// <summary>Height the text takes wrapped to a width (layout groups ask before they give the width).</summary>
+    public float PreferredHeightAt(float width)
+    {
+        float size = BestFit ? ResolvedFontSize : FontSize;
+        var metrics = Metrics;
+        return TextLayout.Layout(Parsed, size, metrics, Wrap && width > 0 ? width : float.PositiveInfinity, Wrap, LineSpacing, _measureWrapped ??= new()).Height;
     }
 
     /// <summary>Width the text wants on one line per paragraph, and height when wrapped to the current width.</summary>
