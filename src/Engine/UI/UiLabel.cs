@@ -5,17 +5,6 @@ namespace Engine.UI;
 
 public enum TextEffect { None, Outline, Shadow }
 
-/// <summary>What a label does with text that does not fit its box.</summary>
-public enum TextOverflow
-{
-    /// <summary>Draws on past the box.</summary>
-    Overflow,
-    /// <summary>Cuts what does not fit.</summary>
-    Truncate,
-    /// <summary>Cuts what does not fit and ends the text with "…".</summary>
-    Ellipsis,
-}
-
 /// <summary>
 /// A text in the element's rectangle: wrapped, aligned, with colour and size tags, an optional best-fit
 /// font size, a limit on visible characters (typewriters) and an outline or shadow. Layout runs without
