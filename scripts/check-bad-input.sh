@@ -25,9 +25,10 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# A populated data folder from one good run; each case works on its own copy.
+# A populated data folder from one good run, long enough for the start-up to settle at the terms
+# window (bundle copies, key-value defaults); each case works on its own copy.
 fixture="$work/fixture"
-if ! dotnet "$game" --headless --unpaced --frames 2 --no-audio --data-dir "$fixture" >"$work/fixture.log" 2>&1; then
+if ! dotnet "$game" --headless --frames 150 --no-audio --data-dir "$fixture" >"$work/fixture.log" 2>&1; then
   echo "the fixture run failed:"; cat "$work/fixture.log"; exit 1
 fi
 
@@ -116,6 +117,9 @@ d=$(copy held)
 dotnet "$game" --headless --no-audio --data-dir "$d" >"$work/holder.log" 2>&1 &
 holder=$!
 for _ in $(seq 1 100); do grep -q "bundles" "$work/holder.log" 2>/dev/null && break; sleep 0.1; done
+# The holder goes on with its start-up (bundle copies, caches) until it waits at the terms: let it settle.
+prev=""
+for _ in $(seq 1 30); do cur=$(digest "$d"); [ "$cur" = "$prev" ] && break; prev=$cur; sleep 0.5; done
 check_case "a data folder in use" 1 "in use" "$d" -- "${headless[@]}" --data-dir "$d"
 check_case "the gallery on a data folder in use" 1 "in use" "$d" -- --scene gallery --headless --frames 3 --data-dir "$d"
 out=$(dotnet "$packer" --no-images --out "$work/bundles" --publish "$d/backend" 2>&1); code=$?

@@ -15,10 +15,14 @@ public sealed class DesktopOptions
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
+    /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
+    public int LobbyFrameRate = Manager.LobbyFrameRate;
+    /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
+    public bool ExitAtLobby;
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -32,14 +36,18 @@ public sealed class DesktopOptions
   --backend URL       talk to a loopback back-end server instead of the in-process one
   --allow-remote      allow a --backend server on another machine (it runs with --allow-remote)
   --no-audio          do not open the sound device
+  --exit-at-lobby     exit 0 once the lobby scene is active; 1 (naming the stalled step) after 60 s without
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
                       bundles (the bundle check, downloads and sprites by name),
-                      dummyusers (recorded players standing in the lobby, in their costumes)
+                      dummyusers (recorded players standing in the lobby, in their costumes),
+                      servers (the start-up's server picker with 25 servers),
+                      transfer (the account-transfer window on this data folder's account),
+                      pools (battle effects, hit boxes and enemies handed out by the pools)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --help              this text
-Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
-folder; a log of each run is kept in its logs/ folder.";
+Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
+data folder; a log of each run is kept in its logs/ folder.";
 
     public static string DefaultDataDir()
     {
@@ -81,6 +89,7 @@ folder; a log of each run is kept in its logs/ folder.";
                     break;
                 case "--page": o.Page = Next(); break;
                 case "--no-audio": o.Host.NoAudio = true; break;
+                case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
@@ -153,6 +162,7 @@ folder; a log of each run is kept in its logs/ folder.";
                     case "title": Host.Title = Text(file, p); break;
                     case "fontPath": Host.FontPath = Text(file, p); break;
                     case "windowWidth": Host.WindowWidth = Size(file, p); break;
+                    case "lobbyFps": LobbyFrameRate = FrameRate(file, p); break;
                     case "windowHeight": Host.WindowHeight = Size(file, p); break;
                     default: EngineLog.Warn($"{file}: unknown setting \"{p.Name}\" left alone (known: title, fontPath, windowWidth, windowHeight)"); break;
                 }
@@ -164,6 +174,11 @@ folder; a log of each run is kept in its logs/ folder.";
         p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString())
             ? p.Value.GetString()
             : throw new StartupException($"{file}: \"{p.Name}\" must be a text");
+
+    static int FrameRate(string file, JsonProperty p) =>
+        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is >= 10 and <= 240
+            ? v
+            : throw new StartupException($"{file}: \"{p.Name}\" must be a whole number of frames a second from 10 to 240");
 
     static int Size(string file, JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is > 0 and <= 16384

@@ -81,10 +81,7 @@ public sealed class DummyUserSceneApp : WorldApp
         var render = WorldRenderSystem.Of(World);
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         render.Light.Ambient = new Rgba(96, 100, 118);
-        var cam = new SceneObject("Camera", world: World);
-        cam.Transform.Position = new Vector3(0, 8.5f, -15f);
-        cam.Transform.LookAt(new Vector3(0, 0.8f, 2.2f));
-        cam.Add(new WorldView { FieldOfView = 40, Background = new Rgba(30, 36, 56) });
+        WorldBuild.Camera(World, new Vector3(0, 8.5f, -15f), new Vector3(0, 0.8f, 2.2f), 40, new Rgba(30, 36, 56));
 
         var lobby = new SceneObject("LobbyMap", world: World);
         Shape(lobby, "Ground", PrimitiveShape.Plane, new Vector3(0, 0, 8), new Vector3(40, 1, 40), new Rgba(92, 122, 96));

@@ -2,9 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Services;
 using Engine.UI;
-using Raylib_cs;
 
 namespace Game.Desktop;
 
@@ -32,7 +30,7 @@ public sealed class GalleryApp : WorldApp
     {
         var kit = new GalleryKit(World);
         var canvas = UiCanvas.Create("GalleryCanvas", 0, world: World);
-        canvas.Object.Add(new CaptureKey { Folder = CaptureFolder });
+        canvas.Object.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "gallery" });
         GalleryPage[] pages =
         [
             new GalleryControlsPage(), new GalleryLayoutPage(), new GalleryListPage(), new GalleryTurnPage(),
@@ -93,18 +91,5 @@ public sealed class GalleryApp : WorldApp
     protected override void OnStop()
     {
         foreach (var p in _pages) p.Dispose();
-    }
-
-    /// <summary>F12 asks for a PNG of the finished frame, written once the frame is drawn.</summary>
-    sealed class CaptureKey : Component
-    {
-        public string Folder;
-        protected override void OnUpdate()
-        {
-            if (!Raylib.IsWindowReady() || !Raylib.IsKeyPressed(KeyboardKey.F12)) return;
-            // Claimed at once, so two presses in one second never write over each other.
-            var path = DataFiles.CreateStampedFile(Folder ?? Path.GetTempPath(), "gallery-", ".png", DateTime.Now);
-            if (path != null) ScreenCapture.Request(path);
-        }
     }
 }

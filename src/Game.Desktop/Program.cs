@@ -27,6 +27,7 @@ try
     log?.Write($"Room Quest {Info.AppVersion} starting: data folder {options.DataDir}, " +
                $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
+    Manager.LobbyFrameRate = options.LobbyFrameRate;
     options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
 
     switch (options.Scene)
@@ -34,18 +35,22 @@ try
         case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir, StartPage = options.Page });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
-        case "bundles": return RunBundleScene(options, log);
+        case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
+        case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
+        case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
+        case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));
     }
 
+    // The loading screen shows at once; the start-up steps begin when the back end is open.
     using var world = LocalWorld.Start(options);
-    var app = new BootApp { Progress = world.Progress, Status = () => world.Status, Failure = () => world.Failure };
+    var app = new StartupApp(world, options.DataDir, options.BackendUrl) { ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null };
     int rc = GameHost.Run(options.Host, app);
     if (!world.WaitUntilDone())
     {
         if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
         return rc != 0 ? rc : 1;
     }
-    return rc;
+    return app.ExitCode ?? rc;
 }
 catch (StartupException e)
 {
@@ -64,8 +69,8 @@ finally
     log?.Dispose();
 }
 
-// The bundle check needs the back end before its scene is built: opened first, behind no start screen.
-static int RunBundleScene(DesktopOptions options, LogFile log)
+// The developer scenes on the back end need it before their scene is built: opened first, behind no start screen.
+static int RunWithBackEnd(DesktopOptions options, LogFile log, Func<BackendClient, IGameApp> app)
 {
     using var world = LocalWorld.Start(options);
     if (!world.WaitUntilDone())
@@ -73,6 +78,5 @@ static int RunBundleScene(DesktopOptions options, LogFile log)
         if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);
         return 1;
     }
-    var client = world.Backend != null ? BackendClient.InProcess(world.Backend) : BackendClient.Open(options.BackendUrl, options.DataDir);
-    return GameHost.Run(options.Host, new BundleApp(client));
+    return GameHost.Run(options.Host, app(StartupApp.OpenClient(world, options.DataDir, options.BackendUrl)));
 }

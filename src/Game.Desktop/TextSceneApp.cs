@@ -34,7 +34,7 @@ public sealed class TextSceneApp : WorldApp
         Sound.Instance = sound;
         var font = managers.Add<UpdateFont>();
         UpdateFont.Instance = font;
-        managers.Add<BackKey>();
+        managers.Add<BackKeyToStack>();
 
         var bundleDir = BundleDir ?? BundleSeed.FindBundleDir();
         LoadTables(bundleDir, excel);
@@ -83,17 +83,8 @@ public sealed class TextSceneApp : WorldApp
 
     void LoadTables(string bundleDir, ExcelData excel)
     {
-        var path = bundleDir == null ? null : Path.Combine(bundleDir, DataBundle.FileName);
-        if (path == null || !File.Exists(path))
-        {
-            Status = "no data bundle: run ./test or tools/DataPack first";
-            EngineLog.Warn("[Texts] " + Status);
-            excel.scInfoText = new Info_Text();
-            return;
-        }
-        // The packer's own output on this machine, read as the packer reads it.
-        excel.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(path))));
-        excel.scInfoText ??= new Info_Text();
+        var missing = PackedTables.Load(bundleDir, excel);
+        if (missing != null) Status = missing;
     }
 
     void LoadSounds(string bundleDir, Sound sound)
@@ -108,14 +99,5 @@ public sealed class TextSceneApp : WorldApp
         SoundClips.Extract(File.ReadAllBytes(img), folder);
         World.Sound.Root = folder;
         sound.LoadClips(World.Sound);
-    }
-
-    /// <summary>Escape is the device back key: the top window of the back-key stack closes.</summary>
-    sealed class BackKey : Component
-    {
-        protected override void OnUpdate()
-        {
-            if (Device.BackPressed()) Manager.Instance.OnActionEsc();
-        }
     }
 }

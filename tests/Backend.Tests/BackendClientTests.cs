@@ -98,21 +98,25 @@ public abstract class BackendClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_bundle_is_downloaded_for_a_signed_in_user_only()
+    public async Task A_bundle_is_downloaded_before_sign_in_other_files_for_a_signed_in_user_only()
     {
         var bytes = new byte[300_000];
         new Random(5).NextBytes(bytes);
         PublishFile("data/1_0_0/data_assets_all_aos.bundle", bytes);
+        PublishFile("reports/1/r.bin", bytes);
         using var dir = new TempDir();
         var target = Path.Combine(dir.Path, "data_assets_all_aos.bundle");
+        var other = Path.Combine(dir.Path, "r.bin");
 
-        var refused = await Assert.ThrowsAsync<BackendRequestException>(() => Client.Storage.DownloadToFileAsync("data/1_0_0/data_assets_all_aos.bundle", target));
+        var refused = await Assert.ThrowsAsync<BackendRequestException>(() => Client.Storage.DownloadToFileAsync("reports/1/r.bin", other));
         Assert.Equal(401, refused.Status);
-        Assert.False(File.Exists(target));
+        Assert.False(File.Exists(other));
 
-        await Client.Auth.SignInAnonymouslyAsync();
         var seen = new List<float>();
         await Client.Storage.DownloadToFileAsync("data/1_0_0/data_assets_all_aos.bundle", target, new SyncProgress(seen));
+        await Client.Auth.SignInAnonymouslyAsync();
+        await Client.Storage.DownloadToFileAsync("reports/1/r.bin", other);
+        Assert.Equal(bytes, File.ReadAllBytes(other));
         Assert.Equal(bytes, File.ReadAllBytes(target));
         Assert.Equal(1f, seen[^1]);
 

@@ -133,16 +133,21 @@ public sealed class ServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Storage_is_written_with_the_admin_secret_and_read_by_signed_in_users()
+    public async Task Storage_is_written_with_the_admin_secret_and_read_by_signed_in_users_the_bundles_by_anyone()
     {
         var guest = await _server.SignInAnonymouslyAsync();
         var bytes = Encoding.UTF8.GetBytes("bundle bytes");
         var put = await Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/1_0_0/data_assets_all_aos.bundle", _server.AdminSecret, new ByteArrayContent(bytes)));
         Assert.Equal(HttpStatusCode.OK, put.StatusCode);
+        var privatePut = await Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/reports/1/r.bin", _server.AdminSecret, new ByteArrayContent(bytes)));
+        Assert.Equal(HttpStatusCode.OK, privatePut.StatusCode);
 
         var userPut = await Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/1_0_0/data_assets_all_aos.bundle", (string)guest["idToken"], new ByteArrayContent(new byte[1])));
         Assert.Equal(HttpStatusCode.Forbidden, userPut.StatusCode);
-        Assert.Equal(HttpStatusCode.Unauthorized, (await Http.GetAsync("storage/data/1_0_0/data_assets_all_aos.bundle")).StatusCode);
+        // The bundles are read before sign-in; every other file needs one.
+        Assert.Equal(bytes, await (await Http.GetAsync("storage/data/1_0_0/data_assets_all_aos.bundle")).Content.ReadAsByteArrayAsync());
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Http.GetAsync("storage/reports/1/r.bin")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Http.SendAsync(TestServer.With(HttpMethod.Get, "storage/reports/1/r.bin", (string)guest["idToken"]))).StatusCode);
 
         var get = await Http.SendAsync(TestServer.With(HttpMethod.Get, "storage/data/1_0_0/data_assets_all_aos.bundle", (string)guest["idToken"]));
         Assert.Equal(bytes, await get.Content.ReadAsByteArrayAsync());

@@ -14,7 +14,7 @@ public sealed class StorageBucketTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void The_back_end_writes_signed_in_users_read()
+    public void The_back_end_writes_signed_in_users_read_anyone_reads_the_bundle_folders()
     {
         var bytes = RandomNumberGenerator.GetBytes(100_000);
         var info = _bucket.Write(Caller.Server, "data/1_0_0/data_assets_all_aos.bundle", bytes);
@@ -22,7 +22,11 @@ public sealed class StorageBucketTests : IDisposable
         Assert.Equal(bytes, _bucket.ReadAllBytes(Caller.User("u1"), "data/1_0_0/data_assets_all_aos.bundle"));
         Assert.Equal(bytes.Length, _bucket.GetInfo(Caller.User("u1"), "data/1_0_0/data_assets_all_aos.bundle").Size);
 
-        Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.Nobody, "data/1_0_0/data_assets_all_aos.bundle")).Status);
+        Assert.Equal(bytes, _bucket.ReadAllBytes(Caller.Nobody, "data/1_0_0/data_assets_all_aos.bundle"));
+        _bucket.Write(Caller.Server, "reports/1/r.bin", bytes);
+        Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.Nobody, "reports/1/r.bin")).Status);
+        Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.GetInfo(Caller.Nobody, "datax/1/r.bin")).Status);
+        Assert.Equal(401, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.Nobody, "data/../reports/1/r.bin")).Status);
         Assert.Equal(403, Assert.Throws<StorageException>(() => _bucket.Write(Caller.User("u1"), "data/1_0_0/data_assets_all_aos.bundle", new byte[1])).Status);
         Assert.Equal(bytes, _bucket.ReadAllBytes(Caller.Server, "data/1_0_0/data_assets_all_aos.bundle"));
         Assert.Equal(404, Assert.Throws<StorageException>(() => _bucket.ReadAllBytes(Caller.User("u1"), "img/1_0_0/none.bundle")).Status);

@@ -226,4 +226,30 @@ public class DrawingTests(WindowFixture window)
                     if (cells[i].page == cells[j].page) Assert.True(cells[i].uv.Intersect(cells[j].uv).IsEmpty, $"glyphs {i} and {j} overlap");
         });
     }
+
+    [Fact]
+    public void TheScreenToneTakesTheWholeFrameTowardsGrey()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            UiBuild.Image(canvas.Object, "Red", new Rgba(220, 40, 40)).Rect.Stretch();
+            int w = WindowFixture.Width;
+            try
+            {
+                var colour = At(window.DrawFrame(world), w, w / 2, 400);
+                ShaderGlobals.SetFloat(ScreenTone.SaturationName, 1f);
+                var grey = At(window.DrawFrame(world), w, w / 2, 400);
+                ShaderGlobals.SetFloat(ScreenTone.SaturationName, 0.5f);
+                var half = At(window.DrawFrame(world), w, w / 2, 400);
+
+                Assert.True(colour.R > 200 && colour.G < 60, colour.ToString());
+                Assert.InRange(Math.Abs(grey.R - grey.G), 0, 3);
+                Assert.InRange(Math.Abs(grey.G - grey.B), 0, 3);
+                Assert.InRange((int)grey.R, 80, 110);      // 0.299 x 220 + 0.587 x 40 + 0.114 x 40
+                Assert.InRange((int)half.R, 145, 170);     // half way between
+            }
+            finally { ShaderGlobals.Clear(); }
+        });
+    }
 }

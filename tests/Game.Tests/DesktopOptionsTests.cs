@@ -42,7 +42,7 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: the folder", "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData("--scene: unknown scene \"lobby\"", "--scene", "lobby")]
+    [InlineData("--scene: unknown scene \"battle\"", "--scene", "battle")]
     [InlineData("use it with --scene gallery", "--page", "layout")]
     [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--backend needs a value", "--backend")]

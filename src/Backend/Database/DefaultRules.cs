@@ -18,6 +18,11 @@ static class DefaultRules
     "_ADDUSERDATA_/$uid":         { "read": "auth.uid == $uid" },
     // shared settings and options: read by every signed-in player, written by the back end
     "_SET_":                      { "read": "auth != null" },
+    // what the start-up reads before anyone signs in: options, bundle hashes, schedule, server groups
+    "_SET_/_OPTION_":             { "read": "true" },
+    "_SET_/_HASH_":               { "read": "true" },
+    "_SET_/_SCHEDULE_":           { "read": "true" },
+    "_SET_/_SERVERGROUP_":        { "read": "true" },
     // the single-device session watch
     "_CHECKLOGIN_/$uid":          { "read": "auth.uid == $uid", "write": "auth.uid == $uid" },
     // download quota reports: _CHECK_DBLOAD_/<day>/<uid>

@@ -25,6 +25,9 @@ public sealed class FunctionResult
     public static FunctionResult Fail(string message, int success = 0, int status = 200) =>
         With(status, success, new JsonObject { ["message"] = message });
 
+    /// <summary>"success" with the function's own value, followed by the given members (HTTP 200).</summary>
+    public static FunctionResult Answer(int success, JsonObject members) => With(200, success, members);
+
     /// <summary>A request the host refuses before any function runs.</summary>
     public static FunctionResult Refused(int status, string message) => Fail(message, 0, status);
 

@@ -15,7 +15,8 @@ public sealed record StorageObjectInfo(string Path, long Size, string Sha256, Da
 
 /// <summary>
 /// The file storage bucket: files by slash path (e.g. "data/1_0_0/data_assets_all_aos.bundle") in a
-/// folder on disk. Signed-in users read; only server code (functions, the project's tools) writes.
+/// folder on disk. Signed-in users read (anyone reads the public bundle folders); only server code
+/// (functions, the project's tools) writes.
 /// Writes go to a temporary file and are renamed into place, so a reader never sees half a file.
 /// </summary>
 public sealed class StorageBucket
@@ -55,8 +56,21 @@ public sealed class StorageBucket
         return Path.Combine(_root, path.Replace('/', Path.DirectorySeparatorChar));
     }
 
-    static void CheckRead(Caller caller)
+    /// <summary>
+    /// Folders anyone may read, signed in or not: the two downloadable bundles, which the start-up
+    /// checks before the player has signed in (as a hosted bucket serves an app's public downloads).
+    /// </summary>
+    public static readonly IReadOnlyList<string> PublicFolders = new[] { "data", "img" };
+
+    public static bool IsPublic(string path)
     {
+        int slash = path?.IndexOf('/') ?? -1;
+        return slash > 0 && PublicFolders.Contains(path[..slash]);
+    }
+
+    static void CheckRead(Caller caller, string path)
+    {
+        if (IsPublic(path) && IsValidPath(path)) return;
         if (caller == null || (!caller.IsSignedIn && !caller.IsServer)) throw new StorageException(401, "sign-in required to read storage.");
     }
 
@@ -67,7 +81,7 @@ public sealed class StorageBucket
 
     public StorageObjectInfo GetInfo(Caller caller, string path)
     {
-        CheckRead(caller);
+        CheckRead(caller, path);
         var full = FullPath(path);
         if (!File.Exists(full)) throw new StorageException(404, "no such file: " + path);
         var fi = new FileInfo(full);
@@ -77,7 +91,7 @@ public sealed class StorageBucket
     /// <summary>Opens a stored file for reading; the caller disposes the stream.</summary>
     public Stream OpenRead(Caller caller, string path)
     {
-        CheckRead(caller);
+        CheckRead(caller, path);
         var full = FullPath(path);
         // A folder of the bucket ("data/1_0_0") is not a file either.
         if (!File.Exists(full)) throw new StorageException(404, "no such file: " + path);

@@ -143,9 +143,17 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             float fixedDt = 1f / options.FixedHz;
             double fixedT = 0;
+            int appliedFps = options.FixedHz;
+            bool everFocused = false;
             bool lastCaptured = false;
             while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
+                int wantFps = Device.TargetFrameRate > 0 ? Device.TargetFrameRate : options.FixedHz;
+                if (wantFps != appliedFps && !options.Headless) Raylib.SetTargetFPS(appliedFps = wantFps);
+                // A window that never had the focus (no window manager) is not taken to be in the background.
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                if (!options.Headless) Device.SetBackground(Raylib.IsWindowMinimized() || (everFocused && !focused));
                 // Headless keeps the fixed step even when a hidden window draws screenshots.
                 float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
@@ -199,7 +207,7 @@ public static class GameHost
     {
         var full = Path.GetFullPath(path);
         bool ok;
-        try { ok = RenderSurface.ExportPng(target, full); }
+        try { ok = RenderSurface.ExportPng(target, full, opaque: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; }
         if (ok) EngineLog.Info($"screenshot written: {full}");
         else EngineLog.Error($"screenshot not written: {full}");

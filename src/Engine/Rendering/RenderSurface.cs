@@ -114,13 +114,18 @@ public sealed unsafe class RenderSurface : IDisposable
         return ok;
     }
 
-    /// <summary>Writes a render target as PNG at its own size, upright, creating the folder; the full path is kept.</summary>
-    public static bool ExportPng(RenderTexture2D target, string fullPath)
+    /// <summary>
+    /// Writes a render target as PNG at its own size, upright, creating the folder; the full path is
+    /// kept. <paramref name="opaque"/> drops the alpha channel: a frame as the window shows it, where
+    /// translucent layers leave a target alpha below 1 that the screen never shows.
+    /// </summary>
+    public static bool ExportPng(RenderTexture2D target, string fullPath, bool opaque = false)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         // Render targets are stored upside down.
         Raylib.ImageFlipVertical(ref img);
+        if (opaque) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(img, fullPath);
         Raylib.UnloadImage(img);
         return ok;

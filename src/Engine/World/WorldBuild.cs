@@ -16,4 +16,13 @@ public static class WorldBuild
         o.Transform.LocalScale = localScale;
         return o.Add(new PrimitiveModel { Shape = shape, Material = new Material(color) });
     }
+
+    /// <summary>A camera at a point looking at another, drawing the world over a background colour.</summary>
+    public static WorldView Camera(GameWorld world, Vector3 position, Vector3 lookAt, float fieldOfView, Rgba background)
+    {
+        var cam = new SceneObject("Camera", world: world);
+        cam.Transform.Position = position;
+        cam.Transform.LookAt(lookAt);
+        return cam.Add(new WorldView { FieldOfView = fieldOfView, Background = background });
+    }
 }

@@ -31,7 +31,10 @@ public sealed class ABTestManager : Component
     /// <summary>Sends the message; nothing comes back and nothing is retried.</summary>
     public void SendLogMessage(string message) => StartTask(IE_SendLogMessage(message));
 
-    public IEnumerator IE_SendLogMessage(string message)
+    public IEnumerator IE_SendLogMessage(string message) => PostLogMessage(message);
+
+    /// <summary>One free-text line with the user id and server; shared with the funnel log's message.</summary>
+    public static IEnumerator PostLogMessage(string message)
     {
         yield return null;
         var mf = ManagerFirebase.Instance;

@@ -105,6 +105,7 @@ public sealed class BackendLink : IBackendClients
 
         public string text => _done && _answer.Ok ? _answer.Text : null;
         public string error => _done && !_answer.Ok ? _answer.Text : null;
+        public long responseCode => _done ? _answer.Status : 0;
         public void Abort() => _aborted = true;
         public void Dispose() { }
     }

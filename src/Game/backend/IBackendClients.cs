@@ -28,8 +28,10 @@ public interface IFnRequest : IDisposable
     FnResult result { get; }
     /// <summary>The answer body (null when none).</summary>
     string text { get; }
-    /// <summary>The error description of a failed request.</summary>
+    /// <summary>The error description of a failed request; for an error status, the answer body.</summary>
     string error { get; }
+    /// <summary>The HTTP status of the answer; 0 when none came (no connection, time-out).</summary>
+    long responseCode { get; }
     void Abort();
 }
 

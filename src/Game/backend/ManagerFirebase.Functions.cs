@@ -41,8 +41,12 @@ public partial class ManagerFirebase
     public static IEnumerator PostForm(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec) =>
         Instance.PostFormTask(fnName, form, endAction, timeoutSec);
 
-    /// <summary>The post routine on this manager (see <see cref="PostForm"/>).</summary>
-    public IEnumerator PostFormTask(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec)
+    /// <summary>The post routine on this manager (see <see cref="PostForm"/>): success and the answer text, or false and the error.</summary>
+    public IEnumerator PostFormTask(string fnName, FnForm form, Action<bool, string> endAction, int timeoutSec) =>
+        PostFormAnswer(fnName, form, a => endAction?.Invoke(a.Ok, a.Ok ? a.Body : a.Error), timeoutSec);
+
+    /// <summary>The post routine with the whole outcome: status, body of an error answer, connection error, time-out.</summary>
+    public IEnumerator PostFormAnswer(string fnName, FnForm form, Action<FnAnswer> endAction, int timeoutSec)
     {
         string url = GetPathFn(fnName);
         int limit = Math.Max(1, timeoutSec);
@@ -50,7 +54,7 @@ public partial class ManagerFirebase
         var transport = Clients?.Functions;
         if (transport == null)
         {
-            endAction?.Invoke(false, "back end not available");
+            endAction?.Invoke(new FnAnswer(false, "", "back end not available", 0, true, false));
             yield break;
         }
         if (trace) EngineLog.Debug("[AccountTransfer] post " + NormalizeFnName(fnName));
@@ -74,22 +78,24 @@ public partial class ManagerFirebase
                 string text = (req.text ?? "").Trim();
                 CountDownload(Utf8Bytes(text), fnName);
                 if (trace) EngineLog.Debug("[AccountTransfer] success, length " + text.Length);
-                endAction?.Invoke(true, text);
+                endAction?.Invoke(new FnAnswer(true, text, "", req.responseCode, false, false));
             }
             else if (req.isDone)
             {
                 string error = req.error ?? "";
                 CountDownload(Utf8Bytes(error), fnName);
                 if (trace) EngineLog.Debug("[AccountTransfer] failed: " + error);
-                if (req.result == FnResult.ConnectionError) OnCheckConnectFirebase(0);
-                endAction?.Invoke(false, error);
+                bool connection = req.result == FnResult.ConnectionError;
+                if (connection) OnCheckConnectFirebase(0);
+                // an error status carries the function's own answer as its body
+                endAction?.Invoke(new FnAnswer(false, req.responseCode > 0 ? error.Trim() : "", error, req.responseCode, connection, false));
             }
             else
             {
                 req.Abort();
                 CountDownload(Utf8Bytes(RequestTimeoutText), fnName);
                 if (trace) EngineLog.Debug("[AccountTransfer] timeout");
-                endAction?.Invoke(false, RequestTimeoutText);
+                endAction?.Invoke(new FnAnswer(false, "", RequestTimeoutText, 0, false, true));
             }
         }
         finally

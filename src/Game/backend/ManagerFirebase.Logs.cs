@@ -54,8 +54,8 @@ public partial class ManagerFirebase
     {
         if (listKey == null || listKey.Count == 0) return BuildSendLogForm(uid, message, place);
         return LogForm(uid, message, place)
-            .AddField("key", QuotedJsonArray(listKey.Select(k => k.ToString(CultureInfo.InvariantCulture))))
-            .AddField("value", QuotedJsonArray(listChangeValue ?? (IList<string>)Array.Empty<string>()));
+            .AddField("key", ConvertJsonArray(listKey))
+            .AddField("value", ConvertJsonArray(listChangeValue));
     }
 
     public IEnumerator IE_SendLog(string uid, string message, int place)
@@ -72,12 +72,6 @@ public partial class ManagerFirebase
         var post = IE_PostFn("SendLogSaveData", form, "SendLogSaveData", true, null, errorLog: true);
         while (post.MoveNext()) yield return post.Current;
     }
-
-    // Quotes and backslashes are escaped; ">" and Korean text stay readable.
-
-    /// <summary>A JSON array with every element a string, no spaces.</summary>
-    static string QuotedJsonArray(IEnumerable<string> items) =>
-        "[" + string.Join(',', items.Select(item => JsonSerializer.Serialize(item ?? "", Backend.Database.DbJson.Plain))) + "]";
 
     public void SendLogLogin() => RunTask(IE_SendLogLogin());
 

@@ -1,33 +1,292 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Engine.Diagnostics;
+
 namespace Game;
 
+// The saved state's way up to the server: the dirty-key queue, the batched upload and the
+// server additions.
+//
+// Order of a batch: the timer (every frame, real time) gathers 0.5 s while keys are queued; then
+// the batch is built at once (each key's value and the account at that moment, newest key first)
+// and put in the outbox. One sender sends the outbox in order, one batch at a time, so an older
+// batch never lands after a newer one. A failed batch of the table in use goes back into the
+// queue (its keys leave again with their newest values); a failed batch of a table that is no
+// longer in use (another account, server or a reloaded table) is retried as it was, then dropped
+// with a log line. Before the table changes hands the queue is flushed into the outbox.
 public partial class ManagerFirebase
 {
+    public const string TagUserData = "_USERDATA_";
+    /// <summary>Attempts of a batch whose table is no longer in use before it is dropped.</summary>
+    public const int MaxFlushedBatchAttempts = 6;
+    /// <summary>Time-out of the saved-state function posts.</summary>
+    public const int PostTimeoutSec = 30;
+
     /// <summary>Keys waiting for the batched upload, each at most once, in queueing order.</summary>
     public List<SAVEKEY> ListSaveSet = new();
+
+    /// <summary>"_USERDATA_" of the default database, made once.</summary>
+    public DbRef DBSaveData;
+    public bool bInitDbSaveData;
 
     /// <summary>One request for the server to add amounts to keys (the local table already holds the sum).</summary>
     public sealed class AddSaveDataRequest
     {
         public List<SAVEKEY> Keys = new();
         public List<int> Amounts = new();
+        internal SaveOwner Owner;
     }
 
-    /// <summary>Server additions waiting to be posted, oldest first; the sync code drains it.</summary>
+    /// <summary>Server additions not posted yet, oldest first (a manager without an engine keeps them here).</summary>
     public List<AddSaveDataRequest> ListAddSaveDataValue = new();
+
+    /// <summary>Whose table a write came from: the account, the server and the table's generation.</summary>
+    internal readonly record struct SaveOwner(string Uid, int Server, int Generation);
+
+    sealed class SaveBatch
+    {
+        public Dictionary<string, object> Update = new();
+        public List<SAVEKEY> Keys = new();
+        public SaveOwner Owner;
+        public int Attempts;
+    }
+
+    readonly List<SaveBatch> _saveOutbox = new();
+    bool _saveSending;
+    int _saveGeneration;
+
+    /// <summary>True while a batch waits in the outbox or is on its way.</summary>
+    public bool IsSaveBatchInFlight => _saveSending || _saveOutbox.Count > 0;
+
+    int _additionsInFlight;
+
+    /// <summary>True while a server addition waits to be posted or for its answer.</summary>
+    public bool IsAddSaveDataInFlight => _additionsInFlight > 0 || ListAddSaveDataValue.Count > 0;
+
+    SaveOwner CurrentSaveOwner => new(_fireBaseId, GetServerNum(), _saveGeneration);
+
+    bool CanUpload => mDatabaseDefault != null && !string.IsNullOrEmpty(_fireBaseId) && _fireBaseId != "empty";
 
     public void SaveDB(SAVEKEY key)
     {
         if (!ListSaveSet.Contains(key)) ListSaveSet.Add(key);
     }
 
+    public void InitDbSaveData()
+    {
+        if (bInitDbSaveData || mDatabaseDefault == null) return;
+        DBSaveData = mDatabaseDefault.Ref(TagUserData);
+        bInitDbSaveData = true;
+    }
+
+    /// <summary>The upload timer: 0.5 s of real time gathered while keys are queued, then one batch.</summary>
+    public void UpdateSaveDB() => UpdateSaveDB(FrameDelta);
+
+    void UpdateSaveDB(float dt)
+    {
+        if (ListSaveSet.Count == 0) return;
+        CheckTimeSaveSet += dt;
+        if (CheckTimeSaveSet < 0.5f) return;
+        CheckTimeSaveSet = 0;
+        InitDbSaveData();
+        RunTask(IE_SaveDB(0));
+    }
+
+    /// <summary>Sends the queued keys now, whatever the timer says.</summary>
+    public void SaveNowDB()
+    {
+        InitDbSaveData();
+        RunTask(IE_SaveDB(0));
+    }
+
+    public IEnumerator IE_SaveDB(float delay)
+    {
+        if (delay > 0)
+        {
+            var wait = WaitRealtime(delay);
+            while (wait.MoveNext()) yield return null;
+        }
+        // Keys wait while nobody is signed in or a batch is still on its way.
+        if (!CanUpload || IsSaveBatchInFlight) yield break;
+        var batch = BuildSaveBatch();
+        if (batch == null) yield break;
+        _saveOutbox.Add(batch);
+        var send = SendSaveBatches();
+        while (send.MoveNext()) yield return send.Current;
+    }
+
+    SaveBatch BuildSaveBatch()
+    {
+        if (ListSaveSet.Count == 0) return null;
+        var batch = new SaveBatch { Owner = CurrentSaveOwner };
+        var data = SaveData.Instance.Data;
+        for (int i = ListSaveSet.Count - 1; i >= 0; i--)
+        {
+            var key = ListSaveSet[i];
+            int k = (int)key;
+            if (k >= 0 && k < SaveData.SIZE)
+            {
+                batch.Update[GuildTestEnvironment.UserKeyPath(batch.Owner.Uid, batch.Owner.Server, k)] = data[k];
+                batch.Keys.Add(key);
+            }
+            ListSaveSet.RemoveAt(i);
+        }
+        return batch.Keys.Count == 0 ? null : batch;
+    }
+
+    IEnumerator SendSaveBatches()
+    {
+        if (_saveSending) yield break;
+        _saveSending = true;
+        try
+        {
+            while (_saveOutbox.Count > 0)
+            {
+                var batch = _saveOutbox[0];
+                Task write = null;
+                try { write = mDatabaseDefault?.Root.Update(batch.Update); }
+                catch (Exception e) { EngineLog.Debug("[SaveDB] batch not sent: " + e.Message); }
+                while (write != null && !write.IsCompleted) yield return null;
+                _saveOutbox.RemoveAt(0);
+                if (write != null && write.IsCompletedSuccessfully) continue;
+
+                if (batch.Owner == CurrentSaveOwner)
+                {
+                    foreach (var key in batch.Keys) SaveDB(key);
+                    continue;
+                }
+                if (++batch.Attempts >= MaxFlushedBatchAttempts)
+                {
+                    EngineLog.Warn($"[SaveDB] {batch.Keys.Count} keys of {batch.Owner.Uid}/{batch.Owner.Server} dropped after {batch.Attempts} failed uploads");
+                    continue;
+                }
+                _saveOutbox.Insert(0, batch);
+                var wait = WaitRealtime(batch.Attempts);
+                while (wait.MoveNext()) yield return null;
+            }
+        }
+        finally
+        {
+            _saveSending = false;
+        }
+    }
+
+    /// <summary>
+    /// Called before the table changes hands (a reload, another account or server, the time
+    /// rift): the queued keys leave at once with their values of now, for the account they were
+    /// written for; without a signed-in back end they are dropped with a log line.
+    /// </summary>
+    public void FlushSaveDB(string reason)
+    {
+        int count = ListSaveSet.Count;
+        if (count > 0 && !CanUpload)
+        {
+            ListSaveSet.Clear();
+            EngineLog.Warn($"[SaveDB] {count} queued keys dropped before {reason}: nobody is signed in");
+        }
+        else if (count > 0)
+        {
+            InitDbSaveData();
+            var batch = BuildSaveBatch();
+            if (batch != null)
+            {
+                _saveOutbox.Add(batch);
+                if (!_saveSending) RunTask(SendSaveBatches());
+            }
+        }
+        CheckTimeSaveSet = 0;
+        _saveGeneration++;
+    }
+
+    // ---- server additions ---------------------------------------------------------------
+
     public void AddSaveDataValue(SAVEKEY key, int amount) =>
         AddSaveDataValue(new List<SAVEKEY> { key }, new List<int> { amount });
 
     public void AddSaveDataValue(List<SAVEKEY> keys, List<int> amounts)
     {
-        var req = new AddSaveDataRequest();
+        var req = new AddSaveDataRequest { Owner = CurrentSaveOwner };
         req.Keys.AddRange(keys);
         req.Amounts.AddRange(amounts);
         ListAddSaveDataValue.Add(req);
+        RunTask(IE_AddSaveDataValue(0, req));
+    }
+
+    /// <summary>
+    /// The server adds the amounts and answers its values, which replace the local ones. When the
+    /// call fails the keys go to the batched upload instead, which sends the local sums: the
+    /// addition then reaches the server without being added twice.
+    /// </summary>
+    IEnumerator IE_AddSaveDataValue(float delay, AddSaveDataRequest req)
+    {
+        if (delay > 0)
+        {
+            var wait = WaitRealtime(delay);
+            while (wait.MoveNext()) yield return null;
+        }
+        ListAddSaveDataValue.Remove(req);
+        _additionsInFlight++;
+        try
+        {
+            var inner = PostAddSaveDataValue(req);
+            while (inner.MoveNext()) yield return inner.Current;
+        }
+        finally { _additionsInFlight--; }
+    }
+
+    IEnumerator PostAddSaveDataValue(AddSaveDataRequest req)
+    {
+        var form = new FnForm()
+            .AddField("uid", req.Owner.Uid)
+            .AddField("server", req.Owner.Server)
+            .AddField("datakeys", ConvertJsonArray(GetSaveKeyToInt(req.Keys)))
+            .AddField("addvalue", ConvertJsonArray(req.Amounts));
+        bool ok = false;
+        string answer = null;
+        var post = PostFormTask("adduserdatavalue", form, (s, text) => { ok = s; answer = text; }, PostTimeoutSec);
+        while (post.MoveNext()) yield return post.Current;
+
+        Dictionary<int, int> values = ok ? ReadKeyValues(answer, GetSaveKeyToInt(req.Keys)) : null;
+        bool current = req.Owner == CurrentSaveOwner;
+        if (values != null)
+        {
+            if (current)
+                foreach (var (k, v) in values) SaveData.Instance.Data[k] = v;
+            yield break;
+        }
+        EngineLog.Debug("[IE_AddSaveDataValue] " + (ok ? "refused: " + answer : answer));
+        if (!current) yield break;
+        foreach (var key in req.Keys)
+        {
+            if (Backend.Rules.SaveKeyRanges.IsProperty((int)key))
+                EngineLog.Warn("[SaveDB] property " + (int)key + " changes only by transaction; its addition stays on this device");
+            else SaveDB(key);
+        }
+    }
+
+    /// <summary>The answer's integer value (a number or a numeric text) of each key present in it; null unless "success" is 1.</summary>
+    public static Dictionary<int, int> ReadKeyValues(string answer, IEnumerable<int> keys)
+    {
+        if (string.IsNullOrWhiteSpace(answer)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(answer);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("success", out var success) || ToInt(success) != 1) return null;
+            var values = new Dictionary<int, int>();
+            foreach (var k in keys)
+                if (root.TryGetProperty(k.ToString(CultureInfo.InvariantCulture), out var v) && ToInt(v) is int n) values[k] = n;
+            return values;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>A JSON number or numeric text as a 32-bit integer; null for anything else (null included).</summary>
+    public static int? ToInt(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return n;
+        if (v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return n;
+        return null;
     }
 }

@@ -7,7 +7,6 @@ public partial class ManagerFirebase
     // Defaults for fields that other features own (they read them from here).
     public LOGINTYPE LoginType = LOGINTYPE.None;
     public string IdToken = "", NetworkId = "";
-    public string HashUploadEtc = "";
     public float CheckTimeLoadNotify = -20;
     public bool bInitDbDBNotify;
     public int eventServer = -1;
@@ -46,16 +45,9 @@ public partial class ManagerFirebase
         // 1 server clock
         AdvanceClock(dt);
 
-        // 2 save batch
-        if (ListSaveSet.Count > 0)
-        {
-            CheckTimeSaveSet += dt;
-            if (CheckTimeSaveSet >= 0.5f)
-            {
-                CheckTimeSaveSet = 0;
-                OnTimerSaveBatch();
-            }
-        }
+        // 2 save batch, and the delayed secondary-table change sets
+        UpdateSaveDB(dt);
+        if (PurchaseItemInfoDelay.Count > 0) UpdatePurchaseItemEtcDelay(dt);
 
         // 3 chat-mute sync
         if (now >= nextChatMuteOwnerCheck)
@@ -77,12 +69,7 @@ public partial class ManagerFirebase
         UpdatePlayTime(dt);
 
         // 6 server-save check
-        CheckTimeCheckServerSaveData += dt;
-        if (CheckTimeCheckServerSaveData > 60)
-        {
-            CheckTimeCheckServerSaveData = 0;
-            OnTimerCheckServerSaveData();
-        }
+        UpdateCheckServerSaveData(dt);
 
         // 7 clock reload
         CheckTimeReloadTime -= dt;
@@ -120,10 +107,8 @@ public partial class ManagerFirebase
         return matching ? GetServerNum() + "/" + _fireBaseId : null;
     }
 
-    partial void OnTimerSaveBatch();
     partial void OnTimerChatMute(string owner, float now);
     partial void OnTimerLoadEnergy(bool updateProperty);
-    partial void OnTimerCheckServerSaveData();
     partial void OnTimerLoadNotify();
     partial void OnTimerSchedulePoll();
 }

@@ -54,6 +54,47 @@ public partial class PurchaseItemInfo
         PriceType = _priceType;
     }
 
+    public void SetCalculatorType(ManagerFirebase.SAVE_CALCULATOR _calculator, ManagerFirebase.SAVE_PRICETYPE _priceType)
+    {
+        Calculator = _calculator;
+        PriceType = _priceType;
+    }
+
+    public void SetCalculatorType(ManagerFirebase.SAVE_CALCULATOR _calculator) =>
+        SetCalculatorType(_calculator, ManagerFirebase.SAVE_PRICETYPE.Count);
+
+    // ---- prices: each appends to PriceKey and PriceNum only
+
+    public void SetPriceKey(int _priceKey, int _priceNumOrPrice)
+    {
+        PriceKey.Add(_priceKey);
+        PriceNum.Add(_priceNumOrPrice);
+    }
+
+    public void SetPriceKey(SAVEKEY _priceKey, int _priceNumOrPrice) => SetPriceKey((int)_priceKey, _priceNumOrPrice);
+    public void SetPriceKey(SAVEKEY _priceKey, PRICELIST _priceNum) => SetPriceKey((int)_priceKey, (int)_priceNum);
+
+    public void SetPriceKey(List<int> _priceKey, List<int> _priceNum)
+    {
+        for (int i = 0; i < _priceKey.Count; i++) SetPriceKey(_priceKey[i], _priceNum[i]);
+    }
+
+    public void SetPriceKey(List<SAVEKEY> _priceKey, List<int> _priceNum)
+    {
+        for (int i = 0; i < _priceKey.Count; i++) SetPriceKey((int)_priceKey[i], _priceNum[i]);
+    }
+
+    public void SetPriceKey(List<SAVEKEY> _priceKey, List<PRICELIST> _priceNum)
+    {
+        for (int i = 0; i < _priceKey.Count; i++) SetPriceKey((int)_priceKey[i], (int)_priceNum[i]);
+    }
+
+    public void SetPriceKey(ManagerFirebase.SAVE_CALCULATOR _calculator, ManagerFirebase.SAVE_PRICETYPE _priceType, int _priceKey, int _priceNumOrCount)
+    {
+        SetCalculatorType(_calculator, _priceType);
+        SetPriceKey(_priceKey, _priceNumOrCount);
+    }
+
     /// <summary>A price entry of any table's key enum, with its table path.</summary>
     public void SetPriceKeyEtc(Enum _priceKey, int _priceNum)
     {
@@ -94,6 +135,46 @@ public partial class PurchaseItemInfo
 
         if (preview) AddPreviewItem(_itemKey, _count, _path);
     }
+
+    /// <summary>Merges another record's prices, adds and sets into this one (records built with the Etc operations).</summary>
+    public void Add(PurchaseItemInfo _pii)
+    {
+        for (int i = 0; i < _pii.PriceKey.Count && i < _pii.PriceKeyEnum.Count; i++) SetPriceKeyEtc(_pii.PriceKeyEnum[i], _pii.PriceNum[i]);
+        for (int i = 0; i < _pii.ListAddItemKey.Count; i++)
+            Add(ADDTYPE.Add, _pii.ListAddItemKey[i], _pii.ListAddCount[i], _pii.ListPathAdd[i], _pii.HasPreview(_pii.ListAddItemKey[i], _pii.ListPathAdd[i]));
+        for (int i = 0; i < _pii.ListSetItemKey.Count; i++)
+            Add(ADDTYPE.Set, _pii.ListSetItemKey[i], _pii.ListSetCount[i], _pii.ListPathSet[i], _pii.HasPreview(_pii.ListSetItemKey[i], _pii.ListPathSet[i]));
+        _refusal ??= _pii._refusal;
+    }
+
+    bool HasPreview(int key, string path)
+    {
+        for (int i = 0; i < ListPreviewItemKey.Count; i++)
+            if (ListPreviewItemKey[i] == key && ListPreviewPath[i] == path) return true;
+        return false;
+    }
+
+    /// <summary>Empties the record for reuse; the calculator, price type and the purchase's log key, id and result stay.</summary>
+    public void Clear()
+    {
+        PriceKey.Clear(); PriceKeyEnum.Clear(); PriceNum.Clear(); ListPathPrice.Clear();
+        ListAddItemKey.Clear(); ListAddCount.Clear(); ListPathAdd.Clear();
+        ListSetItemKey.Clear(); ListSetCount.Clear(); ListPathSet.Clear();
+        ListPreviewItemKey.Clear(); ListPreviewCount.Clear(); ListPreviewPath.Clear();
+        ListOriginalAddType.Clear(); ListOriginalItem.Clear(); ListOriginalItemCount.Clear();
+        ProductId = PurchaseToken = PurchaseKey = "";
+        PurchaseKeyType = PurchaseBenefitType = 0;
+        _refusal = null;
+    }
+
+    // ---- refusal: a grant that could not be placed makes the whole record fail
+
+    string _refusal;
+
+    /// <summary>Why this record cannot be committed (no free bag slot, no item to make); null when it can.</summary>
+    public string GetRefusal() => _refusal;
+
+    void Refuse(string reason) => _refusal ??= reason;
 
     static int Find(List<int> keys, List<string> paths, int key, string path)
     {

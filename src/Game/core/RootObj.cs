@@ -56,6 +56,9 @@ public abstract class RootObj : Component
 
     public void InitTm() => Tm ??= Transform;
 
+    /// <summary>True while the object is shown (active in the hierarchy).</summary>
+    public bool IsShown => Object != null && Object.ActiveInHierarchy;
+
     /// <summary>Deactivates the object; windows that tidy up first override it.</summary>
     public virtual void Hide() => Object.SetActive(false);
 
@@ -200,7 +203,7 @@ public abstract class RootObj : Component
     /// </summary>
     protected static bool IsButtonLocked()
     {
-        if (Manager.Instance.GetBtnLock(Sound.UiSoundLock)) return true;
+        if (Manager.Instance?.GetBtnLock(Sound.UiSoundLock) ?? false) return true;
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);
         return false;
     }

@@ -14,7 +14,8 @@ public sealed class DataPackException : Exception
 
 /// <summary>
 /// Builds the data bundle from the source folder: "tables/*.json" (one file per table) and
-/// "texts/*.json" (the text sheets, turned into the one text table). Every file is read and
+/// "texts/*.json" (the text sheets, turned into the one text table), and the save keys' name table
+/// written from the key list (the server's rules read key names from it). Every file is read and
 /// checked against its record type before anything is packed, and the packed bundle is read
 /// back, so a bundle that leaves here always opens.
 /// </summary>
@@ -61,6 +62,14 @@ public static class DataBundleBuilder
                 entries[TextTableBuilder.OutputFile] = text;
             }
             catch (DataTableException e) { errors.Add(e); }
+        }
+        if (entries.ContainsKey(Info_SaveKeyName.FileName))
+            errors.Add(new DataTableException(Info_SaveKeyName.FileName, -1, "", "the save-key name table is written from the key list; remove it from tables"));
+        else
+        {
+            var names = Info_SaveKeyName.BuildTableFile();
+            DataTableLoader.Load(Info_SaveKeyName.FileName, names, resolve);
+            entries[Info_SaveKeyName.FileName] = names;
         }
         if (errors.Count > 0) throw new DataPackException(errors);
 

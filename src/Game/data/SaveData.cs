@@ -38,8 +38,9 @@ public partial class SaveData : Component
     public int[] Data = new int[SIZE];
     public int[] CloneData = new int[SIZE];
 
-    /// <summary>The table of the running scene, found on first use. Code that runs without a scene
-    /// (tools, tests) gets a detached table, so a read never fails for want of a scene.</summary>
+    /// <summary>The table of the running scene, found on first use. Code that runs before any scene
+    /// holds one (tools, tests, early start-up) gets a detached table, which the scene's table takes
+    /// over when it wakes: nothing written early is lost.</summary>
     public static SaveData Instance
     {
         get
@@ -53,7 +54,14 @@ public partial class SaveData : Component
 
     protected override void OnAwake()
     {
-        if (instance_ == null || instance_.IsDestroyed || instance_.Object == null) instance_ = this;
+        var early = instance_;
+        if (early != null && early != this && !early.IsDestroyed && early.Object != null) return;
+        if (early != null && early != this && early.Object == null)
+        {
+            Data = early.Data;
+            CloneData = early.CloneData;
+        }
+        instance_ = this;
     }
 
     protected override void OnDestroyed()
@@ -61,10 +69,27 @@ public partial class SaveData : Component
         if (instance_ == this) instance_ = null;
     }
 
-    public void Init() => Data = new int[SIZE];
+    // Queued keys leave for the account they were written for before the table is replaced
+    // (a reload) or swapped (into or out of the time rift).
+    public void Init()
+    {
+        ManagerFirebase.Instance.FlushSaveDB("reload");
+        Data = new int[SIZE];
+    }
+
     public void InitClone() => CloneData = new int[SIZE];
-    public void DataToClone() => Array.Copy(Data, CloneData, SIZE);
-    public void CloneToBaseData() => Array.Copy(CloneData, Data, SIZE);
+
+    public void DataToClone()
+    {
+        ManagerFirebase.Instance.FlushSaveDB("time rift");
+        Array.Copy(Data, CloneData, SIZE);
+    }
+
+    public void CloneToBaseData()
+    {
+        ManagerFirebase.Instance.FlushSaveDB("time rift");
+        Array.Copy(CloneData, Data, SIZE);
+    }
 
     static bool Inside(int key) => key >= 0 && key < SIZE;
 
@@ -164,9 +189,12 @@ public partial class SaveData : Component
     public const int RuneSlotCount = 13;
     public const int AccessoriesSlotCount = 3;
 
+    // An emptied bag entry decodes to kind -1, as does a key of no known kind: neither matches
+    // anything, so a worn slot pointing at an emptied entry is never "the slot of" some rune.
     public static int GetSlotByRuneKey(int preset, int key)
     {
         int kind = new Rune(key).Kind;
+        if (kind < 0) return -1;
         for (int slot = 0; slot < RuneSlotCount; slot++)
         {
             int bagKey = GetEquipKeyByRune(preset, slot);
@@ -190,6 +218,7 @@ public partial class SaveData : Component
     public static int GetSlotByAccessoriesKey(int preset, int key)
     {
         int kind = new Accessories(key).Kind;
+        if (kind < 0) return -1;
         for (int slot = 0; slot < AccessoriesSlotCount; slot++)
         {
             int bagKey = GetEquipKeyByAccessories(preset, slot);

@@ -1,6 +1,8 @@
+using Engine.Services;
+
 namespace Game;
 
-/// <summary>The bag screen; so far only its menu numbers, which preset owners key on.</summary>
+/// <summary>The bag screen; so far its menu numbers, which preset owners key on, and the new-item marks that grants set.</summary>
 public partial class UiMainBag
 {
     public enum MENU
@@ -9,4 +11,18 @@ public partial class UiMainBag
         CombineEquipItem = 9, CombineRune = 10, CombineAccessories = 11,
         UpgradeSkill_Light = 20, AltarAttribute = 21, SkillCombination = 22, Skill_LimitBreak = 23,
     }
+
+    public const string KEY_ALARM_NEWITEM = "PP_ALARM_NEWITEM_";
+
+    static bool InEquipBag(int key) => key >= (int)SAVEKEY.BagItemList && key <= (int)SAVEKEY.ENDNUM_ITEM;
+
+    /// <summary>Marks a new item for an equipment bag key whose slot is still empty.</summary>
+    public static void AddAlarmNewItem(int key)
+    {
+        if (!InEquipBag(key) || SaveData.GetSaveData(key) != 0) return;
+        KeyValueStore.Shared.SetInt(KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList), 1);
+    }
+
+    public static bool GetAlarmNewItem(int key) =>
+        InEquipBag(key) && KeyValueStore.Shared.HasKey(KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList));
 }

@@ -2,12 +2,14 @@ namespace Game;
 
 /// <summary>
 /// Keeps the sign-in session (user, ID token, refresh token) for either transport and refreshes the
-/// ID token when it is about to run out. The transports only carry requests.
+/// ID token when it is about to run out. The transports only carry requests. With
+/// <see cref="KeepSessionIn"/> the session outlives the program, as a phone's sign-in service keeps
+/// its user between app starts: a guest sign-in then goes on with the same guest account.
 /// </summary>
 public abstract class BackendAuthBase : IBackendAuth
 {
-    /// <summary>A session as the sign-in service hands it out.</summary>
-    protected sealed record Session(string Uid, string IdToken, string RefreshToken, long ExpiresAt, bool IsAnonymous, string PlatformId);
+    /// <summary>A session as the sign-in service hands it out. A restored one has not been confirmed by the back end yet.</summary>
+    protected sealed record Session(string Uid, string IdToken, string RefreshToken, long ExpiresAt, bool IsAnonymous, string PlatformId, bool Restored = false);
 
     /// <summary>Refresh this many seconds before the token runs out.</summary>
     public const int RefreshMarginSeconds = 300;
@@ -16,6 +18,7 @@ public abstract class BackendAuthBase : IBackendAuth
     readonly TimeProvider _clock;
     Session _session;
     Task<string> _refreshing;
+    SessionFile _file;
 
     protected BackendAuthBase(TimeProvider clock) => _clock = clock ?? TimeProvider.System;
 
@@ -34,7 +37,50 @@ public abstract class BackendAuthBase : IBackendAuth
     protected abstract Task SignOutAsync(string idToken, string refreshToken);
     protected abstract Task DeleteAsync(string idToken);
 
-    public Task<BackendUser> SignInAnonymouslyAsync() => Adopt(AnonymousAsync());
+    /// <summary>
+    /// Keeps the session in an owner-only file and takes back the one kept there for the same back
+    /// end. The kept user counts as signed in at once; the back end confirms it at the first token
+    /// refresh, and a user it no longer knows is forgotten.
+    /// </summary>
+    public void KeepSessionIn(string path, string backendName)
+    {
+        var file = new SessionFile(path, backendName);
+        var kept = file.Load();
+        lock (_gate)
+        {
+            _file = file;
+            if (_session == null && kept != null)
+                _session = new Session(kept.Uid, "", kept.RefreshToken, 0, kept.IsAnonymous, kept.PlatformId, Restored: true);
+        }
+    }
+
+    /// <summary>
+    /// A guest already signed in (also one kept from an earlier run) goes on as that guest, as the
+    /// hosted sign-in service does; otherwise a new guest account is made.
+    /// </summary>
+    public async Task<BackendUser> SignInAnonymouslyAsync()
+    {
+        Session held;
+        lock (_gate) held = _session;
+        if (held is { IsAnonymous: true })
+        {
+            try
+            {
+                await GetIdTokenAsync(false).ConfigureAwait(false);
+                lock (_gate)
+                    if (_session != null && _session.Uid == held.Uid) return CurrentUser;
+            }
+            catch (BackendRequestException e) when (IsAnswerOfTheBackEnd(e))
+            {
+                // The back end no longer takes the kept session: start a new guest.
+                DropWhere(s => s.Uid == held.Uid);
+            }
+        }
+        return await Adopt(AnonymousAsync()).ConfigureAwait(false);
+    }
+
+    /// <summary>True for a refusal the back end answered, false for a request that never got an answer.</summary>
+    static bool IsAnswerOfTheBackEnd(BackendRequestException e) => !string.IsNullOrEmpty(e.Code) && e.Code != "connection";
     public Task<BackendUser> SignInWithPlatformCodeAsync(string serverAuthCode) => Adopt(PlatformAsync(serverAuthCode));
     public Task<BackendUser> SignInWithCustomTokenAsync(string customToken) => Adopt(CustomAsync(customToken));
 
@@ -49,6 +95,7 @@ public abstract class BackendAuthBase : IBackendAuth
             if (_session == null || _session.Uid != linked.Uid) throw new BackendRequestException("The signed-in user changed during the link.");
             _session = linked with { RefreshToken = linked.RefreshToken ?? _session.RefreshToken };
         }
+        Persist();
         return Changed();
     }
 
@@ -78,14 +125,22 @@ public abstract class BackendAuthBase : IBackendAuth
         try
         {
             var fresh = await RefreshAsync(old.RefreshToken).ConfigureAwait(false);
+            bool confirmed = false;
             lock (_gate)
             {
                 if (_session != null && _session.Uid == old.Uid)
-                    _session = fresh with { RefreshToken = fresh.RefreshToken ?? old.RefreshToken };
-                return fresh.IdToken;
+                {
+                    confirmed = _session.Restored;
+                    _session = fresh with { RefreshToken = fresh.RefreshToken ?? old.RefreshToken, Restored = false };
+                }
             }
+            Persist();
+            // A kept session becomes the signed-in user only now that the back end has taken it.
+            if (confirmed) Changed();
+            return fresh.IdToken;
         }
-        catch (BackendRequestException e) when (e.Code is "session-ended" or "user-not-found")
+        catch (BackendRequestException e) when (e.Code is "session-ended" or "user-not-found"
+                                                 || (old.Restored && IsAnswerOfTheBackEnd(e)))
         {
             // Signed out or deleted elsewhere: nobody is signed in here any more.
             DropWhere(s => s.Uid == old.Uid);
@@ -114,6 +169,7 @@ public abstract class BackendAuthBase : IBackendAuth
             if (_session == null || !matches(_session)) return;
             _session = null;
         }
+        Persist();
         Changed();
     }
 
@@ -122,6 +178,7 @@ public abstract class BackendAuthBase : IBackendAuth
         Session old;
         lock (_gate) { old = _session; _session = null; }
         if (old == null) return;
+        Persist();
         Changed();
         // Ending the session on the back end is best effort: locally the user is signed out already.
         _ = SignOutAsync(old.IdToken, old.RefreshToken).ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
@@ -139,7 +196,23 @@ public abstract class BackendAuthBase : IBackendAuth
     {
         var s = await signIn.ConfigureAwait(false);
         lock (_gate) _session = s;
+        Persist();
         return Changed();
+    }
+
+    /// <summary>Writes the session as it stands now to the kept file (nothing without one).</summary>
+    void Persist()
+    {
+        SessionFile file;
+        lock (_gate) file = _file;
+        if (file == null) return;
+        // The session is read under the file's lock, so the last write always holds the latest session.
+        lock (file)
+        {
+            Session s;
+            lock (_gate) s = _session;
+            file.Save(s == null ? null : new SessionFile.Kept(s.Uid, s.RefreshToken, s.IsAnonymous, s.PlatformId));
+        }
     }
 
     BackendUser Changed()

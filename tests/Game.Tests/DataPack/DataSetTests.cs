@@ -46,6 +46,34 @@ public class DataSetTests
     }
 
     [Fact]
+    public void The_bundle_carries_every_save_key_name_for_the_servers_rules()
+    {
+        var entry = DataBundle.ReadEntries(Built.Value.Bundle).Single(e => e.Key == Info_SaveKeyName.FileName);
+        var names = global::Backend.Rules.SaveKeyNames.Parse(entry.Value);
+        Assert.Equal(Enum.GetNames<SAVEKEY>().Length, names.Count);
+        Assert.Equal((102, 100, 39999), (names.Resolve("Gem"), names.Resolve("Gold"), names.Resolve("None")));
+        Assert.Null(names.Resolve("gem"));
+
+        // the table is written from the key list, never kept by hand
+        var dir = Path.Combine(Path.GetTempPath(), "rq-names-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "tables"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "tables", Info_SaveKeyName.FileName), entry.Value);
+            Assert.Contains("written from the key list", Assert.Throws<DataPackException>(() => DataBundleBuilder.Build(dir)).Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("""{"rows":[{"Name":"Gem","Key":102},{"Name":"Gem","Key":103}]}""", "given twice")]
+    [InlineData("""{"rows":[{"Name":"7","Key":102}]}""", "starts with a letter")]
+    [InlineData("""{"rows":[{"Name":"Gem"}]}""", "needs a Name and a Key")]
+    [InlineData("""{"header":{}}""", "no rows")]
+    public void A_key_name_table_the_server_cannot_trust_is_refused(string json, string reason) =>
+        Assert.Contains(reason, Assert.Throws<InvalidDataException>(() => global::Backend.Rules.SaveKeyNames.Parse(System.Text.Encoding.UTF8.GetBytes(json))).Message);
+
+    [Fact]
     public void Every_registry_field_the_first_subsystems_read_is_filled()
     {
         var x = Excel();

@@ -43,10 +43,23 @@ public sealed class BackendFixture
         SaveDataEtc.Init();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
+        ExcelData.Instance = null;
+        UiGetItem.LastShown = null;
+        // every draw of a grant comes from one seeded source
+        Info.RandomSource = new Random(20240601);
         ServerScheduleRuntime.Reset();
         ServerScheduleRuntime.CacheFolder = null;
         GM_Bundle.Instance = null;
         GM_Bundle.PersistentDataPath = null;
+        Manager.Instance = null;
+        SC.Instance = null;
+        ManagerSkill.Instance = null;
+        ManagerItemStat.Instance = null;
+        ManagerPurchase.Instance = null;
+        PoolManager.Instance = null;
+        Sound.Instance = null;
+        UpdateFont.Instance = null;
+        Engine.Services.Device.TargetFrameRate = 0;
         EventLogRuntime.ResetStatics();
         EventLogRuntime.PersistentDataPath = null;
         AnimatorCrashTrace.ResetStatics();
@@ -54,6 +67,7 @@ public sealed class BackendFixture
         SocialSdk.ResetStatics();
         FacebookManager.ResetStatics();
         ABTestManager.ResetStatics();
+        GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
     }
 

@@ -11,10 +11,13 @@ public sealed class FakeRequest : IFnRequest
     public FnResult result { get; private set; } = FnResult.InProgress;
     public string text { get; private set; }
     public string error { get; private set; }
+    public long responseCode { get; private set; }
     public bool Aborted, Disposed;
 
-    public void Answer(string body) { text = body; result = FnResult.Success; isDone = true; }
+    public void Answer(string body) { text = body; result = FnResult.Success; responseCode = 200; isDone = true; }
     public void Fail(FnResult kind, string err) { error = err; result = kind; isDone = true; }
+    /// <summary>An error status with its body, as a web request reports it.</summary>
+    public void FailStatus(long status, string body) { error = body; responseCode = status; result = FnResult.ProtocolError; isDone = true; }
     public void Abort() { Aborted = true; }
     public void Dispose() { Disposed = true; }
 }

@@ -20,53 +20,27 @@ public sealed class LocalBackendFixture : IDisposable
     public const long Day = 20000;
     public readonly string Dir = Path.Combine(Path.GetTempPath(), "rq-fb-" + Guid.NewGuid().ToString("N"));
     public readonly SetClock ServerClock = new(DateTimeOffset.FromUnixTimeSeconds(Day * 86400 + 3600));
-    public readonly ManualClock FrameClock = new();
-    public readonly GameWorld World;
     public readonly LocalBackend Backend;
-    public readonly BackendClient Client;
-    public readonly BackendLink Link;
-    public readonly ManagerFirebase Mf;
-    public readonly Manager Main;
-    public readonly string Uid;
+    public readonly ClientWorld Game;
 
     public LocalBackendFixture()
     {
-        BackendFixture.ResetStatics();
-        ManagerFirebase.Instance = null;
-
         Backend = LocalBackend.OpenEphemeral(Dir, ServerClock);
-        Client = BackendClient.InProcess(Backend);
-        Uid = Client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
-        Link = new BackendLink(Client);
-
-        World = new GameWorld(FrameClock);
-        World.MakeCurrent();
-        World.MainThread.BindToCurrentThread();
-        var go = new SceneObject("ManagerFirebase");
-        go.Add(new ManagerFirebase { Clients = Link });
-        Mf = ManagerFirebase.Instance;
-        Mf.SetFireBaseId(Uid);
-        Main = new Manager();
-        Manager.Instance = Main;
-        Assert.True(Mf.InitAsync().GetAwaiter().GetResult());
-        World.Step(); // the first frame has zero deltas
+        Game = new ClientWorld(BackendClient.InProcess(Backend));
     }
+
+    public ManualClock FrameClock => Game.FrameClock;
+    public GameWorld World => Game.World;
+    public BackendClient Client => Game.Client;
+    public BackendLink Link => Game.Link;
+    public ManagerFirebase Mf => Game.Mf;
+    public Manager Main => Game.Main;
+    public string Uid => Game.Uid;
 
     /// <summary>Steps frames of dt until the condition holds; the back end's threads run in real time meanwhile.</summary>
-    public bool StepUntil(Func<bool> condition, float maxGameSeconds = 10, float dt = 0.05f)
-    {
-        for (float t = 0; t <= maxGameSeconds; t += dt)
-        {
-            if (condition()) return true;
-            FrameClock.Advance(dt);
-            World.Step();
-            // wait for a worker thread only when nothing is left to do on this one
-            if (World.MainThread.Pending == 0) Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, float maxGameSeconds = 10, float dt = 0.05f) => Game.StepUntil(condition, maxGameSeconds, dt);
 
-    public void Run(float seconds, float dt = 0.05f) => StepUntil(() => false, seconds, dt);
+    public void Run(float seconds, float dt = 0.05f) => Game.Run(seconds, dt);
 
     public void Dispose()
     {

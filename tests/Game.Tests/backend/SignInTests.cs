@@ -35,6 +35,7 @@ public class SignInTests
     public void A_guest_sign_in_sets_the_user_id_the_login_kind_and_the_id_token()
     {
         using var f = new LocalBackendFixture();
+        f.Client.Auth.SignOut();
         (bool ok, string message)? report = null;
         f.Mf.FirebaseLoginByGuest(0, (ok, m) => report = (ok, m));
         Assert.True(f.StepUntil(() => report != null && f.Mf.IdToken.Length > 0));
@@ -42,7 +43,7 @@ public class SignInTests
         var user = f.Client.Auth.CurrentUser;
         Assert.True(user.IsAnonymous);
         Assert.Equal(user.Uid, f.Mf.GetFireBaseId());
-        Assert.NotEqual(f.Uid, user.Uid); // a new guest account
+        Assert.NotEqual(f.Uid, user.Uid); // nobody was signed in: a new guest account
         Assert.Equal(LOGINTYPE.Guest, f.Mf.LoginType);
         Assert.Equal("", f.Mf.GetNetworkId());
     }

@@ -82,7 +82,8 @@ public class GM_BundleCheckTests
     {
         using var f = new BundleFixture();
         f.Publish(Data, Img);
-        f.Back.Db.SetCredentials(Caller.Nobody); // "_SET_" is for signed-in readers only
+        var db = f.Back.Mf.mDatabaseDefault;
+        f.Back.Mf.mDatabaseDefault = null; // the back end is not set up yet: the read fails
         var heard = new List<bool>();
         f.Bundle.LoadHash(ok => { heard.Add(ok); f.Loader.ACTION_EndLoadHash(ok); }, f.Loader.ACTION_EndLoadBundleByData, f.Loader.ACTION_EndLoadBundleByImg);
 
@@ -91,7 +92,7 @@ public class GM_BundleCheckTests
         Assert.Empty(f.Storage.Calls);
         Assert.Equal(LOADING_STATE.Start, f.Loader.GetLoadingState(LOADING.BundleData));
 
-        f.Back.Db.SetCredentials(Caller.User(BackendFixture.Uid));
+        f.Back.Mf.mDatabaseDefault = db;
         Assert.True(f.RunUntil(() => f.Bundle.GetChangeBundle()));
         Assert.Equal(new[] { false, true }, heard);
         Assert.Equal(2, f.Storage.Calls.Count);

@@ -63,19 +63,16 @@ public class SaveDataEtcChangeSetTests
     }
 
     [Theory]
-    [InlineData(SAVEKEY.EquipKind1_Type0_Grade0)]
-    [InlineData(SAVEKEY.Random_Rune)]
-    [InlineData(SAVEKEY.RandomEquipItem_Grade0)]
-    [InlineData(SAVEKEY.RandomScroll)]
     [InlineData(SAVEKEY.RandomRelic_Grade2)]
     [InlineData(SAVEKEY.RandomHousePiece)]
-    public void GrantsThatCreateItemsAreRefusedUntilTheItemCodeExists(SAVEKEY key)
+    public void GrantsWhoseTableHasNothingToDrawRefuseTheRecord(SAVEKEY key)
     {
         var pii = new PurchaseItemInfo();
         pii.AddItemKeyEtc(ADDTYPE.Add, key, 3);
         Assert.Empty(pii.ListAddItemKey);
         Assert.Empty(pii.ListSetItemKey);
         Assert.Empty(pii.ListPreviewItemKey);
+        Assert.NotNull(pii.GetRefusal());
     }
 
     [Fact]

@@ -150,37 +150,4 @@ public class SaveDataEtcTests : SavedStateTest
         Assert.Equal(1, SaveDataEtc.GetData(SDATA.Text));
         Assert.Equal(2, SaveDataEtc.GetData(SSAVEKIND.House));
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void BatchBuildsOneCountChangeSetOnTheTablesPaths(bool set)
-    {
-        var batch = new List<SaveDataEtcInfo>
-        {
-            new(MINE.PickaxCount, 2),
-            new(SHOUSE.Tuto_FirstOpen, 1),
-            new(MINE.PickaxCount, 3),
-        };
-        if (set) SaveDataEtc.SetSaveData(PLACE.ResetPlayAction, "m", batch);
-        else SaveDataEtc.AddSaveData(PLACE.ResetPlayAction, "m", batch);
-
-        var sent = Assert.Single(Fb.ListPendingPurchaseEtc);
-        Assert.Equal(PLACE.ResetPlayAction, sent.Place);
-        Assert.Equal("m", sent.Message);
-        Assert.False(sent.ShowGetItem);
-        var pii = sent.Pii;
-        Assert.Equal(ManagerFirebase.SAVE_CALCULATOR.moreThan, pii.Calculator);
-        Assert.Equal(ManagerFirebase.SAVE_PRICETYPE.Count, pii.PriceType);
-        var keys = set ? pii.ListSetItemKey : pii.ListAddItemKey;
-        var counts = set ? pii.ListSetCount : pii.ListAddCount;
-        var paths = set ? pii.ListPathSet : pii.ListPathAdd;
-        Assert.Equal(new[] { 1, 20000 }, keys);
-        Assert.Equal(set ? new[] { 3, 1 } : new[] { 5, 1 }, counts);
-        Assert.Equal(new[] { "_MINE_", "_HOUSE_" }, paths);
-        // the pickaxe is an item, the tutorial flag is not
-        Assert.Equal(new[] { 1, 1 }, pii.ListPreviewItemKey);
-        // nothing is applied before a server confirms it
-        Assert.Equal(0, SaveDataEtc.GetData(MINE.PickaxCount));
-    }
 }

@@ -214,6 +214,19 @@ public class SaveDataTests : SavedStateTest
     }
 
     [Fact]
+    public void AnEmptiedBagEntryMatchesNoSearch()
+    {
+        // slot 3 still points at bag entry 3050, which was emptied (kind -1)
+        SaveData.SetEquipKeyByRune(0, 3, 3050);
+        SaveData.SetEquipKeyByAccessories(0, 1, 30050);
+        Assert.Equal(-1, SaveData.GetSlotByRuneKey(0, 3051));
+        Assert.Equal(-1, SaveData.GetSlotByRuneKey(0, 3050));
+        Assert.Equal(-1, SaveData.GetSlotByRuneKey(0, 0));
+        Assert.Equal(-1, SaveData.GetSlotByAccessoriesKey(0, 30051));
+        Assert.Equal(-1, SaveData.GetSlotByAccessoriesKey(0, 30050));
+    }
+
+    [Fact]
     public void AccessorySlotIsFoundByTheAccessoryKind()
     {
         SaveData.SetSaveData(30010, BagItem.GetDataValue(0, 3, 1), SAVETYPE.None);

@@ -18,9 +18,14 @@ public abstract class SavedStateTest : IDisposable
         SaveData.Instance = new SaveData();
         ManagerFirebase.Instance = new ManagerFirebase();
         Manager.Instance = new Manager();
+        ManagerSkill.Instance = new ManagerSkill();
+        UiHardModeOption.ResetBattleOptions();
+        UiFlashSlashBattle.ResetPower();
+        UiPotionStore.ActivePotion = -1;
         Sound.Instance = null;
         UpdateFont.Instance = null;
         SC.Instance = null;
+        PoolManager.Instance = null;
         KeyValueStore.Shared = new KeyValueStore(null);
         // server 0: open stages come from the base column, whatever the machine's language
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);

@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+using Backend.Rules;
+
+namespace Backend.Functions;
+
+/// <summary>
+/// "purchasegameitemetc": the transaction of change sets that reach the secondary tables (mine,
+/// monsters, house, ...), alone or mixed with main-table keys. Entries name their keys by database
+/// path, and only paths of the caller's own saved state on the form's server are taken; the
+/// change set passes the same rules as the main transaction and is written all or nothing. The
+/// answer carries the new value of every entry, named by its path.
+/// </summary>
+static class PurchaseEtcFunctions
+{
+    [BackendFunction("purchasegameitemetc")]
+    static async Task<FunctionResult> PurchaseGameItemEtc(FunctionContext c)
+    {
+        if (c.Uid == null) return Refuse("sign-in required.");
+        if (!EtcChangeSet.TryParse(c.Form, c.Uid, out var cs, out string error)) return Refuse(error);
+        if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
+            return Refuse("real-money purchases are granted by their own function.");
+        if (PlaceRules.HasRule(cs.Place)) return Refuse("place " + cs.Place + " is taken by the main transaction only.");
+
+        var state = PlayerState.For(c.Backend);
+        using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
+        {
+            RewardTable rewards = null;
+            if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
+                (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots()).ConfigureAwait(false);
+            var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
+            if (outcome.Refused) return Refuse(outcome.Refusal);
+
+            await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value)).ConfigureAwait(false);
+            var members = new JsonObject();
+            foreach (var s in cs.TouchedSlots()) members[SaveTables.PathOf(c.Uid, cs.Server, s)] = outcome.Values[s];
+            return FunctionResult.Ok(members);
+        }
+    }
+
+    static FunctionResult Refuse(string message) => FunctionResult.Fail(message, PurchaseFunctions.Refused);
+}

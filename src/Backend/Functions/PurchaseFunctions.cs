@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Backend.Rules;
+
+namespace Backend.Functions;
+
+/// <summary>
+/// "purchasegameitemv2": the one spend-and-grant transaction on a player's main table. The change
+/// set is checked by the rules (prices from the published reward table, balances, bounds, the
+/// place's own rule) and written in one all-or-nothing update: properties (keys 100-299) under
+/// "_PROPERTY_/&lt;uid&gt;/&lt;server&gt;", the rest under "_USERDATA_/&lt;uid&gt;/&lt;server&gt;/_DATA_".
+/// The answer carries the new value of every price and add key; a refusal is "-2" with a message
+/// and changes nothing. With a "txid" the outcome is kept, so a repeated request is not applied
+/// again: a refusal is answered as it was, a success with its keys' values of now; and
+/// "settle" = "1" voids a request that never arrived.
+/// </summary>
+static class PurchaseFunctions
+{
+    public const int Refused = -2;
+
+    [BackendFunction("purchasegameitemv2")]
+    static async Task<FunctionResult> PurchaseGameItem(FunctionContext c)
+    {
+        if (c.Uid == null) return FunctionResult.Fail("sign-in required.", Refused);
+        if (!ChangeSet.TryParse(c.Form, out var cs, out string error)) return FunctionResult.Fail(error, Refused);
+
+        var state = PlayerState.For(c.Backend);
+        using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
+        {
+            if (cs.TxId.Length > 0)
+            {
+                string earlier = await PurchaseLedger.FindAsync(state, c.Uid, cs.TxId).ConfigureAwait(false);
+                if (earlier != null && !IsSuccess(earlier)) return Stored(earlier);
+                if (earlier != null)
+                {
+                    // Applied before; later transactions may have moved its keys since, so the
+                    // answer carries their values of now, as a fresh answer would.
+                    var now = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
+                    return Answer(cs, now);
+                }
+                if (cs.Settle)
+                {
+                    var voided = FunctionResult.Fail("the purchase never arrived and is void.", Refused);
+                    await state.WriteAsync(c.Uid, cs.Server, Array.Empty<KeyValuePair<int, int>>(),
+                        await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, voided.ToJson()).ConfigureAwait(false)).ConfigureAwait(false);
+                    return voided;
+                }
+            }
+
+            RewardTable rewards = null;
+            if (cs.VersionKey.Length > 0 && NeedsRewards(cs))
+                (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
+            var outcome = ChangeSetRules.Evaluate(cs, current, rewards);
+
+            var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
+            var changed = outcome.Refused
+                ? new List<KeyValuePair<int, int>>()
+                : outcome.Values.Where(kv => current[kv.Key] != kv.Value).ToList();
+            var extra = cs.TxId.Length > 0
+                ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
+                : null;
+            await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
+            return answer;
+        }
+    }
+
+    static bool NeedsRewards(ChangeSet cs) =>
+        (cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
+        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0);
+
+    /// <summary>Success with the new value of each price key and each add key, named by the key's decimal text.</summary>
+    static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values)
+    {
+        var members = new JsonObject();
+        foreach (var (k, _) in cs.Prices) members[Name(k)] = values[k];
+        foreach (var (k, _) in cs.Adds) members[Name(k)] = values[k];
+        return FunctionResult.Ok(members);
+    }
+
+    static bool IsSuccess(string json) =>
+        JsonNode.Parse(json) is JsonObject o && o["success"] is JsonValue v && v.TryGetValue<int>(out int n) && n == 1;
+
+    static FunctionResult Stored(string json) =>
+        FunctionResult.Ok(JsonNode.Parse(json) as JsonObject ?? new JsonObject());
+
+    static string Name(int key) => key.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// A change set of the secondary-table transaction: like <see cref="ChangeSet"/>, but each entry
+/// names its key by database path, so it may reach the secondary tables as well as the main one.
+/// Every path must be the caller's own: "_USERDATA_/&lt;uid&gt;/&lt;server&gt;/&lt;tag&gt;/&lt;key&gt;"
+/// or "_PROPERTY_/&lt;uid&gt;/&lt;server&gt;/&lt;key&gt;" of the form's server.
+/// </summary>
+public sealed class EtcChangeSet
+{
+    public SaveCalculator Calculator;
+    public SavePriceType PriceType;
+    public int Server;
+    public int Place;
+    public string VersionKey = "";
+    public readonly List<(SaveSlot Slot, int Amount)> Prices = new(), Adds = new(), Sets = new();
+
+    /// <summary>Every slot the change set names, once each, in the order prices, adds, sets.</summary>
+    public List<SaveSlot> TouchedSlots()
+    {
+        var slots = new List<SaveSlot>();
+        var seen = new HashSet<SaveSlot>();
+        foreach (var list in new[] { Prices, Adds, Sets })
+            foreach (var (s, _) in list)
+                if (seen.Add(s)) slots.Add(s);
+        return slots;
+    }
+
+    /// <summary>Reads the form of "purchasegameitemetc" for the caller; a malformed form or a path not the caller's gives the reason instead.</summary>
+    public static bool TryParse(IReadOnlyDictionary<string, string> form, string uid, out EtcChangeSet changeSet, out string error)
+    {
+        changeSet = null;
+        var cs = new EtcChangeSet();
+        if (!ChangeSet.TryParseHead(form, out cs.Calculator, out cs.PriceType, out cs.Server, out cs.Place, out cs.VersionKey, out error)) return false;
+        if (!ReadEntries(form, uid, cs.Server, "key", "price", cs.Prices, out error)) return false;
+        if (!ReadEntries(form, uid, cs.Server, "addkey", "addvalue", cs.Adds, out error)) return false;
+        if (!ReadEntries(form, uid, cs.Server, "setkey", "setvalue", cs.Sets, out error)) return false;
+        if (!ChangeSet.CountsMatch(form, cs.Adds.Count, cs.Sets.Count, out error)) return false;
+        changeSet = cs;
+        return true;
+    }
+
+    static bool ReadEntries(IReadOnlyDictionary<string, string> form, string uid, int server, string pathField, string valueField,
+        List<(SaveSlot, int)> into, out string error)
+    {
+        error = null;
+        if (!TryTextArray(ChangeSet.Field(form, pathField), out var paths)) { error = pathField + " must be a JSON array of paths."; return false; }
+        if (!ChangeSet.TryIntArray(ChangeSet.Field(form, valueField), out var values)) { error = valueField + " must be a JSON array of integers."; return false; }
+        if (paths.Count != values.Count) { error = pathField + " and " + valueField + " differ in length."; return false; }
+        if (paths.Count > ChangeSet.MaxEntries) { error = "too many entries in " + pathField + "."; return false; }
+        for (int i = 0; i < paths.Count; i++)
+        {
+            if (!SaveTables.TryParsePath(paths[i], uid, server, out var slot))
+            {
+                error = "path " + Shorten(paths[i]) + " is not a key of your saved state.";
+                return false;
+            }
+            into.Add((slot, values[i]));
+        }
+        return true;
+    }
+
+    static string Shorten(string text) => text.Length > 120 ? text[..120] + "..." : text;
+
+    /// <summary>A JSON array of texts; a missing field is an empty list.</summary>
+    static bool TryTextArray(string json, out List<string> items)
+    {
+        items = new List<string>();
+        if (string.IsNullOrWhiteSpace(json)) return true;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) return false;
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.String) return false;
+                items.Add(e.GetString());
+            }
+            return true;
+        }
+        catch (JsonException) { return false; }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Backend.Rules;
+
+/// <summary>
+/// Rules of particular places (the call sites a change set names): what a place may write beyond
+/// the general rules. A place without a rule of its own passes on the general rules alone.
+/// </summary>
+public static class PlaceRules
+{
+    /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
+    public static bool HasRule(int place) => place == FirstStartGrant.Place;
+
+    /// <summary>Null when the place allows the change set, else the reason.</summary>
+    public static string Check(ChangeSet cs, RewardTable rewards) =>
+        cs.Place switch
+        {
+            FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
+            _ => null,
+        };
+}

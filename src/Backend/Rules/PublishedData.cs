@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Backend.Database;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// The data bundle the packer published for an app version, as the server rules read it: the file
+/// "data/&lt;version key&gt;/data_assets_all_aos.bundle" of the storage bucket, checked against its
+/// hash under "_SET_/_HASH_/&lt;version key&gt;" before anything in it is read. The reward table
+/// of each bundle is read once, with the key names the same bundle carries, and kept while the
+/// hash stays the same.
+/// </summary>
+public sealed class PublishedData
+{
+    public const string BundleFile = "data_assets_all_aos.bundle";
+    public const string HashMember = "bundle_hash_data_aos";
+    const int MaxVersionKeyLength = 32;
+
+    readonly LocalBackend _backend;
+    readonly ConcurrentDictionary<string, (string Hash, RewardTable Table)> _rewards = new();
+
+    public PublishedData(LocalBackend backend) => _backend = backend;
+
+    /// <summary>A version key as the client sends it ("1_0_0"): digits and underscores only, so it can name a path.</summary>
+    public static bool IsVersionKey(string key) =>
+        !string.IsNullOrEmpty(key) && key.Length <= MaxVersionKeyLength && char.IsAsciiDigit(key[0]) && key.All(c => char.IsAsciiDigit(c) || c == '_');
+
+    /// <summary>The reward table of the bundle published for the version, or null with the reason.</summary>
+    public async Task<(RewardTable Table, string Error)> GetRewardTableAsync(string versionKey)
+    {
+        if (!IsVersionKey(versionKey)) return (null, "unknown app version.");
+        var hashNode = await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_HASH_/" + versionKey + "/" + HashMember)
+            .ConfigureAwait(false);
+        string hash = hashNode.Kind == DbNodeKind.Text ? hashNode.AsText : null;
+        if (string.IsNullOrEmpty(hash)) return (null, "no data published for version " + versionKey + ".");
+        if (_rewards.TryGetValue(versionKey, out var cached) && cached.Hash == hash) return (cached.Table, null);
+
+        byte[] bundle;
+        try { bundle = _backend.Storage.ReadAllBytes(Caller.Server, "data/" + versionKey + "/" + BundleFile); }
+        catch (Storage.StorageException) { return (null, "no data published for version " + versionKey + "."); }
+        if (!string.Equals(Convert.ToHexString(SHA256.HashData(bundle)), hash, StringComparison.OrdinalIgnoreCase))
+            return (null, "the published data does not match its hash.");
+        RewardTable table;
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bundle, writable: false), ZipArchiveMode.Read);
+            // a bundle without the name table holds numbers only
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            var rewards = zip.GetEntry(RewardTable.FileName) ?? throw new InvalidDataException(RewardTable.FileName + " is not in the data bundle");
+            table = RewardTable.Parse(ReadEntry(rewards), names.Resolve);
+        }
+        catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException) { return (null, e.Message); }
+        _rewards[versionKey] = (hash, table);
+        return (table, null);
+    }
+
+    static byte[] ReadEntry(ZipArchiveEntry entry)
+    {
+        using var s = entry.Open();
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The game as players run it: the kept managers, the start-up scene with its 16 steps and the
+/// hand-over to the lobby scene. The loading screen shows at once; while the program's back end
+/// opens (<see cref="LocalWorld"/>) its line says what the opening does, and the start-up steps
+/// begin once the back end is there. A back end that cannot open is named on the screen (headless,
+/// the run ends). F12 writes a screenshot into the data folder.
+/// </summary>
+public sealed class StartupApp : WorldApp
+{
+    readonly LocalWorld _world;
+    readonly string _dataDir, _backendUrl;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    BackendClient _client;
+    ManagerFirebase _mf;
+    Loading _loading;
+
+    public StartupApp(LocalWorld world, string dataDir, string backendUrl)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _dataDir = dataDir;
+        _backendUrl = backendUrl;
+    }
+
+    /// <summary>Set by `--exit-at-lobby`.</summary>
+    public LobbyExitWatch ExitWatch;
+    public int? ExitCode => ExitWatch?.ExitCode;
+
+    /// <summary>The clients of the program's back end; the sign-in is kept in the data folder between starts.</summary>
+    public static BackendClient OpenClient(LocalWorld world, string dataDir, string backendUrl) =>
+        world.Backend != null
+            ? BackendClient.InProcess(world.Backend, sessionFile: Path.Combine(dataDir, BackendClient.SessionFileName))
+            : BackendClient.Open(backendUrl, dataDir);
+
+    protected override void OnStart()
+    {
+        GM_Bundle.PersistentDataPath = _dataDir;
+        var managers = GameScenes.CreateManagers(World, null);
+        _mf = managers.Get<ManagerFirebase>();
+        managers.Add(new ScreenshotKey { Folder = _dataDir, Prefix = "roomquest" });
+        GameScenes.Register(World.Scenes);
+        World.Scenes.Load(GameScenes.StartUp);
+        _loading = World.Scenes.FindFirst<Loading>(true);
+        _loading.AutoStart = false;
+        World.BeforeUpdate += WaitForBackEnd;
+        if (ExitWatch != null) World.AfterLateUpdate += CheckExit;
+    }
+
+    void WaitForBackEnd()
+    {
+        if (!_world.IsDone)
+        {
+            _loading.ShowPreparing(_world.Progress.Label);
+            return;
+        }
+        World.BeforeUpdate -= WaitForBackEnd;
+        if (_world.Failure != null)
+        {
+            _loading.ShowFailure(_world.Failure);
+            if (!Context.HasWindow) Quit();
+            return;
+        }
+        _client = OpenClient(_world, _dataDir, _backendUrl);
+        _mf.Clients = new BackendLink(_client);
+        _loading.Create();
+    }
+
+    void CheckExit()
+    {
+        bool lobby = World.Scenes.Get(GameScenes.Lobby) != null;
+        var loading = lobby ? null : World.Scenes.FindFirst<Loading>();
+        if (!ExitWatch.Check(lobby, _clock.Elapsed.TotalSeconds, loading)) return;
+        World.AfterLateUpdate -= CheckExit;
+        if (ExitWatch.ExitCode == 0) EngineLog.Info("[Startup] " + ExitWatch.Report);
+        else EngineLog.Error("[Startup] " + ExitWatch.Report);
+        Quit();
+    }
+
+    protected override void OnStop() => _client?.Dispose();
+}

@@ -1,0 +1,37 @@
+namespace Game;
+
+/// <summary>Per-unit option flags, each with a float value; a unit's come from its preset and from its spawner.</summary>
+public enum UNITOPTION
+{
+    None = 0,
+    Shield = 1,
+    Boss = 2,
+    NoDamageMove = 3,
+    NoAttack = 4,
+    NoDetect = 5,
+    SpawnDamageBoxMove = 6,
+    LookAtTargetOfAttackWait = 7,
+    PreviewAreaCircle = 10,
+    AddSpeed = 11,
+    ChangeSpawnEnemyInfo0 = 12,
+    ChangeSpawnEnemyInfo1 = 13,
+    GiantBoss = 14,
+    GateKeeper = 15,
+    DeathToSpawnDarkSoul = 16,
+    DarkSoul = 17,
+    MtlDarkSoul = 18,
+    RandomMiddleBoss = 19,
+    MiddleBoss = 20,
+    AutoHeal = 21,
+    Escape = 22,
+    StartToSpawnDarkSoul = 23,
+    AtkPoison = 24,
+    AtkPoisonDuration = 25,
+    NoHitSound = 90,
+    NoDamageByPlayer = 94,
+    NoDamageByPlayerRival = 95,
+    HalfHp = 96,
+    NoShield = 97,
+    Angry = 98,
+    TutoEnemy = 99,
+}

@@ -1,0 +1,35 @@
+namespace Game;
+
+/// <summary>The enemy sets a battle map draws its enemies from: one per chapter kind, the dark ones, and those of the dungeons.</summary>
+public enum ENEMYTYPE
+{
+    Skeleton = 0,
+    Goblin = 1,
+    Mirra = 2,
+    Orc = 3,
+    LittleDragon = 4,
+    Rhino = 5,
+    Ghost = 6,
+    Golem = 7,
+    Ent = 8,
+    GhostKnight = 9,
+    Crab = 10,
+    Frog = 11,
+    DarkSkeleton = 12,
+    DarkGoblin = 13,
+    DarkMirra = 14,
+    DarkOrc = 15,
+    DarkLittleDragon = 16,
+    DarkRhino = 17,
+    DarkGhost = 18,
+    DarkGolem = 19,
+    DarkEnt = 20,
+    DrakGhostKnight = 21,
+    DrakCrab = 22,
+    DrakFrog = 23,
+    DungeonGold = 80,
+    ShadowOfThePast = 81,
+    DungeonCoopTower = 82,
+    Scarecrow = 83,
+    None = 999,
+}

@@ -1,0 +1,37 @@
+namespace Game;
+
+/// <summary>Pooled hit boxes. <c>FireShoutHand</c>, <c>FireWaveHand</c> and <c>None</c> have no pool.</summary>
+public enum POOLOBJ_DAMAGEBOX
+{
+    FireArrow = 0,
+    FireArrowBoom = 1,
+    FireHand = 2,
+    FireHandBoom = 3,
+    FireRing = 4,
+    FireDestructRing = 5,
+    FireWave = 6,
+    FireRingHand = 7,
+    FireShoutHand = 8,
+    FireWaveHand = 9,
+    WaterBoom = 10,
+    WaterArrow = 11,
+    WaterArrowBoom = 12,
+    WaterRing = 13,
+    WaterDestructRing = 14,
+    WaterDashEnd = 15,
+    WaterDashBoom = 16,
+    WaterWave = 17,
+    RadianceFireHand = 18,
+    RadianceWaterDashEnd = 19,
+    RadianceFireRing = 20,
+    RadianceFireDestructRing = 21,
+    RadianceFireWave = 22,
+    RadianceWaterRing = 23,
+    RadianceWaterDestructRing = 24,
+    RadianceWaterWave = 25,
+    ShoutingBoom = 26,
+    LightningFrag = 27,
+    LightningStrikeBoom_Fire = 28,
+    LightningStrikeBoom_Water = 29,
+    None = 999,
+}

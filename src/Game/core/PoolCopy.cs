@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Game;
+
+/// <summary>How every pool makes a copy: from its template, switched off, far from the play area.</summary>
+public static class PoolCopy
+{
+    /// <summary>Where a copy is built.</summary>
+    public static readonly Vector3 MakePos = new(-100, 0, 0);
+
+    /// <summary>Where a new copy waits until it is first handed out.</summary>
+    public static readonly Vector3 ParkPos = new(-100, -1000, 0);
+
+    /// <summary>A switched-off copy of the template under the parent, at <see cref="MakePos"/> with no rotation; null when the template does not build.</summary>
+    public static SceneObject Create(string template, SceneObject parent, string name)
+    {
+        if (template == null) return null;
+        var copy = Templates.CreateInactive(template, parent);
+        if (copy == null) return null;
+        copy.Transform.SetPositionAndRotation(MakePos, Quaternion.Identity);
+        if (name != null) copy.Name = name;
+        return copy;
+    }
+
+    /// <summary>"Kind_n": copies are told apart by their number.</summary>
+    public static string CopyName(string kind, int number) => kind + "_" + number;
+}

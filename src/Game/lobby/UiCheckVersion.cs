@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The version window. An app below the lowest allowed version sees only the update button and
+/// cannot go on; one below the recommended version may also go on later. This desktop build has no
+/// store page to open, so the update button says where a new version comes from.
+/// </summary>
+public class UiCheckVersion : RootUI
+{
+    public const int TextTitle = 1943, TextMustUpdate = 1944, TextUpdate = 1945, TextLater = 1946, TextWhereToUpdate = 1947;
+
+    public UiLabel TextTitleLabel, TextBody;
+    public UiButton BtnUpdate, BtnLater;
+    /// <summary>True while only the update button is offered.</summary>
+    public bool bForce;
+    Action _end;
+
+    /// <summary>Where the update button's answer is shown (the start-up's message window).</summary>
+    public UiMessage scUiMessage;
+
+    public static UiCheckVersion Build(SceneObject parent)
+    {
+        var (win, panel) = UiSkin.Dialog<UiCheckVersion>(parent, "UiCheckVersion", new Vector2(880, 640));
+        win.TextTitleLabel = UiSkin.Text(panel, "Title", 52, UiSkin.Accent);
+        UiSkin.PlaceCentred(win.TextTitleLabel.Rect, 50, 780, 90);
+        win.TextBody = UiSkin.Text(panel, "Body", 38, UiSkin.Ink);
+        win.TextBody.Wrap = true;
+        UiSkin.PlaceCentred(win.TextBody.Rect, 170, 760, 220);
+        win.BtnUpdate = UiSkin.ButtonOf(panel, "BtnUpdate", UiSkin.ButtonGreen, 40);
+        win.BtnLater = UiSkin.ButtonOf(panel, "BtnLater", UiSkin.ButtonGrey, 40);
+        win.BtnUpdate.Clicked += win.OnBtnUpdate;
+        win.BtnLater.Clicked += win.OnBtnLater;
+        win.Object.SetActive(false);
+        return win;
+    }
+
+    /// <summary>Runs <paramref name="end"/> at once when the app's version is at least both values, otherwise opens.</summary>
+    public void Show(int recommendVersion, int limitVersion, Action end)
+    {
+        int app = Info.GetVersionValue(Info.AppVersion);
+        if (app >= recommendVersion && app >= limitVersion)
+        {
+            end?.Invoke();
+            return;
+        }
+        _end = end;
+        // Below the lowest allowed version there is no going on; below only the recommended one, later is offered.
+        bForce = app < limitVersion;
+        Object.SetActive(true);
+        RefreshTexts();
+        var update = BtnUpdate.Object.Get<UiRect>();
+        var later = BtnLater.Object.Get<UiRect>();
+        if (bForce) UiSkin.PlaceCentred(update, 430, 420, 120);
+        else
+        {
+            update.At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(-190, -430), new Vector2(0.5f, 1));
+            later.At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(190, -430), new Vector2(0.5f, 1));
+        }
+        BtnLater.Object.SetActive(!bForce);
+    }
+
+    public void RefreshTexts()
+    {
+        TextTitleLabel.Text = TextLocalization.GetLocalizationText(TextTitle);
+        TextBody.Text = TextLocalization.GetLocalizationText(bForce ? TextMustUpdate : TextWhereToUpdate);
+        UiSkin.Caption(BtnUpdate).Text = TextLocalization.GetLocalizationText(TextUpdate);
+        UiSkin.Caption(BtnLater).Text = TextLocalization.GetLocalizationText(TextLater);
+    }
+
+    // The window can open before the data bundle has brought the texts.
+    Info_Text _textsShown;
+
+    protected override void OnUpdate()
+    {
+        if (TextLocalization.TableChanged(ref _textsShown)) RefreshTexts();
+    }
+
+    public override void Hide()
+    {
+        _end = null;
+        base.Hide();
+    }
+
+    void OnBtnUpdate()
+    {
+        if (GetBtnLock()) return;
+        EngineLog.Info("[Version] an update is needed: app " + Info.AppVersion);
+        scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextWhereToUpdate));
+    }
+
+    void OnBtnLater()
+    {
+        if (GetBtnLock() || bForce) return;
+        var end = _end;
+        Hide();
+        end?.Invoke();
+    }
+}

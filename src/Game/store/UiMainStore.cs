@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The store screen; so far only the scroll draw that grants use.</summary>
+public partial class UiMainStore
+{
+    /// <summary>A scroll key drawn uniformly from 103 to 108.</summary>
+    public static int GetRandomScroll() => Info.GetRandom((int)SAVEKEY.Scroll0, (int)SAVEKEY.Scroll0 + 6);
+}

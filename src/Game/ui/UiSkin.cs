@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The generated looks of the windows built in code (the start-up screen, the lobby and their
+/// panels): a sliced panel, a sliced button and a round dot, made in code once and added to the
+/// sprite library under their names, the few colours they share, and small builders.
+/// </summary>
+public static class UiSkin
+{
+    public static readonly Rgba Ink = new(236, 240, 250);
+    public static readonly Rgba Dim = new(168, 178, 206);
+    public static readonly Rgba Accent = new(250, 196, 80);
+    public static readonly Rgba PanelColor = new(38, 46, 78);
+    public static readonly Rgba ButtonBlue = new(70, 112, 204);
+    public static readonly Rgba ButtonGreen = new(64, 160, 104);
+    public static readonly Rgba ButtonGrey = new(96, 104, 128);
+    public static readonly Rgba ButtonRed = new(184, 72, 84);
+    public static readonly Rgba ButtonPurple = new(136, 84, 196);
+
+    static Sprite _panel, _button, _dot;
+
+    public static Sprite Panel => _panel ??= Make("ui_skin_panel", SpriteGenerator.RoundedRect("ui_skin_panel", 64, 20, Rgba.White, new Rgba(255, 255, 255, 120), 3), 24);
+    public static Sprite Button => _button ??= Make("ui_skin_button", SpriteGenerator.RoundedRect("ui_skin_button", 48, 16, Rgba.White, new Rgba(255, 255, 255, 150), 2), 18);
+    public static Sprite Dot => _dot ??= Make("ui_skin_dot", SpriteGenerator.Circle("ui_skin_dot", 64, Rgba.White), 0);
+
+    static Sprite Make(string name, Texture texture, float border)
+    {
+        var sprite = new Sprite(name, texture, border: new Vector4(border, border, border, border));
+        if (!SpriteLibrary.Default.TryAdd(sprite) && SpriteLibrary.Default.TryGet(name, out var kept)) return kept;
+        return sprite;
+    }
+
+    // ---- small builders: positions are from the parent's top-left corner, y down ----------
+
+    /// <summary>A rectangle of the parent placed by its top-left corner (x right, y down from the parent's top-left).</summary>
+    public static void Place(UiRect rect, float x, float y, float w, float h) =>
+        rect.At(new Vector2(0, 1), new Vector2(w, h), new Vector2(x, -y), new Vector2(0, 1));
+
+    /// <summary>A rectangle centred on the parent's horizontal middle, its top edge y below the parent's top.</summary>
+    public static void PlaceCentred(UiRect rect, float y, float w, float h) =>
+        rect.At(new Vector2(0.5f, 1), new Vector2(w, h), new Vector2(0, -y), new Vector2(0.5f, 1));
+
+    public static UiImage PanelImage(SceneObject parent, string name, Rgba color) =>
+        UiBuild.Image(parent, name, color, Panel, ImageKind.Sliced);
+
+    public static readonly Rgba Backdrop = new(8, 10, 20, 170);
+
+    /// <summary>
+    /// A window: a dim backdrop over the whole screen (it takes every touch behind the window) named
+    /// <paramref name="name"/>, with the window component T, and a panel of the given size at the centre.
+    /// </summary>
+    public static (T Window, SceneObject Panel) Dialog<T>(SceneObject parent, string name, Vector2 size) where T : Component, new()
+    {
+        var dim = UiBuild.Image(parent, name, Backdrop);
+        dim.Rect.Stretch();
+        var win = dim.Object.Add<T>();
+        var panel = PanelImage(dim.Object, "Panel", PanelColor);
+        panel.Rect.At(new Vector2(0.5f, 0.5f), size, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        return (win, panel.Object);
+    }
+
+    public static UiLabel Text(SceneObject parent, string name, float size, Rgba color, TextAlignH align = TextAlignH.Center)
+    {
+        var l = UiBuild.Label(parent, name, "", size, color, align, TextAlignV.Middle);
+        l.BestFit = true;
+        l.MinSize = 14;
+        l.MaxSize = (int)size;
+        return l;
+    }
+
+    public static UiButton ButtonOf(SceneObject parent, string name, Rgba color, float textSize = 40)
+    {
+        var b = UiBuild.Button(parent, name, "", color, Button, textSize);
+        b.PressedTint = new Rgba(150, 160, 180);
+        var label = Caption(b);
+        label.BestFit = true;
+        label.MinSize = 14;
+        label.MaxSize = (int)textSize;
+        label.Wrap = false;
+        return b;
+    }
+
+    /// <summary>The centred label of a button built here.</summary>
+    public static UiLabel Caption(UiButton button) => button.Object.FindDescendant("Label")?.Get<UiLabel>();
+    // ---- builders by anchor, for the lobby's windows (the anchor is also the element's pivot) -------
+
+    public static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), Center = new(0.5f, 0.5f),
+        BottomCenter = new(0.5f, 0), BottomLeft = new(0, 0);
+
+    public const int TextClose = 2;
+
+    /// <summary>An image over the whole parent.</summary>
+    public static UiImage FullScreen(SceneObject parent, string name, Rgba color)
+    {
+        var img = UiBuild.Image(parent, name, color);
+        img.Rect.Stretch();
+        return img;
+    }
+
+    /// <summary>An image of a size at an anchor of the parent.</summary>
+    public static UiImage Box(SceneObject parent, string name, Rgba color, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var img = UiBuild.Image(parent, name, color);
+        img.Rect.At(anchor, size, position, anchor);
+        return img;
+    }
+
+    /// <summary>A label of a fixed text at an anchor of the parent.</summary>
+    public static UiLabel Label(SceneObject parent, string name, string text, float size, Rgba color,
+        Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)
+    {
+        var l = Text(parent, name, size, color, align);
+        l.Text = text;
+        l.Rect.At(anchor, box, position, anchor);
+        return l;
+    }
+
+    /// <summary>A label showing a text number; it is written again whenever the language changes.</summary>
+    public static UiLabel Text(SceneObject parent, string name, int textNum, float size, Rgba color,
+        Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)
+    {
+        var l = Label(parent, name, "", size, color, anchor, box, position, align);
+        l.Object.Add(new UiTextLocalization { TextNum = textNum, Label = l }).Update_Txt();
+        return l;
+    }
+
+    /// <summary>A button whose caption is a text number, at an anchor of the parent.</summary>
+    public static UiButton TextButton(SceneObject parent, string name, int textNum, Rgba color,
+        Vector2 anchor, Vector2 size, Vector2 position, float textSize = 40)
+    {
+        var b = ButtonOf(parent, name, color, textSize);
+        b.Object.Get<UiRect>().At(anchor, size, position, anchor);
+        var caption = Caption(b);
+        caption.Object.Add(new UiTextLocalization { TextNum = textNum, Label = caption }).Update_Txt();
+        return b;
+    }
+
+    /// <summary>
+    /// A full-screen panel for a feature that is not built yet: its title, "Coming soon." and a
+    /// close button (returned, for the window to wire to its own close).
+    /// </summary>
+    public static SceneObject ComingSoon(SceneObject parent, string name, int titleText, out UiButton close)
+    {
+        var root = FullScreen(parent, name, new Rgba(PanelColor.R, PanelColor.G, PanelColor.B, 245)).Object;
+        Text(root, "Title", titleText, 72, Accent, Center, new Vector2(900, 120), new Vector2(0, 160));
+        Text(root, "Explain", Manager.TextPreparing, 44, Ink, Center, new Vector2(900, 100), new Vector2(0, 20));
+        close = TextButton(root, "BtnClose", TextClose, ButtonRed, Center, new Vector2(360, 120), new Vector2(0, -160));
+        return root;
+    }
+
+    /// <summary>A closable window for a feature that is not built yet, its close button wired to the window's close.</summary>
+    public static T ComingSoonWindow<T>(SceneObject parent, string name, int titleText) where T : RootUIWin, new()
+    {
+        var root = ComingSoon(parent, name, titleText, out var close);
+        var win = root.Add<T>();
+        close.Clicked += win.BtnClose;
+        root.SetActive(false);
+        return win;
+    }
+}
