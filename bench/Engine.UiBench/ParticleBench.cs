@@ -13,22 +13,11 @@ using Engine.World;
 /// </summary>
 static class ParticleBench
 {
-    sealed class App(GameWorld world) : IGameApp
-    {
-        public void Start(HostContext context) { }
-        public void Update(FrameTime time) { }
-        public void Draw(IDraw draw) => world.Draw(draw);
-        public void Stop() { }
-    }
-
     public static void Run(HostOptions options, RaylibDraw draw, int frames)
     {
         var clock = new ManualClock();
         var world = new GameWorld(clock);
-        var cam = new SceneObject("Camera", world: world);
-        cam.Transform.Position = new Vector3(0, 14, -16);
-        cam.Transform.LookAt(Vector3.Zero);
-        cam.Add(new WorldView { FieldOfView = 45, Background = new Rgba(20, 22, 34) });
+        WorldBuild.Camera(world, new Vector3(0, 14, -16), Vector3.Zero, 45, new Rgba(20, 22, 34));
         var floor = new SceneObject("Floor", world: world);
         floor.Transform.LocalScale = new Vector3(30, 1, 30);
         floor.Add(new PrimitiveModel { Shape = PrimitiveShape.Plane, Material = new Material(new Rgba(50, 60, 70)) });
@@ -49,7 +38,7 @@ static class ParticleBench
             o.Add(new ParticleEffect { Emitter = e });
             emitters.Add(e);
         }
-        var drawer = new FrameDrawer(options, new App(world), draw);
+        var drawer = new FrameDrawer(options, new WorldOnlyApp(world), draw);
         double t = 0, upd = 0, frame = 0;
         int live = 0, calls = 0, quads = 0;
         long alloc = 0;

@@ -34,13 +34,7 @@ public abstract class UiLinearLayout : UiLayoutGroup
 
     void Members()
     {
-        _members.Clear();
-        var ch = Object.Children;
-        for (int i = 0; i < ch.Count; i++)
-        {
-            var r = UiLayoutSizes.Member(ch[i]);
-            if (r != null) _members.Add(r);
-        }
+        CollectMembers(_members);
         if (_reverse) _members.Reverse();
     }
 
