@@ -5,7 +5,8 @@ using Engine.Diagnostics;
 using Engine.Physics;
 
 // Frame cost of a busy headless world: 5,000 active objects with one updating component each,
-// 500 of them also carrying a moving trigger collider. Prints figures; asserts nothing.
+// 500 of them also carrying a moving trigger collider; then physics queries among 2,000 colliders.
+// Prints figures; asserts nothing.
 int objects = 5000, colliders = 500, warmup = 120, frames = 1200;
 if (args.Length > 0 && int.TryParse(args[0], out var f)) frames = f;
 
@@ -22,7 +23,7 @@ for (int i = 0; i < objects; i++)
     m.Phase = rng.NextSingle() * 6.28f;
     if (i < colliders)
     {
-        o.Layer = i % 2 == 0 ? Layers.Enemy : Layers.Coll;
+        o.Layer = i % 2 == 0 ? 1 : 3;
         if (i % 3 == 0) o.Add<BoxCollider>().Size = new Vector3(1.5f, 2, 1.5f);
         else if (i % 3 == 1) o.Add<SphereCollider>().Radius = 0.8f;
         else o.Add<FlatBoxCollider>().Size = new Vector2(2, 2);
@@ -56,6 +57,8 @@ Console.WriteLine($"frame ms: mean {mean:F3}  p50 {times[frames / 2]:F3}  p95 {t
 Console.WriteLine($"physics step ms: {physicsMs:F3}  contacts now {world.Physics.Contacts}  enters/frame {Counter.Enters / (double)frames:F1}");
 Console.WriteLine($"allocated per frame: {alloc / frames} bytes  gen0 collections: {GC.CollectionCount(0) - gcBefore}");
 Console.WriteLine($"headroom at 60 Hz: {16.667 / mean:F1}x");
+Console.WriteLine();
+QueryBench.Run(Math.Max(60, frames / 4));
 
 static class Counter { public static long Enters; }
 

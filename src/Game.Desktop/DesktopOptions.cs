@@ -7,17 +7,21 @@ namespace Game.Desktop;
 /// <summary>Command line and settings of the desktop program.</summary>
 public sealed class DesktopOptions
 {
-    public HostOptions Host = new();
+    public HostOptions Host = GameDefaults.NewHostOptions();
     public string DataDir;
     public string BackendUrl;
     public bool AllowRemote;
     public string Scene;
+    /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
+    public string Page;
     public bool ShowHelp;
+    /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
+    public int LobbyFrameRate = Manager.LobbyFrameRate;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
 
     public const string SettingsFileName = "settings.json";
-    public static readonly string DefaultFontPath = new HostOptions().FontPath;
+    public static readonly string DefaultFontPath = GameDefaults.FontPath;
     public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms"];
 
     public const string Usage =
@@ -42,9 +46,10 @@ public sealed class DesktopOptions
                       pools (battle effects, hit boxes and enemies handed out by the pools),
                       rooms (a room of the room files: its walls and doors, enemies walking
                       their paths around the walls to the hero)
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --help              this text
-Settings (title, fontPath, windowWidth, windowHeight) are read from settings.json in the data
-folder; a log of each run is kept in its logs/ folder.";
+Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
+data folder; a log of each run is kept in its logs/ folder.";
 
     public static string DefaultDataDir()
     {
@@ -84,11 +89,17 @@ folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
+                case "--page": o.Page = Next(); break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
+        }
+        if (o.Page != null)
+        {
+            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
+            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
@@ -153,6 +164,7 @@ folder; a log of each run is kept in its logs/ folder.";
                     case "title": Host.Title = Text(file, p); break;
                     case "fontPath": Host.FontPath = Text(file, p); break;
                     case "windowWidth": Host.WindowWidth = Size(file, p); break;
+                    case "lobbyFps": LobbyFrameRate = FrameRate(file, p); break;
                     case "windowHeight": Host.WindowHeight = Size(file, p); break;
                     default: EngineLog.Warn($"{file}: unknown setting \"{p.Name}\" left alone (known: title, fontPath, windowWidth, windowHeight)"); break;
                 }
@@ -164,6 +176,11 @@ folder; a log of each run is kept in its logs/ folder.";
         p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString())
             ? p.Value.GetString()
             : throw new StartupException($"{file}: \"{p.Name}\" must be a text");
+
+    static int FrameRate(string file, JsonProperty p) =>
+        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is >= 10 and <= 240
+            ? v
+            : throw new StartupException($"{file}: \"{p.Name}\" must be a whole number of frames a second from 10 to 240");
 
     static int Size(string file, JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is > 0 and <= 16384

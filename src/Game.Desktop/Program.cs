@@ -27,11 +27,12 @@ try
     log?.Write($"Room Quest {Info.AppVersion} starting: data folder {options.DataDir}, " +
                $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
+    Manager.LobbyFrameRate = options.LobbyFrameRate;
     options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
 
     switch (options.Scene)
     {
-        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir, StartPage = options.Page });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());

@@ -30,8 +30,8 @@ public sealed class TextTestWindow : RootUIWin
         ("Text 73 {0}", () => TextLocalization.GetLocalizationText(73, "05", false, -1)),
         ("Attribute", () => string.Join(" · ", new[] { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning }.Select(a => TextLocalization.GetTextAttribute(0, a)))),
         ("Attribute 1", () => TextLocalization.GetTextAttribute(1, ATTRIBUTE.Water)),
-        ("Skill 0", () => Manager.GetSkillName(ATTRIBUTE.Fire, new SkillNumber { SkillNum = 0, Grade = 2, Lv = 1 }, true, false)),
-        ("Skill 0 ·", () => Manager.GetExplainSkill(ATTRIBUTE.Fire, new SkillNumber { SkillNum = 0, Grade = 1, Lv = 1, State = 1 })),
+        ("Skill 0", () => Manager.GetSkillName(ATTRIBUTE.Fire, new SkillNumber(ATTRIBUTE.Fire, 0, ManagerSkill.SKILLGRADE.Hero, 1), true, false)),
+        ("Skill 0 ·", () => Manager.GetExplainSkill(ATTRIBUTE.Fire, new SkillNumber(ATTRIBUTE.Fire, 0, ManagerSkill.SKILLGRADE.Magic, 1, SkillNumber.STATE.UpLv))),
         ("Item 194", () => Manager.GetEquipItemName(0, 0)),
         ("Item stat", () => ExcelData.Instance.ListItemStat.Count == 0 ? "-"
             : Manager.GetExplainItemStat(ExcelData.Instance.GetItemStat(0, 0), UiItem.TYPE.Equip, 0, 3, 1, 4, 1, false, -1, out _)),

@@ -39,6 +39,37 @@ public class CoreHostTests
 }
 
 [Collection(WorldAppRuns.Name)]
+public class HeadlessDrawTests
+{
+    [Fact]
+    public void TheHeadlessHostDrawsEveryFrameIntoARecorderWithLayoutAndWorldLabels()
+    {
+        Engine.UI.UiLabel label = null;
+        var app = new WorldApp(a =>
+        {
+            var canvas = Engine.UI.UiCanvas.Create("Hud", world: a.World);
+            var panel = Engine.UI.UiBuild.Image(canvas.Object, "Panel", Engine.Rendering.Rgba.White);
+            panel.Rect.Stretch(100, 100, 100, 100);
+            label = Engine.UI.UiBuild.Label(panel.Object, "Title", "전투 Battle", 60, Engine.Rendering.Rgba.White);
+            label.Rect.Stretch();
+            var cam = new SceneObject("Camera", world: a.World);
+            cam.Transform.Position = new System.Numerics.Vector3(0, 5, -10);
+            cam.Transform.LookAt(System.Numerics.Vector3.Zero);
+            cam.Add<Engine.World.WorldView>();
+            new SceneObject("Damage", world: a.World).Add(new Engine.World.WorldLabel { Text = "-120" });
+        });
+        Assert.Equal(0, GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 5 }, app));
+        var sink = app.Context.HeadlessDraw;
+        Assert.NotNull(sink);
+        Assert.Equal(5, sink.Frames);
+        Assert.Equal(1, sink.Fills);                        // the panel, a plain colour
+        Assert.Equal("전투Battle".Length + "-120".Length, sink.Glyphs);
+        Assert.Equal(0, sink.OpenClips);
+        Assert.Equal(new Engine.Rendering.RectF(100, 100, 880, 1720), label.Rect.CanvasRect); // laid out by the draw pass
+    }
+}
+
+[Collection(WorldAppRuns.Name)]
 public class AppStartHookTests
 {
     [Fact]

@@ -205,7 +205,7 @@ public class DrawingTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var font = new FontAtlas(new Engine.Hosting.HostOptions().FontPath);
+            using var font = new FontAtlas(WindowFixture.FontPath);
             font.Load();
             Assert.True(font.TryDraw('A', out var a));
             Assert.True(font.TryDraw(0xD55C, out var han));
@@ -224,6 +224,32 @@ public class DrawingTests(WindowFixture window)
             for (int i = 0; i < cells.Count; i++)
                 for (int j = i + 1; j < cells.Count; j++)
                     if (cells[i].page == cells[j].page) Assert.True(cells[i].uv.Intersect(cells[j].uv).IsEmpty, $"glyphs {i} and {j} overlap");
+        });
+    }
+
+    [Fact]
+    public void TheScreenToneTakesTheWholeFrameTowardsGrey()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            UiBuild.Image(canvas.Object, "Red", new Rgba(220, 40, 40)).Rect.Stretch();
+            int w = WindowFixture.Width;
+            try
+            {
+                var colour = At(window.DrawFrame(world), w, w / 2, 400);
+                ShaderGlobals.SetFloat(ScreenTone.SaturationName, 1f);
+                var grey = At(window.DrawFrame(world), w, w / 2, 400);
+                ShaderGlobals.SetFloat(ScreenTone.SaturationName, 0.5f);
+                var half = At(window.DrawFrame(world), w, w / 2, 400);
+
+                Assert.True(colour.R > 200 && colour.G < 60, colour.ToString());
+                Assert.InRange(Math.Abs(grey.R - grey.G), 0, 3);
+                Assert.InRange(Math.Abs(grey.G - grey.B), 0, 3);
+                Assert.InRange((int)grey.R, 80, 110);      // 0.299 x 220 + 0.587 x 40 + 0.114 x 40
+                Assert.InRange((int)half.R, 145, 170);     // half way between
+            }
+            finally { ShaderGlobals.Clear(); }
         });
     }
 }

@@ -182,9 +182,9 @@ public class PhysicsTests
             o.Transform.Position = new Vector3(0, 0, z);
             return o;
         }
-        var bg = Wall("bg", Layers.BG, 3);
-        var enemy = Wall("enemy", Layers.Enemy, 6);
-        Wall("hidden", Layers.Coll, 9).SetActive(false);
+        var bg = Wall("bg", Layers.Define("BG"), 3);
+        var enemy = Wall("enemy", Layers.Define("Enemy"), 6);
+        Wall("hidden", Layers.Define("Coll"), 9).SetActive(false);
 
         Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(bg, hit.Object);

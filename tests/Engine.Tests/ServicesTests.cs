@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Services;
 
 namespace Engine.Tests;
@@ -234,6 +235,41 @@ public class ServicesTests
         Device.VibrationEnabled = true;
         Device.Vibrate();
         Assert.Equal(before + 1, Device.VibrationRequests);
+    }
+
+    [Fact]
+    public void OnlyAChangeOfTheBackgroundStateIsPassedOn()
+    {
+        var seen = new List<bool>();
+        Action<bool> listen = seen.Add;
+        Device.BackgroundChanged += listen;
+        try
+        {
+            Device.SetBackground(true);
+            Device.SetBackground(true);
+            Assert.True(Device.InBackground);
+            Device.SetBackground(false);
+            Device.SetBackground(false);
+            Assert.Equal(new[] { true, false }, seen);
+        }
+        finally
+        {
+            Device.BackgroundChanged -= listen;
+            Device.SetBackground(false);
+        }
+    }
+
+    [Fact]
+    public void ShaderGlobalsReadZeroUntilSet()
+    {
+        ShaderGlobals.Clear();
+        Assert.Equal(0f, ShaderGlobals.GetFloat("_Tint"));
+        Assert.Equal(0f, ShaderGlobals.GetFloat(null));
+        ShaderGlobals.SetFloat("_Tint", 0.25f);
+        ShaderGlobals.SetFloat(null, 1f);
+        Assert.Equal(0.25f, ShaderGlobals.GetFloat("_Tint"));
+        ShaderGlobals.Clear();
+        Assert.Equal(0f, ShaderGlobals.GetFloat("_Tint"));
     }
 }
 

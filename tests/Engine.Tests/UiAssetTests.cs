@@ -100,7 +100,7 @@ public class UiAnimationStandInTests
     [Fact]
     public void EmitterFollowsItsRateStopsAndClears()
     {
-        var e = new ParticleEmitter(new Random(1)) { Rate = 30, Lifetime = 1, StartColor = new Rgba(255, 0, 0) };
+        var e = new ParticleEmitter(new Engine.Services.Rng(1)) { Rate = 30, Lifetime = 1, StartColor = new Rgba(255, 0, 0) };
         e.Update(0.5f);
         Assert.Equal(0, e.Count); // not playing yet
         e.Play();

@@ -65,6 +65,18 @@ sealed class RecordingDraw : IDraw
         Effects.Add(effect);
     }
     public void Image(Texture texture, RectF source, RectF dest, Rgba tint) => Images.Add((texture, source, dest));
+    public readonly List<(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 ftl, Vector2 fbl, Vector2 fbr, Vector2 ftr)> Quads = new();
+    public void ImageQuad(Texture texture, RectF source, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 ftl, Vector2 fbl, Vector2 fbr, Vector2 ftr, Rgba tint) =>
+        Quads.Add((tl, bl, br, tr, ftl, fbl, fbr, ftr));
+    public readonly List<Matrix3x2> GlyphTurns = new();
+    public void GlyphTransformed(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect, Matrix3x2 transform)
+    {
+        Glyphs.Add(codepoint);
+        Effects.Add(effect);
+        GlyphTurns.Add(transform);
+    }
+    public readonly List<Material> Materials = new();
+    public void SetMaterial(Material material) => Materials.Add(material);
     public void PushClip(RectF rect) => Clips.Add(rect);
     public void PopClip() { }
 }

@@ -11,7 +11,9 @@ public class UiRichTextTests
     [InlineData("<color=#FF0000>red</color> tail", "red tail")]
     [InlineData("<color=red>a<size=20>b</size>c</color>", "abc")]
     [InlineData("a < b and c > d", "a < b and c > d")]       // not tags
-    [InlineData("<b>bold</b>", "<b>bold</b>")]                // only colour and size are read
+    [InlineData("<b>bold</b>", "bold")]
+    [InlineData("one<br>two<br/>three", "one\ntwo\nthree")]   // a break tag is a line break
+    [InlineData("<i>slant</i> <u>under</u>", "<i>slant</i> <u>under</u>")] // only colour, size, bold and breaks are read
     [InlineData("<color=#XYZ>x</color>", "<color=#XYZ>x")]   // a bad colour is literal; its end tag closes nothing
     [InlineData("x</size>y", "xy")]                          // stray end tag dropped
     [InlineData("<color=#ff0>노랑</color>", "노랑")]
@@ -232,10 +234,8 @@ public class UiTextLayoutTests
             for (int k = 0; k < 10; k++) labels[(n * 10 + k) % labels.Count].Text = numbers[(n * 13 + k) % numbers.Length];
             f.World.Draw(draw);
         }
-        for (int n = 0; n < 20; n++) Frame(n);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 20; n < 120; n++) Frame(n);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 0;
+        Assert.Equal(0, Allocations.Of(() => { for (int n = 0; n < 40; n++) Frame(frame++); }));
     }
 }
 

@@ -18,6 +18,8 @@ namespace Engine.Tests;
 public sealed class WindowFixture : IDisposable
 {
     public const int Width = 540, Height = 960;
+    /// <summary>The Korean font the test machine has (scripts/setup.sh installs it).</summary>
+    public const string FontPath = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
     public static readonly Vector2 Reference = new(1080, 1920);
 
     readonly BlockingCollection<Action> _work = new();
@@ -40,7 +42,7 @@ public sealed class WindowFixture : IDisposable
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(Width, Height, "engine tests");
-                Font = new FontAtlas(new HostOptions().FontPath);
+                Font = new FontAtlas(FontPath);
                 Font.Load();
                 Draw = new RaylibDraw(Font);
             }

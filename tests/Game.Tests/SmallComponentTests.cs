@@ -345,11 +345,11 @@ public class SceneHelperTests
         Assert.Equal(Vector3.Zero, go.Transform.LocalPosition);
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
         Assert.Equal(Quaternion.Identity, go.Transform.LocalRotation);
-        Assert.Equal(1 << Engine.Physics.Layers.Coll, Info.CollTypeBg);
-        Assert.Equal((1 << Engine.Physics.Layers.Enemy) | (1 << Engine.Physics.Layers.BG), Info.CollTypeHumanBg);
-        Assert.Equal(1 << Engine.Physics.Layers.BG, Info.CollTypeWall);
+        Assert.Equal(1 << GameLayers.Coll, Info.CollTypeBg);
+        Assert.Equal((1 << GameLayers.Enemy) | (1 << GameLayers.BG), Info.CollTypeHumanBg);
+        Assert.Equal(1 << GameLayers.BG, Info.CollTypeWall);
         int player = Info.LayerNumPlayer;
-        Assert.True(player > Engine.Physics.Layers.Coll);
+        Assert.True(player > GameLayers.Coll);
         Assert.Equal(Engine.Physics.Layers.IndexOf("Player"), player);
     }
 

@@ -13,7 +13,7 @@ public abstract class Component
     bool _enabled = true;
     internal bool _awoken, _inAwake, _enableCalled, _started, _destroyed;
     internal List<StepTask> _tasks;
-    internal int _slot = -1, _lateSlot = -1;
+    internal int _slot = -1, _lateSlot = -1, _group, _lateGroup;
 
     public SceneObject Object { get; internal set; }
     /// <summary>Unique per process, from the same counter as object ids (so never equal to one).</summary>
@@ -155,22 +155,26 @@ public abstract class Component
     void LogFailure(string what, Exception e) =>
         EngineLog.Error($"{GetType().Name} on {Object}: {what} failed: {e}");
 
-    // Which hooks a type overrides, so the world only calls what does something.
-    internal static HookSet HooksOf(Type t)
+    // Which hooks a type overrides and its update order, so the world only calls what does something.
+    internal static TypeInfo InfoOf(Type t)
     {
-        lock (HookCache)
+        lock (InfoCache)
         {
-            if (HookCache.TryGetValue(t, out var h)) return h;
-            h = HookSet.None;
+            if (InfoCache.TryGetValue(t, out var info)) return info;
+            var h = HookSet.None;
             if (Overrides(t, nameof(OnUpdate))) h |= HookSet.Update;
             if (Overrides(t, nameof(OnLateUpdate))) h |= HookSet.LateUpdate;
             if (Overrides(t, nameof(OnStart))) h |= HookSet.Start;
-            HookCache[t] = h;
-            return h;
+            var order = (UpdateOrderAttribute)Attribute.GetCustomAttribute(t, typeof(UpdateOrderAttribute), inherit: true);
+            info = new TypeInfo(h, order?.Order ?? 0);
+            InfoCache[t] = info;
+            return info;
         }
     }
 
-    static readonly Dictionary<Type, HookSet> HookCache = new();
+    internal readonly record struct TypeInfo(HookSet Hooks, int Order);
+
+    static readonly Dictionary<Type, TypeInfo> InfoCache = new();
 
     static bool Overrides(Type t, string name)
     {

@@ -20,9 +20,8 @@ public sealed class GameWorld
     public static GameWorld Current => _threadCurrent ?? _lastCurrent;
 
     readonly List<Component> _pendingStart = new();
-    readonly List<Component> _updaters = new();
-    readonly List<Component> _lateUpdaters = new();
-    int _updaterHoles, _lateHoles;
+    readonly UpdatePass _updaters = new(late: false);
+    readonly UpdatePass _lateUpdaters = new(late: true);
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<(int Order, long Seq, Action<IDraw> Draw)> _drawHooks = new();
     long _drawSeq;
@@ -76,12 +75,7 @@ public sealed class GameWorld
         Invoke(BeforeUpdate, "before-update hook");
         RunStarts();
 
-        int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _updaters[i];
-            if (c != null && c._started && c._enableCalled) c.RunUpdate();
-        }
+        _updaters.Run();
 
         Tasks.RunFramePass();
 
@@ -94,12 +88,7 @@ public sealed class GameWorld
             if (steps == 4) _physicsDebt = 0; // too far behind: drop the rest rather than spiral
         }
 
-        n = _lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _lateUpdaters[i];
-            if (c != null && c._started && c._enableCalled) c.RunLateUpdate();
-        }
+        _lateUpdaters.Run();
         Invoke(AfterLateUpdate, "after-late-update hook");
         try { Sound?.Update(Time.RealDeltaTime); }
         catch (Exception e) { EngineLog.Error($"sound update failed: {e}"); }
@@ -158,8 +147,9 @@ public sealed class GameWorld
         // Destroying can queue more destroys; keep going until none are left.
         for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
         _destroyQueue.Clear();
-        Compact(_updaters, ref _updaterHoles, late: false);
-        Compact(_lateUpdaters, ref _lateHoles, late: true);
+        Physics.EndFrame();
+        _updaters.Compact();
+        _lateUpdaters.Compact();
         InEndPhase = false;
     }
 
@@ -194,31 +184,16 @@ public sealed class GameWorld
     internal void ComponentEnabled(Component c)
     {
         if (!c._started) _pendingStart.Add(c);
-        var hooks = Component.HooksOf(c.GetType());
-        if ((hooks & HookSet.Update) != 0) { c._slot = _updaters.Count; _updaters.Add(c); }
-        if ((hooks & HookSet.LateUpdate) != 0) { c._lateSlot = _lateUpdaters.Count; _lateUpdaters.Add(c); }
+        var info = Component.InfoOf(c.GetType());
+        if ((info.Hooks & HookSet.Update) != 0) _updaters.Add(c, info.Order);
+        if ((info.Hooks & HookSet.LateUpdate) != 0) _lateUpdaters.Add(c, info.Order);
         if (c is Collider col) Physics.ColliderToggled(col, true);
     }
 
     internal void ComponentDisabled(Component c)
     {
-        if (c._slot >= 0) { _updaters[c._slot] = null; c._slot = -1; _updaterHoles++; }
-        if (c._lateSlot >= 0) { _lateUpdaters[c._lateSlot] = null; c._lateSlot = -1; _lateHoles++; }
+        _updaters.Remove(c);
+        _lateUpdaters.Remove(c);
         if (c is Collider col) Physics.ColliderToggled(col, false);
-    }
-
-    void Compact(List<Component> list, ref int holes, bool late)
-    {
-        if (holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var c = list[r];
-            if (c == null) continue;
-            if (late) c._lateSlot = w; else c._slot = w;
-            list[w++] = c;
-        }
-        list.RemoveRange(w, list.Count - w);
-        holes = 0;
     }
 }

@@ -65,6 +65,7 @@ public sealed class SceneObject
     {
         World = parent?.World ?? world ?? GameWorld.Current
                 ?? throw new InvalidOperationException("no world: create a GameWorld first");
+        World.MainThread.CheckMainThread("a scene object");
         Id = NextId();
         Name = name ?? "Object";
         Transform = new Transform(this);
@@ -160,6 +161,7 @@ public sealed class SceneObject
         else { _scene = oldScene ?? World.Scenes.ActiveScene; _scene._roots.Add(this); }
         Transform.ParentChanged();
         TouchTree();
+        World.Physics.BodiesChanged(); // the colliders below may belong to another body now
         if (keepWorldPose) Transform.SetWorldPose(pos, rot, scale);
         bool now = _activeSelf && (Parent == null || Parent._activeInHierarchy);
         if (now != _activeInHierarchy) PropagateActive(now);
@@ -237,6 +239,7 @@ public sealed class SceneObject
     Component Attach(Component c)
     {
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed");
+        World.MainThread.CheckMainThread("a component");
         if (c.Object != null) throw new InvalidOperationException("component already attached");
         c.Object = this;
         c.Id = NextId();

@@ -18,6 +18,8 @@ public sealed class Transform
 
     /// <summary>Hears this transform's own local values change (an interface rectangle that must lay out again).</summary>
     internal ILocalPoseListener PoseListener;
+    /// <summary>The colliders on this object, told when the world pose changes (chained through the colliders).</summary>
+    internal Engine.Physics.Collider _colliders;
 
     internal Transform(SceneObject owner) { Object = owner; }
 
@@ -130,6 +132,7 @@ public sealed class Transform
         // this one, which would have cleaned it.
         if (_worldDirty) return;
         _worldDirty = true;
+        for (var c = _colliders; c != null; c = c._nextOnTransform) c.TransformChanged();
         InvalidateChildrenOnly();
     }
 

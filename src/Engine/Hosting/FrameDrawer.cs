@@ -45,7 +45,8 @@ public sealed class FrameDrawer : IDisposable
         RenderStats.BeginFrame();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        if (capture)
+        // A toned frame (taken towards grey) is drawn whole first, then shown through the tone.
+        if (capture || ScreenTone.Amount > 0)
         {
             if (!_hasCapture)
             {
@@ -54,6 +55,8 @@ public sealed class FrameDrawer : IDisposable
                 _hasCapture = true;
             }
             Raylib.BeginTextureMode(_capture);
+            // What the frame does not cover must be as black in a screenshot as in the window.
+            Raylib.ClearBackground(Color.Black);
             _draw.BeginFrame(FrameMapping.Identity(_reference));
             _app.Draw(_draw);
             _draw.Flush();
@@ -62,8 +65,8 @@ public sealed class FrameDrawer : IDisposable
             Raylib.ClearBackground(Color.Black);
             var dest = FrameMapping.Fit(w, h, _reference).TargetRect;
             // Render textures are stored upside down; a negative source height flips them back.
-            Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, _reference.X, -_reference.Y),
-                new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, Color.White);
+            ScreenTone.Draw(_capture.Texture, new Rectangle(0, 0, _reference.X, -_reference.Y),
+                new Rectangle(dest.X, dest.Y, dest.Width, dest.Height));
         }
         else
         {
@@ -90,6 +93,7 @@ public sealed class FrameDrawer : IDisposable
     {
         Engine.World.WorldRenderer.Close();
         QuadBatch.Close();
+        ScreenTone.Close();
         TextureAtlas.Clear();
         if (_hasCapture) Raylib.UnloadRenderTexture(_capture);
         _hasCapture = false;

@@ -78,7 +78,10 @@ public static class GameHost
     static int RunHeadless(HostOptions options, IGameApp app)
     {
         Device.HasKeyboard = false;
-        var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false };
+        // The draw pass runs headless too, into a recorder: layout and painting are exercised, only
+        // the GPU is missing.
+        var sink = new DrawRecorder(new Vector2(options.ReferenceWidth, options.ReferenceHeight));
+        var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false, HeadlessDraw = sink };
         var pacer = options.Unpaced ? null : new FramePacer(options.FixedHz);
         app.Start(ctx);
         try
@@ -89,6 +92,8 @@ public static class GameHost
             while (!ctx.QuitRequested && !_stopSignalled && (options.Frames <= 0 || frame < options.Frames))
             {
                 app.Update(new FrameTime(frame, dt, t));
+                sink.BeginFrame();
+                app.Draw(sink);
                 app.EndFrame();
                 frame++;
                 t += dt;
@@ -112,11 +117,16 @@ public static class GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.HasKeyboard = !options.Headless;
         bool audio = !options.NoAudio && OpenAudio();
-        var font = new FontAtlas(options.FontPath);
-        try { font.Load(); }
+        var font = string.IsNullOrEmpty(options.FontPath) ? null : new FontAtlas(options.FontPath);
+        try
+        {
+            if (font == null) throw new FileNotFoundException("no font given: the window needs a font file (HostOptions.FontPath)");
+            font.Load();
+        }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
             EngineLog.Error(e.Message);
+            font?.Dispose();
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             return FontExitCode;
@@ -133,9 +143,17 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             float fixedDt = 1f / options.FixedHz;
             double fixedT = 0;
+            int appliedFps = options.FixedHz;
+            bool everFocused = false;
             bool lastCaptured = false;
             while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
+                int wantFps = Device.TargetFrameRate > 0 ? Device.TargetFrameRate : options.FixedHz;
+                if (wantFps != appliedFps && !options.Headless) Raylib.SetTargetFPS(appliedFps = wantFps);
+                // A window that never had the focus (no window manager) is not taken to be in the background.
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                if (!options.Headless) Device.SetBackground(Raylib.IsWindowMinimized() || (everFocused && !focused));
                 // Headless keeps the fixed step even when a hidden window draws screenshots.
                 float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;

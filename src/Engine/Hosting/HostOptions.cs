@@ -8,13 +8,15 @@ public sealed class HostOptions
     public int Frames;
     /// <summary>Write a PNG of the last frame here (full path).</summary>
     public string ScreenshotPath;
-    public string Title = "Room Quest";
+    /// <summary>The window's title; the game gives its own name.</summary>
+    public string Title = "";
     public int WindowWidth = 540;
     public int WindowHeight = 960;
     /// <summary>The game is laid out for a portrait phone screen of this size.</summary>
     public int ReferenceWidth = 1080;
     public int ReferenceHeight = 1920;
-    public string FontPath = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+    /// <summary>The TTF the window draws its texts with; the game chooses it (a window without one does not start).</summary>
+    public string FontPath;
     public bool NoAudio;
     /// <summary>Fixed step used headless (and as the window's target rate).</summary>
     public int FixedHz = 60;

@@ -10,9 +10,9 @@ public interface IGameApp
 {
     void Start(HostContext context);
     void Update(FrameTime time);
-    /// <summary>Draws in reference space (1080 x 1920 by default). Never called when nothing is drawn.</summary>
+    /// <summary>Draws in reference space (1080 x 1920 by default): into the window, or headless into a recorder.</summary>
     void Draw(IDraw draw);
-    /// <summary>After drawing (right after <see cref="Update"/> when nothing is drawn): end-of-frame work.</summary>
+    /// <summary>After drawing: end-of-frame work.</summary>
     void EndFrame() { }
     void Stop();
 }
@@ -27,4 +27,6 @@ public sealed class HostContext
     public bool QuitRequested;
     /// <summary>What the host returns when the loop ends (0 unless the app reports a failure).</summary>
     public int ExitCode;
+    /// <summary>Headless: the recorder every frame is drawn into (null in a window).</summary>
+    public DrawRecorder HeadlessDraw;
 }

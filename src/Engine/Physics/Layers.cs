@@ -1,18 +1,18 @@
 namespace Engine.Physics;
 
-/// <summary>Named physics layers (0 to 31). "Default", "Enemy", "BG" and "Coll" always exist.</summary>
+/// <summary>
+/// Named physics layers (0 to 31). Only "Default" (0) exists from the start; a game names its own
+/// layers, at the indices its scenes expect (<see cref="Define(string, int)"/>) or at the next free one.
+/// </summary>
 public static class Layers
 {
-    public const int Default = 0, Enemy = 1, BG = 2, Coll = 3;
+    public const int Default = 0;
     public const int Everything = -1;
 
     static readonly string[] Names = new string[32];
     static readonly object Gate = new();
 
-    static Layers()
-    {
-        Names[Default] = "Default"; Names[Enemy] = "Enemy"; Names[BG] = "BG"; Names[Coll] = "Coll";
-    }
+    static Layers() { Names[Default] = "Default"; }
 
     /// <summary>The index of a layer name, or -1.</summary>
     public static int IndexOf(string name)
@@ -34,6 +34,24 @@ public static class Layers
             for (int i = 0; i < Names.Length; i++) if (Names[i] == null) { Names[i] = name; return i; }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// Names a given index (the layers a game's scenes are built with). Defining the same name at the
+    /// same index again is fine; a name or index already taken otherwise is refused.
+    /// </summary>
+    public static void Define(string name, int index)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (index is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(index), "layers are 0 to 31");
+        lock (Gate)
+        {
+            if (Names[index] == name) return;
+            if (Names[index] != null) throw new InvalidOperationException($"layer {index} is already \"{Names[index]}\"");
+            for (int i = 0; i < Names.Length; i++)
+                if (Names[i] == name) throw new InvalidOperationException($"layer \"{name}\" is already {i}");
+            Names[index] = name;
+        }
     }
 
     /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>

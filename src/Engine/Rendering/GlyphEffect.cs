@@ -11,4 +11,7 @@ public enum GlyphEffectKind : byte { None, Outline, Shadow }
 public readonly record struct GlyphEffect(GlyphEffectKind Kind, Rgba Color, Vector2 Distance)
 {
     public static readonly GlyphEffect None = default;
+
+    /// <summary>Drawn heavier (a bold tag), from the same glyph.</summary>
+    public bool Bold { get; init; }
 }

@@ -39,7 +39,7 @@ void main() {
 }";
 
     // text.x: 1 for a glyph; text.y: half the edge's smoothing in field units; text.z: the outline's
-    // threshold (0: none). The field is 0.5 on the glyph's edge. A shadow samples the field again,
+    // threshold (0: none); text.w: the glyph's own edge when not the field's 0.5 (bold). The field is 0.5 on the glyph's edge. A shadow samples the field again,
     // shifted; either effect goes under the glyph's own colour.
     const string FragmentShader = @"#version 330
 in vec2 uv;
@@ -53,10 +53,11 @@ void main() {
     vec4 t = texture(texture0, uv);
     if (text.x < 0.5) { finalColor = t * color; return; }
     float s = text.y;
-    float fill = smoothstep(0.5 - s, 0.5 + s, t.a) * color.a;
+    float e = text.w > 0.0 ? text.w : 0.5;
+    float fill = smoothstep(e - s, e + s, t.a) * color.a;
     float under = 0.0;
     if (text.z > 0.0) under = smoothstep(text.z - s, text.z + s, t.a);
-    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(0.5 - s, 0.5 + s, texture(texture0, uv - shadow).a);
+    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(e - s, e + s, texture(texture0, uv - shadow).a);
     float ua = under * effect.a * (1.0 - fill);
     float a = fill + ua;
     if (a <= 0.002) discard;
@@ -91,14 +92,23 @@ void main() {
 
     /// <summary>The clip rectangle in target pixels quads are cut to, or null.</summary>
     public static RectF? Clip => _clip;
-    internal static void SetClip(RectF? clip) => _clip = clip;
+    internal static void SetClip(RectF? clip)
+    {
+        _clip = clip;
+        _shared?.ClipChanged(clip);
+    }
 
     readonly Vertex* _verts;
     readonly uint _vao, _vbo, _ibo;
-    readonly Shader _shader;
+    readonly Raylib_cs.Shader _shader;
     readonly int _locMvp;
     int _written, _flushed;
     uint _texture;
+    // The material of the quads being written (null: the engine's own shader), with the version its
+    // values had when it was set, and the scissor the run needs (turned quads inside a mask).
+    Material _material;
+    int _materialVersion;
+    RectF? _scissor;
 
     QuadBatch()
     {
@@ -118,14 +128,7 @@ void main() {
         Attribute(4, 4, GlUnsignedByte, true, stride, 20);
         Attribute(5, 4, GlFloat, false, stride, 24);
         Attribute(6, 2, GlFloat, false, stride, 40);
-        var indices = new ushort[Capacity * 6];
-        for (int q = 0; q < Capacity; q++)
-        {
-            ushort b = (ushort)(q * 4);
-            indices[q * 6] = b; indices[q * 6 + 1] = (ushort)(b + 1); indices[q * 6 + 2] = (ushort)(b + 2);
-            indices[q * 6 + 3] = b; indices[q * 6 + 4] = (ushort)(b + 2); indices[q * 6 + 5] = (ushort)(b + 3);
-        }
-        fixed (ushort* p = indices) _ibo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        _ibo = QuadIndices.Load(Capacity);
         Rlgl.DisableVertexArray();
     }
 
@@ -168,13 +171,49 @@ void main() {
     }
 
     /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right) in target pixels; not clipped.</summary>
-    public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, uint color)
+    public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, uint color) =>
+        Quad(texture, tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color);
+
+    /// <summary>
+    /// Four corners with a texture coordinate each (turned pictures, pieces of a radial fill, turned
+    /// glyphs). Such a quad cannot be cut on the CPU: inside a clip rectangle its run is scissored.
+    /// </summary>
+    public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 ttl, Vector2 tbl, Vector2 tbr, Vector2 ttr, uint color,
+        uint effect = 0, Vector4 text = default, Vector2 shadow = default)
     {
+        if (_clip is { } c)
+        {
+            float x0 = MathF.Min(MathF.Min(tl.X, bl.X), MathF.Min(br.X, tr.X)), x1 = MathF.Max(MathF.Max(tl.X, bl.X), MathF.Max(br.X, tr.X));
+            float y0 = MathF.Min(MathF.Min(tl.Y, bl.Y), MathF.Min(br.Y, tr.Y)), y1 = MathF.Max(MathF.Max(tl.Y, bl.Y), MathF.Max(br.Y, tr.Y));
+            if (c.IsEmpty || x1 <= c.X || y1 <= c.Y || x0 >= c.XMax || y0 >= c.YMax) return;
+            bool inside = x0 >= c.X && x1 <= c.XMax && y0 >= c.Y && y1 <= c.YMax;
+            if (!inside && _scissor != c) { Flush(); _scissor = c; }
+        }
         var v = Reserve(texture);
-        Set(ref v[0], tl.X, tl.Y, u0, v0, color, 0, default, default);
-        Set(ref v[1], bl.X, bl.Y, u0, v1, color, 0, default, default);
-        Set(ref v[2], br.X, br.Y, u1, v1, color, 0, default, default);
-        Set(ref v[3], tr.X, tr.Y, u1, v0, color, 0, default, default);
+        Set(ref v[0], tl.X, tl.Y, ttl.X, ttl.Y, color, effect, text, shadow);
+        Set(ref v[1], bl.X, bl.Y, tbl.X, tbl.Y, color, effect, text, shadow);
+        Set(ref v[2], br.X, br.Y, tbr.X, tbr.Y, color, effect, text, shadow);
+        Set(ref v[3], tr.X, tr.Y, ttr.X, ttr.Y, color, effect, text, shadow);
+    }
+
+    /// <summary>
+    /// Draws the following quads with a material's shader and values (null: the engine's own). A
+    /// material whose shader is missing or did not compile draws plain. Only a change of material
+    /// (or of its values) ends the run of quads.
+    /// </summary>
+    public void SetMaterial(Material material)
+    {
+        if (material != null && (material.Shader == null || !material.Shader.TryCompile())) material = null;
+        if (material == _material && (material == null || material.Version == _materialVersion)) return;
+        Flush();
+        _material = material;
+        _materialVersion = material?.Version ?? 0;
+    }
+
+    /// <summary>The clip changed: a scissor kept for the old one must not cut what comes next.</summary>
+    internal void ClipChanged(RectF? clip)
+    {
+        if (_scissor != null && _scissor != clip) { Flush(); _scissor = null; }
     }
 
     Vertex* Reserve(uint texture)
@@ -203,18 +242,104 @@ void main() {
         Rlgl.DrawRenderBatchActive();
         int size = sizeof(Vertex) * 4;
         Rlgl.UpdateVertexBuffer(_vbo, _verts + _flushed * 4, n * size, _flushed * size);
-        var target = DrawTarget.Mapping.TargetSize;
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_locMvp, Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1));
+        var map = DrawTarget.Mapping;
+        var target = map.TargetSize;
+        var mvp = Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1);
+        int extraTextures = 0;
+        if (_material != null) extraTextures = BindMaterial(_material, mvp, map);
+        else
+        {
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniformMatrix(_locMvp, mvp);
+        }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
+        if (_scissor is { } sc)
+        {
+            int x0 = (int)MathF.Floor(sc.X), y0 = (int)MathF.Floor(sc.Y), x1 = (int)MathF.Ceiling(sc.XMax), y1 = (int)MathF.Ceiling(sc.YMax);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, (int)target.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        // Mirrored pictures and the triangles of a radial fill wind the other way: draw both faces.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
         Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        if (_scissor != null) Rlgl.DisableScissorTest();
+        for (int i = extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         _flushed = _written;
         RenderStats.TextureBinds++;
+    }
+
+    /// <summary>The material's shader with the frame's matrices and its values; returns how many extra texture units it took.</summary>
+    static int BindMaterial(Material m, Matrix4x4 mvp, FrameMapping map)
+    {
+        var sh = m.Shader;
+        Rlgl.EnableShader(sh.ProgramId);
+        if (sh.LocMvp >= 0) Rlgl.SetUniformMatrix(sh.LocMvp, mvp);
+        if (sh.LocTargetToReference >= 0)
+        {
+            // Target pixels back to reference pixels: the inverse of the frame's scale and letterbox.
+            float k = map.Scale > 0 ? 1f / map.Scale : 1f;
+            var t = new Vector4(k, k, -map.Offset.X * k, -map.Offset.Y * k);
+            Rlgl.SetUniform(sh.LocTargetToReference, &t, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (sh.LocReferenceSize >= 0)
+        {
+            var r = map.ReferenceSize;
+            Rlgl.SetUniform(sh.LocReferenceSize, &r, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        SetColorUniform(sh, Material.ColorId, m.Color);
+        SetColorUniform(sh, Material.EmissionId, m.Emission);
+        int unit = 0;
+        if (m.Texture != null) Sampler(sh, Material.MainTexId, m.Texture, ref unit);
+        for (int i = 0; i < m.EntryCount; i++)
+        {
+            var (id, kind, value, matrix, texture) = m.EntryAt(i);
+            int loc = sh.Location(id);
+            if (kind == MaterialPropertyKind.Texture) { Sampler(sh, id, texture, ref unit); continue; }
+            if (loc < 0) continue;
+            switch (kind)
+            {
+                case MaterialPropertyKind.Float: Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1); break;
+                case MaterialPropertyKind.Matrix: Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(matrix)); break;
+                default: Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1); break;
+            }
+        }
+        if (m.Keywords != null)
+            foreach (var (name, on) in m.Keywords)
+            {
+                int loc = sh.KeywordLocation(name);
+                if (loc < 0) continue;
+                int v = on ? 1 : 0;
+                Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+            }
+        return unit;
+    }
+
+    static void SetColorUniform(Shader sh, int id, Rgba c)
+    {
+        int loc = sh.Location(id);
+        if (loc < 0) return;
+        var v = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    static void Sampler(Shader sh, int id, Texture texture, ref int unit)
+    {
+        int loc = sh.Location(id);
+        if (loc < 0 || unit >= 7) return;
+        // An empty texture slot samples the atlas's white corner, not whatever was bound last.
+        uint tex = texture != null && texture.TryGpu(out var gpu) ? gpu.Id : TextureAtlas.First.TextureId;
+        unit++;
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(tex);
+        int u = unit;
+        Rlgl.SetUniform(loc, &u, (int)ShaderUniformDataType.Sampler2D, 1);
     }
 
     /// <summary>Starts writing from the buffer's beginning again (a new frame, after the last one was flushed).</summary>
@@ -222,6 +347,8 @@ void main() {
     {
         Flush();
         _written = _flushed = 0;
+        _material = null;
+        _scissor = null;
     }
 
     bool _disposed;

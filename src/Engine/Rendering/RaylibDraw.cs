@@ -101,6 +101,17 @@ public sealed class RaylibDraw : IDraw
     public void ImageRotated(Texture texture, RectF source, RectF dest, float degrees, Rgba tint)
     {
         if (degrees == 0) { Image(texture, source, dest, tint); return; }
+        var c = dest.Center;
+        float a = degrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var hx = new Vector2(cos, sin) * (dest.Width / 2);
+        var hy = new Vector2(-sin, cos) * (dest.Height / 2);
+        ImageQuad(texture, source, c - hx - hy, c - hx + hy, c + hx + hy, c + hx - hy,
+            Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, tint);
+    }
+
+    public void ImageQuad(Texture texture, RectF source, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        Vector2 ftl, Vector2 fbl, Vector2 fbr, Vector2 ftr, Rgba tint)
+    {
         if (tint.A == 0) return;
         uint id;
         float u0, v0, u1, v1;
@@ -126,36 +137,54 @@ public sealed class RaylibDraw : IDraw
             tint = (texture?.Average ?? Rgba.White).Times(tint);
         }
         var map = DrawTarget.Mapping;
-        var c = map.ToTarget(dest.Center);
-        float a = degrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
-        var hx = new Vector2(cos, sin) * (dest.Width * map.Scale / 2);
-        var hy = new Vector2(-sin, cos) * (dest.Height * map.Scale / 2);
-        // A turned quad cannot be cut on its own: clip it with the scissor instead.
-        var clip = QuadBatch.Clip;
-        if (clip != null) Scissor(clip.Value);
-        Batch.Quad(id, c - hx - hy, c - hx + hy, c + hx + hy, c + hx - hy, u0, v0, u1, v1, QuadBatch.Pack(tint));
-        if (clip != null) { Flush(); Rlgl.DisableScissorTest(); }
+        Batch.Quad(id, map.ToTarget(tl), map.ToTarget(bl), map.ToTarget(br), map.ToTarget(tr),
+            Lerp(u0, v0, u1, v1, ftl), Lerp(u0, v0, u1, v1, fbl), Lerp(u0, v0, u1, v1, fbr), Lerp(u0, v0, u1, v1, ftr), QuadBatch.Pack(tint));
     }
 
-    static void Scissor(RectF targetRect)
-    {
-        Batch.Flush();
-        int x0 = (int)MathF.Floor(targetRect.X), y0 = (int)MathF.Floor(targetRect.Y);
-        int x1 = (int)MathF.Ceiling(targetRect.XMax), y1 = (int)MathF.Ceiling(targetRect.YMax);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, (int)DrawTarget.Mapping.TargetSize.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
+    static Vector2 Lerp(float u0, float v0, float u1, float v1, Vector2 f) => new(u0 + (u1 - u0) * f.X, v0 + (v1 - v0) * f.Y);
+
+    public void SetMaterial(Material material) => Batch?.SetMaterial(material);
 
     public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color) =>
         Glyph(font, codepoint, topLeft, size, color, GlyphEffect.None);
 
     public void Glyph(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect)
     {
+        if (!PrepareGlyph(ref font, codepoint, topLeft, size, color, effect, out var g)) return;
+        Batch.Quad(g.Page, DrawTarget.Mapping.ToTarget(g.Dest), g.U0, g.V0, g.U1, g.V1, g.Color, g.EffectColor, g.Text, g.Shadow);
+    }
+
+    public void GlyphTransformed(FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect, Matrix3x2 transform)
+    {
+        if (!PrepareGlyph(ref font, codepoint, topLeft, size, color, effect, out var g)) return;
+        var map = DrawTarget.Mapping;
+        var d = g.Dest;
+        Batch.Quad(g.Page, map.ToTarget(Vector2.Transform(new Vector2(d.X, d.Y), transform)), map.ToTarget(Vector2.Transform(new Vector2(d.X, d.YMax), transform)),
+            map.ToTarget(Vector2.Transform(new Vector2(d.XMax, d.YMax), transform)), map.ToTarget(Vector2.Transform(new Vector2(d.XMax, d.Y), transform)),
+            new Vector2(g.U0, g.V0), new Vector2(g.U0, g.V1), new Vector2(g.U1, g.V1), new Vector2(g.U1, g.V0), g.Color, g.EffectColor, g.Text, g.Shadow);
+    }
+
+    struct GlyphQuad
+    {
+        public uint Page;
+        public RectF Dest; // reference pixels
+        public float U0, V0, U1, V1;
+        public uint Color, EffectColor;
+        public Vector4 Text;
+        public Vector2 Shadow;
+    }
+
+    // Bold moves the glyph's own edge out from the field's 0.5 by this many bitmap pixels.
+    const float BoldReach = 1.6f;
+
+    bool PrepareGlyph(ref FontAtlas font, int codepoint, Vector2 topLeft, float size, Rgba color, GlyphEffect effect, out GlyphQuad q)
+    {
+        q = default;
         // A font that could not be loaded falls back to the default one rather than drawing nothing.
         if (font == null || !font.Loaded) font = _font;
-        if (font == null || !font.Loaded || size <= 0) return;
-        if (color.A == 0 && (effect.Kind == GlyphEffectKind.None || effect.Color.A == 0)) return;
-        if (!font.TryDraw(codepoint, out var g)) return;
+        if (font == null || !font.Loaded || size <= 0) return false;
+        if (color.A == 0 && (effect.Kind == GlyphEffectKind.None || effect.Color.A == 0)) return false;
+        if (!font.TryDraw(codepoint, out var g)) return false;
         var map = DrawTarget.Mapping;
         float k = size / FontAtlas.BaseSize;
         float px = size * map.Scale;
@@ -166,9 +195,12 @@ public sealed class RaylibDraw : IDraw
         float edge = 0, reach = 0;
         var shadow = Vector2.Zero;
         uint effectColor = 0;
+        // A bold character is the same field read with its edge further out: a heavier stroke.
+        float fillEdge = effect.Bold ? 0.5f - BoldReach / (2f * FontAtlas.Spread) : 0;
+        float bold = effect.Bold ? BoldReach : 0;
         if (effect.Kind == GlyphEffectKind.Outline && effect.Distance.X > 0 && effect.Color.A > 0)
         {
-            float width = MathF.Min(effect.Distance.X / k, FontAtlas.Spread - perPixel); // bitmap pixels at the base size
+            float width = MathF.Min(effect.Distance.X / k + bold, FontAtlas.Spread - perPixel); // bitmap pixels at the base size
             edge = MathF.Max(soft + 0.02f, 0.5f - width / (2f * FontAtlas.Spread));
             reach = width;
             effectColor = QuadBatch.Pack(effect.Color);
@@ -180,18 +212,25 @@ public sealed class RaylibDraw : IDraw
             float max = FontAtlas.Pad / 2f - 1f;
             if (texels.Length() > max) texels *= max / texels.Length();
             shadow = texels / AtlasPage.Size;
-            reach = texels.Length() * 2f;
+            reach = texels.Length() * 2f + bold;
             effectColor = QuadBatch.Pack(effect.Color);
         }
+        else reach = bold;
         // The quad covers the glyph's ink and what its effect and smoothing reach, not the whole padded
         // cell: most of a small glyph's cell is empty, and every covered pixel runs the shader.
         float grow = MathF.Min(FontAtlas.Pad, reach + perPixel * 1.5f);
         float x0 = MathF.Max(g.X, g.InkX - grow), y0 = MathF.Max(g.Y, g.InkY - grow);
         float x1 = MathF.Min(g.X + g.Width, g.InkX + g.InkWidth + grow), y1 = MathF.Min(g.Y + g.Height, g.InkY + g.InkHeight + grow);
         float du = (g.U1 - g.U0) / g.Width, dv = (g.V1 - g.V0) / g.Height;
-        var dst = map.ToTarget(new RectF(topLeft.X + x0 * k, topLeft.Y + y0 * k, (x1 - x0) * k, (y1 - y0) * k));
-        Batch.Quad(g.Page.TextureId, dst, g.U0 + (x0 - g.X) * du, g.V0 + (y0 - g.Y) * dv, g.U0 + (x1 - g.X) * du, g.V0 + (y1 - g.Y) * dv,
-            QuadBatch.Pack(color), effectColor, new Vector4(1, soft, edge, 0), shadow);
+        q.Page = g.Page.TextureId;
+        q.Dest = new RectF(topLeft.X + x0 * k, topLeft.Y + y0 * k, (x1 - x0) * k, (y1 - y0) * k);
+        q.U0 = g.U0 + (x0 - g.X) * du; q.V0 = g.V0 + (y0 - g.Y) * dv;
+        q.U1 = g.U0 + (x1 - g.X) * du; q.V1 = g.V0 + (y1 - g.Y) * dv;
+        q.Color = QuadBatch.Pack(color);
+        q.EffectColor = effectColor;
+        q.Text = new Vector4(1, soft, edge, fillEdge);
+        q.Shadow = shadow;
+        return true;
     }
 
     public void PushClip(RectF rect)

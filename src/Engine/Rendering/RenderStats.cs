@@ -15,14 +15,16 @@ public static class RenderStats
     public static int MeshDraws;
     /// <summary>3D primitives drawn, and those left out because no camera could see them.</summary>
     public static int MeshInstances, MeshesCulled;
+    /// <summary>World quads drawn (camera-facing pictures, particles, bands of lines and trails).</summary>
+    public static int WorldQuads;
 
-    public static int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled;
+    public static int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled, LastWorldQuads;
 
     /// <summary>Keeps the finished frame's figures and starts counting a new frame.</summary>
     public static void BeginFrame()
     {
         LastTextureBinds = TextureBinds; LastQuads = Quads; LastMeshDraws = MeshDraws;
-        LastMeshInstances = MeshInstances; LastMeshesCulled = MeshesCulled;
-        TextureBinds = Quads = MeshDraws = MeshInstances = MeshesCulled = 0;
+        LastMeshInstances = MeshInstances; LastMeshesCulled = MeshesCulled; LastWorldQuads = WorldQuads;
+        TextureBinds = Quads = MeshDraws = MeshInstances = MeshesCulled = WorldQuads = 0;
     }
 }

@@ -35,6 +35,23 @@ public static class Device
     /// <summary>Queues one back-key press (tests, headless scripts).</summary>
     public static void PressBack() => _backQueued = true;
 
+    /// <summary>Frames per second the window should hold; 0 keeps the host's own rate. The host applies a change at the next frame.</summary>
+    public static int TargetFrameRate;
+
+    /// <summary>True while the app is in the background (on desktop: its window lost the focus or is minimised).</summary>
+    public static bool InBackground { get; private set; }
+
+    /// <summary>Raised on the main thread when the app goes to the background (true) or comes back (false).</summary>
+    public static event Action<bool> BackgroundChanged;
+
+    /// <summary>The host's (or a test's) report of the app's state; only a change is passed on.</summary>
+    public static void SetBackground(bool background)
+    {
+        if (background == InBackground) return;
+        InBackground = background;
+        BackgroundChanged?.Invoke(background);
+    }
+
     /// <summary>The window's size in screen pixels (the host updates it every frame; the reference size headless).</summary>
     public static Vector2 WindowSize = new(1080, 1920);
 

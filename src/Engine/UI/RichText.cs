@@ -7,6 +7,8 @@ namespace Engine.UI;
 public readonly record struct CharStyle(Rgba? Color, float? Size, float SizeFactor = 1f)
 {
     public float SizeFor(float baseSize) => (Size ?? baseSize) * SizeFactor;
+    /// <summary>Inside a bold tag.</summary>
+    public bool Bold { get; init; }
 }
 
 /// <summary>
@@ -44,10 +46,10 @@ public sealed class RichTextResult
 }
 
 /// <summary>
-/// Reads the colour and size tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a
-/// colour name; the short form &lt;#RRGGBB&gt; too) and &lt;size=40&gt; or &lt;size=150%&gt;, each closed by
-/// its end tag; tags nest. Anything that is not one of these tags stays in the text as written. An end
-/// tag with nothing open is dropped. Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as a tag
+/// Reads the tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a colour name; the
+/// short form &lt;#RRGGBB&gt; too), &lt;size=40&gt; or &lt;size=150%&gt;, and &lt;b&gt; (bold), each closed by
+/// its end tag, and &lt;br&gt; (a line break); tags nest. Anything that is not one of these tags stays in
+/// the text as written. An end tag with nothing open is dropped. Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as a tag
 /// (<see cref="Escape"/> uses it for texts that players typed).
 /// </summary>
 public static class RichText
@@ -68,6 +70,7 @@ public static class RichText
         public readonly List<CharStyle> Styles = new();
         public readonly Stack<Rgba> Colors = new();
         public readonly Stack<(float? abs, float factor)> Sizes = new();
+        public int Bold;
     }
     [ThreadStatic] static Scratch _scratch;
 
@@ -78,7 +81,7 @@ public static class RichText
     {
         var res = into ?? new RichTextResult();
         var w = _scratch ??= new Scratch();
-        w.Codepoints.Clear(); w.Styles.Clear(); w.Colors.Clear(); w.Sizes.Clear();
+        w.Codepoints.Clear(); w.Styles.Clear(); w.Colors.Clear(); w.Sizes.Clear(); w.Bold = 0;
         if (string.IsNullOrEmpty(text)) { res.Set(w.Codepoints, w.Styles); return res; }
 
         int i = 0;
@@ -96,7 +99,7 @@ public static class RichText
                     continue;
                 }
                 int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), w.Colors, w.Sizes))
+                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), w))
                 {
                     i = close + 1;
                     continue;
@@ -111,9 +114,10 @@ public static class RichText
     static CharStyle Current(Scratch w)
     {
         Rgba? c = w.Colors.Count > 0 ? w.Colors.Peek() : null;
-        if (w.Sizes.Count == 0) return new CharStyle(c, null);
+        bool bold = w.Bold > 0;
+        if (w.Sizes.Count == 0) return new CharStyle(c, null) { Bold = bold };
         var (abs, f) = w.Sizes.Peek();
-        return new CharStyle(c, abs, f);
+        return new CharStyle(c, abs, f) { Bold = bold };
     }
 
     const string NoParseOpen = "<noparse>", NoParseClose = "</noparse>";
@@ -147,9 +151,19 @@ public static class RichText
     }
 
     /// <summary>Applies a tag when it is one of ours; false leaves it as literal text.</summary>
-    static bool TryTag(ReadOnlySpan<char> body, Stack<Rgba> colors, Stack<(float?, float)> sizes)
+    static bool TryTag(ReadOnlySpan<char> body, Scratch w)
     {
+        var colors = w.Colors;
+        var sizes = w.Sizes;
         var t = body.Trim();
+        if (t.Equals("b", StringComparison.OrdinalIgnoreCase)) { w.Bold++; return true; }
+        if (t.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (w.Bold > 0) w.Bold--; return true; }
+        if (t.Equals("br", StringComparison.OrdinalIgnoreCase) || t.Equals("br/", StringComparison.OrdinalIgnoreCase) || t.Equals("br /", StringComparison.OrdinalIgnoreCase))
+        {
+            w.Codepoints.Add('\n');
+            w.Styles.Add(Current(w));
+            return true;
+        }
         if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count > 0) colors.Pop(); return true; }
         if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count > 0) sizes.Pop(); return true; }
         if (t.StartsWith('#'))

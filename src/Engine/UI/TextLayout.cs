@@ -15,6 +15,7 @@ public struct PlacedGlyph
     public float X, Top, Size, Advance;
     public Rgba? Color;
     public int Line;
+    public bool Bold;
 }
 
 public struct TextLine
@@ -45,6 +46,11 @@ public sealed class TextLayoutResult
 /// </summary>
 public static class TextLayout
 {
+    /// <summary>Extra advance of a bold character, as a fraction of its size.</summary>
+    public const float BoldExtra = 0.05f;
+    /// <summary>The character that ends a text cut to its box ("…"), and what stands for it in fonts without one.</summary>
+    public const int Ellipsis = 0x2026;
+
     // Advances and sizes of the text being laid out: kept per thread, as labels lay out again on every change.
     [ThreadStatic] static float[] _adv, _sz;
     [ThreadStatic] static TextLayoutResult _fitScratch;
@@ -64,6 +70,8 @@ public static class TextLayout
             sz[i] = text.Styles[i].SizeFor(size);
             int cp = text.Codepoints[i];
             adv[i] = cp == '\n' ? 0 : metrics.Advance(cp, sz[i]);
+            // A bold stroke is heavier on both sides: a little more room so letters do not touch.
+            if (text.Styles[i].Bold && cp != '\n') adv[i] += sz[i] * BoldExtra;
         }
         bool limit = wrap && maxWidth > 0 && !float.IsInfinity(maxWidth);
 
@@ -107,7 +115,7 @@ public static class TextLayout
                 res.Glyphs.Add(new PlacedGlyph
                 {
                     Codepoint = cp, Index = i, X = x, Top = cellTop, Size = sz[i], Advance = adv[i],
-                    Color = text.Styles[i].Color, Line = res.Lines.Count,
+                    Color = text.Styles[i].Color, Line = res.Lines.Count, Bold = text.Styles[i].Bold,
                 });
                 x += adv[i];
             }
@@ -175,5 +183,87 @@ public static class TextLayout
             else hi = mid - 1;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Cuts a laid-out text to a box: lines past its height go, and a line wider than the box loses
+    /// characters from its end. With <paramref name="ellipsis"/> the cut line ends in "…" (three dots
+    /// in a font without one), so the reader sees there is more. Returns whether anything was cut.
+    /// </summary>
+    public static bool Truncate(TextLayoutResult layout, float boxWidth, float boxHeight, ITextMetrics metrics, bool ellipsis)
+    {
+        var lines = layout.Lines;
+        if (lines.Count == 0) return false;
+        int keep = 0;
+        while (keep < lines.Count && lines[keep].Top + lines[keep].Height <= boxHeight + 0.01f) keep++;
+        keep = Math.Max(1, keep);
+        bool dropped = keep < lines.Count;
+        bool cut = dropped;
+        if (dropped)
+        {
+            layout.Glyphs.RemoveRange(lines[keep].FirstGlyph, layout.Glyphs.Count - lines[keep].FirstGlyph);
+            lines.RemoveRange(keep, lines.Count - keep);
+        }
+        // Only the last line can grow (its glyphs end the list): earlier lines too wide are cut plainly.
+        for (int li = 0; li < lines.Count; li++)
+        {
+            bool last = li == lines.Count - 1;
+            var line = lines[li];
+            if (line.Width <= boxWidth + 0.01f && !(last && dropped)) continue;
+            cut |= CutLine(layout, li, boxWidth, metrics, ellipsis && last);
+        }
+        float w = 0, h = 0;
+        foreach (var l in lines) { w = MathF.Max(w, l.Width); h = l.Top + l.Height; }
+        layout.Width = w;
+        layout.Height = h;
+        return cut;
+    }
+
+    static bool CutLine(TextLayoutResult layout, int li, float boxWidth, ITextMetrics metrics, bool ellipsis)
+    {
+        var line = layout.Lines[li];
+        var glyphs = layout.Glyphs;
+        int first = line.FirstGlyph, end = first + line.GlyphCount;
+        float size = line.GlyphCount > 0 ? glyphs[end - 1].Size : 0;
+        bool dots = ellipsis && metrics is FontAtlas f && f.Loaded && !f.HasGlyph(Ellipsis);
+        int mark = dots ? '.' : Ellipsis;
+        float markWidth = ellipsis && size > 0 ? metrics.Advance(mark, size) * (dots ? 3 : 1) : 0;
+        // Characters go from the end until the rest, and the mark, fit.
+        int keep = end;
+        while (keep > first && glyphs[keep - 1].X - glyphs[first].X + glyphs[keep - 1].Advance + markWidth > boxWidth + 0.01f) keep--;
+        while (keep > first && glyphs[keep - 1].Codepoint == ' ') keep--;
+        int cutIndex = keep < end ? glyphs[keep].Index : end > first ? glyphs[end - 1].Index + 1 : 0;
+        int removed = end - keep;
+        if (removed > 0) glyphs.RemoveRange(keep, removed);
+        // Lines are cut before they are aligned, so each starts at 0.
+        float x = keep > first ? glyphs[keep - 1].X + glyphs[keep - 1].Advance : 0;
+        int added = 0;
+        if (ellipsis && size > 0)
+        {
+            var style = keep > first ? glyphs[keep - 1] : default;
+            float top = keep > first ? style.Top : line.Top;
+            for (int k = 0; k < (dots ? 3 : 1); k++)
+            {
+                float a = metrics.Advance(mark, size);
+                glyphs.Insert(keep + added, new PlacedGlyph
+                {
+                    Codepoint = mark, Index = cutIndex, X = x, Top = top, Size = size, Advance = a,
+                    Color = style.Color, Line = li, Bold = style.Bold,
+                });
+                x += a;
+                added++;
+            }
+        }
+        line.GlyphCount = keep - first + added;
+        line.Width = x;
+        layout.Lines[li] = line;
+        // Lines after this one start later in the list.
+        for (int j = li + 1; j < layout.Lines.Count; j++)
+        {
+            var l = layout.Lines[j];
+            l.FirstGlyph += added - removed;
+            layout.Lines[j] = l;
+        }
+        return removed > 0 || added > 0;
     }
 }

@@ -15,8 +15,10 @@ public static class TextPainter
     /// the glyph hook's offsets are in units of <paramref name="unit"/> surface pixels. Characters
     /// at or past <paramref name="maxVisible"/> are not drawn (negative draws all).
     /// </summary>
+    /// <param name="transform">When given, glyphs are placed in its space and drawn turned by it into surface pixels.</param>
     public static void Draw(IDraw draw, TextLayoutResult layout, FontAtlas font, Vector2 origin, Vector2 scale, float unit,
-        Rgba color, TextEffect effect, Rgba effectColor, Vector2 effectDistance, int maxVisible = -1, UiLabel.GlyphHook hook = null)
+        Rgba color, TextEffect effect, Rgba effectColor, Vector2 effectDistance, int maxVisible = -1, UiLabel.GlyphHook hook = null,
+        Matrix3x2? transform = null)
     {
         var fx = GlyphEffect.None;
         var ec = effectColor.WithAlpha((byte)(effectColor.A * color.A / 255));
@@ -39,7 +41,9 @@ public static class TextPainter
             float size = g.Size * k * scale.Y;
             var center = origin + new Vector2((g.X + g.Advance / 2) * scale.X, (g.Top + g.Size / 2) * scale.Y);
             var topLeft = center + new Vector2(-g.Advance * scale.X * k / 2, -size / 2) + offset * unit;
-            draw.Glyph(font, g.Codepoint, topLeft, size, c, fx);
+            var gfx = g.Bold ? fx with { Bold = true } : fx;
+            if (transform is { } t) draw.GlyphTransformed(font, g.Codepoint, topLeft, size, c, gfx, t);
+            else draw.Glyph(font, g.Codepoint, topLeft, size, c, gfx);
         }
     }
 }

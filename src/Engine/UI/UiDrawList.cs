@@ -47,6 +47,14 @@ internal sealed class UiDrawList
         }
     }
 
+    /// <summary>Inside every mask around the item (turned masks by their turned rectangle).</summary>
+    public bool InsideMask(in Item item, System.Numerics.Vector2 canvasPoint)
+    {
+        for (int m = item.Mask; m >= 0; m = Masks[m].Parent)
+            if (!Masks[m].Rect.Contains(canvasPoint)) return false;
+        return true;
+    }
+
     public bool Clipped(in Item item, out RectF clip)
     {
         clip = item.Mask >= 0 ? Masks[item.Mask].Clip : default;

@@ -12,8 +12,17 @@ public enum TextEffect { None, Outline, Shadow }
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
+    static FontAtlas _defaultFont;
+
     /// <summary>The font of labels that name none; the interface sets it from the drawing target.</summary>
-    public static FontAtlas DefaultFont;
+    public static FontAtlas DefaultFont
+    {
+        get => _defaultFont;
+        set { if (value != _defaultFont) { _defaultFont = value; FontVersion++; } }
+    }
+
+    /// <summary>Moves when the default font changes: sizes measured with the old one are stale.</summary>
+    public static int FontVersion { get; private set; }
 
     string _text = "";
     public float FontSize = 40;
@@ -25,6 +34,8 @@ public sealed class UiLabel : UiGraphic
     public bool Wrap = true;
     public bool RichText = true;
     public float LineSpacing = 1f;
+    /// <summary>Text that does not fit the box: drawn past it, cut, or cut with an ellipsis.</summary>
+    public TextOverflow Overflow = TextOverflow.Overflow;
     /// <summary>Characters (tags not counted) shown from the start; negative shows all.</summary>
     public int MaxVisibleCharacters = -1;
     public TextEffect Effect;
@@ -47,14 +58,17 @@ public sealed class UiLabel : UiGraphic
             if (value == _text) return;
             _text = value;
             _parsedValid = false;
+            // A fitter on this label, or the group it sits in, may size by the text.
+            if (UiLayoutControllers.Live > 0 && Object != null) UiLayoutControllers.ContentChanged(Object);
         }
     }
 
     readonly RichTextResult _parsed = new();
     bool _parsedValid, _parsedRich;
     readonly TextLayoutResult _layout = new();
+    TextLayoutResult _measureOne, _measureWrapped;
     bool _layoutValid;
-    (float size, float width, float height, bool wrap, float spacing, ITextMetrics metrics, bool fit, int min, int max, TextAlignH h, TextAlignV v) _key;
+    (float size, float width, float height, bool wrap, float spacing, ITextMetrics metrics, bool fit, int min, int max, TextAlignH h, TextAlignV v, TextOverflow overflow) _key;
     float _resolvedSize;
 
     /// <summary>The loaded font, or the fixed-width stand-in when none is loaded (headless).</summary>
@@ -96,7 +110,7 @@ public sealed class UiLabel : UiGraphic
         var text = Parsed;
         var metrics = Metrics;
         var r = Rect.LocalRect;
-        var key = (FontSize, r.Width, r.Height, Wrap, LineSpacing, metrics, BestFit, MinSize, MaxSize, AlignH, AlignV);
+        var key = (FontSize, r.Width, r.Height, Wrap, LineSpacing, metrics, BestFit, MinSize, MaxSize, AlignH, AlignV, Overflow);
         if (_layoutValid && key.Equals(_key)) return _layout;
         _key = key;
         _layoutValid = true;
@@ -104,8 +118,17 @@ public sealed class UiLabel : UiGraphic
         if (BestFit) size = TextLayout.BestFitSize(text, MinSize, MaxSize, metrics, r.Width, r.Height, Wrap, LineSpacing);
         _resolvedSize = size;
         TextLayout.Layout(text, size, metrics, r.Width, Wrap, LineSpacing, _layout);
+        if (Overflow != TextOverflow.Overflow) TextLayout.Truncate(_layout, r.Width, r.Height, metrics, Overflow == TextOverflow.Ellipsis);
         TextLayout.Align(_layout, r.Width, r.Height, AlignH, AlignV);
         return _layout;
+    }
+
+    /// <summary>Height the text takes wrapped to a width (layout groups ask before they give the width).</summary>
+    public float PreferredHeightAt(float width)
+    {
+        float size = BestFit ? ResolvedFontSize : FontSize;
+        var metrics = Metrics;
+        return TextLayout.Layout(Parsed, size, metrics, Wrap && width > 0 ? width : float.PositiveInfinity, Wrap, LineSpacing, _measureWrapped ??= new()).Height;
     }
 
     /// <summary>Width the text wants on one line per paragraph, and height when wrapped to the current width.</summary>
@@ -115,9 +138,12 @@ public sealed class UiLabel : UiGraphic
         {
             var metrics = Metrics;
             float size = BestFit ? ResolvedFontSize : FontSize;
-            var one = TextLayout.Layout(Parsed, size, metrics, float.PositiveInfinity, false, LineSpacing);
-            var wrapped = Wrap ? TextLayout.Layout(Parsed, size, metrics, Rect.LocalRect.Width, true, LineSpacing) : one;
-            return new Vector2(one.Width, wrapped.Height);
+            // Layout groups ask often: measured into results kept for it.
+            var one = TextLayout.Layout(Parsed, size, metrics, float.PositiveInfinity, false, LineSpacing, _measureOne ??= new());
+            float width = one.Width, height = one.Height;
+            if (Wrap && Rect.LocalRect.Width > 0)
+                height = TextLayout.Layout(Parsed, size, metrics, Rect.LocalRect.Width, true, LineSpacing, _measureWrapped ??= new()).Height;
+            return new Vector2(width, height);
         }
     }
 
@@ -125,8 +151,15 @@ public sealed class UiLabel : UiGraphic
     {
         if (_text.Length == 0 || Color.A == 0) return;
         var layout = LayoutNow();
-        var r = Rect.CanvasRect;
         var local = Rect.LocalRect;
+        if (p.Turned)
+        {
+            // A turned label: every glyph is placed as if upright, then turned with the element.
+            TextPainter.Draw(p.Draw, layout, Font ?? DefaultFont, Vector2.Zero, Vector2.One, 1f,
+                Color, Effect, EffectColor, EffectDistance, MaxVisibleCharacters, OnGlyph, p.TextToSurface(local));
+            return;
+        }
+        var r = Rect.CanvasRect;
         float sx = local.Width > 0 ? r.Width / local.Width : 1f;
         float sy = local.Height > 0 ? r.Height / local.Height : 1f;
         var origin = p.ToSurface(new Vector2(r.X, r.YMax));

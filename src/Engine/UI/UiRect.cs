@@ -6,9 +6,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// The rectangle of an interface element, laid out inside its parent's rectangle (see <see cref="UiLayout"/>).
-/// Units are the canvas's reference units, y up. The element's position is its transform's local x and y,
-/// and the transform's local scale scales it (and its children) about its pivot, so tweens of the
-/// transform move and scale interface elements too.
+/// Units are the canvas's reference units, y up. The element's position is its transform's local x and y;
+/// the transform's local scale and rotation scale and turn it (and its children) about its pivot, so
+/// tweens of the transform move, scale and turn interface elements too. A turned element draws
+/// turned and takes the finger inside its turned rectangle.
 /// </summary>
 public sealed class UiRect : Component, ILocalPoseListener
 {
@@ -18,7 +19,18 @@ public sealed class UiRect : Component, ILocalPoseListener
     public Vector2 AnchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; MarkDirty(); } } }
     public Vector2 Pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; MarkDirty(); } } }
     /// <summary>Added to the anchor box's size: the element's size when both anchors are one point.</summary>
-    public Vector2 Size { get => _size; set { if (value != _size) { _size = value; MarkDirty(); } } }
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            if (value == _size) return;
+            _size = value;
+            MarkDirty();
+            // A group that keeps its children's own sizes places them again.
+            if (UiLayoutControllers.Live > 0 && Object?.Parent != null) UiLayoutControllers.ChildResized(Object.Parent);
+        }
+    }
 
     /// <summary>Offset of the pivot from its point in the anchor box (the transform's local x, y).</summary>
     public Vector2 Position
@@ -29,8 +41,9 @@ public sealed class UiRect : Component, ILocalPoseListener
 
     // Results of the last layout pass.
     internal RectF _local;           // in the parent's own units
-    internal Vector2 _toCanvasScale = Vector2.One;
-    internal Vector2 _toCanvasOffset;
+    // This element's own space (where its children lay out and _local keeps its corners) to canvas units.
+    internal Matrix3x2 _toCanvas = Matrix3x2.Identity;
+    internal bool _simple = true;
     internal UiCanvas _canvas;
 
     // Layout runs only where something changed: _dirty lays this element and its subtree out again;
@@ -72,17 +85,37 @@ public sealed class UiRect : Component, ILocalPoseListener
     /// <summary>The rectangle in the parent's units (before this element's own scale).</summary>
     public RectF LocalRect => _local;
 
-    /// <summary>The rectangle in its canvas's units, y up, scale included.</summary>
+    /// <summary>The rectangle in its canvas's units, y up, scale included (the box around it when turned).</summary>
     public RectF CanvasRect
     {
         get
         {
-            // The rectangle's corners in its own space, so its own scale shows.
-            var min = ToCanvas(_local.Min);
-            var max = ToCanvas(_local.Max);
-            return RectF.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+            if (_simple)
+            {
+                var min = ToCanvas(_local.Min);
+                var max = ToCanvas(_local.Max);
+                return RectF.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+            }
+            CanvasCorners(out var tl, out var bl, out var br, out var tr);
+            return RectF.FromMinMax(Vector2.Min(Vector2.Min(tl, bl), Vector2.Min(br, tr)), Vector2.Max(Vector2.Max(tl, bl), Vector2.Max(br, tr)));
         }
     }
+
+    /// <summary>The four corners in canvas units (y up): top-left, bottom-left, bottom-right, top-right of the element itself.</summary>
+    public void CanvasCorners(out Vector2 topLeft, out Vector2 bottomLeft, out Vector2 bottomRight, out Vector2 topRight)
+    {
+        var r = _local;
+        topLeft = ToCanvas(new Vector2(r.X, r.YMax));
+        bottomLeft = ToCanvas(new Vector2(r.X, r.Y));
+        bottomRight = ToCanvas(new Vector2(r.XMax, r.Y));
+        topRight = ToCanvas(new Vector2(r.XMax, r.YMax));
+    }
+
+    /// <summary>False when the element or one above it is turned or mirrored: it then draws as a turned quad.</summary>
+    public bool IsAxisAligned => _simple;
+
+    /// <summary>This element's own space (its <see cref="LocalRect"/> and its children) to canvas units.</summary>
+    public Matrix3x2 LocalToCanvas => _toCanvas;
 
     /// <summary>The canvas this element belongs to (the nearest one at or above it).</summary>
     public UiCanvas Canvas => _canvas ?? Object.GetInParents<UiCanvas>();
@@ -101,25 +134,33 @@ public sealed class UiRect : Component, ILocalPoseListener
 
 
     /// <summary>A point of this element's own space (that its children are laid out in) in canvas units.</summary>
-    public Vector2 ToCanvas(Vector2 local) => local * _toCanvasScale + _toCanvasOffset;
+    public Vector2 ToCanvas(Vector2 local) => Vector2.Transform(local, _toCanvas);
 
-    /// <summary>A canvas point in this element's own space.</summary>
-    public Vector2 FromCanvas(Vector2 canvas) => new(
-        _toCanvasScale.X == 0 ? 0 : (canvas.X - _toCanvasOffset.X) / _toCanvasScale.X,
-        _toCanvasScale.Y == 0 ? 0 : (canvas.Y - _toCanvasOffset.Y) / _toCanvasScale.Y);
+    /// <summary>A canvas point in this element's own space (the origin when the element is squashed flat).</summary>
+    public Vector2 FromCanvas(Vector2 canvas) =>
+        Matrix3x2.Invert(_toCanvas, out var inv) ? Vector2.Transform(canvas, inv) : Vector2.Zero;
 
     /// <summary>Lays this element out inside a parent rectangle given in the parent's own space.</summary>
-    internal void Place(RectF parentRect, Vector2 parentScale, Vector2 parentOffset)
+    internal void Place(RectF parentRect, in Matrix3x2 parentToCanvas)
     {
         _local = UiLayout.Place(parentRect, AnchorMin, AnchorMax, Pivot, Size, Position);
-        var s = Transform.LocalScale;
-        var scale = new Vector2(s.X, s.Y);
-        // Own space = parent space scaled about the pivot point.
+        // Own space = parent space scaled and turned about the pivot point; this rectangle keeps its
+        // unturned coordinates there, and so do its children.
         var pivotPoint = _local.Min + _local.Size * Pivot;
-        var ownOffset = pivotPoint - pivotPoint * scale;
-        _toCanvasScale = parentScale * scale;
-        _toCanvasOffset = ownOffset * parentScale + parentOffset;
-        // Children lay out in own space, where this rect keeps its unscaled coordinates.
+        var own = OwnMatrix(Transform.LocalScale, Transform.LocalRotation, pivotPoint);
+        _toCanvas = own * parentToCanvas;
+        _simple = MathF.Abs(_toCanvas.M12) < 1e-6f && MathF.Abs(_toCanvas.M21) < 1e-6f && _toCanvas.M11 > 0 && _toCanvas.M22 > 0;
+    }
+
+    /// <summary>The scale and turn of a transform about a pivot, seen in the plane of the interface.</summary>
+    internal static Matrix3x2 OwnMatrix(Vector3 scale, Quaternion rotation, Vector2 pivot)
+    {
+        // The turned x and y axes as they fall on the screen (a turn about z, or a flip about y).
+        var ax = Vector3.Transform(Vector3.UnitX, rotation);
+        var ay = Vector3.Transform(Vector3.UnitY, rotation);
+        var m = new Matrix3x2(scale.X * ax.X, scale.X * ax.Y, scale.Y * ay.X, scale.Y * ay.Y, 0, 0);
+        m.Translation = pivot - Vector2.Transform(pivot, m);
+        return m;
     }
 
     /// <summary>The rectangle children are laid out in (own space).</summary>
@@ -148,6 +189,6 @@ public sealed class UiRect : Component, ILocalPoseListener
         return this;
     }
 
-    /// <summary>True when the canvas point lies inside this element's rectangle.</summary>
-    public bool Contains(Vector2 canvasPoint) => CanvasRect.Contains(canvasPoint);
+    /// <summary>True when the canvas point lies inside this element's rectangle (turned with it).</summary>
+    public bool Contains(Vector2 canvasPoint) => _simple ? CanvasRect.Contains(canvasPoint) : _local.Contains(FromCanvas(canvasPoint));
 }

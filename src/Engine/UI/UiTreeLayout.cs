@@ -36,8 +36,8 @@ internal sealed class UiTreeLayout
         if (root._dirty || root._local != local)
         {
             root._local = local;
-            root._toCanvasScale = Vector2.One;
-            root._toCanvasOffset = Vector2.Zero;
+            root._toCanvas = Matrix3x2.Identity;
+            root._simple = true;
             root._dirty = false;
             root._dirtyBelow = false;
             _placed++;
@@ -76,7 +76,7 @@ internal sealed class UiTreeLayout
             }
             if (force || rect._dirty)
             {
-                rect.Place(frame.InnerRect, frame._toCanvasScale, frame._toCanvasOffset);
+                rect.Place(frame.InnerRect, frame._toCanvas);
                 rect._frame = frame;
                 rect._dirty = false;
                 rect._dirtyBelow = false;

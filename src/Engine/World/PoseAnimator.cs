@@ -1,44 +1,4 @@
-using System.Numerics;
-
 namespace Engine.World;
-
-/// <summary>A procedural motion standing in for an animation clip: a bob, a swing and a squash, each a sine.</summary>
-public sealed class PoseState
-{
-    public string Name;
-    /// <summary>Height of the bob in world units, and bobs per second.</summary>
-    public float BobHeight, BobRate = 1f;
-    /// <summary>Swing amplitude in degrees (about the model's forward axis) and swings per second.</summary>
-    public float SwingDegrees, SwingRate = 1f;
-    /// <summary>How much the model flattens at the bottom of a squash (0.2 = 20 %), and squashes per second.</summary>
-    public float Squash, SquashRate = 1f;
-    /// <summary>A state that does not loop holds its last pose after this many seconds.</summary>
-    public bool Loop = true;
-    public float Length = 1f;
-
-    public PoseState(string name) { Name = name; }
-
-    public Pose Evaluate(float t)
-    {
-        if (!Loop) t = Math.Clamp(t, 0, Length);
-        float bob = (1 - MathF.Cos(t * BobRate * MathF.Tau)) / 2f;
-        float swing = MathF.Sin(t * SwingRate * MathF.Tau);
-        float sq = (1 - MathF.Cos(t * SquashRate * MathF.Tau)) / 2f * Squash;
-        return new Pose(new Vector3(0, bob * BobHeight, 0), swing * SwingDegrees, new Vector3(1 + sq / 2, 1 - sq, 1 + sq / 2));
-    }
-}
-
-/// <summary>A model's offset, tilt (degrees) and scale relative to its rest pose.</summary>
-public readonly record struct Pose(Vector3 Offset, float SwingDegrees, Vector3 Scale)
-{
-    public static readonly Pose Rest = new(Vector3.Zero, 0, Vector3.One);
-
-    public static Pose Lerp(Pose a, Pose b, float t) => new(
-        Vector3.Lerp(a.Offset, b.Offset, t), a.SwingDegrees + (b.SwingDegrees - a.SwingDegrees) * t, Vector3.Lerp(a.Scale, b.Scale, t));
-
-    /// <summary>The pose as a matrix to put before a model's own placement.</summary>
-    public Matrix4x4 Matrix => Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateRotationZ(SwingDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(Offset);
-}
 
 /// <summary>
 /// Named states played one at a time, with a cross-fade between them, a speed, and an unscaled mode

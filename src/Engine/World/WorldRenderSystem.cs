@@ -26,8 +26,9 @@ public sealed class WorldRenderSystem
     public int LastDrawCalls { get; private set; }
 
     readonly List<WorldView> _views = new();
-    readonly List<WorldDrawable> _drawables = new();
-    readonly List<WorldLabel> _labels = new();
+    readonly List<Renderer> _drawables = new();
+    // Drawn in pixels over each camera's picture, in the order they were switched on (later on top).
+    readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
 
     WorldRenderSystem(GameWorld world)
@@ -39,13 +40,30 @@ public sealed class WorldRenderSystem
 
     internal void AddView(WorldView v) { if (!_views.Contains(v)) _views.Add(v); }
     internal void RemoveView(WorldView v) => _views.Remove(v);
-    internal void Add(WorldDrawable d) => _drawables.Add(d);
-    internal void Remove(WorldDrawable d) => _drawables.Remove(d);
-    internal void AddLabel(WorldLabel l) => _labels.Add(l);
-    internal void RemoveLabel(WorldLabel l) => _labels.Remove(l);
+    internal void Add(Renderer d)
+    {
+        if (d.DrawsOver) { _overlays.Add(d); return; }
+        if (d._drawIndex >= 0) return;
+        d._drawIndex = _drawables.Count;
+        _drawables.Add(d);
+    }
+
+    internal void Remove(Renderer d)
+    {
+        if (d.DrawsOver) { _overlays.Remove(d); return; }
+        // Pooled effects come and go all the time: take the last one into the hole.
+        int i = d._drawIndex;
+        if (i < 0) return;
+        var last = _drawables[^1];
+        _drawables[i] = last;
+        last._drawIndex = i;
+        _drawables.RemoveAt(_drawables.Count - 1);
+        d._drawIndex = -1;
+    }
 
     public IReadOnlyList<WorldView> Views => _views;
-    public int DrawableCount => _drawables.Count;
+    /// <summary>Renderers switched on: those drawn in the 3D pass and those drawn over it.</summary>
+    public int DrawableCount => _drawables.Count + _overlays.Count;
 
     /// <summary>Bit per scene-object layer that a camera shows.</summary>
     public static bool Shows(WorldView v, SceneObject o) => (v.CullingMask & (1 << (o.Layer & 31))) != 0;
@@ -78,7 +96,6 @@ public sealed class WorldRenderSystem
         SurfaceSize = draw.SurfaceSize;
         UiLabel.DefaultFont ??= draw.DefaultFont;
         var renderer = WorldRenderer.Shared;
-        if (renderer == null) return;
         int calls = 0;
         foreach (var v in Sorted())
         {
@@ -86,31 +103,40 @@ public sealed class WorldRenderSystem
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
+        if (renderer == null) return;
         // The floating labels go to the GPU now, while the interface is being submitted.
         QuadBatch.Shared?.Flush();
         GlFlush.Now();
     }
 
+    /// <summary>
+    /// One camera: its 3D pass (in a window), then what draws over it in pixels and its camera-mode
+    /// canvases. Headless only the pixel part runs, into the host's recording sink.
+    /// </summary>
     int RenderView(WorldView v, IDraw draw)
     {
         var renderer = WorldRenderer.Shared;
         var size = v.Surface != null ? new Vector2(v.Surface.Width, v.Surface.Height) : SurfaceSize;
         var cam = v.Sync(size);
-        renderer.Light = Light;
-        renderer.Begin(cam);
-        for (int i = 0; i < _drawables.Count; i++)
+        int calls = 0;
+        if (renderer != null)
         {
-            var d = _drawables[i];
-            if (!Shows(v, d.Object)) continue;
-            if (d.Blended) renderer.QueueBlended(d, d.Transform.Position);
-            else d.Draw3D(renderer);
+            renderer.Light = Light;
+            renderer.Begin(cam);
+            for (int i = 0; i < _drawables.Count; i++)
+            {
+                var d = _drawables[i];
+                if (!Shows(v, d.Object)) continue;
+                if (d.Blended) renderer.QueueBlended(d, d.Transform.Position);
+                else d.Draw3D(renderer);
+            }
+            renderer.End();
+            calls = renderer.DrawCalls;
         }
-        renderer.End();
-        int calls = renderer.DrawCalls;
         if (draw != null)
         {
-            for (int i = 0; i < _labels.Count; i++)
-                if (Shows(v, _labels[i].Object)) _labels[i].DrawOver(cam, draw);
+            for (int i = 0; i < _overlays.Count; i++)
+                if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, draw);
             UiSystem.Of(World).DrawCameraCanvases(v, draw);
         }
         return calls;

@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
+using Material = Engine.Rendering.Material;
+using RlShader = Raylib_cs.Shader;
 
 namespace Engine.World;
 
@@ -74,7 +76,7 @@ void main() {
     struct Blended
     {
         public float Depth;
-        public WorldDrawable Drawable;
+        public Renderer Drawable;
         public int Mesh;
         public Texture Texture;
         public Instance Instance;
@@ -109,7 +111,8 @@ void main() {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     readonly GpuMesh[] _meshes;
-    readonly Shader _shader;
+    readonly RlShader _shader;
+    readonly WorldQuadBatch _quads;
     readonly bool _shaderOk;
     readonly int _locViewProj, _locLightDir, _locLightColor, _locAmbient;
     readonly uint _instanceVbo;
@@ -119,8 +122,8 @@ void main() {
     readonly List<Blended> _blended = new();
     readonly Comparison<Blended> _farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     readonly Vector4[] _planes = new Vector4[6];
-    Camera3D _rayCam;
     WorldCamera _camera;
+    Vector3 _billRight, _billUp;
     Vector3 _eye, _look;
     float _pixelsPerUnit;
     bool _orthographic;
@@ -146,6 +149,7 @@ void main() {
         _instanceVbo = Rlgl.LoadVertexBuffer(null, InstanceCapacity * sizeof(Instance), true);
         _staging = (Instance*)NativeMemory.Alloc((nuint)(InstanceCapacity * sizeof(Instance)));
         _white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
+        _quads = new WorldQuadBatch();
     }
 
     public WorldCamera Camera => _camera;
@@ -192,8 +196,10 @@ void main() {
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.View));
         Rlgl.EnableDepthTest();
-        _rayCam = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView,
-            camera.Projection == CameraProjection.Orthographic ? Raylib_cs.CameraProjection.Orthographic : Raylib_cs.CameraProjection.Perspective);
+        _quads.Begin(camera.ViewProjection);
+        // Camera-facing pictures all turn by the camera's own axes.
+        _billRight = Vector3.Normalize(Vector3.Cross(camera.Forward, camera.Up));
+        _billUp = Vector3.Normalize(Vector3.Cross(_billRight, camera.Forward));
     }
 
     /// <summary>Draws what was collected (opaque groups, then see-through things far to near) and restores the 2D state.</summary>
@@ -204,6 +210,7 @@ void main() {
         foreach (var g in _groups)
             if (g.Count > 0) DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count));
         DrawBlended();
+        _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -265,7 +272,7 @@ void main() {
     }
 
     /// <summary>Queues a blended drawable (billboards, particles) to be drawn far to near at its position's depth.</summary>
-    internal void QueueBlended(WorldDrawable d, Vector3 position)
+    internal void QueueBlended(Renderer d, Vector3 position)
     {
         if (!_active) return;
         _blended.Add(new Blended { Depth = Vector3.Dot(position - _eye, _look), Drawable = d, Mesh = -1 });
@@ -299,6 +306,7 @@ void main() {
             int n = 0;
             while (i < _blended.Count && n < run.Length && _blended[i].Drawable == null && _blended[i].Mesh == b.Mesh && _blended[i].Texture == b.Texture)
                 run[n++] = _blended[i++].Instance;
+            _quads.Flush();
             Rlgl.DrawRenderBatchActive();
             DrawInstances(b.Mesh, b.Texture, run[..n]);
         }
@@ -398,21 +406,88 @@ void main() {
     }
 
     /// <summary>A camera-facing picture centred on a world point, sized in world units.</summary>
-    public void Sprite(Texture texture, Vector3 center, Vector2 size, Rgba tint, float rotationDeg = 0)
+    public void Sprite(Sprite sprite, Vector3 center, Vector2 size, Rgba tint, float rotationDeg = 0)
     {
-        if (!_active) return;
-        texture ??= _white;
-        if (!texture.TryGpu(out var gpu)) return;
-        var src = new Rectangle(0, 0, texture.Width, texture.FlippedY ? -texture.Height : texture.Height);
-        var up = BillboardUp();
-        Raylib.DrawBillboardPro(_rayCam, gpu, src, center, up, size, size / 2f, rotationDeg, RaylibDraw.ToColor(tint));
+        var tex = sprite?.Texture;
+        Billboard(tex, sprite?.Source ?? (tex != null ? new RectF(0, 0, tex.Width, tex.Height) : default), center, size, tint, rotationDeg);
     }
 
-    Vector3 BillboardUp()
+    /// <summary>A whole texture as a camera-facing picture.</summary>
+    public void Sprite(Texture texture, Vector3 center, Vector2 size, Rgba tint, float rotationDeg = 0) =>
+        Billboard(texture, texture != null ? new RectF(0, 0, texture.Width, texture.Height) : default, center, size, tint, rotationDeg);
+
+    /// <summary>Part of a texture (pixels, y down) as a camera-facing quad, turned by degrees: one quad of the world batch.</summary>
+    public void Billboard(Texture texture, RectF source, Vector3 center, Vector2 size, Rgba tint, float rotationDeg)
     {
-        var f = _camera.Forward;
-        var right = Vector3.Normalize(Vector3.Cross(f, _camera.Up));
-        return Vector3.Normalize(Vector3.Cross(right, f));
+        if (!_active || tint.A == 0 || size.X <= 0 || size.Y <= 0) return;
+        if (!Resolve(texture, source, out uint id, out var uv0, out var uv1)) return;
+        var right = _billRight; var up = _billUp;
+        if (rotationDeg != 0)
+        {
+            float a = rotationDeg * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            (right, up) = (right * cos + up * sin, up * cos - right * sin);
+        }
+        var hx = right * (size.X / 2); var hy = up * (size.Y / 2);
+        _quads.Quad(id, center - hx + hy, center - hx - hy, center + hx - hy, center + hx + hy,
+            new Vector2(uv0.X, uv0.Y), new Vector2(uv0.X, uv1.Y), new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), Pack(tint));
+    }
+
+    /// <summary>
+    /// A band through world points that turns to face the camera, with a width and a colour at each
+    /// point; the picture (or a plain colour) runs along it.
+    /// </summary>
+    public void Ribbon(Sprite sprite, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> widths, ReadOnlySpan<Rgba> colors)
+    {
+        int n = points.Length;
+        if (!_active || n < 2) return;
+        var tex = sprite?.Texture;
+        if (!Resolve(tex, sprite?.Source ?? (tex != null ? new RectF(0, 0, tex.Width, tex.Height) : default), out uint id, out var uv0, out var uv1)) return;
+        Vector3 prevSide = Side(points, 0, widths[0]);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var nextSide = Side(points, i + 1, widths[i + 1]);
+            if (nextSide == Vector3.Zero) nextSide = prevSide;
+            float u0 = uv0.X + (uv1.X - uv0.X) * i / (n - 1), u1 = uv0.X + (uv1.X - uv0.X) * (i + 1) / (n - 1);
+            uint c0 = Pack(colors[i]), c1 = Pack(colors[i + 1]);
+            if ((c0 | c1) >> 24 != 0)
+                _quads.Quad(id, points[i] + prevSide, points[i] - prevSide, points[i + 1] - nextSide, points[i + 1] + nextSide,
+                    new Vector2(u0, uv0.Y), new Vector2(u0, uv1.Y), new Vector2(u1, uv1.Y), new Vector2(u1, uv0.Y), c0, c0, c1, c1);
+            prevSide = nextSide;
+        }
+    }
+
+    Vector3 Side(ReadOnlySpan<Vector3> p, int i, float width)
+    {
+        var along = p[Math.Min(i + 1, p.Length - 1)] - p[Math.Max(i - 1, 0)];
+        var view = _orthographic ? _look : p[i] - _eye;
+        var side = Vector3.Cross(along, view);
+        float len = side.Length();
+        return len < 1e-8f ? Vector3.Zero : side * (width / 2 / len);
+    }
+
+    /// <summary>The texture id and texture coordinates of a picture's pixels: its atlas place, its own texture, or the white block.</summary>
+    static bool Resolve(Texture texture, RectF source, out uint id, out Vector2 uv0, out Vector2 uv1)
+    {
+        if (texture != null && texture.TryAtlas(out var page, out var origin))
+        {
+            const float s = AtlasPage.Size;
+            id = page.TextureId;
+            uv0 = new Vector2((origin.X + source.X) / s, (origin.Y + source.Y) / s);
+            uv1 = new Vector2((origin.X + source.XMax) / s, (origin.Y + source.YMax) / s);
+            return true;
+        }
+        if (texture != null && texture.TryGpu(out var gpu))
+        {
+            id = gpu.Id;
+            uv0 = new Vector2(source.X / texture.Width, source.Y / texture.Height);
+            uv1 = new Vector2(source.XMax / texture.Width, source.YMax / texture.Height);
+            if (texture.FlippedY) { uv0.Y = 1 - uv0.Y; uv1.Y = 1 - uv1.Y; }
+            return true;
+        }
+        var white = TextureAtlas.First;
+        id = white.TextureId;
+        uv0 = uv1 = white.WhiteUv;
+        return id != 0;
     }
 
     /// <summary>Frees the window's renderer (the window is closing).</summary>
@@ -423,6 +498,7 @@ void main() {
         if (_shared == this) _shared = null;
         if (!Raylib.IsWindowReady()) return;
         foreach (var m in _meshes) m.Dispose();
+        _quads.Dispose();
         if (_shaderOk) Raylib.UnloadShader(_shader);
         Rlgl.UnloadVertexBuffer(_instanceVbo);
         NativeMemory.Free(_staging);

@@ -14,8 +14,9 @@ public partial class ManagerFirebase : Component
     static ManagerFirebase instance_;
 
     /// <summary>
-    /// The manager of the running scene, found on first use. Code that runs without a scene
-    /// (tools, tests of the data tables) gets a detached manager that queues but never sends.
+    /// The manager of the running scene, found on first use. Code that runs before any scene holds
+    /// one (tools, tests of the data tables) gets a detached manager that queues but never sends;
+    /// the scene's manager takes its queued writes over when it wakes, so they still leave.
     /// </summary>
     public static ManagerFirebase Instance
     {
@@ -31,7 +32,10 @@ public partial class ManagerFirebase : Component
     protected override void OnAwake()
     {
         Host ??= new EngineBackendHost(World);
-        if (instance_ == null || instance_.Object == null || instance_.IsDestroyed) instance_ = this;
+        var early = instance_;
+        if (early != null && early != this && !early.IsDestroyed && early.Object != null) return;
+        if (early != null && early != this && early.Object == null) AdoptEarlyWrites(early);
+        instance_ = this;
     }
 
     protected override void OnUpdate() => UpdateTimers();

@@ -5,12 +5,15 @@ public partial class Manager
     public BATTLEMODE BattleMode = BATTLEMODE.Nor;
 
     /// <summary>
-    /// The stored battle mode, with hard mode falling back to normal while hard mode is closed. (The
-    /// dungeons that force normal mode set the battle's map type, which comes with the battles.)
+    /// The stored battle mode, with hard mode reading as normal while hard mode is closed or on the
+    /// maps that have none (the gold, fire, water and race dungeons and the guild dungeons).
     /// </summary>
     public BATTLEMODE GetBattleMode()
     {
-        if (BattleMode == BATTLEMODE.Hard && !ExcelData.GetOpenContent(OPENCONTENT.hardmode)) return BATTLEMODE.Nor;
-        return BattleMode;
+        if (BattleMode != BATTLEMODE.Hard) return BattleMode;
+        if (!ExcelData.GetOpenContent(OPENCONTENT.hardmode)) return BATTLEMODE.Nor;
+        return MapType is ManagerMap.MAPTYPE.DungeonGold or ManagerMap.MAPTYPE.DungeonFire or ManagerMap.MAPTYPE.DungeonWater
+            or ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonGuild or ManagerMap.MAPTYPE.DungeonGuildBoss
+            ? BATTLEMODE.Nor : BATTLEMODE.Hard;
     }
 }

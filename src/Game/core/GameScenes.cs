@@ -29,11 +29,13 @@ public static class GameScenes
 
     /// <summary>
     /// Registers the start-up scene and, unless the game has registered its own, the lobby scene
-    /// <paramref name="lobby"/> builds (the least lobby when none is given).
+    /// <paramref name="lobby"/> builds (the game's lobby when none is given) and the empty scene that
+    /// leads back to it from a battle.
     /// </summary>
     public static void Register(SceneManager scenes, Action<Scene> lobby = null)
     {
         scenes.Register(StartUp, _ => Loading.Build());
         if (!scenes.IsRegistered(Lobby)) scenes.Register(Lobby, lobby ?? LobbyScene.Build);
+        if (!scenes.IsRegistered(Manager.SceneEmpty)) scenes.Register(Manager.SceneEmpty, LobbyScene.BuildEmpty);
     }
 }

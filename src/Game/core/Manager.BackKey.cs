@@ -33,14 +33,24 @@ public partial class Manager
 
     /// <summary>
     /// The back key: runs the top entry with the button lock released, so a close by the back key is
-    /// never swallowed by the debounce. Dropped while locked or under a screen lock. The battle's
-    /// pause window comes with the battle screens.
+    /// never swallowed by the debounce; in a battle with nothing open it pauses. Dropped (not queued)
+    /// while locked or under a screen lock.
     /// </summary>
     public void OnActionEsc()
     {
-        if (bLockEsc || GetActiveLockScreen() || ListEsc.Count == 0) return;
+        if (bLockEsc || GetActiveLockScreen()) return;
+        if (ListEsc.Count > 0)
+        {
+            BtnLockTime = -1;
+            ListEsc[^1]();
+            return;
+        }
+        if (Mode != MODE.Battle) return;
+        var sc = Sc ?? SC.Instance;
+        var pause = sc?.scMainBattle?.scUiPauseBattle;
+        if (pause == null || pause.IsShown || (sc.scUiFirstTuto?.IsShown ?? false)) return;
         BtnLockTime = -1;
-        ListEsc[^1]();
+        pause.BtnShow();
     }
 
     /// <summary>Runs every entry, top first, as the stack stood when the call began.</summary>

@@ -40,6 +40,6 @@ public partial class Manager
         if (pii == null) return;
         KeyValueStore.Shared.SetInt(KEY_PRESET_OPTION, 1);
         KeyValueStore.Shared.SetInt(KEY_PRESET, 0);
-        ManagerFirebase.Instance.PurchaseGameItem(pii, PLACE.Start, "시작 " + Info.AppVersion, false, null, null);
+        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.Start, "시작 " + Info.AppVersion, false, null, null);
     }
 }

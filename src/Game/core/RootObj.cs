@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.UI;
 
 namespace Game;
@@ -32,7 +31,7 @@ public abstract class RootObj : Component
     /// "fontPath"), or the host's default font while none is loaded (headless).
     /// </summary>
     public static string TextFontFamily => UiLabel.DefaultFont?.Name ?? DefaultFontFamily;
-    static readonly string DefaultFontFamily = Path.GetFileNameWithoutExtension(new HostOptions().FontPath);
+    static readonly string DefaultFontFamily = Path.GetFileNameWithoutExtension(GameDefaults.FontPath);
 
     /// <summary>True while the staged enabling has texts left to switch on.</summary>
     public bool IsEnablingTexts => _coEnableTextByFrame != null && _coEnableTextByFrame.IsRunning;
@@ -56,6 +55,9 @@ public abstract class RootObj : Component
     }
 
     public void InitTm() => Tm ??= Transform;
+
+    /// <summary>True while the object is shown (active in the hierarchy).</summary>
+    public bool IsShown => Object != null && Object.ActiveInHierarchy;
 
     /// <summary>Deactivates the object; windows that tidy up first override it.</summary>
     public virtual void Hide() => Object.SetActive(false);
@@ -201,7 +203,7 @@ public abstract class RootObj : Component
     /// </summary>
     protected static bool IsButtonLocked()
     {
-        if (Manager.Instance.GetBtnLock(Sound.UiSoundLock)) return true;
+        if (Manager.Instance?.GetBtnLock(Sound.UiSoundLock) ?? false) return true;
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);
         return false;
     }

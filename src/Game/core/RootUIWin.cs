@@ -10,12 +10,12 @@ public abstract class RootUIWin : RootObj
     public bool GetBtnLock() => IsButtonLocked();
 
     /// <summary>Registers this window's close on the back-key stack; a second call while it is there changes nothing.</summary>
-    public void AddEsc() => Manager.Instance.AddActionEsc(BtnClose);
+    public void AddEsc() => Manager.Instance?.AddActionEsc(BtnClose);
 
     public void BtnClose()
     {
         if (GetBtnLock()) return;
-        Manager.Instance.DelActionEsc(BtnClose);
+        Manager.Instance?.DelActionEsc(BtnClose);
         ACTION_Close();
         Hide();
     }

@@ -22,6 +22,13 @@ public static class DataTableCatalog
     }
 
     static readonly string[] StatLineLists = { "ListTextNum", "ListStat", "ListStatValue", "ListChangeTextNum", "ListGrade", "ListShow", "ListAttribute", "ListClone" };
+    static readonly string[] SkillStatLines =
+    {
+        "ListStat", "ListChangeTextNum",
+        "ListValueGrade0", "ListValueGrade0_Lv1", "ListValueGrade0_Lv2", "ListValueGrade1", "ListValueGrade1_Lv1", "ListValueGrade1_Lv2",
+        "ListValueGrade2", "ListValueGrade2_Lv1", "ListValueGrade2_Lv2", "ListValueGrade3", "ListValueGrade3_Lv1", "ListValueGrade3_Lv2",
+        "ListValueAttribute0", "ListValueAttribute1", "ListValueAttribute2", "ListValueAttribute3",
+    };
     static readonly string[] HouseStatLines = { "ListTextNum", "ListStat", "ListStatValue", "ListChangeTextNum", "ListLv", "ListShow", "ListAttribute", "ListClone" };
 
     /// <summary>
@@ -32,6 +39,7 @@ public static class DataTableCatalog
     {
         [typeof(Info_ItemStat)] = new[] { StatLineLists },
         [typeof(Info_HouseStat)] = new[] { HouseStatLines },
+        [typeof(InfoStat)] = new[] { SkillStatLines },
         [typeof(InfoCorruptedSkillList)] = new[] { new[] { "ListAttribute", "ListSkillNum", "ListSkillExplain" } },
         [typeof(Pice_SpawnEnemy)] = new[] { new[] { "EnemyList", "EnemyCount" } },
         [typeof(GuildDungeonData)] = new[] { new[] { "EnemyLv", "Active", "Attribute", "Option", "CompleteCount" } },

@@ -111,6 +111,7 @@ public static partial class Info
     {
         get
         {
+            GameLayers.Define();
             if (_collTypeBg == 0) _collTypeBg = Engine.Physics.Layers.Mask("Coll");
             return _collTypeBg;
         }
@@ -121,6 +122,7 @@ public static partial class Info
     {
         get
         {
+            GameLayers.Define();
             if (_layerNumPlayer <= 0) _layerNumPlayer = Engine.Physics.Layers.Define("Player");
             return _layerNumPlayer;
         }
@@ -131,6 +133,7 @@ public static partial class Info
     {
         get
         {
+            GameLayers.Define();
             if (_collTypeHumanBg == 0) _collTypeHumanBg = Engine.Physics.Layers.Mask("Enemy", "BG");
             return _collTypeHumanBg;
         }
@@ -141,6 +144,7 @@ public static partial class Info
     {
         get
         {
+            GameLayers.Define();
             if (_collTypeWall == 0) _collTypeWall = Engine.Physics.Layers.Mask("BG");
             return _collTypeWall;
         }

@@ -177,20 +177,20 @@ public partial class Manager
     {
         string name = TextLocalization.GetLocalizationTextSkill(TextLocalization.TYPE.Name, skillNum.SkillNum + (int)attribute * 20, addNewLine);
         if (!showGradeAndLv) return name;
-        string gradeName = GradeName(skillNum.Grade);
+        string gradeName = GradeName((int)skillNum.Grade);
         string level = LevelPrefix + Text(skillNum.Lv + 1);
         string prefix;
         switch (skillNum.State)
         {
-            case 2:
-                int previous = skillNum.Grade - 1;
+            case SkillNumber.STATE.UpGrade:
+                int previous = (int)skillNum.Grade - 1;
                 prefix = string.Format(GradeUpFormat, previous is >= 0 and <= 2 ? GradeName(previous) : "", gradeName);
                 break;
-            case 1:
+            case SkillNumber.STATE.UpLv:
                 prefix = string.Format(GradeFormat, gradeName);
                 level = string.Format(CultureInfo.InvariantCulture, LevelUpFormat, skillNum.Lv, skillNum.Lv + 1);
                 break;
-            case 0:
+            case SkillNumber.STATE.New:
                 prefix = string.Format(GradeFormat, gradeName);
                 break;
             default:
@@ -222,9 +222,10 @@ public partial class Manager
                     }
             }
         }
-        int fromGrade = skillNum.State == 2 ? skillNum.Grade - 1 : skillNum.Grade;
-        int fromLv = skillNum.State == 1 ? skillNum.Lv - 1 : skillNum.Lv;
-        return GetExplainSkillStat(row, upgrade, attribute, fromGrade, fromLv, skillNum.Grade, skillNum.Lv);
+        int grade = (int)skillNum.Grade;
+        int fromGrade = skillNum.State == SkillNumber.STATE.UpGrade ? grade - 1 : grade;
+        int fromLv = skillNum.State == SkillNumber.STATE.UpLv ? skillNum.Lv - 1 : skillNum.Lv;
+        return GetExplainSkillStat(row, upgrade, attribute, fromGrade, fromLv, grade, skillNum.Lv);
     }
 
     static int LineValue(InfoStat row, int grade, int lv, int line)

@@ -38,8 +38,9 @@ public partial class SaveData : Component
     public int[] Data = new int[SIZE];
     public int[] CloneData = new int[SIZE];
 
-    /// <summary>The table of the running scene, found on first use. Code that runs without a scene
-    /// (tools, tests) gets a detached table, so a read never fails for want of a scene.</summary>
+    /// <summary>The table of the running scene, found on first use. Code that runs before any scene
+    /// holds one (tools, tests, early start-up) gets a detached table, which the scene's table takes
+    /// over when it wakes: nothing written early is lost.</summary>
     public static SaveData Instance
     {
         get
@@ -53,7 +54,14 @@ public partial class SaveData : Component
 
     protected override void OnAwake()
     {
-        if (instance_ == null || instance_.IsDestroyed || instance_.Object == null) instance_ = this;
+        var early = instance_;
+        if (early != null && early != this && !early.IsDestroyed && early.Object != null) return;
+        if (early != null && early != this && early.Object == null)
+        {
+            Data = early.Data;
+            CloneData = early.CloneData;
+        }
+        instance_ = this;
     }
 
     protected override void OnDestroyed()

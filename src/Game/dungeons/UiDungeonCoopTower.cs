@@ -9,4 +9,7 @@ public partial class UiDungeonCoopTower
     public static string GetOwnCode() => OwnCode ?? "";
 
     public static string GetCode() => GetOwnCode();
+
+    /// <summary>The daily and 30-day resets; the tower is not built yet, so they have nothing to reset.</summary>
+    public static void CheckReset() { }
 }

@@ -1,8 +1,12 @@
 namespace Game;
 
-/// <summary>The flash-slash battle. Its window and battle come with the side modes.</summary>
-public partial class UiFlashSlashBattle
+/// <summary>The flash-slash battle's window; not built yet, so opening it says so.</summary>
+public partial class UiFlashSlashBattle : RootUIWin
 {
+    public void Show() => Manager.Instance?.ShowMessagePreparing();
+
+    public override void ACTION_Close() { }
+
     /// <summary>Levels 0 to 64 run in ten blocks of 2, 3, ... 11 levels.</summary>
     public const int BlockedLevelCount = 65;
 

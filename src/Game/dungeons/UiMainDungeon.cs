@@ -1,8 +1,31 @@
+using Engine.Core;
+
 namespace Game;
 
-/// <summary>The dungeon list; so far the player's level of each dungeon.</summary>
-public partial class UiMainDungeon
+/// <summary>
+/// The dungeon list and the player's level of each dungeon. The dungeons are not built yet: the
+/// screen says so and has no bars.
+/// </summary>
+public partial class UiMainDungeon : UiComingSoonScreen
 {
+    /// <summary>One bar per dungeon, in list order.</summary>
+    public List<UiMainDungeonBar> ListBar = new();
+
+    public static UiMainDungeon Build(SceneObject parent) => Build<UiMainDungeon>(parent, "UiMainDungeon", UiMainMenuBtn.TextDungeon);
+
+    public void Show() => Object.SetActive(true);
+
+    /// <summary>Opens the first bar's dungeon of that map type (the way back from a dungeon battle).</summary>
+    public void ShowDungeon(ManagerMap.MAPTYPE mapType)
+    {
+        foreach (var bar in ListBar)
+        {
+            if (bar == null || bar.Dungeon != mapType) continue;
+            bar.ShowDungeon(mapType);
+            return;
+        }
+    }
+
     public static int GetDungeonLv(int mapType) => (ManagerMap.MAPTYPE)mapType switch
     {
         ManagerMap.MAPTYPE.DungeonGold => SaveData.GetSaveData(SAVEKEY.DungeonLvGold),

@@ -1,8 +1,12 @@
 namespace Game;
 
-/// <summary>The sealed tower. Its window and battle come with the side modes.</summary>
-public partial class UiSealedBattle
+/// <summary>The sealed tower's window; not built yet, so opening it says so.</summary>
+public class UiSealedBattle : RootUIWin
 {
+    public void Show() => Manager.Instance?.ShowMessagePreparing();
+
+    public override void ACTION_Close() { }
+
     /// <summary>The boss of the sealed battle's current room: one boss per five rooms, from boss 0.</summary>
     public static int GetBossNum() => Manager.Instance.CurrentScoreNum / 5 + (int)ENEMYLIST.Boss_0;
 }

@@ -17,4 +17,7 @@ public partial class UiEventBountyHunt
         int start = SaveData.GetSaveData((int)SAVEKEY.EventBountyHuntQuestValue + num);
         return Math.Max(0, total - start);
     }
+
+    /// <summary>Resets the hunt when its event started anew; the hunt's own state comes with its window.</summary>
+    public static void Reset() { }
 }

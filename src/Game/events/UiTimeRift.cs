@@ -9,4 +9,7 @@ public partial class UiTimeRift
 
     /// <summary>In the rift its server number, else the rift server last entered.</summary>
     public static int GetEnterServer() => isTimeRift() ? GetTimeRiftServerNum() : SaveData.GetSaveData(SAVEKEY.TimeRift_Server);
+
+    /// <summary>Whether the player must go back to the home server; the time rift is not built yet, so never.</summary>
+    public static void CheckEnterOriginalServer() { }
 }

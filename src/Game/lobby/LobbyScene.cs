@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -6,43 +7,167 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The lobby scene "1_Lobby" as far as it is built: the player's nickname, server and best chapter
-/// over the lobby's background, and a line that the lobby's menus are still to come.
+/// Builds the lobby scene "1_Lobby" (the main manager, the window registry and every lobby
+/// window, kept across loads) and the empty scene "2_Empty" whose starter rebuilds the lobby.
+/// The start-up activates the lobby scene once its steps have ended.
 /// </summary>
 public static class LobbyScene
 {
-    public const int TextTitle = 1980, TextWelcome = 1981, TextServerChapter = 1982, TextComingSoon = 135;
+    public const int TextGameTitle = 2916;
+    public const int TextLogout = 2912;
+    public const int TextNetworkLost = 493;
+    public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
 
-    public static void Build(Scene scene)
+    /// <summary>Registers both scenes with the world's scene manager.</summary>
+    public static void Register(GameWorld world)
     {
-        var canvas = UiCanvas.Create("LobbyCanvas", 0);
-        var root = canvas.Object;
-        var bg = UiBuild.Image(root, "Background", new Rgba(30, 44, 60));
-        bg.Rect.Stretch();
-        var floor = UiBuild.Image(bg.Object, "Floor", new Rgba(60, 86, 96), UiSkin.Panel, ImageKind.Sliced);
-        UiSkin.PlaceCentred(floor.Rect, 560, 960, 900);
-        // A room seen from above: the door in the far wall, the hero in the middle.
-        var door = UiBuild.Image(floor.Object, "Door", new Rgba(250, 196, 80, 220), UiSkin.Panel, ImageKind.Sliced);
-        UiSkin.PlaceCentred(door.Rect, 24, 220, 60);
-        var hero = UiBuild.Image(floor.Object, "Hero", new Rgba(236, 240, 250), UiSkin.Dot);
-        UiSkin.PlaceCentred(hero.Rect, 400, 110, 110);
+        world.Scenes.Register(Manager.SceneLobby, Build);
+        world.Scenes.Register(Manager.SceneEmpty, BuildEmpty);
+    }
 
-        var title = UiSkin.Text(root, "Title", 84, UiSkin.Ink);
+    /// <summary>The lobby scene's builder.</summary>
+    public static void Build(Scene scene) => Create(GameWorld.Current);
+
+    /// <summary>The empty scene's builder: its starter rebuilds the lobby.</summary>
+    public static void BuildEmpty(Scene scene) => new SceneObject("StartToOnLobby", world: GameWorld.Current).Add<StartToOnLobby>();
+
+    /// <summary>The lobby's object tree; returns its manager.</summary>
+    public static Manager Create(GameWorld world)
+    {
+        var root = new SceneObject("Lobby", world: world);
+        world.Scenes.KeepAcrossLoads(root);
+        var sc = root.Add<SC>();
+        root.Add<ManagerSkill>();
+        root.Add<PoolManager>();
+        root.Add<ManagerPurchase>();
+        sc.scManagerItemStat = root.Add<ManagerItemStat>();
+
+        var canvas = UiCanvas.Create("LobbyCanvas", LobbySortingOrder, root).Object;
+        var maps = new SceneObject("Maps", canvas);
+        var lobbyMap = BuildLobbyMap(maps);
+        var bagMap = Hidden(maps, "GoRootBagMap");
+        var house = Hidden(maps, "GoRootHouse");
+        var monsterMap = Hidden(maps, "GoRootMonsterBattleMap");
+        var bountyMap = Hidden(maps, "GoRootBountyHuntMap");
+
+        var menus = new SceneObject[8];
+        for (int i = 0; i < menus.Length; i++)
+        {
+            var node = UiBuild.Node(canvas, "GoUiMainMenu@" + i);
+            node.Stretch();
+            menus[i] = node.Object;
+        }
+        sc.scMainStore = UiMainStore.Build(menus[(int)MODE.Store]);
+        sc.scMainBag = UiMainBag.Build(menus[(int)MODE.Bag]);
+        var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
+        sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability]);
+        sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
+        var battle = sc.scMainBattle = menus[(int)MODE.Battle].Add<UiMainBattle>();
+        battle.scUiPauseBattle = UiPauseBattle.Build(menus[(int)MODE.Battle]);
+        sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
+        sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
+
+        var etc = UiBuild.Node(canvas, "GoUiMainEtc");
+        etc.Stretch();
+        sc.scUiProperty = UiProperty.Build(etc.Object);
+        sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
+
+        var popups = UiBuild.Node(canvas, "Popups");
+        popups.Stretch();
+        lobby.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
+        sc.scUiPrologue = UiPrologue.Build(popups.Object);
+        sc.scUiMessage = UiMessage.Build(popups.Object);
+
+        // The cover: the fade, the screen locks and the log-out panel, above every window.
+        var cover = UiCanvas.Create("CoverCanvas", CoverSortingOrder, root).Object;
+        var fadeRoot = UiBuild.Node(cover, "GoUiMainFade");
+        fadeRoot.Stretch();
+        sc.scUiFade = UiFade.Build(fadeRoot.Object);
+
+        var dummy = BuildDummyPlayer(lobbyMap);
+        var manager = new Manager
+        {
+            Sc = sc,
+            GoUiMainMenu = menus,
+            GoUiMainEtc = etc.Object,
+            GoUiMainFade = fadeRoot.Object,
+            GoRootLobbyMap = lobbyMap,
+            GoRootBagMap = bagMap,
+            GoRootHouse = house,
+            GoRootMonsterBattleMap = monsterMap,
+            GoRootBountyHuntMap = bountyMap,
+            GoDummyPlayer = dummy,
+        };
+        manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
+        manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
+        manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
+        manager.GoLockNetwork = Lock(manager, fadeRoot.Object, "GoLockNetwork", new Rgba(0, 0, 0, 150), null);
+        UiSkin.Text(manager.GoLockNetwork, "Text", TextNetworkLost, 44, UiSkin.Ink, UiSkin.Center, new Vector2(900, 200), Vector2.Zero).Wrap = true;
+        manager.GoLogout = BuildLogout(fadeRoot.Object);
+        root.Add(manager);
+        return manager;
+    }
+
+    static SceneObject Hidden(SceneObject parent, string name)
+    {
+        var node = UiBuild.Node(parent, name);
+        node.Stretch();
+        node.Object.SetActive(false);
+        return node.Object;
+    }
+
+    // The lobby's backdrop: sky, far hills and a floor, with the game's title.
+    static SceneObject BuildLobbyMap(SceneObject parent)
+    {
+        var map = UiSkin.FullScreen(parent, "GoRootLobbyMap", new Rgba(40, 58, 104)).Object;
+        var glow = UiSkin.Box(map, "Glow", new Rgba(74, 100, 160), UiSkin.TopCenter, new Vector2(1080, 700), new Vector2(0, -130));
+        glow.RaycastTarget = false;
+        var hills = UiSkin.Box(map, "Hills", new Rgba(46, 84, 80), UiSkin.BottomCenter, new Vector2(1080, 900), Vector2.Zero);
+        hills.RaycastTarget = false;
+        var floor = UiSkin.Box(map, "Floor", new Rgba(92, 78, 60), UiSkin.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
+        floor.RaycastTarget = false;
+        var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
         title.Effect = TextEffect.Outline;
-        title.EffectColor = new Rgba(8, 10, 20, 230);
-        UiSkin.PlaceCentred(title.Rect, 140, 900, 120);
-        var welcome = UiSkin.Text(root, "Welcome", 48, UiSkin.Accent);
-        UiSkin.PlaceCentred(welcome.Rect, 290, 960, 80);
-        var server = UiSkin.Text(root, "ServerChapter", 38, UiSkin.Dim);
-        UiSkin.PlaceCentred(server.Rect, 380, 960, 60);
-        var soon = UiSkin.Text(root, "ComingSoon", 40, UiSkin.Ink);
-        UiSkin.PlaceCentred(soon.Rect, 1560, 900, 70);
+        title.EffectColor = new Rgba(12, 14, 30, 230);
+        return map;
+    }
 
-        var mf = ManagerFirebase.Instance;
-        title.Text = TextLocalization.GetLocalizationText(TextTitle);
-        welcome.Text = TextLocalization.GetLocalizationText(TextWelcome, mf?.UserName ?? "", false, -1);
-        server.Text = TextLocalization.GetLocalizationText(TextServerChapter, (ManagerFirebase.GetServerNum() + 1).ToString(), false, -1)
-            .Replace("{1}", SaveData.GetSaveData(SAVEKEY.HighChapter).ToString());
-        soon.Text = TextLocalization.GetLocalizationText(TextComingSoon);
+    // The hero standing in the lobby: a round head over a rounded body.
+    static SceneObject BuildDummyPlayer(SceneObject map)
+    {
+        var hero = UiBuild.Node(map, "GoDummyPlayer");
+        hero.At(UiSkin.BottomCenter, new Vector2(240, 420), new Vector2(0, 560), UiSkin.BottomCenter);
+        var body = new Sprite("lobby_hero_body", SpriteGenerator.RoundedRect("lobby_hero_body", 64, 24, Rgba.White));
+        var head = new Sprite("lobby_hero_head", SpriteGenerator.Circle("lobby_hero_head", 64, Rgba.White));
+        var shadow = UiSkin.Box(hero.Object, "Shadow", new Rgba(0, 0, 0, 70), UiSkin.BottomCenter, new Vector2(260, 50), new Vector2(0, -20));
+        shadow.Sprite = head;
+        var b = UiSkin.Box(hero.Object, "Body", new Rgba(80, 128, 230), UiSkin.BottomCenter, new Vector2(180, 250), Vector2.Zero);
+        b.Sprite = body;
+        var h = UiSkin.Box(hero.Object, "Head", new Rgba(255, 214, 170), UiSkin.BottomCenter, new Vector2(150, 150), new Vector2(0, 240));
+        h.Sprite = head;
+        foreach (var img in hero.Object.GetAllInChildren<UiImage>()) img.RaycastTarget = false;
+        return hero.Object;
+    }
+
+    // A lock catches every touch; its number after the at sign picks its click action.
+    static SceneObject Lock(Manager manager, SceneObject parent, string name, Rgba color, string mark)
+    {
+        var img = UiSkin.FullScreen(parent, name, color);
+        var button = img.Object.Add<UiButton>();
+        button.PressedTint = Rgba.White;
+        var lockObject = img.Object;
+        button.Clicked += () => manager.BtnScreenLock(lockObject);
+        if (mark != null) UiSkin.Label(lockObject, "Mark", mark, 90, UiSkin.Ink, UiSkin.Center, new Vector2(300, 140), Vector2.Zero);
+        lockObject.SetActive(false);
+        return lockObject;
+    }
+
+    static SceneObject BuildLogout(SceneObject parent)
+    {
+        var panel = UiSkin.FullScreen(parent, "GoLogout", new Rgba(8, 10, 20, 235)).Object;
+        UiSkin.Text(panel, "Text", TextLogout, 50, UiSkin.Ink, UiSkin.Center, new Vector2(940, 260), Vector2.Zero).Wrap = true;
+        panel.SetActive(false);
+        return panel;
     }
 }

@@ -1,6 +1,7 @@
 namespace Game;
 
-// The per-line placeholders and the values of each grade (0-3) and level (0-2) that the skill texts fill in.
+// The per-line placeholders, the values of each grade (0-3) and level (0-2), and for each grade the
+// grid row that receives each line (All spreads it over every row).
 public partial class InfoStat
 {
     public List<int> ListChangeTextNum = new();
@@ -8,6 +9,7 @@ public partial class InfoStat
     public List<int> ListValueGrade1 = new(), ListValueGrade1_Lv1 = new(), ListValueGrade1_Lv2 = new();
     public List<int> ListValueGrade2 = new(), ListValueGrade2_Lv1 = new(), ListValueGrade2_Lv2 = new();
     public List<int> ListValueGrade3 = new(), ListValueGrade3_Lv1 = new(), ListValueGrade3_Lv2 = new();
+    public List<ATTRIBUTE> ListValueAttribute0 = new(), ListValueAttribute1 = new(), ListValueAttribute2 = new(), ListValueAttribute3 = new();
 
     /// <summary>The value list of a grade (0-3) and level (0-2); null outside them.</summary>
     public List<int> GetValueList(int grade, int lv) => (grade, lv) switch
@@ -18,4 +20,21 @@ public partial class InfoStat
         (3, 0) => ListValueGrade3, (3, 1) => ListValueGrade3_Lv1, (3, 2) => ListValueGrade3_Lv2,
         _ => null,
     };
+
+    /// <summary>The target rows of a grade (0-3); null outside them.</summary>
+    public List<ATTRIBUTE> GetAttributeList(int grade) => grade switch
+    {
+        0 => ListValueAttribute0,
+        1 => ListValueAttribute1,
+        2 => ListValueAttribute2,
+        3 => ListValueAttribute3,
+        _ => null,
+    };
+
+    /// <summary>The raw value of stat row k at a grade and level; 0 outside the lists.</summary>
+    public int GetValue(int grade, int lv, int row)
+    {
+        var list = GetValueList(grade, lv);
+        return list != null && row >= 0 && row < list.Count ? list[row] : 0;
+    }
 }

@@ -1,10 +1,22 @@
 namespace Game;
 
-/// <summary>One skill row of the catalogue. The skill system reads more columns; these are the ones the tables check.</summary>
+/// <summary>One skill row of the catalogue.</summary>
 public partial class InfoStat
 {
+    /// <summary>Prerequisite skills, each attribute × 100 + skill number; 0 none.</summary>
+    public int UnlockSkill0, UnlockSkill1;
+    /// <summary>Best main chapter needed before the skill is offered.</summary>
+    public int UnlockChater;
     /// <summary>Text number of the skill; a negative value keeps the skill out of every offer.</summary>
     public int TextNum;
+    /// <summary>Number of levels: an owned skill's level runs 0 .. MaxLv − 1.</summary>
+    public int MaxLv;
+    /// <summary>One flag per grade 0-3: the grades a draw may give.</summary>
+    public List<bool> ShowGrade = new();
+    /// <summary>Counter-skill type; above 0 makes the skill a counter skill.</summary>
+    public int ActiveCountSkill;
+    /// <summary>Above 0: owned skills with the same key exclude each other.</summary>
+    public int ExclusiveKey;
     /// <summary>The skill's stats; position k is the skill's stat row k.</summary>
     public List<STAT> ListStat = new();
 }

@@ -123,7 +123,7 @@ public static class MapRoomBuilder
 
         // The way through: the wall collider stands in it while shut; the exit trigger covers it while open.
         var (width, depth) = DoorwaySize(data.Doorway);
-        var wall = new SceneObject("CollBoxWall", obj) { Layer = Layers.BG };
+        var wall = new SceneObject("CollBoxWall", obj) { Layer = GameLayers.BG };
         wall.Add(new BoxCollider { IsTrigger = false, Size = new Vector3(width, 3, depth), Center = new Vector3(0, 1.5f, 0) });
         door.GoCollBoxWall = wall;
         var trigger = obj.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(width, 3, depth), Center = new Vector3(0, 1.5f, 0) });

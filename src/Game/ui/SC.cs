@@ -16,6 +16,46 @@ public partial class SC : Component
     /// <summary>The shared item-icon pool.</summary>
     public UiPoolItemIcon scPoolItemIcon;
 
+    // The windows the main manager reaches; a field stays empty until its window is built.
+    public UiMainStore scMainStore;
+    public UiMainBag scMainBag;
+    public UiMainLobby scMainLobby;
+    public UiMainAbility scMainAbility;
+    public UiMainDungeon scMainDungeon;
+    public UiMainBattle scMainBattle;
+    public UiCtlInGame scUiCtlInGame;
+    public UiSelectSkill scUiSelectSkill;
+    public UiSealedBattleUnsealItem scUiSealedBattleUnsealItem;
+    public UiFade scUiFade;
+    public UiMessage scUiMessage;
+    public UiProperty scUiProperty;
+    public UiMainMenuBtn scUiMainMenuBtn;
+    public UiFirstTuto scUiFirstTuto;
+    public UiTutoGuide scUiTutoGuide;
+    public ManagerItemStat scManagerItemStat;
+    public PreviewAreaCtl scPreviewAreaCtl;
+    public UiPurchaseEnterKey scUiPurchaseEnergy;
+    public UiPreviewChangePower scUiPreviewChangePower;
+    public UiPrologue scUiPrologue;
+    public RenderTextrueCtl scRenderTextrueCtl;
+    public UiPopup scUiPopup;
+    public UiGuild scUiGuild;
+    public UiBattleStore scUiBattleStore;
+    public BattleStoreCtl scBattleStoreCtl;
+
+    /// <summary>Puts the pop-up windows into their hidden state, so the lobby starts with none open.</summary>
+    public void Init()
+    {
+        scUiPreviewChangePower?.Hide();
+        scUiPrologue?.Hide();
+        scUiPopup?.Hide();
+        scUiGuild?.Hide();
+        scUiBattleStore?.Hide();
+        scBattleStoreCtl?.Hide();
+        scRenderTextrueCtl?.Hide();
+        scUiPurchaseEnergy?.Hide();
+    }
+
     protected override void OnDestroyed()
     {
         if (instance_ == this) instance_ = null;

@@ -6,9 +6,9 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The generated looks of the windows that show before the image bundle is open (the start-up
-/// screen and its panels): a sliced panel, a sliced button and a round dot, made in code once and
-/// added to the sprite library under their names, plus the few colours they share.
+/// The generated looks of the windows built in code (the start-up screen, the lobby and their
+/// panels): a sliced panel, a sliced button and a round dot, made in code once and added to the
+/// sprite library under their names, the few colours they share, and small builders.
 /// </summary>
 public static class UiSkin
 {
@@ -87,4 +87,79 @@ public static class UiSkin
 
     /// <summary>The centred label of a button built here.</summary>
     public static UiLabel Caption(UiButton button) => button.Object.FindDescendant("Label")?.Get<UiLabel>();
+    // ---- builders by anchor, for the lobby's windows (the anchor is also the element's pivot) -------
+
+    public static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), Center = new(0.5f, 0.5f),
+        BottomCenter = new(0.5f, 0), BottomLeft = new(0, 0);
+
+    public const int TextClose = 2;
+
+    /// <summary>An image over the whole parent.</summary>
+    public static UiImage FullScreen(SceneObject parent, string name, Rgba color)
+    {
+        var img = UiBuild.Image(parent, name, color);
+        img.Rect.Stretch();
+        return img;
+    }
+
+    /// <summary>An image of a size at an anchor of the parent.</summary>
+    public static UiImage Box(SceneObject parent, string name, Rgba color, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var img = UiBuild.Image(parent, name, color);
+        img.Rect.At(anchor, size, position, anchor);
+        return img;
+    }
+
+    /// <summary>A label of a fixed text at an anchor of the parent.</summary>
+    public static UiLabel Label(SceneObject parent, string name, string text, float size, Rgba color,
+        Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)
+    {
+        var l = Text(parent, name, size, color, align);
+        l.Text = text;
+        l.Rect.At(anchor, box, position, anchor);
+        return l;
+    }
+
+    /// <summary>A label showing a text number; it is written again whenever the language changes.</summary>
+    public static UiLabel Text(SceneObject parent, string name, int textNum, float size, Rgba color,
+        Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)
+    {
+        var l = Label(parent, name, "", size, color, anchor, box, position, align);
+        l.Object.Add(new UiTextLocalization { TextNum = textNum, Label = l }).Update_Txt();
+        return l;
+    }
+
+    /// <summary>A button whose caption is a text number, at an anchor of the parent.</summary>
+    public static UiButton TextButton(SceneObject parent, string name, int textNum, Rgba color,
+        Vector2 anchor, Vector2 size, Vector2 position, float textSize = 40)
+    {
+        var b = ButtonOf(parent, name, color, textSize);
+        b.Object.Get<UiRect>().At(anchor, size, position, anchor);
+        var caption = Caption(b);
+        caption.Object.Add(new UiTextLocalization { TextNum = textNum, Label = caption }).Update_Txt();
+        return b;
+    }
+
+    /// <summary>
+    /// A full-screen panel for a feature that is not built yet: its title, "Coming soon." and a
+    /// close button (returned, for the window to wire to its own close).
+    /// </summary>
+    public static SceneObject ComingSoon(SceneObject parent, string name, int titleText, out UiButton close)
+    {
+        var root = FullScreen(parent, name, new Rgba(PanelColor.R, PanelColor.G, PanelColor.B, 245)).Object;
+        Text(root, "Title", titleText, 72, Accent, Center, new Vector2(900, 120), new Vector2(0, 160));
+        Text(root, "Explain", Manager.TextPreparing, 44, Ink, Center, new Vector2(900, 100), new Vector2(0, 20));
+        close = TextButton(root, "BtnClose", TextClose, ButtonRed, Center, new Vector2(360, 120), new Vector2(0, -160));
+        return root;
+    }
+
+    /// <summary>A closable window for a feature that is not built yet, its close button wired to the window's close.</summary>
+    public static T ComingSoonWindow<T>(SceneObject parent, string name, int titleText) where T : RootUIWin, new()
+    {
+        var root = ComingSoon(parent, name, titleText, out var close);
+        var win = root.Add<T>();
+        close.Clicked += win.BtnClose;
+        root.SetActive(false);
+        return win;
+    }
 }

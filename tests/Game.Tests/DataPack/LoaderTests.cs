@@ -54,19 +54,21 @@ public class LoaderTests
     }
 
     [Theory]
-    [InlineData("Info_ItemStat", "records", """{ "Id": 1, "ListTextNum": [0, 1], "ListStat": [2, 40], "ListStatValue": [5, 9], "ListChangeTextNum": [4, 4], "ListGrade": [0, 0], "ListShow": [true, true], "ListAttribute": [99, 99], "ListClone": [-1, -1] }, { "Id": 2, "ListTextNum": [0, 1], "ListStat": [2] }""", 1, "ListStat")]
-    [InlineData("Info_HouseStat", "records", """{ "Id": 0, "ListTextNum": [4], "ListStat": [40] }""", 0, "ListStatValue")]
-    [InlineData("Info_SpawnEnemy", "records", """{ "MapType": 0, "Stage": [ { "RandomList": [ { "EnemyList": [0, 1], "EnemyCount": [3] } ] } ] }""", 0, "Stage[0].RandomList[0].EnemyCount")]
-    [InlineData("Info_CorruptedSkill", "columns", "", -1, "fields.ListCorruptedSkill[0].ListSkillNum")]
-    public void Side_by_side_lists_of_different_lengths_are_refused(string table, string layout, string rows, int row, string field)
+    [InlineData("Info_ItemStat", "records", """ "rows": [ { "Id": 1, "ListTextNum": [0, 1], "ListStat": [2, 40], "ListStatValue": [5, 9], "ListChangeTextNum": [4, 4], "ListGrade": [0, 0], "ListShow": [true, true], "ListAttribute": [99, 99], "ListClone": [-1, -1] }, { "Id": 2, "ListTextNum": [0, 1], "ListStat": [2] } ] """, 1, "ListStat")]
+    [InlineData("Info_HouseStat", "records", """ "rows": [ { "Id": 0, "ListTextNum": [4], "ListStat": [40] } ] """, 0, "ListStatValue")]
+    [InlineData("Info_SpawnEnemy", "records", """ "rows": [ { "MapType": 0, "Stage": [ { "RandomList": [ { "EnemyList": [0, 1], "EnemyCount": [3] } ] } ] } ] """, 0, "Stage[0].RandomList[0].EnemyCount")]
+    [InlineData("Info_CorruptedSkill", "columns", """ "fields": { "ListCorruptedSkill": [ { "ListAttribute": ["Fire", "Water"], "ListSkillNum": [0], "ListSkillExplain": ["a", "b"] } ] } """, -1, "fields.ListCorruptedSkill[0].ListSkillNum")]
+    [InlineData("Info_StatValueType", "columns", """ "fields": { "ListStat": ["PowerValue", "HpValue"], "ListStatValueType": [0] } """, -1, "ListStatValueType")]
+    // A skill line without its value at one grade and level would read as 0; without its target row it would land nowhere.
+    [InlineData("Info_SkillList", "columns", """ "fields": { "Skills": [ { "ListSkill": [ { "TextNum": 0, "ListStat": ["PowerValue"], "ListChangeTextNum": [4] } ] } ] } """, -1, "fields.Skills[0].ListSkill[0].ListValueGrade0")]
+    [InlineData("Info_SkillList", "columns", """ "fields": { "Skills": [ { "ListSkill": [] }, { "ListSkill": [ { "TextNum": 20, "ListStat": ["PowerValue", "HpValue"], "ListChangeTextNum": [4, 5], "ListValueGrade0": [1, 2], "ListValueGrade0_Lv1": [1, 2], "ListValueGrade0_Lv2": [1, 2], "ListValueGrade1": [1, 2], "ListValueGrade1_Lv1": [1, 2], "ListValueGrade1_Lv2": [1, 2], "ListValueGrade2": [1, 2], "ListValueGrade2_Lv1": [1, 2], "ListValueGrade2_Lv2": [1, 2], "ListValueGrade3": [1, 2], "ListValueGrade3_Lv1": [1, 2], "ListValueGrade3_Lv2": [1, 2], "ListValueAttribute0": ["Water", "Nature"], "ListValueAttribute1": ["Water", "Nature"], "ListValueAttribute2": ["Water"], "ListValueAttribute3": ["Water", "Nature"] } ] } ] } """, -1, "fields.Skills[1].ListSkill[0].ListValueAttribute2")]
+    public void Side_by_side_lists_of_different_lengths_are_refused(string table, string layout, string body, int row, string field)
     {
-        var body = layout == "columns"
-            ? """ "fields": { "ListCorruptedSkill": [ { "ListAttribute": ["Fire", "Water"], "ListSkillNum": [0], "ListSkillExplain": ["a", "b"] } ] } """
-            : $$""" "rows": [ {{rows}} ] """;
         var e = Assert.Throws<DataTableException>(() => DataTableLoader.Load(table + ".json",
             $$"""{ "header": { "table": "{{table}}", "layout": "{{layout}}" }, {{body}} }"""));
         Assert.Equal((row, field), (e.Row, e.Field));
         Assert.Contains("same length", e.Message);
+        Assert.StartsWith(table + ".json: ", e.Message);
     }
 
     [Theory]
@@ -86,7 +88,7 @@ public class LoaderTests
     [Fact]
     public void Side_by_side_list_groups_name_real_list_fields()
     {
-        foreach (var type in new[] { typeof(Info_ItemStat), typeof(Info_HouseStat), typeof(InfoCorruptedSkillList), typeof(Pice_SpawnEnemy), typeof(GuildDungeonData), typeof(Info_OpenContent), typeof(GM_Place) })
+        foreach (var type in new[] { typeof(Info_ItemStat), typeof(Info_HouseStat), typeof(InfoCorruptedSkillList), typeof(Pice_SpawnEnemy), typeof(GuildDungeonData), typeof(Info_OpenContent), typeof(GM_Place), typeof(InfoStat), typeof(Info_StatValueType) })
         {
             var groups = DataTableCatalog.ParallelLists(type);
             Assert.NotEmpty(groups);

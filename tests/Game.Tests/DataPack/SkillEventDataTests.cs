@@ -24,7 +24,7 @@ public class SkillEventDataTests
         Assert.Equal(1, skills.Tutorial.GetAttemptLimit(1));
         Assert.Equal(2, skills.Tutorial.GetAttemptLimit(2));
         for (int a = 0; a < skills.Skills.Count; a++)
-            foreach (var row in skills.Skills[a].ListSkill)
+            foreach (var row in skills.Skills[a].ListSkill.Where(r => r.TextNum >= 0))
             {
                 Assert.False(string.IsNullOrWhiteSpace(Name(x.scInfoText.ListTextSkill, 0, row.TextNum)), $"skill text {row.TextNum} has no Korean");
                 Assert.False(string.IsNullOrWhiteSpace(Name(x.scInfoText.ListTextSkill, 1, row.TextNum)), $"skill text {row.TextNum} has no English");

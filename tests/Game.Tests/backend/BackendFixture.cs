@@ -51,6 +51,15 @@ public sealed class BackendFixture
         ServerScheduleRuntime.CacheFolder = null;
         GM_Bundle.Instance = null;
         GM_Bundle.PersistentDataPath = null;
+        Manager.Instance = null;
+        SC.Instance = null;
+        ManagerSkill.Instance = null;
+        ManagerItemStat.Instance = null;
+        ManagerPurchase.Instance = null;
+        PoolManager.Instance = null;
+        Sound.Instance = null;
+        UpdateFont.Instance = null;
+        Engine.Services.Device.TargetFrameRate = 0;
         EventLogRuntime.ResetStatics();
         EventLogRuntime.PersistentDataPath = null;
         AnimatorCrashTrace.ResetStatics();

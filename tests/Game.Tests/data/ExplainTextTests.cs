@@ -141,7 +141,7 @@ public class ExplainTextTests : SavedStateTest
         Assert.Equal("공격력 +100", Manager.GetExplainItemStat(row, UiItem.TYPE.Rune, 0, 0, 0, false, -1));
     }
 
-    static SkillNumber Skill(int num, int grade, int lv, int state) => new() { SkillNum = num, Grade = grade, Lv = lv, State = state };
+    static SkillNumber Skill(int num, int grade, int lv, int state) => new() { SkillNum = num, Grade = (ManagerSkill.SKILLGRADE)grade, Lv = lv, State = (SkillNumber.STATE)state };
 
     [Theory]
     [InlineData(2, 1, 0, "( 영웅 ) 불꽃 일격 LV 2")]

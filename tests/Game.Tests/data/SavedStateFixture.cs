@@ -18,6 +18,10 @@ public abstract class SavedStateTest : IDisposable
         SaveData.Instance = new SaveData();
         ManagerFirebase.Instance = new ManagerFirebase();
         Manager.Instance = new Manager();
+        ManagerSkill.Instance = new ManagerSkill();
+        UiHardModeOption.ResetBattleOptions();
+        UiFlashSlashBattle.ResetPower();
+        UiPotionStore.ActivePotion = -1;
         Sound.Instance = null;
         UpdateFont.Instance = null;
         SC.Instance = null;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Services;
 using Game;
@@ -102,19 +103,28 @@ public class RoomChoiceTests : StageTest
     {
         var lines = new List<string>();
         void Listen(LogLevel level, string text) { if (level >= LogLevel.Warning) lines.Add(text); }
-        T.World.Scenes.Register(GameScenes.Lobby, _ => { });
+        bool left = false;
+        T.World.Scenes.Register(Manager.SceneEmpty, _ => left = true);
+        // The lobby's manager, on its object: it leaves the battle by loading the empty scene.
+        var manager = new SceneObject("Manager", world: T.World).Add<Manager>();
+        Assert.Same(manager, Manager.Instance);
+        SaveData.SetSaveData(SAVEKEY.Energy, 20, SAVETYPE.None);
         EngineLog.Listener += Listen;
-        try
-        {
-            Assert.False(Map.ShowMap(ManagerMap.MAPTYPE.StageRoom, 10));
-            Assert.False(Map.ShowMap((ManagerMap.MAPTYPE)4, 0));
-        }
+        try { Assert.False(Map.ShowMap(ManagerMap.MAPTYPE.StageRoom, 10)); }
         finally { EngineLog.Listener -= Listen; }
-        Assert.Equal(2, lines.Count);
-        Assert.Contains("no room for map type 0 at score 10", lines[0]);
+        Assert.Contains("no room for map type 0 at score 10", Assert.Single(lines));
+        Assert.True(left);
+        Assert.Null(manager.scCurrentStage);
+        Assert.Equal(20, SaveData.GetSaveData(SAVEKEY.Energy));
+    }
+
+    [Fact]
+    public void MapTypesWithoutRoomsShowNothingAndSpawnNothing()
+    {
+        Assert.False(Map.ShowMap((ManagerMap.MAPTYPE)4, 0));
         Assert.Null(Map.CurrentStage);
         Assert.Null(Main.scCurrentStage);
-        Assert.Contains(T.World.Scenes.Loaded, s => s.Name == GameScenes.Lobby);
+        Assert.All(ManagerMap.StageListNames.SelectMany(Map.GetStageList), s => Assert.False(s.Object.ActiveSelf));
     }
 
     [Theory]

@@ -1,0 +1,3 @@
+namespace Engine.Rendering;
+
+public enum DrawCommandKind : byte { Clear, Fill, Image, Quad, Glyph, Text, PushClip, PopClip, Material }

@@ -1,0 +1,60 @@
+using Engine.Diagnostics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The game's own shaders by resource name ("UiSnapshotBlur"): registered from source in code, or
+/// read from a folder of "NAME.frag" files (with an optional "NAME.vert"). A name nobody registered
+/// gives null, with one warning per name.
+/// </summary>
+public static class ShaderLibrary
+{
+    static readonly Dictionary<string, Shader> Shaders = new(StringComparer.Ordinal);
+    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    public static Shader Register(string name, string fragmentSource, string vertexSource = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var s = new Shader(name, fragmentSource, vertexSource);
+        lock (Shaders)
+        {
+            if (Shaders.TryGetValue(name, out var old)) old.Unload();
+            Shaders[name] = s;
+        }
+        return s;
+    }
+
+    /// <summary>Registers every "*.frag" of a folder under its file name; returns how many.</summary>
+    public static int AddFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int n = 0;
+        foreach (var frag in Directory.GetFiles(folder, "*.frag"))
+        {
+            var name = Path.GetFileNameWithoutExtension(frag);
+            var vert = Path.ChangeExtension(frag, ".vert");
+            Register(name, File.ReadAllText(frag), File.Exists(vert) ? File.ReadAllText(vert) : null);
+            n++;
+        }
+        return n;
+    }
+
+    public static bool Has(string name) { lock (Shaders) return name != null && Shaders.ContainsKey(name); }
+
+    /// <summary>The shader of that name, or null (logged once per name).</summary>
+    public static Shader Find(string name)
+    {
+        lock (Shaders)
+        {
+            if (name != null && Shaders.TryGetValue(name, out var s)) return s;
+            if (Reported.Add(name ?? "")) EngineLog.Warn($"shader not found: {name}");
+            return null;
+        }
+    }
+
+    /// <summary>Frees every compiled program (the window is closing).</summary>
+    public static void UnloadAll()
+    {
+        lock (Shaders) foreach (var s in Shaders.Values) s.Unload();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum FillDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

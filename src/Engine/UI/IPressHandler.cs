@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public interface IPressHandler { void OnPress(PointerEvent e); }

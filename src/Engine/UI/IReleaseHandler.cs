@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public interface IReleaseHandler { void OnRelease(PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public interface IWheelHandler { void OnWheel(PointerEvent e); }

@@ -1,0 +1,77 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The canvases of one interface and their order: by camera (camera-mode canvases by their camera's
+/// depth, overlays after every camera), then sorting order, then hierarchy. Layout brings the
+/// canvases' trees up to date and sorts them again.
+/// </summary>
+internal sealed class UiCanvasOrder
+{
+    readonly List<UiCanvas> _canvases = new();
+    readonly List<UiCanvas> _ordered = new();
+    readonly Comparison<UiCanvas> _compare;
+    // The canvases are sorted twice a frame: the paths are kept, not made per comparison.
+    readonly List<int> _pathA = new(), _pathB = new();
+    long _seq;
+
+    public UiCanvasOrder() { _compare = Compare; }
+
+    public List<UiCanvas> All => _canvases;
+    /// <summary>In drawing order (the finger goes to them in the other direction).</summary>
+    public List<UiCanvas> Ordered => _ordered;
+
+    public void Add(UiCanvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c._order = ++_seq;
+        _canvases.Add(c);
+    }
+
+    public void Remove(UiCanvas c)
+    {
+        _canvases.Remove(c);
+        c.DrawList.Clear();
+        c.DrawList.Version = -1;
+    }
+
+    public void Sort()
+    {
+        _ordered.Clear();
+        _ordered.AddRange(_canvases);
+        if (_ordered.Count > 1) _ordered.Sort(_compare);
+    }
+
+    int Compare(UiCanvas a, UiCanvas b)
+    {
+        int ca = a.Mode == CanvasMode.Overlay ? 1 : 0, cb = b.Mode == CanvasMode.Overlay ? 1 : 0;
+        if (ca != cb) return ca.CompareTo(cb);
+        if (ca == 0)
+        {
+            int da = a.Camera?.Depth ?? 0, db = b.Camera?.Depth ?? 0;
+            if (da != db) return da.CompareTo(db);
+        }
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return CompareHierarchy(a.Object, b.Object);
+    }
+
+    /// <summary>Earlier in a depth-first walk of the scene comes first (drawn first, so lower).</summary>
+    int CompareHierarchy(SceneObject a, SceneObject b)
+    {
+        if (a == b) return 0;
+        var pa = PathOf(a, _pathA);
+        var pb = PathOf(b, _pathB);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
+        return pa.Count.CompareTo(pb.Count);
+    }
+
+    static List<int> PathOf(SceneObject o, List<int> path)
+    {
+        path.Clear();
+        for (var x = o; x != null; x = x.Parent) path.Add(x.SiblingIndex);
+        path.Reverse();
+        return path;
+    }
+}

@@ -1,0 +1,86 @@
+using Engine.Rendering;
+using Engine.World;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Draws canvases: each one's draw list in order through a <see cref="UiPainter"/>, masks as clip
+/// rectangles, materials switched only where a graphic has its own; and interface subtrees into
+/// render surfaces.
+/// </summary>
+internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layout)
+{
+    readonly UiPainter _painter = new();
+    // Subtrees are drawn into surfaces every frame: one list for all of them.
+    readonly UiDrawList _subtree = new();
+
+    public void DrawOverlays(IDraw draw)
+    {
+        foreach (var c in canvases.Ordered)
+            if (c.Mode == CanvasMode.Overlay || c.Camera == null || !c.Camera.IsActiveAndEnabled)
+                DrawCanvas(c, draw);
+    }
+
+    public bool HasCameraCanvases(WorldView camera)
+    {
+        foreach (var c in canvases.All)
+            if (c.Mode == CanvasMode.Camera && c.Camera == camera) return true;
+        return false;
+    }
+
+    public void DrawCameraCanvases(WorldView camera, IDraw draw)
+    {
+        foreach (var c in canvases.Ordered)
+            if (c.Mode == CanvasMode.Camera && c.Camera == camera) DrawCanvas(c, draw);
+    }
+
+    void DrawCanvas(UiCanvas c, IDraw draw)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        _painter.Begin(draw, c.Scale, c.Viewport);
+        DrawItems(c.DrawList, draw);
+    }
+
+    void DrawItems(UiDrawList list, IDraw draw)
+    {
+        int mask = -1;
+        bool empty = false;
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Mask != mask)
+            {
+                if (mask >= 0) draw.PopClip();
+                mask = it.Mask;
+                if (mask >= 0)
+                {
+                    var clip = list.Masks[mask].Clip;
+                    empty = clip.IsEmpty;
+                    draw.PushClip(_painter.ToSurface(clip));
+                }
+            }
+            if (mask >= 0 && empty) continue;
+            _painter.Paint(it.Graphic);
+        }
+        _painter.End();
+        if (mask >= 0) draw.PopClip();
+    }
+
+    /// <summary>
+    /// Draws one element and its children as laid out now, offset so the element's top-left corner
+    /// lands at the surface's top-left.
+    /// </summary>
+    public void DrawSubtree(UiRect root, IDraw draw)
+    {
+        var c = root.Canvas;
+        if (c == null) return;
+        var r = root.CanvasRect;
+        var scale = c.Scale;
+        var vp = new RectF(-r.X * scale, r.YMax * scale - c.Viewport.Height, c.Viewport.Width, c.Viewport.Height);
+        // One picture: nested canvases draw in place, and the interface's own lists stay as laid out.
+        layout.CollectSubtree(root, _subtree);
+        _painter.Begin(draw, scale, vp);
+        DrawItems(_subtree, draw);
+    }
+}

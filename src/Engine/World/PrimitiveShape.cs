@@ -1,0 +1,3 @@
+namespace Engine.World;
+
+public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane }

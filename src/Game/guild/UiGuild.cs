@@ -1,0 +1,24 @@
+using Engine.Core;
+
+namespace Game;
+
+/// <summary>The guild hub; not built yet, it says so.</summary>
+public partial class UiGuild : RootUIWin
+{
+    public static UiGuild Build(SceneObject parent) => UiSkin.ComingSoonWindow<UiGuild>(parent, "UiGuild", UiMainLobby.TextGuild);
+
+    public void Show()
+    {
+        Object.SetActive(true);
+        AddEsc();
+    }
+
+    /// <summary>The guild dungeon's weekly reward; guild dungeons are not built yet.</summary>
+    public void CheckReward() { }
+
+    /// <summary>Back to the lobby menu: the guild window is the guild mode's screen.</summary>
+    public override void ACTION_Close()
+    {
+        if (Manager.Instance?.Mode == MODE.Guild) Manager.Instance.DelayAction(0, () => Manager.Instance?.ShowMenu(MODE.Lobby));
+    }
+}

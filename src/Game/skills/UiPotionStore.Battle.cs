@@ -1,0 +1,13 @@
+namespace Game;
+
+// The potion of the running battle, which the skill build reads. Potions are chosen in the potion
+// window, which comes with the potion shop; until then no battle has one.
+public partial class UiPotionStore
+{
+    public enum PotionType { None = -1, Destruction = 0, BossHunt = 1, Health = 2, Numbness = 3, Lucky = 4 }
+
+    /// <summary>The potion of the running battle; −1 none.</summary>
+    public static int ActivePotion { get; set; } = -1;
+
+    public static bool IsActive(PotionType potion) => ActivePotion == (int)potion;
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+public partial class UiMainBattle
+{
+    /// <summary>The counter-skill icon row.</summary>
+    public UiSkillCoolTimeCtl scUiSkillCoolTimeCtl;
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The currency bar at the top: an option row and up to three currencies with their counts.
+/// Counts follow the saved state; a label is written only when its count changed.
+/// </summary>
+public class UiProperty : RootObj
+{
+    public const int SlotCount = 3;
+    const float SlideSec = 0.25f;
+    const float BarHeight = 130f;
+
+    /// <summary>The option row (the option button).</summary>
+    public SceneObject GoOption;
+    /// <summary>The keys shown, one per slot; <c>None</c> leaves a slot empty.</summary>
+    public List<SAVEKEY> Property = new();
+    public SceneObject[] GoSlot = new SceneObject[SlotCount];
+    public UiImage[] ImgIcon = new UiImage[SlotCount];
+    public UiLabel[] TextCount = new UiLabel[SlotCount];
+    public UiButton BtnOption;
+
+    readonly int[] _shownCount = { int.MinValue, int.MinValue, int.MinValue };
+    readonly int[] _shownMax = { int.MinValue, int.MinValue, int.MinValue };
+    float _slide = 1f;
+
+    public static UiProperty Build(SceneObject parent)
+    {
+        var bar = UiBuild.Image(parent, "UiProperty", new Rgba(16, 20, 34, 220));
+        bar.Rect.AnchorMin = new Vector2(0, 1);
+        bar.Rect.AnchorMax = new Vector2(1, 1);
+        bar.Rect.Pivot = new Vector2(0.5f, 1);
+        bar.Rect.Size = new Vector2(0, BarHeight);
+        var p = bar.Object.Add<UiProperty>();
+
+        var option = UiBuild.Node(bar.Object, "GoOption");
+        option.At(UiSkin.TopLeft, new Vector2(150, BarHeight), Vector2.Zero, UiSkin.TopLeft);
+        p.GoOption = option.Object;
+        p.BtnOption = UiSkin.TextButton(option.Object, "BtnOption", UiOption.TextTitle, new Rgba(60, 70, 110), UiSkin.Center,
+            new Vector2(130, 100), Vector2.Zero, 30);
+        p.BtnOption.Clicked += p.BtnShowOption;
+
+        for (int i = 0; i < SlotCount; i++)
+        {
+            var slot = UiBuild.Image(bar.Object, "Slot" + i, new Rgba(34, 40, 64, 230));
+            slot.Rect.At(new Vector2(1, 0.5f), new Vector2(290, 92), new Vector2(-20 - (SlotCount - 1 - i) * 300, 0), new Vector2(1, 0.5f));
+            var icon = UiBuild.Image(slot.Object, "Icon", Rgba.White);
+            icon.Rect.At(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(6, 0), new Vector2(0, 0.5f));
+            icon.PreserveAspect = true;
+            var count = UiSkin.Label(slot.Object, "Count", "", 40, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-10, 0), TextAlignH.Right);
+            p.GoSlot[i] = slot.Object;
+            p.ImgIcon[i] = icon;
+            p.TextCount[i] = count;
+        }
+        bar.Object.SetActive(false);
+        return p;
+    }
+
+    /// <summary>
+    /// Shows the bar with or without its option row and one slot per key; fewer than three keys
+    /// without the option row are padded at the front with <c>None</c>, so they sit on the right.
+    /// </summary>
+    public void ShowProperty(bool showOption, params SAVEKEY[] keys)
+    {
+        Property.Clear();
+        if (!showOption)
+            for (int i = keys.Length; i < SlotCount; i++) Property.Add(SAVEKEY.None);
+        Property.AddRange(keys);
+        Object.SetActive(true);
+        GoOption?.SetActive(showOption);
+        for (int i = 0; i < SlotCount; i++)
+        {
+            var key = i < Property.Count ? Property[i] : SAVEKEY.None;
+            bool used = key != SAVEKEY.None;
+            GoSlot[i]?.SetActive(used);
+            if (!used) continue;
+            if (ImgIcon[i] != null)
+            {
+                var sprite = Manager.GetImgBySaveKey(key);
+                ImgIcon[i].Sprite = sprite;
+                ImgIcon[i].Color = sprite != null ? Rgba.White : UiSkin.Dim;
+            }
+            _shownCount[i] = _shownMax[i] = int.MinValue;
+        }
+        UpdatePropertyCount();
+    }
+
+    /// <summary>Slides the bar in from above.</summary>
+    public void MoveShowProperty()
+    {
+        _slide = 0;
+        Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight, 0);
+    }
+
+    /// <summary>Writes every shown count that changed since it was last written.</summary>
+    public void UpdatePropertyCount()
+    {
+        for (int i = 0; i < SlotCount && i < Property.Count; i++)
+        {
+            var key = Property[i];
+            if (key == SAVEKEY.None || TextCount[i] == null) continue;
+            int count = SaveData.GetSaveData(key);
+            int max = key == SAVEKEY.Energy ? Manager.GetMaxEnergyCount() : 0;
+            if (count == _shownCount[i] && max == _shownMax[i]) continue;
+            _shownCount[i] = count;
+            _shownMax[i] = max;
+            TextCount[i].Text = key == SAVEKEY.Energy
+                ? Info.GetTextComma(count, 0) + "/" + Info.GetTextComma(max, 0)
+                : Info.GetTextComma(count, 0);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        UpdatePropertyCount();
+        if (_slide >= 1) return;
+        _slide = MathF.Min(1, _slide + Time.RealDeltaTime / SlideSec);
+        Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight * (1 - _slide), 0);
+    }
+
+    void BtnShowOption()
+    {
+        if (IsButtonLocked()) return;
+        SC.Instance?.scMainLobby?.scUiOption?.Show();
+    }
+}

@@ -1,0 +1,36 @@
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// The game's own interface shaders, shipped inside the game and registered with the engine under
+/// the resource names the windows load: "UiSnapshotBlur" (blurred backdrops) and "UIShine" (the
+/// light sweep over images).
+/// </summary>
+public static class GameShaders
+{
+    public const string SnapshotBlur = "UiSnapshotBlur", Shine = "UIShine";
+
+    static readonly object Gate = new();
+    static bool _registered;
+
+    /// <summary>Registers both (once); loaders call it before they look a shader up.</summary>
+    public static void Register()
+    {
+        lock (Gate)
+        {
+            if (_registered) return;
+            foreach (var name in new[] { SnapshotBlur, Shine }) ShaderLibrary.Register(name, Source(name));
+            _registered = true;
+        }
+    }
+
+    static string Source(string name)
+    {
+        var asm = typeof(GameShaders).Assembly;
+        using var s = asm.GetManifestResourceStream($"Game.ui.shaders.{name}.frag")
+                      ?? throw new InvalidOperationException($"shader {name} is not in the game assembly");
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.World;
+
+namespace Engine.Tests;
+
+/// <summary>What materials, turned images, radial fills and world effects put in the window's pixels.</summary>
+[Collection("Window")]
+public class EffectDrawingTests(WindowFixture window)
+{
+    static readonly Vector2 Reference = WindowFixture.Reference;
+    static Rgba At(Rgba[] px, int x, int y) => px[y * WindowFixture.Width + x];
+    static Vector2 Pixel(Vector2 surface) => FrameMapping.Fit(WindowFixture.Width, WindowFixture.Height, Reference).ToTarget(surface);
+
+    GameWorld NewWorld(out UiCanvas canvas)
+    {
+        var world = new GameWorld(new ManualClock());
+        UiLabel.DefaultFont = window.Font;
+        canvas = UiCanvas.Create("Canvas", world: world);
+        return world;
+    }
+
+    const string TintShader = @"#version 330
+in vec2 uv;
+in vec4 color;
+in vec2 refPos;
+uniform vec4 _Tint;
+uniform float _Left;
+uniform int HALF;
+out vec4 finalColor;
+void main() {
+    // Left of _Left (reference pixels) the tint, right of it black; with HALF, only half bright.
+    vec3 c = refPos.x < _Left ? _Tint.rgb : vec3(0.0);
+    if (HALF != 0) c *= 0.5;
+    finalColor = vec4(c, 1.0);
+}";
+
+    [Fact]
+    public void AMaterialOfOurOwnDrawsItsImageThroughItsShaderWithItsValues()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            var m = new Material(ShaderLibrary.Register("test_tint", TintShader));
+            m.SetColor("_Tint", new Rgba(0, 255, 0));
+            m.SetFloat("_Left", 300);
+            var a = UiBuild.Image(canvas.Object, "Shaded", Rgba.White);
+            a.Rect.At(new Vector2(0, 1), new Vector2(400, 200), new Vector2(100, -100), new Vector2(0, 1));
+            a.Material = m;
+            var b = UiBuild.Image(canvas.Object, "Plain", new Rgba(255, 0, 0));
+            b.Rect.At(new Vector2(0, 1), new Vector2(200, 200), new Vector2(600, -100), new Vector2(0, 1));
+            var px = window.DrawFrame(world);
+            var left = Pixel(new Vector2(150, 200)); var right = Pixel(new Vector2(450, 200)); var plain = Pixel(new Vector2(700, 200));
+            Assert.Equal(new Rgba(0, 255, 0), At(px, (int)left.X, (int)left.Y));
+            Assert.Equal(new Rgba(0, 0, 0), At(px, (int)right.X, (int)right.Y));
+            Assert.Equal(new Rgba(255, 0, 0), At(px, (int)plain.X, (int)plain.Y)); // after it, plain again
+            Assert.Equal(2, RenderStats.TextureBinds);                               // broken only where used
+
+            m.EnableKeyword("HALF");
+            px = window.DrawFrame(world);
+            Assert.InRange(At(px, (int)left.X, (int)left.Y).G, 120, 135);
+            // A shader that does not compile draws the image plainly, with one error logged.
+            a.Material = new Material(new Shader("test_broken", "not glsl"));
+            px = window.DrawFrame(world);
+            Assert.Equal(Rgba.White, At(px, (int)left.X, (int)left.Y));
+        });
+    }
+
+    [Fact]
+    public void ATurnedImageAndARadialFillDrawTheirShapes()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            var diamond = UiBuild.Image(canvas.Object, "Diamond", Rgba.White);
+            diamond.Rect.At(new Vector2(0, 1), new Vector2(400, 400), new Vector2(300, -500), new Vector2(0.5f, 0.5f));
+            diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+            var pie = UiBuild.Image(canvas.Object, "Pie", new Rgba(0, 0, 255));
+            pie.Rect.At(new Vector2(0, 1), new Vector2(400, 400), new Vector2(800, -1300), new Vector2(0.5f, 0.5f));
+            pie.Kind = ImageKind.Filled;
+            pie.FillMethod = FillMethod.Radial360;
+            pie.FillOrigin = 2;         // from the top,
+            pie.FillAmount = 0.5f;      // clockwise half way: the right half
+            var px = window.DrawFrame(world);
+            // The turned square covers its centre and the points of the diamond, not its own corners.
+            var c = Pixel(new Vector2(300, 500));
+            Assert.Equal(Rgba.White, At(px, (int)c.X, (int)c.Y));
+            var tip = Pixel(new Vector2(300, 500 - 270));   // 200 * sqrt 2 = 283 up
+            Assert.Equal(Rgba.White, At(px, (int)tip.X, (int)tip.Y));
+            var corner = Pixel(new Vector2(300 - 190, 500 - 190));
+            Assert.NotEqual(Rgba.White, At(px, (int)corner.X, (int)corner.Y));
+            var rightHalf = Pixel(new Vector2(800 + 100, 1300));
+            var leftHalf = Pixel(new Vector2(800 - 100, 1300));
+            Assert.Equal(new Rgba(0, 0, 255), At(px, (int)rightHalf.X, (int)rightHalf.Y));
+            Assert.NotEqual(new Rgba(0, 0, 255), At(px, (int)leftHalf.X, (int)leftHalf.Y));
+        });
+    }
+
+    [Fact]
+    public void ParticlesTrailsAndWideLinesDrawAsWorldQuadsInFewCalls()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out _);
+            var cam = new SceneObject("Camera", world: world);
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.Add(new WorldView { Background = Rgba.Black });
+            var fx = new SceneObject("Burst", world: world).Add(new ParticleEffect { PlayOnEnable = false });
+            fx.Emitter = new ParticleEmitter(new Engine.Services.Rng(3)) { StartSize = 0.3f, StartSpeed = 0, Gravity = Vector3.Zero, ShapeRadius = 2, MaxParticles = 2000, StartColor = new Rgba(255, 0, 0) };
+            fx.Emitter.Emit(1500);
+            var line = new SceneObject("Line", world: world).Add(new LineStrip { Width = 0.5f, Color = new Rgba(0, 255, 0), UseWorldSpace = true });
+            line.Points.Add(new Vector3(4, -2, 0)); line.Points.Add(new Vector3(-4, -2, 0));
+            var px = window.DrawFrame(world);
+            Assert.True(RenderStats.WorldQuads >= 1501, $"{RenderStats.WorldQuads} world quads");
+            Assert.True(RenderStats.MeshDraws <= 3, $"{RenderStats.MeshDraws} calls");
+            var mid = Pixel(new Vector2(540, 960));
+            int red = 0;
+            for (int i = 0; i < px.Length; i++) if (px[i].R > 200 && px[i].G < 50) red++;
+            Assert.True(At(px, (int)mid.X, (int)mid.Y).R > 100, $"sparks around the centre: {At(px, (int)mid.X, (int)mid.Y)}, {red} red pixels");
+            int green = 0;
+            for (int x = 0; x < WindowFixture.Width; x++)
+                for (int y = WindowFixture.Height / 2; y < WindowFixture.Height; y++)
+                    if (At(px, x, y).G > 200 && At(px, x, y).R < 50) green++;
+            Assert.True(green > 500, $"{green} pixels of the band");
+        });
+    }
+}

@@ -1,0 +1,23 @@
+using Engine.Rendering;
+
+namespace Game.Tests.ui;
+
+public class GameShadersTests
+{
+    [Fact]
+    public void TheBlurAndShineShadersAreFoundByTheirResourceNamesWithTheValuesTheirWindowsSet()
+    {
+        GameShaders.Register();
+        GameShaders.Register(); // twice is once
+        var blur = ShaderLibrary.Find("UiSnapshotBlur");
+        var shine = ShaderLibrary.Find("UIShine");
+        Assert.NotNull(blur);
+        Assert.NotNull(shine);
+        foreach (var name in new[] { "_Backdrop", "_SharpBackdrop", "_BlurBlend", "_ImageAlpha", "SNAPSHOT_BLUR_TRANSITION" })
+            Assert.Contains(name, blur.FragmentSource);
+        foreach (var name in new[] { "_ShineColor", "_ShineParameters", "_ShineDirection", "_ShineRect", "_CanvasToShine" })
+            Assert.Contains(name, shine.FragmentSource);
+        // Headless nothing compiles: the windows fall back to their plain look.
+        Assert.False(blur.IsSupported);
+    }
+}
