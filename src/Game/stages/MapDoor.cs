@@ -100,6 +100,8 @@ public class MapDoor : Component
         var main = Manager.Instance;
         main.OpenDoorNum = DoorNum;
         main.OnExitStage(TmEndPoint != null ? TmEndPoint.Position : Transform.Position);
+        main.scMapAttributeStone?.Hide();
+        SC.Instance?.scUiCtlInGame?.HideWaitSelectAll();
         if (CollExitStage != null) CollExitStage.Enabled = false;
         int score = main.CurrentScoreNum;
         var chosen = main.GetSkillAttribute(score, DoorNum);

@@ -29,11 +29,29 @@ public static class MapRoomLooks
         (AttributeIconObj.BossIconIndex, new Rgba(120, 20, 40)), ((int)ATTRIBUTE.UnsealItem, new Rgba(236, 196, 64)),
     };
 
-    /// <summary>The room's floor over all 50 x 20 cells.</summary>
+    public const string MainBgShader = "Main_Bg", LerpXColor = "_LerpXColor";
+    /// <summary>What the floor darkens to toward the exits until the map's colours are set.</summary>
+    public static readonly Rgba DarkColor = new(14, 16, 26);
+
+    /// <summary>
+    /// The shared background material "Mtl/Main_Bg": the floor's colour darkening along world x
+    /// between "_LerpX_StartPos" and "_LerpX_EndPos" toward "_LerpXColor".
+    /// </summary>
+    public static Material MainBg => MaterialLibrary.Get(MapStage.MainBgMaterial, () =>
+    {
+        var shader = ShaderLibrary.Has(MainBgShader) ? ShaderLibrary.Find(MainBgShader)
+            : WorldShaders.AxisGradient(MainBgShader, new AxisGradient(0, MapStage.LerpXStartPos, MapStage.LerpXEndPos, LerpXColor));
+        var m = new Material(FloorColor) { Shader = shader };
+        m.SetColor(LerpXColor, DarkColor);
+        return m;
+    });
+
+    /// <summary>The room's floor over all 50 x 20 cells, in the shared background material.</summary>
     public static PrimitiveModel Floor(SceneObject parent)
     {
         var floor = WorldBuild.Primitive(parent, "Floor", PrimitiveShape.Plane,
             new Vector3(ManagerMap.CellCountX / 2f, 0, ManagerMap.CellCountY / 2f), new Vector3(ManagerMap.CellCountX, 1, ManagerMap.CellCountY), FloorColor);
+        floor.SharedMaterial = MainBg;
         return floor;
     }
 

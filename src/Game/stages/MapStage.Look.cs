@@ -1,9 +1,12 @@
+using Engine.Rendering;
+
 namespace Game;
 
 // The background's darkening toward the exits.
 public partial class MapStage
 {
     public const string MainBgMaterial = "Mtl/Main_Bg";
+    public const string LerpXStartPos = "_LerpX_StartPos", LerpXEndPos = "_LerpX_EndPos";
 
     /// <summary>Where the floor's gradient along x begins: farther in on the timed, hundred-enemy and race maps.</summary>
     public static float GetLerpXStartPos(ManagerMap.MAPTYPE mapType) =>
@@ -16,14 +19,13 @@ public partial class MapStage
         return mapType == ManagerMap.MAPTYPE.DungeonRace ? x - 10 : x;
     }
 
-    public float BgLerpStart { get; private set; }
-    public float BgLerpEnd { get; private set; }
-
-    /// <summary>Sets the background gradient's range for the battle's map type (each time the room is enabled).</summary>
+    /// <summary>Sets the shared background's gradient range for the battle's map type and the screen back to colour (each time the room is enabled).</summary>
     public void UpdateMtlDark()
     {
         var mapType = Manager.Instance.MapType;
-        BgLerpStart = GetLerpXStartPos(mapType);
-        BgLerpEnd = GetLerpXEndPos(mapType);
+        var bg = MapRoomLooks.MainBg;
+        bg.SetFloat(LerpXStartPos, GetLerpXStartPos(mapType));
+        bg.SetFloat(LerpXEndPos, GetLerpXEndPos(mapType));
+        ShaderGlobals.SetFloat(Manager.GlobalSaturation, 0);
     }
 }

@@ -174,4 +174,23 @@ public class MapStageTests : StageTest
         Assert.Equal(At(15, 10), stone.Transform.Position);
         Assert.Equal(MapStage.StoneLifeTime, stone.LifeTime);
     }
+
+    [Theory]
+    [InlineData(ManagerMap.MAPTYPE.StageRoom, 44, 49.5f)]
+    [InlineData(ManagerMap.MAPTYPE.StageEnemy100, 54, 49.5f)]
+    [InlineData(ManagerMap.MAPTYPE.DungeonRace, 54, 39.5f)]
+    public void ShowingARoomSetsTheBackgroundsGradientAndTheScreenBackToColour(ManagerMap.MAPTYPE type, float start, float end)
+    {
+        Engine.Rendering.ShaderGlobals.SetFloat(Manager.GlobalSaturation, 1);
+        try
+        {
+            ShowRoom(Room(), type);
+            var bg = Engine.Rendering.MaterialLibrary.Find(MapStage.MainBgMaterial);
+            Assert.Same(bg, _stage.TmParentBg.Object.GetChild(0).Get<Engine.World.PrimitiveModel>().SharedMaterial);
+            Assert.Equal(start, bg.GetFloat(MapStage.LerpXStartPos));
+            Assert.Equal(end, bg.GetFloat(MapStage.LerpXEndPos));
+            Assert.Equal(0, Engine.Rendering.ShaderGlobals.GetFloat(Manager.GlobalSaturation));
+        }
+        finally { Engine.Rendering.ShaderGlobals.Clear(); }
+    }
 }
