@@ -18,7 +18,6 @@ namespace Game.Desktop;
 /// </summary>
 public sealed class RoomSceneApp : WorldApp
 {
-    static readonly Rgba Ink = new(236, 240, 250);
     public const string RoomList = nameof(ManagerMap.StageStart), RoomName = "Start_A";
     /// <summary>Where the hero waits: left of the room's inner wall.</summary>
     public static readonly Vector3 HeroPos = new(17.5f, 0, 11.5f);
@@ -89,11 +88,7 @@ public sealed class RoomSceneApp : WorldApp
 
     void BuildLabels()
     {
-        var canvas = UiCanvas.Create("RoomCanvas", 0, world: World);
-        var title = UiBuild.Label(canvas.Object, "Title", "방과 길찾기 Rooms and paths", 56, Ink, TextAlignH.Center);
-        title.Rect.At(new Vector2(0.5f, 1), new Vector2(1000, 90), new Vector2(0, -40), new Vector2(0.5f, 1));
-        _status = UiBuild.Label(canvas.Object, "Status", "", 32, new Rgba(200, 210, 235), TextAlignH.Center);
-        _status.Rect.At(new Vector2(0.5f, 1), new Vector2(1040, 220), new Vector2(0, -140), new Vector2(0.5f, 1));
+        _status = SceneHeader.Build(World, "RoomCanvas", "방과 길찾기 Rooms and paths", 32, new Vector2(1040, 220), out _);
         World.BeforeUpdate += UpdateStatus;
     }
 

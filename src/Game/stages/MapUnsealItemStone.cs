@@ -1,19 +1,6 @@
-using System.Numerics;
-
 namespace Game;
 
-/// <summary>
-/// The sealed battle's unseal-item stone, placed by the room with its life time. Taking it (the
-/// stand-still gauge and the unseal choice) comes with the map objects.
-/// </summary>
-public class MapUnsealItemStone : RootObj
+/// <summary>The sealed battle's unseal-item stone: taking it opens the unseal choice.</summary>
+public class MapUnsealItemStone : MapStone
 {
-    public float LifeTime;
-
-    public void Show(Vector3 position, float duration)
-    {
-        Transform.Position = position;
-        LifeTime = duration;
-        Object.SetActive(true);
-    }
 }
