@@ -20,7 +20,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "widgets"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -41,7 +41,9 @@ public sealed class DesktopOptions
                       dummyusers (recorded players standing in the lobby, in their costumes),
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account),
-                      pools (battle effects, hit boxes and enemies handed out by the pools)
+                      pools (battle effects, hit boxes and enemies handed out by the pools),
+                      widgets (the lobby with a panel of tweens, frame animation, shine, shake
+                      and the windows made on demand; Escape closes the top window)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
