@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string BackendUrl;
     public bool AllowRemote;
     public string Scene;
+    /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
+    public string Page;
     public bool ShowHelp;
     /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
     public int LobbyFrameRate = Manager.LobbyFrameRate;
@@ -44,6 +46,7 @@ public sealed class DesktopOptions
                       pools (battle effects, hit boxes and enemies handed out by the pools),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand; Escape closes the top window)
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
@@ -86,11 +89,17 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
+                case "--page": o.Page = Next(); break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
+        }
+        if (o.Page != null)
+        {
+            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
+            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();

@@ -32,7 +32,7 @@ try
 
     switch (options.Scene)
     {
-        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir, StartPage = options.Page });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());

@@ -128,14 +128,7 @@ void main() {
         Attribute(4, 4, GlUnsignedByte, true, stride, 20);
         Attribute(5, 4, GlFloat, false, stride, 24);
         Attribute(6, 2, GlFloat, false, stride, 40);
-        var indices = new ushort[Capacity * 6];
-        for (int q = 0; q < Capacity; q++)
-        {
-            ushort b = (ushort)(q * 4);
-            indices[q * 6] = b; indices[q * 6 + 1] = (ushort)(b + 1); indices[q * 6 + 2] = (ushort)(b + 2);
-            indices[q * 6 + 3] = b; indices[q * 6 + 4] = (ushort)(b + 2); indices[q * 6 + 5] = (ushort)(b + 3);
-        }
-        fixed (ushort* p = indices) _ibo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        _ibo = QuadIndices.Load(Capacity);
         Rlgl.DisableVertexArray();
     }
 
