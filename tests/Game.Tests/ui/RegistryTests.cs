@@ -37,6 +37,15 @@ public class RegistryTests
     }
 
     [Fact]
+    public void AnotherThreadDoesNotWalkTheLobbyToFindTheRegistry()
+    {
+        using var f = new LobbyFixture();
+        SC.Instance = null;
+        Assert.Null(Task.Run(() => SC.Instance).Result);
+        Assert.Same(f.Sc, SC.Instance);
+    }
+
+    [Fact]
     public void TheLobbySetsEveryFieldButTheOnesFilledLater()
     {
         using var f = LobbyFixture.InLobby();
