@@ -41,7 +41,11 @@ public class RegistryTests
     {
         using var f = new LobbyFixture();
         SC.Instance = null;
-        Assert.Null(Task.Run(() => SC.Instance).Result);
+        SC seen = f.Sc;
+        var other = new Thread(() => seen = SC.Instance);
+        other.Start();
+        other.Join();
+        Assert.Null(seen);
         Assert.Same(f.Sc, SC.Instance);
     }
 
