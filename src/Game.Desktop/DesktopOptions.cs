@@ -22,7 +22,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -45,7 +45,9 @@ public sealed class DesktopOptions
                       transfer (the account-transfer window on this data folder's account),
                       pools (battle effects, hit boxes and enemies handed out by the pools),
                       rooms (a room of the room files: its walls and doors, enemies walking
-                      their paths around the walls to the hero)
+                      their paths around the walls to the hero),
+                      widgets (the lobby with a panel of tweens, frame animation, shine, shake
+                      and the windows made on demand; Escape closes the top window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the

@@ -25,17 +25,16 @@ public sealed class GalleryShaderPage : GalleryPage
         GameShaders.Register();
         var page = Kit.Panel(Ui, "Panel", new RectF(24, 24, 1032, 1722));
         Kit.Section(page, "반짝임 UIShine · A light sweep every 1.4 s", 1702);
-        var shine = ShaderLibrary.Find(GameShaders.Shine);
         for (int i = 0; i < 4; i++)
         {
             var b = Kit.Button(page, "Shine" + i, i == 0 ? "보상 받기" : i == 1 ? "Claim" : i == 2 ? "구매 Buy" : "강화 +10", 20 + i * 250, 80, 230, 110, Colors[i]);
-            b.Object.Add(new Shine { Image = b.Object.Get<UiImage>(), Shader = shine, StartDelay = i * 0.22f, Width = 0.12f, Intensity = 0.45f });
+            b.Object.Add(new UIShine { interval = 0.8f, startDelay = i * 0.22f, width = 0.12f, intensity = 0.45f });
         }
         for (int i = 0; i < 6; i++)
         {
             var icon = UiBuild.Image(page, "Icon" + i, Colors[i], Kit.PanelSprite, ImageKind.Sliced);
             icon.Rect.At(new Vector2(0, 1), new Vector2(140, 140), new Vector2(20 + i * 166, -230), new Vector2(0, 1));
-            icon.Object.Add(new Shine { Image = icon, Shader = shine, StartDelay = 0.1f * i, Angle = -25 - 10 * i, Width = 0.18f, Intensity = 0.6f });
+            icon.Object.Add(new UIShine { interval = 0.8f, startDelay = 0.1f * i, angle = -25 - 10 * i, width = 0.18f, intensity = 0.6f });
         }
 
         // Something colourful to blur: rings and big letters all over the lower part.
@@ -68,45 +67,6 @@ public sealed class GalleryShaderPage : GalleryPage
     {
         foreach (var s in _surfaces) s.Dispose();
         _surfaces.Clear();
-    }
-
-    /// <summary>The shine's clock: a sweep of <see cref="Duration"/> every duration plus interval, its values pushed each frame.</summary>
-    sealed class Shine : Component
-    {
-        public UiImage Image;
-        public Shader Shader;
-        public float Duration = 0.6f, Interval = 0.8f, StartDelay, Angle = -25, Width = 0.2f, Softness = 0.8f, Intensity = 0.8f;
-        Material _material;
-        float _elapsed;
-
-        protected override void OnEnabled()
-        {
-            if (Shader == null) return;
-            _material ??= new Material(Shader, "shine");
-            Image.Material = _material;
-            _elapsed = 0;
-        }
-
-        protected override void OnLateUpdate()
-        {
-            if (_material == null) return;
-            _elapsed += Time.RealDeltaTime;
-            float d = MathF.Max(0.01f, Duration), t = _elapsed - MathF.Max(0, StartDelay);
-            float period = d + MathF.Max(0, Interval);
-            float phase = -1;
-            if (t >= 0)
-            {
-                float a = Math.Clamp(t - period * MathF.Floor(t / period), 0, period);
-                if (a < d) phase = a / d;
-            }
-            var r = Image.Rect.SurfaceRect;
-            float rad = Angle * MathF.PI / 180;
-            _material.SetVector("_ShineParameters", new Vector4(phase, Math.Clamp(Width, 0.01f, 1), Math.Clamp(Softness, 0.01f, 1), MathF.Max(0, Intensity)));
-            _material.SetVector("_ShineDirection", new Vector4(MathF.Cos(rad), MathF.Sin(rad), 0, 0));
-            _material.SetVector("_ShineRect", new Vector4(r.Center.X, r.Center.Y, MathF.Max(r.Width, 0.001f), MathF.Max(r.Height, 0.001f)));
-            _material.SetColor("_ShineColor", Rgba.White);
-            _material.SetMatrix("_CanvasToShine", Matrix4x4.Identity);
-        }
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// Object templates built in code, registered by resource path or address (one key space).
 /// A factory receives the parent (or null) and returns the root of the tree it built.
 /// </summary>
-public static class Templates
+public static partial class Templates
 {
     static readonly Dictionary<string, Func<SceneObject, SceneObject>> Factories = new(StringComparer.Ordinal);
     static readonly HashSet<string> Reported = new(StringComparer.Ordinal);

@@ -20,6 +20,32 @@ public abstract class UiGraphic : Component
     public Material Material;
 
     UiRect _rect;
+    Material _renderMaterial, _renderBase;
+    bool _materialDirty = true;
+
+    /// <summary>
+    /// The material the graphic is drawn with: <see cref="Material"/> as handed through every enabled
+    /// <see cref="IMaterialModifier"/> on its object, in component order. Worked out again after
+    /// <see cref="SetMaterialDirty"/> or when <see cref="Material"/> changes, else kept.
+    /// </summary>
+    public Material MaterialForRendering
+    {
+        get
+        {
+            if (!_materialDirty && ReferenceEquals(_renderBase, Material)) return _renderMaterial;
+            _renderBase = Material;
+            _materialDirty = false;
+            var m = Material;
+            var parts = Object.Components;
+            for (int i = 0; i < parts.Count; i++)
+                if (parts[i] is IMaterialModifier modifier && parts[i].IsActiveAndEnabled) m = modifier.GetModifiedMaterial(m);
+            _renderMaterial = m;
+            return m;
+        }
+    }
+
+    /// <summary>Asks the modifiers again before the next paint (a modifier switched on or off, or changed its mind).</summary>
+    public void SetMaterialDirty() => _materialDirty = true;
     public UiRect Rect => _rect ??= Object.Get<UiRect>() ?? Object.Add<UiRect>();
 
     /// <summary>The colour's alpha as 0..1, for fades.</summary>

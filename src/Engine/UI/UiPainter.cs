@@ -34,7 +34,7 @@ public sealed class UiPainter
         var r = g.Rect;
         _toCanvas = r._toCanvas;
         _simple = r._simple;
-        var m = g.Material;
+        var m = g.MaterialForRendering;
         if (m != _material) { Draw.SetMaterial(m); _material = m; }
         g.Paint(this);
     }

@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Game;
 
 /// <summary>Another player's ghost in a battle. Showing it and breaking it come with the battle.</summary>
-public class GhostCtl : RootObj
+public partial class GhostCtl : RootObj
 {
     public Transform TmGhost;
 

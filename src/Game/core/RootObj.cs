@@ -201,7 +201,7 @@ public abstract class RootObj : Component
     /// The shared button check of panels and windows: true while the global button lock holds (the press
     /// is dropped); otherwise takes the lock for 0.1 s of real time, plays the button sound and returns false.
     /// </summary>
-    protected static bool IsButtonLocked()
+    protected internal static bool IsButtonLocked()
     {
         if (Manager.Instance?.GetBtnLock(Sound.UiSoundLock) ?? false) return true;
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);

@@ -1,8 +1,12 @@
 namespace Game;
 
-/// <summary>The event windows' shared numbers.</summary>
-public partial class UiEvent
+/// <summary>The base of the event windows, with their shared numbers.</summary>
+public partial class UiEvent : RootObj
 {
+    public void Show() => UiWindowSteps.Show(this, BtnClose);
+
+    public void BtnClose() => UiWindowSteps.Close(this, BtnClose);
+
     public enum EVENT
     {
         BINGO = 0, ROULETTE = 1, RANDOMBOX = 2, LINK = 3, DOUBLEGOLD = 4, GEM7 = 5, SCROLL = 6, TALK = 7,

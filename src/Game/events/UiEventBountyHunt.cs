@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The bounty hunt. Its window comes with the events; the quest progress is read by the event table.</summary>
-public partial class UiEventBountyHunt
+public partial class UiEventBountyHunt : RootUIWin
 {
     public const int QuestLineCount = 8;
 
@@ -20,4 +20,6 @@ public partial class UiEventBountyHunt
 
     /// <summary>Resets the hunt when its event started anew; the hunt's own state comes with its window.</summary>
     public static void Reset() { }
+
+    public override void ACTION_Close() { }
 }

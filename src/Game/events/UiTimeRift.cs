@@ -1,6 +1,6 @@
 namespace Game;
 
-public partial class UiTimeRift
+public partial class UiTimeRift : RootObj
 {
     public static int GetTimeRiftServerNum() => ManagerFirebase.TimeWeek + 10000;
 

@@ -13,6 +13,9 @@ public partial class UiGuild : RootUIWin
         AddEsc();
     }
 
+    /// <summary>The level of the guild co-op dungeon; guild dungeons are not built yet, so 0.</summary>
+    public static int GetGuildDungeonLv() => 0;
+
     /// <summary>The guild dungeon's weekly reward; guild dungeons are not built yet.</summary>
     public void CheckReward() { }
 

@@ -1,7 +1,9 @@
+using Engine.Core;
+
 namespace Game;
 
 /// <summary>The house; so far only the draw of a random house piece.</summary>
-public partial class ManagerHouse
+public partial class ManagerHouse : Component
 {
     /// <summary>
     /// A house kind k drawn from the house table, then with even chance an object piece

@@ -7,5 +7,13 @@ public partial class UiMainBag : UiComingSoonScreen
 {
     public static UiMainBag Build(SceneObject parent) => Build<UiMainBag>(parent, "UiMainBag", UiMainMenuBtn.TextBag);
 
-    public void Show() => Object.SetActive(true);
+    /// <summary>The set-effect window, made on demand the first time the bag opens.</summary>
+    public UiMainBagEquipSetEffect scUiMainBagEquipSetEffect;
+
+    public void Show()
+    {
+        Object.SetActive(true);
+        if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
+        else scUiMainBagEquipSetEffect.Hide();
+    }
 }

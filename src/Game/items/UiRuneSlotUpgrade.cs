@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Rune slot upgrades; so far the saved levels and the bonus they give.</summary>
-public partial class UiRuneSlotUpgrade
+public partial class UiRuneSlotUpgrade : RootObj
 {
     public static int GetUpgradeLv(int slot) => SaveData.GetSaveData((int)SAVEKEY.RuneSlotUpLv0 + slot);
 

@@ -77,6 +77,7 @@ public static class LobbyScene
         lobby.scUiOption = UiOption.Build(popups.Object);
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
+        BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiMessage = UiMessage.Build(popups.Object);
 
         // The cover: the fade, the screen locks and the log-out panel, above every window.
@@ -107,6 +108,26 @@ public static class LobbyScene
         manager.GoLogout = BuildLogout(fadeRoot.Object);
         root.Add(manager);
         return manager;
+    }
+
+    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
+    // hidden stand-in for every registry window not built yet.
+    static void BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
+    {
+        UiContentTemplates.Register();
+        UiMyMonsterUnit.RegisterTemplate();
+        sc.scUiPlaySprite = root.Add<UiPlaySprite>();
+        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups);
+        sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
+        sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
+        sc.scUiMail = UiMail.Build(popups);
+        sc.scUiYesNo = UiYesNo.Build(popups);
+        sc.scExplainRandomBoxBenefit = UiYesNo.Build(popups);
+        var loader = root.Add<UiAddressLoader>();
+        loader.TmLobbyCD = popups.Transform;
+        loader.TmBagCC = sc.scMainBag.Transform;
+        loader.TmMainCD = canvas.Transform;
+        SCStandIns.Fill(sc, popups);
     }
 
     static SceneObject Hidden(SceneObject parent, string name)

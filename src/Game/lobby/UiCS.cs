@@ -6,9 +6,9 @@ namespace Game;
 
 /// <summary>
 /// Support mail: a "mailto:" link with the subject and body filled in, opened by the desktop's own
-/// handler for such links.
+/// handler for such links. The composer window of the registry is not built yet and stays hidden.
 /// </summary>
-public static class UiCS
+public class UiCS : RootObj
 {
     /// <summary>Where support mail goes.</summary>
     public static string SupportAddress = "help@roomquest.invalid";

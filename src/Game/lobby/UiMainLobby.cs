@@ -22,6 +22,17 @@ public class UiMainLobby : RootObj
     public UiSealedBattle scUiSealBattle;
     public UiFlashSlashBattle scUiFlashSlashBattle;
     public UiScarecrow scUiScarecrow;
+    public UiMyMonster scUiMyMonster;
+
+    // The event windows made on demand: empty until the loader has made them.
+    public UIEventGiftBox scUiEventGiftBox;
+    public UiEventBirthday scUiEventBirthday;
+    public UiEventMonsterBattle scUiEventMonsterBattle;
+    public UiBeginner7 scUiBeginner7, scUiIntermediate7;
+    public UiEventCostume scUiEventCostume;
+    public UiEventLink scEventLink;
+    public UiWorldEventGateKeeper scEventGateKeeper;
+    public UiEventBlacksmith scUiEventBlacksmith;
 
     public UiLabel TextChapterNum, TextTotalPower, TextWelcomeUser, TextServer;
     public UiButton BtnStartBattle, BtnGuild;

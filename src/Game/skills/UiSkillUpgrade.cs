@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The lightning skill upgrade; so far the saved level of a skill in the current preset.</summary>
-public partial class UiSkillUpgrade
+public partial class UiSkillUpgrade : RootObj
 {
     /// <summary>The level of a lightning skill in the current preset; the attribute plays no part.</summary>
     public static int GetLv(ATTRIBUTE attribute, int skillNum)

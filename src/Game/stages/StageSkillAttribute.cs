@@ -5,7 +5,7 @@ namespace Game;
 /// rooms with an elite enemy. Until a battle draws it every door is a wall; the draw at the start
 /// of a battle comes with the door attributes.
 /// </summary>
-public class StageSkillAttribute : RootObj
+public partial class StageSkillAttribute : RootObj
 {
     public const int RoomCount = 30;
 

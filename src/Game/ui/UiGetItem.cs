@@ -6,7 +6,7 @@ namespace Game;
 /// The reward pop-up that lists a change set's preview items. The pop-up window itself comes with
 /// the interface widgets; until then it says so in the log and counts as closed at once.
 /// </summary>
-public partial class UiGetItem
+public partial class UiGetItem : RootObj
 {
     /// <summary>The record of the last pop-up asked for (what it would list).</summary>
     public static PurchaseItemInfo LastShown;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 namespace Game;
 
@@ -9,8 +10,38 @@ namespace Game;
 /// </summary>
 public partial class UiPoolItemIcon : Component
 {
+    /// <summary>How many icons the lobby's pool is built with.</summary>
+    public const int DefaultCount = 30;
+
     public List<UiItem> ListUiItem = new();
     int _next;
+
+    /// <summary>A pool of <paramref name="count"/> parked icons under <paramref name="parent"/>.</summary>
+    public static UiPoolItemIcon Build(SceneObject parent, int count = DefaultCount)
+    {
+        var root = new SceneObject("UiPoolItemIcon", parent);
+        root.Add<UiRect>();
+        var pool = root.Add<UiPoolItemIcon>();
+        for (int i = 0; i < count; i++)
+        {
+            var icon = new SceneObject("UiItem", root);
+            icon.Add<UiRect>();
+            pool.ListUiItem.Add(icon.Add<UiItem>());
+        }
+        return pool;
+    }
+
+    /// <summary>The pool's start (once, from the registry's start): every icon hidden and told where home is.</summary>
+    public void Init()
+    {
+        foreach (var icon in ListUiItem)
+        {
+            if (icon == null) continue;
+            icon.InitTm();
+            icon.Object.SetActive(false);
+            icon._tmOriginalParent = Transform;
+        }
+    }
 
     /// <summary>
     /// Lends the next icon still parked here (after one round without one, the next icon regardless),

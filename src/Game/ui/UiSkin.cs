@@ -153,6 +153,16 @@ public static class UiSkin
         return root;
     }
 
+    /// <summary>A window of type T over its whole parent, switched off: a window that is not built yet and is never shown.</summary>
+    public static T Hidden<T>(SceneObject parent, string name) where T : Component, new()
+    {
+        var node = UiBuild.Node(parent, name);
+        node.Stretch();
+        var win = node.Object.Add<T>();
+        node.Object.SetActive(false);
+        return win;
+    }
+
     /// <summary>A closable window for a feature that is not built yet, its close button wired to the window's close.</summary>
     public static T ComingSoonWindow<T>(SceneObject parent, string name, int titleText) where T : RootUIWin, new()
     {

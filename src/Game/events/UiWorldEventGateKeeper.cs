@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The world-boss event window of the gate keeper, made on demand from its template; the event itself is not built yet, so it says so.</summary>
+public partial class UiWorldEventGateKeeper : UiWorldEvent
+{
+}

@@ -1,0 +1,35 @@
+using System.Reflection;
+using Engine.Core;
+
+namespace Game;
+
+/// <summary>
+/// Fills every registry field the lobby has not built a window for with a hidden stand-in of the
+/// field's own type, so the registry is complete while the windows are being built one by one.
+/// The fields the on-demand loader fills and the pet-cell pool the registry makes itself stay empty.
+/// </summary>
+public static class SCStandIns
+{
+    public static readonly IReadOnlyCollection<string> LeftEmpty =
+        new HashSet<string>(StringComparer.Ordinal) { nameof(SC.scUiEventTalk), nameof(SC.scUiSkillLimitBreak), nameof(SC.scUiEventTwoWeek), nameof(SC.scPoolMyMonsterUnit) };
+
+    /// <summary>The registry's window fields, in declaration order.</summary>
+    public static IEnumerable<FieldInfo> WindowFields() =>
+        typeof(SC).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => typeof(Component).IsAssignableFrom(f.FieldType));
+
+    /// <summary>Makes a hidden object named after the type, with the component, for each empty field; returns how many.</summary>
+    public static int Fill(SC sc, SceneObject parent)
+    {
+        int made = 0;
+        foreach (var field in WindowFields())
+        {
+            if (field.GetValue(sc) != null || LeftEmpty.Contains(field.Name)) continue;
+            var obj = new SceneObject(field.FieldType.Name, parent);
+            obj.Add<Engine.UI.UiRect>().Stretch();
+            obj.SetActive(false);
+            field.SetValue(sc, obj.Add((Component)Activator.CreateInstance(field.FieldType)));
+            made++;
+        }
+        return made;
+    }
+}

@@ -1,0 +1,44 @@
+using Engine.Core;
+
+namespace Game;
+
+/// <summary>
+/// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
+/// full-screen window with its title, "Coming soon." and a close button, with the window's
+/// component on its root. The features behind them are not built yet.
+/// </summary>
+public static class UiContentTemplates
+{
+    // The titles' text numbers, 2920-2933 in the order of the loader's entry points.
+    public const int TextCorruptedSkill = 2920, TextGiftBox = 2921, TextTwoWeek = 2922, TextTalk = 2923,
+        TextBirthday = 2924, TextMonsterBattle = 2925, TextSetEffect = 2926, TextBeginner7 = 2927,
+        TextIntermediate7 = 2928, TextCostume = 2929, TextLink = 2930, TextGateKeeper = 2931,
+        TextLimitBreak = 2932, TextBlacksmith = 2933;
+
+    /// <summary>Stores all 14 (again: a second call changes nothing).</summary>
+    public static void Register()
+    {
+        Add<CorruptedSkill>(UiAddressLoader.CorruptedSkillAddress, TextCorruptedSkill, w => w.BtnClose);
+        Add<UIEventGiftBox>(UiAddressLoader.EventGiftBoxAddress, TextGiftBox, w => w.BtnClose);
+        Add<UiEventTwoWeek>(UiAddressLoader.EventTwoWeekAddress, TextTwoWeek, w => w.BtnClose);
+        Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);
+        Add<UiEventBirthday>(UiAddressLoader.EventBirthdayAddress, TextBirthday, w => w.BtnClose);
+        Add<UiEventMonsterBattle>(UiAddressLoader.EventMonsterBattleAddress, TextMonsterBattle, w => w.BtnClose);
+        Add<UiMainBagEquipSetEffect>(UiAddressLoader.EquipSetEffectAddress, TextSetEffect, w => w.BtnClose);
+        Add<UiBeginner7>(UiAddressLoader.Beginner7Address, TextBeginner7, w => w.BtnClose);
+        Add<UiBeginner7>(UiAddressLoader.Intermediate7Address, TextIntermediate7, w => w.BtnClose);
+        Add<UiEventCostume>(UiAddressLoader.EventCostumeAddress, TextCostume, w => w.BtnClose);
+        Add<UiEventLink>(UiAddressLoader.EventLinkAddress, TextLink, w => w.BtnClose);
+        Add<UiWorldEventGateKeeper>(UiAddressLoader.EventGateKeeperAddress, TextGateKeeper, w => w.BtnClose);
+        Add<UiSkillLimitBreak>(UiAddressLoader.SkillLimitBreakAddress, TextLimitBreak, w => w.BtnClose);
+        Add<UiEventBlacksmith>(UiAddressLoader.EventBlacksmithAddress, TextBlacksmith, w => w.BtnClose);
+    }
+
+    static void Add<T>(string address, int title, Func<T, Action> close) where T : RootObj, new() =>
+        Templates.Register(address, parent =>
+        {
+            var root = UiSkin.ComingSoon(parent, typeof(T).Name, title, out var button);
+            button.Clicked += close(root.Add<T>());
+            return root;
+        });
+}

@@ -1,0 +1,155 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Game;
+using Game.Tests.Core;
+
+namespace Game.Tests.Ui;
+
+[Collection("backend statics")]
+public class RegistryTests
+{
+    // The 42 windows the registry's start hides, as the start lists them.
+    static readonly string[] HiddenAtStart =
+    [
+        "scUiGetItem", "scUiMyMonsterSummonWindow", "scUiPreviewChangePower", "scUiPrologue", "scStoreRandomBoxSpawnCount",
+        "scUiLvUpStat", "scGhostCtl", "scUiRewardStepOnlyOne", "scUiPercenterView", "scItemInfo", "scRelicInfo",
+        "scRenderTextrueCtl", "scUiMainBagCostumeInfo", "scUiRank", "scUiRankReward", "scUiRankRewardBeginner",
+        "scUiChangeProfile", "scUiMainBagDowngrade", "scUiEtcPackage", "scUiEventQuest", "scBattlePass_Etc", "scUiCS",
+        "scUiRankCompleteLv", "scUiMail", "scUiPreviewUser", "scUiPopup", "scUiCheckRemoveAd", "scUiItemPicker", "scUiGuild",
+        "scUiYesNo", "scUiYesNoItem", "scArrowFlashSlash", "scUiSkillUpgrade", "scUiBattleStore", "scBattleStoreCtl",
+        "scUiTimeRift", "scUiNotice", "scExplainRandomBoxBenefit", "scUiRuneSlotUpgrade", "scCorruptedSkill",
+        "scUiPurchaseBenefits", "scUiPurchaseBenefitsReceive",
+    ];
+
+    static Component Field(SC sc, string name) => (Component)typeof(SC).GetField(name)!.GetValue(sc);
+
+    [Fact]
+    public void TheRegistryIsNoneBeforeTheLobbyAndTheLobbysAfterwards()
+    {
+        using var f = new LobbyFixture(load: false);
+        Assert.Null(SC.Instance);
+        Assert.Null(SC.Instance);
+        f.Load();
+        var sc = SC.Instance;
+        Assert.NotNull(sc);
+        Assert.Same(sc, SC.Instance);
+        Assert.Same(f.Main.Sc, sc);
+    }
+
+    [Fact]
+    public void AnotherThreadDoesNotWalkTheLobbyToFindTheRegistry()
+    {
+        using var f = new LobbyFixture();
+        SC.Instance = null;
+        SC seen = f.Sc;
+        var other = new Thread(() => seen = SC.Instance);
+        other.Start();
+        other.Join();
+        Assert.Null(seen);
+        Assert.Same(f.Sc, SC.Instance);
+    }
+
+    [Fact]
+    public void TheLobbySetsEveryFieldButTheOnesFilledLater()
+    {
+        using var f = LobbyFixture.InLobby();
+        foreach (var field in SCStandIns.WindowFields())
+        {
+            var value = (Component)field.GetValue(f.Sc);
+            if (field.Name == nameof(SC.scPoolMyMonsterUnit)) Assert.NotNull(value); // made by the start
+            else if (SCStandIns.LeftEmpty.Contains(field.Name)) Assert.Null(value);
+            else Assert.True(value != null, field.Name + " is empty");
+        }
+        Assert.Equal(42, HiddenAtStart.Length);
+        Assert.NotNull(f.Sc.scMainLobby.scUiMyMonster);
+    }
+
+    [Fact]
+    public void TheStartHidesTheFortyTwoAndThePetWindowsAndPassesOverMissingEventWindows()
+    {
+        using var f = LobbyFixture.InLobby();
+        var sc = f.Sc;
+        sc.scUiEventBountyHunt = null;
+        Assert.Null(sc.scUiEventTwoWeek);
+        var pets = sc.scMainLobby.scUiMyMonster;
+        var shown = HiddenAtStart.Select(n => Field(sc, n))
+            .Concat([pets, pets.scCombine, pets.scInfo, pets.scInfo.scUpgradeOption]).ToList();
+        foreach (var c in shown)
+        {
+            for (var o = c.Object; o != null; o = o.Parent) o.SetActive(true);
+        }
+        sc.Init();
+        foreach (var c in shown) Assert.False(c.Object.ActiveSelf, c.GetType().Name + " is still shown");
+    }
+
+    [Fact]
+    public void AMissingPetCellPoolIsMadeUnderTheRegistryAndFilledOnce()
+    {
+        using var f = LobbyFixture.InLobby();
+        var sc = f.Sc;
+        var made = sc.scPoolMyMonsterUnit;
+        Assert.Equal(UiPoolMyMonsterUnit.ObjectName, made.Object.Name);
+        Assert.Same(sc.Object, made.Object.Parent);
+        Assert.Equal(made.CellCount, made.ListMonsterUnit.Count);
+        Assert.All(made.ListMonsterUnit, c => Assert.Same(made.Object, c.Object.Parent));
+
+        Assert.Same(made, UiPoolMyMonsterUnit.GetOrCreate());
+        Assert.Equal(made.CellCount, made.ListMonsterUnit.Count);
+        Assert.Single(sc.Object.Children.Where(c => c.Name == UiPoolMyMonsterUnit.ObjectName));
+    }
+
+    [Fact]
+    public void APoolWithoutItsCellTemplateSaysSoAndStaysEmpty()
+    {
+        using var f = LobbyFixture.InLobby();
+        var lines = new List<string>();
+        void Listen(LogLevel level, string line) => lines.Add(line);
+        EngineLog.Listener += Listen;
+        try
+        {
+            f.Sc.scPoolMyMonsterUnit = null;
+            var pool = UiPoolMyMonsterUnit.GetOrCreate();
+            pool.bInit = false;
+            pool.ListMonsterUnit.Clear();
+            pool.CellPath = "Ui/MyMonster/NoSuchCell";
+            pool.Init();
+            Assert.Empty(pool.ListMonsterUnit);
+            Assert.Contains(lines, l => l.Contains("[UiPoolMyMonsterUnit]") && l.Contains("NoSuchCell"));
+        }
+        finally { EngineLog.Listener -= Listen; }
+    }
+
+    [Fact]
+    public void ThePetWindowsPlacedCellsBecomeTheirShareOfThePoolOnce()
+    {
+        using var f = LobbyFixture.InLobby();
+        var pets = f.Sc.scMainLobby.scUiMyMonster;
+        foreach (var cells in new[] { pets.Cells, pets.scCombine.Cells, pets.scDismantle.Cells, f.Sc.scUiMyMonsterSummonWindow.scSummonResult.Cells })
+        {
+            Assert.True(cells.bPrepared);
+            Assert.Empty(cells.ListMonsterUnit);
+            // one empty slot after the first cell
+            Assert.Equal(new[] { 0, -1, 1, 2, 3 }, cells.ListSiblingIndex);
+            Assert.Equal(UiMyMonster.PlacedCells + 1, cells.PoolCellCount);
+            Assert.NotNull(cells.TmParentUnit);
+            Assert.Empty(cells.TmParentUnit.Object.Children);
+        }
+        Assert.Null(pets.scSummonResult);
+        pets.PrepareMonsterUnitPool();
+        Assert.Equal(UiMyMonster.PlacedCells + 1, pets.Cells.PoolCellCount);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(45, 30)]
+    public void ASummonResultKeepsBetweenOneAndThirtyCells(int placed, int expected)
+    {
+        var cells = new MonsterUnitCells();
+        for (int i = 0; i < placed; i++) cells.ListMonsterUnit.Add(null);
+        var w = new GameWorld();
+        var window = new SceneObject("w", world: w).Transform;
+        cells.Prepare(window, UiMyMonsterSummonResult.MaxCells);
+        Assert.Equal(expected, cells.PoolCellCount);
+        Assert.Same(window, cells.TmParentUnit);
+    }
+}
