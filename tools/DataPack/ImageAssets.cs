@@ -44,6 +44,7 @@ public sealed class ImageAssets
         AddUiIcons();
         AddControls();
         AddItems();
+        AddProfileAnimation();
     }
 
     /// <summary>Every text a sprite draws, for the font's codepoint set.</summary>
@@ -190,6 +191,35 @@ public sealed class ImageAssets
                 break;
         }
         c.Text(_font, label, Icon / 2f, Icon - 20, 28, Color.White, Icon - 6);
+    }
+
+    // ---- animated profile pictures ----
+
+    /// <summary>Frames of the animated profile picture 0 ("_ani_profile0_0" .. "_8", played back and forth).</summary>
+    public const int ProfileFrames = 9;
+
+    void AddProfileAnimation()
+    {
+        for (int f = 0; f < ProfileFrames; f++)
+        {
+            float t = f / (float)(ProfileFrames - 1);
+            Sprites.Add(new Sprite($"Profile/_ani_profile0_{f}", "", c => PaintProfileFrame(c, t)));
+        }
+    }
+
+    // A face that opens its eyes and smiles under a sun that climbs, frame by frame.
+    static void PaintProfileFrame(Canvas c, float t)
+    {
+        var sky = FromHue(220 - 40 * t, 0.55f, 0.55f + 0.35f * t);
+        c.RoundRect(0, 0, c.W, c.H, 18, sky);
+        c.Circle(24 + 80 * t, 40 - 18 * t, 14, new Color(255, 214, 90, 255));
+        c.Circle(64, 78, 38, new Color(255, 212, 170, 255));
+        float eye = 2 + 5 * t;
+        c.Rect(46, 66 - eye / 2, 10, eye, new Color(40, 40, 60, 255));
+        c.Rect(72, 66 - eye / 2, 10, eye, new Color(40, 40, 60, 255));
+        float smile = 4 + 10 * t;
+        c.Line(50, 92, 64, 92 + smile * 0.5f, 4, new Color(170, 60, 70, 255));
+        c.Line(64, 92 + smile * 0.5f, 78, 92, 4, new Color(170, 60, 70, 255));
     }
 
     // ---- buttons, panels, attributes, grade frames ----

@@ -28,6 +28,7 @@ public class BattleLifecycleTests
             SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
             SaveData.SetSaveData(SAVEKEY.Energy, energy, SAVETYPE.None);
             F.Mf.ListSaveSet.Clear();
+            F.Excel.ListMapRoom.Add(Stages.StageTest.Room());
         }
 
         public Manager Main => F.Main;
@@ -224,7 +225,8 @@ public class BattleLifecycleTests
         b.Run(1.7f);   // the wave task: half a second, then a second behind the cover
         Assert.False(m.GetActiveLockScreen());
         Assert.True(m.UnitPlayer.Object.ActiveInHierarchy);
-        Assert.Equal(BattleMapScene.StartPoint, m.UnitPlayer.Transform.Position);
+        Assert.Equal(m.scManagerMap.GetPlayerStartPos(), m.UnitPlayer.Transform.Position);
+        Assert.NotNull(m.scManagerMap.CurrentStage);
         Assert.True(m.scJoystick.Object.ActiveInHierarchy);
         Assert.True(m.GetLockJoystick());
 

@@ -21,8 +21,8 @@ public partial class Manager
     /// <summary>The fade's end action; nothing to do.</summary>
     public void ATION_HideCanvasFade() { }
 
-    /// <summary>True while the prologue battle has not been completed.</summary>
-    public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) <= 0;
+    /// <summary>True while the first battle's tutorial has not been completed.</summary>
+    public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) < 1;
 
     /// <summary>Skill objects come with the skills; there are none to hide yet.</summary>
     public void HideSkillObj() { }
