@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string BackendUrl;
     public bool AllowRemote;
     public string Scene;
+    /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
+    public string Show;
     public bool ShowHelp;
     /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
     public int LobbyFrameRate = Manager.LobbyFrameRate;
@@ -43,7 +45,10 @@ public sealed class DesktopOptions
                       transfer (the account-transfer window on this data folder's account),
                       pools (battle effects, hit boxes and enemies handed out by the pools),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
-                      and the windows made on demand; Escape closes the top window)
+                      and the windows made on demand, and a page of item icons, the item pop-up,
+                      the dialogs and the item preview; Escape closes the top window)
+  --show NAME         with --scene widgets: open one item widget at the start: items (the page),
+                      getitem (the pop-up revealing), dialog (three icons), preview, equipment
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
@@ -86,12 +91,18 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
+                case "--show":
+                    o.Show = Next();
+                    if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
+                        throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
+                    break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
+        if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.
