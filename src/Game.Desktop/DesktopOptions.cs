@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
+    /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
+    public string Page;
     public bool ShowHelp;
     /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
     public int LobbyFrameRate = Manager.LobbyFrameRate;
@@ -22,7 +24,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "widgets"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -44,9 +46,12 @@ public sealed class DesktopOptions
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account),
                       pools (battle effects, hit boxes and enemies handed out by the pools),
+                      rooms (a room of the room files: its walls and doors, enemies walking
+                      their paths around the walls to the hero),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window)
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment
   --help              this text
@@ -96,6 +101,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                     if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
                         throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
                     break;
+                case "--page": o.Page = Next(); break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
@@ -103,6 +109,11 @@ data folder; a log of each run is kept in its logs/ folder.";
             }
         }
         if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
+        if (o.Page != null)
+        {
+            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
+            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
+        }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.

@@ -43,6 +43,8 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: the folder", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--scene: unknown scene \"battle\"", "--scene", "battle")]
+    [InlineData("use it with --scene gallery", "--page", "layout")]
+    [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("is not an http address", "--backend", "127.0.0.1:5080")]
     [InlineData("is not an http address", "--backend", "ftp://127.0.0.1/")]

@@ -26,16 +26,7 @@ public sealed class UiGridLayout : UiLayoutGroup
     public Limit Constraint { get => _limit; set => Set(ref _limit, value); }
     public int ConstraintCount { get => _count; set => Set(ref _count, Math.Max(1, value)); }
 
-    void Members()
-    {
-        _members.Clear();
-        var ch = Object.Children;
-        for (int i = 0; i < ch.Count; i++)
-        {
-            var r = UiLayoutSizes.Member(ch[i]);
-            if (r != null) _members.Add(r);
-        }
-    }
+    void Members() => CollectMembers(_members);
 
     /// <summary>Columns and rows for the children, in a box of the given inner width (or height).</summary>
     (int cols, int rows) Shape(int n, float innerW, float innerH)

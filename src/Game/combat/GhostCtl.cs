@@ -1,6 +1,12 @@
+using Engine.Core;
+
 namespace Game;
 
-/// <summary>The ghost dungeon's look of another player; battles are not built yet, so it stays hidden.</summary>
+/// <summary>Another player's ghost in a battle. Showing it and breaking it come with the battle.</summary>
 public partial class GhostCtl : RootObj
 {
+    public Transform TmGhost;
+
+    /// <summary>Whether the ghost is shown.</summary>
+    public bool GetActive() => Object != null && Object.ActiveInHierarchy;
 }

@@ -9,7 +9,8 @@ public partial class Manager
     /// <summary>A boss is on the field; <see cref="HasBoss"/> also stamps its spawn time.</summary>
     public bool hasBoss;
     public int BossSpawnTime;
-    public MapAttributeStone scMapAttributeStone, scMapUnsealItemStone;
+    public MapAttributeStone scMapAttributeStone;
+    public MapUnsealItemStone scMapUnsealItemStone;
     public SceneObject GoRaceBattle;
     public List<SceneObject> scFxBoomStone = new(), scFxBoomStonePlayer = new(), scFxBoomStonePlayerYellow = new(), scFxBoomThornStone = new();
 

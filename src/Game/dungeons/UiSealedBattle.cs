@@ -6,4 +6,7 @@ public class UiSealedBattle : RootUIWin
     public void Show() => Manager.Instance?.ShowMessagePreparing();
 
     public override void ACTION_Close() { }
+
+    /// <summary>The boss of the sealed battle's current room: one boss per five rooms, from boss 0.</summary>
+    public static int GetBossNum() => Manager.Instance.CurrentScoreNum / 5 + (int)ENEMYLIST.Boss_0;
 }
