@@ -45,10 +45,10 @@ public static class LobbyScene
         var canvas = UiCanvas.Create("LobbyCanvas", LobbySortingOrder, root).Object;
         var maps = new SceneObject("Maps", canvas);
         var lobbyMap = BuildLobbyMap(maps);
-        var bagMap = Hidden(maps, "GoRootBagMap");
-        var house = Hidden(maps, "GoRootHouse");
-        var monsterMap = Hidden(maps, "GoRootMonsterBattleMap");
-        var bountyMap = Hidden(maps, "GoRootBountyHuntMap");
+        var bagMap = UiSkin.HiddenLayer(maps, "GoRootBagMap");
+        var house = UiSkin.HiddenLayer(maps, "GoRootHouse");
+        var monsterMap = UiSkin.HiddenLayer(maps, "GoRootMonsterBattleMap");
+        var bountyMap = UiSkin.HiddenLayer(maps, "GoRootBountyHuntMap");
 
         var menus = new SceneObject[8];
         for (int i = 0; i < menus.Length; i++)
@@ -150,13 +150,6 @@ public static class LobbyScene
         return explain;
     }
 
-    static SceneObject Hidden(SceneObject parent, string name)
-    {
-        var node = UiBuild.Node(parent, name);
-        node.Stretch();
-        node.Object.SetActive(false);
-        return node.Object;
-    }
 
     // The lobby's backdrop: sky, far hills and a floor, with the game's title.
     static SceneObject BuildLobbyMap(SceneObject parent)
