@@ -14,14 +14,6 @@ static class BattleFrame
 {
     public record Result(double Mean, double P95, double Update, double Draw, double Gpu, int Binds, int Quads, int MeshDraws, int Culled, double AllocatedPerFrame);
 
-    sealed class App(GameWorld world) : IGameApp
-    {
-        public void Start(HostContext context) { }
-        public void Update(FrameTime time) { }
-        public void Draw(IDraw draw) => world.Draw(draw);
-        public void Stop() { }
-    }
-
     public static Result Run(HostOptions options, RaylibDraw draw, int frames, bool noUnits, bool noTexts, bool noUi, string png)
     {
         var clock = new ManualClock();
@@ -30,10 +22,7 @@ static class BattleFrame
         Rgba[] colors = [new(214, 88, 64), new(80, 128, 230), new(250, 214, 90), new(120, 200, 120)];
 
         // ---- the battle: 200 units on a floor, lit from above ----
-        var camObj = new SceneObject("Camera", world: world);
-        camObj.Transform.Position = new Vector3(0, 24, -20);
-        camObj.Transform.LookAt(Vector3.Zero);
-        camObj.Add(new WorldView { FieldOfView = 40, Background = new Rgba(24, 28, 40) });
+        WorldBuild.Camera(world, new Vector3(0, 24, -20), Vector3.Zero, 40, new Rgba(24, 28, 40));
         var floor = new SceneObject("Floor", world: world);
         floor.Transform.LocalScale = new Vector3(40, 1, 40);
         floor.Add(new PrimitiveModel { Shape = PrimitiveShape.Plane, Material = new Material(new Rgba(70, 96, 78)) });
@@ -86,7 +75,7 @@ static class BattleFrame
             countLabels.Add(l);
         }
 
-        var frameDrawer = new FrameDrawer(options, new App(world), draw);
+        var frameDrawer = new FrameDrawer(options, new WorldOnlyApp(world), draw);
         var frameMs = new List<double>();
         double upd = 0, drw = 0;
         int binds = 0, quads = 0, meshDraws = 0, culled = 0;

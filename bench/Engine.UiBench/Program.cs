@@ -10,7 +10,7 @@ using Raylib_cs;
 // A battle-like frame as the host draws it into a 540 x 960 window: 200 lit primitive units (body
 // and head), 300 floating damage texts and a full-screen interface of 400 elements; then the cost
 // of one new glyph in a font atlas of 100, 1,000 and 2,000 glyphs, and of laying out a 4,500-element
-// interface with nothing or one element changed.
+// interface with nothing or one element changed, and 5,000 live particles.
 // Usage: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Engine.UiBench.dll [frames] [--png FILE]
 //        [--no-units] [--no-texts] [--no-ui] (one variant only; without them every variant runs)
 
@@ -51,6 +51,7 @@ foreach (var v in variants)
 }
 Console.WriteLine($"  font atlas: {font.GlyphCount} glyphs, {TextureAtlas.Pages.Count} atlas pages");
 
+ParticleBench.Run(options, draw, frames);
 GlyphBench.Run(options.FontPath);
 LayoutBench.Run();
 

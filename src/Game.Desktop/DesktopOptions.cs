@@ -12,6 +12,10 @@ public sealed class DesktopOptions
     public string BackendUrl;
     public bool AllowRemote;
     public string Scene;
+    /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
+    public string Show;
+    /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
+    public string Page;
     public bool ShowHelp;
     /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
     public int LobbyFrameRate = Manager.LobbyFrameRate;
@@ -23,7 +27,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "battle"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets", "battle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -45,8 +49,16 @@ public sealed class DesktopOptions
                       servers (the start-up's server picker with 25 servers),
                       transfer (the account-transfer window on this data folder's account),
                       pools (battle effects, hit boxes and enemies handed out by the pools),
+                      rooms (a room of the room files: its walls and doors, enemies walking
+                      their paths around the walls to the hero),
+                      widgets (the lobby with a panel of tweens, frame animation, shine, shake
+                      and the windows made on demand, and a page of item icons, the item pop-up,
+                      the dialogs and the item preview; Escape closes the top window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default)
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
+  --show NAME         with --scene widgets: open one item widget at the start: items (the page),
+                      getitem (the pop-up revealing), dialog (three icons), preview, equipment
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -91,6 +103,12 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
+                case "--show":
+                    o.Show = Next();
+                    if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
+                        throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
+                    break;
+                case "--page": o.Page = Next(); break;
                 case "--map-type": o.BattleMapType = Whole(a, Next(), 0, 999); o._battleArgs = true; break;
                 case "--chapter": o.BattleChapter = Whole(a, Next(), 0, 9999); o._battleArgs = true; break;
                 case "--no-audio": o.Host.NoAudio = true; break;
@@ -100,6 +118,12 @@ data folder; a log of each run is kept in its logs/ folder.";
             }
         }
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
+        if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
+        if (o.Page != null)
+        {
+            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
+            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
+        }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.

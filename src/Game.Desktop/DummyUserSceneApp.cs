@@ -20,7 +20,6 @@ namespace Game.Desktop;
 public sealed class DummyUserSceneApp : WorldApp
 {
     public const int Chapter = 12;
-    static readonly Rgba Ink = new(236, 240, 250);
 
     /// <summary>Where the packed bundles are; found from the program's folder when null.</summary>
     public string BundleDir;
@@ -116,11 +115,7 @@ public sealed class DummyUserSceneApp : WorldApp
 
     void BuildButtons()
     {
-        var canvas = UiCanvas.Create("DummyUserCanvas", 0, world: World);
-        var title = UiBuild.Label(canvas.Object, "Title", "로비 유저 Lobby players", 56, Ink, TextAlignH.Center);
-        title.Rect.At(new Vector2(0.5f, 1), new Vector2(1000, 90), new Vector2(0, -40), new Vector2(0.5f, 1));
-        _status = UiBuild.Label(canvas.Object, "Status", "", 34, new Rgba(200, 210, 235), TextAlignH.Center);
-        _status.Rect.At(new Vector2(0.5f, 1), new Vector2(1000, 120), new Vector2(0, -140), new Vector2(0.5f, 1));
+        _status = SceneHeader.Build(World, "DummyUserCanvas", "로비 유저 Lobby players", 34, new Vector2(1000, 120), out var canvas);
 
         var again = UiBuild.Button(canvas.Object, "BtnRepick", "다시 뽑기 Re-pick", new Rgba(70, 110, 200), null, 38);
         again.Object.Get<UiRect>().At(new Vector2(0.5f, 0), new Vector2(440, 120), new Vector2(-240, 80), new Vector2(0.5f, 0));

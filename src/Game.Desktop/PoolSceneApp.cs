@@ -17,7 +17,6 @@ namespace Game.Desktop;
 /// </summary>
 public sealed class PoolSceneApp : WorldApp
 {
-    static readonly Rgba Ink = new(236, 240, 250);
 
     PoolManager _pools;
     PoolManagerSub _enemies;
@@ -99,11 +98,7 @@ public sealed class PoolSceneApp : WorldApp
 
     void BuildLabels()
     {
-        var canvas = UiCanvas.Create("PoolCanvas", 0, world: World);
-        var title = UiBuild.Label(canvas.Object, "Title", "오브젝트 풀 Object pools", 56, Ink, TextAlignH.Center);
-        title.Rect.At(new Vector2(0.5f, 1), new Vector2(1000, 90), new Vector2(0, -40), new Vector2(0.5f, 1));
-        _status = UiBuild.Label(canvas.Object, "Status", "", 32, new Rgba(200, 210, 235), TextAlignH.Center);
-        _status.Rect.At(new Vector2(0.5f, 1), new Vector2(1040, 200), new Vector2(0, -140), new Vector2(0.5f, 1));
+        _status = SceneHeader.Build(World, "PoolCanvas", "오브젝트 풀 Object pools", 32, new Vector2(1040, 200), out _);
         World.BeforeUpdate += UpdateStatus;
     }
 

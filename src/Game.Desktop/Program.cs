@@ -32,10 +32,12 @@ try
 
     switch (options.Scene)
     {
-        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir });
+        case "gallery": return GameHost.Run(options.Host, new GalleryApp { CaptureFolder = options.DataDir, StartPage = options.Page });
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
+        case "rooms": return GameHost.Run(options.Host, new RoomSceneApp());
+        case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));

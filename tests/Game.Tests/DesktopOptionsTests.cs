@@ -48,6 +48,8 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--map-type needs a whole number from 0 to 999", "--scene", "battle", "--map-type", "-1")]
     [InlineData("--chapter needs a whole number from 0 to 9999", "--scene", "battle", "--chapter", "two")]
     [InlineData("--chapter needs a value", "--scene", "battle", "--chapter")]
+    [InlineData("use it with --scene gallery", "--page", "layout")]
+    [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("is not an http address", "--backend", "127.0.0.1:5080")]
     [InlineData("is not an http address", "--backend", "ftp://127.0.0.1/")]

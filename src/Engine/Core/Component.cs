@@ -96,8 +96,9 @@ public abstract class Component
         if (_enableCalled || _destroyed || !_awoken) return;
         _enableCalled = true;
         World.ComponentEnabled(this);
-        // Written out: a delegate per call would allocate each time a pooled object is shown.
-        try { OnEnabled(); } catch (Exception e) { LogFailure("enable", e); }
+        // Written out like the updates: pooled objects switch on and off all the time.
+        try { OnEnabled(); }
+        catch (Exception e) { LogFailure("enable", e); }
     }
 
     internal void RunDisable()
@@ -106,7 +107,8 @@ public abstract class Component
         _enableCalled = false;
         StopTasks();
         World.ComponentDisabled(this);
-        try { OnDisabled(); } catch (Exception e) { LogFailure("disable", e); }
+        try { OnDisabled(); }
+        catch (Exception e) { LogFailure("disable", e); }
     }
 
     internal void RunDestroy()

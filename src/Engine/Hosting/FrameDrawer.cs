@@ -55,6 +55,8 @@ public sealed class FrameDrawer : IDisposable
                 _hasCapture = true;
             }
             Raylib.BeginTextureMode(_capture);
+            // What the frame does not cover must be as black in a screenshot as in the window.
+            Raylib.ClearBackground(Color.Black);
             _draw.BeginFrame(FrameMapping.Identity(_reference));
             _app.Draw(_draw);
             _draw.Flush();

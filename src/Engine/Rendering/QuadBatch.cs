@@ -128,14 +128,7 @@ void main() {
         Attribute(4, 4, GlUnsignedByte, true, stride, 20);
         Attribute(5, 4, GlFloat, false, stride, 24);
         Attribute(6, 2, GlFloat, false, stride, 40);
-        var indices = new ushort[Capacity * 6];
-        for (int q = 0; q < Capacity; q++)
-        {
-            ushort b = (ushort)(q * 4);
-            indices[q * 6] = b; indices[q * 6 + 1] = (ushort)(b + 1); indices[q * 6 + 2] = (ushort)(b + 2);
-            indices[q * 6 + 3] = b; indices[q * 6 + 4] = (ushort)(b + 2); indices[q * 6 + 5] = (ushort)(b + 3);
-        }
-        fixed (ushort* p = indices) _ibo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        _ibo = QuadIndices.Load(Capacity);
         Rlgl.DisableVertexArray();
     }
 
@@ -300,53 +293,7 @@ void main() {
             var r = map.ReferenceSize;
             Rlgl.SetUniform(sh.LocReferenceSize, &r, (int)ShaderUniformDataType.Vec2, 1);
         }
-        SetColorUniform(sh, Material.ColorId, m.Color);
-        SetColorUniform(sh, Material.EmissionId, m.Emission);
-        int unit = 0;
-        if (m.Texture != null) Sampler(sh, Material.MainTexId, m.Texture, ref unit);
-        for (int i = 0; i < m.EntryCount; i++)
-        {
-            var (id, kind, value, matrix, texture) = m.EntryAt(i);
-            int loc = sh.Location(id);
-            if (kind == MaterialPropertyKind.Texture) { Sampler(sh, id, texture, ref unit); continue; }
-            if (loc < 0) continue;
-            switch (kind)
-            {
-                case MaterialPropertyKind.Float: Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1); break;
-                case MaterialPropertyKind.Matrix: Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(matrix)); break;
-                default: Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1); break;
-            }
-        }
-        if (m.Keywords != null)
-            foreach (var (name, on) in m.Keywords)
-            {
-                int loc = sh.KeywordLocation(name);
-                if (loc < 0) continue;
-                int v = on ? 1 : 0;
-                Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
-            }
-        return unit;
-    }
-
-    static void SetColorUniform(Shader sh, int id, Rgba c)
-    {
-        int loc = sh.Location(id);
-        if (loc < 0) return;
-        var v = new Vector4(c.R, c.G, c.B, c.A) / 255f;
-        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
-    }
-
-    static void Sampler(Shader sh, int id, Texture texture, ref int unit)
-    {
-        int loc = sh.Location(id);
-        if (loc < 0 || unit >= 7) return;
-        // An empty texture slot samples the atlas's white corner, not whatever was bound last.
-        uint tex = texture != null && texture.TryGpu(out var gpu) ? gpu.Id : TextureAtlas.First.TextureId;
-        unit++;
-        Rlgl.ActiveTextureSlot(unit);
-        Rlgl.EnableTexture(tex);
-        int u = unit;
-        Rlgl.SetUniform(loc, &u, (int)ShaderUniformDataType.Sampler2D, 1);
+        return MaterialUniforms.Apply(m, sh);
     }
 
     /// <summary>Starts writing from the buffer's beginning again (a new frame, after the last one was flushed).</summary>

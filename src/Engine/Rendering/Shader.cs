@@ -10,7 +10,8 @@ namespace Engine.Rendering;
 /// and writes <c>out vec4 finalColor</c>; a material's values arrive as uniforms of their names (colours
 /// and vectors as vec4, textures as samplers on the next free units, keywords as ints). Compiled on
 /// first use in a window; headless, or when it does not compile, it is not supported and whoever
-/// draws with it falls back to the plain look.
+/// draws with it falls back to the plain look. A shader made by <c>Engine.World.WorldShaders</c>
+/// draws world primitives instead (<see cref="IsWorld"/>).
 /// </summary>
 public sealed class Shader
 {
@@ -52,6 +53,8 @@ void main() {
     public string Name { get; }
     public string FragmentSource { get; }
     public string VertexSource { get; }
+    /// <summary>Draws world primitives (instanced, lit) rather than interface quads.</summary>
+    public bool IsWorld { get; internal init; }
 
     Raylib_cs.Shader _gpu;
     bool _tried, _ok;

@@ -15,13 +15,20 @@ public static class ShaderLibrary
     public static Shader Register(string name, string fragmentSource, string vertexSource = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var s = new Shader(name, fragmentSource, vertexSource);
+        return Register(new Shader(name, fragmentSource, vertexSource));
+    }
+
+    /// <summary>Registers a shader made elsewhere (a world shader) under its name, replacing one of that name.</summary>
+    public static Shader Register(Shader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        ArgumentException.ThrowIfNullOrEmpty(shader.Name);
         lock (Shaders)
         {
-            if (Shaders.TryGetValue(name, out var old)) old.Unload();
-            Shaders[name] = s;
+            if (Shaders.TryGetValue(shader.Name, out var old) && old != shader) old.Unload();
+            Shaders[shader.Name] = shader;
         }
-        return s;
+        return shader;
     }
 
     /// <summary>Registers every "*.frag" of a folder under its file name; returns how many.</summary>

@@ -26,16 +26,7 @@ public sealed class UiGridLayout : UiLayoutGroup
     public Limit Constraint { get => _limit; set => Set(ref _limit, value); }
     public int ConstraintCount { get => _count; set => Set(ref _count, Math.Max(1, value)); }
 
-    void Members()
-    {
-        _members.Clear();
-        var ch = Object.Children;
-        for (int i = 0; i < ch.Count; i++)
-        {
-            var r = UiLayoutSizes.Member(ch[i]);
-            if (r != null) _members.Add(r);
-        }
-    }
+    void Members() => CollectMembers(_members);
 
     /// <summary>Columns and rows for the children, in a box of the given inner width (or height).</summary>
     (int cols, int rows) Shape(int n, float innerW, float innerH)
@@ -59,6 +50,9 @@ public sealed class UiGridLayout : UiLayoutGroup
                 }
                 break;
         }
+        // Fewer children than a row holds use only the cells they fill, so the alignment places that block.
+        if (_axis == FillAxis.Horizontal) cols = Math.Min(cols, n);
+        else rows = Math.Min(rows, n);
         return (Math.Max(1, cols), Math.Max(1, rows));
     }
 

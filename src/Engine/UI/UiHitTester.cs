@@ -6,31 +6,13 @@ namespace Engine.UI;
 /// <summary>Which interface elements lie under a surface point, topmost first, masks and turns considered.</summary>
 internal sealed class UiHitTester(UiCanvasOrder canvases)
 {
-    public void RaycastAll(Vector2 surfacePoint, List<SceneObject> hits)
-    {
-        var ordered = canvases.Ordered;
-        for (int ci = ordered.Count - 1; ci >= 0; ci--)
-        {
-            var c = ordered[ci];
-            if (!c.IsActiveAndEnabled) continue;
-            if (!c.Viewport.Contains(surfacePoint)) continue;
-            var p = c.FromSurface(surfacePoint);
-            var list = c.DrawList;
-            var items = list.Items;
-            for (int i = items.Count - 1; i >= 0; i--)
-            {
-                var it = items[i];
-                var g = it.Graphic;
-                if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
-                if (list.Clipped(it, out var clip) && !list.InsideMask(it, p)) continue;
-                if (!g.HitTest(p)) continue;
-                hits.Add(g.Object);
-            }
-        }
-    }
+    public void RaycastAll(Vector2 surfacePoint, List<SceneObject> hits) => Walk(surfacePoint, hits);
 
     /// <summary>The topmost element under a point, or null, without building the whole list.</summary>
-    public SceneObject Raycast(Vector2 surfacePoint)
+    public SceneObject Raycast(Vector2 surfacePoint) => Walk(surfacePoint, null);
+
+    /// <summary>Topmost first: every hit into the list, or (without one) the first hit alone.</summary>
+    SceneObject Walk(Vector2 surfacePoint, List<SceneObject> all)
     {
         var ordered = canvases.Ordered;
         for (int ci = ordered.Count - 1; ci >= 0; ci--)
@@ -46,7 +28,9 @@ internal sealed class UiHitTester(UiCanvasOrder canvases)
                 var g = it.Graphic;
                 if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
                 if (list.Clipped(it, out _) && !list.InsideMask(it, p)) continue;
-                if (g.HitTest(p)) return g.Object;
+                if (!g.HitTest(p)) continue;
+                if (all == null) return g.Object;
+                all.Add(g.Object);
             }
         }
         return null;

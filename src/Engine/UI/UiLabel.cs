@@ -5,17 +5,6 @@ namespace Engine.UI;
 
 public enum TextEffect { None, Outline, Shadow }
 
-/// <summary>What a label does with text that does not fit its box.</summary>
-public enum TextOverflow
-{
-    /// <summary>Draws on past the box.</summary>
-    Overflow,
-    /// <summary>Cuts what does not fit.</summary>
-    Truncate,
-    /// <summary>Cuts what does not fit and ends the text with "…".</summary>
-    Ellipsis,
-}
-
 /// <summary>
 /// A text in the element's rectangle: wrapped, aligned, with colour and size tags, an optional best-fit
 /// font size, a limit on visible characters (typewriters) and an outline or shadow. Layout runs without
@@ -23,8 +12,17 @@ public enum TextOverflow
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
+    static FontAtlas _defaultFont;
+
     /// <summary>The font of labels that name none; the interface sets it from the drawing target.</summary>
-    public static FontAtlas DefaultFont;
+    public static FontAtlas DefaultFont
+    {
+        get => _defaultFont;
+        set { if (value != _defaultFont) { _defaultFont = value; FontVersion++; } }
+    }
+
+    /// <summary>Moves when the default font changes: sizes measured with the old one are stale.</summary>
+    public static int FontVersion { get; private set; }
 
     string _text = "";
     public float FontSize = 40;
@@ -123,6 +121,14 @@ public sealed class UiLabel : UiGraphic
         if (Overflow != TextOverflow.Overflow) TextLayout.Truncate(_layout, r.Width, r.Height, metrics, Overflow == TextOverflow.Ellipsis);
         TextLayout.Align(_layout, r.Width, r.Height, AlignH, AlignV);
         return _layout;
+    }
+
+    /// <summary>Height the text takes wrapped to a width (layout groups ask before they give the width).</summary>
+    public float PreferredHeightAt(float width)
+    {
+        float size = BestFit ? ResolvedFontSize : FontSize;
+        var metrics = Metrics;
+        return TextLayout.Layout(Parsed, size, metrics, Wrap && width > 0 ? width : float.PositiveInfinity, Wrap, LineSpacing, _measureWrapped ??= new()).Height;
     }
 
     /// <summary>Width the text wants on one line per paragraph, and height when wrapped to the current width.</summary>

@@ -10,7 +10,7 @@ namespace Engine.UI;
 public abstract class UiLayoutController : Component
 {
     internal bool _dirty = true, _arranging;
-    internal int _seenTree = int.MinValue;
+    internal int _seenTree = int.MinValue, _seenFont = -1;
     internal System.Numerics.Vector2 _seenSize = new(float.NaN);
     internal int _depth;
     internal System.Numerics.Vector2 _asked = new(float.NaN);
@@ -49,7 +49,7 @@ public abstract class UiLayoutController : Component
     internal bool NeedsArrange()
     {
         if (_dirty) return true;
-        if (Object.TreeVersion != _seenTree) return true;
+        if (Object.TreeVersion != _seenTree || UiLabel.FontVersion != _seenFont) return true;
         return WatchesOwnSize && Rect.LocalRect.Size != _seenSize;
     }
 
@@ -63,6 +63,7 @@ public abstract class UiLayoutController : Component
     {
         _dirty = false;
         _seenTree = Object.TreeVersion;
+        _seenFont = UiLabel.FontVersion;
         _seenSize = Rect.LocalRect.Size;
     }
 

@@ -22,6 +22,18 @@ public abstract class UiLayoutGroup : UiLayoutController
 
     internal override Vector2 Asks() => new(PreferredSize(0), PreferredSize(1));
 
+    /// <summary>The children the group places, in sibling order, into a list it keeps.</summary>
+    protected void CollectMembers(List<UiRect> into)
+    {
+        into.Clear();
+        var ch = Object.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = UiLayoutSizes.Member(ch[i]);
+            if (r != null) into.Add(r);
+        }
+    }
+
     /// <summary>Where the alignment puts a block of this size along an axis of free room (0 the start).</summary>
     protected float Align(int axis, float room, float block)
     {

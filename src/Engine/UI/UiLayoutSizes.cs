@@ -20,7 +20,8 @@ public static class UiLayoutSizes
         return 0;
     }
 
-    public static float Preferred(UiRect r, int axis)
+    /// <param name="width">For heights: the width the element will have (a wrapped text's height depends on it); 0 or less: its own.</param>
+    public static float Preferred(UiRect r, int axis, float width = -1)
     {
         var e = r.Object.Get<UiLayoutElement>();
         if (e != null && e.IsActiveAndEnabled)
@@ -28,17 +29,22 @@ public static class UiLayoutSizes
             float v = axis == 0 ? e.PreferredWidth : e.PreferredHeight;
             if (v >= 0) return MathF.Max(v, Min(r, axis));
         }
-        return MathF.Max(Content(r, axis, r.Size), Min(r, axis));
+        return MathF.Max(Content(r, axis, r.Size, width), Min(r, axis));
     }
 
     /// <summary>The content's own preferred size, with the rectangle's size when it has none.</summary>
-    internal static float Content(UiRect r, int axis, Vector2 fallback)
+    internal static float Content(UiRect r, int axis, Vector2 fallback, float width = -1)
     {
         var o = r.Object;
         var g = o.Get<UiLayoutGroup>();
         if (g != null && g.IsActiveAndEnabled) return g.PreferredSize(axis);
         var label = o.Get<UiLabel>();
-        if (label != null && label.IsActiveAndEnabled) { var p = label.PreferredSize; return axis == 0 ? p.X : p.Y; }
+        if (label != null && label.IsActiveAndEnabled)
+        {
+            if (axis == 1 && width > 0) return label.PreferredHeightAt(width);
+            var p = label.PreferredSize;
+            return axis == 0 ? p.X : p.Y;
+        }
         var img = o.Get<UiImage>();
         if (img != null && img.IsActiveAndEnabled && img.Sprite != null) return axis == 0 ? img.Sprite.Size.X : img.Sprite.Size.Y;
         return axis == 0 ? fallback.X : fallback.Y;

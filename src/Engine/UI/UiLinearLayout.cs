@@ -34,18 +34,16 @@ public abstract class UiLinearLayout : UiLayoutGroup
 
     void Members()
     {
-        _members.Clear();
-        var ch = Object.Children;
-        for (int i = 0; i < ch.Count; i++)
-        {
-            var r = UiLayoutSizes.Member(ch[i]);
-            if (r != null) _members.Add(r);
-        }
+        CollectMembers(_members);
         if (_reverse) _members.Reverse();
     }
 
     float ChildMin(UiRect r, int axis) => Controls(axis) ? UiLayoutSizes.Min(r, axis) : (axis == 0 ? r.Size.X : r.Size.Y);
-    float ChildPref(UiRect r, int axis) => Controls(axis) ? UiLayoutSizes.Preferred(r, axis) : (axis == 0 ? r.Size.X : r.Size.Y);
+    float ChildPref(UiRect r, int axis, float width = -1) => Controls(axis) ? UiLayoutSizes.Preferred(r, axis, width) : (axis == 0 ? r.Size.X : r.Size.Y);
+
+    /// <summary>The width a child of a column gets (heights of wrapped texts are measured at it).</summary>
+    float ColumnWidth(UiRect r, float crossRoom) =>
+        !Controls(0) ? r.Size.X : Expands(0) ? MathF.Max(crossRoom, ChildMin(r, 0)) : Math.Clamp(ChildPref(r, 0), ChildMin(r, 0), MathF.Max(crossRoom, ChildMin(r, 0)));
 
     public override float MinSize(int axis) => Measure(axis, preferred: false);
     public override float PreferredSize(int axis) => Measure(axis, preferred: true);
@@ -54,9 +52,13 @@ public abstract class UiLinearLayout : UiLayoutGroup
     {
         Members();
         float total = 0;
+        float crossRoom = Rect.LocalRect.Width - Padding.Horizontal;
         for (int i = 0; i < _members.Count; i++)
         {
-            float v = preferred ? ChildPref(_members[i], axis) : ChildMin(_members[i], axis);
+            var r = _members[i];
+            // A column's rows are as tall as their text at the width the column gives them.
+            float width = axis == 1 && Axis == 1 ? ColumnWidth(r, crossRoom) : -1;
+            float v = preferred ? ChildPref(r, axis, width) : ChildMin(r, axis);
             total = axis == Axis ? total + v : MathF.Max(total, v);
         }
         if (axis == Axis && _members.Count > 1) total += _spacing * (_members.Count - 1);
@@ -79,7 +81,8 @@ public abstract class UiLinearLayout : UiLayoutGroup
         for (int i = 0; i < n; i++)
         {
             var r = _members[i];
-            float mn = ChildMin(r, main), pf = MathF.Max(mn, ChildPref(r, main));
+            float width = main == 1 ? ColumnWidth(r, crossRoom) : -1;
+            float mn = ChildMin(r, main), pf = MathF.Max(mn, ChildPref(r, main, width));
             float fx = Controls(main) ? (UiLayoutSizes.Flexible(r, main) > 0 ? UiLayoutSizes.Flexible(r, main) : Expands(main) ? 1 : 0) : 0;
             _size[i] = pf;
             sumMin += mn; sumPref += pf; sumFlex += fx;
@@ -113,7 +116,9 @@ public abstract class UiLinearLayout : UiLayoutGroup
         {
             var r = _members[i];
             float c;
-            if (Controls(cross)) c = Expands(cross) ? MathF.Max(crossRoom, ChildMin(r, cross)) : Math.Clamp(ChildPref(r, cross), ChildMin(r, cross), MathF.Max(crossRoom, ChildMin(r, cross)));
+            // In a row, heights of wrapped texts are measured at the width just given.
+            float hint = main == 0 ? _size[i] : -1;
+            if (Controls(cross)) c = Expands(cross) ? MathF.Max(crossRoom, ChildMin(r, cross)) : Math.Clamp(ChildPref(r, cross, hint), ChildMin(r, cross), MathF.Max(crossRoom, ChildMin(r, cross)));
             else c = cross == 0 ? r.Size.X : r.Size.Y;
             float co = crossLead + Align(cross, crossRoom, c);
             var size = main == 0 ? new Vector2(_size[i], c) : new Vector2(c, _size[i]);

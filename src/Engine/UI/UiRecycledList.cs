@@ -57,6 +57,7 @@ public sealed class UiRecycledList : Component
     public void ScrollTo(int index)
     {
         if (ScrollView == null) return;
+        Place(); // the content must have its length before it can scroll there
         float at = Padding + index / Math.Max(1, Columns) * Step;
         ScrollView.SetOffset(Sideways ? new Vector2(at, 0) : new Vector2(0, at));
         Place();

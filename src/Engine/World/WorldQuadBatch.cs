@@ -67,14 +67,7 @@ void main() {
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0); Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 12); Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 20); Rlgl.EnableVertexAttribute(3);
-        var indices = new ushort[Capacity * 6];
-        for (int q = 0; q < Capacity; q++)
-        {
-            ushort b = (ushort)(q * 4);
-            indices[q * 6] = b; indices[q * 6 + 1] = (ushort)(b + 1); indices[q * 6 + 2] = (ushort)(b + 2);
-            indices[q * 6 + 3] = b; indices[q * 6 + 4] = (ushort)(b + 2); indices[q * 6 + 5] = (ushort)(b + 3);
-        }
-        fixed (ushort* p = indices) _ibo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        _ibo = QuadIndices.Load(Capacity);
         Rlgl.DisableVertexArray();
     }
 

@@ -14,56 +14,11 @@ namespace Engine.World;
 /// texture and drawn in one instanced call per group (colour, emission and lighting travel with each
 /// instance), and see-through ones, with the blended drawables (billboards, particles), are drawn
 /// after them from the farthest to the nearest. Line strips draw at once. One directional light in
-/// a small shader. Needs a window.
+/// a small shader; a material with a world shader of the game's own (<see cref="WorldShaders"/>) is
+/// drawn by that shader with its values, one call per material. Needs a window.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
-    const string VertexShader = @"#version 330
-layout(location = 0) in vec3 vertexPosition;
-layout(location = 1) in vec2 vertexTexCoord;
-layout(location = 2) in vec3 vertexNormal;
-layout(location = 3) in vec4 instRow0;
-layout(location = 4) in vec4 instRow1;
-layout(location = 5) in vec4 instRow2;
-layout(location = 6) in vec4 instRow3;
-layout(location = 7) in vec4 instInv0;
-layout(location = 8) in vec4 instInv1;
-layout(location = 9) in vec4 instInv2;
-layout(location = 10) in vec4 instColor;
-layout(location = 11) in vec4 instEmission;
-uniform mat4 viewProj;
-out vec2 fragTexCoord;
-out vec3 fragNormal;
-out vec4 fragColor;
-out vec4 fragEmission;
-void main() {
-    // The instance's rows are its world matrix for row vectors: as columns they place a column vector.
-    mat4 model = mat4(instRow0, instRow1, instRow2, instRow3);
-    // Normals go through the inverse's rows (the inverse transpose, for column vectors).
-    fragNormal = vec3(dot(instInv0.xyz, vertexNormal), dot(instInv1.xyz, vertexNormal), dot(instInv2.xyz, vertexNormal));
-    fragTexCoord = vertexTexCoord;
-    fragColor = instColor;
-    fragEmission = instEmission;
-    gl_Position = viewProj * (model * vec4(vertexPosition, 1.0));
-}";
-
-    const string FragmentShader = @"#version 330
-in vec2 fragTexCoord;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec4 fragEmission;
-uniform sampler2D texture0;
-uniform vec3 lightDir;
-uniform vec3 lightColor;
-uniform vec3 ambient;
-out vec4 finalColor;
-void main() {
-    vec4 base = texture(texture0, fragTexCoord) * fragColor;
-    float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
-    vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, fragEmission.a);
-    finalColor = vec4(base.rgb * shade + fragEmission.rgb, base.a);
-}";
-
     [StructLayout(LayoutKind.Sequential)]
     struct Instance
     {
@@ -79,6 +34,7 @@ void main() {
         public Renderer Drawable;
         public int Mesh;
         public Texture Texture;
+        public Material Shaded;
         public Instance Instance;
     }
 
@@ -86,6 +42,8 @@ void main() {
     {
         public int Mesh;
         public Texture Texture;
+        /// <summary>The material whose world shader draws the group; null for the built-in shader.</summary>
+        public Material Shaded;
         public Instance[] Items = new Instance[64];
         public int Count;
     }
@@ -136,7 +94,7 @@ void main() {
         _meshes = new GpuMesh[5 * MeshShapes.DetailLevels];
         for (int i = 0; i < _meshes.Length; i++)
             _meshes[i] = new GpuMesh(MeshShapes.For((PrimitiveShape)(i / MeshShapes.DetailLevels), i % MeshShapes.DetailLevels));
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(WorldShaders.Vertex, WorldShaders.LitFragment);
         _shaderOk = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (_shaderOk)
         {
@@ -208,7 +166,7 @@ void main() {
         if (!_active) return;
         Rlgl.DrawRenderBatchActive();
         foreach (var g in _groups)
-            if (g.Count > 0) DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count));
+            if (g.Count > 0) DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count), g.Shaded);
         DrawBlended();
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -261,12 +219,13 @@ void main() {
             Emission = Pack(material.Emission.WithAlpha(material.Lit ? (byte)255 : (byte)0)),
         };
         var tex = material.Texture;
+        var shaded = material.Shader is { IsWorld: true } ? material : null;
         if (material.Color.A < 255)
         {
-            _blended.Add(new Blended { Depth = depth, Mesh = mesh, Texture = tex, Instance = inst });
+            _blended.Add(new Blended { Depth = depth, Mesh = mesh, Texture = tex, Shaded = shaded, Instance = inst });
             return;
         }
-        var g = GroupFor(mesh, tex);
+        var g = GroupFor(mesh, tex, shaded);
         if (g.Count == g.Items.Length) Array.Resize(ref g.Items, g.Items.Length * 2);
         g.Items[g.Count++] = inst;
     }
@@ -278,11 +237,11 @@ void main() {
         _blended.Add(new Blended { Depth = Vector3.Dot(position - _eye, _look), Drawable = d, Mesh = -1 });
     }
 
-    Group GroupFor(int mesh, Texture tex)
+    Group GroupFor(int mesh, Texture tex, Material shaded)
     {
         foreach (var g in _groups)
-            if (g.Mesh == mesh && g.Texture == tex) return g;
-        var n = new Group { Mesh = mesh, Texture = tex };
+            if (g.Mesh == mesh && g.Texture == tex && g.Shaded == shaded) return g;
+        var n = new Group { Mesh = mesh, Texture = tex, Shaded = shaded };
         _groups.Add(n);
         return n;
     }
@@ -304,17 +263,20 @@ void main() {
             }
             // Neighbours in depth order that share mesh and texture go in one call.
             int n = 0;
-            while (i < _blended.Count && n < run.Length && _blended[i].Drawable == null && _blended[i].Mesh == b.Mesh && _blended[i].Texture == b.Texture)
+            while (i < _blended.Count && n < run.Length && _blended[i].Drawable == null && _blended[i].Mesh == b.Mesh && _blended[i].Texture == b.Texture
+                   && _blended[i].Shaded == b.Shaded)
                 run[n++] = _blended[i++].Instance;
             _quads.Flush();
             Rlgl.DrawRenderBatchActive();
-            DrawInstances(b.Mesh, b.Texture, run[..n]);
+            DrawInstances(b.Mesh, b.Texture, run[..n], b.Shaded);
         }
     }
 
-    void DrawInstances(int mesh, Texture texture, ReadOnlySpan<Instance> items)
+    void DrawInstances(int mesh, Texture texture, ReadOnlySpan<Instance> items, Material shaded)
     {
         if (!_shaderOk || items.Length == 0) return;
+        // A world shader that does not compile (or has no window) leaves its material to the built-in look.
+        var own = shaded != null && shaded.Shader.TryCompile() ? shaded.Shader : null;
         var m = _meshes[mesh];
         int at = 0;
         while (at < items.Length)
@@ -324,14 +286,18 @@ void main() {
             items.Slice(at, n).CopyTo(new Span<Instance>(_staging + _ringAt, n));
             Rlgl.UpdateVertexBuffer(_instanceVbo, _staging + _ringAt, n * sizeof(Instance), _ringAt * sizeof(Instance));
 
-            Rlgl.EnableShader(_shader.Id);
-            Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_camera.ViewProjection));
-            var d = Vector3.Normalize(Light.Direction);
-            Rlgl.SetUniform(_locLightDir, &d, (int)ShaderUniformDataType.Vec3, 1);
-            var lc = ToVec(Light.Color);
-            Rlgl.SetUniform(_locLightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
-            var am = ToVec(Light.Ambient);
-            Rlgl.SetUniform(_locAmbient, &am, (int)ShaderUniformDataType.Vec3, 1);
+            int extraTextures = 0;
+            if (own != null)
+            {
+                Rlgl.EnableShader(own.ProgramId);
+                SetFrameUniforms(own.Location(ViewProjId), own.Location(LightDirId), own.Location(LightColorId), own.Location(AmbientId));
+                extraTextures = MaterialUniforms.Apply(shaded, own);
+            }
+            else
+            {
+                Rlgl.EnableShader(_shader.Id);
+                SetFrameUniforms(_locViewProj, _locLightDir, _locLightColor, _locAmbient);
+            }
             var tex = texture ?? _white;
             if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
             Rlgl.ActiveTextureSlot(0);
@@ -347,6 +313,8 @@ void main() {
             Rlgl.DrawVertexArrayElementsInstanced(0, m.IndexCount, null, n);
             Rlgl.DisableVertexArray();
             Rlgl.DisableVertexBuffer();
+            for (int t = extraTextures; t > 0; t--) { Rlgl.ActiveTextureSlot(t); Rlgl.DisableTexture(); }
+            Rlgl.ActiveTextureSlot(0);
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
 
@@ -356,6 +324,21 @@ void main() {
             RenderStats.MeshDraws++;
             RenderStats.MeshInstances += n;
         }
+    }
+
+    static readonly int ViewProjId = Engine.Rendering.Shader.PropertyToId("viewProj"), LightDirId = Engine.Rendering.Shader.PropertyToId("lightDir"),
+        LightColorId = Engine.Rendering.Shader.PropertyToId("lightColor"), AmbientId = Engine.Rendering.Shader.PropertyToId("ambient");
+
+    // The camera and the light, the same for every shader of the pass.
+    void SetFrameUniforms(int viewProj, int lightDir, int lightColor, int ambient)
+    {
+        if (viewProj >= 0) Rlgl.SetUniformMatrix(viewProj, Matrix4x4.Transpose(_camera.ViewProjection));
+        var d = Vector3.Normalize(Light.Direction);
+        if (lightDir >= 0) Rlgl.SetUniform(lightDir, &d, (int)ShaderUniformDataType.Vec3, 1);
+        var lc = ToVec(Light.Color);
+        if (lightColor >= 0) Rlgl.SetUniform(lightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
+        var am = ToVec(Light.Ambient);
+        if (ambient >= 0) Rlgl.SetUniform(ambient, &am, (int)ShaderUniformDataType.Vec3, 1);
     }
 
     static void InstanceAttribute(uint index, int size, int type, bool normalized, int stride, int offset)

@@ -6,7 +6,8 @@ namespace Game;
 // so asking them to place themselves again changes nothing.
 public partial class Manager
 {
-    public MapAttributeStone scMapAttributeStone, scMapUnsealItemStone;
+    public MapAttributeStone scMapAttributeStone;
+    public MapUnsealItemStone scMapUnsealItemStone;
     public SceneObject GoRaceBattle;
 
     public void SetBattleMode(BATTLEMODE mode) =>

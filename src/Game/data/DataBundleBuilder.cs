@@ -13,8 +13,9 @@ public sealed class DataPackException : Exception
 }
 
 /// <summary>
-/// Builds the data bundle from the source folder: "tables/*.json" (one file per table) and
-/// "texts/*.json" (the text sheets, turned into the one text table), and the save keys' name table
+/// Builds the data bundle from the source folder: "tables/*.json" (one file per table),
+/// "texts/*.json" (the text sheets, turned into the one text table), "rooms/&lt;List&gt;/*.json" (the
+/// room files, turned into the one room table), and the save keys' name table
 /// written from the key list (the server's rules read key names from it). Every file is read and
 /// checked against its record type before anything is packed, and the packed bundle is read
 /// back, so a bundle that leaves here always opens.
@@ -61,6 +62,20 @@ public static class DataBundleBuilder
                     errors.Add(new DataTableException(TextTableBuilder.OutputFile, -1, "", "the text table is built from the texts folder; remove it from tables"));
                 entries[TextTableBuilder.OutputFile] = text;
             }
+            catch (DataTableException e) { errors.Add(e); }
+        }
+        var roomsDir = Path.Combine(dataDir, MapRoomTableBuilder.Folder);
+        if (Directory.Exists(roomsDir))
+        {
+            try
+            {
+                var rooms = MapRoomTableBuilder.Build(roomsDir);
+                DataTableLoader.Load(MapRoomTableBuilder.OutputFile, rooms.Table, resolve);
+                if (entries.ContainsKey(MapRoomTableBuilder.OutputFile))
+                    errors.Add(new DataTableException(MapRoomTableBuilder.OutputFile, -1, "", "the room table is built from the rooms folder; remove it from tables"));
+                entries[MapRoomTableBuilder.OutputFile] = rooms.Table;
+            }
+            catch (DataPackException e) { errors.AddRange(e.Errors); }
             catch (DataTableException e) { errors.Add(e); }
         }
         if (entries.ContainsKey(Info_SaveKeyName.FileName))

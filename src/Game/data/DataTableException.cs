@@ -7,6 +7,9 @@ namespace Game;
 /// </summary>
 public sealed class DataTableException : Exception
 {
+    /// <summary>The row of a problem that belongs to a whole file of its own (a room file), not to a row of a table.</summary>
+    public const int WholeFile = -2;
+
     public string File { get; }
     public int Row { get; }
     public string Field { get; }
@@ -23,8 +26,8 @@ public sealed class DataTableException : Exception
 
     static string Format(string file, int row, string field, string problem)
     {
-        var where = row >= 0 ? $"row {row}" : "header";
-        if (!string.IsNullOrEmpty(field)) where += $", field {field}";
-        return $"{file}: {where}: {problem}";
+        var where = row >= 0 ? $"row {row}" : row == WholeFile ? "" : "header";
+        if (!string.IsNullOrEmpty(field)) where += where.Length > 0 ? $", field {field}" : $"field {field}";
+        return where.Length > 0 ? $"{file}: {where}: {problem}" : $"{file}: {problem}";
     }
 }

@@ -65,6 +65,8 @@ public partial class ExcelData : Component
     public List<Info_HouseStat> ListHouseStat = new();
     public List<Info_HouseBluePrint> ListHouseBluePrint = new();
     public List<Info_Schedule> ListSchedule = new();
+    /// <summary>The room layouts of the battle maps, from the room files.</summary>
+    public List<Info_MapRoom> ListMapRoom = new();
 
     // --- item-stat rows
 

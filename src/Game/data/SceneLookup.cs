@@ -8,7 +8,8 @@ internal static class SceneLookup
     public static T Find<T>() where T : Component
     {
         var world = GameWorld.Current;
-        if (world == null) return null;
+        // Only the world's own thread may walk its scenes; another thread would race its changes.
+        if (world == null || !world.MainThread.IsMainThread) return null;
         foreach (var scene in world.Scenes.Loaded)
             foreach (var root in scene.RootObjects)
             {

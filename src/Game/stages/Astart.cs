@@ -1,10 +1,327 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Game;
 
-/// <summary>A unit's path finder over the map's cells. The search comes with the stage maps; so far it knows whose it is.</summary>
-public partial class Astart : Component
+/// <summary>
+/// A unit's path finder over the room's 50 x 20 cells: a best-first search over eight neighbours,
+/// ordered by the distance estimate H alone (equal H in the order the cells were found), bounded at
+/// 100 expanded cells. <see cref="PathList"/> runs from the arrival cell (or the searched cell
+/// nearest the end when there is no way) back to the first step; the start cell is not in it.
+/// Every node and list is kept and reused from search to search, and a cell's node is found
+/// through a grid of the current search rather than by scanning the lists.
+/// </summary>
+public class Astart : Component
 {
-    /// <summary>The battle number of the unit that walks with it.</summary>
-    public int MyId = -1;
+    /// <summary>The eight steps, in the order they are tried.</summary>
+    public static readonly int[,] MoveIndex = { { -1, 1 }, { 0, 1 }, { 1, 1 }, { -1, 0 }, { 1, 0 }, { -1, -1 }, { 0, -1 }, { 1, -1 } };
+    public static readonly int[] NearCheck_Size3 = [-1, 1];
+    public static readonly int[] NearCheck_Size5 = [-2, -1, 1, 2];
+
+    public const int NoDir = 99;
+
+    public int UnitType = (int)OBJTYPE.Player;
+    /// <summary>The unit's id: a background cell holding this value counts as free.</summary>
+    public int MyId;
+    public int UnitSize = 1, CheckSize = 1;
+    /// <summary>Arrival distance in cells for units that are not enemies.</summary>
+    public int UnitSizeTarget = 1;
+    public int PathDir = NoDir;
+    public readonly List<AstarCell> OpenList = new(), ClosedList = new(), PathList = new();
+    public readonly List<Point2> IgnoreList = new();
+    public Transform TmTarget;
+    public int error_Loop;
+    public int calculateCount = 100;
+    public bool ActiveUpdateRealTime, Preview;
+    public int PreviewDir = NoDir, PreviewOpenList, PreviewCloseList, PreviewScore;
+    public Vector3 FinalTargetPos;
+    public Transform Tm;
+    public int ChrNum;
+    public readonly Point2 MyCell = new(-1, -1);
+    public readonly Point2 OldTargetPivoit = new(0, 0), OldEndCellPos = new(-1, -1);
+    public int TargetCellNum_Dist = 9_999_999;
+    public readonly Point2 TargetCellNum_MyCellNum = new(), TargetCellNum_TargetPivot = new(), TargetCellNum_FinalCell = new();
+    public readonly List<Point2> ListTargetCellNum = new();
+    public MapStage scMapStage;
+    public bool bLoop_OpenList;
+    public readonly Point2 EndCellPos = new();
+    public readonly Point2 Culcalate_StartCellNumPos = new(), Culcalate_EndCellNumPos = new();
+    /// <summary>Neighbours accepted in the current expansion.</summary>
+    public readonly List<Point2> CellPosCheck = new();
+    public readonly Point2 OpenList_Check_MyCelPos = new();
+
+    // Nodes handed out in the current search; the first _used are in the lists.
+    readonly List<AstarCell> _nodes = new();
+    int _used;
+    // Which node the current search holds for each cell, and whether it is closed: a cell's node is
+    // found at once instead of by scanning the lists (a search stamps the cells it touches).
+    readonly AstarCell[,] _nodeAt = new AstarCell[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    readonly int[,] _stampAt = new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    readonly bool[,] _closedAt = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    int _stamp;
+    readonly Point2[] _neighbours = { new(), new(), new(), new(), new(), new(), new(), new() };
+    readonly Point2 _targetCell = new();
+
+    protected override void OnAwake() => Tm = Transform;
+
+    protected override void OnEnabled() => CheckSize = UnitSize;
+
+    /// <summary>Re-plans toward a world position; a unit already in the end cell keeps its path.</summary>
+    public void UpdateTarget(Vector3 targetPos)
+    {
+        if (Tm == null) return;
+        scMapStage ??= Manager.Instance.scCurrentStage;
+        if (scMapStage == null) return;
+        error_Loop = 0;
+        var pos = Tm.Position;
+        ManagerMap.GetCellNum(pos, MyCell);
+        EndCellPos.Set(GetTargetCellNum(pos, targetPos, 1, 1));
+        if (Info.CompareCellNum(MyCell, EndCellPos)) return;
+        PathDir = NoDir;
+        GetAstarPath(MyCell, EndCellPos);
+    }
+
+    /// <summary>The end cell for a target: the target's own cell (remembered, so a target that stays in its cell costs nothing).</summary>
+    public Point2 GetTargetCellNum(Vector3 myPos, Vector3 targetPos, int unitSize, int groundSize)
+    {
+        TargetCellNum_Dist = 9_999_999;
+        ManagerMap.GetCellNum(targetPos, _targetCell);
+        ManagerMap.GetCellNum(myPos, TargetCellNum_MyCellNum);
+        // The remembered end cell is valid only once one was chosen: the first target may lie in cell (0, 0).
+        if (OldEndCellPos.x >= 0 && Info.CompareCellNum(_targetCell, OldTargetPivoit))
+        {
+            FinalTargetPos = ManagerMap.GetCellPos(OldEndCellPos);
+            return OldEndCellPos;
+        }
+        OldTargetPivoit.Set(_targetCell);
+        TargetCellNum_TargetPivot.Set(_targetCell);
+        TargetCellNum_FinalCell.Set(_targetCell);
+        ListTargetCellNum.Clear();
+        if (groundSize > 0)
+        {
+            ListTargetCellNum.Add(TargetCellNum_TargetPivot);
+            if (Manager.GetPlayerObjType((OBJTYPE)UnitType)) TargetCellNum_Dist = 0;
+        }
+        OldEndCellPos.Set(TargetCellNum_FinalCell);
+        FinalTargetPos = ManagerMap.GetCellPos(OldEndCellPos);
+        return OldEndCellPos;
+    }
+
+    /// <summary>Runs one search from the start cell to the end cell; the result is in <see cref="PathList"/>.</summary>
+    public List<AstarCell> GetAstarPath(Point2 startCell, Point2 endCell)
+    {
+        Culcalate_StartCellNumPos.Set(startCell);
+        Culcalate_EndCellNumPos.Set(endCell);
+        EndCellPos.Set(endCell);
+        OpenList.Clear();
+        ClosedList.Clear();
+        PathList.Clear();
+        IgnoreList.Clear();
+        _used = 0;
+        _stamp++;
+        scMapStage ??= Manager.Instance.scCurrentStage;
+
+        var start = NewNode();
+        start.UnitType = UnitType;
+        start.Init(startCell, endCell, startCell, 0);
+        start.Type = 0;
+        OpenList.Add(start);
+        Mark(start, closed: false);
+        bLoop_OpenList = true;
+        OpenList_Check();
+        return null;
+    }
+
+    /// <summary>The search loop: expand the first open node, keep the open list ordered by H.</summary>
+    public void OpenList_Check()
+    {
+        int arrive = UnitType == (int)OBJTYPE.Enemy ? 1 : UnitSizeTarget;
+        while (bLoop_OpenList)
+        {
+            if (OpenList.Count == 0 || ++error_Loop > calculateCount)
+            {
+                SerchPath_Faile();
+                return;
+            }
+            var current = OpenList[0];
+            OpenList_Check_MyCelPos.Set(current.My);
+            CollectNeighbours(current.My);
+
+            bool added = false;
+            int sortedCount = OpenList.Count;
+            foreach (var cell in CellPosCheck)
+            {
+                var known = NodeAt(cell.x, cell.y, out bool closed);
+                if (closed) continue;
+                if (known == null)
+                {
+                    var node = NewNode();
+                    node.UnitType = UnitType;
+                    node.Init(cell, EndCellPos, current.My, current.G);
+                    OpenList.Add(node);
+                    Mark(node, closed: false);
+                    if (GetArrive(EndCellPos, arrive, cell, CheckSize))
+                    {
+                        bLoop_OpenList = false;
+                        Close(current);
+                        Close(node);
+                        PathList_Update();
+                        return;
+                    }
+                    added = true;
+                    continue;
+                }
+                int g = current.G + (cell.x != current.My.x && cell.y != current.My.y ? AstarCell.DiagonalCost : AstarCell.StraightCost);
+                // A cheaper way in takes the new parent; its H stays.
+                if (known.G > g) known.Init(known.My, EndCellPos, current.My, current.G);
+            }
+            Close(current);
+            OpenList.RemoveAt(0);
+            if (added) SortByH(OpenList, ascending: true, from: sortedCount - 1);
+        }
+    }
+
+    // Accepted steps: inside the area and free for this unit; a diagonal needs no free corners.
+    void CollectNeighbours(Point2 from)
+    {
+        CellPosCheck.Clear();
+        for (int k = 0; k < 8; k++)
+        {
+            int x = from.x + MoveIndex[k, 0], y = from.y + MoveIndex[k, 1];
+            if (!ManagerMap.GetInArea(x, y) || scMapStage == null || scMapStage.GetCell(x, y, MyId) != 0) continue;
+            var cell = _neighbours[k];
+            cell.Set(x, y);
+            CellPosCheck.Add(cell);
+        }
+    }
+
+    /// <summary>
+    /// No way found within the bound: the path leads to the searched cell with the lowest H. The
+    /// start node (H 0) is kept out of the choice, or every failed search would stay where it is;
+    /// a unit boxed in, with only the start searched, gets an empty path.
+    /// </summary>
+    public void SerchPath_Faile()
+    {
+        bLoop_OpenList = false;
+        int startAt = -1;
+        for (int i = 0; i < ClosedList.Count; i++)
+            if (ClosedList[i].Type == 0) { startAt = i; break; }
+        AstarCell start = null;
+        if (startAt >= 0)
+        {
+            start = ClosedList[startAt];
+            ClosedList.RemoveAt(startAt);
+        }
+        SortByH(ClosedList, ascending: false, from: 1);
+        if (start != null) ClosedList.Insert(0, start);
+        PathList_Update();
+    }
+
+    /// <summary>Walks from the last closed node back along the parents to the start, at most one step per closed node.</summary>
+    public void PathList_Update()
+    {
+        PathList.Clear();
+        if (ClosedList.Count == 0) return;
+        var node = ClosedList[^1];
+        for (int steps = 0; steps < ClosedList.Count && node != null && node.Type != 0; steps++)
+        {
+            PathList.Add(node);
+            var parent = NodeAt(node.Parent.x, node.Parent.y, out bool closed);
+            node = closed ? parent : null;
+        }
+    }
+
+    void Close(AstarCell node)
+    {
+        ClosedList.Add(node);
+        Mark(node, closed: true);
+    }
+
+    void Mark(AstarCell node, bool closed)
+    {
+        int x = node.My.x, y = node.My.y;
+        if (!ManagerMap.GetInArea(x, y)) return;
+        _nodeAt[x, y] = node;
+        _stampAt[x, y] = _stamp;
+        _closedAt[x, y] = closed;
+    }
+
+    // The current search's node of a cell (null when it has none); a start outside the area has none either.
+    AstarCell NodeAt(int x, int y, out bool closed)
+    {
+        if (!ManagerMap.GetInArea(x, y) || _stampAt[x, y] != _stamp)
+        {
+            closed = false;
+            return null;
+        }
+        closed = _closedAt[x, y];
+        return _nodeAt[x, y];
+    }
+
+    // A stable insertion sort from the first node that may be out of place: the open list is
+    // sorted but for the few nodes just appended.
+    static void SortByH(List<AstarCell> list, bool ascending, int from)
+    {
+        for (int i = Math.Max(from, 1); i < list.Count; i++)
+        {
+            var node = list[i];
+            int j = i - 1;
+            while (j >= 0 && (ascending ? list[j].H > node.H : list[j].H < node.H))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = node;
+        }
+    }
+
+    AstarCell NewNode()
+    {
+        if (_used == _nodes.Count) _nodes.Add(new AstarCell());
+        var node = _nodes[_used++];
+        node.Clear();
+        return node;
+    }
+
+    public static bool GetArrive(Point2 targetCell, int targetSize, Point2 currentCell, int mySize) =>
+        Math.Abs(targetCell.x - currentCell.x) <= targetSize && Math.Abs(targetCell.y - currentCell.y) <= targetSize;
+
+    public int GetOpenList(Point2 cell) => GetOpen(cell.x, cell.y);
+    public int GetOpen(int x, int y) => IndexOf(OpenList, x, y);
+    public int GetCloseList(Point2 cell) => GetClose(cell.x, cell.y);
+    public int GetClose(int x, int y) => IndexOf(ClosedList, x, y);
+
+    static int IndexOf(List<AstarCell> list, int x, int y)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].My.x == x && list[i].My.y == y) return i;
+        return -1;
+    }
+
+    public bool GetContain_IgnoreCellNum(Point2 cell) => GetContain_IgnoreCellNum(cell.x, cell.y);
+
+    public bool GetContain_IgnoreCellNum(int x, int y)
+    {
+        foreach (var cell in IgnoreList)
+            if (cell.x == x && cell.y == y) return true;
+        return false;
+    }
+
+    /// <summary>1 for units that are neither the hero nor the rival; the cell is not consulted.</summary>
+    public int GetUnitCell(int unitKind, Point2 cell, int chrNum) => Manager.GetPlayerObjType((OBJTYPE)unitKind) ? 0 : 1;
+
+    public static int GetNearCheck_Index(int checkSize, int num) => checkSize switch
+    {
+        1 => NearCheck_Size3[num],
+        2 => NearCheck_Size5[num],
+        _ => 0,
+    };
+
+    public int GetXCheck_Index(int checkSize, int num) => GetNearCheck_Index(checkSize, num);
+
+    public Vector3 GetTargetPos() => FinalTargetPos;
+
+    public void SetChrNum(int num) => ChrNum = num;
+
+    public void Init_PathList() => PathList.Clear();
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The attribute stone of a battle map; maps are not built yet, so there is none to show.</summary>
-public class MapAttributeStone : RootObj
+/// <summary>The attribute stone of a battle map: taking it chooses an attribute as a door would.</summary>
+public class MapAttributeStone : MapStone
 {
 }

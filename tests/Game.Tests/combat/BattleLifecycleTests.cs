@@ -28,6 +28,7 @@ public class BattleLifecycleTests
             SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
             SaveData.SetSaveData(SAVEKEY.Energy, energy, SAVETYPE.None);
             F.Mf.ListSaveSet.Clear();
+            F.Excel.ListMapRoom.Add(Stages.StageTest.Room());
         }
 
         public Manager Main => F.Main;
@@ -224,7 +225,8 @@ public class BattleLifecycleTests
         b.Run(1.7f);   // the wave task: half a second, then a second behind the cover
         Assert.False(m.GetActiveLockScreen());
         Assert.True(m.UnitPlayer.Object.ActiveInHierarchy);
-        Assert.Equal(BattleMapScene.StartPoint, m.UnitPlayer.Transform.Position);
+        Assert.Equal(m.scManagerMap.GetPlayerStartPos(), m.UnitPlayer.Transform.Position);
+        Assert.NotNull(m.scManagerMap.CurrentStage);
         Assert.True(m.scJoystick.Object.ActiveInHierarchy);
         Assert.True(m.GetLockJoystick());
 
@@ -279,28 +281,15 @@ public class BattleLifecycleTests
     [Fact]
     public void TheChapterAndItsStartCountReachTheLocalDatabase()
     {
-        var dir = Directory.CreateTempSubdirectory("rq-battle-db");
-        var backend = global::Backend.LocalBackend.OpenEphemeral(dir.FullName);
-        try
-        {
-            using var client = BackendClient.InProcess(backend);
-            using var f = new LobbyFixture(client: client);
-            string data = "_USERDATA_/" + f.Uid + "/0/_DATA_/";
-            object Stored(string path) => backend.Database.Instance("default").Peek(path).ToPlain();
-            Assert.True(f.StepUntil(() => Convert.ToInt64(Stored(data + "1") ?? 0L) == 1));
-            f.Sc.scUiPrologue.BtnNext.Click();
-            f.UntilLobby();
+        using var db = new LocalDatabaseLobby();
+        var f = db.F;
+        f.Sc.scUiPrologue.BtnNext.Click();
+        f.UntilLobby();
 
-            f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
-            Assert.Equal(MODE.Battle, f.Main.Mode);
-            Assert.True(f.StepUntil(() => Stored(data + "7950") != null && Stored(data + "2") != null));
-            Assert.Equal((0L, 1L), (Convert.ToInt64(Stored(data + "2")), Convert.ToInt64(Stored(data + "7950"))));
-            Assert.Equal(30L, Convert.ToInt64(Stored("_PROPERTY_/" + f.Uid + "/0/101")));   // the energy is the result's to take
-        }
-        finally
-        {
-            backend.Dispose();
-            try { dir.Delete(true); } catch (IOException) { }
-        }
+        f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+        Assert.Equal(MODE.Battle, f.Main.Mode);
+        Assert.True(f.StepUntil(() => db.Data(7950) != null && db.Data(2) != null));
+        Assert.Equal((0L, 1L), (Convert.ToInt64(db.Data(2)), Convert.ToInt64(db.Data(7950))));
+        Assert.Equal(30L, Convert.ToInt64(db.Property(101)));   // the energy is the result's to take
     }
 }

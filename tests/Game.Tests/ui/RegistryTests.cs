@@ -37,6 +37,19 @@ public class RegistryTests
     }
 
     [Fact]
+    public void AnotherThreadDoesNotWalkTheLobbyToFindTheRegistry()
+    {
+        using var f = new LobbyFixture();
+        SC.Instance = null;
+        SC seen = f.Sc;
+        var other = new Thread(() => seen = SC.Instance);
+        other.Start();
+        other.Join();
+        Assert.Null(seen);
+        Assert.Same(f.Sc, SC.Instance);
+    }
+
+    [Fact]
     public void TheLobbySetsEveryFieldButTheOnesFilledLater()
     {
         using var f = LobbyFixture.InLobby();

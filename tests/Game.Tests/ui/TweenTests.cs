@@ -7,6 +7,8 @@ using Game;
 
 namespace Game.Tests.Ui;
 
+// Its worlds are made current on the test thread; other threads that find no world of their own would see them.
+[Collection("backend statics")]
 public class TweenTests
 {
     const double Frame = 1 / 60.0;

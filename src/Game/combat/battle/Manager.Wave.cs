@@ -5,9 +5,8 @@ using Engine.Core;
 namespace Game;
 
 // The wave task that brings the hero into each room. So far it builds the room through the stage
-// map, puts the hero at the start point, lifts the loading cover and the touch lock, hands the
-// stick back and spawns one fixed room of pooled enemies; the rooms of the spawn tables, the ghost
-// and the room-to-room flow come with the battle's waves.
+// map, puts the hero at the start point, lifts the loading cover and the touch lock and hands the
+// stick back; enemies, the ghost and the room-to-room flow come with the battle's waves.
 public partial class Manager
 {
     public StepTask TaskNextWave { get; private set; }
@@ -22,8 +21,8 @@ public partial class Manager
     /// <summary>The fade's end action; nothing to do.</summary>
     public void ATION_HideCanvasFade() { }
 
-    /// <summary>True while the prologue battle has not been completed.</summary>
-    public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) <= 0;
+    /// <summary>True while the first battle's tutorial has not been completed.</summary>
+    public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) < 1;
 
     /// <summary>Skill objects come with the skills; there are none to hide yet.</summary>
     public void HideSkillObj() { }
@@ -69,7 +68,6 @@ public partial class Manager
 
         UnitPlayer?.Init(0, spawn, initPlayer, true, null);
         if (race) UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
-        SpawnRoomEnemies(map);
         scJoystick?.Show();
         scJoystick?.SetDefenseMode(false);
         if (initPlayer)
@@ -78,25 +76,6 @@ public partial class Manager
             if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
         }
         PlayEntrance();
-    }
-
-    /// <summary>The fixed room: enemy numbers with their places on the floor, the last one a possible middle boss.</summary>
-    public static readonly (int Num, Vector3 Pos)[] RoomEnemies =
-    {
-        (0, new Vector3(20, 0, 6)), (0, new Vector3(22, 0, 14)), (1, new Vector3(26, 0, 9)),
-        (1, new Vector3(28, 0, 15)), (2, new Vector3(32, 0, 5)), (3, new Vector3(34, 0, 12)), (0, new Vector3(30, 0, 10)),
-    };
-    static readonly UNITOPTION[] RoomMiddleBossOptions = { UNITOPTION.RandomMiddleBoss };
-
-    void SpawnRoomEnemies(ManagerMap map)
-    {
-        if (map == null || map.IsDestroyed || map.scPoolManagerSub == null) return;
-        HasMiddleBoss = false;
-        for (int i = 0; i < RoomEnemies.Length; i++)
-        {
-            var (num, pos) = RoomEnemies[i];
-            map.SpawnEnemy(num, pos, i == RoomEnemies.Length - 1 ? RoomMiddleBossOptions : null);
-        }
     }
 
     // The hero's battle look from the saved state: the worn costume or item of each slot, and the face.

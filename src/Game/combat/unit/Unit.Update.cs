@@ -63,7 +63,7 @@ public partial class Unit
     public void UpdatePosition()
     {
         if (Vector3.DistanceSquared(NewPos, LastPos) < MinMoveSq && Quaternion.Dot(NewRot, LastRot) > MinTurnDot) return;
-        Manager.Instance?.scManagerMap?.GetCellNum(NewPos, MyCell);
+        ManagerMap.GetCellNum(NewPos, MyCell);
         Tm_.SetPositionAndRotation(NewPos, NewRot);
         LastPos = NewPos;
         LastRot = NewRot;

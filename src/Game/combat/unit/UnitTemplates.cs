@@ -110,6 +110,8 @@ public static class UnitTemplates
         if (boss) unit.UnitOption.Add(UNITOPTION.Boss);
         if (enemyNum == 3 || boss) unit.UnitOption.Add(UNITOPTION.Shield);
         if (darkSoul) unit.UnitOption.Add(UNITOPTION.DarkSoul);
+        // The first of these in a room grows into its middle boss.
+        if (enemyNum == 2) unit.UnitOption.Add(UNITOPTION.RandomMiddleBoss);
         obj.SetActive(false);
         return obj;
     }

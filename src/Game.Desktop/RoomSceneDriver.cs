@@ -1,0 +1,64 @@
+using Engine.Core;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Drives the rooms scene: once the map's enemy pools are made it shows the room (and its first
+/// wave); when every enemy of a wave has reached the hero the doors open, and a while later the
+/// room is shown again, doors shut, with the next wave.
+/// </summary>
+public sealed class RoomSceneDriver : Component
+{
+    public const float NextWaveAfter = 4f;
+
+    public ManagerMap Map;
+    public Unit Hero;
+
+    public int Waves, Walking, Reached;
+    public int LastExpanded, LastPathLength;
+    /// <summary>The most cells any search of the scene expanded.</summary>
+    public int MostExpanded;
+    bool _shown, _open;
+    float _wait;
+
+    protected override void OnUpdate()
+    {
+        var sub = Map.scPoolManagerSub;
+        if (!_shown)
+        {
+            if (sub == null || !sub.GetCompleteCreateEnemy()) return;
+            _shown = Map.ShowMap(ManagerMap.MAPTYPE.StageRoom, Manager.Instance.CurrentScoreNum);
+            if (_shown) Waves = 1;
+            return;
+        }
+
+        Walking = 0;
+        foreach (var pool in sub.PoolEnemyObj.Values)
+            foreach (var unit in pool.PoolList)
+            {
+                if (!unit.Object.ActiveSelf) continue;
+                Walking++;
+                var walker = unit.Object.Get<RoomSceneWalker>();
+                if (walker == null || walker.LastPathLength == 0) continue;
+                LastExpanded = walker.LastExpanded;
+                LastPathLength = walker.LastPathLength;
+                if (walker.LastExpanded > MostExpanded) MostExpanded = walker.LastExpanded;
+            }
+
+        if (Walking > 0) return;
+        if (!_open)
+        {
+            _open = true;
+            _wait = NextWaveAfter;
+            Map.OpenDoor();
+            return;
+        }
+        _wait -= Time.DeltaTime;
+        if (_wait > 0) return;
+        _open = false;
+        Map.CurrentStage.Show(ManagerMap.MAPTYPE.StageRoom);
+        Map.CurrentStage.OnSpawnEmeny(99, MapStage.SPAWNTYPE.None, null);
+        Waves++;
+    }
+}

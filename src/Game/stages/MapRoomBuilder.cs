@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Game;
+
+/// <summary>
+/// Builds a battle map's rooms from the room table: for each room a <see cref="MapStage"/> with
+/// its points, blocking pieces, doors (with their looks), spawn, stone and ghost points and the
+/// giant-boss marker, filed into the stage map's list of the room's kind. The rooms are built
+/// switched off; the stage map shows one at a time.
+/// </summary>
+public static class MapRoomBuilder
+{
+    /// <summary>A battle map: the stage map with its enemy pools, its light, every room of the table and the grid's look.</summary>
+    public static ManagerMap BuildMap(SceneObject parent, IEnumerable<Info_MapRoom> rooms, ManagerMap.MAPTYPE mapType, GameWorld world = null)
+    {
+        var root = new SceneObject("ManagerMap", parent, world);
+        var map = root.Add(new ManagerMap { MapType = mapType });
+        map.scPoolManagerSub = new SceneObject("Enemies", root).Add<PoolManagerSub>();
+        map.scPoolManagerSub.SetPfEnemyAll(UnitTemplates.PoolTemplates());
+        map.GoLight = new SceneObject("Light", root);
+        map.GoLight.SetActive(false);
+        new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });
+        foreach (var room in rooms) AddRoom(map, room);
+        return map;
+    }
+
+    /// <summary>Builds one room under the stage map and files it into its list (a room of an unknown list is built but filed nowhere).</summary>
+    public static MapStage AddRoom(ManagerMap map, Info_MapRoom room)
+    {
+        var obj = new SceneObject($"Room_{room.List}_{room.Name}", map.Object);
+        obj.SetActive(false);
+        var stage = obj.Add(new MapStage { scManageMap = map, ListName = room.List, RoomName = room.Name });
+        stage.Tm = obj.Transform;
+        stage.TmStartPoint = Point(obj, "StartPoint", room.StartPoint);
+        stage.TmEndPoint = Point(obj, "EndPoint", room.EndPoint);
+
+        var blocks = new SceneObject("Blocks", obj);
+        stage.TmParentBlock = blocks.Transform;
+        for (int i = 0; i < room.Blocks.Count; i++) Piece(blocks, "Block" + i, room.Blocks[i]);
+        for (int i = 0; i < room.Doors.Count && i < 2; i++)
+        {
+            var door = Door(blocks, i, room.Doors[i]);
+            if (i == 0) stage.scDoorEndPoint0 = door;
+            else stage.scDoorEndPoint1 = door;
+        }
+
+        stage.TmParentSpawnPoint = Points(obj, "SpawnPoints", room.SpawnPoints, withMarker: true);
+        stage.TmParentSpawnAttributePoint = Points(obj, "StonePoints", room.StonePoints, withMarker: false);
+        stage.TmParentGhost = Points(obj, "GhostPoints", room.GhostPoints, withMarker: false);
+        var bg = new SceneObject("Bg", obj);
+        stage.TmParentBg = bg.Transform;
+        MapRoomLooks.Floor(bg);
+        if (room.GiantBoss != null)
+        {
+            var marker = new SceneObject("GiantBossPos", obj);
+            Place(marker, room.GiantBoss);
+            stage.scGiantBossPos = marker.Add<MapGiantBossPos>();
+        }
+        map.GetStageList(room.List)?.Add(stage);
+        return stage;
+    }
+
+    static void Place(SceneObject obj, MapRoomPoint p)
+    {
+        obj.Transform.Position = p.ToWorld();
+        obj.Transform.Rotation = MathX.FromEuler(0, p.Turn, 0);
+    }
+
+    static Transform Point(SceneObject parent, string name, MapRoomPoint p)
+    {
+        var obj = new SceneObject(name, parent);
+        if (p != null) Place(obj, p);
+        return obj.Transform;
+    }
+
+    static Transform Points(SceneObject parent, string name, List<MapRoomPoint> points, bool withMarker)
+    {
+        var group = new SceneObject(name, parent);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var obj = new SceneObject(name + i, group);
+            Place(obj, points[i]);
+            if (withMarker) obj.Add<SpawnUnitPoint>();
+        }
+        return group.Transform;
+    }
+
+    /// <summary>
+    /// A blocking piece whose transform stands in its first cell, at the centre: a door's pieces
+    /// hang on the turned door, and a corner would land a rounding error short of its cell.
+    /// </summary>
+    static MapBlock Piece(SceneObject parent, string name, MapRoomBlock piece)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.Position = ManagerMap.GetCellCenterPos(piece.Cell);
+        return obj.Add(new MapBlock
+        {
+            CellType = (int)piece.CellType,
+            BlockSize = new Vector2(piece.BlockSize.x, piece.BlockSize.y),
+            PivotPos_Offset = new Point2(piece.PivotPos_Offset ?? new Point2()),
+        });
+    }
+
+    // A door's pieces are written by the door's state alone (the lock while shut, the sides while
+    // open), so they stay switched off and out of the room's own pieces: an open doorway is free.
+    static MapBlock DoorPiece(SceneObject parent, string name, MapRoomBlock piece)
+    {
+        var block = Piece(parent, name, piece);
+        block.Enabled = false;
+        return block;
+    }
+
+    static MapDoor Door(SceneObject parent, int num, MapRoomDoor data)
+    {
+        var obj = new SceneObject("Door" + num, parent);
+        Place(obj, data.Place);
+        var door = obj.Add(new MapDoor { DoorNum = num });
+        door.scMapBlockDoor = DoorPiece(obj, "Doorway", data.Doorway);
+        door.scMapBlockDoorSide = data.Sides.Select((s, i) => DoorPiece(obj, "Side" + i, s)).ToArray();
+        door.scMapBlockLock = DoorPiece(obj, "Lock", data.Lock);
+        door.TmEndPoint = Point(obj, "EndPoint", data.EndPoint);
+
+        // The way through: the wall collider stands in it while shut; the exit trigger covers it while open.
+        var (width, depth) = DoorwaySize(data.Doorway);
+        var wall = new SceneObject("CollBoxWall", obj) { Layer = GameLayers.BG };
+        wall.Add(new BoxCollider { IsTrigger = false, Size = new Vector3(width, 3, depth), Center = new Vector3(0, 1.5f, 0) });
+        door.GoCollBoxWall = wall;
+        var trigger = obj.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(width, 3, depth), Center = new Vector3(0, 1.5f, 0) });
+        trigger.Enabled = false;
+        door.CollExitStage = trigger;
+
+        MapRoomLooks.Door(door, width);
+        return door;
+    }
+
+    // The doorway's extent across the door (local x) and through it (local z), in cells.
+    static (float Width, float Depth) DoorwaySize(MapRoomBlock doorway)
+    {
+        float a = doorway.BlockSize.x, b = doorway.BlockSize.y;
+        return (Math.Max(a, b), Math.Max(1, Math.Min(a, b)));
+    }
+}
