@@ -1,12 +1,5 @@
 namespace Game;
 
-// Track entries of a show. Only the timing lives here; the show player adds the rest.
-public partial class ShowData_Animation { public float StartTime; public float EndTime; public ShowData_Animation() { } }
-public partial class ShowData_EventKey { public float StartTime; public float EndTime; public ShowData_EventKey() { } }
-public partial class ShowData_UnitAction { public float StartTime; public float EndTime; public ShowData_UnitAction() { } }
-public partial class ShowData_Sound { public float StartTime; public float EndTime; public ShowData_Sound() { } }
-public partial class ShowData_Fx { public float StartTime; public float EndTime; public ShowData_Fx() { } }
-
 /// <summary>A timed sequence played on units: five tracks over a length in seconds.</summary>
 public partial class Info_ShowInfo
 {
@@ -26,8 +19,20 @@ public partial class Info_ShowInfo
 
     public float GetHitTime(float checkTime) => 0;
 
-    /// <summary>Shows are shared read-only data: the table itself is handed out.</summary>
-    public Info_ShowInfo Copy() => this;
+    /// <summary>
+    /// A copy with copies of every entry: the battle keeps one per named show, and its players
+    /// write run-time values (effect loop times) into it, never into the data table.
+    /// </summary>
+    public Info_ShowInfo Copy()
+    {
+        var copy = (Info_ShowInfo)MemberwiseClone();
+        copy.AnimationList = AnimationList.ConvertAll(x => x.Clone());
+        copy.EventKey = EventKey.ConvertAll(x => x.Clone());
+        copy.UnitAction = UnitAction.ConvertAll(x => x.Clone());
+        copy.Sound = Sound.ConvertAll(x => x.Clone());
+        copy.Fx = Fx.ConvertAll(x => x.Clone());
+        return copy;
+    }
 
     /// <summary>Authoring tidy: orders every track by its start (and end) time.</summary>
     public void Sort()
