@@ -184,7 +184,8 @@ public partial class Unit
         DamageMoveCurrentSpeed = SpeedDamageMove * _damageMoveSpeedMul;
         var away = Tm_.Position - _targetPos;
         DamageMoveDir = away.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(away);
-        if (DamageMoveDir.X + DamageMoveDir.Z == 0)
+        // Only an attacker standing on the unit gives no direction (a push along the anti-diagonal is kept).
+        if (DamageMoveDir.X == 0 && DamageMoveDir.Z == 0)
         {
             var r = new Vector3(-Info.RandomSource.Next(0, 2), 0, -Info.RandomSource.Next(0, 2));
             DamageMoveDir = r == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(r);
