@@ -37,7 +37,7 @@ public class UiPos : Component
     public Vector3 CachedTmPosition, CachedTmLocalPosition, CachedTmLocalScale;
     public Vector2 CachedPos, CachedOffsetPos;
     public bool CachedScreenSizeActive, CachedOffsetBanner;
-    public float CachedLimitSizeUp, CachedScreenSizeLock;
+    public float CachedLimitSizeUp, CachedScreenSizeLock, CachedOffsetBannerPosY;
     public float CachedScreenHeight, CachedScreenWidth;
 
     UiRect _rect;
@@ -155,6 +155,8 @@ public class UiPos : Component
     public bool IsLayoutStateChanged()
     {
         if (!HasLayoutCache || Tm == null || RTM_Main == null || Rect == null) return true;
+        // Compared against this frame's rectangles (a clean tree lays nothing out).
+        if (World != null) UiSystem.Of(World).Layout();
         if (Differs(RTM_Main.LocalRect.Size, CachedCanvasSize)) return true;
         if (Differs(RTM_Main.LocalToCanvas, CachedCanvasMatrix)) return true;
         if (Differs(WorldPosition(), CachedTmPosition)) return true;
@@ -162,12 +164,13 @@ public class UiPos : Component
         if (Differs(Pos, CachedPos) || Differs(OffsetPos, CachedOffsetPos)) return true;
         if (ScreenSizeActive != CachedScreenSizeActive || !Approximately(LimitSizeUp, CachedLimitSizeUp)
             || !Approximately(ScreenSize_Lock, CachedScreenSizeLock) || OffsetBanner != CachedOffsetBanner) return true;
+        // The banner's offset counts too: changed on its own it must move the element as well.
+        if (!Approximately(OffsetBannerPosY, CachedOffsetBannerPosY)) return true;
         if (ScreenSizeActive)
         {
             if (Differs(Tm.LocalScale, CachedTmLocalScale)) return true;
             if (!Approximately(Manager.GetScreenHeight(), CachedScreenHeight) || !Approximately(Manager.GetScreenWidth(), CachedScreenWidth)) return true;
         }
-        // The banner's own offset is deliberately not compared: only the switch is.
         return false;
     }
 
@@ -190,6 +193,7 @@ public class UiPos : Component
         CachedLimitSizeUp = LimitSizeUp;
         CachedScreenSizeLock = ScreenSize_Lock;
         CachedOffsetBanner = OffsetBanner;
+        CachedOffsetBannerPosY = OffsetBannerPosY;
         CachedScreenHeight = ScreenSizeActive ? Manager.GetScreenHeight() : 0;
         CachedScreenWidth = ScreenSizeActive ? Manager.GetScreenWidth() : 0;
         HasLayoutCache = true;
