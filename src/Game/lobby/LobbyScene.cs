@@ -129,13 +129,33 @@ public static class LobbyScene
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
+        sc.scUiGetItem = UiGetItem.Build(popups);
         sc.scUiYesNo = UiYesNo.Build(popups);
-        sc.scExplainRandomBoxBenefit = UiYesNo.Build(popups);
+        sc.scExplainRandomBoxBenefit = BuildExplainRandomBoxBenefit(popups);
+        sc.scUiYesNoItem = UiYesNoItem.Build(popups);
+        // Windows opened from an icon of any window, the dialogs included, so drawn above them all.
+        var top = UiBuild.Node(canvas, "PopupsTop");
+        top.Stretch();
+        sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmLobbyCD = popups.Transform;
         loader.TmBagCC = sc.scMainBag.Transform;
         loader.TmMainCD = canvas.Transform;
         SCStandIns.Fill(sc, popups);
+    }
+
+    public const int TextExplainRandomBoxBenefit = 2941;
+
+    // The explanation pop-up of the beginner random-box benefit: its text is its own, both buttons only close.
+    static UiYesNo BuildExplainRandomBoxBenefit(SceneObject parent)
+    {
+        var explain = UiYesNo.Build(parent, "ExplainRandomBoxBenefit");
+        var label = explain.TextExplain;
+        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, TextUi = label }).Update_Txt();
+        explain.BgBtnYes.Show(UiBgBtn.STATE.On);
+        explain.BgBtnNo.Show(UiBgBtn.STATE.Cancel);
+        return explain;
     }
 
     static SceneObject Hidden(SceneObject parent, string name)

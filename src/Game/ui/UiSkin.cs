@@ -22,11 +22,15 @@ public static class UiSkin
     public static readonly Rgba ButtonRed = new(184, 72, 84);
     public static readonly Rgba ButtonPurple = new(136, 84, 196);
 
-    static Sprite _panel, _button, _dot;
+    static Sprite _panel, _button, _dot, _frame, _glow;
 
     public static Sprite Panel => _panel ??= Make("ui_skin_panel", SpriteGenerator.RoundedRect("ui_skin_panel", 64, 20, Rgba.White, new Rgba(255, 255, 255, 120), 3), 24);
     public static Sprite Button => _button ??= Make("ui_skin_button", SpriteGenerator.RoundedRect("ui_skin_button", 48, 16, Rgba.White, new Rgba(255, 255, 255, 150), 2), 18);
     public static Sprite Dot => _dot ??= Make("ui_skin_dot", SpriteGenerator.Circle("ui_skin_dot", 64, Rgba.White), 0);
+    /// <summary>A rounded outline with a clear middle (frames, selections).</summary>
+    public static Sprite Frame => _frame ??= Make("ui_skin_frame", SpriteGenerator.RoundedRect("ui_skin_frame", 64, 18, new Rgba(0, 0, 0, 0), Rgba.White, 6), 22);
+    /// <summary>A soft round light, brightest in the middle (glows and bursts).</summary>
+    public static Sprite Glow => _glow ??= Make("ui_skin_glow", SpriteGenerator.SoftDot("ui_skin_glow", 64), 0);
 
     static Sprite Make(string name, Texture texture, float border)
     {
