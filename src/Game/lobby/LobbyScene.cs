@@ -80,6 +80,7 @@ public static class LobbyScene
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
+        sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
         var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
