@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Game;
 
 // The battle half's members that the lobby half calls. Battles are not built yet: there are
-// no skill objects, boss timers or self-positioning elements, so those calls change nothing.
+// no skill objects or boss timers, so those calls change nothing.
 public partial class Manager
 {
     /// <summary>A boss is on the field; <see cref="HasBoss"/> also stamps its spawn time.</summary>
@@ -42,9 +42,6 @@ public partial class Manager
     public void HideSkillObj() { }
 
     public void OffBossBattleTimer() { }
-
-    /// <summary>Asks every self-positioning interface element to place itself again; there are none yet.</summary>
-    public void UpdateUiPosAll() { }
 
     public static bool GetPlayerObjType(OBJTYPE objType) => objType is OBJTYPE.Player or OBJTYPE.PlayerRival;
 

@@ -17,6 +17,8 @@ public static class LobbyScene
     public const int TextLogout = 2912;
     public const int TextNetworkLost = 493;
     public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
+    /// <summary>Flying item icons of the main manager.</summary>
+    public const int MoveIconCount = 10;
 
     /// <summary>Registers both scenes with the world's scene manager.</summary>
     public static void Register(GameWorld world)
@@ -78,6 +80,10 @@ public static class LobbyScene
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
+        sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
+        lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
+        lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
+        var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
         sc.scUiMessage = UiMessage.Build(popups.Object);
 
         // The cover: the fade, the screen locks and the log-out panel, above every window.
@@ -99,6 +105,9 @@ public static class LobbyScene
             GoRootMonsterBattleMap = monsterMap,
             GoRootBountyHuntMap = bountyMap,
             GoDummyPlayer = dummy,
+            scUiMoveIcon = moveIcons,
+            scShakeLobbyCamera = lobbyMap.Add(new UiShake { Duration = 0.4f, Power = 16 }),
+            scShakeMainBtnCamera = sc.scUiMainMenuBtn.Object.Add(new UiShake { Duration = 0.4f, Power = 10 }),
         };
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
@@ -144,7 +153,7 @@ public static class LobbyScene
     {
         var explain = UiYesNo.Build(parent, "ExplainRandomBoxBenefit");
         var label = explain.TextExplain;
-        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, Label = label }).Update_Txt();
+        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, TextUi = label }).Update_Txt();
         explain.BgBtnYes.Show(UiBgBtn.STATE.On);
         explain.BgBtnNo.Show(UiBgBtn.STATE.Cancel);
         return explain;
