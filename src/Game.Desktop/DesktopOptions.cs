@@ -24,7 +24,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets", "ability"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -50,8 +50,11 @@ public sealed class DesktopOptions
                       their paths around the walls to the hero),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
-                      the dialogs and the item preview; Escape closes the top window)
-  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
+                      the dialogs and the item preview; Escape closes the top window),
+                      ability (the ability menu of a player with cards, relics and gold stats)
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
+                      with --scene ability: cards, reveal (a draw levelling a card up), relics,
+                      relicinfo, goldstat, power (the power pop-up counting)
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment
   --help              this text
@@ -111,8 +114,9 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
         if (o.Page != null)
         {
-            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
-            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery or the ability scene: use it with --scene gallery or --scene ability");
+            if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();

@@ -55,7 +55,7 @@ public sealed class ImageAssets
         foreach (var a in Attributes) yield return a.Label;
         foreach (var g in GradeNames) yield return g;
         foreach (var t in EquipTypeNames) yield return t;
-        yield return "룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 UI icons equipment runes accessories relics grades";
+        yield return "카드 룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 UI icons equipment runes accessories relics grades";
         yield return "0123456789?!x+-#:/()";
     }
 
@@ -361,7 +361,7 @@ public sealed class ImageAssets
         for (int n = 0; n < AbilityCards; n++)
         {
             int k = n;
-            Sprites.Add(new Sprite($"card{k:00}", "카드" + k, c => PaintCard(c, k)));
+            Sprites.Add(new Sprite($"Item/card{k:00}", "카드" + k, c => PaintCard(c, k)));
         }
     }
 
