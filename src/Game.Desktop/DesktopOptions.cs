@@ -53,7 +53,9 @@ public sealed class DesktopOptions
                       the dialogs and the item preview; Escape closes the top window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
-                      getitem (the pop-up revealing), dialog (three icons), preview, equipment
+                      getitem (the pop-up revealing), dialog (three icons), preview, equipment;
+                      or the layout page: layout (anchors, texts, motion), picker (the item picker
+                      scrolled to row 2), typing (the talk line typing), announce (a content announced)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";

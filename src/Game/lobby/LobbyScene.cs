@@ -17,6 +17,8 @@ public static class LobbyScene
     public const int TextLogout = 2912;
     public const int TextNetworkLost = 493;
     public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
+    /// <summary>The shared item icons: the picker's 42 and the icons of the windows open beside it.</summary>
+    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount;
     /// <summary>Flying item icons of the main manager.</summary>
     public const int MoveIconCount = 10;
 
@@ -126,7 +128,7 @@ public static class LobbyScene
         UiContentTemplates.Register();
         UiMyMonsterUnit.RegisterTemplate();
         sc.scUiPlaySprite = root.Add<UiPlaySprite>();
-        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups);
+        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups, ItemIconPoolCount);
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
