@@ -27,6 +27,7 @@ public static class LobbyScene
     {
         world.Scenes.Register(Manager.SceneLobby, Build);
         world.Scenes.Register(Manager.SceneEmpty, BuildEmpty);
+        BattleMapScene.Register(world.Scenes);
     }
 
     /// <summary>The lobby scene's builder.</summary>
@@ -49,10 +50,10 @@ public static class LobbyScene
         var canvas = UiCanvas.Create("LobbyCanvas", LobbySortingOrder, root).Object;
         var maps = new SceneObject("Maps", canvas);
         var lobbyMap = BuildLobbyMap(maps);
-        var bagMap = Hidden(maps, "GoRootBagMap");
-        var house = Hidden(maps, "GoRootHouse");
-        var monsterMap = Hidden(maps, "GoRootMonsterBattleMap");
-        var bountyMap = Hidden(maps, "GoRootBountyHuntMap");
+        var bagMap = UiSkin.HiddenLayer(maps, "GoRootBagMap");
+        var house = UiSkin.HiddenLayer(maps, "GoRootHouse");
+        var monsterMap = UiSkin.HiddenLayer(maps, "GoRootMonsterBattleMap");
+        var bountyMap = UiSkin.HiddenLayer(maps, "GoRootBountyHuntMap");
 
         var menus = new SceneObject[8];
         for (int i = 0; i < menus.Length; i++)
@@ -66,8 +67,7 @@ public static class LobbyScene
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability]);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
-        var battle = sc.scMainBattle = menus[(int)MODE.Battle].Add<UiMainBattle>();
-        battle.scUiPauseBattle = UiPauseBattle.Build(menus[(int)MODE.Battle]);
+        sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -81,6 +81,7 @@ public static class LobbyScene
         lobby.scUiOption = UiOption.Build(popups.Object);
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
+        sc.scUiEndStage = UiEndStage.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
@@ -110,7 +111,9 @@ public static class LobbyScene
             scUiMoveIcon = moveIcons,
             scShakeLobbyCamera = lobbyMap.Add(new UiShake { Duration = 0.4f, Power = 16 }),
             scShakeMainBtnCamera = sc.scUiMainMenuBtn.Object.Add(new UiShake { Duration = 0.4f, Power = 10 }),
+            CamLobby = maps,
         };
+        BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
@@ -148,7 +151,7 @@ public static class LobbyScene
         SCStandIns.Fill(sc, popups);
     }
 
-    public const int TextExplainRandomBoxBenefit = 2941;
+    public const int TextExplainRandomBoxBenefit = 2947;
 
     // The explanation pop-up of the beginner random-box benefit: its text is its own, both buttons only close.
     static UiYesNo BuildExplainRandomBoxBenefit(SceneObject parent)
@@ -161,13 +164,6 @@ public static class LobbyScene
         return explain;
     }
 
-    static SceneObject Hidden(SceneObject parent, string name)
-    {
-        var node = UiBuild.Node(parent, name);
-        node.Stretch();
-        node.Object.SetActive(false);
-        return node.Object;
-    }
 
     // The lobby's backdrop: sky, far hills and a floor, with the game's title.
     static SceneObject BuildLobbyMap(SceneObject parent)

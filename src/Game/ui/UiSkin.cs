@@ -49,6 +49,15 @@ public static class UiSkin
     public static void PlaceCentred(UiRect rect, float y, float w, float h) =>
         rect.At(new Vector2(0.5f, 1), new Vector2(w, h), new Vector2(0, -y), new Vector2(0.5f, 1));
 
+    /// <summary>An empty layer over the whole of its parent, switched off (a group shown by menu or mode).</summary>
+    public static SceneObject HiddenLayer(SceneObject parent, string name)
+    {
+        var node = UiBuild.Node(parent, name);
+        node.Stretch();
+        node.Object.SetActive(false);
+        return node.Object;
+    }
+
     public static UiImage PanelImage(SceneObject parent, string name, Rgba color) =>
         UiBuild.Image(parent, name, color, Panel, ImageKind.Sliced);
 

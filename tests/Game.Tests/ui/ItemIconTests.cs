@@ -224,6 +224,10 @@ public class ItemIconTests : IDisposable
         Assert.Equal("_ani_profile2_0", icon.ImgIcon.Sprite?.Name);
         _f.Step(0.05, 20);
         Assert.StartsWith("_ani_profile2_", icon.ImgIcon.Sprite?.Name);
+        // A profile the bundle has no frames for keeps no frame of the one before.
+        icon.Show(0, SAVEKEY.IconProfileMoveImg0, 5, true, null);
+        Assert.Null(icon.ImgIcon.Sprite);
+        Assert.False(icon.ImgIcon.Enabled);
     }
 
     [Fact]

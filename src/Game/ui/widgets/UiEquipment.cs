@@ -93,7 +93,7 @@ public class UiEquipment : RootObj
         bg.Rect.Stretch();
         bg.RaycastTarget = false;
 
-        tab.GoRootSlot = [Group(root.Object, "GoRootSlot@0"), Group(root.Object, "GoRootSlot@1"), Group(root.Object, "GoRootSlot@2")];
+        tab.GoRootSlot = [UiSkin.HiddenLayer(root.Object, "GoRootSlot@0"), UiSkin.HiddenLayer(root.Object, "GoRootSlot@1"), UiSkin.HiddenLayer(root.Object, "GoRootSlot@2")];
 
         // Equipment: three slots down each side of the hero's place.
         tab.UiItemEquip = new UiItem[EquipSlots];
@@ -159,14 +159,6 @@ public class UiEquipment : RootObj
         tab.scUiPresetBtn = UiPresetBtn.Build(root.Object);
         root.Object.SetActive(false);
         return tab;
-    }
-
-    static SceneObject Group(SceneObject parent, string name)
-    {
-        var g = UiBuild.Node(parent, name);
-        g.Stretch();
-        g.Object.SetActive(false);
-        return g.Object;
     }
 
     static UiItem Slot(SceneObject parent, string name, Vector2 position)

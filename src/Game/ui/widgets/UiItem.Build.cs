@@ -119,11 +119,15 @@ public partial class UiItem
         icon.GoEquip = equip.Object;
         icon.GoEquip.SetActive(false);
 
+        // The count sits on a dark band so it reads over the caption the item pictures carry at their foot.
         icon.GoCount = Node(root, "GoCount");
-        icon.GoCount.Get<UiRect>().At(new Vector2(1, 0), new Vector2(140, 46), new Vector2(-8, 4), new Vector2(1, 0));
+        icon.GoCount.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(IconSize - 14, 44), new Vector2(0, 7), UiSkin.BottomCenter);
+        var countBand = Picture(icon.GoCount, "CountBand", new Rgba(10, 12, 24, 245), UiSkin.Panel);
+        countBand.Kind = ImageKind.Sliced;
+        countBand.Rect.Stretch();
         icon.TextCount = Mark(icon.GoCount, "TextCount", 36, Rgba.White);
         icon.TextCount.AlignH = TextAlignH.Right;
-        icon.TextCount.Rect.Stretch();
+        icon.TextCount.Rect.Stretch(0, 0, 6, 0);
         icon.GoCount.SetActive(false);
 
         var lockBg = Picture(root, "GoLock", new Rgba(10, 12, 20, 170), UiSkin.Panel);

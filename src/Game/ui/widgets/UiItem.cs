@@ -289,8 +289,9 @@ public partial class UiItem : RootObj
         var rows = picture ? profiles?.ListProfileData : profiles?.ListProfileBgData;
         var row = rows != null && num >= 0 && num < rows.Count ? rows[num] : null;
         var timing = row ?? DefaultProfileTiming;
-        // An icon shown again keeps no animation of what it showed before.
+        // An icon shown again keeps no animation or picture of what it showed before.
         SC.Instance?.scUiPlaySprite?.StopSprite(ImgIcon);
+        SetPicture(ImgIcon, null);
         UiPlaySprite.Play(ImgIcon?.Object, ImgIcon, (picture ? ProfileAnimation : ProfileBgAnimation) + num, ProfileFrames,
             timing.PlayTime, timing.PlayTime_StartDelay, timing.PlayTime_EndDelay, UiPlaySprite.PLAYTYPE.PingPong);
         if (ImgIcon != null) ImgIcon.Enabled = ImgIcon.Sprite != null;
