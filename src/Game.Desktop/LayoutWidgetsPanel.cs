@@ -35,10 +35,7 @@ public sealed class LayoutWidgetsPanel : Component
 
     public static LayoutWidgetsPanel Build(WidgetsPanel effects, ItemWidgetsPanel items, string show)
     {
-        var itemsRect = items.Page.Get<UiRect>();
-        var bg = UiSkin.PanelImage(items.Page.Parent, "LayoutWidgetsPanel", new Rgba(24, 30, 52, 235));
-        bg.Rect.At(itemsRect.AnchorMin, itemsRect.Size, itemsRect.Position, itemsRect.Pivot);
-        var root = bg.Object;
+        var root = ItemWidgetsPanel.PageOver(items.Page, "LayoutWidgetsPanel");
         var panel = root.Add<LayoutWidgetsPanel>();
         panel._items = items;
         panel._effects = effects;
@@ -47,9 +44,9 @@ public sealed class LayoutWidgetsPanel : Component
         UiSkin.Label(root, "Title", "배치·글·움직임 Layout", 52, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 70), new Vector2(0, -20));
         panel.Status = UiSkin.Label(root, "Status", "", 28, Dim, UiSkin.TopCenter, new Vector2(1000, 50), new Vector2(0, -92));
 
-        var toLayout = Corner(items.Page, "BtnToLayout", "배치 ▶", new Vector2(-20, -100));
+        var toLayout = ItemWidgetsPanel.Corner(items.Page, "BtnToLayout", "배치 ▶", 80);
         toLayout.Clicked += () => panel.ShowPage(true);
-        var back = Corner(root, "BtnToItems", "◀ 아이템", new Vector2(-20, -20));
+        var back = ItemWidgetsPanel.Corner(root, "BtnToItems", "◀ 아이템");
         back.Clicked += () => panel.ShowPage(false);
 
         panel.BuildBadges(root);
@@ -75,16 +72,8 @@ public sealed class LayoutWidgetsPanel : Component
             panel.Buttons[key] = b;
         }
         root.SetActive(false);
-        if (show != null) SC.Instance?.Object.Add(new Starter { Panel = panel });
+        if (show != null) SC.Instance?.Object.Add(new OnLobbyOpened { Run = panel.OpenShown });
         return panel;
-    }
-
-    static UiButton Corner(SceneObject parent, string name, string label, Vector2 position)
-    {
-        var b = UiSkin.ButtonOf(parent, name, UiSkin.ButtonPurple, 30);
-        b.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(190, 70), position, new Vector2(1, 1));
-        UiSkin.Caption(b).Text = label;
-        return b;
     }
 
     // Four corner badges of the canvas and one at the bottom centre that shrinks on wide screens.
@@ -279,19 +268,6 @@ public sealed class LayoutWidgetsPanel : Component
             case "announce":
                 Announce();
                 break;
-        }
-    }
-
-    /// <summary>Waits on the lobby's root (shown while the page is not) until the lobby has opened.</summary>
-    public sealed class Starter : Component
-    {
-        public LayoutWidgetsPanel Panel;
-
-        protected override void OnUpdate()
-        {
-            if (Manager.Instance?.TaskOnLobby is not { IsRunning: false }) return;
-            Enabled = false;
-            Panel?.OpenShown();
         }
     }
 }
