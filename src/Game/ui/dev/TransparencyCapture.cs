@@ -25,6 +25,8 @@ public class TransparencyCapture : Component
     public bool CaptureActive;
     /// <summary>Scale of the capture, kept within 1..10.</summary>
     public int Size = 1;
+    /// <summary>Where the files go; null: the app's data folder.</summary>
+    public string Folder;
 
     /// <summary>The last file written, or null.</summary>
     public string LastPath { get; private set; }
@@ -43,7 +45,7 @@ public class TransparencyCapture : Component
     public static string CapturePath(string folder, DateTime now) =>
         string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, "Screenshot" + now.Ticks.ToString(CultureInfo.InvariantCulture) + ".png");
 
-    public void Capture() => StartTask(IE_Capture(CapturePath(Device.DataFolder, DateTime.Now)));
+    public void Capture() => StartTask(IE_Capture(CapturePath(Folder ?? Device.DataFolder, DateTime.Now)));
 
     IEnumerator IE_Capture(string path)
     {
