@@ -37,7 +37,7 @@ try
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp());
-        case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir });
+        case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));
@@ -45,7 +45,11 @@ try
 
     // The loading screen shows at once; the start-up steps begin when the back end is open.
     using var world = LocalWorld.Start(options);
-    var app = new StartupApp(world, options.DataDir, options.BackendUrl) { ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null };
+    var app = new StartupApp(world, options.DataDir, options.BackendUrl)
+    {
+        ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
+        BattleStart = options.Scene == "battle" ? new BattleSceneStart { MapType = (ManagerMap.MAPTYPE)options.BattleMapType, Chapter = options.BattleChapter } : null,
+    };
     int rc = GameHost.Run(options.Host, app);
     if (!world.WaitUntilDone())
     {

@@ -23,6 +23,7 @@ public static class LobbyScene
     {
         world.Scenes.Register(Manager.SceneLobby, Build);
         world.Scenes.Register(Manager.SceneEmpty, BuildEmpty);
+        BattleMapScene.Register(world.Scenes);
     }
 
     /// <summary>The lobby scene's builder.</summary>
@@ -45,10 +46,10 @@ public static class LobbyScene
         var canvas = UiCanvas.Create("LobbyCanvas", LobbySortingOrder, root).Object;
         var maps = new SceneObject("Maps", canvas);
         var lobbyMap = BuildLobbyMap(maps);
-        var bagMap = Hidden(maps, "GoRootBagMap");
-        var house = Hidden(maps, "GoRootHouse");
-        var monsterMap = Hidden(maps, "GoRootMonsterBattleMap");
-        var bountyMap = Hidden(maps, "GoRootBountyHuntMap");
+        var bagMap = UiSkin.HiddenLayer(maps, "GoRootBagMap");
+        var house = UiSkin.HiddenLayer(maps, "GoRootHouse");
+        var monsterMap = UiSkin.HiddenLayer(maps, "GoRootMonsterBattleMap");
+        var bountyMap = UiSkin.HiddenLayer(maps, "GoRootBountyHuntMap");
 
         var menus = new SceneObject[8];
         for (int i = 0; i < menus.Length; i++)
@@ -62,8 +63,7 @@ public static class LobbyScene
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability]);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
-        var battle = sc.scMainBattle = menus[(int)MODE.Battle].Add<UiMainBattle>();
-        battle.scUiPauseBattle = UiPauseBattle.Build(menus[(int)MODE.Battle]);
+        sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -77,6 +77,7 @@ public static class LobbyScene
         lobby.scUiOption = UiOption.Build(popups.Object);
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
+        sc.scUiEndStage = UiEndStage.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiMessage = UiMessage.Build(popups.Object);
 
@@ -99,7 +100,9 @@ public static class LobbyScene
             GoRootMonsterBattleMap = monsterMap,
             GoRootBountyHuntMap = bountyMap,
             GoDummyPlayer = dummy,
+            CamLobby = maps,
         };
+        BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
@@ -121,8 +124,15 @@ public static class LobbyScene
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
+        sc.scUiGetItem = UiGetItem.Build(popups);
         sc.scUiYesNo = UiYesNo.Build(popups);
-        sc.scExplainRandomBoxBenefit = UiYesNo.Build(popups);
+        sc.scExplainRandomBoxBenefit = BuildExplainRandomBoxBenefit(popups);
+        sc.scUiYesNoItem = UiYesNoItem.Build(popups);
+        // Windows opened from an icon of any window, the dialogs included, so drawn above them all.
+        var top = UiBuild.Node(canvas, "PopupsTop");
+        top.Stretch();
+        sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmLobbyCD = popups.Transform;
         loader.TmBagCC = sc.scMainBag.Transform;
@@ -130,13 +140,19 @@ public static class LobbyScene
         SCStandIns.Fill(sc, popups);
     }
 
-    static SceneObject Hidden(SceneObject parent, string name)
+    public const int TextExplainRandomBoxBenefit = 2947;
+
+    // The explanation pop-up of the beginner random-box benefit: its text is its own, both buttons only close.
+    static UiYesNo BuildExplainRandomBoxBenefit(SceneObject parent)
     {
-        var node = UiBuild.Node(parent, name);
-        node.Stretch();
-        node.Object.SetActive(false);
-        return node.Object;
+        var explain = UiYesNo.Build(parent, "ExplainRandomBoxBenefit");
+        var label = explain.TextExplain;
+        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, Label = label }).Update_Txt();
+        explain.BgBtnYes.Show(UiBgBtn.STATE.On);
+        explain.BgBtnNo.Show(UiBgBtn.STATE.Cancel);
+        return explain;
     }
+
 
     // The lobby's backdrop: sky, far hills and a floor, with the game's title.
     static SceneObject BuildLobbyMap(SceneObject parent)

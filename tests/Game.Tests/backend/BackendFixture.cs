@@ -70,6 +70,8 @@ public sealed class BackendFixture
         ABTestManager.ResetStatics();
         GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
+        UiPotionStore.EndBattle();
+        AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
     }
 
