@@ -72,6 +72,7 @@ public sealed class BackendFixture
         ManagerFirebase.EnableMonsterRefundLogRead = false;
         UiPotionStore.EndBattle();
         AnalyticsService.Sink = null;
+        UiSnapshotBlur.ResetStatics();
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>
