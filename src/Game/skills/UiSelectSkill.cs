@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The skill-card pick between rooms; the cards come with the pick, so it is never shown.</summary>
-public class UiSelectSkill : RootObj
+public partial class UiSelectSkill : RootObj
 {
     public bool bRefresh;
 
