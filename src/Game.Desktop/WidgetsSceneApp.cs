@@ -24,17 +24,20 @@ public sealed class WidgetsSceneApp : WorldApp
 
     /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
     public string Show;
-    public static readonly string[] ShowNames = ItemWidgetsPanel.ShowNames;
+    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames];
 
     public WidgetsPanel Panel { get; private set; }
     public ItemWidgetsPanel ItemPanel { get; private set; }
+    public LayoutWidgetsPanel LayoutPanel { get; private set; }
 
     protected override void OnStart()
     {
         _lobby = DeveloperLobby.Open(World, "widgets", BundleDir);
         _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
-        ItemPanel = ItemWidgetsPanel.Build(Panel, Show);
+        bool layout = Array.IndexOf(LayoutWidgetsPanel.ShowNames, Show) >= 0;
+        ItemPanel = ItemWidgetsPanel.Build(Panel, layout ? null : Show);
+        LayoutPanel = LayoutWidgetsPanel.Build(Panel, ItemPanel, layout ? Show : null);
         EngineLog.Info("[Widgets] the lobby with the widgets panel: Escape closes the top window, F12 writes a screenshot");
     }
 

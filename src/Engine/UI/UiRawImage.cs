@@ -12,7 +12,8 @@ public sealed class UiRawImage : UiGraphic
 
     public override void Paint(UiPainter p)
     {
-        if (Repeat) p.TextureUvRepeat(Texture, Uv, Rect.LocalRect, Color);
-        else p.TextureUv(Texture, Uv, Rect.LocalRect, Color);
+        var tint = Painted(Color);
+        if (Repeat) p.TextureUvRepeat(Texture, Uv, Rect.LocalRect, tint);
+        else p.TextureUv(Texture, Uv, Rect.LocalRect, tint);
     }
 }

@@ -14,8 +14,6 @@ public partial class Manager
     public float CheckScreenSize = 1;
     public float CheckScreenSizeHeight = 1;
 
-    /// <summary>The on-screen stick of the battle interface.</summary>
-    public UiJoystick scJoystick;
     public bool bTouchJoystick;
     /// <summary>Real time until which the stick is ignored (set by the battle).</summary>
     public double CheckTimeLockJoystick;
@@ -75,7 +73,7 @@ public partial class Manager
     {
         var hero = UnitPlayer;
         if (hero == null || scJoystick == null) return;
-        if (RealNow < CheckTimeLockJoystick) return;
+        if (GetLockJoystick()) return;
         var state = hero.GetState();
         if (state is not (Unit.STATE.Idle or Unit.STATE.Attack or Unit.STATE.PowerAttack or Unit.STATE.Move or Unit.STATE.Joystic)) return;
 
@@ -88,7 +86,7 @@ public partial class Manager
                 {
                     hero.OffDashAttackTime();
                     hero.OnAutoPlay();
-                    hero.SetState(Unit.STATE.Idle);
+                    hero.SetState(Unit.STATE.Idle, true);
                 }
                 else if (hero.FlashSlashMode == START_END.Ready) hero.SetFlashSlashMode(START_END.Start);
             }
@@ -98,7 +96,7 @@ public partial class Manager
 
         if (state is Unit.STATE.Attack or Unit.STATE.PowerAttack)
         {
-            for (int i = hero.ListRootObj.Count - 1; i >= 0; i--) hero.ListRootObj[i]?.SetActive(false);
+            for (int i = hero.ListRootObj.Count - 1; i >= 0; i--) hero.ListRootObj[i]?.Hide();
             hero.ListRootObj.Clear();
         }
 
@@ -108,7 +106,7 @@ public partial class Manager
             if (!bTouchJoystick)
             {
                 hero.OffAutoPlay();
-                hero.SetState(Unit.STATE.Joystic);
+                hero.SetState(Unit.STATE.Joystic, true);
             }
             hero.OnMoveDir(dir, hero.GetSpeed());
         }

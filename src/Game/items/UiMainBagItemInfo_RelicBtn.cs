@@ -43,7 +43,7 @@ public class UiMainBagItemInfo_RelicBtn : RootObj
 
     public void BtnLvUp()
     {
-        if (Manager.Instance?.GetBtnLock(0.1f) ?? false) return;
+        if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.LvUp);
         if (UiAbilityRelic.GetPieceCount(RelicNum) < UiAbilityRelic.GetPrice(RelicNum)) return;
         AC_LvUp?.Invoke(RelicNum);

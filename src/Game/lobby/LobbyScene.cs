@@ -17,6 +17,8 @@ public static class LobbyScene
     public const int TextLogout = 2912;
     public const int TextNetworkLost = 493;
     public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
+    /// <summary>The shared item icons: the picker's 42 and the icons of the windows open beside it.</summary>
+    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount;
     /// <summary>Flying item icons of the main manager.</summary>
     public const int MoveIconCount = 10;
 
@@ -25,6 +27,7 @@ public static class LobbyScene
     {
         world.Scenes.Register(Manager.SceneLobby, Build);
         world.Scenes.Register(Manager.SceneEmpty, BuildEmpty);
+        BattleMapScene.Register(world.Scenes);
     }
 
     /// <summary>The lobby scene's builder.</summary>
@@ -64,8 +67,7 @@ public static class LobbyScene
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
-        var battle = sc.scMainBattle = menus[(int)MODE.Battle].Add<UiMainBattle>();
-        battle.scUiPauseBattle = UiPauseBattle.Build(menus[(int)MODE.Battle]);
+        sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -82,6 +84,7 @@ public static class LobbyScene
         sc.scMainAbility.scUiAbilityCard.scCardView.Object.SetParent(popups.Object, keepWorldPose: false);
         sc.scRelicInfo = UiAbilityRelicInfo.Build(popups.Object);
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
+        sc.scUiEndStage = UiEndStage.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
@@ -111,7 +114,9 @@ public static class LobbyScene
             scUiMoveIcon = moveIcons,
             scShakeLobbyCamera = lobbyMap.Add(new UiShake { Duration = 0.4f, Power = 16 }),
             scShakeMainBtnCamera = sc.scUiMainMenuBtn.Object.Add(new UiShake { Duration = 0.4f, Power = 10 }),
+            CamLobby = maps,
         };
+        BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
@@ -129,7 +134,7 @@ public static class LobbyScene
         UiContentTemplates.Register();
         UiMyMonsterUnit.RegisterTemplate();
         sc.scUiPlaySprite = root.Add<UiPlaySprite>();
-        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups);
+        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups, ItemIconPoolCount);
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
@@ -149,7 +154,7 @@ public static class LobbyScene
         SCStandIns.Fill(sc, popups);
     }
 
-    public const int TextExplainRandomBoxBenefit = 2941;
+    public const int TextExplainRandomBoxBenefit = 2947;
 
     // The explanation pop-up of the beginner random-box benefit: its text is its own, both buttons only close.
     static UiYesNo BuildExplainRandomBoxBenefit(SceneObject parent)

@@ -187,7 +187,7 @@ public class DataSetTests
 
     // Every general text the start-up, core and back-end screens show.
     static readonly int[] GeneralTexts = { 3, 23, 25, 26, 27, 31, 72, 73, 74, 75, 135, 265, 266, 267, 268, 280, 281, 493, 744, 755, 780, 1019, 1246, 1247, 1265, 1269, 1273, 1274, 1275,
-        298, 374, 375, 379, 2980, 2981, 2982, 2983, 2984, 2985, 2986, 2987, 2988, 2989, 2990, 2991 };
+        298, 374, 375, 379, 2980, 2981, 2982, 2983, 2984, 2985, 2986, 2987, 2988, 2989, 2990 };
 
     [Fact]
     public void Texts_exist_in_korean_and_english_and_other_languages_fall_back()

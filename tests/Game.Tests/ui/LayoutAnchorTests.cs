@@ -9,21 +9,15 @@ using Game.Tests.Backend;
 namespace Game.Tests.Ui;
 
 [Collection("backend statics")]
-public class LayoutAnchorTests : IDisposable
+public class LayoutAnchorTests : CanvasTest
 {
     // 1/8 s frames add up exactly, so the check times fall on whole frames.
     const double Frame = 0.125;
-    readonly TestWorld _t = new();
-    readonly UiCanvas _canvas;
 
     public LayoutAnchorTests()
     {
-        BackendFixture.ResetStatics();
-        _canvas = UiCanvas.Create("Canvas", 0, world: _t.World);
         UiSystem.Of(_t.World).Layout();
     }
-
-    public void Dispose() => BackendFixture.ResetStatics();
 
     static void Screen(int w, int h)
     {

@@ -11,19 +11,10 @@ namespace Game.Tests.Ui;
 
 /// <summary>Sliding panels, flying item icons and the scrolling texture.</summary>
 [Collection("backend statics")]
-public class MotionWidgetTests : IDisposable
+public class MotionWidgetTests : CanvasTest
 {
     const double Frame = 0.01;
-    readonly TestWorld _t = new();
-    readonly UiCanvas _canvas;
 
-    public MotionWidgetTests()
-    {
-        BackendFixture.ResetStatics();
-        _canvas = UiCanvas.Create("Canvas", 0, world: _t.World);
-    }
-
-    public void Dispose() => BackendFixture.ResetStatics();
 
     // ---- sliding panel ----
 

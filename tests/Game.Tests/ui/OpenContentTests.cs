@@ -83,10 +83,10 @@ public class OpenContentTests
         var target = pop.TmTarget.Object.Get<UiRect>();
         target.Position += new Vector2(-200, 300);
         for (int i = 0; i < 60 && pop.bMove; i++) f.Step();
-        // Landed on the moved button, in the frame the shake starts.
+        // Landed on the middle of the moved button, in the frame the shake starts.
         UiSystem.Of(f.World).Layout();
-        var at = pop.FxMoveEnd.Get<UiRect>().CanvasPosition;
-        Assert.InRange(Vector2.Distance(target.CanvasPosition, at), 0, 0.5f);
+        var at = pop.FxMoveEnd.Get<UiRect>().CanvasRect.Center;
+        Assert.InRange(Vector2.Distance(target.CanvasRect.Center, at), 0, 0.5f);
     }
 
     [Fact]

@@ -9,16 +9,12 @@ namespace Game.Tests.Ui;
 
 /// <summary>Labels by language, text-fitted backgrounds and the typewriter.</summary>
 [Collection("backend statics")]
-public class TextWidgetTests : IDisposable
+public class TextWidgetTests : CanvasTest
 {
     const double Fps60 = 1 / 60.0;
-    readonly TestWorld _t = new();
-    readonly UiCanvas _canvas;
 
     public TextWidgetTests()
     {
-        BackendFixture.ResetStatics();
-        _canvas = UiCanvas.Create("Canvas", 0, world: _t.World);
         // Text 5 in Korean and English; the other languages fall back to Korean.
         var korean = new Dictionary<int, string> { [5] = "영웅◇이야기  ", [6] = "가나다라마바사아자차", [7] = "", [8] = "끝" };
         var english = new Dictionary<int, string> { [5] = "hero◇tale  ", [6] = "abcdefghij", [7] = "", [8] = "end" };
@@ -26,8 +22,6 @@ public class TextWidgetTests : IDisposable
         ExcelData.Instance = new ExcelData { scInfoText = new Info_Text { ListText = list } };
         Manager.SetTextLanguageNum(0);
     }
-
-    public void Dispose() => BackendFixture.ResetStatics();
 
     static TextLocal Rows(Dictionary<int, string> rows)
     {

@@ -13,9 +13,6 @@ public partial class Manager
     /// <summary>The flying icons of acquired items; a drop of more units than there are shows as many as exist.</summary>
     public UiMoveIconAcquiredItem[] scUiMoveIcon = Array.Empty<UiMoveIconAcquiredItem>();
 
-    /// <summary>True from start-up; the battle start clears it.</summary>
-    public bool bMoonSkillUp = true;
-
     public bool GetActiveMoonSkillUp() => bMoonSkillUp;
 
     public void SetActiveMoonSkillUp(bool state) => bMoonSkillUp = state;

@@ -160,7 +160,7 @@ public partial class UiAbilityCard : RootObj
         int price = GetPrice();
         if (SaveData.GetSaveData(SAVEKEY.Gold) < price)
         {
-            Manager.ShowMessageLack(SAVEKEY.Gold);
+            Manager.Instance?.ShowMessageLack(SAVEKEY.Gold, "");
             return;
         }
         Sound.PlayUi(Sound.SOUNDLIST.SpawnCardStart);

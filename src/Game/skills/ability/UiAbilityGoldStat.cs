@@ -138,7 +138,7 @@ public partial class UiAbilityGoldStat : RootObj
             int stones = GetPriceStone(lv);
             if (SaveData.GetSaveData(SAVEKEY.MagicStone) < stones)
             {
-                Manager.ShowMessageLack(SAVEKEY.MagicStone);
+                Manager.Instance?.ShowMessageLack(SAVEKEY.MagicStone, "");
                 yield break;
             }
             pii.SetPriceKey(SAVEKEY.MagicStone, stones);
@@ -146,7 +146,7 @@ public partial class UiAbilityGoldStat : RootObj
         int gold = GetPriceGold(stat, lv);
         if (SaveData.GetSaveData(SAVEKEY.Gold) < gold)
         {
-            Manager.ShowMessageLack(SAVEKEY.Gold);
+            Manager.Instance?.ShowMessageLack(SAVEKEY.Gold, "");
             yield break;
         }
         pii.SetPriceKey(SAVEKEY.Gold, gold);

@@ -89,7 +89,7 @@ public class UiAbilityGoldStatBar : RootObj
 
     public void BtnSelect()
     {
-        if (Manager.Instance?.GetBtnLock(0.1f) ?? false) return;
+        if (Manager.GetBtnLock(0.1f)) return;
         AC_LvUp?.Invoke(Num);
     }
 

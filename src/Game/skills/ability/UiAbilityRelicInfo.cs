@@ -75,7 +75,7 @@ public partial class UiAbilityRelicInfo : RootObj
         if (!UiAbilityRelic.IsRelic(r)) return;
         if (UiAbilityRelic.GetPieceCount(r) < UiAbilityRelic.GetPrice(r))
         {
-            Manager.ShowMessageLack((SAVEKEY)((int)SAVEKEY.RelicCount + r));
+            Manager.Instance?.ShowMessageLack((SAVEKEY)((int)SAVEKEY.RelicCount + r), "");
             return;
         }
         ShakwWin?.OnShake();

@@ -144,7 +144,7 @@ public class UiItemPicker : RootObj
     public void BtnPick()
     {
         var main = Manager.Instance;
-        if (main != null && main.GetBtnLock(0.1f)) return;
+        if (main != null && Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         if (SelectNum < 0 || SelectNum >= Keys.Count) return;
         AC_Select?.Invoke(SelectNum);
@@ -155,7 +155,7 @@ public class UiItemPicker : RootObj
     public void BtnClose()
     {
         var main = Manager.Instance;
-        if (main != null && main.GetBtnLock(0.1f)) return;
+        if (main != null && Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         main?.DelActionEsc(Close);
         Hide();

@@ -147,11 +147,13 @@ public class UiOpenContent : RootObj
         if (sound != Sound.SOUNDLIST.None) Sound.PlayUi(sound);
     }
 
+    // The middle of a rectangle in canvas units, as laid out this frame: a button's pivot may be a corner.
     static Vector3 PointOf(Transform tm)
     {
         var rect = tm?.Object.Get<UiRect>();
         if (rect == null) return Vector3.Zero;
-        var p = rect.CanvasPosition;
+        UiSystem.Of(rect.World).Layout();
+        var p = rect.ToCanvas(rect.LocalRect.Center);
         return new Vector3(p.X, p.Y, 0);
     }
 
@@ -167,14 +169,15 @@ public class UiOpenContent : RootObj
         var root = UiBuild.Node(parent, "UiOpenContent");
         root.Stretch();
         var pop = root.Object.Add<UiOpenContent>();
-        pop.GoBg = UiSkin.FullScreen(root.Object, "GoBg", new Rgba(6, 8, 18, 200)).Object;
-        pop.GoIcon[0] = StageFrame(root.Object, "GoIcon@0", new Rgba(70, 100, 170, 230), 360);
-        pop.GoIcon[1] = StageFrame(root.Object, "GoIcon@1", new Rgba(230, 170, 60, 240), 420);
+        // The stages, the icon and the name live on the backdrop: they go with it when the icon takes off.
+        var bg = pop.GoBg = UiSkin.FullScreen(root.Object, "GoBg", new Rgba(6, 8, 18, 200)).Object;
+        pop.GoIcon[0] = StageFrame(bg, "GoIcon@0", new Rgba(70, 100, 170, 230), 360);
+        pop.GoIcon[1] = StageFrame(bg, "GoIcon@1", new Rgba(230, 170, 60, 240), 420);
         UiSkin.Text(pop.GoIcon[1], "TextTitle", TextTitle, 50, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 80), new Vector2(0, 120)).Effect = TextEffect.Outline;
-        pop.ImgIcon = UiSkin.Box(root.Object, "ImgIcon", Rgba.White, UiSkin.Center, new Vector2(240, 240), new Vector2(0, 60));
+        pop.ImgIcon = UiSkin.Box(bg, "ImgIcon", Rgba.White, UiSkin.Center, new Vector2(240, 240), new Vector2(0, 60));
         pop.ImgIcon.PreserveAspect = true;
         pop.ImgIcon.RaycastTarget = false;
-        pop.TextName = UiSkin.Label(root.Object, "TextName", "", 64, UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), new Vector2(0, -160));
+        pop.TextName = UiSkin.Label(bg, "TextName", "", 64, UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), new Vector2(0, -160));
         pop.TextName.Effect = TextEffect.Outline;
         pop.GoMove = Glow(root.Object, "GoMove", Rgba.White, 140);
         var moving = UiBuild.Image(pop.GoMove, "ImgMove", Rgba.White);
