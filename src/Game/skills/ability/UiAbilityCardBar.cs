@@ -66,12 +66,7 @@ public class UiAbilityCardBar : RootObj
     }
 
     /// <summary>The origin for fewer than two stars, else entry i of the row for that many stars.</summary>
-    public Vector2 GetStarPos(int starCount, int i)
-    {
-        if (starCount < 2) return Vector2.Zero;
-        var row = starCount switch { 2 => Pos1, 3 => Pos2, 4 => Pos3, _ => Pos4 };
-        return i >= 0 && i < row.Length ? row[i] : Vector2.Zero;
-    }
+    public Vector2 GetStarPos(int starCount, int i) => AbilityStars.GetStarPos(starCount, i, Pos1, Pos2, Pos3, Pos4);
 
     public void UpdateGrade(int c)
     {
@@ -144,11 +139,10 @@ public class UiAbilityCardBar : RootObj
             bar.TmStar[i] = star.Object;
             bar.ImgStar[i] = star;
         }
-        static Vector2[] Row(int n) => Enumerable.Range(0, n).Select(i => new Vector2((i - (n - 1) / 2f) * 40, 0)).ToArray();
-        bar.Pos1 = Row(2);
-        bar.Pos2 = Row(3);
-        bar.Pos3 = Row(4);
-        bar.Pos4 = Row(5);
+        bar.Pos1 = AbilityStars.Row(2, 40);
+        bar.Pos2 = AbilityStars.Row(3, 40);
+        bar.Pos3 = AbilityStars.Row(4, 40);
+        bar.Pos4 = AbilityStars.Row(5, 40);
         rect.Object.SetActive(false);
         return bar;
     }

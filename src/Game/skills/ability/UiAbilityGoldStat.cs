@@ -123,13 +123,8 @@ public partial class UiAbilityGoldStat : RootObj
 
     public IEnumerator IE_LvUp(int num)
     {
+        yield return ManagerFirebase.IE_WaitTransaction(WaitServerPoll, this);
         var firebase = ManagerFirebase.Instance;
-        if (firebase != null && firebase.bUpload)
-        {
-            Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true, null, this);
-            while (firebase.bUpload) yield return Wait.RealSeconds(WaitServerPoll);
-            Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, this);
-        }
         int lv = GetLv(num);
         var stat = GetStat(num);
         var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);

@@ -73,12 +73,7 @@ public class UiAbilityRelicBar : RootObj
         }
     }
 
-    public Vector2 GetStarPos(int starCount, int i)
-    {
-        if (starCount < 2) return Vector2.Zero;
-        var row = starCount switch { 2 => Pos1, 3 => Pos2, 4 => Pos3, _ => Pos4 };
-        return i >= 0 && i < row.Length ? row[i] : Vector2.Zero;
-    }
+    public Vector2 GetStarPos(int starCount, int i) => AbilityStars.GetStarPos(starCount, i, Pos1, Pos2, Pos3, Pos4);
 
     public void UpdateGrade(int r)
     {
@@ -153,11 +148,10 @@ public class UiAbilityRelicBar : RootObj
             bar.ImgStar[i] = star;
             bar.ImgStarSine[i] = glow;
         }
-        static Vector2[] Row(int n) => Enumerable.Range(0, n).Select(i => new Vector2((i - (n - 1) / 2f) * 36, 0)).ToArray();
-        bar.Pos1 = Row(2);
-        bar.Pos2 = Row(3);
-        bar.Pos3 = Row(4);
-        bar.Pos4 = Row(5);
+        bar.Pos1 = AbilityStars.Row(2, 36);
+        bar.Pos2 = AbilityStars.Row(3, 36);
+        bar.Pos3 = AbilityStars.Row(4, 36);
+        bar.Pos4 = AbilityStars.Row(5, 36);
         foreach (var img in bg.Object.GetAllInChildren<UiImage>()) if (img != bg) img.RaycastTarget = false;
         foreach (var l in bg.Object.GetAllInChildren<UiLabel>()) l.RaycastTarget = false;
         bg.Object.SetActive(false);

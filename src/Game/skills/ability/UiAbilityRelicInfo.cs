@@ -84,13 +84,8 @@ public partial class UiAbilityRelicInfo : RootObj
 
     public IEnumerator IE_LvUp(int r)
     {
+        yield return ManagerFirebase.IE_WaitTransaction(WaitServerPoll, this);
         var firebase = ManagerFirebase.Instance;
-        if (firebase != null && firebase.bUpload)
-        {
-            Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true, null, this);
-            while (firebase.bUpload) yield return Wait.RealSeconds(WaitServerPoll);
-            Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, this);
-        }
         var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
         pii.SetPriceKey((int)SAVEKEY.RelicCount + r, UiAbilityRelic.GetPrice(r));
         pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, (int)SAVEKEY.RelicLv + r, 1);
