@@ -1,6 +1,6 @@
 namespace Game;
 
 /// <summary>The in-battle skill shop; battles are not built yet, so it is never shown.</summary>
-public class UiBattleStore : RootObj
+public partial class UiBattleStore : RootObj
 {
 }
