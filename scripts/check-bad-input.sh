@@ -97,6 +97,8 @@ check_case "an unknown option" 1 "--bogus" "$d" -- --bogus --data-dir "$d"
 check_case "--backend that is not an address" 1 "--backend" "$d" -- "${headless[@]}" --data-dir "$d" --backend "not a url"
 check_case "--backend on another machine" 1 "--allow-remote" "$d" -- "${headless[@]}" --data-dir "$d" --backend http://192.0.2.1:5080
 check_case "an unknown --scene" 1 "--scene" "$d" -- "${headless[@]}" --data-dir "$d" --scene nowhere
+check_case "an unknown --show" 1 "--show" "$d" -- "${headless[@]}" --data-dir "$d" --scene widgets --show nothing
+check_case "--show without the widgets scene" 1 "--show" "$d" -- "${headless[@]}" --data-dir "$d" --show getitem
 check_case "no display for a window" 2 "no display" "$work/never-made" env -u DISPLAY -- --frames 3 --data-dir "$work/never-made"
 check_case "no display for a screenshot" 2 "needs a display" "$work/never-made" env -u DISPLAY -- "${headless[@]}" --data-dir "$work/never-made" --screenshot "$work/shot.png"
 if [ -n "${DISPLAY:-}" ]; then

@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string BackendUrl;
     public bool AllowRemote;
     public string Scene;
+    /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
+    public string Show;
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -47,8 +49,11 @@ public sealed class DesktopOptions
                       rooms (a room of the room files: its walls and doors, enemies walking
                       their paths around the walls to the hero),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
-                      and the windows made on demand; Escape closes the top window)
+                      and the windows made on demand, and a page of item icons, the item pop-up,
+                      the dialogs and the item preview; Escape closes the top window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
+  --show NAME         with --scene widgets: open one item widget at the start: items (the page),
+                      getitem (the pop-up revealing), dialog (three icons), preview, equipment
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
@@ -91,6 +96,11 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
+                case "--show":
+                    o.Show = Next();
+                    if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
+                        throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
+                    break;
                 case "--page": o.Page = Next(); break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
@@ -98,6 +108,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
+        if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
         if (o.Page != null)
         {
             if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");

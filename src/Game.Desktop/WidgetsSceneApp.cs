@@ -24,7 +24,12 @@ public sealed class WidgetsSceneApp : WorldApp
     LocalBackend _backend;
     BackendClient _client;
 
+    /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
+    public string Show;
+    public static readonly string[] ShowNames = ItemWidgetsPanel.ShowNames;
+
     public WidgetsPanel Panel { get; private set; }
+    public ItemWidgetsPanel ItemPanel { get; private set; }
 
     protected override void OnStart()
     {
@@ -55,6 +60,7 @@ public sealed class WidgetsSceneApp : WorldApp
         GameScenes.Register(World.Scenes);
         World.Scenes.Load(GameScenes.Lobby);
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
+        ItemPanel = ItemWidgetsPanel.Build(Panel, Show);
         EngineLog.Info("[Widgets] the lobby with the widgets panel: Escape closes the top window, F12 writes a screenshot");
     }
 

@@ -101,6 +101,30 @@ public class UiGroupAndListTests
     }
 
     [Fact]
+    public void AGridWithFewerChildrenThanARowAlignsTheCellsTheyFillAndSkipsHiddenOnes()
+    {
+        var (f, panel) = Panel(new Vector2(540, 200));
+        panel.Object.Add(new UiGridLayout
+        {
+            CellSize = new Vector2(100, 50), Spacing = new Vector2(10, 10), Constraint = UiGridLayout.Limit.FixedColumnCount,
+            ConstraintCount = 5, ChildAlignment = UiAlignment.MiddleCenter,
+        });
+        var cells = Enumerable.Range(0, 7).Select(i => Child(panel, "C" + i, Vector2.One)).ToList();
+        for (int i = 3; i < 7; i++) cells[i].Object.SetActive(false);
+        f.Ui.Layout();
+        // Three cells are 320 wide: centred in 540 they start at 110, and one row of 50 sits in the middle of 200.
+        Near(new RectF(110, 75, 100, 50), cells[0].CanvasRect);
+        Near(new RectF(330, 75, 100, 50), cells[2].CanvasRect);
+
+        // Two more shown: the block grows to five cells, still centred.
+        cells[3].Object.SetActive(true);
+        cells[4].Object.SetActive(true);
+        f.Ui.Layout();
+        Near(new RectF(0, 75, 100, 50), cells[0].CanvasRect);
+        Near(new RectF(440, 75, 100, 50), cells[4].CanvasRect);
+    }
+
+    [Fact]
     public void AFittedLabelFollowsItsTextAndItsGroupFollowsIt()
     {
         var (f, panel) = Panel(new Vector2(600, 60));

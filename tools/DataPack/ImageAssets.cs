@@ -45,6 +45,7 @@ public sealed class ImageAssets
         AddControls();
         AddItems();
         AddProfileAnimation();
+        AddItemIconParts();
     }
 
     /// <summary>Every text a sprite draws, for the font's codepoint set.</summary>
@@ -195,22 +196,42 @@ public sealed class ImageAssets
 
     // ---- animated profile pictures ----
 
-    /// <summary>Frames of the animated profile picture 0 ("_ani_profile0_0" .. "_8", played back and forth).</summary>
+    /// <summary>Frames of each animated profile picture ("_ani_profile0_0" .. "_8", played back and forth).</summary>
     public const int ProfileFrames = 9;
+    /// <summary>Animated profile pictures and frames (the profile table's rows).</summary>
+    public const int ProfilePictures = 2, ProfileBackgrounds = 1;
 
     void AddProfileAnimation()
     {
         for (int f = 0; f < ProfileFrames; f++)
         {
             float t = f / (float)(ProfileFrames - 1);
-            Sprites.Add(new Sprite($"Profile/_ani_profile0_{f}", "", c => PaintProfileFrame(c, t)));
+            for (int n = 0; n < ProfilePictures; n++)
+            {
+                float hue = 220 - 90 * n;
+                Sprites.Add(new Sprite($"Profile/_ani_profile{n}_{f}", "", c => PaintProfileFrame(c, t, hue)));
+            }
+            for (int n = 0; n < ProfileBackgrounds; n++)
+                Sprites.Add(new Sprite($"Profile/_ani_profilebg{n}_{f}", "", c => PaintProfileBgFrame(c, t)));
+        }
+    }
+
+    // A frame of light that runs round the edge.
+    static void PaintProfileBgFrame(Canvas c, float t)
+    {
+        c.RoundRect(0, 0, c.W, c.H, 18, new Color(40, 44, 70, 255));
+        c.RoundRect(10, 10, c.W - 20, c.H - 20, 12, new Color(24, 26, 44, 255));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (i / 8f + t * 0.25f) * MathF.PI * 2;
+            c.Circle(64 + MathF.Cos(a) * 54, 64 + MathF.Sin(a) * 54, 7, FromHue(40 + i * 40, 0.7f, 1f));
         }
     }
 
     // A face that opens its eyes and smiles under a sun that climbs, frame by frame.
-    static void PaintProfileFrame(Canvas c, float t)
+    static void PaintProfileFrame(Canvas c, float t, float hue)
     {
-        var sky = FromHue(220 - 40 * t, 0.55f, 0.55f + 0.35f * t);
+        var sky = FromHue(hue - 40 * t, 0.55f, 0.55f + 0.35f * t);
         c.RoundRect(0, 0, c.W, c.H, 18, sky);
         c.Circle(24 + 80 * t, 40 - 18 * t, 14, new Color(255, 214, 90, 255));
         c.Circle(64, 78, 38, new Color(255, 212, 170, 255));
@@ -273,11 +294,11 @@ public sealed class ImageAssets
             int kind = k;
             Sprites.Add(new Sprite("Ui/Costume/CostumePieceBg" + k, "의상", c => PaintGradeFrame(c, Math.Min(kind + 1, 6))));
         }
-        for (int t = 0; t < 3; t++)
+        for (int t = 0; t < RuneTypes; t++)
         {
             int type = t;
             Sprites.Add(new Sprite("Ui/Rune/RuneEmpty" + t, "빈칸", c => PaintEmptySlot(c, "룬" + type)));
-            Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => PaintEmptySlot(c, "빈칸")));
+            if (t < 3) Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => PaintEmptySlot(c, "빈칸")));
         }
     }
 
@@ -410,6 +431,73 @@ public sealed class ImageAssets
         if (piece) { c.Rect(64, 8, 64, 112, Color.Blank); c.Line(64, 12, 64, 112, 3, Color.White); }
         c.Text(_font, piece ? "조각" : "유물", 64, 14, 22, Color.White);
         c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+    }
+
+    // ---- the pictures item icons ask for besides the items ----
+
+    public const int RuneTypes = 5, GradeBands = 7, CostumeKinds = 10, CostumeVariations = 5;
+    /// <summary>The house pieces of the sample house: kind 0's objects and floors.</summary>
+    public const int HouseObjects = 3, HouseFloors = 2;
+
+    void AddItemIconParts()
+    {
+        // Rune frames by type and grade band: the rune's symbol sits on them.
+        for (int t = 0; t < 3; t++)
+            for (int b = 0; b < GradeBands; b++)
+            {
+                int type = t, band = b;
+                Sprites.Add(new Sprite($"Ui/Rune/RuneBg{t}_{b}", "", c => PaintRuneFrame(c, type, band)));
+            }
+        // Costume pieces show their part in each variation (variation 0 is the equipment picture).
+        for (int kind = 0; kind < CostumeKinds; kind++)
+            for (int type = 0; type < EquipTypes; type++)
+                for (int v = 1; v < CostumeVariations; v++)
+                {
+                    int k = kind, t = type, variation = v;
+                    Sprites.Add(new Sprite($"Item/equip{k}_{t}_{v}", "", c => PaintCostumeVariation(c, k, t, variation)));
+                }
+        for (int n = 0; n < HouseObjects; n++)
+        {
+            int num = n;
+            Sprites.Add(new Sprite($"House/HouseObj{n:0000}", "", c => PaintHousePiece(c, num, false)));
+        }
+        for (int n = 0; n < HouseFloors; n++)
+        {
+            int num = n;
+            Sprites.Add(new Sprite($"House/HouseFloor{n:0000}", "", c => PaintHousePiece(c, num, true)));
+        }
+    }
+
+    static readonly Color[] RuneTypeColors = { new(240, 110, 60, 255), new(70, 150, 240, 255), new(110, 200, 90, 255) };
+
+    static void PaintRuneFrame(Canvas c, int type, int band)
+    {
+        var mid = new Vector2(64, 64);
+        var grade = GradeColors[Math.Clamp(band, 0, Grades - 1)];
+        c.Polygon(mid, 62, 4, -MathF.PI / 2, Shade(grade, 0.5f));
+        c.Polygon(mid, 54, 4, -MathF.PI / 2, grade);
+        c.Polygon(mid, 44, 4, -MathF.PI / 2, Shade(RuneTypeColors[type], 0.55f));
+    }
+
+    void PaintCostumeVariation(Canvas c, int kind, int type, int variation)
+    {
+        PaintEquip(c, kind, type);
+        // The variation's mark: that many dots down the left edge.
+        for (int i = 0; i < variation; i++) c.Circle(12, 30 + i * 18, 6, FromHue(variation * 70f, 0.7f, 1f));
+    }
+
+    static void PaintHousePiece(Canvas c, int num, bool floor)
+    {
+        var col = FromHue(30 + num * 50, 0.5f, 0.85f);
+        if (floor)
+        {
+            c.Tri(new(64, 30), new(118, 64), new(64, 98), Shade(col, 0.6f));
+            c.Tri(new(64, 30), new(10, 64), new(64, 98), col);
+            return;
+        }
+        c.Rect(34, 50, 60, 56, Shade(col, 0.6f));
+        c.Rect(40, 56, 48, 44, col);
+        c.Tri(new(26, 54), new(102, 54), new(64, 18), Shade(col, 0.45f));
     }
 
     // ---- colours ----

@@ -50,6 +50,9 @@ public sealed class UiGridLayout : UiLayoutGroup
                 }
                 break;
         }
+        // Fewer children than a row holds use only the cells they fill, so the alignment places that block.
+        if (_axis == FillAxis.Horizontal) cols = Math.Min(cols, n);
+        else rows = Math.Min(rows, n);
         return (Math.Max(1, cols), Math.Max(1, rows));
     }
 

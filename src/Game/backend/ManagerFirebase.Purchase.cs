@@ -49,7 +49,7 @@ public partial class ManagerFirebase
             _endAction?.Invoke(false);
             return;
         }
-        if (_showGetItem) UiGetItem.Show(pii, true, _endGetItemAction);
+        if (_showGetItem) UiGetItem.ShowGrant(pii, true, _endGetItemAction);
         if (string.IsNullOrEmpty(_message)) _message = ExcelData.Instance?.GetPlaceExplain(_place) ?? "";
         RunTask(IE_PurchaseGameItem(pii.Calculator, pii.PriceType, _place, _message, pii.PriceKey, pii.PriceNum, pii.ListAddItemKey,
             pii.ListAddCount, pii.ListSetItemKey, pii.ListSetCount, pii.ProductId, pii.PurchaseToken, pii.PurchaseLogKey,

@@ -45,7 +45,7 @@ public partial class ManagerFirebase
             _endAction?.Invoke(false);
             return;
         }
-        if (_showGetItem) UiGetItem.Show(pii, true, _endGetItemAction);
+        if (_showGetItem) UiGetItem.ShowGrant(pii, true, _endGetItemAction);
         if (string.IsNullOrEmpty(_message)) _message = ExcelData.Instance?.GetPlaceExplain(_place) ?? "";
         string hash = ComputeShaPii(pii);
         RunTask(IE_PurchaseGameItemEtc(pii.Calculator, pii.PriceType, _place, _message, pii.ListPathPrice, pii.PriceKey, pii.PriceNum,

@@ -101,13 +101,21 @@ public abstract class RootObj : Component
         for (int i = 0; i < count; i++)
         {
             var icon = pool.GetItemIcon(TmParentItem);
-            if (icon != null) scUiItems.Add(icon);
+            if (icon == null) continue;
+            icon.Borrower = this;
+            scUiItems.Add(icon);
         }
     }
 
+    /// <summary>Gives every borrowed icon back; one the pool has since lent to another window stays with it.</summary>
     public void ReleaseUiItem()
     {
-        foreach (var icon in scUiItems) icon?.Release();
+        foreach (var icon in scUiItems)
+        {
+            if (icon == null || icon.Borrower != this) continue;
+            icon.Borrower = null;
+            icon.Release();
+        }
         scUiItems.Clear();
     }
 

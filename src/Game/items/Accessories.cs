@@ -1,14 +1,14 @@
 namespace Game;
 
-/// <summary>An accessory record; this is the decoding of bag keys and packed values only.</summary>
-public partial class Accessories
+/// <summary>
+/// An accessory record built from a key: a bag key (30000-31999) reads its slot, a packed value
+/// decodes; anything else gives the empty record (kind -1).
+/// </summary>
+public partial class Accessories : BagItem
 {
-    public int Kind = -1;
-    public int DataValue;
-
     public Accessories(int key)
     {
-        DataValue = BagItem.GetKeyToDataValue(key, SAVEKEY.Accessories0, SAVEKEY.ENDNUM_ACCESSORIES);
-        if (DataValue > BagItem.PackBase) Kind = BagItem.GetDataValueToKind(DataValue);
+        DataValue = GetKeyToDataValue(key, SAVEKEY.Accessories0, SAVEKEY.ENDNUM_ACCESSORIES);
+        if (DataValue > PackBase) Decode(DataValue);
     }
 }

@@ -15,8 +15,8 @@ public partial class BagItem
     {
         DataValue = value;
         Type = GetDataValueToItemType(value);
-        Grade = GetDataValueToGrade(value);
-        Kind = GetDataValueToKind(value);
+        Grade = GetDataValueToItemGrade(value);
+        Kind = GetDataValueToItemKind(value);
     }
 
     /// <summary>Sets type, kind and grade and packs them.</summary>
@@ -34,9 +34,9 @@ public partial class BagItem
 
     public static int GetDataValueToItemType(int dataValue) => (dataValue - PackBase) / 100000;
 
-    public static int GetDataValueToGrade(int dataValue) => (dataValue - PackBase) % 100000 / 100;
+    public static int GetDataValueToItemGrade(int dataValue) => (dataValue - PackBase) % 100000 / 100;
 
-    public static int GetDataValueToKind(int dataValue) => (dataValue - PackBase) % 100;
+    public static int GetDataValueToItemKind(int dataValue) => (dataValue - PackBase) % 100;
 
     /// <summary>The packed value a record key stands for: the key itself when packed, else what the bag slot in [first, end) holds, else 0.</summary>
     public static int GetKeyToDataValue(int key, SAVEKEY first, SAVEKEY end) =>

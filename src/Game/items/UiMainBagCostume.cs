@@ -1,10 +1,31 @@
+using Engine.Rendering;
+
 namespace Game;
 
-/// <summary>The costume tab of the bag; so far only the key arithmetic of costume pieces.</summary>
+/// <summary>The costume tab of the bag; so far the key arithmetic of costume pieces and their frames.</summary>
 public partial class UiMainBagCostume
 {
+    public const int PieceFirstKey = 10500;
+
     /// <summary>The costume piece key: 10,500 + kind × 30 + variation × 6 + type.</summary>
-    public static int GetCreateKey(int type, int kind, int variation) => 10500 + kind * 30 + variation * 6 + type;
+    public static int GetCreateKey(int type, int kind, int variation) => PieceFirstKey + kind * 30 + variation * 6 + type;
+
+    public static int GetKindOfPieceKey(int key) => (key - PieceFirstKey) / 30;
+
+    public static int GetTypeOfPieceKey(int key) => (key - PieceFirstKey) % 30 % 6;
+
+    public static int GetVariationOfPieceKey(int key) => (key - PieceFirstKey) % 30 / 6;
+
+    /// <summary>The piece frame: kinds below 4, 4-9, 10-12 and above each have their own.</summary>
+    public static string GetTexturePathPieceBg(int kind) => "Ui/Costume/CostumePieceBg" + kind switch
+    {
+        < 4 => 0,
+        <= 9 => 1,
+        <= 12 => 2,
+        _ => 3,
+    };
+
+    public static Sprite GetTexturePieceBg(int kind) => Manager.GetSprite(GetTexturePathPieceBg(kind));
 
     /// <summary>Kinds 4-6 stay locked for a type until its unlock key is set or a kind 4-6 is worn or equipped.</summary>
     public static bool GetLockCostumeS(int type, int kind)

@@ -45,10 +45,10 @@ public static class LobbyScene
         var canvas = UiCanvas.Create("LobbyCanvas", LobbySortingOrder, root).Object;
         var maps = new SceneObject("Maps", canvas);
         var lobbyMap = BuildLobbyMap(maps);
-        var bagMap = Hidden(maps, "GoRootBagMap");
-        var house = Hidden(maps, "GoRootHouse");
-        var monsterMap = Hidden(maps, "GoRootMonsterBattleMap");
-        var bountyMap = Hidden(maps, "GoRootBountyHuntMap");
+        var bagMap = UiSkin.HiddenLayer(maps, "GoRootBagMap");
+        var house = UiSkin.HiddenLayer(maps, "GoRootHouse");
+        var monsterMap = UiSkin.HiddenLayer(maps, "GoRootMonsterBattleMap");
+        var bountyMap = UiSkin.HiddenLayer(maps, "GoRootBountyHuntMap");
 
         var menus = new SceneObject[8];
         for (int i = 0; i < menus.Length; i++)
@@ -121,8 +121,15 @@ public static class LobbyScene
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
+        sc.scUiGetItem = UiGetItem.Build(popups);
         sc.scUiYesNo = UiYesNo.Build(popups);
-        sc.scExplainRandomBoxBenefit = UiYesNo.Build(popups);
+        sc.scExplainRandomBoxBenefit = BuildExplainRandomBoxBenefit(popups);
+        sc.scUiYesNoItem = UiYesNoItem.Build(popups);
+        // Windows opened from an icon of any window, the dialogs included, so drawn above them all.
+        var top = UiBuild.Node(canvas, "PopupsTop");
+        top.Stretch();
+        sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmLobbyCD = popups.Transform;
         loader.TmBagCC = sc.scMainBag.Transform;
@@ -130,13 +137,19 @@ public static class LobbyScene
         SCStandIns.Fill(sc, popups);
     }
 
-    static SceneObject Hidden(SceneObject parent, string name)
+    public const int TextExplainRandomBoxBenefit = 2941;
+
+    // The explanation pop-up of the beginner random-box benefit: its text is its own, both buttons only close.
+    static UiYesNo BuildExplainRandomBoxBenefit(SceneObject parent)
     {
-        var node = UiBuild.Node(parent, name);
-        node.Stretch();
-        node.Object.SetActive(false);
-        return node.Object;
+        var explain = UiYesNo.Build(parent, "ExplainRandomBoxBenefit");
+        var label = explain.TextExplain;
+        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, Label = label }).Update_Txt();
+        explain.BgBtnYes.Show(UiBgBtn.STATE.On);
+        explain.BgBtnNo.Show(UiBgBtn.STATE.Cancel);
+        return explain;
     }
+
 
     // The lobby's backdrop: sky, far hills and a floor, with the game's title.
     static SceneObject BuildLobbyMap(SceneObject parent)

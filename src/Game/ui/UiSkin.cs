@@ -22,11 +22,15 @@ public static class UiSkin
     public static readonly Rgba ButtonRed = new(184, 72, 84);
     public static readonly Rgba ButtonPurple = new(136, 84, 196);
 
-    static Sprite _panel, _button, _dot;
+    static Sprite _panel, _button, _dot, _frame, _glow;
 
     public static Sprite Panel => _panel ??= Make("ui_skin_panel", SpriteGenerator.RoundedRect("ui_skin_panel", 64, 20, Rgba.White, new Rgba(255, 255, 255, 120), 3), 24);
     public static Sprite Button => _button ??= Make("ui_skin_button", SpriteGenerator.RoundedRect("ui_skin_button", 48, 16, Rgba.White, new Rgba(255, 255, 255, 150), 2), 18);
     public static Sprite Dot => _dot ??= Make("ui_skin_dot", SpriteGenerator.Circle("ui_skin_dot", 64, Rgba.White), 0);
+    /// <summary>A rounded outline with a clear middle (frames, selections).</summary>
+    public static Sprite Frame => _frame ??= Make("ui_skin_frame", SpriteGenerator.RoundedRect("ui_skin_frame", 64, 18, new Rgba(0, 0, 0, 0), Rgba.White, 6), 22);
+    /// <summary>A soft round light, brightest in the middle (glows and bursts).</summary>
+    public static Sprite Glow => _glow ??= Make("ui_skin_glow", SpriteGenerator.SoftDot("ui_skin_glow", 64), 0);
 
     static Sprite Make(string name, Texture texture, float border)
     {
@@ -44,6 +48,15 @@ public static class UiSkin
     /// <summary>A rectangle centred on the parent's horizontal middle, its top edge y below the parent's top.</summary>
     public static void PlaceCentred(UiRect rect, float y, float w, float h) =>
         rect.At(new Vector2(0.5f, 1), new Vector2(w, h), new Vector2(0, -y), new Vector2(0.5f, 1));
+
+    /// <summary>An empty layer over the whole of its parent, switched off (a group shown by menu or mode).</summary>
+    public static SceneObject HiddenLayer(SceneObject parent, string name)
+    {
+        var node = UiBuild.Node(parent, name);
+        node.Stretch();
+        node.Object.SetActive(false);
+        return node.Object;
+    }
 
     public static UiImage PanelImage(SceneObject parent, string name, Rgba color) =>
         UiBuild.Image(parent, name, color, Panel, ImageKind.Sliced);

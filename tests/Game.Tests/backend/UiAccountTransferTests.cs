@@ -103,16 +103,16 @@ public sealed class UiAccountTransferTests : LoadingTest
         Type("k7q2zp");
         PastButtonLock();
         _win.BtnRedeemTransferCode();
-        Assert.True(_f.Frames.RunUntil(() => _win.YesNoConfirm.IsShown, 2));
-        Assert.Equal("Bring the account of Ashmantle01234_ABC (chapter 7) to this device?", _win.YesNoConfirm.TextMessage.Text);
-        _win.YesNoConfirm.BtnNoClicked();
+        Assert.True(_f.Frames.RunUntil(() => _win.YesNoConfirm.GetActive(), 2));
+        Assert.Equal("Bring the account of Ashmantle01234_ABC (chapter 7) to this device?", _win.YesNoConfirm.TextExplain.Text);
+        _win.YesNoConfirm.BtnNo();
         Assert.Equal("", _win.PendingRedeemCode);
         Assert.Null(_win.PendingTransferInfo);
-        Assert.False(_win.YesNoConfirm.IsShown);
+        Assert.False(_win.YesNoConfirm.GetActive());
 
         PastButtonLock();
         _win.BtnRedeemTransferCode();
-        Assert.True(_f.Frames.RunUntil(() => _win.YesNoConfirm.IsShown, 2));
+        Assert.True(_f.Frames.RunUntil(() => _win.YesNoConfirm.GetActive(), 2));
         _f.Fn.Responder = null; // the redeem stays in flight
         _win.ACTION_ConfirmRedeemTransferCode();
         _win.ACTION_ConfirmRedeemTransferCode();

@@ -171,7 +171,7 @@ public class RootObjTests : SavedStateTest
     {
         var registry = new SceneObject("SC", world: _t.World).Add<SC>();
         var pool = new SceneObject("Pool", registry.Object).Add<UiPoolItemIcon>();
-        for (int i = 0; i < 5; i++) pool.ListUiItem.Add(new SceneObject("Icon" + i, pool.Object).Add<UiItem>());
+        for (int i = 0; i < 5; i++) pool.uiItems.Add(new SceneObject("Icon" + i, pool.Object).Add<UiItem>());
         registry.scPoolItemIcon = pool;
         var win = Window(0);
         win.TmParentItem = new SceneObject("Items", win.Object).Transform;
