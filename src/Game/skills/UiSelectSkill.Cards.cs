@@ -1,3 +1,4 @@
+using Engine.Services;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -383,7 +384,7 @@ public partial class UiSelectSkill
         {
             GoCombine?.SetActive(true);
             string name = Info.RemoveLineBreaks(Manager.GetSkillName(card.Attribute, card, false, false));
-            var green = Main?.ColorGreen ?? Rgba.Green;
+            var green = Main?.ColorGreen ?? new Rgba(112, 230, 96);
             if (TextCombineCounterSkill != null)
                 TextCombineCounterSkill.Text = TextLocalization.GetLocalizationText(TextCombine)
                     .Replace("{0}", Info.GetTextColor(name, green)).Replace("{1}", Info.GetTextColor("?%", green));

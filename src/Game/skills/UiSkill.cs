@@ -145,7 +145,7 @@ public partial class UiSkill : RootObj
             bool above = card.Lv < i;
             float s = above ? GreyPipScale : 1f;
             pip.Transform.LocalScale = new Vector3(s, s, 1);
-            pip.Color = above ? (Main?.ColorGray ?? Rgba.Gray) : gradeColor;
+            pip.Color = above ? (Main?.ColorGray ?? new Rgba(150, 156, 168)) : gradeColor;
         }
     }
 

@@ -1,0 +1,61 @@
+using Engine.Diagnostics;
+
+namespace Game;
+
+// The battle half's side of the skill-card pick: opening it, what its close does, the refresh's
+// new door attribute and the bought grade-up's once-a-battle flag.
+public partial class Manager
+{
+    public const float SelectSkillRetrySec = 0.5f;
+    static readonly ATTRIBUTE[] ChangeableAttributes = { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning };
+
+    /// <summary>A Moon pick may buy one grade-up; the battle start clears it and a purchase clears it again.</summary>
+    public bool bMoonSkillUp = true;
+
+    public void SetActiveMoonSkillUp(bool state) => bMoonSkillUp = state;
+
+    /// <summary>Opens the pick; while one is already open in battle, asks again half a second later.</summary>
+    public void ShowSelectSkill(Action endAction, IEnumerable<UiSelectSkill.OPTION> options)
+    {
+        var window = SC.Instance?.scUiSelectSkill;
+        if (window == null)
+        {
+            EngineLog.Warn("[Battle] no skill-card pick window in this scene");
+            endAction?.Invoke();
+            return;
+        }
+        var list = new List<UiSelectSkill.OPTION>(options ?? Array.Empty<UiSelectSkill.OPTION>());
+        if (MapType == ManagerMap.MAPTYPE.DummyBattle && !list.Contains(UiSelectSkill.OPTION.DummyInfiniteRefresh))
+            list.Add(UiSelectSkill.OPTION.DummyInfiniteRefresh);
+        if (Mode == MODE.Battle && window.IsShown)
+        {
+            DelayAction(SelectSkillRetrySec, () => ShowSelectSkill(endAction, list));
+            return;
+        }
+        window.Show((openDoor, runeSkill) =>
+        {
+            ACTION_EndSelectSkill(openDoor, runeSkill);
+            endAction?.Invoke();
+        }, list);
+    }
+
+    /// <summary>The pick has closed: with the door option the room's doors open.</summary>
+    public void ACTION_EndSelectSkill(bool openDoor, bool runeSkill)
+    {
+        if (openDoor) scManagerMap?.OpenDoor();
+    }
+
+    /// <summary>The refresh's new attribute for the pick: one of fire to lightning other than the current one.</summary>
+    public void ChangeAttribute(ATTRIBUTE current)
+    {
+        var choices = new List<ATTRIBUTE>(ChangeableAttributes);
+        choices.Remove(current);
+        CurrentSelectSkillAttribute = choices[Info.GetRandom(0, choices.Count)];
+    }
+
+    /// <summary>Camera shake; the battle camera's shake comes with the camera, so nothing moves yet.</summary>
+    public void OnShake(float value, float time, bool restart) { }
+
+    /// <summary>Breaks the breakable map objects near a point; the stage map has none yet.</summary>
+    public void OnBreakObj(System.Numerics.Vector3 position, float distance) { }
+}
