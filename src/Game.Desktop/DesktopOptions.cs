@@ -24,7 +24,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -48,12 +48,15 @@ public sealed class DesktopOptions
                       pools (battle effects, hit boxes and enemies handed out by the pools),
                       rooms (a room of the room files: its walls and doors, enemies walking
                       their paths around the walls to the hero),
+                      skillpick (the rooms scene where each cleared wave freezes the battle and
+                      opens the skill-card pick; the door opens once a card is taken),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
-                      getitem (the pop-up revealing), dialog (three icons), preview, equipment
+                      getitem (the pop-up revealing), dialog (three icons), preview, equipment,
+                      corrupted (the corrupted-skill window with the lobby's icon row)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";

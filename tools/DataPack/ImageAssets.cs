@@ -292,7 +292,7 @@ public sealed class ImageAssets
             for (int n = 0; n < SkillsPerAttribute; n++)
             {
                 int skill = n;
-                Sprites.Add(new Sprite("skill" + (num * 20 + n).ToString("000"), label + n, c =>
+                Sprites.Add(new Sprite("Skill/skill" + (num * 20 + n).ToString("000"), label + n, c =>
                 {
                     c.RoundRect(0, 0, c.W, c.H, 24, Shade(col, 0.35f));
                     c.Polygon(new Vector2(64, 58), 44, 3 + skill % 5, MathF.PI / 2, Shade(col, 0.9f));

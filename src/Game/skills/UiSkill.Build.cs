@@ -82,8 +82,13 @@ public partial class UiSkill
         var up = UiSkin.Label(combo.Object, "UpSkill", "+", 50, UiSkin.Ink, UiSkin.Center, new Vector2(80, 80), Vector2.Zero);
         card.GoIconCombinationUpSkill = up.Object;
 
-        var tap = b.Add<UiButton>();
-        tap.Target = bg0;
+        // The whole card takes the finger through a clear cover above its pictures.
+        var cover = UiBuild.Image(b, "Tap", new Rgba(255, 255, 255, 0));
+        cover.Rect.Stretch();
+        var tap = cover.Object.Add<UiButton>();
+        tap.Target = cover;
+        tap.NormalTint = new Rgba(255, 255, 255, 0);
+        tap.PressedTint = new Rgba(255, 255, 255, 40);
         tap.Clicked += card.OnTap;
 
         // Two anchors of the grade-up button below the card: the free one and the bought one.
