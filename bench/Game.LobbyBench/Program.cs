@@ -6,7 +6,8 @@ using Game;
 
 // The lobby's frame, headless: the main manager's loop (time scale, one-second tick, back key),
 // the back-end manager's timers, the property bar's counts and the interface layout, after the
-// ten-frame rebuild. Prints the cost of a frame and what a frame allocates.
+// ten-frame rebuild; then the same for a battle's first room. Prints the cost of a frame and what
+// a frame allocates.
 int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 6000;
 var dir = Directory.CreateTempSubdirectory("rq-lobby-bench");
 try
@@ -37,9 +38,10 @@ try
     world.Scenes.Load(Manager.SceneLobby);
     var ui = UiSystem.Of(world);
 
+    double step = 1 / 30.0;
     void Frame()
     {
-        clock.Advance(1 / 30.0);
+        clock.Advance(step);
         world.Update();
         ui.Layout();
         world.EndFrame();
@@ -55,6 +57,26 @@ try
     sw.Stop();
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"lobby frame (update + layout, headless): {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us over {frames} frames");
+    Console.WriteLine($"allocated per frame: {bytes / (double)frames:0.0} bytes; gen-0 collections: {GC.CollectionCount(0) - gc0}");
+
+    // Then a battle through the manager's one entry: the first room with the hero in it and the
+    // battle screen, once the wave task has lowered the touch lock.
+    var main = Manager.Instance;
+    SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+    SaveData.SetSaveData(SAVEKEY.Energy, 30, SAVETYPE.None);
+    main.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+    step = 1 / 60.0; // a battle runs at 60 frames a second
+    for (int i = 0; i < 600; i++) Frame();
+    if (main.scManagerMap == null || main.GetActiveLockScreen()) Console.WriteLine("warning: the battle did not reach its first room");
+
+    before = GC.GetAllocatedBytesForCurrentThread();
+    gc0 = GC.CollectionCount(0);
+    sw.Restart();
+    for (int i = 0; i < frames; i++) Frame();
+    sw.Stop();
+    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    double us = sw.Elapsed.TotalMilliseconds * 1000 / frames;
+    Console.WriteLine($"battle frame (update + layout, headless): {us:0.0} us over {frames} frames, {1_000_000 / 60.0 / us:0}x real time at 60 frames a second");
     Console.WriteLine($"allocated per frame: {bytes / (double)frames:0.0} bytes; gen-0 collections: {GC.CollectionCount(0) - gc0}");
     world.Shutdown();
     return 0;

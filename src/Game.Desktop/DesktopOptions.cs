@@ -21,10 +21,13 @@ public sealed class DesktopOptions
     public int LobbyFrameRate = Manager.LobbyFrameRate;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
+    /// <summary>`--scene battle`: the battle started from the lobby (map type and chapter, 0 by default).</summary>
+    public int BattleMapType, BattleChapter;
+    bool _battleArgs;
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "battle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -52,11 +55,15 @@ public sealed class DesktopOptions
                       opens the skill-card pick; the door opens once a card is taken),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
-                      the dialogs and the item preview; Escape closes the top window)
+                      the dialogs and the item preview; Escape closes the top window),
+                      battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
+                      both 0 by default)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment,
                       corrupted (the corrupted-skill window with the lobby's icon row)
+  --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
+  --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
 Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
@@ -105,12 +112,15 @@ data folder; a log of each run is kept in its logs/ folder.";
                         throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
                     break;
                 case "--page": o.Page = Next(); break;
+                case "--map-type": o.BattleMapType = Whole(a, Next(), 0, 999); o._battleArgs = true; break;
+                case "--chapter": o.BattleChapter = Whole(a, Next(), 0, 9999); o._battleArgs = true; break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
+        if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
         if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
         if (o.Page != null)
         {
@@ -122,6 +132,13 @@ data folder; a log of each run is kept in its logs/ folder.";
         // The engine keeps the key-value store and the device id in the same folder.
         o.Host.DataDir = o.DataDir;
         return o;
+    }
+
+    static int Whole(string option, string text, int min, int max)
+    {
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
+            return v;
+        throw new StartupException($"{option} needs a whole number from {min} to {max}");
     }
 
     static string DataDirPath(string text)

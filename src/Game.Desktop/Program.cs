@@ -46,7 +46,11 @@ try
 
     // The loading screen shows at once; the start-up steps begin when the back end is open.
     using var world = LocalWorld.Start(options);
-    var app = new StartupApp(world, options.DataDir, options.BackendUrl) { ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null };
+    var app = new StartupApp(world, options.DataDir, options.BackendUrl)
+    {
+        ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
+        BattleStart = options.Scene == "battle" ? new BattleSceneStart { MapType = (ManagerMap.MAPTYPE)options.BattleMapType, Chapter = options.BattleChapter } : null,
+    };
     int rc = GameHost.Run(options.Host, app);
     if (!world.WaitUntilDone())
     {

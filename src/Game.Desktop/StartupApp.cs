@@ -30,6 +30,8 @@ public sealed class StartupApp : WorldApp
 
     /// <summary>Set by `--exit-at-lobby`.</summary>
     public LobbyExitWatch ExitWatch;
+    /// <summary>Set by `--scene battle`.</summary>
+    public BattleSceneStart BattleStart;
     public int? ExitCode => ExitWatch?.ExitCode;
 
     /// <summary>The clients of the program's back end; the sign-in is kept in the data folder between starts.</summary>
@@ -50,6 +52,7 @@ public sealed class StartupApp : WorldApp
         _loading.AutoStart = false;
         World.BeforeUpdate += WaitForBackEnd;
         if (ExitWatch != null) World.AfterLateUpdate += CheckExit;
+        if (BattleStart != null) World.AfterLateUpdate += StartBattle;
     }
 
     void WaitForBackEnd()
@@ -80,6 +83,11 @@ public sealed class StartupApp : WorldApp
         if (ExitWatch.ExitCode == 0) EngineLog.Info("[Startup] " + ExitWatch.Report);
         else EngineLog.Error("[Startup] " + ExitWatch.Report);
         Quit();
+    }
+
+    void StartBattle()
+    {
+        if (BattleStart.Step()) World.AfterLateUpdate -= StartBattle;
     }
 
     protected override void OnStop() => _client?.Dispose();

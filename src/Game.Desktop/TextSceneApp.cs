@@ -63,7 +63,7 @@ public sealed class TextSceneApp : WorldApp
         Window.AC_Closed = () => BtnOpen.Object.SetActive(true);
         BtnOpen.Clicked += () =>
         {
-            if (Manager.Instance.GetBtnLock(Sound.UiSoundLock)) return;
+            if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
             BtnOpen.Object.SetActive(false);
             Window.Show();
         };

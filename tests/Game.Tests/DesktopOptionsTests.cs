@@ -42,7 +42,12 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: the folder", "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData("--scene: unknown scene \"battle\"", "--scene", "battle")]
+    [InlineData("--scene: unknown scene \"arena\"", "--scene", "arena")]
+    [InlineData("--map-type and --chapter go with --scene battle", "--map-type", "5")]
+    [InlineData("--map-type and --chapter go with --scene battle", "--scene", "pools", "--chapter", "2")]
+    [InlineData("--map-type needs a whole number from 0 to 999", "--scene", "battle", "--map-type", "-1")]
+    [InlineData("--chapter needs a whole number from 0 to 9999", "--scene", "battle", "--chapter", "two")]
+    [InlineData("--chapter needs a value", "--scene", "battle", "--chapter")]
     [InlineData("use it with --scene gallery", "--page", "layout")]
     [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--backend needs a value", "--backend")]
@@ -58,6 +63,15 @@ public class DesktopOptionsTests : IDisposable
         Assert.Contains(says, e.Message);
         Assert.DoesNotContain('\n', e.Message);
         Assert.Equal(1, e.ExitCode);
+    }
+
+    [Fact]
+    public void TheBattleSceneTakesAMapTypeAndAChapterThatDefaultTo0()
+    {
+        var o = DesktopOptions.Parse(["--scene", "battle", "--map-type", "5", "--chapter", "3"]);
+        Assert.Equal(("battle", 5, 3), (o.Scene, o.BattleMapType, o.BattleChapter));
+        var d = DesktopOptions.Parse(["--scene", "battle"]);
+        Assert.Equal((0, 0), (d.BattleMapType, d.BattleChapter));
     }
 
     [Theory]

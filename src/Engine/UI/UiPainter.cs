@@ -31,6 +31,7 @@ public sealed class UiPainter
     /// <summary>Paints one graphic with its element's placement and its material.</summary>
     internal void Paint(UiGraphic g)
     {
+        if (g.RenderAlpha <= 0f) return;
         var r = g.Rect;
         _toCanvas = r._toCanvas;
         _simple = r._simple;

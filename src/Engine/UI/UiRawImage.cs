@@ -8,5 +8,5 @@ public sealed class UiRawImage : UiGraphic
     public Texture Texture;
     public RectF Uv = new(0, 0, 1, 1);
 
-    public override void Paint(UiPainter p) => p.TextureUv(Texture, Uv, Rect.LocalRect, Color);
+    public override void Paint(UiPainter p) => p.TextureUv(Texture, Uv, Rect.LocalRect, Painted(Color));
 }

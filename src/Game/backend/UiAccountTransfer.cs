@@ -262,7 +262,7 @@ public class UiAccountTransfer : RootUI
 
     public void BtnRedeemTransferCode()
     {
-        if (Manager.Instance.GetBtnLock(Sound.UiSoundLock))
+        if (Manager.GetBtnLock(Sound.UiSoundLock))
         {
             LogAccountTransferUi("BtnRedeemTransferCode blocked by button lock");
             return;

@@ -80,6 +80,12 @@ public partial class CostumeCtl : Component
         _shoulderMirror.Material.Color = rgba;
     }
 
+    /// <summary>Takes every piece off: the bare character.</summary>
+    public void DelCostumeAll()
+    {
+        for (int part = 0; part < PartCount; part++) Apply(part, -1);
+    }
+
     /// <summary>The look from part numbers; a negative number removes the part's piece.</summary>
     public void UpdateCostume(int _grade, int _weapon, int _shield, int _arm, int _helmet, int _body, int _shoulder, int _face)
     {

@@ -1,7 +1,19 @@
 namespace Game;
 
-/// <summary>The battle camera; battles are not built yet, so it has no zoom to reset.</summary>
+/// <summary>
+/// The battle camera. Following the hero, zooms and the look of a shake come with the camera
+/// itself; so far it keeps the last shake asked for, which the battle's callers can be checked by.
+/// </summary>
 public class Main_Camera : RootObj
 {
+    public float ShakeValue, ShakeTime;
+
     public void InitZoom() { }
+
+    public void OnCameraShake(float value, float time, bool restart)
+    {
+        if (!restart && ShakeTime > 0 && value < ShakeValue) return;
+        ShakeValue = value;
+        ShakeTime = time;
+    }
 }

@@ -3,14 +3,11 @@ using Engine.Diagnostics;
 namespace Game;
 
 // The battle half's side of the skill-card pick: opening it, what its close does, the refresh's
-// new door attribute and the bought grade-up's once-a-battle flag.
+// new door attribute and the switch of the bought grade-up (bMoonSkillUp).
 public partial class Manager
 {
     public const float SelectSkillRetrySec = 0.5f;
     static readonly ATTRIBUTE[] ChangeableAttributes = { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning };
-
-    /// <summary>A Moon pick may buy one grade-up; the battle start clears it and a purchase clears it again.</summary>
-    public bool bMoonSkillUp = true;
 
     public void SetActiveMoonSkillUp(bool state) => bMoonSkillUp = state;
 
@@ -52,10 +49,4 @@ public partial class Manager
         choices.Remove(current);
         CurrentSelectSkillAttribute = choices[Info.GetRandom(0, choices.Count)];
     }
-
-    /// <summary>Camera shake; the battle camera's shake comes with the camera, so nothing moves yet.</summary>
-    public void OnShake(float value, float time, bool restart) { }
-
-    /// <summary>Breaks the breakable map objects near a point; the stage map has none yet.</summary>
-    public void OnBreakObj(System.Numerics.Vector3 position, float distance) { }
 }

@@ -3,22 +3,14 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The battle half's side of the stage map: the room on show, the room count and entry numbers,
+// The battle half's side of the stage map: the room on show, the entry numbers of the spawn data,
 // the door offers and elite rooms, and the door the hero chose. The battle flow that walks the
 // hero to the next room and builds the next wave is not built yet.
 public partial class Manager
 {
-    /// <summary>The battle's number of rooms or waves (or its kill or time target).</summary>
-    public int CurrentMapMaxScore = 10;
     /// <summary>The room on show; set by <see cref="MapStage.Show"/>.</summary>
     public MapStage scCurrentStage;
-    /// <summary>The stage map of the open battle map, or none.</summary>
-    public ManagerMap scManagerMap;
-    public BattleRace scBattleRace;
-    /// <summary>Enemy number of the chapter boss.</summary>
-    public int BossNum = (int)ENEMYLIST.Boss_0;
-    public bool HasMiddleBoss;
-    public int OpenDoorNum, CurrentSelectDoorNum;
+    public int OpenDoorNum;
     public ATTRIBUTE CurrentSelectSkillAttribute = ATTRIBUTE.None, CurrentPassSkillAttribute = ATTRIBUTE.None;
     public readonly List<ATTRIBUTE> ListSelectSkillAttribute = new();
     /// <summary>Where the hero was last sent to walk out of a room.</summary>
@@ -31,29 +23,6 @@ public partial class Manager
         [30, 60, 100, 150, 200, 250, 299, 999],
         [5, 15, 30, 45, 60, 80, 99, 999],
     ];
-
-    /// <summary>Registers the battle scene's stage map.</summary>
-    public void SetManagerMap(ManagerMap map) => scManagerMap = map;
-
-    /// <summary>True while the first battle's tutorial has not been completed.</summary>
-    public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) < 1;
-
-    public static int GetMaxScoreCount(ManagerMap.MAPTYPE mapType) => mapType switch
-    {
-        ManagerMap.MAPTYPE.StageRoom => UiTimeRift.isTimeRift() ? 5 : 9,
-        ManagerMap.MAPTYPE.StageWave => 14,
-        ManagerMap.MAPTYPE.Stage5Minute => 300,
-        ManagerMap.MAPTYPE.StageEnemy100 => 100,
-        ManagerMap.MAPTYPE.DungeonGold or ManagerMap.MAPTYPE.DungeonRace => 0,
-        ManagerMap.MAPTYPE.DungeonFire or ManagerMap.MAPTYPE.DungeonWater => 5,
-        ManagerMap.MAPTYPE.SealedBattle => 20,
-        ManagerMap.MAPTYPE.FlashSlashBattle => 8,
-        ManagerMap.MAPTYPE.DummyBattle => 120,
-        _ => 10,
-    };
-
-    /// <summary>The boss room's number: the room count.</summary>
-    public static int GetBossStageByBossNum(ManagerMap.MAPTYPE mapType) => GetMaxScoreCount(mapType);
 
     /// <summary>Which entry of the spawn data a room or wave uses.</summary>
     public static int GetSpawnEnemyDataNum(ManagerMap.MAPTYPE mapType, int score, int maxScore)

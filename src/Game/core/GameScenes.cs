@@ -37,5 +37,6 @@ public static class GameScenes
         scenes.Register(StartUp, _ => Loading.Build());
         if (!scenes.IsRegistered(Lobby)) scenes.Register(Lobby, lobby ?? LobbyScene.Build);
         if (!scenes.IsRegistered(Manager.SceneEmpty)) scenes.Register(Manager.SceneEmpty, LobbyScene.BuildEmpty);
+        BattleMapScene.Register(scenes);
     }
 }

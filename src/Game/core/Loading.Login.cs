@@ -54,7 +54,7 @@ public partial class Loading
     /// <summary>A button of the sign-in panel: the number after the at sign, 0 the games platform, any other a guest.</summary>
     public void BtnLogin(SceneObject button)
     {
-        if (Manager.Instance.GetBtnLock(Sound.UiSoundLock)) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         int num = Info.GetGameObjectNametoNum(button);
         GoLogin?.SetActive(false);

@@ -72,7 +72,7 @@ public partial class Loading
     /// </summary>
     public void BtnLoginRetry()
     {
-        if (Manager.Instance.GetBtnLock(Sound.UiSoundLock)) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoLoginRetry?.SetActive(false);
         var scene = Object.Scene?.Name;

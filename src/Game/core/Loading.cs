@@ -379,7 +379,7 @@ public partial class Loading : Component
 
     public void BtnSendMail()
     {
-        if (Manager.Instance.GetBtnLock(Sound.UiSoundLock)) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         UiCS.OnSendEmail(TextMailSubject, (int)PLACE.Loading, BuildSupportMailBody());
     }

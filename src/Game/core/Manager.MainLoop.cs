@@ -14,8 +14,6 @@ public partial class Manager
     public float CheckScreenSize = 1;
     public float CheckScreenSizeHeight = 1;
 
-    /// <summary>The on-screen stick of the battle interface.</summary>
-    public UiJoystick scJoystick;
     public bool bTouchJoystick;
     /// <summary>Real time until which the stick is ignored (set by the battle).</summary>
     public double CheckTimeLockJoystick;
@@ -75,7 +73,7 @@ public partial class Manager
     {
         var hero = UnitPlayer;
         if (hero == null || scJoystick == null) return;
-        if (RealNow < CheckTimeLockJoystick) return;
+        if (GetLockJoystick()) return;
         var state = hero.GetState();
         if (state is not (Unit.STATE.Idle or Unit.STATE.Attack or Unit.STATE.PowerAttack or Unit.STATE.Move or Unit.STATE.Joystic)) return;
 

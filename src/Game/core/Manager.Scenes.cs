@@ -14,20 +14,28 @@ public partial class Manager
     public void LoadScene(string name, float delay)
     {
         if (!CanRunTasks) return;
-        StartTask(IE_LoadScene(name, delay, additive: false));
+        StartTask(IE_SceneLoad(name, delay));
     }
 
     /// <summary>Adds a battle map to the lobby after <paramref name="delay"/> real seconds.</summary>
     public void LoadStage(string name, float delay)
     {
         if (!CanRunTasks) return;
-        StartTask(IE_LoadScene(name, delay, additive: true));
+        StartTask(IE_SceneLoad_Add(name, delay));
     }
 
-    IEnumerator IE_LoadScene(string name, float delay, bool additive)
+    /// <summary>Waits the real-time delay, then loads the scene as the only one (the manager's task: it stops with the manager).</summary>
+    public IEnumerator IE_SceneLoad(string name, float delay)
     {
         if (delay > 0) yield return Wait.RealSeconds(delay);
-        World.Scenes.Load(name, additive);
+        World.Scenes.Load(name);
+    }
+
+    /// <summary>Waits the real-time delay, then adds the scene to the loaded ones.</summary>
+    public IEnumerator IE_SceneLoad_Add(string name, float delay)
+    {
+        if (delay > 0) yield return Wait.RealSeconds(delay);
+        World.Scenes.Load(name, additive: true);
     }
 
     public void OnGotoLobby() => LoadScene(SceneEmpty, 0);

@@ -104,14 +104,6 @@ public partial class Manager
         ShowListByEnemy = GetDic(ShowConnectByEnemy);
     }
 
-    void HideBoomStoneAll()
-    {
-        Info.SetActiveGameObject(false, scFxBoomStone);
-        Info.SetActiveGameObject(false, scFxBoomStonePlayer);
-        Info.SetActiveGameObject(false, scFxBoomStonePlayerYellow);
-        Info.SetActiveGameObject(false, scFxBoomThornStone);
-    }
-
     IEnumerator IE_Start()
     {
         var mf = ManagerFirebase.Instance;

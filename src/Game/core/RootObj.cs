@@ -211,7 +211,7 @@ public abstract class RootObj : Component
     /// </summary>
     protected internal static bool IsButtonLocked()
     {
-        if (Manager.Instance?.GetBtnLock(Sound.UiSoundLock) ?? false) return true;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return true;
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);
         return false;
     }

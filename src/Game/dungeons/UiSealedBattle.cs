@@ -7,6 +7,9 @@ public class UiSealedBattle : RootUIWin
 
     public override void ACTION_Close() { }
 
+    /// <summary>The sealed tower's map; the tower's runs come with the tower, so map 0.</summary>
+    public static int GetMap() => 0;
+
     /// <summary>The boss of the sealed battle's current room: one boss per five rooms, from boss 0.</summary>
     public static int GetBossNum() => Manager.Instance.CurrentScoreNum / 5 + (int)ENEMYLIST.Boss_0;
 }

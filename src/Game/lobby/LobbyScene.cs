@@ -23,6 +23,7 @@ public static class LobbyScene
     {
         world.Scenes.Register(Manager.SceneLobby, Build);
         world.Scenes.Register(Manager.SceneEmpty, BuildEmpty);
+        BattleMapScene.Register(world.Scenes);
     }
 
     /// <summary>The lobby scene's builder.</summary>
@@ -62,8 +63,7 @@ public static class LobbyScene
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability]);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
-        var battle = sc.scMainBattle = menus[(int)MODE.Battle].Add<UiMainBattle>();
-        battle.scUiPauseBattle = UiPauseBattle.Build(menus[(int)MODE.Battle]);
+        sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
@@ -78,6 +78,7 @@ public static class LobbyScene
         lobby.scUiOption = UiOption.Build(popups.Object);
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
+        sc.scUiEndStage = UiEndStage.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiMessage = UiMessage.Build(popups.Object);
 
@@ -100,7 +101,9 @@ public static class LobbyScene
             GoRootMonsterBattleMap = monsterMap,
             GoRootBountyHuntMap = bountyMap,
             GoDummyPlayer = dummy,
+            CamLobby = maps,
         };
+        BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
@@ -139,7 +142,7 @@ public static class LobbyScene
         SCStandIns.Fill(sc, popups);
     }
 
-    public const int TextExplainRandomBoxBenefit = 2941;
+    public const int TextExplainRandomBoxBenefit = 2947;
 
     // The explanation pop-up of the beginner random-box benefit: its text is its own, both buttons only close.
     static UiYesNo BuildExplainRandomBoxBenefit(SceneObject parent)

@@ -36,6 +36,8 @@ public class UiMainLobby : RootObj
 
     public UiLabel TextChapterNum, TextTotalPower, TextWelcomeUser, TextServer;
     public UiButton BtnStartBattle, BtnGuild;
+    /// <summary>The start button's effect; the lobby draws none yet.</summary>
+    public SceneObject FxBtnStart;
     /// <summary>Whether the screen was last opened as a return from a battle.</summary>
     public bool LastPlayFn;
 
@@ -81,6 +83,9 @@ public class UiMainLobby : RootObj
             TextChapterNum.Text = TextLocalization.GetLocalizationText(TextChapter, chapter.ToString(), false, -1);
         UpdateTotalPower(Info.GetTextComma(Manager.GetTotalPower(), 0));
     }
+
+    /// <summary>Writes the chapter panel again.</summary>
+    public void UpdateChapter() => Refresh();
 
     /// <summary>Closes the screen's sub-windows and resets its buttons.</summary>
     public void HideBtnAndScript()

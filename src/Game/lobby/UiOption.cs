@@ -23,6 +23,14 @@ public class UiOption : RootUIWin
 
     public override void ACTION_Close() { }
 
+    public const string KEY_ACTIVE_FX = "KEY_ACTIVE_FX", KEY_ACTIVE_SHAKE = "KEY_ACTIVE_SHAKE";
+
+    /// <summary>The effects option ("KEY_ACTIVE_FX", on when absent).</summary>
+    public static bool GetActiveFx() => KeyValueStore.Shared.GetInt(KEY_ACTIVE_FX, 1) != 0;
+
+    /// <summary>The camera-shake option ("KEY_ACTIVE_SHAKE", on when absent).</summary>
+    public static bool GetActiveShake() => KeyValueStore.Shared.GetInt(KEY_ACTIVE_SHAKE, 1) != 0;
+
     /// <summary>Applies the stored graphics level ("KEY_GRAPHICSLV", 2 when absent).</summary>
     public static void InitGraphic() => UpdateGraphics(KeyValueStore.Shared.GetInt(Manager.KEY_GRAPHICSLV, DefaultGraphicsLevel));
 

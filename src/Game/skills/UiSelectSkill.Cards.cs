@@ -290,7 +290,7 @@ public partial class UiSelectSkill
 
     public void BtnReflesh()
     {
-        if (Main?.GetBtnLock(Sound.UiSoundLock) ?? false) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         int kind = GetReflesh();
         if (KeyValueStore.Shared.GetInt(KEY_IGNORE_CHECK_CHANGESKILL, 1) != 1)
@@ -338,7 +338,7 @@ public partial class UiSelectSkill
 
     public void BtnIgnoreCheckChangeSkill()
     {
-        if (Main?.GetBtnLock(Sound.UiSoundLock) ?? false) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         int now = KeyValueStore.Shared.GetInt(KEY_IGNORE_CHECK_CHANGESKILL, 1);
         KeyValueStore.Shared.SetInt(KEY_IGNORE_CHECK_CHANGESKILL, now == 1 ? 0 : 1);
@@ -447,7 +447,7 @@ public partial class UiSelectSkill
 
     public void BtnCancle()
     {
-        if (Main?.GetBtnLock(Sound.UiSoundLock) ?? false) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         int c = UiBattleStoreUpgrade.GetCancleCoin();
         if (c > 0)

@@ -235,7 +235,7 @@ public partial class UiSkill : RootObj
 
     // ---- buttons ----
 
-    bool Locked() => (Main?.GetBtnLock(Sound.UiSoundLock) ?? false) || !ActiveSkillBtn;
+    bool Locked() => Manager.GetBtnLock(Sound.UiSoundLock) || !ActiveSkillBtn;
 
     public void BtnShowExplain()
     {

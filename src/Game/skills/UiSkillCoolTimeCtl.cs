@@ -15,6 +15,9 @@ public partial class UiSkillCoolTimeCtl : Component
     public List<float> ListSkillCoolTime = new();
     public List<bool> ListOnZero = new();
 
+    /// <summary>Removes the potion icon; the row holds none until potions exist.</summary>
+    public void HidePotion() { }
+
     public void Init()
     {
         ListSkillAttribute.Clear();

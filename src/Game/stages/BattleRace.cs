@@ -3,14 +3,24 @@ using Engine.Core;
 namespace Game;
 
 /// <summary>
-/// The race battle's line of enemies: what the race map spawns at each of its places and the units
-/// it spawned, in line order. The race itself (its clock, scores and result) comes with the race.
+/// The race battle's overlay and its line of enemies: what the race map spawns at each of its
+/// places and the units it spawned, in line order. The race itself (the rival's look, its clock,
+/// scores and result) comes with the race; so far showing it loads no rival, so the wave task
+/// never waits for one.
 /// </summary>
-public class BattleRace : Component
+public class BattleRace : RootObj
 {
     public readonly List<int> EnemyNum = new();
     public readonly List<UNITOPTION> UnitOptions = new();
     public readonly List<Unit> ListUnit = new();
+    /// <summary>True while the rival's look is still loading.</summary>
+    public bool LoadStateRival;
+
+    public void Show()
+    {
+        LoadStateRival = false;
+        Object.SetActive(true);
+    }
 
     public int GetEnemyNum(int num) => num >= 0 && num < EnemyNum.Count ? EnemyNum[num] : 0;
 

@@ -12,9 +12,19 @@ public partial class StageSkillAttribute : RootObj
     public readonly int[,] ArrayAttribute = new int[RoomCount, 2];
     public readonly bool[] ArrayRoomNamed = new bool[RoomCount];
 
+    public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
+    public int Chapter;
+
     public StageSkillAttribute()
     {
         for (int i = 0; i < RoomCount; i++) ArrayAttribute[i, 0] = ArrayAttribute[i, 1] = (int)ATTRIBUTE.None;
+    }
+
+    /// <summary>Readies the table for a battle; the draw of its doors comes with the door attributes.</summary>
+    public void Init(ManagerMap.MAPTYPE mapType, int chapter)
+    {
+        MapType = mapType;
+        Chapter = chapter;
     }
 
     /// <summary>

@@ -4,10 +4,14 @@ using Engine.Rendering;
 
 namespace Game;
 
-/// <summary>The battle's pause window: the interface slot of the time scale is held at 0 while it is open.</summary>
+/// <summary>
+/// The battle's pause window: the interface slot of the time scale is held at 0 while it is open.
+/// Its exit ends the battle as lost, which opens the result window. The sound buttons and the
+/// owned-skill list come with the battle screen.
+/// </summary>
 public class UiPauseBattle : RootUIWin
 {
-    public const int TextTitle = 2914, TextResume = 2915;
+    public const int TextTitle = 2914, TextResume = 2915, TextExit = 2942;
 
     public static UiPauseBattle Build(SceneObject parent)
     {
@@ -16,6 +20,8 @@ public class UiPauseBattle : RootUIWin
         var win = root.Add<UiPauseBattle>();
         var resume = UiSkin.TextButton(root, "BtnResume", TextResume, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -60));
         resume.Clicked += win.BtnClose;
+        var exit = UiSkin.TextButton(root, "BtnGotoLobby", TextExit, UiSkin.ButtonRed, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -230));
+        exit.Clicked += win.BtnGotoLobby;
         root.SetActive(false);
         return win;
     }
@@ -34,4 +40,15 @@ public class UiPauseBattle : RootUIWin
     }
 
     public override void ACTION_Close() => Manager.Instance?.InitTimeScale(MODE.Ui);
+
+    /// <summary>Leaves the battle: the window closes and the battle ends as lost.</summary>
+    public void BtnGotoLobby()
+    {
+        if (GetBtnLock()) return;
+        var m = Manager.Instance;
+        m?.DelActionEsc(BtnClose);
+        ACTION_Close();
+        Hide();
+        m?.ShowStageComplete(0, false);
+    }
 }

@@ -72,6 +72,9 @@ public sealed class BackendFixture
         ABTestManager.ResetStatics();
         GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
+        UiPotionStore.EndBattle();
+        AnalyticsService.Sink = null;
+        UiSnapshotBlur.ResetStatics();
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -114,31 +114,18 @@ public class ManagerLifeCycleTests
     [Fact]
     public void ANewPlayersGrantLandsInTheLocalDatabaseAndTheLobbyShowsIt()
     {
-        var dir = Directory.CreateTempSubdirectory("rq-lobby-db");
-        var backend = global::Backend.LocalBackend.OpenEphemeral(dir.FullName);
-        try
-        {
-            using var client = BackendClient.InProcess(backend);
-            using var f = new LobbyFixture(client: client);
-            string data = "_USERDATA_/" + f.Uid + "/0/_DATA_/";
-            object Stored(string path) => backend.Database.Instance("default").Peek(path).ToPlain();
-            Assert.True(f.StepUntil(() => Convert.ToInt64(Stored(data + "1") ?? 0L) == 1));
-            Assert.Equal(10_500_001L, Convert.ToInt64(Stored(data + "1003")));
-            Assert.Equal(1003L, Convert.ToInt64(Stored(data + "985")));
-            Assert.Equal(5000L, Convert.ToInt64(Stored("_PROPERTY_/" + f.Uid + "/0/100")));
-            Assert.Equal(30L, Convert.ToInt64(Stored("_PROPERTY_/" + f.Uid + "/0/101")));
-            Assert.True(f.Sc.scUiPrologue.IsShown);
+        using var db = new LocalDatabaseLobby();
+        var f = db.F;
+        Assert.Equal(10_500_001L, Convert.ToInt64(db.Data(1003)));
+        Assert.Equal(1003L, Convert.ToInt64(db.Data(985)));
+        Assert.Equal(5000L, Convert.ToInt64(db.Property(100)));
+        Assert.Equal(30L, Convert.ToInt64(db.Property(101)));
+        Assert.True(f.Sc.scUiPrologue.IsShown);
 
-            f.Sc.scUiPrologue.BtnNext.Click();
-            f.UntilLobby();
-            Assert.Equal("5,000", f.Sc.scUiProperty.TextCount[1].Text);
-            Assert.Equal("30/30", f.Sc.scUiProperty.TextCount[0].Text);
-        }
-        finally
-        {
-            backend.Dispose();
-            try { dir.Delete(true); } catch (IOException) { }
-        }
+        f.Sc.scUiPrologue.BtnNext.Click();
+        f.UntilLobby();
+        Assert.Equal("5,000", f.Sc.scUiProperty.TextCount[1].Text);
+        Assert.Equal("30/30", f.Sc.scUiProperty.TextCount[0].Text);
     }
 
     [Fact]

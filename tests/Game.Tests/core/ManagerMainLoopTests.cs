@@ -54,7 +54,7 @@ public class ManagerMainLoopTests
         f.Main.LockEsc(false);
 
         // A window's close passes the button lock when the back key runs it.
-        f.Main.GetBtnLock(5f);
+        Manager.GetBtnLock(5f);
         f.Main.OnActionEsc();
         Assert.Equal(1, w.Closes);
         Assert.Empty(f.Main.ListEsc);
@@ -206,7 +206,7 @@ public class ManagerMainLoopTests
     {
         using var f = LobbyFixture.InLobby();
         var hero = new SceneObject("Hero", world: f.World).Add<Unit>();
-        var stick = new SceneObject("Stick", world: f.World).Add<Engine.UI.UiJoystick>();
+        var stick = new SceneObject("Stick", world: f.World).Add<VariableJoystick>();
         void Set(float h, float v)
         {
             if (h == 0 && v == 0) { stick.Model.Release(); return; }

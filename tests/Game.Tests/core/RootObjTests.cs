@@ -153,7 +153,7 @@ public class RootObjTests : SavedStateTest
         var top = Window(0, "Top");
         foreach (var w in new[] { first, top }) { w.Object.SetActive(true); w.AddEsc(); }
 
-        Assert.False(Manager.Instance.GetBtnLock(0.1f)); // some other button
+        Assert.False(Manager.GetBtnLock(0.1f)); // some other button
         _t.Step(0.05);
         top.BtnClose();
         Assert.Equal(0, top.Closes);

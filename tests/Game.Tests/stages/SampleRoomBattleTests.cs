@@ -64,6 +64,8 @@ public class SampleRoomBattleTests : StageTest
     {
         BuildWithPools();
         T.Step(1 / 60.0);
+        // the map's report to the manager recorded the first room's door; only the doors walked through count here
+        Main.InitSelectedSkillType();
         Doors.ArrayAttribute[1, 0] = (int)ATTRIBUTE.Water;
         Doors.ArrayAttribute[1, 1] = (int)ATTRIBUTE.Nature;
         Doors.ArrayAttribute[0, 0] = (int)ATTRIBUTE.Water;

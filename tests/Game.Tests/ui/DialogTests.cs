@@ -85,7 +85,7 @@ public class DialogTests : IDisposable
         yesNo.ShowYesAndNo(null, () =>
         {
             openWhenRun = yesNo.GetActive();
-            _f.Main.GetBtnLock(0.1f);
+            Manager.GetBtnLock(0.1f);
         }, UiBgBtn.STATE.On, UiBgBtn.STATE.Cancel, "?", "y", "n");
         yesNo.BtnNo();
         Assert.True(openWhenRun);

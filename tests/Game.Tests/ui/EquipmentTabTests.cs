@@ -121,6 +121,6 @@ public class EquipmentTabTests : IDisposable
     {
         var button = new Engine.Core.SceneObject("UiBagEquipBtn", _f.Canvas.Object).Add<UiBagEquipBtn>();
         button.BtnSelect();
-        Assert.True(_f.Main.GetBtnLock(0.1f));
+        Assert.True(Manager.GetBtnLock(0.1f));
     }
 }

@@ -63,7 +63,7 @@ public class WindowLifeCycleTests
         link.Show();
         f.Step(10);
         int entries = f.Main.ListEsc.Count;
-        Assert.False(f.Main.GetBtnLock(0.1f)); // another button's handler
+        Assert.False(Manager.GetBtnLock(0.1f)); // another button's handler
         f.Step(3);
         twoWeek.BtnClose();
         link.BtnClose();

@@ -346,7 +346,7 @@ public partial class UiGetItem : RootObj
     /// <summary>A page button; the number after the at sign in its name says which (0 back, any other on).</summary>
     public void BtnChangeView(SceneObject button)
     {
-        if (Manager.Instance?.GetBtnLock(0.1f) ?? false) return;
+        if (Manager.Instance != null && Manager.GetBtnLock(0.1f)) return;
         ViewNum += Info.GetGameObjectNametoNum(button) == 0 ? -1 : 1;
         UpdateItemListByChangeView();
         UpdateBtnChangeView();
@@ -375,7 +375,7 @@ public partial class UiGetItem : RootObj
 
     public void BtnClose()
     {
-        if (Manager.Instance?.GetBtnLock(0.1f) ?? false) return;
+        if (Manager.Instance != null && Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);
         Manager.Instance?.DelActionEsc(BtnClose);
         if (ListOption.Contains(OPTION.EndToShowSpawnBtn)) SC.Instance?.scStoreRandomBoxSpawnCount?.Hide();

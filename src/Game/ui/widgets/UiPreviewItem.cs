@@ -70,7 +70,7 @@ public class UiPreviewItem : Component
 
     public void BtnClose()
     {
-        if (Manager.Instance?.GetBtnLock(0.1f) ?? false) return;
+        if (Manager.Instance != null && Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);
         Manager.Instance?.DelActionEsc(BtnClose);
         var close = AC_Close;

@@ -104,7 +104,7 @@ public class UiYesNo : Component
 
     public void BtnClose()
     {
-        if (Manager.Instance?.GetBtnLock(0.1f) ?? false) return;
+        if (Manager.Instance != null && Manager.GetBtnLock(0.1f)) return;
         Manager.Instance?.DelActionEsc(BtnClose);
         Hide();
     }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.World;
+
+namespace Game;
+
+/// <summary>
+/// The battle half's long-lived objects, made with the lobby and kept across loads: the battle
+/// root with the hero and the race rival (primitive stand-ins dressed by their costume
+/// controllers) and the exploding-stone effects, the battle camera above the map, and the battle
+/// interface's stick, boss bar and boss clock. The map scenes bring only the map.
+/// </summary>
+public static class BattleRoots
+{
+    /// <summary>Stone effects of each kind that can be in the air at once.</summary>
+    public const int StoneEffectCount = 5;
+    /// <summary>The fixed battle camera: above the middle of the 50 x 20 floor, the map's length up the screen.</summary>
+    public static readonly Vector3 CameraPosition = new(-13f, 37f, 10f), CameraLookAt = new(23f, 0f, 10f);
+    public const float CameraFieldOfView = 44f;
+
+    public static void Build(Manager manager, SceneObject root, SceneObject battleUi)
+    {
+        var battle = new SceneObject("GoBattle", root);
+        manager.GoBattle = battle;
+        manager.UnitPlayer = Hero(battle, "UnitPlayer", OBJTYPE.Player, out manager.scCostumeCtlBattle);
+        manager.UnitPlayerRival = Hero(battle, "UnitPlayerRival", OBJTYPE.PlayerRival, out manager.scCostumeCtlBattleRival);
+        manager.scFxBoomStonePlayer = Stones<FxBoomStone>(battle, "FxBoomStonePlayer", new Rgba(120, 190, 255));
+        manager.scFxBoomStonePlayerYellow = Stones<FxBoomStone>(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
+        manager.scFxBoomStone = Stones<FxBoomStone>(battle, "FxBoomStone", new Rgba(220, 90, 80));
+        manager.scFxBoomThornStone = Stones<FxBoomThornStone>(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
+        battle.SetActive(false);
+
+        var cam = new SceneObject("CamGame", root);
+        cam.Transform.Position = CameraPosition;
+        cam.Transform.LookAt(CameraLookAt);
+        cam.Add(new WorldView { FieldOfView = CameraFieldOfView, Background = new Rgba(18, 20, 30), Far = 300 });
+        cam.SetActive(false);
+        manager.CamGame = cam;
+
+        var circle = new Sprite("battle_stick_circle", SpriteGenerator.Circle("battle_stick_circle", 96, Rgba.White));
+        manager.scJoystick = VariableJoystick.Build(battleUi, circle);
+        // Under every battle window, so a window's buttons are never covered by the stick's touch area.
+        manager.scJoystick.Object.SiblingIndex = 0;
+        manager.scUiBossHp = UiSkin.Hidden<UiEnemyHp>(battleUi, "UiEnemyHp");
+        manager.scUiBossBattleTimer = UiSkin.Hidden<UiBossBattleTimer>(battleUi, "UiBossBattleTimer");
+    }
+
+    static Unit Hero(SceneObject parent, string name, OBJTYPE objType, out CostumeCtl look)
+    {
+        var obj = new SceneObject(name, parent);
+        var unit = obj.Add(new Unit { ObjType = objType });
+        look = new SceneObject("Look", obj).Add<CostumeCtl>();
+        obj.SetActive(false);
+        return unit;
+    }
+
+    static T[] Stones<T>(SceneObject parent, string name, Rgba color) where T : RootObj, new()
+    {
+        var list = new T[StoneEffectCount];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var obj = new SceneObject(name + "@" + i, parent);
+            WorldBuild.Primitive(obj, "Stone", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.6f, 0.1f, 1.6f), color);
+            list[i] = obj.Add(new T());
+            obj.SetActive(false);
+        }
+        return list;
+    }
+}

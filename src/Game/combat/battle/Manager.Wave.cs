@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+
+namespace Game;
+
+// The wave task that brings the hero into each room. So far it builds the room through the stage
+// map, puts the hero at the start point, lifts the loading cover and the touch lock and hands the
+// stick back; enemies, the ghost and the room-to-room flow come with the battle's waves.
+public partial class Manager
+{
+    public StepTask TaskNextWave { get; private set; }
+
+    public void NextWave(bool initPlayer, float delay)
+    {
+        if (!CanRunTasks) return;
+        TaskNextWave?.Stop();
+        TaskNextWave = StartTask(IE_NextWave(initPlayer, delay));
+    }
+
+    /// <summary>The fade's end action; nothing to do.</summary>
+    public void ATION_HideCanvasFade() { }
+
+    /// <summary>True while the first battle's tutorial has not been completed.</summary>
+    public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) < 1;
+
+    /// <summary>Skill objects come with the skills; there are none to hide yet.</summary>
+    public void HideSkillObj() { }
+
+    /// <summary>Skill objects come with the skills; there are none to show yet.</summary>
+    public void UpdateSkillObj(bool init) { }
+
+    IEnumerator IE_NextWave(bool initPlayer, float delay)
+    {
+        var map = scManagerMap;
+        var pools = map?.scPoolManagerSub;
+        while (pools != null && !pools.IsDestroyed && !pools.GetCompleteCreateEnemy()) yield return null;
+
+        InitBreakObjList();
+        map?.ShowMap(MapType, CurrentScoreNum);
+        scMapAttributeStone?.Hide();
+        scMapUnsealItemStone?.Hide();
+        Sc?.scBattleStoreCtl?.Hide();
+
+        var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
+        if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
+        bool race = MapType == ManagerMap.MAPTYPE.DungeonRace;
+        var rivalSpawn = race && map != null ? map.GetPlayerSpawnPos(OBJTYPE.PlayerRival) : Vector3.Zero;
+        if (race && UnitPlayerRival != null && UnitPlayerRival.Object != null)
+        {
+            UnitPlayerRival.Transform.Position = rivalSpawn;
+            while (scBattleRace != null && scBattleRace.LoadStateRival) yield return Wait.RealSeconds(0.2);
+        }
+        if (delay > 0) yield return Wait.RealSeconds(delay);
+
+        ActiveScreenLock(SCREEN_LOCK.NoTouch, false);
+        InitTimeScale(MODE.All);
+        OnLockJoystick(2);
+        GoRootBagMap?.SetActive(false);
+        GoRootLobbyMap?.SetActive(false);
+        GoRootHouse?.SetActive(false);
+        GoRootMonsterBattleMap?.SetActive(false);
+        GoRootBountyHuntMap?.SetActive(false);
+        Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, ATION_HideCanvasFade);
+        Sc?.scGhostCtl?.Hide();
+        Sc?.scUiCtlInGame?.HideUserNameAll();
+        yield return Wait.RealSeconds(1);
+
+        UnitPlayer?.Init(0, spawn, initPlayer, true, null);
+        if (race) UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+        scJoystick?.Show();
+        scJoystick?.SetDefenseMode(false);
+        if (initPlayer)
+        {
+            DressBattleHero();
+            if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
+        }
+        PlayEntrance();
+    }
+
+    // The hero's battle look from the saved state: the worn costume or item of each slot, and the face.
+    void DressBattleHero()
+    {
+        var look = scCostumeCtlBattle;
+        if (look == null) return;
+        look.UpdateCostume(0, CostumeCtl.GetCurrentCostumeNum(0, true), CostumeCtl.GetCurrentCostumeNum(1, true),
+            CostumeCtl.GetCurrentCostumeNum(2, true), CostumeCtl.GetCurrentCostumeNum(3, true), CostumeCtl.GetCurrentCostumeNum(4, true),
+            CostumeCtl.GetCurrentCostumeNum(5, true), SaveData.GetFaceNum());
+    }
+
+    void PlayEntrance()
+    {
+        var hero = UnitPlayer != null && UnitPlayer.Object != null ? UnitPlayer.Transform : null;
+        var pools = PoolManager.Instance;
+        void Spawn(POOLOBJ kind, Transform at)
+        {
+            if (at != null) pools?.ShowObjectPool(kind, at.Position, at.Rotation);
+        }
+        switch ((int)MapType)
+        {
+            case 29:
+                GetBattleTimer(MapType)?.StartBattle();
+                Sound.PlayUi(Sound.SOUNDLIST.Door);
+                Spawn(POOLOBJ.FxSpawnPlayer00, hero);
+                break;
+            case 0 or 1 or 6 or 7 or 26:
+                Sound.PlayUi(Sound.SOUNDLIST.Door);
+                Spawn(hasBoss ? POOLOBJ.FxSpawnPlayer01 : POOLOBJ.FxSpawnPlayer00, hero);
+                break;
+            case 3:
+                break;
+            case 8:
+                Sound.PlayUi(Sound.SOUNDLIST.Door);
+                Spawn(POOLOBJ.FxSpawnPlayer00, hero);
+                Spawn(POOLOBJ.FxSpawnPlayer00, UnitPlayerRival != null && UnitPlayerRival.Object != null ? UnitPlayerRival.Transform : null);
+                break;
+            case 24:
+                GetBattleTimer(MapType)?.StartBattle();
+                Sound.PlayUi(Sound.SOUNDLIST.Door);
+                Spawn(POOLOBJ.FxSpawnPlayer00, hero);
+                break;
+            default:
+                Sound.PlayUi(Sound.SOUNDLIST.Door);
+                Spawn(POOLOBJ.FxSpawnPlayer01, hero);
+                break;
+        }
+        OnShake(0.5f, 0.5f, true);
+    }
+}

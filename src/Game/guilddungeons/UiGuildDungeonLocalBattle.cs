@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The guild local battle's window; the battle and its map choice come with the guild dungeons.</summary>
+public class UiGuildDungeonLocalBattle : RootObj
+{
+    /// <summary>The chosen local-battle map; none is chosen yet, so map 0.</summary>
+    public static int GetMapNum() => 0;
+}
