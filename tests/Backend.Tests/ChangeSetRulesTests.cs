@@ -143,7 +143,8 @@ public sealed class ChangeSetRulesTests
         yield return new object[] { "a price of its own", GradeUp(122, 1), Table((122, 5000)), "costs the price of row" };
         yield return new object[] { "gems are no element coin", GradeUp(102, 5000), Table((102, 9000)), "element coin" };
         yield return new object[] { "a grant on top", GradeUp(122, 5000, adds: new[] { (102, 100) }), Table((122, 5000)), "writes nothing else" };
-        yield return new object[] { "by row", GradeUp(122, 1188, type: Row), Table((122, 5000)), "paid by count" };
+        yield return new object[] { "by row", GradeUp(122, 1188, type: Row), Table((122, 5000)), "row 1188" };
+        yield return new object[] { "a condition, not a spend", GradeUp(122, 5000, calc: Same), Table((122, 5000)), "paid by count" };
     }
 
     [Theory]
