@@ -60,8 +60,10 @@ public sealed class DesktopOptions
                       both 0 by default)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
-                      getitem (the pop-up revealing), dialog (three icons), preview, equipment,
-                      corrupted (the corrupted-skill window with the lobby's icon row)
+                      getitem (the pop-up revealing), dialog (three icons), preview, equipment;
+                      or the layout page: layout (anchors, texts, motion), picker (the item picker
+                      scrolled to row 2), typing (the talk line typing), announce (a content announced);
+                      or corrupted (the corrupted-skill window with the lobby's icon row)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

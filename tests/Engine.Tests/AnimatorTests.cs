@@ -193,4 +193,28 @@ public class AnimatorTests
             }
         }, warmups: 1));
     }
+
+    [Fact]
+    public void ACrossFadeStartsTheNewStateAtItsOffsetAndStopHoldsThePose()
+    {
+        var c = new AnimatorController();
+        c.AddState(Hold("a", 0));
+        c.AddState(new AnimationClip("ramp") { Length = 2 }.AddTrack("Arm", AnimatedProperty.LocalPosition, Curve.Linear(0, 0, 2, 20)));
+        var (w, sk, a) = Model(c);
+        a.Play("a");
+        w.Step(2);
+        Assert.True(a.CrossFade("ramp", 0, 0, 0.5f));    // half-way into its two seconds
+        w.Step();
+        Assert.Equal(10 + 20f / 120, ArmX(sk), 2);
+        Assert.Equal(0.5f + 1 / 120f, a.GetCurrentState().NormalizedTime, 3);
+        a.Stop();
+        float held = ArmX(sk);
+        w.Step(30);
+        Assert.Equal(held, ArmX(sk), 4);
+        Assert.True(a.IsStopped);
+        Assert.False(a.IsPlaying("ramp"));
+        a.CrossFade("ramp", 0, 0, 0);
+        w.Step();
+        Assert.Equal(20f / 120, ArmX(sk), 2);
+    }
 }

@@ -7,8 +7,17 @@ namespace Game;
 public class Main_Camera : RootObj
 {
     public float ShakeValue, ShakeTime;
+    /// <summary>The last zoom asked for: how far out and over how long.</summary>
+    public float ZoomValue, ZoomTime;
 
     public void InitZoom() { }
+
+    /// <summary>Keeps the zoom asked for (a boss's entrance); the camera's move comes with the camera.</summary>
+    public void OnZoom(float value, float time)
+    {
+        ZoomValue = value;
+        ZoomTime = time;
+    }
 
     public void OnCameraShake(float value, float time, bool restart)
     {

@@ -86,7 +86,7 @@ public partial class Manager
                 {
                     hero.OffDashAttackTime();
                     hero.OnAutoPlay();
-                    hero.SetState(Unit.STATE.Idle);
+                    hero.SetState(Unit.STATE.Idle, true);
                 }
                 else if (hero.FlashSlashMode == START_END.Ready) hero.SetFlashSlashMode(START_END.Start);
             }
@@ -96,7 +96,7 @@ public partial class Manager
 
         if (state is Unit.STATE.Attack or Unit.STATE.PowerAttack)
         {
-            for (int i = hero.ListRootObj.Count - 1; i >= 0; i--) hero.ListRootObj[i]?.SetActive(false);
+            for (int i = hero.ListRootObj.Count - 1; i >= 0; i--) hero.ListRootObj[i]?.Hide();
             hero.ListRootObj.Clear();
         }
 
@@ -106,7 +106,7 @@ public partial class Manager
             if (!bTouchJoystick)
             {
                 hero.OffAutoPlay();
-                hero.SetState(Unit.STATE.Joystic);
+                hero.SetState(Unit.STATE.Joystic, true);
             }
             hero.OnMoveDir(dir, hero.GetSpeed());
         }

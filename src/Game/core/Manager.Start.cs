@@ -12,8 +12,8 @@ public partial class Manager
 {
     public bool bShowInit;
     /// <summary>The scene's tables of named shows, and the dictionaries built from them once.</summary>
-    public List<KeyValuePair<string, SceneObject>> ShowConnect = new(), ShowConnectByEnemy = new();
-    public Dictionary<string, SceneObject> ShowList = new(), ShowListByEnemy = new();
+    public Info_ShowConnect ShowConnect, ShowConnectByEnemy;
+    public Dictionary<string, Info_ShowInfo> ShowList = new(), ShowListByEnemy = new();
     public Main_Camera scMainCamera;
 
     /// <summary>The start task, while it runs.</summary>
@@ -99,6 +99,11 @@ public partial class Manager
     void InitShow()
     {
         if (bShowInit) return;
+        var excel = ExcelData.Instance;
+        ShowConnect ??= excel?.GetShowConnect(ExcelData.ShowConnectPlayerRow);
+        ShowConnectByEnemy ??= excel?.GetShowConnect(ExcelData.ShowConnectEnemyRow);
+        // The tables come with the data bundle; until it is wired there is nothing to build from.
+        if (ShowConnect == null && ShowConnectByEnemy == null) return;
         bShowInit = true;
         ShowList = GetDic(ShowConnect);
         ShowListByEnemy = GetDic(ShowConnectByEnemy);
@@ -118,6 +123,7 @@ public partial class Manager
         }
 
         while (!(GM_Bundle.Instance?.bChangeBundleData ?? false)) yield return null;
+        InitShow();
 
         ExcelData.Instance?.InitSchedule();
 

@@ -32,6 +32,15 @@ public class PoolManagerSub : Component
         pfDarkEnt = [], pfDrakGhostKnight = [], pfDrakCrab = [], pfDrakFrog = [], pfDungeonGold = [], pfShadowOfThePast = [],
         pfDungeonCoopTower = [], pfScarecrow = [];
 
+    /// <summary>Gives every enemy set the same templates (maps whose sets share one cast).</summary>
+    public void SetPfEnemyAll(string[] templates)
+    {
+        pfSkeleton = pfGoblin = pfMirra = pfOrc = pfLittleDragon = pfRhino = pfGhost = pfGolem = pfEnt = pfGhostKnight = pfCrab =
+            pfFrog = pfDarkSkeleton = pfDarkGoblin = pfDarkMirra = pfDarkOrc = pfDarkLittleDragon = pfDarkRhino = pfDarkGhost =
+            pfDarkGolem = pfDarkEnt = pfDrakGhostKnight = pfDrakCrab = pfDrakFrog = pfDungeonGold = pfShadowOfThePast =
+            pfDungeonCoopTower = pfScarecrow = templates ?? [];
+    }
+
     /// <summary>Parent of the created units.</summary>
     public Transform Tm;
     public readonly int[] CreateEnemyCount = new int[SlotCount];

@@ -10,6 +10,18 @@ public partial class UiDungeonCoopTower
 
     public static string GetCode() => GetOwnCode();
 
+    /// <summary>The battle's target set by the tower window; 0 while none is set.</summary>
+    public static float BattleTargetScore;
+    public const int TargetPriceRow = 2496;
+
+    /// <summary>The tower battle's target: the window's value when positive, else the target price row plus a million per dungeon level.</summary>
+    public static float GetBattleTargetScore()
+    {
+        if (BattleTargetScore > 0) return BattleTargetScore;
+        int lv = UiMainDungeon.GetDungeonLv((int)ManagerMap.MAPTYPE.DungeonCoopTower);
+        return ExcelData.GetPrice(TargetPriceRow) + lv * 1_000_000f;
+    }
+
     /// <summary>The daily and 30-day resets; the tower is not built yet, so they have nothing to reset.</summary>
     public static void CheckReset() { }
 }

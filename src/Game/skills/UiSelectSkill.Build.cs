@@ -9,7 +9,7 @@ namespace Game;
 // apart, the row's root at −600 for three) and scaled to the window's width.
 public partial class UiSelectSkill
 {
-    public const int TextTitle = 2961, TextCancle = 2962, TextRefleshAd = 2963, TextRefleshFree = 2964, TextIgnoreCheck = 2966;
+    public const int TextTitle = 2971, TextCancle = 2972, TextRefleshAd = 2973, TextRefleshFree = 2974, TextIgnoreCheck = 2976;
     public const float CardStageScale = 1080f / 1920f, CardSpacing = 600;
     public const int CardCount = 4;
 

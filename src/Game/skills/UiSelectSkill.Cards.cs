@@ -504,6 +504,8 @@ public partial class UiSelectSkill
     {
         var hero = Main?.UnitPlayer;
         if (hero == null) return;
+        hero.UpdateTotalHp();
+        hero.ShowHp(false);
         if (value > 0) hero.HealByPercent(value * 0.001f * 0.01f);
     }
 

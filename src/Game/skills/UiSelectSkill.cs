@@ -13,18 +13,6 @@ namespace Game;
 /// </summary>
 public partial class UiSelectSkill : RootObj
 {
-    public enum OPTION
-    {
-        ShowFx = 0, BreakMapObj = 1, OpenDoorWhenEnd = 2,
-        RuneFire = 3, RuneWater = 4, RuneNature = 5, RuneLightning = 6,
-        NoReflash = 9,
-        AddFire = 10, AddWater = 11, AddNature = 12, AddLightning = 13,
-        ShowSkillFour = 48, RandomSkill = 49, ZeroDelay = 50,
-        AllGrade0 = 51, AllGrade1 = 52, AllGrade2 = 53, DummyInfiniteRefresh = 54,
-        GradeUp_Count1 = 55, GradeUp_Count2 = 56,
-        None = 999,
-    }
-
     /// <summary>Refresh kinds: none, by ad, by subscription, free.</summary>
     public const int RefleshNone = 0, RefleshAd = 1, RefleshPackage = 2, RefleshFree = 3;
     public const string KEY_IGNORE_CHECK_CHANGESKILL = "KEY_IGNORE_CHECK_CHANGESKILL";
@@ -128,6 +116,8 @@ public partial class UiSelectSkill : RootObj
         float d = quick ? 0 : 1, slow = quick ? 1 : 2;
         UpdateCancle();
         main?.OnTimeSlow(MODE.Ui, Has(OPTION.ZeroDelay) ? 0 : slow, Manager.HoldForeverSec, 0, 0);
+        var hero = main?.UnitPlayer;
+        if (hero?.Object != null && !(SC.Instance?.scUiHpBarPlayer?.IsShown ?? false)) hero.ShowHp(true);
         UpdateSkill();
         StartTask(IE_Show(Has(OPTION.ShowFx), d));
     }

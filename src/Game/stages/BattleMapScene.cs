@@ -26,6 +26,7 @@ public static class BattleMapScene
             string sceneName = name;
             if (!scenes.IsRegistered(sceneName)) scenes.Register(sceneName, _ => Build(sceneName));
         }
+        UnitTemplates.Register();
     }
 
     /// <summary>The scene's stage map with its rooms, for the map type of the battle that loads it.</summary>

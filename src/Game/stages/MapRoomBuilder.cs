@@ -18,6 +18,7 @@ public static class MapRoomBuilder
         var root = new SceneObject("ManagerMap", parent, world);
         var map = root.Add(new ManagerMap { MapType = mapType });
         map.scPoolManagerSub = new SceneObject("Enemies", root).Add<PoolManagerSub>();
+        map.scPoolManagerSub.SetPfEnemyAll(UnitTemplates.PoolTemplates());
         map.GoLight = new SceneObject("Light", root);
         map.GoLight.SetActive(false);
         new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });

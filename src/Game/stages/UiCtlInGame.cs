@@ -5,6 +5,9 @@ public partial class UiCtlInGame : RootObj
 {
     public void Init() { }
     public void HideHpBarAll() { }
+    /// <summary>An enemy's bar over its head; the bars come with the battle screens.</summary>
+    public void ShowHpBar(string _enemyName, float _currentAmount, float _currentAmountShield, int _id, Engine.Core.Transform _uiTm, float _offsetY, bool _init) { }
+    public void HideHpBar(int _id) { }
     public void HideWaitSelectAll() { }
     public void HideBattleItemPosAll() { }
     public void HideUserNameAll() { }

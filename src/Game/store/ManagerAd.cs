@@ -14,7 +14,7 @@ namespace Game;
 public class ManagerAd : Component
 {
     public const float AdSeconds = 2f;
-    public const int TextAdStandIn = 2960;
+    public const int TextAdStandIn = 2970;
 
     static ManagerAd instance_;
 

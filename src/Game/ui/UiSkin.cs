@@ -140,7 +140,7 @@ public static class UiSkin
         Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)
     {
         var l = Label(parent, name, "", size, color, anchor, box, position, align);
-        l.Object.Add(new UiTextLocalization { TextNum = textNum, Label = l }).Update_Txt();
+        l.Object.Add(new UiTextLocalization { TextNum = textNum, TextUi = l }).Update_Txt();
         return l;
     }
 
@@ -151,7 +151,7 @@ public static class UiSkin
         var b = ButtonOf(parent, name, color, textSize);
         b.Object.Get<UiRect>().At(anchor, size, position, anchor);
         var caption = Caption(b);
-        caption.Object.Add(new UiTextLocalization { TextNum = textNum, Label = caption }).Update_Txt();
+        caption.Object.Add(new UiTextLocalization { TextNum = textNum, TextUi = caption }).Update_Txt();
         return b;
     }
 

@@ -42,7 +42,7 @@ public class OutsideServiceTests
             AnimatorCrashTrace.Context(anim, null, null));
 
         Manager.Instance = new Manager { MapType = ManagerMap.MAPTYPE.DungeonFire };
-        anim.sc_Ani = model.Add<ModelAnimator>();
+        anim.sc_Ani = model.Add<Engine.Animation.Animator>();
         Assert.Equal($"scene=Main screen=UiBattle map=DungeonFire actor=Slime model=Model animator={anim.sc_Ani.Id}",
             AnimatorCrashTrace.Context(anim, "UiBattle", "Slime"));
 

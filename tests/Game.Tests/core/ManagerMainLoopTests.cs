@@ -225,7 +225,9 @@ public class ManagerMainLoopTests
         var expected = Manager.JoystickDirection(0, 1);
         Assert.Equal(-MathF.Sqrt(0.5f), expected.X, 4);
         Assert.Equal(MathF.Sqrt(0.5f), expected.Z, 4);
-        Assert.Equal(expected, hero.MoveDirection);
+        var step = Vector3.Normalize(hero.MoveDir_LookPos);
+        Assert.Equal(expected.X, step.X, 4);
+        Assert.Equal(expected.Z, step.Z, 4);
 
         Set(0, 0);
         f.Step();

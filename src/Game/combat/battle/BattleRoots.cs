@@ -52,6 +52,7 @@ public static class BattleRoots
         var obj = new SceneObject(name, parent);
         var unit = obj.Add(new Unit { ObjType = objType });
         look = new SceneObject("Look", obj).Add<CostumeCtl>();
+        UnitTemplates.BuildHero(unit, look.Object);
         obj.SetActive(false);
         return unit;
     }

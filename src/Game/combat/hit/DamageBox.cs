@@ -14,6 +14,19 @@ public class DamageBox : RootDamageBox
     public float ShowDelay;
     public float CheckTimeShow;
 
+    /// <summary>The enemy's hit power this box deals (before the target's defence).</summary>
+    public float EnemyPower;
+
+    /// <summary>Readies an enemy's attack box: its owner, its side and its power, switched off until its attack shows it.</summary>
+    public void InitEnemy(OBJTYPE objType, int enemyNum, Unit unit)
+    {
+        InitAwake();
+        UnitMy = unit;
+        ObjType = objType;
+        EnemyPower = (Manager.Instance?.GetEnemyPower(enemyNum) ?? 0) * (unit?.GhostEnemyDamageMultiplier ?? 1);
+        Object.SetActive(false);
+    }
+
     public override void EndInit() { }
 
     public override void Show(Vector3 pos, Quaternion rot)

@@ -5,6 +5,8 @@ public partial class Unit
 {
     /// <summary>The unit's number in the battle (<see cref="Manager.GetMyNum"/>).</summary>
     public int UnitId = -1;
-    /// <summary>Set on the last enemies of a room; they fight harder.</summary>
+    /// <summary>The enemy number the unit was last set up as (its pool slot).</summary>
+    public int EnemyNum = -1;
+    /// <summary>Chases the hero without a detection range.</summary>
     public bool bAngry;
 }

@@ -3,13 +3,11 @@ using Engine.Diagnostics;
 namespace Game;
 
 // The battle half's side of the skill-card pick: opening it, what its close does, the refresh's
-// new door attribute and the switch of the bought grade-up (bMoonSkillUp).
+// new door attribute.
 public partial class Manager
 {
     public const float SelectSkillRetrySec = 0.5f;
     static readonly ATTRIBUTE[] ChangeableAttributes = { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning };
-
-    public void SetActiveMoonSkillUp(bool state) => bMoonSkillUp = state;
 
     /// <summary>Opens the pick; while one is already open in battle, asks again half a second later.</summary>
     public void ShowSelectSkill(Action endAction, IEnumerable<UiSelectSkill.OPTION> options)

@@ -1,0 +1,92 @@
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Shared assets by resource path ("Mtl/Hit", "AniCtl/Small"): materials, animation controllers or
+/// any other object that many users load by name. A path is registered with a value or with a
+/// factory that makes it on the first load; every later load of the path returns that one object.
+/// A path that is missing, or holds something of another type, loads as null and says so once.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<string, Func<object>> Factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
+    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    static readonly object Gate = new();
+
+    /// <summary>Registers (or replaces) a path made on its first load.</summary>
+    public static void Register(string path, Func<object> create)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(create);
+        lock (Gate)
+        {
+            Factories[path] = create;
+            Loaded.Remove(path);
+            Reported.Remove(path);
+        }
+    }
+
+    /// <summary>Registers (or replaces) a path with a ready value.</summary>
+    public static void Register(string path, object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Register(path, () => value);
+    }
+
+    public static bool Has(string path) { lock (Gate) return path != null && Factories.ContainsKey(path); }
+
+    /// <summary>The object of the path, or null (logged once per path) when none of type T is there.</summary>
+    public static T Load<T>(string path) where T : class
+    {
+        object value;
+        lock (Gate)
+        {
+            if (path == null || !Loaded.TryGetValue(path, out value))
+            {
+                if (path == null || !Factories.TryGetValue(path, out var create))
+                {
+                    Report(path, $"resource not found: {path}");
+                    return null;
+                }
+                try { value = create(); }
+                catch (Exception e)
+                {
+                    Report(path, $"resource {path} failed to load: {e.Message}");
+                    return null;
+                }
+                if (value == null)
+                {
+                    Report(path, $"resource {path} loaded as nothing");
+                    return null;
+                }
+                Loaded[path] = value;
+            }
+        }
+        if (value is T typed) return typed;
+        lock (Gate) Report(path, $"resource {path} is a {value.GetType().Name}, not a {typeof(T).Name}");
+        return null;
+    }
+
+    static void Report(string path, string line)
+    {
+        if (Reported.Add(path ?? "")) EngineLog.Warn(line);
+    }
+
+    /// <summary>Forgets what was loaded (the factories stay), so the next load makes each path anew.</summary>
+    public static void Unload()
+    {
+        lock (Gate) Loaded.Clear();
+    }
+
+    public static void Unregister(string path)
+    {
+        lock (Gate)
+        {
+            if (path == null) return;
+            Factories.Remove(path);
+            Loaded.Remove(path);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.World;
+
+namespace Game;
+
+/// <summary>
+/// The unit templates, built in code from primitive shapes until character models exist: the
+/// hero's body (bones named as its bone table, one attack record per weapon type), enemies 0 to 3,
+/// bosses 4 to 7 and the dark soul 19, with their materials; plus the shared resources units load
+/// by path: the dark-soul material and the three base animator controllers.
+/// </summary>
+public static class UnitTemplates
+{
+    public const string EnemyPrefix = "Unit/Enemy";
+    public const int BossFirst = 4, BossLast = 7;
+    public const int ClipCountMainPlayer = 40, ClipCountMiddle = 20, ClipCountSmall = 10;
+
+    /// <summary>Enemy numbers that have a template.</summary>
+    public static readonly int[] EnemyNums = { 0, 1, 2, 3, 4, 5, 6, 7, Unit.DarkSoulEnemyNum };
+
+    static readonly Rgba[] EnemyColors =
+    {
+        new(196, 200, 186), new(120, 176, 96), new(200, 150, 90), new(150, 110, 190),
+        new(200, 70, 60), new(220, 140, 40), new(80, 120, 210), new(150, 60, 160),
+    };
+    static readonly Rgba DarkSoulColor = new(70, 40, 96), ShieldColor = new(110, 190, 250), FlashColor = new(255, 250, 250);
+
+    public static string EnemyTemplate(int enemyNum) => EnemyPrefix + enemyNum.ToString("00");
+
+    /// <summary>Registers the templates and resources that are not registered yet (the first world to ask makes them).</summary>
+    public static void Register()
+    {
+        foreach (int num in EnemyNums)
+        {
+            int n = num;
+            if (!Templates.Has(EnemyTemplate(n))) Templates.Register(EnemyTemplate(n), parent => BuildEnemy(parent, n));
+        }
+        Add(Unit.MtlDarkSoulPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoul" });
+        Add(UnitAnimation.PathMainPlayer, () => BaseController("Humanroid", ClipCountMainPlayer));
+        Add(UnitAnimation.PathMiddle, () => BaseController("Humanroid_Middle", ClipCountMiddle));
+        Add(UnitAnimation.PathSmall, () => BaseController("Humanroid_Small", ClipCountSmall));
+    }
+
+    static void Add(string path, Func<object> create)
+    {
+        if (!Resources.Has(path)) Resources.Register(path, create);
+    }
+
+    /// <summary>Every enemy set of a map's pools takes the built templates, slot by enemy number.</summary>
+    public static string[] PoolTemplates()
+    {
+        var list = new string[PoolManagerSub.SlotCount];
+        foreach (int num in EnemyNums) list[num] = EnemyTemplate(num);
+        return list;
+    }
+
+    /// <summary>A base controller: states "0".."count−1" each with its placeholder clip, and the run blend "Blend_0".</summary>
+    public static AnimatorController BaseController(string name, int clipCount)
+    {
+        var controller = new AnimatorController(name);
+        for (int i = 0; i < clipCount; i++)
+        {
+            string state = UnitAnimation.StateName(i);
+            controller.AddState(state, new AnimationClip(state) { Length = 1 });
+        }
+        controller.AddState(UnitAnimation.BlendState, new AnimationClip(UnitAnimation.BlendState) { Length = 1 });
+        return controller;
+    }
+
+    public static SceneObject BuildEnemy(SceneObject parent, int enemyNum)
+    {
+        GameLayers.Define();
+        bool boss = enemyNum is >= BossFirst and <= BossLast;
+        bool darkSoul = enemyNum == Unit.DarkSoulEnemyNum;
+        var color = darkSoul ? DarkSoulColor : EnemyColors[Math.Clamp(enemyNum, 0, EnemyColors.Length - 1)];
+        float size = boss ? 1.6f : darkSoul ? 0.8f : 1f;
+
+        var obj = new SceneObject(EnemyTemplate(enemyNum), parent);
+        obj.Layer = GameLayers.Enemy;
+        var unit = obj.Add(new Unit { ObjType = OBJTYPE.Enemy, UnitSize = 0.5f * size, UiPosY = 0.4f * size });
+        unit.Tm_ = obj.Transform;
+        obj.Add(new SphereCollider { Radius = 0.5f * size, Center = new Vector3(0, 0.6f * size, 0) });
+        unit.scShowPlay = obj.Add<ShowPlay>();
+
+        var root = new SceneObject("Root_Mesh", obj);
+        unit.TmRootMesh = unit.Root_Mesh = root.Transform;
+        var center = new SceneObject("Bip001", root);
+        center.Transform.LocalPosition = new Vector3(0, 0.6f * size, 0);
+        WorldBuild.Primitive(center, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.7f, 0.55f, 0.6f) * size, color);
+        var pelvis = new SceneObject("Bip001 Pelvis", center);
+        pelvis.Transform.LocalPosition = new Vector3(0, -0.2f * size, 0);
+        var head = WorldBuild.Primitive(center, "Bip001 Head", PrimitiveShape.Sphere, new Vector3(0, 0.62f * size, 0), new Vector3(0.5f * size), color);
+        WorldBuild.Primitive(head.Object, "Eye", PrimitiveShape.Box, new Vector3(0, 0.05f, 0.45f), new Vector3(0.6f, 0.15f, 0.1f), new Rgba(30, 30, 36));
+        if (boss) WorldBuild.Primitive(head.Object, "Horn", PrimitiveShape.Cylinder, new Vector3(0, 0.55f, 0), new Vector3(0.25f, 0.3f, 0.25f), new Rgba(240, 220, 160));
+
+        unit.MtlIdle = new Material(color) { Name = "Idle" + enemyNum };
+        unit.MtlShield = new Material(ShieldColor) { Name = "Shield" + enemyNum };
+        unit.MtlDamage = new Material(FlashColor) { Name = "Damage" + enemyNum };
+
+        // Slot 0 marks the room's middle boss: a ring on the floor.
+        var mark = WorldBuild.Primitive(obj, "MiddleBossMark", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.5f, 0.02f, 1.5f), new Rgba(250, 200, 60));
+        mark.Object.SetActive(false);
+        unit.GoEtcObj = new[] { mark.Object };
+
+        unit.scInfoAttackEnemy = new[] { Attack(obj, "Attack0", 1.6f * size) };
+        if (boss) unit.UnitOption.Add(UNITOPTION.Boss);
+        if (enemyNum == 3 || boss) unit.UnitOption.Add(UNITOPTION.Shield);
+        if (darkSoul) unit.UnitOption.Add(UNITOPTION.DarkSoul);
+        // The first of these in a room grows into its middle boss.
+        if (enemyNum == 1) unit.UnitOption.Add(UNITOPTION.RandomMiddleBoss);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>One attack record with one hit box in front of the unit.</summary>
+    static InfoAttack Attack(SceneObject owner, string name, float range)
+    {
+        var boxObj = new SceneObject(name + "_Box", owner);
+        boxObj.Transform.LocalPosition = new Vector3(0, 0.5f, range * 0.5f);
+        boxObj.Add(new SphereCollider { Radius = range * 0.5f });
+        var box = boxObj.Add<DamageBox>();
+        boxObj.SetActive(false);
+        return new InfoAttack { CheckDist = range, scDamageBox = new[] { box }, scPreview = Array.Empty<Preview>() };
+    }
+
+    /// <summary>
+    /// Gives a hero (its look already under it) the body a unit needs: bones named as its bone
+    /// table, the weapon and shield pieces, the no-damage bubble and the other effect slots, and one
+    /// normal and one dash attack record per weapon type.
+    /// </summary>
+    public static void BuildHero(Unit unit, SceneObject look)
+    {
+        var obj = unit.Object;
+        unit.Tm_ = obj.Transform;
+        unit.UnitSize = 0.5f;
+        unit.UiPosY = 0.5f;
+        unit.Speed = unit.CurrentSpeed = 5;
+        unit.scShowPlay ??= obj.Add<ShowPlay>();
+        unit.TmRootMesh = unit.Root_Mesh = look.Transform;
+
+        var center = new SceneObject("Bip001", obj);
+        center.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
+        Bone(center, "Bip001 Head", 0, 0.8f, 0);
+        Bone(center, "Bip001 Pelvis", 0, -0.1f, 0);
+        var handR = Bone(center, "Bip001 R Hand", 0.45f, 0.1f, 0);
+        var handL = Bone(center, "Bip001 L Hand", -0.45f, 0.1f, 0);
+        Bone(center, "Bip001 R Foot", 0.18f, -0.6f, 0);
+        Bone(center, "Bip001 L Foot", -0.18f, -0.6f, 0);
+        Bone(handR, "Point_Hand_R", 0, 0, 0.1f);
+        Bone(handL, "Point_Hand_L", 0, 0, 0.1f);
+        Bone(center, "BoneShieldBack", 0, 0.1f, -0.3f);
+        Bone(center, "PosFireArcher@0", 0.6f, 0.7f, -0.2f);
+        Bone(center, "PosFireArcher@1", -0.6f, 0.7f, -0.2f);
+        Bone(center, "PosWaterArcher@0", 0.7f, 0.5f, -0.3f);
+        Bone(center, "PosWaterArcher@1", -0.7f, 0.5f, -0.3f);
+
+        var weapon = look.FindDescendant("Weapon");
+        var shield = look.FindDescendant("Shield");
+        if (weapon != null) unit.ListWeapon.Add(weapon);
+        if (shield != null) unit.ListShield.Add(shield);
+
+        var sphere = WorldBuild.Primitive(obj, "SphereShield", PrimitiveShape.Sphere, new Vector3(0, 0.8f, 0), new Vector3(2.2f), new Rgba(120, 200, 255));
+        var bubble = WorldBuild.Primitive(obj, "FxNoDamage", PrimitiveShape.Sphere, new Vector3(0, 0.8f, 0), Vector3.One, new Rgba(250, 230, 120));
+        bubble.Object.Transform.LocalScale = Vector3.One;
+        var fx = bubble.Object.Add(new UnitFxNoDamage { scUnit = unit, To = new Vector3(0.9f), Form = new Vector3(0.4f) });
+        fx.Tm = bubble.Object.Transform;
+        var poison = WorldBuild.Primitive(obj, "FxPoison", PrimitiveShape.Sphere, new Vector3(0, 1.9f, 0), new Vector3(0.3f), new Rgba(120, 220, 80));
+        unit.GoEtcObj = new[] { sphere.Object, bubble.Object, poison.Object };
+        foreach (var etc in unit.GoEtcObj) etc.SetActive(false);
+
+        unit.GoRootInfoAttack = new SceneObject[Unit.WeaponTypeCount];
+        unit.scInfoAttackPlayer = new InfoAttack[Unit.WeaponTypeCount];
+        unit.scInfoAttackDash = new InfoAttack[Unit.WeaponTypeCount];
+        for (int w = 0; w < Unit.WeaponTypeCount; w++)
+        {
+            var rootAttack = new SceneObject("RootInfoAttack@" + w, obj);
+            unit.GoRootInfoAttack[w] = rootAttack;
+            unit.scInfoAttackPlayer[w] = Attack(rootAttack, "Attack", 2);
+            unit.scInfoAttackDash[w] = Attack(rootAttack, "DashAttack", 2.5f);
+            rootAttack.SetActive(w == 0);
+        }
+    }
+
+    static SceneObject Bone(SceneObject parent, string name, float x, float y, float z)
+    {
+        var bone = new SceneObject(name, parent);
+        bone.Transform.LocalPosition = new Vector3(x, y, z);
+        return bone;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Game;
+
+// The battle's show tables: row 0 names the hero side's shows, row 1 the enemies'.
+public partial class ExcelData
+{
+    public const int ShowConnectPlayerRow = 0, ShowConnectEnemyRow = 1;
+
+    public List<Info_ShowConnect> ListShowConnect = new();
+
+    public Info_ShowConnect GetShowConnect(int row) =>
+        row >= 0 && row < ListShowConnect.Count ? ListShowConnect[row] : null;
+}
