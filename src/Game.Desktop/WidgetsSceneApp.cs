@@ -24,7 +24,8 @@ public sealed class WidgetsSceneApp : WorldApp
 
     /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
     public string Show;
-    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames];
+    public const string ShowCorrupted = "corrupted";
+    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames, ShowCorrupted];
 
     public WidgetsPanel Panel { get; private set; }
     public ItemWidgetsPanel ItemPanel { get; private set; }
@@ -36,9 +37,21 @@ public sealed class WidgetsSceneApp : WorldApp
         _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
         bool layout = Array.IndexOf(LayoutWidgetsPanel.ShowNames, Show) >= 0;
-        ItemPanel = ItemWidgetsPanel.Build(Panel, layout ? null : Show);
+        bool corrupted = Show == ShowCorrupted;
+        ItemPanel = ItemWidgetsPanel.Build(Panel, layout || corrupted ? null : Show);
         LayoutPanel = LayoutWidgetsPanel.Build(Panel, ItemPanel, layout ? Show : null);
+        if (corrupted) World.BeforeUpdate += OpenCorruptedOnceStarted;
         EngineLog.Info("[Widgets] the lobby with the widgets panel: Escape closes the top window, F12 writes a screenshot");
+    }
+
+    // The lobby's start hides its windows: the corrupted-skill window opens once the lobby is up.
+    int _framesToCorrupted = 20;
+
+    void OpenCorruptedOnceStarted()
+    {
+        if (Manager.Instance?.Mode != MODE.Lobby || --_framesToCorrupted > 0) return;
+        World.BeforeUpdate -= OpenCorruptedOnceStarted;
+        WidgetsPanel.OpenCorrupted();
     }
 
     protected override void OnStop() => _lobby?.Dispose();

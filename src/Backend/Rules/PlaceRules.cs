@@ -7,7 +7,8 @@ namespace Backend.Rules;
 public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
-    public static bool HasRule(int place) => place == FirstStartGrant.Place || GrowthPlaceRules.IsGrowthPlace(place);
+    public static bool HasRule(int place) =>
+        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place);
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs) => GrowthPlaceRules.KeysRead(cs);
@@ -18,6 +19,7 @@ public static class PlaceRules
         cs.Place switch
         {
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
+            SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
             _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
             _ => null,
         };

@@ -69,6 +69,7 @@ public static class LobbyScene
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
+        sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
@@ -146,6 +147,7 @@ public static class LobbyScene
         var top = UiBuild.Node(canvas, "PopupsTop");
         top.Stretch();
         sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        ManagerAd.Build(top.Object);
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmLobbyCD = popups.Transform;

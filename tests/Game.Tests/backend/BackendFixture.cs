@@ -57,6 +57,8 @@ public sealed class BackendFixture
         ManagerSkill.Instance = null;
         ManagerItemStat.Instance = null;
         ManagerPurchase.Instance = null;
+        ManagerAd.Instance = null;
+        UiBattleStore.BattleStoreCoin = 0;
         PoolManager.Instance = null;
         Sound.Instance = null;
         UpdateFont.Instance = null;
