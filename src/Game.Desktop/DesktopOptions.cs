@@ -28,7 +28,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "widgets", "battle"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "battle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -52,6 +52,8 @@ public sealed class DesktopOptions
                       pools (battle effects, hit boxes and enemies handed out by the pools),
                       rooms (a room of the room files: its walls and doors, enemies walking
                       their paths around the walls to the hero),
+                      skillpick (the rooms scene where each cleared wave freezes the battle and
+                      opens the skill-card pick; the door opens once a card is taken),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
@@ -60,6 +62,9 @@ public sealed class DesktopOptions
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
+                      or the layout page: layout (anchors, texts, motion), picker (the item picker
+                      scrolled to row 2), typing (the talk line typing), announce (a content announced);
+                      or corrupted (the corrupted-skill window with the lobby's icon row);
                       with --scene battle: demo (the developer panel's show demo, once the hero is in)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)

@@ -26,10 +26,12 @@ public sealed class WidgetsSceneApp : WorldApp
 
     /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
     public string Show;
-    public static readonly string[] ShowNames = ItemWidgetsPanel.ShowNames;
+    public const string ShowCorrupted = "corrupted";
+    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames, ShowCorrupted];
 
     public WidgetsPanel Panel { get; private set; }
     public ItemWidgetsPanel ItemPanel { get; private set; }
+    public LayoutWidgetsPanel LayoutPanel { get; private set; }
 
     protected override void OnStart()
     {
@@ -60,8 +62,22 @@ public sealed class WidgetsSceneApp : WorldApp
         GameScenes.Register(World.Scenes);
         World.Scenes.Load(GameScenes.Lobby);
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
-        ItemPanel = ItemWidgetsPanel.Build(Panel, Show);
+        bool layout = Array.IndexOf(LayoutWidgetsPanel.ShowNames, Show) >= 0;
+        bool corrupted = Show == ShowCorrupted;
+        ItemPanel = ItemWidgetsPanel.Build(Panel, layout || corrupted ? null : Show);
+        LayoutPanel = LayoutWidgetsPanel.Build(Panel, ItemPanel, layout ? Show : null);
+        if (corrupted) World.BeforeUpdate += OpenCorruptedOnceStarted;
         EngineLog.Info("[Widgets] the lobby with the widgets panel: Escape closes the top window, F12 writes a screenshot");
+    }
+
+    // The lobby's start hides its windows: the corrupted-skill window opens once the lobby is up.
+    int _framesToCorrupted = 20;
+
+    void OpenCorruptedOnceStarted()
+    {
+        if (Manager.Instance?.Mode != MODE.Lobby || --_framesToCorrupted > 0) return;
+        World.BeforeUpdate -= OpenCorruptedOnceStarted;
+        WidgetsPanel.OpenCorrupted();
     }
 
     protected override void OnStop()

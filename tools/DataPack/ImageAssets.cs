@@ -18,6 +18,7 @@ public sealed class ImageAssets
     public const int Runes = 24;
     public const int AccessoriesCount = 24;
     public const int Relics = 24;
+    public const int SkillsPerAttribute = 20;
 
     public static readonly Color[] GradeColors =
     {
@@ -283,6 +284,23 @@ public sealed class ImageAssets
                 c.Polygon(new Vector2(64, 64), 52, 8, MathF.PI / 8, col);
                 c.Text(_font, label, 64, 66, 44, Color.White, 108);
             }));
+
+        // Skill icons "skill" + (attribute × 20 + number) in three digits, for the attributes with skills.
+        foreach (var (num, label, col) in Attributes)
+        {
+            if (num is not (0 or 1 or 2 or 3 or 5 or 6 or 7 or 9)) continue;
+            for (int n = 0; n < SkillsPerAttribute; n++)
+            {
+                int skill = n;
+                Sprites.Add(new Sprite("Skill/skill" + (num * 20 + n).ToString("000"), label + n, c =>
+                {
+                    c.RoundRect(0, 0, c.W, c.H, 24, Shade(col, 0.35f));
+                    c.Polygon(new Vector2(64, 58), 44, 3 + skill % 5, MathF.PI / 2, Shade(col, 0.9f));
+                    c.Text(_font, label, 64, 56, 30, Color.White, 100);
+                    c.Text(_font, (skill + 1).ToString(), 64, 104, 28, Shade(col, 1.4f), 100);
+                }));
+            }
+        }
 
         for (int g = 0; g < Grades; g++)
         {

@@ -7,13 +7,14 @@ namespace Backend.Rules;
 public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
-    public static bool HasRule(int place) => place == FirstStartGrant.Place;
+    public static bool HasRule(int place) => place is FirstStartGrant.Place or SkillGradeUpPurchase.Place;
 
     /// <summary>Null when the place allows the change set, else the reason.</summary>
     public static string Check(ChangeSet cs, RewardTable rewards) =>
         cs.Place switch
         {
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
+            SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
             _ => null,
         };
 }
