@@ -12,10 +12,6 @@ public class PreviewTests
 {
     const float Dt = 0.01f;
 
-    static void Seconds(BattleTestWorld w, float seconds)
-    {
-        for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) w.Step(1, Dt);
-    }
 
     static PreviewGauge Gauge(BattleTestWorld w)
     {
@@ -34,9 +30,9 @@ public class PreviewTests
         var g = Gauge(w);
         g.Show(2, noHide ? new[] { Preview.OPTION.NoHide } : Array.Empty<Preview.OPTION>());
         Assert.Equal(new Vector3(0.1f, 1, 0.1f), g.TmPreviewIn.LocalScale);
-        Seconds(w, 1);
+        w.Seconds(1);
         Assert.True(Vector3.Distance(new Vector3(0.5f, 1, 0.5f), g.TmPreviewIn.LocalScale) < 0.011f);
-        Seconds(w, 1.02f);
+        w.Seconds(1.02f);
         Assert.Equal(noHide, g.Object.ActiveSelf);
         Assert.False(g.bUpdate);
         Assert.Equal(Vector3.One, g.TmPreviewIn.LocalScale);
@@ -49,12 +45,12 @@ public class PreviewTests
         w.Step(1, Dt);
         var g = Gauge(w);
         g.Show(1, null);
-        Seconds(w, 0.3f);
+        w.Seconds(0.3f);
         g.Frozen(0.5f);
         float at = g.CurrentTime;
-        Seconds(w, 0.4f);
+        w.Seconds(0.4f);
         Assert.Equal(at, g.CurrentTime);
-        Seconds(w, 0.2f);
+        w.Seconds(0.2f);
         Assert.True(g.CurrentTime > at);
     }
 
@@ -90,7 +86,7 @@ public class PreviewTests
         var ended = new List<PreviewArea_Boom>();
         var ring = ctl.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, new Vector3(1, 0, 2), unit, 3, 1, 0, ended.Add);
         Assert.Equal(new Vector3(3, 1, 3), ring.Transform.LocalScale);
-        Seconds(w, 0.3f);
+        w.Seconds(0.3f);
         Assert.True(ring.Object.ActiveSelf);
         unit.Object.SetActive(false);
         w.Step(1, Dt);
@@ -153,7 +149,7 @@ public class PreviewTests
         Assert.Equal(checkDist, g.MtlClone.GetFloat("_CheckDistValue"), 4);
         Assert.Equal(inner, g.MtlClone.GetFloat("_OffsetDist"), 5);
         Assert.Same(g.MtlClone, r.SharedMaterial);
-        Seconds(w, 0.5f);
+        w.Seconds(0.5f);
         Assert.Equal(0.5f, g.MtlClone.GetFloat("_Gauge"), 2);
         Assert.Equal(0f, g.MtlBase.GetFloat("_Gauge"));
     }
@@ -184,7 +180,7 @@ public class PreviewTests
         obj.Add(new PlayAnimationRealTime_Legacy { scAni = ani, AnimationName = "spin", AnimationSpeed = 2, Loop = loop });
         obj.SetActive(true);
         w.World.Time.TimeScale = 0;
-        Seconds(w, seconds);
+        w.Seconds(seconds);
         Assert.Equal(clipTime, ani.Animator.StateTime, 3);
         // The pose shown is the clip's at that time.
         float bob = (1 - MathF.Cos(clipTime * MathF.Tau)) / 2;

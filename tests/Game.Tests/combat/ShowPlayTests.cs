@@ -12,10 +12,6 @@ public class ShowPlayTests
 
     static ShowPlay Player(BattleTestWorld w, string name = "Performer") => w.Make<ShowPlay>(name);
 
-    static void Seconds(BattleTestWorld w, float seconds)
-    {
-        for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) w.Step(1, Dt);
-    }
 
     static ShowData_EventKey Key(SHOWEVENTKEY kind, float start, float end, int value1 = 0) =>
         new() { EventKey = kind, StartTime = start, EndTime = end, Value1 = value1 };
@@ -72,7 +68,7 @@ public class ShowPlayTests
         var key = Key(SHOWEVENTKEY.None, keyAt, keyAt);
         key.Pass_Switch = passSwitch;
         p.OnShowPlay(new Info_ShowInfo { Length = 0.1f, EventKey = { key } }, 1);
-        Seconds(w, after);
+        w.Seconds(after);
         Assert.Equal(running, p.bShowPlay);
         Assert.Equal(passSwitch ? SHOWPLAY_STATE.Stand : after >= keyAt ? SHOWPLAY_STATE.Start : SHOWPLAY_STATE.Stand, p.StateByEvent[0]);
     }
@@ -139,7 +135,7 @@ public class ShowPlayTests
         var b = Player(w, "B");
         var show = new Info_ShowInfo { Length = 3, Fx = { new ShowData_Fx { Loop = true, StartTime = 0, EndTime = 1, LoopTime = 0.1f } } };
         a.OnShowPlay(show, 1);
-        Seconds(w, 0.35f);
+        w.Seconds(0.35f);
         float before = a.LoopCheckTimeByFx[0];
         b.OnShowPlay(show, 1);
         Assert.Equal(before, a.LoopCheckTimeByFx[0]);
@@ -157,13 +153,13 @@ public class ShowPlayTests
         var p = Player(w);
         var show = new Info_ShowInfo { Length = 5 };
         p.OnShowPlay(show, 1);
-        Seconds(w, 0.5f);
+        w.Seconds(0.5f);
         p.OnShowPlay(show, 1);
         Assert.Equal(Dt, p.PlayTime, 5);
         p.Object.SetActive(false);
         p.Object.SetActive(true);
         float t = p.PlayTime;
-        Seconds(w, 0.2f);
+        w.Seconds(0.2f);
         Assert.False(p.bShowPlay);
         Assert.Equal(t, p.PlayTime);
     }
@@ -209,12 +205,12 @@ public class ShowPlayTests
         Assert.True(animator.IsPlaying("1"));
         Assert.Equal(SHOWPLAY_STATE.Stand, p.StateByAnimation[0]);
         Assert.False(p.isPlay[0]);
-        Seconds(w, 0.35f);
+        w.Seconds(0.35f);
         // The idle entry ended after the swing entry had started: the animator goes on.
         Assert.Equal(SHOWPLAY_STATE.End, p.StateByAnimation[1]);
         Assert.Equal(2, p.PlayNum);
         Assert.False(animator.IsStopped);
-        Seconds(w, 0.5f);
+        w.Seconds(0.5f);
         Assert.True(animator.IsStopped);
     }
 
@@ -236,10 +232,10 @@ public class ShowPlayTests
         p.Frozen(0.2f);
         Assert.Equal(0f, animator.Speed);
         float t = p.PlayTime;
-        Seconds(w, 0.1f);
+        w.Seconds(0.1f);
         Assert.Equal(t, p.PlayTime);
         Assert.True(p.isFrozen());
-        Seconds(w, 0.15f);
+        w.Seconds(0.15f);
         Assert.False(p.isFrozen());
         Assert.Equal(expected, animator.Speed, 5);
     }
@@ -253,12 +249,12 @@ public class ShowPlayTests
         p.OnShowPlay(new Info_ShowInfo { Length = 5, EventKey = { Key(SHOWEVENTKEY.RealTimePlayShow, 0, 0.3f) } }, 1);
         w.World.Time.TimeScale = 0;
         float t = p.PlayTime;
-        Seconds(w, 0.2f);
+        w.Seconds(0.2f);
         Assert.Equal(t + 0.2f, p.PlayTime, 3);
-        Seconds(w, 0.2f);
+        w.Seconds(0.2f);
         // The window is over: the stopped game clock holds the show again.
         float held = p.PlayTime;
-        Seconds(w, 0.1f);
+        w.Seconds(0.1f);
         Assert.Equal(held, p.PlayTime);
         Assert.Equal(ShowPlay.TIMESCALE.DeltaTime, p.CurrentTimescale);
     }

@@ -13,10 +13,6 @@ public class ViewComponentTests
 {
     const float Dt = 0.01f;
 
-    static void Seconds(BattleTestWorld w, float seconds)
-    {
-        for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) w.Step(1, Dt);
-    }
 
     static DrawRectangleLine Box(BattleTestWorld w) =>
         DrawRectangleLine.Build(new SceneObject("Floor", world: w.World), "Box", Engine.Rendering.Rgba.White);
@@ -32,13 +28,13 @@ public class ViewComponentTests
         w.World.Time.TimeScale = 0; // paused: the outline runs on real time
         box.Show(new Vector3(2, 0, 3), Quaternion.Identity, 3, 2, 1);
         Assert.Equal(new Vector2(0.2f, 0.2f), Size(box));
-        Seconds(w, 0.15f);
+        w.Seconds(0.15f);
         Assert.InRange(box.CurrentWidth, 1.5f, 1.7f);
-        Seconds(w, 0.16f);
+        w.Seconds(0.16f);
         Assert.Equal(new Vector2(3, 2), Size(box));
-        Seconds(w, 0.68f);
+        w.Seconds(0.68f);
         Assert.True(box.Object.ActiveSelf);
-        Seconds(w, 0.03f);
+        w.Seconds(0.03f);
         Assert.False(box.Object.ActiveSelf);
         // A new showing starts small again.
         box.Show(Vector3.Zero, Quaternion.Identity, 3, 2, 1);
@@ -53,7 +49,7 @@ public class ViewComponentTests
         var box = Box(w);
         // Tilted and lifted: only the yaw of 90 degrees counts.
         box.Show(new Vector3(10, 5, 0), MathX.FromEuler(new Vector3(30, 90, 0)), 3, 2, 5);
-        Seconds(w, 0.4f);
+        w.Seconds(0.4f);
         var p = box.Points.ToArray();
         Assert.Equal(5, p.Length);
         Assert.All(p, q => Assert.Equal(0.1f, q.Y, 5));
@@ -100,7 +96,7 @@ public class ViewComponentTests
         grass.ResetRot.Add(new Vector3(0, 20, 0));
         grass.ResetRot.Add(new Vector3(0, 40, 0));
         obj.SetActive(true);
-        Seconds(w, 0.1f);
+        w.Seconds(0.1f);
         Assert.Equal(20f, bones[0].LocalEulerAngles.Y, 3);
         Assert.Equal(40f, bones[1].LocalEulerAngles.Y, 3);
         Assert.Equal(0f, bones[2].LocalEulerAngles.Y, 3);
@@ -141,13 +137,13 @@ public class ViewComponentTests
         Assert.True(tuto.bCheck);
         Assert.True(line.ActiveSelf);
         Assert.Same(tuto, window.scTutoGamePlay);
-        Seconds(w, 2.4f);
+        w.Seconds(2.4f);
         Assert.False(window.Object.ActiveSelf);
-        Seconds(w, 0.2f);
+        w.Seconds(0.2f);
         Assert.True(window.Object.ActiveSelf);
 
         SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
-        Seconds(w, 0.51f);
+        w.Seconds(0.51f);
         Assert.False(dummy.ActiveSelf);
         // Once done, enabling it again takes it away at once.
         dummy.SetActive(true);
