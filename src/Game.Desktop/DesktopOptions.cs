@@ -14,6 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
+    public const string BattleShowDemo = "demo";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -66,7 +67,8 @@ public sealed class DesktopOptions
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
-                      or corrupted (the corrupted-skill window with the lobby's icon row)
+                      or corrupted (the corrupted-skill window with the lobby's icon row);
+                      with --scene battle: demo (the developer panel's show demo, once the hero is in)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -111,11 +113,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
-                case "--show":
-                    o.Show = Next();
-                    if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
-                        throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
-                    break;
+                case "--show": o.Show = Next(); break;
                 case "--page": o.Page = Next(); break;
                 case "--map-type": o.BattleMapType = Whole(a, Next(), 0, 999); o._battleArgs = true; break;
                 case "--chapter": o.BattleChapter = Whole(a, Next(), 0, 9999); o._battleArgs = true; break;
@@ -126,7 +124,16 @@ data folder; a log of each run is kept in its logs/ folder.";
             }
         }
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
-        if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
+        if (o.Show != null)
+        {
+            if (o.Scene == "battle")
+            {
+                if (o.Show != BattleShowDemo) throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero)");
+            }
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
+            else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
+                throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
+        }
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, _ => null };

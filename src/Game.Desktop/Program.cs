@@ -50,7 +50,12 @@ try
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
-        BattleStart = options.Scene == "battle" ? new BattleSceneStart { MapType = (ManagerMap.MAPTYPE)options.BattleMapType, Chapter = options.BattleChapter } : null,
+        BattleStart = options.Scene == "battle" ? new BattleSceneStart
+        {
+            MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
+            Chapter = options.BattleChapter,
+            PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+        } : null,
     };
     int rc = GameHost.Run(options.Host, app);
     if (!world.WaitUntilDone())

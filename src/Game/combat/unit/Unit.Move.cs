@@ -38,7 +38,24 @@ public partial class Unit
 
     void UpdateDashEnemy() { }
 
+    /// <summary>An enemy's charge along its facing; the per-frame move and the hit box come with the dash.</summary>
+    public void OnDashEnemy(int _damageBoxNum, float _speed, float _duration)
+    {
+        DashEnemy_Speed = _speed;
+        DashEnemy_Duration = _duration;
+        DashEnemy_Dir = Transform.Forward;
+        bDashEnemy = true;
+    }
+
     public void OffDashEnemy() => bDashEnemy = false;
+
+    /// <summary>For a while the unit turns toward its target at a turning speed; the turn comes with the movement.</summary>
+    public void LookAt(float _duration, float _speed)
+    {
+        DurationLookAt = _duration;
+        SpeedLookAt = _speed;
+        ActiveLookAt = true;
+    }
 
     public void InitDashDist() => CurrentDistDashMin = CheckDistDashMin;
 
