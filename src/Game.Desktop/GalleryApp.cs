@@ -13,7 +13,7 @@ namespace Game.Desktop;
 public sealed class GalleryApp : WorldApp
 {
     /// <summary>The pages, in tab order.</summary>
-    public static readonly string[] Pages = ["controls", "layout", "list", "turn", "text", "anim", "fx", "shaders"];
+    public static readonly string[] Pages = ["controls", "layout", "list", "turn", "text", "anim", "fx", "shaders", "dev"];
 
     readonly List<GalleryPage> _pages = new();
     readonly List<UiButton> _tabs = new();
@@ -34,7 +34,7 @@ public sealed class GalleryApp : WorldApp
         GalleryPage[] pages =
         [
             new GalleryControlsPage(), new GalleryLayoutPage(), new GalleryListPage(), new GalleryTurnPage(),
-            new GalleryTextPage(), new GalleryAnimPage(), new GalleryFxPage(), new GalleryShaderPage(),
+            new GalleryTextPage(), new GalleryAnimPage(), new GalleryFxPage(), new GalleryShaderPage(), new GalleryDevPage(),
         ];
         foreach (var p in pages)
         {

@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Game.Desktop;
 
 /// <summary>
 /// The game's own interface shaders: "UIShine" sweeping light over buttons and icons, and
-/// "UiSnapshotBlur" blurring what lies behind a window (a snapshot of the screen, halved, faded in
-/// from the sharp picture). Each shining image breaks the canvas's run of quads only around itself.
+/// "UiSnapshotBlur" blurring what lies behind a window (the backdrop component: a snapshot of the
+/// screen, halved, faded in from the sharp picture). Each shining image breaks the canvas's run of quads only around itself.
 /// </summary>
 public sealed class GalleryShaderPage : GalleryPage
 {
@@ -17,8 +16,6 @@ public sealed class GalleryShaderPage : GalleryPage
     public override string Tab => "셰이더 Shaders";
 
     static readonly Rgba[] Colors = [new(230, 80, 80), new(250, 170, 50), new(90, 200, 110), new(80, 150, 240), new(170, 90, 230), new(60, 200, 210)];
-
-    readonly List<RenderSurface> _surfaces = new();
 
     protected override void Build()
     {
@@ -54,77 +51,13 @@ public sealed class GalleryShaderPage : GalleryPage
         // The window: its backdrop covers the right half of the scene, so both halves can be compared.
         var window = UiBuild.Node(page, "Window");
         window.At(new Vector2(0, 1), new Vector2(496, 1200), new Vector2(516, -490), new Vector2(0, 1));
-        var backdrop = UiBuild.Image(window.Object, "Backdrop", new Rgba(0, 0, 0, 230));
+        var backdrop = UiBuild.Image(window.Object, "Backdrop", Rgba.Black);
         backdrop.Rect.Stretch();
+        // Fades in over 1.5 s each time the page is shown.
+        UiSnapshotBlur.AddTo(backdrop, fadeSeconds: 1.5f);
         var panel = UiBuild.Image(window.Object, "Dialog", new Rgba(44, 52, 84, 235), Kit.PanelSprite, ImageKind.Sliced);
         panel.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(420, 360), Vector2.Zero);
         var text = UiBuild.Label(panel.Object, "Text", "창 뒤는 흐리게\nBehind the window: blurred", 34, GalleryKit.Ink, TextAlignH.Center, TextAlignV.Middle);
         text.Rect.Stretch(20, 20, 20, 20);
-        backdrop.Object.Add(new Blur { Backdrop = backdrop, Window = window.Object, Shader = ShaderLibrary.Find(GameShaders.SnapshotBlur), Surfaces = _surfaces });
-    }
-
-    public override void Dispose()
-    {
-        foreach (var s in _surfaces) s.Dispose();
-        _surfaces.Clear();
-    }
-
-    /// <summary>
-    /// One snapshot of the screen with the window hidden, halved three times, fading from the sharp
-    /// copy to the blurred one over a second; needs a window (headless the backdrop stays a plain tint).
-    /// </summary>
-    sealed class Blur : Component
-    {
-        public UiImage Backdrop;
-        public SceneObject Window;
-        public Shader Shader;
-        public List<RenderSurface> Surfaces;
-        Material _material;
-        int _frames;
-        float _fade = -1;
-        bool _asked;
-
-        protected override void OnUpdate()
-        {
-            if (_material != null && _fade >= 0 && _fade < 1)
-            {
-                _fade = MathF.Min(1, _fade + Time.RealDeltaTime / 1.0f);
-                _material.SetFloat("_BlurBlend", _fade);
-                if (_fade >= 1) _material.DisableKeyword("SNAPSHOT_BLUR_TRANSITION");
-            }
-            if (_asked || Shader == null || !Raylib.IsWindowReady() || !Shader.IsSupported || ++_frames < 3) return;
-            _asked = true;
-            // Everything that draws over the backdrop (the window and the backdrop itself) sits out one frame.
-            SetVisible(false);
-            var sharp = new RenderSurface(540, 960, "blur sharp");
-            Surfaces.Add(sharp);
-            ScreenCapture.RequestTexture(sharp, Captured);
-        }
-
-        void Captured(RenderSurface sharp)
-        {
-            var source = sharp;
-            for (int i = 0; i < 3; i++)
-            {
-                var half = new RenderSurface(Math.Max(1, source.Width / 2), Math.Max(1, source.Height / 2), "blur step");
-                Surfaces.Add(half);
-                half.CopyFrom(source.Texture);
-                source = half;
-            }
-            _material = new Material(Shader, "blur");
-            _material.SetTexture("_Backdrop", source.Texture);
-            _material.SetTexture("_SharpBackdrop", sharp.Texture);
-            _material.SetFloat("_ImageAlpha", Backdrop.Alpha);
-            _material.SetFloat("_BlurBlend", 0);
-            _material.EnableKeyword("SNAPSHOT_BLUR_TRANSITION");
-            _fade = 0;
-            Backdrop.Material = _material;
-            SetVisible(true);
-        }
-
-        void SetVisible(bool on)
-        {
-            foreach (var g in Window.GetAllInChildren<UiGraphic>(includeInactive: true)) g.Enabled = on;
-        }
     }
 }

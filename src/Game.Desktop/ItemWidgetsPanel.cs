@@ -29,10 +29,7 @@ public sealed class ItemWidgetsPanel : RootObj
     /// <summary>The page over the effects panel's place, switched by a button on each; <paramref name="show"/> opens one widget once the lobby is up.</summary>
     public static ItemWidgetsPanel Build(WidgetsPanel effects, string show)
     {
-        var effectsRect = effects.Object.Get<UiRect>();
-        var bg = UiSkin.PanelImage(effects.Object.Parent, "ItemWidgetsPanel", new Rgba(24, 30, 52, 235));
-        bg.Rect.At(effectsRect.AnchorMin, effectsRect.Size, effectsRect.Position, effectsRect.Pivot);
-        var root = bg.Object;
+        var root = PageOver(effects.Object, "ItemWidgetsPanel");
         var panel = root.Add<ItemWidgetsPanel>();
         panel._effects = effects;
         panel._show = show;
@@ -80,14 +77,24 @@ public sealed class ItemWidgetsPanel : RootObj
         panel.LvUpCount = UiFxLvUpCount.Build(root);
         panel.LvUpCount.Object.Get<UiRect>().Position = new Vector2(300, -180);
         root.SetActive(false);
-        if (show != null) SC.Instance?.Object.Add(new Starter { Panel = panel });
+        if (show != null) SC.Instance?.Object.Add(new OnLobbyOpened { Run = panel.OpenShown });
         return panel;
     }
 
-    static UiButton Corner(SceneObject parent, string name, string label)
+    /// <summary>A page background in the place of another page, beside it.</summary>
+    internal static SceneObject PageOver(SceneObject page, string name)
+    {
+        var place = page.Get<UiRect>();
+        var bg = UiSkin.PanelImage(page.Parent, name, new Rgba(24, 30, 52, 235));
+        bg.Rect.At(place.AnchorMin, place.Size, place.Position, place.Pivot);
+        return bg.Object;
+    }
+
+    /// <summary>A page switch at the top-right corner of a page (further down by <paramref name="down"/>).</summary>
+    internal static UiButton Corner(SceneObject parent, string name, string label, float down = 0)
     {
         var b = UiSkin.ButtonOf(parent, name, UiSkin.ButtonPurple, 30);
-        b.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(190, 70), new Vector2(-20, -20), new Vector2(1, 1));
+        b.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(190, 70), new Vector2(-20, -20 - down), new Vector2(1, 1));
         UiSkin.Caption(b).Text = label;
         return b;
     }
@@ -261,19 +268,6 @@ public sealed class ItemWidgetsPanel : RootObj
             case "dialog": OpenDialog(); break;
             case "preview": Buttons["preview"].Click(); break;
             case "equipment": NextEquipmentMenu(1); break;
-        }
-    }
-
-    /// <summary>Waits on the lobby's root (shown while the page is not) until the lobby has opened.</summary>
-    public sealed class Starter : Component
-    {
-        public ItemWidgetsPanel Panel;
-
-        protected override void OnUpdate()
-        {
-            if (Manager.Instance?.TaskOnLobby is not { IsRunning: false }) return;
-            Enabled = false;
-            Panel?.OpenShown();
         }
     }
 }

@@ -24,6 +24,9 @@ public sealed class RoomSceneApp : WorldApp
 
     /// <summary>A data folder to pack the tables and rooms from; the packed data bundle when null.</summary>
     public string DataDir;
+    /// <summary>Between waves the skill-card pick opens (--scene skillpick).</summary>
+    public bool PickSkills;
+    public SkillPickScene Pick { get; private set; }
 
     public ManagerMap Map { get; private set; }
     public RoomSceneDriver Driver { get; private set; }
@@ -75,6 +78,7 @@ public sealed class RoomSceneApp : WorldApp
         var hero = RoomSceneLooks.Hero(World, HeroPos);
         main.UnitPlayer = hero;
         Driver = Map.Object.Add(new RoomSceneDriver { Map = Map, Hero = hero });
+        if (PickSkills) Pick = SkillPickScene.Attach(World, managers, Driver, BundleSeed.FindBundleDir());
     }
 
     void BuildLight()

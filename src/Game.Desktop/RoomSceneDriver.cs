@@ -14,12 +14,14 @@ public sealed class RoomSceneDriver : Component
 
     public ManagerMap Map;
     public Unit Hero;
+    /// <summary>Set: a wave that is through calls it with the door's opening instead of opening the doors at once.</summary>
+    public Action<Action> OnWaveThrough;
 
     public int Waves, Walking, Reached;
     public int LastExpanded, LastPathLength;
     /// <summary>The most cells any search of the scene expanded.</summary>
     public int MostExpanded;
-    bool _shown, _open;
+    bool _shown, _open, _picking;
     float _wait;
 
     protected override void OnUpdate()
@@ -51,9 +53,15 @@ public sealed class RoomSceneDriver : Component
         {
             _open = true;
             _wait = NextWaveAfter;
-            Map.OpenDoor();
+            if (OnWaveThrough == null) Map.OpenDoor();
+            else
+            {
+                _picking = true;
+                OnWaveThrough(() => { _picking = false; Map.OpenDoor(); });
+            }
             return;
         }
+        if (_picking) return;
         _wait -= Time.DeltaTime;
         if (_wait > 0) return;
         _open = false;

@@ -28,7 +28,7 @@ public sealed class WidgetsPanel : Component
     /// <summary>One button per entry point: its label, the request, and how to show the window it made.</summary>
     static readonly (string Label, Func<UiAddressLoader, Task> Request, Action<SC> Show)[] Windows =
     [
-        ("CorruptedSkill", l => l.CreateEventCorruptedSkill(), sc => sc.scCorruptedSkill?.Show()),
+        ("CorruptedSkill", l => l.CreateEventCorruptedSkill(), sc => ShowCorrupted(sc.scCorruptedSkill)),
         ("EventGiftBox", l => l.CreateEventGiftBox(), sc => sc.scMainLobby.scUiEventGiftBox?.Show()),
         ("EventTwoWeek", l => l.CreateEventTwoWeek(), sc => sc.scUiEventTwoWeek?.Show()),
         ("EventTalk", l => l.CreateEventTalk(), sc => sc.scUiEventTalk?.Show()),
@@ -45,6 +45,15 @@ public sealed class WidgetsPanel : Component
     ];
 
     // The set-effect window lives in the bag screen: the bag opens, then the window over it.
+    // The corrupted skills of the first chapter that has them, with the lobby's icon row.
+    static void ShowCorrupted(CorruptedSkill window)
+    {
+        if (window == null) return;
+        int chapter = Math.Max(CorruptedSkill.OpenChapter, Manager.Instance?.GetCurrentChapter() ?? 0);
+        window.ShowIcon(chapter);
+        window.Show(ManagerMap.MAPTYPE.StageRoom, BATTLEMODE.Nor, chapter);
+    }
+
     static void ShowInBag(SC sc)
     {
         Manager.Instance?.ShowMenu(MODE.Bag);
@@ -127,6 +136,9 @@ public sealed class WidgetsPanel : Component
         l.Text = text;
         UiSkin.Place(l.Rect, x, y, w, 44);
     }
+
+    /// <summary>Opens the corrupted-skill window as its button does.</summary>
+    public static void OpenCorrupted() => Open(l => l.CreateEventCorruptedSkill(), sc => ShowCorrupted(sc.scCorruptedSkill));
 
     static async void Open(Func<UiAddressLoader, Task> request, Action<SC> show)
     {

@@ -20,54 +20,39 @@ public sealed class WidgetsSceneApp : WorldApp
     /// <summary>Where F12 writes screenshots.</summary>
     public string CaptureFolder;
 
-    readonly string _tempDir = Path.Combine(Path.GetTempPath(), "rq-widgets-" + Guid.NewGuid().ToString("N"));
-    LocalBackend _backend;
-    BackendClient _client;
+    DeveloperLobby _lobby;
 
     /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
     public string Show;
-    public static readonly string[] ShowNames = ItemWidgetsPanel.ShowNames;
+    public const string ShowCorrupted = "corrupted";
+    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames, ShowCorrupted];
 
     public WidgetsPanel Panel { get; private set; }
     public ItemWidgetsPanel ItemPanel { get; private set; }
+    public LayoutWidgetsPanel LayoutPanel { get; private set; }
 
     protected override void OnStart()
     {
-        var bundleDir = BundleDir ?? BundleSeed.FindBundleDir();
-        if (bundleDir == null) throw new StartupException("--scene widgets: no packed bundles found: run ./test or tools/DataPack first", 1);
-        Directory.CreateDirectory(_tempDir);
-        GM_Bundle.PersistentDataPath = _tempDir;
-        var img = Path.Combine(bundleDir, BundleSeed.ImgBundleFileName);
-        if (File.Exists(img)) File.Copy(img, GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)));
-        else EngineLog.Warn("[Widgets] no image bundle in " + bundleDir + ": the pictures and the animation stay blank");
-
-        _backend = LocalBackend.OpenEphemeral(Path.Combine(_tempDir, "backend"));
-        _client = BackendClient.InProcess(_backend);
-        var managers = GameScenes.CreateManagers(World, new BackendLink(_client));
-        managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
-        var mf = managers.Get<ManagerFirebase>();
-        mf.SetFireBaseId(_client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
-
-        var excel = ExcelData.Instance;
-        excel.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName)))));
-        GM_Bundle.Instance.bChangeBundleData = true;
-
-        // A player past the prologue whose account exists: the lobby opens at once and grants nothing.
-        SaveData.Instance.Init();
-        SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CreateId, 1, SAVETYPE.None);
-
-        GameScenes.Register(World.Scenes);
-        World.Scenes.Load(GameScenes.Lobby);
+        _lobby = DeveloperLobby.Open(World, "widgets", BundleDir);
+        _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
-        ItemPanel = ItemWidgetsPanel.Build(Panel, Show);
+        bool layout = Array.IndexOf(LayoutWidgetsPanel.ShowNames, Show) >= 0;
+        bool corrupted = Show == ShowCorrupted;
+        ItemPanel = ItemWidgetsPanel.Build(Panel, layout || corrupted ? null : Show);
+        LayoutPanel = LayoutWidgetsPanel.Build(Panel, ItemPanel, layout ? Show : null);
+        if (corrupted) World.BeforeUpdate += OpenCorruptedOnceStarted;
         EngineLog.Info("[Widgets] the lobby with the widgets panel: Escape closes the top window, F12 writes a screenshot");
     }
 
-    protected override void OnStop()
+    // The lobby's start hides its windows: the corrupted-skill window opens once the lobby is up.
+    int _framesToCorrupted = 20;
+
+    void OpenCorruptedOnceStarted()
     {
-        _client?.Dispose();
-        _backend?.Dispose();
-        try { Directory.Delete(_tempDir, true); } catch (IOException) { }
+        if (Manager.Instance?.Mode != MODE.Lobby || --_framesToCorrupted > 0) return;
+        World.BeforeUpdate -= OpenCorruptedOnceStarted;
+        WidgetsPanel.OpenCorrupted();
     }
+
+    protected override void OnStop() => _lobby?.Dispose();
 }

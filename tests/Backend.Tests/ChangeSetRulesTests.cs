@@ -13,6 +13,7 @@ public sealed class ChangeSetRulesTests
           "rows": [
             { "Key": 775, "PriceType": "Gem", "Price": 30 },
             { "Key": 1188, "PriceType": "Gold", "Price": 5000 },
+            { "Key": 1189, "PriceType": "Gold", "Price": 15000 },
             { "Key": 10, "Item0": "Gem", "ItemCont0": 20 },
             { "Key": 2297, "Item0": "Random_Rune", "ItemCont0": 1, "Item1": "Gold", "ItemCont1": 3000 }
           ]
@@ -128,6 +129,34 @@ public sealed class ChangeSetRulesTests
     {
         var outcome = ChangeSetRules.Evaluate(cs, stored, Rewards());
         if (refusal == null) Assert.False(outcome.Refused, name + ": " + outcome.Refusal);
+        else Assert.Contains(refusal, outcome.Refusal ?? "(applied)");
+    }
+
+    static ChangeSet GradeUp(int coin, int price, SaveCalculator calc = More, SavePriceType type = Count, (int, int)[] adds = null) =>
+        Set(calc, type, new[] { (coin, price) }, adds, place: SkillGradeUpPurchase.Place);
+
+    public static IEnumerable<object[]> GradeUpCases()
+    {
+        yield return new object[] { "fire coin, low row", GradeUp(122, 5000), Table((122, 5000)), null };
+        yield return new object[] { "nature coin, high row", GradeUp(134, 15000), Table((134, 20000)), null };
+        yield return new object[] { "short balance", GradeUp(123, 5000), Table((123, 4999)), "not enough of key 123" };
+        yield return new object[] { "a price of its own", GradeUp(122, 1), Table((122, 5000)), "costs the price of row" };
+        yield return new object[] { "gems are no element coin", GradeUp(102, 5000), Table((102, 9000)), "element coin" };
+        yield return new object[] { "a grant on top", GradeUp(122, 5000, adds: new[] { (102, 100) }), Table((122, 5000)), "writes nothing else" };
+        yield return new object[] { "by row", GradeUp(122, 1188, type: Row), Table((122, 5000)), "row 1188" };
+        yield return new object[] { "a condition, not a spend", GradeUp(122, 5000, calc: Same), Table((122, 5000)), "paid by count" };
+    }
+
+    [Theory]
+    [MemberData(nameof(GradeUpCases))]
+    public void The_skill_grade_up_place_spends_one_element_coin_at_its_row_price(string name, ChangeSet cs, Dictionary<int, int> stored, string refusal)
+    {
+        var outcome = ChangeSetRules.Evaluate(cs, stored, Rewards());
+        if (refusal == null)
+        {
+            Assert.False(outcome.Refused, name + ": " + outcome.Refusal);
+            Assert.Equal(stored[cs.Prices[0].Key] - cs.Prices[0].Amount, outcome.Values[cs.Prices[0].Key]);
+        }
         else Assert.Contains(refusal, outcome.Refusal ?? "(applied)");
     }
 

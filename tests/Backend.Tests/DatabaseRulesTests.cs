@@ -72,6 +72,8 @@ public class DatabaseRulesTests
     [InlineData("u1", "read", "rank", "_RANK_CHAPTER_/3", true)]
     [InlineData("u1", "write", "rank", "_USERSKILLINFO3_/u1", true)]
     [InlineData("u1", "write", "rank", "_USERSKILLINFO3_/u2", false)]
+    [InlineData("u1", "write", "rank", "_USERSKILLINFO_/u1", true)]
+    [InlineData("u1", "write", "rank", "_USERSKILLINFO_/u2", false)]
     [InlineData("u1", "write", "rank", "_USER3_/u1", true)]
     [InlineData("u1", "write", "rank", "_USER_TIMERIFT_/12920/u1", true)]
     [InlineData("u1", "write", "rank", "_USER3_/u2", false)]

@@ -125,6 +125,21 @@ public class CoreTaskTests
     }
 
     [Fact]
+    public void EndOfFrameWaitAskedBeforeTheFirstFrameWaitsForThatFramesEnd()
+    {
+        // A component enabled while the scene is built, before any update, waits for the first frame
+        // to be drawn, not only for the first update.
+        var (w, _, h) = Make();
+        var log = new List<string>();
+        IEnumerator Eof() { yield return Wait.EndOfFrame; log.Add("eof"); }
+        h.StartTask(Eof());
+        w.Update();
+        Assert.Empty(log);
+        w.EndFrame();
+        Assert.Equal(["eof"], log);
+    }
+
+    [Fact]
     public void TasksStopWithTheirOwner()
     {
         var (w, _, h) = Make();

@@ -152,4 +152,41 @@ public class UiImagePaintTests
         Assert.Equal(new RectF(0, 0, 50, 50) with { Width = draw.Images[1].src.Width }, draw.Images[1].src);
         Assert.Equal(60, draw.Images[1].dst.Width, 3);
     }
+
+    [Fact]
+    public void ARepeatingRawImageDrawsOnePiecePerTileItsUvCovers()
+    {
+        var (f, c) = Setup();
+        var tex = Texture.FromPixels("tile", 100, 50, Enumerable.Repeat(Rgba.White, 5000).ToArray());
+        var raw = UiBuild.Node(c.Object, "Raw").Object.Add(new UiRawImage { Texture = tex, Uv = new RectF(0.75f, 0, 0.5f, 1), Repeat = true });
+        raw.Rect.At(Vector2.Zero, new Vector2(200, 100), Vector2.Zero, Vector2.Zero);
+        var draw = new RecordingDraw();
+        f.World.Draw(draw);
+        // The last quarter of the picture, then its first quarter: each half of the box, never read past the edge.
+        Assert.Equal(2, draw.Images.Count);
+        Assert.Equal(new RectF(75, 0, 25, 50), draw.Images[0].src);
+        Assert.Equal(new RectF(0, 0, 25, 50), draw.Images[1].src);
+        Assert.Equal(100, draw.Images[0].dst.Width, 3);
+        Assert.Equal(draw.Images[0].dst.X + 100, draw.Images[1].dst.X, 3);
+    }
+
+    [Fact]
+    public void ACanvasPositionSetThisFrameCountsAtOnceThroughAScaledParent()
+    {
+        var (f, c) = Setup();
+        var panel = f.Box(c.Object, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 400), new Vector2(100, -50)).Rect;
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var child = f.Box(panel.Object, "Child", new Vector2(0, 1), new Vector2(40, 40)).Rect;
+        f.Ui.Layout();
+
+        // The panel's top-left corner is its centre less half its scaled size.
+        Assert.Equal(new Vector2(640 - 100, 910 + 100), child.CanvasPosition);
+        child.CanvasPosition = new Vector2(700, 1000);
+        Assert.Equal(new Vector2(700, 1000), child.CanvasPosition);
+        Assert.Equal(child.Position, child.PositionFor(new Vector2(700, 1000)));
+        f.Ui.Layout();
+        Assert.Equal(new Vector2(700, 1000), child.CanvasRect.Center);
+        // Seen from the panel's pivot in its own (unscaled) units.
+        Assert.Equal(new Vector2(120, 180), panel.PivotLocalPoint(new Vector2(700, 1000)));
+    }
 }

@@ -88,18 +88,18 @@ public static class MathX
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / den, -1f, 1f)) * Rad2Deg;
     }
 
-    /// <summary>Angle in degrees between two rotations (0 to 180).</summary>
+    /// <summary>Angle in degrees between two rotations (0..180).</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.9999999f ? 0 : 2f * MathF.Acos(dot) * Rad2Deg;
+        return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
     }
 
-    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>; all the way when the angle is smaller.</summary>
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/> (a turret that turns at a speed).</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
-        if (angle <= maxDegrees || angle == 0) return to;
-        return Quaternion.Slerp(from, to, MathF.Max(maxDegrees, 0) / angle);
+        if (angle <= 0f) return to;
+        return Quaternion.Slerp(from, to, MathF.Min(1f, MathF.Max(0f, maxDegrees) / angle));
     }
 }

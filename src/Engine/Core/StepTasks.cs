@@ -64,7 +64,10 @@ public sealed class StepTask
     internal Wait _wait;
     internal StepTask _waitTask;
     internal long _resumeFrame;       // frame waits: not before this frame
-    internal long _endOfFrameAt = -1; // end-of-frame waits: the frame whose end phase resumes it
+    // End-of-frame waits: the frame whose end phase resumes it. Frames count from -1 before the
+    // first update, so "not waiting" needs a value no frame takes.
+    const long NoEndOfFrame = long.MinValue;
+    internal long _endOfFrameAt = NoEndOfFrame;
     internal SceneObject _ownerObject;
     internal Component _ownerComponent;
 
@@ -94,11 +97,11 @@ public sealed class StepTask
         catch (Exception e) { EngineLog.Error($"task finish handler failed: {e}"); }
     }
 
-    internal bool WaitsForEndOfFrame => _endOfFrameAt >= 0;
+    internal bool WaitsForEndOfFrame => _endOfFrameAt != NoEndOfFrame;
 
     internal bool ReadyForFramePass(GameTime t)
     {
-        if (_endOfFrameAt >= 0 || t.Frame < _resumeFrame) return false;
+        if (_endOfFrameAt != NoEndOfFrame || t.Frame < _resumeFrame) return false;
         if (_waitTask != null) return !_waitTask.IsRunning;
         if (_wait == null) return true;
         try { return _wait.Ready(t); }
@@ -108,7 +111,7 @@ public sealed class StepTask
     /// <summary>Runs until the next yield (nested iterators included).</summary>
     internal void Step(GameTime t, bool inEndPass)
     {
-        _wait = null; _waitTask = null; _endOfFrameAt = -1;
+        _wait = null; _waitTask = null; _endOfFrameAt = NoEndOfFrame;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();

@@ -5,11 +5,14 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// An off-screen picture to draw into (a model view, a blurred backdrop) and then show as a texture,
-/// read back as pixels, or save as PNG. Needs a window.
+/// read back as pixels, or save as PNG. Without a window (headless runs, tests) a surface keeps only
+/// its size: drawing into it goes through the same mapping and leaves no pixels, as cameras draw
+/// nothing headless.
 /// </summary>
 public sealed unsafe class RenderSurface : IDisposable
 {
     RenderTexture2D _target;
+    readonly bool _gpu;
     bool _open;
     public int Width { get; }
     public int Height { get; }
@@ -20,13 +23,21 @@ public sealed unsafe class RenderSurface : IDisposable
 
     public RenderSurface(int width, int height, string name = "surface")
     {
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("render surfaces need a window");
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
+        _gpu = Raylib.IsWindowReady();
+        if (!_gpu)
+        {
+            Texture = Texture.Empty(name, Width, Height, flipped: true);
+            return;
+        }
         _target = Raylib.LoadRenderTexture(Width, Height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Texture = Texture.Borrow(name, _target.Texture, flipped: true);
     }
+
+    /// <summary>False for a surface made without a window: it has a size but no pixels.</summary>
+    public bool HasGpu => _gpu;
 
     uint _outerFbo;
     int _outerW, _outerH;
@@ -35,13 +46,25 @@ public sealed unsafe class RenderSurface : IDisposable
     /// Draws everything until End into this surface. Works inside another target (the frame's own):
     /// End binds the outer target again with its size and pixel projection.
     /// </summary>
-    public void Begin(Rgba? clear = null)
+    public void Begin(Rgba? clear = null) => Begin(clear, FrameMapping.Identity(new System.Numerics.Vector2(Width, Height)));
+
+    /// <summary>
+    /// Like <see cref="Begin(Rgba?)"/>, but what is drawn in pixels of a picture of
+    /// <paramref name="referenceSize"/> (the frame's reference pixels) lands scaled to fit this
+    /// surface: a whole frame (cameras and canvases as laid out for the screen) drawn into a smaller
+    /// or larger picture.
+    /// </summary>
+    public void Begin(Rgba? clear, System.Numerics.Vector2 referenceSize) =>
+        Begin(clear, FrameMapping.Fit(Width, Height, referenceSize));
+
+    void Begin(Rgba? clear, FrameMapping mapping)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (_open) throw new InvalidOperationException("surface already open");
         _open = true;
         // Queued quads belong to the outer target: draw them there first.
-        DrawTarget.Push(FrameMapping.Identity(new System.Numerics.Vector2(Width, Height)));
+        DrawTarget.Push(mapping);
+        if (!_gpu) return;
         Rlgl.DrawRenderBatchActive();
         _outerFbo = Rlgl.GetActiveFramebuffer();
         _outerW = Rlgl.GetFramebufferWidth();
@@ -54,6 +77,12 @@ public sealed unsafe class RenderSurface : IDisposable
     public void End()
     {
         if (!_open) return;
+        if (!_gpu)
+        {
+            _open = false;
+            DrawTarget.Pop();
+            return;
+        }
         QuadBatch.Shared?.Flush();
         Rlgl.DrawRenderBatchActive();
         if (_outerFbo != 0) Rlgl.EnableFramebuffer(_outerFbo);
@@ -89,16 +118,17 @@ public sealed unsafe class RenderSurface : IDisposable
     /// <summary>Draws a texture stretched over the whole surface with bilinear filtering (halving chains of a blur).</summary>
     public void CopyFrom(Texture source, Rgba? tint = null)
     {
-        if (source == null || !source.TryGpu(out var gpu)) return;
+        if (!_gpu || source == null || !source.TryGpu(out var gpu)) return;
         Begin(Rgba.Clear);
         var src = source.FlippedY ? new Rectangle(0, source.Height, source.Width, -source.Height) : new Rectangle(0, 0, source.Width, source.Height);
         Raylib.DrawTexturePro(gpu, src, new Rectangle(0, 0, Width, Height), System.Numerics.Vector2.Zero, 0, RaylibDraw.ToColor(tint ?? Rgba.White));
         End();
     }
 
-    /// <summary>The pixels, top row first.</summary>
+    /// <summary>The pixels, top row first (all clear for a surface without a window).</summary>
     public Rgba[] ReadPixels()
     {
+        if (!_gpu) return new Rgba[Width * Height];
         var img = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref img);
         var px = ImagePixels(img);
@@ -109,7 +139,7 @@ public sealed unsafe class RenderSurface : IDisposable
     public bool SavePng(string path)
     {
         var full = Path.GetFullPath(path);
-        bool ok = ExportPng(_target, full);
+        bool ok = _gpu && ExportPng(_target, full);
         if (!ok) EngineLog.Error($"image could not be written: {full}");
         return ok;
     }
@@ -148,6 +178,6 @@ public sealed unsafe class RenderSurface : IDisposable
         IsDisposed = true;
         End();
         Texture.Dispose(); // borrowed: only forgets the GPU id, so images showing it draw nothing
-        if (Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
+        if (_gpu && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -23,6 +23,12 @@ public static unsafe class ScreenCapture
         if (target != null) lock (Pending) PendingCopies.Add((target, done));
     }
 
+    /// <summary>Drops the copies still waiting for a surface (its owner gave it back before the frame was drawn).</summary>
+    public static void CancelTexture(RenderSurface target)
+    {
+        if (target != null) lock (Pending) PendingCopies.RemoveAll(c => c.target == target);
+    }
+
     public static bool HasRequests { get { lock (Pending) return Pending.Count > 0 || PendingCopies.Count > 0; } }
 
     /// <summary>Reads the bound off-screen target's pixels (top row first); null without a window.</summary>
@@ -59,6 +65,9 @@ public static unsafe class ScreenCapture
             copies = PendingCopies.ToArray();
             PendingCopies.Clear();
         }
+        // Without a window surfaces hold no pixels: there is nothing to copy, and the copy is done.
+        if (copies.Length > 0 && !Raylib.IsWindowReady())
+            foreach (var (target, done) in copies) if (!target.IsDisposed) done?.Invoke(target);
         if (copies.Length > 0 && Raylib.IsWindowReady())
         {
             QuadBatch.Shared?.Flush();
@@ -71,12 +80,13 @@ public static unsafe class ScreenCapture
             int y0 = (int)(map.TargetSize.Y - MathF.Ceiling(r.YMax)), y1 = (int)(map.TargetSize.Y - r.Y);
             foreach (var (target, done) in copies)
             {
+                if (target.IsDisposed || !target.HasGpu) continue;
                 Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, src);
                 Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, target.FramebufferId);
                 RlglExtra.rlBlitFramebuffer(x0, y0, x1, y1, 0, 0, target.Width, target.Height, RlglExtra.ColorBufferBit);
             }
             if (src != 0) Rlgl.EnableFramebuffer(src); else Rlgl.DisableFramebuffer();
-            foreach (var (target, done) in copies) done?.Invoke(target);
+            foreach (var (target, done) in copies) if (!target.IsDisposed) done?.Invoke(target);
         }
         if (paths.Length == 0) return;
         var px = ReadFrame(out int w, out int h);

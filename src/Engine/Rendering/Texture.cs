@@ -84,6 +84,10 @@ public sealed class Texture : IDisposable
         return k == 0 ? Rgba.White : new Rgba((byte)(r / k), (byte)(g / k), (byte)(b / k), (byte)(a / k));
     }
 
+    /// <summary>A picture with a size and no pixels anywhere (a render surface made without a window).</summary>
+    internal static Texture Empty(string name, int width, int height, bool flipped) =>
+        new(name) { Width = width, Height = height, FlippedY = flipped, _owned = false };
+
     /// <summary>Wraps a texture that something else owns (a render target's colour buffer).</summary>
     internal static Texture Borrow(string name, Texture2D gpu, bool flipped) =>
         new(name) { Width = gpu.Width, Height = gpu.Height, _gpu = gpu, _hasGpu = true, _owned = false, FlippedY = flipped };
@@ -142,6 +146,12 @@ public sealed class Texture : IDisposable
 
     /// <summary>Writes the CPU-side pixels as PNG (before upload only).</summary>
     internal bool ExportCpu(string path) => _hasCpu && Raylib.ExportImage(_cpu, path);
+
+    /// <summary>
+    /// Writes the picture's CPU-side pixels (a picture made from pixels, not yet uploaded) as PNG,
+    /// replacing a file there; false when it has none or the file could not be written.
+    /// </summary>
+    public bool SavePng(string path) => !string.IsNullOrEmpty(path) && ExportCpu(Path.GetFullPath(path));
 
     public void Dispose()
     {

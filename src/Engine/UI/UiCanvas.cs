@@ -38,6 +38,15 @@ public sealed class UiCanvas : Component
     /// <summary>Nested canvases lay out inside their parent's rectangle and draw as their own layer.</summary>
     public bool IsNested => Object.Parent?.GetInParents<UiRect>() != null;
 
+    /// <summary>Its place in the interface's drawing order at the last layout (0 draws first); -1 while not drawn.</summary>
+    public int RenderOrder { get; internal set; } = -1;
+
+    /// <summary>How many graphics this canvas draws, as of the last layout (nested canvases draw their own).</summary>
+    public int GraphicCount => DrawList.Items.Count;
+
+    /// <summary>The graphic drawn at a place of this canvas's drawing order (0 first, under the others).</summary>
+    public UiGraphic GraphicAt(int index) => DrawList.Items[index].Graphic;
+
     internal long _order;
     /// <summary>What this canvas draws, in order (built by the interface's layout).</summary>
     internal readonly UiDrawList DrawList = new();

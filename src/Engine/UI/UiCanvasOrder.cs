@@ -32,6 +32,7 @@ internal sealed class UiCanvasOrder
     public void Remove(UiCanvas c)
     {
         _canvases.Remove(c);
+        c.RenderOrder = -1;
         c.DrawList.Clear();
         c.DrawList.Version = -1;
     }
@@ -41,6 +42,7 @@ internal sealed class UiCanvasOrder
         _ordered.Clear();
         _ordered.AddRange(_canvases);
         if (_ordered.Count > 1) _ordered.Sort(_compare);
+        for (int i = 0; i < _ordered.Count; i++) _ordered[i].RenderOrder = i;
     }
 
     int Compare(UiCanvas a, UiCanvas b)

@@ -21,6 +21,12 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
                 DrawCanvas(c, draw);
     }
 
+    public void DrawCanvases(Predicate<UiCanvas> which, IDraw draw)
+    {
+        foreach (var c in canvases.Ordered)
+            if (which(c)) DrawCanvas(c, draw);
+    }
+
     public bool HasCameraCanvases(WorldView camera)
     {
         foreach (var c in canvases.All)

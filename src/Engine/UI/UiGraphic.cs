@@ -18,6 +18,12 @@ public abstract class UiGraphic : Component
     /// backdrop); only graphics with one break the canvas's run of quads. Null: plain.
     /// </summary>
     public Material Material;
+    /// <summary>
+    /// The alpha its renderer draws with, apart from <see cref="Color"/> (0..1, 1 by default): a
+    /// capture can make a graphic invisible for a frame without touching the colour that fades and
+    /// tweens write. At 0 the graphic is not painted at all.
+    /// </summary>
+    public float RenderAlpha = 1f;
 
     UiRect _rect;
     Material _renderMaterial, _renderBase;
@@ -47,6 +53,10 @@ public abstract class UiGraphic : Component
     /// <summary>Asks the modifiers again before the next paint (a modifier switched on or off, or changed its mind).</summary>
     public void SetMaterialDirty() => _materialDirty = true;
     public UiRect Rect => _rect ??= Object.Get<UiRect>() ?? Object.Add<UiRect>();
+
+    /// <summary>A colour as painted: its alpha scaled by <see cref="RenderAlpha"/>.</summary>
+    protected Rgba Painted(Rgba c) =>
+        RenderAlpha >= 1f ? c : c.WithAlpha((byte)MathF.Round(c.A * Math.Clamp(RenderAlpha, 0f, 1f)));
 
     /// <summary>The colour's alpha as 0..1, for fades.</summary>
     public float Alpha

@@ -44,12 +44,13 @@ public class UiImage : UiGraphic
             if (r.Width / r.Height > ar) { float w = r.Height * ar; r = new RectF(r.X + (r.Width - w) / 2, r.Y, w, r.Height); }
             else { float h = r.Width / ar; r = new RectF(r.X, r.Y + (r.Height - h) / 2, r.Width, h); }
         }
+        var color = Painted(Color);
         switch (Kind)
         {
-            case ImageKind.Sliced: p.Sliced(Sprite, r, Color, BorderScale); break;
-            case ImageKind.Filled when FillMethod != FillMethod.Linear: p.Radial(Sprite, r, Color, _fill, FillMethod, FillOrigin, FillClockwise); break;
-            case ImageKind.Filled: p.Filled(Sprite, r, Color, _fill, FillDirection); break;
-            default: p.Sprite(Sprite, r, Color); break;
+            case ImageKind.Sliced: p.Sliced(Sprite, r, color, BorderScale); break;
+            case ImageKind.Filled when FillMethod != FillMethod.Linear: p.Radial(Sprite, r, color, _fill, FillMethod, FillOrigin, FillClockwise); break;
+            case ImageKind.Filled: p.Filled(Sprite, r, color, _fill, FillDirection); break;
+            default: p.Sprite(Sprite, r, color); break;
         }
     }
 }

@@ -149,14 +149,16 @@ public sealed class UiLabel : UiGraphic
 
     public override void Paint(UiPainter p)
     {
-        if (_text.Length == 0 || Color.A == 0) return;
+        var color = Painted(Color);
+        if (_text.Length == 0 || color.A == 0) return;
+        var effectColor = Painted(EffectColor);
         var layout = LayoutNow();
         var local = Rect.LocalRect;
         if (p.Turned)
         {
             // A turned label: every glyph is placed as if upright, then turned with the element.
             TextPainter.Draw(p.Draw, layout, Font ?? DefaultFont, Vector2.Zero, Vector2.One, 1f,
-                Color, Effect, EffectColor, EffectDistance, MaxVisibleCharacters, OnGlyph, p.TextToSurface(local));
+                color, Effect, effectColor, EffectDistance, MaxVisibleCharacters, OnGlyph, p.TextToSurface(local));
             return;
         }
         var r = Rect.CanvasRect;
@@ -164,6 +166,6 @@ public sealed class UiLabel : UiGraphic
         float sy = local.Height > 0 ? r.Height / local.Height : 1f;
         var origin = p.ToSurface(new Vector2(r.X, r.YMax));
         TextPainter.Draw(p.Draw, layout, Font ?? DefaultFont, origin, new Vector2(sx, sy) * p.Scale, p.Scale,
-            Color, Effect, EffectColor, EffectDistance, MaxVisibleCharacters, OnGlyph);
+            color, Effect, effectColor, EffectDistance, MaxVisibleCharacters, OnGlyph);
     }
 }

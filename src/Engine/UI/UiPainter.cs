@@ -31,6 +31,7 @@ public sealed class UiPainter
     /// <summary>Paints one graphic with its element's placement and its material.</summary>
     internal void Paint(UiGraphic g)
     {
+        if (g.RenderAlpha <= 0f) return;
         var r = g.Rect;
         _toCanvas = r._toCanvas;
         _simple = r._simple;
@@ -268,5 +269,34 @@ public sealed class UiPainter
         if (tint.A == 0 || local.IsEmpty) return;
         var s = new RectF(uv.X * texture.Width, (1 - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Piece(texture, s, local, tint);
+    }
+
+    /// <summary>
+    /// A UV rectangle that may run past 0..1, drawn with the texture repeated: one piece per tile
+    /// it covers (a scrolling backdrop), never sampling outside the texture.
+    /// </summary>
+    public void TextureUvRepeat(Texture texture, RectF uv, RectF local, Rgba tint)
+    {
+        if (texture == null) { Fill(local, tint); return; }
+        if (tint.A == 0 || local.IsEmpty || uv.Width <= 0 || uv.Height <= 0) return;
+        // A rectangle spanning very many tiles is drawn as its first few: a runaway offset must not stall a frame.
+        const int MaxTiles = 8;
+        float u0 = uv.X, v0 = uv.Y, u1 = uv.XMax, v1 = uv.YMax;
+        int tu = 0;
+        for (float tileU = MathF.Floor(u0); tileU < u1 && tu < MaxTiles; tileU++, tu++)
+        {
+            float a = MathF.Max(u0, tileU), b = MathF.Min(u1, tileU + 1);
+            if (b <= a) continue;
+            int tv = 0;
+            for (float tileV = MathF.Floor(v0); tileV < v1 && tv < MaxTiles; tileV++, tv++)
+            {
+                float c = MathF.Max(v0, tileV), d = MathF.Min(v1, tileV + 1);
+                if (d <= c) continue;
+                var part = new RectF(local.X + (a - u0) / uv.Width * local.Width, local.Y + (c - v0) / uv.Height * local.Height,
+                    (b - a) / uv.Width * local.Width, (d - c) / uv.Height * local.Height);
+                var s = new RectF((a - tileU) * texture.Width, (1 - (d - tileV)) * texture.Height, (b - a) * texture.Width, (d - c) * texture.Height);
+                Piece(texture, s, part, tint);
+            }
+        }
     }
 }

@@ -7,6 +7,13 @@ public sealed class UiRawImage : UiGraphic
 {
     public Texture Texture;
     public RectF Uv = new(0, 0, 1, 1);
+    /// <summary>The texture repeats past 0..1 (a UV rectangle that scrolls on and on), instead of being read past its edge.</summary>
+    public bool Repeat;
 
-    public override void Paint(UiPainter p) => p.TextureUv(Texture, Uv, Rect.LocalRect, Color);
+    public override void Paint(UiPainter p)
+    {
+        var tint = Painted(Color);
+        if (Repeat) p.TextureUvRepeat(Texture, Uv, Rect.LocalRect, tint);
+        else p.TextureUv(Texture, Uv, Rect.LocalRect, tint);
+    }
 }

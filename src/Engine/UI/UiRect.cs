@@ -140,6 +140,42 @@ public sealed class UiRect : Component, ILocalPoseListener
     public Vector2 FromCanvas(Vector2 canvas) =>
         Matrix3x2.Invert(_toCanvas, out var inv) ? Vector2.Transform(canvas, inv) : Vector2.Zero;
 
+    /// <summary>
+    /// A canvas point measured from this element's pivot in its own units (its scale and turn
+    /// undone), from the last layout: where a marker or a child lies as seen from the element.
+    /// </summary>
+    public Vector2 PivotLocalPoint(Vector2 canvasPoint) => FromCanvas(canvasPoint) - (_local.Min + _local.Size * _pivot);
+
+    /// <summary>
+    /// Where the pivot lies in canvas units: the rectangle it lays out in (from that one's last
+    /// layout) with this element's current anchors, pivot and position, so a position set this
+    /// frame counts at once. Setting it moves <see cref="Position"/> so the pivot lands there.
+    /// </summary>
+    public Vector2 CanvasPosition
+    {
+        get
+        {
+            var frame = NearestAbove(Object);
+            return frame == null ? Position : frame.ToCanvas(PivotInFrame(frame._local, Position));
+        }
+        set => Position = PositionFor(value);
+    }
+
+    /// <summary>The <see cref="Position"/> that puts the pivot at a canvas point (the current one when nothing lies above).</summary>
+    public Vector2 PositionFor(Vector2 canvasPoint)
+    {
+        var frame = NearestAbove(Object);
+        if (frame == null) return canvasPoint;
+        return frame.FromCanvas(canvasPoint) - PivotInFrame(frame._local, Vector2.Zero);
+    }
+
+    Vector2 PivotInFrame(RectF frame, Vector2 position)
+    {
+        var boxMin = frame.Min + frame.Size * _anchorMin;
+        var span = frame.Size * (_anchorMax - _anchorMin);
+        return boxMin + span * _pivot + position;
+    }
+
     /// <summary>Lays this element out inside a parent rectangle given in the parent's own space.</summary>
     internal void Place(RectF parentRect, in Matrix3x2 parentToCanvas)
     {

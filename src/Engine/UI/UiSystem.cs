@@ -186,6 +186,19 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// Draws the canvases that <paramref name="which"/> accepts, in the interface's drawing order and
+    /// as laid out for the frame, into the target open now: overlays drawn into a render surface (a
+    /// snapshot of the screen under a window). Inside a surface opened with the frame's reference
+    /// size they land where the frame shows them.
+    /// </summary>
+    public void DrawCanvases(Predicate<UiCanvas> which, IDraw draw)
+    {
+        ArgumentNullException.ThrowIfNull(which);
+        Layout();
+        _painter.DrawCanvases(which, draw);
+    }
+
+    /// <summary>
     /// Draws one element and its children as laid out now, offset so the element's top-left corner
     /// lands at the surface's top-left: for drawing an interface subtree into a render surface.
     /// </summary>

@@ -68,6 +68,9 @@ public sealed class WorldRenderSystem
     /// <summary>Bit per scene-object layer that a camera shows.</summary>
     public static bool Shows(WorldView v, SceneObject o) => (v.CullingMask & (1 << (o.Layer & 31))) != 0;
 
+    /// <summary>The cameras switched on, by depth (lowest draws first); the list is reused by the next call.</summary>
+    public IReadOnlyList<WorldView> ViewsByDepth => Sorted();
+
     List<WorldView> Sorted()
     {
         _sorted.Clear();
@@ -107,6 +110,18 @@ public sealed class WorldRenderSystem
         // The floating labels go to the GPU now, while the interface is being submitted.
         QuadBatch.Shared?.Flush();
         GlFlush.Now();
+    }
+
+    /// <summary>
+    /// Draws one camera now into the target open now, as the frame draws it: its 3D pass, then what
+    /// draws over it in pixels and its camera-mode canvases (with a <paramref name="draw"/>). A camera
+    /// with a surface of its own draws at that surface's size. Opened with the frame's reference
+    /// size, a render surface gets the camera where the frame shows it (a snapshot of the screen).
+    /// </summary>
+    public void DrawView(WorldView view, IDraw draw)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        RenderView(view, draw);
     }
 
     /// <summary>

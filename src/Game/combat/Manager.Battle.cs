@@ -2,8 +2,7 @@ using Engine.Core;
 
 namespace Game;
 
-// The battle half's members that the lobby half calls. There are no self-positioning elements yet,
-// so asking them to place themselves again changes nothing.
+// The battle half's members that the lobby half calls.
 public partial class Manager
 {
     public MapAttributeStone scMapAttributeStone;
@@ -12,9 +11,6 @@ public partial class Manager
 
     public void SetBattleMode(BATTLEMODE mode) =>
         BattleMode = mode == BATTLEMODE.Hard && !ExcelData.GetOpenContent(OPENCONTENT.hardmode) ? BATTLEMODE.Nor : mode;
-
-    /// <summary>Asks every self-positioning interface element to place itself again; there are none yet.</summary>
-    public void UpdateUiPosAll() { }
 
     /// <summary>The named shows of a connect table, one copy each, keyed by name (entries without a show or name are skipped).</summary>
     public static Dictionary<string, Info_ShowInfo> GetDic(Info_ShowConnect connect)

@@ -117,4 +117,15 @@ public abstract class RootDamageBox : RootObj
         CheckTimeLife += Time.DeltaTime;
         if (CheckTimeLife >= GetLifeTime() && GetOption((int)OPTION.EndLifeToHide)) Hide();
     }
+
+    /// <summary>
+    /// Whether an attack from <paramref name="myPos"/> comes from behind the target: the attacker
+    /// stands more than 120 degrees away from where the target faces.
+    /// </summary>
+    public static bool GetBackAttack(Engine.Core.Transform tmTarget, Vector3 myPos)
+    {
+        var d = myPos - tmTarget.Position;
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        return Vector3.Dot(tmTarget.Forward, d) < -0.5f;
+    }
 }

@@ -83,7 +83,7 @@ public partial class Manager
     /// <summary>The engine's current time scale (1 without a world).</summary>
     public float GetTimeScale() => (Object != null ? World.Time : GameWorld.Current?.Time)?.TimeScale ?? 1f;
 
-    void UpdateTimeSlow(float realDelta)
+    public void UpdateTimeSlow(float realDelta)
     {
         bool any = false;
         for (int s = 0; s < 2; s++)

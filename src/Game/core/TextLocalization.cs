@@ -116,6 +116,10 @@ public static partial class TextLocalization
     public static string GetTextAttribute(int type, ATTRIBUTE attribute) =>
         GetLocalizationText((type == 0 ? 265 : 280) + (int)attribute, false, -1);
 
+    /// <summary>The attribute's explanation: the explanation column of its short name's row (265 + attribute).</summary>
+    public static string GetTextAttributeExplain(ATTRIBUTE attribute) =>
+        Lookup(Table?.ListText, TYPE.Explain, 265 + (int)attribute, Lang(-1), false, false);
+
     static string Lookup(List<TextLocal> table, TYPE type, int textNum, int languageNum, bool newLine, bool hideMarker)
     {
         string text = Info_Text.GetText(type, languageNum, textNum, table);

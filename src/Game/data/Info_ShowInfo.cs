@@ -19,20 +19,8 @@ public partial class Info_ShowInfo
 
     public float GetHitTime(float checkTime) => 0;
 
-    /// <summary>
-    /// A copy with copies of every entry: the battle keeps one per named show, and its players
-    /// write run-time values (effect loop times) into it, never into the data table.
-    /// </summary>
-    public Info_ShowInfo Copy()
-    {
-        var copy = (Info_ShowInfo)MemberwiseClone();
-        copy.AnimationList = AnimationList.ConvertAll(x => x.Clone());
-        copy.EventKey = EventKey.ConvertAll(x => x.Clone());
-        copy.UnitAction = UnitAction.ConvertAll(x => x.Clone());
-        copy.Sound = Sound.ConvertAll(x => x.Clone());
-        copy.Fx = Fx.ConvertAll(x => x.Clone());
-        return copy;
-    }
+    /// <summary>Shows are shared read-only data (players keep their run-time values themselves): the table itself is handed out.</summary>
+    public Info_ShowInfo Copy() => this;
 
     /// <summary>Authoring tidy: orders every track by its start (and end) time.</summary>
     public void Sort()

@@ -24,6 +24,4 @@ public partial class ShowData_Animation
     public ShowData_Animation() { }
 
     public float Length() => EndTime - StartTime;
-
-    public ShowData_Animation Clone() => (ShowData_Animation)MemberwiseClone();
 }

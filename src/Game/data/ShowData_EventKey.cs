@@ -22,6 +22,4 @@ public partial class ShowData_EventKey
     public ShowData_EventKey() { }
 
     public float Length(float timeMul) => (EndTime - StartTime) * timeMul;
-
-    public ShowData_EventKey Clone() => (ShowData_EventKey)MemberwiseClone();
 }

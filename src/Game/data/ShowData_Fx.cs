@@ -32,6 +32,4 @@ public partial class ShowData_Fx
     public ShowData_Fx() { }
 
     public float Length(float timeMul) => (EndTime - StartTime) * timeMul;
-
-    public ShowData_Fx Clone() => (ShowData_Fx)MemberwiseClone();
 }

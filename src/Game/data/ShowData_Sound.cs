@@ -20,6 +20,4 @@ public partial class ShowData_Sound
     public ShowData_Sound() { }
 
     public float Length(float timeMul) => (EndTime - StartTime) * timeMul;
-
-    public ShowData_Sound Clone() => (ShowData_Sound)MemberwiseClone();
 }

@@ -21,6 +21,4 @@ public partial class ShowData_UnitAction
     public ShowData_UnitAction() { }
 
     public float Length(float timeMul) => (EndTime - StartTime) * timeMul;
-
-    public ShowData_UnitAction Clone() => (ShowData_UnitAction)MemberwiseClone();
 }

@@ -17,6 +17,10 @@ public static class LobbyScene
     public const int TextLogout = 2912;
     public const int TextNetworkLost = 493;
     public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
+    /// <summary>The shared item icons: the picker's 42 and the icons of the windows open beside it.</summary>
+    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount;
+    /// <summary>Flying item icons of the main manager.</summary>
+    public const int MoveIconCount = 10;
 
     /// <summary>Registers both scenes with the world's scene manager.</summary>
     public static void Register(GameWorld world)
@@ -61,10 +65,11 @@ public static class LobbyScene
         sc.scMainStore = UiMainStore.Build(menus[(int)MODE.Store]);
         sc.scMainBag = UiMainBag.Build(menus[(int)MODE.Bag]);
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
-        sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability]);
+        sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
+        sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
@@ -75,10 +80,17 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
-        sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
+        sc.scUiPreviewChangePower = UiPreviewChangePower.Build(popups.Object);
+        // the card view and the relic info open over the whole screen
+        sc.scMainAbility.scUiAbilityCard.scCardView.Object.SetParent(popups.Object, keepWorldPose: false);
+        sc.scRelicInfo = UiAbilityRelicInfo.Build(popups.Object);
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
+        sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
+        lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
+        lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
+        var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
         sc.scUiMessage = UiMessage.Build(popups.Object);
 
         // The cover: the fade, the screen locks and the log-out panel, above every window.
@@ -100,6 +112,9 @@ public static class LobbyScene
             GoRootMonsterBattleMap = monsterMap,
             GoRootBountyHuntMap = bountyMap,
             GoDummyPlayer = dummy,
+            scUiMoveIcon = moveIcons,
+            scShakeLobbyCamera = lobbyMap.Add(new UiShake { Duration = 0.4f, Power = 16 }),
+            scShakeMainBtnCamera = sc.scUiMainMenuBtn.Object.Add(new UiShake { Duration = 0.4f, Power = 10 }),
             CamLobby = maps,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
@@ -120,7 +135,7 @@ public static class LobbyScene
         UiContentTemplates.Register();
         UiMyMonsterUnit.RegisterTemplate();
         sc.scUiPlaySprite = root.Add<UiPlaySprite>();
-        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups);
+        sc.scPoolItemIcon = UiPoolItemIcon.Build(popups, ItemIconPoolCount);
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
@@ -132,6 +147,7 @@ public static class LobbyScene
         var top = UiBuild.Node(canvas, "PopupsTop");
         top.Stretch();
         sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        ManagerAd.Build(top.Object);
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmLobbyCD = popups.Transform;
@@ -147,7 +163,7 @@ public static class LobbyScene
     {
         var explain = UiYesNo.Build(parent, "ExplainRandomBoxBenefit");
         var label = explain.TextExplain;
-        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, Label = label }).Update_Txt();
+        label.Object.Add(new UiTextLocalization { TextNum = TextExplainRandomBoxBenefit, TextUi = label }).Update_Txt();
         explain.BgBtnYes.Show(UiBgBtn.STATE.On);
         explain.BgBtnNo.Show(UiBgBtn.STATE.Cancel);
         return explain;

@@ -23,6 +23,7 @@ public class UiMainLobby : RootObj
     public UiFlashSlashBattle scUiFlashSlashBattle;
     public UiScarecrow scUiScarecrow;
     public UiMyMonster scUiMyMonster;
+    public UiOpenContent scUiOpenContent;
 
     // The event windows made on demand: empty until the loader has made them.
     public UIEventGiftBox scUiEventGiftBox;

@@ -7,7 +7,7 @@ namespace Game;
 /// of 20 attribute rows × 400 stat columns (one from the owned skills, one from items and lobby
 /// growth) and the twenty records built from them. A cell as everything reads it is the sum of both grids.
 /// </summary>
-public class AcquiredSkillInfo
+public partial class AcquiredSkillInfo
 {
     public const int RowCount = 20;
     public const int ColumnCount = 400;

@@ -10,4 +10,10 @@ public partial class UiPotionStore
     public static int ActivePotion { get; set; } = -1;
 
     public static bool IsActive(PotionType potion) => ActivePotion == (int)potion;
+
+    /// <summary>The lucky potion's skill is still to be taken; no battle has the potion yet, so never.</summary>
+    public static bool HasPendingLuckySkill() => false;
+
+    /// <summary>The lucky potion's skill was taken; it has nothing to record until the potion exists.</summary>
+    public static void OnLuckySkillAcquired() { }
 }

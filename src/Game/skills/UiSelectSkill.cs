@@ -1,10 +1,196 @@
+using System.Collections;
+using Engine.Core;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The skill-card pick between rooms; the cards come with the pick, so it is never shown.</summary>
+/// <summary>
+/// The battle window in which the hero picks one of two to four skill cards: it decides the pick's
+/// attribute, asks the skill manager for the cards, adjusts their grades, lays them out, offers a
+/// refresh and a cancel, and gives the chosen skill through <see cref="AddSkill"/>. Rune and add
+/// options chain several picks in one opening; the close callback runs once, after the last.
+/// While it is open the interface time slot stands at 0, so the battle stands still.
+/// </summary>
 public partial class UiSelectSkill : RootObj
 {
-    public bool bRefresh;
+    /// <summary>Refresh kinds: none, by ad, by subscription, free.</summary>
+    public const int RefleshNone = 0, RefleshAd = 1, RefleshPackage = 2, RefleshFree = 3;
+    public const string KEY_IGNORE_CHECK_CHANGESKILL = "KEY_IGNORE_CHECK_CHANGESKILL";
+    public const int TextRefleshAsk = 955, TextRefleshBtn = 399, TextCombine = 1030;
+    public const float BreakObjDistance = 10;
+    public const float SelectDelay = 1;
 
-    /// <summary>Clears the refresh flags at a battle's start.</summary>
-    public void Init() => bRefresh = false;
+    public SceneObject GoRoot, GoTitle;
+    public SceneObject[] GoExplain = Array.Empty<SceneObject>();
+    public UiSkillExplain scSkillExplain;
+    public UiSkillExplain[] scSkillExplainChagne = Array.Empty<UiSkillExplain>();
+    public Transform TmRootSkill;
+    public UiSkill[] scSkill = Array.Empty<UiSkill>();
+    public SceneObject[] GoReflesh = Array.Empty<SceneObject>();
+    public SceneObject[] GoFxGradeUp = Array.Empty<SceneObject>();
+    public SceneObject GoBtnCancle, GoCancleCoin;
+    public UiLabel TextCancleCoin, TextTotalCoin;
+    public SceneObject GoAttribute;
+    public UiImage ImgAttribute, ImgAttributeBg, ImgBg, ImgTitleBg;
+    public UiLabel TextAttributeName, TextAttributeExplain;
+    public SceneObject GoCombine;
+    public UiLabel TextCombineCounterSkill;
+    public UiYesNo YesNoCheckChangeSkill;
+    public SceneObject GoIgnoreCheckChangeSkill;
+    public Action<bool, bool> AC_Close;
+    public List<SkillNumber> ListSkillNum = new();
+    public List<SkillNumber> ListIgnoreSkillNum = new();
+    public List<SkillNumber> ListCounterSkillNum = new();
+    public ATTRIBUTE ShowSkillAttribute = ATTRIBUTE.None;
+    public int ShowSkillAttributeNum = (int)ATTRIBUTE.None;
+    public bool bRefleshPackage, bRefleshAd;
+    public List<OPTION> Options = new();
+    public readonly OPTION[] RUNE_SKILLS = { OPTION.RuneFire, OPTION.RuneWater, OPTION.RuneLightning, OPTION.RuneNature };
+    public readonly OPTION[] ADD_SKILLS = { OPTION.AddFire, OPTION.AddWater, OPTION.AddNature, OPTION.AddLightning, OPTION.RandomSkill };
+    public readonly OPTION[] CHAGNE_GRADE = { OPTION.AllGrade0, OPTION.AllGrade1, OPTION.AllGrade2, OPTION.GradeUp_Count1, OPTION.GradeUp_Count2 };
+    public bool bRuneSkill;
+    public bool bIncluedEtcSkill;
+    public TutorialSkillOffer tutorialOffer;
+
+    static Manager Main => Manager.Instance;
+    static ManagerSkill Skills => ManagerSkill.Instance;
+
+    /// <summary>At battle map set-up: both refresh-used flags off, the day's ad counter checked.</summary>
+    public void Init()
+    {
+        bRefleshPackage = bRefleshAd = false;
+        InitRefleshAd();
+    }
+
+    public static void InitRefleshAd()
+    {
+        if (SaveData.GetSaveData(SAVEKEY.CheckTimeSkillRefleshAd) == ManagerFirebase.TimeDay) return;
+        SaveData.SetSaveData(SAVEKEY.CheckTimeSkillRefleshAd, ManagerFirebase.TimeDay, SAVETYPE.DB);
+        SaveData.SetSaveData(SAVEKEY.CheckNumSkillRefleshCount, 0, SAVETYPE.DB);
+    }
+
+    public static bool IsNoApplySelect() => false;
+    public static void SetNoApplySelect(int value) { }
+
+    bool Has(OPTION option) => Options.Contains(option);
+
+    bool HasAny(OPTION[] group)
+    {
+        foreach (var o in group) if (Options.Contains(o)) return true;
+        return false;
+    }
+
+    public bool ActiveRuneSkill() => HasAny(RUNE_SKILLS);
+    public bool ActiveOptionSkill() => HasAny(ADD_SKILLS);
+    public bool ActiveOptionChangeGrade() => HasAny(CHAGNE_GRADE);
+
+    OPTION TakeFirst(OPTION[] group)
+    {
+        foreach (var o in group)
+            if (Options.Remove(o)) return o;
+        return OPTION.None;
+    }
+
+    public OPTION GetRuneSkill() => TakeFirst(RUNE_SKILLS);
+    public OPTION GetAddSkill() => TakeFirst(ADD_SKILLS);
+
+    // ---- opening ----
+
+    public void Show(Action<bool, bool> closeAction, IEnumerable<OPTION> options)
+    {
+        var main = Main;
+        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
+        if (main != null) main.bLockEsc = true;
+        Object.SetActive(true);
+        foreach (var g in GoReflesh) g?.SetActive(false);
+        foreach (var g in GoFxGradeUp) g?.SetActive(false);
+        YesNoCheckChangeSkill?.Hide();
+        bIncluedEtcSkill = false;
+        Options = new List<OPTION>(options ?? Array.Empty<OPTION>());
+        AC_Close = closeAction;
+        GoRoot?.SetActive(false);
+        GoCombine?.SetActive(false);
+
+        var mapType = main?.MapType ?? ManagerMap.MAPTYPE.None;
+        bool quick = mapType is ManagerMap.MAPTYPE.Stage5Minute or ManagerMap.MAPTYPE.StageEnemy100;
+        float d = quick ? 0 : 1, slow = quick ? 1 : 2;
+        UpdateCancle();
+        main?.OnTimeSlow(MODE.Ui, Has(OPTION.ZeroDelay) ? 0 : slow, Manager.HoldForeverSec, 0, 0);
+        var hero = main?.UnitPlayer;
+        if (hero?.Object != null && !(SC.Instance?.scUiHpBarPlayer?.IsShown ?? false)) hero.ShowHp(true);
+        UpdateSkill();
+        StartTask(IE_Show(Has(OPTION.ShowFx), d));
+    }
+
+    IEnumerator IE_Show(bool showFx, float d)
+    {
+        var hero = Main?.UnitPlayer;
+        if (showFx)
+        {
+            if (d > 0) yield return Wait.RealSeconds(d);
+            if (hero?.Object != null)
+            {
+                Manager.SpawnSkillFx(ShowSkillAttribute, hero.Transform.Position);
+                Main?.OnShake(0.2f, 0.3f, true);
+            }
+        }
+        bool zero = Has(OPTION.ZeroDelay);
+        if (!zero) yield return Wait.RealSeconds(0.5f);
+        MapBreakObj();
+        yield return Wait.RealSeconds(zero ? 0.1f : d + 0.5f);
+        Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
+        ShowCards();
+    }
+
+    /// <summary>The end of the opening: cards, title and header shown, explanations hidden.</summary>
+    void ShowCards()
+    {
+        GoRoot?.SetActive(true);
+        GoTitle?.SetActive(true);
+        GoAttribute?.SetActive(true);
+        foreach (var g in GoExplain) g?.SetActive(false);
+        ShowSkill();
+    }
+
+    void MapBreakObj()
+    {
+        var hero = Main?.UnitPlayer;
+        if (Has(OPTION.BreakMapObj) && hero?.Object != null) Main.OnBreakObj(hero.Transform.Position, BreakObjDistance);
+    }
+
+    // ---- closing ----
+
+    IEnumerator IE_Close(float delay)
+    {
+        if (delay > 0) yield return Wait.RealSeconds(delay);
+        Close();
+    }
+
+    void Close()
+    {
+        var main = Main;
+        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
+        if (main != null) main.bLockEsc = false;
+        main?.InitTimeScale(MODE.Ui);
+        UiSkillCombination.CheckCombination();
+        var done = AC_Close;
+        AC_Close = null;
+        bool openDoor = Has(OPTION.OpenDoorWhenEnd);
+        Hide();
+        done?.Invoke(openDoor, bIncluedEtcSkill);
+    }
+
+    IEnumerator IE_EndRuneSkill(float delay)
+    {
+        if (delay > 0) yield return Wait.RealSeconds(delay);
+        Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
+        UpdateSkill();
+        ShowCards();
+    }
+
+    void Next(float delay)
+    {
+        bool chained = ActiveRuneSkill() || ActiveOptionSkill();
+        StartTask(chained ? IE_EndRuneSkill(delay) : IE_Close(delay));
+    }
 }

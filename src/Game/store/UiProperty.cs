@@ -19,7 +19,7 @@ public class UiProperty : RootObj
     public SceneObject GoOption;
     /// <summary>The keys shown, one per slot; <c>None</c> leaves a slot empty.</summary>
     public List<SAVEKEY> Property = new();
-    public SceneObject[] GoSlot = new SceneObject[SlotCount];
+    public SceneObject[] GoProperty = new SceneObject[SlotCount];
     public UiImage[] ImgIcon = new UiImage[SlotCount];
     public UiLabel[] TextCount = new UiLabel[SlotCount];
     public UiButton BtnOption;
@@ -52,7 +52,7 @@ public class UiProperty : RootObj
             icon.Rect.At(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(6, 0), new Vector2(0, 0.5f));
             icon.PreserveAspect = true;
             var count = UiSkin.Label(slot.Object, "Count", "", 40, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-10, 0), TextAlignH.Right);
-            p.GoSlot[i] = slot.Object;
+            p.GoProperty[i] = slot.Object;
             p.ImgIcon[i] = icon;
             p.TextCount[i] = count;
         }
@@ -76,7 +76,7 @@ public class UiProperty : RootObj
         {
             var key = i < Property.Count ? Property[i] : SAVEKEY.None;
             bool used = key != SAVEKEY.None;
-            GoSlot[i]?.SetActive(used);
+            GoProperty[i]?.SetActive(used);
             if (!used) continue;
             if (ImgIcon[i] != null)
             {

@@ -64,13 +64,15 @@ public static class UiSkin
     public static readonly Rgba Backdrop = new(8, 10, 20, 170);
 
     /// <summary>
-    /// A window: a dim backdrop over the whole screen (it takes every touch behind the window) named
-    /// <paramref name="name"/>, with the window component T, and a panel of the given size at the centre.
+    /// A window: a backdrop over the whole screen (it takes every touch behind the window; blurred
+    /// where the shader draws, dim otherwise) named <paramref name="name"/>, with the window
+    /// component T, and a panel of the given size at the centre.
     /// </summary>
     public static (T Window, SceneObject Panel) Dialog<T>(SceneObject parent, string name, Vector2 size) where T : Component, new()
     {
         var dim = UiBuild.Image(parent, name, Backdrop);
         dim.Rect.Stretch();
+        UiSnapshotBlur.AddTo(dim);
         var win = dim.Object.Add<T>();
         var panel = PanelImage(dim.Object, "Panel", PanelColor);
         panel.Rect.At(new Vector2(0.5f, 0.5f), size, Vector2.Zero, new Vector2(0.5f, 0.5f));
@@ -138,7 +140,7 @@ public static class UiSkin
         Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)
     {
         var l = Label(parent, name, "", size, color, anchor, box, position, align);
-        l.Object.Add(new UiTextLocalization { TextNum = textNum, Label = l }).Update_Txt();
+        l.Object.Add(new UiTextLocalization { TextNum = textNum, TextUi = l }).Update_Txt();
         return l;
     }
 
@@ -149,7 +151,7 @@ public static class UiSkin
         var b = ButtonOf(parent, name, color, textSize);
         b.Object.Get<UiRect>().At(anchor, size, position, anchor);
         var caption = Caption(b);
-        caption.Object.Add(new UiTextLocalization { TextNum = textNum, Label = caption }).Update_Txt();
+        caption.Object.Add(new UiTextLocalization { TextNum = textNum, TextUi = caption }).Update_Txt();
         return b;
     }
 

@@ -57,6 +57,8 @@ public sealed class BackendFixture
         ManagerSkill.Instance = null;
         ManagerItemStat.Instance = null;
         ManagerPurchase.Instance = null;
+        ManagerAd.Instance = null;
+        UiBattleStore.BattleStoreCoin = 0;
         PoolManager.Instance = null;
         Sound.Instance = null;
         UpdateFont.Instance = null;
@@ -72,6 +74,7 @@ public sealed class BackendFixture
         ManagerFirebase.EnableMonsterRefundLogRead = false;
         UiPotionStore.EndBattle();
         AnalyticsService.Sink = null;
+        UiSnapshotBlur.ResetStatics();
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -122,22 +122,22 @@ public class ManagerScreenServicesTests
         for (int i = 0; i < 25; i++)
         {
             var o = new SceneObject("T" + i, root);
-            o.Add(new UiTextLocalization { TextNum = 2, Label = o.Add<UiLabel>() });
+            o.Add(new UiTextLocalization { TextNum = 2, TextUi = o.Add<UiLabel>() });
         }
         var texts = f.World.Scenes.FindAll<UiTextLocalization>(true);
-        foreach (var t in texts) t.Label.Text = "old";
+        foreach (var t in texts) t.TextUi.Text = "old";
 
         f.Main.UpdateAllText();
         int frames = 0;
         while (f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer))
         {
-            Assert.True(texts.Count(t => t.Label.Text != "old") <= 10 * (frames + 1));
+            Assert.True(texts.Count(t => t.TextUi.Text != "old") <= 10 * (frames + 1));
             f.Step();
             frames++;
         }
         // The first ten at once, then ten a frame: 25 texts take three frames.
         Assert.Equal((texts.Count + 9) / 10 - 1, frames);
-        Assert.All(texts, t => Assert.NotEqual("old", t.Label.Text));
+        Assert.All(texts, t => Assert.NotEqual("old", t.TextUi.Text));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class ManagerScreenServicesTests
         Manager.ShowProperty(SAVEKEY.Gold);
         Assert.Equal(new[] { SAVEKEY.None, SAVEKEY.None, SAVEKEY.Gold }, bar.Property);
         Assert.False(bar.GoOption.ActiveSelf);
-        Assert.False(bar.GoSlot[0].ActiveSelf);
+        Assert.False(bar.GoProperty[0].ActiveSelf);
         Assert.Equal("1,234", bar.TextCount[2].Text);
 
         Manager.ShowPropertyBase();

@@ -22,6 +22,9 @@ public abstract class SavedStateTest : IDisposable
         UiHardModeOption.ResetBattleOptions();
         UiFlashSlashBattle.ResetPower();
         UiPotionStore.ActivePotion = -1;
+        ManagerAd.Instance = null;
+        UiBattleStore.BattleStoreCoin = 0;
+        Info.RandomSource = new Random(20240601);
         Sound.Instance = null;
         UpdateFont.Instance = null;
         SC.Instance = null;

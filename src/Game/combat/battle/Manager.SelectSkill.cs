@@ -2,16 +2,49 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The skill-card pick between rooms.
+// The battle half's side of the skill-card pick: opening it, what its close does, the refresh's
+// new door attribute.
 public partial class Manager
 {
-    bool _reportedSelectSkill;
+    public const float SelectSkillRetrySec = 0.5f;
+    static readonly ATTRIBUTE[] ChangeableAttributes = { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning };
 
-    /// <summary>Opens the skill-card pick with its options. The pick window is not built yet: said once, and nothing opens.</summary>
-    public void ShowSelectSkill(Action endAction, List<UiSelectSkill.OPTION> options)
+    /// <summary>Opens the pick; while one is already open in battle, asks again half a second later.</summary>
+    public void ShowSelectSkill(Action endAction, IEnumerable<UiSelectSkill.OPTION> options)
     {
-        if (_reportedSelectSkill) return;
-        _reportedSelectSkill = true;
-        EngineLog.Info($"[Battle] the skill-card pick is not built yet; {options?.Count ?? 0} card options not offered");
+        var window = SC.Instance?.scUiSelectSkill;
+        if (window == null)
+        {
+            EngineLog.Warn("[Battle] no skill-card pick window in this scene");
+            endAction?.Invoke();
+            return;
+        }
+        var list = new List<UiSelectSkill.OPTION>(options ?? Array.Empty<UiSelectSkill.OPTION>());
+        if (MapType == ManagerMap.MAPTYPE.DummyBattle && !list.Contains(UiSelectSkill.OPTION.DummyInfiniteRefresh))
+            list.Add(UiSelectSkill.OPTION.DummyInfiniteRefresh);
+        if (Mode == MODE.Battle && window.IsShown)
+        {
+            DelayAction(SelectSkillRetrySec, () => ShowSelectSkill(endAction, list));
+            return;
+        }
+        window.Show((openDoor, runeSkill) =>
+        {
+            ACTION_EndSelectSkill(openDoor, runeSkill);
+            endAction?.Invoke();
+        }, list);
+    }
+
+    /// <summary>The pick has closed: with the door option the room's doors open.</summary>
+    public void ACTION_EndSelectSkill(bool openDoor, bool runeSkill)
+    {
+        if (openDoor) scManagerMap?.OpenDoor();
+    }
+
+    /// <summary>The refresh's new attribute for the pick: one of fire to lightning other than the current one.</summary>
+    public void ChangeAttribute(ATTRIBUTE current)
+    {
+        var choices = new List<ATTRIBUTE>(ChangeableAttributes);
+        choices.Remove(current);
+        CurrentSelectSkillAttribute = choices[Info.GetRandom(0, choices.Count)];
     }
 }

@@ -33,20 +33,12 @@ public class PreviewGauge : Preview
         CurrentTime += Time.DeltaTime * TimeMul;
         float s = Math.Clamp(CurrentTime, StartScale, 1);
         if (TmPreviewIn != null) TmPreviewIn.LocalScale = GetSize(s);
-        if (CurrentTime < 1) return;
-        bUpdate = false;
-        if (!GetOption(OPTION.NoHide)) Hide();
+        if (CurrentTime >= 1) EndFill();
     }
 
     public Vector3 GetSize(float size) => new(LockX ? 1 : size, LockY ? 1 : size, LockZ ? 1 : size);
 
-    public override void Hide()
-    {
-        if (!bPlayEnd) End();
-        Object.SetActive(false);
-    }
-
-    public void End()
+    public override void End()
     {
         if (!ActiveBoomStone || bPlayBoomStone || TmPreviewIn == null) return;
         bPlayBoomStone = true;

@@ -53,18 +53,10 @@ public class PreviewGaugeMtl : Preview
     {
         CurrentTime += Time.DeltaTime * TimeMul;
         MtlClone?.SetFloat(GaugeId, CurrentTime);
-        if (CurrentTime < 1) return;
-        bUpdate = false;
-        if (!GetOption(OPTION.NoHide)) Hide();
+        if (CurrentTime >= 1) EndFill();
     }
 
-    public override void Hide()
-    {
-        if (!bPlayEnd) End();
-        Object.SetActive(false);
-    }
-
-    public void End()
+    public override void End()
     {
         bPlayEnd = true;
         if (!ActiveBoonStone || RendererPreview == null) return;

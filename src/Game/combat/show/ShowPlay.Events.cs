@@ -36,9 +36,11 @@ public partial class ShowPlay
             case SHOWEVENTKEY.CameraShake: Manager.Instance?.OnShake(e.Value1 * 0.1f, w, true); break;
             case SHOWEVENTKEY.PreviewArea_BoomWhiteRing:
             {
-                if (scUnit == null) break;
-                var pos = scUnit.Transform.TransformPoint(e.v3_Value);
-                SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, pos, scUnit, e.Value1 * 0.1f, w, 0, null);
+                // A show without unit actions has not looked its unit up yet.
+                var unit = GetUnit(TARGETTPYE.My);
+                if (unit == null) break;
+                var pos = unit.Transform.TransformPoint(e.v3_Value);
+                SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, pos, unit, e.Value1 * 0.1f, w, 0, null);
                 break;
             }
         }

@@ -115,7 +115,7 @@ public static class UnitTemplates
         if (enemyNum == 3 || boss) unit.UnitOption.Add(UNITOPTION.Shield);
         if (darkSoul) unit.UnitOption.Add(UNITOPTION.DarkSoul);
         // The first of these in a room grows into its middle boss.
-        if (enemyNum == 2) unit.UnitOption.Add(UNITOPTION.RandomMiddleBoss);
+        if (enemyNum == 1) unit.UnitOption.Add(UNITOPTION.RandomMiddleBoss);
         obj.SetActive(false);
         return obj;
     }

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root. The features behind them are not built yet.
+/// component on its root, for the features not built yet; the corrupted skills build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -18,7 +18,7 @@ public static class UiContentTemplates
     /// <summary>Stores all 14 (again: a second call changes nothing).</summary>
     public static void Register()
     {
-        Add<CorruptedSkill>(UiAddressLoader.CorruptedSkillAddress, TextCorruptedSkill, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.CorruptedSkillAddress, CorruptedSkill.BuildTemplate);
         Add<UIEventGiftBox>(UiAddressLoader.EventGiftBoxAddress, TextGiftBox, w => w.BtnClose);
         Add<UiEventTwoWeek>(UiAddressLoader.EventTwoWeekAddress, TextTwoWeek, w => w.BtnClose);
         Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Game;
 
-// The pop-up's tree: a dim backdrop, the root that is scaled per type and shaken, a shine, the
+// The pop-up's tree: a blurred backdrop, the root that is scaled per type and shaken, a shine, the
 // frame sized per layout band, the icon grid (five a row, centred), the effect pools, the title,
 // the close button with its loading sign, and the two page buttons below the frame.
 public partial class UiGetItem
@@ -40,6 +40,7 @@ public partial class UiGetItem
     {
         var dim = UiBuild.Image(parent, "UiGetItem", new Rgba(6, 8, 16, 200));
         dim.Rect.Stretch();
+        UiSnapshotBlur.AddTo(dim);
         var win = dim.Object.Add<UiGetItem>();
 
         var root = UiBuild.Node(dim.Object, "TmRoot");

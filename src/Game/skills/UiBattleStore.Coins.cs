@@ -1,0 +1,9 @@
+namespace Game;
+
+// The battle's shop coins: set at battle start, raised by cancelled picks, spent in the shop; never saved.
+public partial class UiBattleStore
+{
+    public static int BattleStoreCoin;
+
+    public static void AddCoinCount(int count) => BattleStoreCoin += count;
+}
