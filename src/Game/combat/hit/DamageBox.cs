@@ -108,9 +108,11 @@ public class DamageBox : RootDamageBox
 
     int Frame => (int)(World?.Time.Frame ?? 0);
 
-    protected override void OnTriggerEnter(Engine.Physics.Collider other)
+    protected override void OnTriggerEnter(Engine.Physics.Collider other) => OnTrigger(other.Transform);
+
+    /// <summary>A contact with the other collider's transform: skipped once this showing has hit a hero.</summary>
+    public void OnTrigger(Transform tm)
     {
-        var tm = other.Transform;
         if (HitState)
         {
             if (LogHits)
