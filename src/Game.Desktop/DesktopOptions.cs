@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo";
+    public const string BattleShowDemo = "demo", BattleShowSkillAction = "skill";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -69,6 +69,7 @@ public sealed class DesktopOptions
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
                       or corrupted (the corrupted-skill window with the lobby's icon row);
                       with --scene battle: demo (the developer panel's show demo, once the hero is in)
+                      or skill (a counter-skill action on the hero, once it is in)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -128,7 +129,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo) throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero)");
+                if (o.Show != BattleShowDemo && o.Show != BattleShowSkillAction)
+                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero) or \"{BattleShowSkillAction}\" (a skill action)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

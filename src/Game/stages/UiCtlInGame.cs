@@ -5,9 +5,10 @@ public partial class UiCtlInGame : RootObj
 {
     public void Init() { }
     public void HideHpBarAll() { }
-    /// <summary>An enemy's bar over its head; the bars come with the battle screens.</summary>
-    public void ShowHpBar(string _enemyName, float _currentAmount, float _currentAmountShield, int _id, Engine.Core.Transform _uiTm, float _offsetY, bool _init) { }
-    public void HideHpBar(int _id) { }
+    /// <summary>An enemy's bar over its head.</summary>
+    public void ShowHpBar(string _enemyName, float _currentAmount, float _currentAmountShield, int _id, Engine.Core.Transform _uiTm, float _offsetY, bool _init) =>
+        ShowHpBarLeast(_enemyName, _currentAmount, _currentAmountShield, _id, _uiTm, _offsetY);
+    public void HideHpBar(int _id) => HideHpBarLeast(_id);
     public void HideWaitSelectAll() { }
     public void HideBattleItemPosAll() { }
     public void HideUserNameAll() { }
