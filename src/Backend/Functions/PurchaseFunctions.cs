@@ -50,8 +50,11 @@ static class PurchaseFunctions
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && NeedsRewards(cs))
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
+            LvUpStatTable levels = null;
+            if (cs.VersionKey.Length > 0 && StatLevelRules.NeedsTable(cs.Place))
+                (levels, _) = await state.Data.GetLvUpStatTableAsync(cs.VersionKey).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
-            var outcome = ChangeSetRules.Evaluate(cs, current, rewards);
+            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, levels);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
             var changed = outcome.Refused

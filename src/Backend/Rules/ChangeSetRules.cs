@@ -36,13 +36,14 @@ public static class ChangeSetRules
 {
     /// <param name="current">The stored value of every key the change set touches (0 when absent).</param>
     /// <param name="rewards">The published reward table; needed only for price rows.</param>
-    public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards)
+    /// <param name="levels">The published level table; needed only by the level purchases.</param>
+    public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, LvUpStatTable levels = null)
     {
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return ChangeSetOutcome.Refuse("real-money purchases are granted by their own function.");
         var outcome = EvaluateMain(cs, current, rewards);
         if (outcome.Refused) return outcome;
-        string placeRefusal = PlaceRules.Check(cs, rewards);
+        string placeRefusal = PlaceRules.Check(cs, current, rewards, levels);
         return placeRefusal != null ? ChangeSetOutcome.Refuse(placeRefusal) : outcome;
     }
 

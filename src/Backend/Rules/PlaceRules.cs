@@ -7,14 +7,17 @@ namespace Backend.Rules;
 public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
-    public static bool HasRule(int place) => place is FirstStartGrant.Place or SkillGradeUpPurchase.Place;
+    public static bool HasRule(int place) => place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || StatLevelRules.IsPlace(place);
 
     /// <summary>Null when the place allows the change set, else the reason.</summary>
-    public static string Check(ChangeSet cs, RewardTable rewards) =>
+    /// <param name="current">The stored values of the keys the change set touches.</param>
+    /// <param name="levels">The published level table; needed only by the level purchases.</param>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, LvUpStatTable levels = null) =>
         cs.Place switch
         {
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
             SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
+            _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, levels),
             _ => null,
         };
 }

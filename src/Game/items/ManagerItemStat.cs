@@ -2,7 +2,11 @@ using Engine.Core;
 
 namespace Game;
 
-/// <summary>The item-stat aggregator. Item stats are not built yet: there is nothing to add up, so a recompute changes nothing.</summary>
+/// <summary>
+/// The item-stat aggregator: rebuilds the hero's item grid from what the player owns. So far the
+/// stat level-ups and the hard-mode attribute upgrades reach it; the other sources join as their
+/// features are built.
+/// </summary>
 public partial class ManagerItemStat : Component
 {
     static ManagerItemStat instance_;
@@ -13,7 +17,15 @@ public partial class ManagerItemStat : Component
         set => instance_ = value;
     }
 
-    public void UpdateItemStat() { }
+    /// <summary>The item grid from scratch, in the sources' order.</summary>
+    public void UpdateItemStat()
+    {
+        var skill = ManagerSkill.Instance;
+        if (skill == null) return;
+        skill.ResetStatItem();
+        PutLvUpStat();
+        PutDungeonStat();
+    }
 
     protected override void OnDestroyed()
     {

@@ -83,6 +83,9 @@ public static class LobbyScene
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
+        sc.scUiLvUpStat = UiLvUpStat.Build(popups.Object);
+        sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
+        lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
