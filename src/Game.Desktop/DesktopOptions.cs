@@ -27,7 +27,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "battle"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "battle", "growth"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -57,13 +57,17 @@ public sealed class DesktopOptions
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
-                      both 0 by default)
+                      both 0 by default),
+                      growth (the lobby of a level-20 player with gold, magic stones and nature
+                      coins: the currency bar's level-up stats and the lobby's hard-mode upgrade)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
-                      or corrupted (the corrupted-skill window with the lobby's icon row)
+                      or corrupted (the corrupted-skill window with the lobby's icon row);
+                      with --scene growth: lvupstat (the level-up stats from the currency bar),
+                      limitbreak or lightning (opened from the level-up stats), hardmode
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -110,8 +114,6 @@ data folder; a log of each run is kept in its logs/ folder.";
                     break;
                 case "--show":
                     o.Show = Next();
-                    if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
-                        throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
                     break;
                 case "--page": o.Page = Next(); break;
                 case "--map-type": o.BattleMapType = Whole(a, Next(), 0, 999); o._battleArgs = true; break;
@@ -123,7 +125,13 @@ data folder; a log of each run is kept in its logs/ folder.";
             }
         }
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
-        if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
+        if (o.Show != null)
+        {
+            var shows = o.Scene switch { "widgets" => WidgetsSceneApp.ShowNames, "growth" => GrowthSceneApp.ShowNames, _ => null };
+            if (shows == null) throw new StartupException("--show works with --scene widgets or --scene growth only");
+            if (Array.IndexOf(shows, o.Show) < 0)
+                throw new StartupException($"--show: unknown window \"{o.Show}\" (known: {string.Join(", ", shows)})");
+        }
         if (o.Page != null)
         {
             if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");

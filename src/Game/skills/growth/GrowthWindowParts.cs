@@ -68,11 +68,11 @@ static class GrowthWindowParts
     /// A growth window's page: it takes every touch of the screen, and its panel leaves the
     /// currency bar's strip in view; the title below it; the window component on its root.
     /// </summary>
-    public static (T Window, SceneObject Root) Page<T>(SceneObject parent, string name, int title) where T : Component, new()
+    public static (T Window, SceneObject Root) Page<T>(SceneObject parent, string name, int title, bool leaveBar = true) where T : Component, new()
     {
         var root = UiSkin.FullScreen(parent, name, new Rgba(0, 0, 0, 0)).Object;
-        var back = UiBuild.Image(root, "Bg", new Rgba(18, 22, 40, 250));
-        back.Rect.Stretch(0, 0, 0, PropertyBarHeight);
+        var back = UiBuild.Image(root, "Bg", new Rgba(18, 22, 40));
+        back.Rect.Stretch(0, 0, 0, leaveBar ? PropertyBarHeight : 0);
         var win = root.Add<T>();
         UiSkin.Text(root, "Title", title, 64, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -150));
         return (win, root);

@@ -16,7 +16,7 @@ public class UiAttributeUpgradeBar : Component
     public UiLabel TextLv, TextPower;
     /// <summary>0 gold, 1 coins, 2 magic stones.</summary>
     public UiLabel[] TextPrice = Array.Empty<UiLabel>();
-    public UiImage ImgPriceType;
+    public UiImage ImgPriceType, ImgAttribute;
     public SceneObject GoFxUp;
     public SceneObject[] GoPrice = Array.Empty<SceneObject>();
     public SceneObject GoAlarmLvUp;
@@ -48,8 +48,10 @@ public class UiAttributeUpgradeBar : Component
         int shown = lv > UiAttributeUpgrade.GetMaxLv() - 1 ? 1 : 0;
         for (int i = 0; i < GoBtn.Length; i++) GoBtn[i]?.SetActive(i == shown);
         foreach (var g in GoPrice) g?.SetActive(false);
+        ShowIcons();
         bool covered;
-        if (UiAttributeUpgrade.GetUsingStone(lv))
+        if (shown == 1) covered = false; // at the top level nothing is priced
+        else if (UiAttributeUpgrade.GetUsingStone(lv))
         {
             Group(2)?.SetActive(true);
             int price = UiAttributeUpgrade.GetPriceStone(lv);
@@ -69,6 +71,17 @@ public class UiAttributeUpgradeBar : Component
         }
         BgBtn?.Show(covered ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
         GoAlarmLvUp?.SetActive(covered && shown == 0);
+    }
+
+    // the pictures come with the image bundle, after the tree is built
+    void ShowIcons()
+    {
+        if (ImgAttribute != null) ImgAttribute.Sprite = Manager.GetImgByAttributeIcon((ATTRIBUTE)Attribute);
+        for (int i = 0; i < GoPrice.Length && i < 3; i++)
+        {
+            var icon = GoPrice[i]?.FindDescendant("Icon")?.Get<UiImage>();
+            if (icon != null && i != 1) icon.Sprite = Manager.GetImgBySaveKey(i == 0 ? SAVEKEY.Gold : SAVEKEY.MagicStone);
+        }
     }
 
     SceneObject Group(int i) => i < GoPrice.Length ? GoPrice[i] : null;
@@ -105,8 +118,8 @@ public class UiAttributeUpgradeBar : Component
         bar.TweenScaleMy = bg.Object.Add(new Anim_TweenScale { PlayType = Anim_Tween.PLAYTYPE.OnPlay, From = new Vector3(1.04f, 1.04f, 1), To = Vector3.One, Duration = 0.2f });
         var icon = UiBuild.Image(bg.Object, "ImgAttribute", Rgba.White);
         icon.Rect.At(new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(24, 0), new Vector2(0, 0.5f));
-        icon.Sprite = Manager.GetImgByAttributeIcon(ATTRIBUTE.Nature);
         icon.PreserveAspect = true;
+        bar.ImgAttribute = icon;
         bar.TextLv = UiSkin.Label(bg.Object, "TextLv", "", 44, UiSkin.Accent, UiSkin.TopLeft, new Vector2(260, 60), new Vector2(150, -20), TextAlignH.Left);
         bar.TextPower = UiSkin.Label(bg.Object, "TextPower", "", 34, UiSkin.Ink, UiSkin.TopLeft, new Vector2(520, 70), new Vector2(150, -85), TextAlignH.Left);
 
@@ -121,7 +134,6 @@ public class UiAttributeUpgradeBar : Component
             var img = UiBuild.Image(group.Object, "Icon", Rgba.White);
             img.Rect.At(new Vector2(0, 0.5f), new Vector2(50, 50), Vector2.Zero, new Vector2(0, 0.5f));
             img.PreserveAspect = true;
-            img.Sprite = Manager.GetImgBySaveKey(i switch { 0 => SAVEKEY.Gold, 1 => SAVEKEY.NatureCoin, _ => SAVEKEY.MagicStone });
             if (i == 1) bar.ImgPriceType = img;
             bar.TextPrice[i] = UiSkin.Label(group.Object, "TextPrice", "", 32, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(190, 56), new Vector2(58, 0), TextAlignH.Left);
             bar.GoPrice[i] = group.Object;

@@ -35,7 +35,7 @@ public class UiHardModeUpgrade : RootObj
 
     public static UiHardModeUpgrade Build(SceneObject parent)
     {
-        var (win, root) = GrowthWindowParts.Page<UiHardModeUpgrade>(parent, nameof(UiHardModeUpgrade), TextTitle);
+        var (win, root) = GrowthWindowParts.Page<UiHardModeUpgrade>(parent, nameof(UiHardModeUpgrade), TextTitle, leaveBar: false);
         win.scUiAttributeUpgrade = UiAttributeUpgrade.Build(root);
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new System.Numerics.Vector2(360, 120), new System.Numerics.Vector2(0, 80));
         close.Clicked += win.BtnClose;

@@ -19,6 +19,7 @@ public class UiLvUpStatBar : RootObj
     public UiBgBtn BgBtnX2;
     public UiLabel TextLv, TextMulPrice;
     public SceneObject GoAlarm;
+    public UiImage ImgStone;
     public Anim_TweenRotation TweenRoot;
     public Rgba[] Color_Line = { new(70, 76, 100), new(250, 196, 80) };
     public int num;
@@ -45,6 +46,7 @@ public class UiLvUpStatBar : RootObj
         acExplainPoint = explainPointAction;
         int stones = SaveData.GetSaveData(SAVEKEY.MagicStone), price = UiLvUpStat.GetPriceMul(row);
         if (TextLv != null) TextLv.Text = "Lv. " + (row + 2);
+        if (ImgStone != null && ImgStone.Sprite == null) ImgStone.Sprite = Manager.GetImgBySaveKey(SAVEKEY.MagicStone);
         if (TextMulPrice != null) TextMulPrice.Text = Info.GetTextCommaShort(stones, 3, false) + "/" + Info.GetTextCommaShort(price, 3, false);
         int chrLv = Manager.GetChrLv();
         for (int a = 0; a < scBtn.Length; a++) scBtn[a]?.Show(chrLv, row, a, updateAction);
@@ -120,8 +122,7 @@ public class UiLvUpStatBar : RootObj
         bar.scBtn = new UiLvUpStatBar_Btn[3];
         for (int a = 0; a < 3; a++)
         {
-            bar.scBtn[a] = UiLvUpStatBar_Btn.Build(bg.Object, "Btn" + a);
-            bar.scBtn[a].Object.Get<UiRect>().At(UiSkin.TopLeft, UiLvUpStatBar_Btn.Size, new Vector2(30 + a * 240, -80), UiSkin.TopLeft);
+            bar.scBtn[a] = UiLvUpStatBar_Btn.Build(bg.Object, "Btn" + a, new Vector2(30 + a * 240, -84));
         }
 
         // the multiplier column
@@ -138,8 +139,8 @@ public class UiLvUpStatBar : RootObj
         bar.BgBtnX2 = buy.Object.Add<UiBgBtn>();
         var stone = UiBuild.Image(buy.Object, "ImgStone", Rgba.White);
         stone.Rect.At(UiSkin.TopCenter, new Vector2(60, 60), new Vector2(0, -10), UiSkin.TopCenter);
-        stone.Sprite = Manager.GetImgBySaveKey(SAVEKEY.MagicStone);
         stone.PreserveAspect = true;
+        bar.ImgStone = stone;
         stone.RaycastTarget = false;
         var label = UiSkin.Caption(buy);
         label.Rect.At(UiSkin.BottomCenter, new Vector2(200, 60), new Vector2(0, 10), UiSkin.BottomCenter);
@@ -148,7 +149,8 @@ public class UiLvUpStatBar : RootObj
         bar.TweenRoot.Enabled = false;
         bar.GoAlarm = UiBuild.Image(buy.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
         bar.GoAlarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(36, 36), new Vector2(4, 4), new Vector2(1, 1));
-        var bought = UiSkin.Label(mul.Object, "GoBtnX2@1", "✔", 70, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(210, 150), new Vector2(0, 10));
+        var bought = UiBuild.Image(mul.Object, "GoBtnX2@1", new Rgba(112, 230, 96), UiSkin.Dot);
+        bought.Rect.At(UiSkin.BottomCenter, new Vector2(80, 80), new Vector2(0, 50), UiSkin.BottomCenter);
         bar.GoBtnX2 = new[] { buy.Object, bought.Object };
         bar.InitTm();
         bg.Object.SetActive(false);

@@ -14,6 +14,7 @@ public class UiLvUpStatBar_Btn : RootObj
     public UiLabel TextStatName, TextStat, TextPrice;
     /// <summary>The locked mark: the level that opens the row.</summary>
     public UiLabel TextLock;
+    public UiImage ImgLock;
     public UiImage ImgAttribute;
     /// <summary>0 the buy button, 1 locked, 2 bought.</summary>
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();
@@ -43,7 +44,9 @@ public class UiLvUpStatBar_Btn : RootObj
         if (TextPrice != null) TextPrice.Text = Info.ToShort(price);
         if (ImgAttribute != null) ImgAttribute.Sprite = Manager.GetImgByAttributeIcon((ATTRIBUTE)attribute);
         if (TextStat != null) TextStat.Text = "+" + UiLvUpStat.GetStat(row, attribute);
-        if (TextLock != null) TextLock.Text = "Lv. " + (row + 2);
+        // locked by the character level: the level that opens the row; locked by order: the lock alone
+        if (TextLock != null) TextLock.Text = row >= chrLv ? "Lv. " + (row + 2) : "";
+        if (ImgLock != null) ImgLock.Sprite = Manager.GetImgByAttributeIcon(ATTRIBUTE.UnsealItem);
         if (TweenRoot != null)
         {
             TweenRoot.Enabled = false;
@@ -90,10 +93,11 @@ public class UiLvUpStatBar_Btn : RootObj
         ShakeWin?.OnShake();
     }
 
-    public static UiLvUpStatBar_Btn Build(SceneObject parent, string name)
+    /// <summary>The step at its place in the row (the shake keeps the place it was given).</summary>
+    public static UiLvUpStatBar_Btn Build(SceneObject parent, string name, Vector2 position)
     {
         var bg = UiSkin.PanelImage(parent, name, Rgba.White);
-        bg.Rect.At(UiSkin.TopLeft, Size, Vector2.Zero, UiSkin.TopLeft);
+        bg.Rect.At(UiSkin.TopLeft, Size, position, UiSkin.TopLeft);
         var btn = bg.Object.Add<UiLvUpStatBar_Btn>();
         btn.ImgBg = bg;
         bg.Color = btn.ColorBg[1];
@@ -114,11 +118,16 @@ public class UiLvUpStatBar_Btn : RootObj
         btn.TweenRoot.Enabled = false;
         btn.GoAlarm = UiBuild.Image(buy.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
         btn.GoAlarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(30, 30), new Vector2(4, 4), new Vector2(1, 1));
-        var locked = UiSkin.Label(bg.Object, "GoBtn@1", "", 34, UiSkin.Dim, UiSkin.BottomCenter, new Vector2(200, 70), new Vector2(0, 8));
-        btn.TextLock = locked;
-        var done = UiSkin.Label(bg.Object, "GoBtn@2", "✔", 48, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(200, 70), new Vector2(0, 8));
+        var locked = UiBuild.Node(bg.Object, "GoBtn@1");
+        locked.At(UiSkin.BottomCenter, new Vector2(200, 70), new Vector2(0, 8), UiSkin.BottomCenter);
+        btn.ImgLock = UiBuild.Image(locked.Object, "ImgLock", UiSkin.Dim);
+        btn.ImgLock.Rect.At(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(20, 0), new Vector2(0, 0.5f));
+        btn.ImgLock.PreserveAspect = true;
+        btn.TextLock = UiSkin.Label(locked.Object, "TextLock", "", 32, UiSkin.Dim, new Vector2(1, 0.5f), new Vector2(120, 60), new Vector2(-10, 0), TextAlignH.Right);
+        var done = UiBuild.Image(bg.Object, "GoBtn@2", new Rgba(112, 230, 96), UiSkin.Dot);
+        done.Rect.At(UiSkin.BottomCenter, new Vector2(54, 54), new Vector2(0, 16), UiSkin.BottomCenter);
         btn.GoBtn = new[] { buy.Object, locked.Object, done.Object };
-        btn.ShakeWin = bg.Object.Add(new UiShake { Duration = 0.2f, Power = 8 });
+        btn.ShakeWin = bg.Object.Add(new UiShake { Duration = 0.2f, Power = 8, LocalPos = new Vector3(position.X, position.Y, 0) });
         btn.InitTm();
         return btn;
     }
