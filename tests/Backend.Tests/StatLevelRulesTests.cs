@@ -8,9 +8,11 @@ public class StatLevelRulesTests
     const int Gold = 100, Stone = 121, Coin = 134;
 
     // row r: price 100 + r, pricemul 10 + r, coins 1 + r / 5, skillup 1000 (r + 1); 201 rows
-    static readonly LvUpStatTable Levels = LvUpStatTable.Of(
-        Enumerable.Range(0, 201).Select(r => 100 + r).ToList(), Enumerable.Range(0, 201).Select(r => 10 + r).ToList(),
-        Enumerable.Range(0, 201).Select(r => 1 + r / 5).ToList(), Enumerable.Range(0, 201).Select(r => 1000 * (r + 1)).ToList());
+    static readonly GrowthTables Levels = new()
+    {
+        LvPrice = Enumerable.Range(0, 201).Select(r => 100 + r).ToList(), LvPriceMul = Enumerable.Range(0, 201).Select(r => 10 + r).ToList(),
+        LvPriceDungeonCoin = Enumerable.Range(0, 201).Select(r => 1 + r / 5).ToList(), LvSkillUp = Enumerable.Range(0, 201).Select(r => 1000 * (r + 1)).ToList(),
+    };
 
     static ChangeSet Set(int place, (int, int)[] prices, (int, int)[] adds, (int, int)[] sets = null,
         SaveCalculator calc = SaveCalculator.moreThan, SavePriceType type = SavePriceType.Count)
@@ -73,14 +75,14 @@ public class StatLevelRulesTests
         var ok = ChangeSetRules.Evaluate(cs, new Dictionary<int, int> { [Stone] = 5, [28600] = 0 }, null);
         Assert.False(ok.Refused);
         Assert.Equal((0, 1), (ok.Values[Stone], ok.Values[28600]));
-        Assert.True(PlaceRules.HasRule(2085));
+        Assert.True(PlaceRules.HasRule(2085) && PlaceRules.NeedsTables(2034) && !PlaceRules.NeedsTables(2344));
     }
 
     [Fact]
     public void TheTableReadsItsColumnsFromTheDataFile()
     {
-        var t = LvUpStatTable.Parse("""{ "rows": [ {"num": 0, "price": 7, "pricemul": 8, "price_DungeonCoin": 9, "skillup": 10}, {"num": 1} ] }"""u8);
-        Assert.Equal((2, 7, 8, 9, 10, 0), (t.RowCount, t.Price[0], t.PriceMul[0], t.PriceDungeonCoin[0], t.SkillUp[0], t.Price[1]));
-        Assert.Throws<InvalidDataException>(() => LvUpStatTable.Parse("""{ "rows": 3 }"""u8));
+        var t = GrowthTables.Parse("""{ "rows": [ {"num": 0, "price": 7, "pricemul": 8, "price_DungeonCoin": 9, "skillup": 10}, {"num": 1} ] }"""u8, default, default);
+        Assert.Equal((2, 7, 8, 9, 10, 0), (t.LvPrice.Count, t.LvPrice[0], t.LvPriceMul[0], t.LvPriceDungeonCoin[0], t.LvSkillUp[0], t.LvPrice[1]));
+        Assert.Throws<InvalidDataException>(() => GrowthTables.Parse("""{ "rows": 3 }"""u8, default, default));
     }
 }

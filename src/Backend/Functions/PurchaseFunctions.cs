@@ -50,11 +50,11 @@ static class PurchaseFunctions
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && NeedsRewards(cs))
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            LvUpStatTable levels = null;
-            if (cs.VersionKey.Length > 0 && StatLevelRules.NeedsTable(cs.Place))
-                (levels, _) = await state.Data.GetLvUpStatTableAsync(cs.VersionKey).ConfigureAwait(false);
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
-            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, levels);
+            GrowthTables growth = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsTables(cs.Place))
+                (growth, _) = await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
+            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
             var changed = outcome.Refused

@@ -7,17 +7,24 @@ namespace Backend.Rules;
 public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
-    public static bool HasRule(int place) => place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || StatLevelRules.IsPlace(place);
+    public static bool HasRule(int place) =>
+        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || StatLevelRules.IsPlace(place);
+
+    /// <summary>Whether the place's rule needs the published growth tables.</summary>
+    public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place);
+
+    /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
+    public static IEnumerable<int> KeysRead(ChangeSet cs) => GrowthPlaceRules.KeysRead(cs);
 
     /// <summary>Null when the place allows the change set, else the reason.</summary>
-    /// <param name="current">The stored values of the keys the change set touches.</param>
-    /// <param name="levels">The published level table; needed only by the level purchases.</param>
-    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, LvUpStatTable levels = null) =>
+    /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead"/>.</param>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth) =>
         cs.Place switch
         {
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
             SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
-            _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, levels),
+            _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
+            _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),
             _ => null,
         };
 }

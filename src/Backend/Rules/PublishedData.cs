@@ -10,7 +10,7 @@ namespace Backend.Rules;
 /// "data/&lt;version key&gt;/data_assets_all_aos.bundle" of the storage bucket, checked against its
 /// hash under "_SET_/_HASH_/&lt;version key&gt;" before anything in it is read. The reward table
 /// of each bundle is read once, with the key names the same bundle carries, and kept while the
-/// hash stays the same; so is the level table.
+/// hash stays the same; so are the growth tables.
 /// </summary>
 public sealed class PublishedData
 {
@@ -20,7 +20,7 @@ public sealed class PublishedData
 
     readonly LocalBackend _backend;
     readonly ConcurrentDictionary<string, (string Hash, RewardTable Table)> _rewards = new();
-    readonly ConcurrentDictionary<string, (string Hash, LvUpStatTable Table)> _levels = new();
+    readonly ConcurrentDictionary<string, (string Hash, GrowthTables Table)> _growth = new();
 
     public PublishedData(LocalBackend backend) => _backend = backend;
 
@@ -38,12 +38,12 @@ public sealed class PublishedData
             return RewardTable.Parse(ReadEntry(rewards), names.Resolve);
         });
 
-    /// <summary>The level table of the version's bundle, or null with the reason.</summary>
-    public Task<(LvUpStatTable Table, string Error)> GetLvUpStatTableAsync(string versionKey) =>
-        GetAsync(versionKey, _levels, zip =>
+    /// <summary>The growth tables (gold-stat prices, relic grades, gold-stat rows) of the version's bundle, or null with the reason.</summary>
+    public Task<(GrowthTables Table, string Error)> GetGrowthTablesAsync(string versionKey) =>
+        GetAsync(versionKey, _growth, zip =>
         {
-            var entry = zip.GetEntry(LvUpStatTable.FileName) ?? throw new InvalidDataException(LvUpStatTable.FileName + " is not in the data bundle");
-            return LvUpStatTable.Parse(ReadEntry(entry));
+            byte[] Entry(string name) => zip.GetEntry(name) is { } e ? ReadEntry(e) : Array.Empty<byte>();
+            return GrowthTables.Parse(Entry(GrowthTables.LvUpStatFile), Entry(GrowthTables.SpawnKindFile), Entry(GrowthTables.ItemStatFile));
         });
 
     // Reads a part of the version's bundle once per hash: the hash is checked before anything is parsed.

@@ -46,27 +46,27 @@ public static class StatLevelRules
     }
 
     /// <summary>Null when the change set is the place's one step at its price, else why not.</summary>
-    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, LvUpStatTable table)
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, GrowthTables table)
     {
         if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count)
             return "a level purchase pays counted prices.";
         if (cs.Sets.Count != 0) return "a level purchase sets no keys.";
         if (cs.Adds.Count != 1 || cs.Adds[0].Amount != 1) return "a level purchase raises one level by 1.";
-        if (NeedsTable(cs.Place) && (table == null || table.RowCount == 0)) return "prices are not available for this version.";
+        if (NeedsTable(cs.Place) && (table == null || table.LvPrice.Count == 0)) return "prices are not available for this version.";
         int key = cs.Adds[0].Key;
         int stored = current.TryGetValue(key, out int v) ? v : 0;
         return cs.Place switch
         {
             LvUpStatUpPlace => key != StateKey ? "a stat step raises key " + StateKey + "."
-                : stored < 0 || stored >= LvUpStatSteps || stored / 3 >= table.RowCount ? "every stat step is bought."
-                : Prices(cs, (GoldKey, table.Price[stored / 3])),
+                : stored < 0 || stored >= LvUpStatSteps || stored / 3 >= table.LvPrice.Count ? "every stat step is bought."
+                : Prices(cs, (GoldKey, table.LvPrice[stored / 3])),
             LvUpStatMulPlace => key != MulKey ? "a multiplier raises key " + MulKey + "."
-                : stored < 0 || stored >= LvUpStatRows || stored >= table.RowCount ? "every multiplier is bought."
-                : Prices(cs, (MagicStoneKey, table.PriceMul[stored])),
+                : stored < 0 || stored >= LvUpStatRows || stored >= table.LvPriceMul.Count ? "every multiplier is bought."
+                : Prices(cs, (MagicStoneKey, table.LvPriceMul[stored])),
             HardModeUpgradePlace => CheckHardMode(cs, key - HardModeLvFirst, stored, table),
             LightningUpgradePlace => key < LightningTierFirst || key >= LightningTierFirst + LightningSkillCount ? "a lightning tier raises a tier key."
-                : stored < 0 || !CanRaiseCap(LightningCap(stored)) || stored >= table.RowCount ? "that skill has every tier."
-                : Prices(cs, (GoldKey, table.SkillUp[stored])),
+                : stored < 0 || !CanRaiseCap(LightningCap(stored)) || stored >= table.LvSkillUp.Count ? "that skill has every tier."
+                : Prices(cs, (GoldKey, table.LvSkillUp[stored])),
             LimitBreakPlace => !IsLimitBreakTierKey(key) ? "a limit-break tier raises a tier key."
                 : stored < 0 || !CanRaiseCap(LimitBreakCap(stored)) ? "that skill has every tier."
                 : Prices(cs, (MagicStoneKey, LimitBreakUnlockPrice(stored))),
@@ -78,20 +78,15 @@ public static class StatLevelRules
         (key >= LimitBreakTierFirst && key < LimitBreakTierFirst + LimitBreakCandidates)
         || (key >= LimitBreakTierMaxFirst && key < LimitBreakTierMaxFirst + LimitBreakCandidates);
 
-    static string CheckHardMode(ChangeSet cs, int num, int lv, LvUpStatTable table)
+    static string CheckHardMode(ChangeSet cs, int num, int lv, GrowthTables table)
     {
         if (num < 0 || num >= HardModeUpgradeCount) return "a hard-mode upgrade raises an upgrade level.";
         if (lv < 0 || lv >= HardModeMaxLv) return "upgrade " + num + " is at its highest level.";
         if (HardModeUsesStone(lv)) return Prices(cs, (MagicStoneKey, HardModeStonePrice(lv)));
-        int gold = RowOrPastLast(table.RowCount, r => table.Price[r], lv);
-        int coin = RowOrPastLast(table.RowCount, r => table.PriceDungeonCoin[r], lv);
+        int gold = RowOrPastLast(table.LvPrice.Count, r => table.LvPrice[r], lv);
+        int coin = RowOrPastLast(table.LvPriceDungeonCoin.Count, r => table.LvPriceDungeonCoin[r], lv);
         return Prices(cs, (GoldKey, gold), (NatureCoinKey, coin));
     }
 
-    // The change set's prices are exactly these entries, in any order.
-    static string Prices(ChangeSet cs, params (int Key, int Amount)[] expected)
-    {
-        bool same = cs.Prices.Count == expected.Length && expected.All(e => cs.Prices.Count(p => p == e) == 1);
-        return same ? null : "the price is " + string.Join(" and ", expected.Select(e => e.Amount + " of key " + e.Key)) + ".";
-    }
+    static string Prices(ChangeSet cs, params (int Key, int Amount)[] expected) => GrowthPlaceRules.Prices(cs, expected);
 }

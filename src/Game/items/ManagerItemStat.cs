@@ -4,8 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The item-stat aggregator: rebuilds the hero's item grid from what the player owns. So far the
-/// stat level-ups and the hard-mode attribute upgrades reach it; the other sources join as their
-/// features are built.
+/// ability cards, the relics, the stat level-ups, the hard-mode attribute upgrades and the gold
+/// stats (with the worn pets) reach it; equipment, runes, costumes and the other sources join as
+/// their features are built.
 /// </summary>
 public partial class ManagerItemStat : Component
 {
@@ -17,14 +18,20 @@ public partial class ManagerItemStat : Component
         set => instance_ = value;
     }
 
-    /// <summary>The item grid from scratch, in the sources' order.</summary>
+    /// <summary>Equipment base-stat boosts by equipment type (the costume step sets them; 0 until it is built).</summary>
+    public float[] BaseStatUp = new float[6];
+
+    /// <summary>The item grid from scratch, in the sources' order; the gold stats come last.</summary>
     public void UpdateItemStat()
     {
         var skill = ManagerSkill.Instance;
         if (skill == null) return;
         skill.ResetStatItem();
+        PutAbilityCard();
+        PutRelic();
         PutLvUpStat();
         PutDungeonStat();
+        UiAbilityGoldStat.PutStat();
     }
 
     protected override void OnDestroyed()

@@ -137,14 +137,8 @@ public class UiAttributeUpgrade : RootObj
 
     public System.Collections.IEnumerator IE_LvUp(int attribute, int num)
     {
+        yield return ManagerFirebase.IE_WaitTransaction(0.2f, this);
         var fb = ManagerFirebase.Instance;
-        var main = Manager.Instance;
-        if (fb != null && fb.bUpload)
-        {
-            main?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true);
-            while (fb.bUpload) yield return Wait.RealSeconds(0.2);
-            main?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false);
-        }
         // read again: a transaction that landed meanwhile may have changed the level or the balances
         if (!CheckPrice(attribute, num)) yield break;
         int lv = GetLv(attribute, num);

@@ -9,7 +9,7 @@ namespace Game;
 public class UiAttributeUpgradeBar : Component
 {
     public static readonly Vector2 Size = new(1000, 230);
-    public const int TextMax = 3048;
+    public const int TextMax = 2986;
 
     /// <summary>0 the level-up button, 1 the maximum mark.</summary>
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();
