@@ -61,6 +61,36 @@ static class GrowthWindowParts
         return (dim.Object, b.Object.Add<UiBgBtn>(), price);
     }
 
+    /// <summary>The unlock panel's price: the amount held (red when short, green otherwise) over the price, and the button's skin.</summary>
+    public static void ShowUnlockPrice(UiLabel text, UiBgBtn skin, SAVEKEY currency, int price)
+    {
+        int held = SaveData.GetSaveData(currency);
+        if (text != null)
+            text.Text = Info.GetTextColor(Info.GetTextCommaShort(held, 3, false), held < price ? UiSkillLimitBreak.Red : UiSkillLimitBreak.Green)
+                + "/" + Info.GetTextCommaShort(price, 3, false);
+        skin?.Show(held < price ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
+    }
+
+    /// <summary>
+    /// Buys one tier: the shared shortage message when the currency is short (false), else the
+    /// change set that pays the price and raises the tier key by 1, with the button lock released.
+    /// </summary>
+    public static bool BuyTier(SAVEKEY currency, int price, int tierKey, PLACE place)
+    {
+        var main = Manager.Instance;
+        if (SaveData.GetSaveData(currency) < price)
+        {
+            main?.ShowMessageLack(currency, "");
+            return false;
+        }
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(currency, price);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, tierKey, 1);
+        ManagerFirebase.Instance?.PurchaseGameItem(set, place, "", false, null, null);
+        main?.OffBtnLock();
+        return true;
+    }
+
     /// <summary>Height of the currency bar the lobby's pages leave in view above them.</summary>
     public const float PropertyBarHeight = 130;
 

@@ -140,10 +140,7 @@ public partial class UiSkillLimitBreak
         Manager.Instance?.AddActionEsc(CloseUnlockAction);
         GoUnlock?.SetActive(true);
         int price = GetUnlockPrice(SaveData.GetSaveData(GetUnlockKey(info.Candidate, tapNum)));
-        int stones = SaveData.GetSaveData(SAVEKEY.MagicStone);
-        if (TextPriceUnlock != null)
-            TextPriceUnlock.Text = Info.GetTextColor(Info.GetTextCommaShort(stones, 3, false), stones < price ? Red : Green) + "/" + Info.GetTextCommaShort(price, 3, false);
-        BgBtnUnlock?.Show(stones < price ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
+        GrowthWindowParts.ShowUnlockPrice(TextPriceUnlock, BgBtnUnlock, SAVEKEY.MagicStone, price);
         SelectUnlockNum = i;
     }
 
@@ -153,18 +150,7 @@ public partial class UiSkillLimitBreak
         var info = GetInfoByIndex(SelectUnlockNum);
         if (info == null) return;
         int key = GetUnlockKey(info.Candidate, tapNum);
-        int price = GetUnlockPrice(SaveData.GetSaveData(key));
-        var main = Manager.Instance;
-        if (SaveData.GetSaveData(SAVEKEY.MagicStone) < price)
-        {
-            main?.ShowMessageLack(SAVEKEY.MagicStone, "");
-            return;
-        }
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(SAVEKEY.MagicStone, price);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, 1);
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.SkillLimitBreak, "", false, null, null);
-        main?.OffBtnLock();
+        if (!GrowthWindowParts.BuyTier(SAVEKEY.MagicStone, GetUnlockPrice(SaveData.GetSaveData(key)), key, PLACE.SkillLimitBreak)) return;
         CloseUnlock();
         UpdateUi();
     }

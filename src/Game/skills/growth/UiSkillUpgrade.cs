@@ -168,12 +168,7 @@ public partial class UiSkillUpgrade : RootObj
         if (!InRange(skill)) return;
         Manager.Instance?.AddActionEsc(CloseUnlockAction);
         GoUnlock?.SetActive(true);
-        int price = GetUnlockPrice(GetUnlockLv(skill));
-        int gold = SaveData.GetSaveData(SAVEKEY.Gold);
-        if (TextPriceUnlock != null)
-            TextPriceUnlock.Text = Info.GetTextColor(Info.GetTextCommaShort(gold, 3, false), gold >= price ? UiSkillLimitBreak.Green : UiSkillLimitBreak.Red)
-                + "/" + Info.GetTextCommaShort(price, 3, false);
-        BgBtnUnlock?.Show(gold < price ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
+        GrowthWindowParts.ShowUnlockPrice(TextPriceUnlock, BgBtnUnlock, SAVEKEY.Gold, GetUnlockPrice(GetUnlockLv(skill)));
         SelectUnlockNum = skill;
     }
 
@@ -182,18 +177,7 @@ public partial class UiSkillUpgrade : RootObj
         if (IsButtonLocked()) return;
         int skill = SelectUnlockNum;
         if (!InRange(skill)) return;
-        int price = GetUnlockPrice(GetUnlockLv(skill));
-        var main = Manager.Instance;
-        if (SaveData.GetSaveData(SAVEKEY.Gold) < price)
-        {
-            main?.ShowMessageLack(SAVEKEY.Gold, "");
-            return;
-        }
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(SAVEKEY.Gold, price);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, GetUnlockKey(skill), 1);
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.SkillUpgrade_Lightning, "", false, null, null);
-        main?.OffBtnLock();
+        if (!GrowthWindowParts.BuyTier(SAVEKEY.Gold, GetUnlockPrice(GetUnlockLv(skill)), GetUnlockKey(skill), PLACE.SkillUpgrade_Lightning)) return;
         CloseUnlock();
         UpdateUi();
     }
