@@ -45,6 +45,9 @@ public sealed class GrowthSceneApp : WorldApp
             foreach (var (key, value) in Seed) SaveData.SetSaveData(key, value, SAVETYPE.None);
         });
         _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "growth" });
+        // the server prices the level purchases from the published level table
+        var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir);
+        EngineLog.Info("[Growth] bundles for the server's prices: " + (seeded.Published ? "published" : seeded.Message));
         string uid = ManagerFirebase.Instance.GetFireBaseId();
         int server = ManagerFirebase.GetServerNum();
         var db = _lobby.Backend.Database.Server;
