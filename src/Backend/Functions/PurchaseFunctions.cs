@@ -50,7 +50,7 @@ static class PurchaseFunctions
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && NeedsRewards(cs))
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
             var outcome = ChangeSetRules.Evaluate(cs, current, rewards);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
@@ -67,7 +67,8 @@ static class PurchaseFunctions
 
     static bool NeedsRewards(ChangeSet cs) =>
         (cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
-        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0);
+        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0)
+        || PlaceRules.NeedsRewards(cs.Place);
 
     /// <summary>Success with the new value of each price key and each add key, named by the key's decimal text.</summary>
     static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values)

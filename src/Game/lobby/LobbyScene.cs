@@ -80,6 +80,8 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
+        lobby.scUiSkillCombination = UiSkillCombination.Build(popups.Object);
+        lobby.scUiAltarAttribute = UiAltarAttribute.Build(popups.Object);
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
