@@ -27,7 +27,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "battle"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "growth", "battle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -56,9 +56,12 @@ public sealed class DesktopOptions
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
+                      growth (the lobby's skill combinations and altar of attributes for a player
+                      with hard-mode chapters and stones; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default)
-  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
+                      with --scene growth: combination, list, upgrade, altar, altarlist, lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
@@ -126,8 +129,9 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
         if (o.Page != null)
         {
-            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
-            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "growth" => GrowthSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery or the growth scene: use it with --scene gallery or growth");
+            if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();

@@ -39,6 +39,7 @@ try
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp());
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
+        case "growth": return GameHost.Run(options.Host, new GrowthSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GrowthSceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));

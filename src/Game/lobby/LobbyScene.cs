@@ -74,14 +74,15 @@ public static class LobbyScene
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
         etc.Stretch();
+        // under the currency bar, which the altar keeps showing
+        lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
+        lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
         sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
 
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
-        lobby.scUiSkillCombination = UiSkillCombination.Build(popups.Object);
-        lobby.scUiAltarAttribute = UiAltarAttribute.Build(popups.Object);
         sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);

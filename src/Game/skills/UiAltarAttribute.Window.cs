@@ -121,7 +121,7 @@ public partial class UiAltarAttribute
 
     public static UiAltarAttribute Build(SceneObject parent)
     {
-        var bg = UiSkin.FullScreen(parent, "UiAltarAttribute", new Rgba(28, 22, 40, 250));
+        var bg = UiSkin.FullScreen(parent, "UiAltarAttribute", new Rgba(28, 22, 40));
         var root = bg.Object;
         var win = root.Add<UiAltarAttribute>();
         var body = UiBuild.Node(root, "Body");
@@ -143,9 +143,10 @@ public partial class UiAltarAttribute
             win.BgBtnAttribute[i] = tab.Object.Add<UiBgBtn>();
             var icon = UiBuild.Image(tab.Object, "Icon", Rgba.White);
             icon.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(16, 0), new Vector2(0, 0.5f));
-            icon.SpriteName = Manager.GetImgByAttributeIconPath((ATTRIBUTE)i);
+            UiSetBundleImg.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)i));
             icon.RaycastTarget = false;
             var name = UiSkin.Label(tab.Object, "Name", "", 38, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(120, 90), new Vector2(-10, 0));
+            name.Wrap = false;
             name.Object.Add(new UiTextLocalization { TextNum = 265 + i, TextUi = name }).Update_Txt();
             win.GoAlarmAttribute[i] = UiSkillCombinationUpgradeBar.RedDot(tab.Object);
             var tabObject = tab.Object;

@@ -186,7 +186,7 @@ public class UiAltarAttributeBar : Component
         buyCaption.Object.Add(new UiTextLocalization { TextNum = TextUnlock, TextUi = buyCaption }).Update_Txt();
         var stone = UiBuild.Image(buy.Object, "ImgStone", Rgba.White);
         stone.Rect.At(new Vector2(0.5f, 0), new Vector2(54, 54), new Vector2(-50, 6), new Vector2(0.5f, 0));
-        stone.SpriteName = Manager.GetImgBySaveKeyPath(SAVEKEY.MagicStone);
+        UiSetBundleImg.On(stone, Manager.GetImgBySaveKeyPath(SAVEKEY.MagicStone));
         stone.RaycastTarget = false;
         bar.TextPrice = UiSkin.Label(buy.Object, "TextPrice", "", 38, UiSkin.Ink, new Vector2(0.5f, 0), new Vector2(120, 54), new Vector2(30, 6));
         buy.Clicked += bar.BtnUnlock;
@@ -196,7 +196,7 @@ public class UiAltarAttributeBar : Component
         locked.Stretch();
         var lockIcon = UiBuild.Image(locked.Object, "Lock", Rgba.White);
         lockIcon.Rect.At(UiSkin.Center, new Vector2(130, 130), new Vector2(0, 30), UiSkin.Center);
-        lockIcon.SpriteName = Manager.PathLock;
+        UiSetBundleImg.On(lockIcon, Manager.PathLock);
         var dim = UiSkin.PanelImage(locked.Object, "Dim", new Rgba(0, 0, 0, 90));
         dim.Rect.Stretch();
 

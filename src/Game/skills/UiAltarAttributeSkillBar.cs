@@ -125,7 +125,7 @@ public class UiAltarAttributeSkillBar : RootObj
         point.At(UiSkin.TopCenter, new Vector2(400, 90), new Vector2(0, -720), UiSkin.TopCenter);
         var icon = UiBuild.Image(point.Object, "Icon", Rgba.White);
         icon.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(80, 80), new Vector2(-60, 0), new Vector2(0.5f, 0.5f));
-        icon.SpriteName = UiSkillCombinationUpgradeBar.PointSprite;
+        UiSetBundleImg.On(icon, UiSkillCombinationUpgradeBar.PointSprite);
         icon.RaycastTarget = false;
         bar.TextPoint = UiSkin.Label(point.Object, "TextPoint", "", 60, UiSkin.Accent, UiSkin.Center, new Vector2(160, 90), new Vector2(40, 0));
 

@@ -74,7 +74,7 @@ public class UiAltarAttributeSkillList : RootObj
 
     public static UiAltarAttributeSkillList Build(SceneObject parent)
     {
-        var bg = UiSkin.FullScreen(parent, "UiAltarAttributeSkillList", new Rgba(16, 12, 26, 250));
+        var bg = UiSkin.FullScreen(parent, "UiAltarAttributeSkillList", new Rgba(16, 12, 26));
         var root = bg.Object;
         var list = root.Add<UiAltarAttributeSkillList>();
         UiSkin.Text(root, "Title", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -60));

@@ -52,7 +52,7 @@ public partial class UiSkillCombination
 
     public static UiSkillCombination Build(SceneObject parent)
     {
-        var bg = UiSkin.FullScreen(parent, "UiSkillCombination", new Rgba(22, 26, 44, 250));
+        var bg = UiSkin.FullScreen(parent, "UiSkillCombination", new Rgba(22, 26, 44));
         var root = bg.Object;
         var win = root.Add<UiSkillCombination>();
         UiSkin.Text(root, "Title", TextTitle, 64, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 110), new Vector2(0, -70));

@@ -197,7 +197,9 @@ public class UiSkillCombinationBar : RootObj
             icon.Rect.At(UiSkin.Center, new Vector2(90, 90), Vector2.Zero, UiSkin.Center);
             bar.ImgIconAttribute[i] = icon;
             bar.GoRandomIcon[i] = UiSkin.Label(mark.Object, "Random", "?", 70, UiSkin.Ink, UiSkin.Center, new Vector2(100, 100), Vector2.Zero).Object;
-            var check = UiSkin.Label(mark.Object, "Check", "✔", 44, new Rgba(120, 255, 140), new Vector2(1, 0), new Vector2(50, 50), new Vector2(10, -6));
+            var check = UiBuild.Image(mark.Object, "Check", new Rgba(90, 230, 120), UiSkin.Dot);
+            check.Rect.At(new Vector2(1, 0), new Vector2(44, 44), new Vector2(8, -4), new Vector2(1, 0));
+            UiSkin.Label(check.Object, "Mark", "O", 30, new Rgba(20, 60, 30), UiSkin.Center, new Vector2(40, 40), Vector2.Zero);
             bar.GoCheckAttribute[i] = check.Object;
         }
 
@@ -236,7 +238,7 @@ public class UiSkillCombinationBar : RootObj
             bar.GoUpSkillIcon[i] = up.Object;
             var cancel = UiSkin.ButtonOf(slotBg.Object, "BtnCancle@" + i, UiSkin.ButtonRed, 40);
             cancel.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(70, 70), new Vector2(18, 18), new Vector2(1, 1));
-            UiSkin.Caption(cancel).Text = "✕";
+            UiSkin.Caption(cancel).Text = "X";
             var cancelObject = cancel.Object;
             cancel.Clicked += () => bar.BtnCancleSkill(cancelObject);
             bar.GoCancleSkill[i] = cancel.Object;
@@ -249,7 +251,7 @@ public class UiSkillCombinationBar : RootObj
         lockCover.Rect.Stretch(0, 0, 0, 130);
         var lockIcon = UiBuild.Image(lockCover.Object, "Icon", Rgba.White);
         lockIcon.Rect.At(UiSkin.Center, new Vector2(120, 120), new Vector2(0, 90), UiSkin.Center);
-        lockIcon.SpriteName = Manager.PathLock;
+        UiSetBundleImg.On(lockIcon, Manager.PathLock);
         bar.TextExplainLock = UiSkin.Label(lockCover.Object, "TextExplainLock", "", 44, UiSkin.Ink, UiSkin.Center, new Vector2(900, 90), new Vector2(0, -40));
         bar.GoLock = lockCover.Object;
 

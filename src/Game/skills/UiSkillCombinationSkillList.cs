@@ -84,7 +84,7 @@ public class UiSkillCombinationSkillList : RootObj
 
     public static UiSkillCombinationSkillList Build(SceneObject parent)
     {
-        var bg = UiSkin.FullScreen(parent, "UiSkillCombinationSkillList", new Rgba(14, 16, 30, 250));
+        var bg = UiSkin.FullScreen(parent, "UiSkillCombinationSkillList", new Rgba(14, 16, 30));
         var root = bg.Object;
         var list = root.Add<UiSkillCombinationSkillList>();
         UiSkin.Text(root, "Title", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -60));
@@ -99,14 +99,15 @@ public class UiSkillCombinationSkillList : RootObj
             list.BgBtnAttribute[i] = b.Object.Add<UiBgBtn>();
             var icon = UiBuild.Image(b.Object, "Icon", Rgba.White);
             icon.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(16, 0), new Vector2(0, 0.5f));
-            icon.SpriteName = Manager.GetImgByAttributeIconPath((ATTRIBUTE)i);
+            UiSetBundleImg.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)i));
             icon.RaycastTarget = false;
             list.GoIconAttribute[i] = icon.Object;
             var name = UiSkin.Label(b.Object, "Name", "", 38, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(120, 90), new Vector2(-10, 0));
+            name.Wrap = false;
             name.Object.Add(new UiTextLocalization { TextNum = 265 + i, TextUi = name }).Update_Txt();
             var lockIcon = UiBuild.Image(b.Object, "GoBtnLock", Rgba.White);
             lockIcon.Rect.Stretch(60, 20, 60, 20);
-            lockIcon.SpriteName = Manager.PathLock;
+            UiSetBundleImg.On(lockIcon, Manager.PathLock);
             lockIcon.Object.SetActive(false);
             list.GoBtnLock[i] = lockIcon.Object;
             var button = b.Object;

@@ -134,7 +134,7 @@ public partial class UiSkillCombinationUpgrade
 
     public static UiSkillCombinationUpgrade Build(SceneObject parent)
     {
-        var (win, panel) = UiSkin.Dialog<UiSkillCombinationUpgrade>(parent, "UiSkillCombinationUpgrade", new Vector2(1000, 1500));
+        var (win, panel) = UiSkin.Dialog<UiSkillCombinationUpgrade>(parent, "UiSkillCombinationUpgrade", new Vector2(1000, 1560));
         UiSkin.Text(panel, "Title", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -40));
 
         win.BgBtnMul = new UiBgBtn[2];
@@ -150,11 +150,11 @@ public partial class UiSkillCombinationUpgrade
 
         win.scBar = new UiSkillCombinationUpgradeBar[StatCount];
         for (int s = 0; s < StatCount; s++)
-            win.scBar[s] = UiSkillCombinationUpgradeBar.Build(panel, "Bar@" + s, new Vector2(0, -290 - s * 360));
+            win.scBar[s] = UiSkillCombinationUpgradeBar.Build(panel, "Bar@" + s, new Vector2(0, -280 - s * 350));
 
-        var reset = UiSkin.TextButton(panel, "BtnReset", TextReset, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(-200, 50), 44);
+        var reset = UiSkin.TextButton(panel, "BtnReset", TextReset, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(-200, 40), 44);
         reset.Clicked += win.BtnReset;
-        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonGrey, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(200, 50), 44);
+        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonGrey, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(200, 40), 44);
         close.Clicked += win.BtnClose;
 
         // the unlock panel, over the whole window
@@ -164,7 +164,7 @@ public partial class UiSkillCombinationUpgrade
         UiSkin.Text(box.Object, "Title", TextUnlockTitle, 52, UiSkin.Accent, UiSkin.TopCenter, new Vector2(760, 90), new Vector2(0, -40));
         var stone = UiBuild.Image(box.Object, "ImgStone", Rgba.White);
         stone.Rect.At(UiSkin.Center, new Vector2(96, 96), new Vector2(-170, 30), UiSkin.Center);
-        stone.SpriteName = Manager.GetImgBySaveKeyPath(SAVEKEY.MagicStone);
+        UiSetBundleImg.On(stone, Manager.GetImgBySaveKeyPath(SAVEKEY.MagicStone));
         win.TextPriceUnlock = UiSkin.Label(box.Object, "TextPriceUnlock", "", 54, UiSkin.Ink, UiSkin.Center, new Vector2(380, 96), new Vector2(80, 30), TextAlignH.Left);
         var buy = UiSkin.TextButton(box.Object, "BtnUnlock", UiSkillCombinationUpgradeBar.TextUnlock, UiSkin.ButtonPurple, UiSkin.BottomCenter, new Vector2(320, 120), new Vector2(-180, 40), 44);
         buy.Clicked += win.BtnUnlock;
