@@ -13,4 +13,13 @@ public partial class UiCtlInGame : RootObj
     public void HideUserNameAll() { }
     public void HideBattleMessage() { }
     public void HideMarkAll() { }
+
+    /// <summary>Attack-time gauges by enemy unit id: seconds until the hit. The gauges are drawn with the battle screens.</summary>
+    public readonly Dictionary<int, float> EnemyAttackTime = new();
+
+    public void SetEnemyAttackTime(int _id, float _duration) => EnemyAttackTime[_id] = _duration;
+
+    public void HideEnemyAttackPoint(int _id) => EnemyAttackTime.Remove(_id);
+
+    public void FrozenEnemyAttackTime(int _id, float _duration) { }
 }

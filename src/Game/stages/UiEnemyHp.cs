@@ -16,4 +16,16 @@ public class UiEnemyHp : RootObj
         CurrentAmountShield = currentAmountShield;
         Object.SetActive(true);
     }
+
+    /// <summary>The attack gauge: shown, and its length in seconds.</summary>
+    public bool AttackPointShown;
+    public float AttackPointDuration;
+
+    public void OnAttackPoint(float _duraion)
+    {
+        AttackPointShown = true;
+        AttackPointDuration = _duraion;
+    }
+
+    public void HideAttackPoint() => AttackPointShown = false;
 }
