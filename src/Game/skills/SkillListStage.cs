@@ -54,4 +54,31 @@ public static class SkillListStage
             if (IsChoosable(a, i)) list.Add(i);
         return list;
     }
+
+    /// <summary>One attribute tab of a row of four at height y: the attribute's icon and name; its icon is returned.</summary>
+    public static UiButton AttributeTab(SceneObject parent, int attribute, float y, out UiImage icon)
+    {
+        var tab = UiSkin.ButtonOf(parent, "BtnAttribute@" + attribute, UiSkin.ButtonGrey, 36);
+        tab.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(230, 130), new Vector2((attribute - 1.5f) * 250, y), UiSkin.TopCenter);
+        icon = UiBuild.Image(tab.Object, "Icon", Rgba.White);
+        icon.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(16, 0), new Vector2(0, 0.5f));
+        UiSetBundleImg.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)attribute));
+        icon.RaycastTarget = false;
+        var name = UiSkin.Label(tab.Object, "Name", "", 38, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(120, 90), new Vector2(-10, 0));
+        name.Wrap = false;
+        name.Object.Add(new UiTextLocalization { TextNum = 265 + attribute, TextUi = name }).Update_Txt();
+        return tab;
+    }
+
+    /// <summary>The list's cells in the scroll view's content, each placed at its grid position.</summary>
+    public static T[] Cells<T>(UiScrollView scroll, int count, float rowHeight, float header, Func<SceneObject, string, T> build) where T : Component
+    {
+        var cells = new T[count];
+        for (int i = 0; i < count; i++)
+        {
+            cells[i] = build(scroll.Content.Object, "Bar@" + i);
+            cells[i].Object.Get<UiRect>().Position = CellPosition(i, rowHeight, header);
+        }
+        return cells;
+    }
 }

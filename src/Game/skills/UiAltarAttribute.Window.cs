@@ -138,16 +138,8 @@ public partial class UiAltarAttribute
         win.GoAlarmAttribute = new SceneObject[AttributeCount];
         for (int i = 0; i < AttributeCount; i++)
         {
-            var tab = UiSkin.ButtonOf(b, "BtnAttribute@" + i, UiSkin.ButtonGrey, 36);
-            tab.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(230, 130), new Vector2((i - 1.5f) * 250, -490), UiSkin.TopCenter);
+            var tab = SkillListStage.AttributeTab(b, i, -490, out _);
             win.BgBtnAttribute[i] = tab.Object.Add<UiBgBtn>();
-            var icon = UiBuild.Image(tab.Object, "Icon", Rgba.White);
-            icon.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(16, 0), new Vector2(0, 0.5f));
-            UiSetBundleImg.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)i));
-            icon.RaycastTarget = false;
-            var name = UiSkin.Label(tab.Object, "Name", "", 38, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(120, 90), new Vector2(-10, 0));
-            name.Wrap = false;
-            name.Object.Add(new UiTextLocalization { TextNum = 265 + i, TextUi = name }).Update_Txt();
             win.GoAlarmAttribute[i] = UiSkillCombinationUpgradeBar.RedDot(tab.Object);
             var tabObject = tab.Object;
             tab.Clicked += () => win.BtnSelectAttribute(tabObject);

@@ -75,8 +75,7 @@ public class UiAltarAttributeBar : Component
             if (skill >= 0 && scSkill != null)
             {
                 var attribute = (ATTRIBUTE)a;
-                scSkill.Show(s, attribute, attribute, new SkillNumber(attribute, skill, ManagerSkill.SKILLGRADE.Nor, 0), null, null, null);
-                scSkill.PreviewMode();
+                scSkill.ShowPreview(s, attribute, skill);
             }
         }
         else if (state == 1 && SaveData.GetSaveData(SAVEKEY.HighChapter_HardMode) < UnlockChapter(s))

@@ -32,8 +32,7 @@ public class UiAltarAttributeSkillBar : RootObj
         var attribute = (ATTRIBUTE)a;
         if (scSkill != null)
         {
-            scSkill.Show(num, attribute, attribute, new SkillNumber(attribute, skill, ManagerSkill.SKILLGRADE.Nor, 0), null, null, null);
-            scSkill.PreviewMode();
+            scSkill.ShowPreview(num, attribute, skill);
         }
         UpdateEquipOther();
         UpdateBtn();

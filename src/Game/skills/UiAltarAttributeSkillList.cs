@@ -84,13 +84,7 @@ public class UiAltarAttributeSkillList : RootObj
         list.ScrollView = scroll;
         list.RTSize = scroll.Content;
         list.RTSize.Size = ContentSize(0);
-        list.scSkillBar = new UiAltarAttributeSkillBar[BarCount];
-        for (int i = 0; i < BarCount; i++)
-        {
-            var bar = UiAltarAttributeSkillBar.Build(scroll.Content.Object, "Bar@" + i);
-            bar.Object.Get<UiRect>().Position = SkillListStage.CellPosition(i, RowHeight, HeaderHeight);
-            list.scSkillBar[i] = bar;
-        }
+        list.scSkillBar = SkillListStage.Cells(scroll, BarCount, RowHeight, HeaderHeight, UiAltarAttributeSkillBar.Build);
 
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonGrey, UiSkin.BottomCenter, new Vector2(420, 130), new Vector2(0, 110), 48);
         close.Clicked += list.BtnClose;

@@ -80,6 +80,13 @@ public partial class UiSkill : RootObj
         SetAll(GoShineGradeBg, grade > 0);
     }
 
+    /// <summary>The card of a skill at grade 0 as a picture only (the lobby's lists and slots).</summary>
+    public void ShowPreview(int num, ATTRIBUTE attribute, int skillNum)
+    {
+        Show(num, attribute, attribute, new SkillNumber(attribute, skillNum, ManagerSkill.SKILLGRADE.Nor, 0), null, null, null);
+        PreviewMode();
+    }
+
     public void PreviewMode()
     {
         ActiveSkillBtn = false;

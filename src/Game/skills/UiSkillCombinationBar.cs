@@ -129,8 +129,7 @@ public class UiSkillCombinationBar : RootObj
             var a = (ATTRIBUTE)UiSkillCombination.GetSelectSkillAttribute(c, slot);
             if (card != null)
             {
-                card.Show(slot, a, a, new SkillNumber(a, n, ManagerSkill.SKILLGRADE.Nor, 0), null, null, null);
-                card.PreviewMode();
+                card.ShowPreview(slot, a, n);
             }
             At(GoEmptySkill, slot)?.SetActive(false);
             At(GoCancleSkill, slot)?.SetActive(true);

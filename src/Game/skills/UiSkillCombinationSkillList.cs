@@ -94,17 +94,9 @@ public class UiSkillCombinationSkillList : RootObj
         list.GoIconAttribute = new SceneObject[AttributeCount];
         for (int i = 0; i < AttributeCount; i++)
         {
-            var b = UiSkin.ButtonOf(root, "BtnAttribute@" + i, UiSkin.ButtonGrey, 36);
-            b.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(230, 130), new Vector2((i - 1.5f) * 250, -190), UiSkin.TopCenter);
+            var b = SkillListStage.AttributeTab(root, i, -190, out var icon);
             list.BgBtnAttribute[i] = b.Object.Add<UiBgBtn>();
-            var icon = UiBuild.Image(b.Object, "Icon", Rgba.White);
-            icon.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(16, 0), new Vector2(0, 0.5f));
-            UiSetBundleImg.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)i));
-            icon.RaycastTarget = false;
             list.GoIconAttribute[i] = icon.Object;
-            var name = UiSkin.Label(b.Object, "Name", "", 38, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(120, 90), new Vector2(-10, 0));
-            name.Wrap = false;
-            name.Object.Add(new UiTextLocalization { TextNum = 265 + i, TextUi = name }).Update_Txt();
             var lockIcon = UiBuild.Image(b.Object, "GoBtnLock", Rgba.White);
             lockIcon.Rect.Stretch(60, 20, 60, 20);
             UiSetBundleImg.On(lockIcon, Manager.PathLock);
@@ -114,17 +106,11 @@ public class UiSkillCombinationSkillList : RootObj
             b.Clicked += () => list.BtnAttribute(button);
         }
 
-        var scroll = SkillListStage.Build(root, 200, 300);
+        var scroll = SkillListStage.Build(root, 340, 300);
         list.ScrollView = scroll;
         list.RTSize = scroll.Content;
         list.RTSize.Size = ContentSize(0);
-        list.scBar = new UiSkillCombinationSkillListBar[BarCount];
-        for (int i = 0; i < BarCount; i++)
-        {
-            var bar = UiSkillCombinationSkillListBar.Build(scroll.Content.Object, "Bar@" + i);
-            bar.Object.Get<UiRect>().Position = SkillListStage.CellPosition(i, RowHeight, HeaderHeight);
-            list.scBar[i] = bar;
-        }
+        list.scBar = SkillListStage.Cells(scroll, BarCount, RowHeight, HeaderHeight, UiSkillCombinationSkillListBar.Build);
 
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonGrey, UiSkin.BottomCenter, new Vector2(420, 130), new Vector2(0, 110), 48);
         close.Clicked += list.BtnClose;

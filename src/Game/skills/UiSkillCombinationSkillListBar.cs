@@ -32,8 +32,7 @@ public class UiSkillCombinationSkillListBar : RootObj
         var a = (ATTRIBUTE)attribute;
         if (scSkill != null)
         {
-            scSkill.Show(num, a, a, new SkillNumber(a, skillNum, ManagerSkill.SKILLGRADE.Nor, 0), null, null, null);
-            scSkill.PreviewMode();
+            scSkill.ShowPreview(num, a, skillNum);
         }
         bEquip = InOtherSlot();
         bool here = !bEquip && UiSkillCombination.GetSelectSkillAttribute(c, slot) == attribute && UiSkillCombination.GetSelectSkillNum(c, slot) == skillNum;
