@@ -38,6 +38,7 @@ try
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp());
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
+        case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
