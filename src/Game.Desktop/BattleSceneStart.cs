@@ -8,18 +8,22 @@ namespace Game.Desktop;
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
+/// The battle screen gets the developer panel with the show demo; <see cref="PlayShowDemo"/> plays
+/// it once the hero is in.
 /// </summary>
 public sealed class BattleSceneStart
 {
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
+    public bool PlayShowDemo;
+    public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
 
-    /// <summary>One frame's look; true once the battle was asked for.</summary>
+    /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
     public bool Step()
     {
-        if (Started) return true;
+        if (Started) return StepPanel();
         var main = Manager.Existing;
         if (main == null || main.Object == null || main.IsDestroyed || !main.IsActiveAndEnabled) return false;
         var prologue = main.Sc?.scUiPrologue;
@@ -37,6 +41,23 @@ public sealed class BattleSceneStart
         Started = true;
         EngineLog.Info($"[Battle] developer battle: map type {(int)MapType}, chapter {Chapter}");
         main.StartBattle(MapType, Chapter);
+        return false;
+    }
+
+    bool StepPanel()
+    {
+        var main = Manager.Existing;
+        if (main == null || main.IsDestroyed) return true;
+        if (Panel == null)
+        {
+            var screen = main.GoUiMainMenu.Length > (int)MODE.Battle ? main.GoUiMainMenu[(int)MODE.Battle] : null;
+            if (screen == null) return true;
+            Panel = ShowDemoPanel.Build(screen);
+        }
+        if (!PlayShowDemo) return true;
+        var hero = main.UnitPlayer;
+        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        Panel.PlayDemo();
         return true;
     }
 }

@@ -14,6 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
+    public const string BattleShowDemo = "demo";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -27,7 +28,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "battle"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "battle", "ability"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -60,13 +61,17 @@ public sealed class DesktopOptions
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
-                      both 0 by default)
-  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders
+                      both 0 by default),
+                      ability (the ability menu of a player with cards, relics and gold stats)
+  --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
+                      with --scene ability: cards, reveal (a draw levelling a card up), relics,
+                      relicinfo, goldstat, power (the power pop-up counting)
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
-                      or corrupted (the corrupted-skill window with the lobby's icon row)
+                      or corrupted (the corrupted-skill window with the lobby's icon row);
+                      with --scene battle: demo (the developer panel's show demo, once the hero is in)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -111,11 +116,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
                     break;
-                case "--show":
-                    o.Show = Next();
-                    if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
-                        throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
-                    break;
+                case "--show": o.Show = Next(); break;
                 case "--page": o.Page = Next(); break;
                 case "--map-type": o.BattleMapType = Whole(a, Next(), 0, 999); o._battleArgs = true; break;
                 case "--chapter": o.BattleChapter = Whole(a, Next(), 0, 9999); o._battleArgs = true; break;
@@ -126,11 +127,21 @@ data folder; a log of each run is kept in its logs/ folder.";
             }
         }
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
-        if (o.Show != null && o.Scene != "widgets") throw new StartupException("--show works with --scene widgets only");
+        if (o.Show != null)
+        {
+            if (o.Scene == "battle")
+            {
+                if (o.Show != BattleShowDemo) throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero)");
+            }
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
+            else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
+                throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
+        }
         if (o.Page != null)
         {
-            if (o.Scene != "gallery") throw new StartupException("--page is a page of the gallery: use it with --scene gallery");
-            if (Array.IndexOf(GalleryApp.Pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", GalleryApp.Pages)})");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery or the ability scene: use it with --scene gallery or --scene ability");
+            if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();

@@ -40,6 +40,7 @@ try
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
+        case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));
@@ -50,7 +51,12 @@ try
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
-        BattleStart = options.Scene == "battle" ? new BattleSceneStart { MapType = (ManagerMap.MAPTYPE)options.BattleMapType, Chapter = options.BattleChapter } : null,
+        BattleStart = options.Scene == "battle" ? new BattleSceneStart
+        {
+            MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
+            Chapter = options.BattleChapter,
+            PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+        } : null,
     };
     int rc = GameHost.Run(options.Host, app);
     if (!world.WaitUntilDone())

@@ -20,9 +20,7 @@ public sealed class WidgetsSceneApp : WorldApp
     /// <summary>Where F12 writes screenshots.</summary>
     public string CaptureFolder;
 
-    readonly string _tempDir = Path.Combine(Path.GetTempPath(), "rq-widgets-" + Guid.NewGuid().ToString("N"));
-    LocalBackend _backend;
-    BackendClient _client;
+    DeveloperLobby _lobby;
 
     /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
     public string Show;
@@ -35,32 +33,8 @@ public sealed class WidgetsSceneApp : WorldApp
 
     protected override void OnStart()
     {
-        var bundleDir = BundleDir ?? BundleSeed.FindBundleDir();
-        if (bundleDir == null) throw new StartupException("--scene widgets: no packed bundles found: run ./test or tools/DataPack first", 1);
-        Directory.CreateDirectory(_tempDir);
-        GM_Bundle.PersistentDataPath = _tempDir;
-        var img = Path.Combine(bundleDir, BundleSeed.ImgBundleFileName);
-        if (File.Exists(img)) File.Copy(img, GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)));
-        else EngineLog.Warn("[Widgets] no image bundle in " + bundleDir + ": the pictures and the animation stay blank");
-
-        _backend = LocalBackend.OpenEphemeral(Path.Combine(_tempDir, "backend"));
-        _client = BackendClient.InProcess(_backend);
-        var managers = GameScenes.CreateManagers(World, new BackendLink(_client));
-        managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
-        var mf = managers.Get<ManagerFirebase>();
-        mf.SetFireBaseId(_client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
-
-        var excel = ExcelData.Instance;
-        excel.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName)))));
-        GM_Bundle.Instance.bChangeBundleData = true;
-
-        // A player past the prologue whose account exists: the lobby opens at once and grants nothing.
-        SaveData.Instance.Init();
-        SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CreateId, 1, SAVETYPE.None);
-
-        GameScenes.Register(World.Scenes);
-        World.Scenes.Load(GameScenes.Lobby);
+        _lobby = DeveloperLobby.Open(World, "widgets", BundleDir);
+        _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
         bool layout = Array.IndexOf(LayoutWidgetsPanel.ShowNames, Show) >= 0;
         bool corrupted = Show == ShowCorrupted;
@@ -80,10 +54,5 @@ public sealed class WidgetsSceneApp : WorldApp
         WidgetsPanel.OpenCorrupted();
     }
 
-    protected override void OnStop()
-    {
-        _client?.Dispose();
-        _backend?.Dispose();
-        try { Directory.Delete(_tempDir, true); } catch (IOException) { }
-    }
+    protected override void OnStop() => _lobby?.Dispose();
 }

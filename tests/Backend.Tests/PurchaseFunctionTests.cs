@@ -174,15 +174,19 @@ public sealed partial class PurchaseFunctionTests : IDisposable
 
     void PublishRewards(string versionKey, string rewardJson, bool spoilHash = false, string keyNamesJson = null)
     {
+        var files = new List<(string, string)> { ("Info_Reward.json", rewardJson) };
+        if (keyNamesJson != null) files.Add(("Info_SaveKeyName.json", keyNamesJson));
+        PublishBundle(versionKey, spoilHash, files.ToArray());
+    }
+
+    /// <summary>Publishes a data bundle of the given files for a version, with its hash (or a wrong one).</summary>
+    void PublishBundle(string versionKey, bool spoilHash, params (string Name, string Json)[] files)
+    {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
-        {
-            using (var s = zip.CreateEntry("Info_Reward.json").Open())
-                s.Write(Encoding.UTF8.GetBytes(rewardJson));
-            if (keyNamesJson != null)
-                using (var s = zip.CreateEntry("Info_SaveKeyName.json").Open())
-                    s.Write(Encoding.UTF8.GetBytes(keyNamesJson));
-        }
+            foreach (var (name, json) in files)
+                using (var s = zip.CreateEntry(name).Open())
+                    s.Write(Encoding.UTF8.GetBytes(json));
         var bundle = ms.ToArray();
         _backend.Storage.Write(Caller.Server, $"data/{versionKey}/data_assets_all_aos.bundle", bundle);
         string hash = Convert.ToHexString(SHA256.HashData(bundle));

@@ -50,6 +50,8 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--chapter needs a value", "--scene", "battle", "--chapter")]
     [InlineData("use it with --scene gallery", "--page", "layout")]
     [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
+    [InlineData("--page: unknown page \"layout\"", "--scene", "ability", "--page", "layout")]
+    [InlineData("use it with --scene gallery or --scene ability", "--scene", "pools", "--page", "cards")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("is not an http address", "--backend", "127.0.0.1:5080")]
     [InlineData("is not an http address", "--backend", "ftp://127.0.0.1/")]
@@ -63,6 +65,13 @@ public class DesktopOptionsTests : IDisposable
         Assert.Contains(says, e.Message);
         Assert.DoesNotContain('\n', e.Message);
         Assert.Equal(1, e.ExitCode);
+    }
+
+    [Fact]
+    public void TheAbilitySceneTakesItsOwnPages()
+    {
+        foreach (var page in AbilitySceneApp.Pages)
+            Assert.Equal(("ability", page), (DesktopOptions.Parse(["--scene", "ability", "--page", page]) is var o ? (o.Scene, o.Page) : default));
     }
 
     [Fact]

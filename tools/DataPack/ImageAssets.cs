@@ -56,7 +56,7 @@ public sealed class ImageAssets
         foreach (var a in Attributes) yield return a.Label;
         foreach (var g in GradeNames) yield return g;
         foreach (var t in EquipTypeNames) yield return t;
-        yield return "룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 UI icons equipment runes accessories relics grades";
+        yield return "카드 룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 UI icons equipment runes accessories relics grades";
         yield return "0123456789?!x+-#:/()";
     }
 
@@ -376,6 +376,26 @@ public sealed class ImageAssets
             Item("relic", k, 0, $"Item/relic{k:00}", "유물" + k, c => PaintRelic(c, k, false));
             Sprites.Add(new Sprite($"Item/relicpiece{k:00}", "조각" + k, c => PaintRelic(c, k, true)));
         }
+        for (int n = 0; n < AbilityCards; n++)
+        {
+            int k = n;
+            Sprites.Add(new Sprite($"Item/card{k:00}", "카드" + k, c => PaintCard(c, k)));
+        }
+    }
+
+    public const int AbilityCards = 24;
+
+    // An ability card: a framed portrait whose crest takes more points with the card's grade.
+    void PaintCard(Canvas c, int kind)
+    {
+        var col = KindColor(kind + 3);
+        int grade = kind < 4 ? 1 : kind < 15 ? 2 : 3;
+        c.RoundRect(8, 4, 112, 120, 14, Shade(col, 0.35f));
+        c.RoundRect(16, 12, 96, 104, 10, Shade(col, 0.8f));
+        c.Circle(64, 70, 26, Shade(col, 1.3f));
+        c.Star(new Vector2(64, 70), 20, 9, 3 + grade, Color.White);
+        c.Text(_font, "카드", 64, 24, 20, Color.White);
+        c.Text(_font, kind.ToString(), 100, 106, 28, Color.White);
     }
 
     // Kinds differ by hue (golden-angle steps) and by the number drawn on them.

@@ -50,8 +50,11 @@ static class PurchaseFunctions
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && NeedsRewards(cs))
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
-            var outcome = ChangeSetRules.Evaluate(cs, current, rewards);
+            GrowthTables growth = null;
+            if (cs.VersionKey.Length > 0 && GrowthPlaceRules.NeedsTables(cs.Place))
+                (growth, _) = await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
+            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
             var changed = outcome.Refused

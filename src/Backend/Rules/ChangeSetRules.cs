@@ -34,15 +34,16 @@ public sealed class SlotOutcome
 /// </summary>
 public static class ChangeSetRules
 {
-    /// <param name="current">The stored value of every key the change set touches (0 when absent).</param>
+    /// <param name="current">The stored value of every key the change set touches (0 when absent), and of every key its place's rule reads.</param>
     /// <param name="rewards">The published reward table; needed only for price rows.</param>
-    public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards)
+    /// <param name="growth">The published growth tables; needed only by the growth places.</param>
+    public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth = null)
     {
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return ChangeSetOutcome.Refuse("real-money purchases are granted by their own function.");
         var outcome = EvaluateMain(cs, current, rewards);
         if (outcome.Refused) return outcome;
-        string placeRefusal = PlaceRules.Check(cs, rewards);
+        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth);
         return placeRefusal != null ? ChangeSetOutcome.Refuse(placeRefusal) : outcome;
     }
 

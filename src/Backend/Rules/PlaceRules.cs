@@ -7,14 +7,20 @@ namespace Backend.Rules;
 public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
-    public static bool HasRule(int place) => place is FirstStartGrant.Place or SkillGradeUpPurchase.Place;
+    public static bool HasRule(int place) =>
+        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place);
+
+    /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
+    public static IEnumerable<int> KeysRead(ChangeSet cs) => GrowthPlaceRules.KeysRead(cs);
 
     /// <summary>Null when the place allows the change set, else the reason.</summary>
-    public static string Check(ChangeSet cs, RewardTable rewards) =>
+    /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead"/>.</param>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth) =>
         cs.Place switch
         {
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
             SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
+            _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
             _ => null,
         };
 }

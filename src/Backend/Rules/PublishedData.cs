@@ -10,7 +10,7 @@ namespace Backend.Rules;
 /// "data/&lt;version key&gt;/data_assets_all_aos.bundle" of the storage bucket, checked against its
 /// hash under "_SET_/_HASH_/&lt;version key&gt;" before anything in it is read. The reward table
 /// of each bundle is read once, with the key names the same bundle carries, and kept while the
-/// hash stays the same.
+/// hash stays the same; so are the growth tables.
 /// </summary>
 public sealed class PublishedData
 {
@@ -20,6 +20,7 @@ public sealed class PublishedData
 
     readonly LocalBackend _backend;
     readonly ConcurrentDictionary<string, (string Hash, RewardTable Table)> _rewards = new();
+    readonly ConcurrentDictionary<string, (string Hash, GrowthTables Table)> _growth = new();
 
     public PublishedData(LocalBackend backend) => _backend = backend;
 
@@ -28,31 +29,47 @@ public sealed class PublishedData
         !string.IsNullOrEmpty(key) && key.Length <= MaxVersionKeyLength && char.IsAsciiDigit(key[0]) && key.All(c => char.IsAsciiDigit(c) || c == '_');
 
     /// <summary>The reward table of the bundle published for the version, or null with the reason.</summary>
-    public async Task<(RewardTable Table, string Error)> GetRewardTableAsync(string versionKey)
+    public Task<(RewardTable Table, string Error)> GetRewardTableAsync(string versionKey) =>
+        GetAsync(versionKey, _rewards, zip =>
+        {
+            // a bundle without the name table holds numbers only
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            var rewards = zip.GetEntry(RewardTable.FileName) ?? throw new InvalidDataException(RewardTable.FileName + " is not in the data bundle");
+            return RewardTable.Parse(ReadEntry(rewards), names.Resolve);
+        });
+
+    /// <summary>The growth tables (gold-stat prices, relic grades, gold-stat rows) of the version's bundle, or null with the reason.</summary>
+    public Task<(GrowthTables Table, string Error)> GetGrowthTablesAsync(string versionKey) =>
+        GetAsync(versionKey, _growth, zip =>
+        {
+            byte[] Entry(string name) => zip.GetEntry(name) is { } e ? ReadEntry(e) : Array.Empty<byte>();
+            return GrowthTables.Parse(Entry(GrowthTables.LvUpStatFile), Entry(GrowthTables.SpawnKindFile), Entry(GrowthTables.ItemStatFile));
+        });
+
+    // Reads a part of the version's bundle once per hash: the hash is checked before anything is parsed.
+    async Task<(T Table, string Error)> GetAsync<T>(string versionKey, ConcurrentDictionary<string, (string Hash, T Table)> cache, Func<ZipArchive, T> read)
+        where T : class
     {
         if (!IsVersionKey(versionKey)) return (null, "unknown app version.");
         var hashNode = await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_HASH_/" + versionKey + "/" + HashMember)
             .ConfigureAwait(false);
         string hash = hashNode.Kind == DbNodeKind.Text ? hashNode.AsText : null;
         if (string.IsNullOrEmpty(hash)) return (null, "no data published for version " + versionKey + ".");
-        if (_rewards.TryGetValue(versionKey, out var cached) && cached.Hash == hash) return (cached.Table, null);
+        if (cache.TryGetValue(versionKey, out var cached) && cached.Hash == hash) return (cached.Table, null);
 
         byte[] bundle;
         try { bundle = _backend.Storage.ReadAllBytes(Caller.Server, "data/" + versionKey + "/" + BundleFile); }
         catch (Storage.StorageException) { return (null, "no data published for version " + versionKey + "."); }
         if (!string.Equals(Convert.ToHexString(SHA256.HashData(bundle)), hash, StringComparison.OrdinalIgnoreCase))
             return (null, "the published data does not match its hash.");
-        RewardTable table;
+        T table;
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bundle, writable: false), ZipArchiveMode.Read);
-            // a bundle without the name table holds numbers only
-            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
-            var rewards = zip.GetEntry(RewardTable.FileName) ?? throw new InvalidDataException(RewardTable.FileName + " is not in the data bundle");
-            table = RewardTable.Parse(ReadEntry(rewards), names.Resolve);
+            table = read(zip);
         }
         catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException) { return (null, e.Message); }
-        _rewards[versionKey] = (hash, table);
+        cache[versionKey] = (hash, table);
         return (table, null);
     }
 

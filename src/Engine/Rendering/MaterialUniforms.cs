@@ -12,6 +12,7 @@ internal static unsafe class MaterialUniforms
     /// <summary>Sets the values; returns how many extra texture units it took (units 1 and on).</summary>
     public static int Apply(Material m, Shader sh)
     {
+        ApplyGlobals(m, sh);
         SetColor(sh, Material.ColorId, m.Color);
         SetColor(sh, Material.EmissionId, m.Emission);
         int unit = 0;
@@ -38,6 +39,20 @@ internal static unsafe class MaterialUniforms
                 Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
             }
         return unit;
+    }
+
+    // Shared values first, so that a material's own value of the same name wins.
+    static void ApplyGlobals(Material m, Shader sh)
+    {
+        foreach (var e in ShaderGlobals.Entries)
+        {
+            if (m.HasProperty(e.Id)) continue;
+            int loc = sh.Location(e.Id);
+            if (loc < 0) continue;
+            var v = ShaderGlobals.ValueOf(e);
+            if (e.IsVector) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+            else Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+        }
     }
 
     static void SetColor(Shader sh, int id, Rgba c)

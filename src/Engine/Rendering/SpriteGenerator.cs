@@ -59,6 +59,56 @@ public static class SpriteGenerator
         return Texture.FromPixels(name, size, size, px);
     }
 
+    /// <summary>
+    /// A filled star of <paramref name="points"/> tips (one pointing up), its inner corners at
+    /// <paramref name="innerRatio"/> of the radius; edges smoothed by 4 x 4 samples per pixel.
+    /// </summary>
+    public static Texture Star(string name, int size, int points, float innerRatio, Rgba fill)
+    {
+        var cover = StarCoverage(size, points, innerRatio);
+        var px = new Rgba[size * size];
+        for (int i = 0; i < px.Length; i++) px[i] = cover[i] <= 0 ? Rgba.Clear : fill.ScaleAlpha(cover[i]);
+        return Texture.FromPixels(name, size, size, px);
+    }
+
+    /// <summary>How much of each pixel (row by row, y down) the star covers, 0 to 1.</summary>
+    internal static float[] StarCoverage(int size, int points, float innerRatio)
+    {
+        points = Math.Max(2, points);
+        var corners = new Vector2[points * 2];
+        float r = size / 2f;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            float a = MathF.PI * i / points - MathF.PI / 2;
+            float d = i % 2 == 0 ? r : r * innerRatio;
+            corners[i] = new Vector2(r + MathF.Cos(a) * d, r + MathF.Sin(a) * d);
+        }
+        var cover = new float[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < 4; sy++)
+                    for (int sx = 0; sx < 4; sx++)
+                        if (Inside(corners, new Vector2(x + (sx + 0.5f) / 4, y + (sy + 0.5f) / 4))) hits++;
+                cover[y * size + x] = hits / 16f;
+            }
+        return cover;
+    }
+
+    // Even-odd test of a point against a closed polygon.
+    static bool Inside(Vector2[] poly, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            var a = poly[i];
+            var b = poly[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
     /// <summary>Signed distance from a point to the edge of a rounded rectangle (negative inside).</summary>
     static float RoundedDistance(float x, float y, int w, int h, int r)
     {

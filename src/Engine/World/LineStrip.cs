@@ -8,7 +8,8 @@ namespace Engine.World;
 /// Connected lines through points, in the object's own space or in world space. With a
 /// <see cref="Width"/> (world units) the line is a band that turns to face the camera, its width and
 /// colour varying along its length by <see cref="WidthCurve"/> and <see cref="Colors"/>; without one
-/// it is a one-pixel line.
+/// it is a one-pixel line. A <see cref="LineAlignment.Flat"/> band lies in the horizontal plane
+/// instead of facing the camera (outlines drawn on the ground).
 /// </summary>
 public sealed class LineStrip : Renderer
 {
@@ -19,6 +20,7 @@ public sealed class LineStrip : Renderer
     /// <summary>Points are world positions (the object's own placement is not applied).</summary>
     public bool UseWorldSpace;
     public float Width;
+    public LineAlignment Alignment = LineAlignment.View;
     /// <summary>Width factor along the line, 0 its start and 1 its end (none: 1).</summary>
     public Curve WidthCurve;
     /// <summary>Colour along the line, times <see cref="Color"/> (none: plain).</summary>
@@ -60,6 +62,7 @@ public sealed class LineStrip : Renderer
             _widths[i] = Width * (WidthCurve?.Evaluate(u) ?? 1);
             _colors[i] = Colors != null ? Colors.Evaluate(u).Times(Color) : Color;
         }
-        r.Ribbon(Sprite, _buffer.AsSpan(0, n), _widths.AsSpan(0, n), _colors.AsSpan(0, n));
+        r.Ribbon(Sprite, _buffer.AsSpan(0, n), _widths.AsSpan(0, n), _colors.AsSpan(0, n),
+            Alignment == LineAlignment.Flat ? Vector3.UnitY : default);
     }
 }

@@ -5,7 +5,8 @@ namespace Engine.World;
 
 /// <summary>
 /// Plays a <see cref="PoseAnimator"/> on a model: the pose is written over the target object's rest
-/// placement after every update (game time, or real time in unscaled mode).
+/// placement after every update (game time, or real time in unscaled mode). The events its states
+/// pass go to the components of its object that hear pose events (<see cref="IPoseEventHandler"/>).
 /// </summary>
 public sealed class ModelAnimator : Component
 {
@@ -21,7 +22,22 @@ public sealed class ModelAnimator : Component
         set { _target = value; KeepRestPose(); }
     }
 
-    protected override void OnAwake() => KeepRestPose();
+    protected override void OnAwake()
+    {
+        KeepRestPose();
+        Animator.EventFired += Dispatch;
+    }
+
+    void Dispatch(Engine.Animation.AnimationEvent e)
+    {
+        var comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IPoseEventHandler h || !comps[i].IsActiveAndEnabled) continue;
+            try { h.OnPoseEvent(this, e); }
+            catch (Exception ex) { Engine.Diagnostics.EngineLog.Error($"pose event {e.FunctionName} on {Object} failed: {ex}"); }
+        }
+    }
 
     void KeepRestPose()
     {
@@ -32,10 +48,23 @@ public sealed class ModelAnimator : Component
     public bool Play(string state) => Animator.Play(state);
     public bool Play(string state, float normalizedTime) => Animator.Play(state, normalizedTime);
     public bool CrossFade(string state, float seconds) => Animator.CrossFade(state, seconds);
+    public void Stop() => Animator.Stop();
+    public bool IsPlaying => Animator.IsPlaying;
+
+    /// <summary>Puts the current state at a time of it (seconds); <see cref="Sample"/> shows it at once.</summary>
+    public void SetTime(float seconds) => Animator.SetTime(seconds);
+
+    /// <summary>Writes the pose of the current time onto the model now (a clip driven by another clock).</summary>
+    public void Sample() => WritePose();
 
     protected override void OnLateUpdate()
     {
         Animator.Update(Time.DeltaTime, Time.RealDeltaTime);
+        WritePose();
+    }
+
+    void WritePose()
+    {
         var pose = Animator.Current;
         var t = Target.Transform;
         t.LocalPosition = _restPos + pose.Offset;

@@ -15,8 +15,19 @@ public sealed class PoseState
     /// <summary>A state that does not loop holds its last pose after this many seconds.</summary>
     public bool Loop = true;
     public float Length = 1f;
+    /// <summary>Calls at times of the state (footsteps), in time order; a looping state fires them every round.</summary>
+    public readonly List<Engine.Animation.AnimationEvent> Events = new();
 
     public PoseState(string name) { Name = name; }
+
+    public PoseState AddEvent(float time, string functionName, string text = null, float number = 0, int count = 0)
+    {
+        var e = new Engine.Animation.AnimationEvent(time, functionName, text, number, count);
+        int i = 0;
+        while (i < Events.Count && Events[i].Time <= time) i++;
+        Events.Insert(i, e);
+        return this;
+    }
 
     public Pose Evaluate(float t)
     {

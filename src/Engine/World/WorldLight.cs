@@ -10,6 +10,8 @@ public sealed class WorldLight
     public Vector3 Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.25f));
     public Rgba Color = new(255, 250, 240);
     public Rgba Ambient = new(72, 76, 92);
+    /// <summary>Asked-for shadow look (graphics settings); not drawn yet.</summary>
+    public LightShadows Shadows = LightShadows.Soft;
 
     /// <summary>The brightness factor a surface with this normal gets, 0..1 per channel (for tests and CPU shading).</summary>
     public Vector3 Shade(Vector3 normal)

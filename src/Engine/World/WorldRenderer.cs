@@ -417,10 +417,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// A band through world points that turns to face the camera, with a width and a colour at each
-    /// point; the picture (or a plain colour) runs along it.
+    /// point; the picture (or a plain colour) runs along it. With a <paramref name="normal"/> the band
+    /// lies flat across it instead (a marker on the ground: the world's up).
     /// </summary>
-    public void Ribbon(Sprite sprite, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> widths, ReadOnlySpan<Rgba> colors)
+    public void Ribbon(Sprite sprite, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> widths, ReadOnlySpan<Rgba> colors, Vector3 normal = default)
     {
+        _ribbonNormal = normal;
         int n = points.Length;
         if (!_active || n < 2) return;
         var tex = sprite?.Texture;
@@ -439,10 +441,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    Vector3 _ribbonNormal;
+
     Vector3 Side(ReadOnlySpan<Vector3> p, int i, float width)
     {
         var along = p[Math.Min(i + 1, p.Length - 1)] - p[Math.Max(i - 1, 0)];
-        var view = _orthographic ? _look : p[i] - _eye;
+        var view = _ribbonNormal != Vector3.Zero ? _ribbonNormal : _orthographic ? _look : p[i] - _eye;
         var side = Vector3.Cross(along, view);
         float len = side.Length();
         return len < 1e-8f ? Vector3.Zero : side * (width / 2 / len);

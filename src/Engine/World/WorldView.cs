@@ -23,6 +23,8 @@ public sealed class WorldView : Component
     public RectF ViewportFraction = new(0, 0, 1, 1);
     /// <summary>When set, the camera draws into this texture (model views) before the frame is drawn.</summary>
     public RenderSurface Surface;
+    /// <summary>Asks for the scene's depth as a texture for shaders that read it (soft edges, fog); kept, none reads it yet.</summary>
+    public bool DepthTexture;
 
     /// <summary>The camera's maths, kept in step with the transform.</summary>
     public WorldCamera Camera { get; } = new();

@@ -1,12 +1,5 @@
 namespace Game;
 
-// Track entries of a show. Only the timing lives here; the show player adds the rest.
-public partial class ShowData_Animation { public float StartTime; public float EndTime; public ShowData_Animation() { } }
-public partial class ShowData_EventKey { public float StartTime; public float EndTime; public ShowData_EventKey() { } }
-public partial class ShowData_UnitAction { public float StartTime; public float EndTime; public ShowData_UnitAction() { } }
-public partial class ShowData_Sound { public float StartTime; public float EndTime; public ShowData_Sound() { } }
-public partial class ShowData_Fx { public float StartTime; public float EndTime; public ShowData_Fx() { } }
-
 /// <summary>A timed sequence played on units: five tracks over a length in seconds.</summary>
 public partial class Info_ShowInfo
 {
@@ -26,7 +19,7 @@ public partial class Info_ShowInfo
 
     public float GetHitTime(float checkTime) => 0;
 
-    /// <summary>Shows are shared read-only data: the table itself is handed out.</summary>
+    /// <summary>Shows are shared read-only data (players keep their run-time values themselves): the table itself is handed out.</summary>
     public Info_ShowInfo Copy() => this;
 
     /// <summary>Authoring tidy: orders every track by its start (and end) time.</summary>

@@ -2,7 +2,11 @@ using Engine.Core;
 
 namespace Game;
 
-/// <summary>The item-stat aggregator. Item stats are not built yet: there is nothing to add up, so a recompute changes nothing.</summary>
+/// <summary>
+/// The item-stat aggregator: rebuilds the hero's item grid from what the player owns. So far the
+/// ability cards, the relics and the gold stats (with the worn pets) reach it; equipment, runes,
+/// costumes and the other sources join as their features are built.
+/// </summary>
 public partial class ManagerItemStat : Component
 {
     static ManagerItemStat instance_;
@@ -13,7 +17,19 @@ public partial class ManagerItemStat : Component
         set => instance_ = value;
     }
 
-    public void UpdateItemStat() { }
+    /// <summary>Equipment base-stat boosts by equipment type (the costume step sets them; 0 until it is built).</summary>
+    public float[] BaseStatUp = new float[6];
+
+    /// <summary>The item grid from scratch, in the sources' order; the gold stats come last.</summary>
+    public void UpdateItemStat()
+    {
+        var skill = ManagerSkill.Instance;
+        if (skill == null) return;
+        skill.ResetStatItem();
+        PutAbilityCard();
+        PutRelic();
+        UiAbilityGoldStat.PutStat();
+    }
 
     protected override void OnDestroyed()
     {

@@ -10,6 +10,14 @@ public partial class UiMainBagCostume
     /// <summary>The costume piece key: 10,500 + kind × 30 + variation × 6 + type.</summary>
     public static int GetCreateKey(int type, int kind, int variation) => PieceFirstKey + kind * 30 + variation * 6 + type;
 
+    public const int LvFirstKey = 9300;
+
+    /// <summary>The level key of a costume piece: 9,300 + type + 30 × kind + 6 × variation.</summary>
+    public static int GetKeyLv(int type, int kind, int variation) => LvFirstKey + kind * 30 + variation * 6 + type;
+
+    /// <summary>The stored level of a costume piece.</summary>
+    public static int GetLv(int type, int kind, int variation) => SaveData.GetSaveData(GetKeyLv(type, kind, variation));
+
     public static int GetKindOfPieceKey(int key) => (key - PieceFirstKey) / 30;
 
     public static int GetTypeOfPieceKey(int key) => (key - PieceFirstKey) % 30 % 6;

@@ -65,7 +65,7 @@ public static class LobbyScene
         sc.scMainStore = UiMainStore.Build(menus[(int)MODE.Store]);
         sc.scMainBag = UiMainBag.Build(menus[(int)MODE.Bag]);
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
-        sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability]);
+        sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
@@ -80,7 +80,10 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
-        sc.scUiPreviewChangePower = new SceneObject("UiPreviewChangePower", popups.Object).Add<UiPreviewChangePower>();
+        sc.scUiPreviewChangePower = UiPreviewChangePower.Build(popups.Object);
+        // the card view and the relic info open over the whole screen
+        sc.scMainAbility.scUiAbilityCard.scCardView.Object.SetParent(popups.Object, keepWorldPose: false);
+        sc.scRelicInfo = UiAbilityRelicInfo.Build(popups.Object);
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);

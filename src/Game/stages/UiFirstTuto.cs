@@ -1,6 +1,25 @@
+using Engine.Diagnostics;
+
 namespace Game;
 
-/// <summary>The first battle's tutorial overlay; battles are not built yet, so it is never shown.</summary>
+/// <summary>
+/// The first battle's tutorial window. Its pages (talk, dash test, attack-timing test) come with the
+/// tutorial; until then it only opens, says so once, and knows its target dummy.
+/// </summary>
 public class UiFirstTuto : RootObj
 {
+    public TutoGamePlay scTutoGamePlay;
+    static bool _reported;
+
+    public const int DashLimitCount = 5;
+
+    public int GetDashLimitCount() => DashLimitCount;
+
+    public void Show()
+    {
+        Object.SetActive(true);
+        if (_reported) return;
+        _reported = true;
+        EngineLog.Info("[Tuto] the first-battle tutorial's pages are not built yet: the window opens empty");
+    }
 }

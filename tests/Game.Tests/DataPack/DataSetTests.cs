@@ -186,7 +186,8 @@ public class DataSetTests
     }
 
     // Every general text the start-up, core and back-end screens show.
-    static readonly int[] GeneralTexts = { 3, 23, 25, 26, 27, 31, 72, 73, 74, 75, 135, 265, 266, 267, 268, 280, 281, 493, 744, 755, 780, 1019, 1246, 1247, 1265, 1269, 1273, 1274, 1275 };
+    static readonly int[] GeneralTexts = { 3, 23, 25, 26, 27, 31, 72, 73, 74, 75, 135, 265, 266, 267, 268, 280, 281, 493, 744, 755, 780, 1019, 1246, 1247, 1265, 1269, 1273, 1274, 1275,
+        298, 374, 375, 379, 2980, 2981, 2982, 2983, 2984, 2985, 2986, 2987, 2988, 2989, 2990 };
 
     [Fact]
     public void Texts_exist_in_korean_and_english_and_other_languages_fall_back()
@@ -203,7 +204,9 @@ public class DataSetTests
         {
             Assert.False(string.IsNullOrWhiteSpace(text.ListTextItem[0].ListData[row.TextNameNum].Name), $"item {row.Id} has no name");
             Assert.False(string.IsNullOrWhiteSpace(text.ListTextItem[1].ListData[row.TextNameNum].Name), $"item {row.Id} has no English name");
-            foreach (var t in row.ListTextNum) Assert.Contains("{4}", text.ListTextStat[0].ListData[t].Name);
+            // gold stats put their value into "{0}"; a line of -1 has no text
+            string marker = row.Id / 100 == ExcelData.ID_GOLDSTAT / 100 ? "{0}" : "{4}";
+            foreach (var t in row.ListTextNum.Where(t => t >= 0)) Assert.Contains(marker, text.ListTextStat[0].ListData[t].Name);
         }
     }
 

@@ -40,6 +40,12 @@ public sealed class BattleTestWorld : IDisposable
         }
     }
 
+    /// <summary>Frames of <paramref name="dt"/> seconds covering <paramref name="seconds"/>.</summary>
+    public void Seconds(float seconds, float dt = 0.01f)
+    {
+        for (int i = 0, n = (int)MathF.Round(seconds / dt); i < n; i++) Step(1, dt);
+    }
+
     public void Advance(double seconds)
     {
         Clock.Advance(seconds);

@@ -195,7 +195,7 @@ public class UnitTests
         // The hit points are not refilled: the maximum follows the skills, the current value stays.
         Assert.Equal((40f, 30f, 30f, 3), (hero.CurrentHp, hero.Shield, hero.CurrentShield, hero.WeaponTypeNum));
         Assert.Single(hero.DicSkillObjFire);
-        Assert.Equal((0, 0, 5f), (hero.AttackNum, hero.AttackSlotNum, hero.CurrentDistDashMin));
+        Assert.Equal((0, 0, UnitTemplates.HeroDashMin), (hero.AttackNum, hero.AttackSlotNum, hero.CurrentDistDashMin));
         Assert.False(hero.bDashEnemy || hero.bDamageMtl || hero.isDamageScale || hero.activePoison);
         Assert.Equal(Unit.STATE.Idle, hero.GetState());
         Assert.Equal("battle_idle04", hero.GetStateShowName(Unit.STATE.Idle));
@@ -227,18 +227,18 @@ public class UnitTests
         };
         foreach (var (unit, state, show) in cases)
         {
-            unit.scShowPlay.CurrentShow = null;
+            unit.scShowPlay.ShowData = null;
             unit.SetState(state, true);
             Assert.Equal((int)state, unit.UnitState);
             var table = unit == hero ? w.Main.ShowList : w.Main.ShowListByEnemy;
-            Assert.Same(show == null ? null : table[show], unit.scShowPlay.CurrentShow);
+            Assert.Same(show == null ? null : table[show], unit.scShowPlay.ShowData);
         }
 
         // Past the weapon types the hero plays nothing for its moving states.
         hero.WeaponTypeNum = 7;
-        hero.scShowPlay.CurrentShow = null;
+        hero.scShowPlay.ShowData = null;
         hero.SetState(Unit.STATE.Idle, true);
-        Assert.Null(hero.scShowPlay.CurrentShow);
+        Assert.Null(hero.scShowPlay.ShowData);
         Assert.Equal(1, hero.GetLengthShow("run01"));
     }
 
@@ -248,9 +248,9 @@ public class UnitTests
         using var w = Battle();
         var enemy = Enemy(w, 0);
         enemy.Init(0, Vector3.Zero, true, false, null);
-        var before = enemy.scShowPlay.CurrentShow;
+        var before = enemy.scShowPlay.ShowData;
         for (int i = 0; i < 3; i++) enemy.PlayShow("attack_missing", 1);
-        Assert.Same(before, enemy.scShowPlay.CurrentShow);
+        Assert.Same(before, enemy.scShowPlay.ShowData);
         Assert.Equal(0, enemy.GetLengthShow("attack_missing"));
         Assert.Equal(1, w.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("\"attack_missing\"")));
     }

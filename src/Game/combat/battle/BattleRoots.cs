@@ -9,8 +9,9 @@ namespace Game;
 /// <summary>
 /// The battle half's long-lived objects, made with the lobby and kept across loads: the battle
 /// root with the hero and the race rival (primitive stand-ins dressed by their costume
-/// controllers) and the exploding-stone effects, the battle camera above the map, and the battle
-/// interface's stick (the boss bar and clock come with the battle's widgets). The map scenes bring only the map.
+/// controllers), the exploding-stone effects and the warning markers (red circles, white rings,
+/// white box outlines), the battle camera above the map, and the battle interface's stick (the boss
+/// bar and clock come with the battle's widgets). The map scenes bring only the map.
 /// </summary>
 public static class BattleRoots
 {
@@ -30,6 +31,13 @@ public static class BattleRoots
         manager.scFxBoomStonePlayerYellow = Stones<FxBoomStone>(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
         manager.scFxBoomStone = Stones<FxBoomStone>(battle, "FxBoomStone", new Rgba(220, 90, 80));
         manager.scFxBoomThornStone = Stones<FxBoomThornStone>(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
+        // The floor's warning markers replace the registry's hidden stand-in.
+        if (manager.Sc != null)
+        {
+            var standIn = manager.Sc.scPreviewAreaCtl;
+            manager.Sc.scPreviewAreaCtl = PreviewAreaCtl.Build(battle);
+            if (standIn != null && !standIn.IsDestroyed) standIn.Object.DestroyNow();
+        }
         battle.SetActive(false);
 
         var cam = new SceneObject("CamGame", root);

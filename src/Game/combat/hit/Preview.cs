@@ -49,6 +49,23 @@ public abstract class Preview : RootObj
 
     public bool GetOption(OPTION option) => (uint)option < OptionCount && OptionState[(int)option];
 
+    /// <summary>The fill is complete: it stops, and the preview hides unless <c>NoHide</c> keeps it up, full.</summary>
+    protected void EndFill()
+    {
+        bUpdate = false;
+        if (!GetOption(OPTION.NoHide)) Hide();
+    }
+
+    /// <summary>Hides after running the end step once per showing.</summary>
+    public override void Hide()
+    {
+        if (!bPlayEnd) End();
+        Object.SetActive(false);
+    }
+
+    /// <summary>What a preview leaves behind when it goes (exploding stones).</summary>
+    public virtual void End() { }
+
     protected override void OnUpdate()
     {
         if (!bUpdate) return;

@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// What the growth rules read of the published data bundle: the level table's gold-stat column,
+/// the relic grades of the item-kind table, and the stat and level cap of each gold stat's
+/// item-stat row. The same files the client reads.
+/// </summary>
+public sealed class GrowthTables
+{
+    public const string LvUpStatFile = "ExcelData_LvUpStat.json";
+    public const string SpawnKindFile = "ExcelData_RndSpawnItemKind.json";
+    public const string ItemStatFile = "Info_ItemStat.json";
+    public const int GoldStatRowFirst = 4000;
+    /// <summary>The stats whose gold-stat prices are the lower ones: attack power and HP.</summary>
+    public const int StatPowerValue = 2, StatHpValue = 40;
+
+    /// <summary>Gold of each level row (column "ability_goldstat").</summary>
+    public IReadOnlyList<int> GoldStatGold { get; init; } = Array.Empty<int>();
+    /// <summary>The grade of each relic (column "Relic" by item kind).</summary>
+    public IReadOnlyList<int> RelicGrade { get; init; } = Array.Empty<int>();
+    readonly Dictionary<int, (bool PowerOrHp, int MaxLv)> _goldStats = new();
+    (bool PowerOrHp, int MaxLv)? _firstRow;
+
+    /// <summary>A relic's grade; -1 for a relic the table does not list.</summary>
+    public int GetRelicGrade(int relic) => relic >= 0 && relic < RelicGrade.Count ? RelicGrade[relic] : -1;
+
+    /// <summary>
+    /// A gold stat's price kind and level cap from its row (Id 4000 + num); a missing row reads the
+    /// table's first row, as the client's lookup does, and no table at all caps at 100.
+    /// </summary>
+    public (bool PowerOrHp, int MaxLv) GetGoldStat(int num) =>
+        _goldStats.TryGetValue(GoldStatRowFirst + num, out var row) ? row : _firstRow ?? (false, GrowthPrices.GoldStatDefaultMaxLv);
+
+    /// <summary>Reads the three files (a missing file leaves its part empty).</summary>
+    public static GrowthTables Parse(ReadOnlySpan<byte> lvUpStat, ReadOnlySpan<byte> spawnKind, ReadOnlySpan<byte> itemStat)
+    {
+        var t = new GrowthTables
+        {
+            GoldStatGold = lvUpStat.IsEmpty ? Array.Empty<int>() : Column(lvUpStat, LvUpStatFile, "ability_goldstat"),
+            RelicGrade = spawnKind.IsEmpty ? Array.Empty<int>() : Column(spawnKind, SpawnKindFile, "Relic"),
+        };
+        if (!itemStat.IsEmpty) t.ReadItemStats(itemStat);
+        return t;
+    }
+
+    static List<int> Column(ReadOnlySpan<byte> json, string file, string field)
+    {
+        using var doc = Open(json, file);
+        var values = new List<int>();
+        foreach (var row in Rows(doc, file))
+            values.Add(row.TryGetProperty(field, out var v) && v.TryGetInt32(out int n) ? n : 0);
+        return values;
+    }
+
+    void ReadItemStats(ReadOnlySpan<byte> json)
+    {
+        using var doc = Open(json, ItemStatFile);
+        bool first = true;
+        foreach (var row in Rows(doc, ItemStatFile))
+        {
+            int id = row.TryGetProperty("Id", out var idCell) && idCell.TryGetInt32(out int n) ? n : int.MinValue;
+            bool powerOrHp = false;
+            if (row.TryGetProperty("ListStat", out var stats) && stats.ValueKind == JsonValueKind.Array && stats.GetArrayLength() > 0)
+                powerOrHp = IsPowerOrHp(stats[0]);
+            int maxLv = GrowthPrices.GoldStatDefaultMaxLv;
+            if (row.TryGetProperty("ListStatValue", out var values) && values.ValueKind == JsonValueKind.Array && values.GetArrayLength() > 2
+                && values[2].TryGetInt32(out int cap))
+                maxLv = cap;
+            if (first) _firstRow = (powerOrHp, maxLv);
+            first = false;
+            _goldStats.TryAdd(id, (powerOrHp, maxLv));
+        }
+    }
+
+    // an enum cell holds the member's number or its name
+    static bool IsPowerOrHp(JsonElement cell) =>
+        cell.ValueKind == JsonValueKind.Number ? cell.TryGetInt32(out int s) && s is StatPowerValue or StatHpValue
+        : cell.ValueKind == JsonValueKind.String && cell.GetString() is "PowerValue" or "HpValue" or "2" or "40";
+
+    static JsonDocument Open(ReadOnlySpan<byte> json, string file)
+    {
+        try { return JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
+        catch (JsonException e) { throw new InvalidDataException(file + ": " + e.Message); }
+    }
+
+    static IEnumerable<JsonElement> Rows(JsonDocument doc, string file)
+    {
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("rows", out var rows) || rows.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException(file + ": no rows");
+        foreach (var r in rows.EnumerateArray())
+            if (r.ValueKind == JsonValueKind.Object) yield return r;
+    }
+}

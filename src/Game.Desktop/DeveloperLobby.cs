@@ -1,0 +1,67 @@
+using Backend;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The game's lobby for a developer scene: a throw-away back end in a temporary folder (deleted by
+/// <see cref="Dispose"/>), the tables and pictures of the packed bundles, and a signed-in player past
+/// the prologue whose account exists, so the lobby opens at once and grants nothing.
+/// </summary>
+public sealed class DeveloperLobby : IDisposable
+{
+    readonly string _tempDir;
+    readonly LocalBackend _backend;
+    readonly BackendClient _client;
+
+    public SceneObject Managers { get; }
+
+    DeveloperLobby(string tempDir, LocalBackend backend, BackendClient client, SceneObject managers)
+    {
+        _tempDir = tempDir;
+        _backend = backend;
+        _client = client;
+        Managers = managers;
+    }
+
+    /// <param name="scene">The scene's name, for messages and the temporary folder.</param>
+    /// <param name="beforeLobby">Runs once the saved state is fresh, before the lobby is built (seed keys here).</param>
+    public static DeveloperLobby Open(GameWorld world, string scene, string bundleDir, Action beforeLobby = null)
+    {
+        bundleDir ??= BundleSeed.FindBundleDir();
+        if (bundleDir == null) throw new StartupException($"--scene {scene}: no packed bundles found: run ./test or tools/DataPack first", 1);
+        string tempDir = Path.Combine(Path.GetTempPath(), $"rq-{scene}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(tempDir);
+        GM_Bundle.PersistentDataPath = tempDir;
+        var img = Path.Combine(bundleDir, BundleSeed.ImgBundleFileName);
+        if (File.Exists(img)) File.Copy(img, GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)));
+        else EngineLog.Warn($"[{scene}] no image bundle in {bundleDir}: the pictures stay blank");
+
+        var backend = LocalBackend.OpenEphemeral(Path.Combine(tempDir, "backend"));
+        var client = BackendClient.InProcess(backend);
+        var managers = GameScenes.CreateManagers(world, new BackendLink(client));
+        managers.Get<ManagerFirebase>().SetFireBaseId(client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
+
+        ExcelData.Instance.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName)))));
+        GM_Bundle.Instance.bChangeBundleData = true;
+
+        SaveData.Instance.Init();
+        SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.CreateId, 1, SAVETYPE.None);
+        beforeLobby?.Invoke();
+
+        GameScenes.Register(world.Scenes);
+        world.Scenes.Load(GameScenes.Lobby);
+        return new DeveloperLobby(tempDir, backend, client, managers);
+    }
+
+    public void Dispose()
+    {
+        _client?.Dispose();
+        _backend?.Dispose();
+        try { Directory.Delete(_tempDir, true); } catch (IOException) { }
+    }
+}
