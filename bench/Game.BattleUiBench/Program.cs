@@ -99,7 +99,7 @@ w.BossTimer.Show();
 w.BossTalk.Show();
 w.BossTalk.LifeTime = 1e9f;
 
-var frameDrawer = new FrameDrawer(options, new BenchApp(world), draw);
+var frameDrawer = new FrameDrawer(options, new WorldOnlyApp(world), draw);
 var frameMs = new List<double>();
 double upd = 0, drw = 0, worldMs = 0, requestMs = 0;
 int binds = 0, quads = 0;
@@ -131,7 +131,7 @@ for (int f = 0; f < frames + Warmup; f++)
     foreach (var u in units) u.Transform.Rotate(new Vector3(0, 1.5f, 0));
     double u0 = sw.Elapsed.TotalMilliseconds;
     if (f >= Warmup) { worldMs += w0; requestMs += u0 - w0; }
-    if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WritePng(png);
+    if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
     frameDrawer.Draw(capture: false);
     world.EndFrame();
     double total = sw.Elapsed.TotalMilliseconds;
@@ -161,20 +161,3 @@ QuadBatch.Close();
 TextureAtlas.Clear();
 Raylib.CloseWindow();
 return 0;
-
-static unsafe void WritePng(string path)
-{
-    int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-    var data = Rlgl.ReadScreenPixels(width, height);
-    var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    Raylib.ExportImage(img, Path.GetFullPath(path));
-    Raylib.MemFree(data);
-}
-
-sealed class BenchApp(GameWorld world) : IGameApp
-{
-    public void Start(HostContext context) { }
-    public void Update(FrameTime time) { }
-    public void Draw(IDraw draw) => world.Draw(draw);
-    public void Stop() { }
-}
