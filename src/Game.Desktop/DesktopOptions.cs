@@ -28,7 +28,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "growth", "battle", "ability"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -54,6 +54,9 @@ public sealed class DesktopOptions
                       their paths around the walls to the hero),
                       skillpick (the rooms scene where each cleared wave freezes the battle and
                       opens the skill-card pick; the door opens once a card is taken),
+                      battleui (the rooms scene with the battle's widgets: damage numbers of the
+                      three motions over the enemies, their bars (one shielded, ""x2""), the hero's
+                      bar, the boss bar with the boss clock and the boss's talk bubble),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
