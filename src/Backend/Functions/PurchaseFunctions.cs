@@ -70,7 +70,8 @@ static class PurchaseFunctions
 
     static bool NeedsRewards(ChangeSet cs) =>
         (cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
-        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0);
+        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0)
+        || PlaceRules.NeedsRewards(cs.Place);
 
     /// <summary>Success with the new value of each price key and each add key, named by the key's decimal text.</summary>
     static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values)

@@ -9,7 +9,7 @@ namespace Game;
 /// The lobby screen: the chapter to play, the battle button and the combat power. Battles and
 /// the lobby's side windows are not built yet; the battle button says so.
 /// </summary>
-public class UiMainLobby : RootObj
+public partial class UiMainLobby : RootObj
 {
     public const int TextStartBattle = 2907, TextChapter = 2908, TextGuild = 2905, TextPower = 2917;
     public const int TextWelcome = 1981, TextServerChapter = 1982;
@@ -24,7 +24,6 @@ public class UiMainLobby : RootObj
     public UiScarecrow scUiScarecrow;
     public UiMyMonster scUiMyMonster;
     public UiOpenContent scUiOpenContent;
-    public UiHardModeUpgrade scUiHardModeUpgrade;
 
     // The event windows made on demand: empty until the loader has made them.
     public UIEventGiftBox scUiEventGiftBox;
@@ -37,8 +36,7 @@ public class UiMainLobby : RootObj
     public UiEventBlacksmith scUiEventBlacksmith;
 
     public UiLabel TextChapterNum, TextTotalPower, TextWelcomeUser, TextServer;
-    public UiButton BtnStartBattle, BtnGuild, BtnHardModeUpgrade;
-    public SceneObject GoAlarmHardModeUpgrade;
+    public UiButton BtnStartBattle, BtnGuild;
     /// <summary>The start button's effect; the lobby draws none yet.</summary>
     public SceneObject FxBtnStart;
     /// <summary>Whether the screen was last opened as a return from a battle.</summary>
@@ -62,13 +60,8 @@ public class UiMainLobby : RootObj
         lobby.BtnGuild = UiSkin.TextButton(root.Object, "BtnGuild", TextGuild, UiSkin.ButtonBlue, new Vector2(1, 0.5f),
             new Vector2(200, 110), new Vector2(-30, -200), 40);
         lobby.BtnGuild.Clicked += lobby.BtnOpenGuild;
-        lobby.BtnHardModeUpgrade = UiSkin.TextButton(root.Object, "BtnHardModeUpgrade", UiHardModeUpgrade.TextTitle, UiSkin.ButtonPurple, new Vector2(0, 0.5f),
-            new Vector2(240, 110), new Vector2(30, -200), 34);
-        lobby.BtnHardModeUpgrade.Clicked += lobby.BtnOpenHardModeUpgrade;
-        var dot = UiBuild.Image(lobby.BtnHardModeUpgrade.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot);
-        dot.Rect.At(new Vector2(1, 1), new Vector2(36, 36), new Vector2(6, 6), new Vector2(1, 1));
-        dot.RaycastTarget = false;
-        lobby.GoAlarmHardModeUpgrade = dot.Object;
+        lobby.BuildGrowthButtons();
+        lobby.BuildHardModeButton();
         root.Object.SetActive(false);
         return lobby;
     }
@@ -93,21 +86,6 @@ public class UiMainLobby : RootObj
             TextChapterNum.Text = TextLocalization.GetLocalizationText(TextChapter, chapter.ToString(), false, -1);
         UpdateTotalPower(Info.GetTextComma(Manager.GetTotalPower(), 0));
         UpdateOther();
-    }
-
-    /// <summary>The side buttons that depend on what is open: the hard-mode upgrade outside the time rift.</summary>
-    public void UpdateOther()
-    {
-        bool hardMode = ExcelData.GetOpenContent(OPENCONTENT.hardmode) && !UiTimeRift.isTimeRift() && scUiHardModeUpgrade != null;
-        BtnHardModeUpgrade?.Object.SetActive(hardMode);
-        GoAlarmHardModeUpgrade?.SetActive(hardMode && scUiHardModeUpgrade.GetAlarm());
-    }
-
-    public void BtnOpenHardModeUpgrade()
-    {
-        if (IsButtonLocked()) return;
-        GoAlarmHardModeUpgrade?.SetActive(false);
-        scUiHardModeUpgrade?.Show();
     }
 
     /// <summary>Writes the chapter panel again.</summary>

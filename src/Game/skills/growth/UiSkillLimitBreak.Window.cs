@@ -7,7 +7,7 @@ namespace Game;
 // The window: tabs, step buttons, the bars, the explanation of the chosen skill and the tier unlock.
 public partial class UiSkillLimitBreak
 {
-    public const int TextTab0 = 3040, TextTab1 = 3041, TextReset = 3042, TextUnlock = 3043;
+    public const int TextTab0 = 3040, TextTab1 = 3041, TextReset = 3004, TextUnlock = 3043;
 
     public UiSkillUpgradeBar[] scBar = Array.Empty<UiSkillUpgradeBar>();
     public UiLabel TextPointCount;
