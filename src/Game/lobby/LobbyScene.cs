@@ -68,7 +68,7 @@ public static class LobbyScene
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
-        sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
+        var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -116,6 +116,8 @@ public static class LobbyScene
             scShakeLobbyCamera = lobbyMap.Add(new UiShake { Duration = 0.4f, Power = 16 }),
             scShakeMainBtnCamera = sc.scUiMainMenuBtn.Object.Add(new UiShake { Duration = 0.4f, Power = 10 }),
             CamLobby = maps,
+            scUiBossHp = battleWidgets.BossHp,
+            scUiBossBattleTimer = battleWidgets.BossTimer,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);

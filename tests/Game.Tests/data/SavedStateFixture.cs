@@ -28,6 +28,7 @@ public abstract class SavedStateTest : IDisposable
         Sound.Instance = null;
         UpdateFont.Instance = null;
         SC.Instance = null;
+        UiCtlInGame.instance = null;
         PoolManager.Instance = null;
         KeyValueStore.Shared = new KeyValueStore(null);
         // server 0: open stages come from the base column, whatever the machine's language
