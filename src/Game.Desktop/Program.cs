@@ -55,6 +55,8 @@ try
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+            WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
+            CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

@@ -126,7 +126,9 @@ public partial class UiEndStage : RootObj
             var none = UiSkin.Box(rooms, "GoImgAttributeNone@" + k, new Rgba(70, 78, 104), UiSkin.Center, new Vector2(70, 70), pos);
             none.Sprite = UiSkin.Dot;
             GoImgAttributeNone[k] = none.Object;
-            var done = UiSkin.Box(rooms, "ImgAttributeComplete@" + k, Rgba.White, UiSkin.Center, new Vector2(76, 76), pos);
+            // a room without a known attribute keeps the plain cleared mark
+            var done = UiSkin.Box(rooms, "ImgAttributeComplete@" + k, UiSkin.Accent, UiSkin.Center, new Vector2(76, 76), pos);
+            done.Sprite = UiSkin.Dot;
             ImgAttributeComplete[k] = done;
         }
         GoImgBoss = new SceneObject[2];
@@ -134,7 +136,7 @@ public partial class UiEndStage : RootObj
         {
             var boss = UiSkin.Box(rooms, "GoImgBoss@" + b, b == 0 ? new Rgba(120, 60, 70) : new Rgba(250, 96, 80), UiSkin.Center, new Vector2(110, 110), new Vector2(400, 40));
             boss.Sprite = UiSkin.Dot;
-            UiSkin.Label(boss.Object, "Text", b == 0 ? "BOSS" : "✕", 34, UiSkin.Ink, UiSkin.Center, new Vector2(110, 60), Vector2.Zero);
+            UiSkin.Label(boss.Object, "Text", b == 0 ? "BOSS" : "WIN", 34, UiSkin.Ink, UiSkin.Center, new Vector2(110, 60), Vector2.Zero);
             GoImgBoss[b] = boss.Object;
         }
         (TextWave, SliderProgressWave) = ProgressPair(RootMapType[1], "Wave");
@@ -183,8 +185,8 @@ public partial class UiEndStage : RootObj
         var flash = UiSkin.Box(RootLv, "GoImgLv", new Rgba(255, 230, 120, 150), UiSkin.Center, new Vector2(980, 130), Vector2.Zero);
         flash.Sprite = UiSkin.Glow;
         GoImgLv = flash.Object;
-        TextLv = UiSkin.Label(RootLv, "TextLv", "", 52, UiSkin.Accent, new Vector2(0, 0.5f), new Vector2(220, 80), new Vector2(-360, 0));
-        SliderExp = Bar(RootLv, "SliderExp", new Vector2(700, 46), new Vector2(120, 0), new Rgba(96, 204, 128));
+        TextLv = UiSkin.Label(RootLv, "TextLv", "", 52, UiSkin.Accent, UiSkin.Center, new Vector2(220, 80), new Vector2(-370, 0));
+        SliderExp = Bar(RootLv, "SliderExp", new Vector2(680, 46), new Vector2(110, 0), new Rgba(96, 204, 128));
     }
 
     void BuildLootBag(SceneObject root)
@@ -579,7 +581,8 @@ public partial class UiEndStage : RootObj
             if (icon != null)
             {
                 var list = main?.ListSelectSkillAttribute;
-                if (list != null && k < list.Count) icon.Sprite = Manager.GetImgByAttributeIcon(list[k]);
+                var sprite = list != null && k < list.Count ? Manager.GetImgByAttributeIcon(list[k]) : null;
+                if (sprite != null) { icon.Sprite = sprite; icon.Color = Rgba.White; }
                 icon.Object.SetActive(true);
             }
             Sound.PlayUi(Sound.SOUNDLIST.EndStageScore);
