@@ -12,6 +12,9 @@ public partial class UiEndStage
     static PurchaseItemInfo NewRewardSet() =>
         new(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
 
+    // without a reward table (data not wired yet) a builder gives an empty set rather than failing the window
+    static bool HasRewardTable => ExcelData.Instance?.scInfoReward != null;
+
     static bool ScrollEvent => UiEventOnlyPassExplain.GetActive(UiEvent.EVENT.SCROLL);
 
     static int Doubled(int count) => ScrollEvent ? count << 1 : count;
@@ -20,6 +23,7 @@ public partial class UiEndStage
     public static PurchaseItemInfo GetRewardByChapter(int baseChapter, int currentChapter, int currentScore, int maxScore, bool randomValue)
     {
         var set = NewRewardSet();
+        if (!HasRewardTable) return set;
         var keys = new List<SAVEKEY>();
         var counts = new List<int>();
         for (int i = 0; i < 10; i++)
@@ -69,6 +73,7 @@ public partial class UiEndStage
     public static PurchaseItemInfo GetRewardByDungeon(bool complete, int dungeon, int lv)
     {
         var set = NewRewardSet();
+        if (!HasRewardTable) return set;
         switch (dungeon)
         {
             case (int)ManagerMap.MAPTYPE.DungeonGold:
@@ -162,6 +167,7 @@ public partial class UiEndStage
     public static PurchaseItemInfo GetRewardByGateKeeper()
     {
         var set = NewRewardSet();
+        if (!HasRewardTable) return set;
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.RandomScroll, Info.GetRandom(ScrollTailMin, ScrollTailMax + 1));
         for (int i = 0; i < 10; i++)
         {
