@@ -6,7 +6,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// How an enemy of the rooms scene walks until units move by themselves: it re-plans toward the
+/// How an enemy of the rooms scene walks (in place of the unit's own walk, which it holds still): it re-plans toward the
 /// hero every half second (or when its path runs out), walks to the centre of its path's next
 /// cell with the stage map's move limit, and walks straight at the hero once the path is one cell
 /// or less. Reaching the hero takes it out of the wave. Its tail wags as it goes.
@@ -46,6 +46,7 @@ public sealed class RoomSceneWalker : Component
         float dt = Time.DeltaTime;
         var target = hero.Transform.Position;
         var pos = Transform.Position;
+        if (_unit != null && !_unit.bLockMove) _unit.SetLockMove(true);
 
         _replan -= dt;
         if (_replan <= 0 || _path.PathList.Count == 0)
@@ -80,6 +81,12 @@ public sealed class RoomSceneWalker : Component
             var moved = ManagerMap.MoveLimit(_cell, pos, pos + dir * Speed * dt, dir);
             Transform.Position = moved;
             Transform.Rotation = MathX.LookRotation(dir, Vector3.UnitY);
+            // The unit writes its own pose at the end of its frame: it must agree with the walk.
+            if (_unit != null)
+            {
+                _unit.NewPos = moved;
+                _unit.NewRot = Transform.Rotation;
+            }
         }
         DrawPath();
         if (_tail != null && _tail.bones.Length > 0)

@@ -67,6 +67,16 @@ public abstract class RootDamageBox : RootObj
 
     public abstract void EndInit();
 
+    static bool _reportedHitPlayer;
+
+    /// <summary>Applies the box's hit to the hero behind <paramref name="_tmPlayer"/>; hit resolution comes with the hit boxes (said once until then).</summary>
+    public virtual void HitPlayer(Engine.Core.Transform _tmPlayer)
+    {
+        if (_reportedHitPlayer) return;
+        _reportedHitPlayer = true;
+        Engine.Diagnostics.EngineLog.Warn("[Hit] hits on the hero are not available yet: a ring test's hit deals nothing");
+    }
+
     public virtual void SetSkillInfo(int info) => CheckInfo = info;
 
     public abstract void Show(Vector3 pos, Quaternion rot);

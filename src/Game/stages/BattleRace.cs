@@ -27,4 +27,16 @@ public class BattleRace : RootObj
     public UNITOPTION GetEnemyOption(int num) => num >= 0 && num < UnitOptions.Count ? UnitOptions[num] : UNITOPTION.None;
 
     public void AddEnemy(Unit unit) => ListUnit.Add(unit);
+
+    /// <summary>The next live enemy of the line: the hero counts from the front, the rival from the back; null when none lives.</summary>
+    public Unit GetTarget(OBJTYPE _objType)
+    {
+        bool fromFront = _objType == OBJTYPE.Player;
+        for (int k = 0; k < ListUnit.Count; k++)
+        {
+            var unit = ListUnit[fromFront ? k : ListUnit.Count - 1 - k];
+            if (unit != null && !unit.IsDestroyed && unit.GetState() != Unit.STATE.Death) return unit;
+        }
+        return null;
+    }
 }

@@ -97,10 +97,10 @@ public static class BattleWidgets
         var text = root.Object.Add<UiDamageText>();
         var move = UiBuild.Node(root.Object, "TmMove");
         move.Stretch();
-        var scale = UiBuild.Node(move.Object, "TmText");
-        scale.Stretch();
-        var label = UiBuild.Label(scale.Object, "TextDamage", "", fontSize, Rgba.White, TextAlignH.Center, TextAlignV.Middle);
+        // The label scales itself: one element fewer to lay out for every text that moves.
+        var label = UiBuild.Label(move.Object, "TmText", "", fontSize, Rgba.White, TextAlignH.Center, TextAlignV.Middle);
         label.Rect.Stretch();
+        var scale = label.Rect;
         label.Effect = TextEffect.Outline;
         label.EffectColor = new Rgba(20, 10, 10, 230);
         label.RaycastTarget = false;
@@ -345,7 +345,8 @@ public static class BattleWidgets
 
         var clock = UiBuild.Node(group.Object, "Clock");
         clock.At(UiSkin.TopCenter, new Vector2(760, 60), new Vector2(0, -76), UiSkin.TopCenter);
-        timer.ShakeBossTimer = clock.Object.Add(new UiShake { Duration = 0.35f, Power = 12 });
+        // A shake rests where its element was placed.
+        timer.ShakeBossTimer = clock.Object.Add(new UiShake { Duration = 0.35f, Power = 12, LocalPos = clock.Transform.LocalPosition });
         var back = UiBuild.Image(clock.Object, "Bg", BarBack);
         back.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(560, 26), new Vector2(20, 0));
         timer.SliderTimerBoss = Fill(back.Object, "SliderTimerBoss", UiSkin.Accent);
@@ -355,7 +356,7 @@ public static class BattleWidgets
 
         var icons = UiBuild.Node(clock.Object, "Icons");
         icons.At(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(30, 0));
-        timer.ShakeLock = icons.Object.Add(new UiShake { Duration = 0.3f, Power = 8 });
+        timer.ShakeLock = icons.Object.Add(new UiShake { Duration = 0.3f, Power = 8, LocalPos = icons.Transform.LocalPosition });
         var running = UiBuild.Image(icons.Object, "GoIconBossTimer@0", UiSkin.Accent, UiSkin.Dot);
         running.Rect.Stretch();
         var locked = UiBuild.Image(icons.Object, "GoIconBossTimer@1", ShieldBlue, UiSkin.Panel, ImageKind.Sliced);

@@ -38,7 +38,7 @@ public static class MapRoomBuilder
 
         var blocks = new SceneObject("Blocks", obj);
         stage.TmParentBlock = blocks.Transform;
-        for (int i = 0; i < room.Blocks.Count; i++) Piece(blocks, "Block" + i, room.Blocks[i]);
+        for (int i = 0; i < room.Blocks.Count; i++) Wall(Piece(blocks, "Block" + i, room.Blocks[i]), room.Blocks[i]);
         for (int i = 0; i < room.Doors.Count && i < 2; i++)
         {
             var door = Door(blocks, i, room.Doors[i]);
@@ -100,6 +100,19 @@ public static class MapRoomBuilder
             CellType = (int)piece.CellType,
             BlockSize = new Vector2(piece.BlockSize.x, piece.BlockSize.y),
             PivotPos_Offset = new Point2(piece.PivotPos_Offset ?? new Point2()),
+        });
+    }
+
+    /// <summary>A room piece stands in the way of sight lines too: a wall collider over its cells.</summary>
+    static void Wall(MapBlock block, MapRoomBlock piece)
+    {
+        float w = MathF.Ceiling(piece.BlockSize.x), d = MathF.Ceiling(piece.BlockSize.y);
+        var offset = piece.PivotPos_Offset ?? new Point2();
+        var wall = new SceneObject("CollWall", block.Object) { Layer = GameLayers.BG };
+        wall.Add(new BoxCollider
+        {
+            Size = new Vector3(w, 3, d),
+            Center = new Vector3(offset.x + (w - 1) * 0.5f, 1.5f, offset.y + (d - 1) * 0.5f),
         });
     }
 

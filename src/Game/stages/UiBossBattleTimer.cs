@@ -35,6 +35,7 @@ public class UiBossBattleTimer : RootObj
     public bool bLockBossTimer;
     public float CheckTimeLockBossTimer;
     public int CheckNumShake = -1;
+    int _shownTenths = int.MinValue;
 
     /// <summary>The seconds a boss of the map type is given before the bonus.</summary>
     public static float GetBaseLimit(ManagerMap.MAPTYPE mapType) => (int)mapType switch
@@ -79,6 +80,7 @@ public class UiBossBattleTimer : RootObj
             SliderTimerBoss.Object.SetActive(true);
             SliderTimerBoss.FillAmount = 1;
         }
+        _shownTenths = int.MinValue;
         if (TextBossTimer != null) TextBossTimer.Text = Seconds(limit);
     }
 
@@ -135,7 +137,12 @@ public class UiBossBattleTimer : RootObj
 
         BossTimer -= dt;
         BattleTime += dt;
-        if (TextBossTimer != null) TextBossTimer.Text = Seconds(BossTimer);
+        int tenths = (int)MathF.Round(BossTimer * 10);
+        if (TextBossTimer != null && tenths != _shownTenths)
+        {
+            _shownTenths = tenths;
+            TextBossTimer.Text = Seconds(BossTimer);
+        }
         UiHpSlider.SetFill(SliderTimerBoss, BossTimer * TimeMulBossTimer);
         if (BossTimer < ShakeFrom && BossTimer < CheckTimeBossTimerShake)
         {

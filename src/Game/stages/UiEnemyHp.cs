@@ -104,7 +104,7 @@ public class UiEnemyHp : UiHp
         }
         {
             int n = ShieldLayers(s);
-            if (TextShieldCount != null) TextShieldCount.Text = s > 1 ? "x" + n : "";
+            if (TextShieldCount != null) TextShieldCount.Text = s > 1 ? Counter(n) : "";
             // The layer standing now is number n - 1 from the bottom; even layers are line 0. A
             // whole number of layers shows its top layer full, not empty.
             int layer = n - 1;
@@ -122,6 +122,11 @@ public class UiEnemyHp : UiHp
         }
     }
 
+    static readonly string[] Counters = Enumerable.Range(0, 32).Select(n => "x" + n).ToArray();
+
+    /// <summary>"xN" without a new string for the counts a bar meets.</summary>
+    public static string Counter(int n) => n >= 0 && n < Counters.Length ? Counters[n] : "x" + n;
+
     /// <summary>The whole layers a shield makes: its ceiling, 0 when it is not a number.</summary>
     public static int ShieldLayers(float s) => float.IsNaN(s) || s <= 0 ? 0 : (int)MathF.Ceiling(s);
 
@@ -137,7 +142,7 @@ public class UiEnemyHp : UiHp
     void SetCounter(int n)
     {
         SetShown(GoShieldCount, n > 0);
-        if (TextShieldCount != null) TextShieldCount.Text = n > 0 ? "x" + n : "";
+        if (TextShieldCount != null) TextShieldCount.Text = n > 0 ? Counter(n) : "";
     }
 
     public void OnAttackPoint(float duration)

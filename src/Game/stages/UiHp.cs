@@ -28,6 +28,7 @@ public class UiHp : RootObj
     public Vector3 ViewPos;
     public Vector3 ScreenPosByTarget;
     public bool bInit;
+    UiRect _rect;
 
     public void Init()
     {
@@ -43,7 +44,7 @@ public class UiHp : RootObj
         if (!bMove || !FloatingTextQueue.Exists(TmTarget)) return;
         var p = GetTargetPos();
         ViewPos = new Vector3(p.X, p.Y, 0);
-        BattleUiAnchor.Place(Object.Get<UiRect>(), p);
+        BattleUiAnchor.Place(_rect ??= Object.Get<UiRect>(), p);
     }
 
     /// <summary>The target's place on the battle interface (z 0); not a number when the camera cannot see it.</summary>

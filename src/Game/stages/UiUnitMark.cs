@@ -22,6 +22,7 @@ public class UiUnitMark : Component
     public float Time_DeltaTime = 0.1f;
     public float HideTime;
     public Vector3 ScreenPosByTarget;
+    UiRect _rect;
 
     /// <summary>The mark's look and life are its own: type and duration do not change them.</summary>
     public void Show(int type, Unit unit, float duration)
@@ -70,6 +71,6 @@ public class UiUnitMark : Component
         var ui = BattleUiAnchor.WorldToUi(Cam, CamUi, UnitTarget.GetUiPos());
         if (!BattleUiAnchor.HasPlace(ui)) return;
         ScreenPosByTarget = ui;
-        BattleUiAnchor.Place(Object.Get<UiRect>(), ui);
+        BattleUiAnchor.Place(_rect ??= Object.Get<UiRect>(), ui);
     }
 }

@@ -26,6 +26,7 @@ public class UiUserName : RootObj, ITargetWidget
     public UiImage SliderGuage;
     public Action AC_Break;
     public float CheckTimeBreak;
+    UiRect _rect;
 
     Transform ITargetWidget.Target => TmTarget;
 
@@ -77,7 +78,7 @@ public class UiUserName : RootObj, ITargetWidget
         ViewPos = new Vector3(p.X, p.Y, 0);
         if (!BattleUiAnchor.HasPlace(p)) return;
         ScreenPosByTarget = p;
-        BattleUiAnchor.Place(Object.Get<UiRect>(), p);
+        BattleUiAnchor.Place(_rect ??= Object.Get<UiRect>(), p);
     }
 
     /// <summary>One frame of the gauge: a step away resets it, a full second next to the ghost breaks it.</summary>

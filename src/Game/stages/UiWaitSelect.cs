@@ -19,6 +19,8 @@ public class UiWaitSelect : RootObj, ITargetWidget
     public float OffsetY;
     public Transform TmTarget;
     public Vector3 ScreenPosByTarget;
+    UiRect _rect;
+    int _attribute = -1;
 
     public void Show(int attribute, Transform target, float offsetY, float amount)
     {
@@ -30,13 +32,15 @@ public class UiWaitSelect : RootObj, ITargetWidget
             Object.SetActive(true);
             TmTarget = target;
             OffsetY = offsetY;
-            var icon = Manager.GetImgByAttributeIcon((ATTRIBUTE)attribute);
-            if (ImgWait != null)
+            // Its owner shows it every frame with the progress: the icon is looked up only when the attribute changes.
+            if (attribute != _attribute)
             {
-                ImgWait.Sprite = icon;
-                ImgWait.FillAmount = amount;
+                _attribute = attribute;
+                var icon = Manager.GetImgByAttributeIcon((ATTRIBUTE)attribute);
+                if (ImgWait != null) ImgWait.Sprite = icon;
+                if (ImgWaitBg != null) ImgWaitBg.Sprite = icon;
             }
-            if (ImgWaitBg != null) ImgWaitBg.Sprite = icon;
+            if (ImgWait != null) ImgWait.FillAmount = amount;
             UpdatePos();
         }
         catch (Exception e) { BattleWidgetLog.ShowFailed(nameof(UiWaitSelect), e); }
@@ -58,6 +62,6 @@ public class UiWaitSelect : RootObj, ITargetWidget
         var ui = BattleUiAnchor.WorldToUi(Cam, CamUi, world);
         if (!BattleUiAnchor.HasPlace(ui)) return;
         ScreenPosByTarget = ui;
-        BattleUiAnchor.Place(Object.Get<UiRect>(), ui);
+        BattleUiAnchor.Place(_rect ??= Object.Get<UiRect>(), ui);
     }
 }

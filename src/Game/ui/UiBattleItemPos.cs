@@ -10,6 +10,10 @@ public class UiBattleItemPos : RootObj, ITargetWidget
     public UiImage ImgIcon;
     public Transform TmTarget;
     public float OffsetY;
+    Engine.World.WorldView _cam;
+    UiCanvas _ui;
+    UiRect _rect;
+    int _attribute = -1;
 
     Transform ITargetWidget.Target => TmTarget;
 
@@ -18,7 +22,8 @@ public class UiBattleItemPos : RootObj, ITargetWidget
         InitTm();
         TmTarget = target;
         OffsetY = offsetY;
-        if (ImgIcon != null) ImgIcon.Sprite = Manager.GetImgByAttributeIcon((ATTRIBUTE)attribute);
+        if (ImgIcon != null && attribute != _attribute) ImgIcon.Sprite = Manager.GetImgByAttributeIcon((ATTRIBUTE)attribute);
+        _attribute = attribute;
         Object.SetActive(true);
         UpdatePos();
     }
@@ -35,6 +40,8 @@ public class UiBattleItemPos : RootObj, ITargetWidget
     {
         if (!FloatingTextQueue.Exists(TmTarget)) return;
         var world = TmTarget.Position + new Vector3(0, OffsetY, 0);
-        BattleUiAnchor.Place(Object.Get<UiRect>(), BattleUiAnchor.WorldToUi(BattleUiAnchor.GameCamera(), BattleUiAnchor.UiCamera(this), world));
+        _cam ??= BattleUiAnchor.GameCamera();
+        _ui ??= BattleUiAnchor.UiCamera(this);
+        BattleUiAnchor.Place(_rect ??= Object.Get<UiRect>(), BattleUiAnchor.WorldToUi(_cam, _ui, world));
     }
 }

@@ -195,7 +195,7 @@ public class UnitTests
         // The hit points are not refilled: the maximum follows the skills, the current value stays.
         Assert.Equal((40f, 30f, 30f, 3), (hero.CurrentHp, hero.Shield, hero.CurrentShield, hero.WeaponTypeNum));
         Assert.Single(hero.DicSkillObjFire);
-        Assert.Equal((0, 0, 5f), (hero.AttackNum, hero.AttackSlotNum, hero.CurrentDistDashMin));
+        Assert.Equal((0, 0, UnitTemplates.HeroDashMin), (hero.AttackNum, hero.AttackSlotNum, hero.CurrentDistDashMin));
         Assert.False(hero.bDashEnemy || hero.bDamageMtl || hero.isDamageScale || hero.activePoison);
         Assert.Equal(Unit.STATE.Idle, hero.GetState());
         Assert.Equal("battle_idle04", hero.GetStateShowName(Unit.STATE.Idle));

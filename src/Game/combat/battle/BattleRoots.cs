@@ -10,8 +10,8 @@ namespace Game;
 /// The battle half's long-lived objects, made with the lobby and kept across loads: the battle
 /// root with the hero and the race rival (primitive stand-ins dressed by their costume
 /// controllers), the exploding-stone effects and the warning markers (red circles, white rings,
-/// white box outlines), the battle camera above the map, and the battle interface's stick (the
-/// boss bar and clock come with the battle's widgets). The map scenes bring only the map.
+/// white box outlines), the battle camera above the map, and the battle interface's stick (the boss
+/// bar and clock come with the battle's widgets). The map scenes bring only the map.
 /// </summary>
 public static class BattleRoots
 {

@@ -67,7 +67,14 @@ public partial class Manager
         ListEnemy.Clear();
     }
 
-    public int GetEnemyCount() => ListEnemy.Count;
+    /// <summary>Live enemies of the list: entries that exist and have not died.</summary>
+    public int GetEnemyCount()
+    {
+        int n = 0;
+        foreach (var enemy in ListEnemy)
+            if (enemy != null && !enemy.IsDestroyed && enemy.GetState() != Unit.STATE.Death) n++;
+        return n;
+    }
 
     public bool GetEnemyZero() => ListEnemy.Count == 0;
 

@@ -1,6 +1,7 @@
 namespace Game;
 
-/// <summary>A skill effect bound to a unit (rings, shouts, waves). Its play comes with the skill objects.</summary>
+/// <summary>A skill effect bound to a unit (rings, shouts, waves). So far playing it shows it; its hits come with the skill objects.</summary>
 public partial class SkillObj : RootObj
 {
+    public virtual void OnPlay() => Object.SetActive(true);
 }

@@ -14,4 +14,8 @@ public partial class SpawnEnemyDamageBoxMove : RootObj
         _reportedSpawn = true;
         EngineLog.Warn("[Show] moving hit boxes are not available yet: a show's HitAttackBall does nothing");
     }
+
+    /// <summary>As above, aimed at a point, with the callback the box gives when it ends.</summary>
+    public void Spawn(int _spawnNum, int _spawnPos, int _spawnDir, System.Numerics.Vector3 _targetPos, Action<System.Numerics.Vector3> _endAction) =>
+        Spawn(_spawnNum, _spawnPos, _spawnDir);
 }

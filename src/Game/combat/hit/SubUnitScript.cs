@@ -7,4 +7,7 @@ public partial class SubUnitScript : Component
 {
     public virtual void Init() { }
     public virtual void Spawn() { }
+    /// <summary>The unit starts a charge from <paramref name="_pos"/>.</summary>
+    public virtual void StartDashEnemy(System.Numerics.Vector3 _pos) { }
+    public virtual void EndDashEnemy() { }
 }

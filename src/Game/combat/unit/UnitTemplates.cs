@@ -106,7 +106,11 @@ public static class UnitTemplates
         mark.Object.SetActive(false);
         unit.GoEtcObj = new[] { mark.Object };
 
-        unit.scInfoAttackEnemy = new[] { Attack(obj, "Attack0", 1.6f * size) };
+        unit.scAstar = obj.Add(new Astart { UnitType = (int)OBJTYPE.Enemy });
+        // Slot 0 is the close blow; a boss also has a wider slam that it picks only when the blow is out of reach.
+        var blow = Attack(obj, "Attack0", 1.6f * size, rank: 1);
+        unit.scInfoAttackEnemy = boss ? new[] { blow, Attack(obj, "Attack1", 3f * size, rank: 2) } : new[] { blow };
+        unit.CheckDistDetect = boss ? 30 : 8;
         if (boss) unit.UnitOption.Add(UNITOPTION.Boss);
         if (enemyNum == 3 || boss) unit.UnitOption.Add(UNITOPTION.Shield);
         if (darkSoul) unit.UnitOption.Add(UNITOPTION.DarkSoul);
@@ -116,15 +120,19 @@ public static class UnitTemplates
         return obj;
     }
 
-    /// <summary>One attack record with one hit box in front of the unit.</summary>
-    static InfoAttack Attack(SceneObject owner, string name, float range)
+    /// <summary>One attack record with one hit box in front of the unit, in reach on the ground without a sight test.</summary>
+    static InfoAttack Attack(SceneObject owner, string name, float range, int rank = 0, int boxes = 1)
     {
-        var boxObj = new SceneObject(name + "_Box", owner);
-        boxObj.Transform.LocalPosition = new Vector3(0, 0.5f, range * 0.5f);
-        boxObj.Add(new SphereCollider { Radius = range * 0.5f });
-        var box = boxObj.Add<DamageBox>();
-        boxObj.SetActive(false);
-        return new InfoAttack { CheckDist = range, scDamageBox = new[] { box }, scPreview = Array.Empty<Preview>() };
+        var list = new DamageBox[boxes];
+        for (int i = 0; i < boxes; i++)
+        {
+            var boxObj = new SceneObject(name + "_Box" + (i == 0 ? "" : i.ToString()), owner);
+            boxObj.Transform.LocalPosition = new Vector3(0, 0.5f, range * 0.5f);
+            boxObj.Add(new SphereCollider { Radius = range * 0.5f });
+            list[i] = boxObj.Add<DamageBox>();
+            boxObj.SetActive(false);
+        }
+        return new InfoAttack { CheckDist = range, Rank = rank, RayCheckAttack = false, scDamageBox = list, scPreview = Array.Empty<Preview>() };
     }
 
     /// <summary>
@@ -139,7 +147,12 @@ public static class UnitTemplates
         unit.UnitSize = 0.5f;
         unit.UiPosY = 0.5f;
         unit.Speed = unit.CurrentSpeed = 5;
+        unit.CheckDistDetect = HeroDetectDist;
+        unit.CheckDistDashMin = unit.CurrentDistDashMin = HeroDashMin;
+        unit.CheckDistDashMax = HeroDashMax;
         unit.scShowPlay ??= obj.Add<ShowPlay>();
+        unit.scAstar ??= obj.Add(new Astart { UnitType = (int)unit.ObjType });
+        unit.scArrowDash = DashArrow(obj);
         unit.TmRootMesh = unit.Root_Mesh = look.Transform;
 
         var center = new SceneObject("Bip001", obj);
@@ -179,10 +192,29 @@ public static class UnitTemplates
         {
             var rootAttack = new SceneObject("RootInfoAttack@" + w, obj);
             unit.GoRootInfoAttack[w] = rootAttack;
-            unit.scInfoAttackPlayer[w] = Attack(rootAttack, "Attack", 2);
+            // One box per combo kind: Nor0, Nor1 and the rotation attack.
+            unit.scInfoAttackPlayer[w] = Attack(rootAttack, "Attack", 2, boxes: 3);
             unit.scInfoAttackDash[w] = Attack(rootAttack, "DashAttack", 2.5f);
             rootAttack.SetActive(w == 0);
         }
+    }
+
+    public const float HeroDetectDist = 60, HeroDashMin = 2.5f, HeroDashMax = 8;
+
+    /// <summary>The dash arrow: a flat pointer on the floor around a pivot at the hero's feet, hidden until a dash is possible.</summary>
+    static ArrowDash DashArrow(SceneObject hero)
+    {
+        var obj = new SceneObject("ArrowDash", hero);
+        var pivot = new SceneObject("ArrowMesh", obj);
+        pivot.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var color = new Rgba(90, 220, 255);
+        WorldBuild.Primitive(pivot, "Shaft", PrimitiveShape.Box, new Vector3(0, 0, 1.3f), new Vector3(0.22f, 0.04f, 1.0f), color);
+        var head = WorldBuild.Primitive(pivot, "Head", PrimitiveShape.Box, new Vector3(0, 0, 1.95f), new Vector3(0.5f, 0.04f, 0.5f), color);
+        head.Object.Transform.LocalRotation = MathX.FromEuler(0, 45, 0);
+        var arrow = obj.Add<ArrowDash>();
+        arrow.TmMesh = pivot.Transform;
+        obj.SetActive(false);
+        return arrow;
     }
 
     static SceneObject Bone(SceneObject parent, string name, float x, float y, float z)
