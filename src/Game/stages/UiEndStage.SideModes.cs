@@ -34,10 +34,7 @@ public partial class UiEndStage
     string ShowSealedBattle(bool complete, ref PurchaseItemInfo c)
     {
         var main = Manager.Instance;
-        ShowPanel(7);
-        ShowBoss(-1);
-        SetDropStep();
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        ShowScorePanel(7);
         int played = main?.CurrentScoreNum ?? 0;
         int score = played + SealedScorePerLv * UiSealedBattle.GetLv();
         if (TextSealedBattleScore != null) TextSealedBattleScore.Text = TextLocalization.GetLocalizationText(TextScore, score.ToString(), false, -1);
@@ -70,10 +67,7 @@ public partial class UiEndStage
     string ShowFlashSlashBattle(bool complete, ref PurchaseItemInfo c)
     {
         var main = Manager.Instance;
-        ShowPanel(8);
-        ShowBoss(-1);
-        SetDropStep();
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        ShowScorePanel(8);
         int score = UiFlashSlashBattle.GetPlayCurrentScore() + (complete ? 1 : 0);
         if (TextFlashSlashBattleScore != null) TextFlashSlashBattleScore.Text = TextLocalization.GetLocalizationText(TextScore, score.ToString(), false, -1);
         int mainBest = Manager.GetBestChapter(true);
@@ -91,6 +85,15 @@ public partial class UiEndStage
         Manager.AddPlayAction(SAVEKEY.Action_Energy, 5);
         if (ExcelData.GetOpenContent(OPENCONTENT.battlepass_energy)) c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.PassExp, 5, false);
         return "반격 전투";
+    }
+
+    // the score battles' panel: no boss icons, straight to the drops
+    void ShowScorePanel(int panel)
+    {
+        ShowPanel(panel);
+        ShowBoss(-1);
+        SetDropStep();
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
     }
 
     string ShowScarecrow(ref PurchaseItemInfo c)
