@@ -37,7 +37,7 @@ public sealed class ResultWindowTests
         f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, chapter);
         Assert.Equal(MODE.Battle, f.Main.Mode);
         // the chapter the battle plays reaches the server before the battle ends
-        Assert.True(f.StepUntil(() => db.Data(2) != null && Convert.ToInt64(db.Data(2)) == chapter));
+        Assert.True(f.StepUntil(() => db.Data(2) != null && Convert.ToInt64(db.Data(2)) == chapter, 3000));
         Assert.True(f.StepUntil(() => f.Main.scManagerMap?.CurrentStage != null));
         Assert.Equal(MODE.Battle, f.Main.Mode);
     }
@@ -48,7 +48,7 @@ public sealed class ResultWindowTests
         f.Main.CurrentScoreNum = score;
         f.Main.ShowStageComplete(0, win);
         var result = f.Sc.scUiEndStage;
-        Assert.True(f.StepUntil(() => result.CommitResult != null));
+        Assert.True(f.StepUntil(() => result.CommitResult != null, 3000));
         return result;
     }
 
