@@ -17,7 +17,7 @@ public sealed class BattleSceneStart
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
-    public bool PlayShowDemo, WinBattle, CloseResult;
+    public bool PlayShowDemo, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
@@ -56,6 +56,7 @@ public sealed class BattleSceneStart
             if (screen == null) return true;
             Panel = ShowDemoPanel.Build(screen);
         }
+        if (PlayHitDemo) return HitDemo.Place(main);
         if (!PlayShowDemo && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;

@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo";
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits";
     /// <summary>With --scene battle: the battle ends won with a full score once the hero is in; "winclose" also closes the result.</summary>
     public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
@@ -138,8 +138,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show is not (BattleShowDemo or BattleShowWin or BattleShowWinClose))
-                    throw new StartupException($"--show: with --scene battle \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleShowWin}\" or \"{BattleShowWinClose}\" (a won result)");
+                if (o.Show is not (BattleShowDemo or BattleHitDemo or BattleShowWin or BattleShowWinClose))
+                    throw new StartupException($"--show: with --scene battle \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero), \"{BattleShowWin}\" or \"{BattleShowWinClose}\" (a won result)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

@@ -57,6 +57,7 @@ try
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+            PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
             WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
         } : null,
