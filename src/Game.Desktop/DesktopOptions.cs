@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
     public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill";
+    /// <summary>With --scene battle: the battle ends won with a full score once the hero is in; "winclose" also closes the result.</summary>
+    public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -137,8 +139,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo && o.Show != BattleShowSkillAction)
-                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero) or \"{BattleShowSkillAction}\" (a skill action)");
+                if (o.Show is not (BattleShowDemo or BattleHitDemo or BattleShowSkillAction or BattleShowWin or BattleShowWinClose))
+                    throw new StartupException($"--show: with --scene battle \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero), \"{BattleShowSkillAction}\" (a skill action), \"{BattleShowWin}\" or \"{BattleShowWinClose}\" (a won result)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

@@ -59,6 +59,8 @@ try
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
             PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
             PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
+            WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
+            CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);
