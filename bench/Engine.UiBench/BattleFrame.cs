@@ -95,7 +95,7 @@ static class BattleFrame
             foreach (var u in units) u.Transform.Rotate(new Vector3(0, 1.5f, 0));
             if (countLabels.Count > 0) countLabels[f % countLabels.Count].Text = counts[(f * 7) % counts.Length];
             double u0 = sw.Elapsed.TotalMilliseconds;
-            if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WriteWindowPng(png);
+            if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
             frameDrawer.Draw(capture: false);
             world.EndFrame();
             double total = sw.Elapsed.TotalMilliseconds;
@@ -117,15 +117,5 @@ static class BattleFrame
         int n = frameMs.Count;
         world.Shutdown();
         return new Result(mean, p95, upd / n, drw / n, mean - upd / n - drw / n, binds, quads, meshDraws, culled, allocated / (double)n);
-    }
-
-    static unsafe void WriteWindowPng(string path)
-    {
-        // The window's back buffer, drawn and not yet presented.
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var data = Rlgl.ReadScreenPixels(w, h);
-        var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.ExportImage(img, Path.GetFullPath(path));
-        Raylib.MemFree(data);
     }
 }

@@ -28,7 +28,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "widgets", "battle", "ability"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -54,15 +54,23 @@ public sealed class DesktopOptions
                       their paths around the walls to the hero),
                       skillpick (the rooms scene where each cleared wave freezes the battle and
                       opens the skill-card pick; the door opens once a card is taken),
+                      battleui (the rooms scene with the battle's widgets: damage numbers of the
+                      three motions over the enemies, their bars (one shielded, ""x2""), the hero's
+                      bar, the boss bar with the boss clock and the boss's talk bubble),
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
+                      growth (the lobby's growth windows for a level-20 player with hard-mode
+                      chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
                       ability (the ability menu of a player with cards, relics and gold stats)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
-                      relicinfo, goldstat, power (the power pop-up counting)
+                      relicinfo, goldstat, power (the power pop-up counting);
+                      with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
+                      (from the currency bar), limitbreak, lightning (from the level-up stats),
+                      hardmode, lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
@@ -136,8 +144,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery or the ability scene: use it with --scene gallery or --scene ability");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability or the growth scene: use it with --scene gallery, ability or growth");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -27,6 +27,9 @@ public sealed class RoomSceneApp : WorldApp
     /// <summary>Between waves the skill-card pick opens (--scene skillpick).</summary>
     public bool PickSkills;
     public SkillPickScene Pick { get; private set; }
+    /// <summary>The battle's widgets over the room, fed by a driver (--scene battleui).</summary>
+    public bool BattleUi;
+    public BattleUiScene Widgets { get; private set; }
 
     public ManagerMap Map { get; private set; }
     public RoomSceneDriver Driver { get; private set; }
@@ -72,22 +75,24 @@ public sealed class RoomSceneApp : WorldApp
         main.CurrentMapMaxScore = Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom);
         main.ChapterPos = new DataChapterPos((int)ENEMYTYPE.Skeleton, 1);
 
-        BuildLight();
+        var camera = BuildLight();
+        main.CamGame = camera.Object;
         Map = MapRoomBuilder.BuildMap(null, [room], ManagerMap.MAPTYPE.StageRoom, World);
         Map.scPoolManagerSub.pfSkeleton = RoomSceneLooks.RegisterEnemies();
         var hero = RoomSceneLooks.Hero(World, HeroPos);
         main.UnitPlayer = hero;
         Driver = Map.Object.Add(new RoomSceneDriver { Map = Map, Hero = hero });
         if (PickSkills) Pick = SkillPickScene.Attach(World, managers, Driver, BundleSeed.FindBundleDir());
+        if (BattleUi) Widgets = BattleUiScene.Attach(World, managers, hero);
     }
 
-    void BuildLight()
+    WorldView BuildLight()
     {
         var render = WorldRenderSystem.Of(World);
         render.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
         render.Light.Ambient = new Rgba(96, 100, 118);
         // From behind the start, above the room: its long side runs up the screen.
-        WorldBuild.Camera(World, new Vector3(-5f, 50f, 9.5f), new Vector3(26.5f, 0, 9.5f), 52, new Rgba(18, 20, 30));
+        return WorldBuild.Camera(World, new Vector3(-5f, 50f, 9.5f), new Vector3(26.5f, 0, 9.5f), 52, new Rgba(18, 20, 30));
     }
 
     void BuildLabels()

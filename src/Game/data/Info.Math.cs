@@ -97,6 +97,9 @@ public static partial class Info
     /// <summary>A uniform integer from min up to but excluding max.</summary>
     public static int GetRandom(int min, int max) => max <= min ? min : NextInt(min, max);
 
+    /// <summary>A uniform float from min to max.</summary>
+    public static float GetRandom(float min, float max) => min + (max - min) * RandomSource.NextSingle();
+
     public static List<int> GetDivisors(int n)
     {
         if (n < 1) throw new ArgumentException("n은 양의 정수여야 합니다.", nameof(n));

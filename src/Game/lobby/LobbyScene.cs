@@ -68,12 +68,15 @@ public static class LobbyScene
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
-        sc.scUiCtlInGame = new SceneObject("UiCtlInGame", menus[(int)MODE.Battle]).Add<UiCtlInGame>();
+        var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
         etc.Stretch();
+        // under the currency bar, which the altar keeps showing
+        lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
+        lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
         sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
 
@@ -86,6 +89,9 @@ public static class LobbyScene
         sc.scRelicInfo = UiAbilityRelicInfo.Build(popups.Object);
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
+        sc.scUiLvUpStat = UiLvUpStat.Build(popups.Object);
+        sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
+        lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
@@ -116,6 +122,8 @@ public static class LobbyScene
             scShakeLobbyCamera = lobbyMap.Add(new UiShake { Duration = 0.4f, Power = 16 }),
             scShakeMainBtnCamera = sc.scUiMainMenuBtn.Object.Add(new UiShake { Duration = 0.4f, Power = 10 }),
             CamLobby = maps,
+            scUiBossHp = battleWidgets.BossHp,
+            scUiBossBattleTimer = battleWidgets.BossTimer,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);

@@ -1,10 +1,105 @@
+using Engine.Core;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The boss's speech bubble; its lines come with the boss battles, so it stays hidden.</summary>
+/// <summary>
+/// The speech bubble a boss opens its fight with: half a second of wait, the line for three
+/// seconds, a second of closing, then the boss clock starts. It runs on real time. Battles without
+/// a talk (the time rift, the sealed tower and the modes not listed) start the clock at once.
+/// </summary>
 public partial class UiBossTalk : RootObj
 {
+    public const int TextNewPlayerName = 443;
+    public const float WaitTime = 0.5f, CloseTime = 1;
+
+    public int State = 1;
+    public UiLabel TextTalk;
+    public SceneObject GoRoot;
+    public SceneObject GoFxHide;
+    public float LifeTime = 3;
+    public float CheckTime;
+
     /// <summary>How often a boss's entrance asked for the bubble.</summary>
     public int ShowCount;
 
-    public void Show() => ShowCount++;
+    /// <summary>The map types whose bosses talk.</summary>
+    public static bool HasTalk(ManagerMap.MAPTYPE mapType) => (int)mapType is 0 or 1 or 2 or 3 or 9 or 21 or 22;
+
+    /// <summary>The talk table's line for the battle: the ghost dungeon's level, the gate keeper's, else the chapter's map.</summary>
+    public static int GetTalkNum(Manager main)
+    {
+        if (main == null) return 0;
+        return main.MapType switch
+        {
+            ManagerMap.MAPTYPE.DungeonGhost => UiMainDungeon.GetDungeonLv((int)ManagerMap.MAPTYPE.DungeonGhost) + 110,
+            ManagerMap.MAPTYPE.GateKeeper => UiWorldEventGateKeeper.WorldCurrentLv + 100,
+            _ => TalkNumOf(main.GetMap(main.GetCurrentChapter())),
+        };
+    }
+
+    public static int TalkNumOf(DataChapterPos map) => map == null ? 0 : 2 * map.Map + map.Lv % 2;
+
+    /// <summary>The talk line with "{0}" as the player's nickname (text 443 while it was never chosen), in green.</summary>
+    public static string GetTalkText(int talkNum)
+    {
+        string text = TextLocalization.GetLocalizationTextTalk(talkNum);
+        if (!text.Contains("{0}")) return text;
+        string name = SaveData.GetSaveData(SAVEKEY.ChangeNicknameCount) < 1
+            ? TextLocalization.GetLocalizationText(TextNewPlayerName)
+            : RichText.Escape(ManagerFirebase.Instance?.UserName ?? "");
+        var green = Manager.Instance?.ColorGreen ?? new Engine.Rendering.Rgba(112, 230, 96);
+        return text.Replace("{0}", Info.GetTextColor(name, green));
+    }
+
+    public void Show()
+    {
+        ShowCount++;
+        var main = Manager.Instance;
+        if (UiTimeRift.isTimeRift() || main == null || !HasTalk(main.MapType))
+        {
+            End();
+            return;
+        }
+        if (TextTalk != null) TextTalk.Text = GetTalkText(GetTalkNum(main));
+        Sound.PlayUi(Sound.SOUNDLIST.BossTalk0, 0);
+        Object.SetActive(true);
+        GoRoot?.SetActive(false);
+        GoFxHide?.SetActive(false);
+        CheckTime = 0;
+        State = 1;
+    }
+
+    public void End()
+    {
+        Manager.Instance?.ShowBossBattleTimer();
+        ManagerSkill.Instance?.ResetDefLongDist();
+    }
+
+    protected override void OnUpdate() => Step(Time.RealDeltaTime);
+
+    /// <summary>One frame of the talk by dt seconds of real time.</summary>
+    public void Step(float dt)
+    {
+        CheckTime += dt;
+        switch (State)
+        {
+            case 1 when CheckTime > WaitTime:
+                CheckTime = 0;
+                State = 2;
+                GoRoot?.SetActive(true);
+                break;
+            case 2 when CheckTime > LifeTime:
+                CheckTime = 0;
+                State = 3;
+                GoRoot?.SetActive(false);
+                GoFxHide?.SetActive(true);
+                break;
+            case 3 when CheckTime > CloseTime:
+                End();
+                CheckTime = 0;
+                Object.SetActive(false);
+                break;
+        }
+    }
 }

@@ -11,4 +11,9 @@ public partial class UiCtlInGame : RootObj
         var bubble = scUiBattleMessage[objType == OBJTYPE.Player ? 0 : 1];
         bubble?.Show(iconType, tmTarget, textDamage, offsetY);
     }
+
+    public void HideBattleMessage()
+    {
+        foreach (var bubble in scUiBattleMessage) bubble?.Hide();
+    }
 }

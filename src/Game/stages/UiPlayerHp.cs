@@ -1,19 +1,37 @@
+using System.Globalization;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The hero's hit-point and shield bar of the battle screen; its drawing comes with the battle screens, so it stays hidden.</summary>
-public partial class UiPlayerHp : RootObj
+/// <summary>
+/// The hero's bar over its head: the HP line with the HP as a number, and while a shield stands the
+/// shield line with the shield's number in its place; the attack-count pips below.
+/// </summary>
+public class UiPlayerHp : UiHp
 {
-    public float Hp, CurrentHp, Shield, CurrentShield;
-    public int AttackNum;
+    public UiLabel TextHp, TextShield;
 
-    /// <summary>Keeps the hero's values for the bar.</summary>
-    public void Show(float hp, float currentHp, float hpFill, float shield, float currentShield, float shieldFill, bool init)
+    public void Show(float totalHp, float currentHp, float amount, float totalShield, float currentShield, float currentAmountShield, bool init)
     {
-        Hp = hp;
-        CurrentHp = currentHp;
-        Shield = shield;
-        CurrentShield = currentShield;
+        if (!Object.ActiveSelf) Object.SetActive(true);
+        Init();
+        var shieldLine = scSliderShield.Length > 0 ? scSliderShield[0] : null;
+        if (!(currentAmountShield > 0))
+        {
+            SetShown(GoIconShield, false);
+            shieldLine?.Hide();
+            if (TextShield != null) TextShield.Text = "";
+            if (TextHp != null) TextHp.Text = currentHp.ToString("N0", CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            SetShown(GoIconShield, true);
+            shieldLine?.Show(init, currentAmountShield);
+            if (TextShield != null) TextShield.Text = currentShield.ToString("N0", CultureInfo.InvariantCulture);
+            if (TextHp != null) TextHp.Text = "";
+        }
+        if (scSliderHp.Length > 0) scSliderHp[0]?.Show(init, amount);
     }
 
-    public void ShowAttackNum(int num) => AttackNum = num;
+    protected override void OnLateUpdate() => UpdatePos();
 }

@@ -53,6 +53,7 @@ public sealed class BackendFixture
         GM_Bundle.PersistentDataPath = null;
         Manager.Instance = null;
         SC.Instance = null;
+        UiCtlInGame.instance = null;
         UiAddressLoader.Instance = null;
         ManagerSkill.Instance = null;
         ManagerItemStat.Instance = null;

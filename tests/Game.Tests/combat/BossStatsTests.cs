@@ -104,13 +104,16 @@ public class BossStatsTests
     {
         using var w = new BattleTestWorld();
         var m = w.Main;
-        m.scUiBossHp = w.Make<UiEnemyHp>();
-        m.scUiBossBattleTimer = w.Make<UiBossBattleTimer>();
+        var ui = Engine.UI.UiCanvas.Create("Battle", world: w.World).Object;
+        var built = BattleWidgets.Build(null, ui);
+        m.scUiBossHp = built.BossHp;
+        m.scUiBossBattleTimer = built.BossTimer;
         m.HideBossHp();
         m.MapType = mapType;
         m.ShowBossHp(0.75f, 0.25f, init);
-        Assert.True(m.scUiBossHp.IsShown);
-        Assert.Equal((0.75f, 0.25f), (m.scUiBossHp.CurrentAmount, m.scUiBossHp.CurrentAmountShield));
+        // only the boss's first showing brings the bar up; later updates fill a bar already shown
+        Assert.Equal(init, m.scUiBossHp.IsShown);
+        if (init) Assert.Equal(0.75f, m.scUiBossHp.scSliderHp[0].NewDamageAmount);
         Assert.Equal(clock, m.scUiBossBattleTimer.IsShown);
         m.HideBossHp();
         Assert.False(m.scUiBossHp.IsShown || m.scUiBossBattleTimer.IsShown);

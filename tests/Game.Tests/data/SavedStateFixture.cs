@@ -24,10 +24,13 @@ public abstract class SavedStateTest : IDisposable
         UiPotionStore.ActivePotion = -1;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;
+        UiSkillLimitBreak.SkillNum.Clear();
+        UiSkillLimitBreak.tapNum = 0;
         Info.RandomSource = new Random(20240601);
         Sound.Instance = null;
         UpdateFont.Instance = null;
         SC.Instance = null;
+        UiCtlInGame.instance = null;
         PoolManager.Instance = null;
         KeyValueStore.Shared = new KeyValueStore(null);
         // server 0: open stages come from the base column, whatever the machine's language

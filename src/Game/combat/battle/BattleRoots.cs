@@ -10,8 +10,8 @@ namespace Game;
 /// The battle half's long-lived objects, made with the lobby and kept across loads: the battle
 /// root with the hero and the race rival (primitive stand-ins dressed by their costume
 /// controllers), the exploding-stone effects and the warning markers (red circles, white rings,
-/// white box outlines), the battle camera above the map, and the battle
-/// interface's stick, boss bar and boss clock. The map scenes bring only the map.
+/// white box outlines), the battle camera above the map, and the battle interface's stick (the boss
+/// bar and clock come with the battle's widgets). The map scenes bring only the map.
 /// </summary>
 public static class BattleRoots
 {
@@ -51,8 +51,6 @@ public static class BattleRoots
         manager.scJoystick = VariableJoystick.Build(battleUi, circle);
         // Under every battle window, so a window's buttons are never covered by the stick's touch area.
         manager.scJoystick.Object.SiblingIndex = 0;
-        manager.scUiBossHp = UiSkin.Hidden<UiEnemyHp>(battleUi, "UiEnemyHp");
-        manager.scUiBossBattleTimer = UiSkin.Hidden<UiBossBattleTimer>(battleUi, "UiBossBattleTimer");
     }
 
     static Unit Hero(SceneObject parent, string name, OBJTYPE objType, out CostumeCtl look)

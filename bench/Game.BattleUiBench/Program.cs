@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.World;
+using Game;
+using Raylib_cs;
+using Material = Engine.Rendering.Material;
+
+// The battle frame drawn through the game's own widget layer, in a 540 x 960 window the way the
+// host draws: 200 lit units, every pool of the layer busy (50 damage numbers, 50 messages, 20
+// enemy bars with shields and trails, 20 marks, 3 rings, 5 pointers, 3 name tags), the hero's bar,
+// the boss bar, clock and talk, and 200 more damage texts from the same template, so 300 texts
+// move at once. Prints mean and 95th percentile frame time, update and submit time, draw calls,
+// quads and bytes allocated per frame.
+// Usage: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.BattleUiBench.dll [frames] [--png FILE]
+
+int frames = 300;
+string png = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--png" && i + 1 < args.Length) png = args[++i];
+    else if (int.TryParse(args[i], out var n) && n > 0) frames = n;
+}
+if (!DisplayProbe.DisplayAnswers())
+{
+    Console.Error.WriteLine(GameHost.NoDisplayMessage);
+    return 2;
+}
+
+var options = new HostOptions { FontPath = GameDefaults.FontPath };
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "battle ui bench");
+var font = new FontAtlas(options.FontPath);
+font.Load();
+UiLabel.DefaultFont = font;
+var draw = new RaylibDraw(font);
+
+var clock = new ManualClock();
+var world = new GameWorld(clock);
+world.MakeCurrent();
+var rng = new Random(42);
+Info.RandomSource = new Random(7);
+SaveData.Instance = new SaveData();
+var main = new Manager();
+Manager.Instance = main;
+var registry = new SceneObject("SC", world: world);
+var sc = registry.Add<SC>();
+SC.Instance = sc;
+main.Sc = sc;
+
+var cam = WorldBuild.Camera(world, new Vector3(0, 24, -20), Vector3.Zero, 40, new Rgba(24, 28, 40));
+main.CamGame = cam.Object;
+var floor = new SceneObject("Floor", world: world);
+floor.Transform.LocalScale = new Vector3(40, 1, 40);
+floor.Add(new PrimitiveModel { Shape = PrimitiveShape.Plane, Material = new Material(new Rgba(70, 96, 78)) });
+Rgba[] colors = [new(214, 88, 64), new(80, 128, 230), new(250, 214, 90), new(120, 200, 120)];
+var units = new List<Unit>();
+for (int i = 0; i < 200; i++)
+{
+    var u = new SceneObject("Unit" + i, world: world);
+    u.Transform.Position = new Vector3(rng.NextSingle() * 30 - 15, 0, rng.NextSingle() * 24 - 14);
+    var body = new SceneObject("Body", u, world);
+    body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+    body.Transform.LocalScale = new Vector3(0.7f, 0.45f, 0.7f);
+    body.Add(new PrimitiveModel { Shape = PrimitiveShape.Capsule, Material = new Material(colors[i % 4]) });
+    var head = new SceneObject("Head", u, world);
+    head.Transform.LocalPosition = new Vector3(0, 1.75f, 0);
+    head.Transform.LocalScale = new Vector3(0.5f);
+    head.Add(new PrimitiveModel { Shape = PrimitiveShape.Sphere, Material = new Material(new Rgba(240, 210, 180)) });
+    // The unit only answers where its head is and whether it lives; its own frame stays off.
+    var unit = u.Add(new Unit { ObjType = OBJTYPE.Enemy, UnitId = i + 1, UiPosY = 1.6f, TmHead = u.Transform });
+    unit.Enabled = false;
+    units.Add(unit);
+}
+main.UnitPlayer = units[0];
+
+var canvas = UiCanvas.Create("BattleUi", world: world);
+var w = BattleWidgets.Build(sc, canvas.Object);
+main.scUiBossHp = w.BossHp;
+main.scUiBossBattleTimer = w.BossTimer;
+var layer = w.Layer;
+layer.Init();
+var extra = new UiDamageText[200];
+for (int i = 0; i < extra.Length; i++)
+    extra[i] = Templates.CreateInactive(BattleWidgets.TemplateDamageText, layer.TmParentDamageText.Object).Get<UiDamageText>();
+
+string[] names = ["player0", "player1", "player2"];
+var numbers = new string[997];
+for (int i = 0; i < numbers.Length; i++) numbers[i] = rng.Next(100, 99999).ToString("N0", CultureInfo.InvariantCulture);
+w.PlayerHp.TmTarget = units[0].Transform;
+w.PlayerHp.Show(1000, 800, 0.8f, 300, 200, 0.5f, true);
+w.BossHp.Show("", 1, 1.5f, true);
+w.BossTimer.Show();
+w.BossTalk.Show();
+w.BossTalk.LifeTime = 1e9f;
+
+var frameDrawer = new FrameDrawer(options, new WorldOnlyApp(world), draw);
+var frameMs = new List<double>();
+double upd = 0, drw = 0, worldMs = 0, requestMs = 0;
+int binds = 0, quads = 0;
+long allocated = 0;
+var sw = new Stopwatch();
+double t = 0;
+const int Warmup = 60;
+int k = 0;
+for (int f = 0; f < frames + Warmup; f++)
+{
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    sw.Restart();
+    t += 1 / 60.0;
+    clock.Seconds = t;
+    world.Update();
+    double w0 = sw.Elapsed.TotalMilliseconds;
+    // Keep every pool busy as a heavy fight would: hits on free texts, bars and shields changing, marks, rings, pointers and tags.
+    for (int n = 0; n < 15; n++, k++)
+        layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Count].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1.2f);
+    layer.ShowDefense(numbers[f % numbers.Length], units[f % 50].Transform, 3, 0.8f, 1.2f, UiDamageText.TEXTCOLOR.Yellow);
+    for (int i = 0; i < 20; i++)
+        layer.ShowHpBar("", 0.3f + 0.7f * ((f + i * 13) % 100) / 100f, i % 3 == 0 ? 2.5f - ((f / 10) % 20) * 0.1f : 0, units[i].UnitId, units[i].Transform, 2.2f, f == 0);
+    for (int i = 0; i < 20; i++) layer.ShowMark(UiUnitMark.TYPE.QuestionMark, units[20 + i], 1);
+    for (int i = 0; i < 3; i++) layer.ShowWaitSelect(i, units[40 + i].Transform, 2, (f % 60) / 60f);
+    for (int i = 0; i < 5; i++) layer.ShowBattleItemPos(i, units[45 + i].Transform, 2);
+    for (int i = 0; i < 3; i++) layer.ShowUserName(names[i], units[50 + i].Transform, 3, null);
+    foreach (var text in extra)
+        if (!text.Object.ActiveSelf) text.Show(k % 3, units[k++ % units.Count].Transform.Position, numbers[k % numbers.Length], k % 4, 2, 1, 1.2f, false);
+    foreach (var u in units) u.Transform.Rotate(new Vector3(0, 1.5f, 0));
+    double u0 = sw.Elapsed.TotalMilliseconds;
+    if (f >= Warmup) { worldMs += w0; requestMs += u0 - w0; }
+    if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
+    frameDrawer.Draw(capture: false);
+    world.EndFrame();
+    double total = sw.Elapsed.TotalMilliseconds;
+    long after = GC.GetAllocatedBytesForCurrentThread();
+    if (f < Warmup) continue;
+    frameMs.Add(total);
+    upd += u0;
+    drw += frameDrawer.LastSubmitMs;
+    binds = RenderStats.TextureBinds;
+    quads = RenderStats.Quads;
+    allocated += after - bytes;
+}
+
+int shownTexts = layer.ListDamageText.Count(x => x.Object.ActiveSelf) + layer.ListTextDefense.Count(x => x.Object.ActiveSelf) + extra.Count(x => x.Object.ActiveSelf);
+var sorted = frameMs.OrderBy(x => x).ToList();
+double p95 = sorted[Math.Clamp((int)(0.95 * (sorted.Count - 1)), 0, sorted.Count - 1)];
+int count = frameMs.Count;
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine($"battle ui bench: {frames} frames, window {options.WindowWidth}x{options.WindowHeight}; texts on screen at the end: {shownTexts}");
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  update: {0:F2} ms the world's frame (widgets included), {1:F2} ms the bench's requests", worldMs / frameMs.Count, requestMs / frameMs.Count));
+Console.WriteLine("mean ms   p95 ms  update  draw   gpu+swap  binds  quads  alloc B/frame");
+Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,6} {6,6} {7,12:F0}",
+    frameMs.Average(), p95, upd / count, drw / count, frameMs.Average() - upd / count - drw / count, binds, quads, allocated / (double)count));
+world.Shutdown();
+font.Dispose();
+QuadBatch.Close();
+TextureAtlas.Clear();
+Raylib.CloseWindow();
+return 0;

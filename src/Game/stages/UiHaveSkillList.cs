@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Every skill the hero has taken in this battle as preview cards, attribute by attribute; it opens
+/// with the pause menu and from the result window. A battle with no skill taken shows no list.
+/// </summary>
+public class UiHaveSkillList : RootObj
+{
+    public const int CardCount = 24, Columns = 6;
+    public const float CardScale = 0.3f;
+
+    public SceneObject GoBtn;
+    public UiSkill[] scUiSkills = Array.Empty<UiSkill>();
+    Action _close;
+
+    /// <summary>The owned-skill list over the lower half of the battle screen: rows of small cards and a close button.</summary>
+    public static UiHaveSkillList Build(SceneObject parent)
+    {
+        var panel = UiSkin.PanelImage(parent, "UiHaveSkillList", new Rgba(20, 24, 40, 230));
+        panel.Rect.At(new Vector2(0.5f, 0), new Vector2(1040, 1000), new Vector2(0, 120), new Vector2(0.5f, 0));
+        var list = panel.Object.Add<UiHaveSkillList>();
+        var grid = UiBuild.Node(panel.Object, "Cards");
+        grid.Stretch(20, 150, 20, 20);
+        var layout = grid.Object.Add<UiGridLayout>();
+        layout.CellSize = UiSkill.CardSize * CardScale;
+        layout.Spacing = new Vector2(12, 14);
+        layout.Constraint = UiGridLayout.Limit.FixedColumnCount;
+        layout.ConstraintCount = Columns;
+        var cards = new UiSkill[CardCount];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            var cell = UiBuild.Node(grid.Object, "Cell@" + i);
+            var card = UiSkill.Build(cell.Object, "UiSkill");
+            card.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
+            card.Object.SetActive(false);
+            cards[i] = card;
+        }
+        list.scUiSkills = cards;
+        var close = UiSkin.TextButton(panel.Object, "GoBtn", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(0.5f, 0), new Vector2(320, 110), new Vector2(0, 24));
+        close.Clicked += list.BtnClose;
+        list.GoBtn = close.Object;
+        panel.Object.SetActive(false);
+        return list;
+    }
+
+    public void Show(bool bg)
+    {
+        foreach (var card in scUiSkills) card?.Object.SetActive(false);
+        int n = 0;
+        var set = ManagerSkill.Instance?.GetSet(OBJTYPE.Player);
+        var lists = set?.ListBattleAttribute ?? Array.Empty<List<SkillNumber>>();
+        for (int attribute = 0; attribute < lists.Length && n < scUiSkills.Length; attribute++)
+        {
+            if (lists[attribute] == null) continue;
+            foreach (var skill in lists[attribute])
+            {
+                if (n >= scUiSkills.Length) break;
+                if (attribute == (int)ATTRIBUTE.Nature && skill.SkillNum == 19) continue;
+                var card = scUiSkills[n++];
+                if (card == null) continue;
+                card.Show(n - 1, (ATTRIBUTE)attribute, (ATTRIBUTE)attribute, skill, null, null, null);
+                card.PreviewMode();
+                card.UpdateIconCombination(true);
+            }
+        }
+        if (n == 0)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        Object.SetActive(true);
+        GoBtn?.SetActive(bg);
+        if (bg) Manager.Instance?.AddActionEsc(_close ??= BtnClose);
+    }
+
+    public void BtnClose()
+    {
+        if (IsButtonLocked()) return;
+        Manager.Instance?.DelActionEsc(_close ??= BtnClose);
+        Hide();
+    }
+}
