@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo";
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -136,7 +136,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo) throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero)");
+                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo)
+                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero) or \"{BattleHitDemo}\" (two enemies before the hero)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
