@@ -85,10 +85,7 @@ public partial class ManagerSkill
         StartSkillAction(length);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Ring);
         RunCast(IE_HitRing(_objType, _attribute, LastCastInfo, _pos, RingHitDelay));
-        record.ResetCounterSkill(SkillInfo.INFO.Ring);
-        record.AddInfoCurrentCount(SkillInfo.INFO.Ring);
-        Main?.AddBossDamageCounterSkill(_attribute);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Ring, _attribute);
     }
 
     /// <summary>Shouting around the hero's position at the request.</summary>
@@ -101,10 +98,7 @@ public partial class ManagerSkill
         Hero?.PlayShow(ShowShouting, 1);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Shouting);
         RunCast(IE_HitShout(_objType, _attribute, LastCastInfo, _pos, ShoutHitDelay));
-        record.ResetCounterSkill(SkillInfo.INFO.Shouting);
-        record.AddInfoCurrentCount(SkillInfo.INFO.Shouting);
-        Main?.AddBossDamageCounterSkill(_attribute);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Shouting, _attribute);
     }
 
     /// <summary>Wave towards an enemy near the hero; without an enemy nothing is cast and the charge stays.</summary>
@@ -130,10 +124,7 @@ public partial class ManagerSkill
         _unit?.PlayShow(ShowWave, 1);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Wave);
         RunCast(IE_HitWave(_objType, _attribute, LastCastInfo, _unit, WaveHitDelay));
-        record.ResetCounterSkill(SkillInfo.INFO.Wave);
-        record.AddInfoCurrentCount(SkillInfo.INFO.Wave);
-        Main?.AddBossDamageCounterSkill(_attribute);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Wave, _attribute);
     }
 
     /// <summary>
@@ -150,6 +141,16 @@ public partial class ManagerSkill
         record.ActiveOneHitPowerUp(skillInfo);
         record.UpdateSkillIcon();
         StartSkillAction(OneHitPowerUpActionSec);
+    }
+
+    // The end of every start: the charge spent, the cast counted (its hits' use bonus reads the casts
+    // before it) and, with a boss present, the counter-skill count of the boss fight.
+    static bool SpendCast(SkillInfo record, SkillInfo.INFO info, int attribute)
+    {
+        record.ResetCounterSkill(info);
+        record.AddInfoCurrentCount(info);
+        Main?.AddBossDamageCounterSkill(attribute);
+        return true;
     }
 
     static void PlayStartSound(int attribute) =>
