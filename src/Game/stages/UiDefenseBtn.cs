@@ -44,8 +44,8 @@ public class UiDefenseBtn : RootObj
         UpdateFill();
     }
 
-    /// <summary>Whether a defence is ready now (the position plays no part).</summary>
-    public bool GetActive(Vector2 pos) => ChargeTime < Now;
+    /// <summary>Whether a defence is ready now (the position plays no part); the very first is, at any time.</summary>
+    public bool GetActive(Vector2 pos) => ChargeTime <= Now;
 
     public void SetDefenseTime() => ChargeTime = Now + ChargeDuration;
 

@@ -30,6 +30,10 @@ public sealed class LocalDatabaseLobby : IDisposable
     /// <summary>A property of the player (energy, gold...) as the database holds it.</summary>
     public object Property(int key) => Stored($"_PROPERTY_/{F.Uid}/0/{key}");
 
+    /// <summary>Writes a property of the player as server code would.</summary>
+    public void SetProperty(int key, long value) =>
+        _backend.Database.Instance("default").SetAsync(global::Backend.Caller.Server, $"_PROPERTY_/{F.Uid}/0/{key}", value).GetAwaiter().GetResult();
+
     public void Dispose()
     {
         F.Dispose();
