@@ -17,6 +17,9 @@ public sealed class BattleSceneStart
     public int Chapter;
     public bool Started { get; private set; }
     public bool PlayShowDemo;
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive";
+    /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
+    public string ShowLook;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
 
@@ -54,10 +57,26 @@ public sealed class BattleSceneStart
             if (screen == null) return true;
             Panel = ShowDemoPanel.Build(screen);
         }
-        if (!PlayShowDemo) return true;
+        if (!PlayShowDemo && ShowLook is not (ShowIcons or ShowPause or ShowRevive)) return true;
         var hero = main.UnitPlayer;
         if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
-        Panel.PlayDemo();
+        if (PlayShowDemo) Panel.PlayDemo();
+        else OpenLook(main, hero);
         return true;
+    }
+
+    // The row's icons stand in for skills the battle has not granted: a charging fire ring and a ready water dash.
+    void OpenLook(Manager main, Unit hero)
+    {
+        var screen = main.Sc?.scMainBattle;
+        if (screen == null) return;
+        var row = screen.scUiSkillCoolTimeCtl;
+        row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
+        row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
+        if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook != ShowRevive) return;
+        EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
+        hero.Object.SetActive(false);
+        screen.scUiResurrection?.Show();
     }
 }

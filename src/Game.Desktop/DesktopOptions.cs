@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
     public const string BattleShowDemo = "demo";
+    /// <summary>The battle screen's looks <c>--show</c> opens once the hero is in.</summary>
+    public static readonly string[] BattleShows = { BattleShowDemo, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -74,7 +76,9 @@ public sealed class DesktopOptions
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
                       or corrupted (the corrupted-skill window with the lobby's icon row);
-                      with --scene battle: demo (the developer panel's show demo, once the hero is in)
+                      with --scene battle, once the hero is in: demo (the developer panel's show
+                      demo), icons (two cooldown icons), pause (the pause menu over them), revive
+                      (the hero falls and the revive offer counts down)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -134,7 +138,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo) throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero)");
+                if (Array.IndexOf(BattleShows, o.Show) < 0)
+                    throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

@@ -57,6 +57,7 @@ try
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+            ShowLook = options.Show,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

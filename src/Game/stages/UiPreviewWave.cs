@@ -13,7 +13,7 @@ namespace Game;
 public class UiPreviewWave : RootObj
 {
     public const int MarkCount = 5;
-    const float MarkStep = 150;
+    const float MarkStep = 100;
 
     public UiPreviewWaveBar[] scWaveBar = Array.Empty<UiPreviewWaveBar>();
     public UiImage[] ImgLine = Array.Empty<UiImage>();
@@ -27,7 +27,7 @@ public class UiPreviewWave : RootObj
         preview.ImgLine = new UiImage[MarkCount - 1];
         for (int i = 0; i < preview.ImgLine.Length; i++)
         {
-            var line = UiSkin.Box(root.Object, "ImgLine" + i, preview.ColorLineOff, new Vector2(0, 0.5f), new Vector2(MarkStep - 70, 10), new Vector2(MarkStep * i + MarkStep / 2 + 35, 0));
+            var line = UiSkin.Box(root.Object, "ImgLine" + i, preview.ColorLineOff, new Vector2(0, 0.5f), new Vector2(MarkStep - 50, 8), new Vector2(MarkStep * i + MarkStep / 2 + 25, 0));
             line.Rect.Pivot = new Vector2(0, 0.5f);
             line.RaycastTarget = false;
             preview.ImgLine[i] = line;

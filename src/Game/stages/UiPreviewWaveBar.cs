@@ -24,29 +24,29 @@ public class UiPreviewWaveBar : RootObj
     public static UiPreviewWaveBar Build(SceneObject parent, string name, Vector2 position)
     {
         var root = UiBuild.Node(parent, name);
-        root.At(new Vector2(0, 0.5f), new Vector2(120, 120), position, UiSkin.Center);
+        root.At(new Vector2(0, 0.5f), new Vector2(90, 90), position, UiSkin.Center);
         var bar = root.Object.Add<UiPreviewWaveBar>();
-        var select = UiSkin.Box(root.Object, "GoSelect", new Rgba(250, 196, 80, 200), UiSkin.Center, new Vector2(128, 128), Vector2.Zero);
+        var select = UiSkin.Box(root.Object, "GoSelect", new Rgba(250, 196, 80, 200), UiSkin.Center, new Vector2(94, 94), Vector2.Zero);
         select.Sprite = UiSkin.Dot;
         select.RaycastTarget = false;
         bar.GoSelect = select.Object;
 
-        var stone = UiSkin.Box(root.Object, "GoRoot0", new Rgba(70, 90, 150), UiSkin.Center, new Vector2(110, 110), Vector2.Zero);
+        var stone = UiSkin.Box(root.Object, "GoRoot0", new Rgba(70, 90, 150), UiSkin.Center, new Vector2(82, 82), Vector2.Zero);
         stone.Sprite = UiSkin.Dot;
         stone.RaycastTarget = false;
-        bar.ImgIconAttribute = UiSkin.Box(stone.Object, "ImgIconAttribute", Rgba.White, UiSkin.Center, new Vector2(72, 72), Vector2.Zero);
+        bar.ImgIconAttribute = UiSkin.Box(stone.Object, "ImgIconAttribute", Rgba.White, UiSkin.Center, new Vector2(56, 56), Vector2.Zero);
         bar.ImgIconAttribute.RaycastTarget = false;
         bar.GoRoot[LookStone] = stone.Object;
-        var plain = UiSkin.Box(root.Object, "GoRoot1", new Rgba(52, 60, 88), UiSkin.Center, new Vector2(84, 84), Vector2.Zero);
+        var plain = UiSkin.Box(root.Object, "GoRoot1", new Rgba(52, 60, 88), UiSkin.Center, new Vector2(62, 62), Vector2.Zero);
         plain.Sprite = UiSkin.Dot;
         plain.RaycastTarget = false;
         bar.GoRoot[LookPlain] = plain.Object;
-        var none = UiSkin.Box(root.Object, "GoRoot2", new Rgba(40, 44, 60, 140), UiSkin.Center, new Vector2(60, 60), Vector2.Zero);
+        var none = UiSkin.Box(root.Object, "GoRoot2", new Rgba(40, 44, 60, 140), UiSkin.Center, new Vector2(44, 44), Vector2.Zero);
         none.Sprite = UiSkin.Dot;
         none.RaycastTarget = false;
         bar.GoRoot[LookNone] = none.Object;
 
-        bar.TextWaveNum = UiSkin.Label(root.Object, "TextWaveNum", "", 34, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(120, 44), new Vector2(0, -40));
+        bar.TextWaveNum = UiSkin.Label(root.Object, "TextWaveNum", "", 34, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(100, 40), new Vector2(0, -34));
         bar.TextWaveNum.Effect = TextEffect.Outline;
         bar.TweenScaleMy = Anim_TweenScale.Pop(root.Object, 1.3f, 0.25f);
         bar.InitTm();

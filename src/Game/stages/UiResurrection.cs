@@ -25,6 +25,8 @@ public class UiResurrection : RootObj
     public UiLabel TextRemainingAdCount;
     public SceneObject GoCounter, GoBtnGem, GoBtnAd;
     public UiBgBtn BgBtnGem, BgBtnAd;
+    /// <summary>The gem's picture on the gem button; the image bundle may arrive after the screen is built.</summary>
+    public UiImage ImgGem;
 
     public float CurrentTime;
     public bool bTimer;
@@ -64,23 +66,23 @@ public class UiResurrection : RootObj
         win.GoCounter = counter.Object;
 
         var gem = UiSkin.ButtonOf(body.Object, "GoBtnGem", UiSkin.ButtonGreen, 48);
-        gem.Object.Get<UiRect>().At(UiSkin.Center, new Vector2(560, 170), new Vector2(BtnGemLeftX, -250), UiSkin.Center);
+        gem.Object.Get<UiRect>().At(UiSkin.Center, new Vector2(380, 170), new Vector2(BtnGemLeftX, -250), UiSkin.Center);
         gem.Clicked += win.BtnGem;
         UiSkin.Caption(gem).Text = "";
-        var gemIcon = UiSkin.Box(gem.Object, "ImgGem", Rgba.White, new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(70, 0));
-        gemIcon.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gem);
+        var gemIcon = UiSkin.Box(gem.Object, "ImgGem", Rgba.White, new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(60, 0));
         gemIcon.RaycastTarget = false;
-        var price = UiSkin.Label(gem.Object, "TextPriceGem", "", 60, UiSkin.Ink, UiSkin.Center, new Vector2(330, 100), new Vector2(50, 0));
+        win.ImgGem = gemIcon;
+        var price = UiSkin.Label(gem.Object, "TextPriceGem", "", 60, UiSkin.Ink, UiSkin.Center, new Vector2(240, 100), new Vector2(50, 0));
         price.Effect = TextEffect.Outline;
         win.TextPriceGem = new[] { price };
         win.GoBtnGem = gem.Object;
         win.BgBtnGem = gem.Object.Add<UiBgBtn>();
 
-        var ad = UiSkin.TextButton(body.Object, "GoBtnAd", TextBtnAd, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(560, 170), new Vector2(350, -250));
+        var ad = UiSkin.TextButton(body.Object, "GoBtnAd", TextBtnAd, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(380, 170), new Vector2(-BtnGemLeftX, -250), 38);
         ad.Clicked += win.BtnAd;
         win.GoBtnAd = ad.Object;
         win.BgBtnAd = ad.Object.Add<UiBgBtn>();
-        win.TextRemainingAdCount = UiSkin.Label(ad.Object, "TextRemainingAdCount", "", 34, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(520, 50), new Vector2(0, -60));
+        win.TextRemainingAdCount = UiSkin.Label(ad.Object, "TextRemainingAdCount", "", 34, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(380, 50), new Vector2(0, -60));
 
         var close = UiSkin.TextButton(body.Object, "BtnClose", TextBtnClose, UiSkin.ButtonGrey, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -480));
         close.Clicked += win.BtnClose;
@@ -145,6 +147,7 @@ public class UiResurrection : RootObj
         m?.OnTimeSlow(MODE.Ui, 1, Manager.HoldForeverSec, Manager.HoldForeverSec, 0);
         Device.TargetFrameRate = FrameRateOpen;
 
+        if (ImgGem != null && ImgGem.Sprite == null) ImgGem.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gem);
         Price_Gem = PriceGem;
         string price = "x " + Info.GetTextComma(Price_Gem, 0);
         foreach (var label in TextPriceGem) if (label != null) label.Text = price;
