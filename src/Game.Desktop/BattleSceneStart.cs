@@ -8,15 +8,16 @@ namespace Game.Desktop;
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
-/// The battle screen gets the developer panel with the show demo; <see cref="PlayShowDemo"/> plays
-/// it once the hero is in.
+/// The battle screen gets the developer panel with the show demo and the skill action;
+/// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in.
 /// </summary>
 public sealed class BattleSceneStart
 {
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
-    public bool PlayShowDemo;
+    public bool PlayShowDemo, PlaySkillAction;
+    public bool PlayHitDemo;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
@@ -57,11 +58,14 @@ public sealed class BattleSceneStart
             if (screen == null) return true;
             Panel = ShowDemoPanel.Build(screen);
         }
-        if (!PlayShowDemo && ShowLook is not (ShowIcons or ShowPause or ShowRevive)) return true;
+        if (PlayHitDemo) return HitDemo.Place(main);
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive;
+        if (!PlayShowDemo && !PlaySkillAction && !look) return true;
         var hero = main.UnitPlayer;
         if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
         if (PlayShowDemo) Panel.PlayDemo();
-        else OpenLook(main, hero);
+        if (PlaySkillAction) Panel.PlaySkillAction();
+        if (look) OpenLook(main, hero);
         return true;
     }
 

@@ -14,9 +14,10 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo";
-    /// <summary>The battle screen's looks <c>--show</c> opens once the hero is in.</summary>
-    public static readonly string[] BattleShows = { BattleShowDemo, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive };
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill";
+    /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
+    public static readonly string[] BattleShows =
+        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -62,23 +63,26 @@ public sealed class DesktopOptions
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
-                      growth (the lobby's skill combinations and altar of attributes for a player
-                      with hard-mode chapters and stones; --page picks the window),
+                      growth (the lobby's growth windows for a level-20 player with hard-mode
+                      chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
                       ability (the ability menu of a player with cards, relics and gold stats)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
-                      with --scene growth: combination, list, upgrade, altar, altarlist, lobby
+                      with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
+                      (from the currency bar), limitbreak, lightning (from the level-up stats),
+                      hardmode, lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
                       or corrupted (the corrupted-skill window with the lobby's icon row);
-                      with --scene battle, once the hero is in: demo (the developer panel's show
-                      demo), icons (two cooldown icons), pause (the pause menu over them), revive
-                      (the hero falls and the revive offer counts down)
+                      with --scene battle: demo (the developer panel's show demo, once the hero is in),
+                      hits (two enemies before the hero), skill (a counter-skill action on the hero),
+                      icons (two cooldown icons), pause (the pause menu over them) or revive (the
+                      hero falls and the revive offer counts down)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

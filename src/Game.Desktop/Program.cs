@@ -57,6 +57,8 @@ try
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+            PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
+            PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
             ShowLook = options.Show,
         } : null,
     };

@@ -8,7 +8,10 @@ public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
     public static bool HasRule(int place) =>
-        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place);
+        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place) || StatLevelRules.IsPlace(place);
+
+    /// <summary>Whether the place's rule needs the published growth tables.</summary>
+    public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place);
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs) => GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs));
@@ -26,6 +29,7 @@ public static class PlaceRules
             ResurrectGemPurchase.Place => ResurrectGemPurchase.Check(cs),
             _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
             _ when GrowthUnlockRules.IsPlace(cs.Place) => GrowthUnlockRules.Check(cs, current, rewards),
+            _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),
             _ => null,
         };
 }

@@ -39,6 +39,7 @@ public partial class UiMainLobby
         bool combination = UiSkillCombination.GetActive();
         GoBtnSkillCombination?.SetActive(combination);
         GoAlarmSkillCombination?.SetActive(combination && UiSkillCombination.GetAlarm());
+        UpdateHardModeButton();
     }
 
     public void BtnAltarAttribute()

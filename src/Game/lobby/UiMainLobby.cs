@@ -61,6 +61,7 @@ public partial class UiMainLobby : RootObj
             new Vector2(200, 110), new Vector2(-30, -200), 40);
         lobby.BtnGuild.Clicked += lobby.BtnOpenGuild;
         lobby.BuildGrowthButtons();
+        lobby.BuildHardModeButton();
         root.Object.SetActive(false);
         return lobby;
     }
@@ -101,6 +102,7 @@ public partial class UiMainLobby : RootObj
         scUiSealBattle?.Hide();
         scUiFlashSlashBattle?.Hide();
         scUiScarecrow?.Hide();
+        scUiHardModeUpgrade?.Hide();
     }
 
     public void UpdateTotalPower(string text)

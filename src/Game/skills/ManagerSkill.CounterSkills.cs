@@ -57,11 +57,7 @@ public partial class ManagerSkill
         record.SpawnPosSkill = _pos;
         StartSkillAction(GetShowLength(ShowFireHand));
         Vibrate(t => t.PlayerSkillHit);
-        record.ResetCounterSkill(SkillInfo.INFO.Hand);
-        // Counted at the cast: the use bonus of this cast's hits reads the casts before it.
-        record.AddInfoCurrentCount(SkillInfo.INFO.Hand);
-        Main?.AddBossDamageCounterSkill((int)ATTRIBUTE.Fire);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Hand, (int)ATTRIBUTE.Fire);
     }
 
     /// <summary>Ring at the attacked target; a destruct ring and a combined record change the action's length.</summary>
@@ -74,10 +70,7 @@ public partial class ManagerSkill
         float length = combined ? RingCombinedActionSec : record.GetActive(SkillInfo.INFO.RingBoom) ? RingBoomActionSec : RingActionSec;
         StartSkillAction(length);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Ring);
-        record.ResetCounterSkill(SkillInfo.INFO.Ring);
-        record.AddInfoCurrentCount(SkillInfo.INFO.Ring);
-        Main?.AddBossDamageCounterSkill(_attribute);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Ring, _attribute);
     }
 
     /// <summary>Shouting around the hero's position at the request.</summary>
@@ -88,10 +81,7 @@ public partial class ManagerSkill
         PlayStartSound(_attribute);
         StartSkillAction(ShoutingActionSec);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Shouting);
-        record.ResetCounterSkill(SkillInfo.INFO.Shouting);
-        record.AddInfoCurrentCount(SkillInfo.INFO.Shouting);
-        Main?.AddBossDamageCounterSkill(_attribute);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Shouting, _attribute);
     }
 
     /// <summary>Wave towards an enemy near the hero; without an enemy nothing is cast and the charge stays.</summary>
@@ -109,10 +99,7 @@ public partial class ManagerSkill
         PlayStartSound(_attribute);
         StartSkillAction(WaveActionSec);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Wave);
-        record.ResetCounterSkill(SkillInfo.INFO.Wave);
-        record.AddInfoCurrentCount(SkillInfo.INFO.Wave);
-        Main?.AddBossDamageCounterSkill(_attribute);
-        return true;
+        return SpendCast(record, SkillInfo.INFO.Wave, _attribute);
     }
 
     /// <summary>
@@ -129,6 +116,16 @@ public partial class ManagerSkill
         record.ActiveOneHitPowerUp(skillInfo);
         record.UpdateSkillIcon();
         StartSkillAction(OneHitPowerUpActionSec);
+    }
+
+    // The end of every start: the charge spent, the cast counted (its hits' use bonus reads the casts
+    // before it) and, with a boss present, the counter-skill count of the boss fight.
+    static bool SpendCast(SkillInfo record, SkillInfo.INFO info, int attribute)
+    {
+        record.ResetCounterSkill(info);
+        record.AddInfoCurrentCount(info);
+        Main?.AddBossDamageCounterSkill(attribute);
+        return true;
     }
 
     static void PlayStartSound(int attribute) =>

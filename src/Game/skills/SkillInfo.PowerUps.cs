@@ -136,6 +136,21 @@ public partial class SkillInfo
         DamageColor = (int)(AttributeNum != (int)ATTRIBUTE.Fire ? UiDamageText.TEXTCOLOR.Water : UiDamageText.TEXTCOLOR.Fire),
     };
 
+    /// <summary>At the end of a counter skill: full collected hits strike every enemy with their sum, then collecting starts over.</summary>
+    public void UseAccumulatedDamage()
+    {
+        if (!IsAccumulatedDamageFull()) return;
+        var main = Manager.Instance;
+        var hero = main?.UnitPlayer;
+        var hit = GetAccumulatedDamageHit(hero?.Object != null ? hero.Transform.Position : System.Numerics.Vector3.Zero);
+        var enemies = main?.ListEnemy;
+        // from the last: an enemy that dies leaves the list under the loop
+        if (enemies != null)
+            for (int i = enemies.Count - 1; i >= 0; i--)
+                if (i < enemies.Count) enemies[i]?.Damage(hit);
+        ResetAccumulatedDamage();
+    }
+
     public void ResetAccumulatedDamage()
     {
         var entry = GetChild(INFO.AccumulatedDamage);

@@ -84,6 +84,8 @@ public static class UnitTemplates
         var unit = obj.Add(new Unit { ObjType = OBJTYPE.Enemy, UnitSize = 0.5f * size, UiPosY = 0.4f * size });
         unit.Tm_ = obj.Transform;
         obj.Add(new SphereCollider { Radius = 0.5f * size, Center = new Vector3(0, 0.6f * size, 0) });
+        // One body with its own hit boxes, so they never touch the unit that carries them.
+        obj.Add<PhysicsBody>();
         unit.scShowPlay = obj.Add<ShowPlay>();
 
         var root = new SceneObject("Root_Mesh", obj);
@@ -151,6 +153,8 @@ public static class UnitTemplates
         unit.CheckDistDashMin = unit.CurrentDistDashMin = HeroDashMin;
         unit.CheckDistDashMax = HeroDashMax;
         unit.scShowPlay ??= obj.Add<ShowPlay>();
+        unit.Coll ??= obj.Add(new SphereCollider { Radius = 0.45f, Center = new Vector3(0, 0.6f, 0) });
+        if (obj.Get<PhysicsBody>() == null) obj.Add<PhysicsBody>();
         unit.scAstar ??= obj.Add(new Astart { UnitType = (int)unit.ObjType });
         unit.scArrowDash = DashArrow(obj);
         unit.TmRootMesh = unit.Root_Mesh = look.Transform;
@@ -195,6 +199,12 @@ public static class UnitTemplates
             // One box per combo kind: Nor0, Nor1 and the rotation attack.
             unit.scInfoAttackPlayer[w] = Attack(rootAttack, "Attack", 2, boxes: 3);
             unit.scInfoAttackDash[w] = Attack(rootAttack, "DashAttack", 2.5f);
+            // The box's kind decides what its hits charge and add up (counter skills, collected damage).
+            var normal = unit.scInfoAttackPlayer[w].scDamageBox;
+            normal[0].AttackType = (int)ATTACKTYPE.Nor0;
+            normal[1].AttackType = (int)ATTACKTYPE.Nor1;
+            normal[2].AttackType = (int)ATTACKTYPE.Nor_RotAttack;
+            unit.scInfoAttackDash[w].scDamageBox[0].AttackType = (int)ATTACKTYPE.Dash0;
             rootAttack.SetActive(w == 0);
         }
     }

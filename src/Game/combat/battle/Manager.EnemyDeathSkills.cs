@@ -1,7 +1,7 @@
 namespace Game;
 
-// What an enemy death gives the hero's radiance skills: a point of flash-slash charge and a point
-// towards each owned one-hit power-up, none of it while the flash slash runs.
+// What an enemy death gives the hero's skills: a point of flash-slash charge and a point towards
+// each owned one-hit power-up (none of it while the flash slash runs), and the kill-to-heal count.
 public partial class Manager
 {
     static readonly SkillInfo.INFO[] OneHitPowerUpsByDeath =
@@ -30,5 +30,13 @@ public partial class Manager
             record.AddOneHitPowerUpPoint(info, 1);
             record.UpdateSkillIcon();
         }
+    }
+
+    /// <summary>Counts a kill on the hero's nature record and heals by its percent every so many kills.</summary>
+    public void OnEnemyKillToHeal()
+    {
+        var nature = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Nature);
+        if (!nature.GetActive(SkillInfo.INFO.EnemyKillToHeal) || !nature.CheckEnemyKillToHeal()) return;
+        UnitPlayer?.HealByPercent(nature.GetInfo(SkillInfo.INFO.EnemyKillToHeal, SkillInfoChild.INFOSTAT.Percent));
     }
 }
