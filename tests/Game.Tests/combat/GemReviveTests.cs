@@ -6,19 +6,26 @@ namespace Game.Tests.Combat;
 [Collection("backend statics")]
 public class GemReviveTests
 {
+    /// <summary>A stage battle's screen with the hero fallen and the revive offer open.</summary>
+    static UiResurrection HeroDownWithTheOffer(LobbyFixture f)
+    {
+        f.Main.Mode = MODE.Battle;
+        f.Main.MapType = ManagerMap.MAPTYPE.StageRoom;
+        f.Main.ShowMenu(MODE.Battle);
+        f.Main.UnitPlayer.Object.SetActive(false);
+        var revive = f.Sc.scMainBattle.scUiResurrection;
+        revive.Init();
+        revive.Show();
+        return revive;
+    }
+
     [Fact]
     public void A_gem_revive_spends_fifty_at_the_back_end_and_a_short_balance_only_says_so()
     {
         using var db = new LocalDatabaseLobby();
         var f = db.F;
-        f.Main.Mode = MODE.Battle;
-        f.Main.MapType = ManagerMap.MAPTYPE.StageRoom;
-        f.Main.ShowMenu(MODE.Battle);
+        var revive = HeroDownWithTheOffer(f);
         var hero = f.Main.UnitPlayer;
-        hero.Object.SetActive(false);
-        var revive = f.Sc.scMainBattle.scUiResurrection;
-        revive.Init();
-        revive.Show();
 
         SaveData.SetSaveData(SAVEKEY.Gem, 49, SAVETYPE.None);
         f.Main.OffBtnLock();
@@ -45,13 +52,7 @@ public class GemReviveTests
     {
         using var db = new LocalDatabaseLobby();
         var f = db.F;
-        f.Main.Mode = MODE.Battle;
-        f.Main.MapType = ManagerMap.MAPTYPE.StageRoom;
-        f.Main.ShowMenu(MODE.Battle);
-        f.Main.UnitPlayer.Object.SetActive(false);
-        var revive = f.Sc.scMainBattle.scUiResurrection;
-        revive.Init();
-        revive.Show();
+        var revive = HeroDownWithTheOffer(f);
         // the device believes in gems the back end does not hold
         SaveData.SetSaveData(SAVEKEY.Gem, 80, SAVETYPE.None);
         f.Main.OffBtnLock();
