@@ -20,6 +20,9 @@ public sealed class BattleSceneStart
     public bool Started { get; private set; }
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive";
+    /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
+    public string ShowLook;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
 
@@ -58,13 +61,15 @@ public sealed class BattleSceneStart
             Panel = ShowDemoPanel.Build(screen);
         }
         if (PlayHitDemo) return HitDemo.Place(main);
-        if (!PlayShowDemo && !PlaySkillAction && !WinBattle) return true;
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive;
+        if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
-        if (PlayShowDemo || PlaySkillAction)
+        if (PlayShowDemo || PlaySkillAction || look)
         {
             if (PlayShowDemo) Panel.PlayDemo();
             if (PlaySkillAction) Panel.PlaySkillAction();
+            if (look) OpenLook(main, hero);
             return true;
         }
         if (!_won)
@@ -81,5 +86,20 @@ public sealed class BattleSceneStart
         if (!result.IsShown || result.GoBtnClose == null || !result.GoBtnClose.ActiveSelf) return false;
         result.BtnClose();
         return true;
+    }
+
+    // The row's icons stand in for skills the battle has not granted: a charging fire ring and a ready water dash.
+    void OpenLook(Manager main, Unit hero)
+    {
+        var screen = main.Sc?.scMainBattle;
+        if (screen == null) return;
+        var row = screen.scUiSkillCoolTimeCtl;
+        row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
+        row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
+        if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook != ShowRevive) return;
+        EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
+        hero.Object.SetActive(false);
+        screen.scUiResurrection?.Show();
     }
 }

@@ -61,6 +61,7 @@ try
             PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
             WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
+            ShowLook = options.Show,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

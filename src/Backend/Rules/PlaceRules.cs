@@ -8,7 +8,7 @@ public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
     public static bool HasRule(int place) =>
-        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
+        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
             || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
@@ -35,6 +35,7 @@ public static class PlaceRules
             EndStageRules.Place => EndStageRules.Check(cs, current, results),
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
             SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
+            ResurrectGemPurchase.Place => ResurrectGemPurchase.Check(cs),
             _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
             _ when GrowthUnlockRules.IsPlace(cs.Place) => GrowthUnlockRules.Check(cs, current, rewards),
             _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),

@@ -34,6 +34,10 @@ public sealed class LocalDatabaseLobby : IDisposable
     /// <summary>Writes a value at a database path as the back end's own code would.</summary>
     public void Write(string path, object value) => _backend.Database.Server.SetAsync("default", path, value).GetAwaiter().GetResult();
 
+    /// <summary>Writes a property of the player as server code would.</summary>
+    public void SetProperty(int key, long value) =>
+        _backend.Database.Instance("default").SetAsync(global::Backend.Caller.Server, $"_PROPERTY_/{F.Uid}/0/{key}", value).GetAwaiter().GetResult();
+
     public void Dispose()
     {
         F.Dispose();

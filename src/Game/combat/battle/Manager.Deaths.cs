@@ -2,16 +2,24 @@ namespace Game;
 
 // Deaths reported by units and the room's completion check. The full wave flow (cards, shops,
 // doors by map type) comes with the battle's waves; what is here keeps a fight's end honest: a
-// fallen hero gets its resurrection or the lost result, a cleared room opens its doors.
+// fallen hero gets its skill revive, the revive offer on the stage maps, or the lost result; a
+// cleared room opens its doors.
 public partial class Manager
 {
+    public const float DeathLostDelay = 2f;
     public int SphereShieldCount;
 
     public void DeathPlayer(bool checkResurrection)
     {
         if (checkResurrection && ManagerSkill.GetResurrection() && ManagerSkill.Instance != null && ManagerSkill.Instance.UseRsurrection()) return;
         LastBattleState = WIN_FAILED.Failed;
-        ShowStageComplete(2, false);
+        var revive = Sc?.scMainBattle?.scUiResurrection;
+        if ((int)MapType is >= 0 and <= 3 && revive != null && revive.GetActionResurection())
+        {
+            revive.Show();
+            return;
+        }
+        ShowStageComplete(DeathLostDelay, false);
     }
 
     public void DeathEnemy(Unit enemy)
