@@ -17,6 +17,7 @@ public sealed class BattleSceneStart
     public int Chapter;
     public bool Started { get; private set; }
     public bool PlayShowDemo;
+    public bool PlayHitDemo;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
 
@@ -54,6 +55,7 @@ public sealed class BattleSceneStart
             if (screen == null) return true;
             Panel = ShowDemoPanel.Build(screen);
         }
+        if (PlayHitDemo) return HitDemo.Place(main);
         if (!PlayShowDemo) return true;
         var hero = main.UnitPlayer;
         if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;

@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo";
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -28,7 +28,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "battle", "ability"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -60,12 +60,17 @@ public sealed class DesktopOptions
                       widgets (the lobby with a panel of tweens, frame animation, shine, shake
                       and the windows made on demand, and a page of item icons, the item pop-up,
                       the dialogs and the item preview; Escape closes the top window),
+                      growth (the lobby's growth windows for a level-20 player with hard-mode
+                      chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
                       ability (the ability menu of a player with cards, relics and gold stats)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
-                      relicinfo, goldstat, power (the power pop-up counting)
+                      relicinfo, goldstat, power (the power pop-up counting);
+                      with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
+                      (from the currency bar), limitbreak, lightning (from the level-up stats),
+                      hardmode, lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
@@ -131,7 +136,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo) throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero)");
+                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo)
+                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero) or \"{BattleHitDemo}\" (two enemies before the hero)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
@@ -139,8 +145,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery or the ability scene: use it with --scene gallery or --scene ability");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability or the growth scene: use it with --scene gallery, ability or growth");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -18,6 +18,8 @@ public sealed class DeveloperLobby : IDisposable
     readonly BackendClient _client;
 
     public SceneObject Managers { get; }
+    /// <summary>The throw-away back end, for scenes that seed the player's stored state.</summary>
+    public LocalBackend Backend => _backend;
 
     DeveloperLobby(string tempDir, LocalBackend backend, BackendClient client, SceneObject managers)
     {

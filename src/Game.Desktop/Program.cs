@@ -40,6 +40,7 @@ try
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
+        case "growth": return GameHost.Run(options.Host, new GrowthSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GrowthSceneApp.Pages[0] });
         case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
@@ -56,6 +57,7 @@ try
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
+            PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

@@ -56,8 +56,8 @@ public sealed class ImageAssets
         foreach (var a in Attributes) yield return a.Label;
         foreach (var g in GradeNames) yield return g;
         foreach (var t in EquipTypeNames) yield return t;
-        yield return "카드 룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 UI icons equipment runes accessories relics grades";
-        yield return "0123456789?!x+-#:/()";
+        yield return "카드 룬 장신구 유물 조각 확인 취소 끄기 무작위 잠금 상점 빈칸 의상 등급 장비 아이콘 목록 하드 UI icons equipment runes accessories relics grades";
+        yield return "0123456789?!x+-#:/()H";
     }
 
     // ---- icons by save key ----
@@ -276,6 +276,15 @@ public sealed class ImageAssets
         Panel("Ui/Panel0", new Color(36, 42, 62, 240), new Color(90, 104, 150, 255));
         Panel("Ui/Panel1", new Color(60, 52, 40, 240), new Color(190, 150, 80, 255));
         Panel("Ui/PopupBg", new Color(24, 28, 40, 250), new Color(230, 230, 240, 255));
+
+        // The hard-mode point: the currency of the skill-combination levels and the altar's choices.
+        Sprites.Add(new Sprite("Ui/HardModeOption/HardModeOption01", "하드", c =>
+        {
+            var red = new Color(214, 52, 60, 255);
+            c.Star(new Vector2(64, 64), 60, 30, 6, Shade(red, 0.5f));
+            c.Star(new Vector2(64, 64), 52, 26, 6, red);
+            c.Text(_font, "H", 64, 66, 52, Color.White, 100);
+        }));
 
         foreach (var (num, label, col) in Attributes)
             Sprites.Add(new Sprite("Ui/Attribute" + num, label, c =>

@@ -51,7 +51,7 @@ static class PurchaseFunctions
             if (cs.VersionKey.Length > 0 && NeedsRewards(cs))
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
             GrowthTables growth = null;
-            if (cs.VersionKey.Length > 0 && GrowthPlaceRules.NeedsTables(cs.Place))
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsTables(cs.Place))
                 (growth, _) = await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
             var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth);
@@ -70,7 +70,8 @@ static class PurchaseFunctions
 
     static bool NeedsRewards(ChangeSet cs) =>
         (cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
-        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0);
+        || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0)
+        || PlaceRules.NeedsRewards(cs.Place);
 
     /// <summary>Success with the new value of each price key and each add key, named by the key's decimal text.</summary>
     static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values)

@@ -76,8 +76,8 @@ public static class GrowthPlaceRules
             : Prices(cs, gold);
     }
 
-    // The change set's prices are exactly these entries, in any order.
-    static string Prices(ChangeSet cs, params (int Key, int Amount)[] expected)
+    /// <summary>Null when the change set's prices are exactly these entries, in any order, else the price it should pay.</summary>
+    internal static string Prices(ChangeSet cs, params (int Key, int Amount)[] expected)
     {
         bool same = cs.Prices.Count == expected.Length && expected.All(e => cs.Prices.Count(p => p == e) == 1);
         return same ? null : "the price is " + string.Join(" and ", expected.Select(e => e.Amount + " of key " + e.Key)) + ".";

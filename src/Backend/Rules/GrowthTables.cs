@@ -3,9 +3,10 @@ using System.Text.Json;
 namespace Backend.Rules;
 
 /// <summary>
-/// What the growth rules read of the published data bundle: the level table's gold-stat column,
-/// the relic grades of the item-kind table, and the stat and level cap of each gold stat's
-/// item-stat row. The same files the client reads.
+/// What the growth rules read of the published data bundle: the level table's gold-stat column
+/// and the columns that price the stat level-ups, hard-mode upgrades and lightning tiers, the
+/// relic grades of the item-kind table, and the stat and level cap of each gold stat's item-stat
+/// row. The same files the client reads.
 /// </summary>
 public sealed class GrowthTables
 {
@@ -18,6 +19,14 @@ public sealed class GrowthTables
 
     /// <summary>Gold of each level row (column "ability_goldstat").</summary>
     public IReadOnlyList<int> GoldStatGold { get; init; } = Array.Empty<int>();
+    /// <summary>Gold of a level row's stat steps and hard-mode upgrade (column "price").</summary>
+    public IReadOnlyList<int> LvPrice { get; init; } = Array.Empty<int>();
+    /// <summary>Magic stones of a level row's multiplier (column "pricemul").</summary>
+    public IReadOnlyList<int> LvPriceMul { get; init; } = Array.Empty<int>();
+    /// <summary>Element coins of a level row's hard-mode upgrade (column "price_DungeonCoin").</summary>
+    public IReadOnlyList<int> LvPriceDungeonCoin { get; init; } = Array.Empty<int>();
+    /// <summary>Gold of a lightning skill's tier, by tier (column "skillup").</summary>
+    public IReadOnlyList<int> LvSkillUp { get; init; } = Array.Empty<int>();
     /// <summary>The grade of each relic (column "Relic" by item kind).</summary>
     public IReadOnlyList<int> RelicGrade { get; init; } = Array.Empty<int>();
     readonly Dictionary<int, (bool PowerOrHp, int MaxLv)> _goldStats = new();
@@ -38,12 +47,19 @@ public sealed class GrowthTables
     {
         var t = new GrowthTables
         {
-            GoldStatGold = lvUpStat.IsEmpty ? Array.Empty<int>() : Column(lvUpStat, LvUpStatFile, "ability_goldstat"),
+            GoldStatGold = LvColumn(lvUpStat, "ability_goldstat"),
+            LvPrice = LvColumn(lvUpStat, "price"),
+            LvPriceMul = LvColumn(lvUpStat, "pricemul"),
+            LvPriceDungeonCoin = LvColumn(lvUpStat, "price_DungeonCoin"),
+            LvSkillUp = LvColumn(lvUpStat, "skillup"),
             RelicGrade = spawnKind.IsEmpty ? Array.Empty<int>() : Column(spawnKind, SpawnKindFile, "Relic"),
         };
         if (!itemStat.IsEmpty) t.ReadItemStats(itemStat);
         return t;
     }
+
+    static IReadOnlyList<int> LvColumn(ReadOnlySpan<byte> json, string field) =>
+        json.IsEmpty ? Array.Empty<int>() : Column(json, LvUpStatFile, field);
 
     static List<int> Column(ReadOnlySpan<byte> json, string file, string field)
     {

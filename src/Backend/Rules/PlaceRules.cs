@@ -8,10 +8,16 @@ public static class PlaceRules
 {
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
     public static bool HasRule(int place) =>
-        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place);
+        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place) || StatLevelRules.IsPlace(place);
+
+    /// <summary>Whether the place's rule needs the published growth tables.</summary>
+    public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place);
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs) => GrowthPlaceRules.KeysRead(cs);
+    public static IEnumerable<int> KeysRead(ChangeSet cs) => GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs));
+
+    /// <summary>Whether the place's rule prices its change set from the reward table.</summary>
+    public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place);
 
     /// <summary>Null when the place allows the change set, else the reason.</summary>
     /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead"/>.</param>
@@ -21,6 +27,8 @@ public static class PlaceRules
             FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
             SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
             _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
+            _ when GrowthUnlockRules.IsPlace(cs.Place) => GrowthUnlockRules.Check(cs, current, rewards),
+            _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),
             _ => null,
         };
 }

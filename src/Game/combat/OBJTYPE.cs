@@ -7,5 +7,7 @@ public enum OBJTYPE
     PlayerRival = 2,
     Enemy = 10,
     Enemy_Boss = 11,
+    /// <summary>Hard-mode clocks and effects: their hits are never used up by a skill.</summary>
+    HardModeEtc = 18,
     None = 21,
 }

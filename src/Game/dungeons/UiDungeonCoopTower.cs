@@ -22,6 +22,11 @@ public partial class UiDungeonCoopTower
         return ExcelData.GetPrice(TargetPriceRow) + lv * 1_000_000f;
     }
 
+    /// <summary>The tower battle's damage total.</summary>
+    public static float BattleDamage;
+
+    public static void AddDamage(float _damage) => BattleDamage += _damage;
+
     /// <summary>The daily and 30-day resets; the tower is not built yet, so they have nothing to reset.</summary>
     public static void CheckReset() { }
 }

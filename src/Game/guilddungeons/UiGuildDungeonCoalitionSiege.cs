@@ -5,4 +5,7 @@ public class UiGuildDungeonCoalitionSiege : RootObj
 {
     /// <summary>The map of the chosen siege target; none is chosen yet, so map 0.</summary>
     public static int GetMapNum() => 0;
+
+    /// <summary>The own server's damage factor of the siege; the coalition contexts come with the siege, so 1.</summary>
+    public static float GetDamageMultiplies() => 1;
 }

@@ -9,6 +9,9 @@ public partial class UiMainBagEquipSetEffect : RootObj
     /// <summary>The set effect that opens a fourth pet slot; set effects are not built yet, so it is off.</summary>
     public static bool AddEquipMonsterSlot() => false;
 
+    /// <summary>Lightning skill points from the set effects; set effects are not built yet, so 0.</summary>
+    public static int GetLightningPoint() => 0;
+
     /// <summary>The set effects the skill system asks for.</summary>
     public enum SETEFFECT { RadianceUp = 6 }
 

@@ -74,6 +74,9 @@ public static class LobbyScene
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
         etc.Stretch();
+        // under the currency bar, which the altar keeps showing
+        lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
+        lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
         sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
 
@@ -86,6 +89,9 @@ public static class LobbyScene
         sc.scRelicInfo = UiAbilityRelicInfo.Build(popups.Object);
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
+        sc.scUiLvUpStat = UiLvUpStat.Build(popups.Object);
+        sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
+        lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);

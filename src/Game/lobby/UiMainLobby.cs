@@ -9,7 +9,7 @@ namespace Game;
 /// The lobby screen: the chapter to play, the battle button and the combat power. Battles and
 /// the lobby's side windows are not built yet; the battle button says so.
 /// </summary>
-public class UiMainLobby : RootObj
+public partial class UiMainLobby : RootObj
 {
     public const int TextStartBattle = 2907, TextChapter = 2908, TextGuild = 2905, TextPower = 2917;
     public const int TextWelcome = 1981, TextServerChapter = 1982;
@@ -60,6 +60,8 @@ public class UiMainLobby : RootObj
         lobby.BtnGuild = UiSkin.TextButton(root.Object, "BtnGuild", TextGuild, UiSkin.ButtonBlue, new Vector2(1, 0.5f),
             new Vector2(200, 110), new Vector2(-30, -200), 40);
         lobby.BtnGuild.Clicked += lobby.BtnOpenGuild;
+        lobby.BuildGrowthButtons();
+        lobby.BuildHardModeButton();
         root.Object.SetActive(false);
         return lobby;
     }
@@ -83,6 +85,7 @@ public class UiMainLobby : RootObj
         if (TextChapterNum != null)
             TextChapterNum.Text = TextLocalization.GetLocalizationText(TextChapter, chapter.ToString(), false, -1);
         UpdateTotalPower(Info.GetTextComma(Manager.GetTotalPower(), 0));
+        UpdateOther();
     }
 
     /// <summary>Writes the chapter panel again.</summary>
@@ -99,6 +102,7 @@ public class UiMainLobby : RootObj
         scUiSealBattle?.Hide();
         scUiFlashSlashBattle?.Hide();
         scUiScarecrow?.Hide();
+        scUiHardModeUpgrade?.Hide();
     }
 
     public void UpdateTotalPower(string text)

@@ -25,7 +25,11 @@ public enum ATTRIBUTE
     Boss = 20,
     BattleStore = 90,
     UnsealItem = 91,
+    /// <summary>A hit that cannot be avoided (poison).</summary>
+    DontAvoid = 95,
     Random = 96,
+    /// <summary>An enemy's ranged magic, which the long-range block stops.</summary>
+    EnemyMagic = 97,
     /// <summary>A closed door.</summary>
     Hide = 98,
     None = 99,

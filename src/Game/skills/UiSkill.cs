@@ -80,6 +80,13 @@ public partial class UiSkill : RootObj
         SetAll(GoShineGradeBg, grade > 0);
     }
 
+    /// <summary>The card of a skill at grade 0 as a picture only (the lobby's lists and slots).</summary>
+    public void ShowPreview(int num, ATTRIBUTE attribute, int skillNum)
+    {
+        Show(num, attribute, attribute, new SkillNumber(attribute, skillNum, ManagerSkill.SKILLGRADE.Nor, 0), null, null, null);
+        PreviewMode();
+    }
+
     public void PreviewMode()
     {
         ActiveSkillBtn = false;
@@ -155,8 +162,8 @@ public partial class UiSkill : RootObj
         GoIconCombination?.SetActive(inSet);
         GoIconCombinationUpSkill?.SetActive(false);
         if (!inSet) return;
-        var (set, slot) = UiSkillCombination.GetCombinationNumBySkill(scSkillNumber.AttributeNum, scSkillNumber.SkillNum);
-        if (set < 0) set = 0;
+        var at = UiSkillCombination.GetCombinationNumBySkill(scSkillNumber.AttributeNum, scSkillNumber.SkillNum);
+        int set = Math.Max(at.x, 0), slot = at.y;
         var table = Main?.ColorGrade;
         if (ImgIconCombinationBg != null && table != null && set + 3 < table.Length) ImgIconCombinationBg.Color = table[set + 3];
         GoIconCombinationUpSkill?.SetActive((set == 0 && slot == 2) || (set == 1 && slot == 3));

@@ -39,4 +39,13 @@ public class BattleRace : RootObj
         }
         return null;
     }
+
+    /// <summary>Kills each side has scored; the race overlay and its end come with the race dungeon.</summary>
+    public int ScorePlayer, ScoreRival;
+
+    public void AddScore(OBJTYPE _objType)
+    {
+        if (_objType == OBJTYPE.Player) ScorePlayer++;
+        else ScoreRival++;
+    }
 }

@@ -15,6 +15,16 @@ public class UiFirstTuto : RootObj
 
     public int GetDashLimitCount() => DashLimitCount;
 
+    /// <summary>Dash hits on the dummy so far.</summary>
+    public int DashTestCount;
+
+    /// <summary>Counts a dash hit on the dummy; the fifth kills it (the drill's next page comes with the tutorial).</summary>
+    public void AddDashTest()
+    {
+        DashTestCount++;
+        if (DashTestCount >= DashLimitCount) scTutoGamePlay?.Object.Get<Unit>()?.Death(false);
+    }
+
     public void Show()
     {
         Object.SetActive(true);

@@ -23,6 +23,9 @@ public class UiProperty : RootObj
     public UiImage[] ImgIcon = new UiImage[SlotCount];
     public UiLabel[] TextCount = new UiLabel[SlotCount];
     public UiButton BtnOption;
+    /// <summary>The level-up stats button under the option row, with its red dot.</summary>
+    public UiButton BtnLvUpStat;
+    public SceneObject GoAlarmLvUpStat;
 
     readonly int[] _shownCount = { int.MinValue, int.MinValue, int.MinValue };
     readonly int[] _shownMax = { int.MinValue, int.MinValue, int.MinValue };
@@ -43,6 +46,13 @@ public class UiProperty : RootObj
         p.BtnOption = UiSkin.TextButton(option.Object, "BtnOption", UiOption.TextTitle, new Rgba(60, 70, 110), UiSkin.Center,
             new Vector2(130, 100), Vector2.Zero, 30);
         p.BtnOption.Clicked += p.BtnShowOption;
+        p.BtnLvUpStat = UiSkin.TextButton(option.Object, "BtnLvUpStat", UiLvUpStat.TextTitle, new Rgba(130, 90, 40), UiSkin.TopLeft,
+            new Vector2(130, 100), new Vector2(10, -BarHeight - 10), 28);
+        p.BtnLvUpStat.Clicked += p.BtnShowLvUpStat;
+        var dot = UiBuild.Image(p.BtnLvUpStat.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot);
+        dot.Rect.At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6), new Vector2(1, 1));
+        dot.RaycastTarget = false;
+        p.GoAlarmLvUpStat = dot.Object;
 
         for (int i = 0; i < SlotCount; i++)
         {
@@ -87,6 +97,7 @@ public class UiProperty : RootObj
             _shownCount[i] = _shownMax[i] = int.MinValue;
         }
         UpdatePropertyCount();
+        UpdateAlarm();
     }
 
     /// <summary>Slides the bar in from above.</summary>
@@ -96,9 +107,10 @@ public class UiProperty : RootObj
         Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight, 0);
     }
 
-    /// <summary>Writes every shown count that changed since it was last written.</summary>
+    /// <summary>Writes every shown count that changed since it was last written; a change also asks the red dot again.</summary>
     public void UpdatePropertyCount()
     {
+        bool changed = false;
         for (int i = 0; i < SlotCount && i < Property.Count; i++)
         {
             var key = Property[i];
@@ -108,10 +120,23 @@ public class UiProperty : RootObj
             if (count == _shownCount[i] && max == _shownMax[i]) continue;
             _shownCount[i] = count;
             _shownMax[i] = max;
+            changed = true;
             TextCount[i].Text = key == SAVEKEY.Energy
                 ? Info.GetTextComma(count, 0) + "/" + Info.GetTextComma(max, 0)
                 : Info.GetTextComma(count, 0);
         }
+        if (changed) UpdateAlarm();
+    }
+
+    /// <summary>The level-up button's red dot: the level-up window's.</summary>
+    public void UpdateAlarm() => GoAlarmLvUpStat?.SetActive(UiLvUpStat.CheckAlarm());
+
+    /// <summary>Opens the level-up stats and hides the button's red dot.</summary>
+    public void BtnShowLvUpStat()
+    {
+        if (Manager.GetBtnLock(0.1f)) return;
+        GoAlarmLvUpStat?.SetActive(false);
+        SC.Instance?.scUiLvUpStat?.Show();
     }
 
     protected override void OnUpdate()

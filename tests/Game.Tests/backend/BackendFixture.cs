@@ -76,6 +76,7 @@ public sealed class BackendFixture
         UiPotionStore.EndBattle();
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
+        UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

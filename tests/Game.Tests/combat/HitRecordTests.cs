@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Diagnostics;
 using Game;
 
@@ -83,7 +84,7 @@ public class HitRecordTests
     public void ASlotShowsItsBoxesAndPreviewsAndIgnoresWhatItDoesNotHold()
     {
         using var w = new BattleTestWorld();
-        var boxes = new[] { w.Make<DamageBox>(), null, w.Make<DamageBox>() };
+        var boxes = new[] { Box(w), null, Box(w) };
         var previews = new Preview[] { w.Make<GrowingPreview>(), w.Make<GrowingPreview>(), w.Make<GrowingPreview>() };
         foreach (var b in boxes) b?.Object.SetActive(false);
         foreach (var p in previews) p.Object.SetActive(false);
@@ -93,7 +94,7 @@ public class HitRecordTests
         Assert.All(previews, p => Assert.False(p.Object.ActiveSelf));
         slot.ShowDamageBox(-1, 0.3f, 5);
         Assert.True(boxes[0].Object.ActiveSelf && boxes[2].Object.ActiveSelf);
-        Assert.Equal((0.3f, 0f), (boxes[0].ShowDuration, boxes[0].ShowDelay));
+        Assert.Equal(0.3f, boxes[0].LifeTime);
 
         // a box index past the slot, an empty entry and a bad preview index: one line each, nothing else
         slot.ShowDamageBox(3, 1, 1);
@@ -103,12 +104,21 @@ public class HitRecordTests
         Assert.Equal(3, w.Count(LogLevel.Warning, "[Attack]"));
         Assert.True(boxes[0].Object.ActiveSelf);
 
-        // the boxes close on game time once their window has passed
+        // the boxes' colliders close on game time once their window has passed; the owner hides them
         w.Step(17, 1 / 60f);
         Assert.True(boxes[0].IsOpen);
         w.Step(3, 1 / 60f);
-        Assert.False(boxes[0].Object.ActiveSelf);
-        Assert.False(boxes[2].Object.ActiveSelf);
+        Assert.False(boxes[0].IsOpen || boxes[2].IsOpen);
+        Assert.True(boxes[0].Object.ActiveSelf);
+        slot.OffDamageBoxAll();
+        Assert.False(boxes[0].Object.ActiveSelf || boxes[2].Object.ActiveSelf);
+    }
+
+    static DamageBox Box(BattleTestWorld w)
+    {
+        var obj = new SceneObject("Box", world: w.World);
+        obj.Add(new Engine.Physics.SphereCollider { Radius = 0.5f });
+        return obj.Add<DamageBox>();
     }
 
     [Fact]

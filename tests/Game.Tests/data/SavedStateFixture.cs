@@ -24,6 +24,8 @@ public abstract class SavedStateTest : IDisposable
         UiPotionStore.ActivePotion = -1;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;
+        UiSkillLimitBreak.SkillNum.Clear();
+        UiSkillLimitBreak.tapNum = 0;
         Info.RandomSource = new Random(20240601);
         Sound.Instance = null;
         UpdateFont.Instance = null;

@@ -48,6 +48,23 @@ public class InfoDamage
         Cri = false;
     }
 
+    /// <summary>Takes every field of another record (a scratch copy without allocating).</summary>
+    public void CopyFrom(InfoDamage other)
+    {
+        Power = other.Power;
+        DamageSource = other.DamageSource;
+        Who = other.Who;
+        WhoPos = other.WhoPos;
+        Attribute = other.Attribute;
+        AttackTypeNum = other.AttackTypeNum;
+        DamageMoveDist = other.DamageMoveDist;
+        DamageFontSize = other.DamageFontSize;
+        DamageFontFront = other.DamageFontFront;
+        DamageColor = other.DamageColor;
+        DamageTextMoveType = other.DamageTextMoveType;
+        Cri = other.Cri;
+    }
+
     /// <summary>Every attack kind from 10 to 19 is a dash, not only the two named ones.</summary>
     public bool CheckDash() => AttackTypeNum is >= (int)ATTACKTYPE.Dash0 and <= (int)ATTACKTYPE.DashEnd;
 

@@ -17,6 +17,7 @@ public class InfoDotDamage
         DotTime = dotTime;
         DotCount = dotCount;
         CurrentDotTime = 0;
-        scInfoDamage = Info.CopyClass(infoDamage);
+        scInfoDamage = new InfoDamage();
+        scInfoDamage.CopyFrom(infoDamage);
     }
 }

@@ -3,7 +3,18 @@ namespace Game;
 // Hit points, healing and the hp bars.
 public partial class Unit
 {
-    /// <summary>Heals by a fraction of the maximum HP, less the hard-mode heal cut; never above the maximum.</summary>
+    /// <summary>Heals by an amount, never above the maximum; a negative hp counts as 0. Shows the bar, the effect and a green number.</summary>
+    public void Heal(float _value)
+    {
+        if (CurrentHp < 0) CurrentHp = 0;
+        CurrentHp = Math.Min(Hp, CurrentHp + _value);
+        if (Tm_ == null) return;
+        ShowHp(false);
+        PoolManager.Instance?.ShowObjectPool(POOLOBJ.FxHeal00, Tm_.Position);
+        SC.Instance?.scUiCtlInGame?.ShowDamageText(UiDamageText.MOVETYPE.Up, Tm_, "+" + _value.ToString("N0"), UiDamageText.TEXTCOLOR.Green, 1, 1.5f, true, 1);
+    }
+
+    /// <summary>Heals by a fraction of the maximum HP, less the hard-mode heal cut.</summary>
     public void HealByPercent(float percent)
     {
         if (percent <= 0 || Hp <= 0) return;
@@ -11,7 +22,7 @@ public partial class Unit
         if (UiHardModeOption.GetHardModeOption(reduceHeal))
             percent *= 1 - Info.GetValueToPercent(UiHardModeOption.GetHardModeOptionValue(reduceHeal));
         if (percent <= 0) return;
-        CurrentHp = Math.Min(Hp, CurrentHp + Hp * percent);
+        Heal(Hp * percent);
     }
 
     /// <summary>The hero's maximum hp follows its skill and item stats; the other kinds keep theirs.</summary>
@@ -23,7 +34,7 @@ public partial class Unit
         float old = Hp;
         Hp = hp;
         AmountMulHp = 1 / Hp;
-        if (Hp > old && Manager.Instance?.Sc?.scUiHpBarPlayer?.IsShown == true) CurrentHp = Math.Min(Hp, CurrentHp + (Hp - old));
+        if (Hp > old && Manager.Instance?.Sc?.scUiHpBarPlayer?.IsShown == true) Heal(Hp - old);
         else if (Hp < CurrentHp)
         {
             CurrentHp = Hp;

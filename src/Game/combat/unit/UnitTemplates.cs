@@ -84,6 +84,8 @@ public static class UnitTemplates
         var unit = obj.Add(new Unit { ObjType = OBJTYPE.Enemy, UnitSize = 0.5f * size, UiPosY = 0.4f * size });
         unit.Tm_ = obj.Transform;
         obj.Add(new SphereCollider { Radius = 0.5f * size, Center = new Vector3(0, 0.6f * size, 0) });
+        // One body with its own hit boxes, so they never touch the unit that carries them.
+        obj.Add<PhysicsBody>();
         unit.scShowPlay = obj.Add<ShowPlay>();
 
         var root = new SceneObject("Root_Mesh", obj);
@@ -151,6 +153,8 @@ public static class UnitTemplates
         unit.CheckDistDashMin = unit.CurrentDistDashMin = HeroDashMin;
         unit.CheckDistDashMax = HeroDashMax;
         unit.scShowPlay ??= obj.Add<ShowPlay>();
+        unit.Coll ??= obj.Add(new SphereCollider { Radius = 0.45f, Center = new Vector3(0, 0.6f, 0) });
+        if (obj.Get<PhysicsBody>() == null) obj.Add<PhysicsBody>();
         unit.scAstar ??= obj.Add(new Astart { UnitType = (int)unit.ObjType });
         unit.scArrowDash = DashArrow(obj);
         unit.TmRootMesh = unit.Root_Mesh = look.Transform;

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills build their own.
+/// component on its root, for the features not built yet; the corrupted skills and the limit break build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -30,7 +30,7 @@ public static class UiContentTemplates
         Add<UiEventCostume>(UiAddressLoader.EventCostumeAddress, TextCostume, w => w.BtnClose);
         Add<UiEventLink>(UiAddressLoader.EventLinkAddress, TextLink, w => w.BtnClose);
         Add<UiWorldEventGateKeeper>(UiAddressLoader.EventGateKeeperAddress, TextGateKeeper, w => w.BtnClose);
-        Add<UiSkillLimitBreak>(UiAddressLoader.SkillLimitBreakAddress, TextLimitBreak, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.SkillLimitBreakAddress, UiSkillLimitBreak.BuildTemplate);
         Add<UiEventBlacksmith>(UiAddressLoader.EventBlacksmithAddress, TextBlacksmith, w => w.BtnClose);
     }
 

@@ -1,0 +1,41 @@
+namespace Game;
+
+// The stat level-ups and the hard-mode attribute upgrades in the hero's item grid.
+public partial class ManagerItemStat
+{
+    static readonly (ATTRIBUTE Attribute, STAT Stat)[] StepStats =
+    {
+        (ATTRIBUTE.Fire, STAT.PowerValue), (ATTRIBUTE.Water, STAT.PowerValue), (ATTRIBUTE.Nature, STAT.HpValue),
+    };
+
+    /// <summary>Every bought step of a row below the character level, times the row's factor once its multiplier is bought.</summary>
+    public static void PutLvUpStat()
+    {
+        var skill = ManagerSkill.Instance;
+        if (skill == null) return;
+        int chrLv = Manager.GetChrLv(), s = UiLvUpStat.GetCurrentLv(), m = UiLvUpStat.GetCurrentMulLv();
+        int rows = Math.Min(chrLv, UiLvUpStat.RowCount);
+        for (int r = 0; r < rows && 3 * r < s; r++)
+            for (int a = 0; a < 3 && 3 * r + a < s; a++)
+            {
+                int value = UiLvUpStat.GetStat(r, a);
+                if (r < m) value *= UiLvUpStat.GetMul(r);
+                if (value != 0) skill.AddStatItem(OBJTYPE.Player, StepStats[a].Attribute, StepStats[a].Stat, value);
+            }
+    }
+
+    /// <summary>Each nature upgrade with a level adds 0.2 % a level to its stat.</summary>
+    public static void PutDungeonStat()
+    {
+        var skill = ManagerSkill.Instance;
+        if (skill == null) return;
+        int nature = (int)ATTRIBUTE.Nature;
+        for (int num = 0; num < UiAttributeUpgrade.Upgrades.Length; num++)
+        {
+            int lv = UiAttributeUpgrade.GetLv(nature, num);
+            if (lv <= 0) continue;
+            var (_, attribute, stat) = UiAttributeUpgrade.Upgrades[num];
+            skill.AddStatItem(OBJTYPE.Player, attribute, stat, UiAttributeUpgrade.GetStatValue(lv));
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.Diagnostics;
+
+namespace Game;
+
+// What a hit asks of the skill system: the dash bonus after a shout and the skills a hit may start.
+public partial class ManagerSkill
+{
+    /// <summary>The game time until which the shout's dash power-up lasts, and its bonus.</summary>
+    public float ShoutingPowerUpEndTime, ShoutingPowerUpValue;
+
+    public float AddDashPowerUpAfterShouting()
+    {
+        double now = World?.Time.Time ?? 0;
+        return now < ShoutingPowerUpEndTime ? 1 + ShoutingPowerUpValue : 1;
+    }
+
+    static bool _reportedHitSkills;
+
+    /// <summary>The flash slash comes with the counter skills; until then a hit never starts it.</summary>
+    public bool PlaySkill_FlashSlash(OBJTYPE objType, int attribute, System.Numerics.Vector3 pos)
+    {
+        ReportHitSkills();
+        return false;
+    }
+
+    /// <summary>One-hit power-ups come with the counter skills; until then nothing plays.</summary>
+    public void PlaySkill_OneHitSkillPowerUp(OBJTYPE objType, ATTRIBUTE attribute, SkillInfo.INFO skillInfo, System.Numerics.Vector3 pos) => ReportHitSkills();
+
+    static void ReportHitSkills()
+    {
+        if (_reportedHitSkills) return;
+        _reportedHitSkills = true;
+        EngineLog.Info("[Skill] the flash slash and one-hit power-ups are not available yet: hits never start them");
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The lobby's skill lists (combination slots, altar slots): which skills they offer, and the
+/// scrolling grid of cells they share, laid out for a 1920-unit-wide
+/// stage (four cells of 475 a row, under a header) and scaled to the window's width.
+/// </summary>
+public static class SkillListStage
+{
+    public const int Columns = 4;
+    public const float StageWidth = 1920, StageScale = 1080f / 1920f, CellWidth = 475, ContentWidth = 1900;
+
+    /// <summary>A scroll view between <paramref name="top"/> and <paramref name="bottom"/> reference units of the parent's edges.</summary>
+    public static UiScrollView Build(SceneObject parent, float top, float bottom)
+    {
+        var area = UiBuild.Node(parent, "Area");
+        area.Stretch(0, bottom, 0, top);
+        var stage = UiBuild.Node(area.Object, "Stage");
+        stage.At(UiSkin.TopCenter, new Vector2(StageWidth, (1920 - top - bottom) / StageScale), Vector2.Zero, UiSkin.TopCenter);
+        stage.Transform.LocalScale = new Vector3(StageScale, StageScale, 1);
+        var scroll = UiBuild.ScrollView(stage.Object, "Scroll", new Rgba(0, 0, 0, 0));
+        scroll.Object.Get<UiRect>().Stretch();
+        scroll.Horizontal = false;
+        return scroll;
+    }
+
+    /// <summary>The content's size for n cells: a row of four per row height, plus the header.</summary>
+    public static Vector2 ContentSize(int n, float rowHeight, float header) => new(ContentWidth, (n / Columns + 1) * rowHeight + header);
+
+    /// <summary>Where cell i sits in the content (its top-left corner).</summary>
+    public static Vector2 CellPosition(int i, float rowHeight, float header) =>
+        new(10 + i % Columns * CellWidth, -header / 2 - i / Columns * rowHeight);
+
+    /// <summary>Skills of the attribute's list with a text, never the nature heal card.</summary>
+    public static bool IsChoosable(int a, int skill)
+    {
+        if (a == (int)ATTRIBUTE.Nature && skill == 0) return false;
+        var row = ManagerSkill.GetSkillRow((ATTRIBUTE)a, skill);
+        return row != null && row.TextNum >= 0;
+    }
+
+    /// <summary>The attribute's choosable skills in skill order.</summary>
+    public static List<int> GetChoosableSkills(int a)
+    {
+        var list = new List<int>();
+        var groups = ExcelData.Instance?.scInfoSkillList?.Skills;
+        int count = groups != null && a >= 0 && a < groups.Count && groups[a] != null ? groups[a].ListSkill.Count : 0;
+        for (int i = 0; i < count; i++)
+            if (IsChoosable(a, i)) list.Add(i);
+        return list;
+    }
+
+    /// <summary>One attribute tab of a row of four at height y: the attribute's icon and name; its icon is returned.</summary>
+    public static UiButton AttributeTab(SceneObject parent, int attribute, float y, out UiImage icon)
+    {
+        var tab = UiSkin.ButtonOf(parent, "BtnAttribute@" + attribute, UiSkin.ButtonGrey, 36);
+        tab.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(230, 130), new Vector2((attribute - 1.5f) * 250, y), UiSkin.TopCenter);
+        icon = UiBuild.Image(tab.Object, "Icon", Rgba.White);
+        icon.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(16, 0), new Vector2(0, 0.5f));
+        UiSetBundleImg.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)attribute));
+        icon.RaycastTarget = false;
+        var name = UiSkin.Label(tab.Object, "Name", "", 38, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(120, 90), new Vector2(-10, 0));
+        name.Wrap = false;
+        name.Object.Add(new UiTextLocalization { TextNum = 265 + attribute, TextUi = name }).Update_Txt();
+        return tab;
+    }
+
+    /// <summary>The list's cells in the scroll view's content, each placed at its grid position.</summary>
+    public static T[] Cells<T>(UiScrollView scroll, int count, float rowHeight, float header, Func<SceneObject, string, T> build) where T : Component
+    {
+        var cells = new T[count];
+        for (int i = 0; i < count; i++)
+        {
+            cells[i] = build(scroll.Content.Object, "Bar@" + i);
+            cells[i].Object.Get<UiRect>().Position = CellPosition(i, rowHeight, header);
+        }
+        return cells;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>One candidate of the combination skill list: its card, and whether it sits in this slot, in another one, or nowhere yet.</summary>
+public class UiSkillCombinationSkillListBar : RootObj
+{
+    public const int TextSelect = 3007, TextEquip = 3008, TextSelected = 3009;
+    public static readonly Vector2 CellSize = new(475, 1120);
+    public const float CardScale = 0.85f;
+
+    public UiSkill scSkill;
+    public SceneObject GoBtn;
+    public SceneObject[] GoCheck = Array.Empty<SceneObject>();
+    public SceneObject GoEquip;
+    public Action<int> AC_Select;
+    public int Num, CombinationNum, SlotNum, Attribute, SkillNum;
+    public bool bEquip;
+
+    public void Show(int num, int c, int slot, int attribute, int skillNum, Action<int> actionSelect)
+    {
+        Num = num;
+        CombinationNum = c;
+        SlotNum = slot;
+        Attribute = attribute;
+        SkillNum = skillNum;
+        AC_Select = actionSelect;
+        Object.SetActive(true);
+        var a = (ATTRIBUTE)attribute;
+        if (scSkill != null)
+        {
+            scSkill.ShowPreview(num, a, skillNum);
+        }
+        bEquip = InOtherSlot();
+        bool here = !bEquip && UiSkillCombination.GetSelectSkillAttribute(c, slot) == attribute && UiSkillCombination.GetSelectSkillNum(c, slot) == skillNum;
+        GoEquip?.SetActive(bEquip);
+        GoBtn?.SetActive(!bEquip && !here);
+        foreach (var check in GoCheck) check?.SetActive(here);
+    }
+
+    /// <summary>The skill sits in a slot of combination 0 or 1 other than this bar's slot.</summary>
+    bool InOtherSlot()
+    {
+        for (int c = 0; c < UiSkillCombination.CombinationCount; c++)
+            for (int slot = 0; slot < UiSkillCombination.GetSkillCount(c); slot++)
+            {
+                if (c == CombinationNum && slot == SlotNum) continue;
+                if (UiSkillCombination.GetSelectSkillNum(c, slot) == SkillNum && UiSkillCombination.GetSelectSkillAttribute(c, slot) == Attribute) return true;
+            }
+        return false;
+    }
+
+    public void BtnSelect()
+    {
+        if (bEquip) return;
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.SlotEquip);
+        AC_Select?.Invoke(SkillNum);
+        scSkill?.TweenScaleMy?.OnPlay();
+    }
+
+    // ---- the tree ----
+
+    public static UiSkillCombinationSkillListBar Build(SceneObject parent, string name)
+    {
+        var node = UiBuild.Node(parent, name);
+        node.At(UiSkin.TopLeft, CellSize, Vector2.Zero, UiSkin.TopLeft);
+        var root = node.Object;
+        var bar = root.Add<UiSkillCombinationSkillListBar>();
+        var card = UiSkill.Build(root, "Skill");
+        card.Object.Get<UiRect>().At(UiSkin.TopCenter, UiSkill.CardSize, new Vector2(0, -40), UiSkin.TopCenter);
+        card.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
+        bar.scSkill = card;
+
+        // the whole cell takes the finger, above the card
+        var cover = UiBuild.Image(root, "BtnCell", new Rgba(255, 255, 255, 0));
+        cover.Rect.Stretch();
+        var tap = cover.Object.Add<UiButton>();
+        tap.NormalTint = new Rgba(255, 255, 255, 0);
+        tap.PressedTint = new Rgba(255, 255, 255, 30);
+        tap.Clicked += bar.BtnSelect;
+
+        var select = UiSkin.TextButton(root, "GoBtn", TextSelect, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(380, 140), new Vector2(0, -760), 60);
+        select.Clicked += bar.BtnSelect;
+        bar.GoBtn = select.Object;
+
+        var frame = UiBuild.Image(root, "GoCheckFrame", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);
+        frame.Rect.At(UiSkin.TopCenter, UiSkill.CardSize * CardScale + new Vector2(30, 30), new Vector2(0, -25), UiSkin.TopCenter);
+        frame.RaycastTarget = false;
+        var selected = UiSkin.Text(root, "GoCheckText", TextSelected, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(400, 120), new Vector2(0, -770));
+        bar.GoCheck = new[] { frame.Object, selected.Object };
+
+        var equip = UiSkin.PanelImage(root, "GoEquip", new Rgba(0, 0, 0, 170));
+        equip.Rect.At(UiSkin.TopCenter, UiSkill.CardSize * CardScale, new Vector2(0, -40), UiSkin.TopCenter);
+        UiSkin.Text(equip.Object, "Text", TextEquip, 60, UiSkin.Ink, UiSkin.Center, new Vector2(400, 120), Vector2.Zero);
+        bar.GoEquip = equip.Object;
+
+        bar.InitTm();
+        root.SetActive(false);
+        return bar;
+    }
+}
