@@ -107,6 +107,8 @@ double upd = 0, drw = 0, worldMs = 0, requestMs = 0;
 int binds = 0, quads = 0;
 long allocated = 0, allocWorld = 0, allocRequests = 0, allocDraw = 0;
 var sw = new Stopwatch();
+TimeSpan cpuStart = default;
+double threadCpuStart = 0;
 double t = 0;
 const int Warmup = 360;
 int k = 0;
@@ -141,6 +143,11 @@ for (int f = 0; f < frames + Warmup; f++)
     world.EndFrame();
     double total = sw.Elapsed.TotalMilliseconds;
     long after = GC.GetAllocatedBytesForCurrentThread();
+    if (f == Warmup - 1)
+    {
+        cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        threadCpuStart = ThreadCpuMs();
+    }
     if (f < Warmup) continue;
     frameMs.Add(total);
     upd += u0;
@@ -157,6 +164,7 @@ int shownTexts = layer.ListDamageText.Count(x => x.Object.ActiveSelf) + layer.Li
 var sorted = frameMs.OrderBy(x => x).ToList();
 double p95 = sorted[Math.Clamp((int)(0.95 * (sorted.Count - 1)), 0, sorted.Count - 1)];
 int count = frameMs.Count;
+double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds, threadCpuMs = ThreadCpuMs() - threadCpuStart;
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine($"battle ui bench: {frames} frames, window {options.WindowWidth}x{options.WindowHeight}; texts on screen at the end: {shownTexts}");
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  update: {0:F2} ms the world's frame (widgets included), {1:F2} ms the bench's requests", worldMs / frameMs.Count, requestMs / frameMs.Count));
@@ -164,9 +172,25 @@ Console.WriteLine("mean ms   p95 ms  update  draw   gpu+swap  binds  quads  allo
 Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,6} {6,6} {7,12:F0}",
     frameMs.Average(), p95, upd / count, drw / count, frameMs.Average() - upd / count - drw / count, binds, quads, allocated / (double)count));
 Console.WriteLine(string.Format(inv, "  alloc B/frame: {0:F0} world update, {1:F0} requests, {2:F0} draw", allocWorld / (double)count, allocRequests / (double)count, allocDraw / (double)count));
+// CPU time spent, which a busy machine stretches far less than the wall clock: the program's
+// thread, and every thread of the process (the software renderer's included).
+Console.WriteLine(string.Format(inv, "  cpu ms/frame: {0:F2} main thread, {1:F2} whole process", threadCpuMs / count, cpuMs / count));
 world.Shutdown();
 font.Dispose();
 QuadBatch.Close();
 TextureAtlas.Clear();
 Raylib.CloseWindow();
 return 0;
+
+// The calling thread's CPU time in ms (Linux; 0 elsewhere).
+static double ThreadCpuMs()
+{
+    try
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime, the 14th and 15th fields, in clock ticks of 10 ms
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+    }
+    catch (IOException) { return 0; }
+}
