@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.World;
 
@@ -85,6 +86,7 @@ public static class PoolStandIns
                 LifeTime = 1.5f,
             };
             box = root.Add(move);
+            root.Add(new SphereCollider { Radius = 0.3f, Continuous = true });
         }
         else
         {
