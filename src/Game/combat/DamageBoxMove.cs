@@ -177,7 +177,7 @@ public class DamageBoxMove : RootDamageBox
             }
             case MOVETYPE.Cuv_TargetPos:
                 MoveTime += dt * v;
-                NewPos = Info.GetBezier_Dir_Vec3(StartPos, StartPos + Dir * CuvPower, EndPos, EndPos, Math.Clamp(MoveTime, 0, 1));
+                NewPos = Info.GetBezier_Vec3(StartPos, StartPos + Dir * CuvPower, EndPos, EndPos, Math.Clamp(MoveTime, 0, 1));
                 NewRot = LookAlong(NewPos - pos, NewRot);
                 if (MoveTime > LifeTime) Death();
                 break;
@@ -227,7 +227,7 @@ public class DamageBoxMove : RootDamageBox
         MoveTime += dt * v;
         var target = UnitTarget.Transform.Position;
         EndPos = target;
-        NewPos = Info.GetBezier_Dir_Vec3(StartPos, StartPos + Dir * CuvPower, target + Dir * CuvPower, target, Math.Clamp(MoveTime, 0, 1));
+        NewPos = Info.GetBezier_Vec3(StartPos, StartPos + Dir * CuvPower, target, target + Dir * CuvPower, Math.Clamp(MoveTime, 0, 1));
         NewRot = LookAlong(NewPos - pos, NewRot);
         if (MoveTime > LifeTime) Death();
         return true;

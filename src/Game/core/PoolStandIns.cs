@@ -85,8 +85,9 @@ public static class PoolStandIns
                 Speed = Has(name, "Arrow") ? 1.2f : 8f,
                 LifeTime = 1.5f,
             };
-            box = root.Add(move);
+            // The collider first: the box finds its colliders when it is added.
             root.Add(new SphereCollider { Radius = 0.3f, Continuous = true });
+            box = root.Add(move);
         }
         else
         {

@@ -132,6 +132,23 @@ public class ProjectileTests
         Assert.False(shot.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void ACurveToAPointArrivesThereAndEndsOnItsBallSize()
+    {
+        using var h = new HitWorld();
+        h.Hero(HeroPos);
+        var goal = HeroPos + new Vector3(4, 0.5f, 4);
+        var ended = Vector3.Zero;
+        var shot = Shot(h, OBJTYPE.Player, RootDamageBox.MOVETYPE.Cuv_TargetPos, HeroPos + Vector3.UnitY, b => b.Speed = 1);
+        shot.ShowMovePos(goal, Vector3.UnitY, p => ended = p);
+        h.Seconds(0.5f);
+        Assert.True(shot.Object.ActiveSelf);
+        Assert.True(shot.Tm.Position.Y > 1.2f, "the start direction lifts the curve");
+        h.Seconds(0.6f);
+        Assert.False(shot.Object.ActiveSelf);
+        Assert.True(Vector3.Distance(ended, goal) < shot.BallSize + 0.05f);
+    }
+
     [Theory]
     [InlineData(DamageBoxMove.DELTATIME.UnTimeScale, 1f)]
     [InlineData(DamageBoxMove.DELTATIME.TimeScale, 0.25f)]
