@@ -8,16 +8,18 @@ namespace Game.Desktop;
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
-/// The battle screen gets the developer panel with the show demo; <see cref="PlayShowDemo"/> plays
-/// it once the hero is in.
+/// The battle screen gets the developer panel with the show demo and the skill action;
+/// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in;
+/// <see cref="WinBattle"/> ends the battle won with a full score then (the result window's look),
+/// and <see cref="CloseResult"/> presses its close button once it shows.
 /// </summary>
 public sealed class BattleSceneStart
 {
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
-    public bool PlayShowDemo;
-    public bool PlayHitDemo;
+    public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
+    bool _won;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
 
@@ -56,10 +58,28 @@ public sealed class BattleSceneStart
             Panel = ShowDemoPanel.Build(screen);
         }
         if (PlayHitDemo) return HitDemo.Place(main);
-        if (!PlayShowDemo) return true;
+        if (!PlayShowDemo && !PlaySkillAction && !WinBattle) return true;
         var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
-        Panel.PlayDemo();
+        if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
+        if (PlayShowDemo || PlaySkillAction)
+        {
+            if (PlayShowDemo) Panel.PlayDemo();
+            if (PlaySkillAction) Panel.PlaySkillAction();
+            return true;
+        }
+        if (!_won)
+        {
+            _won = true;
+            main.CurrentScoreNum = Manager.GetMaxScoreCount(main.MapType);
+            main.BossDamage = 123_456_789;
+            EngineLog.Info("[Battle] developer battle: ended won with a full score");
+            main.ShowStageComplete(0, true);
+        }
+        if (!CloseResult) return true;
+        var result = main.Sc?.scUiEndStage;
+        if (result == null) return true;
+        if (!result.IsShown || result.GoBtnClose == null || !result.GoBtnClose.ActiveSelf) return false;
+        result.BtnClose();
         return true;
     }
 }

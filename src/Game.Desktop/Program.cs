@@ -58,6 +58,9 @@ try
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
             PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
+            PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
+            WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
+            CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

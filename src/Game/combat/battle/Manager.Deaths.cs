@@ -17,7 +17,9 @@ public partial class Manager
     public void DeathEnemy(Unit enemy)
     {
         CheckSphereShield(true);
+        CheckRadianceSkill();
         DelUnit(enemy);
+        OnEnemyKillToHeal();
         if (MapType is ManagerMap.MAPTYPE.StageEnemy100 or ManagerMap.MAPTYPE.SealedBattle or ManagerMap.MAPTYPE.DummyBattle)
             GetBattleTimer(MapType)?.DeathEnemy();
     }
