@@ -3,31 +3,13 @@ using Engine.Physics;
 
 namespace Game;
 
-/// <summary>Raises exploding stones over a box collider's area, once, on the second frame after it is enabled.</summary>
-public class SpawnBoomStone_BoxColl : RootObj
+/// <summary>Raises exploding stones over a box collider's area.</summary>
+public class SpawnBoomStone_BoxColl : SpawnBoomStoneOnce
 {
-    public FxBoomStone.TYPE BoomStoneType = FxBoomStone.TYPE.Box;
-    public float StartStoneDist = 1;
     public Vector3 OffSize;
     public BoxCollider BoxColl;
-    public int IgnoreFrame;
-    public bool bSpawn;
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        InitTm();
-        bSpawn = false;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (bSpawn) return;
-        // The count survives re-enabling, so a spawner that fired once fires on its first frame later.
-        if (++IgnoreFrame < 2) return;
-        bSpawn = true;
-        Raise();
-    }
+    public SpawnBoomStone_BoxColl() => BoomStoneType = FxBoomStone.TYPE.Box;
 
     /// <summary>The box's width and depth on the floor; a half box reaches the full depth forward.</summary>
     public Vector2 StoneSize()
@@ -38,7 +20,7 @@ public class SpawnBoomStone_BoxColl : RootObj
         return new Vector2(s.X + OffSize.X, depth);
     }
 
-    void Raise()
+    protected override void Raise()
     {
         if (BoomStoneType is not (FxBoomStone.TYPE.Box or FxBoomStone.TYPE.BoxHalf)) return;
         Manager.Instance?.ShowBoomStoneBox((int)ObjType, BoomStoneType == FxBoomStone.TYPE.BoxHalf, (int)ATTRIBUTE.None, Tm.Position, Tm.Rotation,

@@ -3,28 +3,16 @@ using Engine.Physics;
 
 namespace Game;
 
-/// <summary>Raises a circle of exploding stones over a sphere collider, once, on the second frame after it is enabled.</summary>
-public class SpawnBoomStone_SphereColl : RootObj
+/// <summary>Raises a circle of exploding stones over a sphere collider.</summary>
+public class SpawnBoomStone_SphereColl : SpawnBoomStoneOnce
 {
-    public FxBoomStone.TYPE BoomStoneType = FxBoomStone.TYPE.Circle;
-    public float StartStoneDist = 1;
     public float OffSize;
     public SphereCollider SphereColl;
-    public int IgnoreFrame;
-    public bool bSpawn;
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        InitTm();
-        bSpawn = false;
-    }
+    public SpawnBoomStone_SphereColl() => BoomStoneType = FxBoomStone.TYPE.Circle;
 
-    protected override void OnUpdate()
+    protected override void Raise()
     {
-        if (bSpawn) return;
-        if (++IgnoreFrame < 2) return;
-        bSpawn = true;
         if (BoomStoneType is not (FxBoomStone.TYPE.Circle or FxBoomStone.TYPE.CircleHalf)) return;
         Manager.Instance?.ShowBoomStoneCircle((int)ObjType, BoomStoneType == FxBoomStone.TYPE.CircleHalf, (int)ATTRIBUTE.None, Tm.Position,
             Quaternion.Identity, StartStoneDist, (SphereColl?.Radius ?? 0) + OffSize);
