@@ -154,6 +154,27 @@ public class UiControlTests
     }
 
     [Fact]
+    public void AStickSwitchedOffBeforeItsStartKeepsTheLayoutPlaceOfItsBase()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var area = f.Box(c.Object, "Area", new Vector2(0, 0), new Vector2(600, 600));
+        area.Rect.Pivot = Vector2.Zero;
+        var stick = area.Object.Add<UiJoystick>();
+        var bg = f.Box(area.Object, "Base", Vector2.Zero, new Vector2(200, 200), new Vector2(300, 300));
+        bg.RaycastTarget = false;
+        stick.Background = bg.Rect;
+        stick.Mode = JoystickMode.Fixed;
+        area.Object.SetActive(false);
+        area.Object.SetActive(true);
+        f.World.Step();
+        Assert.Equal(new Vector2(300, 300), bg.Rect.Position);
+
+        f.Input.Press(c.ToSurface(new Vector2(100, 100))); f.World.Step();
+        Assert.Equal(new Vector2(300, 300), bg.Rect.Position);
+    }
+
+    [Fact]
     public void FlungListKeepsGoingAfterTheFingerLifts()
     {
         var f = new UiFixture();

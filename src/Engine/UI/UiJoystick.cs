@@ -31,8 +31,11 @@ public class UiJoystick : Component, IPressHandler, IReleaseHandler, IDragHandle
     public float DeadZone { get => Model.DeadZone; set => Model.DeadZone = MathF.Max(0, value); }
     public float MoveThreshold { get => Model.MoveThreshold; set => Model.MoveThreshold = value; }
 
+    bool _started;
+
     protected override void OnStart()
     {
+        _started = true;
         if (Background != null) Model.RestCenter = Background.Position;
         Model.Reset();
         Place();
@@ -40,6 +43,8 @@ public class UiJoystick : Component, IPressHandler, IReleaseHandler, IDragHandle
 
     protected override void OnDisabled()
     {
+        // Switched off before its start, the layout's place of the base is not known yet: keep it.
+        if (!_started) return;
         Model.Reset();
         Place();
     }

@@ -100,7 +100,7 @@ public partial class Manager
             hero.ListRootObj.Clear();
         }
 
-        var dir = JoystickDirection(h, v);
+        var dir = StickOnGround(h, v, hero.Object.Transform.Position);
         if (hero.FlashSlashMode == START_END.End)
         {
             if (!bTouchJoystick)
@@ -114,7 +114,34 @@ public partial class Manager
         bTouchJoystick = true;
     }
 
-    /// <summary>The stick's vector on the ground, turned to match the camera's 45° view; zero when too short.</summary>
+    /// <summary>
+    /// The stick's vector on the ground as the battle camera shows it: pushed up, the hero walks up
+    /// the screen. The battle camera of the rooms looks along the map, not at 45°, and this world's
+    /// axes are mirrored against the 45° turn, so a fixed turn would walk the hero sideways. Without
+    /// a usable camera (or one looking straight down its own axis), the fixed turn.
+    /// </summary>
+    public Vector3 StickOnGround(float horizontal, float vertical, Vector3 at)
+    {
+        var view = CamGame != null && CamGame.ActiveInHierarchy ? CamGame.Get<Engine.World.WorldView>() : null;
+        if (view == null) return JoystickDirection(horizontal, vertical);
+        // Where a short step along each ground axis lands on the screen (pixels, y down); short,
+        // so the perspective hardly bends it.
+        var o = view.WorldToScreen(at);
+        var ax = view.WorldToScreen(at + Vector3.UnitX * 0.1f);
+        var az = view.WorldToScreen(at + Vector3.UnitZ * 0.1f);
+        if (o.Z <= 0 || ax.Z <= 0 || az.Z <= 0) return JoystickDirection(horizontal, vertical);
+        float sxx = ax.X - o.X, sxy = o.Y - ax.Y, szx = az.X - o.X, szy = o.Y - az.Y;
+        float det = sxx * szy - szx * sxy;
+        if (MathF.Abs(det) < 1e-9f) return JoystickDirection(horizontal, vertical);
+        // Solve a * (step of x) + b * (step of z) = the stick's direction on the screen.
+        float a = (horizontal * szy - szx * vertical) / det;
+        float b = (sxx * vertical - horizontal * sxy) / det;
+        var d = new Vector3(a, 0, b);
+        float len = d.Length();
+        return len < 0.00001f ? Vector3.Zero : d / len;
+    }
+
+    /// <summary>The stick's vector turned by the fixed 45° view; zero when too short.</summary>
     public static Vector3 JoystickDirection(float horizontal, float vertical)
     {
         var d = Vector3.Transform(new Vector3(horizontal, 0, vertical), CameraTurn);
