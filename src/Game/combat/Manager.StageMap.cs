@@ -50,19 +50,6 @@ public partial class Manager
         return n >= 0 && n < limits.Length ? limits[n] : 9_999_999;
     }
 
-    /// <summary>
-    /// The attribute behind a door of a room: the boss door after the last room, nothing beyond it,
-    /// else the battle's door table. The special doors' checks against the hero's skills come
-    /// with the skill system; until then a stored value is offered as it is.
-    /// </summary>
-    public ATTRIBUTE GetSkillAttribute(int scoreNum, int doorNum)
-    {
-        if (scoreNum == CurrentMapMaxScore) return doorNum == 0 ? ATTRIBUTE.Boss : ATTRIBUTE.None;
-        if (scoreNum > CurrentMapMaxScore) return ATTRIBUTE.None;
-        var table = SC.Instance?.scStageSkillAttribute;
-        return table != null ? (ATTRIBUTE)table.GetStageSkillAttribute(MapType, scoreNum, doorNum) : ATTRIBUTE.None;
-    }
-
     /// <summary>The last room is elite, and so is any room the door table marks.</summary>
     public bool GetScoreNamed(int chapterNum, int x)
     {
@@ -74,14 +61,6 @@ public partial class Manager
     public bool GetScoreNamed(int x) => GetScoreNamed(GetBestChapter(false), x);
 
     public bool GetCurrentScoreNamed() => GetScoreNamed(GetBestChapter(false), CurrentScoreNum);
-
-    /// <summary>Records the door or stone the hero took and the one it passed.</summary>
-    public void AddSelectedSkillAttribute(ATTRIBUTE chosen, ATTRIBUTE passed)
-    {
-        CurrentSelectSkillAttribute = chosen;
-        CurrentPassSkillAttribute = passed;
-        ListSelectSkillAttribute.Add(chosen);
-    }
 
     /// <summary>Sends the hero out of the room; the walk and the next room come with the battle flow.</summary>
     public void OnExitStage(Vector3 endPos)

@@ -7,7 +7,6 @@ namespace Game;
 public partial class Manager
 {
     public const float SelectSkillRetrySec = 0.5f;
-    static readonly ATTRIBUTE[] ChangeableAttributes = { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature, ATTRIBUTE.Lightning };
 
     /// <summary>Opens the pick; while one is already open in battle, asks again half a second later.</summary>
     public void ShowSelectSkill(Action endAction, IEnumerable<UiSelectSkill.OPTION> options)
@@ -38,13 +37,5 @@ public partial class Manager
     public void ACTION_EndSelectSkill(bool openDoor, bool runeSkill)
     {
         if (openDoor) scManagerMap?.OpenDoor();
-    }
-
-    /// <summary>The refresh's new attribute for the pick: one of fire to lightning other than the current one.</summary>
-    public void ChangeAttribute(ATTRIBUTE current)
-    {
-        var choices = new List<ATTRIBUTE>(ChangeableAttributes);
-        choices.Remove(current);
-        CurrentSelectSkillAttribute = choices[Info.GetRandom(0, choices.Count)];
     }
 }
