@@ -44,8 +44,10 @@ public partial class Manager
 
         var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
         if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
+        scMainCamera?.Init(spawn);
         bool race = MapType == ManagerMap.MAPTYPE.DungeonRace;
         var rivalSpawn = race && map != null ? map.GetPlayerSpawnPos(OBJTYPE.PlayerRival) : Vector3.Zero;
+        if (race) scMainCamera?.SetOffsetPos(0.2f, 0.2f);
         if (race && UnitPlayerRival != null && UnitPlayerRival.Object != null)
         {
             UnitPlayerRival.Transform.Position = rivalSpawn;
@@ -67,7 +69,11 @@ public partial class Manager
         yield return Wait.RealSeconds(1);
 
         UnitPlayer?.Init(0, spawn, initPlayer, true, null);
-        if (race) UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+        if (race)
+        {
+            scMainCamera?.OnZoom(10, 0.5f);
+            UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+        }
         scJoystick?.Show();
         scJoystick?.SetDefenseMode(false);
         if (initPlayer)
