@@ -62,10 +62,35 @@ public partial class Manager
 
     public bool GetCurrentScoreNamed() => GetScoreNamed(GetBestChapter(false), CurrentScoreNum);
 
-    /// <summary>Sends the hero out of the room; the walk and the next room come with the battle flow.</summary>
+    /// <summary>How long the exit walk holds the stick: until the next wave task hands it back.</summary>
+    public const float ExitJoystickLockSec = 9_999_999;
+
+    /// <summary>The hero walks on its own to the next room's door while the screen fades.</summary>
     public void OnExitStage(Vector3 endPos)
     {
         ExitStagePos = endPos;
-        EngineLog.Info("[Battle] leaving the room: the walk to the next room is not built yet");
+        var hero = UnitPlayer;
+        hero?.OnAutoPlay();
+        scJoystick?.Hide();
+        OnLockJoystick(ExitJoystickLockSec);
+        if (hero != null && hero.Object != null)
+        {
+            hero.UpdateAstar(endPos);
+            hero.SetState(Unit.STATE.Idle);
+            hero.HideHp();
+        }
+        Sc?.scUiCtlInGame?.HideHpBarAll();
+        Sc?.scMainBattle?.UpdateWaveNum();
+        InitEnemyPower();
+        var fade = Sc?.scUiFade;
+        if (fade != null) fade.Show(UiFade.TYPE.BattleScreen, UiFade.STATE.Show, DELTATIME.UnTimeScale, ACTION_ExitStage);
+        else ACTION_ExitStage();
+    }
+
+    public void ACTION_ExitStage()
+    {
+        HideSkillObj();
+        NextWave(false, 0);
+        UnitPlayer?.Hide();
     }
 }
