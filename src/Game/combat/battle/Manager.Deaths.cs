@@ -100,7 +100,7 @@ public partial class Manager
                 if (GetAttributeStone(MapType, score))
                 {
                     scManagerMap?.SpawnAttributeStone();
-                    Sc?.scGhostCtl?.Show(score, scManagerMap != null ? scManagerMap.GetGhostPos() : default);
+                    Sc?.scGhostCtl?.Show(score, scManagerMap != null && !scManagerMap.IsDestroyed ? scManagerMap.GetGhostPos() : default);
                 }
                 else ACTION_EndSelectSkill(false, false);
                 if (CurrentScoreNum == 12) Shop();
@@ -146,8 +146,8 @@ public partial class Manager
     void Shop()
     {
         var map = scManagerMap;
-        if (map == null) return;
-        Sc?.scBattleStoreCtl?.ShowBattleStoreChr(map.GetBattleStorePos(), map.GetPlayerStartPos());
+        bool onMap = map != null && !map.IsDestroyed;
+        Sc?.scBattleStoreCtl?.ShowBattleStoreChr(onMap ? map.GetBattleStorePos() : default, onMap ? map.GetPlayerStartPos() : default);
     }
 
     void DoorPick() => AddSelectedSkillAttribute(GetSkillAttribute(CurrentScoreNum, 0), ATTRIBUTE.None);
