@@ -8,15 +8,15 @@ namespace Game.Desktop;
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
-/// The battle screen gets the developer panel with the show demo; <see cref="PlayShowDemo"/> plays
-/// it once the hero is in.
+/// The battle screen gets the developer panel with the show demo and the skill action;
+/// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in.
 /// </summary>
 public sealed class BattleSceneStart
 {
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
-    public bool PlayShowDemo;
+    public bool PlayShowDemo, PlaySkillAction;
     public bool PlayHitDemo;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
@@ -56,10 +56,11 @@ public sealed class BattleSceneStart
             Panel = ShowDemoPanel.Build(screen);
         }
         if (PlayHitDemo) return HitDemo.Place(main);
-        if (!PlayShowDemo) return true;
+        if (!PlayShowDemo && !PlaySkillAction) return true;
         var hero = main.UnitPlayer;
         if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
-        Panel.PlayDemo();
+        if (PlayShowDemo) Panel.PlayDemo();
+        if (PlaySkillAction) Panel.PlaySkillAction();
         return true;
     }
 }

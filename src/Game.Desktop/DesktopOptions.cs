@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo", BattleHitDemo = "hits";
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -76,7 +76,8 @@ public sealed class DesktopOptions
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
                       or corrupted (the corrupted-skill window with the lobby's icon row);
-                      with --scene battle: demo (the developer panel's show demo, once the hero is in)
+                      with --scene battle: demo (the developer panel's show demo, once the hero is in),
+                      hits (two enemies before the hero) or skill (a counter-skill action on the hero)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -136,8 +137,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo)
-                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero) or \"{BattleHitDemo}\" (two enemies before the hero)");
+                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo && o.Show != BattleShowSkillAction)
+                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero) or \"{BattleShowSkillAction}\" (a skill action)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

@@ -58,6 +58,7 @@ try
             Chapter = options.BattleChapter,
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
             PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
+            PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

@@ -18,8 +18,8 @@ public sealed class FrameDrawer : IDisposable
     readonly IGameApp _app;
     readonly RaylibDraw _draw;
     readonly Vector2 _reference;
-    RenderTexture2D _capture;
-    bool _hasCapture;
+    RenderTexture2D _capture, _toned;
+    bool _hasCapture, _hasToned, _lastToned;
 
     public FrameDrawer(HostOptions options, IGameApp app, RaylibDraw draw)
     {
@@ -29,8 +29,8 @@ public sealed class FrameDrawer : IDisposable
         _reference = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
     }
 
-    /// <summary>The reference-sized target of the last captured frame.</summary>
-    public RenderTexture2D Capture => _capture;
+    /// <summary>The reference-sized target of the last captured frame, toned as the window showed it.</summary>
+    public RenderTexture2D Capture => _lastToned ? _toned : _capture;
 
     /// <summary>Milliseconds the last frame took to submit its drawing, and to present it (swap, and the GPU's wait).</summary>
     public double LastSubmitMs { get; private set; }
@@ -61,6 +61,7 @@ public sealed class FrameDrawer : IDisposable
             _app.Draw(_draw);
             _draw.Flush();
             Raylib.EndTextureMode();
+            _lastToned = capture && ScreenTone.Amount > 0 && ToneCapture();
             Window(w, h);
             Raylib.ClearBackground(Color.Black);
             var dest = FrameMapping.Fit(w, h, _reference).TargetRect;
@@ -85,6 +86,21 @@ public sealed class FrameDrawer : IDisposable
         LastPresentMs = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
     }
 
+    // A screenshot shows the frame as the window does: the captured frame drawn once more through the tone.
+    bool ToneCapture()
+    {
+        if (!_hasToned)
+        {
+            _toned = Raylib.LoadRenderTexture(_options.ReferenceWidth, _options.ReferenceHeight);
+            _hasToned = true;
+        }
+        Raylib.BeginTextureMode(_toned);
+        Raylib.ClearBackground(Color.Black);
+        ScreenTone.Draw(_capture.Texture, new Rectangle(0, 0, _reference.X, -_reference.Y), new Rectangle(0, 0, _reference.X, _reference.Y));
+        Raylib.EndTextureMode();
+        return true;
+    }
+
     // The window's own pixels as the target, whatever an earlier target or a resize left behind.
     static void Window(int w, int h) => RenderSurface.Bind(w, h);
 
@@ -96,6 +112,7 @@ public sealed class FrameDrawer : IDisposable
         ScreenTone.Close();
         TextureAtlas.Clear();
         if (_hasCapture) Raylib.UnloadRenderTexture(_capture);
-        _hasCapture = false;
+        if (_hasToned) Raylib.UnloadRenderTexture(_toned);
+        _hasCapture = _hasToned = _lastToned = false;
     }
 }

@@ -23,13 +23,10 @@ public partial class ManagerSkill
         return false;
     }
 
-    /// <summary>One-hit power-ups come with the counter skills; until then nothing plays.</summary>
-    public void PlaySkill_OneHitSkillPowerUp(OBJTYPE objType, ATTRIBUTE attribute, SkillInfo.INFO skillInfo, System.Numerics.Vector3 pos) => ReportHitSkills();
-
     static void ReportHitSkills()
     {
         if (_reportedHitSkills) return;
         _reportedHitSkills = true;
-        EngineLog.Info("[Skill] the flash slash and one-hit power-ups are not available yet: hits never start them");
+        EngineLog.Info("[Skill] the flash slash is not available yet: hits never start it");
     }
 }

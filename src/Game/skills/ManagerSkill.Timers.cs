@@ -57,7 +57,4 @@ public partial class ManagerSkill
         var hero = Main.UnitPlayer;
         if (v > 0 && hero != null && hero.CurrentHp < hero.Hp) hero.HealByPercent(v);
     }
-
-    /// <summary>Ends the running skill action. Restoring the hero (bar, weapon, colour) comes with the counter-skill casts.</summary>
-    public void EndSkillAction() => SkillMode = START_END.End;
 }

@@ -39,9 +39,6 @@ public partial class SkillInfo
 
     public bool GetActive(INFO info) => DicNewInfo.Count > 0 && (GetChild(info)?.Active ?? false);
 
-    /// <summary>Whether the entry's counter skill is charged; the charges come with the counter skills, so none is yet.</summary>
-    public bool IsCounterReady(INFO info) => false;
-
     // ---- stat reads of the build ----
 
     /// <summary>The working value of a stat in the record's row.</summary>

@@ -161,15 +161,22 @@ public class HitBoxTests
         Assert.Equal(text, h.TakeMessages().Any(m => m.TextDamage == TextLocalization.GetLocalizationText(RootDamageBox.TextBackAttack)));
     }
 
-    [Fact]
-    public void ASpinBoxShowsFireUnlessItsHitIsCritical()
+    // The hero's spinning-attack box (power 10) and a sturdy enemy right before the hero.
+    static (Unit Enemy, DamageBox Box) SpinBoxBeforeEnemy(HitWorld h)
     {
-        using var h = new HitWorld();
         var hero = h.Hero(HeroPos);
         var enemy = h.Enemy(0, HeroPos + new Vector3(0, 0, 1), hp: 100000);
         var box = HeroBox(h, hero, dash: false);
         box.AttackType = (int)ATTACKTYPE.Nor_RotAttack;
         h.Entry(SkillInfo.INFO.RotAttack).Power = 10;
+        return (enemy, box);
+    }
+
+    [Fact]
+    public void ASpinBoxShowsFireUnlessItsHitIsCritical()
+    {
+        using var h = new HitWorld();
+        var (enemy, box) = SpinBoxBeforeEnemy(h);
         box.ActiveCri = true;
         h.Entry(SkillInfo.INFO.Cri).Power = 2;
         box.Show(0.3f, 0);
@@ -185,11 +192,7 @@ public class HitBoxTests
     public void OnHitSkillsTakeRecordsOfTheirOwnAndTheRotationBurnTicksLater()
     {
         using var h = new HitWorld();
-        var hero = h.Hero(HeroPos);
-        var enemy = h.Enemy(0, HeroPos + new Vector3(0, 0, 1), hp: 100000);
-        var box = HeroBox(h, hero, dash: false);
-        box.AttackType = (int)ATTACKTYPE.Nor_RotAttack;
-        h.Entry(SkillInfo.INFO.RotAttack).Power = 10;
+        var (enemy, box) = SpinBoxBeforeEnemy(h);
         h.Entry(SkillInfo.INFO.LightningAttack).Power = 3;
         var stacked = h.Entry(SkillInfo.INFO.StackedPower);
         var dot = h.Entry(SkillInfo.INFO.RotAttackDot);

@@ -51,26 +51,6 @@ public partial class Manager
         hero.OnSphereShield();
     }
 
-    /// <summary>A kill charges the flash slash (outside its mode) and gives the first radiance power-up skill one point.</summary>
-    public void CheckRadianceSkill()
-    {
-        if (ManagerSkill.Instance == null || UnitPlayer == null) return;
-        if (!UnitPlayer.ActiveFlashSlashMode())
-        {
-            var flash = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Radiance)?.GetChild(SkillInfo.INFO.FlashSlash);
-            if (flash != null) flash.CurrentSpawnPoint++;
-            ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Radiance)?.UpdateSkillIcon();
-        }
-    }
-
-    public void OnEnemyKillToHeal()
-    {
-        if (ManagerSkill.Instance == null || UnitPlayer == null) return;
-        var s = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Nature);
-        if (s == null || !s.GetActive(SkillInfo.INFO.EnemyKillToHeal)) return;
-        UnitPlayer.HealByPercent(s.GetInfo(SkillInfo.INFO.EnemyKillToHeal, SkillInfoChild.INFOSTAT.Percent));
-    }
-
     public void OnWinToHeal()
     {
         if (ManagerSkill.Instance == null || UnitPlayer == null) return;

@@ -67,6 +67,9 @@ public partial class Unit
         return true;
     }
 
+    // The dash command leaves Ring, Shouting and Wave to the end of the dash.
+    static readonly SkillInfo.INFO[] DashCommandIgnoredSkills = { SkillInfo.INFO.Shouting, SkillInfo.INFO.Wave, SkillInfo.INFO.Ring };
+
     public void OnDash()
     {
         if (bLockDash || UnitTarget == null) return;
@@ -75,14 +78,16 @@ public partial class Unit
         var pos = Tm_.Position;
 
         var dash = ManagerSkill.GetSkillInfo(ObjType, 1);
-        if (dash != null && dash.IsCounterReady(SkillInfo.INFO.WaterDash))
+        var skills = ManagerSkill.Instance;
+        // A charged water dash that did not play (not built yet) must not swallow the dash.
+        if (dash != null && skills != null && dash.IsCounterReady(SkillInfo.INFO.WaterDash)
+            && skills.PlaySkill_WaterDash(ObjType, TargetPos + FlatDir(TargetPos, pos) * target.UnitSize))
         {
-            var edge = TargetPos + FlatDir(TargetPos, pos) * target.UnitSize;
-            ManagerSkill.Instance?.PlaySkill_WaterDash(ObjType, edge);
             Vibrator.VibrateOnce(ExcelData.Instance?.scInfoVibration?.PlayerSkill);
             OnNoDamage(3, NoDamageType.BASE);
             return;
         }
+        if (skills != null && skills.CheckPlaySkill(ObjType, (int)ATTRIBUTE.Water, TargetPos, DashCommandIgnoredSkills)) return;
 
         PlaySound(Sound.SOUNDLIST.PlayerDash0);
         AttackNum = 0;

@@ -199,6 +199,12 @@ public static class UnitTemplates
             // One box per combo kind: Nor0, Nor1 and the rotation attack.
             unit.scInfoAttackPlayer[w] = Attack(rootAttack, "Attack", 2, boxes: 3);
             unit.scInfoAttackDash[w] = Attack(rootAttack, "DashAttack", 2.5f);
+            // The box's kind decides what its hits charge and add up (counter skills, collected damage).
+            var normal = unit.scInfoAttackPlayer[w].scDamageBox;
+            normal[0].AttackType = (int)ATTACKTYPE.Nor0;
+            normal[1].AttackType = (int)ATTACKTYPE.Nor1;
+            normal[2].AttackType = (int)ATTACKTYPE.Nor_RotAttack;
+            unit.scInfoAttackDash[w].scDamageBox[0].AttackType = (int)ATTACKTYPE.Dash0;
             rootAttack.SetActive(w == 0);
         }
     }
