@@ -18,6 +18,8 @@ public sealed class BattleSceneStart
     public bool Started { get; private set; }
     public bool PlayShowDemo, PlaySkillAction;
     public bool PlayHitDemo;
+    /// <summary>Plays the hero through the stage when set.</summary>
+    public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
     bool _lobbyAsked;
 
@@ -49,6 +51,11 @@ public sealed class BattleSceneStart
     {
         var main = Manager.Existing;
         if (main == null || main.IsDestroyed) return true;
+        if (AutoPilot != null)
+        {
+            AutoPilot.Step(main, main.Time.RealDeltaTime);
+            return false;
+        }
         if (Panel == null)
         {
             var screen = main.GoUiMainMenu.Length > (int)MODE.Battle ? main.GoUiMainMenu[(int)MODE.Battle] : null;

@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill";
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill", BattleAutoPlay = "autoplay";
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -77,7 +77,9 @@ public sealed class DesktopOptions
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
                       or corrupted (the corrupted-skill window with the lobby's icon row);
                       with --scene battle: demo (the developer panel's show demo, once the hero is in),
-                      hits (two enemies before the hero) or skill (a counter-skill action on the hero)
+                      hits (two enemies before the hero), skill (a counter-skill action on the hero)
+                      or autoplay (the hero plays the stage by itself: fights, takes the first card,
+                      walks out of the first open door)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -137,8 +139,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo && o.Show != BattleShowSkillAction)
-                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero) or \"{BattleShowSkillAction}\" (a skill action)");
+                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo && o.Show != BattleShowSkillAction && o.Show != BattleAutoPlay)
+                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero), \"{BattleShowSkillAction}\" (a skill action) or \"{BattleAutoPlay}\" (the hero plays by itself)");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

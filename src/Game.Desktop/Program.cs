@@ -59,6 +59,7 @@ try
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
             PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
             PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
+            AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);
