@@ -39,8 +39,6 @@ public sealed class BattleAutoPilot
         if (main.GetLockJoystick()) return;
 
         var state = hero.GetState();
-        if (System.Environment.GetEnvironmentVariable("RQ_PILOT_DEBUG") == "1" && main.Time.Frame % 60 == 0)
-            Engine.Diagnostics.EngineLog.Info($"pilot state={state} lock={main.GetLockJoystick()} enemies={main.GetEnemyCount()} pos={hero.Transform.Position}");
         if (state is not (Unit.STATE.Idle or Unit.STATE.Move or Unit.STATE.Joystic)) return;
         var pos = hero.Transform.Position;
 
