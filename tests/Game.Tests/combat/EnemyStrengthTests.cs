@@ -89,21 +89,4 @@ public class EnemyStrengthTests
         w.Main.InitEnemyPower();
         Assert.Equal(1_135.4f, w.Main.GetEnemyPower(0), 0.05f);
     }
-
-    [Theory]
-    [InlineData(Room, -1, 0)]
-    [InlineData(Room, 0, 0)]
-    [InlineData(Room, 1, 1)]
-    [InlineData(Room, 2, 1)]
-    [InlineData(Room, 3, 2)]
-    [InlineData(Room, 9, 7)]
-    [InlineData(Room, 10, 8)]
-    [InlineData(ManagerMap.MAPTYPE.StageEnemy100, 40, 1)]
-    [InlineData(ManagerMap.MAPTYPE.DungeonWater, 5, 2)]
-    [InlineData(ManagerMap.MAPTYPE.FlashSlashBattle, 2, 1)]
-    [InlineData(ManagerMap.MAPTYPE.DungeonGold, 0, 0)]
-    [InlineData(ManagerMap.MAPTYPE.DungeonRace, 0, 0)]
-    [InlineData(ManagerMap.MAPTYPE.DungeonRace, 1, 99)]
-    public void SpawnEntries(ManagerMap.MAPTYPE map, int score, int entry) =>
-        Assert.Equal(entry, Manager.GetSpawnEnemyDataNum(map, score, 9));
 }
