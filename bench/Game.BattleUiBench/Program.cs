@@ -85,6 +85,19 @@ main.scUiBossHp = w.BossHp;
 main.scUiBossBattleTimer = w.BossTimer;
 var layer = w.Layer;
 layer.Init();
+// The battle screen over the widgets: top bar with the wave preview, coins, pause button and a full cooldown row.
+var screenRoot = new SceneObject("BattleScreen", canvas.Object);
+screenRoot.Add<UiRect>().Stretch();
+var screen = UiMainBattle.Build(screenRoot);
+sc.scMainBattle = screen;
+main.MapType = ManagerMap.MAPTYPE.StageWave;
+main.CurrentScoreNum = 5;
+main.CurrentMapMaxScore = 14;
+screen.Show();
+for (int i = 0; i < UiSkillCoolTimeCtl.SlotCount; i++)
+    screen.scUiSkillCoolTimeCtl.Show((ATTRIBUTE)(i % 2), i % 2 == 0 ? SkillInfo.INFO.Ring : SkillInfo.INFO.Wave, i, true, true, Array.Empty<SkillInfo.INFO>());
+screen.scUiSkillCoolTimeCtl.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 3, true, true, Array.Empty<SkillInfo.INFO>());
+
 var extra = new UiDamageText[200];
 for (int i = 0; i < extra.Length; i++)
     extra[i] = Templates.CreateInactive(BattleWidgets.TemplateDamageText, layer.TmParentDamageText.Object).Get<UiDamageText>();

@@ -9,15 +9,20 @@ namespace Game.Desktop;
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
 /// The battle screen gets the developer panel with the show demo and the skill action;
-/// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in.
+/// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in;
+/// <see cref="WinBattle"/> ends the battle won with a full score then (the result window's look),
+/// and <see cref="CloseResult"/> presses its close button once it shows.
 /// </summary>
 public sealed class BattleSceneStart
 {
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
-    public bool PlayShowDemo, PlaySkillAction;
-    public bool PlayHitDemo;
+    public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
+    bool _won;
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive";
+    /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
+    public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
     public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
@@ -63,11 +68,45 @@ public sealed class BattleSceneStart
             Panel = ShowDemoPanel.Build(screen);
         }
         if (PlayHitDemo) return HitDemo.Place(main);
-        if (!PlayShowDemo && !PlaySkillAction) return true;
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive;
+        if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
-        if (PlayShowDemo) Panel.PlayDemo();
-        if (PlaySkillAction) Panel.PlaySkillAction();
+        if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
+        if (PlayShowDemo || PlaySkillAction || look)
+        {
+            if (PlayShowDemo) Panel.PlayDemo();
+            if (PlaySkillAction) Panel.PlaySkillAction();
+            if (look) OpenLook(main, hero);
+            return true;
+        }
+        if (!_won)
+        {
+            _won = true;
+            main.CurrentScoreNum = Manager.GetMaxScoreCount(main.MapType);
+            main.BossDamage = 123_456_789;
+            EngineLog.Info("[Battle] developer battle: ended won with a full score");
+            main.ShowStageComplete(0, true);
+        }
+        if (!CloseResult) return true;
+        var result = main.Sc?.scUiEndStage;
+        if (result == null) return true;
+        if (!result.IsShown || result.GoBtnClose == null || !result.GoBtnClose.ActiveSelf) return false;
+        result.BtnClose();
         return true;
+    }
+
+    // The row's icons stand in for skills the battle has not granted: a charging fire ring and a ready water dash.
+    void OpenLook(Manager main, Unit hero)
+    {
+        var screen = main.Sc?.scMainBattle;
+        if (screen == null) return;
+        var row = screen.scUiSkillCoolTimeCtl;
+        row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
+        row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
+        if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook != ShowRevive) return;
+        EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
+        hero.Object.SetActive(false);
+        screen.scUiResurrection?.Show();
     }
 }

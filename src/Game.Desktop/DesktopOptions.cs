@@ -15,6 +15,11 @@ public sealed class DesktopOptions
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
     public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill", BattleAutoPlay = "autoplay";
+    /// <summary>With --scene battle: the battle ends won with a full score once the hero is in; "winclose" also closes the result.</summary>
+    public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
+    /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
+    public static readonly string[] BattleShows =
+        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -77,9 +82,10 @@ public sealed class DesktopOptions
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
                       or corrupted (the corrupted-skill window with the lobby's icon row);
                       with --scene battle: demo (the developer panel's show demo, once the hero is in),
-                      hits (two enemies before the hero), skill (a counter-skill action on the hero)
-                      or autoplay (the hero plays the stage by itself: fights, takes the first card,
-                      walks out of the first open door)
+                      hits (two enemies before the hero), skill (a counter-skill action on the hero),
+                      icons (two cooldown icons), pause (the pause menu over them), revive (the
+                      hero falls and the revive offer counts down) or autoplay (the hero plays the
+                      stage by itself: fights, takes the first card, walks out of the first open door)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -139,8 +145,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         {
             if (o.Scene == "battle")
             {
-                if (o.Show != BattleShowDemo && o.Show != BattleHitDemo && o.Show != BattleShowSkillAction && o.Show != BattleAutoPlay)
-                    throw new StartupException($"--show: with --scene battle only \"{BattleShowDemo}\" (the show demo on the hero), \"{BattleHitDemo}\" (two enemies before the hero), \"{BattleShowSkillAction}\" (a skill action) or \"{BattleAutoPlay}\" (the hero plays by itself)");
+                if (Array.IndexOf(BattleShows, o.Show) < 0)
+                    throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
             else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)

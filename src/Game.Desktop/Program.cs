@@ -59,6 +59,9 @@ try
             PlayShowDemo = options.Show == DesktopOptions.BattleShowDemo,
             PlayHitDemo = options.Show == DesktopOptions.BattleHitDemo,
             PlaySkillAction = options.Show == DesktopOptions.BattleShowSkillAction,
+            WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
+            CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
+            ShowLook = options.Show,
             AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
         } : null,
     };

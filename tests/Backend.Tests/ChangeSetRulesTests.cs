@@ -160,6 +160,28 @@ public sealed class ChangeSetRulesTests
         else Assert.Contains(refusal, outcome.Refusal ?? "(applied)");
     }
 
+    static ChangeSet Revive(int key, int price, SaveCalculator calc = More, (int, int)[] adds = null) =>
+        Set(calc, Count, new[] { (key, price) }, adds, place: ResurrectGemPurchase.Place);
+
+    public static IEnumerable<object[]> ReviveCases()
+    {
+        yield return new object[] { "fifty gems", Revive(102, 50), Table((102, 50)), null };
+        yield return new object[] { "a short balance", Revive(102, 50), Table((102, 49)), "not enough of key 102" };
+        yield return new object[] { "a cheaper revive", Revive(102, 1), Table((102, 500)), "costs 50 of key 102" };
+        yield return new object[] { "paid in gold", Revive(100, 50), Table((100, 500)), "costs 50 of key 102" };
+        yield return new object[] { "a grant on top", Revive(102, 50, adds: new[] { (100, 1000) }), Table((102, 50)), "writes nothing else" };
+        yield return new object[] { "a condition, not a spend", Revive(102, 50, Same), Table((102, 50)), "paid by count" };
+    }
+
+    [Theory]
+    [MemberData(nameof(ReviveCases))]
+    public void The_revive_place_spends_exactly_fifty_gems(string name, ChangeSet cs, Dictionary<int, int> stored, string refusal)
+    {
+        var outcome = ChangeSetRules.Evaluate(cs, stored, Rewards());
+        if (refusal == null) Assert.Equal(0, outcome.Values[102]);
+        else Assert.Contains(refusal, outcome.Refusal ?? "(applied: " + name + ")");
+    }
+
     [Fact]
     public void The_reward_table_reads_names_numbers_defaults_and_refuses_what_it_cannot_read()
     {

@@ -311,6 +311,19 @@ public sealed class ImageAssets
             }
         }
 
+        // Battle effects of the cooldown row: the long-range guard and the fire and water damage store.
+        var etc = new[] { ("원거리", new Color(150, 150, 160, 255)), ("누적", Attributes[0].Color), ("누적", Attributes[1].Color) };
+        for (int e = 0; e < etc.Length; e++)
+        {
+            var (label, col) = etc[e];
+            Sprites.Add(new Sprite("Skill/etcskill" + e.ToString("000"), label, c =>
+            {
+                c.RoundRect(0, 0, c.W, c.H, 24, Shade(col, 0.35f));
+                c.Star(new Vector2(64, 58), 46, 22, 5, Shade(col, 0.9f));
+                c.Text(_font, label, 64, 100, 28, Color.White, 110);
+            }));
+        }
+
         for (int g = 0; g < Grades; g++)
         {
             int grade = g;

@@ -53,8 +53,16 @@ static class PurchaseFunctions
             GrowthTables growth = null;
             if (cs.VersionKey.Length > 0 && PlaceRules.NeedsTables(cs.Place))
                 (growth, _) = await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false);
+            ResultTables results = null;
+            if (PlaceRules.NeedsResultTables(cs))
+            {
+                results = await ReadResultTablesAsync(c, state, cs.VersionKey).ConfigureAwait(false);
+                // the refill earned so far lands before the battle's energy is taken
+                if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
+                    await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
+            }
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
-            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth);
+            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth, results);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
             var changed = outcome.Refused
@@ -66,6 +74,20 @@ static class PurchaseFunctions
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;
         }
+    }
+
+    /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>
+    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey)
+    {
+        if (versionKey.Length == 0) return null;
+        var (rewards, _) = await state.Data.GetRewardTableAsync(versionKey).ConfigureAwait(false);
+        if (rewards == null) return null;
+        var (mapLv, _) = await state.Data.GetChapterMapLvAsync(versionKey).ConfigureAwait(false);
+        double gold = EnergyRules.ReadInt(await c.Db.GetAsync("default", ResultTables.GoldFactorPath).ConfigureAwait(false)) is long g && g >= 1
+            ? g : ResultTables.DefaultGoldFactorMax;
+        int legacy = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/CompressionDamage")
+            .ConfigureAwait(false)) ?? 0, 0, 5);
+        return new ResultTables { Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy };
     }
 
     static bool NeedsRewards(ChangeSet cs) =>

@@ -37,13 +37,15 @@ public static class ChangeSetRules
     /// <param name="current">The stored value of every key the change set touches (0 when absent), and of every key its place's rule reads.</param>
     /// <param name="rewards">The published reward table; needed only for price rows.</param>
     /// <param name="growth">The published growth tables; needed only by the growth places.</param>
-    public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth = null)
+    /// <param name="results">The battle-result tables; needed only by the result place and the scarecrow claims.</param>
+    public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth = null,
+        ResultTables results = null)
     {
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return ChangeSetOutcome.Refuse("real-money purchases are granted by their own function.");
         var outcome = EvaluateMain(cs, current, rewards);
         if (outcome.Refused) return outcome;
-        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth);
+        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth, results);
         return placeRefusal != null ? ChangeSetOutcome.Refuse(placeRefusal) : outcome;
     }
 

@@ -21,6 +21,9 @@ public sealed class PublishedData
     readonly LocalBackend _backend;
     readonly ConcurrentDictionary<string, (string Hash, RewardTable Table)> _rewards = new();
     readonly ConcurrentDictionary<string, (string Hash, GrowthTables Table)> _growth = new();
+    readonly ConcurrentDictionary<string, (string Hash, IReadOnlyList<int> Table)> _mapLv = new();
+
+    public const string EnemyLvFile = "Info_EnemyLv.json";
 
     public PublishedData(LocalBackend backend) => _backend = backend;
 
@@ -44,6 +47,20 @@ public sealed class PublishedData
         {
             byte[] Entry(string name) => zip.GetEntry(name) is { } e ? ReadEntry(e) : Array.Empty<byte>();
             return GrowthTables.Parse(Entry(GrowthTables.LvUpStatFile), Entry(GrowthTables.SpawnKindFile), Entry(GrowthTables.ItemStatFile));
+        });
+
+    /// <summary>The map level of each chapter (column MapAndLv of the enemy-level table); empty when the bundle has none.</summary>
+    public Task<(IReadOnlyList<int> Table, string Error)> GetChapterMapLvAsync(string versionKey) =>
+        GetAsync<IReadOnlyList<int>>(versionKey, _mapLv, zip =>
+        {
+            if (zip.GetEntry(EnemyLvFile) is not { } entry) return Array.Empty<int>();
+            using var doc = System.Text.Json.JsonDocument.Parse(ReadEntry(entry));
+            var levels = new List<int>();
+            if (doc.RootElement.TryGetProperty("fields", out var fields) && fields.ValueKind == System.Text.Json.JsonValueKind.Object
+                && fields.TryGetProperty("MapAndLv", out var rows) && rows.ValueKind == System.Text.Json.JsonValueKind.Array)
+                foreach (var row in rows.EnumerateArray())
+                    levels.Add(row.ValueKind == System.Text.Json.JsonValueKind.Object && row.TryGetProperty("Lv", out var lv) && lv.TryGetInt32(out int n) ? n : 0);
+            return levels;
         });
 
     // Reads a part of the version's bundle once per hash: the hash is checked before anything is parsed.

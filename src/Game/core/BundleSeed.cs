@@ -243,7 +243,8 @@ public static class BundleSeed
 
     /// <summary>
     /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
-    /// {"refillSec": seconds}, "_VERSION_": {"recommendVersion": "x.y.z", "limitVersion": "x.y.z"}}}.
+    /// {"refillSec": seconds}, "_VERSION_": {"recommendVersion": "x.y.z", "limitVersion": "x.y.z"},
+    /// "_ENDSTAGE_": {"goldFactorMax": factor}}}.
     /// </summary>
     public static JsonObject ReadServerSettingsFile(string path)
     {
@@ -264,6 +265,11 @@ public static class BundleSeed
                     foreach (var m in new[] { "recommendVersion", "limitVersion" })
                         if (node[m] is not JsonValue t || !t.TryGetValue<string>(out var text) || !IsVersionText(text))
                             throw new DataTableException(name, -1, "settings._VERSION_." + m, "must be a version text such as \"1.2.3\"");
+                    break;
+                case "_ENDSTAGE_":
+                    RequireMembers(name, k, node, "goldFactorMax");
+                    if (node["goldFactorMax"] is not JsonValue f || !f.TryGetValue<int>(out int factor) || factor < 1)
+                        throw new DataTableException(name, -1, "settings._ENDSTAGE_.goldFactorMax", "must be a whole number, at least 1");
                     break;
                 default:
                     throw new DataTableException(name, -1, "settings." + k, "not a server setting the back end reads");

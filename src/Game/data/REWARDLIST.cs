@@ -4,6 +4,11 @@ namespace Game;
 public enum REWARDLIST
 {
     None = 1,
+    CompleteChapterMin = 2,
+    CompleteChapterMax = 3,
+    CompleteChapterAdd = 4,
+    DungeonFire = 5,
+    DungeonWater = 6,
     MainQuestReward0 = 10,
     MainQuestReward1 = 11,
     StageCompleteRewardAdd = 12,
@@ -478,4 +483,5 @@ public enum REWARDLIST
     MyMonster_Attendance7 = 2885,
     MyMonster_Attendance8 = 2886,
     MyMonster_Attendance9 = 2887,
+    Scarecrow_reward00 = 2900,
 }

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The daily chapter; not built yet, so its state stays as set and opening it says so.</summary>
-public class UiDailyChapter : RootUIWin
+public partial class UiDailyChapter : RootUIWin
 {
     static START_END state_ = START_END.None;
 

@@ -41,4 +41,14 @@ public partial class UiFlashSlashBattle : RootUIWin
         }
         return 0;
     }
+
+    public static SAVEKEY GetKeyBestScore() => SAVEKEY.FlashSlashBattle_BestLv;
+
+    public static int GetBestScore() => SaveData.GetSaveData(GetKeyBestScore());
+
+    /// <summary>The score a battle starts from: the best so far.</summary>
+    public static int GetPlayCurrentScore() => GetBestScore();
+
+    /// <summary>The rooms a battle's score stands for: one room a point.</summary>
+    public static int GetScoreToRoomNum(int score) => Math.Max(0, score);
 }

@@ -12,4 +12,11 @@ public class UiSealedBattle : RootUIWin
 
     /// <summary>The boss of the sealed battle's current room: one boss per five rooms, from boss 0.</summary>
     public static int GetBossNum() => Manager.Instance.CurrentScoreNum / 5 + (int)ENEMYLIST.Boss_0;
+
+    /// <summary>The tower level; the tower's levels come with the tower, so 0.</summary>
+    public static int GetLv() => 0;
+
+    public static SAVEKEY GetKeyBestScore() => SAVEKEY.SealedBattle_BestLv;
+
+    public static int GetBestScore() => SaveData.GetSaveData(GetKeyBestScore());
 }

@@ -83,6 +83,7 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
+        lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         sc.scUiPreviewChangePower = UiPreviewChangePower.Build(popups.Object);
         // the card view and the relic info open over the whole screen
         sc.scMainAbility.scUiAbilityCard.scCardView.Object.SetParent(popups.Object, keepWorldPose: false);

@@ -5,9 +5,9 @@ namespace Game;
 
 // The counter skills' cast requests: a normal attack, a dash end or a dash command asks, and the
 // first charged skill in the order Fire Hand > Ring > Shouting > Wave casts. Each start method does
-// the cast's bookkeeping (readiness, the cast entry from the double state, the skill action, the
-// spent charge, the cast count, the boss-fight count); the hits of each cast come with the casts'
-// tasks and read LastCastInfo's entry.
+// the cast's bookkeeping (readiness, the cast entry from the double state, the show, the skill action, the
+// spent charge, the cast count, the boss-fight count) and starts the task that lands its hits
+// (CounterCasts.cs).
 public partial class ManagerSkill
 {
     public const string ShowFireHand = "skill_firehand01";
@@ -55,9 +55,21 @@ public partial class ManagerSkill
         Sound.PlayUi(Sound.SOUNDLIST.StartSkill_Fire);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Hand);
         record.SpawnPosSkill = _pos;
-        StartSkillAction(GetShowLength(ShowFireHand));
+        var hero = Hero;
+        if (hero?.Object != null)
+        {
+            Effect(POOLOBJ.FxFire00_HandR, hero.GetBonePos(BIP.Hnad_R));
+            // A show missing from the table lands nothing, as under an earlier show lock.
+            if (hero.GetShow(ShowFireHand) != null) hero.PlayShow(ShowFireHand, LastCastInfo, ACTION_SpawnFireHand, FireHandShowLock);
+        }
+        float length = HeroShowLength(ShowFireHand);
+        SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, _pos, hero, GetSkillSize(_objType, ATTRIBUTE.Fire, LastCastInfo),
+            length, length, null);
+        StartSkillAction(length);
         Vibrate(t => t.PlayerSkillHit);
-        return SpendCast(record, SkillInfo.INFO.Hand, (int)ATTRIBUTE.Fire);
+        record.ResetCounterSkill(SkillInfo.INFO.Hand);
+        Main?.AddBossDamageCounterSkill((int)ATTRIBUTE.Fire);
+        return true;
     }
 
     /// <summary>Ring at the attacked target; a destruct ring and a combined record change the action's length.</summary>
@@ -67,9 +79,12 @@ public partial class ManagerSkill
         if (!record.IsCounterReady(SkillInfo.INFO.Ring)) return false;
         PlayStartSound(_attribute);
         bool combined = record.GetActive(SkillInfo.INFO.CombineCountSkill);
-        float length = combined ? RingCombinedActionSec : record.GetActive(SkillInfo.INFO.RingBoom) ? RingBoomActionSec : RingActionSec;
+        bool destruct = record.GetActive(SkillInfo.INFO.RingBoom);
+        float length = combined ? RingCombinedActionSec : destruct ? RingBoomActionSec : RingActionSec;
+        Hero?.PlayShow(combined ? ShowRingHand : destruct ? ShowRingBoom : ShowRing, 1);
         StartSkillAction(length);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Ring);
+        RunCast(IE_HitRing(_objType, _attribute, LastCastInfo, _pos, RingHitDelay));
         return SpendCast(record, SkillInfo.INFO.Ring, _attribute);
     }
 
@@ -80,7 +95,9 @@ public partial class ManagerSkill
         if (!record.IsCounterReady(SkillInfo.INFO.Shouting)) return false;
         PlayStartSound(_attribute);
         StartSkillAction(ShoutingActionSec);
+        Hero?.PlayShow(ShowShouting, 1);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Shouting);
+        RunCast(IE_HitShout(_objType, _attribute, LastCastInfo, _pos, ShoutHitDelay));
         return SpendCast(record, SkillInfo.INFO.Shouting, _attribute);
     }
 
@@ -97,8 +114,16 @@ public partial class ManagerSkill
             if (to.LengthSquared() > 1e-12f) _unit.SetRot(MathX.LookRotation(to, Vector3.UnitY));
         }
         PlayStartSound(_attribute);
+        if (_unit?.Object != null)
+        {
+            bool water = _attribute != (int)ATTRIBUTE.Fire;
+            Effect(water ? POOLOBJ.FxWater00_HandR : POOLOBJ.FxFire00_HandR, _unit.GetBonePos(BIP.Hnad_R));
+            Effect(water ? POOLOBJ.FxWater00_HandL : POOLOBJ.FxFire00_HandL, _unit.GetBonePos(BIP.Hnad_L));
+        }
         StartSkillAction(WaveActionSec);
+        _unit?.PlayShow(ShowWave, 1);
         LastCastInfo = record.GetCastInfo(SkillInfo.INFO.Wave);
+        RunCast(IE_HitWave(_objType, _attribute, LastCastInfo, _unit, WaveHitDelay));
         return SpendCast(record, SkillInfo.INFO.Wave, _attribute);
     }
 
@@ -134,10 +159,4 @@ public partial class ManagerSkill
     /// <summary>The length of one of the hero side's named shows; 0 when the data has none of that name.</summary>
     static float GetShowLength(string showName) =>
         Main != null && Main.ShowList.TryGetValue(showName, out var show) ? show.Length : 0;
-
-    /// <summary>The water dash to a point; false (nothing played) while the water dash is not built.</summary>
-    public bool PlaySkill_WaterDash(OBJTYPE _objType, Vector3 _pos) => false;
-
-    /// <summary>1 + the shouting speed bonus while it runs; the bonus comes with the shouting's cast.</summary>
-    public static float AttackSpeedUp() => 1;
 }

@@ -94,16 +94,26 @@ public partial class ManagerSkill
         return true;
     }
 
-    IEnumerator IE_Resurrection(float delay)
+    public IEnumerator IE_Resurrection(float delay)
     {
         yield return Wait.RealSeconds(delay);
         Resurrect();
     }
 
+    /// <summary>The hero back at full HP; a revive in a boss fight may also freeze the boss clock.</summary>
     static void Resurrect()
     {
         var main = Manager.Instance;
-        main?.InitTimeScale(MODE.Battle);
+        main?.OnTimeSlow(MODE.Battle, 1);
         main?.UnitPlayer?.Resurrection(1);
+        var row = HeroManagerRow;
+        if (main == null || !row.GetActive(SkillInfo.INFO.Resurrection_IncreaseBossTime)) return;
+        for (int i = main.ListEnemy.Count - 1; i >= 0; i--)
+        {
+            var u = main.ListEnemy[i];
+            if (u == null || !u.GetUnitOption(UNITOPTION.Boss)) continue;
+            main.scUiBossBattleTimer?.OnLockBossBattleTimer(row.GetInfo(SkillInfo.INFO.Resurrection_IncreaseBossTime, SkillInfoChild.INFOSTAT.Duration));
+            return;
+        }
     }
 }

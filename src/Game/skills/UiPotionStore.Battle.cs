@@ -11,6 +11,13 @@ public partial class UiPotionStore
 
     public static bool IsActive(PotionType potion) => ActivePotion == (int)potion;
 
+    /// <summary>The save keys of the five potions, by potion index.</summary>
+    public static readonly SAVEKEY[] PotionKeys =
+        { SAVEKEY.DestructionPotion, SAVEKEY.BossHuntPotion, SAVEKEY.HealthPotion, SAVEKEY.NumbnessPotion, SAVEKEY.LuckyPotion0 };
+
+    /// <summary>The potion's save key; <c>None</c> for an index outside 0..4.</summary>
+    public static SAVEKEY GetPotionKey(int i) => i >= 0 && i < PotionKeys.Length ? PotionKeys[i] : SAVEKEY.None;
+
     /// <summary>The lucky potion's skill is still to be taken; no battle has the potion yet, so never.</summary>
     public static bool HasPendingLuckySkill() => false;
 

@@ -1,23 +1,49 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The battle screen's row of counter-skill icons: one element per icon, kept in five lists side
-/// by side. The icon slots that draw them come with the battle screen; until then the row keeps
-/// every request (there is no slot limit to drop one at) and shows nothing.
+/// The battle screen's row of cooldown icons: one element per icon, kept in five lists side by
+/// side, element i drawn in slot i. A request beyond the last slot is dropped. A row without slots
+/// (a battle screen not built) keeps every request and draws nothing.
 /// </summary>
 public partial class UiSkillCoolTimeCtl : Component
 {
+    public const int SlotCount = 8;
+    const float SlotStep = 150;
+
+    public UiSkillCoolTime[] scCoolTime;
     public List<ATTRIBUTE> ListSkillAttribute = new();
     public List<SkillInfo.INFO> ListSkillType = new();
     public List<SkillInfo.INFO[]> ListSubActiveInfo = new();
     public List<float> ListSkillCoolTime = new();
     public List<bool> ListOnZero = new();
 
-    /// <summary>Removes the potion icon; the row holds none until potions exist.</summary>
-    public void HidePotion() { }
+    public static UiSkillCoolTimeCtl Build(SceneObject parent, Vector2 position)
+    {
+        var root = UiBuild.Node(parent, "scUiSkillCoolTimeCtl");
+        root.At(UiSkin.TopLeft, new Vector2(SlotStep * SlotCount, UiSkillCoolTime.Size), position, UiSkin.TopLeft);
+        var row = root.Object.Add<UiSkillCoolTimeCtl>();
+        row.scCoolTime = new UiSkillCoolTime[SlotCount];
+        for (int i = 0; i < SlotCount; i++)
+            row.scCoolTime[i] = UiSkillCoolTime.Build(root.Object, "scCoolTime" + i, new Vector2(SlotStep * i, 0));
+        return row;
+    }
 
+    int Slots => scCoolTime?.Length ?? int.MaxValue;
+
+    UiSkillCoolTime Slot(int i) => scCoolTime != null && i >= 0 && i < scCoolTime.Length ? scCoolTime[i] : null;
+
+    void HideSlots()
+    {
+        if (scCoolTime == null) return;
+        foreach (var slot in scCoolTime) slot?.Object.SetActive(false);
+    }
+
+    /// <summary>Empties the row for a new battle screen; an active potion takes the first slot.</summary>
     public void Init()
     {
         ListSkillAttribute.Clear();
@@ -25,9 +51,13 @@ public partial class UiSkillCoolTimeCtl : Component
         ListSubActiveInfo.Clear();
         ListSkillCoolTime.Clear();
         ListOnZero.Clear();
+        HideSlots();
+        if (UiPotionStore.ActivePotion == -1 || Slots < 1) return;
+        Append(ATTRIBUTE.None, SkillInfo.INFO.None, 0, true, Array.Empty<SkillInfo.INFO>());
+        Slot(0)?.ShowPotion(UiPotionStore.ActivePotion);
     }
 
-    /// <summary>Updates the icon of the same attribute and entry, else appends one.</summary>
+    /// <summary>Updates the icon of the same attribute and entry, else appends one while a slot is free.</summary>
     public void Show(ATTRIBUTE attribute, SkillInfo.INFO skillInfo, float collTime, bool onPlayTween, bool onZero, SkillInfo.INFO[] suvActiveInfo)
     {
         if (skillInfo is >= SkillInfo.INFO.RadianceCounterSkillUp_FireHand and <= SkillInfo.INFO.RadianceCounterSkillUp_WaterDash)
@@ -36,13 +66,21 @@ public partial class UiSkillCoolTimeCtl : Component
         int i = IndexOf(attribute, skillInfo);
         if (i >= 0)
         {
+            Slot(i)?.Show(attribute, skillInfo, collTime, onPlayTween, onZero, suvActiveInfo);
             ListSkillCoolTime[i] = collTime;
             if (ListSubActiveInfo[i].Length != suvActiveInfo.Length) ListSubActiveInfo[i] = suvActiveInfo;
             return;
         }
+        if (ListSkillType.Count >= Slots) return;
+        Slot(ListSkillType.Count)?.Show(attribute, skillInfo, collTime, onPlayTween, onZero, suvActiveInfo);
+        Append(attribute, skillInfo, collTime, onZero, suvActiveInfo);
+    }
+
+    void Append(ATTRIBUTE attribute, SkillInfo.INFO skillInfo, float collTime, bool onZero, SkillInfo.INFO[] sub)
+    {
         ListSkillAttribute.Add(attribute);
         ListSkillType.Add(skillInfo);
-        ListSubActiveInfo.Add(suvActiveInfo);
+        ListSubActiveInfo.Add(sub);
         ListSkillCoolTime.Add(collTime);
         ListOnZero.Add(onZero);
     }
@@ -61,6 +99,9 @@ public partial class UiSkillCoolTimeCtl : Component
             if (ListSkillType[i] == skillInfo) { RemoveAt(i); return; }
     }
 
+    /// <summary>Removes the potion's icon (the battle's end); the others move one slot left.</summary>
+    public void HidePotion() => DelBySkillInfo(SkillInfo.INFO.None);
+
     public int IndexOf(ATTRIBUTE attribute, SkillInfo.INFO skillInfo)
     {
         for (int i = 0; i < ListSkillType.Count; i++)
@@ -68,6 +109,23 @@ public partial class UiSkillCoolTimeCtl : Component
         return -1;
     }
 
+    /// <summary>Draws element i in slot i again, without the number's pop.</summary>
+    public void ShowEntry(int index)
+    {
+        if (index < 0 || index >= ListSkillType.Count)
+        {
+            EngineLog.Warn("[CoolTime] no icon " + index + " among " + ListSkillType.Count + " to show");
+            return;
+        }
+        var slot = Slot(index);
+        if (slot == null) return;
+        if (ListSkillType[index] != SkillInfo.INFO.None || ListSkillAttribute[index] != ATTRIBUTE.None)
+            slot.Show(ListSkillAttribute[index], ListSkillType[index], ListSkillCoolTime[index], false, ListOnZero[index], ListSubActiveInfo[index]);
+        else if (UiPotionStore.ActivePotion != -1)
+            slot.ShowPotion(UiPotionStore.ActivePotion);
+    }
+
+    // The icons close up: every slot hidden, each remaining element drawn again in its place.
     void RemoveAt(int i)
     {
         ListSkillAttribute.RemoveAt(i);
@@ -75,5 +133,8 @@ public partial class UiSkillCoolTimeCtl : Component
         ListSubActiveInfo.RemoveAt(i);
         ListSkillCoolTime.RemoveAt(i);
         ListOnZero.RemoveAt(i);
+        if (scCoolTime == null) return;
+        HideSlots();
+        for (int k = 0; k < ListSkillType.Count && k < scCoolTime.Length; k++) ShowEntry(k);
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -6,54 +8,745 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The result window that closes every battle: the outcome, the rooms passed and the coins picked
-/// up, and the way back to the lobby. The rewards, the energy price, the uploads and the animation
-/// come with the stage results.
+/// The result window that closes every battle. One call of <see cref="Show"/> picks the mode's
+/// panel, builds the rewards, commits them with the energy and the chapter step as one change set
+/// (place 2000), and starts a short animation: the rooms or score, the exp bar with its level-ups,
+/// then the drops falling into the loot bag. The close button returns to the lobby.
 /// </summary>
 public partial class UiEndStage : RootObj
 {
-    public const int TextWin = 2943, TextFailed = 2944, TextToLobby = 2945, TextSummary = 2946;
+    public enum TYPE { BestStage = 0, Progress = 1 }
+    public enum STATE { ShowDelay = 0, Room = 1, Lv = 2, Update_EquipExp = 3, ShowDropItem = 4, End = 5 }
 
-    public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
-    public bool bCompleteStage;
-    public int CurrentScore;
+    public const int TextWin = 2943, TextFailed = 2944, TextToLobby = 2945, TextCommitFailed = 2948, TextNoDrop = 2949,
+        TextBest = 2950, TextSkills = 2951, TextLvNum = 2953;
+    public const int RoomSlots = 9, DropSlots = 12, PanelCount = 11;
+    public const float StepWait = 3600, DropGap = 0.1f, ProgressSeconds = 1.5f, ExpBarMin = 0.04f;
+
+    public int Type = (int)TYPE.Progress;
+    public SceneObject[] RootMapType = Array.Empty<SceneObject>();
+    public SceneObject RootLv, RootLootBag, GoEmptyLootBag;
     public UiLabel TextCapterName, TextResult;
     public SceneObject GoBtnClose;
+    public SceneObject[] GoImgBoss = Array.Empty<SceneObject>();
+    public UiImage[] ImgAttributeComplete = Array.Empty<UiImage>();
+    public SceneObject[] GoImgAttributeNone = Array.Empty<SceneObject>();
+    public UiLabel TextWave, TextTime, TextEnemy200;
+    public UiSlider SliderProgressWave, SliderProgressTimer, SliderProgressEnemy200;
+    public SceneObject GoImgLv;
+    public UiLabel TextLv;
+    public UiSlider SliderExp;
+    public UiItem[] scUiItemDrop = Array.Empty<UiItem>();
+    public SceneObject GoRootBestScore;
+    public UiLabel TextDungeonLv;
+    public UiImage ImgDungeonBg, ImgDungeonIcon;
+    public UiLabel TextGuildDungeonLvAndNum;
+    public UiImage[] ImgGuildDungeonBg = Array.Empty<UiImage>();
+    public UiLabel TextGateKeeperTotalDamage;
+    public UiImage ImgGateKeeper;
+    public UiLabel TextSealedBattleScore, TextFlashSlashBattleScore, TextTotalDamage;
+    public UiImage ImgDamage;
+    public int State = (int)STATE.End;
+    public int AddExp, OffsetExp;
+    public bool[] bEquip = new bool[6];
+    public int[] EquipCurrentExp = new int[6], EquipExpMax = new int[6];
+    public float[] EquipExpAmount = new float[6];
+    public float ShowTime;
+    public float ExpAmount;
+    public bool bPause;
+    public bool bCompleteStage;
+    public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
+    public int CurrentScore, OldBestScore = -1, MaxScore = -1;
+    public PurchaseItemInfo Pii_DropItem = new();
+    public int OldLv;
+    public float ExpTime, TmpAddExpValue;
+    public double CurrentExp, MaxExp;
+    public bool ActiveExp;
+
     /// <summary>How many results were shown (one per battle).</summary>
     public int ShowCount { get; private set; }
+    /// <summary>The change set the last result committed (null when its mode commits nothing).</summary>
+    public PurchaseItemInfo LastCommit { get; private set; }
+    /// <summary>The log line of the last result.</summary>
+    public string LastMessage { get; private set; } = "";
+    /// <summary>The last commit's answer: null while it is out, then whether the server took it.</summary>
+    public bool? CommitResult { get; private set; }
+    /// <summary>How many level flashes the exp bar has started in this result.</summary>
+    public int LevelFlashCount { get; private set; }
+    /// <summary>Drop entries shown so far in this result.</summary>
+    public int DropsShown { get; private set; }
+
+    StepTask _progress, _drops;
 
     public static UiEndStage Build(SceneObject parent)
     {
         var root = UiSkin.FullScreen(parent, "UiEndStage", new Rgba(8, 10, 20, 215)).Object;
-        var panel = UiSkin.Box(root, "Panel", UiSkin.PanelColor, UiSkin.Center, new Vector2(900, 720), new Vector2(0, 60));
-        panel.Sprite = UiSkin.Panel;
-        panel.Kind = ImageKind.Sliced;
         var win = root.Add<UiEndStage>();
-        win.TextCapterName = UiSkin.Label(panel.Object, "TextCapterName", "", 96, UiSkin.Accent, UiSkin.TopCenter, new Vector2(840, 150), new Vector2(0, -60));
+        win.TextCapterName = UiSkin.Label(root, "TextCapterName", "", 84, UiSkin.Accent, UiSkin.TopCenter, new Vector2(960, 130), new Vector2(0, -150));
         win.TextCapterName.Effect = TextEffect.Outline;
-        win.TextResult = UiSkin.Label(panel.Object, "TextResult", "", 46, UiSkin.Ink, UiSkin.Center, new Vector2(820, 200), new Vector2(0, 10));
-        win.TextResult.Wrap = true;
-        var close = UiSkin.TextButton(panel.Object, "BtnClose", TextToLobby, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(460, 140), new Vector2(0, 60), 48);
+        win.TextResult = UiSkin.Label(root, "TextResult", "", 64, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 90), new Vector2(0, -280));
+        var best = UiSkin.Box(root, "GoRootBestScore", UiSkin.ButtonPurple, UiSkin.TopCenter, new Vector2(420, 76), new Vector2(0, -380));
+        best.Sprite = UiSkin.Button;
+        best.Kind = ImageKind.Sliced;
+        UiSkin.Text(best.Object, "Text", TextBest, 44, UiSkin.Ink, UiSkin.Center, new Vector2(400, 70), Vector2.Zero);
+        win.GoRootBestScore = best.Object;
+
+        var panels = UiSkin.Box(root, "Panels", UiSkin.PanelColor, UiSkin.TopCenter, new Vector2(980, 330), new Vector2(0, -480));
+        panels.Sprite = UiSkin.Panel;
+        panels.Kind = ImageKind.Sliced;
+        win.BuildPanels(panels.Object);
+        win.BuildLv(root);
+        win.BuildLootBag(root);
+
+        var skills = UiSkin.TextButton(root, "BtnShowHaveSkill", TextSkills, UiSkin.ButtonGrey, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(-230, 110), 42);
+        skills.Clicked += win.BtnShowHaveSkill;
+        var close = UiSkin.TextButton(root, "BtnClose", TextToLobby, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(400, 130), new Vector2(210, 100), 48);
         close.Clicked += win.BtnClose;
         win.GoBtnClose = close.Object;
         root.SetActive(false);
         return win;
     }
 
+    void BuildPanels(SceneObject parent)
+    {
+        RootMapType = new SceneObject[PanelCount];
+        for (int i = 0; i < PanelCount; i++)
+        {
+            var node = UiBuild.Node(parent, "RootMapType@" + i);
+            node.Stretch();
+            RootMapType[i] = node.Object;
+        }
+        // 0: the rooms with the attribute of each, then the boss
+        var rooms = RootMapType[0];
+        GoImgAttributeNone = new SceneObject[RoomSlots];
+        ImgAttributeComplete = new UiImage[RoomSlots];
+        for (int k = 0; k < RoomSlots; k++)
+        {
+            var pos = new Vector2(-430 + k * 88, 40);
+            var none = UiSkin.Box(rooms, "GoImgAttributeNone@" + k, new Rgba(70, 78, 104), UiSkin.Center, new Vector2(70, 70), pos);
+            none.Sprite = UiSkin.Dot;
+            GoImgAttributeNone[k] = none.Object;
+            // a room without a known attribute keeps the plain cleared mark
+            var done = UiSkin.Box(rooms, "ImgAttributeComplete@" + k, UiSkin.Accent, UiSkin.Center, new Vector2(76, 76), pos);
+            done.Sprite = UiSkin.Dot;
+            ImgAttributeComplete[k] = done;
+        }
+        GoImgBoss = new SceneObject[2];
+        for (int b = 0; b < 2; b++)
+        {
+            var boss = UiSkin.Box(rooms, "GoImgBoss@" + b, b == 0 ? new Rgba(120, 60, 70) : new Rgba(250, 96, 80), UiSkin.Center, new Vector2(110, 110), new Vector2(400, 40));
+            boss.Sprite = UiSkin.Dot;
+            UiSkin.Label(boss.Object, "Text", b == 0 ? "BOSS" : "WIN", 34, UiSkin.Ink, UiSkin.Center, new Vector2(110, 60), Vector2.Zero);
+            GoImgBoss[b] = boss.Object;
+        }
+        (TextWave, SliderProgressWave) = ProgressPair(RootMapType[1], "Wave");
+        (TextTime, SliderProgressTimer) = ProgressPair(RootMapType[2], "Timer");
+        (TextEnemy200, SliderProgressEnemy200) = ProgressPair(RootMapType[3], "Enemy200");
+        TextDungeonLv = PanelText(RootMapType[4], "TextDungeonLv", out ImgDungeonBg);
+        ImgDungeonIcon = UiSkin.Box(RootMapType[4], "ImgDungeonIcon", UiSkin.Accent, UiSkin.Center, new Vector2(120, 120), new Vector2(-340, 0));
+        TextGuildDungeonLvAndNum = PanelText(RootMapType[5], "TextGuildDungeonLvAndNum", out var guildBg);
+        ImgGuildDungeonBg = new[] { guildBg };
+        TextGateKeeperTotalDamage = PanelText(RootMapType[6], "TextGateKeeperTotalDamage", out ImgGateKeeper);
+        TextSealedBattleScore = PanelText(RootMapType[7], "TextSealedBattleScore", out _);
+        TextFlashSlashBattleScore = PanelText(RootMapType[8], "TextFlashSlashBattleScore", out _);
+        PanelText(RootMapType[9], "TextTimeRift", out _);
+        TextTotalDamage = PanelText(RootMapType[10], "TextTotalDamage", out _);
+        ImgDamage = UiSkin.Box(RootMapType[10], "ImgDamage", UiSkin.Accent, UiSkin.Center, new Vector2(120, 120), new Vector2(-340, 0));
+    }
+
+    static (UiLabel, UiSlider) ProgressPair(SceneObject panel, string name)
+    {
+        var text = UiSkin.Label(panel, "Text" + name, "", 56, UiSkin.Ink, UiSkin.Center, new Vector2(800, 80), new Vector2(0, 60));
+        return (text, Bar(panel, "SliderProgress" + name, new Vector2(800, 40), new Vector2(0, -40), new Rgba(250, 196, 80)));
+    }
+
+    static UiLabel PanelText(SceneObject panel, string name, out UiImage background)
+    {
+        background = UiSkin.Box(panel, "Bg", new Rgba(54, 64, 100), UiSkin.Center, new Vector2(940, 290), Vector2.Zero);
+        background.Sprite = UiSkin.Panel;
+        background.Kind = ImageKind.Sliced;
+        return UiSkin.Label(panel, name, "", 60, UiSkin.Ink, UiSkin.Center, new Vector2(700, 120), new Vector2(80, 0));
+    }
+
+    static UiSlider Bar(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba color)
+    {
+        var back = UiSkin.Box(parent, name, new Rgba(24, 28, 46), UiSkin.Center, size, position);
+        back.Sprite = UiSkin.Button;
+        back.Kind = ImageKind.Sliced;
+        var fill = UiBuild.Image(back.Object, "Fill", color, UiSkin.Button, ImageKind.Sliced);
+        return back.Object.Add(new UiSlider { Fill = fill.Rect, Interactable = false });
+    }
+
+    void BuildLv(SceneObject root)
+    {
+        var lv = UiBuild.Node(root, "RootLv");
+        lv.At(UiSkin.TopCenter, new Vector2(980, 140), new Vector2(0, -840), UiSkin.TopCenter);
+        RootLv = lv.Object;
+        var flash = UiSkin.Box(RootLv, "GoImgLv", new Rgba(255, 230, 120, 150), UiSkin.Center, new Vector2(980, 130), Vector2.Zero);
+        flash.Sprite = UiSkin.Glow;
+        GoImgLv = flash.Object;
+        TextLv = UiSkin.Label(RootLv, "TextLv", "", 52, UiSkin.Accent, UiSkin.Center, new Vector2(220, 80), new Vector2(-370, 0));
+        SliderExp = Bar(RootLv, "SliderExp", new Vector2(680, 46), new Vector2(110, 0), new Rgba(96, 204, 128));
+    }
+
+    void BuildLootBag(SceneObject root)
+    {
+        var bag = UiSkin.Box(root, "RootLootBag", UiSkin.PanelColor, UiSkin.TopCenter, new Vector2(980, 460), new Vector2(0, -1010));
+        bag.Sprite = UiSkin.Panel;
+        bag.Kind = ImageKind.Sliced;
+        RootLootBag = bag.Object;
+        GoEmptyLootBag = UiSkin.Text(RootLootBag, "GoEmptyLootBag", TextNoDrop, 48, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), Vector2.Zero).Object;
+        scUiItemDrop = new UiItem[DropSlots];
+        for (int i = 0; i < DropSlots; i++)
+        {
+            var cell = UiBuild.Node(RootLootBag, "Drop@" + i);
+            cell.At(new Vector2(0, 1), new Vector2(150, 150), new Vector2(40 + (i % 6) * 155, -30 - (i / 6) * 200), new Vector2(0, 1));
+            scUiItemDrop[i] = UiItem.Build(cell.Object);
+        }
+    }
+
     /// <summary>Shows the outcome of a battle; <paramref name="skip"/> is a sweep that had no battle scene.</summary>
     public void Show(int mapType, bool complete, bool skip)
     {
         var main = Manager.Instance;
+        ShowCount++;
+        EventLogRuntime.Track(GameEventKind.BattleEnd);
+        if (!complete)
+        {
+            Sound.Instance?.BgmStop();
+            Sound.PlayUi(Sound.SOUNDLIST.Failed);
+        }
+        if (!skip)
+        {
+            main?.GoUiMainFade?.SetActive(true);
+            ShowRenderTextrue(complete);
+        }
         MapType = (ManagerMap.MAPTYPE)mapType;
         bCompleteStage = complete;
-        CurrentScore = main?.CurrentScoreNum ?? 0;
-        ShowCount++;
-        if (TextCapterName != null) TextCapterName.Text = TextLocalization.GetLocalizationText(complete ? TextWin : TextFailed, false, -1);
-        if (TextResult != null)
-            TextResult.Text = TextLocalization.GetLocalizationText(TextSummary, CurrentScore.ToString(), false, -1)
-                .Replace("{1}", (main?.GetBattleCoin() ?? 0).ToString());
+        Engine.Services.Device.TargetFrameRate = 30;
         Object.SetActive(true);
-        main?.AddActionEsc(BtnClose);
+        GoBtnClose?.SetActive(false);
+        main?.LockEsc(true);
+        var c = new PurchaseItemInfo();
+        Pii_DropItem = new PurchaseItemInfo();
+        CommitResult = null;
+        LevelFlashCount = DropsShown = 0;
+        ActiveExp = false;
+
+        UpdateTitle();
+        if (TextResult != null) TextResult.Text = TextLocalization.GetLocalizationText(complete ? TextWin : TextFailed, false, -1);
+        Info.UpdateSliderValue(SliderProgressWave, 0, 0);
+        Info.UpdateSliderValue(SliderProgressTimer, 0, 0);
+        Info.UpdateSliderValue(SliderProgressEnemy200, 0, 0);
+        RootLv?.SetActive(false);
+        RootLootBag?.SetActive(false);
+        SC.Instance?.scMainBattle?.scUiHaveSkillList?.Hide();
+        foreach (var t in new[] { TextWave, TextTime, TextEnemy200 }) if (t != null) t.Text = "";
+        foreach (var p in RootMapType) p?.SetActive(false);
+        GoRootBestScore?.SetActive(false);
+
+        string prefix = ShowBranch(mapType, complete, ref c, out bool commits);
+        Commit(commits ? c : null, prefix, complete, skip);
+    }
+
+    /// <summary>The branch of the map type: panel, texts, rewards and bookkeeping; false for a type without one.</summary>
+    string ShowBranch(int mapType, bool complete, ref PurchaseItemInfo c, out bool commits)
+    {
+        var main = Manager.Instance;
+        bool guildMode = main?.GetBattleMode() == BATTLEMODE.GuildDungeon;
+        commits = true;
+        switch (mapType)
+        {
+            case >= 0 and <= 3 or 21 when !guildMode:
+                return ShowChapter(complete, ref c);
+            case 5 or 6 or 7 or 9:
+                return ShowDungeon(complete, ref c);
+            case 24:
+                return ShowSealedBattle(complete, ref c);
+            case 26:
+                return ShowFlashSlashBattle(complete, ref c);
+            case 29:
+                return ShowScarecrow(ref c);
+        }
+        // no branch of its own (or one that comes with its mode): nothing is committed, the
+        // drop step runs empty so the close button still comes
+        commits = false;
+        SetDropStep();
+        return "";
+    }
+
+    void SetDropStep()
+    {
+        Type = (int)TYPE.Progress;
+        SetNextState(STATE.ShowDropItem, 0.25f);
+        GoRootBestScore?.SetActive(false);
+    }
+
+    void ShowPanel(int index)
+    {
+        for (int i = 0; i < RootMapType.Length; i++) RootMapType[i]?.SetActive(i == index);
+    }
+
+    void ShowBoss(int only)
+    {
+        for (int i = 0; i < GoImgBoss.Length; i++) GoImgBoss[i]?.SetActive(i == only);
+    }
+
+    string ShowChapter(bool complete, ref PurchaseItemInfo c)
+    {
+        var main = Manager.Instance;
+        bool rift = UiTimeRift.isTimeRift();
+        ShowPanel(rift ? 9 : (int)MapType == 21 ? 0 : (int)MapType);
+        ShowBoss(rift ? -1 : 0);
+        int currentChapter = main?.GetCurrentChapter() ?? 0, bestChapter = Manager.GetBestChapter(false);
+        string prefix = GetMessageChapter();
+        OldBestScore = main != null ? SaveData.GetSaveData(main.GetKeyCurrentChapterScore()) : 0;
+        CurrentScore = main?.CurrentScoreNum ?? 0;
+        MaxScore = Manager.GetMaxScoreCount(MapType);
+
+        if (complete || currentChapter > 10) SaveData.SetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage, 0, SAVETYPE.DB);
+        else if (SaveData.GetSaveData(SAVEKEY.CheckChapter_ShowBeginnerPackage) == currentChapter)
+            SaveData.SetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage, SaveData.GetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage) + 1, SAVETYPE.DB);
+        else
+        {
+            SaveData.SetSaveData(SAVEKEY.CheckChapter_ShowBeginnerPackage, currentChapter, SAVETYPE.DB);
+            SaveData.SetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage, 1, SAVETYPE.DB);
+        }
+
+        bool best = currentChapter == bestChapter && CurrentScore > OldBestScore && (main?.CurrentScoreNum ?? 0) >= 1;
+        Type = (int)(best ? TYPE.BestStage : TYPE.Progress);
+        GoRootBestScore?.SetActive(best);
+        Sound.PlayUi(best ? Sound.SOUNDLIST.BestStage : Sound.SOUNDLIST.Btn);
+        if (rift) ACTION_EndProgress();
+        else SetNextState(STATE.ShowDelay, 0.25f);
+
+        Pii_DropItem = GetRewardByChapter(bestChapter, currentChapter, CurrentScore, MaxScore, true);
+        AddChapterEquipment(bestChapter, currentChapter);
+        c = Info.CopyClass(Pii_DropItem);
+        c.SetPriceKey(SAVEKEY.Energy, 5);
+        Manager.AddPlayAction(SAVEKEY.Action_Energy, 5);
+
+        if (currentChapter == bestChapter && main != null)
+        {
+            var mode = main.GetBattleMode();
+            if (mode == BATTLEMODE.Hard)
+            {
+                if (complete) UiHardModeOption.OnComplete();
+            }
+            else
+            {
+                if (complete)
+                {
+                    c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, main.GetKeyBestChapter(), 1, false);
+                    c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, main.GetKeyCurrentChapter(), 1, false);
+                    SetClamped(c, main.GetKeyCurrentChapterScore(), 0);
+                    Manager.SetPlayAction(SAVEKEY.Action_ChapterNum, currentChapter + 1);
+                    var mf = ManagerFirebase.Instance;
+                    mf?.UploadScoreByStage((int)MapType, currentChapter + 1);
+                    mf?.SaveCompleteLv(RANK.Chapter, currentChapter);
+                    if (rift) mf?.UploadChatperTimeRift(currentChapter + 1);
+                    else
+                    {
+                        mf?.UploadTimeRiftDummyScore(currentChapter + 1);
+                        if (SaveData.PlayUser()) AnalyticsService.LogEvent("complete_chapter_" + currentChapter);
+                        if (currentChapter <= 50) GM_Analytics.SendLog((PLACE)(currentChapter + 900));
+                    }
+                }
+                else if (Type == (int)TYPE.BestStage) SetClamped(c, main.GetKeyCurrentChapterScore(), CurrentScore);
+                if (SaveData.PlayUser() && currentChapter <= 40 && !rift)
+                    AnalyticsService.LogEvent("level_end", ("level_name", "chapter_" + currentChapter),
+                        ("challenge_count", SaveData.GetSaveData(SAVEKEY.EnterChapterCount + currentChapter)), ("success", complete ? 1 : 0));
+            }
+        }
+        else if (complete && UiDailyChapter.GetDailyChapter() == START_END.Start)
+        {
+            UiDailyChapter.CompleteDailyChapter(ref c);
+            UiDailyChapter.SetDailyChapter(START_END.Complete);
+        }
+        if (UiBattlePass.GetActive()) c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.PassExp, 5, false);
+
+        InitExp();
+        foreach (var none in GoImgAttributeNone) none?.SetActive(true);
+        foreach (var done in ImgAttributeComplete) done?.Object.SetActive(false);
+        return prefix;
+    }
+
+    /// <summary>A set value of a result is never below 0.</summary>
+    static void SetClamped(PurchaseItemInfo set, SAVEKEY key, int value) =>
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, key, Math.Max(0, value), false);
+
+    /// <summary>One equipment piece: the first helmet, the tutorial weapon or, past the first chapters, a random one half the time.</summary>
+    void AddChapterEquipment(int bestChapter, int currentChapter)
+    {
+        int type, kind, grade;
+        if (bestChapter == 0 && SaveData.GetEquipItemLv(0) == 0)
+        {
+            (type, kind, grade) = (3, 1, 1);
+            SaveData.SetSaveData(SAVEKEY.TutoHelmet, SaveData.GetSaveData(SAVEKEY.TutoHelmet) + 1, SAVETYPE.DB);
+        }
+        else if (bestChapter > 2 || currentChapter != bestChapter)
+        {
+            if (Info.GetRandom(0, 2) != 0) return;
+            (type, kind, grade) = (Info.GetRandom(0, 6), Info.GetRandom(1, 4), 0);
+        }
+        else if (SaveData.GetSaveData(SAVEKEY.TutoHelmet) >= 1 && SaveData.GetSaveData(SAVEKEY.TutoWeapon) < 1)
+        {
+            (type, kind, grade) = (0, 1, 1);
+            SaveData.SetSaveData(SAVEKEY.TutoWeapon, SaveData.GetSaveData(SAVEKEY.TutoWeapon) + 1, SAVETYPE.DB);
+        }
+        else return;
+        // a slot the drops already took is not handed out twice
+        var taken = new List<int>();
+        for (int i = 0; i < Pii_DropItem.ListSetItemKey.Count; i++)
+            if (UiItem.GetItemType(Pii_DropItem.ListSetItemKey[i]) == UiItem.TYPE.Equip) taken.Add(Pii_DropItem.ListSetItemKey[i]);
+        int slot = SaveData.GetEmptyKeyByEquipItem(taken);
+        if (slot == 0) return;
+        Pii_DropItem.Add(PurchaseItemInfo.ADDTYPE.Set, slot, BagItem.GetDataValue(type, kind, grade), SaveDataEtc.PATH_DATA, true);
+    }
+
+    /// <summary>Commits the result with its log line; a refusal tells the player that nothing was paid.</summary>
+    void Commit(PurchaseItemInfo c, string prefix, bool complete, bool skip)
+    {
+        bPause = false;
+        var main = Manager.Instance;
+        LastMessage = BuildMessage(prefix, complete);
+        LastCommit = c;
+        if (c != null)
+        {
+            var mf = ManagerFirebase.Instance;
+            if (mf != null) mf.PurchaseGameItem(c, PLACE.EndStage, LastMessage, skip, ACTION_EndCommit, null);
+            else ACTION_EndCommit(false);
+        }
+        InitShowDropItem();
+        if (main == null) return;
+        if ((int)MapType is >= 0 and <= 3 && main.GetBattleMode() != BATTLEMODE.GuildDungeon)
+            Manager.AddPlayAction(SAVEKEY.Action_ChapterEnter, 1);
+        Manager.AddPlayAction(SAVEKEY.Action_KillMonster, main.KillMonsterCount);
+        Manager.AddPlayAction(SAVEKEY.Action_KillBoss, main.KillBossCount);
+    }
+
+    void ACTION_EndCommit(bool ok)
+    {
+        CommitResult = ok;
+        if (!ok) Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextCommitFailed, false, -1).Replace("#", "\n"));
+    }
+
+    string BuildMessage(string prefix, bool complete)
+    {
+        var main = Manager.Instance;
+        float time = main?.scUiBossBattleTimer?.BattleTime ?? 0;
+        float fire = ManagerSkill.Instance != null ? ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire)?.GetNormalAttackPower(ATTACKTYPE.Nor0) ?? 0 : 0;
+        float water = ManagerSkill.Instance != null ? ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water)?.GetNormalAttackPower(ATTACKTYPE.Dash0) ?? 0 : 0;
+        return prefix + (complete ? " 승리" : " 패배")
+            + " [보스 공격 횟수 : " + (main?.BossDamageCount ?? 0) + "] "
+            + " [시간 : " + time.ToString("N1", CultureInfo.InvariantCulture) + "]"
+            + " [기본 근접 적중 : " + (main?.BossMeleeHitCount ?? 0) + " 회]"
+            + " [기본 돌격 적중 : " + (main?.BossDashHitCount ?? 0) + " 회]"
+            + " [카운터(불) : " + (main?.GetBossDamageHitCountByCounterSkill((int)ATTRIBUTE.Fire) ?? 0) + " 회]"
+            + " [카운터(물) : " + (main?.GetBossDamageHitCountByCounterSkill((int)ATTRIBUTE.Water) ?? 0) + " 회]"
+            + " [총 피해 : " + Info.GetTextCommaShort(main?.BossDamage ?? 0, 3, false) + "]"
+            + " [불 : " + Info.ToShort(fire) + "]"
+            + " [물 : " + Info.ToShort(water) + "]"
+            + GetAcquiredSkillLog();
+    }
+
+    public static string GetAcquiredSkillLog()
+    {
+        var parts = new List<string>();
+        var sets = ManagerSkill.Instance?.scAcquiredSkillInfo;
+        var lists = sets != null && sets.Length > 0 ? sets[0]?.ListBattleAttribute : null;
+        if (lists != null)
+            foreach (var list in lists)
+            {
+                if (list == null) continue;
+                foreach (var s in list)
+                {
+                    string part = s.Attribute + "#" + s.SkillNum;
+                    if (s.SkillNum is >= 0 and <= 19)
+                        part += " " + TextLocalization.GetLocalizationTextSkill(TextLocalization.TYPE.Name, s.SkillNum + (int)s.Attribute * 20)
+                            .Replace("\r", " ").Replace("\n", " ");
+                    parts.Add(part + "(레벨:" + (s.Lv + 1) + ", 등급:" + s.Grade + ")");
+                }
+            }
+        return " [획득 스킬 : " + (parts.Count == 0 ? "없음" : string.Join("; ", parts)) + "]";
+    }
+
+    public static string GetMessageChapter()
+    {
+        if (UiDailyChapter.GetDailyChapter() == START_END.Start) return "일일 사냥 : " + (SC.Instance?.scMainLobby?.scUiDailyChapter?.SelectChapterNum ?? 0);
+        var main = Manager.Instance;
+        bool hard = main?.GetBattleMode() == BATTLEMODE.Hard;
+        return (hard ? "규약 : " : "챕터 : ") + (main?.GetCurrentChapter() ?? 0) + " , ";
+    }
+
+    public static string GetMapTypeMessageName(int mapType) => mapType switch
+    {
+        0 => "스테이지", 1 => "웨이브 스테이지", 2 => "5분 스테이지", 3 => "적 100마리 스테이지", 4 => "시간 제한 스테이지",
+        5 => "골드 던전", 6 => "불의 던전", 7 => "물의 던전", 8 => "레이스 던전", 9 => "유령 던전", 10 => "협동의 탑",
+        20 => "길드 던전", 21 => "길드 보스", 22 => "문지기", 23 => "하드 모드", 24 => "봉인의 탑", 25 => "길드 지역전",
+        26 => "섬광 베기", 27 => TextLocalization.GetLocalizationText(1379, false, -1), 28 => "피해량 랭킹", 90 => "룬 던전", 91 => "지하 광산",
+        _ => "알 수 없음",
+    };
+
+    public void UpdateTitle()
+    {
+        if (TextCapterName == null) return;
+        var main = Manager.Instance;
+        int m = (int)MapType;
+        string T(int n) => TextLocalization.GetLocalizationText(n, false, -1);
+        string title = null;
+        if (main?.GetBattleMode() == BATTLEMODE.GuildDungeon)
+            title = m == 25 ? T(830) : m == 27 ? T(1379) : TextLocalization.GetLocalizationText(693, (UiGuild.GetGuildDungeonLv() + 1).ToString(), false, -1);
+        else if (m is >= 0 and <= 3)
+            title = UiChapterName.GetMapName(MapType, main?.GetCurrentMapNum() ?? 0, main?.GetCurrentMapLv() ?? 0);
+        else if (m is 5 or 6 or 7 or 9) title = UiMainDungeon.GetDungeonName(m);
+        else if (m == 10) title = T(1212);
+        else if (m == 22) title = T(751);
+        else if (m == 24) title = T(783);
+        else if (m == 25) title = T(830);
+        else if (m == 26) title = T(857);
+        else if (m == 27) title = T(1379);
+        else if (m == 29) title = "허수아비 전투";
+        if (title != null) TextCapterName.Text = title;
+    }
+
+    public void ShowRenderTextrue(bool win)
+    {
+        SC.Instance?.scRenderTextrueCtl?.ShowPlayer(win ? 0 : 2);
+        Manager.Instance?.scManagerMap?.GoLight?.SetActive(false);
+    }
+
+    public void SetNextState(STATE state, float seconds)
+    {
+        State = (int)state;
+        ShowTime = seconds;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (bPause) return;
+        Step(Time.RealDeltaTime);
+    }
+
+    /// <summary>One frame of the step timer over a real-time delta.</summary>
+    public void Step(float delta)
+    {
+        ShowTime -= delta;
+        if (Type == (int)TYPE.BestStage)
+        {
+            if (ShowTime > 0) return;
+            ShowTime = 0.5f;
+            Sound.PlayUi(Sound.SOUNDLIST.Btn);
+            Type = (int)TYPE.Progress;
+            return;
+        }
+        switch ((STATE)State)
+        {
+            case STATE.ShowDelay when ShowTime <= 0:
+                OnUpdateProgress();
+                if (State == (int)STATE.ShowDelay) SetNextState(STATE.Room, StepWait);
+                break;
+            case STATE.Lv:
+                UpdateExp(delta);
+                break;
+            case STATE.ShowDropItem when ShowTime <= 0:
+                SetNextState(STATE.End, StepWait);
+                ShowDropItem();
+                break;
+        }
+    }
+
+    public void OnUpdateProgress()
+    {
+        _progress?.Stop();
+        switch ((int)MapType)
+        {
+            case 0: _progress = StartTask(IE_UpdateProgressRoom(CurrentScore, MaxScore)); break;
+            case 1: _progress = StartTask(IE_UpdateProgressText(1, CurrentScore, MaxScore, TextWave, SliderProgressWave)); break;
+            case 2: _progress = StartTask(IE_UpdateProgressText(2, CurrentScore, MaxScore, TextTime, SliderProgressTimer)); break;
+            case 3: _progress = StartTask(IE_UpdateProgressText(3, CurrentScore, MaxScore, TextEnemy200, SliderProgressEnemy200)); break;
+        }
+    }
+
+    IEnumerator IE_UpdateProgressRoom(int rooms, int maxRoom)
+    {
+        if (!IsShown) yield break;
+        var main = Manager.Instance;
+        float step = ProgressSeconds / Math.Max(1, maxRoom);
+        for (int k = 0; k < rooms && k < GoImgAttributeNone.Length; k++)
+        {
+            yield return Wait.RealSeconds(step);
+            GoImgAttributeNone[k]?.SetActive(false);
+            var icon = k < ImgAttributeComplete.Length ? ImgAttributeComplete[k] : null;
+            if (icon != null)
+            {
+                var list = main?.ListSelectSkillAttribute;
+                var sprite = list != null && k < list.Count ? Manager.GetImgByAttributeIcon(list[k]) : null;
+                if (sprite != null) { icon.Sprite = sprite; icon.Color = Rgba.White; }
+                icon.Object.SetActive(true);
+            }
+            Sound.PlayUi(Sound.SOUNDLIST.EndStageScore);
+        }
+        yield return Wait.RealSeconds(step);
+        if (bCompleteStage)
+        {
+            ShowBoss(1);
+            Sound.PlayUi(Sound.SOUNDLIST.BreakBossIcon);
+        }
+        ACTION_EndProgress();
+    }
+
+    IEnumerator IE_UpdateProgressText(int mapType, int currentScore, int maxScore, UiLabel text, UiSlider bar)
+    {
+        if (!IsShown) yield break;
+        int max = Math.Max(1, maxScore);
+        if (text != null) text.Text = GetProgressText(mapType, 0, max, false);
+        int by = mapType == 2 ? 10 : mapType == 3 ? 2 : 1;
+        float step = ProgressSeconds / max;
+        for (int s = 0; ; s += by)
+        {
+            yield return Wait.RealSeconds(step);
+            if (s > currentScore) break;
+            Sound.PlayUi(Sound.SOUNDLIST.EndStageScore);
+            if (text != null) text.Text = GetProgressText(mapType, s, max, false);
+            Info.UpdateSliderValue(bar, (float)s / max, 0);
+        }
+        if (bCompleteStage)
+        {
+            if (text != null) text.Text = GetProgressText(mapType, max, max, true);
+            Info.UpdateSliderValue(bar, 1, 0);
+            ShowBoss(1);
+            Sound.PlayUi(Sound.SOUNDLIST.BreakBossIcon);
+        }
+        else
+        {
+            if (text != null) text.Text = GetProgressText(mapType, currentScore, max, false);
+            Sound.PlayUi(Sound.SOUNDLIST.EndStageScore);
+        }
+        ACTION_EndProgress();
+    }
+
+    public static string GetProgressText(int mapType, int currentScore, int maxScore, bool complete) => mapType switch
+    {
+        3 => currentScore + "/" + maxScore,
+        2 => Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, currentScore, false, false, true, true),
+        1 => complete ? (maxScore + 1) + "/" + (maxScore + 1) : currentScore + "/" + (maxScore + 1),
+        _ => "",
+    };
+
+    public void ACTION_EndProgress()
+    {
+        RootLv?.SetActive(true);
+        SetNextState(STATE.Lv, 1);
+    }
+
+    public void InitExp()
+    {
+        ExpTime = 0;
+        TmpAddExpValue = 0;
+        ActiveExp = true;
+        OldLv = Manager.GetChrLv();
+        if (TextLv != null) TextLv.Text = TextLocalization.GetLocalizationText(TextLvNum, (OldLv + 1).ToString(), false, -1);
+        OffsetExp = 0;
+        CurrentExp = Manager.GetCurrentExp();
+        MaxExp = Math.Max(1, Manager.GetLvExp(OldLv));
+        ExpAmount = (float)(1 / MaxExp);
+        Info.UpdateSliderValue(SliderExp, (float)(CurrentExp * ExpAmount), ExpBarMin);
+        int i = Pii_DropItem.ListAddItemKey.IndexOf((int)SAVEKEY.Exp);
+        AddExp = i >= 0 ? Pii_DropItem.ListAddCount[i] : 0;
+    }
+
+
+    /// <summary>One frame of the exp bar: each level passed restarts the flash and carries the rest on.</summary>
+    public void UpdateExp(float delta)
+    {
+        if (!ActiveExp) return;
+        ExpTime += delta;
+        float shown = Math.Clamp(ExpTime, 0, 1) * AddExp;
+        TmpAddExpValue = shown;
+        double value = CurrentExp + (int)(shown - OffsetExp);
+        Info.UpdateSliderValue(SliderExp, (float)(value * ExpAmount), ExpBarMin);
+        if (value >= MaxExp)
+        {
+            GoImgLv?.SetActive(false);
+            GoImgLv?.SetActive(true);
+            LevelFlashCount++;
+            OldLv++;
+            if (TextLv != null) TextLv.Text = TextLocalization.GetLocalizationText(TextLvNum, (OldLv + 1).ToString(), false, -1);
+            Info.UpdateSliderValue(SliderExp, 0, ExpBarMin);
+            CurrentExp = 0;
+            OffsetExp = (int)TmpAddExpValue;
+            MaxExp = Math.Max(1, Manager.GetLvExp(OldLv));
+            ExpAmount = (float)(1 / MaxExp);
+        }
+        if (ExpTime > 1)
+        {
+            ActiveExp = false;
+            SetNextState(STATE.ShowDropItem, 0);
+        }
+    }
+
+    public void InitShowDropItem()
+    {
+        foreach (var slot in scUiItemDrop) slot?.Object.SetActive(false);
+    }
+
+    public void ShowDropItem()
+    {
+        if ((int)MapType == 29)
+        {
+            RootLootBag?.SetActive(false);
+            if (Manager.Instance != null) Manager.Instance.bLockEsc = false;
+            SetNextState(STATE.End, 0.5f);
+            GoBtnClose?.SetActive(true);
+            return;
+        }
+        _drops?.Stop();
+        _drops = StartTask(IE_DropItem(Pii_DropItem.ListPreviewItemKey, Pii_DropItem.ListPreviewCount, DropGap, ACTION_ShowBtnClose));
+    }
+
+    IEnumerator IE_DropItem(List<int> keys, List<int> counts, float gap, Action end)
+    {
+        yield return Wait.RealSeconds(0.25f);
+        RootLootBag?.SetActive(true);
+        GoEmptyLootBag?.SetActive(false);
+        yield return Wait.RealSeconds(0.3f);
+        if (!IsShown) yield break;
+        if (keys.Count == 0) GoEmptyLootBag?.SetActive(true);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            yield return Wait.RealSeconds(gap);
+            while (bPause) yield return null;
+            if (i < scUiItemDrop.Length && scUiItemDrop[i] != null)
+            {
+                var slot = scUiItemDrop[i];
+                slot.Object.SetActive(true);
+                slot.Show(i, keys[i], i < counts.Count ? counts[i] : 0, true, ACTION_Empty);
+                slot.TweenScaleMy?.OnPlay();
+                Sound.PlayUi(Sound.SOUNDLIST.GetItem);
+            }
+            DropsShown++;
+            if (i == keys.Count - 1) end?.Invoke();
+        }
+        yield return Wait.RealSeconds(0.5f);
+        SetNextState(STATE.End, 0.5f);
+        GoBtnClose?.SetActive(true);
+    }
+
+    public void ACTION_ShowBtnClose()
+    {
+        if (Manager.Instance != null) Manager.Instance.bLockEsc = false;
+        Sound.PlayUi(Sound.SOUNDLIST.EndStageShowCloseBtn);
+        GoBtnClose?.SetActive(true);
+    }
+
+    public void ACTION_Empty(int num) { }
+
+    public void BtnShowHaveSkill()
+    {
+        if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        SC.Instance?.scMainBattle?.scUiHaveSkillList?.Show(true);
     }
 
     public void BtnClose()
@@ -61,7 +754,8 @@ public partial class UiEndStage : RootObj
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         var main = Manager.Instance;
-        main?.DelActionEsc(BtnClose);
+        _progress?.Stop();
+        _drops?.Stop();
         Hide();
         main?.OnGotoLobby();
     }

@@ -1,6 +1,6 @@
 namespace Game;
 
 /// <summary>The render-texture model views; not built yet, so none is ever shown.</summary>
-public class RenderTextrueCtl : RootObj
+public partial class RenderTextrueCtl : RootObj
 {
 }

@@ -220,7 +220,7 @@ public class BattleLifecycleTests
         Assert.False(m.CamLobby.ActiveSelf || m.GoUiMainEtc.ActiveSelf || m.GoDummyPlayer.ActiveSelf);
         Assert.True(m.GoUiMainMenu[(int)MODE.Battle].ActiveSelf);
         Assert.False(m.GoUiMainMenu[(int)MODE.Lobby].ActiveSelf);
-        Assert.Equal("1/10", b.Sc.scMainBattle.TextRoomNum.Text);
+        Assert.Equal("1/10", b.Sc.scMainBattle.TextRoom.Text);
 
         b.Run(1.7f);   // the wave task: half a second, then a second behind the cover
         Assert.False(m.GetActiveLockScreen());
@@ -236,8 +236,9 @@ public class BattleLifecycleTests
         Assert.True(pause.IsShown);
         Assert.Equal(0f, m.GetTimeScale());
         b.Run(0.2f);
-        pause.BtnGotoLobby();
+        pause.BtnClose();
         Assert.False(pause.IsShown);
+        m.ShowStageComplete(0, false);
         var result = b.Sc.scUiEndStage;
         Assert.True(result.IsShown);
         Assert.False(result.bCompleteStage);

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Backend.Rules;
 using Game;
 using Game.Tests.Backend;
 

@@ -107,15 +107,4 @@ public class WaveCompletionTests
         Assert.Equal(2, w.Main.GetEnemyCount());
         Assert.All(enemies.Skip(2), e => Assert.True(e.bAngry));
     }
-
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(2, false)]
-    [InlineData(12, true)]
-    [InlineData(13, false)]
-    public void OnlyTheWaveMapsStoneWavesLeaveAStone(int wave, bool stone)
-    {
-        Assert.Equal(stone, Manager.GetAttributeStone(ManagerMap.MAPTYPE.StageWave, wave));
-        Assert.False(Manager.GetAttributeStone(ManagerMap.MAPTYPE.StageRoom, wave));
-    }
 }

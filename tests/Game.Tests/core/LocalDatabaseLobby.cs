@@ -12,6 +12,7 @@ public sealed class LocalDatabaseLobby : IDisposable
     readonly global::Backend.LocalBackend _backend;
     readonly BackendClient _client;
     public readonly LobbyFixture F;
+    public global::Backend.LocalBackend Backend => _backend;
 
     public LocalDatabaseLobby()
     {
@@ -29,6 +30,13 @@ public sealed class LocalDatabaseLobby : IDisposable
 
     /// <summary>A property of the player (energy, gold...) as the database holds it.</summary>
     public object Property(int key) => Stored($"_PROPERTY_/{F.Uid}/0/{key}");
+
+    /// <summary>Writes a value at a database path as the back end's own code would.</summary>
+    public void Write(string path, object value) => _backend.Database.Server.SetAsync("default", path, value).GetAwaiter().GetResult();
+
+    /// <summary>Writes a property of the player as server code would.</summary>
+    public void SetProperty(int key, long value) =>
+        _backend.Database.Instance("default").SetAsync(global::Backend.Caller.Server, $"_PROPERTY_/{F.Uid}/0/{key}", value).GetAwaiter().GetResult();
 
     public void Dispose()
     {

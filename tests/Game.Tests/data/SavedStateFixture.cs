@@ -22,6 +22,7 @@ public abstract class SavedStateTest : IDisposable
         UiHardModeOption.ResetBattleOptions();
         UiFlashSlashBattle.ResetPower();
         UiPotionStore.ActivePotion = -1;
+        Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;
         UiSkillLimitBreak.SkillNum.Clear();

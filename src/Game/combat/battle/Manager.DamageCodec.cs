@@ -1,3 +1,4 @@
+using Backend.Rules;
 using Engine.Diagnostics;
 
 namespace Game;

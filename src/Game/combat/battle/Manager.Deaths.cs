@@ -2,10 +2,12 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// Deaths reported by units and the room's completion rule per map type: a cleared room wins the
+// Deaths reported by units and the room's completion rule per map type: a fallen hero gets its
+// skill revive, the revive offer on the stage maps, or the lost result; a cleared room wins the
 // battle, offers a skill card, meets the shop character or moves on.
 public partial class Manager
 {
+    public const float DeathLostDelay = 2f;
     public int SphereShieldCount;
 
     static readonly UiSelectSkill.OPTION[] CardOptions =
@@ -15,7 +17,13 @@ public partial class Manager
     {
         if (checkResurrection && ManagerSkill.GetResurrection() && ManagerSkill.Instance != null && ManagerSkill.Instance.UseRsurrection()) return;
         LastBattleState = WIN_FAILED.Failed;
-        ShowStageComplete(2, false);
+        var revive = Sc?.scMainBattle?.scUiResurrection;
+        if ((int)MapType is >= 0 and <= 3 && revive != null && revive.GetActionResurection())
+        {
+            revive.Show();
+            return;
+        }
+        ShowStageComplete(DeathLostDelay, false);
     }
 
     public void DeathEnemy(Unit enemy)
@@ -77,7 +85,7 @@ public partial class Manager
             case ManagerMap.MAPTYPE.StageWave:
                 UiDrawLog.ShowLog("CheckComplete == MAPTYPE.StageWave : " + score);
                 if (score >= target) { Win(); break; }
-                if (GetAttributeStone(MapType, score))
+                if (GetAttributeStone(MapType, score) != 0)
                 {
                     scManagerMap?.SpawnAttributeStone();
                     Sc?.scGhostCtl?.Show(score, scManagerMap != null && !scManagerMap.IsDestroyed ? scManagerMap.GetGhostPos() : default);
@@ -131,8 +139,4 @@ public partial class Manager
     }
 
     void DoorPick() => AddSelectedSkillAttribute(GetSkillAttribute(CurrentScoreNum, 0), ATTRIBUTE.None);
-
-    /// <summary>Waves that leave an attribute stone in place of a card: the wave map's waves 0, 1, 3, 5, 7, 8, 9, 11 and 12.</summary>
-    public static bool GetAttributeStone(ManagerMap.MAPTYPE mapType, int wave) =>
-        mapType == ManagerMap.MAPTYPE.StageWave && wave is 0 or 1 or 3 or 5 or 7 or 8 or 9 or 11 or 12;
 }

@@ -90,9 +90,6 @@ public partial class Manager
 
     public ATTRIBUTE GetCurrentSkillAttribute() => CurrentSelectSkillAttribute;
 
-    public ATTRIBUTE GetSelectSkillAttribute(int n) =>
-        n >= 0 && n < ListSelectSkillAttribute.Count ? ListSelectSkillAttribute[n] : ATTRIBUTE.None;
-
     public void SelectDoorNum(int doorNum) => CurrentSelectDoorNum = doorNum;
 
     public void InitSelectedSkillType()

@@ -6,12 +6,14 @@ namespace Game;
 /// <summary>
 /// The battle's stick, on the engine's on-screen joystick. It never moves the hero itself: the main
 /// manager reads it every frame. It stays hidden on the race map, and hiding it always ends a held
-/// touch first, so a finger that was down never keeps steering. The defence mode and its button
-/// come with the defence.
+/// touch first, so a finger that was down never keeps steering. The defence mode's touches come
+/// with the defence; its button and cooldown are here.
 /// </summary>
 public class VariableJoystick : UiJoystick
 {
     public bool DefenseMode;
+    /// <summary>The defence button with its cooldown, shown where the finger leaves the stick in defence mode.</summary>
+    public UiDefenseBtn scUiDefenseBtn;
 
     public void Show()
     {
@@ -52,6 +54,7 @@ public class VariableJoystick : UiJoystick
         stick.Handle = handle.Rect;
         stick.DeadZone = 0.1f;
         stick.Mode = JoystickMode.Floating;
+        stick.scUiDefenseBtn = UiDefenseBtn.Build(area.Object);
         area.Object.SetActive(false);
         return stick;
     }

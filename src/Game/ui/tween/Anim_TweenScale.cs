@@ -11,6 +11,17 @@ public class Anim_TweenScale : Anim_Tween
 {
     const float MinScale = 0.1f;
 
+    /// <summary>A pop played on request: from <paramref name="from"/> times the size back to its own size.</summary>
+    public static Anim_TweenScale Pop(Engine.Core.SceneObject obj, float from, float duration)
+    {
+        var tween = obj.Add<Anim_TweenScale>();
+        tween.PlayType = PLAYTYPE.OnPlay;
+        tween.From = new Vector3(from, from, 1);
+        tween.To = Vector3.One;
+        tween.Duration = duration;
+        return tween;
+    }
+
     protected override void OnStart() => _ = Tm;
 
     protected override void OnDisabled()

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Backend.Rules;
 
 /// <summary>
 /// The damage codec's arithmetic, pure and bit-exact, with no engine or option lookups, so any

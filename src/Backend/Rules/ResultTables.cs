@@ -1,0 +1,23 @@
+namespace Backend.Rules;
+
+/// <summary>
+/// What the battle-result rules read besides the stored keys: the published reward table, each
+/// chapter's map level (its stage kind is the level modulo 4), the ceiling of the hero's gold
+/// factor and the legacy level of the damage codec.
+/// </summary>
+public sealed class ResultTables
+{
+    /// <summary>Where the gold ceiling is published ("backend/settings.json").</summary>
+    public const string GoldFactorPath = "_SET_/_ENDSTAGE_/goldFactorMax";
+    /// <summary>The ceiling when the setting is missing: the same value the data folder publishes.</summary>
+    public const double DefaultGoldFactorMax = 3;
+
+    public RewardTable Rewards { get; init; }
+    /// <summary>The map level of each chapter (file "Info_EnemyLv.json", column MapAndLv); a chapter past its end plays level 0.</summary>
+    public IReadOnlyList<int> ChapterMapLv { get; init; } = Array.Empty<int>();
+    public double GoldFactorMax { get; init; } = DefaultGoldFactorMax;
+    /// <summary>The remote option "CompressionDamage": the level legacy damage words are read at.</summary>
+    public int DamageLegacyLevel { get; init; }
+
+    public int MapLvOf(int chapter) => chapter >= 0 && chapter < ChapterMapLv.Count ? ChapterMapLv[chapter] : 0;
+}

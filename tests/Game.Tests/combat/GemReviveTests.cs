@@ -1,0 +1,65 @@
+using Game;
+using Game.Tests.Core;
+
+namespace Game.Tests.Combat;
+
+[Collection("backend statics")]
+public class GemReviveTests
+{
+    /// <summary>A stage battle's screen with the hero fallen and the revive offer open.</summary>
+    static UiResurrection HeroDownWithTheOffer(LobbyFixture f)
+    {
+        f.Main.Mode = MODE.Battle;
+        f.Main.MapType = ManagerMap.MAPTYPE.StageRoom;
+        f.Main.ShowMenu(MODE.Battle);
+        f.Main.UnitPlayer.Object.SetActive(false);
+        var revive = f.Sc.scMainBattle.scUiResurrection;
+        revive.Init();
+        revive.Show();
+        return revive;
+    }
+
+    [Fact]
+    public void A_gem_revive_spends_fifty_at_the_back_end_and_a_short_balance_only_says_so()
+    {
+        using var db = new LocalDatabaseLobby();
+        var f = db.F;
+        var revive = HeroDownWithTheOffer(f);
+        var hero = f.Main.UnitPlayer;
+
+        SaveData.SetSaveData(SAVEKEY.Gem, 49, SAVETYPE.None);
+        f.Main.OffBtnLock();
+        revive.BtnGem();
+        Assert.True(f.Sc.scUiMessage.IsShown);
+        Assert.Equal(SAVEKEY.Gem, f.Sc.scUiMessage.IconKey);
+        Assert.True(revive.bTimer && revive.IsShown);
+
+        db.SetProperty((int)SAVEKEY.Gem, 50);
+        SaveData.SetSaveData(SAVEKEY.Gem, 50, SAVETYPE.None);
+        f.Main.OffBtnLock();
+        revive.BtnGem();
+        Assert.False(revive.bTimer);   // the count waits for the back end
+        Assert.True(f.StepUntil(() => !revive.IsShown));
+        Assert.Equal(0L, Convert.ToInt64(db.Property((int)SAVEKEY.Gem)));
+        Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.Gem));
+        Assert.True(revive.ResurrectGem);
+        Assert.True(hero.Object.ActiveSelf);
+        Assert.False(f.Main.GetEndBatle());
+    }
+
+    [Fact]
+    public void A_refused_gem_revive_keeps_the_count_running_and_the_hero_down()
+    {
+        using var db = new LocalDatabaseLobby();
+        var f = db.F;
+        var revive = HeroDownWithTheOffer(f);
+        // the device believes in gems the back end does not hold
+        SaveData.SetSaveData(SAVEKEY.Gem, 80, SAVETYPE.None);
+        f.Main.OffBtnLock();
+        revive.BtnGem();
+        Assert.True(f.StepUntil(() => !revive.bWaitGem));
+        Assert.True(revive.IsShown && revive.bTimer);
+        Assert.False(revive.ResurrectGem);
+        Assert.False(f.Main.UnitPlayer.Object.ActiveSelf);
+    }
+}

@@ -1,0 +1,121 @@
+using Game;
+using Game.Tests.Core;
+
+namespace Game.Tests.Stages;
+
+/// <summary>The result window against the in-process local back end: what the server keeps of a battle's end.</summary>
+[Collection("backend statics")]
+public sealed class ResultWindowTests
+{
+    // the chapter rows on both sides: the device's table and the bundle the server reads for version 1.0.0
+    const string ServerRows = """
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 5000, "defaults": { "PriceType": 0, "Price": 0 } },
+          "rows": [ { "Key": 2, "Item0": 100, "ItemCont0": 400, "Item1": 120, "ItemCont1": 200, "Item2": 102, "ItemCont2": 2 },
+                    { "Key": 3, "Item0": 100, "ItemCont0": 600, "Item1": 120, "ItemCont1": 300, "Item2": 102, "ItemCont2": 5 },
+                    { "Key": 4, "Item0": 100, "ItemCont0": 50, "Item1": 120, "ItemCont1": 0, "Item2": 102, "ItemCont2": 0 } ] }
+        """;
+
+    static void Publish(LocalDatabaseLobby db)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(ms, System.IO.Compression.ZipArchiveMode.Create, true))
+            using (var s = zip.CreateEntry("Info_Reward.json").Open())
+                s.Write(System.Text.Encoding.UTF8.GetBytes(ServerRows));
+        var bundle = ms.ToArray();
+        db.Backend.Storage.Write(global::Backend.Caller.Server, "data/1_0_0/data_assets_all_aos.bundle", bundle);
+        db.Write("_SET_/_HASH_/1_0_0/bundle_hash_data_aos", Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bundle)));
+        RewardBuilderTests.Rows(db.F.Excel);
+    }
+
+    static void Battle(LocalDatabaseLobby db, int chapter = 0)
+    {
+        var f = db.F;
+        Publish(db);
+        f.Sc.scUiPrologue.BtnNext.Click();
+        f.UntilLobby();
+        f.Excel.ListMapRoom.Add(StageTest.Room());
+        f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, chapter);
+        Assert.Equal(MODE.Battle, f.Main.Mode);
+        // the chapter the battle plays reaches the server before the battle ends
+        Assert.True(f.StepUntil(() => db.Data(2) != null && Convert.ToInt64(db.Data(2)) == chapter, 3000));
+        Assert.True(f.StepUntil(() => f.Main.scManagerMap?.CurrentStage != null));
+        Assert.Equal(MODE.Battle, f.Main.Mode);
+    }
+
+    static UiEndStage End(LocalDatabaseLobby db, bool win, int score)
+    {
+        var f = db.F;
+        f.Main.CurrentScoreNum = score;
+        f.Main.ShowStageComplete(0, win);
+        var result = f.Sc.scUiEndStage;
+        Assert.True(f.StepUntil(() => result.CommitResult != null, 3000));
+        return result;
+    }
+
+    static long Value(object stored) => Convert.ToInt64(stored ?? 0L);
+
+    [Fact]
+    public void A_won_frontier_chapter_moves_the_chapter_on_at_the_server_and_takes_five_energy()
+    {
+        using var db = new LocalDatabaseLobby();
+        Battle(db);
+        long energy = Value(db.Property(101));
+        var result = End(db, true, 9);
+        Assert.True(result.CommitResult);
+        Assert.Equal((1L, 1L, 0L), (Value(db.Data(4)), Value(db.Data(2)), Value(db.Data(3))));
+        Assert.Equal(energy - 5, Value(db.Property(101)));
+        Assert.StartsWith("챕터 : 0 ,  승리 [보스 공격 횟수 : ", result.LastMessage);
+        Assert.Contains(" [획득 스킬 : ", result.LastMessage);
+
+        // the rooms, the exp bar and the drops run to the close button
+        Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
+        Assert.Equal((int)UiEndStage.STATE.End, result.State);
+        Assert.Equal(result.Pii_DropItem.ListPreviewItemKey.Count, result.DropsShown);
+        result.BtnClose();
+    }
+
+    [Fact]
+    public void A_result_the_server_refuses_changes_nothing_and_the_window_says_so()
+    {
+        using var db = new LocalDatabaseLobby();
+        Battle(db);
+        // the server holds a later best chapter than the device: the device's step is an advance on an old chapter
+        db.Write("_USERDATA_/" + db.F.Uid + "/0/_DATA_/4", 3);
+        long energy = Value(db.Property(101));
+        var result = End(db, true, 9);
+        Assert.False(result.CommitResult);
+        Assert.Equal((3L, 0L), (Value(db.Data(4)), Value(db.Data(2))));
+        Assert.Equal(energy, Value(db.Property(101)));
+        Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.HighChapter));
+        var message = db.F.Sc.scUiMessage;
+        Assert.True(message.IsShown);
+        Assert.Contains(TextLocalization.GetLocalizationText(UiEndStage.TextCommitFailed, false, -1).Split('#')[0], message.Message);
+    }
+
+    [Fact]
+    public void A_lost_frontier_battle_keeps_a_better_score_without_a_chapter_step()
+    {
+        using var db = new LocalDatabaseLobby();
+        Battle(db);
+        var result = End(db, false, 4);
+        Assert.True(result.CommitResult);
+        Assert.Equal((int)UiEndStage.TYPE.BestStage, result.Type);
+        Assert.Equal((0L, 0L, 4L), (Value(db.Data(4)), Value(db.Data(2)), Value(db.Data(3))));
+    }
+
+    [Fact]
+    public void Each_level_passed_on_the_exp_bar_restarts_the_flash_and_carries_the_rest()
+    {
+        using var db = new LocalDatabaseLobby();
+        var result = db.F.Sc.scUiEndStage;
+        int lv0 = Manager.GetLvExp(0), lv1 = Manager.GetLvExp(1);
+        SaveData.SetSaveData(SAVEKEY.Exp, 0, SAVETYPE.None);
+        result.Pii_DropItem = new PurchaseItemInfo();
+        result.Pii_DropItem.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Exp, lv0 + lv1 + 10);
+        result.InitExp();
+        for (int i = 0; i < 70 && result.ActiveExp; i++) result.UpdateExp(1 / 60f);
+        Assert.Equal((2, 2), (result.LevelFlashCount, result.OldLv));
+        Assert.InRange(result.CurrentExp + (result.AddExp - result.OffsetExp), 0, 10 + 1);
+        Assert.Equal((int)UiEndStage.STATE.ShowDropItem, result.State);
+    }
+}
