@@ -11,11 +11,13 @@ using Raylib_cs;
 using Material = Engine.Rendering.Material;
 
 // The battle frame drawn through the game's own widget layer, in a 540 x 960 window the way the
-// host draws: 200 lit units, every pool of the layer busy (50 damage numbers, 50 messages, 20
-// enemy bars with shields and trails, 20 marks, 3 rings, 5 pointers, 3 name tags), the hero's bar,
-// the boss bar, clock and talk, and 200 more damage texts from the same template, so 300 texts
-// move at once. Prints mean and 95th percentile frame time, update and submit time, draw calls,
-// quads and bytes allocated per frame.
+// host draws: 200 lit units, every pool of the layer busy (50 damage numbers, messages as fast as
+// the layer starts them, 20 enemy bars with shields and trails, 20 marks, 3 rings, 5 pointers,
+// 3 name tags), the hero's bar, the boss bar, clock and talk, and 200 more damage texts from the
+// same template, so 300 texts move at once. Prints mean and 95th percentile frame time, update
+// and submit time, draw calls, quads and bytes allocated per frame (by phase), measured after
+// six seconds of warm-up: one message starts every 0.1 s, so that is when the last of the 50
+// message texts has been shown for the first time.
 // Usage: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.BattleUiBench.dll [frames] [--png FILE]
 
 int frames = 300;
@@ -116,10 +118,12 @@ var frameDrawer = new FrameDrawer(options, new WorldOnlyApp(world), draw);
 var frameMs = new List<double>();
 double upd = 0, drw = 0, worldMs = 0, requestMs = 0;
 int binds = 0, quads = 0;
-long allocated = 0;
+long allocated = 0, allocWorld = 0, allocRequests = 0, allocDraw = 0;
 var sw = new Stopwatch();
+TimeSpan cpuStart = default;
+double threadCpuStart = 0;
 double t = 0;
-const int Warmup = 60;
+const int Warmup = 360;
 int k = 0;
 for (int f = 0; f < frames + Warmup; f++)
 {
@@ -129,10 +133,12 @@ for (int f = 0; f < frames + Warmup; f++)
     clock.Seconds = t;
     world.Update();
     double w0 = sw.Elapsed.TotalMilliseconds;
+    long bytesWorld = GC.GetAllocatedBytesForCurrentThread();
     // Keep every pool busy as a heavy fight would: hits on free texts, bars and shields changing, marks, rings, pointers and tags.
     for (int n = 0; n < 15; n++, k++)
         layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Count].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1.2f);
-    layer.ShowDefense(numbers[f % numbers.Length], units[f % 50].Transform, 3, 0.8f, 1.2f, UiDamageText.TEXTCOLOR.Yellow);
+    // Messages come as fast as the layer starts them (one per 0.1 s): faster, the backlog only grows.
+    if (f % 6 == 0) layer.ShowDefense(numbers[f % numbers.Length], units[f % 50].Transform, 3, 0.8f, 1.2f, UiDamageText.TEXTCOLOR.Yellow);
     for (int i = 0; i < 20; i++)
         layer.ShowHpBar("", 0.3f + 0.7f * ((f + i * 13) % 100) / 100f, i % 3 == 0 ? 2.5f - ((f / 10) % 20) * 0.1f : 0, units[i].UnitId, units[i].Transform, 2.2f, f == 0);
     for (int i = 0; i < 20; i++) layer.ShowMark(UiUnitMark.TYPE.QuestionMark, units[20 + i], 1);
@@ -143,12 +149,18 @@ for (int f = 0; f < frames + Warmup; f++)
         if (!text.Object.ActiveSelf) text.Show(k % 3, units[k++ % units.Count].Transform.Position, numbers[k % numbers.Length], k % 4, 2, 1, 1.2f, false);
     foreach (var u in units) u.Transform.Rotate(new Vector3(0, 1.5f, 0));
     double u0 = sw.Elapsed.TotalMilliseconds;
+    long bytesRequests = GC.GetAllocatedBytesForCurrentThread();
     if (f >= Warmup) { worldMs += w0; requestMs += u0 - w0; }
     if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
     frameDrawer.Draw(capture: false);
     world.EndFrame();
     double total = sw.Elapsed.TotalMilliseconds;
     long after = GC.GetAllocatedBytesForCurrentThread();
+    if (f == Warmup - 1)
+    {
+        cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        threadCpuStart = ThreadCpuMs();
+    }
     if (f < Warmup) continue;
     frameMs.Add(total);
     upd += u0;
@@ -156,21 +168,42 @@ for (int f = 0; f < frames + Warmup; f++)
     binds = RenderStats.TextureBinds;
     quads = RenderStats.Quads;
     allocated += after - bytes;
+    allocWorld += bytesWorld - bytes;
+    allocRequests += bytesRequests - bytesWorld;
+    allocDraw += after - bytesRequests;
 }
 
 int shownTexts = layer.ListDamageText.Count(x => x.Object.ActiveSelf) + layer.ListTextDefense.Count(x => x.Object.ActiveSelf) + extra.Count(x => x.Object.ActiveSelf);
 var sorted = frameMs.OrderBy(x => x).ToList();
 double p95 = sorted[Math.Clamp((int)(0.95 * (sorted.Count - 1)), 0, sorted.Count - 1)];
 int count = frameMs.Count;
+double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds, threadCpuMs = ThreadCpuMs() - threadCpuStart;
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine($"battle ui bench: {frames} frames, window {options.WindowWidth}x{options.WindowHeight}; texts on screen at the end: {shownTexts}");
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  update: {0:F2} ms the world's frame (widgets included), {1:F2} ms the bench's requests", worldMs / frameMs.Count, requestMs / frameMs.Count));
 Console.WriteLine("mean ms   p95 ms  update  draw   gpu+swap  binds  quads  alloc B/frame");
 Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,6} {6,6} {7,12:F0}",
     frameMs.Average(), p95, upd / count, drw / count, frameMs.Average() - upd / count - drw / count, binds, quads, allocated / (double)count));
+Console.WriteLine(string.Format(inv, "  alloc B/frame: {0:F0} world update, {1:F0} requests, {2:F0} draw", allocWorld / (double)count, allocRequests / (double)count, allocDraw / (double)count));
+// CPU time spent, which a busy machine stretches far less than the wall clock: the program's
+// thread, and every thread of the process (the software renderer's included).
+Console.WriteLine(string.Format(inv, "  cpu ms/frame: {0:F2} main thread, {1:F2} whole process", threadCpuMs / count, cpuMs / count));
 world.Shutdown();
 font.Dispose();
 QuadBatch.Close();
 TextureAtlas.Clear();
 Raylib.CloseWindow();
 return 0;
+
+// The calling thread's CPU time in ms (Linux; 0 elsewhere).
+static double ThreadCpuMs()
+{
+    try
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime, the 14th and 15th fields, in clock ticks of 10 ms
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+    }
+    catch (IOException) { return 0; }
+}

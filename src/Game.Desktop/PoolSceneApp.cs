@@ -38,6 +38,8 @@ public sealed class PoolSceneApp : WorldApp
         Manager.Instance.UnitPlayer = hero;
         _enemies = BuildEnemyPools();
 
+        // Projectiles fly in battle mode only.
+        Manager.Instance.Mode = MODE.Battle;
         _pools.InitPool();
         Driver = managers.Add(new PoolSceneDriver { Pools = _pools, Enemies = _enemies, Hero = hero });
         BuildLabels();
@@ -85,6 +87,8 @@ public sealed class PoolSceneApp : WorldApp
                 WorldBuild.Primitive(root, "Body", PrimitiveShape.Capsule, new Vector3(0, size, 0), new Vector3(size, size, size), color);
                 WorldBuild.Primitive(root, "Eyes", PrimitiveShape.Box, new Vector3(0, size * 1.4f, size * 0.45f), new Vector3(size * 0.6f, 0.1f, 0.05f), new Rgba(255, 60, 60));
                 root.Add<Unit>().ObjType = OBJTYPE.Enemy;
+                // The skill arrows find their enemies by contact.
+                root.Add(new Engine.Physics.SphereCollider { Radius = size * 0.6f, Center = new Vector3(0, size, 0) });
                 return root;
             });
         }

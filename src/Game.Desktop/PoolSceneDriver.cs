@@ -68,6 +68,7 @@ public sealed class PoolSceneDriver : Component
         if (unit == null) return;
         unit.Transform.Rotation = Engine.Core.MathX.LookRotation(HeroPos - at, Vector3.UnitY);
         list.Add(unit);
+        Manager.Instance.AddUnit(unit);
         Pools.ShowObjectPool(POOLOBJ.FxSpawnEnemy00, at, 1f);
     }
 

@@ -200,4 +200,66 @@ public class UiIncrementalLayoutTests
             }
         }
     }
+
+    /// <summary>
+    /// A busy canvas's draw order is built again from the runs of its unchanged subtrees: after any
+    /// mix of changes it draws exactly what a canvas built from nothing draws, masks and nested
+    /// canvases included.
+    /// </summary>
+    [Fact]
+    public void RandomChangesDrawWhatAFreshDrawListDraws()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var rng = new Random(4321);
+        var nodes = new List<SceneObject> { c.Object };
+        for (int step = 0; step < 600; step++)
+        {
+            var live = nodes.Where(n => !n.IsDestroyed).ToList();
+            var pick = live[rng.Next(live.Count)];
+            bool root = pick == c.Object;
+            switch (rng.Next(10))
+            {
+                case 0:
+                case 1:
+                case 2:
+                {
+                    var b = Box(pick, "N" + step, new Vector2(rng.Next(20, 300), rng.Next(20, 300)), new Vector2(rng.Next(-50, 50), rng.Next(-50, 50)));
+                    b.Color = new Rgba((byte)step, (byte)(step >> 8), 7);
+                    if (rng.Next(8) == 0) b.Object.Add<UiMask>();
+                    else if (rng.Next(12) == 0) b.Object.Add<UiCanvas>();
+                    if (rng.Next(3) == 0) UiBuild.Label(b.Object, "T", "t" + step, 20, Rgba.White).Rect.Stretch();
+                    nodes.Add(b.Object);
+                    break;
+                }
+                case 3: if (!root) pick.SetActive(!pick.ActiveSelf); break;
+                case 4: if (!root) pick.MoveToLastSibling(); break;
+                case 5: if (!root) pick.SiblingIndex = 0; break;
+                case 6:
+                {
+                    var target = live[rng.Next(live.Count)];
+                    if (!root && target != pick && !target.IsDescendantOf(pick)) pick.SetParent(target, keepWorldPose: false);
+                    break;
+                }
+                case 7:
+                    if (pick.Get<UiGraphic>() is { } g && !root) g.Enabled = !g.Enabled;
+                    break;
+                case 8: if (!root && rng.Next(3) == 0) pick.DestroyNow(); break;
+                case 9: if (!root && pick.Get<UiRect>() is { } r) r.Position = new Vector2(rng.Next(-100, 100), rng.Next(-100, 100)); break;
+            }
+            if (rng.Next(3) == 0) continue; // several changes may come between two builds
+            var incremental = Drawn(f);
+            // A canvas switched off and on again forgets its list and builds it from nothing.
+            c.Enabled = false;
+            c.Enabled = true;
+            Assert.Equal(Drawn(f), incremental);
+        }
+    }
+
+    static List<string> Drawn(UiFixture f)
+    {
+        var rec = new DrawRecorder { KeepCommands = true };
+        f.Ui.DrawCanvases(_ => true, rec);
+        return rec.Commands.Select(d => $"{d.Kind} {d.Rect} {d.Color} {d.Codepoint}").ToList();
+    }
 }

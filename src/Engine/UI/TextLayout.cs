@@ -63,6 +63,8 @@ public static class TextLayout
         int n = text.Length;
         if (n == 0) return res;
         if (_adv == null || _adv.Length < n) { _adv = new float[Math.Max(n, 64)]; _sz = new float[_adv.Length]; }
+        // A label laid out again and again (a pooled damage number) grows its glyphs once, not in steps.
+        if (res.Glyphs.Capacity < n) res.Glyphs.Capacity = Math.Max(n, 16);
         var adv = _adv;
         var sz = _sz;
         for (int i = 0; i < n; i++)

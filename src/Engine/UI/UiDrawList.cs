@@ -24,15 +24,47 @@ internal sealed class UiDrawList
         public RectF Clip;
     }
 
-    public readonly List<Item> Items = new();
+    public List<Item> Items { get; private set; } = new();
     public readonly List<Mask> Masks = new();
     /// <summary>The canvas tree's version this list was built from; -1 before the first build.</summary>
     public int Version = -1;
+    /// <summary>Counts the builds: a subtree's run of items is known by the build it was recorded in.</summary>
+    public int Build { get; private set; }
+
+    // The items of the last build, kept while the next is made so unchanged subtrees copy their run.
+    List<Item> _previous = new();
 
     public void Clear()
     {
         Items.Clear();
+        _previous.Clear();
         Masks.Clear();
+        Build += 2; // no run recorded so far is found in the previous build
+    }
+
+    /// <summary>Starts a new build that may copy the runs recorded in the one before.</summary>
+    public void BeginRebuild()
+    {
+        (Items, _previous) = (_previous, Items);
+        Items.Clear();
+        Masks.Clear();
+        Build++;
+    }
+
+    /// <summary>Copies an unchanged subtree's run of the previous build, clipped by the given mask; false when it has none there.</summary>
+    public bool TryCopyRun(ref UiRect.DrawRun run, int mask)
+    {
+        if (run.List != this || run.Build != Build - 1 || !run.Plain) return false;
+        int start = Items.Count;
+        for (int i = run.Start, end = run.Start + run.Count; i < end; i++)
+        {
+            var it = _previous[i];
+            it.Mask = mask;
+            Items.Add(it);
+        }
+        run.Start = start;
+        run.Build = Build;
+        return true;
     }
 
     /// <summary>Clip rectangles from the masks' current layout (outer masks come first in the list).</summary>

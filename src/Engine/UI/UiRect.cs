@@ -53,6 +53,16 @@ public sealed class UiRect : Component, ILocalPoseListener
     // The rectangle this one was last laid out in (a move to another parent lays it out again).
     internal UiRect _frame;
 
+    /// <summary>Where this element's subtree sat in a draw list's build, for copying it while it stays unchanged.</summary>
+    internal struct DrawRun
+    {
+        public UiDrawList List;
+        public int Build, Start, Count, TreeVersion;
+        /// <summary>No mask and no nested canvas inside: the run can be copied as it is.</summary>
+        public bool Plain;
+    }
+    internal DrawRun _run;
+
     protected override void OnAwake()
     {
         Transform.PoseListener = this;

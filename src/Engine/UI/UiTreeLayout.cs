@@ -95,7 +95,7 @@ internal sealed class UiTreeLayout
 
     void Collect(UiCanvas c)
     {
-        c.DrawList.Clear();
+        c.DrawList.BeginRebuild();
         foreach (var n in c.NestedCanvases) n.DrawList.Clear();
         c.NestedCanvases.Clear();
         c.Rect._canvas = c;
@@ -144,8 +144,22 @@ internal sealed class UiTreeLayout
                 nested.DrawList.Version = nested.Object.TreeVersion;
                 continue;
             }
-            if (rect != null && !flatten) rect._canvas = canvas;
+            if (rect == null || flatten)
+            {
+                Collect(ch, childFrame, top, canvas, list, mask, flatten);
+                continue;
+            }
+            // Most of a busy canvas stays as it was between two builds (a few of many texts come
+            // and go): a subtree whose version did not move is copied from the last build.
+            if (rect._run.TreeVersion == ch.TreeVersion && rect._canvas == canvas && list.TryCopyRun(ref rect._run, mask)) continue;
+            rect._canvas = canvas;
+            int start = list.Items.Count, masks = list.Masks.Count, nestedBefore = top.NestedCanvases.Count;
             Collect(ch, childFrame, top, canvas, list, mask, flatten);
+            rect._run = new UiRect.DrawRun
+            {
+                List = list, Build = list.Build, Start = start, Count = list.Items.Count - start, TreeVersion = ch.TreeVersion,
+                Plain = list.Masks.Count == masks && top.NestedCanvases.Count == nestedBefore,
+            };
         }
     }
 }

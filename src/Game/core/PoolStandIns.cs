@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.World;
 
@@ -84,6 +85,8 @@ public static class PoolStandIns
                 Speed = Has(name, "Arrow") ? 1.2f : 8f,
                 LifeTime = 1.5f,
             };
+            // The collider first: the box finds its colliders when it is added.
+            root.Add(new SphereCollider { Radius = 0.3f, Continuous = true });
             box = root.Add(move);
         }
         else

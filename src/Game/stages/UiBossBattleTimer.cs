@@ -81,6 +81,7 @@ public class UiBossBattleTimer : RootObj
             SliderTimerBoss.FillAmount = 1;
         }
         _shownTenths = int.MinValue;
+        PrepareTenths((int)MathF.Ceiling(limit * 10));
         if (TextBossTimer != null) TextBossTimer.Text = Seconds(limit);
     }
 
@@ -141,7 +142,7 @@ public class UiBossBattleTimer : RootObj
         if (TextBossTimer != null && tenths != _shownTenths)
         {
             _shownTenths = tenths;
-            TextBossTimer.Text = Seconds(BossTimer);
+            TextBossTimer.Text = Tenths(tenths);
         }
         UiHpSlider.SetFill(SliderTimerBoss, BossTimer * TimeMulBossTimer);
         if (BossTimer < ShakeFrom && BossTimer < CheckTimeBossTimerShake)
@@ -180,4 +181,24 @@ public class UiBossBattleTimer : RootObj
     }
 
     static string Seconds(float s) => s.ToString("N1", CultureInfo.InvariantCulture);
+
+    // The clock's text changes ten times a second for minutes: each tenth is written once, when a
+    // fight starts, and shared by every fight after.
+    static string[] _tenths = Array.Empty<string>();
+
+    const int MaxCachedTenths = 10000;
+
+    static void PrepareTenths(int count)
+    {
+        count = Math.Min(count, MaxCachedTenths);
+        if (count < _tenths.Length) return;
+        var more = new string[count + 1];
+        Array.Copy(_tenths, more, _tenths.Length);
+        for (int i = _tenths.Length; i < more.Length; i++) more[i] = (i / 10.0).ToString("N1", CultureInfo.InvariantCulture);
+        _tenths = more;
+    }
+
+    /// <summary>The clock's text for a count of tenths of a second.</summary>
+    public static string Tenths(int tenths) =>
+        tenths >= 0 && tenths < _tenths.Length ? _tenths[tenths] : (tenths / 10.0).ToString("N1", CultureInfo.InvariantCulture);
 }

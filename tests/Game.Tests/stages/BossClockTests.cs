@@ -36,12 +36,25 @@ public class BossClockTests : BattleWidgetTest
         Assert.Equal("Time left to defeat the " + Clock.TextBossName[0].Text, Clock.TextBossName[1].Text);
     }
 
+    [Theory]
+    [InlineData(0, "0.0")]
+    [InlineData(898, "89.8")]
+    [InlineData(2415, "241.5")]
+    [InlineData(12345, "1,234.5")]
+    [InlineData(-1, "-0.1")]
+    public void TheClockReadsTenthsOfASecond(int tenths, string text)
+    {
+        Clock.Show();
+        Assert.Equal(text, UiBossBattleTimer.Tenths(tenths));
+    }
+
     [Fact]
     public void ALongFrameCountsAFifthOfASecondOnTheClockAndTheLock()
     {
         Clock.Show();
         Step(1);
         Assert.Equal(89.8f, Clock.BossTimer, 3);
+        Assert.Equal("89.8", Clock.TextBossTimer.Text);
         Clock.OnLockBossBattleTimer(1);
         Step(1);
         Assert.Equal((true, 0.6f), (Clock.bLockBossTimer, MathF.Round(Clock.CheckTimeLockBossTimer, 3)));

@@ -213,4 +213,60 @@ public class WidgetLayerTests : BattleWidgetTest
         var tag = Layer.ListUserName[0];
         Assert.Equal("<color=red>boss</color>", tag.TextUserName.PlainText);
     }
+
+    [Fact]
+    public void AWarmFrameWithEveryPoolBusyAllocatesNothing()
+    {
+        var units = new Unit[60];
+        for (int i = 0; i < units.Length; i++)
+        {
+            var o = Target("Enemy" + i, new Vector3(i % 10 - 5, 0, i / 10 - 3));
+            units[i] = o.Add(new Unit { ObjType = OBJTYPE.Enemy, UnitId = i + 1, UiPosY = 1.6f, TmHead = o.Transform });
+            units[i].Enabled = false;
+        }
+        var numbers = new string[97];
+        for (int i = 0; i < numbers.Length; i++) numbers[i] = (1000 + i * 997).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        string[] names = ["p0", "p1", "p2"];
+        W.PlayerHp.TmTarget = Hero.Transform;
+        W.PlayerHp.Show(1000, 800, 0.8f, 300, 200, 0.5f, true);
+        W.BossHp.Show("", 1, 1.5f, true);
+        W.BossTimer.Show();
+        W.BossTalk.Show();
+        var draw = new DrawRecorder();
+        int k = 0, frame = 0;
+        // What a heavy fight asks of the layer each frame: hits, a message, bars with shields
+        // breaking, marks, rings, pointers and tags, and the whole battle interface drawn.
+        void Frame()
+        {
+            T.Clock.Advance(1 / 60.0);
+            T.World.Update();
+            for (int n = 0; n < 15; n++, k++)
+                Layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Length].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1.2f);
+            if (frame % 6 == 0) Layer.ShowDefense(numbers[frame % numbers.Length], units[frame % 50].Transform, 3, 0.8f, 1.2f, UiDamageText.TEXTCOLOR.Yellow);
+            for (int i = 0; i < 20; i++)
+                Layer.ShowHpBar("", 0.3f + 0.7f * ((frame + i * 13) % 100) / 100f, i % 3 == 0 ? 2.5f - ((frame / 10) % 20) * 0.1f : 0, units[i].UnitId, units[i].Transform, 2.2f, false);
+            for (int i = 0; i < 20; i++) Layer.ShowMark(UiUnitMark.TYPE.QuestionMark, units[20 + i], 1);
+            for (int i = 0; i < 3; i++) Layer.ShowWaitSelect(i, units[40 + i].Transform, 2, (frame % 60) / 60f);
+            for (int i = 0; i < 5; i++) Layer.ShowBattleItemPos(i, units[45 + i].Transform, 2);
+            for (int i = 0; i < 3; i++) Layer.ShowUserName(names[i], units[50 + i].Transform, 3, null);
+            T.World.Draw(draw);
+            T.World.EndFrame();
+            frame++;
+        }
+        for (int i = 0; i < 20; i++) Layer.ShowHpBar("", 1, i % 3 == 0 ? 2.5f : 0, units[i].UnitId, units[i].Transform, 2.2f, true);
+        // Long enough for every text of the pools to have been shown once.
+        for (int i = 0; i < 240; i++) Frame();
+        Assert.Equal(50, Active(Layer.ListDamageText));
+        Assert.True(W.BossTimer.bBossTimer);
+
+        // Best of three rounds: a first call into code the JIT is still re-compiling may allocate once.
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++) Frame();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+    }
 }

@@ -38,12 +38,6 @@ public partial class Manager
     /// <summary>True while the first battle's tutorial has not been completed.</summary>
     public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) < 1;
 
-    /// <summary>Skill objects come with the skills; there are none to hide yet.</summary>
-    public void HideSkillObj() { }
-
-    /// <summary>Skill objects come with the skills; there are none to show yet.</summary>
-    public void UpdateSkillObj(bool init) { }
-
     IEnumerator IE_NextWave(bool initPlayer, float delay)
     {
         var map = scManagerMap;

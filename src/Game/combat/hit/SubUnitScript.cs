@@ -2,12 +2,16 @@ using Engine.Core;
 
 namespace Game;
 
-/// <summary>A companion script of a unit, told when the unit is set up, spawns and charges. The companions come with the spawners.</summary>
-public partial class SubUnitScript : Component
+/// <summary>An add-on script a unit drives: told when the unit is set up, spawns, dashes and (a lobby companion) when a battle starts.</summary>
+public abstract partial class SubUnitScript : Component
 {
-    public virtual void Init() { }
-    public virtual void Spawn() { }
-    /// <summary>The unit starts a charge from <paramref name="_pos"/>.</summary>
-    public virtual void StartDashEnemy(System.Numerics.Vector3 _pos) { }
-    public virtual void EndDashEnemy() { }
+    /// <summary>The unit it serves.</summary>
+    public Unit scUnit;
+
+    public abstract void Init();
+    /// <summary>The unit starts an enemy dash from <paramref name="startPos"/>.</summary>
+    public abstract void StartDashEnemy(System.Numerics.Vector3 startPos);
+    public abstract void EndDashEnemy();
+    public abstract void Spawn();
+    public abstract void Death();
 }

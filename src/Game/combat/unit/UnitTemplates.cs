@@ -40,6 +40,7 @@ public static class UnitTemplates
             if (!Templates.Has(EnemyTemplate(n))) Templates.Register(EnemyTemplate(n), parent => BuildEnemy(parent, n));
         }
         Add(Unit.MtlDarkSoulPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoul" });
+        Add(SubUnitScript_ShadowOfThePast.MtlShadowPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoulBoss" });
         Add(UnitAnimation.PathMainPlayer, () => BaseController("Humanroid", ClipCountMainPlayer));
         Add(UnitAnimation.PathMiddle, () => BaseController("Humanroid_Middle", ClipCountMiddle));
         Add(UnitAnimation.PathSmall, () => BaseController("Humanroid_Small", ClipCountSmall));
