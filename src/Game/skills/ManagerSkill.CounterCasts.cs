@@ -50,8 +50,9 @@ public partial class ManagerSkill
     }
 
     /// <summary>The size of a cast's area, as its preview and colliders draw it.</summary>
-    public float GetSkillSize(OBJTYPE objType, int attribute, SkillInfo.INFO skillInfo)
+    public static float GetSkillSize(OBJTYPE objType, int attribute, SkillInfo.INFO skillInfo)
     {
+        if (Instance == null) return 0;
         var record = GetSkillInfo(objType, attribute);
         float Size(SkillInfo.INFO i) => record.GetInfo(i, SkillInfoChild.INFOSTAT.Size);
         return skillInfo switch
@@ -65,7 +66,7 @@ public partial class ManagerSkill
         };
     }
 
-    public float GetSkillSize(OBJTYPE objType, ATTRIBUTE attribute, SkillInfo.INFO skillInfo) => GetSkillSize(objType, (int)attribute, skillInfo);
+    public static float GetSkillSize(OBJTYPE objType, ATTRIBUTE attribute, SkillInfo.INFO skillInfo) => GetSkillSize(objType, (int)attribute, skillInfo);
 
     /// <summary>The length of the hero's show of that name; a name missing from the show table is said once and lasts 0.</summary>
     static float HeroShowLength(string showName) => Hero != null ? Hero.GetLengthShow(showName) : GetShowLength(showName);

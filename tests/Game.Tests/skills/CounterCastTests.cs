@@ -101,9 +101,9 @@ public sealed class CounterCastTests : IDisposable
     {
         Entry(ATTRIBUTE.Fire, SkillInfo.INFO.Hand).Size = 2;
         Entry(ATTRIBUTE.Fire, SkillInfo.INFO.Ring).Size = 3;
-        Assert.Equal(5f, Skills.GetSkillSize(OBJTYPE.Player, ATTRIBUTE.Fire, SkillInfo.INFO.DoubleFireHand));
-        Assert.Equal(3f, Skills.GetSkillSize(OBJTYPE.Player, ATTRIBUTE.Fire, SkillInfo.INFO.DoubleRing));
-        Assert.Equal(1f, Skills.GetSkillSize(OBJTYPE.Player, ATTRIBUTE.Fire, SkillInfo.INFO.Shouting));
+        Assert.Equal(5f, ManagerSkill.GetSkillSize(OBJTYPE.Player, ATTRIBUTE.Fire, SkillInfo.INFO.DoubleFireHand));
+        Assert.Equal(3f, ManagerSkill.GetSkillSize(OBJTYPE.Player, ATTRIBUTE.Fire, SkillInfo.INFO.DoubleRing));
+        Assert.Equal(1f, ManagerSkill.GetSkillSize(OBJTYPE.Player, ATTRIBUTE.Fire, SkillInfo.INFO.Shouting));
     }
 
     [Fact]

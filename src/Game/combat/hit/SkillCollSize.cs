@@ -20,7 +20,7 @@ public class SkillCollSize : RootObj
         base.OnEnabled();
         InitTm();
         if (Manager.Instance?.Mode != MODE.Battle) return;
-        float x = ManagerSkill.GetSkillSizeValue(ObjType, Attribute, CheckSkillInfo);
+        float x = ManagerSkill.GetSkillSize(ObjType, Attribute, CheckSkillInfo);
         if (Type == TYPE.Tm)
         {
             Tm.LocalScale = new Vector3(x);
