@@ -39,8 +39,13 @@ public class FxAttributeColor : Component
 
     public void SetAttribute(ATTRIBUTE attribute) => SkillAttribute = attribute;
 
-    protected override void OnAwake()
+    bool _collected;
+
+    // Once per object, at its first activation, when its whole template has been built.
+    void CollectOnce()
     {
+        if (_collected) return;
+        _collected = true;
         ListParticleSystem.Clear();
         Collect(TmRoot ?? Object);
     }
@@ -48,12 +53,13 @@ public class FxAttributeColor : Component
     void Collect(SceneObject node)
     {
         var fx = node.Get<ParticleEffect>();
-        if (fx != null && (fx.Emitter.Rate > 0 || fx.Emitter.Bursts.Count > 0)) ListParticleSystem.Add(fx);
+        if (fx != null && fx.Enabled) ListParticleSystem.Add(fx);
         for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
     }
 
     protected override void OnEnabled()
     {
+        CollectOnce();
         var main = Manager.Instance;
         if (main == null || main.Mode != MODE.Battle) return;
         var colors = main.ColorAttribute ?? [];

@@ -64,6 +64,9 @@ public static class PoolStandIns
     {
         var look = LookOf(path);
         var root = new SceneObject(NameOf(path), parent);
+        // The skill-spawn burst learns its attribute just before the pool activates it; the tint
+        // goes first so the burst already carries it.
+        if (NameOf(path) == "FxSpawnSkill00") root.Add(new FxAttributeColor { ColorType = FxAttributeColor.COLORTYPE.SetAttributePlayPrefs });
         BuildLook(root, look);
         var hide = root.Add(new GM_Hide { CheckType = GM_Hide.CHECKTYPE.Time, HideTime = look.Life });
         hide.LoopFindParticle(root.Transform);

@@ -20,7 +20,7 @@ public class EffectTintTests
         var fx = new SceneObject("Sparks", root).Add<ParticleEffect>();
         fx.Emitter.StartColor = Authored;
         var silent = new SceneObject("Silent", root).Add<ParticleEffect>();
-        silent.Emitter.Rate = 0;
+        silent.Enabled = false;
         silent.Emitter.StartColor = Authored;
         var tint = root.Add(new FxAttributeColor { ColorType = type });
         return (tint, fx, silent);
@@ -48,6 +48,21 @@ public class EffectTintTests
         Assert.Equal(water, b.fx.Emitter.StartColor);
         Assert.Equal((int)ATTRIBUTE.Water, a.tint.ColorAttributeNum);
         Assert.Equal(Authored, a.silent.Emitter.StartColor);
+    }
+
+    [Fact]
+    public void ThePooledSkillBurstsOfOneFrameShowTheLastAttributeSpawned()
+    {
+        using var f = LobbyFixture.InLobby();
+        f.Main.Mode = MODE.Battle;
+        Assert.NotNull(PoolManager.Instance);
+        Manager.SpawnSkillFx(ATTRIBUTE.Fire, new System.Numerics.Vector3(1, 0, 1));
+        Manager.SpawnSkillFx(ATTRIBUTE.Lightning, new System.Numerics.Vector3(2, 0, 1));
+        f.Step();
+        var shown = PoolManager.Instance.Object.GetAllInChildren<FxAttributeColor>(true).Where(t => t.Object.ActiveInHierarchy).ToList();
+        Assert.Equal(2, shown.Count);
+        var lightning = f.Main.ColorAttribute[(int)ATTRIBUTE.Lightning];
+        Assert.All(shown, t => Assert.Equal(lightning, t.Object.Get<ParticleEffect>().Emitter.StartColor));
     }
 
     [Theory]
