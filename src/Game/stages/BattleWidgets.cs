@@ -64,7 +64,7 @@ public static class BattleWidgets
         layer.PfUi = [TemplateDamageText, TemplateHpEnemy, TemplateTextDefense, TemplateUnitMark, TemplateWaitSelect, TemplateBattleItemPos, TemplateUserName];
         for (int i = 0; i < layer.scUiBattleMessage.Length; i++)
         {
-            var bubble = UiSkin.Hidden<UiBattleMessage>(layerNode.Object, "UiBattleMessage@" + i);
+            var bubble = UiBattleMessage.Build(layerNode.Object, "UiBattleMessage@" + i);
             layer.scUiBattleMessage[i] = bubble;
         }
 
