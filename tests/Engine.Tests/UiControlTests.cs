@@ -117,11 +117,9 @@ public class UiControlTests
         Assert.True(check.Object.ActiveSelf);
     }
 
-    [Fact]
-    public void FloatingStickFollowsTheFingerAndForgetsItWhenHidden()
+    // A 600-unit touch area at the canvas's corner, its base resting at (300, 300) with radius 100.
+    static (UiImage area, UiJoystick stick, UiImage bg, UiImage handle) Stick(UiFixture f, UiCanvas c)
     {
-        var f = new UiFixture();
-        var c = f.Canvas();
         var area = f.Box(c.Object, "Area", new Vector2(0, 0), new Vector2(600, 600));
         area.Rect.Pivot = Vector2.Zero;
         var stick = area.Object.Add<UiJoystick>();
@@ -131,6 +129,15 @@ public class UiControlTests
         handle.RaycastTarget = false;
         stick.Background = bg.Rect;
         stick.Handle = handle.Rect;
+        return (area, stick, bg, handle);
+    }
+
+    [Fact]
+    public void FloatingStickFollowsTheFingerAndForgetsItWhenHidden()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var (area, stick, bg, handle) = Stick(f, c);
         stick.Mode = JoystickMode.Floating;
         f.World.Step();
         Assert.False(bg.Object.ActiveSelf);
@@ -158,12 +165,7 @@ public class UiControlTests
     {
         var f = new UiFixture();
         var c = f.Canvas();
-        var area = f.Box(c.Object, "Area", new Vector2(0, 0), new Vector2(600, 600));
-        area.Rect.Pivot = Vector2.Zero;
-        var stick = area.Object.Add<UiJoystick>();
-        var bg = f.Box(area.Object, "Base", Vector2.Zero, new Vector2(200, 200), new Vector2(300, 300));
-        bg.RaycastTarget = false;
-        stick.Background = bg.Rect;
+        var (area, stick, bg, _) = Stick(f, c);
         stick.Mode = JoystickMode.Fixed;
         area.Object.SetActive(false);
         area.Object.SetActive(true);

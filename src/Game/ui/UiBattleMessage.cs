@@ -46,7 +46,12 @@ public class UiBattleMessage : RootObj
         IconType = (int)iconType;
         Text = textDamage ?? "";
         ShowCount++;
-        if (Object == null) return;
+        if (Object == null)
+        {
+            TmTarget = tmTarget;
+            OffsetY = offsetY;
+            return;
+        }
         Tm ??= Object.Transform;
         TakeCameras();
         if (!Object.ActiveSelf)

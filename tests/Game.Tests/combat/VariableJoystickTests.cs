@@ -12,7 +12,7 @@ namespace Game.Tests.Combat;
 /// The battle stick driven by a scripted finger on its own canvas, with a hero on an open floor.
 /// The stick's area covers the canvas's lower 760 units; its base rests at (540, 330), radius 150.
 /// </summary>
-sealed class StickFixture : IDisposable
+public sealed class StickFixture : IDisposable
 {
     public readonly LobbyFixture F = LobbyFixture.InLobby();
     public readonly ScriptedInput Input = new();
@@ -32,15 +32,21 @@ sealed class StickFixture : IDisposable
         Hero.ObjType = OBJTYPE.Player;
         F.Main.UnitPlayer = Hero;
         F.Main.scJoystick = Stick;
-        var mapObj = new SceneObject("Map", world: F.World);
-        mapObj.SetActive(false);
-        var room = new SceneObject("Room", world: F.World);
-        room.SetActive(false);
-        F.Main.scCurrentStage = room.Add(new MapStage { scManageMap = mapObj.Add<ManagerMap>() });
-        Hero.SetPos(new Vector3(20.5f, 0, 10.5f));
+        OpenFloor(F, Hero);
         F.Main.ShowMenu(MODE.Battle);
         Stick.Show();
         F.Step(); // the stick starts
+    }
+
+    /// <summary>An open floor to walk on (moves are bounded by the room's cells), the hero in its middle.</summary>
+    public static void OpenFloor(LobbyFixture f, Unit hero)
+    {
+        var mapObj = new SceneObject("Map", world: f.World);
+        mapObj.SetActive(false);
+        var room = new SceneObject("Room", world: f.World);
+        room.SetActive(false);
+        f.Main.scCurrentStage = room.Add(new MapStage { scManageMap = mapObj.Add<ManagerMap>() });
+        hero.SetPos(new Vector3(20.5f, 0, 10.5f));
     }
 
     public Vector2 BasePos => Stick.Background.Position;

@@ -215,13 +215,7 @@ public class ManagerMainLoopTests
         }
         f.Main.UnitPlayer = hero;
         f.Main.scJoystick = stick;
-        // An open floor to walk on: moves are bounded by the room's cells.
-        var mapObj = new SceneObject("Map", world: f.World);
-        mapObj.SetActive(false);
-        var room = new SceneObject("Room", world: f.World);
-        room.SetActive(false);
-        f.Main.scCurrentStage = room.Add(new MapStage { scManageMap = mapObj.Add<ManagerMap>() });
-        hero.SetPos(new Vector3(20.5f, 0, 10.5f));
+        Game.Tests.Combat.StickFixture.OpenFloor(f, hero);
         f.Main.ShowMenu(MODE.Battle);
         f.Step(); // the stick starts
 
