@@ -20,7 +20,7 @@ public sealed class BattleSceneStart
     public bool Started { get; private set; }
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
-    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive";
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     public ShowDemoPanel Panel { get; private set; }
@@ -61,7 +61,7 @@ public sealed class BattleSceneStart
             Panel = ShowDemoPanel.Build(screen);
         }
         if (PlayHitDemo) return HitDemo.Place(main);
-        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive;
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
@@ -97,9 +97,25 @@ public sealed class BattleSceneStart
         row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
         row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
         if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
         if (ShowLook != ShowRevive) return;
         EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
         hero.Object.SetActive(false);
         screen.scUiResurrection?.Show();
+    }
+
+    // A boss fight with the fire-side accessory skill of three uses, the accessories open for this run only.
+    static void OpenAccessory(Manager main, UiMainBattle screen)
+    {
+        if (!ExcelData.GetOpenContent(OPENCONTENT.accessories))
+            SaveData.SetSaveData(SAVEKEY.HighChapter, ExcelData.GetOpenContentChapter(OPENCONTENT.accessories), SAVETYPE.None);
+        var record = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager);
+        if (!record.DicNewInfo.TryGetValue(SkillInfo.INFO.AccessoriesSkill_FireSkill, out var entry))
+            record.DicNewInfo[SkillInfo.INFO.AccessoriesSkill_FireSkill] = entry = new SkillInfoChild();
+        entry.Active = true;
+        entry.Count = 3;
+        main.hasBoss = true;
+        EngineLog.Info("[Battle] developer battle: a boss fight with the fire accessory skill (3 uses)");
+        screen.scUiAccessoriesSkill?.UpdateUi();
     }
 }
