@@ -17,6 +17,8 @@ public partial class UiAccessoriesSkill
     {
         var panel = UiBuild.Node(parent, "scUiAccessoriesSkill");
         panel.Stretch();
+        // enabled once its parts are in, so the first enable places and refreshes the button
+        panel.Object.SetActive(false);
         var node = panel.Object.Add<UiAccessoriesSkill>();
 
         var button = UiSkin.ButtonOf(panel.Object, "GoRoot", UiSkin.ButtonPurple, 40);
@@ -36,6 +38,7 @@ public partial class UiAccessoriesSkill
 
         button.Object.SetActive(false);
         badge.Object.SetActive(false);
+        panel.Object.SetActive(true);
         return node;
     }
 }
