@@ -85,7 +85,7 @@ public sealed class DesktopOptions
                       hits (two enemies before the hero), skill (a counter-skill action on the hero),
                       icons (two cooldown icons), pause (the pause menu over them) or revive (the
                       hero falls and the revive offer counts down) or stones (rock bursts
-                      around the hero every two seconds)
+                      around the hero, again and again)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

@@ -79,7 +79,7 @@ public static class BattleRoots
             for (int k = 0; k < StoneModelCount; k++)
             {
                 var stone = new SceneObject("Stone" + k, obj);
-                WorldBuild.Primitive(stone, "Mesh", PrimitiveShape.Box, Vector3.Zero, Vector3.Zero, color);
+                WorldBuild.Primitive(stone, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.2f, 0), StoneModelSize, color);
                 stone.Add(new FxBoomStoneMove { FormValue = StoneModelSize });
                 stone.SetActive(false);
                 fx.TmMesh[k] = stone.Transform;
