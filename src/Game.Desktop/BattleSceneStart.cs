@@ -23,6 +23,8 @@ public sealed class BattleSceneStart
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowStones = "stones";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
+    /// <summary>Plays the hero through the stage when set.</summary>
+    public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
     StoneDemo _stones;
     bool _lobbyAsked;
@@ -55,6 +57,11 @@ public sealed class BattleSceneStart
     {
         var main = Manager.Existing;
         if (main == null || main.IsDestroyed) return true;
+        if (AutoPilot != null)
+        {
+            AutoPilot.Step(main, main.Time.RealDeltaTime);
+            return false;
+        }
         if (Panel == null)
         {
             var screen = main.GoUiMainMenu.Length > (int)MODE.Battle ? main.GoUiMainMenu[(int)MODE.Battle] : null;

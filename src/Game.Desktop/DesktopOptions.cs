@@ -14,12 +14,12 @@ public sealed class DesktopOptions
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
-    public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill";
+    public const string BattleShowDemo = "demo", BattleHitDemo = "hits", BattleShowSkillAction = "skill", BattleAutoPlay = "autoplay";
     /// <summary>With --scene battle: the battle ends won with a full score once the hero is in; "winclose" also closes the result.</summary>
     public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
-        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleSceneStart.ShowStones };
+        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowStones };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -83,9 +83,10 @@ public sealed class DesktopOptions
                       or corrupted (the corrupted-skill window with the lobby's icon row);
                       with --scene battle: demo (the developer panel's show demo, once the hero is in),
                       hits (two enemies before the hero), skill (a counter-skill action on the hero),
-                      icons (two cooldown icons), pause (the pause menu over them) or revive (the
-                      hero falls and the revive offer counts down) or stones (rock bursts
-                      around the hero, again and again)
+                      icons (two cooldown icons), pause (the pause menu over them), revive (the
+                      hero falls and the revive offer counts down), autoplay (the hero plays the
+                      stage by itself: fights, takes the first card, walks out of the first open door)
+                      or stones (rock bursts and a thorn trail around the hero, again and again)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Diagnostics;
 namespace Game;
 
 /// <summary>The in-battle shop character; the shop's rooms come with the shop, so it is never shown.</summary>
@@ -10,4 +12,7 @@ public class BattleStoreCtl : RootObj
         MapType = mapType;
         Hide();
     }
+
+    /// <summary>The shop character between the room's shop spot and its start point; the shop comes with its own work.</summary>
+    public void ShowBattleStoreChr(Vector3 shopPos, Vector3 startPos) => EngineLog.Info("[Battle] shop: not available yet");
 }

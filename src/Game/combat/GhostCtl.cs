@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Core;
 
 namespace Game;
@@ -22,4 +24,7 @@ public partial class GhostCtl : RootObj
         ChapterNum = chapterNum;
         Hide();
     }
+
+    /// <summary>Where the room's ghost would stand; ghosts come with their own work.</summary>
+    public void Show(int scoreNum, Vector3 pos) => EngineLog.Info("[Battle] ghost: not available yet");
 }

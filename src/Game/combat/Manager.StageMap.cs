@@ -50,19 +50,6 @@ public partial class Manager
         return n >= 0 && n < limits.Length ? limits[n] : 9_999_999;
     }
 
-    /// <summary>
-    /// The attribute behind a door of a room: the boss door after the last room, nothing beyond it,
-    /// else the battle's door table. The special doors' checks against the hero's skills come
-    /// with the skill system; until then a stored value is offered as it is.
-    /// </summary>
-    public ATTRIBUTE GetSkillAttribute(int scoreNum, int doorNum)
-    {
-        if (scoreNum == CurrentMapMaxScore) return doorNum == 0 ? ATTRIBUTE.Boss : ATTRIBUTE.None;
-        if (scoreNum > CurrentMapMaxScore) return ATTRIBUTE.None;
-        var table = SC.Instance?.scStageSkillAttribute;
-        return table != null ? (ATTRIBUTE)table.GetStageSkillAttribute(MapType, scoreNum, doorNum) : ATTRIBUTE.None;
-    }
-
     /// <summary>The last room is elite, and so is any room the door table marks.</summary>
     public bool GetScoreNamed(int chapterNum, int x)
     {
@@ -75,18 +62,35 @@ public partial class Manager
 
     public bool GetCurrentScoreNamed() => GetScoreNamed(GetBestChapter(false), CurrentScoreNum);
 
-    /// <summary>Records the door or stone the hero took and the one it passed.</summary>
-    public void AddSelectedSkillAttribute(ATTRIBUTE chosen, ATTRIBUTE passed)
-    {
-        CurrentSelectSkillAttribute = chosen;
-        CurrentPassSkillAttribute = passed;
-        ListSelectSkillAttribute.Add(chosen);
-    }
+    /// <summary>How long the exit walk holds the stick: until the next wave task hands it back.</summary>
+    public const float ExitJoystickLockSec = 9_999_999;
 
-    /// <summary>Sends the hero out of the room; the walk and the next room come with the battle flow.</summary>
+    /// <summary>The hero walks on its own to the next room's door while the screen fades.</summary>
     public void OnExitStage(Vector3 endPos)
     {
         ExitStagePos = endPos;
-        EngineLog.Info("[Battle] leaving the room: the walk to the next room is not built yet");
+        var hero = UnitPlayer;
+        hero?.OnAutoPlay();
+        scJoystick?.Hide();
+        OnLockJoystick(ExitJoystickLockSec);
+        if (hero != null && hero.Object != null)
+        {
+            hero.UpdateAstar(endPos);
+            hero.SetState(Unit.STATE.Idle);
+            hero.HideHp();
+        }
+        Sc?.scUiCtlInGame?.HideHpBarAll();
+        Sc?.scMainBattle?.UpdateWaveNum();
+        InitEnemyPower();
+        var fade = Sc?.scUiFade;
+        if (fade != null) fade.Show(UiFade.TYPE.BattleScreen, UiFade.STATE.Show, DELTATIME.UnTimeScale, ACTION_ExitStage);
+        else ACTION_ExitStage();
+    }
+
+    public void ACTION_ExitStage()
+    {
+        HideSkillObj();
+        NextWave(false, 0);
+        UnitPlayer?.Hide();
     }
 }

@@ -21,6 +21,9 @@ public partial class UiPotionStore
     /// <summary>The lucky potion's skill is still to be taken; no battle has the potion yet, so never.</summary>
     public static bool HasPendingLuckySkill() => false;
 
+    /// <summary>The lucky potion asks the next door for a double-skill offer until its skill is taken.</summary>
+    public static bool ShouldOfferLuckySkill() => IsActive(PotionType.Lucky) && !luckySkillAcquired;
+
     /// <summary>The lucky potion's skill was taken; it has nothing to record until the potion exists.</summary>
     public static void OnLuckySkillAcquired() { }
 }

@@ -2,8 +2,7 @@ namespace Game;
 
 /// <summary>
 /// The battle's door table: the attribute behind door 0 and door 1 of each room position and the
-/// rooms with an elite enemy. Until a battle draws it every door is a wall; the draw at the start
-/// of a battle comes with the door attributes.
+/// rooms with an elite enemy. Until a battle draws it every door is a wall.
 /// </summary>
 public partial class StageSkillAttribute : RootObj
 {
@@ -20,11 +19,28 @@ public partial class StageSkillAttribute : RootObj
         for (int i = 0; i < RoomCount; i++) ArrayAttribute[i, 0] = ArrayAttribute[i, 1] = (int)ATTRIBUTE.None;
     }
 
-    /// <summary>Readies the table for a battle; the draw of its doors comes with the door attributes.</summary>
-    public void Init(ManagerMap.MAPTYPE mapType, int chapter)
+    /// <summary>The three attributes an ordinary door can hold.</summary>
+    public static readonly ATTRIBUTE[] OrdinaryAttributes = { ATTRIBUTE.Fire, ATTRIBUTE.Water, ATTRIBUTE.Nature };
+
+    /// <summary>Draws the battle's doors once: two different ordinary attributes behind each room's two doors.</summary>
+    public void Init(ManagerMap.MAPTYPE mapType, int chapter, Random random = null)
     {
         MapType = mapType;
         Chapter = chapter;
+        random ??= Info.RandomSource;
+        var pick = new GM_Random(random);
+        for (int i = 0; i < RoomCount; i++)
+        {
+            ArrayRoomNamed[i] = false;
+            pick.Clear();
+            foreach (var a in OrdinaryAttributes) pick.AddProbability((int)a, 10);
+            int first = pick.GetRandom();
+            pick.Clear();
+            foreach (var a in OrdinaryAttributes)
+                if ((int)a != first) pick.AddProbability((int)a, 10);
+            ArrayAttribute[i, 0] = first;
+            ArrayAttribute[i, 1] = pick.GetRandom();
+        }
     }
 
     /// <summary>

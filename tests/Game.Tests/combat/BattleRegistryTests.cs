@@ -165,9 +165,10 @@ public class BattleRegistryTests
         w.Main.scMainCamera = cam;
         Engine.Services.KeyValueStore.Shared.SetInt(UiOption.KEY_ACTIVE_SHAKE, 0);
         w.Main.OnShake(1, 0.5f, true);
-        Assert.Equal(1f, cam.ShakeValue);   // not in battle
+        Assert.Equal(1f, cam.fCameraShakeValue);   // not in battle
+        cam.OffCameraShake();
         w.Main.Mode = MODE.Battle;
         w.Main.OnShake(1, 0.5f, true);
-        Assert.Equal(0.25f, cam.ShakeValue);
+        Assert.Equal(0.25f, cam.fCameraShakeValue);
     }
 }

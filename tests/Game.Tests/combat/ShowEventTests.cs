@@ -64,8 +64,8 @@ public class ShowEventTests
         w.Main.scMainCamera = w.Make<Main_Camera>();
         var p = Player(w);
         p.OnShowPlay(new Info_ShowInfo { Length = 1, EventKey = { Key(SHOWEVENTKEY.CameraShake, 0, 0.2f, 3) } }, 1);
-        Assert.Equal(0.3f, w.Main.scMainCamera.ShakeValue, 5);
-        Assert.Equal(0.2f, w.Main.scMainCamera.ShakeTime, 5);
+        Assert.Equal(0.3f, w.Main.scMainCamera.fCameraShakeValue, 5);
+        Assert.Equal(0.2f, w.Main.scMainCamera.fCameraShakeEndTime, 5);
     }
 
     static FxBoomStone[] Stones(BattleTestWorld w)

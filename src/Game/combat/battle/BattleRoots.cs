@@ -50,6 +50,7 @@ public static class BattleRoots
         cam.Add(new WorldView { FieldOfView = CameraFieldOfView, Background = new Rgba(18, 20, 30), Far = 300 });
         cam.SetActive(false);
         manager.CamGame = cam;
+        manager.scMainCamera = Main_Camera.Build(root, cam, CameraPosition, CameraLookAt);
 
         var circle = new Sprite("battle_stick_circle", SpriteGenerator.Circle("battle_stick_circle", 96, Rgba.White));
         manager.scJoystick = VariableJoystick.Build(battleUi, circle);

@@ -1,13 +1,17 @@
+using Engine.Diagnostics;
+
 namespace Game;
 
-// Deaths reported by units and the room's completion check. The full wave flow (cards, shops,
-// doors by map type) comes with the battle's waves; what is here keeps a fight's end honest: a
-// fallen hero gets its skill revive, the revive offer on the stage maps, or the lost result; a
-// cleared room opens its doors.
+// Deaths reported by units and the room's completion rule per map type: a fallen hero gets its
+// skill revive, the revive offer on the stage maps, or the lost result; a cleared room wins the
+// battle, offers a skill card, meets the shop character or moves on.
 public partial class Manager
 {
     public const float DeathLostDelay = 2f;
     public int SphereShieldCount;
+
+    static readonly UiSelectSkill.OPTION[] CardOptions =
+        { UiSelectSkill.OPTION.ShowFx, UiSelectSkill.OPTION.BreakMapObj, UiSelectSkill.OPTION.OpenDoorWhenEnd };
 
     public void DeathPlayer(bool checkResurrection)
     {
@@ -28,6 +32,9 @@ public partial class Manager
         CheckRadianceSkill();
         DelUnit(enemy);
         OnEnemyKillToHeal();
+        if (GetEnemyCount() < 3)
+            foreach (var e in ListEnemy)
+                if (e != null) e.bAngry = true;
         if (MapType is ManagerMap.MAPTYPE.StageEnemy100 or ManagerMap.MAPTYPE.SealedBattle or ManagerMap.MAPTYPE.DummyBattle)
             GetBattleTimer(MapType)?.DeathEnemy();
     }
@@ -52,10 +59,84 @@ public partial class Manager
         hero.OnSphereShield();
     }
 
-    /// <summary>A room with no live enemy is cleared: its doors open.</summary>
+    public void OnWinToHeal()
+    {
+        if (ManagerSkill.Instance == null || UnitPlayer == null) return;
+        var s = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager);
+        if (s == null || !s.GetActive(SkillInfo.INFO.WinToHeal)) return;
+        UnitPlayer.HealByPercent(s.GetInfo(SkillInfo.INFO.WinToHeal, SkillInfoChild.INFOSTAT.Percent));
+    }
+
+    /// <summary>The room is empty: log it once and act by map type.</summary>
     public void CheckComplete(OBJTYPE objType)
     {
-        if (GetEnemyCount() > 0) return;
-        scManagerMap?.OpenDoor();
+        if (GetEnemyCount() > 0 || GetTutoGamePlay()) return;
+        EventLogRuntime.RoomCleared(CurrentScoreNum);
+        int score = CurrentScoreNum, target = CurrentMapMaxScore;
+        bool rift = UiTimeRift.isTimeRift();
+        switch (MapType)
+        {
+            case ManagerMap.MAPTYPE.StageRoom:
+                if (score >= target) { Win(); break; }
+                if (rift) DoorPick();
+                Card();
+                if (score == (rift ? 3 : 8)) Shop();
+                break;
+            case ManagerMap.MAPTYPE.StageWave:
+                UiDrawLog.ShowLog("CheckComplete == MAPTYPE.StageWave : " + score);
+                if (score >= target) { Win(); break; }
+                if (GetAttributeStone(MapType, score) != 0)
+                {
+                    scManagerMap?.SpawnAttributeStone();
+                    Sc?.scGhostCtl?.Show(score, scManagerMap != null && !scManagerMap.IsDestroyed ? scManagerMap.GetGhostPos() : default);
+                }
+                else ACTION_EndSelectSkill(false, false);
+                if (CurrentScoreNum == 12) Shop();
+                break;
+            case ManagerMap.MAPTYPE.Stage5Minute:
+                UiDrawLog.ShowLog("CheckComplete == MAPTYPE.StageTimeLimit : " + score);
+                if (score >= target) Win();
+                break;
+            case ManagerMap.MAPTYPE.StageEnemy100:
+                if (objType != OBJTYPE.Enemy_Boss) break;
+                UiDrawLog.ShowLog("CheckComplete == MAPTYPE.StageTimeLimit : " + score);
+                Win();
+                break;
+            case ManagerMap.MAPTYPE.DungeonGold or ManagerMap.MAPTYPE.DungeonFire or ManagerMap.MAPTYPE.DungeonWater:
+                UiDrawLog.ShowLog("CheckComplete == " + MapType + " : " + score);
+                if (score >= target) { Win(); break; }
+                DoorPick();
+                Card();
+                if (score >= 3) Shop();
+                break;
+            case ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonGuildBoss:
+                Win();
+                break;
+            case ManagerMap.MAPTYPE.DungeonCoopTower:
+                if (objType == OBJTYPE.Enemy_Boss) Win();
+                break;
+            case ManagerMap.MAPTYPE.FlashSlashBattle:
+                if (score >= target) { Win(); break; }
+                DoorPick();
+                Card();
+                break;
+        }
     }
+
+    void Win()
+    {
+        UnitPlayer?.OnNoDamage(5, Unit.NoDamageType.BASE);
+        ShowStageComplete(3, true);
+    }
+
+    void Card() => ShowSelectSkill(null, CardOptions);
+
+    void Shop()
+    {
+        var map = scManagerMap;
+        bool onMap = map != null && !map.IsDestroyed;
+        Sc?.scBattleStoreCtl?.ShowBattleStoreChr(onMap ? map.GetBattleStorePos() : default, onMap ? map.GetPlayerStartPos() : default);
+    }
+
+    void DoorPick() => AddSelectedSkillAttribute(GetSkillAttribute(CurrentScoreNum, 0), ATTRIBUTE.None);
 }

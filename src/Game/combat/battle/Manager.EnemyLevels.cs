@@ -1,26 +1,56 @@
 namespace Game;
 
-// The enemy levels of a battle. The stage maps read their chapter's row of the enemy-level sheet;
-// the dungeon levels and the power formulas come with the enemy strength rules, so until then the
-// other maps fight at level 0 and the power table stays 0.
+// The enemy levels of a battle and the attack-power table of the room on show.
 public partial class Manager
 {
     public const int EnemyNumCount = 23;
 
     public int EnemyHpLv, EnemyPowerLv;
-    /// <summary>Attack power per enemy number, filled when the map reports in.</summary>
+    /// <summary>Attack power per enemy number for the current score; refilled when the map reports in and at every exit.</summary>
     public readonly float[] EnemyPower = new float[EnemyNumCount];
 
     public void InitInfoEnemy(ManagerMap.MAPTYPE mapType, int chapterNum)
     {
-        EnemyHpLv = EnemyPowerLv = 0;
         var sheet = ExcelData.Instance?.scInfoEnemyLv;
-        if (sheet == null) return;
         int type = (int)mapType;
-        if (type is not (>= 0 and <= 3 or 21 or 26 or 29)) return;
+        switch (type)
+        {
+            case >= 0 and <= 3 or 21 or 26:
+                SetSheetLevels(sheet, chapterNum, false);
+                break;
+            case 22 or 25 or 27:
+                SetSheetLevels(sheet, Math.Max(0, SaveData.GetSaveData(SAVEKEY.HighChapter) / 2), false);
+                break;
+            case 29:
+                SetSheetLevels(sheet, chapterNum, true);
+                break;
+            // The dungeons' own level tables come with their windows; their saved level stands in.
+            case 5 or 9 or 10:
+                EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonLv(type);
+                break;
+            case 6 or 7 when sheet != null && sheet.EnemyLv.Count > 0:
+                int lv = Math.Clamp(UiMainDungeon.GetDungeonLv(type), 0, Math.Min(sheet.EnemyLv.Count, sheet.EnemyLvPower.Count) - 1);
+                EnemyHpLv = sheet.GetFireWaterLevel(lv, false);
+                EnemyPowerLv = sheet.GetFireWaterLevel(lv, true);
+                break;
+        }
+        if ((type is >= 0 and <= 3 or 21) && UiTimeRift.isTimeRift())
+        {
+            float mul = Info.GetValueToOne(ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.TimeRiftEnemyPower) ?? 0);
+            EnemyHpLv = GetTimeRiftLevel(EnemyHpLv, mul);
+            EnemyPowerLv = GetTimeRiftLevel(EnemyPowerLv, mul);
+        }
+    }
+
+    /// <summary>A level in the time rift: scaled by the option's thousandths, truncated toward zero.</summary>
+    public static int GetTimeRiftLevel(int level, float mul) => (int)(level * mul);
+
+    void SetSheetLevels(Info_EnemyLv sheet, int row, bool clamp)
+    {
+        if (sheet == null) return;
         int count = Math.Min(sheet.EnemyLv.Count, sheet.EnemyLvPower.Count);
         if (count == 0) return;
-        int row = type == 29 ? Math.Clamp(chapterNum, 0, count - 1) : chapterNum;
+        if (clamp) row = Math.Clamp(row, 0, count - 1);
         if (row < 0 || row >= count) return;
         EnemyHpLv = sheet.EnemyLv[row];
         EnemyPowerLv = sheet.EnemyLvPower[row];
@@ -30,5 +60,19 @@ public partial class Manager
 
     public int GetEnemyPowerLv() => EnemyPowerLv;
 
-    public void InitEnemyPower() => Array.Clear(EnemyPower);
+    /// <summary>Fills the attack power of every enemy number for this map, level and score.</summary>
+    public void InitEnemyPower()
+    {
+        Array.Clear(EnemyPower);
+        // Hard mode's power factor comes with hard mode's chapter sheet.
+        float bossCut = ManagerSkill.Instance != null
+            ? ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager)?.GetInfo(SkillInfo.INFO.BossPowerReduction, SkillInfoChild.INFOSTAT.Percent) ?? 0
+            : 0;
+        for (int n = 0; n < EnemyNumCount; n++)
+        {
+            float p = GetEnemyPower(MapType, n, EnemyPowerLv, CurrentMapMaxScore, CurrentScoreNum);
+            if (n is >= 4 and <= 15) p *= 1 - bossCut;
+            EnemyPower[n] = p;
+        }
+    }
 }

@@ -56,9 +56,7 @@ public partial class Manager
                 break;
         }
 
-        float max = maxScore >= 1 ? maxScore : 1, score = maxScore >= 1 ? currentScore : 1;
-        float hl = h * lv;
-        return hl + 0.004f * lv / max * Math.Min(score, max) * hl;
+        return Grow(h * lv, lv, maxScore, currentScore);
     }
 
     /// <summary>An enemy's shield from its hit points: bosses and named enemies (4 to 15) carry more, the dark soul three times its hp.</summary>
@@ -72,4 +70,35 @@ public partial class Manager
 
     /// <summary>The attack power of an enemy number in this room (0 past the table).</summary>
     public float GetEnemyPower(int enemyNum) => (uint)enemyNum < EnemyNumCount ? EnemyPower[enemyNum] : 0;
+
+    /// <summary>The attack-power formula: a base by enemy number and map, times (1.1 + 0.8 L), growing with the score like hit points.</summary>
+    public static float GetEnemyPower(ManagerMap.MAPTYPE mapType, int enemyNum, int enemyLv, int maxScore, int currentScore)
+    {
+        float lv = enemyLv;
+        float p = enemyNum switch
+        {
+            0 => 10,
+            1 => 5,
+            2 => 15,
+            3 => 17,
+            >= 4 and <= 7 => 20 + 0.005f * lv,
+            >= 8 and <= 11 => 10 + 0.005f * lv,
+            19 => 2,
+            _ => 20 + 0.005f * lv,
+        };
+        if (mapType == ManagerMap.MAPTYPE.DungeonGold) p *= 1.5f;
+        else if (mapType == ManagerMap.MAPTYPE.Stage5Minute && enemyNum is >= 0 and <= 3) p *= 0.75f;
+        p *= 1.1f + 0.8f * lv;
+        return Grow(p, lv, maxScore, currentScore);
+    }
+
+    /// <summary>The per-score growth rate of a level (no caller in the battle).</summary>
+    public static float GetEnemyStatMul(int enemyLv) => 0.004f * enemyLv;
+
+    // A value grows linearly with the score up to (1 + 0.004 L) times at the target; no target counts as one of one.
+    static float Grow(float value, float lv, int maxScore, int currentScore)
+    {
+        float max = maxScore >= 1 ? maxScore : 1, score = maxScore >= 1 ? currentScore : 1;
+        return value + 0.004f * lv / max * Math.Min(score, max) * value;
+    }
 }

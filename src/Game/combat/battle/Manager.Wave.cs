@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Game;
 
-// The wave task that brings the hero into each room. So far it builds the room through the stage
-// map, puts the hero at the start point, lifts the loading cover and the touch lock and hands the
-// stick back; enemies, the ghost and the room-to-room flow come with the battle's waves.
+// The wave task that brings the hero into each room: builds the room through the stage map, puts
+// the hero and the camera at the start point, lifts the cover and the touch lock, hands the stick
+// back and plays the map type's entrance.
 public partial class Manager
 {
     public StepTask TaskNextWave { get; private set; }
@@ -15,7 +16,20 @@ public partial class Manager
     {
         if (!CanRunTasks) return;
         TaskNextWave?.Stop();
-        TaskNextWave = StartTask(IE_NextWave(initPlayer, delay));
+        waveEntered = false;
+        var task = StartTask(IE_NextWave(initPlayer, delay));
+        TaskNextWave = task;
+        if (task != null) task.Finished += OnWaveTaskFinished;
+    }
+
+    bool waveEntered;
+
+    // A wave task that ends before the hero is let in would leave the exit walk's stick lock on for good.
+    void OnWaveTaskFinished(StepTask task)
+    {
+        if (waveEntered || CheckTimeLockJoystick - RealNow < ExitJoystickLockSec / 2) return;
+        OffLockJoystick();
+        EngineLog.Info("[Battle] the wave task ended before the hero came in; the stick is unlocked");
     }
 
     /// <summary>The fade's end action; nothing to do.</summary>
@@ -38,8 +52,10 @@ public partial class Manager
 
         var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
         if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
+        scMainCamera?.Init(spawn);
         bool race = MapType == ManagerMap.MAPTYPE.DungeonRace;
         var rivalSpawn = race && map != null ? map.GetPlayerSpawnPos(OBJTYPE.PlayerRival) : Vector3.Zero;
+        if (race) scMainCamera?.SetOffsetPos(0.2f, 0.2f);
         if (race && UnitPlayerRival != null && UnitPlayerRival.Object != null)
         {
             UnitPlayerRival.Transform.Position = rivalSpawn;
@@ -47,6 +63,7 @@ public partial class Manager
         }
         if (delay > 0) yield return Wait.RealSeconds(delay);
 
+        waveEntered = true;
         ActiveScreenLock(SCREEN_LOCK.NoTouch, false);
         InitTimeScale(MODE.All);
         OnLockJoystick(2);
@@ -61,7 +78,11 @@ public partial class Manager
         yield return Wait.RealSeconds(1);
 
         UnitPlayer?.Init(0, spawn, initPlayer, true, null);
-        if (race) UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+        if (race)
+        {
+            scMainCamera?.OnZoom(10, 0.5f);
+            UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+        }
         scJoystick?.Show();
         scJoystick?.SetDefenseMode(false);
         if (initPlayer)
@@ -89,6 +110,11 @@ public partial class Manager
         void Spawn(POOLOBJ kind, Transform at)
         {
             if (at != null) pools?.ShowObjectPool(kind, at.Position, at.Rotation);
+        }
+        if (MapType != ManagerMap.MAPTYPE.DummyBattle)
+        {
+            var map = scManagerMap;
+            Sc?.scGhostCtl?.Show(CurrentScoreNum, map != null && !map.IsDestroyed ? map.GetGhostPos() : Vector3.Zero);
         }
         switch ((int)MapType)
         {
