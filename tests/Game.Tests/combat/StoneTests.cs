@@ -6,6 +6,7 @@ using Game;
 namespace Game.Tests.Combat;
 
 /// <summary>Exploding stones: the three layouts, the stone's life, the thorn trail and its marker.</summary>
+[Collection("backend statics")]
 public class StoneTests
 {
     static readonly Vector3 Centre = new(20, 0, 10);
