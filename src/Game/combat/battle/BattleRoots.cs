@@ -68,46 +68,37 @@ public static class BattleRoots
         return unit;
     }
 
-    public static FxBoomStone[] Stones(SceneObject parent, string name, Rgba color)
-    {
-        var list = new FxBoomStone[StoneEffectCount];
-        for (int i = 0; i < list.Length; i++)
+    public static FxBoomStone[] Stones(SceneObject parent, string name, Rgba color) =>
+        Effects<FxBoomStone>(parent, name, "Stone", StoneModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), stone =>
         {
-            var obj = new SceneObject(name + "@" + i, parent);
-            var fx = list[i] = obj.Add(new FxBoomStone());
-            fx.TmMesh = new Transform[StoneModelCount];
-            fx.GoMesh = new SceneObject[StoneModelCount];
-            for (int k = 0; k < StoneModelCount; k++)
-            {
-                var stone = new SceneObject("Stone" + k, obj);
-                WorldBuild.Primitive(stone, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.2f, 0), StoneModelSize, color);
-                stone.Add(new FxBoomStoneMove { FormValue = StoneModelSize });
-                stone.SetActive(false);
-                fx.TmMesh[k] = stone.Transform;
-                fx.GoMesh[k] = stone;
-            }
-            obj.SetActive(false);
-        }
-        return list;
-    }
+            WorldBuild.Primitive(stone, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.2f, 0), StoneModelSize, color);
+            stone.Add(new FxBoomStoneMove { FormValue = StoneModelSize });
+        });
 
-    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color)
+    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color) =>
+        Effects<FxBoomThornStone>(parent, name, "Thorn", ThornModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), thorn =>
+            WorldBuild.Primitive(thorn, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(0.35f, 1.2f, 0.35f), color));
+
+    /// <summary>Hidden effects of one kind, each with its own hidden models.</summary>
+    static T[] Effects<T>(SceneObject parent, string name, string modelName, int modelCount, Action<T, Transform[], SceneObject[]> setModels,
+        Action<SceneObject> dress) where T : RootObj, new()
     {
-        var list = new FxBoomThornStone[StoneEffectCount];
+        var list = new T[StoneEffectCount];
         for (int i = 0; i < list.Length; i++)
         {
             var obj = new SceneObject(name + "@" + i, parent);
-            var fx = list[i] = obj.Add(new FxBoomThornStone());
-            fx.TmMesh = new Transform[ThornModelCount];
-            fx.GoMesh = new SceneObject[ThornModelCount];
-            for (int k = 0; k < ThornModelCount; k++)
+            var fx = list[i] = obj.Add(new T());
+            var tms = new Transform[modelCount];
+            var gos = new SceneObject[modelCount];
+            for (int k = 0; k < modelCount; k++)
             {
-                var thorn = new SceneObject("Thorn" + k, obj);
-                WorldBuild.Primitive(thorn, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(0.35f, 1.2f, 0.35f), color);
-                thorn.SetActive(false);
-                fx.TmMesh[k] = thorn.Transform;
-                fx.GoMesh[k] = thorn;
+                var model = new SceneObject(modelName + k, obj);
+                dress(model);
+                model.SetActive(false);
+                tms[k] = model.Transform;
+                gos[k] = model;
             }
+            setModels(fx, tms, gos);
             obj.SetActive(false);
         }
         return list;
