@@ -20,12 +20,13 @@ public sealed class BattleSceneStart
     public bool Started { get; private set; }
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
-    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive";
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
     public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
+    StoneDemo _stones;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -68,7 +69,8 @@ public sealed class BattleSceneStart
             Panel = ShowDemoPanel.Build(screen);
         }
         if (PlayHitDemo) return HitDemo.Place(main);
-        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive;
+        if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
@@ -104,9 +106,40 @@ public sealed class BattleSceneStart
         row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
         row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
         if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
+        if (ShowLook == ShowFireHand) CastFireHand(hero);
         if (ShowLook != ShowRevive) return;
         EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
         hero.Object.SetActive(false);
         screen.scUiResurrection?.Show();
+    }
+
+    // A boss fight with the fire-side accessory skill of three uses, the accessories open for this run only.
+    static void OpenAccessory(Manager main, UiMainBattle screen)
+    {
+        if (!ExcelData.GetOpenContent(OPENCONTENT.accessories))
+            SaveData.SetSaveData(SAVEKEY.HighChapter, ExcelData.GetOpenContentChapter(OPENCONTENT.accessories), SAVETYPE.None);
+        var record = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager);
+        if (!record.DicNewInfo.TryGetValue(SkillInfo.INFO.AccessoriesSkill_FireSkill, out var entry))
+            record.DicNewInfo[SkillInfo.INFO.AccessoriesSkill_FireSkill] = entry = new SkillInfoChild();
+        entry.Active = true;
+        entry.Count = 3;
+        main.hasBoss = true;
+        EngineLog.Info("[Battle] developer battle: a boss fight with the fire accessory skill (3 uses)");
+        screen.scUiAccessoriesSkill?.UpdateUi();
+    }
+
+    // A charged fire hand cast 4 units ahead of the hero: the ring preview stands until the hand lands.
+    static void CastFireHand(Unit hero)
+    {
+        var record = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire);
+        if (!record.DicNewInfo.TryGetValue(SkillInfo.INFO.Hand, out var hand))
+            record.DicNewInfo[SkillInfo.INFO.Hand] = hand = new SkillInfoChild();
+        hand.Active = true;
+        hand.Size = System.Math.Max(hand.Size, 1);
+        hand.SpawnPoint = System.Math.Max(hand.SpawnPoint, 1);
+        hand.CurrentSpawnPoint = hand.SpawnPoint;
+        bool cast = ManagerSkill.Instance.PlaySkill_FireHand(OBJTYPE.Player, (int)ATTRIBUTE.Fire, hero.Transform.Position + new System.Numerics.Vector3(0, 0, 4));
+        EngineLog.Info($"[Battle] developer battle: a fire hand cast 4 units ahead ({(cast ? "cast" : "not ready")})");
     }
 }

@@ -73,6 +73,7 @@ public partial class UiMainBattle : Component
         battle.GoBtnOption = option.Object;
 
         battle.scUiSkillCoolTimeCtl = UiSkillCoolTimeCtl.Build(parent, new Vector2(24, -190));
+        battle.scUiAccessoriesSkill = UiAccessoriesSkill.Build(parent);
         battle.scUiHardModeBattleOptionIconCtl = UiSkin.Hidden<UiHardModeOptionIconCtl>(parent, "scUiHardModeBattleOptionIconCtl");
         battle.scUiResurrection = UiResurrection.Build(parent);
         battle.scUiPauseBattle = UiPauseBattle.Build(parent);

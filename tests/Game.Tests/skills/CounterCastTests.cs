@@ -138,4 +138,100 @@ public sealed class CounterCastTests : IDisposable
         Assert.False(button.GoRoot.ActiveSelf);
         Assert.Equal(new Vector3(100, 200, 0), button.GoRoot.Transform.LocalPosition);
     }
+
+    /// <summary>The battle screen's button over an open accessories content, refreshed by hand.</summary>
+    UiAccessoriesSkill BossFightButton(bool boss = true)
+    {
+        var open = new Info_OpenContent();
+        open.OpenContent.Add(OPENCONTENT.accessories);
+        open.OpenStage.Add(0);
+        // open on every server the player may have started on
+        for (int server = 0; server < 20; server++) open.OpenStageExtra.Add(new InfoOpenContentStageList { Stage = { 0 } });
+        ExcelData.Instance = new ExcelData { scInfoOpenContent = open };
+        W.Main.hasBoss = boss;
+        var canvas = Engine.UI.UiCanvas.Create("Canvas", 0, world: W.World);
+        var button = UiAccessoriesSkill.Build(canvas.Object);
+        W.Step();
+        return button;
+    }
+
+    void Press(UiAccessoriesSkill button)
+    {
+        W.Seconds(0.2f);
+        button.BtnSkill();
+    }
+
+    [Fact]
+    public void TheBadgeShowsOnlyBeforeTheFirstUseAndTheFireSkillGoesBeforeTheHeal()
+    {
+        var fire = Entry(ATTRIBUTE.Manager, SkillInfo.INFO.AccessoriesSkill_FireSkill);
+        fire.Active = true;
+        fire.Count = 3;
+        var heal = Entry(ATTRIBUTE.Manager, SkillInfo.INFO.AccessoriesSkill_Heal);
+        heal.Active = true;
+        heal.Count = 1;
+        var button = BossFightButton();
+        Assert.True(button.GoRoot.ActiveSelf);
+        Assert.Equal((true, "3"), (button.GoCount.ActiveSelf, button.TextCount.Text));
+
+        var points = Entry(ATTRIBUTE.Fire, SkillInfo.INFO.Ring);
+        Press(button);
+        Assert.Equal(99f, points.CurrentSpawnPoint);
+        Assert.Equal((1f, 0f), (fire.CurrentCount, heal.CurrentCount));
+        // two uses left, yet no badge
+        Assert.Equal((true, false), (button.GoRoot.ActiveSelf, button.GoCount.ActiveSelf));
+
+        Press(button);
+        Press(button);
+        Assert.Equal((3f, 0f), (fire.CurrentCount, heal.CurrentCount));
+        Assert.Equal(SkillInfo.INFO.AccessoriesSkill_Heal, UiAccessoriesSkill.GetEquipSkill(false));
+        Press(button);
+        Assert.Equal(1f, heal.CurrentCount);
+        Assert.Equal(SkillInfo.INFO.None, UiAccessoriesSkill.GetEquipSkill(false));
+        Assert.False(button.GoRoot.ActiveSelf);
+        Press(button);
+        Assert.Equal((3f, 1f), (fire.CurrentCount, heal.CurrentCount));
+    }
+
+    [Fact]
+    public void TheButtonStaysHiddenWithoutABossAndAppearsWithinHalfASecondOfOne()
+    {
+        var fire = Entry(ATTRIBUTE.Manager, SkillInfo.INFO.AccessoriesSkill_FireSkill);
+        fire.Active = true;
+        fire.Count = 2;
+        var button = BossFightButton(boss: false);
+        W.Seconds(3);
+        Assert.False(button.GoRoot.ActiveSelf);
+        W.Main.hasBoss = true;
+        W.Seconds(0.4f);
+        Assert.False(button.GoRoot.ActiveSelf);
+        W.Seconds(1.2f);
+        Assert.True(button.GoRoot.ActiveSelf);
+        W.Main.hasBoss = false;
+        W.Seconds(0.6f);
+        Assert.False(button.GoRoot.ActiveSelf);
+    }
+
+    [Theory]
+    // Power above 1 arms the side of the skill; the other sides' skills arm both fire and water.
+    [InlineData(SkillInfo.INFO.AccessoriesSkill_FireSkill, 1f, false, false)]
+    [InlineData(SkillInfo.INFO.AccessoriesSkill_FireSkill, 0.5f, false, false)]
+    [InlineData(SkillInfo.INFO.AccessoriesSkill_FireSkill, 1.2f, true, false)]
+    [InlineData(SkillInfo.INFO.AccessoriesSkill_WaterSkill, 1.2f, false, true)]
+    [InlineData(SkillInfo.INFO.AccessoriesSkill_Heal, 1.2f, true, true)]
+    [InlineData(SkillInfo.INFO.AccessoriesSkill_Heal, 1f, false, false)]
+    public void OnlyAPowerAboveOneArmsTheCounterSkillPowerUp(SkillInfo.INFO skill, float power, bool fireArmed, bool waterArmed)
+    {
+        var entry = Entry(ATTRIBUTE.Manager, skill);
+        entry.Active = true;
+        entry.Count = 1;
+        entry.Power = power;
+        var fireUp = Entry(ATTRIBUTE.Fire, SkillInfo.INFO.AccessoriesSkillPowerUp);
+        var waterUp = Entry(ATTRIBUTE.Water, SkillInfo.INFO.AccessoriesSkillPowerUp);
+        var button = BossFightButton();
+        Press(button);
+        Assert.Equal(1f, entry.CurrentCount);
+        Assert.Equal((fireArmed, waterArmed), (fireUp.IsSkillRunning >= 1, waterUp.IsSkillRunning >= 1));
+    }
 }
+

@@ -17,6 +17,10 @@ public static class BattleRoots
 {
     /// <summary>Stone effects of each kind that can be in the air at once.</summary>
     public const int StoneEffectCount = 5;
+    /// <summary>Stone models of one effect: its layout budget (a ring of radius 3 to 6 uses about 60).</summary>
+    public const int StoneModelCount = 64;
+    public const int ThornModelCount = 20;
+    static readonly Vector3 StoneModelSize = new(0.45f, 0.9f, 0.45f);
     /// <summary>The fixed battle camera: above the middle of the 50 x 20 floor, the map's length up the screen.</summary>
     public static readonly Vector3 CameraPosition = new(-13f, 37f, 10f), CameraLookAt = new(23f, 0f, 10f);
     public const float CameraFieldOfView = 44f;
@@ -27,10 +31,10 @@ public static class BattleRoots
         manager.GoBattle = battle;
         manager.UnitPlayer = Hero(battle, "UnitPlayer", OBJTYPE.Player, out manager.scCostumeCtlBattle);
         manager.UnitPlayerRival = Hero(battle, "UnitPlayerRival", OBJTYPE.PlayerRival, out manager.scCostumeCtlBattleRival);
-        manager.scFxBoomStonePlayer = Stones<FxBoomStone>(battle, "FxBoomStonePlayer", new Rgba(120, 190, 255));
-        manager.scFxBoomStonePlayerYellow = Stones<FxBoomStone>(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
-        manager.scFxBoomStone = Stones<FxBoomStone>(battle, "FxBoomStone", new Rgba(220, 90, 80));
-        manager.scFxBoomThornStone = Stones<FxBoomThornStone>(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
+        manager.scFxBoomStonePlayer = Stones(battle, "FxBoomStonePlayer", new Rgba(120, 190, 255));
+        manager.scFxBoomStonePlayerYellow = Stones(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
+        manager.scFxBoomStone = Stones(battle, "FxBoomStone", new Rgba(220, 90, 80));
+        manager.scFxBoomThornStone = Thorns(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
         // The floor's warning markers replace the registry's hidden stand-in.
         if (manager.Sc != null)
         {
@@ -64,14 +68,37 @@ public static class BattleRoots
         return unit;
     }
 
-    static T[] Stones<T>(SceneObject parent, string name, Rgba color) where T : RootObj, new()
+    public static FxBoomStone[] Stones(SceneObject parent, string name, Rgba color) =>
+        Effects<FxBoomStone>(parent, name, "Stone", StoneModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), stone =>
+        {
+            WorldBuild.Primitive(stone, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.2f, 0), StoneModelSize, color);
+            stone.Add(new FxBoomStoneMove { FormValue = StoneModelSize });
+        });
+
+    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color) =>
+        Effects<FxBoomThornStone>(parent, name, "Thorn", ThornModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), thorn =>
+            WorldBuild.Primitive(thorn, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(0.35f, 1.2f, 0.35f), color));
+
+    /// <summary>Hidden effects of one kind, each with its own hidden models.</summary>
+    static T[] Effects<T>(SceneObject parent, string name, string modelName, int modelCount, Action<T, Transform[], SceneObject[]> setModels,
+        Action<SceneObject> dress) where T : RootObj, new()
     {
         var list = new T[StoneEffectCount];
         for (int i = 0; i < list.Length; i++)
         {
             var obj = new SceneObject(name + "@" + i, parent);
-            WorldBuild.Primitive(obj, "Stone", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.6f, 0.1f, 1.6f), color);
-            list[i] = obj.Add(new T());
+            var fx = list[i] = obj.Add(new T());
+            var tms = new Transform[modelCount];
+            var gos = new SceneObject[modelCount];
+            for (int k = 0; k < modelCount; k++)
+            {
+                var model = new SceneObject(modelName + k, obj);
+                dress(model);
+                model.SetActive(false);
+                tms[k] = model.Transform;
+                gos[k] = model;
+            }
+            setModels(fx, tms, gos);
             obj.SetActive(false);
         }
         return list;
