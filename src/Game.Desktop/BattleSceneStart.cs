@@ -18,6 +18,10 @@ public sealed class BattleSceneStart
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
+    /// <summary>The lobby has been rebuilt, so the battle can start.</summary>
+    public bool LobbyReady { get; private set; }
+    /// <summary>While set, the battle waits in the rebuilt lobby (a test lines its start up with a chosen frame).</summary>
+    public bool Hold;
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones";
@@ -47,6 +51,8 @@ public sealed class BattleSceneStart
         }
         var lobby = main.TaskOnLobby;
         if (lobby == null || lobby.IsRunning) return false;
+        LobbyReady = true;
+        if (Hold) return false;
         Started = true;
         EngineLog.Info($"[Battle] developer battle: map type {(int)MapType}, chapter {Chapter}");
         main.StartBattle(MapType, Chapter);

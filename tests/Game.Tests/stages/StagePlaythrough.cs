@@ -16,6 +16,7 @@ namespace Game.Tests.Stages;
 public sealed class StagePlaythrough : IDisposable
 {
     const float Dt = 1 / 60f;
+    const int StartFrames = 1200;
     readonly string _dir = Directory.CreateTempSubdirectory("rq-stage").FullName;
     readonly LocalWorld _world;
     readonly StartupApp _app;
@@ -24,7 +25,8 @@ public sealed class StagePlaythrough : IDisposable
 
     public readonly BattleAutoPilot Pilot = new();
     public BattleSceneStart Start { get; }
-    public readonly List<string> Notes = new();
+    /// <summary>Runs in the lobby just before the battle starts (the hero's growth, say).</summary>
+    public Action Prepare;
 
     public StagePlaythrough(int seed)
     {
@@ -37,7 +39,7 @@ public sealed class StagePlaythrough : IDisposable
         Device.DataFolder = _dir;
         KeyValueStore.OpenShared(_dir);
         _world = LocalWorld.Start(options);
-        Start = new BattleSceneStart { MapType = ManagerMap.MAPTYPE.StageRoom, Chapter = 0, AutoPilot = Pilot };
+        Start = new BattleSceneStart { MapType = ManagerMap.MAPTYPE.StageRoom, Chapter = 0, AutoPilot = Pilot, Hold = true };
         _app = new StartupApp(_world, _dir, null) { BattleStart = Start };
         _app.Start(new HostContext { Options = options.Host, HasWindow = false });
     }
@@ -57,8 +59,17 @@ public sealed class StagePlaythrough : IDisposable
 
     public void Step()
     {
-        // Seeded afresh every frame until the battle starts, so its set-up draws from the seed too.
-        if (!Start.Started) Info.RandomSource = new Random(_seed);
+        // The start-up waits on the back end's threads, so it takes a varying number of frames; the
+        // battle starts on the next whole start frame after the lobby is ready, from a fresh seed.
+        if (!Start.Started)
+        {
+            if (Start.LobbyReady && Start.Hold && _frame % StartFrames == 0)
+            {
+                Start.Hold = false;
+                Prepare?.Invoke();
+            }
+            if (!(Info.RandomSource is { } r && r.GetType() != typeof(Random))) Info.RandomSource = new Random(_seed);
+        }
         _app.Update(new FrameTime(_frame, Dt, _frame * Dt));
         _app.EndFrame();
         _frame++;

@@ -9,17 +9,23 @@ public class StagePlaythroughTests
     [Fact]
     public void Probe()
     {
-        Engine.Diagnostics.EngineLog.Listener += (l, t) => Console.WriteLine("LOG " + t);
+        Engine.Diagnostics.EngineLog.Listener += (l, t) => { if (t.StartsWith("[Battle]") || t.Contains("firstchapter") || t.Contains("level_end")) Console.WriteLine("LOG " + t); };
         using var p = new StagePlaythrough(11);
-        Assert.True(p.Until(() => p.Main?.UnitPlayer != null && p.Main.Mode == MODE.Battle && p.Main.UnitPlayer.Object.ActiveInHierarchy, 60 * 300), "no battle");
-        var fire = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
-        Console.WriteLine($"fire {fire} hp {p.Main.UnitPlayer.Hp}");
-        for (int s = 0; s < 60 * 120; s += 60)
+        p.Prepare = () =>
         {
-            p.Until(() => false, 60);
+            foreach (int c in new[] { 0, 1, 6, 7 }) SaveData.SetSaveData((int)SAVEKEY.AbilityCard0 + c, 10, SAVETYPE.None);
+        };
+        Assert.True(p.Until(() => p.Start.Started, 60 * 300));
+        Assert.True(p.Until(() => p.Main?.UnitPlayer?.Object.ActiveInHierarchy == true, 600));
+        Console.WriteLine($"fire {ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None)} hp {p.Main.UnitPlayer.Hp}");
+        int last = -1;
+        bool done = p.Until(() =>
+        {
             var m = p.Main;
-            var door = m.scCurrentStage?.scDoorEndPoint0;
-            Console.WriteLine($"t{s / 60} score {m.CurrentScoreNum} enemies {m.GetEnemyCount()} lock {m.GetLockJoystick()} state {m.UnitPlayer.GetState()} door {door?.State} {m.scCurrentStage?.scDoorEndPoint1?.State} cards {p.Pilot.CardsTaken} doors {p.Pilot.DoorsTaken} pick {m.Sc?.scUiSelectSkill?.IsShown} end {m.GetEndBatle()} pos {m.UnitPlayer.Transform.Position}");
-        }
+            if (m.CurrentScoreNum != last) { last = m.CurrentScoreNum; Console.WriteLine($"ROOM {last} stage {m.scCurrentStage?.Object.Name} hp {m.UnitPlayer.CurrentHp} kills {m.GetKillMonsterCount()} boss {m.GetKillBossCount()} cards {p.Pilot.CardsTaken} doors {p.Pilot.DoorsTaken}"); }
+            return m.Sc?.scUiEndStage?.IsShown ?? false;
+        }, 60 * 60 * 20);
+        var mm = p.Main;
+        Console.WriteLine($"END {done} score {mm.CurrentScoreNum} hp {mm.UnitPlayer.CurrentHp} kills {mm.GetKillMonsterCount()} boss {mm.GetKillBossCount()} cards {p.Pilot.CardsTaken} doors {p.Pilot.DoorsTaken} complete {mm.Sc.scUiEndStage.bCompleteStage}");
     }
 }
