@@ -11,7 +11,8 @@ namespace Game.Tests.Stages;
 /// The program as a new player starts it (terms already agreed, a guest sign-in remembered) on a
 /// fresh data folder and its own back end, driven frame by frame at 60 frames a second with
 /// <c>--scene battle --show autoplay</c>: the first chapter's stage played by the auto-playing hero.
-/// The random source is seeded afresh every frame until the battle starts.
+/// The battle starts on a whole multiple of 1,200 frames, from a random source seeded afresh every
+/// frame until then, so that the same seed plays the same battle.
 /// </summary>
 public sealed class StagePlaythrough : IDisposable
 {
@@ -35,7 +36,6 @@ public sealed class StagePlaythrough : IDisposable
         File.WriteAllText(Path.Combine(_dir, "keyvalues.json"),
             "{\"KEY_TERMSOFSERVICE_0\":[\"Int\",\"1\"],\"KEY_TERMSOFSERVICE_1\":[\"Int\",\"1\"],\"KEY_LOGIN\":[\"Int\",\"0\"]}");
         var options = DesktopOptions.Parse(["--data-dir", _dir, "--headless", "--unpaced", "--no-audio", "--scene", "battle"]);
-        Device.ScreenSize = Device.WindowSize = new System.Numerics.Vector2(options.Host.ReferenceWidth, options.Host.ReferenceHeight);
         Device.DataFolder = _dir;
         KeyValueStore.OpenShared(_dir);
         _world = LocalWorld.Start(options);
@@ -82,6 +82,7 @@ public sealed class StagePlaythrough : IDisposable
         _world.Dispose();
         BackendFixture.ResetStatics();
         ManagerFirebase.Instance = null;
+        Device.DataFolder = null;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

@@ -3,29 +3,76 @@ using Game.Tests.Data;
 
 namespace Game.Tests.Stages;
 
+/// <summary>The first chapter's stage played in the program by the auto-playing hero, from the lobby to the result window.</summary>
 [Collection(SavedStateCollection.Name)]
 public class StagePlaythroughTests
 {
-    [Fact]
-    public void Probe()
+    const int Seed = 11;
+    const int Minute = 60 * 60;
+
+    static void EnterBattle(StagePlaythrough p)
     {
-        Engine.Diagnostics.EngineLog.Listener += (l, t) => { if (t.StartsWith("[Battle]") || t.Contains("firstchapter") || t.Contains("level_end")) Console.WriteLine("LOG " + t); };
-        using var p = new StagePlaythrough(11);
+        Assert.True(p.Until(() => p.Start.Started, 5 * Minute), "the battle never started");
+        Assert.True(p.Until(() => p.Main.UnitPlayer?.Object.ActiveInHierarchy == true, 600), "no hero in the first room");
+    }
+
+    static float HeroAttack() => ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
+
+    [Fact]
+    public void ANewPlayersHeroHitsAndClearsTheFirstRoom()
+    {
+        using var p = new StagePlaythrough(Seed);
+        EnterBattle(p);
+        Assert.Equal(45f, HeroAttack());
+        var main = p.Main;
+        int wave = main.GetEnemyCount();
+        Assert.True(wave > 0);
+        Assert.True(p.Until(() => main.CurrentScoreNum >= 1, Minute), $"room 1 not cleared: {main.GetEnemyCount()} of {wave} left");
+        Assert.True(main.GetKillMonsterCount() >= wave);
+        Assert.True(main.UnitPlayer.CurrentHp > 0);
+        Assert.True(p.Pilot.CardsTaken > 0, "no card was offered for the cleared room");
+    }
+
+    /// <summary>What one run of the stage shows: each room's list and kills on arrival, and the end.</summary>
+    sealed record Outcome(string Rooms, int Score, int Kills, int Bosses, int Doors, bool Won, string HeroAt);
+
+    static Outcome PlayGrownHero()
+    {
+        using var p = new StagePlaythrough(Seed);
+        // A grown hero: four ability cards at their last level (power and hit points), enough for the chapter's boss.
         p.Prepare = () =>
         {
-            foreach (int c in new[] { 0, 1, 6, 7 }) SaveData.SetSaveData((int)SAVEKEY.AbilityCard0 + c, 10, SAVETYPE.None);
+            foreach (int card in new[] { 0, 1, 6, 7 }) SaveData.SetSaveData((int)SAVEKEY.AbilityCard0 + card, 10, SAVETYPE.None);
         };
-        Assert.True(p.Until(() => p.Start.Started, 60 * 300));
-        Assert.True(p.Until(() => p.Main?.UnitPlayer?.Object.ActiveInHierarchy == true, 600));
-        Console.WriteLine($"fire {ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None)} hp {p.Main.UnitPlayer.Hp}");
-        int last = -1;
-        bool done = p.Until(() =>
+        EnterBattle(p);
+        var main = p.Main;
+        var rooms = new List<string>();
+        int score = -1;
+        var result = main.Sc.scUiEndStage;
+        bool ended = p.Until(() =>
         {
-            var m = p.Main;
-            if (m.CurrentScoreNum != last) { last = m.CurrentScoreNum; Console.WriteLine($"ROOM {last} stage {m.scCurrentStage?.Object.Name} hp {m.UnitPlayer.CurrentHp} kills {m.GetKillMonsterCount()} boss {m.GetKillBossCount()} cards {p.Pilot.CardsTaken} doors {p.Pilot.DoorsTaken}"); }
-            return m.Sc?.scUiEndStage?.IsShown ?? false;
-        }, 60 * 60 * 20);
-        var mm = p.Main;
-        Console.WriteLine($"END {done} score {mm.CurrentScoreNum} hp {mm.UnitPlayer.CurrentHp} kills {mm.GetKillMonsterCount()} boss {mm.GetKillBossCount()} cards {p.Pilot.CardsTaken} doors {p.Pilot.DoorsTaken} complete {mm.Sc.scUiEndStage.bCompleteStage}");
+            if (main.CurrentScoreNum != score)
+            {
+                score = main.CurrentScoreNum;
+                rooms.Add($"{score}:{main.GetKillMonsterCount()}");
+            }
+            return result.IsShown;
+        }, 20 * Minute);
+        Assert.True(ended, $"no result window; rooms {string.Join(" ", rooms)}");
+        return new Outcome(string.Join(" ", rooms), main.CurrentScoreNum, main.GetKillMonsterCount(), main.GetKillBossCount(),
+            p.Pilot.DoorsTaken, result.bCompleteStage, main.UnitPlayer.Transform.Position.ToString());
+    }
+
+    [Fact]
+    public void TheSeededStageIsPlayedToItsWinAndPlaysTheSameTwice()
+    {
+        var first = PlayGrownHero();
+        Assert.True(first.Won, first.ToString());
+        Assert.Equal(Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom), first.Score);
+        Assert.Equal(1, first.Bosses);
+        // ten rooms, left through nine doors, each counted once on the way
+        Assert.Equal(9, first.Doors);
+        Assert.Equal(Enumerable.Range(0, 10).Select(s => s.ToString()), first.Rooms.Split(' ').Select(r => r.Split(':')[0]));
+        Assert.Equal(first, PlayGrownHero());
     }
 }
