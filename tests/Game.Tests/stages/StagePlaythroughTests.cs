@@ -1,4 +1,6 @@
 using Game;
+using Game.Desktop;
+using Game.Tests.Backend;
 using Game.Tests.Data;
 
 namespace Game.Tests.Stages;
@@ -7,10 +9,23 @@ namespace Game.Tests.Stages;
 [Collection(SavedStateCollection.Name)]
 public class StagePlaythroughTests
 {
+    /// <summary>The program's stage run with the statics reset around it.</summary>
+    sealed class Run : IDisposable
+    {
+        public readonly StageRun P;
+        public Run() { BackendFixture.ResetStatics(); P = new StageRun(Seed); }
+        public void Dispose()
+        {
+            P.Dispose();
+            BackendFixture.ResetStatics();
+            ManagerFirebase.Instance = null;
+        }
+    }
+
     const int Seed = 11;
     const int Minute = 60 * 60;
 
-    static void EnterBattle(StagePlaythrough p)
+    static void EnterBattle(StageRun p)
     {
         Assert.True(p.Until(() => p.Start.Started, 5 * Minute), "the battle never started");
         Assert.True(p.Until(() => p.Main.UnitPlayer?.Object.ActiveInHierarchy == true, 600), "no hero in the first room");
@@ -21,7 +36,8 @@ public class StagePlaythroughTests
     [Fact]
     public void ANewPlayersHeroHitsAndClearsTheFirstRoom()
     {
-        using var p = new StagePlaythrough(Seed);
+        using var run = new Run();
+        var p = run.P;
         EnterBattle(p);
         Assert.Equal(45f, HeroAttack());
         var main = p.Main;
@@ -38,12 +54,9 @@ public class StagePlaythroughTests
 
     static Outcome PlayGrownHero()
     {
-        using var p = new StagePlaythrough(Seed);
-        // A grown hero: four ability cards at their last level (power and hit points), enough for the chapter's boss.
-        p.Prepare = () =>
-        {
-            foreach (int card in new[] { 0, 1, 6, 7 }) SaveData.SetSaveData((int)SAVEKEY.AbilityCard0 + card, 10, SAVETYPE.None);
-        };
+        using var run = new Run();
+        var p = run.P;
+        p.Prepare = StageRun.GrowHero;
         EnterBattle(p);
         var main = p.Main;
         var rooms = new List<string>();
