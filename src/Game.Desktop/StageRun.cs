@@ -30,6 +30,8 @@ public sealed class StageRun : IDisposable
     /// <summary>Drawn after every frame's update when set (a window's frame drawer).</summary>
     public Action AfterUpdate;
     public long Frame { get; private set; }
+    /// <summary>A frame that waits on the back end gives its threads a moment (off for a timed frame).</summary>
+    public bool YieldToBackEnd = true;
 
     public StageRun(int seed, ManagerMap.MAPTYPE mapType = ManagerMap.MAPTYPE.StageRoom, int chapter = 0)
     {
@@ -73,7 +75,7 @@ public sealed class StageRun : IDisposable
         AfterUpdate?.Invoke();
         App.EndFrame();
         Frame++;
-        if (!Start.Started || App.World.MainThread.Pending > 0 || Main?.preparingBattle == true) Thread.Sleep(1);
+        if (YieldToBackEnd && (!Start.Started || App.World.MainThread.Pending > 0 || Main?.preparingBattle == true)) Thread.Sleep(1);
     }
 
     /// <summary>Four ability cards at their last level (power and hit points): enough for the first chapter's boss.</summary>
