@@ -296,6 +296,7 @@ public sealed class CastLandingTests : IDisposable
         var cam = H.Main.scMainCamera = Main_Camera.Build(null, new SceneObject("CamGame", world: W.World), new Vector3(-13, 37, 10), HeroAt);
         cam.Init(HeroAt);
         var slash = Ready(SkillInfo.INFO.FlashSlash, (int)ATTRIBUTE.Radiance);
+        var arrow = SC.Instance.scArrowFlashSlash = ArrowFlashSlash.Build(new SceneObject("Battle", world: W.World));
         W.Step();
 
         Assert.True(H.Skills.CheckFlashSlash(OBJTYPE.Player));
@@ -305,6 +306,8 @@ public sealed class CastLandingTests : IDisposable
         Assert.False(hero.LockCounterSkillPoint);
         H.Seconds(0.1f);
         Assert.Equal((START_END.Ready, true), (hero.FlashSlashMode, hero.LockCounterSkillPoint));
+        Assert.True(arrow.GetActive());
+        Near(hero.Transform.Position, arrow.Transform.Position);
         // held: the aim waits as long as the stick does
         H.Seconds(1);
         Assert.Equal(START_END.Ready, hero.FlashSlashMode);
@@ -318,6 +321,7 @@ public sealed class CastLandingTests : IDisposable
 
         H.Seconds(0.2f);
         Assert.Equal(START_END.End, hero.FlashSlashMode);
+        Assert.False(arrow.GetActive());
         Assert.False(cam.bZoom);
         Assert.True(hero.LockCounterSkillPoint);
         Assert.True(hero.ActiveFlashSlashMode(), "no counter charge right after the slash");
