@@ -75,9 +75,32 @@ public static class BattleRoots
             stone.Add(new FxBoomStoneMove { FormValue = StoneModelSize });
         });
 
-    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color) =>
-        Effects<FxBoomThornStone>(parent, name, "Thorn", ThornModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), thorn =>
+    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color)
+    {
+        var list = Effects<FxBoomThornStone>(parent, name, "Thorn", ThornModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), thorn =>
             WorldBuild.Primitive(thorn, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(0.35f, 1.2f, 0.35f), color));
+        foreach (var fx in list) fx.scDamageBoxMini = ThornBox(fx);
+        return list;
+    }
+
+    /// <summary>Radius of the thorn trail's hit box around the newest thorn.</summary>
+    public const float ThornBoxRadius = 0.6f;
+
+    // The trail's one hit box: enemy side, re-armed every half second while the trail stands.
+    static DamageBoxMini ThornBox(FxBoomThornStone fx)
+    {
+        var obj = new SceneObject("DamageBoxMini", fx.Object);
+        obj.SetActive(false);
+        // The collider first: the box finds its colliders when it is added.
+        obj.Add(new Engine.Physics.SphereCollider { Radius = ThornBoxRadius, Center = new Vector3(0, 0.5f, 0) });
+        return obj.Add(new DamageBoxMini
+        {
+            ObjType = OBJTYPE.Enemy,
+            CheckInfo = (int)SkillInfo.INFO.EnemyBoss,
+            LoopHit = true,
+            LifeTime = FxBoomThornStone.TrailTime + fx.StayTime,
+        });
+    }
 
     /// <summary>Hidden effects of one kind, each with its own hidden models.</summary>
     static T[] Effects<T>(SceneObject parent, string name, string modelName, int modelCount, Action<T, Transform[], SceneObject[]> setModels,
