@@ -9,7 +9,7 @@ namespace Game;
 /// <summary>
 /// The battle half's long-lived objects, made with the lobby and kept across loads: the battle
 /// root with the hero and the race rival (primitive stand-ins dressed by their costume
-/// controllers), the exploding-stone effects and the warning markers (red circles, white rings,
+/// controllers), their archers and rings of balls, the exploding-stone effects and the warning markers (red circles, white rings,
 /// white box outlines), the battle camera above the map, and the battle interface's stick (the boss
 /// bar and clock come with the battle's widgets). The map scenes bring only the map.
 /// </summary>
@@ -35,6 +35,7 @@ public static class BattleRoots
         manager.scFxBoomStonePlayerYellow = Stones(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
         manager.scFxBoomStone = Stones(battle, "FxBoomStone", new Rgba(220, 90, 80));
         manager.scFxBoomThornStone = Thorns(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
+        manager.scSkillObj = BattleSkillObjs.Build(battle);
         // The floor's warning markers replace the registry's hidden stand-in.
         if (manager.Sc != null)
         {
