@@ -6,8 +6,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// `--scene battle --show companions`: once the hero is in, it owns the fire arrow (three arrows a
-/// volley) and a ring of three balls for this run; a boss stands before it and a ball-throwing
-/// enemy farther off. Every 1.2 seconds the archer looses a volley and a stone ring rises round
+/// volley) and a ring of three balls for this run; a boss that does not strike back stands before
+/// it and a ball-throwing enemy farther off. Every 1.2 seconds the archer looses a volley and a stone ring rises round
 /// the boss, so arrows, balls, stones and the enemy's balls can be watched together.
 /// </summary>
 public sealed class CompanionDemo
