@@ -13,15 +13,6 @@ public class BattleRootFightTests
 {
     static readonly Vector3 HeroPos = new(10, 0, 10);
 
-    static PoolManager Pools(HitWorld h)
-    {
-        var pools = new SceneObject(PoolManager.ObjectName, world: h.W.World).Add<PoolManager>();
-        PoolManager.Instance = pools;
-        pools.InitPool();
-        h.W.Step(20, HitWorld.Dt);
-        return pools;
-    }
-
     static SkillObj[] SkillObjs(HitWorld h) =>
         h.Main.scSkillObj = BattleSkillObjs.Build(new SceneObject("GoBattle", world: h.W.World));
 
@@ -63,7 +54,7 @@ public class BattleRootFightTests
     {
         using var h = new HitWorld();
         var hero = h.Hero(HeroPos);
-        var pools = Pools(h);
+        var pools = h.Pools();
         var arrow = h.Entry(SkillInfo.INFO.Arrow);
         arrow.Count = 2;
         arrow.Power = 10;
