@@ -21,6 +21,7 @@ public static class BattleWidgets
     /// <summary>Floating-text motion in canvas units: a rise of 110 over 1.2 s.</summary>
     public const float TextMoveDist = 110, TextMoveDuration = 1.2f, TextTokPower = 1.4f;
     public const float DamageFontSize = 64, MessageFontSize = 46;
+    public static readonly Vector2 PointerBox = new(430, 700);
 
     static readonly Rgba BarBack = new(14, 16, 26, 220), HpRed = new(226, 64, 60), HpOrange = new(250, 150, 60),
         Trail = new(255, 236, 200), ShieldBlue = new(120, 200, 255), ShieldWhite = new(226, 240, 255), HpGreen = new(96, 214, 100);
@@ -170,7 +171,8 @@ public static class BattleWidgets
     {
         var root = UiBuild.Node(parent, "UiBattleItemPos");
         root.At(UiSkin.Center, new Vector2(96, 96), Vector2.Zero, UiSkin.Center);
-        var pointer = root.Object.Add<UiBattleItemPos>();
+        // The box keeps the badge and its arrow inside the 1080-wide screen.
+        var pointer = root.Object.Add(new UiBattleItemPos { ShowDist = PointerBox });
         var body = UiBuild.Node(root.Object, "GoRoot");
         body.Stretch();
         pointer.GoRoot = body.Object;

@@ -43,9 +43,9 @@ public class BattlePointerTests : BattleWidgetTest
         Step(1 / 60.0);
         var (a, b) = (Layer.ListBattleItemPos[0], Layer.ListBattleItemPos[1]);
         Assert.Same(right.Transform, a.TmTarget);
-        Assert.Equal(new Vector2(500, 0), Round(a.Object.Get<Engine.UI.UiRect>().Position));
+        Assert.Equal(new Vector2(BattleWidgets.PointerBox.X, 0), Round(a.Object.Get<Engine.UI.UiRect>().Position));
         Assert.Equal(0, ArrowAngle(a), 1);
-        Assert.Equal(new Vector2(0, 700), Round(b.Object.Get<Engine.UI.UiRect>().Position));
+        Assert.Equal(new Vector2(0, BattleWidgets.PointerBox.Y), Round(b.Object.Get<Engine.UI.UiRect>().Position));
         Assert.Equal(90, ArrowAngle(b), 1);
         Assert.True(a.GoRoot.ActiveSelf);
 

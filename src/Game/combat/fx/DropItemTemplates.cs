@@ -15,7 +15,7 @@ public static class DropItemTemplates
 {
     public const string PathCoinGold = "Prefabs/CoinGold", PathCoinGoldFar = "Prefabs/CoinGold_Far";
     public static readonly Rgba Gold = new(255, 205, 50), GoldEdge = new(200, 140, 30);
-    public const float CoinDiameter = 0.42f;
+    public const float CoinDiameter = 0.6f;
 
     /// <summary>Registers both coins unless art is already registered under their paths.</summary>
     public static void Register()
@@ -30,7 +30,7 @@ public static class DropItemTemplates
         var mesh = new SceneObject("TmMesh", root);
         // The disc's axis lies along x, so it stands on its edge and shows its face while it spins about y.
         var disc = WorldBuild.Primitive(mesh, "Coin", PrimitiveShape.Cylinder, new Vector3(0, CoinDiameter / 2, 0),
-            new Vector3(CoinDiameter, 0.08f, CoinDiameter), Gold);
+            new Vector3(CoinDiameter, 0.1f, CoinDiameter), Gold);
         disc.Transform.LocalRotation = MathX.FromEuler(new Vector3(0, 0, 90));
         var rim = WorldBuild.Primitive(disc.Object, "Rim", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 1.3f, 0.7f), GoldEdge);
         disc.Material.Lit = rim.Material.Lit = false;
