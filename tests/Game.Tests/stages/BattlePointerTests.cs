@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine.Core;
 using Game;
+using Game.Tests.Data;
 
 namespace Game.Tests.Stages;
 
 /// <summary>The battle pointer's rule, and the pointers of the widget layer under the battle camera.</summary>
+[Collection(SavedStateCollection.Name)]
 public class BattlePointerTests : BattleWidgetTest
 {
     static readonly Vector2 Box = new(500, 700);
