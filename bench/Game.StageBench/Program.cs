@@ -80,12 +80,7 @@ int Window()
         return 2;
     }
     var options = new HostOptions { FontPath = GameDefaults.FontPath };
-    Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-    Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "stage bench");
-    var font = new FontAtlas(options.FontPath);
-    font.Load();
-    UiLabel.DefaultFont = font;
-    var draw = new RaylibDraw(font);
+    var (draw, _) = BenchWindow.Open(options, "stage bench");
 
     using var run = new StageRun(Seed) { Prepare = StageRun.GrowHero };
     using var frameDrawer = new FrameDrawer(options, run.App, draw);
