@@ -193,4 +193,48 @@ public sealed class ResultWindowTests
         }
         finally { KeyValueStore.Shared.DeleteKey(ManagerFirebase.KEY_TIMERIFT); }
     }
+
+    [Fact]
+    public void Each_side_mode_result_shows_its_panel_goes_to_the_drops_and_the_server_takes_its_rewards()
+    {
+        using var db = new LocalDatabaseLobby();
+        var result = InLobby(db);
+        var main = db.F.Main;
+        // map type, guild battle mode, outcome, panel, log prefix
+        (int map, bool guild, bool win, int panel, string prefix)[] table =
+        {
+            (0, true, true, 5, "길드 던전 : 스테이지 , "),
+            (10, false, false, 10, "협동의 탑 "),
+            (22, false, true, 6, "문지기"),
+            (25, true, false, 5, "길드 던전 피해량 경쟁 [0]: "),
+            (27, true, true, 5, TextLocalization.GetLocalizationText(UiEndStage.TextSiege, false, -1) + " [0]: "),
+        };
+        foreach (var (map, guild, win, panel, prefix) in table)
+        {
+            main.SetBattleMode(guild ? BATTLEMODE.GuildDungeon : BATTLEMODE.Nor);
+            result.Show(map, win, false);
+            Assert.True(result.RootMapType[panel].ActiveSelf, "panel of map " + map);
+            Assert.Equal(((int)UiEndStage.STATE.ShowDropItem, false), (result.State, result.RootLv.ActiveSelf));
+            Assert.StartsWith(prefix + (win ? " 승리" : " 패배"), result.LastMessage);
+            Assert.NotNull(result.LastCommit);
+            Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+            Assert.True(result.CommitResult, "map " + map + " was refused");
+            Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
+        }
+        main.SetBattleMode(BATTLEMODE.Nor);
+        Assert.True(Value(db.Property((int)SAVEKEY.GuildCoin)) > 0);
+        Assert.Equal(0L, Value(db.Data((int)SAVEKEY.DungeonCoopTowerEnterLv)));
+
+        // the three-way battle pays its own 100 coins in place of the guild's entry coins
+        long coins = Value(db.Property((int)SAVEKEY.GuildCoin));
+        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = true;
+        UiGuildDungeonThreeWayBattle.BattleOwner = new UiGuildDungeonThreeWayBattle.Owner { battleMap = 4 };
+        main.SetBattleMode(BATTLEMODE.GuildDungeon);
+        result.Show(25, true, false);
+        Assert.StartsWith("ThreeWayBattle [4]: ", result.LastMessage);
+        Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+        Assert.True(result.CommitResult);
+        Assert.Equal(coins + 100, Value(db.Property((int)SAVEKEY.GuildCoin)));
+    }
 }
+
