@@ -20,9 +20,7 @@ public partial class UiEndStage
         SetGuildPictures(picture);
         SetDropStep();
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Pii_DropItem = GetRewardByGuildDungeon(null);
-        c = Info.CopyClass(Pii_DropItem);
-        CountGuildEntry();
+        PayGuildBattle(null, ref c);
         if (complete)
         {
             UiGuildDungeon.SendGuildDungeonBattleState(UiGuildDungeon.TYPE.Coop, UiGuildDungeonBar.STATE.Complete, false);
@@ -78,18 +76,14 @@ public partial class UiEndStage
             var owner = UiGuildDungeonThreeWayBattle.BattleOwner;
             int map = owner?.battleMap ?? 0;
             ShowGuildDamage(damage, map % 3);
-            Pii_DropItem = GetRewardByGuildDungeon(ThreeWayGuildCoins);
-            c = Info.CopyClass(Pii_DropItem);
-            CountGuildEntry();
+            PayGuildBattle(ThreeWayGuildCoins, ref c);
             UiGuildDungeonThreeWayBattle.FinishBattle(owner, damage);
             return "ThreeWayBattle [" + map + "]: ";
         }
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         int select = UiGuildDungeonLocalBattle.GetSelectNum(), mapNum = UiGuildDungeonLocalBattle.GetMapNum();
         ShowGuildDamage(damage, mapNum);
-        Pii_DropItem = GetRewardByGuildDungeon(null);
-        c = Info.CopyClass(Pii_DropItem);
-        CountGuildEntry();
+        PayGuildBattle(null, ref c);
         // the local battle counts as done whatever the outcome
         UiGuildDungeon.SendGuildDungeonBattleState(UiGuildDungeon.TYPE.LocalBattle, UiGuildDungeonBar.STATE.Complete, false);
         if (!UiGuildDungeon.GetTimeOver())
@@ -106,9 +100,7 @@ public partial class UiEndStage
         int mapNum = UiGuildDungeonCoalitionSiege.GetMapNum();
         float damage = UiGuildDungeon.TotalDamage;
         ShowGuildDamage(damage, mapNum);
-        Pii_DropItem = GetRewardByGuildDungeon(null);
-        c = Info.CopyClass(Pii_DropItem);
-        CountGuildEntry();
+        PayGuildBattle(null, ref c);
         UiGuildDungeon.SendGuildDungeonBattleState(UiGuildDungeon.TYPE.CoalitionSiege, UiGuildDungeonBar.STATE.Complete, false);
         if (!UiGuildDungeon.GetTimeOver())
         {
@@ -136,8 +128,11 @@ public partial class UiEndStage
         foreach (var img in ImgGuildDungeonBg) if (img != null) img.Sprite = sprite;
     }
 
-    static void CountGuildEntry()
+    // every guild battle pays the guild's drops and counts as one guild-dungeon entry
+    void PayGuildBattle(int? guildCoins, ref PurchaseItemInfo c)
     {
+        Pii_DropItem = GetRewardByGuildDungeon(guildCoins);
+        c = Info.CopyClass(Pii_DropItem);
         Manager.AddPlayAction(SAVEKEY.Action_GuildDungeon, 1);
         UiWorldEventGateKeeper.AddGuildDungeonEnterCount();
     }
