@@ -42,6 +42,12 @@ public static class BattleRoots
             manager.Sc.scPreviewAreaCtl = PreviewAreaCtl.Build(battle);
             if (standIn != null && !standIn.IsDestroyed) standIn.Object.DestroyNow();
         }
+        if (manager.Sc != null)
+        {
+            manager.Sc.scGhostCtl = GhostCtl.Build(battle);
+            manager.Sc.scBattleStoreCtl = BattleStoreCtl.Build(battle);
+            manager.Sc.scUiBattleStore = UiBattleStore.Build(battleUi);
+        }
         battle.SetActive(false);
 
         var cam = new SceneObject("CamGame", root);

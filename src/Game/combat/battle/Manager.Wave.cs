@@ -48,7 +48,7 @@ public partial class Manager
         map?.ShowMap(MapType, CurrentScoreNum);
         scMapAttributeStone?.Hide();
         scMapUnsealItemStone?.Hide();
-        Sc?.scBattleStoreCtl?.Hide();
+        Sc?.scBattleStoreCtl?.Death();
 
         var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
         if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
@@ -73,7 +73,7 @@ public partial class Manager
         GoRootMonsterBattleMap?.SetActive(false);
         GoRootBountyHuntMap?.SetActive(false);
         Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, ATION_HideCanvasFade);
-        Sc?.scGhostCtl?.Hide();
+        Sc?.scGhostCtl?.HideGhost();
         Sc?.scUiCtlInGame?.HideUserNameAll();
         yield return Wait.RealSeconds(1);
 
