@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public partial class UiBattleStore : RootObj
 {
-    public const int TextTitle = 3039;
+    public const int TextTitle = 3039, TextClose = 0;
     public UiLabel TextTitleLabel;
     public UiButton BtnClose;
     Action _close;
@@ -25,7 +25,7 @@ public partial class UiBattleStore : RootObj
         panel.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(860, 700));
         store.TextTitleLabel = UiBuild.Label(panel.Object, "Title", "", 56, new Rgba(255, 214, 64), TextAlignH.Center, TextAlignV.Middle);
         store.TextTitleLabel.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(800, 100), new Vector2(0, 250));
-        store.BtnClose = UiBuild.Button(panel.Object, "BtnClose", TextLocalization.GetLocalizationText(0), new Rgba(64, 176, 92));
+        store.BtnClose = UiBuild.Button(panel.Object, "BtnClose", "", new Rgba(64, 176, 92));
         store.BtnClose.Object.Get<UiRect>().At(new Vector2(0.5f, 0.5f), new Vector2(360, 120), new Vector2(0, -250));
         store.BtnClose.Clicked += store.Hide;
         root.Object.SetActive(false);
@@ -38,6 +38,8 @@ public partial class UiBattleStore : RootObj
     public void Show()
     {
         if (TextTitleLabel != null) TextTitleLabel.Text = TextLocalization.GetLocalizationText(TextTitle);
+        var close = BtnClose?.Object.GetInChildren<UiLabel>(true);
+        if (close != null) close.Text = TextLocalization.GetLocalizationText(TextClose);
         Object.SetActive(true);
         var main = Manager.Existing;
         if (main == null) return;

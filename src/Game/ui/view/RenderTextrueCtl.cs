@@ -21,7 +21,9 @@ public class RenderTextrueCtl : RootObj
     /// <summary>Slots stand far from every map, one apart from the next, so each camera sees its own model only.</summary>
     public static readonly Vector3 SlotOrigin = new(0, -200, 0);
     public const float SlotSpacing = 20;
-    static readonly Vector3 CamOffset = new(0, 1.0f, 6f);
+    static readonly Vector3 CamOffset = new(0, 0.74f, 6f);
+    // A whole figure fits the default framing.
+    const float ModelScale = 0.85f;
 
     public SceneObject[] GoRoot = Array.Empty<SceneObject>();
     public CostumeCtl[] scCostumeCtl = Array.Empty<CostumeCtl>();
@@ -50,6 +52,7 @@ public class RenderTextrueCtl : RootObj
             ctl.GoRoot[i] = root;
             var look = CharacterParts.BuildLook(root, CostumeCtl.TYPE.Lobby);
             look.Transform.LocalRotation = MathX.FromEuler(0, 180, 0);
+            look.Transform.LocalScale = new Vector3(ModelScale);
             ctl.scCostumeCtl[i] = look;
             ctl.scShowPlay[i] = look.Object.Add(new ShowPlay { AnimationType = ShowPlay.ANITYPE.None, Timescale = ShowPlay.TIMESCALE.UnDeltatime });
             root.SetActive(false);
