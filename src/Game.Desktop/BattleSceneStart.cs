@@ -21,12 +21,14 @@ public sealed class BattleSceneStart
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones";
+    public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
     public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
     StoneDemo _stones;
+    FlashSlashDemo _slash;
     LookDemo _looks;
     bool _lobbyAsked;
 
@@ -71,6 +73,7 @@ public sealed class BattleSceneStart
         }
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
+        if (ShowLook is ShowFlashSlash or ShowFlashSlashGo) return (_slash ??= new FlashSlashDemo(ShowLook == ShowFlashSlashGo)).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;

@@ -20,7 +20,7 @@ public sealed class DesktopOptions
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
-          LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView };
+          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -89,9 +89,11 @@ public sealed class DesktopOptions
                       stage by itself: fights, takes the first card, walks out of the first open door)
                       accessory (the accessory skill button of a boss fight), firehand (a fire
                       hand cast 4 units ahead, its ring preview), stones (rock bursts and a thorn
-                      trail around the hero, again and again), ghost (a ghost by the hero, broken
-                      by standing there), shop (the shop character by the hero, opening the shop)
-                      or modelview (the hero's model view over the battle, spun by a drag)
+                      trail around the hero, again and again), flashslash (a flash slash aimed, its
+                      arrow on the hero), flashslashgo (the same let go after 1 s: the slash and
+                      its boxes), ghost (a ghost by the hero, broken by standing there), shop (the
+                      shop character by the hero, opening the shop) or modelview (the hero's model
+                      view over the battle, spun by a drag)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

@@ -35,12 +35,15 @@ public static class BattleRoots
         manager.scFxBoomStonePlayerYellow = Stones(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
         manager.scFxBoomStone = Stones(battle, "FxBoomStone", new Rgba(220, 90, 80));
         manager.scFxBoomThornStone = Thorns(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
-        // The floor's warning markers replace the registry's hidden stand-in.
+        // The floor's warning markers and the flash-slash arrow replace the registry's hidden stand-ins.
         if (manager.Sc != null)
         {
             var standIn = manager.Sc.scPreviewAreaCtl;
             manager.Sc.scPreviewAreaCtl = PreviewAreaCtl.Build(battle);
             if (standIn != null && !standIn.IsDestroyed) standIn.Object.DestroyNow();
+            var arrowStandIn = manager.Sc.scArrowFlashSlash;
+            manager.Sc.scArrowFlashSlash = ArrowFlashSlash.Build(battle);
+            if (arrowStandIn != null && !arrowStandIn.IsDestroyed) arrowStandIn.Object.DestroyNow();
         }
         if (manager.Sc != null)
         {
