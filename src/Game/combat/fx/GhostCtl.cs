@@ -137,6 +137,7 @@ public partial class GhostCtl : RootObj
         if (userGhost == null || bShowGhost || score < ShowScore) return;
         Object.SetActive(true);
         bShowGhost = true;
+        TmGhost ??= Transform;
         TmGhost.Position = spawnPos;
         TmGhost.Rotation = Quaternion.Identity;
         GoGhost?.SetActive(true);
@@ -170,7 +171,7 @@ public partial class GhostCtl : RootObj
         GoGhost?.SetActive(false);
         if (GoFxBreak != null)
         {
-            GoFxBreak.Transform.Position = TmGhost.Position;
+            GoFxBreak.Transform.Position = (TmGhost ?? Transform).Position;
             GoFxBreak.SetActive(false);
             GoFxBreak.SetActive(true);
         }
