@@ -115,7 +115,10 @@ public partial class CostumeCtl : Component
         switch (_weaponType)
         {
             case WEAPONTYPE.OneHand:
-                CreateCostume(COSTUME_PART.Weapon, _grade, ShowSword ? _weapon : -1, ref CostumeWeaponNum, ref VariationNumWeapon, OPTION.None, ref CurrentWeapon0, PfWeapon);
+            case WEAPONTYPE.Spear:
+                bool spear = _weaponType == WEAPONTYPE.Spear;
+                CreateCostume(COSTUME_PART.Weapon, _grade, spear || ShowSword ? _weapon : -1, ref CostumeWeaponNum, ref VariationNumWeapon, OPTION.None,
+                    ref CurrentWeapon0, spear ? PfWeaponSpear : PfWeapon);
                 CreateCostume(COSTUME_PART.Shield, _grade, _shield, ref CostumeShieldNum, ref VariationNumShield, OPTION.None, ref CurrentShield, PfShield);
                 CreateCostume(COSTUME_PART.Arm, _grade, _arm, ref CostumeArmNum, ref VariationNumArm, OPTION.None, ref CurrentArm0, PfArm);
                 break;
@@ -129,11 +132,6 @@ public partial class CostumeCtl : Component
                 CreateCostume(COSTUME_PART.Weapon, _grade, _weapon, ref CostumeWeaponNum, ref VariationNumWeapon, OPTION.Mirror, ref CurrentWeapon1, PfWeaponSmall);
                 CreateCostume(COSTUME_PART.Shield, _grade, _shield, ref CostumeShieldNum, ref VariationNumShield, OPTION.Bag, ref CurrentShield, PfShield);
                 CreateArms(_grade, _arm);
-                break;
-            case WEAPONTYPE.Spear:
-                CreateCostume(COSTUME_PART.Weapon, _grade, _weapon, ref CostumeWeaponNum, ref VariationNumWeapon, OPTION.None, ref CurrentWeapon0, PfWeaponSpear);
-                CreateCostume(COSTUME_PART.Shield, _grade, _shield, ref CostumeShieldNum, ref VariationNumShield, OPTION.None, ref CurrentShield, PfShield);
-                CreateCostume(COSTUME_PART.Arm, _grade, _arm, ref CostumeArmNum, ref VariationNumArm, OPTION.None, ref CurrentArm0, PfArm);
                 break;
             case WEAPONTYPE.Fist:
                 CreateCostume(COSTUME_PART.Weapon, _grade, _weapon, ref CostumeWeaponNum, ref VariationNumWeapon, OPTION.Bag, ref CurrentWeapon0, PfWeaponSmall);
