@@ -522,7 +522,7 @@ public partial class UiEndStage : RootObj
 
     public void ShowRenderTextrue(bool win)
     {
-        SC.Instance?.scRenderTextrueCtl?.ShowPlayer(win ? 0 : 2);
+        SC.Instance?.scRenderTextrueCtl?.ShowPlayer(win ? RenderTextrueCtl.PLAYER_ANI.Win : RenderTextrueCtl.PLAYER_ANI.BattleEnd);
         Manager.Instance?.scManagerMap?.GoLight?.SetActive(false);
     }
 
