@@ -37,6 +37,7 @@ public sealed class BattleSceneStart
     CompanionDemo _companions;
     CoinDemo _coins;
     PointerDemo _pointer;
+    LookDemo _looks;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -86,6 +87,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowCompanions) return (_companions ??= new CompanionDemo()).Step(main);
         if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
+        if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;

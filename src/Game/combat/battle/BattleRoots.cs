@@ -46,6 +46,12 @@ public static class BattleRoots
             manager.Sc.scArrowFlashSlash = ArrowFlashSlash.Build(battle);
             if (arrowStandIn != null && !arrowStandIn.IsDestroyed) arrowStandIn.Object.DestroyNow();
         }
+        if (manager.Sc != null)
+        {
+            manager.Sc.scGhostCtl = GhostCtl.Build(battle);
+            manager.Sc.scBattleStoreCtl = BattleStoreCtl.Build(battle);
+            manager.Sc.scUiBattleStore = UiBattleStore.Build(battleUi);
+        }
         battle.SetActive(false);
 
         var cam = new SceneObject("CamGame", root);

@@ -208,26 +208,15 @@ public static class UnitTemplates
         unit.scArrowDash = DashArrow(obj);
         unit.TmRootMesh = unit.Root_Mesh = look.Transform;
 
-        var center = new SceneObject("Bip001", obj);
-        center.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
-        Bone(center, "Bip001 Head", 0, 0.8f, 0);
-        Bone(center, "Bip001 Pelvis", 0, -0.1f, 0);
-        var handR = Bone(center, "Bip001 R Hand", 0.45f, 0.1f, 0);
-        var handL = Bone(center, "Bip001 L Hand", -0.45f, 0.1f, 0);
-        Bone(center, "Bip001 R Foot", 0.18f, -0.6f, 0);
-        Bone(center, "Bip001 L Foot", -0.18f, -0.6f, 0);
-        Bone(handR, "Point_Hand_R", 0, 0, 0.1f);
-        Bone(handL, "Point_Hand_L", 0, 0, 0.1f);
-        Bone(center, "BoneShieldBack", 0, 0.1f, -0.3f);
-        Bone(center, "PosFireArcher@0", 0.6f, 0.7f, -0.2f);
-        Bone(center, "PosFireArcher@1", -0.6f, 0.7f, -0.2f);
-        Bone(center, "PosWaterArcher@0", 0.7f, 0.5f, -0.3f);
-        Bone(center, "PosWaterArcher@1", -0.7f, 0.5f, -0.3f);
-
-        var weapon = look.FindDescendant("Weapon");
-        var shield = look.FindDescendant("Shield");
-        if (weapon != null) unit.ListWeapon.Add(weapon);
-        if (shield != null) unit.ListShield.Add(shield);
+        // The skeleton sits under the look, so the pieces hung on it squash and turn with the body.
+        var skeleton = CharacterParts.BuildSkeleton(look);
+        var costume = look.Get<CostumeCtl>();
+        if (costume != null)
+        {
+            costume.Type = CostumeCtl.TYPE.Battle;
+            costume.TmRootTarget = skeleton;
+            costume.bInitBoneList = false;
+        }
 
         var sphere = WorldBuild.Primitive(obj, "SphereShield", PrimitiveShape.Sphere, new Vector3(0, 0.8f, 0), new Vector3(2.2f), new Rgba(120, 200, 255));
         var bubble = WorldBuild.Primitive(obj, "FxNoDamage", PrimitiveShape.Sphere, new Vector3(0, 0.8f, 0), Vector3.One, new Rgba(250, 230, 120));
@@ -274,12 +263,5 @@ public static class UnitTemplates
         arrow.TmMesh = pivot.Transform;
         obj.SetActive(false);
         return arrow;
-    }
-
-    static SceneObject Bone(SceneObject parent, string name, float x, float y, float z)
-    {
-        var bone = new SceneObject(name, parent);
-        bone.Transform.LocalPosition = new Vector3(x, y, z);
-        return bone;
     }
 }
