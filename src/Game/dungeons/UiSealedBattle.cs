@@ -16,9 +16,6 @@ public class UiSealedBattle : RootUIWin
     /// <summary>The tower level; the tower's levels come with the tower, so 0.</summary>
     public static int GetLv() => 0;
 
-    /// <summary>Whether an item slot is unsealed in the current run; the tower's runs come with the tower, so none is.</summary>
-    public static bool GetUnsealItem(int slot) => false;
-
     public static SAVEKEY GetKeyBestScore() => SAVEKEY.SealedBattle_BestLv;
 
     public static int GetBestScore() => SaveData.GetSaveData(GetKeyBestScore());
