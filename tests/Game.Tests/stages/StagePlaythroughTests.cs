@@ -1,22 +1,31 @@
+using Engine.Rendering;
 using Game;
 using Game.Desktop;
 using Game.Tests.Backend;
-using Game.Tests.Data;
 
 namespace Game.Tests.Stages;
 
 /// <summary>The first chapter's stage played in the program by the auto-playing hero, from the lobby to the result window.</summary>
-[Collection(SavedStateCollection.Name)]
+[Collection("backend statics")]
 public class StagePlaythroughTests
 {
-    /// <summary>The program's stage run with the statics reset around it.</summary>
+    /// <summary>The program's stage run with the statics reset around it; the image bundle's sprites go to a library of its own.</summary>
     sealed class Run : IDisposable
     {
         public readonly StageRun P;
-        public Run() { BackendFixture.ResetStatics(); P = new StageRun(Seed); }
+        readonly SpriteLibrary _sprites = SpriteLibrary.Default;
+
+        public Run()
+        {
+            BackendFixture.ResetStatics();
+            SpriteLibrary.Default = new SpriteLibrary();
+            P = new StageRun(Seed);
+        }
+
         public void Dispose()
         {
             P.Dispose();
+            SpriteLibrary.Default = _sprites;
             BackendFixture.ResetStatics();
             ManagerFirebase.Instance = null;
         }
