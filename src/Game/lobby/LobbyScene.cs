@@ -85,6 +85,7 @@ public static class LobbyScene
         lobby.scUiOption = UiOption.Build(popups.Object);
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
+        sc.scUiRewardStepOnlyOne = UiRewardStepOnlyOne.Build(popups.Object);
         sc.scUiPreviewChangePower = UiPreviewChangePower.Build(popups.Object);
         // the card view and the relic info open over the whole screen
         sc.scMainAbility.scUiAbilityCard.scCardView.Object.SetParent(popups.Object, keepWorldPose: false);
