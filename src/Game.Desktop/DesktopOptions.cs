@@ -19,7 +19,7 @@ public sealed class DesktopOptions
     public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
-        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones };
+        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones, BattleSceneStart.ShowTuto };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -33,7 +33,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -69,13 +69,16 @@ public sealed class DesktopOptions
                       chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
-                      ability (the ability menu of a player with cards, relics and gold stats)
+                      ability (the ability menu of a player with cards, relics and gold stats),
+                      idle (the lobby two hours after the hunting start: idle hunting and skips,
+                      a dungeon step reward, the chapter quest step, the level-up pop-up)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
                       with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
-                      hardmode, lobby
+                      hardmode, lobby;
+                      with --scene idle: offline, skip, step, quest, levelup, lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
@@ -88,7 +91,8 @@ public sealed class DesktopOptions
                       stage by itself: fights, takes the first card, walks out of the first open door)
                       accessory (the accessory skill button of a boss fight), firehand (a fire
                       hand cast 4 units ahead, its ring preview) or stones (rock bursts and a thorn
-                      trail around the hero, again and again)
+                      trail around the hero, again and again) or tuto (a new player's first
+                      battle: the training dummy and the tutorial overlay, nothing saved)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -157,8 +161,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability or the growth scene: use it with --scene gallery, ability or growth");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth or the idle scene: use it with --scene gallery, ability, growth or idle");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

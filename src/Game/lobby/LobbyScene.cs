@@ -70,6 +70,7 @@ public static class LobbyScene
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
+        sc.scUiFirstTuto = UiFirstTuto.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");

@@ -97,7 +97,7 @@ public partial class UiSkip : RootUIWin
         for (int i = 0; i < SkipSlots; i++)
         {
             var cell = UiBuild.Node(p, "ItemSkip@" + i);
-            cell.At(UiSkin.TopLeft, new Vector2(130, 130), new Vector2(45 + i * 145, -190), UiSkin.TopLeft);
+            cell.At(UiSkin.TopLeft, new Vector2(140, 140), new Vector2(25 + i * 150, -190), UiSkin.TopLeft);
             scItemSkip[i] = UiItem.Build(cell.Object);
         }
         var mul = UiBuild.Node(p, "GoMulSkip");

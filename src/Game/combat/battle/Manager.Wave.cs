@@ -91,6 +91,7 @@ public partial class Manager
             if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
         }
         PlayEntrance();
+        if (initPlayer && GetTutoGamePlay()) map?.ShowTutoGamePlay(spawn);
     }
 
     // The hero's battle look from the saved state: the worn costume or item of each slot, and the face.
