@@ -36,5 +36,6 @@ public partial class ManagerMap
         tuto.TmPivoit = tuto.Transform;
         tuto.scTutoUnit = unit;
         tuto.Object.SetActive(true);
+        EngineLog.Info($"[Tuto] the training dummy stands at ({pos.X:0.#}, {pos.Z:0.#}), the hero at ({heroPosition.X:0.#}, {heroPosition.Z:0.#})");
     }
 }

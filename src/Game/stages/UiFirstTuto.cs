@@ -66,8 +66,9 @@ public class UiFirstTuto : RootObj, FirstTutoFlow.IHost
         win.TextBtnTalk = UiSkin.Caption(next);
         win.TextBtnTalk.Text = "▶";
 
-        win.GoTutoImgDash = Images(root.Object, "GoTutoImgDash", new Rgba(80, 150, 255));
-        win.GoTutoImgAttackTiming = Images(root.Object, "GoTutoImgAttackTiming", new Rgba(255, 170, 70));
+        // the illustrations belong to the talk and go with its panel
+        win.GoTutoImgDash = Images(talk.Object, "GoTutoImgDash", new Rgba(80, 150, 255));
+        win.GoTutoImgAttackTiming = Images(talk.Object, "GoTutoImgAttackTiming", new Rgba(255, 170, 70));
 
         var dash = UiBuild.Node(root.Object, "RootDashTest");
         dash.Stretch();
@@ -91,8 +92,8 @@ public class UiFirstTuto : RootObj, FirstTutoFlow.IHost
         var images = new SceneObject[2];
         for (int i = 0; i < 2; i++)
         {
-            var img = UiSkin.Box(parent, name + "@" + i, color, UiSkin.Center, i == 0 ? new Vector2(180, 180) : new Vector2(320, 60),
-                new Vector2(i == 0 ? -200 : 120, 120));
+            var img = UiSkin.Box(parent, name + "@" + i, color, UiSkin.TopCenter, i == 0 ? new Vector2(180, 180) : new Vector2(320, 60),
+                new Vector2(i == 0 ? -200 : 120, i == 0 ? 240 : 180));
             img.Sprite = i == 0 ? UiSkin.Dot : UiSkin.Button;
             img.RaycastTarget = false;
             img.Object.Add(new Anim_TweenScale { From = new Vector3(0.2f, 0.2f, 1), Duration = 0.25f });
