@@ -19,7 +19,9 @@ public sealed class DesktopOptions
     public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
-        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones, BattleSceneStart.ShowTuto };
+        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
+          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions,
+          BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, BattleSceneStart.ShowTuto };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -90,9 +92,15 @@ public sealed class DesktopOptions
                       hero falls and the revive offer counts down), autoplay (the hero plays the
                       stage by itself: fights, takes the first card, walks out of the first open door)
                       accessory (the accessory skill button of a boss fight), firehand (a fire
-                      hand cast 4 units ahead, its ring preview) or stones (rock bursts and a thorn
-                      trail around the hero, again and again) or tuto (a new player's first
-                      battle: the training dummy and the tutorial overlay, nothing saved)
+                      hand cast 4 units ahead, its ring preview), stones (rock bursts and a thorn
+                      trail around the hero, again and again), flashslash (a flash slash aimed, its
+                      arrow on the hero), flashslashgo (the same let go after 1 s: the slash and
+                      its boxes), companions (the hero's archer and ring of balls against a boss
+                      in a stone ring, and a ball thrower), coins (far coins burst, then enemies
+                      fall one by one; the coins fly into the hero) or pointer (pointers to
+                      a stone and the shop off the screen, three messages rising over the hero)
+                      or tuto (a new player's first battle: the training dummy and the tutorial
+                      overlay)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
