@@ -27,6 +27,8 @@ public partial class UiDungeonCoopTower
 
     public static void AddDamage(float _damage) => BattleDamage += _damage;
 
+    public static float GetBattleDamage() => BattleDamage;
+
     /// <summary>The daily and 30-day resets; the tower is not built yet, so they have nothing to reset.</summary>
     public static void CheckReset() { }
 }

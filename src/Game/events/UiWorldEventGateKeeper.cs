@@ -7,4 +7,9 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
     public static float BattleDamage;
 
     public static void AddDamage(float _damage) => BattleDamage += _damage;
+
+    public static float GetTotalDamage() => BattleDamage;
+
+    /// <summary>Other players' recorded damage of the event; empty until the event's records are read.</summary>
+    public static List<UserDamageInfo> ListUserDamage = new();
 }

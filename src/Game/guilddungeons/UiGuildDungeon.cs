@@ -15,6 +15,12 @@ public partial class UiGuildDungeon : RootObj
 
     public static void AddDamage(float _damage) => BattleDamage += _damage;
 
+    /// <summary>The running damage total of this battle.</summary>
+    public static float TotalDamage => BattleDamage;
+
+    /// <summary>Real-time deadline (seconds since start-up) of the current entry; the entries come with the guild dungeons.</summary>
+    public static float EnterDungeonTime;
+
     /// <summary>Today's guild-dungeon type; no schedule yet, so none.</summary>
     public static TYPE GetDungeonType() => TYPE.None;
 

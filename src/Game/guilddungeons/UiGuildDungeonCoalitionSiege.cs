@@ -8,4 +8,9 @@ public class UiGuildDungeonCoalitionSiege : RootObj
 
     /// <summary>The own server's damage factor of the siege; the coalition contexts come with the siege, so 1.</summary>
     public static float GetDamageMultiplies() => 1;
+
+    /// <summary>The chosen map's damage records; callers may remove entries. None until the siege reads its records.</summary>
+    public static List<UserDamageInfo> ListUserDamageInfo;
+
+    public static List<UserDamageInfo> GetUserDamageInfo() => ListUserDamageInfo;
 }

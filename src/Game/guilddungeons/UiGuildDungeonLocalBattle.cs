@@ -5,4 +5,9 @@ public class UiGuildDungeonLocalBattle : RootObj
 {
     /// <summary>The chosen local-battle map; none is chosen yet, so map 0.</summary>
     public static int GetMapNum() => 0;
+
+    /// <summary>The chosen map's damage records; none until the local battle reads its records.</summary>
+    public static List<UserDamageInfo> ListUserDamageInfo;
+
+    public static List<UserDamageInfo> GetUserDamageInfo() => ListUserDamageInfo;
 }

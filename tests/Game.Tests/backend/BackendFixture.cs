@@ -77,6 +77,9 @@ public sealed class BackendFixture
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
+        UiGuildDungeon.EnterDungeonTime = 0;
+        UiWorldEventGateKeeper.ListUserDamage = new();
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>
