@@ -128,6 +128,7 @@ public static class LobbyScene
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         BattleTimers.Build(manager, menus[(int)MODE.Battle]);
+        MapStoneLooks.Build(manager, manager.GoBattle);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
