@@ -194,6 +194,7 @@ public static class LobbyScene
         var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(12, 14, 30, 230);
+        LobbyMapLooks.Build(map);
         return map;
     }
 

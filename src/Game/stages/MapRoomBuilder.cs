@@ -22,6 +22,7 @@ public static class MapRoomBuilder
         map.GoLight = new SceneObject("Light", root);
         map.GoLight.SetActive(false);
         new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });
+        root.Add(new MapCtlMtl { Mode = MapCtlMtl.MODE.Stage, MapNum = Manager.Instance?.GetCurrentMapNum() ?? 0, MtlBg = [MapRoomLooks.MainBg] });
         foreach (var room in rooms) AddRoom(map, room);
         return map;
     }
@@ -59,8 +60,28 @@ public static class MapRoomBuilder
             Place(marker, room.GiantBoss);
             stage.scGiantBossPos = marker.Add<MapGiantBossPos>();
         }
+        if (room.Race != null) RaceLayout(obj, stage, room.Race);
         map.GetStageList(room.List)?.Add(stage);
         return stage;
+    }
+
+    /// <summary>The race room's snake of spawn points, laid from the race's start (the room's start without one).</summary>
+    static RaceSpawnPoint RaceLayout(SceneObject obj, MapStage stage, MapRoomRace race)
+    {
+        var start = Point(obj, "RaceStart", race.Start ?? race.End ?? new MapRoomPoint(stage.TmStartPoint.Position.X, stage.TmStartPoint.Position.Z));
+        var end = Point(obj, "RaceEnd", race.End ?? race.Start ?? new MapRoomPoint(0, 0));
+        var layout = obj.Add(new RaceSpawnPoint
+        {
+            Revers = race.Revers,
+            TmStartAndEnd = [start, end],
+            TmSpawnPoint = stage.TmParentSpawnPoint.Object.Children.Select(c => c.Transform).ToArray(),
+            StartOffset = new Vector3(race.StartOffsetX, race.StartOffsetY, race.StartOffsetZ),
+            Dist = race.Dist,
+            DistZigzag = race.DistZigzag,
+            Dir = race.Dir.Select(Enum.Parse<DIR>).ToArray(),
+            DrawCount = race.DrawCount.ToArray(),
+        });
+        return layout;
     }
 
     static void Place(SceneObject obj, MapRoomPoint p)

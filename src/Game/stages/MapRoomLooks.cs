@@ -35,14 +35,17 @@ public static class MapRoomLooks
 
     /// <summary>
     /// The shared background material "Mtl/Main_Bg": the floor's colour darkening along world x
-    /// between "_LerpX_StartPos" and "_LerpX_EndPos" toward "_LerpXColor".
+    /// between "_LerpX_StartPos" and "_LerpX_EndPos" toward "_LerpXColor", then tinted across the
+    /// room (world z) between "_LerpY_StartPos" and "_LerpY_EndPos" toward "_LerpYColor".
     /// </summary>
     public static Material MainBg => MaterialLibrary.Get(MapStage.MainBgMaterial, () =>
     {
         var shader = ShaderLibrary.Has(MainBgShader) ? ShaderLibrary.Find(MainBgShader)
-            : WorldShaders.AxisGradient(MainBgShader, new AxisGradient(0, MapStage.LerpXStartPos, MapStage.LerpXEndPos, LerpXColor));
+            : WorldShaders.AxisGradient(MainBgShader, new AxisGradient(0, MapStage.LerpXStartPos, MapStage.LerpXEndPos, LerpXColor),
+                new AxisGradient(2, MapCtlMtl.LerpYStartPos, MapCtlMtl.LerpYEndPos, MapCtlMtl.LerpYColor));
         var m = new Material(FloorColor) { Shader = shader };
         m.SetColor(LerpXColor, DarkColor);
+        m.SetColor(MapCtlMtl.LerpYColor, new Rgba(0, 0, 0, 0));
         return m;
     });
 
