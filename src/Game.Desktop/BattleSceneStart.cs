@@ -20,13 +20,15 @@ public sealed class BattleSceneStart
     public bool Started { get; private set; }
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
-    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones";
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
+        ShowPickStones = "pickstones", ShowProp = "prop";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
     public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
     StoneDemo _stones;
+    MapObjectDemo _mapObjects;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -70,6 +72,7 @@ public sealed class BattleSceneStart
         }
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
+        if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;

@@ -19,7 +19,8 @@ public sealed class DesktopOptions
     public const string BattleShowWin = "win", BattleShowWinClose = "winclose";
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
-        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones };
+        { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
+          BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -87,8 +88,10 @@ public sealed class DesktopOptions
                       hero falls and the revive offer counts down), autoplay (the hero plays the
                       stage by itself: fights, takes the first card, walks out of the first open door)
                       accessory (the accessory skill button of a boss fight), firehand (a fire
-                      hand cast 4 units ahead, its ring preview) or stones (rock bursts and a thorn
-                      trail around the hero, again and again)
+                      hand cast 4 units ahead, its ring preview), stones (rock bursts and a thorn
+                      trail around the hero, again and again), pickstones (the pair of attribute
+                      stones beside the hero, its wait marker filling slowly) or prop (the hero
+                      breaks the room's nearest breakable prop, which drops its coin)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

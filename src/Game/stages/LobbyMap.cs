@@ -37,6 +37,8 @@ public class LobbyMap : Component
 
         var main = Manager.Instance;
         int maxMap = ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.MaxMap) ?? 0;
+        // Options not loaded (0) set no limit rather than ending the row at map 0.
+        if (maxMap < 1) maxMap = int.MaxValue;
         bool placed0 = false, placed1 = false;
         for (int i = 0; i < SlotCount; i++)
         {

@@ -14,7 +14,7 @@ public static class LobbyMapLooks
 {
     public const int MapCount = BattleMapScene.StageMapCount;
     static readonly Vector2 Size = new(190, 170);
-    const float RowHeight = 1010;
+    const float RowHeight = 860;
 
     static readonly Rgba[] Ground =
     {

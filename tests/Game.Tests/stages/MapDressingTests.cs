@@ -141,6 +141,10 @@ public class MapDressingTests : SavedStateTest
         Assert.Equal(1, SlotOf(lobby, lobby.GoMap[2]));
         Assert.Equal(2, lobby.PlacedSlot.Count);
 
+        var unloaded = Lobby(0, 0, 1, 2);
+        unloaded.ShowCurrentMap(0);
+        Assert.Equal(3, unloaded.PlacedSlot.Count);
+
         var beyond = Lobby(30, 0, 11, 1);
         beyond.ShowCurrentMap(0);
         // A map past the dioramas puts the closing one in its slot and ends the row.
