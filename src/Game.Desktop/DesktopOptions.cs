@@ -77,7 +77,9 @@ public sealed class DesktopOptions
                       with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
                       hardmode, lobby
-  --show NAME         with --scene widgets: open one item widget at the start: items (the page),
+  --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
+                      water behind door 1, their icons over them);
+                      with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
@@ -154,7 +156,12 @@ data folder; a log of each run is kept in its logs/ folder.";
                 if (Array.IndexOf(BattleShows, o.Show) < 0)
                     throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
-            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
+            else if (o.Scene == "rooms")
+            {
+                if (o.Show != RoomSceneApp.ShowDoors)
+                    throw new StartupException($"--show: unknown rooms look \"{o.Show}\" (known: {RoomSceneApp.ShowDoors})");
+            }
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle or rooms only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
                 throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
         }

@@ -20,6 +20,9 @@ public static class BattleTimers
     {
         var root = UiBuild.Node(battleUi, "BattleTimers");
         root.Stretch();
+        // Over the battle screen, under every battle window (the pick, the shop, the pause menu).
+        var screen = manager.Sc?.scMainBattle;
+        if (screen != null && screen.Object.Parent == battleUi) root.Object.SiblingIndex = screen.Object.SiblingIndex + 1;
         var list = new BattleTimer[Count];
         list[2] = Water(root.Object);
         list[3] = Make<BattleTimerGhost>(root.Object);
