@@ -127,6 +127,7 @@ public static class LobbyScene
             scUiBossBattleTimer = battleWidgets.BossTimer,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
+        sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
         BattleTimers.Build(manager, menus[(int)MODE.Battle]);
         MapStoneLooks.Build(manager, manager.GoBattle);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
