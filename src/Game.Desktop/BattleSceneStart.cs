@@ -21,7 +21,7 @@ public sealed class BattleSceneStart
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
-        ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer";
+        ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
     public const string ShowPickStones = "pickstones", ShowProp = "prop";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
@@ -48,7 +48,8 @@ public sealed class BattleSceneStart
         if (!_lobbyAsked && prologue != null && prologue.IsShown)
         {
             _lobbyAsked = true;
-            SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+            // the tutorial look keeps the first battle's tutorial pending (its end is saved as it would be)
+            if (ShowLook != ShowTuto) SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
             prologue.Hide();
             main.OnLobby();
             EngineLog.Info("[Battle] developer battle: the prologue is passed over for this run");
@@ -66,6 +67,8 @@ public sealed class BattleSceneStart
     {
         var main = Manager.Existing;
         if (main == null || main.IsDestroyed) return true;
+        // the tutorial plays by itself; the developer panel would cover its overlay
+        if (ShowLook == ShowTuto) return true;
         if (AutoPilot != null)
         {
             AutoPilot.Step(main, main.Time.RealDeltaTime);

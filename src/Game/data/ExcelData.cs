@@ -157,6 +157,10 @@ public partial class ExcelData : Component
     /// <summary>No table stands behind level info; kept for its one caller.</summary>
     public static int GetLvInfo(int info, int lv) => 0;
 
+    public enum LEVELINFO { Gold = 0 }
+
+    public static int GetLvInfo(LEVELINFO info, int lv) => GetLvInfo((int)info, lv);
+
     // No table, or lists out of step, reads as no text.
     public string GetPlaceExplain(PLACE place)
     {

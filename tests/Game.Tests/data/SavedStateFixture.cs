@@ -40,6 +40,8 @@ public abstract class SavedStateTest : IDisposable
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         ExcelData.Instance = null;
         ManagerFirebase.TimeDay = 0;
+        ManagerFirebase.TimeSec = 0;
+        ManagerFirebase.AddTimeSec = 0;
         ManagerFirebase.TimeWeek = 0;
         SaveDataEtc.Init();
         SaveDataEtc.InitClone();

@@ -160,12 +160,13 @@ public sealed class ResultWindowTests
         var result = InLobby(db);
         var main = db.F.Main;
         main.GoUiMainFade?.SetActive(false);
-        int pose = db.F.Sc.scRenderTextrueCtl.PlayerPose;
+        var views = db.F.Sc.scRenderTextrueCtl;
+        Assert.False(views.Object.ActiveSelf); // drawing the hero would switch the views on
         UiGetItem.LastShown = null;
         main.CurrentScoreNum = Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom);
         result.Show((int)ManagerMap.MAPTYPE.StageRoom, true, true);
         Assert.False(main.GoUiMainFade?.ActiveSelf ?? false);
-        Assert.Equal(pose, db.F.Sc.scRenderTextrueCtl.PlayerPose);
+        Assert.False(views.Object.ActiveSelf);
         Assert.True(result.RootMapType[0].ActiveSelf);
         Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
         Assert.True(result.CommitResult);
