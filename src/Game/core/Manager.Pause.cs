@@ -15,8 +15,9 @@ public partial class Manager
     /// <summary>The app's pause notification: true going to the background, false coming back.</summary>
     public void OnApplicationPause(bool pause)
     {
-        // Only the live main manager answers: one left behind in a world that was never shut down would count the time away again.
-        if (instance_ != null && instance_ != this) return;
+        // The notice goes to every manager still listening; one left behind by a world that is no
+        // longer the game's would spend the time away again on today's back-end manager.
+        if (instance_ != null && !ReferenceEquals(instance_, this)) return;
         UiDrawLog.ShowLog("OnApplicationPause : " + pause);
         if (pause)
         {
