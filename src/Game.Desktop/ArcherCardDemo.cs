@@ -6,7 +6,7 @@ namespace Game.Desktop;
 
 /// <summary>
 /// `--scene battle --show archers`: once the hero is in, it takes the sample sheet's fire archer card
-/// and its arrow-burst card the way a pick gives them, and an enemy that does not strike back stands
+/// and its arrow-burst card the way a pick gives them, and a ball thrower that does not strike back stands
 /// two units before it. The hero fights as in a room; its hits call the archer, whose arrows burst on
 /// the enemy. The hero is kept standing for the look.
 /// </summary>
@@ -41,7 +41,7 @@ public sealed class ArcherCardDemo
 
         var at = hero.Transform.Position;
         var toward = Vector3.Normalize(new Vector3(25, 0, 10) - at);
-        var target = PoolManager.Instance?.SpawnEnemy(UnitTemplates.BossFirst, at + toward * 2.5f, new[] { UNITOPTION.NoAttack });
+        var target = PoolManager.Instance?.SpawnEnemy(UnitTemplates.CasterEnemyNum, at + toward * 2.5f, new[] { UNITOPTION.NoAttack });
         var arrow = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetChild(SkillInfo.INFO.Arrow);
         EngineLog.Info($"[ArcherCardDemo] fire archer card taken: {arrow?.Count ?? 0} arrows at {arrow?.Percent ?? 0:0.##} a hit, " +
             $"a target{(target == null ? " (none in this map's pools)" : "")}");
