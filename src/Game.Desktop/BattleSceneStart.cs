@@ -23,6 +23,7 @@ public sealed class BattleSceneStart
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
         ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
+    public const string ShowPickStones = "pickstones", ShowProp = "prop";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
@@ -35,6 +36,7 @@ public sealed class BattleSceneStart
     CoinDemo _coins;
     PointerDemo _pointer;
     LookDemo _looks;
+    MapObjectDemo _mapObjects;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -87,6 +89,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
+        if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;

@@ -22,7 +22,7 @@ public sealed class DesktopOptions
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
           BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions, ArcherCardDemo.Name,
           BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
-          BattleSceneStart.ShowTuto };
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -82,7 +82,9 @@ public sealed class DesktopOptions
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
                       hardmode, lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby
-  --show NAME         with --scene widgets: open one item widget at the start: items (the page),
+  --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
+                      water behind door 1, their icons over them);
+                      with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
@@ -103,8 +105,10 @@ public sealed class DesktopOptions
                       a stone and the shop off the screen, three messages rising over the hero),
                       ghost (a ghost by the hero, broken by standing there), shop (the
                       shop character by the hero, opening the shop), modelview (the hero's model
-                      view over the battle, spun by a drag) or tuto (a new player's first
-                      battle: the training dummy and the tutorial overlay)
+                      view over the battle, spun by a drag), tuto (a new player's first
+                      battle: the training dummy and the tutorial overlay), pickstones (the pair
+                      of attribute stones beside the hero, its wait marker filling slowly) or prop
+                      (the hero breaks the room's nearest breakable prop, which drops its coin)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -167,7 +171,12 @@ data folder; a log of each run is kept in its logs/ folder.";
                 if (Array.IndexOf(BattleShows, o.Show) < 0)
                     throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
-            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
+            else if (o.Scene == "rooms")
+            {
+                if (o.Show != RoomSceneApp.ShowDoors)
+                    throw new StartupException($"--show: unknown rooms look \"{o.Show}\" (known: {RoomSceneApp.ShowDoors})");
+            }
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle or rooms only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
                 throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
         }

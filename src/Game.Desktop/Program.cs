@@ -36,7 +36,7 @@ try
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
-        case "rooms": return GameHost.Run(options.Host, new RoomSceneApp());
+        case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });

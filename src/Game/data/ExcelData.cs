@@ -44,6 +44,7 @@ public partial class ExcelData : Component
     public Info_OfflineItem scInfoOfflineItem;
     public Info_Achievement scInfoAchievement;
     public Info_CostumeColor scInfo_CostumeColor;
+    public Info_BgColor scInfoBgColor;
     public Info_Mine scInfo_Mine;
     public Info_Profile scInfoProfile;
     public List<Info_Event> scInfoEvent = new();

@@ -131,6 +131,8 @@ public static class LobbyScene
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
+        BattleTimers.Build(manager, menus[(int)MODE.Battle]);
+        MapStoneLooks.Build(manager, manager.GoBattle);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
@@ -196,6 +198,7 @@ public static class LobbyScene
         var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(12, 14, 30, 230);
+        LobbyMapLooks.Build(map);
         return map;
     }
 

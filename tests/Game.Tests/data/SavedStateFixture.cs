@@ -45,6 +45,9 @@ public abstract class SavedStateTest : IDisposable
         ManagerFirebase.TimeWeek = 0;
         SaveDataEtc.Init();
         SaveDataEtc.InitClone();
+        UiGuildDungeon.EnterDungeonTime = 0;
+        UiWorldEventGateKeeper.ListUserDamage = new();
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
     }
 
     public virtual void Dispose()
