@@ -27,6 +27,7 @@ public static class BattleTimers
         var list = new BattleTimer[Count];
         list[SlotTimeLimit] = TimeLimit(root.Object);
         list[SlotEnemy100] = Make<BattleTimerStageEnemy100>(root.Object);
+        list[SlotSealed] = BattleTimerSealed.Build(root.Object);
         list[2] = Water(root.Object);
         list[3] = Make<BattleTimerGhost>(root.Object);
         list[4] = CoopTower(root.Object);
