@@ -21,7 +21,7 @@ public sealed class BattleSceneStart
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
-        ShowPickStones = "pickstones", ShowProp = "prop";
+        ShowPickStones = "pickstones", ShowProp = "prop", ShowUnseal = "unseal";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
@@ -73,7 +73,7 @@ public sealed class BattleSceneStart
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
-        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
@@ -111,10 +111,23 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
         if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
         if (ShowLook == ShowFireHand) CastFireHand(hero);
+        if (ShowLook == ShowUnseal) OpenUnseal(main);
         if (ShowLook != ShowRevive) return;
         EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
         hero.Object.SetActive(false);
         screen.scUiResurrection?.Show();
+    }
+
+    // The sealed tower's panel as after the first room's clear, paid the room's coins.
+    static void OpenUnseal(Manager main)
+    {
+        if (main.GetBattleTimer(ManagerMap.MAPTYPE.SealedBattle) is not BattleTimerSealed clock || main.MapType != ManagerMap.MAPTYPE.SealedBattle)
+        {
+            EngineLog.Warn("[Battle] developer battle: the unseal panel needs --map-type 24");
+            return;
+        }
+        EngineLog.Info("[Battle] developer battle: the unseal panel after the first room");
+        clock.ShowUnseal();
     }
 
     // A boss fight with the fire-side accessory skill of three uses, the accessories open for this run only.

@@ -20,7 +20,7 @@ public sealed class DesktopOptions
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
-          BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp };
+          BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;

@@ -45,7 +45,7 @@ public class BattleTimerSealed : BattleTimer
         coin.Kind = ImageKind.Sliced;
         coin.RaycastTarget = false;
         timer.GoCoin = coin.Object;
-        var icon = UiSkin.Box(coin.Object, "ImgCoin", UiSkin.Accent, new Vector2(0, 1), new Vector2(56, 56), new Vector2(60, -45));
+        var icon = UiSkin.Box(coin.Object, "ImgCoin", UiSkin.Accent, new Vector2(0, 1), new Vector2(48, 48), new Vector2(60, -40));
         icon.Sprite = UiSkin.Dot;
         icon.RaycastTarget = false;
         timer.TextBattleCoin = UiSkin.Label(coin.Object, "TextBattleCoin", "", 56, UiSkin.Ink, UiSkin.TopCenter, new Vector2(300, 70), new Vector2(30, -10));

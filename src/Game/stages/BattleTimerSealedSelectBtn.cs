@@ -50,11 +50,17 @@ public class BattleTimerSealedSelectBtn : RootObj
         panel.Kind = ImageKind.Sliced;
         var p = panel.Object;
         UiSkin.Text(p, "Title", TextTitle, 72, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 110), new Vector2(0, -40)).Effect = TextEffect.Outline;
-        var coinIcon = UiSkin.Box(p, "ImgCoin", UiSkin.Accent, UiSkin.TopCenter, new Vector2(70, 70), new Vector2(-110, -175));
+        var coinLine = UiBuild.Node(p, "GoCoinLine");
+        coinLine.At(UiSkin.TopCenter, new Vector2(420, 100), new Vector2(0, -160), UiSkin.TopCenter);
+        // The shake moves a centred inner node, so its rest position is the middle of the line.
+        var shaking = UiBuild.Node(coinLine.Object, "ShakeCoin");
+        shaking.Stretch();
+        win.ShakeCoin = shaking.Object.Add<UiShake>();
+        var coinIcon = UiSkin.Box(shaking.Object, "ImgCoin", UiSkin.Accent, new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(90, 0));
         coinIcon.Sprite = UiSkin.Dot;
-        win.TextCoin = UiSkin.Label(p, "TextCoin", "0", 64, UiSkin.Ink, UiSkin.TopCenter, new Vector2(300, 90), new Vector2(60, -165));
+        coinIcon.RaycastTarget = false;
+        win.TextCoin = UiSkin.Label(shaking.Object, "TextCoin", "0", 64, UiSkin.Ink, UiSkin.Center, new Vector2(260, 90), new Vector2(40, 0));
         win.TextCoin.Effect = TextEffect.Outline;
-        win.ShakeCoin = win.TextCoin.Object.Add<UiShake>();
 
         for (int k = 0; k < TypeCount; k++)
         {
@@ -62,10 +68,10 @@ public class BattleTimerSealedSelectBtn : RootObj
             row.Sprite = UiSkin.Button;
             row.Kind = ImageKind.Sliced;
             var r = row.Object;
-            UiSkin.Text(r, "Name", TextKindFirst + k, 46, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(420, 70), new Vector2(240, k == (int)TYPE.Etc ? 30 : 0), TextAlignH.Left);
+            UiSkin.Text(r, "Name", TextKindFirst + k, 46, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(380, 70), new Vector2(170, k == (int)TYPE.Etc ? 30 : 0), TextAlignH.Left);
             int kind = k;
             var buy = UiSkin.ButtonOf(r, "GoBtnUnseal@" + k, UiSkin.ButtonGreen, 44);
-            buy.Object.Get<UiRect>().At(new Vector2(1, 0.5f), new Vector2(280, 120), new Vector2(-160, 0), new Vector2(1, 0.5f));
+            buy.Object.Get<UiRect>().At(new Vector2(1, 0.5f), new Vector2(280, 120), new Vector2(-30, 0), new Vector2(1, 0.5f));
             UiSkin.Caption(buy).Text = "";
             buy.Clicked += () => win.BtnUnseal((TYPE)kind);
             win.GoBtnUnseal[k] = buy.Object;
@@ -77,15 +83,15 @@ public class BattleTimerSealedSelectBtn : RootObj
             alarm.Rect.At(new Vector2(1, 1), new Vector2(36, 36), new Vector2(-6, -6), new Vector2(1, 1));
             alarm.RaycastTarget = false;
             win.GoAlarmUnsealBtn[k] = alarm.Object;
-            var max = UiSkin.Text(r, "GoBtnUnsealMax", TextMax, 52, UiSkin.Accent, new Vector2(1, 0.5f), new Vector2(280, 120), new Vector2(-160, 0));
+            var max = UiSkin.Text(r, "GoBtnUnsealMax", TextMax, 52, UiSkin.Accent, new Vector2(1, 0.5f), new Vector2(280, 120), new Vector2(-30, 0));
             max.Effect = TextEffect.Outline;
             win.GoBtnUnsealMax[k] = max.Object;
             win.TweenScaleUnsealType[k] = Anim_TweenScale.Pop(r, 1.08f, 0.2f);
             if (k != (int)TYPE.Etc) continue;
-            var icon = UiSkin.Box(r, "EtcIcon", Rgba.White, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(100, 0));
+            var icon = UiSkin.Box(r, "EtcIcon", Rgba.White, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(30, 0));
             icon.RaycastTarget = false;
             win.EtcIcon = new[] { icon };
-            win.TextExplain = UiSkin.Label(r, "TextExplain", "", 34, UiSkin.Dim, new Vector2(0, 0.5f), new Vector2(440, 60), new Vector2(250, -38), TextAlignH.Left);
+            win.TextExplain = UiSkin.Label(r, "TextExplain", "", 30, UiSkin.Dim, new Vector2(0, 0.5f), new Vector2(380, 60), new Vector2(170, -38), TextAlignH.Left);
         }
 
         var next = UiSkin.TextButton(p, "BtnCloseUnseal", TextNext, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(440, 130), new Vector2(0, 50), 46);
