@@ -21,13 +21,20 @@ public sealed class BattleSceneStart
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
-        ShowPickStones = "pickstones", ShowProp = "prop", ShowUnseal = "unseal";
+        ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
+    public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
+    public const string ShowPickStones = "pickstones", ShowProp = "prop", ShowUnseal = "unseal";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
     public BattleAutoPilot AutoPilot;
     public ShowDemoPanel Panel { get; private set; }
     StoneDemo _stones;
+    FlashSlashDemo _slash;
+    CompanionDemo _companions;
+    CoinDemo _coins;
+    PointerDemo _pointer;
+    LookDemo _looks;
     MapObjectDemo _mapObjects;
     bool _lobbyAsked;
 
@@ -41,7 +48,8 @@ public sealed class BattleSceneStart
         if (!_lobbyAsked && prologue != null && prologue.IsShown)
         {
             _lobbyAsked = true;
-            SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+            // the tutorial look keeps the first battle's tutorial pending (its end is saved as it would be)
+            if (ShowLook != ShowTuto) SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
             prologue.Hide();
             main.OnLobby();
             EngineLog.Info("[Battle] developer battle: the prologue is passed over for this run");
@@ -59,6 +67,8 @@ public sealed class BattleSceneStart
     {
         var main = Manager.Existing;
         if (main == null || main.IsDestroyed) return true;
+        // the tutorial plays by itself; the developer panel would cover its overlay
+        if (ShowLook == ShowTuto) return true;
         if (AutoPilot != null)
         {
             AutoPilot.Step(main, main.Time.RealDeltaTime);
@@ -72,6 +82,11 @@ public sealed class BattleSceneStart
         }
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
+        if (ShowLook is ShowFlashSlash or ShowFlashSlashGo) return (_slash ??= new FlashSlashDemo(ShowLook == ShowFlashSlashGo)).Step(main);
+        if (ShowLook == ShowCompanions) return (_companions ??= new CompanionDemo()).Step(main);
+        if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
+        if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
+        if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;

@@ -20,7 +20,9 @@ public sealed class DesktopOptions
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
-          BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal };
+          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions,
+          BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -34,7 +36,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -70,13 +72,16 @@ public sealed class DesktopOptions
                       chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
-                      ability (the ability menu of a player with cards, relics and gold stats)
+                      ability (the ability menu of a player with cards, relics and gold stats),
+                      idle (the lobby two hours after the hunting start: idle hunting and skips,
+                      a dungeon step reward, the chapter quest step, the level-up pop-up)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
                       with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
-                      hardmode, lobby
+                      hardmode, lobby;
+                      with --scene idle: offline, skip, step, quest, levelup, lobby
   --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),
@@ -91,9 +96,18 @@ public sealed class DesktopOptions
                       stage by itself: fights, takes the first card, walks out of the first open door)
                       accessory (the accessory skill button of a boss fight), firehand (a fire
                       hand cast 4 units ahead, its ring preview), stones (rock bursts and a thorn
-                      trail around the hero, again and again), pickstones (the pair of attribute
-                      stones beside the hero, its wait marker filling slowly) or prop (the hero
-                      breaks the room's nearest breakable prop, which drops its coin)
+                      trail around the hero, again and again), flashslash (a flash slash aimed, its
+                      arrow on the hero), flashslashgo (the same let go after 1 s: the slash and
+                      its boxes), companions (the hero's archer and ring of balls against a boss
+                      in a stone ring, and a ball thrower), coins (far coins burst, then enemies
+                      fall one by one; the coins fly into the hero), pointer (pointers to
+                      a stone and the shop off the screen, three messages rising over the hero),
+                      ghost (a ghost by the hero, broken by standing there), shop (the
+                      shop character by the hero, opening the shop), modelview (the hero's model
+                      view over the battle, spun by a drag), tuto (a new player's first
+                      battle: the training dummy and the tutorial overlay), pickstones (the pair
+                      of attribute stones beside the hero, its wait marker filling slowly) or prop
+                      (the hero breaks the room's nearest breakable prop, which drops its coin)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -167,8 +181,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability or the growth scene: use it with --scene gallery, ability or growth");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth or the idle scene: use it with --scene gallery, ability, growth or idle");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

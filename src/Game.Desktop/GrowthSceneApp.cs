@@ -37,7 +37,7 @@ public sealed class GrowthSceneApp : WorldApp
         // the server prices the level purchases from the published level table and checks the balances it holds
         var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir);
         if (!seeded.Published) EngineLog.Warn("[Growth] bundles not published: " + seeded.Message);
-        StoreOnServer();
+        _lobby.StoreSavedStateOnServer();
         EngineLog.Info($"[Growth] the growth windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
     }
 
@@ -85,21 +85,6 @@ public sealed class GrowthSceneApp : WorldApp
         int exp = 0;
         for (int i = 0; i < lv; i++) exp += Manager.GetLvExp(i);
         return exp;
-    }
-
-    // The saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".
-    void StoreOnServer()
-    {
-        string uid = ManagerFirebase.Instance.GetFireBaseId();
-        int server = ManagerFirebase.GetServerNum();
-        var db = _lobby.Backend.Database.Server;
-        var data = SaveData.Instance.Data;
-        for (int k = 1; k < data.Length; k++)
-        {
-            if (data[k] == 0 || k == (int)SAVEKEY.None) continue;
-            string path = k >= 100 && k <= 299 ? $"_PROPERTY_/{uid}/{server}/{k}" : $"_USERDATA_/{uid}/{server}/_DATA_/{k}";
-            db.SetAsync("default", path, data[k]).GetAwaiter().GetResult();
-        }
     }
 
     void Open()

@@ -121,9 +121,11 @@ public partial class ExcelData : Component
         return null;
     }
 
+    /// <summary>The colour record of a costume, else the first record; null when the table is empty.</summary>
     public static CostumeColor GetCostumeColor(int costumeNum)
     {
-        var list = Instance.scInfo_CostumeColor.ListCostumeColor;
+        var list = Instance?.scInfo_CostumeColor?.ListCostumeColor;
+        if (list == null || list.Count == 0) return null;
         foreach (var c in list)
             if (c.CostumeNum == costumeNum) return c;
         return list[0];
@@ -154,6 +156,10 @@ public partial class ExcelData : Component
 
     /// <summary>No table stands behind level info; kept for its one caller.</summary>
     public static int GetLvInfo(int info, int lv) => 0;
+
+    public enum LEVELINFO { Gold = 0 }
+
+    public static int GetLvInfo(LEVELINFO info, int lv) => GetLvInfo((int)info, lv);
 
     // No table, or lists out of step, reads as no text.
     public string GetPlaceExplain(PLACE place)

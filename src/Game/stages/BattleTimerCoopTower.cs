@@ -3,25 +3,21 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The co-op tower's clock: stones on the usual cadence and the tower battle's damage total.</summary>
-public class BattleTimerCoopTower : BattleTimer
+public class BattleTimerCoopTower : BattleTimerStones
 {
     public UiLabel TextDamage;
     public bool bActiveStone;
-    public float CheckTimeSpawnStone;
     public float CheckTimeUpdateMyDamage;
 
     public BattleTimerCoopTower() => MapType = (int)ManagerMap.MAPTYPE.DungeonCoopTower;
 
+    protected override ref bool StoneSwitch => ref bActiveStone;
+
     public override void Show()
     {
-        Init();
-        CheckNumSpawnStone = 0;
-        CheckTimeSpawnStone = 0;
-        bActiveStone = true;
+        base.Show();
         SetText(TextDamage, "0");
     }
-
-    public override void AddTime() => UpdateSkillStoneTime(ref bActiveStone, ref CheckTimeSpawnStone);
 
     public override void AddTimePointOne()
     {
@@ -29,10 +25,4 @@ public class BattleTimerCoopTower : BattleTimer
         // No graph here; the counter still cycles like the graph clocks'.
         if (++CheckTimeUpdateMyDamage >= 5) CheckTimeUpdateMyDamage = 0;
     }
-
-    public override void DeathEnemy() { }
-    public override void StartBattle() { }
-    public override int GetAttributeStoneNum() => CheckNumSpawnStone;
-    public override bool GetActive() => InGuildBossBattle();
-    public override void UpdateUi() { }
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// the usual cadence, a 120 s countdown that kills the hero at 0, the mode's running damage total,
 /// and the race graph against up to nine recorded players whose bars grow over 121 s.
 /// </summary>
-public abstract class BattleTimerDamageRace : BattleTimer
+public abstract class BattleTimerDamageRace : BattleTimerStones
 {
     public const float LIMITTIME_BATTLE = 120.0f;
     public const float GraphDuration = 121;
@@ -18,7 +18,7 @@ public abstract class BattleTimerDamageRace : BattleTimer
     /// <summary>The countdown runs.</summary>
     public bool bActive;
     public bool bActiveStone;
-    public float CheckTimeSpawnStone, CheckTimeBattle, CheckTimeUpdateMyDamage;
+    public float CheckTimeBattle, CheckTimeUpdateMyDamage;
 
     readonly List<string> _names = new();
     readonly List<float> _damages = new();
@@ -30,21 +30,18 @@ public abstract class BattleTimerDamageRace : BattleTimer
     /// <summary>The mode's records of other players; may be null.</summary>
     protected abstract List<UserDamageInfo> GetUserDamageList();
 
+    protected override ref bool StoneSwitch => ref bActiveStone;
+
     public override void Show()
     {
-        Init();
-        CheckNumSpawnStone = 0;
-        CheckTimeSpawnStone = 0;
+        base.Show();
         CheckTimeUpdateMyDamage = 0;
         bActive = true;
-        bActiveStone = true;
         CheckTimeBattle = LIMITTIME_BATTLE;
         SetText(TextTimer, SecondsText(CheckTimeBattle));
         SetText(TextDamage, "0");
         ShowDamageGraph();
     }
-
-    public override void AddTime() => UpdateSkillStoneTime(ref bActiveStone, ref CheckTimeSpawnStone);
 
     public override void AddTimePointOne()
     {
@@ -93,9 +90,4 @@ public abstract class BattleTimerDamageRace : BattleTimer
         scDamageGraph.Show(GraphDuration, _names, _damages);
     }
 
-    public override void DeathEnemy() { }
-    public override void StartBattle() { }
-    public override int GetAttributeStoneNum() => CheckNumSpawnStone;
-    public override bool GetActive() => InGuildBossBattle();
-    public override void UpdateUi() { }
 }

@@ -77,6 +77,8 @@ public sealed class BackendFixture
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
+        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
+        UiGuildDungeonThreeWayBattle.BattleOwner = null;
         UiGuildDungeon.EnterDungeonTime = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;

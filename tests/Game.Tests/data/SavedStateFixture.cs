@@ -10,7 +10,9 @@ public sealed class SavedStateCollection
     public const string Name = "SavedState";
 }
 
-/// <summary>Fresh singletons per test: empty tables, empty queues, an in-memory key-value store.</summary>
+/// <summary>Fresh singletons per test: empty tables, empty queues, an in-memory key-value store. Derived classes join the
+/// one-at-a-time collection through this attribute, so none can run beside another by forgetting it.</summary>
+[Collection(SavedStateCollection.Name)]
 public abstract class SavedStateTest : IDisposable
 {
     protected SavedStateTest()
@@ -39,6 +41,8 @@ public abstract class SavedStateTest : IDisposable
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         ExcelData.Instance = null;
         ManagerFirebase.TimeDay = 0;
+        ManagerFirebase.TimeSec = 0;
+        ManagerFirebase.AddTimeSec = 0;
         ManagerFirebase.TimeWeek = 0;
         SaveDataEtc.Init();
         SaveDataEtc.InitClone();

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Diagnostics;
 using Game;
 using Game.Tests.Data;
 
@@ -22,7 +21,7 @@ public class SpawningClockTests : StageTest
         sc.scMainBattle = new SceneObject("UiMainBattle", world: T.World).Add<UiMainBattle>();
         _revive = new SceneObject("Revive", world: T.World).Add<UiResurrection>();
         sc.scMainBattle.scUiResurrection = _revive;
-        sc.scBattleStoreCtl = new SceneObject("Shop", world: T.World).Add<BattleStoreCtl>();
+        sc.scBattleStoreCtl = BattleStoreCtl.Build(new SceneObject("ShopRoot", world: T.World));
         _hero = new SceneObject("Hero", world: T.World).Add(new Unit { ObjType = OBJTYPE.Player });
         Main.UnitPlayer = _hero;
     }
@@ -98,6 +97,7 @@ public class SpawningClockTests : StageTest
         Assert.True(Kill(clock) <= 0);
         Assert.Equal(0, Main.GetEnemyCount());
         Assert.Equal((7, false, false), (Main.CurrentScoreNum, clock.GetActive(), StoneUp));
+        Assert.NotEqual(START_END.None, SC.Instance.scBattleStoreCtl.State);
 
         // Later deaths and seconds change nothing.
         clock.DeathEnemy();
@@ -151,10 +151,7 @@ public class SpawningClockTests : StageTest
     public void TimeLimitStoneCyclesStartOnSecondElevenAndCountEvenWhenAStoneStands()
     {
         var clock = Clock<BattleTimerStageTimeLimit>(ManagerMap.MAPTYPE.Stage5Minute, 400);
-        var lines = new List<string>();
-        Action<LogLevel, string> listen = (_, text) => lines.Add(text);
-        EngineLog.Listener += listen;
-        try
+        var shop = SC.Instance.scBattleStoreCtl;
         {
             var cycles = new List<int>();
             int shopFrom = 0;
@@ -169,14 +166,13 @@ public class SpawningClockTests : StageTest
                     // A cycle that finds a stone standing puts no second one up.
                     Assert.True(StoneUp);
                 }
-                if (shopFrom == 0 && lines.Any(l => l.Contains("shop"))) shopFrom = t;
+                if (shopFrom == 0 && shop.State != START_END.None) shopFrom = t;
                 // Stones are taken only after the fourth cycle: the fifth finds one standing.
                 if (t > 11 + 4 * 31 && stood) TakeStone();
             }
             Assert.Equal(Enumerable.Range(0, 10).Select(i => 11 + 31 * i), cycles);
             Assert.Equal(11 + 9 * 31, shopFrom);
         }
-        finally { EngineLog.Listener -= listen; }
     }
 
     [Fact]
