@@ -37,6 +37,8 @@ public static class BattleTimers
         list[9] = FlashSlash(root.Object);
         list[10] = DamageRace<BattleTimerGuildCoalitionSiege>(root.Object);
         manager.scBattleTimer = list;
+        manager.scBattleRace = BattleRace.Build(root.Object);
+        manager.GoRaceBattle = manager.scBattleRace.Object;
         manager.scBattleTimerGuildDungeon = GuildDungeon(root.Object);
     }
 
