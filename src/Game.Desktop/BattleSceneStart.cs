@@ -32,6 +32,7 @@ public sealed class BattleSceneStart
     StoneDemo _stones;
     FlashSlashDemo _slash;
     CompanionDemo _companions;
+    ArcherCardDemo _archers;
     CoinDemo _coins;
     PointerDemo _pointer;
     LookDemo _looks;
@@ -84,6 +85,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
         if (ShowLook is ShowFlashSlash or ShowFlashSlashGo) return (_slash ??= new FlashSlashDemo(ShowLook == ShowFlashSlashGo)).Step(main);
         if (ShowLook == ShowCompanions) return (_companions ??= new CompanionDemo()).Step(main);
+        if (ShowLook == ArcherCardDemo.Name) return (_archers ??= new ArcherCardDemo()).Step(main);
         if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);

@@ -95,13 +95,9 @@ public class RenderTextrueCtl : RootObj
         if (!Object.ActiveSelf) Object.SetActive(true);
     }
 
-    /// <summary>The pose the player's own hero was last shown in; -1 before the first.</summary>
-    public int PlayerPose { get; private set; } = -1;
-
     /// <summary>The player's own hero in slot 0, every other slot off.</summary>
     public void ShowPlayer(PLAYER_ANI ani)
     {
-        PlayerPose = (int)ani;
         Activate();
         for (int i = 0; i < GoRoot.Length; i++) GoRoot[i]?.SetActive(i == 0);
         if (scCostumeCtl.Length > 0)
