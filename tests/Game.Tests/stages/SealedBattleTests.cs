@@ -1,7 +1,6 @@
 using Engine.Core;
 using Game;
 using Game.Tests.Data;
-using Game.Tests.DataPackTests;
 
 namespace Game.Tests.Stages;
 
@@ -9,19 +8,12 @@ namespace Game.Tests.Stages;
 [Collection(SavedStateCollection.Name)]
 public class SealedBattleTests : BattleWidgetTest
 {
-    static readonly Lazy<ExcelData> Excel = new(() =>
-    {
-        var excel = new ExcelData();
-        excel.Wire(DataWiring.Name(DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Tables));
-        return excel;
-    });
-
     readonly BattleTimerSealed _clock;
     readonly BattleTimerSealedSelectBtn _panel;
 
     public SealedBattleTests()
     {
-        ExcelData.Instance = Excel.Value;
+        ExcelData.Instance = RepoExcel.Value;
         Engine.Services.KeyValueStore.Shared.SetInt("KEY_LANGUAGENUM", 1);
         BattleTimers.Build(Main, Canvas.Object);
         Main.Mode = MODE.Battle;
