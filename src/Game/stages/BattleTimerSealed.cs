@@ -102,9 +102,17 @@ public class BattleTimerSealed : BattleTimer
         if (rect != null) rect.Position = TmBattleCoinPos[at];
     }
 
+    int _shownCoin = -1;
+
+    // The label is rewritten only when the whole coins change, not at every tenth of a second.
     public void UpdateTimer()
     {
-        SetText(TextBattleCoin, "x" + CurrentBattleCoin.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+        int coins = (int)MathF.Round(CurrentBattleCoin);
+        if (coins != _shownCoin || TextBattleCoin?.Text is null or "")
+        {
+            _shownCoin = coins;
+            SetText(TextBattleCoin, "x" + coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+        }
         Info.UpdateSliderValue(SliderBattleCoin, CheckTimeMinusCoin, MinFill);
     }
 
