@@ -34,7 +34,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "shop"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -70,13 +70,18 @@ public sealed class DesktopOptions
                       chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
-                      ability (the ability menu of a player with cards, relics and gold stats)
+                      ability (the ability menu of a player with cards, relics and gold stats),
+                      shop (the potion store, the shop upgrades, the attribute choice and the
+                      in-battle skill shop for a chapter-20 player; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
                       with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
-                      hardmode, lobby
+                      hardmode, lobby;
+                      with --scene shop: potions, potionads, potionpick (the pick before a battle),
+                      upgrade, attribute, ghostattribute, shopattribute, ghosttab (the dungeon
+                      screen's ghost tab), battleshop (the skill shop in a battle), lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
@@ -160,8 +165,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability or the growth scene: use it with --scene gallery, ability or growth");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "shop" => ShopSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth or the shop scene: use it with --scene gallery, ability, growth or shop");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -37,7 +37,7 @@ public sealed class GrowthSceneApp : WorldApp
         // the server prices the level purchases from the published level table and checks the balances it holds
         var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir);
         if (!seeded.Published) EngineLog.Warn("[Growth] bundles not published: " + seeded.Message);
-        StoreOnServer();
+        StoreOnServer(_lobby);
         EngineLog.Info($"[Growth] the growth windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
     }
 
@@ -87,12 +87,12 @@ public sealed class GrowthSceneApp : WorldApp
         return exp;
     }
 
-    // The saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".
-    void StoreOnServer()
+    /// <summary>The saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".</summary>
+    public static void StoreOnServer(DeveloperLobby lobby)
     {
         string uid = ManagerFirebase.Instance.GetFireBaseId();
         int server = ManagerFirebase.GetServerNum();
-        var db = _lobby.Backend.Database.Server;
+        var db = lobby.Backend.Database.Server;
         var data = SaveData.Instance.Data;
         for (int k = 1; k < data.Length; k++)
         {

@@ -9,14 +9,16 @@ public static class PlaceRules
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
     public static bool HasRule(int place) =>
         place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
-            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place);
+            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place)
+            || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
     public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place);
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs) =>
-        GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs)).Concat(EndStageRules.KeysRead(cs)).Concat(ScarecrowClaimRules.KeysRead(cs));
+        GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs)).Concat(EndStageRules.KeysRead(cs)).Concat(ScarecrowClaimRules.KeysRead(cs))
+            .Concat(BattleStoreUpgradeRules.KeysRead(cs)).Concat(PotionStoreRules.KeysRead(cs));
 
     /// <summary>Whether the place's rule prices its change set from the reward table.</summary>
     public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place);
@@ -27,7 +29,9 @@ public static class PlaceRules
     /// <summary>Null when the place allows the change set, else the reason.</summary>
     /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead"/>.</param>
     /// <param name="results">The battle-result tables; needed by the result place and the scarecrow claims.</param>
-    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null) =>
+    /// <param name="week">The server's week number; the weekly allowances are stamped with it.</param>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
+        int week = 0) =>
         cs.Place switch
         {
             // a claim flag is written by its claim alone, whatever the place
@@ -39,6 +43,8 @@ public static class PlaceRules
             _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
             _ when GrowthUnlockRules.IsPlace(cs.Place) => GrowthUnlockRules.Check(cs, current, rewards),
             _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),
+            BattleStoreUpgradeRules.Place => BattleStoreUpgradeRules.Check(cs, current),
+            PotionStoreRules.Place => PotionStoreRules.Check(cs, current, week),
             _ => null,
         };
 }

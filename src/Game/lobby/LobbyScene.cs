@@ -93,6 +93,7 @@ public static class LobbyScene
         sc.scUiLvUpStat = UiLvUpStat.Build(popups.Object);
         sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
         lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
+        UiMainLobby.BuildShopWindows(sc, popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
@@ -125,6 +126,7 @@ public static class LobbyScene
             CamLobby = maps,
             scUiBossHp = battleWidgets.BossHp,
             scUiBossBattleTimer = battleWidgets.BossTimer,
+            scUiPotionStore = lobby.scUiPotionStore,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);

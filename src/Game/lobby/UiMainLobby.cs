@@ -62,6 +62,7 @@ public partial class UiMainLobby : RootObj
         lobby.BtnGuild.Clicked += lobby.BtnOpenGuild;
         lobby.BuildGrowthButtons();
         lobby.BuildHardModeButton();
+        lobby.BuildShopButtons();
         root.Object.SetActive(false);
         return lobby;
     }
