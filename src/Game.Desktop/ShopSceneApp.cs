@@ -49,6 +49,8 @@ public sealed class ShopSceneApp : WorldApp
 
     public static void Seed()
     {
+        // server 0: the open-content table's chapters are those of server 0
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         Set(SAVEKEY.HighChapter, 20);
         Set(SAVEKEY.CurrentChapter, 20);
         Set(SAVEKEY.Energy, 30);
@@ -63,7 +65,10 @@ public sealed class ShopSceneApp : WorldApp
         Set((int)SAVEKEY.CheckTimeAdPotionStore + 1, week);
     }
 
-    void Open()
+    // The weekly potions need the server's week, which the developer lobby has not asked for yet.
+    void Open() => ManagerFirebase.Instance.LoadTime(_ => OpenPage());
+
+    void OpenPage()
     {
         var sc = SC.Instance;
         var lobby = sc?.scMainLobby;
@@ -101,10 +106,8 @@ public sealed class ShopSceneApp : WorldApp
                 World.BeforeUpdate += OpenBattleShop;
                 break;
         }
-        EngineLog.Info("[Shop] page " + Page + " opened");
+        EngineLog.Info("[Shop] page " + Page + " opened in server week " + ManagerFirebase.TimeWeek);
     }
-
-    static void ShowBattleShop() => EngineLog.Info("[Shop] the battle shop comes next");
 
     // The pick before the battle starts it without a potion; the shop opens once the hero is in the room.
     void OpenBattleShop()
@@ -116,6 +119,6 @@ public sealed class ShopSceneApp : WorldApp
         if (main == null || main.Mode != MODE.Battle || hero == null || !hero.Object.ActiveInHierarchy) return;
         if (++_frames < 90) return;
         World.BeforeUpdate -= OpenBattleShop;
-        ShowBattleShop();
+        SC.Instance?.scUiBattleStore?.Show();
     }
 }
