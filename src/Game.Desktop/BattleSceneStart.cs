@@ -20,7 +20,8 @@ public sealed class BattleSceneStart
     public bool Started { get; private set; }
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
-    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones";
+    public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
+        ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
@@ -29,6 +30,10 @@ public sealed class BattleSceneStart
     public ShowDemoPanel Panel { get; private set; }
     StoneDemo _stones;
     FlashSlashDemo _slash;
+    CompanionDemo _companions;
+    CoinDemo _coins;
+    PointerDemo _pointer;
+    LookDemo _looks;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -73,6 +78,10 @@ public sealed class BattleSceneStart
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
         if (ShowLook is ShowFlashSlash or ShowFlashSlashGo) return (_slash ??= new FlashSlashDemo(ShowLook == ShowFlashSlashGo)).Step(main);
+        if (ShowLook == ShowCompanions) return (_companions ??= new CompanionDemo()).Step(main);
+        if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
+        if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
+        if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;

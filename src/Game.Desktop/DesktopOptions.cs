@@ -20,7 +20,8 @@ public sealed class DesktopOptions
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
-          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo };
+          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions,
+          BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -95,8 +96,14 @@ public sealed class DesktopOptions
                       accessory (the accessory skill button of a boss fight), firehand (a fire
                       hand cast 4 units ahead, its ring preview), stones (rock bursts and a thorn
                       trail around the hero, again and again), flashslash (a flash slash aimed, its
-                      arrow on the hero) or flashslashgo (the same let go after 1 s: the slash and
-                      its boxes)
+                      arrow on the hero), flashslashgo (the same let go after 1 s: the slash and
+                      its boxes), companions (the hero's archer and ring of balls against a boss
+                      in a stone ring, and a ball thrower), coins (far coins burst, then enemies
+                      fall one by one; the coins fly into the hero), pointer (pointers to
+                      a stone and the shop off the screen, three messages rising over the hero),
+                      ghost (a ghost by the hero, broken by standing there), shop (the
+                      shop character by the hero, opening the shop) or modelview (the hero's model
+                      view over the battle, spun by a drag)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

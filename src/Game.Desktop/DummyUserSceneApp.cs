@@ -96,10 +96,8 @@ public sealed class DummyUserSceneApp : WorldApp
         // the hero in the middle, in the look the saved state gives
         var hero = new SceneObject("Hero", world: World);
         hero.Transform.Position = new Vector3(0, 0, 1);
-        var heroLook = hero.Add<CostumeCtl>();
-        heroLook.UpdateCostume(0, CostumeCtl.GetCurrentCostumeNum(0, true), CostumeCtl.GetCurrentCostumeNum(1, true),
-            CostumeCtl.GetCurrentCostumeNum(2, true), CostumeCtl.GetCurrentCostumeNum(3, true), CostumeCtl.GetCurrentCostumeNum(4, true),
-            CostumeCtl.GetCurrentCostumeNum(5, true), SaveData.GetFaceNum());
+        var heroLook = CharacterParts.BuildLook(hero, CostumeCtl.TYPE.Lobby);
+        heroLook.UpdateCostume(false, CostumeCtl.GetPlayerCostumeGrade(), CostumeCtl.WEAPONTYPE.OneHand);
         var heroTag = new SceneObject("HeroName", world: World).Add<UiDummyUserName>();
         heroTag.scLabel.Color = new Rgba(255, 226, 120);
         heroTag.Show("나 Me", hero.Transform, DummyUserCtl.NameOffsetY);

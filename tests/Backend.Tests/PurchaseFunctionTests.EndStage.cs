@@ -81,7 +81,7 @@ public sealed partial class PurchaseFunctionTests
             "score" => Result(new[] { (120, 10) }, new[] { (Score, 101) }),
             "energy" => Result(new[] { (120, 10) }, prices: new[] { (Energy, 4) }),
             "foreign" => Result(new[] { (120, 10) }, new[] { (1, 1) }),
-            "unpaid" => Result(new[] { (120, 10) }, prices: Array.Empty<(int, int)>()),
+            "unpaid" => Result(new[] { (120, 10) }, new[] { (Score, 5) }, prices: Array.Empty<(int, int)>()),
             "scrolls" => Result(new[] { (Scroll0, 3), (RandomScroll, 1) }),
             _ => Result(new[] { (PassExp, 6) }),
         };

@@ -56,7 +56,7 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                results = await ReadResultTablesAsync(c, state, cs.VersionKey).ConfigureAwait(false);
+                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
@@ -77,7 +77,7 @@ static class PurchaseFunctions
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>
-    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey)
+    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey, int server)
     {
         if (versionKey.Length == 0) return null;
         var (rewards, _) = await state.Data.GetRewardTableAsync(versionKey).ConfigureAwait(false);
@@ -87,7 +87,15 @@ static class PurchaseFunctions
             ? g : ResultTables.DefaultGoldFactorMax;
         int legacy = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/CompressionDamage")
             .ConfigureAwait(false)) ?? 0, 0, 5);
-        return new ResultTables { Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy };
+        var schedule = await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false);
+        long today = c.NowSeconds / 86400;
+        return new ResultTables
+        {
+            Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
+            NowSeconds = c.NowSeconds,
+            ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
+            DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),
+        };
     }
 
     static bool NeedsRewards(ChangeSet cs) =>

@@ -38,6 +38,7 @@ public static class EndStageRules
         yield return CurrentChapterScore;
         yield return HighChapter;
         yield return HighChapterHard;
+        foreach (int k in SideResultRules.KeysRead(cs)) yield return k;
     }
 
     /// <summary>The number of rooms, waves, seconds or enemies a chapter's stage kind aims at.</summary>
@@ -56,6 +57,14 @@ public static class EndStageRules
         if (cs.Calculator != SaveCalculator.moreThan) return "a battle result pays with the calculator moreThan.";
         bool paid = cs.Prices.Count == 1 && cs.Prices[0] == (EnergyKey, EnergyPrice) && cs.PriceType == SavePriceType.Count;
         if (cs.Prices.Count > 0 && !paid) return "a battle result costs exactly " + EnergyPrice + " energy.";
+        if (!paid && (cs.Adds.Count > 0 || cs.Sets.Any(s => s.Key != ScarecrowBestKey)))
+        {
+            // the chapter's own keys come only with its energy; anything else is a side mode's result
+            if (cs.Adds.Any(a => a.Key is HighChapter or CurrentChapter)
+                || cs.Sets.Any(s => s.Key is CurrentChapterScore or SealedBest or SealedBestRecord or SealedEnterCount or SealedStartCoin or FlashBest or FlashEnterCount or FlashBestRecord))
+                return "a chapter result pays its " + EnergyPrice + " energy.";
+            return SideResultRules.Check(cs, current, tables);
+        }
 
         int best = Stored(HighChapter), currentChapter = Stored(CurrentChapter);
         bool frontier = currentChapter == best;
@@ -120,7 +129,7 @@ public static class EndStageRules
     }
 
     // A random scroll opens into any of the six scrolls on the device: they share one count.
-    static void Pool(Dictionary<int, long> sums)
+    internal static void Pool(Dictionary<int, long> sums)
     {
         long scrolls = 0;
         bool any = false;
@@ -143,8 +152,8 @@ public static class EndStageRules
     /// The most of each key a chapter result can add at a chapter: the rows' highest counts with the
     /// chapter add-on (gold times the factor ceiling), two scrolls of the second chapter (all scrolls
     /// counted as one, under the random scroll's key), the mine
-    /// pickaxe, the extra drops and the pass exp. Scrolls are never doubled: the scroll event does
-    /// not run on this server.
+    /// pickaxe, the extra drops and the pass exp. The random scrolls of the rows double while
+    /// today's calendar runs the scroll event.
     /// </summary>
     public static Dictionary<int, long> ChapterCaps(ResultTables tables, int chapter, out int equipPieces, out int runePieces)
     {
@@ -158,6 +167,7 @@ public static class EndStageRules
             long count = Math.Max(rewards.GetCount(RowMin, i), rewards.GetCount(RowMax, i));
             int add = rewards.GetCount(RowAdd, i);
             if (add >= 1) count += (long)add * Math.Max(0, chapter);
+            if (key == RandomScroll && tables.ScrollEvent) count <<= 1;
             if (key == SaveKeyRanges.Gold) count = (long)Math.Floor(count * Math.Max(1, tables.GoldFactorMax));
             if (key >= EquipPieceFirst && key < RunePieceFirst) { equipPieces += (int)Math.Min(count, SaveKeyRanges.EquipBagLast); continue; }
             if (key >= RunePieceFirst && key <= PieceLast) { runePieces += (int)Math.Min(count, SaveKeyRanges.RuneBagLast); continue; }

@@ -19,5 +19,11 @@ public sealed class ResultTables
     /// <summary>The remote option "CompressionDamage": the level legacy damage words are read at.</summary>
     public int DamageLegacyLevel { get; init; }
 
+    /// <summary>Server seconds of the request: the subscriptions a result may count run until then.</summary>
+    public long NowSeconds { get; init; }
+    /// <summary>Today's calendar runs the scroll event (random scrolls doubled) or the double-gold event.</summary>
+    public bool ScrollEvent { get; init; }
+    public bool DoubleGoldEvent { get; init; }
+
     public int MapLvOf(int chapter) => chapter >= 0 && chapter < ChapterMapLv.Count ? ChapterMapLv[chapter] : 0;
 }

@@ -43,7 +43,7 @@ public partial class DummyUserCtl : Component
         for (int i = 0; i < MaxFigures; i++)
         {
             ctl.GoDummy[i] = new SceneObject("Dummy@" + i, root);
-            ctl.scCostumeCtl[i] = ctl.GoDummy[i].Add<CostumeCtl>();
+            ctl.scCostumeCtl[i] = CharacterParts.BuildLook(ctl.GoDummy[i], CostumeCtl.TYPE.Lobby);
             ctl.GoDummy[i].SetActive(false);
             var tag = new SceneObject("UserName@" + i, root);
             ctl.scUiUserName[i] = tag.Add<UiDummyUserName>();

@@ -84,6 +84,7 @@ public partial class PoolManager : Component
         CreatePoolObj_DamageBox.Clear(); CreatePath_DamageBox.Clear(); CreateCount_DamageBox.Clear(); AddCreateCount_DamageBox.Clear();
         AddEffectRows();
         AddDamageBoxRows();
+        DropItemTemplates.Register();
         PoolStandIns.Register(CreatePath, CreatePath_DamageBox);
         CreateAll();
     }

@@ -49,7 +49,7 @@ public static class PoolStandIns
             Has(name, "Spawn") ? new Rgba(110, 255, 220) :
             new Rgba(255, 255, 255);
         SHAPE shape =
-            Has(name, "Coin") ? SHAPE.Coin :
+            Has(name, "Coin") && !Has(name, "Death") ? SHAPE.Coin :
             Has(name, "Ring") || Has(name, "Circle") || Has(name, "Wave") || Has(name, "Shouting") ? SHAPE.Ring :
             Has(name, "Sword") || Has(name, "Slash") || Has(name, "Attack0") ? SHAPE.Blade :
             Has(name, "Arrow") && !Has(name, "Boom") || Has(name, "Frag") ? SHAPE.Bolt :

@@ -120,9 +120,11 @@ public partial class ExcelData : Component
         return null;
     }
 
+    /// <summary>The colour record of a costume, else the first record; null when the table is empty.</summary>
     public static CostumeColor GetCostumeColor(int costumeNum)
     {
-        var list = Instance.scInfo_CostumeColor.ListCostumeColor;
+        var list = Instance?.scInfo_CostumeColor?.ListCostumeColor;
+        if (list == null || list.Count == 0) return null;
         foreach (var c in list)
             if (c.CostumeNum == costumeNum) return c;
         return list[0];

@@ -27,6 +27,15 @@ public partial class UiDungeonCoopTower
 
     public static void AddDamage(float _damage) => BattleDamage += _damage;
 
+    public static float GetBattleDamage() => BattleDamage;
+
+    /// <summary>Fighting in another player's tower; the tower's invitations are not built yet, so always the own tower.</summary>
+    public static bool IsHelper() => false;
+
+    /// <summary>Uploads the tower score; the tower's records are not built yet, so it is logged.</summary>
+    public static void UploadScore() =>
+        Engine.Diagnostics.EngineLog.Info("[CoopTower] score " + BattleDamage + " not uploaded: the co-op tower is not built yet");
+
     /// <summary>The daily and 30-day resets; the tower is not built yet, so they have nothing to reset.</summary>
     public static void CheckReset() { }
 }

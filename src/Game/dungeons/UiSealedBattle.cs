@@ -19,4 +19,7 @@ public class UiSealedBattle : RootUIWin
     public static SAVEKEY GetKeyBestScore() => SAVEKEY.SealedBattle_BestLv;
 
     public static int GetBestScore() => SaveData.GetSaveData(GetKeyBestScore());
+
+    /// <summary>Whether an equipment slot (0-5) is unsealed in the current run; unseal picks come with the tower's runs, so none is.</summary>
+    public static bool GetUnsealItem(int _itemType) => false;
 }

@@ -1,9 +1,23 @@
 namespace Game;
 
-/// <summary>The pass-only events (scroll, double gold); the events come later, so none runs yet.</summary>
+/// <summary>
+/// The pass-only events (double gold, scrolls): whether one runs today by the event calendar. Their
+/// pass tracks and per-run keys come with the events' passes.
+/// </summary>
 public class UiEventOnlyPassExplain : RootUIWin
 {
-    public static bool GetActive(UiEvent.EVENT eventType) => false;
+    /// <summary>Calendar state of an event day (2 is a reward day, 0 off).</summary>
+    public const int EventDayState = 1;
+
+    /// <summary>The event period runs today: today's calendar day is one of its event days.</summary>
+    public static bool GetActive(UiEvent.EVENT eventType)
+    {
+        if (eventType is not (UiEvent.EVENT.DOUBLEGOLD or UiEvent.EVENT.GEM7 or UiEvent.EVENT.SCROLL or UiEvent.EVENT.ENERGY)) return false;
+        var days = ExcelData.GetScheduleInfo()?.ListDay;
+        if (days == null) return false;
+        int today = days.IndexOf(ManagerFirebase.TimeDay);
+        return today >= 0 && ExcelData.GetEventDataValue(eventType, today) == EventDayState;
+    }
 
     public override void ACTION_Close() { }
 }

@@ -16,6 +16,9 @@ public partial class UiGuild : RootUIWin
     /// <summary>The level of the guild co-op dungeon; guild dungeons are not built yet, so 0.</summary>
     public static int GetGuildDungeonLv() => 0;
 
+    /// <summary>The coop map chosen in the guild dungeon; none is chosen yet, so map 0.</summary>
+    public static int GetGuildDungeonNum() => 0;
+
     /// <summary>The guild dungeon's weekly reward; guild dungeons are not built yet.</summary>
     public void CheckReward() { }
 

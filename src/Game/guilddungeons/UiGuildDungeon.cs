@@ -15,6 +15,19 @@ public partial class UiGuildDungeon : RootObj
 
     public static void AddDamage(float _damage) => BattleDamage += _damage;
 
+    /// <summary>The damage total of the guild battle under way.</summary>
+    public static float TotalDamage => BattleDamage;
+
+    /// <summary>No guild dungeon runs today, so none has time left.</summary>
+    public static bool GetTimeOver() => GetDungeonType() == TYPE.None;
+
+    /// <summary>The player's best damage on a map; the guild dungeon records are not built yet, so 0.</summary>
+    public static float GetMyHighScore(RESETTIME resetTime, int map) => 0;
+
+    /// <summary>A map's picture: "Ui/GuildDungeon" followed by the map, none when the bundle lacks it.</summary>
+    public static Engine.Rendering.Sprite GetImgDungeon(int map) =>
+        Engine.Rendering.SpriteLibrary.Default.TryGet("Ui/GuildDungeon" + map, out var sprite) ? sprite : null;
+
     /// <summary>Today's guild-dungeon type; no schedule yet, so none.</summary>
     public static TYPE GetDungeonType() => TYPE.None;
 

@@ -8,4 +8,8 @@ public class UiGuildDungeonCoalitionSiege : RootObj
 
     /// <summary>The own server's damage factor of the siege; the coalition contexts come with the siege, so 1.</summary>
     public static float GetDamageMultiplies() => 1;
+
+    /// <summary>Uploads the siege damage; the siege's records are not built yet, so it is logged.</summary>
+    public static void UploadDamage() =>
+        Engine.Diagnostics.EngineLog.Info("[GuildDungeon] siege damage not uploaded: the coalition siege is not built yet");
 }

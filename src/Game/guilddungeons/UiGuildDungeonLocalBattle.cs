@@ -5,4 +5,11 @@ public class UiGuildDungeonLocalBattle : RootObj
 {
     /// <summary>The chosen local-battle map; none is chosen yet, so map 0.</summary>
     public static int GetMapNum() => 0;
+
+    /// <summary>The chosen local-battle target; none is chosen yet, so target 0.</summary>
+    public static int GetSelectNum() => 0;
+
+    /// <summary>Uploads the battle's damage for a target; the local battle's records are not built yet, so it is logged.</summary>
+    public static void UploadDamage(int select) =>
+        Engine.Diagnostics.EngineLog.Info($"[GuildDungeon] local-battle damage of target {select} not uploaded: the local battle is not built yet");
 }

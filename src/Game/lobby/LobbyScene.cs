@@ -129,6 +129,7 @@ public static class LobbyScene
             scUiPotionStore = lobby.scUiPotionStore,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
+        sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");

@@ -24,9 +24,6 @@ public partial class UiMainLobby
         lobby.scUiPotionStore = UiPotionStore.Build(popups);
         lobby.scUiBattleStoreUpgrade = UiBattleStoreUpgrade.Build(popups);
         lobby.scUiMinusAttribute = UiSelectAttribute.Build(popups);
-        // the battle's skill shop stands over the battle screen
-        var battleUi = sc.scMainBattle?.Object.Parent;
-        if (battleUi != null && sc.scUiBattleStore == null) sc.scUiBattleStore = UiBattleStore.Build(battleUi);
         if (sc.scMainDungeon != null)
             sc.scMainDungeon.scUiDungeonGhostEtcTap = UiDungeonGhostEtcTap.Build(sc.scMainDungeon.Object, lobby.scUiBattleStoreUpgrade, lobby.scUiMinusAttribute);
     }

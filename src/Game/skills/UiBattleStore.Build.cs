@@ -9,7 +9,7 @@ namespace Game;
 // the rows of the offer with the sale badges over them, the refresh and the close.
 public partial class UiBattleStore
 {
-    public const int TextTitle = 3127, TextReflash = 3128, TextSaleBadge = 3129, TextBought = 3130, TextHint = 3131, TextBuy = 3132;
+    public const int TextTitle = 3039, TextReflash = 3128, TextSaleBadge = 3129, TextBought = 3130, TextHint = 3131, TextBuy = 3132;
     /// <summary>Row widgets: the largest offer the upgrades reach (3 + 1) with room to spare.</summary>
     public const int RowCount = 6;
     public const float ListWidth = 1010;

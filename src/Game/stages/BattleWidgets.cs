@@ -21,6 +21,7 @@ public static class BattleWidgets
     /// <summary>Floating-text motion in canvas units: a rise of 110 over 1.2 s.</summary>
     public const float TextMoveDist = 110, TextMoveDuration = 1.2f, TextTokPower = 1.4f;
     public const float DamageFontSize = 64, MessageFontSize = 46;
+    public static readonly Vector2 PointerBox = new(430, 700);
 
     static readonly Rgba BarBack = new(14, 16, 26, 220), HpRed = new(226, 64, 60), HpOrange = new(250, 150, 60),
         Trail = new(255, 236, 200), ShieldBlue = new(120, 200, 255), ShieldWhite = new(226, 240, 255), HpGreen = new(96, 214, 100);
@@ -165,15 +166,29 @@ public static class BattleWidgets
         return ring;
     }
 
+    // Laid out from the screen centre: the pointer's position is the target's offset from the hero.
     static UiBattleItemPos BattleItemPos(SceneObject parent)
     {
-        var root = Anchored(parent, "UiBattleItemPos", new Vector2(80, 80));
-        var pointer = root.Object.Add<UiBattleItemPos>();
-        var bg = UiBuild.Image(root.Object, "Bg", new Rgba(20, 24, 40, 200), UiSkin.Dot);
+        var root = UiBuild.Node(parent, "UiBattleItemPos");
+        root.At(UiSkin.Center, new Vector2(96, 96), Vector2.Zero, UiSkin.Center);
+        // The box keeps the badge and its arrow inside the 1080-wide screen.
+        var pointer = root.Object.Add(new UiBattleItemPos { ShowDist = PointerBox });
+        var body = UiBuild.Node(root.Object, "GoRoot");
+        body.Stretch();
+        pointer.GoRoot = body.Object;
+        var rot = UiBuild.Node(body.Object, "TmRot");
+        rot.Stretch();
+        pointer.TmRot = rot.Transform;
+        // The arrow points along the turn's x axis, just outside the badge.
+        var arrow = UiBuild.Label(rot.Object, "Arrow", "▶", 44, UiSkin.Accent, TextAlignH.Center, TextAlignV.Middle);
+        arrow.Rect.At(new Vector2(1, 0.5f), new Vector2(48, 48), new Vector2(18, 0), UiSkin.Center);
+        arrow.Effect = TextEffect.Outline;
+        arrow.EffectColor = new Rgba(20, 16, 10, 230);
+        var bg = UiBuild.Image(body.Object, "Bg", new Rgba(20, 24, 40, 210), UiSkin.Dot);
         bg.Rect.Stretch();
-        pointer.ImgIcon = UiBuild.Image(root.Object, "ImgIcon", Rgba.White);
-        pointer.ImgIcon.Rect.Stretch(10, 10, 10, 10);
-        bg.RaycastTarget = pointer.ImgIcon.RaycastTarget = false;
+        pointer.ImgIcon = UiBuild.Image(body.Object, "ImgIcon", Rgba.White);
+        pointer.ImgIcon.Rect.Stretch(12, 12, 12, 12);
+        foreach (var g in root.Object.GetAllInChildren<UiGraphic>(true)) g.RaycastTarget = false;
         return pointer;
     }
 

@@ -259,16 +259,26 @@ public partial class UiEndStage : RootObj
         {
             case >= 0 and <= 3 or 21 when !guildMode:
                 return ShowChapter(complete, ref c);
+            case >= 0 and <= 3 or 21:
+                return ShowGuildCoop(complete, ref c);
             case 5 or 6 or 7 or 9:
                 return ShowDungeon(complete, ref c);
+            case 10:
+                return ShowCoopTower(complete, ref c);
+            case 22:
+                return ShowGateKeeper(ref c);
             case 24:
                 return ShowSealedBattle(complete, ref c);
+            case 25:
+                return ShowGuildLocalBattle(ref c);
             case 26:
                 return ShowFlashSlashBattle(complete, ref c);
+            case 27:
+                return ShowCoalitionSiege(ref c);
             case 29:
                 return ShowScarecrow(ref c);
         }
-        // no branch of its own (or one that comes with its mode): nothing is committed, the
+        // no branch of its own: nothing is committed, the
         // drop step runs empty so the close button still comes
         commits = false;
         SetDropStep();
@@ -512,7 +522,7 @@ public partial class UiEndStage : RootObj
 
     public void ShowRenderTextrue(bool win)
     {
-        SC.Instance?.scRenderTextrueCtl?.ShowPlayer(win ? 0 : 2);
+        SC.Instance?.scRenderTextrueCtl?.ShowPlayer(win ? RenderTextrueCtl.PLAYER_ANI.Win : RenderTextrueCtl.PLAYER_ANI.BattleEnd);
         Manager.Instance?.scManagerMap?.GoLight?.SetActive(false);
     }
 

@@ -77,6 +77,8 @@ public sealed class BackendFixture
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
+        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
+        UiGuildDungeonThreeWayBattle.BattleOwner = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -66,6 +66,16 @@ sealed class HitWorld : IDisposable
         return child;
     }
 
+    /// <summary>The battle pools, their first copies made.</summary>
+    public PoolManager Pools()
+    {
+        var pools = new SceneObject(PoolManager.ObjectName, world: W.World).Add<PoolManager>();
+        PoolManager.Instance = pools;
+        pools.InitPool();
+        W.Step(20, Dt);
+        return pools;
+    }
+
     public Unit Hero(Vector3 pos, OBJTYPE objType = OBJTYPE.Player)
     {
         var obj = new SceneObject(objType == OBJTYPE.Player ? "Hero" : "Rival", world: W.World);

@@ -10,15 +10,6 @@ public class SkillObjTests
 {
     static readonly Vector3 HeroPos = new(5, 0, 5);
 
-    static PoolManager Pools(HitWorld h)
-    {
-        var pools = new SceneObject(PoolManager.ObjectName, world: h.W.World).Add<PoolManager>();
-        PoolManager.Instance = pools;
-        pools.InitPool();
-        h.W.Step(20, HitWorld.Dt);
-        return pools;
-    }
-
     static SkillObj_Archer Archer(HitWorld h, ATTRIBUTE attribute, OBJTYPE side = OBJTYPE.Player)
     {
         var obj = new SceneObject("Archer", world: h.W.World);
@@ -40,7 +31,7 @@ public class SkillObjTests
         using var h = new HitWorld();
         h.Hero(HeroPos);
         h.Enemy(0, HeroPos + new Vector3(0, 0, 3));
-        var pools = Pools(h);
+        var pools = h.Pools();
         h.Entry(SkillInfo.INFO.Arrow, (int)attribute).Count = 3;
         var archer = Archer(h, attribute);
         h.Main.UpdateSkillObj(true);
@@ -61,7 +52,7 @@ public class SkillObjTests
     {
         using var h = new HitWorld();
         h.Hero(HeroPos);
-        var pools = Pools(h);
+        var pools = h.Pools();
         h.Entry(SkillInfo.INFO.Arrow).Count = 1;
         h.Entry(SkillInfo.INFO.LightningAttackArrow).Power = 7;
         h.Entry(SkillInfo.INFO.ArrowBoom);

@@ -233,6 +233,25 @@ public class StoneTests
         Assert.False(fx.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(3f, 0)]
+    public void TheThornBoxOpensWithTheFirstThornAndHitsAHeroOnTheTrailOnce(float offTrail, int hits)
+    {
+        using var h = new HitWorld();
+        var fx = BattleRoots.Thorns(new SceneObject("Battle", world: h.W.World), "Thorn", Rgba.White)[0];
+        fx.Show((int)ENEMYLIST.Boss_0, Centre, Quaternion.Identity, 5, 1, 0, 1, 1, 0);
+        var hero = h.Hero(Centre + fx.ListThornPos[2] + new Vector3(0, 0, offTrail));
+        Assert.False(fx.scDamageBoxMini.Object.ActiveSelf);
+        h.W.Seconds(0.31f, HitWorld.Dt);
+        Assert.True(fx.scDamageBoxMini.Object.ActiveSelf);
+        Assert.Equal(h.Main.GetEnemyPower(4), fx.scDamageBoxMini.EnemyPower);
+        Assert.Empty(h.TakeDamageTexts());
+        h.W.Seconds(2.5f, HitWorld.Dt);
+        Assert.Equal(hits, h.TakeDamageTexts().Count);
+        Assert.False(fx.Object.ActiveSelf);
+    }
+
     [Fact]
     public void TheMarkerWarnsOnEveryThornSpotAndFiresOnceAfterItsDelay()
     {

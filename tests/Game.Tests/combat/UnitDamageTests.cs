@@ -252,4 +252,24 @@ public class UnitDamageTests
         Assert.Equal(100f, boss.CurrentHp);
         Assert.NotEqual(Unit.STATE.Death, boss.GetState());
     }
+
+    [Fact]
+    public void The_heros_normal_and_dash_hits_on_a_boss_are_counted_apart_and_other_hits_are_not()
+    {
+        using var h = new HitWorld(ManagerMap.MAPTYPE.DummyBattle);
+        h.Hero(HeroPos);
+        var boss = h.Enemy(4, EnemyPos, hp: 1_000_000);
+        // who dealt it and with which attack: a skill hit and the rival's hit are boss damage only
+        (OBJTYPE who, ATTACKTYPE type)[] hits =
+        {
+            (OBJTYPE.Player, ATTACKTYPE.Nor0), (OBJTYPE.Player, ATTACKTYPE.Nor1), (OBJTYPE.Player, ATTACKTYPE.Dash0),
+            (OBJTYPE.Player, ATTACKTYPE.Skill), (OBJTYPE.PlayerRival, ATTACKTYPE.Nor0),
+        };
+        foreach (var (who, type) in hits) boss.Damage(HitWorld.Hit(10, who, attackType: (int)type));
+        Assert.Equal((2, 1), (h.Main.BossMeleeHitCount, h.Main.BossDashHitCount));
+        Assert.True(h.Main.BossDamageCount >= 3);
+        h.Main.InitCheckBossDamage();
+        Assert.Equal((0, 0), (h.Main.BossMeleeHitCount, h.Main.BossDashHitCount));
+    }
 }
+

@@ -352,14 +352,16 @@ public class UnitTests
         using var w = Battle();
         var hero = Hero(w);
         hero.Init(0, Vector3.Zero, true, false, null);
-        Assert.NotEmpty(hero.ListWeapon);
+        var look = hero.Object.GetInChildren<CostumeCtl>(true);
+        look.UpdateCostume(0, CostumeCtl.WEAPONTYPE.OneHand, 10, 10, 10, 10, 10, 10, 0);
+        var held = new[] { look.CurrentWeapon0.RenderItem[0].Object, look.CurrentShield.RenderItem[0].Object };
         hero.OnTimerActiveWeapon(false, 1);
         Seconds(w, 0.5f);
         hero.OnTimerActiveWeapon(false, 1);
         Seconds(w, 0.7f);
-        Assert.All(hero.ListWeapon.Concat(hero.ListShield), o => Assert.False(o.ActiveSelf));
+        Assert.All(held, o => Assert.False(o.ActiveSelf));
         Seconds(w, 0.4f);
-        Assert.All(hero.ListWeapon.Concat(hero.ListShield), o => Assert.True(o.ActiveSelf));
+        Assert.All(held, o => Assert.True(o.ActiveSelf));
         Assert.False(hero.ActiveWeapon);
     }
 

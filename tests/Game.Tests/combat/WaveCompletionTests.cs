@@ -3,11 +3,11 @@ using Game;
 
 namespace Game.Tests.Combat;
 
-/// <summary>The completion rule and enemy deaths on a detached manager: no pick window (a card shows as its warning), no shop (its log line).</summary>
+/// <summary>The completion rule and enemy deaths on a detached manager: no pick window (a card shows as its warning), a bare shop character and ghost.</summary>
 [Collection("backend statics")]
 public class WaveCompletionTests
 {
-    const string CardLine = "[Battle] no skill-card pick window", ShopLine = "[Battle] shop: not available yet";
+    const string CardLine = "[Battle] no skill-card pick window";
 
     static BattleTestWorld Battle(ManagerMap.MAPTYPE map, int score, int target)
     {
@@ -46,7 +46,8 @@ public class WaveCompletionTests
         Assert.Equal(win, w.Main.GetEndBatle());
         if (win) Assert.Equal(WIN_FAILED.Win, w.Main.LastBattleState);
         Assert.Equal(card ? 1 : 0, w.Count(LogLevel.Warning, CardLine));
-        Assert.Equal(shop ? 1 : 0, w.Count(LogLevel.Info, ShopLine));
+        // the shop is offered a place in the cleared room
+        Assert.Equal(shop ? START_END.Ready : START_END.None, SC.Instance.scBattleStoreCtl.State);
     }
 
     [Fact]
@@ -71,9 +72,12 @@ public class WaveCompletionTests
         Assert.Equal(0, w.Count(LogLevel.Warning, CardLine));
 
         w.Main.CurrentScoreNum = 1;
+        var ghost = SC.Instance.scGhostCtl;
+        ghost.userGhost = new USER();
+        ghost.ShowScore = 1;
         w.Main.CheckComplete(OBJTYPE.Enemy);
         Assert.Equal(1, w.Main.CurrentScoreNum); // the stone waits for the hero
-        Assert.Equal(1, w.Count(LogLevel.Info, "[Battle] ghost: not available yet"));
+        Assert.True(ghost.bShowGhost); // and the ghost is offered the room
         Assert.Equal(0, w.Count(LogLevel.Warning, CardLine));
     }
 

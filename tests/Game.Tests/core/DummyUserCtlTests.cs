@@ -49,7 +49,7 @@ public class DummyUserCtlTests : SavedStateTest
         _ctl.Show(7);
         Assert.Equal(new[] { 0 }, Shown());
         Assert.Contains(_ctl.GoDummy[0].Transform.Position, Spots);
-        Assert.Equal(10, _ctl.scCostumeCtl[0].CurrentNum[0]);
+        Assert.Equal(1, _ctl.scCostumeCtl[0].CostumeWeaponNum);
         Assert.Equal("player0", _ctl.scUiUserName[0].ShownName);
         Assert.Equal(_ctl.GoDummy[0].Transform.Position + new Vector3(0, 2, 0), _ctl.scUiUserName[0].Transform.Position);
     }

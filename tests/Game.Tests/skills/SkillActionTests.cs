@@ -51,8 +51,8 @@ public sealed class SkillActionTests : IDisposable
     public void AnActionGreysTheScreenHidesBarAndWeaponShieldsTheHeroAndRestoresItAll()
     {
         // a worn weapon and shield: the bare character has neither
-        Look.UpdateCostume(0, 1, 1, -1, -1, -1, -1, -1);
-        var weapon = new[] { Look.Object.FindDescendant("Weapon"), Look.Object.FindDescendant("Shield") };
+        Look.UpdateCostume(0, CostumeCtl.WEAPONTYPE.OneHand, 10, 10, -1, -1, -1, -1, -1);
+        var weapon = new[] { Look.CurrentWeapon0.RenderItem[0].Object, Look.CurrentShield.RenderItem[0].Object };
         Assert.All(weapon, o => Assert.True(o.ActiveSelf));
 
         Skills.StartSkillAction(1.5f);

@@ -1,3 +1,4 @@
+using Engine.Services;
 using Game;
 using Game.Tests.Core;
 
@@ -12,10 +13,11 @@ public sealed class ResultWindowTests
         { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 5000, "defaults": { "PriceType": 0, "Price": 0 } },
           "rows": [ { "Key": 2, "Item0": 100, "ItemCont0": 400, "Item1": 120, "ItemCont1": 200, "Item2": 102, "ItemCont2": 2 },
                     { "Key": 3, "Item0": 100, "ItemCont0": 600, "Item1": 120, "ItemCont1": 300, "Item2": 102, "ItemCont2": 5 },
-                    { "Key": 4, "Item0": 100, "ItemCont0": 50, "Item1": 120, "ItemCont1": 0, "Item2": 102, "ItemCont2": 0 } ] }
+                    { "Key": 4, "Item0": 100, "ItemCont0": 50, "Item1": 120, "ItemCont1": 0, "Item2": 102, "ItemCont2": 0 },
+                    { "Key": 5, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 } ] }
         """;
 
-    static void Publish(LocalDatabaseLobby db)
+    internal static void Publish(LocalDatabaseLobby db)
     {
         using var ms = new MemoryStream();
         using (var zip = new System.IO.Compression.ZipArchive(ms, System.IO.Compression.ZipArchiveMode.Create, true))
@@ -118,4 +120,122 @@ public sealed class ResultWindowTests
         Assert.InRange(result.CurrentExp + (result.AddExp - result.OffsetExp), 0, 10 + 1);
         Assert.Equal((int)UiEndStage.STATE.ShowDropItem, result.State);
     }
+
+    static UiEndStage InLobby(LocalDatabaseLobby db)
+    {
+        Publish(db);
+        db.F.Sc.scUiPrologue.BtnNext.Click();
+        db.F.UntilLobby();
+        return db.F.Sc.scUiEndStage;
+    }
+
+    [Fact]
+    public void A_fire_dungeon_result_pays_at_the_stored_level_and_one_from_a_level_the_server_never_gave_is_refused()
+    {
+        using var db = new LocalDatabaseLobby();
+        var result = InLobby(db);
+        long gold = Value(db.Property(100));
+        result.Show((int)ManagerMap.MAPTYPE.DungeonFire, true, false);
+        Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+        Assert.True(result.CommitResult);
+        Assert.StartsWith("던전 : 불의 던전 ,  승리", result.LastMessage);
+        Assert.Equal((1L, gold + 3000, 15L), (Value(db.Data((int)SAVEKEY.DungeonLvFire)), Value(db.Property(100)), Value(db.Property((int)SAVEKEY.FireCoin))));
+        Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
+        Assert.Equal(result.Pii_DropItem.ListPreviewItemKey.Count, result.DropsShown);
+
+        // the device believes in level 5: its rows pay six times over, the server holds level 1
+        SaveData.SetSaveData(SAVEKEY.DungeonLvFire, 5, SAVETYPE.None);
+        result.Show((int)ManagerMap.MAPTYPE.DungeonFire, true, false);
+        Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+        Assert.False(result.CommitResult);
+        Assert.Equal((1L, gold + 3000), (Value(db.Data((int)SAVEKEY.DungeonLvFire)), Value(db.Property(100))));
+        Assert.True(db.F.Sc.scUiMessage.IsShown);
+        Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
+    }
+
+    [Fact]
+    public void A_sweep_commits_the_chapter_result_with_the_reward_popup_and_leaves_the_fade_and_the_hero_picture_alone()
+    {
+        using var db = new LocalDatabaseLobby();
+        var result = InLobby(db);
+        var main = db.F.Main;
+        main.GoUiMainFade?.SetActive(false);
+        var views = db.F.Sc.scRenderTextrueCtl;
+        Assert.False(views.Object.ActiveSelf); // drawing the hero would switch the views on
+        UiGetItem.LastShown = null;
+        main.CurrentScoreNum = Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom);
+        result.Show((int)ManagerMap.MAPTYPE.StageRoom, true, true);
+        Assert.False(main.GoUiMainFade?.ActiveSelf ?? false);
+        Assert.False(views.Object.ActiveSelf);
+        Assert.True(result.RootMapType[0].ActiveSelf);
+        Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+        Assert.True(result.CommitResult);
+        Assert.NotNull(UiGetItem.LastShown);
+        Assert.True(db.F.Sc.scUiGetItem.IsShown);
+        Assert.StartsWith("챕터 : 0 ,  승리", result.LastMessage);
+    }
+
+    [Fact]
+    public void In_the_time_rift_a_chapter_result_skips_the_rooms_and_starts_with_the_exp_bar()
+    {
+        using var db = new LocalDatabaseLobby();
+        var result = InLobby(db);
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_TIMERIFT, 1);
+        try
+        {
+            db.F.Main.CurrentScoreNum = 5;
+            result.Show((int)ManagerMap.MAPTYPE.StageRoom, true, false);
+            Assert.Equal(((int)UiEndStage.STATE.Lv, true), (result.State, result.RootLv.ActiveSelf));
+            Assert.True(result.RootMapType[9].ActiveSelf);
+            Assert.False(result.RootMapType[0].ActiveSelf);
+            Assert.All(result.GoImgBoss, b => Assert.False(b.ActiveSelf));
+            Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
+            Assert.All(result.ImgAttributeComplete, img => Assert.False(img.Object.ActiveSelf));
+        }
+        finally { KeyValueStore.Shared.DeleteKey(ManagerFirebase.KEY_TIMERIFT); }
+    }
+
+    [Fact]
+    public void Each_side_mode_result_shows_its_panel_goes_to_the_drops_and_the_server_takes_its_rewards()
+    {
+        using var db = new LocalDatabaseLobby();
+        var result = InLobby(db);
+        var main = db.F.Main;
+        // map type, guild battle mode, outcome, panel, log prefix
+        (int map, bool guild, bool win, int panel, string prefix)[] table =
+        {
+            (0, true, true, 5, "길드 던전 : 스테이지 , "),
+            (10, false, false, 10, "협동의 탑 "),
+            (22, false, true, 6, "문지기"),
+            (25, true, false, 5, "길드 던전 피해량 경쟁 [0]: "),
+            (27, true, true, 5, TextLocalization.GetLocalizationText(UiEndStage.TextSiege, false, -1) + " [0]: "),
+        };
+        foreach (var (map, guild, win, panel, prefix) in table)
+        {
+            main.SetBattleMode(guild ? BATTLEMODE.GuildDungeon : BATTLEMODE.Nor);
+            result.Show(map, win, false);
+            Assert.True(result.RootMapType[panel].ActiveSelf, "panel of map " + map);
+            Assert.Equal(((int)UiEndStage.STATE.ShowDropItem, false), (result.State, result.RootLv.ActiveSelf));
+            Assert.StartsWith(prefix + (win ? " 승리" : " 패배"), result.LastMessage);
+            Assert.NotNull(result.LastCommit);
+            Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+            Assert.True(result.CommitResult, "map " + map + " was refused");
+            Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
+        }
+        main.SetBattleMode(BATTLEMODE.Nor);
+        Assert.True(Value(db.Property((int)SAVEKEY.GuildCoin)) > 0);
+        Assert.Equal(0L, Value(db.Data((int)SAVEKEY.DungeonCoopTowerEnterLv)));
+
+        // the three-way battle pays its own 100 coins in place of the guild's entry coins
+        long coins = Value(db.Property((int)SAVEKEY.GuildCoin));
+        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = true;
+        UiGuildDungeonThreeWayBattle.BattleOwner = new UiGuildDungeonThreeWayBattle.Owner { battleMap = 4 };
+        main.SetBattleMode(BATTLEMODE.GuildDungeon);
+        result.Show(25, true, false);
+        Assert.StartsWith("ThreeWayBattle [4]: ", result.LastMessage);
+        Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
+        Assert.True(result.CommitResult);
+        Assert.Equal(coins + 100, Value(db.Property((int)SAVEKEY.GuildCoin)));
+    }
 }
+

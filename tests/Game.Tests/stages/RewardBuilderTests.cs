@@ -123,4 +123,32 @@ public sealed class RewardBuilderTests : SavedStateTest
         Assert.Equal(own, Added(UiEndStage.GetRewardByGuildDungeon(null), SAVEKEY.GuildCoin));
         Assert.Equal(100, Added(UiEndStage.GetRewardByGuildDungeon(100), SAVEKEY.GuildCoin));
     }
+
+    [Theory]
+    // today an event day of the scroll column doubles the scrolls; a reward day, another event's day or no calendar does not
+    [InlineData(SCHEDULE.Event_Scroll, 1, 2)]
+    [InlineData(SCHEDULE.Event_Scroll, 2, 1)]
+    [InlineData(SCHEDULE.Event_DoubleMoney, 1, 1)]
+    [InlineData(null, 0, 1)]
+    public void Scrolls_double_only_on_the_scroll_events_days(SCHEDULE? column, int todayState, int scrolls)
+    {
+        var excel = new ExcelData();
+        Rows(excel);
+        int day = ManagerFirebase.TimeDay;
+        ManagerFirebase.TimeDay = 20000;
+        try
+        {
+            if (column is SCHEDULE c)
+            {
+                var calendar = new Info_Schedule { ServerNum = 0, ListDay = { 19999, 20000 } };
+                for (int i = 0; i <= (int)SCHEDULE.Event_Scroll; i++)
+                    calendar.ListState.Add(new Schedule { State = { 1, i == (int)c ? todayState : 0 } });
+                excel.ListSchedule.Add(calendar);
+            }
+            var ghost = UiEndStage.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonGhost, 0);
+            Assert.Equal(scrolls, Scrolls(ghost));
+        }
+        finally { ManagerFirebase.TimeDay = day; }
+    }
 }
+

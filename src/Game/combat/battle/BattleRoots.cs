@@ -9,7 +9,7 @@ namespace Game;
 /// <summary>
 /// The battle half's long-lived objects, made with the lobby and kept across loads: the battle
 /// root with the hero and the race rival (primitive stand-ins dressed by their costume
-/// controllers), the exploding-stone effects and the warning markers (red circles, white rings,
+/// controllers), their archers and rings of balls, the exploding-stone effects and the warning markers (red circles, white rings,
 /// white box outlines), the battle camera above the map, and the battle interface's stick (the boss
 /// bar and clock come with the battle's widgets). The map scenes bring only the map.
 /// </summary>
@@ -35,6 +35,7 @@ public static class BattleRoots
         manager.scFxBoomStonePlayerYellow = Stones(battle, "FxBoomStonePlayerYellow", new Rgba(250, 220, 90));
         manager.scFxBoomStone = Stones(battle, "FxBoomStone", new Rgba(220, 90, 80));
         manager.scFxBoomThornStone = Thorns(battle, "FxBoomThornStone", new Rgba(170, 110, 200));
+        manager.scSkillObj = BattleSkillObjs.Build(battle);
         // The floor's warning markers and the flash-slash arrow replace the registry's hidden stand-ins.
         if (manager.Sc != null)
         {
@@ -44,6 +45,12 @@ public static class BattleRoots
             var arrowStandIn = manager.Sc.scArrowFlashSlash;
             manager.Sc.scArrowFlashSlash = ArrowFlashSlash.Build(battle);
             if (arrowStandIn != null && !arrowStandIn.IsDestroyed) arrowStandIn.Object.DestroyNow();
+        }
+        if (manager.Sc != null)
+        {
+            manager.Sc.scGhostCtl = GhostCtl.Build(battle);
+            manager.Sc.scBattleStoreCtl = BattleStoreCtl.Build(battle);
+            manager.Sc.scUiBattleStore = UiBattleStore.Build(battleUi);
         }
         battle.SetActive(false);
 
@@ -78,9 +85,32 @@ public static class BattleRoots
             stone.Add(new FxBoomStoneMove { FormValue = StoneModelSize });
         });
 
-    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color) =>
-        Effects<FxBoomThornStone>(parent, name, "Thorn", ThornModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), thorn =>
+    public static FxBoomThornStone[] Thorns(SceneObject parent, string name, Rgba color)
+    {
+        var list = Effects<FxBoomThornStone>(parent, name, "Thorn", ThornModelCount, (fx, tms, gos) => (fx.TmMesh, fx.GoMesh) = (tms, gos), thorn =>
             WorldBuild.Primitive(thorn, "Mesh", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(0.35f, 1.2f, 0.35f), color));
+        foreach (var fx in list) fx.scDamageBoxMini = ThornBox(fx);
+        return list;
+    }
+
+    /// <summary>Radius of the thorn trail's hit box around the newest thorn.</summary>
+    public const float ThornBoxRadius = 0.6f;
+
+    // The trail's one hit box: enemy side, re-armed every half second while the trail stands.
+    static DamageBoxMini ThornBox(FxBoomThornStone fx)
+    {
+        var obj = new SceneObject("DamageBoxMini", fx.Object);
+        obj.SetActive(false);
+        // The collider first: the box finds its colliders when it is added.
+        obj.Add(new Engine.Physics.SphereCollider { Radius = ThornBoxRadius, Center = new Vector3(0, 0.5f, 0) });
+        return obj.Add(new DamageBoxMini
+        {
+            ObjType = OBJTYPE.Enemy,
+            CheckInfo = (int)SkillInfo.INFO.EnemyBoss,
+            LoopHit = true,
+            LifeTime = FxBoomThornStone.TrailTime + fx.StayTime,
+        });
+    }
 
     /// <summary>Hidden effects of one kind, each with its own hidden models.</summary>
     static T[] Effects<T>(SceneObject parent, string name, string modelName, int modelCount, Action<T, Transform[], SceneObject[]> setModels,

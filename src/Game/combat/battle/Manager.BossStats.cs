@@ -46,6 +46,7 @@ public partial class Manager
         BossDamageCount = 0;
         BossDamageCount_CounterSkillFire = BossDamageCount_CounterSkillWater = 0;
         BossDamage_CounterSkillFire = BossDamage_CounterSkillWater = 0;
+        InitBossHits();
     }
 
     public void AddBossDamage(float damage)

@@ -48,7 +48,7 @@ public partial class Manager
         map?.ShowMap(MapType, CurrentScoreNum);
         scMapAttributeStone?.Hide();
         scMapUnsealItemStone?.Hide();
-        Sc?.scBattleStoreCtl?.Hide();
+        Sc?.scBattleStoreCtl?.Death();
 
         var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
         if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
@@ -73,7 +73,7 @@ public partial class Manager
         GoRootMonsterBattleMap?.SetActive(false);
         GoRootBountyHuntMap?.SetActive(false);
         Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, ATION_HideCanvasFade);
-        Sc?.scGhostCtl?.Hide();
+        Sc?.scGhostCtl?.HideGhost();
         Sc?.scUiCtlInGame?.HideUserNameAll();
         yield return Wait.RealSeconds(1);
 
@@ -93,14 +93,13 @@ public partial class Manager
         PlayEntrance();
     }
 
-    // The hero's battle look from the saved state: the worn costume or item of each slot, and the face.
+    // The hero's battle look from the saved state, rebuilt at every wave start for its weapon type.
     void DressBattleHero()
     {
         var look = scCostumeCtlBattle;
         if (look == null) return;
-        look.UpdateCostume(0, CostumeCtl.GetCurrentCostumeNum(0, true), CostumeCtl.GetCurrentCostumeNum(1, true),
-            CostumeCtl.GetCurrentCostumeNum(2, true), CostumeCtl.GetCurrentCostumeNum(3, true), CostumeCtl.GetCurrentCostumeNum(4, true),
-            CostumeCtl.GetCurrentCostumeNum(5, true), SaveData.GetFaceNum());
+        look.UpdateCostume(false, 0, (CostumeCtl.WEAPONTYPE)(UnitPlayer?.WeaponTypeNum ?? 0));
+        look.UpdateMtl(CostumeCtl.TYPE.Battle, 0);
     }
 
     void PlayEntrance()

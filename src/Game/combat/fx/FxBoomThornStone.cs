@@ -41,11 +41,11 @@ public class FxBoomThornStone : RootObj
         InitTm();
         EnemyNum = enemyNum;
         int check = CheckInfoOf((ENEMYLIST)enemyNum);
-        if (scDamageBoxMini != null && check != 0)
+        if (scDamageBoxMini != null)
         {
-            scDamageBoxMini.CheckInfo = check;
-            // The box may have armed itself on activation with the previous caster's power.
-            if (scDamageBoxMini.Object.ActiveInHierarchy) scDamageBoxMini.Show(check, scDamageBoxMini.Tm?.Position ?? pos, rot);
+            if (check != 0) scDamageBoxMini.CheckInfo = check;
+            // Closed until the first thorn is out of the floor; it then rides with the newest thorn.
+            scDamageBoxMini.Object.SetActive(false);
         }
         Tm.Position = pos;
         if (Info.IsQuaternionValid(rot)) Tm.Rotation = rot;
@@ -93,6 +93,15 @@ public class FxBoomThornStone : RootObj
         }
     }
 
+    // The first risen thorn arms the box (its power by the caster's kind), later ones only move it.
+    void MoveDamageBox(Vector3 at)
+    {
+        var box = scDamageBoxMini;
+        if (box == null || box.IsDestroyed) return;
+        if (!box.Object.ActiveSelf) box.Show(box.CheckInfo, at, Tm.Rotation);
+        else if (box.Tm != null) box.Tm.Position = at;
+    }
+
     /// <summary>The index along the trail of each picked thorn (for tests and tools).</summary>
     public static int PickedIndex(int thornCount, int k) => TrailSteps / thornCount * k;
 
@@ -116,6 +125,7 @@ public class FxBoomThornStone : RootObj
             if (!GetGround(tm.Position)) continue;
             StartTask(IE_Sound());
             go.SetActive(true);
+            MoveDamageBox(tm.Position);
             tm.LocalScale = new Vector3(Info.GetRandom(RandomSize.X, RandomSize.Y) + AddSize);
             if (k > 0)
             {

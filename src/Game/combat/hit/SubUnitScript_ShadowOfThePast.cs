@@ -30,7 +30,7 @@ public class SubUnitScript_ShadowOfThePast : SubUnitScript
     public void UpdateShadowOfThePast()
     {
         int part = CostumePart(UiMainDungeon.GetDungeonLv((int)ManagerMap.MAPTYPE.DungeonGhost));
-        scCostumeCtl?.UpdateCostume(0, part, part, part, part, part, part, part);
+        scCostumeCtl?.UpdateCostume(0, part / 10, part % 10);
         if (scUnit == null) return;
         var mtl = Resources.Has(MtlShadowPath) ? Resources.Load<Material>(MtlShadowPath) : null;
         scUnit.MtlIdle = mtl;

@@ -305,6 +305,8 @@ public partial class Unit
     {
         foreach (var obj in ListWeapon) obj?.SetActive(active);
         foreach (var obj in ListShield) obj?.SetActive(active);
+        // a dressed character's weapon and shield are look pieces, made anew with each look
+        CostumeOf()?.ActiveItemMesh(active);
     }
 
     /// <summary>Hides the battle costume's weapons and shield for a while of real time (skill shows).</summary>

@@ -241,7 +241,11 @@ public partial class Unit
     {
         if (boss)
         {
-            if (main != null && !(_hit.Attribute == (int)ATTRIBUTE.Lightning && MapType != (int)ManagerMap.MAPTYPE.DummyBattle)) main.AddBossDamage(damage);
+            if (main != null && !(_hit.Attribute == (int)ATTRIBUTE.Lightning && MapType != (int)ManagerMap.MAPTYPE.DummyBattle))
+            {
+                main.AddBossDamage(damage);
+                main.AddBossHit(_hit);
+            }
             if (MapType == (int)ManagerMap.MAPTYPE.DummyBattle)
             {
                 CurrentHp = Hp;

@@ -31,6 +31,12 @@ public static class UnitTemplates
 
     public static string EnemyTemplate(int enemyNum) => EnemyPrefix + enemyNum.ToString("00");
 
+    /// <summary>The enemy that keeps its distance and throws balls from its own pool.</summary>
+    public const int CasterEnemyNum = 2;
+    public const string EnemyBallTemplate = "Unit/EnemyBall00";
+    /// <summary>How near the hero must be before the caster throws.</summary>
+    public const float CasterReach = 7;
+
     /// <summary>Registers the templates and resources that are not registered yet (the first world to ask makes them).</summary>
     public static void Register()
     {
@@ -39,6 +45,7 @@ public static class UnitTemplates
             int n = num;
             if (!Templates.Has(EnemyTemplate(n))) Templates.Register(EnemyTemplate(n), parent => BuildEnemy(parent, n));
         }
+        if (!Templates.Has(EnemyBallTemplate)) Templates.Register(EnemyBallTemplate, BuildEnemyBall);
         Add(Unit.MtlDarkSoulPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoul" });
         Add(SubUnitScript_ShadowOfThePast.MtlShadowPath, () => new Material(DarkSoulColor) { Name = "Main_EnemyDarkSoulBoss" });
         Add(UnitAnimation.PathMainPlayer, () => BaseController("Humanroid", ClipCountMainPlayer));
@@ -114,11 +121,52 @@ public static class UnitTemplates
         var blow = Attack(obj, "Attack0", 1.6f * size, rank: 1);
         unit.scInfoAttackEnemy = boss ? new[] { blow, Attack(obj, "Attack1", 3f * size, rank: 2) } : new[] { blow };
         unit.CheckDistDetect = boss ? 30 : 8;
+        if (enemyNum == CasterEnemyNum) AddCaster(obj, unit, blow, size);
         if (boss) unit.UnitOption.Add(UNITOPTION.Boss);
         if (enemyNum == 3 || boss) unit.UnitOption.Add(UNITOPTION.Shield);
         if (darkSoul) unit.UnitOption.Add(UNITOPTION.DarkSoul);
         // The first of these in a room grows into its middle boss.
         if (enemyNum == 1) unit.UnitOption.Add(UNITOPTION.RandomMiddleBoss);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    // Its blow becomes a throw: the hit frame fires the next ball of its pool at the hero's place.
+    static void AddCaster(SceneObject obj, Unit unit, InfoAttack blow, float size)
+    {
+        blow.CheckDist = CasterReach;
+        unit.UnitOption.Add(UNITOPTION.SpawnDamageBoxMove);
+        Transform Point(string name, Vector3 local)
+        {
+            var p = new SceneObject(name, obj);
+            p.Transform.LocalPosition = local;
+            return p.Transform;
+        }
+        var launch = Point("SpawnPoint0", new Vector3(0, 1.1f * size, 0.5f * size));
+        var aim = Point("Dir0", new Vector3(0, 2f * size, 1.5f * size));
+        unit.scSpawnDamageBoxMove = obj.Add(new SpawnEnemyDamageBoxMove
+        {
+            PfAttackBall = new[] { EnemyBallTemplate }, TmSpawnPoint = new[] { launch }, TmDir = new[] { aim },
+        });
+    }
+
+    /// <summary>The caster's ball: an arc to the point the hero stood on when the throw began, hurting the hero it touches.</summary>
+    public static SceneObject BuildEnemyBall(SceneObject parent)
+    {
+        var obj = new SceneObject("EnemyBall00", parent);
+        // The collider first: the box finds its colliders when it is added.
+        obj.Add(new SphereCollider { Radius = 0.3f, Continuous = true });
+        obj.Add(new DamageBoxMove
+        {
+            ObjType = OBJTYPE.Enemy,
+            MoveType = (int)RootDamageBox.MOVETYPE.Cuv_TargetPos,
+            CheckInfo = (int)SkillInfo.INFO.Enemy0 + CasterEnemyNum,
+            Speed = 0.8f,
+            CuvPower = 2,
+            LifeTime = 1.5f,
+        });
+        var look = WorldBuild.Primitive(obj, "Mesh", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f), new Rgba(255, 80, 70));
+        look.Material.Lit = false;
         obj.SetActive(false);
         return obj;
     }
@@ -160,26 +208,15 @@ public static class UnitTemplates
         unit.scArrowDash = DashArrow(obj);
         unit.TmRootMesh = unit.Root_Mesh = look.Transform;
 
-        var center = new SceneObject("Bip001", obj);
-        center.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
-        Bone(center, "Bip001 Head", 0, 0.8f, 0);
-        Bone(center, "Bip001 Pelvis", 0, -0.1f, 0);
-        var handR = Bone(center, "Bip001 R Hand", 0.45f, 0.1f, 0);
-        var handL = Bone(center, "Bip001 L Hand", -0.45f, 0.1f, 0);
-        Bone(center, "Bip001 R Foot", 0.18f, -0.6f, 0);
-        Bone(center, "Bip001 L Foot", -0.18f, -0.6f, 0);
-        Bone(handR, "Point_Hand_R", 0, 0, 0.1f);
-        Bone(handL, "Point_Hand_L", 0, 0, 0.1f);
-        Bone(center, "BoneShieldBack", 0, 0.1f, -0.3f);
-        Bone(center, "PosFireArcher@0", 0.6f, 0.7f, -0.2f);
-        Bone(center, "PosFireArcher@1", -0.6f, 0.7f, -0.2f);
-        Bone(center, "PosWaterArcher@0", 0.7f, 0.5f, -0.3f);
-        Bone(center, "PosWaterArcher@1", -0.7f, 0.5f, -0.3f);
-
-        var weapon = look.FindDescendant("Weapon");
-        var shield = look.FindDescendant("Shield");
-        if (weapon != null) unit.ListWeapon.Add(weapon);
-        if (shield != null) unit.ListShield.Add(shield);
+        // The skeleton sits under the look, so the pieces hung on it squash and turn with the body.
+        var skeleton = CharacterParts.BuildSkeleton(look);
+        var costume = look.Get<CostumeCtl>();
+        if (costume != null)
+        {
+            costume.Type = CostumeCtl.TYPE.Battle;
+            costume.TmRootTarget = skeleton;
+            costume.bInitBoneList = false;
+        }
 
         var sphere = WorldBuild.Primitive(obj, "SphereShield", PrimitiveShape.Sphere, new Vector3(0, 0.8f, 0), new Vector3(2.2f), new Rgba(120, 200, 255));
         var bubble = WorldBuild.Primitive(obj, "FxNoDamage", PrimitiveShape.Sphere, new Vector3(0, 0.8f, 0), Vector3.One, new Rgba(250, 230, 120));
@@ -226,12 +263,5 @@ public static class UnitTemplates
         arrow.TmMesh = pivot.Transform;
         obj.SetActive(false);
         return arrow;
-    }
-
-    static SceneObject Bone(SceneObject parent, string name, float x, float y, float z)
-    {
-        var bone = new SceneObject(name, parent);
-        bone.Transform.LocalPosition = new Vector3(x, y, z);
-        return bone;
     }
 }

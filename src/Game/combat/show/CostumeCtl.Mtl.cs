@@ -1,0 +1,29 @@
+namespace Game;
+
+// The look's materials by situation, and putting the hand-held pieces away during skill shows.
+public partial class CostumeCtl
+{
+    public enum TYPE { Battle = 0, Lobby = 1, LobbyBag = 2, Ghost = 3, DarkGhost = 4, Damage = 98, ScreenShot = 99 }
+
+    /// <summary>Re-applies every current piece's material for a situation, each with its own kind and variation.</summary>
+    public void UpdateMtl(TYPE _type, int _grade)
+    {
+        foreach (var piece in Pieces())
+            if (piece != null && !piece.IsDestroyed) piece.UpdateMtl(_type, _grade, piece.CostumeNum, piece.Variation);
+    }
+
+    public void ShowBattleMtl()
+    {
+        foreach (var piece in Pieces())
+            if (piece != null && !piece.IsDestroyed) piece.ShowBattleMtl();
+    }
+
+    public void ShowDamageMtl() { }
+
+    /// <summary>Shows or hides the weapon and shield pieces that are worn.</summary>
+    public void ActiveItemMesh(bool _state)
+    {
+        foreach (var piece in new[] { CurrentWeapon0, CurrentWeapon1, CurrentShield })
+            if (piece != null && !piece.IsDestroyed) piece.AvtiveMesh(_state);
+    }
+}

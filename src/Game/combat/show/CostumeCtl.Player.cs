@@ -1,0 +1,63 @@
+namespace Game;
+
+// The player's own look from the saved state: each slot's worn costume or equipped item, the
+// sealed tower's covered slots, and the costume grade from the equipped items.
+public partial class CostumeCtl
+{
+    public const int EquipSlotCount = 6;
+    /// <summary>What a sealed slot shows in the sealed tower: a plain weapon, bare armour.</summary>
+    public const int SealedWeaponNum = 10, SealedArmourNum = 0;
+
+    /// <summary>The part number of equipment slot 0-5 (kind × 10 + variation).</summary>
+    public static int GetCurrentCostumeNum(int _type, bool _saveData)
+    {
+        int preset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem);
+        if (!_saveData && InSealedTower() && !UiSealedBattle.GetUnsealItem(_type))
+            return _type == (int)COSTUME_PART.Weapon ? SealedWeaponNum : SealedArmourNum;
+        int costume = SaveData.GetEquipCostume(_type);
+        if (costume < 1) return SaveData.GetEquipItemKind(preset, _type) * 10;
+        return costume * 10 + SaveData.GetEquipVariation(_type);
+    }
+
+    static bool InSealedTower()
+    {
+        var main = Manager.Existing;
+        return main != null && main.Mode == MODE.Battle && main.MapType == ManagerMap.MAPTYPE.SealedBattle;
+    }
+
+    /// <summary>
+    /// The player's current look. With <paramref name="_checkDiff"/>, an unchanged look (the six
+    /// slots' part numbers equal to the ones last put on) is left as it is.
+    /// </summary>
+    public void UpdateCostume(bool _checkDiff, int _grade, WEAPONTYPE _weaponType)
+    {
+        Span<int> nums = stackalloc int[EquipSlotCount];
+        for (int slot = 0; slot < EquipSlotCount; slot++) nums[slot] = GetCurrentCostumeNum(slot, false);
+        int face = SaveData.GetFaceNum();
+        if (_checkDiff && _appliedSlots != null && nums.SequenceEqual(_appliedSlots)) return;
+        if (!_checkDiff)
+        {
+            CostumeGrade = 0;
+            CostumeWeaponNum = CostumeShieldNum = CostumeArmNum = CostumeHelmetNum = CostumeBodyNum = CostumeShoulderNum = CostumeFaceNum = -1;
+            VariationNumWeapon = VariationNumShield = VariationNumArm = VariationNumHelmet = VariationNumBody = VariationNumShoulder = 0;
+        }
+        UpdateCostume(_grade, _weaponType, nums[0], nums[1], nums[2], nums[3], nums[4], nums[5], face);
+        _appliedSlots = nums.ToArray();
+    }
+
+    int[] _appliedSlots;
+
+    /// <summary>The lowest grade among the six equipped items as a colour step; 6 with nothing equipped.</summary>
+    public static int GetPlayerCostumeGrade()
+    {
+        int preset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem);
+        int lowest = 999;
+        for (int slot = 0; slot < EquipSlotCount; slot++)
+        {
+            int key = SaveData.GetEquipKeyByItem(preset, slot);
+            if (key <= 0) continue;
+            lowest = Math.Min(lowest, new EquipItem(key).Grade);
+        }
+        return UiMainBag.GetGradToColorNum(lowest);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Core;
+using Game;
+using Game.Tests.Data;
+
+namespace Game.Tests.Ui;
+
+/// <summary>Model views: slots switched on and off, camera resets, and the drag spin of the bag model.</summary>
+[Collection(SavedStateCollection.Name)]
+public class ModelViewTests : SavedStateTest
+{
+    readonly TestWorld _t = new();
+
+    [Fact]
+    public void SlotsAndCamerasFollowTheCallingOrder()
+    {
+        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
+        var views = RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World));
+        var rival = new USER();
+        rival.SetCostumeData("20,20,20,20,20,20,0,0,0,1");
+
+        views.SetCamera(2, new Vector3(0, -0.2f, 0), 2.5f);
+        views.ShowRankBg(2);
+        views.ShowRival(2, rival, RenderTextrueCtl.PLAYER_ANI.BattleEnd);
+        Assert.True(views.Object.ActiveSelf);
+        Assert.True(views.GoRoot[2].ActiveSelf);
+        Assert.Equal(Vector3.Zero, views.TmCam[2].LocalPosition);
+        Assert.Equal(RenderTextrueCtl.CAM_SIZE, views.Cam[2].OrthographicSize);
+        Assert.False(views.GoRankBg[2].ActiveSelf);
+        Assert.Equal(2, views.scCostumeCtl[2].CostumeBodyNum);
+        // the ranking window frames after the reset
+        views.SetCamera(2, new Vector3(0, -0.2f, 0), 1.5f);
+        views.ShowRankBg(2);
+        Assert.True(views.GoRankBg[2].ActiveSelf);
+
+        views.ShowPlayer(RenderTextrueCtl.PLAYER_ANI.Win);
+        Assert.True(views.GoRoot[0].ActiveSelf);
+        Assert.False(views.GoRoot[2].ActiveSelf);
+        Assert.NotNull(views.scCostumeCtl[0].CurrentBody);
+
+        views.HideMesh();
+        Assert.All(views.GoRoot.Concat(views.GoRankBg), o => Assert.False(o.ActiveSelf));
+    }
+
+    static float Yaw(Transform t) => MathX.ToEuler(t.Rotation).Y;
+
+    [Fact]
+    public void HalfAScreenDraggedLeftTurnsHalfAroundAndTheSpinDiesWithinASecond()
+    {
+        var model = new SceneObject("Model", world: _t.World);
+        var spin = new SceneObject("Image", world: _t.World).Add(new RotBagMeshPlayer { TmMesh = model.Transform, RotSpeed = 360 });
+        Assert.Equal(170, Yaw(model.Transform), 3);
+
+        spin.OnPointerDown(new Vector2(800, 900));
+        spin.PointerPosition = new Vector2(800 - spin.ScreenWidth / 2, 900);
+        spin.Step(0.016f);
+        Assert.Equal(350, Yaw(model.Transform), 3);
+
+        // released while moving: the spin goes on, slowing, and is over within the second
+        spin.PointerPosition = new Vector2(0, 900);
+        spin.Step(0.016f);
+        spin.OnPointerUp();
+        float before = Yaw(model.Transform);
+        spin.Step(0.1f);
+        Assert.NotEqual(before, Yaw(model.Transform), 3);
+        for (int i = 0; i < 10; i++) spin.Step(0.1f);
+        float rest = Yaw(model.Transform);
+        spin.Step(0.1f);
+        Assert.Equal(rest, Yaw(model.Transform), 4);
+        Assert.Equal(0, spin.RotValue);
+    }
+}
