@@ -12,7 +12,7 @@ namespace Game.Desktop;
 /// potion, upgrade and attribute purchases pass the server's checks. The page says what opens:
 /// the potion store (counts or ads tab), the pick before a battle (the lobby's start of a battle),
 /// the shop upgrades, the attribute choice of each kind, the dungeon screen's ghost tab, or the
-/// in-battle skill shop once the hero stands in the first room.
+/// in-battle skill shop, opened by the merchant placed at the hero in the first room.
 /// </summary>
 public sealed class ShopSceneApp : WorldApp
 {
@@ -109,7 +109,7 @@ public sealed class ShopSceneApp : WorldApp
         EngineLog.Info("[Shop] page " + Page + " opened in server week " + ManagerFirebase.TimeWeek);
     }
 
-    // The pick before the battle starts it without a potion; the shop opens once the hero is in the room.
+    // The pick before the battle starts it without a potion; the merchant comes once the hero is in the room.
     void OpenBattleShop()
     {
         var main = Manager.Instance;
@@ -119,6 +119,8 @@ public sealed class ShopSceneApp : WorldApp
         if (main == null || main.Mode != MODE.Battle || hero == null || !hero.Object.ActiveInHierarchy) return;
         if (++_frames < 90) return;
         World.BeforeUpdate -= OpenBattleShop;
-        SC.Instance?.scUiBattleStore?.Show();
+        // the merchant stands where the hero is, so the hero's stay opens the shop
+        var pos = hero.Transform.Position;
+        SC.Instance?.scBattleStoreCtl?.ShowBattleStoreChr(pos + new System.Numerics.Vector3(0.3f, 0, 0), pos);
     }
 }
