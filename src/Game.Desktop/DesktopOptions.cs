@@ -82,7 +82,8 @@ public sealed class DesktopOptions
                       hardmode, lobby;
                       with --scene shop: potions, potionads, potionpick (the pick before a battle),
                       upgrade, attribute, ghostattribute, shopattribute, ghosttab (the dungeon
-                      screen's ghost tab), battleshop (the skill shop in a battle), lobby
+                      screen's ghost tab), battleshop (the skill shop in a battle),
+                      battleshopbuy (the same with a card bought and one previewed), lobby
   --show NAME         with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker

@@ -12,12 +12,13 @@ namespace Game.Desktop;
 /// potion, upgrade and attribute purchases pass the server's checks. The page says what opens:
 /// the potion store (counts or ads tab), the pick before a battle (the lobby's start of a battle),
 /// the shop upgrades, the attribute choice of each kind, the dungeon screen's ghost tab, or the
-/// in-battle skill shop, opened by the merchant placed at the hero in the first room.
+/// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
+/// its first card bought and the second previewed).
 /// </summary>
 public sealed class ShopSceneApp : WorldApp
 {
-    public const string PageBattleShop = "battleshop";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", PageBattleShop, "lobby"];
+    public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", PageBattleShop, PageBattleShopBuy, "lobby"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -101,7 +102,7 @@ public sealed class ShopSceneApp : WorldApp
             case "ghosttab":
                 Manager.Instance.ShowMenu(MODE.Dungeon);
                 break;
-            case PageBattleShop:
+            case PageBattleShop or PageBattleShopBuy:
                 Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
                 World.BeforeUpdate += OpenBattleShop;
                 break;
@@ -122,5 +123,16 @@ public sealed class ShopSceneApp : WorldApp
         // the merchant stands where the hero is, so the hero's stay opens the shop
         var pos = hero.Transform.Position;
         SC.Instance?.scBattleStoreCtl?.ShowBattleStoreChr(pos + new System.Numerics.Vector3(0.3f, 0, 0), pos);
+        if (Page == PageBattleShopBuy) World.BeforeUpdate += BuyInShop;
+    }
+
+    // Once the shop shows its rows: the first card bought, the second previewed.
+    void BuyInShop()
+    {
+        var store = SC.Instance?.scUiBattleStore;
+        if (store == null || store.GoRoot == null || !store.GoRoot.ActiveInHierarchy || store.ListSkill.Count < 2) return;
+        World.BeforeUpdate -= BuyInShop;
+        store.ACTION_Purchase(0);
+        store.ACTION_SelectSkill(1);
     }
 }
