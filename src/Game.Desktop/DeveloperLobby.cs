@@ -60,6 +60,37 @@ public sealed class DeveloperLobby : IDisposable
         return new DeveloperLobby(tempDir, backend, client, managers);
     }
 
+    /// <summary>
+    /// The lobby on a back end that holds what the seed stored and the published bundles, so the
+    /// server's checks of purchases pass as in the game; F12 writes a screenshot, and
+    /// <paramref name="onLobby"/> runs once the lobby is open.
+    /// </summary>
+    public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby)
+    {
+        var lobby = Open(world, scene, bundleDir, seed);
+        lobby.Managers.Add(new ScreenshotKey { Folder = captureFolder, Prefix = scene });
+        lobby.Managers.Add(new OnLobbyOpened { Run = onLobby });
+        var seeded = BundleSeedEmbedded.Seed(lobby.Backend, bundleDir: bundleDir);
+        if (!seeded.Published) EngineLog.Warn($"[{scene}] bundles not published: " + seeded.Message);
+        lobby.StoreOnServer();
+        return lobby;
+    }
+
+    /// <summary>The saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".</summary>
+    public void StoreOnServer()
+    {
+        string uid = ManagerFirebase.Instance.GetFireBaseId();
+        int server = ManagerFirebase.GetServerNum();
+        var db = Backend.Database.Server;
+        var data = SaveData.Instance.Data;
+        for (int k = 1; k < data.Length; k++)
+        {
+            if (data[k] == 0 || k == (int)SAVEKEY.None) continue;
+            string path = k >= 100 && k <= 299 ? $"_PROPERTY_/{uid}/{server}/{k}" : $"_USERDATA_/{uid}/{server}/_DATA_/{k}";
+            db.SetAsync("default", path, data[k]).GetAwaiter().GetResult();
+        }
+    }
+
     public void Dispose()
     {
         _client?.Dispose();

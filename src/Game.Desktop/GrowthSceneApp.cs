@@ -31,13 +31,8 @@ public sealed class GrowthSceneApp : WorldApp
 
     protected override void OnStart()
     {
-        _lobby = DeveloperLobby.Open(World, "growth", BundleDir, Seed);
-        _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "growth" });
-        _lobby.Managers.Add(new OnLobbyOpened { Run = Open });
         // the server prices the level purchases from the published level table and checks the balances it holds
-        var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir);
-        if (!seeded.Published) EngineLog.Warn("[Growth] bundles not published: " + seeded.Message);
-        StoreOnServer(_lobby);
+        _lobby = DeveloperLobby.OpenWithServerState(World, "growth", BundleDir, Seed, CaptureFolder, Open);
         EngineLog.Info($"[Growth] the growth windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
     }
 
@@ -85,21 +80,6 @@ public sealed class GrowthSceneApp : WorldApp
         int exp = 0;
         for (int i = 0; i < lv; i++) exp += Manager.GetLvExp(i);
         return exp;
-    }
-
-    /// <summary>The saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".</summary>
-    public static void StoreOnServer(DeveloperLobby lobby)
-    {
-        string uid = ManagerFirebase.Instance.GetFireBaseId();
-        int server = ManagerFirebase.GetServerNum();
-        var db = lobby.Backend.Database.Server;
-        var data = SaveData.Instance.Data;
-        for (int k = 1; k < data.Length; k++)
-        {
-            if (data[k] == 0 || k == (int)SAVEKEY.None) continue;
-            string path = k >= 100 && k <= 299 ? $"_PROPERTY_/{uid}/{server}/{k}" : $"_USERDATA_/{uid}/{server}/_DATA_/{k}";
-            db.SetAsync("default", path, data[k]).GetAwaiter().GetResult();
-        }
     }
 
     void Open()

@@ -31,12 +31,7 @@ public sealed class ShopSceneApp : WorldApp
 
     protected override void OnStart()
     {
-        _lobby = DeveloperLobby.Open(World, "shop", BundleDir, Seed);
-        _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "shop" });
-        _lobby.Managers.Add(new OnLobbyOpened { Run = Open });
-        var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir);
-        if (!seeded.Published) EngineLog.Warn("[Shop] bundles not published: " + seeded.Message);
-        GrowthSceneApp.StoreOnServer(_lobby);
+        _lobby = DeveloperLobby.OpenWithServerState(World, "shop", BundleDir, Seed, CaptureFolder, Open);
         EngineLog.Info($"[Shop] the shop windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
     }
 

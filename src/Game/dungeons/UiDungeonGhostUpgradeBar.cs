@@ -67,7 +67,7 @@ public class UiDungeonGhostUpgradeBar : Component
         var stone = UiBuild.Image(price.Object, "Icon", Rgba.White);
         stone.Rect.At(new Vector2(0, 0.5f), new Vector2(48, 48), Vector2.Zero, new Vector2(0, 0.5f));
         stone.PreserveAspect = true;
-        stone.Object.Add(new StoneIcon { Image = stone });
+        UiBundleSprite.On(stone, Manager.GetImgBySaveKeyPath(SAVEKEY.MagicStone));
         bar.TextPrice = UiSkin.Label(price.Object, "TextPrice", "", 32, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(210, 56), new Vector2(56, 0), TextAlignH.Left);
         var btn = UiSkin.TextButton(bg.Object, "GoBtnUpgrade@0", TextUpgrade, UiSkin.ButtonGreen, new Vector2(1, 0), new Vector2(250, 100), new Vector2(-24, 20), 38);
         btn.Clicked += bar.BtnSelect;
@@ -76,22 +76,9 @@ public class UiDungeonGhostUpgradeBar : Component
         var lockMark = UiBuild.Image(bg.Object, "GoLock", Rgba.White);
         lockMark.Rect.At(new Vector2(1, 0), new Vector2(80, 80), new Vector2(-110, 30), new Vector2(1, 0));
         lockMark.PreserveAspect = true;
-        lockMark.Object.Add(new LockIcon { Image = lockMark });
+        UiBundleSprite.On(lockMark, Manager.PathLock);
         bar.GoLock = lockMark.Object;
         bar.GoComplete = UiSkin.Text(bg.Object, "GoComplete", TextDone, 40, new Rgba(150, 230, 160), new Vector2(1, 0.5f), new Vector2(250, 100), new Vector2(-24, 0)).Object;
         return bar;
-    }
-
-    // The pictures come with the image bundle, after the tree is built.
-    sealed class StoneIcon : Component
-    {
-        public UiImage Image;
-        protected override void OnEnabled() { if (Image != null) Image.Sprite ??= Manager.GetImgBySaveKey(SAVEKEY.MagicStone); }
-    }
-
-    sealed class LockIcon : Component
-    {
-        public UiImage Image;
-        protected override void OnEnabled() { if (Image != null) Image.Sprite ??= Manager.GetSprite(Manager.PathLock); }
     }
 }

@@ -13,6 +13,7 @@ public partial class UiBattleStore
     /// <summary>Row widgets: the largest offer the upgrades reach (3 + 1) with room to spare.</summary>
     public const int RowCount = 6;
     public const float ListWidth = 1010;
+    static string ShopPicture => Manager.GetImgByAttributeIconPath(ATTRIBUTE.BattleStore);
 
     public static UiBattleStore Build(SceneObject parent)
     {
@@ -35,7 +36,7 @@ public partial class UiBattleStore
         var coin = UiBuild.Image(shake.Object, "Icon", Rgba.White);
         coin.Rect.At(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(90, 0), new Vector2(0, 0.5f));
         coin.PreserveAspect = true;
-        coin.Object.Add(new ShopIcon { Image = coin });
+        UiBundleSprite.On(coin, ShopPicture);
         store.TextBattleStoreCoin = UiSkin.Label(shake.Object, "TextBattleStoreCoin", "", 56, UiSkin.Accent, new Vector2(0, 0.5f), new Vector2(220, 80), new Vector2(180, 0), TextAlignH.Left);
 
         // the shop's picture until a card is previewed, then that card's explanation
@@ -47,7 +48,7 @@ public partial class UiBattleStore
         var picture = UiBuild.Image(icon.Object, "Picture", Rgba.White);
         picture.Rect.At(UiSkin.TopCenter, new Vector2(200, 200), new Vector2(0, -10), UiSkin.TopCenter);
         picture.PreserveAspect = true;
-        picture.Object.Add(new ShopIcon { Image = picture });
+        UiBundleSprite.On(picture, ShopPicture);
         UiSkin.Text(icon.Object, "Hint", TextHint, 36, UiSkin.Dim, UiSkin.BottomCenter, new Vector2(900, 90), new Vector2(0, 10));
         store.scUiSkillExplain = UiSkillExplain.Build(top.Object, "scUiSkillExplain", new Vector2(940, 330), Vector2.Zero);
         store.scUiSkillExplain.Object.SetActive(false);
@@ -87,12 +88,5 @@ public partial class UiBattleStore
         store.InitTm();
         dim.Object.SetActive(false);
         return store;
-    }
-
-    // The shop's picture comes with the image bundle, after the tree is built.
-    sealed class ShopIcon : Component
-    {
-        public UiImage Image;
-        protected override void OnEnabled() { if (Image != null) Image.Sprite ??= Manager.GetImgByAttributeIcon(ATTRIBUTE.BattleStore); }
     }
 }

@@ -72,7 +72,7 @@ public class UiBattleStoreBar : RootObj
         var coin = UiBuild.Image(bg.Object, "Coin", Rgba.White);
         coin.Rect.At(new Vector2(1, 0.5f), new Vector2(60, 60), new Vector2(-430, 0), new Vector2(1, 0.5f));
         coin.PreserveAspect = true;
-        coin.Object.Add(new CoinIcon { Image = coin });
+        UiBundleSprite.On(coin, Manager.GetImgByAttributeIconPath(ATTRIBUTE.BattleStore));
         bar.TextPrice = UiSkin.Label(bg.Object, "TextPrice", "", 46, UiSkin.Accent, new Vector2(1, 0.5f), new Vector2(140, 70), new Vector2(-280, 0), TextAlignH.Left);
 
         var buy = UiSkin.ButtonOf(bg.Object, "GoBtn@0", UiSkin.ButtonGreen, 40);
@@ -89,12 +89,5 @@ public class UiBattleStoreBar : RootObj
         bar.GoFx = fx.Object;
         bar.InitTm();
         return bar;
-    }
-
-    // The coin picture comes with the image bundle, after the tree is built.
-    sealed class CoinIcon : Component
-    {
-        public UiImage Image;
-        protected override void OnEnabled() { if (Image != null) Image.Sprite ??= Manager.GetImgByAttributeIcon(ATTRIBUTE.BattleStore); }
     }
 }

@@ -60,7 +60,7 @@ public partial class UiPotionStore
             icon.Rect.At(UiSkin.TopCenter, new Vector2(130, 130), new Vector2(0, -20), UiSkin.TopCenter);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            icon.Object.Add(new KeyIcon { Image = icon, Key = GetPotionKey(i) });
+            UiBundleSprite.On(icon, Manager.GetImgBySaveKeyPath(GetPotionKey(i)));
             win.TextPotionCount[i] = UiSkin.Label(b.Object, "TextCount", "", 40, UiSkin.Ink, UiSkin.TopCenter, new Vector2(166, 56), new Vector2(0, -156));
             var mark = UiBuild.Image(b.Object, "GoSelect", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);
             mark.Rect.Stretch(-8, -8, -8, -8);
@@ -111,17 +111,5 @@ public partial class UiPotionStore
         win.InitTm();
         win.Object.SetActive(false);
         return win;
-    }
-
-    // The potion pictures come with the image bundle, after the tree is built.
-    sealed class KeyIcon : Component
-    {
-        public UiImage Image;
-        public SAVEKEY Key;
-
-        protected override void OnEnabled()
-        {
-            if (Image != null) Image.Sprite ??= Manager.GetImgBySaveKey(Key);
-        }
     }
 }

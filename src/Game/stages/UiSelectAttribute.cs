@@ -104,7 +104,7 @@ public class UiSelectAttribute : RootObj
             icon.Rect.At(UiSkin.TopCenter, new Vector2(130, 130), new Vector2(0, -24), UiSkin.TopCenter);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            icon.Object.Add(new AttributeIcon { Image = icon, Attribute = (ATTRIBUTE)a });
+            UiBundleSprite.On(icon, Manager.GetImgByAttributeIconPath((ATTRIBUTE)a));
             var mark = UiBuild.Image(b.Object, "GoSelect", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);
             mark.Rect.Stretch(-8, -8, -8, -8);
             mark.RaycastTarget = false;
@@ -118,17 +118,5 @@ public class UiSelectAttribute : RootObj
         win.InitTm();
         win.Object.SetActive(false);
         return win;
-    }
-
-    // The attribute pictures come with the image bundle, after the tree is built.
-    sealed class AttributeIcon : Component
-    {
-        public UiImage Image;
-        public ATTRIBUTE Attribute;
-
-        protected override void OnEnabled()
-        {
-            if (Image != null && Image.Sprite == null) Image.Sprite = Manager.GetImgByAttributeIcon(Attribute);
-        }
     }
 }
