@@ -80,11 +80,12 @@ public partial class UiBattleStore
             store.TmSale[k] = badge.Transform;
         }
 
-        var refresh = UiSkin.TextButton(p, "BtnReflash", TextReflash, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(-200, 30));
+        var refresh = UiSkin.TextButton(p, "BtnReflash", TextReflash, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(-CloseBesideRefresh, 30));
         refresh.Clicked += store.BtnReflash;
         store.GoBtnReflash = refresh.Object;
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(200, 30));
+        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(CloseBesideRefresh, 30));
         close.Clicked += store.BtnClose;
+        store.RectClose = close.Object.Get<UiRect>();
         store.InitTm();
         dim.Object.SetActive(false);
         return store;

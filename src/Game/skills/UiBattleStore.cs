@@ -15,7 +15,7 @@ namespace Game;
 public partial class UiBattleStore : RootObj
 {
     public const int PoolPasses = 20, SaleDraws = 10;
-    public const float WaitSelectSkill = 0.2f, SafeAfterClose = 1;
+    public const float WaitSelectSkill = 0.2f, SafeAfterClose = 1, CloseBesideRefresh = 200;
 
     public SceneObject GoRoot, GoIcon;
     public UiLabel TextBattleStoreCoin;
@@ -24,6 +24,7 @@ public partial class UiBattleStore : RootObj
     public UiSkillExplain scUiSkillExplain;
     public UiRect RTScrollSize;
     public UiScrollView ScrollRows;
+    public UiRect RectClose;
     public SceneObject GoBtnReflash;
     public List<bool> ListPurchaseState = new();
     public List<SkillNumber> ListSkill = new();
@@ -54,6 +55,8 @@ public partial class UiBattleStore : RootObj
         BattleStoreCoin = UiBattleStoreUpgrade.GetMaxCoin();
         BattleStoreSkillCount = UiBattleStoreUpgrade.GetSkillCount();
         GoBtnReflash?.SetActive(UiBattleStoreUpgrade.GetReflash());
+        // the close stands beside the refresh, or alone in the middle
+        if (RectClose != null) RectClose.Position = new Vector2(UiBattleStoreUpgrade.GetReflash() ? CloseBesideRefresh : 0, RectClose.Position.Y);
         // the rows' content holds the offer's rows (at least one row's room)
         if (ScrollRows != null) ScrollRows.ContentSize = new Vector2(ListWidth, Math.Max(1, Math.Min(BattleStoreSkillCount, scBar.Length)) * UiBattleStoreBar.Pitch + 16);
         if (BattleStoreSkillCount > scBar.Length && !_loggedFewRows)

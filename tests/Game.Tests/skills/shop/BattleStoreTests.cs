@@ -64,6 +64,27 @@ public class BattleStoreTests : SkillTest
     }
 
     [Fact]
+    public void AnOfferLargerThanTheRowsIsCutToThemWithOneLine()
+    {
+        var lines = new List<string>();
+        void Listen(Engine.Diagnostics.LogLevel _, string text) { lock (lines) lines.Add(text); }
+        Engine.Diagnostics.EngineLog.Listener += Listen;
+        try
+        {
+            Registry.scInfoReward.ItemCont1[(int)REWARDLIST.BattleStoreLv0] = UiBattleStore.RowCount + 2;
+            Steps(1);
+            _store.Init();
+            _store.Init();
+            for (int i = 0; i < 10; i++) _store.ListAllSkll.Add(Card(ATTRIBUTE.Fire, i));
+            _store.RandomSkill();
+            _store.UpdateBar();
+            Assert.Equal(UiBattleStore.RowCount, _store.scBar.Count(b => b.Object.ActiveSelf));
+            Assert.Single(lines, l => l.StartsWith("[BattleStore] an offer of 8 cards has only 6 rows"));
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= Listen; }
+    }
+
+    [Fact]
     public void TwoSaleSlotsOverOneCardMarkOneAndASmallPoolIsDealtWhole()
     {
         Steps(3);
