@@ -21,8 +21,9 @@ public sealed class BattleSceneStart
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
-        ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer";
+        ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
+    public const string ShowPickStones = "pickstones", ShowProp = "prop";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
@@ -34,6 +35,7 @@ public sealed class BattleSceneStart
     CoinDemo _coins;
     PointerDemo _pointer;
     LookDemo _looks;
+    MapObjectDemo _mapObjects;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -46,7 +48,8 @@ public sealed class BattleSceneStart
         if (!_lobbyAsked && prologue != null && prologue.IsShown)
         {
             _lobbyAsked = true;
-            SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+            // the tutorial look keeps the first battle's tutorial pending (its end is saved as it would be)
+            if (ShowLook != ShowTuto) SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
             prologue.Hide();
             main.OnLobby();
             EngineLog.Info("[Battle] developer battle: the prologue is passed over for this run");
@@ -64,6 +67,8 @@ public sealed class BattleSceneStart
     {
         var main = Manager.Existing;
         if (main == null || main.IsDestroyed) return true;
+        // the tutorial plays by itself; the developer panel would cover its overlay
+        if (ShowLook == ShowTuto) return true;
         if (AutoPilot != null)
         {
             AutoPilot.Step(main, main.Time.RealDeltaTime);
@@ -82,6 +87,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
+        if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;

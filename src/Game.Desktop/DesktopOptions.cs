@@ -21,7 +21,8 @@ public sealed class DesktopOptions
     public static readonly string[] BattleShows =
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
           BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions,
-          BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView };
+          BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -35,7 +36,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "shop"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -72,6 +73,8 @@ public sealed class DesktopOptions
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
                       both 0 by default),
                       ability (the ability menu of a player with cards, relics and gold stats),
+                      idle (the lobby two hours after the hunting start: idle hunting and skips,
+                      a dungeon step reward, the chapter quest step, the level-up pop-up),
                       shop (the potion store, the shop upgrades, the attribute choice and the
                       in-battle skill shop for a chapter-20 player; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
@@ -83,8 +86,11 @@ public sealed class DesktopOptions
                       with --scene shop: potions, potionads, potionpick (the pick before a battle),
                       upgrade, attribute, ghostattribute, shopattribute, ghosttab (the dungeon
                       screen's ghost tab), battleshop (the skill shop in a battle),
-                      battleshopbuy (the same with a card bought and one previewed), lobby
-  --show NAME         with --scene widgets: open one item widget at the start: items (the page),
+                      battleshopbuy (the same with a card bought and one previewed), lobby;
+                      with --scene idle: offline, skip, step, quest, levelup, lobby
+  --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
+                      water behind door 1, their icons over them);
+                      with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
                       or the layout page: layout (anchors, texts, motion), picker (the item picker
                       scrolled to row 2), typing (the talk line typing), announce (a content announced);
@@ -103,8 +109,11 @@ public sealed class DesktopOptions
                       fall one by one; the coins fly into the hero), pointer (pointers to
                       a stone and the shop off the screen, three messages rising over the hero),
                       ghost (a ghost by the hero, broken by standing there), shop (the
-                      shop character by the hero, opening the shop) or modelview (the hero's model
-                      view over the battle, spun by a drag)
+                      shop character by the hero, opening the shop), modelview (the hero's model
+                      view over the battle, spun by a drag), tuto (a new player's first
+                      battle: the training dummy and the tutorial overlay), pickstones (the pair
+                      of attribute stones beside the hero, its wait marker filling slowly) or prop
+                      (the hero breaks the room's nearest breakable prop, which drops its coin)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -167,14 +176,19 @@ data folder; a log of each run is kept in its logs/ folder.";
                 if (Array.IndexOf(BattleShows, o.Show) < 0)
                     throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
-            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets or battle only");
+            else if (o.Scene == "rooms")
+            {
+                if (o.Show != RoomSceneApp.ShowDoors)
+                    throw new StartupException($"--show: unknown rooms look \"{o.Show}\" (known: {RoomSceneApp.ShowDoors})");
+            }
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle or rooms only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
                 throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "shop" => ShopSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth or the shop scene: use it with --scene gallery, ability, growth or shop");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle or the shop scene: use it with --scene gallery, ability, growth, idle or shop");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -31,7 +31,8 @@ public sealed class DeveloperLobby : IDisposable
 
     /// <param name="scene">The scene's name, for messages and the temporary folder.</param>
     /// <param name="beforeLobby">Runs once the saved state is fresh, before the lobby is built (seed keys here).</param>
-    public static DeveloperLobby Open(GameWorld world, string scene, string bundleDir, Action beforeLobby = null)
+    /// <param name="clock">The back end's clock (the system's by default); the game reads its server time from it.</param>
+    public static DeveloperLobby Open(GameWorld world, string scene, string bundleDir, Action beforeLobby = null, TimeProvider clock = null)
     {
         bundleDir ??= BundleSeed.FindBundleDir();
         if (bundleDir == null) throw new StartupException($"--scene {scene}: no packed bundles found: run ./test or tools/DataPack first", 1);
@@ -42,7 +43,7 @@ public sealed class DeveloperLobby : IDisposable
         if (File.Exists(img)) File.Copy(img, GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)));
         else EngineLog.Warn($"[{scene}] no image bundle in {bundleDir}: the pictures stay blank");
 
-        var backend = LocalBackend.OpenEphemeral(Path.Combine(tempDir, "backend"));
+        var backend = LocalBackend.OpenEphemeral(Path.Combine(tempDir, "backend"), clock);
         var client = BackendClient.InProcess(backend);
         var managers = GameScenes.CreateManagers(world, new BackendLink(client));
         managers.Get<ManagerFirebase>().SetFireBaseId(client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
@@ -72,16 +73,16 @@ public sealed class DeveloperLobby : IDisposable
         lobby.Managers.Add(new OnLobbyOpened { Run = onLobby });
         var seeded = BundleSeedEmbedded.Seed(lobby.Backend, bundleDir: bundleDir);
         if (!seeded.Published) EngineLog.Warn($"[{scene}] bundles not published: " + seeded.Message);
-        lobby.StoreOnServer();
+        lobby.StoreSavedStateOnServer();
         return lobby;
     }
 
-    /// <summary>The saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".</summary>
-    public void StoreOnServer()
+    /// <summary>Writes the saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".</summary>
+    public void StoreSavedStateOnServer()
     {
         string uid = ManagerFirebase.Instance.GetFireBaseId();
         int server = ManagerFirebase.GetServerNum();
-        var db = Backend.Database.Server;
+        var db = _backend.Database.Server;
         var data = SaveData.Instance.Data;
         for (int k = 1; k < data.Length; k++)
         {

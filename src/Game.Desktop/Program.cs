@@ -36,13 +36,14 @@ try
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
-        case "rooms": return GameHost.Run(options.Host, new RoomSceneApp());
+        case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
         case "growth": return GameHost.Run(options.Host, new GrowthSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GrowthSceneApp.Pages[0] });
         case "shop": return GameHost.Run(options.Host, new ShopSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ShopSceneApp.Pages[0] });
         case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
+        case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));

@@ -29,6 +29,9 @@ public sealed class RoomSceneApp : WorldApp
     public SkillPickScene Pick { get; private set; }
     /// <summary>The battle's widgets over the room, fed by a driver (--scene battleui).</summary>
     public bool BattleUi;
+    public const string ShowDoors = "doors";
+    /// <summary>Water behind door 1 too, and both doors open as soon as the room shows (--show doors).</summary>
+    public bool BothDoors;
     public BattleUiScene Widgets { get; private set; }
 
     public ManagerMap Map { get; private set; }
@@ -68,6 +71,7 @@ public sealed class RoomSceneApp : WorldApp
         SC.Instance.scStageSkillAttribute = table;
         // Behind the next room: fire through door 0, nothing behind door 1.
         table.ArrayAttribute[1, 0] = (int)ATTRIBUTE.Fire;
+        if (BothDoors) table.ArrayAttribute[1, 1] = (int)ATTRIBUTE.Water;
 
         var main = Manager.Instance;
         main.MapType = ManagerMap.MAPTYPE.StageRoom;
@@ -81,7 +85,7 @@ public sealed class RoomSceneApp : WorldApp
         Map.scPoolManagerSub.pfSkeleton = RoomSceneLooks.RegisterEnemies();
         var hero = RoomSceneLooks.Hero(World, HeroPos);
         main.UnitPlayer = hero;
-        Driver = Map.Object.Add(new RoomSceneDriver { Map = Map, Hero = hero });
+        Driver = Map.Object.Add(new RoomSceneDriver { Map = Map, Hero = hero, OpenAtShow = BothDoors });
         if (PickSkills) Pick = SkillPickScene.Attach(World, managers, Driver, BundleSeed.FindBundleDir());
         if (BattleUi) Widgets = BattleUiScene.Attach(World, managers, hero);
     }

@@ -21,6 +21,8 @@ public sealed class RoomSceneDriver : Component
     public int LastExpanded, LastPathLength;
     /// <summary>The most cells any search of the scene expanded.</summary>
     public int MostExpanded;
+    /// <summary>Opens the doors as soon as the room shows.</summary>
+    public bool OpenAtShow;
     bool _shown, _open, _picking;
     float _wait;
 
@@ -32,6 +34,7 @@ public sealed class RoomSceneDriver : Component
             if (sub == null || !sub.GetCompleteCreateEnemy()) return;
             _shown = Map.ShowMap(ManagerMap.MAPTYPE.StageRoom, Manager.Instance.CurrentScoreNum);
             if (_shown) Waves = 1;
+            if (_shown && OpenAtShow) Map.OpenDoor();
             return;
         }
 

@@ -19,12 +19,15 @@ public class ShopPlaceRulesTests
 
     static ChangeSet Step(int price, int add = 1) => Set(2157, SaveCalculator.moreThan, [(Stone, price)], [(Lv, add)]);
 
+    /// <summary>The server's clock in the middle of a week.</summary>
+    static long Seconds(int week) => (long)week * 7 * 86400 + 3 * 86400;
+
     static Dictionary<int, int> Stored(params (int Key, int Value)[] values) => values.ToDictionary(v => v.Key, v => v.Value);
 
     static string Evaluate(ChangeSet cs, Dictionary<int, int> stored, int week = Week)
     {
         foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))) stored.TryAdd(k, 0);
-        return ChangeSetRules.Evaluate(cs, stored, null, null, null, week).Refusal;
+        return ChangeSetRules.Evaluate(cs, stored, null, null, null, Seconds(week)).Refusal;
     }
 
     [Theory]
@@ -63,7 +66,7 @@ public class ShopPlaceRulesTests
     public void TheWeeklyResetSetsEveryPotionToOneOnlyInANewServerWeek()
     {
         var stored = Stored((Reset, Week - 1), (Potion0, 0), (Potion0 + 1, 3), (Potion0 + 2, 1), (Potion0 + 3, 0), (Potion0 + 4, 2));
-        var ok = ChangeSetRules.Evaluate(WeeklyReset(Week), stored, null, null, null, Week);
+        var ok = ChangeSetRules.Evaluate(WeeklyReset(Week), stored, null, null, null, Seconds(Week));
         Assert.Null(ok.Refusal);
         Assert.All(Enumerable.Range(0, 5), i => Assert.Equal(1, ok.Values[Potion0 + i]));
         Assert.Equal(Week, ok.Values[Reset]);

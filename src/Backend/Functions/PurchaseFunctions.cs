@@ -62,7 +62,7 @@ static class PurchaseFunctions
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
             }
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
-            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth, results, PotionStoreRules.WeekOf(c.NowSeconds));
+            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
             var changed = outcome.Refused

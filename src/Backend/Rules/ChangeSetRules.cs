@@ -38,15 +38,16 @@ public static class ChangeSetRules
     /// <param name="rewards">The published reward table; needed only for price rows.</param>
     /// <param name="growth">The published growth tables; needed only by the growth places.</param>
     /// <param name="results">The battle-result tables; needed only by the result place and the scarecrow claims.</param>
-    /// <param name="week">The server's week number, for the places that stamp weekly allowances.</param>
+    /// <param name="now">The server's clock in seconds (the idle claim restarts its hunt at it).</param>
     public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth = null,
-        ResultTables results = null, int week = 0)
+        ResultTables results = null, long now = 0)
     {
+        OfflineRewardRules.Stamp(cs, now);
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return ChangeSetOutcome.Refuse("real-money purchases are granted by their own function.");
         var outcome = EvaluateMain(cs, current, rewards);
         if (outcome.Refused) return outcome;
-        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth, results, week);
+        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth, results, now);
         return placeRefusal != null ? ChangeSetOutcome.Refuse(placeRefusal) : outcome;
     }
 

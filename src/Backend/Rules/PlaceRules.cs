@@ -9,8 +9,12 @@ public static class PlaceRules
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
     public static bool HasRule(int place) =>
         place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
-            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place)
+            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place) || IsIdlePlace(place)
             || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place);
+
+    /// <summary>The idle-hunting claim, the skips and the step rewards of dungeons and main quests.</summary>
+    public static bool IsIdlePlace(int place) =>
+        OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
     public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place);
@@ -18,20 +22,23 @@ public static class PlaceRules
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs) =>
         GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs)).Concat(EndStageRules.KeysRead(cs)).Concat(ScarecrowClaimRules.KeysRead(cs))
+            .Concat(OfflineRewardRules.KeysRead(cs)).Concat(SkipRules.KeysRead(cs)).Concat(RewardStepRules.KeysRead(cs)).Concat(MainQuestStepRules.KeysRead(cs))
             .Concat(BattleStoreUpgradeRules.KeysRead(cs)).Concat(PotionStoreRules.KeysRead(cs));
 
     /// <summary>Whether the place's rule prices its change set from the reward table.</summary>
-    public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place);
+    public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place)
+        || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
 
     /// <summary>Whether the place's check reads the battle-result tables.</summary>
-    public static bool NeedsResultTables(ChangeSet cs) => EndStageRules.IsPlace(cs.Place) || ScarecrowClaimRules.Touches(cs);
+    public static bool NeedsResultTables(ChangeSet cs) => EndStageRules.IsPlace(cs.Place) || ScarecrowClaimRules.Touches(cs)
+        || OfflineRewardRules.IsPlace(cs.Place) || SkipRules.IsPlace(cs.Place);
 
     /// <summary>Null when the place allows the change set, else the reason.</summary>
     /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead"/>.</param>
-    /// <param name="results">The battle-result tables; needed by the result place and the scarecrow claims.</param>
-    /// <param name="week">The server's week number; the weekly allowances are stamped with it.</param>
+    /// <param name="results">The battle-result tables; needed by the result place, the scarecrow claims, the idle claim and the skips.</param>
+    /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        int week = 0) =>
+        long now = 0) =>
         cs.Place switch
         {
             // a claim flag is written by its claim alone, whatever the place
@@ -43,8 +50,12 @@ public static class PlaceRules
             _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
             _ when GrowthUnlockRules.IsPlace(cs.Place) => GrowthUnlockRules.Check(cs, current, rewards),
             _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),
+            OfflineRewardRules.Place => OfflineRewardRules.Check(cs, current, results, now),
+            _ when SkipRules.IsPlace(cs.Place) => SkipRules.Check(cs, current, results, now),
+            _ when RewardStepRules.IsPlace(cs.Place) => RewardStepRules.Check(cs, current, rewards),
+            MainQuestStepRules.Place => MainQuestStepRules.Check(cs, current, rewards),
             BattleStoreUpgradeRules.Place => BattleStoreUpgradeRules.Check(cs, current),
-            PotionStoreRules.Place => PotionStoreRules.Check(cs, current, week),
+            PotionStoreRules.Place => PotionStoreRules.Check(cs, current, PotionStoreRules.WeekOf(now)),
             _ => null,
         };
 }

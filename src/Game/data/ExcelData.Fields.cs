@@ -18,6 +18,7 @@ public partial class ExcelData
         DataField<ExcelData>.Single<Info_OfflineItem>(nameof(scInfoOfflineItem), x => x.scInfoOfflineItem, (x, v) => x.scInfoOfflineItem = v),
         DataField<ExcelData>.Single<Info_Achievement>(nameof(scInfoAchievement), x => x.scInfoAchievement, (x, v) => x.scInfoAchievement = v),
         DataField<ExcelData>.Single<Info_CostumeColor>(nameof(scInfo_CostumeColor), x => x.scInfo_CostumeColor, (x, v) => x.scInfo_CostumeColor = v),
+        DataField<ExcelData>.Single<Info_BgColor>(nameof(scInfoBgColor), x => x.scInfoBgColor, (x, v) => x.scInfoBgColor = v),
         DataField<ExcelData>.Single<Info_Mine>(nameof(scInfo_Mine), x => x.scInfo_Mine, (x, v) => x.scInfo_Mine = v),
         DataField<ExcelData>.Single<Info_Profile>(nameof(scInfoProfile), x => x.scInfoProfile, (x, v) => x.scInfoProfile = v),
         DataField<ExcelData>.List<Info_Event>(nameof(scInfoEvent), x => x.scInfoEvent, (x, v) => x.scInfoEvent = v),

@@ -44,6 +44,7 @@ public partial class ExcelData : Component
     public Info_OfflineItem scInfoOfflineItem;
     public Info_Achievement scInfoAchievement;
     public Info_CostumeColor scInfo_CostumeColor;
+    public Info_BgColor scInfoBgColor;
     public Info_Mine scInfo_Mine;
     public Info_Profile scInfoProfile;
     public List<Info_Event> scInfoEvent = new();
@@ -155,6 +156,10 @@ public partial class ExcelData : Component
 
     /// <summary>No table stands behind level info; kept for its one caller.</summary>
     public static int GetLvInfo(int info, int lv) => 0;
+
+    public enum LEVELINFO { Gold = 0 }
+
+    public static int GetLvInfo(LEVELINFO info, int lv) => GetLvInfo((int)info, lv);
 
     // No table, or lists out of step, reads as no text.
     public string GetPlaceExplain(PLACE place)

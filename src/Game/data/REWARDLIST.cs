@@ -9,6 +9,8 @@ public enum REWARDLIST
     CompleteChapterAdd = 4,
     DungeonFire = 5,
     DungeonWater = 6,
+    RewardStep_DungeonFire = 7,
+    RewardStep_DungeonWater = 8,
     MainQuestReward0 = 10,
     MainQuestReward1 = 11,
     StageCompleteRewardAdd = 12,

@@ -8,4 +8,6 @@ public struct RGBA
     public RGBA(float r, float g, float b, float a) { this.r = r; this.g = g; this.b = b; this.a = a; }
 
     public static RGBA White => new(1f, 1f, 1f, 1f);
+
+    public Engine.Rendering.Rgba ToRgba() => Engine.Rendering.Rgba.FromFloats(r, g, b, a);
 }

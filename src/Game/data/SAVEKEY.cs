@@ -19,6 +19,8 @@ public enum SAVEKEY
     PurchaseEnergyGem = 13,
     CheckTimePurchaseEnergy = 14,
     CurrentMainQuestNum = 15,
+    HuntingTime = 16,
+    HuntingItemNum = 17,
     CheckTimeSkip = 18,
     CheckCountSkipAd = 19,
     CheckCountSkip = 20,

@@ -19,4 +19,7 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
 
     /// <summary>A guild-dungeon entry counted for the world event; the event is not built yet, so nothing counts it.</summary>
     public static void AddGuildDungeonEnterCount() { }
+
+    /// <summary>Other players' recorded damage of the event; empty until the event's records are read.</summary>
+    public static List<UserDamageInfo> ListUserDamage = new();
 }

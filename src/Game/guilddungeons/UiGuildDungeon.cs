@@ -28,6 +28,9 @@ public partial class UiGuildDungeon : RootObj
     public static Engine.Rendering.Sprite GetImgDungeon(int map) =>
         Engine.Rendering.SpriteLibrary.Default.TryGet("Ui/GuildDungeon" + map, out var sprite) ? sprite : null;
 
+    /// <summary>Real-time deadline (seconds since start-up) of the current entry; the entries come with the guild dungeons.</summary>
+    public static float EnterDungeonTime;
+
     /// <summary>Today's guild-dungeon type; no schedule yet, so none.</summary>
     public static TYPE GetDungeonType() => TYPE.None;
 

@@ -12,4 +12,9 @@ public class UiGuildDungeonCoalitionSiege : RootObj
     /// <summary>Uploads the siege damage; the siege's records are not built yet, so it is logged.</summary>
     public static void UploadDamage() =>
         Engine.Diagnostics.EngineLog.Info("[GuildDungeon] siege damage not uploaded: the coalition siege is not built yet");
+
+    /// <summary>The chosen map's damage records; callers may remove entries. None until the siege reads its records.</summary>
+    public static List<UserDamageInfo> ListUserDamageInfo;
+
+    public static List<UserDamageInfo> GetUserDamageInfo() => ListUserDamageInfo;
 }

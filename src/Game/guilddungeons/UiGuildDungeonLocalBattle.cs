@@ -12,4 +12,9 @@ public class UiGuildDungeonLocalBattle : RootObj
     /// <summary>Uploads the battle's damage for a target; the local battle's records are not built yet, so it is logged.</summary>
     public static void UploadDamage(int select) =>
         Engine.Diagnostics.EngineLog.Info($"[GuildDungeon] local-battle damage of target {select} not uploaded: the local battle is not built yet");
+
+    /// <summary>The chosen map's damage records; none until the local battle reads its records.</summary>
+    public static List<UserDamageInfo> ListUserDamageInfo;
+
+    public static List<UserDamageInfo> GetUserDamageInfo() => ListUserDamageInfo;
 }

@@ -70,6 +70,7 @@ public static class LobbyScene
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
+        sc.scUiFirstTuto = UiFirstTuto.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
@@ -84,6 +85,8 @@ public static class LobbyScene
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
+        lobby.scUiSkip = UiSkip.Build(popups.Object);
+        sc.scUiRewardStepOnlyOne = UiRewardStepOnlyOne.Build(popups.Object);
         sc.scUiPreviewChangePower = UiPreviewChangePower.Build(popups.Object);
         // the card view and the relic info open over the whole screen
         sc.scMainAbility.scUiAbilityCard.scCardView.Object.SetParent(popups.Object, keepWorldPose: false);
@@ -130,6 +133,8 @@ public static class LobbyScene
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
+        BattleTimers.Build(manager, menus[(int)MODE.Battle]);
+        MapStoneLooks.Build(manager, manager.GoBattle);
         manager.GoLockNoTouch = Lock(manager, fadeRoot.Object, "GoLockNoTouch@0", new Rgba(0, 0, 0, 0), null);
         manager.GoLockWaitServer = Lock(manager, fadeRoot.Object, "GoLockWaitServer@1", new Rgba(0, 0, 0, 90), "...");
         manager.GoLockPurchase = Lock(manager, fadeRoot.Object, "GoLockPurchase@2", new Rgba(0, 0, 0, 120), "...");
@@ -195,6 +200,7 @@ public static class LobbyScene
         var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(12, 14, 30, 230);
+        LobbyMapLooks.Build(map);
         return map;
     }
 

@@ -40,6 +40,7 @@ public partial class UiMainLobby
         GoBtnSkillCombination?.SetActive(combination);
         GoAlarmSkillCombination?.SetActive(combination && UiSkillCombination.GetAlarm());
         UpdateHardModeButton();
+        UpdateSkipButton();
         UpdateShopButtons();
     }
 

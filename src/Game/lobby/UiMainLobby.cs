@@ -62,6 +62,7 @@ public partial class UiMainLobby : RootObj
         lobby.BtnGuild.Clicked += lobby.BtnOpenGuild;
         lobby.BuildGrowthButtons();
         lobby.BuildHardModeButton();
+        lobby.BuildSkipButton();
         lobby.BuildShopButtons();
         root.Object.SetActive(false);
         return lobby;
@@ -87,6 +88,8 @@ public partial class UiMainLobby : RootObj
             TextChapterNum.Text = TextLocalization.GetLocalizationText(TextChapter, chapter.ToString(), false, -1);
         UpdateTotalPower(Info.GetTextComma(Manager.GetTotalPower(), 0));
         UpdateOther();
+        var main = Manager.Instance;
+        if (main != null) main.GoRootLobbyMap?.Get<LobbyMap>()?.ShowCurrentMap(main.GetCurrentChapter());
     }
 
     /// <summary>Writes the chapter panel again.</summary>

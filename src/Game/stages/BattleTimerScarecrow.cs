@@ -18,6 +18,16 @@ public class BattleTimerScarecrow : BattleTimer
 
     public override void DeathEnemy() { }
 
+    public override void AddTime() { }
+
+    public override void AddTimePointOne() { }
+
+    public override int GetAttributeStoneNum() => CheckNumSpawnStone;
+
+    public override bool GetActive() => bRun;
+
+    public override void UpdateUi() { }
+
     /// <summary>Stops the clock: no time left, nothing more to spawn.</summary>
     public void StopBattle() => bRun = false;
 }

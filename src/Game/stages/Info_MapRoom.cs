@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// One room layout, authored as data/rooms/&lt;List&gt;/&lt;Name&gt;.json and packed into the data
 /// bundle's room table: its list, start and end points, two doors, blocking pieces, the spawn,
-/// stone and ghost points, an optional giant-boss marker and the race layout values. Points are
+/// stone and ghost points, breakable props, an optional giant-boss marker and the race layout values. Points are
 /// world (x, z) on the room's 50 x 20 cells.
 /// </summary>
 public class Info_MapRoom
@@ -15,6 +15,8 @@ public class Info_MapRoom
     public MapRoomPoint StartPoint, EndPoint;
     public List<MapRoomDoor> Doors = new();
     public List<MapRoomBlock> Blocks = new();
+    /// <summary>Breakable props; they block their cells until broken.</summary>
+    public List<MapRoomBreakObj> BreakObjs = new();
     public List<MapRoomPoint> SpawnPoints = new();
     public List<MapRoomPoint> StonePoints = new();
     public List<MapRoomPoint> GhostPoints = new();

@@ -22,6 +22,7 @@ public static class MapRoomBuilder
         map.GoLight = new SceneObject("Light", root);
         map.GoLight.SetActive(false);
         new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });
+        root.Add(new MapCtlMtl { Mode = MapCtlMtl.MODE.Stage, MapNum = Manager.Instance?.GetCurrentMapNum() ?? 0, MtlBg = [MapRoomLooks.MainBg] });
         foreach (var room in rooms) AddRoom(map, room);
         return map;
     }
@@ -39,6 +40,7 @@ public static class MapRoomBuilder
         var blocks = new SceneObject("Blocks", obj);
         stage.TmParentBlock = blocks.Transform;
         for (int i = 0; i < room.Blocks.Count; i++) Wall(Piece(blocks, "Block" + i, room.Blocks[i]), room.Blocks[i]);
+        for (int i = 0; i < room.BreakObjs.Count; i++) BreakObj(blocks, "BreakObj" + i, room.BreakObjs[i]);
         for (int i = 0; i < room.Doors.Count && i < 2; i++)
         {
             var door = Door(blocks, i, room.Doors[i]);
@@ -58,8 +60,28 @@ public static class MapRoomBuilder
             Place(marker, room.GiantBoss);
             stage.scGiantBossPos = marker.Add<MapGiantBossPos>();
         }
+        if (room.Race != null) RaceLayout(obj, stage, room.Race);
         map.GetStageList(room.List)?.Add(stage);
         return stage;
+    }
+
+    /// <summary>The race room's snake of spawn points, laid from the race's start (the room's start without one).</summary>
+    static RaceSpawnPoint RaceLayout(SceneObject obj, MapStage stage, MapRoomRace race)
+    {
+        var start = Point(obj, "RaceStart", race.Start ?? race.End ?? new MapRoomPoint(stage.TmStartPoint.Position.X, stage.TmStartPoint.Position.Z));
+        var end = Point(obj, "RaceEnd", race.End ?? race.Start ?? new MapRoomPoint(0, 0));
+        var layout = obj.Add(new RaceSpawnPoint
+        {
+            Revers = race.Revers,
+            TmStartAndEnd = [start, end],
+            TmSpawnPoint = stage.TmParentSpawnPoint.Object.Children.Select(c => c.Transform).ToArray(),
+            StartOffset = new Vector3(race.StartOffsetX, race.StartOffsetY, race.StartOffsetZ),
+            Dist = race.Dist,
+            DistZigzag = race.DistZigzag,
+            Dir = race.Dir.Select(Enum.Parse<DIR>).ToArray(),
+            DrawCount = race.DrawCount.ToArray(),
+        });
+        return layout;
     }
 
     static void Place(SceneObject obj, MapRoomPoint p)
@@ -114,6 +136,31 @@ public static class MapRoomBuilder
             Size = new Vector3(w, 3, d),
             Center = new Vector3(offset.x + (w - 1) * 0.5f, 1.5f, offset.y + (d - 1) * 0.5f),
         });
+    }
+
+    /// <summary>A breakable prop: its own blocking piece, a solid box the hit boxes meet, and its looks.</summary>
+    static MapBreakObj BreakObj(SceneObject parent, string name, MapRoomBreakObj data)
+    {
+        var block = Piece(parent, name, data);
+        var obj = block.Object;
+        obj.Layer = GameLayers.BG;
+        float w = MathF.Ceiling(data.BlockSize.x), d = MathF.Ceiling(data.BlockSize.y);
+        var offset = data.PivotPos_Offset ?? new Point2();
+        var center = new Vector3(offset.x + (w - 1) * 0.5f, 0, offset.y + (d - 1) * 0.5f);
+        var coll = obj.Add(new BoxCollider { Size = new Vector3(w, 3, d), Center = center + new Vector3(0, 1.5f, 0) });
+        var prop = obj.Add(new MapBreakObj
+        {
+            BlockType = data.BlockType,
+            MinHp = data.MinHp,
+            MaxHp = data.MaxHp,
+            DropPercent = data.DropPercent,
+            DropCount = data.DropCount,
+            CollBox = coll,
+            scBlock = block,
+            SoundBreak = data.BlockType == MapBreakObj.BLOCKTYPE.Boom ? Sound.SOUNDLIST.MineBoom : Sound.SOUNDLIST.BreakBossIcon,
+        });
+        MapRoomLooks.BreakObj(prop, center, new Vector3(w, 0, d));
+        return prop;
     }
 
     // A door's pieces are written by the door's state alone (the lock while shut, the sides while

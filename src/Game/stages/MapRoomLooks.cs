@@ -35,14 +35,17 @@ public static class MapRoomLooks
 
     /// <summary>
     /// The shared background material "Mtl/Main_Bg": the floor's colour darkening along world x
-    /// between "_LerpX_StartPos" and "_LerpX_EndPos" toward "_LerpXColor".
+    /// between "_LerpX_StartPos" and "_LerpX_EndPos" toward "_LerpXColor", then tinted across the
+    /// room (world z) between "_LerpY_StartPos" and "_LerpY_EndPos" toward "_LerpYColor".
     /// </summary>
     public static Material MainBg => MaterialLibrary.Get(MapStage.MainBgMaterial, () =>
     {
         var shader = ShaderLibrary.Has(MainBgShader) ? ShaderLibrary.Find(MainBgShader)
-            : WorldShaders.AxisGradient(MainBgShader, new AxisGradient(0, MapStage.LerpXStartPos, MapStage.LerpXEndPos, LerpXColor));
+            : WorldShaders.AxisGradient(MainBgShader, new AxisGradient(0, MapStage.LerpXStartPos, MapStage.LerpXEndPos, LerpXColor),
+                new AxisGradient(2, MapCtlMtl.LerpYStartPos, MapCtlMtl.LerpYEndPos, MapCtlMtl.LerpYColor));
         var m = new Material(FloorColor) { Shader = shader };
         m.SetColor(LerpXColor, DarkColor);
+        m.SetColor(MapCtlMtl.LerpYColor, new Rgba(0, 0, 0, 0));
         return m;
     });
 
@@ -114,6 +117,42 @@ public static class MapRoomLooks
         disc.Transform.LocalRotation = MathX.FromEuler(90, 0, 0);
         disc.Material.Lit = false;
         return disc.Object;
+    }
+
+    public static readonly Rgba CrateColor = new(168, 122, 70), CrateBandColor = new(110, 74, 40), BarrelColor = new(196, 58, 48),
+        DebrisColor = new(120, 90, 60);
+
+    /// <summary>
+    /// A prop's looks over its cells: a crate (a red barrel when explosive), the debris it leaves,
+    /// and a burst of chips thrown along its local +z, which the break turns away from the hitter.
+    /// </summary>
+    public static void BreakObj(MapBreakObj prop, Vector3 center, Vector3 size)
+    {
+        var root = prop.Object;
+        var main = new SceneObject("GoMainObj", root);
+        float w = Math.Max(0.6f, size.X - 0.2f), d = Math.Max(0.6f, size.Z - 0.2f);
+        if (prop.BlockType == MapBreakObj.BLOCKTYPE.Boom)
+        {
+            WorldBuild.Primitive(main, "Barrel", PrimitiveShape.Cylinder, center + new Vector3(0, 0.8f, 0), new Vector3(w * 0.8f, 1.6f, d * 0.8f), BarrelColor);
+            Box(main, "Band", center + new Vector3(0, 1.1f, 0), new Vector3(w * 0.84f, 0.15f, d * 0.84f), LockColor);
+        }
+        else
+        {
+            Box(main, "Crate", center + new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, d), CrateColor);
+            Box(main, "BandX", center + new Vector3(0, 0.6f, 0), new Vector3(w + 0.04f, 0.2f, d + 0.04f), CrateBandColor);
+        }
+        var broken = new SceneObject("GoBreakObj", root);
+        Box(broken, "Debris0", center + new Vector3(-0.2f, 0.1f, 0.15f), new Vector3(w * 0.6f, 0.2f, d * 0.4f), DebrisColor);
+        Box(broken, "Debris1", center + new Vector3(0.25f, 0.08f, -0.2f), new Vector3(w * 0.4f, 0.16f, d * 0.5f), CrateBandColor);
+        var fx = new SceneObject("GoFxBreak", root);
+        fx.Transform.LocalPosition = center + new Vector3(0, 0.8f, 0);
+        for (int i = 0; i < 4; i++)
+            Box(fx, "Chip" + i, new Vector3((i - 1.5f) * 0.35f, 0.2f * (i % 2), 0.5f + 0.3f * i), new Vector3(0.22f, 0.22f, 0.22f), CrateColor);
+        prop.GoMainObj = main;
+        prop.GoBreakObj = broken;
+        prop.GoFxBreak = fx;
+        broken.SetActive(false);
+        fx.SetActive(false);
     }
 
     static PrimitiveModel Box(SceneObject parent, string name, Vector3 pos, Vector3 size, Rgba color) =>

@@ -135,6 +135,13 @@ public static class MapRoomTableBuilder
         Points(nameof(room.GhostPoints), room.GhostPoints);
 
         for (int i = 0; i < room.Blocks.Count; i++) Piece($"Blocks[{i}]", room.Blocks[i]);
+        for (int i = 0; i < room.BreakObjs.Count; i++)
+        {
+            var prop = room.BreakObjs[i];
+            Piece($"BreakObjs[{i}]", prop);
+            if (prop != null && (prop.MinHp < 1 || prop.MaxHp < prop.MinHp))
+                Error($"BreakObjs[{i}].MinHp", $"hit points {prop.MinHp}..{prop.MaxHp}: at least 1, and MaxHp not below MinHp");
+        }
         if (room.Doors.Count != 2) Error(nameof(room.Doors), $"a room has two doors, found {room.Doors.Count}");
         for (int i = 0; i < room.Doors.Count; i++)
         {
@@ -215,6 +222,7 @@ public static class MapRoomTableBuilder
                 if (ManagerMap.GetInArea(x, y) && piece.CellType != ManagerMap.CELLINFO.None) blocked[x, y] = true;
         }
         foreach (var block in room.Blocks) Write(block);
+        foreach (var prop in room.BreakObjs) Write(prop);
         foreach (var door in room.Doors) Write(door?.Lock);
         int free = 0;
         foreach (var p in room.SpawnPoints)

@@ -95,6 +95,20 @@ public class DataSetTests
     }
 
     [Fact]
+    public void The_map_colours_cover_every_map_and_the_guild_and_hard_water_and_sample_rooms_hold_props()
+    {
+        var x = Excel();
+        var colours = x.scInfoBgColor;
+        Assert.NotNull(colours);
+        foreach (var list in new[] { colours.Color_GradationX.Count, colours.Color_GradationY.Count, colours.GradationY_Start.Count, colours.GradationY_End.Count })
+            Assert.True(list >= BattleMapScene.StageMapCount);
+        Assert.True(colours.Color_Water_Etc.Count > MapCtlMtl.WaterHard && colours.Color_WaterLine_Etc.Count > MapCtlMtl.WaterHard);
+        var props = x.ListMapRoom.SelectMany(r => r.BreakObjs).ToList();
+        Assert.Contains(props, p => p.BlockType == MapBreakObj.BLOCKTYPE.Break && p.MinHp == 2 && p.MaxHp == 2);
+        Assert.Contains(props, p => p.BlockType == MapBreakObj.BLOCKTYPE.Boom);
+    }
+
+    [Fact]
     public void The_reward_table_has_a_row_for_every_member_and_priced_packages()
     {
         var reward = Excel().scInfoReward;

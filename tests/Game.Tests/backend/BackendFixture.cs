@@ -79,6 +79,9 @@ public sealed class BackendFixture
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
         UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
         UiGuildDungeonThreeWayBattle.BattleOwner = null;
+        UiGuildDungeon.EnterDungeonTime = 0;
+        UiWorldEventGateKeeper.ListUserDamage = new();
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -142,17 +142,16 @@ public class BattleRegistryTests
         Assert.Same(edge, m.GetBreakObj(edge.Transform.Id));
 
         m.OnBreakObj(Vector3.Zero, 3);
-        Assert.True(inside.bBreak);
-        Assert.False(inside.Object.ActiveSelf);
-        Assert.False(edge.bBreak);
-        Assert.False(outside.bBreak);
+        Assert.Equal(MapBreakObj.STATE.Break, inside.State);
+        Assert.Equal(MapBreakObj.STATE.Nor, edge.State);
+        Assert.Equal(MapBreakObj.STATE.Nor, outside.State);
 
         // ordinary hits wear an object down: 1 for a normal attack, 5 for a dash
-        outside.Hp = 6;
+        outside.CurrentHp = 6;
         outside.OnBreak(0, Vector3.Zero);
-        Assert.Equal(5, outside.Hp);
+        Assert.Equal(5, outside.CurrentHp);
         outside.OnBreak(12, Vector3.Zero);
-        Assert.True(outside.bBreak);
+        Assert.Equal(MapBreakObj.STATE.Break, outside.State);
         m.InitBreakObjList();
         Assert.Empty(m.GetBreakObjList());
     }

@@ -80,23 +80,20 @@ public class DoorAttributeTests
     }
 
     [Fact]
-    public void TheBattlesDoorsHoldTwoDifferentOrdinaryAttributesDrawnOnce()
+    public void TheBattlesDoorsAreDrawnOnceFromTheSeedAndARoomsTwoDoorsDiffer()
     {
         using var d = new Doors();
-        d.Table.Init(ManagerMap.MAPTYPE.StageRoom, 0, new Random(3));
-        var ordinary = StageSkillAttribute.OrdinaryAttributes.Select(a => (int)a).ToArray();
+        d.Table.Init(ManagerMap.MAPTYPE.StageRoom, 4, new Random(3));
         var again = new int[StageSkillAttribute.RoomCount, 2];
         for (int room = 0; room < StageSkillAttribute.RoomCount; room++)
         {
             int a = d.Table.ArrayAttribute[room, 0], b = d.Table.ArrayAttribute[room, 1];
-            Assert.Contains(a, ordinary);
-            Assert.Contains(b, ordinary);
-            Assert.NotEqual(a, b);
+            if (a != (int)ATTRIBUTE.None) Assert.NotEqual(a, b);
             again[room, 0] = a;
             again[room, 1] = b;
         }
-        d.Table.Init(ManagerMap.MAPTYPE.StageRoom, 0, new Random(3));
+        d.Table.Init(ManagerMap.MAPTYPE.StageRoom, 4, new Random(3));
         for (int room = 0; room < StageSkillAttribute.RoomCount; room++)
-            Assert.Equal(again[room, 0], d.Table.ArrayAttribute[room, 0]);
+            Assert.Equal((again[room, 0], again[room, 1]), (d.Table.ArrayAttribute[room, 0], d.Table.ArrayAttribute[room, 1]));
     }
 }

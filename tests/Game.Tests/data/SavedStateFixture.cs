@@ -40,9 +40,14 @@ public abstract class SavedStateTest : IDisposable
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         ExcelData.Instance = null;
         ManagerFirebase.TimeDay = 0;
+        ManagerFirebase.TimeSec = 0;
+        ManagerFirebase.AddTimeSec = 0;
         ManagerFirebase.TimeWeek = 0;
         SaveDataEtc.Init();
         SaveDataEtc.InitClone();
+        UiGuildDungeon.EnterDungeonTime = 0;
+        UiWorldEventGateKeeper.ListUserDamage = new();
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
     }
 
     public virtual void Dispose()

@@ -68,6 +68,8 @@ public class RoomFileTests : IDisposable
         { "piece past the edge", "Stage_05_06/Cross.json", "rooms/Stage_05_06/Cross.json: field Blocks[2]: covers cell (50, 5)" },
         { "name in the file", "Stage_01_02/Hall_A.json", "rooms/Stage_01_02/Hall_A.json: field Name: is given by the file's name" },
         { "not JSON", "StageEnemy200/Plain.json", "rooms/StageEnemy200/Plain.json: not valid JSON" },
+        { "prop without hit points", "StageStart/Start_A.json", "rooms/StageStart/Start_A.json: field BreakObjs[0].MinHp: hit points 0..2" },
+        { "prop past the edge", "StageWave/Pillars.json", "rooms/StageWave/Pillars.json: field BreakObjs[1]: covers cell (50, 12)" },
     };
 
     [Theory]
@@ -97,6 +99,8 @@ public class RoomFileTests : IDisposable
             case "piece past the edge": Edit(file, r => r["Blocks"]![2] = new JsonObject { ["Cell"] = new JsonObject { ["x"] = 48, ["y"] = 5 }, ["BlockSize"] = new JsonObject { ["x"] = 3, ["y"] = 1 } }); break;
             case "name in the file": Edit(file, r => r["Name"] = "Other"); break;
             case "not JSON": File.WriteAllText(Path.Combine(_dir, file), "{ \"List\": "); break;
+            case "prop without hit points": Edit(file, r => r["BreakObjs"]![0]!["MinHp"] = 0); break;
+            case "prop past the edge": Edit(file, r => r["BreakObjs"]![1]!["Cell"]!["x"] = 50); break;
         }
         var e = Assert.Throws<DataPackException>(() => MapRoomTableBuilder.Build(_dir));
         var line = Assert.Single(e.Errors).Message;

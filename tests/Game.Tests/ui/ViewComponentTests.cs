@@ -143,7 +143,8 @@ public class ViewComponentTests
         Assert.True(window.Object.ActiveSelf);
 
         SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
-        w.Seconds(0.51f);
+        // the open talk runs the battle at half speed, and the dummy checks on game time
+        w.Seconds(1.02f);
         Assert.False(dummy.ActiveSelf);
         // Once done, enabling it again takes it away at once.
         dummy.SetActive(true);

@@ -91,6 +91,7 @@ public partial class Manager
             if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
         }
         PlayEntrance();
+        if (initPlayer && GetTutoGamePlay()) map?.ShowTutoGamePlay(spawn);
     }
 
     // The hero's battle look from the saved state, rebuilt at every wave start for its weapon type.

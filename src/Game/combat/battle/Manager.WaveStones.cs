@@ -14,4 +14,15 @@ public partial class Manager
     /// <summary>The attribute taken at the n-th choice of the battle (from 0); <c>None</c> past the last.</summary>
     public ATTRIBUTE GetSelectSkillAttribute(int n) =>
         n >= 0 && n < ListSelectSkillAttribute.Count ? ListSelectSkillAttribute[n] : ATTRIBUTE.None;
+
+    /// <summary>
+    /// Opens the sealed tower's unseal-item choice with the hero unhurt for 3 s. The choice window
+    /// comes with the sealed tower; until then it says so and the battle goes on.
+    /// </summary>
+    public void ShowSelectUnsealItem(Action endAction)
+    {
+        UnitPlayer?.OnNoDamage(3, Unit.NoDamageType.BASE);
+        Engine.Diagnostics.EngineLog.Info("[Battle] the unseal-item choice is not available yet");
+        endAction?.Invoke();
+    }
 }

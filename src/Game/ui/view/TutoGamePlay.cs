@@ -11,6 +11,8 @@ namespace Game;
 public class TutoGamePlay : Component
 {
     public const float OpenDelaySec = 2.5f, CheckPeriodSec = 0.5f;
+    /// <summary>The dummy takes only dash hits and does not strike back until the attack-timing talk.</summary>
+    public static readonly UNITOPTION[] TutoOptions = { UNITOPTION.TutoEnemy, UNITOPTION.NoAttack };
 
     public Unit scTutoUnit;
     public Transform TmPivoit;
@@ -30,7 +32,7 @@ public class TutoGamePlay : Component
         bCheck = true;
         if (scTutoUnit != null)
         {
-            scTutoUnit.Init(0, TmPivoit != null ? TmPivoit.Position : Transform.Position, true, false, null);
+            scTutoUnit.Init(0, TmPivoit != null ? TmPivoit.Position : Transform.Position, true, false, TutoOptions);
             scTutoUnit.SetState(Unit.STATE.Idle, true, true);
             scTutoUnit.SetRot(MathX.LookRotation(new Vector3(1, 0, 0), Vector3.UnitY));
         }
