@@ -18,6 +18,10 @@ public sealed class BattleSceneStart
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
+    /// <summary>The lobby has been rebuilt, so the battle can start.</summary>
+    public bool LobbyReady { get; private set; }
+    /// <summary>While set, the battle waits in the rebuilt lobby (a test lines its start up with a chosen frame).</summary>
+    public bool Hold;
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
@@ -32,6 +36,7 @@ public sealed class BattleSceneStart
     StoneDemo _stones;
     FlashSlashDemo _slash;
     CompanionDemo _companions;
+    ArcherCardDemo _archers;
     CoinDemo _coins;
     PointerDemo _pointer;
     LookDemo _looks;
@@ -57,6 +62,8 @@ public sealed class BattleSceneStart
         }
         var lobby = main.TaskOnLobby;
         if (lobby == null || lobby.IsRunning) return false;
+        LobbyReady = true;
+        if (Hold) return false;
         Started = true;
         EngineLog.Info($"[Battle] developer battle: map type {(int)MapType}, chapter {Chapter}");
         main.StartBattle(MapType, Chapter);
@@ -84,6 +91,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
         if (ShowLook is ShowFlashSlash or ShowFlashSlashGo) return (_slash ??= new FlashSlashDemo(ShowLook == ShowFlashSlashGo)).Step(main);
         if (ShowLook == ShowCompanions) return (_companions ??= new CompanionDemo()).Step(main);
+        if (ShowLook == ArcherCardDemo.Name) return (_archers ??= new ArcherCardDemo()).Step(main);
         if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);

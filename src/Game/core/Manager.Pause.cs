@@ -15,6 +15,9 @@ public partial class Manager
     /// <summary>The app's pause notification: true going to the background, false coming back.</summary>
     public void OnApplicationPause(bool pause)
     {
+        // The notice goes to every manager still listening; one left behind by a world that is no
+        // longer the game's would spend the time away again on today's back-end manager.
+        if (instance_ != null && !ReferenceEquals(instance_, this)) return;
         UiDrawLog.ShowLog("OnApplicationPause : " + pause);
         if (pause)
         {

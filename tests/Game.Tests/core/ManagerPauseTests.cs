@@ -56,6 +56,22 @@ public class ManagerPauseTests
     }
 
     [Fact]
+    public void OnlyTheGamesOwnManagerCountsTheTimeAway()
+    {
+        using var f = LobbyFixture.InLobby();
+        f.Mf.TimersEnabled = false;
+        f.Mf.CheckTimeSaveTotalPlay = 1000;
+        var stale = new Manager(); // a manager some earlier world left listening
+        Assert.NotSame(stale, Manager.Existing);
+        stale.OnApplicationPause(true);
+        f.Main.OnApplicationPause(true);
+        f.Away(120);
+        stale.OnApplicationPause(false);
+        f.Main.OnApplicationPause(false);
+        Assert.InRange(f.Mf.CheckTimeSaveTotalPlay, 1000 - 120 - 1, 1000 - 120 + 1);
+    }
+
+    [Fact]
     public void AReturnWithoutADepartureIsNoReturn()
     {
         using var f = LobbyFixture.InLobby();

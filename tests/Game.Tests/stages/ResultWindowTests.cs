@@ -101,7 +101,9 @@ public sealed class ResultWindowTests
         Battle(db);
         var result = End(db, false, 4);
         Assert.True(result.CommitResult);
-        Assert.Equal((int)UiEndStage.TYPE.BestStage, result.Type);
+        // the badge, not the window's type: the type turns to progress a moment later on the window's
+        // own clock, and how many frames the server's answer takes depends on the machine
+        Assert.True(result.GoRootBestScore.ActiveSelf);
         Assert.Equal((0L, 0L, 4L), (Value(db.Data(4)), Value(db.Data(2)), Value(db.Data(3))));
     }
 
