@@ -24,7 +24,7 @@ public abstract class SavedStateTest : IDisposable
         UiHardModeOption.ResetBattleOptions();
         UiFlashSlashBattle.ResetPower();
         UiSealedBattle.ResetUnsealItems();
-        UiPotionStore.ActivePotion = -1;
+        UiPotionStore.ResetStatics();
         Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;
