@@ -31,13 +31,7 @@ if (!DisplayProbe.DisplayAnswers())
 }
 
 var options = new HostOptions { FontPath = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf" };
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ui bench");
-var font = new FontAtlas(options.FontPath);
-font.Load();
-UiLabel.DefaultFont = font;
-var draw = new RaylibDraw(font);
+var (draw, font) = BenchWindow.Open(options, "ui bench");
 var inv = CultureInfo.InvariantCulture;
 
 Console.WriteLine($"ui bench: {frames} frames per scene, window {options.WindowWidth}x{options.WindowHeight}, reference {options.ReferenceWidth}x{options.ReferenceHeight}");

@@ -34,13 +34,7 @@ if (!DisplayProbe.DisplayAnswers())
 }
 
 var options = new HostOptions { FontPath = GameDefaults.FontPath };
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "battle ui bench");
-var font = new FontAtlas(options.FontPath);
-font.Load();
-UiLabel.DefaultFont = font;
-var draw = new RaylibDraw(font);
+var (draw, font) = BenchWindow.Open(options, "battle ui bench");
 
 var clock = new ManualClock();
 var world = new GameWorld(clock);

@@ -18,12 +18,16 @@ public sealed class BattleSceneStart
     public ManagerMap.MAPTYPE MapType;
     public int Chapter;
     public bool Started { get; private set; }
+    /// <summary>The lobby has been rebuilt, so the battle can start.</summary>
+    public bool LobbyReady { get; private set; }
+    /// <summary>While set, the battle waits in the rebuilt lobby (a test lines its start up with a chosen frame).</summary>
+    public bool Hold;
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
         ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
-    public const string ShowPickStones = "pickstones", ShowProp = "prop";
+    public const string ShowPickStones = "pickstones", ShowProp = "prop", ShowUnseal = "unseal", ShowRaceEnd = "raceend";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
@@ -32,6 +36,7 @@ public sealed class BattleSceneStart
     StoneDemo _stones;
     FlashSlashDemo _slash;
     CompanionDemo _companions;
+    ArcherCardDemo _archers;
     CoinDemo _coins;
     PointerDemo _pointer;
     LookDemo _looks;
@@ -57,6 +62,8 @@ public sealed class BattleSceneStart
         }
         var lobby = main.TaskOnLobby;
         if (lobby == null || lobby.IsRunning) return false;
+        LobbyReady = true;
+        if (Hold) return false;
         Started = true;
         EngineLog.Info($"[Battle] developer battle: map type {(int)MapType}, chapter {Chapter}");
         main.StartBattle(MapType, Chapter);
@@ -84,11 +91,12 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
         if (ShowLook is ShowFlashSlash or ShowFlashSlashGo) return (_slash ??= new FlashSlashDemo(ShowLook == ShowFlashSlashGo)).Step(main);
         if (ShowLook == ShowCompanions) return (_companions ??= new CompanionDemo()).Step(main);
+        if (ShowLook == ArcherCardDemo.Name) return (_archers ??= new ArcherCardDemo()).Step(main);
         if (ShowLook == ShowCoins) return (_coins ??= new CoinDemo()).Step(main);
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
-        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal or ShowRaceEnd;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
@@ -126,10 +134,41 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
         if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
         if (ShowLook == ShowFireHand) CastFireHand(hero);
+        if (ShowLook == ShowUnseal) OpenUnseal(main);
+        if (ShowLook == ShowRaceEnd) EndRace(main);
         if (ShowLook != ShowRevive) return;
         EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
         hero.Object.SetActive(false);
         screen.scUiResurrection?.Show();
+    }
+
+    // A race against a stand-in rival won on the spot: the upload, the league booking and the end panel with both portraits.
+    static void EndRace(Manager main)
+    {
+        var race = main.scBattleRace;
+        if (race == null || main.MapType != ManagerMap.MAPTYPE.DungeonRace)
+        {
+            EngineLog.Warn("[Battle] developer battle: the race end needs --map-type 8");
+            return;
+        }
+        var choice = BattleRace.Choice;
+        choice.SelectPlusScore = 12;
+        choice.SelectMinusScore = 10;
+        race.UserRival = new USER { Uid = "developer-rival", Nickname = "<b>Rival</b>", Costume = new[] { 21, 13, 5, 32, 44, 17, 2, 0, 0, 3 } };
+        EngineLog.Info("[Battle] developer battle: the race ends won against a stand-in rival");
+        race.End(OBJTYPE.Player);
+    }
+
+    // The sealed tower's panel as after the first room's clear, paid the room's coins.
+    static void OpenUnseal(Manager main)
+    {
+        if (main.GetBattleTimer(ManagerMap.MAPTYPE.SealedBattle) is not BattleTimerSealed clock || main.MapType != ManagerMap.MAPTYPE.SealedBattle)
+        {
+            EngineLog.Warn("[Battle] developer battle: the unseal panel needs --map-type 24");
+            return;
+        }
+        EngineLog.Info("[Battle] developer battle: the unseal panel after the first room");
+        clock.ShowUnseal();
     }
 
     // A boss fight with the fire-side accessory skill of three uses, the accessories open for this run only.

@@ -20,9 +20,9 @@ public sealed class DesktopOptions
     /// <summary>What <c>--show</c> may open with --scene battle once the hero is in.</summary>
     public static readonly string[] BattleShows =
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
-          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions,
+          BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions, ArcherCardDemo.Name,
           BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
-          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp };
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -99,7 +99,8 @@ public sealed class DesktopOptions
                       trail around the hero, again and again), flashslash (a flash slash aimed, its
                       arrow on the hero), flashslashgo (the same let go after 1 s: the slash and
                       its boxes), companions (the hero's archer and ring of balls against a boss
-                      in a stone ring, and a ball thrower), coins (far coins burst, then enemies
+                      in a stone ring, and a ball thrower), archers (the fire archer and arrow-burst
+                      cards taken, the hero fighting a target that does not strike back), coins (far coins burst, then enemies
                       fall one by one; the coins fly into the hero), pointer (pointers to
                       a stone and the shop off the screen, three messages rising over the hero),
                       ghost (a ghost by the hero, broken by standing there), shop (the

@@ -9,7 +9,7 @@ public static class PlaceRules
     /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
     public static bool HasRule(int place) =>
         place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
-            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place) || IsIdlePlace(place);
+            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place) || IsIdlePlace(place) || place == RaceRules.EndPlace;
 
     /// <summary>The idle-hunting claim, the skips and the step rewards of dungeons and main quests.</summary>
     public static bool IsIdlePlace(int place) =>
@@ -52,6 +52,7 @@ public static class PlaceRules
             _ when SkipRules.IsPlace(cs.Place) => SkipRules.Check(cs, current, results, now),
             _ when RewardStepRules.IsPlace(cs.Place) => RewardStepRules.Check(cs, current, rewards),
             MainQuestStepRules.Place => MainQuestStepRules.Check(cs, current, rewards),
+            RaceRules.EndPlace => RaceRules.CheckEnd(cs, current),
             _ => null,
         };
 }

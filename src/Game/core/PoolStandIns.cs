@@ -18,6 +18,9 @@ public static class PoolStandIns
 
     public readonly record struct Look(Rgba Color, SHAPE Shape, float Size, float Life);
 
+    /// <summary>Reach of an arrow burst, and the game seconds its colliders stay open.</summary>
+    public const float ArrowBoomRadius = 0.8f, ArrowBoomHitTime = 0.25f;
+
     public static void Register(IEnumerable<string> effectPaths, IEnumerable<string> damageBoxPaths)
     {
         foreach (var path in effectPaths)
@@ -91,6 +94,20 @@ public static class PoolStandIns
             // The collider first: the box finds its colliders when it is added.
             root.Add(new SphereCollider { Radius = 0.3f, Continuous = true });
             box = root.Add(move);
+        }
+        else if (Has(name, "ArrowBoom"))
+        {
+            // An arrow's burst hurts each enemy in reach once, with the burst's skill power.
+            root.Add(new SphereCollider { Radius = ArrowBoomRadius });
+            var burst = new DamageBoxMini
+            {
+                LifeTime = ArrowBoomHitTime,
+                HitCount = 0,
+                ColorDamageText = (int)(Has(name, "Water") ? UiDamageText.TEXTCOLOR.Water : UiDamageText.TEXTCOLOR.Fire),
+                DamageFontSize = 0.75f,
+            };
+            box = root.Add(burst);
+            root.Add(new GM_Hide { CheckType = GM_Hide.CHECKTYPE.Time, HideTime = look.Life });
         }
         else
         {

@@ -104,7 +104,9 @@ public partial class ManagerItemStat
                 done[a] = true;
                 int s = GetStatValue(itemStat, attribute, stat, grade);
                 float lvPower = GetStatValueByEquipment(attribute, STAT.LvUpPower, levelPower);
-                skill.AddStatItem(OBJTYPE.Player, attribute, stat, (int)(m * (s + (int)lvPower)));
+                int amount = (int)(m * (s + (int)lvPower));
+                skill.AddStatItem(OBJTYPE.Player, attribute, stat, amount);
+                if (itemType == UiItem.TYPE.Equip) SetEquipmentBaseStat(type, a, amount);
             }
         }
     }

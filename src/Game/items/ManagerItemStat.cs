@@ -4,9 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The item-stat aggregator: rebuilds the hero's item grid from what the player owns. So far the
-/// ability cards, the relics, the stat level-ups, the hard-mode attribute upgrades and the gold
-/// stats (with the worn pets) reach it; equipment, runes, costumes and the other sources join as
-/// their features are built.
+/// worn equipment, the ability cards, the relics, the stat level-ups, the hard-mode attribute
+/// upgrades and the gold stats (with the worn pets) reach it; runes, costumes and the other
+/// sources join as their features are built.
 /// </summary>
 public partial class ManagerItemStat : Component
 {
@@ -27,6 +27,8 @@ public partial class ManagerItemStat : Component
         var skill = ManagerSkill.Instance;
         if (skill == null) return;
         skill.ResetStatItem();
+        ClearEquipmentBaseStat();
+        PutEquipItemStat();
         PutAbilityCard();
         PutRelic();
         PutLvUpStat();

@@ -125,6 +125,18 @@ public class GhostAndShopTests : SavedStateTest
         Assert.False(GhostCtl.HasGhost());
     }
 
+    [Fact]
+    public void TheShownGhostKeepsPlayingTheSampleDataIdle()
+    {
+        _main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
+        var ghost = Ghost();
+        ghost.Init(ManagerMap.MAPTYPE.StageRoom, 3);
+        ghost.Show(ghost.ShowScore, Vector3.Zero);
+        Assert.Same(_main.ShowList[GhostCtl.ShowIdleName], ghost.scShowPlay.ShowData);
+        for (int i = 0; i < 180; i++) _t.Step(1 / 60.0);
+        Assert.True(ghost.scShowPlay.bShowPlay);
+    }
+
     Unit HeroAt(Vector3 pos)
     {
         var obj = new SceneObject("Hero", _battle);

@@ -23,6 +23,7 @@ public abstract class SavedStateTest : IDisposable
         ManagerSkill.Instance = new ManagerSkill();
         UiHardModeOption.ResetBattleOptions();
         UiFlashSlashBattle.ResetPower();
+        UiSealedBattle.ResetUnsealItems();
         UiPotionStore.ActivePotion = -1;
         Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;

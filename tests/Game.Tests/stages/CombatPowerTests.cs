@@ -76,6 +76,7 @@ public class CombatPowerTests : AbilityLobbyTest
     [Fact]
     public void Every_show_publishes_the_race_power_even_without_a_change()
     {
+        Manager.UpdateStat();  // the worn starting items reach the stats, as the show's own refresh does
         int total = (int)UiPreviewChangePower.GetCalculationTotalPower();
         Assert.True(total > 0);
         Pop.OldTotalPower = total;

@@ -42,6 +42,26 @@ public class ModelViewTests : SavedStateTest
         Assert.All(views.GoRoot.Concat(views.GoRankBg), o => Assert.False(o.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(RenderTextrueCtl.PLAYER_ANI.Win, false)]
+    [InlineData(RenderTextrueCtl.PLAYER_ANI.Failed, false)]
+    [InlineData(RenderTextrueCtl.PLAYER_ANI.BattleEnd, true)]
+    public void TheResultPosesPlayTheSampleDataShows(RenderTextrueCtl.PLAYER_ANI ani, bool stillPlayingLater)
+    {
+        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
+        var main = new SceneObject("Manager", world: _t.World).Add<Manager>();
+        Manager.Instance = main;
+        main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
+        var views = RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World));
+
+        views.ShowPlayer(ani);
+        var show = main.ShowList[RenderTextrueCtl.ShowNames[(int)ani]];
+        Assert.Same(show, views.scShowPlay[0].ShowData);
+        Assert.True(views.scShowPlay[0].bShowPlay);
+        for (int i = 0; i < 180; i++) _t.Step(1 / 60.0);
+        Assert.Equal(stillPlayingLater, views.scShowPlay[0].bShowPlay);
+    }
+
     static float Yaw(Transform t) => MathX.ToEuler(t.Rotation).Y;
 
     [Fact]

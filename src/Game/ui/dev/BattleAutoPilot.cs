@@ -5,16 +5,15 @@ namespace Game;
 /// <summary>
 /// A developer stand-in for the player's thumb: in battle it steers the hero toward the nearest
 /// enemy until the hero's own attack takes over, takes the first card of every pick, and walks the
-/// hero into an open exit door. Stuck against a wall it sidesteps for a moment. Driven once a frame
+/// hero into an open exit door. With a wall in the way it walks the cell grid's path. Driven once a frame
 /// by its owner (the developer battle or a test); it only calls what the stick and a tap would.
 /// </summary>
 public sealed class BattleAutoPilot
 {
-    const float CardTapSec = 0.6f, StuckSec = 0.4f, SidestepSec = 0.5f, DoorReach = 1.2f;
+    const float CardTapSec = 0.6f, DoorReach = 1.2f;
+    const int LookAheadCells = 6;
 
-    float _cardWait, _stuckTime, _sidestep;
-    Vector3 _lastPos;
-    int _sideSign = 1;
+    float _cardWait;
 
     public int CardsTaken { get; private set; }
     public int DoorsTaken { get; private set; }
@@ -28,6 +27,8 @@ public sealed class BattleAutoPilot
         var pick = main.Sc?.scUiSelectSkill;
         if (pick != null && pick.IsShown)
         {
+            // A thumb can only tap once the cards are dealt (the screen is locked until then).
+            if (pick.GoRoot == null || !pick.GoRoot.ActiveSelf) return;
             _cardWait += realDt;
             if (_cardWait < CardTapSec) return;
             _cardWait = 0;
@@ -43,11 +44,14 @@ public sealed class BattleAutoPilot
         var pos = hero.Transform.Position;
 
         Vector3? goal = null;
+        bool blocked = false;
         var enemy = Nearest(main, pos);
         if (enemy != null)
         {
             var at = enemy.Transform.Position;
-            if (Vector3.DistanceSquared(Flat(at), Flat(pos)) > hero.CheckDistDetect * hero.CheckDistDetect * 0.5f) goal = at;
+            // A wall between them: the hero's own straight walk would press against it, so the stick takes the cell path.
+            blocked = WallBetween(main.scManagerMap, pos, at);
+            if (blocked || Vector3.DistanceSquared(Flat(at), Flat(pos)) > hero.CheckDistDetect * hero.CheckDistDetect * 0.5f) goal = at;
         }
         else if (main.GetEnemyCount() == 0 && OpenDoor(main) is { } door)
         {
@@ -60,6 +64,7 @@ public sealed class BattleAutoPilot
                 return;
             }
             goal = at;
+            blocked = WallBetween(main.scManagerMap, pos, at);
         }
 
         if (goal == null)
@@ -67,29 +72,50 @@ public sealed class BattleAutoPilot
             Release(hero, state);
             return;
         }
-        var dir = Flat(goal.Value - pos);
+        var toward = blocked ? NextCell(main.scManagerMap, hero, goal.Value) : goal.Value;
+        var dir = Flat(toward - pos);
         if (dir.LengthSquared() < 1e-6f) return;
         dir = Vector3.Normalize(dir);
-
-        _stuckTime = Vector3.DistanceSquared(pos, _lastPos) < 1e-4f && state == Unit.STATE.Joystic ? _stuckTime + realDt : 0;
-        _lastPos = pos;
-        if (_stuckTime > StuckSec)
-        {
-            _stuckTime = 0;
-            _sidestep = SidestepSec;
-            _sideSign = -_sideSign;
-        }
-        if (_sidestep > 0)
-        {
-            _sidestep -= realDt;
-            dir = new Vector3(-dir.Z, 0, dir.X) * _sideSign;
-        }
         if (state != Unit.STATE.Joystic)
         {
             hero.OffAutoPlay();
             hero.SetState(Unit.STATE.Joystic, true);
         }
         hero.OnMoveDir(dir, hero.GetSpeed());
+    }
+
+    // Whether a wall cell lies on the straight line between two points (sampled a quarter cell apart).
+    static bool WallBetween(ManagerMap map, Vector3 from, Vector3 to)
+    {
+        if (map == null) return false;
+        var d = Flat(to - from);
+        int steps = (int)(d.Length() / 0.25f);
+        for (int i = 1; i < steps; i++)
+        {
+            var p = from + d * (i / (float)steps);
+            int x = (int)MathF.Floor(p.X), z = (int)MathF.Floor(p.Z);
+            if (!ManagerMap.GetInArea(x, z) || map.InfoCell[x, z] != 0) return true;
+        }
+        return false;
+    }
+
+    // The farthest of the next few cells on the grid path that a straight walk reaches (the goal without a path).
+    static Vector3 NextCell(ManagerMap map, Unit hero, Vector3 goal)
+    {
+        var astar = hero.scAstar;
+        if (astar == null) return goal;
+        astar.UpdateTarget(goal);
+        var path = astar.PathList;
+        if (path.Count == 0) return goal;
+        var from = hero.Transform.Position;
+        var next = ManagerMap.GetCellCenterPos(path[^1].My);
+        for (int i = path.Count - 2, n = 0; i >= 0 && n < LookAheadCells; i--, n++)
+        {
+            var at = ManagerMap.GetCellCenterPos(path[i].My);
+            if (WallBetween(map, from, at)) break;
+            next = at;
+        }
+        return next;
     }
 
     // The stick let go: the hero's own targeting and attacks take over.

@@ -157,6 +157,7 @@ public class AbilityCardTests : AbilityLobbyTest
     {
         // card 0: attack power of every attribute, lines 6, 18, 36, ... 330; card 1: HP, lines 24, 72, 144, ...
         SetCards(c => c switch { 0 => 12, 1 => 3, _ => 0 });
+        TakeOffEquipment();
         Manager.UpdateStat();
         var skill = ManagerSkill.Instance;
         Assert.Equal(330, skill.GetStat(OBJTYPE.Player, ATTRIBUTE.Water, STAT.PowerValue));

@@ -111,6 +111,7 @@ public class AbilityGoldStatTests : AbilityLobbyTest
     {
         Set((int)SAVEKEY.Ability_GoldStat0, 10);
         Set((int)SAVEKEY.Ability_GoldStat0 + 2, 3);
+        TakeOffEquipment();
         Manager.UpdateStat();
         var skill = ManagerSkill.Instance;
         Assert.Equal(150, skill.GetStat(OBJTYPE.Player, ATTRIBUTE.Fire, STAT.PowerValue) - 0);

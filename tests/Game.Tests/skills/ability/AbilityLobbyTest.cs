@@ -52,6 +52,12 @@ public abstract class AbilityLobbyTest : IDisposable
         Set(SAVEKEY.Exp, (int)exp);
     }
 
+    /// <summary>Takes the new account's worn starting items off, so that only the growth under test reaches the item grid.</summary>
+    protected static void TakeOffEquipment()
+    {
+        for (int type = 0; type < ManagerItemStat.EquipTypes; type++) Set((int)SAVEKEY.EquipItem0 + type, 0);
+    }
+
     protected static void SetCards(Func<int, int> level)
     {
         for (int c = 0; c < UiAbilityCard.CardCount; c++) Set((int)SAVEKEY.AbilityCard0 + c, level(c));

@@ -106,6 +106,7 @@ public class AbilityRelicTests : AbilityLobbyTest
     {
         Relic(0, 3, 0);   // level 2: fire power 10 × 3, HP 40 × 3
         Relic(1, 0, 50);  // not owned: nothing
+        TakeOffEquipment();
         Manager.UpdateStat();
         var skill = ManagerSkill.Instance;
         Assert.Equal(30, skill.GetStat(OBJTYPE.Player, ATTRIBUTE.Fire, STAT.PowerValue));

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.Core;
+using Game;
+using Game.Desktop;
+using Raylib_cs;
+
+// The first chapter's stage as the program plays it (its own start-up, back end, map scene and
+// battle screen), the auto-playing hero grown enough to win. Two figures, no assertions:
+//   headless  the whole stage from the first room to the result window, stepped unpaced: how
+//             many times real time it runs, and the frame's cost and allocations.
+//   window    a frame of the stage's battle in a 540 x 960 window as the host draws it: room 1
+//             with 200 of the game's own units (the hero and 199 pooled enemies) and 300 damage
+//             texts in flight over the full battle screen; mean and 95th percentile frame time,
+//             update and draw, allocations per frame.
+// Usage: dotnet Game.StageBench.dll headless
+//        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.StageBench.dll window [frames] [--png FILE]
+const int Seed = 11, Minute = 60 * 60;
+var inv = CultureInfo.InvariantCulture;
+string mode = args.Length > 0 ? args[0] : "headless";
+int frames = 600;
+string png = null;
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--png" && i + 1 < args.Length) png = args[++i];
+    else if (int.TryParse(args[i], out var n) && n > 0) frames = n;
+}
+EngineLog.MinLevel = LogLevel.Warning;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+return mode switch
+{
+    "headless" => Headless(),
+    "window" => Window(),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Game.StageBench headless | window [frames] [--png FILE]");
+    return 2;
+}
+
+int Headless()
+{
+    using var run = new StageRun(Seed) { Prepare = StageRun.GrowHero };
+    if (!run.Until(() => run.Start.Started, 5 * Minute)) return Fail("the battle never started");
+    var main = run.Main;
+    var result = main.Sc.scUiEndStage;
+    long first = run.Frame;
+    var rooms = new List<string>();
+    int score = -1;
+    long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+    var sw = Stopwatch.StartNew();
+    bool ended = run.Until(() =>
+    {
+        if (main.CurrentScoreNum != score) rooms.Add((score = main.CurrentScoreNum).ToString(inv));
+        return result.IsShown;
+    }, 20 * Minute);
+    sw.Stop();
+    long stepped = run.Frame - first;
+    double played = stepped * StageRun.Dt, wall = sw.Elapsed.TotalSeconds;
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+    Console.WriteLine($"stage bench, headless: chapter 0, seed {Seed}, the auto-playing hero (four ability cards at level 10)");
+    Console.WriteLine($"  rooms {string.Join(" ", rooms)}; {(ended ? result.bCompleteStage ? "won" : "lost" : "no result")}, kills {main.GetKillMonsterCount()}, bosses {main.GetKillBossCount()}");
+    Console.WriteLine(string.Format(inv, "  {0} frames = {1:F1} s of play in {2:F2} s: {3:F0} x real time, {4:F3} ms a frame, {5:F0} B allocated a frame (main thread)",
+        stepped, played, wall, played / wall, sw.Elapsed.TotalMilliseconds / stepped, bytes / (double)stepped));
+    return ended ? 0 : 1;
+}
+
+int Window()
+{
+    if (!DisplayProbe.DisplayAnswers())
+    {
+        Console.Error.WriteLine(GameHost.NoDisplayMessage);
+        return 2;
+    }
+    var options = new HostOptions { FontPath = GameDefaults.FontPath };
+    var (draw, _) = BenchWindow.Open(options, "stage bench");
+
+    using var run = new StageRun(Seed) { Prepare = StageRun.GrowHero };
+    using var frameDrawer = new FrameDrawer(options, run.App, draw);
+    run.AfterUpdate = () => frameDrawer.Draw(capture: false);
+    // The frame under test holds still in room 1: nobody steers, and the hero is kept standing.
+    run.Start.AutoPilot = null;
+    if (!run.Until(() => run.Start.Started, 5 * Minute)) return Fail("the battle never started");
+    var main = run.Main;
+    if (!run.Until(() => main.UnitPlayer?.Object.ActiveInHierarchy == true && !main.GetLockJoystick(), 600)) return Fail("no hero in room 1");
+
+    run.YieldToBackEnd = false;
+    var rng = new Random(7);
+    var hero = main.UnitPlayer;
+    var units = new List<Unit> { hero };
+    // The map's pools hold about 20 of each ordinary kind; more copies of the same templates join them.
+    var sub = PoolManager.Instance.scPoolManagerSub;
+    for (int slot = 0; slot < 4; slot++)
+    {
+        var template = sub.GetPfEnemy(slot, ENEMYTYPE.None);
+        var pool = sub.PoolEnemyObj.GetValueOrDefault(slot);
+        if (template == null || pool == null) continue;
+        while (pool.GetObjCount() < 50)
+        {
+            var copy = PoolCopy.Create(template, sub.Object, null);
+            if (copy?.Get<Unit>() is not { } extra) break;
+            copy.Transform.Position = PoolCopy.ParkPos;
+            pool.Add(extra);
+        }
+    }
+    for (int tries = 0; units.Count < 200 && tries < 20000; tries++)
+    {
+        var at = new Vector3(1.5f + rng.Next(0, 47), 0, 1.5f + rng.Next(0, 17));
+        if (ManagerMap.GetCelllInfo(at) != 0) continue;
+        var enemy = PoolManager.Instance.SpawnEnemy(tries % 4, at, [UNITOPTION.NoDetect]);
+        if (enemy != null) units.Add(enemy);
+    }
+    var layer = main.Sc.scUiCtlInGame;
+    var numbers = new string[997];
+    for (int i = 0; i < numbers.Length; i++) numbers[i] = rng.Next(100, 99999).ToString("N0", inv);
+
+    var frameMs = new List<double>();
+    double update = 0, drawn = 0;
+    long allocated = 0;
+    const int Warmup = 120, TextsPerFrame = 5;  // 5 a frame for a second each: 300 in flight
+    var sw = new Stopwatch();
+    double drawStart = 0;
+    run.AfterUpdate = () =>
+    {
+        drawStart = sw.Elapsed.TotalMilliseconds;
+        frameDrawer.Draw(capture: false);
+    };
+    int k = 0;
+    for (int f = 0; f < frames + Warmup; f++)
+    {
+        hero.CurrentHp = hero.Hp;
+        for (int t = 0; t < TextsPerFrame; t++, k++)
+            layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Count].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1);
+        if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        run.Step();
+        double total = sw.Elapsed.TotalMilliseconds;
+        if (f < Warmup) continue;
+        frameMs.Add(total);
+        update += drawStart;
+        drawn += frameDrawer.LastSubmitMs;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
+    var sorted = frameMs.OrderBy(x => x).ToList();
+    int count = frameMs.Count;
+    int alive = units.Count(u => u.Object.ActiveInHierarchy);
+    Console.WriteLine($"stage bench, window {options.WindowWidth}x{options.WindowHeight}: chapter 0 room 1, {alive} units ({units.Count - 1} enemies spawned), {TextsPerFrame * 60} damage texts a second for a second each, {count} frames after {Warmup} of warm-up");
+    Console.WriteLine("mean ms   p95 ms  update  draw   gpu+swap  alloc B/frame");
+    Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,10:F0}",
+        frameMs.Average(), sorted[(int)(count * 0.95)], update / count, drawn / count, frameMs.Average() - update / count - drawn / count, allocated / (double)count));
+    Raylib.CloseWindow();
+    return 0;
+}
+
+static int Fail(string why)
+{
+    Console.Error.WriteLine("stage bench: " + why);
+    return 1;
+}

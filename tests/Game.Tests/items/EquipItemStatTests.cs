@@ -1,0 +1,90 @@
+using Backend.Rules;
+using Game;
+using Game.Tests.Data;
+using Game.Tests.DataPackTests;
+using Game.Tests.Skills;
+
+namespace Game.Tests.Items;
+
+/// <summary>The worn equipment in the hero's item grid, on the sample item rows and a new account's four starting items.</summary>
+[Collection(SavedStateCollection.Name)]
+public class EquipItemStatTests : SkillTest
+{
+    static readonly Lazy<List<Info_ItemStat>> SampleRows = new(() =>
+    {
+        var data = new ExcelData();
+        data.Wire(DataWiring.Name(DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Tables));
+        return data.ListItemStat;
+    });
+
+    readonly ManagerItemStat _stats = new();
+
+    public EquipItemStatTests()
+    {
+        Registry.ListItemStat = SampleRows.Value;
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET_OPTION, 1);
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET, 0);
+    }
+
+    static void WearStartingItems()
+    {
+        foreach (var (key, value) in FirstStartGrant.Sets) SaveData.SetSaveData(key, value, SAVETYPE.None);
+    }
+
+    float Grid(ATTRIBUTE attribute, STAT stat) => Skills.GetSet(OBJTYPE.Player).StatAttributeItem[(int)attribute, (int)stat];
+
+    [Fact]
+    public void ANewAccountsStartingItemsGiveFirePowerWaterPowerAndHp()
+    {
+        WearStartingItems();
+        _stats.UpdateItemStat();
+        // weapon: its level line (18 at level 0) carried by the fire and water base lines; gloves: 9 under All, three times
+        Assert.Equal(18 + 27, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(18 + 27, Grid(ATTRIBUTE.Water, STAT.PowerValue));
+        Assert.Equal(27, Grid(ATTRIBUTE.Nature, STAT.PowerValue));
+        Assert.Equal(3 * 60, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+        Assert.Equal(4, Grid(ATTRIBUTE.Nature, STAT.HpPercent));  // not a base stat: once
+        Assert.Equal((18f, 18f, 0f), (_stats.GetEquipmentBaseStat(0, 0), _stats.GetEquipmentBaseStat(0, 1), _stats.GetEquipmentBaseStat(0, 2)));
+        Assert.Equal((60f, 9f, 0f), (_stats.GetEquipmentBaseStat(1, 2), _stats.GetEquipmentBaseStat(2, 1), _stats.GetEquipmentBaseStat(5, 0)));
+
+        // the fire record's attack, as the battle reads it
+        Skills.UpdateStat(true);
+        Assert.Equal(45f, ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None));
+    }
+
+    [Theory]
+    [InlineData(0, 18)]
+    [InlineData(2, 54)]   // (0 × 0.5 + 1) × 18 × (2 + 1)
+    public void TheWeaponsSlotLevelScalesItsPower(int slotLv, int weapon)
+    {
+        WearStartingItems();
+        SaveData.SetSaveData((int)SAVEKEY.EquipItemLv, slotLv, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(weapon + 27, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(weapon, _stats.GetEquipmentBaseStat(0, 0));
+    }
+
+    [Fact]
+    public void NothingWornAddsNothingAndARunClearsTheLastOne()
+    {
+        WearStartingItems();
+        _stats.UpdateItemStat();
+        foreach (int slot in new[] { 980, 981, 982, 985 }) SaveData.SetSaveData(slot, 0, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(0, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(0, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+        for (int type = 0; type < ManagerItemStat.EquipTypes; type++)
+            for (int a = 0; a < ManagerItemStat.BaseStatAttributes; a++) Assert.Equal(0, _stats.GetEquipmentBaseStat(type, a));
+    }
+
+    [Fact]
+    public void InTheSealedTowerOnlyThePlainStartingWeaponCounts()
+    {
+        WearStartingItems();
+        SaveData.SetSaveData((int)SAVEKEY.EquipItemLv, 5, SAVETYPE.None);
+        EnterBattle(ManagerMap.MAPTYPE.SealedBattle);
+        _stats.UpdateItemStat();
+        Assert.Equal(18, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(0, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+    }
+}

@@ -1,0 +1,100 @@
+using Engine.Rendering;
+using Game;
+using Game.Desktop;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Stages;
+
+/// <summary>The first chapter's stage played in the program by the auto-playing hero, from the lobby to the result window.</summary>
+[Collection("backend statics")]
+public class StagePlaythroughTests
+{
+    /// <summary>The program's stage run with the statics reset around it; the image bundle's sprites go to a library of its own.</summary>
+    sealed class Run : IDisposable
+    {
+        public readonly StageRun P;
+        readonly SpriteLibrary _sprites = SpriteLibrary.Default;
+
+        public Run()
+        {
+            BackendFixture.ResetStatics();
+            SpriteLibrary.Default = new SpriteLibrary();
+            P = new StageRun(Seed);
+        }
+
+        public void Dispose()
+        {
+            P.Dispose();
+            SpriteLibrary.Default = _sprites;
+            BackendFixture.ResetStatics();
+            ManagerFirebase.Instance = null;
+        }
+    }
+
+    const int Seed = 11;
+    const int Minute = 60 * 60;
+
+    static void EnterBattle(StageRun p)
+    {
+        Assert.True(p.Until(() => p.Start.Started, 5 * Minute), "the battle never started");
+        Assert.True(p.Until(() => p.Main.UnitPlayer?.Object.ActiveInHierarchy == true, 600), "no hero in the first room");
+    }
+
+    static float HeroAttack() => ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
+
+    [Fact]
+    public void ANewPlayersHeroHitsAndClearsTheFirstRoom()
+    {
+        using var run = new Run();
+        var p = run.P;
+        EnterBattle(p);
+        Assert.Equal(45f, HeroAttack());
+        var main = p.Main;
+        int wave = main.GetEnemyCount();
+        Assert.True(wave > 0);
+        Assert.True(p.Until(() => main.CurrentScoreNum >= 1, Minute), $"room 1 not cleared: {main.GetEnemyCount()} of {wave} left");
+        Assert.True(main.GetKillMonsterCount() >= wave);
+        Assert.True(main.UnitPlayer.CurrentHp > 0);
+        Assert.True(p.Pilot.CardsTaken > 0, "no card was offered for the cleared room");
+    }
+
+    /// <summary>What one run of the stage shows: each room's list and kills on arrival, and the end.</summary>
+    sealed record Outcome(string Rooms, int Score, int Kills, int Bosses, int Doors, bool Won, string HeroAt);
+
+    static Outcome PlayGrownHero()
+    {
+        using var run = new Run();
+        var p = run.P;
+        p.Prepare = StageRun.GrowHero;
+        EnterBattle(p);
+        var main = p.Main;
+        var rooms = new List<string>();
+        int score = -1;
+        var result = main.Sc.scUiEndStage;
+        bool ended = p.Until(() =>
+        {
+            if (main.CurrentScoreNum != score)
+            {
+                score = main.CurrentScoreNum;
+                rooms.Add($"{score}:{main.GetKillMonsterCount()}");
+            }
+            return result.IsShown;
+        }, 20 * Minute);
+        Assert.True(ended, $"no result window; rooms {string.Join(" ", rooms)}");
+        return new Outcome(string.Join(" ", rooms), main.CurrentScoreNum, main.GetKillMonsterCount(), main.GetKillBossCount(),
+            p.Pilot.DoorsTaken, result.bCompleteStage, main.UnitPlayer.Transform.Position.ToString());
+    }
+
+    [Fact]
+    public void TheSeededStageIsPlayedToItsWinAndPlaysTheSameTwice()
+    {
+        var first = PlayGrownHero();
+        Assert.True(first.Won, first.ToString());
+        Assert.Equal(Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom), first.Score);
+        Assert.Equal(1, first.Bosses);
+        // ten rooms, left through nine doors, each counted once on the way
+        Assert.Equal(9, first.Doors);
+        Assert.Equal(Enumerable.Range(0, 10).Select(s => s.ToString()), first.Rooms.Split(' ').Select(r => r.Split(':')[0]));
+        Assert.Equal(first, PlayGrownHero());
+    }
+}
