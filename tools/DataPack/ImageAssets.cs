@@ -375,8 +375,11 @@ public sealed class ImageAssets
         int basic = num switch { 10 => 0, 11 => 1, 13 => 3, _ => num };
         switch (basic)
         {
-            case 0: // fire: a flame
-                c.Circle(m.X, m.Y + r * 0.25f, r * 0.55f, w); c.Tri(m + new Vector2(-r * 0.55f, r * 0.2f), m + new Vector2(r * 0.55f, r * 0.2f), m + new Vector2(0, -r), w);
+            case 0: // fire: a flame of three tongues
+                c.Circle(m.X, m.Y + r * 0.4f, r * 0.5f, w);
+                c.Tri(m + new Vector2(-r * 0.3f, r * 0.3f), m + new Vector2(r * 0.3f, r * 0.3f), m + new Vector2(0, -r), w);
+                c.Tri(m + new Vector2(-r * 0.55f, r * 0.5f), m + new Vector2(-r * 0.05f, r * 0.2f), m + new Vector2(-r * 0.6f, -r * 0.45f), w);
+                c.Tri(m + new Vector2(r * 0.05f, r * 0.2f), m + new Vector2(r * 0.55f, r * 0.5f), m + new Vector2(r * 0.6f, -r * 0.45f), w);
                 break;
             case 1: // water: a drop
                 c.Circle(m.X, m.Y + r * 0.3f, r * 0.55f, w); c.Tri(m + new Vector2(-r * 0.5f, r * 0.1f), m + new Vector2(r * 0.5f, r * 0.1f), m + new Vector2(0, -r * 0.9f), w);
