@@ -42,17 +42,23 @@ public class ModelViewTests : SavedStateTest
         Assert.All(views.GoRoot.Concat(views.GoRankBg), o => Assert.False(o.ActiveSelf));
     }
 
+    // The model views with a main manager holding the sample data's hero shows.
+    (Manager Main, RenderTextrueCtl Views) ViewsWithShows()
+    {
+        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
+        var main = new SceneObject("Manager", world: _t.World).Add<Manager>();
+        Manager.Instance = main;
+        main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
+        return (main, RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World)));
+    }
+
     [Theory]
     [InlineData(RenderTextrueCtl.PLAYER_ANI.Win, false)]
     [InlineData(RenderTextrueCtl.PLAYER_ANI.Failed, false)]
     [InlineData(RenderTextrueCtl.PLAYER_ANI.BattleEnd, true)]
     public void TheResultPosesPlayTheSampleDataShows(RenderTextrueCtl.PLAYER_ANI ani, bool stillPlayingLater)
     {
-        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
-        var main = new SceneObject("Manager", world: _t.World).Add<Manager>();
-        Manager.Instance = main;
-        main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
-        var views = RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World));
+        var (main, views) = ViewsWithShows();
 
         views.ShowPlayer(ani);
         var show = main.ShowList[RenderTextrueCtl.ShowNames[(int)ani]];
@@ -68,11 +74,7 @@ public class ModelViewTests : SavedStateTest
     [InlineData(RenderTextrueCtl.PLAYER_ANI.BattleEnd)]
     public void TheWholeFigureStaysOnItsPanelAndInsideTheCameraThroughTheShow(RenderTextrueCtl.PLAYER_ANI ani)
     {
-        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
-        var main = new SceneObject("Manager", world: _t.World).Add<Manager>();
-        Manager.Instance = main;
-        main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
-        var views = RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World));
+        var (_, views) = ViewsWithShows();
         views.ShowPlayer(ani);
         views.ShowRankBg(0);
 
