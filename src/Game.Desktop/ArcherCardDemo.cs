@@ -19,8 +19,8 @@ public sealed class ArcherCardDemo
     /// <summary>Never done: the hero keeps fighting for the whole run.</summary>
     public bool Step(Manager main)
     {
-        var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        var hero = BattleLook.HeroIn(main);
+        if (hero == null) return false;
         if (!_placed)
         {
             _placed = true;

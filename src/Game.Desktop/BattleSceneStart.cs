@@ -98,8 +98,8 @@ public sealed class BattleSceneStart
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal or ShowRaceEnd;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
-        var hero = main.UnitPlayer;
-        if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
+        var hero = _won ? main.UnitPlayer : BattleLook.HeroIn(main);
+        if (!_won && hero == null) return false;
         if (PlayShowDemo || PlaySkillAction || look)
         {
             if (PlayShowDemo) Panel.PlayDemo();

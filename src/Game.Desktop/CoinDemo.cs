@@ -19,8 +19,8 @@ public sealed class CoinDemo
 
     public bool Step(Manager main)
     {
-        var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        var hero = BattleLook.HeroIn(main);
+        if (hero == null) return false;
         _next -= main.Time.RealDeltaTime;
         if (_next > 0) return false;
         _next = Period;

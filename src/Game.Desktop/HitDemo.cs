@@ -17,8 +17,8 @@ public static class HitDemo
     /// <summary>True once the enemies were placed; false while there are not two to place.</summary>
     public static bool Place(Manager main)
     {
-        var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        var hero = BattleLook.HeroIn(main);
+        if (hero == null) return false;
         var ready = new List<Unit>();
         foreach (var enemy in main.ListEnemy)
             if (enemy != null && !enemy.IsDestroyed && enemy.GetState() is not (Unit.STATE.Spawn or Unit.STATE.Death)) ready.Add(enemy);

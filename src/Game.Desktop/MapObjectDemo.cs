@@ -20,8 +20,8 @@ public sealed class MapObjectDemo
     /// <summary>Never done: the hero is held at the stone for the whole run.</summary>
     public bool Step(Manager main)
     {
-        var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        var hero = BattleLook.HeroIn(main);
+        if (hero == null) return false;
         var stage = main.scCurrentStage;
         if (stage == null) return false;
         if (_stones) HoldAtStone(main, hero);

@@ -18,9 +18,9 @@ public sealed class PointerDemo
     public bool Step(Manager main)
     {
         if (_done) return true;
-        var hero = main.UnitPlayer;
+        var hero = BattleLook.HeroIn(main);
         var layer = main.Sc?.scUiCtlInGame;
-        if (hero == null || layer == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        if (hero == null || layer == null) return false;
         _done = true;
         var at = hero.Transform.Position;
         var stone = new SceneObject("PointerDemoStone", world: main.World);

@@ -19,8 +19,8 @@ public sealed class StoneDemo
     /// <summary>Fires when due; never done, the bursts repeat for the whole run.</summary>
     public bool Step(Manager main)
     {
-        var hero = main.UnitPlayer;
-        if (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick()) return false;
+        var hero = BattleLook.HeroIn(main);
+        if (hero == null) return false;
         _nextTime -= main.Time.DeltaTime;
         if (_nextTime > 0) return false;
         _nextTime = Period;

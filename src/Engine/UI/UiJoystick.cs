@@ -31,11 +31,8 @@ public class UiJoystick : Component, IPressHandler, IReleaseHandler, IDragHandle
     public float DeadZone { get => Model.DeadZone; set => Model.DeadZone = MathF.Max(0, value); }
     public float MoveThreshold { get => Model.MoveThreshold; set => Model.MoveThreshold = value; }
 
-    bool _started;
-
     protected override void OnStart()
     {
-        _started = true;
         if (Background != null) Model.RestCenter = Background.Position;
         Model.Reset();
         Place();

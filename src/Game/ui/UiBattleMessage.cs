@@ -22,7 +22,6 @@ public class UiBattleMessage : RootObj
 
     public WorldView Cam;
     public UiCanvas CamUi;
-    public Transform Tm;
     public UiLabel[] TextDamage = [];
     public Transform[] TmTextDamage = [];
     public SceneObject[] GoIconUp = [], GoIconDown = [];
