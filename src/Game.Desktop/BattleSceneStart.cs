@@ -27,7 +27,7 @@ public sealed class BattleSceneStart
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
         ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
-    public const string ShowPickStones = "pickstones", ShowProp = "prop";
+    public const string ShowPickStones = "pickstones", ShowProp = "prop", ShowUnseal = "unseal", ShowRaceEnd = "raceend";
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
@@ -96,7 +96,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
-        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand;
+        bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal or ShowRaceEnd;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = main.UnitPlayer;
         if (!_won && (hero == null || !hero.Object.ActiveInHierarchy || main.GetLockJoystick())) return false;
@@ -134,10 +134,41 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
         if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
         if (ShowLook == ShowFireHand) CastFireHand(hero);
+        if (ShowLook == ShowUnseal) OpenUnseal(main);
+        if (ShowLook == ShowRaceEnd) EndRace(main);
         if (ShowLook != ShowRevive) return;
         EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
         hero.Object.SetActive(false);
         screen.scUiResurrection?.Show();
+    }
+
+    // A race against a stand-in rival won on the spot: the upload, the league booking and the end panel with both portraits.
+    static void EndRace(Manager main)
+    {
+        var race = main.scBattleRace;
+        if (race == null || main.MapType != ManagerMap.MAPTYPE.DungeonRace)
+        {
+            EngineLog.Warn("[Battle] developer battle: the race end needs --map-type 8");
+            return;
+        }
+        var choice = BattleRace.Choice;
+        choice.SelectPlusScore = 12;
+        choice.SelectMinusScore = 10;
+        race.UserRival = new USER { Uid = "developer-rival", Nickname = "<b>Rival</b>", Costume = new[] { 21, 13, 5, 32, 44, 17, 2, 0, 0, 3 } };
+        EngineLog.Info("[Battle] developer battle: the race ends won against a stand-in rival");
+        race.End(OBJTYPE.Player);
+    }
+
+    // The sealed tower's panel as after the first room's clear, paid the room's coins.
+    static void OpenUnseal(Manager main)
+    {
+        if (main.GetBattleTimer(ManagerMap.MAPTYPE.SealedBattle) is not BattleTimerSealed clock || main.MapType != ManagerMap.MAPTYPE.SealedBattle)
+        {
+            EngineLog.Warn("[Battle] developer battle: the unseal panel needs --map-type 24");
+            return;
+        }
+        EngineLog.Info("[Battle] developer battle: the unseal panel after the first room");
+        clock.ShowUnseal();
     }
 
     // A boss fight with the fire-side accessory skill of three uses, the accessories open for this run only.

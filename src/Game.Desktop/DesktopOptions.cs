@@ -22,7 +22,7 @@ public sealed class DesktopOptions
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
           BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions, ArcherCardDemo.Name,
           BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
-          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp };
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -36,7 +36,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -74,13 +74,19 @@ public sealed class DesktopOptions
                       both 0 by default),
                       ability (the ability menu of a player with cards, relics and gold stats),
                       idle (the lobby two hours after the hunting start: idle hunting and skips,
-                      a dungeon step reward, the chapter quest step, the level-up pop-up)
+                      a dungeon step reward, the chapter quest step, the level-up pop-up),
+                      shop (the potion store, the shop upgrades, the attribute choice and the
+                      in-battle skill shop for a chapter-20 player; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
                       with --scene growth: combination, list, upgrade, altar, altarlist, lvupstat
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
                       hardmode, lobby;
+                      with --scene shop: potions, potionads, potionpick (the pick before a battle),
+                      upgrade, attribute, ghostattribute, shopattribute, ghosttab (the dungeon
+                      screen's ghost tab), battleshop (the skill shop in a battle),
+                      battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby
   --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
@@ -182,8 +188,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         }
         if (o.Page != null)
         {
-            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth or the idle scene: use it with --scene gallery, ability, growth or idle");
+            var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle or the shop scene: use it with --scene gallery, ability, growth, idle or shop");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -61,6 +61,22 @@ public sealed class DeveloperLobby : IDisposable
         return new DeveloperLobby(tempDir, backend, client, managers);
     }
 
+    /// <summary>
+    /// The lobby on a back end that holds what the seed stored and the published bundles, so the
+    /// server's checks of purchases pass as in the game; F12 writes a screenshot, and
+    /// <paramref name="onLobby"/> runs once the lobby is open.
+    /// </summary>
+    public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby)
+    {
+        var lobby = Open(world, scene, bundleDir, seed);
+        lobby.Managers.Add(new ScreenshotKey { Folder = captureFolder, Prefix = scene });
+        lobby.Managers.Add(new OnLobbyOpened { Run = onLobby });
+        var seeded = BundleSeedEmbedded.Seed(lobby.Backend, bundleDir: bundleDir);
+        if (!seeded.Published) EngineLog.Warn($"[{scene}] bundles not published: " + seeded.Message);
+        lobby.StoreSavedStateOnServer();
+        return lobby;
+    }
+
     /// <summary>Writes the saved table as the server keeps it: properties under "_PROPERTY_", the rest under "_DATA_".</summary>
     public void StoreSavedStateOnServer()
     {

@@ -31,13 +31,8 @@ public sealed class GrowthSceneApp : WorldApp
 
     protected override void OnStart()
     {
-        _lobby = DeveloperLobby.Open(World, "growth", BundleDir, Seed);
-        _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "growth" });
-        _lobby.Managers.Add(new OnLobbyOpened { Run = Open });
         // the server prices the level purchases from the published level table and checks the balances it holds
-        var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir);
-        if (!seeded.Published) EngineLog.Warn("[Growth] bundles not published: " + seeded.Message);
-        _lobby.StoreSavedStateOnServer();
+        _lobby = DeveloperLobby.OpenWithServerState(World, "growth", BundleDir, Seed, CaptureFolder, Open);
         EngineLog.Info($"[Growth] the growth windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
     }
 

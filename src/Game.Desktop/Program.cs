@@ -41,6 +41,7 @@ try
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
         case "widgets": return GameHost.Run(options.Host, new WidgetsSceneApp { CaptureFolder = options.DataDir, Show = options.Show });
         case "growth": return GameHost.Run(options.Host, new GrowthSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GrowthSceneApp.Pages[0] });
+        case "shop": return GameHost.Run(options.Host, new ShopSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ShopSceneApp.Pages[0] });
         case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());

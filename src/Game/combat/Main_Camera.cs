@@ -340,15 +340,19 @@ public class Main_Camera : RootObj
     /// The rig over a camera: root (follow) → arm (the camera's offset and angle over the floor) →
     /// zoom pivot → shake pivot → camera, so the zoom pivot's local z runs along the view.
     /// </summary>
-    public static Main_Camera Build(SceneObject parent, SceneObject cam, Vector3 eye, Vector3 lookAt)
+    /// <remarks>
+    /// <paramref name="ahead"/> aims the view that far past the followed point, angle unchanged, so
+    /// the followed hero sits below the middle of a portrait screen and the room ahead shows.
+    /// </remarks>
+    public static Main_Camera Build(SceneObject parent, SceneObject cam, Vector3 eye, Vector3 lookAt, Vector3 ahead = default)
     {
         var root = new SceneObject("Main_Camera", parent);
         root.Transform.Position = lookAt;
         var rig = root.Add(new Main_Camera { ObjType = OBJTYPE.Player });
         rig.Tm = root.Transform;
         var arm = new SceneObject("Arm", root);
-        arm.Transform.LocalPosition = eye - lookAt;
-        arm.Transform.LookAt(lookAt);
+        arm.Transform.LocalPosition = eye - lookAt + ahead;
+        arm.Transform.LookAt(lookAt + ahead);
         var zoom = new SceneObject("Tm_Zoom", arm);
         var shake = new SceneObject("tm_ShakeCamera", zoom);
         cam.SetParent(shake);

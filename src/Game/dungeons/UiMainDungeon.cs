@@ -10,6 +10,8 @@ public partial class UiMainDungeon : UiComingSoonScreen
 {
     /// <summary>One bar per dungeon, in list order.</summary>
     public List<UiMainDungeonBar> ListBar = new();
+    /// <summary>The ghost dungeon's extra tab (the battle-shop upgrades and the ghost attribute).</summary>
+    public UiDungeonGhostEtcTap scUiDungeonGhostEtcTap;
 
     public static UiMainDungeon Build(SceneObject parent) => Build<UiMainDungeon>(parent, "UiMainDungeon", UiMainMenuBtn.TextDungeon);
 

@@ -20,6 +20,22 @@ public class UiSealedBattle : RootUIWin
 
     public static int GetBestScore() => SaveData.GetSaveData(GetKeyBestScore());
 
-    /// <summary>Whether an equipment slot (0-5) is unsealed in the current run; unseal picks come with the tower's runs, so none is.</summary>
-    public static bool GetUnsealItem(int _itemType) => false;
+    public const int MaxStartCoin = 1000, UnsealSlotCount = 19;
+
+    /// <summary>Unseal coins a sealed battle starts with: ten per entry plus the bought start coins, at most 1000.</summary>
+    public static int GetStartCoin() =>
+        Math.Min(MaxStartCoin, SaveData.GetSaveData(SAVEKEY.SealedBattle_EnterCount) * 10 + SaveData.GetSaveData(SAVEKEY.SealedBattle_StartCoin));
+
+    // Equipment slots 0..5 and rune slots 6..18 unsealed in this run; the unseal-item choice fills them.
+    static readonly bool[] UnsealItems = new bool[UnsealSlotCount];
+
+    public static bool GetUnsealItem(int itemType) => itemType >= 0 && itemType < UnsealSlotCount && UnsealItems[itemType];
+
+    public static void SetUnsealItem(int itemType)
+    {
+        if (itemType >= 0 && itemType < UnsealSlotCount) UnsealItems[itemType] = true;
+    }
+
+    /// <summary>A new run: nothing unsealed.</summary>
+    public static void ResetUnsealItems() => Array.Clear(UnsealItems);
 }

@@ -96,6 +96,7 @@ public static class LobbyScene
         sc.scUiLvUpStat = UiLvUpStat.Build(popups.Object);
         sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
         lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
+        UiMainLobby.BuildShopWindows(sc, popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
@@ -128,6 +129,7 @@ public static class LobbyScene
             CamLobby = maps,
             scUiBossHp = battleWidgets.BossHp,
             scUiBossBattleTimer = battleWidgets.BossTimer,
+            scUiPotionStore = lobby.scUiPotionStore,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
         sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);

@@ -41,6 +41,7 @@ public partial class UiMainLobby
         GoAlarmSkillCombination?.SetActive(combination && UiSkillCombination.GetAlarm());
         UpdateHardModeButton();
         UpdateSkipButton();
+        UpdateShopButtons();
     }
 
     public void BtnAltarAttribute()

@@ -63,6 +63,7 @@ public partial class UiMainLobby : RootObj
         lobby.BuildGrowthButtons();
         lobby.BuildHardModeButton();
         lobby.BuildSkipButton();
+        lobby.BuildShopButtons();
         root.Object.SetActive(false);
         return lobby;
     }

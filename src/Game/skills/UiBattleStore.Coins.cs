@@ -5,5 +5,7 @@ public partial class UiBattleStore
 {
     public static int BattleStoreCoin;
 
+    public static int GetCoinCount() => BattleStoreCoin;
+
     public static void AddCoinCount(int count) => BattleStoreCoin += count;
 }

@@ -1,10 +1,18 @@
 namespace Game;
 
-// The battle potion's share in a hit. The potions' damage and shield-break forms come with the
-// potion shop; until then no potion changes a hit.
+// The battle potion's share in the hero's hits.
 public partial class UiPotionStore
 {
-    public static float GetDamageMultiplier(bool boss) => 1;
+    public const float DestructionMultiplier = 1.2f, BossHuntMultiplier = 1.25f;
 
-    public static bool ApplyShieldBreakToAllEnemies() => false;
+    /// <summary>× 1.2 with destruction when the equipment already breaks shields; else × 1.25 on a boss with boss hunt; else 1.</summary>
+    public static float GetDamageMultiplier(bool boss)
+    {
+        if (IsActive(PotionType.Destruction) && destructionDamageBonus) return DestructionMultiplier;
+        if (boss && IsActive(PotionType.BossHunt)) return BossHuntMultiplier;
+        return 1;
+    }
+
+    /// <summary>Destruction without shield-breaking equipment: the hero's hits break every enemy's shield.</summary>
+    public static bool ApplyShieldBreakToAllEnemies() => IsActive(PotionType.Destruction) && !destructionDamageBonus;
 }

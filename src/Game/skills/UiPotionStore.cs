@@ -1,55 +1,83 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
 namespace Game;
 
 /// <summary>
-/// The battle potion window and the potion of the running battle. The window with its counts,
-/// weekly reset and ads comes with the potion shop; until then no scene holds one, so a battle
-/// starts without the pick and with no potion.
+/// The battle potions: five potions whose counts the back end sets to 1 every server week, each
+/// earned once more a week by an ad, and one of them drunk before a battle. The window has two
+/// modes (the lobby's store with a counts tab and an ads tab; the pick before a battle); its
+/// statics hold the running battle's potion, which the stat build, the draw, the pick and combat read.
 /// </summary>
 public partial class UiPotionStore : RootUIWin
 {
     public enum PotionStoreType { Store = 0, Use = 1 }
 
+    public const int TextExplainResetNum = 1382;
+    public const int PotionCount = 5;
+
     /// <summary>The destruction potion is active and the equipment already breaks shields.</summary>
     public static bool destructionDamageBonus;
+    /// <summary>The lucky potion's double-star skill was taken in this battle.</summary>
     public static bool luckySkillAcquired;
+    /// <summary>A weekly-reset request is in flight.</summary>
+    public static bool resettingPotion;
+    /// <summary>An ad reward is in flight.</summary>
+    public static bool receivingAdPotion;
 
-    Action<int> _startBattle;
-    Action _cancelBattle;
+    static int Week => ManagerFirebase.TimeWeek;
+
+    /// <summary>Every static back to a fresh start (tests and a new session).</summary>
+    public static void ResetStatics()
+    {
+        EndBattle();
+        resettingPotion = receivingAdPotion = false;
+    }
 
     /// <summary>The potion content is open and the game is not in the time rift.</summary>
     public static bool GetActive() => ExcelData.GetOpenContent(OPENCONTENT.potionstore) && !UiTimeRift.isTimeRift();
 
-    /// <summary>Whether a potion is in stock; the potion counts come with the shop, so none is.</summary>
-    public static bool HasAvailablePotion() => false;
+    public static int GetCount(int i) => SaveData.GetSaveData(GetPotionKey(i));
 
-    /// <summary>The pick before a battle: with no potions to show it starts the battle without one.</summary>
-    public void Show(PotionStoreType type, Action<int> onStartBattle, Action onCancelBattle)
+    /// <summary>The weekly reset first, then whether some potion is in stock.</summary>
+    public static bool HasAvailablePotion()
     {
-        _startBattle = onStartBattle;
-        _cancelBattle = onCancelBattle;
-        if (type == PotionStoreType.Use) _startBattle?.Invoke(-1);
+        ResetPotion();
+        for (int i = 0; i < PotionCount; i++)
+            if (GetCount(i) > 0) return true;
+        return false;
     }
 
-    /// <summary>Ends the previous battle's potion, then makes the chosen one active (a negative selection: none).</summary>
-    public static void BeginBattle(int selection)
+    public static bool HasReceivedAdPotion(int i) => SaveData.GetSaveData((int)SAVEKEY.CheckTimeAdPotionStore + i) >= Week;
+
+    static bool AnyAdLeft()
     {
-        EndBattle();
-        if (selection is >= 0 and <= (int)PotionType.Lucky && HasAvailablePotion()) ActivePotion = selection;
+        for (int i = 0; i < PotionCount; i++)
+            if (!HasReceivedAdPotion(i)) return true;
+        return false;
     }
 
-    public static void EndBattle()
+    /// <summary>The lobby's red dot: some potion's ad reward is still to take this week.</summary>
+    public static bool GetAlarm() => GetActive() && Week >= 1 && AnyAdLeft();
+
+    /// <summary>
+    /// The weekly reset: once the server's week is past the stamped one, the back end sets every
+    /// count to 1 (set, not added: last week's potions are gone) and stamps the week.
+    /// </summary>
+    public static void ResetPotion()
     {
-        ActivePotion = -1;
-        destructionDamageBonus = false;
-        luckySkillAcquired = false;
+        int w = Week, o = SaveData.GetSaveData(SAVEKEY.CheckTimeResetPotionStore);
+        if (w < 1 || resettingPotion || o >= w) return;
+        var fb = ManagerFirebase.Instance;
+        if (fb == null) return;
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.lessThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(SAVEKEY.CheckTimeResetPotionStore, w);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckTimeResetPotionStore, w, false);
+        foreach (var key in PotionKeys) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, key, 1, false);
+        resettingPotion = true;
+        fb.PurchaseGameItem(set, PLACE.PotionStore,
+            "[PotionStore.ResetPotion] 주간 포션 초기화: previousWeek=" + o + ", week=" + w + ", 포션 5종 각각 1개", false,
+            _ => resettingPotion = false, null);
     }
-
-    public static void CaptureEquipmentEffect(bool hasShieldBreakEffect) =>
-        destructionDamageBonus = hasShieldBreakEffect && IsActive(PotionType.Destruction);
-
-    public void CancelBattleStart() => Hide();
-
-    public void CompleteBattleStartFade() => Hide();
-
-    public override void ACTION_Close() => _cancelBattle?.Invoke();
 }

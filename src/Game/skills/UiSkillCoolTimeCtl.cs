@@ -57,6 +57,14 @@ public partial class UiSkillCoolTimeCtl : Component
         Slot(0)?.ShowPotion(UiPotionStore.ActivePotion);
     }
 
+    /// <summary>A potion that became active after the row was set up takes the next free slot.</summary>
+    public void AddPotion()
+    {
+        if (UiPotionStore.ActivePotion == -1 || IndexOf(ATTRIBUTE.None, SkillInfo.INFO.None) >= 0 || ListSkillType.Count >= Slots) return;
+        Append(ATTRIBUTE.None, SkillInfo.INFO.None, 0, true, Array.Empty<SkillInfo.INFO>());
+        Slot(ListSkillType.Count - 1)?.ShowPotion(UiPotionStore.ActivePotion);
+    }
+
     /// <summary>Updates the icon of the same attribute and entry, else appends one while a slot is free.</summary>
     public void Show(ATTRIBUTE attribute, SkillInfo.INFO skillInfo, float collTime, bool onPlayTween, bool onZero, SkillInfo.INFO[] suvActiveInfo)
     {

@@ -90,8 +90,7 @@ public abstract class BattleTimer : RootObj
         if (checkTimeSpawnStone <= SpawnStoneSeconds || PlayerIs(Unit.STATE.Death)) return;
         checkTimeSpawnStone = 0;
         var main = Manager.Instance;
-        var stone = main?.scMapAttributeStone;
-        if (stone != null && !stone.IsDestroyed && stone.GetAction()) return;
+        if (StoneStands()) return;
         if (main != null) main.CurrentScoreNum = CheckNumSpawnStone;
         main?.scManagerMap?.SpawnAttributeStone();
         CheckNumSpawnStone++;
@@ -118,6 +117,42 @@ public abstract class BattleTimer : RootObj
     {
         var hero = Manager.Instance?.UnitPlayer;
         if (hero != null && !hero.IsDestroyed) hero.Death(false);
+    }
+
+    /// <summary>Whether an attribute stone still stands on the map.</summary>
+    protected static bool StoneStands()
+    {
+        var stone = Manager.Instance?.scMapAttributeStone;
+        return stone != null && !stone.IsDestroyed && stone.GetAction();
+    }
+
+    /// <summary>One spawn of the room's own list, as the room's waves spawn.</summary>
+    protected static void SpawnRoomEnemy()
+    {
+        var map = Manager.Instance?.scManagerMap;
+        if (map != null && !map.IsDestroyed) map.SpawnEnemy(MapStage.SPAWNTYPE.None, 99, null);
+    }
+
+    /// <summary>The battle-shop character at the map's shop place, facing the room's start.</summary>
+    protected static void ShowShop()
+    {
+        var map = Manager.Instance?.scManagerMap;
+        bool onMap = map != null && !map.IsDestroyed;
+        SC.Instance?.scBattleStoreCtl?.ShowBattleStoreChr(onMap ? map.GetBattleStorePos() : default, onMap ? map.GetPlayerStartPos() : default);
+    }
+
+    /// <summary>Another player's ghost beside the new stone.</summary>
+    protected static void ShowGhost(int scoreNum)
+    {
+        var map = Manager.Instance?.scManagerMap;
+        SC.Instance?.scGhostCtl?.Show(scoreNum, map != null && !map.IsDestroyed ? map.GetGhostPos() : default);
+    }
+
+    protected static void HideStageInfo()
+    {
+        var screen = SC.Instance?.scMainBattle;
+        if (screen == null) return;
+        foreach (var block in screen.GoStageInfo) block?.SetActive(false);
     }
 
     protected static bool PlayerIs(Unit.STATE state)

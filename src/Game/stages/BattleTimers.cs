@@ -7,8 +7,9 @@ namespace Game;
 
 /// <summary>
 /// The battle clocks built in code with the lobby, each under the battle screen with its labels.
-/// The list keeps the time-limit, hundred-enemy and sealed clocks at positions 0, 1 and 5; until
-/// those modes bring their clocks the places stay empty and their battles run no clock.
+/// The list keeps the time-limit, hundred-enemy and sealed clocks at positions 0, 1 and 5, where
+/// the door table reads their stone index. The two stage clocks write into the battle screen's own
+/// stage blocks; the time-limit clock adds its time-jump button.
 /// </summary>
 public static class BattleTimers
 {
@@ -24,6 +25,9 @@ public static class BattleTimers
         var screen = manager.Sc?.scMainBattle;
         if (screen != null && screen.Object.Parent == battleUi) root.Object.SiblingIndex = screen.Object.SiblingIndex + 1;
         var list = new BattleTimer[Count];
+        list[SlotTimeLimit] = TimeLimit(root.Object);
+        list[SlotEnemy100] = Make<BattleTimerStageEnemy100>(root.Object);
+        list[SlotSealed] = BattleTimerSealed.Build(root.Object);
         list[2] = Water(root.Object);
         list[3] = Make<BattleTimerGhost>(root.Object);
         list[4] = CoopTower(root.Object);
@@ -33,6 +37,8 @@ public static class BattleTimers
         list[9] = FlashSlash(root.Object);
         list[10] = DamageRace<BattleTimerGuildCoalitionSiege>(root.Object);
         manager.scBattleTimer = list;
+        manager.scBattleRace = BattleRace.Build(root.Object);
+        manager.GoRaceBattle = manager.scBattleRace.Object;
         manager.scBattleTimerGuildDungeon = GuildDungeon(root.Object);
     }
 
@@ -52,6 +58,17 @@ public static class BattleTimers
         var label = UiSkin.Label(bg.Object, name, "", size, color, UiSkin.Center, PanelSize, Vector2.Zero);
         label.RaycastTarget = false;
         return label;
+    }
+
+    public const int TextTimeJump = 3150;
+
+    static BattleTimerStageTimeLimit TimeLimit(SceneObject parent)
+    {
+        var t = Make<BattleTimerStageTimeLimit>(parent);
+        var jump = UiSkin.TextButton(t.Object, "GoBtnTimeJump", TextTimeJump, UiSkin.ButtonGreen, new Vector2(1, 0), new Vector2(300, 110), new Vector2(-40, 560), 40);
+        jump.Clicked += t.BtnTimeJump;
+        t.GoBtnTimeJump = jump.Object;
+        return t;
     }
 
     static BattleTimerDungeonWater Water(SceneObject parent)

@@ -80,6 +80,9 @@ public static class MapRoomBuilder
             DistZigzag = race.DistZigzag,
             Dir = race.Dir.Select(Enum.Parse<DIR>).ToArray(),
             DrawCount = race.DrawCount.ToArray(),
+            LineEnemyNum = (race.EnemyNum ?? []).ToArray(),
+            // a name the game does not know stands as no option
+            LineOptions = (race.UnitOptions ?? []).Select(n => Enum.TryParse<UNITOPTION>(n, out var o) ? o : UNITOPTION.None).ToArray(),
         });
         return layout;
     }

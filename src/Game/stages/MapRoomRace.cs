@@ -16,4 +16,7 @@ public class MapRoomRace
     public float DistZigzag = 0.5f;
     public List<string> Dir = ["Left", "Up", "Left", "Down", "Left"];
     public List<int> DrawCount = [20, 5, 20, 5, 20];
+    /// <summary>The race line: the enemy number and unit option (a <c>UNITOPTION</c> name) of each of the 50 places.</summary>
+    public List<int> EnemyNum = [];
+    public List<string> UnitOptions = [];
 }

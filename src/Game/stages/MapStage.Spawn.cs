@@ -145,6 +145,8 @@ public partial class MapStage
     {
         var main = Manager.Instance;
         var race = main.scBattleRace;
+        var line = Object.Get<RaceSpawnPoint>();
+        if (race != null && line != null && line.LineEnemyNum.Length > 0) race.SetLine(line.LineEnemyNum, line.LineOptions);
         var pools = PoolManager.Instance;
         for (int i = 0; i < RaceEnemyCount && i < ListSpawnUnitPoint.Count; i++)
         {

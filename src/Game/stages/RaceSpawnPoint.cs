@@ -20,6 +20,9 @@ public class RaceSpawnPoint : Component
     public float DistZigzag = 0.5f;
     public DIR[] Dir = { DIR.Left, DIR.Up, DIR.Left, DIR.Down, DIR.Left };
     public int[] DrawCount = { 20, 5, 20, 5, 20 };
+    /// <summary>The room's race line (enemy number and option per place), handed to the race overlay when the line spawns.</summary>
+    public int[] LineEnemyNum = Array.Empty<int>();
+    public UNITOPTION[] LineOptions = Array.Empty<UNITOPTION>();
 
     /// <summary>Points laid by the last layout.</summary>
     public int LaidCount { get; private set; }

@@ -168,14 +168,8 @@ public partial class UiEndStage : RootObj
         return UiSkin.Label(panel, name, "", 60, UiSkin.Ink, UiSkin.Center, new Vector2(700, 120), new Vector2(80, 0));
     }
 
-    static UiSlider Bar(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba color)
-    {
-        var back = UiSkin.Box(parent, name, new Rgba(24, 28, 46), UiSkin.Center, size, position);
-        back.Sprite = UiSkin.Button;
-        back.Kind = ImageKind.Sliced;
-        var fill = UiBuild.Image(back.Object, "Fill", color, UiSkin.Button, ImageKind.Sliced);
-        return back.Object.Add(new UiSlider { Fill = fill.Rect, Interactable = false });
-    }
+    static UiSlider Bar(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba color) =>
+        UiSkin.Bar(parent, name, UiSkin.Center, size, position, color);
 
     void BuildLv(SceneObject root)
     {

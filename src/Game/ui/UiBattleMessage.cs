@@ -17,6 +17,8 @@ public class UiBattleMessage : RootObj
     public enum ICONTYPE { Up = 0, Down = 1, None = 99 }
 
     public const float LifeSec = 2f, SpacingSec = 0.75f;
+    /// <summary>A line's width, and where its text starts (right of the 40-unit icon at its left end).</summary>
+    public const float LineWidth = 560, TextInset = 60;
 
     public WorldView Cam;
     public UiCanvas CamUi;
@@ -71,6 +73,9 @@ public class UiBattleMessage : RootObj
         ListTmText.Add(line);
         line.LocalPosition = Vector3.Zero;
         ListLifeTime.Add(ListLifeTime.Count == 0 ? 0 : ListLifeTime[^1] - SpacingSec);
+        // A slot is reused round the panel: the icon of its last message must not stay lit.
+        GoIconUp[s]?.SetActive(false);
+        GoIconDown[s]?.SetActive(false);
         if (iconType == ICONTYPE.Down)
         {
             TextDamage[s].Color = Color_Red;
@@ -142,7 +147,7 @@ public class UiBattleMessage : RootObj
     public static UiBattleMessage Build(SceneObject parent, string name, int slots = 3)
     {
         var root = UiBuild.Node(parent, name);
-        root.At(UiSkin.BottomLeft, new Vector2(400, 80), Vector2.Zero, UiSkin.Center);
+        root.At(UiSkin.BottomLeft, new Vector2(LineWidth, 80), Vector2.Zero, UiSkin.Center);
         var msg = root.Object.Add<UiBattleMessage>();
         msg.TextDamage = new UiLabel[slots];
         msg.TmTextDamage = new Transform[slots];
@@ -151,9 +156,11 @@ public class UiBattleMessage : RootObj
         for (int i = 0; i < slots; i++)
         {
             var line = UiBuild.Node(root.Object, "Line" + i);
-            line.At(UiSkin.Center, new Vector2(400, 60), Vector2.Zero, UiSkin.Center);
-            var text = UiSkin.Text(line.Object, "TextDamage", 40, UiSkin.Ink);
-            text.Rect.Stretch(60, 0, 0, 0);
+            line.At(UiSkin.Center, new Vector2(LineWidth, 60), Vector2.Zero, UiSkin.Center);
+            // One line beside the icon: a long stat name shrinks rather than wrapping or running into the icon.
+            var text = UiSkin.Text(line.Object, "TextDamage", 40, UiSkin.Ink, TextAlignH.Left);
+            text.Wrap = false;
+            text.Rect.Stretch(TextInset, 0, 0, 0);
             msg.TextDamage[i] = text;
             msg.TmTextDamage[i] = line.Transform;
             msg.GoIconUp[i] = Icon(line.Object, "IconUp", msg.Color_Green);
@@ -166,7 +173,7 @@ public class UiBattleMessage : RootObj
 
     static SceneObject Icon(SceneObject parent, string name, Rgba color)
     {
-        var img = UiSkin.Box(parent, name, color, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0));
+        var img = UiSkin.Box(parent, name, color, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(10, 0));
         img.Sprite = UiSkin.Dot;
         img.RaycastTarget = false;
         img.Object.SetActive(false);

@@ -125,6 +125,18 @@ public static class UiSkin
         return img;
     }
 
+    /// <summary>A progress bar (not draggable): a rounded back with a fill of the given colour.</summary>
+    public static UiSlider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Rgba color)
+    {
+        var back = Box(parent, name, new Rgba(24, 28, 46), anchor, size, position);
+        back.Sprite = Button;
+        back.Kind = ImageKind.Sliced;
+        back.RaycastTarget = false;
+        var fill = UiBuild.Image(back.Object, "Fill", color, Button, ImageKind.Sliced);
+        fill.RaycastTarget = false;
+        return back.Object.Add(new UiSlider { Fill = fill.Rect, Interactable = false });
+    }
+
     /// <summary>A label of a fixed text at an anchor of the parent.</summary>
     public static UiLabel Label(SceneObject parent, string name, string text, float size, Rgba color,
         Vector2 anchor, Vector2 box, Vector2 position, TextAlignH align = TextAlignH.Center)

@@ -73,7 +73,7 @@ public sealed class BackendFixture
         ABTestManager.ResetStatics();
         GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
-        UiPotionStore.EndBattle();
+        UiPotionStore.ResetStatics();
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;

@@ -154,4 +154,20 @@ public class BattleCameraTests
         for (int i = 0; i < 200; i++) step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void AimingAheadShiftsWhatTheViewCentresOnWithoutTurningIt()
+    {
+        using var w = new BattleTestWorld();
+        Vector3 eye = new(-13, 37, 10), lookAt = new(23, 0, 10), ahead = new(10, 0, 0);
+        var plain = Main_Camera.Build(null, new SceneObject("CamA", world: w.World), eye, lookAt);
+        var aimed = Main_Camera.Build(null, new SceneObject("CamB", world: w.World), eye, lookAt, ahead);
+        var a = plain.Cam.Transform;
+        var b = aimed.Cam.Transform;
+        Assert.True(Vector3.Distance(a.Forward, b.Forward) < 1e-4f, "the view turned");
+        // The point on the floor at the middle of the view moves by the aim and nothing else.
+        Vector3 Centre(Transform cam) => cam.Position + cam.Forward * (-cam.Position.Y / cam.Forward.Y);
+        Assert.True(Vector3.Distance(Centre(a) + ahead, Centre(b)) < 1e-3f, $"{Centre(a)} -> {Centre(b)}");
+        Assert.True(Vector3.Distance(lookAt, Centre(a)) < 1e-3f, "the plain rig looks at the followed point");
+    }
 }

@@ -49,18 +49,6 @@ public class DoorAttributeTests
     }
 
     [Fact]
-    public void TheLuckyPotionTurnsTheFirstOrdinaryDoorIntoADoubleSkillOffer()
-    {
-        using var d = new Doors();
-        d.Store(2, ATTRIBUTE.Fire, ATTRIBUTE.Water);
-        UiPotionStore.ActivePotion = (int)UiPotionStore.PotionType.Lucky;
-        Assert.Equal(ATTRIBUTE.DoubleStar, d.Main.GetSkillAttribute(2, 0));
-        Assert.Equal(ATTRIBUTE.Water, d.Main.GetSkillAttribute(2, 1));
-        UiPotionStore.luckySkillAcquired = true;
-        Assert.Equal(ATTRIBUTE.Fire, d.Main.GetSkillAttribute(2, 0));
-    }
-
-    [Fact]
     public void AUselessSpecialDoorIsRerolledOnceToAnAttributeNeitherDoorHolds()
     {
         using var d = new Doors();

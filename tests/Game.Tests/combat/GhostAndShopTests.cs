@@ -21,6 +21,8 @@ public class GhostAndShopTests : SavedStateTest
         open.OpenStage.AddRange(new[] { 0, 0 });
         ExcelData.Instance = new ExcelData { scInfoOpenContent = open, scInfo_CostumeColor = new Info_CostumeColor() };
         SaveData.SetSaveData(SAVEKEY.HighChapter, 3, SAVETYPE.None);
+        // the shop needs one upgrade step bought
+        SaveData.SetSaveData(SAVEKEY.BattleStoreUpgradeLv, 1, SAVETYPE.None);
         _main = new SceneObject("Manager", world: _t.World).Add<Manager>();
         Manager.Instance = _main;
         _main.Mode = MODE.Battle;

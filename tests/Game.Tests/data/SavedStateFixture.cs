@@ -23,7 +23,8 @@ public abstract class SavedStateTest : IDisposable
         ManagerSkill.Instance = new ManagerSkill();
         UiHardModeOption.ResetBattleOptions();
         UiFlashSlashBattle.ResetPower();
-        UiPotionStore.ActivePotion = -1;
+        UiSealedBattle.ResetUnsealItems();
+        UiPotionStore.ResetStatics();
         Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;

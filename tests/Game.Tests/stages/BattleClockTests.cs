@@ -68,7 +68,8 @@ public class BattleClockTests : BattleWidgetTest
     public void ClockListKeepsTheReservedPlacesAndAMapTypeWithoutAClockRunsNone()
     {
         Assert.Equal(BattleTimers.Count, Main.scBattleTimer.Length);
-        Assert.All(new[] { BattleTimers.SlotTimeLimit, BattleTimers.SlotEnemy100, BattleTimers.SlotSealed }, i => Assert.Null(Main.scBattleTimer[i]));
+        Assert.IsType<BattleTimerStageTimeLimit>(Main.scBattleTimer[BattleTimers.SlotTimeLimit]);
+        Assert.IsType<BattleTimerStageEnemy100>(Main.scBattleTimer[BattleTimers.SlotEnemy100]);
         var lines = new List<string>();
         Action<LogLevel, string> listen = (_, text) => lines.Add(text);
         EngineLog.Listener += listen;

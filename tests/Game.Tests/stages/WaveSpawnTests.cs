@@ -9,47 +9,10 @@ namespace Game.Tests.Stages;
 [Collection(SavedStateCollection.Name)]
 public class WaveSpawnTests : StageTest
 {
-    static int _keys;
     MapStage _stage;
 
-    static Pice_SpawnEnemy Piece(params (ENEMYLIST Kind, int Count)[] entries) => new()
-    {
-        EnemyList = entries.Select(e => e.Kind).ToList(),
-        EnemyCount = entries.Select(e => e.Count).ToList(),
-    };
-
-    /// <summary>Every entry of the map type's sheet is the piece; the shield range as given.</summary>
-    static void Sheet(ManagerMap.MAPTYPE type, Pice_SpawnEnemy piece, int shields = 0, int entries = 10)
-    {
-        ExcelData.Instance ??= new ExcelData();
-        var sheet = new Info_SpawnEnemy { MapType = type };
-        for (int i = 0; i < entries; i++)
-            sheet.Stage.Add(new RandomList_SpawnEnemy { RandomList = [piece], NamedCount = new Point2(shields, shields) });
-        ExcelData.Instance.ListSpawnEnemy.Add(sheet);
-    }
-
-    /// <summary>Shows a room of the given spawn points, with pools of every enemy kind (the boss slot included).</summary>
-    void ShowRoom((float X, float Z)[] spawns, MapRoomBlock[] blocks = null, ManagerMap.MAPTYPE type = ManagerMap.MAPTYPE.StageRoom, int score = 0)
-    {
-        Main.MapType = type;
-        Main.CurrentMapMaxScore = Manager.GetMaxScoreCount(type);
-        Main.ChapterPos = new DataChapterPos((int)ENEMYTYPE.Skeleton, 1);
-        BuildMap(Room(blocks: blocks, spawns: spawns));
-        var key = "Test/RoomEnemy/" + Interlocked.Increment(ref _keys);
-        Templates.Register(key, parent =>
-        {
-            var root = new SceneObject(key, parent);
-            root.Add<Unit>();
-            return root;
-        });
-        var sub = Map.scPoolManagerSub;
-        sub.pfSkeleton = Enumerable.Repeat(key, PoolManagerSub.SlotCount).ToArray();
-        PoolManager.Instance = new SceneObject(PoolManager.ObjectName, world: T.World).Add<PoolManager>();
-        sub.CreateEnemy(type);
-        _stage = Show("StageStart", score);
-    }
-
-    List<Unit> Spawned() => Map.scPoolManagerSub.PoolEnemyObj.Values.SelectMany(p => p.PoolList).Where(u => u.Object.ActiveSelf).ToList();
+    void ShowRoom((float X, float Z)[] spawns, MapRoomBlock[] blocks = null, ManagerMap.MAPTYPE type = ManagerMap.MAPTYPE.StageRoom, int score = 0) =>
+        _stage = ShowPooledRoom(spawns, blocks, type, score);
 
     static readonly (float, float)[] Eight = Enumerable.Range(0, 8).Select(i => (20.5f + 2 * i, 10.5f)).ToArray();
     // Three of the eight points stand on walls.

@@ -77,4 +77,36 @@ public class BattleMessageTests
         Assert.True(p.Msg.Object.ActiveSelf);
         Assert.Equal(0.5f, p.Msg.ListLifeTime[0], 2);
     }
+
+    [Fact]
+    public void AReusedSlotShowsOnlyTheIconOfItsNewMessage()
+    {
+        var p = new Panel();
+        p.Msg.Show(UiBattleMessage.ICONTYPE.Up, null, "a", 3);
+        p.Msg.Show(UiBattleMessage.ICONTYPE.Up, null, "b", 3);
+        p.Msg.Show(UiBattleMessage.ICONTYPE.Up, null, "c", 3);
+        p.Msg.Show(UiBattleMessage.ICONTYPE.Down, null, "d", 3); // slot 0 again, still alive
+        Assert.True(p.Msg.GoIconDown[0].ActiveSelf);
+        Assert.False(p.Msg.GoIconUp[0].ActiveSelf);
+        p.Msg.Show(UiBattleMessage.ICONTYPE.None, null, "e", 3); // slot 1
+        Assert.False(p.Msg.GoIconUp[1].ActiveSelf);
+        Assert.False(p.Msg.GoIconDown[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Water critical damage 5.0%")]
+    [InlineData("물 치명타 피해 5.0%")]
+    [InlineData("Nature critical damage 12.5% Nature critical damage 12.5%")]
+    public void ALongLineStaysOnOneLineRightOfItsIcon(string text)
+    {
+        var p = new Panel();
+        p.Msg.Show(UiBattleMessage.ICONTYPE.Up, null, text, 3);
+        p.Run(0.1f);
+        var label = p.Msg.TextDamage[0];
+        var layout = label.LayoutNow();
+        Assert.Single(layout.Lines);
+        Assert.True(layout.Width <= label.Rect.LocalRect.Width + 0.5f, $"{layout.Width} > {label.Rect.LocalRect.Width}");
+        var icon = p.Msg.GoIconUp[0].Get<UiRect>().CanvasRect;
+        Assert.True(label.Rect.CanvasRect.X >= icon.X + icon.Width, "the text box starts on the icon");
+    }
 }

@@ -24,6 +24,8 @@ public static class BattleRoots
     /// <summary>The fixed battle camera: above the middle of the 50 x 20 floor, the map's length up the screen.</summary>
     public static readonly Vector3 CameraPosition = new(-13f, 37f, 10f), CameraLookAt = new(23f, 0f, 10f);
     public const float CameraFieldOfView = 44f;
+    /// <summary>How far ahead of the hero the battle view aims: the far doors and their icons clear the top bar.</summary>
+    public static readonly Vector3 CameraAhead = new(10f, 0f, 0f);
 
     public static void Build(Manager manager, SceneObject root, SceneObject battleUi)
     {
@@ -60,7 +62,7 @@ public static class BattleRoots
         cam.Add(new WorldView { FieldOfView = CameraFieldOfView, Background = new Rgba(18, 20, 30), Far = 300 });
         cam.SetActive(false);
         manager.CamGame = cam;
-        manager.scMainCamera = Main_Camera.Build(root, cam, CameraPosition, CameraLookAt);
+        manager.scMainCamera = Main_Camera.Build(root, cam, CameraPosition, CameraLookAt, CameraAhead);
 
         var circle = new Sprite("battle_stick_circle", SpriteGenerator.Circle("battle_stick_circle", 96, Rgba.White));
         manager.scJoystick = VariableJoystick.Build(battleUi, circle);

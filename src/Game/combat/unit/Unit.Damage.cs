@@ -348,10 +348,11 @@ public partial class Unit
         return fired;
     }
 
-    /// <summary>Clears a per-box skill count on every hit box of the unit (the stacked power after the hero is hit).</summary>
+    /// <summary>Clears a per-box skill count on every hit box of the unit (the stacked power after the hero is hit); the numbness potion keeps the hero's.</summary>
     public void ResetDamageBoxStat(SkillInfo.INFO info)
     {
         if (info != SkillInfo.INFO.StackedPower) return;
+        if (ObjType == OBJTYPE.Player && UiPotionStore.IsActive(UiPotionStore.PotionType.Numbness)) return;
         foreach (var box in ListTotalDamageBox) box?.ResetStacked();
     }
 

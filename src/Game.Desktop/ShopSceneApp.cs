@@ -1,0 +1,133 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene shop): the lobby on a throw-away back end holding the player's state
+/// (chapter 20, 60 magic stones, ghost-dungeon level 6, two shop steps bought, the Gem800 perk with
+/// nature excluded, potions 0, 3, 1, 0, 2 stamped with this week and potion 1's ad taken), so the
+/// potion, upgrade and attribute purchases pass the server's checks. The page says what opens:
+/// the potion store (counts or ads tab), the pick before a battle (the lobby's start of a battle),
+/// the shop upgrades, the attribute choice of each kind, the dungeon screen's ghost tab, or the
+/// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
+/// its first card bought and the second previewed).
+/// </summary>
+public sealed class ShopSceneApp : WorldApp
+{
+    public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
+    public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
+
+    public string BundleDir;
+    public string CaptureFolder;
+    public string Page = "potions";
+
+    DeveloperLobby _lobby;
+    int _frames;
+
+    protected override void OnStart()
+    {
+        _lobby = DeveloperLobby.OpenWithServerState(World, "shop", BundleDir, Seed, CaptureFolder, Open);
+        EngineLog.Info($"[Shop] the shop windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
+    }
+
+    protected override void OnStop() => _lobby?.Dispose();
+
+    static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+    static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    /// <summary>The server's week of now, as its clock gives it.</summary>
+    static int ThisWeek() => Backend.Rules.PotionStoreRules.WeekOf(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+    public static void Seed()
+    {
+        // server 0: the open-content table's chapters are those of server 0
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        Set(SAVEKEY.HighChapter, 20);
+        Set(SAVEKEY.CurrentChapter, 20);
+        Set(SAVEKEY.Energy, 30);
+        Set(SAVEKEY.MagicStone, MagicStones);
+        Set(SAVEKEY.DungeonGhostLv, GhostLv);
+        Set(SAVEKEY.BattleStoreUpgradeLv, StepsBought);
+        Set((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.Gem800, 1);
+        Set(SAVEKEY.MinusAttribute, (int)ATTRIBUTE.Nature + 1);
+        int week = ThisWeek();
+        Set(SAVEKEY.CheckTimeResetPotionStore, week);
+        for (int i = 0; i < PotionCounts.Length; i++) Set(UiPotionStore.GetPotionKey(i), PotionCounts[i]);
+        Set((int)SAVEKEY.CheckTimeAdPotionStore + 1, week);
+    }
+
+    // The weekly potions need the server's week, which the developer lobby has not asked for yet.
+    void Open() => ManagerFirebase.Instance.LoadTime(_ => OpenPage());
+
+    void OpenPage()
+    {
+        var sc = SC.Instance;
+        var lobby = sc?.scMainLobby;
+        if (lobby == null) return;
+        switch (Page)
+        {
+            case "potions":
+                lobby.BtnPotionStore();
+                break;
+            case "potionads":
+                lobby.BtnPotionStore();
+                lobby.scUiPotionStore.tapNum = 1;
+                lobby.scUiPotionStore.UpdateUi();
+                break;
+            case "potionpick":
+                Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+                break;
+            case "upgrade":
+                lobby.scUiBattleStoreUpgrade.Show();
+                break;
+            case "attribute":
+                lobby.BtnMinusAttribute();
+                break;
+            case "ghostattribute":
+                lobby.scUiMinusAttribute.Show((int)UiSelectAttribute.TYPE.Ghost, null);
+                break;
+            case "shopattribute":
+                lobby.scUiMinusAttribute.Show((int)UiSelectAttribute.TYPE.BattleStore, null);
+                break;
+            case "ghosttab":
+                Manager.Instance.ShowMenu(MODE.Dungeon);
+                break;
+            case PageBattleShop or PageBattleShopBuy:
+                Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+                World.BeforeUpdate += OpenBattleShop;
+                break;
+        }
+        EngineLog.Info("[Shop] page " + Page + " opened in server week " + ManagerFirebase.TimeWeek);
+    }
+
+    // The pick before the battle starts it without a potion; the merchant comes once the hero is in the room.
+    void OpenBattleShop()
+    {
+        var main = Manager.Instance;
+        var pick = main?.scUiPotionStore;
+        if (pick != null && pick.IsShown && !pick.startingBattle) pick.CompleteSelection(-1);
+        var hero = main?.UnitPlayer;
+        if (main == null || main.Mode != MODE.Battle || hero == null || !hero.Object.ActiveInHierarchy) return;
+        if (++_frames < 90) return;
+        World.BeforeUpdate -= OpenBattleShop;
+        // the merchant stands where the hero is, so the hero's stay opens the shop
+        var pos = hero.Transform.Position;
+        SC.Instance?.scBattleStoreCtl?.ShowBattleStoreChr(pos + new System.Numerics.Vector3(0.3f, 0, 0), pos);
+        if (Page == PageBattleShopBuy) World.BeforeUpdate += BuyInShop;
+    }
+
+    // Once the shop shows its rows: the first card bought, the second previewed.
+    void BuyInShop()
+    {
+        var store = SC.Instance?.scUiBattleStore;
+        if (store == null || store.GoRoot == null || !store.GoRoot.ActiveInHierarchy || store.ListSkill.Count < 2) return;
+        World.BeforeUpdate -= BuyInShop;
+        store.ACTION_Purchase(0);
+        store.ACTION_SelectSkill(1);
+    }
+}
