@@ -50,7 +50,7 @@ public class StagePlaythroughTests
         using var run = new Run();
         var p = run.P;
         EnterBattle(p);
-        Assert.Equal(150f, HeroAttack());
+        Assert.Equal(165f, HeroAttack());
         var main = p.Main;
         int wave = main.GetEnemyCount();
         Assert.True(wave > 0);
