@@ -60,9 +60,11 @@ int Headless()
     var rooms = new List<string>();
     int score = -1;
     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+    var frameBytes = new FrameAllocations();
     var sw = Stopwatch.StartNew();
     bool ended = run.Until(() =>
     {
+        frameBytes.Mark();
         if (main.CurrentScoreNum != score) rooms.Add((score = main.CurrentScoreNum).ToString(inv));
         return result.IsShown;
     }, 20 * Minute);
@@ -74,6 +76,7 @@ int Headless()
     Console.WriteLine($"  rooms {string.Join(" ", rooms)}; {(ended ? result.bCompleteStage ? "won" : "lost" : "no result")}, kills {main.GetKillMonsterCount()}, bosses {main.GetKillBossCount()}");
     Console.WriteLine(string.Format(inv, "  {0} frames = {1:F1} s of play in {2:F2} s: {3:F0} x real time, {4:F3} ms a frame, {5:F0} B allocated a frame (main thread)",
         stepped, played, wall, played / wall, sw.Elapsed.TotalMilliseconds / stepped, bytes / (double)stepped));
+    Console.WriteLine("  " + frameBytes.Summary());
     return ended ? 0 : 1;
 }
 
@@ -183,6 +186,7 @@ int Window()
     var frameMs = new List<double>();
     double update = 0, drawn = 0;
     long allocated = 0;
+    var windowBytes = new FrameAllocations();
     const int Warmup = 120, TextsPerFrame = 5;  // 5 a frame for a second each: 300 in flight
     var sw = new Stopwatch();
     double drawStart = 0;
@@ -207,6 +211,7 @@ int Window()
         update += drawStart;
         drawn += frameDrawer.LastSubmitMs;
         allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        windowBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
     var sorted = frameMs.OrderBy(x => x).ToList();
     int count = frameMs.Count;
@@ -215,6 +220,7 @@ int Window()
     Console.WriteLine("mean ms   p95 ms  update  draw   gpu+swap  alloc B/frame");
     Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,10:F0}",
         frameMs.Average(), sorted[(int)(count * 0.95)], update / count, drawn / count, frameMs.Average() - update / count - drawn / count, allocated / (double)count));
+    Console.WriteLine(windowBytes.Summary());
     Raylib.CloseWindow();
     return 0;
 }

@@ -216,6 +216,23 @@ public class CoreTaskTests
         Assert.False(bad.IsRunning);
         Assert.Equal(3, other);
     }
+
+    static IEnumerator Forever(Func<object> yielded) { while (true) yield return yielded(); }
+
+    // Tasks that wait a frame, on a running task or on another task resume every frame in a
+    // battle: a step must cost nothing once they wait. (Starting a wait may allocate; waiting may not.)
+    [Fact]
+    public void ResumingWaitingTasksAllocatesNothing()
+    {
+        var (w, clock, h) = Make();
+        var pending = new TaskCompletionSource().Task;
+        var other = h.StartTask(Forever(() => null));
+        h.StartTask(Forever(() => null));
+        h.StartTask(Forever(() => other));
+        h.StartTask(WaitThen(Wait.Until(() => false), () => { }));
+        h.StartTask(Forever(() => pending));
+        Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 20; i++) { clock.Advance(0.1); w.Step(); } }));
+    }
 }
 
 public class CoreTimeTests

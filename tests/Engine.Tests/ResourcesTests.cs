@@ -55,6 +55,13 @@ public class ResourcesTests
         Assert.Single(lines, l => l.Contains("Test/Res/Ctl") && l.Contains("AnimatorController"));
         Assert.Single(lines, l => l.Contains("Test/Res/Broken") && l.Contains("no file"));
         Assert.NotNull(Resources.Load<AnimatorController>("Test/Res/Ctl"));
+        // Once said, asking again costs nothing: game code asks for missing art on every hit.
+        // (A factory that throws is tried again each time, and its exception is made each time.)
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            Resources.Load<Material>("Test/Res/Missing");
+            Resources.Load<Material>("Test/Res/Ctl");
+        }));
         Resources.Unregister("Test/Res/Ctl");
         Resources.Unregister("Test/Res/Broken");
     }

@@ -7,7 +7,9 @@ namespace DataPack;
 /// Draws every sprite of the image bundle: the currency and material icons by save key, buttons,
 /// panels, attribute marks, grade frames, and the item pictures (equipment by kind and type,
 /// runes, accessories, relics). Item pictures have a clear background: the game lays them over
-/// the grade frame, as the contact sheet does.
+/// the grade frame, as the contact sheet does. No sprite carries a word: names are the game's
+/// texts beside the icon, in the player's language, so a picture tells itself apart by shape,
+/// colour, a number or a neutral mark ("+", "?") only.
 /// </summary>
 public sealed class ImageAssets
 {
@@ -147,13 +149,25 @@ public sealed class ImageAssets
     {
         foreach (var (path, label, (shape, color)) in UiIconTable())
         {
-            var s = new Sprite(path, label, c => PaintUiIcon(c, shape, color, label));
+            var mark = NeutralMark(label);
+            var s = new Sprite(path, label, c => PaintUiIcon(c, shape, color, mark));
             Sprites.Add(s);
             UiIcons.Add(s);
         }
     }
 
-    void PaintUiIcon(Canvas c, Shape shape, Color col, string label)
+    /// <summary>Text on a sprite: digits, "+" and "?" only, so no word of one language is baked into a picture.</summary>
+    void Mark(Canvas c, string text, float cx, float cy, float size, Color col, float maxWidth = 0)
+    {
+        if (!text.All(ch => char.IsAsciiDigit(ch) || ch is '+' or '?'))
+            throw new InvalidOperationException($"sprite text \"{text}\" is a word: name the icon in the text beside it");
+        c.Text(_font, text, cx, cy, size, col, maxWidth);
+    }
+
+    /// <summary>The marks of a name that read the same in every language: "+" for the richer kind, "?" for a random one.</summary>
+    public static string NeutralMark(string label) => new(label.Where(ch => ch is '+' or '?').ToArray());
+
+    void PaintUiIcon(Canvas c, Shape shape, Color col, string mark)
     {
         var mid = new Vector2(Icon / 2f, Icon / 2f - 8);
         var dark = Shade(col, 0.55f);
@@ -192,7 +206,7 @@ public sealed class ImageAssets
                 c.Star(mid, 48, 22, 5, dark); c.Star(mid, 40, 18, 5, col);
                 break;
         }
-        c.Text(_font, label, Icon / 2f, Icon - 20, 28, Color.White, Icon - 6);
+        Mark(c, mark, 104, 104, 40, Color.White);
     }
 
     // ---- animated profile pictures ----
@@ -257,12 +271,12 @@ public sealed class ImageAssets
 
     void AddControls()
     {
+        // The button's caption is its own label, so the picture is the plate only.
         void Button(string path, string label, Color col) => Sprites.Add(new Sprite(path, label, c =>
         {
             c.RoundRect(0, 0, c.W, c.H, 22, Shade(col, 0.55f));
             c.RoundRect(4, 4, c.W - 8, c.H - 12, 18, col);
             c.RoundRect(12, 10, c.W - 24, 18, 8, Shade(col, 1.3f));
-            c.Text(_font, label, c.W / 2f, c.H / 2f - 2, 40, Color.White, c.W - 30);
         }, 256, 96));
         Button("Ui/Title/Btn05_On", "확인", new Color(64, 176, 92, 255));
         Button("Ui/Title/Btn05_Off", "끄기", new Color(120, 124, 134, 255));
@@ -283,7 +297,7 @@ public sealed class ImageAssets
             var red = new Color(214, 52, 60, 255);
             c.Star(new Vector2(64, 64), 60, 30, 6, Shade(red, 0.5f));
             c.Star(new Vector2(64, 64), 52, 26, 6, red);
-            c.Text(_font, "H", 64, 66, 52, Color.White, 100);
+            c.Star(new Vector2(64, 64), 22, 10, 6, Color.White);
         }));
 
         foreach (var (num, label, col) in Attributes)
@@ -291,7 +305,7 @@ public sealed class ImageAssets
             {
                 c.Polygon(new Vector2(64, 64), 60, 8, MathF.PI / 8, Shade(col, 0.5f));
                 c.Polygon(new Vector2(64, 64), 52, 8, MathF.PI / 8, col);
-                c.Text(_font, label, 64, 66, 44, Color.White, 108);
+                PaintAttributeSymbol(c, num, new Vector2(64, 64), 30, col);
             }));
 
         // Skill icons "skill" + (attribute × 20 + number) in three digits, for the attributes with skills.
@@ -305,8 +319,8 @@ public sealed class ImageAssets
                 {
                     c.RoundRect(0, 0, c.W, c.H, 24, Shade(col, 0.35f));
                     c.Polygon(new Vector2(64, 58), 44, 3 + skill % 5, MathF.PI / 2, Shade(col, 0.9f));
-                    c.Text(_font, label, 64, 56, 30, Color.White, 100);
-                    c.Text(_font, (skill + 1).ToString(), 64, 104, 28, Shade(col, 1.4f), 100);
+                    PaintAttributeSymbol(c, num, new Vector2(64, 58), 22, Shade(col, 0.9f));
+                    Mark(c, (skill + 1).ToString(), 64, 104, 28, Shade(col, 1.4f), 100);
                 }));
             }
         }
@@ -320,7 +334,6 @@ public sealed class ImageAssets
             {
                 c.RoundRect(0, 0, c.W, c.H, 24, Shade(col, 0.35f));
                 c.Star(new Vector2(64, 58), 46, 22, 5, Shade(col, 0.9f));
-                c.Text(_font, label, 64, 100, 28, Color.White, 110);
             }));
         }
 
@@ -337,15 +350,70 @@ public sealed class ImageAssets
         for (int t = 0; t < RuneTypes; t++)
         {
             int type = t;
-            Sprites.Add(new Sprite("Ui/Rune/RuneEmpty" + t, "빈칸", c => PaintEmptySlot(c, "룬" + type)));
-            if (t < 3) Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => PaintEmptySlot(c, "빈칸")));
+            Sprites.Add(new Sprite("Ui/Rune/RuneEmpty" + t, "빈칸", c => PaintEmptySlot(c, 4, type + 1)));
+            if (t < 3) Sprites.Add(new Sprite("Item/accessories_empty" + t, "빈칸", c => PaintEmptySlot(c, 0, 0)));
         }
     }
 
-    void PaintEmptySlot(Canvas c, string text)
+    // An empty slot: a faint ring, with a rune's diamond outline and one pip per rune type where it takes a rune.
+    static void PaintEmptySlot(Canvas c, int sides, int pips)
     {
-        c.Ring(64, 64, 44, 4, new Color(200, 200, 210, 160));
-        c.Text(_font, text, 64, 64, 30, new Color(220, 220, 230, 200), 100);
+        var faint = new Color(200, 200, 210, 160);
+        c.Ring(64, 64, 44, 4, faint);
+        if (sides > 0)
+        {
+            c.Polygon(new Vector2(64, 64), 30, sides, -MathF.PI / 2, faint);
+            c.Polygon(new Vector2(64, 64), 25, sides, -MathF.PI / 2, Color.Blank);
+        }
+        for (int i = 0; i < pips; i++) c.Circle(64 + (i - (pips - 1) / 2f) * 14, 102, 4, faint);
+    }
+
+    // A pictogram per attribute in place of its name; the stronger kinds (10, 11, 13) add a "+".
+    void PaintAttributeSymbol(Canvas c, int num, Vector2 m, float r, Color back)
+    {
+        var w = Color.White;
+        int basic = num switch { 10 => 0, 11 => 1, 13 => 3, _ => num };
+        switch (basic)
+        {
+            case 0: // fire: a flame of three tongues
+                c.Circle(m.X, m.Y + r * 0.4f, r * 0.5f, w);
+                c.Tri(m + new Vector2(-r * 0.3f, r * 0.3f), m + new Vector2(r * 0.3f, r * 0.3f), m + new Vector2(0, -r), w);
+                c.Tri(m + new Vector2(-r * 0.55f, r * 0.5f), m + new Vector2(-r * 0.05f, r * 0.2f), m + new Vector2(-r * 0.6f, -r * 0.45f), w);
+                c.Tri(m + new Vector2(r * 0.05f, r * 0.2f), m + new Vector2(r * 0.55f, r * 0.5f), m + new Vector2(r * 0.6f, -r * 0.45f), w);
+                break;
+            case 1: // water: a drop
+                c.Circle(m.X, m.Y + r * 0.3f, r * 0.55f, w); c.Tri(m + new Vector2(-r * 0.5f, r * 0.1f), m + new Vector2(r * 0.5f, r * 0.1f), m + new Vector2(0, -r * 0.9f), w);
+                break;
+            case 2: // nature: a leaf on its stem
+                c.Circle(m.X - r * 0.15f, m.Y, r * 0.5f, w); c.Circle(m.X + r * 0.15f, m.Y - r * 0.2f, r * 0.5f, w); c.Line(m.X, m.Y, m.X - r * 0.2f, m.Y + r, 4, w);
+                break;
+            case 3: // lightning: a bolt
+                c.Line(m.X + r * 0.4f, m.Y - r, m.X - r * 0.3f, m.Y, 7, w); c.Line(m.X - r * 0.3f, m.Y, m.X + r * 0.3f, m.Y, 7, w); c.Line(m.X + r * 0.3f, m.Y, m.X - r * 0.4f, m.Y + r, 7, w);
+                break;
+            case 4: // earth: stacked stones
+                c.Rect(m.X - r * 0.8f, m.Y + r * 0.1f, r * 1.6f, r * 0.6f, w); c.Rect(m.X - r * 0.45f, m.Y - r * 0.6f, r * 0.9f, r * 0.6f, w);
+                break;
+            case 5: // sun: a disc with rays
+                c.Star(m, r, r * 0.55f, 10, w); c.Circle(m.X, m.Y, r * 0.45f, w);
+                break;
+            case 6: // twin stars
+                c.Star(m + new Vector2(-r * 0.45f, -r * 0.25f), r * 0.55f, r * 0.25f, 5, w); c.Star(m + new Vector2(r * 0.45f, r * 0.3f), r * 0.55f, r * 0.25f, 5, w);
+                break;
+            case 7: // radiance: a four-point sparkle
+                c.Star(m, r, r * 0.25f, 4, w);
+                break;
+            case 9: // moon: a crescent
+                c.Circle(m.X, m.Y, r * 0.8f, w); c.Circle(m.X + r * 0.4f, m.Y - r * 0.2f, r * 0.7f, back);
+                break;
+            case 19: // common: a ring
+                c.Ring(m.X, m.Y, r * 0.7f, r * 0.22f, w);
+                break;
+            default: // boss: a crown
+                c.Rect(m.X - r * 0.8f, m.Y, r * 1.6f, r * 0.6f, w);
+                for (int i = -1; i <= 1; i++) c.Tri(m + new Vector2(i * r * 0.6f - r * 0.3f, 0), m + new Vector2(i * r * 0.6f + r * 0.3f, 0), m + new Vector2(i * r * 0.6f, -r * 0.8f), w);
+                break;
+        }
+        if (basic != num) Mark(c, "+", m.X + r * 1.05f, m.Y + r * 0.85f, r * 1.1f, w);
     }
 
     /// <summary>The grade frame: a filled tile in the grade colour with a darker border and corner pips.</summary>
@@ -416,8 +484,7 @@ public sealed class ImageAssets
         c.RoundRect(16, 12, 96, 104, 10, Shade(col, 0.8f));
         c.Circle(64, 70, 26, Shade(col, 1.3f));
         c.Star(new Vector2(64, 70), 20, 9, 3 + grade, Color.White);
-        c.Text(_font, "카드", 64, 24, 20, Color.White);
-        c.Text(_font, kind.ToString(), 100, 106, 28, Color.White);
+        Mark(c, kind.ToString(), 100, 106, 28, Color.White);
     }
 
     // Kinds differ by hue (golden-angle steps) and by the number drawn on them.
@@ -456,8 +523,7 @@ public sealed class ImageAssets
                 c.Rect(40, 70, 48, 14, dark);
                 break;
         }
-        c.Text(_font, EquipTypeNames[type], 64, 16, 24, Color.White, 90);
-        if (kind >= 0) c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+        if (kind >= 0) Mark(c, kind.ToString(), 104, 108, 34, Color.White);
     }
 
     void PaintRune(Canvas c, int kind)
@@ -467,8 +533,7 @@ public sealed class ImageAssets
         c.Polygon(mid, 50, 4, -MathF.PI / 2, Shade(col, 0.45f));
         c.Polygon(mid, 42, 4, -MathF.PI / 2, col);
         c.Polygon(mid, 18, 4, -MathF.PI / 2, Shade(col, 1.35f));
-        c.Text(_font, "룬", 64, 16, 22, Color.White);
-        c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+        Mark(c, kind.ToString(), 104, 108, 34, Color.White);
     }
 
     void PaintAccessory(Canvas c, int kind)
@@ -477,8 +542,7 @@ public sealed class ImageAssets
         c.Ring(64, 76, 34, 10, Shade(col, 0.45f));
         c.Ring(64, 76, 31, 5, col);
         c.Polygon(new Vector2(64, 42), 16, 6, 0, Shade(col, 1.3f));
-        c.Text(_font, "장신구", 64, 16, 22, Color.White);
-        c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+        Mark(c, kind.ToString(), 104, 108, 34, Color.White);
     }
 
     void PaintRelic(Canvas c, int kind, bool piece)
@@ -489,8 +553,7 @@ public sealed class ImageAssets
         c.Star(mid, 50, 24, points, Shade(col, 0.45f));
         c.Star(mid, 42, 20, points, col);
         if (piece) { c.Rect(64, 8, 64, 112, Color.Blank); c.Line(64, 12, 64, 112, 3, Color.White); }
-        c.Text(_font, piece ? "조각" : "유물", 64, 14, 22, Color.White);
-        c.Text(_font, kind.ToString(), 104, 108, 34, Color.White);
+        Mark(c, kind.ToString(), 104, 108, 34, Color.White);
     }
 
     // ---- the pictures item icons ask for besides the items ----

@@ -47,32 +47,31 @@ public static class Resources
             {
                 if (path == null || !Factories.TryGetValue(path, out var create))
                 {
-                    Report(path, $"resource not found: {path}");
+                    if (FirstReport(path)) EngineLog.Warn($"resource not found: {path}");
                     return null;
                 }
                 try { value = create(); }
                 catch (Exception e)
                 {
-                    Report(path, $"resource {path} failed to load: {e.Message}");
+                    if (FirstReport(path)) EngineLog.Warn($"resource {path} failed to load: {e.Message}");
                     return null;
                 }
                 if (value == null)
                 {
-                    Report(path, $"resource {path} loaded as nothing");
+                    if (FirstReport(path)) EngineLog.Warn($"resource {path} loaded as nothing");
                     return null;
                 }
                 Loaded[path] = value;
             }
         }
         if (value is T typed) return typed;
-        lock (Gate) Report(path, $"resource {path} is a {value.GetType().Name}, not a {typeof(T).Name}");
+        lock (Gate) { if (FirstReport(path)) EngineLog.Warn($"resource {path} is a {value.GetType().Name}, not a {typeof(T).Name}"); }
         return null;
     }
 
-    static void Report(string path, string line)
-    {
-        if (Reported.Add(path ?? "")) EngineLog.Warn(line);
-    }
+    // Asked before the line is built: a missing resource asked for again and again (on every hit,
+    // say) costs a look-up, not a string.
+    static bool FirstReport(string path) => Reported.Add(path ?? "");
 
     /// <summary>Forgets what was loaded (the factories stay), so the next load makes each path anew.</summary>
     public static void Unload()

@@ -136,7 +136,7 @@ public sealed class StepTask
                     if (other.IsRunning && other != this) { _waitTask = other; _resumeFrame = t.Frame + 1; return; }
                     continue;
                 case Task running when !running.IsCompleted:
-                    _wait = Wait.Until(() => running.IsCompleted);
+                    _wait = UntilCompleted(running);
                     _resumeFrame = t.Frame + 1;
                     return;
                 case Task:
@@ -156,6 +156,10 @@ public sealed class StepTask
         }
         if (IsRunning) End();
     }
+
+    // Its own method: a lambda over the switch's pattern variable would make the closure object on
+    // every step, whatever the task yielded.
+    static Wait UntilCompleted(Task task) => Wait.Until(() => task.IsCompleted);
 
     string OwnerText() => _ownerComponent != null ? $" ({_ownerComponent.GetType().Name} on {_ownerObject})"
         : _ownerObject != null ? $" (on {_ownerObject})" : "";

@@ -90,6 +90,8 @@ public partial class ManagerFirebase
         if (CheckTimeSaveSet < 0.5f) return;
         CheckTimeSaveSet = 0;
         InitDbSaveData();
+        // The batch would wait anyway: no task every half second while nobody is signed in.
+        if (!CanUpload || IsSaveBatchInFlight) return;
         RunTask(IE_SaveDB(0));
     }
 

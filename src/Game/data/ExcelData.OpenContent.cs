@@ -28,10 +28,8 @@ public partial class ExcelData
 
     public static bool GetOpenContentByStage(OPENCONTENT content)
     {
-        int high = SaveData.GetSaveData(SAVEKEY.HighChapter);
-        foreach (int stage in GetOpenContentStageList(content))
-            if (stage <= high) return true;
-        return false;
+        // Asked by screens and battle widgets on their timers: read the one entry without a list.
+        return TryGetOpenContentStage(content, out int stage) && stage <= SaveData.GetSaveData(SAVEKEY.HighChapter);
     }
 
     public static int GetOpenContentChapter(OPENCONTENT content)
@@ -44,14 +42,19 @@ public partial class ExcelData
     public static List<int> GetOpenContentStageList(OPENCONTENT content)
     {
         var list = new List<int>();
-        var table = Instance?.scInfoOpenContent;
-        if (table == null) return list;
-        int index = GetOpenContentIndex(content);
-        if (index == -1) return list;
-        int server = ManagerFirebase.GetOriginalServerNum();
-        if (server < 1) AddOpenContentStage(list, table.OpenStage, index);
-        else AddOpenContentStageByServer(list, table.OpenStageExtra, server, index);
+        if (TryGetOpenContentStage(content, out int stage)) list.Add(stage);
         return list;
+    }
+
+    static bool TryGetOpenContentStage(OPENCONTENT content, out int stage)
+    {
+        stage = 0;
+        var table = Instance?.scInfoOpenContent;
+        if (table == null) return false;
+        int index = GetOpenContentIndex(content);
+        if (index == -1) return false;
+        int server = ManagerFirebase.GetOriginalServerNum();
+        return server < 1 ? TryStage(table.OpenStage, index, out stage) : TryServerStage(table.OpenStageExtra, server, index, out stage);
     }
 
     public static int GetOpenContentIndex(OPENCONTENT content)
@@ -63,13 +66,25 @@ public partial class ExcelData
 
     public static void AddOpenContentStage(List<int> list, List<int> stageList, int index)
     {
-        if (stageList != null && index >= 0 && index < stageList.Count) list.Add(stageList[index]);
+        if (TryStage(stageList, index, out int stage)) list.Add(stage);
     }
 
     public static void AddOpenContentStageByServer(List<int> list, List<InfoOpenContentStageList> serverStageList, int server, int index)
     {
-        if (serverStageList == null || server < 0 || server >= serverStageList.Count) return;
-        var stages = serverStageList[server]?.Stage;
-        if (stages != null && index >= 0 && index < stages.Count) list.Add(stages[index]);
+        if (TryServerStage(serverStageList, server, index, out int stage)) list.Add(stage);
+    }
+
+    static bool TryStage(List<int> stages, int index, out int stage)
+    {
+        bool ok = stages != null && index >= 0 && index < stages.Count;
+        stage = ok ? stages[index] : 0;
+        return ok;
+    }
+
+    static bool TryServerStage(List<InfoOpenContentStageList> serverStageList, int server, int index, out int stage)
+    {
+        stage = 0;
+        return serverStageList != null && server >= 0 && server < serverStageList.Count
+            && TryStage(serverStageList[server]?.Stage, index, out stage);
     }
 }

@@ -21,9 +21,10 @@ public static class BattleTimers
     {
         var root = UiBuild.Node(battleUi, "BattleTimers");
         root.Stretch();
-        // Over the battle screen, under every battle window (the pick, the shop, the pause menu).
-        var screen = manager.Sc?.scMainBattle;
-        if (screen != null && screen.Object.Parent == battleUi) root.Object.SiblingIndex = screen.Object.SiblingIndex + 1;
+        // Over the battle screen's bars, under every battle window (revive, pause, the pick, the shop):
+        // the screen's windows are children of the same root, the first of them the revive window.
+        var firstWindow = manager.Sc?.scMainBattle?.scUiResurrection?.Object;
+        if (firstWindow != null && firstWindow.Parent == battleUi) root.Object.SiblingIndex = firstWindow.SiblingIndex;
         var list = new BattleTimer[Count];
         list[SlotTimeLimit] = TimeLimit(root.Object);
         list[SlotEnemy100] = Make<BattleTimerStageEnemy100>(root.Object);

@@ -58,6 +58,9 @@ public static class BattleWidgets
         var layer = layerNode.Object.Add<UiCtlInGame>();
         var parentUi = UiBuild.Node(layerNode.Object, "TmParentUi");
         parentUi.Stretch();
+        // Bars, name tags and marks of far units stay off the top bar; the floating texts (some fly
+        // to its coin counter) are not clipped.
+        parentUi.Object.Add(new UiClipUnderBar { Bar = sc?.scMainBattle?.GoRootBattleUiUp, BarHeight = UiMainBattle.TopBarHeight });
         var parentText = UiBuild.Node(layerNode.Object, "TmParentDamageText");
         parentText.Stretch();
         layer.TmParentUi = parentUi.Transform;

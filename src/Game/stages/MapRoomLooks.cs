@@ -58,6 +58,9 @@ public static class MapRoomLooks
         return floor;
     }
 
+    /// <summary>How far into the room (world units) a door's icon may come to stay below the top bar.</summary>
+    public const float IconFrontReach = 10;
+
     public static void Door(MapDoor door, float width)
     {
         var root = door.Object;
@@ -86,7 +89,10 @@ public static class MapRoomLooks
         door.GoDoor = [frame, wall];
         door.GoDoorLock = lockLook;
         door.GoFxOpen = fx;
-        door.scAttributeIconObj = Icon(root, new Vector3(0, 4.2f, front));
+        var iconHome = new Vector3(0, 4.2f, front);
+        door.scAttributeIconObj = Icon(root, iconHome);
+        // Far doors at a room's start would have their icon under the top bar: it may come forward.
+        door.scAttributeIconObj.Object.Add(new DoorIconOnScreen { HomeLocal = iconHome, FrontLocal = new Vector3(0, 1.4f, front + IconFrontReach) });
         lockLook.SetActive(false);
         fx.SetActive(false);
     }

@@ -13,6 +13,7 @@ namespace Game;
 public partial class UiMainBattle : Component
 {
     public const int TextRoomTitle = 2940, TextCoin = 2941, TextKillsLeft = 227;
+    public const float TopBarHeight = 170;
 
     public UiRect RT;
     public SceneObject GoRootBattleUiUp, GoGold, GoBtnOption;
@@ -32,7 +33,7 @@ public partial class UiMainBattle : Component
     {
         var battle = parent.Add<UiMainBattle>();
         battle.RT = parent.Get<UiRect>();
-        var up = UiSkin.Box(parent, "GoRootBattleUiUp", new Rgba(10, 12, 24, 150), UiSkin.TopCenter, new Vector2(1080, 170), Vector2.Zero);
+        var up = UiSkin.Box(parent, "GoRootBattleUiUp", new Rgba(10, 12, 24, 150), UiSkin.TopCenter, new Vector2(1080, TopBarHeight), Vector2.Zero);
         up.RaycastTarget = false;
         battle.GoRootBattleUiUp = up.Object;
 

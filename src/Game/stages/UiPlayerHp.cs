@@ -15,6 +15,7 @@ public class UiPlayerHp : UiHp
     {
         if (!Object.ActiveSelf) Object.SetActive(true);
         Init();
+        Follow();
         var shieldLine = scSliderShield.Length > 0 ? scSliderShield[0] : null;
         if (!(currentAmountShield > 0))
         {
@@ -33,5 +34,14 @@ public class UiPlayerHp : UiHp
         if (scSliderHp.Length > 0) scSliderHp[0]?.Show(init, amount);
     }
 
-    protected override void OnLateUpdate() => UpdatePos();
+    protected override void OnLateUpdate() => Follow();
+
+    // The bar hangs over whichever hero the battle has now (heroes are made again between battles),
+    // placed by the show too, so its first frame is not drawn at the screen's corner.
+    void Follow()
+    {
+        var hero = Manager.Instance?.UnitPlayer;
+        if (hero != null && !hero.IsDestroyed) TmTarget = hero.Transform;
+        UpdatePos();
+    }
 }

@@ -14,6 +14,7 @@ public class UiProperty : RootObj
     public const int SlotCount = 3;
     const float SlideSec = 0.25f;
     const float BarHeight = 130f;
+    const float OptionButton = 124f, OptionWidth = 20 + 2 * OptionButton + 10, SlotWidth = 256f;
 
     /// <summary>The option row (the option button).</summary>
     public SceneObject GoOption;
@@ -23,7 +24,7 @@ public class UiProperty : RootObj
     public UiImage[] ImgIcon = new UiImage[SlotCount];
     public UiLabel[] TextCount = new UiLabel[SlotCount];
     public UiButton BtnOption;
-    /// <summary>The level-up stats button under the option row, with its red dot.</summary>
+    /// <summary>The level-up stats button beside the option button, with its red dot.</summary>
     public UiButton BtnLvUpStat;
     public SceneObject GoAlarmLvUpStat;
 
@@ -40,14 +41,15 @@ public class UiProperty : RootObj
         bar.Rect.Size = new Vector2(0, BarHeight);
         var p = bar.Object.Add<UiProperty>();
 
+        // Both option-row buttons stay inside the bar: below it every menu lays out its own tabs.
         var option = UiBuild.Node(bar.Object, "GoOption");
-        option.At(UiSkin.TopLeft, new Vector2(150, BarHeight), Vector2.Zero, UiSkin.TopLeft);
+        option.At(UiSkin.TopLeft, new Vector2(OptionWidth, BarHeight), Vector2.Zero, UiSkin.TopLeft);
         p.GoOption = option.Object;
-        p.BtnOption = UiSkin.TextButton(option.Object, "BtnOption", UiOption.TextTitle, new Rgba(60, 70, 110), UiSkin.Center,
-            new Vector2(130, 100), Vector2.Zero, 30);
+        p.BtnOption = UiSkin.TextButton(option.Object, "BtnOption", UiOption.TextTitle, new Rgba(60, 70, 110), new Vector2(0, 0.5f),
+            new Vector2(OptionButton, 100), new Vector2(10, 0), 30);
         p.BtnOption.Clicked += p.BtnShowOption;
-        p.BtnLvUpStat = UiSkin.TextButton(option.Object, "BtnLvUpStat", UiLvUpStat.TextTitle, new Rgba(130, 90, 40), UiSkin.TopLeft,
-            new Vector2(130, 100), new Vector2(10, -BarHeight - 10), 28);
+        p.BtnLvUpStat = UiSkin.TextButton(option.Object, "BtnLvUpStat", UiLvUpStat.TextTitle, new Rgba(130, 90, 40), new Vector2(0, 0.5f),
+            new Vector2(OptionButton, 100), new Vector2(20 + OptionButton, 0), 26);
         p.BtnLvUpStat.Clicked += p.BtnShowLvUpStat;
         var dot = UiBuild.Image(p.BtnLvUpStat.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot);
         dot.Rect.At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6), new Vector2(1, 1));
@@ -57,11 +59,16 @@ public class UiProperty : RootObj
         for (int i = 0; i < SlotCount; i++)
         {
             var slot = UiBuild.Image(bar.Object, "Slot" + i, new Rgba(34, 40, 64, 230));
-            slot.Rect.At(new Vector2(1, 0.5f), new Vector2(290, 92), new Vector2(-20 - (SlotCount - 1 - i) * 300, 0), new Vector2(1, 0.5f));
+            slot.Rect.At(new Vector2(1, 0.5f), new Vector2(SlotWidth, 92), new Vector2(-16 - (SlotCount - 1 - i) * (SlotWidth + 8), 0), new Vector2(1, 0.5f));
             var icon = UiBuild.Image(slot.Object, "Icon", Rgba.White);
-            icon.Rect.At(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(6, 0), new Vector2(0, 0.5f));
+            icon.Rect.At(new Vector2(0, 0.5f), new Vector2(76, 76), new Vector2(6, 0), new Vector2(0, 0.5f));
             icon.PreserveAspect = true;
-            var count = UiSkin.Label(slot.Object, "Count", "", 40, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-10, 0), TextAlignH.Right);
+            var count = UiSkin.Label(slot.Object, "Count", "", 40, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(SlotWidth - 96, 80), new Vector2(-10, 0), TextAlignH.Right);
+            // a count in the millions shrinks rather than running under the icon
+            count.BestFit = true;
+            count.MinSize = 24;
+            count.MaxSize = 40;
+            count.Wrap = false;
             p.GoProperty[i] = slot.Object;
             p.ImgIcon[i] = icon;
             p.TextCount[i] = count;

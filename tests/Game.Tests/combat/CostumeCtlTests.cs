@@ -175,6 +175,28 @@ public class CostumeCtlTests : SavedStateTest
         Assert.Equal(0, hero.CostumeGrade);
     }
 
+    // The hero's hit flash and its end dress every piece again, on every hit the hero takes.
+    [Fact]
+    public void TheHitFlashAndItsEndAllocateNothingOnceTheirCopiesAreMade()
+    {
+        var look = Look();
+        Dress(look, CostumeCtl.WEAPONTYPE.OneHand, body: 57);
+        look.UpdateMtl(CostumeCtl.TYPE.Damage, 0);
+        look.UpdateMtl(CostumeCtl.TYPE.Battle, 0);
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++) { look.UpdateMtl(CostumeCtl.TYPE.Damage, 0); look.UpdateMtl(CostumeCtl.TYPE.Battle, 0); }
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+        Assert.Equal("Tex/ColorTextrue/equip05_07", look.CurrentBody.MtlCostume.Texture.Name);
+        // another colour of the same piece still changes its texture
+        Dress(look, CostumeCtl.WEAPONTYPE.OneHand, body: 58);
+        Assert.Equal("Tex/ColorTextrue/equip05_08", look.CurrentBody.MtlCostume.Texture.Name);
+    }
+
     [Theory]
     [InlineData("99,99,99,99,99,99,99,0,0,9")]
     [InlineData("29,-1,-5,1,19,29,9,0,0,-3")]

@@ -222,6 +222,31 @@ public class ExcelDataTests : SavedStateTest
 
         Assert.Equal(stages, ExcelData.GetOpenContentStageList(OPENCONTENT.guild));
         Assert.Equal(stages.Length == 0 ? 999 : stages[0], ExcelData.GetOpenContentChapter(OPENCONTENT.guild));
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 5, SAVETYPE.None);
+        Assert.Equal(stages.Length > 0, ExcelData.GetOpenContentByStage(OPENCONTENT.guild));
+    }
+
+    // Battle widgets and lobby buttons ask this on their timers.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void AskingWhetherAContentIsOpenAllocatesNothing(int server)
+    {
+        var registry = RegistryWithOpenContent((OPENCONTENT.rune, 9), (OPENCONTENT.guild, 5));
+        var extra = registry.scInfoOpenContent.OpenStageExtra;
+        for (int i = 0; i < 4; i++) extra.Add(new InfoOpenContentStageList { Stage = { 8, 2 } });
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, server);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 5, SAVETYPE.None);
+        bool open = false;
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) open = ExcelData.GetOpenContent(OPENCONTENT.guild) && !ExcelData.GetOpenContent(OPENCONTENT.mail);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(open);
+        Assert.Equal(0, best);
     }
 
     // --- prices and rewards

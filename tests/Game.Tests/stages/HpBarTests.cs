@@ -153,4 +153,31 @@ public class HpBarTests : BattleWidgetTest
         bar.ShowAttackNum(1);
         Assert.Equal([0.5f, 1f, 0.5f], bar.TmAttackNum.Object.Children.Select(c => c.Transform.LocalScale.X));
     }
+    [Fact]
+    public void TheHerosBarHangsOverTheBattlesHeroFromTheFrameOfItsShow()
+    {
+        var bar = W.PlayerHp;
+        var cam = Main.CamGame.Get<Engine.World.WorldView>();
+        void AssertOverHero()
+        {
+            var want = BattleUiAnchor.WorldToUi(cam, Canvas, Hero.Transform.Position + bar.OffsetPos);
+            var got = bar.Object.Get<Engine.UI.UiRect>().CanvasPosition;
+            Assert.Equal((want.X, want.Y), (got.X, got.Y), new FloatPairComparer());
+        }
+
+        Hero.Transform.Position = new Vector3(1, 0, -1);
+        // Drawn on the frame of the show itself, before any late update of the bar.
+        bar.Show(1000, 1000, 1, 0, 0, 0, true);
+        Layout();
+        AssertOverHero();
+        Hero.Transform.Position = new Vector3(2, 0, 1);
+        Step(1 / 60.0);
+        AssertOverHero();
+    }
+
+    sealed class FloatPairComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => Math.Abs(a.Item1 - b.Item1) < 0.01f && Math.Abs(a.Item2 - b.Item2) < 0.01f;
+        public int GetHashCode((float, float) p) => 0;
+    }
 }

@@ -129,4 +129,32 @@ public class StagePlaythroughTests
         Assert.Equal(Enumerable.Range(0, 10).Select(s => s.ToString()), first.Rooms.Split(' ').Select(r => r.Split(':')[0]));
         Assert.Equal(first, PlayGrownHero());
     }
+    // The room's frames between events (a hit, a death, a new copy in a pool may allocate) must
+    // allocate nothing: work started every frame, a waiting task or a looping show that makes
+    // objects as it goes shows in every stretch of frames, so the least of a few short stretches
+    // is 0 only when the frame itself is clean.
+    [Fact]
+    public void TheFirstRoomsFramesBetweenEventsAllocateNothing()
+    {
+        using var run = new Run();
+        var p = run.P;
+        p.Start.AutoPilot = null; // the hero stands and fights where he starts
+        EnterBattle(p);
+        var main = p.Main;
+        Assert.True(p.Until(() => !main.GetLockJoystick(), 600), "the room never let the hero move");
+        p.YieldToBackEnd = false;
+        var hero = main.UnitPlayer;
+        for (int i = 0; i < 240; i++) { hero.CurrentHp = hero.Hp; p.Step(); }
+
+        long best = long.MaxValue;
+        for (int round = 0; round < 12 && best > 0; round++)
+        {
+            hero.CurrentHp = hero.Hp;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 4; i++) p.Step();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(hero.Object.ActiveInHierarchy && main.GetEnemyCount() > 0, "the room emptied before it was measured");
+        Assert.Equal(0, best);
+    }
 }

@@ -42,17 +42,23 @@ public class ModelViewTests : SavedStateTest
         Assert.All(views.GoRoot.Concat(views.GoRankBg), o => Assert.False(o.ActiveSelf));
     }
 
+    // The model views with a main manager holding the sample data's hero shows.
+    (Manager Main, RenderTextrueCtl Views) ViewsWithShows()
+    {
+        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
+        var main = new SceneObject("Manager", world: _t.World).Add<Manager>();
+        Manager.Instance = main;
+        main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
+        return (main, RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World)));
+    }
+
     [Theory]
     [InlineData(RenderTextrueCtl.PLAYER_ANI.Win, false)]
     [InlineData(RenderTextrueCtl.PLAYER_ANI.Failed, false)]
     [InlineData(RenderTextrueCtl.PLAYER_ANI.BattleEnd, true)]
     public void TheResultPosesPlayTheSampleDataShows(RenderTextrueCtl.PLAYER_ANI ani, bool stillPlayingLater)
     {
-        ExcelData.Instance = new ExcelData { scInfo_CostumeColor = new Info_CostumeColor() };
-        var main = new SceneObject("Manager", world: _t.World).Add<Manager>();
-        Manager.Instance = main;
-        main.ShowList = Manager.GetDic(RepoExcel.Value.GetShowConnect(ExcelData.ShowConnectPlayerRow));
-        var views = RenderTextrueCtl.Build(new SceneObject("Lobby", world: _t.World));
+        var (main, views) = ViewsWithShows();
 
         views.ShowPlayer(ani);
         var show = main.ShowList[RenderTextrueCtl.ShowNames[(int)ani]];
@@ -60,6 +66,34 @@ public class ModelViewTests : SavedStateTest
         Assert.True(views.scShowPlay[0].bShowPlay);
         for (int i = 0; i < 180; i++) _t.Step(1 / 60.0);
         Assert.Equal(stillPlayingLater, views.scShowPlay[0].bShowPlay);
+    }
+
+    [Theory]
+    [InlineData(RenderTextrueCtl.PLAYER_ANI.Win)]
+    [InlineData(RenderTextrueCtl.PLAYER_ANI.Failed)]
+    [InlineData(RenderTextrueCtl.PLAYER_ANI.BattleEnd)]
+    public void TheWholeFigureStaysOnItsPanelAndInsideTheCameraThroughTheShow(RenderTextrueCtl.PLAYER_ANI ani)
+    {
+        var (_, views) = ViewsWithShows();
+        views.ShowPlayer(ani);
+        views.ShowRankBg(0);
+
+        var (panelMin, panelMax) = views.GoRankBg[0].Get<Engine.World.Renderer>().Bounds;
+        var cam = views.TmCam[0].Position;
+        float half = views.Cam[0].OrthographicSize;
+        Assert.True(panelMin.Y >= cam.Y - half - 1e-3f && panelMax.Y <= cam.Y + half + 1e-3f, "the panel runs out of the camera's view");
+        Assert.True(panelMin.X >= cam.X - half - 1e-3f && panelMax.X <= cam.X + half + 1e-3f, "the panel runs out of the camera's view");
+        for (int frame = 0; frame < 180; frame++)
+        {
+            foreach (var r in views.GoRoot[0].GetAllInChildren<Engine.World.Renderer>())
+            {
+                if (!r.Object.ActiveInHierarchy || !r.Enabled) continue;
+                var (min, max) = r.Bounds;
+                Assert.True(min.Y >= panelMin.Y && max.Y <= panelMax.Y, $"{r.Object.Name} at y {min.Y:0.00}..{max.Y:0.00} leaves the panel {panelMin.Y:0.00}..{panelMax.Y:0.00} (frame {frame})");
+                Assert.True(min.X >= panelMin.X && max.X <= panelMax.X, $"{r.Object.Name} at x {min.X:0.00}..{max.X:0.00} leaves the panel {panelMin.X:0.00}..{panelMax.X:0.00} (frame {frame})");
+            }
+            _t.Step(1 / 60.0);
+        }
     }
 
     static float Yaw(Transform t) => MathX.ToEuler(t.Rotation).Y;

@@ -140,7 +140,20 @@ public partial class Costume
         MtlCostume.SetFloat(IdValueMetal, _value);
     }
 
-    public Texture GetTexture(int _kind, int _variation) => Resources.Load<Texture>(GetEquipColorTexture(_kind, _variation));
+    public Texture GetTexture(int _kind, int _variation)
+    {
+        // The hero's hit flash and its end dress every piece again: keep the path of the piece's colours.
+        if (_texturePath == null || _textureKind != _kind || _textureVariation != _variation)
+        {
+            _texturePath = GetEquipColorTexture(_kind, _variation);
+            _textureKind = _kind;
+            _textureVariation = _variation;
+        }
+        return Resources.Load<Texture>(_texturePath);
+    }
+
+    string _texturePath;
+    int _textureKind, _textureVariation;
 
     /// <summary>"Tex/ColorTextrue/equipKK_VV", kind and variation in two digits each.</summary>
     public static string GetEquipColorTexture(int _kind, int _variation) =>

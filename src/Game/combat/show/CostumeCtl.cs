@@ -223,11 +223,16 @@ public partial class CostumeCtl : Component
             }
     }
 
-    IEnumerable<Costume> Pieces()
+    // Filled afresh on each call into one array: the hero's hit flash walks the pieces on every hit.
+    Costume[] Pieces()
     {
-        yield return CurrentWeapon0; yield return CurrentWeapon1; yield return CurrentShield; yield return CurrentArm0; yield return CurrentArm1;
-        yield return CurrentHelmet; yield return CurrentBody; yield return CurrentShoulder0; yield return CurrentShoulder1; yield return CurrentFace;
+        var p = _pieces;
+        p[0] = CurrentWeapon0; p[1] = CurrentWeapon1; p[2] = CurrentShield; p[3] = CurrentArm0; p[4] = CurrentArm1;
+        p[5] = CurrentHelmet; p[6] = CurrentBody; p[7] = CurrentShoulder0; p[8] = CurrentShoulder1; p[9] = CurrentFace;
+        return p;
     }
+
+    readonly Costume[] _pieces = new Costume[10];
 
     // ---- removal ----
 

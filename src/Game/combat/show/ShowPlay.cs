@@ -156,7 +156,9 @@ public partial class ShowPlay : Component
         var show = ShowData;
 
         AnimationPlayListCount = show.AnimationList.Count;
-        isPlay = new bool[AnimationPlayListCount];
+        // A looping show restarts here every lap: keep the flags' array when it fits.
+        if (isPlay.Length == AnimationPlayListCount) Array.Clear(isPlay);
+        else isPlay = new bool[AnimationPlayListCount];
         for (int i = 0; i < AnimationPlayListCount; i++) StateByAnimation.Add(SHOWPLAY_STATE.Stand);
         for (int i = 0; i < AnimationPlayListCount; i++)
             if (show.AnimationList[i].StartAniplay) PlayAnimation(show.AnimationList[i]);

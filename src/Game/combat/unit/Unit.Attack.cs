@@ -267,7 +267,7 @@ public partial class Unit
         {
             if (GetUnitOption(UNITOPTION.Boss) && !GetUnitOption(UNITOPTION.NoHitSound)) PlaySound(Sound.SOUNDLIST.BossSkill_Hit0);
             if (GetUnitOption(UNITOPTION.SpawnDamageBoxMove) && scSpawnDamageBoxMove != null)
-                scSpawnDamageBoxMove.Spawn(AttackNum, AttackNum, AttackNum, EnemyAttackTargetPos, ACTION_EndSpawnDamageBoxMove);
+                scSpawnDamageBoxMove.Spawn(AttackNum, AttackNum, AttackNum, EnemyAttackTargetPos, _endSpawnDamageBoxMove ??= ACTION_EndSpawnDamageBoxMove);
             else if (_enemyAttackNum < 0)
                 EngineLog.Warn($"[Unit] hit of attack slot {_enemyAttackNum} on {Object.Name}: no such slot, nothing opens");
             else if (scInfoAttackEnemy.Length > 0)
@@ -285,6 +285,9 @@ public partial class Unit
 
     /// <summary>End of a moving hit box: the unit's warning areas go.</summary>
     public void ACTION_EndSpawnDamageBoxMove(Vector3 _pos) => HidePreviewArea(_pos);
+
+    // Made once: a method group passed on every attack would be a new delegate each time.
+    Action<Vector3> _endSpawnDamageBoxMove;
 
     /// <summary>Cancels an attack into a state: an enemy's attack mark and previews go with it.</summary>
     public void OffAttack(STATE _stage)

@@ -24,6 +24,8 @@ public class RenderTextrueCtl : RootObj
     static readonly Vector3 CamOffset = new(0, 0.74f, 6f);
     // A whole figure fits the default framing.
     const float ModelScale = 0.85f;
+    // The rank panel's side, inside the default view (2 × CAM_SIZE) with a margin.
+    const float RankBgSize = 2.6f;
 
     public SceneObject[] GoRoot = Array.Empty<SceneObject>();
     public CostumeCtl[] scCostumeCtl = Array.Empty<CostumeCtl>();
@@ -57,7 +59,8 @@ public class RenderTextrueCtl : RootObj
             ctl.scShowPlay[i] = look.Object.Add(new ShowPlay { AnimationType = ShowPlay.ANITYPE.None, Timescale = ShowPlay.TIMESCALE.UnDeltatime });
             root.SetActive(false);
 
-            var bg = WorldBuild.Primitive(slot, "GoRankBg", PrimitiveShape.Box, new Vector3(0, 1.2f, -1.2f), new Vector3(2.4f, 2.4f, 0.05f),
+            // The panel is centred on the camera's framing, so the figure from feet to head sits inside it.
+            var bg = WorldBuild.Primitive(slot, "GoRankBg", PrimitiveShape.Box, new Vector3(0, CamOffset.Y, -1.2f), new Vector3(RankBgSize, RankBgSize, 0.05f),
                 new Rgba(250, 210, 90));
             ctl.GoRankBg[i] = bg.Object;
             bg.Object.SetActive(false);

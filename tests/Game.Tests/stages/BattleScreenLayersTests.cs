@@ -1,0 +1,40 @@
+using Engine.Core;
+using Engine.UI;
+using Game;
+using Game.Tests.Core;
+
+namespace Game.Tests.Stages;
+
+/// <summary>What covers what on the battle screen as the lobby builds it.</summary>
+[Collection("backend statics")]
+public class BattleScreenLayersTests
+{
+    [Fact]
+    public void TheClocksSitOverTheScreenButUnderEveryBattleWindow()
+    {
+        using var f = LobbyFixture.InLobby();
+        var menu = f.Sc.scMainBattle.Object;
+        int clocks = Child(menu, f.Main.scBattleTimer[2].Object);
+        Assert.True(Child(menu, f.Sc.scMainBattle.GoRootBattleUiUp) < clocks);
+        foreach (var window in new Component[] { f.Sc.scMainBattle.scUiResurrection, f.Sc.scMainBattle.scUiPauseBattle, f.Sc.scUiSelectSkill, f.Sc.scUiBattleStore })
+            Assert.True(clocks < Child(menu, window.Object), window.Object.Name + " is under the clocks");
+    }
+
+    [Fact]
+    public void UnitWidgetsAreClippedUnderTheTopBarWhileTheFloatingTextsAreNot()
+    {
+        using var f = LobbyFixture.InLobby();
+        var layer = f.Sc.scUiCtlInGame;
+        var clip = layer.TmParentUi.Object.Get<UiClipUnderBar>();
+        Assert.Same(f.Sc.scMainBattle.GoRootBattleUiUp, clip.Bar);
+        Assert.Null(layer.TmParentDamageText.Object.Get<UiMask>());
+        foreach (var bar in layer.HpBarEnemy) Assert.True(bar.Object.Parent == layer.TmParentUi.Object);
+    }
+
+    /// <summary>The index of the direct child of the menu that holds the object.</summary>
+    static int Child(SceneObject menu, SceneObject obj)
+    {
+        while (obj.Parent != menu) obj = obj.Parent ?? throw new InvalidOperationException("not on the battle screen");
+        return obj.SiblingIndex;
+    }
+}
