@@ -18,7 +18,11 @@ using Raylib_cs;
 //             with 200 of the game's own units (the hero and 199 pooled enemies) and 300 damage
 //             texts in flight over the full battle screen; mean and 95th percentile frame time,
 //             update and draw, allocations per frame.
+//   balance   a new player's hero (starting gear, no growth; --grown: the grown hero) through the
+//             stage of each chapter for a few seeds: the hero's hit points as each room is
+//             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
 // Usage: dotnet Game.StageBench.dll headless
+//        dotnet Game.StageBench.dll balance [chapters] [seeds] [--grown]
 //        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.StageBench.dll window [frames] [--png FILE]
 const int Seed = 11, Minute = 60 * 60;
 var inv = CultureInfo.InvariantCulture;
@@ -36,12 +40,13 @@ return mode switch
 {
     "headless" => Headless(),
     "window" => Window(),
+    "balance" => Balance(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Game.StageBench headless | window [frames] [--png FILE]");
+    Console.Error.WriteLine("usage: Game.StageBench headless | balance [chapters] [seeds] [--grown] | window [frames] [--png FILE]");
     return 2;
 }
 
@@ -73,6 +78,60 @@ int Headless()
         stepped, played, wall, played / wall, sw.Elapsed.TotalMilliseconds / stepped, bytes / (double)stepped));
     Console.WriteLine("  " + frameBytes.Summary());
     return ended ? 0 : 1;
+}
+
+int Balance()
+{
+    int chapters = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 3;
+    int seeds = args.Length > 2 && int.TryParse(args[2], out var n) && n > 0 ? n : 5;
+    bool grown = args.Contains("--grown");
+    Console.WriteLine($"stage bench, balance: {(grown ? "the grown hero" : "a new player's hero")} under the autopilot (first card each time)");
+    for (int chapter = 0; chapter < chapters; chapter++)
+    {
+        int wins = 0;
+        Console.WriteLine("chapter seed  outcome  hero hp % as rooms 0-8 are cleared, at the end   play s  boss hp+shield  boss fight s  boss left %");
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            using var run = new StageRun(seed, ManagerMap.MAPTYPE.StageRoom, chapter);
+            if (grown) run.Prepare = StageRun.GrowHero;
+            if (!run.Until(() => run.Start.Started, 5 * Minute)) return Fail("the battle never started");
+            var main = run.Main;
+            var result = main.Sc.scUiEndStage;
+            if (!run.Until(() => main.UnitPlayer?.Object.ActiveInHierarchy == true, 600)) return Fail("no hero in the first room");
+            if (seed == 1)
+                Console.WriteLine(string.Format(inv, "  the hero: fire attack {0:F0}, water attack {1:F0}, hp {2:F0}",
+                    ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None),
+                    ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None), main.UnitPlayer.Hp));
+            var hp = new List<string>();
+            int score = main.CurrentScoreNum;
+            long first = run.Frame, bossFrames = 0;
+            Unit boss = null;
+            float bossFull = 0;
+            string Percent(Unit u) => (100 * Math.Max(0, u.CurrentHp) / u.Hp).ToString("F0", inv);
+            bool ended = run.Until(() =>
+            {
+                if (main.CurrentScoreNum != score)
+                {
+                    score = main.CurrentScoreNum;
+                    hp.Add(Percent(main.UnitPlayer));
+                }
+                if (boss == null)
+                    foreach (var e in main.ListEnemy)
+                        if (e.GetUnitOption(UNITOPTION.Boss) && e.Object.ActiveInHierarchy) { boss = e; bossFull = e.Hp + e.Shield; }
+                if (boss != null && boss.GetState() != Unit.STATE.Death && boss.CurrentHp > 0) bossFrames++;
+                return result.IsShown;
+            }, 30 * Minute);
+            bool won = ended && result.bCompleteStage;
+            if (won) wins++;
+            hp.Add((won ? "end " : "died ") + Percent(main.UnitPlayer));
+            float bossLeft = boss == null ? 0 : 100 * Math.Max(0, boss.CurrentHp + boss.CurrentShield) / bossFull;
+            Console.WriteLine(string.Format(inv, "{0,7} {1,4}  {2,-7}  {3,-44} {4,7:F0} {5,15:F0} {6,13:F1} {7,12:F0}",
+                chapter, seed, ended ? won ? "won" : "lost" : "stalled", string.Join(" ", hp), (run.Frame - first) * StageRun.Dt,
+                bossFull, bossFrames * StageRun.Dt, bossLeft));
+        }
+        Console.WriteLine($"chapter {chapter}: {wins} of {seeds} won");
+    }
+    return 0;
 }
 
 int Window()

@@ -38,29 +38,29 @@ public class EquipItemStatTests : SkillTest
     {
         WearStartingItems();
         _stats.UpdateItemStat();
-        // weapon: its level line (18 at level 0) carried by the fire and water base lines; gloves: 9 under All, three times
-        Assert.Equal(18 + 27, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
-        Assert.Equal(18 + 27, Grid(ATTRIBUTE.Water, STAT.PowerValue));
-        Assert.Equal(27, Grid(ATTRIBUTE.Nature, STAT.PowerValue));
-        Assert.Equal(3 * 60, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+        // weapon: its level line (66 at level 0) carried by the fire and water base lines; gloves: 33 under All, three times
+        Assert.Equal(66 + 99, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(66 + 99, Grid(ATTRIBUTE.Water, STAT.PowerValue));
+        Assert.Equal(99, Grid(ATTRIBUTE.Nature, STAT.PowerValue));
+        Assert.Equal(3 * 300, Grid(ATTRIBUTE.Nature, STAT.HpValue));
         Assert.Equal(4, Grid(ATTRIBUTE.Nature, STAT.HpPercent));  // not a base stat: once
-        Assert.Equal((18f, 18f, 0f), (_stats.GetEquipmentBaseStat(0, 0), _stats.GetEquipmentBaseStat(0, 1), _stats.GetEquipmentBaseStat(0, 2)));
-        Assert.Equal((60f, 9f, 0f), (_stats.GetEquipmentBaseStat(1, 2), _stats.GetEquipmentBaseStat(2, 1), _stats.GetEquipmentBaseStat(5, 0)));
+        Assert.Equal((66f, 66f, 0f), (_stats.GetEquipmentBaseStat(0, 0), _stats.GetEquipmentBaseStat(0, 1), _stats.GetEquipmentBaseStat(0, 2)));
+        Assert.Equal((300f, 33f, 0f), (_stats.GetEquipmentBaseStat(1, 2), _stats.GetEquipmentBaseStat(2, 1), _stats.GetEquipmentBaseStat(5, 0)));
 
         // the fire record's attack, as the battle reads it
         Skills.UpdateStat(true);
-        Assert.Equal(45f, ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None));
+        Assert.Equal(165f, ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None));
     }
 
     [Theory]
-    [InlineData(0, 18)]
-    [InlineData(2, 54)]   // (0 × 0.5 + 1) × 18 × (2 + 1)
+    [InlineData(0, 66)]
+    [InlineData(2, 198)]   // (0 × 0.5 + 1) × 66 × (2 + 1)
     public void TheWeaponsSlotLevelScalesItsPower(int slotLv, int weapon)
     {
         WearStartingItems();
         SaveData.SetSaveData((int)SAVEKEY.EquipItemLv, slotLv, SAVETYPE.None);
         _stats.UpdateItemStat();
-        Assert.Equal(weapon + 27, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(weapon + 99, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
         Assert.Equal(weapon, _stats.GetEquipmentBaseStat(0, 0));
     }
 
@@ -84,7 +84,7 @@ public class EquipItemStatTests : SkillTest
         SaveData.SetSaveData((int)SAVEKEY.EquipItemLv, 5, SAVETYPE.None);
         EnterBattle(ManagerMap.MAPTYPE.SealedBattle);
         _stats.UpdateItemStat();
-        Assert.Equal(18, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(66, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
         Assert.Equal(0, Grid(ATTRIBUTE.Nature, STAT.HpValue));
     }
 }

@@ -15,11 +15,11 @@ public class StagePlaythroughTests
         public readonly StageRun P;
         readonly SpriteLibrary _sprites = SpriteLibrary.Default;
 
-        public Run()
+        public Run(int seed = Seed)
         {
             BackendFixture.ResetStatics();
             SpriteLibrary.Default = new SpriteLibrary();
-            P = new StageRun(Seed);
+            P = new StageRun(seed);
         }
 
         public void Dispose()
@@ -32,6 +32,8 @@ public class StagePlaythroughTests
     }
 
     const int Seed = 11;
+    /// <summary>A seed whose new player wins with about half the hit points left (most seeds win; some lose the boss fight).</summary>
+    const int NewPlayerSeed = 4;
     const int Minute = 60 * 60;
 
     static void EnterBattle(StageRun p)
@@ -48,7 +50,7 @@ public class StagePlaythroughTests
         using var run = new Run();
         var p = run.P;
         EnterBattle(p);
-        Assert.Equal(45f, HeroAttack());
+        Assert.Equal(165f, HeroAttack());
         var main = p.Main;
         int wave = main.GetEnemyCount();
         Assert.True(wave > 0);
@@ -83,6 +85,36 @@ public class StagePlaythroughTests
         Assert.True(ended, $"no result window; rooms {string.Join(" ", rooms)}");
         return new Outcome(string.Join(" ", rooms), main.CurrentScoreNum, main.GetKillMonsterCount(), main.GetKillBossCount(),
             p.Pilot.DoorsTaken, result.bCompleteStage, main.UnitPlayer.Transform.Position.ToString());
+    }
+
+    [Fact]
+    public void ANewPlayerWinsTheFirstChapterWithTheCardsPickedOnTheWay()
+    {
+        using var run = new Run(NewPlayerSeed);
+        var p = run.P;
+        EnterBattle(p);
+        var main = p.Main;
+        var hero = main.UnitPlayer;
+        var result = main.Sc.scUiEndStage;
+        Unit boss = null;
+        int bossFrames = 0;
+        float lowestHp = hero.Hp;
+        bool ended = p.Until(() =>
+        {
+            lowestHp = Math.Min(lowestHp, hero.CurrentHp);
+            if (boss == null)
+                foreach (var e in main.ListEnemy)
+                    if (e.GetUnitOption(UNITOPTION.Boss) && e.Object.ActiveInHierarchy) boss = e;
+            if (boss != null && boss.CurrentHp > 0) bossFrames++;
+            return result.IsShown;
+        }, 20 * Minute);
+        Assert.True(ended, $"no result window by room {main.CurrentScoreNum}");
+        Assert.True(result.bCompleteStage, $"lost in room {main.CurrentScoreNum}, the boss at {boss?.CurrentHp + boss?.CurrentShield}");
+        Assert.Equal(1, main.GetKillBossCount());
+        Assert.True(p.Pilot.CardsTaken >= 9, $"{p.Pilot.CardsTaken} cards");
+        // the win is earned: the boss stands for a good while and the hero comes out hurt
+        Assert.True(bossFrames > 20 * 60, $"the boss fell after {bossFrames} frames");
+        Assert.InRange(lowestHp, 1, hero.Hp * 0.8f);
     }
 
     [Fact]
