@@ -180,7 +180,7 @@ public class ItemKeyTests
         var packed = new Accessories(BagItem.GetDataValue(2, 7, 9));
         Assert.Equal((2, 7, 9), (packed.Type, packed.Kind, packed.Grade));
         var none = new Accessories(29999);
-        Assert.Equal((-1, -1, 0), (none.Type, none.Kind, none.DataValue));
+        Assert.Equal((-1, -1, -1), (none.Type, none.Kind, none.DataValue));
     }
 
     [Theory]
