@@ -217,12 +217,7 @@ public partial class UiRuneSlotUpgrade
         UiSkin.Text(max.Object, "Text", TextMax, 52, UiSkin.Accent, UiSkin.Center, new Vector2(400, 120), Vector2.Zero);
         win.GoBtn = new[] { upgrade.Object, max.Object };
 
-        var fx = UiBuild.Image(panel, "GoFx", new Rgba(160, 220, 255, 130), UiSkin.Glow);
-        fx.Rect.At(UiSkin.TopCenter, new Vector2(420, 420), new Vector2(230, -90), UiSkin.TopCenter);
-        fx.RaycastTarget = false;
-        fx.Object.Add(new Anim_TweenScale { From = new Vector3(0.4f, 0.4f, 1), To = new Vector3(1.2f, 1.2f, 1), Duration = 0.4f });
-        fx.Object.SetActive(false);
-        win.GoFx = fx.Object;
+        win.GoFx = UiSkin.Flash(panel, new Rgba(160, 220, 255, 130), UiSkin.TopCenter, new Vector2(420, 420), new Vector2(230, -90), 1.2f);
 
         var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(300, 110), new Vector2(0, 50));
         close.Clicked += win.BtnClose;

@@ -187,19 +187,6 @@ public class ItemRecordTests : SavedStateTest
     }
 
     [Theory]
-    [InlineData(-1, 0, 0)]
-    [InlineData(3, 3, 0)]
-    [InlineData(4, 3, 1)]
-    [InlineData(5, 3, 2)]
-    [InlineData(9, 4, 3)]
-    [InlineData(10, 5, 0)]
-    [InlineData(18, 5, 8)]
-    [InlineData(19, 6, 0)]
-    [InlineData(25, 6, 6)]
-    public void GradesFoldIntoColourAndAwake(int grade, int colour, int awake) =>
-        Assert.Equal((colour, awake), (UiMainBag.GetGradToColorNum(grade), UiMainBag.GetAwake(grade)));
-
-    [Theory]
     [InlineData(0, 0)] [InlineData(14, 0)] [InlineData(15, 1)] [InlineData(32, 1)] [InlineData(33, 2)] [InlineData(40, 2)] [InlineData(41, 3)] [InlineData(-5, 0)]
     public void RuneNumbersMapToTypes(int num, int type) => Assert.Equal(type, Rune.GetNumToType(num));
 

@@ -106,6 +106,7 @@ public class ItemKeyTests
     [InlineData(18, 5, 8)]
     [InlineData(19, 6, 0)]
     [InlineData(23, 6, 4)]
+    [InlineData(25, 6, 6)]
     public void GradesFallIntoColourTiersAndAwakeningsInsideThem(int grade, int tier, int awake)
     {
         Assert.Equal(tier, UiMainBag.GetGradToColorNum(grade));
