@@ -20,7 +20,9 @@ static class PurchaseEtcFunctions
         if (!EtcChangeSet.TryParse(c.Form, c.Uid, out var cs, out string error)) return Refuse(error);
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return Refuse("real-money purchases are granted by their own function.");
-        if (PlaceRules.HasRule(cs.Place)) return Refuse("place " + cs.Place + " is taken by the main transaction only.");
+        // the pet place shares its number with a main-table rule: here only the pet rules read it
+        if (!MonsterPetRules.IsPlace(cs.Place) && PlaceRules.HasRule(cs.Place))
+            return Refuse("place " + cs.Place + " is taken by the main transaction only.");
 
         var state = PlayerState.For(c.Backend);
         using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
