@@ -47,6 +47,24 @@ public class PetReadinessTests : PetTest
     }
 
     [Fact]
+    public void SharedExperienceWaitsForThePreparationAndIsDroppedWhenItFails()
+    {
+        ManagerFirebase.Instance.DicLoadStateSaveDataEtc[SaveDataEtc.PATH_MONSTER] = true;
+        Put(8003, 1);
+        AddSharedExp(30);
+        AddSharedExp(0);
+        Assert.Equal("펫 레벨 비트 변환", Commits.Single().Message);
+        Put(8003, 3);
+        Commits[0].End(true);
+        Assert.Equal((PLACE.MyMonster, SharedExpLog, 30), (Commits[1].Place, Commits[1].Message, Commits[1].Pii.ListAddCount.Single()));
+
+        Put(8003, 1);
+        AddSharedExp(5);
+        Commits[2].End(false);
+        Assert.Equal(3, Commits.Count);
+    }
+
+    [Fact]
     public void TheFirstResetZeroesTheTableAndLeavesOneSummonKey()
     {
         SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 0, SAVETYPE.None);
