@@ -10,6 +10,9 @@ public partial class MonsterPetData
 {
     public static void ResetAllMonsterData()
     {
+        int summonKeys = SaveData.GetSaveData(SAVEKEY.MonsterBattleSpawnKey);
+        if (summonKeys != 1)
+            EngineLog.Warn("[MonsterPetData] the first reset sets the summon keys from " + summonKeys + " to 1");
         var pii = Prepare(MonsterTablePreparations.FirstReset(Table));
         pii.Add(PurchaseItemInfo.ADDTYPE.Set, (int)SAVEKEY.MonsterBattleSpawnKey, 1, SaveDataEtc.PATH_DATA, false);
         pii.Add(PurchaseItemInfo.ADDTYPE.Set, (int)SAVEKEY.MyMonsterFirstReset, 1, SaveDataEtc.PATH_DATA, false);

@@ -74,7 +74,13 @@ public class PetReadinessTests : PetTest
         Put(10050, 9);
         Put(GetNewOptionKey(6, 999), 5);
         Put(18000, 4);   // past the reset's keys
-        EnsureInitialized(null);
+        SaveData.SetSaveData(SAVEKEY.MonsterBattleSpawnKey, 12, SAVETYPE.None);
+        var warnings = new List<string>();
+        Action<Engine.Diagnostics.LogLevel, string> listen = (_, line) => { if (line.Contains("summon keys")) lock (warnings) warnings.Add(line); };
+        Engine.Diagnostics.EngineLog.Listener += listen;
+        try { EnsureInitialized(null); }
+        finally { Engine.Diagnostics.EngineLog.Listener -= listen; }
+        Assert.Contains("from 12 to 1", Assert.Single(warnings));
         var (pii, place, message, _) = Commits.Single();
         Assert.Equal((PLACE.MyMonster, "몬스터 데이터 최초 1회 초기화"), (place, message));
         Assert.Equal(new Dictionary<int, int> { [3] = 0, [8008] = 0, [10050] = 0, [17999] = 0, [8003] = 3 }, MonsterSets(pii));
