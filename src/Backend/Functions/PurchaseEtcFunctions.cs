@@ -31,12 +31,12 @@ static class PurchaseEtcFunctions
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceSlotsRead(cs))).ConfigureAwait(false);
-            string placeRefusal = await CheckPlaceAsync(c, state, cs, current).ConfigureAwait(false);
+            var (placeRefusal, extra) = await CheckPlaceAsync(c, state, cs, current).ConfigureAwait(false);
             if (placeRefusal != null) return Refuse(placeRefusal);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
             if (outcome.Refused) return Refuse(outcome.Refusal);
 
-            await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value)).ConfigureAwait(false);
+            await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value), extra).ConfigureAwait(false);
             var members = new JsonObject();
             foreach (var s in cs.TouchedSlots()) members[SaveTables.PathOf(c.Uid, cs.Server, s)] = outcome.Values[s];
             return FunctionResult.Ok(members);
@@ -46,10 +46,14 @@ static class PurchaseEtcFunctions
     static IEnumerable<SaveSlot> PlaceSlotsRead(EtcChangeSet cs) =>
         MonsterPetRules.IsPlace(cs.Place) ? MonsterPetRules.SlotsRead : Enumerable.Empty<SaveSlot>();
 
-    /// <summary>The place's own rule, with the stored state it reads; null when it allows the change set.</summary>
-    static async Task<string> CheckPlaceAsync(FunctionContext c, PlayerState state, EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> current)
+    /// <summary>
+    /// The place's own rule, with the stored state it reads: null when it allows the change set, with
+    /// the back-end paths the accepted change set moves (the shared-experience tally).
+    /// </summary>
+    static async Task<(string Refusal, Dictionary<string, object> Extra)> CheckPlaceAsync(FunctionContext c, PlayerState state, EtcChangeSet cs,
+        IReadOnlyDictionary<SaveSlot, int> current)
     {
-        if (!MonsterPetRules.IsPlace(cs.Place)) return null;
+        if (!MonsterPetRules.IsPlace(cs.Place)) return (null, null);
         var stored = await state.ReadTableAsync(c.Uid, cs.Server, MonsterPetRules.MonsterTag).ConfigureAwait(false);
         int Table(int key) => stored.GetValueOrDefault(key);
         int flag = current[SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey)];
@@ -59,8 +63,18 @@ static class PurchaseEtcFunctions
             var (keys, _) = await state.Data.GetMonsterKeysAsync(cs.VersionKey).ConfigureAwait(false);
             if (keys != null) hasMonster = keys.Contains;
         }
-        return MonsterPetRules.Check(cs, flag, Table, hasMonster);
+        long tally = await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false);
+        var allowance = new MonsterPetRules.Allowance
+        {
+            SharedExpTally = tally,
+            MaxGrade = !PublishedData.IsVersionKey(cs.VersionKey) ? 0 : PlayerState.ToInt(await state.GetAsync("_SET_/_OPTION_/" + cs.VersionKey + "/" + MaxGradeOption).ConfigureAwait(false)),
+        };
+        string refusal = MonsterPetRules.Check(cs, flag, Table, hasMonster, allowance, out long taken);
+        if (refusal != null || taken == 0) return (refusal, null);
+        return (null, new Dictionary<string, object> { [SharedExpTally.PathOf(c.Uid, cs.Server)] = SharedExpTally.Moved(tally, -taken) });
     }
+
+    const string MaxGradeOption = "MaxGradeMonster";
 
     static FunctionResult Refuse(string message) => FunctionResult.Fail(message, PurchaseFunctions.Refused);
 }

@@ -6,7 +6,7 @@ namespace Game;
 
 // The companions' shared experience pool (monster-table key PetExp). Experience earned before the
 // table is ready is kept in a device key until a preparation succeeds, so ending the program
-// early loses none of it; a refused add stays kept for the next one.
+// early loses none of it.
 public partial class MonsterPetData
 {
     public const string SharedExpLog = "공용 펫 경험치 증가";
@@ -57,10 +57,11 @@ public partial class MonsterPetData
         Commit(pii, PLACE.MyMonster, SharedExpLog, ok =>
         {
             sharedExpInFlight -= value;
-            if (!ok) return;
+            // a refused add is not sent again: the server lets in only the energy it took
+            if (!ok) EngineLog.Warn("[Monster] shared experience " + value + " was not taken by the server");
             KeyValueStore.Shared.SetInt(KEY_PENDING_SHARED_EXP, Math.Max(0, GetPendingSharedExp() - value));
             KeyValueStore.Shared.Save();
-            NotifyChanged();
+            if (ok) NotifyChanged();
         });
     }
 }
