@@ -31,6 +31,9 @@ public partial class UiGuildDungeon : RootObj
     /// <summary>Real-time deadline (seconds since start-up) of the current entry; the entries come with the guild dungeons.</summary>
     public static float EnterDungeonTime;
 
+    /// <summary>The mode the event schedule gives a server day; the guild-dungeon schedule is not built yet, so every day is unscheduled: <c>Coop</c>.</summary>
+    public static TYPE GetScheduledDungeonType(int day) => TYPE.Coop;
+
     /// <summary>Today's guild-dungeon type; no schedule yet, so none.</summary>
     public static TYPE GetDungeonType() => TYPE.None;
 
