@@ -281,10 +281,12 @@ public partial class ManagerFirebase
                 DisconnectChat_Coalition();
             }
             bGuildKey = false;
-            GuildKey = "";
             UiGuildDungeonLocalBattle.DicLocalBattleRank.Clear();
             UiGuildDungeonCoalitionSiege.GuildScore = 0;
             UiGuildDungeonCoalitionSiege.ListRank.Clear();
         }
+        // not loaded again, as at start ("0": no key read yet)
+        GuildKey = "0";
+        GuildName = "";
     }
 }
