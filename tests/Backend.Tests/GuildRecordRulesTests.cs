@@ -119,6 +119,8 @@ public sealed class GuildRecordRulesTests : IDisposable
         { "x1", """{"name":"Noon","master_uid":"y1","membercount":1,"exp":0}""", false },
         { "x1", """{"name":"Noon","master_uid":"x1","membercount":2,"exp":0}""", false },
         { "x1", """{"name":"Noon","master_uid":"x1","membercount":1,"exp":500}""", false },
+        { "x1", """{"name":"Noon","master_uid":"x1","membercount":1,"exp":0,"competitionScore":900}""", false },
+        { "x1", """{"name":"Noon","master_uid":"x1","membercount":1,"exp":0,"threeWayCoopWeek":2857}""", false }, // the season is not ready
         { "x1", """{"name":"Dawn","master_uid":"x1","membercount":1,"exp":0}""", false },
         { "x1", """{"name":" ","master_uid":"x1","membercount":1,"exp":0}""", false },
         { "a1", """{"name":"Noon","master_uid":"a1","membercount":1,"exp":0}""", false },        // already a member

@@ -330,7 +330,7 @@ public sealed class DatabaseInstance : IDisposable
             var viewAfter = after.At(l.Path);
             if (ReferenceEquals(viewBefore, viewAfter)) continue;
             // A reader who lost its right (a member who left) hears no more.
-            if (!MayRead(l.Caller, l.Path)) { Refuse(l, ev); continue; }
+            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now)) { Refuse(l, ev); continue; }
             Deliver(l, l.Spec.View(viewAfter), ev, first: false);
         }
     }

@@ -106,10 +106,12 @@ public sealed class RecordGuard
 public sealed class RecordGuards
 {
     readonly List<RecordGuard> _guards = new();
+    // Instances with a read check: reads elsewhere (and every listener's change there) skip the list.
+    readonly HashSet<string> _readGuarded = new(StringComparer.Ordinal);
 
     public RecordGuards(IEnumerable<RecordGuard> guards = null)
     {
-        if (guards != null) _guards.AddRange(guards);
+        foreach (var g in guards ?? Enumerable.Empty<RecordGuard>()) Add(g);
     }
 
     /// <summary>No checks beyond the access rules (tests of the rules alone).</summary>
@@ -121,12 +123,13 @@ public sealed class RecordGuards
     public RecordGuards Add(RecordGuard guard)
     {
         _guards.Add(guard);
+        if (guard.Read != null) _readGuarded.Add(guard.Instance);
         return this;
     }
 
     internal bool CanRead(string instance, Caller caller, DbPath path, DbNode root, long nowMs)
     {
-        if (caller.IsServer) return true;
+        if (caller.IsServer || !_readGuarded.Contains(instance)) return true;
         foreach (var g in _guards)
         {
             if (g.Read == null || g.Instance != instance) continue;

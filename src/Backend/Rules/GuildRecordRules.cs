@@ -7,7 +7,8 @@ namespace Backend.Rules;
 /// Who may change the guild records, checked by the server on every client request (the rules file
 /// grants the guild root to signed-in players; these checks decide):
 /// - "_INFO_": founded by a guildless, unlocked player that names itself master, with 1 member, 0
-///   experience and a name no other guild holds; then edited by the master only, never its experience,
+///   experience, no competition values, this week as its three-way week only when the week's season is
+///   ready, and a name no other guild holds; then edited by the master only, never its experience,
 ///   member count, competition values or three-way week; a new master must be a member.
 /// - "_MEMBERS_/&lt;id&gt;": the player's own record while a member, the founder's first one, or the
 ///   master's for an unlocked, guildless player whose request ("wait") names the guild, under 30 members.
@@ -53,6 +54,7 @@ public static class GuildRecordRules
             string name = Text(info.Child("name"));
             return IsIdentityOf(master, Uid(c)) && GuildOf(c.Before, master) == null && !IsLocked(c.Before, master, c.NowSeconds)
                 && Number(info.Child("membercount")) == 1 && Number(info.Child("exp")) == 0
+                && !info.Keys.Any(k => k.StartsWith("competition", StringComparison.Ordinal)) && ThreeWayWeekFits(c, info)
                 && name.Trim().Length > 0 && !NameTaken(c.Before, name, key);
         }
         if (!IsIdentityOf(Text(stored.Child("master_uid")), Uid(c))) return false;
@@ -65,6 +67,16 @@ public static class GuildRecordRules
         if (newMaster != Text(stored.Child("master_uid")) && !IsMember(c.After, key, newMaster)) return false;
         string newName = Text(info.Child("name"));
         return newName == Text(stored.Child("name")) || !NameTaken(c.Before, newName, key);
+    }
+
+    /// <summary>A founding may carry only this week as its three-way week, and only once the week's season is ready.</summary>
+    static bool ThreeWayWeekFits(RecordCheck c, DbNode info)
+    {
+        var week = info.Child("threeWayCoopWeek");
+        if (week.IsNull) return true;
+        long now = c.NowSeconds / 86400 / 7;
+        var ready = c.Before.At(DbPath.Parse(Root + "/_THREEWAY_/seasons/" + now + "/meta/ready"));
+        return Number(week) == now && ready.Kind == DbNodeKind.Bool && ready.AsBool;
     }
 
     static bool MemberWrite(RecordCheck c)

@@ -32,6 +32,21 @@ public sealed class GuildMembershipTests : IDisposable
     }
 
     [Fact]
+    public void A_guild_founded_on_a_three_way_day_whose_season_is_ready_carries_the_week()
+    {
+        int week = ManagerFirebase.TimeWeek;
+        ExcelData.Instance.ListSchedule.Add(ScheduleSamples.Server(0, new[] { ManagerFirebase.TimeDay }, (int)SCHEDULE.GuildDungeon, new[] { 4 }).CreateRuntime());
+        var a = _d.Start("Ann");
+        var b = _d.Start("Bob");
+        string plain = _d.Found(a, "Dawn", 0);
+        Assert.True(_d.Peek($"_GUILD_/_LIST_/{plain}/_INFO_/threeWayCoopWeek").IsNull);
+
+        _d.Put($"_GUILD_/_THREEWAY_/seasons/{week}/meta/ready", "true");
+        string key = _d.Found(b, "Dusk", 0);
+        Assert.Equal(week, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/threeWayCoopWeek").AsLong);
+    }
+
+    [Fact]
     public void The_list_puts_full_guilds_after_every_joinable_one_drops_overfull_ones_and_the_search_keeps_to_the_own_server()
     {
         _d.Put("_GUILD_/_GUILDPREVIEW_", """
