@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 
 namespace Game;
 
@@ -33,17 +32,5 @@ public partial class ManagerFirebase
         if (shown == null || shown.Master_Uid == master) yield break;
         shown.Master_Uid = master;
         SendSystemChat(NOTIFYITEM.AutoChangeGuildMaster, "", 1, -1);
-    }
-
-    /// <summary>A text member of a JSON answer; empty when absent or unreadable.</summary>
-    static string ReadAnswerText(string answer, string member)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(answer ?? "");
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(member, out var v)
-                ? v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.ToString() : "";
-        }
-        catch (JsonException) { return ""; }
     }
 }
