@@ -76,6 +76,8 @@ public sealed class GuildRecordRulesTests : IDisposable
         { "m1", "write", $"_GUILD_/_LIST_/{G}", """{"_INFO_":null}""", false },
         { "a1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_/a1", """{"time":9}""", true },
         { "a1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_/m1", """{"time":9}""", false },
+        { "a1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_/a1", """{"uid":"m1"}""", false },              // claiming another
+        { "a1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_/a1", """{"uidhashcode":12345}""", false },
         { "a1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_", """{"a1":null}""", false },      // leaving is the function's
         { "x1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_/x1", """{"name":"X"}""", false },  // no joining by writing
         { "m1", "write", $"_GUILD_/_LIST_/{G}/_MEMBERS_/w1", """{"name":"W"}""", true },   // its request names G

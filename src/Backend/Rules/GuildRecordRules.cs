@@ -12,7 +12,8 @@ namespace Backend.Rules;
 ///   member count, competition values or three-way week; a new master must be a member.
 /// - "_MEMBERS_/&lt;id&gt;": the player's own record while a member, the founder's first one, or the
 ///   master's for an unlocked, guildless player whose request ("wait") names the guild, under 30 members.
-///   Removals are the functions'. The server recounts "membercount" with every change.
+///   A record's "uid" and "uidhashcode" name its own player. Removals are the functions'. The server
+///   recounts "membercount" with every change.
 /// - "_WAIT_/&lt;id&gt;": the asker's own; read by the guild's members. "_CHAT_": members; "_GUILDPREVIEW_/&lt;key&gt;":
 ///   members and the master (the founder writes it first).
 /// - user records: "wait" and "waittime" by the owner (the master may remove a "wait" naming its guild),
@@ -82,7 +83,7 @@ public static class GuildRecordRules
     static bool MemberWrite(RecordCheck c)
     {
         string key = c.Key("$key"), id = c.Key("$id");
-        if (c.New.IsNull) return false;
+        if (c.New.IsNull || !NamesItself(c.New, id)) return false;
         if (!c.Stored.IsNull) return OwnId(c);
         if (!IsMasterOf(c.Before, key, Uid(c))) return false;
         int members = c.Before.At(MembersPath(key)).ChildCount;
@@ -90,6 +91,14 @@ public static class GuildRecordRules
         if (OwnId(c)) return members == 0;
         return members < MaxMembers && GuildOf(c.Before, id) == null && !IsLocked(c.Before, id, c.NowSeconds)
             && UserRecords(c.Before, id).Any(r => Text(r.Record.Child("wait")) == key);
+    }
+
+    // Other clients find a member by these two; a record may not claim another player.
+    static bool NamesItself(DbNode record, string id)
+    {
+        var uid = record.Child("uid");
+        var hash = record.Child("uidhashcode");
+        return (uid.IsNull || Text(uid) == id) && (hash.IsNull || Number(hash) == GetIdHashCode(id));
     }
 
     static IEnumerable<KeyValuePair<string, object>> RecountMembers(RecordCheck c)
