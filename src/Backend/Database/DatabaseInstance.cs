@@ -320,8 +320,10 @@ public sealed class DatabaseInstance : IDisposable
         }
         _root = after;
 
-        foreach (var l in _listeners.ToList())
+        // Walked by index: a listener refused below leaves the list as it goes.
+        for (int i = 0; i < _listeners.Count; i++)
         {
+            var l = _listeners[i];
             if (!l.Handle.IsActive || (l.IsLive != null && !l.IsLive())) continue;
             bool touched = false;
             foreach (var (p, _) in resolved) if (p.Overlaps(l.Path)) { touched = true; break; }
@@ -330,7 +332,7 @@ public sealed class DatabaseInstance : IDisposable
             var viewAfter = after.At(l.Path);
             if (ReferenceEquals(viewBefore, viewAfter)) continue;
             // A reader who lost its right (a member who left) hears no more.
-            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now)) { Refuse(l, ev); continue; }
+            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now)) { Refuse(l, ev); i--; continue; }
             Deliver(l, l.Spec.View(viewAfter), ev, first: false);
         }
     }
