@@ -217,6 +217,7 @@ public partial class ManagerFirebase
     void HandleChildRemoved_My()
     {
         if (!bGuildKey) return;
+        EngineLog.Info("[Guild] the member record is gone: no longer in guild " + GuildKey);
         if (GuildKey.Length > 2)
         {
             DisconnectGuildDungeon(GuildKey);

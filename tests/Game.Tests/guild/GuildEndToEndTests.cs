@@ -54,6 +54,8 @@ public sealed class GuildEndToEndTests : IDisposable
         _d.StepUntil(() => false, 0.5f);
         Assert.True(_d.Await<bool>(done => a.DelGuildKey(key, Id(b), 3600, done)));
         Assert.True(_d.StepUntil(() => !b.bGuildKey), "the expulsion listener did not fire");
+        _d.StepUntil(() => false, 0.5f);
+        Assert.Single(_d.Log, l => l.Contains("no longer in guild " + key));
         Assert.Equal(("", ManagerFirebase.GetTimeSec() + 86400), (b.GuildKey, b.LockTimeGuild));
         Assert.Equal(GuildDevices.T0 + 8 * 86400 + 86400, _d.Peek($"_GUILD_/_USER_/{Id(b)}/locktime").AsLong);
         Assert.Equal((key, true), (a.GuildKey, a.bGuildKey));
