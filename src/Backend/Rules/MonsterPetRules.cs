@@ -10,7 +10,8 @@ namespace Backend.Rules;
 /// - a layout move, while the stored version calls for it: exactly the entries the server computes
 ///   from its own stored table (the legacy move also from the published monster sheet);
 /// - on a current table: the per-pet move of old option words (the new key set to the stored old
-///   word re-encoded, the old key to 0, the version to 3) and the shared experience add.
+///   word re-encoded, the old key to 0, the version to 3), alone or beside one pet operation
+///   named by the log text (MonsterPetRules.Operations).
 /// Anything else is refused. The main table's accessory rules at the same number never see these
 /// change sets: the main transaction refuses their paths and this one refuses its places.
 /// </summary>
