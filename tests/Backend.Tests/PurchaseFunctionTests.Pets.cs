@@ -189,4 +189,76 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(1, Success(await Pets(Consume(2, 1, 2), message: MonsterPetRules.CombineMessage)));
         Assert.Equal(((long)PetWords.EncodeData(50, 2, 0, 3), 0L, 0L), (PeekMonster(0), PeekMonster(1), PeekMonster(2)));
     }
+
+    const string PetSheet = """
+        { "header": { "table": "Info_MonsterBattle", "layout": "columns" }, "fields": {
+          "ListMonster": [ { "MonsterType": 10, "MonsterNum": 0 }, { "MonsterType": 10, "MonsterNum": 2, "Rank": "S" }, { "MonsterType": 11, "MonsterNum": 0 } ],
+          "ListOption": [ { "Stat": "PowerPercent", "ValueMin": 1000, "ValueMax": 2000 }, { "Stat": "CriPercent", "ValueMin": 2000, "ValueMax": 4000 },
+                          { "Stat": "HpPercent", "ValueMin": 1000, "ValueMax": 5000 }, { "Stat": "CriPower", "ValueMin": 100, "ValueMax": 900 } ] }, "rows": [] }
+        """;
+
+    static int Row(int index, int value) => value * 1024 + 512 + index + 1;
+
+    [Fact]
+    public async Task Option_operations_pay_their_price_and_follow_the_published_rows()
+    {
+        Store(Data(19800), 1);
+        int birth = Row(0, 1500);
+        StoreMonster(new() { [8003] = 3, [0] = PetWords.EncodeData(102, 6, 0, 0), [11000] = PetWords.EncodeNewOption(birth, 2),
+            [1] = PetWords.EncodeData(110, 3, 0, 0), [11001] = PetWords.EncodeNewOption(Row(2, 3000), 1), [2] = PetWords.EncodeData(100, 0, 0, 0), [11002] = PetWords.EncodeNewOption(Row(0, 1000), 0) });
+        Store(Property(165), 10);
+        Store(Property(176), 2);
+        Store(Property(121), 20);
+        var upgrade = new[] { (Monster(11000), PetWords.EncodeNewOption(birth, 3)) };
+        Assert.Equal(-2, Success(await Pets(upgrade, prices: new[] { (Property(165), 3) }, message: MonsterPetRules.UpgradeOptionMessage + "3")));   // nothing published
+        PublishBundle("1_0_0", false, ("Info_MonsterBattle.json", PetSheet));
+        Assert.Equal(-2, Success(await Pets(upgrade, prices: new[] { (Property(165), 2) }, message: MonsterPetRules.UpgradeOptionMessage + "3")));
+        Assert.Equal(-2, Success(await Pets(new[] { (Monster(11000), PetWords.EncodeNewOption(birth, 4)) }, prices: new[] { (Property(165), 3) },
+            message: MonsterPetRules.UpgradeOptionMessage + "3")));
+        Assert.Equal(1, Success(await Pets(upgrade, prices: new[] { (Property(165), 3) }, message: MonsterPetRules.UpgradeOptionMessage + "3")));
+        Assert.Equal(7L, (long?)Peek(Property(165)));
+
+        // rank S only; 1,500 of 1,000-2,000 is 3,000 of 2,000-4,000, the upgrades kept
+        var birthChange = (int slot, int word) => Pets(new[] { (Monster(11000 + slot), word) }, prices: new[] { (Property(176), 1) }, message: MonsterPetRules.BirthOptionMessage);
+        Assert.Equal(-2, Success(await birthChange(2, PetWords.EncodeNewOption(Row(1, 2000), 0))));
+        Assert.Equal(-2, Success(await birthChange(0, PetWords.EncodeNewOption(Row(1, 4000), 3))));
+        Assert.Equal(1, Success(await birthChange(0, PetWords.EncodeNewOption(Row(1, 3000), 3))));
+
+        // absorb: another monster's birth option into an open, empty added option
+        (string, int)[] Absorb(int main, int res, int t, int word) =>
+            Enumerable.Range(0, PetWords.OptionCount).SelectMany(i => new[] { (Monster(PetWords.OptionKey(i, res)), 0), (Monster(PetWords.NewOptionKey(i, res)), 0) })
+                .Append((Monster(res), 0)).Append((Monster(PetWords.NewOptionKey(t, main)), word)).ToArray();
+        int given = PetWords.EncodeNewOption(Row(2, 3000), 1);
+        Assert.Equal(-2, Success(await Pets(Absorb(0, 1, 2, given), message: MonsterPetRules.AbsorbMessage)));   // grade 3 cannot fill option 2
+        Assert.Equal(-2, Success(await Pets(Absorb(0, 1, 1, PetWords.EncodeNewOption(Row(2, 5000), 1)), message: MonsterPetRules.AbsorbMessage)));
+        Assert.Equal(1, Success(await Pets(Absorb(0, 1, 1, given), message: MonsterPetRules.AbsorbMessage)));
+        Assert.Equal((0L, (long)given), (PeekMonster(1), PeekMonster(12000)));
+
+        var remove = (int price) => Pets(new[] { (Monster(12000), 0), (Monster(2000), 0) }, prices: new[] { (Property(121), price) }, message: MonsterPetRules.RemoveAbsorbMessage);
+        Assert.Equal(-2, Success(await remove(1)));
+        Assert.Equal(1, Success(await remove(2)));
+        Assert.Equal(18L, (long?)Peek(Property(121)));
+    }
+
+    [Fact]
+    public async Task Combine_all_needs_material_worth_every_grade_it_raises_and_the_fourth_slot_the_set_level()
+    {
+        Store(Data(19800), 1);
+        Store("_SET_/_OPTION_/1_0_0/MaxGradeMonster", 10);
+        StoreMonster(new() { [8003] = 3, [0] = PetWords.EncodeData(100, 0, 0, 0), [1] = PetWords.EncodeData(100, 0, 0, 0), [2] = PetWords.EncodeData(100, 0, 0, 0) });
+        (string, int)[] All(int grade, params int[] used) =>
+            used.SelectMany(s => Enumerable.Range(0, PetWords.OptionCount).SelectMany(i => new[] { (Monster(PetWords.OptionKey(i, s)), 0), (Monster(PetWords.NewOptionKey(i, s)), 0) })
+                .Prepend((Monster(s), 0))).Prepend((Monster(0), PetWords.EncodeData(100, grade, 0, 0))).ToArray();
+        Assert.Equal(-2, Success(await Pets(All(2, 1), message: MonsterPetRules.CombineAllMessage)));     // 1 of 1 + 2
+        Assert.Equal(1, Success(await Pets(All(1, 1), message: MonsterPetRules.CombineAllMessage)));
+
+        var fourth = new[] { (Monster(8007), 1) };
+        Assert.Equal(-2, Success(await Pets(fourth, message: MonsterPetRules.EquipMessage)));
+        for (int type = 0; type < 6; type++)
+        {
+            Store(Data(5770 + type), 1000 + type);
+            Store(Data(1000 + type), ItemCodec.Pack(type, 1, 19));
+        }
+        Assert.Equal(1, Success(await Pets(fourth, message: MonsterPetRules.EquipMessage)));
+    }
 }

@@ -57,17 +57,23 @@ static class PurchaseEtcFunctions
         var stored = await state.ReadTableAsync(c.Uid, cs.Server, MonsterPetRules.MonsterTag).ConfigureAwait(false);
         int Table(int key) => stored.GetValueOrDefault(key);
         int flag = current[SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey)];
-        Func<int, bool> hasMonster = null;
-        if (MonsterPetRules.NeedsMonsterKeys(flag, Table))
+        MonsterSheet sheet = null;
+        if (PublishedData.IsVersionKey(cs.VersionKey)) (sheet, _) = await state.Data.GetMonsterSheetAsync(cs.VersionKey).ConfigureAwait(false);
+        Func<int, bool> hasMonster = sheet == null ? null : sheet.Keys.Contains;
+        bool fourthSlot = false;
+        if (MonsterPetRules.NeedsPresets(cs))
         {
-            var (keys, _) = await state.Data.GetMonsterKeysAsync(cs.VersionKey).ConfigureAwait(false);
-            if (keys != null) hasMonster = keys.Contains;
+            var presets = await state.ReadAsync(c.Uid, cs.Server, MonsterPetRules.PresetEquipKeys).ConfigureAwait(false);
+            var worn = await state.ReadAsync(c.Uid, cs.Server, presets.Values.Where(k => k >= 1).Distinct()).ConfigureAwait(false);
+            fourthSlot = MonsterPetRules.FourthSlotOpen(k => presets.TryGetValue(k, out int v) ? v : worn.GetValueOrDefault(k));
         }
         long tally = await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false);
         var allowance = new MonsterPetRules.Allowance
         {
             SharedExpTally = tally,
             MaxGrade = !PublishedData.IsVersionKey(cs.VersionKey) ? 0 : PlayerState.ToInt(await state.GetAsync("_SET_/_OPTION_/" + cs.VersionKey + "/" + MaxGradeOption).ConfigureAwait(false)),
+            Sheet = sheet,
+            FourthSlotOpen = fourthSlot,
         };
         string refusal = MonsterPetRules.Check(cs, flag, Table, hasMonster, allowance, out long taken);
         if (refusal != null || taken == 0) return (refusal, null);

@@ -20,6 +20,37 @@ public static partial class MonsterPetRules
         public long SharedExpTally;
         /// <summary>The remote option MaxGradeMonster (0 when absent: nothing combines).</summary>
         public int MaxGrade;
+        /// <summary>The published monster sheet; null when nothing is published (the option operations are refused).</summary>
+        public MonsterSheet Sheet;
+        /// <summary>Some preset's equipment set level opens the fourth pet slot.</summary>
+        public bool FourthSlotOpen;
+    }
+
+    /// <summary>The main-table keys of the three presets' worn equipment (type 0-5 of each).</summary>
+    public static readonly IReadOnlyList<int> PresetEquipKeys =
+        new[] { 980, 5770, 5780 }.SelectMany(b => Enumerable.Range(b, ItemCodec.EquipTypes)).ToArray();
+
+    /// <summary>Whether a change set asks for the fourth equip slot (the only one that reads the presets).</summary>
+    public static bool NeedsPresets(EtcChangeSet cs) =>
+        cs.Message == EquipMessage && cs.Sets.Any(e => e.Slot.Tag == MonsterTag && e.Slot.Key == EquipKey3 && e.Amount != 0);
+
+    /// <summary>
+    /// The equipment set level of some preset is above 8: the lowest grade worn over its six slots,
+    /// less 10 (an empty slot is grade 0). main reads the main table.
+    /// </summary>
+    public static bool FourthSlotOpen(Func<int, int> main)
+    {
+        for (int p = 0; p < PresetEquipKeys.Count; p += ItemCodec.EquipTypes)
+        {
+            int lowest = int.MaxValue;
+            for (int type = 0; type < ItemCodec.EquipTypes; type++)
+            {
+                int key = main(PresetEquipKeys[p + type]), value = key < 1 ? 0 : main(key);
+                lowest = Math.Min(lowest, value >= ItemCodec.PackBase ? ItemCodec.GradeOf(value) : 0);
+            }
+            if (lowest - 10 > 8) return true;
+        }
+        return false;
     }
 
     public static int GradeValue(int grade)
@@ -42,11 +73,16 @@ public static partial class MonsterPetRules
             SharedExpMessage => CheckSharedExp(cs, main, sets, allowance, out sharedExpTaken),
             MonsterLevelUpRefund.SingleLevelUpMessage or MonsterLevelUpRefund.MaxLevelUpMessage => CheckLevelUp(cs, main, sets, table, own),
             LockMessage or UnlockMessage => CheckLock(cs, main, sets, table, own),
-            EquipMessage or UnequipMessage => CheckEquip(cs, main, sets, table, own),
+            EquipMessage or UnequipMessage => CheckEquip(cs, main, sets, table, allowance, own),
             BattlePetMessage => CheckBattlePet(cs, main, sets, table, own),
             DismantleMessage => CheckDismantle(cs, main, sets, table, own),
             ExchangeMessage => CheckExchange(cs, main, sets, table, own),
             CombineMessage => CheckCombine(cs, main, sets, table, allowance, own),
+            CombineAllMessage => CheckCombineAll(cs, main, sets, table, allowance, own),
+            BirthOptionMessage => CheckBirthOption(cs, main, sets, table, allowance, own),
+            AbsorbMessage => CheckAbsorb(cs, main, sets, table, allowance, own),
+            RemoveAbsorbMessage => CheckRemoveAbsorb(cs, main, sets, table, own),
+            _ when cs.Message.StartsWith(UpgradeOptionMessage, StringComparison.Ordinal) => CheckUpgradeOption(cs, main, sets, table, allowance, own),
             _ when cs.Adds.Count == 0 && cs.Prices.Count == 0 && main.Count == 0 => null,   // the option move alone
             _ => "the pet place does not know the operation \"" + Shorten(cs.Message) + "\".",
         };
@@ -127,7 +163,7 @@ public static partial class MonsterPetRules
         return null;
     }
 
-    static string CheckEquip(EtcChangeSet cs, Dictionary<int, int> main, Dictionary<int, int> sets, Func<int, int> table, HashSet<int> own)
+    static string CheckEquip(EtcChangeSet cs, Dictionary<int, int> main, Dictionary<int, int> sets, Func<int, int> table, Allowance allowance, HashSet<int> own)
     {
         if (!NoMain(main, cs) || cs.Adds.Count > 0 || cs.Prices.Count > 0) return "equipping takes and gives nothing.";
         var written = sets.Keys.Where(k => EquipKeys.Contains(k)).ToList();
@@ -135,8 +171,7 @@ public static partial class MonsterPetRules
         if (written.Count == 0 || written.Count != sets.Count) return "equipping writes equip slots only.";
         int nonZero = written.Count(k => sets[k] != 0);
         if (cs.Message == UnequipMessage ? written.Count != 1 || nonZero != 0 : nonZero != 1) return "equipping names one pet.";
-        // the fourth slot opens with the equipment set effect, which the server does not read yet
-        if (sets.TryGetValue(EquipKey3, out int v3) && v3 != 0 && v3 != table(EquipKey3)) return "the fourth pet slot is not open.";
+        if (sets.TryGetValue(EquipKey3, out int v3) && v3 != 0 && !allowance.FourthSlotOpen) return "the fourth pet slot is not open.";
         return CheckEquipState(sets, table);
     }
 
@@ -208,23 +243,13 @@ public static partial class MonsterPetRules
         if (grade >= Math.Clamp(allowance.MaxGrade, 0, PetWords.MaxGrade)) return "the pet is at the highest grade.";
         var removed = new HashSet<int>();
         long value = 0;
-        foreach (var (key, v) in sets)
+        foreach (var (key, v) in sets.Where(kv => IsPetKey(kv.Key) && kv.Key != m).ToList())
         {
-            if (!IsPetKey(key) || key == m) continue;
-            own.Add(key);
-            int r = table(key);
-            if (v != 0 || !PetWords.HoldsPet(r) || (r & PetWords.KeyMask) != (stored & PetWords.KeyMask)) return "slot " + key + " is no material of the pet.";
-            if (PetWords.DecodeLock(r) == 1 || IsEquippedStored(key, table)) return "slot " + key + " is locked or equipped.";
+            if (v != 0 || (table(key) & PetWords.KeyMask) != (stored & PetWords.KeyMask)) return "slot " + key + " is no material of the pet.";
+            string r = CheckUsedUp(sets, table, own, key);
+            if (r != null) return r;
             removed.Add(key);
-            value += GradeValue(PetWords.DecodeGrade(r));
-            for (int i = 0; i < PetWords.OptionCount; i++)
-            {
-                foreach (int ok in new[] { PetWords.OptionKey(i, key), PetWords.NewOptionKey(i, key) })
-                {
-                    if (sets.GetValueOrDefault(ok, -1) != 0) return "a used pet's options are emptied with it.";
-                    own.Add(ok);
-                }
-            }
+            value += GradeValue(PetWords.DecodeGrade(table(key)));
         }
         if (value < grade + 1) return "the material is worth " + value + ", grade " + grade + " needs " + (grade + 1) + ".";
         return CheckBattlePetMove(sets, table, removed, own);

@@ -25,10 +25,6 @@ public static partial class MonsterPetRules
     /// <summary>Main-table keys the rule reads besides the monster table, which it reads whole.</summary>
     public static readonly IReadOnlyList<SaveSlot> SlotsRead = new[] { SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey) };
 
-    /// <summary>Whether the check needs the published monster keys (only the legacy move does).</summary>
-    public static bool NeedsMonsterKeys(int storedFirstResetFlag, Func<int, int> table) =>
-        MonsterTablePreparations.Pick(storedFirstResetFlag, table) == MonsterTablePreparations.Kind.Legacy;
-
     /// <summary>Null when the change set may go on to the general rules, else the reason.</summary>
     /// <param name="storedFirstResetFlag">The stored main-table key 19800.</param>
     /// <param name="table">The stored monster table (0 for an absent key).</param>

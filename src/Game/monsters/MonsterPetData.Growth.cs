@@ -237,12 +237,8 @@ public partial class MonsterPetData
         return changedOption != 0;
     }
 
-    public static int ConvertBirthOptionValue(int value, int sourceMin, int sourceMax, int targetMin, int targetMax)
-    {
-        double ratio = sourceMax <= sourceMin ? 0 : Math.Clamp((value - (double)sourceMin) / ((double)sourceMax - sourceMin), 0, 1);
-        double v = 100 * Math.Round((((double)targetMax - targetMin) * ratio + targetMin) / 100, MidpointRounding.AwayFromZero);
-        return (int)Math.Clamp(v, targetMin, Math.Max(targetMin, targetMax));
-    }
+    public static int ConvertBirthOptionValue(int value, int sourceMin, int sourceMax, int targetMin, int targetMax) =>
+        PetOptionValues.ConvertBirthOptionValue(value, sourceMin, sourceMax, targetMin, targetMax);
 
     public static void ChangeBirthOption(int petSlot, Action<bool> endAction)
     {
