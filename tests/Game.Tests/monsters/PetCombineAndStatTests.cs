@@ -109,4 +109,15 @@ public class PetCombineAndStatTests : PetTest
         PutEquippedPetStat();
         Assert.Equal(before + GetBaseStatValue(GetPet(0), row), skill.GetStat(OBJTYPE.Player, row.GetAttribute(), STAT.HpValue));
     }
+
+    [Fact]
+    public void AnOptionTextWithoutARowTextIsItsStatLineWithTheUpgradeAndTheRowMaximum()
+    {
+        string text = GetOptionText(EncodeOption(0, 1000), 2);
+        Assert.StartsWith("PowerPercent ", text);
+        Assert.Contains("+" + Manager.GetStatValueToText(STAT.PowerPercent, 200) + "</color>)", text);
+        Assert.EndsWith("\n(MAX " + Manager.GetStatValueToText(STAT.PowerPercent, 5000) + ")</color>", text);
+        Assert.Equal("", GetOptionText(0));
+        Assert.Equal(("", "HpPercent"), (GetStatName(STAT.None, ATTRIBUTE.None), GetStatName(STAT.HpPercent, ATTRIBUTE.Nature)));
+    }
 }
