@@ -72,7 +72,9 @@ static class PurchaseFunctions
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
-            long energySpent = outcome.Refused ? 0 : cs.Prices.Where(p => p.Key == EndStageRules.EnergyKey).Sum(p => (long)Math.Max(p.Amount, 0));
+            long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
+                ? 0
+                : cs.Prices.Where(p => p.Key == EndStageRules.EnergyKey).Sum(p => (long)Math.Max(p.Amount, 0));
             if (energySpent > 0)
             {
                 extra ??= new Dictionary<string, object>();

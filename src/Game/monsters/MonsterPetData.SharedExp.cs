@@ -4,9 +4,11 @@ using Engine.Services;
 
 namespace Game;
 
-// The companions' shared experience pool (monster-table key PetExp). Experience earned before the
-// table is ready is kept in a device key until a preparation succeeds, so ending the program
-// early loses none of it.
+// The companions' shared experience pool (monster-table key PetExp). Earned experience is kept in
+// a device key until the server takes it, so ending the program early loses none of it. The server
+// lets in only energy it has taken, and a battle's energy is often taken after its experience is
+// earned: a refused add stays kept, and each energy payment the server takes sends at most that
+// much of what is kept, which its tally then covers.
 public partial class MonsterPetData
 {
     public const string SharedExpLog = "공용 펫 경험치 증가";
@@ -42,9 +44,18 @@ public partial class MonsterPetData
         EnsureInitialized(CommitSharedExp);
     }
 
-    static void CommitSharedExp(bool ready)
+    /// <summary>A main-table transaction the server took paid this much energy: send up to that much of the kept experience.</summary>
+    public static void OnEnergyTaken(int energy)
     {
-        int value = GetPendingSharedExp() - sharedExpInFlight;
+        if (energy < 1 || Math.Min(energy, GetPendingSharedExp() - sharedExpInFlight) < 1) return;
+        EnsureInitialized(ready => CommitSharedExp(ready, energy));
+    }
+
+    static void CommitSharedExp(bool ready) => CommitSharedExp(ready, int.MaxValue);
+
+    static void CommitSharedExp(bool ready, int most)
+    {
+        int value = Math.Min(most, GetPendingSharedExp() - sharedExpInFlight);
         if (!ready)
         {
             if (value > 0) EngineLog.Warn("[Monster] shared experience " + value + " is kept: the monster table is not ready");
@@ -57,11 +68,14 @@ public partial class MonsterPetData
         Commit(pii, PLACE.MyMonster, SharedExpLog, ok =>
         {
             sharedExpInFlight -= value;
-            // a refused add is not sent again: the server lets in only the energy it took
-            if (!ok) EngineLog.Warn("[Monster] shared experience " + value + " was not taken by the server");
+            if (!ok)
+            {
+                EngineLog.Debug("[Monster] shared experience " + value + " stays kept until the server has taken its energy");
+                return;
+            }
             KeyValueStore.Shared.SetInt(KEY_PENDING_SHARED_EXP, Math.Max(0, GetPendingSharedExp() - value));
             KeyValueStore.Shared.Save();
-            if (ok) NotifyChanged();
+            NotifyChanged();
         });
     }
 }

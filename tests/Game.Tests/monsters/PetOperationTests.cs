@@ -52,6 +52,18 @@ public class PetOperationTests : PetTest
         Assert.Equal(2, Commits[1].Pii.ListAddCount.Single());
         Commits[0].End(true);
         Assert.Equal(2, GetPendingSharedExp());
+
+        // refused before the battle's energy was taken: kept, then sent once the energy payment is taken
+        Commits[1].End(false);
+        AddSharedExp(6);
+        Commits[2].End(false);
+        Assert.Equal(8, GetPendingSharedExp());
+        OnEnergyTaken(5);
+        Assert.Equal(5, Commits[3].Pii.ListAddCount.Single());
+        Commits[3].End(true);
+        Assert.Equal(3, GetPendingSharedExp());
+        OnEnergyTaken(0);
+        Assert.Equal(4, Commits.Count);
     }
 
     [Fact]
