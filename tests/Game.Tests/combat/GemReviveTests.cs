@@ -95,4 +95,24 @@ public class GemReviveTests
         f.Main.DeathPlayer(true);
         Assert.True(f.Main.GetEndBatle());
     }
+
+    [Fact]
+    public void A_weapon_change_in_battle_is_worn_at_once()
+    {
+        using var f = new LobbyFixture();
+        f.Main.Mode = MODE.Battle;
+        // The sealed tower dresses the hero in its plain weapon whatever is equipped.
+        f.Main.MapType = ManagerMap.MAPTYPE.SealedBattle;
+        var hero = f.Main.UnitPlayer;
+        var look = hero.Object.GetInChildren<CostumeCtl>(true);
+        Assert.Null(look.CurrentWeapon1);
+        ManagerSkill.Instance.UpdateStat(true);
+        var change = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager).GetChild(SkillInfo.INFO.ChangeWeapon);
+        change.Active = true;
+        change.Power = (int)CostumeCtl.WEAPONTYPE.DoubleWeapon;
+
+        hero.OnChangeWeaponType();
+        Assert.Equal((int)CostumeCtl.WEAPONTYPE.DoubleWeapon, hero.GetWeaponType());
+        Assert.NotNull(look.CurrentWeapon1);
+    }
 }
