@@ -354,7 +354,7 @@ public partial class ManagerFirebase
     public void AnalyticsItem(PLACE _place, int _item, int _value)
     {
         if (_item == (int)SAVEKEY.Gem && _value > 0) SaveData.AddSaveData(SAVEKEY.TotalGem, _value, SAVETYPE.DB);
-        if (!SaveData.PlayUser()) return;
+        if (!SaveData.PlayUser() || _value == 0) return;
         if (_item != (int)SAVEKEY.Gem && _item != (int)SAVEKEY.Gold) return;
         string currency = _item == (int)SAVEKEY.Gem ? "Gem" : "Gold";
         if (_value > 0)
