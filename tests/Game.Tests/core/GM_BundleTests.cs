@@ -100,7 +100,7 @@ public class GM_BundleCheckTests
     }
 
     [Fact]
-    public void Without_a_published_hash_nothing_is_downloaded_or_opened()
+    public void Without_a_published_hash_nothing_is_downloaded_or_opened_and_both_steps_fail()
     {
         using var f = new BundleFixture();
         f.Publish(Data, Img, dataHash: "", imgHash: "not-a-digest");
@@ -108,7 +108,8 @@ public class GM_BundleCheckTests
         f.Run(5);
         Assert.Empty(f.Storage.Calls);
         Assert.False(f.Bundle.GetChangeBundle());
-        Assert.Equal(LOADING_STATE.Start, f.Loader.GetLoadingState(LOADING.BundleData));
+        Assert.Equal(LOADING_STATE.Failed, f.Loader.GetLoadingState(LOADING.BundleData));
+        Assert.Equal(LOADING_STATE.Failed, f.Loader.GetLoadingState(LOADING.BundleImg));
         Assert.Equal(2, f.Lines("[Bundle] No published hash").Count);
     }
 
