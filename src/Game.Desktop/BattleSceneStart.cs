@@ -41,6 +41,7 @@ public sealed class BattleSceneStart
     PointerDemo _pointer;
     LookDemo _looks;
     MapObjectDemo _mapObjects;
+    ChargeStickDemo _chargeStick;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -96,6 +97,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
+        if (ShowLook == ChargeStickDemo.Name) return (_chargeStick ??= new ChargeStickDemo()).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal or ShowRaceEnd;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = _won ? main.UnitPlayer : BattleLook.HeroIn(main);
