@@ -148,6 +148,8 @@ public class GM_BundleCheckTests
         Assert.Equal("", f.Loader.GetLoadinTextByDownloadImg());
         f.Loader.ACTION_EndLoadHash(false);
         Assert.NotEqual("", f.Loader.GetLoadinTextByDownloadImg());
+        // a failed download with a published hash retries by itself: the step stays started
+        f.Bundle.HashImg_AOS = new string('A', 64);
         f.Loader.ACTION_EndLoadBundleByImg(false);
         Assert.Equal(LOADING_STATE.Start, f.Loader.GetLoadingState(LOADING.BundleImg));
         f.Loader.ACTION_EndLoadBundleByImg(true);
