@@ -3,8 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum TextEffect { None, Outline, Shadow }
-
 /// <summary>
 /// A text in the element's rectangle: wrapped, aligned, with colour and size tags, an optional best-fit
 /// font size, a limit on visible characters (typewriters) and an outline or shadow. Layout runs without
