@@ -46,6 +46,7 @@ public static class GameHost
         }
         Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
         Device.WindowSize = Device.ScreenSize;
+        FontLibrary.Folder = options.FontFolder ?? (string.IsNullOrEmpty(options.FontPath) ? null : Path.GetDirectoryName(options.FontPath));
         if (options.DataDir != null)
         {
             Device.DataFolder = options.DataDir;

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public int ReferenceHeight = 1920;
     /// <summary>The TTF the window draws its texts with; the game chooses it (a window without one does not start).</summary>
     public string FontPath;
+    /// <summary>Where fonts asked for by name are found; null: the folder of <see cref="FontPath"/>.</summary>
+    public string FontFolder;
     public bool NoAudio;
     /// <summary>Fixed step used headless (and as the window's target rate).</summary>
     public int FixedHz = 60;
