@@ -36,7 +36,8 @@ public class WorldMeshTests
     [Fact]
     public void FinerShapesAreChosenForLargerOutlines()
     {
-        Assert.Equal(2, MeshShapes.DetailFor(5));
+        Assert.Equal(3, MeshShapes.DetailFor(5));
+        Assert.Equal(2, MeshShapes.DetailFor(10));
         Assert.Equal(1, MeshShapes.DetailFor(20));
         Assert.Equal(0, MeshShapes.DetailFor(200));
         Assert.True(MeshShapes.For(PrimitiveShape.Sphere, 2).VertexCount < MeshShapes.For(PrimitiveShape.Sphere, 0).VertexCount / 3);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.World;
@@ -12,11 +13,19 @@ internal sealed unsafe class GpuMesh : IDisposable
     public readonly uint Vao, Vbo, Ibo;
     public readonly int IndexCount;
     public readonly float Radius;
+    /// <summary>The mesh on the CPU side too, for the small shapes written out already placed (<see cref="PlacedPrimitives"/>).</summary>
+    public readonly Vector3[] Positions, Normals;
+    public readonly Vector2[] Uvs;
+    public readonly ushort[] Indices;
 
     public GpuMesh(MeshData m)
     {
         Radius = m.Radius;
         IndexCount = m.Indices.Count;
+        Positions = m.Positions.ToArray();
+        Normals = m.Normals.ToArray();
+        Uvs = m.Uvs.ToArray();
+        Indices = m.Indices.ToArray();
         var v = new float[m.VertexCount * 8];
         for (int i = 0; i < m.VertexCount; i++)
         {
