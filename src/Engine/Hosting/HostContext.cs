@@ -14,4 +14,6 @@ public sealed class HostContext
     public int ExitCode;
     /// <summary>Headless: the recorder every frame is drawn into (null in a window).</summary>
     public DrawRecorder HeadlessDraw;
+    /// <summary>The services the host built for this run (given in <see cref="HostOptions.Services"/>, else the process's).</summary>
+    public Core.EngineServices Services;
 }

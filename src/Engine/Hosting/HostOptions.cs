@@ -26,4 +26,6 @@ public sealed class HostOptions
     public bool Unpaced;
     /// <summary>Folder for local state (key-value store, device id); null keeps it in memory.</summary>
     public string DataDir;
+    /// <summary>The services the host hands its world; null: the process's (<see cref="Core.EngineServices.Process"/>).</summary>
+    public Core.EngineServices Services;
 }

@@ -9,8 +9,12 @@ namespace Engine.Rendering;
 /// </summary>
 public static class FontLibrary
 {
-    /// <summary>Where fonts named without a folder are found: the host's setting (<see cref="Hosting.HostOptions.FontFolder"/>).</summary>
-    public static string Folder;
+    /// <summary>Where fonts named without a folder are found: the host's setting (<see cref="Hosting.HostOptions.FontFolder"/>), kept in the current world's services.</summary>
+    public static string Folder
+    {
+        get => Core.EngineServices.Current.FontFolder;
+        set => Core.EngineServices.Current.FontFolder = value;
+    }
     static readonly Dictionary<string, FontAtlas> Fonts = new(StringComparer.OrdinalIgnoreCase);
     static readonly HashSet<string> Missing = new(StringComparer.OrdinalIgnoreCase);
 

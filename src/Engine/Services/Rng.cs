@@ -13,7 +13,12 @@ public sealed class Rng
 
     public Rng(int? seed = null) { _random = seed.HasValue ? new Random(seed.Value) : new Random(); }
 
-    public static Rng Shared { get; set; } = new();
+    /// <summary>The random source of the current world's services (<see cref="Core.EngineServices.Random"/>).</summary>
+    public static Rng Shared
+    {
+        get => Core.EngineServices.Current.Random;
+        set => Core.EngineServices.Current.Random = value;
+    }
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
     public int Range(int min, int maxExclusive)
