@@ -22,12 +22,7 @@ layout(location = 2) in vec3 vertexNormal;
 layout(location = 3) in vec4 vertexColor;
 layout(location = 4) in vec4 vertexEmission;
 uniform mat4 viewProj;
-out vec2 fragTexCoord;
-out vec3 fragNormal;
-out vec4 fragColor;
-out vec4 fragEmission;
-out vec3 fragWorldPos;
-void main() {
+" + WorldShaders.Outputs + @"void main() {
     fragNormal = vertexNormal;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
