@@ -5,7 +5,7 @@ namespace Engine.Core;
 
 /// <summary>
 /// What a host gives the worlds it runs: the key-value store, the random source, the sprites, the
-/// templates and the shared materials, and where named fonts are found. The host makes one (or
+/// templates and the shared materials, the window's font and where named fonts are found. The host makes one (or
 /// takes the one in <see cref="Hosting.HostOptions.Services"/>) and hands it to each world when it
 /// is made; components reach it through their world (<see cref="GameWorld.Services"/>). The static
 /// entry points the game calls (<see cref="KeyValueStore.Shared"/>, <see cref="Rng.Shared"/>,
@@ -24,6 +24,8 @@ public sealed class EngineServices
     public KeyValueStore Store { get; set; } = new(null);
     public Rng Random { get; set; } = new();
     public SpriteLibrary Sprites { get; set; } = new();
+    /// <summary>The font of texts that name none: the one the host loaded for its window (null headless).</summary>
+    public FontAtlas Font { get; set; }
     /// <summary>Where fonts asked for by name are found (the host's setting).</summary>
     public string FontFolder { get; set; }
 

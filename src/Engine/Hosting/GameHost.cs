@@ -134,6 +134,7 @@ public static class GameHost
             return FontExitCode;
         }
         var draw = new RaylibDraw(font);
+        options.Services.Font = font;
         var frameDraw = new FrameDrawer(options, app, draw);
         var ctx = new HostContext { Options = options, HasWindow = true, AudioReady = audio, Services = options.Services };
         bool started = false, shotFailed = false;

@@ -10,13 +10,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
-    static FontAtlas _defaultFont;
-
-    /// <summary>The font of labels that name none; the interface sets it from the drawing target.</summary>
+    /// <summary>The font of labels that name none: the host's window font (<see cref="Core.EngineServices.Font"/> of the current world's services).</summary>
     public static FontAtlas DefaultFont
     {
-        get => _defaultFont;
-        set { if (value != _defaultFont) { _defaultFont = value; FontVersion++; } }
+        get => Core.EngineServices.Current.Font;
+        set
+        {
+            var services = Core.EngineServices.Current;
+            if (value == services.Font) return;
+            services.Font = value;
+            FontVersion++;
+        }
     }
 
     /// <summary>Moves when the default font changes: sizes measured with the old one are stale.</summary>
