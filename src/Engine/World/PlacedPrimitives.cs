@@ -87,27 +87,30 @@ uniform mat4 viewProj;
     }
 
     /// <summary>One primitive: the mesh placed by its world matrix (normals by the inverse's rows).</summary>
-    public void Add(GpuMesh mesh, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission)
+    /// <param name="plain">Untextured: the mesh's seams welded, texture coordinates all zero.</param>
+    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission)
     {
-        int nv = mesh.Positions.Length, ni = mesh.Indices.Length;
+        var pos = plain ? mesh.PlainPositions : mesh.Positions;
+        var nor = plain ? mesh.PlainNormals : mesh.Normals;
+        var src = plain ? mesh.PlainIndices : mesh.Indices;
+        int nv = pos.Length, ni = src.Length;
         if (texture != _texture || _vertexCount + nv > VertexCapacity || _indexCount + ni > IndexCapacity)
         {
             Flush();
             _texture = texture;
         }
         var v = _verts + _vertexCount;
-        var pos = mesh.Positions; var nor = mesh.Normals; var uv = mesh.Uvs;
+        var uv = mesh.Uvs;
         var i0 = new Vector3(inv0.X, inv0.Y, inv0.Z); var i1 = new Vector3(inv1.X, inv1.Y, inv1.Z); var i2 = new Vector3(inv2.X, inv2.Y, inv2.Z);
         for (int k = 0; k < nv; k++)
         {
             var n = nor[k];
             v[k].Pos = Vector3.Transform(pos[k], world);
             v[k].Normal = new Vector3(Vector3.Dot(i0, n), Vector3.Dot(i1, n), Vector3.Dot(i2, n));
-            v[k].Uv = uv[k];
+            v[k].Uv = plain ? default : uv[k];
             v[k].Color = color;
             v[k].Emission = emission;
         }
-        var src = mesh.Indices;
         var dst = _indices + _indexCount;
         ushort b = (ushort)_vertexCount;
         for (int k = 0; k < ni; k++) dst[k] = (ushort)(src[k] + b);

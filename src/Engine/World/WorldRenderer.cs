@@ -310,7 +310,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < g.Count; i++)
         {
             ref var it = ref g.Items[i];
-            _placed.Add(mesh, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission);
+            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission);
         }
     }
 
