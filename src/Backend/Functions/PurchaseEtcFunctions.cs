@@ -7,7 +7,8 @@ namespace Backend.Functions;
 /// "purchasegameitemetc": the transaction of change sets that reach the secondary tables (mine,
 /// monsters, house, ...), alone or mixed with main-table keys. Entries name their keys by database
 /// path, and only paths of the caller's own saved state on the form's server are taken; the
-/// change set passes the same rules as the main transaction and is written all or nothing. The
+/// change set passes the same general rules as the main transaction and its place's rule for
+/// this table (`PlaceRules.CheckEtc`), and is written all or nothing. The
 /// answer carries the new value of every entry, named by its path.
 /// </summary>
 static class PurchaseEtcFunctions
@@ -19,7 +20,6 @@ static class PurchaseEtcFunctions
         if (!EtcChangeSet.TryParse(c.Form, c.Uid, out var cs, out string error)) return Refuse(error);
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return Refuse("real-money purchases are granted by their own function.");
-        if (PlaceRules.HasRule(cs.Place)) return Refuse("place " + cs.Place + " is taken by the main transaction only.");
 
         var state = PlayerState.For(c.Backend);
         using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
@@ -27,9 +27,10 @@ static class PurchaseEtcFunctions
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots()).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
             if (outcome.Refused) return Refuse(outcome.Refusal);
+            if (PlaceRules.CheckEtc(cs, current, rewards, c.NowSeconds) is string placeRefusal) return Refuse(placeRefusal);
 
             await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value)).ConfigureAwait(false);
             var members = new JsonObject();

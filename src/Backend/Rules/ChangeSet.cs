@@ -72,10 +72,13 @@ public sealed class ChangeSet
         calculator = default; priceType = default; place = 0; error = null;
         versionKey = Field(form, "version");
         if (!TryInt(Field(form, "server"), out server) || server < 0) { error = "server must be a number."; return false; }
-        if (!TryInt(Field(form, "calculator"), out int calc) || !Enum.IsDefined(typeof(SaveCalculator), calc)) { error = "unknown calculator."; return false; }
+        // None is the server's own "charge nothing" (a paid grant); no form may ask for it
+        if (!TryInt(Field(form, "calculator"), out int calc) || !Enum.IsDefined(typeof(SaveCalculator), calc) || calc == (int)SaveCalculator.None)
+        { error = "unknown calculator."; return false; }
         if (!TryInt(Field(form, "pricetype"), out int pt) || !Enum.IsDefined(typeof(SavePriceType), pt)) { error = "unknown price type."; return false; }
         calculator = (SaveCalculator)calc;
         priceType = (SavePriceType)pt;
+        // a missing or malformed place reads as 0, which no rule takes
         TryInt(Field(form, "place"), out place);
         return true;
     }
