@@ -153,4 +153,108 @@ public sealed class ForgedRequestTests
         }
         Assert.Equal(before, Everything(server.Backend));
     }
+
+    /// <summary>A direct database write: method, path under the caller's uid, JSON body.</summary>
+    public sealed record DirectWrite(string Name, string Method, Func<string, string> Path, string Body)
+    {
+        public override string ToString() => Name;
+    }
+
+    static string Table(string uid) => $"_USERDATA_/{uid}/{Server}/_DATA_";
+
+    static readonly DirectWrite[] DirectWrites =
+    {
+        new("the best chapter patched to 60", "PATCH", Table, """{"4":60}"""),
+        new("an item put into a bag slot", "PUT", u => Table(u) + "/1000", "10100203"),
+        new("the idle clock wound back", "PUT", u => Table(u) + "/16", "1"),
+        new("the stat steps", "PATCH", Table, """{"26":500,"27":100}"""),
+        new("a card level", "PUT", u => Table(u) + "/310", "10"),
+        new("the scarecrow's best damage", "PUT", u => Table(u) + "/27649", "2000000000"),
+        new("the best chapter removed", "DELETE", u => Table(u) + "/4", null),
+        new("the whole table replaced", "PUT", Table, """{"4":60,"95":1}"""),
+        new("the whole account replaced", "PUT", u => $"_USERDATA_/{u}", """{"0":{"_DATA_":{"4":60}}}"""),
+        new("a multi-path update from the root", "PATCH", _ => "", "MULTI"),
+        new("a gem under the properties", "PUT", u => SaveKeyRanges.PathOf(u, Server, 102), "99999999"),
+    };
+
+    public static TheoryData<DirectWrite> DirectWriteTable()
+    {
+        var t = new TheoryData<DirectWrite>();
+        foreach (var w in DirectWrites) t.Add(w);
+        return t;
+    }
+
+    static string BodyOf(DirectWrite w, string uid) =>
+        w.Body == "MULTI" ? "{\"" + Table(uid) + "/4\":60,\"" + Table(uid) + "/95\":1}" : w.Body;
+
+    static void SeedTable(LocalBackend backend, string uid)
+    {
+        Seed(backend, uid);
+        var db = backend.Database.Server;
+        foreach (var (k, v) in new[] { (4, 5), (16, 1_700_000_000), (26, 3), (310, 2), (27649, 7), (95, 0) })
+            db.SetAsync("default", Table(uid) + "/" + k, v).GetAwaiter().GetResult();
+    }
+
+    static async Task InProcessWrite(LocalBackend backend, string uid, DirectWrite w)
+    {
+        var session = backend.Database.Connect(Caller.User(uid));
+        string path = w.Path(uid), body = BodyOf(w, uid);
+        switch (w.Method)
+        {
+            case "PUT": await session.SetAsync("default", path, System.Text.Json.JsonDocument.Parse(body).RootElement.Clone()); break;
+            case "PATCH": await session.UpdateAsync("default", path, TestJson.Members(body)); break;
+            case "DELETE": await session.RemoveAsync("default", path); break;
+        }
+    }
+
+    [Theory, MemberData(nameof(DirectWriteTable))]
+    public async Task In_process_a_players_write_of_a_server_owned_key_is_refused(DirectWrite w)
+    {
+        using var host = new TestBackend(new ManualClock());
+        var backend = host.Backend;
+        SeedTable(backend, "u1");
+        string before = Everything(backend);
+        await Assert.ThrowsAsync<Backend.Database.DbException>(() => InProcessWrite(backend, "u1", w));
+        Assert.Equal(before, Everything(backend));
+    }
+
+    [Fact]
+    public async Task Device_owned_keys_stay_the_players_to_write()
+    {
+        using var host = new TestBackend(new ManualClock());
+        var backend = host.Backend;
+        SeedTable(backend, "u1");
+        var session = backend.Database.Connect(Caller.User("u1"));
+        await session.UpdateAsync("default", Table("u1"), TestJson.Members("""{"95":1,"2":3,"4":5}"""));
+        Assert.Equal(1L, backend.Database.Instance("default").Peek(Table("u1") + "/95").ToPlain());
+        // rewriting a server-owned key with its stored value changes nothing and passes
+        await session.SetAsync("default", Table("u1") + "/4", 5);
+        var added = await backend.Functions.InvokeAsync("adduserdatavalue",
+            new Dictionary<string, string> { ["uid"] = "u1", ["server"] = "0", ["addkey"] = "[\"4\"]", ["addvalue"] = "[\"55\"]" }, Caller.User("u1"));
+        Assert.Equal(-2, (int)added.Body["success"]);
+        Assert.Equal(5L, backend.Database.Instance("default").Peek(Table("u1") + "/4").ToPlain());
+    }
+
+    [Fact]
+    public async Task Over_loopback_a_players_write_of_a_server_owned_key_is_refused()
+    {
+        await using var server = TestServer.Start(clock: new ManualClock());
+        var session = await server.SignInAnonymouslyAsync();
+        string token = (string)session["idToken"], uid = (string)session["uid"];
+        SeedTable(server.Backend, uid);
+        string before = Everything(server.Backend);
+        foreach (var w in DirectWrites)
+        {
+            string body = BodyOf(w, uid);
+            var req = TestServer.With(new HttpMethod(w.Method), w.Path(uid) + ".json", token,
+                body == null ? null : new StringContent(body, Encoding.UTF8, "application/json"));
+            var answer = await server.Http.SendAsync(req);
+            Assert.False(answer.IsSuccessStatusCode, w.Name + " was written: " + (int)answer.StatusCode);
+        }
+        Assert.Equal(before, Everything(server.Backend));
+        // the device's own keys still go up
+        var ok = await server.Http.SendAsync(TestServer.With(HttpMethod.Patch, Table(uid) + ".json", token,
+            new StringContent("""{"95":1}""", Encoding.UTF8, "application/json")));
+        Assert.True(ok.IsSuccessStatusCode);
+    }
 }

@@ -275,8 +275,11 @@ public sealed class DatabaseInstance : IDisposable
     /// <summary>Checks every path, then applies all changes in memory and on disk as one commit.</summary>
     void Write(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes, List<Action> ev)
     {
-        foreach (var (p, _) in changes)
+        foreach (var (p, v) in changes)
+        {
             if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
+            if (!caller.IsServer && _svc.WriteGuard != null && !_svc.WriteGuard(Name, p, _root.At(p), v)) throw DbException.PermissionDenied(p.ToString());
+        }
         if (changes.Count == 0) return;
 
         long now = _svc.ClockMs();

@@ -31,6 +31,13 @@ public sealed class DatabaseOptions
 
     /// <summary>The storage engine of each instance's durable copy (default: one SQLite file per instance).</summary>
     public TreeStoreFactory Store { get; set; }
+
+    /// <summary>
+    /// A check of every player's write beyond the access rules (instance, path, the value stored
+    /// there before, the value written): false refuses the whole request. The back end's own
+    /// writes are never checked.
+    /// </summary>
+    public Func<string, DbPath, DbNode, DbNode, bool> WriteGuard { get; set; }
 }
 
 /// <summary>
@@ -58,6 +65,7 @@ public sealed class DatabaseService : IDisposable
         else if (o.Deterministic) Dispatcher = new InlineDispatcher();
         else Dispatcher = _ownDispatcher = new ThreadDispatcher("db-callbacks", Log);
         Rules = o.Rules ?? LoadRules(o);
+        WriteGuard = o.WriteGuard;
         UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
@@ -131,6 +139,7 @@ public sealed class DatabaseService : IDisposable
     public IDbDispatcher Dispatcher { get; }
     public Func<long> ClockMs { get; }
     public AccessRules Rules { get; }
+    public Func<string, DbPath, DbNode, DbNode, bool> WriteGuard { get; }
     public Action<string> Log { get; }
     internal PushKeys PushKeys { get; }
     internal UserWriteLimiter UserLimits { get; }
