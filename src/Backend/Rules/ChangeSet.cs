@@ -26,6 +26,8 @@ public sealed class ChangeSet
     public int Place;
     public string VersionKey = "";
     public string TxId = "";
+    /// <summary>The open battle a result ends ("battleid"; see <see cref="BattleTickets"/>).</summary>
+    public string BattleId = "";
     /// <summary>Only settle an earlier request of the same id: answer it if it was applied, else void it.</summary>
     public bool Settle;
     public readonly List<(int Key, int Amount)> Prices = new(), Adds = new(), Sets = new();
@@ -51,6 +53,7 @@ public sealed class ChangeSet
         cs.TxId = Get("txid");
         if (cs.TxId.Length > 0 && !IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         cs.Settle = Get("settle") == "1";
+        cs.BattleId = Get("battleid");
         if (cs.Settle && cs.TxId.Length == 0) { error = "settling needs a txid."; return false; }
 
         if (!ReadPairs(Get("key"), Get("price"), cs.Prices, "key", "price", out error)) return false;

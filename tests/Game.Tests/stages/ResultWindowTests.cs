@@ -42,6 +42,9 @@ public sealed class ResultWindowTests
         Assert.True(f.StepUntil(() => db.Data(2) != null && Convert.ToInt64(db.Data(2)) == chapter, 3000));
         Assert.True(f.StepUntil(() => f.Main.scManagerMap?.CurrentStage != null));
         Assert.Equal(MODE.Battle, f.Main.Mode);
+        // the server opened the battle; its rooms take their least time before the result
+        Assert.True(f.StepUntil(() => f.Mf.BattleId.Length > 0), "the server opened no battle");
+        db.Clock.Advance(TimeSpan.FromSeconds(global::Backend.Rules.BattleTickets.ChapterMinSeconds));
     }
 
     static UiEndStage End(LocalDatabaseLobby db, bool win, int score)
@@ -165,6 +168,10 @@ public sealed class ResultWindowTests
         var views = db.F.Sc.scRenderTextrueCtl;
         Assert.False(views.Object.ActiveSelf); // drawing the hero would switch the views on
         UiGetItem.LastShown = null;
+        // a paid result closes an open battle, a sweep's too
+        db.F.Mf.OpenBattle(ManagerMap.MAPTYPE.StageRoom, BATTLEMODE.Nor, 0);
+        Assert.True(db.F.StepUntil(() => db.F.Mf.BattleId.Length > 0), "the server opened no battle");
+        db.Clock.Advance(TimeSpan.FromSeconds(global::Backend.Rules.BattleTickets.ChapterMinSeconds));
         main.CurrentScoreNum = Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom);
         result.Show((int)ManagerMap.MAPTYPE.StageRoom, true, true);
         Assert.False(main.GoUiMainFade?.ActiveSelf ?? false);
