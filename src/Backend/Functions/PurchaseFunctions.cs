@@ -63,8 +63,8 @@ static class PurchaseFunctions
             }
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
             var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
-            // a paid result closes its open battle, once
-            bool closesBattle = !outcome.Refused && EndStageRules.IsPaid(cs);
+            // a battle's result (a chapter's or a side mode's) closes its open battle, once
+            bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
                 outcome = ChangeSetOutcome.Refuse(noBattle);
 

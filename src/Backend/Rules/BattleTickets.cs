@@ -6,7 +6,7 @@ namespace Backend.Rules;
 /// <summary>
 /// The open battle of a player on a server: "OpenBattle" records it when a battle starts (its map
 /// type, mode, chapter, start time and an id) under "_BATTLE_/&lt;uid&gt;/&lt;server&gt;" (server only), and
-/// a paid result names its id. A result is accepted once, for the chapter the battle was opened on
+/// its result (place 2000: a chapter's or a side mode's) names its id. A result is accepted once, for the chapter the battle was opened on
 /// (a normal-mode chapter battle's chapter is the stored current chapter the result rule reads),
 /// and no earlier than the least time the map type's rooms can take after the start; accepting it
 /// removes the record in the result's own write. A newer battle replaces an older one.

@@ -31,7 +31,7 @@ public static class EndStageRules
 
     public static bool IsPlace(int place) => place == Place;
 
-    /// <summary>A result that pays the battle's energy: a chapter, sealed-tower or flash-slash battle, which needs its open battle.</summary>
+    /// <summary>A result that pays the battle's energy: a chapter, sealed-tower or flash-slash battle.</summary>
     public static bool IsPaid(ChangeSet cs) =>
         cs.Place == Place && cs.Prices.Count == 1 && cs.Prices[0] == (EnergyKey, EnergyPrice) && cs.PriceType == SavePriceType.Count;
 

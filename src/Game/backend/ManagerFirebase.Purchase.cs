@@ -190,6 +190,7 @@ public partial class ManagerFirebase
                 yield break;
             }
             if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
+            EngineLog.Warn($"[Purchase] place {(int)tx.Place} refused by the server: {refusal}");
             tx.EndAction?.Invoke(false);
             SendLog(PurchaseFailedLog + tx.Message + ", " + refusal, tx.Place);
         }
