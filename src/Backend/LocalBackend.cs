@@ -31,8 +31,6 @@ public sealed class LocalBackend : IDisposable
                 ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
                 Rules = rules,
                 Limits = limits,
-                // saved keys the server keeps change only through its functions
-                WriteGuard = Rules.SaveKeyOwners.AllowsPlayerWrite,
             });
             var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
             Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);

@@ -7,9 +7,9 @@ namespace Backend.Functions;
 /// "purchasegameitemetc": the transaction of change sets that reach the secondary tables (mine,
 /// monsters, house, ...), alone or mixed with main-table keys. Entries name their keys by database
 /// path, and only paths of the caller's own saved state on the form's server are taken; the
-/// change set passes the same general rules as the main transaction and its place's rule for
-/// this table (`PlaceRules.CheckEtc`), and is written all or nothing. The
-/// answer carries the new value of every entry, named by its path.
+/// change set passes its place's rule for this table (`PlaceRules.CheckEtcAsync`; a place without
+/// one is refused), then the same general rules as the main transaction, and is written all or nothing. The answer carries the
+/// new value of every entry, named by its path.
 /// </summary>
 static class PurchaseEtcFunctions
 {
@@ -28,9 +28,10 @@ static class PurchaseEtcFunctions
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
+            string placeRefusal = await PlaceRules.CheckEtcAsync(cs, current, rewards, c.NowSeconds, state, c.Uid).ConfigureAwait(false);
+            if (placeRefusal != null) return Refuse(placeRefusal);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
             if (outcome.Refused) return Refuse(outcome.Refusal);
-            if (PlaceRules.CheckEtc(cs, current, rewards, c.NowSeconds) is string placeRefusal) return Refuse(placeRefusal);
 
             await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value)).ConfigureAwait(false);
             var members = new JsonObject();

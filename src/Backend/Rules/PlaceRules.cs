@@ -12,14 +12,15 @@ namespace Backend.Rules;
 // `Main` checks "purchasegameitemv2", `Etc` "purchasegameitemetc" (entries named by path) and
 // `Cash` "purchasegameitemv3" (after the store's record is found); a table a rule leaves null is
 // refused at that place. A place code that several features share (1, 2347, ...) has one entry
-// whose checks tell the shapes apart by the keys touched.
+// whose checks tell the shapes apart by the keys touched. `Etc` is asynchronous: a rule may read
+// more of the stored state through the check's `PlayerState` (the pets read their whole table).
 
 /// <summary>What a main-table place check reads.</summary>
 public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Current, RewardTable Rewards, GrowthTables Growth,
     ResultTables Results, long Now);
 
-/// <summary>What a secondary-table place check reads.</summary>
-public sealed record EtcPlaceCheck(EtcChangeSet Set, IReadOnlyDictionary<SaveSlot, int> Current, RewardTable Rewards, long Now);
+/// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
+public sealed record EtcPlaceCheck(EtcChangeSet Set, IReadOnlyDictionary<SaveSlot, int> Current, RewardTable Rewards, long Now, PlayerState State, string Uid);
 
 /// <summary>One entry of the registry: the place codes it answers for and its check per table.</summary>
 public sealed class PlaceRule
@@ -29,7 +30,7 @@ public sealed class PlaceRule
     public IReadOnlyList<int> Places { get; }
     /// <summary>Null when the main-table change set is allowed, else why not; a null check refuses the table.</summary>
     public Func<PlaceCheck, string> Main { get; init; }
-    public Func<EtcPlaceCheck, string> Etc { get; init; }
+    public Func<EtcPlaceCheck, Task<string>> Etc { get; init; }
     /// <summary>A real-money grant at this place (the store's record is already checked).</summary>
     public Func<PlaceCheck, string> Cash { get; init; }
     /// <summary>Stored keys the main check reads beyond the touched ones.</summary>
@@ -77,6 +78,8 @@ public static class PlaceRules
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
+        new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
+        new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -169,15 +172,17 @@ public static class PlaceRules
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
-    public static string CheckEtc(EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> current, RewardTable rewards, long now)
+    /// <param name="state">The player's stored state, for a rule that reads more of it (the pets' whole table).</param>
+    public static async Task<string> CheckEtcAsync(EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> current, RewardTable rewards, long now,
+        PlayerState state, string uid)
     {
         var rule = Find(cs.Place);
         if (rule?.Etc == null) return Unknown(cs.Place, "purchasegameitemetc");
         var mainPrices = cs.Prices.Where(p => p.Slot.IsMain).Select(p => (p.Slot.Key, p.Amount)).ToList();
         var mainSets = cs.Sets.Where(p => p.Slot.IsMain).Select(p => (p.Slot.Key, p.Amount)).ToList();
         var mainCurrent = current.Where(kv => kv.Key.IsMain).ToDictionary(kv => kv.Key.Key, kv => kv.Value);
-        string general = CheckCurrencySets(cs.Calculator, mainPrices, mainSets, mainCurrent, rule);
-        return general ?? rule.Etc(new EtcPlaceCheck(cs, current, rewards, now));
+        return CheckCurrencySets(cs.Calculator, mainPrices, mainSets, mainCurrent, rule)
+            ?? await rule.Etc(new EtcPlaceCheck(cs, current, rewards, now, state, uid)).ConfigureAwait(false);
     }
 
     /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>

@@ -46,6 +46,8 @@ public static class SaveKeyOwners
         (9230, 9230, "DungeonRuneSpawnNum"),
         (9237, 9237, "DungeonCoopTowerLv"),
         (9239, 9239, "DungeonCoopTowerEnterLv"),
+        (19800, 19800, "MyMonsterFirstReset"),
+        (RuneSlotUpgradeRules.LvKeyFirst, RuneSlotUpgradeRules.LvKeyFirst + RuneSlotUpgradeRules.SlotCount - 1, "RuneSlotUpLv0.."),
         (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),
         (27649, 27749, "ScarecrowHeightDamage, ScarecrowReward00.."),
         (28600, 28617, "SkillLimitBreak_Unlock0.., SkillLimitBreak_UnlockMax0.."),
@@ -69,45 +71,11 @@ public static class SaveKeyOwners
     public static bool IsDeviceOwned(int key) => key >= 0 && key < Owned.Length && !Owned[key];
 
     /// <summary>
-    /// The database's check of a player's write (set or one path of an update) at a path: false
-    /// when it would change a server-owned key of any main table ("_USERDATA_/&lt;uid&gt;/&lt;server&gt;/_DATA_/&lt;key&gt;")
-    /// at or below the path. A write above the tables (a whole server or account) counts every key it changes.
+    /// The database's check of every player's write to a main table
+    /// ("_USERDATA_/&lt;uid&gt;/&lt;server&gt;/_DATA_/&lt;key&gt;", also when the write is at a path above it):
+    /// a change of a server-owned key is refused.
     /// </summary>
-    public static bool AllowsPlayerWrite(string instance, DbPath path, DbNode before, DbNode after)
-    {
-        if (instance != DatabaseService.DefaultInstance) return true;
-        var segs = path.Segments;
-        // the tables sit at depth 4: _USERDATA_/<uid>/<server>/_DATA_
-        string[] pattern = { SaveKeyRanges.UserDataRoot, null, null, SaveKeyRanges.DataTag };
-        for (int i = 0; i < Math.Min(segs.Count, pattern.Length); i++)
-            if (pattern[i] != null && segs[i] != pattern[i]) return true;
-        if (segs.Count > pattern.Length)
-        {
-            // one key (or something inside it)
-            return !int.TryParse(segs[pattern.Length], out int key) || !IsServerOwned(key)
-                || DbNode.DeepEquals(before ?? DbNode.Null, after ?? DbNode.Null);
-        }
-        return TablesUnchanged(before ?? DbNode.Null, after ?? DbNode.Null, segs.Count, pattern);
-    }
-
-    // Walks both trees down to the tables and compares each server-owned key.
-    static bool TablesUnchanged(DbNode before, DbNode after, int depth, string[] pattern)
-    {
-        if (depth == pattern.Length) return TableUnchanged(before, after);
-        if (pattern[depth] != null) return TablesUnchanged(before.Child(pattern[depth]), after.Child(pattern[depth]), depth + 1, pattern);
-        var names = new HashSet<string>(before.Children.Select(kv => kv.Key));
-        names.UnionWith(after.Children.Select(kv => kv.Key));
-        foreach (var n in names)
-            if (!TablesUnchanged(before.Child(n), after.Child(n), depth + 1, pattern)) return false;
-        return true;
-    }
-
-    static bool TableUnchanged(DbNode before, DbNode after)
-    {
-        var names = new HashSet<string>(before.Children.Select(kv => kv.Key));
-        names.UnionWith(after.Children.Select(kv => kv.Key));
-        foreach (var n in names)
-            if (int.TryParse(n, out int key) && IsServerOwned(key) && !DbNode.DeepEquals(before.Child(n), after.Child(n))) return false;
-        return true;
-    }
+    public static RecordGuard Guard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + SaveKeyRanges.DataTag + "/$key",
+            write: c => !int.TryParse(c.Key("$key"), out int key) || !IsServerOwned(key));
 }

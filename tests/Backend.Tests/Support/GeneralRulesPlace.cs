@@ -14,5 +14,5 @@ static class GeneralRulesPlace
 
     [ModuleInitializer]
     internal static void Register() =>
-        PlaceRules.AddForTests(new PlaceRule(Place) { Main = _ => null, Etc = _ => null, Cash = _ => null });
+        PlaceRules.AddForTests(new PlaceRule(Place) { Main = _ => null, Etc = _ => Task.FromResult<string>(null), Cash = _ => null });
 }

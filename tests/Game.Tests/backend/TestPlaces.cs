@@ -15,5 +15,5 @@ static class TestPlaces
 
     [ModuleInitializer]
     internal static void Register() =>
-        PlaceRules.AddForTests(new PlaceRule((int)General) { Main = _ => null, Etc = _ => null, Cash = _ => null });
+        PlaceRules.AddForTests(new PlaceRule((int)General) { Main = _ => null, Etc = _ => Task.FromResult<string>(null), Cash = _ => null });
 }
