@@ -26,6 +26,8 @@ public sealed class ServerOptions
     public int MaxConnections { get; set; }
     /// <summary>Most event streams one user may hold open; 0 means no limit.</summary>
     public int MaxStreamsPerUser { get; set; } = 100;
+    /// <summary>Largest answer of one database read (JSON bytes); a larger one is refused with 413. 0 means no limit.</summary>
+    public long MaxReadBytes { get; set; } = 64L << 20;
     /// <summary>Per-user storage and write-rate limits of the databases.</summary>
     public Backend.Database.DbLimits Limits { get; set; } = new();
 
@@ -41,7 +43,7 @@ public sealed class ServerOptions
 
     public const string Usage =
         "usage: Backend.Server [--urls http://127.0.0.1:PORT] --data-dir DIR [--max-body-bytes N] [--max-upload-bytes N] [--keep-alive-seconds S]\n"
-        + "       [--max-connections N] [--max-streams-per-user N] [--max-user-bytes N] [--user-writes-per-second N] [--user-write-burst N]\n"
+        + "       [--max-connections N] [--max-streams-per-user N] [--max-user-bytes N] [--max-path-bytes N] [--max-read-bytes N] [--user-writes-per-second N] [--user-write-burst N]\n"
         + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--allow-remote]   (0 means no limit)";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
@@ -66,7 +68,9 @@ public sealed class ServerOptions
                     break;
                 case "--max-connections": o.MaxConnections = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
                 case "--max-streams-per-user": o.MaxStreamsPerUser = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
-                case "--max-user-bytes": o.Limits.MaxUserSubtreeBytes = NonNegative(args[i], Next()); break;
+                case "--max-user-bytes": o.Limits.MaxUserBytes = NonNegative(args[i], Next()); break;
+                case "--max-read-bytes": o.MaxReadBytes = NonNegative(args[i], Next()); break;
+                case "--max-path-bytes": o.Limits.MaxPathBytes = NonNegative(args[i], Next()); break;
                 case "--user-writes-per-second": o.Limits.UserWritesPerSecond = NonNegative(args[i], Next()); break;
                 case "--user-write-burst": o.Limits.UserWriteBurst = NonNegative(args[i], Next()); break;
                 case "--user-write-bytes-per-second": o.Limits.UserWriteBytesPerSecond = NonNegative(args[i], Next()); break;

@@ -290,14 +290,28 @@ public sealed class DatabaseInstance : IDisposable
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
         // A user's write counts against its rate even when it changes nothing.
-        if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes, before, ReferenceEquals(before, after) ? null : after);
-        if (ReferenceEquals(before, after)) return;
-
-        if (_store != null)
+        if (ReferenceEquals(before, after))
         {
-            try { _store.Commit(before, resolved); }
-            catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            return;
         }
+        var charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
+        try
+        {
+            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            if (_store != null)
+            {
+                try { _store.Commit(before, resolved); }
+                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+            }
+        }
+        catch
+        {
+            _svc.Quota.Undo(charge);
+            throw;
+        }
+        // A shared commit that fails later is run again: its charges are taken back first.
+        if (charge != null) _batchCharges?.Add(charge);
         _root = after;
 
         foreach (var l in _listeners)
@@ -326,6 +340,9 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     const int MaxBatch = 256;
+
+    // The quota charges of the shared commit being made (null outside one).
+    List<UserQuota.Charge> _batchCharges;
 
     /// <summary>Runs body, turning what it throws into a failed task: requests report bad arguments through their task.</summary>
     internal static Task<T> Guard<T>(Func<Task<T>> body)
@@ -412,6 +429,7 @@ public sealed class DatabaseInstance : IDisposable
             if (_closed) { foreach (var j in batch) j.Fail(new DbException(DbErrorCode.Closed, "the database is closed")); return; }
             var rootBefore = _root;
             var listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+            _batchCharges = new List<UserQuota.Charge>();
             try
             {
                 _store.BeginBatch();
@@ -431,8 +449,10 @@ public sealed class DatabaseInstance : IDisposable
                 // Undo the shared commit in memory; the requests are run again below.
                 _store.AbortBatch();
                 _root = rootBefore;
+                for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
                 foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
             }
+            finally { _batchCharges = null; }
         }
         if (!committed)
         {

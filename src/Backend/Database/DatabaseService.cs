@@ -59,6 +59,7 @@ public sealed class DatabaseService : IDisposable
         else Dispatcher = _ownDispatcher = new ThreadDispatcher("db-callbacks", Log);
         Rules = o.Rules ?? LoadRules(o);
         UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
+        Quota = new UserQuota(UserLimits.Limits);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
 
@@ -134,6 +135,9 @@ public sealed class DatabaseService : IDisposable
     public Action<string> Log { get; }
     internal PushKeys PushKeys { get; }
     internal UserWriteLimiter UserLimits { get; }
+    internal UserQuota Quota { get; }
+    /// <summary>The bytes a user owns across every instance (its subtrees and the shared records it wrote).</summary>
+    public long OwnedBytes(string uid) => Quota.TotalOf(uid);
     internal TreeStoreFactory StoreFactory { get; }
     public DbLimits Limits => UserLimits.Limits;
 
