@@ -87,7 +87,7 @@ static class DatabaseEndpoints
         }
         catch (DbException e)
         {
-            if (e.Code == DbErrorCode.RateLimited) http.Response.Headers.RetryAfter = "1";
+            if (e.Code == DbErrorCode.RateLimited) Http.RetryAfter(http, e.RetryAfterMs);
             result = Http.Error(StatusOf(e), Shown(e), e.Code.ToString());
         }
         finally

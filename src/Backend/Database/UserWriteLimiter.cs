@@ -31,8 +31,8 @@ sealed class UserWriteLimiter
         foreach (var (_, v) in changes) bytes += v.Size;
         if (_users.Count > PruneAbove) Prune();
         var b = _users.GetOrAdd(uid, _ => new Buckets(_limits));
-        if (!b.TryTake(_clockMs(), bytes, _limits))
-            throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again");
+        if (!b.TryTake(_clockMs(), bytes, _limits, out var waitMs))
+            throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again") { RetryAfterMs = waitMs };
     }
 
     // Users whose buckets have filled up again can be forgotten: a fresh entry starts full.
@@ -61,7 +61,7 @@ sealed class UserWriteLimiter
             if (_at == long.MinValue || now > _at) _at = now;
         }
 
-        public bool TryTake(long now, long bytes, DbLimits l)
+        public bool TryTake(long now, long bytes, DbLimits l, out int waitMs)
         {
             lock (this)
             {
@@ -70,7 +70,13 @@ sealed class UserWriteLimiter
                 // A write larger than the whole bucket needs the bucket full, not more than it can hold.
                 double cost = Math.Min(bytes, l.UserWriteBurstBytes);
                 bool bytesOk = l.UserWriteBytesPerSecond <= 0 || _bytes >= cost;
-                if (!countOk || !bytesOk) return false;
+                waitMs = 0;
+                if (!countOk || !bytesOk)
+                {
+                    double s = Math.Max(countOk ? 0 : (1 - _writes) / l.UserWritesPerSecond, bytesOk ? 0 : (cost - _bytes) / l.UserWriteBytesPerSecond);
+                    waitMs = (int)Math.Clamp(Math.Ceiling(s * 1000), 1, 60_000);
+                    return false;
+                }
                 if (l.UserWritesPerSecond > 0) _writes -= 1;
                 if (l.UserWriteBytesPerSecond > 0) _bytes -= cost;
                 return true;
