@@ -4,7 +4,7 @@
 # second, errors (the goal is 0), p50 and p99 latency and the server's memory.
 # Usage: bench/load.sh [--clients N] [--seconds S]
 # The synthetic players write far faster than a person plays, so the per-user write-rate limit is
-# lifted for this run; the size limit per user stays as it is.
+# lifted for this run, and so is the guest sign-in limit of one address; the size limits stay as they are.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 source scripts/server-url.sh
@@ -25,7 +25,7 @@ cleanup() { [ -n "$server" ] && kill "$server" 2>/dev/null && wait "$server" 2>/
 trap cleanup EXIT
 
 dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/data" \
-  --user-writes-per-second 0 --user-write-bytes-per-second 0 >"$work/server.log" 2>&1 &
+  --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0 >"$work/server.log" 2>&1 &
 server=$!
 url=$(server_url "$work/server.log") || exit 1
 grep '^backend connection limit' "$work/server.log"

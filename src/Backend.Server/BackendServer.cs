@@ -47,6 +47,7 @@ public static class BackendServer
         ctx.Backend.Functions.FunctionFaulted += (name, e) => log.LogError("function {Name} failed: {Type}: {Message}", name, e.GetType().Name, e.Message);
         ctx.Stopping = app.Lifetime.ApplicationStopping;
         app.Lifetime.ApplicationStopped.Register(ctx.Dispose);
+        if (options.GuestIdleSeconds > 0) _ = SweepGuestsAsync(ctx, options, log);
 
         app.Use(async (http, next) =>
         {
@@ -102,6 +103,25 @@ public static class BackendServer
         StorageEndpoints.Map(app, ctx);
         app.MapFallback((HttpContext h) => Http.Error(404, "unknown path: " + h.Request.Path.Value));
         return app;
+    }
+
+    /// <summary>Now and then removes the guest accounts that never stored anything.</summary>
+    static async Task SweepGuestsAsync(ServerContext ctx, ServerOptions options, ILogger log)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Math.Clamp(options.GuestIdleSeconds / 4, 60, 3600)));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(ctx.Stopping))
+            {
+                try
+                {
+                    int n = ctx.RemoveIdleGuests();
+                    if (n > 0) log.LogInformation("removed {Count} guest accounts that never stored anything", n);
+                }
+                catch (Exception e) when (e is not OperationCanceledException) { log.LogWarning("guest sweep failed: {Type}: {Message}", e.GetType().Name, e.Message); }
+            }
+        }
+        catch (OperationCanceledException) { }
     }
 
     /// <summary>The addresses the server really listens on (after binding port 0, for example).</summary>

@@ -22,7 +22,15 @@ public sealed class ServerContext : IDisposable
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
             : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits);
         Streams = new StreamCounter(options.MaxStreamsPerUser);
+        var clock = options.Clock;
+        GuestSignIns = new RateBuckets(options.GuestSignInsPerMinute / 60, options.GuestSignInBurst, () => clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
+
+    /// <summary>Guest sign-ins per client address.</summary>
+    public RateBuckets GuestSignIns { get; }
+
+    /// <summary>Removes the guest accounts past <see cref="ServerOptions.GuestIdleSeconds"/> that never stored anything.</summary>
+    public int RemoveIdleGuests() => Backend.RemoveIdleGuests(Options.GuestIdleSeconds);
 
     public ServerOptions Options { get; }
     public string DataDir { get; }

@@ -28,6 +28,11 @@ public sealed class ServerOptions
     public int MaxStreamsPerUser { get; set; } = 100;
     /// <summary>Largest answer of one database read (JSON bytes); a larger one is refused with 413. 0 means no limit.</summary>
     public long MaxReadBytes { get; set; } = 64L << 20;
+    /// <summary>Guest (anonymous) sign-ins one client address may make per minute, and at once; 0 means no limit.</summary>
+    public double GuestSignInsPerMinute { get; set; } = 10;
+    public double GuestSignInBurst { get; set; } = 20;
+    /// <summary>A guest account that has stored nothing is removed once it is this old (seconds); 0 keeps them.</summary>
+    public long GuestIdleSeconds { get; set; } = 86_400;
     /// <summary>Per-user storage and write-rate limits of the databases.</summary>
     public Backend.Database.DbLimits Limits { get; set; } = new();
 
@@ -44,7 +49,8 @@ public sealed class ServerOptions
     public const string Usage =
         "usage: Backend.Server [--urls http://127.0.0.1:PORT] --data-dir DIR [--max-body-bytes N] [--max-upload-bytes N] [--keep-alive-seconds S]\n"
         + "       [--max-connections N] [--max-streams-per-user N] [--max-user-bytes N] [--max-path-bytes N] [--max-read-bytes N] [--user-writes-per-second N] [--user-write-burst N]\n"
-        + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--allow-remote]   (0 means no limit)";
+        + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--guest-signins-per-minute N] [--guest-signin-burst N]\n"
+        + "       [--guest-idle-seconds S] [--allow-remote]   (0 means no limit)";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
     public static ServerOptions Parse(string[] args)
@@ -75,6 +81,9 @@ public sealed class ServerOptions
                 case "--user-write-burst": o.Limits.UserWriteBurst = NonNegative(args[i], Next()); break;
                 case "--user-write-bytes-per-second": o.Limits.UserWriteBytesPerSecond = NonNegative(args[i], Next()); break;
                 case "--user-write-burst-bytes": o.Limits.UserWriteBurstBytes = NonNegative(args[i], Next()); break;
+                case "--guest-signins-per-minute": o.GuestSignInsPerMinute = NonNegative(args[i], Next()); break;
+                case "--guest-signin-burst": o.GuestSignInBurst = NonNegative(args[i], Next()); break;
+                case "--guest-idle-seconds": o.GuestIdleSeconds = NonNegative(args[i], Next()); break;
                 case "--allow-remote": o.AllowRemote = true; break;
                 default: throw new ArgumentException("unknown option: " + args[i]);
             }

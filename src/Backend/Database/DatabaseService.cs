@@ -160,6 +160,10 @@ public sealed class DatabaseService : IDisposable
         return (await Task.WhenAll(removals).ConfigureAwait(false)).Sum();
     }
 
+    /// <summary>True when nothing in any instance is the user's: no location the rules give it, no record it wrote.</summary>
+    public bool OwnsNothing(string uid) =>
+        Quota.OwnsNothing(uid) && _instances.Values.All(i => Rules.OwnedLocations(i.Name, uid, i.Peek()).Count == 0);
+
     /// <summary>A new client connection with its own connection state, acting as <paramref name="caller"/>.</summary>
     public DatabaseSession Connect(Caller caller) => new(this, caller ?? Caller.Nobody);
 
