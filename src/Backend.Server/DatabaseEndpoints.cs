@@ -33,7 +33,7 @@ static class DatabaseEndpoints
             var cancel = http.RequestAborted;
             switch (r.Method)
             {
-                case "GET" when r.Headers.Accept.ToString().Contains("text/event-stream", StringComparison.OrdinalIgnoreCase):
+                case "GET" when IsStream(r):
                     turn?.Started();
                     await StreamAsync(http, s, inst, caller, path, DbRest.ParseQuery(k => Param(r, k)));
                     return;
@@ -231,16 +231,21 @@ static class DatabaseEndpoints
 
     // ---- streaming ----
 
+    /// <summary>True for a request that asks for a location as a stream of events.</summary>
+    public static bool IsStream(HttpRequest r) =>
+        r.Method == "GET" && r.Headers.Accept.ToString().Contains("text/event-stream", StringComparison.OrdinalIgnoreCase);
+
     static async Task StreamAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
     {
-        if (!s.Streams.TryOpen(caller))
+        var address = AuthEndpoints.AddressOf(http);
+        if (s.Slots.TryOpenStream(caller, address) is { } refusal)
         {
-            http.Response.Headers.RetryAfter = "5";
-            await Http.Error(503, $"too many open streams: at most {s.Streams.MaxPerUser} per user.").ExecuteAsync(http);
+            Http.RetryAfter(http, 5000);
+            await Http.Error(503, refusal).ExecuteAsync(http);
             return;
         }
         try { await StreamOpenAsync(http, s, inst, caller, path, spec); }
-        finally { s.Streams.Close(caller); }
+        finally { s.Slots.CloseStream(caller, address); }
     }
 
     static async Task StreamOpenAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
