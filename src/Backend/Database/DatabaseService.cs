@@ -118,10 +118,7 @@ public sealed class DatabaseService : IDisposable
         {
             // Written aside and moved into place, so a crash here never leaves half a rules file.
             Directory.CreateDirectory(o.DataDir);
-            var tmp = file + ".tmp";
-            PrivateFiles.Ensure(tmp);
-            File.WriteAllText(tmp, AccessRules.DefaultsText);
-            File.Move(tmp, file, overwrite: true);
+            PrivateFiles.Replace(file, System.Text.Encoding.UTF8.GetBytes(AccessRules.DefaultsText));
         }
         PrivateFiles.NarrowIfPresent(file);
         return AccessRules.Load(file);

@@ -70,6 +70,13 @@ public sealed class SqliteTreeStore : ITreeStore
 
     public DbNode Load()
     {
+        // Damaged pages show only when they are read: the error names the file, as a bad header does.
+        try { return LoadRows(); }
+        catch (SqliteException e) { throw Backend.Hosting.SqliteFile.NotADatabase(FilePath, e); }
+    }
+
+    DbNode LoadRows()
+    {
         var root = new Builder();
         using var c = _conn.CreateCommand();
         c.CommandText = "SELECT path, kind, value FROM leaf";

@@ -27,11 +27,20 @@ public sealed class SqliteFile : IDisposable
             _conn.Open();
             if (path != null) Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
             Exec(schema);
+            // The tables are small: reading every page once at open finds damage now, with the file named,
+            // instead of at some player's sign-in later.
+            if (path != null && Scalar<string>("PRAGMA quick_check") is { } check && check != "ok")
+                throw new InvalidDataException($"{path}: cannot use this database file (damaged pages)");
         }
         catch (SqliteException e)
         {
             _conn.Dispose();
             throw NotADatabase(path, e);
+        }
+        catch (InvalidDataException)
+        {
+            _conn.Dispose();
+            throw;
         }
     }
 
