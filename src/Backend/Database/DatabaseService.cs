@@ -73,7 +73,13 @@ public sealed class DatabaseService : IDisposable
             foreach (var name in InstanceNames)
             {
                 var store = svc.DataDir == null ? null : svc.StoreFactory(svc.DataDir, name);
-                svc._instances[name] = new DatabaseInstance(svc, name, store);
+                try { svc._instances[name] = new DatabaseInstance(svc, name, store); }
+                catch
+                {
+                    // A file that could not be read is closed again, its journal files with it.
+                    store?.Dispose();
+                    throw;
+                }
             }
         }
         catch
