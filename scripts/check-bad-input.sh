@@ -98,9 +98,11 @@ check_case "an account file with damaged pages" 1 "auth.db: cannot use" "$d" -- 
 
 # A full disk at start: an earlier run's data on a small file system of its own, filled up (root mounts one).
 full="$work/full"; mkdir -p "$full"
-if [ "$(id -u)" -eq 0 ] && mount -t tmpfs -o size=4m tmpfs "$full" 2>/dev/null; then
+# Room for the copy and a little more, whatever the fixture holds.
+room=$(( $(du -sk "$fixture" | cut -f1) * 2 + 1024 ))k
+if [ "$(id -u)" -eq 0 ] && mount -t tmpfs -o size="$room" tmpfs "$full" 2>/dev/null; then
   mounted_full=1
-  cp -a "$fixture" "$full/populated"
+  cp -a "$fixture" "$full/populated" || echo "the fixture did not fit on the small file system"
   dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null
   check_case "a full disk at start" 1 "default.db: cannot use" "$full/populated" -- "${headless[@]}" --data-dir "$full/populated"
   umount "$full"; mounted_full=""
