@@ -71,6 +71,16 @@ static class PurchaseFunctions
             var extra = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
+            // spent energy turns into shared pet experience, which the pet place lets in up to this tally
+            long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
+                ? 0
+                : cs.Prices.Where(p => p.Key == EndStageRules.EnergyKey).Sum(p => (long)Math.Max(p.Amount, 0));
+            if (energySpent > 0)
+            {
+                extra ??= new Dictionary<string, object>();
+                extra[SharedExpTally.PathOf(c.Uid, cs.Server)] =
+                    SharedExpTally.Moved(await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false), energySpent);
+            }
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;
         }
@@ -112,10 +122,10 @@ static class PurchaseFunctions
         return FunctionResult.Ok(members);
     }
 
-    static bool IsSuccess(string json) =>
+    internal static bool IsSuccess(string json) =>
         JsonNode.Parse(json) is JsonObject o && o["success"] is JsonValue v && v.TryGetValue<int>(out int n) && n == 1;
 
-    static FunctionResult Stored(string json) =>
+    internal static FunctionResult Stored(string json) =>
         FunctionResult.Ok(JsonNode.Parse(json) as JsonObject ?? new JsonObject());
 
     static string Name(int key) => key.ToString(CultureInfo.InvariantCulture);
