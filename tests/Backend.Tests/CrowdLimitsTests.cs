@@ -47,7 +47,8 @@ public sealed class CrowdLimitsTests
         var ctx = server.App.Services.GetRequiredService<ServerContext>();
         var idle = (string)(await server.SignInAnonymouslyAsync())["uid"];
         var player = await server.SignInAnonymouslyAsync();
-        Assert.Equal(HttpStatusCode.OK, await Put(server, $"_USERDATA_/{player["uid"]}/0/_DATA_/1", (string)player["idToken"], "5"));
+        int deviceKey = Enumerable.Range(0, 100).First(Backend.Rules.SaveKeyOwners.IsDeviceOwned);
+        Assert.Equal(HttpStatusCode.OK, await Put(server, $"_USERDATA_/{player["uid"]}/0/_DATA_/{deviceKey}", (string)player["idToken"], "5"));
         // A guest whose data the back end wrote (a function's grant) stored something too.
         var granted = (string)(await server.SignInAnonymouslyAsync())["uid"];
         await server.Backend.Database.Server.SetAsync("default", $"_PROPERTY_/{granted}/0/100", 1);
