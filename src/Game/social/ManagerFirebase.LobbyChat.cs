@@ -19,6 +19,8 @@ public partial class ManagerFirebase
     /// <summary>Raised after the stored channel changed.</summary>
     public static event Action ChatChannelChanged;
 
+    public bool LobbyChatPumpRunning => lobbyChatPump != null;
+
     /// <summary>The feed of a channel, when one was ever subscribed to.</summary>
     public LobbyChatFeed LobbyChatFeedOf(LobbyChatChannel channel) => lobbyChatFeeds.GetValueOrDefault(channel);
 

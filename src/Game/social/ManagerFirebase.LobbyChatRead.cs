@@ -17,7 +17,7 @@ public partial class ManagerFirebase
     static readonly LobbyChatChannel[] LobbyChannels = { LobbyChatChannel.World, LobbyChatChannel.Server, LobbyChatChannel.Guild };
 
     /// <summary>The room listener, on the database's thread: stores the snapshot or the error when its open is still current.</summary>
-    static void StoreLobbyChat(LobbyChatFeed feed, int generation, DbSnapshot snapshot, string error)
+    public static void StoreLobbyChat(LobbyChatFeed feed, int generation, DbSnapshot snapshot, string error)
     {
         lock (feed.Gate)
         {
