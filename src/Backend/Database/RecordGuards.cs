@@ -40,12 +40,17 @@ public sealed class RecordCheck
     public DbNode Peek(string instance, string path) => _service == null ? DbNode.Null : _service.Instance(instance).Peek(path);
 
     /// <summary>
-    /// Queues a back-end transaction on another instance, kept even when this request is refused (a
-    /// penalty for the refused write). Queued before the refusal answers, so the caller's next request
-    /// to that instance sees it.
+    /// Runs a back-end transaction on another instance that stays even when this request is refused (a
+    /// penalty for the refused write), and waits for it, so the refusal answers once it is stored.
+    /// That instance's checks must never wait for this one.
     /// </summary>
-    public void Penalise(string instance, string path, Func<DbNode, DbTxDecision> step) =>
-        _service?.Server.TransactAsync(instance, path, step);
+    public void Penalise(string instance, string path, Func<DbNode, DbTxDecision> step)
+    {
+        if (_service == null) return;
+        // a penalty that cannot be stored still leaves the request refused
+        try { _service.Server.TransactAsync(instance, path, step).Wait(TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }
+    }
 }
 
 /// <summary>
