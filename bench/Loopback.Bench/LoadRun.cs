@@ -111,12 +111,12 @@ static class LoadRun
             sw.Restart();
             try
             {
-                if (roll < 45) await home.Child(rnd.Next(200).ToString(CultureInfo.InvariantCulture)).Get();
-                else if (roll < 75) await home.Child(rnd.Next(200).ToString(CultureInfo.InvariantCulture)).Set(rnd.Next());
+                if (roll < 45) await home.Child(Key(rnd)).Get();
+                else if (roll < 75) await home.Child(Key(rnd)).Set(rnd.Next());
                 else if (roll < 85)
                 {
                     var batch = new Dictionary<string, object>();
-                    for (int k = 0; k < 10; k++) batch[rnd.Next(200).ToString(CultureInfo.InvariantCulture)] = rnd.Next();
+                    for (int k = 0; k < 10; k++) batch[Key(rnd)] = rnd.Next();
                     await home.Update(batch);
                 }
                 else if (roll < 90)
@@ -134,6 +134,13 @@ static class LoadRun
             }
         }
         return new Tally(lat, errors, kinds);
+    }
+
+    // Key 94, the chat mute end, is never lowered by a client: random values there would be refused.
+    static string Key(Random rnd)
+    {
+        int k = rnd.Next(199);
+        return (k >= 94 ? k + 1 : k).ToString(CultureInfo.InvariantCulture);
     }
 
     static double Percentile(float[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

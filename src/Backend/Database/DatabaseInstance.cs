@@ -273,7 +273,7 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     bool MayRead(Caller caller, DbPath p) =>
-        _svc.Rules.CanRead(Name, caller, p) && _svc.Guards.CanRead(Name, caller ?? Caller.Nobody, p, _root, _svc.ClockMs());
+        _svc.Rules.CanRead(Name, caller, p) && _svc.Guards.CanRead(Name, caller ?? Caller.Nobody, p, _root, _svc.ClockMs(), _svc);
 
     void Refuse(Listener l, List<Action> ev)
     {
@@ -301,7 +301,7 @@ public sealed class DatabaseInstance : IDisposable
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
         var follow = new List<(DbPath Path, DbNode Value)>();
-        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow))
+        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow, _svc))
             throw DbException.PermissionDenied(resolved[0].Path.ToString());
         // A user's write counts against its rate even when it changes nothing.
         if (ReferenceEquals(before, after))
@@ -346,7 +346,7 @@ public sealed class DatabaseInstance : IDisposable
             var viewAfter = after.At(l.Path);
             if (ReferenceEquals(viewBefore, viewAfter)) continue;
             // A reader who lost its right (a member who left) hears no more.
-            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now)) { Refuse(l, ev); i--; continue; }
+            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now, _svc)) { Refuse(l, ev); i--; continue; }
             Deliver(l, l.Spec.View(viewAfter), ev, first: false);
         }
     }
