@@ -104,12 +104,14 @@ public abstract class TransactionRoadSuite : IDisposable
         Assert.Equal((3800, 2, 0), (Client(100), Client(700), Client(tooDear.ListSetItemKey[0])));
     }
 
-    // Publishes the repository's data bundle for version 1_0_0.
-    DataBundleBuilder.Result PublishData()
+    DataBundleBuilder.Result PublishData() => PublishData(ServerBackend);
+
+    /// <summary>Publishes the repository's data bundle for version 1_0_0.</summary>
+    internal static DataBundleBuilder.Result PublishData(LocalBackend backend)
     {
         var built = Data.Value;
-        ServerBackend.Storage.Write(Caller.Server, "data/1_0_0/" + DataBundle.FileName, built.Bundle);
-        ServerBackend.Database.Server.SetAsync("default", "_SET_/_HASH_/1_0_0",
+        backend.Storage.Write(Caller.Server, "data/1_0_0/" + DataBundle.FileName, built.Bundle);
+        backend.Database.Server.SetAsync("default", "_SET_/_HASH_/1_0_0",
             new Dictionary<string, object> { ["bundle_hash_data_aos"] = Convert.ToHexString(SHA256.HashData(built.Bundle)) }).GetAwaiter().GetResult();
         return built;
     }
