@@ -231,6 +231,21 @@ public sealed class ManagerPurchaseTests : IDisposable
         Assert.Equal("Google", Orbifane.UserCheckForm(Orbifane.MODE.Live).Fields.Single(f => f.Key == "platform_type").Value);
     }
 
+    [Fact]
+    public void The_transaction_marker_follows_the_flight_at_once_and_every_tenth_second()
+    {
+        var go = new SceneObject("Marker", world: _f.World);
+        go.SetActive(false);
+        var marker = go.Add(new UICheckIsPurchaseItem());
+        marker.GoRoot = new[] { new SceneObject("Idle", go), new SceneObject("Busy", go) };
+        _f.Mf.bUpload = true;
+        go.SetActive(true);
+        Assert.Equal((false, true), (marker.GoRoot[0].ActiveSelf, marker.GoRoot[1].ActiveSelf));
+        _f.Mf.bUpload = false;
+        _f.Run(0.2f);
+        Assert.Equal((true, false), (marker.GoRoot[0].ActiveSelf, marker.GoRoot[1].ActiveSelf));
+    }
+
     [Theory]
     [InlineData(0, 5, "purchase_chapter5")]
     [InlineData(0, 12, "purchase_chapter15")]
