@@ -47,11 +47,11 @@ static class PurchaseCashFunctions
                 return Answer(keys, current, duplicate: true);
 
             int inapp = CashProducts.InappOf(purchase.ProductId);
-            var (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            string placeRefusal = CashGrantRules.Check(cs, inapp, rewards);
-            if (placeRefusal != null) return Error(Refused, placeRefusal);
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
+            RewardTable rewards = null;
+            if (PlaceRules.Find(cs.Place)?.NeedsRewards == true) (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
+            if (PlaceRules.CheckCash(cs, current, c.NowSeconds, rewards, purchase.ProductId) is string placeRefusal) return Error(Refused, placeRefusal);
 
             var values = new Dictionary<int, int>(outcome.Values);
             long score = (long)current[PurchaseScoreKey] + CashProducts.Won(inapp), count = (long)current[InappPurchaseCountKey] + 1;

@@ -3,33 +3,30 @@ using System.Globalization;
 namespace Backend.Rules;
 
 /// <summary>
-/// What each selling place may grant for a real-money purchase: the place names one product and
-/// the reward row whose items (and their counts) are exactly the goods. A place without a rule is
-/// refused, so a new selling window registers its place here with its product's row.
+/// The rule of a real-money selling place: the place sells one product, and the goods are exactly
+/// the items (and counts) of that product's reward row in the published tables. Each selling place
+/// registers it in <see cref="PlaceRules"/> with its product and row.
 /// </summary>
 public static class CashGrantRules
 {
-    /// <summary>The developer panel's test product: the first product, paid out as reward row 3000.</summary>
-    public const int TestPlace = 2006, TestProduct = 0, TestRow = 3000;
+    /// <summary>The developer panel's test product, sold at the purchases' own log place: the first product, paid out as reward row 3000.</summary>
+    public const int TestPlace = 2327, TestProduct = 0, TestRow = 3000;
 
-    static readonly Dictionary<int, (int Inapp, int Row)> Rules = new() { [TestPlace] = (TestProduct, TestRow) };
-
-    public static bool HasRule(int place) => Rules.ContainsKey(place);
-
-    /// <summary>Null when the place may grant the change set for the product, else the reason.</summary>
-    /// <param name="inapp">The product's number (<see cref="CashProducts.InappOf"/>).</param>
+    /// <summary>Null when the place may grant the change set for the store's product, else the reason.</summary>
+    /// <param name="productId">The store's product id of the purchase.</param>
     /// <param name="rewards">The published reward table of the change set's version.</param>
-    public static string Check(ChangeSet cs, int inapp, RewardTable rewards)
+    /// <param name="sold">The product the place sells; <paramref name="row"/> its goods.</param>
+    public static string Check(ChangeSet cs, string productId, RewardTable rewards, int sold, int row)
     {
-        if (!Rules.TryGetValue(cs.Place, out var rule)) return "place " + Text(cs.Place) + " sells nothing for real money.";
-        if (inapp != rule.Inapp) return "place " + Text(cs.Place) + " does not sell product " + Text(inapp) + ".";
+        int inapp = CashProducts.InappOf(productId);
+        if (inapp != sold) return "place " + Text(cs.Place) + " does not sell product " + (productId ?? "") + ".";
         if (rewards == null) return "the product's row is not available for this version.";
         if (cs.Sets.Count > 0) return "a real-money grant sets nothing.";
 
         var owed = new Dictionary<int, long>();
         for (int s = 0; s < RewardTable.SlotCount; s++)
         {
-            int item = rewards.GetItem(rule.Row, s), count = rewards.GetCount(rule.Row, s);
+            int item = rewards.GetItem(row, s), count = rewards.GetCount(row, s);
             if (item == SaveKeyRanges.NoneKey || item < 1 || count == 0) continue;
             owed[item] = owed.GetValueOrDefault(item) + count;
         }
