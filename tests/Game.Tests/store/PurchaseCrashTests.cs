@@ -56,14 +56,5 @@ public sealed class PurchaseCrashTests
         return (p.ExitCode, output + err.Result);
     }
 
-    static string FindHost()
-    {
-        // .../tests/Game.Tests/bin/<config>/<tfm>/ -> .../tools/PurchaseCrashHost/bin/<config>/<tfm>/PurchaseCrashHost.dll
-        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = dir.Name, config = dir.Parent!.Name;
-        var root = dir.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(root, "tools", "PurchaseCrashHost", "bin", config, tfm, "PurchaseCrashHost.dll");
-        Assert.True(File.Exists(path), "purchase host not built: " + path);
-        return path;
-    }
+    static string FindHost() => SiblingBuild.Dll(Path.Combine("tools", "PurchaseCrashHost"), "PurchaseCrashHost");
 }
