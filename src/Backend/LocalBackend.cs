@@ -34,6 +34,7 @@ public sealed class LocalBackend : IDisposable
             });
             var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
             Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
+            Signer = signer;
             Auth = new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
             Auth.RemoveUserData = Database.RemoveUserDataAsync;
             Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")));
@@ -59,6 +60,8 @@ public sealed class LocalBackend : IDisposable
     public string Root { get; }
     public TimeProvider Clock { get; }
     public AuthService Auth { get; }
+    /// <summary>The back end's own token signer (sign-in tokens, the store stand-in's purchase tokens).</summary>
+    internal TokenSigner Signer { get; }
     public GamesPlatformStandIn Platform { get; }
     public StorageBucket Storage { get; }
     public FunctionHost Functions { get; }

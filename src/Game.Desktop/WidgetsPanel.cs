@@ -116,6 +116,19 @@ public sealed class WidgetsPanel : Component
         UiSkin.Caption(shakeButton).Text = "흔들기 Shake";
         shakeButton.Clicked += () => panel.Shake.OnShake();
 
+        // The test product bought through the store stand-in, with the transaction marker beside it.
+        var buy = UiSkin.ButtonOf(root, "BtnBuyTestProduct", UiSkin.ButtonBlue, 32);
+        UiSkin.Place(buy.Object.Get<UiRect>(), 620, 490, 380, 110);
+        UiSkin.Caption(buy).Text = "테스트 상품 Test product";
+        buy.Clicked += () => panel.BuyTestProduct();
+        var marker = new SceneObject("UICheckIsPurchaseItem", root);
+        var check = marker.Add(new UICheckIsPurchaseItem());
+        for (int i = 0; i < 2; i++)
+        {
+            check.GoRoot[i] = UiSkin.Label(marker, "State" + i, i == 0 ? "대기 idle" : "거래 중 in flight", 26, i == 0 ? Dim : UiSkin.Accent,
+                UiSkin.TopLeft, new Vector2(380, 40), new Vector2(620, -605), TextAlignH.Center).Object;
+        }
+
         // The windows made on demand, two columns.
         UiSkin.Label(root, "WindowsTitle", "창 Windows (Esc 닫기 closes)", 34, Ink, UiSkin.TopLeft, new Vector2(1000, 50), new Vector2(40, -680), TextAlignH.Left);
         for (int i = 0; i < Windows.Length; i++)
@@ -128,6 +141,25 @@ public sealed class WidgetsPanel : Component
             panel.WindowButtons.Add(b);
         }
         return panel;
+    }
+
+    /// <summary>Buys the test product (1,000 gems at the test place) and shows how the purchase ended.</summary>
+    public void BuyTestProduct()
+    {
+        var mp = ManagerPurchase.Instance;
+        if (mp == null)
+        {
+            Status.Text = "구매 관리자 없음 no purchase manager";
+            return;
+        }
+        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Cash, ManagerFirebase.SAVE_PRICETYPE.Cash);
+        pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gem, 1000);
+        Status.Text = "구매 중 buying...";
+        mp.OnPurchase((PLACE)Backend.Rules.CashGrantRules.TestPlace, "developer panel", ManagerPurchase.INAPP.Product00, pii, (ok, granted) =>
+        {
+            Status.Text = ok ? "구매 완료 bought: gems " + SaveData.GetSaveData(SAVEKEY.Gem) : "구매 실패 not bought " + mp.text;
+            if (ok) UiGetItem.ShowGrant(granted, true, null);
+        });
     }
 
     static void Caption(SceneObject root, string text, float x, float y, float w)

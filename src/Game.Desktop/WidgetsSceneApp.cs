@@ -24,8 +24,8 @@ public sealed class WidgetsSceneApp : WorldApp
 
     /// <summary>The item widget to open once the lobby is up (one of <see cref="ShowNames"/>), or none.</summary>
     public string Show;
-    public const string ShowCorrupted = "corrupted";
-    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames, ShowCorrupted];
+    public const string ShowCorrupted = "corrupted", ShowPurchase = "purchase", ShowPurchaseBuy = "purchasebuy";
+    public static readonly string[] ShowNames = [.. ItemWidgetsPanel.ShowNames, .. LayoutWidgetsPanel.ShowNames, ShowCorrupted, ShowPurchase, ShowPurchaseBuy];
 
     public WidgetsPanel Panel { get; private set; }
     public ItemWidgetsPanel ItemPanel { get; private set; }
@@ -34,24 +34,31 @@ public sealed class WidgetsSceneApp : WorldApp
     protected override void OnStart()
     {
         _lobby = DeveloperLobby.Open(World, "widgets", BundleDir);
+        // the store stand-in's test product pays out a row of the published tables
+        var seeded = BundleSeedEmbedded.Seed(_lobby.Backend, bundleDir: BundleDir ?? BundleSeed.FindBundleDir());
+        if (!seeded.Published) EngineLog.Warn("[widgets] bundles not published: " + seeded.Message);
         _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "widgets" });
         Panel = WidgetsPanel.Build(SC.Instance.scMainLobby.Object);
         bool layout = Array.IndexOf(LayoutWidgetsPanel.ShowNames, Show) >= 0;
-        bool corrupted = Show == ShowCorrupted;
-        ItemPanel = ItemWidgetsPanel.Build(Panel, layout || corrupted ? null : Show);
+        bool corrupted = Show == ShowCorrupted, purchase = Show is ShowPurchase or ShowPurchaseBuy;
+        // the buy-through look answers the stand-in's dialog itself
+        if (Show == ShowPurchaseBuy && ManagerPurchase.Billing is LocalStoreBilling store) store.AutoAnswer = true;
+        ItemPanel = ItemWidgetsPanel.Build(Panel, layout || corrupted || purchase ? null : Show);
         LayoutPanel = LayoutWidgetsPanel.Build(Panel, ItemPanel, layout ? Show : null);
-        if (corrupted) World.BeforeUpdate += OpenCorruptedOnceStarted;
+        if (corrupted || purchase) World.BeforeUpdate += OpenOnceStarted;
         EngineLog.Info("[Widgets] the lobby with the widgets panel: Escape closes the top window, F12 writes a screenshot");
     }
 
-    // The lobby's start hides its windows: the corrupted-skill window opens once the lobby is up.
-    int _framesToCorrupted = 20;
+    // The lobby's start hides its windows: the corrupted-skill window (or the purchase) opens once the lobby and its store are up.
+    int _framesToOpen = 20;
 
-    void OpenCorruptedOnceStarted()
+    void OpenOnceStarted()
     {
-        if (Manager.Instance?.Mode != MODE.Lobby || --_framesToCorrupted > 0) return;
-        World.BeforeUpdate -= OpenCorruptedOnceStarted;
-        WidgetsPanel.OpenCorrupted();
+        if (Manager.Instance?.Mode != MODE.Lobby || --_framesToOpen > 0) return;
+        if (Show != ShowCorrupted && !ManagerPurchase.IsInitialized()) return;
+        World.BeforeUpdate -= OpenOnceStarted;
+        if (Show == ShowCorrupted) WidgetsPanel.OpenCorrupted();
+        else Panel.BuyTestProduct();
     }
 
     protected override void OnStop() => _lobby?.Dispose();

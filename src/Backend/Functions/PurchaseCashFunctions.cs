@@ -7,15 +7,20 @@ namespace Backend.Functions;
 
 /// <summary>
 /// "purchasegameitemv3": the grant of a real-money purchase. The purchase is checked with the local
-/// store by its transaction id (the caller's own, of the product and token the store recorded);
-/// the goods pass the same rules as any grant and are written in one update with the purchase's
-/// granted mark, so a purchase grants once: a repeated id answers "duplicate" 1 with the keys'
-/// values of now and grants nothing. Answers: "success" 1, "duplicate", and the value of every
-/// touched key by its decimal text; or "success" 0 with "code", "message" and "retryable" false.
+/// store by its transaction id (the caller's own, of the product and the token the back end signed);
+/// the goods must be what the selling place's rule says the product grants (<see cref="CashGrantRules"/>)
+/// and pass the same rules as any grant. They are written in one update with the purchase's granted
+/// mark, its log key and the purchase counters (`PurchaseScore` + the product's won, `InappPurchaseCount`
+/// + 1), raised here so no client writes its own spending. A purchase grants once: a repeated
+/// transaction id or log key answers "duplicate" 1 with the keys' values of now and grants nothing.
+/// Answers: "success" 1, "duplicate", and the value of every touched key (and of 34 and 42) by its
+/// decimal text; or "success" 0 with "code", "message" and "retryable" false.
 /// </summary>
 static class PurchaseCashFunctions
 {
     public const string NotFound = "PURCHASE_NOT_FOUND", Mismatch = "PURCHASE_MISMATCH", BadRequest = "BAD_REQUEST", Refused = "GRANT_REFUSED";
+    public const int PurchaseScoreKey = 34, InappPurchaseCountKey = 42;
+    const int MaxLogKeyLength = 64;
 
     [BackendFunction("purchasegameitemv3")]
     static async Task<FunctionResult> PurchaseCash(FunctionContext c)
@@ -23,36 +28,56 @@ static class PurchaseCashFunctions
         if (c.Uid == null) return Error(BadRequest, "sign-in required.");
         if (!ChangeSet.TryParse(c.Form, out var cs, out string error)) return Error(BadRequest, error);
         if (cs.Calculator != SaveCalculator.Cash || cs.PriceType != SavePriceType.Cash) return Error(BadRequest, "not a real-money grant.");
-        string txid = ChangeSet.Field(c.Form, "transactionid");
+        string txid = ChangeSet.Field(c.Form, "transactionid"), logKey = ChangeSet.Field(c.Form, "purchaselogkey");
+        if (logKey.Length > MaxLogKeyLength || !logKey.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-'))
+            return Error(BadRequest, "purchaselogkey must be letters, digits, '_' or '-'.");
 
         var state = PlayerState.For(c.Backend);
         using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
         {
             var purchase = await LocalStore.FindAsync(c.Backend, c.Uid, txid).ConfigureAwait(false);
             if (purchase == null) return Error(NotFound, "the store has no such purchase.");
-            if (purchase.ProductId != ChangeSet.Field(c.Form, "productid") || !LocalStore.TokenMatches(purchase, ChangeSet.Field(c.Form, "purchasetoken")))
+            if (purchase.ProductId != ChangeSet.Field(c.Form, "productid") || !LocalStore.TokenMatches(c.Backend, c.Uid, purchase, ChangeSet.Field(c.Form, "purchasetoken")))
                 return Error(Mismatch, "the purchase does not match the store's record.");
 
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
-            if (purchase.Granted) return Answer(cs, current, duplicate: true);
+            var keys = cs.TouchedKeys().Append(PurchaseScoreKey).Append(InappPurchaseCountKey).Distinct().ToList();
+            var current = await state.ReadAsync(c.Uid, cs.Server, keys).ConfigureAwait(false);
+            if (purchase.Granted) return Answer(keys, current, duplicate: true);
+            if (logKey.Length > 0 && (await state.GetAsync(LocalStore.LogKeyPath(c.Uid, logKey)).ConfigureAwait(false)).Kind == Database.DbNodeKind.Text)
+                return Answer(keys, current, duplicate: true);
 
+            int inapp = CashProducts.InappOf(purchase.ProductId);
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
-            if (PlaceRules.CheckCash(cs, current, c.NowSeconds) is string placeRefusal) return Error(Refused, placeRefusal);
-            var granted = new Dictionary<string, object> { [LocalStore.GrantedPath(c.Uid, txid)] = Math.Max(1, c.NowSeconds) };
-            await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value), granted).ConfigureAwait(false);
-            return Answer(cs, outcome.Values, duplicate: false);
+            RewardTable rewards = null;
+            if (PlaceRules.Find(cs.Place)?.NeedsRewards == true) (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
+            if (PlaceRules.CheckCash(cs, current, c.NowSeconds, rewards, purchase.ProductId) is string placeRefusal) return Error(Refused, placeRefusal);
+
+            var values = new Dictionary<int, int>(outcome.Values);
+            long score = (long)current[PurchaseScoreKey] + CashProducts.Won(inapp), count = (long)current[InappPurchaseCountKey] + 1;
+            if (score > int.MaxValue || count > int.MaxValue) return Error(Refused, "the purchase counters would leave the number range.");
+            values[PurchaseScoreKey] = (int)score;
+            values[InappPurchaseCountKey] = (int)count;
+
+            var marks = new Dictionary<string, object> { [LocalStore.GrantedPath(c.Uid, txid)] = Math.Max(1, c.NowSeconds) };
+            if (logKey.Length > 0)
+            {
+                marks[LocalStore.PathOf(c.Uid, txid) + "/logkey"] = logKey;
+                marks[LocalStore.LogKeyPath(c.Uid, logKey)] = txid;
+            }
+            await state.WriteAsync(c.Uid, cs.Server, values.Where(kv => current[kv.Key] != kv.Value), marks).ConfigureAwait(false);
+            return Answer(keys, values, duplicate: false);
         }
     }
 
-    static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values, bool duplicate)
+    static FunctionResult Answer(IEnumerable<int> keys, IReadOnlyDictionary<int, int> values, bool duplicate)
     {
         var members = new JsonObject { ["duplicate"] = duplicate ? 1 : 0 };
-        foreach (int k in cs.TouchedKeys()) members[k.ToString(CultureInfo.InvariantCulture)] = values[k];
+        foreach (int k in keys) members[k.ToString(CultureInfo.InvariantCulture)] = values[k];
         return FunctionResult.Ok(members);
     }
 
     /// <summary>A refusal the game must not repeat: the same request would be refused again.</summary>
-    static FunctionResult Error(string code, string message) =>
+    internal static FunctionResult Error(string code, string message) =>
         FunctionResult.Answer(0, new JsonObject { ["code"] = code, ["message"] = message, ["retryable"] = false });
 }

@@ -16,8 +16,9 @@ namespace Backend.Rules;
 // more of the stored state through the check's `PlayerState` (the pets read their whole table).
 
 /// <summary>What a main-table place check reads.</summary>
+/// <param name="ProductId">The store's product of a real-money grant (checked with the store's record).</param>
 public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Current, RewardTable Rewards, GrowthTables Growth,
-    ResultTables Results, long Now);
+    ResultTables Results, long Now, string ProductId = null);
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
 public sealed record EtcPlaceCheck(EtcChangeSet Set, IReadOnlyDictionary<SaveSlot, int> Current, RewardTable Rewards, long Now, PlayerState State, string Uid)
@@ -84,6 +85,8 @@ public static class PlaceRules
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
         new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
+        new(CashGrantRules.TestPlace)
+            { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -192,12 +195,14 @@ public static class PlaceRules
     }
 
     /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>
-    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
+    /// <param name="rewards">The published reward table, for a rule that <see cref="PlaceRule.NeedsRewards"/>.</param>
+    /// <param name="productId">The store's product id of the purchase.</param>
+    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, null, null, null, now));
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId));
     }
 
     static string Unknown(int place, string table) =>

@@ -91,6 +91,9 @@ public partial class ManagerFirebase
             }
             foreach (var (k, n) in values)
                 if (InTable(k)) SaveData.Instance.Data[k] = n;
+            // the purchase counters are raised by the server alone; the device takes its values
+            foreach (var k in new[] { (int)SAVEKEY.PurchaseScore, (int)SAVEKEY.InappPurchaseCount })
+                if (root.TryGetProperty(Name(k), out var c) && ToInt(c) is int n && InTable(k)) SaveData.Instance.Data[k] = n;
             pii.PurchaseDuplicate = root.TryGetProperty("duplicate", out var d) && ToInt(d) == 1;
             SubmitThreeWayAction(snapshot, body);
             retryable = false;

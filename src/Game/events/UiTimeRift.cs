@@ -13,3 +13,12 @@ public partial class UiTimeRift : RootObj
     /// <summary>Whether the player must go back to the home server; the time rift is not built yet, so never.</summary>
     public static void CheckEnterOriginalServer() { }
 }
+
+public partial class UiTimeRift
+{
+    /// <summary>The home server the time-rift window keeps while the player is in the rift; -1 until it does.</summary>
+    public static int HomeServerNum = -1;
+
+    /// <summary>In the rift the player's home server, else the current server.</summary>
+    public static int GetMyServer() => isTimeRift() && HomeServerNum >= 0 ? HomeServerNum : ManagerFirebase.GetServerNum();
+}

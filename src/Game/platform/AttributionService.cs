@@ -10,6 +10,10 @@ public static class AttributionService
 {
     public static void Init() => EngineLog.Debug("[Attribution] start (no attribution service on this machine)");
 
+    /// <summary>A real-money purchase's revenue.</summary>
+    public static void LogRevenue(string currency, decimal price) =>
+        EngineLog.Info("[Attribution] revenue " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + currency);
+
     public static void SetCustomUserId(string id) =>
         EngineLog.Debug("[Attribution] user " + ManagerFirebase.GetAccountTransferDebugHash(id ?? ""));
 }

@@ -57,7 +57,10 @@ public sealed class BackendFixture
         UiAddressLoader.Instance = null;
         ManagerSkill.Instance = null;
         ManagerItemStat.Instance = null;
-        ManagerPurchase.Instance = null;
+        ManagerPurchase.ResetStatics();
+        ManagerPurchase.Billing = new LocalStoreBilling();
+        ManagerPurchase.StepReached = null;
+        Orbifane.Sink = null;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;
         PoolManager.Instance = null;

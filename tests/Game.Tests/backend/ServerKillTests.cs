@@ -35,16 +35,7 @@ public sealed class ServerKillTests : IDisposable
         return port;
     }
 
-    static string ServerDll()
-    {
-        // .../tests/Game.Tests/bin/<config>/<tfm>/ -> .../src/Backend.Server/bin/<config>/<tfm>/Backend.Server.dll
-        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = dir.Name, config = dir.Parent!.Name;
-        var root = dir.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(root, "src", "Backend.Server", "bin", config, tfm, "Backend.Server.dll");
-        Assert.True(File.Exists(path), "server not built: " + path);
-        return path;
-    }
+    static string ServerDll() => SiblingBuild.Dll(Path.Combine("src", "Backend.Server"), "Backend.Server");
 
     void StartServer()
     {

@@ -104,13 +104,22 @@ public abstract class TransactionRoadSuite : IDisposable
         Assert.Equal((3800, 2, 0), (Client(100), Client(700), Client(tooDear.ListSetItemKey[0])));
     }
 
+    DataBundleBuilder.Result PublishData() => PublishData(ServerBackend);
+
+    /// <summary>Publishes the repository's data bundle for version 1_0_0.</summary>
+    internal static DataBundleBuilder.Result PublishData(LocalBackend backend)
+    {
+        var built = Data.Value;
+        backend.Storage.Write(Caller.Server, "data/1_0_0/" + DataBundle.FileName, built.Bundle);
+        backend.Database.Server.SetAsync("default", "_SET_/_HASH_/1_0_0",
+            new Dictionary<string, object> { ["bundle_hash_data_aos"] = Convert.ToHexString(SHA256.HashData(built.Bundle)) }).GetAwaiter().GetResult();
+        return built;
+    }
+
     [Fact]
     public void APriceRowIsChargedAtThePriceOfThePublishedRewardTable()
     {
-        var built = Data.Value;
-        ServerBackend.Storage.Write(Caller.Server, "data/1_0_0/" + DataBundle.FileName, built.Bundle);
-        ServerBackend.Database.Server.SetAsync("default", "_SET_/_HASH_/1_0_0",
-            new Dictionary<string, object> { ["bundle_hash_data_aos"] = Convert.ToHexString(SHA256.HashData(built.Bundle)) }).GetAwaiter().GetResult();
+        var built = PublishData();
         var excel = new ExcelData();
         excel.Wire(DataWiring.Name(built.Tables));
         ExcelData.Instance = excel;
@@ -171,7 +180,9 @@ public abstract class TransactionRoadSuite : IDisposable
     [Fact]
     public void ARealMoneyGrantIsCheckedWithTheStoreAndGrantsOnce()
     {
-        var bought = global::Backend.Store.LocalStore.RecordPurchaseAsync(ServerBackend, Game.Uid, "gem_1000").GetAwaiter().GetResult();
+        // the test product's place pays out its published reward row
+        PublishData();
+        var bought = global::Backend.Store.LocalStore.RecordPurchaseAsync(ServerBackend, Game.Uid, "duskreave.cash.0").GetAwaiter().GetResult();
         var pii = new PurchaseItemInfo(SAVE_CALCULATOR.Cash, SAVE_PRICETYPE.Cash)
         {
             ProductId = bought.ProductId, PurchaseToken = bought.PurchaseToken, TransactionId = bought.TransactionId,
