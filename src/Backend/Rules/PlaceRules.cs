@@ -10,14 +10,18 @@ public static class PlaceRules
     public static bool HasRule(int place) =>
         place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
             || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place) || IsIdlePlace(place) || place == RaceRules.EndPlace
-            || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place) || RuneSlotUpgradeRules.IsPlace(place);
+            || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place) || RuneSlotUpgradeRules.IsPlace(place)
+            || DiceSlotRules.IsPlace(place);
 
     /// <summary>The idle-hunting claim, the skips and the step rewards of dungeons and main quests.</summary>
     public static bool IsIdlePlace(int place) =>
-        OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
+        OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place) || DiceSlotRules.NeedsRewards(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
     public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place) || RuneSlotUpgradeRules.NeedsTable(place);
+
+    /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards) => KeysRead(cs).Concat(DiceSlotRules.KeysRead(cs, rewards));
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs) =>
@@ -58,6 +62,7 @@ public static class PlaceRules
             BattleStoreUpgradeRules.Place => BattleStoreUpgradeRules.Check(cs, current),
             PotionStoreRules.Place => PotionStoreRules.Check(cs, current, PotionStoreRules.WeekOf(now)),
             RuneSlotUpgradeRules.Place => RuneSlotUpgradeRules.Check(cs, current, growth),
+            _ when DiceSlotRules.IsPlace(cs.Place) => DiceSlotRules.Check(cs, current, rewards),
             _ => null,
         };
 }
