@@ -9,7 +9,8 @@ namespace Game;
 //
 // Order of one transaction: wait until no other is in flight (the wait-server lock after 1 s);
 // apply the change set to the table at once, remembering each touched key's old value; post it
-// with a transaction id; then take the server's values ("1") or put the old values back. An
+// with a transaction id; then take the server's values ("1": every price, add and set key it
+// answers, a paid draw's included) or put the old values back. An
 // answer that never came (a dropped connection, a time-out, a server that died) leaves the
 // outcome open: the same id is asked again - as the same request once the network lock drops,
 // else as a settle request that voids it if it never arrived - so the table always ends as the
@@ -258,6 +259,9 @@ public partial class ManagerFirebase
             }
             else (missing ??= new()).Add((SAVEKEY)k);
         }
+        // a drawn place's set values are the server's, not the ones sent
+        foreach (int k in tx.SetKey)
+            if (InTable(k) && root.TryGetProperty(Name(k), out var v) && ToInt(v) is int n) SaveData.Instance.Data[k] = n;
         // The server applied the change set; a value it left out is read back rather than undone.
         if (missing != null) LoadSaveData(missing);
     }
