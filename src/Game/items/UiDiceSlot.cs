@@ -10,7 +10,7 @@ namespace Game;
 /// here reads the save table as it is now; the keys, prices and packing are the server's
 /// (<see cref="DiceSlotRules"/>). The panel of the bag is in UiDiceSlot.Panel.cs.
 /// </summary>
-public partial class UiDiceSlot
+public partial class UiDiceSlot : RootObj
 {
     public enum SLOTTYPE { Chapter = 0, Fire = 1, Water = 2, HardMode = 3, Lv = 4, Tmp = 98, None = 99 }
 
@@ -161,6 +161,12 @@ public partial class UiDiceSlot
         int threshold = ExcelData.GetRewardCount((int)REWARDLIST.DiceOpen0 + num, slotType);
         return TextLocalization.GetLocalizationText(text).Replace("{0}", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    public const int TextTypeTitle = 3170;
+
+    /// <summary>The title of a type's windows ("챕터 주사위", ...); empty for the temporary row and unknown types.</summary>
+    public static string GetTypeTitle(int slotType) =>
+        slotType >= 0 && slotType < GetMaxSlotType() ? TextLocalization.GetLocalizationText(TextTypeTitle + slotType) : "";
 
     /// <summary>The type's name in the server's log messages.</summary>
     public static string GetSlotTypeMessageName(int slotType) => slotType switch

@@ -9,7 +9,7 @@ namespace Game;
 /// crystal may sit in several presets of one type; every type needs its own. The counting rule is
 /// the server's (<see cref="DiceSlotRules.CrystalCount"/>). The panel is in UiDiceSlotCrystal.Panel.cs.
 /// </summary>
-public partial class UiDiceSlotCrystal
+public partial class UiDiceSlotCrystal : RootObj
 {
     public enum MENU { List = 0, Upgrade = 1 }
 

@@ -100,6 +100,7 @@ public static class LobbyScene
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
+        BuildDiceWindows(sc, popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
         var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
@@ -148,6 +149,18 @@ public static class LobbyScene
 
     // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
     // hidden stand-in for every registry window not built yet.
+    /// <summary>The dice panel and its windows, in the order they open over one another.</summary>
+    static void BuildDiceWindows(SC sc, SceneObject popups)
+    {
+        sc.scUiDiceSlot = UiDiceSlot.Build(popups);
+        sc.scUiDiceSlotUse = UiDiceSlotUse.Build(popups);
+        sc.scUiDiceSlotChangeMode = UiDiceSlotChangeMode.Build(popups);
+        sc.scUiDiceSlotCrystalGradeUp = UiDiceSlotCrystalGradeUp.Build(popups);
+        sc.scUiDiceSlotUnlock = UiDiceSlotUnlock.Build(popups);
+        sc.scUiDiceOptionView = UiDiceOptionView.Build(popups);
+        sc.scUiDiceSlotCrystalExplain = UiDiceSlotCrystalExplain.Build(popups);
+    }
+
     static void BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
     {
         UiContentTemplates.Register();
