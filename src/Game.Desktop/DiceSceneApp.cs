@@ -44,6 +44,7 @@ public sealed class DiceSceneApp : WorldApp
         Set(SAVEKEY.CurrentChapter, 25);
         Set(SAVEKEY.DungeonLvFire, 7);
         Set(SAVEKEY.Dice, 500);
+        Set(SAVEKEY.Gold, 150000);
         Set(SAVEKEY.CrystalPiece, 23);
         int[] crystals = { 12, 7, 3, 6, 5 };
         for (int c = 0; c < crystals.Length; c++) Set((int)SAVEKEY.Crystal0 + c, crystals[c]);

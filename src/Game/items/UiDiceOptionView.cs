@@ -85,7 +85,8 @@ public class UiDiceOptionView : RootUIWin
         {
             var b = UiSkin.ButtonOf(panel, "BtnGrade@" + g, UiSkin.ButtonGrey, 32);
             b.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(120, 90), new Vector2(30 + g * 130, -130), UiSkin.TopLeft);
-            UiSkin.Caption(b).Text = TextLocalization.GetLocalizationText(23 + Math.Min(g, 5));
+            // six grade names (texts 23-28); the seventh grade, reached only through crystals, has none
+            UiSkin.Caption(b).Text = g <= 5 ? TextLocalization.GetLocalizationText(23 + g) : "★";
             var button = b.Object;
             b.Clicked += () => win.BtnGrade(button);
             win.BgBtnGrade[g] = b.Object.Add<UiBgBtn>();

@@ -211,7 +211,7 @@ public class UiDiceSlotChangeMode : RootUIWin
 
     public static UiDiceSlotChangeMode Build(SceneObject parent)
     {
-        var (win, panel) = UiSkin.Dialog<UiDiceSlotChangeMode>(parent, nameof(UiDiceSlotChangeMode), new Vector2(1000, 1640));
+        var (win, panel) = UiSkin.Dialog<UiDiceSlotChangeMode>(parent, nameof(UiDiceSlotChangeMode), new Vector2(1000, 1780));
         win.Shake = panel.Add<UiShake>();
         UiSkin.Text(panel, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 90), new Vector2(0, -24));
         win.Bars = new UiDiceSlotBar[UiDiceSlot.MAXSLOTBAR];
@@ -228,14 +228,14 @@ public class UiDiceSlotChangeMode : RootUIWin
         for (int i = 0; i < win.GoConfirmCheck.Length; i++)
         {
             var b = UiSkin.ButtonOf(panel, "BtnConfirmCheck@" + i, Manager.Instance?.GetColorGrade(3 + i) ?? UiSkin.ButtonGrey, 34);
-            b.Object.Get<UiRect>().At(UiSkin.BottomLeft, new Vector2(90, 90), new Vector2(40 + i * 100, 170), UiSkin.BottomLeft);
+            b.Object.Get<UiRect>().At(UiSkin.BottomLeft, new Vector2(90, 90), new Vector2(40 + i * 100, 160), UiSkin.BottomLeft);
             UiSkin.Caption(b).Text = (3 + i).ToString();
             var button = b.Object;
             b.Clicked += () => win.BtnConfirmCheck(button);
             win.GoConfirmCheck[i] = UiSkin.Label(b.Object, "GoCheck", "●", 40, UiSkin.Ink, new Vector2(1, 1), new Vector2(40, 40), new Vector2(-4, -4)).Object;
         }
         var roll = UiSkin.ButtonOf(panel, "BtnUseDice", UiSkin.ButtonGreen, 48);
-        roll.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(300, 110), new Vector2(70, 160), UiSkin.BottomCenter);
+        roll.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(280, 110), new Vector2(40, 150), UiSkin.BottomCenter);
         roll.Clicked += win.BtnUseDice;
         var dice = UiBuild.Image(roll.Object, "ImgDice", Rgba.White);
         dice.Rect.At(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(20, 0), new Vector2(0, 0.5f));
@@ -243,7 +243,7 @@ public class UiDiceSlotChangeMode : RootUIWin
         UiBundleSprite.On(dice, Manager.GetImgBySaveKeyPath(SAVEKEY.Dice));
         win.TextPrice = UiSkin.Caption(roll);
         win.GoBtnUseDice = roll.Object;
-        var keep = UiSkin.TextButton(panel, "BtnOk", TextKeep, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(260, 110), new Vector2(360, 160), 46);
+        var keep = UiSkin.TextButton(panel, "BtnOk", TextKeep, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(240, 110), new Vector2(320, 150), 46);
         keep.Clicked += win.BtnOk;
         win.GoFx = UiSkin.Flash(panel, new Rgba(255, 240, 160, 120), UiSkin.TopCenter, new Vector2(900, 640), new Vector2(0, -780), 1.1f);
         var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(0, 30));

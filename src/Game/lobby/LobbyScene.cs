@@ -97,10 +97,11 @@ public static class LobbyScene
         sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
         lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
         UiMainLobby.BuildShopWindows(sc, popups.Object);
+        // under the dialogs and the item pop-up they open
+        BuildDiceWindows(sc, popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
-        BuildDiceWindows(sc, popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
         var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
