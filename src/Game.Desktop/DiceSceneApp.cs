@@ -69,6 +69,8 @@ public sealed class DiceSceneApp : WorldApp
         switch (Page)
         {
             case "reroll":
+                // no grade-3 question, so the first roll goes out as the window opens
+                Engine.Services.KeyValueStore.Shared.SetInt(UiDiceSlotUse.KEY_DICESLOT_CONFIRMCHECK + 0, 0);
                 sc.scUiDiceSlotChangeMode.Show(chapter, sc.scUiDiceSlotUse.UpdateUi);
                 break;
             case "open":

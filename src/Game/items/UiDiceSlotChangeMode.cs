@@ -68,10 +68,15 @@ public class UiDiceSlotChangeMode : RootUIWin
         BtnUseDice();
     }
 
-    public void Init()
+    void HideRowFx()
     {
         foreach (var bar in Bars) bar.HideFx();
         foreach (var bar in TmpBars) bar.HideFx();
+    }
+
+    public void Init()
+    {
+        HideRowFx();
         ListTmpSlotValue.Clear();
         ListOpenSlotValue.Clear();
         for (int num = 0; num < UiDiceSlot.MAXSLOTBAR; num++)
@@ -164,6 +169,9 @@ public class UiDiceSlotChangeMode : RootUIWin
         Sound.PlayUi(Sound.SOUNDLIST.ChangeDiceSlot);
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
         GoBtnUseDice?.SetActive(true);
+        // the flashes end with the roll
+        GoFx?.SetActive(false);
+        HideRowFx();
         UpdateUi();
         Shake?.OnShake();
     }

@@ -179,6 +179,9 @@ public class UiDiceSlotUse : RootUIWin
         Sound.PlayUi(Sound.SOUNDLIST.ChangeDiceSlot);
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
         GoBtnUseDice?.SetActive(true);
+        // the flashes end with the roll
+        GoFx?.SetActive(false);
+        Init();
         UpdateUi();
         Shake?.OnShake();
     }
