@@ -112,11 +112,7 @@ public class UiDiceSlotChangeMode : RootUIWin
         if (on && TextPrice != null) TextPrice.Text = "x" + UiDiceSlotUse.GetPrice(SlotType);
     }
 
-    public void UpdateConfirmCheck()
-    {
-        for (int i = 0; i < GoConfirmCheck.Length; i++)
-            GoConfirmCheck[i]?.SetActive(Engine.Services.KeyValueStore.Shared.GetInt(UiDiceSlotUse.KEY_DICESLOT_CONFIRMCHECK + i, 1) == 1);
-    }
+    public void UpdateConfirmCheck() => UiDiceSlotUse.ShowConfirmChecks(GoConfirmCheck);
 
     public void BtnUseDice()
     {
@@ -159,22 +155,7 @@ public class UiDiceSlotChangeMode : RootUIWin
         if (IsShown) UpdateUi();
     }
 
-    IEnumerator IE_EndUseDice(float delay)
-    {
-        GoBtnUseDice?.SetActive(false);
-        GoFx?.SetActive(false);
-        GoFx?.SetActive(true);
-        Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
-        yield return Wait.RealSeconds(delay);
-        Sound.PlayUi(Sound.SOUNDLIST.ChangeDiceSlot);
-        Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
-        GoBtnUseDice?.SetActive(true);
-        // the flashes end with the roll
-        GoFx?.SetActive(false);
-        HideRowFx();
-        UpdateUi();
-        Shake?.OnShake();
-    }
+    IEnumerator IE_EndUseDice(float delay) => UiDiceSlotUse.EndRoll(GoBtnUseDice, GoFx, HideRowFx, UpdateUi, Shake, delay);
 
     public void Save()
     {
@@ -211,10 +192,7 @@ public class UiDiceSlotChangeMode : RootUIWin
 
     public void BtnConfirmCheck(object control)
     {
-        if (GetBtnLock() || !UiDiceSlot.TryControlNumber(control, "confirm flag", 0, UiDiceSlotUse.ConfirmCount - 1, out int n)) return;
-        string key = UiDiceSlotUse.KEY_DICESLOT_CONFIRMCHECK + n;
-        Engine.Services.KeyValueStore.Shared.SetInt(key, Engine.Services.KeyValueStore.Shared.GetInt(key, 1) == 0 ? 1 : 0);
-        UpdateConfirmCheck();
+        if (!GetBtnLock() && UiDiceSlotUse.ToggleConfirm(control)) UpdateConfirmCheck();
     }
 
     public static UiDiceSlotChangeMode Build(SceneObject parent)

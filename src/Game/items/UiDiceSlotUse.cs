@@ -124,11 +124,7 @@ public class UiDiceSlotUse : RootUIWin
         if (on && TextPrice != null) TextPrice.Text = "x" + GetPrice(SlotType);
     }
 
-    public void UpdateConfirmCheck()
-    {
-        for (int i = 0; i < GoConfirmCheck.Length; i++)
-            GoConfirmCheck[i]?.SetActive(KeyValueStore.Shared.GetInt(KEY_DICESLOT_CONFIRMCHECK + i, 1) == 1);
-    }
+    public void UpdateConfirmCheck() => ShowConfirmChecks(GoConfirmCheck);
 
     public void BtnUseDice()
     {
@@ -169,21 +165,42 @@ public class UiDiceSlotUse : RootUIWin
         bars[num].GoFx[0].SetActive(true);
     }
 
-    IEnumerator IE_EndUseDice(float delay)
+    IEnumerator IE_EndUseDice(float delay) => EndRoll(GoBtnUseDice, GoFx, Init, UpdateUi, Shake, delay);
+
+    /// <summary>
+    /// The step after a roll, in both roll windows: the button hides and the flash plays under a
+    /// touch lock for the delay; then the sound, the button back, the flashes off, the redraw and a shake.
+    /// </summary>
+    internal static IEnumerator EndRoll(SceneObject button, SceneObject fx, Action hideRowFx, Action redraw, UiShake shake, float delay)
     {
-        GoBtnUseDice?.SetActive(false);
-        GoFx?.SetActive(false);
-        GoFx?.SetActive(true);
+        button?.SetActive(false);
+        fx?.SetActive(false);
+        fx?.SetActive(true);
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
         yield return Wait.RealSeconds(delay);
         Sound.PlayUi(Sound.SOUNDLIST.ChangeDiceSlot);
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
-        GoBtnUseDice?.SetActive(true);
-        // the flashes end with the roll
-        GoFx?.SetActive(false);
-        Init();
-        UpdateUi();
-        Shake?.OnShake();
+        button?.SetActive(true);
+        fx?.SetActive(false);
+        hideRowFx();
+        redraw();
+        shake?.OnShake();
+    }
+
+    /// <summary>Each confirmation mark shows while its flag is on.</summary>
+    internal static void ShowConfirmChecks(SceneObject[] marks)
+    {
+        for (int i = 0; i < marks.Length; i++)
+            marks[i]?.SetActive(KeyValueStore.Shared.GetInt(KEY_DICESLOT_CONFIRMCHECK + i, 1) == 1);
+    }
+
+    /// <summary>Flips the flag named by the control; false for a control without a flag number.</summary>
+    internal static bool ToggleConfirm(object control)
+    {
+        if (!UiDiceSlot.TryControlNumber(control, "confirm flag", 0, ConfirmCount - 1, out int n)) return false;
+        string key = KEY_DICESLOT_CONFIRMCHECK + n;
+        KeyValueStore.Shared.SetInt(key, KeyValueStore.Shared.GetInt(key, 1) == 0 ? 1 : 0);
+        return true;
     }
 
     /// <summary>A row's lock toggle: a device flag (batched upload), read by the next roll's price.</summary>
@@ -208,10 +225,7 @@ public class UiDiceSlotUse : RootUIWin
 
     public void BtnConfirmCheck(object control)
     {
-        if (GetBtnLock() || !UiDiceSlot.TryControlNumber(control, "confirm flag", 0, ConfirmCount - 1, out int n)) return;
-        string key = KEY_DICESLOT_CONFIRMCHECK + n;
-        KeyValueStore.Shared.SetInt(key, KeyValueStore.Shared.GetInt(key, 1) == 0 ? 1 : 0);
-        UpdateConfirmCheck();
+        if (!GetBtnLock() && ToggleConfirm(control)) UpdateConfirmCheck();
     }
 
     public void BtnShowOptionView()
