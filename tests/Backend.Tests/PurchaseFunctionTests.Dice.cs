@@ -9,7 +9,14 @@ public sealed partial class PurchaseFunctionTests
             { "Stat": 2, "Attribute": 0, "TextNum": 1, "Grade": [true, true, true, true, true, true, true], "Value": [1, 2, 3, 4, 5, 6, 7] } ] } }
         """;
 
-    void PublishDice() => PublishBundle("1_0_0", false, ("Info_Reward.json", Rewards), ("Info_DiceSlot.json", DiceOptions));
+    // the first chapter slot opens at best chapter 2 for 1,000 gold; a grade-up to 3 costs 100 dice and 3 crystals of grade 3
+    const string DiceRewards = """
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000 },
+          "rows": [ { "Key": 1855, "Item0": 4, "ItemCont0": 2 }, { "Key": 1867, "Item0": 100, "ItemCont0": 1000 },
+                    { "Key": 2492, "Item0": 139, "ItemCont0": 100, "PriceType": 144, "Price": 3 } ] }
+        """;
+
+    void PublishDice() => PublishBundle("1_0_0", false, ("Info_Reward.json", DiceRewards), ("Info_DiceSlot.json", DiceOptions));
 
     static bool IsChapterOption(long v) => v % 1_000_000 / 100 == 2 && v / 1_000_000 == 0 && v % 100 / 10 <= 4;
 
@@ -51,5 +58,29 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(1, Success(await Buy(Form(0, 1, Array.Empty<(int, int)>(), sets: new[] { (28000, drawn) }, place: 2255))));
         Assert.Equal((long)drawn, Convert.ToInt64(Peek(Data(28000))));
         Assert.Contains("nothing was drawn", Message(await Buy(Form(0, 1, Array.Empty<(int, int)>(), sets: new[] { (28000, drawn) }, place: 2255))));
+    }
+
+    [Fact]
+    public async Task Openings_and_grade_ups_pay_their_published_rows_and_forged_ones_change_nothing()
+    {
+        PublishDice();
+        Store(Property(100), 5000);
+        Store(Data(4), 1);
+        Assert.Contains("requirement", Message(await Buy(Form(0, 1, new[] { (100, 1000) }, sets: new[] { (28000, 1) }, place: 2256))));
+        Store(Data(4), 2);
+        Assert.Contains("the price is 1000 of key 100", Message(await Buy(Form(0, 1, new[] { (100, 10) }, sets: new[] { (28000, 1) }, place: 2256))));
+        Assert.Equal(1, Success(await Buy(Form(0, 1, new[] { (100, 1000) }, sets: new[] { (28000, 1) }, place: 2256))));
+        Assert.Equal((1L, 4000L), (Convert.ToInt64(Peek(Data(28000))), Peek(Property(100))));
+
+        Store(Property(139), 150);
+        Store(Property(144), 3);
+        Store(Data(28001), 2_012_320);
+        // a crystal of grade 3 worn in another type's preset is not spent
+        Store(Data(28200), 4);
+        Assert.Contains("equipped", Message(await Buy(Form(0, 1, new[] { (139, 100), (144, 3) }, new[] { (28001, 10) }, place: 2338))));
+        Store(Data(28200), 0);
+        Assert.Contains("by 10", Message(await Buy(Form(0, 1, new[] { (139, 100), (144, 3) }, new[] { (28001, 20) }, place: 2338))));
+        Assert.Equal(1, Success(await Buy(Form(0, 1, new[] { (139, 100), (144, 3) }, new[] { (28001, 10) }, place: 2338))));
+        Assert.Equal((2_012_330L, 50L, 0L), (Convert.ToInt64(Peek(Data(28001))), Peek(Property(139)), Peek(Property(144))));
     }
 }

@@ -15,7 +15,7 @@ public static class PlaceRules
 
     /// <summary>The idle-hunting claim, the skips and the step rewards of dungeons and main quests.</summary>
     public static bool IsIdlePlace(int place) =>
-        OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place) || DiceSlotRules.NeedsRewards(place);
+        OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
     public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place) || RuneSlotUpgradeRules.NeedsTable(place);
@@ -31,7 +31,7 @@ public static class PlaceRules
 
     /// <summary>Whether the place's rule prices its change set from the reward table.</summary>
     public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place)
-        || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
+        || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place) || DiceSlotRules.NeedsRewards(place);
 
     /// <summary>Whether the place's check reads the battle-result tables.</summary>
     public static bool NeedsResultTables(ChangeSet cs) => EndStageRules.IsPlace(cs.Place) || ScarecrowClaimRules.Touches(cs)
