@@ -50,11 +50,15 @@ public partial class UiDiceSlot : RootObj
     {
         int b = SaveData.GetSaveData(GetKeySlot(slotType, num, 0));
         if (b != 0) return b < 1 ? STATE.Lock : STATE.Open;
+        // without the reward table no requirement can be read, so nothing opens
+        if (ExcelData.Instance?.scInfoReward == null) return STATE.Lock;
         int row = (int)REWARDLIST.DiceOpen0 + num;
         int key = (int)ExcelData.GetRewardItem(row, slotType, false);
-        int threshold = ExcelData.GetRewardCount(row, slotType);
-        return DiceSlotRules.MeetsRequirement(key, threshold, ReadKey) ? STATE.Ready : STATE.Lock;
+        return DiceSlotRules.MeetsRequirement(key, Threshold(slotType, num), ReadKey) ? STATE.Ready : STATE.Lock;
     }
+
+    static int Threshold(int slotType, int num) =>
+        ExcelData.Instance?.scInfoReward == null ? 0 : ExcelData.GetRewardCount((int)REWARDLIST.DiceOpen0 + num, slotType);
 
     // the level requirement reads the character level from the same experience key the server reads
     static int ReadKey(int key) => key >= 0 && key < SaveData.SIZE ? SaveData.GetSaveData(key) : 0;
@@ -158,8 +162,7 @@ public partial class UiDiceSlot : RootObj
     public static string GetExplainOpen(int slotType, int num)
     {
         int text = slotType switch { 0 => 14, 1 => 763, 2 => 764, 3 => 765, 4 => 847, _ => 0 };
-        int threshold = ExcelData.GetRewardCount((int)REWARDLIST.DiceOpen0 + num, slotType);
-        return TextLocalization.GetLocalizationText(text).Replace("{0}", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return TextLocalization.GetLocalizationText(text).Replace("{0}", Threshold(slotType, num).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public const int TextTypeTitle = 3170;
