@@ -210,23 +210,8 @@ public class UiDiceSlotChangeMode : RootUIWin
         }
         UiSkin.Label(panel, "Arrow", "▼", 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(200, 70), new Vector2(0, -728));
 
-        win.GoConfirmCheck = new SceneObject[UiDiceSlotUse.ConfirmCount];
-        for (int i = 0; i < win.GoConfirmCheck.Length; i++)
-        {
-            var b = UiSkin.ButtonOf(panel, "BtnConfirmCheck@" + i, Manager.Instance?.GetColorGrade(3 + i) ?? UiSkin.ButtonGrey, 34);
-            b.Object.Get<UiRect>().At(UiSkin.BottomLeft, new Vector2(90, 90), new Vector2(40 + i * 100, 160), UiSkin.BottomLeft);
-            UiSkin.Caption(b).Text = (3 + i).ToString();
-            var button = b.Object;
-            b.Clicked += () => win.BtnConfirmCheck(button);
-            win.GoConfirmCheck[i] = UiSkin.Label(b.Object, "GoCheck", "●", 40, UiSkin.Ink, new Vector2(1, 1), new Vector2(40, 40), new Vector2(-4, -4)).Object;
-        }
-        var roll = UiSkin.ButtonOf(panel, "BtnUseDice", UiSkin.ButtonGreen, 48);
-        roll.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(280, 110), new Vector2(40, 150), UiSkin.BottomCenter);
-        roll.Clicked += win.BtnUseDice;
-        var dice = UiBuild.Image(roll.Object, "ImgDice", Rgba.White);
-        dice.Rect.At(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(20, 0), new Vector2(0, 0.5f));
-        dice.RaycastTarget = false;
-        UiBundleSprite.On(dice, Manager.GetImgBySaveKeyPath(SAVEKEY.Dice));
+        win.GoConfirmCheck = UiDiceSlotUse.BuildConfirmChecks(panel, UiSkin.BottomLeft, new Vector2(90, 90), i => new Vector2(40 + i * 100, 160), win.BtnConfirmCheck);
+        var roll = UiDiceSlotUse.BuildRollButton(panel, UiSkin.BottomCenter, new Vector2(280, 110), new Vector2(40, 150), win.BtnUseDice);
         win.TextPrice = UiSkin.Caption(roll);
         win.GoBtnUseDice = roll.Object;
         var keep = UiSkin.TextButton(panel, "BtnOk", TextKeep, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(240, 110), new Vector2(320, 150), 46);

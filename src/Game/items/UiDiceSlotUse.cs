@@ -244,6 +244,35 @@ public class UiDiceSlotUse : RootUIWin
 
     public static readonly Vector2 BarSize = new(900, 120);
 
+    /// <summary>The three confirmation checks (grades 3, 4 and 5 of the temporary row), each with its mark.</summary>
+    internal static SceneObject[] BuildConfirmChecks(SceneObject panel, Vector2 anchor, Vector2 size, Func<int, Vector2> position, Action<object> click)
+    {
+        var marks = new SceneObject[ConfirmCount];
+        for (int i = 0; i < ConfirmCount; i++)
+        {
+            var b = UiSkin.ButtonOf(panel, "BtnConfirmCheck@" + i, Manager.Instance?.GetColorGrade(3 + i) ?? UiSkin.ButtonGrey, 34);
+            b.Object.Get<UiRect>().At(anchor, size, position(i), anchor);
+            UiSkin.Caption(b).Text = (3 + i).ToString();
+            var button = b.Object;
+            b.Clicked += () => click(button);
+            marks[i] = UiSkin.Label(b.Object, "GoCheck", "●", 40, UiSkin.Ink, new Vector2(1, 1), new Vector2(42, 42), new Vector2(-4, -4)).Object;
+        }
+        return marks;
+    }
+
+    /// <summary>The roll button: the dice picture and the price as its caption.</summary>
+    internal static UiButton BuildRollButton(SceneObject panel, Vector2 anchor, Vector2 size, Vector2 position, Action click)
+    {
+        var roll = UiSkin.ButtonOf(panel, "BtnUseDice", UiSkin.ButtonGreen, 48);
+        roll.Object.Get<UiRect>().At(anchor, size, position, anchor);
+        roll.Clicked += click;
+        var dice = UiBuild.Image(roll.Object, "ImgDice", Rgba.White);
+        dice.Rect.At(new Vector2(0, 0.5f), new Vector2(size.Y - 30, size.Y - 30), new Vector2(24, 0), new Vector2(0, 0.5f));
+        dice.RaycastTarget = false;
+        UiBundleSprite.On(dice, Manager.GetImgBySaveKeyPath(SAVEKEY.Dice));
+        return roll;
+    }
+
     public static UiDiceSlotUse Build(SceneObject parent)
     {
         var (win, panel) = UiSkin.Dialog<UiDiceSlotUse>(parent, nameof(UiDiceSlotUse), new Vector2(1000, 1760));
@@ -255,29 +284,13 @@ public class UiDiceSlotUse : RootUIWin
         win.scPresetBtn = UiPresetBtn.Build(panel);
         win.scPresetBtn.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(330, 100), new Vector2(40, -800), UiSkin.TopLeft);
 
-        // the three confirmation checks: grades 3, 4 and 5 in the re-roll window
-        win.GoConfirmCheck = new SceneObject[ConfirmCount];
-        for (int i = 0; i < ConfirmCount; i++)
-        {
-            var b = UiSkin.ButtonOf(panel, "BtnConfirmCheck@" + i, Manager.Instance?.GetColorGrade(3 + i) ?? UiSkin.ButtonGrey, 34);
-            b.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(400 + i * 110, -802), UiSkin.TopLeft);
-            UiSkin.Caption(b).Text = (3 + i).ToString();
-            var button = b.Object;
-            b.Clicked += () => win.BtnConfirmCheck(button);
-            win.GoConfirmCheck[i] = UiSkin.Label(b.Object, "GoCheck", "●", 44, UiSkin.Ink, new Vector2(1, 1), new Vector2(44, 44), new Vector2(-4, -4)).Object;
-        }
+        win.GoConfirmCheck = BuildConfirmChecks(panel, UiSkin.TopLeft, new Vector2(96, 96), i => new Vector2(400 + i * 110, -802), win.BtnConfirmCheck);
         var view = UiSkin.ButtonOf(panel, "BtnShowOptionView", UiSkin.ButtonBlue, 40);
         view.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(150, 96), new Vector2(-40, -802), new Vector2(1, 1));
         UiSkin.Caption(view).Text = "%";
         view.Clicked += win.BtnShowOptionView;
 
-        var roll = UiSkin.ButtonOf(panel, "BtnUseDice", UiSkin.ButtonGreen, 48);
-        roll.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(420, 120), new Vector2(0, -920), UiSkin.TopCenter);
-        roll.Clicked += win.BtnUseDice;
-        var dice = UiBuild.Image(roll.Object, "ImgDice", Rgba.White);
-        dice.Rect.At(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(30, 0), new Vector2(0, 0.5f));
-        dice.RaycastTarget = false;
-        UiBundleSprite.On(dice, Manager.GetImgBySaveKeyPath(SAVEKEY.Dice));
+        var roll = BuildRollButton(panel, UiSkin.TopCenter, new Vector2(420, 120), new Vector2(0, -920), win.BtnUseDice);
         win.TextPrice = UiSkin.Caption(roll);
         win.GoBtnUseDice = roll.Object;
         win.GoFx = UiSkin.Flash(panel, new Rgba(255, 240, 160, 120), UiSkin.TopCenter, new Vector2(900, 700), new Vector2(0, -100), 1.1f);
