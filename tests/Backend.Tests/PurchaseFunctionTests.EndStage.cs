@@ -50,6 +50,8 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(1, Success(r));
         Assert.Equal((15L, 4L, 4L, 0L, 5L, 2250L), (Peek(Property(Energy)), Peek(Data(Best)), Peek(Data(CurChapter)), Peek(Data(Score)),
             Convert.ToInt64(Peek(Data(PassExp))), Peek(Property(100))));
+        // the energy taken may come back as shared pet experience
+        Assert.Equal(5L, Convert.ToInt64(Peek(SharedExpTally.PathOf(Uid, 3))));
     }
 
     [Theory]

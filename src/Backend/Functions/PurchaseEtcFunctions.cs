@@ -37,7 +37,7 @@ static class PurchaseEtcFunctions
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceSlotsRead(cs))).ConfigureAwait(false);
-            string placeRefusal = await CheckPlaceAsync(c, state, cs, current).ConfigureAwait(false);
+            var (placeRefusal, extra) = await CheckPlaceAsync(c, state, cs, current).ConfigureAwait(false);
             if (placeRefusal != null) return Refuse(placeRefusal);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
             var answer = outcome.Refused ? Refuse(outcome.Refusal) : Answer(c.Uid, cs, outcome.Values);
@@ -47,6 +47,11 @@ static class PurchaseEtcFunctions
             var ledger = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
+            if (!outcome.Refused && extra != null)
+            {
+                ledger ??= new Dictionary<string, object>();
+                foreach (var (path, value) in extra) ledger[path] = value;
+            }
             await state.WriteAsync(c.Uid, cs.Server, changed, ledger).ConfigureAwait(false);
             return answer;
         }
@@ -63,21 +68,41 @@ static class PurchaseEtcFunctions
     static IEnumerable<SaveSlot> PlaceSlotsRead(EtcChangeSet cs) =>
         MonsterPetRules.IsPlace(cs.Place) ? MonsterPetRules.SlotsRead : Enumerable.Empty<SaveSlot>();
 
-    /// <summary>The place's own rule, with the stored state it reads; null when it allows the change set.</summary>
-    static async Task<string> CheckPlaceAsync(FunctionContext c, PlayerState state, EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> current)
+    /// <summary>
+    /// The place's own rule, with the stored state it reads: null when it allows the change set, with
+    /// the back-end paths the accepted change set moves (the shared-experience tally).
+    /// </summary>
+    static async Task<(string Refusal, Dictionary<string, object> Extra)> CheckPlaceAsync(FunctionContext c, PlayerState state, EtcChangeSet cs,
+        IReadOnlyDictionary<SaveSlot, int> current)
     {
-        if (!MonsterPetRules.IsPlace(cs.Place)) return null;
+        if (!MonsterPetRules.IsPlace(cs.Place)) return (null, null);
         var stored = await state.ReadTableAsync(c.Uid, cs.Server, MonsterPetRules.MonsterTag).ConfigureAwait(false);
         int Table(int key) => stored.GetValueOrDefault(key);
         int flag = current[SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey)];
-        Func<int, bool> hasMonster = null;
-        if (MonsterPetRules.NeedsMonsterKeys(flag, Table))
+        MonsterSheet sheet = null;
+        if (PublishedData.IsVersionKey(cs.VersionKey)) (sheet, _) = await state.Data.GetMonsterSheetAsync(cs.VersionKey).ConfigureAwait(false);
+        Func<int, bool> hasMonster = sheet == null ? null : sheet.Keys.Contains;
+        bool fourthSlot = false;
+        if (MonsterPetRules.NeedsPresets(cs))
         {
-            var (keys, _) = await state.Data.GetMonsterKeysAsync(cs.VersionKey).ConfigureAwait(false);
-            if (keys != null) hasMonster = keys.Contains;
+            var presets = await state.ReadAsync(c.Uid, cs.Server, MonsterPetRules.PresetEquipKeys).ConfigureAwait(false);
+            var worn = await state.ReadAsync(c.Uid, cs.Server, presets.Values.Where(k => k >= 1).Distinct()).ConfigureAwait(false);
+            fourthSlot = MonsterPetRules.FourthSlotOpen(k => presets.TryGetValue(k, out int v) ? v : worn.GetValueOrDefault(k));
         }
-        return MonsterPetRules.Check(cs, flag, Table, hasMonster);
+        long tally = await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false);
+        var allowance = new MonsterPetRules.Allowance
+        {
+            SharedExpTally = tally,
+            MaxGrade = !PublishedData.IsVersionKey(cs.VersionKey) ? 0 : PlayerState.ToInt(await state.GetAsync("_SET_/_OPTION_/" + cs.VersionKey + "/" + MaxGradeOption).ConfigureAwait(false)),
+            Sheet = sheet,
+            FourthSlotOpen = fourthSlot,
+        };
+        string refusal = MonsterPetRules.Check(cs, flag, Table, hasMonster, allowance, out long taken);
+        if (refusal != null || taken == 0) return (refusal, null);
+        return (null, new Dictionary<string, object> { [SharedExpTally.PathOf(c.Uid, cs.Server)] = SharedExpTally.Moved(tally, -taken) });
     }
+
+    const string MaxGradeOption = "MaxGradeMonster";
 
     static FunctionResult Refuse(string message) => FunctionResult.Fail(message, PurchaseFunctions.Refused);
 }

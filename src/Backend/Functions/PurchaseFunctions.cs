@@ -78,6 +78,16 @@ static class PurchaseFunctions
                 : null;
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
+            // spent energy turns into shared pet experience, which the pet place lets in up to this tally
+            long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
+                ? 0
+                : cs.Prices.Where(p => p.Key == EndStageRules.EnergyKey).Sum(p => (long)Math.Max(p.Amount, 0));
+            if (energySpent > 0)
+            {
+                extra ??= new Dictionary<string, object>();
+                extra[SharedExpTally.PathOf(c.Uid, cs.Server)] =
+                    SharedExpTally.Moved(await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false), energySpent);
+            }
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;
         }

@@ -97,6 +97,14 @@ public partial class ManagerFirebase
         public bool Has(PII_OPTION o) => Array.IndexOf(Options, o) >= 0;
     }
 
+    static int EnergyPaid(PurchaseTx tx)
+    {
+        long sum = 0;
+        for (int i = 0; i < tx.PriceKey.Count && i < tx.PriceNum.Count; i++)
+            if (tx.PriceKey[i] == (int)SAVEKEY.Energy && tx.PriceType == SAVE_PRICETYPE.Count) sum += Math.Max(tx.PriceNum[i], 0);
+        return (int)Math.Min(sum, int.MaxValue);
+    }
+
     IEnumerator RunPurchase(PurchaseTx tx)
     {
         // 1. one transaction at a time; after 1 s of waiting the player sees the wait-server lock
@@ -150,6 +158,7 @@ public partial class ManagerFirebase
                     CommitSucceeded(tx, root, answer);
                     bUpload = false;
                     if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
+                    MonsterPetData.OnEnergyTaken(EnergyPaid(tx));
                     tx.EndAction?.Invoke(true);
                     yield break;
                 }

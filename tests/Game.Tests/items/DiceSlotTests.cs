@@ -19,7 +19,7 @@ public class DiceSlotTests : SavedStateTest
         data.Wire(DataWiring.Name(DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Tables));
         data.scInfoDiceSlot.Chapter0.Add(new DiceOption
         {
-            Attribute = (ATTRIBUTE)2, Stat = (STAT)123, TextNum = 320,
+            Attribute = (ATTRIBUTE)2, Stat = (STAT)123, TextNum = 330,
             Grade = new[] { true, true, true, true, false, false, false }, Value = new[] { 1, 2, 3, 4, 5, 6, 7 },
         });
         return data;
