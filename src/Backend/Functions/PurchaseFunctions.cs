@@ -68,6 +68,10 @@ static class PurchaseFunctions
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current).ConfigureAwait(false) : null;
             var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
+            // a battle's result (a chapter's or a side mode's) closes its open battle, once
+            bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
+            if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
+                outcome = ChangeSetOutcome.Refuse(noBattle);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
@@ -78,6 +82,7 @@ static class PurchaseFunctions
                 : null;
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
+            if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
                 ? 0
@@ -91,6 +96,13 @@ static class PurchaseFunctions
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;
         }
+    }
+
+    static async Task<string> CheckOpenBattleAsync(FunctionContext c, PlayerState state, ChangeSet cs, IReadOnlyDictionary<int, int> current)
+    {
+        var open = BattleTickets.Read(await state.GetAsync(BattleTickets.PathOf(c.Uid, cs.Server)).ConfigureAwait(false));
+        int minSeconds = open == null ? 0 : await BattleFunctions.MinSecondsAsync(c, open.MapType).ConfigureAwait(false);
+        return BattleTickets.Check(open, cs.BattleId, current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0, c.NowSeconds, minSeconds);
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>

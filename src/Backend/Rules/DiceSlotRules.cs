@@ -27,8 +27,6 @@ public static class DiceSlotRules
 
     public static bool IsPlace(int place) => place is RollPlace or UnlockPlace or MergePlace or GradeUpPlace;
 
-    public static bool NeedsRewards(int place) => place is UnlockPlace or GradeUpPlace;
-
     static bool IsType(int type) => type >= 0 && type < TypeCount;
     static bool IsSlot(int num) => num >= 0 && num < SlotCount;
 
@@ -129,7 +127,8 @@ public static class DiceSlotRules
     public static (int Dice, int Crystals) GradeUpPrice(RewardTable rewards, int g) =>
         (rewards.GetCount(GradeUpRowFirst + g, 0), rewards.TryGetPrice(GradeUpRowFirst + g, out _, out int price) ? price : 0);
 
-    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards)
+    /// <summary>Every type's first-preset values (the open slots); merges and grade-ups also every equipped crystal; openings the experience.</summary>
+    public static IEnumerable<int> KeysRead(ChangeSet cs)
     {
         if (!IsPlace(cs.Place)) yield break;
         for (int t = 0; t < TypeCount; t++)
@@ -139,14 +138,17 @@ public static class DiceSlotRules
                 if (cs.Place is MergePlace or GradeUpPlace)
                     for (int p = 0; p < PresetCount; p++) yield return EquipKey(t, num, p);
             }
-        if (cs.Place == UnlockPlace)
-        {
-            yield return ExpKey;
-            for (int t = 0; t < TypeCount; t++)
-                for (int num = 0; num < SlotCount; num++)
-                    if (rewards?.GetItem(OpenRowFirst + num, t) is int k and not NoneKey && k >= 0 && k < SaveKeyRanges.TableSize)
-                        yield return k;
-        }
+        if (cs.Place == UnlockPlace) yield return ExpKey;
+    }
+
+    /// <summary>An opening's progress keys, named by the requirement rows.</summary>
+    public static IEnumerable<int> RequirementKeys(ChangeSet cs, RewardTable rewards)
+    {
+        if (cs.Place != UnlockPlace || rewards == null) yield break;
+        for (int t = 0; t < TypeCount; t++)
+            for (int num = 0; num < SlotCount; num++)
+                if (rewards.GetItem(OpenRowFirst + num, t) is int k and not NoneKey && k >= 0 && k < SaveKeyRanges.TableSize)
+                    yield return k;
     }
 
     /// <summary>Null when the change set is the place's step at its price, else why not.</summary>
