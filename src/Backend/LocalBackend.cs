@@ -16,9 +16,10 @@ public sealed class LocalBackend : IDisposable
 {
     public const string SigningKeyFile = "signing.key";
 
-    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits)
+    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random)
     {
         Clock = clock ?? TimeProvider.System;
+        Random = random ?? Random.Shared;
         // Accounts, saved states and keys live here: the owner's alone.
         Root = PrivateFiles.Folder(root);
         try
@@ -50,15 +51,18 @@ public sealed class LocalBackend : IDisposable
     }
 
     /// <summary>Opens (or creates) the back end kept in the folder root (rules: the rules file there).</summary>
-    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null) =>
-        new(root, clock, false, rules, limits);
+    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null, Random random = null) =>
+        new(root, clock, false, rules, limits, random);
 
     /// <summary>A back end whose accounts and databases live in memory (keys and storage files still go to root); for tests.</summary>
-    public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null) =>
-        new(root, clock, true, rules, limits);
+    public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null,
+        Random random = null) =>
+        new(root, clock, true, rules, limits, random);
 
     public string Root { get; }
     public TimeProvider Clock { get; }
+    /// <summary>The source of the server's paid draws; tests inject a seeded one as they inject the clock.</summary>
+    public Random Random { get; }
     public AuthService Auth { get; }
     /// <summary>The back end's own token signer (sign-in tokens, the store stand-in's purchase tokens).</summary>
     internal TokenSigner Signer { get; }

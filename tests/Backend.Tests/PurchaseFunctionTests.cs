@@ -17,7 +17,7 @@ public sealed partial class PurchaseFunctionTests : IDisposable
 
     public PurchaseFunctionTests()
     {
-        _host = new TestBackend(_clock);
+        _host = new TestBackend(_clock, random: new Random(68));
         _backend = _host.Backend;
     }
 

@@ -9,7 +9,8 @@ namespace Backend.Functions;
 /// set is checked by the rules (prices from the published reward table, balances, bounds, the
 /// place's own rule) and written in one all-or-nothing update: properties (keys 100-299) under
 /// "_PROPERTY_/&lt;uid&gt;/&lt;server&gt;", the rest under "_USERDATA_/&lt;uid&gt;/&lt;server&gt;/_DATA_".
-/// The answer carries the new value of every price and add key; a refusal is "-2" with a message
+/// A draw place's values are drawn by the server first (<see cref="PlaceDraws"/>). The answer
+/// carries the new value of every price, add and set key (and a draw's answered values); a refusal is "-2" with a message
 /// and changes nothing. With a "txid" the outcome is kept, so a repeated request is not applied
 /// again: a refusal is answered as it was, a success with its keys' values of now; and
 /// "settle" = "1" voids a request that never arrived.
@@ -31,6 +32,8 @@ static class PurchaseFunctions
             {
                 string earlier = await PurchaseLedger.FindAsync(state, c.Uid, cs.TxId).ConfigureAwait(false);
                 if (earlier != null && !IsSuccess(earlier)) return Stored(earlier);
+                // a draw is answered as it was drawn: its values are not all in the saved state
+                if (earlier != null && PlaceDraws.IsDrawPlace(cs.Place)) return Stored(earlier);
                 if (earlier != null)
                 {
                     // Applied before; later transactions may have moved its keys since, so the
@@ -61,20 +64,24 @@ static class PurchaseFunctions
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
             }
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
-            var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards))).ConfigureAwait(false);
+            // a paid draw: the server's values replace the client's before anything is checked
+            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current).ConfigureAwait(false) : null;
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
                 outcome = ChangeSetOutcome.Refuse(noBattle);
 
-            var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
+            var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
                 : outcome.Values.Where(kv => current[kv.Key] != kv.Value).ToList();
             var extra = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
+            if (!outcome.Refused && draw != null)
+                foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
@@ -125,12 +132,17 @@ static class PurchaseFunctions
         || (cs.Place == FirstStartGrant.Place && cs.Adds.Count > 0)
         || PlaceRules.NeedsRewards(cs.Place);
 
-    /// <summary>Success with the new value of each price key and each add key, named by the key's decimal text.</summary>
-    static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values)
+    /// <summary>
+    /// Success with the new value of each price, add and set key, named by the key's decimal text,
+    /// and the values a draw answers without storing them.
+    /// </summary>
+    static FunctionResult Answer(ChangeSet cs, IReadOnlyDictionary<int, int> values, IReadOnlyDictionary<int, int> drawn = null)
     {
         var members = new JsonObject();
         foreach (var (k, _) in cs.Prices) members[Name(k)] = values[k];
         foreach (var (k, _) in cs.Adds) members[Name(k)] = values[k];
+        foreach (var (k, _) in cs.Sets) members[Name(k)] = values[k];
+        if (drawn != null) foreach (var (k, v) in drawn) members[Name(k)] = v;
         return FunctionResult.Ok(members);
     }
 

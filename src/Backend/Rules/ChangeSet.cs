@@ -31,6 +31,8 @@ public sealed class ChangeSet
     /// <summary>Only settle an earlier request of the same id: answer it if it was applied, else void it.</summary>
     public bool Settle;
     public readonly List<(int Key, int Amount)> Prices = new(), Adds = new(), Sets = new();
+    /// <summary>The place whose server draw filled the set values; 0 for a change set as the client sent it.</summary>
+    public int DrawnBy { get; internal set; }
 
     /// <summary>Every key the change set names, once each, in the order prices, adds, sets.</summary>
     public List<int> TouchedKeys()

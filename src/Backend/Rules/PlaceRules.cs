@@ -40,6 +40,8 @@ public sealed class PlaceRule
     public Func<PlaceCheck, string> Cash { get; init; }
     /// <summary>Stored keys the main check reads beyond the touched ones.</summary>
     public Func<ChangeSet, IEnumerable<int>> KeysRead { get; init; }
+    /// <summary>Stored keys the main check reads that the reward table names (a requirement row's progress key).</summary>
+    public Func<ChangeSet, RewardTable, IEnumerable<int>> RewardKeysRead { get; init; }
     public Func<EtcChangeSet, IEnumerable<SaveSlot>> EtcKeysRead { get; init; }
     public bool NeedsRewards { get; init; }
     public bool NeedsTables { get; init; }
@@ -87,6 +89,9 @@ public static class PlaceRules
         new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
+        // rolls reach the check only as the server's own draw (PlaceDraws)
+        new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
+            { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -145,6 +150,10 @@ public static class PlaceRules
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
     public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
+
+    /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards) =>
+        KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>());
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs)

@@ -22,6 +22,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, RewardTable Table)> _rewards = new();
     readonly ConcurrentDictionary<string, (string Hash, GrowthTables Table)> _growth = new();
     readonly ConcurrentDictionary<string, (string Hash, IReadOnlyList<int> Table)> _mapLv = new();
+    readonly ConcurrentDictionary<string, (string Hash, DiceOptionTable Table)> _dice = new();
     readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
@@ -68,6 +69,10 @@ public sealed class PublishedData
     /// <summary>The monster sheet of the version's bundle (monster keys, types, ranks, option rows); empty when the bundle has none.</summary>
     public Task<(MonsterSheet Table, string Error)> GetMonsterSheetAsync(string versionKey) =>
         GetAsync(versionKey, _monsterSheet, zip => zip.GetEntry(MonsterBattleFile) is { } entry ? MonsterSheet.Parse(ReadEntry(entry)) : MonsterSheet.Empty);
+
+    /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
+    public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>
+        GetAsync(versionKey, _dice, zip => zip.GetEntry(DiceOptionTable.FileName) is { } entry ? DiceOptionTable.Parse(ReadEntry(entry)) : DiceOptionTable.Empty);
 
     // Reads a part of the version's bundle once per hash: the hash is checked before anything is parsed.
     async Task<(T Table, string Error)> GetAsync<T>(string versionKey, ConcurrentDictionary<string, (string Hash, T Table)> cache, Func<ZipArchive, T> read)

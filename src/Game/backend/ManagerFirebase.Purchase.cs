@@ -9,7 +9,8 @@ namespace Game;
 //
 // Order of one transaction: wait until no other is in flight (the wait-server lock after 1 s);
 // apply the change set to the table at once, remembering each touched key's old value; post it
-// with a transaction id; then take the server's values ("1") or put the old values back. A lost
+// with a transaction id; then take the server's values ("1": every price, add and set key it
+// answers, a paid draw's included) or put the old values back. A lost
 // network (its lock up) runs the same request under the same id once the lock drops, and the
 // callback waits for that run. An answer that never came otherwise (a time-out, a server that
 // died) puts the old values back and the callback hears false; the id is then settled in the
@@ -337,6 +338,9 @@ public partial class ManagerFirebase
             }
             else (missing ??= new()).Add((SAVEKEY)k);
         }
+        // a drawn place's set values are the server's, not the ones sent
+        foreach (int k in tx.SetKey)
+            if (InTable(k) && root.TryGetProperty(Name(k), out var v) && ToInt(v) is int n) SaveData.Instance.Data[k] = n;
         // The server applied the change set; a value it left out is read back rather than undone.
         if (missing != null) LoadSaveData(missing);
     }

@@ -33,7 +33,14 @@ public partial class ManagerItemStat : Component
         PutRelic();
         PutLvUpStat();
         PutDungeonStat();
+        PutDiceSlot();
         UiAbilityGoldStat.PutStat();
+    }
+
+    /// <summary>The open dice slots' options of the current dice preset.</summary>
+    public static void PutDiceSlot()
+    {
+        if (ManagerSkill.Instance is { } skill) UiDiceSlot.PutStat(skill);
     }
 
     protected override void OnDestroyed()

@@ -97,6 +97,8 @@ public static class LobbyScene
         sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
         lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
         UiMainLobby.BuildShopWindows(sc, popups.Object);
+        // under the dialogs and the item pop-up they open
+        BuildDiceWindows(sc, popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
@@ -148,6 +150,18 @@ public static class LobbyScene
 
     // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
     // hidden stand-in for every registry window not built yet.
+    /// <summary>The dice panel and its windows, in the order they open over one another.</summary>
+    static void BuildDiceWindows(SC sc, SceneObject popups)
+    {
+        sc.scUiDiceSlot = UiDiceSlot.Build(popups);
+        sc.scUiDiceSlotUse = UiDiceSlotUse.Build(popups);
+        sc.scUiDiceSlotChangeMode = UiDiceSlotChangeMode.Build(popups);
+        sc.scUiDiceSlotCrystalGradeUp = UiDiceSlotCrystalGradeUp.Build(popups);
+        sc.scUiDiceSlotUnlock = UiDiceSlotUnlock.Build(popups);
+        sc.scUiDiceOptionView = UiDiceOptionView.Build(popups);
+        sc.scUiDiceSlotCrystalExplain = UiDiceSlotCrystalExplain.Build(popups);
+    }
+
     static void BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
     {
         UiContentTemplates.Register();

@@ -8,7 +8,8 @@ public sealed class TestBackend : IDisposable
 {
     readonly TempDir _dir = new();
 
-    public TestBackend(TimeProvider clock = null, AccessRules rules = null) => Backend = LocalBackend.OpenEphemeral(_dir.Path, clock, rules);
+    public TestBackend(TimeProvider clock = null, AccessRules rules = null, Random random = null) =>
+        Backend = LocalBackend.OpenEphemeral(_dir.Path, clock, rules, random: random);
 
     public LocalBackend Backend { get; }
 

@@ -96,6 +96,14 @@ public partial class SC : Component
     /// <summary>A second confirmation dialog: the explanation of the beginner random-box benefit.</summary>
     public UiYesNo scExplainRandomBoxBenefit;
     public UiRuneSlotUpgrade scUiRuneSlotUpgrade;
+    /// <summary>The dice panel and its windows; the bag's dice menu opens the panel.</summary>
+    public UiDiceSlot scUiDiceSlot;
+    public UiDiceSlotUse scUiDiceSlotUse;
+    public UiDiceSlotChangeMode scUiDiceSlotChangeMode;
+    public UiDiceSlotUnlock scUiDiceSlotUnlock;
+    public UiDiceOptionView scUiDiceOptionView;
+    public UiDiceSlotCrystalExplain scUiDiceSlotCrystalExplain;
+    public UiDiceSlotCrystalGradeUp scUiDiceSlotCrystalGradeUp;
     public MonsterBattle scMonsterBattle;
     public UiMyMonsterSummonWindow scUiMyMonsterSummonWindow;
     public UiPoolItemIcon scPoolItemIcon;

@@ -1,0 +1,37 @@
+namespace Backend.Rules;
+
+/// <summary>
+/// The draw step of the main-table transaction: for a place whose outcome is a paid random draw,
+/// the server computes the drawn values itself (from the published tables, its stored state and
+/// records, and the back end's random source) before the change set is checked and written. The
+/// client names what it pays for and shows the answered values, never its own.
+/// </summary>
+public static class PlaceDraws
+{
+    /// <summary>What a draw leaves for the transaction: a refusal, the values answered beyond the written ones, the record paths to write.</summary>
+    public sealed class Outcome
+    {
+        public string Refusal;
+        public IReadOnlyDictionary<int, int> Answered = new Dictionary<int, int>();
+        public Dictionary<string, object> Writes = new();
+    }
+
+    public static bool IsDrawPlace(int place) => place == DiceSlotRules.RollPlace;
+
+    /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
+    public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current)
+    {
+        if (cs.Place != DiceSlotRules.RollPlace) return new Outcome { Refusal = "place " + cs.Place + " draws nothing." };
+        var (options, error) = cs.VersionKey.Length > 0 ? await state.Data.GetDiceOptionsAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
+        if (options == null) return new Outcome { Refusal = "dice options are not available for this version." + (error != null ? " " + error : "") };
+        string path = DiceSlotDraw.RecordPath(uid, cs.Server);
+        var record = DiceSlotDraw.Record.Read(await state.GetAsync(path).ConfigureAwait(false));
+        DiceSlotDraw.Outcome drawn;
+        // a seeded source is not safe across threads; the shared one is
+        lock (random) drawn = DiceSlotDraw.Draw(cs, current, options, record, random);
+        var outcome = new Outcome { Refusal = drawn.Refusal, Answered = drawn.Answered };
+        if (drawn.NewRecord != null) outcome.Writes[path] = drawn.NewRecord.ToNode();
+        else if (drawn.ClearRecord) outcome.Writes[path] = null;
+        return outcome;
+    }
+}
