@@ -22,7 +22,7 @@ public class PetFollowTests : PetTest
         PutPet(1, 101);
     }
 
-    void Equip(int equipSlot, int petSlot) => Put(8000 + equipSlot, petSlot + 1);
+    void Equip(int equipSlot, int petSlot) => Put(MonsterPetData.GetEquipKey(equipSlot), petSlot + 1);
 
     void SpawnNow()
     {
