@@ -96,14 +96,8 @@ public partial class MonsterBattle
         scMonsterUnit[s] = null;
         var row = GetInfo(key);
         if (row == null) return;
-        var obj = MonsterBattleUnit.CreateModel(row.PFName, root.Object);
-        var unit = obj?.Get<MonsterBattleUnit>();
-        if (unit == null)
-        {
-            obj?.Destroy();
-            return;
-        }
-        ResetLocal(obj.Transform);
+        var unit = PlaceModel(row, root.Object);
+        if (unit == null) return;
         scMonsterUnit[s] = unit;
         unit.Show(objType, key / 10, key % 10, "MonsterBattle");
     }
@@ -129,15 +123,9 @@ public partial class MonsterBattle
             var pet = MonsterPetData.GetPet(petSlot);
             var row = pet == null ? null : GetInfo(pet.MonsterKey);
             if (row == null) continue;
-            var obj = MonsterBattleUnit.CreateModel(row.PFName, stand.Object);
-            var unit = obj?.Get<MonsterBattleUnit>();
-            if (unit == null)
-            {
-                obj?.Destroy();
-                continue;
-            }
-            ResetLocal(obj.Transform);
-            GoSlotMonster.Add(obj);
+            var unit = PlaceModel(row, stand.Object);
+            if (unit == null) continue;
+            GoSlotMonster.Add(unit.Object);
             unit.Show(OBJTYPE.Player, pet.MonsterType, pet.MonsterNum, "MonsterSlotPreview");
         }
     }
@@ -196,6 +184,20 @@ public partial class MonsterBattle
         if (CheckTimeLoadRival <= RivalPollSeconds) return;
         CheckTimeLoadRival = 0;
         ShowEnemy();
+    }
+
+    /// <summary>A row's model under a stand, placed on it; null (and nothing left behind) when it has no arena unit.</summary>
+    static MonsterBattleUnit PlaceModel(InfoMonsterBattleUnit row, SceneObject stand)
+    {
+        var obj = MonsterBattleUnit.CreateModel(row.PFName, stand);
+        var unit = obj?.Get<MonsterBattleUnit>();
+        if (unit == null)
+        {
+            obj?.Destroy();
+            return null;
+        }
+        ResetLocal(obj.Transform);
+        return unit;
     }
 
     static void ResetLocal(Transform tm)
