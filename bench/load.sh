@@ -2,21 +2,26 @@
 # The load run: starts the loopback server in a process of its own (durable, in a fresh folder),
 # lets 100 game clients, each its own player, read and write for 2 minutes, and prints requests per
 # second, errors (the goal is 0), p50 and p99 latency and the server's memory.
-# Usage: bench/load.sh [--clients N] [--seconds S]
+# Usage: bench/load.sh [--clients N] [--seconds S] [--attack]
 # The synthetic players write far faster than a person plays, so the per-user write-rate limit is
-# lifted for this run; the size limit per user stays as it is.
+# lifted for this run, and so is the guest sign-in limit of one address; the size limits stay as they are.
+# --attack runs twice against a server under a 1,024 open-file limit (640 connections), 20 clients
+# and 30 s each unless given: once as usual, then with an attacker from 127.0.0.2-9 holding every
+# event stream it is given and dripping bodies without a session, and prints both side by side.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 source scripts/server-url.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-clients=100; seconds=120
+clients=""; seconds=""; attack=0
 while [ $# -gt 0 ]; do
   case "$1" in
     --clients) clients=$2; shift 2 ;;
     --seconds) seconds=$2; shift 2 ;;
-    *) echo "usage: bench/load.sh [--clients N] [--seconds S]" >&2; exit 2 ;;
+    --attack) attack=1; shift ;;
+    *) echo "usage: bench/load.sh [--clients N] [--seconds S] [--attack]" >&2; exit 2 ;;
   esac
 done
+if [ "$attack" = 1 ]; then clients=${clients:-20}; seconds=${seconds:-30}; else clients=${clients:-100}; seconds=${seconds:-120}; fi
 
 dotnet build bench/Loopback.Bench -c Release -nologo -v q -clp:ErrorsOnly >/dev/null || { echo "build failed"; exit 1; }
 work=$(mktemp -d)
@@ -24,14 +29,33 @@ server=""
 cleanup() { [ -n "$server" ] && kill "$server" 2>/dev/null && wait "$server" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
 
-dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/data" \
-  --user-writes-per-second 0 --user-write-bytes-per-second 0 >"$work/server.log" 2>&1 &
+files=""
+[ "$attack" = 1 ] && files="ulimit -Sn 1024; ulimit -Hn 1024;"
+bash -c "$files exec dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir '$work/data' \
+  --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0" >"$work/server.log" 2>&1 &
 server=$!
 url=$(server_url "$work/server.log") || exit 1
-grep '^backend connection limit' "$work/server.log"
+grep -E '^backend (connection limit|slots)' "$work/server.log"
 
-dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --load --url "$url" --admin-file "$work/data/admin.secret" \
-  --server-pid "$server" --clients "$clients" --seconds "$seconds"
-rc=$?
+run() {
+  dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --load --url "$url" --admin-file "$work/data/admin.secret" \
+    --server-pid "$server" --clients "$clients" --seconds "$seconds" "$@"
+}
+if [ "$attack" = 1 ]; then
+  run | tee "$work/plain.txt"; rc=${PIPESTATUS[0]}
+  echo
+  run --attack | tee "$work/attack.txt"; rc2=${PIPESTATUS[0]}
+  echo
+  printf '%-16s %14s %14s\n' "honest clients" "alone" "under attack"
+  rps() { sed -n 's/^requests .*(\([0-9,]*\)\/s)/\1/p' "$1"; }
+  p99() { sed -n 's/^latency .*p99 \([0-9.]*\) ms.*/\1/p' "$1"; }
+  err() { sed -n 's/^errors *\([0-9,]*\).*/\1/p' "$1"; }
+  printf '%-16s %14s %14s\n' "requests/s" "$(rps "$work/plain.txt")" "$(rps "$work/attack.txt")"
+  printf '%-16s %14s %14s\n' "p99 ms" "$(p99 "$work/plain.txt")" "$(p99 "$work/attack.txt")"
+  printf '%-16s %14s %14s\n' "errors" "$(err "$work/plain.txt")" "$(err "$work/attack.txt")"
+  [ "$rc" = 0 ] && rc=$rc2
+else
+  run; rc=$?
+fi
 if grep -qiE 'fail|error|exception' "$work/server.log"; then echo "server log:"; grep -iE 'fail|error|exception' "$work/server.log" | head -20; fi
 exit $rc

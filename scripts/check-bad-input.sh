@@ -18,8 +18,10 @@ shared=$(mktemp -d /tmp/rq-readonly.XXXXXX)
 chmod 755 "$shared"
 holder=""
 pass=0; fail=0; skip=0
+mounted_full=""
 cleanup() {
   [ -n "$holder" ] && kill "$holder" 2>/dev/null && wait "$holder" 2>/dev/null
+  [ -n "$mounted_full" ] && umount "$work/full" 2>/dev/null
   chmod -R u+w "$work" "$shared" 2>/dev/null
   rm -rf "$work" "$shared"
 }
@@ -87,6 +89,26 @@ d=$(copy not-a-db); echo "not a database" >"$d/backend/database/guild.db"
 check_case "a database file that is not a database" 1 "guild.db" "$d" -- "${headless[@]}" --data-dir "$d"
 d=$(copy not-auth); echo "not a database" >"$d/backend/auth.db"
 check_case "an account file that is not a database" 1 "auth.db" "$d" -- "${headless[@]}" --data-dir "$d"
+# Damaged pages inside a database (its header good): named in the one line, as a file that is no database is.
+damage() { python3 -c "import sys; f=open(sys.argv[1],'r+b'); f.seek(4096); f.write(b'\xde\xad'*2048)" "$1"; }
+d=$(copy pages); damage "$d/backend/database/default.db"
+check_case "a database with damaged pages" 1 "default.db: cannot use" "$d" -- "${headless[@]}" --data-dir "$d"
+d=$(copy auth-pages); damage "$d/backend/auth.db"
+check_case "an account file with damaged pages" 1 "auth.db: cannot use" "$d" -- "${headless[@]}" --data-dir "$d"
+
+# A full disk at start: an earlier run's data on a small file system of its own, filled up (root mounts one).
+full="$work/full"; mkdir -p "$full"
+# Room for the copy and a little more, whatever the fixture holds.
+room=$(( $(du -sk "$fixture" | cut -f1) * 2 + 1024 ))k
+if [ "$(id -u)" -eq 0 ] && mount -t tmpfs -o size="$room" tmpfs "$full" 2>/dev/null; then
+  mounted_full=1
+  cp -a "$fixture" "$full/populated" || echo "the fixture did not fit on the small file system"
+  dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null
+  check_case "a full disk at start" 1 "default.db: cannot use" "$full/populated" -- "${headless[@]}" --data-dir "$full/populated"
+  umount "$full"; mounted_full=""
+else
+  skip=$((skip + 1)); echo "skip a full disk at start (no small file system to fill)"
+fi
 
 d=$(copy options)
 check_case "--screenshot into a missing folder" 1 "--screenshot: the folder" "$d" -- "${headless[@]}" --data-dir "$d" --screenshot "$work/no/such/shot.png"

@@ -9,13 +9,14 @@ using Game;
 /// </summary>
 static class LoadRun
 {
-    const string Usage = "usage: Loopback.Bench --load --url URL --admin-file FILE [--server-pid PID] [--clients N] [--seconds S]";
+    const string Usage = "usage: Loopback.Bench --load --url URL --admin-file FILE [--server-pid PID] [--clients N] [--seconds S] [--attack]";
 
     public static async Task<int> RunAsync(string[] args)
     {
         string url = null, adminFile = null;
         int clients = 100, pid = 0;
         double seconds = 120;
+        bool attack = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -26,6 +27,7 @@ static class LoadRun
                 case "--server-pid": pid = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--clients": clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--attack": attack = true; break;
                 default: Console.Error.WriteLine(Usage); return 2;
             }
         }
@@ -46,6 +48,16 @@ static class LoadRun
         }
 
         var memory = new List<long>();
+        // The attacker takes what it may before the honest clients start, and keeps at it until they stop.
+        using var attackStop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds + 120));
+        Attacker attacker = null;
+        if (attack)
+        {
+            attacker = new Attacker(new Uri(url));
+            await attacker.TakeStreamsAsync(attackStop.Token);
+            attacker.StartDrips(attackStop.Token);
+            await Task.Delay(2000);
+        }
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var sampler = Task.Run(async () =>
         {
@@ -66,7 +78,11 @@ static class LoadRun
         Array.Sort(latencies);
         long errors = results.Sum(r => r.Errors);
         var kinds = results.SelectMany(r => r.ErrorKinds).GroupBy(k => k).Select(g => $"{g.Key} x{g.Count()}");
-        Console.WriteLine($"load run: {clients} clients for {elapsed:F0} s against {url}, {Environment.ProcessorCount} cores");
+        attackStop.Cancel();
+        if (attacker != null) await attacker.DisposeAsync();
+        Console.WriteLine($"load run: {clients} clients for {elapsed:F0} s against {url}, {Environment.ProcessorCount} cores"
+                          + (attacker != null ? ", under attack" : ""));
+        if (attacker != null) Console.WriteLine("attacker       " + attacker.Summary);
         Console.WriteLine($"requests       {latencies.Length:N0} ({latencies.Length / elapsed:N0}/s)");
         Console.WriteLine($"errors         {errors:N0}{(errors > 0 ? " (" + string.Join(", ", kinds.Take(5)) + ")" : "")}");
         Console.WriteLine($"latency        p50 {Percentile(latencies, 0.50):F2} ms, p99 {Percentile(latencies, 0.99):F2} ms, max {(latencies.Length > 0 ? latencies[^1] : 0):F1} ms");
@@ -95,12 +111,12 @@ static class LoadRun
             sw.Restart();
             try
             {
-                if (roll < 45) await home.Child(rnd.Next(200).ToString(CultureInfo.InvariantCulture)).Get();
-                else if (roll < 75) await home.Child(rnd.Next(200).ToString(CultureInfo.InvariantCulture)).Set(rnd.Next());
+                if (roll < 45) await home.Child(Key(rnd)).Get();
+                else if (roll < 75) await home.Child(Key(rnd)).Set(rnd.Next());
                 else if (roll < 85)
                 {
                     var batch = new Dictionary<string, object>();
-                    for (int k = 0; k < 10; k++) batch[rnd.Next(200).ToString(CultureInfo.InvariantCulture)] = rnd.Next();
+                    for (int k = 0; k < 10; k++) batch[Key(rnd)] = rnd.Next();
                     await home.Update(batch);
                 }
                 else if (roll < 90)
@@ -118,6 +134,13 @@ static class LoadRun
             }
         }
         return new Tally(lat, errors, kinds);
+    }
+
+    // Key 94, the chat mute end, is never lowered by a client: random values there would be refused.
+    static string Key(Random rnd)
+    {
+        int k = rnd.Next(199);
+        return (k >= 94 ? k + 1 : k).ToString(CultureInfo.InvariantCulture);
     }
 
     static double Percentile(float[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -2,6 +2,7 @@
 // the loopback server side by side (both durable, SQLite), plus write-to-listener latency.
 // Usage: Loopback.Bench [--scale N]   (scale multiplies the operation counts)
 //        Loopback.Bench --load ...     the load run against a running server (bench/load.sh starts one)
+//        Loopback.Bench --chat [--clients N] [--seconds S]   lobby chat delivery on a loopback server
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
@@ -9,6 +10,7 @@ using Backend.Server;
 using Game;
 
 if (args.Length > 0 && args[0] == "--load") return await LoadRun.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == "--chat") return await ChatRun.RunAsync(args[1..]);
 
 double scale = 1;
 for (int i = 0; i < args.Length; i++)

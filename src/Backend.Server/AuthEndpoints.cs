@@ -13,7 +13,16 @@ static class AuthEndpoints
         long limit = s.Options.MaxBodyBytes;
         IResult Session(AuthSession a) => Http.Json(SessionJson(a, auth.Clock.GetUtcNow().ToUnixTimeSeconds()));
 
-        g.MapPost("/anonymous", () => Session(auth.SignInAnonymously()));
+        // Each guest is an account: one address makes only so many.
+        g.MapPost("/anonymous", (HttpContext http) =>
+        {
+            if (!s.GuestSignIns.TryTake(AddressOf(http), out var waitMs))
+            {
+                Http.RetryAfter(http, waitMs);
+                return Http.Error(429, $"too many guest sign-ins from this address: try again in {(waitMs + 999) / 1000} s.");
+            }
+            return Session(auth.SignInAnonymously());
+        });
 
         // The games-platform stand-in: the stable player id and one-time access codes of the account
         // behind an owner-only secret. It answers this machine only, also with --allow-remote.
@@ -79,6 +88,14 @@ static class AuthEndpoints
             if (u == null) return Http.Error(404, "The user account does not exist.", AuthException.UserNotFound);
             return Http.Json(new JsonObject { ["uid"] = u.Uid, ["anonymous"] = u.IsAnonymous, ["platformId"] = u.PlatformId, ["createdAt"] = u.CreatedAt });
         });
+    }
+
+    /// <summary>The client's address as a key (IPv4 mapped into IPv6 counts as IPv4).</summary>
+    public static string AddressOf(HttpContext http)
+    {
+        var ip = http.Connection.RemoteIpAddress;
+        if (ip == null) return "";
+        return (ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4() : ip).ToString();
     }
 
     static void LocalOnly(HttpRequest r)

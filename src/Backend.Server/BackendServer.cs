@@ -15,7 +15,12 @@ public static class BackendServer
         var openFiles = Hosting.OpenFileLimit.RaiseToHard();
         int limit = options.MaxConnections > 0 ? options.MaxConnections
             : openFiles is long n ? ServerOptions.ConnectionLimitFor(n) : 10_000;
-        var ctx = new ServerContext(options) { Connections = new ConnectionGate(limit) };
+        var (streams, sessionless) = FairSlots.PoolsFor(limit, options.ReservedFor(limit));
+        var ctx = new ServerContext(options)
+        {
+            Connections = new ConnectionGate(limit),
+            Slots = new FairSlots(streams, sessionless, options.MaxStreamsPerUser, options.MaxStreamsPerAddress, options.MaxInFlightPerAddress),
+        };
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
         builder.WebHost.UseUrls(options.Urls.ToArray());
         // Connections are accepted only when there is room for them (see ConnectionGate).
@@ -27,6 +32,7 @@ public static class BackendServer
         {
             k.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, options.MaxUploadBytes);
             k.AddServerHeader = false;
+            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(options.HeaderTimeoutSeconds);
             k.ConfigureEndpointDefaults(lo => lo.Use(next => c => ctx.Connections.OnConnectionAsync(c, next)));
         });
         // Request lines are not logged: they may carry tokens in query strings sent by mistake.
@@ -47,10 +53,13 @@ public static class BackendServer
         ctx.Backend.Functions.FunctionFaulted += (name, e) => log.LogError("function {Name} failed: {Type}: {Message}", name, e.GetType().Name, e.Message);
         ctx.Stopping = app.Lifetime.ApplicationStopping;
         app.Lifetime.ApplicationStopped.Register(ctx.Dispose);
+        if (options.GuestIdleSeconds > 0) _ = SweepGuestsAsync(ctx, options, log);
 
         app.Use(async (http, next) =>
         {
             ctx.Connections.BeginRequest(http.Connection.Id);
+            var address = AuthEndpoints.AddressOf(http);
+            Caller entered = null;
             try
             {
                 // A web page whose name was pointed at 127.0.0.1 (DNS rebinding) would send its own
@@ -66,8 +75,22 @@ public static class BackendServer
                     await Http.Error(401, error?.Message ?? "The token is not valid.", error?.Code ?? AuthException.InvalidToken).ExecuteAsync(http);
                     return;
                 }
-                http.Items[nameof(Caller)] = caller ?? Caller.Nobody;
+                caller ??= Caller.Nobody;
+                http.Items[nameof(Caller)] = caller;
                 http.Items[nameof(IdTokenClaims)] = claims;
+                // Streams count their own places when they open.
+                if (!DatabaseEndpoints.IsStream(http.Request))
+                {
+                    if (ctx.Slots.TryEnter(caller, address) is { } refusal)
+                    {
+                        Http.RetryAfter(http, 1000);
+                        http.Response.Headers.Connection = "close";
+                        await Http.Error(503, refusal).ExecuteAsync(http);
+                        return;
+                    }
+                    entered = caller;
+                    if (!caller.IsSignedIn && !caller.IsServer) await BufferSessionlessBodyAsync(http, options);
+                }
                 if (DatabaseEndpoints.Handles(http.Request)) await DatabaseEndpoints.HandleAsync(http, ctx);
                 else await next(http);
             }
@@ -83,7 +106,9 @@ public static class BackendServer
                     _ => (500, "internal error.", null),
                 };
                 if (status == 500) log.LogError("request {Method} {Path} failed: {Type}: {Message}", http.Request.Method, http.Request.Path.Value, e.GetType().Name, e.Message);
+                bool close = http.Response.Headers.Connection == "close";
                 http.Response.Clear();
+                if (close) http.Response.Headers.Connection = "close";
                 await Http.Error(status, message, code).ExecuteAsync(http);
             }
             catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
@@ -92,6 +117,7 @@ public static class BackendServer
             }
             finally
             {
+                if (entered != null) ctx.Slots.Leave(entered, address);
                 ctx.Connections.EndRequest(http.Connection.Id);
             }
         });
@@ -102,6 +128,57 @@ public static class BackendServer
         StorageEndpoints.Map(app, ctx);
         app.MapFallback((HttpContext h) => Http.Error(404, "unknown path: " + h.Request.Path.Value));
         return app;
+    }
+
+    /// <summary>
+    /// A request without a session holds its connection only briefly: its body, small, comes at a
+    /// minimum rate and within a deadline, and is read here whole before the request goes on.
+    /// </summary>
+    static async Task BufferSessionlessBodyAsync(HttpContext http, ServerOptions o)
+    {
+        var r = http.Request;
+        if (http.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpRequestBodyDetectionFeature>()?.CanHaveBody != true) return;
+        long limit = o.SessionlessMaxBodyBytes;
+        if (r.ContentLength > limit) CloseAfter(http, 413, $"a request without a session may carry at most {limit} bytes.");
+        if (o.SessionlessMinBytesPerSecond > 0 && http.Features.Get<Microsoft.AspNetCore.Server.Kestrel.Core.Features.IHttpMinRequestBodyDataRateFeature>() is { } rate)
+            rate.MinDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(o.SessionlessMinBytesPerSecond, TimeSpan.FromSeconds(2));
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted);
+        deadline.CancelAfter(TimeSpan.FromSeconds(o.SessionlessBodySeconds));
+        byte[] body;
+        try { body = await Http.ReadBytesAsync(r, limit, deadline.Token); }
+        catch (OperationCanceledException) when (!http.RequestAborted.IsCancellationRequested)
+        {
+            CloseAfter(http, 408, $"the body did not arrive within {o.SessionlessBodySeconds} s.");
+            return;
+        }
+        catch (Http.Refusal e) { CloseAfter(http, e.Status, e.Message); return; }
+        r.Body = new MemoryStream(body, writable: false);
+    }
+
+    // A body left half read cannot be followed by another request on the connection.
+    static void CloseAfter(HttpContext http, int status, string message)
+    {
+        http.Response.Headers.Connection = "close";
+        throw new Http.Refusal(status, message);
+    }
+
+    /// <summary>Now and then removes the guest accounts that never stored anything.</summary>
+    static async Task SweepGuestsAsync(ServerContext ctx, ServerOptions options, ILogger log)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Math.Clamp(options.GuestIdleSeconds / 4, 60, 3600)));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(ctx.Stopping))
+            {
+                try
+                {
+                    int n = ctx.RemoveIdleGuests();
+                    if (n > 0) log.LogInformation("removed {Count} guest accounts that never stored anything", n);
+                }
+                catch (Exception e) when (e is not OperationCanceledException) { log.LogWarning("guest sweep failed: {Type}: {Message}", e.GetType().Name, e.Message); }
+            }
+        }
+        catch (OperationCanceledException) { }
     }
 
     /// <summary>The addresses the server really listens on (after binding port 0, for example).</summary>

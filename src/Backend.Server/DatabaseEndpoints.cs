@@ -33,7 +33,7 @@ static class DatabaseEndpoints
             var cancel = http.RequestAborted;
             switch (r.Method)
             {
-                case "GET" when r.Headers.Accept.ToString().Contains("text/event-stream", StringComparison.OrdinalIgnoreCase):
+                case "GET" when IsStream(r):
                     turn?.Started();
                     await StreamAsync(http, s, inst, caller, path, DbRest.ParseQuery(k => Param(r, k)));
                     return;
@@ -41,9 +41,14 @@ static class DatabaseEndpoints
                 {
                     var spec = DbRest.ParseQuery(k => Param(r, k));
                     var node = await InTurn(turn, () => inst.GetAsync(caller, path, spec), cancel);
-                    if (spec.IsDefault) http.Response.Headers.ETag = DbRest.ETag(node);
-                    if (r.Query["shallow"] == "true") node = Shallow(node);
-                    result = Value(node, r.Query["print"] == "pretty");
+                    // A shallow read touches the children's names only, and has no tag of the whole.
+                    bool shallow = r.Query["shallow"] == "true";
+                    if (shallow) node = Shallow(node);
+                    else if (s.Options.MaxReadBytes > 0 && node.Size > s.Options.MaxReadBytes)
+                        throw new Http.Refusal(413, $"the answer would take {node.Size} bytes, more than the read limit of {s.Options.MaxReadBytes}: "
+                            + "read a smaller part, with shallow=true or with a query that limits it.");
+                    else if (spec.IsDefault) http.Response.Headers.ETag = DbRest.ETag(node);
+                    result = r.Query["print"] == "pretty" || node.Size <= StreamAbove ? Value(node, r.Query["print"] == "pretty") : new StreamedValue(node);
                     break;
                 }
                 case "PUT":
@@ -82,7 +87,7 @@ static class DatabaseEndpoints
         }
         catch (DbException e)
         {
-            if (e.Code == DbErrorCode.RateLimited) http.Response.Headers.RetryAfter = "1";
+            if (e.Code == DbErrorCode.RateLimited) Http.RetryAfter(http, e.RetryAfterMs);
             result = Http.Error(StatusOf(e), Shown(e), e.Code.ToString());
         }
         finally
@@ -143,6 +148,23 @@ static class DatabaseEndpoints
         var json = DbJson.Write(node);
         if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(Indented) ?? "null";
         return Http.JsonText(json);
+    }
+
+    /// <summary>Answers larger than this are written as they are read out of the tree, never built whole.</summary>
+    const int StreamAbove = 64 << 10;
+
+    sealed class StreamedValue(DbNode node) : IResult
+    {
+        public async Task ExecuteAsync(HttpContext http)
+        {
+            var res = http.Response;
+            res.StatusCode = 200;
+            res.ContentType = "application/json; charset=utf-8";
+            var body = res.BodyWriter;
+            await using var w = new System.Text.Json.Utf8JsonWriter(body, new System.Text.Json.JsonWriterOptions { Encoder = DbJson.Plain.Encoder });
+            await DbJson.WriteChunkedAsync(w, node, async () => await body.FlushAsync(http.RequestAborted));
+            await w.FlushAsync(http.RequestAborted);
+        }
     }
 
     static DbNode Shallow(DbNode node) =>
@@ -209,16 +231,21 @@ static class DatabaseEndpoints
 
     // ---- streaming ----
 
+    /// <summary>True for a request that asks for a location as a stream of events.</summary>
+    public static bool IsStream(HttpRequest r) =>
+        r.Method == "GET" && r.Headers.Accept.ToString().Contains("text/event-stream", StringComparison.OrdinalIgnoreCase);
+
     static async Task StreamAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)
     {
-        if (!s.Streams.TryOpen(caller))
+        var address = AuthEndpoints.AddressOf(http);
+        if (s.Slots.TryOpenStream(caller, address) is { } refusal)
         {
-            http.Response.Headers.RetryAfter = "5";
-            await Http.Error(503, $"too many open streams: at most {s.Streams.MaxPerUser} per user.").ExecuteAsync(http);
+            Http.RetryAfter(http, 5000);
+            await Http.Error(503, refusal).ExecuteAsync(http);
             return;
         }
         try { await StreamOpenAsync(http, s, inst, caller, path, spec); }
-        finally { s.Streams.Close(caller); }
+        finally { s.Slots.CloseStream(caller, address); }
     }
 
     static async Task StreamOpenAsync(HttpContext http, ServerContext s, DatabaseInstance inst, Caller caller, string path, DbQuerySpec spec)

@@ -28,6 +28,14 @@ static class Http
     public static IResult JsonText(string json, int status = 200) =>
         Results.Text(json, "application/json; charset=utf-8", Encoding.UTF8, status);
 
+    /// <summary>Says when to try again: Retry-After in whole seconds, and the milliseconds beside it.</summary>
+    public static void RetryAfter(HttpContext http, int ms)
+    {
+        ms = Math.Max(1, ms);
+        http.Response.Headers.RetryAfter = ((ms + 999) / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        http.Response.Headers[Backend.Rest.DbRest.RetryAfterMsHeader] = ms.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static int StatusOf(AuthException e) => e.Code switch
     {
         AuthException.InvalidArgument => 400,

@@ -24,8 +24,10 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
     return 1;
 }
 foreach (var url in BackendServer.BoundUrls(app)) Console.WriteLine("backend listening on " + url);
-var gate = app.Services.GetRequiredService<ServerContext>().Connections;
-Console.WriteLine($"backend connection limit: {gate.Limit} (open files: {Backend.Hosting.OpenFileLimit.Current()?.ToString() ?? "unknown"})");
+var ctx = app.Services.GetRequiredService<ServerContext>();
+Console.WriteLine($"backend connection limit: {ctx.Connections.Limit} (open files: {Backend.Hosting.OpenFileLimit.Current()?.ToString() ?? "unknown"})");
+Console.WriteLine($"backend slots: {ctx.Slots.StreamLimit} for streams, {ctx.Slots.SessionlessLimit} for requests without a session, "
+                  + $"{ctx.Connections.Limit - ctx.Slots.StreamLimit - ctx.Slots.SessionlessLimit} kept for signed-in users and the admin");
 Console.WriteLine("backend data folder: " + Path.GetFullPath(options.DataDir));
 await app.WaitForShutdownAsync();
 return 0;

@@ -21,8 +21,15 @@ public sealed class ServerContext : IDisposable
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
             : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits);
-        Streams = new StreamCounter(options.MaxStreamsPerUser);
+        var clock = options.Clock;
+        GuestSignIns = new RateBuckets(options.GuestSignInsPerMinute / 60, options.GuestSignInBurst, () => clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
+
+    /// <summary>Guest sign-ins per client address.</summary>
+    public RateBuckets GuestSignIns { get; }
+
+    /// <summary>Removes the guest accounts past <see cref="ServerOptions.GuestIdleSeconds"/> that never stored anything.</summary>
+    public int RemoveIdleGuests() => Backend.RemoveIdleGuests(Options.GuestIdleSeconds);
 
     public ServerOptions Options { get; }
     public string DataDir { get; }
@@ -31,9 +38,10 @@ public sealed class ServerContext : IDisposable
     public RequestOrder Order { get; } = new();
     /// <summary>Lets contended compare-and-set writes take turns, the most patient first.</summary>
     public ContendedWrites Contended { get; } = new();
-    public StreamCounter Streams { get; }
     /// <summary>The connection limit in force (set when the server is built).</summary>
     public ConnectionGate Connections { get; set; }
+    /// <summary>Who may hold how many of the connections (set with <see cref="Connections"/>).</summary>
+    public FairSlots Slots { get; set; }
     /// <summary>Fires when the server begins to stop: open streams end at once instead of holding up the stop.</summary>
     public CancellationToken Stopping { get; set; }
 

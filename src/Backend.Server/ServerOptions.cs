@@ -26,6 +26,27 @@ public sealed class ServerOptions
     public int MaxConnections { get; set; }
     /// <summary>Most event streams one user may hold open; 0 means no limit.</summary>
     public int MaxStreamsPerUser { get; set; } = 100;
+    /// <summary>Most event streams from one client address, and other requests in flight from it; 0 means no limit.</summary>
+    public int MaxStreamsPerAddress { get; set; } = 256;
+    public int MaxInFlightPerAddress { get; set; } = 256;
+    /// <summary>
+    /// Connections that streams and requests without a session may never take, kept for signed-in
+    /// users' requests and the admin; 0 works it out (an eighth of the connection limit, at least 16).
+    /// </summary>
+    public int ReservedSlots { get; set; }
+    /// <summary>A request without a session: its largest body, the slowest its body may come, and the longest it may take.</summary>
+    public long SessionlessMaxBodyBytes { get; set; } = 64 << 10;
+    public double SessionlessMinBytesPerSecond { get; set; } = 1024;
+    public double SessionlessBodySeconds { get; set; } = 10;
+    /// <summary>The longest a client may take to send a request's head (the session is not known before it).</summary>
+    public double HeaderTimeoutSeconds { get; set; } = 10;
+    /// <summary>Largest answer of one database read (JSON bytes); a larger one is refused with 413. 0 means no limit.</summary>
+    public long MaxReadBytes { get; set; } = 64L << 20;
+    /// <summary>Guest (anonymous) sign-ins one client address may make per minute, and at once; 0 means no limit.</summary>
+    public double GuestSignInsPerMinute { get; set; } = 10;
+    public double GuestSignInBurst { get; set; } = 20;
+    /// <summary>A guest account that has stored nothing is removed once it is this old (seconds); 0 keeps them.</summary>
+    public long GuestIdleSeconds { get; set; } = 86_400;
     /// <summary>Per-user storage and write-rate limits of the databases.</summary>
     public Backend.Database.DbLimits Limits { get; set; } = new();
 
@@ -33,6 +54,10 @@ public sealed class ServerOptions
     /// Connections the server keeps below an open-file limit: a quarter of it, and at least 384, stays
     /// for the runtime (which holds some 200 files open for its own libraries), the databases and logs.
     /// </summary>
+    /// <summary>The connections kept for signed-in users and the admin under a connection limit.</summary>
+    public int ReservedFor(int connectionLimit) =>
+        Math.Clamp(ReservedSlots > 0 ? ReservedSlots : Math.Max(16, connectionLimit / 8), 1, Math.Max(1, connectionLimit - 1));
+
     public static int ConnectionLimitFor(long openFiles)
     {
         long spare = Math.Max(384, openFiles / 4);
@@ -41,8 +66,11 @@ public sealed class ServerOptions
 
     public const string Usage =
         "usage: Backend.Server [--urls http://127.0.0.1:PORT] --data-dir DIR [--max-body-bytes N] [--max-upload-bytes N] [--keep-alive-seconds S]\n"
-        + "       [--max-connections N] [--max-streams-per-user N] [--max-user-bytes N] [--user-writes-per-second N] [--user-write-burst N]\n"
-        + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--allow-remote]   (0 means no limit)";
+        + "       [--max-connections N] [--max-streams-per-user N] [--max-user-bytes N] [--max-path-bytes N] [--max-read-bytes N] [--user-writes-per-second N] [--user-write-burst N]\n"
+        + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--guest-signins-per-minute N] [--guest-signin-burst N]\n"
+        + "       [--guest-idle-seconds S] [--max-streams-per-address N] [--max-in-flight-per-address N] [--reserved-slots N]\n"
+        + "       [--sessionless-max-body-bytes N] [--sessionless-min-bytes-per-second N] [--sessionless-body-seconds S]\n"
+        + "       [--header-timeout-seconds S] [--allow-remote]   (0 means no limit)";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
     public static ServerOptions Parse(string[] args)
@@ -66,11 +94,23 @@ public sealed class ServerOptions
                     break;
                 case "--max-connections": o.MaxConnections = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
                 case "--max-streams-per-user": o.MaxStreamsPerUser = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
-                case "--max-user-bytes": o.Limits.MaxUserSubtreeBytes = NonNegative(args[i], Next()); break;
+                case "--max-user-bytes": o.Limits.MaxUserBytes = NonNegative(args[i], Next()); break;
+                case "--max-read-bytes": o.MaxReadBytes = NonNegative(args[i], Next()); break;
+                case "--max-path-bytes": o.Limits.MaxPathBytes = NonNegative(args[i], Next()); break;
                 case "--user-writes-per-second": o.Limits.UserWritesPerSecond = NonNegative(args[i], Next()); break;
                 case "--user-write-burst": o.Limits.UserWriteBurst = NonNegative(args[i], Next()); break;
                 case "--user-write-bytes-per-second": o.Limits.UserWriteBytesPerSecond = NonNegative(args[i], Next()); break;
                 case "--user-write-burst-bytes": o.Limits.UserWriteBurstBytes = NonNegative(args[i], Next()); break;
+                case "--max-streams-per-address": o.MaxStreamsPerAddress = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
+                case "--max-in-flight-per-address": o.MaxInFlightPerAddress = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
+                case "--reserved-slots": o.ReservedSlots = (int)Math.Min(int.MaxValue, NonNegative(args[i], Next())); break;
+                case "--sessionless-max-body-bytes": o.SessionlessMaxBodyBytes = PositiveLong(args[i], Next()); break;
+                case "--sessionless-min-bytes-per-second": o.SessionlessMinBytesPerSecond = NonNegative(args[i], Next()); break;
+                case "--sessionless-body-seconds": o.SessionlessBodySeconds = PositiveLong(args[i], Next()); break;
+                case "--header-timeout-seconds": o.HeaderTimeoutSeconds = PositiveLong(args[i], Next()); break;
+                case "--guest-signins-per-minute": o.GuestSignInsPerMinute = NonNegative(args[i], Next()); break;
+                case "--guest-signin-burst": o.GuestSignInBurst = NonNegative(args[i], Next()); break;
+                case "--guest-idle-seconds": o.GuestIdleSeconds = NonNegative(args[i], Next()); break;
                 case "--allow-remote": o.AllowRemote = true; break;
                 default: throw new ArgumentException("unknown option: " + args[i]);
             }

@@ -65,6 +65,9 @@ public sealed class LocalBackend : IDisposable
     /// <summary>The five database instances; functions use <see cref="DatabaseService.Server"/> (no rules).</summary>
     public DatabaseService Database { get; }
 
+    /// <summary>Removes guest accounts older than the age (seconds) that never stored anything; answers how many.</summary>
+    public int RemoveIdleGuests(long ageSeconds) => ageSeconds <= 0 ? 0 : Auth.RemoveIdleGuests(ageSeconds, Database.OwnsNothing);
+
     public void Dispose()
     {
         Database?.Dispose();

@@ -3,7 +3,7 @@ namespace Shared;
 /// <summary>
 /// Files kept in a player's data folder are readable and writable by their owner only: settings,
 /// caches, logs and account databases say more about a player than other local users should see.
-/// This one source file is compiled into both the engine and the back end.
+/// This one source file is compiled into the engine, the back end, the server and the game.
 /// </summary>
 internal static class PrivateFiles
 {
@@ -25,6 +25,38 @@ internal static class PrivateFiles
         using (var fs = new FileStream(path, Options(FileMode.Create, FileAccess.Write, FileShare.None)))
             fs.Write(bytes);
         Narrow(path);
+    }
+
+    /// <summary>
+    /// Replaces a file with new content through "&lt;path&gt;.tmp" moved into place, so a reader sees the
+    /// old file or the new one, never half of one; a write that fails (a full disk) leaves no
+    /// temporary file behind and the old file as it was.
+    /// </summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, bool flushToDisk = false, bool overwrite = true)
+    {
+        var tmp = path + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, Options(FileMode.Create, FileAccess.Write, FileShare.None)))
+            {
+                fs.Write(bytes);
+                if (flushToDisk) fs.Flush(flushToDisk: true);
+            }
+            Narrow(tmp);
+            File.Move(tmp, path, overwrite);
+        }
+        catch
+        {
+            DeleteQuietly(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>Removes a file if it can; a file that stays is no reason to fail.</summary>
+    public static void DeleteQuietly(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Makes sure the file exists and is owner-only (an empty file when it was missing).</summary>

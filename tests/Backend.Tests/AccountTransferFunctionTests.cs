@@ -182,6 +182,29 @@ public sealed class AccountTransferFunctionTests : IDisposable
     }
 
     [Fact]
+    public async Task Guessing_from_fresh_accounts_and_devices_is_stopped_per_code_and_overall()
+    {
+        var owner = NewPlayer("dev-a");
+        var code = await IssuedCode(owner);
+        // One code named wrongly by five strangers is closed for the window, whoever names it next.
+        var absent = WrongCode(code, 0);
+        for (int i = 0; i < S.MaxFailedPerCode; i++)
+            Refused(await Lookup(NewPlayer("dev-c" + i), absent), AccountTransferFunctions.NotFound);
+        Refused(await Lookup(NewPlayer("dev-c-next"), absent), AccountTransferFunctions.TooMany);
+        // Guesses spread over new accounts and device ids (which cost a guesser nothing) run out overall.
+        int failed = S.MaxFailedPerCode;
+        for (int n = 0; failed < S.MaxFailedOverall; n++)
+        {
+            var guesser = NewPlayer("dev-g" + n);
+            for (int i = 0; i < S.MaxFailedAttempts - 1 && failed < S.MaxFailedOverall; i++, failed++)
+                Refused(await Lookup(guesser, Guess(code, failed)), AccountTransferFunctions.NotFound);
+        }
+        Refused(await Lookup(NewPlayer("dev-late"), code), AccountTransferFunctions.TooMany);
+        _clock.Advance(TimeSpan.FromSeconds(S.AttemptWindowSeconds));
+        Assert.Equal(1, (int)(await Redeem(NewPlayer("dev-b"), await IssuedCode(Fresh(owner))))["success"]);
+    }
+
+    [Fact]
     public async Task Guessing_codes_from_one_device_or_account_is_stopped_by_the_attempt_limit()
     {
         var owner = NewPlayer("dev-a");
@@ -234,6 +257,16 @@ public sealed class AccountTransferFunctionTests : IDisposable
             await _backend.Database.Server.SetAsync("default", "_CHECKLOGIN_/" + p.Uid + "/deviceid", stored);
         var r = await Call("CheckDeviceId", p);
         Assert.Equal(success, (int)r["success"]);
+    }
+
+    /// <summary>The n-th of a run of distinct well-formed codes, none of them the given one.</summary>
+    static string Guess(string code, int n)
+    {
+        var a = S.CodeAlphabet;
+        var chars = new char[S.CodeLength];
+        for (int k = 0, v = n; k < chars.Length; k++, v /= a.Length) chars[k] = a[v % a.Length];
+        var guess = new string(chars);
+        return guess == code ? Guess(code, n + 1_000_000) : guess;
     }
 
     static string WrongCode(string code, int i)

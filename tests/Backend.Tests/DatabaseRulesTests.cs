@@ -157,7 +157,10 @@ public class DatabaseRulesTests
         Assert.Equal("""{"map":7,"name":"a"}""", svc.Instance("default").Peek($"_GHOST_/3/{key}").ToJson());
         Assert.Equal(2, svc.Instance("default").Peek("_GHOST_/3").ChildCount);
         // a lobby chat line is stored once; a second writer of the same key is refused (the game's own transaction abandons it)
-        await u1.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1", new Dictionary<string, object> { ["talk"] = "hi" });
+        await u1.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1", new Dictionary<string, object>
+        {
+            ["talk"] = "hi", ["uid"] = "u1", ["server"] = 0, ["uidhashcode"] = Backend.Rules.GuildRecords.GetIdHashCode("u1"),
+        });
         Refused(u2.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1/talk", "bye"));
     }
 

@@ -54,6 +54,10 @@ public sealed class GuildRecordRulesTests : IDisposable
 
     DbNode Peek(string path) => Svc.Instance("guild").Peek(path);
 
+    // a player line as the chat writes it (the chat's own checks name the sender)
+    static string Line(string uid, string name) =>
+        $$"""{"uid":"{{uid}}","uidhashcode":{{Backend.Rules.GuildRecords.GetIdHashCode(uid)}},"server":0,"username":"{{name}}","talk":"yo"}""";
+
     public static TheoryData<string, string, string, string, bool> Cases => new()
     {
         // who, read or write, path, JSON of an update at the path (writes), allowed
@@ -62,8 +66,8 @@ public sealed class GuildRecordRulesTests : IDisposable
         { "x1", "read", $"_GUILD_/_LIST_/{G}", "", false },              // the whole guild carries its chat
         { "x1", "read", "_GUILD_", "", false },
         { "x1", "read", $"_GUILD_/_LIST_/{G}/_INFO_", "", true },         // the list and search windows show any guild
-        { "a1", "write", $"_GUILD_/_LIST_/{G}/_CHAT_/-L2", """{"username":"A","talk":"yo"}""", true },
-        { "x1", "write", $"_GUILD_/_LIST_/{G}/_CHAT_/-L2", """{"username":"X","talk":"yo"}""", false },
+        { "a1", "write", $"_GUILD_/_LIST_/{G}/_CHAT_/-L2", Line("a1", "A"), true },
+        { "x1", "write", $"_GUILD_/_LIST_/{G}/_CHAT_/-L2", Line("x1", "X"), false },
         { "m1", "write", $"_GUILD_/_LIST_/{G}/_INFO_", """{"explain":"new"}""", true },
         { "a1", "write", $"_GUILD_/_LIST_/{G}/_INFO_", """{"explain":"new"}""", false },
         { "m1", "write", $"_GUILD_/_LIST_/{G}/_INFO_", """{"exp":99999}""", false },

@@ -3,12 +3,14 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Backend.Tests;
 
 /// <summary>
 /// The server under more connections than it has open files: it keeps its connections below the
-/// limit, makes room by closing idle ones, answers 503 when all are busy, and stays up.
+/// limit, makes room by closing idle ones, keeps places for signed-in users and the admin however
+/// many streams and requests without a session others hold, and stays up.
 /// </summary>
 public sealed class ServerLimitsTests
 {
@@ -84,47 +86,125 @@ public sealed class ServerLimitsTests
         Assert.DoesNotContain("Out of memory", server.Output);
     }
 
-    [Fact]
-    public async Task Streams_beyond_what_the_server_holds_get_503_and_it_serves_again_once_they_close()
+    /// <summary>A socket connected from one of the loopback range's addresses (127.0.0.x): another client address.</summary>
+    static async Task<Socket> ConnectFromAsync(string url, int lastByte)
     {
-        using var server = Start("--max-streams-per-user", "100");
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Parse("127.0.0." + lastByte), 0));
+        await s.ConnectAsync(new IPEndPoint(IPAddress.Loopback, new Uri(url).Port));
+        return s;
+    }
+
+    static async Task<(string Uid, string Token)> Guest(HttpClient http)
+    {
+        var session = JsonNode.Parse(await (await http.PostAsync("auth/anonymous", null)).Content.ReadAsStringAsync())!;
+        return ((string)session["uid"], (string)session["idToken"]);
+    }
+
+    /// <summary>
+    /// A signed-in user's read, the admin's read and a request without a session, each on a new
+    /// connection; the last one answers 503 at once while its own pool is what is full.
+    /// </summary>
+    static async Task OthersAreServed(string url, string adminSecret, (string Uid, string Token) user, int sessionless = 200)
+    {
+        foreach (var (head, who) in new[]
+        {
+            ($"GET /_USERDATA_/{user.Uid}.json HTTP/1.1\r\nHost: 127.0.0.1\r\nAuthorization: Bearer {user.Token}\r\n\r\n", "a signed-in user"),
+            ($"GET /_SET_.json HTTP/1.1\r\nHost: 127.0.0.1\r\nAuthorization: Bearer {adminSecret}\r\n\r\n", "the admin"),
+            ("GET /fn/CheckNetwork HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n", "a request without a session"),
+        })
+        {
+            using var s = await ConnectFromAsync(url, 1);
+            int expected = who.EndsWith("session") ? sessionless : 200;
+            Assert.True(await StatusOf(s, head) == expected, who + " was not answered " + expected);
+        }
+    }
+
+    [Fact]
+    public async Task Users_holding_every_stream_they_may_leave_the_server_to_the_rest()
+    {
+        using var server = Start();
         if (server == null) return;
+        var honest = await Guest(server.Http);
         var streams = new List<Socket>();
         try
         {
-            var statuses = new List<int>();
-            // Ten users with a hundred streams each: more than the connection limit.
-            for (int u = 0; u < 10; u++)
+            // Eight guests with a hundred streams each, three of them from one address: more than the server's connections.
+            var statuses = new List<(int Address, int Status)>();
+            for (int u = 0; u < 8; u++)
             {
-                var session = JsonNode.Parse(await (await server.Http.PostAsync("auth/anonymous", null)).Content.ReadAsStringAsync())!;
-                string uid = (string)session["uid"], token = (string)session["idToken"];
+                var (uid, token) = await Guest(server.Http);
+                int address = u < 3 ? 2 : u;
                 for (int i = 0; i < 100; i++)
                 {
-                    var s = await ConnectAsync(server.Url);
+                    var s = await ConnectFromAsync(server.Url, address);
                     streams.Add(s);
-                    statuses.Add(await StatusOf(s, StreamHead($"_USERDATA_/{uid}/s{i}", token)));
+                    statuses.Add((address, await StatusOf(s, StreamHead($"_USERDATA_/{uid}/s{i}", token))));
                 }
             }
             Assert.False(server.HasExited, server.Output);
-            Assert.Contains(200, statuses);
-            Assert.Contains(503, statuses);
-            Assert.InRange(statuses.Count(x => x == 200), 500, 640);
+            Assert.Equal(256, statuses.Count(x => x.Address == 2 && x.Status == 200));
+            Assert.Equal(420, statuses.Count(x => x.Status == 200));
+            Assert.All(statuses, x => Assert.Contains(x.Status, new[] { 200, 503 }));
             Assert.InRange(server.OpenFiles, 1, OpenFiles - 64);
-
-            // Every connection is busy with a stream: a new one is told so, not dropped silently.
-            using (var extra = await ConnectAsync(server.Url))
-                Assert.Equal(503, await StatusOf(extra, "GET /fn/CheckNetwork HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n"));
+            await OthersAreServed(server.Url, server.AdminSecret, honest);
+            Assert.Contains("backend slots: 420 for streams, 140 for requests without a session, 80 kept for signed-in users and the admin", server.Output);
         }
         finally { CloseAll(streams); }
-
-        for (int attempt = 0; ; attempt++)
-        {
-            var r = await server.Http.GetAsync("fn/CheckNetwork");
-            if (r.StatusCode == HttpStatusCode.OK) break;
-            Assert.True(attempt < 50, "the server did not serve again after the streams closed");
-            await Task.Delay(100);
-        }
         Assert.False(server.HasExited);
+    }
+
+    [Fact]
+    public async Task Requests_without_a_session_dripping_large_bodies_leave_the_server_to_the_rest()
+    {
+        using var server = Start();
+        if (server == null) return;
+        var honest = await Guest(server.Http);
+        var drips = new List<Socket>();
+        try
+        {
+            // 700 posts announcing 5 MB each: more than a request without a session may carry.
+            var answers = new List<Task<int>>();
+            for (int i = 0; i < 700; i++)
+            {
+                var s = await ConnectFromAsync(server.Url, 2 + i % 7);
+                drips.Add(s);
+                answers.Add(StatusOf(s, "POST /fn/CheckNetwork HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/x-www-form-urlencoded\r\n"
+                    + "Content-Length: 5000000\r\n\r\na=" + new string('x', 400)));
+            }
+            await OthersAreServed(server.Url, server.AdminSecret, honest);
+            var statuses = await Task.WhenAll(answers);
+            Assert.All(statuses, x => Assert.Contains(x, new[] { 413, 503 }));
+            Assert.False(server.HasExited, server.Output);
+        }
+        finally { CloseAll(drips); }
+    }
+
+    [Fact]
+    public async Task Stalled_small_bodies_without_a_session_hold_only_their_pool_and_are_dropped()
+    {
+        await using var server = TestServer.Start(o => { o.MaxConnections = 64; o.SessionlessBodySeconds = 30; });
+        var slots = server.App.Services.GetRequiredService<Backend.Server.ServerContext>().Slots;
+        Assert.Equal((36, 12), (slots.StreamLimit, slots.SessionlessLimit));
+        var honest = await Guest(server.Http);
+        var drips = new List<Socket>();
+        try
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                var s = await ConnectFromAsync(server.Url, 2 + i % 4);
+                drips.Add(s);
+                await s.SendAsync(Encoding.ASCII.GetBytes("POST /auth/anonymous HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/json\r\n"
+                    + "Content-Length: 60000\r\n\r\n{\"a\":\""), SocketFlags.None);
+            }
+            for (int i = 0; i < 200 && slots.Sessionless < slots.SessionlessLimit; i++) await Task.Delay(20);
+            Assert.Equal(slots.SessionlessLimit, slots.Sessionless);
+            await OthersAreServed(server.Url, server.AdminSecret, honest, sessionless: 503);
+            // Below the minimum rate a stalled body is dropped: the pool empties.
+            for (int i = 0; i < 500 && slots.Sessionless > 0; i++) await Task.Delay(20);
+            Assert.Equal(0, slots.Sessionless);
+        }
+        finally { CloseAll(drips); }
     }
 
     [Fact]

@@ -11,18 +11,18 @@ namespace Backend.Tests;
 /// </summary>
 public sealed class TransactionContentionTests
 {
-    static async Task<(List<DbTransactionResult> Results, long Final)> Increment(IReadOnlyList<DbClient> clients, int each)
+    static async Task<(List<DbTransactionResult> Results, long Final)> Increment(IReadOnlyList<DbClient> clients, int each, string path = "_SET_/contended/counter")
     {
         Func<DbSnapshot, DbTxDecision> inc = cur => DbTxDecision.Commit((cur.Exists ? (long)cur.Value : 0) + 1);
         async Task<List<DbTransactionResult>> Run(DbClient c)
         {
-            var r = c.Default.Ref("_SET_/contended/counter");
+            var r = c.Default.Ref(path);
             var list = new List<DbTransactionResult>(each);
             for (int i = 0; i < each; i++) list.Add(await r.Transact(inc));
             return list;
         }
         var all = await Task.WhenAll(clients.Select(c => Task.Run(() => Run(c))));
-        var final = await clients[0].Default.Ref("_SET_/contended/counter").Get();
+        var final = await clients[0].Default.Ref(path).Get();
         return (all.SelectMany(x => x).ToList(), (long)final.Value);
     }
 
@@ -68,6 +68,25 @@ public sealed class TransactionContentionTests
         AllCommitted(results, clients * 1000, final);
         // A lost race costs one more attempt, not a string of them: the loser's retry has its turn.
         Assert.InRange(results.Average(r => r.Attempts), 1, 3);
+        foreach (var c in list) c.Dispose();
+        foreach (var h in https) h.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1000)]     // the default limits: a player's four devices all get through
+    [InlineData(200, 20, 100)]   // a tight limit: the refused writes wait and go again
+    public async Task Four_clients_of_one_player_all_commit_under_the_write_limit(double perSecond, double burst, int each)
+    {
+        await using var server = TestServer.Start(o =>
+        {
+            if (perSecond > 0) { o.Limits.UserWritesPerSecond = perSecond; o.Limits.UserWriteBurst = burst; }
+        });
+        var s = await server.SignInAnonymouslyAsync();
+        string uid = (string)s["uid"], token = (string)s["idToken"];
+        var https = Enumerable.Range(0, 4).Select(_ => new LoopbackHttp(new Uri(server.Url))).ToList();
+        var list = https.Select(h => new DbClient(new LoopbackDbTransport(h, () => Task.FromResult(token)))).ToList();
+        var (results, final) = await Increment(list, each, $"_USERDATA_/{uid}/0/counter");
+        AllCommitted(results, 4 * each, final);
         foreach (var c in list) c.Dispose();
         foreach (var h in https) h.Dispose();
     }

@@ -24,7 +24,7 @@ public sealed class UserLimitsTests
 
     static DbLimits Limits(long subtree = 0, double writes = 0, double burst = 0, double bytes = 0, double burstBytes = 0) => new()
     {
-        MaxUserSubtreeBytes = subtree, UserWritesPerSecond = writes, UserWriteBurst = burst,
+        MaxUserBytes = subtree, UserWritesPerSecond = writes, UserWriteBurst = burst,
         UserWriteBytesPerSecond = bytes, UserWriteBurstBytes = burstBytes,
     };
 
@@ -57,6 +57,68 @@ public sealed class UserLimitsTests
         Assert.Null(Refusal(db.RemoveAsync(me, "_USERDATA_/u1/0/a")));
         Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.SetAsync(me, "_USERDATA_/u1/0/a", new string('a', 900))));
         Assert.Null(Refusal(db.SetAsync(me, "_USERDATA_/u1/0/c", 1)));
+    }
+
+    [Fact]
+    public void What_a_user_owns_is_counted_across_every_database_and_the_shared_records_it_wrote()
+    {
+        using var svc = Service(new DbLimits { MaxUserBytes = 4000, MaxPathBytes = 0, UserWritesPerSecond = 0, UserWriteBytesPerSecond = 0 });
+        var me = Caller.User("u1");
+        var (main, rank) = (svc.Instance("default"), svc.Instance("rank"));
+        string Text(int n) => new('x', n);
+        Assert.Null(Refusal(main.SetAsync(me, "_USERDATA_/u1/0/a", Text(1500))));
+        Assert.Null(Refusal(rank.SetAsync(me, "_USER1_/u1/a", Text(1500))));
+        // Spread over another top key of another database, or into a shared place: the same total.
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(rank.SetAsync(me, "_USER2_/u1", Text(1500))));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(main.PushAsync(me, "_GHOST_/3", Text(1500))));
+        Assert.True(rank.Peek("_USER2_").IsNull);
+        Assert.True(main.Peek("_GHOST_").IsNull);
+        Assert.Null(Refusal(main.PushAsync(Caller.User("u2"), "_GHOST_/3", Text(1500))));
+        // Freeing room anywhere makes room everywhere.
+        Assert.Null(Refusal(main.RemoveAsync(me, "_USERDATA_/u1")));
+        Assert.Null(Refusal(main.PushAsync(me, "_GHOST_/3", Text(1500))));
+        Assert.InRange(svc.OwnedBytes("u1"), 3000, 4000);
+        // The back end's writes to what the user owns count too (never refused), and shrink the room left.
+        Assert.Null(Refusal(rank.SetAsync(Caller.Server, "_USER1_/u1/extra", Text(900))));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(rank.SetAsync(me, "_USER3_/u1", Text(200))));
+        // Removing a shared place (the back end clearing a board) gives the bytes back.
+        Assert.Null(Refusal(main.RemoveAsync(Caller.Server, "_GHOST_")));
+        Assert.Null(Refusal(rank.SetAsync(me, "_USER3_/u1", Text(200))));
+        Assert.Equal(0, svc.OwnedBytes("u2"));
+    }
+
+    [Fact]
+    public void One_shared_record_larger_than_the_path_limit_is_refused()
+    {
+        using var svc = Service(new DbLimits { MaxUserBytes = 0, MaxPathBytes = 1000, UserWritesPerSecond = 0, UserWriteBytesPerSecond = 0 });
+        var db = svc.Instance("default");
+        var me = Caller.User("u1");
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.SetAsync(me, "_GHOST_/3/k1", new string('g', 1200))));
+        Assert.Null(Refusal(db.SetAsync(me, "_GHOST_/3/k1", new string('g', 800))));
+        Assert.Null(Refusal(db.SetAsync(me, "_GHOST_/3/k2", new string('g', 800))));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.UpdateAsync(me, "_USERDATA_/u1/0", new Dictionary<string, object> { ["a"] = new string('a', 600), ["b"] = new string('b', 600) })));
+        Assert.True(db.Peek("_USERDATA_").IsNull);
+    }
+
+    [Fact]
+    public void A_write_whose_commit_fails_gives_its_bytes_back()
+    {
+        using var dir = new TempDir();
+        using var svc = DatabaseService.Open(new DatabaseOptions
+        {
+            DataDir = dir.Path, Rules = AccessRules.Defaults, ClockMs = () => _nowMs,
+            Limits = new DbLimits { MaxUserBytes = 3000, UserWritesPerSecond = 0, UserWriteBytesPerSecond = 0 },
+        });
+        var db = svc.Instance("default");
+        var me = Caller.User("u1");
+        db.Store.FaultInjection = p => { if (p.ToString().Contains("fail")) throw new IOException("disk full"); };
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(DbErrorCode.WriteFailed, Refusal(db.SetAsync(me, $"_USERDATA_/u1/fail{i}", new string('f', 2000))));
+        Assert.Equal(0, svc.OwnedBytes("u1"));
+        // Many at once share commits; the failing one is run again alone, the others are counted once.
+        var writes = Enumerable.Range(0, 20).Select(i => db.SetAsync(me, $"_USERDATA_/u1/{(i == 7 ? "fail" : "ok")}{i}", new string('o', 100))).ToList();
+        foreach (var w in writes) Refusal(w);
+        Assert.Equal(db.Peek("_USERDATA_/u1").Size + UserQuota.EntryBytes, svc.OwnedBytes("u1"));
     }
 
     public static TheoryData<DbLimits, int, int> Rates => new()
@@ -112,7 +174,7 @@ public sealed class UserLimitsTests
         Assert.StartsWith("storage quota exceeded", (string)JsonNode.Parse(lastError)["error"]);
         Assert.Equal("QuotaExceeded", (string)JsonNode.Parse(lastError)["code"]);
         var tree = server.Backend.Database.Instance("default").Peek("");
-        Assert.InRange(tree.Size, 1, server.Options.Limits.MaxUserSubtreeBytes + 1024);
+        Assert.InRange(tree.Size, 1, server.Options.Limits.MaxUserBytes + 1024);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync("fn/CheckNetwork")).StatusCode);
     }
 

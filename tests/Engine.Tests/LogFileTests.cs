@@ -22,6 +22,39 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void OnAFullDiskWritingAndClosingNeverThrowAndTheLogGoesQuiet()
+    {
+        // A small file system of its own, filled up: where the test may mount one (as root).
+        var mount = Path.Combine(_dir, "full");
+        Directory.CreateDirectory(mount);
+        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount)) return;
+        try
+        {
+            var log = LogFile.Open(Path.Combine(mount, "logs"), "game");
+            using (var filler = File.OpenWrite(Path.Combine(mount, "filler")))
+                try { while (true) filler.Write(new byte[4096]); } catch (IOException) { }
+            for (int i = 0; i < 200; i++) log.Write("line " + i + new string('x', 100));
+            Assert.False(log.IsWriting);
+            log.Write("after the failure");
+            log.Dispose();
+        }
+        finally { Run("umount", mount); }
+    }
+
+    static bool Run(string file, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [Fact]
     public void AFileThatOutgrowsItsSizeIsRotatedMidRun()
     {
         using var log = LogFile.Open(Folder, "game", keep: 2, maxBytes: 2048);

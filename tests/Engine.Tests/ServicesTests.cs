@@ -53,7 +53,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void CrashMidWriteLeavesTheLastGoodFileAndKeepsChangesPending()
+    public void AWriteFailingMidwayLeavesTheLastGoodFileNoTemporaryOneAndKeepsChangesPending()
     {
         var s = new KeyValueStore(FilePath);
         s.SetInt("KEY_A", 1);
@@ -61,12 +61,12 @@ public class KeyValueStoreTests : IDisposable
 
         s.SetInt("KEY_A", 2);
         var normal = KeyValueStore.WriteBytes;
-        KeyValueStore.WriteBytes = (fs, bytes) => { fs.Write(bytes, 0, bytes.Length / 2); throw new IOException("power lost"); };
+        KeyValueStore.WriteBytes = (fs, bytes) => { fs.Write(bytes, 0, bytes.Length / 2); throw new IOException("No space left on device"); };
         try { Assert.False(s.Save()); }
         finally { KeyValueStore.WriteBytes = normal; }
 
-        // The half-written temporary file is there, the real file is untouched.
-        Assert.True(File.Exists(FilePath + ".tmp"));
+        // The half-written temporary file is gone (a full disk keeps no empty file), the real file is untouched.
+        Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.Equal(1, new KeyValueStore(FilePath).GetInt("KEY_A"));
 
         // The change was not lost: the next save writes it.

@@ -217,6 +217,19 @@ public sealed class AuthService : IDisposable
     }
 
     public AuthUser GetUser(string uid) => _store.GetUser(uid);
+
+    /// <summary>
+    /// Deletes guest accounts (no platform link) older than <paramref name="ageSeconds"/> for which
+    /// <paramref name="neverWrote"/> holds, at most <paramref name="max"/> at a time; answers how many.
+    /// </summary>
+    public int RemoveIdleGuests(long ageSeconds, Func<string, bool> neverWrote, int max = 1000)
+    {
+        long before = _clock.GetUtcNow().ToUnixTimeSeconds() - ageSeconds;
+        int removed = 0;
+        foreach (var uid in _store.AnonymousCreatedBefore(before, max))
+            if (neverWrote(uid) && DeleteUserById(uid)) removed++;
+        return removed;
+    }
     /// <summary>The claims of a good, unexpired ID token of a live session; throws <see cref="AuthException"/> otherwise.</summary>
     public IdTokenClaims Verify(string idToken)
     {

@@ -45,6 +45,9 @@ public interface IAuthStore : IDisposable
     /// <summary>Ends a session; false when there was none.</summary>
     bool EndSession(string sid);
 
+    /// <summary>Up to <paramref name="max"/> accounts with no platform link created before the time, oldest first.</summary>
+    List<string> AnonymousCreatedBefore(long created, int max);
+
     /// <summary>Deletes the account and its sessions; answers the ended sessions and whether the account existed.</summary>
     (List<string> Sessions, bool Existed) DeleteUser(string uid);
 }

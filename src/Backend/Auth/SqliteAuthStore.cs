@@ -38,6 +38,10 @@ public sealed class SqliteAuthStore : IAuthStore
     public void AddUser(string uid, long created) =>
         _db.Exec("INSERT INTO users(uid, created) VALUES($u, $c)", ("$u", uid), ("$c", created));
 
+    public List<string> AnonymousCreatedBefore(long created, int max) =>
+        _db.Rows("SELECT uid FROM users WHERE platform_id IS NULL AND created < $c ORDER BY created LIMIT $n", ("$c", created), ("$n", max))
+            .Select(r => (string)r[0]).ToList();
+
     public AuthUser GetUser(string uid)
     {
         var rows = _db.Rows("SELECT uid, created, platform_id FROM users WHERE uid=$u", ("$u", uid));

@@ -273,7 +273,7 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     bool MayRead(Caller caller, DbPath p) =>
-        _svc.Rules.CanRead(Name, caller, p) && _svc.Guards.CanRead(Name, caller ?? Caller.Nobody, p, _root, _svc.ClockMs());
+        _svc.Rules.CanRead(Name, caller, p) && _svc.Guards.CanRead(Name, caller ?? Caller.Nobody, p, _root, _svc.ClockMs(), _svc);
 
     void Refuse(Listener l, List<Action> ev)
     {
@@ -301,23 +301,37 @@ public sealed class DatabaseInstance : IDisposable
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
         var follow = new List<(DbPath Path, DbNode Value)>();
-        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow))
+        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow, _svc))
             throw DbException.PermissionDenied(resolved[0].Path.ToString());
         // A user's write counts against its rate even when it changes nothing.
-        if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes, before, ReferenceEquals(before, after) ? null : after);
-        if (ReferenceEquals(before, after)) return;
+        if (ReferenceEquals(before, after))
+        {
+            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            return;
+        }
         foreach (var (p, v) in follow)
         {
             if (DbNode.DeepEquals(after.At(p), v)) continue;
             after = after.SetAt(p, v);
             Merge(resolved, p, v);
         }
-
-        if (_store != null)
+        var charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
+        try
         {
-            try { _store.Commit(before, resolved); }
-            catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            if (_store != null)
+            {
+                try { _store.Commit(before, resolved); }
+                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+            }
         }
+        catch
+        {
+            _svc.Quota.Undo(charge);
+            throw;
+        }
+        // A shared commit that fails later is run again: its charges are taken back first.
+        if (charge != null) _batchCharges?.Add(charge);
         _root = after;
 
         // Walked by index: a listener refused below leaves the list as it goes.
@@ -332,7 +346,7 @@ public sealed class DatabaseInstance : IDisposable
             var viewAfter = after.At(l.Path);
             if (ReferenceEquals(viewBefore, viewAfter)) continue;
             // A reader who lost its right (a member who left) hears no more.
-            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now)) { Refuse(l, ev); i--; continue; }
+            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now, _svc)) { Refuse(l, ev); i--; continue; }
             Deliver(l, l.Spec.View(viewAfter), ev, first: false);
         }
     }
@@ -363,6 +377,9 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     const int MaxBatch = 256;
+
+    // The quota charges of the shared commit being made (null outside one).
+    List<UserQuota.Charge> _batchCharges;
 
     /// <summary>Runs body, turning what it throws into a failed task: requests report bad arguments through their task.</summary>
     internal static Task<T> Guard<T>(Func<Task<T>> body)
@@ -449,6 +466,7 @@ public sealed class DatabaseInstance : IDisposable
             if (_closed) { foreach (var j in batch) j.Fail(new DbException(DbErrorCode.Closed, "the database is closed")); return; }
             var rootBefore = _root;
             var listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+            _batchCharges = new List<UserQuota.Charge>();
             try
             {
                 _store.BeginBatch();
@@ -468,8 +486,10 @@ public sealed class DatabaseInstance : IDisposable
                 // Undo the shared commit in memory; the requests are run again below.
                 _store.AbortBatch();
                 _root = rootBefore;
+                for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
                 foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
             }
+            finally { _batchCharges = null; }
         }
         if (!committed)
         {

@@ -63,6 +63,7 @@ public sealed class DatabaseService : IDisposable
         Rules = o.Rules ?? LoadRules(o);
         Guards = o.Guards ?? RecordGuards.Defaults;
         UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
+        Quota = new UserQuota(UserLimits.Limits);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
 
@@ -76,7 +77,13 @@ public sealed class DatabaseService : IDisposable
             foreach (var name in InstanceNames)
             {
                 var store = svc.DataDir == null ? null : svc.StoreFactory(svc.DataDir, name);
-                svc._instances[name] = new DatabaseInstance(svc, name, store);
+                try { svc._instances[name] = new DatabaseInstance(svc, name, store); }
+                catch
+                {
+                    // A file that could not be read is closed again, its journal files with it.
+                    store?.Dispose();
+                    throw;
+                }
             }
         }
         catch
@@ -121,10 +128,7 @@ public sealed class DatabaseService : IDisposable
         {
             // Written aside and moved into place, so a crash here never leaves half a rules file.
             Directory.CreateDirectory(o.DataDir);
-            var tmp = file + ".tmp";
-            PrivateFiles.Ensure(tmp);
-            File.WriteAllText(tmp, AccessRules.DefaultsText);
-            File.Move(tmp, file, overwrite: true);
+            PrivateFiles.Replace(file, System.Text.Encoding.UTF8.GetBytes(AccessRules.DefaultsText));
         }
         PrivateFiles.NarrowIfPresent(file);
         return AccessRules.Load(file);
@@ -139,6 +143,9 @@ public sealed class DatabaseService : IDisposable
     public Action<string> Log { get; }
     internal PushKeys PushKeys { get; }
     internal UserWriteLimiter UserLimits { get; }
+    internal UserQuota Quota { get; }
+    /// <summary>The bytes a user owns across every instance (its subtrees and the shared records it wrote).</summary>
+    public long OwnedBytes(string uid) => Quota.TotalOf(uid);
     internal TreeStoreFactory StoreFactory { get; }
     public DbLimits Limits => UserLimits.Limits;
 
@@ -160,6 +167,10 @@ public sealed class DatabaseService : IDisposable
         var removals = _instances.Values.Select(i => i.RemoveOwnedAsync(uid)).ToList();
         return (await Task.WhenAll(removals).ConfigureAwait(false)).Sum();
     }
+
+    /// <summary>True when nothing in any instance is the user's: no location the rules give it, no record it wrote.</summary>
+    public bool OwnsNothing(string uid) =>
+        Quota.OwnsNothing(uid) && _instances.Values.All(i => Rules.OwnedLocations(i.Name, uid, i.Peek()).Count == 0);
 
     /// <summary>A new client connection with its own connection state, acting as <paramref name="caller"/>.</summary>
     public DatabaseSession Connect(Caller caller) => new(this, caller ?? Caller.Nobody);

@@ -12,7 +12,7 @@ public enum DbErrorCode
     Disconnected,
     WriteFailed,
     Closed,
-    /// <summary>A user's subtree would grow past its size limit; nothing was written.</summary>
+    /// <summary>A user's data (or one place of it) would grow past its size limit; nothing was written.</summary>
     QuotaExceeded,
     /// <summary>A user wrote faster than its write-rate limit; nothing was written, try again shortly.</summary>
     RateLimited,
@@ -22,6 +22,9 @@ public enum DbErrorCode
 public sealed class DbException : Exception
 {
     public DbErrorCode Code { get; }
+
+    /// <summary>For <see cref="DbErrorCode.RateLimited"/>: how long until the write would pass, in milliseconds.</summary>
+    public int RetryAfterMs { get; init; }
 
     /// <summary>The location concerned, when known.</summary>
     public string Path { get; init; }

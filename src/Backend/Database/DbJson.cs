@@ -61,6 +61,33 @@ public static class DbJson
         }
     }
 
+    /// <summary>
+    /// Writes a value in pieces of about <paramref name="chunk"/> bytes, awaiting <paramref name="flush"/>
+    /// after each (once the writer's pending bytes are committed), so a large value is never held whole.
+    /// </summary>
+    public static async ValueTask WriteChunkedAsync(Utf8JsonWriter w, DbNode n, Func<ValueTask> flush, int chunk = 64 << 10)
+    {
+        if (!n.IsObject || n.Size <= chunk)
+        {
+            WriteNode(w, n);
+        }
+        else
+        {
+            w.WriteStartObject();
+            foreach (var kv in n.Children)
+            {
+                w.WritePropertyName(kv.Key);
+                await WriteChunkedAsync(w, kv.Value, flush, chunk).ConfigureAwait(false);
+            }
+            w.WriteEndObject();
+        }
+        if (w.BytesPending >= chunk)
+        {
+            w.Flush();
+            await flush().ConfigureAwait(false);
+        }
+    }
+
     /// <summary>Parses a JSON text into a write value (keys checked, nulls and empty objects dropped, placeholders kept).</summary>
     public static DbNode Parse(string json)
     {

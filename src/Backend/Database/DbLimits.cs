@@ -7,14 +7,21 @@ namespace Backend.Database;
 public sealed class DbLimits
 {
     /// <summary>
-    /// Largest size (JSON bytes) of one user subtree: a location whose last key is the user's id,
-    /// such as "_USERDATA_/&lt;uid&gt;". A saved state is a few hundred kilobytes.
+    /// Most bytes (JSON) one user may own across every database: its subtrees (a location whose key
+    /// is its id, such as "_USERDATA_/&lt;uid&gt;", under any top key) and the shared records it wrote
+    /// (ghosts, board rows, chat lines). A saved state is a few hundred kilobytes.
     /// </summary>
-    public long MaxUserSubtreeBytes { get; set; } = 16L << 20;
+    public long MaxUserBytes { get; set; } = 32L << 20;
 
-    /// <summary>Writes per second a user may keep up, and how many it may send at once after a pause.</summary>
-    public double UserWritesPerSecond { get; set; } = 50;
-    public double UserWriteBurst { get; set; } = 500;
+    /// <summary>Largest size (JSON bytes) of one location a user owns.</summary>
+    public long MaxPathBytes { get; set; } = 16L << 20;
+
+    /// <summary>
+    /// Writes per second a user may keep up, and how many it may send at once after a pause: a player
+    /// on four devices saving as fast as they can stays within it, a flood is slowed to the rate.
+    /// </summary>
+    public double UserWritesPerSecond { get; set; } = 250;
+    public double UserWriteBurst { get; set; } = 2500;
 
     /// <summary>Bytes per second a user may keep writing, and how many at once after a pause.</summary>
     public double UserWriteBytesPerSecond { get; set; } = 1 << 20;
@@ -23,6 +30,6 @@ public sealed class DbLimits
     /// <summary>No limits (benchmarks, tools).</summary>
     public static DbLimits None => new()
     {
-        MaxUserSubtreeBytes = 0, UserWritesPerSecond = 0, UserWriteBurst = 0, UserWriteBytesPerSecond = 0, UserWriteBurstBytes = 0,
+        MaxUserBytes = 0, MaxPathBytes = 0, UserWritesPerSecond = 0, UserWriteBurst = 0, UserWriteBytesPerSecond = 0, UserWriteBurstBytes = 0,
     };
 }

@@ -263,8 +263,35 @@ public sealed class DbNode
     public string ToJson() => DbJson.Write(this);
 
     /// <summary>A tag of the content (SHA-256 of the JSON, children in key order): equal values, equal tags. For HTTP ETags.</summary>
-    public string ContentTag() =>
-        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(ToJson()))).ToLowerInvariant();
+    public string ContentTag()
+    {
+        // Hashed as it is written: a large value's tag costs no copy of its text.
+        using var hash = new HashingStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(hash, new System.Text.Json.JsonWriterOptions { Encoder = DbJson.Plain.Encoder }))
+        {
+            DbJson.WriteChunkedAsync(w, this, () => ValueTask.CompletedTask).GetAwaiter().GetResult();
+            w.Flush();
+        }
+        return Convert.ToHexString(hash.Hash()).ToLowerInvariant();
+    }
+
+    sealed class HashingStream : Stream
+    {
+        readonly System.Security.Cryptography.IncrementalHash _sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        public byte[] Hash() => _sha.GetHashAndReset();
+        public override void Write(ReadOnlySpan<byte> buffer) => _sha.AppendData(buffer);
+        public override void Write(byte[] buffer, int offset, int count) => _sha.AppendData(buffer, offset, count);
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        protected override void Dispose(bool disposing) { if (disposing) _sha.Dispose(); base.Dispose(disposing); }
+    }
 
     public override string ToString() => _kind switch
     {

@@ -3,8 +3,10 @@ namespace Backend.Database;
 /// <summary>What a record check sees: who asks, the record's location and keys, and the record before and after.</summary>
 public sealed class RecordCheck
 {
-    internal RecordCheck(Caller caller, DbPath location, Dictionary<string, string> keys, DbNode before, DbNode after, long nowMs, DbPath requestPath)
+    internal RecordCheck(Caller caller, DbPath location, Dictionary<string, string> keys, DbNode before, DbNode after, long nowMs, DbPath requestPath,
+        DatabaseService service = null)
     {
+        _service = service;
         Caller = caller;
         Location = location;
         _keys = keys;
@@ -15,6 +17,7 @@ public sealed class RecordCheck
     }
 
     readonly Dictionary<string, string> _keys;
+    readonly DatabaseService _service;
 
     public Caller Caller { get; }
     /// <summary>The record's path: the pattern matched up to its last segment.</summary>
@@ -32,6 +35,22 @@ public sealed class RecordCheck
 
     /// <summary>The key a "$name" segment of the pattern matched.</summary>
     public string Key(string name) => _keys != null && _keys.TryGetValue(name, out var k) ? k : null;
+
+    /// <summary>The current value at a path of another instance (a check that reads a neighbour's record).</summary>
+    public DbNode Peek(string instance, string path) => _service == null ? DbNode.Null : _service.Instance(instance).Peek(path);
+
+    /// <summary>
+    /// Runs a back-end transaction on another instance that stays even when this request is refused (a
+    /// penalty for the refused write), and waits for it, so the refusal answers once it is stored.
+    /// That instance's checks must never wait for this one.
+    /// </summary>
+    public void Penalise(string instance, string path, Func<DbNode, DbTxDecision> step)
+    {
+        if (_service == null) return;
+        // a penalty that cannot be stored still leaves the request refused
+        try { _service.Server.TransactAsync(instance, path, step).Wait(TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }
+    }
 }
 
 /// <summary>
@@ -118,7 +137,8 @@ public sealed class RecordGuards
     public static RecordGuards None => new();
 
     /// <summary>The back end's built-in record checks.</summary>
-    public static RecordGuards Defaults => new(Rules.GuildRecordRules.Guards().Append(Rules.SaveKeyOwners.Guard()));
+    public static RecordGuards Defaults =>
+        new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()));
 
     public RecordGuards Add(RecordGuard guard)
     {
@@ -127,7 +147,7 @@ public sealed class RecordGuards
         return this;
     }
 
-    internal bool CanRead(string instance, Caller caller, DbPath path, DbNode root, long nowMs)
+    internal bool CanRead(string instance, Caller caller, DbPath path, DbNode root, long nowMs, DatabaseService service = null)
     {
         if (caller.IsServer || !_readGuarded.Contains(instance)) return true;
         foreach (var g in _guards)
@@ -142,7 +162,7 @@ public sealed class RecordGuards
             }
             var keys = new Dictionary<string, string>(StringComparer.Ordinal);
             if (!g.MatchPrefix(path, n, keys)) continue;
-            if (!g.Read(new RecordCheck(caller, path.Prefix(n), keys, root, root, nowMs, path))) return false;
+            if (!g.Read(new RecordCheck(caller, path.Prefix(n), keys, root, root, nowMs, path, service))) return false;
         }
         return true;
     }
@@ -152,7 +172,7 @@ public sealed class RecordGuards
     /// own values that go with it (also for the back end's own writes, which are never refused).
     /// </summary>
     internal bool CanWrite(string instance, Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes, DbNode before, DbNode after,
-        long nowMs, List<(DbPath Path, DbNode Value)> follow)
+        long nowMs, List<(DbPath Path, DbNode Value)> follow, DatabaseService service = null)
     {
         foreach (var g in _guards)
         {
@@ -175,7 +195,7 @@ public sealed class RecordGuards
             foreach (var l in locations)
             {
                 if (DbNode.DeepEquals(before.At(l), after.At(l))) continue;
-                var check = new RecordCheck(caller, l, g.Bind(l), before, after, nowMs, l);
+                var check = new RecordCheck(caller, l, g.Bind(l), before, after, nowMs, l, service);
                 if (!caller.IsServer && g.Write != null && !g.Write(check)) return false;
                 if (g.Follow == null) continue;
                 foreach (var kv in g.Follow(check) ?? Enumerable.Empty<KeyValuePair<string, object>>())

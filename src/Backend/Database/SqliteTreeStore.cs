@@ -18,6 +18,8 @@ public sealed class SqliteTreeStore : ITreeStore
     readonly SqliteParameter _insPath, _insKind, _insValue, _exPath, _rangeLo, _rangeHi;
 
     public string FilePath { get; }
+    // The journal files there before this store opened the file (a failed open removes only its own).
+    readonly bool[] _sidesBefore;
     public string Location => FilePath;
 
     /// <summary>The default engine: "database/&lt;instance&gt;.db" in the data folder.</summary>
@@ -27,6 +29,7 @@ public sealed class SqliteTreeStore : ITreeStore
     public SqliteTreeStore(string filePath)
     {
         FilePath = filePath;
+        _sidesBefore = Backend.Hosting.SqliteFile.SidesPresent(filePath);
         PrivateFiles.SqliteFile(filePath);
         _conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = filePath, Pooling = false }.ToString());
         try
@@ -39,6 +42,7 @@ public sealed class SqliteTreeStore : ITreeStore
         catch (SqliteException e)
         {
             _conn.Dispose();
+            Backend.Hosting.SqliteFile.RemoveSidesMadeSince(filePath, _sidesBefore);
             throw Backend.Hosting.SqliteFile.NotADatabase(filePath, e);
         }
 
@@ -69,6 +73,18 @@ public sealed class SqliteTreeStore : ITreeStore
     }
 
     public DbNode Load()
+    {
+        // Damaged pages show only when they are read: the error names the file, as a bad header does.
+        try { return LoadRows(); }
+        catch (SqliteException e)
+        {
+            Dispose();
+            Backend.Hosting.SqliteFile.RemoveSidesMadeSince(FilePath, _sidesBefore);
+            throw Backend.Hosting.SqliteFile.NotADatabase(FilePath, e);
+        }
+    }
+
+    DbNode LoadRows()
     {
         var root = new Builder();
         using var c = _conn.CreateCommand();

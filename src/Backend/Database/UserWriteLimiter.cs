@@ -3,9 +3,9 @@ using System.Collections.Concurrent;
 namespace Backend.Database;
 
 /// <summary>
-/// Checks a user's write against <see cref="DbLimits"/>: the size of each user subtree it touches
-/// after the write, then two token buckets per user (writes and bytes) on the back end's clock.
-/// A refused write takes no tokens.
+/// Checks a user's write against the rates of <see cref="DbLimits"/>: two token buckets per user
+/// (writes and bytes) on the back end's clock. A refused write takes no tokens. What a user may
+/// store is <see cref="UserQuota"/>'s.
 /// </summary>
 sealed class UserWriteLimiter
 {
@@ -23,38 +23,16 @@ sealed class UserWriteLimiter
 
     public DbLimits Limits => _limits;
 
-    /// <summary>
-    /// Throws <see cref="DbErrorCode.QuotaExceeded"/> or <see cref="DbErrorCode.RateLimited"/> for a
-    /// write that may not happen. <paramref name="after"/> is the tree after it, or null when it changes
-    /// nothing. A subtree already over its limit may still shrink.
-    /// </summary>
-    public void Check(string uid, IReadOnlyList<(DbPath Path, DbNode Value)> changes, DbNode before, DbNode after)
+    /// <summary>Throws <see cref="DbErrorCode.RateLimited"/> for a write of the user that may not happen now.</summary>
+    public void Check(string uid, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
-        long bytes = 0;
-        foreach (var (p, v) in changes)
-        {
-            bytes += v.Size;
-            if (after != null && _limits.MaxUserSubtreeBytes > 0 && UserRoot(p, uid) is { } root)
-            {
-                long size = after.At(root).Size;
-                if (size > _limits.MaxUserSubtreeBytes && size > before.At(root).Size)
-                    throw new DbException(DbErrorCode.QuotaExceeded,
-                        $"storage quota exceeded: /{root} would hold {size} bytes, at most {_limits.MaxUserSubtreeBytes}") { Path = root.ToString() };
-            }
-        }
         if (_limits.UserWritesPerSecond <= 0 && _limits.UserWriteBytesPerSecond <= 0) return;
+        long bytes = 0;
+        foreach (var (_, v) in changes) bytes += v.Size;
         if (_users.Count > PruneAbove) Prune();
         var b = _users.GetOrAdd(uid, _ => new Buckets(_limits));
-        if (!b.TryTake(_clockMs(), bytes, _limits))
-            throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again");
-    }
-
-    /// <summary>The shortest part of the path that ends in the user's id, or null when the path has none.</summary>
-    static DbPath UserRoot(DbPath p, string uid)
-    {
-        for (int i = 0; i < p.Count; i++)
-            if (string.Equals(p.Segments[i], uid, StringComparison.Ordinal)) return p.Prefix(i + 1);
-        return null;
+        if (!b.TryTake(_clockMs(), bytes, _limits, out var waitMs))
+            throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again") { RetryAfterMs = waitMs };
     }
 
     // Users whose buckets have filled up again can be forgotten: a fresh entry starts full.
@@ -83,7 +61,7 @@ sealed class UserWriteLimiter
             if (_at == long.MinValue || now > _at) _at = now;
         }
 
-        public bool TryTake(long now, long bytes, DbLimits l)
+        public bool TryTake(long now, long bytes, DbLimits l, out int waitMs)
         {
             lock (this)
             {
@@ -92,7 +70,13 @@ sealed class UserWriteLimiter
                 // A write larger than the whole bucket needs the bucket full, not more than it can hold.
                 double cost = Math.Min(bytes, l.UserWriteBurstBytes);
                 bool bytesOk = l.UserWriteBytesPerSecond <= 0 || _bytes >= cost;
-                if (!countOk || !bytesOk) return false;
+                waitMs = 0;
+                if (!countOk || !bytesOk)
+                {
+                    double s = Math.Max(countOk ? 0 : (1 - _writes) / l.UserWritesPerSecond, bytesOk ? 0 : (cost - _bytes) / l.UserWriteBytesPerSecond);
+                    waitMs = (int)Math.Clamp(Math.Ceiling(s * 1000), 1, 60_000);
+                    return false;
+                }
                 if (l.UserWritesPerSecond > 0) _writes -= 1;
                 if (l.UserWriteBytesPerSecond > 0) _bytes -= cost;
                 return true;

@@ -21,9 +21,7 @@ public static class SecretFile
             // A truncated or empty file is not a usable secret: replace it.
         }
         var value = Base64Url.Encode(RandomNumberGenerator.GetBytes(byteCount));
-        var tmp = path + ".tmp";
-        PrivateFiles.WriteAllBytes(tmp, System.Text.Encoding.UTF8.GetBytes(value));
-        File.Move(tmp, path, overwrite: true);
+        PrivateFiles.Replace(path, System.Text.Encoding.UTF8.GetBytes(value));
         return value;
     }
 }

@@ -14,6 +14,7 @@ public sealed class SqliteFile : IDisposable
 
     public SqliteFile(string path, string schema)
     {
+        var sides = SidesPresent(path);
         if (path != null) PrivateFiles.SqliteFile(path);
         var cs = new SqliteConnectionStringBuilder
         {
@@ -27,12 +28,39 @@ public sealed class SqliteFile : IDisposable
             _conn.Open();
             if (path != null) Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
             Exec(schema);
+            // The tables are small: reading every page once at open finds damage now, with the file named,
+            // instead of at some player's sign-in later.
+            if (path != null && Scalar<string>("PRAGMA quick_check") is { } check && check != "ok")
+                throw new InvalidDataException($"{path}: cannot use this database file (damaged pages)");
         }
         catch (SqliteException e)
         {
             _conn.Dispose();
+            RemoveSidesMadeSince(path, sides);
             throw NotADatabase(path, e);
         }
+        catch (InvalidDataException)
+        {
+            _conn.Dispose();
+            RemoveSidesMadeSince(path, sides);
+            throw;
+        }
+    }
+
+    static readonly string[] Sides = { "-wal", "-shm" };
+
+    /// <summary>Which of the database's journal files ("-wal", "-shm") are there before it is opened.</summary>
+    public static bool[] SidesPresent(string path) => Sides.Select(x => path != null && File.Exists(path + x)).ToArray();
+
+    /// <summary>
+    /// After an open that failed (a full disk, a damaged file): removes the journal files that SQLite
+    /// made for it, so the folder is left as it was. Files that were there before stay.
+    /// </summary>
+    public static void RemoveSidesMadeSince(string path, bool[] present)
+    {
+        if (path == null) return;
+        for (int i = 0; i < Sides.Length; i++)
+            if (!present[i]) PrivateFiles.DeleteQuietly(path + Sides[i]);
     }
 
     /// <summary>The error for a file SQLite cannot use, naming the file (the driver's own text does not).</summary>

@@ -27,6 +27,12 @@ public static class DbRest
     /// </summary>
     public const string AttemptHeader = "X-Transaction-Attempt";
 
+    /// <summary>
+    /// Header of a 429 or 503 answer beside Retry-After (whole seconds): the wait in milliseconds,
+    /// for a limit that refills within the second.
+    /// </summary>
+    public const string RetryAfterMsHeader = "X-Retry-After-Ms";
+
     public static string OrderValue(string client, long sequence, long settled) =>
         client + " " + sequence.ToString(CultureInfo.InvariantCulture) + " " + settled.ToString(CultureInfo.InvariantCulture);
 

@@ -28,8 +28,7 @@ public sealed class StorageBucket
     public StorageBucket(string root)
     {
         _root = Path.GetFullPath(root);
-        _tmp = Path.Combine(_root, ".tmp");
-        Directory.CreateDirectory(_tmp);
+        _tmp = Shared.PrivateFiles.Folder(Path.Combine(_root, ".tmp"));
     }
 
     public string Root => _root;
@@ -119,7 +118,10 @@ public sealed class StorageBucket
         {
             long size = 0;
             using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            await using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16, useAsync: true))
+            var options = Shared.PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            options.BufferSize = 1 << 16;
+            options.Options = FileOptions.Asynchronous;
+            await using (var fs = new FileStream(tmp, options))
             {
                 var buf = new byte[1 << 16];
                 int n;

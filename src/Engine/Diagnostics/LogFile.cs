@@ -72,17 +72,33 @@ public sealed class LogFile : IDisposable
                 _bytes += Encoding.UTF8.GetByteCount(stamped) + 1;
                 if (_bytes > MaxBytes)
                 {
-                    _writer.Dispose();
-                    _writer = null;
+                    Close();
                     Rotate();
                     OpenWriter();
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (IsFileFault(e))
             {
-                _writer?.Dispose();
-                _writer = null;
+                Close();
             }
+        }
+    }
+
+    /// <summary>False once the file could not be written (a full disk): the lines go to standard error only.</summary>
+    public bool IsWriting { get { lock (_gate) return _writer != null; } }
+
+    static bool IsFileFault(Exception e) => e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
+
+    // Closing flushes what is left, and on a full disk that fails too: the file is let go all the same.
+    void Close()
+    {
+        var w = _writer;
+        _writer = null;
+        if (w == null) return;
+        try { w.Dispose(); }
+        catch (Exception e) when (IsFileFault(e))
+        {
+            try { w.BaseStream.Dispose(); } catch (Exception e2) when (IsFileFault(e2)) { }
         }
     }
 
@@ -96,7 +112,7 @@ public sealed class LogFile : IDisposable
             for (int n = Keep - 2; n >= 0; n--)
                 if (File.Exists(NumberedPath(n))) File.Move(NumberedPath(n), NumberedPath(n + 1), overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the new file appends to the old one */ }
+        catch (Exception e) when (IsFileFault(e)) { /* the new file appends to the old one */ }
     }
 
     void OpenWriter()
@@ -108,16 +124,12 @@ public sealed class LogFile : IDisposable
             _bytes = fs.Length;
             _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _writer = null; }
+        catch (Exception e) when (IsFileFault(e)) { _writer = null; }
     }
 
     public void Dispose()
     {
         if (_attached) EngineLog.Listener -= OnEngineLog;
-        lock (_gate)
-        {
-            _writer?.Dispose();
-            _writer = null;
-        }
+        lock (_gate) Close();
     }
 }

@@ -17,7 +17,7 @@ public sealed class DataFolderLock : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>Creates the folder when missing (owner-only) and locks it; throws <see cref="StartupException"/>.</summary>
+    /// <summary>Creates the folder when missing, narrows it to the owner, and locks it; throws <see cref="StartupException"/>.</summary>
     public static DataFolderLock Acquire(string folder)
     {
         folder = Path.GetFullPath(folder);
@@ -27,6 +27,7 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new StartupException($"the data folder {folder} cannot be created: {Reason(e)}", 1, e);
         }
+        Narrow(folder);
         FileStream file = null;
         try
         {
@@ -48,6 +49,22 @@ public sealed class DataFolderLock : IDisposable
             throw new StartupException($"the data folder {folder} is not writable: {Reason(e)}", 1, e);
         }
         finally { file?.Dispose(); }
+    }
+
+    /// <summary>
+    /// A folder found wider than the owner's is narrowed: it holds the player's account and saves. A
+    /// shared folder (the sticky bit, as /tmp has) is left alone, as is one that is not ours to change.
+    /// </summary>
+    static void Narrow(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var mode = File.GetUnixFileMode(folder);
+            if ((mode & UnixFileMode.StickyBit) == 0 && (mode & ~PrivateFiles.OwnerFolder) != 0)
+                File.SetUnixFileMode(folder, mode & PrivateFiles.OwnerFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;

@@ -37,9 +37,7 @@ public static class DataFiles
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-            var tmp = p + ".tmp";
-            PrivateFiles.WriteAllBytes(tmp, System.Text.Encoding.UTF8.GetBytes(text ?? ""));
-            File.Move(tmp, p, overwrite: true);
+            PrivateFiles.Replace(p, System.Text.Encoding.UTF8.GetBytes(text ?? ""));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }

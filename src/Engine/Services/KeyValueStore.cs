@@ -145,6 +145,8 @@ public sealed class KeyValueStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // A full disk leaves no empty temporary file beside the kept one.
+                PrivateFiles.DeleteQuietly(tmp);
                 lock (_gate) _dirty = true;
                 EngineLog.Error($"key-value store not saved ({_path}): {e.Message}");
                 return false;

@@ -20,7 +20,7 @@ public sealed partial class EventLogRuntime
     static string DataRoot => PersistentDataPath ?? Device.DataFolder;
 
     /// <summary>Writes the text of a spool file (a test makes it fail half-way).</summary>
-    public Action<string, string> WriteSpoolText = (path, text) => File.WriteAllText(path, text);
+    public Action<string, string> WriteSpoolText = (path, text) => Shared.PrivateFiles.WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
     // The folder choice the spool directory was made for, so a frame with nothing new allocates nothing.
     bool? selectedTestFolder;
@@ -67,7 +67,8 @@ public sealed partial class EventLogRuntime
         if (folder == null) return;
         try
         {
-            Directory.CreateDirectory(folder);
+            Shared.PrivateFiles.CreateFolder(Path.Combine(root, SpoolFolder));
+            Shared.PrivateFiles.CreateFolder(folder);
             var names = Directory.GetFiles(folder, "*.json")
                 .Where(p => p.EndsWith(".json", StringComparison.Ordinal))
                 .OrderBy(p => p, StringComparer.Ordinal);

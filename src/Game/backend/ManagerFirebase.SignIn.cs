@@ -171,7 +171,9 @@ public partial class ManagerFirebase
             StoreIdTokenLater(FU.Uid);
             LoginType = LOGINTYPE.Guest;
         }
-        actionLoginEnd?.Invoke(ok, "");
+        // A refused kept guest is told apart: the start-up asks before a new guest is made.
+        bool keptRefused = signIn.Exception?.InnerException is BackendRequestException { Code: BackendAuthBase.KeptGuestRefused };
+        actionLoginEnd?.Invoke(ok, keptRefused ? BackendAuthBase.KeptGuestRefused : "");
     }
 
     /// <summary>Asks for the user's ID token without waiting for it; it is kept only while that user is still signed in.</summary>

@@ -43,6 +43,7 @@ public partial class ManagerFirebase : Component
     protected override void OnDestroyed()
     {
         _connectedSubscription?.Stop();
+        TeardownLobbyChat();
         if (instance_ == this) instance_ = null;
     }
 

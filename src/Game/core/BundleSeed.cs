@@ -202,8 +202,26 @@ public static class BundleSeed
                 ["ListGroupNum"] = new JsonArray(groups.ListGroupNum.Select(v => (JsonNode)v).ToArray()),
                 ["ListGroupNumRankIntermediate"] = new JsonArray(groups.ListGroupNumRankIntermediate.Select(v => (JsonNode)v).ToArray()),
                 ["ListGroupGuildRank"] = new JsonArray(groups.ListGroupGuildRank.Select(v => (JsonNode)v).ToArray()),
+                ["_CHAT_"] = ChatGroups(groups.ListGroupNum.Count),
             };
         return seed;
+    }
+
+    /// <summary>
+    /// The lobby chat's room groups of each server ("_CHAT_/_WORLD_|_SERVER_/&lt;server&gt;"): one world
+    /// room for every server, and each server its own server room.
+    /// </summary>
+    static JsonObject ChatGroups(int servers)
+    {
+        var world = new JsonObject();
+        var server = new JsonObject();
+        for (int i = 0; i < servers; i++)
+        {
+            string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            world[n] = 0;
+            server[n] = i;
+        }
+        return new JsonObject { ["_WORLD_"] = world, ["_SERVER_"] = server };
     }
 
     /// <summary>

@@ -174,6 +174,16 @@ public partial class Loading
             StartTask(IE_ServerAndData());
             return;
         }
+        if (text == BackendAuthBase.KeptGuestRefused)
+        {
+            // The guest kept on this device is gone: the player chooses how to go on, a new guest or the platform.
+            Prefs.DeleteKey(ManagerFirebase.KEY_LOGIN);
+            Prefs.Save();
+            KeptGuestRefused = true;
+            RefreshTexts();
+            ShowLogin();
+            return;
+        }
         if (mf.LoginType == LOGINTYPE.Transfer)
         {
             Prefs.DeleteKey(ManagerFirebase.KEY_LOGIN);

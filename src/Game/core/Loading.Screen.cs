@@ -11,6 +11,11 @@ namespace Game;
 public partial class Loading
 {
     public const int TextLoginTitle = 1935, TextLoginPlatform = 1936, TextLoginGuest = 1937, TextLoginHint = 1938;
+    /// <summary>The sign-in panel's hint after the guest kept on this device was refused.</summary>
+    public const int TextKeptGuestRefused = 1948;
+
+    /// <summary>True once the guest kept on this device was refused: the sign-in panel says so.</summary>
+    public bool KeptGuestRefused { get; private set; }
     public const int TextRetry = 1939, TextSendMail = 1940, TextServerTitle = 1941, TextServerNew = 1942;
     /// <summary>The step line's texts: this number + the step.</summary>
     public const int TextStepFirst = 1950;
@@ -199,7 +204,7 @@ public partial class Loading
         if (_loginTitle != null) _loginTitle.Text = T(TextLoginTitle);
         if (_btnPlatform != null) UiSkin.Caption(_btnPlatform).Text = T(TextLoginPlatform);
         if (_btnGuest != null) UiSkin.Caption(_btnGuest).Text = T(TextLoginGuest);
-        if (_loginHint != null) _loginHint.Text = T(TextLoginHint);
+        if (_loginHint != null) _loginHint.Text = T(KeptGuestRefused ? TextKeptGuestRefused : TextLoginHint);
         if (_btnRetry != null) UiSkin.Caption(_btnRetry).Text = T(TextRetry);
         if (_btnMail != null) UiSkin.Caption(_btnMail).Text = T(TextSendMail);
         if (_serverTitle != null) _serverTitle.Text = T(TextServerTitle);

@@ -62,10 +62,8 @@ public static class SoundClips
     static bool Write(string path, byte[] data)
     {
         if (File.Exists(path) && new FileInfo(path).Length == data.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(data)) return true;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, data);
-        File.Move(tmp, path, overwrite: true);
+        Shared.PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
+        Shared.PrivateFiles.Replace(path, data);
         return true;
     }
 }

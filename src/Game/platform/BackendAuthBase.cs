@@ -56,7 +56,9 @@ public abstract class BackendAuthBase : IBackendAuth
 
     /// <summary>
     /// A guest already signed in (also one kept from an earlier run) goes on as that guest, as the
-    /// hosted sign-in service does; otherwise a new guest account is made.
+    /// hosted sign-in service does; otherwise a new guest account is made. A kept guest that the back
+    /// end refuses is forgotten and the call faults with <see cref="KeptGuestRefused"/>; the call after
+    /// it (the player's choice) makes the new guest.
     /// </summary>
     public async Task<BackendUser> SignInAnonymouslyAsync()
     {
@@ -72,12 +74,29 @@ public abstract class BackendAuthBase : IBackendAuth
             }
             catch (BackendRequestException e) when (IsAnswerOfTheBackEnd(e))
             {
-                // The back end no longer takes the kept session: start a new guest.
+                lock (_gate) _refusedKeptGuest ??= e.Message;
                 DropWhere(s => s.Uid == held.Uid);
             }
         }
+        // The back end no longer takes the kept guest (here or at an earlier token refresh). A new
+        // guest would take the old one's place on this device, so the player is asked first: the
+        // next call makes it.
+        string refused;
+        lock (_gate) { refused = _refusedKeptGuest; _refusedKeptGuest = null; }
+        if (refused != null)
+        {
+            Engine.Diagnostics.EngineLog.Warn("[SignIn] the guest account kept on this device was refused by the back end: " + refused);
+            throw new BackendRequestException(KeptGuestRefusedText, 401, KeptGuestRefused);
+        }
         return await Adopt(AnonymousAsync()).ConfigureAwait(false);
     }
+
+    // Why the kept guest was refused, until a guest sign-in has told the caller.
+    string _refusedKeptGuest;
+
+    /// <summary>The code of a kept guest the back end refused (<see cref="SignInAnonymouslyAsync"/>).</summary>
+    public const string KeptGuestRefused = "kept-guest-refused";
+    public const string KeptGuestRefusedText = "the guest account kept on this device could not sign in.";
 
     /// <summary>True for a refusal the back end answered, false for a request that never got an answer.</summary>
     static bool IsAnswerOfTheBackEnd(BackendRequestException e) => !string.IsNullOrEmpty(e.Code) && e.Code != "connection";
@@ -143,6 +162,7 @@ public abstract class BackendAuthBase : IBackendAuth
                                                  || (old.Restored && IsAnswerOfTheBackEnd(e)))
         {
             // Signed out or deleted elsewhere: nobody is signed in here any more.
+            if (old.Restored && old.IsAnonymous) lock (_gate) if (_session?.Uid == old.Uid) _refusedKeptGuest ??= e.Message;
             DropWhere(s => s.Uid == old.Uid);
             throw;
         }

@@ -121,11 +121,14 @@ static class DownloadFile
     public static async Task CopyAsync(Stream src, long size, string localFile, IProgress<float> progress, CancellationToken cancel)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(localFile));
-        Directory.CreateDirectory(dir);
+        Shared.PrivateFiles.CreateFolder(dir);
         var tmp = localFile + ".download";
         try
         {
-            await using (var dst = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16, useAsync: true))
+            var options = Shared.PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None);
+            options.BufferSize = 1 << 16;
+            options.Options = FileOptions.Asynchronous;
+            await using (var dst = new FileStream(tmp, options))
             {
                 var buf = new byte[1 << 16];
                 long done = 0;

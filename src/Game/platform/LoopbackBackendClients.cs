@@ -65,7 +65,7 @@ public sealed class LoopbackFunctions : IBackendFunctions
             new FormUrlEncodedContent(form ?? new Dictionary<string, string>()));
         try
         {
-            using var res = await _http.Client.SendAsync(req, cts.Token).ConfigureAwait(false);
+            using var res = await _http.SendRetryingAsync(req, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var text = (await res.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false)).Trim();
             return new FunctionCallResult(res.IsSuccessStatusCode, res.IsSuccessStatusCode || text.Length > 0 ? text : "HTTP " + (int)res.StatusCode, (int)res.StatusCode, false);
         }

@@ -174,7 +174,7 @@ public sealed class LoopbackDbTransport : IDbTransport
 
     async Task<Answer> SendWhenOnline(HttpMethod method, string url, string body, string ifMatch, int attempt, long seq)
     {
-        while (true)
+        for (int retries = 0; ; )
         {
             try { await WaitOnline(_closed.Token).ConfigureAwait(false); }
             catch (OperationCanceledException) { throw new DbException(DbErrorCode.Closed, "the connection was closed before the request was sent"); }
@@ -207,6 +207,13 @@ public sealed class LoopbackDbTransport : IDbTransport
             using (res)
             {
                 SetConnected(true);
+                // Too many, or the server full: nothing was done, so the same request goes again after a wait.
+                if (LoopbackHttp.RetryWait(res, retries++) is { } wait)
+                {
+                    try { await Task.Delay(wait, _closed.Token).ConfigureAwait(false); }
+                    catch (OperationCanceledException) { throw new DbException(DbErrorCode.Closed, "the connection was closed"); }
+                    continue;
+                }
                 var text = await res.Content.ReadAsStringAsync().ConfigureAwait(false);
                 var etag = res.Headers.ETag?.ToString();
                 if (res.IsSuccessStatusCode || res.StatusCode == HttpStatusCode.PreconditionFailed) return new Answer(res.StatusCode, text, etag);
@@ -330,6 +337,7 @@ public sealed class LoopbackDbTransport : IDbTransport
     {
         DbNode delivered = null;
         var delay = RetryDelay;
+        int refused = 0;
         while (!stop.IsCancellationRequested)
         {
             try { await WaitOnline(stop).ConfigureAwait(false); }
@@ -343,6 +351,12 @@ public sealed class LoopbackDbTransport : IDbTransport
                 using var req = LoopbackHttp.Request(HttpMethod.Get, url, await Token().ConfigureAwait(false));
                 req.Headers.Accept.ParseAdd("text/event-stream");
                 using var res = await _http.Client.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, connection.Token).ConfigureAwait(false);
+                if (LoopbackHttp.RetryWait(res, refused++) is { } wait)
+                {
+                    // No stream slot free for now: ask again later.
+                    await Task.Delay(wait, stop).ConfigureAwait(false);
+                    continue;
+                }
                 if (!res.IsSuccessStatusCode)
                 {
                     ReportError(onError, ErrorOf(res.StatusCode, await res.Content.ReadAsStringAsync(connection.Token).ConfigureAwait(false)));
@@ -350,6 +364,7 @@ public sealed class LoopbackDbTransport : IDbTransport
                 }
                 SetConnected(true);
                 delay = RetryDelay;
+                refused = 0;
                 await using var body = await res.Content.ReadAsStreamAsync(connection.Token).ConfigureAwait(false);
                 using var reader = new StreamReader(body, Encoding.UTF8);
                 DbNode view = null;

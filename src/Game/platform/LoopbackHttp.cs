@@ -38,13 +38,55 @@ public sealed class LoopbackHttp : IDisposable
     public static StringContent JsonContent(JsonNode body) =>
         new(body?.ToJsonString() ?? "{}", Encoding.UTF8, "application/json");
 
+    /// <summary>How often an answer of "too many" (429) or "full" (503) is tried again before it is given as the answer.</summary>
+    public const int MaxRetries = 12;
+
+    /// <summary>
+    /// The wait before trying a request again that was answered 429 or 503 (neither did anything),
+    /// or null when it is the answer to give: a backoff doubling from 50 ms to 2 s with jitter, and
+    /// never less than the server's Retry-After (its milliseconds when it sends them).
+    /// </summary>
+    public static TimeSpan? RetryWait(HttpResponseMessage res, int retries)
+    {
+        if (res.StatusCode is not (HttpStatusCode.TooManyRequests or HttpStatusCode.ServiceUnavailable) || retries >= MaxRetries) return null;
+        double backoff = Math.Min(2000, 50.0 * (1 << Math.Min(retries, 10)));
+        double jitter = backoff * Random.Shared.NextDouble();
+        double after = 0;
+        if (res.Headers.TryGetValues(Backend.Rest.DbRest.RetryAfterMsHeader, out var ms) && double.TryParse(ms.FirstOrDefault(), System.Globalization.CultureInfo.InvariantCulture, out var m))
+            after = m;
+        else if (res.Headers.RetryAfter?.Delta is { } d) after = d.TotalMilliseconds;
+        // Those told the same wait spread out behind it instead of all coming back at once.
+        return TimeSpan.FromMilliseconds(after > 0 ? after + jitter / 4 : backoff / 2 + jitter / 2);
+    }
+
+    /// <summary>A fresh copy of a request to send again (a request is sent once); the content is shared.</summary>
+    public static HttpRequestMessage Copy(HttpRequestMessage r)
+    {
+        var c = new HttpRequestMessage(r.Method, r.RequestUri) { Content = r.Content, Version = r.Version };
+        foreach (var h in r.Headers) c.Headers.TryAddWithoutValidation(h.Key, h.Value);
+        return c;
+    }
+
+    /// <summary>Sends a request, trying it again while the server answers 429 or 503 (<see cref="RetryWait"/>).</summary>
+    public async Task<HttpResponseMessage> SendRetryingAsync(HttpRequestMessage request, HttpCompletionOption option, CancellationToken cancel)
+    {
+        for (int retries = 0; ; retries++)
+        {
+            using var attempt = retries == 0 ? null : Copy(request);
+            var res = await Client.SendAsync(attempt ?? request, option, cancel).ConfigureAwait(false);
+            if (RetryWait(res, retries) is not { } wait) return res;
+            res.Dispose();
+            await Task.Delay(wait, cancel).ConfigureAwait(false);
+        }
+    }
+
     /// <summary>Sends a request and answers the JSON body of a 2xx answer; faults with the server's message otherwise.</summary>
     public async Task<JsonNode> SendJsonAsync(HttpRequestMessage request, CancellationToken cancel = default)
     {
         using (request)
         {
             HttpResponseMessage response;
-            try { response = await Client.SendAsync(request, cancel).ConfigureAwait(false); }
+            try { response = await SendRetryingAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false); }
             catch (HttpRequestException e) { throw new BackendRequestException("connection to the back end failed: " + e.Message, 0, "connection"); }
             catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { throw new BackendRequestException(FunctionCallResult.TimeoutText, 0, "timeout"); }
             using (response)

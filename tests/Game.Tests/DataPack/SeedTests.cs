@@ -24,7 +24,7 @@ public class SeedTests
         var schedule = new Info_Schedule { ServerNum = 0, ListDay = { 10, 11 } };
         for (int i = 0; i < 24; i++) schedule.ListState.Add(new Schedule { State = { 0, 1 }, EDIT_State = { 0, 1 } });
         var seed = BundleSeed.BuildSeed(new JsonObject { ["ServerCount"] = 1, ["CountAB"] = 2 }, null,
-            new[] { schedule }, new Info_ServerGroup { ListGroupNum = { 0 }, ListGroupNumRankIntermediate = { 0 }, ListGroupGuildRank = { 0 } }, "v1",
+            new[] { schedule }, new Info_ServerGroup { ListGroupNum = { 0, 0 }, ListGroupNumRankIntermediate = { 0, 0 }, ListGroupGuildRank = { 0, 0 } }, "v1",
             new JsonObject { ["_ENERGY_"] = new JsonObject { ["refillSec"] = 600 }, ["_VERSION_"] = new JsonObject { ["recommendVersion"] = "1.0.0", ["limitVersion"] = "1.0.0" } });
         File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName), seed.ToJsonString());
         return dir;
@@ -58,6 +58,9 @@ public class SeedTests
             Assert.Equal(0, (int)schedule["servers"]["0"]["ServerNum"]);
             Assert.Equal(24, schedule["servers"]["0"]["ListState"].AsArray().Count);
             Assert.Equal(0, (int)target.Nodes["_SET_/_SERVERGROUP_"]["ListGroupNum"][0]);
+            // the lobby chat's rooms: one world room, a server room each
+            var chat = target.Nodes["_SET_/_SERVERGROUP_"]["_CHAT_"];
+            Assert.Equal((0, 0, 0, 1), ((int)chat["_WORLD_"]["0"], (int)chat["_WORLD_"]["1"], (int)chat["_SERVER_"]["0"], (int)chat["_SERVER_"]["1"]));
             Assert.Equal(600, (int)target.Nodes["_SET_/_ENERGY_"]["refillSec"]);
             Assert.Equal("1.0.0", (string)target.Nodes["_SET_/_VERSION_"]["limitVersion"]);
 

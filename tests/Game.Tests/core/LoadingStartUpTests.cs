@@ -195,4 +195,36 @@ public sealed class LoadingStartUpTests : LoadingTest
         Assert.False(l.GoLogin.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt(ManagerFirebase.KEY_LOGIN, -1));
     }
+
+    [Fact]
+    public void A_kept_guest_the_back_end_refuses_is_not_replaced_until_the_player_starts_a_new_guest()
+    {
+        // A guest kept in the data folder whose account went while the program was not running.
+        string old;
+        using (var earlier = BackendClient.InProcess(_backend, sessionFile: SessionFile))
+            old = earlier.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
+        var kept = File.ReadAllText(SessionFile);
+        _backend.Auth.DeleteUserById(old);
+        File.WriteAllText(SessionFile, kept);
+        File.SetUnixFileMode(SessionFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var mf = Managers();
+        var l = Screen();
+        bool? ready = null;
+        mf.Init(ok => ready = ok, 0);
+        Assert.True(StepUntil(() => ready == true));
+        l.SetLoadingState(LOADING.LoadGameOption, LOADING_STATE.End);
+        l.StartLogin((int)LOGINTYPE.Guest, 0);
+        Assert.True(StepUntil(() => l.GoLogin.ActiveSelf));
+        Assert.True(l.KeptGuestRefused);
+        Assert.Null(mf.Clients.Auth.CurrentUser);
+        Run(3, 0.05f); // no retry makes a guest behind the player's back
+        Assert.Null(mf.Clients.Auth.CurrentUser);
+        Assert.Equal(0, Prefs.GetInt(ManagerFirebase.KEY_LOGIN, 0));
+
+        Run(0.2f, 0.05f); // past the button lock
+        l.BtnLogin(l.GoLogin.FindDescendant("BtnLogin@1"));
+        Assert.True(StepUntil(() => l.GetLoadingState(LOADING.Firebase) == LOADING_STATE.End));
+        Assert.NotEqual(old, mf.GetFireBaseId());
+        Assert.NotNull(_backend.Auth.GetUser(mf.GetFireBaseId()));
+    }
 }

@@ -99,7 +99,12 @@ public sealed class GuildMembershipTests : IDisposable
         var b = _d.Start("Bob");
         var x = _d.Start("Xen");
         Assert.True(_d.Await<bool>(done => b.JoinGuild(key, Id(b), done)));
-        var chat = new Dictionary<string, object> { ["username"] = "X", ["talk"] = "hi" };
+        // a line that names its sender, as the chat's own checks want
+        Dictionary<string, object> Chat(ManagerFirebase mf) => new()
+        {
+            ["username"] = mf.UserName, ["talk"] = "hi", ["uid"] = Id(mf), ["server"] = ManagerFirebase.GetServerNum(),
+            ["uidhashcode"] = ManagerFirebase.GetIdHashCode(Id(mf)),
+        };
 
         Assert.False(_d.Await<bool>(done => x.JoinGuild(key, Id(b), done)));                         // a join naming another uid
         Assert.False(_d.Await<bool>(done => b.DelGuildKey(key, Id(a), 3600, done)));                  // a non-master expelling
@@ -111,8 +116,8 @@ public sealed class GuildMembershipTests : IDisposable
         x.GuildKey = key;
         Assert.False(_d.Await<bool>(done => x.LoadGuildWait_AllPeople(done)));                         // a stranger's look at the requests
         Assert.False(Completes(() => x.mDatabaseGuild.Ref($"_GUILD_/_LIST_/{key}/_CHAT_").Get()));     // a stranger reading the chat
-        Assert.False(Completes(() => x.mDatabaseGuild.Ref($"_GUILD_/_LIST_/{key}/_CHAT_").Push(chat)));
-        Assert.True(Completes(() => b.mDatabaseGuild.Ref($"_GUILD_/_LIST_/{key}/_CHAT_").Push(chat)));
+        Assert.False(Completes(() => x.mDatabaseGuild.Ref($"_GUILD_/_LIST_/{key}/_CHAT_").Push(Chat(x))));
+        Assert.True(Completes(() => b.mDatabaseGuild.Ref($"_GUILD_/_LIST_/{key}/_CHAT_").Push(Chat(b))));
         Assert.True(_d.Await<bool>(done => a.UpdateGuildInfo(key, new() { ["explain"] = "ours" }, done)));
         Assert.Equal(0, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/exp").AsLong);
     }

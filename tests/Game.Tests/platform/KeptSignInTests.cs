@@ -49,7 +49,7 @@ public sealed class KeptSignInTests : IDisposable
     }
 
     [Fact]
-    public async Task A_kept_session_the_back_end_no_longer_takes_gives_a_new_guest()
+    public async Task A_kept_session_the_back_end_no_longer_takes_is_refused_once_and_then_a_new_guest_is_made()
     {
         string uid;
         using (var first = Start()) uid = (await first.Auth.SignInAnonymouslyAsync()).Uid;
@@ -59,6 +59,10 @@ public sealed class KeptSignInTests : IDisposable
         WriteOwnerOnly(kept);
         using var second = Start();
         Assert.Equal(uid, second.Auth.CurrentUser?.Uid);
+        // Not replaced behind the player's back: the start-up asks, and the player's next guest start makes one.
+        var refused = await Assert.ThrowsAsync<BackendRequestException>(() => second.Auth.SignInAnonymouslyAsync());
+        Assert.Equal(BackendAuthBase.KeptGuestRefused, refused.Code);
+        Assert.Null(second.Auth.CurrentUser);
         var fresh = await second.Auth.SignInAnonymouslyAsync();
         Assert.NotEqual(uid, fresh.Uid);
         using var third = Start();

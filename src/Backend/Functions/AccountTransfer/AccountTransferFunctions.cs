@@ -15,7 +15,8 @@ namespace Backend.Functions.AccountTransfer;
 /// "replaced"), uses }; "_ACCOUNT_/&lt;uid&gt;" = { code (the live one), previous (the last replaced or
 /// used one, kept so it still answers why it fails), lockuntil, linkfrom (the sign-in that leads
 /// here) }; "_LINK_/&lt;uid&gt;" = { uid (where this sign-in was moved to), time };
-/// "_ATTEMPT_/&lt;device|account&gt;/&lt;hash&gt;" = { start, failed }.
+/// "_ATTEMPT_/&lt;device|account&gt;/&lt;hash&gt;" = { start, failed }. Failures per code and over
+/// everyone are counted in memory (<see cref="TransferGuessLimits"/>).
 /// </summary>
 static class AccountTransferFunctions
 {
@@ -182,6 +183,8 @@ static class AccountTransferFunctions
         }
 
         var code = AccountTransferCode.Normalize(c.Get("code"));
+        var guesses = TransferGuessLimits.Of(c.Backend);
+        if (guesses.Refuses(code, now, S)) return (FunctionResult.Fail(TooMany), null, null);
         DbNode record = DbNode.Null;
         string problem;
         if (!IsWellFormed(code)) problem = NotFound;
@@ -192,6 +195,7 @@ static class AccountTransferFunctions
         }
         if (problem != null)
         {
+            guesses.CountFailure(IsWellFormed(code) ? code : null, now, S);
             await CountFailure(c, attempts, now);
             return (FunctionResult.Fail(problem), null, null);
         }

@@ -20,4 +20,10 @@ public sealed class AccountTransferSettings
     /// <summary>Failed lookups and redeems a device (and, separately, a signed-in account) may make per window.</summary>
     public int MaxFailedAttempts { get; init; } = 10;
     public int AttemptWindowSeconds { get; init; } = 3600;
+    /// <summary>
+    /// Failed namings of one code, and failed lookups and redeems of everyone together, per window:
+    /// device ids and guest accounts cost a guesser nothing, so the codes are guarded for themselves.
+    /// </summary>
+    public int MaxFailedPerCode { get; init; } = 5;
+    public int MaxFailedOverall { get; init; } = 1000;
 }

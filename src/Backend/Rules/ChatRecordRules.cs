@@ -1,0 +1,140 @@
+using System.Globalization;
+using Backend.Database;
+using static Backend.Rules.GuildRecords;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// The lobby and guild chat as the server holds it, whatever a client writes:
+/// - a new line in "_CHAT_/_WORLD_|_SERVER_/&lt;group&gt;" or a guild room names its sender: "uid" is the
+///   caller's chat identity for the line's "server", "uidhashcode" its hash, "talk" 1 to 200 code units.
+///   A generated line ("uidhashcode" 11) only at a "milestone_"/"coophelp_" key naming the caller, or
+///   in a guild room. Lines are never rewritten.
+/// - flood: per chat owner (server, user) 4 player lines in 10 s over all rooms; the 5th is refused and
+///   raises the owner's mute end (save key 94) to now + 900; while the mute lies ahead every line is
+///   refused. The window's times live in "_CHATFLOOD_/&lt;server&gt;/&lt;uid&gt;", which no client reads or writes.
+/// - the mute end is never lowered by a client write (a transaction keeping the larger value passes).
+/// - a report names its reporter, lies under today's server day, says "pending", and a reporter files at
+///   most 3 a day.
+/// </summary>
+public static class ChatRecordRules
+{
+    public const int TalkMax = 200, FloodLines = 4, FloodSeconds = 10, MuteSeconds = 900, ReportsPerDay = 3;
+    public const int SystemHash = 11, MuteKey = 94;
+    public const string FloodRoot = "_CHATFLOOD_";
+    const string DefaultInstance = "default";
+
+    public static IEnumerable<RecordGuard> Guards()
+    {
+        yield return new RecordGuard(Instance, "_CHAT_/_WORLD_/$group/$id", write: c => LineWrite(c, false), follow: CountLine);
+        yield return new RecordGuard(Instance, "_CHAT_/_SERVER_/$group/$id", write: c => LineWrite(c, false), follow: CountLine);
+        yield return new RecordGuard(Instance, Root + "/_LIST_/$key/_CHAT_/$id", write: c => LineWrite(c, true), follow: CountLine);
+        yield return new RecordGuard(Instance, FloodRoot, read: _ => false, write: _ => false);
+        yield return new RecordGuard(Instance, "_REPORT_/_USER_/$day/$id", write: ReportWrite);
+        yield return new RecordGuard(DefaultInstance, "_USERDATA_/$uid/$server/_DATA_/" + MuteKey, write: MuteWrite);
+    }
+
+    /// <summary>The chat identity of a user on a server: the bare id below server 2, else id + "_server_" + server.</summary>
+    public static string ChatIdentity(string uid, long server) =>
+        server < 2 ? uid : uid + ServerText + server.ToString(CultureInfo.InvariantCulture);
+
+    public static string MutePath(string uid, long server) =>
+        "_USERDATA_/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/_DATA_/" + MuteKey;
+
+    static string FloodPath(string uid, long server) => FloodRoot + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
+
+    static bool IsSystem(DbNode line) => Number(line.Child("uidhashcode")) == SystemHash && !line.Child("uidhashcode").IsNull;
+
+    static bool LineWrite(RecordCheck c, bool guildRoom)
+    {
+        DbNode stored = c.Stored, line = c.New;
+        if (!stored.IsNull)
+            // the guild's own guard decides removals there; nothing rewrites a line
+            return guildRoom && line.IsNull;
+        if (line.IsNull) return true;
+        string uid = c.Caller.UserId;
+        var serverNode = line.Child("server");
+        if (string.IsNullOrEmpty(uid) || serverNode.Kind != DbNodeKind.Number || !serverNode.IsInteger || serverNode.AsLong < 0) return false;
+        long server = serverNode.AsLong;
+        string identity = ChatIdentity(uid, server);
+        if (Text(line.Child("uid")) != identity) return false;
+        var talk = line.Child("talk");
+        if (talk.Kind != DbNodeKind.Text || talk.AsText.Length < 1 || talk.AsText.Length > TalkMax) return false;
+        if (IsSystem(line))
+        {
+            string id = c.Key("$id"), at = "_" + server.ToString(CultureInfo.InvariantCulture) + "_" + identity + "_";
+            return guildRoom || id.StartsWith("milestone" + at, StringComparison.Ordinal) || id.StartsWith("coophelp" + at, StringComparison.Ordinal);
+        }
+        if (Number(line.Child("uidhashcode")) != GetIdHashCode(identity) || line.Child("uidhashcode").IsNull) return false;
+        long now = c.NowSeconds;
+        if (MuteEnd(c, uid, server) > now) return false;
+        if (WindowTimes(c.Before, uid, server, now).Count + NewPlayerLines(c, uid, server) <= FloodLines) return true;
+        c.Penalise(DefaultInstance, MutePath(uid, server), cur => DbTxDecision.Commit(Math.Max(Number(cur), now + MuteSeconds)));
+        return false;
+    }
+
+    static long MuteEnd(RecordCheck c, string uid, long server) => Number(c.Peek(DefaultInstance, MutePath(uid, server)));
+
+    /// <summary>The owner's accepted line times still inside the window, oldest first.</summary>
+    static List<long> WindowTimes(DbNode tree, string uid, long server, long now)
+    {
+        var times = new List<long>();
+        foreach (var part in Text(tree.At(DbPath.Parse(FloodPath(uid, server)))).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out long t) && now - t < FloodSeconds) times.Add(t);
+        return times;
+    }
+
+    static readonly string[][] Rooms =
+    {
+        new[] { "_CHAT_", "_WORLD_", "*", "*" }, new[] { "_CHAT_", "_SERVER_", "*", "*" }, new[] { Root, "_LIST_", "*", "_CHAT_", "*" },
+    };
+
+    /// <summary>The owner's player lines that this commit adds in any room (unchanged subtrees are shared, so skipped at once).</summary>
+    static int NewPlayerLines(RecordCheck c, string uid, long server)
+    {
+        string identity = ChatIdentity(uid, server);
+        int n = 0;
+        foreach (var room in Rooms) n += CountNew(c.Before, c.After, room, 0, identity);
+        return n;
+    }
+
+    static int CountNew(DbNode before, DbNode after, string[] pattern, int i, string identity)
+    {
+        if (ReferenceEquals(before, after) || after.IsNull) return 0;
+        if (i == pattern.Length)
+            return before.IsNull && !IsSystem(after) && Text(after.Child("uid")) == identity ? 1 : 0;
+        if (pattern[i] != "*") return CountNew(before.Child(pattern[i]), after.Child(pattern[i]), pattern, i + 1, identity);
+        int n = 0;
+        foreach (var (k, v) in after.Children) n += CountNew(before.Child(k), v, pattern, i + 1, identity);
+        return n;
+    }
+
+    static IEnumerable<KeyValuePair<string, object>> CountLine(RecordCheck c)
+    {
+        var line = c.New;
+        if (!c.Stored.IsNull || line.IsNull || IsSystem(line)) yield break;
+        string uid = c.Caller.UserId;
+        long server = Number(line.Child("server"));
+        // the back end's own lines are not the player's
+        if (c.Caller.IsServer || string.IsNullOrEmpty(uid)) yield break;
+        var times = WindowTimes(c.Before, uid, server, c.NowSeconds);
+        // one commit may carry several lines (each line's follow gives the same value)
+        for (int i = NewPlayerLines(c, uid, server); i > 0; i--) times.Add(c.NowSeconds);
+        yield return new(FloodPath(uid, server), string.Join(' ', times.Select(t => t.ToString(CultureInfo.InvariantCulture))));
+    }
+
+    static bool MuteWrite(RecordCheck c) => !c.New.IsNull && Number(c.New) >= Number(c.Stored) && c.New.Kind == DbNodeKind.Number;
+
+    static bool ReportWrite(RecordCheck c)
+    {
+        DbNode report = c.New;
+        string uid = c.Caller.UserId;
+        if (!c.Stored.IsNull || report.IsNull || string.IsNullOrEmpty(uid)) return false;
+        if (c.Key("$day") != (c.NowSeconds / 86400).ToString(CultureInfo.InvariantCulture)) return false;
+        if (Text(report.Child("reporterUid")) != uid || Text(report.Child("status")) != "pending") return false;
+        int filed = 0;
+        foreach (var (_, r) in c.After.At(c.Location.Parent).Children)
+            if (Text(r.Child("reporterUid")) == uid) filed++;
+        return filed <= ReportsPerDay;
+    }
+}
