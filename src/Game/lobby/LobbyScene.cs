@@ -84,6 +84,10 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
+        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
+        lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
+        lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
+        lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
         sc.scUiRewardStepOnlyOne = UiRewardStepOnlyOne.Build(popups.Object);
