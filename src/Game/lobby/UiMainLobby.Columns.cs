@@ -308,7 +308,7 @@ public partial class UiMainLobby
         (GoPopup, GoAlarmPopup) = Tile(GoRootBtnL, "GoPopup", TextPopup, new Rgba(190, 70, 90), BtnPopup);
         foreach (var b in new[] { GoShelter, GoBeginnerPackage, GoSubscription, GoEtcPass, GoPopup }) b.SetActive(false);
 
-        var gridRoot = Column(grid.Object, "GoBtnOtherIcons", new Vector2(0, 0), new Vector2(96, 560));
+        var gridRoot = Column(grid.Object, "GoBtnOtherIcons", new Vector2(0, 0), new Vector2(295, 560));
         gridRoot.Get<UiRect>().Pivot = new Vector2(0, 0);
         GoBtnOtherIcon = new SceneObject[TextsOther.Length];
         GoAlarmBtnOtherIcon = new SceneObject[TextsOther.Length];

@@ -244,6 +244,7 @@ public partial class UiMainLobby : RootObj
                 Object.SetActive(true);
                 break;
             case 5:
+                Engine.Diagnostics.EngineLog.Info($"[Lobby] shown: chapter {GetCurrentChapter() + 1}, energy {SaveData.GetSaveData(SAVEKEY.Energy)}");
                 ShowLobbyPopup();
                 (main?.Sc ?? SC.Instance)?.scUiNotify?.Show();
                 if (main != null) main.Sc?.scDummyUserCtl?.Show(main.GetCurrentChapter());
