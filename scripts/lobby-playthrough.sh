@@ -6,13 +6,7 @@
 # to its result, and back to the lobby. Clicks are mousedown, a frame's sleep, mouseup, at
 # reference-layout positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a
 # folder beside the run that is removed at the end).
-set -uo pipefail
-cd "$(dirname "$0")/.."
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_EnableDiagnostics=0
-game="$PWD/src/Game.Desktop/bin/Release/net10.0/roomquest.dll"
-[ -f "$game" ] || { echo "build the program first (./test)"; exit 2; }
-command -v xdotool >/dev/null || { echo "xdotool is needed (scripts/setup.sh installs it)"; exit 2; }
-[ -n "${DISPLAY:-}" ] || { echo "no display: run under xvfb-run"; exit 2; }
+. "$(dirname "$0")/window-lib.sh"
 
 work=$(mktemp -d)
 data="$work/data"
@@ -24,10 +18,7 @@ trap cleanup EXIT
 fail() { echo "lobby-playthrough: FAILED: $*"; grep -v "^\[Debug\]" "$work/run.log" 2>/dev/null | tail -25 | sed 's/^/     | /'; exit 1; }
 
 # A point of the 1080 x 1920 reference layout, in the 540 x 960 window; y from the top.
-click() {
-    xdotool mousemove --window "$wid" $(($1 / 2)) $(($2 / 2))
-    sleep 0.05; xdotool mousedown 1; sleep 0.02; xdotool mouseup 1; sleep 0.3
-}
+click() { press $(($1 / 2)) $(($2 / 2)) 0.02; sleep 0.3; }
 # F12 writes roomquest-<n>.png into the data folder; it is copied out under the stop's name.
 shot() {
     local before; before=$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)
@@ -97,7 +88,7 @@ click 540 1820; sleep 1.2; shot 10-tab-lobby
 
 # A side window: the extra menu and its options window; the right column's missions.
 click 971 1625; sleep 1.2; shot 11-extra-menu
-click 906 1330; sleep 1.2; shot 12-options
+click 906 1270; sleep 1.2; shot 12-options
 click 540 1120; sleep 0.5
 click 971 1625; sleep 0.5       # the extra menu closes again
 click 991 365; sleep 0.3; shot 13-missions-toast

@@ -19,7 +19,7 @@ public class UiEtcMenu : RootObj
 
     public static UiEtcMenu Build(SceneObject parent, UiOption option)
     {
-        var panel = UiSkin.Box(parent, "UiEtcMenu", new Rgba(24, 28, 46, 240), new Vector2(1, 0), new Vector2(300, 300), new Vector2(-24, 360));
+        var panel = UiSkin.Box(parent, "UiEtcMenu", new Rgba(24, 28, 46, 240), new Vector2(1, 0), new Vector2(300, 360), new Vector2(-24, 360));
         panel.Sprite = UiSkin.Panel;
         panel.Kind = ImageKind.Sliced;
         var menu = panel.Object.Add<UiEtcMenu>();
@@ -31,7 +31,7 @@ public class UiEtcMenu : RootObj
         var mail = UiSkin.TextButton(panel.Object, "BtnMail", TextMail, UiSkin.ButtonBlue, UiSkin.TopCenter, new Vector2(260, 100), new Vector2(0, -140), 38);
         mail.Clicked += menu.BtnMail;
         menu.GoAlarm[(int)BTN.Mail] = UiSkillCombinationUpgradeBar.RedDot(mail.Object);
-        var close = UiSkin.TextButton(panel.Object, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(200, 60), new Vector2(0, 10), 30);
+        var close = UiSkin.TextButton(panel.Object, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(200, 70), new Vector2(0, 14), 30);
         close.Clicked += menu.BtnClose;
         foreach (var dot in menu.GoAlarm) dot?.SetActive(false);
         panel.Object.SetActive(false);

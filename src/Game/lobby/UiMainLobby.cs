@@ -79,9 +79,9 @@ public partial class UiMainLobby : RootObj
         cu.Stretch();
         lobby.GoUiPosCU = cu.Object;
         var o = cu.Object;
-        lobby.TextWelcomeUser = UiSkin.Label(o, "TextWelcome", "", 44, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 64), new Vector2(0, -190));
+        lobby.TextWelcomeUser = UiSkin.Label(o, "TextWelcome", "", 44, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 64), new Vector2(0, -290));
         lobby.TextWelcomeUser.Effect = TextEffect.Shadow;
-        lobby.TextServer = UiSkin.Label(o, "TextServer", "", 32, UiSkin.Ink, UiSkin.TopCenter, new Vector2(700, 50), new Vector2(0, -250));
+        lobby.TextServer = UiSkin.Label(o, "TextServer", "", 32, UiSkin.Ink, UiSkin.TopCenter, new Vector2(700, 50), new Vector2(0, -350));
         lobby.TextServer.Effect = TextEffect.Shadow;
         lobby.scUiChapterName = UiChapterName.Build(o);
         lobby.TextTotalPower = UiSkin.Label(o, "TextTotalPower", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 60), new Vector2(0, -780));
@@ -239,6 +239,7 @@ public partial class UiMainLobby : RootObj
                 UpdateRBtn();
                 UpdateLBtn();
                 UpdateEtc();
+                UpdateShopButtons();
                 break;
             case 4:
                 Object.SetActive(true);

@@ -90,11 +90,9 @@ public class UiMainMenuBtn : RootUI
             caption.Object.Add(new UiTextLocalization { TextNum = MenuTexts[i], TextUi = caption }).Update_Txt();
             var icon = UiBuild.Image(b.Object, "GoMainBtnIcon", Rgba.White);
             icon.Rect.At(UiSkin.BottomCenter, new Vector2(96, 96), new Vector2(0, IconOpen), UiSkin.BottomCenter);
-            icon.Sprite = Manager.GetSprite(IconSprites[i]);
             icon.RaycastTarget = false;
             var lockMark = UiBuild.Image(b.Object, "GoMainBtnLock", new Rgba(200, 204, 220));
             lockMark.Rect.At(UiSkin.BottomCenter, new Vector2(72, 72), new Vector2(0, 70), UiSkin.BottomCenter);
-            lockMark.Sprite = Manager.GetSprite(Manager.PathLock) ?? UiSkin.Dot;
             lockMark.RaycastTarget = false;
             var dot = UiBuild.Image(b.Object, "GoAlarm", new Rgba(240, 60, 60), UiSkin.Dot);
             dot.Rect.At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(-8, -8), new Vector2(1, 1));
@@ -170,6 +168,16 @@ public class UiMainMenuBtn : RootUI
         UpdateMainBtn();
     }
 
+    // The icons come from the image bundle, which loads after the menu is built.
+    void LoadIcons()
+    {
+        for (int i = 0; i < GoMainBtnIcon.Length; i++)
+        {
+            if (GoMainBtnIcon[i]?.Get<UiImage>() is { Sprite: null } icon) icon.Sprite = Manager.GetSprite(IconSprites[i]);
+            if (GoMainBtnLock[i]?.Get<UiImage>() is { Sprite: null } mark) mark.Sprite = Manager.GetSprite(Manager.PathLock);
+        }
+    }
+
     /// <summary>Follows the mode the manager shows, then refreshes the tabs.</summary>
     public void Refresh()
     {
@@ -179,6 +187,7 @@ public class UiMainMenuBtn : RootUI
 
     public void UpdateMainBtn()
     {
+        LoadIcons();
         foreach (var dot in GoAlarm) dot?.SetActive(false);
         for (int i = 0; i < Buttons.Length; i++)
         {

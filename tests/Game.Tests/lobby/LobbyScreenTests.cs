@@ -6,20 +6,9 @@ using Xunit;
 namespace Game.Tests.Lobby;
 
 /// <summary>The lobby screen: its show steps, the chapter panel and its locks, the start, the rank badge, the bottom menu and the side groups' layout.</summary>
-[Collection("backend statics")]
-public class LobbyScreenTests : IDisposable
+public class LobbyScreenTests : LobbyDataTest
 {
-    static readonly Lazy<DataBundleBuilder.Result> Tables = new(() => DataBundleBuilder.Build(Game.Tests.DataPackTests.DataSetTests.RepoDataDir()));
-    readonly LobbyFixture _f = LobbyFixture.InLobby();
-
-    public LobbyScreenTests()
-    {
-        _f.Excel.Wire(DataWiring.Name(Tables.Value.Tables));
-        Manager.SetTextLanguageNum(1);
-    }
     UiMainLobby Lobby => _f.Sc.scMainLobby;
-
-    public void Dispose() => _f.Dispose();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
 

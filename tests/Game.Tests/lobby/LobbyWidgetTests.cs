@@ -8,20 +8,9 @@ using Xunit;
 namespace Game.Tests.Lobby;
 
 /// <summary>The toast, the fade, the button skins, the press effect and the log overlay's show button.</summary>
-[Collection("backend statics")]
-public class LobbyWidgetTests : IDisposable
+public class LobbyWidgetTests : LobbyDataTest
 {
-    static readonly Lazy<DataBundleBuilder.Result> Tables = new(() => DataBundleBuilder.Build(Game.Tests.DataPackTests.DataSetTests.RepoDataDir()));
-    readonly LobbyFixture _f = LobbyFixture.InLobby();
-
-    public LobbyWidgetTests()
-    {
-        _f.Excel.Wire(DataWiring.Name(Tables.Value.Tables));
-        Manager.SetTextLanguageNum(1);
-    }
     UiMessage Toast => _f.Sc.scUiMessage;
-
-    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData("[Gold] is short", "<b>Gold</b> is short")]
