@@ -440,17 +440,6 @@ public partial class UiMainLobby : RootObj
         if (TextTotalPower != null) TextTotalPower.Text = TextLocalization.GetLocalizationText(TextPower, shown, false, -1);
     }
 
-    /// <summary>Writes the screen again at once (after a change the screen shows).</summary>
-    public void Refresh()
-    {
-        UpdateChapter();
-        UpdateTotalPower("");
-        UpdateRBtn();
-        UpdateLBtn();
-        UpdateEtc();
-        UpdateOther();
-    }
-
     // ---- the time rift's skip ----
 
     /// <summary>In the time rift, whether the hero is strong enough to skip the current chapter.</summary>
