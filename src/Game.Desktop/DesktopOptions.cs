@@ -38,7 +38,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -80,7 +80,10 @@ public sealed class DesktopOptions
                       idle (the lobby two hours after the hunting start: idle hunting and skips,
                       a dungeon step reward, the chapter quest step, the level-up pop-up),
                       shop (the potion store, the shop upgrades, the attribute choice and the
-                      in-battle skill shop for a chapter-20 player; --page picks the window)
+                      in-battle skill shop for a chapter-20 player; --page picks the window),
+                      seteffect (the equipment set-effect window: six worn items of grade 16, a
+                      sub-equipment row with two items and fire chosen),
+                      runeslot (the rune slot upgrade of slot 12 at level 5, fragments and stones held)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);

@@ -116,8 +116,9 @@ public sealed class ChangeSetRulesTests
         yield return new object[] { "more gold", FirstStart(extraSets: new[] { (100, 6000) }), Table(), "does not set key 100" };
         yield return new object[] { "spawn number too big", FirstStart(extraSets: new[] { (9230, 100) }), Table(), "does not set key 9230" };
         yield return new object[] { "adds at home", FirstStart(adds: new[] { (101, 20) }), Table(), "adds nothing" };
-        yield return new object[] { "time rift extras", FirstStart(10003, new[] { (10, 1), (3002, 10000101) }, new[] { (101, 20), (100, 3000) }), Table(), null };
-        yield return new object[] { "time rift, two runes", FirstStart(10003, new[] { (3002, 10000101), (3003, 10000102) }), Table(), "does not set key 3003" };
+        yield return new object[] { "time rift extras", FirstStart(10003, new[] { (10, 1), (3002, 10000001) }, new[] { (101, 20), (100, 3000) }), Table(), null };
+        yield return new object[] { "time rift, a rune the random rune cannot make", FirstStart(10003, new[] { (3002, 10000101) }), Table(), "does not set key 3002" };
+        yield return new object[] { "time rift, two runes", FirstStart(10003, new[] { (3002, 10000001), (3003, 10000002) }), Table(), "does not set key 3003" };
         yield return new object[] { "a rune at home", FirstStart(0, new[] { (3002, 10000101) }), Table(), "does not set key 3002" };
         yield return new object[] { "time rift, more energy", FirstStart(10003, adds: new[] { (101, 21) }), Table(), "does not add 21 to key 101" };
         yield return new object[] { "time rift, an item not in the row", FirstStart(10003, adds: new[] { (102, 1) }), Table(), "does not add 1 to key 102" };

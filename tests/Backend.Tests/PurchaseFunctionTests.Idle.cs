@@ -88,9 +88,9 @@ public sealed partial class PurchaseFunctionTests
         Store(Data(HuntStart), (int)(Now - 3000));
         Store(Data(1001), 10100203);
         Assert.Contains("not free", Message(await Buy(OfflineClaim(new[] { (Gold, 1) }, new[] { (1001, 10100203) }))));
-        Assert.Contains("at most 2 pieces", Message(await Buy(OfflineClaim(new[] { (Gold, 1) }, new[] { (1002, 10100203), (1003, 10100203), (3002, 10100203) }))));
+        Assert.Contains("at most 2 pieces", Message(await Buy(OfflineClaim(new[] { (Gold, 1) }, new[] { (1002, 10100203), (1003, 10100203), (3002, 10100215) }))));
         Assert.Contains("does not pay key 102", Message(await Buy(OfflineClaim(new[] { (Gem, 1) }))));
-        Assert.Equal(1, Success(await Buy(OfflineClaim(new[] { (Gold, 1) }, new[] { (1002, 10100203), (3002, 10100203) }))));
+        Assert.Equal(1, Success(await Buy(OfflineClaim(new[] { (Gold, 1) }, new[] { (1002, 10100203), (3002, 10100215) }))));
         Assert.Equal(10100203L, Peek(Data(1002)));
     }
 

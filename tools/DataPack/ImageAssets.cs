@@ -612,6 +612,12 @@ public sealed class ImageAssets
                 int type = t, band = b;
                 Sprites.Add(new Sprite($"Ui/Rune/RuneBg{t}_{b}", "", c => PaintRuneFrame(c, type, band)));
             }
+        // Rune slot backgrounds by slot type: the slot upgrade window and the set effects' extra slots.
+        for (int t = 0; t < 3; t++)
+        {
+            int type = t;
+            Sprites.Add(new Sprite($"Ui/Rune/RuneSlot{t}", "", c => PaintRuneSlot(c, type)));
+        }
         // Costume pieces show their part in each variation (variation 0 is the equipment picture).
         for (int kind = 0; kind < CostumeKinds; kind++)
             for (int type = 0; type < EquipTypes; type++)
@@ -641,6 +647,17 @@ public sealed class ImageAssets
         c.Polygon(mid, 62, 4, -MathF.PI / 2, Shade(grade, 0.5f));
         c.Polygon(mid, 54, 4, -MathF.PI / 2, grade);
         c.Polygon(mid, 44, 4, -MathF.PI / 2, Shade(RuneTypeColors[type], 0.55f));
+    }
+
+    // A rune slot: a ring in the slot type's colour around an empty diamond, one pip per type step.
+    static void PaintRuneSlot(Canvas c, int type)
+    {
+        var mid = new Vector2(64, 64);
+        var colour = RuneTypeColors[type];
+        c.Ring(64, 64, 58, 6, colour);
+        c.Polygon(mid, 40, 4, -MathF.PI / 2, Shade(colour, 0.45f));
+        c.Polygon(mid, 32, 4, -MathF.PI / 2, Color.Blank);
+        for (int i = 0; i <= type; i++) c.Circle(64 + (i - type / 2f) * 16, 110, 5, colour);
     }
 
     void PaintCostumeVariation(Canvas c, int kind, int type, int variation)

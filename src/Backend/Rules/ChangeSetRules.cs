@@ -29,7 +29,7 @@ public sealed class SlotOutcome
 /// them: the price entries under the calculator, then the adds, then the sets. Amounts from the
 /// client are checked, never trusted: prices of price rows come from the reward table, balances
 /// must cover them, properties never go below zero, no value leaves the 32-bit range, bag slots
-/// hold only empty or packed item values, secondary-table keys stay inside their table, and the
+/// hold only nothing or an item of their bag (<see cref="ItemCodec"/>), secondary-table keys stay inside their table, and the
 /// place's own rule (when it has one) must agree.
 /// </summary>
 public static class ChangeSetRules
@@ -128,8 +128,8 @@ public static class ChangeSetRules
         foreach (var (s, value) in sets)
         {
             if (s.IsMain && SaveKeyRanges.IsProperty(s.Key) && value < 0) return SlotOutcome.Refuse("key " + s + " cannot be negative.");
-            if (s.IsMain && SaveKeyRanges.IsBagSlot(s.Key) && value != 0 && value <= SaveKeyRanges.PackBase)
-                return SlotOutcome.Refuse("bag slot " + s + " takes an item value, not " + Text(value) + ".");
+            if (s.IsMain && SaveKeyRanges.IsBagSlot(s.Key) && !ItemCodec.IsBagValue(s.Key, value))
+                return SlotOutcome.Refuse("bag slot " + s + " takes an item value of its bag, not " + Text(value) + ".");
             values[s] = value;
         }
 

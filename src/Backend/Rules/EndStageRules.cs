@@ -5,7 +5,8 @@ namespace Backend.Rules;
 /// server only lets through what a chapter result can hold for the stored state: the 5 energy of
 /// the battle, the chapter step (best and current chapter + 1 with the score back to 0) only on the
 /// stored frontier, a score up to the maximum of the chapter's stage kind, reward counts up to what
-/// the chapter drop rows give for the stored best chapter, bag pieces into free slots, the extra
+/// the chapter drop rows give for the stored best chapter, bag pieces into free slots, each an item
+/// that a drop key or the result's own piece can make (<see cref="ItemCodec"/>), the extra
 /// drops, the pass exp and the scarecrow's best damage. Anything else is refused.
 /// </summary>
 public static class EndStageRules
@@ -85,6 +86,7 @@ public static class EndStageRules
         }
 
         int equipPieces = 0, runePieces = 0;
+        var pieceValues = new List<int>();
         bool tower = false;
         foreach (var (k, v) in cs.Sets)
         {
@@ -105,8 +107,8 @@ public static class EndStageRules
                 if (v != 0) return "a won run clears key " + k + ".";
                 tower = true;
             }
-            else if (k >= SaveKeyRanges.EquipBagFirst && k <= SaveKeyRanges.EquipBagLast) { if (!Free(k)) return FullSlot(k); equipPieces++; }
-            else if (k >= SaveKeyRanges.RuneBagFirst && k <= SaveKeyRanges.RuneBagLast) { if (!Free(k)) return FullSlot(k); runePieces++; }
+            else if (k >= SaveKeyRanges.EquipBagFirst && k <= SaveKeyRanges.EquipBagLast) { if (!Free(k)) return FullSlot(k); equipPieces++; pieceValues.Add(v); }
+            else if (k >= SaveKeyRanges.RuneBagFirst && k <= SaveKeyRanges.RuneBagLast) { if (!Free(k)) return FullSlot(k); runePieces++; pieceValues.Add(v); }
             else return "a battle result does not set key " + k + ".";
         }
         bool Free(int slot) => Stored(slot) == 0;
@@ -120,6 +122,9 @@ public static class EndStageRules
         var caps = ChapterCaps(tables, chapter, out int equipCap, out int runeCap);
         if (equipPieces > 1 + equipCap) return "a battle result brings at most " + (1 + equipCap) + " equipment pieces.";
         if (runePieces > runeCap) return "a battle result brings at most " + runeCap + " runes.";
+        var grants = PieceKeys(tables).Concat(DropPieceKeys).ToList();
+        foreach (int v in pieceValues)
+            if (!grants.Any(g => ItemCodec.CanBecome(g, v))) return "no drop of chapter " + chapter + " makes the item " + v + ".";
         foreach (var (k, v) in adds)
         {
             long cap = caps.TryGetValue(k, out long c) ? c : 0;
@@ -184,6 +189,20 @@ public static class EndStageRules
         Raise(caps, FlashEnterCount, 1);
         Raise(caps, SealedStartCoin, SealedStartCoinMax);
         return caps;
+    }
+
+    /// <summary>The result's own equipment piece: a grade-0 piece of kind 1-3, or the tutorial's helmet and weapon of grade 1.</summary>
+    public static readonly int[] DropPieceKeys = { 39000, 39001, 39002, 39003, 39004, 39005, 39158, 39155 };
+
+    /// <summary>The grant keys of equipment and runes in the chapter drop rows.</summary>
+    public static IEnumerable<int> PieceKeys(ResultTables tables)
+    {
+        for (int i = 0; i < RewardTable.SlotCount; i++)
+            foreach (int row in new[] { RowMin, RowMax })
+            {
+                int key = tables.Rewards.GetItem(row, i);
+                if (ItemCodec.GrantOf(key) != ItemCodec.Bag.None) yield return key;
+            }
     }
 
     static void Raise(Dictionary<int, long> caps, int key, long by) => caps[key] = (caps.TryGetValue(key, out long had) ? had : 0) + by;

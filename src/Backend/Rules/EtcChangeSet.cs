@@ -10,6 +10,9 @@ namespace Backend.Rules;
 /// </summary>
 public sealed class EtcChangeSet
 {
+    /// <summary>Entries of one list: a whole secondary table (a preparation rewrites the monster table at once) and room beside it.</summary>
+    public static readonly int MaxEntries = SaveTables.Secondary.Values.Max() + ChangeSet.MaxEntries;
+
     public SaveCalculator Calculator;
     public SavePriceType PriceType;
     public int Server;
@@ -49,7 +52,7 @@ public sealed class EtcChangeSet
         if (!TryTextArray(ChangeSet.Field(form, pathField), out var paths)) { error = pathField + " must be a JSON array of paths."; return false; }
         if (!ChangeSet.TryIntArray(ChangeSet.Field(form, valueField), out var values)) { error = valueField + " must be a JSON array of integers."; return false; }
         if (paths.Count != values.Count) { error = pathField + " and " + valueField + " differ in length."; return false; }
-        if (paths.Count > ChangeSet.MaxEntries) { error = "too many entries in " + pathField + "."; return false; }
+        if (paths.Count > MaxEntries) { error = "too many entries in " + pathField + "."; return false; }
         for (int i = 0; i < paths.Count; i++)
         {
             if (!SaveTables.TryParsePath(paths[i], uid, server, out var slot))

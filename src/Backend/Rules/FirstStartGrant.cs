@@ -46,16 +46,19 @@ public static class FirstStartGrant
         if (cs.Calculator != SaveCalculator.Same || cs.Prices.Count != 1 || cs.Prices[0] != (SaveKeyRanges.CreateId, 0))
             return "the first-start grant is taken only by a new account.";
         bool rift = cs.Server >= TimeRiftServerFirst;
-        // the time rift's start runes arrive as bag slots holding one rune each
+        // the time rift's start runes arrive as bag slots holding one rune each, of the row's rune keys
         int runes = 0;
+        var runeKeys = new List<int>();
         for (int s = 0; s < RewardTable.SlotCount && rift && rewards != null; s++)
         {
             int item = rewards.GetItem(TimeRiftRewardRow, s);
-            if (item >= RuneRewardFirst && item <= RuneRewardLast) runes += Math.Max(0, rewards.GetCount(TimeRiftRewardRow, s));
+            if (item < RuneRewardFirst || item > RuneRewardLast) continue;
+            runes += Math.Max(0, rewards.GetCount(TimeRiftRewardRow, s));
+            runeKeys.Add(item);
         }
         foreach (var (k, v) in cs.Sets)
         {
-            bool rune = k >= SaveKeyRanges.RuneBagFirst && k <= SaveKeyRanges.RuneBagLast && v > SaveKeyRanges.PackBase && runes-- > 0;
+            bool rune = k >= SaveKeyRanges.RuneBagFirst && k <= SaveKeyRanges.RuneBagLast && runeKeys.Any(r => ItemCodec.CanBecome(r, v)) && runes-- > 0;
             bool allowed = rune
                 || (k == RandomKey ? v >= 0 && v <= RandomMax
                 : rift && k == SaveKeyRanges.TutoGamePlay ? v == 1

@@ -4,7 +4,7 @@ namespace Backend.Rules;
 
 /// <summary>
 /// What the growth rules read of the published data bundle: the level table's gold-stat column
-/// and the columns that price the stat level-ups, hard-mode upgrades and lightning tiers, the
+/// and the columns that price the stat level-ups, hard-mode upgrades, lightning tiers and rune slots, the
 /// relic grades of the item-kind table, and the stat and level cap of each gold stat's item-stat
 /// row. The same files the client reads.
 /// </summary>
@@ -27,6 +27,8 @@ public sealed class GrowthTables
     public IReadOnlyList<int> LvPriceDungeonCoin { get; init; } = Array.Empty<int>();
     /// <summary>Gold of a lightning skill's tier, by tier (column "skillup").</summary>
     public IReadOnlyList<int> LvSkillUp { get; init; } = Array.Empty<int>();
+    /// <summary>Rune fragments of a rune slot's step from a level, by level (column "runeslot_upgrade").</summary>
+    public IReadOnlyList<int> RuneSlotUpgrade { get; init; } = Array.Empty<int>();
     /// <summary>The grade of each relic (column "Relic" by item kind).</summary>
     public IReadOnlyList<int> RelicGrade { get; init; } = Array.Empty<int>();
     readonly Dictionary<int, (bool PowerOrHp, int MaxLv)> _goldStats = new();
@@ -52,6 +54,7 @@ public sealed class GrowthTables
             LvPriceMul = LvColumn(lvUpStat, "pricemul"),
             LvPriceDungeonCoin = LvColumn(lvUpStat, "price_DungeonCoin"),
             LvSkillUp = LvColumn(lvUpStat, "skillup"),
+            RuneSlotUpgrade = LvColumn(lvUpStat, "runeslot_upgrade"),
             RelicGrade = spawnKind.IsEmpty ? Array.Empty<int>() : Column(spawnKind, SpawnKindFile, "Relic"),
         };
         if (!itemStat.IsEmpty) t.ReadItemStats(itemStat);

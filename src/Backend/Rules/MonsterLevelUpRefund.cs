@@ -22,7 +22,7 @@ public static class MonsterLevelUpRefund
     /// <summary>How many server days of log the refund looks back over.</summary>
     public const int MaxDays = 30;
 
-    const int PetBit = 1 << 30;
+    const int PetBit = PetWords.Marker;
     const int IdentityMask = (1 << 18) - 1;
 
     /// <summary>One log entry of the player's log: its key, message, time and monster-table changes.</summary>
@@ -48,15 +48,10 @@ public static class MonsterLevelUpRefund
     public static string MonsterDataPath(string uid, int server) =>
         "_USERDATA_/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/_MONSTER_";
 
-    public static int Level(int word) => (word >> 18) & 0x3FF;
+    public static int Level(int word) => PetWords.LevelBits(word);
 
     /// <summary>Pet experience from level 0 to the level: raising L to L + 1 costs 25 + L / 3.</summary>
-    public static long Total(int level)
-    {
-        if (level <= 0) return 0;
-        long q = level / 3, r = level % 3;
-        return 25L * level + 3 * q * (q - 1) / 2 + r * q;
-    }
+    public static long Total(int level) => PetWords.TotalExpForLevel(level);
 
     /// <summary>
     /// Reads one day of the player's log (the entries of the level-up place) into entries. False,

@@ -10,20 +10,20 @@ public static class PlaceRules
     public static bool HasRule(int place) =>
         place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
             || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place) || IsIdlePlace(place) || place == RaceRules.EndPlace
-            || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place);
+            || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place) || RuneSlotUpgradeRules.IsPlace(place);
 
     /// <summary>The idle-hunting claim, the skips and the step rewards of dungeons and main quests.</summary>
     public static bool IsIdlePlace(int place) =>
         OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
-    public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place);
+    public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place) || RuneSlotUpgradeRules.NeedsTable(place);
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs) =>
         GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs)).Concat(EndStageRules.KeysRead(cs)).Concat(ScarecrowClaimRules.KeysRead(cs))
             .Concat(OfflineRewardRules.KeysRead(cs)).Concat(SkipRules.KeysRead(cs)).Concat(RewardStepRules.KeysRead(cs)).Concat(MainQuestStepRules.KeysRead(cs))
-            .Concat(BattleStoreUpgradeRules.KeysRead(cs)).Concat(PotionStoreRules.KeysRead(cs));
+            .Concat(BattleStoreUpgradeRules.KeysRead(cs)).Concat(PotionStoreRules.KeysRead(cs)).Concat(RuneSlotUpgradeRules.KeysRead(cs));
 
     /// <summary>Whether the place's rule prices its change set from the reward table.</summary>
     public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place)
@@ -57,6 +57,7 @@ public static class PlaceRules
             RaceRules.EndPlace => RaceRules.CheckEnd(cs, current),
             BattleStoreUpgradeRules.Place => BattleStoreUpgradeRules.Check(cs, current),
             PotionStoreRules.Place => PotionStoreRules.Check(cs, current, PotionStoreRules.WeekOf(now)),
+            RuneSlotUpgradeRules.Place => RuneSlotUpgradeRules.Check(cs, current, growth),
             _ => null,
         };
 }

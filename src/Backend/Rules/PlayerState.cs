@@ -64,6 +64,18 @@ public sealed class PlayerState
         return values;
     }
 
+    /// <summary>A secondary table whole, in one read: its keys that hold an integer (absent keys read as 0 by the caller).</summary>
+    public async Task<Dictionary<int, int>> ReadTableAsync(string uid, int server, string tag)
+    {
+        var node = await Db.GetAsync(DatabaseService.DefaultInstance,
+            SaveKeyRanges.UserDataRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + tag).ConfigureAwait(false);
+        var values = new Dictionary<int, int>();
+        SaveTables.Secondary.TryGetValue(tag, out int size);
+        foreach (var (key, child) in node.Children)
+            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k < size) values[k] = ToInt(child);
+        return values;
+    }
+
     /// <summary>An integer node or a decimal text, clamped to 32 bits; anything else reads as 0.</summary>
     public static int ToInt(DbNode node)
     {

@@ -46,11 +46,13 @@ public partial class ManagerFirebase
         RefundLine("검사 시작: 저장 데이터 준비 대기");
 
         float start = RealNow;
-        while (!(EndLoadSaveDataEtc() && !UiTimeRift.isTimeRift() && TimeDay >= 1) && RealNow - start < RefundDataWaitSec)
+        // pets are read only through the monster sheet: before it is wired every pet would read as missing
+        static bool SheetReady() => ExcelData.Instance?.scInfoMonsterBattle != null;
+        while (!(EndLoadSaveDataEtc() && SheetReady() && !UiTimeRift.isTimeRift() && TimeDay >= 1) && RealNow - start < RefundDataWaitSec)
             yield return null;
-        if (!(EndLoadSaveDataEtc() && !UiTimeRift.isTimeRift() && TimeDay >= 1))
+        if (!(EndLoadSaveDataEtc() && SheetReady() && !UiTimeRift.isTimeRift() && TimeDay >= 1))
         {
-            RefundLine("종료: 준비 대기 시간 초과. dataReady=" + EndLoadSaveDataEtc() + ", timeRift=" + UiTimeRift.isTimeRift() + ", day=" + TimeDay);
+            RefundLine("종료: 준비 대기 시간 초과. dataReady=" + EndLoadSaveDataEtc() + ", sheet=" + SheetReady() + ", timeRift=" + UiTimeRift.isTimeRift() + ", day=" + TimeDay);
             yield break;
         }
 

@@ -2,13 +2,19 @@ namespace Game;
 
 /// <summary>
 /// An accessory record built from a key: a bag key (30000-31999) reads its slot, a packed value
-/// decodes; anything else gives the empty record (kind -1).
+/// decodes; anything else gives the empty record. Its type is its number / 7.
 /// </summary>
 public partial class Accessories : BagItem
 {
-    public Accessories(int key)
+    public Accessories(int key) => Init(key);
+
+    public void Init(int key)
     {
-        DataValue = GetKeyToDataValue(key, SAVEKEY.Accessories0, SAVEKEY.ENDNUM_ACCESSORIES);
-        if (DataValue > PackBase) Decode(DataValue);
+        SetEmpty();
+        ItemType = (int)UiItem.TYPE.Accessories;
+        if (key >= (int)SAVEKEY.Accessories0 && key < (int)SAVEKEY.ENDNUM_ACCESSORIES) DecodeSlot(key);
+        else if (key > PackBase) Decode(key);
     }
+
+    public static int GetNumToType(int kind) => kind / 7;
 }

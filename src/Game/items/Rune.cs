@@ -1,39 +1,49 @@
+using Engine.Diagnostics;
+
 namespace Game;
 
 /// <summary>
-/// A rune record built from a key: a bag key reads its slot, a packed value decodes, a fixed rune
-/// key names a rune number and grade, and a random rune key draws the number (anew each time).
-/// A key of no rune gives the empty record (kind -1).
+/// A rune record built from a key, by the first row that holds it: the random keys by type and
+/// grade, the fixed runes 0-40, a bag slot, the random rune, a packed value. A random key draws
+/// its number anew each time, among the runes in play of its type; when there is none the record
+/// is empty (a grant of it is refused), never rune 0.
 /// </summary>
 public partial class Rune : BagItem
 {
     public const int RuneCount = 50;
+    public const int RandomFirst = 39600, RandomLast = 39624, FixedFirst = 39630, FixedLast = 39834;
 
-    public Rune(int key)
+    public Rune(int key) => Init(key);
+
+    public void Init(int key)
     {
-        if (key >= (int)SAVEKEY.Rune00_Grade0 && key <= (int)SAVEKEY.Rune49_Grade4)
+        SetEmpty();
+        ItemType = (int)UiItem.TYPE.Rune;
+        if (key >= RandomFirst && key <= RandomLast)
+            MakeRandom(key, (key - RandomFirst) / 5, (key - RandomFirst) % 5, false);
+        else if (key >= FixedFirst && key <= FixedLast)
         {
-            int num = (key - (int)SAVEKEY.Rune00_Grade0) / 5;
-            Make(GetNumToType(num), num, (key - (int)SAVEKEY.Rune00_Grade0) % 5);
-            return;
+            int num = (key - FixedFirst) / 5;
+            Make(GetNumToType(num), num, (key - FixedFirst) % 5, true);
         }
-        if (key >= (int)SAVEKEY.Random_RuneType0_Grade0 && key < (int)SAVEKEY.Random_RuneType0_Grade0 + 25)
-        {
-            int type = (key - (int)SAVEKEY.Random_RuneType0_Grade0) / 5, grade = (key - (int)SAVEKEY.Random_RuneType0_Grade0) % 5;
-            Make(type, GetRandomRuneNum(type, grade), grade);
-            return;
-        }
-        if (key == (int)SAVEKEY.Random_Rune)
-        {
-            int type = Info.GetRandom(0, 2);
-            Make(type, GetRandomRuneNum(type, 0), 0);
-            return;
-        }
-        DataValue = GetKeyToDataValue(key, SAVEKEY.BagRuneList, SAVEKEY.ENDNUM_RUNE);
-        if (DataValue > PackBase) Decode(DataValue);
+        else if (key >= (int)SAVEKEY.BagRuneList && key < (int)SAVEKEY.ENDNUM_RUNE) DecodeSlot(key);
+        else if (key == (int)SAVEKEY.Random_Rune) MakeRandom(key, Draw(0, 1), 0, true);
+        else if (key > PackBase) Decode(key);
     }
 
-    /// <summary>The type of a rune number: 0-14 type 0, 15-32 type 1, 33-40 type 2, 41-49 type 3.</summary>
+    void MakeRandom(int key, int type, int grade, bool tier)
+    {
+        var picker = GetRandomRunePicker(type, grade);
+        if (picker.GetCount() == 0)
+        {
+            EngineLog.Info($"[Item] key {key}: no rune of type {type} at grade {grade} in play: empty record");
+            return;
+        }
+        Make(type, picker.GetRandom(), grade, false);
+        if (tier) ColorGrade = UiMainBag.GetColorItemGrade(grade);
+    }
+
+    /// <summary>The type of a rune number: 0-14 type 0, 15-32 type 1, 33-40 type 2, 41 and above type 3.</summary>
     public static int GetNumToType(int num) => num switch
     {
         <= 14 => 0,
@@ -42,27 +52,7 @@ public partial class Rune : BagItem
         _ => 3,
     };
 
-    /// <summary>The draw weight of a rune of a type and grade: types 0 and 1 always, others from grade 2 on.</summary>
-    public static int GetRandomTypePercent(int type, int grade) => type is 0 or 1 ? 42500 : grade >= 2 ? 5000 : 0;
-
-    /// <summary>A rune number of the type among those in play, all alike; 0 when none can be drawn.</summary>
-    public static int GetRandomRuneNum(int runeType, int grade)
-    {
-        var picker = new GM_Random();
-        int weight = GetRandomTypePercent(runeType, grade);
-        for (int num = 0; num < RuneCount; num++)
-            if (GetNumToType(num) == runeType && IsInPlay(num)) picker.AddProbability(num, weight);
-        return picker.GetRandom();
-    }
-
-    // Without the spawn-kind sheet every rune counts as in play.
-    static bool IsInPlay(int num)
-    {
-        var rows = ExcelData.Instance?.scExcelData_RndSpawnItemKind?.sheets?.FirstOrDefault()?.list;
-        return rows == null || (num < rows.Count && ExcelData.GetActiveRune(num));
-    }
-
-    /// <summary>The rune type a slot takes: 0-3 and 10 type 0, 4-7 and 11 type 1, 8, 9 and 12 type 2.</summary>
+    /// <summary>The rune type a slot takes: 0-3 and 10 type 0, 4-7 and 11 type 1, 8, 9 and 12 type 2, the rest 3.</summary>
     public static int GetSlotToType(int slot) => slot switch
     {
         >= 0 and <= 3 or 10 => 0,
@@ -70,4 +60,43 @@ public partial class Rune : BagItem
         8 or 9 or 12 => 2,
         _ => 3,
     };
+
+    /// <summary>The draw weight of a rune of a type and grade: types 0 and 1 always, others from grade 2 on.</summary>
+    public static int GetRandomTypePercent(int type, int grade) => type is 0 or 1 ? 42500 : grade >= 2 ? 5000 : 0;
+
+    /// <summary>The runes in play of the type, all of one weight; empty when none can be drawn.</summary>
+    public static GM_Random GetRandomRunePicker(int runeType, int grade)
+    {
+        var picker = new GM_Random();
+        int weight = GetRandomTypePercent(runeType, grade);
+        for (int num = 0; num < RuneCount; num++)
+            if (GetNumToType(num) == runeType && IsInPlay(num)) picker.AddProbability(num, weight);
+        return picker;
+    }
+
+    /// <summary>A rune number of the type among those in play, all alike; 0 when none can be drawn.</summary>
+    public static int GetRandomRuneNum(int runeType, int grade) => GetRandomRunePicker(runeType, grade).GetRandom();
+
+    /// <summary>Type 0 weighs 40, type 1 50, type 2 10, each only when allowed; 0 when none is.</summary>
+    public static int GetRandomType(bool type0, bool type1, bool type2)
+    {
+        var picker = new GM_Random();
+        if (type0) picker.AddProbability(0, GetPercentType(0));
+        if (type1) picker.AddProbability(1, GetPercentType(1));
+        if (type2) picker.AddProbability(2, GetPercentType(2));
+        return picker.GetRandom();
+    }
+
+    public static int GetPercentType(int type) => type switch { 0 => 40, 1 => 50, 2 => 10, _ => 0 };
+
+    public static int GetPercentGrade(int grade) => grade switch { 0 => 50000, 1 => 35000, 2 => 12000, 3 => 3000, _ => 0 };
+
+    public static int GetRandomKindPercent(int num) => num < 33 ? 100 : num == 33 ? 25 : 50;
+
+    // Without the spawn-kind sheet every rune counts as in play.
+    static bool IsInPlay(int num)
+    {
+        var rows = ExcelData.Instance?.scExcelData_RndSpawnItemKind?.sheets?.FirstOrDefault()?.list;
+        return rows == null || (num < rows.Count && ExcelData.GetActiveRune(num));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Services;
 using Engine.UI;
 
@@ -89,7 +90,11 @@ public partial class UiPresetBtn : RootObj
     {
         if (IsButtonLocked()) return;
         int n = Info.GetGameObjectNametoNum(button);
-        if (n < 0 || n >= MAX_PRESETCOUNT) return;
+        if (n < 0 || n >= MAX_PRESETCOUNT)
+        {
+            EngineLog.Error($"[Preset] button {button?.Name} carries no preset number 0-{MAX_PRESETCOUNT - 1}: nothing changed");
+            return;
+        }
         string key = PresetKey(Type);
         if (key != null) KeyValueStore.Shared.SetInt(key, n);
         UpdateUi(Type);

@@ -122,12 +122,7 @@ public partial class UiBattleStoreUpgrade
         win.RTSize.At(UiSkin.TopLeft, UiDungeonGhostUpgradeBar.Size, Vector2.Zero, UiSkin.TopLeft);
         win.RTSize.Object.SetActive(false);
 
-        var fx = UiBuild.Image(root, "GoFx", new Rgba(160, 255, 160, 120), UiSkin.Glow);
-        fx.Rect.At(UiSkin.Center, new Vector2(420, 260), Vector2.Zero, UiSkin.Center);
-        fx.RaycastTarget = false;
-        fx.Object.Add(new Anim_TweenScale { From = new Vector3(0.4f, 0.4f, 1), To = new Vector3(1.3f, 1.3f, 1), Duration = 0.4f });
-        fx.Object.SetActive(false);
-        win.GoFx = fx.Object;
+        win.GoFx = UiSkin.Flash(root, new Rgba(160, 255, 160, 120), UiSkin.Center, new Vector2(420, 260), Vector2.Zero, 1.3f);
 
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(0, 150));
         close.Clicked += win.BtnClose;

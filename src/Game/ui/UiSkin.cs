@@ -117,6 +117,17 @@ public static class UiSkin
         return img;
     }
 
+    /// <summary>An upgrade's flash: a soft glow that grows from 0.4 to <paramref name="grow"/> when switched on; switched off.</summary>
+    public static SceneObject Flash(SceneObject parent, Rgba color, Vector2 anchor, Vector2 size, Vector2 position, float grow)
+    {
+        var fx = UiBuild.Image(parent, "GoFx", color, Glow);
+        fx.Rect.At(anchor, size, position, anchor);
+        fx.RaycastTarget = false;
+        fx.Object.Add(new Anim_TweenScale { From = new Vector3(0.4f, 0.4f, 1), To = new Vector3(grow, grow, 1), Duration = 0.4f });
+        fx.Object.SetActive(false);
+        return fx.Object;
+    }
+
     /// <summary>An image of a size at an anchor of the parent.</summary>
     public static UiImage Box(SceneObject parent, string name, Rgba color, Vector2 anchor, Vector2 size, Vector2 position)
     {

@@ -199,6 +199,31 @@ public class DataSetTests
         Assert.Equal(2347, (int)x.scInfoPlace.Key[x.scInfoPlace.Explain.IndexOf("내 몬스터")]);
     }
 
+    [Fact]
+    public void The_monster_sheet_gives_each_type_its_two_option_rows_and_every_monster_a_name()
+    {
+        var x = Excel();
+        var sheet = x.scInfoMonsterBattle;
+        var monsters = sheet.ListMonster;
+        Assert.True(monsters.Count(m => m.Rank == MONSTERRANK.Nor) >= 6);
+        Assert.True(monsters.Count(m => m.Rank == MONSTERRANK.S) >= 2);
+        var types = monsters.Select(m => m.MonsterType).Distinct().ToList();
+        Assert.True(types.Count >= 4);
+        Assert.All(types, t => Assert.True(Enum.IsDefined(typeof(ENEMYTYPE), t)));
+        Assert.Equal(2 * types.Count, sheet.ListOption.Count);
+        Assert.Equal(monsters.Count, monsters.Select(m => m.GetKey()).Distinct().Count());
+        foreach (var m in monsters)
+        {
+            // type t owns option rows 2t and 2t + 1, in the order types first appear
+            int t = types.IndexOf(m.MonsterType);
+            Assert.All(new[] { 2 * t, 2 * t + 1 }, i => Assert.NotEqual(STAT.None, sheet.ListOption[i].Stat));
+            Assert.Equal(2, m.ListBaseStat.Count);
+            Assert.NotEqual("", m.PFName);
+            Assert.False(string.IsNullOrWhiteSpace(x.scInfoText.ListText[0].ListData[m.TextNum].Name), $"monster {m.GetKey()} has no Korean name");
+            Assert.False(string.IsNullOrWhiteSpace(x.scInfoText.ListText[1].ListData[m.TextNum].Name), $"monster {m.GetKey()} has no English name");
+        }
+    }
+
     // Every general text the start-up, core and back-end screens show.
     static readonly int[] GeneralTexts = { 3, 23, 25, 26, 27, 31, 72, 73, 74, 75, 135, 265, 266, 267, 268, 280, 281, 493, 744, 755, 780, 1019, 1246, 1247, 1265, 1269, 1273, 1274, 1275,
         298, 374, 375, 379, 2980, 2981, 2982, 2983, 2984, 2985, 2986, 2987, 2988, 2989, 2990 };

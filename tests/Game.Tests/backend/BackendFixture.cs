@@ -74,6 +74,7 @@ public sealed class BackendFixture
         GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
         UiPotionStore.ResetStatics();
+        MonsterPetData.ResetStatics();
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;

@@ -21,6 +21,8 @@ public class MonsterRefundCheckTests
         ManagerFirebase.TimeDay = (int)Day;
         ManagerFirebase.TimeSec = (int)(Day * 86400 + 3600);
         f.Mf.DicLoadStateSaveDataEtc[SaveDataEtc.PATH_MONSTER] = true;
+        // a pet is read only when the monster sheet knows its monster (key 3)
+        ExcelData.Instance = new ExcelData { scInfoMonsterBattle = new Info_MonsterBattle { ListMonster = { new InfoMonsterBattleUnit { MonsterType = 0, MonsterNum = 3 } } } };
         SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.Action_Login, 5, SAVETYPE.None);
         SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 2);
@@ -96,6 +98,18 @@ public class MonsterRefundCheckTests
         Assert.True(f.StepUntil(() => !check.IsRunning, 20));
         Assert.Equal(1, SaveDataEtc.GetData(MONSTERBATTLE.CheckBug_LvUp));
         Assert.True(Mails(f).IsNull);
+    }
+
+    [Fact]
+    public void WithoutTheMonsterSheetTheCheckWaitsAndStaysOpen()
+    {
+        using var f = Ready();
+        ExcelData.Instance = null;
+        OverCharged(f);
+        var check = Start(f);
+        Assert.True(f.StepUntil(() => !check.IsRunning, 130, 0.5f));
+        Assert.Equal(0, SaveDataEtc.GetData(MONSTERBATTLE.CheckBug_LvUp));
+        Assert.Equal(0, ServerMarker(f));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public abstract class SavedStateTest : IDisposable
         UiFlashSlashBattle.ResetPower();
         UiSealedBattle.ResetUnsealItems();
         UiPotionStore.ResetStatics();
+        MonsterPetData.ResetStatics();
         Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;
         UiBattleStore.BattleStoreCoin = 0;

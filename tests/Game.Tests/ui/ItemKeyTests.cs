@@ -106,6 +106,7 @@ public class ItemKeyTests
     [InlineData(18, 5, 8)]
     [InlineData(19, 6, 0)]
     [InlineData(23, 6, 4)]
+    [InlineData(25, 6, 6)]
     public void GradesFallIntoColourTiersAndAwakeningsInsideThem(int grade, int tier, int awake)
     {
         Assert.Equal(tier, UiMainBag.GetGradToColorNum(grade));
@@ -180,7 +181,7 @@ public class ItemKeyTests
         var packed = new Accessories(BagItem.GetDataValue(2, 7, 9));
         Assert.Equal((2, 7, 9), (packed.Type, packed.Kind, packed.Grade));
         var none = new Accessories(29999);
-        Assert.Equal((-1, -1, 0), (none.Type, none.Kind, none.DataValue));
+        Assert.Equal((-1, -1, -1), (none.Type, none.Kind, none.DataValue));
     }
 
     [Theory]

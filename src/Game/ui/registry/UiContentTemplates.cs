@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills and the limit break build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the set effects and the limit break build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -24,7 +24,7 @@ public static class UiContentTemplates
         Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);
         Add<UiEventBirthday>(UiAddressLoader.EventBirthdayAddress, TextBirthday, w => w.BtnClose);
         Add<UiEventMonsterBattle>(UiAddressLoader.EventMonsterBattleAddress, TextMonsterBattle, w => w.BtnClose);
-        Add<UiMainBagEquipSetEffect>(UiAddressLoader.EquipSetEffectAddress, TextSetEffect, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EquipSetEffectAddress, UiMainBagEquipSetEffect.BuildTemplate);
         Add<UiBeginner7>(UiAddressLoader.Beginner7Address, TextBeginner7, w => w.BtnClose);
         Add<UiBeginner7>(UiAddressLoader.Intermediate7Address, TextIntermediate7, w => w.BtnClose);
         Add<UiEventCostume>(UiAddressLoader.EventCostumeAddress, TextCostume, w => w.BtnClose);

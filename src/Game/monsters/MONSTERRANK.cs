@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>A monster kind's rarity on its sheet row.</summary>
+public enum MONSTERRANK
+{
+    Nor = 0,
+    S = 1,
+}

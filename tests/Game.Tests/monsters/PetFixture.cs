@@ -1,0 +1,57 @@
+using Game;
+using Game.Tests.Data;
+
+namespace Game.Tests.Monsters;
+
+/// <summary>
+/// A fixture monster sheet and monster table: Crab (type 10) kinds 100 and 101, an S crab 102,
+/// Frog (type 11) kind 110, and two option rows per type. Change sets the store commits are
+/// recorded, not sent.
+/// </summary>
+public abstract class PetTest : SavedStateTest
+{
+    protected readonly List<(PurchaseItemInfo Pii, PLACE Place, string Message, Action<bool> End)> Commits = new();
+
+    protected PetTest()
+    {
+        ExcelData.Instance = new ExcelData { scInfoMonsterBattle = Sheet() };
+        SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
+        SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
+        MonsterPetData.Commit = (pii, place, message, end) => Commits.Add((pii, place, message, end));
+    }
+
+    public static Info_MonsterBattle Sheet() => new()
+    {
+        ListMonster =
+        {
+            new InfoMonsterBattleUnit { MonsterType = 10, MonsterNum = 0 },
+            new InfoMonsterBattleUnit { MonsterType = 999, MonsterNum = 0 },
+            new InfoMonsterBattleUnit { MonsterType = 10, MonsterNum = 1 },
+            new InfoMonsterBattleUnit { MonsterType = 10, MonsterNum = 2, Rank = MONSTERRANK.S },
+            new InfoMonsterBattleUnit { MonsterType = 11, MonsterNum = 0 },
+        },
+        ListOption =
+        {
+            new InfoMonsterBattleOption { Stat = STAT.PowerPercent, ValueMin = 1000, ValueMax = 5000 },
+            new InfoMonsterBattleOption { Stat = STAT.CriPercent, ValueMin = 500, ValueMax = 3000 },
+            new InfoMonsterBattleOption { Stat = STAT.HpPercent, ValueMin = 2000, ValueMax = 2000 },
+            new InfoMonsterBattleOption { Stat = STAT.CriPower, ValueMin = 100, ValueMax = 900 },
+        },
+    };
+
+    protected static void Put(int key, int value) => SaveDataEtc.SetData((MONSTERBATTLE)key, value);
+    protected static int Get(int key) => SaveDataEtc.GetData((MONSTERBATTLE)key);
+
+    /// <summary>Stores a pet word in a slot.</summary>
+    protected static void PutPet(int slot, int monsterKey, int grade = 0, int lv = 0, bool locked = false) =>
+        Put(slot, MonsterPetData.EncodeData(monsterKey, grade, locked, lv));
+
+    /// <summary>The Set entries of a change set's monster-table keys, later ones winning.</summary>
+    protected static Dictionary<int, int> MonsterSets(PurchaseItemInfo pii)
+    {
+        var sets = new Dictionary<int, int>();
+        for (int i = 0; i < pii.ListSetItemKey.Count; i++)
+            if (pii.ListPathSet[i] == SaveDataEtc.PATH_MONSTER) sets[pii.ListSetItemKey[i]] = pii.ListSetCount[i];
+        return sets;
+    }
+}
