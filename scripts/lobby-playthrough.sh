@@ -2,8 +2,9 @@
 # Plays the game as a new player would, in a window on the current display (run it under
 # xvfb-run): a fresh data folder, the terms and "start as a guest" pressed as check-startup.sh
 # does, the prologue, the first chapter played to its result by the developer auto-play flag, the
-# lobby, each bottom tab, a side window, the grid, the start button into the next chapter played
-# to its result, and back to the lobby. Clicks are mousedown, a frame's sleep, mouseup, at
+# lobby, each bottom tab, a side window, the title's arrow back to the first chapter, the start
+# button into it played to its result, back to the lobby, and the extra-menu grid (in the growth
+# scene, whose player has hard mode). Clicks are mousedown, a frame's sleep, mouseup, at
 # reference-layout positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a
 # folder beside the run that is removed at the end).
 . "$(dirname "$0")/window-lib.sh"
@@ -93,14 +94,16 @@ click 540 1120; sleep 0.5
 click 971 1625; sleep 0.5       # the extra menu closes again
 click 991 365; sleep 0.3; shot 13-missions-toast
 
-# The next chapter from the start button, played to its result, and back to the lobby.
+# The title's arrow back to the first chapter (the autopilot wins its rooms; the second chapter's
+# waves it does not yet), then the start button into it, played to its result, and back.
+click 100 620; sleep 1.2; shot 14-chapter-arrow
 mark; click 540 1555
 await_new "level_start" 30
-sleep 3; shot 14-chapter2
-await_new "level_end" 900
-sleep 3; shot 15-result2
+sleep 3; shot 15-chapter-again
+await_new "level_end" 600
+sleep 3; shot 16-result2
 to_lobby
-sleep 1.2; shot 16-lobby-again
+sleep 1.2; shot 17-lobby-again
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
 
 # The grid needs hard mode (chapter 10): the growth scene's level-20 player opens it.
@@ -112,5 +115,5 @@ xdotool windowfocus "$wid" 2>/dev/null
 await "[Lobby] shown" 90
 sleep 1.5
 click 109 1625; sleep 1.2         # the grid's button
-data="$work/grid"; shot 17-grid
+data="$work/grid"; shot 18-grid
 echo "lobby-playthrough: ok (screenshots in $shots)"
