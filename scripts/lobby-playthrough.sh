@@ -4,7 +4,7 @@
 # does, the prologue, the first chapter played to its result by the developer auto-play flag, the
 # lobby, each bottom tab, a side window, the title's arrow back to the first chapter, the start
 # button into it played to its result, back to the lobby, and the extra-menu grid (in the growth
-# scene, whose player has hard mode). Clicks are mousedown, a frame's sleep, mouseup, at
+# scene of a chapter-20 player). Clicks are mousedown, a frame's sleep, mouseup, at
 # reference-layout positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a
 # folder beside the run that is removed at the end).
 . "$(dirname "$0")/window-lib.sh"
@@ -106,14 +106,14 @@ to_lobby
 sleep 1.2; shot 17-lobby-again
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
 
-# The grid needs hard mode (chapter 10): the growth scene's level-20 player opens it.
-dotnet "$game" --no-audio --scene growth --page lobby --data-dir "$work/grid" >"$work/run.log" 2>&1 &
+# The grid needs hard mode (chapter 10): the shop scene's chapter-20 player opens it.
+dotnet "$game" --no-audio --scene shop --page lobby --data-dir "$work/grid" >"$work/run.log" 2>&1 &
 pid=$!
 wid=$(timeout 30 xdotool search --sync --name "Room Quest" | head -1)
 [ -n "$wid" ] || fail "no window for the grid"
 xdotool windowfocus "$wid" 2>/dev/null
 await "[Lobby] shown" 90
 sleep 1.5
-click 109 1625; sleep 1.2         # the grid's button
+click 109 1205; sleep 1.2         # the grid's button
 data="$work/grid"; shot 18-grid
 echo "lobby-playthrough: ok (screenshots in $shots)"

@@ -308,6 +308,9 @@ public partial class UiMainLobby
         (GoPopup, GoAlarmPopup) = Tile(GoRootBtnL, "GoPopup", TextPopup, new Rgba(190, 70, 90), BtnPopup);
         foreach (var b in new[] { GoShelter, GoBeginnerPackage, GoSubscription, GoEtcPass, GoPopup }) b.SetActive(false);
 
+        var back = UiSkin.Box(grid.Object, "GoBtnOtherBg", new Rgba(16, 20, 36, 220), new Vector2(0, 0), new Vector2(560, 600), new Vector2(260, 520));
+        back.Sprite = UiSkin.Panel;
+        back.Kind = ImageKind.Sliced;
         var gridRoot = Column(grid.Object, "GoBtnOtherIcons", new Vector2(0, 0), new Vector2(295, 560));
         gridRoot.Get<UiRect>().Pivot = new Vector2(0, 0);
         GoBtnOtherIcon = new SceneObject[TextsOther.Length];
@@ -325,7 +328,7 @@ public partial class UiMainLobby
         etc.Clicked += BtnEtc;
         GoEtc = etc.Object;
         GoAlarmEtc = UiSkillCombinationUpgradeBar.RedDot(GoEtc);
-        var other = UiSkin.TextButton(root, "GoBtnOther", TextOther, new Rgba(96, 70, 150), new Vector2(0, 0), new Vector2(170, 110), new Vector2(24, 240), 34);
+        var other = UiSkin.TextButton(root, "GoBtnOther", TextOther, new Rgba(96, 70, 150), new Vector2(0, 0), new Vector2(170, 110), new Vector2(24, 660), 34);
         other.Clicked += BtnOther;
         GoBtnOther = other.Object;
         GoAlarmBtnOther = UiSkillCombinationUpgradeBar.RedDot(GoBtnOther);
