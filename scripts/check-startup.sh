@@ -18,11 +18,7 @@ shot() { [ -n "$shots" ] && { xdotool keydown F12; sleep 0.05; xdotool keyup F12
 
 dotnet "$game" --no-audio --exit-at-lobby --data-dir "$data" ${shots:+--screenshot "$shots/lobby.png"} >"$work/run.log" 2>&1 &
 pid=$!
-wid=$(timeout 30 xdotool search --sync --name "Room Quest" | head -1)
-[ -n "$wid" ] || fail "no window"
-xdotool windowfocus "$wid" 2>/dev/null
-for _ in $(seq 1 100); do [ -f "$data/keyvalues.json" ] || grep -q "attribution" "$work/run.log" && break; sleep 0.1; done
-sleep 1.5
+await_window "$data" "$work/run.log"
 shot                         # the terms window
 click 270 567                # "agree to all and start"
 sleep 1.5

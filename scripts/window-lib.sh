@@ -10,3 +10,13 @@ command -v xdotool >/dev/null || { echo "xdotool is needed (scripts/setup.sh ins
 
 # A press at window coordinates of window $wid: mousedown, held for $3 seconds, mouseup.
 press() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep "$3"; xdotool mouseup 1; }
+
+# The program's window ($wid) once it shows, focused, its start screen up (the data folder $1 has
+# its settings or the log $2 says the start-up runs).
+await_window() {
+    wid=$(timeout 30 xdotool search --sync --name "Room Quest" | head -1)
+    [ -n "$wid" ] || fail "no window"
+    xdotool windowfocus "$wid" 2>/dev/null
+    for _ in $(seq 1 100); do [ -f "$1/keyvalues.json" ] || grep -q "attribution" "$2" && break; sleep 0.1; done
+    sleep 1.5
+}
