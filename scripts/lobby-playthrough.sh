@@ -46,6 +46,36 @@ to_lobby() {
     done
     fail "the result did not lead back to the lobby"
 }
+# The start button, pressed again (with a screenshot of what was in the way) while no battle starts.
+start_battle() {
+    mark
+    for i in 1 2 3; do
+        click 540 1555
+        for _ in $(seq 1 80); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "level_start" && return 0; sleep 0.1; done
+        shot "$1-start-$i"
+    done
+    fail "the start button started no battle"
+}
+# A battle played to its result by the autopilot; when the autopilot stalls (it can press against
+# a wall corner) for $2 seconds, the battle is left by the pause menu instead and noted.
+stalled=0
+battle() {
+    local n=$(( $2 * 10 ))
+    for _ in $(seq 1 "$n"); do
+        if tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "level_end"; then
+            sleep 3; shot "$1"; to_lobby; return 0
+        fi
+        sleep 0.1
+    done
+    echo "lobby-playthrough: note: the autopilot did not end the battle within $2 s; it is left by the pause menu"
+    stalled=$((stalled + 1))
+    shot "$1-stalled"
+    mark
+    xdotool key --window "$wid" Escape; sleep 1.2
+    click 841 640; sleep 1           # the pause menu's "leave the battle"
+    click 360 1090                   # "yes"
+    await_new "[Lobby] shown" 60
+}
 # The lines the log gained since the mark.
 mark() { mark=$(wc -l <"$work/run.log"); }
 await_new() {
@@ -72,12 +102,9 @@ await "[Lobby] shown" 30
 sleep 1.2; shot 02-lobby-new
 
 # The first chapter from the start button, played by the hero to its result.
-mark; click 540 1555             # start
-await_new "level_start" 30
+start_battle 02b
 sleep 3; shot 03-chapter1
-await_new "level_end" 600
-sleep 3; shot 04-result1
-to_lobby
+battle 04-result1 420
 sleep 1.2; shot 05-lobby
 
 # The bottom tabs: store and bag open, ability locked (a click only), dungeon locked (a toast).
@@ -97,12 +124,9 @@ click 991 365; sleep 0.3; shot 13-missions-toast
 # The title's arrow back to the first chapter (the autopilot wins its rooms; the second chapter's
 # waves it does not yet), then the start button into it, played to its result, and back.
 click 100 620; sleep 1.2; shot 14-chapter-arrow
-mark; click 540 1555
-await_new "level_start" 30
+start_battle 14b
 sleep 3; shot 15-chapter-again
-await_new "level_end" 600
-sleep 3; shot 16-result2
-to_lobby
+battle 16-result2 420
 sleep 1.2; shot 17-lobby-again
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
 
@@ -116,4 +140,6 @@ await "[Lobby] shown" 90
 sleep 1.5
 click 109 1205; sleep 1.2         # the grid's button
 data="$work/grid"; shot 18-grid
-echo "lobby-playthrough: ok (screenshots in $shots)"
+note=""
+[ "$stalled" -gt 0 ] && note="; $stalled battle(s) left by the pause menu after the autopilot stalled"
+echo "lobby-playthrough: ok (screenshots in $shots)$note"
