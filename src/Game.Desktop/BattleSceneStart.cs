@@ -41,6 +41,7 @@ public sealed class BattleSceneStart
     PointerDemo _pointer;
     LookDemo _looks;
     MapObjectDemo _mapObjects;
+    ChargeStickDemo _chargeStick;
     bool _lobbyAsked;
 
     /// <summary>One frame's look; true once the battle was asked for, the panel is up and the demo (when asked) played.</summary>
@@ -96,6 +97,7 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowPointer) return (_pointer ??= new PointerDemo()).Step(main);
         if (ShowLook is LookDemo.Ghost or LookDemo.Shop or LookDemo.ModelView) return (_looks ??= new LookDemo(ShowLook)).Step(main);
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
+        if (ShowLook == ChargeStickDemo.Name) return (_chargeStick ??= new ChargeStickDemo()).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal or ShowRaceEnd;
         if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
         var hero = _won ? main.UnitPlayer : BattleLook.HeroIn(main);
@@ -137,9 +139,13 @@ public sealed class BattleSceneStart
         if (ShowLook == ShowUnseal) OpenUnseal(main);
         if (ShowLook == ShowRaceEnd) EndRace(main);
         if (ShowLook != ShowRevive) return;
-        EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered");
+        EngineLog.Info("[Battle] developer battle: the hero falls and the revive is offered (the count held)");
         hero.Object.SetActive(false);
-        screen.scUiResurrection?.Show();
+        var revive = screen.scUiResurrection;
+        if (revive == null) return;
+        revive.Show();
+        // The look holds the offer until one of its buttons closes it.
+        revive.bTimer = false;
     }
 
     // A race against a stand-in rival won on the spot: the upload, the league booking and the end panel with both portraits.
@@ -167,8 +173,14 @@ public sealed class BattleSceneStart
             EngineLog.Warn("[Battle] developer battle: the unseal panel needs --map-type 24");
             return;
         }
-        EngineLog.Info("[Battle] developer battle: the unseal panel after the first room");
-        clock.ShowUnseal();
+        // The room is cleared as a fight clears it: its last death opens the panel.
+        var enemies = main.ListEnemy.ToArray();
+        EngineLog.Info($"[Battle] developer battle: the first room cleared ({enemies.Length} enemies fall), then its unseal panel");
+        bool fighting = clock.ActiveBattleTime;
+        foreach (var enemy in enemies)
+            if (enemy != null && !enemy.IsDestroyed) enemy.Death(false);
+        // A room whose fight had not begun, or with enemies still to come, is cleared by hand.
+        if (!fighting || clock.ActiveBattleTime) clock.ShowUnseal();
     }
 
     // A boss fight with the fire-side accessory skill of three uses, the accessories open for this run only.

@@ -33,7 +33,8 @@ public sealed class StageRun : IDisposable
     /// <summary>A frame that waits on the back end gives its threads a moment (off for a timed frame).</summary>
     public bool YieldToBackEnd = true;
 
-    public StageRun(int seed, ManagerMap.MAPTYPE mapType = ManagerMap.MAPTYPE.StageRoom, int chapter = 0)
+    /// <param name="look">A developer look (`--show`) opened once the hero is in, in place of the auto-playing hero.</param>
+    public StageRun(int seed, ManagerMap.MAPTYPE mapType = ManagerMap.MAPTYPE.StageRoom, int chapter = 0, string look = null)
     {
         _seed = seed;
         File.WriteAllText(Path.Combine(_dir, KeyValueStore.SharedFileName),
@@ -42,7 +43,7 @@ public sealed class StageRun : IDisposable
         Device.DataFolder = _dir;
         KeyValueStore.OpenShared(_dir);
         _world = LocalWorld.Start(options);
-        Start = new BattleSceneStart { MapType = mapType, Chapter = chapter, AutoPilot = Pilot, Hold = true };
+        Start = new BattleSceneStart { MapType = mapType, Chapter = chapter, AutoPilot = look == null ? Pilot : null, ShowLook = look, Hold = true };
         App = new StartupApp(_world, _dir, null) { BattleStart = Start };
         App.Start(new HostContext { Options = options.Host, HasWindow = false });
     }

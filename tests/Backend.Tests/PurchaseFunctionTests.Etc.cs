@@ -47,6 +47,29 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(2L, Peek(Mine(7)));
     }
 
+    [Fact]
+    public async Task A_repeated_secondary_transaction_id_is_answered_again_and_applied_once()
+    {
+        Store(Mine(1), 3);
+        var form = EtcForm(0, 1, new[] { (Mine(1), 1) }, new[] { (Mine(7), 2) });
+        form["txid"] = "etc00000000000000000000000000001";
+        var first = await BuyEtc(form);
+        var again = await BuyEtc(form);
+        Assert.Equal(first.ToJson(), again.ToJson());
+        Assert.Equal((2L, 2L), (Peek(Mine(1)), Peek(Mine(7))));
+
+        // a refused id stays refused
+        var poor = EtcForm(0, 1, new[] { (Mine(1), 5) });
+        poor["txid"] = "etc00000000000000000000000000002";
+        Assert.Equal(-2, Success(await BuyEtc(poor)));
+        Store(Mine(1), 10);
+        Assert.Equal(-2, Success(await BuyEtc(poor)));
+        Assert.Equal(10L, Peek(Mine(1)));
+
+        form["txid"] = "bad id";
+        Assert.Equal(-2, Success(await BuyEtc(form)));
+    }
+
     public static IEnumerable<object[]> ForeignPaths() => new[]
     {
         new object[] { "_USERDATA_/u2/3/_MINE_/1" }, // another player

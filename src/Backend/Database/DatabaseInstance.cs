@@ -172,14 +172,14 @@ public sealed class DatabaseInstance : IDisposable
         var l = new Listener
         {
             Path = parsed, Spec = spec ?? DbQuerySpec.Default, OnView = onView, OnError = onError,
-            IsLive = isLive, Owner = owner,
+            IsLive = isLive, Owner = owner, Caller = caller ?? Caller.Nobody,
         };
         var handle = new DbListenerHandle(() => StopListener(l));
         l.Handle = handle;
         Execute(ev =>
         {
             if (!handle.IsActive) return true;
-            if (!_svc.Rules.CanRead(Name, caller, l.Path))
+            if (!MayRead(caller, l.Path))
             {
                 handle.MarkStopped();
                 var err = DbException.PermissionDenied(l.Path.ToString());
@@ -212,11 +212,10 @@ public sealed class DatabaseInstance : IDisposable
         {
             foreach (var l in _listeners.ToList())
             {
-                if (l.Owner != owner || !l.Handle.IsActive || _svc.Rules.CanRead(Name, caller, l.Path)) continue;
-                l.Handle.MarkStopped();
-                _listeners.Remove(l);
-                var err = DbException.PermissionDenied(l.Path.ToString());
-                if (l.OnError != null) ev.Add(() => l.OnError(err));
+                if (l.Owner != owner || !l.Handle.IsActive) continue;
+                l.Caller = caller ?? Caller.Nobody;
+                if (MayRead(l.Caller, l.Path)) continue;
+                Refuse(l, ev);
             }
             return true;
         });
@@ -237,6 +236,7 @@ public sealed class DatabaseInstance : IDisposable
         public Action<DbException> OnError;
         public Func<bool> IsLive;
         public object Owner;
+        public Caller Caller;
         public DbListenerHandle Handle;
         public DbNode Last;
         public bool Delivered;
@@ -269,7 +269,18 @@ public sealed class DatabaseInstance : IDisposable
 
     void RequireRead(Caller caller, DbPath p)
     {
-        if (!_svc.Rules.CanRead(Name, caller, p)) throw DbException.PermissionDenied(p.ToString());
+        if (!MayRead(caller, p)) throw DbException.PermissionDenied(p.ToString());
+    }
+
+    bool MayRead(Caller caller, DbPath p) =>
+        _svc.Rules.CanRead(Name, caller, p) && _svc.Guards.CanRead(Name, caller ?? Caller.Nobody, p, _root, _svc.ClockMs());
+
+    void Refuse(Listener l, List<Action> ev)
+    {
+        l.Handle.MarkStopped();
+        _listeners.Remove(l);
+        var err = DbException.PermissionDenied(l.Path.ToString());
+        if (l.OnError != null) ev.Add(() => l.OnError(err));
     }
 
     /// <summary>Checks every path, then applies all changes in memory and on disk as one commit.</summary>
@@ -289,9 +300,18 @@ public sealed class DatabaseInstance : IDisposable
             if (!DbNode.DeepEquals(before.At(p), value)) resolved.Add((p, value));
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
+        var follow = new List<(DbPath Path, DbNode Value)>();
+        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow))
+            throw DbException.PermissionDenied(resolved[0].Path.ToString());
         // A user's write counts against its rate even when it changes nothing.
         if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes, before, ReferenceEquals(before, after) ? null : after);
         if (ReferenceEquals(before, after)) return;
+        foreach (var (p, v) in follow)
+        {
+            if (DbNode.DeepEquals(after.At(p), v)) continue;
+            after = after.SetAt(p, v);
+            Merge(resolved, p, v);
+        }
 
         if (_store != null)
         {
@@ -300,8 +320,10 @@ public sealed class DatabaseInstance : IDisposable
         }
         _root = after;
 
-        foreach (var l in _listeners)
+        // Walked by index: a listener refused below leaves the list as it goes.
+        for (int i = 0; i < _listeners.Count; i++)
         {
+            var l = _listeners[i];
             if (!l.Handle.IsActive || (l.IsLive != null && !l.IsLive())) continue;
             bool touched = false;
             foreach (var (p, _) in resolved) if (p.Overlaps(l.Path)) { touched = true; break; }
@@ -309,8 +331,23 @@ public sealed class DatabaseInstance : IDisposable
             var viewBefore = before.At(l.Path);
             var viewAfter = after.At(l.Path);
             if (ReferenceEquals(viewBefore, viewAfter)) continue;
+            // A reader who lost its right (a member who left) hears no more.
+            if (!_svc.Guards.CanRead(Name, l.Caller, l.Path, after, now)) { Refuse(l, ev); i--; continue; }
             Deliver(l, l.Spec.View(viewAfter), ev, first: false);
         }
+    }
+
+    /// <summary>Puts a back-end value into the change list: inside a written value when one lies above it.</summary>
+    static void Merge(List<(DbPath Path, DbNode Value)> resolved, DbPath p, DbNode v)
+    {
+        for (int i = 0; i < resolved.Count; i++)
+        {
+            var (at, value) = resolved[i];
+            if (at.Equals(p)) { resolved[i] = (at, v); return; }
+            if (at.IsAncestorOrSelf(p)) { resolved[i] = (at, value.SetAt(DbPath.Parse(string.Join('/', p.Segments.Skip(at.Count))), v)); return; }
+        }
+        resolved.RemoveAll(c => p.IsAncestorOrSelf(c.Path));
+        resolved.Add((p, v));
     }
 
     /// <summary>

@@ -21,6 +21,9 @@ public sealed class DatabaseOptions
     /// <summary>Access rules; default: the rules file in the data folder (written from the built-in rules on first start).</summary>
     public AccessRules Rules { get; set; }
 
+    /// <summary>Record checks in server code, applied after the rules (default: <see cref="RecordGuards.Defaults"/>).</summary>
+    public RecordGuards Guards { get; set; }
+
     /// <summary>A rules file to use instead of the one in the data folder.</summary>
     public string RulesPath { get; set; }
 
@@ -58,6 +61,7 @@ public sealed class DatabaseService : IDisposable
         else if (o.Deterministic) Dispatcher = new InlineDispatcher();
         else Dispatcher = _ownDispatcher = new ThreadDispatcher("db-callbacks", Log);
         Rules = o.Rules ?? LoadRules(o);
+        Guards = o.Guards ?? RecordGuards.Defaults;
         UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
@@ -84,8 +88,8 @@ public sealed class DatabaseService : IDisposable
     }
 
     /// <summary>A deterministic in-memory service (tests).</summary>
-    public static DatabaseService InMemory(AccessRules rules = null, Func<long> clockMs = null, IDbDispatcher dispatcher = null) =>
-        Open(new DatabaseOptions { Deterministic = true, Rules = rules, ClockMs = clockMs, Dispatcher = dispatcher });
+    public static DatabaseService InMemory(AccessRules rules = null, Func<long> clockMs = null, IDbDispatcher dispatcher = null, RecordGuards guards = null) =>
+        Open(new DatabaseOptions { Deterministic = true, Rules = rules, ClockMs = clockMs, Dispatcher = dispatcher, Guards = guards });
 
     /// <summary>
     /// Each process keeps the trees in memory, so two services on one folder would overwrite each
@@ -131,6 +135,7 @@ public sealed class DatabaseService : IDisposable
     public IDbDispatcher Dispatcher { get; }
     public Func<long> ClockMs { get; }
     public AccessRules Rules { get; }
+    public RecordGuards Guards { get; }
     public Action<string> Log { get; }
     internal PushKeys PushKeys { get; }
     internal UserWriteLimiter UserLimits { get; }

@@ -72,8 +72,9 @@ static class DefaultRules
     "_TIMERIFTMAIL_/*/$uid":      { "read": "auth.uid == $uid", "write": "auth.uid == $uid" }
   },
   "guild": {
-    // guild records are shared by their members (membership is not checked here): single records
-    // are open to every signed-in player, a whole table or the root is not
+    // guild records: single records are open to signed-in players here, a whole table or the root
+    // is not; who may change which record (membership, master rights) is checked in server code
+    // (Backend.Rules.GuildRecordRules), which this file cannot widen
     "_GUILD_":                    { "read": "auth != null" },
     "_GUILD_/*/*":                { "write": "auth != null" },
     // lobby chat rooms, _CHAT_/<kind>/<group>/<line>: lines are added, never rewritten

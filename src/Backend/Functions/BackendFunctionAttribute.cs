@@ -11,4 +11,9 @@ public sealed class BackendFunctionAttribute : Attribute
     public BackendFunctionAttribute(string name) => Name = name;
     public string Name { get; }
     public bool SignIn { get; set; } = true;
+    /// <summary>
+    /// The form's "uid" may name another player: the host lets it through and the function checks the
+    /// caller's right over that player itself (a master acting on a member).
+    /// </summary>
+    public bool ChecksUid { get; set; }
 }

@@ -11,7 +11,7 @@ namespace Backend.Functions;
 /// </summary>
 public sealed class FunctionHost
 {
-    sealed record Entry(string Name, bool SignIn, Func<FunctionContext, Task<FunctionResult>> Run);
+    sealed record Entry(string Name, bool SignIn, bool ChecksUid, Func<FunctionContext, Task<FunctionResult>> Run);
 
     readonly ConcurrentDictionary<string, Entry> _functions = new();
     readonly LocalBackend _backend;
@@ -23,11 +23,11 @@ public sealed class FunctionHost
 
     public static string NormalizeName(string name) => (name ?? "").Trim().ToLowerInvariant();
 
-    public void Register(string name, Func<FunctionContext, Task<FunctionResult>> run, bool signIn = true)
+    public void Register(string name, Func<FunctionContext, Task<FunctionResult>> run, bool signIn = true, bool checksUid = false)
     {
         var key = NormalizeName(name);
         if (key.Length == 0) throw new ArgumentException("a function needs a name", nameof(name));
-        if (!_functions.TryAdd(key, new Entry(name.Trim(), signIn, run)))
+        if (!_functions.TryAdd(key, new Entry(name.Trim(), signIn, checksUid, run)))
             throw new InvalidOperationException("function registered twice: " + key);
     }
 
@@ -40,7 +40,7 @@ public sealed class FunctionHost
         foreach (var type in assembly.GetTypes())
             foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
                 foreach (var a in m.GetCustomAttributes<BackendFunctionAttribute>())
-                    Register(a.Name, Bind(m), a.SignIn);
+                    Register(a.Name, Bind(m), a.SignIn, a.ChecksUid);
     }
 
     static Func<FunctionContext, Task<FunctionResult>> Bind(MethodInfo m)
@@ -69,7 +69,7 @@ public sealed class FunctionHost
         if (!_functions.TryGetValue(NormalizeName(name), out var entry))
             return FunctionResult.Refused(404, "function not found: " + NormalizeName(name));
         form.TryGetValue("uid", out var formUid);
-        if (!UidFieldAllowed(formUid, caller))
+        if (!entry.ChecksUid && !UidFieldAllowed(formUid, caller))
             return caller.IsSignedIn
                 ? FunctionResult.Refused(403, "uid does not match the signed-in user.")
                 : FunctionResult.Refused(401, "sign-in required: the form names a user.");
@@ -91,10 +91,13 @@ public sealed class FunctionHost
         }
     }
 
-    /// <summary>The rule for form fields that name a user: blank and "empty" name nobody; otherwise only the caller's own id passes.</summary>
+    /// <summary>
+    /// The rule for form fields that name a user: blank and "empty" name nobody; otherwise only the
+    /// caller's own id passes, or its guild identity (the id + "_server_" + a server from 2 on).
+    /// </summary>
     public static bool UidFieldAllowed(string value, Caller caller)
     {
         if (string.IsNullOrWhiteSpace(value) || value == "empty" || caller.IsServer) return true;
-        return caller.IsSignedIn && string.Equals(value.Trim(), caller.UserId, StringComparison.Ordinal);
+        return caller.IsSignedIn && Rules.GuildRecords.IsIdentityOf(value.Trim(), caller.UserId);
     }
 }

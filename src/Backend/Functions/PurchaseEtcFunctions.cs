@@ -27,6 +27,12 @@ static class PurchaseEtcFunctions
         var state = PlayerState.For(c.Backend);
         using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
         {
+            if (cs.TxId.Length > 0 && await PurchaseLedger.FindAsync(state, c.Uid, cs.TxId).ConfigureAwait(false) is string earlier)
+            {
+                // Answered before: a refusal stands, an applied change set answers its slots' values of now.
+                if (!PurchaseFunctions.IsSuccess(earlier)) return PurchaseFunctions.Stored(earlier);
+                return Answer(c.Uid, cs, await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots()).ConfigureAwait(false));
+            }
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
@@ -34,13 +40,24 @@ static class PurchaseEtcFunctions
             string placeRefusal = await CheckPlaceAsync(c, state, cs, current).ConfigureAwait(false);
             if (placeRefusal != null) return Refuse(placeRefusal);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
-            if (outcome.Refused) return Refuse(outcome.Refusal);
-
-            await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value)).ConfigureAwait(false);
-            var members = new JsonObject();
-            foreach (var s in cs.TouchedSlots()) members[SaveTables.PathOf(c.Uid, cs.Server, s)] = outcome.Values[s];
-            return FunctionResult.Ok(members);
+            var answer = outcome.Refused ? Refuse(outcome.Refusal) : Answer(c.Uid, cs, outcome.Values);
+            var changed = outcome.Refused
+                ? new List<KeyValuePair<SaveSlot, int>>()
+                : outcome.Values.Where(kv => current[kv.Key] != kv.Value).ToList();
+            var ledger = cs.TxId.Length > 0
+                ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
+                : null;
+            await state.WriteAsync(c.Uid, cs.Server, changed, ledger).ConfigureAwait(false);
+            return answer;
         }
+    }
+
+    /// <summary>Success with the value of every slot the change set names, by its path.</summary>
+    static FunctionResult Answer(string uid, EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> values)
+    {
+        var members = new JsonObject();
+        foreach (var s in cs.TouchedSlots()) members[SaveTables.PathOf(uid, cs.Server, s)] = values[s];
+        return FunctionResult.Ok(members);
     }
 
     static IEnumerable<SaveSlot> PlaceSlotsRead(EtcChangeSet cs) =>

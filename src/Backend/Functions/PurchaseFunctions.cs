@@ -112,10 +112,10 @@ static class PurchaseFunctions
         return FunctionResult.Ok(members);
     }
 
-    static bool IsSuccess(string json) =>
+    internal static bool IsSuccess(string json) =>
         JsonNode.Parse(json) is JsonObject o && o["success"] is JsonValue v && v.TryGetValue<int>(out int n) && n == 1;
 
-    static FunctionResult Stored(string json) =>
+    internal static FunctionResult Stored(string json) =>
         FunctionResult.Ok(JsonNode.Parse(json) as JsonObject ?? new JsonObject());
 
     static string Name(int key) => key.ToString(CultureInfo.InvariantCulture);

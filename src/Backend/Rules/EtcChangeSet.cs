@@ -18,6 +18,8 @@ public sealed class EtcChangeSet
     public int Server;
     public int Place;
     public string VersionKey = "";
+    /// <summary>The client's id of the transaction (empty when none): a request sent again after a lost answer is not applied twice.</summary>
+    public string TxId = "";
     public readonly List<(SaveSlot Slot, int Amount)> Prices = new(), Adds = new(), Sets = new();
 
     /// <summary>Every slot the change set names, once each, in the order prices, adds, sets.</summary>
@@ -41,6 +43,8 @@ public sealed class EtcChangeSet
         if (!ReadEntries(form, uid, cs.Server, "addkey", "addvalue", cs.Adds, out error)) return false;
         if (!ReadEntries(form, uid, cs.Server, "setkey", "setvalue", cs.Sets, out error)) return false;
         if (!ChangeSet.CountsMatch(form, cs.Adds.Count, cs.Sets.Count, out error)) return false;
+        cs.TxId = ChangeSet.Field(form, "txid") ?? "";
+        if (cs.TxId.Length > 0 && !ChangeSet.IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         changeSet = cs;
         return true;
     }

@@ -167,6 +167,18 @@ public partial class ManagerFirebase
         catch (JsonException) { return null; }
     }
 
+    /// <summary>A text member of a JSON answer; empty when absent or unreadable.</summary>
+    public static string ReadAnswerText(string answer, string member)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(answer ?? "");
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(member, out var v)
+                ? v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.ToString() : "";
+        }
+        catch (JsonException) { return ""; }
+    }
+
     // ---- database reads -----------------------------------------------------------------
 
     /// <summary>One-time read that counts the snapshot's JSON bytes under the tag; faults pass through.</summary>

@@ -9,11 +9,12 @@ namespace Game;
 //
 // Order of one transaction: wait until no other is in flight (the wait-server lock after 1 s);
 // apply the change set to the table at once, remembering each touched key's old value; post it
-// with a transaction id; then take the server's values ("1") or put the old values back. An
-// answer that never came (a dropped connection, a time-out, a server that died) leaves the
-// outcome open: the same id is asked again - as the same request once the network lock drops,
-// else as a settle request that voids it if it never arrived - so the table always ends as the
-// server's: applied on both sides or on neither. The callback runs once, with the final outcome.
+// with a transaction id; then take the server's values ("1") or put the old values back. A lost
+// network (its lock up) runs the same request under the same id once the lock drops, and the
+// callback waits for that run. An answer that never came otherwise (a time-out, a server that
+// died) puts the old values back and the callback hears false; the id is then settled in the
+// background: the server voids it if it never arrived, and one it applied comes down through
+// the sync, so the table ends as the server's without being applied to twice.
 public partial class ManagerFirebase
 {
     public const string PurchaseFunctionName = "purchasegameitemv2", PurchaseCashFunctionName = "purchasegameitemv3";
@@ -175,21 +176,86 @@ public partial class ManagerFirebase
                 RunTask(RunPurchase(tx));
                 yield break;
             }
-            if (!answered)
-            {
-                // the request may have been applied: ask again by its id until the server says
-                float delay = Math.Min(MaxSettleDelay, (float)Math.Pow(2, tx.SettleAttempts++));
-                EngineLog.Debug($"[Purchase] no answer for {tx.TxId}; settling in {delay} s");
-                var w = WaitRealtime(delay);
-                while (w.MoveNext()) yield return null;
-                tx.Settle = true;
-                RunTask(RunPurchase(tx));
-                yield break;
-            }
             if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
             tx.EndAction?.Invoke(false);
-            SendLog(PurchaseFailedLog + tx.Message + ", " + refusal, tx.Place);
+            SendLog(PurchaseFailedLog + tx.Message + ", " + (answered ? refusal : "no answer"), tx.Place);
+            // The request may still have been applied: its id is settled behind the caller's back.
+            if (!answered) RunTask(SettlePurchase(tx));
         }
+    }
+
+    /// <summary>
+    /// Asks by id, with a growing pause, until the server says what became of an unanswered
+    /// transaction. One it applied brings its keys' server values down through the sync (the
+    /// table is not applied to again); one that never arrived is void on the server too.
+    /// </summary>
+    IEnumerator SettlePurchase(PurchaseTx tx)
+    {
+        _settlesInFlight++;
+        try
+        {
+            var settle = SettleSteps(tx);
+            while (settle.MoveNext()) yield return settle.Current;
+        }
+        finally { _settlesInFlight--; }
+    }
+
+    int _settlesInFlight;
+
+    /// <summary>True while an unanswered transaction's id is being settled.</summary>
+    public bool IsPurchaseSettling => _settlesInFlight > 0;
+
+    IEnumerator SettleSteps(PurchaseTx tx)
+    {
+        tx.Settle = true;
+        string fn = tx.PriceType == SAVE_PRICETYPE.Cash ? PurchaseCashFunctionName : PurchaseFunctionName;
+        var lists = new PurchaseItemInfo { PriceKey = tx.PriceKey, ListAddItemKey = tx.AddKey, ListSetItemKey = tx.SetKey };
+        while (true)
+        {
+            float delay = Math.Min(MaxSettleDelay, (float)Math.Pow(2, tx.SettleAttempts++));
+            EngineLog.Debug($"[Purchase] no answer for {tx.TxId}; settling in {delay} s");
+            var w = WaitRealtime(delay);
+            while (w.MoveNext()) yield return null;
+            while (Manager.Instance?.GetActiveLockScreenNetwork() == true)
+            {
+                var n = WaitRealtime(0.1f);
+                while (n.MoveNext()) yield return null;
+            }
+
+            bool posted = false;
+            string answer = null;
+            var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(fn, tx.Place, lists), BuildPurchaseForm(tx),
+                (ok, text) => { posted = ok; answer = text; }, PostTimeoutSec);
+            while (post.MoveNext()) yield return post.Current;
+            int? success = posted ? AnswerSuccess(answer) : null;
+            if (success == null) continue;
+            if (success == 1)
+            {
+                EngineLog.Info($"[Purchase] {tx.TxId} was applied on the server; its keys are read back");
+                var read = IE_LoadSaveData(0, TouchedKeys(tx));
+                while (read.MoveNext()) yield return read.Current;
+            }
+            yield break;
+        }
+    }
+
+    static int? AnswerSuccess(string answer)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(answer ?? "");
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("success", out var v) ? ToInt(v) : null;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    static List<SAVEKEY> TouchedKeys(PurchaseTx tx)
+    {
+        var keys = new List<SAVEKEY>();
+        foreach (var list in new[] { tx.PriceKey, tx.AddKey, tx.SetKey })
+            foreach (int k in list)
+                if (InTable(k) && !keys.Contains((SAVEKEY)k)) keys.Add((SAVEKEY)k);
+        return keys;
     }
 
     /// <summary>Applies the change set to the table; the old value of each touched key, remembered at its first appearance.</summary>
@@ -354,7 +420,7 @@ public partial class ManagerFirebase
     public void AnalyticsItem(PLACE _place, int _item, int _value)
     {
         if (_item == (int)SAVEKEY.Gem && _value > 0) SaveData.AddSaveData(SAVEKEY.TotalGem, _value, SAVETYPE.DB);
-        if (!SaveData.PlayUser()) return;
+        if (!SaveData.PlayUser() || _value == 0) return;
         if (_item != (int)SAVEKEY.Gem && _item != (int)SAVEKEY.Gold) return;
         string currency = _item == (int)SAVEKEY.Gem ? "Gem" : "Gold";
         if (_value > 0)

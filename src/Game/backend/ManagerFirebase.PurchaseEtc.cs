@@ -14,8 +14,10 @@ namespace Game;
 // wait-server lock after 1 s); an identical change set already in flight is not sent again, it
 // hears the first one's outcome; a moreThan change set is checked against the local values
 // before anything is applied; then apply at once, remembering each entry's old value in a
-// BackData; post the database paths; take the server's values by path, or put the old values
-// back. The main table's own transaction has its own flag, so one of each can be in flight.
+// BackData; post the database paths with the transaction's id (a re-run after a lost network
+// sends the same id, and the server answers it without applying it again); take the server's
+// values by path, or put the old values back. The main table's own transaction has its own
+// flag, so one of each can be in flight.
 public partial class ManagerFirebase
 {
     public const string PurchaseEtcFunctionName = "purchasegameitemetc";
@@ -62,7 +64,7 @@ public partial class ManagerFirebase
             Calculator = _calculator, PriceType = _priceType, Place = _place, Message = _message ?? "",
             PathPrice = _pathPrice, PriceKey = _priceKey, PriceNum = _priceNumOrPrice, PathAdd = _pathAdd, AddKey = _addKey, AddValue = _addValue,
             PathSet = _pathSet, SetKey = _setKey, SetValue = _setValue, EndAction = _endAction, Hash = _hash ?? "", Snapshot = _action,
-            Options = _option ?? Array.Empty<PII_OPTION>(),
+            Options = _option ?? Array.Empty<PII_OPTION>(), TxId = Guid.NewGuid().ToString("N"),
         };
         return RunPurchaseEtc(tx);
     }
@@ -84,6 +86,8 @@ public partial class ManagerFirebase
         public readonly List<Action<bool>> Duplicates = new();
         /// <summary>The gem counter counts a transaction once, however often it runs.</summary>
         public bool GemCounted;
+        /// <summary>Kept across the re-run after a lost network, so the server applies the change set once.</summary>
+        public string TxId;
 
         public bool Has(PII_OPTION o) => Array.IndexOf(Options, o) >= 0;
 
@@ -246,7 +250,8 @@ public partial class ManagerFirebase
         return TransactionForm(tx.Calculator, tx.PriceType, ConvertJsonArray(pricePaths), tx.PriceNum, tx.AddKey.Count, ConvertJsonArray(addPaths),
                 tx.AddValue, tx.SetKey.Count, ConvertJsonArray(setPaths), tx.SetValue, tx.Place, tx.Message)
             .AddField("sleeptime", "0")
-            .AddField("platform", "0");
+            .AddField("platform", "0")
+            .AddField("txid", tx.TxId);
     }
 
     /// <summary>

@@ -232,6 +232,10 @@ public partial class ManagerFirebase
         if (current != null)
         {
             ShowLoginStepLog(6, "TryFirebaseLoginByGoogle sign out previous firebase uidLength=" + current.Uid.Length + " loginType=" + LoginType);
+            // The old account's queued keys leave under its own session: after the sign-out its batch would be refused.
+            FlushSaveDB("sign-out");
+            var drain = WaitUntilOrTimeout(() => !IsSaveBatchInFlight, PostTimeoutSec);
+            while (drain.MoveNext()) yield return null;
             auth.SignOut();
             FU = null;
             AdoptFireBaseId("empty");

@@ -129,29 +129,8 @@ public partial class ManagerFirebase : Component
 
     // ---- ids ----------------------------------------------------------------------------
 
-    /// <summary>
-    /// Stable 32-bit hash of an id. Other clients and the back end compute the same number,
-    /// so this must never change (no per-process randomisation).
-    /// </summary>
-    public static int GetIdHashCode(string text)
-    {
-        text ??= "";
-        unchecked
-        {
-            int h1 = 5381, h2 = 5381;
-            for (int i = 0; i < text.Length; i += 2)
-            {
-                char a = text[i];
-                if (a == '\0') break;
-                h1 = (h1 * 33) ^ a;
-                if (i + 1 >= text.Length) break;
-                char b = text[i + 1];
-                if (b == '\0') break;
-                h2 = (h2 * 33) ^ b;
-            }
-            return h1 + h2 * 1566083941;
-        }
-    }
+    /// <summary>The one stable 32-bit id hash that every client and the back end compute (chat lines and member records carry it).</summary>
+    public static int GetIdHashCode(string text) => Backend.Rules.GuildRecords.GetIdHashCode(text);
 
     public string GetFireBaseId() => _fireBaseId;
 

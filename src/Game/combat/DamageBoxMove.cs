@@ -139,8 +139,7 @@ public class DamageBoxMove : RootDamageBox
         NewPos = StartPos = Tm.Position;
         RandomSpeed = Info.GetRandom(AddRandomSpeed.X, AddRandomSpeed.Y);
         ListTargetId.Clear();
-        // A reused projectile deals the skill power of its new flight, not of its first one.
-        RecodePower = 0;
+        // RecodePower stays: a hero's projectile keeps the skill power it first looked up for as long as it exists.
     }
 
     protected override void OnDisabled()

@@ -132,19 +132,24 @@ public partial class GM_Bundle : Component
     /// <summary>The published hash of a bundle, as last read.</summary>
     public string GetExpectedHash(BUNDLETYPE type) => type == BUNDLETYPE.Img ? HashImg_AOS : HashData_AOS;
 
+    /// <summary>Whether the last read brought a usable hash for the bundle; without one its failure waits for the next check.</summary>
+    public bool HasPublishedHash(BUNDLETYPE type) => IsDigest(GetExpectedHash(type));
+
     /// <summary>
     /// Fetches one bundle from the storage bucket. Without a published hash nothing could check
-    /// the file, so nothing is downloaded; the next check reads the hashes again.
+    /// the file, so nothing is downloaded and the bundle's step hears false: nothing retries it
+    /// before the next check reads the hashes again.
     /// </summary>
     void DownloadBundle(BUNDLETYPE type)
     {
         var name = GetFileName(LOGINTYPE.Google, type);
-        if (!IsDigest(GetExpectedHash(type)))
+        Action<bool> end = type == BUNDLETYPE.Img ? ACTION_EndLoadBundleByStoreImg : ACTION_EndLoadBundleByData;
+        if (!HasPublishedHash(type))
         {
             EngineLog.Error($"[Bundle] No published hash for {name} (version {VersionKey}); it is not downloaded");
+            end(false);
             return;
         }
-        Action<bool> end = type == BUNDLETYPE.Img ? ACTION_EndLoadBundleByStoreImg : ACTION_EndLoadBundleByData;
         Firebase.LoadBundle(type, type == BUNDLETYPE.Img ? ServerPathByImg : ServerPathByData, name, VersionKey, end);
     }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 // The two watchdogs of a stalled start. They count game time only once the platform sign-in has
-// started and the image bundle has ended, and never while the sign-in panel waits for the player.
+// started and the image bundle has ended or failed, and never while the sign-in panel waits for the player.
 public partial class Loading
 {
     public const float FailedLoadingRetrySec = 30, FailedLoadingMessageSec = 45;
@@ -16,7 +16,7 @@ public partial class Loading
     {
         if (ActiveUiFailedLoading) return;
         if (GetLoadingState(LOADING.LoginPlatform) == LOADING_STATE.None) return;
-        if (GetLoadingState(LOADING.BundleImg) != LOADING_STATE.End) return;
+        if (!IsSettled(GetLoadingState(LOADING.BundleImg))) return;
         if (GoLogin != null && GoLogin.ActiveSelf) return;
 
         CheckTimeFailedLoading30 += deltaTime;
@@ -62,7 +62,7 @@ public partial class Loading
             steps.Add(((LOADING)i).ToString());
             states.Add(state.ToString());
             if (state != LOADING_STATE.End) anyNotEnded = true;
-            if (!IsSettled(state)) anyRunning = true;
+            if (!IsSettled(state) || BundleStalled((LOADING)i)) anyRunning = true;
         }
     }
 

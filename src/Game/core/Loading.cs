@@ -269,16 +269,23 @@ public partial class Loading : Component
         SetLoadingState(LOADING.BundleImg, LOADING_STATE.Start);
     }
 
-    /// <summary>A false result changes nothing: the bundle keeper retries by itself.</summary>
-    public void ACTION_EndLoadBundleByData(bool state)
+    /// <summary>
+    /// A false result changes nothing while the bundle keeper retries by itself; without a usable
+    /// published hash nothing retries before the half-hourly check, so the step fails and the
+    /// watchdogs take over.
+    /// </summary>
+    public void ACTION_EndLoadBundleByData(bool state) => EndBundleStep(LOADING.BundleData, GM_Bundle.BUNDLETYPE.ExcelData, state);
+
+    public void ACTION_EndLoadBundleByImg(bool state) => EndBundleStep(LOADING.BundleImg, GM_Bundle.BUNDLETYPE.Img, state);
+
+    void EndBundleStep(LOADING step, GM_Bundle.BUNDLETYPE type, bool state)
     {
-        if (state) SetLoadingState(LOADING.BundleData, LOADING_STATE.End);
+        if (state) SetLoadingState(step, LOADING_STATE.End);
+        else if (GM_Bundle.Instance is { } bundle && !bundle.HasPublishedHash(type)) SetLoadingState(step, LOADING_STATE.Failed);
     }
 
-    public void ACTION_EndLoadBundleByImg(bool state)
-    {
-        if (state) SetLoadingState(LOADING.BundleImg, LOADING_STATE.End);
-    }
+    /// <summary>A bundle step failed for want of a hash: the start waits for the half-hourly check.</summary>
+    bool BundleStalled(LOADING step) => (step is LOADING.BundleData or LOADING.BundleImg) && GetLoadingState(step) == LOADING_STATE.Failed;
 
     /// <summary>The download line: text 744 with the image download's percentage while that step runs, otherwise empty.</summary>
     public string GetLoadinTextByDownloadImg()

@@ -82,7 +82,7 @@ public partial class Manager
         UiEventBountyHunt.Reset();
         if (ExcelData.GetOpenContent(OPENCONTENT.mail)) mf?.InitEmail();
         mf?.UpdateGuildFireBaseIdHashCode();
-        if (mf != null && mf.LoadGuildState == START_END.None) mf.LoadGuildKey(mf.GetFireBaseId(), ACTION_EndFirstLoadGuild);
+        if (mf != null && mf.LoadGuildState == START_END.None) mf.LoadGuildKey(mf.GetGuildFireBaseId(true), ACTION_EndFirstLoadGuild);
         yield return null;
 
         HasBoss = false;

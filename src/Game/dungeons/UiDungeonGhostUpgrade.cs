@@ -27,6 +27,9 @@ public static partial class UiDungeonGhostUpgrade
 
     public static bool GetFastSpawn() => GetLv() > 12;
 
+    /// <summary>The broken ghost brings the hero back once a battle from upgrade level 14.</summary>
+    public static bool GetResurrect() => GetLv() > 13 && GhostCtl.HasGhost() && GhostCtl.HasResurrect();
+
     /// <summary>Whether an upgrade step unlocks the dungeon ghost; the steps come with the upgrade window, so none does.</summary>
     public static bool GetActiveDungeonGhost() => false;
 

@@ -41,4 +41,29 @@ public class UiSealedBattle : RootUIWin
 
     /// <summary>A new run: nothing unsealed.</summary>
     public static void ResetUnsealItems() => Array.Clear(UnsealItems);
+
+    // The run's enemy levels: its first room at the start level, its twentieth at the end level.
+    public static int EnemyLvStart, EnemyLvEnd;
+
+    /// <summary>
+    /// The enemy levels of a run at tower level <paramref name="lv"/>: rows 1962 (start) and 1963 (end)
+    /// give an index into the enemy level table, plus the level times the row's step.
+    /// </summary>
+    public static void InitEnemyLv(int lv)
+    {
+        EnemyLvStart = LevelAt(REWARDLIST.UnsealBattle_RewardLv0, lv);
+        EnemyLvEnd = LevelAt(REWARDLIST.UnsealBattle_RewardLv0 + 1, lv);
+    }
+
+    static int LevelAt(REWARDLIST row, int lv)
+    {
+        var levels = ExcelData.Instance?.scInfoEnemyLv?.EnemyLv;
+        if (levels == null || levels.Count == 0) return 0;
+        int index = ExcelData.GetPrice(row) + Math.Max(0, lv) * (int)ExcelData.GetPriceKey(row);
+        return levels[Math.Clamp(index, 0, levels.Count - 1)];
+    }
+
+    /// <summary>The enemy level of a room: the start level plus the run's share of the span (all of it by room 20), truncated.</summary>
+    public static int GetEnemyLv(int score) =>
+        EnemyLvStart + (int)(Math.Clamp(score * 0.05f, 0, 1) * (EnemyLvEnd - EnemyLvStart));
 }

@@ -1,12 +1,12 @@
 namespace Game;
 
-// The guild-dungeon entry rewards of a guild level. Guilds come later: a player holds no guild,
-// so the level is 0; the first entry is guild coins, the second none.
+// The guild-dungeon entry rewards of a guild level: the first entry is guild coins, the second none.
 public partial class UiGuild
 {
     public const int EntryCoinsPerLv = 10;
 
-    public static int GetGuildLv() => 0;
+    /// <summary>The level of the guild the hub holds; 0 while it holds none.</summary>
+    public static int GetGuildLv() => GetGuildInfo()?.GuildLv ?? 0;
 
     public static SAVEKEY GetRewardDungeonEnter(int guildLv, bool second) => second ? SAVEKEY.None : SAVEKEY.GuildCoin;
 

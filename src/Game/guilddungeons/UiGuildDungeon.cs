@@ -31,6 +31,15 @@ public partial class UiGuildDungeon : RootObj
     /// <summary>Real-time deadline (seconds since start-up) of the current entry; the entries come with the guild dungeons.</summary>
     public static float EnterDungeonTime;
 
+    /// <summary>The mode the calendar's guild-dungeon column gives a server day (its value is the mode's number); <c>Coop</c> for a day it does not schedule.</summary>
+    public static TYPE GetScheduledDungeonType(int day)
+    {
+        var days = ExcelData.GetScheduleInfo()?.ListDay;
+        int at = days?.IndexOf(day) ?? -1;
+        int value = at < 0 ? 0 : ExcelData.GetEventDataValue(UiEvent.EVENT.GUILDDUNGEON, at);
+        return value is (int)TYPE.LocalBattle or (int)TYPE.CoalitionSiege or (int)TYPE.ThreeWayBattle ? (TYPE)value : TYPE.Coop;
+    }
+
     /// <summary>Today's guild-dungeon type; no schedule yet, so none.</summary>
     public static TYPE GetDungeonType() => TYPE.None;
 

@@ -17,4 +17,8 @@ public class UiGuildDungeonCoalitionSiege : RootObj
     public static List<UserDamageInfo> ListUserDamageInfo;
 
     public static List<UserDamageInfo> GetUserDamageInfo() => ListUserDamageInfo;
+
+    /// <summary>The guild's coalition score and the coalition ranking; a server change empties them.</summary>
+    public static int GuildScore;
+    public static List<GuildPreview> ListRank = new();
 }

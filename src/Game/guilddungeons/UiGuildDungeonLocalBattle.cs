@@ -17,4 +17,7 @@ public class UiGuildDungeonLocalBattle : RootObj
     public static List<UserDamageInfo> ListUserDamageInfo;
 
     public static List<UserDamageInfo> GetUserDamageInfo() => ListUserDamageInfo;
+
+    /// <summary>The local-battle ranking by map; a server change empties it.</summary>
+    public static Dictionary<int, List<GuildPreview>> DicLocalBattleRank = new();
 }

@@ -108,13 +108,15 @@ public partial class UiSelectSkill : RootObj
         bIncluedEtcSkill = false;
         Options = new List<OPTION>(options ?? Array.Empty<OPTION>());
         AC_Close = closeAction;
+        // Title and skip wait with the cards for the deal: the opening shows the header alone.
         GoRoot?.SetActive(false);
+        GoTitle?.SetActive(false);
+        GoBtnCancle?.SetActive(false);
         GoCombine?.SetActive(false);
 
         var mapType = main?.MapType ?? ManagerMap.MAPTYPE.None;
         bool quick = mapType is ManagerMap.MAPTYPE.Stage5Minute or ManagerMap.MAPTYPE.StageEnemy100;
         float d = quick ? 0 : 1, slow = quick ? 1 : 2;
-        UpdateCancle();
         main?.OnTimeSlow(MODE.Ui, Has(OPTION.ZeroDelay) ? 0 : slow, Manager.HoldForeverSec, 0, 0);
         var hero = main?.UnitPlayer;
         if (hero?.Object != null && !(SC.Instance?.scUiHpBarPlayer?.IsShown ?? false)) hero.ShowHp(true);
@@ -150,6 +152,7 @@ public partial class UiSelectSkill : RootObj
         GoAttribute?.SetActive(true);
         foreach (var g in GoExplain) g?.SetActive(false);
         ShowSkill();
+        UpdateCancle();
     }
 
     void MapBreakObj()

@@ -21,6 +21,8 @@ public static class BattleWidgets
     /// <summary>Floating-text motion in canvas units: a rise of 110 over 1.2 s.</summary>
     public const float TextMoveDist = 110, TextMoveDuration = 1.2f, TextTokPower = 1.4f;
     public const float DamageFontSize = 64, MessageFontSize = 46;
+    /// <summary>The boss group's top edge: a gap below the cooldown-icon row.</summary>
+    public const float BossUiTop = UiMainBattle.CoolTimeRowTop - UiSkillCoolTime.Size - 20;
     public static readonly Vector2 PointerBox = new(430, 700);
 
     static readonly Rgba BarBack = new(14, 16, 26, 220), HpRed = new(226, 64, 60), HpOrange = new(250, 150, 60),
@@ -76,8 +78,9 @@ public static class BattleWidgets
         var player = PlayerBar(layerNode.Object);
         player.Object.SiblingIndex = 0;
 
+        // The boss bar, its name and clock sit below the cooldown-icon row, never under it.
         var top = UiBuild.Node(root.Object, "GoBossUi");
-        top.At(UiSkin.TopCenter, new Vector2(1080, 420), new Vector2(0, -180), UiSkin.TopCenter);
+        top.At(UiSkin.TopCenter, new Vector2(1080, 420), new Vector2(0, BossUiTop), UiSkin.TopCenter);
         var boss = BossBar(top.Object);
         var timer = BossTimer(top.Object);
         var talk = BossTalk(root.Object);

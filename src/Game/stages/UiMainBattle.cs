@@ -14,6 +14,8 @@ public partial class UiMainBattle : Component
 {
     public const int TextRoomTitle = 2940, TextCoin = 2941, TextKillsLeft = 227;
     public const float TopBarHeight = 170;
+    /// <summary>The cooldown-icon row's top edge, just under the top bar.</summary>
+    public const float CoolTimeRowTop = -190;
 
     public UiRect RT;
     public SceneObject GoRootBattleUiUp, GoGold, GoBtnOption;
@@ -73,7 +75,7 @@ public partial class UiMainBattle : Component
         option.Clicked += battle.BtnOption;
         battle.GoBtnOption = option.Object;
 
-        battle.scUiSkillCoolTimeCtl = UiSkillCoolTimeCtl.Build(parent, new Vector2(24, -190));
+        battle.scUiSkillCoolTimeCtl = UiSkillCoolTimeCtl.Build(parent, new Vector2(24, CoolTimeRowTop));
         battle.scUiAccessoriesSkill = UiAccessoriesSkill.Build(parent);
         battle.scUiHardModeBattleOptionIconCtl = UiSkin.Hidden<UiHardModeOptionIconCtl>(parent, "scUiHardModeBattleOptionIconCtl");
         battle.scUiResurrection = UiResurrection.Build(parent);

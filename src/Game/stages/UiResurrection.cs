@@ -16,7 +16,9 @@ public class UiResurrection : RootObj
 {
     public const int TextTitle = 3070, TextBtnAd = 3071, TextBtnClose = 3072, TextRemainingAd = 1444;
     public const int AdRevivesPerDay = 10, PriceGem = 50;
-    public const float CountdownStart = 10.9f, MaxFrameStep = 0.2f, OpenDelay = 1f, BtnGemLeftX = -350f;
+    public const float CountdownStart = 10.9f, MaxFrameStep = 0.2f, OpenDelay = 1f, BtnGemLeftX = -230f;
+    /// <summary>The gem and ad buttons side by side keep a wide margin to the screen's edges.</summary>
+    public static readonly Vector2 BtnSize = new(360, 170);
     public const int FrameRateOpen = 30, FrameRateBattle = 60;
 
     public SceneObject GoRoot, GoBg;
@@ -66,7 +68,7 @@ public class UiResurrection : RootObj
         win.GoCounter = counter.Object;
 
         var gem = UiSkin.ButtonOf(body.Object, "GoBtnGem", UiSkin.ButtonGreen, 48);
-        gem.Object.Get<UiRect>().At(UiSkin.Center, new Vector2(380, 170), new Vector2(BtnGemLeftX, -250), UiSkin.Center);
+        gem.Object.Get<UiRect>().At(UiSkin.Center, BtnSize, new Vector2(BtnGemLeftX, -250), UiSkin.Center);
         gem.Clicked += win.BtnGem;
         UiSkin.Caption(gem).Text = "";
         var gemIcon = UiSkin.Box(gem.Object, "ImgGem", Rgba.White, new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(60, 0));
@@ -78,11 +80,11 @@ public class UiResurrection : RootObj
         win.GoBtnGem = gem.Object;
         win.BgBtnGem = gem.Object.Add<UiBgBtn>();
 
-        var ad = UiSkin.TextButton(body.Object, "GoBtnAd", TextBtnAd, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(380, 170), new Vector2(-BtnGemLeftX, -250), 38);
+        var ad = UiSkin.TextButton(body.Object, "GoBtnAd", TextBtnAd, UiSkin.ButtonBlue, UiSkin.Center, BtnSize, new Vector2(-BtnGemLeftX, -250), 38);
         ad.Clicked += win.BtnAd;
         win.GoBtnAd = ad.Object;
         win.BgBtnAd = ad.Object.Add<UiBgBtn>();
-        win.TextRemainingAdCount = UiSkin.Label(ad.Object, "TextRemainingAdCount", "", 34, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(380, 50), new Vector2(0, -60));
+        win.TextRemainingAdCount = UiSkin.Label(ad.Object, "TextRemainingAdCount", "", 34, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(BtnSize.X, 50), new Vector2(0, -60));
 
         var close = UiSkin.TextButton(body.Object, "BtnClose", TextBtnClose, UiSkin.ButtonGrey, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -480));
         close.Clicked += win.BtnClose;

@@ -81,6 +81,7 @@ public sealed class BackendFixture
         UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
         UiGuildDungeonThreeWayBattle.BattleOwner = null;
         UiGuildDungeon.EnterDungeonTime = 0;
+        UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
     }

@@ -53,7 +53,7 @@ public class PurchaseEtcTests
 
         var req = LastPost;
         Assert.Equal(new[] { "uid", "server", "version", "calculator", "pricetype", "key", "price", "addcount", "addkey", "addvalue",
-            "setcount", "setkey", "setvalue", "place", "message", "sleeptime", "platform" }, req.Form.Select(p => p.Key));
+            "setcount", "setkey", "setvalue", "place", "message", "sleeptime", "platform", "txid" }, req.Form.Select(p => p.Key));
         Assert.Equal("[\"" + MinePath + "\"]", Field(req, "key"));
         Assert.Equal("[\"_USERDATA_/u1/0/_MINE_/7\"]", Field(req, "addkey"));
         Assert.Equal("[\"_USERDATA_/u1/0/_DATA_/4\"]", Field(req, "setkey"));
@@ -198,6 +198,9 @@ public class PurchaseEtcTests
         f.Fn.To("CheckNetwork").Last().Answer("{\"success\":1}");
         f.Frames.Run(1.5f);
         Assert.Equal(2, Posts.Count());
+        // the same id: a first request that did arrive is not applied twice
+        Assert.Equal(32, Posts.First().Form.Single(p => p.Key == "txid").Value.Length);
+        Assert.Equal(Posts.First().Form.Single(p => p.Key == "txid").Value, LastPost.Form.Single(p => p.Key == "txid").Value);
         Assert.Equal(2, Pickaxes);
         LastPost.Answer("{\"success\":1,\"" + MinePath + "\":2}");
         f.Frames.Step(0.02f);

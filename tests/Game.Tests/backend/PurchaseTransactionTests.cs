@@ -224,9 +224,9 @@ public class PurchaseTransactionTests
     }
 
     [Theory]
-    [InlineData("{\"success\":1,\"102\":\"200\"}", true, 200)]
-    [InlineData("{\"success\":-2,\"message\":\"the purchase never arrived and is void.\"}", false, 500)]
-    public void AnUnansweredTransactionIsSettledByItsIdBeforeItsCallerHears(string settleAnswer, bool applied, int gems)
+    [InlineData("{\"success\":1,\"102\":\"200\"}", true)]
+    [InlineData("{\"success\":-2,\"message\":\"the purchase never arrived and is void.\"}", false)]
+    public void AnUnansweredTransactionFailsAtOnceAndItsIdIsSettledWithoutApplyingItAgain(string settleAnswer, bool applied)
     {
         Put(102, 500);
         var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
@@ -236,20 +236,33 @@ public class PurchaseTransactionTests
         string id = Field(LastPurchase, "txid");
         LastPurchase.Fail(FnResult.ProtocolError, "request timeout.");
         f.Frames.Run(0.5f);
+        Assert.Equal(new[] { false }, results);
+        Assert.Equal(500, Get(102));
+        Assert.False(f.Mf.isUpload());
         Assert.Single(Purchases);
-        Assert.Empty(results);
         f.Frames.Run(1);
         Assert.Equal(2, Purchases.Count());
         Assert.Equal((id, "1"), (Field(LastPurchase, "txid"), Field(LastPurchase, "settle")));
+        Assert.Equal(500, Get(102)); // a settle never touches the table
         // a settle that gets no answer either asks again, later
         LastPurchase.Fail(FnResult.ProtocolError, "request timeout.");
         f.Frames.Run(2.5f);
         Assert.Equal(3, Purchases.Count());
+        Assert.Equal(500, Get(102));
         LastPurchase.Answer(settleAnswer);
         f.Frames.Run(0.3f);
-        Assert.Equal(new[] { applied }, results);
-        Assert.Equal(gems, Get(102));
-        Assert.Equal(applied ? 0 : 1, f.Fn.To("SendLog").Count());
+        Assert.Equal(new[] { false }, results);
+        var reads = f.Fn.To("GetUserDataValue").ToList();
+        Assert.Equal(applied ? 1 : 0, reads.Count);
+        if (applied)
+        {
+            Assert.Equal("[\"102\"]", Field(reads[0], "datakeys"));
+            reads[0].Answer("{\"success\":1,\"102\":200}");
+            f.Frames.Run(0.1f);
+        }
+        Assert.Equal(applied ? 200 : 500, Get(102));
+        Assert.Equal(3, Purchases.Count());
+        Assert.False(f.Mf.IsPurchaseSettling);
     }
 
     [Fact]

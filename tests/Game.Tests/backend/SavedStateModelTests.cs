@@ -83,7 +83,10 @@ public sealed class SavedStateModelTests : IDisposable
         int gold = 5000, items = 0, gems = 0, added = 0;
         var written = new Dictionary<int, int>();
         int outstanding = 0, answered = 0, refused = 0;
-        bool Settled() => outstanding == 0 && g.Quiet && !_f.Mf.IsAddSaveDataInFlight && !_f.Main.GetActiveLockScreenNetwork();
+        // A false callback is a refusal or an answer lost past the time-out; a lost one the server
+        // did apply comes down later through the sync, so it may count either way.
+        var open = new List<(int Gold, int Items, int Gems)>();
+        bool Settled() => outstanding == 0 && g.Quiet && !_f.Mf.IsAddSaveDataInFlight && !_f.Mf.IsPurchaseSettling && !_f.Main.GetActiveLockScreenNetwork();
 
         for (int op = 0; op < 60; op++)
         {
@@ -100,7 +103,7 @@ public sealed class SavedStateModelTests : IDisposable
                     {
                         outstanding--;
                         answered++;
-                        if (!ok) { refused++; return; }
+                        if (!ok) { refused++; open.Add((price, n, gem)); return; }
                         gold -= price;
                         items += n;
                         gems += gem;
@@ -132,12 +135,24 @@ public sealed class SavedStateModelTests : IDisposable
         Assert.True(g.StepUntil(Settled, 900), $"did not settle: {outstanding} transactions open");
         Assert.True(answered > 10 && refused > 0, $"answered {answered}, refused {refused}");
         Assert.True(lossy.Seen.GetValueOrDefault(Fate.LoseAnswer) > 0 && lossy.Seen.GetValueOrDefault(Fate.LoseRequest) > 0);
-        var expected = new Dictionary<int, int> { [100] = gold, [700] = items, [102] = gems, [720] = added };
+        Assert.True(AppliedSubsetExists(open, gold - Server(100), Server(700) - items, Server(102) - gems),
+            $"gold {Server(100)}, items {Server(700)}, gems {Server(102)} are no outcome of the transactions");
+        var expected = new Dictionary<int, int> { [100] = Server(100), [700] = Server(700), [102] = Server(102), [720] = added };
         foreach (var (k, v) in written) expected[k] = v;
         foreach (var (k, v) in expected)
         {
             Assert.True(Server(k) == v, $"key {k}: server {Server(k)}, model {v}");
             Assert.True(SaveData.GetSaveData(k) == v, $"key {k}: device {SaveData.GetSaveData(k)}, model {v}");
         }
+    }
+
+    /// <summary>Whether some of the transactions that called back false account for exactly these extra amounts.</summary>
+    static bool AppliedSubsetExists(List<(int Gold, int Items, int Gems)> open, int gold, int items, int gems)
+    {
+        if (gold == 0 && items == 0 && gems == 0) return true;
+        if (open.Count == 0 || gold < 0 || items < 0 || gems < 0) return false;
+        var rest = open.GetRange(1, open.Count - 1);
+        var t = open[0];
+        return AppliedSubsetExists(rest, gold - t.Gold, items - t.Items, gems - t.Gems) || AppliedSubsetExists(rest, gold, items, gems);
     }
 }

@@ -82,6 +82,27 @@ public class SignInTests
     }
 
     [Fact]
+    public void Keys_queued_before_a_platform_sign_in_reach_the_old_account_before_it_signs_out()
+    {
+        using var f = new LocalBackendFixture();
+        f.Mf.GamesPlatform = new DesktopGamesPlatform(f.Client.Platform, Path.Combine(f.Dir, "home", "platform"));
+        f.Mf.DeviceId = "device-1";
+        var reports = new List<(bool ok, string message)>();
+        f.Mf.LoginGoogle((ok, m) => reports.Add((ok, m)), 0);
+        Assert.True(f.StepUntil(() => reports.Count == 1));
+        string uid = f.Mf.GetFireBaseId();
+        var key = SAVEKEY.TutoGamePlay;
+        f.Run(1);
+
+        SaveData.SetSaveData(key, 3, SAVETYPE.DB);
+        f.Mf.FirebaseLoginByGoogle(0, (ok, m) => reports.Add((ok, m)));
+        Assert.True(f.StepUntil(() => reports.Count == 2, 40));
+        Assert.True(f.StepUntil(() => !f.Mf.IsSaveBatchInFlight && f.Mf.ListSaveSet.Count == 0));
+        object stored = f.Backend.Database.Instance("default").Peek(global::Backend.Rules.SaveKeyRanges.PathOf(uid, 0, (int)key)).ToPlain();
+        Assert.Equal(3L, Convert.ToInt64(stored ?? 0L));
+    }
+
+    [Fact]
     public void A_platform_sign_in_that_never_answers_fails_after_30_seconds_and_a_late_answer_changes_nothing()
     {
         var r = new Rig();

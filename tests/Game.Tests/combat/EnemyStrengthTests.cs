@@ -1,5 +1,6 @@
 using Game;
 using Game.Tests.Backend;
+using Game.Tests.Data;
 
 namespace Game.Tests.Combat;
 
@@ -88,5 +89,78 @@ public class EnemyStrengthTests
         w.Main.CurrentScoreNum = 9;
         w.Main.InitEnemyPower();
         Assert.Equal(1_135.4f, w.Main.GetEnemyPower(0), 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(3, 16)] // 10 + 0.15 x 40
+    [InlineData(10, 30)]
+    [InlineData(20, 50)]
+    [InlineData(35, 50)] // past room 20 the span is spent
+    [InlineData(-4, 10)]
+    public void ASealedRunClimbsFromItsStartLevelToItsEndLevelOverTwentyRooms(int score, int level)
+    {
+        UiSealedBattle.EnemyLvStart = 10;
+        UiSealedBattle.EnemyLvEnd = 50;
+        Assert.Equal(level, UiSealedBattle.GetEnemyLv(score));
+    }
+
+    [Fact]
+    public void ASealedBattleReadsItsLevelsFromTheTowerNotFromTheLastBattle()
+    {
+        using var w = new BattleTestWorld();
+        ExcelData.Instance = RepoExcel.Value;
+        var sealedMap = ManagerMap.MAPTYPE.SealedBattle;
+        // A hard chapter fought before leaves its levels behind.
+        w.Main.EnemyHpLv = w.Main.EnemyPowerLv = 700;
+        w.Main.MapType = sealedMap;
+        w.Main.CurrentMapMaxScore = 20;
+        w.Main.InitInfoEnemy(sealedMap, 0);
+        var lv = RepoExcel.Value.scInfoEnemyLv.EnemyLv;
+        Assert.Equal((lv[0], lv[30]), (UiSealedBattle.EnemyLvStart, UiSealedBattle.EnemyLvEnd));
+
+        foreach (int score in new[] { 0, 7, 20 })
+        {
+            w.Main.CurrentScoreNum = score;
+            int expected = UiSealedBattle.GetEnemyLv(score);
+            Assert.Equal(expected, w.Main.GetEnemyHpLv());
+            Assert.True(w.Main.GetEnemyHp(sealedMap, 0, w.Main.GetEnemyHpLv(), 20, score) > 0, $"room {score}: an enemy with hit points");
+            Assert.Equal(Manager.GetEnemyPower(sealedMap, 2, expected, 20, score), w.Main.GetEnemyPower(2), 0.01f);
+        }
+        Assert.True(UiSealedBattle.GetEnemyLv(20) > UiSealedBattle.GetEnemyLv(0));
+    }
+
+    static float StageShield(int lv) => Manager.GetEnemyShield(0, lv, Manager.GetEnemyHp(Room, 0, 0, lv, 1, 1, 0));
+
+    [Theory]
+    [InlineData(0f, 0f, 2)] // level 2 already holds nothing
+    [InlineData(10_000f, 500f, -1)]
+    [InlineData(500f, 200_000f, -1)] // the water target can be the harder one
+    [InlineData(3e6f, 3e6f, -1)]
+    [InlineData(1e30f, 0f, 1)] // out of reach: level 1
+    public void ARaceLevelIsTheEvenLevelJustShortOfHoldingThreeFireAndOneAndAHalfWaterHits(float fire, float water, int fixedAnswer)
+    {
+        int lv = UiDungeonRace.GetEnemyLv(fire, water);
+        if (fixedAnswer > 0)
+        {
+            Assert.Equal(fixedAnswer, lv);
+            return;
+        }
+        float target = Math.Max(3 * fire, 1.5f * water);
+        Assert.Equal(0, lv % 2);
+        Assert.True(StageShield(lv + 2) >= target, $"level {lv + 2} holds");
+        Assert.True(StageShield(lv) < target, $"level {lv} does not");
+    }
+
+    [Fact]
+    public void ARaceBattleTakesItsLevelFromTheHerosPowers()
+    {
+        using var w = new BattleTestWorld();
+        w.Main.EnemyHpLv = w.Main.EnemyPowerLv = 700;
+        w.Main.InitInfoEnemy(ManagerMap.MAPTYPE.DungeonRace, 0);
+        int expected = UiDungeonRace.GetEnemyLv(
+            ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None),
+            ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None));
+        Assert.Equal((expected, expected), (w.Main.EnemyHpLv, w.Main.EnemyPowerLv));
     }
 }

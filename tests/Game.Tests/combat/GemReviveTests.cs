@@ -62,4 +62,57 @@ public class GemReviveTests
         Assert.False(revive.ResurrectGem);
         Assert.False(f.Main.UnitPlayer.Object.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(ManagerMap.MAPTYPE.DungeonWater)]
+    [InlineData(ManagerMap.MAPTYPE.DungeonFire)]
+    public void The_ghost_brings_the_hero_back_once_after_a_second_with_no_revive_offer(ManagerMap.MAPTYPE map)
+    {
+        using var f = new LobbyFixture();
+        f.Main.Mode = MODE.Battle;
+        f.Main.MapType = map;
+        f.Main.ShowMenu(MODE.Battle);
+        SaveData.SetSaveData(SAVEKEY.DungeonGhostUpgrade, 15, SAVETYPE.None);
+        GhostCtl.SetOwnedGhost(1);
+        GhostCtl.SetResurrectCount(1);
+        var hero = f.Main.UnitPlayer;
+        var revive = f.Sc.scMainBattle.scUiResurrection;
+
+        hero.Object.SetActive(false);
+        f.Main.DeathPlayer(true);
+        Assert.False(GhostCtl.HasResurrect());
+        Assert.True(f.Main.GoLockNoTouch.ActiveSelf);
+        f.Step(30);
+        Assert.False(hero.Object.ActiveSelf);
+        f.Step(36);
+        Assert.True(hero.Object.ActiveSelf);
+        Assert.False(f.Main.GoLockNoTouch.ActiveSelf);
+        Assert.False(revive.IsShown);
+        Assert.False(f.Main.GetEndBatle());
+
+        // Spent: the next fall ends the dungeon.
+        hero.Object.SetActive(false);
+        f.Main.DeathPlayer(true);
+        Assert.True(f.Main.GetEndBatle());
+    }
+
+    [Fact]
+    public void A_weapon_change_in_battle_is_worn_at_once()
+    {
+        using var f = new LobbyFixture();
+        f.Main.Mode = MODE.Battle;
+        // The sealed tower dresses the hero in its plain weapon whatever is equipped.
+        f.Main.MapType = ManagerMap.MAPTYPE.SealedBattle;
+        var hero = f.Main.UnitPlayer;
+        var look = hero.Object.GetInChildren<CostumeCtl>(true);
+        Assert.Null(look.CurrentWeapon1);
+        ManagerSkill.Instance.UpdateStat(true);
+        var change = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager).GetChild(SkillInfo.INFO.ChangeWeapon);
+        change.Active = true;
+        change.Power = (int)CostumeCtl.WEAPONTYPE.DoubleWeapon;
+
+        hero.OnChangeWeaponType();
+        Assert.Equal((int)CostumeCtl.WEAPONTYPE.DoubleWeapon, hero.GetWeaponType());
+        Assert.NotNull(look.CurrentWeapon1);
+    }
 }

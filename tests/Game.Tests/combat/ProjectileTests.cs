@@ -202,7 +202,7 @@ public class ProjectileTests
     }
 
     [Fact]
-    public void AShotFiredAgainAfterTheSkillPowerGrewDealsTheNewPower()
+    public void AShotFiredAgainAfterTheSkillPowerGrewKeepsThePowerItFirstLookedUp()
     {
         using var h = new HitWorld();
         h.Hero(HeroPos);
@@ -215,8 +215,10 @@ public class ProjectileTests
         Assert.Equal(990f, enemy.CurrentHp);
 
         arrow.Power = 30;
+        shot.Object.SetActive(false);
         shot.ShowMoveDir(Vector3.UnitZ, null);
+        Assert.True(shot.Object.ActiveSelf);
         shot.OnColl(enemy.Transform);
-        Assert.Equal(960f, enemy.CurrentHp);
+        Assert.Equal(980f, enemy.CurrentHp);
     }
 }

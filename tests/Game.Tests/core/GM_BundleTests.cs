@@ -100,7 +100,7 @@ public class GM_BundleCheckTests
     }
 
     [Fact]
-    public void Without_a_published_hash_nothing_is_downloaded_or_opened()
+    public void Without_a_published_hash_nothing_is_downloaded_or_opened_and_both_steps_fail()
     {
         using var f = new BundleFixture();
         f.Publish(Data, Img, dataHash: "", imgHash: "not-a-digest");
@@ -108,7 +108,8 @@ public class GM_BundleCheckTests
         f.Run(5);
         Assert.Empty(f.Storage.Calls);
         Assert.False(f.Bundle.GetChangeBundle());
-        Assert.Equal(LOADING_STATE.Start, f.Loader.GetLoadingState(LOADING.BundleData));
+        Assert.Equal(LOADING_STATE.Failed, f.Loader.GetLoadingState(LOADING.BundleData));
+        Assert.Equal(LOADING_STATE.Failed, f.Loader.GetLoadingState(LOADING.BundleImg));
         Assert.Equal(2, f.Lines("[Bundle] No published hash").Count);
     }
 
@@ -147,6 +148,8 @@ public class GM_BundleCheckTests
         Assert.Equal("", f.Loader.GetLoadinTextByDownloadImg());
         f.Loader.ACTION_EndLoadHash(false);
         Assert.NotEqual("", f.Loader.GetLoadinTextByDownloadImg());
+        // a failed download with a published hash retries by itself: the step stays started
+        f.Bundle.HashImg_AOS = new string('A', 64);
         f.Loader.ACTION_EndLoadBundleByImg(false);
         Assert.Equal(LOADING_STATE.Start, f.Loader.GetLoadingState(LOADING.BundleImg));
         f.Loader.ACTION_EndLoadBundleByImg(true);

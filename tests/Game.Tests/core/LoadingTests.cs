@@ -131,6 +131,21 @@ public class LoadingTests : LoadingTest
     }
 
     [Fact]
+    public void A_bundle_step_failed_for_want_of_a_hash_starts_the_watchdogs_and_the_message()
+    {
+        ExcelData.Instance = RepoTexts();
+        var l = Screen();
+        for (int i = 0; i < 15; i++) l.SetLoadingState((LOADING)i, E);
+        l.SetLoadingState(LOADING.BundleImg, F);
+        Prefs.SetInt(KEY_LOGIN_FAILED, 1);
+        Pass(l, 31);
+        Assert.True(l.GoBtnSendMail.ActiveSelf);
+        Pass(l, 15);
+        Assert.True(l.ActiveUiFailedLoading);
+        Assert.True(l.scUiMessage.IsShown);
+    }
+
+    [Fact]
     public void The_support_mail_names_every_step_its_state_and_message_and_the_last_sign_in_failure()
     {
         var l = Stalled();

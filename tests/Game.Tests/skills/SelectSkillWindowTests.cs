@@ -76,6 +76,23 @@ public class SelectSkillWindowTests : SkillTest
     }
 
     [Fact]
+    public void TheOpeningShowsNoTitleNorSkipBeforeTheCardsAreDealt()
+    {
+        Open();
+        _win.BtnCancle();
+        Step(20);
+        _win.Show((door, etc) => _closed.Add((door, etc)), []);
+        for (int frame = 0; frame < 40 && !_win.GoRoot.ActiveSelf; frame++)
+        {
+            Assert.False(_win.GoTitle.ActiveSelf, $"frame {frame}: the title without cards");
+            Assert.False(_win.GoBtnCancle.ActiveSelf, $"frame {frame}: skip without cards");
+            Step(1);
+        }
+        Assert.True(_win.GoRoot.ActiveSelf);
+        Assert.Equal((3, true, true), (CardsShown, _win.GoTitle.ActiveSelf, _win.GoBtnCancle.ActiveSelf));
+    }
+
+    [Fact]
     public void NatureLeadsWithTheHealCardAndSunOffersGradeTwoOnly()
     {
         Main.CurrentSelectSkillAttribute = ATTRIBUTE.Nature;

@@ -31,6 +31,33 @@ public class BattleScreenLayersTests
         foreach (var bar in layer.HpBarEnemy) Assert.True(bar.Object.Parent == layer.TmParentUi.Object);
     }
 
+    [Fact]
+    public void TheBossBarAndClockSitBelowTheCooldownRowAndTheReviveButtonsKeepClearOfTheEdges()
+    {
+        using var f = LobbyFixture.InLobby();
+        f.Main.Mode = MODE.Battle;
+        f.Main.ShowMenu(MODE.Battle);
+        var battle = f.Sc.scMainBattle;
+        f.Main.scUiBossHp.Object.SetActive(true);
+        f.Main.scUiBossBattleTimer.Object.SetActive(true);
+        battle.scUiResurrection.Object.SetActive(true);
+        battle.scUiResurrection.GoRoot.SetActive(true);
+        battle.scUiResurrection.GoBtnAd.SetActive(true);
+        UiSystem.Of(f.World).Layout();
+
+        var row = battle.scUiSkillCoolTimeCtl.Object.Get<UiRect>().CanvasRect;
+        foreach (var boss in new Component[] { f.Main.scUiBossHp, f.Main.scUiBossBattleTimer })
+            Assert.True(boss.Object.Get<UiRect>().CanvasRect.YMax < row.Y, boss.Object.Name + " reaches up into the cooldown row");
+
+        const float margin = 60;
+        foreach (var button in new[] { battle.scUiResurrection.GoBtnGem, battle.scUiResurrection.GoBtnAd })
+        {
+            var r = button.Get<UiRect>().CanvasRect;
+            Assert.True(r.X >= margin && r.XMax <= 1080 - margin, button.Name + " touches the screen's side");
+        }
+        Assert.True(battle.scUiResurrection.GoBtnGem.Get<UiRect>().CanvasRect.Intersect(battle.scUiResurrection.GoBtnAd.Get<UiRect>().CanvasRect).IsEmpty);
+    }
+
     /// <summary>The index of the direct child of the menu that holds the object.</summary>
     static int Child(SceneObject menu, SceneObject obj)
     {

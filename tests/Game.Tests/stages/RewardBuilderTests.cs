@@ -150,5 +150,26 @@ public sealed class RewardBuilderTests : SavedStateTest
         }
         finally { ManagerFirebase.TimeDay = day; }
     }
-}
 
+    [Fact]
+    public void A_drop_thinned_to_nothing_is_neither_listed_nor_logged()
+    {
+        Rows(new ExcelData());
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        Manager.PutDropItem(new List<SAVEKEY> { SAVEKEY.Gem, SAVEKEY.Gold, SAVEKEY.Exp }, new List<int> { 0, 7, -1 }, set);
+        Assert.Equal([(int)SAVEKEY.Gold], set.ListAddItemKey);
+        Assert.Equal([(int)SAVEKEY.Gold], set.ListPreviewItemKey);
+
+        var lines = new List<string>();
+        AnalyticsService.Sink = lines.Add;
+        try
+        {
+            var mf = new ManagerFirebase();
+            mf.AnalyticsItem(PLACE.None, (int)SAVEKEY.Gem, 0);
+            Assert.Empty(lines);
+            mf.AnalyticsItem(PLACE.None, (int)SAVEKEY.Gem, -5);
+            Assert.Single(lines, l => l.Contains("spend_virtual_currency"));
+        }
+        finally { AnalyticsService.Sink = null; }
+    }
+}

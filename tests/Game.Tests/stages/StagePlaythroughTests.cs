@@ -15,11 +15,11 @@ public class StagePlaythroughTests
         public readonly StageRun P;
         readonly SpriteLibrary _sprites = SpriteLibrary.Default;
 
-        public Run(int seed = Seed)
+        public Run(int seed = Seed, ManagerMap.MAPTYPE map = ManagerMap.MAPTYPE.StageRoom, string look = null)
         {
             BackendFixture.ResetStatics();
             SpriteLibrary.Default = new SpriteLibrary();
-            P = new StageRun(seed);
+            P = new StageRun(seed, map, 0, look);
         }
 
         public void Dispose()
@@ -40,6 +40,45 @@ public class StagePlaythroughTests
     {
         Assert.True(p.Until(() => p.Start.Started, 5 * Minute), "the battle never started");
         Assert.True(p.Until(() => p.Main.UnitPlayer?.Object.ActiveInHierarchy == true, 600), "no hero in the first room");
+    }
+
+    [Fact]
+    public void TheSealedTowersFirstRoomIsWonByTheAutoPlayingHero()
+    {
+        using var run = new Run(Seed, ManagerMap.MAPTYPE.SealedBattle);
+        var p = run.P;
+        // The tower seals the gear, not the ability cards a player brings to it.
+        p.Prepare = StageRun.GrowHero;
+        EnterBattle(p);
+        var main = p.Main;
+        Assert.All(main.ListEnemy, e => Assert.True(e.CurrentHp > 0, "an enemy without hit points"));
+        var clock = Assert.IsType<BattleTimerSealed>(main.GetBattleTimer(ManagerMap.MAPTYPE.SealedBattle));
+        Assert.True(p.Until(() => clock.scSelectBtn.Object.ActiveSelf, 5 * Minute), $"room 1 not cleared: {main.GetEnemyCount()} left, {string.Join(",", main.ListEnemy.Select(e => e.Transform.Position + " hp " + e.CurrentHp))} hero {main.UnitPlayer.Transform.Position} {main.UnitPlayer.CurrentHp}");
+        Assert.True(main.UnitPlayer.CurrentHp > 0);
+        Assert.False(main.GetEndBatle());
+    }
+
+    [Theory]
+    [InlineData(BattleSceneStart.ShowRevive, ManagerMap.MAPTYPE.StageRoom)]
+    [InlineData(BattleSceneStart.ShowUnseal, ManagerMap.MAPTYPE.SealedBattle)]
+    public void ADeveloperLookHoldsItsStateUntilItsWindowIsClosed(string look, ManagerMap.MAPTYPE map)
+    {
+        using var run = new Run(Seed, map, look);
+        var p = run.P;
+        EnterBattle(p);
+        var main = p.Main;
+        p.Until(() => false, 30 * 60);
+        Assert.False(main.GetEndBatle());
+        if (look == BattleSceneStart.ShowRevive)
+        {
+            var revive = main.Sc.scMainBattle.scUiResurrection;
+            Assert.True(revive.IsShown && revive.GoRoot.ActiveSelf);
+            Assert.Equal("10", revive.TextCount.Text);
+            return;
+        }
+        var clock = Assert.IsType<BattleTimerSealed>(main.GetBattleTimer(ManagerMap.MAPTYPE.SealedBattle));
+        Assert.True(clock.scSelectBtn.Object.ActiveSelf);
+        Assert.Equal(0, main.GetEnemyCount());
     }
 
     static float HeroAttack() => ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);

@@ -1,3 +1,5 @@
+using System.Collections;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Game;
@@ -13,8 +15,18 @@ public partial class Manager
     static readonly UiSelectSkill.OPTION[] CardOptions =
         { UiSelectSkill.OPTION.ShowFx, UiSelectSkill.OPTION.BreakMapObj, UiSelectSkill.OPTION.OpenDoorWhenEnd };
 
+    public const float GhostResurrectionDelay = 1f;
+    static readonly object GhostResurrectionLock = new();
+
     public void DeathPlayer(bool checkResurrection)
     {
+        if (MapType is ManagerMap.MAPTYPE.DungeonFire or ManagerMap.MAPTYPE.DungeonWater && UiDungeonGhostUpgrade.GetResurrect())
+        {
+            GhostCtl.SetResurrectCount(0);
+            if (CanRunTasks) StartTask(IE_Resurrection(GhostResurrectionDelay));
+            else UnitPlayer?.Resurrection(1);
+            return;
+        }
         if (checkResurrection && ManagerSkill.GetResurrection() && ManagerSkill.Instance != null && ManagerSkill.Instance.UseRsurrection()) return;
         LastBattleState = WIN_FAILED.Failed;
         var revive = Sc?.scMainBattle?.scUiResurrection;
@@ -24,6 +36,15 @@ public partial class Manager
             return;
         }
         ShowStageComplete(DeathLostDelay, false);
+    }
+
+    /// <summary>The hero back at full hit points after a wait of real time, with every touch held off meanwhile.</summary>
+    public IEnumerator IE_Resurrection(float delay)
+    {
+        ActiveScreenLock(SCREEN_LOCK.NoTouch, true, null, GhostResurrectionLock);
+        yield return Wait.RealSeconds(delay);
+        ActiveScreenLock(SCREEN_LOCK.NoTouch, false, null, GhostResurrectionLock);
+        UnitPlayer?.Resurrection(1);
     }
 
     public void DeathEnemy(Unit enemy)

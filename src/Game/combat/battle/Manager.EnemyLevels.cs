@@ -28,6 +28,17 @@ public partial class Manager
             case 5 or 9 or 10:
                 EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonLv(type);
                 break;
+            case 8:
+                float fire = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
+                float water = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None);
+                EnemyHpLv = EnemyPowerLv = UiDungeonRace.GetEnemyLv(fire, water);
+                break;
+            // The tower window sets a run's level span on entry; the battle's start does it here so that
+            // every way into a run has it. The rooms read their level from the span by score.
+            case 24:
+                UiSealedBattle.InitEnemyLv(UiSealedBattle.GetLv());
+                EnemyHpLv = EnemyPowerLv = UiSealedBattle.GetEnemyLv(0);
+                break;
             case 6 or 7 when sheet != null && sheet.EnemyLv.Count > 0:
                 int lv = Math.Clamp(UiMainDungeon.GetDungeonLv(type), 0, Math.Min(sheet.EnemyLv.Count, sheet.EnemyLvPower.Count) - 1);
                 EnemyHpLv = sheet.GetFireWaterLevel(lv, false);
@@ -56,7 +67,7 @@ public partial class Manager
         EnemyPowerLv = sheet.EnemyLvPower[row];
     }
 
-    public int GetEnemyHpLv() => EnemyHpLv;
+    public int GetEnemyHpLv() => MapType == ManagerMap.MAPTYPE.SealedBattle ? UiSealedBattle.GetEnemyLv(CurrentScoreNum) : EnemyHpLv;
 
     public int GetEnemyPowerLv() => EnemyPowerLv;
 

@@ -69,7 +69,12 @@ public partial class Manager
     }
 
     /// <summary>The attack power of an enemy number in this room (0 past the table).</summary>
-    public float GetEnemyPower(int enemyNum) => (uint)enemyNum < EnemyNumCount ? EnemyPower[enemyNum] : 0;
+    public float GetEnemyPower(int enemyNum)
+    {
+        if (MapType == ManagerMap.MAPTYPE.SealedBattle)
+            return GetEnemyPower(MapType, enemyNum, UiSealedBattle.GetEnemyLv(CurrentScoreNum), CurrentMapMaxScore, CurrentScoreNum);
+        return (uint)enemyNum < EnemyNumCount ? EnemyPower[enemyNum] : 0;
+    }
 
     /// <summary>The attack-power formula: a base by enemy number and map, times (1.1 + 0.8 L), growing with the score like hit points.</summary>
     public static float GetEnemyPower(ManagerMap.MAPTYPE mapType, int enemyNum, int enemyLv, int maxScore, int currentScore)

@@ -56,10 +56,14 @@ public partial class Manager
         for (int i = 0; i < key.Count; i++)
         {
             int k = (int)key[i];
+            bool counted = count != null && i < count.Count;
+            // A drop thinned to nothing is neither shown, sent nor logged.
+            if (counted && count[i] <= 0) continue;
             switch (UiItem.GetItemType(k))
             {
                 case UiItem.TYPE.Property:
-                    pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, k, count != null && i < count.Count ? count[i] : 0, true);
+                    if (!counted) break;
+                    pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, k, count[i], true);
                     break;
                 case UiItem.TYPE.Rune:
                     if (!ExcelData.GetOpenContent(OPENCONTENT.rune)) break;

@@ -119,12 +119,16 @@ public partial class Unit
         ActiveChangeWeapon = false;
     }
 
-    /// <summary>The weapon type of the hero's change-weapon skill; the hit boxes and attack roots follow at the next set-up.</summary>
+    /// <summary>
+    /// The weapon type of the hero's change-weapon skill, worn at once; the hit boxes and attack roots
+    /// follow at the next set-up.
+    /// </summary>
     public void SetWeaponType()
     {
         ActiveChangeWeapon = true;
         var skill = ManagerSkill.GetSkillInfo(OBJTYPE.Player, 19);
-        WeaponTypeNum = (int)(skill?.GetInfo(SkillInfo.INFO.ChangeWeapon, SkillInfoChild.INFOSTAT.Power) ?? 0);
+        WeaponTypeNum = (int)skill.GetInfo(SkillInfo.INFO.ChangeWeapon, SkillInfoChild.INFOSTAT.Power);
+        if (Object != null) CostumeOf()?.UpdateCostume(false, 0, (CostumeCtl.WEAPONTYPE)WeaponTypeNum);
     }
 
     public void OnChangeWeaponType()

@@ -1,0 +1,64 @@
+using Game;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Guild;
+
+/// <summary>
+/// Two game clients on one loopback back-end server, as `--backend URL` runs them: a request, its
+/// acceptance seen by the asker's watch, the master check, a hand-over and an expulsion seen by the
+/// expelled player's listener.
+/// </summary>
+[Collection("backend statics")]
+public sealed class GuildEndToEndTests : IDisposable
+{
+    readonly GuildDevices _d = new(loopback: true);
+
+    public void Dispose() => _d.Dispose();
+
+    static string Id(ManagerFirebase mf) => mf.GetGuildFireBaseId(true);
+
+    [Fact]
+    public void A_request_is_accepted_the_master_moves_and_an_expelled_member_learns_of_it_at_once()
+    {
+        var a = _d.Start("Ann");
+        var b = _d.Start("Bob");
+        string key = _d.Found(a, "Dawn", 1);
+
+        // B asks; its request waits under the guild and in its own record
+        Assert.True(_d.Await<bool>(done => b.AddGuildWait(key, Id(b), "Bob", 1, 1, 0, done)));
+        Assert.True(_d.Await<bool>(done => a.LoadGuildWait_AllPeople(done)));
+        Assert.Equal(new[] { Id(b) }, a.ListGuildWaitPeople.Select(w => w.Uid));
+
+        // A accepts: the request goes, then B's member record and key, then B's "wait"
+        Assert.True(_d.Await<bool>(done => a.DelGuildWait(key, Id(b), done)));
+        Assert.True(_d.Await<bool>(done => a.AddGuildMember(Id(b), key, "Bob", 1, 1, 0, 0, 0, ManagerFirebase.GetTimeSec(), 0, done)));
+        Assert.True(_d.Await<bool>(done => a.UpdateGuildKey(Id(b), key, done)));
+        Assert.False(b.bGuildKey);
+        Assert.True(_d.Await<bool>(done => a.DelGuildWait_My(Id(b), done)));
+        Assert.True(_d.StepUntil(() => b.bGuildKey), "the request watch did not reload the key");
+        Assert.Equal(key, b.GuildKey);
+        Assert.Equal(2, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
+
+        // A week and a day later only B has connected: the master check names B. On screen B is
+        // already the master, so no automatic hand-over line is posted.
+        _d.SetServerTime(GuildDevices.T0 + 8 * 86400);
+        Assert.True(_d.Await<bool>(done => b.SaveGuildMyConnectTime(key, 0, done)));
+        SC.Instance = new SC { scUiGuild = new UiGuild { scGuildInfo = new GuildInfo { Master_Uid = Id(b) } } };
+        Assert.True(_d.Await<bool>(done => a.FindGuildMaster(key, Id(a), 0, done)));
+        Assert.Equal(Id(b), _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/master_uid").AsText);
+        Assert.DoesNotContain(_d.Log, l => l.Contains("AutoChangeGuildMaster"));
+
+        // B hands the guild back; A expels B, whose listener drops the guild once
+        Assert.True(_d.Await<bool>(done => b.ChangeGuildMaster(key, Id(a), done)));
+        b.ConnectMy(key);
+        _d.StepUntil(() => false, 0.5f);
+        Assert.True(_d.Await<bool>(done => a.DelGuildKey(key, Id(b), 3600, done)));
+        Assert.True(_d.StepUntil(() => !b.bGuildKey), "the expulsion listener did not fire");
+        _d.StepUntil(() => false, 0.5f);
+        Assert.Single(_d.Log, l => l.Contains("no longer in guild " + key));
+        Assert.Equal(("", ManagerFirebase.GetTimeSec() + 86400), (b.GuildKey, b.LockTimeGuild));
+        Assert.Equal(GuildDevices.T0 + 8 * 86400 + 86400, _d.Peek($"_GUILD_/_USER_/{Id(b)}/locktime").AsLong);
+        Assert.Equal((key, true), (a.GuildKey, a.bGuildKey));
+        Assert.Equal(1, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
+    }
+}
