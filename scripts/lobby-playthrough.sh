@@ -51,7 +51,7 @@ start_battle() {
     mark
     for i in 1 2 3; do
         click 540 1555
-        for _ in $(seq 1 80); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "level_start" && return 0; sleep 0.1; done
+        for _ in $(seq 1 80); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] start: chapter" && return 0; sleep 0.1; done
         shot "$1-start-$i"
     done
     fail "the start button started no battle"
@@ -62,7 +62,7 @@ stalled=0
 battle() {
     local n=$(( $2 * 10 ))
     for _ in $(seq 1 "$n"); do
-        if tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "level_end"; then
+        if tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Result] "; then
             sleep 3; shot "$1"; to_lobby; return 0
         fi
         sleep 0.1

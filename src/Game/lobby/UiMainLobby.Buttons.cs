@@ -43,6 +43,7 @@ public partial class UiMainLobby
             return;
         }
         int c = main.GetCurrentChapter();
+        Engine.Diagnostics.EngineLog.Info($"[Lobby] start: chapter {c + 1}");
         main.StartBattle(main.GetMapTypeByChapterNum(c), c);
         foreach (var b in GoBtnStart) b?.SetActive(false);
         bool hard = main.GetBattleMode() == BATTLEMODE.Hard;
