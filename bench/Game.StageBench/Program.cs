@@ -17,7 +17,8 @@ using Raylib_cs;
 //   window    a frame of the stage's battle in a 540 x 960 window as the host draws it: room 1
 //             with 200 of the game's own units (the hero and 199 pooled enemies) and 300 damage
 //             texts in flight over the full battle screen; mean and 95th percentile frame time,
-//             update and draw, allocations per frame.
+//             update and draw, allocations per frame; and, drawn in the same window after each of
+//             those frames, the raw-Raylib floor of comparable content, with the ratio of the two.
 //   balance   a new player's hero (starting gear, no growth; --grown: the grown hero) through the
 //             stage of each chapter for a few seeds: the hero's hit points as each room is
 //             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
@@ -189,6 +190,12 @@ int Window()
     var windowBytes = new FrameAllocations();
     const int Warmup = 120, TextsPerFrame = 5;  // 5 a frame for a second each: 300 in flight
     var sw = new Stopwatch();
+    using var floor = new FloorFrame(options.WindowWidth, options.WindowHeight);
+    double floorMs = 0;
+    int floorFrames = 0;
+    bool skipNext = false;
+    const int FloorBlock = 30;
+    for (int i = 0; i < 30; i++) floor.Draw();
     double drawStart = 0;
     run.AfterUpdate = () =>
     {
@@ -196,22 +203,37 @@ int Window()
         frameDrawer.Draw(capture: false);
     };
     int k = 0;
-    for (int f = 0; f < frames + Warmup; f++)
+    for (int f = 0; frameMs.Count < frames; f++)
     {
         hero.CurrentHp = hero.Hp;
         for (int t = 0; t < TextsPerFrame; t++, k++)
             layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Count].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1);
-        if (png != null && f == frames + Warmup - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
+        if (png != null && frameMs.Count == frames - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();
         run.Step();
         double total = sw.Elapsed.TotalMilliseconds;
         if (f < Warmup) continue;
+        if (skipNext) { skipNext = false; continue; }
         frameMs.Add(total);
         update += drawStart;
         drawn += frameDrawer.LastSubmitMs;
         allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         windowBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+        // Blocks of floor frames between blocks of game frames: the load the two see moves
+        // together, and the first frame of a block (which finishes the other's last) is not counted.
+        if (frameMs.Count % FloorBlock == 0)
+        {
+            floor.Draw();
+            for (int i = 1; i < FloorBlock; i++)
+            {
+                sw.Restart();
+                floor.Draw();
+                floorMs += sw.Elapsed.TotalMilliseconds;
+                floorFrames++;
+            }
+            skipNext = true;
+        }
     }
     var sorted = frameMs.OrderBy(x => x).ToList();
     int count = frameMs.Count;
@@ -221,6 +243,9 @@ int Window()
     Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,10:F0}",
         frameMs.Average(), sorted[(int)(count * 0.95)], update / count, drawn / count, frameMs.Average() - update / count - drawn / count, allocated / (double)count));
     Console.WriteLine(windowBytes.Summary());
+    Console.WriteLine($"last frame: {RenderStats.LastTextureBinds} 2D draw calls, {RenderStats.LastQuads} quads, {RenderStats.LastMeshDraws} mesh draws of {RenderStats.LastMeshInstances} primitives ({RenderStats.LastMeshesCulled} culled), {RenderStats.LastWorldQuads} world quads");
+    double battle = frameMs.Average(), floorMean = floorMs / floorFrames;
+    Console.WriteLine(string.Format(inv, "raw floor (same window, {0} frames in blocks between the battle's): mean {1:F2} ms; battle / floor {2:F2}", floorFrames, floorMean, battle / floorMean));
     Raylib.CloseWindow();
     return 0;
 }

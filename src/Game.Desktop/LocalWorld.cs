@@ -20,10 +20,11 @@ public sealed class LocalWorld : IDisposable
     public const string PublishingLine = "번들을 게시하는 중 · Publishing the bundles";
 
     readonly DesktopOptions _options;
+    readonly TimeProvider _clock;
     volatile string _status = "", _failure;
     Task _work = Task.CompletedTask;
 
-    LocalWorld(DesktopOptions options) { _options = options; }
+    LocalWorld(DesktopOptions options, TimeProvider clock) { _options = options; _clock = clock; }
 
     public LoadProgress Progress { get; } = new();
     public LocalBackend Backend { get; private set; }
@@ -39,9 +40,10 @@ public sealed class LocalWorld : IDisposable
     public string RulesFile => Path.Combine(_options.DataDir, "backend", AccessRules.DefaultFileName);
 
     /// <summary>Starts opening the back end on a worker thread and returns at once.</summary>
-    public static LocalWorld Start(DesktopOptions options)
+    /// <param name="clock">The in-process back end's clock (a run faster than real time drives it); the system's by default.</param>
+    public static LocalWorld Start(DesktopOptions options, TimeProvider clock = null)
     {
-        var world = new LocalWorld(options);
+        var world = new LocalWorld(options, clock);
         if (options.BackendUrl != null)
         {
             var connect = world.Progress.Step(ServerProbe.ConnectingLine);
@@ -90,7 +92,7 @@ public sealed class LocalWorld : IDisposable
         try
         {
             open.Begin();
-            Backend = LocalBackend.Open(Path.Combine(_options.DataDir, "backend"));
+            Backend = LocalBackend.Open(Path.Combine(_options.DataDir, "backend"), _clock);
             open.Complete();
             read.Begin();
             var seed = BundleSeedEmbedded.Seed(Backend, reading: read.Report, publishing: f => { read.Complete(); publish.Report(f); });

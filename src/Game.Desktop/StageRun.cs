@@ -20,6 +20,8 @@ public sealed class StageRun : IDisposable
     const int StartFrames = 1200;
     readonly string _dir = Directory.CreateTempSubdirectory("rq-stage").FullName;
     readonly LocalWorld _world;
+    /// <summary>The back end's clock: the battle's frames move it on by their game time.</summary>
+    public readonly StageClock Clock = new();
     readonly int _seed;
 
     public readonly StartupApp App;
@@ -42,7 +44,7 @@ public sealed class StageRun : IDisposable
         var options = DesktopOptions.Parse(["--data-dir", _dir, "--headless", "--unpaced", "--no-audio", "--scene", "battle"]);
         Device.DataFolder = _dir;
         KeyValueStore.OpenShared(_dir);
-        _world = LocalWorld.Start(options);
+        _world = LocalWorld.Start(options, Clock);
         Start = new BattleSceneStart { MapType = mapType, Chapter = chapter, AutoPilot = look == null ? Pilot : null, ShowLook = look, Hold = true };
         App = new StartupApp(_world, _dir, null) { BattleStart = Start };
         App.Start(new HostContext { Options = options.Host, HasWindow = false });
@@ -72,6 +74,8 @@ public sealed class StageRun : IDisposable
             }
             Info.RandomSource = new Random(_seed);
         }
+        // once the battle runs, the server sees at least its game time go by
+        if (Start.Started) Clock.Advance(TimeSpan.FromSeconds(Dt));
         App.Update(new FrameTime(Frame, Dt, Frame * Dt));
         AfterUpdate?.Invoke();
         App.EndFrame();

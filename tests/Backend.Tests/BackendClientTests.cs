@@ -183,12 +183,12 @@ public sealed class BackendClientOpenTests
         {
             Assert.Equal("in-process", first.Description);
             uid = (await first.Auth.SignInWithPlatformCodeAsync(await first.Platform.RequestServerSideAccessAsync(TestSecrets.For("me")))).Uid;
-            await first.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Set(42);
+            await first.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/2").Set(42);
         }
         using var again = BackendClient.Open("", dir.Path);
         var same = await again.Auth.SignInWithPlatformCodeAsync(await again.Platform.RequestServerSideAccessAsync(TestSecrets.For("me")));
         Assert.Equal(uid, same.Uid);
-        Assert.Equal("42", (await again.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/1").Get()).ToJson());
+        Assert.Equal("42", (await again.Database.Default.Ref($"_USERDATA_/{uid}/0/_DATA_/2").Get()).ToJson());
         Assert.True(File.Exists(Path.Combine(dir.Path, "backend", LocalBackend.SigningKeyFile)));
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Backend.Rules;
+using Backend.Tests.Support;
 
 namespace Backend.Tests;
 
@@ -25,7 +26,7 @@ public sealed class ChangeSetRulesTests
     static RewardTable Rewards() => RewardTable.Parse(Encoding.UTF8.GetBytes(RewardJson), n => Names.TryGetValue(n, out int k) ? k : null);
 
     static ChangeSet Set(SaveCalculator calc, SavePriceType type, (int, int)[] prices = null, (int, int)[] adds = null, (int, int)[] sets = null,
-        int place = 0, int server = 0)
+        int place = GeneralRulesPlace.Place, int server = 0)
     {
         var cs = new ChangeSet { Calculator = calc, PriceType = type, Place = place, Server = server };
         cs.Prices.AddRange(prices ?? Array.Empty<(int, int)>());

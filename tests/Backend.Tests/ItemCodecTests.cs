@@ -71,7 +71,7 @@ public class ItemCodecTests
     [Fact]
     public void TheGeneralRulesRefuseABagSlotSetToAnItemOfAnotherBag()
     {
-        var cs = new ChangeSet { Calculator = SaveCalculator.moreThan, PriceType = SavePriceType.Count };
+        var cs = new ChangeSet { Calculator = SaveCalculator.moreThan, PriceType = SavePriceType.Count, Place = Support.GeneralRulesPlace.Place };
         cs.Sets.Add((1000, P(2, 36, 2)));   // a valid rune value, in the equipment bag: kind 36
         var outcome = ChangeSetRules.Evaluate(cs, new Dictionary<int, int> { [1000] = 0 }, null);
         Assert.Contains("item value of its bag", outcome.Refusal);

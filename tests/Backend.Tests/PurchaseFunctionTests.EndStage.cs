@@ -37,8 +37,73 @@ public sealed partial class PurchaseFunctionTests
         Store(Property(Energy), energy);
     }
 
-    Dictionary<string, string> Result((int k, int a)[] adds, (int k, int v)[] sets = null, (int k, int a)[] prices = null) =>
-        Form(0, 1, prices ?? new[] { (Energy, 5) }, adds, sets, place: EndStageRules.Place);
+    /// <summary>A result of a battle opened on the stored chapter and played for the chapter's least time.</summary>
+    Dictionary<string, string> Result((int k, int a)[] adds, (int k, int v)[] sets = null, (int k, int a)[] prices = null)
+    {
+        var f = Form(0, 1, prices ?? new[] { (Energy, 5) }, adds, sets, place: EndStageRules.Place);
+        f["battleid"] = OpenBattle();
+        _clock.Advance(TimeSpan.FromSeconds(BattleTickets.ChapterMinSeconds));
+        return f;
+    }
+
+    string OpenBattle(int mapType = 0, int? chapter = null)
+    {
+        chapter ??= (int)Convert.ToInt64(Peek(Data(CurChapter)) ?? 0L);
+        var r = Call("OpenBattle", new Dictionary<string, string>
+        {
+            ["uid"] = Uid, ["server"] = "3", ["maptype"] = mapType.ToString(), ["chapter"] = chapter.Value.ToString(),
+        }).GetAwaiter().GetResult();
+        Assert.Equal(1, Success(r));
+        return (string)r.Body["battleid"];
+    }
+
+    [Fact]
+    public async Task A_paid_result_closes_its_open_battle_once_no_earlier_than_its_rooms_take()
+    {
+        PublishResults();
+        StoreChapter(3, 3, 0);
+        var reward = new[] { (120, 100) };
+        // the refill earned meanwhile may land; the table, the reward and the open battle may not move
+        string Before() => _backend.Database.Instance("default").Peek("_USERDATA_").ToJson() + Peek(Property(120)) + Peek(BattleTickets.PathOf(Uid, 3) + "/id");
+        async Task Refused(Dictionary<string, string> form, string reason)
+        {
+            string before = Before();
+            Assert.Contains(reason, Message(await Buy(form)));
+            Assert.Equal(before, Before());
+        }
+        Dictionary<string, string> Paid(string battleId)
+        {
+            var f = Form(0, 1, new[] { (Energy, 5) }, reward, place: EndStageRules.Place);
+            if (battleId != null) f["battleid"] = battleId;
+            return f;
+        }
+
+        // a battle that never started, and a made-up id
+        await Refused(Paid(null), "no battle is open");
+        string id = OpenBattle();
+        await Refused(Paid("forged0000000000000000000"), "another battle");
+        // too soon after the start: the chapter's rooms take longer
+        _clock.Advance(TimeSpan.FromSeconds(BattleTickets.ChapterMinSeconds - 1));
+        await Refused(Paid(id), "take at least " + BattleTickets.ChapterMinSeconds);
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, Success(await Buy(Paid(id))));
+        Assert.Null(Peek(BattleTickets.PathOf(Uid, 3)));
+        // the same result again, without a transaction id
+        await Refused(Paid(id), "no battle is open");
+
+        // a battle of another chapter
+        string other = OpenBattle(chapter: 2);
+        _clock.Advance(TimeSpan.FromMinutes(5));
+        await Refused(Paid(other), "chapter 2, not 3");
+
+        // the least time is a setting per map type
+        Store(BattleTickets.MinSecondsPath + "/0", 300);
+        string slow = OpenBattle();
+        _clock.Advance(TimeSpan.FromSeconds(299));
+        await Refused(Paid(slow), "at least 300");
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, Success(await Buy(Paid(slow))));
+    }
 
     [Fact]
     public async Task A_won_frontier_chapter_moves_both_chapters_on_resets_the_score_takes_five_energy_and_pays_its_rows()
@@ -50,6 +115,8 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(1, Success(r));
         Assert.Equal((15L, 4L, 4L, 0L, 5L, 2250L), (Peek(Property(Energy)), Peek(Data(Best)), Peek(Data(CurChapter)), Peek(Data(Score)),
             Convert.ToInt64(Peek(Data(PassExp))), Peek(Property(100))));
+        // the energy taken may come back as shared pet experience
+        Assert.Equal(5L, Convert.ToInt64(Peek(SharedExpTally.PathOf(Uid, 3))));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Backend.Functions;
+using Backend.Tests.Support;
 
 namespace Backend.Tests;
 
@@ -11,7 +12,7 @@ public sealed partial class PurchaseFunctionTests
     static string Paths(params string[] p) => "[" + string.Join(",", p.Select(x => "\"" + x + "\"")) + "]";
 
     static Dictionary<string, string> EtcForm(int calc, int priceType, (string path, int a)[] prices, (string path, int a)[] adds = null,
-        (string path, int v)[] sets = null, int place = 2300)
+        (string path, int v)[] sets = null, int place = GeneralRulesPlace.Place)
     {
         adds ??= Array.Empty<(string, int)>();
         sets ??= Array.Empty<(string, int)>();
@@ -106,7 +107,7 @@ public sealed partial class PurchaseFunctionTests
         // a price row is paid in its own main-table key, never in a secondary table
         Assert.Contains("not paid with key _MINE_/1", (string)(await BuyEtc(EtcForm(0, 0, new[] { (Mine(1), 775) }))).Body["message"]);
         Assert.Contains("real-money", (string)(await BuyEtc(EtcForm(9, 2, Array.Empty<(string, int)>(), new[] { (Mine(1), 1) }))).Body["message"]);
-        Assert.Contains("main transaction", (string)(await BuyEtc(EtcForm(1, 1, Array.Empty<(string, int)>(), sets: new[] { (Data(1), 1) }, place: 2001))).Body["message"]);
+        Assert.Contains("no rule for purchasegameitemetc", (string)(await BuyEtc(EtcForm(1, 1, Array.Empty<(string, int)>(), sets: new[] { (Data(1), 1) }, place: 2001))).Body["message"]);
         Assert.Contains("number range", (string)(await BuyEtc(EtcForm(1, 1, Array.Empty<(string, int)>(), new[] { (Mine(1), int.MaxValue) }))).Body["message"]);
         Assert.Equal(900L, Peek(Mine(1)));
     }

@@ -75,7 +75,7 @@ public sealed partial class PurchaseFunctionTests
         Assert.Contains("highest level", Message(await Buy(Growth(2040, new[] { (Gold, 3250) }, Card0))));
         Assert.Contains("raises one level by 1", Message(await Buy(Growth(2040, new[] { (Gold, 3250) }, Card0 + 1, 2))));
         Assert.Contains("raises a card level", Message(await Buy(Growth(2040, new[] { (Gold, 3250) }, Card0 + 24))));
-        Assert.Contains("counted prices", Message(await Buy(Form(99, 1, new[] { (Gold, 3250) }, new[] { (Card0 + 1, 1) }, place: 2040))));
+        Assert.Contains("unknown calculator", Message(await Buy(Form(99, 1, new[] { (Gold, 3250) }, new[] { (Card0 + 1, 1) }, place: 2040))));
         Assert.Equal(5000L, Peek(Property(Gold)));
         Assert.Equal(1L, Peek(Data(Card0 + 1)));
         var ok = await Buy(Growth(2040, new[] { (Gold, 3250) }, Card0 + 1));

@@ -20,6 +20,35 @@ public sealed partial class PurchaseFunctionTests
         ["type"] = type.ToString(), ["plus"] = plus.ToString(), ["minus"] = minus.ToString(),
     };
 
+    /// <summary>A race the server opened (its rival and offer), then its board result.</summary>
+    async Task<FunctionResult> Raced(Dictionary<string, string> race)
+    {
+        var open = new Dictionary<string, string>(race) { ["uid"] = Uid, ["maptype"] = BattleTickets.RaceMapType.ToString(), ["chapter"] = "0" };
+        Assert.Equal(1, Success(await Call("OpenBattle", open)));
+        return await Call("AddScoreRace", race);
+    }
+
+    [Fact]
+    public async Task Only_a_race_the_server_opened_moves_the_rivals_score_and_only_once()
+    {
+        StoreRank(RaceEntry(3, Uid), 0);
+        StoreRank(RaceEntry(5, "u2"), 100);
+        // thirty made-up wins against u2: nothing moves
+        for (int i = 0; i < 30; i++) Assert.Equal(0, Success(await Call("AddScoreRace", Race(true, 0, 20, 8))));
+        Assert.Equal((0L, 100L), (PeekRank(RaceEntry(3, Uid)), PeekRank(RaceEntry(5, "u2"))));
+
+        // a race opened against u3 scores nothing against u2, nor at another stake
+        var open = new Dictionary<string, string>(Race(true, 0, 20, 8, rival: "u3")) { ["uid"] = Uid, ["maptype"] = "8", ["chapter"] = "0" };
+        Assert.Equal(1, Success(await Call("OpenBattle", open)));
+        Assert.Equal(0, Success(await Call("AddScoreRace", Race(true, 0, 20, 8))));
+        Assert.Equal(0, Success(await Call("AddScoreRace", Race(true, 0, 10, 8, rival: "u3"))));
+
+        // the race opened against u2 scores once
+        Assert.Equal(1, Success(await Raced(Race(true, 0, 20, 8))));
+        Assert.Equal(0, Success(await Call("AddScoreRace", Race(true, 0, 20, 8))));
+        Assert.Equal((20L, 95L), (PeekRank(RaceEntry(3, Uid)), PeekRank(RaceEntry(5, "u2"))));
+    }
+
     [Theory]
     [InlineData(true, 0, 20, 8, 120, 95)]
     [InlineData(false, 0, 6, 12, 88, 102)]
@@ -29,7 +58,7 @@ public sealed partial class PurchaseFunctionTests
     {
         StoreRank(RaceEntry(3, Uid), 100);
         StoreRank(RaceEntry(5, "u2"), 100);
-        var r = await Call("AddScoreRace", Race(win, type, plus, minus));
+        var r = await Raced(Race(win, type, plus, minus));
         Assert.Equal(1, Success(r));
         Assert.Equal(own, (long)r.Body["score"]);
         Assert.Equal((own, rival), (PeekRank(RaceEntry(3, Uid)), PeekRank(RaceEntry(5, "u2"))));
@@ -56,11 +85,11 @@ public sealed partial class PurchaseFunctionTests
     public async Task Scores_stay_at_zero_or_above_and_a_rival_without_an_entry_gets_none()
     {
         StoreRank(RaceEntry(3, Uid), 3);
-        var r = await Call("AddScoreRace", Race(false, 0, 10, 12));
+        var r = await Raced(Race(false, 0, 10, 12));
         Assert.Equal(0L, (long)r.Body["score"]);
         Assert.Null(PeekRank(RaceEntry(5, "u2")));
         StoreRank(RaceEntry(5, "u2"), 2);
-        await Call("AddScoreRace", Race(true, 0, 10, 10));
+        await Raced(Race(true, 0, 10, 10));
         Assert.Equal((10L, 0L), (PeekRank(RaceEntry(3, Uid)), PeekRank(RaceEntry(5, "u2"))));
     }
 

@@ -23,8 +23,14 @@ public sealed partial class PurchaseFunctionTests
 
     void PublishSide() => PublishBundle("1_0_0", false, ("Info_Reward.json", SideRewards), (PublishedData.EnemyLvFile, EnemyLv));
 
-    Dictionary<string, string> SideResult((int k, int a)[] adds, (int k, int v)[] sets = null) =>
-        Form(0, 1, Array.Empty<(int, int)>(), adds, sets, place: EndStageRules.Place);
+    /// <summary>A side mode's result of a battle opened for it and played for its least time.</summary>
+    Dictionary<string, string> SideResult((int k, int a)[] adds, (int k, int v)[] sets = null)
+    {
+        var f = Form(0, 1, Array.Empty<(int, int)>(), adds, sets, place: EndStageRules.Place);
+        f["battleid"] = OpenBattle(mapType: 5, chapter: 0);
+        _clock.Advance(TimeSpan.FromSeconds(BattleTickets.OtherMinSeconds));
+        return f;
+    }
 
     // today (server day 20000) runs the given calendar column as an event day
     void EventToday(int column)

@@ -39,7 +39,7 @@ public class RuneSlotUpgradeRulesTests
         { "adding 2", Set([(Frag0, 50)], [(27400, 2)]), 27400, 0, "by 1" },
         { "at level 30", Set([(Frag0, 800), (Stone, 50)], [(27400, 1)]), 27400, 30, "highest level" },
         { "slot 13", Set([(Frag2, 25)], [(27413, 1)]), 27413, 0, "slot level" },
-        { "a rider set", Set([(Frag0, 50)], [(27400, 1)], [(102, 100)]), 27400, 0, "sets no keys" },
+        { "a rider set", Set([(Frag0, 50)], [(27400, 1)], [(600, 100)]), 27400, 0, "sets no keys" },
         { "under price rows", Set([(Frag0, 50)], [(27400, 1)], type: SavePriceType.PriceNum), 27400, 0, "counted" },
     };
 

@@ -51,7 +51,7 @@ public class ShopPlaceRulesTests
     {
         Assert.Contains("not enough", Evaluate(Step(5), Stored((Lv, 0), (Ghost, 3), (Stone, 4))));
         var rider = Step(5);
-        rider.Sets.Add((102, 100));
+        rider.Sets.Add((600, 100));
         Assert.Contains("sets no keys", Evaluate(rider, Stored((Lv, 0), (Ghost, 3), (Stone, 5))));
     }
 

@@ -45,6 +45,8 @@ public sealed class WindowFixture : IDisposable
                 Font = new FontAtlas(FontPath);
                 Font.Load();
                 Draw = new RaylibDraw(Font);
+                // What the host does with its window font.
+                UiLabel.DefaultFont = Font;
             }
             catch (Exception e) { _startFailure = e; }
             ready.Set();

@@ -33,10 +33,28 @@ public class WorldMeshTests
         Assert.True(m.Positions.Max(p => MathF.Abs(p.Y)) <= half + 1e-5f);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void WeldingTheSeamsKeepsEveryTriangleWhereItWas(PrimitiveShape shape, int level)
+    {
+        var m = MeshShapes.For(shape, level);
+        var (ps, ns, idx) = GpuMesh.Weld(m.Positions.ToArray(), m.Normals.ToArray(), m.Indices.ToArray());
+        Assert.Equal(m.Indices.Count, idx.Length);
+        for (int i = 0; i < idx.Length; i++)
+        {
+            Assert.True(Vector3.Distance(m.Positions[m.Indices[i]], ps[idx[i]]) < 1e-3f, $"{shape} {level}: corner {i} moved");
+            Assert.True(Vector3.Distance(m.Normals[m.Indices[i]], ns[idx[i]]) < 1e-3f, $"{shape} {level}: corner {i} turned");
+        }
+        // Round shapes lose their seam and pole copies; a box's faces keep their own normals.
+        if (shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule) Assert.True(ps.Length < m.VertexCount, $"{shape} {level}: {ps.Length} of {m.VertexCount}");
+        if (shape == PrimitiveShape.Box) Assert.Equal(m.VertexCount, ps.Length);
+    }
+
     [Fact]
     public void FinerShapesAreChosenForLargerOutlines()
     {
-        Assert.Equal(2, MeshShapes.DetailFor(5));
+        Assert.Equal(3, MeshShapes.DetailFor(5));
+        Assert.Equal(2, MeshShapes.DetailFor(10));
         Assert.Equal(1, MeshShapes.DetailFor(20));
         Assert.Equal(0, MeshShapes.DetailFor(200));
         Assert.True(MeshShapes.For(PrimitiveShape.Sphere, 2).VertexCount < MeshShapes.For(PrimitiveShape.Sphere, 0).VertexCount / 3);

@@ -118,7 +118,7 @@ public sealed class RecordGuards
     public static RecordGuards None => new();
 
     /// <summary>The back end's built-in record checks.</summary>
-    public static RecordGuards Defaults => new(Rules.GuildRecordRules.Guards());
+    public static RecordGuards Defaults => new(Rules.GuildRecordRules.Guards().Append(Rules.SaveKeyOwners.Guard()));
 
     public RecordGuards Add(RecordGuard guard)
     {

@@ -38,6 +38,7 @@ static class PurchaseCashFunctions
 
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
+            if (PlaceRules.CheckCash(cs, current, c.NowSeconds) is string placeRefusal) return Error(Refused, placeRefusal);
             var granted = new Dictionary<string, object> { [LocalStore.GrantedPath(c.Uid, txid)] = Math.Max(1, c.NowSeconds) };
             await state.WriteAsync(c.Uid, cs.Server, outcome.Values.Where(kv => current[kv.Key] != kv.Value), granted).ConfigureAwait(false);
             return Answer(cs, outcome.Values, duplicate: false);

@@ -7,9 +7,9 @@ namespace Backend.Functions;
 /// "purchasegameitemetc": the transaction of change sets that reach the secondary tables (mine,
 /// monsters, house, ...), alone or mixed with main-table keys. Entries name their keys by database
 /// path, and only paths of the caller's own saved state on the form's server are taken; the
-/// change set passes its place's rule (the pet place: <see cref="MonsterPetRules"/>), then the same
-/// general rules as the main transaction, and is written all or nothing. The answer carries the
-/// new value of every entry, named by its path.
+/// change set passes its place's rule for this table (`PlaceRules.CheckEtcAsync`; a place without
+/// one is refused), then the same general rules as the main transaction, and is written all or
+/// nothing. The answer carries the new value of every entry, named by its path.
 /// </summary>
 static class PurchaseEtcFunctions
 {
@@ -20,9 +20,6 @@ static class PurchaseEtcFunctions
         if (!EtcChangeSet.TryParse(c.Form, c.Uid, out var cs, out string error)) return Refuse(error);
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return Refuse("real-money purchases are granted by their own function.");
-        // the pet place shares its number with a main-table rule: here only the pet rules read it
-        if (!MonsterPetRules.IsPlace(cs.Place) && PlaceRules.HasRule(cs.Place))
-            return Refuse("place " + cs.Place + " is taken by the main transaction only.");
 
         var state = PlayerState.For(c.Backend);
         using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
@@ -36,8 +33,8 @@ static class PurchaseEtcFunctions
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceSlotsRead(cs))).ConfigureAwait(false);
-            string placeRefusal = await CheckPlaceAsync(c, state, cs, current).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
+            var (placeRefusal, extra) = await PlaceRules.CheckEtcAsync(cs, current, rewards, c.NowSeconds, state, c.Uid).ConfigureAwait(false);
             if (placeRefusal != null) return Refuse(placeRefusal);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
             var answer = outcome.Refused ? Refuse(outcome.Refusal) : Answer(c.Uid, cs, outcome.Values);
@@ -47,6 +44,11 @@ static class PurchaseEtcFunctions
             var ledger = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
+            if (!outcome.Refused && extra.Count > 0)
+            {
+                ledger ??= new Dictionary<string, object>();
+                foreach (var (path, value) in extra) ledger[path] = value;
+            }
             await state.WriteAsync(c.Uid, cs.Server, changed, ledger).ConfigureAwait(false);
             return answer;
         }
@@ -58,25 +60,6 @@ static class PurchaseEtcFunctions
         var members = new JsonObject();
         foreach (var s in cs.TouchedSlots()) members[SaveTables.PathOf(uid, cs.Server, s)] = values[s];
         return FunctionResult.Ok(members);
-    }
-
-    static IEnumerable<SaveSlot> PlaceSlotsRead(EtcChangeSet cs) =>
-        MonsterPetRules.IsPlace(cs.Place) ? MonsterPetRules.SlotsRead : Enumerable.Empty<SaveSlot>();
-
-    /// <summary>The place's own rule, with the stored state it reads; null when it allows the change set.</summary>
-    static async Task<string> CheckPlaceAsync(FunctionContext c, PlayerState state, EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> current)
-    {
-        if (!MonsterPetRules.IsPlace(cs.Place)) return null;
-        var stored = await state.ReadTableAsync(c.Uid, cs.Server, MonsterPetRules.MonsterTag).ConfigureAwait(false);
-        int Table(int key) => stored.GetValueOrDefault(key);
-        int flag = current[SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey)];
-        Func<int, bool> hasMonster = null;
-        if (MonsterPetRules.NeedsMonsterKeys(flag, Table))
-        {
-            var (keys, _) = await state.Data.GetMonsterKeysAsync(cs.VersionKey).ConfigureAwait(false);
-            if (keys != null) hasMonster = keys.Contains;
-        }
-        return MonsterPetRules.Check(cs, flag, Table, hasMonster);
     }
 
     static FunctionResult Refuse(string message) => FunctionResult.Fail(message, PurchaseFunctions.Refused);

@@ -63,6 +63,10 @@ static class PurchaseFunctions
             }
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
             var outcome = ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
+            // a battle's result (a chapter's or a side mode's) closes its open battle, once
+            bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
+            if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
+                outcome = ChangeSetOutcome.Refuse(noBattle);
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values);
             var changed = outcome.Refused
@@ -71,9 +75,27 @@ static class PurchaseFunctions
             var extra = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
+            if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
+            // spent energy turns into shared pet experience, which the pet place lets in up to this tally
+            long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
+                ? 0
+                : cs.Prices.Where(p => p.Key == EndStageRules.EnergyKey).Sum(p => (long)Math.Max(p.Amount, 0));
+            if (energySpent > 0)
+            {
+                extra ??= new Dictionary<string, object>();
+                extra[SharedExpTally.PathOf(c.Uid, cs.Server)] =
+                    SharedExpTally.Moved(await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false), energySpent);
+            }
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;
         }
+    }
+
+    static async Task<string> CheckOpenBattleAsync(FunctionContext c, PlayerState state, ChangeSet cs, IReadOnlyDictionary<int, int> current)
+    {
+        var open = BattleTickets.Read(await state.GetAsync(BattleTickets.PathOf(c.Uid, cs.Server)).ConfigureAwait(false));
+        int minSeconds = open == null ? 0 : await BattleFunctions.MinSecondsAsync(c, open.MapType).ConfigureAwait(false);
+        return BattleTickets.Check(open, cs.BattleId, current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0, c.NowSeconds, minSeconds);
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>

@@ -14,7 +14,7 @@ static class SaveDataFunctions
 {
     public const string AddUserDataRoot = "_ADDUSERDATA_";
 
-    /// <summary>Adds amounts to keys outside the property range; properties change only by transaction.</summary>
+    /// <summary>Adds amounts to device-owned keys; the server's own keys (properties, levels, progress) change only by transaction.</summary>
     [BackendFunction("adduserdatavalue")]
     static async Task<FunctionResult> AddUserDataValue(FunctionContext c)
     {
@@ -23,7 +23,8 @@ static class SaveDataFunctions
             return FunctionResult.Fail("addvalue must be a JSON array of integers, one per key.", PurchaseFunctions.Refused);
         foreach (var k in keys)
         {
-            if (SaveKeyRanges.IsProperty(k)) return FunctionResult.Fail("key " + Name(k) + " changes only by transaction.", PurchaseFunctions.Refused);
+            if (SaveKeyRanges.IsProperty(k) || SaveKeyOwners.IsServerOwned(k) && !SaveKeyRanges.IsBagSlot(k))
+                return FunctionResult.Fail("key " + Name(k) + " changes only by transaction.", PurchaseFunctions.Refused);
             if (SaveKeyRanges.IsBagSlot(k)) return FunctionResult.Fail("bag slot " + Name(k) + " is set, not added to.", PurchaseFunctions.Refused);
         }
 

@@ -26,6 +26,8 @@ public sealed class ChangeSet
     public int Place;
     public string VersionKey = "";
     public string TxId = "";
+    /// <summary>The open battle a result ends ("battleid"; see <see cref="BattleTickets"/>).</summary>
+    public string BattleId = "";
     /// <summary>Only settle an earlier request of the same id: answer it if it was applied, else void it.</summary>
     public bool Settle;
     public readonly List<(int Key, int Amount)> Prices = new(), Adds = new(), Sets = new();
@@ -51,6 +53,7 @@ public sealed class ChangeSet
         cs.TxId = Get("txid");
         if (cs.TxId.Length > 0 && !IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         cs.Settle = Get("settle") == "1";
+        cs.BattleId = Get("battleid");
         if (cs.Settle && cs.TxId.Length == 0) { error = "settling needs a txid."; return false; }
 
         if (!ReadPairs(Get("key"), Get("price"), cs.Prices, "key", "price", out error)) return false;
@@ -72,10 +75,13 @@ public sealed class ChangeSet
         calculator = default; priceType = default; place = 0; error = null;
         versionKey = Field(form, "version");
         if (!TryInt(Field(form, "server"), out server) || server < 0) { error = "server must be a number."; return false; }
-        if (!TryInt(Field(form, "calculator"), out int calc) || !Enum.IsDefined(typeof(SaveCalculator), calc)) { error = "unknown calculator."; return false; }
+        // None is the server's own "charge nothing" (a paid grant); no form may ask for it
+        if (!TryInt(Field(form, "calculator"), out int calc) || !Enum.IsDefined(typeof(SaveCalculator), calc) || calc == (int)SaveCalculator.None)
+        { error = "unknown calculator."; return false; }
         if (!TryInt(Field(form, "pricetype"), out int pt) || !Enum.IsDefined(typeof(SavePriceType), pt)) { error = "unknown price type."; return false; }
         calculator = (SaveCalculator)calc;
         priceType = (SavePriceType)pt;
+        // a missing or malformed place reads as 0, which no rule takes
         TryInt(Field(form, "place"), out place);
         return true;
     }

@@ -32,6 +32,10 @@ public static class EndStageRules
 
     public static bool IsPlace(int place) => place == Place;
 
+    /// <summary>A result that pays the battle's energy: a chapter, sealed-tower or flash-slash battle.</summary>
+    public static bool IsPaid(ChangeSet cs) =>
+        cs.Place == Place && cs.Prices.Count == 1 && cs.Prices[0] == (EnergyKey, EnergyPrice) && cs.PriceType == SavePriceType.Count;
+
     public static IEnumerable<int> KeysRead(ChangeSet cs)
     {
         if (cs.Place != Place) yield break;
@@ -56,7 +60,7 @@ public static class EndStageRules
     {
         int Stored(int k) => current.TryGetValue(k, out int v) ? v : 0;
         if (cs.Calculator != SaveCalculator.moreThan) return "a battle result pays with the calculator moreThan.";
-        bool paid = cs.Prices.Count == 1 && cs.Prices[0] == (EnergyKey, EnergyPrice) && cs.PriceType == SavePriceType.Count;
+        bool paid = IsPaid(cs);
         if (cs.Prices.Count > 0 && !paid) return "a battle result costs exactly " + EnergyPrice + " energy.";
         if (!paid && (cs.Adds.Count > 0 || cs.Sets.Any(s => s.Key != ScarecrowBestKey)))
         {

@@ -18,6 +18,8 @@ public sealed class EtcChangeSet
     public int Server;
     public int Place;
     public string VersionKey = "";
+    /// <summary>The log text of the change set; places that hold several operations tell them apart by it.</summary>
+    public string Message = "";
     /// <summary>The client's id of the transaction (empty when none): a request sent again after a lost answer is not applied twice.</summary>
     public string TxId = "";
     public readonly List<(SaveSlot Slot, int Amount)> Prices = new(), Adds = new(), Sets = new();
@@ -39,6 +41,7 @@ public sealed class EtcChangeSet
         changeSet = null;
         var cs = new EtcChangeSet();
         if (!ChangeSet.TryParseHead(form, out cs.Calculator, out cs.PriceType, out cs.Server, out cs.Place, out cs.VersionKey, out error)) return false;
+        cs.Message = ChangeSet.Field(form, "message");
         if (!ReadEntries(form, uid, cs.Server, "key", "price", cs.Prices, out error)) return false;
         if (!ReadEntries(form, uid, cs.Server, "addkey", "addvalue", cs.Adds, out error)) return false;
         if (!ReadEntries(form, uid, cs.Server, "setkey", "setvalue", cs.Sets, out error)) return false;

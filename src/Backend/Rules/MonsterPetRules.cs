@@ -10,33 +10,67 @@ namespace Backend.Rules;
 /// - a layout move, while the stored version calls for it: exactly the entries the server computes
 ///   from its own stored table (the legacy move also from the published monster sheet);
 /// - on a current table: the per-pet move of old option words (the new key set to the stored old
-///   word re-encoded, the old key to 0, the version to 3) and the shared experience add.
+///   word re-encoded, the old key to 0, the version to 3), alone or beside one pet operation
+///   named by the log text (MonsterPetRules.Operations).
 /// Anything else is refused. The main table's accessory rules at the same number never see these
 /// change sets: the main transaction refuses their paths and this one refuses its places.
 /// </summary>
-public static class MonsterPetRules
+public static partial class MonsterPetRules
 {
     public const int Place = 2347;
     public const string MonsterTag = "_MONSTER_";
-    /// <summary>The most shared experience one add may carry (one play action's spent energy).</summary>
-    public const int SharedExpMaxAdd = 1000;
 
     public static bool IsPlace(int place) => place == Place;
 
     /// <summary>Main-table keys the rule reads besides the monster table, which it reads whole.</summary>
     public static readonly IReadOnlyList<SaveSlot> SlotsRead = new[] { SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey) };
 
-    /// <summary>Whether the check needs the published monster keys (only the legacy move does).</summary>
-    public static bool NeedsMonsterKeys(int storedFirstResetFlag, Func<int, int> table) =>
-        MonsterTablePreparations.Pick(storedFirstResetFlag, table) == MonsterTablePreparations.Kind.Legacy;
+    /// <summary>
+    /// The place's check in the registry, with the stored state it reads (the whole monster table,
+    /// the published sheet, the presets for the fourth slot, the shared-experience tally); the tally
+    /// an accepted change set uses goes into the check's extra paths.
+    /// </summary>
+    public static async Task<string> CheckStoredAsync(EtcPlaceCheck c)
+    {
+        var cs = c.Set;
+        var stored = await c.State.ReadTableAsync(c.Uid, cs.Server, MonsterTag).ConfigureAwait(false);
+        int Table(int key) => stored.GetValueOrDefault(key);
+        int flag = c.Current.GetValueOrDefault(SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey));
+        MonsterSheet sheet = null;
+        if (PublishedData.IsVersionKey(cs.VersionKey)) (sheet, _) = await c.State.Data.GetMonsterSheetAsync(cs.VersionKey).ConfigureAwait(false);
+        Func<int, bool> hasMonster = sheet == null ? null : sheet.Keys.Contains;
+        bool fourthSlot = false;
+        if (NeedsPresets(cs))
+        {
+            var presets = await c.State.ReadAsync(c.Uid, cs.Server, PresetEquipKeys).ConfigureAwait(false);
+            var worn = await c.State.ReadAsync(c.Uid, cs.Server, presets.Values.Where(k => k >= 1).Distinct()).ConfigureAwait(false);
+            fourthSlot = FourthSlotOpen(k => presets.TryGetValue(k, out int v) ? v : worn.GetValueOrDefault(k));
+        }
+        long tally = await SharedExpTally.ReadAsync(c.State, c.Uid, cs.Server).ConfigureAwait(false);
+        var allowance = new Allowance
+        {
+            SharedExpTally = tally,
+            MaxGrade = !PublishedData.IsVersionKey(cs.VersionKey) ? 0
+                : PlayerState.ToInt(await c.State.GetAsync("_SET_/_OPTION_/" + cs.VersionKey + "/" + MaxGradeOption).ConfigureAwait(false)),
+            Sheet = sheet,
+            FourthSlotOpen = fourthSlot,
+        };
+        string refusal = Check(cs, flag, Table, hasMonster, allowance, out long taken);
+        if (refusal == null && taken != 0) c.Extra[SharedExpTally.PathOf(c.Uid, cs.Server)] = SharedExpTally.Moved(tally, -taken);
+        return refusal;
+    }
+
+    const string MaxGradeOption = "MaxGradeMonster";
 
     /// <summary>Null when the change set may go on to the general rules, else the reason.</summary>
     /// <param name="storedFirstResetFlag">The stored main-table key 19800.</param>
     /// <param name="table">The stored monster table (0 for an absent key).</param>
     /// <param name="hasMonster">Whether the published monster sheet has a row of a key; null when nothing is published.</param>
-    public static string Check(EtcChangeSet cs, int storedFirstResetFlag, Func<int, int> table, Func<int, bool> hasMonster)
+    /// <param name="allowance">What the stored state beyond the table allows; sharedExpTaken is what an accepted change set uses of its tally.</param>
+    public static string Check(EtcChangeSet cs, int storedFirstResetFlag, Func<int, int> table, Func<int, bool> hasMonster, Allowance allowance,
+        out long sharedExpTaken)
     {
-        if (cs.Prices.Count > 0) return "the pet place takes no price.";
+        sharedExpTaken = 0;
         var main = new Dictionary<int, int>();
         var sets = new Dictionary<int, int>();
         foreach (var (slot, value) in cs.Sets)
@@ -45,14 +79,16 @@ public static class MonsterPetRules
             else if (slot.Tag == MonsterTag) sets[slot.Key] = value;
             else return "key " + slot + " is not a key of the pet place.";
         }
-        foreach (var (slot, _) in cs.Adds)
-            if (slot.Tag != MonsterTag) return "key " + slot + " is not added to at the pet place.";
+        foreach (var (slot, _) in cs.Adds.Concat(cs.Prices))
+            if (slot.Tag != MonsterTag && !slot.IsMain) return "key " + slot + " is not added to or paid at the pet place.";
 
         var kind = MonsterTablePreparations.Pick(storedFirstResetFlag, table);
+        bool preparation = main.Count > 0 || kind != MonsterTablePreparations.Kind.None;
+        if (preparation && cs.Prices.Count > 0) return "a preparation of the monster table takes no price.";
         if (main.Count > 0) return CheckFirstReset(cs, main, sets, kind);
         if (kind == MonsterTablePreparations.Kind.FirstReset) return "the monster table's first reset comes first.";
         if (kind != MonsterTablePreparations.Kind.None) return CheckMigration(cs, sets, kind, table, hasMonster);
-        return CheckCurrent(cs, sets, table);
+        return CheckOperation(cs, main, sets, table, allowance ?? new Allowance(), out sharedExpTaken);
     }
 
     static string CheckFirstReset(EtcChangeSet cs, Dictionary<int, int> main, Dictionary<int, int> sets, MonsterTablePreparations.Kind kind)
@@ -85,11 +121,9 @@ public static class MonsterPetRules
         return null;
     }
 
-    static string CheckCurrent(EtcChangeSet cs, Dictionary<int, int> sets, Func<int, int> table)
+    // The per-pet move of old option words into the new keys, and the layout version with it.
+    static string CheckOptionMoves(Dictionary<int, int> sets, Func<int, int> table)
     {
-        foreach (var (slot, amount) in cs.Adds)
-            if (slot.Key != PetWords.PetExpKey || amount < 1 || amount > SharedExpMaxAdd)
-                return "the pet place adds only 1 to " + SharedExpMaxAdd + " shared experience.";
         foreach (var (key, value) in sets)
         {
             if (key == PetWords.VersionKey)

@@ -1,63 +1,219 @@
 namespace Backend.Rules;
 
+// The registry of place rules. Deny by default: a change set passes only at a place that has a
+// rule here for its table, and only when that rule agrees; a place without one, an unknown place
+// and a change set with no place are refused. Adding a place is one class (its rule: what it may
+// touch, how much, read from the published tables or the server's own records) and one line in
+// `Registry` below, naming the place codes and the check of each table it takes:
+//
+//     new PlaceRule(PotionStoreRules.Place) { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)),
+//         KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
+//
+// `Main` checks "purchasegameitemv2", `Etc` "purchasegameitemetc" (entries named by path) and
+// `Cash` "purchasegameitemv3" (after the store's record is found); a table a rule leaves null is
+// refused at that place. A place code that several features share (1, 2347, ...) has one entry
+// whose checks tell the shapes apart by the keys touched. `Etc` is asynchronous: a rule may read
+// more of the stored state through the check's `PlayerState` (the pets read their whole table).
+
+/// <summary>What a main-table place check reads.</summary>
+public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Current, RewardTable Rewards, GrowthTables Growth,
+    ResultTables Results, long Now);
+
+/// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
+public sealed record EtcPlaceCheck(EtcChangeSet Set, IReadOnlyDictionary<SaveSlot, int> Current, RewardTable Rewards, long Now, PlayerState State, string Uid)
+{
+    /// <summary>Back-end paths the accepted change set also moves (the shared pet experience tally), written with it.</summary>
+    public Dictionary<string, object> Extra { get; } = new();
+}
+
+/// <summary>One entry of the registry: the place codes it answers for and its check per table.</summary>
+public sealed class PlaceRule
+{
+    public PlaceRule(params int[] places) => Places = places;
+
+    public IReadOnlyList<int> Places { get; }
+    /// <summary>Null when the main-table change set is allowed, else why not; a null check refuses the table.</summary>
+    public Func<PlaceCheck, string> Main { get; init; }
+    public Func<EtcPlaceCheck, Task<string>> Etc { get; init; }
+    /// <summary>A real-money grant at this place (the store's record is already checked).</summary>
+    public Func<PlaceCheck, string> Cash { get; init; }
+    /// <summary>Stored keys the main check reads beyond the touched ones.</summary>
+    public Func<ChangeSet, IEnumerable<int>> KeysRead { get; init; }
+    public Func<EtcChangeSet, IEnumerable<SaveSlot>> EtcKeysRead { get; init; }
+    public bool NeedsRewards { get; init; }
+    public bool NeedsTables { get; init; }
+    public bool NeedsResults { get; init; }
+    /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
+    public bool SetsCurrency { get; init; }
+}
+
 /// <summary>
-/// Rules of particular places (the call sites a change set names): what a place may write beyond
-/// the general rules. A place without a rule of its own passes on the general rules alone.
+/// Rules of particular places (the call sites a change set names), on top of the general rules:
+/// what each place may write. See the registry at the top of this file.
 /// </summary>
 public static class PlaceRules
 {
-    /// <summary>True for a place whose rule reads a main-table change set; other transactions may not name it.</summary>
-    public static bool HasRule(int place) =>
-        place is FirstStartGrant.Place or SkillGradeUpPurchase.Place or ResurrectGemPurchase.Place || GrowthPlaceRules.IsGrowthPlace(place) || GrowthUnlockRules.IsPlace(place)
-            || StatLevelRules.IsPlace(place) || EndStageRules.IsPlace(place) || IsIdlePlace(place) || place == RaceRules.EndPlace
-            || BattleStoreUpgradeRules.IsPlace(place) || PotionStoreRules.IsPlace(place) || RuneSlotUpgradeRules.IsPlace(place);
+    /// <summary>Scarecrow claims (and, in the client, a few features that share the code).</summary>
+    public const int SharedPlace = 1;
+
+    static readonly PlaceRule[] Registry =
+    {
+        new(SharedPlace) { Main = c => ScarecrowClaimRules.Touches(c.Set) ? null : "place 1 takes scarecrow claims only.", NeedsResults = true },
+        new(FirstStartGrant.Place) { Main = c => FirstStartGrant.Check(c.Set, c.Rewards), NeedsRewards = true, SetsCurrency = true },
+        new(EndStageRules.Place) { Main = c => EndStageRules.Check(c.Set, c.Current, c.Results), KeysRead = EndStageRules.KeysRead, NeedsResults = true },
+        new(SkillGradeUpPurchase.Place) { Main = c => SkillGradeUpPurchase.Check(c.Set, c.Rewards), NeedsRewards = true },
+        new(ResurrectGemPurchase.Place) { Main = c => ResurrectGemPurchase.Check(c.Set) },
+        new(GrowthPlaceRules.CardPlace, GrowthPlaceRules.RelicPlace, GrowthPlaceRules.GoldStatPlace)
+            { Main = c => GrowthPlaceRules.Check(c.Set, c.Current, c.Growth), KeysRead = GrowthPlaceRules.KeysRead, NeedsTables = true },
+        new(GrowthUnlockRules.CombinationPlace, GrowthUnlockRules.AltarPlace)
+            { Main = c => GrowthUnlockRules.Check(c.Set, c.Current, c.Rewards), KeysRead = GrowthUnlockRules.KeysRead, NeedsRewards = true },
+        new(StatLevelRules.HardModeUpgradePlace, StatLevelRules.LvUpStatUpPlace, StatLevelRules.LvUpStatMulPlace, StatLevelRules.LightningUpgradePlace)
+            { Main = c => StatLevelRules.Check(c.Set, c.Current, c.Growth), NeedsTables = true },
+        new(StatLevelRules.LimitBreakPlace) { Main = c => StatLevelRules.Check(c.Set, c.Current, c.Growth) },
+        new(OfflineRewardRules.Place)
+            { Main = c => OfflineRewardRules.Check(c.Set, c.Current, c.Results, c.Now), KeysRead = OfflineRewardRules.KeysRead, NeedsResults = true },
+        new(SkipRules.Place, SkipRules.PlaceAd)
+            { Main = c => SkipRules.Check(c.Set, c.Current, c.Results, c.Now), KeysRead = SkipRules.KeysRead, NeedsResults = true },
+        new(RewardStepRules.PlaceFire, RewardStepRules.PlaceWater)
+            { Main = c => RewardStepRules.Check(c.Set, c.Current, c.Rewards), KeysRead = RewardStepRules.KeysRead, NeedsRewards = true },
+        new(MainQuestStepRules.Place)
+            { Main = c => MainQuestStepRules.Check(c.Set, c.Current, c.Rewards), KeysRead = MainQuestStepRules.KeysRead, NeedsRewards = true },
+        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
+        new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
+        new(PotionStoreRules.Place)
+            { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
+        new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
+        new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
+    };
+
+    static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
+    // tests of the general machinery (ledger, locks, store) add a rule of their own here
+    static volatile Dictionary<int, PlaceRule> _extra = new();
+    static readonly object ExtraGate = new();
+
+    static Dictionary<int, PlaceRule> Index(IEnumerable<PlaceRule> rules)
+    {
+        var map = new Dictionary<int, PlaceRule>();
+        foreach (var r in rules)
+            foreach (int p in r.Places)
+                if (!map.TryAdd(p, r)) throw new InvalidOperationException("place " + p + " has two rules.");
+        return map;
+    }
+
+    /// <summary>The rule of a place, or null (refused).</summary>
+    public static PlaceRule Find(int place) =>
+        ByPlace.TryGetValue(place, out var r) || _extra.TryGetValue(place, out r) ? r : null;
+
+    /// <summary>Every place code with a rule of its own.</summary>
+    public static IEnumerable<int> Places => ByPlace.Keys.Concat(_extra.Keys);
+
+    /// <summary>Adds a rule until the handle is disposed; for tests of the machinery around the rules.</summary>
+    internal static IDisposable AddForTests(PlaceRule rule)
+    {
+        lock (ExtraGate)
+        {
+            var next = new Dictionary<int, PlaceRule>(_extra);
+            foreach (int p in rule.Places)
+                if (ByPlace.ContainsKey(p) || !next.TryAdd(p, rule)) throw new InvalidOperationException("place " + p + " has a rule.");
+            _extra = next;
+        }
+        return new Removal(rule);
+    }
+
+    sealed class Removal(PlaceRule rule) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (ExtraGate)
+            {
+                var next = new Dictionary<int, PlaceRule>(_extra);
+                foreach (int p in rule.Places) if (next.TryGetValue(p, out var r) && r == rule) next.Remove(p);
+                _extra = next;
+            }
+        }
+    }
+
+    /// <summary>True for a place whose rule reads a main-table change set.</summary>
+    public static bool HasRule(int place) => Find(place)?.Main != null;
 
     /// <summary>The idle-hunting claim, the skips and the step rewards of dungeons and main quests.</summary>
     public static bool IsIdlePlace(int place) =>
         OfflineRewardRules.IsPlace(place) || SkipRules.IsPlace(place) || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
 
     /// <summary>Whether the place's rule needs the published growth tables.</summary>
-    public static bool NeedsTables(int place) => GrowthPlaceRules.NeedsTables(place) || StatLevelRules.NeedsTable(place) || RuneSlotUpgradeRules.NeedsTable(place);
+    public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs) =>
-        GrowthPlaceRules.KeysRead(cs).Concat(GrowthUnlockRules.KeysRead(cs)).Concat(EndStageRules.KeysRead(cs)).Concat(ScarecrowClaimRules.KeysRead(cs))
-            .Concat(OfflineRewardRules.KeysRead(cs)).Concat(SkipRules.KeysRead(cs)).Concat(RewardStepRules.KeysRead(cs)).Concat(MainQuestStepRules.KeysRead(cs))
-            .Concat(BattleStoreUpgradeRules.KeysRead(cs)).Concat(PotionStoreRules.KeysRead(cs)).Concat(RuneSlotUpgradeRules.KeysRead(cs));
+    public static IEnumerable<int> KeysRead(ChangeSet cs)
+    {
+        var own = Find(cs.Place)?.KeysRead?.Invoke(cs) ?? Enumerable.Empty<int>();
+        return own.Concat(ScarecrowClaimRules.KeysRead(cs));
+    }
+
+    /// <summary>Stored slots a place's secondary-table rule reads beyond the ones the change set touches.</summary>
+    public static IEnumerable<SaveSlot> KeysRead(EtcChangeSet cs) => Find(cs.Place)?.EtcKeysRead?.Invoke(cs) ?? Enumerable.Empty<SaveSlot>();
 
     /// <summary>Whether the place's rule prices its change set from the reward table.</summary>
-    public static bool NeedsRewards(int place) => place == SkillGradeUpPurchase.Place || GrowthUnlockRules.IsPlace(place)
-        || RewardStepRules.IsPlace(place) || MainQuestStepRules.IsPlace(place);
+    public static bool NeedsRewards(int place) => Find(place)?.NeedsRewards == true;
 
     /// <summary>Whether the place's check reads the battle-result tables.</summary>
-    public static bool NeedsResultTables(ChangeSet cs) => EndStageRules.IsPlace(cs.Place) || ScarecrowClaimRules.Touches(cs)
-        || OfflineRewardRules.IsPlace(cs.Place) || SkipRules.IsPlace(cs.Place);
+    public static bool NeedsResultTables(ChangeSet cs) => Find(cs.Place)?.NeedsResults == true || ScarecrowClaimRules.Touches(cs);
 
-    /// <summary>Null when the place allows the change set, else the reason.</summary>
-    /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead"/>.</param>
+    /// <summary>Null when the place allows the main-table change set, else the reason.</summary>
+    /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead(ChangeSet)"/>.</param>
     /// <param name="results">The battle-result tables; needed by the result place, the scarecrow claims, the idle claim and the skips.</param>
     /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0) =>
-        cs.Place switch
-        {
-            // a claim flag is written by its claim alone, whatever the place
-            _ when ScarecrowClaimRules.Touches(cs) => ScarecrowClaimRules.Check(cs, current, results),
-            EndStageRules.Place => EndStageRules.Check(cs, current, results),
-            FirstStartGrant.Place => FirstStartGrant.Check(cs, rewards),
-            SkillGradeUpPurchase.Place => SkillGradeUpPurchase.Check(cs, rewards),
-            ResurrectGemPurchase.Place => ResurrectGemPurchase.Check(cs),
-            _ when GrowthPlaceRules.IsGrowthPlace(cs.Place) => GrowthPlaceRules.Check(cs, current, growth),
-            _ when GrowthUnlockRules.IsPlace(cs.Place) => GrowthUnlockRules.Check(cs, current, rewards),
-            _ when StatLevelRules.IsPlace(cs.Place) => StatLevelRules.Check(cs, current, growth),
-            OfflineRewardRules.Place => OfflineRewardRules.Check(cs, current, results, now),
-            _ when SkipRules.IsPlace(cs.Place) => SkipRules.Check(cs, current, results, now),
-            _ when RewardStepRules.IsPlace(cs.Place) => RewardStepRules.Check(cs, current, rewards),
-            MainQuestStepRules.Place => MainQuestStepRules.Check(cs, current, rewards),
-            RaceRules.EndPlace => RaceRules.CheckEnd(cs, current),
-            BattleStoreUpgradeRules.Place => BattleStoreUpgradeRules.Check(cs, current),
-            PotionStoreRules.Place => PotionStoreRules.Check(cs, current, PotionStoreRules.WeekOf(now)),
-            RuneSlotUpgradeRules.Place => RuneSlotUpgradeRules.Check(cs, current, growth),
-            _ => null,
-        };
+        long now = 0)
+    {
+        var rule = Find(cs.Place);
+        if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
+        string general = CheckCurrencySets(cs.Calculator, cs.Prices, cs.Sets, current, rule);
+        if (general != null) return general;
+        // a claim flag is written by its claim alone, whatever the place
+        if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now));
+    }
+
+    /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
+    /// <param name="state">The player's stored state, for a rule that reads more of it (the pets' whole table).</param>
+    public static async Task<(string Refusal, Dictionary<string, object> Extra)> CheckEtcAsync(EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> current,
+        RewardTable rewards, long now, PlayerState state, string uid)
+    {
+        var rule = Find(cs.Place);
+        var check = new EtcPlaceCheck(cs, current, rewards, now, state, uid);
+        if (rule?.Etc == null) return (Unknown(cs.Place, "purchasegameitemetc"), check.Extra);
+        var mainPrices = cs.Prices.Where(p => p.Slot.IsMain).Select(p => (p.Slot.Key, p.Amount)).ToList();
+        var mainSets = cs.Sets.Where(p => p.Slot.IsMain).Select(p => (p.Slot.Key, p.Amount)).ToList();
+        var mainCurrent = current.Where(kv => kv.Key.IsMain).ToDictionary(kv => kv.Key.Key, kv => kv.Value);
+        string refusal = CheckCurrencySets(cs.Calculator, mainPrices, mainSets, mainCurrent, rule)
+            ?? await rule.Etc(check).ConfigureAwait(false);
+        return (refusal, check.Extra);
+    }
+
+    /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>
+    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
+    {
+        var rule = Find(cs.Place);
+        if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
+        return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
+            ?? rule.Cash(new PlaceCheck(cs, current, null, null, null, now));
+    }
+
+    static string Unknown(int place, string table) =>
+        place == 0 ? "a change set names its place." : "place " + place + " has no rule for " + table + ".";
+
+    /// <summary>A set or a Diff never raises a currency, unless the place's own rule bounds it.</summary>
+    static string CheckCurrencySets(SaveCalculator calculator, IEnumerable<(int Key, int Amount)> prices, IEnumerable<(int Key, int Amount)> sets,
+        IReadOnlyDictionary<int, int> current, PlaceRule rule)
+    {
+        if (rule.SetsCurrency) return null;
+        int Stored(int k) => current.TryGetValue(k, out int v) ? v : 0;
+        if (calculator == SaveCalculator.Diff)
+            foreach (var (k, a) in prices)
+                if (SaveKeyRanges.IsProperty(k) && a > Stored(k)) return "a Diff cannot raise currency key " + k + ".";
+        foreach (var (k, v) in sets)
+            if (SaveKeyRanges.IsProperty(k) && v > Stored(k)) return "a set cannot raise currency key " + k + ".";
+        return null;
+    }
 }

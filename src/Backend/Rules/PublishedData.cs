@@ -22,7 +22,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, RewardTable Table)> _rewards = new();
     readonly ConcurrentDictionary<string, (string Hash, GrowthTables Table)> _growth = new();
     readonly ConcurrentDictionary<string, (string Hash, IReadOnlyList<int> Table)> _mapLv = new();
-    readonly ConcurrentDictionary<string, (string Hash, IReadOnlySet<int> Table)> _monsterKeys = new();
+    readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -65,26 +65,9 @@ public sealed class PublishedData
             return levels;
         });
 
-    /// <summary>The monster keys (MonsterType x 10 + MonsterNum) of the monster sheet's rows; empty when the bundle has none.</summary>
-    public Task<(IReadOnlySet<int> Table, string Error)> GetMonsterKeysAsync(string versionKey) =>
-        GetAsync<IReadOnlySet<int>>(versionKey, _monsterKeys, zip =>
-        {
-            var keys = new HashSet<int>();
-            if (zip.GetEntry(MonsterBattleFile) is not { } entry) return keys;
-            using var doc = System.Text.Json.JsonDocument.Parse(ReadEntry(entry));
-            if (doc.RootElement.TryGetProperty("fields", out var fields) && fields.ValueKind == System.Text.Json.JsonValueKind.Object
-                && fields.TryGetProperty("ListMonster", out var rows) && rows.ValueKind == System.Text.Json.JsonValueKind.Array)
-                foreach (var row in rows.EnumerateArray())
-                    if (row.ValueKind == System.Text.Json.JsonValueKind.Object)
-                        keys.Add(Int(row, "MonsterType", DefaultMonsterType) * 10 + Int(row, "MonsterNum", 0));
-            return keys;
-        });
-
-    // a new row's monster type is the crab's
-    const int DefaultMonsterType = 10;
-
-    static int Int(System.Text.Json.JsonElement row, string field, int fallback) =>
-        row.TryGetProperty(field, out var v) && v.TryGetInt32(out int n) ? n : fallback;
+    /// <summary>The monster sheet of the version's bundle (monster keys, types, ranks, option rows); empty when the bundle has none.</summary>
+    public Task<(MonsterSheet Table, string Error)> GetMonsterSheetAsync(string versionKey) =>
+        GetAsync(versionKey, _monsterSheet, zip => zip.GetEntry(MonsterBattleFile) is { } entry ? MonsterSheet.Parse(ReadEntry(entry)) : MonsterSheet.Empty);
 
     // Reads a part of the version's bundle once per hash: the hash is checked before anything is parsed.
     async Task<(T Table, string Error)> GetAsync<T>(string versionKey, ConcurrentDictionary<string, (string Hash, T Table)> cache, Func<ZipArchive, T> read)

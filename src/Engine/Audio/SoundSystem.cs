@@ -2,52 +2,6 @@ using Engine.Diagnostics;
 
 namespace Engine.Audio;
 
-/// <summary>A named sound file. Loaded lazily by the <see cref="SoundSystem"/> that made it.</summary>
-public sealed class AudioClip
-{
-    static int _nextId;
-    internal object _sound;
-    internal AudioClip(string name, string path) { Name = name; Path = path; Id = Interlocked.Increment(ref _nextId); }
-    /// <summary>Unique per clip in the process (a clip's identity for locks kept by number).</summary>
-    public int Id { get; }
-    public string Name { get; }
-    public string Path { get; }
-    public override string ToString() => Name;
-}
-
-/// <summary>One effect player: plays one clip at a time.</summary>
-public sealed class AudioChannel
-{
-    readonly SoundSystem _owner;
-    readonly Dictionary<AudioClip, object> _voices = new();
-    object _current;
-
-    internal AudioChannel(SoundSystem owner, int index) { _owner = owner; Index = index; }
-
-    public int Index { get; }
-    public AudioClip Clip { get; private set; }
-    public float Volume { get; private set; }
-    public bool IsPlaying => _current != null && _owner.Device.IsVoicePlaying(_current);
-
-    public void Play(AudioClip clip, float volume)
-    {
-        Stop();
-        if (clip == null || !_owner.EnsureLoaded(clip)) return;
-        if (!_voices.TryGetValue(clip, out var voice))
-            _voices[clip] = voice = _owner.Device.NewVoice(clip._sound);
-        Clip = clip;
-        Volume = Math.Clamp(volume, 0f, 1f);
-        _current = voice;
-        _owner.Device.PlayVoice(voice, Volume);
-    }
-
-    public void Stop()
-    {
-        if (_current != null) _owner.Device.StopVoice(_current);
-        _current = null;
-    }
-}
-
 /// <summary>
 /// Music and effects. Clips are found by name under <see cref="Root"/> (".wav", ".ogg" or ".mp3"
 /// appended when the name has no extension). A missing clip logs one line (once per name) and plays

@@ -183,6 +183,3 @@ public abstract class Component
         return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
     }
 }
-
-[Flags]
-internal enum HookSet { None = 0, Update = 1, LateUpdate = 2, Start = 4 }

@@ -2,37 +2,6 @@ using System.Diagnostics;
 
 namespace Engine.Core;
 
-/// <summary>Where the world reads real time from, once at the start of each frame.</summary>
-public interface IClock
-{
-    /// <summary>Real seconds since some fixed origin, read at the start of a frame.</summary>
-    double BeginFrame();
-}
-
-/// <summary>Wall-clock time, for a window.</summary>
-public sealed class StopwatchClock : IClock
-{
-    readonly Stopwatch _sw = Stopwatch.StartNew();
-    public double BeginFrame() => _sw.Elapsed.TotalSeconds;
-}
-
-/// <summary>Advances by exactly one step per frame: the headless 60 Hz loop.</summary>
-public sealed class FixedStepClock : IClock
-{
-    readonly double _step;
-    long _frames = -1;
-    public FixedStepClock(int hz = 60) { _step = 1.0 / hz; }
-    public double BeginFrame() => ++_frames * _step;
-}
-
-/// <summary>Time set by hand (tests): the world sees whatever <see cref="Seconds"/> holds.</summary>
-public sealed class ManualClock : IClock
-{
-    public double Seconds;
-    public void Advance(double seconds) => Seconds += seconds;
-    public double BeginFrame() => Seconds;
-}
-
 /// <summary>
 /// Time as the game sees it. Game time follows <see cref="TimeScale"/>; real time does not.
 /// The first frame has zero deltas.

@@ -28,6 +28,8 @@ public sealed class GameWorld
     double _physicsDebt;
     int _objectCount;
 
+    /// <summary>What the host gave this world (store, random source, sprites, templates, materials).</summary>
+    public EngineServices Services { get; }
     public GameTime Time { get; }
     public TaskRunner Tasks { get; }
     public MainThreadQueue MainThread { get; } = new();
@@ -44,8 +46,10 @@ public sealed class GameWorld
     /// <summary>Runs after late updates (cameras and UI layout hook in here).</summary>
     public event Action AfterLateUpdate;
 
-    public GameWorld(IClock clock = null)
+    /// <param name="services">The host's services; null: the process's (<see cref="EngineServices.Process"/>).</param>
+    public GameWorld(IClock clock = null, EngineServices services = null)
     {
+        Services = services ?? EngineServices.Process;
         Time = new GameTime(clock ?? new FixedStepClock());
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);

@@ -8,20 +8,30 @@ namespace Engine.Core;
 /// </summary>
 public static partial class Templates
 {
-    static readonly Dictionary<string, Func<SceneObject, SceneObject>> Factories = new(StringComparer.Ordinal);
-    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    static readonly object Gate = new();
+    // The table of the services in use: the given world's, else those of the world current on this thread.
+    static TemplateTable Table(GameWorld world = null) => (world?.Services ?? EngineServices.Current).Templates;
 
     public static void Register(string key, Func<SceneObject, SceneObject> factory)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(factory);
-        lock (Gate) Factories[key] = factory;
+        var t = Table();
+        lock (t.Gate) t.Factories[key] = factory;
     }
 
-    public static bool Has(string key) { lock (Gate) return key != null && Factories.ContainsKey(key); }
+    public static bool Has(string key) => Has(key, null);
 
-    public static void Unregister(string key) { lock (Gate) Factories.Remove(key); }
+    static bool Has(string key, GameWorld world)
+    {
+        var t = Table(world);
+        lock (t.Gate) return key != null && t.Factories.ContainsKey(key);
+    }
+
+    public static void Unregister(string key)
+    {
+        var t = Table();
+        lock (t.Gate) t.Factories.Remove(key);
+    }
 
     /// <summary>
     /// Builds a new object tree from the template, under <paramref name="parent"/> when given.
@@ -30,11 +40,12 @@ public static partial class Templates
     public static SceneObject Create(string key, SceneObject parent = null, GameWorld world = null)
     {
         Func<SceneObject, SceneObject> f;
-        lock (Gate)
+        var t = Table(parent?.World ?? world);
+        lock (t.Gate)
         {
-            if (key == null || !Factories.TryGetValue(key, out f))
+            if (key == null || !t.Factories.TryGetValue(key, out f))
             {
-                if (Reported.Add(key ?? "")) EngineLog.Warn($"template not found: {key}");
+                if (t.Reported.Add(key ?? "")) EngineLog.Warn($"template not found: {key}");
                 return null;
             }
         }
@@ -53,7 +64,7 @@ public static partial class Templates
     public static SceneObject CreateInactive(string key, SceneObject parent = null, GameWorld world = null)
     {
         var w = parent?.World ?? world ?? GameWorld.Current;
-        if (w == null || !Has(key)) return Create(key, parent, w);
+        if (w == null || !Has(key, w)) return Create(key, parent, w);
         // Built under a switched-off holder, then moved out already switched off.
         var holder = new SceneObject("(template)", parent, w);
         holder.SetActive(false);

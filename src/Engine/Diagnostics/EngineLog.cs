@@ -1,7 +1,5 @@
 namespace Engine.Diagnostics;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// The engine's log: one line per entry on standard error, plus optional listeners (the log file).
 /// Safe from any thread; listeners run on the writing thread and a failing listener never breaks the

@@ -18,8 +18,8 @@ public sealed class FrameDrawer : IDisposable
     readonly IGameApp _app;
     readonly RaylibDraw _draw;
     readonly Vector2 _reference;
-    RenderTexture2D _capture, _toned;
-    bool _hasCapture, _hasToned, _lastToned;
+    RenderTexture2D _capture, _toned, _windowFrame;
+    bool _hasCapture, _hasToned, _lastToned, _hasWindowFrame;
 
     public FrameDrawer(HostOptions options, IGameApp app, RaylibDraw draw)
     {
@@ -45,8 +45,22 @@ public sealed class FrameDrawer : IDisposable
         RenderStats.BeginFrame();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        // A toned frame (taken towards grey) is drawn whole first, then shown through the tone.
-        if (capture || ScreenTone.Amount > 0)
+        // A frame for a screenshot is drawn one to one at the reference size; a toned frame (taken
+        // towards grey) at the window's own size, then shown through the tone in one pass.
+        if (!capture && ScreenTone.Amount > 0)
+        {
+            WindowFrame(w, h);
+            Raylib.BeginTextureMode(_windowFrame);
+            Raylib.ClearBackground(Color.Black);
+            _draw.BeginFrame(FrameMapping.Fit(w, h, _reference));
+            _app.Draw(_draw);
+            _draw.Flush();
+            Raylib.EndTextureMode();
+            _lastToned = false;
+            Window(w, h);
+            ScreenTone.Draw(_windowFrame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h));
+        }
+        else if (capture)
         {
             if (!_hasCapture)
             {
@@ -101,6 +115,15 @@ public sealed class FrameDrawer : IDisposable
         return true;
     }
 
+    // A target of the window's size for a toned frame, made again when the window was resized.
+    void WindowFrame(int w, int h)
+    {
+        if (_hasWindowFrame && _windowFrame.Texture.Width == w && _windowFrame.Texture.Height == h) return;
+        if (_hasWindowFrame) Raylib.UnloadRenderTexture(_windowFrame);
+        _windowFrame = Raylib.LoadRenderTexture(w, h);
+        _hasWindowFrame = true;
+    }
+
     // The window's own pixels as the target, whatever an earlier target or a resize left behind.
     static void Window(int w, int h) => RenderSurface.Bind(w, h);
 
@@ -113,6 +136,7 @@ public sealed class FrameDrawer : IDisposable
         TextureAtlas.Clear();
         if (_hasCapture) Raylib.UnloadRenderTexture(_capture);
         if (_hasToned) Raylib.UnloadRenderTexture(_toned);
-        _hasCapture = _hasToned = _lastToned = false;
+        if (_hasWindowFrame) Raylib.UnloadRenderTexture(_windowFrame);
+        _hasCapture = _hasToned = _lastToned = _hasWindowFrame = false;
     }
 }

@@ -46,10 +46,12 @@ public static class GameHost
         }
         Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
         Device.WindowSize = Device.ScreenSize;
+        var services = options.Services ??= Core.EngineServices.Process;
+        services.FontFolder = options.FontFolder ?? (string.IsNullOrEmpty(options.FontPath) ? null : Path.GetDirectoryName(options.FontPath));
         if (options.DataDir != null)
         {
             Device.DataFolder = options.DataDir;
-            KeyValueStore.OpenShared(options.DataDir);
+            services.Store = KeyValueStore.OpenIn(services.Store, options.DataDir);
         }
         bool useWindow = !options.Headless || options.ScreenshotPath != null;
         _stopSignalled = false;
@@ -81,7 +83,7 @@ public static class GameHost
         // The draw pass runs headless too, into a recorder: layout and painting are exercised, only
         // the GPU is missing.
         var sink = new DrawRecorder(new Vector2(options.ReferenceWidth, options.ReferenceHeight));
-        var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false, HeadlessDraw = sink };
+        var ctx = new HostContext { Options = options, HasWindow = false, AudioReady = false, HeadlessDraw = sink, Services = options.Services };
         var pacer = options.Unpaced ? null : new FramePacer(options.FixedHz);
         app.Start(ctx);
         try
@@ -132,8 +134,9 @@ public static class GameHost
             return FontExitCode;
         }
         var draw = new RaylibDraw(font);
+        options.Services.Font = font;
         var frameDraw = new FrameDrawer(options, app, draw);
-        var ctx = new HostContext { Options = options, HasWindow = true, AudioReady = audio };
+        var ctx = new HostContext { Options = options, HasWindow = true, AudioReady = audio, Services = options.Services };
         bool started = false, shotFailed = false;
         try
         {

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public int ReferenceHeight = 1920;
     /// <summary>The TTF the window draws its texts with; the game chooses it (a window without one does not start).</summary>
     public string FontPath;
+    /// <summary>Where fonts asked for by name are found; null: the folder of <see cref="FontPath"/>.</summary>
+    public string FontFolder;
     public bool NoAudio;
     /// <summary>Fixed step used headless (and as the window's target rate).</summary>
     public int FixedHz = 60;
@@ -24,4 +26,6 @@ public sealed class HostOptions
     public bool Unpaced;
     /// <summary>Folder for local state (key-value store, device id); null keeps it in memory.</summary>
     public string DataDir;
+    /// <summary>The services the host hands its world; null: the process's (<see cref="Core.EngineServices.Process"/>).</summary>
+    public Core.EngineServices Services;
 }

@@ -23,7 +23,7 @@ public class WorldApp : IGameApp
     public void Start(HostContext context)
     {
         Context = context;
-        World = new GameWorld(_clock);
+        World = new GameWorld(_clock, context.Services ?? context.Options?.Services);
         World.MainThread.BindToCurrentThread();
         World.Sound = new SoundSystem(context.AudioReady ? new RaylibAudio() : new SilentAudio());
         AppStartHooks.Run(World);
@@ -50,7 +50,7 @@ public class WorldApp : IGameApp
     {
         OnStop();
         World.Shutdown();
-        KeyValueStore.Shared?.Save();
+        World.Services.Store?.Save();
     }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>

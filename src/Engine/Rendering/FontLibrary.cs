@@ -9,7 +9,12 @@ namespace Engine.Rendering;
 /// </summary>
 public static class FontLibrary
 {
-    public static string Folder = "/usr/share/fonts/truetype/nanum";
+    /// <summary>Where fonts named without a folder are found: the host's setting (<see cref="Hosting.HostOptions.FontFolder"/>), kept in the current world's services.</summary>
+    public static string Folder
+    {
+        get => Core.EngineServices.Current.FontFolder;
+        set => Core.EngineServices.Current.FontFolder = value;
+    }
     static readonly Dictionary<string, FontAtlas> Fonts = new(StringComparer.OrdinalIgnoreCase);
     static readonly HashSet<string> Missing = new(StringComparer.OrdinalIgnoreCase);
 
@@ -22,7 +27,7 @@ public static class FontLibrary
             if (!f.Loaded && Raylib.IsWindowReady()) TryLoad(f, name);
             return f;
         }
-        var file = Path.IsPathRooted(name) ? name : Path.Combine(Folder, name.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? name : name + ".ttf");
+        var file = Path.IsPathRooted(name) ? name : Path.Combine(Folder ?? "", name.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? name : name + ".ttf");
         if (!File.Exists(file))
         {
             if (Missing.Add(name)) EngineLog.Warn($"font not found: {file}");

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-public enum GlyphEffectKind : byte { None, Outline, Shadow }
-
 /// <summary>
 /// An outline or a drop shadow drawn by the glyph's own quad. <see cref="Distance"/> is in the
 /// surface's pixels: the outline's width in X, or the shadow's offset (right, down).

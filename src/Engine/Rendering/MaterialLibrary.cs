@@ -6,18 +6,20 @@ namespace Engine.Rendering;
 /// </summary>
 public static class MaterialLibrary
 {
-    static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+    // The materials of the services of the world current on this thread.
+    static Dictionary<string, Material> Materials => Core.EngineServices.Current.Materials;
 
     /// <summary>The material of the path, made by <paramref name="create"/> the first time (named after the path).</summary>
     public static Material Get(string path, Func<Material> create)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        lock (Materials)
+        var materials = Materials;
+        lock (materials)
         {
-            if (Materials.TryGetValue(path, out var m)) return m;
+            if (materials.TryGetValue(path, out var m)) return m;
             m = create?.Invoke() ?? new Material();
             m.Name = path;
-            Materials[path] = m;
+            materials[path] = m;
             return m;
         }
     }
@@ -25,12 +27,14 @@ public static class MaterialLibrary
     /// <summary>The material of the path, or null when none was made.</summary>
     public static Material Find(string path)
     {
-        lock (Materials) return path != null && Materials.TryGetValue(path, out var m) ? m : null;
+        var materials = Materials;
+        lock (materials) return path != null && materials.TryGetValue(path, out var m) ? m : null;
     }
 
     /// <summary>Forgets every material (tests).</summary>
     public static void Clear()
     {
-        lock (Materials) Materials.Clear();
+        var materials = Materials;
+        lock (materials) materials.Clear();
     }
 }

@@ -14,7 +14,7 @@ namespace Engine.Rendering;
 /// outline or shadow in the same quad.
 /// Anything that draws through Raylib directly (3D, render targets) calls <see cref="Flush"/> first.
 /// </summary>
-public sealed unsafe class QuadBatch : IDisposable
+public sealed unsafe class QuadBatch : IDisposable, IQuadRun
 {
     const string VertexShader = @"#version 330
 layout(location = 0) in vec2 vertexPosition;
@@ -75,7 +75,6 @@ void main() {
 
     /// <summary>Quads the buffer holds: four vertices each, so that 16-bit indices reach all of them.</summary>
     public const int Capacity = 16000;
-    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     static QuadBatch _shared;
     static RectF? _clip;
@@ -98,12 +97,11 @@ void main() {
         _shared?.ClipChanged(clip);
     }
 
-    readonly Vertex* _verts;
-    readonly uint _vao, _vbo, _ibo;
+    readonly QuadStream _stream;
     readonly Raylib_cs.Shader _shader;
     readonly int _locMvp;
-    int _written, _flushed;
     uint _texture;
+    int _extraTextures;
     // The material of the quads being written (null: the engine's own shader), with the version its
     // values had when it was set, and the scissor the run needs (turned quads inside a mask).
     Material _material;
@@ -112,30 +110,12 @@ void main() {
 
     QuadBatch()
     {
-        _verts = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * 4 * sizeof(Vertex)));
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             EngineLog.Error("interface shader did not compile: 2D drawing will be wrong");
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
 
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * 4 * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
-        Attribute(0, 2, GlFloat, false, stride, 0);
-        Attribute(1, 2, GlFloat, false, stride, 8);
-        Attribute(3, 4, GlUnsignedByte, true, stride, 16);
-        Attribute(4, 4, GlUnsignedByte, true, stride, 20);
-        Attribute(5, 4, GlFloat, false, stride, 24);
-        Attribute(6, 2, GlFloat, false, stride, 40);
-        _ibo = QuadIndices.Load(Capacity);
-        Rlgl.DisableVertexArray();
-    }
-
-    static void Attribute(uint index, int size, int type, bool normalized, int stride, int offset)
-    {
-        Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
-        Rlgl.EnableVertexAttribute(index);
+        _stream = new QuadStream(this, Capacity, sizeof(Vertex), [(0, 2, true, 0), (1, 2, true, 8), (3, 4, false, 16), (4, 4, false, 20), (5, 4, true, 24), (6, 2, true, 40)]);
     }
 
     /// <summary>The texture the quads being written use (0 before the first).</summary>
@@ -219,9 +199,8 @@ void main() {
     Vertex* Reserve(uint texture)
     {
         if (texture != _texture) { Flush(); _texture = texture; }
-        if (_written == Capacity) { Flush(); _written = _flushed = 0; }
         RenderStats.Quads++;
-        return _verts + _written++ * 4;
+        return (Vertex*)_stream.Reserve();
     }
 
     static void Set(ref Vertex v, float x, float y, float u, float t, uint color, uint effect, Vector4 text, Vector2 shadow)
@@ -235,18 +214,17 @@ void main() {
     }
 
     /// <summary>Draws the quads written since the last flush (Raylib's own queue first, as it came earlier).</summary>
-    public void Flush()
+    public void Flush() => _stream.Flush();
+
+    bool IQuadRun.BeginRun() => true;
+
+    void IQuadRun.BindRun()
     {
-        int n = _written - _flushed;
-        if (n <= 0) return;
-        Rlgl.DrawRenderBatchActive();
-        int size = sizeof(Vertex) * 4;
-        Rlgl.UpdateVertexBuffer(_vbo, _verts + _flushed * 4, n * size, _flushed * size);
         var map = DrawTarget.Mapping;
         var target = map.TargetSize;
         var mvp = Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1);
-        int extraTextures = 0;
-        if (_material != null) extraTextures = BindMaterial(_material, mvp, map);
+        _extraTextures = 0;
+        if (_material != null) _extraTextures = BindMaterial(_material, mvp, map);
         else
         {
             Rlgl.EnableShader(_shader.Id);
@@ -260,18 +238,15 @@ void main() {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, (int)target.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
-        // Mirrored pictures and the triangles of a radial fill wind the other way: draw both faces.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.EnableBackfaceCulling();
+    }
+
+    void IQuadRun.EndRun()
+    {
         if (_scissor != null) Rlgl.DisableScissorTest();
-        for (int i = extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
+        for (int i = _extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        _flushed = _written;
         RenderStats.TextureBinds++;
     }
 
@@ -300,7 +275,7 @@ void main() {
     internal void Rewind()
     {
         Flush();
-        _written = _flushed = 0;
+        _stream.Reset();
         _material = null;
         _scissor = null;
     }
@@ -312,14 +287,8 @@ void main() {
         if (_disposed) return;
         _disposed = true;
         if (_shared == this) _shared = null;
-        if (Raylib.IsWindowReady())
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-            Rlgl.UnloadVertexBuffer(_ibo);
-            Raylib.UnloadShader(_shader);
-        }
-        NativeMemory.Free(_verts);
+        if (Raylib.IsWindowReady()) Raylib.UnloadShader(_shader);
+        _stream.Dispose();
     }
 
     /// <summary>Frees the window's batch (the window is closing).</summary>

@@ -13,7 +13,12 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteLibrary
 {
-    public static SpriteLibrary Default { get; set; } = new();
+    /// <summary>The sprites of the current world's services (<see cref="Core.EngineServices.Sprites"/>).</summary>
+    public static SpriteLibrary Default
+    {
+        get => Core.EngineServices.Current.Sprites;
+        set => Core.EngineServices.Current.Sprites = value;
+    }
 
     readonly Dictionary<string, Sprite> _sprites = new();
     readonly Dictionary<string, Sprite> _placeholders = new();

@@ -3,57 +3,6 @@ using Engine.Diagnostics;
 
 namespace Engine.Scenes;
 
-/// <summary>A loaded scene: a named set of root objects.</summary>
-public sealed class Scene
-{
-    internal readonly List<SceneObject> _roots = new();
-
-    internal Scene(string name) { Name = name; }
-
-    public string Name { get; }
-    public bool IsLoaded { get; internal set; } = true;
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
-
-    /// <summary>The first object in this scene with that name, depth first over the roots.</summary>
-    public SceneObject Find(string name)
-    {
-        foreach (var r in _roots)
-        {
-            if (r.Name == name) return r;
-            var d = r.FindDescendant(name);
-            if (d != null) return d;
-        }
-        return null;
-    }
-
-    public override string ToString() => Name;
-}
-
-/// <summary>An asynchronous scene load. While <see cref="AllowActivation"/> is false it stops at 0.9.</summary>
-public sealed class SceneLoad
-{
-    internal SceneLoad(string name, bool additive, bool allow) { SceneName = name; Additive = additive; AllowActivation = allow; }
-
-    public string SceneName { get; }
-    public bool Additive { get; }
-    /// <summary>Set to true to let a prepared load build its scene at the start of the next frame.</summary>
-    public bool AllowActivation;
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    /// <summary>False when the scene name was not registered.</summary>
-    public bool Succeeded { get; internal set; }
-    public Scene Scene { get; internal set; }
-    internal int _framesLeft;
-    /// <summary>Called on the main thread once the load is done (success flag).</summary>
-    public event Action<SceneLoad, bool> Completed;
-    internal void RaiseCompleted()
-    {
-        var c = Completed; Completed = null;
-        try { c?.Invoke(this, Succeeded); }
-        catch (Exception e) { EngineLog.Error($"scene load handler failed: {e}"); }
-    }
-}
-
 /// <summary>
 /// Scenes are built in code: register a builder per name, then load by name. Objects made while a
 /// scene is built go into it. A single load unloads every other scene except objects kept with

@@ -27,8 +27,12 @@ public sealed class KeyValueStore
     /// <summary>Writes the temporary file's bytes; tests replace it to simulate a crash mid-write.</summary>
     internal static Action<FileStream, byte[]> WriteBytes = static (fs, bytes) => fs.Write(bytes);
 
-    /// <summary>The store the game uses; tests may replace it. The host opens it in the data folder.</summary>
-    public static KeyValueStore Shared { get; set; } = new(null);
+    /// <summary>The store the game uses: that of the current world's services (<see cref="Core.EngineServices.Store"/>); tests may replace it. The host opens it in the data folder.</summary>
+    public static KeyValueStore Shared
+    {
+        get => Core.EngineServices.Current.Store;
+        set => Core.EngineServices.Current.Store = value;
+    }
 
     /// <summary>The file of the shared store inside a data folder.</summary>
     public const string SharedFileName = "keyvalues.json";
@@ -37,15 +41,19 @@ public sealed class KeyValueStore
     /// Makes <see cref="Shared"/> the store kept in the data folder, unless it is kept in a file already
     /// (an app or a test chose its own). Values written to the in-memory store before are carried over.
     /// </summary>
-    public static KeyValueStore OpenShared(string dataFolder)
+    public static KeyValueStore OpenShared(string dataFolder) => Shared = OpenIn(Shared, dataFolder);
+
+    /// <summary>
+    /// The store kept in the data folder in place of <paramref name="current"/>, unless that is kept in
+    /// a file already; values written to an in-memory store before are carried over.
+    /// </summary>
+    public static KeyValueStore OpenIn(KeyValueStore current, string dataFolder)
     {
-        var current = Shared;
         if (string.IsNullOrEmpty(dataFolder) || current?.FilePath != null) return current;
         var store = new KeyValueStore(Path.Combine(dataFolder, SharedFileName));
         if (current != null)
             lock (current._gate)
                 foreach (var (k, e) in current._entries) store.Put(k, e);
-        Shared = store;
         return store;
     }
 

@@ -4,9 +4,6 @@ using Engine.Diagnostics;
 
 namespace Engine.Services;
 
-/// <summary>The outcome of a web request: never thrown, always handed back.</summary>
-public sealed record WebResult(bool Success, int StatusCode, string Text, byte[] Bytes, string Error);
-
 /// <summary>
 /// Web requests on one shared HttpClient. Only http and https addresses are accepted. Callbacks run on
 /// the world's main thread (at the next frame) when a queue is given, else on the finishing thread.

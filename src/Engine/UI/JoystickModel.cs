@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-public enum JoystickMode { Fixed, Floating, Dynamic }
-public enum JoystickAxes { Both, HorizontalOnly, VerticalOnly }
-
 /// <summary>
 /// The arithmetic of an on-screen stick, in y-up canvas units: where its base sits, where its
 /// handle goes, and the input vector a finger gives.

@@ -3,48 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>The look of one character of a rich text: a colour and a size, where tags set them.</summary>
-public readonly record struct CharStyle(Rgba? Color, float? Size, float SizeFactor = 1f)
-{
-    public float SizeFor(float baseSize) => (Size ?? baseSize) * SizeFactor;
-    /// <summary>Inside a bold tag.</summary>
-    public bool Bold { get; init; }
-}
-
-/// <summary>
-/// A text with its tags taken out: the characters to show and the style of each. The arrays may be
-/// longer than the text (a result parsed into again keeps them); <see cref="Length"/> counts.
-/// </summary>
-public sealed class RichTextResult
-{
-    public int[] Codepoints = [];
-    public CharStyle[] Styles = [];
-    string _plain;
-    public int Length { get; private set; }
-    /// <summary>The characters as a string (made on first use).</summary>
-    public string Plain
-    {
-        get
-        {
-            if (_plain != null) return _plain;
-            var sb = new System.Text.StringBuilder(Length);
-            for (int i = 0; i < Length; i++) sb.Append(char.ConvertFromUtf32(Codepoints[i]));
-            return _plain = sb.ToString();
-        }
-    }
-
-    internal void Set(List<int> codepoints, List<CharStyle> styles)
-    {
-        // Labels whose text changes every frame (counters, damage numbers) reuse their arrays.
-        int n = codepoints.Count;
-        if (Codepoints.Length < n) { Codepoints = new int[Math.Max(n, 16)]; Styles = new CharStyle[Codepoints.Length]; }
-        codepoints.CopyTo(Codepoints);
-        styles.CopyTo(Styles);
-        Length = n;
-        _plain = null;
-    }
-}
-
 /// <summary>
 /// Reads the tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a colour name; the
 /// short form &lt;#RRGGBB&gt; too), &lt;size=40&gt; or &lt;size=150%&gt;, and &lt;b&gt; (bold), each closed by

@@ -3,43 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum TextAlignH { Left, Center, Right }
-public enum TextAlignV { Top, Middle, Bottom }
-
-/// <summary>One character placed by the layout: its cell's top-left corner, y down from the layout's top.</summary>
-public struct PlacedGlyph
-{
-    public int Codepoint;
-    /// <summary>Index of the character in the text without tags; the visible-character limit counts these.</summary>
-    public int Index;
-    public float X, Top, Size, Advance;
-    public Rgba? Color;
-    public int Line;
-    public bool Bold;
-}
-
-public struct TextLine
-{
-    public int FirstGlyph, GlyphCount;
-    public float Width, Top, Height;
-}
-
-/// <summary>A laid-out text: glyphs in lines, and the size the text would like.</summary>
-public sealed class TextLayoutResult
-{
-    public readonly List<PlacedGlyph> Glyphs = new();
-    public readonly List<TextLine> Lines = new();
-    public float Width, Height;
-    public Vector2 Size => new(Width, Height);
-
-    internal void Clear()
-    {
-        Glyphs.Clear();
-        Lines.Clear();
-        Width = Height = 0;
-    }
-}
-
 /// <summary>
 /// Greedy line breaking: lines break at spaces, at a line feed, and inside a word only when the
 /// word alone is wider than the line. Trailing spaces do not count toward a line's width.

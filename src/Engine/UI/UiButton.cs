@@ -3,8 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum ButtonLook { Normal, Pressed, Disabled }
-
 /// <summary>
 /// A tappable element: down, up and click events, an optional drag event, and a normal, pressed and
 /// disabled look (tints, and sprites when the target graphic is an image).
@@ -130,34 +128,4 @@ public class UiButton : Component, IPressHandler, IReleaseHandler, IClickHandler
     void IDragHandler.OnDragStart(PointerEvent e) => Dragged?.Invoke(e);
     void IDragHandler.OnDrag(PointerEvent e) => Dragged?.Invoke(e);
     void IDragHandler.OnDragEnd(PointerEvent e) => Dragged?.Invoke(e);
-}
-
-/// <summary>An on/off switch: a tap flips it; the check mark shows while it is on.</summary>
-public sealed class UiToggle : UiButton
-{
-    bool _on;
-    public UiGraphic Checkmark;
-    public event Action<bool> Changed;
-
-    public bool IsOn
-    {
-        get => _on;
-        set => Set(value, notify: true);
-    }
-
-    /// <summary>Sets the state; without notify the change event stays quiet (filling a window).</summary>
-    public void Set(bool on, bool notify)
-    {
-        bool changed = _on != on;
-        _on = on;
-        if (Checkmark != null) Checkmark.Object.SetActive(on);
-        if (changed && notify) Changed?.Invoke(on);
-    }
-
-    public override void OnClick(PointerEvent e)
-    {
-        if (!Interactable) return;
-        IsOn = !IsOn;
-        base.OnClick(e);
-    }
 }

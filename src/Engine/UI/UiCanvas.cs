@@ -5,14 +5,6 @@ using Engine.World;
 
 namespace Engine.UI;
 
-public enum CanvasMode
-{
-    /// <summary>Drawn over everything, after every camera.</summary>
-    Overlay,
-    /// <summary>Drawn right after its camera's scene, filling that camera's viewport.</summary>
-    Camera,
-}
-
 /// <summary>
 /// The root of an interface tree. Its elements are laid out in reference units (1080 x 1920 by
 /// default) scaled to the surface or the camera's viewport; canvases draw in ascending sorting

@@ -3,8 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum TextEffect { None, Outline, Shadow }
-
 /// <summary>
 /// A text in the element's rectangle: wrapped, aligned, with colour and size tags, an optional best-fit
 /// font size, a limit on visible characters (typewriters) and an outline or shadow. Layout runs without
@@ -12,13 +10,17 @@ public enum TextEffect { None, Outline, Shadow }
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
-    static FontAtlas _defaultFont;
-
-    /// <summary>The font of labels that name none; the interface sets it from the drawing target.</summary>
+    /// <summary>The font of labels that name none: the host's window font (<see cref="Core.EngineServices.Font"/> of the current world's services).</summary>
     public static FontAtlas DefaultFont
     {
-        get => _defaultFont;
-        set { if (value != _defaultFont) { _defaultFont = value; FontVersion++; } }
+        get => Core.EngineServices.Current.Font;
+        set
+        {
+            var services = Core.EngineServices.Current;
+            if (value == services.Font) return;
+            services.Font = value;
+            FontVersion++;
+        }
     }
 
     /// <summary>Moves when the default font changes: sizes measured with the old one are stale.</summary>

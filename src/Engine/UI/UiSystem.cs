@@ -169,7 +169,6 @@ public sealed class UiSystem
     void DrawOverlays(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
-        UiLabel.DefaultFont ??= draw.DefaultFont;
         Layout();
         _painter.DrawOverlays(draw);
         ScreenCapture.Serve();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.World;
@@ -12,11 +13,26 @@ internal sealed unsafe class GpuMesh : IDisposable
     public readonly uint Vao, Vbo, Ibo;
     public readonly int IndexCount;
     public readonly float Radius;
+    /// <summary>The mesh on the CPU side too, for the small shapes written out already placed (<see cref="PlacedPrimitives"/>).</summary>
+    public readonly Vector3[] Positions, Normals;
+    public readonly Vector2[] Uvs;
+    public readonly ushort[] Indices;
+    /// <summary>
+    /// The same with vertices that differ only by texture coordinate merged (a round shape's seam and
+    /// poles): what an untextured primitive is placed with, a third fewer vertices to shade.
+    /// </summary>
+    public readonly Vector3[] PlainPositions, PlainNormals;
+    public readonly ushort[] PlainIndices;
 
     public GpuMesh(MeshData m)
     {
         Radius = m.Radius;
         IndexCount = m.Indices.Count;
+        Positions = m.Positions.ToArray();
+        Normals = m.Normals.ToArray();
+        Uvs = m.Uvs.ToArray();
+        Indices = m.Indices.ToArray();
+        (PlainPositions, PlainNormals, PlainIndices) = Weld(Positions, Normals, Indices);
         var v = new float[m.VertexCount * 8];
         for (int i = 0; i < m.VertexCount; i++)
         {
@@ -39,6 +55,31 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(1);
         fixed (ushort* pi = idx) Ibo = Rlgl.LoadVertexBufferElement(pi, idx.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
+    }
+
+    internal static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Weld(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        // Keys rounded: a seam's two columns meet at sin(2 pi), a hair from zero.
+        static Vector3 Q(Vector3 v) => new(MathF.Round(v.X * 1e4f), MathF.Round(v.Y * 1e4f), MathF.Round(v.Z * 1e4f));
+        var at = new Dictionary<(Vector3, Vector3), ushort>();
+        var ps = new List<Vector3>();
+        var ns = new List<Vector3>();
+        var remap = new ushort[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var key = (Q(positions[i]), Q(normals[i]));
+            if (!at.TryGetValue(key, out var k))
+            {
+                k = (ushort)ps.Count;
+                at[key] = k;
+                ps.Add(positions[i]);
+                ns.Add(normals[i]);
+            }
+            remap[i] = k;
+        }
+        var idx = new ushort[indices.Length];
+        for (int i = 0; i < indices.Length; i++) idx[i] = remap[indices[i]];
+        return (ps.ToArray(), ns.ToArray(), idx);
     }
 
     public void Dispose()

@@ -2,43 +2,6 @@ using System.Numerics;
 
 namespace Engine.World;
 
-/// <summary>A mesh on the CPU side: positions, normals and texture coordinates per vertex, and triangles as indices.</summary>
-public sealed class MeshData
-{
-    public readonly List<Vector3> Positions = new();
-    public readonly List<Vector3> Normals = new();
-    public readonly List<Vector2> Uvs = new();
-    public readonly List<ushort> Indices = new();
-    /// <summary>Radius of the sphere around the origin that holds every vertex (for culling).</summary>
-    public float Radius;
-
-    public int VertexCount => Positions.Count;
-
-    public ushort Vertex(Vector3 p, Vector3 n, Vector2 uv)
-    {
-        Positions.Add(p);
-        Normals.Add(n);
-        Uvs.Add(uv);
-        Radius = MathF.Max(Radius, p.Length());
-        return (ushort)(Positions.Count - 1);
-    }
-
-    /// <summary>A triangle, wound counter-clockwise as seen from the side its vertex normals face.</summary>
-    public void Triangle(ushort a, ushort b, ushort c)
-    {
-        var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
-        var n = Normals[a] + Normals[b] + Normals[c];
-        if (Vector3.Dot(face, n) < 0) (b, c) = (c, b);
-        Indices.Add(a); Indices.Add(b); Indices.Add(c);
-    }
-
-    public void Quad(ushort a, ushort b, ushort c, ushort d)
-    {
-        Triangle(a, b, c);
-        Triangle(a, c, d);
-    }
-}
-
 /// <summary>
 /// The unit primitives, indexed so that shared vertices are shaded once: a box 1 x 1 x 1, a sphere and
 /// a cylinder of diameter 1 (the cylinder 1 high), a capsule of radius 0.5 and height 2, and a plane
@@ -47,10 +10,10 @@ public sealed class MeshData
 public static class MeshShapes
 {
     /// <summary>Levels of detail of the round shapes, finest first (see <see cref="DetailFor"/>).</summary>
-    public const int DetailLevels = 3;
+    public const int DetailLevels = 4;
 
     /// <summary>
-    /// The shape at a level of detail: 0 is the full one; 1 and 2 have fewer segments around, for
+    /// The shape at a level of detail: 0 is the full one; 1 to 3 have fewer segments around, for
     /// shapes that cover few pixels (boxes and planes have one level). Round outlines stay within
     /// about a pixel of a true circle at the sizes <see cref="DetailFor"/> picks them for.
     /// </summary>
@@ -58,22 +21,27 @@ public static class MeshShapes
     {
         (PrimitiveShape.Sphere, 0) => Sphere(),
         (PrimitiveShape.Sphere, 1) => Sphere(8, 12),
-        (PrimitiveShape.Sphere, _) => Sphere(5, 8),
+        (PrimitiveShape.Sphere, 2) => Sphere(5, 8),
+        (PrimitiveShape.Sphere, _) => Sphere(4, 6),
         (PrimitiveShape.Cylinder, 0) => Cylinder(),
         (PrimitiveShape.Cylinder, 1) => Cylinder(12),
-        (PrimitiveShape.Cylinder, _) => Cylinder(8),
+        (PrimitiveShape.Cylinder, 2) => Cylinder(8),
+        (PrimitiveShape.Cylinder, _) => Cylinder(6),
         (PrimitiveShape.Capsule, 0) => Capsule(),
         (PrimitiveShape.Capsule, 1) => Capsule(12, 4),
-        (PrimitiveShape.Capsule, _) => Capsule(8, 3),
+        (PrimitiveShape.Capsule, 2) => Capsule(8, 3),
+        (PrimitiveShape.Capsule, _) => Capsule(6, 2),
         (PrimitiveShape.Plane, _) => Plane(),
         _ => Box(),
     };
 
     /// <summary>
     /// The level of detail for a round outline of this radius in target pixels: the fewest segments
-    /// (20, 12 or 8 around) whose corners stay within about one pixel of the circle.
+    /// (20, 12, 8 or 6 around) whose corners stay within about one pixel of the circle. A crowd of
+    /// small units is most of a battle's triangles, and the software renderer shades every vertex
+    /// on the drawing thread.
     /// </summary>
-    public static int DetailFor(float radiusPixels) => radiusPixels > 30f ? 0 : radiusPixels > 13f ? 1 : 2;
+    public static int DetailFor(float radiusPixels) => radiusPixels > 30f ? 0 : radiusPixels > 13f ? 1 : radiusPixels > 7.5f ? 2 : 3;
 
     public static MeshData Box()
     {

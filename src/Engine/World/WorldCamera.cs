@@ -3,8 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.World;
 
-public enum CameraProjection { Perspective, Orthographic }
-
 /// <summary>
 /// A camera's maths: where it stands, what it looks at, and how world points land on its viewport.
 /// Matrices follow OpenGL's conventions (right-handed, depth -1..1) and System.Numerics' row

@@ -12,7 +12,7 @@ namespace Engine.World;
 /// depth writes off, as blended things are drawn far to near. Pictures come from the shared atlas
 /// pages where they fit, so most particles and markers share one texture. Needs a window.
 /// </summary>
-internal sealed unsafe class WorldQuadBatch : IDisposable
+internal sealed unsafe class WorldQuadBatch : IDisposable, IQuadRun
 {
     const string VertexShader = @"#version 330
 layout(location = 0) in vec3 vertexPosition;
@@ -42,42 +42,30 @@ void main() {
     struct Vertex { public Vector3 Pos; public Vector2 Uv; public uint Color; }
 
     public const int Capacity = 16000;
-    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    readonly Vertex* _verts;
-    readonly uint _vao, _vbo, _ibo;
+    readonly QuadStream _stream;
     readonly Raylib_cs.Shader _shader;
     readonly int _locViewProj;
     readonly bool _ok;
-    int _written, _flushed;
     uint _texture;
     Matrix4x4 _viewProj;
 
     public WorldQuadBatch()
     {
-        _verts = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * 4 * sizeof(Vertex)));
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _ok = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!_ok) EngineLog.Error("world quad shader did not compile: particles and trails are not drawn");
         _locViewProj = Raylib.GetShaderLocation(_shader, "viewProj");
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * 4 * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0); Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 12); Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 20); Rlgl.EnableVertexAttribute(3);
-        _ibo = QuadIndices.Load(Capacity);
-        Rlgl.DisableVertexArray();
+        _stream = new QuadStream(this, Capacity, sizeof(Vertex), [(0, 3, true, 0), (1, 2, true, 12), (3, 4, false, 20)]);
     }
 
     /// <summary>Quads written since the pass began (for the benchmark).</summary>
-    public int Written => _written;
+    public int Written => _stream.Written;
 
     public void Begin(Matrix4x4 viewProj)
     {
         _viewProj = viewProj;
-        _written = _flushed = 0;
+        _stream.Reset();
         _texture = 0;
     }
 
@@ -85,8 +73,7 @@ void main() {
     public void Quad(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, uint color)
     {
         if (texture != _texture) { Flush(); _texture = texture; }
-        if (_written == Capacity) { Flush(); _written = _flushed = 0; }
-        var v = _verts + _written++ * 4;
+        var v = (Vertex*)_stream.Reserve();
         v[0] = new Vertex { Pos = a, Uv = ta, Color = color };
         v[1] = new Vertex { Pos = b, Uv = tb, Color = color };
         v[2] = new Vertex { Pos = c, Uv = tc, Color = color };
@@ -98,44 +85,34 @@ void main() {
     public void Quad(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, uint ca, uint cb, uint cc, uint cd)
     {
         Quad(texture, a, b, c, d, ta, tb, tc, td, ca);
-        var v = _verts + (_written - 1) * 4;
+        var v = (Vertex*)_stream.Last;
         v[1].Color = cb; v[2].Color = cc; v[3].Color = cd;
     }
 
-    public void Flush()
+    public void Flush() => _stream.Flush();
+
+    bool IQuadRun.BeginRun() => _ok;
+
+    void IQuadRun.BindRun()
     {
-        int n = _written - _flushed;
-        if (n <= 0 || !_ok) { _flushed = _written; return; }
-        Rlgl.DrawRenderBatchActive();
-        int size = sizeof(Vertex) * 4;
-        Rlgl.UpdateVertexBuffer(_vbo, _verts + _flushed * 4, n * size, _flushed * size);
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_viewProj));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
         Rlgl.DisableDepthMask();
-        // A band faces the camera from either side, depending on which way it runs.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.EnableBackfaceCulling();
+    }
+
+    void IQuadRun.EndRun()
+    {
         Rlgl.EnableDepthMask();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        _flushed = _written;
         RenderStats.MeshDraws++;
     }
 
     public void Dispose()
     {
-        if (Raylib.IsWindowReady())
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-            Rlgl.UnloadVertexBuffer(_ibo);
-            if (_ok) Raylib.UnloadShader(_shader);
-        }
-        NativeMemory.Free(_verts);
+        if (Raylib.IsWindowReady() && _ok) Raylib.UnloadShader(_shader);
+        _stream.Dispose();
     }
 }

@@ -97,7 +97,6 @@ public sealed class WorldRenderSystem
     void DrawFrame(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
-        UiLabel.DefaultFont ??= draw.DefaultFont;
         var renderer = WorldRenderer.Shared;
         int calls = 0;
         foreach (var v in Sorted())

@@ -45,7 +45,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         /// <summary>The material whose world shader draws the group; null for the built-in shader.</summary>
         public Material Shaded;
         public Instance[] Items = new Instance[64];
+        /// <summary>Per item, the depth of its far side: opaque things are drawn nearest first.</summary>
+        public float[] Far = new float[64];
         public int Count;
+        /// <summary>The smallest of <see cref="Far"/>: groups are drawn in that order.</summary>
+        public float Nearest;
     }
 
     static WorldRenderer _shared;
@@ -71,6 +75,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly GpuMesh[] _meshes;
     readonly RlShader _shader;
     readonly WorldQuadBatch _quads;
+    readonly PlacedPrimitives _placed;
+    readonly Action<PlacedPrimitives> _bindPlaced;
     readonly bool _shaderOk;
     readonly int _locViewProj, _locLightDir, _locLightColor, _locAmbient;
     readonly uint _instanceVbo;
@@ -79,6 +85,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly List<Group> _groups = new();
     readonly List<Blended> _blended = new();
     readonly Comparison<Blended> _farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    readonly Comparison<Group> _nearestFirst = (a, b) => (a.Count == 0).CompareTo(b.Count == 0) is var e and not 0 ? e : a.Nearest.CompareTo(b.Nearest);
     readonly Vector4[] _planes = new Vector4[6];
     WorldCamera _camera;
     Vector3 _billRight, _billUp;
@@ -108,6 +115,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _staging = (Instance*)NativeMemory.Alloc((nuint)(InstanceCapacity * sizeof(Instance)));
         _white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
         _quads = new WorldQuadBatch();
+        _placed = new PlacedPrimitives();
+        _bindPlaced = p => SetFrameUniforms(p.LocViewProj, p.LocLightDir, p.LocLightColor, p.LocAmbient);
     }
 
     public WorldCamera Camera => _camera;
@@ -165,8 +174,22 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (!_active) return;
         Rlgl.DrawRenderBatchActive();
+        // Opaque things front to back, so the depth test spares the pixels behind them (a room's
+        // floor, whose far side is far, comes after the units standing on it).
         foreach (var g in _groups)
-            if (g.Count > 0) DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count), g.Shaded);
+            if (g.Count > 1) Array.Sort(g.Far, g.Items, 0, g.Count);
+        _groups.Sort(_nearestFirst);
+        // The built-in look goes out placed in one buffer; a world shader of the game's own keeps its instanced call.
+        bool place = _shaderOk && _placed.Ok;
+        _placed.Begin(_bindPlaced);
+        foreach (var g in _groups)
+        {
+            if (g.Count == 0) continue;
+            if (place && g.Shaded == null) { Place(g); continue; }
+            _placed.Flush();
+            DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count), g.Shaded);
+        }
+        _placed.Flush();
         DrawBlended();
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -226,7 +249,14 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         var g = GroupFor(mesh, tex, shaded);
-        if (g.Count == g.Items.Length) Array.Resize(ref g.Items, g.Items.Length * 2);
+        if (g.Count == g.Items.Length)
+        {
+            Array.Resize(ref g.Items, g.Items.Length * 2);
+            Array.Resize(ref g.Far, g.Items.Length);
+        }
+        float far = depth + _meshes[mesh].Radius * scale;
+        if (g.Count == 0 || far < g.Nearest) g.Nearest = far;
+        g.Far[g.Count] = far;
         g.Items[g.Count++] = inst;
     }
 
@@ -269,6 +299,18 @@ public sealed unsafe class WorldRenderer : IDisposable
             _quads.Flush();
             Rlgl.DrawRenderBatchActive();
             DrawInstances(b.Mesh, b.Texture, run[..n], b.Shaded);
+        }
+    }
+
+    void Place(Group g)
+    {
+        var tex = g.Texture ?? _white;
+        if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
+        var mesh = _meshes[g.Mesh];
+        for (int i = 0; i < g.Count; i++)
+        {
+            ref var it = ref g.Items[i];
+            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission);
         }
     }
 
@@ -482,6 +524,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _placed?.Dispose();
         if (_shared == this) _shared = null;
         if (!Raylib.IsWindowReady()) return;
         foreach (var m in _meshes) m.Dispose();

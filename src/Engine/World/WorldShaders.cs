@@ -15,6 +15,14 @@ namespace Engine.World;
 public static class WorldShaders
 {
     /// <summary>The instanced vertex stage every world shader shares (the built-in one's).</summary>
+    /// <summary>What every vertex stage of the lit look hands its fragment stage.</summary>
+    internal const string Outputs = @"out vec2 fragTexCoord;
+out vec3 fragNormal;
+out vec4 fragColor;
+out vec4 fragEmission;
+out vec3 fragWorldPos;
+";
+
     internal const string Vertex = @"#version 330
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
@@ -29,12 +37,7 @@ layout(location = 9) in vec4 instInv2;
 layout(location = 10) in vec4 instColor;
 layout(location = 11) in vec4 instEmission;
 uniform mat4 viewProj;
-out vec2 fragTexCoord;
-out vec3 fragNormal;
-out vec4 fragColor;
-out vec4 fragEmission;
-out vec3 fragWorldPos;
-void main() {
+" + Outputs + @"void main() {
     // The instance's rows are its world matrix for row vectors: as columns they place a column vector.
     mat4 model = mat4(instRow0, instRow1, instRow2, instRow3);
     // Normals go through the inverse's rows (the inverse transpose, for column vectors).

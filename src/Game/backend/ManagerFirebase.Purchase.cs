@@ -69,6 +69,7 @@ public partial class ManagerFirebase
             ProductId = _productId, PurchaseToken = _purchaseToken, PurchaseLogKey = _purchaseLogKey, PurchaseKeyType = _purchaseKeyType,
             PurchaseKey = _purchaseKey, BenefitType = _benefitType, EndAction = _endAction, Snapshot = _action,
             Options = _option ?? Array.Empty<PII_OPTION>(), TxId = Guid.NewGuid().ToString("N"),
+            BattleId = _place == PLACE.EndStage ? TakeBattleId() : "",
         };
         return RunPurchase(tx);
     }
@@ -87,6 +88,8 @@ public partial class ManagerFirebase
         public object Snapshot;
         public PII_OPTION[] Options;
         public string TxId;
+        /// <summary>The open battle a result ends; kept across retries.</summary>
+        public string BattleId = "";
         /// <summary>The last request got no answer: ask only whether it was applied.</summary>
         public bool Settle;
         public int SettleAttempts;
@@ -94,6 +97,14 @@ public partial class ManagerFirebase
         public bool GemCounted;
 
         public bool Has(PII_OPTION o) => Array.IndexOf(Options, o) >= 0;
+    }
+
+    static int EnergyPaid(PurchaseTx tx)
+    {
+        long sum = 0;
+        for (int i = 0; i < tx.PriceKey.Count && i < tx.PriceNum.Count; i++)
+            if (tx.PriceKey[i] == (int)SAVEKEY.Energy && tx.PriceType == SAVE_PRICETYPE.Count) sum += Math.Max(tx.PriceNum[i], 0);
+        return (int)Math.Min(sum, int.MaxValue);
     }
 
     IEnumerator RunPurchase(PurchaseTx tx)
@@ -149,6 +160,7 @@ public partial class ManagerFirebase
                     CommitSucceeded(tx, root, answer);
                     bUpload = false;
                     if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
+                    MonsterPetData.OnEnergyTaken(EnergyPaid(tx));
                     tx.EndAction?.Invoke(true);
                     yield break;
                 }
@@ -177,6 +189,7 @@ public partial class ManagerFirebase
                 yield break;
             }
             if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
+            EngineLog.Warn($"[Purchase] place {(int)tx.Place} refused by the server: {refusal}");
             tx.EndAction?.Invoke(false);
             SendLog(PurchaseFailedLog + tx.Message + ", " + (answered ? refusal : "no answer"), tx.Place);
             // The request may still have been applied: its id is settled behind the caller's back.
@@ -380,6 +393,7 @@ public partial class ManagerFirebase
             .AddField("purchasetoken", tx.PurchaseToken ?? "")
             .AddField("purchaselogkey", tx.PurchaseLogKey ?? "")
             .AddField("txid", tx.TxId);
+        if (!string.IsNullOrEmpty(tx.BattleId)) form.AddField("battleid", tx.BattleId);
         if (tx.Settle) form.AddField("settle", "1");
         return form;
     }

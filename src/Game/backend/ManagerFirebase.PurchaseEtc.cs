@@ -176,6 +176,7 @@ public partial class ManagerFirebase
             RunTask(RunPurchaseEtc(tx));
             yield break;
         }
+        EngineLog.Warn($"[PurchaseEtc] place {(int)tx.Place} refused by the server: {refusal}");
         FinishPurchaseEtc(tx, false);
         var changes = new List<string>(back.ListKey.Count);
         for (int i = 0; i < back.ListKey.Count; i++)

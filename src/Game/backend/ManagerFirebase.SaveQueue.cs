@@ -68,8 +68,16 @@ public partial class ManagerFirebase
 
     bool CanUpload => mDatabaseDefault != null && !string.IsNullOrEmpty(_fireBaseId) && _fireBaseId != "empty";
 
+    readonly HashSet<int> _serverKeysSeen = new();
+
+    /// <summary>Queues a key for the batched upload; keys the server keeps are never uploaded (they change by transaction).</summary>
     public void SaveDB(SAVEKEY key)
     {
+        if (Backend.Rules.SaveKeyOwners.IsServerOwned((int)key))
+        {
+            if (_serverKeysSeen.Add((int)key)) EngineLog.Warn($"[SaveDB] key {(int)key} is kept by the server: not uploaded");
+            return;
+        }
         if (!ListSaveSet.Contains(key)) ListSaveSet.Add(key);
     }
 

@@ -11,7 +11,9 @@ public static class GameDefaults
     public const string Title = "Room Quest";
     /// <summary>The Korean font every text of the game is drawn with unless settings.json names another.</summary>
     public const string FontPath = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+    /// <summary>Where the game's other fonts (asked for by name) are found.</summary>
+    public const string FontFolder = "/usr/share/fonts/truetype/nanum";
 
     /// <summary>Host options with the game's title and font.</summary>
-    public static HostOptions NewHostOptions() => new() { Title = Title, FontPath = FontPath };
+    public static HostOptions NewHostOptions() => new() { Title = Title, FontPath = FontPath, FontFolder = FontFolder };
 }

@@ -50,17 +50,9 @@ public class InfoMonsterBattleOption
         return max < min ? 0 : max - min + 1;
     }
 
-    public int GetMinRandomValue()
-    {
-        int min = GetMinValueIndex(), max = GetMaxValueIndex();
-        return max < min ? RoundToValueStep(ValueMin) : min * VALUE_STEP;
-    }
+    public int GetMinRandomValue() => Backend.Rules.PetOptionValues.MinRandomValue(ValueMin, ValueMax);
 
-    public int GetMaxRandomValue()
-    {
-        int min = GetMinValueIndex(), max = GetMaxValueIndex();
-        return max < min ? RoundToValueStep(ValueMax) : max * VALUE_STEP;
-    }
+    public int GetMaxRandomValue() => Backend.Rules.PetOptionValues.MaxRandomValue(ValueMin, ValueMax);
 
     /// <summary>The smallest of drawCount uniform steps, so more draws favour low values.</summary>
     public int GetRandomValue(int drawCount)
@@ -73,11 +65,7 @@ public class InfoMonsterBattleOption
         return best * VALUE_STEP;
     }
 
-    public static int RoundToValueStep(int value)
-    {
-        double rounded = Math.Round(value / (double)VALUE_STEP, MidpointRounding.AwayFromZero) * VALUE_STEP;
-        return (int)Math.Clamp(rounded, int.MinValue, int.MaxValue);
-    }
+    public static int RoundToValueStep(int value) => Backend.Rules.PetOptionValues.RoundToValueStep(value);
 }
 
 /// <summary>The monster arena's units and random options.</summary>

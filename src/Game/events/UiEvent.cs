@@ -7,6 +7,10 @@ public partial class UiEvent : RootObj
 
     public void BtnClose() => UiWindowSteps.Close(this, BtnClose);
 
+    /// <summary>The event's run of state checkNum in the event calendar holds today and ends today or later.</summary>
+    public static bool GetActiveOnlyEventTime(EVENT ev, int checkNum) =>
+        ExcelData.GetEndEventDayNum(ev, checkNum) is int end && end > 0 && end >= ManagerFirebase.TimeDay;
+
     public enum EVENT
     {
         BINGO = 0, ROULETTE = 1, RANDOMBOX = 2, LINK = 3, DOUBLEGOLD = 4, GEM7 = 5, SCROLL = 6, TALK = 7,

@@ -43,13 +43,8 @@ public partial class MonsterPetData
     public static int GetOptionUpgradeAddedValue(int optionData, int upgradeCount) =>
         Math.Max(0, GetUpgradedOptionValue(optionData, upgradeCount) - DecodeOptionValue(optionData));
 
-    public static int GetMaxOptionUpgradeCount(int optionData)
-    {
-        if (optionData == 0) return 0;
-        int max = GetOptionMaxValue(optionData), value = DecodeOptionValue(optionData);
-        if (max <= 0 || max <= value) return 0;
-        return (int)Math.Min(MAX_OPTION_UPGRADE_COUNT, ((long)max - value) / OPTION_UPGRADE_VALUE_PER_COUNT);
-    }
+    public static int GetMaxOptionUpgradeCount(int optionData) =>
+        optionData == 0 ? 0 : Backend.Rules.PetOptionValues.MaxUpgradeCount(DecodeOptionValue(optionData), GetOptionMaxValue(optionData));
 
     public static bool CanUpgradeOption(Pet pet, int optionIndex)
     {

@@ -1,11 +1,176 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
 namespace Game;
 
-// What the worn companions add to the hero's item grid.
+// What the worn companions add to the hero's item grid, the stat texts of the pet windows and the
+// six arena values of a pet.
 public partial class MonsterPetData
 {
+    public const int TextPowerName = 82, TextWaterPowerName = 83, TextHpName = 84;
+    const double ArenaUnit = 100000d;
+
     /// <summary>
-    /// Adds the worn companions' stats to the hero's item grid. Companion stat rows come with the
-    /// companions' growth; until then a worn companion adds nothing.
+    /// Adds every pet of an active equip slot (previews counting) to the hero's item grid: its base
+    /// rows and its usable options, except the options that raise the pet's own base stats.
     /// </summary>
-    public static void PutEquippedPetStat() { }
+    public static void PutEquippedPetStat()
+    {
+        var skill = ManagerSkill.Instance;
+        if (skill == null) return;
+        for (int s = 0; s < ActiveEquipSlotCount; s++)
+        {
+            var pet = GetPet(GetEquipPetSlot(s));
+            if (pet == null) continue;
+            foreach (var row in MonsterBattle.GetInfo(pet.MonsterKey)?.ListBaseStat ?? new List<InfoMonsterBattleBaseStat>())
+            {
+                if (row == null || row.Stat == STAT.None) continue;
+                int value = GetBaseStatValue(pet, row);
+                if (value != 0) skill.AddStatItem(OBJTYPE.Player, row.GetAttribute(), row.GetStat(), value);
+            }
+            for (int i = 0; i < OPTION_COUNT; i++)
+            {
+                if (i > 0 && !IsAbsorbOptionUnlocked(pet.Slot, i)) continue;
+                var stat = DecodeOptionStat(pet.Option[i]);
+                if (stat is STAT.None or STAT.MonsterStatUp) continue;
+                skill.AddStatItem(OBJTYPE.Player, GetOptionAttribute(pet.Option[i]), stat, GetOptionValue(pet, i));
+            }
+        }
+    }
+
+    public static int GetBaseStatValue(Pet pet, InfoMonsterBattleBaseStat stat) =>
+        pet == null ? 0 : GetBaseStatValue(pet, stat, MonsterBattle.GetInfo(pet.MonsterKey)?.Rank ?? MONSTERRANK.Nor);
+
+    public static int GetBaseStatValue(Pet pet, InfoMonsterBattleBaseStat stat, MONSTERRANK rank)
+    {
+        if (pet == null || stat == null || stat.Stat == STAT.None || MonsterBattle.GetInfo(pet.MonsterKey) == null) return 0;
+        long gradeUp = (long)Math.Max(pet.Grade, 0) * stat.GradeUpPercent;
+        double v = ((double)stat.ValuePerLevel * pet.Lv + stat.BaseValue) * (1 + gradeUp / 100d);
+        if (rank == MONSTERRANK.S) v *= S_RANK_BASE_STAT_MULTIPLIER;
+        v *= 1 + GetMonsterBaseStatUp(pet);
+        if (double.IsNaN(v)) return 0;
+        if (v >= int.MaxValue) return int.MaxValue;
+        if (v <= int.MinValue) return int.MinValue;
+        return (int)Math.Round(v, MidpointRounding.ToEven);
+    }
+
+    /// <summary>The fraction the pet's own-stat options raise its base stats by; locked added options give nothing.</summary>
+    public static float GetMonsterBaseStatUp(Pet pet)
+    {
+        if (pet == null) return 0;
+        float sum = 0;
+        for (int i = 0; i < OPTION_COUNT; i++)
+        {
+            if (DecodeOptionStat(pet.Option[i]) != STAT.MonsterStatUp) continue;
+            if (i > 0 && IsValidSlot(pet.Slot) && !IsAbsorbOptionUnlocked(pet.Slot, i)) continue;
+            sum += ManagerSkill.GetStatValue(STAT.MonsterStatUp, GetOptionValue(pet, i));
+        }
+        return sum;
+    }
+
+    public static ATTRIBUTE GetOptionAttribute(int optionData)
+    {
+        var row = GetOptionInfo(optionData);
+        return row != null && row.Attribute != ATTRIBUTE.None ? row.Attribute : GetAttributeByStat(DecodeOptionStat(optionData));
+    }
+
+    /// <summary>The first option row of a stat; null for no stat or without the sheet.</summary>
+    public static InfoMonsterBattleOption GetOptionInfo(STAT stat) => stat == STAT.None ? null : Sheet?.GetFindOption(stat);
+
+    // ---- texts
+
+    public static string GetStatName(STAT stat, ATTRIBUTE attribute) => stat switch
+    {
+        STAT.PowerValue => TextLocalization.GetLocalizationText(attribute == ATTRIBUTE.Water ? TextWaterPowerName : TextPowerName),
+        STAT.HpValue => TextLocalization.GetLocalizationText(TextHpName),
+        STAT.None => "",
+        _ => stat.ToString(),
+    };
+
+    public static string GetStatText(STAT stat, int value, ATTRIBUTE attribute) =>
+        stat == STAT.None ? "" : GetStatName(stat, attribute) + " " + Manager.GetStatValueToText(stat, value);
+
+    public static string GetBaseStatText(STAT stat, int value, ATTRIBUTE attribute) =>
+        stat == STAT.None ? "" : GetStatName(stat, attribute) + " " + value.ToString("N0", CultureInfo.InvariantCulture);
+
+    public static string GetOptionText(int optionData) => GetOptionText(optionData, 0);
+
+    public static string GetOptionText(int optionData, int upgradeCount)
+    {
+        if (optionData == 0) return "";
+        var stat = DecodeOptionStat(optionData);
+        int value = GetUpgradedOptionValue(optionData, upgradeCount);
+        int added = GetOptionUpgradeAddedValue(optionData, upgradeCount);
+        var row = GetOptionInfo(optionData);
+        string text = "";
+        if (row != null && row.TextNum >= 0)
+        {
+            try { text = TextLocalization.GetLocalizationTextStat(row.TextNum) ?? ""; }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or KeyNotFoundException)
+            {
+                EngineLog.Warn("[MonsterPetData] option text " + row.TextNum + " could not be read: " + e.Message);
+                text = "";
+            }
+            if (text.Length > 0) text = text.Replace("{0}", Manager.GetStatValueToText(stat, value));
+        }
+        if (text.Length == 0) text = GetStatText(stat, value, GetOptionAttribute(optionData));
+        var main = Manager.Instance;
+        if (added > 0 && Manager.GetStatValueToText(stat, added) is { Length: > 0 } addedText)
+            text += " (" + Info.GetTextColor("+" + addedText, main?.ColorGreen ?? new Rgba(112, 230, 96)) + ")";
+        if (row != null && Manager.GetStatValueToText(stat, row.GetMaxRandomValue()) is { Length: > 0 } maxText)
+            text += Info.GetTextColor("\n(MAX " + maxText + ")", main?.ColorGray ?? new Rgba(150, 156, 168));
+        return text;
+    }
+
+    // ---- the arena's six values, in 1/100,000 where they are fractions
+
+    /// <summary>The level the arena reads: the stored level plus a bonus by grade.</summary>
+    static int GetArenaLevel(Pet pet) => pet.Lv + pet.Grade switch
+    {
+        <= 0 => 0,
+        1 => 3,
+        2 => 5,
+        3 => 10,
+        4 => 20,
+        5 => 30,
+        _ => 90,
+    };
+
+    public static int GetStatValue(MonsterBattle.MB_ACTION type, int petSlot)
+    {
+        var pet = GetPet(petSlot);
+        if (pet == null) return 0;
+        long l = GetArenaLevel(pet);
+        long g = l < 1 ? 0 : (l - 1) * (l - 2) / 2 * 2000 + l * 7000 - 2000;
+        double growth = 1 + g / ArenaUnit;
+        double x = type switch
+        {
+            MonsterBattle.MB_ACTION.Attack => 100 * growth,
+            MonsterBattle.MB_ACTION.PowerAttack => 300 * growth,
+            MonsterBattle.MB_ACTION.CounterAttack => 50 * growth,
+            MonsterBattle.MB_ACTION.CounterAttack_Power => 400 * growth,
+            MonsterBattle.MB_ACTION.Hp => 500 * growth,
+            MonsterBattle.MB_ACTION.Def => Math.Min(l * 3000, 100000),
+            _ => 0,
+        };
+        x = (float)x * (1 + GetBonusValue(type, pet.MonsterKey) / ArenaUnit);
+        if (double.IsInfinity(x) || double.IsNaN(x) || x >= int.MaxValue || x <= int.MinValue) return int.MinValue;
+        return (int)Math.Truncate(x);
+    }
+
+    public static int GetBonusValue(MonsterBattle.MB_ACTION type, int monsterKey)
+    {
+        var row = MonsterBattle.GetInfo(monsterKey);
+        if (row == null) return 0;
+        return type switch
+        {
+            MonsterBattle.MB_ACTION.Attack => row.AddStatAttack,
+            MonsterBattle.MB_ACTION.PowerAttack => row.AddStatPowerAttack,
+            MonsterBattle.MB_ACTION.Def => row.AddStatDef,
+            MonsterBattle.MB_ACTION.CounterAttack or MonsterBattle.MB_ACTION.CounterAttack_Power => row.AddStatCounterAttackPower,
+            MonsterBattle.MB_ACTION.Hp => row.AddStatHp,
+            _ => 0,
+        };
+    }
 }

@@ -22,6 +22,13 @@ public partial class MonsterPetData
     static void CommitEtc(PurchaseItemInfo pii, PLACE place, string message, Action<bool> endAction) =>
         ManagerFirebase.Instance.PurchaseGameItemEtc(pii, place, message, false, endAction, null, null);
 
+    /// <summary>The same with the item pop-up; a replaced Commit (a recorder) takes these too.</summary>
+    static void CommitShown(PurchaseItemInfo pii, string message, Action<bool> endAction)
+    {
+        if (Commit != CommitEtc) Commit(pii, PLACE.MyMonster, message, endAction);
+        else ManagerFirebase.Instance.PurchaseGameItemEtc(pii, PLACE.MyMonster, message, true, endAction, null, null);
+    }
+
     static readonly List<Action> changedListeners = new();
 
     /// <summary>Told whenever pets change; windows subscribe while visible.</summary>
@@ -110,5 +117,6 @@ public partial class MonsterPetData
         OptionUpgradePreviews.Clear();
         OptionUpgradePreviewRequestId = 0;
         Commit = CommitEtc;
+        sharedExpInFlight = 0;
     }
 }

@@ -305,7 +305,8 @@ public class BattleRace : RootObj
     {
         if (state)
         {
-            SaveData.SetSaveData(SAVEKEY.Race_ScoreWeek, (int)score, SAVETYPE.DB);
+            // the saved week's score is the server's (the league booking moves it); the board's value is shown
+            SaveData.SetSaveData(SAVEKEY.Race_ScoreWeek, (int)score, SAVETYPE.None);
             return;
         }
         ManagerFirebase.Instance?.SendLog(UploadFailedLine + score.ToString(CultureInfo.InvariantCulture), PLACE.DungeonRace);

@@ -13,7 +13,7 @@ public partial class UiSkip
     public const int MaxOfflineSec = 86400, EmptyOfflineSec = 1200, AlarmOfflineSec = 7200;
     public const int ItemPeriodSec = 1800, ItemPeriodSubscribedSec = 1500, CursorStep = 3;
     public const int DivisorSubscribed = 240, Divisor = 300, OfflineGoldMul = 3, SkipMinutes = 360;
-    public const int EnergyPerSkip = 5, PassExpPerSkip = 5, DailySkips = 3, DailyAdSkips = 2, UnlimitedSkips = 99, MaxDraws = 99;
+    public const int EnergyPerSkip = 5, PassExpPerSkip = 5, DailySkips = Backend.Rules.SkipRules.DailySkips, DailyAdSkips = Backend.Rules.SkipRules.DailyAdSkips, UnlimitedSkips = 99, MaxDraws = 99;
 
     static bool Subscribed => UiSubscription.GetPurchase(UiSubscription.TYPE.Skip);
 
@@ -40,11 +40,27 @@ public partial class UiSkip
 
     public static float GetExpValueByMinute(int highChapter) => GetExpValueByMinute(DrawRateResult(highChapter));
 
-    /// <summary>Starts the hunting clock at the server's time when it has not started.</summary>
+    /// <summary>
+    /// Starts the hunting clock when it has not started: a claim of nothing, which the server
+    /// stamps with its own time (the clock is the server's key).
+    /// </summary>
     public static void InitHuntingTime()
     {
         if (SaveData.GetSaveData(SAVEKEY.HuntingTime) != 0) return;
-        SaveData.SetSaveData(SAVEKEY.HuntingTime, ManagerFirebase.GetTimeSec(), SAVETYPE.DB);
+        int now = ManagerFirebase.GetTimeSec();
+        if (now <= 0) return; // the server's clock is not known yet
+        // shown at once (and asked once); the server's answer brings its own stamp
+        SaveData.SetSaveData(SAVEKEY.HuntingTime, now, SAVETYPE.None);
+        ManagerFirebase.Instance?.PurchaseGameItem(GetHuntStartItem(now), PLACE.OfflineReward, "hunting starts", false, null, null);
+    }
+
+    /// <summary>The hunt's start: an idle claim that pays nothing.</summary>
+    public static PurchaseItemInfo GetHuntStartItem(int now)
+    {
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.lessThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(SAVEKEY.HuntingTime, now);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.HuntingTime, now, false);
+        return set;
     }
 
     /// <summary>Seconds hunted, at most a day; a start after the server's clock is no time away.</summary>
@@ -193,10 +209,29 @@ public partial class UiSkip
     /// <summary>Refills the day's skips on the first check of a new server day.</summary>
     public static void CheckReset()
     {
-        if (SaveData.GetSaveData(SAVEKEY.CheckTimeSkip) == ManagerFirebase.TimeDay) return;
-        SaveData.SetSaveData(SAVEKEY.CheckTimeSkip, ManagerFirebase.TimeDay, SAVETYPE.DB);
-        SaveData.SetSaveData(SAVEKEY.CheckCountSkip, DailySkips, SAVETYPE.DB);
-        SaveData.SetSaveData(SAVEKEY.CheckCountSkipAd, DailyAdSkips, SAVETYPE.DB);
+        int day = ManagerFirebase.TimeDay;
+        if (SaveData.GetSaveData(SAVEKEY.CheckTimeSkip) == day) return;
+        var fb = ManagerFirebase.Instance;
+        if (fb == null)
+        {
+            SaveData.SetSaveData(SAVEKEY.CheckTimeSkip, day, SAVETYPE.None);
+            SaveData.SetSaveData(SAVEKEY.CheckCountSkip, DailySkips, SAVETYPE.None);
+            SaveData.SetSaveData(SAVEKEY.CheckCountSkipAd, DailyAdSkips, SAVETYPE.None);
+            return;
+        }
+        // the counts are the server's: the day's reset is a transaction it checks against its own day
+        fb.PurchaseGameItem(GetSkipResetItem(day), PLACE.Skip, "skips reset " + day, false, null, null);
+    }
+
+    /// <summary>The day's reset of the skips, priced below the day it stamps.</summary>
+    public static PurchaseItemInfo GetSkipResetItem(int day)
+    {
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.lessThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(SAVEKEY.CheckTimeSkip, day);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckTimeSkip, day, false);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckCountSkip, DailySkips, false);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckCountSkipAd, DailyAdSkips, false);
+        return set;
     }
 
     public static bool GetAlarmSkip() =>

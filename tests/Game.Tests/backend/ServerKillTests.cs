@@ -18,7 +18,8 @@ namespace Game.Tests.Backend;
 [Collection("backend statics")]
 public sealed class ServerKillTests : IDisposable
 {
-    const int Price = 10, StartGold = 5000;
+    // a battle potion used: one of the few change sets a real place takes again and again
+    const int Potion = global::Backend.Rules.PotionStoreRules.FirstPotionKey, StartPotions = 100;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rq-kill-" + Guid.NewGuid().ToString("N"));
     readonly int _port = FreePort();
     Process _server;
@@ -84,16 +85,21 @@ public sealed class ServerKillTests : IDisposable
             KeyValueStore.Shared.SetInt(KEY_START, 1);
             Manager.InitFirstStartSet();
             Assert.True(game.StepUntil(() => game.Quiet && SaveData.GetSaveData(1) == 1, 60), "no first start");
+            using var http = new HttpClient { BaseAddress = new Uri(Url + "/") };
+            var seed = new HttpRequestMessage(HttpMethod.Put, global::Backend.Rules.SaveKeyRanges.PathOf(game.Uid, 0, Potion) + ".json")
+                { Content = new StringContent(StartPotions.ToString()) };
+            seed.Headers.Authorization = new AuthenticationHeaderValue("Bearer", File.ReadAllText(Path.Combine(_dir, "admin.secret")).Trim());
+            Assert.True(http.Send(seed).IsSuccessStatusCode);
+            SaveData.Instance.Data[Potion] = StartPotions;
 
             int calls = 0, answers = 0, openAtKill = 0;
             bool Buy(int framesBeforeKill, int sleepMs = 0)
             {
                 var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
-                pii.SetPriceKey(SAVEKEY.Gold, Price);
-                pii.AddItemKey(ADDTYPE.Add, 700, 1);
+                pii.SetPriceKey(Potion, 1);
                 bool? result = null;
                 calls++;
-                game.Mf.PurchaseGameItem(pii, PLACE.TestLog, "kill test", false, ok => { answers++; result = ok; }, null);
+                game.Mf.PurchaseGameItem(pii, PLACE.PotionStore, "kill test", false, ok => { answers++; result = ok; }, null);
                 if (framesBeforeKill >= 0)
                 {
                     for (int i = 0; i < framesBeforeKill; i++) game.Run(0.05f, 0.05f);
@@ -116,12 +122,10 @@ public sealed class ServerKillTests : IDisposable
             Assert.Equal(calls, answers); // every caller heard exactly once
             Assert.True(openAtKill >= 1, "no kill landed while a transaction was open");
 
-            using var http = new HttpClient { BaseAddress = new Uri(Url + "/") };
-            int gold = ServerValue(http, game.Uid, 100), items = ServerValue(http, game.Uid, 700);
-            Assert.Equal((gold, items), (SaveData.GetSaveData(100), SaveData.GetSaveData(700)));
-            // each purchase paid once and granted once, the interrupted ones included
-            Assert.Equal(StartGold, gold + Price * items);
-            Assert.Equal(calls, items);
+            int potions = ServerValue(http, game.Uid, Potion);
+            Assert.Equal(potions, SaveData.GetSaveData(Potion));
+            // each use spent once, the interrupted ones included
+            Assert.Equal(calls, StartPotions - potions);
         }
         finally
         {

@@ -35,7 +35,7 @@ public abstract class TransactionRoadSuite : IDisposable
         foreach (var k in keys) Assert.True(Client(k) == Server(k), $"key {k}: device {Client(k)}, server {Server(k)}");
     }
 
-    bool Commit(PurchaseItemInfo pii, PLACE place = PLACE.TestLog)
+    bool Commit(PurchaseItemInfo pii, PLACE place = TestPlaces.General)
     {
         bool? result = null;
         Game.Mf.PurchaseGameItem(pii, place, "test", false, ok => result = ok, null);
@@ -139,7 +139,7 @@ public abstract class TransactionRoadSuite : IDisposable
     bool CommitEtc(PurchaseItemInfo pii)
     {
         bool? result = null;
-        Game.Mf.PurchaseGameItemEtc(pii, PLACE.DungeonMine, "test", false, ok => result = ok, null, null);
+        Game.Mf.PurchaseGameItemEtc(pii, TestPlaces.General, "test", false, ok => result = ok, null, null);
         Assert.True(Game.StepUntil(() => result != null && !Game.Mf.isUploadEtc(), 20), "no answer");
         return result.Value;
     }

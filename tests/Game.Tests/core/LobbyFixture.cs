@@ -56,6 +56,8 @@ public sealed class LobbyFixture : IDisposable
     /// <summary>Activates the lobby scene, as the start-up does when its steps have ended.</summary>
     public void Load()
     {
+        // a hunt already running: a new player's lobby would start it with a transaction, which the scripted clients never answer
+        if (SaveData.GetSaveData(SAVEKEY.HuntingTime) == 0) SaveData.SetSaveData(SAVEKEY.HuntingTime, Math.Max(1, ManagerFirebase.GetTimeSec()), SAVETYPE.None);
         World.Scenes.Load(Manager.SceneLobby);
         Main = Manager.Instance;
         Sc = SC.Instance;

@@ -13,10 +13,12 @@ public sealed class LocalDatabaseLobby : IDisposable
     readonly BackendClient _client;
     public readonly LobbyFixture F;
     public global::Backend.LocalBackend Backend => _backend;
+    /// <summary>The back end's clock: a test that plays a battle faster than real time moves it on.</summary>
+    public readonly Game.Desktop.StageClock Clock = new();
 
     public LocalDatabaseLobby()
     {
-        _backend = global::Backend.LocalBackend.OpenEphemeral(_dir.FullName);
+        _backend = global::Backend.LocalBackend.OpenEphemeral(_dir.FullName, Clock);
         _client = BackendClient.InProcess(_backend);
         F = new LobbyFixture(client: _client);
         Assert.True(F.StepUntil(() => Convert.ToInt64(Data(1) ?? 0L) == 1), "the first-start grant did not land");

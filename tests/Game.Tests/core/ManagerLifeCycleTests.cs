@@ -20,7 +20,7 @@ public class ManagerLifeCycleTests
         try
         {
             // Start-up code writes before the scene's table, back-end manager and main manager exist.
-            SaveData.SetSaveData(SAVEKEY.Gold, 77, SAVETYPE.DB);
+            SaveData.SetSaveData(SAVEKEY.CostumeMode, 77, SAVETYPE.DB);
             SaveData.AddSaveData(SAVEKEY.Gem, 5, SAVETYPE.Fn);
             var early = Manager.Instance;
             Assert.Null(early.Object);
@@ -38,9 +38,9 @@ public class ManagerLifeCycleTests
 
             Assert.Same(table, SaveData.Instance);
             Assert.Same(mf, ManagerFirebase.Instance);
-            Assert.Equal(77, SaveData.GetSaveData(SAVEKEY.Gold));
+            Assert.Equal(77, SaveData.GetSaveData(SAVEKEY.CostumeMode));
             Assert.Equal(5, SaveData.GetSaveData(SAVEKEY.Gem));
-            Assert.Contains(SAVEKEY.Gold, mf.ListSaveSet);
+            Assert.Contains(SAVEKEY.CostumeMode, mf.ListSaveSet);
             var add = Assert.Single(mf.ListAddSaveDataValue);
             Assert.Equal(new[] { SAVEKEY.Gem }, add.Keys);
 

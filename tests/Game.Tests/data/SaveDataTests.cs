@@ -35,9 +35,9 @@ public class SaveDataTests : SavedStateTest
     [InlineData(SAVETYPE.Fn, false, false)]
     public void SetReachesTheServerOnlyWithDB(SAVETYPE type, bool queued, bool added)
     {
-        SaveData.SetSaveData(SAVEKEY.Gold, 500, type);
-        Assert.Equal(500, SaveData.GetSaveData(SAVEKEY.Gold));
-        Assert.Equal(queued, Fb.ListSaveSet.Contains(SAVEKEY.Gold));
+        SaveData.SetSaveData(SAVEKEY.CostumeMode, 500, type);
+        Assert.Equal(500, SaveData.GetSaveData(SAVEKEY.CostumeMode));
+        Assert.Equal(queued, Fb.ListSaveSet.Contains(SAVEKEY.CostumeMode));
         Assert.Equal(added, Fb.ListAddSaveDataValue.Count > 0);
     }
 
@@ -47,14 +47,14 @@ public class SaveDataTests : SavedStateTest
     [InlineData(SAVETYPE.Fn, false, true)]
     public void AddChangesLocallyAtOnceAndReachesTheServerByType(SAVETYPE type, bool queued, bool added)
     {
-        SaveData.SetSaveData(SAVEKEY.Gem, 10, SAVETYPE.None);
-        SaveData.AddSaveData(SAVEKEY.Gem, 3, type);
-        Assert.Equal(13, SaveData.GetSaveData(SAVEKEY.Gem));
-        Assert.Equal(queued, Fb.ListSaveSet.Contains(SAVEKEY.Gem));
+        SaveData.SetSaveData(SAVEKEY.TotalPlayTime, 10, SAVETYPE.None);
+        SaveData.AddSaveData(SAVEKEY.TotalPlayTime, 3, type);
+        Assert.Equal(13, SaveData.GetSaveData(SAVEKEY.TotalPlayTime));
+        Assert.Equal(queued, Fb.ListSaveSet.Contains(SAVEKEY.TotalPlayTime));
         if (added)
         {
             var req = Assert.Single(Fb.ListAddSaveDataValue);
-            Assert.Equal(new[] { SAVEKEY.Gem }, req.Keys);
+            Assert.Equal(new[] { SAVEKEY.TotalPlayTime }, req.Keys);
             Assert.Equal(new[] { 3 }, req.Amounts);
         }
         else Assert.Empty(Fb.ListAddSaveDataValue);
@@ -63,10 +63,14 @@ public class SaveDataTests : SavedStateTest
     [Fact]
     public void QueueHoldsEachKeyOnceInQueueingOrder()
     {
+        SaveData.SetSaveData(SAVEKEY.CostumeMode, 1, SAVETYPE.DB);
+        SaveData.SetSaveData(SAVEKEY.NoticeNum, 1, SAVETYPE.DB);
+        SaveData.AddSaveData(SAVEKEY.CostumeMode, 1, SAVETYPE.DB);
+        Assert.Equal(new[] { SAVEKEY.CostumeMode, SAVEKEY.NoticeNum }, Fb.ListSaveSet);
+        // keys the server keeps never join the upload: they change by transaction
         SaveData.SetSaveData(SAVEKEY.Gold, 1, SAVETYPE.DB);
-        SaveData.SetSaveData(SAVEKEY.Energy, 1, SAVETYPE.DB);
-        SaveData.AddSaveData(SAVEKEY.Gold, 1, SAVETYPE.DB);
-        Assert.Equal(new[] { SAVEKEY.Gold, SAVEKEY.Energy }, Fb.ListSaveSet);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 60, SAVETYPE.DB);
+        Assert.Equal(new[] { SAVEKEY.CostumeMode, SAVEKEY.NoticeNum }, Fb.ListSaveSet);
     }
 
     [Fact]

@@ -52,6 +52,22 @@ public class EquipItemStatTests : SkillTest
         Assert.Equal(165f, ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None));
     }
 
+    [Fact]
+    public void AnEquippedPetsHpRowRaisesTheHerosHp()
+    {
+        var sheet = Monsters.PetTest.Sheet();
+        sheet.ListMonster[0].ListBaseStat.Add(new InfoMonsterBattleBaseStat { Stat = STAT.HpValue, BaseValue = 100 });
+        Registry.scInfoMonsterBattle = sheet;
+        SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
+        SaveDataEtc.SetData((MONSTERBATTLE)0, MonsterPetData.EncodeData(100, 0, false, 0));
+        _stats.UpdateItemStat();
+        float without = ManagerSkill.GetHp(OBJTYPE.Player);
+        SaveDataEtc.SetData((MONSTERBATTLE)8000, 1);
+        _stats.UpdateItemStat();
+        Assert.Equal(100, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+        Assert.True(ManagerSkill.GetHp(OBJTYPE.Player) > without);
+    }
+
     [Theory]
     [InlineData(0, 66)]
     [InlineData(2, 198)]   // (0 × 0.5 + 1) × 66 × (2 + 1)

@@ -58,4 +58,45 @@ public class PetPreparationLocalTests
         Assert.Equal((long)MonsterPetData.EncodeData(100, 0, false, 0), Stored(f, MonsterPath(f, 0)));
         Assert.Equal(1L, Stored(f, "_PROPERTY_/" + f.Uid + "/" + Server + "/153"));
     }
+
+    [Fact]
+    public void TheOperationsOfTheDeviceAreTakenByThePetRules()
+    {
+        using var f = new LocalBackendFixture();
+        ManagerFirebase.SetServer(Server);
+        var data = ExcelData.Instance;
+        ExcelData.Instance = new ExcelData { scInfoMonsterBattle = PetTest.Sheet() };
+        try { RunOperations(f); }
+        finally { ExcelData.Instance = data; }
+    }
+
+    static void RunOperations(LocalBackendFixture f)
+    {
+        SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
+        f.Backend.Database.Server.SetAsync("default", "_USERDATA_/" + f.Uid + "/" + Server + "/_DATA_/19800", 1).GetAwaiter().GetResult();
+        Both(f, 8003, 3);
+        Both(f, 8004, 100);
+        Both(f, 0, MonsterPetData.EncodeData(100, 0, false, 28));
+        Both(f, 1, MonsterPetData.EncodeData(100, 1, false, 0));
+        Both(f, 2, MonsterPetData.EncodeData(110, 0, false, 0));
+
+        var heard = new List<bool>();
+        void Run(Action<Action<bool>> operation)
+        {
+            int before = heard.Count;
+            operation(heard.Add);
+            Assert.True(f.StepUntil(() => heard.Count > before, 20));
+        }
+        Run(end => MonsterPetData.LevelUp(0, end));
+        Run(end => MonsterPetData.Equip(0, 0, end));
+        Run(end => MonsterPetData.SetLock(2, true, end));
+        Run(end => MonsterPetData.SetLock(2, false, end));
+        (bool, int) dismantled = default;
+        MonsterPetData.Dismantle(new[] { 1, 0 }, (ok, n) => dismantled = (ok, n));   // slot 0 is equipped: only slot 1 goes
+        Assert.True(f.StepUntil(() => dismantled != default, 20));
+        Assert.Equal(new[] { true, true, true, true }, heard);
+        Assert.Equal((true, 2), dismantled);
+        Assert.Equal((66L, (long)MonsterPetData.EncodeData(100, 0, false, 29), 1L, 0L, 2L),
+            (Stored(f, MonsterPath(f, 8004)), Stored(f, MonsterPath(f, 0)), Stored(f, MonsterPath(f, 8000)), Stored(f, MonsterPath(f, 1)), Stored(f, MonsterPath(f, 8005))));
+    }
 }

@@ -47,7 +47,7 @@ public class PetReadinessTests : PetTest
     }
 
     [Fact]
-    public void SharedExperienceWaitsForThePreparationAndIsDroppedWhenItFails()
+    public void SharedExperienceWaitsForThePreparationAndStaysKeptWhenItFails()
     {
         ManagerFirebase.Instance.DicLoadStateSaveDataEtc[SaveDataEtc.PATH_MONSTER] = true;
         Put(8003, 1);

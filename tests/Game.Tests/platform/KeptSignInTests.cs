@@ -45,7 +45,7 @@ public sealed class KeptSignInTests : IDisposable
         Assert.Equal(uid, second.Auth.CurrentUser?.Uid);
         Assert.Equal(uid, (await second.Auth.SignInAnonymouslyAsync()).Uid);
         // The back end takes the kept session: the caller's own data is reachable.
-        await second.Database.Default.Ref("_USERDATA_/" + uid + "/0/_DATA_/1").Set(5);
+        await second.Database.Default.Ref("_USERDATA_/" + uid + "/0/_DATA_/2").Set(5);
     }
 
     [Fact]

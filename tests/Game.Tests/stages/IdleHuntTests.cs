@@ -1,3 +1,4 @@
+using Backend.Rules;
 using Engine.Services;
 using Game;
 using Game.Tests.Data;
@@ -75,6 +76,21 @@ public sealed class IdleHuntTests : SavedStateTest
         SaveData.SetSaveData(SAVEKEY.HuntingTime, 0, SAVETYPE.None);
         Assert.Equal(0, UiSkip.GetOfflineTime());
         Assert.Equal(Now, SaveData.GetSaveData(SAVEKEY.HuntingTime));
+        // the clock is the server's: an unset start begins with a claim of nothing, which the idle rule takes
+        var start = UiSkip.GetHuntStartItem(Now);
+        Assert.Equal(ManagerFirebase.SAVE_CALCULATOR.lessThan, start.Calculator);
+        var cs = ServerSet(start, OfflineRewardRules.Place);
+        Assert.Null(OfflineRewardRules.Check(cs, new Dictionary<int, int>(), null, Now));
+        Assert.Empty(cs.Adds);
+    }
+
+    static ChangeSet ServerSet(PurchaseItemInfo pii, int place)
+    {
+        var cs = new ChangeSet { Calculator = (SaveCalculator)(int)pii.Calculator, PriceType = SavePriceType.Count, Place = place };
+        for (int i = 0; i < pii.PriceKey.Count; i++) cs.Prices.Add((pii.PriceKey[i], pii.PriceNum[i]));
+        for (int i = 0; i < pii.ListAddItemKey.Count; i++) cs.Adds.Add((pii.ListAddItemKey[i], pii.ListAddCount[i]));
+        for (int i = 0; i < pii.ListSetItemKey.Count; i++) cs.Sets.Add((pii.ListSetItemKey[i], pii.ListSetCount[i]));
+        return cs;
     }
 
     [Fact]
@@ -117,10 +133,17 @@ public sealed class IdleHuntTests : SavedStateTest
     [Fact]
     public void A_new_server_day_refills_three_skips_and_two_by_ad_once()
     {
+        // the reset is the server's transaction: it stamps the server's day with 3 skips and 2 ad skips, once
+        var reset = ServerSet(UiSkip.GetSkipResetItem(20000), SkipRules.Place);
+        var stored = new Dictionary<int, int> { [(int)SAVEKEY.CheckTimeSkip] = 19999 };
+        var outcome = ChangeSetRules.Evaluate(reset, stored, null, null, null, 20000L * 86400 + 5);
+        Assert.False(outcome.Refused, outcome.Refusal);
+        Assert.Equal((20000, 3, 2), (outcome.Values[(int)SAVEKEY.CheckTimeSkip], outcome.Values[(int)SAVEKEY.CheckCountSkip], outcome.Values[(int)SAVEKEY.CheckCountSkipAd]));
+        Assert.True(ChangeSetRules.Evaluate(reset, outcome.Values, null, null, null, 20000L * 86400 + 9).Refused);
+        // a day the server has not reached yet is refused
+        Assert.True(ChangeSetRules.Evaluate(ServerSet(UiSkip.GetSkipResetItem(20001), SkipRules.Place), stored, null, null, null, 20000L * 86400).Refused);
         ManagerFirebase.TimeDay = 20000;
-        SaveData.SetSaveData(SAVEKEY.CheckTimeSkip, 19999, SAVETYPE.None);
-        UiSkip.CheckReset();
-        Assert.Equal((20000, 3, 2), (SaveData.GetSaveData(SAVEKEY.CheckTimeSkip), SaveData.GetSaveData(SAVEKEY.CheckCountSkip), UiSkip.GetRemainCountSkip_Ad()));
+        SaveData.SetSaveData(SAVEKEY.CheckTimeSkip, 20000, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CheckCountSkip, 0, SAVETYPE.None);
         UiSkip.CheckReset();
         Assert.Equal(0, UiSkip.GetRemainCountSkip());

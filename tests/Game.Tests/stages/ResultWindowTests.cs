@@ -42,6 +42,9 @@ public sealed class ResultWindowTests
         Assert.True(f.StepUntil(() => db.Data(2) != null && Convert.ToInt64(db.Data(2)) == chapter, 3000));
         Assert.True(f.StepUntil(() => f.Main.scManagerMap?.CurrentStage != null));
         Assert.Equal(MODE.Battle, f.Main.Mode);
+        // the server opened the battle; its rooms take their least time before the result
+        Assert.True(f.StepUntil(() => f.Mf.BattleId.Length > 0), "the server opened no battle");
+        db.Clock.Advance(TimeSpan.FromSeconds(global::Backend.Rules.BattleTickets.ChapterMinSeconds));
     }
 
     static UiEndStage End(LocalDatabaseLobby db, bool win, int score)
@@ -123,6 +126,14 @@ public sealed class ResultWindowTests
         Assert.Equal((int)UiEndStage.STATE.ShowDropItem, result.State);
     }
 
+    /// <summary>The battle a result closes, opened on the server and played for its map type's least time.</summary>
+    static void Opened(LocalDatabaseLobby db, ManagerMap.MAPTYPE mapType, BATTLEMODE mode = BATTLEMODE.Nor, int chapter = 0)
+    {
+        db.F.Mf.OpenBattle(mapType, mode, chapter);
+        Assert.True(db.F.StepUntil(() => db.F.Mf.BattleId.Length > 0), "the server opened no battle");
+        db.Clock.Advance(TimeSpan.FromSeconds(global::Backend.Rules.BattleTickets.DefaultMinSeconds((int)mapType)));
+    }
+
     static UiEndStage InLobby(LocalDatabaseLobby db)
     {
         Publish(db);
@@ -137,6 +148,7 @@ public sealed class ResultWindowTests
         using var db = new LocalDatabaseLobby();
         var result = InLobby(db);
         long gold = Value(db.Property(100));
+        Opened(db, ManagerMap.MAPTYPE.DungeonFire);
         result.Show((int)ManagerMap.MAPTYPE.DungeonFire, true, false);
         Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
         Assert.True(result.CommitResult);
@@ -147,6 +159,7 @@ public sealed class ResultWindowTests
 
         // the device believes in level 5: its rows pay six times over, the server holds level 1
         SaveData.SetSaveData(SAVEKEY.DungeonLvFire, 5, SAVETYPE.None);
+        Opened(db, ManagerMap.MAPTYPE.DungeonFire);
         result.Show((int)ManagerMap.MAPTYPE.DungeonFire, true, false);
         Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
         Assert.False(result.CommitResult);
@@ -165,6 +178,10 @@ public sealed class ResultWindowTests
         var views = db.F.Sc.scRenderTextrueCtl;
         Assert.False(views.Object.ActiveSelf); // drawing the hero would switch the views on
         UiGetItem.LastShown = null;
+        // a paid result closes an open battle, a sweep's too
+        db.F.Mf.OpenBattle(ManagerMap.MAPTYPE.StageRoom, BATTLEMODE.Nor, 0);
+        Assert.True(db.F.StepUntil(() => db.F.Mf.BattleId.Length > 0), "the server opened no battle");
+        db.Clock.Advance(TimeSpan.FromSeconds(global::Backend.Rules.BattleTickets.ChapterMinSeconds));
         main.CurrentScoreNum = Manager.GetMaxScoreCount(ManagerMap.MAPTYPE.StageRoom);
         result.Show((int)ManagerMap.MAPTYPE.StageRoom, true, true);
         Assert.False(main.GoUiMainFade?.ActiveSelf ?? false);
@@ -215,6 +232,7 @@ public sealed class ResultWindowTests
         foreach (var (map, guild, win, panel, prefix) in table)
         {
             main.SetBattleMode(guild ? BATTLEMODE.GuildDungeon : BATTLEMODE.Nor);
+            Opened(db, (ManagerMap.MAPTYPE)map, guild ? BATTLEMODE.GuildDungeon : BATTLEMODE.Nor);
             result.Show(map, win, false);
             Assert.True(result.RootMapType[panel].ActiveSelf, "panel of map " + map);
             Assert.Equal(((int)UiEndStage.STATE.ShowDropItem, false), (result.State, result.RootLv.ActiveSelf));
@@ -233,6 +251,7 @@ public sealed class ResultWindowTests
         UiGuildDungeonThreeWayBattle.IsThreeWayBattle = true;
         UiGuildDungeonThreeWayBattle.BattleOwner = new UiGuildDungeonThreeWayBattle.Owner { battleMap = 4 };
         main.SetBattleMode(BATTLEMODE.GuildDungeon);
+        Opened(db, (ManagerMap.MAPTYPE)25, BATTLEMODE.GuildDungeon);
         result.Show(25, true, false);
         Assert.StartsWith("ThreeWayBattle [4]: ", result.LastMessage);
         Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));

@@ -77,7 +77,8 @@ public partial class Manager
                 RefuseForEnergy();
                 return;
             }
-            SaveData.SetSaveData(GetKeyCurrentChapter(), chapterNum, SAVETYPE.DB);
+            // the hard track's chapter key is its best, which the server keeps: only the normal track's is uploaded
+            SaveData.SetSaveData(GetKeyCurrentChapter(), chapterNum, NormalTrack ? SAVETYPE.DB : SAVETYPE.None);
             ManagerFirebase.Instance?.LoadChapterDummyUser(false, mode == BATTLEMODE.Nor ? RANK.Chapter : RANK.HardMode, chapterNum + 1, 0, null);
         }
         if (type is 24 or 26 && energy < BattleEnergy)
@@ -85,6 +86,8 @@ public partial class Manager
             RefuseForEnergy();
             return;
         }
+        // the server opens the battle its result will close
+        ManagerFirebase.Instance?.OpenBattle(mapType, mode, chapterNum);
         onBattleStart?.Invoke();
         UiPotionStore.BeginBattle(mapType == ManagerMap.MAPTYPE.DungeonRace ? -1 : potionSelection);
         preparingBattle = false;

@@ -1,0 +1,81 @@
+using Backend.Database;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// Who writes each key of a player's main table. Server-owned keys (currencies, bag slots and item
+/// values, levels, progress, and the clocks and counters a place rule reads or a transaction
+/// writes) change only through server functions: a player's direct database write that would
+/// change one is refused, and the game's batched upload leaves them out. Every other key (settings,
+/// flags, view states, the player's own choices) belongs to the device. The table below is the one
+/// list; each row names the game's keys (its key list's names) that it covers.
+/// </summary>
+public static class SaveKeyOwners
+{
+    /// <summary>Server-owned key ranges, first and last key inclusive.</summary>
+    static readonly (int First, int Last, string What)[] ServerOwned =
+    {
+        (1, 1, "CreateId: the account is made"),
+        (3, 4, "CurrentChapterScore, HighChapter"),
+        (15, 17, "CurrentMainQuestNum, HuntingTime, HuntingItemNum"),
+        (18, 20, "CheckTimeSkip, CheckCountSkipAd, CheckCountSkip"),
+        (26, 27, "LvUpStatState, LvUpStatMul"),
+        (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),
+        (60, 69, "the subscriptions' end times"),
+        (SaveKeyRanges.PropertyFirst, SaveKeyRanges.PropertyLast, "currencies and counters"),
+        (310, 459, "AbilityCard0.., RelicCount.., RelicLv.."),
+        (581, 581, "DungeonLvGold"),
+        (586, 586, "DungeonLvFire"),
+        (593, 593, "DungeonLvWater"),
+        (815, 819, "HardMode_Upgrade0.."),
+        (860, 860, "DungeonGhostLv"),
+        (875, 875, "BattleStoreUpgradeLv"),
+        (SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast, "BagItemList"),
+        (SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast, "BagRuneList"),
+        (5400, 5429, "RewardStep0.."),
+        (5500, 5500, "PassExp"),
+        (5801, 5802, "SealedBattle_BestLv, SealedBattle_BestLv_Record"),
+        (5856, 5857, "SealedBattle_EnterCount, SealedBattle_StartCoin"),
+        (5950, 5960, "Ability_GoldStat0.."),
+        (5971, 5971, "FlashSlashBattle_BestLv"),
+        (5973, 5974, "FlashSlashBattle_EnterCount, FlashSlashBattle_BestLv_Recoder"),
+        (7782, 7793, "SkillCombination_Unlock0.."),
+        (7820, 7839, "SkillUpgrade_LightningUnlock0.."),
+        (7900, 7911, "AltarAttribute_Unlock0.."),
+        (9225, 9226, "Race_ScoreDaily, Race_ScoreWeek"),
+        (9230, 9230, "DungeonRuneSpawnNum"),
+        (9237, 9237, "DungeonCoopTowerLv"),
+        (9239, 9239, "DungeonCoopTowerEnterLv"),
+        (19800, 19800, "MyMonsterFirstReset"),
+        (RuneSlotUpgradeRules.LvKeyFirst, RuneSlotUpgradeRules.LvKeyFirst + RuneSlotUpgradeRules.SlotCount - 1, "RuneSlotUpLv0.."),
+        (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),
+        (27649, 27749, "ScarecrowHeightDamage, ScarecrowReward00.."),
+        (28600, 28617, "SkillLimitBreak_Unlock0.., SkillLimitBreak_UnlockMax0.."),
+        (SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast, "Accessories0.."),
+        (39000, 39879, "Random_EquipType.., the item and rune pieces"),
+    };
+
+    static readonly bool[] Owned = Build();
+
+    static bool[] Build()
+    {
+        var owned = new bool[SaveKeyRanges.TableSize];
+        foreach (var (first, last, _) in ServerOwned)
+            for (int k = first; k <= last; k++) owned[k] = true;
+        return owned;
+    }
+
+    /// <summary>Whether only server functions may change the key.</summary>
+    public static bool IsServerOwned(int key) => key >= 0 && key < Owned.Length && Owned[key];
+
+    public static bool IsDeviceOwned(int key) => key >= 0 && key < Owned.Length && !Owned[key];
+
+    /// <summary>
+    /// The database's check of every player's write to a main table
+    /// ("_USERDATA_/&lt;uid&gt;/&lt;server&gt;/_DATA_/&lt;key&gt;", also when the write is at a path above it):
+    /// a change of a server-owned key is refused.
+    /// </summary>
+    public static RecordGuard Guard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + SaveKeyRanges.DataTag + "/$key",
+            write: c => !int.TryParse(c.Key("$key"), out int key) || !IsServerOwned(key));
+}

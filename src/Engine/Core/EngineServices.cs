@@ -1,0 +1,34 @@
+using Engine.Rendering;
+using Engine.Services;
+
+namespace Engine.Core;
+
+/// <summary>
+/// What a host gives the worlds it runs: the key-value store, the random source, the sprites, the
+/// templates and the shared materials, the window's font and where named fonts are found. The host makes one (or
+/// takes the one in <see cref="Hosting.HostOptions.Services"/>) and hands it to each world when it
+/// is made; components reach it through their world (<see cref="GameWorld.Services"/>). The static
+/// entry points the game calls (<see cref="KeyValueStore.Shared"/>, <see cref="Rng.Shared"/>,
+/// <see cref="SpriteLibrary.Default"/>, <see cref="Templates"/>, <see cref="MaterialLibrary"/>) act
+/// on the services of the world current on the calling thread, so two hosts with their own
+/// services share nothing.
+/// </summary>
+public sealed class EngineServices
+{
+    /// <summary>The services of code that runs before any world or host (start-up, tests that give none).</summary>
+    public static EngineServices Process { get; } = new();
+
+    /// <summary>The services of the world current on this thread, else the process's.</summary>
+    public static EngineServices Current => GameWorld.Current?.Services ?? Process;
+
+    public KeyValueStore Store { get; set; } = new(null);
+    public Rng Random { get; set; } = new();
+    public SpriteLibrary Sprites { get; set; } = new();
+    /// <summary>The font of texts that name none: the one the host loaded for its window (null headless).</summary>
+    public FontAtlas Font { get; set; }
+    /// <summary>Where fonts asked for by name are found (the host's setting).</summary>
+    public string FontFolder { get; set; }
+
+    internal readonly TemplateTable Templates = new();
+    internal readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+}

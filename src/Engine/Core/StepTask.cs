@@ -1,0 +1,113 @@
+using System.Collections;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>A running step-wise task: an iterator resumed once per frame on the main thread.</summary>
+public sealed class StepTask
+{
+    readonly Stack<IEnumerator> _stack = new();
+    readonly TaskRunner _runner;
+    internal Wait _wait;
+    internal StepTask _waitTask;
+    internal long _resumeFrame;       // frame waits: not before this frame
+    // End-of-frame waits: the frame whose end phase resumes it. Frames count from -1 before the
+    // first update, so "not waiting" needs a value no frame takes.
+    const long NoEndOfFrame = long.MinValue;
+    internal long _endOfFrameAt = NoEndOfFrame;
+    internal SceneObject _ownerObject;
+    internal Component _ownerComponent;
+
+    internal StepTask(TaskRunner runner, IEnumerator routine) { _runner = runner; _stack.Push(routine); }
+
+    public bool IsRunning { get; private set; } = true;
+    /// <summary>True when the task was stopped rather than running to its end.</summary>
+    public bool WasStopped { get; private set; }
+    /// <summary>Runs once when the task ends or is stopped.</summary>
+    public event Action<StepTask> Finished;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        WasStopped = true;
+        End();
+    }
+
+    void End()
+    {
+        IsRunning = false;
+        _stack.Clear();
+        _ownerComponent?._tasks?.Remove(this);
+        _ownerObject?._tasks?.Remove(this);
+        var f = Finished; Finished = null;
+        try { f?.Invoke(this); }
+        catch (Exception e) { EngineLog.Error($"task finish handler failed: {e}"); }
+    }
+
+    internal bool WaitsForEndOfFrame => _endOfFrameAt != NoEndOfFrame;
+
+    internal bool ReadyForFramePass(GameTime t)
+    {
+        if (_endOfFrameAt != NoEndOfFrame || t.Frame < _resumeFrame) return false;
+        if (_waitTask != null) return !_waitTask.IsRunning;
+        if (_wait == null) return true;
+        try { return _wait.Ready(t); }
+        catch (Exception e) { EngineLog.Error($"task wait condition failed: {e}"); Stop(); return false; }
+    }
+
+    /// <summary>Runs until the next yield (nested iterators included).</summary>
+    internal void Step(GameTime t, bool inEndPass)
+    {
+        _wait = null; _waitTask = null; _endOfFrameAt = NoEndOfFrame;
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                EngineLog.Error($"task failed{OwnerText()}: {e}");
+                WasStopped = true;
+                End();
+                return;
+            }
+            if (!IsRunning) return; // stopped from inside its own step
+            if (!more) { _stack.Pop(); continue; }
+
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case StepTask other:
+                    if (other.IsRunning && other != this) { _waitTask = other; _resumeFrame = t.Frame + 1; return; }
+                    continue;
+                case Task running when !running.IsCompleted:
+                    _wait = UntilCompleted(running);
+                    _resumeFrame = t.Frame + 1;
+                    return;
+                case Task:
+                    _resumeFrame = t.Frame + 1;
+                    return;
+                case Wait w when ReferenceEquals(w, Wait.EndOfFrame):
+                    _endOfFrameAt = inEndPass ? t.Frame + 1 : t.Frame;
+                    return;
+                case Wait w:
+                    _wait = w.Begin(t);
+                    _resumeFrame = t.Frame + 1;
+                    return;
+                default: // null or any other value: one frame
+                    _resumeFrame = t.Frame + 1;
+                    return;
+            }
+        }
+        if (IsRunning) End();
+    }
+
+    // Its own method: a lambda over the switch's pattern variable would make the closure object on
+    // every step, whatever the task yielded.
+    static Wait UntilCompleted(Task task) => Wait.Until(() => task.IsCompleted);
+
+    string OwnerText() => _ownerComponent != null ? $" ({_ownerComponent.GetType().Name} on {_ownerObject})"
+        : _ownerObject != null ? $" (on {_ownerObject})" : "";
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>Runs the world's step-wise tasks: once per frame after updates, and end-of-frame waits after drawing.</summary>
+public sealed class TaskRunner
+{
+    readonly GameWorld _world;
+    readonly List<StepTask> _tasks = new();
+
+    internal TaskRunner(GameWorld world) { _world = world; }
+
+    /// <summary>Tasks still running.</summary>
+    public int Count { get { int n = 0; foreach (var t in _tasks) if (t.IsRunning) n++; return n; } }
+
+    /// <summary>Starts a task with no owner; it runs until it ends or is stopped.</summary>
+    public StepTask Start(IEnumerator routine) => Start(routine, null, null);
+
+    internal StepTask Start(IEnumerator routine, SceneObject ownerObject, Component ownerComponent)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new StepTask(this, routine) { _ownerObject = ownerObject, _ownerComponent = ownerComponent };
+        // A component may start tasks from its awake hook: it is about to be enabled then.
+        bool ownerLive = ownerComponent != null
+            ? ownerComponent.IsActiveAndEnabled || (ownerComponent._inAwake && ownerComponent.Enabled
+                && ownerObject.ActiveInHierarchy && !ownerObject.IsDestroyed)
+            : ownerObject == null || (ownerObject.ActiveInHierarchy && !ownerObject.IsDestroyed);
+        if (!ownerLive)
+        {
+            EngineLog.Warn($"task not started: owner {(object)ownerComponent?.GetType().Name ?? ownerObject} is inactive");
+            task.Stop();
+            return task;
+        }
+        if (ownerComponent != null) (ownerComponent._tasks ??= new()).Add(task);
+        else if (ownerObject != null) (ownerObject._tasks ??= new()).Add(task);
+        _tasks.Add(task);
+        // The first step runs at once, inside the caller.
+        task.Step(_world.Time, _world.InEndPhase);
+        return task;
+    }
+
+    internal void RunFramePass()
+    {
+        var t = _world.Time;
+        int n = _tasks.Count;
+        // A task may stop them all (the world shutting down) while the pass runs.
+        for (int i = 0; i < n && i < _tasks.Count; i++)
+        {
+            var task = _tasks[i];
+            if (task.IsRunning && task.ReadyForFramePass(t)) task.Step(t, false);
+        }
+        _tasks.RemoveAll(static x => !x.IsRunning);
+    }
+
+    internal void RunEndOfFramePass()
+    {
+        var t = _world.Time;
+        int n = _tasks.Count;
+        for (int i = 0; i < n && i < _tasks.Count; i++)
+        {
+            var task = _tasks[i];
+            if (task.IsRunning && task.WaitsForEndOfFrame && task._endOfFrameAt <= t.Frame) task.Step(t, true);
+        }
+        _tasks.RemoveAll(static x => !x.IsRunning);
+    }
+
+    public void StopAll()
+    {
+        foreach (var t in _tasks.ToArray()) t.Stop();
+        _tasks.Clear();
+    }
+}

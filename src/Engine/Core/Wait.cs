@@ -1,0 +1,57 @@
+using System.Collections;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// What a step-wise task yields. Yield null (or <see cref="NextFrame"/>) to resume next frame, another
+/// iterator to run it as a nested step (the outer one resumes as soon as it ends), or a
+/// <see cref="StepTask"/> to wait until that task ends, or a <see cref="Task"/> to wait until it completes.
+/// </summary>
+public abstract class Wait
+{
+    public static readonly Wait NextFrame = new FrameWait();
+    /// <summary>Resumes in this frame's end phase, after drawing.</summary>
+    public static readonly Wait EndOfFrame = new EndOfFrameWait();
+
+    /// <summary>Seconds of game time (scaled; never ends while the time scale is 0).</summary>
+    public static Wait Seconds(double seconds) => new SecondsWait(seconds, real: false);
+    /// <summary>Seconds of real time, whatever the time scale.</summary>
+    public static Wait RealSeconds(double seconds) => new SecondsWait(seconds, real: true);
+    public static Wait Until(Func<bool> condition) => new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), true);
+    public static Wait While(Func<bool> condition) => new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), false);
+    public static Wait Frames(int count) => new FramesWait(count);
+
+    internal virtual Wait Begin(GameTime t) => this;
+    internal abstract bool Ready(GameTime t);
+
+    sealed class FrameWait : Wait { internal override bool Ready(GameTime t) => true; }
+    sealed class EndOfFrameWait : Wait { internal override bool Ready(GameTime t) => false; }
+
+    sealed class SecondsWait : Wait
+    {
+        readonly double _seconds; readonly bool _real; double _deadline;
+        public SecondsWait(double s, bool real) { _seconds = s; _real = real; }
+        internal override Wait Begin(GameTime t)
+        {
+            // A fresh copy per yield, so one wait object may be yielded again.
+            return new SecondsWait(_seconds, _real) { _deadline = (_real ? t.RealTime : t.Time) + _seconds };
+        }
+        internal override bool Ready(GameTime t) => (_real ? t.RealTime : t.Time) >= _deadline - 1e-9;
+    }
+
+    sealed class ConditionWait : Wait
+    {
+        readonly Func<bool> _cond; readonly bool _until;
+        public ConditionWait(Func<bool> c, bool until) { _cond = c; _until = until; }
+        internal override bool Ready(GameTime t) => _cond() == _until;
+    }
+
+    sealed class FramesWait : Wait
+    {
+        readonly int _count; long _target;
+        public FramesWait(int count) { _count = Math.Max(1, count); }
+        internal override Wait Begin(GameTime t) => new FramesWait(_count) { _target = t.Frame + _count };
+        internal override bool Ready(GameTime t) => t.Frame >= _target;
+    }
+}

@@ -1,0 +1,6 @@
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+public enum ButtonLook { Normal, Pressed, Disabled }

@@ -1,0 +1,12 @@
+using System.Globalization;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>The look of one character of a rich text: a colour and a size, where tags set them.</summary>
+public readonly record struct CharStyle(Rgba? Color, float? Size, float SizeFactor = 1f)
+{
+    public float SizeFor(float baseSize) => (Size ?? baseSize) * SizeFactor;
+    /// <summary>Inside a bold tag.</summary>
+    public bool Bold { get; init; }
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+public enum JoystickAxes { Both, HorizontalOnly, VerticalOnly }

@@ -1,0 +1,6 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.World;
+
+public enum CameraProjection { Perspective, Orthographic }

@@ -1,0 +1,84 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Services;
+
+namespace Engine.Tests;
+
+[Collection(WorldAppRuns.Name)]
+public class HostServicesTests
+{
+    // What a host's game leaves in the static entry points it calls, each run on its own services.
+    sealed class Leaver : Component
+    {
+        public string Name;
+        public int Frames;
+        protected override void OnUpdate()
+        {
+            Frames++;
+            KeyValueStore.Shared.SetString("who", Name);
+            Templates.Register("Test/Only-" + Name, p => new SceneObject(Name, p));
+            MaterialLibrary.Get("Mtl/Shared", () => new Material()).SetFloat("_Owner", Name == "a" ? 1 : 2);
+            SpriteLibrary.Default.TryAdd(new Sprite("only-" + Name, Texture.FromPixels("only-" + Name, 1, 1, [Rgba.White])));
+            FontLibrary.Folder = "/fonts/" + Name;
+        }
+    }
+
+    [Fact]
+    public void TwoHostsInOneProcessShareNothingTheirGamesLeaveBehind()
+    {
+        var dirs = new[] { Directory.CreateTempSubdirectory("hosts-a-").FullName, Directory.CreateTempSubdirectory("hosts-b-").FullName };
+        try
+        {
+            var services = new[] { new EngineServices { Random = new Rng(5) }, new EngineServices { Random = new Rng(5) } };
+            var worlds = new GameWorld[2];
+            var leavers = new Leaver[2];
+            var draws = new int[2];
+            for (int i = 0; i < 2; i++)
+            {
+                int k = i;
+                var app = new WorldApp(a =>
+                {
+                    worlds[k] = a.World;
+                    leavers[k] = new SceneObject("leaver", world: a.World).Add(new Leaver { Name = k == 0 ? "a" : "b" });
+                    draws[k] = Rng.Shared.Range(0, 1_000_000);
+                });
+                var options = new HostOptions { Headless = true, Unpaced = true, Frames = 3, DataDir = dirs[i], Services = services[i] };
+                Assert.Equal(0, GameHost.Run(options, app));
+            }
+
+            for (int i = 0; i < 2; i++)
+            {
+                string me = i == 0 ? "a" : "b", other = i == 0 ? "b" : "a";
+                var s = services[i];
+                Assert.Same(s, worlds[i].Services);
+                Assert.Equal(3, leavers[i].Frames);
+                // Each store is kept in its own data folder and holds only its own game's value.
+                Assert.Equal(Path.Combine(dirs[i], KeyValueStore.SharedFileName), s.Store.FilePath);
+                Assert.Equal(me, s.Store.GetString("who", ""));
+                Assert.Equal(me, new KeyValueStore(s.Store.FilePath).GetString("who", ""));
+                worlds[i].MakeCurrent();
+                Assert.True(Templates.Has("Test/Only-" + me));
+                Assert.False(Templates.Has("Test/Only-" + other));
+                Assert.Equal(i + 1, MaterialLibrary.Find("Mtl/Shared").GetFloat("_Owner"));
+                Assert.NotNull(SpriteLibrary.Default.Find("only-" + me));
+                Assert.Null(SpriteLibrary.Default.Find("only-" + other));
+                Assert.Equal("/fonts/" + me, FontLibrary.Folder);
+            }
+            // Two random sources of one seed, untouched by each other.
+            Assert.Equal(draws[0], draws[1]);
+            // And the process's own services saw none of it.
+            var process = EngineServices.Process;
+            Assert.NotSame(process, services[0]);
+            Assert.False(process.Store.HasKey("who") && process.Store.GetString("who", "") is "a" or "b");
+            lock (process.Templates.Gate) Assert.False(process.Templates.Factories.ContainsKey("Test/Only-a") || process.Templates.Factories.ContainsKey("Test/Only-b"));
+            Assert.Null(process.Sprites.Find("only-a"));
+        }
+        finally
+        {
+            // Later tests on this thread get the process's services again.
+            new GameWorld().MakeCurrent();
+            foreach (var d in dirs) Directory.Delete(d, true);
+        }
+    }
+}
