@@ -71,7 +71,8 @@ battle() {
     stalled=$((stalled + 1))
     shot "$1-stalled"
     mark
-    xdotool key --window "$wid" Escape; sleep 1.2
+    xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 1.2
+    shot "$1-pause"
     click 841 640; sleep 1           # the pause menu's "leave the battle"
     click 360 1090                   # "yes"
     await_new "[Lobby] shown" 60
