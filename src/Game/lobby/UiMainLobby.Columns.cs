@@ -30,7 +30,7 @@ public partial class UiMainLobby
     {
         3470, 2927, 2928, 3472, 3473, 3474, 2930, 2931, 3476, 3477, 3478, 3479, 2923, 2925, 2921, 2924, 2929, 2933, 2922, 3481,
     };
-    static readonly int[] TextsOther = { UiHardModeUpgrade.TextTitle, 3486, TextBtnAltar, TextBtnCombination, UiScarecrow.TextTitle, 3487, TextBtnPotionStore };
+    static readonly int[] TextsOther = { UiHardModeUpgrade.TextTitle, 3486, TextBtnAltar, TextBtnCombination, 3471, 3487, TextBtnPotionStore };
     public const int TextHouse = 2906, TextBeginnerPackage = 3482, TextSubscription = 3483, TextEtcPass = 3484, TextPopup = 3485;
 
     public SceneObject[] GoBtnR = Array.Empty<SceneObject>(), GoAlarmBtnR = Array.Empty<SceneObject>();
