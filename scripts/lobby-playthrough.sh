@@ -74,8 +74,8 @@ battle() {
     xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 1.2
     shot "$1-pause"
     click 841 640; sleep 1           # the pause menu's "leave the battle"
-    click 360 1090                   # "yes"
-    await_new "[Lobby] shown" 60
+    click 360 1090                   # "yes": the result of a battle left, then the lobby
+    sleep 3; to_lobby
 }
 # The lines the log gained since the mark.
 mark() { mark=$(wc -l <"$work/run.log"); }
