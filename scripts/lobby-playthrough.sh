@@ -38,8 +38,9 @@ await() {
 }
 # Presses the result's "to the lobby" (it shows once the result has counted up) until the lobby is back.
 to_lobby() {
-    mark
+    [ "${1:-}" = keep ] || mark
     for _ in $(seq 1 40); do
+        tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] shown" && return 0
         click 750 1755
         tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] shown" && return 0
         sleep 1.5
@@ -74,8 +75,8 @@ battle() {
     xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 1.2
     shot "$1-pause"
     click 841 640; sleep 1           # the pause menu's "leave the battle"
-    click 360 1090                   # "yes": the result of a battle left, then the lobby
-    sleep 3; to_lobby
+    click 360 1090                   # "yes": the lobby (or a result first)
+    sleep 3; to_lobby keep
 }
 # The lines the log gained since the mark.
 mark() { mark=$(wc -l <"$work/run.log"); }
