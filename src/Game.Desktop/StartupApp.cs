@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Services;
 using Game;
 
 namespace Game.Desktop;
@@ -65,13 +66,30 @@ public sealed class StartupApp : WorldApp
         World.BeforeUpdate -= WaitForBackEnd;
         if (_world.Failure != null)
         {
-            _loading.ShowFailure(_world.Failure);
-            if (!Context.HasWindow) Quit();
+            if (!Context.HasWindow)
+            {
+                _loading.ShowFailure(_world.Failure);
+                Quit();
+                return;
+            }
+            // The screen stays until the player leaves it (Quit or Escape; the run ends with 1): nothing
+            // moves on it, so it is drawn at a walking pace.
+            _loading.ShowFailure(_world.Failure, Quit);
+            Device.TargetFrameRate = FailureFrameRate;
+            World.BeforeUpdate += QuitOnBack;
             return;
         }
         _client = OpenClient(_world, _dataDir, _backendUrl);
         _mf.Clients = new BackendLink(_client);
         _loading.Create();
+    }
+
+    /// <summary>Frames a second of the start-up failure screen: enough for the button and the key to answer at once.</summary>
+    public const int FailureFrameRate = 5;
+
+    void QuitOnBack()
+    {
+        if (Device.BackPressed()) Quit();
     }
 
     void CheckExit()

@@ -42,7 +42,7 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: the folder", "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData("--scene: unknown scene \"arena\"", "--scene", "arena")]
+    [InlineData("--scene: unknown scene \"nowhere\"", "--scene", "nowhere")]
     [InlineData("--map-type and --chapter go with --scene battle", "--map-type", "5")]
     [InlineData("--map-type and --chapter go with --scene battle", "--scene", "pools", "--chapter", "2")]
     [InlineData("--map-type needs a whole number from 0 to 999", "--scene", "battle", "--map-type", "-1")]
