@@ -59,6 +59,7 @@ try
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
+        AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart
         {
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,

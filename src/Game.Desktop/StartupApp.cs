@@ -33,6 +33,8 @@ public sealed class StartupApp : WorldApp
     public LobbyExitWatch ExitWatch;
     /// <summary>Set by `--scene battle`.</summary>
     public BattleSceneStart BattleStart;
+    /// <summary>Plays every battle of the run when set (<c>--autoplay</c>).</summary>
+    public BattleAutoPilot AutoPlay;
     public int? ExitCode => ExitWatch?.ExitCode;
 
     /// <summary>The clients of the program's back end; the sign-in is kept in the data folder between starts.</summary>
@@ -54,6 +56,20 @@ public sealed class StartupApp : WorldApp
         World.BeforeUpdate += WaitForBackEnd;
         if (ExitWatch != null) World.AfterLateUpdate += CheckExit;
         if (BattleStart != null) World.AfterLateUpdate += StartBattle;
+        if (AutoPlay != null) World.AfterLateUpdate += StepAutoPlay;
+    }
+
+    // The first battle's tutorial needs a thumb (a dash test), so a played run counts it as played, in memory only.
+    void StepAutoPlay()
+    {
+        var main = Manager.Existing;
+        if (main == null || main.IsDestroyed) return;
+        if (main.Mode == MODE.Lobby && main.Sc?.scMainLobby?.IsShown == true && SaveData.GetSaveData(SAVEKEY.TutoGamePlay) == 0)
+        {
+            SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+            EngineLog.Info("[Battle] autoplay: the first battle's tutorial is passed over for this run");
+        }
+        AutoPlay.Step(main, World.Time.RealDeltaTime);
     }
 
     void WaitForBackEnd()
