@@ -86,6 +86,7 @@ public static class PlaceRules
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
+        new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },

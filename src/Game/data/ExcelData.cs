@@ -150,7 +150,9 @@ public partial class ExcelData : Component
 
     public static bool GetActiveCostume(int costumeNum)
     {
-        var rows = SpawnKindRows;
+        var sheets = Instance?.scExcelData_RndSpawnItemKind?.sheets;
+        if (sheets == null || sheets.Count == 0) return false;
+        var rows = sheets[0].list;
         return costumeNum >= 0 && costumeNum < rows.Count && rows[costumeNum].Costume >= 0;
     }
 

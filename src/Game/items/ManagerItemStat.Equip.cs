@@ -28,7 +28,7 @@ public partial class ManagerItemStat
         var data = ExcelData.Instance;
         if (data == null || data.ListItemStat.Count == 0) return;
         int preset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem);
-        bool sealedRun = Manager.Instance?.Mode == MODE.Battle && Manager.Instance.MapType == ManagerMap.MAPTYPE.SealedBattle;
+        bool sealedRun = IsSealedRun();
         for (int type = 0; type < EquipTypes; type++)
         {
             if (sealedRun && !UiSealedBattle.GetUnsealItem(type))

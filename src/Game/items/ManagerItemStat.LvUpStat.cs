@@ -1,6 +1,6 @@
 namespace Game;
 
-// The stat level-ups and the hard-mode attribute upgrades in the hero's item grid.
+// The stat level-ups, the dungeon upgrades and the hard-mode attribute upgrades in the hero's item grid.
 public partial class ManagerItemStat
 {
     static readonly (ATTRIBUTE Attribute, STAT Stat)[] StepStats =
@@ -24,11 +24,32 @@ public partial class ManagerItemStat
             }
     }
 
-    /// <summary>Each nature upgrade with a level adds 0.2 % a level to its stat.</summary>
+    static readonly (ATTRIBUTE Attribute, STAT Fire, STAT Water)[] DungeonStats =
+    {
+        (ATTRIBUTE.Fire, STAT.FireAcquiredPowerIncrease, STAT.WaterAcquiredPowerIncrease),
+        (ATTRIBUTE.Water, STAT.FireAcquiredPowerIncrease, STAT.WaterAcquiredPowerIncrease),
+        (ATTRIBUTE.Nature, STAT.FireAcquiredHpIncrease, STAT.WaterAcquiredHpIncrease),
+    };
+
+    /// <summary>
+    /// The fire and water dungeons' attribute upgrades (the water ones also as water power), then
+    /// each nature upgrade with a level, 0.2 % a level to its stat.
+    /// </summary>
     public static void PutDungeonStat()
     {
         var skill = ManagerSkill.Instance;
         if (skill == null) return;
+        const UiDungeonUpgrade.TYPE up = UiDungeonUpgrade.TYPE.Attribute;
+        int fire = (int)ManagerMap.MAPTYPE.DungeonFire, water = (int)ManagerMap.MAPTYPE.DungeonWater;
+        for (int n = 0; n < DungeonStats.Length; n++)
+        {
+            var (attribute, fromFire, fromWater) = DungeonStats[n];
+            int f = UiDungeonUpgrade.GetStatValue(fire, up, UiDungeonUpgrade.GetLv(fire, up, n), n);
+            skill.AddStatItem(OBJTYPE.Player, attribute, fromFire, f);
+            int w = UiDungeonUpgrade.GetStatValue(water, up, UiDungeonUpgrade.GetLv(water, up, n), n);
+            skill.AddStatItem(OBJTYPE.Player, ATTRIBUTE.Water, STAT.PowerValue, w);
+            skill.AddStatItem(OBJTYPE.Player, attribute, fromWater, w);
+        }
         int nature = (int)ATTRIBUTE.Nature;
         for (int num = 0; num < UiAttributeUpgrade.Upgrades.Length; num++)
         {

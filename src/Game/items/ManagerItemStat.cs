@@ -3,10 +3,9 @@ using Engine.Core;
 namespace Game;
 
 /// <summary>
-/// The item-stat aggregator: rebuilds the hero's item grid from what the player owns. So far the
-/// worn equipment, the ability cards, the relics, the stat level-ups, the hard-mode attribute
-/// upgrades and the gold stats (with the worn pets) reach it; runes, costumes and the other
-/// sources join as their features are built.
+/// The item-stat aggregator: rebuilds the hero's item grid from everything the player owns, in a
+/// fixed order, because later sources read what earlier ones left (the costumes' equipment boosts,
+/// the worn equipment's base stats that the rune transfers turn into HP or power).
 /// </summary>
 public partial class ManagerItemStat : Component
 {
@@ -18,22 +17,28 @@ public partial class ManagerItemStat : Component
         set => instance_ = value;
     }
 
-    /// <summary>Equipment base-stat boosts by equipment type (the costume step sets them; 0 until it is built).</summary>
+    /// <summary>Equipment base-stat boosts by equipment type (set by the costume step, read by the equipment step).</summary>
     public float[] BaseStatUp = new float[6];
 
-    /// <summary>The item grid from scratch, in the sources' order; the gold stats come last.</summary>
+    /// <summary>The item grid from scratch, in the sources' order; the gold stats (with the worn pets) come last.</summary>
     public void UpdateItemStat()
     {
         var skill = ManagerSkill.Instance;
         if (skill == null) return;
         skill.ResetStatItem();
         ClearEquipmentBaseStat();
+        PutCostume();
         PutEquipItemStat();
         PutAbilityCard();
-        PutRelic();
+        PutRuneStat();
         PutLvUpStat();
+        PutRelic();
         PutDungeonStat();
         PutDiceSlot();
+        PutGuildBuff();
+        PutHouseStat();
+        PutEquipSetEffect();
+        PutAccessories();
         UiAbilityGoldStat.PutStat();
     }
 

@@ -1,16 +1,28 @@
+using Backend.Rules;
 using Engine.Rendering;
 
 namespace Game;
 
-/// <summary>The costume tab of the bag; so far the key arithmetic of costume pieces and their frames.</summary>
+/// <summary>
+/// The costume tab of the bag: the key arithmetic of costume parts, their bands, set thresholds
+/// and S lock, and the list of the grid.
+/// </summary>
 public partial class UiMainBagCostume
 {
-    public const int PieceFirstKey = 10500;
+    public const int PieceFirstKey = CostumeRules.PieceKeyFirst;
+    public const int Variations = 5, Types = CostumeRules.Types;
 
     /// <summary>The costume piece key: 10,500 + kind × 30 + variation × 6 + type.</summary>
     public static int GetCreateKey(int type, int kind, int variation) => PieceFirstKey + kind * 30 + variation * 6 + type;
 
-    public const int LvFirstKey = 9300;
+    public static int GetKeyPiece(int type, int kind, int variation) => GetCreateKey(type, kind, variation);
+
+    public static int GetPieceCount(int type, int kind, int variation) => SaveData.GetSaveData(GetKeyPiece(type, kind, variation));
+
+    /// <summary>Pieces from level <paramref name="lv"/> to the next: the band's count × (lv + 1), as the server prices it.</summary>
+    public static int GetRequiredPieceCountForLvUp(int kind, int lv) => CostumeRules.Need(kind, lv);
+
+    public const int LvFirstKey = CostumeRules.LvKeyFirst;
 
     /// <summary>The level key of a costume piece: 9,300 + type + 30 × kind + 6 × variation.</summary>
     public static int GetKeyLv(int type, int kind, int variation) => LvFirstKey + kind * 30 + variation * 6 + type;
@@ -24,6 +36,59 @@ public partial class UiMainBagCostume
 
     public static int GetVariationOfPieceKey(int key) => (key - PieceFirstKey) % 30 / 6;
 
+    public static int GetKindOfPieceKey(SAVEKEY key) => GetKindOfPieceKey((int)key);
+
+    public static int GetTypeOfPieceKey(SAVEKEY key) => GetTypeOfPieceKey((int)key);
+
+    public static int GetVariationOfPieceKey(SAVEKEY key) => GetVariationOfPieceKey((int)key);
+
+    /// <summary>Whether the part type wears this kind in this variation.</summary>
+    public static bool GetEquipCostume(int type, int kind, int variation) =>
+        SaveData.GetEquipCostume(type) == kind && SaveData.GetEquipVariation(type) == variation;
+
+    static readonly int[] SetLvs = { 1, 3, 5, 8, 12 };
+    public const int SetLvBeyond = 15;
+
+    /// <summary>The set thresholds 1, 3, 5, 8, 12; 15 for any other number.</summary>
+    public static int GetSetLv(int num) => num >= 0 && num < SetLvs.Length ? SetLvs[num] : SetLvBeyond;
+
+    /// <summary>The grade colour entry of the kind's band: 0, 3, 4 or 5.</summary>
+    public static int GetColorIndexCostumeBg(int kind) => kind switch { < 4 => 0, <= 9 => 3, <= 12 => 4, _ => 5 };
+
+    public static Rgba GetColorCostumeBg(int kind)
+    {
+        var colors = Manager.Instance?.ColorGrade;
+        if (colors == null || colors.Length == 0) return Rgba.White;
+        return colors[Math.Min(GetColorIndexCostumeBg(kind), colors.Length - 1)];
+    }
+
+    public static string GetTextureNameVariation(int kind, int variation) => "equip" + kind + "_" + variation;
+
+    public static Sprite GetTextrueVariation(int kind, int variation) => GM_Bundle.Instance?.GetTexture(GetTextureNameVariation(kind, variation));
+
+    public static Sprite GetTextruePiece(int type, int kind, int variation) => UiMainBag.GetImgByEquipItem(type, kind, variation);
+
+    /// <summary>One more S equipment item of the type from a giant box: the type's S kinds unlock.</summary>
+    public static void AddCostumeS(int type, int kind)
+    {
+        if (!CostumeRules.IsSKind(kind) || type < 0 || type >= Types) return;
+        int key = CostumeRules.UnlockCountKeyFirst + type;
+        SaveData.SetSaveData(key, SaveData.GetSaveData(key) + 1, SAVETYPE.DB);
+    }
+
+    const int FirstHighKind = 10, LastHighKind = 20;
+    static readonly int[] LowKinds = { 4, 5, 6, 1, 2, 3 };
+
+    /// <summary>The grid's kinds: those in play from 20 down to 10, then 4, 5, 6, 1, 2, 3 always.</summary>
+    public static List<int> GetGridKinds()
+    {
+        var kinds = new List<int>();
+        for (int k = LastHighKind; k >= FirstHighKind; k--)
+            if (ExcelData.GetActiveCostume(k)) kinds.Add(k);
+        kinds.AddRange(LowKinds);
+        return kinds;
+    }
+
     /// <summary>The piece frame: kinds below 4, 4-9, 10-12 and above each have their own.</summary>
     public static string GetTexturePathPieceBg(int kind) => "Ui/Costume/CostumePieceBg" + kind switch
     {
@@ -35,14 +100,14 @@ public partial class UiMainBagCostume
 
     public static Sprite GetTexturePieceBg(int kind) => Manager.GetSprite(GetTexturePathPieceBg(kind));
 
-    /// <summary>Kinds 4-6 stay locked for a type until its unlock key is set or a kind 4-6 is worn or equipped.</summary>
+    /// <summary>
+    /// Kinds 4-6 stay locked for a type (all five variations) until its unlock count is above 0,
+    /// or while an S costume is worn on it or S equipment is worn in its slot of the current preset.
+    /// </summary>
     public static bool GetLockCostumeS(int type, int kind)
     {
-        if (kind < 4 || kind > 6) return false;
-        if (SaveData.GetSaveData(9280 + type) != 0) return false;
-        int worn = SaveData.GetEquipCostume(type);
-        if (worn >= 4 && worn <= 6) return false;
-        int equipped = SaveData.GetEquipItemKind(0, type);
-        return equipped < 4 || equipped > 6;
+        if (!CostumeRules.IsSKind(kind)) return false;
+        int equipped = SaveData.GetEquipItemKind(UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem), type);
+        return CostumeRules.IsSLocked(kind, SaveData.GetSaveData(CostumeRules.UnlockCountKeyFirst + type), SaveData.GetEquipCostume(type), new[] { equipped });
     }
 }

@@ -10,18 +10,18 @@ namespace Game.Tests.Items;
 [Collection(SavedStateCollection.Name)]
 public class EquipItemStatTests : SkillTest
 {
-    static readonly Lazy<List<Info_ItemStat>> SampleRows = new(() =>
+    static readonly Lazy<ExcelData> Sample = new(() =>
     {
         var data = new ExcelData();
         data.Wire(DataWiring.Name(DataBundleBuilder.Build(DataSetTests.RepoDataDir()).Tables));
-        return data.ListItemStat;
+        return data;
     });
 
     readonly ManagerItemStat _stats = new();
 
     public EquipItemStatTests()
     {
-        Registry.ListItemStat = SampleRows.Value;
+        Registry.ListItemStat = Sample.Value.ListItemStat;
         Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET_OPTION, 1);
         Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET, 0);
     }
@@ -102,5 +102,25 @@ public class EquipItemStatTests : SkillTest
         _stats.UpdateItemStat();
         Assert.Equal(66, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
         Assert.Equal(0, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+    }
+
+    [Theory]
+    [InlineData(25, 15000)]  // set level 15: the 5 % and 10 % boss-damage rows
+    [InlineData(9, 0)]       // set level −1: no row reached
+    public void TheSetLevelsBossDamageReachesTheGrid(int grade, int bossDamage)
+    {
+        Registry.scInfoReward = Sample.Value.scInfoReward;
+        Registry.scInfoOpenContent.OpenContent.Add(OPENCONTENT.equip_seteffect);
+        Registry.scInfoOpenContent.OpenStage.Add(0);
+        for (int t = 0; t < 6; t++)
+        {
+            SaveData.SetSaveData(1000 + t, BagItem.GetDataValue(t, 1 + t % 3, grade), SAVETYPE.None);
+            SaveData.SetSaveData((int)SAVEKEY.EquipItem0 + t, 1000 + t, SAVETYPE.None);
+        }
+        // a sub-equipment attribute chosen on row 2 but no item in its slots adds nothing
+        SaveData.SetSaveData(UiMainBagEquipSetEffect.GetKeySubEquipStat(0, 2), 1, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(bossDamage, Grid(ATTRIBUTE.Fire, STAT.DamageToBoss));
+        Assert.Equal(bossDamage, Grid(ATTRIBUTE.Nature, STAT.DamageToBoss));
     }
 }

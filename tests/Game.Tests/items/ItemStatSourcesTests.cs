@@ -1,0 +1,157 @@
+using Game;
+using Game.Tests.Data;
+using Game.Tests.Skills;
+
+namespace Game.Tests.Items;
+
+/// <summary>
+/// The item grid's sources past the worn equipment, on small rows of their own: costumes and the
+/// equipment boost they give, runes and their transfers, the dungeon upgrades, accessories and the
+/// neighbours that add nothing yet.
+/// </summary>
+[Collection(SavedStateCollection.Name)]
+public class ItemStatSourcesTests : SkillTest
+{
+    readonly ManagerItemStat _stats = new();
+
+    const int Weapon = 1, RuneKind = 3;
+
+    public ItemStatSourcesTests()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET_OPTION, 1);
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET, 0);
+        Registry.scInfoStatValueType.ListStat.Add(STAT.BaseStatUp_Weapon);
+        Registry.scInfoStatValueType.ListStatValueType.Add((int)VALUETYPE.AddPercent);
+        Registry.scInfoStatValueType.ListStat.Add(STAT.FirePowerToHp_Weapon);
+        Registry.scInfoStatValueType.ListStatValueType.Add((int)VALUETYPE.AddPercent);
+        var kinds = new ExcelData_RndSpawnItemKind.Sheet();
+        for (int k = 0; k < 3; k++) kinds.list.Add(new ExcelData_RndSpawnItemKind.Param { num = k, Costume = k == 2 ? -1 : 0 });
+        Registry.scExcelData_RndSpawnItemKind = new ExcelData_RndSpawnItemKind { sheets = { kinds } };
+        Registry.ListItemStat = new List<Info_ItemStat>
+        {
+            // the first row stands in for every missing one: a costume must never read it
+            Row(0, (STAT.PowerValue, ATTRIBUTE.Fire, 7, 0)),
+            Row(ExcelData.ID_EQUIP + Weapon * 10, (STAT.PowerValue, ATTRIBUTE.Fire, 100, 0)),
+            Row(ExcelData.ID_COSTUME + 1 * 10 + 0, (STAT.BaseStatUp_Weapon, ATTRIBUTE.Manager, 10000, 1), (STAT.HpValue, ATTRIBUTE.Nature, 50, 2)),
+            Row(ExcelData.ID_COSTUME_PARTSET + 1 * 10 + 0, (STAT.HpValue, ATTRIBUTE.All, 30, 1)),
+            Row(ExcelData.ID_RUNE + RuneKind, (STAT.FirePowerToHp_Weapon, ATTRIBUTE.Manager, 50000, 0), (STAT.CriPercent, ATTRIBUTE.Fire, 300, 0)),
+        };
+    }
+
+    static Info_ItemStat Row(int id, params (STAT Stat, ATTRIBUTE Attribute, int Value, int Grade)[] lines)
+    {
+        var row = new Info_ItemStat { Id = id };
+        foreach (var (stat, attribute, value, grade) in lines)
+        {
+            row.ListStat.Add(stat);
+            row.ListAttribute.Add(attribute);
+            row.ListStatValue.Add(value);
+            row.ListGrade.Add(grade);
+            row.ListTextNum.Add(-1);
+        }
+        return row;
+    }
+
+    float Grid(ATTRIBUTE attribute, STAT stat) => Skills.GetSet(OBJTYPE.Player).StatAttributeItem[(int)attribute, (int)stat];
+
+    static void WearWeapon()
+    {
+        SaveData.SetSaveData(1000, BagItem.GetDataValue(0, Weapon, 0), SAVETYPE.None);
+        SaveData.SetSaveData((int)SAVEKEY.EquipItem0, 1000, SAVETYPE.None);
+    }
+
+    static void WearRune(int slot)
+    {
+        int bag = (int)SAVEKEY.BagRuneList + slot;
+        SaveData.SetSaveData(bag, BagItem.GetDataValue(Rune.GetNumToType(RuneKind), RuneKind, 0), SAVETYPE.None);
+        SaveData.SetSaveData((int)SAVEKEY.EquipRune0 + slot, bag, SAVETYPE.None);
+    }
+
+    [Fact]
+    public void NothingOwnedLeavesTheGridEmpty()
+    {
+        _stats.UpdateItemStat();
+        var grid = Skills.GetSet(OBJTYPE.Player).StatAttributeItem;
+        foreach (float cell in grid) Assert.Equal(0, cell);
+        Assert.All(_stats.BaseStatUp, b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void ACostumeLevelRaisesHpAndBoostsTheWornWeapon()
+    {
+        WearWeapon();
+        _stats.UpdateItemStat();
+        Assert.Equal(100, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+
+        // costume 1, variation 0, the weapon piece at level 2: 10 % on the weapon and 50 HP
+        SaveData.SetSaveData(UiMainBagCostume.GetKeyLv(0, 1, 0), 2, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(0.1f, _stats.BaseStatUp[0], 4);
+        Assert.Equal(110, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(110, _stats.GetEquipmentBaseStat(0, 0));
+        Assert.Equal(50, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+
+        // all six pieces of the variation at 1 or more: its part set (All 30 HP, three times) joins
+        for (int t = 1; t < 6; t++) SaveData.SetSaveData(UiMainBagCostume.GetKeyLv(t, 1, 0), 1, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(50 + 90, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+        Assert.Equal(90, Grid(ATTRIBUTE.Fire, STAT.HpValue));
+    }
+
+    [Fact]
+    public void ACostumeOutOfPlayOrWithoutARowAddsNothing()
+    {
+        SaveData.SetSaveData(UiMainBagCostume.GetKeyLv(0, 2, 0), 5, SAVETYPE.None);  // costume 2 is not in play
+        SaveData.SetSaveData(UiMainBagCostume.GetKeyLv(3, 0, 0), 5, SAVETYPE.None);  // costume 0 has no rows
+        _stats.UpdateItemStat();
+        Assert.Equal(0, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(0, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+    }
+
+    [Fact]
+    public void AWornRuneAddsItsLinesAndTurnsWeaponPowerIntoHp()
+    {
+        WearWeapon();
+        WearRune(0);
+        _stats.UpdateItemStat();
+        Assert.Equal(300, Grid(ATTRIBUTE.Fire, STAT.CriPercent));
+        // 50 % of the weapon's 100 fire power
+        Assert.Equal(50, Grid(ATTRIBUTE.Nature, STAT.HpValue));
+
+        // the sealed tower: a rune slot counts only once unsealed
+        EnterBattle(ManagerMap.MAPTYPE.SealedBattle);
+        _stats.UpdateItemStat();
+        Assert.Equal(0, Grid(ATTRIBUTE.Fire, STAT.CriPercent));
+    }
+
+    [Fact]
+    public void TheDungeonUpgradesAddTheirAcquiredStatsAndTheWaterOnesWaterPower()
+    {
+        SaveData.SetSaveData(UiDungeonUpgrade.GetKeyLv((int)ManagerMap.MAPTYPE.DungeonFire, UiDungeonUpgrade.TYPE.Attribute, 2), 3, SAVETYPE.None);
+        SaveData.SetSaveData(UiDungeonUpgrade.GetKeyLv((int)ManagerMap.MAPTYPE.DungeonWater, UiDungeonUpgrade.TYPE.Attribute, 0), 2, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(600, Grid(ATTRIBUTE.Nature, STAT.FireAcquiredHpIncrease));
+        Assert.Equal(400, Grid(ATTRIBUTE.Fire, STAT.WaterAcquiredPowerIncrease));
+        Assert.Equal(400, Grid(ATTRIBUTE.Water, STAT.PowerValue));
+        Assert.Equal(0, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+    }
+
+    [Fact]
+    public void AccessoriesCountOnlyOnceOpenAndTheGuildAndHouseAddNothingYet()
+    {
+        Registry.ListItemStat.Add(Row(ExcelData.ID_ACCESSORIES + 4, (STAT.CriPower, ATTRIBUTE.Water, 250, 0)));
+        int bag = (int)SAVEKEY.Accessories0;
+        SaveData.SetSaveData(bag, BagItem.GetDataValue(Accessories.GetNumToType(4), 4, 0), SAVETYPE.None);
+        SaveData.SetEquipKeyByAccessories(0, 1, bag);
+        _stats.UpdateItemStat();
+        Assert.Equal(0, Grid(ATTRIBUTE.Water, STAT.CriPower));
+
+        Registry.scInfoOpenContent.OpenContent.Add(OPENCONTENT.accessories);
+        Registry.scInfoOpenContent.OpenStage.Add(0);
+        Registry.scInfoOpenContent.OpenContent.Add(OPENCONTENT.shelter);
+        Registry.scInfoOpenContent.OpenStage.Add(0);
+        _stats.UpdateItemStat();
+        Assert.Equal(250, Grid(ATTRIBUTE.Water, STAT.CriPower));
+        Assert.Equal(0, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+    }
+}
