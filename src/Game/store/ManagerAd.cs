@@ -226,7 +226,7 @@ public class ManagerAd : Component
                     Mediation.ShowRewardedVideo();
                     break;
                 case ADSTATE.Direct:
-                    DirectRewardedAd.Show(() => adEvents.Enqueue(() => { if (IsCurrentAd(id)) AdState_Reward = true; }));
+                    ShowDirect(id);
                     break;
                 default:
                     EndAd(false);
@@ -239,6 +239,10 @@ public class ManagerAd : Component
             EndAd(false);
         }
     }
+
+    // Apart from the per-frame step so that its closure is made only when a direct ad is shown.
+    void ShowDirect(int id) =>
+        DirectRewardedAd.Show(() => adEvents.Enqueue(() => { if (IsCurrentAd(id)) AdState_Reward = true; }));
 
     ADSTATE PickSource()
     {
