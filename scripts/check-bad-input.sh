@@ -34,11 +34,18 @@ if ! dotnet "$game" --headless --frames 150 --no-audio --data-dir "$fixture" >"$
   echo "the fixture run failed:"; cat "$work/fixture.log"; exit 1
 fi
 
-# Running the program as another user is the only way to meet a read-only folder as root.
+# Running the program as another user is the only way to meet a read-only folder as root. That user
+# may not reach the checkout (a private parent folder), so it runs a copy of the program with its
+# bundles beside it, in the shared folder.
 as_other=()
+other_game=$game
 if [ "$(id -u)" -eq 0 ]; then
   if command -v setpriv >/dev/null && id nobody >/dev/null 2>&1; then
     as_other=(setpriv --reuid="$(id -u nobody)" --regid="$(id -g nobody)" --clear-groups env HOME=/nonexistent TMPDIR=/tmp)
+    mkdir -p "$shared/program/bundles" && cp -a "$(dirname "$game")/." "$shared/program/" \
+      && cp -a "$PWD/artifacts/bundles/." "$shared/program/bundles/" && chmod -R a+rX "$shared/program" \
+      || { echo "cannot copy the program for another user"; exit 1; }
+    other_game="$shared/program/$(basename "$game")"
   else
     as_other=(none)
   fi
@@ -55,9 +62,10 @@ check_case() {
   local runner=()
   while [ $# -gt 0 ] && [ "$1" != "--" ]; do runner+=("$1"); shift; done
   shift
-  local before after out code
+  local before after out code program=$game
+  [ ${#runner[@]} -gt 0 ] && [ "${runner[0]}" = setpriv ] && program=$other_game
   before=$(digest "$dir")
-  out=$("${runner[@]}" dotnet "$game" --no-audio "$@" 2>&1); code=$?
+  out=$("${runner[@]}" dotnet "$program" --no-audio "$@" 2>&1); code=$?
   after=$(digest "$dir")
   local errors; errors=$(grep -c '^\[Error\]' <<<"$out")
   local problems=()
@@ -159,7 +167,7 @@ else
   check_case "an empty read-only data folder" 1 "not writable" "$ro" "${as_other[@]}" -- "${headless[@]}" --data-dir "$ro"
   ro="$shared/ro-full"
   if [ ${#as_other[@]} -gt 0 ]; then
-    mkdir "$ro" && chown nobody "$ro" && "${as_other[@]}" dotnet "$game" --headless --unpaced --frames 2 --no-audio --data-dir "$ro" >/dev/null 2>&1
+    mkdir "$ro" && chown nobody "$ro" && "${as_other[@]}" dotnet "$other_game" --headless --unpaced --frames 2 --no-audio --data-dir "$ro" >/dev/null 2>&1
   else
     cp -a "$fixture" "$ro"
   fi

@@ -4,13 +4,7 @@
 # then the program must reach the lobby (--exit-at-lobby). A second start on the same folder must
 # reach the lobby by itself, with the same account and without downloading the bundles again.
 # With SHOTS=DIR it also presses F12 along the way and leaves the screenshots in DIR.
-set -uo pipefail
-cd "$(dirname "$0")/.."
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_EnableDiagnostics=0
-game="$PWD/src/Game.Desktop/bin/Release/net10.0/roomquest.dll"
-[ -f "$game" ] || { echo "build the program first (./test)"; exit 2; }
-command -v xdotool >/dev/null || { echo "xdotool is needed (scripts/setup.sh installs it)"; exit 2; }
-[ -n "${DISPLAY:-}" ] || { echo "no display: run under xvfb-run"; exit 2; }
+. "$(dirname "$0")/window-lib.sh"
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -19,16 +13,12 @@ shots=${SHOTS:-}
 fail() { echo "check-startup: FAILED: $*"; sed 's/^/     | /' "$work/run.log" 2>/dev/null | tail -20; exit 1; }
 
 # Window coordinates of the reference layout (1080 x 1920 drawn into the 540 x 960 window).
-click() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
+click() { press "$1" "$2" 0.15; }
 shot() { [ -n "$shots" ] && { xdotool keydown F12; sleep 0.05; xdotool keyup F12; sleep 0.03; }; }
 
 dotnet "$game" --no-audio --exit-at-lobby --data-dir "$data" ${shots:+--screenshot "$shots/lobby.png"} >"$work/run.log" 2>&1 &
 pid=$!
-wid=$(timeout 30 xdotool search --sync --name "Room Quest" | head -1)
-[ -n "$wid" ] || fail "no window"
-xdotool windowfocus "$wid" 2>/dev/null
-for _ in $(seq 1 100); do [ -f "$data/keyvalues.json" ] || grep -q "attribution" "$work/run.log" && break; sleep 0.1; done
-sleep 1.5
+await_window "$data" "$work/run.log"
 shot                         # the terms window
 click 270 567                # "agree to all and start"
 sleep 1.5

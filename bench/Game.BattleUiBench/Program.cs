@@ -75,6 +75,16 @@ for (int i = 0; i < 200; i++)
 }
 main.UnitPlayer = units[0];
 
+// Four pets following a hero that walks in a circle; their frame runs with the world's.
+ExcelData.Instance = new ExcelData { scInfoMonsterBattle = new Info_MonsterBattle() };
+for (int i = 0; i < 4; i++)
+    ExcelData.Instance.scInfoMonsterBattle.ListMonster.Add(new InfoMonsterBattleUnit { MonsterType = 10 + i, PFName = "BenchPet0" + i });
+var hero = new SceneObject("Hero", world: world);
+var follow = hero.Add(new MyMonsterFollowUnit { TmRoot = hero.Transform });
+for (int i = 0; i < 4; i++) follow.CreatePf(i, new MonsterPetData.Pet { MonsterKey = (10 + i) * 10 });
+follow.ActiveSlotCount = MonsterPetData.ActiveEquipSlotCount;
+Console.WriteLine($"followers: {follow.ListMonster.Count}");
+
 var canvas = UiCanvas.Create("BattleUi", world: world);
 var w = BattleWidgets.Build(sc, canvas.Object);
 main.scUiBossHp = w.BossHp;
@@ -142,6 +152,7 @@ for (int f = 0; f < frames + Warmup; f++)
     foreach (var text in extra)
         if (!text.Object.ActiveSelf) text.Show(k % 3, units[k++ % units.Count].Transform.Position, numbers[k % numbers.Length], k % 4, 2, 1, 1.2f, false);
     foreach (var u in units) u.Transform.Rotate(new Vector3(0, 1.5f, 0));
+    hero.Transform.Position = new Vector3(MathF.Cos((float)t * 0.5f) * 6, 0, MathF.Sin((float)t * 0.5f) * 6);
     double u0 = sw.Elapsed.TotalMilliseconds;
     long bytesRequests = GC.GetAllocatedBytesForCurrentThread();
     if (f >= Warmup) { worldMs += w0; requestMs += u0 - w0; }

@@ -92,14 +92,14 @@ public sealed class AbilityPageDriver : Component
                 menu.scUiAbilityCard.BtnPurchaseCard();
                 break;
             case "relics":
-                menu.ShowMenu(UiMainAbility.TAP.Relic);
+                menu.ShowMenu(UiMainAbility.MENU.Relic);
                 break;
             case "relicinfo":
-                menu.ShowMenu(UiMainAbility.TAP.Relic);
+                menu.ShowMenu(UiMainAbility.MENU.Relic);
                 menu.scUiAbilityRelic.ACTION_Select(2);
                 break;
             case "goldstat":
-                menu.ShowMenu(UiMainAbility.TAP.GoldStat);
+                menu.ShowMenu(UiMainAbility.MENU.GoldStat);
                 break;
             case "power":
                 SaveData.SetSaveData((int)SAVEKEY.Ability_GoldStat0 + 3, 30, SAVETYPE.None);

@@ -30,13 +30,15 @@ public sealed class DesktopOptions
     public int LobbyFrameRate = Manager.LobbyFrameRate;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
+    /// <summary>Every battle started from the lobby plays itself (a developer flag).</summary>
+    public bool AutoPlay;
     /// <summary>`--scene battle`: the battle started from the lobby (map type and chapter, 0 by default).</summary>
     public int BattleMapType, BattleChapter;
     bool _battleArgs;
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -51,6 +53,8 @@ public sealed class DesktopOptions
   --allow-remote      allow a --backend server on another machine (it runs with --allow-remote)
   --no-audio          do not open the sound device
   --exit-at-lobby     exit 0 once the lobby scene is active; 1 (naming the stalled step) after 60 s without
+  --autoplay          a developer flag: every battle started from the lobby is played by the hero itself
+                      (it steers to the nearest enemy, takes the first card, walks out of an open door)
   --scene NAME        start a developer scene instead of the game: gallery (every control, a 3D corner),
                       texts (table texts switching live between Korean and English, sound),
                       bundles (the bundle check, downloads and sprites by name),
@@ -171,10 +175,12 @@ data folder; a log of each run is kept in its logs/ folder.";
                 case "--chapter": o.BattleChapter = Whole(a, Next(), 0, 9999); o._battleArgs = true; break;
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
+                case "--autoplay": o.AutoPlay = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
+        if (o.AutoPlay && o.Scene != null) throw new StartupException("--autoplay goes with the game itself, not with --scene (--scene battle takes --show autoplay)");
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
         if (o.Show != null)
         {

@@ -36,6 +36,7 @@ try
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
+        case "arena": return GameHost.Run(options.Host, new ArenaSceneApp());
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
@@ -58,6 +59,7 @@ try
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
+        AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart
         {
             MapType = (ManagerMap.MAPTYPE)options.BattleMapType,

@@ -99,9 +99,12 @@ public sealed class RoomSceneApp : WorldApp
         return WorldBuild.Camera(World, new Vector3(-5f, 50f, 9.5f), new Vector3(26.5f, 0, 9.5f), 52, new Rgba(18, 20, 30));
     }
 
+    /// <summary>The header names the scene that was asked for, not only the rooms under it.</summary>
+    public string Title => PickSkills ? "스킬 카드 고르기 Skill pick" : BattleUi ? "전투 위젯 Battle widgets" : "방과 길찾기 Rooms and paths";
+
     void BuildLabels()
     {
-        _status = SceneHeader.Build(World, "RoomCanvas", "방과 길찾기 Rooms and paths", 32, new Vector2(1040, 220), out _);
+        _status = SceneHeader.Build(World, "RoomCanvas", Title, 32, new Vector2(1040, 220), out _);
         World.BeforeUpdate += UpdateStatus;
     }
 

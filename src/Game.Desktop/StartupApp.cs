@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Services;
 using Game;
 
 namespace Game.Desktop;
@@ -32,6 +33,8 @@ public sealed class StartupApp : WorldApp
     public LobbyExitWatch ExitWatch;
     /// <summary>Set by `--scene battle`.</summary>
     public BattleSceneStart BattleStart;
+    /// <summary>Plays every battle of the run when set (<c>--autoplay</c>).</summary>
+    public BattleAutoPilot AutoPlay;
     public int? ExitCode => ExitWatch?.ExitCode;
 
     /// <summary>The clients of the program's back end; the sign-in is kept in the data folder between starts.</summary>
@@ -53,6 +56,20 @@ public sealed class StartupApp : WorldApp
         World.BeforeUpdate += WaitForBackEnd;
         if (ExitWatch != null) World.AfterLateUpdate += CheckExit;
         if (BattleStart != null) World.AfterLateUpdate += StartBattle;
+        if (AutoPlay != null) World.AfterLateUpdate += StepAutoPlay;
+    }
+
+    // The first battle's tutorial needs a thumb (a dash test), so a played run counts it as played, in memory only.
+    void StepAutoPlay()
+    {
+        var main = Manager.Existing;
+        if (main == null || main.IsDestroyed) return;
+        if (main.Mode == MODE.Lobby && main.Sc?.scMainLobby?.IsShown == true && SaveData.GetSaveData(SAVEKEY.TutoGamePlay) == 0)
+        {
+            SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
+            EngineLog.Info("[Battle] autoplay: the first battle's tutorial is passed over for this run");
+        }
+        AutoPlay.Step(main, World.Time.RealDeltaTime);
     }
 
     void WaitForBackEnd()
@@ -65,13 +82,30 @@ public sealed class StartupApp : WorldApp
         World.BeforeUpdate -= WaitForBackEnd;
         if (_world.Failure != null)
         {
-            _loading.ShowFailure(_world.Failure);
-            if (!Context.HasWindow) Quit();
+            if (!Context.HasWindow)
+            {
+                _loading.ShowFailure(_world.Failure);
+                Quit();
+                return;
+            }
+            // The screen stays until the player leaves it (Quit or Escape; the run ends with 1): nothing
+            // moves on it, so it is drawn at a walking pace.
+            _loading.ShowFailure(_world.Failure, Quit);
+            Device.TargetFrameRate = FailureFrameRate;
+            World.BeforeUpdate += QuitOnBack;
             return;
         }
         _client = OpenClient(_world, _dataDir, _backendUrl);
         _mf.Clients = new BackendLink(_client);
         _loading.Create();
+    }
+
+    /// <summary>Frames a second of the start-up failure screen: enough for the button and the key to answer at once.</summary>
+    public const int FailureFrameRate = 5;
+
+    void QuitOnBack()
+    {
+        if (Device.BackPressed()) Quit();
     }
 
     void CheckExit()

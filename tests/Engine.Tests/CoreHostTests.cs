@@ -101,3 +101,31 @@ public sealed class WorldAppRuns
 {
     public const string Name = "world app runs";
 }
+
+[Collection(WorldAppRuns.Name)]
+public class HeadlessNativeLogTests
+{
+    [Fact]
+    public void AHeadlessRunLogsRaylibWarningsButNotItsInfoLines()
+    {
+        var heard = new List<string>();
+        void Hear(Engine.Diagnostics.LogLevel level, string text) { lock (heard) heard.Add(level + " " + text); }
+        Engine.Diagnostics.EngineLog.Listener += Hear;
+        try
+        {
+            // Images decode through Raylib in headless runs too: one info line each would flood the terminal.
+            var app = new WorldApp(_ =>
+            {
+                Raylib_cs.Raylib.TraceLog(Raylib_cs.TraceLogLevel.Info, "headless info probe");
+                Raylib_cs.Raylib.TraceLog(Raylib_cs.TraceLogLevel.Warning, "headless warning probe");
+            });
+            Assert.Equal(0, GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 1 }, app));
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= Hear; }
+        lock (heard)
+        {
+            Assert.Contains("Warning raylib: headless warning probe", heard);
+            Assert.DoesNotContain(heard, l => l.Contains("headless info probe"));
+        }
+    }
+}

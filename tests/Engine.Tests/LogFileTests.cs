@@ -22,6 +22,34 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void TheRunsOfTheLastWeekAreKeptWithinTheTotalSize()
+    {
+        // Twelve runs (more than a handful), one a day: the last week's stay by default.
+        var now = new DateTime(2026, 3, 20, 12, 0, 0);
+        for (int day = 11; day >= 0; day--)
+        {
+            using (var log = LogFile.Open(Folder, "game", clock: () => now.AddDays(-day))) log.Write("day -" + day);
+            File.SetLastWriteTime(Path.Combine(Folder, "game.log"), now.AddDays(-day));
+        }
+        File.WriteAllText(Path.Combine(Folder, "game.notes.log"), "not a run");
+        using (LogFile.Open(Folder, "game", clock: () => now)) { }
+        // The new run, and those of the seven days before it (day 0 counts as one of them).
+        Assert.Equal(9, Files().Count(f => f != "game.notes.log"));
+        Assert.Contains("day -7", File.ReadAllText(Path.Combine(Folder, "game.8.log")));
+        Assert.Contains("game.notes.log", Files());
+
+        // Over the total, the oldest runs go first, and a gap in the numbers ends what is kept.
+        foreach (var f in Directory.GetFiles(Folder)) File.Delete(f);
+        for (int run = 1; run <= 6; run++)
+            using (var log = LogFile.Open(Folder, "game", maxBytes: 1024, maxTotalBytes: 4096)) log.Write($"run {run} " + new string('x', 900));
+        Assert.Equal(["game.1.log", "game.2.log", "game.3.log", "game.log"], Files());
+        Assert.Contains("run 3", File.ReadAllText(Path.Combine(Folder, "game.3.log")));
+        File.Delete(Path.Combine(Folder, "game.2.log"));
+        using (LogFile.Open(Folder, "game")) { }
+        Assert.Equal(["game.1.log", "game.2.log", "game.log"], Files());
+    }
+
+    [Fact]
     public void OnAFullDiskWritingAndClosingNeverThrowAndTheLogGoesQuiet()
     {
         // A small file system of its own, filled up: where the test may mount one (as root).

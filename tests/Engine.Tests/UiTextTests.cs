@@ -94,6 +94,11 @@ public class UiTextLayoutTests
         Assert.Equal(3, ko.Lines.Count); // each word on its own line, never split inside
         Assert.Equal(80, ko.Lines[0].Width, 3);
 
+        // A path too long for a line breaks after a folder's slash (or a hyphen), not inside a name.
+        var path = TextLayout.Layout(RichText.Parse("at /tmp/abcdefgh/ij-klmnopqr"), 20, M, 100, wrap: true);
+        var pathLines = path.Lines.Select(x => string.Concat(path.Glyphs.Skip(x.FirstGlyph).Take(x.GlyphCount).Select(g => (char)g.Codepoint)).Trim()).ToList();
+        Assert.Equal(new[] { "at", "/tmp/", "abcdefgh/", "ij-", "klmnopqr" }, pathLines);
+
         var noWrap = TextLayout.Layout(t, 20, M, 100, wrap: false);
         Assert.Single(noWrap.Lines);
         var breaks = TextLayout.Layout(RichText.Parse("a\nb\n"), 20, M, 1000, true);

@@ -282,6 +282,47 @@ public sealed class ImageAssets
         Button("Ui/Title/Btn05_Off", "끄기", new Color(120, 124, 134, 255));
         Button("Ui/Title/Btn05_Cancle", "취소", new Color(210, 70, 64, 255));
 
+        // The button skins by state: a wide plate, a tall plate, a square and a round one per state,
+        // and the two untinted no-outline plates the game tints itself.
+        string[] states = { "on", "off", "select", "cancle", "none", "puple" };
+        Color[] stateColors =
+        {
+            new(64, 176, 92, 255), new(120, 124, 134, 255), new(70, 120, 220, 255),
+            new(210, 70, 64, 255), new(70, 76, 96, 255), new(150, 90, 210, 255),
+        };
+        void Plate(string path, Color col, int w, int h) => Sprites.Add(new Sprite(path, path, c =>
+        {
+            c.RoundRect(0, 0, c.W, c.H, 22, Shade(col, 0.55f));
+            c.RoundRect(4, 4, c.W - 8, c.H - 12, 18, col);
+            c.RoundRect(12, 10, c.W - 24, 18, 8, Shade(col, 1.3f));
+        }, w, h));
+        for (int i = 0; i < states.Length; i++)
+        {
+            Plate("Ui/Title/Btn00_h_" + states[i], stateColors[i], 256, 96);
+            Plate("Ui/Title/Btn00_v_" + states[i], stateColors[i], 96, 256);
+            Plate("Ui/Title/Btn02_" + states[i], stateColors[i], 192, 192);
+            var col = stateColors[i];
+            Sprites.Add(new Sprite("Ui/Title/" + states[i], "Ui/Title/" + states[i], c =>
+            {
+                c.Circle(64, 64, 62, Shade(col, 0.55f));
+                c.Circle(64, 60, 56, col);
+                c.Circle(52, 44, 16, Shade(col, 1.3f));
+            }));
+        }
+        Sprites.Add(new Sprite("Ui/Title/Btn00_h_NoOutline", "Ui/Title/Btn00_h_NoOutline", c => c.RoundRect(0, 0, c.W, c.H, 22, Color.White), 256, 96));
+        Sprites.Add(new Sprite("Ui/Title/Btn00_v_NoOutline", "Ui/Title/Btn00_v_NoOutline", c => c.RoundRect(0, 0, c.W, c.H, 22, Color.White), 96, 256));
+
+        // The page arrows of the lobby's right column: 0_1 points up (back to page 0), 0_2 down.
+        void Arrow(string path, bool up) => Sprites.Add(new Sprite(path, path, c =>
+        {
+            var gold = new Color(250, 196, 80, 255);
+            float tip = up ? 20 : 108, back = up ? 84 : 44;
+            c.Tri(new Vector2(64, tip), new Vector2(16, back), new Vector2(112, back), gold);
+            c.Rect(44, up ? back : 20, 40, up ? 28 : back - 20, gold);
+        }));
+        Arrow("Ui/Arrow0_1", true);
+        Arrow("Ui/Arrow0_2", false);
+
         void Panel(string path, Color fill, Color edge) => Sprites.Add(new Sprite(path, path, c =>
         {
             c.RoundRect(0, 0, c.W, c.H, 24, edge);

@@ -54,6 +54,9 @@ public static class GameHost
             services.Store = KeyValueStore.OpenIn(services.Store, options.DataDir);
         }
         bool useWindow = !options.Headless || options.ScreenshotPath != null;
+        // Headless runs still decode images through Raylib: its info lines (one per image) stay out of the log.
+        NativeLog.RouteRaylib();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _stopSignalled = false;
         using var interrupt = OnStopSignal(PosixSignal.SIGINT);
         using var terminate = OnStopSignal(PosixSignal.SIGTERM);
@@ -108,8 +111,6 @@ public static class GameHost
 
     static int RunWindow(HostOptions options, IGameApp app)
     {
-        NativeLog.RouteRaylib();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Headless) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

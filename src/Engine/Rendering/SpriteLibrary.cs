@@ -37,6 +37,9 @@ public sealed class SpriteLibrary
     /// <summary>Adds the sprite unless its name is taken; false (and nothing changed) when it is.</summary>
     public bool TryAdd(Sprite sprite) => _sprites.TryAdd(Key(sprite.Name), sprite);
 
+    /// <summary>Takes a sprite out by name; false when there was none.</summary>
+    public bool Remove(string name) => _sprites.Remove(Key(name));
+
     public bool Contains(string name) => _sprites.ContainsKey(Key(name));
 
     public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(Key(name), out sprite);

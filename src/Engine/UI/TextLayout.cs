@@ -5,7 +5,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Greedy line breaking: lines break at spaces, at a line feed, and inside a word only when the
-/// word alone is wider than the line. Trailing spaces do not count toward a line's width.
+/// word alone is wider than the line (then after its last '/', '\' or '-' that fits, so a long path
+/// breaks between its folders). Trailing spaces do not count toward a line's width.
 /// </summary>
 public static class TextLayout
 {
@@ -48,6 +49,7 @@ public static class TextLayout
             int next;                 // where the next line starts
             float width = 0;
             int lastBreak = -1;       // index of a space we may break at
+            int lastSoft = -1;        // the end of a line cut after a '/', '\' or '-' inside a long word (a path)
             while (true)
             {
                 if (end >= n) { next = n + 1; break; }
@@ -56,12 +58,14 @@ public static class TextLayout
                 if (limit && cp != ' ' && width + adv[end] > maxWidth + 0.01f && end > start)
                 {
                     if (lastBreak >= start) { end = lastBreak; next = lastBreak + 1; }
+                    else if (lastSoft > start) next = end = lastSoft;
                     else next = end;
                     break;
                 }
                 if (cp == ' ') lastBreak = end;
                 width += adv[end];
                 end++;
+                if (cp is '/' or '\\' or '-') lastSoft = end;
             }
             // The line holds [start, end); spaces at its end take no width.
             int visEnd = end;

@@ -226,8 +226,15 @@ public partial class Loading
         if (TextStep != null && TextStep.Text != (line ?? "")) TextStep.Text = line ?? "";
     }
 
-    /// <summary>The program cannot start: the step line names why, and nothing else runs.</summary>
-    public void ShowFailure(string why)
+    /// <summary>The failure screen's way out; its caption stands in both languages, as the texts may be what failed.</summary>
+    public const string QuitCaption = "끝내기 Quit";
+    public UiButton BtnFailureQuit { get; private set; }
+
+    /// <summary>
+    /// The program cannot start: the step line names why, and nothing else runs. With
+    /// <paramref name="quit"/> (a window) a Quit button under it calls it.
+    /// </summary>
+    public void ShowFailure(string why, Action quit = null)
     {
         bUpdate = false;
         if (TextStep == null) return;
@@ -237,6 +244,11 @@ public partial class Loading
         TextStep.Text = why ?? "";
         SliderLoading?.Object.SetActive(false);
         if (TextLoadingPercent != null) TextLoadingPercent.Text = "";
+        if (quit == null || BtnFailureQuit != null) return;
+        BtnFailureQuit = UiSkin.ButtonOf(TextStep.Object.Parent, "BtnFailureQuit", UiSkin.ButtonGrey, 40);
+        UiSkin.PlaceCentred(BtnFailureQuit.Object.Get<UiRect>(), 1760, 360, 100);
+        UiSkin.Caption(BtnFailureQuit).Text = QuitCaption;
+        BtnFailureQuit.Clicked += quit;
     }
 
     /// <summary>The step line: what the first step that has not ended is doing.</summary>

@@ -209,6 +209,8 @@ public partial class Manager
 
         if (mode == MODE.Battle)
         {
+            // the lobby's followers go before the battle map loads
+            (GoRootLobbyMap?.Get<LobbyMap>()?.scSubUnitScript as SubUnitScript)?.Death();
             GoUiMainEtc?.SetActive(false);
             return;
         }

@@ -5,6 +5,9 @@ public class UiSealedBattle : RootUIWin
 {
     public void Show() => Manager.Instance?.ShowMessagePreparing();
 
+    /// <summary>Whether the tower is open to play; its window is not built yet, so the lobby shows no button.</summary>
+    public static bool GetActive() => false;
+
     public override void ACTION_Close() { }
 
     /// <summary>The sealed tower's map; the tower's runs come with the tower, so map 0.</summary>

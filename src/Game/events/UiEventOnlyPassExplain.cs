@@ -19,5 +19,8 @@ public class UiEventOnlyPassExplain : RootUIWin
         return today >= 0 && ExcelData.GetEventDataValue(eventType, today) == EventDayState;
     }
 
+    /// <summary>Whether the lobby lists the pass event: on its event days outside the time rift (the reward days need the passes, not built yet).</summary>
+    public static bool GetOpen(UiEvent.EVENT eventType) => !UiTimeRift.isTimeRift() && GetActive(eventType);
+
     public override void ACTION_Close() { }
 }

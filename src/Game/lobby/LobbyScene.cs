@@ -84,6 +84,16 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
+        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
+        lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
+        lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
+        // windows of later issues: opened, each says it is coming
+        lobby.scUiMission = UiSkin.Hidden<UiMission>(popups.Object, nameof(UiMission));
+        lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
+        lobby.scUiDailyChapter = UiSkin.Hidden<UiDailyChapter>(popups.Object, nameof(UiDailyChapter));
+        lobby.scUiSealBattle = UiSkin.Hidden<UiSealedBattle>(popups.Object, nameof(UiSealedBattle));
+        lobby.scUiFlashSlashBattle = UiSkin.Hidden<UiFlashSlashBattle>(popups.Object, nameof(UiFlashSlashBattle));
+        lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
         sc.scUiRewardStepOnlyOne = UiRewardStepOnlyOne.Build(popups.Object);

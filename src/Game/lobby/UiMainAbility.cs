@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public class UiMainAbility : RootObj
 {
-    public enum TAP { Card = 0, Relic = 1, GoldStat = 2 }
+    public enum MENU { Card = 0, Relic = 1, GoldStat = 2 }
 
     public const int TextCard = 2980, TextRelic = 2981, TextGoldStat = 2982;
     static readonly int[] TapTexts = { TextCard, TextRelic, TextGoldStat };
@@ -23,7 +23,7 @@ public class UiMainAbility : RootObj
     public SceneObject GoTap;
     public UiButton[] BtnTap = Array.Empty<UiButton>();
     public SceneObject[] GoTapAlarm = Array.Empty<SceneObject>();
-    public TAP Tap = TAP.Card;
+    public MENU Menu = MENU.Card;
 
     public static bool GetActiveRelic() => ExcelData.GetOpenContent(OPENCONTENT.relic);
 
@@ -37,25 +37,25 @@ public class UiMainAbility : RootObj
         || (GetActiveRelic() && UiAbilityRelic.GetAlarm())
         || (UiAbilityCard.GetMax() && UiAbilityGoldStat.GetAlarm());
 
+    /// <summary>Opens on the relics once all 24 cards are at level 10, else on the cards.</summary>
     public void Show()
     {
         Object.SetActive(true);
-        if (Tap == TAP.Relic && !GetActiveRelic() || Tap == TAP.GoldStat && !GetActiveGoldStat()) Tap = TAP.Card;
-        ShowMenu(Tap);
+        ShowMenu(UiAbilityCard.GetMax() ? MENU.Relic : MENU.Card);
     }
 
     /// <summary>Opens a tab's window and hides the others.</summary>
-    public void ShowMenu(TAP tap)
+    public void ShowMenu(MENU tap)
     {
-        Tap = tap;
+        Menu = tap;
         scUiAbilityCard?.Object.SetActive(false);
         scUiAbilityRelic?.Object.SetActive(false);
         scUiAbilityGoldStat?.Object.SetActive(false);
         switch (tap)
         {
-            case TAP.Card: scUiAbilityCard?.Show(); break;
-            case TAP.Relic: scUiAbilityRelic?.Show(); break;
-            case TAP.GoldStat: scUiAbilityGoldStat?.Show(); break;
+            case MENU.Card: scUiAbilityCard?.Show(); break;
+            case MENU.Relic: scUiAbilityRelic?.Show(); break;
+            case MENU.GoldStat: scUiAbilityGoldStat?.Show(); break;
         }
         UpdateMainBtn();
     }
@@ -80,15 +80,23 @@ public class UiMainAbility : RootObj
             rect.Size = new Vector2(w - 12, rect.Size.Y);
             rect.Position = new Vector2(20 + slot * w + 6, rect.Position.Y);
             slot++;
-            if (BtnTap[i].Object.Get<UiImage>() is { } img) img.Color = (int)Tap == i ? colors[1] : colors[0];
+            if (BtnTap[i].Object.Get<UiImage>() is { } img) img.Color = (int)Menu == i ? colors[1] : colors[0];
             GoTapAlarm[i]?.SetActive(alarm[i]);
         }
     }
 
-    public void BtnTapSelect(TAP tap)
+    /// <summary>A sub-tab: its number is the one after the at sign in its name; another number only logs.</summary>
+    public void BtnMenu(SceneObject button)
     {
         if (IsButtonLocked()) return;
-        ShowMenu(tap);
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        int num = UiMainMenuBtn.GetButtonNum(button);
+        if (num < 0 || num >= BtnTap.Length)
+        {
+            Engine.Diagnostics.EngineLog.Warn($"[Ability] no sub-tab {num} ({button?.Name})");
+            return;
+        }
+        ShowMenu((MENU)num);
     }
 
     /// <summary>Closes the menu's sub-windows (the card view and the relic info).</summary>
@@ -112,8 +120,8 @@ public class UiMainAbility : RootObj
         for (int i = 0; i < TapTexts.Length; i++)
         {
             var b = UiSkin.TextButton(tap.Object, "BtnTap@" + i, TapTexts[i], UiSkin.ButtonGrey, UiSkin.TopLeft, new Vector2(330, 100), new Vector2(20 + i * 350, 0), 40);
-            var t = (TAP)i;
-            b.Clicked += () => menu.BtnTapSelect(t);
+            var o = b.Object;
+            b.Clicked += () => menu.BtnMenu(o);
             var dot = UiBuild.Image(b.Object, "GoAlarm", new Rgba(240, 60, 60), UiSkin.Dot);
             dot.Rect.At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(-6, -6), new Vector2(1, 1));
             dot.RaycastTarget = false;

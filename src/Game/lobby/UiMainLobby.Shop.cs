@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game;
 
-// The lobby's potion store button (red dot while a weekly ad reward is left) and the minus
+// The grid's potion store button (red dot while a weekly ad reward is left) and the lobby's minus
 // attribute icon (a Gem800 perk: it opens the attribute choice, others hear text 745), with the
 // windows they open and the battle-shop upgrade window of the ghost dungeon's tab.
 public partial class UiMainLobby
@@ -14,7 +14,7 @@ public partial class UiMainLobby
     public UiPotionStore scUiPotionStore;
     public UiSelectAttribute scUiMinusAttribute;
     public UiBattleStoreUpgrade scUiBattleStoreUpgrade;
-    public SceneObject GoBtnPotionStore, GoAlarmPotionStore, GoAlarmMinusAttribute;
+    public SceneObject GoAlarmMinusAttribute;
     public UiImage ImgMinusAttribute;
 
     /// <summary>The potion store, the attribute choice and the shop upgrades in the pop-up layer; the dungeon screen gets its ghost tab.</summary>
@@ -28,16 +28,10 @@ public partial class UiMainLobby
             sc.scMainDungeon.scUiDungeonGhostEtcTap = UiDungeonGhostEtcTap.Build(sc.scMainDungeon.Object, lobby.scUiBattleStoreUpgrade, lobby.scUiMinusAttribute);
     }
 
-    void BuildShopButtons()
+    void BuildShopButtons(SceneObject parent)
     {
-        var potion = UiSkin.TextButton(Object, "BtnPotionStore", TextBtnPotionStore, UiSkin.ButtonGreen, new Vector2(1, 0.5f),
-            new Vector2(200, 110), new Vector2(-30, -60), 36);
-        potion.Clicked += BtnPotionStore;
-        GoBtnPotionStore = potion.Object;
-        GoAlarmPotionStore = UiSkillCombinationUpgradeBar.RedDot(potion.Object);
-        potion.Object.SetActive(false);
-        var minus = UiSkin.TextButton(Object, "BtnMinusAttribute", TextBtnMinusAttribute, UiSkin.ButtonGrey, new Vector2(1, 0.5f),
-            new Vector2(200, 110), new Vector2(-30, 80), 30);
+        var minus = UiSkin.TextButton(parent, "BtnMinusAttribute", TextBtnMinusAttribute, UiSkin.ButtonGrey, new Vector2(1, 0),
+            new Vector2(200, 110), new Vector2(-30, 780), 30);
         minus.Clicked += BtnMinusAttribute;
         ImgMinusAttribute = UiBuild.Image(minus.Object, "ImgAttribute", Engine.Rendering.Rgba.White);
         ImgMinusAttribute.Rect.At(new Vector2(0, 1), new Vector2(56, 56), new Vector2(-10, 10), new Vector2(0, 1));
@@ -47,9 +41,6 @@ public partial class UiMainLobby
 
     void UpdateShopButtons()
     {
-        bool potions = UiPotionStore.GetActive() && scUiPotionStore != null;
-        GoBtnPotionStore?.SetActive(potions);
-        GoAlarmPotionStore?.SetActive(potions && UiPotionStore.GetAlarm());
         bool owned = UiSubscription.GetPurchase(UiSubscription.TYPE.Gem800);
         int pick = UiSelectAttribute.GetSelectAttribute((int)UiSelectAttribute.TYPE.MinusAttribute);
         GoAlarmMinusAttribute?.SetActive(owned && pick == (int)ATTRIBUTE.None);
@@ -65,7 +56,9 @@ public partial class UiMainLobby
     {
         if (IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        scUiPotionStore?.Show(UiPotionStore.PotionStoreType.Store, null, UpdateOtherAction);
+        if (scUiPotionStore == null) return;
+        GoAlarmBtnOtherIcon[(int)BTNOTHER.PotionStore]?.SetActive(UiPotionStore.GetAlarm());
+        scUiPotionStore.Show(UiPotionStore.PotionStoreType.Store, null, UpdateOtherAction);
     }
 
     public void BtnMinusAttribute()

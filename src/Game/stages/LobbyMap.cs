@@ -30,6 +30,7 @@ public class LobbyMap : Component
     {
         // The lobby's hero is still the lobby's own figure; its look is dressed here once it wears one.
         PlacedSlot.Clear();
+        (scSubUnitScript as SubUnitScript)?.Spawn();
         GoMap0_Dummy?.SetActive(false);
         GoMap1_Dummy?.SetActive(false);
         GoMapEnd?.SetActive(false);

@@ -205,6 +205,7 @@ public partial class UiEndStage : RootObj
         var main = Manager.Instance;
         ShowCount++;
         EventLogRuntime.Track(GameEventKind.BattleEnd);
+        Engine.Diagnostics.EngineLog.Info($"[Result] map type {mapType}, {(complete ? "won" : "lost")}{(skip ? ", skipped" : "")}");
         if (!complete)
         {
             Sound.Instance?.BgmStop();

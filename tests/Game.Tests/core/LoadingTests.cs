@@ -318,4 +318,22 @@ public class LoadingTests : LoadingTest
         var letters = string.Concat(Enumerable.Range(0, 400).Select(_ => GenerateRandomLetters(3)));
         Assert.Equal(26, letters.Distinct().Count());
     }
+
+    [Fact]
+    public void AFailedStartInAWindowOffersQuitAndHeadlessOnlyTheLine()
+    {
+        var headless = Screen();
+        headless.ShowFailure("guild.db: cannot use this database file");
+        Assert.Null(headless.BtnFailureQuit);
+        Assert.False(headless.bUpdate);
+
+        var window = Loading.Build(World);
+        int quits = 0;
+        window.ShowFailure("guild.db: cannot use this database file", () => quits++);
+        Assert.Equal("guild.db: cannot use this database file", window.TextStep.Text);
+        Assert.True(window.BtnFailureQuit.Object.ActiveInHierarchy);
+        Assert.Equal(Loading.QuitCaption, UiSkin.Caption(window.BtnFailureQuit).Text);
+        window.BtnFailureQuit.Click();
+        Assert.Equal(1, quits);
+    }
 }

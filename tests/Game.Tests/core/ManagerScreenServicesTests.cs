@@ -173,7 +173,7 @@ public class ManagerScreenServicesTests
         f.Main.ShowMessage("[Gold] is short", new Rgba(10, 20, 30), 250, 5);
         Assert.True(toast.IsShown);
         Assert.Equal(250, toast.ImgBg.Rect.Size.Y);
-        Assert.Equal("Gold is short", toast.Message);
+        Assert.Equal("<b>Gold</b> is short", toast.Message);
         f.Step(60 * 4);
         Assert.True(toast.IsShown);
         f.Step(70);

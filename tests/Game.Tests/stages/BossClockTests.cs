@@ -122,7 +122,7 @@ public class BossClockTests : BattleWidgetTest
         Assert.All(enemies, e => Assert.False(e.Object.ActiveSelf));
         Assert.Equal(0, Active(Layer.HpBarEnemy));
         Assert.False(Clock.bBossTimer || Clock.GoBossTimer.ActiveSelf);
-        Assert.Equal("Time's up! The Boss is gone.", Sc.scUiMessage.TextMessage.Text);
+        Assert.Equal("Time's up! The Boss is gone.", Sc.scUiMessage.TextExplain.Text);
         Assert.True(Hero.GetNoDamageTime(Unit.NoDamageType.BASE) > 4.5f);
         Assert.True(Main.bEnd);
         Assert.Equal(WIN_FAILED.Failed, Main.LastBattleState);

@@ -90,11 +90,11 @@ public class RegistryTests
         var made = sc.scPoolMyMonsterUnit;
         Assert.Equal(UiPoolMyMonsterUnit.ObjectName, made.Object.Name);
         Assert.Same(sc.Object, made.Object.Parent);
-        Assert.Equal(made.CellCount, made.ListMonsterUnit.Count);
-        Assert.All(made.ListMonsterUnit, c => Assert.Same(made.Object, c.Object.Parent));
+        Assert.Equal(made.PoolCount, made.Units.Count);
+        Assert.All(made.Units, c => Assert.Same(made.Object, c.Object.Parent));
 
         Assert.Same(made, UiPoolMyMonsterUnit.GetOrCreate());
-        Assert.Equal(made.CellCount, made.ListMonsterUnit.Count);
+        Assert.Equal(made.PoolCount, made.Units.Count);
         Assert.Single(sc.Object.Children.Where(c => c.Name == UiPoolMyMonsterUnit.ObjectName));
     }
 
@@ -109,12 +109,16 @@ public class RegistryTests
         {
             f.Sc.scPoolMyMonsterUnit = null;
             var pool = UiPoolMyMonsterUnit.GetOrCreate();
-            pool.bInit = false;
-            pool.ListMonsterUnit.Clear();
-            pool.CellPath = "Ui/MyMonster/NoSuchCell";
+            pool.IsInitialized = false;
+            pool.Units.Clear();
+            pool.PfUnit = "Ui/MyMonster/NoSuchCell";
             pool.Init();
-            Assert.Empty(pool.ListMonsterUnit);
-            Assert.Contains(lines, l => l.Contains("[UiPoolMyMonsterUnit]") && l.Contains("NoSuchCell"));
+            pool.Init();
+            Assert.Empty(pool.Units);
+            Assert.Single(lines, l => l.Contains(UiPoolMyMonsterUnit.MissingTemplateLog));
+            var got = new List<UiMyMonsterUnit>();
+            pool.GetUnits(this, null, 5, got);
+            Assert.Empty(got);
         }
         finally { EngineLog.Listener -= Listen; }
     }

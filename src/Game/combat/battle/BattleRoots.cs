@@ -76,6 +76,11 @@ public static class BattleRoots
         var unit = obj.Add(new Unit { ObjType = objType });
         look = new SceneObject("Look", obj).Add<CostumeCtl>();
         UnitTemplates.BuildHero(unit, look.Object);
+        if (objType == OBJTYPE.Player)
+        {
+            var pets = obj.Add(new MyMonsterFollowUnit { scUnit = unit, TmRoot = obj.Transform });
+            unit.scSubUnitScript.Add(pets);
+        }
         obj.SetActive(false);
         return unit;
     }

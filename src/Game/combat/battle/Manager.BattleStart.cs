@@ -60,7 +60,7 @@ public partial class Manager
         var lobby = Sc?.scMainLobby;
         if (lobby == null || !lobby.IsShown) return;
         lobby.UpdateChapter();
-        lobby.FxBtnStart?.SetActive(false);
+        foreach (var fx in lobby.FxBtnStart) fx?.SetActive(false);
     }
 
     /// <summary>The energy check and the chapter bookkeeping, then the set-up. <paramref name="potionSelection"/> is -1 for none.</summary>

@@ -18,7 +18,7 @@ public class DamageBox : RootDamageBox
     public int lastHitFrame = -1;
     public float Power = 10;
     public bool ActiveCri;
-    public int SlotNum, Id;
+    public int SlotNum;
 
     StepTask _showDelay;
 

@@ -38,7 +38,7 @@ public class AbilityCardTests : AbilityLobbyTest
     [Fact]
     public void The_draw_area_shows_the_price_the_level_lock_or_the_all_maxed_mark()
     {
-        Open(UiMainAbility.TAP.Card);
+        Open(UiMainAbility.MENU.Card);
         Assert.Equal(0, ShownState());
         Assert.Equal("1,000", Cards.TextPriceCard.Text);
         Assert.Equal(UiBgBtn.STATE.On, Cards.BgBtnPurchase.State);
@@ -78,7 +78,7 @@ public class AbilityCardTests : AbilityLobbyTest
     public void Found_cards_list_from_the_highest_number_and_the_empty_card_follows_while_two_are_missing(int found, bool empty)
     {
         SetCards(c => c < found ? 1 : 0);
-        Open(UiMainAbility.TAP.Card);
+        Open(UiMainAbility.MENU.Card);
         var shown = Cards.scCard.Where(b => b.Object.ActiveSelf).ToList();
         Assert.Equal(found + (empty ? 1 : 0), shown.Count);
         Assert.Equal(Enumerable.Range(0, found).Reverse(), shown.Take(found).Select(b => b.Num));
@@ -98,7 +98,7 @@ public class AbilityCardTests : AbilityLobbyTest
     public void Stars_count_the_level_up_to_ten_recolouring_the_first_ones_past_five(int lv, int places, int recoloured)
     {
         SetCards(c => c == 20 ? lv : 0);
-        Open(UiMainAbility.TAP.Card);
+        Open(UiMainAbility.MENU.Card);
         var bar = Cards.scCard[0];
         Assert.Equal(20, bar.Num);
         Assert.Equal(places, bar.TmStar.Count(s => s.ActiveSelf));
@@ -111,7 +111,7 @@ public class AbilityCardTests : AbilityLobbyTest
         // T 3 (cards 4, 5, 6 at 1): a weighted draw; card 7 is the only one below ten
         SetCards(c => c == 7 ? 4 : 10);
         SetChrLv(42);
-        Open(UiMainAbility.TAP.Card);
+        Open(UiMainAbility.MENU.Card);
         int price = UiAbilityCard.GetPrice();
         Cards.BtnPurchaseCard();
 
@@ -168,7 +168,7 @@ public class AbilityCardTests : AbilityLobbyTest
     public void A_draw_short_of_gold_sends_nothing()
     {
         Set(SAVEKEY.Gold, 999);
-        Open(UiMainAbility.TAP.Card);
+        Open(UiMainAbility.MENU.Card);
         Cards.BtnPurchaseCard();
         Assert.Empty(Sent());
         Assert.Equal(0, UiAbilityCard.GetTotalLv());

@@ -57,7 +57,7 @@ public class AbilityGoldStatTests : AbilityLobbyTest
     {
         Set((int)SAVEKEY.Ability_GoldStat0, 9);
         Set(SAVEKEY.MagicStone, 1);
-        Open(UiMainAbility.TAP.GoldStat);
+        Open(UiMainAbility.MENU.GoldStat);
         var bar = Stats.scBar[0];
         Assert.True(bar.GoPrice[1].ActiveSelf);
         Assert.False(bar.GoAlarmLvUp.ActiveSelf);
@@ -81,7 +81,7 @@ public class AbilityGoldStatTests : AbilityLobbyTest
     public void At_its_cap_a_bar_shows_the_maximum_mark()
     {
         Set((int)SAVEKEY.Ability_GoldStat0 + 10, 100);
-        Open(UiMainAbility.TAP.GoldStat);
+        Open(UiMainAbility.MENU.GoldStat);
         Assert.True(Stats.scBar[10].GoBtn[1].ActiveSelf);
         Assert.False(Stats.scBar[10].GoBtn[0].ActiveSelf);
         Assert.False(UiAbilityGoldStat.GetAlarm());
@@ -90,7 +90,7 @@ public class AbilityGoldStatTests : AbilityLobbyTest
     [Fact]
     public void Quick_level_ups_show_one_power_preview_three_quarters_of_a_second_after_the_last()
     {
-        Open(UiMainAbility.TAP.GoldStat);
+        Open(UiMainAbility.MENU.GoldStat);
         var pop = F.Sc.scUiPreviewChangePower;
         Set((int)SAVEKEY.Ability_GoldStat0 + 1, 20);
         Stats.ShowChangePower();

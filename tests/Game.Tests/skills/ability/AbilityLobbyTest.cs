@@ -38,7 +38,7 @@ public abstract class AbilityLobbyTest : IDisposable
 
     protected UiMainAbility Menu => F.Sc.scMainAbility;
 
-    protected void Open(UiMainAbility.TAP tap)
+    protected void Open(UiMainAbility.MENU tap)
     {
         F.Main.ShowMenu(MODE.Ability);
         Menu.ShowMenu(tap);

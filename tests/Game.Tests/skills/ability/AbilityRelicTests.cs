@@ -27,7 +27,7 @@ public class AbilityRelicTests : AbilityLobbyTest
     public void A_relic_not_owned_with_ten_pieces_is_acquired_at_level_zero()
     {
         Relic(0, 0, 10);
-        Open(UiMainAbility.TAP.Relic);
+        Open(UiMainAbility.MENU.Relic);
         var bar = Relics.scBar[0];
         Assert.True(bar.GoAlarm.ActiveSelf);
         Assert.True(UiAbilityRelic.GetAlarm());
@@ -59,7 +59,7 @@ public class AbilityRelicTests : AbilityLobbyTest
         int r = grade switch { 4 => 8, 5 => 14, 6 => 20, _ => grade };
         Assert.Equal(grade, UiAbilityRelic.GetRelicGrade(r));
         Relic(r, 3, 10_000);
-        Open(UiMainAbility.TAP.Relic);
+        Open(UiMainAbility.MENU.Relic);
         Relics.ACTION_Select(r);
         Assert.Equal(notices, Lines(() => Info.ACTION_LvUp(r), "[Notify]").Count);
     }
@@ -68,7 +68,7 @@ public class AbilityRelicTests : AbilityLobbyTest
     public void Short_pieces_give_the_lack_message_and_send_nothing()
     {
         Relic(2, 10, 299);   // grade 2 at level 9: 300 pieces
-        Open(UiMainAbility.TAP.Relic);
+        Open(UiMainAbility.MENU.Relic);
         Relics.ACTION_Select(2);
         Assert.Contains("299", Info.scBtn.TextPrice.Text);
         Assert.Contains("/300", Info.scBtn.TextPrice.Text);
@@ -80,7 +80,7 @@ public class AbilityRelicTests : AbilityLobbyTest
     [Fact]
     public void A_relic_number_outside_the_24_logs_one_line_and_changes_nothing()
     {
-        Open(UiMainAbility.TAP.Relic);
+        Open(UiMainAbility.MENU.Relic);
         Assert.Single(Lines(() => Relics.ACTION_Select(24), "[Relic]"));
         Assert.False(Info.Object.ActiveSelf);
         Assert.Single(Lines(() => Info.ACTION_LvUp(-1), "[Relic]"));
@@ -92,7 +92,7 @@ public class AbilityRelicTests : AbilityLobbyTest
     public void The_info_texts_show_the_level_now_and_after_the_next_one()
     {
         Relic(0, 3, 0);   // level 2 of a fire relic of grade 0: 10 and 40 per level step
-        Open(UiMainAbility.TAP.Relic);
+        Open(UiMainAbility.MENU.Relic);
         Relics.ACTION_Select(0);
         Assert.Contains("30", Info.TextStat[1].Text);
         Assert.Contains("40", Info.TextStat[1].Text);

@@ -1,0 +1,147 @@
+#!/usr/bin/env bash
+# Plays the game as a new player would, in a window on the current display (run it under
+# xvfb-run): a fresh data folder, the terms and "start as a guest" pressed as check-startup.sh
+# does, the prologue, the first chapter played to its result by the developer auto-play flag, the
+# lobby, each bottom tab, a side window, the title's arrow back to the first chapter, the start
+# button into it played to its result, back to the lobby, and the extra-menu grid (in the growth
+# scene of a chapter-20 player). Clicks are mousedown, a frame's sleep, mouseup, at
+# reference-layout positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a
+# folder beside the run that is removed at the end).
+. "$(dirname "$0")/window-lib.sh"
+
+work=$(mktemp -d)
+data="$work/data"
+shots=${SHOTS:-$work/shots}
+mkdir -p "$shots"
+pid=
+cleanup() { [ -n "$pid" ] && kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; rm -rf "$work"; }
+trap cleanup EXIT
+fail() { echo "lobby-playthrough: FAILED: $*"; grep -v "^\[Debug\]" "$work/run.log" 2>/dev/null | tail -25 | sed 's/^/     | /'; exit 1; }
+
+# A point of the 1080 x 1920 reference layout, in the 540 x 960 window; y from the top.
+click() { press $(($1 / 2)) $(($2 / 2)) 0.02; sleep 0.3; }
+# F12 writes roomquest-<n>.png into the data folder; it is copied out under the stop's name.
+shot() {
+    local before; before=$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)
+    xdotool keydown F12; sleep 0.05; xdotool keyup F12
+    for _ in $(seq 1 50); do [ "$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
+    local last; last=$(ls -t "$data"/roomquest-*.png 2>/dev/null | head -1)
+    [ -n "$last" ] || fail "no screenshot for $1"
+    for _ in $(seq 1 50); do [ -s "$last" ] && grep -q "screenshot written: $last" "$work/run.log" && break; sleep 0.1; done
+    cp "$last" "$shots/$1.png"
+}
+# Waits until the log shows a line (a fixed string), up to $2 seconds.
+await() {
+    local n=$(( ${2:-60} * 10 ))
+    for _ in $(seq 1 "$n"); do grep -qF "$1" "$work/run.log" && return 0; sleep 0.1; done
+    fail "no \"$1\" within ${2:-60} s"
+}
+# Presses the result's "to the lobby" (it shows once the result has counted up) until the lobby is back.
+to_lobby() {
+    [ "${1:-}" = keep ] || mark
+    for _ in $(seq 1 40); do
+        tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] shown" && return 0
+        click 750 1755
+        tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] shown" && return 0
+        sleep 1.5
+    done
+    fail "the result did not lead back to the lobby"
+}
+# The start button, pressed again (with a screenshot of what was in the way) while no battle starts.
+start_battle() {
+    mark
+    for i in 1 2 3; do
+        click 540 1555
+        for _ in $(seq 1 80); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] start: chapter" && return 0; sleep 0.1; done
+        shot "$1-start-$i"
+    done
+    fail "the start button started no battle"
+}
+# A battle played to its result by the autopilot; when the autopilot stalls (it can press against
+# a wall corner) for $2 seconds, the battle is left by the pause menu instead and noted.
+stalled=0
+battle() {
+    local n=$(( $2 * 10 ))
+    for _ in $(seq 1 "$n"); do
+        if tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Result] "; then
+            sleep 3; shot "$1"; to_lobby; return 0
+        fi
+        sleep 0.1
+    done
+    echo "lobby-playthrough: note: the autopilot did not end the battle within $2 s; it is left by the pause menu"
+    stalled=$((stalled + 1))
+    shot "$1-stalled"
+    mark
+    xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 1.2
+    shot "$1-pause"
+    click 841 640; sleep 1           # the pause menu's "leave the battle"
+    click 360 1090                   # "yes": the lobby (or a result first)
+    sleep 3; to_lobby keep
+}
+# The lines the log gained since the mark.
+mark() { mark=$(wc -l <"$work/run.log"); }
+await_new() {
+    local n=$(( ${2:-60} * 10 ))
+    for _ in $(seq 1 "$n"); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "$1" && return 0; sleep 0.1; done
+    fail "no new \"$1\" within ${2:-60} s"
+}
+
+mkdir -p "$data" "$work/grid"
+dotnet "$game" --no-audio --autoplay --data-dir "$data" >"$work/run.log" 2>&1 &
+pid=$!
+wid=$(timeout 30 xdotool search --sync --name "Room Quest" | head -1)
+[ -n "$wid" ] || fail "no window"
+xdotool windowfocus "$wid" 2>/dev/null
+for _ in $(seq 1 100); do [ -f "$data/keyvalues.json" ] || grep -q "attribution" "$work/run.log" && break; sleep 0.1; done
+sleep 1.5
+click 540 1134                   # the terms: "agree to all and start"
+sleep 1.5
+click 540 1410                   # the sign-in panel: "start as a guest"
+await "[Analytics] prologue" 90
+sleep 1; shot 01-prologue
+click 540 1160                   # the prologue: "to the lobby"
+await "[Lobby] shown" 30
+sleep 1.2; shot 02-lobby-new
+
+# The first chapter from the start button, played by the hero to its result.
+start_battle 02b
+sleep 3; shot 03-chapter1
+battle 04-result1 420
+sleep 1.2; shot 05-lobby
+
+# The bottom tabs: store and bag open, ability locked (a click only), dungeon locked (a toast).
+click 108 1820; sleep 1.2; shot 06-tab-store
+click 324 1820; sleep 1.2; shot 07-tab-bag
+click 756 1820; sleep 1.2; shot 08-tab-ability-locked
+click 972 1820; sleep 0.3; shot 09-tab-dungeon-toast
+click 540 1820; sleep 1.2; shot 10-tab-lobby
+
+# A side window: the extra menu and its options window; the right column's missions.
+click 971 1625; sleep 1.2; shot 11-extra-menu
+click 906 1270; sleep 1.2; shot 12-options
+click 540 1120; sleep 0.5
+click 971 1625; sleep 0.5       # the extra menu closes again
+click 991 365; sleep 0.3; shot 13-missions-toast
+
+# The title's arrow back to the first chapter (the autopilot wins its rooms; the second chapter's
+# waves it does not yet), then the start button into it, played to its result, and back.
+click 100 620; sleep 1.2; shot 14-chapter-arrow
+start_battle 14b
+sleep 3; shot 15-chapter-again
+battle 16-result2 420
+sleep 1.2; shot 17-lobby-again
+kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
+
+# The grid needs hard mode (chapter 10): the shop scene's chapter-20 player opens it.
+dotnet "$game" --no-audio --scene shop --page lobby --data-dir "$work/grid" >"$work/run.log" 2>&1 &
+pid=$!
+wid=$(timeout 30 xdotool search --sync --name "Room Quest" | head -1)
+[ -n "$wid" ] || fail "no window for the grid"
+xdotool windowfocus "$wid" 2>/dev/null
+await "[Lobby] shown" 90
+sleep 1.5
+click 109 1205; sleep 1.2         # the grid's button
+data="$work/grid"; shot 18-grid
+note=""
+[ "$stalled" -gt 0 ] && note="; $stalled battle(s) left by the pause menu after the autopilot stalled"
+echo "lobby-playthrough: ok (screenshots in $shots)$note"

@@ -1,0 +1,206 @@
+using Engine.Services;
+using Game;
+using Game.Tests.Core;
+using Xunit;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The lobby screen: its show steps, the chapter panel and its locks, the start, the rank badge, the bottom menu and the side groups' layout.</summary>
+public class LobbyScreenTests : LobbyDataTest
+{
+    UiMainLobby Lobby => _f.Sc.scMainLobby;
+
+    static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    List<string> Logged() =>
+        _f.Clients.Fn.To("SendLog").Select(r => r.Form.Where(p => p.Key == "message").Select(p => p.Value).FirstOrDefault() ?? "").Where(m => m.StartsWith("UiMainLobby ")).ToList();
+
+    [Fact]
+    public void ADelayedShowTakesAStepAFrameAndAnUndelayedOneRunsAllAtOnce()
+    {
+        int before = Logged().Count;
+        _f.Main.LobbyPlayFn = true;
+        _f.Main.ShowMenu(MODE.Lobby);
+        _f.Step(2);
+        Assert.Equal(["UiMainLobby 0"], Logged().Skip(before));
+        _f.Step(5);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "UiMainLobby " + i), Logged().Skip(before));
+
+        before = Logged().Count;
+        _f.Main.ShowMenu(MODE.Lobby);
+        _f.Step(1);
+        Assert.Equal(6, Logged().Count - before);
+    }
+
+    [Theory]
+    [InlineData(8, -1)]
+    [InlineData(9, 5)]
+    [InlineData(14, 10)]
+    [InlineData(18, 15)]
+    [InlineData(19, 17)]
+    [InlineData(25, 23)]
+    public void ChaptersNeedTheirDungeonLevel(int chapter, int level) =>
+        Assert.Equal(level, UiMainLobby.GetRequiredDungeonLvForStageUnlock(chapter));
+
+    [Fact]
+    public void OneDungeonAtTheLevelUnlocksAndTheLockShowsOnlyOnTheBestChapter()
+    {
+        Set(SAVEKEY.HighChapter, 14);
+        Set(SAVEKEY.DungeonLvFire, 9);
+        Set(SAVEKEY.DungeonLvWater, 10);
+        Assert.False(UiMainLobby.GetStageLock(14));
+        Set(SAVEKEY.DungeonLvWater, 9);
+        Assert.True(UiMainLobby.GetStageLock(14));
+        Assert.Equal(2, UiMainLobby.GetStartVariant(14));
+        Assert.Equal(0, UiMainLobby.GetStartVariant(13));
+        Assert.False(UiMainLobby.GetStageLock(-1));
+    }
+
+    [Fact]
+    public void AChapterPastTheLastMapShowsTheNextChapterButtonAlsoInHardMode()
+    {
+        _f.Mf.ListGameOption[GAMEOPTIONKEY.MaxMap] = 2;
+        const int chapter = 2;
+        Assert.Equal(2, _f.Main.GetMap(ManagerMap.MAPTYPE.StageRoom, chapter).Map);
+        Assert.Equal(1, UiMainLobby.GetStartVariant(chapter));
+        Set(SAVEKEY.HighChapter, 12);
+        _f.Main.BattleMode = BATTLEMODE.Hard;
+        Assert.Equal(1, UiMainLobby.GetStartVariant(chapter));
+        Assert.Equal(3, UiMainLobby.GetStartVariant(0));
+        _f.Main.BattleMode = BATTLEMODE.Nor;
+    }
+
+    [Fact]
+    public void FiveEnergyStartsTheBattleAndFourOpensTheTicketShop()
+    {
+        Set(SAVEKEY.Energy, 4);
+        Lobby.StartBattle();
+        Assert.Equal(MODE.Lobby, _f.Main.Mode);
+        Assert.Equal(SAVEKEY.Energy, _f.Sc.scUiMessage.IconKey);
+        Assert.True(_f.Sc.scUiMessage.IsShown);
+
+        Set(SAVEKEY.Energy, 5);
+        Lobby.StartBattle();
+        Assert.True(_f.Main.preparingBattle || _f.Main.Mode == MODE.Battle);
+        Assert.All(Lobby.GoBtnStart, b => Assert.False(b.ActiveSelf));
+        Assert.True(Lobby.FxBtnStart[0].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(999, 1)]
+    [InlineData(1000, -1)]
+    public void TheRankBadgeShowsAMedalANumberOrNothing(int rank, int view) => Assert.Equal(view, UiMainLobby.GetRankView(rank));
+
+    [Fact]
+    public void TheChapterTitleNamesTheMapWithItsLevelAndClearsTheBeaten()
+    {
+        Assert.Equal(TextLocalization.GetLocalizationText(300), UiChapterName.GetMapName(ManagerMap.MAPTYPE.StageRoom, 0, 0));
+        Assert.Equal(TextLocalization.GetLocalizationText(301) + " 3", UiChapterName.GetMapName(ManagerMap.MAPTYPE.StageRoom, 1, 2));
+        Assert.Equal("", UiChapterName.GetMapName(ManagerMap.MAPTYPE.DungeonGold, 1, 2));
+        _f.Mf.ListGameOption[GAMEOPTIONKEY.MaxMap] = 30;
+        Assert.Equal("??", UiChapterName.GetMapName(ManagerMap.MAPTYPE.StageRoom, 30, 0));
+
+        Set(SAVEKEY.HighChapter, 3);
+        Assert.Equal(TextLocalization.GetLocalizationText(UiChapterName.TextBeaten), UiChapterName.GetBestScore(1, 1));
+        Set(SAVEKEY.CurrentChapterScore, 4);
+        Assert.Equal(TextLocalization.GetLocalizationText(UiChapterName.TextBestScore, "4/10", false, -1), UiChapterName.GetBestScore(3, 0));
+        Assert.Equal(UiChapterName.NoNaN(new System.Numerics.Vector3(float.NaN, 2, float.NaN)), new System.Numerics.Vector3(0, 2, 0));
+    }
+
+    [Theory]
+    [InlineData(0, 3, false, false, true)]
+    [InlineData(1, 3, false, true, true)]
+    [InlineData(3, 3, false, true, false)]
+    [InlineData(7, 12, false, false, true)]
+    [InlineData(8, 12, false, true, true)]
+    [InlineData(8, 12, true, false, false)]
+    public void TheArrowsPageTheLastFiveChaptersUpToTheBest(int chapter, int best, bool hard, bool prev, bool next) =>
+        Assert.Equal((prev, next), UiChapterName.GetArrows(chapter, best, hard));
+
+    [Fact]
+    public void LockedTabsOnlyClickOrSayWhenTheyOpen()
+    {
+        Set(SAVEKEY.HighChapter, 0);
+        var menu = _f.Sc.scUiMainMenuBtn;
+        menu.UpdateMainBtn();
+        Assert.True(menu.GoMainBtnLock[3].ActiveSelf);
+        _f.Step(12);
+        menu.BtnMain(menu.Buttons[3].Object);
+        Assert.False(_f.Sc.scUiMessage.IsShown);
+        Assert.Equal(MODE.Lobby, _f.Main.Mode);
+        _f.Step(12);
+        menu.BtnMain(menu.Buttons[4].Object);
+        string opens = TextLocalization.GetLocalizationText(UiMainMenuBtn.TextOpensAt, (ExcelData.GetOpenContentChapter(OPENCONTENT.dungeon) + 1).ToString(), false, -1);
+        Assert.Equal(opens, _f.Sc.scUiMessage.Message);
+        _f.Step(12);
+        menu.BtnMain(new Engine.Core.SceneObject("BtnMain@7", menu.Object));
+        Assert.Equal(MODE.Lobby, _f.Main.Mode);
+
+        _f.Step(12);
+        menu.BtnMain(menu.Buttons[0].Object);
+        Assert.Equal((MODE.Store, 0), (_f.Main.Mode, menu.SelectMenuNum));
+        Assert.True(menu.GoMainSelect[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void TheAbilityTabOpensOnTheRelicsOnceEveryCardIsAtTen()
+    {
+        for (int c = 0; c < 24; c++) Set((SAVEKEY)((int)SAVEKEY.AbilityCard0 + c), c == 23 ? 9 : 10);
+        var ability = _f.Sc.scMainAbility;
+        ability.Show();
+        Assert.Equal(UiMainAbility.MENU.Card, ability.Menu);
+        Set((SAVEKEY)((int)SAVEKEY.AbilityCard0 + 23), 10);
+        ability.Show();
+        Assert.Equal(UiMainAbility.MENU.Relic, ability.Menu);
+    }
+
+    [Theory]
+    [InlineData(6, 0, 6, null)]
+    [InlineData(7, 0, 5, -1500f)]
+    [InlineData(7, 1, 2, -600f)]
+    [InlineData(12, 1, 5, -1500f)]
+    public void TheRightColumnShowsTwoPagesOfFive(int listed, int page, int shown, float? pageButtonY)
+    {
+        var (indexes, y) = UiMainLobby.PageLayout(listed, page);
+        Assert.Equal(Enumerable.Range(page * 5, shown), indexes);
+        Assert.Equal(pageButtonY, y);
+        Assert.DoesNotContain(10, indexes);
+    }
+
+    [Fact]
+    public void TheGridFillsRowsOfThreeUpward()
+    {
+        Assert.Equal(new System.Numerics.Vector2(0, 800), UiMainLobby.GridPosition(6));
+        Assert.Equal(new System.Numerics.Vector2(720, 400), UiMainLobby.GridPosition(5));
+
+        Set(SAVEKEY.HighChapter, 30);
+        Lobby.BtnOther();
+        Assert.True(Lobby.ActiveOtherBtn);
+        Assert.True(Lobby.GoRootBtn[1].ActiveSelf);
+        Assert.False(Lobby.GoRootBtn[0].ActiveSelf);
+        Assert.Contains(Lobby.GoBtnOtherIcon[(int)UiMainLobby.BTNOTHER.PotionStore], Lobby.ListBtnOther);
+        for (int i = 0; i < Lobby.ListBtnOther.Count; i++)
+            Assert.Equal(UiMainLobby.GridPosition(i), Lobby.ListBtnOther[i].Get<Engine.UI.UiRect>().Position);
+    }
+
+    [Fact]
+    public void TheLaterWindowsAnswerHonestly()
+    {
+        var package = Lobby.scUiBeginnerPackage;
+        Assert.False(package.ShowPopup());
+        Assert.False(UiBeginnerPackage.GetActive());
+        Assert.False(_f.Sc.scUiReview.Show());
+        int closed = 0;
+        Assert.False(_f.Sc.scUiPopup.CheckShow(() => closed++));
+        Assert.False(_f.Sc.scUiPopup.Active());
+        Assert.Equal(0, closed);
+        Lobby.scMainQuest.UpdateUi();
+        Assert.False(Lobby.scMainQuest.GoRoot.ActiveSelf);
+        _f.Sc.scUiPurchaseEnergy.Show((int)SAVEKEY.Energy);
+        Assert.Equal(TextLocalization.GetLocalizationText(UiMessage.TextLack), _f.Sc.scUiMessage.Message);
+    }
+}
