@@ -26,6 +26,10 @@ public sealed class SkillPickScene : Component
         skills.UpdateStat(true);
         var canvas = UiCanvas.Create("PickCanvas", 20, null, world).Object;
         SC.Instance.scUiSelectSkill = UiSelectSkill.Build(canvas);
+        // The refresh button plays a stand-in ad here: one refresh a battle unless the options say more.
+        ManagerAd.Build(canvas);
+        var options = ManagerFirebase.Instance?.ListGameOption;
+        if (options != null && !options.ContainsKey(GAMEOPTIONKEY.MaxSkillRefleshCount)) options[GAMEOPTIONKEY.MaxSkillRefleshCount] = 1;
         var main = Manager.Instance;
         main.Mode = MODE.Battle;
         SC.Instance.scUiSelectSkill.Init();

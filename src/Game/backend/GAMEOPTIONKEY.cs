@@ -21,7 +21,7 @@ public enum GAMEOPTIONKEY
     NotifyGrade = 19,
     NotifyCheckInappScore = 20,
     Notify = 21,
-    AdMob = 22,
+    DirectAd = 22,
     BattleSeason_MinusNum = 25,
     MaxPass_Chapter = 27,
     MaxPass_Lv = 28,

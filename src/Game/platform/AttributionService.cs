@@ -14,6 +14,11 @@ public static class AttributionService
     public static void LogRevenue(string currency, decimal price) =>
         EngineLog.Info("[Attribution] revenue " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + currency);
 
+    /// <summary>An ad's revenue, by the source that served it.</summary>
+    public static void LogAdRevenue(string source, string currency, double revenue, string adUnitId = null, string network = null) =>
+        EngineLog.Info("[Attribution] ad revenue " + source + " " + revenue.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + currency
+            + (adUnitId == null ? "" : " unit=" + adUnitId) + (network == null ? "" : " network=" + network));
+
     public static void SetCustomUserId(string id) =>
         EngineLog.Debug("[Attribution] user " + ManagerFirebase.GetAccountTransferDebugHash(id ?? ""));
 }

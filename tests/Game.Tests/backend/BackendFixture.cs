@@ -62,6 +62,7 @@ public sealed class BackendFixture
         ManagerPurchase.StepReached = null;
         Orbifane.Sink = null;
         ManagerAd.Instance = null;
+        AdStandIn.Raise = a => a();
         UiBattleStore.BattleStoreCoin = 0;
         PoolManager.Instance = null;
         Sound.Instance = null;

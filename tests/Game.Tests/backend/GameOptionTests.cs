@@ -24,7 +24,7 @@ public sealed class GameOptionTests : IDisposable
         Assert.True(LoadFirst());
         Assert.Equal(new Dictionary<GAMEOPTIONKEY, int> { [GAMEOPTIONKEY.ServerCount] = 5, [GAMEOPTIONKEY.Chat] = 1 }, _f.Mf.ListGameOption);
         Assert.Equal(5, _f.Mf.GetServerCount());
-        Assert.Equal(0, _f.Mf.GetGameOption(GAMEOPTIONKEY.AdMob));
+        Assert.Equal(0, _f.Mf.GetGameOption(GAMEOPTIONKEY.DirectAd));
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public abstract class SavedStateTest : IDisposable
         MonsterPetData.ResetStatics();
         Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;
+        AdStandIn.Raise = a => a();
         UiBattleStore.BattleStoreCoin = 0;
         UiSkillLimitBreak.SkillNum.Clear();
         UiSkillLimitBreak.tapNum = 0;

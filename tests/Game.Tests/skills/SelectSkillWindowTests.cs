@@ -162,8 +162,8 @@ public class SelectSkillWindowTests : SkillTest
         _win.BtnReflesh();
         Assert.True(_win.YesNoCheckChangeSkill.Object.ActiveSelf);
         _win.YesNoCheckChangeSkill.BtnYes();
-        Assert.True(ad.IsShowing);
-        ad.Tick(ManagerAd.AdSeconds);
+        Assert.True(ad.IsShowingAd);
+        for (int i = 0; i < 60 && ad.IsShowingAd; i++) ad.Tick(0.1f);
         Assert.Equal(1, SaveData.GetSaveData(SAVEKEY.CheckNumSkillRefleshCount));
         Assert.NotEqual(ATTRIBUTE.Fire, _win.ShowSkillAttribute);
         Assert.Equal(UiSelectSkill.RefleshNone, _win.GetReflesh());
@@ -185,7 +185,7 @@ public class SelectSkillWindowTests : SkillTest
         Open();
         _win.BtnReflesh();
         Assert.False(_win.YesNoCheckChangeSkill.Object.ActiveSelf);
-        Assert.True(ad.IsShowing);
+        Assert.True(ad.IsShowingAd);
         _win.OnChangeAttribute(false);
         Assert.Equal((0, ATTRIBUTE.Fire), (SaveData.GetSaveData(SAVEKEY.CheckNumSkillRefleshCount), _win.ShowSkillAttribute));
     }

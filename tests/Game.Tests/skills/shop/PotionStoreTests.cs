@@ -183,7 +183,7 @@ public class PotionStoreTests : ShopLobbyTest
         Win.BtnAd(Named("BtnAd@3"));
         Wait();
         Win.BtnAd(Named("BtnAd@3"));
-        F.Step((int)(ManagerAd.AdSeconds * 60) + 10);
+        F.Step((int)((AdStandIn.PlaySeconds + 0.5f) * 60));
         var form = Assert.Single(Sent());
         Assert.Equal(("1", Arr(Ad0 + 3), Arr(0), Arr(Ad0 + 3), Arr(Week), Arr(171)),
             (form["calculator"], form["key"], form["price"], form["setkey"], form["setvalue"], form["addkey"]));
@@ -192,7 +192,7 @@ public class PotionStoreTests : ShopLobbyTest
         Assert.True(Win.GoCheckAd[3].ActiveSelf);
         Wait();
         Win.BtnAd(Named("BtnAd@3"));
-        F.Step((int)(ManagerAd.AdSeconds * 60) + 10);
+        F.Step((int)((AdStandIn.PlaySeconds + 0.5f) * 60));
         Assert.Single(Sent());
     }
 }
