@@ -175,6 +175,9 @@ public sealed class ForgedRequestTests
         new("the whole account replaced", "PUT", u => $"_USERDATA_/{u}", """{"0":{"_DATA_":{"4":60}}}"""),
         new("a multi-path update from the root", "PATCH", _ => "", "MULTI"),
         new("a gem under the properties", "PUT", u => SaveKeyRanges.PathOf(u, Server, 102), "99999999"),
+        new("a pet word put into the monster table", "PUT", u => $"_USERDATA_/{u}/{Server}/_MONSTER_/0", "1090519045"),
+        new("the shared pet experience raised", "PATCH", u => $"_USERDATA_/{u}/{Server}/_MONSTER_", """{"8004":99999}"""),
+        new("the refund's done mark cleared", "PUT", u => $"_USERDATA_/{u}/{Server}/_MONSTER_/8008", "0"),
     };
 
     public static TheoryData<DirectWrite> DirectWriteTable()
@@ -193,6 +196,7 @@ public sealed class ForgedRequestTests
         var db = backend.Database.Server;
         foreach (var (k, v) in new[] { (4, 5), (16, 1_700_000_000), (26, 3), (310, 2), (27649, 7), (95, 0) })
             db.SetAsync("default", Table(uid) + "/" + k, v).GetAwaiter().GetResult();
+        db.SetAsync("default", $"_USERDATA_/{uid}/{Server}/_MONSTER_/8008", 1).GetAwaiter().GetResult();
     }
 
     static async Task InProcessWrite(LocalBackend backend, string uid, DirectWrite w)
@@ -233,6 +237,9 @@ public sealed class ForgedRequestTests
             new Dictionary<string, string> { ["uid"] = "u1", ["server"] = "0", ["addkey"] = "[\"4\"]", ["addvalue"] = "[\"55\"]" }, Caller.User("u1"));
         Assert.Equal(-2, (int)added.Body["success"]);
         Assert.Equal(5L, backend.Database.Instance("default").Peek(Table("u1") + "/4").ToPlain());
+        // the level-up refund's done mark is the one monster-table key the device sets
+        await session.SetAsync("default", $"_USERDATA_/u1/{Server}/_MONSTER_/8008", 1);
+        Assert.Equal(1L, backend.Database.Instance("default").Peek($"_USERDATA_/u1/{Server}/_MONSTER_/8008").ToPlain());
     }
 
     [Fact]

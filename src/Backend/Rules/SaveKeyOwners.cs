@@ -78,4 +78,13 @@ public static class SaveKeyOwners
     public static RecordGuard Guard() =>
         new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + SaveKeyRanges.DataTag + "/$key",
             write: c => !int.TryParse(c.Key("$key"), out int key) || !IsServerOwned(key));
+
+    /// <summary>
+    /// The monster table is the pet rules' stored state, so the player writes none of it directly; the
+    /// one exception is the level-up refund's done mark, which the device sets to 1 once and never clears.
+    /// </summary>
+    public static RecordGuard MonsterTableGuard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + MonsterPetRules.MonsterTag + "/$key",
+            write: c => c.Key("$key") == MonsterLevelUpRefund.MarkerKey.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                && c.New.Kind == DbNodeKind.Number && c.New.IsInteger && c.New.AsLong == 1);
 }
