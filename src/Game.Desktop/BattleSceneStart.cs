@@ -114,6 +114,7 @@ public sealed class BattleSceneStart
             _won = true;
             main.CurrentScoreNum = Manager.GetMaxScoreCount(main.MapType);
             main.BossDamage = 123_456_789;
+            HoldTwoSkills();
             EngineLog.Info("[Battle] developer battle: ended won with a full score");
             main.ShowStageComplete(0, true);
         }
@@ -133,7 +134,11 @@ public sealed class BattleSceneStart
         var row = screen.scUiSkillCoolTimeCtl;
         row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
         row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
-        if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook == ShowPause)
+        {
+            HoldTwoSkills();
+            screen.scUiPauseBattle?.BtnShow();
+        }
         if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
         if (ShowLook == ShowFireHand) CastFireHand(hero);
         if (ShowLook == ShowUnseal) OpenUnseal(main);
@@ -146,6 +151,15 @@ public sealed class BattleSceneStart
         revive.Show();
         // The look holds the offer until one of its buttons closes it.
         revive.bTimer = false;
+    }
+
+    // The owned-skill list of the pause menu and the result window shows them.
+    static void HoldTwoSkills()
+    {
+        var owned = ManagerSkill.Instance?.GetSet(OBJTYPE.Player)?.ListBattleAttribute;
+        if (owned == null || owned.Length < 2) return;
+        owned[0].Add(new SkillNumber(ATTRIBUTE.Fire, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        owned[1].Add(new SkillNumber(ATTRIBUTE.Water, 1, ManagerSkill.SKILLGRADE.Nor, 0));
     }
 
     // A race against a stand-in rival won on the spot: the upload, the league booking and the end panel with both portraits.

@@ -204,6 +204,67 @@ public class BattleLifecycleTests
         Assert.Equal(MODE.Battle, b.Main.Mode);
     }
 
+    /// <summary>A press and release at the centre of an element, through the interface's own input.</summary>
+    static void Tap(Battle b, Engine.Core.SceneObject target, Engine.Input.ScriptedInput input)
+    {
+        var ui = Engine.UI.UiSystem.Of(b.F.World);
+        ui.Layout();
+        var canvas = target.Parent;
+        while (canvas.Get<Engine.UI.UiCanvas>() == null) canvas = canvas.Parent;
+        var p = canvas.Get<Engine.UI.UiCanvas>().ToSurface(target.Get<Engine.UI.UiRect>().CanvasRect.Center);
+        input.Press(p);
+        b.Run(0.05f);
+        input.Release();
+        b.Run(0.2f);
+    }
+
+    [Fact]
+    public void WithTwoSkillsHeldThePauseMenusResumeAndLeaveTakeTheirPressesAndTheResultsListOpensOverIt()
+    {
+        using var b = new Battle();
+        var m = b.Main;
+        var input = new Engine.Input.ScriptedInput();
+        Engine.UI.UiSystem.Of(b.F.World).Input = input;
+        m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+        b.Run(3f);
+        var owned = ManagerSkill.Instance.GetSet(OBJTYPE.Player).ListBattleAttribute;
+        owned[0].Add(new SkillNumber(ATTRIBUTE.Fire, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        owned[1].Add(new SkillNumber(ATTRIBUTE.Water, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        var pause = b.Sc.scMainBattle.scUiPauseBattle;
+        var list = b.Sc.scMainBattle.scUiHaveSkillList;
+
+        Device.PressBack();
+        b.Run(0.2f);
+        Assert.True(pause.IsShown && list.IsShown);
+        Tap(b, pause.Object.FindDescendant("BtnResume"), input);
+        Assert.False(pause.IsShown);
+        Assert.Equal(1f, m.GetTimeScale());
+
+        Device.PressBack();
+        b.Run(0.2f);
+        Tap(b, pause.Object.FindDescendant("BtnShowGotoLobby"), input);
+        Assert.True(pause.GoGotoLobby.ActiveSelf);
+        Tap(b, pause.GoGotoLobby.FindDescendant("BtnGotoLobby"), input);
+        Assert.False(pause.IsShown);
+        b.F.UntilLobby();
+        b.Run(0.5f);
+        Assert.Equal(MODE.Lobby, m.Mode);
+
+        m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+        b.Run(3f);
+        owned = ManagerSkill.Instance.GetSet(OBJTYPE.Player).ListBattleAttribute;
+        owned[0].Add(new SkillNumber(ATTRIBUTE.Fire, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        m.ShowStageComplete(0, false);
+        var result = b.Sc.scUiEndStage;
+        b.Run(0.2f);
+        result.BtnShowHaveSkill();
+        Assert.True(list.IsShown);
+        Engine.UI.UiSystem.Of(b.F.World).Layout();
+        var canvas = b.Sc.Object.FindDescendant("LobbyCanvas").Get<Engine.UI.UiCanvas>();
+        var hit = Engine.UI.UiSystem.Of(b.F.World).Raycast(canvas.ToSurface(list.Object.Get<Engine.UI.UiRect>().CanvasRect.Center));
+        Assert.True(hit != null && (hit == list.Object || hit.IsDescendantOf(list.Object)), "the result window lies over its own skill list");
+    }
+
     [Fact]
     public void ABattleLoadsItsMapEntersTheRoomAndEndsOnceIntoTheResult()
     {
