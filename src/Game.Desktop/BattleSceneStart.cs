@@ -8,7 +8,7 @@ namespace Game.Desktop;
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
-/// The battle screen gets the developer panel with the show demo and the skill action;
+/// With `--dev` the battle screen gets the developer panel with the show demo and the skill action;
 /// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in;
 /// <see cref="WinBattle"/> ends the battle won with a full score then (the result window's look),
 /// and <see cref="CloseResult"/> presses its close button once it shows.
@@ -23,6 +23,8 @@ public sealed class BattleSceneStart
     /// <summary>While set, the battle waits in the rebuilt lobby (a test lines its start up with a chosen frame).</summary>
     public bool Hold;
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
+    /// <summary>The developer panel on this battle's screen (`--dev`; the demo and skill looks press its buttons).</summary>
+    public bool DevPanel;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
         ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
@@ -82,11 +84,14 @@ public sealed class BattleSceneStart
             AutoPilot.Step(main, main.Time.RealDeltaTime);
             return false;
         }
-        if (Panel == null)
+        if (Panel == null && (DevPanel || PlayShowDemo || PlaySkillAction))
         {
             var screen = main.GoUiMainMenu.Length > (int)MODE.Battle ? main.GoUiMainMenu[(int)MODE.Battle] : null;
             if (screen == null) return true;
             Panel = ShowDemoPanel.Build(screen);
+            // under the battle's own windows: the revive offer, the pause menu, the card pick
+            var first = main.Sc?.scMainBattle?.scUiResurrection;
+            if (first != null && first.Object.Parent == screen) Panel.Object.SiblingIndex = first.Object.SiblingIndex;
         }
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);

@@ -70,6 +70,7 @@ try
             WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
             ShowLook = options.Show,
+            DevPanel = options.Dev,
             AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
         } : null,
     };
