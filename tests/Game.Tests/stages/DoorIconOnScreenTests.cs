@@ -74,4 +74,15 @@ public class DoorIconOnScreenTests
         Icon.Place(null, Screen);
         Assert.Equal(Icon.HomeLocal, Icon.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void AtTheRoomsStartTheFarWallClearsTheTopBarAndTheHeroStaysAboveTheStickArea()
+    {
+        float barBottom = Screen.GoRootBattleUiUp.Get<UiRect>().CanvasRect.Y;
+        ViewFrom(3.5f);
+        float wallTop = Canvas.WorldToCanvas(Cam, new Vector3(50, 2.4f, 10))!.Value.Y;
+        float hero = Canvas.WorldToCanvas(Cam, new Vector3(3.5f, 0, 10))!.Value.Y;
+        Assert.InRange(wallTop, barBottom - 160, barBottom - 10);
+        Assert.True(hero > 360, $"the hero stands at {hero}, down in the stick's area");
+    }
 }
