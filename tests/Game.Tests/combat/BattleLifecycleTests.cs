@@ -341,6 +341,23 @@ public class BattleLifecycleTests
     }
 
     [Fact]
+    public void ANewPlayersFirstBattleFromTheLobbyIsTheTutorialWhoseEndKeepsThePrologueAway()
+    {
+        using var db = new LocalDatabaseLobby();
+        var f = db.F;
+        Assert.True(f.Sc.scUiPrologue.IsShown);
+        f.Sc.scUiPrologue.BtnNext.Click();
+        f.UntilLobby();
+        f.Excel.ListMapRoom.Add(Stages.StageTest.Room());
+        f.Sc.scMainLobby.BtnStartBattle();
+        Assert.True(f.StepUntil(() => f.Sc.scUiFirstTuto.IsShown), "the first battle has no tutorial");
+        f.Sc.scUiFirstTuto.EndTuto();
+        // the mark the start-up reads to open the prologue reaches the database
+        Assert.True(f.StepUntil(() => db.Data((int)SAVEKEY.TutoGamePlay) != null));
+        Assert.Equal(1L, Convert.ToInt64(db.Data((int)SAVEKEY.TutoGamePlay)));
+    }
+
+    [Fact]
     public void TheChapterAndItsStartCountReachTheLocalDatabase()
     {
         using var db = new LocalDatabaseLobby();
