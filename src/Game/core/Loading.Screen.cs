@@ -257,7 +257,20 @@ public partial class Loading
         if (TextStep == null || ListLoadingState.Count == 0) return;
         int step = 0;
         while (step < (int)LOADING.End && ListLoadingState[step] == LOADING_STATE.End) step++;
-        var text = T(TextStepFirst + step);
+        // The bundle checks run beside the earlier steps, and an unpublished world stalls those too.
+        var text = BundleStalled(LOADING.BundleData) ? MissingBundleLine(LOADING.BundleData)
+            : BundleStalled(LOADING.BundleImg) ? MissingBundleLine(LOADING.BundleImg)
+            : T(TextStepFirst + step);
         if (TextStep.Text != text) TextStep.Text = text;
+    }
+
+    /// <summary>
+    /// A bundle the server has not published: named on the screen in both languages, as the texts
+    /// come from the data bundle that may be the missing one.
+    /// </summary>
+    public static string MissingBundleLine(LOADING step)
+    {
+        var name = GM_Bundle.GetFileName(step == LOADING.BundleImg ? GM_Bundle.BUNDLETYPE.Img : GM_Bundle.BUNDLETYPE.ExcelData);
+        return $"서버에 {name} 번들이 없습니다 · The server has not published {name}";
     }
 }

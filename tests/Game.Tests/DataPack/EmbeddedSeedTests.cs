@@ -48,4 +48,31 @@ public class EmbeddedSeedTests
             Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public async Task A_servers_first_start_publishes_the_bundles_once_and_keeps_ones_published_before()
+    {
+        var bundles = Directory.CreateTempSubdirectory("bundles").FullName;
+        var root = Directory.CreateTempSubdirectory("backend").FullName;
+        try
+        {
+            DataSetTests.WriteBundleDir(bundles, DataBundleBuilder.Build(DataSetTests.RepoDataDir()), new byte[] { 0x50, 0x4B, 5, 6 });
+            using var backend = LocalBackend.Open(root);
+            Assert.True(BundleSeedEmbedded.SeedIfMissing(backend, "1.0.0", bundles).Published);
+            // other bundles published meanwhile (the packer's --publish) stay
+            await backend.Database.Server.SetAsync("default", "_SET_/_HASH_/1_0_0/bundle_hash_img_aos", global::Backend.Database.DbJson.Parse("\"OTHER\""));
+            Assert.False(BundleSeedEmbedded.SeedIfMissing(backend, "1.0.0", bundles).Published);
+            Assert.Equal("OTHER", (await backend.Database.Server.GetAsync("default", "_SET_/_HASH_/1_0_0/bundle_hash_img_aos")).AsText);
+            // no packed bundles: said, nothing thrown
+            using var empty = LocalBackend.Open(Directory.CreateTempSubdirectory("backend").FullName);
+            var none = BundleSeedEmbedded.SeedIfMissing(empty, "1.0.0", Directory.CreateTempSubdirectory("nobundles").FullName);
+            Assert.False(none.Published);
+            Assert.Contains("missing", none.Message);
+        }
+        finally
+        {
+            Directory.Delete(bundles, true);
+            Directory.Delete(root, true);
+        }
+    }
 }
