@@ -166,7 +166,13 @@ public static class GameHost
                 app.Update(new FrameTime(frame, dt, t));
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 lastCaptured = ScreenCapture.HasRequests || (last && options.ScreenshotPath != null);
-                frameDraw.Draw(lastCaptured);
+                if (!frameDraw.Draw(lastCaptured, Device.RedrawOnChange && !options.Headless))
+                {
+                    // nothing to show: the frame's input is still read and its time kept
+                    Raylib.PollInputEvents();
+                    double left = 1.0 / appliedFps - (clock.Elapsed.TotalSeconds - t);
+                    if (left > 0) Raylib.WaitTime(left);
+                }
                 app.EndFrame();
                 frame++;
             }

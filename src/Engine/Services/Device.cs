@@ -38,6 +38,9 @@ public static class Device
     /// <summary>Frames per second the window should hold; 0 keeps the host's own rate. The host applies a change at the next frame.</summary>
     public static int TargetFrameRate;
 
+    /// <summary>The window draws a frame only when it would look different from the last one (a quiet screen); the frames still run.</summary>
+    public static bool RedrawOnChange;
+
     /// <summary>True while the app is in the background (on desktop: its window lost the focus or is minimised).</summary>
     public static bool InBackground { get; private set; }
 

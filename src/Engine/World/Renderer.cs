@@ -45,6 +45,13 @@ public abstract class Renderer : Component
     /// <summary>Draws inside a camera's 3D pass.</summary>
     internal virtual void Draw3D(WorldRenderer r) { }
 
+    /// <summary>What the frame would show of it, folded into the frame's signature (no drawing).</summary>
+    internal virtual void Sign(FrameSignature s)
+    {
+        s.Add(Transform.LocalToWorld);
+        s.Add(DrawMaterial);
+    }
+
     /// <summary>Drawn after everything opaque, far to near by its position (pictures with soft edges).</summary>
     internal virtual bool Blended => false;
 

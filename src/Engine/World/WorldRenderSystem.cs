@@ -97,6 +97,12 @@ public sealed class WorldRenderSystem
     void DrawFrame(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
+        if (draw is FrameSignature signature)
+        {
+            foreach (var v in Sorted())
+                if (v.Surface == null && v.IsActiveAndEnabled) SignView(v, signature);
+            return;
+        }
         var renderer = WorldRenderer.Shared;
         int calls = 0;
         foreach (var v in Sorted())
@@ -109,6 +115,21 @@ public sealed class WorldRenderSystem
         // The floating labels go to the GPU now, while the interface is being submitted.
         QuadBatch.Shared?.Flush();
         GlFlush.Now();
+    }
+
+    // What one camera would show: where it looks from, each drawable it shows, what draws over it.
+    void SignView(WorldView v, FrameSignature s)
+    {
+        var cam = v.Sync(SurfaceSize);
+        s.Add(v.Transform.LocalToWorld);
+        s.Add(v.FieldOfView);
+        s.Add(v.CullingMask);
+        s.Add(v.Background);
+        for (int i = 0; i < _drawables.Count; i++)
+            if (Shows(v, _drawables[i].Object)) _drawables[i].Sign(s);
+        for (int i = 0; i < _overlays.Count; i++)
+            if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, s);
+        UiSystem.Of(World).DrawCameraCanvases(v, s);
     }
 
     /// <summary>
