@@ -30,6 +30,10 @@ public sealed class PoolSceneApp : WorldApp
     {
         Manager.Instance = new Manager();
         var managers = new SceneObject("Managers", world: World);
+        // the enemies' shows (spawn, idle) come from the packed show table
+        var excel = ExcelData.Instance = new SceneObject("ExcelData", managers).Add<ExcelData>();
+        PackedTables.Load(BundleSeed.FindBundleDir(), excel);
+        Manager.Instance.InitShow();
         _pools = new SceneObject(PoolManager.ObjectName, managers).Add<PoolManager>();
         PoolManager.Instance = _pools;
 

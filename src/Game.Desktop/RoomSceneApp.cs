@@ -52,6 +52,8 @@ public sealed class RoomSceneApp : WorldApp
         if (DataDir != null) excel.Wire(DataWiring.Name(DataBundleBuilder.Build(DataDir).Tables));
         else Problem = PackedTables.Load(BundleSeed.FindBundleDir(), excel);
         var rooms = excel.ListMapRoom;
+        // the enemies' spawn and idle shows come from the show table, as the manager's start takes them
+        Manager.Instance.InitShow();
 
         var room = rooms.FirstOrDefault(r => r.List == RoomList && r.Name == RoomName) ?? rooms.FirstOrDefault(r => r.List == RoomList);
         BuildLabels();
