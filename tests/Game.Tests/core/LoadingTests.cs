@@ -351,4 +351,18 @@ public class LoadingTests : LoadingTest
         window.SetLoadingState(Loading.LOADING.BundleImg, Loading.LOADING_STATE.Failed);
         Assert.Contains("img_assets_all_aos.bundle", window.TextStep.Text);
     }
+
+    [Fact]
+    public void TheSignInPanelKeepsClearOfTheTitleAndTheStepLine()
+    {
+        var window = Loading.Build(World);
+        window.GoLogin.SetActive(true);
+        window.TextStep.Text = "Signing in";
+        Engine.UI.UiSystem.Of(World).Layout();
+        var panel = window.GoLogin.Get<Engine.UI.UiRect>().CanvasRect;
+        var subtitle = window.Object.FindDescendant("Subtitle").Get<Engine.UI.UiRect>().CanvasRect;
+        var step = window.TextStep.Rect.CanvasRect;
+        Assert.True(panel.YMax < subtitle.Y, "the panel reaches the title");
+        Assert.True(step.YMax < panel.Y, "the step line touches the panel");
+    }
 }
