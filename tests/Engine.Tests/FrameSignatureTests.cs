@@ -69,6 +69,10 @@ public class FrameSignatureTests
         Assert.NotEqual(moved, Sign(world, out _));
 
         var trail = new SceneObject("Trail", world: world).Add(new TrailRenderer());
+        trail.Object.SetActive(false);
+        Assert.Equal(Sign(world, out _), Sign(world, out moving));
+        Assert.False(moving);
+        trail.Object.SetActive(true);
         world.Update();
         trail.Transform.Position = new Vector3(3, 0, 0);
         world.Update();

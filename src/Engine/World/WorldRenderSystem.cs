@@ -99,6 +99,9 @@ public sealed class WorldRenderSystem
         SurfaceSize = draw.SurfaceSize;
         if (draw is FrameSignature signature)
         {
+            // a camera drawing into a surface (a model view) is a picture the signature cannot see into
+            foreach (var v in _views)
+                if (v.Surface != null && !v.Surface.IsDisposed && v.IsActiveAndEnabled) signature.Moving = true;
             foreach (var v in Sorted())
                 if (v.Surface == null && v.IsActiveAndEnabled) SignView(v, signature);
             return;
