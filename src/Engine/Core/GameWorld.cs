@@ -3,6 +3,8 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
+using Engine.World;
 
 namespace Engine.Core;
 
@@ -35,6 +37,12 @@ public sealed class GameWorld
     public MainThreadQueue MainThread { get; } = new();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The interface: canvases, layout, the finger and overlay drawing.</summary>
+    public UiSystem Ui { get; }
+    /// <summary>The cameras and what they draw.</summary>
+    public WorldRenderSystem Render { get; }
+    /// <summary>Presses and clicks of every button of this world, for watchers of the whole interface.</summary>
+    public UiButtonEvents ButtonEvents { get; } = new();
     /// <summary>Music and effects; silent until the host gives it a device.</summary>
     public SoundSystem Sound { get; set; } = new();
     public bool InEndPhase { get; private set; }
@@ -54,6 +62,8 @@ public sealed class GameWorld
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Render = new WorldRenderSystem(this);
+        Ui = new UiSystem(this);
         MakeCurrent();
     }
 

@@ -50,8 +50,8 @@ public sealed class UiCanvas : Component
         Rect = Object.Get<UiRect>() ?? Object.Add<UiRect>();
     }
 
-    protected override void OnEnabled() => UiSystem.Of(World).AddCanvas(this);
-    protected override void OnDisabled() => UiSystem.Of(World).RemoveCanvas(this);
+    protected override void OnEnabled() => World.Ui.AddCanvas(this);
+    protected override void OnDisabled() => World.Ui.RemoveCanvas(this);
 
     /// <summary>A canvas point to surface pixels.</summary>
     public Vector2 ToSurface(Vector2 canvasPoint) =>

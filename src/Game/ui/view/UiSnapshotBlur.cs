@@ -219,10 +219,10 @@ public class UiSnapshotBlur : Component
         try
         {
             HideForeground();
-            var ui = UiSystem.Of(World);
+            var ui = World.Ui;
             temp.Begin(Rgba.Black, ui.SurfaceSize);
             open = true;
-            var cameras = WorldRenderSystem.Of(World);
+            var cameras = World.Render;
             _views.Clear();
             _views.AddRange(cameras.ViewsByDepth);
             foreach (var v in _views)
@@ -251,7 +251,7 @@ public class UiSnapshotBlur : Component
 
     void HideForeground()
     {
-        var ui = UiSystem.Of(World);
+        var ui = World.Ui;
         ui.Layout();
         var mine = target.Rect.Canvas;
         int myDepth = DepthOf(mine, target);
