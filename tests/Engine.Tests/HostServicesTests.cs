@@ -81,4 +81,41 @@ public class HostServicesTests
             foreach (var d in dirs) Directory.Delete(d, true);
         }
     }
+
+    [Fact]
+    public void WorkAWorldStartsSeesThatWorldAndNoOtherHostsWorld()
+    {
+        // Two hosts, each on a thread of its own; work each starts on a worker thread sees its own
+        // world only, and a thread started by neither sees none.
+        var seen = new GameWorld[4];
+        var worlds = new GameWorld[2];
+        using var bothMade = new Barrier(2);
+        var hosts = new Thread[2];
+        for (int i = 0; i < 2; i++)
+        {
+            int k = i;
+            hosts[k] = new Thread(() =>
+            {
+                worlds[k] = new GameWorld(services: new EngineServices());
+                bothMade.SignalAndWait();
+                seen[k] = Task.Run(() => GameWorld.Current).Result;
+                seen[2 + k] = Task.Run(() => EngineServices.Current == worlds[k].Services ? worlds[k] : null).Result;
+            });
+            hosts[k].Start();
+        }
+        foreach (var t in hosts) t.Join();
+        Assert.Same(worlds[0], seen[0]);
+        Assert.Same(worlds[1], seen[1]);
+        Assert.Same(worlds[0], seen[2]);
+        Assert.Same(worlds[1], seen[3]);
+
+        GameWorld outside = worlds[0];
+        using (ExecutionContext.SuppressFlow())
+        {
+            var t = new Thread(() => outside = GameWorld.Current);
+            t.Start();
+            t.Join();
+        }
+        Assert.Null(outside);
+    }
 }

@@ -16,10 +16,17 @@ namespace Engine.Core;
 public sealed class GameWorld
 {
     [ThreadStatic] static GameWorld _threadCurrent;
-    static volatile GameWorld _lastCurrent;
+    // Follows work the world's thread hands on (tasks, back-end callbacks on worker threads), and
+    // only that work: another host's world is never seen here.
+    static readonly AsyncLocal<GameWorld> _flowCurrent = new();
 
-    /// <summary>The world made current last on this thread, else the last one made current anywhere.</summary>
-    public static GameWorld Current => _threadCurrent ?? _lastCurrent;
+    /// <summary>
+    /// The world current where this work was started (a task or callback begun by the world's
+    /// code runs with it on any thread), else the one made current last on this thread; null
+    /// when neither.
+    /// </summary>
+    // The flow comes first: a pool thread that once ran some world's code keeps it in its own slot.
+    public static GameWorld Current => _flowCurrent.Value ?? _threadCurrent;
 
     readonly List<Component> _pendingStart = new();
     readonly UpdatePass _updaters = new(late: false);
@@ -68,7 +75,12 @@ public sealed class GameWorld
     }
 
     /// <summary>Makes this the world that new objects and static helpers use.</summary>
-    public void MakeCurrent() { _threadCurrent = this; _lastCurrent = this; }
+    public void MakeCurrent()
+    {
+        _threadCurrent = this;
+        // Setting the same value again allocates nothing (the host does it every frame).
+        if (_flowCurrent.Value != this) _flowCurrent.Value = this;
+    }
 
     /// <summary>One whole frame (update then end phase), for headless runs and tests.</summary>
     public void Step() { Update(); EndFrame(); }
