@@ -34,6 +34,9 @@ public sealed class UiCanvas : Component
     public int RenderOrder { get; internal set; } = -1;
 
     /// <summary>How many graphics this canvas draws, as of the last layout (nested canvases draw their own).</summary>
+    /// <summary>Drawn after every camera: an overlay, or a camera canvas without a camera that draws.</summary>
+    public bool DrawsAfterCameras => Mode == CanvasMode.Overlay || Camera == null || !Camera.IsActiveAndEnabled;
+
     public int GraphicCount => DrawList.Items.Count;
 
     /// <summary>The graphic drawn at a place of this canvas's drawing order (0 first, under the others).</summary>

@@ -160,11 +160,31 @@ public sealed class UiSystem
 
     // ---- drawing ----
 
+    // The cover found when the frame's cameras were about to draw (see FindFrameCover).
+    (UiCanvas Canvas, int Item, UiGraphic Graphic) _cover;
+
+    /// <summary>
+    /// Looks for an opaque panel over the whole surface at the start of the frame's drawing (the
+    /// cameras ask): true when one is there, and the overlays then start from it.
+    /// </summary>
+    internal bool FindFrameCover(Vector2 surfaceSize)
+    {
+        SurfaceSize = surfaceSize;
+        Layout();
+        _cover = _painter.FindCover(new RectF(0, 0, surfaceSize.X, surfaceSize.Y));
+        return _cover.Graphic != null;
+    }
+
     void DrawOverlays(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
         Layout();
-        _painter.DrawOverlays(draw);
+        var cover = _cover;
+        _cover = default;
+        // Only the cover the cameras saw: one that went since (a hook between them) draws everything.
+        if (cover.Graphic != null && (cover.Item >= cover.Canvas.DrawList.Items.Count || cover.Canvas.DrawList.Items[cover.Item].Graphic != cover.Graphic))
+            cover = default;
+        _painter.DrawOverlays(draw, cover.Canvas, cover.Item);
         ScreenCapture.Serve();
     }
 

@@ -95,9 +95,12 @@ public sealed class WorldRenderSystem
         SurfaceSize = draw.SurfaceSize;
         var renderer = WorldRenderer.Shared;
         int calls = 0;
+        // An opaque panel over the whole screen hides every camera: none is drawn.
+        bool covered = World.Ui.FindFrameCover(SurfaceSize);
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
+            if (covered) { RenderStats.Covered++; continue; }
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
