@@ -17,22 +17,17 @@ internal sealed class ShaderGlobalValues
 
     public float GetFloat(string name) => name != null && _floats.TryGetValue(name, out var v) ? v : 0f;
 
-    public void SetFloat(string name, float value)
-    {
-        if (name == null) return;
-        bool added = !_floats.ContainsKey(name);
-        _floats[name] = value;
-        Changed();
-        if (added) Rebuild();
-    }
+    public void SetFloat(string name, float value) => Set(_floats, name, value);
 
     public Vector4 GetVector(string name) => name != null && _vectors.TryGetValue(name, out var v) ? v : default;
 
-    public void SetVector(string name, Vector4 value)
+    public void SetVector(string name, Vector4 value) => Set(_vectors, name, value);
+
+    void Set<T>(Dictionary<string, T> values, string name, T value)
     {
         if (name == null) return;
-        bool added = !_vectors.ContainsKey(name);
-        _vectors[name] = value;
+        bool added = !values.ContainsKey(name);
+        values[name] = value;
         Changed();
         if (added) Rebuild();
     }
