@@ -20,12 +20,12 @@ fail() { echo "lobby-playthrough: FAILED: $*"; grep -v "^\[Debug\]" "$work/run.l
 
 # A point of the 1080 x 1920 reference layout, in the 540 x 960 window; y from the top.
 click() { press $(($1 / 2)) $(($2 / 2)) 0.02; sleep 0.3; }
-# F12 writes roomquest-<n>.png into the data folder; it is copied out under the stop's name.
+# F12 writes a PNG (named after the scene) into the data folder; it is copied out under the stop's name.
 shot() {
-    local before; before=$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)
+    local before; before=$(ls "$data"/*.png 2>/dev/null | wc -l)
     xdotool keydown F12; sleep 0.05; xdotool keyup F12
-    for _ in $(seq 1 50); do [ "$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
-    local last; last=$(ls -t "$data"/roomquest-*.png 2>/dev/null | head -1)
+    for _ in $(seq 1 50); do [ "$(ls "$data"/*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
+    local last; last=$(ls -t "$data"/*.png 2>/dev/null | head -1)
     [ -n "$last" ] || fail "no screenshot for $1"
     for _ in $(seq 1 50); do [ -s "$last" ] && grep -q "screenshot written: $last" "$work/run.log" && break; sleep 0.1; done
     cp "$last" "$shots/$1.png"
