@@ -131,7 +131,7 @@ public sealed class WorldRenderSystem
             if (Shows(v, _drawables[i].Object)) _drawables[i].Sign(s);
         for (int i = 0; i < _overlays.Count; i++)
             if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, s);
-        UiSystem.Of(World).DrawCameraCanvases(v, s);
+        World.Ui.DrawCameraCanvases(v, s);
     }
 
     /// <summary>
