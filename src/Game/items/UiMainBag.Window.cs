@@ -9,6 +9,8 @@ public partial class UiMainBag : UiComingSoonScreen
 
     /// <summary>The set-effect window, made on demand the first time the bag opens.</summary>
     public UiMainBagEquipSetEffect scUiMainBagEquipSetEffect;
+    /// <summary>The costume tab, made with the bag and shown by its costume menu.</summary>
+    public UiMainBagCostume scUiMainBagCostume;
 
     public void Show()
     {

@@ -64,6 +64,7 @@ public static class LobbyScene
         }
         sc.scMainStore = UiMainStore.Build(menus[(int)MODE.Store]);
         sc.scMainBag = UiMainBag.Build(menus[(int)MODE.Bag]);
+        sc.scMainBag.scUiMainBagCostume = UiMainBagCostume.Build(sc.scMainBag.Object);
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);
@@ -112,6 +113,7 @@ public static class LobbyScene
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
+        sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
         var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
