@@ -1,13 +1,26 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game;
 
-/// <summary>The marks the costume cells share: worn, ready to level (red dot) and locked.</summary>
+/// <summary>What the costume cells share: a tinted, pressable back and the marks worn, ready to level (red dot) and locked.</summary>
 public static class UiCostumeMarks
 {
     public const string Equip = "E";
+
+    /// <summary>A cell of type T at the parent's top-left: its back fills it and presses <paramref name="select"/> of the cell.</summary>
+    public static (T Cell, UiImage Bg) Cell<T>(SceneObject parent, string name, Vector2 size, Func<T, Action> select) where T : Component, new()
+    {
+        var rect = UiBuild.Node(parent, name);
+        rect.At(UiSkin.TopLeft, size, Vector2.Zero, UiSkin.TopLeft);
+        var cell = rect.Object.Add<T>();
+        var bg = UiSkin.PanelImage(rect.Object, "ImgBg", UiSkin.ButtonGrey);
+        bg.Rect.Stretch();
+        bg.Object.Add<UiButton>().Clicked += select(cell);
+        return (cell, bg);
+    }
 
     public static void Build(SceneObject parent, Vector2 size, out SceneObject equip, out SceneObject alarm, out SceneObject locked)
     {

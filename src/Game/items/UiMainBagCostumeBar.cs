@@ -40,13 +40,9 @@ public class UiMainBagCostumeBar : RootObj
 
     public static UiMainBagCostumeBar Build(SceneObject parent, string name)
     {
-        var rect = UiBuild.Node(parent, name);
-        rect.At(UiSkin.TopLeft, Size, Vector2.Zero, UiSkin.TopLeft);
-        var bar = rect.Object.Add<UiMainBagCostumeBar>();
-        var bg = UiSkin.PanelImage(rect.Object, "ImgBg", UiSkin.ButtonGrey);
-        bg.Rect.Stretch();
+        var (bar, bg) = UiCostumeMarks.Cell<UiMainBagCostumeBar>(parent, name, Size, b => b.BtnSelect);
         bar.ImgBg = bg;
-        bg.Object.Add<UiButton>().Clicked += bar.BtnSelect;
+        var rect = bar.Object.Get<UiRect>();
         var icon = UiSkin.Box(rect.Object, "ImgIcon", Rgba.White, UiSkin.Center, new Vector2(150, 150), new Vector2(0, 8));
         icon.RaycastTarget = false;
         bar.ImgIcon = icon;

@@ -63,13 +63,9 @@ public class UiMainBagCostumePartBar : RootObj
 
     public static UiMainBagCostumePartBar Build(SceneObject parent, string name)
     {
-        var rect = UiBuild.Node(parent, name);
-        rect.At(UiSkin.TopLeft, Size, Vector2.Zero, UiSkin.TopLeft);
-        var bar = rect.Object.Add<UiMainBagCostumePartBar>();
-        var bg = UiSkin.PanelImage(rect.Object, "ImgBg", UiSkin.ButtonGrey);
-        bg.Rect.Stretch();
+        var (bar, bg) = UiCostumeMarks.Cell<UiMainBagCostumePartBar>(parent, name, Size, b => b.BtnSelect);
         bar.ImgBg = bg;
-        bg.Object.Add<UiButton>().Clicked += bar.BtnSelect;
+        var rect = bar.Object.Get<UiRect>();
         var icon = UiSkin.Box(rect.Object, "ImgIcon", Rgba.White, UiSkin.TopCenter, new Vector2(140, 140), new Vector2(0, -12));
         icon.RaycastTarget = false;
         bar.ImgIcon = icon;
