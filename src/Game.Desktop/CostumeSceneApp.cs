@@ -11,13 +11,14 @@ namespace Game.Desktop;
 /// is worn on the weapon; its helmet holds the pieces for its next level; costume 1 variation 0
 /// has a locked-out weapon part with pieces to unlock it; the S kinds are unlocked for every type
 /// but the shield. The page (--page) says what opens: grid (variation 5-2 chosen), stat (the
-/// helmet's part window), set (its set page), unlock (costume 1's weapon at level 0) or locked
-/// (an S shield part, still locked).
+/// helmet's part window), set (its set page), unlock (costume 1's weapon at level 0), locked
+/// (an S shield part, still locked), bag (the bag's equipment menu: two items and a scroll in the
+/// list) or totalstats (the bag's total stats).
 /// </summary>
 public sealed class CostumeSceneApp : WorldApp
 {
     public const string Scene = "costume";
-    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked"];
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -43,6 +44,10 @@ public sealed class CostumeSceneApp : WorldApp
         Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET_OPTION, 1);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 25, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CurrentChapter, 25, SAVETYPE.None);
+        // a second helmet in the bag and a scroll: the equipment menu has a list to show
+        SaveData.SetSaveData(1010, BagItem.GetDataValue(3, 2, 4), SAVETYPE.None);
+        SaveData.SetSaveData(1011, BagItem.GetDataValue(0, 1, 2), SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Scroll0, 7, SAVETYPE.None);
         for (int t = 0; t < UiMainBagCostume.Types; t++)
         {
             Set(UiMainBagCostume.GetKeyLv(t, Kind, Variation), PartLvs[t]);
@@ -62,9 +67,16 @@ public sealed class CostumeSceneApp : WorldApp
         var tab = sc?.scMainBag?.scUiMainBagCostume;
         if (tab == null) return;
         Manager.Instance.ShowMenu(MODE.Bag);
-        tab.Show();
+        sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Costume);
         switch (Page)
         {
+            case "bag":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                break;
+            case "totalstats":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                sc.scMainBag.scUiTotalStatInfo.Show();
+                break;
             case "unlock":
                 tab.ACTION_SelectBar(1, 0);
                 tab.ACTION_SelectPartBar(0, 1, 0);

@@ -14,7 +14,7 @@ namespace Game;
 public partial class UiMainBagCostume : RootObj
 {
     public const int TextTitle = 3300, PoolSize = 35;
-    const float GridTop = 860, GridHeight = 860, GridLeft = 20;
+    const float GridTop = 860, GridHeight = 620, GridLeft = 20;
 
     public UiMainBagCostumeBar[] scBar = Array.Empty<UiMainBagCostumeBar>();
     public UiMainBagCostumePartBar[] scPartBar = Array.Empty<UiMainBagCostumePartBar>();
@@ -95,7 +95,8 @@ public partial class UiMainBagCostume : RootObj
         SelectVariation = variation;
         UpdatePartBar();
         UpdateBar();
-        // the bag's menu bar and its camera follow the choice once the bag window is built
+        // the bag's camera follows the choice once the bag shows its character
+        SC.Instance?.scMainBag?.scUiMainBagMenuBar?.UpdateUi();
     }
 
     public void ACTION_SelectPartBar(int type, int kind, int variation)

@@ -64,7 +64,6 @@ public static class LobbyScene
         }
         sc.scMainStore = UiMainStore.Build(menus[(int)MODE.Store]);
         sc.scMainBag = UiMainBag.Build(menus[(int)MODE.Bag]);
-        sc.scMainBag.scUiMainBagCostume = UiMainBagCostume.Build(sc.scMainBag.Object);
         var lobby = sc.scMainLobby = UiMainLobby.Build(menus[(int)MODE.Lobby]);
         sc.scMainAbility = UiMainAbility.Build(menus[(int)MODE.Ability], null);
         sc.scMainDungeon = UiMainDungeon.Build(menus[(int)MODE.Dungeon]);

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Core;
+using Game;
+using Game.Tests.Ui;
+
+namespace Game.Tests.Items;
+
+/// <summary>The bag window on a small world: the recycled list grid, the menus and the total stats.</summary>
+[Collection("backend statics")]
+public class BagWindowTests : IDisposable
+{
+    readonly ItemIconFixture _f = new(64);
+    readonly UiMainBag _bag;
+
+    public BagWindowTests()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET_OPTION, 1);
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET, 0);
+        ExcelData.Instance.scInfoOpenContent = new Info_OpenContent();
+        _bag = _f.Sc.scMainBag = UiMainBag.Build(_f.Canvas.Object);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    static void PutItems(int count)
+    {
+        for (int i = 0; i < count; i++) SaveData.SetSaveData(1000 + i, BagItem.GetDataValue(i % 6, 1, 1), SAVETYPE.None);
+    }
+
+    UiItem IconOf(int entry) => _bag.UiItemBag[entry % UiMainBag.ListIcons];
+
+    [Fact]
+    public void ThirteenItemsFromRowOneDrawEntriesSixToTwelveAndTheContentGrowsByRows()
+    {
+        PutItems(13);
+        _bag.Show();
+        Assert.Equal(UiMainBag.ListIcons, _bag.UiItemBag.Count);
+        Assert.Equal(3 * UiMainBag.ContentRowPitch + UiMainBag.ContentBase, _bag.BagItemListSize);
+        Assert.Equal(UiMainBag.ContentBase, UiMainBag.GetBagItemListSize(0));
+
+        _bag.ScrollPosNum = 1;
+        _bag.UpdateItemBag();
+        for (int e = 6; e < 13; e++)
+        {
+            Assert.True(IconOf(e).Object.ActiveSelf);
+            Assert.Equal(e, IconOf(e).MyNum);
+            Assert.Equal(UiMainBag.GridPosition(e), IconOf(e).Transform.LocalPosition);
+        }
+        Assert.Equal(7, _bag.UiItemBag.Count(i => i.Object.ActiveSelf));
+        Assert.Equal(new Vector3(400, -430, 0), UiMainBag.GridPosition(7));
+    }
+
+    [Fact]
+    public void ALongerListPutsEntryFortyTwoOnIconZero()
+    {
+        PutItems(60);
+        _bag.Show();
+        _bag.ScrollPosNum = 2;
+        _bag.UpdateItemBag();
+        Assert.Same(_bag.UiItemBag[0], IconOf(42));
+        Assert.Equal(42, IconOf(42).MyNum);
+        Assert.Equal(UiMainBag.GridPosition(42), IconOf(42).Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void ShowingTheBagReturnsToTheEquipmentMenuAndItsScrollsAndTheMenusFollowTheirContents()
+    {
+        _bag.Show();
+        _bag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+        Assert.Equal(UiMainBag.MENU.Rune, _bag.Menu);
+        Assert.False(_bag.GoRootScroll.ActiveSelf);
+        _bag.Show();
+        Assert.Equal(UiMainBag.MENU.EquipItem, _bag.Menu);
+        Assert.True(_bag.GoRootScroll.ActiveSelf);
+        Assert.Equal(6, _bag.UiScroll.Count(i => i.Object.ActiveSelf));
+
+        // contents closed: the equipment button alone
+        var bar = _bag.scUiMainBagMenuBar;
+        Assert.Equal(new[] { true, false, false, false, false }, bar.GoBtnMenu.Select(b => b.ActiveSelf));
+        _bag.ACTION_ChangeMenu(UiMainBag.MENU.Costume);
+        Assert.True(_bag.scUiMainBagCostume.Object.ActiveSelf);
+        Assert.False(_bag.GoRootList.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheTotalStatsStopAtTheFirstEmptyRow()
+    {
+        ExcelData.Instance.scInfoPreviewTotalStatList = new Info_PreviewTotalStatList
+        {
+            ListPreviewStat =
+            {
+                new PreviewStat { Stat0 = STAT.PowerValue, Attribute = ATTRIBUTE.Fire },
+                new PreviewStat { Stat0 = STAT.HpValue, Attribute = ATTRIBUTE.Nature },
+                new PreviewStat { Stat0 = STAT.None },
+                new PreviewStat { Stat0 = STAT.CriPower, Attribute = ATTRIBUTE.Water },
+            },
+        };
+        Assert.Equal(2, UiTotalStatInfo.GetRows().Count);
+        Assert.Equal(300, UiTotalStatInfo.GetContentHeight(2));
+        var win = _bag.scUiTotalStatInfo;
+        win.Show();
+        Assert.Equal(2, win.ListExplainStat.Count);
+        Assert.Equal(2, win.scBar.Count(b => b.Object.ActiveSelf));
+        Assert.Equal(300, win.SR.Content.Size.Y);
+    }
+}
