@@ -13,12 +13,13 @@ namespace Game.Desktop;
 /// but the shield. The page (--page) says what opens: grid (variation 5-2 chosen), stat (the
 /// helmet's part window), set (its set page), unlock (costume 1's weapon at level 0), locked
 /// (an S shield part, still locked), bag (the bag's equipment menu: two items and a scroll in the
-/// list) or totalstats (the bag's total stats).
+/// list), totalstats (the bag's total stats) or placement (the accessory-skill button's placement
+/// panel, its copy dragged).
 /// </summary>
 public sealed class CostumeSceneApp : WorldApp
 {
     public const string Scene = "costume";
-    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats"];
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -76,6 +77,15 @@ public sealed class CostumeSceneApp : WorldApp
             case "totalstats":
                 sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
                 sc.scMainBag.scUiTotalStatInfo.Show();
+                break;
+            case "placement":
+                // the accessory-button panel mid-drag: the copy moved from the stored place
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Accessories);
+                var ctl = sc.scMainBag.scUiAccessoriesSkillCtl;
+                ctl.BtnShowCtl();
+                // held for the look: with no accessory skill worn the next refresh would close it
+                ctl.checkTime = float.MinValue;
+                ctl.scDrag.MoveBy(new System.Numerics.Vector2(420, -260));
                 break;
             case "unlock":
                 tab.ACTION_SelectBar(1, 0);

@@ -53,6 +53,7 @@ public partial class UiMainBag
 
         bag.scUiMainBagCostume = UiMainBagCostume.Build(root);
         bag.scUiMainBagMenuBar = UiMainBagMenuBar.Build(root);
+        bag.scUiAccessoriesSkillCtl = UiAccessoriesSkillCtl.Build(root);
         bag.scUiTotalStatInfo = UiTotalStatInfo.Build(root);
         bag.InitTm();
         root.SetActive(false);

@@ -39,6 +39,7 @@ public partial class UiMainBag : RootObj
     /// <summary>The costume tab, made with the bag and shown by its costume menu.</summary>
     public UiMainBagCostume scUiMainBagCostume;
     public UiTotalStatInfo scUiTotalStatInfo;
+    public UiAccessoriesSkillCtl scUiAccessoriesSkillCtl;
     public UiScrollView SR;
     public CheckPosNumByScrollView scCheckPos;
     public SceneObject GoRootList, GoRootScroll, GoBtnTotalInfo, GoBtnSetEffect;
@@ -296,6 +297,7 @@ public partial class UiMainBag : RootObj
                 SC.Instance?.scUiDiceSlot?.Show();
                 break;
         }
+        scUiAccessoriesSkillCtl?.UpdateUiRootMini();
         scUiMainBagMenuBar?.ShowMenu(Menu, _changeMenu ??= ACTION_ChangeMenu);
     }
 

@@ -82,6 +82,38 @@ public class BagWindowTests : IDisposable
         Assert.False(_bag.GoRootList.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(350, 0, 300, 0)]
+    [InlineData(0, -40, 0, -100)]
+    [InlineData(120, 160, 120, 160)]
+    [InlineData(0, 0, 0, 0)]
+    public void TheDraggedButtonStaysOnItsRing(float x, float y, float ex, float ey)
+    {
+        var at = UiAccessoriesSkillCtlDrag.ClampToRing(new Vector2(x, y), new Vector2(100, 300));
+        Assert.Equal(ex, at.X, 3);
+        Assert.Equal(ey, at.Y, 3);
+    }
+
+    [Fact]
+    public void TheButtonCopiesSitAtTheStoredPlaceAndADragIsStoredTruncated()
+    {
+        var ctl = _bag.scUiAccessoriesSkillCtl;
+        var store = Engine.Services.KeyValueStore.Shared;
+        store.DeleteKey(UiAccessoriesSkill.KEY_ACCESSORIES_BTN_POS_X);
+        store.DeleteKey(UiAccessoriesSkill.KEY_ACCESSORIES_BTN_POS_Y);
+        ctl.UpdateBtnPos();
+        Assert.All(ctl.TmSkill, t => Assert.Equal(new Vector3(-488, 534, 0), t.LocalPosition));
+        Assert.Equal(-488, store.GetInt(UiAccessoriesSkill.KEY_ACCESSORIES_BTN_POS_X, 0));
+
+        ctl.TmMoveSkillIcon.LocalPosition = new Vector3(123.9f, -45.7f, 0);
+        ctl.OffPress();
+        Assert.Equal((123, -45), (UiAccessoriesSkill.GetBtnPosX(), UiAccessoriesSkill.GetBtnPosY()));
+
+        _f.Step(0.2);
+        ctl.BtnResetPos();
+        Assert.All(ctl.TmSkill, t => Assert.Equal(new Vector3(-488, 534, 0), t.LocalPosition));
+    }
+
     [Fact]
     public void TheTotalStatsStopAtTheFirstEmptyRow()
     {
