@@ -13,13 +13,13 @@ namespace Game.Desktop;
 /// but the shield. The page (--page) says what opens: grid (variation 5-2 chosen), stat (the
 /// helmet's part window), set (its set page), unlock (costume 1's weapon at level 0), locked
 /// (an S shield part, still locked), bag (the bag's equipment menu: two items and a scroll in the
-/// list), totalstats (the bag's total stats) or placement (the accessory-skill button's placement
-/// panel, its copy dragged).
+/// list), totalstats (the bag's total stats), placement (the accessory-skill button's placement
+/// panel, its copy dragged) or runemode (the rune menu placing a type-0 rune).
 /// </summary>
 public sealed class CostumeSceneApp : WorldApp
 {
     public const string Scene = "costume";
-    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement"];
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -49,6 +49,7 @@ public sealed class CostumeSceneApp : WorldApp
         SaveData.SetSaveData(1010, BagItem.GetDataValue(3, 2, 4), SAVETYPE.None);
         SaveData.SetSaveData(1011, BagItem.GetDataValue(0, 1, 2), SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.Scroll0, 7, SAVETYPE.None);
+        SaveData.SetSaveData((int)SAVEKEY.BagRuneList, BagItem.GetDataValue(0, 3, 2), SAVETYPE.None);
         for (int t = 0; t < UiMainBagCostume.Types; t++)
         {
             Set(UiMainBagCostume.GetKeyLv(t, Kind, Variation), PartLvs[t]);
@@ -86,6 +87,11 @@ public sealed class CostumeSceneApp : WorldApp
                 // held for the look: with no accessory skill worn the next refresh would close it
                 ctl.checkTime = float.MinValue;
                 ctl.scDrag.MoveBy(new System.Numerics.Vector2(420, -260));
+                break;
+            case "runemode":
+                // a type-0 rune from the bag being placed: the other types' slots greyed
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+                sc.scMainBag.OnEquipModeRune(0, (int)SAVEKEY.BagRuneList);
                 break;
             case "unlock":
                 tab.ACTION_SelectBar(1, 0);

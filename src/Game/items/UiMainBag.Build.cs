@@ -13,6 +13,7 @@ public partial class UiMainBag
     const float PanelTop = 150, ListTop = 1110, ListHeight = 480;
     /// <summary>The list's drawing scale, and the icons' enlargement to the grid's units.</summary>
     public const float ViewScale = 0.55f, IconScale = 2.5f;
+    public const int TextEquipModeRune = 3319;
 
     public static UiMainBag Build(SceneObject parent)
     {
@@ -50,6 +51,15 @@ public partial class UiMainBag
         bag.GoRootScroll = scrolls.Object;
         bag.TmParentScroll = scrollGrid.Transform;
         bag.scCheckPos = view.Object.Add(new CheckPosNumByScrollView { TmCheckPosNum = [view.Viewport, view.Content], CheckSize = ContentRowPitch });
+
+        // the rune equip mode's note over the list: the slots above take the rune
+        var mode = UiSkin.PanelImage(root, "GoRootEquipModeRune", new Rgba(12, 14, 28, 235));
+        mode.Rect.At(UiSkin.TopCenter, new Vector2(1040, 580), new Vector2(0, -1020), UiSkin.TopCenter);
+        UiSkin.Text(mode.Object, "Text", TextEquipModeRune, 44, UiSkin.Accent, UiSkin.Center, new Vector2(980, 200), Vector2.Zero);
+        var off = UiSkin.TextButton(mode.Object, "BtnOff", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 40));
+        off.Clicked += bag.OffEquipModeRune;
+        mode.Object.SetActive(false);
+        bag.GoRootEquipModeRune = mode.Object;
 
         bag.scUiMainBagCostume = UiMainBagCostume.Build(root);
         bag.scUiMainBagMenuBar = UiMainBagMenuBar.Build(root);

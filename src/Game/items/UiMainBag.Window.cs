@@ -42,7 +42,9 @@ public partial class UiMainBag : RootObj
     public UiAccessoriesSkillCtl scUiAccessoriesSkillCtl;
     public UiScrollView SR;
     public CheckPosNumByScrollView scCheckPos;
-    public SceneObject GoRootList, GoRootScroll, GoBtnTotalInfo, GoBtnSetEffect;
+    public SceneObject GoRootList, GoRootScroll, GoBtnTotalInfo, GoBtnSetEffect, GoRootEquipModeRune;
+    public bool EquipMode_Rune;
+    public int EquipMode_RuneKey = -1, EquipMode_RuneType = -1;
     public Transform TmParentScroll;
 
     Action _selectPreset, _closeItemInfo;
@@ -64,6 +66,7 @@ public partial class UiMainBag : RootObj
         Manager.UpdateStat();
         Menu = MENU.EquipItem;
         UpdateUi();
+        ManagerFirebase.Instance?.UploadScoreByTotalPower(Manager.GetTotalPower());
     }
 
     protected override void OnDisabled()
@@ -303,6 +306,7 @@ public partial class UiMainBag : RootObj
 
     public void ACTION_ChangeMenu(MENU menu)
     {
+        if (EquipMode_Rune) EndEquipModeRune();
         if (menu != Menu)
         {
             ScrollPosNum = -1;
@@ -357,8 +361,79 @@ public partial class UiMainBag : RootObj
             FAMILY.Accessories => SaveData.GetEquipKeyByAccessories(UiPresetBtn.GetPresetNum(MENU.Accessories), slot),
             _ => -1,
         };
+        if (GetFamily(Menu) == FAMILY.Rune && EquipMode_Rune)
+        {
+            // placing a rune: only a slot of its type takes it
+            if (Rune.GetSlotToType(slot) != EquipMode_RuneType) return;
+            UiMainBagItemInfo.OnEquipRune(slot, EquipMode_RuneKey);
+            EndEquipModeRune();
+            UpdateBagItemList();
+            UpdatePowerAndHp();
+            return;
+        }
         if (!IsWornKeyOf(GetFamily(Menu), key)) return;
         OpenItemInfo(key);
+    }
+
+    Action _offEquipMode;
+    Action OffEquipModeAction => _offEquipMode ??= OffEquipModeRune;
+
+    public bool isEquipMode() => EquipMode_Rune;
+
+    /// <summary>The rune detail window hands over a rune for the player to tap its slot: other types' slots grey.</summary>
+    public void OnEquipModeRune(int type, int key)
+    {
+        Manager.Instance?.AddActionEsc(OffEquipModeAction);
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        EquipMode_RuneType = type;
+        EquipMode_RuneKey = key;
+        EquipMode_Rune = true;
+        GoRootEquipModeRune?.SetActive(true);
+        var panel = scUiEquipment;
+        panel?.scUiPresetBtn?.Object.SetActive(false);
+        Manager.HideMainBtn();
+        Manager.HideProperty();
+        if (panel == null) return;
+        for (int slot = 0; slot < panel.UiItemRune.Length; slot++)
+        {
+            bool open = UiMainBagEquipSetEffect.GetActiveRuneSlot(slot);
+            if (!open)
+            {
+                if (slot > 9)
+                {
+                    panel.UiItemRune[slot].Object.SetActive(false);
+                    panel.GoAddRuneSlot[slot - 10]?.SetActive(false);
+                }
+                continue;
+            }
+            if (Rune.GetSlotToType(slot) == type) continue;
+            panel.UiItemRune[slot].OffBg();
+            panel.GoItemRuneLockBg[slot]?.SetActive(true);
+        }
+    }
+
+    public void OffEquipModeRune()
+    {
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        EndEquipModeRune();
+    }
+
+    void EndEquipModeRune()
+    {
+        Manager.Instance?.DelActionEsc(OffEquipModeAction);
+        EquipMode_Rune = false;
+        EquipMode_RuneKey = EquipMode_RuneType = -1;
+        GoRootEquipModeRune?.SetActive(false);
+        var panel = scUiEquipment;
+        if (panel != null)
+        {
+            panel.ShowPreset(Menu, _selectPreset ??= ACTION_SelectPreset);
+            foreach (var lockBg in panel.GoItemRuneLockBg) lockBg?.SetActive(false);
+        }
+        UpdateEquipItem();
+        Manager.ShowMainBtn();
+        Manager.ShowPropertyBase();
+        Manager.ShowChangePower();
     }
 
     void OpenItemInfo(int key)

@@ -82,6 +82,39 @@ public class BagWindowTests : IDisposable
         Assert.False(_bag.GoRootList.ActiveSelf);
     }
 
+    [Fact]
+    public void PlacingARuneTakesOnlyASlotOfItsType()
+    {
+        int key = (int)SAVEKEY.BagRuneList;
+        SaveData.SetSaveData(key, BagItem.GetDataValue(0, 3, 2), SAVETYPE.None);
+        _bag.Show();
+        _bag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+        _bag.OnEquipModeRune(0, key);
+        Assert.True(_bag.isEquipMode());
+        Assert.True(_bag.scUiEquipment.GoItemRuneLockBg[4].ActiveSelf);
+        Assert.False(_bag.scUiEquipment.GoItemRuneLockBg[0].ActiveSelf);
+
+        _bag.ACTION_SelectEquip(4);  // a type-1 slot
+        Assert.True(_bag.isEquipMode());
+        Assert.Equal(0, SaveData.GetEquipKeyByRune(0, 4));
+
+        _bag.ACTION_SelectEquip(2);
+        Assert.False(_bag.isEquipMode());
+        Assert.Equal(key, SaveData.GetEquipKeyByRune(0, 2));
+        Assert.All(_bag.scUiEquipment.GoItemRuneLockBg, b => Assert.False(b.ActiveSelf));
+        Assert.DoesNotContain(_bag.ListBagItemAll, i => i.Key == key);
+    }
+
+    [Fact]
+    public void TheTotalPowerGoesUpOnlyPastTheBestOrTenPercentBelowIt()
+    {
+        Assert.True(ManagerFirebase.IsTotalPowerWorthUpload(500, 0));
+        Assert.True(ManagerFirebase.IsTotalPowerWorthUpload(1001, 1000));
+        Assert.False(ManagerFirebase.IsTotalPowerWorthUpload(1000, 1000));
+        Assert.False(ManagerFirebase.IsTotalPowerWorthUpload(901, 1000));
+        Assert.True(ManagerFirebase.IsTotalPowerWorthUpload(900, 1000));
+    }
+
     [Theory]
     [InlineData(350, 0, 300, 0)]
     [InlineData(0, -40, 0, -100)]
