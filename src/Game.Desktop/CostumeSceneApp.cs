@@ -50,6 +50,13 @@ public sealed class CostumeSceneApp : WorldApp
         SaveData.SetSaveData(1011, BagItem.GetDataValue(0, 1, 2), SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.Scroll0, 7, SAVETYPE.None);
         SaveData.SetSaveData((int)SAVEKEY.BagRuneList, BagItem.GetDataValue(0, 3, 2), SAVETYPE.None);
+        // a worn set of kind 1 with the weapon's slot at level 2
+        for (int type = 0; type < 6; type++)
+        {
+            Set(1020 + type, BagItem.GetDataValue(type, 1, 1));
+            Set((int)SAVEKEY.EquipItem0 + type, 1020 + type);
+        }
+        Set((int)SAVEKEY.EquipItemLv, 2);
         for (int t = 0; t < UiMainBagCostume.Types; t++)
         {
             Set(UiMainBagCostume.GetKeyLv(t, Kind, Variation), PartLvs[t]);

@@ -22,6 +22,13 @@ public partial class UiMainBag
 
         bag.scUiEquipment = UiEquipment.Build(root);
         bag.scUiEquipment.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(1000, 860), new Vector2(0, -PanelTop), UiSkin.TopCenter);
+        bag.MtlEquip = new Material[EquipTypes];
+        for (int t = 0; t < EquipTypes; t++)
+        {
+            bag.MtlEquip[t] = GlowMaterial(t);
+            var icon = bag.scUiEquipment.UiItemEquip[t].ImgIcon;
+            if (icon != null) icon.Material = bag.MtlEquip[t];
+        }
 
         var total = UiSkin.TextButton(root, "GoBtnTotalInfo", TextTotalStat, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(300, 80), new Vector2(30, -1020), 34);
         total.Clicked += bag.BtnTotalInfo;

@@ -64,6 +64,7 @@ public partial class UiMainBag : RootObj
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
         else scUiMainBagEquipSetEffect.Hide();
         Manager.UpdateStat();
+        InitMtlEquip();
         Menu = MENU.EquipItem;
         UpdateUi();
         ManagerFirebase.Instance?.UploadScoreByTotalPower(Manager.GetTotalPower());
@@ -268,6 +269,7 @@ public partial class UiMainBag : RootObj
 
     protected override void OnUpdate()
     {
+        if (ListMtlChange.Count > 0) UpdateGlow((float)Time.RealDeltaTime);
         if (scCheckPos == null) return;
         int row = Math.Max(0, scCheckPos.PosNum);
         if (row == ScrollPosNum) return;
@@ -319,6 +321,7 @@ public partial class UiMainBag : RootObj
     public void ACTION_SelectPreset()
     {
         UpdateUi();
+        CheckMtlEquip();
         Manager.ShowChangePower();
     }
 
@@ -453,6 +456,7 @@ public partial class UiMainBag : RootObj
         UpdateEquipItem();
         UpdateBagItemList();
         UpdatePowerAndHp();
+        CheckMtlEquip();
         scUiMainBagMenuBar?.UpdateUi();
     }
 

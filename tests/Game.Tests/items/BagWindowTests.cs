@@ -106,6 +106,25 @@ public class BagWindowTests : IDisposable
     }
 
     [Fact]
+    public void ANewWeaponGlowsAloneAndFadesOnRealTime()
+    {
+        SaveData.SetSaveData(1000, BagItem.GetDataValue(0, 1, 0), SAVETYPE.None);
+        SaveData.SetSaveData(1001, BagItem.GetDataValue(3, 1, 0), SAVETYPE.None);
+        SaveData.SetEquipKeyByItem(0, 3, 1001);
+        _bag.Show();
+        SaveData.SetEquipKeyByItem(0, 0, 1000);
+        _bag.CheckMtlEquip();
+        Assert.Equal(new[] { _bag.MtlEquip[0] }, _bag.ListMtlChange);
+        _f.Step(0.1);
+        Assert.Equal(UiMainBag.GlowFull, _bag.MtlEquip[0].GetFloat(UiMainBag.TexColorPower));
+        Assert.Equal(1, _bag.MtlEquip[3].GetFloat(UiMainBag.TexColorPower));
+        _f.Step(0.1, 10);
+        Assert.Empty(_bag.ListMtlChange);
+        Assert.Equal(1, _bag.MtlEquip[0].GetFloat(UiMainBag.TexColorPower));
+        Assert.Equal(3, UiMainBag.GetGlowPower(0.5f));
+    }
+
+    [Fact]
     public void TheTotalPowerGoesUpOnlyPastTheBestOrTenPercentBelowIt()
     {
         Assert.True(ManagerFirebase.IsTotalPowerWorthUpload(500, 0));
