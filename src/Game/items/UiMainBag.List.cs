@@ -123,25 +123,9 @@ public partial class UiMainBag
         switch (menu)
         {
             case MENU.EquipItem:
-            {
-                int preset = UiPresetBtn.GetPresetNum(MENU.EquipItem);
-                for (int type = 0; type < EquipTypes; type++)
-                {
-                    int key = SaveData.GetEquipKeyByItem(preset, type);
-                    worn.Keys.Add(key);
-                    if (key < EquipBagFirst || SaveData.GetSaveData(key) < 1)
-                    {
-                        worn.EmptyTypes.Add(type);
-                        worn.Grades.Add(0);
-                        continue;
-                    }
-                    var item = new EquipItem(key);
-                    worn.Grades.Add(item.Grade);
-                    worn.Kinds.Add(item.Kind);
-                }
-                PutSubEquipItem(worn.Keys, preset);
+                PutWornSlots(FAMILY.Equip, UiPresetBtn.GetPresetNum(MENU.EquipItem), worn);
+                PutSubEquipItem(worn.Keys, UiPresetBtn.GetPresetNum(MENU.EquipItem));
                 break;
-            }
             case MENU.Rune:
             {
                 int preset = UiPresetBtn.GetPresetNum(MENU.Rune);
@@ -163,24 +147,8 @@ public partial class UiMainBag
                 break;
             }
             case MENU.Accessories:
-            {
-                int preset = UiPresetBtn.GetPresetNum(MENU.Accessories);
-                for (int slot = 0; slot < AccessoriesSlots; slot++)
-                {
-                    int key = SaveData.GetEquipKeyByAccessories(preset, slot);
-                    worn.Keys.Add(key);
-                    if (key < AccessoriesBagFirst || SaveData.GetSaveData(key) < 1)
-                    {
-                        worn.EmptyTypes.Add(slot);
-                        worn.Grades.Add(0);
-                        continue;
-                    }
-                    var item = new Accessories(key);
-                    worn.Grades.Add(item.Grade);
-                    worn.Kinds.Add(item.Kind);
-                }
+                PutWornSlots(FAMILY.Accessories, UiPresetBtn.GetPresetNum(MENU.Accessories), worn);
                 break;
-            }
             case MENU.CombineEquipItem:
                 // the combine window's main item and resources are left out once it is built and one is chosen
                 worn.Keys.AddRange(GetKeysExcludingPreset(menu, UiPresetBtn.GetPresetNum(MENU.EquipItem)));
@@ -194,6 +162,25 @@ public partial class UiMainBag
                 break;
         }
         return worn;
+    }
+
+    // Equipment and accessories keep one grade per slot (0 when empty) and the kinds of the filled ones.
+    static void PutWornSlots(FAMILY family, int preset, WornProfile worn)
+    {
+        for (int slot = 0; slot < SlotCount(family); slot++)
+        {
+            int key = WornKey(family, preset, slot);
+            worn.Keys.Add(key);
+            if (!IsWornKeyOf(family, key) || SaveData.GetSaveData(key) < 1)
+            {
+                worn.EmptyTypes.Add(slot);
+                worn.Grades.Add(0);
+                continue;
+            }
+            var item = Record(family, key);
+            worn.Grades.Add(item.Grade);
+            worn.Kinds.Add(item.Kind);
+        }
     }
 
     static BagItem Record(FAMILY family, int key) => family switch

@@ -311,14 +311,5 @@ public partial class UiMainBagCostumeInfo : RootObj
         Manager.ShowChangePower();
     }
 
-    public void BtnClose()
-    {
-        if (IsButtonLocked()) return;
-        Manager.Instance?.DelActionEsc(CloseAction);
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Manager.ShowPropertyBase();
-        Manager.ShowMainBtn();
-        AC_Close?.Invoke();
-        Hide();
-    }
+    public void BtnClose() => UiWindowSteps.CloseShowingBars(this, CloseAction, AC_Close);
 }

@@ -96,15 +96,7 @@ public class UiTotalStatInfo : RootObj
         if (scCheckNum != null && Math.Max(0, scCheckNum.PosNum) != OldPosNum) UpdateStat();
     }
 
-    public void BtnClose()
-    {
-        if (IsButtonLocked()) return;
-        Manager.Instance?.DelActionEsc(CloseAction);
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Manager.ShowPropertyBase();
-        Manager.ShowMainBtn();
-        Hide();
-    }
+    public void BtnClose() => UiWindowSteps.CloseShowingBars(this, CloseAction);
 
     public static UiTotalStatInfo Build(SceneObject parent)
     {
