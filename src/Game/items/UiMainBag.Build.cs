@@ -50,6 +50,12 @@ public partial class UiMainBag
         grid.At(UiSkin.TopLeft, Vector2.Zero, new Vector2(half + 10, -half), UiSkin.TopLeft);
         grid.Object.Transform.LocalScale = new Vector3(ListScale, ListScale, 1);
         bag.TmParentItem = grid.Transform;
+        var arrow = UiBuild.Node(grid.Object, "TutoArrow");
+        arrow.At(UiSkin.Center, new Vector2(200, 200), Vector2.Zero, UiSkin.Center);
+        var arrowMark = UiSkin.Label(arrow.Object, "GoRoot", "▼", 150, UiSkin.Accent, UiSkin.Center, new Vector2(200, 200), Vector2.Zero);
+        arrowMark.RaycastTarget = false;
+        bag.scTutoArrow = arrow.Object.Add(new BagTutoArrow { GoRoot = arrowMark.Object });
+        arrow.Object.SetActive(false);
         var scrolls = UiBuild.Node(view.Content.Object, "GoRootScroll");
         scrolls.At(UiSkin.TopLeft, Vector2.Zero, Vector2.Zero, UiSkin.TopLeft);
         var scrollGrid = UiBuild.Node(scrolls.Object, "TmParentScroll");

@@ -43,6 +43,10 @@ public partial class UiMainBag : RootObj
     public UiScrollView SR;
     public CheckPosNumByScrollView scCheckPos;
     public SceneObject GoRootList, GoRootScroll, GoBtnTotalInfo, GoBtnSetEffect, GoRootEquipModeRune;
+    public BagTutoArrow scTutoArrow;
+    /// <summary>The first battle's helmet (grade 1, kind 1) that the tutorial arrow points at in the list.</summary>
+    public const int TutoHelmetValue = 10300101;
+    const int TutoArrowIcons = 5;
     public bool EquipMode_Rune;
     public int EquipMode_RuneKey = -1, EquipMode_RuneType = -1;
     public Transform TmParentScroll;
@@ -59,6 +63,7 @@ public partial class UiMainBag : RootObj
         Object.SetActive(true);
         foreach (var icon in scUiItems.Concat(UiScroll)) icon.Transform.LocalScale = new Vector3(IconScale, IconScale, 1);
         GoRootList?.SetActive(false);
+        scTutoArrow?.Object.SetActive(false);
         SC.Instance?.scItemInfo?.Hide();
         scUiTotalStatInfo?.Hide();
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
@@ -458,6 +463,32 @@ public partial class UiMainBag : RootObj
         UpdatePowerAndHp();
         CheckMtlEquip();
         scUiMainBagMenuBar?.UpdateUi();
+        UpdateTutoArrow();
+    }
+
+    /// <summary>Whether the arrow may point at a helmet: the weapon levelled, no helmet levelled or worn in any preset, outside the time rift.</summary>
+    public static bool GetShowTutoArrow()
+    {
+        if (SaveData.GetEquipItemLv(0) < 1 || SaveData.GetEquipItemLv(3) != 0 || UiTimeRift.isTimeRift()) return false;
+        for (int p = 0; p < UiPresetBtn.MAX_PRESETCOUNT; p++)
+            if (SaveData.GetEquipKeyByItem(p, 3) >= EquipBagFirst) return false;
+        return true;
+    }
+
+    /// <summary>The arrow over the first of the first five list icons holding the first battle's helmet.</summary>
+    public void UpdateTutoArrow()
+    {
+        if (scTutoArrow == null) return;
+        scTutoArrow.Object.SetActive(false);
+        if (!GetShowTutoArrow()) return;
+        for (int i = 0; i < TutoArrowIcons && i < scUiItems.Count; i++)
+        {
+            var icon = scUiItems[i];
+            if (!icon.Object.ActiveSelf || SaveData.GetSaveData(icon.Key) != TutoHelmetValue) continue;
+            scTutoArrow.Transform.LocalPosition = icon.Transform.LocalPosition + new Vector3(0, UiItem.IconSize * IconScale * 0.7f, 0);
+            scTutoArrow.Object.SetActive(true);
+            return;
+        }
     }
 
     public void BtnTotalInfo()

@@ -125,6 +125,22 @@ public class BagWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheTutorialArrowPointsAtTheFirstBattlesHelmetOnlyWhileNoHelmetIsWorn()
+    {
+        SaveData.SetSaveData(1000, BagItem.GetDataValue(0, 1, 0), SAVETYPE.None);
+        SaveData.SetSaveData(1001, UiMainBag.TutoHelmetValue, SAVETYPE.None);
+        SaveData.SetEquipKeyByItem(0, 0, 1000);
+        SaveData.SetSaveData((int)SAVEKEY.EquipItemLv, 1, SAVETYPE.None);
+        _bag.Show();
+        Assert.False(_bag.scTutoArrow.Object.ActiveSelf);
+        _bag.ACTION_CloseItemInfo();
+        Assert.True(_bag.scTutoArrow.Object.ActiveSelf);
+
+        SaveData.SetEquipKeyByItem(2, 3, 1001);
+        Assert.False(UiMainBag.GetShowTutoArrow());
+    }
+
+    [Fact]
     public void TheTotalPowerGoesUpOnlyPastTheBestOrTenPercentBelowIt()
     {
         Assert.True(ManagerFirebase.IsTotalPowerWorthUpload(500, 0));
