@@ -32,13 +32,15 @@ public sealed class DesktopOptions
     public bool ExitAtLobby;
     /// <summary>Every battle started from the lobby plays itself (a developer flag).</summary>
     public bool AutoPlay;
+    /// <summary>`--scene battle`: the developer panel on that battle's screen.</summary>
+    public bool Dev;
     /// <summary>`--scene battle`: the battle started from the lobby (map type and chapter, 0 by default).</summary>
     public int BattleMapType, BattleChapter;
     bool _battleArgs;
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -75,7 +77,7 @@ public sealed class DesktopOptions
                       growth (the lobby's growth windows for a level-20 player with hard-mode
                       chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
-                      both 0 by default),
+                      both 0 by default; --dev adds the developer panel to that battle's screen),
                       ability (the ability menu of a player with cards, relics and gold stats),
                       idle (the lobby two hours after the hunting start: idle hunting and skips,
                       a dungeon step reward, the chapter quest step, the level-up pop-up),
@@ -85,7 +87,9 @@ public sealed class DesktopOptions
                       sub-equipment row with two items and fire chosen),
                       runeslot (the rune slot upgrade of slot 12 at level 5, fragments and stones held),
                       dice (the dice panel and its windows: four chapter slots open, one ready, dice,
-                      pieces and crystals held; --page picks the window)
+                      pieces and crystals held; --page picks the window),
+                      costume (the bag's costume tab: a levelled variation chosen, worn on the weapon,
+                      pieces held; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -97,7 +101,8 @@ public sealed class DesktopOptions
                       screen's ghost tab), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
-                      with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain
+                      with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
+                      with --scene costume: grid, stat (a part window), set (its set page), unlock, locked
   --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),
@@ -176,11 +181,13 @@ data folder; a log of each run is kept in its logs/ folder.";
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
         if (o.AutoPlay && o.Scene != null) throw new StartupException("--autoplay goes with the game itself, not with --scene (--scene battle takes --show autoplay)");
+        if (o.Dev && o.Scene != "battle") throw new StartupException("--dev goes with --scene battle (its developer panel)");
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
         if (o.Show != null)
         {
@@ -201,8 +208,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop or the dice scene: use it with --scene gallery, ability, growth, idle, shop or dice");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice or the costume scene: use it with --scene gallery, ability, growth, idle, shop, dice or costume");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -47,6 +47,8 @@ try
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
         case DiceSceneApp.Scene:
             return GameHost.Run(options.Host, new DiceSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DiceSceneApp.Pages[0] });
+        case CostumeSceneApp.Scene:
+            return GameHost.Run(options.Host, new CostumeSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? CostumeSceneApp.Pages[0] });
         case ItemWindowSceneApp.SetEffect or ItemWindowSceneApp.RuneSlot:
             return GameHost.Run(options.Host, new ItemWindowSceneApp { CaptureFolder = options.DataDir, Scene = options.Scene });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
@@ -58,7 +60,7 @@ try
     using var world = LocalWorld.Start(options);
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
-        ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
+        ExitWatch = options.ExitAtLobby ? new LobbyExitWatch { WaitForScreen = options.Host.ScreenshotPath != null } : null,
         AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart
         {
@@ -70,6 +72,7 @@ try
             WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
             ShowLook = options.Show,
+            DevPanel = options.Dev,
             AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
         } : null,
     };
