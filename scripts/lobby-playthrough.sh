@@ -22,12 +22,15 @@ fail() { echo "lobby-playthrough: FAILED: $*"; grep -v "^\[Debug\]" "$work/run.l
 click() { press $(($1 / 2)) $(($2 / 2)) 0.02; sleep 0.3; }
 # F12 writes a PNG (named after the scene) into the data folder; it is copied out under the stop's name.
 shot() {
-    local before; before=$(ls "$data"/*.png 2>/dev/null | wc -l)
-    xdotool keydown F12; sleep 0.05; xdotool keyup F12
-    for _ in $(seq 1 50); do [ "$(ls "$data"/*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
-    local last; last=$(ls -t "$data"/*.png 2>/dev/null | head -1)
-    [ -n "$last" ] || fail "no screenshot for $1"
-    for _ in $(seq 1 50); do [ -s "$last" ] && grep -q "screenshot written: $last" "$work/run.log" && break; sleep 0.1; done
+    local before last=""; before=$(ls "$data"/*.png 2>/dev/null | wc -l)
+    # A loaded machine can miss or be slow with the key: pressed again after 5 s, three times at most.
+    for _ in 1 2 3; do
+        xdotool keydown F12; sleep 0.05; xdotool keyup F12
+        for _ in $(seq 1 50); do [ "$(ls "$data"/*.png 2>/dev/null | wc -l)" -gt "$before" ] && break 2; sleep 0.1; done
+    done
+    last=$(ls -t "$data"/*.png 2>/dev/null | head -1)
+    [ "$(ls "$data"/*.png 2>/dev/null | wc -l)" -gt "$before" ] && [ -n "$last" ] || fail "no screenshot for $1"
+    for _ in $(seq 1 100); do [ -s "$last" ] && grep -q "screenshot written: $last" "$work/run.log" && break; sleep 0.1; done
     cp "$last" "$shots/$1.png"
 }
 # Waits until the log shows a line (a fixed string), up to $2 seconds.
