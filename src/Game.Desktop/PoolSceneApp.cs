@@ -51,7 +51,7 @@ public sealed class PoolSceneApp : WorldApp
 
     void BuildField()
     {
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         render.Light.Ambient = new Rgba(90, 94, 112);
         WorldBuild.Camera(World, new Vector3(0, 15f, -13f), new Vector3(0, 0, 1.5f), 45, new Rgba(22, 24, 36));

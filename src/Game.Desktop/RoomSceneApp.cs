@@ -94,7 +94,7 @@ public sealed class RoomSceneApp : WorldApp
 
     WorldView BuildLight()
     {
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
         render.Light.Ambient = new Rgba(96, 100, 118);
         // From behind the start, above the room: its long side runs up the screen.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -8,15 +7,12 @@ using Raylib_cs;
 namespace Engine.World;
 
 /// <summary>
-/// Draws a world's cameras: each camera's 3D pass over the drawables whose layer it shows, then the
+/// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it): each camera's 3D pass over the drawables whose layer it shows, then the
 /// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
 /// the frame's updates, before the frame itself is drawn. Nothing is drawn headless.
 /// </summary>
 public sealed class WorldRenderSystem
 {
-    static readonly ConditionalWeakTable<GameWorld, WorldRenderSystem> Systems = new();
-    public static WorldRenderSystem Of(GameWorld world) => Systems.GetValue(world, w => new WorldRenderSystem(w));
-
     public const int DrawOrder = 0;
 
     public GameWorld World { get; }
@@ -31,7 +27,7 @@ public sealed class WorldRenderSystem
     readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
 
-    WorldRenderSystem(GameWorld world)
+    internal WorldRenderSystem(GameWorld world)
     {
         World = world;
         world.AfterLateUpdate += DrawSurfaces;
@@ -108,9 +104,12 @@ public sealed class WorldRenderSystem
         }
         var renderer = WorldRenderer.Shared;
         int calls = 0;
+        // An opaque panel over the whole screen hides every camera: none is drawn.
+        bool covered = World.Ui.FindFrameCover(SurfaceSize);
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
+            if (covered) { RenderStats.Covered++; continue; }
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
@@ -132,7 +131,7 @@ public sealed class WorldRenderSystem
             if (Shows(v, _drawables[i].Object)) _drawables[i].Sign(s);
         for (int i = 0; i < _overlays.Count; i++)
             if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, s);
-        UiSystem.Of(World).DrawCameraCanvases(v, s);
+        World.Ui.DrawCameraCanvases(v, s);
     }
 
     /// <summary>
@@ -175,7 +174,7 @@ public sealed class WorldRenderSystem
         {
             for (int i = 0; i < _overlays.Count; i++)
                 if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, draw);
-            UiSystem.Of(World).DrawCameraCanvases(v, draw);
+            World.Ui.DrawCameraCanvases(v, draw);
         }
         return calls;
     }

@@ -207,7 +207,7 @@ public class BattleLifecycleTests
     /// <summary>A press and release at the centre of an element, through the interface's own input.</summary>
     static void Tap(Battle b, Engine.Core.SceneObject target, Engine.Input.ScriptedInput input)
     {
-        var ui = Engine.UI.UiSystem.Of(b.F.World);
+        var ui = b.F.World.Ui;
         ui.Layout();
         var canvas = target.Parent;
         while (canvas.Get<Engine.UI.UiCanvas>() == null) canvas = canvas.Parent;
@@ -224,7 +224,7 @@ public class BattleLifecycleTests
         using var b = new Battle();
         var m = b.Main;
         var input = new Engine.Input.ScriptedInput();
-        Engine.UI.UiSystem.Of(b.F.World).Input = input;
+        b.F.World.Ui.Input = input;
         m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
         b.Run(3f);
         var owned = ManagerSkill.Instance.GetSet(OBJTYPE.Player).ListBattleAttribute;
@@ -259,9 +259,9 @@ public class BattleLifecycleTests
         b.Run(0.2f);
         result.BtnShowHaveSkill();
         Assert.True(list.IsShown);
-        Engine.UI.UiSystem.Of(b.F.World).Layout();
+        b.F.World.Ui.Layout();
         var canvas = b.Sc.Object.FindDescendant("LobbyCanvas").Get<Engine.UI.UiCanvas>();
-        var hit = Engine.UI.UiSystem.Of(b.F.World).Raycast(canvas.ToSurface(list.Object.Get<Engine.UI.UiRect>().CanvasRect.Center));
+        var hit = b.F.World.Ui.Raycast(canvas.ToSurface(list.Object.Get<Engine.UI.UiRect>().CanvasRect.Center));
         Assert.True(hit != null && (hit == list.Object || hit.IsDescendantOf(list.Object)), "the result window lies over its own skill list");
     }
 

@@ -358,7 +358,7 @@ public class LoadingTests : LoadingTest
         var window = Loading.Build(World);
         window.GoLogin.SetActive(true);
         window.TextStep.Text = "Signing in";
-        Engine.UI.UiSystem.Of(World).Layout();
+        World.Ui.Layout();
         var panel = window.GoLogin.Get<Engine.UI.UiRect>().CanvasRect;
         var subtitle = window.Object.FindDescendant("Subtitle").Get<Engine.UI.UiRect>().CanvasRect;
         var step = window.TextStep.Rect.CanvasRect;

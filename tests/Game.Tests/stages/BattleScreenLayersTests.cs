@@ -46,7 +46,7 @@ public class BattleScreenLayersTests
         battle.scUiResurrection.Object.SetActive(true);
         battle.scUiResurrection.GoRoot.SetActive(true);
         battle.scUiResurrection.GoBtnAd.SetActive(true);
-        UiSystem.Of(f.World).Layout();
+        f.World.Ui.Layout();
 
         var row = battle.scUiSkillCoolTimeCtl.Object.Get<UiRect>().CanvasRect;
         foreach (var boss in new Component[] { f.Main.scUiBossHp, f.Main.scUiBossBattleTimer })

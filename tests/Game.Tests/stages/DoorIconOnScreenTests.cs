@@ -32,7 +32,7 @@ public class DoorIconOnScreenTests
         door.Transform.Rotation = MathX.FromEuler(0, 270, 0);
         var icon = new SceneObject("AttributeIcon", door);
         Icon = icon.Add(new DoorIconOnScreen { HomeLocal = new Vector3(0, 4.2f, 0.6f), FrontLocal = new Vector3(0, 1.4f, 0.6f + MapRoomLooks.IconFrontReach) });
-        UiSystem.Of(T.World).Layout();
+        T.World.Ui.Layout();
     }
 
     /// <summary>The battle view with the hero at x (the rig keeps the built offset and aims ahead of the hero).</summary>
