@@ -167,7 +167,7 @@ public static class GameHost
                 app.Update(new FrameTime(frame, dt, t));
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 lastCaptured = ScreenCapture.HasRequests || (last && options.ScreenshotPath != null);
-                if (!frameDraw.Draw(lastCaptured, Device.RedrawOnChange && !options.Headless))
+                if (!frameDraw.Draw(lastCaptured, device.RedrawOnChange && !options.Headless))
                 {
                     // nothing to show: the frame's input is still read and its time kept
                     Raylib.PollInputEvents();

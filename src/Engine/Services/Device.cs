@@ -41,7 +41,7 @@ public static class Device
     public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
     /// <summary>The window draws a frame only when it would look different from the last one (a quiet screen); the frames still run.</summary>
-    public static bool RedrawOnChange;
+    public static bool RedrawOnChange { get => S.RedrawOnChange; set => S.RedrawOnChange = value; }
 
     /// <summary>True while the app is in the background (on desktop: its window lost the focus or is minimised).</summary>
     public static bool InBackground => S.InBackground;

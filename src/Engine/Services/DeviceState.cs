@@ -13,6 +13,7 @@ public sealed class DeviceState
     public bool HasKeyboard;
     public bool VibrationEnabled = true;
     public int TargetFrameRate;
+    public bool RedrawOnChange;
     public string DataFolder;
 
     internal int VibrationRequests;
