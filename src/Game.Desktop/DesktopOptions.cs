@@ -22,7 +22,7 @@ public sealed class DesktopOptions
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
           BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions, ArcherCardDemo.Name,
           BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
-          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd, ChargeStickDemo.Name };
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd, ChargeStickDemo.Name, PetsDemo.Name };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -123,8 +123,9 @@ public sealed class DesktopOptions
                       shop character by the hero, opening the shop), modelview (the hero's model
                       view over the battle, spun by a drag), tuto (a new player's first
                       battle: the training dummy and the tutorial overlay), pickstones (the pair
-                      of attribute stones beside the hero, its wait marker filling slowly) or prop
-                      (the hero breaks the room's nearest breakable prop, which drops its coin)
+                      of attribute stones beside the hero, its wait marker filling slowly), prop
+                      (the hero breaks the room's nearest breakable prop, which drops its coin) or
+                      pets (two pets follow the hero, who plays the stage by itself)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text

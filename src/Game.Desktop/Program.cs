@@ -70,7 +70,7 @@ try
             WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
             ShowLook = options.Show,
-            AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
+            AutoPilot = options.Show is DesktopOptions.BattleAutoPlay or PetsDemo.Name ? new BattleAutoPilot() : null,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

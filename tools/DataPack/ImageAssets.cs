@@ -75,7 +75,7 @@ public sealed class ImageAssets
         c.Rect(cx - 34, 10, 16, 34, ear);
         c.Rect(cx + 18, 10, 16, 34, ear);
         if (look.Round) { c.Circle(cx, 92, 34, outline); c.Circle(cx, 92, 30, skin); }
-        else { c.RoundRect(cx - 32, 64, 64, 56, 22, outline); c.RoundRect(cx - 28, 68, 56, 48, 18, skin); }
+        else { c.RoundRect(cx - 30, 62, 60, 60, 8, outline); c.RoundRect(cx - 26, 66, 52, 52, 6, skin); }
         c.Circle(cx, 50, 30, outline);
         c.Circle(cx, 50, 26, skin);
         var eye = new Color(30, 30, 36, 255);
