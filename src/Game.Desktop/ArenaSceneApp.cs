@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Engine.World;
 using Game;
 
@@ -15,6 +16,9 @@ namespace Game.Desktop;
 public sealed class ArenaSceneApp : WorldApp
 {
     static readonly int[] Kinds = [0, 1, 3, 10];
+    const int CollectionPets = 12;
+    /// <summary>--scene pets: the pet collection over the pet row instead of the arena.</summary>
+    public bool Pets;
     const string HeroIdleShow = "battle_idle01";
 
     public MonsterBattle Stage { get; private set; }
@@ -31,11 +35,12 @@ public sealed class ArenaSceneApp : WorldApp
         Manager.Instance.ShowList = Manager.GetDic(excel.GetShowConnect(ExcelData.ShowConnectPlayerRow));
         SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
         SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
-        for (int i = 0; i < Kinds.Length; i++)
+        int owned = Pets ? CollectionPets : Kinds.Length;
+        for (int i = 0; i < owned; i++)
         {
-            SaveDataEtc.SetData((MONSTERBATTLE)i, MonsterPetData.EncodeData(Kinds[i] * 10, i * 4, false, 0));
+            SaveDataEtc.SetData((MONSTERBATTLE)i, MonsterPetData.EncodeData(Kinds[i % Kinds.Length] * 10 + i / Kinds.Length % 2, i * 4 % 13, i % 5 == 3, i * 7 % 40));
             // equip slots 0 and 2 hold pets; the row previews all four
-            if (i % 2 == 0) SaveDataEtc.SetData((MONSTERBATTLE)MonsterPetData.GetEquipKey(i), i + 1);
+            if (i % 2 == 0 && i < 4) SaveDataEtc.SetData((MONSTERBATTLE)MonsterPetData.GetEquipKey(i), i + 1);
         }
         // a worn set high enough for the fourth pet slot
         for (int t = 0; t < 6; t++)
@@ -52,6 +57,11 @@ public sealed class ArenaSceneApp : WorldApp
         var render = WorldRenderSystem.Of(World);
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         render.Light.Ambient = new Rgba(90, 94, 112);
+        if (Pets)
+        {
+            OpenCollection(sc);
+            return;
+        }
         WorldBuild.Camera(World, new Vector3(0, 13f, -15f), new Vector3(0, 0, -0.5f), 45, new Rgba(22, 24, 36));
         var field = new SceneObject("Field", world: World);
         WorldBuild.Primitive(field, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(24, 1, 24), new Rgba(70, 80, 96));
@@ -74,6 +84,30 @@ public sealed class ArenaSceneApp : WorldApp
         hero.Add<ArenaSceneWalk>();
         Follow = hero.Add(new MyMonsterFollowUnit { TmRoot = hero.Transform, MonsterSize = 0.6f, MoveSpeed = 2.5f });
         Follow.Spawn();
+    }
+
+    /// <summary>--scene pets: the collection window over the stage's pet row (framed in the screen's top part).</summary>
+    void OpenCollection(SC sc)
+    {
+        WorldBuild.Camera(World, new Vector3(0, 7f, -17f), new Vector3(0, -3.2f, -1.5f), 38, new Rgba(22, 24, 36));
+        var stage = BuildStage(null);
+        WorldBuild.Primitive(stage.TmPosSlotMonster[0].Parent.Object, "Floor", PrimitiveShape.Cylinder, new Vector3(0, -0.02f, 0), new Vector3(8, 0.02f, 2.5f), new Rgba(150, 120, 90));
+        sc.scMonsterBattle = stage;
+        UiMyMonsterUnit.RegisterTemplate();
+        UiPoolMyMonsterUnit.GetOrCreate();
+        var canvas = UiCanvas.Create("PetsCanvas", 10, null, World);
+        var win = UiMyMonster.Build(canvas.Object);
+        win.PrepareMonsterUnitPool();
+        // the cells take their pictures when they show: the window opens once the pictures are in
+        _imageDir = PackedTables.LoadImages(sc.Object, BundleSeed.FindBundleDir(), "pets", _ => win.Show());
+    }
+
+    string _imageDir;
+
+    protected override void OnStop()
+    {
+        if (_imageDir == null) return;
+        try { Directory.Delete(_imageDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     MonsterBattle BuildStage(Info_ShowInfo heroIdle)
