@@ -19,6 +19,9 @@ public sealed class ArenaSceneApp : WorldApp
     const int CollectionPets = 12;
     /// <summary>--scene pets: the pet collection over the pet row instead of the arena.</summary>
     public bool Pets;
+    public const string ShowAttendance = "attendance";
+    /// <summary>With <see cref="Pets"/>: the login track opened over the collection (login days 7, step 0 taken).</summary>
+    public bool Attendance;
     const string HeroIdleShow = "battle_idle01";
 
     public MonsterBattle Stage { get; private set; }
@@ -99,7 +102,14 @@ public sealed class ArenaSceneApp : WorldApp
         var win = UiMyMonster.Build(canvas.Object);
         win.PrepareMonsterUnitPool();
         // the cells take their pictures when they show: the window opens once the pictures are in
-        _imageDir = PackedTables.LoadImages(sc.Object, BundleSeed.FindBundleDir(), "pets", _ => win.Show());
+        _imageDir = PackedTables.LoadImages(sc.Object, BundleSeed.FindBundleDir(), "pets", _ =>
+        {
+            win.Show();
+            if (!Attendance) return;
+            SaveData.SetSaveData(SAVEKEY.Action_Login, 7, SAVETYPE.None);
+            SaveData.SetSaveData(UiMyMonsterAttendance.GetReceiveKey(0), 20000, SAVETYPE.None);
+            win.BtnAttendance();
+        });
     }
 
     string _imageDir;

@@ -98,7 +98,8 @@ public sealed class DesktopOptions
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain
-  --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
+  --show NAME         with --scene pets: attendance (the pets' login track over the collection);
+                      with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
@@ -190,12 +191,17 @@ data folder; a log of each run is kept in its logs/ folder.";
                 if (Array.IndexOf(BattleShows, o.Show) < 0)
                     throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
+            else if (o.Scene == "pets")
+            {
+                if (o.Show != ArenaSceneApp.ShowAttendance)
+                    throw new StartupException($"--show: unknown pets look \"{o.Show}\" (known: {ArenaSceneApp.ShowAttendance})");
+            }
             else if (o.Scene == "rooms")
             {
                 if (o.Show != RoomSceneApp.ShowDoors)
                     throw new StartupException($"--show: unknown rooms look \"{o.Show}\" (known: {RoomSceneApp.ShowDoors})");
             }
-            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle or rooms only");
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle, rooms or pets only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
                 throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
         }

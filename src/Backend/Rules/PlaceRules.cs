@@ -89,7 +89,13 @@ public static class PlaceRules
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
-        new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true },
+        new(MonsterPetRules.Place)
+        {
+            // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys
+            Main = c => MonsterAttendanceRules.Touches(c.Set) ? MonsterAttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now) : "place 2347 takes no other main-table change set yet.",
+            KeysRead = MonsterAttendanceRules.KeysRead, NeedsRewards = true,
+            Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
+        },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         // rolls reach the check only as the server's own draw (PlaceDraws)

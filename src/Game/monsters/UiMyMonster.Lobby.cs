@@ -112,6 +112,7 @@ public partial class UiMyMonster
         GoAlarmUpgrade?.SetActive(MonsterAlarmSlots.Contains(SelectPetSlot));
         GoAlarmSummon?.SetActive(UiMyMonsterSummonWindow.GetAlarm());
         GoAlarmDismantle?.SetActive(UiMonsterDismantle.GetAlarm());
+        UpdateAttendanceAlarm();
     }
 
     /// <summary>The shared pet experience mirrored into key 301 for the currency bar (kept on the device).</summary>
@@ -252,8 +253,29 @@ public partial class UiMyMonster
     public void BtnAttendance()
     {
         if (GetBtnLock()) return;
-        LogMissing("UiMyMonsterAttendance 창을 연결해 주세요.");
+        FindAttendanceWindow();
+        if (scAttendance == null)
+        {
+            LogMissing("UiMyMonsterAttendance 창을 연결해 주세요.");
+            return;
+        }
+        _attendanceAlarm ??= UpdateAttendanceAlarm;
+        scAttendance.Show(_attendanceAlarm);
     }
+
+    public void UpdateAttendanceAlarm()
+    {
+        FindAttendanceWindow();
+        GoAlarmAttendance?.SetActive(scAttendance != null && scAttendance.GetAlarm());
+    }
+
+    void FindAttendanceWindow()
+    {
+        if (scAttendance != null && !scAttendance.IsDestroyed) return;
+        scAttendance = Object.World?.Scenes.FindFirst<UiMyMonsterAttendance>(includeInactive: true);
+    }
+
+    Action _attendanceAlarm;
 
     // ---- the free first summon ----
 

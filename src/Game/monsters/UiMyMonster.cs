@@ -27,6 +27,8 @@ public partial class UiMyMonster : RootUIWin
     /// <summary>May be empty.</summary>
     public UiMyMonsterSummonResult scSummonResult;
     public UiMyMonsterInfo scInfo;
+    /// <summary>Found at run time when not set.</summary>
+    public UiMyMonsterAttendance scAttendance;
     /// <summary>The cells the window was built with (the older layout), turned into its pool share once.</summary>
     public MonsterUnitCells Cells = new();
 
@@ -67,6 +69,7 @@ public partial class UiMyMonster : RootUIWin
         PlaceCells(win.scDismantle.Object, win.scDismantle.Cells, PlacedCells);
         win.scInfo = UiSkin.Hidden<UiMyMonsterInfo>(root, "UiMyMonsterInfo");
         win.scInfo.scUpgradeOption = UiSkin.Hidden<UiMyMonsterUpgradeOption>(win.scInfo.Object, "UiMyMonsterUpgradeOption");
+        win.scAttendance = UiMyMonsterAttendance.Build(parent);
         win.InitTm();
         root.SetActive(false);
         return win;
