@@ -8,7 +8,7 @@ namespace Backend.Rules;
 /// </summary>
 public static class MonsterAttendanceRules
 {
-    public const int ReceiveKey0 = 19833, Steps = 10, Row0 = 2878, LoginDaysKey = 602;
+    public const int Place = MonsterPetRules.Place, ReceiveKey0 = 19833, Steps = 10, Row0 = 2878, LoginDaysKey = 602;
 
     public static bool Touches(ChangeSet cs) => cs.Prices.Any(p => IsReceiveKey(p.Key)) || cs.Sets.Any(s => IsReceiveKey(s.Key));
 
