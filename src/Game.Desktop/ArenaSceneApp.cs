@@ -19,9 +19,10 @@ public sealed class ArenaSceneApp : WorldApp
     const int CollectionPets = 12;
     /// <summary>--scene pets: the pet collection over the pet row instead of the arena.</summary>
     public bool Pets;
-    public const string ShowAttendance = "attendance";
-    /// <summary>With <see cref="Pets"/>: the login track opened over the collection (login days 7, step 0 taken).</summary>
-    public bool Attendance;
+    public const string ShowAttendance = "attendance", ShowInfo = "info", ShowOptions = "options";
+    public static readonly string[] PetsShows = [ShowAttendance, ShowInfo, ShowOptions];
+    /// <summary>With <see cref="Pets"/>: what opens over the collection: the login track (login days 7, step 0 taken), or the selected pet's detail on its stats or options page.</summary>
+    public string Open;
     const string HeroIdleShow = "battle_idle01";
 
     public MonsterBattle Stage { get; private set; }
@@ -105,10 +106,18 @@ public sealed class ArenaSceneApp : WorldApp
         _imageDir = PackedTables.LoadImages(sc.Object, BundleSeed.FindBundleDir(), "pets", _ =>
         {
             win.Show();
-            if (!Attendance) return;
-            SaveData.SetSaveData(SAVEKEY.Action_Login, 7, SAVETYPE.None);
-            SaveData.SetSaveData(UiMyMonsterAttendance.GetReceiveKey(0), 20000, SAVETYPE.None);
-            win.BtnAttendance();
+            if (Open == ShowAttendance)
+            {
+                SaveData.SetSaveData(SAVEKEY.Action_Login, 7, SAVETYPE.None);
+                SaveData.SetSaveData(UiMyMonsterAttendance.GetReceiveKey(0), 20000, SAVETYPE.None);
+                win.BtnAttendance();
+            }
+            else if (Open != null)
+            {
+                SaveDataEtc.SetData(MONSTERBATTLE.PetExp, 1204);
+                win.ACTION_SelectUnitBar(win.ListMonsterKey[2]);
+                if (Open == ShowOptions) win.scInfo.BtnTap1();
+            }
         });
     }
 

@@ -98,7 +98,8 @@ public sealed class DesktopOptions
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain
-  --show NAME         with --scene pets: attendance (the pets' login track over the collection);
+  --show NAME         with --scene pets: attendance (the pets' login track over the collection),
+                      info or options (the third pet's detail window on its stats or options page);
                       with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),
@@ -193,8 +194,8 @@ data folder; a log of each run is kept in its logs/ folder.";
             }
             else if (o.Scene == "pets")
             {
-                if (o.Show != ArenaSceneApp.ShowAttendance)
-                    throw new StartupException($"--show: unknown pets look \"{o.Show}\" (known: {ArenaSceneApp.ShowAttendance})");
+                if (Array.IndexOf(ArenaSceneApp.PetsShows, o.Show) < 0)
+                    throw new StartupException($"--show: unknown pets look \"{o.Show}\" (known: {string.Join(", ", ArenaSceneApp.PetsShows)})");
             }
             else if (o.Scene == "rooms")
             {

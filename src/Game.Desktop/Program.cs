@@ -37,7 +37,7 @@ try
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
         case "arena": return GameHost.Run(options.Host, new ArenaSceneApp());
-        case "pets": return GameHost.Run(options.Host, new ArenaSceneApp { Pets = true, Attendance = options.Show == ArenaSceneApp.ShowAttendance });
+        case "pets": return GameHost.Run(options.Host, new ArenaSceneApp { Pets = true, Open = options.Show });
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });

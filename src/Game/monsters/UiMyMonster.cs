@@ -67,8 +67,7 @@ public partial class UiMyMonster : RootUIWin
         PlaceCells(win.scCombine.Object, win.scCombine.Cells, PlacedCells);
         win.scDismantle = UiSkin.Hidden<UiMonsterDismantle>(root, "UiMonsterDismantle");
         PlaceCells(win.scDismantle.Object, win.scDismantle.Cells, PlacedCells);
-        win.scInfo = UiSkin.Hidden<UiMyMonsterInfo>(root, "UiMyMonsterInfo");
-        win.scInfo.scUpgradeOption = UiSkin.Hidden<UiMyMonsterUpgradeOption>(win.scInfo.Object, "UiMyMonsterUpgradeOption");
+        win.scInfo = UiMyMonsterInfo.Build(parent);
         win.scAttendance = UiMyMonsterAttendance.Build(parent);
         win.InitTm();
         root.SetActive(false);
