@@ -80,7 +80,8 @@ public class UiMyMonsterAttendance : RootUIWin
         day = 0;
         item = (int)SAVEKEY.None;
         count = 0;
-        if (step < 0 || step >= StepCount || scBar[step] == null) return false;
+        // without the reward table (not loaded yet) there is no step
+        if (step < 0 || step >= StepCount || scBar[step] == null || ExcelData.Instance?.scInfoReward == null) return false;
         int row = (int)REWARDLIST.MyMonster_Attendance0 + step;
         if (!Enum.IsDefined(typeof(REWARDLIST), row) || ((REWARDLIST)row).ToString() != StepName + step) return false;
         int d = ExcelData.GetPrice(row);
