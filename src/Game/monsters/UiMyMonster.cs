@@ -137,7 +137,8 @@ public partial class UiMyMonster : RootUIWin
         win.GoScreenEquipMode = mode.Object;
     }
 
-    static SceneObject Dot(SceneObject button)
+    /// <summary>A button's red dot, switched off.</summary>
+    internal static SceneObject Dot(SceneObject button)
     {
         var dot = UiBuild.Image(button, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot);
         dot.Rect.At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(4, 4), new Vector2(1, 1));

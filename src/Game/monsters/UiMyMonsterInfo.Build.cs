@@ -92,13 +92,13 @@ public partial class UiMyMonsterInfo
         }
         var lvUp = Action("BtnLvUp", TextLvUp, UiSkin.ButtonGreen, 0, win.BtnLvUp);
         win.BgBtnLvUp = lvUp.Object.Add<UiBgBtn>();
-        win.GoAlarmLvUp = Dot(lvUp.Object);
+        win.GoAlarmLvUp = UiMyMonster.Dot(lvUp.Object);
         var lvUpAll = Action("BtnLvUpAll", TextLvUpAll, UiSkin.ButtonGreen, 1, win.BtnLvUpAll);
         win.BgBtnLvUpAll = lvUpAll.Object.Add<UiBgBtn>();
-        win.GoAlarmLvUpAll = Dot(lvUpAll.Object);
+        win.GoAlarmLvUpAll = UiMyMonster.Dot(lvUpAll.Object);
         win.GoBtnEquip = Action("BtnEquip", TextEquip, UiSkin.ButtonBlue, 2, win.BtnEquip).Object;
         win.GoBtnUnequip = Action("BtnUnequip", TextUnequip, UiSkin.ButtonGrey, 2, win.BtnUnequip).Object;
-        win.GoAlarmCombine = Dot(Action("BtnCombine", UiMyMonster.TextUpgrade, UiSkin.ButtonPurple, 3, win.BtnCombine).Object);
+        win.GoAlarmCombine = UiMyMonster.Dot(Action("BtnCombine", UiMyMonster.TextUpgrade, UiSkin.ButtonPurple, 3, win.BtnCombine).Object);
         Action("BtnUpgradeOption", TextUpgradeOption, UiSkin.ButtonPurple, 4, win.BtnUpgradeOption);
         Action("BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, 7, win.BtnClose);
 
@@ -132,14 +132,5 @@ public partial class UiMyMonsterInfo
         b.Object.Get<UiRect>().At(anchor, size, position, anchor);
         UiSkin.Caption(b).Text = "?";
         return b;
-    }
-
-    static SceneObject Dot(SceneObject button)
-    {
-        var dot = UiBuild.Image(button, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot);
-        dot.Rect.At(new Vector2(1, 1), new Vector2(30, 30), new Vector2(4, 4), new Vector2(1, 1));
-        dot.RaycastTarget = false;
-        dot.Object.SetActive(false);
-        return dot.Object;
     }
 }

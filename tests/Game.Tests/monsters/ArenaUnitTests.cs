@@ -32,14 +32,7 @@ public class ArenaUnitTests : PetTest
         return unit;
     }
 
-    void Run(float seconds)
-    {
-        for (int f = 0; f < (int)MathF.Round(seconds * 60); f++)
-        {
-            _clock.Advance(1 / 60.0);
-            _world.Step();
-        }
-    }
+    void Run(float seconds) => Run(_world, _clock, seconds);
 
     [Theory]
     [InlineData(OBJTYPE.Player, MonsterBattle.MB_ACTION.Attack, 0.35f)]

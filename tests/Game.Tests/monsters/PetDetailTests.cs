@@ -19,14 +19,7 @@ public class PetDetailTests : PetTest
         _win = UiMyMonsterInfo.Build(new SceneObject("Canvas", world: _world));
     }
 
-    void Run(float seconds)
-    {
-        for (int f = 0; f < (int)MathF.Round(seconds * 60); f++)
-        {
-            _clock.Advance(1 / 60.0);
-            _world.Step();
-        }
-    }
+    void Run(float seconds) => Run(_world, _clock, seconds);
 
     static string Plain(string tagged) => System.Text.RegularExpressions.Regex.Replace(tagged, "<[^>]*>", "");
 
