@@ -19,8 +19,8 @@ public sealed class ArenaSceneApp : WorldApp
     const int CollectionPets = 12;
     /// <summary>--scene pets: the pet collection over the pet row instead of the arena.</summary>
     public bool Pets;
-    public const string ShowAttendance = "attendance", ShowInfo = "info", ShowOptions = "options";
-    public static readonly string[] PetsShows = [ShowAttendance, ShowInfo, ShowOptions];
+    public const string ShowAttendance = "attendance", ShowInfo = "info", ShowOptions = "options", ShowUpgradeOption = "upgradeoption";
+    public static readonly string[] PetsShows = [ShowAttendance, ShowInfo, ShowOptions, ShowUpgradeOption];
     /// <summary>With <see cref="Pets"/>: what opens over the collection: the login track (login days 7, step 0 taken), or the selected pet's detail on its stats or options page.</summary>
     public string Open;
     const string HeroIdleShow = "battle_idle01";
@@ -115,8 +115,20 @@ public sealed class ArenaSceneApp : WorldApp
             else if (Open != null)
             {
                 SaveDataEtc.SetData(MONSTERBATTLE.PetExp, 1204);
-                win.ACTION_SelectUnitBar(win.ListMonsterKey[2]);
+                int slot = win.ListMonsterKey[2];
+                if (Open == ShowUpgradeOption)
+                {
+                    // a birth option of 1,200 in a row of at most 3,000, and 12 essences
+                    SaveDataEtc.SetData((MONSTERBATTLE)MonsterPetData.GetOptionKey(0, slot), MonsterPetData.EncodeOption(0, 1200));
+                    SaveData.SetSaveData(SAVEKEY.MonsterEssence, 12, SAVETYPE.None);
+                }
+                win.ACTION_SelectUnitBar(slot);
                 if (Open == ShowOptions) win.scInfo.BtnTap1();
+                if (Open == ShowUpgradeOption)
+                {
+                    win.scInfo.scUpgradeOption.Show(slot);
+                    win.scInfo.scUpgradeOption.ACTION_SelectBaseOption(0);
+                }
             }
         });
     }

@@ -99,7 +99,8 @@ public sealed class DesktopOptions
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
-                      info or options (the third pet's detail window on its stats or options page);
+                      info or options (the third pet's detail window on its stats or options page),
+                      upgradeoption (its option upgrade window, the birth option picked);
                       with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),

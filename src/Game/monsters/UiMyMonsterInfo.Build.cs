@@ -120,7 +120,7 @@ public partial class UiMyMonsterInfo
         cancel.Object.SetActive(false);
         win.GoCancelOption = cancel.Object;
 
-        win.scUpgradeOption = UiSkin.Hidden<UiMyMonsterUpgradeOption>(win.Object, nameof(UiMyMonsterUpgradeOption));
+        win.scUpgradeOption = UiMyMonsterUpgradeOption.Build(parent);
         win.InitTm();
         win.Object.SetActive(false);
         return win;

@@ -10,7 +10,7 @@ namespace Game;
 /// <summary>
 /// One owned pet: its cell, name, level against the grade's cap, grade, lock, the shared experience
 /// against the next level's cost, its base stats and arena values (page 0) and its options (page 1).
-/// From here it levels up, equips, locks, and removes absorbed options; equip-slot choice goes back
+/// From here it levels up, equips, locks, opens the option upgrade, and removes absorbed options; equip-slot choice goes back
 /// to the collection when no slot is free. Option lines are plain lines with their absorb and remove
 /// buttons (the item windows' stat line is not built yet); the change-option window is not built.
 /// </summary>
@@ -408,7 +408,7 @@ public partial class UiMyMonsterInfo : RootUIWin
             EngineLog.Error("UiMyMonsterUpgradeOption이 씬에 연결되어 있지 않습니다.");
             return;
         }
-        EngineLog.Info("[UiMyMonsterInfo] the option upgrade window is not available yet");
+        scUpgradeOption.Show(PetSlot);
     }
 
     // ---- removing an absorbed option ----
