@@ -283,7 +283,11 @@ public partial class UiMyMonsterInfo : RootUIWin
     {
         var name = tab?.Name ?? "";
         int at = name.IndexOf('@');
-        if (at < 0 || !int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return;
+        if (at < 0 || !int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            EngineLog.Warn("[UiMyMonsterInfo] tab \"" + name + "\" has no page number after \"@\"");
+            return;
+        }
         SelectTap(n);
     }
 

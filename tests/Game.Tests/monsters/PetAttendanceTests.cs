@@ -31,7 +31,14 @@ public class PetAttendanceTests : ShopLobbyTest
     public void TwoQuickTapsSendOneClaimAndARefusalShowsTheStepUntakenAgain()
     {
         Set(SAVEKEY.Action_Login, 5);
+        int serverDay = ManagerFirebase.TimeDay;
         ManagerFirebase.TimeDay = 20000;
+        try { ClaimAndRefuse(); }
+        finally { ManagerFirebase.TimeDay = serverDay; }
+    }
+
+    void ClaimAndRefuse()
+    {
         int refreshed = 0;
         Win.Show(() => refreshed++);
         Win.ACTION_Select(2);
