@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The arena monsters' shows as resources: each name of the monster row of the show tables under
-/// <see cref="MonsterBattleUnit.ShowPrefix"/>. Registered again when the data tables change, so a
-/// reload brings its own shows; a name the row lacks loads as nothing, said once.
+/// <see cref="MonsterBattleUnit.ShowPrefix"/>. Registered again when the data tables or the host
+/// change, so a reload brings its own shows; a name the row lacks loads as nothing, said once.
 /// </summary>
 public static class MonsterShows
 {
@@ -15,7 +15,8 @@ public static class MonsterShows
     public static void Register()
     {
         var excel = ExcelData.Instance;
-        if (excel == null || excel == _registeredFor) return;
+        // paths belong to the current host: a new host with the same tables registers them again
+        if (excel == null || excel == _registeredFor && (Registered.Count == 0 || Resources.Has(Registered[0]))) return;
         _registeredFor = excel;
         foreach (var path in Registered) Resources.Unregister(path);
         Registered.Clear();
