@@ -77,6 +77,9 @@ main.UnitPlayer = units[0];
 
 // Four pets following a hero that walks in a circle; their frame runs with the world's.
 ExcelData.Instance = new ExcelData { scInfoMonsterBattle = new Info_MonsterBattle() };
+// the pets' idle show, as the arena's show rows give it (the walk is the model's own)
+var idle = new Info_ShowInfo { Loop = true, Length = 1, AnimationList = { new ShowData_Animation { Ani_Name = MonsterBattleUnit.ClipIdle, EndTime = 10 } } };
+ExcelData.Instance.ListShowConnect = [new Info_ShowConnect(), new Info_ShowConnect(), new Info_ShowConnect { ConnectName = { "my_idle01" }, ShowFile = { idle } }];
 for (int i = 0; i < 4; i++)
     ExcelData.Instance.scInfoMonsterBattle.ListMonster.Add(new InfoMonsterBattleUnit { MonsterType = 10 + i, PFName = "BenchPet0" + i });
 var hero = new SceneObject("Hero", world: world);

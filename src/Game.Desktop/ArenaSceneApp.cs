@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Engine.World;
 using Game;
 
@@ -14,7 +15,15 @@ namespace Game.Desktop;
 /// </summary>
 public sealed class ArenaSceneApp : WorldApp
 {
-    static readonly (int Type, string Model)[] Kinds = [(0, "Skeleton01"), (1, "Goblin01"), (3, "Orc01"), (10, "Crab01")];
+    static readonly int[] Kinds = [0, 1, 3, 10];
+    const int CollectionPets = 12;
+    /// <summary>--scene pets: the pet collection over the pet row instead of the arena.</summary>
+    public bool Pets;
+    public const string ShowAttendance = "attendance", ShowInfo = "info", ShowOptions = "options", ShowUpgradeOption = "upgradeoption";
+    public static readonly string[] PetsShows = [ShowAttendance, ShowInfo, ShowOptions, ShowUpgradeOption];
+    /// <summary>With <see cref="Pets"/>: what opens over the collection: the login track (login days 7, step 0 taken), or the selected pet's detail on its stats or options page.</summary>
+    public string Open;
+    const string HeroIdleShow = "battle_idle01";
 
     public MonsterBattle Stage { get; private set; }
     public MonsterBattle PetRow { get; private set; }
@@ -24,16 +33,18 @@ public sealed class ArenaSceneApp : WorldApp
     {
         Manager.Instance = new Manager();
         SaveData.Instance = new SaveData();
-        var sheet = new Info_MonsterBattle();
-        foreach (var (type, model) in Kinds) sheet.ListMonster.Add(new InfoMonsterBattleUnit { MonsterType = type, PFName = model });
-        ExcelData.Instance = new ExcelData { scInfoMonsterBattle = sheet };
+        var excel = new ExcelData();
+        PackedTables.Load(BundleSeed.FindBundleDir(), excel);
+        ExcelData.Instance = excel;
+        Manager.Instance.ShowList = Manager.GetDic(excel.GetShowConnect(ExcelData.ShowConnectPlayerRow));
         SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
         SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
-        for (int i = 0; i < Kinds.Length; i++)
+        int owned = Pets ? CollectionPets : Kinds.Length;
+        for (int i = 0; i < owned; i++)
         {
-            SaveDataEtc.SetData((MONSTERBATTLE)i, MonsterPetData.EncodeData(Kinds[i].Type * 10, i * 4, false, 0));
+            SaveDataEtc.SetData((MONSTERBATTLE)i, MonsterPetData.EncodeData(Kinds[i % Kinds.Length] * 10 + i / Kinds.Length % 2, i * 4 % 13, i % 5 == 3, i * 7 % 40));
             // equip slots 0 and 2 hold pets; the row previews all four
-            if (i % 2 == 0) SaveDataEtc.SetData((MONSTERBATTLE)MonsterPetData.GetEquipKey(i), i + 1);
+            if (i % 2 == 0 && i < 4) SaveDataEtc.SetData((MONSTERBATTLE)MonsterPetData.GetEquipKey(i), i + 1);
         }
         // a worn set high enough for the fourth pet slot
         for (int t = 0; t < 6; t++)
@@ -50,44 +61,120 @@ public sealed class ArenaSceneApp : WorldApp
         var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         render.Light.Ambient = new Rgba(90, 94, 112);
+        if (Pets)
+        {
+            OpenCollection(sc);
+            return;
+        }
         WorldBuild.Camera(World, new Vector3(0, 13f, -15f), new Vector3(0, 0, -0.5f), 45, new Rgba(22, 24, 36));
         var field = new SceneObject("Field", world: World);
         WorldBuild.Primitive(field, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(24, 1, 24), new Rgba(70, 80, 96));
-        WorldBuild.Primitive(field, "Arena", PrimitiveShape.Cylinder, new Vector3(0, 0.01f, 3), new Vector3(8, 0.02f, 3.5f), new Rgba(150, 120, 90));
+        WorldBuild.Primitive(field, "Arena", PrimitiveShape.Cylinder, new Vector3(0, 0.01f, 3), new Vector3(11, 0.02f, 3.5f), new Rgba(150, 120, 90));
 
-        Stage = BuildStage("MonsterBattle", new Vector3(0, 0, 3));
-        Stage.TmRootMonsterUnit[0] = Stand(Stage.Object, "RootMy", new Vector3(2.5f, 0, 0), -90);
-        Stage.TmRootMonsterUnit[1] = Stand(Stage.Object, "RootRival", new Vector3(-2.5f, 0, 0), 90);
-        Stage.TmPosMyMonster[0] = Stage.TmRootMonsterUnit[0];
-        Stage.TmPosMyMonster[1] = Stand(Stage.Object, "PosUpgrade", new Vector3(0, 0, 0), 180);
+        Manager.Instance.ShowList.TryGetValue(HeroIdleShow, out var heroIdle);
+        Stage = BuildStage(heroIdle);
         Stage.Show(MonsterBattle.STATE.Battle);
+        Stage.ShowFxSpwnMonster(MonsterBattle.STATE.Battle, OBJTYPE.Enemy);
+        Stage.Object.Add<ArenaSceneTurns>().Stage = Stage;
 
-        PetRow = BuildStage("PetRow", new Vector3(0, 0, -1.5f));
-        for (int i = 0; i < 3; i++) PetRow.TmPosSlotMonster.Add(Stand(PetRow.Object, "Stand" + i, new Vector3(1.6f - 1.6f * i, 0, 0), 180));
+        // a second stage shows only its pet row, nearer the camera
+        PetRow = BuildStage(heroIdle);
         PetRow.ShowMyMonsterSlots([0, 1, 2, 3]);
         foreach (var stand in PetRow.TmPosSlotMonster)
             WorldBuild.Primitive(stand.Object, "Plinth", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1, 0.04f, 1), new Rgba(200, 200, 210));
 
         var hero = new SceneObject("Hero", world: World);
-        WorldBuild.Primitive(hero, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.9f, 0.8f), new Rgba(240, 220, 180));
+        CharacterParts.BuildLook(hero, CostumeCtl.TYPE.Lobby).UpdateCostume(false, CostumeCtl.GetPlayerCostumeGrade(), CostumeCtl.WEAPONTYPE.OneHand);
         hero.Add<ArenaSceneWalk>();
         Follow = hero.Add(new MyMonsterFollowUnit { TmRoot = hero.Transform, MonsterSize = 0.6f, MoveSpeed = 2.5f });
         Follow.Spawn();
     }
 
-    MonsterBattle BuildStage(string name, Vector3 position)
+    /// <summary>--scene pets: the collection window over the stage's pet row (framed in the screen's top part).</summary>
+    void OpenCollection(SC sc)
     {
-        var obj = new SceneObject(name, world: World);
-        obj.Transform.Position = position;
-        return obj.Add<MonsterBattle>();
+        WorldBuild.Camera(World, new Vector3(0, 7f, -17f), new Vector3(0, -3.2f, -1.5f), 38, new Rgba(22, 24, 36));
+        var stage = BuildStage(null);
+        WorldBuild.Primitive(stage.TmPosSlotMonster[0].Parent.Object, "Floor", PrimitiveShape.Cylinder, new Vector3(0, -0.02f, 0), new Vector3(8, 0.02f, 2.5f), new Rgba(150, 120, 90));
+        sc.scMonsterBattle = stage;
+        UiMyMonsterUnit.RegisterTemplate();
+        UiPoolMyMonsterUnit.GetOrCreate();
+        var canvas = UiCanvas.Create("PetsCanvas", 10, null, World);
+        var win = UiMyMonster.Build(canvas.Object);
+        win.PrepareMonsterUnitPool();
+        // the cells take their pictures when they show: the window opens once the pictures are in
+        _imageDir = PackedTables.LoadImages(sc.Object, BundleSeed.FindBundleDir(), "pets", _ =>
+        {
+            win.Show();
+            if (Open == ShowAttendance)
+            {
+                SaveData.SetSaveData(SAVEKEY.Action_Login, 7, SAVETYPE.None);
+                SaveData.SetSaveData(UiMyMonsterAttendance.GetReceiveKey(0), 20000, SAVETYPE.None);
+                win.BtnAttendance();
+            }
+            else if (Open != null)
+            {
+                SaveDataEtc.SetData(MONSTERBATTLE.PetExp, 1204);
+                int slot = win.ListMonsterKey[2];
+                if (Open == ShowUpgradeOption)
+                {
+                    // a birth option of 1,200 in a row of at most 3,000, and 12 essences
+                    SaveDataEtc.SetData((MONSTERBATTLE)MonsterPetData.GetOptionKey(0, slot), MonsterPetData.EncodeOption(0, 1200));
+                    SaveData.SetSaveData(SAVEKEY.MonsterEssence, 12, SAVETYPE.None);
+                }
+                win.ACTION_SelectUnitBar(slot);
+                if (Open == ShowOptions) win.scInfo.BtnTap1();
+                if (Open == ShowUpgradeOption)
+                {
+                    win.scInfo.scUpgradeOption.Show(slot);
+                    win.scInfo.scUpgradeOption.ACTION_SelectBaseOption(0);
+                }
+            }
+        });
     }
 
-    static Transform Stand(SceneObject parent, string name, Vector3 local, float yaw)
+    string _imageDir;
+
+    protected override void OnStop()
     {
-        var tm = new SceneObject(name, parent).Transform;
-        tm.LocalPosition = local;
-        tm.LocalEulerAngles = new Vector3(0, yaw, 0);
-        return tm;
+        if (_imageDir == null) return;
+        try { Directory.Delete(_imageDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    MonsterBattle BuildStage(Info_ShowInfo heroIdle)
+    {
+        var stage = MonsterBattle.Build(null, heroIdle, World);
+        stage.Transform.Position = new Vector3(0, 0, 3);
+        return stage;
+    }
+}
+
+/// <summary>Plays the arena's three actions in turn on both monsters, the guard answering each blow at its hit moment.</summary>
+public sealed class ArenaSceneTurns : Component
+{
+    static readonly MonsterBattle.MB_ACTION[] Actions = [MonsterBattle.MB_ACTION.Attack, MonsterBattle.MB_ACTION.PowerAttack, MonsterBattle.MB_ACTION.Def];
+    public MonsterBattle Stage;
+    int _turn;
+    float _wait = 1.5f;
+    Action<int, OBJTYPE, MonsterBattle.MB_ACTION> _hit;
+
+    protected override void OnUpdate()
+    {
+        _wait -= Time.DeltaTime;
+        if (_wait > 0 || Stage == null) return;
+        _wait = 2.5f;
+        int side = _turn % 2;
+        var unit = Stage.scMonsterUnit[side];
+        _hit ??= OnHit;
+        unit?.PlayAction(_turn, Actions[_turn / 2 % Actions.Length], _hit);
+        _turn++;
+    }
+
+    // the other side guards at the hit moment
+    void OnHit(int turn, OBJTYPE side, MonsterBattle.MB_ACTION action)
+    {
+        var other = Stage.scMonsterUnit[side == OBJTYPE.Player ? 1 : 0];
+        other?.PlayAction(turn, MonsterBattle.MB_ACTION.Def, null);
     }
 }
 

@@ -67,6 +67,7 @@ public sealed class BattleSceneStart
         if (lobby == null || lobby.IsRunning) return false;
         LobbyReady = true;
         if (Hold) return false;
+        if (ShowLook == PetsDemo.Name && !PetsDemo.Ready()) return false;
         Started = true;
         EngineLog.Info($"[Battle] developer battle: map type {(int)MapType}, chapter {Chapter}");
         main.StartBattle(MapType, Chapter);

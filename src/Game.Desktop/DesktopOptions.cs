@@ -22,7 +22,7 @@ public sealed class DesktopOptions
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
           BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions, ArcherCardDemo.Name,
           BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
-          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd, ChargeStickDemo.Name };
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd, ChargeStickDemo.Name, PetsDemo.Name };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;
@@ -40,7 +40,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -103,7 +103,10 @@ public sealed class DesktopOptions
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked
-  --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
+  --show NAME         with --scene pets: attendance (the pets' login track over the collection),
+                      info or options (the third pet's detail window on its stats or options page),
+                      upgradeoption (its option upgrade window, the birth option picked);
+                      with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),
                       getitem (the pop-up revealing), dialog (three icons), preview, equipment;
@@ -128,8 +131,9 @@ public sealed class DesktopOptions
                       shop character by the hero, opening the shop), modelview (the hero's model
                       view over the battle, spun by a drag), tuto (a new player's first
                       battle: the training dummy and the tutorial overlay), pickstones (the pair
-                      of attribute stones beside the hero, its wait marker filling slowly) or prop
-                      (the hero breaks the room's nearest breakable prop, which drops its coin)
+                      of attribute stones beside the hero, its wait marker filling slowly), prop
+                      (the hero breaks the room's nearest breakable prop, which drops its coin) or
+                      pets (two pets follow the hero, who plays the stage by itself)
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
@@ -196,12 +200,17 @@ data folder; a log of each run is kept in its logs/ folder.";
                 if (Array.IndexOf(BattleShows, o.Show) < 0)
                     throw new StartupException($"--show: unknown battle look \"{o.Show}\" (known: {string.Join(", ", BattleShows)})");
             }
+            else if (o.Scene == "pets")
+            {
+                if (Array.IndexOf(ArenaSceneApp.PetsShows, o.Show) < 0)
+                    throw new StartupException($"--show: unknown pets look \"{o.Show}\" (known: {string.Join(", ", ArenaSceneApp.PetsShows)})");
+            }
             else if (o.Scene == "rooms")
             {
                 if (o.Show != RoomSceneApp.ShowDoors)
                     throw new StartupException($"--show: unknown rooms look \"{o.Show}\" (known: {RoomSceneApp.ShowDoors})");
             }
-            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle or rooms only");
+            else if (o.Scene != "widgets") throw new StartupException("--show works with --scene widgets, battle, rooms or pets only");
             else if (Array.IndexOf(WidgetsSceneApp.ShowNames, o.Show) < 0)
                 throw new StartupException($"--show: unknown item widget \"{o.Show}\" (known: {string.Join(", ", WidgetsSceneApp.ShowNames)})");
         }

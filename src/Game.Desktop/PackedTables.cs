@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Game;
 
@@ -23,5 +24,28 @@ public static class PackedTables
         excel.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(path))));
         excel.scInfoText ??= new Info_Text();
         return null;
+    }
+
+    /// <summary>
+    /// The packed image bundle loaded as the game's own start loads it, from a temporary copy (the
+    /// folder returned, for the caller to delete); null when there is no bundle.
+    /// </summary>
+    public static string LoadImages(SceneObject managers, string bundleDir, string scene, Action<bool> loaded = null)
+    {
+        var img = bundleDir == null ? null : Path.Combine(bundleDir, BundleSeed.ImgBundleFileName);
+        if (img == null || !File.Exists(img))
+        {
+            loaded?.Invoke(false);
+            return null;
+        }
+        var tempDir = Path.Combine(Path.GetTempPath(), $"rq-{scene}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(tempDir);
+        GM_Bundle.PersistentDataPath = tempDir;
+        var name = GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img);
+        File.Copy(img, GM_Bundle.GetLocalPath(name));
+        var bundle = GM_Bundle.Instance ?? managers.Add<GM_Bundle>();
+        GM_Bundle.Instance = bundle;
+        bundle.UpdateBundleByImg(name, 0, loaded);
+        return tempDir;
     }
 }

@@ -37,6 +37,7 @@ try
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
         case "arena": return GameHost.Run(options.Host, new ArenaSceneApp());
+        case "pets": return GameHost.Run(options.Host, new ArenaSceneApp { Pets = true, Open = options.Show });
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
         case "battleui": return GameHost.Run(options.Host, new RoomSceneApp { BattleUi = true });
@@ -73,7 +74,7 @@ try
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
             ShowLook = options.Show,
             DevPanel = options.Dev,
-            AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
+            AutoPilot = options.Show is DesktopOptions.BattleAutoPlay or PetsDemo.Name ? new BattleAutoPilot() : null,
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);

@@ -48,20 +48,8 @@ public sealed class SkillPickScene : Component
     // The card icons come from the packed image bundle, as the game's own start loads it.
     void LoadImages(SceneObject managers, string bundleDir)
     {
-        var img = bundleDir == null ? null : Path.Combine(bundleDir, BundleSeed.ImgBundleFileName);
-        if (img == null || !File.Exists(img))
-        {
-            EngineLog.Warn("[SkillPick] no image bundle: the cards show without icons");
-            return;
-        }
-        _tempDir = Path.Combine(Path.GetTempPath(), "rq-skillpick-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_tempDir);
-        GM_Bundle.PersistentDataPath = _tempDir;
-        var name = GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img);
-        File.Copy(img, GM_Bundle.GetLocalPath(name));
-        var bundle = GM_Bundle.Instance ?? managers.Add<GM_Bundle>();
-        GM_Bundle.Instance = bundle;
-        bundle.UpdateBundleByImg(name, 0, null);
+        _tempDir = PackedTables.LoadImages(managers, bundleDir, "skillpick");
+        if (_tempDir == null) EngineLog.Warn("[SkillPick] no image bundle: the cards show without icons");
     }
 
     // The detached manager has no frame of its own: its time slots are stepped here.

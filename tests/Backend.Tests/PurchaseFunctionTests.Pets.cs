@@ -59,6 +59,17 @@ public sealed partial class PurchaseFunctionTests
     }
 
     [Fact]
+    public async Task A_new_players_first_reset_raises_the_summon_keys_from_none_to_one_and_no_further()
+    {
+        var sets = MonsterSets(MonsterTablePreparations.FirstReset(k => (int)(PeekMonster(k) ?? 0)))
+            .Append((Property(153), 1)).Append((Data(19800), 1)).ToArray();
+        var forged = sets.Select(e => e.Item1 == Property(153) ? (e.Item1, 2) : e).ToArray();
+        Assert.Equal(-2, Success(await Pets(forged)));
+        Assert.Equal(1, Success(await Pets(sets)));
+        Assert.Equal((1L, 1L), ((long?)Peek(Property(153)), (long?)Peek(Data(19800))));
+    }
+
+    [Fact]
     public async Task A_layout_move_is_taken_only_as_the_server_computes_it_from_its_own_table()
     {
         PublishBundle("1_0_0", false, ("Info_MonsterBattle.json",

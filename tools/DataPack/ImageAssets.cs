@@ -41,7 +41,7 @@ public sealed class ImageAssets
     public readonly List<Sprite> Sprites = new();
     public readonly List<Sprite> UiIcons = new();
 
-    public ImageAssets(GlyphFont font)
+    public ImageAssets(GlyphFont font, IEnumerable<Game.InfoMonsterBattleUnit> monsters = null)
     {
         _font = font;
         AddUiIcons();
@@ -49,6 +49,40 @@ public sealed class ImageAssets
         AddItems();
         AddProfileAnimation();
         AddItemIconParts();
+        AddMonsters(monsters ?? []);
+    }
+
+    // ---- monster pictures ----
+
+    /// <summary>"monster_" + key for each row of the monster sheet, in the colour and build of its 3D model.</summary>
+    void AddMonsters(IEnumerable<Game.InfoMonsterBattleUnit> monsters)
+    {
+        foreach (var row in monsters)
+        {
+            var look = Game.MonsterBattleUnit.LookOf(row.PFName);
+            Sprites.Add(new Sprite("Monster/" + Game.UiMyMonsterUnit.IconName(row.GetKey()), "", c => PaintMonster(c, look)));
+        }
+    }
+
+    static void PaintMonster(Canvas c, Game.MonsterBattleUnit.ModelLook look)
+    {
+        Color Of(Engine.Rendering.Rgba r) => new(r.R, r.G, r.B, (byte)255);
+        var skin = Of(look.Color);
+        var ear = Of(look.Ear);
+        var outline = Shade(skin, 0.5f);
+        float cx = Icon / 2f;
+        // ears behind the head, then the body and the head over it
+        c.Rect(cx - 34, 10, 16, 34, ear);
+        c.Rect(cx + 18, 10, 16, 34, ear);
+        if (look.Round) { c.Circle(cx, 92, 34, outline); c.Circle(cx, 92, 30, skin); }
+        else { c.RoundRect(cx - 30, 62, 60, 60, 8, outline); c.RoundRect(cx - 26, 66, 52, 52, 6, skin); }
+        c.Circle(cx, 50, 30, outline);
+        c.Circle(cx, 50, 26, skin);
+        var eye = new Color(30, 30, 36, 255);
+        c.Circle(cx - 10, 50, 6, eye);
+        c.Circle(cx + 10, 50, 6, eye);
+        c.Circle(cx - 8, 48, 2, Color.White);
+        c.Circle(cx + 12, 48, 2, Color.White);
     }
 
     /// <summary>Every text a sprite draws, for the font's codepoint set.</summary>

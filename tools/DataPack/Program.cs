@@ -73,7 +73,7 @@ if (images)
 {
     using var glyphs = new GlyphFont(font, ImageAssets.Labels());
     Console.WriteLine($"font: {glyphs.GlyphCount} glyphs");
-    var assets = new ImageAssets(glyphs);
+    var assets = new ImageAssets(glyphs, data.AssetsOf<Info_MonsterBattle>().SelectMany(t => t.ListMonster));
     var entries = ImageBundle.RenderSprites(assets);
     int spriteCount = entries.Count;
     entries.AddRange(SoundAssets.All());

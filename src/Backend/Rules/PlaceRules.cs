@@ -48,6 +48,8 @@ public sealed class PlaceRule
     public bool NeedsResults { get; init; }
     /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
     public bool SetsCurrency { get; init; }
+    /// <summary>The secondary-table rule bounds the main-table currencies its change sets set (the pets' first reset sets one summon key).</summary>
+    public bool EtcSetsCurrency { get; init; }
 }
 
 /// <summary>
@@ -87,7 +89,13 @@ public static class PlaceRules
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
-        new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
+        new(MonsterPetRules.Place)
+        {
+            // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys
+            Main = c => MonsterAttendanceRules.Touches(c.Set) ? MonsterAttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now) : "place 2347 takes no other main-table change set yet.",
+            KeysRead = MonsterAttendanceRules.KeysRead, NeedsRewards = true,
+            Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
+        },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         // rolls reach the check only as the server's own draw (PlaceDraws)
@@ -199,7 +207,7 @@ public static class PlaceRules
         var mainPrices = cs.Prices.Where(p => p.Slot.IsMain).Select(p => (p.Slot.Key, p.Amount)).ToList();
         var mainSets = cs.Sets.Where(p => p.Slot.IsMain).Select(p => (p.Slot.Key, p.Amount)).ToList();
         var mainCurrent = current.Where(kv => kv.Key.IsMain).ToDictionary(kv => kv.Key.Key, kv => kv.Value);
-        string refusal = CheckCurrencySets(cs.Calculator, mainPrices, mainSets, mainCurrent, rule)
+        string refusal = (rule.EtcSetsCurrency ? null : CheckCurrencySets(cs.Calculator, mainPrices, mainSets, mainCurrent, rule))
             ?? await rule.Etc(check).ConfigureAwait(false);
         return (refusal, check.Extra);
     }

@@ -48,6 +48,7 @@ public static class SaveKeyOwners
         (9239, 9239, "DungeonCoopTowerEnterLv"),
         (CostumeRules.LvKeyFirst, CostumeRules.PieceKeyEnd - 1, "CostumeLv0.., CostumePiece0.."),
         (19800, 19800, "MyMonsterFirstReset"),
+        (MonsterAttendanceRules.ReceiveKey0, MonsterAttendanceRules.ReceiveKey0 + 15, "MyMonsterAttendance: the pet login track's taken steps"),
         (RuneSlotUpgradeRules.LvKeyFirst, RuneSlotUpgradeRules.LvKeyFirst + RuneSlotUpgradeRules.SlotCount - 1, "RuneSlotUpLv0.."),
         (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),
         (27649, 27749, "ScarecrowHeightDamage, ScarecrowReward00.."),

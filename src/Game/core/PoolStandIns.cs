@@ -37,6 +37,8 @@ public static class PoolStandIns
     public static Look LookOf(string path)
     {
         var name = NameOf(path);
+        // A walking pet's dust: a small brown puff.
+        if (Has(name, "MonsterBattleUnitMove")) return new Look(new Rgba(170, 140, 100), SHAPE.Burst, 0.45f, 0.5f);
         Rgba color =
             Has(name, "Radiance") ? new Rgba(255, 240, 170) :
             Has(name, "Fire") ? new Rgba(255, 120, 40) :
@@ -63,7 +65,8 @@ public static class PoolStandIns
         return new Look(color, shape, size, life);
     }
 
-    static SceneObject BuildEffect(string path, SceneObject parent)
+    /// <summary>The stand-in effect of a path, built at once (scene effects that no pool holds).</summary>
+    public static SceneObject BuildEffect(string path, SceneObject parent)
     {
         var look = LookOf(path);
         var root = new SceneObject(NameOf(path), parent);

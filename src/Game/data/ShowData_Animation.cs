@@ -15,7 +15,7 @@ public partial class ShowData_Animation
     public bool StartAniplay;
     /// <summary>Cross-fade: a fraction of the clip on the humanoid animator, seconds on the legacy player (0 a plain play).</summary>
     public float Blend = 0.1f;
-    /// <summary>Start position as a fraction of the clip (humanoid only).</summary>
+    /// <summary>Start position as a fraction of the clip.</summary>
     public float JumpTime;
     public bool JumpTimeRandom;
     /// <summary>Recomputes the player's speed from its speed table when the entry starts.</summary>
@@ -24,4 +24,7 @@ public partial class ShowData_Animation
     public ShowData_Animation() { }
 
     public float Length() => EndTime - StartTime;
+
+    /// <summary>A separate entry, for a player that writes its own timing into a show.</summary>
+    public ShowData_Animation Clone() => (ShowData_Animation)MemberwiseClone();
 }

@@ -30,6 +30,13 @@ public partial class MonsterBattle
     public Transform[] TmPosMyMonster = new Transform[2];
     public List<Transform> TmPosSlotMonster = new();
     public MonsterBattleUnit[] scMonsterUnit = new MonsterBattleUnit[2];
+    /// <summary>Each side's hero look and its show player.</summary>
+    public CostumeCtl[] scCostumeCtl = new CostumeCtl[2];
+    public ShowPlay[] scShowPlay = new ShowPlay[2];
+    public Info_ShowInfo ShowIdle;
+    public SceneObject GoFxSpwnMonster;
+    public SceneObject[] GoFxSpwnDeath = new SceneObject[2];
+    public SceneObject[] GoFxHideRival = new SceneObject[2];
     public SceneObject GoCamera;
     public readonly List<SceneObject> GoSlotMonster = new();
     /// <summary>The first three stands' local positions, taken once; null until then.</summary>
@@ -47,6 +54,8 @@ public partial class MonsterBattle
         Object.SetActive(true);
         GoCamera?.SetActive(true);
         TmRootMonsterUnit[0]?.Object.SetActive(true);
+        Hero(0)?.SetActive(true);
+        HideFx();
         State = state;
         ShowMyUnit(MonsterPetData.GetPet(MonsterPetData.GetBattlePetSlot())?.MonsterKey ?? -1);
         ShowEnemy();
@@ -61,6 +70,8 @@ public partial class MonsterBattle
             root.Position = pos.Position;
             root.Rotation = pos.Rotation;
         }
+        scCostumeCtl[0]?.UpdateCostume(false, CostumeCtl.GetPlayerCostumeGrade(), CostumeCtl.WEAPONTYPE.OneHand);
+        PlayHeroIdle(0);
         CreatePf(OBJTYPE.Player, monsterKey);
     }
 
@@ -72,6 +83,7 @@ public partial class MonsterBattle
             return;
         }
         TmRootMonsterUnit[1]?.Object.SetActive(true);
+        Hero(1)?.SetActive(true);
         var rival = SC.Instance?.scMainLobby?.scUiEventMonsterBattle?.RivalUser;
         if (rival == null || rival.UserName == null || rival.UserName.Length <= 1)
         {
@@ -80,10 +92,49 @@ public partial class MonsterBattle
         }
         isRival = true;
         for (int i = 0; i < RivalCostumeCount; i++) RivalCostume[i] = rival.Costume != null && i < rival.Costume.Count ? rival.Costume[i] : 0;
+        var c = RivalCostume;
+        scCostumeCtl[1]?.UpdateCostume(0, CostumeCtl.WEAPONTYPE.OneHand, c[0], c[1], c[2], c[3], c[4], c[5], 0);
+        PlayHeroIdle(1);
         CreatePf(OBJTYPE.Enemy, rival.MonsterKey);
     }
 
-    public void HideEnemy() => TmRootMonsterUnit[1]?.Object.SetActive(false);
+    public void HideEnemy()
+    {
+        Hero(1)?.SetActive(false);
+        TmRootMonsterUnit[1]?.Object.SetActive(false);
+    }
+
+    public void HideFx()
+    {
+        GoFxSpwnMonster?.SetActive(false);
+        foreach (var fx in GoFxSpwnDeath) fx?.SetActive(false);
+        foreach (var fx in GoFxHideRival) fx?.SetActive(false);
+    }
+
+    /// <summary>The appearance effect at the player's stand (upgrade view) or at the side's monster (battle).</summary>
+    public void ShowFxSpwnMonster(STATE state, OBJTYPE objType)
+    {
+        if (GoFxSpwnMonster == null) return;
+        GoFxSpwnMonster.SetActive(false);
+        Transform at = state switch
+        {
+            STATE.Upgrade => TmPosMyMonster[1],
+            STATE.Battle => objType == OBJTYPE.Player ? TmPosMyMonster[0] : TmRootMonsterUnit[1],
+            _ => null,
+        };
+        if (at == null) return;
+        GoFxSpwnMonster.Transform.Position = at.Position;
+        GoFxSpwnMonster.SetActive(true);
+    }
+
+    public void EDIT_BtnAction(object _) { }
+
+    SceneObject Hero(int side) => scCostumeCtl[side]?.Object;
+
+    void PlayHeroIdle(int side)
+    {
+        if (ShowIdle != null) scShowPlay[side]?.OnShowPlay(ShowIdle, 1);
+    }
 
     public void ActiveMyMonster(bool on) => TmRootMonsterUnit[0]?.Object.SetActive(on);
 
@@ -109,7 +160,9 @@ public partial class MonsterBattle
         GoCamera?.SetActive(true);
         isRival = true;
         State = STATE.PetSlot;
+        HideFx();
         ActiveMyMonster(false);
+        Hero(0)?.SetActive(false);
         HideEnemy();
         ClearSlotMonsters();
         if (TmPosSlotMonster.Count == 0) return;

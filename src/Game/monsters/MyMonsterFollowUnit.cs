@@ -130,7 +130,7 @@ public class MyMonsterFollowUnit : SubUnitScript
             return;
         }
         unit.Show(OBJTYPE.Player, row.MonsterType, row.MonsterNum, FollowLabel);
-        unit.MoveAniSpeed = FollowMoveAniSpeed;
+        unit.SetAniSpeedMove(FollowMoveAniSpeed);
         ListMonster.Add(unit);
         ListOldPos.Add(pos);
         ListFollowSlot.Add(followSlot);
@@ -175,7 +175,7 @@ public class MyMonsterFollowUnit : SubUnitScript
             {
                 if (unit.CurrentAction != MonsterBattle.MB_ACTION.Idle)
                 {
-                    unit.PlayAction(MonsterBattle.MB_ACTION.Idle, 0, null);
+                    unit.PlayAction(0, MonsterBattle.MB_ACTION.Idle, null);
                     ShowMoveFx(pos);
                 }
                 continue;
@@ -194,7 +194,7 @@ public class MyMonsterFollowUnit : SubUnitScript
             tm.Rotation = rot;
             if (unit.CurrentAction != MonsterBattle.MB_ACTION.Move)
             {
-                unit.PlayAction(MonsterBattle.MB_ACTION.Move, 0, null);
+                unit.PlayAction(0, MonsterBattle.MB_ACTION.Move, null);
                 ShowMoveFx(tm.Position);
             }
             if (Vector3.Distance(tm.Position, ListOldPos[i]) > FxDist)

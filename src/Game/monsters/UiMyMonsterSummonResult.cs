@@ -9,4 +9,11 @@ public partial class UiMyMonsterSummonResult : RootObj
     public MonsterUnitCells Cells = new();
 
     public void PrepareMonsterUnitPool() => Cells.Prepare(Tm, MaxCells);
+
+    /// <summary>Not built yet: no summon is made; says so and ends at once.</summary>
+    public void Show(bool first, int spawnCount, Action endAction, bool useGem)
+    {
+        Engine.Diagnostics.EngineLog.Info("[UiMyMonsterSummonResult] the summon is not available yet");
+        endAction?.Invoke();
+    }
 }

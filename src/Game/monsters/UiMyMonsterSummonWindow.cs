@@ -10,6 +10,15 @@ public partial class UiMyMonsterSummonWindow : RootUIWin
 
     public override void ACTION_Close() { }
 
+    public static bool GetAlarm() => false;
+
+    /// <summary>Not built yet: says so and hands straight back.</summary>
+    public void Show(Action closeAction)
+    {
+        Engine.Diagnostics.EngineLog.Info("[UiMyMonsterSummonWindow] the summon window is not available yet");
+        closeAction?.Invoke();
+    }
+
     public static UiMyMonsterSummonWindow Build(SceneObject parent)
     {
         var win = UiSkin.Hidden<UiMyMonsterSummonWindow>(parent, "UiMyMonsterSummonWindow");

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game;
 using Game.Tests.Data;
 
@@ -38,6 +39,16 @@ public abstract class PetTest : SavedStateTest
             new InfoMonsterBattleOption { Stat = STAT.CriPower, ValueMin = 100, ValueMax = 900 },
         },
     };
+
+    /// <summary>Steps a world for some seconds of its manual clock, a frame at 60 a second.</summary>
+    protected static void Run(GameWorld world, ManualClock clock, float seconds)
+    {
+        for (int f = 0; f < (int)MathF.Round(seconds * 60); f++)
+        {
+            clock.Advance(1 / 60.0);
+            world.Step();
+        }
+    }
 
     protected static void Put(int key, int value) => SaveDataEtc.SetData((MONSTERBATTLE)key, value);
     protected static int Get(int key) => SaveDataEtc.GetData((MONSTERBATTLE)key);

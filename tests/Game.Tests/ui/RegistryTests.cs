@@ -128,7 +128,7 @@ public class RegistryTests
     {
         using var f = LobbyFixture.InLobby();
         var pets = f.Sc.scMainLobby.scUiMyMonster;
-        foreach (var cells in new[] { pets.Cells, pets.scCombine.Cells, pets.scDismantle.Cells, f.Sc.scUiMyMonsterSummonWindow.scSummonResult.Cells })
+        foreach (var cells in new[] { pets.scCombine.Cells, pets.scDismantle.Cells, f.Sc.scUiMyMonsterSummonWindow.scSummonResult.Cells })
         {
             Assert.True(cells.bPrepared);
             Assert.Empty(cells.ListMonsterUnit);
@@ -139,8 +139,10 @@ public class RegistryTests
             Assert.Empty(cells.TmParentUnit.Object.Children);
         }
         Assert.Null(pets.scSummonResult);
+        // the collection's own grid places no cells: it asks the pool for its thirty, once set up
+        Assert.True(pets.Cells.bPrepared && pets.IsPoolUnitInitialized);
         pets.PrepareMonsterUnitPool();
-        Assert.Equal(UiMyMonster.PlacedCells + 1, pets.Cells.PoolCellCount);
+        Assert.Equal(30, pets.PoolUnitCount);
     }
 
     [Theory]

@@ -24,6 +24,8 @@ public static class BattleRoots
     /// <summary>The fixed battle camera: above the middle of the 50 x 20 floor, the map's length up the screen.</summary>
     public static readonly Vector3 CameraPosition = new(-13f, 37f, 10f), CameraLookAt = new(23f, 0f, 10f);
     public const float CameraFieldOfView = 48f;
+    /// <summary>The hero's following pets: their top speed (the hero walks 5 a second) and size.</summary>
+    public const float HeroPetSpeed = 5, HeroPetSize = 0.5f;
     /// <summary>How far ahead of the hero the battle view aims: at the room's start its far wall clears the top bar.</summary>
     public static readonly Vector3 CameraAhead = new(12f, 0f, 0f);
 
@@ -78,7 +80,8 @@ public static class BattleRoots
         UnitTemplates.BuildHero(unit, look.Object);
         if (objType == OBJTYPE.Player)
         {
-            var pets = obj.Add(new MyMonsterFollowUnit { scUnit = unit, TmRoot = obj.Transform });
+            // the pets keep up with the hero's walk (5 a second)
+            var pets = obj.Add(new MyMonsterFollowUnit { scUnit = unit, TmRoot = obj.Transform, MoveSpeed = HeroPetSpeed, MonsterSize = HeroPetSize });
             unit.scSubUnitScript.Add(pets);
         }
         obj.SetActive(false);

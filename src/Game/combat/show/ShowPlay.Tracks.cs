@@ -15,6 +15,8 @@ public partial class ShowPlay
                 return Ani_Humanoid != null && Ani_Humanoid.Play(a.Ani_Name, a.Layer ? 1 : 0, a.Blend, offset, PlaySpeed) != 0;
             case ANITYPE.Legacy:
                 if (Ani_Legacy == null) return false;
+                // A part-way start jumps there at once: a fade would begin from the clip's start.
+                if (offset > 0) return Ani_Legacy.Play(a.Ani_Name, offset);
                 if (a.Blend == 0) return Ani_Legacy.Play(a.Ani_Name);
                 Ani_Legacy.CrossFade(a.Ani_Name, a.Blend);
                 return true;
