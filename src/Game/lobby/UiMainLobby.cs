@@ -213,6 +213,7 @@ public partial class UiMainLobby : RootObj
                 if (main != null)
                 {
                     main.Mode = MODE.Lobby;
+                    UiGift.UpdatePoint();
                     var key = main.GetKeyCurrentChapter();
                     int best = Manager.GetBestChapter(false);
                     if (best < GetCurrentChapter()) SaveData.SetSaveData(key, best, SAVETYPE.None);
