@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Backend.Rules;
@@ -55,15 +54,5 @@ public sealed class AchievementTable
     static int Field(JsonElement row, string name, int i, Func<string, int?> keyNames) =>
         row.TryGetProperty(name, out var e) ? Cell(e, name, i, keyNames) : 0;
 
-    static int Cell(JsonElement e, string field, int row, Func<string, int?> keyNames)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v)) return v;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            string s = e.GetString() ?? "";
-            if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v)) return v;
-            if (keyNames(s) is int named) return named;
-        }
-        throw new InvalidDataException($"{FileName}: row {row}, field {field}: cannot read {e.GetRawText()}");
-    }
+    static int Cell(JsonElement e, string field, int row, Func<string, int?> keyNames) => RewardTable.ReadCell(e, FileName, field, row, keyNames);
 }

@@ -134,21 +134,16 @@ public class UiAchievement : RootObj
         Object.SetActive(true);
         AchievementCount = GetAchievementCount();
         OldPos = -1;
-        UiMissionList.SizeContent(GoScrollView, scCheckNum, BarSizeY, AchievementCount);
-        scCheckNum?.UpdateNum();
+        UiMissionList.Open(GoScrollView, scCheckNum, BarSizeY, AchievementCount);
         UpdateBar(true);
     }
 
     protected override void OnUpdate() => UpdateBar(false);
 
-    public void UpdateBar(bool force)
-    {
-        int pos = scCheckNum?.PosNum ?? 0;
-        if (!force && pos == OldPos) return;
-        OldPos = pos;
-        var order = UiMissionList.Order(AchievementCount, n => IsComplete(n) ? UiMissionList.STATE.End : IsClaimable(n) ? UiMissionList.STATE.Reward : UiMissionList.STATE.None);
-        UiMissionList.Place(scBar, pos, order, BarSizeY, (bar, n) => bar.Show(n, ACTION_Select));
-    }
+    public void UpdateBar(bool force) =>
+        UiMissionList.Refresh(scCheckNum, ref OldPos, force, AchievementCount,
+            n => IsComplete(n) ? UiMissionList.STATE.End : IsClaimable(n) ? UiMissionList.STATE.Reward : UiMissionList.STATE.None, scBar, BarSizeY,
+            (bar, n) => bar.Show(n, ACTION_Select));
 
     public void ACTION_Select(int n)
     {

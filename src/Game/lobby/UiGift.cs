@@ -94,21 +94,16 @@ public class UiGift : RootObj
         Object.SetActive(true);
         UpdatePoint();
         OldPos = -1;
-        UiMissionList.SizeContent(GoScrollView, scCheckNum, BarSizeY, Steps);
-        scCheckNum?.UpdateNum();
+        UiMissionList.Open(GoScrollView, scCheckNum, BarSizeY, Steps);
         UpdateBar(true);
     }
 
     protected override void OnUpdate() => UpdateBar(false);
 
-    public void UpdateBar(bool force)
-    {
-        int pos = scCheckNum?.PosNum ?? 0;
-        if (!force && pos == OldPos) return;
-        OldPos = pos;
-        var order = UiMissionList.Order(Steps, n => GetReceived(n) ? UiMissionList.STATE.End : IsClaimable(n) ? UiMissionList.STATE.Reward : UiMissionList.STATE.None);
-        UiMissionList.Place(scBar, pos, order, BarSizeY, (bar, n) => bar.Show(n, ACTION_Select));
-    }
+    public void UpdateBar(bool force) =>
+        UiMissionList.Refresh(scCheckNum, ref OldPos, force, Steps,
+            n => GetReceived(n) ? UiMissionList.STATE.End : IsClaimable(n) ? UiMissionList.STATE.Reward : UiMissionList.STATE.None, scBar, BarSizeY,
+            (bar, n) => bar.Show(n, ACTION_Select));
 
     public void ACTION_Select(int n)
     {

@@ -103,13 +103,7 @@ public class UiMainQuest : RootObj
     }
 
     /// <summary>Whether goal q is ready: a clear goal below the best chapter, a half goal also on it with its target reached.</summary>
-    public static bool IsReady(int q, int best, int score, int targetHalf)
-    {
-        int chapter = q / 2;
-        if (q < 0 || chapter > best) return false;
-        if (chapter < best) return true;
-        return q % 2 == 0 && score >= targetHalf;
-    }
+    public static bool IsReady(int q, int best, int score, int targetHalf) => Backend.Rules.MainQuestStepRules.IsReady(q, best, score, targetHalf);
 
     static bool IsReady() => IsReady(Quest, Best, Score, GetTargetHalf(Quest / 2));
 

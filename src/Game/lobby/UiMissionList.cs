@@ -42,6 +42,23 @@ public static class UiMissionList
         }
     }
 
+    /// <summary>Redraws the rows when the first visible entry moved since <paramref name="oldPos"/> (or when forced).</summary>
+    public static void Refresh<T>(CheckPosNumByScrollView tracker, ref int oldPos, bool force, int count, Func<int, STATE> state, IReadOnlyList<T> rows,
+        float pitch, Action<T, int> show) where T : Component
+    {
+        int pos = tracker?.PosNum ?? 0;
+        if (!force && pos == oldPos) return;
+        oldPos = pos;
+        Place(rows, pos, Order(count, state), pitch, show);
+    }
+
+    /// <summary>Opening a list: its content for <paramref name="count"/> rows, the tracker read again.</summary>
+    public static void Open(Engine.UI.UiScrollView view, CheckPosNumByScrollView tracker, float pitch, int count)
+    {
+        SizeContent(view, tracker, pitch, count);
+        tracker?.UpdateNum();
+    }
+
     /// <summary>Sizes a list's content: a pitch a row and one more, and gives the tracker the same pitch.</summary>
     public static void SizeContent(Engine.UI.UiScrollView view, CheckPosNumByScrollView tracker, float pitch, int count)
     {

@@ -121,27 +121,19 @@ public class UiSubQuest : RootObj
         Object.SetActive(true);
         OldPos = -1;
         scExpToRewardBox?.Show(GetTotalCoin());
-        UiMissionList.SizeContent(GoScrollView, scCheckNum, BarSizeY, QuestCount);
-        scCheckNum?.UpdateNum();
+        UiMissionList.Open(GoScrollView, scCheckNum, BarSizeY, QuestCount);
         UpdateBar(true);
     }
 
     protected override void OnUpdate() => UpdateBar(false);
 
-    public void UpdateBar(bool force)
-    {
-        int pos = scCheckNum?.PosNum ?? 0;
-        if (!force && pos == OldPos) return;
-        OldPos = pos;
-        var order = UiMissionList.Order(QuestCount, i => GetState(i) switch
+    public void UpdateBar(bool force) =>
+        UiMissionList.Refresh(scCheckNum, ref OldPos, force, QuestCount, i => GetState(i) switch
         {
             UiSubQuestBar.STATE.Reward => UiMissionList.STATE.Reward,
             UiSubQuestBar.STATE.End => UiMissionList.STATE.End,
             _ => UiMissionList.STATE.None,
-        });
-        UiMissionList.Place(scSubQuestBar, pos, order, BarSizeY, (bar, i) =>
-            bar.Show(GetState(i), i, GetQuestTextNum(i), GetQuestCurrentExp(i), GetQuestExpMax(i), GetQuestCoin(i), ACTION_Select));
-    }
+        }, scSubQuestBar, BarSizeY, (bar, i) => bar.Show(GetState(i), i, GetQuestTextNum(i), GetQuestCurrentExp(i), GetQuestExpMax(i), GetQuestCoin(i), ACTION_Select));
 
     /// <summary>A reached goal not claimed yet: marked claimed, its coins fly from the row.</summary>
     public void ACTION_Select(int i)
