@@ -63,9 +63,9 @@ public class UiMission : RootUIWin
     {
         UiAttendance.CheckReset();
         var win = Lobby;
-        if (win == null)
+        if (win == null || ExcelData.Instance?.scInfoReward == null)
         {
-            EngineLog.Debug("[Mission] no missions window yet: only the attendance check ran");
+            EngineLog.Debug("[Mission] no missions window or goal rows yet: only the attendance check ran");
             return;
         }
         win.scQuestDaily?.CheckReset();
@@ -75,6 +75,7 @@ public class UiMission : RootUIWin
     public static bool GetAlarm()
     {
         var win = Lobby;
+        if (ExcelData.Instance?.scInfoReward == null) return false;
         return UiAttendance.GetAlarm() || win?.scQuestDaily?.GetAlarm() == true || win?.scQuestWeak?.GetAlarm() == true
             || UiAchievementAndGift.GetAlarm();
     }
