@@ -73,7 +73,7 @@ public sealed class MissionSceneApp : WorldApp
         Set(SAVEKEY.QuestDailyState0, 1);
         Set((int)SAVEKEY.QuestDailyState0 + 1, 1);
         // attendance: day 3 of the cycle open, bonuses 0 and 1 taken
-        Set(SAVEKEY.CheckTimeAttendance, today);
+        Set(SAVEKEY.CheckTimeAttendance, today - 1);
         Set(SAVEKEY.CheckAttendanceDay, 9);
         Set(SAVEKEY.Attendance_Bonus, 1);
         Set((int)SAVEKEY.Attendance_Bonus + 1, 1);
