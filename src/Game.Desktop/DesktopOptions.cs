@@ -40,7 +40,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", "missions"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, MissionSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -88,6 +88,8 @@ public sealed class DesktopOptions
                       runeslot (the rune slot upgrade of slot 12 at level 5, fragments and stones held),
                       dice (the dice panel and its windows: four chapter slots open, one ready, dice,
                       pieces and crystals held; --page picks the window),
+                      costume (the bag's costume tab: a levelled variation chosen, worn on the weapon,
+                      pieces held; --page picks the window),
                       missions (the main quest, missions, attendance, achievements, gifts and the
                       beginner board of a chapter-4 player with claims ready; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
@@ -102,6 +104,7 @@ public sealed class DesktopOptions
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
+                      with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7
   --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
@@ -208,8 +211,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice or the missions scene: use it with --scene gallery, ability, growth, idle, shop, dice or missions");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume or the missions scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume or missions");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
