@@ -110,12 +110,13 @@ click 756 1820; sleep 1.2; shot 08-tab-ability-locked
 click 972 1820; sleep 0.3; shot 09-tab-dungeon-toast
 click 540 1820; sleep 1.2; shot 10-tab-lobby
 
-# A side window: the extra menu and its options window; the right column's missions.
+# Side windows: the extra menu and its options window; the right column's missions window.
 click 971 1625; sleep 1.2; shot 11-extra-menu
 click 906 1270; sleep 1.2; shot 12-options
 click 540 1120; sleep 0.5
 click 971 1625; sleep 0.5       # the extra menu closes again
-click 991 365; sleep 0.3; shot 13-missions-toast
+click 991 365; sleep 1.2; shot 13-missions
+click 540 1810; sleep 0.5       # the missions window's close
 
 # The title's arrow back to the first chapter (the autopilot wins its rooms; the second chapter's
 # waves it does not yet), then the start button into it, played to its result, and back.

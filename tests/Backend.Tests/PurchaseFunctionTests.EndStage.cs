@@ -13,13 +13,13 @@ public sealed partial class PurchaseFunctionTests
     // chapter rows: gold 400..600 + 50 a chapter, exp 200..300 + 40, random scrolls 1..3; chapter 3 is
     // map level 3 (the enemy stage, 100); scarecrow milestone 0 asks 10 million damage, milestone 1 |-2| × 10^16
     const string ResultRewards = """
-        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000,
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3300,
                       "defaults": { "PriceType": 0, "Price": 0 } },
           "rows": [ { "Key": 2, "Item0": 100, "ItemCont0": 400, "Item1": 120, "ItemCont1": 200, "Item2": 298, "ItemCont2": 1 },
                     { "Key": 3, "Item0": 100, "ItemCont0": 600, "Item1": 120, "ItemCont1": 300, "Item2": 298, "ItemCont2": 3 },
                     { "Key": 4, "Item0": 100, "ItemCont0": 50, "Item1": 120, "ItemCont1": 40, "Item2": 298, "ItemCont2": 0 },
-                    { "Key": 2900, "Price": 1, "Item0": 102, "ItemCont0": 10, "Item1": 100, "ItemCont1": 1000 },
-                    { "Key": 2901, "Price": -2, "Item0": 102, "ItemCont0": 12 } ] }
+                    { "Key": 3100, "Price": 1, "Item0": 102, "ItemCont0": 10, "Item1": 100, "ItemCont1": 1000 },
+                    { "Key": 3101, "Price": -2, "Item0": 102, "ItemCont0": 12 } ] }
         """;
 
     const string EnemyLv = """

@@ -182,20 +182,24 @@ public sealed partial class PurchaseFunctionTests
     }
 
     [Fact]
-    public async Task A_main_quest_step_pays_its_rows_below_the_best_chapter_and_moves_on()
+    public async Task A_main_quest_step_pays_its_rows_with_the_chapter_add_on_once_it_is_reached()
     {
         PublishIdle(best: 2);
         const int quest = MainQuestStepRules.QuestNormal;
         Dictionary<string, string> Claim(int q, params (int k, int a)[] items) =>
             Form(1, 1, new[] { (quest, q) }, items.Append((quest, 1)).ToArray(), place: MainQuestStepRules.Place);
         Store(Data(quest), 3);
-        // full step of chapter 1: gem and gold at row 12's counts 2 and 200
-        Assert.Contains("does not pay 201 of key 100", Message(await Buy(Claim(3, (Gem, 2), (Gold, 201)))));
-        Assert.Equal(1, Success(await Buy(Claim(3, (Gem, 2), (Gold, 200)))));
+        // full step of chapter 1: row 11's gem and gold, no add-on below chapter 2
+        Assert.Contains("does not pay 2001 of key 100", Message(await Buy(Claim(3, (Gem, 30), (Gold, 2001)))));
+        Assert.Equal(1, Success(await Buy(Claim(3, (Gem, 30), (Gold, 2000)))));
         Assert.Equal(4L, Peek(Data(quest)));
-        // chapter 2 is the frontier: its half step waits
-        Assert.Contains("not below the best chapter 2", Message(await Buy(Claim(4, (Gem, 2)))));
-        Assert.Equal(PurchaseFunctions.Refused, Success(await Buy(Claim(3, (Gem, 2)))));
-        Assert.Equal(2L, Peek(Property(Gem)));
+        // chapter 2 is the frontier (a kind-2 map): its half step waits for a score of 180, then pays 20 + 1 x 2 gems
+        Store(Data(Score), 179);
+        Assert.Contains("is not reached", Message(await Buy(Claim(4, (Gem, 22)))));
+        Store(Data(Score), 180);
+        Assert.Contains("does not pay 23 of key 102", Message(await Buy(Claim(4, (Gem, 23)))));
+        Assert.Equal(1, Success(await Buy(Claim(4, (Gem, 22)))));
+        Assert.Equal(PurchaseFunctions.Refused, Success(await Buy(Claim(3, (Gem, 30)))));
+        Assert.Equal((52L, 5L), (Peek(Property(Gem)), Peek(Data(quest))));
     }
 }

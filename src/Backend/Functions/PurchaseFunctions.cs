@@ -56,6 +56,9 @@ static class PurchaseFunctions
             GrowthTables growth = null;
             if (cs.VersionKey.Length > 0 && PlaceRules.NeedsTables(cs.Place))
                 (growth, _) = await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false);
+            AchievementTable achievements = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsAchievements(cs.Place))
+                (achievements, _) = await state.Data.GetAchievementsAsync(cs.VersionKey).ConfigureAwait(false);
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
@@ -64,10 +67,10 @@ static class PurchaseFunctions
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
             }
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards))).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds);
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)

@@ -18,7 +18,11 @@ namespace Backend.Rules;
 /// <summary>What a main-table place check reads.</summary>
 /// <param name="ProductId">The store's product of a real-money grant (checked with the store's record).</param>
 public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Current, RewardTable Rewards, GrowthTables Growth,
-    ResultTables Results, long Now, string ProductId = null);
+    ResultTables Results, long Now, string ProductId = null)
+{
+    /// <summary>The achievement goals, for a rule that <see cref="PlaceRule.NeedsAchievements"/>.</summary>
+    public AchievementTable Achievements { get; init; }
+}
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
 public sealed record EtcPlaceCheck(EtcChangeSet Set, IReadOnlyDictionary<SaveSlot, int> Current, RewardTable Rewards, long Now, PlayerState State, string Uid)
@@ -43,7 +47,10 @@ public sealed class PlaceRule
     /// <summary>Stored keys the main check reads that the reward table names (a requirement row's progress key).</summary>
     public Func<ChangeSet, RewardTable, IEnumerable<int>> RewardKeysRead { get; init; }
     public Func<EtcChangeSet, IEnumerable<SaveSlot>> EtcKeysRead { get; init; }
+    /// <summary>Stored keys the main check reads that the achievement goals name (their counted keys).</summary>
+    public Func<ChangeSet, AchievementTable, IEnumerable<int>> AchievementKeysRead { get; init; }
     public bool NeedsRewards { get; init; }
+    public bool NeedsAchievements { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
     /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
@@ -82,7 +89,16 @@ public static class PlaceRules
         new(RewardStepRules.PlaceFire, RewardStepRules.PlaceWater)
             { Main = c => RewardStepRules.Check(c.Set, c.Current, c.Rewards), KeysRead = RewardStepRules.KeysRead, NeedsRewards = true },
         new(MainQuestStepRules.Place)
-            { Main = c => MainQuestStepRules.Check(c.Set, c.Current, c.Rewards), KeysRead = MainQuestStepRules.KeysRead, NeedsRewards = true },
+            { Main = c => MainQuestStepRules.Check(c.Set, c.Current, c.Results), KeysRead = MainQuestStepRules.KeysRead, NeedsRewards = true, NeedsResults = true },
+        new(AttendanceRules.Place)
+            { Main = c => AttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = AttendanceRules.KeysRead, NeedsRewards = true },
+        new(AchievementRules.Place)
+            { Main = c => AchievementRules.Check(c.Set, c.Current, c.Achievements), AchievementKeysRead = AchievementRules.KeysRead, NeedsAchievements = true },
+        new(PurchaseGiftRules.Place) { Main = c => PurchaseGiftRules.Check(c.Set, c.Current, c.Rewards), KeysRead = PurchaseGiftRules.KeysRead, NeedsRewards = true },
+        new(Beginner7Rules.PlaceBeginner, Beginner7Rules.PlaceIntermediate)
+            { Main = c => Beginner7Rules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = Beginner7Rules.KeysRead, RewardKeysRead = Beginner7Rules.RequirementKeys, NeedsRewards = true },
+        new(QuestBoxRules.PlaceDaily, QuestBoxRules.PlaceWeak, Beginner7Rules.Beginner.BoxPlace, Beginner7Rules.Intermediate.BoxPlace)
+            { Main = c => QuestBoxRules.Check(c.Set, c.Current, c.Rewards), RewardKeysRead = QuestBoxRules.RequirementKeys, NeedsRewards = true },
         new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
         new(PotionStoreRules.Place)
@@ -161,8 +177,12 @@ public static class PlaceRules
     public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards) =>
-        KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>());
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null) =>
+        KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>());
+
+    /// <summary>Whether the place's rule reads the achievement goals.</summary>
+    public static bool NeedsAchievements(int place) => Find(place)?.NeedsAchievements == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches.</summary>
     public static IEnumerable<int> KeysRead(ChangeSet cs)
@@ -184,8 +204,9 @@ public static class PlaceRules
     /// <param name="current">The stored values of the touched keys and of <see cref="KeysRead(ChangeSet)"/>.</param>
     /// <param name="results">The battle-result tables; needed by the result place, the scarecrow claims, the idle claim and the skips.</param>
     /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
+    /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0)
+        long now = 0, AchievementTable achievements = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -193,7 +214,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now));
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>

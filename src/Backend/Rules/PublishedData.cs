@@ -24,6 +24,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, IReadOnlyList<int> Table)> _mapLv = new();
     readonly ConcurrentDictionary<string, (string Hash, DiceOptionTable Table)> _dice = new();
     readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
+    readonly ConcurrentDictionary<string, (string Hash, AchievementTable Table)> _achievements = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -69,6 +70,15 @@ public sealed class PublishedData
     /// <summary>The monster sheet of the version's bundle (monster keys, types, ranks, option rows); empty when the bundle has none.</summary>
     public Task<(MonsterSheet Table, string Error)> GetMonsterSheetAsync(string versionKey) =>
         GetAsync(versionKey, _monsterSheet, zip => zip.GetEntry(MonsterBattleFile) is { } entry ? MonsterSheet.Parse(ReadEntry(entry)) : MonsterSheet.Empty);
+
+    /// <summary>The achievement goals of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
+    public Task<(AchievementTable Table, string Error)> GetAchievementsAsync(string versionKey) =>
+        GetAsync(versionKey, _achievements, zip =>
+        {
+            if (zip.GetEntry(AchievementTable.FileName) is not { } entry) return AchievementTable.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return AchievementTable.Parse(ReadEntry(entry), names.Resolve);
+        });
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

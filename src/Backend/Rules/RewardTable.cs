@@ -88,7 +88,10 @@ public sealed class RewardTable
         return table;
     }
 
-    static int Cell(JsonElement e, string field, int row, Func<string, int?> keyNames)
+    static int Cell(JsonElement e, string field, int row, Func<string, int?> keyNames) => ReadCell(e, FileName, field, row, keyNames);
+
+    /// <summary>A table cell: a number, its text, or a key name the table's names know; anything else stops with the file, row and field.</summary>
+    internal static int ReadCell(JsonElement e, string file, string field, int row, Func<string, int?> keyNames)
     {
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v)) return v;
         if (e.ValueKind == JsonValueKind.String)
@@ -97,6 +100,6 @@ public sealed class RewardTable
             if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v)) return v;
             if (keyNames(s) is int named) return named;
         }
-        throw new InvalidDataException($"{FileName}: row {row}, field {field}: cannot read {e.GetRawText()}");
+        throw new InvalidDataException($"{file}: row {row}, field {field}: cannot read {e.GetRawText()}");
     }
 }

@@ -9,7 +9,7 @@ namespace Backend.Rules;
 public static class ScarecrowClaimRules
 {
     public const int BestDamageKey = 27649, FlagFirst = 27650, MilestoneCount = 100;
-    public const int RowFirst = 2900, ItemsPerRow = 5;
+    public const int RowFirst = 3100, ItemsPerRow = 5;
 
     public static bool IsFlag(int key) => key >= FlagFirst && key < FlagFirst + MilestoneCount;
 

@@ -87,8 +87,8 @@ public static class LobbyScene
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
+        lobby.scUiMission = UiMission.Build(popups.Object);
         // windows of later issues: opened, each says it is coming
-        lobby.scUiMission = UiSkin.Hidden<UiMission>(popups.Object, nameof(UiMission));
         lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
         lobby.scUiDailyChapter = UiSkin.Hidden<UiDailyChapter>(popups.Object, nameof(UiDailyChapter));
         lobby.scUiSealBattle = UiSkin.Hidden<UiSealedBattle>(popups.Object, nameof(UiSealedBattle));

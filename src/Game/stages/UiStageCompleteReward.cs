@@ -64,19 +64,10 @@ public class UiStageCompleteReward : RootObj
 
     public static bool GetAlarm() => Quest / 2 < Best && (Quest % 2 == 1 || Score >= GetTargetHalf(Quest / 2));
 
-    public static List<SAVEKEY> GetRewardItem(int chapter, bool half)
-    {
-        var list = new List<SAVEKEY> { ExcelData.GetRewardItem(half ? REWARDLIST.MainQuestReward0 : REWARDLIST.MainQuestReward1, 0, true) };
-        if (!half) list.Add(ExcelData.GetRewardItem(REWARDLIST.MainQuestReward1, 1, true));
-        return list;
-    }
+    /// <summary>The lobby's main-quest rewards: the server pays a step these counts.</summary>
+    public static List<SAVEKEY> GetRewardItem(int chapter, bool half) => UiMainQuest.GetRewardItem(chapter, half);
 
-    public static List<int> GetRewardItemCount(int chapter, bool half)
-    {
-        var list = new List<int> { ExcelData.GetRewardCount(REWARDLIST.StageCompleteRewardAdd, 0) };
-        if (!half) list.Add(ExcelData.GetRewardCount(REWARDLIST.StageCompleteRewardAdd, 1));
-        return list;
-    }
+    public static List<int> GetRewardItemCount(int chapter, bool half) => UiMainQuest.GetRewardItemCount(chapter, half);
 
     /// <summary>The window's target text and the bar's for a chapter's map kind: t for a half step, the kind's full target otherwise.</summary>
     public static (int WindowText, int BarText, string Value) GetTarget(int chapter, bool half)
@@ -105,7 +96,7 @@ public class UiStageCompleteReward : RootObj
         bool half = q % 2 == 0;
         var (windowText, barText, value) = GetTarget(chapter, half);
         scRewardBar?.Show(q, chapter, TextLocalization.GetLocalizationText(barText, value, false, -1));
-        if (TextTarget != null) TextTarget.Text = TextLocalization.GetLocalizationText(windowText, false, -1);
+        if (TextTarget != null) TextTarget.Text = TextLocalization.GetLocalizationText(windowText, value, false, -1);
         bool shown = chapter < Best || Score > 9;
         GoBtnReward?.SetActive(shown);
         TextTarget?.Object.SetActive(shown);
@@ -129,17 +120,20 @@ public class UiStageCompleteReward : RootObj
         return q % 2 == 1 || Score >= GetTargetHalf(q / 2);
     }
 
-    /// <summary>The claim of step q: under Same on the quest number, which the claim moves on by 1.</summary>
+    /// <summary>The claim of the current step.</summary>
     public static PurchaseItemInfo GetClaim()
     {
         int q = Quest;
-        bool half = q % 2 == 0;
+        return GetClaim(QuestKey, q, GetRewardItem(q / 2, q % 2 == 0), GetRewardItemCount(q / 2, q % 2 == 0));
+    }
+
+    /// <summary>The claim of step q: under Same on the quest number, which the claim moves on by 1; this window's and the lobby panel's.</summary>
+    public static PurchaseItemInfo GetClaim(SAVEKEY questKey, int q, List<SAVEKEY> items, List<int> counts)
+    {
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Same, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(QuestKey, q);
-        var items = GetRewardItem(q / 2, half);
-        var counts = GetRewardItemCount(q / 2, half);
+        set.SetPriceKey(questKey, q);
         for (int i = 0; i < items.Count; i++) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, items[i], counts[i]);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, QuestKey, 1, false);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, questKey, 1, false);
         return set;
     }
 

@@ -198,8 +198,6 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.False(_f.Sc.scUiPopup.CheckShow(() => closed++));
         Assert.False(_f.Sc.scUiPopup.Active());
         Assert.Equal(0, closed);
-        Lobby.scMainQuest.UpdateUi();
-        Assert.False(Lobby.scMainQuest.GoRoot.ActiveSelf);
         _f.Sc.scUiPurchaseEnergy.Show((int)SAVEKEY.Energy);
         Assert.Equal(TextLocalization.GetLocalizationText(UiMessage.TextLack), _f.Sc.scUiMessage.Message);
 

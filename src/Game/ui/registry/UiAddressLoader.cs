@@ -92,6 +92,8 @@ public class UiAddressLoader : Component
     {
         var window = await GetOrCreateUI<T>(address, parent, w =>
         {
+            // stored before the callback, which looks for the window where it is kept
+            store(w);
             w.ClearText();
             w.DisableTextAll(TextFrames);
             alsoOnFirst?.Invoke(w);

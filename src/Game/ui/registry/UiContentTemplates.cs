@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the set effects and the limit break build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the set effects, the limit break and the seven-day boards build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -25,8 +25,8 @@ public static class UiContentTemplates
         Add<UiEventBirthday>(UiAddressLoader.EventBirthdayAddress, TextBirthday, w => w.BtnClose);
         Add<UiEventMonsterBattle>(UiAddressLoader.EventMonsterBattleAddress, TextMonsterBattle, w => w.BtnClose);
         Templates.Register(UiAddressLoader.EquipSetEffectAddress, UiMainBagEquipSetEffect.BuildTemplate);
-        Add<UiBeginner7>(UiAddressLoader.Beginner7Address, TextBeginner7, w => w.BtnClose);
-        Add<UiBeginner7>(UiAddressLoader.Intermediate7Address, TextIntermediate7, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.Beginner7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Beginner));
+        Templates.Register(UiAddressLoader.Intermediate7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Intermediate));
         Add<UiEventCostume>(UiAddressLoader.EventCostumeAddress, TextCostume, w => w.BtnClose);
         Add<UiEventLink>(UiAddressLoader.EventLinkAddress, TextLink, w => w.BtnClose);
         Add<UiWorldEventGateKeeper>(UiAddressLoader.EventGateKeeperAddress, TextGateKeeper, w => w.BtnClose);

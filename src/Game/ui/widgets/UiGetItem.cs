@@ -170,6 +170,15 @@ public partial class UiGetItem : RootObj
         UpdateUiPos();
     }
 
+    /// <summary>The lobby's pop-up previewing rewards not earned yet, under a title text (none when 0 or below).</summary>
+    public static void ShowPreview(IReadOnlyList<SAVEKEY> keys, IReadOnlyList<int> counts, int titleText)
+    {
+        var popup = SC.Instance?.scUiGetItem;
+        if (popup == null || popup.IsDestroyed) return;
+        popup.Show(TYPE.PreviewReward, keys, counts, false, null);
+        if (titleText > 0) popup.ShowTitle(TextLocalization.GetLocalizationText(titleText, false, -1));
+    }
+
     public void ShowTitle(string title)
     {
         SetActive(GoTitle, true);
