@@ -47,6 +47,7 @@ static class PurchaseCashFunctions
                 return Answer(keys, current, duplicate: true);
 
             int inapp = CashProducts.InappOf(purchase.ProductId);
+            SubscriptionRules.Stamp(cs, c.NowSeconds);
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
             RewardTable rewards = null;

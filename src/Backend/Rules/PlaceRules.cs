@@ -90,6 +90,13 @@ public static class PlaceRules
         new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
+        // receipts on the server's day and clock; the sale's stamp is the server's (SubscriptionRules.Stamp)
+        new(SubscriptionRules.Places.ToArray())
+        {
+            Main = c => SubscriptionRules.Check(c.Set, c.Current, c.Results, c.Now),
+            Cash = c => SubscriptionRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId, c.Now),
+            KeysRead = SubscriptionRules.KeysRead, NeedsRewards = true, NeedsResults = true,
+        },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
