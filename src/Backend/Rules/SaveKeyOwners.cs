@@ -21,6 +21,7 @@ public static class SaveKeyOwners
         (18, 20, "CheckTimeSkip, CheckCountSkipAd, CheckCountSkip"),
         (26, 27, "LvUpStatState, LvUpStatMul"),
         (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),
+        (50, 58, "CheckTime_SubscriptionReceivedItem: the subscriptions' receipt days"),
         (60, 69, "the subscriptions' end times"),
         (SaveKeyRanges.PropertyFirst, SaveKeyRanges.PropertyLast, "currencies and counters"),
         (310, 459, "AbilityCard0.., RelicCount.., RelicLv.."),

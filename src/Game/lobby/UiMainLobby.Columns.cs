@@ -243,7 +243,6 @@ public partial class UiMainLobby
             ListBtnOther[i].SetActive(true);
             Place(ListBtnOther[i], GridPosition(i));
         }
-        UpdateShopButtons();
     }
 
     void Other(BTNOTHER slot, bool listed, Func<bool> alarm)

@@ -35,6 +35,7 @@ public partial class UiMainLobby : RootObj
     public UiOpenContent scUiOpenContent;
     public UiMainQuest scMainQuest;
     public UiBeginnerPackage scUiBeginnerPackage;
+    public UiSubscription scUiSubscription;
     public UiEtcMenu scUiEtcMenu;
     public UiChapterName scUiChapterName;
     public LobbyMap scLobbyMap;
@@ -90,7 +91,6 @@ public partial class UiMainLobby : RootObj
         lobby.BuildRank(o);
         lobby.BuildGuild(o);
         lobby.BuildSkipButton(o);
-        lobby.BuildShopButtons(o);
         lobby.BuildColumns(root.Object);
         root.Object.SetActive(false);
         return lobby;
@@ -239,7 +239,6 @@ public partial class UiMainLobby : RootObj
                 UpdateRBtn();
                 UpdateLBtn();
                 UpdateEtc();
-                UpdateShopButtons();
                 break;
             case 4:
                 Object.SetActive(true);

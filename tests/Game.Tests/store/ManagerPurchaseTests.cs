@@ -256,6 +256,34 @@ public sealed class ManagerPurchaseTests : IDisposable
     public void Milestones_by_earlier_purchases(int earlier, int chapter, string expected) =>
         Assert.Equal(expected, MilestoneEvent(earlier, chapter));
 
+    [Fact]
+    public void A_thirty_day_subscription_is_granted_once_with_the_servers_end_and_its_purchase_gems()
+    {
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(TransactionRoadSuite.PublishData(_f.Backend).Tables));
+        ExcelData.Instance = excel;
+        StartStore(_mp);
+        long serverNow = _f.ServerClock.Now.ToUnixTimeSeconds();
+        // the device's clock runs ten minutes behind: the end is the server's
+        ManagerFirebase.AddTimeSec = 0;
+        ManagerFirebase.TimeSec = (int)serverNow - 600;
+        int gems = ServerGem();
+        var type = UiSubscription.TYPE.Gem400_30days;
+        var bar = UiSubscriptionBar.Build(new SceneObject("Bars", world: _f.World), type);
+        int refreshed = 0, n = 0;
+        bar.Show(0, ref n, () => refreshed++);
+        Assert.Equal(UiSubscriptionBar.BTNSTATE.ActivePurchaseBtn, bar.StateBtn);
+        bar.BtnPurchase();
+        Assert.True(_f.StepUntil(() => refreshed > 0 && !_mp.drainingPurchases && _f.Game.Quiet, 20), "the purchase did not end");
+        int row = UiSubscription.GetRewardList((int)type);
+        Assert.Equal((int)(serverNow + UiSubscription.ThirtyDaySeconds), SaveData.GetSaveData(UiSubscription.GetKeyPurchaseTime((int)type)));
+        Assert.Equal(gems + ExcelData.GetRewardCount(row, UiSubscription.PurchaseGemColumn), ServerGem());
+        _f.Run(1);
+        Assert.Equal((1, gems + 400), (refreshed, ServerGem()));
+        Assert.True(UiSubscription.GetPurchase(type));
+        Assert.Empty(Unconfirmed());
+    }
+
     sealed class StopHere : Exception;
 
     int ServerGem() => (int)Convert.ToInt64(_f.Backend.Database.Instance("default").Peek(global::Backend.Rules.SaveKeyRanges.PathOf(_f.Uid, 0, 102)).ToPlain() ?? 0L);
