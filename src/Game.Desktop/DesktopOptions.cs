@@ -94,7 +94,8 @@ public sealed class DesktopOptions
                       hardmode, lobby;
                       with --scene shop: potions, potionads, potionpick (the pick before a battle),
                       upgrade, attribute, ghostattribute, shopattribute, subscription (the
-                      subscription window), removead (the remove-ads offer), ghosttab (the dungeon
+                      subscription window), removead (the remove-ads offer), energy (the energy
+                      tickets), buycount (the buy-count window), ghosttab (the dungeon
                       screen's ghost tab), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;

@@ -14,6 +14,7 @@ namespace Game.Desktop;
 /// (counts or ads tab), the pick before a battle (the lobby's start of a battle), the shop
 /// upgrades, the attribute choice of each kind (the excluded one from the subscription window's
 /// icon), the subscription window with its waiting receipts, the remove-ads offer before an ad,
+/// the energy tickets (the lobby's start short of energy), the buy-count window of three entries,
 /// the dungeon screen's ghost tab, or the
 /// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
 /// its first card bought and the second previewed).
@@ -21,7 +22,7 @@ namespace Game.Desktop;
 public sealed class ShopSceneApp : WorldApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", PageBattleShop, PageBattleShopBuy, "lobby"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -98,6 +99,15 @@ public sealed class ShopSceneApp : WorldApp
                 break;
             case "subscription":
                 lobby.BtnSubscription();
+                break;
+            case "energy":
+                // short of energy on this device: the lobby's start opens the energy tickets
+                Set(SAVEKEY.Energy, 2);
+                lobby.StartBattle();
+                break;
+            case "buycount":
+                sc.scUiPurchaseItemView.Show(0, "buy-count window", (int)SAVEKEY.Gem, 150,
+                    [SAVEKEY.Scroll0, SAVEKEY.Gold, SAVEKEY.Scroll0], [5, 1000, 5], 10, (n, c) => EngineLog.Info("[Shop] bought " + c + " of entry " + n));
                 break;
             case "removead":
                 UiCheckRemoveAd.ShowAdOrOffer(PLACE.None, ok => EngineLog.Info("[Shop] the remove-ads offer answered " + ok));

@@ -90,6 +90,7 @@ public static class PlaceRules
         new(MonsterPetRules.Place) { Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
+        new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
         // receipts on the server's day and clock; the sale's stamp is the server's (SubscriptionRules.Stamp)
         new(SubscriptionRules.Places.ToArray())
         {

@@ -16,7 +16,7 @@ public partial class UiMainLobby
     public UiSelectAttribute scUiMinusAttribute;
     public UiBattleStoreUpgrade scUiBattleStoreUpgrade;
 
-    /// <summary>The potion store, the subscriptions and the remove-ads offer, the attribute choice and the shop upgrades in the pop-up layer; the dungeon screen gets its ghost tab.</summary>
+    /// <summary>The potion store, the subscriptions and the remove-ads offer, the ticket and buy-count windows, the attribute choice and the shop upgrades in the pop-up layer; the dungeon screen gets its ghost tab.</summary>
     public static void BuildShopWindows(SC sc, SceneObject popups)
     {
         var lobby = sc.scMainLobby;
@@ -24,6 +24,8 @@ public partial class UiMainLobby
         lobby.scUiBattleStoreUpgrade = UiBattleStoreUpgrade.Build(popups);
         lobby.scUiSubscription = UiSubscription.Build(popups);
         sc.scUiCheckRemoveAd = UiCheckRemoveAd.Build(popups);
+        sc.scUiPurchaseEnergy = UiPurchaseEnterKey.Build(popups);
+        sc.scUiPurchaseItemView = UiPurchaseItemView.Build(popups);
         lobby.scUiMinusAttribute = UiSelectAttribute.Build(popups);
         if (sc.scMainDungeon != null)
             sc.scMainDungeon.scUiDungeonGhostEtcTap = UiDungeonGhostEtcTap.Build(sc.scMainDungeon.Object, lobby.scUiBattleStoreUpgrade, lobby.scUiMinusAttribute);
