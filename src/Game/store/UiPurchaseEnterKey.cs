@@ -67,9 +67,9 @@ public partial class UiPurchaseEnterKey
         set.SetPriceKey(t.DayKey, day);
         if (t.AdBuys > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, t.AdKey, t.AdBuys, false);
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, t.GemKey, t.GemBuys, false);
-        EngineLog.Debug("[Entry Ticket Reset] type=" + name + " day=" + day);
+        EngineLog.Info("[Entry Ticket Reset] type=" + name + " day=" + day);
         ManagerFirebase.Instance.PurchaseGameItem(set, (PLACE)t.ResetPlace, "", false, ok =>
-            EngineLog.Debug("[Entry Ticket Reset] type=" + name + " success=" + ok + " adRemaining=" + Left(type, true) + " gemRemaining=" + Left(type, false)), null);
+            EngineLog.Info("[Entry Ticket Reset] type=" + name + " success=" + ok + " adRemaining=" + Left(type, true) + " gemRemaining=" + Left(type, false)), null);
     }
 
     /// <summary>The ticket's ad dot on the currency bar: once a server day while ad buys are left, never for energy.</summary>
