@@ -101,9 +101,9 @@ public sealed class ShopSceneApp : WorldApp
                 lobby.BtnSubscription();
                 break;
             case "energy":
-                // short of energy on this device: the lobby's start opens the energy tickets
-                Set(SAVEKEY.Energy, 2);
-                lobby.StartBattle();
+                // the currency bar's plus on the energy slot opens the energy tickets
+                var bar = sc.scUiProperty;
+                bar.BtnSelect(bar.GoPropertyPlus[bar.Property.IndexOf(SAVEKEY.Energy)]);
                 break;
             case "buycount":
                 sc.scUiPurchaseItemView.Show(0, "buy-count window", (int)SAVEKEY.Gem, 150,

@@ -118,4 +118,36 @@ public sealed class EntryTicketTests : ShopLobbyTest
         View.BtnClose();
         Assert.False(View.IsShown);
     }
+
+    [Fact]
+    public void The_currency_bar_pads_to_the_right_offers_plus_on_tickets_and_shows_overrides_and_the_energy_cap()
+    {
+        var bar = F.Sc.scUiProperty;
+        bar.ShowProperty(false, SAVEKEY.Gem);
+        Assert.Equal((false, false, true), (bar.GoProperty[0].ActiveSelf, bar.GoProperty[1].ActiveSelf, bar.GoProperty[2].ActiveSelf));
+        Assert.Equal(SAVEKEY.Gem, bar.Property[2]);
+
+        KeyValueStore.Shared.DeleteKey(UiPurchaseEnterKey.AlarmKeyPrefix + (int)SAVEKEY.DungeonKeyFire);
+        Today((int)SAVEKEY.DungeonKeyFire, 2, 10);
+        bar.ShowProperty(false, SAVEKEY.Energy, SAVEKEY.DungeonKeyFire, SAVEKEY.Gold);
+        Assert.Equal((true, true, false), (bar.GoPropertyPlus[0].ActiveSelf, bar.GoPropertyPlus[1].ActiveSelf, bar.GoPropertyPlus[2].ActiveSelf));
+        Assert.Equal((false, true), (bar.GoPropertyAlarm[0].ActiveSelf, bar.GoPropertyAlarm[1].ActiveSelf));
+
+        Set(SAVEKEY.Energy, 12);
+        ManagerFirebase.AddTimeSec = 0;
+        ManagerFirebase.TimeSec = 5000;
+        Set(UiSubscription.GetKeyPurchaseTime((int)UiSubscription.TYPE.Skip), 6000);
+        bar.UpdatePropertyCount();
+        Assert.Equal("12/50", bar.TextCount[0].Text);
+        bar.SetOverridePropertyCount(SAVEKEY.Gold, -5);
+        Assert.Equal(("0", 0), (bar.TextCount[2].Text, bar.GetPropertyCount(SAVEKEY.Gold)));
+        bar.ClearOverridePropertyCount(SAVEKEY.Gem);
+        bar.ClearOverridePropertyCount(SAVEKEY.Gold);
+        Assert.Equal(Get(SAVEKEY.Gold), bar.GetPropertyCount(SAVEKEY.Gold));
+
+        // the plus opens the ticket window of its slot
+        Wait();
+        bar.BtnSelect(bar.GoPropertyPlus[1]);
+        Assert.Equal((true, SAVEKEY.DungeonKeyFire), (Win.IsShown, Win.Type_));
+    }
 }
