@@ -95,7 +95,8 @@ public sealed class DesktopOptions
                       with --scene shop: potions, potionads, potionpick (the pick before a battle),
                       upgrade, attribute, ghostattribute, shopattribute, subscription (the
                       subscription window), removead (the remove-ads offer), energy (the energy
-                      tickets), buycount (the buy-count window), ghosttab (the dungeon
+                      tickets), buycount (the buy-count window), store (the store's chapter
+                      packages, gem and gold products), ghosttab (the dungeon
                       screen's ghost tab), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;

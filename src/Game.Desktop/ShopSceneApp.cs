@@ -14,7 +14,8 @@ namespace Game.Desktop;
 /// (counts or ads tab), the pick before a battle (the lobby's start of a battle), the shop
 /// upgrades, the attribute choice of each kind (the excluded one from the subscription window's
 /// icon), the subscription window with its waiting receipts, the remove-ads offer before an ad,
-/// the energy tickets (the lobby's start short of energy), the buy-count window of three entries,
+/// the energy tickets (the currency bar's plus), the buy-count window of three entries, the
+/// store's chapter packages, gem and gold products on a developer panel,
 /// the dungeon screen's ghost tab, or the
 /// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
 /// its first card bought and the second previewed).
@@ -22,7 +23,7 @@ namespace Game.Desktop;
 public sealed class ShopSceneApp : WorldApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", PageBattleShop, PageBattleShopBuy, "lobby"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -108,6 +109,9 @@ public sealed class ShopSceneApp : WorldApp
             case "buycount":
                 sc.scUiPurchaseItemView.Show(0, "buy-count window", (int)SAVEKEY.Gem, 150,
                     [SAVEKEY.Scroll0, SAVEKEY.Gold, SAVEKEY.Scroll0], [5, 1000, 5], 10, (n, c) => EngineLog.Info("[Shop] bought " + c + " of entry " + n));
+                break;
+            case "store":
+                StoreSectionsPanel.Build(lobby.scUiPotionStore.Object.Parent).Open();
                 break;
             case "removead":
                 UiCheckRemoveAd.ShowAdOrOffer(PLACE.None, ok => EngineLog.Info("[Shop] the remove-ads offer answered " + ok));

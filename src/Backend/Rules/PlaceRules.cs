@@ -91,6 +91,9 @@ public static class PlaceRules
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
+        new(StoreRules.GoldPlace) { Main = c => StoreRules.CheckGold(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
+        new(StoreRules.GemPlace, StoreRules.ChapterPlace)
+            { Cash = c => StoreRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
         // receipts on the server's day and clock; the sale's stamp is the server's (SubscriptionRules.Stamp)
         new(SubscriptionRules.Places.ToArray())
         {

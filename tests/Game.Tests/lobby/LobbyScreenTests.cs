@@ -76,8 +76,9 @@ public class LobbyScreenTests : LobbyDataTest
         Set(SAVEKEY.Energy, 4);
         Lobby.StartBattle();
         Assert.Equal(MODE.Lobby, _f.Main.Mode);
-        Assert.Equal(SAVEKEY.Energy, _f.Sc.scUiMessage.IconKey);
-        Assert.True(_f.Sc.scUiMessage.IsShown);
+        var tickets = _f.Sc.scUiPurchaseEnergy;
+        Assert.Equal((true, SAVEKEY.Energy), (tickets.IsShown, tickets.Type_));
+        tickets.BtnClose();
 
         Set(SAVEKEY.Energy, 5);
         Lobby.StartBattle();
@@ -200,7 +201,5 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.Equal(0, closed);
         Lobby.scMainQuest.UpdateUi();
         Assert.False(Lobby.scMainQuest.GoRoot.ActiveSelf);
-        _f.Sc.scUiPurchaseEnergy.Show((int)SAVEKEY.Energy);
-        Assert.Equal(TextLocalization.GetLocalizationText(UiMessage.TextLack), _f.Sc.scUiMessage.Message);
     }
 }

@@ -284,6 +284,24 @@ public sealed class ManagerPurchaseTests : IDisposable
         Assert.Empty(Unconfirmed());
     }
 
+    [Fact]
+    public void A_gem_product_pays_twice_its_gems_at_the_first_purchase_and_once_after()
+    {
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(TransactionRoadSuite.PublishData(_f.Backend).Tables));
+        ExcelData.Instance = excel;
+        StartStore(_mp);
+        var section = UiStorePackageGem.Build(new SceneObject("Store", world: _f.World), System.Numerics.Vector2.Zero);
+        int count = ExcelData.GetRewardCount(REWARDLIST.Store_Gem0 + 2, 0), gems = ServerGem();
+        foreach (int times in new[] { 2, 1 })
+        {
+            int before = ServerGem();
+            section.ACTION_StartPurchase(2);
+            Assert.True(_f.StepUntil(() => ServerGem() == before + times * count && !_mp.drainingPurchases && _f.Game.Quiet, 20), "the purchase did not end");
+        }
+        Assert.Equal((gems + 3 * count, 2), (ServerGem(), SaveData.GetSaveData(SAVEKEY.StoreGem0 + 2)));
+    }
+
     sealed class StopHere : Exception;
 
     int ServerGem() => (int)Convert.ToInt64(_f.Backend.Database.Instance("default").Peek(global::Backend.Rules.SaveKeyRanges.PathOf(_f.Uid, 0, 102)).ToPlain() ?? 0L);
