@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public class StoreStagePackage : RootObj
 {
-    public const int MAX = 200, ItemSlots = 10, TextValue = 229, TextTitleNum = 230, TextName = 970;
+    public const int MAX = 200, ItemSlots = StoreItemRow.Slots, TextValue = 229, TextTitleNum = 230, TextName = 970;
     public const string LogPrefix = "챕터 패키지 ";
 
     public UiLabel TextTitle, TextItemValue, TextPrice;
@@ -95,18 +95,7 @@ public class StoreStagePackage : RootObj
         TextTitle.Text = TextLocalization.GetLocalizationText(TextTitleNum, (chapter + 1).ToString(), false, -1);
         ImgBg.Color = ColorBg[chapter % ColorBg.Length];
         TextItemValue.Text = TextLocalization.GetLocalizationText(TextValue, Count(ExcelData.GetRewardCount(row, 4)).ToString(), false, -1);
-        foreach (var icon in scItem) icon.Object.SetActive(false);
-        var items = Items(row);
-        int n = Math.Min(items.Count, scItem.Length);
-        for (int i = 0; i < n; i++)
-        {
-            scItem[i].Object.SetActive(true);
-            scItem[i].Show(i, items[i].Key, items[i].Count, true, null);
-            scItem[i].Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * 170, 0, 0);
-        }
-        int layout = Math.Clamp(n - 1, 0, TmPosItem.Length - 1);
-        TmRootItem.Object.Get<UiRect>().Position = TmPosItem[layout];
-        TmRootItem.LocalScale = new Vector3(SizeItem[layout], SizeItem[layout], 1);
+        StoreItemRow.Show(scItem, Items(row), TmRootItem, TmPosItem, SizeItem);
         TextPrice.Text = ManagerPurchase.Instance?.GetPrice((ManagerPurchase.INAPP)ExcelData.GetPrice(row)) ?? "";
         UpdateChangeBtn(chapter);
     }
@@ -169,11 +158,7 @@ public class StoreStagePackage : RootObj
         }
         pack.TextTitle = UiSkin.Label(o, "TextTitle", "", 52, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 80), new Vector2(0, -30));
         pack.TextItemValue = UiSkin.Label(o, "TextItemValue", "", 34, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 50), new Vector2(0, -110));
-        var items = UiBuild.Node(o, "TmRootItem");
-        items.At(UiSkin.TopCenter, new Vector2(10, 10), new Vector2(0, -260), UiSkin.Center);
-        pack.TmRootItem = items.Object.Transform;
-        pack.scItem = new UiItem[ItemSlots];
-        for (int i = 0; i < ItemSlots; i++) pack.scItem[i] = UiItem.Build(items.Object, "UiItem@" + i);
+        (pack.TmRootItem, pack.scItem) = StoreItemRow.Build(o, new Vector2(0, -260));
         var buy = UiSkin.ButtonOf(down.Object, "BtnPurchase", UiSkin.ButtonBlue, 40);
         buy.Object.Get<UiRect>().At(UiSkin.Center, new Vector2(360, 110), Vector2.Zero, UiSkin.Center);
         buy.Clicked += pack.BtnPurchase;

@@ -21,12 +21,13 @@ public partial class UiPurchaseEnterKey : RootObj
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();
     public UiBgBtn BgBtnGem, BgBtnAd;
     public SceneObject GoRootAd, GoRootGem;
-    public int CurrentPurchaseItemCount = 1;
-    public float SliderValue = 1;
+    public readonly PurchaseCountSlider Counter = new();
+    public int CurrentPurchaseItemCount { get => Counter.Count; set => Counter.Count = value; }
+    /// <summary>One step of the slider: 1 / the gem buys left.</summary>
+    public float SliderValue { get => Counter.Step; set => Counter.Step = value; }
     public bool OldPropertyState, OldMainBtnState;
     public Action AC_Close;
     public float CheckTime;
-    bool _settingSlider;
 
     int Type => (int)Type_;
 
@@ -106,28 +107,19 @@ public partial class UiPurchaseEnterKey : RootObj
         TextRemainCountGem.Text = RemainText(g);
     }
 
-    public void UpdateSlider()
-    {
-        int g = Left(Type, false);
-        if (CurrentPurchaseItemCount > g) CurrentPurchaseItemCount = g;
-        if (CurrentPurchaseItemCount < 1) CurrentPurchaseItemCount = 1;
-        _settingSlider = true;
-        SliderChangeCount.Set(SliderValue * CurrentPurchaseItemCount, false);
-        _settingSlider = false;
-    }
+    public void UpdateSlider() => Counter.Hold(Left(Type, false));
 
     public void BtnChangeCount(SceneObject button)
     {
         if (IsButtonLocked()) return;
-        CurrentPurchaseItemCount += Info.GetGameObjectNametoNum(button.Name) == 0 ? -1 : 1;
+        Counter.Press(button);
         UpdateSlider();
         UpdateBtn();
     }
 
     public void ACTOIN_ChangeSlider()
     {
-        if (_settingSlider || SliderValue <= 0) return;
-        CurrentPurchaseItemCount = Math.Max(1, (int)Math.Round(SliderChangeCount.Value / SliderValue, MidpointRounding.ToEven));
+        if (!Counter.TakeSlider()) return;
         UpdateBtn();
         UpdateSlider();
     }
@@ -257,6 +249,7 @@ public partial class UiPurchaseEnterKey : RootObj
         win.SliderChangeCount.Interactable = true;
         win.SliderChangeCount.Object.Get<UiImage>().RaycastTarget = true;
         win.SliderChangeCount.Changed += _ => win.ACTOIN_ChangeSlider();
+        win.Counter.Slider = win.SliderChangeCount;
         win.ImgIcon = icons.ToArray();
 
         var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 110), new Vector2(0, 40));

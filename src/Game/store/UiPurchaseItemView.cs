@@ -13,8 +13,7 @@ namespace Game;
 /// </summary>
 public class UiPurchaseItemView : RootObj
 {
-    public const int TextMax = 3267, TextBuy = 3241, MaxItems = 10;
-    public const float ItemPitch = 170;
+    public const int TextMax = 3267, TextBuy = 3241;
 
     public UiLabel TextTitle;
     /// <summary>[0] the real-money price, [1] the currency price.</summary>
@@ -40,11 +39,12 @@ public class UiPurchaseItemView : RootObj
     public bool OldPropertyState, OldMainBtnState;
     public int Num;
     public int MaxPurchaseQuantity = 1;
-    public int CurrentPurchaseItemCount = 1;
-    public float SliderValue = 1;
+    public readonly PurchaseCountSlider Counter = new();
+    public int CurrentPurchaseItemCount { get => Counter.Count; set => Counter.Count = value; }
+    /// <summary>One step of the slider: 1 / the largest quantity.</summary>
+    public float SliderValue { get => Counter.Step; set => Counter.Step = value; }
     public SAVEKEY PriceType = SAVEKEY.Gem;
     public int Price = 1;
-    bool _settingSlider;
 
     public void Show(int num, string title, int priceType, int price, int itemKey, int itemCount, Action<int, int> purchaseEnd) =>
         Show(num, title, priceType, price, itemKey, itemCount, 1, purchaseEnd);
@@ -61,29 +61,15 @@ public class UiPurchaseItemView : RootObj
         Init(num, title, priceType, price, maxPurchaseQuantity);
         AC_Purchase = purchaseEnd;
         // equal keys are one icon with their counts summed, in first-seen order
-        var keys = new List<SAVEKEY>();
-        var counts = new List<int>();
+        var shown = new List<(SAVEKEY Key, int Count)>();
         for (int i = 0; i < itemKeys.Count && i < itemCounts.Count; i++)
         {
-            int at = keys.IndexOf(itemKeys[i]);
-            if (at >= 0) counts[at] += itemCounts[i];
-            else
-            {
-                keys.Add(itemKeys[i]);
-                counts.Add(itemCounts[i]);
-            }
+            int at = shown.FindIndex(e => e.Key == itemKeys[i]);
+            if (at >= 0) shown[at] = (shown[at].Key, shown[at].Count + itemCounts[i]);
+            else shown.Add((itemKeys[i], itemCounts[i]));
         }
-        foreach (var icon in scItem) icon.Object.SetActive(false);
-        ItemCount = Math.Min(keys.Count, scItem.Length);
-        for (int i = 0; i < ItemCount; i++)
-        {
-            scItem[i].Object.SetActive(true);
-            scItem[i].Show(i, keys[i], counts[i], true, null);
-            scItem[i].Transform.LocalPosition = new Vector3((i - (ItemCount - 1) / 2f) * ItemPitch, 0, 0);
-        }
-        int layout = ItemCount == 0 ? 0 : Math.Min(ItemCount, PosItem.Length) - 1;
-        TmRootItem.Object.Get<UiRect>().Position = PosItem[layout];
-        TmRootItem.LocalScale = new Vector3(SizeItem[layout], SizeItem[layout], 1);
+        ItemCount = StoreItemRow.Show(scItem, shown, TmRootItem, PosItem, SizeItem);
+        int layout = ItemCount == 0 ? 0 : Math.Min(ItemCount, SizeBgX.Length) - 1;
         RTRootBg.Size = new Vector2(SizeBgX[layout], RTRootBg.Size.Y);
     }
 
@@ -135,18 +121,12 @@ public class UiPurchaseItemView : RootObj
         BgBtn.Show(Affordable < CurrentPurchaseItemCount ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
     }
 
-    public void UpdateSlider()
-    {
-        CurrentPurchaseItemCount = Math.Clamp(CurrentPurchaseItemCount, 1, MaxPurchaseQuantity);
-        _settingSlider = true;
-        SliderCounter.Set(SliderValue * CurrentPurchaseItemCount, false);
-        _settingSlider = false;
-    }
+    public void UpdateSlider() => Counter.Hold(MaxPurchaseQuantity);
 
     public void BtnChangeCount(SceneObject button)
     {
         if (IsButtonLocked()) return;
-        CurrentPurchaseItemCount += Info.GetGameObjectNametoNum(button.Name) == 0 ? -1 : 1;
+        Counter.Press(button);
         UpdateSlider();
         UpdateBtn();
     }
@@ -161,8 +141,7 @@ public class UiPurchaseItemView : RootObj
 
     public void ACTOIN_ChangeSlider()
     {
-        if (_settingSlider || SliderValue <= 0) return;
-        CurrentPurchaseItemCount = Math.Max(1, (int)Math.Round(SliderCounter.Value / SliderValue, MidpointRounding.ToEven));
+        if (!Counter.TakeSlider()) return;
         UpdateSlider();
         UpdateBtn();
     }
@@ -199,11 +178,7 @@ public class UiPurchaseItemView : RootObj
         win.RTRootBg = bg.Rect;
         var o = bg.Object;
         win.TextTitle = UiSkin.Label(o, "TextTitle", "", 52, UiSkin.Accent, UiSkin.TopCenter, new Vector2(760, 90), new Vector2(0, -30));
-        var items = UiBuild.Node(o, "TmRootItem");
-        items.At(UiSkin.TopCenter, new Vector2(10, 10), new Vector2(0, -260), UiSkin.Center);
-        win.TmRootItem = items.Object.Transform;
-        win.scItem = new UiItem[MaxItems];
-        for (int i = 0; i < MaxItems; i++) win.scItem[i] = UiItem.Build(items.Object, "UiItem@" + i);
+        (win.TmRootItem, win.scItem) = StoreItemRow.Build(o, new Vector2(0, -215));
 
         var counter = UiBuild.Node(o, "GoCounter");
         counter.At(UiSkin.BottomCenter, new Vector2(700, 90), new Vector2(0, 300), UiSkin.BottomCenter);
@@ -220,6 +195,7 @@ public class UiPurchaseItemView : RootObj
         win.SliderCounter.Interactable = true;
         win.SliderCounter.Object.Get<UiImage>().RaycastTarget = true;
         win.SliderCounter.Changed += _ => win.ACTOIN_ChangeSlider();
+        win.Counter.Slider = win.SliderCounter;
         var max = UiSkin.TextButton(counter.Object, "BtnMaxPurchaseCount", TextMax, UiSkin.ButtonBlue, new Vector2(1, 0.5f), new Vector2(130, 80), Vector2.Zero, 34);
         max.Clicked += win.BtnMaxPurchaseCount;
         win.TextPurchaseCount = UiSkin.Label(o, "TextPurchaseCount", "", 40, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(300, 56), new Vector2(0, 392));

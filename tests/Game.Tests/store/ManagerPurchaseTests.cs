@@ -259,10 +259,7 @@ public sealed class ManagerPurchaseTests : IDisposable
     [Fact]
     public void A_thirty_day_subscription_is_granted_once_with_the_servers_end_and_its_purchase_gems()
     {
-        var excel = new ExcelData();
-        excel.Wire(DataWiring.Name(TransactionRoadSuite.PublishData(_f.Backend).Tables));
-        ExcelData.Instance = excel;
-        StartStore(_mp);
+        StartStoreWithData();
         long serverNow = _f.ServerClock.Now.ToUnixTimeSeconds();
         // the device's clock runs ten minutes behind: the end is the server's
         ManagerFirebase.AddTimeSec = 0;
@@ -287,10 +284,7 @@ public sealed class ManagerPurchaseTests : IDisposable
     [Fact]
     public void A_gem_product_pays_twice_its_gems_at_the_first_purchase_and_once_after()
     {
-        var excel = new ExcelData();
-        excel.Wire(DataWiring.Name(TransactionRoadSuite.PublishData(_f.Backend).Tables));
-        ExcelData.Instance = excel;
-        StartStore(_mp);
+        StartStoreWithData();
         var section = UiStorePackageGem.Build(new SceneObject("Store", world: _f.World), System.Numerics.Vector2.Zero);
         int count = ExcelData.GetRewardCount(REWARDLIST.Store_Gem0 + 2, 0), gems = ServerGem();
         foreach (int times in new[] { 2, 1 })
@@ -300,6 +294,15 @@ public sealed class ManagerPurchaseTests : IDisposable
             Assert.True(_f.StepUntil(() => ServerGem() == before + times * count && !_mp.drainingPurchases && _f.Game.Quiet, 20), "the purchase did not end");
         }
         Assert.Equal((gems + 3 * count, 2), (ServerGem(), SaveData.GetSaveData(SAVEKEY.StoreGem0 + 2)));
+    }
+
+    // the repository's rows on both sides, as a store section reads them
+    void StartStoreWithData()
+    {
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(TransactionRoadSuite.PublishData(_f.Backend).Tables));
+        ExcelData.Instance = excel;
+        StartStore(_mp);
     }
 
     sealed class StopHere : Exception;
