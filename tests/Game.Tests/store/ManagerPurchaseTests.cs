@@ -27,7 +27,16 @@ public sealed class ManagerPurchaseTests : IDisposable
         _mp = NewManager();
     }
 
-    public void Dispose() => _f.Dispose();
+    // the store sections' tests wire the repository's rows and move the server clock: the others never see either
+    readonly ExcelData _excelBefore = ExcelData.Instance;
+    readonly (int Sec, float Add) _clockBefore = (ManagerFirebase.TimeSec, ManagerFirebase.AddTimeSec);
+
+    public void Dispose()
+    {
+        ExcelData.Instance = _excelBefore;
+        (ManagerFirebase.TimeSec, ManagerFirebase.AddTimeSec) = _clockBefore;
+        _f.Dispose();
+    }
 
     ManagerPurchase NewManager()
     {
