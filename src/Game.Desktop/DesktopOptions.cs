@@ -99,7 +99,10 @@ public sealed class DesktopOptions
                       (from the currency bar), limitbreak, lightning (from the level-up stats),
                       hardmode, lobby;
                       with --scene shop: potions, potionads, potionpick (the pick before a battle),
-                      upgrade, attribute, ghostattribute, shopattribute, ghosttab (the dungeon
+                      upgrade, attribute, ghostattribute, shopattribute, subscription (the
+                      subscription window), removead (the remove-ads offer), energy (the energy
+                      tickets), buycount (the buy-count window), store (the store's chapter
+                      packages, gem and gold products), ghosttab (the dungeon
                       screen's ghost tab), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;

@@ -47,6 +47,7 @@ public sealed class RoomSceneApp : WorldApp
         SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 3, SAVETYPE.None);
         var managers = new SceneObject("Managers", world: World);
+        managers.Add(new ScreenshotKey { Folder = Engine.Services.Device.DataFolder, Prefix = "rooms" });
         var excel = new SceneObject("ExcelData", managers).Add<ExcelData>();
         ExcelData.Instance = excel;
         if (DataDir != null) excel.Wire(DataWiring.Name(DataBundleBuilder.Build(DataDir).Tables));

@@ -8,17 +8,22 @@ namespace Game.Desktop;
 /// <summary>
 /// Developer scene (--scene shop): the lobby on a throw-away back end holding the player's state
 /// (chapter 20, 60 magic stones, ghost-dungeon level 6, two shop steps bought, the Gem800 perk with
-/// nature excluded, potions 0, 3, 1, 0, 2 stamped with this week and potion 1's ad taken), so the
-/// potion, upgrade and attribute purchases pass the server's checks. The page says what opens:
-/// the potion store (counts or ads tab), the pick before a battle (the lobby's start of a battle),
-/// the shop upgrades, the attribute choice of each kind, the dungeon screen's ghost tab, or the
+/// nature excluded, a 30-day gem subscription with its receipt taken today, potions 0, 3, 1, 0, 2
+/// stamped with this week and potion 1's ad taken), so the potion, upgrade, attribute and
+/// subscription purchases pass the server's checks. The page says what opens: the potion store
+/// (counts or ads tab), the pick before a battle (the lobby's start of a battle), the shop
+/// upgrades, the attribute choice of each kind (the excluded one from the subscription window's
+/// icon), the subscription window with its waiting receipts, the remove-ads offer before an ad,
+/// the energy tickets (the currency bar's plus), the buy-count window of three entries, the
+/// store's chapter packages, gem and gold products on a developer panel,
+/// the dungeon screen's ghost tab, or the
 /// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
 /// its first card bought and the second previewed).
 /// </summary>
 public sealed class ShopSceneApp : WorldApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", PageBattleShop, PageBattleShopBuy, "lobby"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -55,6 +60,10 @@ public sealed class ShopSceneApp : WorldApp
         Set(SAVEKEY.BattleStoreUpgradeLv, StepsBought);
         Set((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.Gem800, 1);
         Set(SAVEKEY.MinusAttribute, (int)ATTRIBUTE.Nature + 1);
+        // a 30-day kind with three days and five hours left, its receipt taken today; the others wait
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Set(UiSubscription.GetKeyPurchaseTime((int)UiSubscription.TYPE.Gem400_30days), (int)(now + 3 * 86400 + 5 * 3600));
+        Set(UiSubscription.GetKeyReceivedItem((int)UiSubscription.TYPE.Gem400_30days), (int)(now / 86400));
         int week = ThisWeek();
         Set(SAVEKEY.CheckTimeResetPotionStore, week);
         for (int i = 0; i < PotionCounts.Length; i++) Set(UiPotionStore.GetPotionKey(i), PotionCounts[i]);
@@ -86,7 +95,26 @@ public sealed class ShopSceneApp : WorldApp
                 lobby.scUiBattleStoreUpgrade.Show();
                 break;
             case "attribute":
-                lobby.BtnMinusAttribute();
+                lobby.scUiSubscription.Show();
+                lobby.scUiSubscription.scUiMinusAttributeIcon.BtnSelect();
+                break;
+            case "subscription":
+                lobby.BtnSubscription();
+                break;
+            case "energy":
+                // the currency bar's plus on the energy slot opens the energy tickets
+                var bar = sc.scUiProperty;
+                bar.BtnSelect(bar.GoPropertyPlus[bar.Property.IndexOf(SAVEKEY.Energy)]);
+                break;
+            case "buycount":
+                sc.scUiPurchaseItemView.Show(0, "buy-count window", (int)SAVEKEY.Gem, 150,
+                    [SAVEKEY.Scroll0, SAVEKEY.Gold, SAVEKEY.Scroll0], [5, 1000, 5], 10, (n, c) => EngineLog.Info("[Shop] bought " + c + " of entry " + n));
+                break;
+            case "store":
+                StoreSectionsPanel.Build(lobby.scUiPotionStore.Object.Parent).Open();
+                break;
+            case "removead":
+                UiCheckRemoveAd.ShowAdOrOffer(PLACE.None, ok => EngineLog.Info("[Shop] the remove-ads offer answered " + ok));
                 break;
             case "ghostattribute":
                 lobby.scUiMinusAttribute.Show((int)UiSelectAttribute.TYPE.Ghost, null);

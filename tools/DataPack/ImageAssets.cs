@@ -174,6 +174,9 @@ public sealed class ImageAssets
         yield return ("Ui/Rank", "순위", (Shape.Badge, gold));
         yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
         yield return ("Ui/GoldBattle", "상점", (Shape.Coin, gold));
+        // the store's gem and gold products, one picture each
+        for (int i = 0; i < 6; i++) yield return ($"Ui/ProductGem{i}", "보석", (Shape.Gem, gem));
+        for (int i = 0; i < 3; i++) yield return ($"Ui/ProductGold{i}", "골드", (Shape.Coin, gold));
     }
 
     /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>

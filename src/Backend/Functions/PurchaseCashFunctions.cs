@@ -41,12 +41,14 @@ static class PurchaseCashFunctions
                 return Error(Mismatch, "the purchase does not match the store's record.");
 
             var keys = cs.TouchedKeys().Append(PurchaseScoreKey).Append(InappPurchaseCountKey).Distinct().ToList();
-            var current = await state.ReadAsync(c.Uid, cs.Server, keys).ConfigureAwait(false);
+            // the place's rule may read more of the stored state (a chapter package the best chapter)
+            var current = await state.ReadAsync(c.Uid, cs.Server, keys.Concat(PlaceRules.KeysRead(cs)).Distinct()).ConfigureAwait(false);
             if (purchase.Granted) return Answer(keys, current, duplicate: true);
             if (logKey.Length > 0 && (await state.GetAsync(LocalStore.LogKeyPath(c.Uid, logKey)).ConfigureAwait(false)).Kind == Database.DbNodeKind.Text)
                 return Answer(keys, current, duplicate: true);
 
             int inapp = CashProducts.InappOf(purchase.ProductId);
+            SubscriptionRules.Stamp(cs, c.NowSeconds);
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
             RewardTable rewards = null;

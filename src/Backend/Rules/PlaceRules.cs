@@ -114,6 +114,17 @@ public static class PlaceRules
         },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
+        new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
+        new(StoreRules.GoldPlace) { Main = c => StoreRules.CheckGold(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
+        new(StoreRules.GemPlace, StoreRules.ChapterPlace)
+            { Cash = c => StoreRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
+        // receipts on the server's day and clock; the sale's stamp is the server's (SubscriptionRules.Stamp)
+        new(SubscriptionRules.Places.ToArray())
+        {
+            Main = c => SubscriptionRules.Check(c.Set, c.Current, c.Results, c.Now),
+            Cash = c => SubscriptionRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId, c.Now),
+            KeysRead = SubscriptionRules.KeysRead, NeedsRewards = true, NeedsResults = true,
+        },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },

@@ -251,7 +251,7 @@ public partial class UiMainLobby
     {
         if (Lock()) return;
         GoAlarmSubscription?.SetActive(false);
-        UiSubscription.Show();
+        scUiSubscription.Show();
     }
 
     public void BtnBattlePassEtc()

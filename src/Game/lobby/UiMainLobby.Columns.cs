@@ -243,7 +243,6 @@ public partial class UiMainLobby
             ListBtnOther[i].SetActive(true);
             Place(ListBtnOther[i], GridPosition(i));
         }
-        UpdateShopButtons();
     }
 
     void Other(BTNOTHER slot, bool listed, Func<bool> alarm)
@@ -300,7 +299,8 @@ public partial class UiMainLobby
         ImgNextPage.RaycastTarget = false;
         GoNextPage.SetActive(false);
 
-        GoRootBtnL = Column(normal.Object, "GoRootBtnL", new Vector2(0, 1), new Vector2(24, -300));
+        // below the rank badge (170 to 340 from the top)
+        GoRootBtnL = Column(normal.Object, "GoRootBtnL", new Vector2(0, 1), new Vector2(24, -360));
         (GoShelter, GoAlarmShelter) = Tile(GoRootBtnL, "GoShelter", TextHouse, new Rgba(92, 120, 70), BtnShowHouse);
         (GoBeginnerPackage, GoAlarmBeginnerPackage) = Tile(GoRootBtnL, "GoBeginnerPackage", TextBeginnerPackage, new Rgba(180, 110, 40), BtnBeginnerPackage);
         (GoSubscription, GoAlarmSubscription) = Tile(GoRootBtnL, "GoSubscription", TextSubscription, new Rgba(150, 80, 150), BtnSubscription);

@@ -35,6 +35,7 @@ public partial class UiMainLobby : RootObj
     public UiOpenContent scUiOpenContent;
     public UiMainQuest scMainQuest;
     public UiBeginnerPackage scUiBeginnerPackage;
+    public UiSubscription scUiSubscription;
     public UiEtcMenu scUiEtcMenu;
     public UiBattlePassMini scUiBattlePassMini;
     public UiChapterName scUiChapterName;
@@ -91,7 +92,6 @@ public partial class UiMainLobby : RootObj
         lobby.BuildRank(o);
         lobby.BuildGuild(o);
         lobby.BuildSkipButton(o);
-        lobby.BuildShopButtons(o);
         lobby.BuildColumns(root.Object);
         var pass = UiBuild.Node(o, "UiBattlePassMini");
         lobby.scUiBattlePassMini = pass.Object.Add<UiBattlePassMini>();
@@ -244,7 +244,6 @@ public partial class UiMainLobby : RootObj
                 UpdateRBtn();
                 UpdateLBtn();
                 UpdateEtc();
-                UpdateShopButtons();
                 break;
             case 4:
                 Object.SetActive(true);

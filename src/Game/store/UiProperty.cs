@@ -6,8 +6,10 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The currency bar at the top: an option row and up to three currencies with their counts.
-/// Counts follow the saved state; a label is written only when its count changed.
+/// The currency bar at the top: an option row and up to three currencies with their counts, a
+/// plus button on the tickets that can be bought (it opens the ticket window) with the ticket's
+/// ad dot. Counts follow the saved state or a window's override; a label is written only when its
+/// count changed.
 /// </summary>
 public class UiProperty : RootObj
 {
@@ -27,6 +29,35 @@ public class UiProperty : RootObj
     /// <summary>The level-up stats button beside the option button, with its red dot.</summary>
     public UiButton BtnLvUpStat;
     public SceneObject GoAlarmLvUpStat;
+    /// <summary>Each slot's plus button and ad dot.</summary>
+    public SceneObject[] GoPropertyPlus = new SceneObject[SlotCount];
+    public SceneObject[] GoPropertyAlarm = new SceneObject[SlotCount];
+    /// <summary>Counts shown instead of the saved values (a window previewing a count).</summary>
+    public readonly Dictionary<SAVEKEY, int> OverridePropertyCount = new();
+
+    static readonly SAVEKEY[] Buyable =
+    {
+        SAVEKEY.Energy, SAVEKEY.DungeonKeyFire, SAVEKEY.DungeonKeyWater, SAVEKEY.DungeonKeyRace, SAVEKEY.DungeonKeyGuild,
+        SAVEKEY.MinePickax, SAVEKEY.MineBoom, SAVEKEY.DungeonKeyCoopTower_Help,
+    };
+
+    /// <summary>Whether the bar offers a plus button for the key: energy and the dungeon and mine tickets.</summary>
+    public static bool GetPlus(SAVEKEY key) => Array.IndexOf(Buyable, key) >= 0;
+
+    public List<SAVEKEY> CurrentPropperty() => Property;
+
+    public int GetPropertyCount(SAVEKEY key) => OverridePropertyCount.TryGetValue(key, out int v) ? v : SaveData.GetSaveData(key);
+
+    public void SetOverridePropertyCount(SAVEKEY key, int count)
+    {
+        OverridePropertyCount[key] = Math.Max(count, 0);
+        UpdatePropertyCount();
+    }
+
+    public void ClearOverridePropertyCount(SAVEKEY key)
+    {
+        if (OverridePropertyCount.Remove(key)) UpdatePropertyCount();
+    }
 
     readonly int[] _shownCount = { int.MinValue, int.MinValue, int.MinValue };
     readonly int[] _shownMax = { int.MinValue, int.MinValue, int.MinValue };
@@ -72,6 +103,14 @@ public class UiProperty : RootObj
             p.GoProperty[i] = slot.Object;
             p.ImgIcon[i] = icon;
             p.TextCount[i] = count;
+            var plus = UiSkin.ButtonOf(slot.Object, "BtnPlus@" + i, UiSkin.ButtonGreen, 40);
+            plus.Object.Get<UiRect>().At(new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(54, -22), new Vector2(0, 0.5f));
+            UiSkin.Caption(plus).Text = "+";
+            var pressed = plus.Object;
+            plus.Clicked += () => p.BtnSelect(pressed);
+            plus.Object.SetActive(false);
+            p.GoPropertyPlus[i] = plus.Object;
+            p.GoPropertyAlarm[i] = UiSkillCombinationUpgradeBar.RedDot(slot.Object);
         }
         bar.Object.SetActive(false);
         return p;
@@ -102,6 +141,14 @@ public class UiProperty : RootObj
                 ImgIcon[i].Color = sprite != null ? Rgba.White : UiSkin.Dim;
             }
             _shownCount[i] = _shownMax[i] = int.MinValue;
+            GoPropertyAlarm[i]?.SetActive(false);
+            bool plus = key == SAVEKEY.Energy || GetPlus(key) && ExcelData.GetOpenContent(OPENCONTENT.store);
+            GoPropertyPlus[i]?.SetActive(plus);
+            if (plus && key != SAVEKEY.Energy)
+            {
+                UiPurchaseEnterKey.CheckReset((int)key);
+                GoPropertyAlarm[i]?.SetActive(UiPurchaseEnterKey.GetAlarmAd((int)key));
+            }
         }
         UpdatePropertyCount();
         UpdateAlarm();
@@ -122,7 +169,7 @@ public class UiProperty : RootObj
         {
             var key = Property[i];
             if (key == SAVEKEY.None || TextCount[i] == null) continue;
-            int count = SaveData.GetSaveData(key);
+            int count = GetPropertyCount(key);
             int max = key == SAVEKEY.Energy ? Manager.GetMaxEnergyCount() : 0;
             if (count == _shownCount[i] && max == _shownMax[i]) continue;
             _shownCount[i] = count;
@@ -153,6 +200,18 @@ public class UiProperty : RootObj
         _slide = MathF.Min(1, _slide + Time.RealDeltaTime / SlideSec);
         Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight * (1 - _slide), 0);
     }
+
+    /// <summary>A slot's plus: the ticket window of its key.</summary>
+    public void BtnSelect(SceneObject pressed)
+    {
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
+        int slot = Info.GetGameObjectNametoNum(pressed.Name);
+        if (slot < 0 || slot >= Property.Count || !GetPlus(Property[slot])) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        SC.Instance.scUiPurchaseEnergy.Show((int)Property[slot], ACTION_ClosePurchaseEnterKey);
+    }
+
+    public void ACTION_ClosePurchaseEnterKey() { }
 
     void BtnShowOption()
     {

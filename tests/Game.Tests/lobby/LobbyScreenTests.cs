@@ -76,8 +76,9 @@ public class LobbyScreenTests : LobbyDataTest
         Set(SAVEKEY.Energy, 4);
         Lobby.StartBattle();
         Assert.Equal(MODE.Lobby, _f.Main.Mode);
-        Assert.Equal(SAVEKEY.Energy, _f.Sc.scUiMessage.IconKey);
-        Assert.True(_f.Sc.scUiMessage.IsShown);
+        var tickets = _f.Sc.scUiPurchaseEnergy;
+        Assert.Equal((true, SAVEKEY.Energy), (tickets.IsShown, tickets.Type_));
+        tickets.BtnClose();
 
         Set(SAVEKEY.Energy, 5);
         Lobby.StartBattle();
@@ -198,9 +199,6 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.False(_f.Sc.scUiPopup.CheckShow(() => closed++));
         Assert.False(_f.Sc.scUiPopup.Active());
         Assert.Equal(0, closed);
-        _f.Sc.scUiPurchaseEnergy.Show((int)SAVEKEY.Energy);
-        Assert.Equal(TextLocalization.GetLocalizationText(UiMessage.TextLack), _f.Sc.scUiMessage.Message);
-
         // The pass badge stays hidden until the battle pass is built, its content open or not.
         Set(SAVEKEY.HighChapter, 100);
         _f.Main.ShowMenu(MODE.Lobby);

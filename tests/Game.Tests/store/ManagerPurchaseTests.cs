@@ -27,7 +27,16 @@ public sealed class ManagerPurchaseTests : IDisposable
         _mp = NewManager();
     }
 
-    public void Dispose() => _f.Dispose();
+    // the store sections' tests wire the repository's rows and move the server clock: the others never see either
+    readonly ExcelData _excelBefore = ExcelData.Instance;
+    readonly (int Sec, float Add) _clockBefore = (ManagerFirebase.TimeSec, ManagerFirebase.AddTimeSec);
+
+    public void Dispose()
+    {
+        ExcelData.Instance = _excelBefore;
+        (ManagerFirebase.TimeSec, ManagerFirebase.AddTimeSec) = _clockBefore;
+        _f.Dispose();
+    }
 
     ManagerPurchase NewManager()
     {
@@ -255,6 +264,55 @@ public sealed class ManagerPurchaseTests : IDisposable
     [InlineData(41, 1, "purchasecount_50")]
     public void Milestones_by_earlier_purchases(int earlier, int chapter, string expected) =>
         Assert.Equal(expected, MilestoneEvent(earlier, chapter));
+
+    [Fact]
+    public void A_thirty_day_subscription_is_granted_once_with_the_servers_end_and_its_purchase_gems()
+    {
+        StartStoreWithData();
+        long serverNow = _f.ServerClock.Now.ToUnixTimeSeconds();
+        // the device's clock runs ten minutes behind: the end is the server's
+        ManagerFirebase.AddTimeSec = 0;
+        ManagerFirebase.TimeSec = (int)serverNow - 600;
+        int gems = ServerGem();
+        var type = UiSubscription.TYPE.Gem400_30days;
+        var bar = UiSubscriptionBar.Build(new SceneObject("Bars", world: _f.World), type);
+        int refreshed = 0, n = 0;
+        bar.Show(0, ref n, () => refreshed++);
+        Assert.Equal(UiSubscriptionBar.BTNSTATE.ActivePurchaseBtn, bar.StateBtn);
+        bar.BtnPurchase();
+        Assert.True(_f.StepUntil(() => refreshed > 0 && !_mp.drainingPurchases && _f.Game.Quiet, 20), "the purchase did not end");
+        int row = UiSubscription.GetRewardList((int)type);
+        Assert.Equal((int)(serverNow + UiSubscription.ThirtyDaySeconds), SaveData.GetSaveData(UiSubscription.GetKeyPurchaseTime((int)type)));
+        Assert.Equal(gems + ExcelData.GetRewardCount(row, UiSubscription.PurchaseGemColumn), ServerGem());
+        _f.Run(1);
+        Assert.Equal((1, gems + 400), (refreshed, ServerGem()));
+        Assert.True(UiSubscription.GetPurchase(type));
+        Assert.Empty(Unconfirmed());
+    }
+
+    [Fact]
+    public void A_gem_product_pays_twice_its_gems_at_the_first_purchase_and_once_after()
+    {
+        StartStoreWithData();
+        var section = UiStorePackageGem.Build(new SceneObject("Store", world: _f.World), System.Numerics.Vector2.Zero);
+        int count = ExcelData.GetRewardCount(REWARDLIST.Store_Gem0 + 2, 0), gems = ServerGem();
+        foreach (int times in new[] { 2, 1 })
+        {
+            int before = ServerGem();
+            section.ACTION_StartPurchase(2);
+            Assert.True(_f.StepUntil(() => ServerGem() == before + times * count && !_mp.drainingPurchases && _f.Game.Quiet, 20), "the purchase did not end");
+        }
+        Assert.Equal((gems + 3 * count, 2), (ServerGem(), SaveData.GetSaveData(SAVEKEY.StoreGem0 + 2)));
+    }
+
+    // the repository's rows on both sides, as a store section reads them
+    void StartStoreWithData()
+    {
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(TransactionRoadSuite.PublishData(_f.Backend).Tables));
+        ExcelData.Instance = excel;
+        StartStore(_mp);
+    }
 
     sealed class StopHere : Exception;
 

@@ -4,7 +4,7 @@ using Game;
 
 namespace Game.Tests.Skills.Shop;
 
-/// <summary>The attribute choice: what each kind stores and reads, its marks, and the lobby's excluded-attribute icon.</summary>
+/// <summary>The attribute choice: what each kind stores and reads and its marks (its excluded-attribute icon: SubscriptionTests).</summary>
 public class SelectAttributeTests : ShopLobbyTest
 {
     UiSelectAttribute Win => Lobby.scUiMinusAttribute;
@@ -81,24 +81,5 @@ public class SelectAttributeTests : ShopLobbyTest
         Win.BtnClose();
         Assert.Equal(1, ended);
         Assert.False(Win.IsShown);
-    }
-
-    [Fact]
-    public void TheLobbyIconOpensTheChoiceForGem800OnlyAndDotsAMissingChoice()
-    {
-        Lobby.BtnMinusAttribute();
-        Assert.False(Win.IsShown);
-        Set((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.Gem800, 1);
-        Lobby.UpdateOther();
-        Assert.True(Lobby.GoAlarmMinusAttribute.ActiveSelf);
-        Wait();
-        Lobby.BtnMinusAttribute();
-        Assert.True(Win.IsShown);
-        Wait();
-        Win.BtnSelect(Button(2));
-        Wait();
-        Win.BtnClose();
-        Assert.False(Lobby.GoAlarmMinusAttribute.ActiveSelf);
-        Assert.True(Lobby.ImgMinusAttribute.Object.ActiveSelf);
     }
 }
