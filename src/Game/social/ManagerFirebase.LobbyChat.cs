@@ -169,6 +169,7 @@ public partial class ManagerFirebase
             chatEventOptionListener.Stop();
             chatEventOptionListener = null;
         }
+        chatEventOption = null;
         DisconnectChatBlocks();
         CancelTask(lobbyChatPump);
         CancelTask(moderationPump);

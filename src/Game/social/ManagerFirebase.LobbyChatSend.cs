@@ -36,6 +36,7 @@ public partial class ManagerFirebase
         chatMuteRevision++;
     }
 
+    /// <summary>The mute end's node; throws before the back end's set-up (the timer waits for it).</summary>
     public DbRef ChatMuteReference() =>
         mDatabaseDefault.Ref(GuildTestEnvironment.UserKeyPath(ChatUid, GetServerNum(), (int)SAVEKEY.ChatMuteEndTime));
 
@@ -130,19 +131,20 @@ public partial class ManagerFirebase
     /// <summary>Writes a player line into the feed's room; <paramref name="end"/> gets true once written.</summary>
     public void SendLobbyChat(LobbyChatChannel channel, LobbyChatFeed feed, string text, Action<bool> end)
     {
-        var write = BeginLobbyChat(channel, feed, text, out var line, out int generation);
+        var write = BeginLobbyChat(channel, feed, text, out var line, out int generation, out var answered);
         if (write == null)
         {
             end?.Invoke(false);
             return;
         }
-        RunTask(WaitLobbyChat(feed, line, generation, write, end));
+        RunTask(WaitLobbyChat(feed, line, generation, write, answered, end));
     }
 
-    Task BeginLobbyChat(LobbyChatChannel channel, LobbyChatFeed feed, string text, out LobbyChatMessage line, out int generation)
+    Task BeginLobbyChat(LobbyChatChannel channel, LobbyChatFeed feed, string text, out LobbyChatMessage line, out int generation, out ChatInvitation answered)
     {
         line = null;
         generation = 0;
+        answered = null;
         if (feed == null || !feed.Ready || feed.Sending || ChatNow < feed.NextSendAt) return null;
         if (channel == LobbyChatChannel.Guild && !bGuildKey) return null;
         if (feed.Context != LobbyChatContext(channel)) return null;
@@ -176,6 +178,7 @@ public partial class ManagerFirebase
         {
             record["chatEventId"] = invitation.id;
             invitation.state = 2;
+            answered = invitation;
         }
 
         feed.Sending = true;
@@ -189,7 +192,7 @@ public partial class ManagerFirebase
         catch (Exception e) { return Task.FromException(e); }
     }
 
-    IEnumerator WaitLobbyChat(LobbyChatFeed feed, LobbyChatMessage line, int generation, Task write, Action<bool> end)
+    IEnumerator WaitLobbyChat(LobbyChatFeed feed, LobbyChatMessage line, int generation, Task write, ChatInvitation answered, Action<bool> end)
     {
         while (!write.IsCompleted) yield return null;
         bool ok = write.IsCompletedSuccessfully;
@@ -197,6 +200,7 @@ public partial class ManagerFirebase
         {
             var error = write.Exception?.InnerException ?? write.Exception;
             EngineLog.Warn("Chat send failed: " + error?.Message);
+            TakeBackChatEventClaim(answered);
             if (generation == feed.Generation)
             {
                 feed.Pending.Remove(line.Id);
