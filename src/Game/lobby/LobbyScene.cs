@@ -85,6 +85,7 @@ public static class LobbyScene
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
+        lobby.BuildChat(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
         // windows of later issues: opened, each says it is coming
