@@ -28,8 +28,9 @@ public sealed class ChatSceneApp : WorldApp
 
     protected override void OnStart()
     {
+        // the developer lobby skips the start-up's clock and options steps: the ticker reads the options
         _lobby = DeveloperLobby.OpenWithServerState(World, Scene, BundleDir, Seed, CaptureFolder,
-            () => ManagerFirebase.Instance.LoadTime(_ => Open()));
+            () => ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => Open()), 0));
         var db = _lobby.Backend.Database.Server;
         db.SetAsync("default", ManagerFirebase.ChatEventOptionPath, 1).GetAwaiter().GetResult();
         SeedLines(db, ManagerFirebase.Instance.GetFireBaseId());
@@ -95,6 +96,8 @@ public sealed class ChatSceneApp : WorldApp
     {
         var lobby = SC.Instance?.scMainLobby;
         if (lobby == null) return;
+        lobby.scUiChatMini.Object.SetActive(false);
+        lobby.scUiChatMini.Object.SetActive(true);
         if (Page != "lobby") lobby.BtnChat();
         World.BeforeUpdate += OpenPage;
     }

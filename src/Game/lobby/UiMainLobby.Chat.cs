@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Game;
 
-// The lobby's chat: the ticker above the start button, which is the chat button, and the chat window.
+// The lobby's chat: the ticker under the combat power, which is the chat button, and the chat window.
 public partial class UiMainLobby
 {
     public UiChat scUiChat;
@@ -14,7 +14,7 @@ public partial class UiMainLobby
         var chat = UiChat.Build(popups, null);
         chat.scUiUserReport = UiUserReport.Build(popups);
         scUiChat = chat;
-        scUiChatMini = UiChatMini.Build(GoUiPosCU, chat, UiSkin.BottomLeft, new Vector2(700, 170), new Vector2(30, 480));
+        scUiChatMini = UiChatMini.Build(GoUiPosCU, chat, UiSkin.TopCenter, new Vector2(780, 130), new Vector2(0, -830));
     }
 
     /// <summary>The chat button: opens the chat window and puts out the ticker's dot.</summary>

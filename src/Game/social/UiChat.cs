@@ -265,7 +265,8 @@ public partial class UiChat : RootUI
         if (!initialized || rebuilding) return;
         rebuilding = true;
         var content = Content;
-        bool stick = messages.Count == 0 || scrollRect.VerticalNormalized <= BottomStick;
+        // at the bottom as the last rebuild laid it out: a viewport that shrank since (the banner) keeps the reader there
+        bool stick = messages.Count == 0 || scrollRect.VerticalNormalized <= BottomStick || content.Position.Y >= content.Size.Y - lastHeight - 1;
         string anchorId = null;
         float anchorOffset = 0, y = content.Position.Y;
         if (!stick)
