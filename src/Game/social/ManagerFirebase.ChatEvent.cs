@@ -152,7 +152,9 @@ public partial class ManagerFirebase
         int revision = chatEventClaimRevision;
         ChatEventReply reply = null;
         var form = new FnForm().AddField("action", "poll").AddField("open", "1");
-        yield return ChatEventRequest(uid, server, form, r => reply = r);
+        // the back end's host resumes a task a frame at a time: a nested step runs inline
+        var request = ChatEventRequest(uid, server, form, r => reply = r);
+        while (request.MoveNext()) yield return request.Current;
         if (reply != null && !claimingChatEvent && revision == chatEventClaimRevision && SaveData.GetSaveData(SAVEKEY.ChatEvent_Beginner) == 0)
             ApplyChatEventReply(reply);
         pollingChatEvent = false;
@@ -190,7 +192,8 @@ public partial class ManagerFirebase
         form.AddField("idtoken", token.Result).AddField("server", server);
         bool ok = false;
         string text = null;
-        yield return PostFormTask(ChatEventFn, form, (s, t) => { ok = s; text = t; }, ChatEventTimeoutSec);
+        var post = PostFormTask(ChatEventFn, form, (s, t) => { ok = s; text = t; }, ChatEventTimeoutSec);
+        while (post.MoveNext()) yield return post.Current;
         if (!ok || uid != ChatUid || server != GetServerNum()) yield break;
         var reply = ParseChatEventReply(text, out string error);
         if (reply == null) EngineLog.Warn("LobbyChatEvent response: " + error);
