@@ -222,8 +222,13 @@ public partial class UiChat : RootUI
             bool available = i < 2 || guild;
             skin.Show(available && i == (int)channel ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
             var button = skin.Object.Get<UiButton>();
-            if (button != null) button.Interactable = available;
             float alpha = available ? 1f : 0.4f;
+            if (button != null)
+            {
+                // the button paints its disabled look over the image: dimmed to the same alpha
+                button.DisabledTint = button.NormalTint.WithAlpha((byte)MathF.Round(alpha * 255));
+                button.Interactable = available;
+            }
             foreach (var g in skin.Object.GetAllInChildren<UiGraphic>())
             {
                 g.Alpha = alpha;

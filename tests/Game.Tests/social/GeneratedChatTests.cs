@@ -179,4 +179,19 @@ public sealed class GeneratedChatTests : IDisposable
         _a.ApplyChatEventReply(new ManagerFirebase.ChatEventReply { disabled = true });
         Assert.Null(_a.GetChatInvitation(LobbyChatChannel.World));
     }
+
+    [Fact]
+    public void AManagerWhoseBackEndWasNeverSetUpDoesNotReadTheMute()
+    {
+        // a developer lobby signs in without the start-up's set-up step: the mute timer waits for the databases
+        var mf = new ManagerFirebase { Host = _c.D.Frames, Clients = _a.Clients, UserName = "Dev" };
+        mf.SetFireBaseId(_a.GetFireBaseId());
+        for (int i = 0; i < 30; i++)
+        {
+            mf.UpdateTimers();
+            _c.Wait(0.1f);
+        }
+        Assert.DoesNotContain(_c.Log, l => l.Contains("Chat mute sync failed"));
+        Assert.Null(mf.CachedChatMuteEnd);
+    }
 }
