@@ -9,14 +9,14 @@ namespace Game.Desktop;
 /// Developer scene (--scene chat): the lobby on a throw-away back end whose world room holds lines of
 /// other players (one with a rank badge, one a guild master), a milestone line, a co-op help request
 /// and one of the player's own lines; the chat event is on and the player at chapter 20, so the
-/// banner invites. The page (--page) opens the chat window (chat), the report window for a line
+/// banner invites. The page (--page) opens the chat window (chat), its extra menu (menu), the report window for a line
 /// (report), the block list with 50 blocked players (blocklist), the help panel of the co-op request
 /// (help) or only the lobby with its ticker (lobby).
 /// </summary>
 public sealed class ChatSceneApp : WorldApp
 {
     public const string Scene = "chat";
-    public static readonly string[] Pages = ["chat", "report", "blocklist", "help", "lobby"];
+    public static readonly string[] Pages = ["chat", "menu", "report", "blocklist", "help", "lobby"];
     static readonly string[] Names = ["모험가", "하늘바람", "Nightowl", "불꽃주먹", "<b>tag</b>", "별빛"];
 
     public string BundleDir;
@@ -111,6 +111,9 @@ public sealed class ChatSceneApp : WorldApp
         var line = chat.Messages.FirstOrDefault(m => !m.System && m.Name == Names[2]);
         switch (Page)
         {
+            case "menu":
+                chat.BtnEtcMenu();
+                break;
             case "report":
                 chat.OpenUserReport(line);
                 break;

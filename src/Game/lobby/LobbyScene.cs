@@ -78,6 +78,7 @@ public static class LobbyScene
         // under the currency bar, which the altar keeps showing
         lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
         lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
+        lobby.BuildChat(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
         sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
 
@@ -85,7 +86,7 @@ public static class LobbyScene
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
-        lobby.BuildChat(popups.Object);
+        lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
         // windows of later issues: opened, each says it is coming

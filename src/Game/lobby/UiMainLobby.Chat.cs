@@ -8,14 +8,15 @@ public partial class UiMainLobby
     public UiChat scUiChat;
     public UiChatMini scUiChatMini;
 
-    /// <summary>The chat window with its report window over it, and the ticker on the lobby.</summary>
-    public void BuildChat(Engine.Core.SceneObject popups)
+    /// <summary>The chat window under the currency bar (its help panel shows the help key there), and the ticker on the lobby.</summary>
+    public void BuildChat(Engine.Core.SceneObject layer)
     {
-        var chat = UiChat.Build(popups, null);
-        chat.scUiUserReport = UiUserReport.Build(popups);
-        scUiChat = chat;
-        scUiChatMini = UiChatMini.Build(GoUiPosCU, chat, UiSkin.TopCenter, new Vector2(780, 130), new Vector2(0, -830));
+        scUiChat = UiChat.Build(layer, null);
+        scUiChatMini = UiChatMini.Build(GoUiPosCU, scUiChat, UiSkin.TopCenter, new Vector2(780, 130), new Vector2(0, -830));
     }
+
+    /// <summary>The report window, over the chat among the pop-ups.</summary>
+    public void BuildChatReport(Engine.Core.SceneObject popups) => scUiChat.scUiUserReport = UiUserReport.Build(popups);
 
     /// <summary>The chat button: opens the chat window and puts out the ticker's dot.</summary>
     public void BtnChat() => scUiChatMini?.BtnOpenChat();

@@ -24,10 +24,6 @@ public partial class UiChat
         var root = bg.Object;
         win.scUiUserReport = report;
 
-        UiSkin.Text(root, "Title", TextTitle, 60, UiSkin.Accent, UiSkin.TopLeft, new Vector2(600, 110), new Vector2(40, -40), TextAlignH.Left);
-        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 1), new Vector2(220, 100), new Vector2(-30, -45));
-        close.Clicked += win.BtnClose;
-
         win.TmUp = new[] { Marker(root, "TmUp@0", TopPlain), Marker(root, "TmUp@1", TopWithEvent) };
 
         var lift = UiBuild.Node(root, "TmRoot");
@@ -41,6 +37,11 @@ public partial class UiChat
         BuildInputBar(win, lift.Object);
 
         BuildEtcMenu(win, root);
+        // the title bar over the list, which the extra menu lifts under it
+        var bar = UiSkin.Box(root, "TitleBar", WindowColor, UiSkin.TopCenter, new Vector2(1080, TopPlain - 10), Vector2.Zero);
+        UiSkin.Text(bar.Object, "Title", TextTitle, 60, UiSkin.Accent, UiSkin.TopLeft, new Vector2(600, 110), new Vector2(40, -40), TextAlignH.Left);
+        var close = UiSkin.TextButton(bar.Object, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 1), new Vector2(220, 100), new Vector2(-30, -45));
+        close.Clicked += win.BtnClose;
         BuildEventBanner(win, root);
         BuildHelpPanel(win, root);
         return win;
@@ -82,7 +83,7 @@ public partial class UiChat
         win.GoBtnEtc = new[]
         {
             UiSkin.Label(etc.Object, "GoBtnEtc@0", "+", 64, UiSkin.Ink, UiSkin.Center, new Vector2(160, 120), Vector2.Zero).Object,
-            UiSkin.Label(etc.Object, "GoBtnEtc@1", "−", 64, UiSkin.Ink, UiSkin.Center, new Vector2(160, 120), Vector2.Zero).Object,
+            UiSkin.Label(etc.Object, "GoBtnEtc@1", "-", 64, UiSkin.Ink, UiSkin.Center, new Vector2(160, 120), Vector2.Zero).Object,
         };
         win.GoAlarmEtc = RedDot(etc.Object, new Vector2(-14, -14));
     }
