@@ -179,15 +179,9 @@ public partial class ManagerFirebase
     public IEnumerator ChatEventRequest(string uid, int server, FnForm form, Action<ChatEventReply> completed)
     {
         if (ChatUid.Length == 0 || uid != ChatUid || server != GetServerNum()) yield break;
-        Task<string> token;
-        try { token = IdTokenTask(); }
-        catch (Exception e) { token = Task.FromException<string>(e); }
-        float waited = 0;
-        while (!token.IsCompleted && waited < ChatEventTokenWait)
-        {
-            yield return null;
-            waited += FrameDelta;
-        }
+        Task<string> token = null;
+        var wait = AwaitIdToken(ChatEventTokenWait, t => token = t);
+        while (wait.MoveNext()) yield return wait.Current;
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result)) yield break;
         form.AddField("idtoken", token.Result).AddField("server", server);
         bool ok = false;
