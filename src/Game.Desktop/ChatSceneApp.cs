@@ -11,7 +11,7 @@ namespace Game.Desktop;
 /// and one of the player's own lines; the chat event is on and the player at chapter 20, so the
 /// banner invites. The page (--page) opens the chat window (chat), its extra menu (menu), the report window for a line
 /// (report), the block list with 50 blocked players (blocklist), the help panel of the co-op request
-/// (help) or only the lobby with its ticker (lobby).
+/// (help) or only the lobby with its chat ticker and a rare-drop notice scrolling (lobby).
 /// </summary>
 public sealed class ChatSceneApp : WorldApp
 {
@@ -78,6 +78,10 @@ public sealed class ChatSceneApp : WorldApp
             ["uid"] = "dev-other-3", ["username"] = Names[3], ["server"] = 0, ["talk"] = "-", ["time"] = now - 120, ["profile"] = 2, ["profilebg"] = 1,
             ["uidhashcode"] = 11, ["notify"] = 99999, ["coopCode"] = "ABC123", ["coopSeason"] = season,
         }).GetAwaiter().GetResult();
+        db.SetAsync("log", "_NOTIFY_/0/" + now / 86400 + "/seed-notice", new Dictionary<string, object>
+        {
+            ["name"] = Names[2], ["notify"] = 33, ["value"] = 2, ["time"] = now - 10, ["uid"] = "dev-other-2", ["server"] = 0, ["language"] = 0,
+        }).GetAwaiter().GetResult();
         db.SetAsync("guild", room + "line99", new Dictionary<string, object>
         {
             ["uid"] = me, ["username"] = "나의영웅", ["server"] = 0, ["talk"] = "저도 방금 챕터 20 깼어요!", ["time"] = now - 30, ["rank"] = 998,
@@ -98,6 +102,9 @@ public sealed class ChatSceneApp : WorldApp
         if (lobby == null) return;
         lobby.scUiChatMini.Object.SetActive(false);
         lobby.scUiChatMini.Object.SetActive(true);
+        // the options came after the lobby's first notice load: the ticker reads again
+        SC.Instance.scUiNotify?.Show();
+        ManagerFirebase.Instance.LoadNotify();
         if (Page != "lobby") lobby.BtnChat();
         World.BeforeUpdate += OpenPage;
     }

@@ -80,6 +80,7 @@ public static class LobbyScene
         lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
         lobby.BuildChat(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
+        sc.scUiNotify = UiNotify.Build(etc.Object);
         sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
 
         var popups = UiBuild.Node(canvas, "Popups");
