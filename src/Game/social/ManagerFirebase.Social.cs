@@ -103,14 +103,6 @@ public partial class ManagerFirebase
 
     partial void OnTimerLoadNotify() => LoadNotify();
 
-    public void InitEmail()
-    {
-        if (UiTimeRift.isTimeRift()) return;
-        EngineLog.Debug("[Mail] the mailbox is not available yet");
-    }
-
-    public void DisConnectMyMail() { }
-
     public void CheckSendMyMail() => EngineLog.Debug("[Mail] pending mail delivery is not available yet");
 
     public void LoadRankAll(bool force) => EngineLog.Debug("[Rank] leaderboards are not available yet");
