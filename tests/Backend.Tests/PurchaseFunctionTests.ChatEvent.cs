@@ -17,7 +17,7 @@ public sealed partial class PurchaseFunctionTests
     {
         PublishRewards("1_0_0", ChatEventRewards);
         Store(ChatEventRules.OptionPath, option);
-        Store(ChatEventRules.SettingsPath, new Dictionary<string, object> { ["phrases"] = new[] { 3310 }, ["seconds"] = 600 });
+        Store(ChatEventRules.SettingsPath, new Dictionary<string, object> { ["phrases"] = "3310", ["seconds"] = 600 });
         Store("_SET_/_SERVERGROUP_/_CHAT_/_WORLD_/3", 0);
         Store("_SET_/_SERVERGROUP_/_CHAT_/_SERVER_/3", 3);
         Store(Property(102), 100);

@@ -23,6 +23,11 @@ public static class ChatEventRules
     /// <summary>How long an invitation stays open when the settings give no time.</summary>
     public const int DefaultSeconds = 3600;
 
+    /// <summary>The phrase text numbers of the settings: "3310,3311" (a text, so the stored setting reads back as published).</summary>
+    public static List<long> Phrases(DbNode node) =>
+        GuildRecords.Text(node).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => long.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) ? n : 0).Where(n => n > 0).ToList();
+
     public static string PathOf(string uid, int server) => Root + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
 
     public static IEnumerable<int> KeysRead(ChangeSet cs) => new[] { BeginnerKey };

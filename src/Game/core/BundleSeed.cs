@@ -267,7 +267,7 @@ public static class BundleSeed
     /// <summary>
     /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
     /// {"refillSec": seconds}, "_VERSION_": {"recommendVersion": "x.y.z", "limitVersion": "x.y.z"},
-    /// "_ENDSTAGE_": {"goldFactorMax": factor}, "_CHATEVENT_": {"on": 0 or 1, "phrases": [text numbers], "seconds": open time}}}.
+    /// "_ENDSTAGE_": {"goldFactorMax": factor}, "_CHATEVENT_": {"on": 0 or 1, "phrases": "text numbers, comma-separated", "seconds": open time}}}.
     /// </summary>
     public static JsonObject ReadServerSettingsFile(string path)
     {
@@ -293,8 +293,8 @@ public static class BundleSeed
                     RequireMembers(name, k, node, "on", "phrases", "seconds");
                     if (node["on"] is not JsonValue on || !on.TryGetValue<int>(out int o) || o is < 0 or > 1)
                         throw new DataTableException(name, -1, "settings._CHATEVENT_.on", "must be 0 or 1");
-                    if (node["phrases"] is not JsonArray phrases || phrases.Count == 0 || phrases.Any(p => p is not JsonValue v || !v.TryGetValue<int>(out int t) || t < 1))
-                        throw new DataTableException(name, -1, "settings._CHATEVENT_.phrases", "must be a list of text numbers");
+                    if (node["phrases"] is not JsonValue phrases || !phrases.TryGetValue<string>(out var list) || list.Split(',').Any(p => !int.TryParse(p.Trim(), out int t) || t < 1))
+                        throw new DataTableException(name, -1, "settings._CHATEVENT_.phrases", "must be text numbers separated by commas, such as \"3310,3311\"");
                     if (node["seconds"] is not JsonValue sec2 || !sec2.TryGetValue<int>(out int open) || open < 1)
                         throw new DataTableException(name, -1, "settings._CHATEVENT_.seconds", "must be a whole number of seconds, at least 1");
                     break;

@@ -51,9 +51,21 @@ public partial class ManagerFirebase
         }
     }
 
-    public string LobbyChatContext(LobbyChatChannel channel) =>
-        ChatUid + ":" + GetServerNum().ToString(CultureInfo.InvariantCulture) + ":" +
-        (channel == LobbyChatChannel.Guild && bGuildKey ? GuildKey ?? "" : "");
+    readonly string[] chatContextText = new string[3];
+    readonly (string Owner, string Guild)[] chatContextOf = new (string, string)[3];
+
+    /// <summary>"uid:server:guild" of a channel; asked every frame by the pump, so made again only when a part changes.</summary>
+    public string LobbyChatContext(LobbyChatChannel channel)
+    {
+        int c = Math.Clamp((int)channel, 0, 2);
+        string owner = ChatOwner(), guild = channel == LobbyChatChannel.Guild && bGuildKey ? GuildKey ?? "" : "";
+        if (chatContextText[c] == null || !ReferenceEquals(chatContextOf[c].Owner, owner) || chatContextOf[c].Guild != guild)
+        {
+            chatContextOf[c] = (owner, guild);
+            chatContextText[c] = ChatUid + ":" + GetServerNum().ToString(CultureInfo.InvariantCulture) + ":" + guild;
+        }
+        return chatContextText[c];
+    }
 
     public LobbyChatFeed SubscribeLobbyChat(LobbyChatChannel channel, Action changed)
     {

@@ -22,7 +22,22 @@ public partial class ManagerFirebase
 
     public int? CachedChatMuteEnd => cachedChatMuteEnd;
 
-    public string ChatOwner() => GetServerNum().ToString(CultureInfo.InvariantCulture) + "/" + ChatUid;
+    string chatOwnerText = "/", chatOwnerUid = "";
+    int chatOwnerServer;
+
+    /// <summary>"server/uid" of the chat's owner; the pumps ask every frame, so the text is made again only when either changes.</summary>
+    public string ChatOwner()
+    {
+        string uid = ChatUid;
+        int server = GetServerNum();
+        if (server != chatOwnerServer || !ReferenceEquals(uid, chatOwnerUid) && uid != chatOwnerUid)
+        {
+            chatOwnerServer = server;
+            chatOwnerUid = uid;
+            chatOwnerText = server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
+        }
+        return chatOwnerText;
+    }
 
     public void SelectChatMuteOwner(string owner)
     {

@@ -59,6 +59,7 @@ public partial class UiNotify : RootObj
     static void Announce(NOTIFYITEM code, int value)
     {
         if (code == NOTIFYITEM.None) return;
+        Engine.Diagnostics.EngineLog.Info("[Notify] announced " + code + " (" + value + ")");
         var mf = Mf;
         (SC.Instance?.scUiNotify)?.Show(USERTYPE.My, mf?.GetUserName() ?? "", code, value, ManagerFirebase.GetTimeSec(), Manager.GetTextLanguageNum());
         if (mf != null && !SaveData.PlayUser()) mf.SendNotify((int)code, value);

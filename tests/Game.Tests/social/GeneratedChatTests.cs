@@ -149,7 +149,7 @@ public sealed class GeneratedChatTests : IDisposable
     public void ThePhraseSaidInItsRoomMakesTheInvitationClaimableAndInTheOtherRoomNot()
     {
         _c.SetDefault(ManagerFirebase.ChatEventOptionPath, "1");
-        _c.SetDefault("_SET_/_CHATEVENT_", """{"phrases":[1418],"seconds":600}""");
+        _c.SetDefault("_SET_/_CHATEVENT_", """{"phrases":"1418","seconds":600}""");
         var world = _a.SubscribeLobbyChat(LobbyChatChannel.World, () => { });
         var server = _a.SubscribeLobbyChat(LobbyChatChannel.Server, () => { });
         Assert.True(_c.StepUntil(() => world.Ready && server.Ready));

@@ -9,7 +9,7 @@ namespace Backend.Functions.Chat;
 /// "LobbyChatEvent" ("action" = "poll"): the caller's chat-event invitations for the world room and
 /// the server room of its server. While the option "_SET_/_OPTION_/ChatEvent" is 1 and the caller
 /// has not claimed (key 5446 of its saved state is 0), a caller below chapter 50 (key 4) gets an
-/// open invitation per room: a phrase from "_SET_/_CHATEVENT_/phrases" to say in that room's group
+/// open invitation per room: a phrase of "_SET_/_CHATEVENT_/phrases" (text numbers, comma-separated) to say in that room's group
 /// before its end. An invitation whose line the room holds turns claimable; a claimable one stays,
 /// whatever the chapter. Answer: "world", "serverRoom" (each {id, group, phrase, state, end}, or
 /// absent) and "disabled" (no invitations). The record is the server's (<see cref="ChatEventRules"/>).
@@ -36,7 +36,7 @@ static class ChatEventFunctions
             record = await ChatEventRules.MarkAnsweredAsync(c.Db, c.Uid, server, record).ConfigureAwait(false);
             bool beginner = keys[ChatEventRules.HighChapterKey] < ChatEventRules.ChapterLimit;
             var settings = await c.Db.GetAsync(DatabaseService.DefaultInstance, ChatEventRules.SettingsPath).ConfigureAwait(false);
-            var phrases = settings.Child("phrases").Children.Select(p => GuildRecords.Number(p.Value)).Where(p => p > 0).ToList();
+            var phrases = ChatEventRules.Phrases(settings.Child("phrases"));
             long seconds = GuildRecords.Number(settings.Child("seconds")) is long s and > 0 ? s : ChatEventRules.DefaultSeconds;
             long now = c.NowSeconds;
             foreach (var (slot, kind) in new[] { (ChatEventRules.WorldSlot, "_WORLD_"), (ChatEventRules.ServerSlot, "_SERVER_") })
@@ -68,7 +68,7 @@ static class ChatEventFunctions
     static JsonObject Invitation(DbNode invite) => new()
     {
         ["id"] = GuildRecords.Text(invite.Child("id")), ["group"] = GuildRecords.Text(invite.Child("group")),
-        ["phrase"] = GuildRecords.Number(invite.Child("phrase")), ["state"] = GuildRecords.Number(invite.Child("state")),
+        ["phrase"] = (int)GuildRecords.Number(invite.Child("phrase")), ["state"] = (int)GuildRecords.Number(invite.Child("state")),
         ["end"] = GuildRecords.Number(invite.Child("end")),
     };
 
