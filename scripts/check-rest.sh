@@ -47,7 +47,7 @@ json() { curl -s -H 'Content-Type: application/json' "$@"; }
 status() { curl -s -o /dev/null -w '%{http_code}' "$@"; }
 
 # Reads and writes as the back end's tools (admin secret).
-check "empty root reads null" "null" "$(json -H "$admin" "$url/.json")"
+check "a missing node reads null" "null" "$(json -H "$admin" "$url/_SET_/_CHECK_EMPTY_.json")"
 check "PUT answers the value" '{"count":1,"name":"한글"}' "$(json -H "$admin" -X PUT -d '{"name":"한글","count":1}' "$url/_SET_/_OPTION_/check.json")"
 check "GET reads it back" '{"count":1,"name":"한글"}' "$(json -H "$admin" "$url/_SET_/_OPTION_/check.json")"
 check "PATCH updates children" '{"count":2}' "$(json -H "$admin" -X PATCH -d '{"count":2}' "$url/_SET_/_OPTION_/check.json")"

@@ -20,12 +20,12 @@ fail() { echo "lobby-playthrough: FAILED: $*"; grep -v "^\[Debug\]" "$work/run.l
 
 # A point of the 1080 x 1920 reference layout, in the 540 x 960 window; y from the top.
 click() { press $(($1 / 2)) $(($2 / 2)) 0.02; sleep 0.3; }
-# F12 writes roomquest-<n>.png into the data folder; it is copied out under the stop's name.
+# F12 writes a PNG (named after the scene) into the data folder; it is copied out under the stop's name.
 shot() {
-    local before; before=$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)
+    local before; before=$(ls "$data"/*.png 2>/dev/null | wc -l)
     xdotool keydown F12; sleep 0.05; xdotool keyup F12
-    for _ in $(seq 1 50); do [ "$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
-    local last; last=$(ls -t "$data"/roomquest-*.png 2>/dev/null | head -1)
+    for _ in $(seq 1 50); do [ "$(ls "$data"/*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
+    local last; last=$(ls -t "$data"/*.png 2>/dev/null | head -1)
     [ -n "$last" ] || fail "no screenshot for $1"
     for _ in $(seq 1 50); do [ -s "$last" ] && grep -q "screenshot written: $last" "$work/run.log" && break; sleep 0.1; done
     cp "$last" "$shots/$1.png"
@@ -57,9 +57,7 @@ start_battle() {
     done
     fail "the start button started no battle"
 }
-# A battle played to its result by the autopilot; when the autopilot stalls (it can press against
-# a wall corner) for $2 seconds, the battle is left by the pause menu instead and noted.
-stalled=0
+# A battle played to its result by the autopilot within $2 seconds, then the result's way back to the lobby.
 battle() {
     local n=$(( $2 * 10 ))
     for _ in $(seq 1 "$n"); do
@@ -68,15 +66,8 @@ battle() {
         fi
         sleep 0.1
     done
-    echo "lobby-playthrough: note: the autopilot did not end the battle within $2 s; it is left by the pause menu"
-    stalled=$((stalled + 1))
     shot "$1-stalled"
-    mark
-    xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 1.2
-    shot "$1-pause"
-    click 841 640; sleep 1           # the pause menu's "leave the battle"
-    click 360 1090                   # "yes": the lobby (or a result first)
-    sleep 3; to_lobby keep
+    fail "the autopilot did not end the battle within $2 s (the screenshot $1-stalled.png shows where it stood)"
 }
 # The lines the log gained since the mark.
 mark() { mark=$(wc -l <"$work/run.log"); }
@@ -142,6 +133,4 @@ await "[Lobby] shown" 90
 sleep 1.5
 click 109 1205; sleep 1.2         # the grid's button
 data="$work/grid"; shot 18-grid
-note=""
-[ "$stalled" -gt 0 ] && note="; $stalled battle(s) left by the pause menu after the autopilot stalled"
-echo "lobby-playthrough: ok (screenshots in $shots)$note"
+echo "lobby-playthrough: ok in $SECONDS s (screenshots in $shots)"

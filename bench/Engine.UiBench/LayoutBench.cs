@@ -12,7 +12,7 @@ static class LayoutBench
     {
         var inv = CultureInfo.InvariantCulture;
         var world = new GameWorld(new ManualClock());
-        var ui = UiSystem.Of(world);
+        var ui = world.Ui;
         var canvas = UiCanvas.Create("Big", world: world);
         var rows = new List<UiRect>();
         // 1,500 rows of a node, an image and a label: 4,500 elements.

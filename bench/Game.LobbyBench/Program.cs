@@ -36,7 +36,7 @@ try
     managers.Add(new GM_Bundle { scExcelData = excel, bChangeBundleData = true });
     LobbyScene.Register(world);
     world.Scenes.Load(Manager.SceneLobby);
-    var ui = UiSystem.Of(world);
+    var ui = world.Ui;
 
     double step = 1 / 30.0;
     void Frame()

@@ -14,6 +14,9 @@ Microsoft.AspNetCore.Builder.WebApplication app;
 try
 {
     app = BackendServer.Build(options);
+    // A fresh folder gets the packed bundles, so that its first client has texts and tables.
+    var seed = Game.BundleSeedEmbedded.SeedIfMissing(app.Services.GetRequiredService<ServerContext>().Backend);
+    Console.WriteLine("backend bundles: " + seed.Message);
     await app.StartAsync();
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException

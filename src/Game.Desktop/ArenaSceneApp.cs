@@ -47,7 +47,7 @@ public sealed class ArenaSceneApp : WorldApp
         sc.scMainLobby.scUiEventMonsterBattle = new SceneObject("Arena", world: World).Add<UiEventMonsterBattle>();
         sc.scMainLobby.scUiEventMonsterBattle.RivalUser = new InfoMonsterBattleUser { UserName = "라이벌", Costume = { 1, 2, 3, 4 }, MonsterKey = 100 };
 
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         render.Light.Ambient = new Rgba(90, 94, 112);
         WorldBuild.Camera(World, new Vector3(0, 13f, -15f), new Vector3(0, 0, -0.5f), 45, new Rgba(22, 24, 36));

@@ -8,7 +8,7 @@ namespace Game.Desktop;
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
 /// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
 /// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
-/// The battle screen gets the developer panel with the show demo and the skill action;
+/// With `--dev` the battle screen gets the developer panel with the show demo and the skill action;
 /// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in;
 /// <see cref="WinBattle"/> ends the battle won with a full score then (the result window's look),
 /// and <see cref="CloseResult"/> presses its close button once it shows.
@@ -23,6 +23,8 @@ public sealed class BattleSceneStart
     /// <summary>While set, the battle waits in the rebuilt lobby (a test lines its start up with a chosen frame).</summary>
     public bool Hold;
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
+    /// <summary>The developer panel on this battle's screen (`--dev`; the demo and skill looks press its buttons).</summary>
+    public bool DevPanel;
     bool _won;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
         ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
@@ -82,11 +84,14 @@ public sealed class BattleSceneStart
             AutoPilot.Step(main, main.Time.RealDeltaTime);
             return false;
         }
-        if (Panel == null)
+        if (Panel == null && (DevPanel || PlayShowDemo || PlaySkillAction))
         {
             var screen = main.GoUiMainMenu.Length > (int)MODE.Battle ? main.GoUiMainMenu[(int)MODE.Battle] : null;
             if (screen == null) return true;
             Panel = ShowDemoPanel.Build(screen);
+            // under the battle's own windows: the revive offer, the pause menu, the card pick
+            var first = main.Sc?.scMainBattle?.scUiResurrection;
+            if (first != null && first.Object.Parent == screen) Panel.Object.SiblingIndex = first.Object.SiblingIndex;
         }
         if (PlayHitDemo) return HitDemo.Place(main);
         if (ShowLook == ShowStones) return (_stones ??= new StoneDemo()).Step(main);
@@ -114,6 +119,7 @@ public sealed class BattleSceneStart
             _won = true;
             main.CurrentScoreNum = Manager.GetMaxScoreCount(main.MapType);
             main.BossDamage = 123_456_789;
+            HoldTwoSkills();
             EngineLog.Info("[Battle] developer battle: ended won with a full score");
             main.ShowStageComplete(0, true);
         }
@@ -133,7 +139,11 @@ public sealed class BattleSceneStart
         var row = screen.scUiSkillCoolTimeCtl;
         row?.Show(ATTRIBUTE.Fire, SkillInfo.INFO.Ring, 4, true, true, System.Array.Empty<SkillInfo.INFO>());
         row?.Show(ATTRIBUTE.Water, SkillInfo.INFO.WaterDash, 0, true, true, System.Array.Empty<SkillInfo.INFO>());
-        if (ShowLook == ShowPause) screen.scUiPauseBattle?.BtnShow();
+        if (ShowLook == ShowPause)
+        {
+            HoldTwoSkills();
+            screen.scUiPauseBattle?.BtnShow();
+        }
         if (ShowLook == ShowAccessory) OpenAccessory(main, screen);
         if (ShowLook == ShowFireHand) CastFireHand(hero);
         if (ShowLook == ShowUnseal) OpenUnseal(main);
@@ -146,6 +156,15 @@ public sealed class BattleSceneStart
         revive.Show();
         // The look holds the offer until one of its buttons closes it.
         revive.bTimer = false;
+    }
+
+    // The owned-skill list of the pause menu and the result window shows them.
+    static void HoldTwoSkills()
+    {
+        var owned = ManagerSkill.Instance?.GetSet(OBJTYPE.Player)?.ListBattleAttribute;
+        if (owned == null || owned.Length < 2) return;
+        owned[0].Add(new SkillNumber(ATTRIBUTE.Fire, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        owned[1].Add(new SkillNumber(ATTRIBUTE.Water, 1, ManagerSkill.SKILLGRADE.Nor, 0));
     }
 
     // A race against a stand-in rival won on the spot: the upload, the league booking and the end panel with both portraits.

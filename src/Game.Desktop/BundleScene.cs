@@ -32,7 +32,8 @@ public sealed class BundleApp : WorldApp
         _mf = root.Add(new ManagerFirebase { Clients = new BackendLink(_client) });
         _excel = new SceneObject("ExcelData", root).Add<ExcelData>();
         _bundle = root.Add(new GM_Bundle { scExcelData = _excel });
-        _loading = root.Add<Loading>();
+        // the loader's steps only: its creation would preload the lobby, which this scene does not have
+        _loading = root.Add(new Loading { AutoStart = false });
         _loading.InitLoadingState();
         // The hashes and the bucket are for signed-in players; the hash read retries until the session exists.
         _client.Auth.SignInAnonymouslyAsync();
@@ -68,7 +69,10 @@ public sealed class BundleApp : WorldApp
         Line(_loading.GetLoadinTextByDownloadImg(), Busy, 34);
 
         int tables = ExcelData.Fields.Count(f => f.IsList ? ((System.Collections.IList)f.Get(_excel))?.Count > 0 : f.Get(_excel) != null);
-        Line(_bundle.GetChangeBundle() ? $"표 연결됨 tables wired: {tables} / {ExcelData.Fields.Count}" : "표 연결 대기 waiting for the tables",
+        int none = ExcelData.Fields.Count - tables;
+        Line(_bundle.GetChangeBundle()
+                ? $"표 연결됨 tables wired: {tables}" + (none > 0 ? $" (no sample rows for the other {none})" : "")
+                : "표 연결 대기 waiting for the tables",
             _bundle.GetChangeBundle() ? Good : Busy, 36);
         Line(_bundle.isLoadImg() ? "스프라이트 읽는 중 reading sprites..." : $"스프라이트 sprites: {_bundle.DicStoreAsset.Count}", Ink, 36);
 

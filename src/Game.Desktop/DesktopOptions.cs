@@ -32,6 +32,8 @@ public sealed class DesktopOptions
     public bool ExitAtLobby;
     /// <summary>Every battle started from the lobby plays itself (a developer flag).</summary>
     public bool AutoPlay;
+    /// <summary>`--scene battle`: the developer panel on that battle's screen.</summary>
+    public bool Dev;
     /// <summary>`--scene battle`: the battle started from the lobby (map type and chapter, 0 by default).</summary>
     public int BattleMapType, BattleChapter;
     bool _battleArgs;
@@ -75,7 +77,7 @@ public sealed class DesktopOptions
                       growth (the lobby's growth windows for a level-20 player with hard-mode
                       chapters, gold, stones and coins; --page picks the window),
                       battle (the start-up to the lobby, then a battle of --map-type N and --chapter N,
-                      both 0 by default),
+                      both 0 by default; --dev adds the developer panel to that battle's screen),
                       ability (the ability menu of a player with cards, relics and gold stats),
                       idle (the lobby two hours after the hunting start: idle hunting and skips,
                       a dungeon step reward, the chapter quest step, the level-up pop-up),
@@ -176,11 +178,13 @@ data folder; a log of each run is kept in its logs/ folder.";
                 case "--no-audio": o.Host.NoAudio = true; break;
                 case "--exit-at-lobby": o.ExitAtLobby = true; break;
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new StartupException($"unknown option: {a} (--help lists the options)");
             }
         }
         if (o.AutoPlay && o.Scene != null) throw new StartupException("--autoplay goes with the game itself, not with --scene (--scene battle takes --show autoplay)");
+        if (o.Dev && o.Scene != "battle") throw new StartupException("--dev goes with --scene battle (its developer panel)");
         if (o._battleArgs && o.Scene != "battle") throw new StartupException("--map-type and --chapter go with --scene battle");
         if (o.Show != null)
         {

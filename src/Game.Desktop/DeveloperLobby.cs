@@ -29,6 +29,9 @@ public sealed class DeveloperLobby : IDisposable
         Managers = managers;
     }
 
+    /// <summary>The player's nickname in a developer lobby.</summary>
+    public const string DeveloperName = "Developer";
+
     /// <param name="scene">The scene's name, for messages and the temporary folder.</param>
     /// <param name="beforeLobby">Runs once the saved state is fresh, before the lobby is built (seed keys here).</param>
     /// <param name="clock">The back end's clock (the system's by default); the game reads its server time from it.</param>
@@ -46,7 +49,10 @@ public sealed class DeveloperLobby : IDisposable
         var backend = LocalBackend.OpenEphemeral(Path.Combine(tempDir, "backend"), clock);
         var client = BackendClient.InProcess(backend);
         var managers = GameScenes.CreateManagers(world, new BackendLink(client));
-        managers.Get<ManagerFirebase>().SetFireBaseId(client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
+        var mf = managers.Get<ManagerFirebase>();
+        mf.SetFireBaseId(client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
+        // the start-up would have given the player a nickname; the lobby greets it by name
+        mf.UserName = DeveloperName;
 
         ExcelData.Instance.Wire(DataWiring.Name(DataBundle.ReadTables(File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName)))));
         GM_Bundle.Instance.bChangeBundleData = true;

@@ -77,7 +77,7 @@ public sealed class DummyUserSceneApp : WorldApp
 
     void BuildLobby()
     {
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         render.Light.Ambient = new Rgba(96, 100, 118);
         WorldBuild.Camera(World, new Vector3(0, 8.5f, -15f), new Vector3(0, 0.8f, 2.2f), 40, new Rgba(30, 36, 56));

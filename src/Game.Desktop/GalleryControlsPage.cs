@@ -26,7 +26,7 @@ public sealed class GalleryControlsPage : GalleryPage
 
     void BuildWorld()
     {
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.3f));
         render.Light.Ambient = new Rgba(84, 88, 104);
 
@@ -232,7 +232,7 @@ public sealed class GalleryControlsPage : GalleryPage
             {
                 if (!Ui.ActiveInHierarchy) return;
                 _uiShot.Begin(Rgba.Clear);
-                UiSystem.Of(World).DrawSubtree(hpRect, d);
+                World.Ui.DrawSubtree(hpRect, d);
                 _uiShot.End();
             });
         }

@@ -11,7 +11,22 @@ public sealed class LobbyExitWatch
     public const double LimitSeconds = 60;
     public const int StalledExitCode = 1;
 
+    /// <summary>A screenshot is asked for: the lobby counts once its first screen shows, not at the scene's activation.</summary>
+    public bool WaitForScreen;
+
     public int? ExitCode { get; private set; }
+
+    /// <summary>
+    /// The lobby's first screen is up: the prologue shows or the lobby's rebuild has ended, and the
+    /// fade that covers the rebuild has gone (a screenshot then shows the lobby, not the dark fade).
+    /// </summary>
+    public static bool LobbyOnScreen(Manager main)
+    {
+        var sc = main?.Sc;
+        if (sc == null || main.IsDestroyed) return false;
+        bool first = (sc.scUiPrologue?.IsShown ?? false) || (main.TaskOnLobby != null && !main.TaskOnLobby.IsRunning);
+        return first && (sc.scUiFade == null || sc.scUiFade.GetState() == UiFade.STATE.None);
+    }
     public string Report { get; private set; } = "";
 
     /// <summary>One frame's look: true once the program should end (then <see cref="ExitCode"/> says how).</summary>

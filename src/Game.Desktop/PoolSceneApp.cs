@@ -30,6 +30,10 @@ public sealed class PoolSceneApp : WorldApp
     {
         Manager.Instance = new Manager();
         var managers = new SceneObject("Managers", world: World);
+        // the enemies' shows (spawn, idle) come from the packed show table
+        var excel = ExcelData.Instance = new SceneObject("ExcelData", managers).Add<ExcelData>();
+        PackedTables.Load(BundleSeed.FindBundleDir(), excel);
+        Manager.Instance.InitShow();
         _pools = new SceneObject(PoolManager.ObjectName, managers).Add<PoolManager>();
         PoolManager.Instance = _pools;
 
@@ -47,7 +51,7 @@ public sealed class PoolSceneApp : WorldApp
 
     void BuildField()
     {
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         render.Light.Ambient = new Rgba(90, 94, 112);
         WorldBuild.Camera(World, new Vector3(0, 15f, -13f), new Vector3(0, 0, 1.5f), 45, new Rgba(22, 24, 36));

@@ -60,7 +60,7 @@ try
     using var world = LocalWorld.Start(options);
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
-        ExitWatch = options.ExitAtLobby ? new LobbyExitWatch() : null,
+        ExitWatch = options.ExitAtLobby ? new LobbyExitWatch { WaitForScreen = options.Host.ScreenshotPath != null } : null,
         AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart
         {
@@ -72,6 +72,7 @@ try
             WinBattle = options.Show is DesktopOptions.BattleShowWin or DesktopOptions.BattleShowWinClose,
             CloseResult = options.Show == DesktopOptions.BattleShowWinClose,
             ShowLook = options.Show,
+            DevPanel = options.Dev,
             AutoPilot = options.Show == DesktopOptions.BattleAutoPlay ? new BattleAutoPilot() : null,
         } : null,
     };

@@ -52,6 +52,8 @@ public sealed class RoomSceneApp : WorldApp
         if (DataDir != null) excel.Wire(DataWiring.Name(DataBundleBuilder.Build(DataDir).Tables));
         else Problem = PackedTables.Load(BundleSeed.FindBundleDir(), excel);
         var rooms = excel.ListMapRoom;
+        // the enemies' spawn and idle shows come from the show table, as the manager's start takes them
+        Manager.Instance.InitShow();
 
         var room = rooms.FirstOrDefault(r => r.List == RoomList && r.Name == RoomName) ?? rooms.FirstOrDefault(r => r.List == RoomList);
         BuildLabels();
@@ -92,7 +94,7 @@ public sealed class RoomSceneApp : WorldApp
 
     WorldView BuildLight()
     {
-        var render = WorldRenderSystem.Of(World);
+        var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
         render.Light.Ambient = new Rgba(96, 100, 118);
         // From behind the start, above the room: its long side runs up the screen.

@@ -8,7 +8,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// The developer panel on the battle screen of `--scene battle`: its "show demo" button plays a
+/// The developer panel on the battle screen of `--scene battle --dev`, for that battle only: its "show demo" button plays a
 /// show built here on the hero: a white ring around it from an event key, then from the show's
 /// play action a white box outline and a red circle whose gauge fills, a short shake and a slow time.
 /// Its "skill action" button puts the hero into a counter skill's action for a few seconds: the
@@ -37,6 +37,9 @@ public sealed class ShowDemoPanel : Component
         panel.Status = UiSkin.Label(bg.Object, "Status", "", 26, new Rgba(190, 200, 220), UiSkin.BottomCenter, new Vector2(400, 50), new Vector2(0, 16));
         return panel;
     }
+
+    // The battle screen goes off when its battle ends: a battle started later from the lobby has no panel.
+    protected override void OnDisabled() => Object.Destroy();
 
     /// <summary>The demo's show: keys on the show's clock, in seconds.</summary>
     public static Info_ShowInfo DemoShow() => new()

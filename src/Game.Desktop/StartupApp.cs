@@ -110,7 +110,7 @@ public sealed class StartupApp : WorldApp
 
     void CheckExit()
     {
-        bool lobby = World.Scenes.Get(GameScenes.Lobby) != null;
+        bool lobby = World.Scenes.Get(GameScenes.Lobby) != null && (!ExitWatch.WaitForScreen || LobbyExitWatch.LobbyOnScreen(Manager.Existing));
         var loading = lobby ? null : World.Scenes.FindFirst<Loading>();
         if (!ExitWatch.Check(lobby, _clock.Elapsed.TotalSeconds, loading)) return;
         World.AfterLateUpdate -= CheckExit;

@@ -191,7 +191,7 @@ public class DrawingTests(WindowFixture window)
             // The middle of the element, in window pixels: green there, and the finger finds it.
             var middle = map.ToTarget(target.Rect.SurfaceRect.Center);
             Assert.Equal(new Rgba(0, 255, 0, 255), At(px, w, (int)middle.X, (int)middle.Y));
-            var ui = UiSystem.Of(world);
+            var ui = world.Ui;
             Assert.Equal(target.Object, ui.Raycast(map.ToReference(middle)));
             // A click in the letterbox (or just beside the element) finds nothing.
             var beside = map.ToTarget(new Vector2(target.Rect.SurfaceRect.X - 10, target.Rect.SurfaceRect.Center.Y));

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Services;
 
@@ -21,7 +22,14 @@ public class HostServicesTests
             MaterialLibrary.Get("Mtl/Shared", () => new Material()).SetFloat("_Owner", Name == "a" ? 1 : 2);
             SpriteLibrary.Default.TryAdd(new Sprite("only-" + Name, Texture.FromPixels("only-" + Name, 1, 1, [Rgba.White])));
             FontLibrary.Folder = "/fonts/" + Name;
+            Resources.Register("Test/Res-" + Name, new object());
+            Layers.Define("Only-" + Name);
+            ShaderGlobals.SetFloat("_Only_" + Name, 1);
+            Device.TargetFrameRate = Name == "a" ? 30 : 20;
+            Device.PressBack();
+            DeviceId = Device.Id;
         }
+        public string DeviceId;
     }
 
     [Fact]
@@ -64,15 +72,28 @@ public class HostServicesTests
                 Assert.NotNull(SpriteLibrary.Default.Find("only-" + me));
                 Assert.Null(SpriteLibrary.Default.Find("only-" + other));
                 Assert.Equal("/fonts/" + me, FontLibrary.Folder);
+                Assert.True(Resources.Has("Test/Res-" + me));
+                Assert.False(Resources.Has("Test/Res-" + other));
+                Assert.Equal(1, Layers.IndexOf("Only-" + me));
+                Assert.Equal(-1, Layers.IndexOf("Only-" + other));
+                Assert.Equal(1, ShaderGlobals.GetFloat("_Only_" + me));
+                Assert.Equal(0, ShaderGlobals.GetFloat("_Only_" + other));
+                Assert.Equal(i == 0 ? 30 : 20, Device.TargetFrameRate);
+                Assert.Equal(dirs[i], Device.DataFolder);
+                // Each host's device id is the one kept in its own data folder.
+                Assert.Equal(File.ReadAllText(Path.Combine(dirs[i], Device.IdFileName)).Trim(), leavers[i].DeviceId);
+                Assert.True(Device.BackPressed());
             }
             // Two random sources of one seed, untouched by each other.
             Assert.Equal(draws[0], draws[1]);
+            Assert.NotEqual(leavers[0].DeviceId, leavers[1].DeviceId);
             // And the process's own services saw none of it.
             var process = EngineServices.Process;
             Assert.NotSame(process, services[0]);
             Assert.False(process.Store.HasKey("who") && process.Store.GetString("who", "") is "a" or "b");
             lock (process.Templates.Gate) Assert.False(process.Templates.Factories.ContainsKey("Test/Only-a") || process.Templates.Factories.ContainsKey("Test/Only-b"));
             Assert.Null(process.Sprites.Find("only-a"));
+            Assert.DoesNotContain("Only-a", process.LayerNames);
         }
         finally
         {
@@ -80,5 +101,42 @@ public class HostServicesTests
             new GameWorld().MakeCurrent();
             foreach (var d in dirs) Directory.Delete(d, true);
         }
+    }
+
+    [Fact]
+    public void WorkAWorldStartsSeesThatWorldAndNoOtherHostsWorld()
+    {
+        // Two hosts, each on a thread of its own; work each starts on a worker thread sees its own
+        // world only, and a thread started by neither sees none.
+        var seen = new GameWorld[4];
+        var worlds = new GameWorld[2];
+        using var bothMade = new Barrier(2);
+        var hosts = new Thread[2];
+        for (int i = 0; i < 2; i++)
+        {
+            int k = i;
+            hosts[k] = new Thread(() =>
+            {
+                worlds[k] = new GameWorld(services: new EngineServices());
+                bothMade.SignalAndWait();
+                seen[k] = Task.Run(() => GameWorld.Current).Result;
+                seen[2 + k] = Task.Run(() => EngineServices.Current == worlds[k].Services ? worlds[k] : null).Result;
+            });
+            hosts[k].Start();
+        }
+        foreach (var t in hosts) t.Join();
+        Assert.Same(worlds[0], seen[0]);
+        Assert.Same(worlds[1], seen[1]);
+        Assert.Same(worlds[0], seen[2]);
+        Assert.Same(worlds[1], seen[3]);
+
+        GameWorld outside = worlds[0];
+        using (ExecutionContext.SuppressFlow())
+        {
+            var t = new Thread(() => outside = GameWorld.Current);
+            t.Start();
+            t.Join();
+        }
+        Assert.Null(outside);
     }
 }

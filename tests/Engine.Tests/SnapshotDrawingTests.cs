@@ -123,9 +123,9 @@ public class SnapshotDrawingTests
         UiBuild.Image(mine.Object, "M", Rgba.White).Rect.At(Vector2.Zero, new Vector2(10, 10), Vector2.Zero, Vector2.Zero);
         UiBuild.Image(theirs.Object, "T", Rgba.White).Rect.At(Vector2.Zero, new Vector2(30, 30), Vector2.Zero, Vector2.Zero);
         var rec = new RecordingDraw();
-        WorldRenderSystem.Of(f.World).DrawView(cam, rec);
+        f.World.Render.DrawView(cam, rec);
         Assert.Equal(new[] { 10f }, rec.Fills.Select(r => r.Width));
-        Assert.Equal(new[] { cam, other }, WorldRenderSystem.Of(f.World).ViewsByDepth);
+        Assert.Equal(new[] { cam, other }, f.World.Render.ViewsByDepth);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class UiButtonEventsTests
         var button = UiBuild.Button(c.Object, "Ok", "OK", Rgba.White);
         button.Object.Get<UiRect>().Stretch();
         var heard = new List<string>();
-        var events = UiButtonEvents.Of(f.World);
+        var events = f.World.ButtonEvents;
         events.Pressed += b => heard.Add("press " + b.Object.Name);
         events.Clicked += b => heard.Add("click " + b.Object.Name);
         button.Down += _ => heard.Add("down");
@@ -36,9 +36,9 @@ public class UiButtonEventsTests
         var f = new UiFixture();
         var other = new UiFixture();
         int otherHeard = 0;
-        UiButtonEvents.Of(other.World).Clicked += _ => otherHeard++;
+        other.World.ButtonEvents.Clicked += _ => otherHeard++;
         var button = UiBuild.Button(f.Canvas().Object, "Ok", "OK", Rgba.White);
-        UiButtonEvents.Of(f.World).Clicked += _ => throw new InvalidOperationException("watcher broke");
+        f.World.ButtonEvents.Clicked += _ => throw new InvalidOperationException("watcher broke");
         int clicks = 0;
         button.Clicked += () => clicks++;
         button.Click();

@@ -15,7 +15,7 @@ sealed class UiFixture
 
     public UiFixture(float surfaceW = 1080, float surfaceH = 1920)
     {
-        Ui = UiSystem.Of(World);
+        Ui = World.Ui;
         Ui.Input = Input;
         Ui.SurfaceSize = new Vector2(surfaceW, surfaceH);
     }

@@ -46,6 +46,7 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--map-type and --chapter go with --scene battle", "--map-type", "5")]
     [InlineData("--map-type and --chapter go with --scene battle", "--scene", "pools", "--chapter", "2")]
     [InlineData("--autoplay goes with the game itself", "--scene", "battle", "--autoplay")]
+    [InlineData("--dev goes with --scene battle", "--dev")]
     [InlineData("--map-type needs a whole number from 0 to 999", "--scene", "battle", "--map-type", "-1")]
     [InlineData("--chapter needs a whole number from 0 to 9999", "--scene", "battle", "--chapter", "two")]
     [InlineData("--chapter needs a value", "--scene", "battle", "--chapter")]

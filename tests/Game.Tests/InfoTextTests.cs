@@ -359,7 +359,7 @@ public class InfoTextLayoutTests
     public void LabelOfTheInterfaceIsLaidOutAtItsRectangle()
     {
         var world = new Engine.Core.GameWorld(new Engine.Core.ManualClock());
-        var ui = Engine.UI.UiSystem.Of(world);
+        var ui = world.Ui;
         var canvas = Engine.UI.UiCanvas.Create("Canvas", world: world);
         var label = Engine.UI.UiBuild.Label(canvas.Object, "Name", "abcd-efgh", 10, Rgba.White);
         label.Font = null;

@@ -5,7 +5,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// What a host gives the worlds it runs: the key-value store, the random source, the sprites, the
-/// templates and the shared materials, the window's font and where named fonts are found. The host makes one (or
+/// templates, resources and shared materials, the device facts, the layer names, the values every
+/// shader reads, the window's font and where named fonts are found. The host makes one (or
 /// takes the one in <see cref="Hosting.HostOptions.Services"/>) and hands it to each world when it
 /// is made; components reach it through their world (<see cref="GameWorld.Services"/>). The static
 /// entry points the game calls (<see cref="KeyValueStore.Shared"/>, <see cref="Rng.Shared"/>,
@@ -29,6 +30,19 @@ public sealed class EngineServices
     /// <summary>Where fonts asked for by name are found (the host's setting).</summary>
     public string FontFolder { get; set; }
 
+    /// <summary>The device facts the host fills in (screen and window size, data folder, keyboard).</summary>
+    public DeviceState Device { get; } = new();
+
     internal readonly TemplateTable Templates = new();
+    internal readonly ResourceTable Resources = new();
+    internal readonly ShaderGlobalValues ShaderGlobals = new();
+    internal readonly string[] LayerNames = NewLayerNames();
+
+    static string[] NewLayerNames()
+    {
+        var names = new string[32];
+        names[Physics.Layers.Default] = "Default";
+        return names;
+    }
     internal readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
 }

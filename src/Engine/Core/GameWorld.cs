@@ -3,6 +3,8 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
+using Engine.World;
 
 namespace Engine.Core;
 
@@ -14,10 +16,17 @@ namespace Engine.Core;
 public sealed class GameWorld
 {
     [ThreadStatic] static GameWorld _threadCurrent;
-    static volatile GameWorld _lastCurrent;
+    // Follows work the world's thread hands on (tasks, back-end callbacks on worker threads), and
+    // only that work: another host's world is never seen here.
+    static readonly AsyncLocal<GameWorld> _flowCurrent = new();
 
-    /// <summary>The world made current last on this thread, else the last one made current anywhere.</summary>
-    public static GameWorld Current => _threadCurrent ?? _lastCurrent;
+    /// <summary>
+    /// The world current where this work was started (a task or callback begun by the world's
+    /// code runs with it on any thread), else the one made current last on this thread; null
+    /// when neither.
+    /// </summary>
+    // The flow comes first: a pool thread that once ran some world's code keeps it in its own slot.
+    public static GameWorld Current => _flowCurrent.Value ?? _threadCurrent;
 
     readonly List<Component> _pendingStart = new();
     readonly UpdatePass _updaters = new(late: false);
@@ -35,6 +44,12 @@ public sealed class GameWorld
     public MainThreadQueue MainThread { get; } = new();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The interface: canvases, layout, the finger and overlay drawing.</summary>
+    public UiSystem Ui { get; }
+    /// <summary>The cameras and what they draw.</summary>
+    public WorldRenderSystem Render { get; }
+    /// <summary>Presses and clicks of every button of this world, for watchers of the whole interface.</summary>
+    public UiButtonEvents ButtonEvents { get; } = new();
     /// <summary>Music and effects; silent until the host gives it a device.</summary>
     public SoundSystem Sound { get; set; } = new();
     public bool InEndPhase { get; private set; }
@@ -54,11 +69,18 @@ public sealed class GameWorld
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Render = new WorldRenderSystem(this);
+        Ui = new UiSystem(this);
         MakeCurrent();
     }
 
     /// <summary>Makes this the world that new objects and static helpers use.</summary>
-    public void MakeCurrent() { _threadCurrent = this; _lastCurrent = this; }
+    public void MakeCurrent()
+    {
+        _threadCurrent = this;
+        // Setting the same value again allocates nothing (the host does it every frame).
+        if (_flowCurrent.Value != this) _flowCurrent.Value = this;
+    }
 
     /// <summary>One whole frame (update then end phase), for headless runs and tests.</summary>
     public void Step() { Update(); EndFrame(); }

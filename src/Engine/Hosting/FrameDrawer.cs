@@ -39,6 +39,46 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Runs once, after the next frame is drawn and before it is presented (reading the window's pixels).</summary>
     public Action BeforePresent;
 
+    /// <summary>A frame is drawn at least this often when nothing changes (a window uncovered again shows it).</summary>
+    public const double RefreshSeconds = 1;
+    /// <summary>Frames drawn, and frames skipped because they would have looked like the one before.</summary>
+    public long Drawn { get; private set; }
+    public long Skipped { get; private set; }
+    FrameSignature _signature;
+    ulong _lastSignature;
+    bool _hasSignature;
+    long _lastDrawn;
+
+    /// <summary>
+    /// Draws the frame, or with <paramref name="skipUnchanged"/> first folds what it would draw into
+    /// a signature and skips it (false) when it matches the last drawn frame's, nothing moves by
+    /// itself and the last draw is under <see cref="RefreshSeconds"/> old.
+    /// </summary>
+    public bool Draw(bool capture, bool skipUnchanged)
+    {
+        if (skipUnchanged && !capture && ScreenTone.Amount <= 0)
+        {
+            _signature ??= new FrameSignature(_draw);
+            _signature.Begin();
+            _signature.Add(Raylib.GetScreenWidth());
+            _signature.Add(Raylib.GetScreenHeight());
+            _app.Draw(_signature);
+            bool recent = _hasSignature && Stopwatch.GetElapsedTime(_lastDrawn).TotalSeconds < RefreshSeconds;
+            if (recent && !_signature.Moving && _signature.Value == _lastSignature && BeforePresent == null)
+            {
+                Skipped++;
+                return false;
+            }
+            _lastSignature = _signature.Value;
+            _hasSignature = true;
+        }
+        else _hasSignature = false;
+        Draw(capture);
+        _lastDrawn = Stopwatch.GetTimestamp();
+        Drawn++;
+        return true;
+    }
+
     public void Draw(bool capture)
     {
         long start = Stopwatch.GetTimestamp();

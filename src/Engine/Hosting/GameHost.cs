@@ -44,13 +44,13 @@ public static class GameHost
             EngineLog.Error(refused);
             return NoDisplayExitCode;
         }
-        Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
-        Device.WindowSize = Device.ScreenSize;
         var services = options.Services ??= Core.EngineServices.Process;
+        services.Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
+        services.Device.WindowSize = services.Device.ScreenSize;
         services.FontFolder = options.FontFolder ?? (string.IsNullOrEmpty(options.FontPath) ? null : Path.GetDirectoryName(options.FontPath));
         if (options.DataDir != null)
         {
-            Device.DataFolder = options.DataDir;
+            services.Device.DataFolder = options.DataDir;
             services.Store = KeyValueStore.OpenIn(services.Store, options.DataDir);
         }
         bool useWindow = !options.Headless || options.ScreenshotPath != null;
@@ -82,7 +82,7 @@ public static class GameHost
 
     static int RunHeadless(HostOptions options, IGameApp app)
     {
-        Device.HasKeyboard = false;
+        options.Services.Device.HasKeyboard = false;
         // The draw pass runs headless too, into a recorder: layout and painting are exercised, only
         // the GPU is missing.
         var sink = new DrawRecorder(new Vector2(options.ReferenceWidth, options.ReferenceHeight));
@@ -118,7 +118,8 @@ public static class GameHost
         Raylib.SetTargetFPS(options.Unpaced ? 0 : options.FixedHz);
         // Escape is the device back key, not "quit": the window's close button still quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Device.HasKeyboard = !options.Headless;
+        var device = options.Services.Device;
+        device.HasKeyboard = !options.Headless;
         bool audio = !options.NoAudio && OpenAudio();
         var font = string.IsNullOrEmpty(options.FontPath) ? null : new FontAtlas(options.FontPath);
         try
@@ -152,21 +153,27 @@ public static class GameHost
             bool lastCaptured = false;
             while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
-                int wantFps = Device.TargetFrameRate > 0 ? Device.TargetFrameRate : options.FixedHz;
+                int wantFps = device.TargetFrameRate > 0 ? device.TargetFrameRate : options.FixedHz;
                 if (wantFps != appliedFps && !options.Headless) Raylib.SetTargetFPS(appliedFps = wantFps);
                 // A window that never had the focus (no window manager) is not taken to be in the background.
                 bool focused = Raylib.IsWindowFocused();
                 everFocused |= focused;
-                if (!options.Headless) Device.SetBackground(Raylib.IsWindowMinimized() || (everFocused && !focused));
+                if (!options.Headless) device.SetBackground(Raylib.IsWindowMinimized() || (everFocused && !focused));
                 // Headless keeps the fixed step even when a hidden window draws screenshots.
                 float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
-                Device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 fixedT += fixedDt;
                 app.Update(new FrameTime(frame, dt, t));
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 lastCaptured = ScreenCapture.HasRequests || (last && options.ScreenshotPath != null);
-                frameDraw.Draw(lastCaptured);
+                if (!frameDraw.Draw(lastCaptured, Device.RedrawOnChange && !options.Headless))
+                {
+                    // nothing to show: the frame's input is still read and its time kept
+                    Raylib.PollInputEvents();
+                    double left = 1.0 / appliedFps - (clock.Elapsed.TotalSeconds - t);
+                    if (left > 0) Raylib.WaitTime(left);
+                }
                 app.EndFrame();
                 frame++;
             }

@@ -3,35 +3,36 @@ namespace Engine.Physics;
 /// <summary>
 /// Named physics layers (0 to 31). Only "Default" (0) exists from the start; a game names its own
 /// layers, at the indices its scenes expect (<see cref="Define(string, int)"/>) or at the next free one.
+/// The names are the current world's host's (<see cref="Core.EngineServices"/>).
 /// </summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int Everything = -1;
 
-    static readonly string[] Names = new string[32];
-    static readonly object Gate = new();
-
-    static Layers() { Names[Default] = "Default"; }
+    // Locked on itself: a host's names are one array of 32.
+    static string[] Names => Core.EngineServices.Current.LayerNames;
 
     /// <summary>The index of a layer name, or -1.</summary>
     public static int IndexOf(string name)
     {
-        lock (Gate)
-            for (int i = 0; i < Names.Length; i++) if (Names[i] == name) return i;
+        var names = Names;
+        lock (names)
+            for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
         return -1;
     }
 
-    public static string NameOf(int index) { lock (Gate) return index is >= 0 and < 32 ? Names[index] ?? "" : ""; }
+    public static string NameOf(int index) { var names = Names; lock (names) return index is >= 0 and < 32 ? names[index] ?? "" : ""; }
 
     /// <summary>Gives a free index to a new name (or returns the existing one); -1 when all 32 are taken.</summary>
     public static int Define(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        lock (Gate)
+        var names = Names;
+        lock (names)
         {
-            for (int i = 0; i < Names.Length; i++) if (Names[i] == name) return i;
-            for (int i = 0; i < Names.Length; i++) if (Names[i] == null) { Names[i] = name; return i; }
+            for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
+            for (int i = 0; i < names.Length; i++) if (names[i] == null) { names[i] = name; return i; }
         }
         return -1;
     }
@@ -44,13 +45,14 @@ public static class Layers
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (index is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(index), "layers are 0 to 31");
-        lock (Gate)
+        var names = Names;
+        lock (names)
         {
-            if (Names[index] == name) return;
-            if (Names[index] != null) throw new InvalidOperationException($"layer {index} is already \"{Names[index]}\"");
-            for (int i = 0; i < Names.Length; i++)
-                if (Names[i] == name) throw new InvalidOperationException($"layer \"{name}\" is already {i}");
-            Names[index] = name;
+            if (names[index] == name) return;
+            if (names[index] != null) throw new InvalidOperationException($"layer {index} is already \"{names[index]}\"");
+            for (int i = 0; i < names.Length; i++)
+                if (names[i] == name) throw new InvalidOperationException($"layer \"{name}\" is already {i}");
+            names[index] = name;
         }
     }
 

@@ -17,14 +17,17 @@ public static class RenderStats
     public static int MeshInstances, MeshesCulled;
     /// <summary>World quads drawn (camera-facing pictures, particles, bands of lines and trails).</summary>
     public static int WorldQuads;
+    /// <summary>Cameras and interface graphics left out because an opaque panel drawn later hides them.</summary>
+    public static int Covered;
 
-    public static int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled, LastWorldQuads;
+    public static int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled, LastWorldQuads, LastCovered;
 
     /// <summary>Keeps the finished frame's figures and starts counting a new frame.</summary>
     public static void BeginFrame()
     {
         LastTextureBinds = TextureBinds; LastQuads = Quads; LastMeshDraws = MeshDraws;
         LastMeshInstances = MeshInstances; LastMeshesCulled = MeshesCulled; LastWorldQuads = WorldQuads;
-        TextureBinds = Quads = MeshDraws = MeshInstances = MeshesCulled = WorldQuads = 0;
+        LastCovered = Covered;
+        TextureBinds = Quads = MeshDraws = MeshInstances = MeshesCulled = WorldQuads = Covered = 0;
     }
 }

@@ -6,71 +6,71 @@ namespace Engine.Services;
 
 /// <summary>
 /// What the game asks about the device: screen size, the back key, a stable id, vibration.
-/// The host fills in the window facts; tests set them directly.
+/// The host fills in the window facts of its services (<see cref="Core.EngineServices.Device"/>);
+/// these act on the current world's host's; tests set them directly.
 /// </summary>
 public static class Device
 {
     public const string IdFileName = "device-id";
-    static volatile bool _backQueued;
+    static DeviceState S => Core.EngineServices.Current.Device;
 
     /// <summary>The game's screen in reference pixels (the host sets it from its options).</summary>
-    public static Vector2 ScreenSize = new(1080, 1920);
+    public static Vector2 ScreenSize { get => S.ScreenSize; set => S.ScreenSize = value; }
     public static int ScreenWidth => (int)ScreenSize.X;
     public static int ScreenHeight => (int)ScreenSize.Y;
 
     /// <summary>Set by the host when a window with keyboard input exists.</summary>
-    public static bool HasKeyboard;
+    public static bool HasKeyboard { get => S.HasKeyboard; set => S.HasKeyboard = value; }
 
     /// <summary>Vibration is a no-op here; when this setting is on, each request is logged at debug level.</summary>
-    public static bool VibrationEnabled = true;
-    public static int VibrationRequests { get; private set; }
+    public static bool VibrationEnabled { get => S.VibrationEnabled; set => S.VibrationEnabled = value; }
+    public static int VibrationRequests => S.VibrationRequests;
 
     /// <summary>True in the frame the back key (Escape on desktop) went down, or after <see cref="PressBack"/>.</summary>
     public static bool BackPressed()
     {
-        if (_backQueued) { _backQueued = false; return true; }
-        return HasKeyboard && Raylib.IsKeyPressed(KeyboardKey.Escape);
+        var s = S;
+        if (s.BackQueued) { s.BackQueued = false; return true; }
+        return s.HasKeyboard && Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
 
     /// <summary>Queues one back-key press (tests, headless scripts).</summary>
-    public static void PressBack() => _backQueued = true;
+    public static void PressBack() => S.BackQueued = true;
 
     /// <summary>Frames per second the window should hold; 0 keeps the host's own rate. The host applies a change at the next frame.</summary>
-    public static int TargetFrameRate;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
+
+    /// <summary>The window draws a frame only when it would look different from the last one (a quiet screen); the frames still run.</summary>
+    public static bool RedrawOnChange;
 
     /// <summary>True while the app is in the background (on desktop: its window lost the focus or is minimised).</summary>
-    public static bool InBackground { get; private set; }
+    public static bool InBackground => S.InBackground;
 
     /// <summary>Raised on the main thread when the app goes to the background (true) or comes back (false).</summary>
-    public static event Action<bool> BackgroundChanged;
+    public static event Action<bool> BackgroundChanged { add => S.BackgroundChanged += value; remove => S.BackgroundChanged -= value; }
 
     /// <summary>The host's (or a test's) report of the app's state; only a change is passed on.</summary>
-    public static void SetBackground(bool background)
-    {
-        if (background == InBackground) return;
-        InBackground = background;
-        BackgroundChanged?.Invoke(background);
-    }
+    public static void SetBackground(bool background) => S.SetBackground(background);
 
     /// <summary>The window's size in screen pixels (the host updates it every frame; the reference size headless).</summary>
-    public static Vector2 WindowSize = new(1080, 1920);
+    public static Vector2 WindowSize { get => S.WindowSize; set => S.WindowSize = value; }
 
     public static void Vibrate() => Vibrate(255, 100);
 
     /// <summary>Power 1 to 255 for <paramref name="milliseconds"/>; nothing for power below 1 or no duration.</summary>
     public static void Vibrate(int power, long milliseconds)
     {
-        if (!VibrationEnabled || power < 1 || milliseconds <= 0) return;
-        VibrationRequests++;
+        var s = S;
+        if (!s.VibrationEnabled || power < 1 || milliseconds <= 0) return;
+        s.VibrationRequests++;
         EngineLog.Debug($"vibrate {power} for {milliseconds} ms (no device)");
     }
 
     /// <summary>The data folder the host runs with (null: nothing is kept between runs).</summary>
-    public static string DataFolder;
-    static string _id;
+    public static string DataFolder { get => S.DataFolder; set => S.DataFolder = value; }
 
     /// <summary>This installation's id, kept in <see cref="DataFolder"/> (see <see cref="UniqueId"/>).</summary>
-    public static string Id => _id ??= UniqueId(DataFolder);
+    public static string Id { get { var s = S; return s.Id ??= UniqueId(s.DataFolder); } }
 
     /// <summary>
     /// A unique id for this installation: made once and kept in the data folder, so it stays the same

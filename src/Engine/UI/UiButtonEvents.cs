@@ -1,20 +1,16 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.UI;
 
 /// <summary>
-/// Every button of one world reports its presses and clicks here, so a watcher of the whole
+/// Every button of one world (<see cref="GameWorld.ButtonEvents"/>) reports its presses and clicks here, so a watcher of the whole
 /// interface (a usage log, a tutorial) hears them without a listener on each button. Presses and
 /// clicks are told before the button's own handlers run; clicks from code (<see cref="UiButton.Click"/>) count too.
 /// </summary>
 public sealed class UiButtonEvents
 {
-    static readonly ConditionalWeakTable<GameWorld, UiButtonEvents> Events = new();
-
-    /// <summary>The button events of a world (made on first use).</summary>
-    public static UiButtonEvents Of(GameWorld world) => Events.GetValue(world, _ => new UiButtonEvents());
+    internal UiButtonEvents() { }
 
     public event Action<UiButton> Pressed, Clicked;
 
@@ -23,9 +19,7 @@ public sealed class UiButtonEvents
 
     static void Raise(UiButton button, Func<UiButtonEvents, Action<UiButton>> pick)
     {
-        // No table lookup for worlds nobody watches.
-        if (!Events.TryGetValue(button.World, out var events)) return;
-        var handler = pick(events);
+        var handler = pick(button.World.ButtonEvents);
         if (handler == null) return;
         // A failing watcher must not cost the button its own handlers.
         try { handler(button); }

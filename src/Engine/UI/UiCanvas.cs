@@ -34,6 +34,9 @@ public sealed class UiCanvas : Component
     public int RenderOrder { get; internal set; } = -1;
 
     /// <summary>How many graphics this canvas draws, as of the last layout (nested canvases draw their own).</summary>
+    /// <summary>Drawn after every camera: an overlay, or a camera canvas without a camera that draws.</summary>
+    public bool DrawsAfterCameras => Mode == CanvasMode.Overlay || Camera == null || !Camera.IsActiveAndEnabled;
+
     public int GraphicCount => DrawList.Items.Count;
 
     /// <summary>The graphic drawn at a place of this canvas's drawing order (0 first, under the others).</summary>
@@ -50,8 +53,8 @@ public sealed class UiCanvas : Component
         Rect = Object.Get<UiRect>() ?? Object.Add<UiRect>();
     }
 
-    protected override void OnEnabled() => UiSystem.Of(World).AddCanvas(this);
-    protected override void OnDisabled() => UiSystem.Of(World).RemoveCanvas(this);
+    protected override void OnEnabled() => World.Ui.AddCanvas(this);
+    protected override void OnDisabled() => World.Ui.RemoveCanvas(this);
 
     /// <summary>A canvas point to surface pixels.</summary>
     public Vector2 ToSurface(Vector2 canvasPoint) =>

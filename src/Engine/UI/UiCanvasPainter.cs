@@ -14,11 +14,44 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
     // Subtrees are drawn into surfaces every frame: one list for all of them.
     readonly UiDrawList _subtree = new();
 
-    public void DrawOverlays(IDraw draw)
+    /// <summary>
+    /// The overlay canvases in order; with a cover (an opaque graphic over the whole surface), only
+    /// from that graphic on: what comes before it would not show.
+    /// </summary>
+    public void DrawOverlays(IDraw draw, UiCanvas cover, int coverItem)
     {
-        foreach (var c in canvases.Ordered)
-            if (c.Mode == CanvasMode.Overlay || c.Camera == null || !c.Camera.IsActiveAndEnabled)
-                DrawCanvas(c, draw);
+        var ordered = canvases.Ordered;
+        int first = cover == null ? 0 : ordered.IndexOf(cover);
+        if (first < 0) { first = 0; cover = null; }
+        for (int i = 0; i < first; i++)
+            if (ordered[i].DrawsAfterCameras && ordered[i].IsActiveAndEnabled) RenderStats.Covered += ordered[i].DrawList.Items.Count;
+        for (int i = first; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            if (!c.DrawsAfterCameras || !c.IsActiveAndEnabled) continue;
+            _painter.Begin(draw, c.Scale, c.Viewport);
+            int start = c == cover ? coverItem : 0;
+            RenderStats.Covered += start;
+            DrawItems(c.DrawList, draw, start);
+        }
+    }
+
+    /// <summary>
+    /// The last graphic of the overlay canvases that hides the whole surface, or none: what the
+    /// frame draws before it (the cameras, lower canvases, the elements under it) is left out.
+    /// </summary>
+    public (UiCanvas Canvas, int Item, UiGraphic Graphic) FindCover(RectF surface)
+    {
+        var ordered = canvases.Ordered;
+        for (int c = ordered.Count - 1; c >= 0; c--)
+        {
+            var canvas = ordered[c];
+            if (!canvas.DrawsAfterCameras || !canvas.IsActiveAndEnabled) continue;
+            var items = canvas.DrawList.Items;
+            for (int i = items.Count - 1; i >= 0; i--)
+                if (items[i].Mask < 0 && items[i].Graphic.HidesAll(surface)) return (canvas, i, items[i].Graphic);
+        }
+        return default;
     }
 
     public void DrawCanvases(Predicate<UiCanvas> which, IDraw draw)
@@ -47,12 +80,12 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
         DrawItems(c.DrawList, draw);
     }
 
-    void DrawItems(UiDrawList list, IDraw draw)
+    void DrawItems(UiDrawList list, IDraw draw, int start = 0)
     {
         int mask = -1;
         bool empty = false;
         var items = list.Items;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = start; i < items.Count; i++)
         {
             var it = items[i];
             if (it.Mask != mask)

@@ -71,4 +71,7 @@ public abstract class UiGraphic : Component
     public virtual bool HitTest(Vector2 canvasPoint) => Rect.Contains(canvasPoint);
 
     public abstract void Paint(UiPainter painter);
+
+    /// <summary>Whether this graphic, as it paints now, hides every pixel of <paramref name="area"/> (surface pixels).</summary>
+    internal virtual bool HidesAll(RectF area) => false;
 }

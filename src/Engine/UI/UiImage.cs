@@ -35,6 +35,16 @@ public class UiImage : UiGraphic
         if (Sprite != null) Rect.Size = Sprite.Size;
     }
 
+    // Only a plain fill of full alpha is sure to hide what lies under it: a picture may have holes,
+    // a material may blend, and a kind of image of its own may paint otherwise.
+    internal override bool HidesAll(RectF area)
+    {
+        if (Sprite != null || Kind != ImageKind.Simple || Color.A != 255 || RenderAlpha < 1f || GetType() != typeof(UiImage)) return false;
+        if (MaterialForRendering != null || !Rect.IsAxisAligned) return false;
+        var r = Rect.SurfaceRect;
+        return r.X <= area.X && r.Y <= area.Y && r.XMax >= area.XMax && r.YMax >= area.YMax;
+    }
+
     public override void Paint(UiPainter p)
     {
         var r = Rect.LocalRect;

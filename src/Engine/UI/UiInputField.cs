@@ -40,7 +40,7 @@ public sealed class UiInputField : Component, IPressHandler, ITextInputHandler
 
     protected override void OnDisabled()
     {
-        var ui = UiSystem.Of(World);
+        var ui = World.Ui;
         if (ui.Focus == this) ui.Focus = null;
     }
 

@@ -25,12 +25,12 @@ public abstract class UiLayoutController : Component
         _depth = 0;
         for (var p = Object.Parent; p != null; p = p.Parent) _depth++;
         SetDirty();
-        UiSystem.Of(World).Controllers.Add(this);
+        World.Ui.Controllers.Add(this);
     }
 
     protected override void OnDisabled()
     {
-        UiSystem.Of(World).Controllers.Remove(this);
+        World.Ui.Controllers.Remove(this);
         // What it placed stays; whoever depends on its size looks again.
         if (Object.Parent != null) UiLayoutControllers.ContentChanged(Object.Parent);
     }

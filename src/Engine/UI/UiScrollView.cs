@@ -67,7 +67,7 @@ public sealed class UiScrollView : Component, IDragHandler, IWheelHandler
     {
         // A list built and scrolled in the same frame has not been laid out yet: do it now, or a
         // normalised position would be taken against a viewport of size 0.
-        if (Viewport != null && Viewport.LocalRect.Size == Vector2.Zero && Viewport.IsActiveAndEnabled) UiSystem.Of(World).Layout();
+        if (Viewport != null && Viewport.LocalRect.Size == Vector2.Zero && Viewport.IsActiveAndEnabled) World.Ui.Layout();
         if (Viewport != null) Model.ViewportSize = Viewport.LocalRect.Size;
         if (Content != null) Model.ContentSize = Content.Size;
     }

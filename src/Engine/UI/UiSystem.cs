@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -9,7 +8,7 @@ using Raylib_cs;
 namespace Engine.UI;
 
 /// <summary>
-/// The interface of one world, made on first use and hooked into its frame: input at the start of
+/// The interface of one world (<see cref="GameWorld.Ui"/>), made with it and hooked into its frame: input at the start of
 /// each frame (before the components' updates), drawing after the cameras. It holds the parts that
 /// do the work, one job each: the canvases' order (<see cref="UiCanvasOrder"/>), layout
 /// (<see cref="UiTreeLayout"/> and the layout groups), hit testing (<see cref="UiHitTester"/>), the
@@ -17,11 +16,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    static readonly ConditionalWeakTable<GameWorld, UiSystem> Systems = new();
-
-    /// <summary>The interface of a world (made and hooked into its frame on first use).</summary>
-    public static UiSystem Of(GameWorld world) => Systems.GetValue(world, w => new UiSystem(w));
-
     /// <summary>Draw-hook order of the overlay canvases; the world's cameras draw before (order 0).</summary>
     public const int DrawOrder = 1000;
 
@@ -48,7 +42,7 @@ public sealed class UiSystem
     readonly UiPointerRouter _router;
     readonly UiCanvasPainter _painter;
 
-    UiSystem(GameWorld world)
+    internal UiSystem(GameWorld world)
     {
         World = world;
         _hits = new UiHitTester(_canvases);
@@ -166,11 +160,31 @@ public sealed class UiSystem
 
     // ---- drawing ----
 
+    // The cover found when the frame's cameras were about to draw (see FindFrameCover).
+    (UiCanvas Canvas, int Item, UiGraphic Graphic) _cover;
+
+    /// <summary>
+    /// Looks for an opaque panel over the whole surface at the start of the frame's drawing (the
+    /// cameras ask): true when one is there, and the overlays then start from it.
+    /// </summary>
+    internal bool FindFrameCover(Vector2 surfaceSize)
+    {
+        SurfaceSize = surfaceSize;
+        Layout();
+        _cover = _painter.FindCover(new RectF(0, 0, surfaceSize.X, surfaceSize.Y));
+        return _cover.Graphic != null;
+    }
+
     void DrawOverlays(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
         Layout();
-        _painter.DrawOverlays(draw);
+        var cover = _cover;
+        _cover = default;
+        // Only the cover the cameras saw: one that went since (a hook between them) draws everything.
+        if (cover.Graphic != null && (cover.Item >= cover.Canvas.DrawList.Items.Count || cover.Canvas.DrawList.Items[cover.Item].Graphic != cover.Graphic))
+            cover = default;
+        _painter.DrawOverlays(draw, cover.Canvas, cover.Item);
         ScreenCapture.Serve();
     }
 

@@ -46,6 +46,13 @@ public sealed class LineStrip : Renderer
         }
     }
 
+    internal override void Sign(Engine.Rendering.FrameSignature s)
+    {
+        base.Sign(s);
+        s.Add(Color); s.Add(Width); s.Add(Closed ? 1 : 0);
+        foreach (var p in Points) s.Add(p);
+    }
+
     internal override void Draw3D(WorldRenderer r)
     {
         int count = Points.Count;

@@ -24,4 +24,6 @@ public sealed class ParticleEffect : Renderer
 
     internal override void Draw3D(WorldRenderer r) => Emitter.Draw(r);
     internal override bool Blended => true;
+
+    internal override void Sign(Engine.Rendering.FrameSignature s) => s.Moving |= Emitter != null && Emitter.Count > 0;
 }

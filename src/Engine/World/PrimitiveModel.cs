@@ -26,4 +26,11 @@ public sealed class PrimitiveModel : Renderer
     }
 
     internal override void Draw3D(WorldRenderer r) => r.Draw(Shape, Offset * Transform.LocalToWorld, DrawMaterial);
+
+    internal override void Sign(Engine.Rendering.FrameSignature s)
+    {
+        base.Sign(s);
+        s.Add((int)Shape);
+        s.Add(Offset);
+    }
 }

@@ -39,11 +39,18 @@ public abstract class Renderer : Component
     /// <summary>An axis-aligned world box around what it draws (its position when it cannot tell).</summary>
     public virtual (Vector3 Min, Vector3 Max) Bounds { get { var p = Transform.Position; return (p, p); } }
 
-    protected override void OnEnabled() => WorldRenderSystem.Of(World).Add(this);
-    protected override void OnDisabled() => WorldRenderSystem.Of(World).Remove(this);
+    protected override void OnEnabled() => World.Render.Add(this);
+    protected override void OnDisabled() => World.Render.Remove(this);
 
     /// <summary>Draws inside a camera's 3D pass.</summary>
     internal virtual void Draw3D(WorldRenderer r) { }
+
+    /// <summary>What the frame would show of it, folded into the frame's signature (no drawing).</summary>
+    internal virtual void Sign(FrameSignature s)
+    {
+        s.Add(Transform.LocalToWorld);
+        s.Add(DrawMaterial);
+    }
 
     /// <summary>Drawn after everything opaque, far to near by its position (pictures with soft edges).</summary>
     internal virtual bool Blended => false;

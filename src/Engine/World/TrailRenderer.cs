@@ -39,6 +39,9 @@ public sealed class TrailRenderer : Renderer
     public int PointCount => _count;
     internal override bool Blended => true;
 
+    // a trail fades and follows its object every frame
+    internal override void Sign(Engine.Rendering.FrameSignature s) => s.Moving |= _count > 0;
+
     /// <summary>Forgets the trail (a pooled object placed anew).</summary>
     public void Clear() { _start = _count = 0; }
 

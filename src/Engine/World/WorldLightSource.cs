@@ -8,7 +8,7 @@ namespace Engine.World;
 /// </summary>
 public sealed class WorldLightSource : Component
 {
-    public WorldLight Light => WorldRenderSystem.Of(World).Light;
+    public WorldLight Light => World.Render.Light;
 
     public LightShadows Shadows
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -8,15 +7,12 @@ using Raylib_cs;
 namespace Engine.World;
 
 /// <summary>
-/// Draws a world's cameras: each camera's 3D pass over the drawables whose layer it shows, then the
+/// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it): each camera's 3D pass over the drawables whose layer it shows, then the
 /// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
 /// the frame's updates, before the frame itself is drawn. Nothing is drawn headless.
 /// </summary>
 public sealed class WorldRenderSystem
 {
-    static readonly ConditionalWeakTable<GameWorld, WorldRenderSystem> Systems = new();
-    public static WorldRenderSystem Of(GameWorld world) => Systems.GetValue(world, w => new WorldRenderSystem(w));
-
     public const int DrawOrder = 0;
 
     public GameWorld World { get; }
@@ -31,7 +27,7 @@ public sealed class WorldRenderSystem
     readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
 
-    WorldRenderSystem(GameWorld world)
+    internal WorldRenderSystem(GameWorld world)
     {
         World = world;
         world.AfterLateUpdate += DrawSurfaces;
@@ -97,11 +93,23 @@ public sealed class WorldRenderSystem
     void DrawFrame(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
+        if (draw is FrameSignature signature)
+        {
+            // a camera drawing into a surface (a model view) is a picture the signature cannot see into
+            foreach (var v in _views)
+                if (v.Surface != null && !v.Surface.IsDisposed && v.IsActiveAndEnabled) signature.Moving = true;
+            foreach (var v in Sorted())
+                if (v.Surface == null && v.IsActiveAndEnabled) SignView(v, signature);
+            return;
+        }
         var renderer = WorldRenderer.Shared;
         int calls = 0;
+        // An opaque panel over the whole screen hides every camera: none is drawn.
+        bool covered = World.Ui.FindFrameCover(SurfaceSize);
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
+            if (covered) { RenderStats.Covered++; continue; }
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
@@ -109,6 +117,21 @@ public sealed class WorldRenderSystem
         // The floating labels go to the GPU now, while the interface is being submitted.
         QuadBatch.Shared?.Flush();
         GlFlush.Now();
+    }
+
+    // What one camera would show: where it looks from, each drawable it shows, what draws over it.
+    void SignView(WorldView v, FrameSignature s)
+    {
+        var cam = v.Sync(SurfaceSize);
+        s.Add(v.Transform.LocalToWorld);
+        s.Add(v.FieldOfView);
+        s.Add(v.CullingMask);
+        s.Add(v.Background);
+        for (int i = 0; i < _drawables.Count; i++)
+            if (Shows(v, _drawables[i].Object)) _drawables[i].Sign(s);
+        for (int i = 0; i < _overlays.Count; i++)
+            if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, s);
+        World.Ui.DrawCameraCanvases(v, s);
     }
 
     /// <summary>
@@ -151,7 +174,7 @@ public sealed class WorldRenderSystem
         {
             for (int i = 0; i < _overlays.Count; i++)
                 if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, draw);
-            UiSystem.Of(World).DrawCameraCanvases(v, draw);
+            World.Ui.DrawCameraCanvases(v, draw);
         }
         return calls;
     }

@@ -12,5 +12,14 @@ public sealed class WorldSprite : Renderer
     public float RotationDegrees;
 
     internal override void Draw3D(WorldRenderer r) => r.Sprite(Sprite, Transform.Position, Size, Tint, RotationDegrees);
+
+    internal override void Sign(FrameSignature s)
+    {
+        base.Sign(s);
+        s.AddRef(Sprite);
+        s.Add(Size);
+        s.Add(Tint);
+        s.Add(RotationDegrees);
+    }
     internal override bool Blended => true;
 }

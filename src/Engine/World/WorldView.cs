@@ -29,8 +29,8 @@ public sealed class WorldView : Component
     /// <summary>The camera's maths, kept in step with the transform.</summary>
     public WorldCamera Camera { get; } = new();
 
-    protected override void OnEnabled() => WorldRenderSystem.Of(World).AddView(this);
-    protected override void OnDisabled() => WorldRenderSystem.Of(World).RemoveView(this);
+    protected override void OnEnabled() => World.Render.AddView(this);
+    protected override void OnDisabled() => World.Render.RemoveView(this);
 
     public RectF PixelViewport(Vector2 surfaceSize) => new(
         ViewportFraction.X * surfaceSize.X, ViewportFraction.Y * surfaceSize.Y,
@@ -56,13 +56,13 @@ public sealed class WorldView : Component
     }
 
     /// <summary>World point to pixels of the frame (y down) with depth, as last drawn.</summary>
-    public Vector3 WorldToScreen(Vector3 world) => Sync(WorldRenderSystem.Of(World).SurfaceSize).WorldToScreen(world);
+    public Vector3 WorldToScreen(Vector3 world) => Sync(World.Render.SurfaceSize).WorldToScreen(world);
 
     /// <summary>World point to viewport fractions (0..1, y up) with depth.</summary>
-    public Vector3 WorldToViewport(Vector3 world) => Sync(WorldRenderSystem.Of(World).SurfaceSize).WorldToViewport(world);
+    public Vector3 WorldToViewport(Vector3 world) => Sync(World.Render.SurfaceSize).WorldToViewport(world);
 
     /// <summary>Frame pixel (y down) to the world point the given distance in front of the camera.</summary>
-    public Vector3 ScreenToWorld(Vector2 screen, float depth) => Sync(WorldRenderSystem.Of(World).SurfaceSize).ScreenToWorld(screen, depth);
+    public Vector3 ScreenToWorld(Vector2 screen, float depth) => Sync(World.Render.SurfaceSize).ScreenToWorld(screen, depth);
 
-    public (Vector3 origin, Vector3 direction) ScreenRay(Vector2 screen) => Sync(WorldRenderSystem.Of(World).SurfaceSize).ScreenRay(screen);
+    public (Vector3 origin, Vector3 direction) ScreenRay(Vector2 screen) => Sync(World.Render.SurfaceSize).ScreenRay(screen);
 }

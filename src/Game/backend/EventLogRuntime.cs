@@ -81,7 +81,7 @@ public sealed partial class EventLogRuntime : Component
 
     protected override void OnAwake()
     {
-        buttonEvents = UiButtonEvents.Of(World);
+        buttonEvents = World.ButtonEvents;
         buttonEvents.Pressed += OnButtonPressed;
         buttonEvents.Clicked += OnButtonClicked;
     }

@@ -131,6 +131,17 @@ public static class BundleSeed
         return Publish(target, packed, version, publishing);
     }
 
+    /// <summary>
+    /// A loopback server's first start: publishes only when the back end holds no hashes for this
+    /// version; bundles published before (by the packer's --publish) are kept as they are.
+    /// </summary>
+    public static Result SeedIfMissing(IBundleSeedTarget target, string bundleDir, string version)
+    {
+        if (target.ReadNode(HashPath(version)) is JsonObject)
+            return new Result { Message = "bundles already published" };
+        return SeedIfNeeded(target, bundleDir, version);
+    }
+
     public static Result Publish(IBundleSeedTarget target, string bundleDir, string version)
         => Publish(target, Packed.Read(bundleDir), version);
 

@@ -74,4 +74,8 @@ public static class BundleSeedEmbedded
     /// </summary>
     public static BundleSeed.Result Seed(LocalBackend backend, string version = null, string bundleDir = null, Action<float> reading = null, Action<float> publishing = null)
         => BundleSeed.SeedIfNeeded(new LocalBackendSeedTarget(backend), bundleDir ?? BundleSeed.FindBundleDir(), version ?? Info.AppVersion, reading, publishing);
+
+    /// <summary>A loopback server's first start: the packed bundles when the back end has none for the version.</summary>
+    public static BundleSeed.Result SeedIfMissing(LocalBackend backend, string version = null, string bundleDir = null)
+        => BundleSeed.SeedIfMissing(new LocalBackendSeedTarget(backend), bundleDir ?? BundleSeed.FindBundleDir(), version ?? Info.AppVersion);
 }

@@ -65,19 +65,30 @@ public partial class Loading
     {
         var bg = UiBuild.Image(root, "Background", new Rgba(20, 24, 42));
         bg.Rect.Stretch();
-        // Rooms seen from above: a few framed squares around the title, like the dungeon's map.
-        var rooms = new (float X, float Y, float S, byte A)[]
+        // Rooms seen from above, like the dungeon's map: walls with a floor inside, a lit doorway each,
+        // and the corridors between them.
+        var corridors = new (float X, float Y, float W, float H)[] { (330, 290, 60, 24), (570, 250, 140, 24) };
+        foreach (var (x, y, w, h) in corridors)
         {
-            (80, 180, 260, 60), (380, 120, 200, 44), (700, 220, 300, 70), (140, 1150, 200, 40), (740, 1160, 220, 52),
-        };
-        foreach (var (x, y, s, a) in rooms)
+            var corridor = UiBuild.Image(bg.Object, "Corridor", new Rgba(90, 120, 200, 90));
+            UiSkin.Place(corridor.Rect, x, y, w, h);
+            corridor.RaycastTarget = false;
+        }
+        var rooms = new (float X, float Y, float S)[] { (80, 180, 250), (390, 150, 180), (710, 190, 290) };
+        foreach (var (x, y, s) in rooms)
         {
-            var room = UiBuild.Image(bg.Object, "Room", new Rgba(90, 120, 200, a), UiSkin.Panel, ImageKind.Sliced);
-            UiSkin.Place(room.Rect, x, y, s, s);
-            room.RaycastTarget = false;
+            var wall = UiBuild.Image(bg.Object, "Room", new Rgba(90, 120, 200, 150), UiSkin.Panel, ImageKind.Sliced);
+            UiSkin.Place(wall.Rect, x, y, s, s);
+            wall.RaycastTarget = false;
+            var floor = UiBuild.Image(wall.Object, "Floor", new Rgba(30, 36, 62), UiSkin.Panel, ImageKind.Sliced);
+            floor.Rect.Stretch(14, 14, 14, 14);
+            floor.RaycastTarget = false;
+            var doorway = UiBuild.Image(wall.Object, "Doorway", new Rgba(250, 196, 80, 170));
+            doorway.Rect.At(new Vector2(0.5f, 1), new Vector2(s * 0.28f, 14), Vector2.Zero, new Vector2(0.5f, 1));
+            doorway.RaycastTarget = false;
         }
         var door = UiBuild.Image(bg.Object, "Door", new Rgba(250, 196, 80, 200), UiSkin.Panel, ImageKind.Sliced);
-        UiSkin.PlaceCentred(door.Rect, 520, 260, 340);
+        UiSkin.PlaceCentred(door.Rect, 480, 260, 340);
         var doorInside = UiBuild.Image(door.Object, "Inside", new Rgba(28, 32, 56), UiSkin.Panel, ImageKind.Sliced);
         doorInside.Rect.Stretch(26, 0, 26, 26);
         var knob = UiBuild.Image(doorInside.Object, "Knob", new Rgba(250, 196, 80), UiSkin.Dot);
@@ -87,10 +98,10 @@ public partial class Loading
         title.Text = BootApp.TitleKo;
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(8, 10, 20, 230);
-        UiSkin.PlaceCentred(title.Rect, 900, 1000, 130);
+        UiSkin.PlaceCentred(title.Rect, 860, 1000, 130);
         var subtitle = UiSkin.Text(bg.Object, "Subtitle", 48, UiSkin.Accent);
         subtitle.Text = "Room Quest";
-        UiSkin.PlaceCentred(subtitle.Rect, 1030, 800, 70);
+        UiSkin.PlaceCentred(subtitle.Rect, 990, 800, 70);
     }
 
     void BuildProgress(SceneObject root)
@@ -127,19 +138,20 @@ public partial class Loading
     void BuildLogin(SceneObject root)
     {
         var panel = UiSkin.PanelImage(root, "GoLogin", UiSkin.PanelColor);
-        UiSkin.PlaceCentred(panel.Rect, 1100, 900, 470);
+        // clear of the title above and of the step line below
+        UiSkin.PlaceCentred(panel.Rect, 1090, 900, 440);
         GoLogin = panel.Object;
         _loginTitle = UiSkin.Text(GoLogin, "Title", 48, UiSkin.Accent);
-        UiSkin.PlaceCentred(_loginTitle.Rect, 30, 800, 80);
+        UiSkin.PlaceCentred(_loginTitle.Rect, 24, 800, 80);
         _btnPlatform = UiSkin.ButtonOf(GoLogin, "BtnLogin@0", UiSkin.ButtonBlue, 42);
-        UiSkin.PlaceCentred(_btnPlatform.Object.Get<UiRect>(), 125, 720, 110);
+        UiSkin.PlaceCentred(_btnPlatform.Object.Get<UiRect>(), 115, 720, 110);
         _btnGuest = UiSkin.ButtonOf(GoLogin, "BtnLogin@1", UiSkin.ButtonGrey, 42);
-        UiSkin.PlaceCentred(_btnGuest.Object.Get<UiRect>(), 255, 720, 110);
+        UiSkin.PlaceCentred(_btnGuest.Object.Get<UiRect>(), 240, 720, 110);
         _btnPlatform.Clicked += () => BtnLogin(_btnPlatform.Object);
         _btnGuest.Clicked += () => BtnLogin(_btnGuest.Object);
         _loginHint = UiSkin.Text(GoLogin, "Hint", 28, UiSkin.Dim);
         _loginHint.Wrap = true;
-        UiSkin.PlaceCentred(_loginHint.Rect, 375, 800, 80);
+        UiSkin.PlaceCentred(_loginHint.Rect, 355, 800, 76);
         GoLogin.SetActive(false);
     }
 
@@ -257,7 +269,20 @@ public partial class Loading
         if (TextStep == null || ListLoadingState.Count == 0) return;
         int step = 0;
         while (step < (int)LOADING.End && ListLoadingState[step] == LOADING_STATE.End) step++;
-        var text = T(TextStepFirst + step);
+        // The bundle checks run beside the earlier steps, and an unpublished world stalls those too.
+        var text = BundleStalled(LOADING.BundleData) ? MissingBundleLine(LOADING.BundleData)
+            : BundleStalled(LOADING.BundleImg) ? MissingBundleLine(LOADING.BundleImg)
+            : T(TextStepFirst + step);
         if (TextStep.Text != text) TextStep.Text = text;
+    }
+
+    /// <summary>
+    /// A bundle the server has not published: named on the screen in both languages, as the texts
+    /// come from the data bundle that may be the missing one.
+    /// </summary>
+    public static string MissingBundleLine(LOADING step)
+    {
+        var name = GM_Bundle.GetFileName(step == LOADING.BundleImg ? GM_Bundle.BUNDLETYPE.Img : GM_Bundle.BUNDLETYPE.ExcelData);
+        return $"서버에 {name} 번들이 없습니다 · The server has not published {name}";
     }
 }

@@ -49,7 +49,7 @@ public partial class Loading
         content.Pivot = new Vector2(0.5f, 1);
         scScrollRect.Vertical = true;
         scScrollRect.Horizontal = false;
-        UiSystem.Of(World).Layout();
+        World.Ui.Layout();
 
         serverBySlot = new int[GoBtnServer.Count];
         serverRowHeight = 0;
@@ -80,7 +80,7 @@ public partial class Loading
         _serverScrollRegistered = true;
         scScrollRect.Model.Stop();
         content.Position = Vector2.Zero;
-        UiSystem.Of(World).Layout();
+        World.Ui.Layout();
         scScrollRect.VerticalNormalized = 0;
         firstVisibleServer = -1;
         _serverList.Reset();

@@ -131,6 +131,8 @@ public partial class Manager
         GC.Collect();
         sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, null);
         Engine.Services.Device.TargetFrameRate = LobbyFrameRate;
+        // a quiet lobby draws only what changed
+        Engine.Services.Device.RedrawOnChange = true;
     }
 
     /// <summary>The battle timers, the guild dungeon's timer and the race's end screen of the battle half.</summary>

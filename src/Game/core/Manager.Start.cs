@@ -96,7 +96,8 @@ public partial class Manager
         if (font.TargetFont != null) font.UpdateFontText();
     }
 
-    void InitShow()
+    /// <summary>The two sides' named shows from the show table (once it is wired); a scene without the manager's start calls it itself.</summary>
+    public void InitShow()
     {
         if (bShowInit) return;
         var excel = ExcelData.Instance;

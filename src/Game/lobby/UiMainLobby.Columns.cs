@@ -351,6 +351,8 @@ public partial class UiMainLobby
         b.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(260, 260), Vector2.Zero, UiSkin.TopCenter);
         var caption = UiSkin.Caption(b);
         caption.Wrap = true;
+        // Small enough that a long English word ("Combination") keeps to one line.
+        caption.MaxSize = 44;
         caption.Effect = TextEffect.Outline;
         if (textNum >= 0) caption.Object.Add(new UiTextLocalization { TextNum = textNum, TextUi = caption }).Update_Txt();
         b.Clicked += click;

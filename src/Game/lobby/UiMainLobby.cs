@@ -36,6 +36,7 @@ public partial class UiMainLobby : RootObj
     public UiMainQuest scMainQuest;
     public UiBeginnerPackage scUiBeginnerPackage;
     public UiEtcMenu scUiEtcMenu;
+    public UiBattlePassMini scUiBattlePassMini;
     public UiChapterName scUiChapterName;
     public LobbyMap scLobbyMap;
 
@@ -92,6 +93,9 @@ public partial class UiMainLobby : RootObj
         lobby.BuildSkipButton(o);
         lobby.BuildShopButtons(o);
         lobby.BuildColumns(root.Object);
+        var pass = UiBuild.Node(o, "UiBattlePassMini");
+        lobby.scUiBattlePassMini = pass.Object.Add<UiBattlePassMini>();
+        pass.Object.SetActive(false);
         root.Object.SetActive(false);
         return lobby;
     }
@@ -213,6 +217,7 @@ public partial class UiMainLobby : RootObj
                 if (main != null)
                 {
                     main.Mode = MODE.Lobby;
+                    UiGift.UpdatePoint();
                     var key = main.GetKeyCurrentChapter();
                     int best = Manager.GetBestChapter(false);
                     if (best < GetCurrentChapter()) SaveData.SetSaveData(key, best, SAVETYPE.None);
@@ -352,6 +357,7 @@ public partial class UiMainLobby : RootObj
         InitRootBtn();
         foreach (var b in GoBtnR) b?.SetActive(false);
         foreach (var b in GoBtnOtherIcon) b?.SetActive(false);
+        scUiBattlePassMini?.Show(true);
         scUiOption?.Hide();
         scUiMission?.Hide();
         scUiEtcMenu?.Hide();

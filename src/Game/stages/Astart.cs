@@ -66,11 +66,18 @@ public class Astart : Component
 
     protected override void OnEnabled() => CheckSize = UnitSize;
 
+    // The room is taken on first use; the hero lives across battles, so a room whose map was
+    // unloaded with its battle is given up for the current one (its cells are the old battle's).
+    void TakeStage()
+    {
+        if (scMapStage == null || scMapStage.IsDestroyed) scMapStage = Manager.Instance.scCurrentStage;
+    }
+
     /// <summary>Re-plans toward a world position; a unit already in the end cell keeps its path.</summary>
     public void UpdateTarget(Vector3 targetPos)
     {
         if (Tm == null) return;
-        scMapStage ??= Manager.Instance.scCurrentStage;
+        TakeStage();
         if (scMapStage == null) return;
         error_Loop = 0;
         var pos = Tm.Position;
@@ -119,7 +126,7 @@ public class Astart : Component
         IgnoreList.Clear();
         _used = 0;
         _stamp++;
-        scMapStage ??= Manager.Instance.scCurrentStage;
+        TakeStage();
 
         var start = NewNode();
         start.UnitType = UnitType;

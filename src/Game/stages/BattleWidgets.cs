@@ -74,9 +74,9 @@ public static class BattleWidgets
             layer.scUiBattleMessage[i] = bubble;
         }
 
-        // The hero's bar draws under the pooled widgets and the floating texts.
+        // The hero's bar and number draw over the enemies' bars and marks, under the floating texts.
         var player = PlayerBar(layerNode.Object);
-        player.Object.SiblingIndex = 0;
+        player.Object.SiblingIndex = parentText.Object.SiblingIndex;
 
         // The boss bar, its name and clock sit below the cooldown-icon row, never under it.
         var top = UiBuild.Node(root.Object, "GoBossUi");

@@ -751,7 +751,7 @@ public partial class UiEndStage : RootObj
     {
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        SC.Instance?.scMainBattle?.scUiHaveSkillList?.Show(true);
+        SC.Instance?.scMainBattle?.scUiHaveSkillList?.ShowIn(Object.Parent, true);
     }
 
     public void BtnClose()

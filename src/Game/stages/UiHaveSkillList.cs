@@ -13,10 +13,13 @@ public class UiHaveSkillList : RootObj
 {
     public const int CardCount = 24, Columns = 6;
     public const float CardScale = 0.3f;
+    /// <summary>The list's place under the pause menu's buttons and over its Resume.</summary>
+    public const float PauseBottom = 300, PauseHeight = 860;
 
     public SceneObject GoBtn;
     public UiSkill[] scUiSkills = Array.Empty<UiSkill>();
     Action _close;
+    UiRect _cards;
 
     /// <summary>The owned-skill list over the lower half of the battle screen: rows of small cards and a close button.</summary>
     public static UiHaveSkillList Build(SceneObject parent)
@@ -41,6 +44,7 @@ public class UiHaveSkillList : RootObj
             cards[i] = card;
         }
         list.scUiSkills = cards;
+        list._cards = grid;
         var close = UiSkin.TextButton(panel.Object, "GoBtn", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(0.5f, 0), new Vector2(320, 110), new Vector2(0, 24));
         close.Clicked += list.BtnClose;
         list.GoBtn = close.Object;
@@ -48,8 +52,25 @@ public class UiHaveSkillList : RootObj
         return list;
     }
 
+    /// <summary>
+    /// Opens as the last child of <paramref name="layer"/>, so that it draws and takes input over the
+    /// window it was opened from and under what that window opens later.
+    /// </summary>
+    public void ShowIn(SceneObject layer, bool bg)
+    {
+        if (layer != null)
+        {
+            if (Object.Parent != layer) Object.SetParent(layer, keepWorldPose: false);
+            Object.MoveToLastSibling();
+        }
+        Show(bg);
+    }
+
     public void Show(bool bg)
     {
+        // Without its close button (the pause menu) the list sits higher, clear of the menu's Resume.
+        Object.Get<UiRect>()?.At(new Vector2(0.5f, 0), new Vector2(1040, bg ? 1000 : PauseHeight), new Vector2(0, bg ? 120 : PauseBottom), new Vector2(0.5f, 0));
+        _cards?.Stretch(20, bg ? 150 : 20, 20, 20);
         foreach (var card in scUiSkills) card?.Object.SetActive(false);
         int n = 0;
         var set = ManagerSkill.Instance?.GetSet(OBJTYPE.Player);

@@ -200,5 +200,14 @@ public partial class UiMainBattle : Component
         foreach (var info in GoStageInfo) info?.SetActive(false);
     }
 
+    /// <summary>
+    /// A boss's arrival: the blocks go, except the room counter, which tells the player this is the
+    /// last room (the boss's bar sits under the cooldown row, not in the counter's place).
+    /// </summary>
+    public void HideStageInfoForBoss()
+    {
+        for (int i = 1; i < GoStageInfo.Length; i++) GoStageInfo[i]?.SetActive(false);
+    }
+
     void BtnOption() => scUiPauseBattle?.BtnShow();
 }

@@ -26,6 +26,8 @@ public class UiPauseBattle : RootObj
     public Rgba[] ColorSoundState = { new(96, 104, 128), new(64, 160, 104) };
     /// <summary>The lobby button's confirmation, switched by its own buttons.</summary>
     public SceneObject GoGotoLobby;
+    /// <summary>Where the owned-skill list opens: over the menu, under its Resume and the confirmation.</summary>
+    public SceneObject GoHaveSkillList;
 
     public static UiPauseBattle Build(SceneObject parent)
     {
@@ -52,6 +54,10 @@ public class UiPauseBattle : RootObj
         var spare = UiBuild.Node(row.Object, "Btn3");
         spare.At(UiSkin.Center, new Vector2(480, 360), Vector2.Zero, UiSkin.Center);
         win.TmBtn = new[] { bgm.Object.Transform, fx.Object.Transform, lobby.Object.Transform, spare.Object.Transform };
+
+        var skills = UiBuild.Node(root, "GoHaveSkillList");
+        skills.Stretch();
+        win.GoHaveSkillList = skills.Object;
 
         var resume = UiSkin.TextButton(root, "BtnResume", TextResume, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(420, 130), new Vector2(0, -760));
         resume.Clicked += win.BtnClose;
@@ -101,7 +107,7 @@ public class UiPauseBattle : RootObj
         m.OnTimeSlow(MODE.Ui, 0);
         UpdateBtnPos();
         UpdateEtcBtn();
-        SC.Instance?.scMainBattle?.scUiHaveSkillList?.Show(false);
+        SC.Instance?.scMainBattle?.scUiHaveSkillList?.ShowIn(GoHaveSkillList, false);
     }
 
     public void UpdateBtnPos()

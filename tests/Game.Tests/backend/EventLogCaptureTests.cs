@@ -190,7 +190,7 @@ public class EventLogCaptureTests
     {
         using var f = new EventLogFixture();
         f.PublishOptions(5);
-        var ui = UiSystem.Of(f.World);
+        var ui = f.World.Ui;
         var input = new Engine.Input.ScriptedInput();
         ui.Input = input;
         var canvas = UiCanvas.Create("Canvas", 0, world: f.World);

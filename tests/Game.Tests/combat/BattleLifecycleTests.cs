@@ -204,6 +204,67 @@ public class BattleLifecycleTests
         Assert.Equal(MODE.Battle, b.Main.Mode);
     }
 
+    /// <summary>A press and release at the centre of an element, through the interface's own input.</summary>
+    static void Tap(Battle b, Engine.Core.SceneObject target, Engine.Input.ScriptedInput input)
+    {
+        var ui = b.F.World.Ui;
+        ui.Layout();
+        var canvas = target.Parent;
+        while (canvas.Get<Engine.UI.UiCanvas>() == null) canvas = canvas.Parent;
+        var p = canvas.Get<Engine.UI.UiCanvas>().ToSurface(target.Get<Engine.UI.UiRect>().CanvasRect.Center);
+        input.Press(p);
+        b.Run(0.05f);
+        input.Release();
+        b.Run(0.2f);
+    }
+
+    [Fact]
+    public void WithTwoSkillsHeldThePauseMenusResumeAndLeaveTakeTheirPressesAndTheResultsListOpensOverIt()
+    {
+        using var b = new Battle();
+        var m = b.Main;
+        var input = new Engine.Input.ScriptedInput();
+        b.F.World.Ui.Input = input;
+        m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+        b.Run(3f);
+        var owned = ManagerSkill.Instance.GetSet(OBJTYPE.Player).ListBattleAttribute;
+        owned[0].Add(new SkillNumber(ATTRIBUTE.Fire, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        owned[1].Add(new SkillNumber(ATTRIBUTE.Water, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        var pause = b.Sc.scMainBattle.scUiPauseBattle;
+        var list = b.Sc.scMainBattle.scUiHaveSkillList;
+
+        Device.PressBack();
+        b.Run(0.2f);
+        Assert.True(pause.IsShown && list.IsShown);
+        Tap(b, pause.Object.FindDescendant("BtnResume"), input);
+        Assert.False(pause.IsShown);
+        Assert.Equal(1f, m.GetTimeScale());
+
+        Device.PressBack();
+        b.Run(0.2f);
+        Tap(b, pause.Object.FindDescendant("BtnShowGotoLobby"), input);
+        Assert.True(pause.GoGotoLobby.ActiveSelf);
+        Tap(b, pause.GoGotoLobby.FindDescendant("BtnGotoLobby"), input);
+        Assert.False(pause.IsShown);
+        b.F.UntilLobby();
+        b.Run(0.5f);
+        Assert.Equal(MODE.Lobby, m.Mode);
+
+        m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+        b.Run(3f);
+        owned = ManagerSkill.Instance.GetSet(OBJTYPE.Player).ListBattleAttribute;
+        owned[0].Add(new SkillNumber(ATTRIBUTE.Fire, 1, ManagerSkill.SKILLGRADE.Nor, 0));
+        m.ShowStageComplete(0, false);
+        var result = b.Sc.scUiEndStage;
+        b.Run(0.2f);
+        result.BtnShowHaveSkill();
+        Assert.True(list.IsShown);
+        b.F.World.Ui.Layout();
+        var canvas = b.Sc.Object.FindDescendant("LobbyCanvas").Get<Engine.UI.UiCanvas>();
+        var hit = b.F.World.Ui.Raycast(canvas.ToSurface(list.Object.Get<Engine.UI.UiRect>().CanvasRect.Center));
+        Assert.True(hit != null && (hit == list.Object || hit.IsDescendantOf(list.Object)), "the result window lies over its own skill list");
+    }
+
     [Fact]
     public void ABattleLoadsItsMapEntersTheRoomAndEndsOnceIntoTheResult()
     {
@@ -277,6 +338,23 @@ public class BattleLifecycleTests
         Assert.True(b.Sc.scUiEndStage.bCompleteStage);
         Assert.Equal(WIN_FAILED.Win, m.LastBattleState);
         Assert.Equal(GameEventKind.BattleWin, b.Events.Last(k => k is GameEventKind.BattleWin or GameEventKind.BattleFail));
+    }
+
+    [Fact]
+    public void ANewPlayersFirstBattleFromTheLobbyIsTheTutorialWhoseEndKeepsThePrologueAway()
+    {
+        using var db = new LocalDatabaseLobby();
+        var f = db.F;
+        Assert.True(f.Sc.scUiPrologue.IsShown);
+        f.Sc.scUiPrologue.BtnNext.Click();
+        f.UntilLobby();
+        f.Excel.ListMapRoom.Add(Stages.StageTest.Room());
+        f.Sc.scMainLobby.BtnStartBattle();
+        Assert.True(f.StepUntil(() => f.Sc.scUiFirstTuto.IsShown), "the first battle has no tutorial");
+        f.Sc.scUiFirstTuto.EndTuto();
+        // the mark the start-up reads to open the prologue reaches the database
+        Assert.True(f.StepUntil(() => db.Data((int)SAVEKEY.TutoGamePlay) != null));
+        Assert.Equal(1L, Convert.ToInt64(db.Data((int)SAVEKEY.TutoGamePlay)));
     }
 
     [Fact]

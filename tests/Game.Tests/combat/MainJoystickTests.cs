@@ -21,7 +21,7 @@ public class MainJoystickTests
 
         public Rig()
         {
-            var ui = UiSystem.Of(F.World);
+            var ui = F.World.Ui;
             ui.Input = Input;
             ui.SurfaceSize = new Vector2(1080, 1920);
             Canvas = UiCanvas.Create("StickCanvas", 500, world: F.World);

@@ -22,7 +22,7 @@ public sealed class StickFixture : IDisposable
 
     public StickFixture(JoystickMode mode = JoystickMode.Floating)
     {
-        var ui = UiSystem.Of(F.World);
+        var ui = F.World.Ui;
         ui.Input = Input;
         ui.SurfaceSize = new Vector2(1080, 1920);
         Canvas = UiCanvas.Create("StickCanvas", 500, world: F.World);
@@ -111,7 +111,7 @@ public class VariableJoystickTests
     public void UnderTheBattleCameraTheHeroWalksTheWayTheStickPointsOnTheScreen(float h, float v)
     {
         using var s = new StickFixture();
-        Engine.World.WorldRenderSystem.Of(s.F.World).SurfaceSize = new Vector2(1080, 1920);
+        s.F.World.Render.SurfaceSize = new Vector2(1080, 1920);
         s.F.Main.CamGame.SetActive(true);
         var view = s.F.Main.CamGame.Get<Engine.World.WorldView>();
         var at = new Vector3(20.5f, 0, 10.5f);

@@ -336,4 +336,33 @@ public class LoadingTests : LoadingTest
         window.BtnFailureQuit.Click();
         Assert.Equal(1, quits);
     }
+
+    [Fact]
+    public void ABundleTheServerHasNotPublishedIsNamedOnTheScreen()
+    {
+        var window = Loading.Build(World);
+        // the version check waits on options the same server never published
+        for (var step = Loading.LOADING.Logo; step < Loading.LOADING.CheckVersion; step++) window.SetLoadingState(step, Loading.LOADING_STATE.End);
+        window.SetLoadingState(Loading.LOADING.CheckVersion, Loading.LOADING_STATE.Start);
+        window.SetLoadingState(Loading.LOADING.BundleData, Loading.LOADING_STATE.Failed);
+        Assert.Equal(Loading.MissingBundleLine(Loading.LOADING.BundleData), window.TextStep.Text);
+        Assert.Contains("data_assets_all_aos.bundle", window.TextStep.Text);
+        window.SetLoadingState(Loading.LOADING.BundleData, Loading.LOADING_STATE.End);
+        window.SetLoadingState(Loading.LOADING.BundleImg, Loading.LOADING_STATE.Failed);
+        Assert.Contains("img_assets_all_aos.bundle", window.TextStep.Text);
+    }
+
+    [Fact]
+    public void TheSignInPanelKeepsClearOfTheTitleAndTheStepLine()
+    {
+        var window = Loading.Build(World);
+        window.GoLogin.SetActive(true);
+        window.TextStep.Text = "Signing in";
+        World.Ui.Layout();
+        var panel = window.GoLogin.Get<Engine.UI.UiRect>().CanvasRect;
+        var subtitle = window.Object.FindDescendant("Subtitle").Get<Engine.UI.UiRect>().CanvasRect;
+        var step = window.TextStep.Rect.CanvasRect;
+        Assert.True(panel.YMax < subtitle.Y, "the panel reaches the title");
+        Assert.True(step.YMax < panel.Y, "the step line touches the panel");
+    }
 }

@@ -316,4 +316,17 @@ public class ManagerLifeCycleTests
         Assert.True(f.Sc.scMainStore.IsShown);
         Assert.Equal(BATTLEMODE.Nor, f.Main.BattleMode);
     }
+
+    [Fact]
+    public void TheLobbysFirstScreenCountsForAScreenshotOnlyOnceTheFadeHasGone()
+    {
+        using var f = new LobbyFixture(load: false);
+        f.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1;
+        f.Load();
+        f.Step();
+        Assert.False(Game.Desktop.LobbyExitWatch.LobbyOnScreen(f.Main));
+        f.UntilLobby();
+        Assert.True(f.StepUntil(() => Game.Desktop.LobbyExitWatch.LobbyOnScreen(f.Main)));
+        Assert.Equal(UiFade.STATE.None, f.Sc.scUiFade.GetState());
+    }
 }

@@ -15,6 +15,9 @@ public class PoolSceneTests : SavedStateTest
         app.Start(new HostContext { Options = new HostOptions { Headless = true } });
         try
         {
+            // the enemies' spawn and idle shows are there to play (packed bundles, as ./test builds them)
+            if (BundleSeed.FindBundleDir() != null)
+                Assert.True(Manager.Instance.ShowListByEnemy.ContainsKey(Unit.ShowEnemySpawn) && Manager.Instance.ShowListByEnemy.ContainsKey(Unit.ShowEnemyIdle));
             bool anyOn = false;
             for (long frame = 0; frame < 600; frame++)
             {

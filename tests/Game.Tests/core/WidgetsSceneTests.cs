@@ -18,6 +18,7 @@ public class WidgetsSceneTests
             var app = run.Start(new WidgetsSceneApp { BundleDir = run.BundleDir });
             Assert.True(run.StepUntil(() => Manager.Instance?.TaskOnLobby is { IsRunning: false }, 600), "the lobby did not open");
             Assert.True(app.Panel.IsActiveAndEnabled);
+            Assert.Contains(DeveloperLobby.DeveloperName, SC.Instance.scMainLobby.TextWelcomeUser.Text);
 
             app.Panel.WindowButtons[1].Click();
             var lobby = SC.Instance.scMainLobby;

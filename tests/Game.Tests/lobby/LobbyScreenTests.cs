@@ -202,5 +202,39 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.False(Lobby.scMainQuest.GoRoot.ActiveSelf);
         _f.Sc.scUiPurchaseEnergy.Show((int)SAVEKEY.Energy);
         Assert.Equal(TextLocalization.GetLocalizationText(UiMessage.TextLack), _f.Sc.scUiMessage.Message);
+
+        // The pass badge stays hidden until the battle pass is built, its content open or not.
+        Set(SAVEKEY.HighChapter, 100);
+        _f.Main.ShowMenu(MODE.Lobby);
+        Assert.True(Lobby.scUiBattlePassMini.ActiveBtn);
+        Assert.False(Lobby.scUiBattlePassMini.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(999, 0)]
+    [InlineData(12_345, 120)]
+    [InlineData(1_000_000, 10_000)]
+    public void TheLobbyTurnsMoneySpentIntoGiftPoints(int spent, int points)
+    {
+        Set(SAVEKEY.PurchaseScore, spent);
+        Set(SAVEKEY.PurchasePoint, -1);
+        _f.Main.ShowMenu(MODE.Lobby);
+        Assert.Equal(points, SaveData.GetSaveData(SAVEKEY.PurchasePoint));
+    }
+
+    [Theory]
+    [InlineData(7, 8, true, true)]
+    [InlineData(7, 9, false, true)]
+    [InlineData(8, 0, false, true)]
+    [InlineData(14, 14, false, true)]
+    [InlineData(14, 15, false, false)]
+    [InlineData(15, 0, false, false)]
+    public void TheNewAccountRankingsEndByLoginDaysOrTheFirstAchievement(int logins, int achievementLv, bool beginner, bool intermediate)
+    {
+        Set(SAVEKEY.HighChapter, 100);
+        Set(SAVEKEY.Action_Login, logins);
+        Set(SAVEKEY.Achicevement0, achievementLv);
+        Assert.Equal((beginner, intermediate), (ManagerFirebase.GetActiveBeginnerRank(), ManagerFirebase.GetActiveIntermediateRank()));
     }
 }

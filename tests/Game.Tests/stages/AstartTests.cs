@@ -90,6 +90,25 @@ public class AstartTests : StageTest
     }
 
     [Fact]
+    public void TheHerosFinderReadsTheNextBattlesRoomOnceTheOldMapIsUnloaded()
+    {
+        ShowWith();
+        var hero = Finder(11.5f, 6.5f, OBJTYPE.Player);
+        hero.UpdateTarget(At(4.5f, 6.5f));
+        Assert.NotEmpty(hero.PathList);
+        var oldMap = Map;
+        oldMap.Object.DestroyNow();
+
+        // The next battle's map: a wall across z 3..9 at x 8, which the old room did not have.
+        ShowWith(Block(8, 3, 1, 7));
+        Assert.NotSame(oldMap, Map);
+        hero.UpdateTarget(At(4.5f, 6.5f));
+        Assert.Same(Map.CurrentStage, hero.scMapStage);
+        Assert.All(Cells(hero.PathList), c => Assert.Equal(0, Map.CurrentStage.GetCell(c.Item1, c.Item2)));
+        Assert.Contains(Cells(hero.PathList), c => c.Item2 >= 10 || c.Item2 <= 2);
+    }
+
+    [Fact]
     public void AUnitBoxedInGetsAnEmptyPath()
     {
         ShowWith(Block(9, 4, 3, 1), Block(9, 6, 3, 1), Block(9, 5), Block(11, 5));

@@ -29,6 +29,9 @@ public class BattleScreenLayersTests
         Assert.Same(f.Sc.scMainBattle.GoRootBattleUiUp, clip.Bar);
         Assert.Null(layer.TmParentDamageText.Object.Get<UiMask>());
         foreach (var bar in layer.HpBarEnemy) Assert.True(bar.Object.Parent == layer.TmParentUi.Object);
+        // the hero's number reads over the enemies' bars, under the floating texts
+        int hero = f.Sc.scUiHpBarPlayer.Object.SiblingIndex;
+        Assert.InRange(hero, layer.TmParentUi.Object.SiblingIndex + 1, layer.TmParentDamageText.Object.SiblingIndex - 1);
     }
 
     [Fact]
@@ -43,7 +46,7 @@ public class BattleScreenLayersTests
         battle.scUiResurrection.Object.SetActive(true);
         battle.scUiResurrection.GoRoot.SetActive(true);
         battle.scUiResurrection.GoBtnAd.SetActive(true);
-        UiSystem.Of(f.World).Layout();
+        f.World.Ui.Layout();
 
         var row = battle.scUiSkillCoolTimeCtl.Object.Get<UiRect>().CanvasRect;
         foreach (var boss in new Component[] { f.Main.scUiBossHp, f.Main.scUiBossBattleTimer })

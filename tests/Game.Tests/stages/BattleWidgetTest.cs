@@ -60,7 +60,7 @@ public abstract class BattleWidgetTest : SavedStateTest
         Layout();
     }
 
-    protected void Layout() => UiSystem.Of(T.World).Layout();
+    protected void Layout() => T.World.Ui.Layout();
 
     /// <summary>Frames of dt seconds, the interface laid out after each.</summary>
     protected void Step(double dt, int frames = 1)

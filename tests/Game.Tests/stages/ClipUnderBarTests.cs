@@ -21,7 +21,7 @@ public class ClipUnderBarTests
         float Top()
         {
             t.Step(1 / 60.0);
-            UiSystem.Of(t.World).Layout();
+            t.World.Ui.Layout();
             return clip.Mask.Rect.CanvasRect.YMax;
         }
 

@@ -32,7 +32,7 @@ public class DoorIconOnScreenTests
         door.Transform.Rotation = MathX.FromEuler(0, 270, 0);
         var icon = new SceneObject("AttributeIcon", door);
         Icon = icon.Add(new DoorIconOnScreen { HomeLocal = new Vector3(0, 4.2f, 0.6f), FrontLocal = new Vector3(0, 1.4f, 0.6f + MapRoomLooks.IconFrontReach) });
-        UiSystem.Of(T.World).Layout();
+        T.World.Ui.Layout();
     }
 
     /// <summary>The battle view with the hero at x (the rig keeps the built offset and aims ahead of the hero).</summary>
@@ -73,5 +73,16 @@ public class DoorIconOnScreenTests
         Assert.True(Icon.Slide < underBar);
         Icon.Place(null, Screen);
         Assert.Equal(Icon.HomeLocal, Icon.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void AtTheRoomsStartTheFarWallClearsTheTopBarAndTheHeroStaysAboveTheStickArea()
+    {
+        float barBottom = Screen.GoRootBattleUiUp.Get<UiRect>().CanvasRect.Y;
+        ViewFrom(3.5f);
+        float wallTop = Canvas.WorldToCanvas(Cam, new Vector3(50, 2.4f, 10))!.Value.Y;
+        float hero = Canvas.WorldToCanvas(Cam, new Vector3(3.5f, 0, 10))!.Value.Y;
+        Assert.InRange(wallTop, barBottom - 160, barBottom - 10);
+        Assert.True(hero > 360, $"the hero stands at {hero}, down in the stick's area");
     }
 }

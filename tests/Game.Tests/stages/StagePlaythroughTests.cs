@@ -69,6 +69,7 @@ public class StagePlaythroughTests
         var main = p.Main;
         p.Until(() => false, 30 * 60);
         Assert.False(main.GetEndBatle());
+        Assert.Null(p.Start.Panel); // no developer panel without --dev
         if (look == BattleSceneStart.ShowRevive)
         {
             var revive = main.Sc.scMainBattle.scUiResurrection;

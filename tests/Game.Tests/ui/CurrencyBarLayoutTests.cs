@@ -14,7 +14,7 @@ public class CurrencyBarLayoutTests : CanvasTest
     {
         var bar = UiProperty.Build(_canvas.Object);
         bar.ShowProperty(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem);
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
 
         var outer = bar.Object.Get<UiRect>().CanvasRect;
         var parts = new List<(string Name, RectF Rect)>

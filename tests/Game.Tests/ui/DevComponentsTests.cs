@@ -451,7 +451,7 @@ public class TestComponentsTests
         var p = marker.Transform.Position;
         Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z));
         // Viewport (0, 0): the interface camera's lower-left corner.
-        var corner = ui.ScreenToWorld(new Vector2(0, WorldRenderSystem.Of(_t.World).SurfaceSize.Y), 0);
+        var corner = ui.ScreenToWorld(new Vector2(0, _t.World.Render.SurfaceSize.Y), 0);
         Assert.True(Vector3.Distance(corner, p) < 1e-3f);
     }
 

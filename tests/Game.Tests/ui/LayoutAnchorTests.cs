@@ -16,7 +16,7 @@ public class LayoutAnchorTests : CanvasTest
 
     public LayoutAnchorTests()
     {
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
     }
 
     static void Screen(int w, int h)
@@ -75,7 +75,7 @@ public class LayoutAnchorTests : CanvasTest
         pos.OffsetBannerPosY = -100;
         panel.Position = new Vector2(200, -300);
         _t.Step(Frame);
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
         Near(new Vector2(1060, 1790), badge.CanvasPosition);
         Assert.True(pos.HasLayoutCache);
     }
@@ -129,7 +129,7 @@ public class LayoutAnchorTests : CanvasTest
         _t.Step(Frame, 3);
         Assert.Equal(Vector3.One, inner.Transform.LocalScale);
         // Its point is still the canvas's quarter point, through the scaled parent.
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
         Near(new Vector2(270, 480), inner.CanvasPosition);
     }
 
@@ -147,7 +147,7 @@ public class LayoutAnchorTests : CanvasTest
 
         frame.Size = new Vector2(200, 100);
         _t.Step(Frame);
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
         Assert.True(pos.HasLayoutCache);
         Near(frame.CanvasRect.Max, badge.CanvasPosition);
     }
@@ -160,7 +160,7 @@ public class LayoutAnchorTests : CanvasTest
         Near(new Vector2(540, 1920), badge.CanvasPosition);
         _t.Step(Frame, 20); // past the first second: only the periodic checks remain
         _canvas.Match = 0; // the width fits: a taller screen gives a taller canvas
-        UiSystem.Of(_t.World).SurfaceSize = new Vector2(1080, 2400);
+        _t.World.Ui.SurfaceSize = new Vector2(1080, 2400);
         new SceneObject("Manager", world: _t.World).Add<Manager>().UpdateUiPosAll();
         Near(new Vector2(540, 2400), badge.CanvasPosition);
     }
@@ -173,7 +173,7 @@ public class LayoutAnchorTests : CanvasTest
         view.Viewport.At(new Vector2(0.5f, 0.5f), new Vector2(600, 800), pivot: new Vector2(0, 1));
         view.ContentSize = new Vector2(600, 100 * 100);
         check = view.Object.Add(new CheckPosNumByScrollView { TmCheckPosNum = [view.Viewport, view.Content], CheckDir = axis });
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
         return view;
     }
 

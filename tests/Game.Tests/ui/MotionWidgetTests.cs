@@ -119,7 +119,7 @@ public class MotionWidgetTests : CanvasTest
         SC.Instance = sc;
         sc.scUiProperty = UiProperty.Build(_canvas.Object);
         sc.scUiProperty.ShowProperty(false, SAVEKEY.Gold, SAVEKEY.Gem);
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
         var slot = sc.scUiProperty.GoProperty[2].Get<UiRect>().CanvasPosition;
 
         var gem = Icon();
@@ -132,7 +132,7 @@ public class MotionWidgetTests : CanvasTest
         Assert.Equal(new Vector3(100, 200, 0), key.PosEnd);
 
         for (int i = 0; i < 400 && key.State == UiMoveIconAcquiredItem.STATE.Life; i++) _t.Step(Frame);
-        UiSystem.Of(_t.World).Layout();
+        _t.World.Ui.Layout();
         // It lands at the end, shows its end effect, and goes 1 s of game time later.
         Assert.Equal(UiMoveIconAcquiredItem.STATE.Death, key.State);
         Assert.Equal(new Vector2(100, 200), key.Object.Get<UiRect>().CanvasPosition);

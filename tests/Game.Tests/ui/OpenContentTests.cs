@@ -84,7 +84,7 @@ public class OpenContentTests
         target.Position += new Vector2(-200, 300);
         for (int i = 0; i < 60 && pop.bMove; i++) f.Step();
         // Landed on the middle of the moved button, in the frame the shake starts.
-        UiSystem.Of(f.World).Layout();
+        f.World.Ui.Layout();
         var at = pop.FxMoveEnd.Get<UiRect>().CanvasRect.Center;
         Assert.InRange(Vector2.Distance(target.CanvasRect.Center, at), 0, 0.5f);
     }

@@ -264,7 +264,7 @@ public class UiSnapshotBlurTests : IDisposable
         var low = UiCanvas.Create("Low", 1, world: _world);
         var high = UiCanvas.Create("High", 2, world: _world);
         var twin = UiCanvas.Create("Twin", 2, world: _world); // same order, later in the hierarchy
-        UiSystem.Of(_world).Layout();
+        _world.Ui.Layout();
 
         // Overlays over cameras, a deeper camera over a shallower one, whatever the sorting orders.
         Assert.True(UiSnapshotBlur.DrawsOverTarget(low, 0, onNear, 0));

@@ -23,9 +23,9 @@ public static class BattleRoots
     static readonly Vector3 StoneModelSize = new(0.45f, 0.9f, 0.45f);
     /// <summary>The fixed battle camera: above the middle of the 50 x 20 floor, the map's length up the screen.</summary>
     public static readonly Vector3 CameraPosition = new(-13f, 37f, 10f), CameraLookAt = new(23f, 0f, 10f);
-    public const float CameraFieldOfView = 44f;
-    /// <summary>How far ahead of the hero the battle view aims: the far doors and their icons clear the top bar.</summary>
-    public static readonly Vector3 CameraAhead = new(10f, 0f, 0f);
+    public const float CameraFieldOfView = 48f;
+    /// <summary>How far ahead of the hero the battle view aims: at the room's start its far wall clears the top bar.</summary>
+    public static readonly Vector3 CameraAhead = new(12f, 0f, 0f);
 
     public static void Build(Manager manager, SceneObject root, SceneObject battleUi)
     {

@@ -120,6 +120,7 @@ public partial class Manager
         Sound.Instance?.PlayBgm(Sound.BGMLIST.Loading);
         Mode = MODE.Battle;
         Device.TargetFrameRate = 60;
+        Device.RedrawOnChange = false;
         InitActionEsc();
         ActiveScreenLock(SCREEN_LOCK.NoTouch, true);
 

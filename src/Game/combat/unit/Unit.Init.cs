@@ -172,7 +172,7 @@ public partial class Unit
         if (GetUnitOption(UNITOPTION.Boss))
         {
             Sound.Instance?.PlayBgm(Sound.BGMLIST.Boss);
-            if (MapType != (int)ManagerMap.MAPTYPE.DummyBattle) main.Sc?.scMainBattle?.HideStageInfo();
+            if (MapType != (int)ManagerMap.MAPTYPE.DummyBattle) main.Sc?.scMainBattle?.HideStageInfoForBoss();
             if (GetUnitOption(UNITOPTION.GiantBoss) && main.scManagerMap != null) NewPos = main.scManagerMap.GetGiantBossPos();
         }
         if (GetUnitOption(UNITOPTION.StartToSpawnDarkSoul)) SpawnEnemyDarkSoul();

@@ -20,6 +20,8 @@ public partial class UiLvUpStat : RootObj
     public const int RowCount = StatLevelRules.LvUpStatRows;
     public const int BarPoolCount = 8;
     public const int TextOpenChapter = 14, TextLoading = 45, TextBuyEarlierMul = 233;
+    /// <summary>The toast of a hero with no row to buy yet.</summary>
+    public const int TextOpensAtLevel2 = 3051;
     public const int TextTitle = 3045, TextExplainPoint = 3046, TextSkillUpgrade = 3047, TextLevelUp = 3050;
 
     // ---- the level table ----
@@ -94,7 +96,12 @@ public partial class UiLvUpStat : RootObj
 
     public void Show()
     {
-        if (Manager.GetChrLv() <= 0) return;
+        if (Manager.GetChrLv() <= 0)
+        {
+            // a new hero has no row to buy yet: say so rather than stay silent
+            SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextOpensAtLevel2));
+            return;
+        }
         UiWindowSteps.Show(this, CloseAction);
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         Manager.UpdateStat();

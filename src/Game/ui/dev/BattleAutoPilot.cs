@@ -5,13 +5,16 @@ namespace Game;
 /// <summary>
 /// A developer stand-in for the player's thumb: in battle it steers the hero toward the nearest
 /// enemy until the hero's own attack takes over, takes the first card of every pick, and walks the
-/// hero into an open exit door. With a wall in the way it walks the cell grid's path. Driven once a frame
+/// hero into an open exit door. With a wall in the way it walks the cell grid's path, searched over
+/// the whole room. Driven once a frame
 /// by its owner (the developer battle or a test); it only calls what the stick and a tap would.
 /// </summary>
 public sealed class BattleAutoPilot
 {
     const float CardTapSec = 0.6f, DoorReach = 1.2f;
     const int LookAheadCells = 6;
+    /// <summary>The stick's search covers the whole room: the hero's own gives up after 100 cells, short of the way round a long wall.</summary>
+    const int WholeRoom = ManagerMap.CellCountX * ManagerMap.CellCountY;
 
     float _cardWait;
 
@@ -104,7 +107,10 @@ public sealed class BattleAutoPilot
     {
         var astar = hero.scAstar;
         if (astar == null) return goal;
+        int bound = astar.calculateCount;
+        astar.calculateCount = WholeRoom;
         astar.UpdateTarget(goal);
+        astar.calculateCount = bound;
         var path = astar.PathList;
         if (path.Count == 0) return goal;
         var from = hero.Transform.Position;

@@ -36,7 +36,7 @@ public class EDIT_AttachUi : Component
         // A point the camera cannot project (at the camera itself) comes out as 0 rather than NaN.
         var v = Cam.WorldToViewport(TmTarget.Position + OffsetPos);
         v = new Vector3(NumberOr0(v.X), NumberOr0(v.Y), NumberOr0(v.Z));
-        var rect = CamUi.PixelViewport(WorldRenderSystem.Of(World).SurfaceSize);
+        var rect = CamUi.PixelViewport(World.Render.SurfaceSize);
         var screen = new Vector2(rect.X + v.X * rect.Width, rect.Y + (1 - v.Y) * rect.Height);
         return CamUi.ScreenToWorld(screen, 0);
     }

@@ -101,7 +101,7 @@ public class TransparencyCapture : Component
         camera.Background = background;
         // The camera as the screen shows it, scaled up to the surface.
         surface.Begin(background, Device.ScreenSize);
-        try { WorldRenderSystem.Of(World).DrawView(camera, surface.HasGpu ? new RaylibDraw(UiLabel.DefaultFont) : new NullDraw()); }
+        try { World.Render.DrawView(camera, surface.HasGpu ? new RaylibDraw(UiLabel.DefaultFont) : new NullDraw()); }
         finally { surface.End(); }
         return surface.ReadPixels();
     }

@@ -130,7 +130,7 @@ public class UiPos : Component
             return;
         }
         // The canvas and the parent must show this frame's sizes, not the last drawn ones.
-        if (World != null) UiSystem.Of(World).Layout();
+        if (World != null) World.Ui.Layout();
         var size = RTM_Main.LocalRect.Size;
         if (size.X <= 0 || size.Y <= 0) return;
 
@@ -156,7 +156,7 @@ public class UiPos : Component
     {
         if (!HasLayoutCache || Tm == null || RTM_Main == null || Rect == null) return true;
         // Compared against this frame's rectangles (a clean tree lays nothing out).
-        if (World != null) UiSystem.Of(World).Layout();
+        if (World != null) World.Ui.Layout();
         if (Differs(RTM_Main.LocalRect.Size, CachedCanvasSize)) return true;
         if (Differs(RTM_Main.LocalToCanvas, CachedCanvasMatrix)) return true;
         if (Differs(WorldPosition(), CachedTmPosition)) return true;

@@ -219,16 +219,16 @@ public class UiSnapshotBlur : Component
         try
         {
             HideForeground();
-            var ui = UiSystem.Of(World);
+            var ui = World.Ui;
             temp.Begin(Rgba.Black, ui.SurfaceSize);
             open = true;
-            var cameras = WorldRenderSystem.Of(World);
+            var cameras = World.Render;
             _views.Clear();
             _views.AddRange(cameras.ViewsByDepth);
             foreach (var v in _views)
                 if (v.Surface == null && v.IsActiveAndEnabled) cameras.DrawView(v, draw);
             _views.Clear();
-            ui.DrawCanvases(DrawnAsOverlay, draw);
+            ui.DrawCanvases(DrawnAfterCameras, draw);
             temp.End();
             open = false;
             CreateSnapshot(temp, _shader);
@@ -243,15 +243,13 @@ public class UiSnapshotBlur : Component
     }
 
     /// <summary>The canvases the frame draws after every camera.</summary>
-    static readonly Predicate<UiCanvas> DrawnAsOverlay = IsOverlay;
-
-    static bool IsOverlay(UiCanvas c) => c.Mode == CanvasMode.Overlay || c.Camera == null || !c.Camera.IsActiveAndEnabled;
+    static readonly Predicate<UiCanvas> DrawnAfterCameras = c => c.DrawsAfterCameras;
 
     // ---- the foreground ----
 
     void HideForeground()
     {
-        var ui = UiSystem.Of(World);
+        var ui = World.Ui;
         ui.Layout();
         var mine = target.Rect.Canvas;
         int myDepth = DepthOf(mine, target);
@@ -311,7 +309,7 @@ public class UiSnapshotBlur : Component
         var rb = RootOf(b);
         if (ra != rb)
         {
-            bool oa = IsOverlay(ra), ob = IsOverlay(rb);
+            bool oa = ra.DrawsAfterCameras, ob = rb.DrawsAfterCameras;
             if (oa != ob) return oa;
             if (!oa && ra.Camera.Depth != rb.Camera.Depth) return ra.Camera.Depth > rb.Camera.Depth;
         }

@@ -152,7 +152,7 @@ public class UiOpenContent : RootObj
     {
         var rect = tm?.Object.Get<UiRect>();
         if (rect == null) return Vector3.Zero;
-        UiSystem.Of(rect.World).Layout();
+        rect.World.Ui.Layout();
         var p = rect.ToCanvas(rect.LocalRect.Center);
         return new Vector3(p.X, p.Y, 0);
     }

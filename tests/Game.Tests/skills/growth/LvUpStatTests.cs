@@ -94,11 +94,14 @@ public class LvUpStatTests : GrowthTest
     }
 
     [Fact]
-    public void CharacterLevelZeroDoesNotOpen()
+    public void CharacterLevelZeroDoesNotOpenAndSaysWhy()
     {
         var win = Window();
+        var message = SC.Instance.scUiMessage = UiMessage.Build(win.Object.Parent);
         win.Show();
         Assert.False(win.Object.ActiveSelf);
+        Assert.True(message.IsShown);
+        Assert.Equal(TextLocalization.GetLocalizationText(UiLvUpStat.TextOpensAtLevel2), message.Message);
     }
 
     [Fact]
