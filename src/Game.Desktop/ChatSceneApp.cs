@@ -125,7 +125,7 @@ public sealed class ChatSceneApp : WorldApp
                 chat.OpenUserReport(line);
                 break;
             case "blocklist":
-                chat.scUiUserReport?.ShowBlockList();
+                chat.UserReport?.ShowBlockList();
                 break;
             case "help":
                 chat.OpenHelpCoopTower(chat.Messages.FirstOrDefault(m => m.CoopHelp));

@@ -15,8 +15,8 @@ public partial class UiMainLobby
         scUiChatMini = UiChatMini.Build(GoUiPosCU, scUiChat, UiSkin.TopCenter, new Vector2(780, 130), new Vector2(0, -830));
     }
 
-    /// <summary>The report window, over the chat among the pop-ups.</summary>
-    public void BuildChatReport(Engine.Core.SceneObject popups) => scUiChat.scUiUserReport = UiUserReport.Build(popups);
+    /// <summary>The report window, over the chat among the pop-ups, made when the chat first asks for it.</summary>
+    public void BuildChatReport(Engine.Core.SceneObject popups) => scUiChat.MakeUserReport = () => UiUserReport.Build(popups);
 
     /// <summary>The chat button: opens the chat window and puts out the ticker's dot.</summary>
     public void BtnChat() => scUiChatMini?.BtnOpenChat();

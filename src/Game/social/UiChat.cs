@@ -26,6 +26,9 @@ public partial class UiChat : RootUI
     public UiInputField inputField;
     public UiButton buttonSend;
     public UiUserReport scUiUserReport;
+    /// <summary>Makes the report window on first use (a lobby that never reports builds none of it).</summary>
+    public Func<UiUserReport> MakeUserReport;
+    public UiUserReport UserReport => scUiUserReport ??= MakeUserReport?.Invoke();
     public UiScrollView scrollRect;
     public UiRect[] TmUp = Array.Empty<UiRect>();
     public SceneObject GoEvent;
@@ -484,8 +487,8 @@ public partial class UiChat : RootUI
     public void OpenUserReport(LobbyChatMessage message)
     {
         if (Mf == null || !Mf.CanModerateChatUser(message)) return;
-        scUiUserReport?.Show(message);
+        UserReport?.Show(message);
     }
 
-    public void BtnShowBlockList() => scUiUserReport?.BtnShowBlockList();
+    public void BtnShowBlockList() => UserReport?.BtnShowBlockList();
 }

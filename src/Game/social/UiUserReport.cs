@@ -39,6 +39,7 @@ public class UiUserReport : RootUIWin
     List<ChatBlockedUser> blockUsers = new();
     readonly ChatBlockedUser[] displayedUsers = new ChatBlockedUser[BlockRows];
     float rowHeight, templateHeight;
+    bool built;
 
     public LobbyChatMessage Selected => selected;
     public int Reason => reason;
@@ -69,6 +70,8 @@ public class UiUserReport : RootUIWin
 
     protected override void OnEnabled()
     {
+        // the dialog is made shown: nothing is watched before the window is built and first opened
+        if (!built) return;
         owner = Owner();
         if (Mf != null)
         {
@@ -82,7 +85,8 @@ public class UiUserReport : RootUIWin
     protected override void OnDisabled()
     {
         viewVersion++;
-        if (Mf == null) return;
+        if (Mf == null || !built) return;
+        Mf.ChatModerationWatched = false;
         Mf.ChatBlocksChanged -= Refresh;
         Mf.ChatReportsChanged -= Refresh;
     }
@@ -401,6 +405,7 @@ public class UiUserReport : RootUIWin
         win.GoRootBlockList = panel.Object;
         panel.Object.SetActive(false);
         win.Object.SetActive(false);
+        win.built = true;
         return win;
     }
 }

@@ -145,7 +145,7 @@ public sealed class ChatWindowTests : IDisposable
         Put();
         Put(uid: F.Uid, talk: "mine");
         Assert.True(Lines(2));
-        var report = Chat.scUiUserReport;
+        var report = Chat.UserReport;
         Chat.OpenUserReport(Chat.Messages.Single(m => m.Talk == "mine"));
         Chat.OpenUserReport(new LobbyChatMessage { Uid = "x", Server = 0, System = true });
         Assert.False(report.Object.ActiveSelf);
@@ -180,7 +180,7 @@ public sealed class ChatWindowTests : IDisposable
                 new Dictionary<string, object> { ["name"] = "B" + i }).GetAwaiter().GetResult();
         Open();
         Assert.True(F.StepUntil(() => Mf.ChatBlocksReady && Mf.GetChatBlockedUsers().Count == 50));
-        var report = Chat.scUiUserReport;
+        var report = Chat.UserReport;
         report.ShowBlockList();
         F.Step();
         report.RefreshBlockList();
