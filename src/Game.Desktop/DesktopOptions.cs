@@ -40,7 +40,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", "chat"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, "chat"];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -87,7 +87,9 @@ public sealed class DesktopOptions
                       sub-equipment row with two items and fire chosen),
                       runeslot (the rune slot upgrade of slot 12 at level 5, fragments and stones held),
                       dice (the dice panel and its windows: four chapter slots open, one ready, dice,
-                      pieces and crystals held; --page picks the window)
+                      pieces and crystals held; --page picks the window),
+                      costume (the bag's costume tab: a levelled variation chosen, worn on the weapon,
+                      pieces held; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -99,7 +101,8 @@ public sealed class DesktopOptions
                       screen's ghost tab), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
-                      with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain
+                      with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
+                      with --scene costume: grid, stat (a part window), set (its set page), unlock, locked
   --show NAME         with --scene rooms: doors (both doors open at once, fire behind door 0 and
                       water behind door 1, their icons over them);
                       with --scene widgets: open one item widget at the start: items (the page),
@@ -205,8 +208,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice or the chat scene: use it with --scene gallery, ability, growth, idle, shop, dice or chat");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume or the chat scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume or chat");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

@@ -47,6 +47,8 @@ try
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
         case DiceSceneApp.Scene:
             return GameHost.Run(options.Host, new DiceSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DiceSceneApp.Pages[0] });
+        case CostumeSceneApp.Scene:
+            return GameHost.Run(options.Host, new CostumeSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? CostumeSceneApp.Pages[0] });
         case ItemWindowSceneApp.SetEffect or ItemWindowSceneApp.RuneSlot:
             return GameHost.Run(options.Host, new ItemWindowSceneApp { CaptureFolder = options.DataDir, Scene = options.Scene });
         case ChatSceneApp.Scene:

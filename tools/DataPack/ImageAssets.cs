@@ -664,6 +664,13 @@ public sealed class ImageAssets
                     int k = kind, t = type, variation = v;
                     Sprites.Add(new Sprite($"Item/equip{k}_{t}_{v}", "", c => PaintCostumeVariation(c, k, t, variation)));
                 }
+        // A whole costume per variation: the costume grid's cells and the part window.
+        for (int kind = 0; kind < CostumeKinds; kind++)
+            for (int v = 0; v < CostumeVariations; v++)
+            {
+                int k = kind, variation = v;
+                Sprites.Add(new Sprite($"Item/equip{k}_{v}", "", c => PaintCostume(c, k, variation)));
+            }
         for (int n = 0; n < HouseObjects; n++)
         {
             int num = n;
@@ -703,6 +710,19 @@ public sealed class ImageAssets
         PaintEquip(c, kind, type);
         // The variation's mark: that many dots down the left edge.
         for (int i = 0; i < variation; i++) c.Circle(12, 30 + i * 18, 6, FromHue(variation * 70f, 0.7f, 1f));
+    }
+
+    // A figure (head, body, arms, legs) in the kind's colour, with the variation's dots.
+    void PaintCostume(Canvas c, int kind, int variation)
+    {
+        var col = KindColor(kind);
+        var dark = Shade(col, 0.45f);
+        c.Line(40, 54, 24, 90, 12, dark); c.Line(88, 54, 104, 90, 12, dark);
+        c.Line(54, 96, 48, 120, 14, dark); c.Line(74, 96, 80, 120, 14, dark);
+        c.Tri(new(36, 48), new(92, 48), new(82, 100), col); c.Tri(new(36, 48), new(82, 100), new(46, 100), col);
+        c.Circle(64, 30, 19, dark); c.Circle(64, 30, 15, col);
+        for (int i = 0; i < variation; i++) c.Circle(12, 30 + i * 18, 6, FromHue(variation * 70f, 0.7f, 1f));
+        Mark(c, kind.ToString(), 104, 108, 34, Color.White);
     }
 
     static void PaintHousePiece(Canvas c, int num, bool floor)

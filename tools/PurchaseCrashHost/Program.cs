@@ -62,9 +62,13 @@ if (args[1] == "buy")
     mp.OnPurchase((PLACE)CashGrantRules.TestPlace, "crash test", ManagerPurchase.INAPP.Product00, pii, (ok, _) => ended = ok);
     StepUntil(() => ended != null && Quiet());
 }
-// let the store's confirmations arrive
-StepUntil(() => false, 1);
+// Let the store's confirmations arrive. They come back on worker threads, so wait in real time
+// (a loaded machine can take seconds); one still open after that is what the result reports.
+int Unconfirmed() => LocalStore.ListUnconfirmedAsync(backend, uid).GetAwaiter().GetResult().Count;
+var confirmWait = Stopwatch.StartNew();
+do StepUntil(() => false, 0.25f);
+while ((Unconfirmed() > 0 || !Quiet()) && confirmWait.Elapsed < TimeSpan.FromSeconds(20));
 int Server(int key) => (int)Convert.ToInt64(backend.Database.Instance("default").Peek(SaveKeyRanges.PathOf(uid, 0, key)).ToPlain() ?? 0L);
-int open = LocalStore.ListUnconfirmedAsync(backend, uid).GetAwaiter().GetResult().Count;
+int open = Unconfirmed();
 Console.WriteLine($"result gem={Server(102)} score={Server(34)} count={Server(42)} unconfirmed={open}");
 return 0;

@@ -46,6 +46,7 @@ public static class SaveKeyOwners
         (9230, 9230, "DungeonRuneSpawnNum"),
         (9237, 9237, "DungeonCoopTowerLv"),
         (9239, 9239, "DungeonCoopTowerEnterLv"),
+        (CostumeRules.LvKeyFirst, CostumeRules.PieceKeyEnd - 1, "CostumeLv0.., CostumePiece0.."),
         (19800, 19800, "MyMonsterFirstReset"),
         (RuneSlotUpgradeRules.LvKeyFirst, RuneSlotUpgradeRules.LvKeyFirst + RuneSlotUpgradeRules.SlotCount - 1, "RuneSlotUpLv0.."),
         (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),

@@ -3,10 +3,8 @@ using Engine.Rendering;
 
 namespace Game;
 
-/// <summary>
-/// The costume tab of the bag: the key arithmetic of costume parts, their bands, set thresholds
-/// and S lock, and the list of the grid.
-/// </summary>
+// The costume keys and their static rules, which the store, grants, item icons and the stat
+// aggregation call without the tab.
 public partial class UiMainBagCostume
 {
     public const int PieceFirstKey = CostumeRules.PieceKeyFirst;
@@ -45,6 +43,36 @@ public partial class UiMainBagCostume
     /// <summary>Whether the part type wears this kind in this variation.</summary>
     public static bool GetEquipCostume(int type, int kind, int variation) =>
         SaveData.GetEquipCostume(type) == kind && SaveData.GetEquipVariation(type) == variation;
+
+    /// <summary>Whether any part type wears this kind in this variation.</summary>
+    public static bool GetWornVariation(int kind, int variation)
+    {
+        for (int t = 0; t < Types; t++)
+            if (GetEquipCostume(t, kind, variation)) return true;
+        return false;
+    }
+
+    /// <summary>Whether any part of the variation holds the pieces for its next level (the S lock aside).</summary>
+    public static bool GetAlarmVariation(int kind, int variation)
+    {
+        for (int t = 0; t < Types; t++)
+            if (GetPieceCount(t, kind, variation) >= GetRequiredPieceCountForLvUp(kind, GetLv(t, kind, variation))) return true;
+        return false;
+    }
+
+    /// <summary>Pieces held over pieces needed, the held count green when it reaches the need and red otherwise.</summary>
+    public static string GetTextPieceOverNeed(int pieces, int need)
+    {
+        var main = Manager.Instance;
+        var colour = pieces >= need ? main?.ColorGreen ?? new Rgba(112, 230, 96) : main?.ColorRed ?? new Rgba(255, 82, 82);
+        return Info.GetTextColor(pieces.ToString(), colour) + "/" + need;
+    }
+
+    /// <summary>Wears a variation on its part type: both worn keys stored, no transaction.</summary>
+    public static void Wear(int type, int kind, int variation) => SaveData.SetEquipCostume(type, kind, variation);
+
+    /// <summary>Takes a part type's costume off: kind 0 and variation 0.</summary>
+    public static void TakeOff(int type) => SaveData.SetEquipCostume(type, 0, 0);
 
     static readonly int[] SetLvs = { 1, 3, 5, 8, 12 };
     public const int SetLvBeyond = 15;

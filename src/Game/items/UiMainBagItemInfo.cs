@@ -84,6 +84,13 @@ public partial class UiMainBagItemInfo : RootObj
     // The window's own icon is for looking at: a tap only pops it.
     static void NoTap(int num) { }
 
+    /// <summary>Puts a rune into a slot of the current rune preset, and shows what that does to the power.</summary>
+    public static void OnEquipRune(int slot, int key)
+    {
+        SaveData.SetEquipKeyByRune(UiPresetBtn.GetPresetNum(UiMainBag.MENU.Rune), slot, key);
+        Manager.ShowChangePower();
+    }
+
     public void BtnClose()
     {
         if (!UiWindowSteps.Close(this, BtnClose)) return;

@@ -9,8 +9,8 @@ namespace Game;
 // the list and the input bar sit in TmRoot, which lifts to show the extra menu below them.
 public partial class UiChat
 {
-    public const int TextTitle = 3300, TextChannelFirst = 3301, TextBlockList = 3304, TextHelpRequest = 3305, TextHelpTitle = 3306,
-        TextHelpEnter = 3307, TextSend = 3308, TextEventHint = 3309, TextInputHint = 3312;
+    public const int TextTitle = 3380, TextChannelFirst = 3381, TextBlockList = 3384, TextHelpRequest = 3385, TextHelpTitle = 3386,
+        TextHelpEnter = 3387, TextSend = 3388, TextEventHint = 3389, TextInputHint = 3392;
     public const float ListMargin = 20, ListBottom = 200, TopPlain = 170, TopWithEvent = 400;
 
     static readonly Rgba WindowColor = new(18, 22, 38, 250), ListColor = new(10, 12, 24, 210);

@@ -17,7 +17,7 @@ public class UiUserReport : RootUIWin
 {
     public const int TextRemaining = 1424, TextReported = 1429, BlockRows = 10;
     public const float ListTopGap = 150;
-    public const int TextTitle = 3313, TextReasonFirst = 3314, TextBlock = 3316, TextUnblock = 3317, TextReport = 3318, TextRowUnblock = 3319;
+    public const int TextTitle = 3393, TextReasonFirst = 3394, TextBlock = 3396, TextUnblock = 3397, TextReport = 3398, TextRowUnblock = 3399;
 
     public UiLabel TextUserName, TextRemainingDailyReportCount;
     public SceneObject[] GoCheck = Array.Empty<SceneObject>();

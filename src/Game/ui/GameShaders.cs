@@ -4,12 +4,12 @@ namespace Game;
 
 /// <summary>
 /// The game's own interface shaders, shipped inside the game and registered with the engine under
-/// the resource names the windows load: "UiSnapshotBlur" (blurred backdrops) and "UIShine" (the
-/// light sweep over images).
+/// the resource names the windows load: "UiSnapshotBlur" (blurred backdrops), "UIShine" (the
+/// light sweep over images) and "UiColorPower" (an image brightened, the bag's glow).
 /// </summary>
 public static class GameShaders
 {
-    public const string SnapshotBlur = "UiSnapshotBlur", Shine = "UIShine";
+    public const string SnapshotBlur = "UiSnapshotBlur", Shine = "UIShine", ColorPower = "UiColorPower";
 
     static readonly object Gate = new();
     static bool _registered;
@@ -20,7 +20,7 @@ public static class GameShaders
         lock (Gate)
         {
             if (_registered) return;
-            foreach (var name in new[] { SnapshotBlur, Shine }) ShaderLibrary.Register(name, Source(name));
+            foreach (var name in new[] { SnapshotBlur, Shine, ColorPower }) ShaderLibrary.Register(name, Source(name));
             _registered = true;
         }
     }

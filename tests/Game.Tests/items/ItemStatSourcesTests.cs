@@ -109,6 +109,27 @@ public class ItemStatSourcesTests : SkillTest
     }
 
     [Fact]
+    public void AnItemsLinesFollowTheMultiplierTheLevelLinesAndTheFirstBaseLineOfEachAttribute()
+    {
+        // two fire power lines up to grade 2, the weapon boosted by 10 %: 1.1 × 150
+        _stats.BaseStatUp[0] = 0.1f;
+        _stats.PutItemStat(UiItem.TYPE.Equip, 0, Row(1, (STAT.PowerValue, ATTRIBUTE.Fire, 100, 0), (STAT.PowerValue, ATTRIBUTE.Fire, 50, 2)), 2, 0);
+        Assert.Equal(165, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+        Assert.Equal(165, _stats.GetEquipmentBaseStat(0, 0));
+
+        // a level line of 10 on a grade-3 item at slot level 4: (3 × 0.5 + 1) × 10 × 5 into the water line
+        Skills.ResetStatItem();
+        _stats.BaseStatUp[0] = 0;
+        _stats.PutItemStat(UiItem.TYPE.Equip, 0, Row(2, (STAT.LvUpPower, ATTRIBUTE.Water, 10, 0), (STAT.PowerValue, ATTRIBUTE.Water, 0, 0)), 3, 4);
+        Assert.Equal(125, Grid(ATTRIBUTE.Water, STAT.PowerValue));
+
+        // power then HP of one attribute: the first base line takes the attribute, HP adds nothing
+        Skills.ResetStatItem();
+        _stats.PutItemStat(UiItem.TYPE.Relic, 0, Row(3, (STAT.PowerValue, ATTRIBUTE.Fire, 40, 0), (STAT.HpValue, ATTRIBUTE.Fire, 70, 0)), 0, 0);
+        Assert.Equal((40, 0), (Grid(ATTRIBUTE.Fire, STAT.PowerValue), Grid(ATTRIBUTE.Fire, STAT.HpValue)));
+    }
+
+    [Fact]
     public void AWornRuneAddsItsLinesAndTurnsWeaponPowerIntoHp()
     {
         WearWeapon();

@@ -100,6 +100,50 @@ public class StagePlaythroughTests
         Assert.True(p.Pilot.CardsTaken > 0, "no card was offered for the cleared room");
     }
 
+    /// <summary>What the first room showed: the hero's attack and hit points, and the hits the enemies took before it was cleared.</summary>
+    sealed record FirstRoom(float Attack, float Hp, int Hits);
+
+    static FirstRoom ClearFirstRoom(Action prepare)
+    {
+        using var run = new Run();
+        var p = run.P;
+        p.Prepare = prepare;
+        EnterBattle(p);
+        var main = p.Main;
+        var lastHp = new Dictionary<Unit, float>();
+        int hits = 0;
+        bool cleared = p.Until(() =>
+        {
+            foreach (var e in main.ListEnemy)
+            {
+                if (lastHp.TryGetValue(e, out float hp) && e.CurrentHp < hp) hits++;
+                lastHp[e] = e.CurrentHp;
+            }
+            return main.CurrentScoreNum >= 1;
+        }, Minute);
+        Assert.True(cleared, $"room 1 not cleared: {main.GetEnemyCount()} left");
+        return new FirstRoom(HeroAttack(), main.UnitPlayer.Hp, hits);
+    }
+
+    // The battle reads the one item-grid rebuild at its start: a better weapon and a costume level
+    // reach the fight without anything else.
+    [Fact]
+    public void AGradeTenWeaponHitsHarderAndClearsTheFirstRoomInFewerHitsAndACostumeLevelAddsHp()
+    {
+        var plain = ClearFirstRoom(null);
+        var grown = ClearFirstRoom(() =>
+        {
+            int key = SaveData.GetEquipKeyByItem(UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem), 0);
+            var weapon = new EquipItem(key);
+            SaveData.SetSaveData(key, BagItem.GetDataValue(0, weapon.Kind, 10), SAVETYPE.None);
+            // costume 1's weapon part at level 2: its two HP lines of 30
+            SaveData.SetSaveData(UiMainBagCostume.GetKeyLv(0, 1, 0), 2, SAVETYPE.None);
+        });
+        Assert.True(grown.Attack > plain.Attack, $"attack {grown.Attack} against {plain.Attack}");
+        Assert.True(grown.Hits < plain.Hits, $"{grown.Hits} hits against {plain.Hits}");
+        Assert.Equal(plain.Hp + 60, grown.Hp, 1);
+    }
+
     /// <summary>What one run of the stage shows: each room's list and kills on arrival, and the end.</summary>
     sealed record Outcome(string Rooms, int Score, int Kills, int Bosses, int Doors, bool Won, string HeroAt);
 

@@ -22,4 +22,20 @@ public static class UiWindowSteps
         window.Hide();
         return true;
     }
+
+    /// <summary>
+    /// The close of a window that hid the currency bar and the main buttons: the same steps with
+    /// the button sound, both shown again and <paramref name="then"/> run before it hides.
+    /// </summary>
+    public static bool CloseShowingBars(RootObj window, Action close, Action then = null)
+    {
+        if (RootObj.IsButtonLocked()) return false;
+        Manager.Instance?.DelActionEsc(close);
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        Manager.ShowPropertyBase();
+        Manager.ShowMainBtn();
+        then?.Invoke();
+        window.Hide();
+        return true;
+    }
 }

@@ -20,6 +20,8 @@ public class UiEquipment : RootObj
     public SceneObject GoPowerAndHp;
     public UiItem[] UiItemEquip = Array.Empty<UiItem>();
     public UiLabel TextEquipItemLv, TextHp;
+    /// <summary>The slot level under each equipment slot.</summary>
+    public UiLabel[] TextSlotLv = Array.Empty<UiLabel>();
     public UiLabel[] TextPower = Array.Empty<UiLabel>();
     public UiItem[] UiItemRune = Array.Empty<UiItem>();
     public SceneObject[] GoItemRuneLockBg = Array.Empty<SceneObject>();
@@ -97,8 +99,13 @@ public class UiEquipment : RootObj
 
         // Equipment: three slots down each side of the hero's place.
         tab.UiItemEquip = new UiItem[EquipSlots];
+        tab.TextSlotLv = new UiLabel[EquipSlots];
         for (int i = 0; i < EquipSlots; i++)
-            tab.UiItemEquip[i] = Slot(tab.GoRootSlot[0], "UiItemEquip" + i, new Vector2(i < 3 ? -330 : 330, 190 - (i % 3) * 190));
+        {
+            var at = new Vector2(i < 3 ? -330 : 330, 190 - (i % 3) * 190);
+            tab.UiItemEquip[i] = Slot(tab.GoRootSlot[0], "UiItemEquip" + i, at);
+            tab.TextSlotLv[i] = UiSkin.Label(tab.GoRootSlot[0], "TextSlotLv" + i, "", 30, UiSkin.Ink, UiSkin.Center, new Vector2(160, 40), at + new Vector2(i < 3 ? 150 : -150, 0));
+        }
         tab.TextEquipItemLv = UiSkin.Label(tab.GoRootSlot[0], "TextEquipItemLv", "", 34, UiSkin.Dim, UiSkin.Center, new Vector2(400, 50), new Vector2(0, 250));
 
         // Runes: types 0 and 1 in a row of four plus an extra slot each, type 2 on its own row.

@@ -1,0 +1,124 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene costume) until the bag's costume menu is built: the bag's costume tab
+/// on a throw-away back end that holds the player's state, so a level step passes the server's
+/// checks. Costume 5 variation 2 has its parts at levels 5, 5, 3, 6, 5, 9 (part set level 3) and
+/// is worn on the weapon; its helmet holds the pieces for its next level; costume 1 variation 0
+/// has a locked-out weapon part with pieces to unlock it; the S kinds are unlocked for every type
+/// but the shield. The page (--page) says what opens: grid (variation 5-2 chosen), stat (the
+/// helmet's part window), set (its set page), unlock (costume 1's weapon at level 0), locked
+/// (an S shield part, still locked), bag (the bag's equipment menu: two items and a scroll in the
+/// list), totalstats (the bag's total stats), placement (the accessory-skill button's placement
+/// panel, its copy dragged) or runemode (the rune menu placing a type-0 rune).
+/// </summary>
+public sealed class CostumeSceneApp : WorldApp
+{
+    public const string Scene = "costume";
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode"];
+    public const int Kind = 5, Variation = 2;
+    public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
+
+    public string BundleDir;
+    public string CaptureFolder;
+    public string Page = "grid";
+
+    DeveloperLobby _lobby;
+
+    protected override void OnStart()
+    {
+        _lobby = DeveloperLobby.OpenWithServerState(World, Scene, BundleDir, Seed, CaptureFolder, Open);
+        EngineLog.Info($"[Costume] the costume tab, page {Page}; Escape closes the part window, F12 writes a screenshot");
+    }
+
+    protected override void OnStop() => _lobby?.Dispose();
+
+    static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    public static void Seed()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        Engine.Services.KeyValueStore.Shared.SetInt(UiPresetBtn.KEY_PRESET_OPTION, 1);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 25, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.CurrentChapter, 25, SAVETYPE.None);
+        // a second helmet in the bag and a scroll: the equipment menu has a list to show
+        SaveData.SetSaveData(1010, BagItem.GetDataValue(3, 2, 4), SAVETYPE.None);
+        SaveData.SetSaveData(1011, BagItem.GetDataValue(0, 1, 2), SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Scroll0, 7, SAVETYPE.None);
+        SaveData.SetSaveData((int)SAVEKEY.BagRuneList, BagItem.GetDataValue(0, 3, 2), SAVETYPE.None);
+        // a worn set of kind 1 with the weapon's slot at level 2
+        for (int type = 0; type < 6; type++)
+        {
+            Set(1020 + type, BagItem.GetDataValue(type, 1, 1));
+            Set((int)SAVEKEY.EquipItem0 + type, 1020 + type);
+        }
+        Set((int)SAVEKEY.EquipItemLv, 2);
+        for (int t = 0; t < UiMainBagCostume.Types; t++)
+        {
+            Set(UiMainBagCostume.GetKeyLv(t, Kind, Variation), PartLvs[t]);
+            Set(UiMainBagCostume.GetKeyPiece(t, Kind, Variation), 12 * (t + 1));
+            if (t != 1) Set(Backend.Rules.CostumeRules.UnlockCountKeyFirst + t, 1);
+        }
+        Set(UiMainBagCostume.GetKeyPiece(3, Kind, Variation), 200);
+        Set(UiMainBagCostume.GetKeyPiece(0, 1, 0), 35);
+        Set(UiMainBagCostume.GetKeyLv(2, 1, 0), 2);
+        Set(UiMainBagCostume.GetKeyPiece(1, 4, 0), 40);
+        SaveData.SetEquipCostume(0, Kind, Variation);
+    }
+
+    void Open()
+    {
+        var sc = SC.Instance;
+        var tab = sc?.scMainBag?.scUiMainBagCostume;
+        if (tab == null) return;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Costume);
+        switch (Page)
+        {
+            case "bag":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                break;
+            case "totalstats":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                sc.scMainBag.scUiTotalStatInfo.Show();
+                break;
+            case "placement":
+                // the accessory-button panel mid-drag: the copy moved from the stored place
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Accessories);
+                var ctl = sc.scMainBag.scUiAccessoriesSkillCtl;
+                ctl.BtnShowCtl();
+                // held for the look: with no accessory skill worn the next refresh would close it
+                ctl.checkTime = float.MinValue;
+                ctl.scDrag.MoveBy(new System.Numerics.Vector2(420, -260));
+                break;
+            case "runemode":
+                // a type-0 rune from the bag being placed: the other types' slots greyed
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+                sc.scMainBag.OnEquipModeRune(0, (int)SAVEKEY.BagRuneList);
+                break;
+            case "unlock":
+                tab.ACTION_SelectBar(1, 0);
+                tab.ACTION_SelectPartBar(0, 1, 0);
+                break;
+            case "locked":
+                tab.ACTION_SelectBar(4, 0);
+                tab.ACTION_SelectPartBar(1, 4, 0);
+                break;
+            default:
+                tab.ACTION_SelectBar(Kind, Variation);
+                if (Page == "grid") break;
+                tab.ACTION_SelectPartBar(3, Kind, Variation);
+                if (Page == "set")
+                {
+                    sc.scUiMainBagCostumeInfo.Menu = UiMainBagCostumeInfo.MENU.Set;
+                    sc.scUiMainBagCostumeInfo.UpdateUi();
+                }
+                break;
+        }
+        EngineLog.Info("[Costume] page " + Page + " opened");
+    }
+}

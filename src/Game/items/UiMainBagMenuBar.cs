@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The bag's menu bar: the five menu buttons gated by their contents, with the costume and dice red
+/// dots, and in the costume menu the buttons that wear or take off the chosen costume whole.
+/// </summary>
+public class UiMainBagMenuBar : RootObj
+{
+    public const int MenuCount = 5, AlarmCount = 20;
+    public const int TextMenuEquip = 3311, TextMenuRune = 3312, TextMenuCostume = 3300, TextMenuDice = 3313, TextMenuAccessories = 3314,
+        TextWearAll = 3315, TextTakeOffAll = 3316, TextPreview = 3317;
+
+    public UiMainBag.MENU Menu;
+    public Action<UiMainBag.MENU> AC_ChangeMenu;
+    public readonly List<bool> ListAlarmCombineLow = new(), ListAlarmCombineHight = new();
+    public bool bInitAlarm;
+    public SceneObject[] GoBtnMenu = Array.Empty<SceneObject>(), GoAlarmMenu = Array.Empty<SceneObject>();
+    public UiImage[] ImgBtnBg = Array.Empty<UiImage>();
+    /// <summary>0 the menu shown, 1 the others.</summary>
+    public Rgba[] ColorMenuBtnBg = { new(70, 112, 204), new(52, 58, 80) };
+    /// <summary>0 wear the chosen costume, 1 take every part off, 2 preview it.</summary>
+    public SceneObject[] GoBtnCostume = Array.Empty<SceneObject>();
+
+    /// <summary>Whether a menu's button shows: equipment always, the others once their content is open.</summary>
+    public static bool GetMenuOpen(int menu) => menu switch
+    {
+        0 => true,
+        1 => UiTimeRift.isTimeRift() || ExcelData.GetOpenContent(OPENCONTENT.rune),
+        2 => ExcelData.GetOpenContent(OPENCONTENT.costume),
+        3 => ExcelData.GetOpenContent(OPENCONTENT.dice),
+        4 => ExcelData.GetOpenContent(OPENCONTENT.accessories),
+        _ => false,
+    };
+
+    /// <summary>A costume in play with a part holding the pieces for its next level.</summary>
+    public static bool GetCostumeAlarm()
+    {
+        for (int kind = 0; kind < ManagerItemStat.CostumeCount; kind++)
+        {
+            if (!ExcelData.GetActiveCostume(kind)) continue;
+            for (int v = 0; v < UiMainBagCostume.Variations; v++)
+                if (UiMainBagCostume.GetAlarmVariation(kind, v)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A dice slot ready to open, or a crystal window with something to do, slot type by slot type.</summary>
+    public static bool GetDiceAlarm()
+    {
+        for (int type = 0; type < UiDiceSlot.GetMaxSlotType(); type++)
+        {
+            for (int slot = 0; slot < 5 * UiDiceSlot.GetMaxPage(type); slot++)
+                if (UiDiceSlot.GetStateSlot(type, slot) == UiDiceSlot.STATE.Ready) return true;
+            if (UiDiceSlotCrystal.GetAlarm(type)) return true;
+        }
+        return false;
+    }
+
+    public void ShowMenu(UiMainBag.MENU menu, Action<UiMainBag.MENU> changeMenuAction)
+    {
+        Object.SetActive(true);
+        AC_ChangeMenu = changeMenuAction;
+        Menu = menu;
+        if (!bInitAlarm)
+        {
+            for (int i = 0; i < AlarmCount; i++)
+            {
+                ListAlarmCombineLow.Add(false);
+                ListAlarmCombineHight.Add(false);
+            }
+            bInitAlarm = true;
+        }
+        UpdateUi();
+    }
+
+    // The families' combine flags come with the combine window; the costume and dice flags are read here.
+    void UpdateAlarm()
+    {
+        ListAlarmCombineLow[(int)UiMainBag.MENU.Costume] = GetCostumeAlarm();
+        ListAlarmCombineLow[(int)UiMainBag.MENU.Dice] = GetDiceAlarm();
+    }
+
+    public void UpdateUi()
+    {
+        if (!bInitAlarm) return;
+        UpdateAlarm();
+        foreach (var dot in GoAlarmMenu) dot?.SetActive(false);
+        bool menus = Menu is UiMainBag.MENU.EquipItem or UiMainBag.MENU.Rune or UiMainBag.MENU.Costume or UiMainBag.MENU.Accessories;
+        for (int i = 0; i < GoBtnMenu.Length; i++)
+        {
+            bool shown = menus && GetMenuOpen(i);
+            GoBtnMenu[i]?.SetActive(shown);
+            if (!shown) continue;
+            bool current = i == (int)Menu;
+            if (ImgBtnBg[i] != null) ImgBtnBg[i].Color = ColorMenuBtnBg[current ? 0 : 1];
+            GoAlarmMenu[i]?.SetActive(!current && (ListAlarmCombineLow[i] || ListAlarmCombineHight[i]));
+        }
+        UpdateBtnCostume();
+    }
+
+    UiMainBagCostume Costume => SC.Instance?.scMainBag?.scUiMainBagCostume;
+
+    void UpdateBtnCostume()
+    {
+        foreach (var b in GoBtnCostume) b?.SetActive(false);
+        var tab = Costume;
+        if (Menu != UiMainBag.MENU.Costume || tab == null || tab.SelectKind < 0) return;
+        GoBtnCostume[2]?.SetActive(true);
+        bool any = false;
+        for (int t = 0; t < UiMainBagCostume.Types; t++) any |= UiMainBagCostume.GetLv(t, tab.SelectKind, tab.SelectVariation) > 0;
+        GoBtnCostume[0]?.SetActive(any);
+        GoBtnCostume[1]?.SetActive(any);
+    }
+
+    public void BtnMenu(SceneObject button)
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        int num = Info.GetGameObjectNametoNum(button?.Name);
+        if (num is < 0 or >= MenuCount)
+        {
+            EngineLog.Warn("[Bag] menu button " + (button?.Name ?? "(none)") + " names no menu: ignored");
+            return;
+        }
+        AC_ChangeMenu?.Invoke((UiMainBag.MENU)num);
+    }
+
+    /// <summary>Wears every unlocked part of the chosen costume.</summary>
+    public void BtnEquip()
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        var tab = Costume;
+        if (tab == null || tab.SelectKind < 0) return;
+        for (int t = 0; t < UiMainBagCostume.Types; t++)
+            if (UiMainBagCostume.GetLv(t, tab.SelectKind, tab.SelectVariation) > 0) UiMainBagCostume.Wear(t, tab.SelectKind, tab.SelectVariation);
+        tab.UpdateBar();
+        tab.UpdatePartBar();
+    }
+
+    public void BtnEquipOff()
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.SlotEquip);
+        for (int t = 0; t < UiMainBagCostume.Types; t++) UiMainBagCostume.TakeOff(t);
+        var tab = Costume;
+        tab?.UpdateBar();
+        tab?.UpdatePartBar();
+    }
+
+    public void BtnPreviewEquip()
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.SlotEquip);
+        // the preview dresses the bag's character model, which the bag does not show yet
+        EngineLog.Info("[Bag] the costume preview needs the bag's character model: not available yet");
+    }
+
+    public static UiMainBagMenuBar Build(SceneObject parent)
+    {
+        var root = UiBuild.Node(parent, nameof(UiMainBagMenuBar));
+        root.At(UiSkin.BottomCenter, new Vector2(1060, 110), new Vector2(0, 210), UiSkin.BottomCenter);
+        var bar = root.Object.Add<UiMainBagMenuBar>();
+        int[] texts = { TextMenuEquip, TextMenuRune, TextMenuCostume, TextMenuDice, TextMenuAccessories };
+        bar.GoBtnMenu = new SceneObject[MenuCount];
+        bar.GoAlarmMenu = new SceneObject[MenuCount];
+        bar.ImgBtnBg = new UiImage[MenuCount];
+        for (int i = 0; i < MenuCount; i++)
+        {
+            var btn = UiSkin.TextButton(root.Object, "GoBtnMenu@" + i, texts[i], bar.ColorMenuBtnBg[1], new Vector2(0, 0.5f), new Vector2(200, 100), new Vector2(6 + i * 211, 0), 36);
+            var obj = btn.Object;
+            btn.Clicked += () => bar.BtnMenu(obj);
+            bar.GoBtnMenu[i] = obj;
+            bar.ImgBtnBg[i] = obj.Get<UiImage>();
+            var dot = UiSkin.Box(obj, "GoAlarmMenu", new Rgba(236, 56, 56), new Vector2(1, 1), new Vector2(30, 30), new Vector2(-4, -4));
+            dot.Sprite = UiSkin.Dot;
+            dot.RaycastTarget = false;
+            dot.Object.SetActive(false);
+            bar.GoAlarmMenu[i] = dot.Object;
+        }
+
+        // above the bar, in the costume menu
+        bar.GoBtnCostume = new SceneObject[3];
+        int[] costumeTexts = { TextWearAll, TextTakeOffAll, TextPreview };
+        Action[] handlers = { bar.BtnEquip, bar.BtnEquipOff, bar.BtnPreviewEquip };
+        for (int i = 0; i < 3; i++)
+        {
+            var btn = UiSkin.TextButton(root.Object, "GoBtnCostume@" + i, costumeTexts[i], i == 1 ? UiSkin.ButtonGrey : UiSkin.ButtonBlue,
+                UiSkin.BottomCenter, new Vector2(300, 90), new Vector2((i - 1) * 330, 120), 36);
+            btn.Clicked += handlers[i];
+            btn.Object.SetActive(false);
+            bar.GoBtnCostume[i] = btn.Object;
+        }
+        root.Object.SetActive(false);
+        return bar;
+    }
+}
