@@ -13,7 +13,8 @@ public class UiRichTextTests
     [InlineData("a < b and c > d", "a < b and c > d")]       // not tags
     [InlineData("<b>bold</b>", "bold")]
     [InlineData("one<br>two<br/>three", "one\ntwo\nthree")]   // a break tag is a line break
-    [InlineData("<i>slant</i> <u>under</u>", "<i>slant</i> <u>under</u>")] // only colour, size, bold and breaks are read
+    [InlineData("<i>slant</i> <u>under</u>", "<i>slant</i> under")] // italics are not read
+    [InlineData("<link=coop-help><u>[ABC123]</u></link> go", "[ABC123] go")]
     [InlineData("<color=#XYZ>x</color>", "<color=#XYZ>x")]   // a bad colour is literal; its end tag closes nothing
     [InlineData("x</size>y", "xy")]                          // stray end tag dropped
     [InlineData("<color=#ff0>노랑</color>", "노랑")]
@@ -142,6 +143,35 @@ public class UiTextLayoutTests
     {
         var t = RichText.Parse(new string('x', 500));
         Assert.Equal(12, TextLayout.BestFitSize(t, 12, 40, M, 100, 30, wrap: true));
+    }
+
+    [Fact]
+    public void ALinkIsFoundUnderItsCharactersOnlyAndUnderlinesDraw()
+    {
+        var f = new UiFixture();
+        var c = f.Canvas();
+        var label = UiBuild.Label(c.Object, "Talk", "help <link=coop-help><u>[ABC123]</u></link> now", 40, Rgba.White);
+        label.Rect.At(new Vector2(0, 1), new Vector2(900, 100), Vector2.Zero, new Vector2(0, 1));
+        label.Font = null;
+        f.World.Draw(new RecordingDraw());
+        var r = label.Rect.CanvasRect;
+        float top = r.YMax - 20;
+        var styles = RichText.Parse(label.Text).Styles;
+        Assert.True(styles[5].Underline && styles[5].Link == "coop-help");
+        Assert.False(styles[0].Underline || styles[0].Link != null);
+        // fixed metrics: 22 units a Latin character at size 40
+        float adv = M.Advance('a', 40);
+        Assert.Equal("coop-help", label.LinkAt(new Vector2(r.X + adv * 8, top)));
+        Assert.Null(label.LinkAt(new Vector2(r.X + adv * 1, top)));
+        Assert.Null(label.LinkAt(new Vector2(r.X + adv * 16, top)));
+        Assert.Null(label.LinkAt(new Vector2(r.X + adv * 8, r.Y - 50)));
+        Assert.Equal(adv * 15 + M.Advance(' ', 40) * 2, label.PreferredWidth, 2);
+
+        var draw = new RecordingDraw();
+        f.World.Draw(draw);
+        Assert.Equal(8, draw.Fills.Count); // one underline per bracketed character
+        label.RichText = false;
+        Assert.Null(label.LinkAt(new Vector2(r.X + adv * 8, top)));
     }
 
     [Fact]

@@ -88,6 +88,15 @@ public sealed unsafe class Canvas : IDisposable
         else Raylib.ImageDrawTriangle(ref Image, a, b, c, col);
     }
 
+    /// <summary>A frame along the edge (the inside left clear).</summary>
+    public void RoundRectRing(Color c, float thick = 8)
+    {
+        Rect(0, 0, W, thick, c);
+        Rect(0, H - thick, W, thick, c);
+        Rect(0, thick, thick, H - 2 * thick, c);
+        Rect(W - thick, thick, thick, H - 2 * thick, c);
+    }
+
     public void RoundRect(float x, float y, float w, float h, float r, Color c)
     {
         Rect(x + r, y, w - 2 * r, h, c);

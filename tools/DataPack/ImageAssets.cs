@@ -172,6 +172,12 @@ public sealed class ImageAssets
         yield return ("Ui/QuestCoin1", "임무+", (Shape.Coin, energy));
         yield return ("Ui/Lock", "잠금", (Shape.Badge, new Color(110, 110, 120, 255)));
         yield return ("Ui/Rank", "순위", (Shape.Badge, gold));
+        // place badges: gold, silver and bronze medals, then the plain badge the place is written on
+        yield return ("Ui/Rank0", "1위", (Shape.Coin, gold));
+        yield return ("Ui/Rank1", "2위", (Shape.Coin, silver));
+        yield return ("Ui/Rank2", "3위", (Shape.Coin, brown));
+        yield return ("Ui/Rank3", "4위", (Shape.Badge, silver));
+        yield return ("Ui/Rank4", "순위", (Shape.Ticket, new Color(70, 80, 120, 255)));
         yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
         yield return ("Ui/GoldBattle", "상점", (Shape.Coin, gold));
         // the store's gem and gold products, one picture each
@@ -253,8 +259,23 @@ public sealed class ImageAssets
     /// <summary>Animated profile pictures and frames (the profile table's rows).</summary>
     public const int ProfilePictures = 2, ProfileBackgrounds = 1;
 
+    /// <summary>Profile pictures ("profile00" ..; the first two also animate) and outlines by background ("ProfileOutline00" ..).</summary>
+    public const int ProfileStills = 12, ProfileOutlines = 3;
+
     void AddProfileAnimation()
     {
+        for (int n = 0; n < ProfileStills; n++)
+        {
+            float hue = n < ProfilePictures ? 220 - 90 * n : n * 137.5f % 360f;
+            int face = n;
+            Sprites.Add(new Sprite($"Profile/profile{n:00}", "", c => PaintProfileStill(c, hue, face)));
+        }
+        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255) };
+        for (int n = 0; n < ProfileOutlines; n++)
+        {
+            var col = outline[n];
+            Sprites.Add(new Sprite($"Profile/ProfileOutline{n:00}", "", c => c.RoundRectRing(col)));
+        }
         for (int f = 0; f < ProfileFrames; f++)
         {
             float t = f / (float)(ProfileFrames - 1);
@@ -262,10 +283,27 @@ public sealed class ImageAssets
             {
                 float hue = 220 - 90 * n;
                 Sprites.Add(new Sprite($"Profile/_ani_profile{n}_{f}", "", c => PaintProfileFrame(c, t, hue)));
+                // the chat's line view names the frames with two digits
+                Sprites.Add(new Sprite($"Profile/_ani_profile{n:00}_{f}", "", c => PaintProfileFrame(c, t, hue)));
             }
             for (int n = 0; n < ProfileBackgrounds; n++)
                 Sprites.Add(new Sprite($"Profile/_ani_profilebg{n}_{f}", "", c => PaintProfileBgFrame(c, t)));
         }
+    }
+
+    // A still face on its own colour; the mouth and eyes vary with the number.
+    static void PaintProfileStill(Canvas c, float hue, int n)
+    {
+        c.RoundRect(0, 0, c.W, c.H, 18, FromHue(hue, 0.5f, 0.8f));
+        c.Circle(64, 70, 42, new Color(255, 214, 178, 255));
+        var ink = new Color(40, 40, 60, 255);
+        float eye = 4 + n % 3 * 3;
+        c.Rect(44, 60 - eye / 2, 11, eye, ink);
+        c.Rect(73, 60 - eye / 2, 11, eye, ink);
+        float smile = 4 + n % 4 * 3;
+        c.Line(48, 88, 64, 88 + smile * 0.5f, 4, new Color(170, 60, 70, 255));
+        c.Line(64, 88 + smile * 0.5f, 80, 88, 4, new Color(170, 60, 70, 255));
+        c.Rect(22, 18 + n % 2 * 6, 84, 14 + n % 3 * 4, FromHue(hue + 180, 0.6f, 0.5f));
     }
 
     // A frame of light that runs round the edge.

@@ -75,6 +75,14 @@ static class PurchaseFunctions
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
                 outcome = ChangeSetOutcome.Refuse(noBattle);
+            // the chat event pays only for an invitation the server holds as claimable, once
+            Database.DbNode chatEventClaim = null;
+            if (!outcome.Refused && cs.Place == ChatEventRules.Place)
+            {
+                var (refusal, record) = await ChatEventRules.ClaimAsync(c.Db, c.Uid, cs.Server).ConfigureAwait(false);
+                if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
+                else chatEventClaim = record;
+            }
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
@@ -86,6 +94,7 @@ static class PurchaseFunctions
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
+            if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
                 ? 0

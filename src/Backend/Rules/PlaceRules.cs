@@ -105,6 +105,8 @@ public static class PlaceRules
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
+        // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
+        new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
         new(MonsterPetRules.Place)
         {
             // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys

@@ -8,8 +8,9 @@ namespace Engine.Rendering;
 /// A TTF font whose glyphs are made one at a time as texts first use them: each new character is
 /// rasterised at <see cref="BaseSize"/>, turned into a distance field and placed into a free spot of
 /// a shared atlas page, whatever the font already holds. One field serves every size, and the
-/// interface shader draws its outline or shadow in the same quad. Characters the font lacks show
-/// its question mark.
+/// interface shader draws its outline or shadow in the same quad. Characters the font lacks come
+/// from <see cref="Fallback"/> when that font has them (full-width brackets, Hangul), else show the
+/// question mark.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
 {
@@ -37,6 +38,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         internal int AtlasX, AtlasY;
         // A character the font lacks: drawn as the question mark, which owns the region.
         internal bool StandsIn;
+        // A character the font lacks and the fallback font draws (its glyph, on its pages).
+        internal bool Borrowed;
     }
 
     readonly string _path;
@@ -49,6 +52,9 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     int _fileLength;
     bool _loaded;
     uint[] _upload = [];
+
+    /// <summary>The font that draws the characters this one lacks; null: they show the question mark.</summary>
+    public FontAtlas Fallback;
 
     public FontAtlas(string path)
     {
@@ -142,7 +148,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
     {
         if (!_codepoints.Contains(codepoint)) return false;
         if (!_loaded || codepoint == 32 || char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue))) return true;
-        return !Get(codepoint).StandsIn;
+        var g = Get(codepoint);
+        return !g.StandsIn && !g.Borrowed;
     }
 
     /// <summary>Forgets every codepoint added since creation (back to printable ASCII); their regions go back to the pages.</summary>
@@ -195,6 +202,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         ref var g = ref CollectionsMarshal.GetValueRefOrNullRef(_glyphs, codepoint);
         if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref g)) { Get(codepoint); g = ref CollectionsMarshal.GetValueRefOrNullRef(_glyphs, codepoint); }
         if (g.StandsIn) return TryDraw('?', out glyph);
+        if (g.Borrowed) return Fallback.TryDraw(codepoint, out glyph);
         if (!g.Visible) return false;
         if (g.Page == null || g.Page.IsDisposed) Place(ref g);
         glyph = g;
@@ -221,6 +229,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
             // Not in the font: show what the font shows for an unknown character.
             if (gi.AdvanceX == 0 && (img.Width == 0 || img.Height == 0) && codepoint != '?')
             {
+                if (BorrowFromFallback(codepoint) is { } borrowed) return borrowed;
                 var q = Get('?');
                 return new Glyph { Advance = q.Advance, Visible = q.Visible, StandsIn = true };
             }
@@ -246,6 +255,16 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
             return g;
         }
         finally { Raylib.UnloadFontData(info, 1); }
+    }
+
+    // The fallback's own glyph, when it has one (never through a chain that comes back here).
+    Glyph? BorrowFromFallback(int codepoint)
+    {
+        var f = Fallback;
+        if (f == null || f == this || f.Fallback == this || !f._loaded) return null;
+        var fg = f.Get(codepoint);
+        if (fg.StandsIn || fg.Borrowed) return null;
+        return new Glyph { Advance = fg.Advance, Visible = fg.Visible, Borrowed = true };
     }
 
     void Place(ref Glyph g)

@@ -24,6 +24,7 @@ public static class FontLibrary
         if (string.IsNullOrWhiteSpace(name)) return null;
         if (Fonts.TryGetValue(name, out var f))
         {
+            f.Fallback ??= DefaultFallback(f);
             if (!f.Loaded && Raylib.IsWindowReady()) TryLoad(f, name);
             return f;
         }
@@ -34,9 +35,17 @@ public static class FontLibrary
             return null;
         }
         f = new FontAtlas(file);
+        f.Fallback = DefaultFallback(f);
         Fonts[name] = f;
         if (Raylib.IsWindowReady()) TryLoad(f, name);
         return f;
+    }
+
+    // A named font lacks some characters the window's font has (full-width brackets in player names).
+    static FontAtlas DefaultFallback(FontAtlas f)
+    {
+        var window = Core.EngineServices.Current.Font;
+        return window == f ? null : window;
     }
 
     static void TryLoad(FontAtlas f, string name)

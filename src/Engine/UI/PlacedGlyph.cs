@@ -13,4 +13,5 @@ public struct PlacedGlyph
     public Rgba? Color;
     public int Line;
     public bool Bold;
+    public bool Underline;
 }

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// Reads the tags of interface texts: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a colour name; the
 /// short form &lt;#RRGGBB&gt; too), &lt;size=40&gt; or &lt;size=150%&gt;, and &lt;b&gt; (bold), each closed by
-/// its end tag, and &lt;br&gt; (a line break); tags nest. Anything that is not one of these tags stays in
+/// its end tag, &lt;u&gt; (underlined), &lt;link=id&gt; (a part a tap can find: <see cref="UiLabel.LinkAt"/>)
+/// and &lt;br&gt; (a line break); tags nest. Anything that is not one of these tags stays in
 /// the text as written. An end tag with nothing open is dropped. Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as a tag
 /// (<see cref="Escape"/> uses it for texts that players typed).
 /// </summary>
@@ -28,7 +29,8 @@ public static class RichText
         public readonly List<CharStyle> Styles = new();
         public readonly Stack<Rgba> Colors = new();
         public readonly Stack<(float? abs, float factor)> Sizes = new();
-        public int Bold;
+        public int Bold, Underline;
+        public readonly Stack<string> Links = new();
     }
     [ThreadStatic] static Scratch _scratch;
 
@@ -39,7 +41,7 @@ public static class RichText
     {
         var res = into ?? new RichTextResult();
         var w = _scratch ??= new Scratch();
-        w.Codepoints.Clear(); w.Styles.Clear(); w.Colors.Clear(); w.Sizes.Clear(); w.Bold = 0;
+        w.Codepoints.Clear(); w.Styles.Clear(); w.Colors.Clear(); w.Sizes.Clear(); w.Links.Clear(); w.Bold = w.Underline = 0;
         if (string.IsNullOrEmpty(text)) { res.Set(w.Codepoints, w.Styles); return res; }
 
         int i = 0;
@@ -72,10 +74,11 @@ public static class RichText
     static CharStyle Current(Scratch w)
     {
         Rgba? c = w.Colors.Count > 0 ? w.Colors.Peek() : null;
-        bool bold = w.Bold > 0;
-        if (w.Sizes.Count == 0) return new CharStyle(c, null) { Bold = bold };
+        bool bold = w.Bold > 0, underline = w.Underline > 0;
+        string link = w.Links.Count > 0 ? w.Links.Peek() : null;
+        if (w.Sizes.Count == 0) return new CharStyle(c, null) { Bold = bold, Underline = underline, Link = link };
         var (abs, f) = w.Sizes.Peek();
-        return new CharStyle(c, abs, f) { Bold = bold };
+        return new CharStyle(c, abs, f) { Bold = bold, Underline = underline, Link = link };
     }
 
     const string NoParseOpen = "<noparse>", NoParseClose = "</noparse>";
@@ -116,6 +119,9 @@ public static class RichText
         var t = body.Trim();
         if (t.Equals("b", StringComparison.OrdinalIgnoreCase)) { w.Bold++; return true; }
         if (t.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (w.Bold > 0) w.Bold--; return true; }
+        if (t.Equals("u", StringComparison.OrdinalIgnoreCase)) { w.Underline++; return true; }
+        if (t.Equals("/u", StringComparison.OrdinalIgnoreCase)) { if (w.Underline > 0) w.Underline--; return true; }
+        if (t.Equals("/link", StringComparison.OrdinalIgnoreCase)) { if (w.Links.Count > 0) w.Links.Pop(); return true; }
         if (t.Equals("br", StringComparison.OrdinalIgnoreCase) || t.Equals("br/", StringComparison.OrdinalIgnoreCase) || t.Equals("br /", StringComparison.OrdinalIgnoreCase))
         {
             w.Codepoints.Add('\n');
@@ -138,6 +144,11 @@ public static class RichText
         {
             if (Rgba.TryParseHex(value, out var c) || NamedBySpan.TryGetValue(value, out c)) { colors.Push(c); return true; }
             return false;
+        }
+        if (name.Equals("link", StringComparison.OrdinalIgnoreCase))
+        {
+            w.Links.Push(value.ToString());
+            return true;
         }
         if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
         {

@@ -84,7 +84,7 @@ public static class TextLayout
                 res.Glyphs.Add(new PlacedGlyph
                 {
                     Codepoint = cp, Index = i, X = x, Top = cellTop, Size = sz[i], Advance = adv[i],
-                    Color = text.Styles[i].Color, Line = res.Lines.Count, Bold = text.Styles[i].Bold,
+                    Color = text.Styles[i].Color, Line = res.Lines.Count, Bold = text.Styles[i].Bold, Underline = text.Styles[i].Underline,
                 });
                 x += adv[i];
             }
@@ -217,7 +217,7 @@ public static class TextLayout
                 glyphs.Insert(keep + added, new PlacedGlyph
                 {
                     Codepoint = mark, Index = cutIndex, X = x, Top = top, Size = size, Advance = a,
-                    Color = style.Color, Line = li, Bold = style.Bold,
+                    Color = style.Color, Line = li, Bold = style.Bold, Underline = style.Underline,
                 });
                 x += a;
                 added++;

@@ -9,6 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public static class TextPainter
 {
+    /// <summary>Where an underline runs (a fraction of the size from the cell's top) and how thick it is.</summary>
+    public const float UnderlineAt = 0.9f, UnderlineThickness = 0.06f;
+
     /// <summary>
     /// Draws a layout whose top-left corner lands at <paramref name="origin"/> (surface pixels, y down),
     /// <paramref name="scale"/> surface pixels per layout unit across and down. Effect distances and
@@ -43,7 +46,12 @@ public static class TextPainter
             var topLeft = center + new Vector2(-g.Advance * scale.X * k / 2, -size / 2) + offset * unit;
             var gfx = g.Bold ? fx with { Bold = true } : fx;
             if (transform is { } t) draw.GlyphTransformed(font, g.Codepoint, topLeft, size, c, gfx, t);
-            else draw.Glyph(font, g.Codepoint, topLeft, size, c, gfx);
+            else
+            {
+                draw.Glyph(font, g.Codepoint, topLeft, size, c, gfx);
+                // an underline is one thin fill under the character's cell
+                if (g.Underline) draw.FillRect(topLeft.X, topLeft.Y + size * UnderlineAt, g.Advance * scale.X * k, MathF.Max(1f, size * UnderlineThickness), c);
+            }
         }
     }
 }

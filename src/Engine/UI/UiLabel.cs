@@ -133,6 +133,39 @@ public sealed class UiLabel : UiGraphic
         return TextLayout.Layout(Parsed, size, metrics, Wrap && width > 0 ? width : float.PositiveInfinity, Wrap, LineSpacing, _measureWrapped ??= new()).Height;
     }
 
+    /// <summary>Width the text wants on one line per paragraph (one measurement; tags not counted).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            float size = BestFit ? ResolvedFontSize : FontSize;
+            return TextLayout.Layout(Parsed, size, Metrics, float.PositiveInfinity, false, LineSpacing, _measureOne ??= new()).Width;
+        }
+    }
+
+    /// <summary>
+    /// The id of the &lt;link&gt; under a canvas point, or null: the character whose cell holds the
+    /// point (the line's height, its advance across) must sit in a link tag.
+    /// </summary>
+    public string LinkAt(Vector2 canvasPoint)
+    {
+        var text = Parsed;
+        if (text.Length == 0 || !RichText) return null;
+        var layout = LayoutNow();
+        var local = Rect.LocalRect;
+        var p = Rect.FromCanvas(canvasPoint);
+        float x = p.X - local.X, y = local.YMax - p.Y;
+        var metrics = Metrics;
+        foreach (var g in layout.Glyphs)
+        {
+            if (x < g.X || x > g.X + g.Advance) continue;
+            float height = metrics.LineHeight(g.Size) * LineSpacing;
+            if (y < g.Top || y > g.Top + height) continue;
+            return g.Index < text.Length ? text.Styles[g.Index].Link : null;
+        }
+        return null;
+    }
+
     /// <summary>Width the text wants on one line per paragraph, and height when wrapped to the current width.</summary>
     public Vector2 PreferredSize
     {

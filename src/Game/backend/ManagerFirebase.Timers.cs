@@ -99,11 +99,12 @@ public partial class ManagerFirebase
         OnTimerSchedulePoll();
     }
 
-    /// <summary>"server/uid" while the signed-in user is this player and the clock is loaded, else null.</summary>
+    /// <summary>"server/uid" while the back end is set up, the signed-in user is this player and the clock is loaded, else null.</summary>
     string ChatMuteOwner()
     {
         string signedIn = Clients?.SignedInUid;
-        bool matching = signedIn != null && signedIn == _fireBaseId && TimeSec > 0;
+        // a lobby on a back end whose set-up never ran (developer scenes) has no database to read the mute from
+        bool matching = mDatabaseDefault != null && signedIn != null && signedIn == _fireBaseId && TimeSec > 0;
         return matching ? GetServerNum() + "/" + _fireBaseId : null;
     }
 

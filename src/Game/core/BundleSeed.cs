@@ -32,6 +32,7 @@ public static class BundleSeed
     public const string SchedulePath = "_SET_/_SCHEDULE_";
     public const string ServerGroupPath = "_SET_/_SERVERGROUP_";
     public const string ServerCountPath = "_SET_/_OPTION_/ServerCount";
+    public const string ChatEventOptionPath = "_SET_/_OPTION_/ChatEvent";
 
     public static string VersionKey(string version) => Info.GetVersionToString(version ?? "");
     public static string HashPath(string version) => GM_Bundle.HashRoot + VersionKey(version);
@@ -160,7 +161,11 @@ public static class BundleSeed
         if (seed["schedule"] is JsonObject schedule) target.WriteNode(SchedulePath, schedule.DeepClone());
         if (seed["serverGroup"] is JsonObject groups) target.WriteNode(ServerGroupPath, groups.DeepClone());
         if (seed["serverSettings"] is JsonObject settings)
+        {
             foreach (var (k, v) in settings) target.WriteNode(SettingPath(k), v?.DeepClone());
+            // the chat event's switch is the option the client listens to
+            if (settings["_CHATEVENT_"]?["on"] is JsonNode on) target.WriteNode(ChatEventOptionPath, on.DeepClone());
+        }
 
         target.WriteNode(HashPath(version), new JsonObject
         {
@@ -273,7 +278,7 @@ public static class BundleSeed
     /// <summary>
     /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
     /// {"refillSec": seconds}, "_VERSION_": {"recommendVersion": "x.y.z", "limitVersion": "x.y.z"},
-    /// "_ENDSTAGE_": {"goldFactorMax": factor}}}.
+    /// "_ENDSTAGE_": {"goldFactorMax": factor}, "_CHATEVENT_": {"on": 0 or 1, "phrases": "text numbers, comma-separated", "seconds": open time}}}.
     /// </summary>
     public static JsonObject ReadServerSettingsFile(string path)
     {
@@ -294,6 +299,15 @@ public static class BundleSeed
                     foreach (var m in new[] { "recommendVersion", "limitVersion" })
                         if (node[m] is not JsonValue t || !t.TryGetValue<string>(out var text) || !IsVersionText(text))
                             throw new DataTableException(name, -1, "settings._VERSION_." + m, "must be a version text such as \"1.2.3\"");
+                    break;
+                case "_CHATEVENT_":
+                    RequireMembers(name, k, node, "on", "phrases", "seconds");
+                    if (node["on"] is not JsonValue on || !on.TryGetValue<int>(out int o) || o is < 0 or > 1)
+                        throw new DataTableException(name, -1, "settings._CHATEVENT_.on", "must be 0 or 1");
+                    if (node["phrases"] is not JsonValue phrases || !phrases.TryGetValue<string>(out var list) || list.Split(',').Any(p => !int.TryParse(p.Trim(), out int t) || t < 1))
+                        throw new DataTableException(name, -1, "settings._CHATEVENT_.phrases", "must be text numbers separated by commas, such as \"3310,3311\"");
+                    if (node["seconds"] is not JsonValue sec2 || !sec2.TryGetValue<int>(out int open) || open < 1)
+                        throw new DataTableException(name, -1, "settings._CHATEVENT_.seconds", "must be a whole number of seconds, at least 1");
                     break;
                 case "_ENDSTAGE_":
                     RequireMembers(name, k, node, "goldFactorMax");

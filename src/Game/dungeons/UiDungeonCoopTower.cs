@@ -10,6 +10,14 @@ public partial class UiDungeonCoopTower
 
     public static string GetCode() => GetOwnCode();
 
+    /// <summary>Asks the tower's back end for the player's own code; the tower's records are not built yet, so it is logged.</summary>
+    public static void GetCreateCoopTowerCode() =>
+        Engine.Diagnostics.EngineLog.Info("[CoopTower] no own code: creating one is not available yet");
+
+    /// <summary>Enters another player's tower by its code; the tower battle is not built yet, so it is logged.</summary>
+    public static void EnterBattle(string code) =>
+        Engine.Diagnostics.EngineLog.Info("[CoopTower] entering tower " + code + " is not available yet");
+
     /// <summary>The battle's target set by the tower window; 0 while none is set.</summary>
     public static float BattleTargetScore;
     public const int TargetPriceRow = 2496;

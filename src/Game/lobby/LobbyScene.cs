@@ -78,13 +78,16 @@ public static class LobbyScene
         // under the currency bar, which the altar keeps showing
         lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
         lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
+        lobby.BuildChat(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
+        sc.scUiNotify = UiNotify.Build(etc.Object);
         sc.scUiMainMenuBtn = UiMainMenuBtn.Build(etc.Object);
 
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
+        lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
         lobby.scUiMission = UiMission.Build(popups.Object);

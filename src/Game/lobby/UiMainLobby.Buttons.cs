@@ -204,8 +204,8 @@ public partial class UiMainLobby
     public void BtnScroll() => OpenPass(BTNR.EventScroll, UiPass.PASS.EventScroll);
     public void BtnEventEnergy() => OpenPass(BTNR.EventEnergy, UiPass.PASS.EventEnergy);
 
-    /// <summary>The talk event's button is never listed; its handler still opens the chat, which is not built yet.</summary>
-    public void BtnEventTalk() => OpenEvent(BTNR.EventTalk, () => EngineLog.Info("[Chat] the chat window is not available yet"));
+    /// <summary>The talk event's button is never listed; its handler still opens the chat.</summary>
+    public void BtnEventTalk() => OpenEvent(BTNR.EventTalk, () => scUiChat?.Show());
 
     public void BtnEventMonsterBattle() => OpenEvent(BTNR.MonsterBattle, () => scUiEventMonsterBattle?.Show());
     public void BtnEventGiftBox() => OpenEvent(BTNR.EventGiftBox, () => scUiEventGiftBox?.Show());

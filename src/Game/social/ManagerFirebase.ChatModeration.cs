@@ -74,15 +74,36 @@ public partial class ManagerFirebase
         return all.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToList();
     }
 
-    public void EnsureChatModeration() => moderationPump ??= RunTask(PumpChatModeration());
+    /// <summary>Keeps the block list running until <see cref="ChatModerationWatched"/> is cleared (the report window clears it when it closes).</summary>
+    public void EnsureChatModeration()
+    {
+        ChatModerationWatched = true;
+        StartChatModeration();
+    }
 
+    void StartChatModeration() => moderationPump ??= RunTask(PumpChatModeration());
+
+    /// <summary>Set while a window watches the block list (the report window); the chat feeds' observers keep the pump too.</summary>
+    public bool ChatModerationWatched;
+
+    bool ChatModerationWanted()
+    {
+        if (ChatModerationWatched) return true;
+        foreach (var feed in lobbyChatFeeds.Values)
+            if (feed.Observers.Count > 0) return true;
+        return false;
+    }
+
+    // The block list is kept while a chat view is open; with none (a battle) the pump stops, and the
+    // next subscription or report window starts it again. The listener stays attached meanwhile.
     IEnumerator PumpChatModeration()
     {
-        while (true)
+        while (ChatModerationWanted())
         {
             if (mDatabaseGuild != null && ChatUid.Length > 0 && GetTimeSec() > 0) PumpChatBlocks();
             yield return null;
         }
+        moderationPump = null;
     }
 
     void PumpChatBlocks()

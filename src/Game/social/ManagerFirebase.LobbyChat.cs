@@ -51,16 +51,29 @@ public partial class ManagerFirebase
         }
     }
 
-    public string LobbyChatContext(LobbyChatChannel channel) =>
-        ChatUid + ":" + GetServerNum().ToString(CultureInfo.InvariantCulture) + ":" +
-        (channel == LobbyChatChannel.Guild && bGuildKey ? GuildKey ?? "" : "");
+    readonly string[] chatContextText = new string[3];
+    readonly (string Owner, string Guild)[] chatContextOf = new (string, string)[3];
+
+    /// <summary>"uid:server:guild" of a channel; asked every frame by the pump, so made again only when a part changes.</summary>
+    public string LobbyChatContext(LobbyChatChannel channel)
+    {
+        int c = Math.Clamp((int)channel, 0, 2);
+        string owner = ChatOwner(), guild = channel == LobbyChatChannel.Guild && bGuildKey ? GuildKey ?? "" : "";
+        if (chatContextText[c] == null || !ReferenceEquals(chatContextOf[c].Owner, owner) || chatContextOf[c].Guild != guild)
+        {
+            chatContextOf[c] = (owner, guild);
+            chatContextText[c] = ChatUid + ":" + GetServerNum().ToString(CultureInfo.InvariantCulture) + ":" + guild;
+        }
+        return chatContextText[c];
+    }
 
     public LobbyChatFeed SubscribeLobbyChat(LobbyChatChannel channel, Action changed)
     {
-        EnsureChatModeration();
         if (!lobbyChatFeeds.TryGetValue(channel, out var feed)) lobbyChatFeeds[channel] = feed = new LobbyChatFeed();
         if (feed.MessagesContext != LobbyChatContext(channel)) feed.Messages.Clear();
         if (changed != null && !feed.Observers.Contains(changed)) feed.Observers.Add(changed);
+        // after the observer is in: the block pump runs while a chat view watches
+        StartChatModeration();
         lobbyChatPump ??= RunTask(PumpLobbyChat());
         return feed;
     }
@@ -169,6 +182,7 @@ public partial class ManagerFirebase
             chatEventOptionListener.Stop();
             chatEventOptionListener = null;
         }
+        chatEventOption = null;
         DisconnectChatBlocks();
         CancelTask(lobbyChatPump);
         CancelTask(moderationPump);

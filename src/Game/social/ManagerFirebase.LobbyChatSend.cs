@@ -22,7 +22,22 @@ public partial class ManagerFirebase
 
     public int? CachedChatMuteEnd => cachedChatMuteEnd;
 
-    public string ChatOwner() => GetServerNum().ToString(CultureInfo.InvariantCulture) + "/" + ChatUid;
+    string chatOwnerText = "/", chatOwnerUid = "";
+    int chatOwnerServer;
+
+    /// <summary>"server/uid" of the chat's owner; the pumps ask every frame, so the text is made again only when either changes.</summary>
+    public string ChatOwner()
+    {
+        string uid = ChatUid;
+        int server = GetServerNum();
+        if (server != chatOwnerServer || !ReferenceEquals(uid, chatOwnerUid) && uid != chatOwnerUid)
+        {
+            chatOwnerServer = server;
+            chatOwnerUid = uid;
+            chatOwnerText = server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
+        }
+        return chatOwnerText;
+    }
 
     public void SelectChatMuteOwner(string owner)
     {
@@ -36,6 +51,7 @@ public partial class ManagerFirebase
         chatMuteRevision++;
     }
 
+    /// <summary>The mute end's node; throws before the back end's set-up (the timer waits for it).</summary>
     public DbRef ChatMuteReference() =>
         mDatabaseDefault.Ref(GuildTestEnvironment.UserKeyPath(ChatUid, GetServerNum(), (int)SAVEKEY.ChatMuteEndTime));
 
@@ -130,19 +146,20 @@ public partial class ManagerFirebase
     /// <summary>Writes a player line into the feed's room; <paramref name="end"/> gets true once written.</summary>
     public void SendLobbyChat(LobbyChatChannel channel, LobbyChatFeed feed, string text, Action<bool> end)
     {
-        var write = BeginLobbyChat(channel, feed, text, out var line, out int generation);
+        var write = BeginLobbyChat(channel, feed, text, out var line, out int generation, out var answered);
         if (write == null)
         {
             end?.Invoke(false);
             return;
         }
-        RunTask(WaitLobbyChat(feed, line, generation, write, end));
+        RunTask(WaitLobbyChat(feed, line, generation, write, answered, end));
     }
 
-    Task BeginLobbyChat(LobbyChatChannel channel, LobbyChatFeed feed, string text, out LobbyChatMessage line, out int generation)
+    Task BeginLobbyChat(LobbyChatChannel channel, LobbyChatFeed feed, string text, out LobbyChatMessage line, out int generation, out ChatInvitation answered)
     {
         line = null;
         generation = 0;
+        answered = null;
         if (feed == null || !feed.Ready || feed.Sending || ChatNow < feed.NextSendAt) return null;
         if (channel == LobbyChatChannel.Guild && !bGuildKey) return null;
         if (feed.Context != LobbyChatContext(channel)) return null;
@@ -176,6 +193,7 @@ public partial class ManagerFirebase
         {
             record["chatEventId"] = invitation.id;
             invitation.state = 2;
+            answered = invitation;
         }
 
         feed.Sending = true;
@@ -189,7 +207,7 @@ public partial class ManagerFirebase
         catch (Exception e) { return Task.FromException(e); }
     }
 
-    IEnumerator WaitLobbyChat(LobbyChatFeed feed, LobbyChatMessage line, int generation, Task write, Action<bool> end)
+    IEnumerator WaitLobbyChat(LobbyChatFeed feed, LobbyChatMessage line, int generation, Task write, ChatInvitation answered, Action<bool> end)
     {
         while (!write.IsCompleted) yield return null;
         bool ok = write.IsCompletedSuccessfully;
@@ -197,6 +215,7 @@ public partial class ManagerFirebase
         {
             var error = write.Exception?.InnerException ?? write.Exception;
             EngineLog.Warn("Chat send failed: " + error?.Message);
+            TakeBackChatEventClaim(answered);
             if (generation == feed.Generation)
             {
                 feed.Pending.Remove(line.Id);

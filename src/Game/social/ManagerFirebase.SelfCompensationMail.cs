@@ -16,6 +16,21 @@ public partial class ManagerFirebase
     Task<string> IdTokenTask() =>
         Clients?.Auth?.GetIdTokenAsync(false) ?? Task.FromException<string>(new InvalidOperationException("no sign-in service"));
 
+    /// <summary>Asks for the ID token (no forced refresh) and waits for it frame by frame, at most <paramref name="limit"/> real seconds; <paramref name="result"/> gets the request as it stands then.</summary>
+    IEnumerator AwaitIdToken(float limit, Action<Task<string>> result)
+    {
+        Task<string> token;
+        try { token = IdTokenTask(); }
+        catch (Exception e) { token = Task.FromException<string>(e); }
+        float waited = 0;
+        while (!token.IsCompleted && waited < limit)
+        {
+            yield return null;
+            waited += FrameDelta;
+        }
+        result(token);
+    }
+
     /// <summary>The self-compensation form; the item slots name the pet experience and nothing else.</summary>
     public static FnForm BuildSelfCompensationMailForm(string uid, int server, string idToken, string compensationId, int amount)
     {
@@ -49,15 +64,9 @@ public partial class ManagerFirebase
             yield break;
         }
 
-        Task<string> token;
-        try { token = IdTokenTask(); }
-        catch (Exception e) { token = Task.FromException<string>(e); }
-        float waited = 0;
-        while (!token.IsCompleted && waited < IdTokenWaitSec)
-        {
-            yield return null;
-            waited += FrameDelta;
-        }
+        Task<string> token = null;
+        var wait = AwaitIdToken(IdTokenWaitSec, t => token = t);
+        while (wait.MoveNext()) yield return wait.Current;
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result) || !RefundContext(uid, server))
         {
             string error = token.IsFaulted ? token.Exception?.GetBaseException().Message : token.IsCompleted ? "" : "timeout";

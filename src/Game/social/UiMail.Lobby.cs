@@ -11,4 +11,7 @@ public partial class UiMail
     }
 
     public static bool GetAlarm() => false;
+
+    /// <summary>Called when the mailbox copy changed; the list view comes with the window.</summary>
+    public void UpdateMailList() { }
 }

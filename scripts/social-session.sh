@@ -1,0 +1,142 @@
+#!/usr/bin/env bash
+# Two players on one loopback back-end server, each in its own window on the current display (run
+# it under xvfb-run with a screen that holds both, e.g. xvfb-run -a -s "-screen 0 1200x1000x24"): Backend.Server on a free loopback port with the bundles published, two
+# clients (./play --backend URL, their own data folders and accounts) started once through the
+# terms and "start as a guest", lifted past chapter 20 by the back end's tools, then started again
+# side by side. A opens the chat from the lobby's ticker and types a line in World; B sees it in
+# its ticker and its chat, reports A and blocks A; A's lines vanish for B only. Clicks are
+# mousedown, a short sleep, mouseup per window; both windows are screenshotted (F12) at each stop
+# into SHOTS=DIR (default: a folder beside the run that is removed at the end). Later social
+# issues add their steps here.
+. "$(dirname "$0")/window-lib.sh"
+. "$(dirname "$0")/server-url.sh"
+
+work=$(mktemp -d)
+shots=${SHOTS:-$work/shots}
+mkdir -p "$shots"
+server=
+pids=()
+cleanup() {
+    for p in "${pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
+    [ -n "$server" ] && { kill -- -"$server" 2>/dev/null || kill "$server" 2>/dev/null; wait "$server" 2>/dev/null; }
+    rm -rf "$work"
+}
+trap cleanup EXIT
+fail() { echo "social-session: FAILED: $*"; for f in "$work"/*.log; do echo "  -- $f"; grep -v "^\[Debug\]" "$f" | tail -12 | sed 's/^/     | /'; done; exit 1; }
+
+# A window's point of the 1080 x 1920 reference layout (the window is 540 x 960); y from the top.
+click() { xdotool windowfocus "${wins[$1]}" 2>/dev/null; wid=${wins[$1]}; press $(($2 / 2)) $(($3 / 2)) 0.05; sleep 0.4; }
+# F12 in a window writes roomquest-<n>.png into its data folder: copied out under the stop's name.
+shot() {
+    local who=$1 name=$2 data="$work/$1" before last
+    before=$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)
+    xdotool windowfocus "${wins[$who]}" 2>/dev/null; sleep 0.1
+    xdotool keydown F12; sleep 0.05; xdotool keyup F12
+    for _ in $(seq 1 50); do [ "$(ls "$data"/roomquest-*.png 2>/dev/null | wc -l)" -gt "$before" ] && break; sleep 0.1; done
+    last=$(ls -t "$data"/roomquest-*.png 2>/dev/null | head -1)
+    [ -n "$last" ] || fail "no screenshot of $who for $name"
+    for _ in $(seq 1 50); do grep -q "screenshot written: $last" "$work/$who.log" && break; sleep 0.1; done
+    cp "$last" "$shots/$who-$name.png"
+}
+await_log() { # who, fixed text, seconds
+    for _ in $(seq 1 $(( ${3:-60} * 10 ))); do grep -qF "$2" "$work/$1.log" && return 0; sleep 0.1; done
+    fail "$1: no \"$2\" within ${3:-60} s"
+}
+admin() { curl -s -H "Authorization: Bearer $(cat "$work/server/admin.secret")" "$@"; }
+uid_of() { grep -o '"uid":"[^"]*"' "$work/$1/auth-session.json" | head -1 | cut -d'"' -f4; }
+
+dotnet build src/Backend.Server -c Release -nologo -v q -clp:ErrorsOnly >/dev/null || { echo "build failed"; exit 1; }
+packer=tools/DataPack/bin/Release/net10.0/DataPack.dll
+[ -f "$packer" ] || { echo "build the data packer first (./test)"; exit 2; }
+mkdir -p "$work/server"
+dotnet "$packer" --out artifacts/bundles --publish "$work/server" >/dev/null || { echo "publishing the bundles failed"; exit 1; }
+setsid dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/server" >"$work/server.log" 2>&1 &
+server=$!
+url=$(server_url "$work/server.log") || exit 1
+
+# Each player's first start: the terms and "start as a guest", up to the lobby.
+declare -A wins
+for who in A B; do
+    mkdir -p "$work/$who"
+    printf '{"title": "Room Quest %s"}\n' "$who" >"$work/$who/settings.json"
+    dotnet "$game" --no-audio --exit-at-lobby --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
+    pid=$!
+    wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
+    [ -n "${wins[$who]}" ] || fail "no window for $who"
+    for _ in $(seq 1 100); do [ -f "$work/$who/keyvalues.json" ] || grep -q "attribution" "$work/$who.log" && break; sleep 0.1; done
+    sleep 1.5
+    click "$who" 540 1134     # "agree to all and start"
+    sleep 1.5
+    click "$who" 540 1410     # "start as a guest"
+    wait "$pid" || fail "$who: the first start ended with $?"
+    uid=$(uid_of "$who")
+    [ -n "$uid" ] || fail "$who: no account"
+    # past the prologue at chapter 20, where the chat is open
+    for kv in 4:20 5:20 10:1; do
+        admin -X PUT -d "${kv#*:}" "$url/_USERDATA_/$uid/0/_DATA_/${kv%%:*}.json" >/dev/null
+    done
+done
+uidA=$(uid_of A); uidB=$(uid_of B)
+[ "$uidA" != "$uidB" ] || fail "both players have one account"
+
+# Both side by side: a generated milestone and a co-op help request are in the world room already.
+now=$(date +%s); season=$(( now / 86400 / 30 ))
+admin -X PUT -d "{\"uid\":\"seed-1\",\"username\":\"하늘바람\",\"server\":0,\"talk\":\"-\",\"time\":$((now - 60)),\"profile\":1,\"profilebg\":0,\"uidhashcode\":11,\"notify\":99999,\"milestoneText\":1436,\"milestoneLevel\":100}" \
+    "$url/_CHAT_/_WORLD_/0/milestone_0_seed-1_1436_100.json?ns=guild" >/dev/null
+admin -X PUT -d "{\"uid\":\"seed-2\",\"username\":\"불꽃주먹\",\"server\":0,\"talk\":\"-\",\"time\":$((now - 30)),\"profile\":2,\"profilebg\":1,\"uidhashcode\":11,\"notify\":99999,\"coopCode\":\"ABC123\",\"coopSeason\":$season}" \
+    "$url/_CHAT_/_WORLD_/0/coophelp_0_seed-2_${season}_1.json?ns=guild" >/dev/null
+x=0
+for who in A B; do
+    dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
+    pids+=($!)
+    wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
+    [ -n "${wins[$who]}" ] || fail "no window for $who"
+    # side by side: a press goes to the window under the pointer
+    xdotool windowmove "${wins[$who]}" "$x" 0
+    x=$((x + 600))
+done
+for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+sleep 3
+shot A lobby
+shot B lobby
+
+# A opens the chat from the ticker and types a line in World.
+click A 540 895
+sleep 2
+shot A chat
+click A 330 1815
+xdotool type --delay 60 "hello from A"
+click A 760 1815          # send
+sleep 3
+shot A sent
+line=$(admin "$url/_CHAT_/_WORLD_/0.json?ns=guild")
+case "$line" in *'"talk":"hello from A"'*"\"uid\":\"$uidA\""*|*"\"uid\":\"$uidA\""*'"talk":"hello from A"'*) ;; *) fail "A's line is not in the world room: $line" ;; esac
+
+# B sees it in its ticker, then in its chat, and reports and blocks A.
+sleep 2
+shot B ticker
+click B 540 895
+sleep 2
+shot B chat
+click B 300 1640          # A's line, the newest, just above the input bar
+sleep 1.5
+shot B report
+click B 540 725           # the first reason
+click B 540 1010          # report
+sleep 2
+shot B reported
+[ -n "$(admin "$url/_REPORT_/_USER_.json?ns=guild" | grep -o "$uidA")" ] || fail "B's report of A is not stored"
+click B 540 895
+sleep 1
+click B 300 1640
+sleep 1.5
+click B 540 1155          # block: the block list opens
+sleep 2
+shot B blocklist
+[ "$(admin "$url/_CHAT_/_BLOCK_/0/$uidB/0/$uidA.json?ns=guild")" != "null" ] || fail "B's block of A is not stored"
+click B 540 1780          # close the block list
+click B 540 1455          # close the report window
+sleep 1.5
+shot B blocked
+shot A after
+echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; screenshots in $shots)"

@@ -1,0 +1,82 @@
+using System.Globalization;
+using Backend.Database;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// The beginner chat event at place 2287. The server keeps each player's invitations (one for the
+/// world room, one for the server room) in "_CHATEVENT_/&lt;server&gt;/&lt;uid&gt;", which no client reads or
+/// writes: { "world": invitation, "serverRoom": invitation, "claimed": 1 once paid }, an invitation
+/// being { "id", "group" (the room's group), "phrase" (a text number), "state" (1 open, 2 claimable),
+/// "end" (server seconds) }. An open invitation turns claimable once the room holds the player's own
+/// line carrying its "chatEventId". The claim's change set (the beginner shape: <c>Same</c> on key
+/// 5446 = 0, set 5446 to 1, add the first entry of reward row 2901) passes only for a claimable
+/// invitation of the caller, once; the claim marks the record in the same write.
+/// </summary>
+public static class ChatEventRules
+{
+    public const int Place = 2287;
+    public const int BeginnerKey = 5446, HighChapterKey = 4, RewardRow = 2901, ChapterLimit = 50;
+    public const string Root = "_CHATEVENT_", SettingsPath = "_SET_/_CHATEVENT_", OptionPath = "_SET_/_OPTION_/ChatEvent";
+    public const string WorldSlot = "world", ServerSlot = "serverRoom";
+    public const int Open = 1, Claimable = 2;
+    /// <summary>How long an invitation stays open when the settings give no time.</summary>
+    public const int DefaultSeconds = 3600;
+
+    /// <summary>The phrase text numbers of the settings: "3310,3311" (a text, so the stored setting reads back as published).</summary>
+    public static List<long> Phrases(DbNode node) =>
+        GuildRecords.Text(node).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => long.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) ? n : 0).Where(n => n > 0).ToList();
+
+    public static string PathOf(string uid, int server) => Root + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
+
+    public static IEnumerable<int> KeysRead(ChangeSet cs) => new[] { BeginnerKey };
+
+    /// <summary>Null when the change set is the beginner claim exactly; the invitation is checked by <see cref="ClaimAsync"/>.</summary>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards)
+    {
+        if (!cs.Sets.Any(s => s.Key == BeginnerKey)) return "place " + Place + " takes the beginner chat event's claim only.";
+        if (cs.Calculator != SaveCalculator.Same || cs.PriceType != SavePriceType.Count) return "the chat event claim is a Same change set by count.";
+        if (cs.Prices.Count != 1 || cs.Prices[0] != (BeginnerKey, 0)) return "the chat event claim checks key " + BeginnerKey + " = 0 only.";
+        if (cs.Sets.Count != 1 || cs.Sets[0] != (BeginnerKey, 1)) return "the chat event claim sets key " + BeginnerKey + " to 1 only.";
+        if (rewards == null) return "the reward table is not published.";
+        var reward = (rewards.GetItem(RewardRow, 0), rewards.GetCount(RewardRow, 0));
+        if (cs.Adds.Count != 1 || cs.Adds[0] != reward) return "the chat event claim adds the first entry of reward row " + RewardRow + " only.";
+        if (current.GetValueOrDefault(BeginnerKey) != 0) return "the chat event was claimed already.";
+        return null;
+    }
+
+    /// <summary>The record's invitations made claimable where the room holds the player's answering line.</summary>
+    public static async Task<DbNode> MarkAnsweredAsync(DatabaseSession db, string uid, int server, DbNode record)
+    {
+        foreach (var (slot, kind) in new[] { (WorldSlot, "_WORLD_"), (ServerSlot, "_SERVER_") })
+        {
+            var invite = record.Child(slot);
+            if (GuildRecords.Number(invite.Child("state")) != Open) continue;
+            string id = GuildRecords.Text(invite.Child("id")), group = GuildRecords.Text(invite.Child("group"));
+            if (id.Length == 0 || group.Length == 0) continue;
+            var room = await db.GetAsync(GuildRecords.Instance, "_CHAT_/" + kind + "/" + group).ConfigureAwait(false);
+            string identity = ChatRecordRules.ChatIdentity(uid, server);
+            bool answered = room.Children.Any(line => GuildRecords.Text(line.Value.Child("chatEventId")) == id
+                && GuildRecords.Text(line.Value.Child("uid")) == identity && GuildRecords.Number(line.Value.Child("uidhashcode")) != ChatRecordRules.SystemHash);
+            if (answered) record = record.SetAt(DbPath.Parse(slot + "/state"), DbNode.Integer(Claimable));
+        }
+        return record;
+    }
+
+    /// <summary>
+    /// The claim's invitation check, under the player's lock: null and the record to write (marked
+    /// claimed) when one invitation of the caller is claimable and nothing was claimed; else why not.
+    /// </summary>
+    public static async Task<(string Refusal, DbNode Record)> ClaimAsync(DatabaseSession db, string uid, int server)
+    {
+        var record = await db.GetAsync(DatabaseService.DefaultInstance, PathOf(uid, server)).ConfigureAwait(false);
+        if (record.IsNull) return ("no chat event invitation.", null);
+        if (GuildRecords.Number(record.Child("claimed")) != 0) return ("the chat event was claimed already.", null);
+        record = await MarkAnsweredAsync(db, uid, server, record).ConfigureAwait(false);
+        bool claimable = GuildRecords.Number(record.Child(WorldSlot).Child("state")) == Claimable
+            || GuildRecords.Number(record.Child(ServerSlot).Child("state")) == Claimable;
+        if (!claimable) return ("no claimable chat event invitation.", null);
+        return (null, record.SetAt(DbPath.Parse("claimed"), DbNode.Integer(1)));
+    }
+}
