@@ -32,7 +32,9 @@ public class UiMyMonsterAttendance : RootUIWin
         for (int i = 0; i < bars; i++)
         {
             var bar = UiAttendanceBar.Build(panel, "Bar" + i);
-            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, UiAttendanceBar.Size, new Vector2(0, -150 - i * (UiAttendanceBar.Size.Y + 10)), UiSkin.TopCenter);
+            // the attendance cards, four to a row
+            int col = i % 4, row = i / 4;
+            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, UiAttendanceBar.Size, new Vector2((col - 1.5f) * (UiAttendanceBar.Size.X + 10), -150 - row * (UiAttendanceBar.Size.Y + 15)), UiSkin.TopCenter);
             win.scBar[i] = bar;
         }
         UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(0, 20)).Clicked += win.BtnClose;
