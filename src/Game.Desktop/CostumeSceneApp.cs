@@ -16,26 +16,18 @@ namespace Game.Desktop;
 /// list), totalstats (the bag's total stats), placement (the accessory-skill button's placement
 /// panel, its copy dragged) or runemode (the rune menu placing a type-0 rune).
 /// </summary>
-public sealed class CostumeSceneApp : WorldApp
+public sealed class CostumeSceneApp : ServerStateSceneApp
 {
     public const string Scene = "costume";
     public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
-    public string BundleDir;
-    public string CaptureFolder;
-    public string Page = "grid";
-
-    DeveloperLobby _lobby;
-
-    protected override void OnStart()
-    {
-        _lobby = DeveloperLobby.OpenWithServerState(World, Scene, BundleDir, Seed, CaptureFolder, Open);
-        EngineLog.Info($"[Costume] the costume tab, page {Page}; Escape closes the part window, F12 writes a screenshot");
-    }
-
-    protected override void OnStop() => _lobby?.Dispose();
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Costume] the costume tab, page {Page}; Escape closes the part window, F12 writes a screenshot";
+    protected override void SeedState() => Seed();
+    protected override void OpenPage() => Open();
 
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
 

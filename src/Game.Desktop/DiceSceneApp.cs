@@ -14,24 +14,16 @@ namespace Game.Desktop;
 /// window as its first roll lands), open (slot 4's opening), options (the option list), crystal
 /// (crystal 3's page), gradeup (the grade-up to grade 3) or explain.
 /// </summary>
-public sealed class DiceSceneApp : WorldApp
+public sealed class DiceSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dice";
     public static readonly string[] Pages = ["roll", "panel", "reroll", "open", "options", "crystal", "gradeup", "explain"];
 
-    public string BundleDir;
-    public string CaptureFolder;
-    public string Page = "roll";
-
-    DeveloperLobby _lobby;
-
-    protected override void OnStart()
-    {
-        _lobby = DeveloperLobby.OpenWithServerState(World, Scene, BundleDir, Seed, CaptureFolder, Open);
-        EngineLog.Info($"[Dice] the dice windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
-    }
-
-    protected override void OnStop() => _lobby?.Dispose();
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Dice] the dice windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    protected override void SeedState() => Seed();
+    protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);

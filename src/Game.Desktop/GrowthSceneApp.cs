@@ -16,27 +16,20 @@ namespace Game.Desktop;
 /// altar, the altar's skill list, the level-up stats (from the currency bar), the limit break or
 /// the lightning upgrade (from the level-up stats), the hard-mode upgrade, or nothing (the lobby).
 /// </summary>
-public sealed class GrowthSceneApp : WorldApp
+public sealed class GrowthSceneApp : ServerStateSceneApp
 {
     public const string PageLvUpStat = "lvupstat", PageLimitBreak = "limitbreak", PageLightning = "lightning", PageHardMode = "hardmode";
     public static readonly string[] Pages = ["combination", "list", "upgrade", "altar", "altarlist", PageLvUpStat, PageLimitBreak, PageLightning, PageHardMode, "lobby"];
     public const int ChrLv = 20;
 
-    public string BundleDir;
-    public string CaptureFolder;
-    public string Page = "combination";
-
-    DeveloperLobby _lobby;
     int _frames;
 
-    protected override void OnStart()
-    {
-        // the server prices the level purchases from the published level table and checks the balances it holds
-        _lobby = DeveloperLobby.OpenWithServerState(World, "growth", BundleDir, Seed, CaptureFolder, Open);
-        EngineLog.Info($"[Growth] the growth windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
-    }
-
-    protected override void OnStop() => _lobby?.Dispose();
+    protected override string SceneName => "growth";
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Growth] the growth windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    // the server prices the level purchases from the published level table and checks the balances it holds
+    protected override void SeedState() => Seed();
+    protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
 

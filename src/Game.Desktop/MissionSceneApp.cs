@@ -13,25 +13,18 @@ namespace Game.Desktop;
 /// day with a box reached. The page (--page) says what opens: lobby (the quest panel and the
 /// side buttons), attendance, daily, weekly, achievement, gift or beginner7.
 /// </summary>
-public sealed class MissionSceneApp : WorldApp
+public sealed class MissionSceneApp : ServerStateSceneApp
 {
     public const string Scene = "missions";
     public static readonly string[] Pages = ["lobby", "attendance", "daily", "weekly", "achievement", "gift", "beginner7"];
 
-    public string BundleDir;
-    public string CaptureFolder;
-    public string Page = "lobby";
-
-    DeveloperLobby _lobby;
     int _frames;
 
-    protected override void OnStart()
-    {
-        _lobby = DeveloperLobby.OpenWithServerState(World, Scene, BundleDir, Seed, CaptureFolder, Open);
-        EngineLog.Info($"[Missions] the missions, page {Page}; Escape closes the top window, F12 writes a screenshot");
-    }
-
-    protected override void OnStop() => _lobby?.Dispose();
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Missions] the missions, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    protected override void SeedState() => Seed();
+    protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);

@@ -20,27 +20,20 @@ namespace Game.Desktop;
 /// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
 /// its first card bought and the second previewed).
 /// </summary>
-public sealed class ShopSceneApp : WorldApp
+public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
     public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", PageBattleShop, PageBattleShopBuy, "lobby"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
-    public string BundleDir;
-    public string CaptureFolder;
-    public string Page = "potions";
-
-    DeveloperLobby _lobby;
     int _frames;
 
-    protected override void OnStart()
-    {
-        _lobby = DeveloperLobby.OpenWithServerState(World, "shop", BundleDir, Seed, CaptureFolder, Open);
-        EngineLog.Info($"[Shop] the shop windows, page {Page}; Escape closes the top window, F12 writes a screenshot");
-    }
-
-    protected override void OnStop() => _lobby?.Dispose();
+    protected override string SceneName => "shop";
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Shop] the shop windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    protected override void SeedState() => Seed();
+    protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -71,9 +64,9 @@ public sealed class ShopSceneApp : WorldApp
     }
 
     // The weekly potions need the server's week, which the developer lobby has not asked for yet.
-    void Open() => ManagerFirebase.Instance.LoadTime(_ => OpenPage());
+    void Open() => ManagerFirebase.Instance.LoadTime(_ => OpenShopPage());
 
-    void OpenPage()
+    void OpenShopPage()
     {
         var sc = SC.Instance;
         var lobby = sc?.scMainLobby;
