@@ -44,7 +44,7 @@ void main() {
         window.Run(() =>
         {
             var world = NewWorld(out var canvas);
-            var m = new Material(ShaderLibrary.Register("test_tint", TintShader));
+            var m = new Material(world.Services.Shaders.Register("test_tint", TintShader));
             m.SetColor("_Tint", new Rgba(0, 255, 0));
             m.SetFloat("_Left", 300);
             var a = UiBuild.Image(canvas.Object, "Shaded", Rgba.White);
@@ -57,7 +57,7 @@ void main() {
             Assert.Equal(new Rgba(0, 255, 0), At(px, (int)left.X, (int)left.Y));
             Assert.Equal(new Rgba(0, 0, 0), At(px, (int)right.X, (int)right.Y));
             Assert.Equal(new Rgba(255, 0, 0), At(px, (int)plain.X, (int)plain.Y)); // after it, plain again
-            Assert.Equal(2, RenderStats.TextureBinds);                               // broken only where used
+            Assert.Equal(2, world.Services.Stats.TextureBinds);                               // broken only where used
 
             m.EnableKeyword("HALF");
             px = window.DrawFrame(world);
@@ -114,8 +114,8 @@ void main() {
             var line = new SceneObject("Line", world: world).Add(new LineStrip { Width = 0.5f, Color = new Rgba(0, 255, 0), UseWorldSpace = true });
             line.Points.Add(new Vector3(4, -2, 0)); line.Points.Add(new Vector3(-4, -2, 0));
             var px = window.DrawFrame(world);
-            Assert.True(RenderStats.WorldQuads >= 1501, $"{RenderStats.WorldQuads} world quads");
-            Assert.True(RenderStats.MeshDraws <= 3, $"{RenderStats.MeshDraws} calls");
+            Assert.True(world.Services.Stats.WorldQuads >= 1501, $"{world.Services.Stats.WorldQuads} world quads");
+            Assert.True(world.Services.Stats.MeshDraws <= 3, $"{world.Services.Stats.MeshDraws} calls");
             var mid = Pixel(new Vector2(540, 960));
             int red = 0;
             for (int i = 0; i < px.Length; i++) if (px[i].R > 200 && px[i].G < 50) red++;

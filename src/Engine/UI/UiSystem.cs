@@ -47,7 +47,7 @@ public sealed class UiSystem
         World = world;
         _hits = new UiHitTester(_canvases);
         _router = new UiPointerRouter(this, _hits);
-        _painter = new UiCanvasPainter(_canvases, _layout);
+        _painter = new UiCanvasPainter(_canvases, _layout, world.Services.Stats);
         Input = Raylib.IsWindowReady() ? new RaylibInput() : new NoInput();
         world.BeforeUpdate += ProcessInput;
         world.AddDrawHook(DrawOrder, DrawOverlays);
@@ -185,7 +185,7 @@ public sealed class UiSystem
         if (cover.Graphic != null && (cover.Item >= cover.Canvas.DrawList.Items.Count || cover.Canvas.DrawList.Items[cover.Item].Graphic != cover.Graphic))
             cover = default;
         _painter.DrawOverlays(draw, cover.Canvas, cover.Item);
-        ScreenCapture.Serve();
+        World.Services.Capture.Serve();
     }
 
     /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>

@@ -103,13 +103,14 @@ public sealed class WorldRenderSystem
             return;
         }
         var renderer = WorldRenderer.Shared;
+        renderer?.DrawFor(World.Services);
         int calls = 0;
         // An opaque panel over the whole screen hides every camera: none is drawn.
         bool covered = World.Ui.FindFrameCover(SurfaceSize);
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
-            if (covered) { RenderStats.Covered++; continue; }
+            if (covered) { World.Services.Stats.Covered++; continue; }
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
@@ -158,6 +159,7 @@ public sealed class WorldRenderSystem
         int calls = 0;
         if (renderer != null)
         {
+            renderer.DrawFor(World.Services);
             renderer.Light = Light;
             renderer.Begin(cam);
             for (int i = 0; i < _drawables.Count; i++)
