@@ -100,6 +100,32 @@ void main() {
     }
 
     [Fact]
+    public void ASubtreeShotShowsThisFramesPictureOfItsSourceAndKeepsTheLastOneWhenDisabled()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            var bar = UiBuild.Image(canvas.Object, "Bar", new Rgba(255, 0, 0));
+            bar.Rect.At(new Vector2(0, 1), new Vector2(200, 80), new Vector2(100, -100), new Vector2(0, 1));
+            using var surface = new RenderSurface(200, 80, "test_shot");
+            var shown = UiBuild.Image(canvas.Object, "Shown", Rgba.Clear);
+            shown.Rect.At(new Vector2(0, 1), new Vector2(200, 80), new Vector2(500, -100), new Vector2(0, 1));
+            shown.Object.Add(new UiRawImage { Texture = surface.Texture });
+            var shot = shown.Object.Add(new UiSubtreeShot { Source = bar.Rect, Surface = surface });
+            var at = Pixel(new Vector2(600, 140));
+            var px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(255, 0, 0), At(px, (int)at.X, (int)at.Y));
+            bar.Color = new Rgba(0, 255, 0);
+            px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(0, 255, 0), At(px, (int)at.X, (int)at.Y)); // the same frame's picture
+            shot.Enabled = false;
+            bar.Color = new Rgba(0, 0, 255);
+            px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(0, 255, 0), At(px, (int)at.X, (int)at.Y));
+        });
+    }
+
+    [Fact]
     public void ParticlesTrailsAndWideLinesDrawAsWorldQuadsInFewCalls()
     {
         window.Run(() =>

@@ -53,6 +53,11 @@ public sealed class UiSystem
         world.AddDrawHook(DrawOrder, DrawOverlays);
     }
 
+    readonly List<UiSubtreeShot> _shots = new();
+
+    internal void AddShot(UiSubtreeShot s) { if (!_shots.Contains(s)) _shots.Add(s); }
+    internal void RemoveShot(UiSubtreeShot s) => _shots.Remove(s);
+
     internal void AddCanvas(UiCanvas c) => _canvases.Add(c);
     internal void RemoveCanvas(UiCanvas c) => _canvases.Remove(c);
     internal UiLayoutControllers Controllers => _controllers;
@@ -179,6 +184,7 @@ public sealed class UiSystem
     {
         SurfaceSize = draw.SurfaceSize;
         Layout();
+        for (int i = 0; i < _shots.Count; i++) _shots[i].Draw(this, draw);
         var cover = _cover;
         _cover = default;
         // Only the cover the cameras saw: one that went since (a hook between them) draws everything.
