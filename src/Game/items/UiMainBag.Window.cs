@@ -157,6 +157,7 @@ public partial class UiMainBag : RootObj
                     int key = SaveData.GetEquipKeyByItem(preset, type);
                     icon.ShowEquipItem(type, key, select);
                     if (key < EquipBagFirst) icon.ActiveAlarm(0, false);
+                    else icon.ActiveAlarm(1, UiMainBagItemInfo.GetAlarm(Menu, type));
                     if (type < panel.TextSlotLv.Length && panel.TextSlotLv[type] != null)
                         panel.TextSlotLv[type].Text = key < EquipBagFirst ? "" : "Lv. " + (SaveData.GetEquipItemLv(type) + 1);
                 }

@@ -69,7 +69,7 @@ public partial class UiMainBagCombine
         win.scStarBar = new UiMainBagItemInfoStatBar[StatLines];
         for (int i = 0; i < StatLines; i++) win.scStarBar[i] = UiMainBagItemInfoStatBar.Build(stat.Object, "scStarBar@" + i, StatWidth);
 
-        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 1), new Vector2(200, 90), new Vector2(-20, -20), 36);
+        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 0), new Vector2(200, 90), new Vector2(-20, 20), 36);
         close.Clicked += win.BtnClose;
         var wait = UiSkin.FullScreen(root, "GoWaitScreen", new Rgba(8, 10, 20, 220));
         UiSkin.Label(wait.Object, "Text", "…", 90, UiSkin.Accent, UiSkin.Center, new Vector2(400, 200), Vector2.Zero);

@@ -53,8 +53,9 @@ public partial class UiMainBagItemInfo
         win.TextName = UiSkin.Label(panel, "TextItemName", "", 52, UiSkin.Accent, UiSkin.TopCenter, new Vector2(620, 80), new Vector2(130, -120), TextAlignH.Left);
         win.TextLv = UiSkin.Label(panel, "TextLv", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(620, 60), new Vector2(130, -210), TextAlignH.Left);
         win.TweenLv = Anim_TweenScale.Pop(win.TextLv.Object, 1.3f, 0.25f);
-        win.scLvUpCount = UiFxLvUpCount.Build(panel);
-        win.scLvUpCount.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(240, 90), new Vector2(0, -200), UiSkin.TopCenter);
+        var countAt = UiBuild.Node(panel, "TmLvUpCount");
+        countAt.At(UiSkin.TopCenter, new Vector2(240, 90), new Vector2(300, -200), UiSkin.TopCenter);
+        win.scLvUpCount = UiFxLvUpCount.Build(countAt.Object);
         win.TextExplain = UiSkin.Label(panel, "TextExplain", "", 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 130), new Vector2(0, -340));
         win.TextExplain.Wrap = true;
 
@@ -96,7 +97,7 @@ public partial class UiMainBagItemInfo
         for (int i = 0; i < 2; i++)
         {
             var price = UiBuild.Node(win.GoRootBtn[2], "Price@" + i);
-            price.At(UiSkin.Center, new Vector2(420, 70), new Vector2(-380 + i * 440, 110), UiSkin.Center);
+            price.At(UiSkin.Center, new Vector2(400, 70), new Vector2(-210 + i * 420, 115), UiSkin.Center);
             var icon = UiSkin.Box(price.Object, "ImgPriceTypeLvUp", Rgba.White, new Vector2(0, 0.5f), new Vector2(64, 64), Vector2.Zero);
             icon.RaycastTarget = false;
             if (i == 0) icon.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gold);

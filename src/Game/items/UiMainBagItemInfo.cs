@@ -256,6 +256,8 @@ public partial class UiMainBagItemInfo : RootObj
         int lv = ItemLv;
         if (ImgPriceTypeLvUp.Length > 1 && ImgPriceTypeLvUp[1] != null) ImgPriceTypeLvUp[1].Sprite = Manager.GetImgBySaveKey(ScrollKey(type));
         bool top = lv >= MaxLv;
+        _shownGold = SaveData.GetSaveData(SAVEKEY.Gold);
+        _shownScrolls = SaveData.GetSaveData(ScrollKey(type));
         bool gold = HeldOver(0, SAVEKEY.Gold, GetPriceGold(lv));
         bool scrolls = HeldOver(1, ScrollKey(type), GetPriceScroll(lv));
         bool on = gold && scrolls && !top;
@@ -350,9 +352,15 @@ public partial class UiMainBagItemInfo : RootObj
     // lines follow texts that measured themselves again
     public void UpdateBarPos() => PlaceBars();
 
+    int _shownGold = -1, _shownScrolls = -1;
+
     protected override void OnUpdate()
     {
         if (listTmBar.Count > 0) UpdateBarPos();
+        // a level-up's change set reaches the table a frame or more after the press: the prices follow it
+        if (Menu == UiMainBag.MENU.EquipItem && GoRootBtn.Length > 2 && GoRootBtn[2] != null && GoRootBtn[2].ActiveSelf
+            && (SaveData.GetSaveData(SAVEKEY.Gold) != _shownGold || SaveData.GetSaveData(ScrollKey(scEquipItem.Type)) != _shownScrolls))
+            UpdatePrice();
     }
 
     // ---- buttons
