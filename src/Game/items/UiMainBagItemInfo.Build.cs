@@ -100,7 +100,6 @@ public partial class UiMainBagItemInfo
             price.At(UiSkin.Center, new Vector2(400, 70), new Vector2(-210 + i * 420, 115), UiSkin.Center);
             var icon = UiSkin.Box(price.Object, "ImgPriceTypeLvUp", Rgba.White, new Vector2(0, 0.5f), new Vector2(64, 64), Vector2.Zero);
             icon.RaycastTarget = false;
-            if (i == 0) icon.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gold);
             win.ImgPriceTypeLvUp[i] = icon;
             win.TextPriceLvUp[i] = UiSkin.Label(price.Object, "TextPriceLvUp", "", 40, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(340, 64), new Vector2(74, 0), TextAlignH.Left);
         }

@@ -254,6 +254,8 @@ public partial class UiMainBagItemInfo : RootObj
         if (Menu != UiMainBag.MENU.EquipItem) return;
         int type = scEquipItem.Type;
         int lv = ItemLv;
+        // the pictures come from the image bundle, in only once the game has started
+        if (ImgPriceTypeLvUp.Length > 0 && ImgPriceTypeLvUp[0] != null) ImgPriceTypeLvUp[0].Sprite ??= Manager.GetImgBySaveKey(SAVEKEY.Gold);
         if (ImgPriceTypeLvUp.Length > 1 && ImgPriceTypeLvUp[1] != null) ImgPriceTypeLvUp[1].Sprite = Manager.GetImgBySaveKey(ScrollKey(type));
         bool top = lv >= MaxLv;
         _shownGold = SaveData.GetSaveData(SAVEKEY.Gold);

@@ -242,7 +242,7 @@ public class UiMainBagItemInfoStatBar : RootObj
         bar.RTBgSize = bg.Rect;
         bg.Object.Add(new Anim_TweenScale { PlayType = Anim_Tween.PLAYTYPE.OnPlay, From = new Vector3(0.97f, 0.97f, 1), To = Vector3.One, Duration = 0.15f });
 
-        var text = UiBuild.Label(bg.Object, "TextExplain", "", 44, UiSkin.Ink, TextAlignH.Left, TextAlignV.Middle);
+        var text = UiBuild.Label(bg.Object, "TextExplain", "", 56, UiSkin.Ink, TextAlignH.Left, TextAlignV.Middle);
         text.Wrap = true;
         text.Rect.At(new Vector2(0, 0.5f), new Vector2(width - TextInset, 60), new Vector2(LeftInset, 0), new Vector2(0, 0.5f));
         bar.TextExplain = text;

@@ -329,6 +329,38 @@ public class ItemDetailTests : ShopLobbyTest
     }
 
     [Fact]
+    public void TheCombineListMarksWhatCombinesAndGreysWhatTheMainCannotTake()
+    {
+        WearGauntlet(0);
+        Set(1070, Eq(3, 1, 0));
+        Set(1071, Eq(3, 1, 0));
+        Set(1072, Eq(3, 2, 0));
+        Set(1073, Eq(1, 1, 3));
+        Set(1074, Eq(3, 1, 0));
+        Set(251, 2);
+        var combine = OpenCombine();
+        var bag = F.Sc.scMainBag;
+        Assert.Contains(1070, bag.ListAlarmKey);
+        Assert.Contains(1074, bag.ListAlarmKey);
+        Assert.DoesNotContain(1072, bag.ListAlarmKey);
+        // a grade-3 shield with two stones of its type also has what it needs
+        Assert.Contains(1073, bag.ListAlarmKey);
+        combine.PutResource(1073);
+        // the main leaves the list; its stones are listed after the items it takes, the rest greyed last
+        Assert.DoesNotContain(bag.ListBagItemShow, i => i.Key == 1073);
+        Assert.Equal(new[] { 251, 251 }, bag.ListBagItemShow.Where(i => i.ItemType == (int)UiItem.TYPE.GradeStone).Select(i => i.Key));
+        Assert.Contains(1070, bag.ListUnusableKey);
+        Assert.Contains(bag.ListBagItemShow[^1].Key, bag.ListUnusableKey);
+        combine.PutResource(251);
+        Assert.Single(bag.ListBagItemShow, i => i.ItemType == (int)UiItem.TYPE.GradeStone);
+        // the filter narrows the equipment combine list to one type
+        bag.TilterType = 3;
+        bag.UpdateBagItemList();
+        Assert.All(bag.ListBagItemAll, i => Assert.Equal(3, i.Type));
+        Assert.True(F.Sc.scMainBag.scUiMainBagMenuBar.GoBtnFilter.ActiveSelf);
+    }
+
+    [Fact]
     public void ADismantleConfirmedAfterTheAccessoryChangedSendsNothing()
     {
         Set(30005, BagItem.GetDataValue(0, 2, 6));
