@@ -367,15 +367,21 @@ public partial class UiMainBagItemInfo : RootObj
 
     // ---- buttons
 
+    // A level-up press: the lock, the sound, and the slot's stored level, so a refused step never
+    // prices a level the window made up; false at the top level or off the equipment menu.
+    bool BeginLvUp(out int type)
+    {
+        type = scEquipItem?.Type ?? -1;
+        if (Manager.GetBtnLock(0.1f)) return false;
+        Sound.PlayUi(Sound.SOUNDLIST.LvUp);
+        if (Menu != UiMainBag.MENU.EquipItem) return false;
+        ItemLv = SaveData.GetEquipItemLv(type);
+        return ItemLv < MaxLv;
+    }
+
     public void BtnLvUp()
     {
-        if (Manager.GetBtnLock(0.1f)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.LvUp);
-        if (Menu != UiMainBag.MENU.EquipItem) return;
-        int type = scEquipItem.Type;
-        // the stored level, so a refused step never prices a level the window made up
-        ItemLv = SaveData.GetEquipItemLv(type);
-        if (ItemLv >= MaxLv) return;
+        if (!BeginLvUp(out int type)) return;
         if (SaveData.GetSaveData(SAVEKEY.Gold) < GetPriceGold(ItemLv))
         {
             Manager.Instance?.ShowMessageLack(SAVEKEY.Gold, "");
@@ -409,12 +415,7 @@ public partial class UiMainBagItemInfo : RootObj
 
     public void BtnLvUpAll()
     {
-        if (Manager.GetBtnLock(0.1f)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.LvUp);
-        if (Menu != UiMainBag.MENU.EquipItem) return;
-        int type = scEquipItem.Type;
-        ItemLv = SaveData.GetEquipItemLv(type);
-        if (ItemLv >= MaxLv) return;
+        if (!BeginLvUp(out int type)) return;
         int n = GetLvUpAllCount(ItemLv, SaveData.GetSaveData(SAVEKEY.Gold), SaveData.GetSaveData(ScrollKey(type)), (int)ScrollKey(type),
             out long gold, out long scrolls, out int shortKey);
         if (n == 0)
