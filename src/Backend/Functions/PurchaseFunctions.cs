@@ -67,10 +67,12 @@ static class PurchaseFunctions
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
             }
+            ItemGradeCaps caps = cs.Place is ItemOperationRules.CombinePlace or ItemOperationRules.CombineAllPlace
+                ? await ReadGradeCapsAsync(c, cs.VersionKey).ConfigureAwait(false) : null;
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements);
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
@@ -137,6 +139,15 @@ static class PurchaseFunctions
             ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
             DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),
         };
+    }
+
+    /// <summary>The remote grade caps of the version; an absent option is 0, so nothing combines at its items.</summary>
+    static async Task<ItemGradeCaps> ReadGradeCapsAsync(FunctionContext c, string versionKey)
+    {
+        async Task<int> Option(string name) => versionKey.Length == 0 ? 0
+            : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/" + name).ConfigureAwait(false)) ?? 0, 0, ItemCodec.MaxGrade);
+        return new ItemGradeCaps(await Option(ItemGradeCaps.EquipOption).ConfigureAwait(false), await Option(ItemGradeCaps.EquipSOption).ConfigureAwait(false),
+            await Option(ItemGradeCaps.RelicOption).ConfigureAwait(false));
     }
 
     static bool NeedsRewards(ChangeSet cs) =>

@@ -22,6 +22,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
 {
     /// <summary>The achievement goals, for a rule that <see cref="PlaceRule.NeedsAchievements"/>.</summary>
     public AchievementTable Achievements { get; init; }
+    /// <summary>The remote grade caps, for the combine places.</summary>
+    public ItemGradeCaps GradeCaps { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -104,14 +106,18 @@ public static class PlaceRules
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
+        new(ItemOperationRules.LvUpPlace, ItemOperationRules.CombinePlace, ItemOperationRules.CombineAllPlace, ItemOperationRules.DowngradePlace)
+            { Main = c => ItemOperationRules.Check(c.Set, c.Current, c.GradeCaps), KeysRead = ItemOperationRules.KeysRead },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
         new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
         new(MonsterPetRules.Place)
         {
-            // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys
-            Main = c => MonsterAttendanceRules.Touches(c.Set) ? MonsterAttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now) : "place 2347 takes no other main-table change set yet.",
-            KeysRead = MonsterAttendanceRules.KeysRead, NeedsRewards = true,
+            // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle
+            Main = c => MonsterAttendanceRules.Touches(c.Set) ? MonsterAttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now)
+                : ItemOperationRules.TouchesAccessories(c.Set) ? ItemOperationRules.Check(c.Set, c.Current, c.GradeCaps)
+                : "place 2347 takes no other main-table change set.",
+            KeysRead = cs => MonsterAttendanceRules.KeysRead(cs).Concat(ItemOperationRules.KeysRead(cs)), NeedsRewards = true,
             Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
         },
         new(CashGrantRules.TestPlace)
@@ -218,8 +224,9 @@ public static class PlaceRules
     /// <param name="results">The battle-result tables; needed by the result place, the scarecrow claims, the idle claim and the skips.</param>
     /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
+    /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -227,7 +234,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>

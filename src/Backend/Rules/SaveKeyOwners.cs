@@ -38,6 +38,7 @@ public static class SaveKeyOwners
         (860, 860, "DungeonGhostLv"),
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),
         (875, 875, "BattleStoreUpgradeLv"),
+        (ItemOperationRules.LvKeyFirst, ItemOperationRules.LvKeyFirst + ItemCodec.EquipTypes - 1, "EquipItemLv..: the equipment slot levels"),
         (SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast, "BagItemList"),
         (SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast, "BagRuneList"),
         (5100, 5299, "StoreStagePackage0..: the chapter packages bought"),

@@ -193,6 +193,7 @@ public static class LobbyScene
         var top = UiBuild.Node(canvas, "PopupsTop");
         top.Stretch();
         sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        sc.scUiMainBagDowngrade = UiMainBagDowngrade.Build(top.Object);
         ManagerAd.Build(top.Object);
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
