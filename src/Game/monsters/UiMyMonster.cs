@@ -63,10 +63,8 @@ public partial class UiMyMonster : RootUIWin
         var root = UiSkin.FullScreen(parent, "UiMyMonster", new Rgba(0, 0, 0, 0)).Object;
         var win = root.Add<UiMyMonster>();
         BuildTree(win, root);
-        win.scCombine = UiSkin.Hidden<UiMyMonsterCombine>(root, "UiMyMonsterCombine");
-        PlaceCells(win.scCombine.Object, win.scCombine.Cells, PlacedCells);
-        win.scDismantle = UiSkin.Hidden<UiMonsterDismantle>(root, "UiMonsterDismantle");
-        PlaceCells(win.scDismantle.Object, win.scDismantle.Cells, PlacedCells);
+        win.scCombine = UiMyMonsterCombine.Build(parent);
+        win.scDismantle = UiMonsterDismantle.Build(parent);
         win.scInfo = UiMyMonsterInfo.Build(parent);
         win.scAttendance = UiMyMonsterAttendance.Build(parent);
         win.InitTm();

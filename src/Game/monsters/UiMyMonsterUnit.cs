@@ -141,6 +141,27 @@ public partial class UiMyMonsterUnit : RootUI
         SetActive(TextLvLabel?.Object, true);
     }
 
+    /// <summary>A monster kind without a pet (the summon's chances): its picture, S badge and grade 0, nothing else.</summary>
+    public void ShowProbability(int monsterKey)
+    {
+        Object.SetActive(true);
+        SetMonsterVisualActive(true);
+        SetStateUiActive(false);
+        SetActive(GoEmpty, false);
+        AC_Select = null;
+        PetSlot = -1;
+        SetIcon(monsterKey);
+        UpdateRank(monsterKey);
+        UpdateGradeVisual(0);
+    }
+
+    /// <summary>A new pet as the summon's reveal shows it: no battle mark, no action, no state overlays.</summary>
+    public void ShowSummonResult(int num, int petSlot)
+    {
+        Show(num, petSlot, false, null);
+        SetStateUiActive(false);
+    }
+
     public void ShowEmpty(int num)
     {
         Object.SetActive(true);
