@@ -16,6 +16,7 @@ public class UiMyMonsterChangeOption : RootUIWin
 
     public UiLabel[] StatBar = Array.Empty<UiLabel>();
     public UiLabel TextPrice;
+    public UiImage ImgPrice;
     public UiBgBtn BgBtnChange;
     public int petSlot = -1;
     public bool requesting;
@@ -31,6 +32,7 @@ public class UiMyMonsterChangeOption : RootUIWin
         Manager.Instance?.DelActionEsc(BtnClose);
         AddEsc();
         Object.SetActive(true);
+        if (ImgPrice != null) ImgPrice.Sprite = Manager.GetSprite("Ui/MonsterTraitStone");
         UpdateUi();
     }
 
@@ -110,9 +112,8 @@ public class UiMyMonsterChangeOption : RootUIWin
             win.StatBar[i].Wrap = true;
         }
         UiSkin.Label(panel, "Arrow", "v", 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(100, 70), new Vector2(0, -292));
-        var stone = UiSkin.Box(panel, "ImgPrice", Rgba.White, UiSkin.TopCenter, new Vector2(70, 70), new Vector2(-120, -560));
-        stone.SpriteName = "Ui/MonsterTraitStone";
-        stone.RaycastTarget = false;
+        win.ImgPrice = UiSkin.Box(panel, "ImgPrice", Rgba.White, UiSkin.TopCenter, new Vector2(70, 70), new Vector2(-120, -560));
+        win.ImgPrice.RaycastTarget = false;
         win.TextPrice = UiSkin.Label(panel, "TextPrice", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(240, 70), new Vector2(40, -560));
         var change = UiSkin.TextButton(panel, "BtnChange", TextChange, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(340, 120), new Vector2(-190, 40), 44);
         change.Clicked += win.BtnChange;

@@ -14,7 +14,7 @@ namespace Game;
 /// </summary>
 public class UiMyMonsterCombine : RootUIWin
 {
-    public const int TextTitleCombine = 3211, TextTitleAbsorb = 3227, TextCombine = 3275, TextAbsorb = 3227, TextEmptyTrait = 3276;
+    public const int TextTitleCombine = 3211, TextTitleAbsorb = 3227, TextCombine = 3275, TextAbsorb = 3227;
     public const float ListScale = 0.4f, ListRowPitch = 650;
 
     public MonsterUnitCells Cells = new();
@@ -432,9 +432,9 @@ public class UiMyMonsterCombine : RootUIWin
         win.GoAlarmAbsorb = UiMyMonster.Dot(btnAbsorb.Object);
 
         // the candidates, shared by both pages
-        var back = UiSkin.Box(panel, "ListBg", new Rgba(16, 20, 36, 235), UiSkin.TopCenter, new Vector2(1000, 900), new Vector2(0, -700));
+        var back = UiSkin.Box(panel, "ListBg", new Rgba(16, 20, 36, 235), UiSkin.TopCenter, new Vector2(1000, 850), new Vector2(0, -745));
         var view = UiBuild.ScrollView(back.Object, "ScrollList", new Rgba(0, 0, 0, 0));
-        view.Viewport.At(UiSkin.TopCenter, new Vector2(980, 880), new Vector2(0, -10), UiSkin.TopCenter);
+        view.Viewport.At(UiSkin.TopCenter, new Vector2(980, 830), new Vector2(0, -10), UiSkin.TopCenter);
         view.Inertia = false;
         win.scCheckNum = view.Object.Add(new CheckPosNumByScrollView { TmCheckPosNum = [view.Viewport, view.Content], CheckSize = ListRowPitch * ListScale });
         var grid = UiBuild.Node(view.Content.Object, "List");

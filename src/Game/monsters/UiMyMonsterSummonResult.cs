@@ -94,6 +94,13 @@ public partial class UiMyMonsterSummonResult : RootObj
         ResetSFx();
     }
 
+    void ShowEgg(bool on)
+    {
+        if (GoImgEgg == null) return;
+        if (on && GoImgEgg.Get<UiImage>() is { Sprite: null } img) img.Sprite = Manager.GetSprite(UiMyMonsterSummonWindow.EggPicture);
+        GoImgEgg.SetActive(on);
+    }
+
     static void Lock(bool on) => Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, on);
 
     public void Show(bool first, int spawnCount, Action endAction, bool useGem)
@@ -117,7 +124,7 @@ public partial class UiMyMonsterSummonResult : RootObj
         StopTasks();
         Lock(true);
         Object.SetActive(true);
-        GoImgEgg?.SetActive(true);
+        ShowEgg(true);
         GoFx?.SetActive(false);
         GoBtnClose?.SetActive(false);
         AC_End = null;
@@ -140,7 +147,7 @@ public partial class UiMyMonsterSummonResult : RootObj
         Object.SetActive(true);
         ReleasePoolUnits();
         AcquirePoolUnits(1);
-        GoImgEgg?.SetActive(false);
+        ShowEgg(false);
         GoFx?.SetActive(true);
         if (scUnit.Count > 0 && scUnit[0] != null)
         {
@@ -267,7 +274,7 @@ public partial class UiMyMonsterSummonResult : RootObj
             CloseResult();
             yield break;
         }
-        GoImgEgg?.SetActive(true);
+        ShowEgg(true);
         GoFx?.SetActive(false);
         Sound.PlayUi(SoundSpawn);
 
@@ -289,7 +296,7 @@ public partial class UiMyMonsterSummonResult : RootObj
         });
 
         yield return Wait.RealSeconds(EggSeconds);
-        GoImgEgg?.SetActive(false);
+        ShowEgg(false);
         GoFx?.SetActive(true);
         yield return Wait.RealSeconds(OpenSeconds);
         while (!answer.Ended) yield return Wait.NextFrame;
@@ -398,7 +405,6 @@ public partial class UiMyMonsterSummonResult : RootObj
         var root = UiSkin.FullScreen(parent, nameof(UiMyMonsterSummonResult), new Rgba(6, 8, 18, 235)).Object;
         var win = root.Add<UiMyMonsterSummonResult>();
         var egg = UiSkin.Box(root, "GoImgEgg", Rgba.White, UiSkin.Center, new Vector2(420, 420), new Vector2(0, 120));
-        egg.SpriteName = "Ui/MonsterEgg";
         egg.RaycastTarget = false;
         win.GoImgEgg = egg.Object;
         win.GoFx = UiSkin.Flash(root, new Rgba(255, 236, 160, 200), UiSkin.Center, new Vector2(900, 900), new Vector2(0, 120), 1.6f);
@@ -416,7 +422,7 @@ public partial class UiMyMonsterSummonResult : RootObj
             fx.Object.SetActive(false);
             win.GoFxS[i] = fx.Object;
         }
-        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(0, 120));
+        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(0, 30));
         close.Clicked += win.BtnClose;
         win.GoBtnClose = close.Object;
         close.Object.SetActive(false);

@@ -26,7 +26,8 @@ public partial class UiMyMonsterSummonWindow : RootUIWin
     public UiBgBtn BgBtnSpawn;
     public SceneObject GoAlarmSpawn;
     public UiLabel TextCountLabel, TextHaveNeed;
-    public UiImage ImgPrice;
+    public UiImage ImgPrice, ImgEgg;
+    public const string EggPicture = "Ui/MonsterEgg";
     public UiBgBtn[] BgBtnMul = Array.Empty<UiBgBtn>();
     public Action AC_Close;
     public int MulNum;
@@ -60,6 +61,7 @@ public partial class UiMyMonsterSummonWindow : RootUIWin
         AddEsc();
         Object.SetActive(true);
         AC_Close = closeAction;
+        if (ImgEgg != null) ImgEgg.Sprite = Manager.GetSprite(EggPicture);
         UpdateUi();
     }
 
@@ -150,9 +152,8 @@ public partial class UiMyMonsterSummonWindow : RootUIWin
     {
         var (win, panel) = UiSkin.Dialog<UiMyMonsterSummonWindow>(parent, nameof(UiMyMonsterSummonWindow), new Vector2(1000, 1150));
         UiSkin.Text(panel, "Title", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(800, 100), new Vector2(0, -30));
-        var egg = UiSkin.Box(panel, "ImgEgg", Rgba.White, UiSkin.TopCenter, new Vector2(300, 300), new Vector2(0, -150));
-        egg.SpriteName = "Ui/MonsterEgg";
-        egg.RaycastTarget = false;
+        win.ImgEgg = UiSkin.Box(panel, "ImgEgg", Rgba.White, UiSkin.TopCenter, new Vector2(300, 300), new Vector2(0, -150));
+        win.ImgEgg.RaycastTarget = false;
         win.BgBtnMul = new UiBgBtn[SPAWN_COUNTS.Length];
         for (int i = 0; i < SPAWN_COUNTS.Length; i++)
         {
