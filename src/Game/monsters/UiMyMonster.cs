@@ -14,7 +14,6 @@ namespace Game;
 /// </summary>
 public partial class UiMyMonster : RootUIWin
 {
-    public const int PlacedCells = 4;
     public const int EquipCells = 4;
     public const int TextTitle = 3210, TextUpgrade = 3211, TextCombineAll = 3212, TextSummon = 3213, TextDismantle = 3214,
         TextStore = 3215, TextBenefit = 3216, TextAttendance = 3217, TextEquipMode = 3218, TextCancel = 3219;
@@ -143,17 +142,5 @@ public partial class UiMyMonster : RootUIWin
         dot.RaycastTarget = false;
         dot.Object.SetActive(false);
         return dot.Object;
-    }
-
-    /// <summary>Cells as the older scenes placed them: a row under a cell parent, with an empty slot after the first.</summary>
-    internal static void PlaceCells(SceneObject window, MonsterUnitCells cells, int count)
-    {
-        var row = UiBuild.Node(window, "Cells");
-        row.Stretch();
-        for (int i = 0; i < count; i++)
-        {
-            cells.ListMonsterUnit.Add(UiMyMonsterUnit.Build(row.Object).Get<UiMyMonsterUnit>());
-            if (i == 0) cells.ListMonsterUnit.Add(null);
-        }
     }
 }
