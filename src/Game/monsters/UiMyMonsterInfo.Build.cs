@@ -70,7 +70,7 @@ public partial class UiMyMonsterInfo
         for (int i = 0; i < 3; i++)
         {
             var bar = UiEventMonsterBattleUpgradeStatBar.Build(stats, "ActionBar" + i);
-            bar.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(860, 64), new Vector2(40, -710 - 72 * i), UiSkin.TopLeft);
+            bar.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(860, 60), new Vector2(40, -692 - 68 * i), UiSkin.TopLeft);
             win.scActionBar[i] = bar;
         }
 
