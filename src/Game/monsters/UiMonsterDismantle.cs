@@ -54,12 +54,7 @@ public class UiMonsterDismantle : RootUIWin
     {
         if (_prepared) return;
         _prepared = true;
-        Cells.TmParentUnit ??= TmParentItem;
-        int placed = Cells.ListMonsterUnit.Count;
-        Cells.Prepare(Tm);
-        TmParentItem ??= Cells.TmParentUnit;
-        if (placed > 0) PoolUnitCount = Cells.PoolCellCount;
-        PoolUnitCount = Math.Max(1, PoolUnitCount);
+        PoolUnitCount = Cells.PrepareShare(Tm, ref TmParentItem, PoolUnitCount);
     }
 
     public void Show() => Show(null);
@@ -79,12 +74,8 @@ public class UiMonsterDismantle : RootUIWin
         MonsterPetData.Changed -= _petChanged;
         MonsterPetData.Changed += _petChanged;
         PrepareMonsterUnitPool();
-        if (SC.Instance?.scPoolMyMonsterUnit is { } old) old.ReleaseAll(this);
-        scUnit.Clear();
-        UiPoolMyMonsterUnit.GetOrCreate()?.GetUnits(this, TmParentItem, PoolUnitCount, scUnit);
-        var places = Cells.ListSiblingIndex;
-        for (int k = 0; k < scUnit.Count && k < places.Count; k++)
-            if (places[k] >= 0) scUnit[k].Object.SiblingIndex = places[k];
+        MonsterUnitCells.ReleaseAll(this, scUnit);
+        Cells.Borrow(this, TmParentItem, PoolUnitCount, scUnit);
         InitPetSlot();
         RestoreSavedSelection();
         UpdateUi();
@@ -120,8 +111,7 @@ public class UiMonsterDismantle : RootUIWin
         if (_petChanged != null) MonsterPetData.Changed -= _petChanged;
         IsProcessing = false;
         foreach (var c in GoCheck) c?.SetActive(false);
-        if (SC.Instance?.scPoolMyMonsterUnit is { } pool) pool.ReleaseAll(this);
-        scUnit.Clear();
+        MonsterUnitCells.ReleaseAll(this, scUnit);
         Object.SetActive(false);
     }
 
@@ -211,13 +201,7 @@ public class UiMonsterDismantle : RootUIWin
         GoEmpty?.SetActive(MonsterPetData.GetPetSlots().Count == 0);
     }
 
-    bool OwnsCells()
-    {
-        if (scUnit.Count == 0 || SC.Instance?.scPoolMyMonsterUnit is not { } pool) return false;
-        foreach (var cell in scUnit)
-            if (!pool.IsOwner(cell, this)) return false;
-        return true;
-    }
+    bool OwnsCells() => MonsterUnitCells.Owns(this, scUnit);
 
     public static Vector2 CellPosition(int i, Vector2 spacing) => new(spacing.X * (i % 8) - spacing.X * 3.5f, -spacing.Y * (i / 8));
 

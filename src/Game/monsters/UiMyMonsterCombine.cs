@@ -50,12 +50,7 @@ public class UiMyMonsterCombine : RootUIWin
     {
         if (_prepared) return;
         _prepared = true;
-        Cells.TmParentUnit ??= TmParentItem;
-        int placed = Cells.ListMonsterUnit.Count;
-        Cells.Prepare(Tm);
-        TmParentItem ??= Cells.TmParentUnit;
-        if (placed > 0) PoolCombineListCount = Cells.PoolCellCount;
-        PoolCombineListCount = Math.Max(1, PoolCombineListCount);
+        PoolCombineListCount = Cells.PrepareShare(Tm, ref TmParentItem, PoolCombineListCount);
     }
 
     public void ShowCombine(int petSlot, Action upAction) => Open(petSlot, upAction, false, -1);
@@ -90,31 +85,20 @@ public class UiMyMonsterCombine : RootUIWin
     {
         InitPoolUnitSetting();
         ReleasePoolUnits();
+        Cells.Borrow(this, TmParentItem, PoolCombineListCount, scListUnit);
         var pool = UiPoolMyMonsterUnit.GetOrCreate();
-        if (pool == null) return;
-        pool.GetUnits(this, TmParentItem, PoolCombineListCount, scListUnit);
-        var places = Cells.ListSiblingIndex;
-        for (int k = 0; k < scListUnit.Count && k < places.Count; k++)
-            if (places[k] >= 0) scListUnit[k].Object.SiblingIndex = places[k];
         int need = IsAbsorbMode ? 0 : MonsterPetData.GetNeedCombineResourceCount(PetSlot);
-        for (int i = 0; i < need; i++)
+        for (int i = 0; i < need && pool != null; i++)
             if (pool.GetUnit(this, TmParentResource ?? Transform) is { } cell) scResourceUnit.Add(cell);
     }
 
     void ReleasePoolUnits()
     {
-        if (SC.Instance?.scPoolMyMonsterUnit is { } pool) pool.ReleaseAll(this);
-        scListUnit.Clear();
+        MonsterUnitCells.ReleaseAll(this, scListUnit);
         scResourceUnit.Clear();
     }
 
-    bool OwnsListUnits()
-    {
-        if (scListUnit.Count == 0 || SC.Instance?.scPoolMyMonsterUnit is not { } pool) return false;
-        foreach (var cell in scListUnit)
-            if (!pool.IsOwner(cell, this)) return false;
-        return true;
-    }
+    bool OwnsListUnits() => MonsterUnitCells.Owns(this, scListUnit);
 
     public override void ACTION_Close() { }
 

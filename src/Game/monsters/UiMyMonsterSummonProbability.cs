@@ -40,8 +40,7 @@ public class UiMyMonsterSummonProbability : RootUIWin
         AC_Close = closeAction;
         InitOptionNamesOnce();
         InitMonsterList();
-        if (SC.Instance?.scPoolMyMonsterUnit is { } old) old.ReleaseAll(this);
-        scUnit.Clear();
+        MonsterUnitCells.ReleaseAll(this, scUnit);
         UiPoolMyMonsterUnit.GetOrCreate()?.GetUnits(this, TmListParent ?? Transform, ListMonster.Count, scUnit);
         UpdateUi();
     }
@@ -56,8 +55,7 @@ public class UiMyMonsterSummonProbability : RootUIWin
     public override void Hide()
     {
         if (Manager.Instance != null) Manager.Instance.DelActionEsc(BtnClose);
-        if (SC.Instance?.scPoolMyMonsterUnit is { } pool) pool.ReleaseAll(this);
-        scUnit.Clear();
+        MonsterUnitCells.ReleaseAll(this, scUnit);
         foreach (var t in TextPercent) t?.Object.SetActive(false);
         Object.SetActive(false);
     }

@@ -49,12 +49,7 @@ public partial class UiMyMonsterSummonResult : RootObj
     {
         if (_prepared) return;
         _prepared = true;
-        Cells.TmParentUnit ??= TmParentItem;
-        int placed = Cells.ListMonsterUnit.Count;
-        Cells.Prepare(Tm, MaxCells);
-        TmParentItem ??= Cells.TmParentUnit;
-        if (placed > 0) PoolUnitCount = Cells.PoolCellCount;
-        PoolUnitCount = Math.Clamp(PoolUnitCount, 1, MaxCells);
+        PoolUnitCount = Cells.PrepareShare(Tm, ref TmParentItem, PoolUnitCount, MaxCells);
     }
 
     /// <summary>Registers one older-layout cell when none is (the arena's first-summon window).</summary>
@@ -66,27 +61,12 @@ public partial class UiMyMonsterSummonResult : RootObj
     public void AcquirePoolUnits(int count)
     {
         InitPoolUnitSetting();
-        var pool = UiPoolMyMonsterUnit.GetOrCreate();
-        if (pool == null) return;
-        pool.GetUnits(this, TmParentItem, Math.Min(Math.Max(count, 0), PoolUnitCount), scUnit);
-        var places = Cells.ListSiblingIndex;
-        for (int k = 0; k < scUnit.Count && k < places.Count; k++)
-            if (places[k] >= 0) scUnit[k].Object.SiblingIndex = places[k];
+        Cells.Borrow(this, TmParentItem, Math.Min(Math.Max(count, 0), PoolUnitCount), scUnit);
     }
 
-    void ReleasePoolUnits()
-    {
-        if (SC.Instance?.scPoolMyMonsterUnit is { } pool) pool.ReleaseAll(this);
-        scUnit.Clear();
-    }
+    void ReleasePoolUnits() => MonsterUnitCells.ReleaseAll(this, scUnit);
 
-    public bool OwnsPoolUnits()
-    {
-        if (scUnit.Count == 0 || SC.Instance?.scPoolMyMonsterUnit is not { } pool) return false;
-        foreach (var cell in scUnit)
-            if (cell == null || !pool.IsOwner(cell, this)) return false;
-        return true;
-    }
+    public bool OwnsPoolUnits() => MonsterUnitCells.Owns(this, scUnit);
 
     void HideCells()
     {

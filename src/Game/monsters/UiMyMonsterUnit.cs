@@ -128,21 +128,15 @@ public partial class UiMyMonsterUnit : RootUI
     /// <summary>A monster that is not a stored pet (the combine preview).</summary>
     public void ShowCombineResult(int monsterKey, int grade, int lv)
     {
-        Object.SetActive(true);
-        SetMonsterVisualActive(true);
-        SetStateUiActive(false);
-        SetActive(GoEmpty, false);
-        AC_Select = null;
-        PetSlot = -1;
-        SetIcon(monsterKey);
-        UpdateRank(monsterKey);
-        UpdateGradeVisual(grade);
+        ShowKind(monsterKey, grade);
         SetLevel(lv);
         SetActive(TextLvLabel?.Object, true);
     }
 
     /// <summary>A monster kind without a pet (the summon's chances): its picture, S badge and grade 0, nothing else.</summary>
-    public void ShowProbability(int monsterKey)
+    public void ShowProbability(int monsterKey) => ShowKind(monsterKey, 0);
+
+    void ShowKind(int monsterKey, int grade)
     {
         Object.SetActive(true);
         SetMonsterVisualActive(true);
@@ -152,7 +146,7 @@ public partial class UiMyMonsterUnit : RootUI
         PetSlot = -1;
         SetIcon(monsterKey);
         UpdateRank(monsterKey);
-        UpdateGradeVisual(0);
+        UpdateGradeVisual(grade);
     }
 
     /// <summary>A new pet as the summon's reveal shows it: no battle mark, no action, no state overlays.</summary>

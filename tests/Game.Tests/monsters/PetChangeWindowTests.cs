@@ -5,29 +5,19 @@ using Game;
 namespace Game.Tests.Monsters;
 
 /// <summary>The combine and absorb window's picks, the option change window and the dismantle window.</summary>
-public class PetChangeWindowTests : PetTest
+public class PetChangeWindowTests : PetWindowTest
 {
-    readonly ManualClock _clock = new();
-    readonly GameWorld _world;
     readonly SceneObject _canvas;
     readonly UiMessage _toast;
 
     public PetChangeWindowTests()
     {
         ManagerFirebase.Instance.ListGameOption = new() { [GAMEOPTIONKEY.MaxGradeMonster] = 10 };
-        _world = new GameWorld(_clock);
-        _world.MakeCurrent();
-        UiMyMonsterUnit.RegisterTemplate();
-        var sc = new SceneObject("SC", world: _world).Add<SC>();
-        SC.Instance = sc;
-        Manager.Instance.Sc = sc;
-        UiPoolMyMonsterUnit.GetOrCreate();
-        _canvas = new SceneObject("Canvas", world: _world);
-        _toast = UiMessage.Build(_canvas);
-        sc.scUiMessage = _toast;
+        _canvas = Canvas;
+        _toast = Toast;
     }
 
-    void LetGo() => Run(_world, _clock, 0.2f);
+    void LetGo() => Run(0.2f);
 
     UiMyMonsterCombine Combine(int petSlot)
     {

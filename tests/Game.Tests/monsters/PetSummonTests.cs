@@ -6,28 +6,17 @@ using Game;
 namespace Game.Tests.Monsters;
 
 /// <summary>The summon's start, its change set, the reveal's timing and layout, and the chances table.</summary>
-public class PetSummonTests : PetTest
+public class PetSummonTests : PetWindowTest
 {
-    readonly ManualClock _clock = new();
-    readonly GameWorld _world;
     readonly UiMyMonsterSummonWindow _win;
     readonly UiMessage _toast;
     int _ended;
 
     public PetSummonTests()
     {
-        _world = new GameWorld(_clock);
-        _world.MakeCurrent();
-        UiMyMonsterUnit.RegisterTemplate();
-        var sc = new SceneObject("SC", world: _world).Add<SC>();
-        SC.Instance = sc;
-        Manager.Instance.Sc = sc;
-        UiPoolMyMonsterUnit.GetOrCreate();
-        var canvas = new SceneObject("Canvas", world: _world);
-        _toast = UiMessage.Build(canvas);
-        sc.scUiMessage = _toast;
-        _win = UiMyMonsterSummonWindow.Build(canvas);
-        sc.scUiMyMonsterSummonWindow = _win;
+        _toast = Toast;
+        _win = UiMyMonsterSummonWindow.Build(Canvas);
+        Sc.scUiMyMonsterSummonWindow = _win;
         _win.scSummonResult.PrepareMonsterUnitPool();
         Put((int)MONSTERBATTLE.FirstSpwan, 1);
     }
@@ -60,7 +49,7 @@ public class PetSummonTests : PetTest
         _toast.Hide();
         SaveData.SetSaveData(SAVEKEY.Gem, 4000, SAVETYPE.None);
         for (int s = 0; s < 995; s++) PutPet(s, 100);
-        Run(_world, _clock, 0.2f);
+        Run(0.2f);
         _win.BtnSpawnMonster();
         Assert.True(_toast.IsShown);
         Assert.False(Result.IsShown);
@@ -77,7 +66,7 @@ public class PetSummonTests : PetTest
         _win.Show(null);
         _win.MulNum = 3;
         _win.BtnSpawnMonster();
-        Run(_world, _clock, 0.1f);
+        Run(0.1f);
         var (pii, place, message, _) = Assert.Single(Commits);
         Assert.Equal((PLACE.EventMonsterBattle, "펫 소환 : 7"), (place, message));
         Assert.Equal(new[] { (int)SAVEKEY.MonsterBattleSpawnKey }, pii.PriceKey);
@@ -97,7 +86,7 @@ public class PetSummonTests : PetTest
     {
         Put((int)MONSTERBATTLE.FirstSpwan, 0);
         Result.Show(true, 1, () => _ended++, false);
-        Run(_world, _clock, 0.1f);
+        Run(0.1f);
         var pii = Assert.Single(Commits).Pii;
         Assert.Equal(ManagerFirebase.SAVE_CALCULATOR.Same, pii.Calculator);
         Assert.Equal(new[] { (int)MONSTERBATTLE.FirstSpwan }, pii.PriceKey);
@@ -110,7 +99,7 @@ public class PetSummonTests : PetTest
         Commits.Clear();
         Put((int)MONSTERBATTLE.FirstSpwan, 1);
         Result.Show(true, 1, () => _ended++, false);
-        Run(_world, _clock, 0.1f);
+        Run(0.1f);
         Assert.Empty(Commits);
         Assert.False(Result.IsShown);
         Assert.Equal(1, _ended);
@@ -121,29 +110,29 @@ public class PetSummonTests : PetTest
     {
         SaveData.SetSaveData(SAVEKEY.MonsterBattleSpawnKey, 5, SAVETYPE.None);
         Result.Show(false, 5, () => _ended++, false);
-        Run(_world, _clock, 0.05f);
+        Run(0.05f);
         var (pii, _, _, end) = Assert.Single(Commits);
         // the server's answer: the draws it wrote (here the change set's own words) are taken at once
         foreach (var (key, value) in MonsterSets(pii)) Put(key, value);
         end(true);
         int Shown() => Result.scUnit.Count(c => c.Object.ActiveSelf);
-        Run(_world, _clock, 2.0f);
+        Run(2.0f);
         Assert.Equal(0, Shown());
         Assert.True(Result.GoImgEgg.ActiveSelf is false && Result.GoFx.ActiveSelf);
-        Run(_world, _clock, 0.2f);
+        Run(0.2f);
         Assert.Equal(1, Shown());
-        Run(_world, _clock, 0.1f);
+        Run(0.1f);
         Assert.Equal(2, Shown());
-        Run(_world, _clock, 0.05f);
+        Run(0.05f);
         Assert.Equal(3, Shown());
-        Run(_world, _clock, 0.2f);
+        Run(0.2f);
         Assert.Equal(5, Shown());
         Assert.True(Result.ResultOpen && Result.GoBtnClose.ActiveSelf);
         Assert.Equal(0.1f, UiMyMonsterSummonResult.RevealDelay(0), 3);
         Assert.Equal(0.05f, UiMyMonsterSummonResult.RevealDelay(1), 3);
         Assert.Equal(0.05f, UiMyMonsterSummonResult.RevealDelay(7), 3);
 
-        Run(_world, _clock, 0.2f);
+        Run(0.2f);
         Result.BtnClose();
         Assert.False(Result.IsShown);
         Assert.Equal(1, _ended);
@@ -154,11 +143,11 @@ public class PetSummonTests : PetTest
     {
         SaveData.SetSaveData(SAVEKEY.Gem, 400, SAVETYPE.None);
         Result.Show(false, 1, () => _ended++, true);
-        Run(_world, _clock, 0.05f);
+        Run(0.05f);
         Assert.Equal(new[] { (int)SAVEKEY.Gem }, Commits[0].Pii.PriceKey);
         Assert.Equal(new[] { 400 }, Commits[0].Pii.PriceNum);
         Commits[0].End(false);
-        Run(_world, _clock, 2.5f);
+        Run(2.5f);
         Assert.False(Result.IsShown);
         Assert.Equal(1, _ended);
         Assert.All(Result.scUnit, c => Assert.False(c.Object.ActiveSelf));
