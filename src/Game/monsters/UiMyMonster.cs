@@ -62,9 +62,10 @@ public partial class UiMyMonster : RootUIWin
         var root = UiSkin.FullScreen(parent, "UiMyMonster", new Rgba(0, 0, 0, 0)).Object;
         var win = root.Add<UiMyMonster>();
         BuildTree(win, root);
+        win.scInfo = UiMyMonsterInfo.Build(parent);
+        // the detail window opens the combine and absorb pages over itself
         win.scCombine = UiMyMonsterCombine.Build(parent);
         win.scDismantle = UiMonsterDismantle.Build(parent);
-        win.scInfo = UiMyMonsterInfo.Build(parent);
         win.scAttendance = UiMyMonsterAttendance.Build(parent);
         win.InitTm();
         root.SetActive(false);
