@@ -73,22 +73,30 @@ public class PetChangeWindowTests : PetWindowTest
         top.Hide();
 
         PutPet(0, 100, grade: 0);
-        PutPet(2, 101);
+        PutPet(2, 100);
+        PutPet(3, 100);
         var win = Combine(0);
         int ups = 0;
         win.AC_Up = () => ups++;
-        win.ACTION_SelectCombineResource(1);
-        LetGo();
-        win.BtnCombine();
-        var end = Assert.Single(Commits).End;
-        // the store's answer: the pet raised, the material gone
-        PutPet(0, 100, grade: 1);
-        Put(1, 0);
-        end(true);
-        Assert.Equal(1, ups);
-        Assert.False(win.IsShown);
-        // no material left for grade 2: it stays closed
-        Assert.False(MonsterPetData.CanCombine(0));
+        void CombineWith(bool reopens, params int[] materials)
+        {
+            Commits.Clear();
+            foreach (int m in materials) win.ACTION_SelectCombineResource(m);
+            LetGo();
+            win.BtnCombine();
+            var end = Assert.Single(Commits).End;
+            // the store's answer: the pet raised, the material gone
+            PutPet(0, 100, grade: MonsterPetData.GetPet(0).Grade + 1);
+            foreach (int m in materials) Put(m, 0);
+            end(true);
+            Assert.Equal(reopens, win.IsShown);
+        }
+        // grade 1 needs 2 points: the two grade-0 pets left are enough, so it opens again
+        CombineWith(true, 1);
+        Assert.Equal(new[] { 2, 3 }, win.ListCandidate);
+        // both go into grade 2: nothing is left for grade 3, so it stays closed
+        CombineWith(false, 2, 3);
+        Assert.Equal(2, ups);
     }
 
     [Fact]
