@@ -96,6 +96,9 @@ public sealed class DeveloperLobby : IDisposable
             string path = k >= 100 && k <= 299 ? $"_PROPERTY_/{uid}/{server}/{k}" : $"_USERDATA_/{uid}/{server}/_DATA_/{k}";
             db.SetAsync("default", path, data[k]).GetAwaiter().GetResult();
         }
+        var pets = SaveDataEtc.KeyMONSTERBATTLE;
+        for (int k = 0; k < pets.Length; k++)
+            if (pets[k] != 0) db.SetAsync("default", $"_USERDATA_/{uid}/{server}/{SaveDataEtc.PATH_MONSTER}/{k}", pets[k]).GetAwaiter().GetResult();
     }
 
     public void Dispose()

@@ -48,6 +48,8 @@ try
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
+        case PetWindowsSceneApp.Scene:
+            return GameHost.Run(options.Host, new PetWindowsSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? PetWindowsSceneApp.Pages[0] });
         case DiceSceneApp.Scene:
             return GameHost.Run(options.Host, new DiceSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DiceSceneApp.Pages[0] });
         case CostumeSceneApp.Scene:

@@ -69,6 +69,8 @@ public static class SaveKeyOwners
         (CostumeRules.LvKeyFirst, CostumeRules.PieceKeyEnd - 1, "CostumeLv0.., CostumePiece0.."),
         (27005, 27007, "CheckTimeGuildDungeonKey, CheckCount_PurchaseGuildDungeonKey.."),
         (19800, 19800, "MyMonsterFirstReset"),
+        (MonsterStorePackage.CountKeys[0], MonsterStorePackage.CountKeys[^1], "the pet store's purchase counts"),
+        (MonsterStorePackage.CheckKey, MonsterStorePackage.CheckKey, "MyMonsterStore_Check: the pet store's counts carried over"),
         (MonsterAttendanceRules.ReceiveKey0, MonsterAttendanceRules.ReceiveKey0 + 15, "MyMonsterAttendance: the pet login track's taken steps"),
         (RuneSlotUpgradeRules.LvKeyFirst, RuneSlotUpgradeRules.LvKeyFirst + RuneSlotUpgradeRules.SlotCount - 1, "RuneSlotUpLv0.."),
         (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),
