@@ -3,7 +3,7 @@ using Backend.Rules;
 
 namespace Backend.Tests;
 
-/// <summary>The store's package groups (place 2065) as the server checks them: resets, free products, currency buys and the daily offer.</summary>
+/// <summary>The store's package groups (place 2056) as the server checks them: resets, free products, currency buys and the daily offer.</summary>
 public class StorePackageRulesTests
 {
     const int Gem = 102, Gold = 100, Energy = 101, Scroll0 = 103, Place = StorePackageRules.Place;

@@ -12,7 +12,7 @@ namespace Backend.Rules;
 /// </summary>
 public static class StorePackageRules
 {
-    public const int Place = 2065;
+    public const int Place = 2056;
     public const int Gem = SaveKeyRanges.Gem, Gold = SaveKeyRanges.Gold, Cash = 299, Free = 39997, Ad = 39998, None = SaveKeyRanges.NoneKey;
     /// <summary>The daily offer's rows: 60 of them, so the offer never reaches the missions' rows from 700 on.</summary>
     public const int DailyRowFirst = 640, DailyRows = 60, DailyProducts = 7, DailyGemProducts = 4;

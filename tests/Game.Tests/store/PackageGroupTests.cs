@@ -38,7 +38,7 @@ public sealed class PackageGroupTests : ShopLobbyTest
         g.Show(null, UiPurchaseBenefits.BenefitType.None);
         F.Step(3);
         var reset = Sent().Single();
-        Assert.Equal(("2", "2065"), (reset["calculator"], reset["place"]));
+        Assert.Equal(("2", "2056"), (reset["calculator"], reset["place"]));
         Assert.Equal(Arr(info.ListKeyCheckTime.ToArray()), reset["key"]);
         Assert.Equal(Arr(Enumerable.Repeat(Day + 1, 4).ToArray()), reset["price"]);
         Assert.Equal(Arr(info.ListKeyPurchaseCount.ToArray()), reset["setkey"]);
