@@ -127,6 +127,8 @@ public class RandomBoxDrawTests
         Assert.Equal(Now + 86400, outcome.Values[28]);
         Assert.Contains("free draw comes", Run(Box(2060, [], Slots(1)), new() { [28] = (int)Now + 5 }).Refusal);
         Assert.Contains("no free draw", Run(Box(2062, [], Slots(1)), new()).Refusal);
+        // a player who never opened the store has no free draw yet
+        Assert.Contains("not started", Run(Box(2060, [], Slots(1)), new() { [28] = 0 }).Refusal);
         // the first visit starts the timers by the server's clock, once
         var start = Box(2061, [(29, 0)], [(29, 123)]);
         start.Calculator = SaveCalculator.Same;

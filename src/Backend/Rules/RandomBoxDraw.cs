@@ -250,6 +250,8 @@ public static class RandomBoxDraw
         if (cs.Prices.Count == 0)
         {
             if (box.FreeTimer == 0) return "box " + box.Type + " has no free draw.";
+            // the first free draw comes a period after the first visit, which starts the timer
+            if (Stored(box.FreeTimer) < 1) return "box " + box.Type + "'s free timer has not started.";
             if (Stored(box.FreeTimer) >= now) return "box " + box.Type + "'s free draw comes at " + Stored(box.FreeTimer) + ".";
             n = 1;
             free = true;

@@ -61,6 +61,8 @@ public class PackageInfo
     /// </summary>
     public bool GetAlarm()
     {
+        // before the data tables are read nothing can be priced
+        if (ExcelData.Instance?.scInfoReward == null) return false;
         for (int i = 0; i < ListRewards.Count; i++)
         {
             var k = ExcelData.GetPriceKey(ListRewards[i]);

@@ -74,8 +74,20 @@ public class UiStorePackageGroup : RootObj
             set.SetPriceKey(info.ListKeyCheckTime[i], period);
             set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, info.ListKeyPurchaseCount[i], 0, false);
         }
-        if (set != null && ManagerFirebase.Instance != null)
-            ManagerFirebase.Instance.PurchaseGameItem(set, info.Place, "패키지 초기화", false, null, null);
+        if (set == null || ManagerFirebase.Instance == null || _resetting) return;
+        // one reset in flight: a second look before it lands would ask the server for the same period again
+        _resetting = true;
+        ManagerFirebase.Instance.PurchaseGameItem(set, info.Place, "패키지 초기화", false, _endReset ??= EndReset, null);
+    }
+
+    bool _resetting;
+    Action<bool> _endReset;
+
+    void EndReset(bool ok)
+    {
+        _resetting = false;
+        // a refused reset is not asked again until the next showing
+        if (ok && IsShown) UpdatePackage();
     }
 
     public bool GetAlarm() => !IsDaily && scPackageInfo.GetAlarm();

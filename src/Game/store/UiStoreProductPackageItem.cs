@@ -26,9 +26,9 @@ public class UiStoreProductPackageItem : RootObj
     public int ItemCount = 1;
     public Vector2[] TmCount1 = { new(0, -130) };
     public Vector2[] TmCount2 = { new(-70, -130), new(70, -130) };
-    public Vector2[] TmCount3 = { new(-90, -100), new(90, -100), new(0, -210) };
-    public Vector2[] TmCount4 = { new(-70, -90), new(70, -90), new(-70, -210), new(70, -210) };
-    public float[] ItemSize = { 1.1f, 0.95f, 0.85f, 0.8f, 0.6f, 0.6f, 0.55f, 0.5f, 0.5f, 0.45f };
+    public Vector2[] TmCount3 = { new(-75, -95), new(75, -95), new(0, -200) };
+    public Vector2[] TmCount4 = { new(-65, -95), new(65, -95), new(-65, -200), new(65, -200) };
+    public float[] ItemSize = { 1.1f, 0.95f, 0.75f, 0.7f, 0.6f, 0.6f, 0.55f, 0.5f, 0.5f, 0.45f };
     public int Num;
     public Action<int> AC_Purchase;
     public int LimitPurchaseCount, KeyPurchaseCount;
