@@ -64,8 +64,15 @@ public partial class UiMainStore : RootObj
         CurrentMenu = selectMenu;
         DicMenuPos.Clear();
         ListShowMenu.Clear();
-        StartFreeTimers();
         Object.SetActive(true);
+        // without the data tables nothing can be priced: the screen stays empty
+        if (ExcelData.Instance?.scInfoReward == null)
+        {
+            foreach (var child in scScrollPos.Content.Object.Children) child.SetActive(false);
+            scUiMainStoreBtn.Object.SetActive(false);
+            return;
+        }
+        StartFreeTimers();
         _updatePackage ??= ACTION_UpdatePackage;
         _updateRandomBox ??= UpdateRandomBox;
         bool chapter = scPackage.Show(_updatePackage);

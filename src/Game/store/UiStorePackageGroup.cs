@@ -107,8 +107,9 @@ public class UiStorePackageGroup : RootObj
 
     public void UpdatePackage()
     {
-        ResetPurchaseState();
         foreach (var cell in scProduct) cell.Object.SetActive(false);
+        if (ExcelData.Instance?.scInfoReward == null) return;
+        ResetPurchaseState();
         var info = scPackageInfo;
         _select ??= ACTION_Select;
         if (!IsDaily)

@@ -194,5 +194,28 @@ public sealed class StoreWindowTests : ShopLobbyTest
         Assert.Equal(before, Sent().Count);
     }
 
-    void Wait() => F.Step(10);
+    [Fact]
+    public void Review_mode_shows_one_period_package_the_time_rift_none_and_a_closed_chapter_package_hides_the_tabs()
+    {
+        ManagerFirebase.TimeDay = 1234;
+        F.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 0;
+        Store.Show(UiMainStore.MENU.None);
+        Assert.Equal((true, true, true), (Store.scDailyItem.Object.ActiveSelf, Store.scPeriodPackage[0].Object.ActiveSelf, Store.scPeriodPackage[1].Object.ActiveSelf));
+        F.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = ManagerFirebase.TimeDay + 1;
+        Store.Show(UiMainStore.MENU.None);
+        Assert.Equal((true, false), (Store.scPeriodPackage[0].Object.ActiveSelf, Store.scPeriodPackage[1].Object.ActiveSelf));
+        F.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 0;
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_TIMERIFT, 1);
+        try
+        {
+            Store.Show(UiMainStore.MENU.None);
+            Assert.Equal((false, false, false), (Store.scDailyItem.Object.ActiveSelf, Store.scPeriodPackage[0].Object.ActiveSelf, Store.scPeriodPackage[1].Object.ActiveSelf));
+        }
+        finally { KeyValueStore.Shared.DeleteKey(ManagerFirebase.KEY_TIMERIFT); }
+
+        Set(SAVEKEY.HighChapter, 1);
+        Store.Show(UiMainStore.MENU.None);
+        Assert.False(Store.scUiMainStoreBtn.Object.ActiveSelf);
+        Assert.Equal(new[] { UiMainStore.MENU.Gem }, Store.ListShowMenu);
+    }
 }
