@@ -183,6 +183,10 @@ public sealed class ImageAssets
         // the store's gem and gold products, one picture each
         for (int i = 0; i < 6; i++) yield return ($"Ui/ProductGem{i}", "보석", (Shape.Gem, gem));
         for (int i = 0; i < 3; i++) yield return ($"Ui/ProductGold{i}", "골드", (Shape.Coin, gold));
+        // the store's random boxes: the normal and rare box, the giant boxes' S
+        yield return ("Ui/RandomBox0", "상자", (Shape.Box, silver));
+        yield return ("Ui/RandomBox1", "희귀", (Shape.Box, gold));
+        yield return ("Ui/S", "S", (Shape.Box, purple));
     }
 
     /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>

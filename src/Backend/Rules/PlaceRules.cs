@@ -135,6 +135,10 @@ public static class PlaceRules
             Cash = c => SubscriptionRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId, c.Now),
             KeysRead = SubscriptionRules.KeysRead, NeedsRewards = true, NeedsResults = true,
         },
+        new(StorePackageRules.Places.ToArray())
+            { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
+        // the boxes' values are the server's own draw (PlaceDraws)
+        new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },

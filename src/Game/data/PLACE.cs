@@ -123,6 +123,7 @@ public enum PLACE
     BeginnerPackage_Bonus = 2052,
     BeginnerPackage_Purchase = 2053,
     BeginnerPackage_Receive = 2054,
+    StorePackage = 2056,
     StoreGem = 2057,
     StoreGold = 2058,
     PackageChapter = 2059,

@@ -85,6 +85,7 @@ public static class LobbyScene
 
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
+        sc.scMainStore.MakePercenterView = () => UiPercenterView.Build(popups.Object);
         lobby.scUiOption = UiOption.Build(popups.Object);
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
         lobby.BuildChatReport(popups.Object);
@@ -186,6 +187,8 @@ public static class LobbyScene
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
+        // above the result window, which offers it after a gem draw
+        sc.scStoreRandomBoxSpawnCount = StoreRandomBoxSpawnCount.Build(popups);
         sc.scUiYesNo = UiYesNo.Build(popups);
         sc.scExplainRandomBoxBenefit = BuildExplainRandomBoxBenefit(popups);
         sc.scUiYesNoItem = UiYesNoItem.Build(popups);

@@ -72,7 +72,8 @@ public class RegistryTests
         sc.scUiEventBountyHunt = null;
         Assert.Null(sc.scUiEventTwoWeek);
         var pets = sc.scMainLobby.scUiMyMonster;
-        var shown = HiddenAtStart.Select(n => Field(sc, n))
+        // the odds view is made on first use: before it, there is nothing to hide
+        var shown = HiddenAtStart.Where(n => !SCStandIns.LeftEmpty.Contains(n)).Select(n => Field(sc, n))
             .Concat<Component>([pets, pets.scCombine, pets.scInfo, pets.scInfo.scUpgradeOption, pets.scInfo.scChangeOption, pets.scDismantle,
                 sc.scUiMyMonsterSummonWindow.scSummonResult, sc.scUiMyMonsterSummonWindow.scProbability]).ToList();
         foreach (var c in shown)
