@@ -127,6 +127,12 @@ public static class PlaceRules
             Cash = c => SubscriptionRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId, c.Now),
             KeysRead = SubscriptionRules.KeysRead, NeedsRewards = true, NeedsResults = true,
         },
+        // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
+        new(DungeonRules.Places.ToArray())
+        {
+            Main = c => DungeonRules.Check(c.Set, c.Current, c.Growth, c.Results, c.Now),
+            KeysRead = DungeonRules.KeysRead, NeedsTables = true, NeedsResults = true, NeedsRewards = true, SetsCurrency = true,
+        },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
