@@ -55,8 +55,8 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
     float _wait = 2;
     bool _entered, _closed;
 
-    // The fire window's entry pressed after 2 s, the battle played by the autopilot, the result closed
-    // 3 s after its close button shows: the player lands back in the fire window.
+    // The fire window's entry pressed after 2 s (the potion pick passed), the battle played by the autopilot, the result closed
+    // 5 s after its close button shows: the player lands back in the fire window.
     void RunFire()
     {
         var main = Manager.Instance;
@@ -66,14 +66,18 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
         {
             if ((_wait -= dt) > 0) return;
             _entered = true;
-            _wait = 3;
+            _wait = 5;
             EngineLog.Info("[Dungeon] the fire window's entry pressed");
             SC.Instance.scMainDungeon.scUiDungeonFire.BtnEnter();
             return;
         }
+        // the potion pick before the battle starts it without a potion
+        var pick = main.scUiPotionStore;
+        if (pick != null && pick.IsShown && !pick.startingBattle) pick.CompleteSelection(-1);
         _pilot.Step(main, dt);
         var result = SC.Instance?.scUiEndStage;
-        if (_closed || result == null || result.GoBtnClose == null || !result.GoBtnClose.ActiveInHierarchy) return;
+        // the result's answer is in and its close button shows
+        if (_closed || result == null || result.CommitResult == null || !result.IsShown || result.GoBtnClose == null || !result.GoBtnClose.ActiveSelf) return;
         if ((_wait -= dt) > 0) return;
         _closed = true;
         EngineLog.Info("[Dungeon] the result closed");
