@@ -72,6 +72,9 @@ public class DungeonRulesTests
         { "fire reset cutting 3 keys to 2", Cs(2097, Diff, [(FireStamp, Today)], sets: [(FireKey, 2)]), [(FireKey, 3)], "does not set key 115" },
         { "fire reset to 5 keys", Cs(2097, Diff, [(FireStamp, Today)], sets: [(FireKey, 5)]), [(FireKey, 0)], "does not set" },
         { "water reset on the fire stamp", Cs(2114, Diff, [(FireStamp, Today)], sets: [(WaterKey, 2)]), [(WaterKey, 0)], "day key 592" },
+        { "mine reset from 9 pickaxes", Cs(2300, Diff, [(871, Today)], sets: [(149, 10)]), [(149, 9)], null },
+        { "mine reset keeping 12 pickaxes", Cs(2300, Diff, [(871, Today)]), [(149, 12)], null },
+        { "mine reset cutting 12 to 10", Cs(2300, Diff, [(871, Today)], sets: [(149, 10)]), [(149, 12)], "does not set key 149" },
         { "water reset adding gems", Cs(2114, Diff, [(WaterStamp, Today)], [(Gem, 100)]), [], "adds nothing" },
     };
 
@@ -209,6 +212,6 @@ public class DungeonRulesTests
         var sweep = Cs(2095, More, adds: [(GoldKey, 1), (Gold, 3000), (Scroll, 5)]);
         Assert.Contains("not available", PlaceRules.Check(sweep, State((GoldLv, 3)), Rewards, Levels, null, Now));
         // the stamps and upgrade levels the rules read are the server's
-        foreach (int key in new[] { 518, 519, 580, 582, 585, 592, 9250, 9259 }) Assert.True(SaveKeyOwners.IsServerOwned(key), "key " + key);
+        foreach (int key in new[] { 518, 519, 580, 582, 585, 592, 871, 9250, 9259 }) Assert.True(SaveKeyOwners.IsServerOwned(key), "key " + key);
     }
 }

@@ -1,7 +1,7 @@
 namespace Backend.Rules;
 
 /// <summary>
-/// The gold, fire and water dungeons' own places: the day resets (a Diff on the day stamp at the
+/// The gold, fire and water dungeons' own places (and the mine's day reset): the day resets (a Diff on the day stamp at the
 /// server's day), the entry cards, the gold ad entry, the sweeps, the gold skip-battle, the
 /// time-rift catch-ups and the fire and water upgrades. Every bound reads the stored levels, keys
 /// and subscriptions, the published rows and level prices, the gold ceiling and today's events;
@@ -12,6 +12,7 @@ public static class DungeonRules
     public const int GoldReset = 2090, GoldAd = 2092, GoldCard = 2093, GoldSweep = 2095;
     public const int FireReset = 2097, FireCard = 2100, FireSweep = 2106;
     public const int WaterReset = 2114, WaterCard = 2117, WaterSweep = 2123;
+    public const int MineReset = 2300, MineStamp = 871, MinePickax = EndStageRules.MinePickax, DailyPickax = 10;
     public const int FireUpgradeAttribute = 2151, FireUpgradeDungeon = 2152, WaterUpgradeAttribute = 2153, WaterUpgradeDungeon = 2154;
 
     public const int Gold = SaveKeyRanges.Gold, MagicStone = 121, RandomScroll = EndStageRules.RandomScroll;
@@ -38,12 +39,12 @@ public static class DungeonRules
     public static IReadOnlyList<int> Places { get; } = new[]
     {
         GoldReset, GoldAd, GoldCard, GoldSweep, FireReset, FireCard, FireSweep, WaterReset, WaterCard, WaterSweep,
-        FireUpgradeAttribute, FireUpgradeDungeon, WaterUpgradeAttribute, WaterUpgradeDungeon,
+        FireUpgradeAttribute, FireUpgradeDungeon, WaterUpgradeAttribute, WaterUpgradeDungeon, MineReset,
     };
 
     /// <summary>The upgrade levels (fire 9250-9254, water 9255-9259) and the day stamps the rules read.</summary>
     public static IEnumerable<int> OwnedKeys =>
-        Elements.SelectMany(e => Enumerable.Range(e.FirstUpgradeKey, 5).Append(e.DayStamp).Append(e.FreeStamp)).Append(GoldStamp).Append(GoldAdKey);
+        Elements.SelectMany(e => Enumerable.Range(e.FirstUpgradeKey, 5).Append(e.DayStamp).Append(e.FreeStamp)).Append(GoldStamp).Append(GoldAdKey).Append(MineStamp);
 
     static int SubscriptionEnd(int type) => SideResultRules.SubscriptionFirst + type;
 
@@ -52,6 +53,7 @@ public static class DungeonRules
         yield return GoldLv;
         yield return GoldKey;
         yield return HighChapter;
+        yield return MinePickax;
         for (int t = SideResultRules.GoldSubscription; t <= SideResultRules.WaterSubscription; t++) yield return SubscriptionEnd(t);
         foreach (var e in Elements)
         {
@@ -119,6 +121,9 @@ public static class DungeonRules
                 if (sets.Count != 0 || adds.Count != 2 || !adds.TryGetValue(GoldKey, out long back) || back != -1 || !adds.TryGetValue(GoldAdKey, out long mark) || mark != 1)
                     return "the gold ad entry gives one entry back and marks the ad taken, nothing else.";
                 return null;
+            case MineReset:
+                // the day's free tools: the pickaxes topped up to 10 from 9 or fewer
+                return CheckReset(cs, MineStamp, day, adds, sets, (k, v) => k == MinePickax && v == DailyPickax && Stored(MinePickax) < DailyPickax);
             case GoldCard:
             case GoldSweep:
                 return CheckGold(cs, Stored, Owns, rift, adds, sets, tables);

@@ -42,6 +42,7 @@ public static class SaveKeyOwners
         (815, 819, "HardMode_Upgrade0.."),
         (860, 860, "DungeonGhostLv"),
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),
+        (871, 871, "CheckTimeMine_FreeTool"),
         (875, 875, "BattleStoreUpgradeLv"),
         (SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast, "BagItemList"),
         (SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast, "BagRuneList"),

@@ -33,9 +33,6 @@ public class UiDungeonNotYet : RootUIWin
         end?.Invoke();
     }
 
-    /// <summary>A mode's day reset that its own window brings; until then nothing is reset.</summary>
-    public static void CheckReset(ManagerMap.MAPTYPE mapType) { }
-
     public static UiDungeonNotYet Build(SceneObject parent)
     {
         var (win, panel) = UiSkin.Dialog<UiDungeonNotYet>(parent, nameof(UiDungeonNotYet), new Vector2(900, 620));

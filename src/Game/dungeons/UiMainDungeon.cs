@@ -68,14 +68,14 @@ public partial class UiMainDungeon : Component
         foreach (var bar in scBar) if (bar.Object.ActiveSelf) bar.UpdateUi();
     }
 
-    /// <summary>The day resets in the hub's order; the race, mine and co-op tower ones come with their windows.</summary>
+    /// <summary>The day resets in the hub's order; the race's and the co-op tower's come with their windows.</summary>
     public static void RunResets(Action<bool> done = null)
     {
         UiDungeonGold.CheckReset(done);
         UiDungeonFire.CheckReset(done);
         UiDungeonWater.CheckReset(done);
         UiDungeonRace.CheckReset();
-        UiDungeonNotYet.CheckReset(ManagerMap.MAPTYPE.DungeonMine);
+        UiDungeonMine.CheckReset(done);
         UiDungeonCoopTower.CheckReset();
     }
 
