@@ -36,6 +36,19 @@ public static class DungeonWindowKit
         return (win, new Header(panel, title, lv, close, icon, band));
     }
 
+    /// <summary>A dungeon window's close: off the back-key stack, the main buttons and the base currency bar back, its end action run once, hidden.</summary>
+    public static void Close(RootObj window, Action btnClose, ref Action endAction)
+    {
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        Manager.Instance?.DelActionEsc(btnClose);
+        Manager.ShowMainBtn();
+        Manager.ShowPropertyBase();
+        var end = endAction;
+        endAction = null;
+        end?.Invoke();
+        window.Hide();
+    }
+
     /// <summary>A button with a text caption, its skin (kept as its colour) and a red dot.</summary>
     public static (UiButton Button, UiBgBtn Skin, SceneObject Alarm) Button(SceneObject parent, string name, int text, Rgba color, Vector2 anchor, Vector2 size, Vector2 position, Action press)
     {

@@ -152,14 +152,7 @@ public partial class UiDungeonFire
     public void BtnClose()
     {
         if (Manager.GetBtnLock(0.1f)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Manager.Instance?.DelActionEsc(BtnClose);
-        Manager.ShowMainBtn();
-        Manager.ShowPropertyBase();
-        var end = AC_End;
-        AC_End = null;
-        end?.Invoke();
-        Hide();
+        DungeonWindowKit.Close(this, BtnClose, ref AC_End);
     }
 
     /// <summary>The window of type T (fire or water) over the hub, switched off.</summary>

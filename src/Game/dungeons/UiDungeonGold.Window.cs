@@ -172,14 +172,7 @@ public partial class UiDungeonGold
     public void BtnClose()
     {
         if (Manager.GetBtnLock(0.1f)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Manager.Instance?.DelActionEsc(BtnClose);
-        Manager.ShowMainBtn();
-        Manager.ShowPropertyBase();
-        var end = AC_End;
-        AC_End = null;
-        end?.Invoke();
-        Hide();
+        DungeonWindowKit.Close(this, BtnClose, ref AC_End);
     }
 
     public static UiDungeonGold Build(SceneObject parent)
