@@ -138,6 +138,7 @@ static class PurchaseFunctions
             NowSeconds = c.NowSeconds,
             ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
             DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),
+            TimeRift = server >= EndStageRules.TimeRiftServerFirst,
         };
     }
 

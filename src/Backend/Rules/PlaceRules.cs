@@ -139,6 +139,12 @@ public static class PlaceRules
             { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
         // the boxes' values are the server's own draw (PlaceDraws)
         new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
+        // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
+        new(DungeonRules.Places.ToArray())
+        {
+            Main = c => DungeonRules.Check(c.Set, c.Current, c.Growth, c.Results, c.Now),
+            KeysRead = DungeonRules.KeysRead, NeedsTables = true, NeedsResults = true, NeedsRewards = true, SetsCurrency = true,
+        },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
