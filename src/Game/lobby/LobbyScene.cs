@@ -86,6 +86,10 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         lobby.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
+        sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
+        sc.scUiCS = UiCS.Build(popups.Object);
+        sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
