@@ -28,7 +28,7 @@ static class CouponFunctions
             var record = await c.Db.GetAsync(Inst, CouponRules.RecordPath(c.Uid, code)).ConfigureAwait(false);
             int result = CouponRules.Check(coupon, record, server, c.NowSeconds);
             if (result != 1) return Answer(result);
-            long item = GuildRecords.Number(coupon.Child("item")), count = GuildRecords.Number(coupon.Child("count"));
+            int item = (int)Math.Clamp(GuildRecords.Number(coupon.Child("item")), 0, int.MaxValue), count = (int)Math.Clamp(GuildRecords.Number(coupon.Child("count")), 0, int.MaxValue);
             await c.Db.SetAsync(Inst, CouponRules.RecordPath(c.Uid, code), new Dictionary<string, object>
             {
                 ["server"] = server, ["item"] = item, ["count"] = count, ["state"] = CouponRules.Checked, ["time"] = c.NowSeconds,

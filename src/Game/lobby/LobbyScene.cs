@@ -230,9 +230,7 @@ public static class LobbyScene
         hills.RaycastTarget = false;
         var floor = UiSkin.Box(map, "Floor", new Rgba(92, 78, 60), UiSkin.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
         floor.RaycastTarget = false;
-        var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
-        title.Effect = TextEffect.Outline;
-        title.EffectColor = new Rgba(12, 14, 30, 230);
+        UiChangeLogo.Build(map, TextGameTitle, new Vector2(980, 130), new Vector2(0, -190), 84);
         LobbyMapLooks.Build(map);
         return map;
     }

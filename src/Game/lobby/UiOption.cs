@@ -334,8 +334,8 @@ public partial class UiOption : RootUIWin
     public static void InitGraphic() => UpdateGraphics(KeyValueStore.Shared.GetInt(Manager.KEY_GRAPHICSLV, DefaultGraphicsLevel));
 
     /// <summary>
-    /// Stores the level and works out the world view's render size and colour grading from the
-    /// display's native size; the window itself is never switched to full screen.
+    /// Stores the level and applies the world view's render size and colour grading worked out from
+    /// the window's size; the window itself is never switched to full screen.
     /// </summary>
     public static void UpdateGraphics(int level)
     {
@@ -344,6 +344,12 @@ public partial class UiOption : RootUIWin
         var (w, h, grading) = OptionSettings.Resolution(level, (int)native.X, (int)native.Y);
         RenderSize = (w, h);
         ColorGrading = grading;
+        // the world view draws at that share of the window and through the grading pass; the interface stays sharp
+        if (Engine.Core.GameWorld.Current?.Render is { } render)
+        {
+            render.RenderScale = native.X > 0 ? w / native.X : 1f;
+            render.ColorGrading = grading;
+        }
         Manager.Instance?.RecodeScreenSize();
         EngineLog.Debug("[Option] graphics level " + level + ": " + w + " x " + h + (grading ? " with" : " without") + " colour grading");
     }
