@@ -23,6 +23,7 @@ public class UiChangeNickname : RootObj
     public SceneObject[] GoBtnRoot = new SceneObject[2];
     public SceneObject GoPrice;
     public UiLabel TextPrice;
+    public UiImage ImgPrice;
     public UiInputField InputName;
     public UiBgBtn[] BgBtnChange = new UiBgBtn[2];
     public Action AC_End;
@@ -60,8 +61,8 @@ public class UiChangeNickname : RootObj
 
         var price = UiBuild.Node(p, "GoPrice");
         price.At(UiSkin.TopCenter, new Vector2(700, 80), new Vector2(0, -300), UiSkin.TopCenter);
-        var gold = UiSkin.Box(price.Object, "Icon", Rgba.White, new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(190, 0));
-        gold.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gold);
+        win.ImgPrice = UiSkin.Box(price.Object, "Icon", Rgba.White, new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(190, 0));
+        win.ImgPrice.RaycastTarget = false;
         win.TextPrice = UiSkin.Label(price.Object, "TextPrice", "", 46, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(300, 80), new Vector2(280, 0), TextAlignH.Left);
         win.GoPrice = price.Object;
         win.Object.SetActive(false);
@@ -93,6 +94,8 @@ public class UiChangeNickname : RootObj
             BgBtnChange[0].Show(UiBgBtn.STATE.On);
             return;
         }
+        // the bundle's icon, once the image bundle is in
+        ImgPrice.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gold);
         string price = Info.GetTextCommaShort(GetPrice(), 3, false);
         bool can = CanPay();
         TextPrice.Text = can ? price : Info.GetTextColor(price, new Rgba(255, 0, 0));
