@@ -8,8 +8,8 @@ namespace Game;
 /// </summary>
 public static class OptionSettings
 {
-    public const string KEY_VIBRATOR = "KEY_VIBRATOR", KEY_DAMAGETEXT = "KEY_DAMAGETEXT",
-        KEY_IGNORE_CHECK_CHANGESKILL = "KEY_IGNORE_CHECK_CHANGESKILL", KEY_PRESET_OPTION = "KEY_PRESET_OPTION";
+    public const string KEY_VIBRATOR = "KEY_VIBRATOR", KEY_DAMAGETEXT = Unit.KeyDamageText,
+        KEY_IGNORE_CHECK_CHANGESKILL = UiSelectSkill.KEY_IGNORE_CHECK_CHANGESKILL, KEY_PRESET_OPTION = UiPresetBtn.KEY_PRESET_OPTION;
     public const int VolumeMax = 10, VolumeFallback = 10;
 
     static KeyValueStore Store => KeyValueStore.Shared;

@@ -17,8 +17,7 @@ public class UiCS : RootObj
 
     public static UiCS Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiCS>(parent, "UiCS", new Vector2(900, 1100));
-        UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -30));
+        var (win, p) = UiSkin.TitledDialog<UiCS>(parent, "UiCS", new Vector2(900, 1100), TextTitle);
         UiSkin.Text(p, "Explain", TextExplain, 34, UiSkin.Dim, UiSkin.TopCenter, new Vector2(800, 60), new Vector2(0, -130));
         for (int i = 0; i < TopicCount; i++)
         {
@@ -26,8 +25,7 @@ public class UiCS : RootObj
             int n = i;
             b.Clicked += () => win.BtnMail(n);
         }
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 30), 40);
-        close.Clicked += win.BtnClose;
+        UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;
     }

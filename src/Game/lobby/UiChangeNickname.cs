@@ -32,15 +32,8 @@ public class UiChangeNickname : RootObj
 
     public static UiChangeNickname Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiChangeNickname>(parent, "UiChangeNickname", new Vector2(900, 760));
-        UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -30));
-        var field = UiBuild.Image(p, "InputName", new Rgba(236, 240, 250), UiSkin.Button, ImageKind.Sliced);
-        UiSkin.PlaceCentred(field.Rect, 150, 700, 120);
-        win.InputName = field.Object.Add(new UiInputField { CharacterLimit = 20 });
-        win.InputName.TextLabel = UiBuild.Label(field.Object, "Text", "", 50, new Rgba(30, 34, 50), TextAlignH.Center, TextAlignV.Middle);
-        win.InputName.TextLabel.RichText = false;
-        win.InputName.TextLabel.Rect.Stretch(18, 0, 18, 0);
-        win.InputName.PlaceholderLabel = UiSkin.Text(field.Object, "Placeholder", TextPlaceholder, 36, new Rgba(140, 146, 165), UiSkin.Center, new Vector2(660, 100), Vector2.Zero);
+        var (win, p) = UiSkin.TitledDialog<UiChangeNickname>(parent, "UiChangeNickname", new Vector2(900, 760), TextTitle);
+        win.InputName = UiSkin.InputField(p, "InputName", 150, 700, 50, TextPlaceholder, 20);
 
         var first = UiBuild.Node(p, "GoBtnRoot@0");
         first.Stretch();

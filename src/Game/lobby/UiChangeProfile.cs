@@ -32,8 +32,7 @@ public class UiChangeProfile : RootObj
 
     public static UiChangeProfile Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiChangeProfile>(parent, "UiChangeProfile", new Vector2(940, 1600));
-        UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -24));
+        var (win, p) = UiSkin.TitledDialog<UiChangeProfile>(parent, "UiChangeProfile", new Vector2(940, 1600), TextTitle);
         int[] tabs = { TextTabImg, TextTabBg };
         for (int i = 0; i < 2; i++)
         {
@@ -58,8 +57,7 @@ public class UiChangeProfile : RootObj
         content.Pivot = new Vector2(0.5f, 1);
         int most = Math.Max(UiProfileImg.TimedPictures, 12);
         for (int n = 0; n < most; n++) win.ListBar.Add(UiChangeProfileBar.Build(content.Object, n, win));
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 24), 40);
-        close.Clicked += win.BtnClose;
+        UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;
     }

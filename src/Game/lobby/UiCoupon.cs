@@ -22,18 +22,11 @@ public class UiCoupon : Component
 
     public static UiCoupon Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiCoupon>(parent, "UiCoupon", new Vector2(900, 700));
-        UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -30));
-        var field = UiBuild.Image(p, "InputCode", new Rgba(236, 240, 250), UiSkin.Button, ImageKind.Sliced);
-        UiSkin.PlaceCentred(field.Rect, 170, 700, 120);
-        win.InputCode = field.Object.Add(new UiInputField { CharacterLimit = 24 });
-        win.InputCode.TextLabel = UiBuild.Label(field.Object, "Text", "", 50, new Rgba(30, 34, 50), TextAlignH.Center, TextAlignV.Middle);
-        win.InputCode.TextLabel.Rect.Stretch(18, 0, 18, 0);
-        win.InputCode.PlaceholderLabel = UiSkin.Text(field.Object, "Placeholder", TextPlaceholder, 38, new Rgba(140, 146, 165), UiSkin.Center, new Vector2(660, 100), Vector2.Zero);
+        var (win, p) = UiSkin.TitledDialog<UiCoupon>(parent, "UiCoupon", new Vector2(900, 700), TextTitle);
+        win.InputCode = UiSkin.InputField(p, "InputCode", 170, 700, 50, TextPlaceholder, 24);
         var send = UiSkin.TextButton(p, "BtnSendCoupon", TextSend, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(420, 110), new Vector2(0, -340), 42);
         send.Clicked += win.BtnSendCoupon;
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 30), 40);
-        close.Clicked += win.BtnClose;
+        UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;
     }

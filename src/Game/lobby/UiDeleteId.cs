@@ -27,15 +27,10 @@ public class UiDeleteId : RootObj
 
     public static UiDeleteId Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiDeleteId>(parent, "UiDeleteId", new Vector2(900, 900));
-        UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -30)).Wrap = true;
+        var (win, p) = UiSkin.TitledDialog<UiDeleteId>(parent, "UiDeleteId", new Vector2(900, 900), TextTitle);
         UiSkin.Text(p, "Explain", TextExplain, 34, UiSkin.Ink, UiSkin.TopCenter, new Vector2(800, 130), new Vector2(0, -130)).Wrap = true;
         win.TextCode = UiSkin.Label(p, "TextCode", "", 90, UiSkin.Accent, UiSkin.TopCenter, new Vector2(500, 120), new Vector2(0, -280));
-        var field = UiBuild.Image(p, "InputCode", new Rgba(236, 240, 250), UiSkin.Button, ImageKind.Sliced);
-        UiSkin.PlaceCentred(field.Rect, 430, 500, 120);
-        win.InputCode = field.Object.Add(new UiInputField { CharacterLimit = 8 });
-        win.InputCode.TextLabel = UiBuild.Label(field.Object, "Text", "", 56, new Rgba(30, 34, 50), TextAlignH.Center, TextAlignV.Middle);
-        win.InputCode.TextLabel.Rect.Stretch(18, 0, 18, 0);
+        win.InputCode = UiSkin.InputField(p, "InputCode", 430, 500, 56, 0, 8);
         var delete = UiSkin.TextButton(p, "BtnDeleteAccount", TextDelete, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(330, 110), new Vector2(180, 60), 42);
         delete.Clicked += win.BtnDeleteAccount;
         win.BgBtnDelete = delete.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH_NoOutline, ImgBtn = delete.Object.Get<UiImage>() });

@@ -92,8 +92,7 @@ public partial class UiOption : RootUIWin
         win.BuildSettingsPage(win.GoRootMenu[0]);
         win.BuildAccountPage(win.GoRootMenu[1]);
 
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 100), new Vector2(0, 24), 40);
-        close.Clicked += win.BtnClose;
+        UiSkin.CloseButton(p, win.BtnClose);
         win.scUiSelectLanguage = UiSelectLanguage.Build(parent);
         win.scUiSelectServer = UiSelectServer.Build(parent);
         win.BuildAccountWindows(parent);

@@ -21,8 +21,7 @@ public class UiSelectLanguage : Component
 
     public static UiSelectLanguage Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiSelectLanguage>(parent, "UiSelectLanguage", new Vector2(900, 1500));
-        UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -24));
+        var (win, p) = UiSkin.TitledDialog<UiSelectLanguage>(parent, "UiSelectLanguage", new Vector2(900, 1500), TextTitle);
         int n = TextLocalization.LanguageCount;
         win.BgBtn = new UiBgBtn[n];
         win.TextName = new UiLabel[n];
@@ -35,8 +34,7 @@ public class UiSelectLanguage : Component
             win.BgBtn[i] = b.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH_NoOutline, ImgBtn = b.Object.Get<UiImage>() });
             win.TextName[i] = UiSkin.Caption(b);
         }
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 20), 40);
-        close.Clicked += win.BtnClose;
+        UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;
     }

@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public class UiSelectServer : Component
 {
-    public const int SlotCount = 30, TextChapter = 155, TextServerFirst = Loading.TextServerTypeFirst, TextServerOther = Loading.TextServerTypeOther;
+    public const int SlotCount = 30, TextTitle = 3727, TextNew = 3728, TextChapter = 155, TextServerFirst = Loading.TextServerTypeFirst, TextServerOther = Loading.TextServerTypeOther;
 
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();
     public SceneObject[] GoNew = Array.Empty<SceneObject>();
@@ -25,8 +25,7 @@ public class UiSelectServer : Component
 
     public static UiSelectServer Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.Dialog<UiSelectServer>(parent, "UiSelectServer", new Vector2(940, 1500));
-        UiSkin.Text(p, "Title", 3727, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 90), new Vector2(0, -24));
+        var (win, p) = UiSkin.TitledDialog<UiSelectServer>(parent, "UiSelectServer", new Vector2(940, 1500), TextTitle);
         var scroll = UiBuild.ScrollView(p, "ScrollServer", new Rgba(18, 22, 40));
         scroll.Viewport.At(UiSkin.TopCenter, new Vector2(860, 1220), new Vector2(0, -130), UiSkin.TopCenter);
         scroll.Vertical = true;
@@ -57,8 +56,7 @@ public class UiSelectServer : Component
             chapter.Rect.At(new Vector2(1, 0), new Vector2(360, 60), new Vector2(-30, 24), new Vector2(1, 0));
             win.TextCharacerInfo[k] = chapter;
         }
-        var close = UiSkin.TextButton(p, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 20), 40);
-        close.Clicked += win.BtnClose;
+        UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;
     }
@@ -96,7 +94,7 @@ public class UiSelectServer : Component
             GoBtn[k].SetActive(s.Shown);
             if (!s.Shown) continue;
             GoNew[k].SetActive(s.New);
-            if (GoNew[k].FindDescendant("Text")?.Get<UiLabel>() is { } badge) badge.Text = TextLocalization.GetLocalizationText(3728);
+            if (GoNew[k].FindDescendant("Text")?.Get<UiLabel>() is { } badge) badge.Text = TextLocalization.GetLocalizationText(TextNew);
             BgBtnServer[k].Show(s.Current ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
             _type[k].Text = TextLocalization.GetLocalizationText(k == 0 ? TextServerFirst : TextServerOther);
             _number[k].Text = TextLocalization.GetLocalizationText(Loading.TextServerNumber, (k + 1).ToString(), false, -1);
