@@ -85,12 +85,13 @@ public static class LobbyScene
 
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
-        lobby.scUiOption = UiOption.Build(popups.Object);
+        // the options window and the windows it opens go over the extra menu that opens it
+        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
+        lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
         sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
         sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
         sc.scUiCS = UiCS.Build(popups.Object);
         sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
-        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));

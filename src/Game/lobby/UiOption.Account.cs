@@ -189,6 +189,7 @@ public partial class UiOption
         mf.LoadProperty(0, _ => { isLoadGem = true; CheckLoadAllData(); });
         mf.LoadNickname((_, _) => { isLoadNickname = true; CheckLoadAllData(); }, 0);
         mf.ConnectMyDeviceId(0);
+        if (mf.LoadGuildState == START_END.None) mf.LoadGuildKey(mf.GetGuildFireBaseId(true), null);
     }
 
     void CheckLoadAllData()
