@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     public bool ShowHelp;
     /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
     public int LobbyFrameRate = Manager.LobbyFrameRate;
+    /// <summary>Where support mail goes ("supportMail" in settings.json).</summary>
+    public string SupportMail = UiCS.SupportAddress;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
     /// <summary>Every battle started from the lobby plays itself (a developer flag).</summary>
@@ -146,7 +148,7 @@ public sealed class DesktopOptions
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
-Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
+Settings (title, fontPath, windowWidth, windowHeight, lobbyFps, supportMail) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
 
     public static string DefaultDataDir()
@@ -301,6 +303,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                     case "fontPath": Host.FontPath = Text(file, p); break;
                     case "windowWidth": Host.WindowWidth = Size(file, p); break;
                     case "lobbyFps": LobbyFrameRate = FrameRate(file, p); break;
+                    case "supportMail": SupportMail = MailAddress(file, p); break;
                     case "windowHeight": Host.WindowHeight = Size(file, p); break;
                     default: EngineLog.Warn($"{file}: unknown setting \"{p.Name}\" left alone (known: title, fontPath, windowWidth, windowHeight)"); break;
                 }
@@ -312,6 +315,16 @@ data folder; a log of each run is kept in its logs/ folder.";
         p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString())
             ? p.Value.GetString()
             : throw new StartupException($"{file}: \"{p.Name}\" must be a text");
+
+    // One plain address: nothing that could add fields to the mail link it goes into.
+    static string MailAddress(string file, JsonProperty p)
+    {
+        string a = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()?.Trim() ?? "" : "";
+        int at = a.IndexOf('@');
+        bool plain = a.Length is > 2 and <= 254 && at > 0 && at == a.LastIndexOf('@') && at < a.Length - 1
+            && a.All(c => c > ' ' && c < 127 && c is not ('?' or '&' or '#' or '%' or '/' or '\\' or ':' or '"' or '<' or '>'));
+        return plain ? a : throw new StartupException($"{file}: \"{p.Name}\" must be one mail address, such as help@example.com");
+    }
 
     static int FrameRate(string file, JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is >= 10 and <= 240

@@ -28,6 +28,7 @@ try
                $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
     Manager.LobbyFrameRate = options.LobbyFrameRate;
+    UiCS.SupportAddress = options.SupportMail;
     options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
 
     switch (options.Scene)

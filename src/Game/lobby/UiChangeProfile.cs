@@ -24,6 +24,10 @@ public class UiChangeProfile : RootObj
     public UiLabel[] TextExplain = new UiLabel[3];
     public UiScrollView scScroll;
     public float SizeBar_x = 250, SizeBar_y = 290;
+    /// <summary>The pooled entries: six rows of three, handed from entry to entry as the grid scrolls.</summary>
+    public const int PoolCount = 18;
+    public CheckPosNumByScrollView scPosNum;
+    int _drawnPos = -1;
     public int Uploads { get; private set; }
 
     public static List<ProfileData> Rows(UiChangeProfileBar.TYPE type) =>
@@ -55,8 +59,9 @@ public class UiChangeProfile : RootObj
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
-        int most = Math.Max(UiProfileImg.TimedPictures, 12);
-        for (int n = 0; n < most; n++) win.ListBar.Add(UiChangeProfileBar.Build(content.Object, n, win));
+        for (int n = 0; n < PoolCount; n++) win.ListBar.Add(UiChangeProfileBar.Build(content.Object, n, win));
+        win.scPosNum = win.Object.Add(new CheckPosNumByScrollView { CheckSize = win.SizeBar_y, Offset = 0 });
+        win.scPosNum.TmCheckPosNum = new[] { win.scScroll.Viewport, content };
         UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;
@@ -108,9 +113,21 @@ public class UiChangeProfile : RootObj
             GoTapAlarm[i].SetActive(i != MenuNum && GetAlarmProfile((UiChangeProfileBar.TYPE)i));
         }
         int count = Rows(Tab).Count;
-        for (int n = 0; n < ListBar.Count; n++)
+        scScroll.Content.Size = new Vector2(0, 20 + SizeBar_y * ((count + 2) / 3));
+        DrawGrid(FirstEntry);
+    }
+
+    int FirstEntry => Math.Max(0, scPosNum?.PosNum ?? 0) * 3;
+
+    /// <summary>Pooled object (P + i) mod L shows entry P + i while there is one; the rest hide.</summary>
+    void DrawGrid(int first)
+    {
+        _drawnPos = first;
+        int count = Rows(Tab).Count, pool = ListBar.Count;
+        for (int i = 0; i < pool; i++)
         {
-            var bar = ListBar[n];
+            int n = first + i;
+            var bar = ListBar[n % pool];
             bool shown = n < count;
             bar.Object.SetActive(shown);
             if (!shown) continue;
@@ -118,7 +135,11 @@ public class UiChangeProfile : RootObj
             bar.Show(Tab, n, Select);
             bar.GoSelect.SetActive(n == SelectNum);
         }
-        scScroll.Content.Size = new Vector2(0, 20 + SizeBar_y * ((count + 2) / 3));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (FirstEntry != _drawnPos) DrawGrid(FirstEntry);
     }
 
     /// <summary>The seconds left of a timed entry: to the end of the server day on which its count reaches 0.</summary>
@@ -158,6 +179,7 @@ public class UiChangeProfile : RootObj
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         MenuNum = Math.Clamp(control, 0, 1);
         scScroll.VerticalNormalized = 1;
+        scPosNum?.UpdateNum();
         SelectNum = SaveData.GetSaveData(GetKeyEquip(Tab));
         Refresh();
     }

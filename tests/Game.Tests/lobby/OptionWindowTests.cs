@@ -157,6 +157,15 @@ public class OptionWindowTests : ShopLobbyTest
         Assert.Equal(STATE.Ready, UiChangeProfile.GetProfileState(UiChangeProfileBar.TYPE.Img, 1));
         profile.Show(null);
         Wait();
+        // scrolled to its end, the pooled entries are handed on to the last rows
+        int rows = UiChangeProfile.Rows(UiChangeProfileBar.TYPE.Img).Count;
+        profile.scScroll.VerticalNormalized = 0;
+        F.Step(3);
+        Assert.Contains(profile.ListBar, b => b.Object.ActiveSelf && b.Num == rows - 1);
+        Assert.False(profile.ListBar[0].Object.ActiveSelf);
+        Assert.Equal(UiChangeProfile.PoolCount, profile.ListBar.Count);
+        profile.scScroll.VerticalNormalized = 1;
+        F.Step(3);
         profile.ListBar[1].BtnEquip();
         Assert.Equal((1, 1), (Get(SAVEKEY.ProfileImgNum), Get(SAVEKEY.ProfileImgState0 + 1)));
         Wait();
