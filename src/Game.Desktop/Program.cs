@@ -28,6 +28,7 @@ try
                $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
     Manager.LobbyFrameRate = options.LobbyFrameRate;
+    UiCS.SupportAddress = options.SupportMail;
     options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
 
     switch (options.Scene)
@@ -46,6 +47,8 @@ try
         case "shop": return GameHost.Run(options.Host, new ShopSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ShopSceneApp.Pages[0] });
         case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
+        case OptionSceneApp.Scene:
+            return GameHost.Run(options.Host, new OptionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OptionSceneApp.Pages[0] });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
         case PetWindowsSceneApp.Scene:

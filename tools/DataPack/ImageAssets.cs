@@ -291,10 +291,10 @@ public sealed class ImageAssets
     /// <summary>Frames of each animated profile picture ("_ani_profile0_0" .. "_8", played back and forth).</summary>
     public const int ProfileFrames = 9;
     /// <summary>Animated profile pictures and frames (the profile table's rows).</summary>
-    public const int ProfilePictures = 2, ProfileBackgrounds = 1;
+    public const int ProfilePictures = 3, ProfileBackgrounds = 1;
 
-    /// <summary>Profile pictures ("profile00" ..; the first two also animate) and outlines by background ("ProfileOutline00" ..).</summary>
-    public const int ProfileStills = 12, ProfileOutlines = 3;
+    /// <summary>Profile pictures ("profile00" ..; the first three also animate) and outlines by background ("ProfileOutline00" ..).</summary>
+    public const int ProfileStills = 16, ProfileOutlines = 5;
 
     void AddProfileAnimation()
     {
@@ -304,7 +304,7 @@ public sealed class ImageAssets
             int face = n;
             Sprites.Add(new Sprite($"Profile/profile{n:00}", "", c => PaintProfileStill(c, hue, face)));
         }
-        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255) };
+        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255), new(230, 130, 200, 255), new(240, 240, 250, 255) };
         for (int n = 0; n < ProfileOutlines; n++)
         {
             var col = outline[n];

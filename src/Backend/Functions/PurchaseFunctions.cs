@@ -86,6 +86,14 @@ static class PurchaseFunctions
                 else chatEventClaim = record;
             }
 
+            (string Path, Database.DbNode Record) couponClaim = default;
+            if (!outcome.Refused && cs.Place == CouponRules.Place)
+            {
+                var (refusal, path, record) = await CouponRules.ClaimAsync(c.Db, c.Uid, cs).ConfigureAwait(false);
+                if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
+                else couponClaim = (path, record);
+            }
+
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
@@ -96,6 +104,7 @@ static class PurchaseFunctions
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
+            if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count

@@ -73,6 +73,9 @@ public static class PlaceRules
     static readonly PlaceRule[] Registry =
     {
         new(SharedPlace) { Main = c => ScarecrowClaimRules.Touches(c.Set) ? null : "place 1 takes scarecrow claims only.", NeedsResults = true },
+        // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
+        new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
+        new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
         new(FirstStartGrant.Place) { Main = c => FirstStartGrant.Check(c.Set, c.Rewards), NeedsRewards = true, SetsCurrency = true },
         new(EndStageRules.Place) { Main = c => EndStageRules.Check(c.Set, c.Current, c.Results), KeysRead = EndStageRules.KeysRead, NeedsResults = true },
         new(SkillGradeUpPurchase.Place) { Main = c => SkillGradeUpPurchase.Check(c.Set, c.Rewards), NeedsRewards = true },

@@ -273,7 +273,10 @@ public static class BundleSeed
     }
 
     /// <summary>Where a server setting of "backend/settings.json" is published.</summary>
-    public static string SettingPath(string name) => "_SET_/" + name;
+    /// <summary>Where a server setting of "backend/settings.json" is published; the coupons go where no player reads.</summary>
+    public static string SettingPath(string name) => name == CouponSetting ? Backend.Rules.CouponRules.ListPath : "_SET_/" + name;
+
+    public const string CouponSetting = "_COUPON_";
 
     /// <summary>
     /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
@@ -313,6 +316,20 @@ public static class BundleSeed
                     RequireMembers(name, k, node, "goldFactorMax");
                     if (node["goldFactorMax"] is not JsonValue f || !f.TryGetValue<int>(out int factor) || factor < 1)
                         throw new DataTableException(name, -1, "settings._ENDSTAGE_.goldFactorMax", "must be a whole number, at least 1");
+                    break;
+                case CouponSetting:
+                    foreach (var (code, c) in node)
+                    {
+                        if (Backend.Rules.CouponRules.Normalize(code) != code)
+                            throw new DataTableException(name, -1, "settings._COUPON_." + code, "a code is letters and digits in capitals");
+                        if (c is not JsonObject coupon) throw new DataTableException(name, -1, "settings._COUPON_." + code, "a coupon must be an object");
+                        RequireMembers(name, k + "." + code, coupon, "item", "count", "servers", "end");
+                        foreach (var m in new[] { "item", "count", "end" })
+                            if (coupon[m] is not JsonValue n || !n.TryGetValue<long>(out long num) || num < 0 || (m == "count" && num < 1))
+                                throw new DataTableException(name, -1, "settings._COUPON_." + code + "." + m, "must be a whole number (count at least 1)");
+                        if (coupon["servers"] is not JsonValue sv || !sv.TryGetValue<string>(out _))
+                            throw new DataTableException(name, -1, "settings._COUPON_." + code + ".servers", "must be a text of server numbers");
+                    }
                     break;
                 default:
                     throw new DataTableException(name, -1, "settings." + k, "not a server setting the back end reads");
