@@ -103,8 +103,6 @@ public partial class ManagerFirebase
 
     partial void OnTimerLoadNotify() => LoadNotify();
 
-    public void CheckSendMyMail() => EngineLog.Debug("[Mail] pending mail delivery is not available yet");
-
     public void LoadRankAll(bool force) => EngineLog.Debug("[Rank] leaderboards are not available yet");
     public void LoadMyRankAll(bool force) { }
     public void LoadOldMyRankAll(bool force) { }
