@@ -46,7 +46,7 @@ public class UiMailTextView : RootUIWin
         panel.Rect.Stretch();
         var view = panel.Object.Add<UiMailTextView>();
         view.scUiMailBar = UiMailBar.Build(panel.Object, "scUiMailBar");
-        view.scUiMailBar.Object.Get<UiRect>().Position = new Vector2(0, -40);
+        view.scUiMailBar.Object.Get<UiRect>().Position = new Vector2(50, -40);
         var body = UiSkin.PanelImage(panel.Object, "BodyBg", new Engine.Rendering.Rgba(16, 20, 36));
         body.Rect.Stretch(40, 250, 40, 200);
         view.TextMail = UiSkin.Label(body.Object, "TextMail", "", 40, UiSkin.Ink, UiSkin.TopCenter, new Vector2(820, 700), new Vector2(0, -30));
