@@ -8,13 +8,14 @@ namespace Game.Desktop;
 /// the published bundles (so the all-user mails of the settings come in and claims pass the
 /// server's checks), opened on the mailbox through the extra menu. The page (--page) says what
 /// shows: list (the mailbox: the all-user mails, a claimed one and a monster experience mail),
-/// text (the first mail's text view), claim (claim-all pressed: the counting overlay, then the
-/// item pop-up) or lobby (the extra menu's mail dot and a notice scrolling).
+/// text (the first mail's text view), claim (claim-all pressed, then the item pop-up), claiming
+/// (claim-all pressed and the program ended two frames later: the counting overlay) or lobby (the
+/// extra menu's mail dot and a notice scrolling).
 /// </summary>
 public sealed class MailSceneApp : ServerStateSceneApp
 {
     public const string Scene = "mail";
-    public static readonly string[] Pages = ["list", "text", "claim", "lobby"];
+    public static readonly string[] Pages = ["list", "text", "claim", "claiming", "lobby"];
     int _frames;
 
     protected override string SceneName => Scene;
@@ -41,11 +42,16 @@ public sealed class MailSceneApp : ServerStateSceneApp
         return m;
     }
 
-    protected override void OpenPage()
+    // the options (the ticker's switch) and the server's clock first, as the start-up would have read them
+    protected override void OpenPage() =>
+        ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedMails()), 0);
+
+    void SeedMails()
     {
         var db = Lobby.Backend.Database.Server;
         string box = "_MAIL_/_USER_/0/" + ManagerFirebase.Instance.GetFireBaseId() + "/_LIST_/";
-        long now = ManagerFirebase.GetTimeSec();
+        // the server's clock: the game's may not have been read yet
+        long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
         db.SetAsync("mail", box + "-0dev-claimed", Mail(0, now - 7200, 1, 1, (102, 30))).GetAwaiter().GetResult();
         db.SetAsync("mail", box + "-0dev-exp", Mail(2, now - 60, 0, 2, (8004, 26))).GetAwaiter().GetResult();
         db.SetAsync("log", "_NOTIFY_/0/" + now / 86400 + "/dev-notice", new Dictionary<string, object>
@@ -76,14 +82,21 @@ public sealed class MailSceneApp : ServerStateSceneApp
             }
             lobby.scUiEtcMenu?.BtnMail();
         }
+        if (_frames == 92 && Page == "claiming")
+        {
+            World.BeforeUpdate -= Step;
+            EngineLog.Info("[Mail] claiming: " + mail.TextReceivedCount?.Text);
+            Quit();
+            return;
+        }
         if (_frames != 90) return;
-        World.BeforeUpdate -= Step;
+        if (Page != "claiming") World.BeforeUpdate -= Step;
         if (Page == "text")
         {
             var first = mail.ListMailAll.Count > 0 ? ManagerFirebase.Instance.ListEmailData[mail.ListMailAll[0]] : null;
             if (first != null) mail.ACTION_ShowTextView(first.MailKey);
         }
-        else if (Page == "claim") mail.BtnReceiveMailAll();
+        else if (Page is "claim" or "claiming") mail.BtnReceiveMailAll();
         EngineLog.Info("[Mail] page " + Page + " opened, " + mail.ListMailAll.Count + " mails listed");
     }
 }

@@ -78,6 +78,7 @@ public partial class ManagerFirebase
         while (bUploadEtc) yield return null;
         if (Clients?.SignedInUid == null || !RefundContext(uid, server))
         {
+            EngineLog.Warn("[MonsterMail] Receive failed: the user is not signed in, or the account or server changed");
             callback?.Invoke(false, 0);
             yield break;
         }
@@ -100,6 +101,7 @@ public partial class ManagerFirebase
         while (wait.MoveNext()) yield return wait.Current;
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result) || !RefundContext(uid, server))
         {
+            EngineLog.Warn("[MonsterMail] Receive failed: " + (token.IsCompleted ? "no ID token, or the account or server changed" : "the ID token timed out"));
             callback?.Invoke(false, 0);
             yield break;
         }
@@ -121,13 +123,15 @@ public partial class ManagerFirebase
                 {
                     amount = root.TryGetProperty("amount", out var a) && ToInt(a) is int n ? n : 0;
                     int total = root.TryGetProperty("monsterexp", out var e) && ToInt(e) is int t ? t : -1;
-                    if (total >= 0 && amount > 0)
+                    if (total < 0 || amount <= 0) EngineLog.Warn("[MonsterMail] Receive failed: nothing was granted");
+                    else
                     {
                         SaveDataEtc.SetData(MONSTERBATTLE.PetExp, total);
                         UiMyMonster.UpdatePetExpProperty();
                         success = true;
                     }
                 }
+                else EngineLog.Warn("[MonsterMail] Receive failed: " + text);
             }
             catch (JsonException e) { EngineLog.Warn("[MonsterMail] Invalid response: " + e.Message); }
         callback?.Invoke(success, amount);

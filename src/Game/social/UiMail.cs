@@ -93,6 +93,8 @@ public partial class UiMail : RootUIWin
         }
         AddEsc();
         Object.SetActive(true);
+        Manager.HideMainBtn();
+        Manager.HideProperty();
         GoLoadingReceive?.SetActive(false);
         scUiMailTextView?.Object.SetActive(false);
         if (TextVersion != null) TextVersion.Text = "v" + Info.AppVersion;
@@ -109,6 +111,8 @@ public partial class UiMail : RootUIWin
     public override void ACTION_Close()
     {
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        Manager.ShowMainBtn();
+        Manager.ShowPropertyBase();
         RefreshLobbyDots();
     }
 

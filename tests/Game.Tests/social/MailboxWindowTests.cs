@@ -95,4 +95,38 @@ public sealed class MailboxWindowTests : IDisposable
         Assert.Equal(before + 5, SaveData.GetSaveData(SAVEKEY.Gem));
         Assert.Equal(1, _c.D.Backend.Database.Instance("mail").Peek(path).Child("state").AsLong);
     }
+
+    [Fact]
+    public void A_monster_experience_mail_takes_the_servers_total_once_and_an_empty_one_stays_claimable()
+    {
+        string box = "_MAIL_/_USER_/" + ChatDevices.Server + "/" + _a.GetFireBaseId() + "/_LIST_/";
+        foreach (var (key, count) in new[] { ("-exp", 26), ("-none", 0) })
+            _c.D.Backend.Database.Server.SetAsync("mail", box + key, DbJson.Parse(
+                "{\"type\":2,\"starttime\":1,\"deathtime\":2000000000,\"end_version\":99999999,\"itemnum0\":8004,\"itemcount0\":" + count + ",\"state\":0}")).GetAwaiter().GetResult();
+        var world = new Engine.Core.GameWorld();
+        var previous = ManagerFirebase.Instance;
+        ManagerFirebase.Instance = _a;
+        try
+        {
+            (bool Ok, MailData Mail, PurchaseItemInfo Preview) Claim(string key)
+            {
+                var mail = new MailData { MailKey = key, Type = 2, ItemKey0 = 8004, ItemCount0 = 26, DeathTime = int.MaxValue, EndVersion = int.MaxValue };
+                var worker = new Engine.Core.SceneObject("UiMailReceive", world: world).Add<UiMailReceive>();
+                var preview = new PurchaseItemInfo();
+                bool? done = null;
+                worker.Show(mail, ref preview, (ok, _) => done = ok);
+                Assert.True(_c.StepUntil(() => done != null), "the claim did not end");
+                return (done.Value, mail, preview);
+            }
+            var first = Claim("-exp");
+            Assert.True(first.Ok, string.Join("\n", _c.Log.TakeLast(5)));
+            Assert.Equal(26, SaveDataEtc.GetData(MONSTERBATTLE.PetExp));
+            Assert.Equal((int)SAVEKEY.MonsterExp_Icon, Assert.Single(first.Preview.ListPreviewItemKey));
+            var empty = Claim("-none");
+            Assert.False(empty.Ok);
+            Assert.Equal(0, empty.Mail.State);
+            Assert.Equal(26, SaveDataEtc.GetData(MONSTERBATTLE.PetExp));
+        }
+        finally { ManagerFirebase.Instance = previous; }
+    }
 }
