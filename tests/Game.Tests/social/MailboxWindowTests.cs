@@ -58,6 +58,18 @@ public sealed class MailboxWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_send_past_the_limit_or_for_another_user_calls_back_false_and_spends_nothing()
+    {
+        int limit = _a.GetGameOption(GAMEOPTIONKEY.LimitSendMailCount);
+        SaveData.Instance.Data[(int)SAVEKEY.CheckNumBugReward_MailCount] = limit;
+        var heard = new List<bool>();
+        _a.OnSendEmail(ChatDevices.Server, _a.GetFireBaseId(), 5, 0, 0, 9, heard.Add, new Point2(102, 1));
+        _a.OnSendEmail(ChatDevices.Server, "someone-else", 5, 0, 0, 9, heard.Add, new Point2(102, 1));
+        Assert.Equal(new[] { false, false }, heard);
+        Assert.Equal(limit, SaveData.GetSaveData(SAVEKEY.CheckNumBugReward_MailCount));
+    }
+
+    [Fact]
     public void A_mail_sent_with_fewer_pairs_carries_empty_slots()
     {
         var form = ManagerFirebase.BuildSendMailForm(0, "u", 5, 100, 0, 9, [new Point2(102, 3)]);
