@@ -94,6 +94,14 @@ static class PurchaseFunctions
                 else couponClaim = (path, record);
             }
 
+            // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
+            bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
+            if (claimsMail && await MailRules.ClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) is string noMail)
+            {
+                outcome = ChangeSetOutcome.Refuse(noMail);
+                claimsMail = false;
+            }
+
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
@@ -115,6 +123,19 @@ static class PurchaseFunctions
                 extra ??= new Dictionary<string, object>();
                 extra[SharedExpTally.PathOf(c.Uid, cs.Server)] =
                     SharedExpTally.Moved(await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false), energySpent);
+            }
+            if (claimsMail)
+            {
+                // the mark goes first, so a grant is never written for a mail that stays claimable
+                if (!await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 0, 1).ConfigureAwait(false))
+                    return FunctionResult.Fail("the mail was claimed already.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 1, 0).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
             }
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;

@@ -114,6 +114,8 @@ public static class PlaceRules
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
         new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
+        // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
+        new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
         new(MonsterPetRules.Place)
         {
             // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle
