@@ -114,6 +114,8 @@ public static class PlaceRules
             KeysRead = MonsterAttendanceRules.KeysRead, NeedsRewards = true,
             Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
         },
+        // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
