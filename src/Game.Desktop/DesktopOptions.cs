@@ -40,7 +40,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", HouseSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -91,7 +91,9 @@ public sealed class DesktopOptions
                       costume (the bag's costume tab: a levelled variation chosen, worn on the weapon,
                       pieces held; --page picks the window),
                       missions (the main quest, missions, attendance, achievements, gifts and the
-                      beginner board of a chapter-4 player with claims ready; --page picks the window)
+                      beginner board of a chapter-4 player with claims ready; --page picks the window),
+                      house (the own house on a back end kept in the data folder, so a second run
+                      reads back what the first saved; --page picks what happens)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -108,7 +110,9 @@ public sealed class DesktopOptions
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
-                      with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7
+                      with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
+                      with --scene house: view, build (five pieces placed and saved), floor (floor
+                      editing with a copy beyond those owned), drag (the table dragged a cell on)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
@@ -223,8 +227,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions or the chat scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions or chat");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat or the house scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat or house");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

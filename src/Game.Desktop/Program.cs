@@ -54,6 +54,8 @@ try
             return GameHost.Run(options.Host, new CostumeSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? CostumeSceneApp.Pages[0] });
         case ItemWindowSceneApp.SetEffect or ItemWindowSceneApp.RuneSlot:
             return GameHost.Run(options.Host, new ItemWindowSceneApp { CaptureFolder = options.DataDir, Scene = options.Scene });
+        case HouseSceneApp.Scene:
+            return GameHost.Run(options.Host, new HouseSceneApp { CaptureFolder = options.DataDir, DataDir = options.DataDir, Page = options.Page ?? HouseSceneApp.Pages[0] });
         case ChatSceneApp.Scene:
             return GameHost.Run(options.Host, new ChatSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ChatSceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());

@@ -19,8 +19,8 @@ public partial class ManagerHouse
 
     public WorldView CamHouse;
     public Transform TmCameraMove, TmCameraZoom;
-    public float CameraZoomBase = 12;
-    public Vector2 CameraZoomMinMax = new(5, 16);
+    public float CameraZoomBase = 8;
+    public Vector2 CameraZoomMinMax = new(4, 14);
     public Vector2 CameraMoveMinMaxX = new(-10, 10), CameraMoveMinMaxY = new(-14, 4);
     public float CameraDragSpeed = 0.03f;
     public float CameraZoomSpeed = 0.3f;
