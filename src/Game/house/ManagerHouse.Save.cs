@@ -202,16 +202,16 @@ public partial class ManagerHouse
         }
     }
 
-    /// <summary>One saved cell record of the own house or of the visited one (its values as loaded); a kind reads less 1.</summary>
+    /// <summary>One saved cell record of the own house or of the visited one (its values as loaded, an absent one 0); a kind reads less 1; −1 for an unknown record.</summary>
     public int GetSaveDataCellInfo(HOUSEMASTER master, HOUSETYPE type, SAVEDATAINFO info, int cell) =>
         GetSaveDataCellInfo(master, type, info, cell, DicOtherUserData);
 
     static int GetSaveDataCellInfo(HOUSEMASTER master, HOUSETYPE type, SAVEDATAINFO info, int cell, Dictionary<int, int> other)
     {
         int index = CellIndex(type, info) + cell;
-        int value;
-        if (master == HOUSEMASTER.My) value = SaveDataEtc.GetData((SHOUSE)index);
-        else if (other == null || !other.TryGetValue(index, out value)) return -1;
+        if (index >= (int)SHOUSE.END) return -1;
+        // the database keeps no zeros, so an absent record of the visited table reads 0, as the own table does
+        int value = master == HOUSEMASTER.My ? SaveDataEtc.GetData((SHOUSE)index) : other != null && other.TryGetValue(index, out int v) ? v : 0;
         return info == SAVEDATAINFO.Kind ? value - 1 : value;
     }
 
