@@ -42,7 +42,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -96,7 +96,9 @@ public sealed class DesktopOptions
                       beginner board of a chapter-4 player with claims ready; --page picks the window),
                       dungeon (the dungeon hub of a chapter-20 player with levels, keys, coins and
                       the fire subscription; --page picks the window),
-                      options (the options window and the windows it opens; --page picks the window)
+                      options (the options window and the windows it opens; --page picks the window),
+                      house (the own house on a back end kept in the data folder, so a second run
+                      reads back what the first saved; --page picks what happens)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -119,7 +121,9 @@ public sealed class DesktopOptions
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
                       played by the autopilot, back into the fire window), lobby;
                       with --scene options: options, account, language, servers, profile, nickname,
-                      firstnickname, support, delete, coupon, logout
+                      firstnickname, support, delete, coupon, logout;
+                      with --scene house: view, build (five pieces placed and saved), floor (floor
+                      editing with a copy beyond those owned), drag (the table dragged a cell on)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
@@ -234,8 +238,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options or the mail scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options or mail");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail or the house scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail or house");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);

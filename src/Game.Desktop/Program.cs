@@ -63,6 +63,8 @@ try
             return GameHost.Run(options.Host, new DungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DungeonSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
+        case HouseSceneApp.Scene:
+            return GameHost.Run(options.Host, new HouseSceneApp { CaptureFolder = options.DataDir, DataDir = options.DataDir, Page = options.Page ?? HouseSceneApp.Pages[0] });
         case ChatSceneApp.Scene:
             return GameHost.Run(options.Host, new ChatSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ChatSceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());

@@ -127,6 +127,8 @@ public static class PlaceRules
         },
         // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync)
         new(EventMonsterBattleRules.Place) { Etc = EventMonsterBattleRules.CheckAsync },
+        // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },

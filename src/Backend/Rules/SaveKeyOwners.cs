@@ -124,4 +124,8 @@ public static class SaveKeyOwners
         new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + MonsterPetRules.MonsterTag + "/$key",
             write: c => c.Key("$key") == MonsterLevelUpRefund.MarkerKey.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 && c.New.Kind == DbNodeKind.Number && c.New.IsInteger && c.New.AsLong == 1);
+
+    /// <summary>The house table is the house rules' stored state (the first opening, the cells they check), so the player writes none of it directly.</summary>
+    public static RecordGuard HouseTableGuard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + HouseRules.HouseTag + "/$key", write: _ => false);
 }

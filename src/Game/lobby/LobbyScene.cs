@@ -155,6 +155,7 @@ public static class LobbyScene
             scUiPotionStore = lobby.scUiPotionStore,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
+        sc.scManagerHouse = HouseScene.Build(root, house);
         sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
         BattleTimers.Build(manager, menus[(int)MODE.Battle]);
         MapStoneLooks.Build(manager, manager.GoBattle);
