@@ -13,6 +13,8 @@ public static class MonsterStorePackage
     public const int CheckKey = 19831, PointKey = 166, CashKey = 299, MaxEntries = 32;
     public static readonly IReadOnlyList<int> Rows = new[] { 2888, 2889, 2890 };
     public static readonly IReadOnlyList<int> CountKeys = new[] { 19820, 19821, 19822 };
+    /// <summary>Each product's purchase limit (the counts never reset).</summary>
+    public static readonly IReadOnlyList<int> Limits = new[] { 5, 3, 1 };
     static readonly int[] PointsPerPurchase = { 1, 3, 4, 7, 14, 23, 29, 35, 44, 75, 150 };
 
     public static int Points(int product) => product >= 0 && product < PointsPerPurchase.Length ? PointsPerPurchase[product] : 0;

@@ -12,9 +12,21 @@ public partial class UiMyMonster
 
     public static bool GetActive() => !UiTimeRift.isTimeRift() && ExcelData.GetOpenContent(OPENCONTENT.mymonster);
 
-    /// <summary>The lobby's red dot of the pet button (summon, combine, dismantle and equipped level-ups; the store's package is not built).</summary>
+    /// <summary>The lobby's red dot of the pet button: summon, combine, dismantle, the store's package, equipped level-ups.</summary>
     public virtual bool GetAlarm() =>
-        UiMyMonsterSummonWindow.GetAlarm() || MonsterPetData.CanCombineAny() || UiMonsterDismantle.GetAlarm() || GetAlarmEquippedLvUp();
+        UiMyMonsterSummonWindow.GetAlarm() || MonsterPetData.CanCombineAny() || UiMonsterDismantle.GetAlarm()
+        || (scPackageInfo != null && scPackageInfo.GetAlarm()) || GetAlarmEquippedLvUp();
+
+    /// <summary>The pet store's package as the shared table names it (its real-money products never show a red dot).</summary>
+    public static PackageInfo GetStorePackage() => new()
+    {
+        Type = UiStorePackageGroup.TYPE.Package,
+        ResetTime = RESETTIME.None,
+        Place = PLACE.MyMonster,
+        ListRewards = Backend.Rules.MonsterStorePackage.Rows.Select(r => (REWARDLIST)r).ToList(),
+        ListKeyPurchaseCount = Backend.Rules.MonsterStorePackage.CountKeys.ToList(),
+        ListPurchaseCount = Backend.Rules.MonsterStorePackage.Limits.ToList(),
+    };
 
     public static bool GetAlarmEquippedLvUp()
     {
@@ -38,6 +50,7 @@ public partial class UiMyMonster
         UpdatePetExpProperty();
         ResetEquipSlotPreview();
         ShowMonsterSlotMap();
+        GoAlarmStore?.SetActive(scPackageInfo != null && scPackageInfo.GetAlarm());
         SelectPetSlot = -1;
         ReplacePetSlot = -1;
         SetEquipMode(false);
@@ -237,15 +250,14 @@ public partial class UiMyMonster
         scDismantle.Show(ResumePoolUnits);
     }
 
-    // The pet store opens only once its older purchase counts were carried over (key 19831); the
-    // package window itself belongs to the store's windows, not built yet.
+    // The pet store opens only once its older purchase counts were carried over (key 19831).
     public bool checkingLegacyPurchasePoints;
 
     public void CheckLegacyPurchasePoints()
     {
         if (checkingLegacyPurchasePoints || SaveData.GetSaveData(SAVEKEY.MyMonsterStore_Check) >= 1 || ManagerFirebase.Instance is not { } mf) return;
         checkingLegacyPurchasePoints = true;
-        mf.MigrateMonsterStorePurchasePoints(Backend.Rules.MonsterStorePackage.Rows, Backend.Rules.MonsterStorePackage.CountKeys, ok =>
+        mf.MigrateMonsterStorePurchasePoints(scPackageInfo, ok =>
         {
             checkingLegacyPurchasePoints = false;
             if (ok && IsShown) UpdateUi();
@@ -262,8 +274,19 @@ public partial class UiMyMonster
         }
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmStore?.SetActive(false);
-        EngineLog.Info(string.Format(NotBuilt, "pet store"));
+        var packages = SC.Instance?.scUiEtcPackage;
+        if (packages == null || scPackageInfo == null)
+        {
+            LogMissing("SC.scUiEtcPackage가 연결되지 않았습니다.");
+            return;
+        }
+        foreach (var g in packages.scPackageGroup) g?.Object.SetActive(false);
+        SuspendPoolUnits();
+        _resume ??= ResumePoolUnits;
+        packages.Show(UiEtcPackage.TYPE.Horizontal, scPackageInfo, _resume, UiPurchaseBenefits.BenefitType.MonsterTraining);
     }
+
+    Action _resume;
 
     public void BtnBenefit()
     {

@@ -26,6 +26,8 @@ public partial class UiMyMonster : RootUIWin
     /// <summary>May be empty.</summary>
     public UiMyMonsterSummonResult scSummonResult;
     public UiMyMonsterInfo scInfo;
+    /// <summary>The pet store's package.</summary>
+    public PackageInfo scPackageInfo;
     /// <summary>Found at run time when not set.</summary>
     public UiMyMonsterAttendance scAttendance;
     /// <summary>The cells the window was built with (the older layout), turned into its pool share once.</summary>
@@ -62,6 +64,7 @@ public partial class UiMyMonster : RootUIWin
         var root = UiSkin.FullScreen(parent, "UiMyMonster", new Rgba(0, 0, 0, 0)).Object;
         var win = root.Add<UiMyMonster>();
         BuildTree(win, root);
+        win.scPackageInfo = GetStorePackage();
         win.scInfo = UiMyMonsterInfo.Build(parent);
         // the detail window opens the combine and absorb pages over itself
         win.scCombine = UiMyMonsterCombine.Build(parent);

@@ -7,8 +7,8 @@ using Engine.Diagnostics;
 namespace Game;
 
 // The pet store's one-time carry-over of its older purchase counts into training purchase points.
-// The purchase benefits' one-at-a-time request is not built yet: this request waits for no other
-// and is itself one at a time.
+// The purchase benefits' one-at-a-time request is not built yet: this request is itself one at a
+// time and waits for no other.
 public partial class ManagerFirebase
 {
     public const string MigrateMonsterStoreFn = "MigrateMonsterStorePurchasePoints";
@@ -16,6 +16,10 @@ public partial class ManagerFirebase
     public const int PurchaseBenefitsTimeoutSec = 30;
 
     bool _migratingMonsterStore;
+
+    /// <summary>The same for a package: its reward rows and purchase-count keys.</summary>
+    public void MigrateMonsterStorePurchasePoints(PackageInfo package, Action<bool> completed) =>
+        MigrateMonsterStorePurchasePoints(package?.ListRewards.Select(r => (int)r).ToList(), package?.ListKeyPurchaseCount, completed);
 
     /// <summary>
     /// The package's real-money products (price key 299) with their purchase-count keys go to the

@@ -169,9 +169,15 @@ public class PetCollectionTests : PetTest
             Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.MyMonsterStore_Check));
 
             SaveData.SetSaveData(SAVEKEY.MyMonsterStore_Check, 1, SAVETYPE.None);
+            var packages = UiEtcPackage.Build(_win.Object.Parent);
+            SC.Instance.scUiEtcPackage = packages;
             Manager.Instance.OffBtnLock();
             _win.BtnStore();
-            Assert.Contains(lines, l => l.Contains("pet store: not available yet"));
+            // the store's package opens over the collection, which gives its cells back until it closes
+            Assert.True(packages.IsShown);
+            Assert.True(_win.IsPoolUnitSuspended);
+            Assert.Equal(new[] { 2888, 2889, 2890 }, _win.scPackageInfo.ListRewards.Select(r => (int)r));
+            Assert.False(_win.scPackageInfo.GetAlarm());
         }
         finally { Engine.Diagnostics.EngineLog.Listener -= Listen; }
 
