@@ -14,7 +14,7 @@ public class UiMyMonsterChangeOption : RootUIWin
 {
     public const int TextTitle = 3277, TextChange = 3278;
 
-    public UiLabel[] StatBar = Array.Empty<UiLabel>();
+    public UiMainBagItemInfoStatBar[] StatBar = Array.Empty<UiMainBagItemInfoStatBar>();
     public UiLabel TextPrice;
     public UiImage ImgPrice;
     public UiBgBtn BgBtnChange;
@@ -59,9 +59,9 @@ public class UiMyMonsterChangeOption : RootUIWin
         for (int i = 0; i < 2; i++)
         {
             if (StatBar[i] is not { } bar) continue;
-            bar.Object.SetActive(true);
-            bar.Text = MonsterPetData.GetOptionText(words[i], upgrade);
-            bar.Color = UiMyMonsterInfo.AttributeColor(MonsterPetData.GetOptionAttribute(words[i]));
+            bar.ShowMonsterOption(true, MonsterPetData.GetOptionAttribute(words[i]), 0, MonsterPetData.GetOptionText(words[i], upgrade));
+            bar.HideAbsorbButton();
+            bar.ClearSelectAction();
         }
     }
 
@@ -104,17 +104,17 @@ public class UiMyMonsterChangeOption : RootUIWin
     {
         var (win, panel) = UiSkin.Dialog<UiMyMonsterChangeOption>(parent, nameof(UiMyMonsterChangeOption), new Vector2(1000, 900));
         UiSkin.Text(panel, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(800, 90), new Vector2(0, -30));
-        win.StatBar = new UiLabel[2];
+        win.StatBar = new UiMainBagItemInfoStatBar[2];
         for (int i = 0; i < 2; i++)
         {
-            var back = UiSkin.Box(panel, "StatBar" + i, new Rgba(16, 20, 36, 220), UiSkin.TopCenter, new Vector2(900, 130), new Vector2(0, -160 - 200 * i));
-            win.StatBar[i] = UiSkin.Label(back.Object, "Text", "", 38, UiSkin.Ink, UiSkin.Center, new Vector2(860, 120), Vector2.Zero);
-            win.StatBar[i].Wrap = true;
+            var bar = UiMainBagItemInfoStatBar.Build(panel, "StatBar" + i, 900);
+            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(900, 130), new Vector2(0, -160 - 230 * i), UiSkin.TopCenter);
+            win.StatBar[i] = bar;
         }
-        UiSkin.Label(panel, "Arrow", "v", 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(100, 70), new Vector2(0, -292));
-        win.ImgPrice = UiSkin.Box(panel, "ImgPrice", Rgba.White, UiSkin.TopCenter, new Vector2(70, 70), new Vector2(-120, -560));
+        UiSkin.Label(panel, "Arrow", "v", 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(100, 60), new Vector2(0, -330));
+        win.ImgPrice = UiSkin.Box(panel, "ImgPrice", Rgba.White, UiSkin.TopCenter, new Vector2(70, 70), new Vector2(-120, -600));
         win.ImgPrice.RaycastTarget = false;
-        win.TextPrice = UiSkin.Label(panel, "TextPrice", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(240, 70), new Vector2(40, -560));
+        win.TextPrice = UiSkin.Label(panel, "TextPrice", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(240, 70), new Vector2(40, -600));
         var change = UiSkin.TextButton(panel, "BtnChange", TextChange, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(340, 120), new Vector2(-190, 40), 44);
         change.Clicked += win.BtnChange;
         win.BgBtnChange = change.Object.Add<UiBgBtn>();

@@ -33,10 +33,10 @@ public class UiMyMonsterCombine : RootUIWin
     public Action AC_Up;
 
     public UiMyMonsterUnit scMainUnitCombine, scMainUnitAbsorb, scResultUnit, scAbsorbResourceUnit;
-    public UiLabel TextOptionMain, TextOptionResource;
+    public UiMainBagItemInfoStatBar scStatBarMain, scStatBarResource;
     public SceneObject[] GoPage = Array.Empty<SceneObject>();
     public UiImage[] ImgTap = Array.Empty<UiImage>();
-    public SceneObject GoEmptyCombine, GoEmptyAbsorb, GoAlarmCombine, GoAlarmAbsorb, GoAlarmOptionMain, GoAlarmOptionResource;
+    public SceneObject GoEmptyCombine, GoEmptyAbsorb, GoAlarmCombine, GoAlarmAbsorb;
     public UiBgBtn BgBtnCombine, BgBtnAbsorb;
     public Transform TmParentResource;
     /// <summary>The wait screen and the combined pet's display; the summon window's when not set.</summary>
@@ -260,23 +260,27 @@ public class UiMyMonsterCombine : RootUIWin
         }
         int t = TargetOptionIndex;
         int mainWord = t >= 1 && t < pet.Option.Length ? pet.Option[t] : 0;
-        SetOptionLine(TextOptionMain, mainWord, mainWord != 0 ? MonsterPetData.GetOptionUpgradeCount(pet, t) : 0);
+        int unlockGrade = t >= 1 ? MonsterPetData.GetAbsorbOptionUnlockGrade(t - 1) : 0;
+        SetOptionLine(scStatBarMain, mainWord, unlockGrade, mainWord != 0 ? MonsterPetData.GetOptionUpgradeCount(pet, t) : 0);
         var res = MonsterPetData.GetPet(SelectAbsorbPetSlot);
         int resWord = res?.Option[0] ?? 0;
-        SetOptionLine(TextOptionResource, resWord, res != null ? MonsterPetData.GetOptionUpgradeCount(res, 0) : 0);
+        SetOptionLine(scStatBarResource, resWord, 0, res != null ? MonsterPetData.GetOptionUpgradeCount(res, 0) : 0);
         UpdateCandidateUnits();
         bool any = ListAbsorbResource.Count > 0;
         GoAlarmAbsorb?.SetActive(any);
-        GoAlarmOptionMain?.SetActive(any);
-        GoAlarmOptionResource?.SetActive(any);
+        scStatBarMain?.ShowAbsorbAlarm(any);
+        scStatBarResource?.ShowAbsorbAlarm(any);
         BgBtnAbsorb?.Show(IsAbsorbAllowed() ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
     }
 
-    static void SetOptionLine(UiLabel line, int word, int upgrade)
+    public const string EmptyTrait = "빈 특성";
+
+    static void SetOptionLine(UiMainBagItemInfoStatBar bar, int word, int grade, int upgrade)
     {
-        if (line == null) return;
-        line.Text = word != 0 ? MonsterPetData.GetOptionText(word, upgrade) : "빈 특성";
-        line.Color = UiMyMonsterInfo.AttributeColor(word != 0 ? MonsterPetData.GetOptionAttribute(word) : ATTRIBUTE.None);
+        if (bar == null) return;
+        bar.ShowMonsterOption(true, word != 0 ? MonsterPetData.GetOptionAttribute(word) : ATTRIBUTE.None, grade,
+            word != 0 ? MonsterPetData.GetOptionText(word, upgrade) : EmptyTrait);
+        bar.HideAbsorbButton();
     }
 
     public void UpdateCandidateUnits()
@@ -403,12 +407,14 @@ public class UiMyMonsterCombine : RootUIWin
         win.scMainUnitAbsorb = Cell(absorb, "MainUnit", new Vector2(-220, -260), 1.3f);
         win.scAbsorbResourceUnit = Cell(absorb, "ResourceUnit", new Vector2(220, -260), 1.3f);
         win._clearAbsorb = win.ACTION_ClearAbsorbPet;
-        win.TextOptionMain = UiSkin.Label(absorb, "StatBarMain", "", 34, UiSkin.Ink, UiSkin.TopCenter, new Vector2(460, 110), new Vector2(-245, -420));
-        win.TextOptionMain.Wrap = true;
-        win.TextOptionResource = UiSkin.Label(absorb, "StatBarResource", "", 34, UiSkin.Ink, UiSkin.TopCenter, new Vector2(460, 110), new Vector2(245, -420));
-        win.TextOptionResource.Wrap = true;
-        win.GoAlarmOptionMain = UiMyMonster.Dot(win.TextOptionMain.Object);
-        win.GoAlarmOptionResource = UiMyMonster.Dot(win.TextOptionResource.Object);
+        UiMainBagItemInfoStatBar Bar(string name, float x)
+        {
+            var bar = UiMainBagItemInfoStatBar.Build(absorb, name, 470);
+            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(470, 130), new Vector2(x, -410), UiSkin.TopCenter);
+            return bar;
+        }
+        win.scStatBarMain = Bar("StatBarMain", -245);
+        win.scStatBarResource = Bar("StatBarResource", 245);
         win.GoEmptyAbsorb = UiSkin.Text(absorb, "GoEmpty", UiMyMonsterInfo.TextEmptyOption, 40, UiSkin.Dim, UiSkin.Center, new Vector2(800, 80), new Vector2(0, -200)).Object;
         var btnAbsorb = UiSkin.TextButton(absorb, "BtnAbsorb", TextAbsorb, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(-200, 30), 44);
         btnAbsorb.Clicked += win.BtnAbsorb;

@@ -116,7 +116,7 @@ public class PetChangeWindowTests : PetWindowTest
         Assert.Equal(UiBgBtn.STATE.Off, win.BgBtnAbsorb.State);
         win.ACTION_SelectAbsorbPet(2);
         Assert.Equal(UiBgBtn.STATE.On, win.BgBtnAbsorb.State);
-        Assert.Equal("빈 특성", win.TextOptionMain.Text);
+        Assert.Equal(UiMyMonsterCombine.EmptyTrait, win.scStatBarMain.TextExplain.Text);
         // option 2 of an S pet of grade 5 is still shut
         win.Open(0, null, true, 2);
         Assert.Empty(win.ListAbsorbResource);
