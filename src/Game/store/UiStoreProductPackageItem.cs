@@ -25,10 +25,10 @@ public class UiStoreProductPackageItem : RootObj
     public UiImage ImgIconPriceType, ImgIconPoint;
     public int ItemCount = 1;
     public Vector2[] TmCount1 = { new(0, -130) };
-    public Vector2[] TmCount2 = { new(-70, -130), new(70, -130) };
+    public Vector2[] TmCount2 = { new(-75, -130), new(75, -130) };
     public Vector2[] TmCount3 = { new(-75, -95), new(75, -95), new(0, -200) };
     public Vector2[] TmCount4 = { new(-65, -95), new(65, -95), new(-65, -200), new(65, -200) };
-    public float[] ItemSize = { 1.1f, 0.95f, 0.75f, 0.7f, 0.6f, 0.6f, 0.55f, 0.5f, 0.5f, 0.45f };
+    public float[] ItemSize = { 1.1f, 0.85f, 0.75f, 0.7f, 0.6f, 0.6f, 0.55f, 0.5f, 0.5f, 0.45f };
     public int Num;
     public Action<int> AC_Purchase;
     public int LimitPurchaseCount, KeyPurchaseCount;
