@@ -115,6 +115,7 @@ public static class LobbyScene
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
+        sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
