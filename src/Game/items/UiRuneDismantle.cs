@@ -20,7 +20,7 @@ public class UiRuneDismantle : RootUIWin
     public const int Icons = 48, TickedRunes = 41, Bands = 3, Columns = 7;
     public const int TextWornRune = 1182, TextNoTarget = 1184, TextConfirm = 1185, TextConfirmButton = 1171, TextTitle = 3328, TextBand0 = 3329;
     public const string LogDismantle = "룬 분해";
-    const float Pitch = 400, IconScale = 2.2f, ViewScale = 0.4f;
+    const float Pitch = 400, IconScale = 2.2f, ViewScale = 0.33f;
 
     public static readonly List<int> equipKeys = new(), equipKinds = new();
     public SceneObject[] GoCheck = Array.Empty<SceneObject>(), GoCheckDismantleGrade = Array.Empty<SceneObject>();
@@ -201,15 +201,20 @@ public class UiRuneDismantle : RootUIWin
         var (win, panel) = UiSkin.Dialog<UiRuneDismantle>(parent, nameof(UiRuneDismantle), new Vector2(1000, 1560));
         UiSkin.Text(panel, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 90), new Vector2(0, -30));
         var grid = UiBuild.Node(panel, "TmParentItem");
-        grid.At(UiSkin.TopLeft, Vector2.Zero, new Vector2(110, -200), UiSkin.TopLeft);
+        grid.At(UiSkin.TopLeft, Vector2.Zero, new Vector2(95, -220), UiSkin.TopLeft);
         grid.Object.Transform.LocalScale = new Vector3(ViewScale, ViewScale, 1);
         win.TmParentItem = grid.Transform;
-        // a tick over each icon, in the grid's units
+        // a tick over each icon, in the grid's units, on a layer after the icons'
+        var checks = UiBuild.Node(panel, "TmCheck");
+        checks.At(UiSkin.TopLeft, Vector2.Zero, new Vector2(95, -220), UiSkin.TopLeft);
+        checks.Object.Transform.LocalScale = new Vector3(ViewScale, ViewScale, 1);
         win.GoCheck = new SceneObject[Icons];
         for (int i = 0; i < Icons; i++)
         {
-            var tick = UiSkin.Label(grid.Object, "GoCheck@" + i, "✔", 160, new Rgba(120, 240, 120), UiSkin.TopLeft, new Vector2(200, 200),
-                new Vector2(Pitch * (i % Columns) - 60, -Pitch * (i / Columns) + 160));
+            var tick = UiSkin.Box(checks.Object, "GoCheck@" + i, new Rgba(96, 230, 110), UiSkin.TopLeft, new Vector2(90, 90),
+                new Vector2(Pitch * (i % Columns) + 40, -Pitch * (i / Columns) + 130));
+            tick.Sprite = UiSkin.Dot;
+            tick.RaycastTarget = false;
             tick.Object.SetActive(false);
             win.GoCheck[i] = tick.Object;
         }
@@ -219,7 +224,9 @@ public class UiRuneDismantle : RootUIWin
             var band = UiSkin.TextButton(panel, "BtnCheckGrade@" + b, TextBand0 + b, UiSkin.ButtonGrey, UiSkin.BottomCenter, new Vector2(280, 100), new Vector2((b - 1) * 300, 330), 36);
             var obj = band.Object;
             band.Clicked += () => win.BtnCheckGrade(obj);
-            var mark = UiSkin.Label(obj, "GoCheck", "✔", 50, new Rgba(120, 240, 120), new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(6, 0));
+            var mark = UiSkin.Box(obj, "GoCheck", new Rgba(96, 230, 110), new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(14, 0));
+            mark.Sprite = UiSkin.Dot;
+            mark.RaycastTarget = false;
             mark.Object.SetActive(false);
             win.GoCheckDismantleGrade[b] = mark.Object;
         }

@@ -18,7 +18,8 @@ public static class LobbyScene
     public const int TextNetworkLost = 493;
     public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
     /// <summary>The shared item icons: the picker's 42 and the icons of the windows open beside it.</summary>
-    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount;
+    // the rune dismantle's 48 open over the bag's 60 borrowed ones
+    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount + UiRuneDismantle.Icons;
     /// <summary>Flying item icons of the main manager.</summary>
     public const int MoveIconCount = 10;
 
