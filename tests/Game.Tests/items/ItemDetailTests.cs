@@ -167,7 +167,10 @@ public class ItemDetailTests : ShopLobbyTest
         Set(1040, Eq(Gauntlet, 1, grade));
         Set(stone, 0);
         var window = F.Sc.scUiMainBagDowngrade;
-        window.Show(1040, null);
+        Info.Show(UiMainBag.MENU.EquipItem, 1040, 0, false, null);
+        Info.BtnShowDowngrade();
+        Assert.True(window.Object.ActiveSelf);
+        Wait();
         window.BtnDowngrade();
         F.Step(2);
         var form = Assert.Single(Sent());
@@ -181,6 +184,14 @@ public class ItemDetailTests : ShopLobbyTest
         AnswerAll();
         F.Step(10);
         Assert.False(window.Object.ActiveSelf);
+        // the pop-up shows with the detail stepped aside; closing it brings the detail back at the new grade
+        Assert.True(F.Sc.scUiGetItem.Object.ActiveSelf);
+        Assert.False(Info.Object.ActiveSelf);
+        F.Step(60);
+        F.Sc.scUiGetItem.BtnClose();
+        F.Step(10);
+        Assert.True(Info.Object.ActiveSelf);
+        Assert.Equal(next, Info.scEquipItem.Grade);
     }
 
     [Fact]
