@@ -73,6 +73,9 @@ public static class PlaceRules
     static readonly PlaceRule[] Registry =
     {
         new(SharedPlace) { Main = c => ScarecrowClaimRules.Touches(c.Set) ? null : "place 1 takes scarecrow claims only.", NeedsResults = true },
+        // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
+        new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
+        new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
         new(FirstStartGrant.Place) { Main = c => FirstStartGrant.Check(c.Set, c.Rewards), NeedsRewards = true, SetsCurrency = true },
         new(EndStageRules.Place) { Main = c => EndStageRules.Check(c.Set, c.Current, c.Results), KeysRead = EndStageRules.KeysRead, NeedsResults = true },
         new(SkillGradeUpPurchase.Place) { Main = c => SkillGradeUpPurchase.Check(c.Set, c.Rewards), NeedsRewards = true },
@@ -112,6 +115,8 @@ public static class PlaceRules
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
         new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
+        // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
+        new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
         new(MonsterPetRules.Place)
         {
             // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle
@@ -121,6 +126,10 @@ public static class PlaceRules
             KeysRead = cs => MonsterAttendanceRules.KeysRead(cs).Concat(ItemOperationRules.KeysRead(cs)), NeedsRewards = true,
             Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
         },
+        // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync)
+        new(EventMonsterBattleRules.Place) { Etc = EventMonsterBattleRules.CheckAsync },
+        // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
@@ -133,6 +142,16 @@ public static class PlaceRules
             Main = c => SubscriptionRules.Check(c.Set, c.Current, c.Results, c.Now),
             Cash = c => SubscriptionRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId, c.Now),
             KeysRead = SubscriptionRules.KeysRead, NeedsRewards = true, NeedsResults = true,
+        },
+        new(StorePackageRules.Places.ToArray())
+            { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
+        // the boxes' values are the server's own draw (PlaceDraws)
+        new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
+        // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
+        new(DungeonRules.Places.ToArray())
+        {
+            Main = c => DungeonRules.Check(c.Set, c.Current, c.Growth, c.Results, c.Now),
+            KeysRead = DungeonRules.KeysRead, NeedsTables = true, NeedsResults = true, NeedsRewards = true, SetsCurrency = true,
         },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
