@@ -16,12 +16,13 @@ namespace Game.Desktop;
 /// list), totalstats (the bag's total stats), placement (the accessory-skill button's placement
 /// panel, its copy dragged), runemode (the rune menu placing a type-0 rune), iteminfo (the worn
 /// weapon's detail after a level-up-all), combinelegend (the equipment combine in legend mode: a
-/// grade-4 main with a grade-5 of its kind and two stones) or downgrade (a grade-6 gauntlet's downgrade).
+/// grade-4 main with a grade-5 of its kind and two stones), downgrade (a grade-6 gauntlet's downgrade)
+/// or runedismantle (the rune dismantle with rune 3 and the low band ticked).
 /// </summary>
 public sealed class CostumeSceneApp : ServerStateSceneApp
 {
     public const string Scene = "costume";
-    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode", "iteminfo", "combinelegend", "downgrade"];
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode", "iteminfo", "combinelegend", "downgrade", "runedismantle"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -121,6 +122,12 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
                 sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
                 sc.scItemInfo.Show(UiMainBag.MENU.EquipItem, 1012, SaveData.GetEquipItemLv(2), false, null);
                 sc.scUiMainBagDowngrade.Show(1012, sc.scItemInfo.ACTION_CloseDowngrade);
+                break;
+            case "runedismantle":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+                UiRuneDismantle.SetCheckRune(3, true);
+                UiRuneDismantle.SetCheckGrade(0, true);
+                sc.scUiRuneDismantle.Show(null);
                 break;
             case "unlock":
                 tab.ACTION_SelectBar(1, 0);

@@ -101,13 +101,8 @@ public static class ItemOperationRules
 
     // ---- accessory dismantle
 
-    /// <summary>Fragments of one accessory of the grade: ×3 for each of steps 0-2 below it, ×2 for each later step.</summary>
-    public static int DismantleFrag(int grade)
-    {
-        long frag = 1;
-        for (int step = 0; step < grade && frag < int.MaxValue; step++) frag *= step < 3 ? 3 : 2;
-        return (int)Math.Min(frag, int.MaxValue);
-    }
+    /// <summary>Fragments of one accessory of the grade, the rune dismantle's yield.</summary>
+    public static int DismantleFrag(int grade) => ItemRemakeRules.GetFrag(grade);
 
     // ---- the server's check
 

@@ -47,6 +47,7 @@ public partial class UiMainBag
         foreach (var w in scUiMainBagCombine)
         {
             if (w == null) continue;
+            Manager.Instance?.DelActionEsc(w.BtnClose);
             w.Init();
             w.GoWaitScreen?.SetActive(false);
             w.Object.SetActive(false);
@@ -91,6 +92,18 @@ public partial class UiMainBag
         UpdateBagItemList();
         UpdateEquipItem();
         ShowMenu();
+    }
+
+    public void BtnRuneDismantle()
+    {
+        if (IsButtonLocked()) return;
+        var window = SC.Instance?.scUiRuneDismantle;
+        if (window == null)
+        {
+            EngineLog.Error("[Bag] the rune dismantle window is missing from the scene");
+            return;
+        }
+        window.Show(_closeItemInfo ??= ACTION_CloseItemInfo);
     }
 
     public void BtnCombine() => GetCombineWindow(Menu)?.BtnCombine();

@@ -67,6 +67,7 @@ public partial class UiMainBag : RootObj
         SC.Instance?.scItemInfo?.Hide();
         scUiTotalStatInfo?.Hide();
         HideCombineWindows();
+        SC.Instance?.scUiRuneDismantle?.Hide();
         scUiEquipment?.Object.SetActive(true);
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
         else scUiMainBagEquipSetEffect.Hide();

@@ -144,7 +144,15 @@ public partial class UiMainBagDowngrade : RootObj
         if (ManagerFirebase.Instance == null) StateDowngrade = START_END.End;
         while (StateDowngrade == START_END.Start) yield return Wait.RealSeconds(WaitStepSeconds);
         main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
-        if (ok) SC.Instance?.scUiGetItem?.Show(_sent, false);
+        var sc = SC.Instance;
+        if (ok && sc?.scUiGetItem != null)
+        {
+            // the pop-up sits under the detail window's layer: the detail steps aside until it closes
+            var info = sc.scItemInfo;
+            bool aside = info != null && info.Object.ActiveSelf;
+            if (aside) info.Object.SetActive(false);
+            sc.scUiGetItem.Show(_sent, false, () => { if (aside) info.Object.SetActive(true); });
+        }
         Manager.ShowChangePower();
         ACTION_Close();
     }

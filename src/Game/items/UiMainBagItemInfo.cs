@@ -399,18 +399,33 @@ public partial class UiMainBagItemInfo : RootObj
     // The step waits for a running upload of the saved state, behind the wait-server lock, then sends one level.
     IEnumerator IE_LvUp(int type)
     {
-        var main = Manager.Instance;
-        bool locked = false;
         while (ManagerFirebase.Instance?.bUpload == true)
         {
-            if (!locked) main?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true);
-            locked = true;
+            if (!_waitLocked) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true);
+            _waitLocked = true;
             yield return Wait.RealSeconds(WaitStepSeconds);
         }
-        if (locked) main?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false);
+        LowerWaitLock();
         int lv = SaveData.GetEquipItemLv(type);
         if (lv >= MaxLv) yield break;
         SendLvUp(type, lv, 1, GetPriceGold(lv), GetPriceScroll(lv));
+    }
+
+    bool _waitLocked;
+
+    // a step stopped while it waited must not leave the screen locked
+    void LowerWaitLock()
+    {
+        if (!_waitLocked) return;
+        _waitLocked = false;
+        Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false);
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _lvUp?.Stop();
+        LowerWaitLock();
     }
 
     public void BtnLvUpAll()
@@ -617,8 +632,6 @@ public partial class UiMainBagItemInfo : RootObj
     public void BtnClose()
     {
         if (!UiWindowSteps.Close(this, BtnClose)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        _lvUp?.Stop();
         if (Bag == null || !Bag.isEquipMode())
         {
             if (bPreview)

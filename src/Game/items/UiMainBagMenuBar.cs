@@ -30,7 +30,7 @@ public class UiMainBagMenuBar : RootObj
     public SceneObject[] GoBtnCombine = Array.Empty<SceneObject>(), GoAlarmCombine = Array.Empty<SceneObject>();
     /// <summary>0 switches to the legend mode, 1 back to the normal one.</summary>
     public SceneObject[] GoBtnLegend = Array.Empty<SceneObject>();
-    public SceneObject GoBtnFilter, GoFilterOptions;
+    public SceneObject GoBtnFilter, GoFilterOptions, GoBtnRuneDismantle, GoAlarmRuneDismantle;
     public UiLabel TextFilter;
     /// <summary>Six type options, then the all option (6).</summary>
     public UiImage[] ImgFilterBg = Array.Empty<UiImage>();
@@ -130,6 +130,12 @@ public class UiMainBagMenuBar : RootObj
     {
         foreach (var b in GoBtnCombine) b?.SetActive(false);
         foreach (var b in GoBtnLegend) b?.SetActive(false);
+        GoBtnRuneDismantle?.SetActive(false);
+        if (Menu == UiMainBag.MENU.Rune && UiRuneDismantle.GetActive() && GoBtnRuneDismantle != null)
+        {
+            GoBtnRuneDismantle.SetActive(true);
+            GoAlarmRuneDismantle?.SetActive(UiRuneDismantle.GetAlarm());
+        }
         int index = Menu switch { UiMainBag.MENU.Rune or UiMainBag.MENU.CombineRune => 1, UiMainBag.MENU.Accessories or UiMainBag.MENU.CombineAccessories => 4, _ => 0 };
         if (GoBtnCombine.Length < 3) return;
         switch (Menu)
@@ -308,6 +314,15 @@ public class UiMainBagMenuBar : RootObj
             btn.Object.SetActive(false);
             bar.GoBtnCombine[i] = btn.Object;
         }
+        var runeDismantle = UiSkin.TextButton(root.Object, "GoBtnRuneDismantle", UiRuneDismantle.TextTitle, UiSkin.ButtonRed, UiSkin.BottomCenter,
+            new Vector2(300, 100), new Vector2(-360, 130), 38);
+        runeDismantle.Clicked += () => SC.Instance?.scMainBag?.BtnRuneDismantle();
+        var runeDot = UiSkin.Box(runeDismantle.Object, "GoAlarm", new Rgba(236, 56, 56), new Vector2(1, 1), new Vector2(30, 30), new Vector2(-4, -4));
+        runeDot.Sprite = UiSkin.Dot;
+        runeDot.RaycastTarget = false;
+        bar.GoAlarmRuneDismantle = runeDot.Object;
+        runeDismantle.Object.SetActive(false);
+        bar.GoBtnRuneDismantle = runeDismantle.Object;
         bar.GoBtnLegend = new SceneObject[2];
         for (int i = 0; i < 2; i++)
         {

@@ -18,7 +18,8 @@ public static class LobbyScene
     public const int TextNetworkLost = 493;
     public const int LobbySortingOrder = 0, CoverSortingOrder = 100;
     /// <summary>The shared item icons: the picker's 42 and the icons of the windows open beside it.</summary>
-    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount;
+    // the rune dismantle's 48 open over the bag's 60 borrowed ones
+    public const int ItemIconPoolCount = UiItemPicker.IconCount + UiPoolItemIcon.DefaultCount + UiRuneDismantle.Icons;
     /// <summary>Flying item icons of the main manager.</summary>
     public const int MoveIconCount = 10;
 
@@ -121,6 +122,7 @@ public static class LobbyScene
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
+        sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);

@@ -167,7 +167,10 @@ public class ItemDetailTests : ShopLobbyTest
         Set(1040, Eq(Gauntlet, 1, grade));
         Set(stone, 0);
         var window = F.Sc.scUiMainBagDowngrade;
-        window.Show(1040, null);
+        Info.Show(UiMainBag.MENU.EquipItem, 1040, 0, false, null);
+        Info.BtnShowDowngrade();
+        Assert.True(window.Object.ActiveSelf);
+        Wait();
         window.BtnDowngrade();
         F.Step(2);
         var form = Assert.Single(Sent());
@@ -181,6 +184,14 @@ public class ItemDetailTests : ShopLobbyTest
         AnswerAll();
         F.Step(10);
         Assert.False(window.Object.ActiveSelf);
+        // the pop-up shows with the detail stepped aside; closing it brings the detail back at the new grade
+        Assert.True(F.Sc.scUiGetItem.Object.ActiveSelf);
+        Assert.False(Info.Object.ActiveSelf);
+        F.Step(60);
+        F.Sc.scUiGetItem.BtnClose();
+        F.Step(10);
+        Assert.True(Info.Object.ActiveSelf);
+        Assert.Equal(next, Info.scEquipItem.Grade);
     }
 
     [Fact]
@@ -389,5 +400,48 @@ public class ItemDetailTests : ShopLobbyTest
         Set(30006, BagItem.GetDataValue(0, 2, 1));
         Info.Show(UiMainBag.MENU.Accessories, 30006, 0, false, null);
         Assert.False(Info.GoDismantle.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheRuneDismantleTakesTickedNumbersInTickedBandsAndSparesWornOnes()
+    {
+        for (int k = 3002; k < 3100; k++) Set(k, 0);
+        for (int n = 0; n < UiRuneDismantle.Icons; n++) UiRuneDismantle.SetCheckRune(n, false);
+        for (int b = 0; b < UiRuneDismantle.Bands; b++) UiRuneDismantle.SetCheckGrade(b, false);
+        int Rune(int num, int grade) => BagItem.GetDataValue(global::Game.Rune.GetNumToType(num), num, grade);
+        Set(3002, Rune(3, 2));
+        Set(3003, Rune(3, 7));
+        Set(3004, Rune(3, 4));
+        Set(3005, Rune(3, 9));
+        Set(3006, Rune(5, 0));
+        Set(3007, Rune(6, 1));
+        Set((int)SAVEKEY.EquipRune2 + 1, 3007);
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+        var window = F.Sc.scUiRuneDismantle;
+        window.Show(null);
+        // nothing ticked: the red dot; a rune without a band: none, and the button stays off
+        Assert.True(UiRuneDismantle.GetAlarm());
+        window.ACTION_SelectRune(3);
+        Assert.False(UiRuneDismantle.GetAlarm());
+        Assert.Equal(UiBgBtn.STATE.Off, window.BgBtnDismantle.State);
+        // a worn rune's number cannot be ticked
+        window.ACTION_SelectRune(6);
+        Assert.False(UiRuneDismantle.GetCheckRune(6));
+        UiRuneDismantle.SetCheckGrade(0, true);
+        UiRuneDismantle.SetCheckGrade(2, true);
+        window.UpdateUi();
+        Assert.Equal(UiBgBtn.STATE.On, window.BgBtnDismantle.State);
+        Assert.Equal(new[] { 3002, 3003 }, UiRuneDismantle.GetCandidates().Select(r => r.Key).OrderBy(k => k));
+        window.ACTION_RuneDismantle();
+        F.Step(3);
+        var form = Assert.Single(Sent());
+        Assert.Equal(("2334", "룬 분해", Arr(154, 155, 156), Arr(9 + 432, 0, 0)), (form["place"], form["message"], form["addkey"], form["addvalue"]));
+        var stored = new Dictionary<int, int> { [3002] = Rune(3, 2), [3003] = Rune(3, 7), [(int)SAVEKEY.EquipRune2 + 1] = 3007 };
+        Assert.Null(ServerCheck(form, stored));
+        Assert.Equal((0, 0, Rune(3, 4), Rune(3, 9), Rune(6, 1)), (Get(3002), Get(3003), Get(3004), Get(3005), Get(3007)));
+        AnswerAll();
+        Assert.True(F.StepUntil(() => !F.Mf.bUpload, 120));
     }
 }

@@ -61,6 +61,7 @@ public partial class SC : Component
     public UiRankRewardBeginner scUiRankRewardBeginner;
     public UiChangeProfile scUiChangeProfile;
     public UiMainBagDowngrade scUiMainBagDowngrade;
+    public UiRuneDismantle scUiRuneDismantle;
     public UiEtcPackage scUiEtcPackage;
     public UiEventQuest scUiEventQuest;
     public UiBattlePass_Etc scBattlePass_Etc;
@@ -141,6 +142,7 @@ public partial class SC : Component
         scUiRankRewardBeginner?.Hide();
         scUiChangeProfile?.Hide();
         scUiMainBagDowngrade?.Hide();
+        scUiRuneDismantle?.Hide();
         scUiEtcPackage?.Hide();
         scUiEventQuest?.Hide();
         scBattlePass_Etc?.Hide();
