@@ -184,6 +184,10 @@ public sealed class ImageAssets
         // the store's gem and gold products, one picture each
         for (int i = 0; i < 6; i++) yield return ($"Ui/ProductGem{i}", "보석", (Shape.Gem, gem));
         for (int i = 0; i < 3; i++) yield return ($"Ui/ProductGold{i}", "골드", (Shape.Coin, gold));
+        // the store's random boxes: the normal and rare box, the giant boxes' S
+        yield return ("Ui/RandomBox0", "상자", (Shape.Box, silver));
+        yield return ("Ui/RandomBox1", "희귀", (Shape.Box, gold));
+        yield return ("Ui/S", "S", (Shape.Box, purple));
     }
 
     /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>
@@ -287,10 +291,10 @@ public sealed class ImageAssets
     /// <summary>Frames of each animated profile picture ("_ani_profile0_0" .. "_8", played back and forth).</summary>
     public const int ProfileFrames = 9;
     /// <summary>Animated profile pictures and frames (the profile table's rows).</summary>
-    public const int ProfilePictures = 2, ProfileBackgrounds = 1;
+    public const int ProfilePictures = 3, ProfileBackgrounds = 1;
 
-    /// <summary>Profile pictures ("profile00" ..; the first two also animate) and outlines by background ("ProfileOutline00" ..).</summary>
-    public const int ProfileStills = 12, ProfileOutlines = 3;
+    /// <summary>Profile pictures ("profile00" ..; the first three also animate) and outlines by background ("ProfileOutline00" ..).</summary>
+    public const int ProfileStills = 16, ProfileOutlines = 5;
 
     void AddProfileAnimation()
     {
@@ -300,7 +304,7 @@ public sealed class ImageAssets
             int face = n;
             Sprites.Add(new Sprite($"Profile/profile{n:00}", "", c => PaintProfileStill(c, hue, face)));
         }
-        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255) };
+        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255), new(230, 130, 200, 255), new(240, 240, 250, 255) };
         for (int n = 0; n < ProfileOutlines; n++)
         {
             var col = outline[n];

@@ -22,7 +22,10 @@ public static class SaveKeyOwners
         (18, 20, "CheckTimeSkip, CheckCountSkipAd, CheckCountSkip"),
         (AttendanceRules.CheckTime, AttendanceRules.CheckTime, "CheckTimeAttendance: the last day's claim"),
         (26, 27, "LvUpStatState, LvUpStatMul"),
+        (28, 29, "CheckTimeRandomBox0_Free, CheckTimeRandomBox1_Free: the boxes' free-draw timers"),
+        (NicknameRules.CountKey, NicknameRules.CountKey, "ChangeNicknameCount: the price of the next nickname"),
         (PurchaseGiftRules.PurchaseScore, PurchaseGiftRules.PurchaseScore, "PurchaseScore"),
+        (NicknameRules.TutoFirstLoginKey, NicknameRules.TutoFirstLoginKey, "TutoFirstLogin: the first nickname's gems"),
         (42, 42, "InappPurchaseCount"),
         (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),
         (50, 58, "CheckTime_SubscriptionReceivedItem: the subscriptions' receipt days"),
@@ -44,6 +47,8 @@ public static class SaveKeyOwners
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),
         (871, 871, "CheckTimeMine_FreeTool"),
         (875, 875, "BattleStoreUpgradeLv"),
+        (900, 949, "CheckRandomBox0_Grade..: the random boxes' statistics and guarantee counters"),
+        (ItemOperationRules.LvKeyFirst, ItemOperationRules.LvKeyFirst + ItemCodec.EquipTypes - 1, "EquipItemLv..: the equipment slot levels"),
         (SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast, "BagItemList"),
         (SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast, "BagRuneList"),
         (5100, 5299, "StoreStagePackage0..: the chapter packages bought"),
@@ -59,6 +64,7 @@ public static class SaveKeyOwners
         (5973, 5974, "FlashSlashBattle_EnterCount, FlashSlashBattle_BestLv_Recoder"),
         (6012, 6017, "StoreGem0..: the gem products' first purchases"),
         (6021, 6022, "StoreGoldAd, StoreGoldAd_CheckTime"),
+        (6030, 6089, "the store packages' period keys and purchase counts"),
         (7083, 7152, "Beginner7_Reward0.."),
         (7610, 7679, "Intermediate7_Reward0.."),
         (AttendanceRules.BonusFirst, AttendanceRules.BonusFirst + AttendanceRules.BonusCount - 1, "Attendance_Bonus.."),
@@ -75,6 +81,8 @@ public static class SaveKeyOwners
         (CostumeRules.LvKeyFirst, CostumeRules.PieceKeyEnd - 1, "CostumeLv0.., CostumePiece0.."),
         (27005, 27007, "CheckTimeGuildDungeonKey, CheckCount_PurchaseGuildDungeonKey.."),
         (19800, 19800, "MyMonsterFirstReset"),
+        (MonsterStorePackage.CountKeys[0], MonsterStorePackage.CountKeys[^1], "the pet store's purchase counts"),
+        (MonsterStorePackage.CheckKey, MonsterStorePackage.CheckKey, "MyMonsterStore_Check: the pet store's counts carried over"),
         (MonsterAttendanceRules.ReceiveKey0, MonsterAttendanceRules.ReceiveKey0 + 15, "MyMonsterAttendance: the pet login track's taken steps"),
         (RuneSlotUpgradeRules.LvKeyFirst, RuneSlotUpgradeRules.LvKeyFirst + RuneSlotUpgradeRules.SlotCount - 1, "RuneSlotUpLv0.."),
         (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),
@@ -116,4 +124,8 @@ public static class SaveKeyOwners
         new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + MonsterPetRules.MonsterTag + "/$key",
             write: c => c.Key("$key") == MonsterLevelUpRefund.MarkerKey.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 && c.New.Kind == DbNodeKind.Number && c.New.IsInteger && c.New.AsLong == 1);
+
+    /// <summary>The house table is the house rules' stored state (the first opening, the cells they check), so the player writes none of it directly.</summary>
+    public static RecordGuard HouseTableGuard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + HouseRules.HouseTag + "/$key", write: _ => false);
 }

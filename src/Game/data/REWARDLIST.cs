@@ -501,6 +501,9 @@ public enum REWARDLIST
     MyMonster_Attendance7 = 2885,
     MyMonster_Attendance8 = 2886,
     MyMonster_Attendance9 = 2887,
+    MyMonster_Store0 = 2888,
+    MyMonster_Store1 = 2889,
+    MyMonster_Store2 = 2890,
     Attendance_Bonus0 = 2903,
     Scarecrow_reward00 = 3100,
 }
