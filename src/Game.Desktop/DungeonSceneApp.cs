@@ -6,8 +6,8 @@ namespace Game.Desktop;
 /// <summary>
 /// Developer scene (--scene dungeon): the lobby on a throw-away back end holding a chapter-20
 /// player's dungeon state (gold level 3 with one entry used, fire level 12 with its subscription
-/// and keys, water level 5 with one key left before the day's reset, coins, gold and magic stones,
-/// fire upgrades at levels 8 and 9), so the entries, sweeps and upgrades pass the server's checks.
+/// and keys, water level 5 with one key left before the day's reset, two co-op tower keys (a red dot
+/// below the list's end), coins, gold and magic stones, fire upgrades at levels 8 and 9), so the entries, sweeps and upgrades pass the server's checks.
 /// The page says what opens from the lobby's dungeon tab: the hub, the gold, fire or water window,
 /// the fire upgrades, a mode whose window is not built yet, or a fire run: the fire window's entry
 /// pressed, the battle played by the autopilot and its result closed back into the fire window.
@@ -43,6 +43,8 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
         Set(SAVEKEY.DungeonKeyFire, 3);
         Set(SAVEKEY.DungeonLvWater, WaterLv);
         Set(SAVEKEY.DungeonKeyWater, 1);
+        // keys of the co-op tower, the list's last bar: its red dot lies below the screen, so the down indicator shows
+        Set(SAVEKEY.DungeonKeyCoopTower, 2);
         Set(SAVEKEY.DungeonUpgrade_Fire0, 8);
         Set(SAVEKEY.DungeonUpgrade_Fire0 + 1, 9);
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();

@@ -147,6 +147,18 @@ public class DungeonRulesTests
         Expect(name, Check(cs, State(stored), Tables(scrollEvent)), refusal);
 
     [Fact]
+    public void The_gold_of_a_run_may_carry_the_heros_gold_factor_up_to_the_servers_ceiling()
+    {
+        // level 2's 3,000 gold at a ceiling of 2: 6,000 at most
+        var tables = new ResultTables { Rewards = Rewards, GoldFactorMax = 2, NowSeconds = Now };
+        ChangeSet Sweep(int gold) => Cs(2095, More, adds: [(GoldKey, 1), (Gold, gold), (Scroll, 5)]);
+        Assert.Null(Check(Sweep(6000), State((GoldLv, 3)), tables));
+        Assert.Contains("at most 6000", Check(Sweep(6001), State((GoldLv, 3)), tables));
+        Assert.Equal(4500, DungeonRules.GoldWithBonus(3000, true, false));
+        Assert.Equal(9000, DungeonRules.GoldWithBonus(3000, true, true));
+    }
+
+    [Fact]
     public void A_free_sweep_is_taken_once_a_server_day_fire_and_water_apart()
     {
         var stored = State((FireLv, 12), (WaterLv, 3), (FireSub, (int)Now + 60), (WaterSub, (int)Now + 60));

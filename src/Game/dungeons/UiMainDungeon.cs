@@ -171,7 +171,7 @@ public partial class UiMainDungeon : Component
         }
         hub.scUiDungeonScrollPos = view.Object.Add(new UiScrollPos { SR = view, ResetPos = new Vector2(0, 1) });
 
-        var down = UiSkin.TextButton(root.Object, "GoDownAlarm", TextDownAlarm, UiSkin.ButtonRed, UiSkin.TopCenter, new Vector2(360, 80), new Vector2(0, -1300), 34);
+        var down = UiSkin.TextButton(root.Object, "GoDownAlarm", TextDownAlarm, UiSkin.ButtonRed, UiSkin.TopCenter, new Vector2(360, 76), new Vector2(0, -1266), 34);
         down.Clicked += hub.BtnDownAlarm;
         hub.GoDownAlarm = down.Object;
         down.Object.SetActive(false);
