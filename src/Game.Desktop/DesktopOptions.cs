@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public string DataDir;
     public string BackendUrl;
     public bool AllowRemote;
+    /// <summary>Seconds the in-process back end's clock runs ahead (--clock-offset; behind when negative).</summary>
+    public long ClockOffsetSeconds;
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
@@ -53,6 +55,8 @@ public sealed class DesktopOptions
                       else ~/.local/share/roomquest)
   --backend URL       talk to a loopback back-end server instead of the in-process one
   --allow-remote      allow a --backend server on another machine (it runs with --allow-remote)
+  --clock-offset S    move the in-process back end's server clock by S seconds (negative: back);
+                      a --backend server takes its own --clock-offset
   --no-audio          do not open the sound device
   --exit-at-lobby     exit 0 once the lobby scene is active; 1 (naming the stalled step) after 60 s without
   --autoplay          a developer flag: every battle started from the lobby is played by the hero itself
@@ -180,6 +184,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                 case "--data-dir": o.DataDir = DataDirPath(Next()); break;
                 case "--backend": o.BackendUrl = Next(); break;
                 case "--allow-remote": o.AllowRemote = true; break;
+                case "--clock-offset": o.ClockOffsetSeconds = ClockOffset(a, Next()); break;
                 case "--scene":
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
@@ -227,11 +232,22 @@ data folder; a log of each run is kept in its logs/ folder.";
             if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions or the chat scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions or chat");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
+        if (o.ClockOffsetSeconds != 0 && o.BackendUrl != null)
+            throw new StartupException("--clock-offset moves the in-process back end: start the --backend server with its own --clock-offset");
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.
         o.Host.DataDir = o.DataDir;
         return o;
+    }
+
+    static long ClockOffset(string option, string text)
+    {
+        long max = global::Backend.Hosting.ShiftedClock.MaxOffsetSeconds;
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long v)
+            && global::Backend.Hosting.ShiftedClock.IsAllowedOffset(v))
+            return v;
+        throw new StartupException($"{option} needs whole seconds from -{max} to {max}");
     }
 
     static int Whole(string option, string text, int min, int max)

@@ -50,6 +50,8 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--map-type needs a whole number from 0 to 999", "--scene", "battle", "--map-type", "-1")]
     [InlineData("--chapter needs a whole number from 0 to 9999", "--scene", "battle", "--chapter", "two")]
     [InlineData("--chapter needs a value", "--scene", "battle", "--chapter")]
+    [InlineData("--clock-offset needs whole seconds", "--clock-offset", "tomorrow")]
+    [InlineData("--clock-offset moves the in-process back end", "--clock-offset", "86400", "--backend", "http://127.0.0.1:5080")]
     [InlineData("use it with --scene gallery", "--page", "layout")]
     [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--page: unknown page \"layout\"", "--scene", "ability", "--page", "layout")]
