@@ -22,6 +22,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
 {
     /// <summary>The achievement goals, for a rule that <see cref="PlaceRule.NeedsAchievements"/>.</summary>
     public AchievementTable Achievements { get; init; }
+    /// <summary>The server's event calendar on the caller's server today, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</summary>
+    public EventCalendar.Day Calendar { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -53,6 +55,7 @@ public sealed class PlaceRule
     public bool NeedsAchievements { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
+    public bool NeedsCalendar { get; init; }
     /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
     public bool SetsCurrency { get; init; }
     /// <summary>The secondary-table rule bounds the main-table currencies its change sets set (the pets' first reset sets one summon key).</summary>
@@ -130,6 +133,8 @@ public static class PlaceRules
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
+        // an event's new run, on the server's calendar
+        new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -194,6 +199,9 @@ public static class PlaceRules
         KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
             .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>());
 
+    /// <summary>Whether the place's rule reads the server's event calendar.</summary>
+    public static bool NeedsCalendar(int place) => Find(place)?.NeedsCalendar == true;
+
     /// <summary>Whether the place's rule reads the achievement goals.</summary>
     public static bool NeedsAchievements(int place) => Find(place)?.NeedsAchievements == true;
 
@@ -218,8 +226,9 @@ public static class PlaceRules
     /// <param name="results">The battle-result tables; needed by the result place, the scarecrow claims, the idle claim and the skips.</param>
     /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
+    /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null)
+        long now = 0, AchievementTable achievements = null, EventCalendar.Day calendar = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -227,7 +236,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, Calendar = calendar });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
