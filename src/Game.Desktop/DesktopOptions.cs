@@ -42,7 +42,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", EventSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -95,7 +95,8 @@ public sealed class DesktopOptions
                       costume (the bag's costume tab: a levelled variation chosen, worn on the weapon,
                       pieces held; --page picks the window),
                       missions (the main quest, missions, attendance, achievements, gifts and the
-                      beginner board of a chapter-4 player with claims ready; --page picks the window)
+                      beginner board of a chapter-4 player with claims ready; --page picks the window),
+                      events (the event windows on a clock moved by --clock-offset: link, quest, rule)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -112,7 +113,8 @@ public sealed class DesktopOptions
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
-                      with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7
+                      with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
+                      with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
@@ -228,8 +230,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions or the chat scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions or chat");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat or the events scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat or events");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.ClockOffsetSeconds != 0 && o.BackendUrl != null)

@@ -72,9 +72,10 @@ public sealed class DeveloperLobby : IDisposable
     /// server's checks of purchases pass as in the game; F12 writes a screenshot, and
     /// <paramref name="onLobby"/> runs once the lobby is open.
     /// </summary>
-    public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby)
+    public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby,
+        TimeProvider clock = null)
     {
-        var lobby = Open(world, scene, bundleDir, seed);
+        var lobby = Open(world, scene, bundleDir, seed, clock);
         lobby.Managers.Add(new ScreenshotKey { Folder = captureFolder, Prefix = scene });
         lobby.Managers.Add(new OnLobbyOpened { Run = onLobby });
         var seeded = BundleSeedEmbedded.Seed(lobby.Backend, bundleDir: bundleDir);

@@ -46,6 +46,8 @@ try
         case "shop": return GameHost.Run(options.Host, new ShopSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ShopSceneApp.Pages[0] });
         case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
+        case EventSceneApp.Scene:
+            return GameHost.Run(options.Host, new EventSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? EventSceneApp.Pages[0], ClockOffsetSeconds = options.ClockOffsetSeconds });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
         case DiceSceneApp.Scene:

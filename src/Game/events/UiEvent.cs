@@ -22,14 +22,28 @@ public partial class UiEvent : RootObj
     public float CheckTimeScoreCostume;
 
     static readonly Dictionary<EVENT, int> _dicCheckTimeLoadRank_Sec = new(), _dicCheckTimeLoadRank_Day = new();
+    static readonly HashSet<SAVEKEY> ResettingRuns = new();
 
     public void Show() => UiWindowSteps.Show(this, BtnClose);
 
     public virtual void BtnClose() => UiWindowSteps.Close(this, BtnClose);
 
     /// <summary>The event's run of state checkNum (1 event period, 2 reward period) holds today.</summary>
-    public static bool GetActiveOnlyEventTime(EVENT ev, int checkNum) =>
-        ExcelData.GetEndEventDayNum(ev, checkNum) is int end && end > 0 && end >= ManagerFirebase.TimeDay;
+    public static bool GetActiveOnlyEventTime(EVENT ev, int checkNum) => RunEndDay(ev, checkNum) is int end && end > 0 && end >= ManagerFirebase.TimeDay;
+
+    /// <summary>
+    /// The last day of today's stretch of state checkNum, 0 when today is not in one. A stretch that
+    /// runs to the end of the published calendar ends on its last listed day (the calendar lookup
+    /// gives 0 there, which would shut a running event that the server counts as on).
+    /// </summary>
+    public static int RunEndDay(EVENT ev, int checkNum)
+    {
+        int end = ExcelData.GetEndEventDayNum(ev, checkNum);
+        if (end > 0) return end;
+        var days = ExcelData.GetScheduleInfo()?.ListDay;
+        int today = days?.IndexOf(ManagerFirebase.TimeDay) ?? -1;
+        return today >= 0 && ExcelData.GetEventDataValue(ev, today) == checkNum ? days[^1] : 0;
+    }
 
     public static bool GetActiveOnlyRewardTime(EVENT ev) => GetActiveOnlyEventTime(ev, 2);
 
@@ -44,8 +58,8 @@ public partial class UiEvent : RootObj
     public static void InitEndTime(EVENT ev, out SHOWSTATE eventState, out int endTimeSec)
     {
         int endDay;
-        if (GetActiveOnlyEventTime(ev, 1)) { eventState = SHOWSTATE.EventTime; endDay = ExcelData.GetEndEventDayNum(ev, 1); }
-        else { eventState = SHOWSTATE.RewardTime; endDay = ExcelData.GetEndEventDayNum(ev, 2); }
+        if (GetActiveOnlyEventTime(ev, 1)) { eventState = SHOWSTATE.EventTime; endDay = RunEndDay(ev, 1); }
+        else { eventState = SHOWSTATE.RewardTime; endDay = RunEndDay(ev, 2); }
         endTimeSec = GetDaySec(endDay);
     }
 
@@ -137,6 +151,7 @@ public partial class UiEvent : RootObj
     {
         _dicCheckTimeLoadRank_Sec.Clear();
         _dicCheckTimeLoadRank_Day.Clear();
+        ResettingRuns.Clear();
     }
 
     /// <summary>
@@ -144,11 +159,12 @@ public partial class UiEvent : RootObj
     /// first day (the play-start key, when the event has one, on today) and every other key of the
     /// block that is not 0 to 0. The transaction applies it at once, so the window draws from it.
     /// </summary>
+    /// <param name="redraw">Run when the server has answered (the window draws again from the keys).</param>
     /// <returns>True when a reset was sent.</returns>
-    public static bool ResetRun(EVENT ev, PLACE place, string message, SAVEKEY startKey, SAVEKEY playStartKey, int first, int last)
+    public static bool ResetRun(EVENT ev, PLACE place, string message, SAVEKEY startKey, SAVEKEY playStartKey, int first, int last, Action redraw = null)
     {
         int start = ExcelData.GetEventStartDayNum(ev);
-        if (SaveData.GetSaveData(startKey) == start) return false;
+        if (SaveData.GetSaveData(startKey) == start || ResettingRuns.Contains(startKey)) return false;
         var fb = ManagerFirebase.Instance;
         if (fb == null) return false;
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
@@ -158,7 +174,9 @@ public partial class UiEvent : RootObj
             if (k != (int)startKey && k != (int)playStartKey && SaveData.GetSaveData(k) != 0)
                 set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, k, 0, false);
         EngineLog.Info($"[Event] {ev} starts a new run on day {start}");
-        fb.PurchaseGameItem(set, place, message, false, null, null);
+        // one reset in flight per event: the queries that ask again meanwhile send nothing
+        ResettingRuns.Add(startKey);
+        fb.PurchaseGameItem(set, place, message, false, _ => { ResettingRuns.Remove(startKey); redraw?.Invoke(); }, null);
         return true;
     }
 

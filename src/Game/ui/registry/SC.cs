@@ -63,6 +63,7 @@ public partial class SC : Component
     public UiMainBagDowngrade scUiMainBagDowngrade;
     public UiEtcPackage scUiEtcPackage;
     public UiEventQuest scUiEventQuest;
+    public UiEventRule scUiEventRule;
     public UiBattlePass_Etc scBattlePass_Etc;
     public UiReview scUiReview;
     public UiCS scUiCS;
@@ -143,6 +144,7 @@ public partial class SC : Component
         scUiMainBagDowngrade?.Hide();
         scUiEtcPackage?.Hide();
         scUiEventQuest?.Hide();
+        scUiEventRule?.Hide();
         scBattlePass_Etc?.Hide();
         scUiCS?.Hide();
         scUiRankCompleteLv?.Hide();
