@@ -13,12 +13,65 @@ public class EventRulesTests
 
     static string Keyed(IEnumerable<long> values) => "{" + string.Join(",", values.Select((v, i) => $"\"{i}\":{v}")) + "}";
 
-    static EventCalendar.Day Calendar(long today = Today)
+    // link steps 0 free (3000 gold), 1 advert (20 gems, 5 energy), 2 real money
+    static readonly RewardTable Rows = RewardTable.Parse(System.Text.Encoding.UTF8.GetBytes("""
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000,
+                      "defaults": { "PriceType": 0, "Price": 0, "Item0": 39999, "Item1": 39999, "Item2": 39999, "Item3": 39999 } },
+          "rows": [ { "Key": 1803, "PriceType": 39997, "Item0": 100, "ItemCont0": 3000 },
+                    { "Key": 1804, "PriceType": 39998, "Item0": 102, "ItemCont0": 20, "Item1": 101, "ItemCont1": 5 },
+                    { "Key": 1805, "PriceType": 299, "Price": 3, "Item0": 102, "ItemCont0": 500 } ] }
+        """));
+
+    static ChangeSet Step(params (int, int)[] adds)
+    {
+        var cs = new ChangeSet { Calculator = SaveCalculator.moreThan, PriceType = SavePriceType.Count, Place = EventRules.LinkGrantPlace, Server = 3 };
+        cs.Adds.AddRange(adds);
+        return cs;
+    }
+
+    static string Grant(ChangeSet cs, int taken, int loop = 0, int start = 20001)
+    {
+        var current = new Dictionary<int, int> { [20650] = start, [20651] = taken };
+        foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, Rows))) current.TryAdd(k, 0);
+        var calendar = EventCalendar.Of(DbJson.Parse(CalendarJson()), 3, Today, loop);
+        return ChangeSetRules.Evaluate(cs, current, Rows, null, null, Today * 86400L, null, calendar).Refusal;
+    }
+
+    [Fact]
+    public void A_link_step_pays_the_servers_current_step_once()
+    {
+        Assert.Null(Grant(Step((100, 3000), (20651, 1)), 0));
+        Assert.Null(Grant(Step((102, 20), (101, 5), (20651, 1)), 1));
+        // round the loop of 2: 45 steps taken is step 1
+        Assert.Null(Grant(Step((102, 20), (101, 5), (20651, 1)), 45, loop: 2));
+    }
+
+    public static TheoryData<string, ChangeSet, int> ForgedSteps => new()
+    {
+        // step 1's advert again once it was taken (the server is on step 2, real money)
+        { "not free or an advert", Step((102, 20), (101, 5), (20651, 1)), 2 },
+        // a step that is not the server's
+        { "pays row 1803", Step((102, 20), (101, 5), (20651, 1)), 0 },
+        // two steps at once, or more gold
+        { "pays row 1803", Step((100, 3000), (20651, 2)), 0 },
+        { "pays row 1803", Step((100, 6000), (20651, 1)), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedSteps))]
+    public void Forged_link_steps_are_refused(string why, ChangeSet cs, int taken) => Assert.Contains(why, Grant(cs, taken));
+
+    [Fact]
+    public void A_link_step_before_the_runs_reset_is_refused() =>
+        Assert.Contains("not on this run", Grant(Step((100, 3000), (20651, 1)), 0, start: 19990));
+
+    static string CalendarJson()
     {
         var columns = string.Join(",", Enumerable.Range(0, 24).Select(c => $"\"{c}\":{{\"State\":{Keyed(States)}}}"));
-        var json = $"{{\"servers\":{{\"0\":{{\"ListDay\":{Keyed(Days)},\"ListState\":{{{columns}}}}}}}}}";
-        return EventCalendar.Of(DbJson.Parse(json), 3, today);
+        return $"{{\"servers\":{{\"0\":{{\"ListDay\":{Keyed(Days)},\"ListState\":{{{columns}}}}}}}}}";
     }
+
+    static EventCalendar.Day Calendar(long today = Today) => EventCalendar.Of(DbJson.Parse(CalendarJson()), 3, today);
 
     static ChangeSet Reset(int place, params (int, int)[] sets)
     {

@@ -69,7 +69,11 @@ static class PurchaseFunctions
             }
             EventCalendar.Day calendar = null;
             if (PlaceRules.NeedsCalendar(cs.Place))
-                calendar = EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400);
+            {
+                int loop = cs.VersionKey.Length == 0 || !PublishedData.IsVersionKey(cs.VersionKey) ? 0
+                    : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + cs.VersionKey + "/EventLinkItem").ConfigureAwait(false)) ?? 0, 0, 10000);
+                calendar = EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
+            }
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current).ConfigureAwait(false) : null;

@@ -18,15 +18,16 @@ public static class EventCalendar
     public static bool Runs(DbNode schedule, int server, int column, long day) => Of(schedule, server, day).State(column) == EventDay;
 
     /// <summary>The server's calendar as it stands on a day, for the rules that check an event's run.</summary>
-    public static Day Of(DbNode schedule, int server, long day)
+    /// <param name="linkLoop">The link chain's loop length (remote option "EventLinkItem").</param>
+    public static Day Of(DbNode schedule, int server, long day, int linkLoop = 0)
     {
         var servers = schedule?.Child("servers");
-        if (servers == null || !servers.IsObject) return new Day(day, new List<long>(), DbNode.Null);
+        if (servers == null || !servers.IsObject) return new Day(day, new List<long>(), DbNode.Null) { LinkLoop = linkLoop };
         var calendar = servers.Child(server.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (!calendar.IsObject)
             calendar = servers.Children.Select(kv => (Ok: int.TryParse(kv.Key, out int n), n, kv.Value)).Where(t => t.Ok)
                 .OrderBy(t => t.n).Select(t => t.Value).FirstOrDefault() ?? DbNode.Null;
-        return new Day(day, List(calendar.Child("ListDay")), calendar.Child("ListState"));
+        return new Day(day, List(calendar.Child("ListDay")), calendar.Child("ListState")) { LinkLoop = linkLoop };
     }
 
     /// <summary>One server day of a calendar: each event column's state and the first day of its current run.</summary>
@@ -39,6 +40,8 @@ public static class EventCalendar
         internal Day(long today, List<long> days, DbNode states) { Today = today; _days = days; _states = states; _index = days.IndexOf(today); }
 
         public long Today { get; }
+        /// <summary>The link chain's loop length (remote option "EventLinkItem"; 0 never loops).</summary>
+        public int LinkLoop { get; init; }
 
         List<long> States(int column) => List(_states.Child(column.ToString(System.Globalization.CultureInfo.InvariantCulture)).Child("State"));
 

@@ -8,6 +8,7 @@ namespace Backend.Rules;
 /// </summary>
 public static class EventRules
 {
+    public const int LinkGrantPlace = 2172, LinkFirstRow = 1803, LinkTakenKey = 20651, FreeKey = 39997, AdKey = 39998, LinkIcons = 4;
     public const int LinkResetPlace = 2171, DoubleGoldResetPlace = 2232, Gem7ResetPlace = 2238, ScrollResetPlace = 2283, EnergyResetPlace = 2318;
 
     /// <summary>One event's reset: its place, its calendar column, its block and the keys in it with a meaning.</summary>
@@ -26,6 +27,8 @@ public static class EventRules
     public static int[] ResetPlaces => Blocks.Select(b => b.Place).ToArray();
 
     static Block BlockOf(int place) => Blocks.FirstOrDefault(b => b.Place == place);
+
+    public static readonly int[] LinkKeysRead = { 20650, LinkTakenKey };
 
     public static IEnumerable<int> KeysRead(ChangeSet cs) => BlockOf(cs.Place) is { } b ? new[] { b.StartKey } : Array.Empty<int>();
 
@@ -52,6 +55,37 @@ public static class EventRules
             return "the pass days count from today, " + calendar.Today + ".";
         foreach (var (k, v) in sets)
             if (k != b.StartKey && k != b.PlayStartKey && v != 0) return "a reset clears key " + k + " to 0.";
+        return null;
+    }
+
+    /// <summary>
+    /// A link step: free or advert steps only (real money goes through the store's grant), the server's
+    /// current step alone (the steps taken, round the loop of option 47), its row's items up to the
+    /// first empty slot and one more step taken, nothing else. A step is taken once: the next grant
+    /// is the next step's.
+    /// </summary>
+    public static string CheckLinkGrant(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, EventCalendar.Day calendar)
+    {
+        if (calendar == null || calendar.State(Blocks[0].Column) != EventCalendar.EventDay) return "the link event does not run today.";
+        if (rewards == null) return "the reward table is not published.";
+        if (cs.Prices.Count > 0 || cs.Sets.Count > 0) return "a link step only adds its rewards.";
+        if (!current.TryGetValue(Blocks[0].StartKey, out int start) || start != calendar.StartDay(Blocks[0].Column)) return "the link chain is not on this run yet.";
+        int taken = current.TryGetValue(LinkTakenKey, out int t) ? t : 0;
+        int loop = calendar.LinkLoop;
+        int step = loop != 0 && taken >= 1 ? taken % loop : taken;
+        int row = LinkFirstRow + step;
+        if (!rewards.TryGetPrice(row, out int priceKey, out _) || priceKey is not (FreeKey or AdKey)) return "link step " + step + " is not free or an advert.";
+        var expected = new Dictionary<int, long> { [LinkTakenKey] = 1 };
+        for (int k = 0; k < LinkIcons; k++)
+        {
+            int item = rewards.GetItem(row, k);
+            if (item == SaveKeyRanges.NoneKey) break;
+            expected[item] = expected.GetValueOrDefault(item) + rewards.GetCount(row, k);
+        }
+        var added = new Dictionary<int, long>();
+        foreach (var (k, a) in cs.Adds) added[k] = added.GetValueOrDefault(k) + a;
+        if (added.Count != expected.Count || added.Any(kv => expected.GetValueOrDefault(kv.Key, long.MinValue) != kv.Value))
+            return "link step " + step + " pays row " + row + " and one step.";
         return null;
     }
 }

@@ -135,6 +135,8 @@ public static class PlaceRules
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
         // an event's new run, on the server's calendar
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
+        new(EventRules.LinkGrantPlace)
+            { Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar), KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
