@@ -15,16 +15,16 @@ namespace Game.Desktop;
 /// upgrades, the attribute choice of each kind (the excluded one from the subscription window's
 /// icon), the subscription window with its waiting receipts, the remove-ads offer before an ad,
 /// the energy tickets (the currency bar's plus), the buy-count window of three entries, the
-/// store's chapter packages, gem and gold products on a developer panel,
-/// the dungeon screen's ghost tab, or the
+/// store tab (at its top or scrolled to the boxes), a giant box's ten-draw, its odds, the long
+/// package pop-up, the dungeon screen's ghost tab, or the
 /// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
 /// its first card bought and the second previewed).
 /// </summary>
 public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", PageBattleShop, PageBattleShopBuy, "lobby"];
-    public const int GhostLv = 6, StepsBought = 2, MagicStones = 60;
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public const int GhostLv = 6, StepsBought = 2, MagicStones = 60, StoreGems = 5000;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
     int _frames;
@@ -48,6 +48,11 @@ public sealed class ShopSceneApp : ServerStateSceneApp
         Set(SAVEKEY.HighChapter, 20);
         Set(SAVEKEY.CurrentChapter, 20);
         Set(SAVEKEY.Energy, 30);
+        // the store's boxes: gems for a ten-draw and a few keys of each
+        Set(SAVEKEY.Gem, StoreGems);
+        Set(SAVEKEY.KeySilver, 15);
+        Set(SAVEKEY.KeyMagic, 11);
+        Set(SAVEKEY.KeyRelic, 5);
         Set(SAVEKEY.MagicStone, MagicStones);
         Set(SAVEKEY.DungeonGhostLv, GhostLv);
         Set(SAVEKEY.BattleStoreUpgradeLv, StepsBought);
@@ -103,8 +108,21 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 sc.scUiPurchaseItemView.Show(0, "buy-count window", (int)SAVEKEY.Gem, 150,
                     [SAVEKEY.Scroll0, SAVEKEY.Gold, SAVEKEY.Scroll0], [5, 1000, 5], 10, (n, c) => EngineLog.Info("[Shop] bought " + c + " of entry " + n));
                 break;
-            case "store":
-                StoreSectionsPanel.Build(lobby.scUiPotionStore.Object.Parent).Open();
+            case "store" or "storescroll" or "storegem":
+                Manager.Instance.ShowMenu(MODE.Store);
+                if (Page != "store") sc.scMainStore.Show(Page == "storegem" ? UiMainStore.MENU.Gem : UiMainStore.MENU.SpawnBox);
+                break;
+            case "storedraw":
+                // a ten-draw of the giant box for gems, revealed from the server's answer, the chooser after it
+                Manager.Instance.ShowMenu(MODE.Store);
+                StoreRandomBox.OnSpawnGem(StoreRandomBox.TYPE.GiantBox, 10, null);
+                break;
+            case "storeodds":
+                Manager.Instance.ShowMenu(MODE.Store);
+                sc.scMainStore.PercenterView.Show(StoreRandomBox.TYPE.GiantBox);
+                break;
+            case "storepackage":
+                sc.scUiEtcPackage.Show(UiEtcPackage.TYPE.Long, PackageInfo.FromTable("StorePackageDaily"), null, UiPurchaseBenefits.BenefitType.None);
                 break;
             case "removead":
                 UiCheckRemoveAd.ShowAdOrOffer(PLACE.None, ok => EngineLog.Info("[Shop] the remove-ads offer answered " + ok));

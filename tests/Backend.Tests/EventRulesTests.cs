@@ -34,7 +34,7 @@ public class EventRulesTests
         var current = new Dictionary<int, int> { [20650] = start, [20651] = taken };
         foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, Rows))) current.TryAdd(k, 0);
         var calendar = EventCalendar.Of(DbJson.Parse(CalendarJson()), 3, Today, loop);
-        return ChangeSetRules.Evaluate(cs, current, Rows, null, null, Today * 86400L, null, calendar).Refusal;
+        return ChangeSetRules.Evaluate(cs, current, Rows, null, null, Today * 86400L, null, calendar: calendar).Refusal;
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class EventRulesTests
     {
         var current = stored.ToDictionary(v => v.Key, v => v.Value);
         foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))) current.TryAdd(k, 0);
-        return ChangeSetRules.Evaluate(cs, current, null, null, null, Today * 86400L, null, calendar).Refusal;
+        return ChangeSetRules.Evaluate(cs, current, null, null, null, Today * 86400L, null, calendar: calendar).Refusal;
     }
 
     [Fact]

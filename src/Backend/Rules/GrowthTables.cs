@@ -31,6 +31,35 @@ public sealed class GrowthTables
     public IReadOnlyList<int> RuneSlotUpgrade { get; init; } = Array.Empty<int>();
     /// <summary>The grade of each relic (column "Relic" by item kind).</summary>
     public IReadOnlyList<int> RelicGrade { get; init; } = Array.Empty<int>();
+    /// <summary>The item-kind sheet's columns the random boxes read, by item kind.</summary>
+    public SpawnKindSheet SpawnKinds { get; init; } = new(new Dictionary<string, List<int>>());
+
+    /// <summary>
+    /// The item-kind sheet by kind: S (above 0: the kind exists only at S) and one column per box
+    /// (0 or more: the box can give the kind; the magic giant box's value is also the beginner
+    /// choice the kind belongs to, the relic's its class). An absent box cell gives nothing (-1).
+    /// </summary>
+    public sealed class SpawnKindSheet
+    {
+        public static readonly string[] BoxColumns = { "NorBox", "RareBox", "GiantBox", "MagicGiantBox", "Relic", "Accessories" };
+        readonly Dictionary<string, List<int>> _columns;
+
+        public SpawnKindSheet(Dictionary<string, List<int>> columns) => _columns = columns;
+
+        public int Rows => _columns.Count == 0 ? 0 : _columns.Values.Max(c => c.Count);
+
+        int Cell(string column, int kind, int absent) =>
+            _columns.TryGetValue(column, out var c) && kind >= 0 && kind < c.Count ? c[kind] : absent;
+
+        public int S(int kind) => Cell("S", kind, 0);
+        public int NorBox(int kind) => Cell("NorBox", kind, -1);
+        public int RareBox(int kind) => Cell("RareBox", kind, -1);
+        public int GiantBox(int kind) => Cell("GiantBox", kind, -1);
+        public int MagicGiantBox(int kind) => Cell("MagicGiantBox", kind, -1);
+        public int Relic(int kind) => Cell("Relic", kind, -1);
+        public int Accessories(int kind) => Cell("Accessories", kind, -1);
+    }
+
     readonly Dictionary<int, (bool PowerOrHp, int MaxLv)> _goldStats = new();
     (bool PowerOrHp, int MaxLv)? _firstRow;
 
@@ -56,9 +85,21 @@ public sealed class GrowthTables
             LvSkillUp = LvColumn(lvUpStat, "skillup"),
             RuneSlotUpgrade = LvColumn(lvUpStat, "runeslot_upgrade"),
             RelicGrade = spawnKind.IsEmpty ? Array.Empty<int>() : Column(spawnKind, SpawnKindFile, "Relic"),
+            SpawnKinds = spawnKind.IsEmpty ? new SpawnKindSheet(new Dictionary<string, List<int>>()) : ReadSpawnKinds(spawnKind),
         };
         if (!itemStat.IsEmpty) t.ReadItemStats(itemStat);
         return t;
+    }
+
+    static SpawnKindSheet ReadSpawnKinds(ReadOnlySpan<byte> json)
+    {
+        using var doc = Open(json, SpawnKindFile);
+        var columns = new Dictionary<string, List<int>>();
+        foreach (var name in SpawnKindSheet.BoxColumns.Append("S")) columns[name] = new List<int>();
+        foreach (var row in Rows(doc, SpawnKindFile))
+            foreach (var (name, list) in columns)
+                list.Add(row.TryGetProperty(name, out var v) && v.TryGetInt32(out int n) ? n : name == "S" ? 0 : -1);
+        return new SpawnKindSheet(columns);
     }
 
     static IReadOnlyList<int> LvColumn(ReadOnlySpan<byte> json, string field) =>

@@ -16,11 +16,12 @@ public static class PlaceDraws
         public Dictionary<string, object> Writes = new();
     }
 
-    public static bool IsDrawPlace(int place) => place == DiceSlotRules.RollPlace;
+    public static bool IsDrawPlace(int place) => place == DiceSlotRules.RollPlace || RandomBoxDraw.ByPlace(place) != null;
 
     /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
-    public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current)
+    public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
     {
+        if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, cs, current, now).ConfigureAwait(false);
         if (cs.Place != DiceSlotRules.RollPlace) return new Outcome { Refusal = "place " + cs.Place + " draws nothing." };
         var (options, error) = cs.VersionKey.Length > 0 ? await state.Data.GetDiceOptionsAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
         if (options == null) return new Outcome { Refusal = "dice options are not available for this version." + (error != null ? " " + error : "") };
@@ -33,5 +34,15 @@ public static class PlaceDraws
         if (drawn.NewRecord != null) outcome.Writes[path] = drawn.NewRecord.ToNode();
         else if (drawn.ClearRecord) outcome.Writes[path] = null;
         return outcome;
+    }
+
+    /// <summary>A random box: drawn from the version's item-kind sheet and the stored counters, in the change set itself.</summary>
+    static async Task<Outcome> DrawBoxAsync(PlayerState state, Random random, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
+    {
+        var (tables, error) = cs.VersionKey.Length > 0 ? await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
+        if (tables == null) return new Outcome { Refusal = "the item-kind sheet is not available for this version." + (error != null ? " " + error : "") };
+        string refusal;
+        lock (random) refusal = RandomBoxDraw.Draw(cs, current, tables.SpawnKinds, random, now);
+        return new Outcome { Refusal = refusal };
     }
 }

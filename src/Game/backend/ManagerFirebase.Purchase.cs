@@ -321,11 +321,14 @@ public partial class ManagerFirebase
     void CommitSucceeded(PurchaseTx tx, JsonElement root, string answer)
     {
         SubmitThreeWayAction(tx.Snapshot, answer);
-        for (int i = 0; i < tx.SetKey.Count; i++) AnnounceNewItem(tx.Place, tx.SetKey[i]);
         for (int i = 0; i < tx.AddKey.Count; i++) AnalyticsItem(tx.Place, tx.AddKey[i], tx.AddValue[i]);
         for (int i = 0; i < tx.PriceKey.Count; i++)
             if (tx.PriceKey[i] == (int)SAVEKEY.Gem) SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
-        if (tx.Has(PII_OPTION.NoSetDataValue)) return;
+        if (tx.Has(PII_OPTION.NoSetDataValue))
+        {
+            AnnounceNewItems(tx);
+            return;
+        }
 
         List<SAVEKEY> missing = null;
         foreach (int k in tx.AddKey)
@@ -338,11 +341,17 @@ public partial class ManagerFirebase
             }
             else (missing ??= new()).Add((SAVEKEY)k);
         }
-        // a drawn place's set values are the server's, not the ones sent
+        // a drawn place's set values are the server's, not the ones sent; new items are announced as drawn
         foreach (int k in tx.SetKey)
             if (InTable(k) && root.TryGetProperty(Name(k), out var v) && ToInt(v) is int n) SaveData.Instance.Data[k] = n;
+        AnnounceNewItems(tx);
         // The server applied the change set; a value it left out is read back rather than undone.
         if (missing != null) LoadSaveData(missing);
+    }
+
+    void AnnounceNewItems(PurchaseTx tx)
+    {
+        for (int i = 0; i < tx.SetKey.Count; i++) AnnounceNewItem(tx.Place, tx.SetKey[i]);
     }
 
     /// <summary>A bag slot a committed change set set: new equipment is counted and announced, new runes announced.</summary>

@@ -10,6 +10,9 @@ public partial class UiGuild : RootUIWin
     /// <summary>The record of the player's guild that the hub holds (the other guild windows read it); none until the hub is built.</summary>
     public GuildInfo scGuildInfo;
 
+    /// <summary>The guild-dungeon hub inside the guild window; its least form until the guild dungeons are built.</summary>
+    public UiGuildDungeon scUiGuildDungeon;
+
     public static UiGuild Build(SceneObject parent) => UiSkin.ComingSoonWindow<UiGuild>(parent, "UiGuild", UiMainLobby.TextGuild);
 
     static UiGuild Hub => SC.Instance?.scUiGuild;

@@ -13,6 +13,12 @@ public partial class UiGuildDungeon : RootObj
 
     public static float BattleDamage;
 
+    /// <summary>The sweeps the hub allows: the guild keys held at its last refresh.</summary>
+    public int SkipLimit;
+
+    /// <summary>Refreshes the hub (the guild-key window's close calls it): the keys as the skip limit; no guild dungeon runs yet, so there is no mode window to refresh.</summary>
+    public void UpdateUi() => SkipLimit = SaveData.GetSaveData(SAVEKEY.DungeonKeyGuild);
+
     public static void AddDamage(float _damage) => BattleDamage += _damage;
 
     /// <summary>The damage total of the guild battle under way.</summary>

@@ -62,7 +62,7 @@ public partial class Rune : BagItem
     };
 
     /// <summary>The draw weight of a rune of a type and grade: types 0 and 1 always, others from grade 2 on.</summary>
-    public static int GetRandomTypePercent(int type, int grade) => type is 0 or 1 ? 42500 : grade >= 2 ? 5000 : 0;
+    public static int GetRandomTypePercent(int type, int grade) => Backend.Rules.RandomBoxDraw.RuneDrawWeight(type, grade);
 
     /// <summary>The runes in play of the type, all of one weight; empty when none can be drawn.</summary>
     public static GM_Random GetRandomRunePicker(int runeType, int grade)
@@ -87,14 +87,14 @@ public partial class Rune : BagItem
         return picker.GetRandom();
     }
 
-    public static int GetPercentType(int type) => type switch { 0 => 40, 1 => 50, 2 => 10, _ => 0 };
+    public static int GetPercentType(int type) => Backend.Rules.RandomBoxDraw.RuneTypeWeight(type);
 
-    public static int GetPercentGrade(int grade) => grade switch { 0 => 50000, 1 => 35000, 2 => 12000, 3 => 3000, _ => 0 };
+    public static int GetPercentGrade(int grade) => Backend.Rules.RandomBoxDraw.RuneGradeWeight(grade);
 
-    public static int GetRandomKindPercent(int num) => num < 33 ? 100 : num == 33 ? 25 : 50;
+    public static int GetRandomKindPercent(int num) => Backend.Rules.RandomBoxDraw.RuneKindWeight(num);
 
     // Without the spawn-kind sheet every rune counts as in play.
-    static bool IsInPlay(int num)
+    public static bool IsInPlay(int num)
     {
         var rows = ExcelData.Instance?.scExcelData_RndSpawnItemKind?.sheets?.FirstOrDefault()?.list;
         return rows == null || (num < rows.Count && ExcelData.GetActiveRune(num));

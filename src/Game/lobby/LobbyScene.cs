@@ -85,8 +85,14 @@ public static class LobbyScene
 
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
-        lobby.scUiOption = UiOption.Build(popups.Object);
-        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
+        sc.scMainStore.MakePercenterView = () => UiPercenterView.Build(popups.Object);
+        // the options window and the windows it opens go over the extra menu that opens it
+        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
+        lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
+        sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
+        sc.scUiCS = UiCS.Build(popups.Object);
+        sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
@@ -151,6 +157,7 @@ public static class LobbyScene
             scUiPotionStore = lobby.scUiPotionStore,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
+        sc.scManagerHouse = HouseScene.Build(root, house);
         sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
         BattleTimers.Build(manager, menus[(int)MODE.Battle]);
         MapStoneLooks.Build(manager, manager.GoBattle);
@@ -188,6 +195,8 @@ public static class LobbyScene
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
+        // above the result window, which offers it after a gem draw
+        sc.scStoreRandomBoxSpawnCount = StoreRandomBoxSpawnCount.Build(popups);
         sc.scUiYesNo = UiYesNo.Build(popups);
         sc.scExplainRandomBoxBenefit = BuildExplainRandomBoxBenefit(popups);
         sc.scUiYesNoItem = UiYesNoItem.Build(popups);
@@ -195,6 +204,7 @@ public static class LobbyScene
         var top = UiBuild.Node(canvas, "PopupsTop");
         top.Stretch();
         sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        sc.scUiMainBagDowngrade = UiMainBagDowngrade.Build(top.Object);
         ManagerAd.Build(top.Object);
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
@@ -228,9 +238,7 @@ public static class LobbyScene
         hills.RaycastTarget = false;
         var floor = UiSkin.Box(map, "Floor", new Rgba(92, 78, 60), UiSkin.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
         floor.RaycastTarget = false;
-        var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
-        title.Effect = TextEffect.Outline;
-        title.EffectColor = new Rgba(12, 14, 30, 230);
+        UiChangeLogo.Build(map, TextGameTitle, new Vector2(980, 130), new Vector2(0, -190), 84);
         LobbyMapLooks.Build(map);
         return map;
     }

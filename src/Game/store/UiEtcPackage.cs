@@ -1,6 +1,107 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The package pop-up window; not built yet, it stays hidden.</summary>
+/// <summary>
+/// The package pop-up that windows all over the game open for their shops: one long group, a few
+/// short groups (each set by the caller first) or one horizontal group. Its close runs the
+/// caller's close action.
+/// </summary>
 public partial class UiEtcPackage : RootObj
 {
+    public enum TYPE { Long = 0, Short = 1, Horizontal = 2 }
+
+    public const int ShortGroups = 4, LongCells = 12, HorizontalCells = 7;
+
+    /// <summary>[0] the vertical layout, [1] the horizontal one.</summary>
+    public SceneObject[] GoRoot = Array.Empty<SceneObject>();
+    public UiStorePackageGroup[] scPackageGroup = Array.Empty<UiStorePackageGroup>();
+    public UiStorePackageGroup scPackageGroupLong, scPackageGroupHorizontal;
+    public SceneObject GoExplainHorizontal;
+    public UiLabel TextExplain;
+    public Action AC_Close, AC_Purchase;
+
+    /// <summary>The height the layout gives a long group of n rows (three cells to a row) and a horizontal group of n.</summary>
+    public static int GetLongHeight(int rows) => (rows - 1) / 3 * 800 + 1150;
+
+    public static int GetHorizontalHeight(int rows) => rows * 475 + 475;
+
+    public void Show(TYPE type, PackageInfo info, Action closeAction, UiPurchaseBenefits.BenefitType benefitType)
+    {
+        (type == TYPE.Horizontal ? scPackageGroupHorizontal : scPackageGroupLong).Set(info);
+        Show(type, -1, closeAction, benefitType);
+    }
+
+    public void Show(TYPE type, int count, Action closeAction, UiPurchaseBenefits.BenefitType benefitType)
+    {
+        Manager.Instance.AddActionEsc(BtnClose);
+        Object.SetActive(true);
+        GoExplainHorizontal?.SetActive(false);
+        AC_Close = closeAction;
+        GoRoot[0].SetActive(type != TYPE.Horizontal);
+        GoRoot[1].SetActive(type == TYPE.Horizontal);
+        switch (type)
+        {
+            case TYPE.Long:
+                scPackageGroupLong.Show(null, benefitType);
+                foreach (var g in scPackageGroup) g.Object.SetActive(false);
+                break;
+            case TYPE.Short:
+                scPackageGroupLong.Object.SetActive(false);
+                for (int i = 0; i < scPackageGroup.Length && i < count; i++) scPackageGroup[i].Show(null, benefitType);
+                break;
+            case TYPE.Horizontal:
+                scPackageGroupHorizontal.Show(null, benefitType);
+                break;
+        }
+    }
+
+    public void ShowExplainHorizontal(string text)
+    {
+        GoExplainHorizontal?.SetActive(true);
+        if (TextExplain != null) TextExplain.Text = text;
+    }
+
+    public void BtnClose()
+    {
+        Manager.Instance.DelActionEsc(BtnClose);
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        var close = AC_Close;
+        AC_Close = null;
+        Object.SetActive(false);
+        close?.Invoke();
+    }
+
+    public static UiEtcPackage Build(SceneObject parent)
+    {
+        var (win, panel) = UiSkin.Dialog<UiEtcPackage>(parent, nameof(UiEtcPackage), new Vector2(1040, 1700));
+        var vertical = UiBuild.Node(panel, "GoRoot@0");
+        vertical.Stretch();
+        var horizontal = UiBuild.Node(panel, "GoRoot@1");
+        horizontal.Stretch();
+        win.GoRoot = new[] { vertical.Object, horizontal.Object };
+        win.scPackageGroupLong = UiStorePackageGroup.Build(vertical.Object, "scPackageGroupLong", LongCells, 3);
+        win.scPackageGroupLong.Object.Get<UiRect>().Position = new Vector2(0, -30);
+        win.scPackageGroup = new UiStorePackageGroup[ShortGroups];
+        for (int i = 0; i < ShortGroups; i++)
+        {
+            var g = UiStorePackageGroup.Build(vertical.Object, "scPackageGroup@" + i, 3, 3);
+            g.Object.Get<UiRect>().Position = new Vector2(0, -30 - i * (UiStorePackageGroup.HeaderHeight + UiStorePackageGroup.CellHeight + 40));
+            win.scPackageGroup[i] = g;
+        }
+        win.scPackageGroupHorizontal = UiStorePackageGroup.Build(horizontal.Object, "scPackageGroupHorizontal", HorizontalCells, 3);
+        win.scPackageGroupHorizontal.Object.Get<UiRect>().Position = new Vector2(0, -30);
+        var explain = UiSkin.PanelImage(horizontal.Object, "GoExplainHorizontal", new Rgba(20, 24, 40));
+        explain.Rect.At(UiSkin.BottomCenter, new Vector2(980, 110), new Vector2(0, 160), UiSkin.BottomCenter);
+        win.TextExplain = UiSkin.Label(explain.Object, "TextExplain", "", 30, UiSkin.Ink, UiSkin.Center, new Vector2(960, 100), Vector2.Zero);
+        win.GoExplainHorizontal = explain.Object;
+        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 110), new Vector2(0, 30));
+        close.Clicked += win.BtnClose;
+        win.InitTm();
+        win.Object.SetActive(false);
+        return win;
+    }
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The store screen; so far only the scroll draw that grants use.</summary>
+/// <summary>The random scroll that grants of "RandomScroll" resolve to.</summary>
 public partial class UiMainStore
 {
     /// <summary>A scroll key drawn uniformly from 103 to 108.</summary>

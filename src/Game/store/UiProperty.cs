@@ -29,6 +29,9 @@ public class UiProperty : RootObj
     /// <summary>The level-up stats button beside the option button, with its red dot.</summary>
     public UiButton BtnLvUpStat;
     public SceneObject GoAlarmLvUpStat;
+    /// <summary>The hero's level (shown + 1) and the experience gauge of the option row.</summary>
+    public UiLabel TextLv;
+    public UiSlider SliderExp;
     /// <summary>Each slot's plus button and ad dot.</summary>
     public SceneObject[] GoPropertyPlus = new SceneObject[SlotCount];
     public SceneObject[] GoPropertyAlarm = new SceneObject[SlotCount];
@@ -62,6 +65,8 @@ public class UiProperty : RootObj
     readonly int[] _shownCount = { int.MinValue, int.MinValue, int.MinValue };
     readonly int[] _shownMax = { int.MinValue, int.MinValue, int.MinValue };
     float _slide = 1f;
+    bool _hiding;
+    int _shownLv = int.MinValue, _shownExp = int.MinValue;
 
     public static UiProperty Build(SceneObject parent)
     {
@@ -86,6 +91,11 @@ public class UiProperty : RootObj
         dot.Rect.At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6), new Vector2(1, 1));
         dot.RaycastTarget = false;
         p.GoAlarmLvUpStat = dot.Object;
+        var lv = UiBuild.Image(option.Object, "GoLv", new Rgba(12, 14, 26, 230), UiSkin.Button, ImageKind.Sliced);
+        lv.Rect.At(UiSkin.TopLeft, new Vector2(OptionButton, 34), new Vector2(10, -2), UiSkin.TopLeft);
+        lv.RaycastTarget = false;
+        p.TextLv = UiSkin.Label(lv.Object, "TextLv", "", 24, UiSkin.Accent, UiSkin.Center, new Vector2(OptionButton, 32), Vector2.Zero);
+        p.SliderExp = UiSkin.Bar(option.Object, "SliderExp", UiSkin.BottomLeft, new Vector2(OptionWidth - 20, 12), new Vector2(10, 2), UiSkin.ButtonGreen);
 
         for (int i = 0; i < SlotCount; i++)
         {
@@ -122,6 +132,13 @@ public class UiProperty : RootObj
     /// </summary>
     public void ShowProperty(bool showOption, params SAVEKEY[] keys)
     {
+        if (_hiding)
+        {
+            // shown again while sliding out: it stays
+            _hiding = false;
+            _slide = 1;
+            Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, 0, 0);
+        }
         Property.Clear();
         if (!showOption)
             for (int i = keys.Length; i < SlotCount; i++) Property.Add(SAVEKEY.None);
@@ -158,12 +175,34 @@ public class UiProperty : RootObj
     public void MoveShowProperty()
     {
         _slide = 0;
+        _hiding = false;
         Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight, 0);
+    }
+
+    /// <summary>Slides the bar out upwards; it switches off once out of sight.</summary>
+    public void MoveHideProperty()
+    {
+        if (!Object.ActiveSelf) return;
+        _slide = 0;
+        _hiding = true;
+    }
+
+    /// <summary>The hero's level + 1 and the experience towards the next level.</summary>
+    public void UpdateLv()
+    {
+        int lv = Manager.GetChrLv();
+        if (lv == _shownLv && Manager.GetCurrentExp() == _shownExp) return;
+        _shownLv = lv;
+        _shownExp = Manager.GetCurrentExp();
+        if (TextLv != null) TextLv.Text = "Lv " + (lv + 1);
+        int need = Manager.GetLvExp(lv);
+        if (SliderExp != null) SliderExp.Value = need > 0 ? Math.Clamp((float)_shownExp / need, 0, 1) : 1;
     }
 
     /// <summary>Writes every shown count that changed since it was last written; a change also asks the red dot again.</summary>
     public void UpdatePropertyCount()
     {
+        if (GoOption != null && GoOption.ActiveSelf) UpdateLv();
         bool changed = false;
         for (int i = 0; i < SlotCount && i < Property.Count; i++)
         {
@@ -198,7 +237,14 @@ public class UiProperty : RootObj
         UpdatePropertyCount();
         if (_slide >= 1) return;
         _slide = MathF.Min(1, _slide + Time.RealDeltaTime / SlideSec);
-        Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight * (1 - _slide), 0);
+        float shown = _hiding ? 1 - _slide : _slide;
+        Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight * (1 - shown), 0);
+        if (_hiding && _slide >= 1)
+        {
+            _hiding = false;
+            Object.SetActive(false);
+            Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, 0, 0);
+        }
     }
 
     /// <summary>A slot's plus: the ticket window of its key.</summary>

@@ -28,6 +28,8 @@ public partial class UiPurchaseEnterKey : RootObj
     public bool OldPropertyState, OldMainBtnState;
     public Action AC_Close;
     public float CheckTime;
+    /// <summary>The dungeon windows a ticket's close refreshes (their UpdateUi), registered by each window as it is built.</summary>
+    public readonly Dictionary<SAVEKEY, Action> DungeonWindows = new();
 
     int Type => (int)Type_;
 
@@ -183,8 +185,14 @@ public partial class UiPurchaseEnterKey : RootObj
                 if (OldPropertyState) Manager.ShowProperty();
                 if (OldMainBtnState) Manager.ShowMainBtn();
                 break;
+            case SAVEKEY.DungeonKeyGuild:
+                SC.Instance?.scUiGuild?.scUiGuildDungeon?.UpdateUi();
+                Manager.ShowProperty();
+                break;
             default:
-                // the dungeon windows that would refresh here are not built yet
+                // the fire, water, race and mine windows (pickaxes and bombs) refresh once they are built and registered
+                if (Type_ == SAVEKEY.MineBoom) DungeonWindows.GetValueOrDefault(SAVEKEY.MinePickax)?.Invoke();
+                else DungeonWindows.GetValueOrDefault(Type_)?.Invoke();
                 Manager.ShowProperty();
                 break;
         }

@@ -55,12 +55,16 @@ public class UiStorePackageGold : RootObj
     public void ResetAd()
     {
         int day = ManagerFirebase.TimeDay;
-        if (SaveData.GetSaveData(SAVEKEY.StoreGoldAd_CheckTime) == day) return;
+        // one reset a day in flight: a second showing before it lands would ask again and be refused
+        if (SaveData.GetSaveData(SAVEKEY.StoreGoldAd_CheckTime) == day || _resetAsked == day) return;
+        _resetAsked = day;
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
         set.SetPriceKey(SAVEKEY.StoreGoldAd_CheckTime, day);
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.StoreGoldAd, 0, false);
-        ManagerFirebase.Instance.PurchaseGameItem(set, PLACE.StoreGold, "", false, null, null);
+        ManagerFirebase.Instance.PurchaseGameItem(set, PLACE.StoreGold, "", false, ok => { if (!ok) _resetAsked = -1; }, null);
     }
+
+    int _resetAsked = -1;
 
     public void ACTION_Purchase(int num)
     {

@@ -150,4 +150,38 @@ public sealed class EntryTicketTests : ShopLobbyTest
         bar.BtnSelect(bar.GoPropertyPlus[1]);
         Assert.Equal((true, SAVEKEY.DungeonKeyFire), (Win.IsShown, Win.Type_));
     }
+
+    [Fact]
+    public void The_bar_shows_the_level_and_its_experience_and_slides_out_until_hidden()
+    {
+        var bar = F.Sc.scUiProperty;
+        int lv1 = Manager.GetLvExp(0);
+        Set(SAVEKEY.Exp, lv1 + Manager.GetLvExp(1) / 2);
+        bar.ShowProperty(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem);
+        Assert.Equal("Lv 2", bar.TextLv.Text);
+        Assert.Equal(0.5f, bar.SliderExp.Value, 0.02f);
+
+        bar.MoveHideProperty();
+        F.Step(30);
+        Assert.False(bar.IsShown);
+        // shown again at once, in its place
+        bar.ShowProperty(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem);
+        F.Step(2);
+        Assert.True(bar.IsShown);
+    }
+
+    [Fact]
+    public void Closing_a_dungeon_ticket_refreshes_the_window_registered_for_it()
+    {
+        int fire = 0, mine = 0;
+        Win.DungeonWindows[SAVEKEY.DungeonKeyFire] = () => fire++;
+        Win.DungeonWindows[SAVEKEY.MinePickax] = () => mine++;
+        foreach (var key in new[] { SAVEKEY.DungeonKeyFire, SAVEKEY.MineBoom, SAVEKEY.DungeonKeyWater })
+        {
+            Today((int)key, 1, 1);
+            Win.Show((int)key, null);
+            Win.BtnClose();
+        }
+        Assert.Equal((1, 1), (fire, mine));
+    }
 }

@@ -49,12 +49,7 @@ public partial class UiAbilityRelic : RootObj
     public static int GetPrice(int relicNum) => GrowthPrices.RelicPrice(GetLv(relicNum), GetRelicGrade(relicNum));
 
     /// <summary>The relic box's outcome weights out of 1000, by outcome; 0 for any other value.</summary>
-    public static int GetRandomGradePercent(int outcome) => outcome switch
-    {
-        0 => 219, 1 => 220, 2 => 220, 3 => 130, 4 => 0, 5 => 50, 6 => 10,
-        10 => 50, 11 => 40, 12 => 30, 13 => 20, 14 => 10, 15 => 1,
-        _ => 0,
-    };
+    public static int GetRandomGradePercent(int outcome) => Backend.Rules.RandomBoxDraw.RelicWeight(outcome);
 
     /// <summary>True when the pieces of any relic cover its next step (acquisition included).</summary>
     public static bool GetAlarm()

@@ -6,12 +6,13 @@ namespace Game;
 /// <summary>
 /// Fills every registry field the lobby has not built a window for with a hidden stand-in of the
 /// field's own type, so the registry is complete while the windows are being built one by one.
-/// The fields the on-demand loader fills and the pet-cell pool the registry makes itself stay empty.
+/// The fields the on-demand loader fills, the pet-cell pool the registry makes itself and the odds view the store makes on first use stay empty.
 /// </summary>
 public static class SCStandIns
 {
     public static readonly IReadOnlyCollection<string> LeftEmpty =
-        new HashSet<string>(StringComparer.Ordinal) { nameof(SC.scUiEventTalk), nameof(SC.scUiSkillLimitBreak), nameof(SC.scUiEventTwoWeek), nameof(SC.scPoolMyMonsterUnit) };
+        new HashSet<string>(StringComparer.Ordinal) { nameof(SC.scUiEventTalk), nameof(SC.scUiSkillLimitBreak), nameof(SC.scUiEventTwoWeek), nameof(SC.scPoolMyMonsterUnit),
+            nameof(SC.scUiPercenterView) };
 
     /// <summary>The registry's window fields, in declaration order.</summary>
     public static IEnumerable<FieldInfo> WindowFields() =>

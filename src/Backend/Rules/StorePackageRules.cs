@@ -1,0 +1,189 @@
+namespace Backend.Rules;
+
+/// <summary>
+/// The store's limited packages, one table read by both sides: each record names its products'
+/// reward rows, the keys that hold a product's period number (of its last reset) and its
+/// purchases in that period, the limits and the reset periods. At a record's place the server
+/// takes: a reset (a Diff of stale period keys to the server's period, their counts set to 0); a
+/// free or ad product (lessThan its counter below the limit, the counter + 1, every item of the
+/// row); a currency product bought c times (its price × c, the counter + c within the limit,
+/// every item × c). The daily offer's products are the items of row 640 + (server day mod 60),
+/// priced by <see cref="DailyItemPrice"/>. A counter counts only within its current period.
+/// </summary>
+public static class StorePackageRules
+{
+    public const int Place = 2056;
+    public const int Gem = SaveKeyRanges.Gem, Gold = SaveKeyRanges.Gold, Cash = 299, Free = 39997, Ad = 39998, None = SaveKeyRanges.NoneKey;
+    /// <summary>The daily offer's rows: 60 of them, so the offer never reaches the missions' rows from 700 on.</summary>
+    public const int DailyRowFirst = 640, DailyRows = 60, DailyProducts = 7, DailyGemProducts = 4;
+    public const int Scroll0 = 103, Scroll5 = 108, EquipGrade0First = 39100, EquipGrade0Last = 39117, CostumePieceFirst = 294, CostumePieceLast = 296;
+    public const int UnknownItemPrice = 999999;
+
+    /// <summary>The reset periods (the game's RESETTIME numbers).</summary>
+    public const int Daily = 0, Weak = 1, Month = 2, WeakTwo = 3, EndDayNum = 4, EndSec = 5, NoReset = 99;
+
+    public sealed record Record(string Name, bool DailyOffer, int Place, int TextTitle, int ResetTime, int[] Rows, int[] CheckKeys, int[] CountKeys, int[] Limits, int[] Resets)
+    {
+        public int Products => DailyOffer ? CountKeys.Length : Rows.Length;
+
+        public int ResetOf(int num) => num >= 0 && num < Resets.Length ? Resets[num] : ResetTime;
+    }
+
+    static int[] Run(int first, int n) => Enumerable.Range(first, n).ToArray();
+
+    public static readonly IReadOnlyList<Record> Records = new Record[]
+    {
+        new("StoreDailyItem", true, Place, 985, Daily, Array.Empty<int>(), Run(6030, DailyProducts), Run(6040, DailyProducts),
+            Enumerable.Repeat(1, DailyProducts).ToArray(), Array.Empty<int>()),
+        new("StorePackageDaily", false, Place, 3268, Daily, new[] { 780, 775, 776, 777 }, Run(6050, 4), Run(6060, 4), new[] { 1, 3, 2, 1 }, Array.Empty<int>()),
+        new("StorePackageWeek", false, Place, 984, Weak, new[] { 778, 779 }, Run(6070, 2), Run(6080, 2), new[] { 1, 1 }, new[] { Weak, Month }),
+    };
+
+    public static Record Find(string name) => Records.FirstOrDefault(r => r.Name == name);
+
+    public static IReadOnlyList<int> Places { get; } = Records.Select(r => r.Place).Distinct().ToArray();
+
+    public static IEnumerable<int> KeysRead(ChangeSet cs) =>
+        Records.Where(r => r.Place == cs.Place).SelectMany(r => r.CheckKeys.Concat(r.CountKeys));
+
+    /// <summary>The period number of a reset kind on a server day: the day, the 7-day week, the 30-day period; 0 for kinds that never reset.</summary>
+    public static int PeriodOf(int reset, int day) => reset switch { Daily => day, Weak => day / 7, Month => day / 30, _ => 0 };
+
+    public static int DailyRowOf(int day) => DailyRowFirst + (int)((uint)day % DailyRows);
+
+    public static bool IsGemProduct(int n) => n < DailyGemProducts;
+
+    /// <summary>Product n of the daily offer selling count of item: a scroll 10 gems or 500 gold each, grade-0 equipment or a costume piece 50 each, anything else 999,999; × (10 − n) / 10.</summary>
+    public static long DailyItemPrice(int item, int count, int n)
+    {
+        long b = item is >= Scroll0 and <= Scroll5 ? (long)count * (IsGemProduct(n) ? 10 : 500)
+            : item is >= EquipGrade0First and <= EquipGrade0Last or >= CostumePieceFirst and <= CostumePieceLast ? count * 50L
+            : UnknownItemPrice;
+        return b * Math.Clamp(10 - n, 0, 10) / 10;
+    }
+
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, long now)
+    {
+        int day = SkipRules.DayOf(now);
+        if (rewards == null) return "the packages' rows are not available for this version.";
+        var touched = cs.TouchedKeys();
+        var named = Records.Where(r => r.Place == cs.Place && r.CheckKeys.Concat(r.CountKeys).Any(touched.Contains)).ToList();
+        if (named.Count != 1) return named.Count == 0 ? "place " + cs.Place + " has no such package." : "a change set takes one package group.";
+        var g = named[0];
+        return cs.Calculator switch
+        {
+            SaveCalculator.Diff => CheckReset(cs, g, day),
+            SaveCalculator.lessThan => CheckFreeOrAd(cs, g, current, rewards, day),
+            SaveCalculator.moreThan => CheckBuy(cs, g, current, rewards, day),
+            _ => "a package is reset by Diff, taken free by lessThan or bought by moreThan.",
+        };
+    }
+
+    static int Stored(IReadOnlyDictionary<int, int> current, int key) => IdleRewardCaps.Stored(current, key);
+
+    static string CheckReset(ChangeSet cs, Record r, int day)
+    {
+        if (cs.PriceType != SavePriceType.Count || cs.Adds.Count != 0 || cs.Prices.Count == 0 || cs.Sets.Count != cs.Prices.Count)
+            return "a package reset moves period keys and sets their counts to 0 alone.";
+        foreach (var (key, period) in cs.Prices)
+        {
+            int n = Array.IndexOf(r.CheckKeys, key);
+            if (n < 0 || n >= r.CountKeys.Length) return "key " + key + " is no period key of " + r.Name + ".";
+            int want = PeriodOf(r.ResetOf(n), day);
+            if (period != want) return r.Name + " product " + n + " is in period " + want + ", not " + period + ".";
+            if (!cs.Sets.Contains((r.CountKeys[n], 0))) return "the reset of " + r.Name + " product " + n + " sets its count " + r.CountKeys[n] + " to 0.";
+        }
+        return null;
+    }
+
+    /// <summary>The product a change set counts (the one count key it adds to), or -1.</summary>
+    static int ProductOf(Record r, Dictionary<int, long> adds)
+    {
+        int found = -1;
+        for (int n = 0; n < r.CountKeys.Length && n < r.Products; n++)
+            if (adds.ContainsKey(r.CountKeys[n]))
+            {
+                if (found >= 0) return -1;
+                found = n;
+            }
+        return found;
+    }
+
+    static string Current(Record r, int n, IReadOnlyDictionary<int, int> current, int day)
+    {
+        if (n >= r.CheckKeys.Length || n >= r.Limits.Length) return r.Name + " product " + n + " has no limit.";
+        int period = PeriodOf(r.ResetOf(n), day);
+        return Stored(current, r.CheckKeys[n]) == period ? null : r.Name + " product " + n + " is not reset for period " + period + " yet.";
+    }
+
+    /// <summary>Every item of a row (slots 0-9, up to the first empty one) × times.</summary>
+    static Dictionary<int, long> RowItems(RewardTable rewards, int row, long times)
+    {
+        var owed = new Dictionary<int, long>();
+        for (int s = 0; s < RewardTable.SlotCount; s++)
+        {
+            int item = rewards.GetItem(row, s), count = rewards.GetCount(row, s);
+            if (item == None || item < 1) break;
+            if (count > 0) owed[item] = owed.GetValueOrDefault(item) + count * times;
+        }
+        return owed;
+    }
+
+    static string Same(Dictionary<int, long> owed, Dictionary<int, long> adds, string what) =>
+        owed.Count == adds.Count && owed.All(kv => adds.GetValueOrDefault(kv.Key) == kv.Value)
+            ? null : what + " brings " + string.Join(", ", owed.Select(kv => kv.Value + " of " + kv.Key)) + ".";
+
+    static string CheckFreeOrAd(ChangeSet cs, Record r, IReadOnlyDictionary<int, int> current, RewardTable rewards, int day)
+    {
+        if (r.DailyOffer) return "the daily offer has no free products.";
+        var adds = IdleRewardCaps.Sum(cs.Adds);
+        int n = ProductOf(r, adds);
+        if (n < 0 || cs.Sets.Count != 0 || cs.PriceType != SavePriceType.Count) return "a free package counts one product and sets nothing.";
+        if (Current(r, n, current, day) is string stale) return stale;
+        int row = r.Rows[n];
+        rewards.TryGetPrice(row, out int priceKey, out _);
+        if (priceKey is not (Free or Ad)) return r.Name + " product " + n + " is not free.";
+        if (cs.Prices.Count != 1 || cs.Prices[0] != (r.CountKeys[n], r.Limits[n])) return "a free package holds its count " + r.CountKeys[n] + " below " + r.Limits[n] + ".";
+        var owed = RowItems(rewards, row, 1);
+        owed[r.CountKeys[n]] = owed.GetValueOrDefault(r.CountKeys[n]) + 1;
+        return Same(owed, adds, r.Name + " product " + n);
+    }
+
+    static string CheckBuy(ChangeSet cs, Record r, IReadOnlyDictionary<int, int> current, RewardTable rewards, int day)
+    {
+        if (cs.PriceType != SavePriceType.Count || cs.Sets.Count != 0 || cs.Prices.Count != 1) return "a package is bought with one counted price and sets nothing.";
+        var adds = IdleRewardCaps.Sum(cs.Adds);
+        int n = ProductOf(r, adds);
+        if (n < 0) return "a package buy counts one product.";
+        if (Current(r, n, current, day) is string stale) return stale;
+        long counted = adds[r.CountKeys[n]];
+        var (payKey, paid) = cs.Prices[0];
+        Dictionary<int, long> owed;
+        long price, times;
+        if (r.DailyOffer)
+        {
+            int row = DailyRowOf(day), item = rewards.GetItem(row, n), count = rewards.GetCount(row, n);
+            if (item == None || item < 1 || count < 1) return "the daily offer has no product " + n + " today.";
+            times = 1;
+            if (counted != 1) return "a daily offer counts one purchase.";
+            price = DailyItemPrice(item, count, n);
+            if (payKey != (IsGemProduct(n) ? Gem : Gold)) return "daily offer product " + n + " is paid in " + (IsGemProduct(n) ? "gems." : "gold.");
+            owed = new Dictionary<int, long> { [item] = count };
+        }
+        else
+        {
+            int row = r.Rows[n];
+            rewards.TryGetPrice(row, out int priceKey, out int rowPrice);
+            if (priceKey is Free or Ad or Cash or None || priceKey < 1) return r.Name + " product " + n + " is not sold for a game currency here.";
+            if (payKey != priceKey) return r.Name + " product " + n + " is paid with key " + priceKey + ".";
+            times = counted;
+            price = (long)rowPrice * times;
+            owed = RowItems(rewards, row, times);
+        }
+        if (times < 1) return "a package buy takes at least one.";
+        if (Stored(current, r.CountKeys[n]) + times > r.Limits[n]) return r.Name + " product " + n + " sells " + r.Limits[n] + " a period.";
+        if (paid != price) return r.Name + " product " + n + " × " + times + " costs " + price + ", not " + paid + ".";
+        owed[r.CountKeys[n]] = owed.GetValueOrDefault(r.CountKeys[n]) + counted;
+        return Same(owed, adds, r.Name + " product " + n);
+    }
+}
