@@ -40,7 +40,13 @@ public partial class UiEventLink : RootObj
 
     public static int StepRow(int step) => (int)REWARDLIST.EventLink0 + step;
 
-    public static SAVEKEY StepPrice(int step) => ExcelData.GetPriceKey(StepRow(step));
+    // a registry without its reward table (a lobby before the bundles) shows empty steps
+    static bool HasRewards => ExcelData.Instance?.scInfoReward != null;
+
+    public static SAVEKEY StepPrice(int step) => HasRewards ? ExcelData.GetPriceKey(StepRow(step)) : SAVEKEY.None;
+
+    /// <summary>Reward k of a step's row; None past its rewards or without a reward table.</summary>
+    public static SAVEKEY StepItem(int step, int k) => HasRewards ? ExcelData.GetRewardItem(StepRow(step), k, false) : SAVEKEY.None;
 
     public bool GetAlarm() => StepPrice(CurrentStep) is SAVEKEY.FREE or SAVEKEY.AD;
 
@@ -141,7 +147,7 @@ public partial class UiEventLink : RootObj
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
         for (int k = 0; k < UiEventLinkBar.IconCount; k++)
         {
-            var item = ExcelData.GetRewardItem(StepRow(step), k, false);
+            var item = StepItem(step, k);
             if (item == SAVEKEY.None) break;
             set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, item, ExcelData.GetRewardCount(StepRow(step), k));
         }
@@ -240,7 +246,7 @@ public class UiEventLinkBar : RootObj
         int shown = 0;
         for (int k = 0; k < IconCount; k++)
         {
-            var item = ExcelData.GetRewardItem(UiEventLink.StepRow(num), k, false);
+            var item = UiEventLink.StepItem(num, k);
             bool on = shown == k && item != SAVEKEY.None;
             scItem[k]?.Object.Parent?.SetActive(on);
             if (!on) continue;

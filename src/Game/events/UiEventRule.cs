@@ -59,7 +59,7 @@ public class UiEventRule : RootObj
         foreach (var icon in Icons) icon?.Object.Parent?.SetActive(false);
         var page = Page(ev);
         int rows = 2;
-        if (page is { } p)
+        if (page is { } p && ExcelData.Instance?.scInfoReward != null)
         {
             TextTitle.Text = TextLocalization.GetLocalizationText(p.Title);
             TextExplain.Text = TextLocalization.GetLocalizationText(p.Explain);
