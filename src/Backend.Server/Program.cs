@@ -32,5 +32,6 @@ Console.WriteLine($"backend connection limit: {ctx.Connections.Limit} (open file
 Console.WriteLine($"backend slots: {ctx.Slots.StreamLimit} for streams, {ctx.Slots.SessionlessLimit} for requests without a session, "
                   + $"{ctx.Connections.Limit - ctx.Slots.StreamLimit - ctx.Slots.SessionlessLimit} kept for signed-in users and the admin");
 Console.WriteLine("backend data folder: " + Path.GetFullPath(options.DataDir));
+if (options.ClockOffsetSeconds != 0) Console.WriteLine($"backend clock moved by {options.ClockOffsetSeconds} s: {ctx.Backend.Clock.GetUtcNow():u}");
 await app.WaitForShutdownAsync();
 return 0;

@@ -21,7 +21,8 @@ public sealed class ServerContext : IDisposable
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
             : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits);
-        var clock = options.Clock;
+        if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
+        var clock = Backend.Clock;
         GuestSignIns = new RateBuckets(options.GuestSignInsPerMinute / 60, options.GuestSignInBurst, () => clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
 

@@ -16,6 +16,8 @@ public sealed class ServerOptions
     /// <summary>Seconds between keep-alive events of a streamed location.</summary>
     public double KeepAliveSeconds { get; set; } = 30;
     public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Seconds the server clock runs ahead of <see cref="Clock"/> from the start (behind when negative).</summary>
+    public long ClockOffsetSeconds { get; set; }
     /// <summary>Log warnings and errors only (tests).</summary>
     public bool Quiet { get; set; }
     /// <summary>Database access rules instead of the rules file in the data folder (tests).</summary>
@@ -70,7 +72,7 @@ public sealed class ServerOptions
         + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--guest-signins-per-minute N] [--guest-signin-burst N]\n"
         + "       [--guest-idle-seconds S] [--max-streams-per-address N] [--max-in-flight-per-address N] [--reserved-slots N]\n"
         + "       [--sessionless-max-body-bytes N] [--sessionless-min-bytes-per-second N] [--sessionless-body-seconds S]\n"
-        + "       [--header-timeout-seconds S] [--allow-remote]   (0 means no limit)";
+        + "       [--header-timeout-seconds S] [--clock-offset SECONDS] [--allow-remote]   (0 means no limit)";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
     public static ServerOptions Parse(string[] args)
@@ -111,6 +113,7 @@ public sealed class ServerOptions
                 case "--guest-signins-per-minute": o.GuestSignInsPerMinute = NonNegative(args[i], Next()); break;
                 case "--guest-signin-burst": o.GuestSignInBurst = NonNegative(args[i], Next()); break;
                 case "--guest-idle-seconds": o.GuestIdleSeconds = NonNegative(args[i], Next()); break;
+                case "--clock-offset": o.ClockOffsetSeconds = ClockOffset(args[i], Next()); break;
                 case "--allow-remote": o.AllowRemote = true; break;
                 default: throw new ArgumentException("unknown option: " + args[i]);
             }
@@ -123,6 +126,13 @@ public sealed class ServerOptions
 
     static long NonNegative(string name, string text) =>
         long.TryParse(text, out var v) && v >= 0 ? v : throw new ArgumentException(name + " needs a whole number, 0 or more");
+
+    /// <summary>Whole seconds, negative allowed, within the clock's reach.</summary>
+    public static long ClockOffset(string name, string text) =>
+        long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v)
+        && Backend.Hosting.ShiftedClock.IsAllowedOffset(v)
+            ? v
+            : throw new ArgumentException($"{name} needs whole seconds from -{Backend.Hosting.ShiftedClock.MaxOffsetSeconds} to {Backend.Hosting.ShiftedClock.MaxOffsetSeconds}");
 
     static long PositiveLong(string name, string text) =>
         long.TryParse(text, out var v) && v > 0 ? v : throw new ArgumentException(name + " needs a positive whole number");

@@ -18,7 +18,8 @@ public sealed class LocalBackend : IDisposable
 
     LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random)
     {
-        Clock = clock ?? TimeProvider.System;
+        // Moved only by the admin's clock function or a --clock-offset; no offset otherwise.
+        Clock = clock as ShiftedClock ?? new ShiftedClock(TimeSpan.Zero, clock);
         Random = random ?? Random.Shared;
         // Accounts, saved states and keys live here: the owner's alone.
         Root = PrivateFiles.Folder(root);
@@ -60,7 +61,8 @@ public sealed class LocalBackend : IDisposable
         new(root, clock, true, rules, limits, random);
 
     public string Root { get; }
-    public TimeProvider Clock { get; }
+    /// <summary>The server's clock: the given one, movable by an offset (every function and sign-in reads it).</summary>
+    public ShiftedClock Clock { get; }
     /// <summary>The source of the server's paid draws; tests inject a seeded one as they inject the clock.</summary>
     public Random Random { get; }
     public AuthService Auth { get; }

@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public string DataDir;
     public string BackendUrl;
     public bool AllowRemote;
+    /// <summary>Seconds the in-process back end's clock runs ahead (--clock-offset; behind when negative).</summary>
+    public long ClockOffsetSeconds;
     public string Scene;
     /// <summary>With --scene widgets: the item widget it opens at the start.</summary>
     public string Show;
@@ -42,7 +44,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -55,6 +57,8 @@ public sealed class DesktopOptions
                       else ~/.local/share/roomquest)
   --backend URL       talk to a loopback back-end server instead of the in-process one
   --allow-remote      allow a --backend server on another machine (it runs with --allow-remote)
+  --clock-offset S    move the in-process back end's server clock by S seconds (negative: back);
+                      a --backend server takes its own --clock-offset
   --no-audio          do not open the sound device
   --exit-at-lobby     exit 0 once the lobby scene is active; 1 (naming the stalled step) after 60 s without
   --autoplay          a developer flag: every battle started from the lobby is played by the hero itself
@@ -98,7 +102,8 @@ public sealed class DesktopOptions
                       the fire subscription; --page picks the window),
                       options (the options window and the windows it opens; --page picks the window),
                       house (the own house on a back end kept in the data folder, so a second run
-                      reads back what the first saved; --page picks what happens)
+                      reads back what the first saved; --page picks what happens),
+                      events (the event windows on a clock moved by --clock-offset: link, quest, rule)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -123,7 +128,8 @@ public sealed class DesktopOptions
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor
-                      editing with a copy beyond those owned), drag (the table dragged a cell on)
+                      editing with a copy beyond those owned), drag (the table dragged a cell on);
+                      with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
@@ -195,6 +201,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                 case "--data-dir": o.DataDir = DataDirPath(Next()); break;
                 case "--backend": o.BackendUrl = Next(); break;
                 case "--allow-remote": o.AllowRemote = true; break;
+                case "--clock-offset": o.ClockOffsetSeconds = ClockOffset(a, Next()); break;
                 case "--scene":
                     o.Scene = Next();
                     if (Array.IndexOf(Scenes, o.Scene) < 0) throw new StartupException($"--scene: unknown scene \"{o.Scene}\" (known: {string.Join(", ", Scenes)})");
@@ -238,15 +245,26 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail or the house scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail or house");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail, the house or the events scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail, house or events");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
+        if (o.ClockOffsetSeconds != 0 && o.BackendUrl != null)
+            throw new StartupException("--clock-offset moves the in-process back end: start the --backend server with its own --clock-offset");
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
         o.DataDir ??= DefaultDataDir();
         // The engine keeps the key-value store and the device id in the same folder.
         o.Host.DataDir = o.DataDir;
         return o;
+    }
+
+    static long ClockOffset(string option, string text)
+    {
+        long max = global::Backend.Hosting.ShiftedClock.MaxOffsetSeconds;
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long v)
+            && global::Backend.Hosting.ShiftedClock.IsAllowedOffset(v))
+            return v;
+        throw new StartupException($"{option} needs whole seconds from -{max} to {max}");
     }
 
     static int Whole(string option, string text, int min, int max)

@@ -90,9 +90,9 @@ public sealed class DeveloperLobby : IDisposable
     /// <paramref name="onLobby"/> runs once the lobby is open.
     /// </summary>
     public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby,
-        string keepDir = null)
+        string keepDir = null, TimeProvider clock = null)
     {
-        var lobby = Open(world, scene, bundleDir, seed, keepDir: keepDir);
+        var lobby = Open(world, scene, bundleDir, seed, clock, keepDir: keepDir);
         lobby.Managers.Add(new ScreenshotKey { Folder = captureFolder, Prefix = scene });
         lobby.Managers.Add(new OnLobbyOpened { Run = onLobby });
         var seeded = BundleSeedEmbedded.Seed(lobby.Backend, bundleDir: bundleDir);

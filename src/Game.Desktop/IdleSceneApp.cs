@@ -28,7 +28,7 @@ public sealed class IdleSceneApp : WorldApp
     protected override void OnStart()
     {
         long huntStart = TimeProvider.System.GetUtcNow().ToUnixTimeSeconds();
-        _lobby = DeveloperLobby.Open(World, "idle", BundleDir, () => Seed(huntStart), new ShiftedClock(Ahead));
+        _lobby = DeveloperLobby.Open(World, "idle", BundleDir, () => Seed(huntStart), new global::Backend.Hosting.ShiftedClock(Ahead));
         _lobby.Managers.Add(new ScreenshotKey { Folder = CaptureFolder, Prefix = "idle" });
         // the developer lobby skips the start-up's clock step: read the server's time first
         _lobby.Managers.Add(new OnLobbyOpened { Run = () => ManagerFirebase.Instance.LoadTime(_ => Open()) });

@@ -49,6 +49,8 @@ try
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
         case OptionSceneApp.Scene:
             return GameHost.Run(options.Host, new OptionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OptionSceneApp.Pages[0] });
+        case EventSceneApp.Scene:
+            return GameHost.Run(options.Host, new EventSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? EventSceneApp.Pages[0], ClockOffsetSeconds = options.ClockOffsetSeconds });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
         case PetWindowsSceneApp.Scene:

@@ -15,6 +15,8 @@ public abstract class ServerStateSceneApp : WorldApp
     public string Page;
 
     protected DeveloperLobby Lobby;
+    /// <summary>The throw-away back end's clock (the system's when null).</summary>
+    protected virtual TimeProvider Clock => null;
 
     protected abstract string SceneName { get; }
     protected abstract string[] PageNames { get; }
@@ -28,7 +30,7 @@ public abstract class ServerStateSceneApp : WorldApp
     protected override void OnStart()
     {
         Page ??= PageNames[0];
-        Lobby = DeveloperLobby.OpenWithServerState(World, SceneName, BundleDir, SeedState, CaptureFolder, OpenPage, KeepDir);
+        Lobby = DeveloperLobby.OpenWithServerState(World, SceneName, BundleDir, SeedState, CaptureFolder, OpenPage, KeepDir, Clock);
         EngineLog.Info(StartLine);
     }
 

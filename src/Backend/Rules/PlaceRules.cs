@@ -24,6 +24,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public AchievementTable Achievements { get; init; }
     /// <summary>The remote grade caps, for the combine places.</summary>
     public ItemGradeCaps GradeCaps { get; init; }
+    /// <summary>The server's event calendar on the caller's server today, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</summary>
+    public EventCalendar.Day Calendar { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -55,6 +57,7 @@ public sealed class PlaceRule
     public bool NeedsAchievements { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
+    public bool NeedsCalendar { get; init; }
     /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
     public bool SetsCurrency { get; init; }
     /// <summary>The secondary-table rule bounds the main-table currencies its change sets set (the pets' first reset sets one summon key).</summary>
@@ -156,6 +159,10 @@ public static class PlaceRules
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
+        // an event's new run, on the server's calendar
+        new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
+        new(EventRules.LinkGrantPlace)
+            { Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar), KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -220,6 +227,9 @@ public static class PlaceRules
         KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
             .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>());
 
+    /// <summary>Whether the place's rule reads the server's event calendar.</summary>
+    public static bool NeedsCalendar(int place) => Find(place)?.NeedsCalendar == true;
+
     /// <summary>Whether the place's rule reads the achievement goals.</summary>
     public static bool NeedsAchievements(int place) => Find(place)?.NeedsAchievements == true;
 
@@ -245,8 +255,9 @@ public static class PlaceRules
     /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
     /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
+    /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -254,7 +265,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>

@@ -88,6 +88,11 @@ public static class SaveKeyOwners
         (27425, 27430, "CheckTimeResetPotionStore, CheckTimeAdPotionStore.."),
         (27649, 27749, "ScarecrowHeightDamage, ScarecrowReward00.."),
         (28600, 28617, "SkillLimitBreak_Unlock0.., SkillLimitBreak_UnlockMax0.."),
+        (20650, 20651, "EventLinkStartDayNum, EventLinkItemNum"),
+        (20720, 20742, "EventDoubleGoldStartDayNum.., the double-gold pass"),
+        (20750, 20772, "EventGem7StartDayNum.., the seven-gem pass"),
+        (20780, 20802, "EventScrollStartDayNum.., the scroll pass"),
+        (20890, 20912, "EventEnergyStartDayNum.., the energy pass"),
         (SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast, "Accessories0.."),
         (39000, 39879, "Random_EquipType.., the item and rune pieces"),
     };

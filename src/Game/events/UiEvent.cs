@@ -1,15 +1,184 @@
+using Engine.UI;
+using Engine.Diagnostics;
+
 namespace Game;
 
-/// <summary>The base of the event windows, with their shared numbers.</summary>
+/// <summary>
+/// The base of the event windows: whether an event runs today and in which period, when that
+/// period ends, the remaining time shown once a second (the window closes itself at the end), and
+/// the throttled ranking load. Every query reads the player's calendar on the server day.
+/// </summary>
 public partial class UiEvent : RootObj
 {
+    public const int TextRemainEvent = 119, TextRemainReward = 502;
+    /// <summary>Seconds of server time between two ranking loads of one event (a new day loads at once).</summary>
+    public const int LoadRankSeconds = 900;
+
+    public EVENT Event = EVENT.None;
+    public SHOWSTATE EventState = SHOWSTATE.None;
+    /// <summary>[0] the event period's remaining time, [1] the reward period's.</summary>
+    public UiLabel[] TextRemainTime = new UiLabel[2];
+    public int EndTimeSec;
+    public float CheckTimeScoreCostume;
+
+    static readonly Dictionary<EVENT, int> _dicCheckTimeLoadRank_Sec = new(), _dicCheckTimeLoadRank_Day = new();
+    static readonly HashSet<SAVEKEY> ResettingRuns = new();
+
     public void Show() => UiWindowSteps.Show(this, BtnClose);
 
-    public void BtnClose() => UiWindowSteps.Close(this, BtnClose);
+    public virtual void BtnClose() => UiWindowSteps.Close(this, BtnClose);
 
-    /// <summary>The event's run of state checkNum in the event calendar holds today and ends today or later.</summary>
-    public static bool GetActiveOnlyEventTime(EVENT ev, int checkNum) =>
-        ExcelData.GetEndEventDayNum(ev, checkNum) is int end && end > 0 && end >= ManagerFirebase.TimeDay;
+    /// <summary>The event's run of state checkNum (1 event period, 2 reward period) holds today.</summary>
+    public static bool GetActiveOnlyEventTime(EVENT ev, int checkNum) => RunEndDay(ev, checkNum) is int end && end > 0 && end >= ManagerFirebase.TimeDay;
+
+    /// <summary>
+    /// The last day of today's stretch of state checkNum, 0 when today is not in one. A stretch that
+    /// runs to the end of the published calendar ends on its last listed day (the calendar lookup
+    /// gives 0 there, which would shut a running event that the server counts as on).
+    /// </summary>
+    public static int RunEndDay(EVENT ev, int checkNum)
+    {
+        int end = ExcelData.GetEndEventDayNum(ev, checkNum);
+        if (end > 0) return end;
+        var days = ExcelData.GetScheduleInfo()?.ListDay;
+        int today = days?.IndexOf(ManagerFirebase.TimeDay) ?? -1;
+        return today >= 0 && ExcelData.GetEventDataValue(ev, today) == checkNum ? days[^1] : 0;
+    }
+
+    public static bool GetActiveOnlyRewardTime(EVENT ev) => GetActiveOnlyEventTime(ev, 2);
+
+    /// <summary>The event or its reward period runs today; in the time rift only the rift itself does.</summary>
+    public static bool GetActive(EVENT ev)
+    {
+        if (UiTimeRift.isTimeRift() && ev != EVENT.TIMERIFT) return false;
+        return GetActiveOnlyEventTime(ev, 1) || GetActiveOnlyEventTime(ev, 2);
+    }
+
+    /// <summary>The period running today (the event period first) and the server second it ends.</summary>
+    public static void InitEndTime(EVENT ev, out SHOWSTATE eventState, out int endTimeSec)
+    {
+        int endDay;
+        if (GetActiveOnlyEventTime(ev, 1)) { eventState = SHOWSTATE.EventTime; endDay = RunEndDay(ev, 1); }
+        else { eventState = SHOWSTATE.RewardTime; endDay = RunEndDay(ev, 2); }
+        endTimeSec = GetDaySec(endDay);
+    }
+
+    public void InitEndTime(EVENT ev)
+    {
+        InitEndTime(ev, out var state, out int end);
+        EventState = state;
+        EndTimeSec = end;
+    }
+
+    /// <summary>The first second of the server day after endDay.</summary>
+    public static int GetDaySec(int endDay)
+    {
+        int s = ManagerFirebase.GetTimeSec();
+        return s - s % 86400 + (endDay - ManagerFirebase.TimeDay + 1) * 86400;
+    }
+
+    /// <summary>Redraws the remaining time; true when the period is over and the window closed itself.</summary>
+    public bool UpdateRemainTime()
+    {
+        int remain = EndTimeSec - ManagerFirebase.GetTimeSec();
+        bool reward = EventState == SHOWSTATE.RewardTime;
+        var label = TextRemainTime is { Length: 2 } ? TextRemainTime[reward ? 1 : 0] : null;
+        if (label != null)
+        {
+            int text = reward && Event is not (EVENT.GATEKEEPER or EVENT.MONSTERBATTLE) ? TextRemainReward : TextRemainEvent;
+            label.Text = TextLocalization.GetLocalizationText(text)
+                .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, Math.Max(0, remain), true, true, true, true));
+        }
+        if (remain >= 1) return false;
+        // a screen lock is a request in flight: wait for it, the next second tries again
+        if (Manager.Instance?.GetActiveLockScreen() == true) return false;
+        Manager.Instance?.OffBtnLock();
+        BtnClose();
+        return true;
+    }
+
+    public static RANK GetRank(EVENT ev) => ev switch
+    {
+        EVENT.BINGO => RANK.EventBingo,
+        EVENT.ROULETTE => RANK.EventRoulette,
+        EVENT.RANDOMBOX => RANK.EventRandomBox,
+        EVENT.GATEKEEPER => RANK.EventGateKeeper,
+        EVENT.MONSTERBATTLE => RANK.EventMonsterBattle,
+        _ => RANK.None,
+    };
+
+    public static EVENT GetRankToEvent(RANK rank) => rank switch
+    {
+        RANK.EventRoulette => EVENT.ROULETTE,
+        RANK.EventRandomBox => EVENT.RANDOMBOX,
+        RANK.EventGateKeeper => EVENT.GATEKEEPER,
+        RANK.EventMonsterBattle => EVENT.MONSTERBATTLE,
+        _ => EVENT.BINGO,
+    };
+
+    public static int GetInfo(EVENT ev, Info_Event.INFO info, int num) => ExcelData.Instance?.GetEventInfo(ev)?.GetInfo(info, num) ?? 0;
+
+    public static int GetKey(EVENT ev, Info_Event.INFO info, int num) => ExcelData.Instance?.GetEventInfo(ev)?.GetKey(info, num) ?? 0;
+
+    /// <summary>Loads the event's leaderboard: at most once per 900 s of server time, and again on a new server day.</summary>
+    public static void LoadRank(EVENT ev)
+    {
+        if (!TakeLoadRankTurn(ev)) return;
+        var rank = GetRank(ev);
+        var fb = ManagerFirebase.Instance;
+        if (fb == null) return;
+        if (GetActiveOnlyEventTime(ev, 1))
+        {
+            fb.LoadRank(rank, null);
+            fb.LoadMyRank(rank);
+        }
+        if (GetActiveOnlyRewardTime(ev)) fb.LoadOldMyRank(rank, null);
+    }
+
+    /// <summary>Whether a ranking load of the event may run now; taking the turn holds the next one back.</summary>
+    public static bool TakeLoadRankTurn(EVENT ev)
+    {
+        if (GetRank(ev) == RANK.None) return false;
+        int now = ManagerFirebase.GetTimeSec(), today = ManagerFirebase.TimeDay;
+        int day = _dicCheckTimeLoadRank_Day.GetValueOrDefault(ev), sec = _dicCheckTimeLoadRank_Sec.GetValueOrDefault(ev);
+        if (day == today && sec >= now) return false;
+        _dicCheckTimeLoadRank_Sec[ev] = now + LoadRankSeconds;
+        _dicCheckTimeLoadRank_Day[ev] = today;
+        return true;
+    }
+
+    public static void ForgetLoadRankTurns()
+    {
+        _dicCheckTimeLoadRank_Sec.Clear();
+        _dicCheckTimeLoadRank_Day.Clear();
+        ResettingRuns.Clear();
+    }
+
+    /// <summary>
+    /// A new run clears the event's block once: one change set puts the start-day key on the run's
+    /// first day (the play-start key, when the event has one, on today) and every other key of the
+    /// block that is not 0 to 0. The transaction applies it at once, so the window draws from it.
+    /// </summary>
+    /// <param name="redraw">Run when the server has answered (the window draws again from the keys).</param>
+    /// <returns>True when a reset was sent.</returns>
+    public static bool ResetRun(EVENT ev, PLACE place, string message, SAVEKEY startKey, SAVEKEY playStartKey, int first, int last, Action redraw = null)
+    {
+        int start = ExcelData.GetEventStartDayNum(ev);
+        if (SaveData.GetSaveData(startKey) == start || ResettingRuns.Contains(startKey)) return false;
+        var fb = ManagerFirebase.Instance;
+        if (fb == null) return false;
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, startKey, start, false);
+        if (playStartKey != SAVEKEY.None) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, playStartKey, ManagerFirebase.TimeDay, false);
+        for (int k = first; k <= last; k++)
+            if (k != (int)startKey && k != (int)playStartKey && SaveData.GetSaveData(k) != 0)
+                set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, k, 0, false);
+        EngineLog.Info($"[Event] {ev} starts a new run on day {start}");
+        // one reset in flight per event: the queries that ask again meanwhile send nothing
+        ResettingRuns.Add(startKey);
+        fb.PurchaseGameItem(set, place, message, false, _ => { ResettingRuns.Remove(startKey); redraw?.Invoke(); }, null);
+        return true;
+    }
 
     public enum EVENT
     {

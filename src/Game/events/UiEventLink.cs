@@ -1,9 +1,277 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The chained-reward event window, made on demand from its template; the event itself is not built yet, so it says so.</summary>
+/// <summary>
+/// The link event: a chain of reward steps taken strictly in order during the event period, each
+/// free or paid by an advert as its reward row (1803 + step) says. Option 47 makes the chain loop
+/// after that many steps. Made on demand from "UiContent/EventLink" and kept; not a
+/// <see cref="UiEvent"/>: it keeps its own remaining time.
+/// </summary>
 public partial class UiEventLink : RootObj
 {
-    public void Show() => UiWindowSteps.Show(this, BtnClose);
+    public const int TextTitle = 738, StepsPerPage = 5, LastPage = 2;
+    public const string ResetMessage = "이벤트 링크 시작";
 
-    public void BtnClose() => UiWindowSteps.Close(this, BtnClose);
+    public UiEvent.EVENT Event = UiEvent.EVENT.LINK;
+    public UiLabel TextTitleLabel, TextRemainTime;
+    public UiEventLinkBar[] scBar = Array.Empty<UiEventLinkBar>();
+    public UiButton[] GoBtnChangePage = new UiButton[2];
+    public int PageNum;
+    public float CheckTime;
+    public int EndTimeSec;
+
+    public static bool GetActive()
+    {
+        if (UiTimeRift.isTimeRift()) return false;
+        if (!ExcelData.GetOpenContent(OPENCONTENT.event_link)) return false;
+        return UiEvent.GetActiveOnlyEventTime(UiEvent.EVENT.LINK, 1);
+    }
+
+    static int LoopLength => ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.EventLinkItem) ?? 0;
+
+    /// <summary>The step to take: the steps taken, counted round the loop when option 47 sets one.</summary>
+    public static int GetCurrentStep(int taken, int loop) => loop != 0 && taken >= 1 ? taken % loop : taken;
+
+    public static int CurrentStep => GetCurrentStep(SaveData.GetSaveData(SAVEKEY.EventLinkItemNum), LoopLength);
+
+    public static int StepRow(int step) => (int)REWARDLIST.EventLink0 + step;
+
+    // a registry without its reward table (a lobby before the bundles) shows empty steps
+    static bool HasRewards => ExcelData.Instance?.scInfoReward != null;
+
+    public static SAVEKEY StepPrice(int step) => HasRewards ? ExcelData.GetPriceKey(StepRow(step)) : SAVEKEY.None;
+
+    /// <summary>Reward k of a step's row; None past its rewards or without a reward table.</summary>
+    public static SAVEKEY StepItem(int step, int k) => HasRewards ? ExcelData.GetRewardItem(StepRow(step), k, false) : SAVEKEY.None;
+
+    public bool GetAlarm() => StepPrice(CurrentStep) is SAVEKEY.FREE or SAVEKEY.AD;
+
+    public static void BuildTemplate(SceneObject parent, out SceneObject root)
+    {
+        var (win, panel) = UiSkin.Dialog<UiEventLink>(parent, nameof(UiEventLink), new Vector2(1040, 1800));
+        root = win.Object;
+        win.TextTitleLabel = UiSkin.Text(panel, "TextTitle", TextTitle, 64, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -30));
+        win.TextRemainTime = UiSkin.Label(panel, "TextRemainTime", "", 38, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 60), new Vector2(0, -135));
+        win.scBar = new UiEventLinkBar[StepsPerPage];
+        for (int i = 0; i < StepsPerPage; i++)
+            win.scBar[i] = UiEventLinkBar.Build(panel, "Bar" + i, new Vector2(0, -230 - 270 * i), i < StepsPerPage - 1);
+        for (int i = 0; i < 2; i++)
+        {
+            var b = UiSkin.ButtonOf(panel, "BtnChangePage@" + i, UiSkin.ButtonBlue, 56);
+            b.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(160, 110), new Vector2(i == 0 ? -360 : 360, 40), UiSkin.BottomCenter);
+            UiSkin.Caption(b).Text = i == 0 ? "◀" : "▶";
+            int n = i;
+            b.Clicked += () => win.BtnChangePage(n);
+            win.GoBtnChangePage[i] = b;
+        }
+        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(0, 40));
+        close.Clicked += win.BtnClose;
+        root.SetActive(false);
+    }
+
+    public void Show()
+    {
+        Manager.Instance?.AddActionEsc(BtnClose);
+        Object.SetActive(true);
+        Manager.HideMainBtn();
+        Manager.HideProperty();
+        EndTimeSec = UiEvent.GetDaySec(UiEvent.RunEndDay(UiEvent.EVENT.LINK, 1));
+        CheckTime = 0;
+        DrawRemainTime();
+        UiEvent.ResetRun(UiEvent.EVENT.LINK, PLACE.Event_Link_Reset, ResetMessage, SAVEKEY.EventLinkStartDayNum, SAVEKEY.None,
+            (int)SAVEKEY.EventLinkStartDayNum, (int)SAVEKEY.EventLinkItemNum, () => { if (Object.ActiveSelf) UpdateUi(); });
+        PageNum = Math.Clamp(CurrentStep / StepsPerPage, 0, LastPage);
+        UpdateUi();
+    }
+
+    public void BtnClose()
+    {
+        if (IsButtonLocked()) return;
+        Manager.Instance?.DelActionEsc(BtnClose);
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        Manager.ShowMainBtn();
+        Manager.ShowProperty();
+        Hide();
+    }
+
+    public void BtnChangePage(int control)
+    {
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        PageNum = Math.Clamp(PageNum + (control == 0 ? -1 : 1), 0, LastPage);
+        UpdateUi();
+    }
+
+    public void UpdateUi()
+    {
+        int current = CurrentStep;
+        for (int i = 0; i < scBar.Length; i++) scBar[i]?.Show(i + StepsPerPage * PageNum, current, Reflesh);
+        GoBtnChangePage[0]?.Object.SetActive(PageNum != 0);
+        GoBtnChangePage[1]?.Object.SetActive(PageNum < LastPage);
+    }
+
+    // after a step is taken: back to the first page once the chain has looped
+    void Reflesh()
+    {
+        if (CurrentStep == 0 && PageNum != 0) PageNum = 0;
+        UpdateUi();
+    }
+
+    protected override void OnUpdate()
+    {
+        CheckTime += (float)Time.RealDeltaTime;
+        if (CheckTime < 1) return;
+        CheckTime -= 1;
+        DrawRemainTime();
+        if (EndTimeSec - ManagerFirebase.GetTimeSec() < 1 && Manager.Instance?.GetActiveLockScreen() != true)
+        {
+            Manager.Instance?.OffBtnLock();
+            BtnClose();
+        }
+    }
+
+    void DrawRemainTime()
+    {
+        if (TextRemainTime == null) return;
+        int remain = Math.Max(0, EndTimeSec - ManagerFirebase.GetTimeSec());
+        TextRemainTime.Text = TextLocalization.GetLocalizationText(UiEvent.TextRemainEvent)
+            .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, remain, true, true, true, true));
+    }
+
+    /// <summary>The grant of a step: its row's items up to the first empty slot and one more step taken.</summary>
+    public static PurchaseItemInfo BuildGrant(int step)
+    {
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        for (int k = 0; k < UiEventLinkBar.IconCount; k++)
+        {
+            var item = StepItem(step, k);
+            if (item == SAVEKEY.None) break;
+            set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, item, ExcelData.GetRewardCount(StepRow(step), k));
+        }
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.EventLinkItemNum, 1, false);
+        return set;
+    }
+
+    /// <summary>Takes the current step: 0 by advert (nothing when the advert fails), 1 free; real-money steps wait for the store.</summary>
+    public static void Take(int way, Action refresh)
+    {
+        int step = CurrentStep;
+        var price = StepPrice(step);
+        if (way == 0 && price == SAVEKEY.AD)
+            ManagerAd.ShowAd(PLACE.EventLink, ok => { if (ok) Grant(step, "광고", refresh); });
+        else if (way == 1 && price == SAVEKEY.FREE) Grant(step, "무료", refresh);
+        else if (way == 2) Manager.Instance?.ShowMessagePreparing();
+    }
+
+    static void Grant(int step, string message, Action refresh)
+    {
+        if (step != CurrentStep) return;
+        ManagerFirebase.Instance?.PurchaseGameItem(BuildGrant(step), PLACE.Event_Link_ReceivedItem, message, true, null, refresh);
+        refresh?.Invoke();
+    }
+}
+
+/// <summary>One step of the link chain: its rewards, how it is paid, taken or locked, and the pulse of the current step.</summary>
+public class UiEventLinkBar : RootObj
+{
+    public const int IconCount = 4;
+
+    public SceneObject GoLock, GoArrow;
+    public UiButton[] GoBtn = new UiButton[4];
+    public SceneObject[] GoAlarmBtn = new SceneObject[2];
+    public UiLabel TextPrice, TextStep;
+    public UiItem[] scItem = new UiItem[IconCount];
+    public SceneObject TmRoot;
+    public Vector2[] TmPos = { new(-300, 0), new(-150, 0), new(-75, 0), new(0, 0) };
+    public Anim_TweenScale TweenScaleMy;
+    public UiImage ImgBg;
+    public int Num, CurrentPos;
+    public Action AC_Reflesh;
+
+    public static UiEventLinkBar Build(SceneObject parent, string name, Vector2 position, bool arrow)
+    {
+        var node = UiBuild.Node(parent, name);
+        node.At(UiSkin.TopCenter, new Vector2(960, 240), position, UiSkin.TopCenter);
+        var bar = node.Object.Add<UiEventLinkBar>();
+        bar.ImgBg = UiSkin.PanelImage(node.Object, "ImgBg", UiMissionRow.Palette[0]);
+        bar.ImgBg.Rect.Stretch();
+        bar.TweenScaleMy = node.Object.Add(new Anim_TweenScale { From = new Vector3(0.98f, 0.98f, 1), To = new Vector3(1.02f, 1.02f, 1), Type = Anim_Tween.TYPE.PingPong, Loop = true, Duration = 0.6f });
+        bar.TweenScaleMy.Enabled = false;
+        bar.TextStep = UiSkin.Label(node.Object, "TextStep", "", 44, UiSkin.Accent, new Vector2(0, 0.5f), new Vector2(120, 100), new Vector2(20, 0));
+        var group = UiBuild.Node(node.Object, "TmRoot");
+        group.At(UiSkin.Center, new Vector2(600, 200), Vector2.Zero, UiSkin.Center);
+        bar.TmRoot = group.Object;
+        for (int k = 0; k < IconCount; k++)
+            bar.scItem[k] = UiMissionRow.Icon(group.Object, "Item" + k, UiSkin.Center, 150, new Vector2(150 * k, 0));
+        string[] captions = { "AD", "FREE", "", "√" };
+        Rgba[] colors = { UiSkin.ButtonPurple, UiSkin.ButtonGreen, UiSkin.ButtonBlue, UiSkin.ButtonGrey };
+        for (int i = 0; i < 4; i++)
+        {
+            var b = UiSkin.ButtonOf(node.Object, "GoBtn@" + i, colors[i], 40);
+            b.Object.Get<UiRect>().At(new Vector2(1, 0.5f), new Vector2(200, 110), new Vector2(-20, 0), new Vector2(1, 0.5f));
+            UiSkin.Caption(b).Text = captions[i];
+            int n = i;
+            b.Clicked += () => bar.BtnSelect(n);
+            bar.GoBtn[i] = b;
+            if (i < 2) bar.GoAlarmBtn[i] = UiSkillCombinationUpgradeBar.RedDot(b.Object);
+        }
+        bar.TextPrice = UiSkin.Caption(bar.GoBtn[2]);
+        bar.GoLock = UiSkin.Box(node.Object, "GoLock", new Rgba(0, 0, 0, 150), UiSkin.Center, new Vector2(960, 240), Vector2.Zero).Object;
+        bar.GoArrow = UiSkin.Label(node.Object, "GoArrow", "▼", 40, UiSkin.Dim, UiSkin.BottomCenter, new Vector2(80, 40), new Vector2(0, -34)).Object;
+        bar.GoArrow.SetActive(arrow);
+        return bar;
+    }
+
+    public void Show(int num, int current, Action reflesh)
+    {
+        Num = num;
+        CurrentPos = current;
+        AC_Reflesh = reflesh;
+        if (TextStep != null) TextStep.Text = (num + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var b in GoBtn) b?.Object.SetActive(false);
+        foreach (var a in GoAlarmBtn) a?.SetActive(false);
+        var price = UiEventLink.StepPrice(num);
+        bool later = num > current;
+        if (num < current) GoBtn[3]?.Object.SetActive(true);
+        else if (price == SAVEKEY.CASH)
+        {
+            GoBtn[2]?.Object.SetActive(true);
+            if (TextPrice != null) TextPrice.Text = ExcelData.GetPrice(UiEventLink.StepRow(num)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else if (price == SAVEKEY.FREE) { GoBtn[1]?.Object.SetActive(true); if (!later) GoAlarmBtn[1]?.SetActive(true); }
+        else if (price == SAVEKEY.AD) { GoBtn[0]?.Object.SetActive(true); if (!later) GoAlarmBtn[0]?.SetActive(true); }
+        int shown = 0;
+        for (int k = 0; k < IconCount; k++)
+        {
+            var item = UiEventLink.StepItem(num, k);
+            bool on = shown == k && item != SAVEKEY.None;
+            scItem[k]?.Object.Parent?.SetActive(on);
+            if (!on) continue;
+            scItem[k].Show(k, item, ExcelData.GetRewardCount(UiEventLink.StepRow(num), k), true, null);
+            shown++;
+        }
+        var rect = TmRoot?.Get<UiRect>();
+        if (rect != null) rect.Position = TmPos[AnchorOf(shown)];
+        bool mine = num == current;
+        if (TweenScaleMy != null)
+        {
+            TweenScaleMy.Enabled = mine;
+            if (!mine) Object.Transform.LocalScale = Vector3.One;
+        }
+        if (ImgBg != null) ImgBg.Color = UiMissionRow.Palette[mine ? 1 : 0];
+        GoLock?.SetActive(later);
+    }
+
+    /// <summary>The anchor of the icon group: 3 for one reward, 2 for two, 1 for three, 0 for none or every icon filled.</summary>
+    public static int AnchorOf(int rewards) => rewards switch { 1 => 3, 2 => 2, 3 => 1, _ => 0 };
+
+    public void BtnSelect(int control)
+    {
+        if (IsButtonLocked() || Num != CurrentPos) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        UiEventLink.Take(control, () => AC_Reflesh?.Invoke());
+    }
 }

@@ -98,6 +98,8 @@ public static class LobbyScene
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
         lobby.scUiMission = UiMission.Build(popups.Object);
+        sc.scUiEventQuest = UiEventQuest.Build(popups.Object);
+        sc.scUiEventRule = UiEventRule.Build(popups.Object);
         // windows of later issues: opened, each says it is coming
         lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
         lobby.scUiDailyChapter = UiSkin.Hidden<UiDailyChapter>(popups.Object, nameof(UiDailyChapter));

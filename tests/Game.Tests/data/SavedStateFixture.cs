@@ -25,6 +25,7 @@ public abstract class SavedStateTest : IDisposable
         UiFlashSlashBattle.ResetPower();
         UiSealedBattle.ResetUnsealItems();
         UiPotionStore.ResetStatics();
+        UiEvent.ForgetLoadRankTurns();
         MonsterPetData.ResetStatics();
         Engine.Services.Device.TargetFrameRate = 0;
         ManagerAd.Instance = null;

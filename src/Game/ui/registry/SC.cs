@@ -64,6 +64,7 @@ public partial class SC : Component
     public UiRuneDismantle scUiRuneDismantle;
     public UiEtcPackage scUiEtcPackage;
     public UiEventQuest scUiEventQuest;
+    public UiEventRule scUiEventRule;
     public UiBattlePass_Etc scBattlePass_Etc;
     public UiReview scUiReview;
     public UiCS scUiCS;
@@ -145,6 +146,7 @@ public partial class SC : Component
         scUiRuneDismantle?.Hide();
         scUiEtcPackage?.Hide();
         scUiEventQuest?.Hide();
+        scUiEventRule?.Hide();
         scBattlePass_Etc?.Hide();
         scUiCS?.Hide();
         scUiRankCompleteLv?.Hide();

@@ -28,7 +28,7 @@ public static class UiContentTemplates
         Templates.Register(UiAddressLoader.Beginner7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Beginner));
         Templates.Register(UiAddressLoader.Intermediate7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Intermediate));
         Add<UiEventCostume>(UiAddressLoader.EventCostumeAddress, TextCostume, w => w.BtnClose);
-        Add<UiEventLink>(UiAddressLoader.EventLinkAddress, TextLink, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventLinkAddress, parent => { UiEventLink.BuildTemplate(parent, out var root); return root; });
         Add<UiWorldEventGateKeeper>(UiAddressLoader.EventGateKeeperAddress, TextGateKeeper, w => w.BtnClose);
         Templates.Register(UiAddressLoader.SkillLimitBreakAddress, UiSkillLimitBreak.BuildTemplate);
         Add<UiEventBlacksmith>(UiAddressLoader.EventBlacksmithAddress, TextBlacksmith, w => w.BtnClose);

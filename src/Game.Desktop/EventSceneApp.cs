@@ -1,0 +1,85 @@
+using Engine.Diagnostics;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene events): the lobby of a chapter-6 player on a throw-away back end whose
+/// clock runs --clock-offset seconds ahead (to put it on a link day), with a week of play counted.
+/// The page (--page) says what opens: link (the link chain, two steps taken), quest (the bingo
+/// quest list, a line at level 2 with 45 chapter entries) or rule (the bingo rule page).
+/// </summary>
+public sealed class EventSceneApp : ServerStateSceneApp
+{
+    public const string Scene = "events";
+    public static readonly string[] Pages = ["link", "quest", "rule"];
+
+    public long ClockOffsetSeconds;
+
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Events] the event windows, page {Page}, clock {ClockOffsetSeconds} s ahead; Escape closes the top window, F12 writes a screenshot";
+    protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(ClockOffsetSeconds));
+    protected override void SeedState() => Seed(ClockOffsetSeconds);
+    protected override void OpenPage() => Open();
+
+    static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+    static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    public static void Seed(long offset)
+    {
+        long now = TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + offset;
+        int today = (int)(now / 86400), week = today / 7;
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        Set(SAVEKEY.HighChapter, 6);
+        Set(SAVEKEY.CurrentChapter, 6);
+        Set(SAVEKEY.Gold, 5000);
+        Set(SAVEKEY.Gem, 100);
+        Set(SAVEKEY.Energy, 30);
+        Set(SAVEKEY.CheckTimeAction_Daily, today);
+        Set(SAVEKEY.CheckTimeAction_Week, week);
+        Set(SAVEKEY.CheckTimeAction_WeekTwo, today / 14);
+        // this week's counts: 45 chapter entries, 700 monsters, 2 adverts, 3 logins
+        (SAVEKEY Action, int Week)[] counts = { (SAVEKEY.Action_Login, 3), (SAVEKEY.Action_ChapterEnter, 45), (SAVEKEY.Action_KillMonster, 700), (SAVEKEY.Action_Ad, 2) };
+        foreach (var (action, n) in counts)
+            for (int i = 0; i < 4; i++) Set((int)action + i, n);
+        // the bingo quests: the chapter line at level 2 (needs 10-50), the login line taken
+        Set(SAVEKEY.EventBingoLv, 1);
+        Set((int)SAVEKEY.EventBingoLv + 1, 2);
+        // the link chain: two steps taken in a run that began long ago (the window's reset starts this one)
+        Set(SAVEKEY.EventLinkItemNum, 2);
+    }
+
+    void Open()
+    {
+        var lobby = SC.Instance?.scMainLobby;
+        if (lobby == null) return;
+        ManagerFirebase.Instance.LoadTime(loaded =>
+        {
+            lobby.UpdateRBtn();
+            switch (Page)
+            {
+                case "quest": SC.Instance.scUiEventQuest?.Show(UiEvent.EVENT.BINGO, null); break;
+                case "rule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.BINGO); break;
+                default: World.BeforeUpdate += OpenLink; break;
+            }
+            EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "
+                           + $"bingo {UiEvent.GetActive(UiEvent.EVENT.BINGO)}, double gold {UiEventOnlyPassExplain.GetActive(UiEvent.EVENT.DOUBLEGOLD)}");
+        });
+    }
+
+    int _waited;
+
+    // The link window is made on demand once the lobby's right column finds the event running.
+    void OpenLink()
+    {
+        var lobby = SC.Instance?.scMainLobby;
+        if (lobby?.scEventLink == null)
+        {
+            if (++_waited == 600) EngineLog.Warn("[Events] the link event does not run on this server day: move the clock onto a link day with --clock-offset");
+            return;
+        }
+        World.BeforeUpdate -= OpenLink;
+        lobby.BtnEventLink();
+    }
+}

@@ -1,9 +1,0 @@
-namespace Game;
-
-// The linked event is not built yet: it never runs.
-public partial class UiEventLink
-{
-    public static bool GetActive() => false;
-
-    public bool GetAlarm() => false;
-}
