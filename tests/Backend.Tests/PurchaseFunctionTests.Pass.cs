@@ -1,6 +1,5 @@
 using Backend.Functions;
 using Backend.Rules;
-using Backend.Store;
 
 namespace Backend.Tests;
 
@@ -180,29 +179,21 @@ public sealed partial class PurchaseFunctionTests
         Assert.Contains("already", Message(await Buy(bonus)));
     }
 
-    async Task<FunctionResult> PassSale(int boughtKey, string product)
-    {
-        var bought = await LocalStore.RecordPurchaseAsync(_backend, Uid, product);
-        var f = Form(9, 2, Array.Empty<(int, int)>(), null, new[] { (boughtKey, 1) }, place: PassRules.PlacePurchase);
-        f["productid"] = bought.ProductId;
-        f["purchasetoken"] = bought.PurchaseToken;
-        f["transactionid"] = bought.TransactionId;
-        f["purchaselogkey"] = "pass" + bought.TransactionId;
-        return await Grant(f);
-    }
+    Task<FunctionResult> PassSale(int boughtKey, int product) =>
+        CashBuy(PassRules.PlacePurchase, product, Array.Empty<(int, int)>(), sets: new[] { (boughtKey, 1) });
 
     [Fact]
     public async Task A_paid_track_sells_its_price_rows_product_and_is_bought_for_the_servers_season()
     {
         PublishPasses();
-        var r = await PassSale(5502, CashProducts.ProductId(5));
+        var r = await PassSale(5502, 5);
         Assert.Equal((1, Season), (Success(r), (int)r.Body["5502"]));
-        Assert.Contains("sells product 4", Message(await PassSale(5501, CashProducts.ProductId(5))));
+        Assert.Contains("sells product 4", Message(await PassSale(5501, 5)));
         // the chapter pass's later pages sell at their own row
-        Assert.Contains("sells product 7", Message(await PassSale(11703, CashProducts.ProductId(6))));
-        Assert.Equal(1, Success(await PassSale(11703, CashProducts.ProductId(7))));
-        Assert.Equal(1, Success(await PassSale(20065, CashProducts.ProductId(8))));
-        Assert.Contains("one track's bought key", Message(await PassSale(5503, CashProducts.ProductId(4))));
+        Assert.Contains("sells product 7", Message(await PassSale(11703, 6)));
+        Assert.Equal(1, Success(await PassSale(11703, 7)));
+        Assert.Equal(1, Success(await PassSale(20065, 8)));
+        Assert.Contains("one track's bought key", Message(await PassSale(5503, 4)));
         // and nothing of a pass is sold through the game-currency table
         Assert.Contains("real money only", Message(await Buy(Form(2, 1, new[] { (5501, Season) }, place: PassRules.PlacePurchase))));
     }
