@@ -93,9 +93,7 @@ public partial class UiMainLobby : RootObj
         lobby.BuildGuild(o);
         lobby.BuildSkipButton(o);
         lobby.BuildColumns(root.Object);
-        var pass = UiBuild.Node(o, "UiBattlePassMini");
-        lobby.scUiBattlePassMini = pass.Object.Add<UiBattlePassMini>();
-        pass.Object.SetActive(false);
+        lobby.scUiBattlePassMini = UiBattlePassMini.Build(o);
         root.Object.SetActive(false);
         return lobby;
     }
