@@ -232,6 +232,7 @@ public partial class UiMainLobby : RootObj
             case 1:
                 UpdateRank();
                 UpdateSideModes();
+                scUiBattlePassMini?.Show(true);
                 break;
             case 2:
                 UpdateChapter();

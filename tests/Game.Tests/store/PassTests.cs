@@ -102,3 +102,45 @@ public sealed class PassTests : ShopLobbyTest
         Assert.Equal((5502, Season), (buy.ListSetItemKey.Single(), buy.ListSetCount.Single()));
     }
 }
+
+/// <summary>The lobby's battle-pass badge: level and experience, and the season's clearing it starts.</summary>
+public sealed class BattlePassBadgeTests : ShopLobbyTest
+{
+    const int Day = 20_000, Season = Day / 30;
+
+    public BattlePassBadgeTests() => ManagerFirebase.TimeDay = Day;
+
+    [Theory]
+    // stored experience → level text, experience text
+    [InlineData(0, "1", "0 / 50")]
+    [InlineData(29 * 50 + 49, "30", "49 / 50")]
+    [InlineData(49 * 50 + 20, "50", "20 / 50")]
+    [InlineData(50 * 50 + 7, "50", "50 / 50")]
+    public void The_badge_shows_the_next_level_up_to_50_and_the_experience_inside_it(int exp, string lv, string text)
+    {
+        Set(global::Backend.Rules.PassRules.CheckSeasonPass, Season);
+        Set(SAVEKEY.PassExp, exp);
+        var mini = Lobby.scUiBattlePassMini;
+        mini.Show(true);
+        Assert.True(mini.Object.ActiveSelf && mini.ActiveBtn);
+        Assert.Equal((lv, text), (mini.TextLv.Text, mini.TextExp.Text));
+        Assert.Empty(Sent().Where(f => f["place"] == "2071"));
+    }
+
+    [Fact]
+    public void A_new_season_clears_the_experience_and_end_rewards_once_through_a_Diff_on_its_season_key()
+    {
+        Set(global::Backend.Rules.PassRules.CheckSeasonPass, Season - 1);
+        Set(SAVEKEY.PassExp, 700);
+        Lobby.scUiBattlePassMini.Show(true);
+        F.Step(3);
+        var reset = Sent().Single(f => f["place"] == "2071");
+        Assert.Equal(("2", Arr(5503), Arr(Season)), (reset["calculator"], reset["key"], reset["price"]));
+        Assert.Equal(Arr(5500, 5505, 5506, 5507), reset["setkey"]);
+        Assert.Equal("진행 상태 : 14", reset["message"]);
+        // the clearing applies locally at once, so the next show sends nothing more
+        Lobby.scUiBattlePassMini.Show(true);
+        Assert.Single(Sent().Where(f => f["place"] == "2071"));
+        Assert.Equal(0, Get(SAVEKEY.PassExp));
+    }
+}
