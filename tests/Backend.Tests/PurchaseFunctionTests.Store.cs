@@ -56,10 +56,10 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(60_000L, Peek(Property(100)));
     }
 
-    async Task<FunctionResult> CashBuy(int place, int product, (int k, int a)[] adds, int server = 3)
+    async Task<FunctionResult> CashBuy(int place, int product, (int k, int a)[] adds, int server = 3, (int k, int v)[] sets = null)
     {
         var bought = await LocalStore.RecordPurchaseAsync(_backend, Uid, CashProducts.ProductId(product));
-        var f = Form(9, 2, Array.Empty<(int, int)>(), adds, place: place, server: server);
+        var f = Form(9, 2, Array.Empty<(int, int)>(), adds, sets, place: place, server: server);
         f["productid"] = bought.ProductId;
         f["purchasetoken"] = bought.PurchaseToken;
         f["transactionid"] = bought.TransactionId;

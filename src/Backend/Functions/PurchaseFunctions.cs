@@ -77,6 +77,8 @@ static class PurchaseFunctions
                 calendar = EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
             }
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
+            // a pass claim's stamp is the server's clock
+            PassRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
             var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar);
@@ -176,6 +178,7 @@ static class PurchaseFunctions
             ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
             DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),
             TimeRift = server >= EndStageRules.TimeRiftServerFirst,
+            EventStartDays = PassRules.EventColumns.Distinct().ToDictionary(col => col, col => EventCalendar.StartDay(schedule, server, col, today)),
         };
     }
 

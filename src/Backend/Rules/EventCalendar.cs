@@ -17,6 +17,9 @@ public static class EventCalendar
 
     public static bool Runs(DbNode schedule, int server, int column, long day) => Of(schedule, server, day).State(column) == EventDay;
 
+    /// <summary>The first day of the event's current run, as the device reckons it (see <see cref="Day.StartDay"/>).</summary>
+    public static long StartDay(DbNode schedule, int server, int column, long day) => Of(schedule, server, day).StartDay(column);
+
     /// <summary>The server's calendar as it stands on a day, for the rules that check an event's run.</summary>
     /// <param name="linkLoop">The link chain's loop length (remote option "EventLinkItem").</param>
     public static Day Of(DbNode schedule, int server, long day, int linkLoop = 0)

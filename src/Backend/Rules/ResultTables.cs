@@ -24,6 +24,8 @@ public sealed class ResultTables
     /// <summary>Today's calendar runs the scroll event (random scrolls doubled) or the double-gold event.</summary>
     public bool ScrollEvent { get; init; }
     public bool DoubleGoldEvent { get; init; }
+    /// <summary>The first day of the current run of each event pass's calendar column (<see cref="PassRules.EventColumns"/>).</summary>
+    public IReadOnlyDictionary<int, long> EventStartDays { get; init; } = new Dictionary<int, long>();
     /// <summary>The request is on a time-rift server, where the dungeons' row counts are doubled.</summary>
     public bool TimeRift { get; init; }
 

@@ -93,9 +93,7 @@ public partial class UiMainLobby : RootObj
         lobby.BuildGuild(o);
         lobby.BuildSkipButton(o);
         lobby.BuildColumns(root.Object);
-        var pass = UiBuild.Node(o, "UiBattlePassMini");
-        lobby.scUiBattlePassMini = pass.Object.Add<UiBattlePassMini>();
-        pass.Object.SetActive(false);
+        lobby.scUiBattlePassMini = UiBattlePassMini.Build(o);
         root.Object.SetActive(false);
         return lobby;
     }
@@ -234,6 +232,7 @@ public partial class UiMainLobby : RootObj
             case 1:
                 UpdateRank();
                 UpdateSideModes();
+                scUiBattlePassMini?.Show(true);
                 break;
             case 2:
                 UpdateChapter();

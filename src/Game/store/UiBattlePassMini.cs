@@ -1,27 +1,75 @@
+using System.Numerics;
+using Backend.Rules;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The lobby's battle-pass badge. The battle pass is not built yet: the badge stays hidden and
-/// says so once; it is hidden anyway while the pass's content is closed or in the time rift.
+/// The lobby's battle-pass badge: the season, the pass level and the experience inside it. It is
+/// hidden while the pass's content is closed or in the time rift; showing it clears a finished
+/// season first. The pass window is not built yet: a touch says so.
 /// </summary>
 public class UiBattlePassMini : Component
 {
-    public UiLabel TextSeason, TextLv, TextExp;
+    public const int TextSeason = 440;
+    public UiLabel TextSeason_, TextLv, TextExp;
+    public UiSlider SliderExp;
     public SceneObject GoAlarm;
     /// <summary>The badge opens the pass window when touched.</summary>
     public bool ActiveBtn;
-    bool _said;
 
     public void Show(bool btnOn)
     {
+        if (!UiBattlePass.GetActive())
+        {
+            Object.SetActive(false);
+            return;
+        }
+        Object.SetActive(true);
         ActiveBtn = btnOn;
-        Object.SetActive(false);
-        if (!ExcelData.GetOpenContent(OPENCONTENT.battlepass_energy) || UiTimeRift.isTimeRift() || _said) return;
-        _said = true;
-        EngineLog.Info("[BattlePass] the pass badge is not available yet");
+        UiBattlePass.CheckPassSeason();
+        int season = UiBattlePass.Season - (ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.BattleSeason_MinusNum) ?? 0);
+        if (TextSeason_ != null) TextSeason_.Text = TextLocalization.GetLocalizationText(TextSeason, false, -1).Replace("{0}", season.ToString());
+        int exp = SaveData.GetSaveData(SAVEKEY.PassExp), lv = UiPass.GetLv(0);
+        bool top = lv >= UiBattlePass.TopLv;
+        if (TextLv != null) TextLv.Text = (top ? UiBattlePass.TopLv : lv + 1).ToString();
+        int inLv = top ? PassRules.ExpPerLv : exp % PassRules.ExpPerLv;
+        if (TextExp != null) TextExp.Text = inLv + " / " + PassRules.ExpPerLv;
+        if (SliderExp != null) Info.UpdateSliderValue(SliderExp, top ? 1f : inLv * UiBattlePass.ExpValueMul, 0.04f);
+        GoAlarm?.SetActive(false);
+    }
+
+    public void BtnShowBattlePass()
+    {
+        if (!ActiveBtn || RootObj.IsButtonLocked()) return;
+        GoAlarm?.SetActive(false);
+        EngineLog.Info("[BattlePass] the pass window is not available yet");
+        Manager.Instance?.ShowMessagePreparing();
+    }
+
+    /// <summary>The badge: season, level, experience and its bar.</summary>
+    public static UiBattlePassMini Build(SceneObject parent)
+    {
+        var back = UiSkin.ButtonOf(parent, "UiBattlePassMini", new Rgba(40, 46, 80, 230));
+        // right of the chapter panel, under the missions tile
+        back.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(140, 230), new Vector2(-14, -450), new Vector2(1, 1));
+        UiSkin.Caption(back)?.Object.SetActive(false);
+        var mini = back.Object.Add<UiBattlePassMini>();
+        back.Clicked += mini.BtnShowBattlePass;
+        var o = back.Object;
+        mini.TextSeason_ = UiSkin.Label(o, "TextSeason", "", 26, UiSkin.Accent, UiSkin.TopCenter, new Vector2(134, 40), new Vector2(0, -10));
+        mini.TextLv = UiSkin.Label(o, "TextLv", "", 56, Rgba.White, UiSkin.Center, new Vector2(130, 70), new Vector2(0, 10));
+        mini.TextLv.Effect = TextEffect.Outline;
+        mini.TextExp = UiSkin.Label(o, "TextExp", "", 24, Rgba.White, new Vector2(0.5f, 0), new Vector2(134, 34), new Vector2(0, 40));
+        mini.SliderExp = UiSkin.Bar(o, "SliderExp", new Vector2(0.5f, 0), new Vector2(116, 22), new Vector2(0, 14), new Rgba(90, 200, 120));
+        var dot = UiBuild.Image(o, "GoAlarm", new Rgba(240, 60, 60), UiSkin.Dot);
+        dot.Rect.At(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-4, -4), new Vector2(1, 1));
+        dot.RaycastTarget = false;
+        mini.GoAlarm = dot.Object;
+        o.SetActive(false);
+        return mini;
     }
 }

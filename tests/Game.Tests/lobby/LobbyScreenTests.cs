@@ -199,11 +199,11 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.False(_f.Sc.scUiPopup.CheckShow(() => closed++));
         Assert.False(_f.Sc.scUiPopup.Active());
         Assert.Equal(0, closed);
-        // The pass badge stays hidden until the battle pass is built, its content open or not.
+        // The pass badge shows once its content is open.
         Set(SAVEKEY.HighChapter, 100);
         _f.Main.ShowMenu(MODE.Lobby);
         Assert.True(Lobby.scUiBattlePassMini.ActiveBtn);
-        Assert.False(Lobby.scUiBattlePassMini.Object.ActiveSelf);
+        Assert.True(Lobby.scUiBattlePassMini.Object.ActiveSelf);
     }
 
     [Theory]
