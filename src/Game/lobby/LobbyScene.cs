@@ -95,7 +95,7 @@ public static class LobbyScene
         sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
-        lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
+        lobby.scUiBeginnerPackage = UiBeginnerPackage.Build(popups.Object);
         lobby.scUiMission = UiMission.Build(popups.Object);
         // windows of later issues: opened, each says it is coming
         lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
