@@ -44,7 +44,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene, OffersSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -245,8 +245,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail, the house or the events scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail, house or events");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, OffersSceneApp.Scene => OffersSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail, the house, the events or the offers scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail, house, events or offers");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.ClockOffsetSeconds != 0 && o.BackendUrl != null)

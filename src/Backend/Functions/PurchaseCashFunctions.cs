@@ -50,6 +50,7 @@ static class PurchaseCashFunctions
             int inapp = CashProducts.InappOf(purchase.ProductId);
             SubscriptionRules.Stamp(cs, c.NowSeconds);
             PassRules.Stamp(cs, c.NowSeconds);
+            BeginnerPackageRules.Stamp(cs, c.NowSeconds);
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
             RewardTable rewards = null;

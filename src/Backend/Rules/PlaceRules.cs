@@ -146,6 +146,13 @@ public static class PlaceRules
             Cash = c => SubscriptionRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId, c.Now),
             KeysRead = SubscriptionRules.KeysRead, NeedsRewards = true, NeedsResults = true,
         },
+        // the beginner package: days and the bonus on the server's day; the sale's stamp is the server's (BeginnerPackageRules.Stamp)
+        new(BeginnerPackageRules.Places.ToArray())
+        {
+            Main = c => BeginnerPackageRules.Check(c.Set, c.Current, c.Rewards, c.Now),
+            Cash = c => BeginnerPackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId),
+            KeysRead = BeginnerPackageRules.KeysRead, NeedsRewards = true,
+        },
         new(StorePackageRules.Places.ToArray())
             { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
         // the boxes' values are the server's own draw (PlaceDraws)

@@ -42,6 +42,7 @@ public static class SaveKeyOwners
         (592, 592, "CheckTimeDungeonWaterKey"),
         (593, 593, "DungeonLvWater"),
         (595, 597, "DungeonWater_PurchaseKeyAd, DungeonWater_PurchaseKeyGem, CheckTimeDungeonWater_PurchaseKey"),
+        (BeginnerPackageRules.PurchaseKeyFirst, BeginnerPackageRules.BonusKey, "CheckTimePurchaseBeginnerPackage0.., CheckNumBeginnerPackage0.., CheckNumBeginnerPackageBonus: the beginner package"),
         (815, 819, "HardMode_Upgrade0.."),
         (860, 860, "DungeonGhostLv"),
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),

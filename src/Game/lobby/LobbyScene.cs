@@ -96,7 +96,7 @@ public static class LobbyScene
         sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
-        lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
+        lobby.scUiBeginnerPackage = UiBeginnerPackage.Build(popups.Object);
         lobby.scUiMission = UiMission.Build(popups.Object);
         sc.scUiEventQuest = UiEventQuest.Build(popups.Object);
         sc.scUiEventRule = UiEventRule.Build(popups.Object);

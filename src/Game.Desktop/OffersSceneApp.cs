@@ -1,0 +1,78 @@
+using Engine.Core;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene offers): the lobby of a chapter-4 player on a throw-away back end with
+/// the published bundles (so the package's days pass the server's checks), holding beginner
+/// product 0 bought today and product 1 bought two days ago with its day 0 taken. The page says
+/// what shows: beginner (the lobby's package button: product 0's tab, day 0 open, days 1 and 2
+/// waiting), taken (product 1's tab: day 0 taken, day 1 open, day 2 waiting), claim (product 1's day 1 taken: the item
+/// pop-up over the window), popup (the pop-up chain's package step after two failed stages in a row in
+/// chapter 4, the window already shown today) or lobby (the package button).
+/// </summary>
+public sealed class OffersSceneApp : ServerStateSceneApp
+{
+    public const string Scene = "offers";
+    public static readonly string[] Pages = ["beginner", "taken", "claim", "popup", "lobby"];
+    int _frames;
+
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Offers] the beginner package, page {Page}; Escape closes the top window, F12 writes a screenshot";
+
+    static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+    static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    protected override void SeedState()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        Set(SAVEKEY.HighChapter, 4);
+        Set(SAVEKEY.CurrentChapter, 4);
+        Set(SAVEKEY.Action_ChapterEnter, 12);
+        int today = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400);
+        Set(UiBeginnerPackage.GetKeyPurchase(0), today);
+        Set(UiBeginnerPackage.GetKeyPurchase(1), today - 2);
+        Set(UiBeginnerPackage.GetKeyProduct(1, 0), today - 2);
+        // shown once today already; two failures in a row in chapter 4 bring it back
+        Set(SAVEKEY.CheckTimeBeginnerAlarm, Page == "popup" ? today : 0);
+        Set(SAVEKEY.CheckChapter_ShowBeginnerPackage, 4);
+        Set(SAVEKEY.CheckCount_ShowBeginnerPackage, 2);
+    }
+
+    protected override void OpenPage() => ManagerFirebase.Instance.LoadTime(_ => World.BeforeUpdate += Step);
+
+    void Step()
+    {
+        var lobby = SC.Instance?.scMainLobby;
+        if (lobby?.scUiBeginnerPackage == null) return;
+        if (++_frames != 30) return;
+        World.BeforeUpdate -= Step;
+        var win = lobby.scUiBeginnerPackage;
+        switch (Page)
+        {
+            case "beginner":
+                lobby.BtnBeginnerPackage();
+                break;
+            case "taken":
+                win.Show(null);
+                win.MenuNum = 1;
+                win.UpdateUi();
+                break;
+            case "claim":
+                win.Show(null);
+                win.ACTION_SelectProduct(1, 1);
+                break;
+            case "popup":
+                // the chain's package step (the chain itself waits for a levelled item and card)
+                bool due = win.ShowPopup();
+                Engine.Diagnostics.EngineLog.Info("[Offers] the package pops up again today: " + due);
+                if (due) win.Show(lobby.ShowLobbyPopup);
+                break;
+            default:
+                lobby.UpdateEtc();
+                break;
+        }
+    }
+}
