@@ -4,7 +4,10 @@
 # clients (./play --backend URL, their own data folders and accounts) started once through the
 # terms and "start as a guest", lifted past chapter 20 by the back end's tools, then started again
 # side by side. A opens the chat from the lobby's ticker and types a line in World; B sees it in
-# its ticker and its chat, reports A and blocks A; A's lines vanish for B only. Clicks are
+# its ticker and its chat, reports A and blocks A; A's lines vanish for B only. A rune notice of A
+# lands in the notice feed "_NOTIFY_/0/<day>" and scrolls on B's lobby within a poll (60 s), never on
+# A's; the all-user mails of the settings reach both mailboxes, once each, and B opens its mailbox
+# from the extra menu and claims them all. Clicks are
 # mousedown, a short sleep, mouseup per window; both windows are screenshotted (F12) at each stop
 # into SHOTS=DIR (default: a folder beside the run that is removed at the end). Later social
 # issues add their steps here.
@@ -139,4 +142,36 @@ click B 540 1455          # close the report window
 sleep 1.5
 shot B blocked
 shot A after
-echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; screenshots in $shots)"
+
+# A's rune notice (grade 5: code 31) as "SendNotifyV2" stores it: B's ticker scrolls it, A's never.
+day=$(( $(date +%s) / 86400 ))
+admin -X PUT -d "{\"name\":\"A-rune\",\"notify\":31,\"value\":1,\"time\":$(date +%s),\"uid\":\"$uidA\",\"server\":0,\"language\":0}" \
+    "$url/_NOTIFY_/0/$day/-session-rune.json?ns=log" >/dev/null
+await_log B "[Notify] scrolling: " 75
+grep -F "[Notify] scrolling: " "$work/B.log" | grep -q "A-rune" || fail "B's ticker did not scroll A's notice"
+sleep 1
+shot B notice
+grep -F "[Notify] scrolling: " "$work/A.log" | grep -q "A-rune" && fail "A's own notice scrolled on A's ticker"
+
+# The all-user mails reached both mailboxes, once each; B claims them from its mailbox.
+for u in "$uidA" "$uidB"; do
+    marks=$(admin "$url/_MAIL_/_USER_/0/$u/_ALLUSER_.json?ns=mail")
+    case "$marks" in *'"welcome"'*'"maintenance"'*|*'"maintenance"'*'"welcome"'*) ;; *) fail "the all-user mails did not reach $u: $marks" ;; esac
+    [ "$(admin "$url/_MAIL_/_USER_/0/$u/_LIST_.json?ns=mail" | grep -o '"texttitlenum"' | wc -l)" = 4 ] || fail "$u's mailbox does not hold the 4 all-user mails once each"
+done
+# back to B's lobby: the back key closes what is still open of the chat
+for _ in 1 2 3; do xdotool windowfocus "${wins[B]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
+sleep 1
+shot B back
+click B 970 1620          # the extra menu
+sleep 1
+click B 906 1385          # its mail button
+sleep 2
+shot B mailbox
+click B 310 1530          # claim all
+sleep 0.3
+shot B claiming
+sleep 3
+shot B claimed
+[ "$(admin "$url/_MAIL_/_USER_/0/$uidB/_LIST_.json?ns=mail" | grep -o '"state":1' | wc -l)" -ge 3 ] || fail "B's claim-all did not mark its mails claimed"
+echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; screenshots in $shots)"

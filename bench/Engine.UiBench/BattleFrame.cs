@@ -104,10 +104,10 @@ static class BattleFrame
             frameMs.Add(total);
             upd += u0;
             drw += frameDrawer.LastSubmitMs;
-            binds = RenderStats.TextureBinds;
-            quads = RenderStats.Quads;
-            meshDraws = RenderStats.MeshDraws;
-            culled = RenderStats.MeshesCulled;
+            binds = world.Services.Stats.TextureBinds;
+            quads = world.Services.Stats.Quads;
+            meshDraws = world.Services.Stats.MeshDraws;
+            culled = world.Services.Stats.MeshesCulled;
             allocated += after - bytes;
         }
 

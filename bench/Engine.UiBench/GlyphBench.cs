@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Rendering;
@@ -25,7 +26,7 @@ static class GlyphBench
                 sum += ms;
                 max = Math.Max(max, ms);
             }
-            Console.WriteLine(string.Format(inv, "new glyph in an atlas of {0,5} glyphs: mean {1:F3} ms  max {2:F3} ms ({3} pages)", held, sum / Samples, max, TextureAtlas.Pages.Count));
+            Console.WriteLine(string.Format(inv, "new glyph in an atlas of {0,5} glyphs: mean {1:F3} ms  max {2:F3} ms ({3} pages)", held, sum / Samples, max, EngineServices.Process.Atlas.Pages.Count));
         }
     }
 }

@@ -60,8 +60,8 @@ static class ParticleBench
             frame += total;
             alloc += GC.GetAllocatedBytesForCurrentThread() - bytes;
             live = emitters.Sum(e => e.Count);
-            calls = RenderStats.MeshDraws;
-            quads = RenderStats.WorldQuads;
+            calls = world.Services.Stats.MeshDraws;
+            quads = world.Services.Stats.WorldQuads;
         }
         Console.WriteLine($"particles: {live} live in 5 emitters, {frames} frames: update {upd / frames:F3} ms, whole frame {frame / frames:F3} ms, " +
                           $"3D draw calls {calls}, world quads {quads}, allocated per frame {alloc / frames} B");

@@ -43,7 +43,7 @@ foreach (var v in variants)
     Console.WriteLine(string.Format(inv, "{0,-12} {1,7:F2} {2,8:F2} {3,7:F2} {4,5:F2} {5,8:F2} {6,7} {7,6} {8,9} {9,8} {10,12:F0}",
         v == "" ? "full" : v, r.Mean, r.P95, r.Update, r.Draw, r.Gpu, r.Binds, r.Quads, r.MeshDraws, r.Culled, r.AllocatedPerFrame));
 }
-Console.WriteLine($"  font atlas: {font.GlyphCount} glyphs, {TextureAtlas.Pages.Count} atlas pages");
+Console.WriteLine($"  font atlas: {font.GlyphCount} glyphs, {EngineServices.Process.Atlas.Pages.Count} atlas pages");
 
 ParticleBench.Run(options, draw, frames);
 GlyphBench.Run(options.FontPath);
@@ -51,6 +51,6 @@ LayoutBench.Run();
 
 font.Dispose();
 QuadBatch.Close();
-TextureAtlas.Clear();
+EngineServices.Process.Atlas.Clear();
 Raylib.CloseWindow();
 return 0;

@@ -173,8 +173,8 @@ for (int f = 0; f < frames + Warmup; f++)
     frameMs.Add(total);
     upd += u0;
     drw += frameDrawer.LastSubmitMs;
-    binds = RenderStats.TextureBinds;
-    quads = RenderStats.Quads;
+    binds = world.Services.Stats.TextureBinds;
+    quads = world.Services.Stats.Quads;
     allocated += after - bytes;
     allocWorld += bytesWorld - bytes;
     allocRequests += bytesRequests - bytesWorld;
@@ -199,7 +199,7 @@ Console.WriteLine(string.Format(inv, "  cpu ms/frame: {0:F2} main thread, {1:F2}
 world.Shutdown();
 font.Dispose();
 QuadBatch.Close();
-TextureAtlas.Clear();
+world.Services.Atlas.Clear();
 Raylib.CloseWindow();
 return 0;
 

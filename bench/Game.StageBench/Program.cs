@@ -243,7 +243,8 @@ int Window()
     Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,10:F0}",
         frameMs.Average(), sorted[(int)(count * 0.95)], update / count, drawn / count, frameMs.Average() - update / count - drawn / count, allocated / (double)count));
     Console.WriteLine(windowBytes.Summary());
-    Console.WriteLine($"last frame: {RenderStats.LastTextureBinds} 2D draw calls, {RenderStats.LastQuads} quads, {RenderStats.LastMeshDraws} mesh draws of {RenderStats.LastMeshInstances} primitives ({RenderStats.LastMeshesCulled} culled), {RenderStats.LastWorldQuads} world quads");
+    var stats = EngineServices.Current.Stats;
+    Console.WriteLine($"last frame: {stats.LastTextureBinds} 2D draw calls, {stats.LastQuads} quads, {stats.LastMeshDraws} mesh draws of {stats.LastMeshInstances} primitives ({stats.LastMeshesCulled} culled), {stats.LastWorldQuads} world quads");
     double battle = frameMs.Average(), floorMean = floorMs / floorFrames;
     Console.WriteLine(string.Format(inv, "raw floor (same window, {0} frames in blocks between the battle's): mean {1:F2} ms; battle / floor {2:F2}", floorFrames, floorMean, battle / floorMean));
     Raylib.CloseWindow();

@@ -14,12 +14,14 @@ namespace Game.Desktop;
 /// helmet's part window), set (its set page), unlock (costume 1's weapon at level 0), locked
 /// (an S shield part, still locked), bag (the bag's equipment menu: two items and a scroll in the
 /// list), totalstats (the bag's total stats), placement (the accessory-skill button's placement
-/// panel, its copy dragged) or runemode (the rune menu placing a type-0 rune).
+/// panel, its copy dragged), runemode (the rune menu placing a type-0 rune), iteminfo (the worn
+/// weapon's detail after a level-up-all), combinelegend (the equipment combine in legend mode: a
+/// grade-4 main with a grade-5 of its kind and two stones) or downgrade (a grade-6 gauntlet's downgrade).
 /// </summary>
 public sealed class CostumeSceneApp : ServerStateSceneApp
 {
     public const string Scene = "costume";
-    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode"];
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode", "iteminfo", "combinelegend", "downgrade"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -40,7 +42,14 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
         // a second helmet in the bag and a scroll: the equipment menu has a list to show
         SaveData.SetSaveData(1010, BagItem.GetDataValue(3, 2, 4), SAVETYPE.None);
         SaveData.SetSaveData(1011, BagItem.GetDataValue(0, 1, 2), SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.Scroll0, 7, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Scroll0, 40, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Gold, 30000, SAVETYPE.None);
+        // the combine and downgrade pages: a grade-4 shield with a grade-5 of its kind, two stones, a grade-6 gauntlet
+        SaveData.SetSaveData(1013, BagItem.GetDataValue(1, 2, 4), SAVETYPE.None);
+        SaveData.SetSaveData(1014, BagItem.GetDataValue(1, 2, 5), SAVETYPE.None);
+        SaveData.SetSaveData(1015, BagItem.GetDataValue(1, 3, 3), SAVETYPE.None);
+        SaveData.SetSaveData(1012, BagItem.GetDataValue(2, 1, 6), SAVETYPE.None);
+        SaveData.SetSaveData(251, 3, SAVETYPE.None);
         SaveData.SetSaveData((int)SAVEKEY.BagRuneList, BagItem.GetDataValue(0, 3, 2), SAVETYPE.None);
         // a worn set of kind 1 with the weapon's slot at level 2
         for (int type = 0; type < 6; type++)
@@ -91,6 +100,27 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
                 // a type-0 rune from the bag being placed: the other types' slots greyed
                 sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
                 sc.scMainBag.OnEquipModeRune(0, (int)SAVEKEY.BagRuneList);
+                break;
+            case "iteminfo":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                sc.scItemInfo.Show(UiMainBag.MENU.EquipItem, 1020, SaveData.GetEquipItemLv(0), false, null);
+                sc.scItemInfo.BtnLvUpAll();
+                break;
+            case "combinelegend":
+            {
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                sc.scMainBag.BtnOpenCombine();
+                var combine = sc.scMainBag.GetCombineWindow(UiMainBag.MENU.CombineEquipItem);
+                combine.CombineMode = UiMainBagCombine.COMBINEMODE.Lengend;
+                combine.PutResource(1013);
+                combine.PutResource(1014);
+                combine.PutResource(251);
+                break;
+            }
+            case "downgrade":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                sc.scItemInfo.Show(UiMainBag.MENU.EquipItem, 1012, SaveData.GetEquipItemLv(2), false, null);
+                sc.scUiMainBagDowngrade.Show(1012, sc.scItemInfo.ACTION_CloseDowngrade);
                 break;
             case "unlock":
                 tab.ACTION_SelectBar(1, 0);

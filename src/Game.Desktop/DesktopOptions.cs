@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     public bool ShowHelp;
     /// <summary>Frames per second in the lobby ("lobbyFps" in settings.json).</summary>
     public int LobbyFrameRate = Manager.LobbyFrameRate;
+    /// <summary>Where support mail goes ("supportMail" in settings.json).</summary>
+    public string SupportMail = UiCS.SupportAddress;
     /// <summary>End with 0 once the lobby scene is active, non-zero when it is not within 60 s.</summary>
     public bool ExitAtLobby;
     /// <summary>Every battle started from the lobby plays itself (a developer flag).</summary>
@@ -40,7 +42,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat"];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -91,7 +93,12 @@ public sealed class DesktopOptions
                       costume (the bag's costume tab: a levelled variation chosen, worn on the weapon,
                       pieces held; --page picks the window),
                       missions (the main quest, missions, attendance, achievements, gifts and the
-                      beginner board of a chapter-4 player with claims ready; --page picks the window)
+                      beginner board of a chapter-4 player with claims ready; --page picks the window),
+                      dungeon (the dungeon hub of a chapter-20 player with levels, keys, coins and
+                      the fire subscription; --page picks the window),
+                      options (the options window and the windows it opens; --page picks the window),
+                      house (the own house on a back end kept in the data folder, so a second run
+                      reads back what the first saved; --page picks what happens)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -107,8 +114,16 @@ public sealed class DesktopOptions
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
+                      with --scene petwindows: collection, summon, reveal, probability, optionchances,
+                      combine, absorb, changeoption, dismantle;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
-                      with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7
+                      with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
+                      with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
+                      played by the autopilot, back into the fire window), lobby;
+                      with --scene options: options, account, language, servers, profile, nickname,
+                      firstnickname, support, delete, coupon, logout;
+                      with --scene house: view, build (five pieces placed and saved), floor (floor
+                      editing with a copy beyond those owned), drag (the table dragged a cell on)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
@@ -143,7 +158,7 @@ public sealed class DesktopOptions
   --map-type N        with --scene battle: the battle's map type (0 rooms, 1 waves, 5-10 dungeons, ...)
   --chapter N         with --scene battle: the battle's chapter (0 is the first)
   --help              this text
-Settings (title, fontPath, windowWidth, windowHeight, lobbyFps) are read from settings.json in the
+Settings (title, fontPath, windowWidth, windowHeight, lobbyFps, supportMail) are read from settings.json in the
 data folder; a log of each run is kept in its logs/ folder.";
 
     public static string DefaultDataDir()
@@ -223,8 +238,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions or the chat scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions or chat");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail or the house scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail or house");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.BackendUrl != null) o.BackendUrl = BackendAddress.Check(o.BackendUrl, o.AllowRemote);
@@ -298,6 +313,7 @@ data folder; a log of each run is kept in its logs/ folder.";
                     case "fontPath": Host.FontPath = Text(file, p); break;
                     case "windowWidth": Host.WindowWidth = Size(file, p); break;
                     case "lobbyFps": LobbyFrameRate = FrameRate(file, p); break;
+                    case "supportMail": SupportMail = MailAddress(file, p); break;
                     case "windowHeight": Host.WindowHeight = Size(file, p); break;
                     default: EngineLog.Warn($"{file}: unknown setting \"{p.Name}\" left alone (known: title, fontPath, windowWidth, windowHeight)"); break;
                 }
@@ -309,6 +325,16 @@ data folder; a log of each run is kept in its logs/ folder.";
         p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString())
             ? p.Value.GetString()
             : throw new StartupException($"{file}: \"{p.Name}\" must be a text");
+
+    // One plain address: nothing that could add fields to the mail link it goes into.
+    static string MailAddress(string file, JsonProperty p)
+    {
+        string a = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()?.Trim() ?? "" : "";
+        int at = a.IndexOf('@');
+        bool plain = a.Length is > 2 and <= 254 && at > 0 && at == a.LastIndexOf('@') && at < a.Length - 1
+            && a.All(c => c > ' ' && c < 127 && c is not ('?' or '&' or '#' or '%' or '/' or '\\' or ':' or '"' or '<' or '>'));
+        return plain ? a : throw new StartupException($"{file}: \"{p.Name}\" must be one mail address, such as help@example.com");
+    }
 
     static int FrameRate(string file, JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && v is >= 10 and <= 240

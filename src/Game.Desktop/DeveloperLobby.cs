@@ -14,6 +14,7 @@ namespace Game.Desktop;
 public sealed class DeveloperLobby : IDisposable
 {
     readonly string _tempDir;
+    readonly bool _keep;
     readonly LocalBackend _backend;
     readonly BackendClient _client;
 
@@ -21,9 +22,10 @@ public sealed class DeveloperLobby : IDisposable
     /// <summary>The throw-away back end, for scenes that seed the player's stored state.</summary>
     public LocalBackend Backend => _backend;
 
-    DeveloperLobby(string tempDir, LocalBackend backend, BackendClient client, SceneObject managers)
+    DeveloperLobby(string tempDir, bool keep, LocalBackend backend, BackendClient client, SceneObject managers)
     {
         _tempDir = tempDir;
+        _keep = keep;
         _backend = backend;
         _client = client;
         Managers = managers;
@@ -35,22 +37,23 @@ public sealed class DeveloperLobby : IDisposable
     /// <param name="scene">The scene's name, for messages and the temporary folder.</param>
     /// <param name="beforeLobby">Runs once the saved state is fresh, before the lobby is built (seed keys here).</param>
     /// <param name="clock">The back end's clock (the system's by default); the game reads its server time from it.</param>
-    public static DeveloperLobby Open(GameWorld world, string scene, string bundleDir, Action beforeLobby = null, TimeProvider clock = null)
+    /// <param name="keepDir">A folder that keeps the back end and the player across runs (a scene that shows what a restart reads back); a throw-away one when null.</param>
+    public static DeveloperLobby Open(GameWorld world, string scene, string bundleDir, Action beforeLobby = null, TimeProvider clock = null, string keepDir = null)
     {
         bundleDir ??= BundleSeed.FindBundleDir();
         if (bundleDir == null) throw new StartupException($"--scene {scene}: no packed bundles found: run ./test or tools/DataPack first", 1);
-        string tempDir = Path.Combine(Path.GetTempPath(), $"rq-{scene}-" + Guid.NewGuid().ToString("N"));
+        string tempDir = keepDir ?? Path.Combine(Path.GetTempPath(), $"rq-{scene}-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(tempDir);
         GM_Bundle.PersistentDataPath = tempDir;
         var img = Path.Combine(bundleDir, BundleSeed.ImgBundleFileName);
-        if (File.Exists(img)) File.Copy(img, GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)));
+        if (File.Exists(img)) File.Copy(img, GM_Bundle.GetLocalPath(GM_Bundle.GetFileName(GM_Bundle.BUNDLETYPE.Img)), overwrite: true);
         else EngineLog.Warn($"[{scene}] no image bundle in {bundleDir}: the pictures stay blank");
 
-        var backend = LocalBackend.OpenEphemeral(Path.Combine(tempDir, "backend"), clock);
+        var backend = keepDir == null ? LocalBackend.OpenEphemeral(Path.Combine(tempDir, "backend"), clock) : LocalBackend.Open(Path.Combine(tempDir, "backend"), clock);
         var client = BackendClient.InProcess(backend);
         var managers = GameScenes.CreateManagers(world, new BackendLink(client));
         var mf = managers.Get<ManagerFirebase>();
-        mf.SetFireBaseId(client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid);
+        mf.SetFireBaseId(SignIn(backend, client, keepDir));
         // the start-up would have given the player a nickname; the lobby greets it by name
         mf.UserName = DeveloperName;
 
@@ -64,7 +67,21 @@ public sealed class DeveloperLobby : IDisposable
 
         GameScenes.Register(world.Scenes);
         world.Scenes.Load(GameScenes.Lobby);
-        return new DeveloperLobby(tempDir, backend, client, managers);
+        return new DeveloperLobby(tempDir, keepDir != null, backend, client, managers);
+    }
+
+    // a kept folder signs the same player in again (its id kept beside the back end)
+    static string SignIn(LocalBackend backend, BackendClient client, string keepDir)
+    {
+        string uidFile = keepDir == null ? null : Path.Combine(keepDir, "player-id");
+        if (uidFile != null && File.Exists(uidFile))
+        {
+            string kept = File.ReadAllText(uidFile).Trim();
+            return client.Auth.SignInWithCustomTokenAsync(backend.Auth.CreateCustomToken(kept)).GetAwaiter().GetResult().Uid;
+        }
+        string uid = client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
+        if (uidFile != null) File.WriteAllText(uidFile, uid);
+        return uid;
     }
 
     /// <summary>
@@ -72,9 +89,10 @@ public sealed class DeveloperLobby : IDisposable
     /// server's checks of purchases pass as in the game; F12 writes a screenshot, and
     /// <paramref name="onLobby"/> runs once the lobby is open.
     /// </summary>
-    public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby)
+    public static DeveloperLobby OpenWithServerState(GameWorld world, string scene, string bundleDir, Action seed, string captureFolder, Action onLobby,
+        string keepDir = null)
     {
-        var lobby = Open(world, scene, bundleDir, seed);
+        var lobby = Open(world, scene, bundleDir, seed, keepDir: keepDir);
         lobby.Managers.Add(new ScreenshotKey { Folder = captureFolder, Prefix = scene });
         lobby.Managers.Add(new OnLobbyOpened { Run = onLobby });
         var seeded = BundleSeedEmbedded.Seed(lobby.Backend, bundleDir: bundleDir);
@@ -96,12 +114,16 @@ public sealed class DeveloperLobby : IDisposable
             string path = k >= 100 && k <= 299 ? $"_PROPERTY_/{uid}/{server}/{k}" : $"_USERDATA_/{uid}/{server}/_DATA_/{k}";
             db.SetAsync("default", path, data[k]).GetAwaiter().GetResult();
         }
+        var pets = SaveDataEtc.KeyMONSTERBATTLE;
+        for (int k = 0; k < pets.Length; k++)
+            if (pets[k] != 0) db.SetAsync("default", $"_USERDATA_/{uid}/{server}/{SaveDataEtc.PATH_MONSTER}/{k}", pets[k]).GetAwaiter().GetResult();
     }
 
     public void Dispose()
     {
         _client?.Dispose();
         _backend?.Dispose();
+        if (_keep) return;
         try { Directory.Delete(_tempDir, true); } catch (IOException) { }
     }
 }

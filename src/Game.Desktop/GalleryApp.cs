@@ -56,7 +56,7 @@ public sealed class GalleryApp : WorldApp
         header.Rect.Pivot = new Vector2(0.5f, 1); header.Rect.Size = new Vector2(0, GalleryKit.HeaderHeight);
         var title = UiBuild.Label(header.Object, "Title", "컨트롤 갤러리 · Control gallery", 46, GalleryKit.Ink, TextAlignH.Center, TextAlignV.Middle);
         title.Rect.At(new Vector2(0.5f, 1), new Vector2(1080, 78), Vector2.Zero, new Vector2(0.5f, 1));
-        title.Font = FontLibrary.Get(Path.Combine(FontLibrary.Folder ?? GameDefaults.FontFolder, "NanumSquareRoundB.ttf"));
+        title.Font = World.Services.Fonts.Get(Path.Combine(World.Services.Fonts.Folder ?? GameDefaults.FontFolder, "NanumSquareRoundB.ttf"));
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(10, 12, 24, 230);
         // The tabs share the row under the title.

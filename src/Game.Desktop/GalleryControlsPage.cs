@@ -227,14 +227,7 @@ public sealed class GalleryControlsPage : GalleryPage
             shot.Color = Rgba.Clear;
             var shotLabel = UiBuild.Label(right, "UiShotLabel", "UI → 텍스처", 24, GalleryKit.Dim);
             shotLabel.Rect.At(new Vector2(0, 1), new Vector2(220, 30), new Vector2(256, -808), new Vector2(0, 1));
-            var hpRect = hpBack.Rect;
-            World.AddDrawHook(UiSystem.DrawOrder - 1, d =>
-            {
-                if (!Ui.ActiveInHierarchy) return;
-                _uiShot.Begin(Rgba.Clear);
-                World.Ui.DrawSubtree(hpRect, d);
-                _uiShot.End();
-            });
+            shot.Object.Add(new UiSubtreeShot { Source = hpBack.Rect, Surface = _uiShot });
         }
 
         // The stick.

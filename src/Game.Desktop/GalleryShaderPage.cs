@@ -19,7 +19,7 @@ public sealed class GalleryShaderPage : GalleryPage
 
     protected override void Build()
     {
-        GameShaders.Register();
+        GameShaders.Register(World.Services.Shaders);
         var page = Kit.Panel(Ui, "Panel", new RectF(24, 24, 1032, 1722));
         Kit.Section(page, "반짝임 UIShine · A light sweep every 1.4 s", 1702);
         for (int i = 0; i < 4; i++)

@@ -28,6 +28,7 @@ try
                $"{(options.Host.Headless ? "headless" : "window")}, back end {options.BackendUrl ?? "in-process"}, scene {options.Scene ?? "start"}");
     options.LoadSettings();
     Manager.LobbyFrameRate = options.LobbyFrameRate;
+    UiCS.SupportAddress = options.SupportMail;
     options.Host.FontPath = FontChoice.Resolve(options.Host.FontPath);
 
     switch (options.Scene)
@@ -46,14 +47,24 @@ try
         case "shop": return GameHost.Run(options.Host, new ShopSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ShopSceneApp.Pages[0] });
         case "ability": return GameHost.Run(options.Host, new AbilitySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? "cards" });
         case "idle": return GameHost.Run(options.Host, new IdleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? IdleSceneApp.Pages[0] });
+        case OptionSceneApp.Scene:
+            return GameHost.Run(options.Host, new OptionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OptionSceneApp.Pages[0] });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
+        case PetWindowsSceneApp.Scene:
+            return GameHost.Run(options.Host, new PetWindowsSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? PetWindowsSceneApp.Pages[0] });
         case DiceSceneApp.Scene:
             return GameHost.Run(options.Host, new DiceSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DiceSceneApp.Pages[0] });
         case CostumeSceneApp.Scene:
             return GameHost.Run(options.Host, new CostumeSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? CostumeSceneApp.Pages[0] });
         case ItemWindowSceneApp.SetEffect or ItemWindowSceneApp.RuneSlot:
             return GameHost.Run(options.Host, new ItemWindowSceneApp { CaptureFolder = options.DataDir, Scene = options.Scene });
+        case DungeonSceneApp.Scene:
+            return GameHost.Run(options.Host, new DungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DungeonSceneApp.Pages[0] });
+        case MailSceneApp.Scene:
+            return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
+        case HouseSceneApp.Scene:
+            return GameHost.Run(options.Host, new HouseSceneApp { CaptureFolder = options.DataDir, DataDir = options.DataDir, Page = options.Page ?? HouseSceneApp.Pages[0] });
         case ChatSceneApp.Scene:
             return GameHost.Run(options.Host, new ChatSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ChatSceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());

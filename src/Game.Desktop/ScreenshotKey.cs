@@ -16,6 +16,6 @@ public sealed class ScreenshotKey : Component
         if (!Raylib.IsWindowReady() || !Raylib.IsKeyPressed(KeyboardKey.F12)) return;
         // Claimed at once, so two presses in one second never write over each other.
         var path = DataFiles.CreateStampedFile(Folder ?? Path.GetTempPath(), Prefix + "-", ".png", DateTime.Now);
-        if (path != null) ScreenCapture.Request(path);
+        if (path != null) World.Services.Capture.Request(path);
     }
 }

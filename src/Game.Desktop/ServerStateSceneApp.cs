@@ -22,11 +22,13 @@ public abstract class ServerStateSceneApp : WorldApp
     protected abstract string StartLine { get; }
     protected abstract void SeedState();
     protected abstract void OpenPage();
+    /// <summary>A folder that keeps the scene's back end and player across runs; null for a throw-away one.</summary>
+    protected virtual string KeepDir => null;
 
     protected override void OnStart()
     {
         Page ??= PageNames[0];
-        Lobby = DeveloperLobby.OpenWithServerState(World, SceneName, BundleDir, SeedState, CaptureFolder, OpenPage);
+        Lobby = DeveloperLobby.OpenWithServerState(World, SceneName, BundleDir, SeedState, CaptureFolder, OpenPage, KeepDir);
         EngineLog.Info(StartLine);
     }
 

@@ -111,7 +111,7 @@ public sealed class CompensationMailFunctionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "mail sending is not available yet.")]
+    [InlineData("", "a player sends plain mail only.")]
     [InlineData("gift_for_me", "unknown compensation.")]
     public async Task OnlyKnownCompensationsAreGranted(string id, string message)
     {

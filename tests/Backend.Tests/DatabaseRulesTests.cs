@@ -56,7 +56,7 @@ public class DatabaseRulesTests
     [InlineData("server", "read", "mail", "anything/at/all", true)]
     // public records and small per-user nodes
     [InlineData("u1", "read", "default", "_USERNAME_/u2", true)]
-    [InlineData("u1", "write", "default", "_USERNAME_/u1", true)]
+    [InlineData("u1", "write", "default", "_USERNAME_/u1", false)]
     [InlineData("u1", "write", "default", "_USERNAME_/u2", false)]
     [InlineData("u1", "write", "default", "_CHECK_DBLOAD_/20447/u1", true)]
     [InlineData("u1", "write", "default", "_CHECK_DBLOAD_/20447/u2", false)]

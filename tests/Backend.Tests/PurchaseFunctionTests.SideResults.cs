@@ -10,11 +10,12 @@ public sealed partial class PurchaseFunctionTests
     const int FireCoin = 122, GuildCoinKey = 136, Dice = 139, Crystal = 140;
     const int GoldLv = SideResultRules.GoldLv, FireLv = SideResultRules.FireLv, GhostLv = SideResultRules.GhostLv;
 
-    // fire row: gold 3000, exp 100, magic stones 2, fire coins 15, each × (level + 1); ghost rows 2000 / 2400 gold
+    // gold row: 1,000 + 1,000 a level; fire row: gold 3000, exp 100, magic stones 2 a run, the coin of slot 3 15 × level + 15; ghost rows 2000 / 2400 gold
     const string SideRewards = """
         { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000,
                       "defaults": { "PriceType": 0, "Price": 0 } },
-          "rows": [ { "Key": 5, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 },
+          "rows": [ { "Key": 225, "Item0": 100, "ItemCont0": 1000, "Item1": 100, "ItemCont1": 1000 },
+                    { "Key": 230, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 },
                     { "Key": 226, "Item0": 102, "ItemCont0": 30 },
                     { "Key": 2099, "Item0": 100, "ItemCont0": 2000, "Item1": 120, "ItemCont1": 30 },
                     { "Key": 2100, "Item0": 100, "ItemCont0": 2400, "Item1": 120, "ItemCont1": 40 },
@@ -48,7 +49,7 @@ public sealed partial class PurchaseFunctionTests
     }
 
     [Theory]
-    // fire win at level 2: the row × 3, the level step, 9 scrolls, a die, 5 crystal pieces
+    // fire win at level 2: the row, 45 coins, the level step, 9 scrolls, a die, 5 crystal pieces
     [InlineData("fire win", true)]
     [InlineData("fire win gold +1", false)]
     [InlineData("fire win step 2", false)]
@@ -76,6 +77,8 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_side_result_passes_at_its_stored_level_and_an_inflated_one_changes_nothing(string kind, bool accepted)
     {
         PublishSide();
+        // the gold ceiling at 1: each mode's gold is its row's as it stands
+        Store(ResultTables.GoldFactorPath, 1);
         Store(Data(GoldLv), 2);
         Store(Data(FireLv), 2);
         Store(Data(GhostLv), 1);
@@ -90,9 +93,9 @@ public sealed partial class PurchaseFunctionTests
         (int, int)[] With(params (int, int)[] adds) => adds.Concat(tail).ToArray();
         var form = kind switch
         {
-            "fire win" => SideResult(With((100, 9000), (Exp, 300), (MagicStone, 6), (FireCoin, 45), (FireLv, 1))),
-            "fire win gold +1" => SideResult(With((100, 9001), (FireLv, 1))),
-            "fire win step 2" => SideResult(With((100, 9000), (FireLv, 2))),
+            "fire win" => SideResult(With((100, 3000), (Exp, 100), (MagicStone, 2), (FireCoin, 45), (FireLv, 1))),
+            "fire win gold +1" => SideResult(With((100, 3001), (FireLv, 1))),
+            "fire win step 2" => SideResult(With((100, 3000), (FireLv, 2))),
             "fire loss" => SideResult(With((FireCoin, 30))),
             "fire loss at the stored level" => SideResult(With((FireCoin, 45))),
             "fire loss subscribed" => SideResult(With((FireCoin, 60))),

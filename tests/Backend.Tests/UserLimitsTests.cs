@@ -165,7 +165,9 @@ public sealed class UserLimitsTests
         string lastError = null;
         for (int i = 0; i < 31; i++)
         {
-            var r = await server.Http.SendAsync(TestServer.With(HttpMethod.Put, $"_USERDATA_/{uid}/0/_DATA_/{i}.json?print=silent", token,
+            // key 30 (the nickname count) is the server's: the last write goes to 31
+            int key = i == 30 ? 31 : i;
+            var r = await server.Http.SendAsync(TestServer.With(HttpMethod.Put, $"_USERDATA_/{uid}/0/_DATA_/{key}.json?print=silent", token,
                 new StringContent(value, Encoding.UTF8, "application/json")));
             statuses.Add(r.StatusCode);
             if (!r.IsSuccessStatusCode) lastError = await r.Content.ReadAsStringAsync();

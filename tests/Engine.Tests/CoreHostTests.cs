@@ -73,29 +73,33 @@ public class HeadlessDrawTests
 public class AppStartHookTests
 {
     [Fact]
-    public void HooksRunOnceAfterTheWorldExistsAndBeforeTheFirstScene()
+    public void HooksRunOnceAfterTheWorldExistsAndBeforeTheFirstSceneOfTheirOwnHostOnly()
     {
         var order = new List<string>();
         Action<GameWorld> hook = w => order.Add("hook " + (w != null) + " " + w.ObjectCount);
         Action<GameWorld> broken = _ => throw new InvalidOperationException("broken hook");
-        AppStartHooks.Add(broken);
-        AppStartHooks.Add(hook);
-        AppStartHooks.Add(hook);
+        var services = new EngineServices();
+        services.StartHooks.Add(broken);
+        services.StartHooks.Add(hook);
+        services.StartHooks.Add(hook);
         try
         {
-            var app = new WorldApp(a => order.Add("scene"));
-            GameHost.Run(new HostOptions { Headless = true, Frames = 2 }, app);
+            GameHost.Run(new HostOptions { Headless = true, Frames = 2, Services = services }, new WorldApp(a => order.Add("scene")));
+            // A host on other services runs none of them.
+            GameHost.Run(new HostOptions { Headless = true, Frames = 2, Services = new EngineServices() }, new WorldApp(a => order.Add("other scene")));
         }
-        finally
-        {
-            AppStartHooks.Remove(hook);
-            AppStartHooks.Remove(broken);
-        }
-        Assert.Equal(new[] { "hook True 0", "scene" }, order);
+        finally { new GameWorld().MakeCurrent(); }
+        Assert.Equal(new[] { "hook True 0", "scene", "other scene" }, order);
+        services.StartHooks.Remove(hook);
+        services.StartHooks.Remove(broken);
+        order.Clear();
+        GameHost.Run(new HostOptions { Headless = true, Frames = 2, Services = services }, new WorldApp(a => order.Add("scene")));
+        new GameWorld().MakeCurrent();
+        Assert.Equal(new[] { "scene" }, order);
     }
 }
 
-/// <summary>Tests that run a whole <see cref="WorldApp"/>: start hooks are process-wide, so these never overlap.</summary>
+/// <summary>Tests that run a whole <see cref="WorldApp"/> (most on the process's services), so these never overlap.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WorldAppRuns
 {

@@ -169,8 +169,8 @@ public class DrawingTests(WindowFixture window)
                 if (i % 2 == 0) { l.Effect = TextEffect.Outline; l.EffectColor = Rgba.Black; }
             }
             window.DrawFrame(world);
-            Assert.Equal(1, RenderStats.TextureBinds);
-            Assert.True(RenderStats.Quads >= 10 + 10 * 9 + 10 + 30 * 3, $"{RenderStats.Quads} quads"); // fills, sliced panels, dots, labels
+            Assert.Equal(1, world.Services.Stats.TextureBinds);
+            Assert.True(world.Services.Stats.Quads >= 10 + 10 * 9 + 10 + 30 * 3, $"{world.Services.Stats.Quads} quads"); // fills, sliced panels, dots, labels
         });
     }
 

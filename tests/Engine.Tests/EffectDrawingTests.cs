@@ -44,7 +44,7 @@ void main() {
         window.Run(() =>
         {
             var world = NewWorld(out var canvas);
-            var m = new Material(ShaderLibrary.Register("test_tint", TintShader));
+            var m = new Material(world.Services.Shaders.Register("test_tint", TintShader));
             m.SetColor("_Tint", new Rgba(0, 255, 0));
             m.SetFloat("_Left", 300);
             var a = UiBuild.Image(canvas.Object, "Shaded", Rgba.White);
@@ -57,7 +57,7 @@ void main() {
             Assert.Equal(new Rgba(0, 255, 0), At(px, (int)left.X, (int)left.Y));
             Assert.Equal(new Rgba(0, 0, 0), At(px, (int)right.X, (int)right.Y));
             Assert.Equal(new Rgba(255, 0, 0), At(px, (int)plain.X, (int)plain.Y)); // after it, plain again
-            Assert.Equal(2, RenderStats.TextureBinds);                               // broken only where used
+            Assert.Equal(2, world.Services.Stats.TextureBinds);                               // broken only where used
 
             m.EnableKeyword("HALF");
             px = window.DrawFrame(world);
@@ -100,6 +100,32 @@ void main() {
     }
 
     [Fact]
+    public void ASubtreeShotShowsThisFramesPictureOfItsSourceAndKeepsTheLastOneWhenDisabled()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            var bar = UiBuild.Image(canvas.Object, "Bar", new Rgba(255, 0, 0));
+            bar.Rect.At(new Vector2(0, 1), new Vector2(200, 80), new Vector2(100, -100), new Vector2(0, 1));
+            using var surface = new RenderSurface(200, 80, "test_shot");
+            var shown = UiBuild.Image(canvas.Object, "Shown", Rgba.Clear);
+            shown.Rect.At(new Vector2(0, 1), new Vector2(200, 80), new Vector2(500, -100), new Vector2(0, 1));
+            shown.Object.Add(new UiRawImage { Texture = surface.Texture });
+            var shot = shown.Object.Add(new UiSubtreeShot { Source = bar.Rect, Surface = surface });
+            var at = Pixel(new Vector2(600, 140));
+            var px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(255, 0, 0), At(px, (int)at.X, (int)at.Y));
+            bar.Color = new Rgba(0, 255, 0);
+            px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(0, 255, 0), At(px, (int)at.X, (int)at.Y)); // the same frame's picture
+            shot.Enabled = false;
+            bar.Color = new Rgba(0, 0, 255);
+            px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(0, 255, 0), At(px, (int)at.X, (int)at.Y));
+        });
+    }
+
+    [Fact]
     public void ParticlesTrailsAndWideLinesDrawAsWorldQuadsInFewCalls()
     {
         window.Run(() =>
@@ -114,8 +140,8 @@ void main() {
             var line = new SceneObject("Line", world: world).Add(new LineStrip { Width = 0.5f, Color = new Rgba(0, 255, 0), UseWorldSpace = true });
             line.Points.Add(new Vector3(4, -2, 0)); line.Points.Add(new Vector3(-4, -2, 0));
             var px = window.DrawFrame(world);
-            Assert.True(RenderStats.WorldQuads >= 1501, $"{RenderStats.WorldQuads} world quads");
-            Assert.True(RenderStats.MeshDraws <= 3, $"{RenderStats.MeshDraws} calls");
+            Assert.True(world.Services.Stats.WorldQuads >= 1501, $"{world.Services.Stats.WorldQuads} world quads");
+            Assert.True(world.Services.Stats.MeshDraws <= 3, $"{world.Services.Stats.MeshDraws} calls");
             var mid = Pixel(new Vector2(540, 960));
             int red = 0;
             for (int i = 0; i < px.Length; i++) if (px[i].R > 200 && px[i].G < 50) red++;

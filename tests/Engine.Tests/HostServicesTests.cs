@@ -21,15 +21,24 @@ public class HostServicesTests
             Templates.Register("Test/Only-" + Name, p => new SceneObject(Name, p));
             MaterialLibrary.Get("Mtl/Shared", () => new Material()).SetFloat("_Owner", Name == "a" ? 1 : 2);
             SpriteLibrary.Default.TryAdd(new Sprite("only-" + Name, Texture.FromPixels("only-" + Name, 1, 1, [Rgba.White])));
-            FontLibrary.Folder = "/fonts/" + Name;
+            World.Services.Fonts.Folder = "/fonts/" + Name;
             Resources.Register("Test/Res-" + Name, new object());
             Layers.Define("Only-" + Name);
             ShaderGlobals.SetFloat("_Only_" + Name, 1);
             Device.TargetFrameRate = Name == "a" ? 30 : 20;
             Device.PressBack();
             DeviceId = Device.Id;
+            var services = World.Services;
+            services.Shaders.Register("only_" + Name, "void main() {}");
+            Font = services.Fonts.Get(WindowFixture.FontPath);
+            Stats = services.Stats;
+            if (Frames == 1) services.Capture.RequestTexture(Copy, s => CopiedInFrame = Frames);
         }
         public string DeviceId;
+        public FontAtlas Font;
+        public RenderStats Stats;
+        public readonly RenderSurface Copy = new(2, 2);
+        public int CopiedInFrame;
     }
 
     [Fact]
@@ -42,9 +51,11 @@ public class HostServicesTests
             var worlds = new GameWorld[2];
             var leavers = new Leaver[2];
             var draws = new int[2];
+            var started = new GameWorld[2, 2];
             for (int i = 0; i < 2; i++)
             {
                 int k = i;
+                services[k].StartHooks.Add(w => started[k, w.Services == services[0] ? 0 : 1] = w);
                 var app = new WorldApp(a =>
                 {
                     worlds[k] = a.World;
@@ -71,7 +82,7 @@ public class HostServicesTests
                 Assert.Equal(i + 1, MaterialLibrary.Find("Mtl/Shared").GetFloat("_Owner"));
                 Assert.NotNull(SpriteLibrary.Default.Find("only-" + me));
                 Assert.Null(SpriteLibrary.Default.Find("only-" + other));
-                Assert.Equal("/fonts/" + me, FontLibrary.Folder);
+                Assert.Equal("/fonts/" + me, EngineServices.Current.Fonts.Folder);
                 Assert.True(Resources.Has("Test/Res-" + me));
                 Assert.False(Resources.Has("Test/Res-" + other));
                 Assert.Equal(1, Layers.IndexOf("Only-" + me));
@@ -84,6 +95,21 @@ public class HostServicesTests
                 Assert.Equal(File.ReadAllText(Path.Combine(dirs[i], Device.IdFileName)).Trim(), leavers[i].DeviceId);
                 Assert.True(Device.BackPressed());
             }
+            // Each host ran its own start hook in its own world, and its frame served its own copy.
+            Assert.Same(worlds[0], started[0, 0]);
+            Assert.Null(started[0, 1]);
+            Assert.Same(worlds[1], started[1, 1]);
+            Assert.Null(started[1, 0]);
+            Assert.Equal(new[] { 1, 1 }, leavers.Select(l => l.CopiedInFrame));
+            Assert.False(services[0].Capture.HasRequests || services[1].Capture.HasRequests);
+            // Shaders, fonts (each with its own atlas), figures and atlas pages are each host's own.
+            Assert.True(services[0].Shaders.Has("only_a") && !services[0].Shaders.Has("only_b"));
+            Assert.True(services[1].Shaders.Has("only_b") && !services[1].Shaders.Has("only_a"));
+            Assert.NotNull(leavers[0].Font);
+            Assert.NotSame(leavers[0].Font, leavers[1].Font);
+            Assert.Same(services[0].Stats, leavers[0].Stats);
+            Assert.Same(services[1].Stats, leavers[1].Stats);
+            Assert.NotSame(services[0].Atlas, services[1].Atlas);
             // Two random sources of one seed, untouched by each other.
             Assert.Equal(draws[0], draws[1]);
             Assert.NotEqual(leavers[0].DeviceId, leavers[1].DeviceId);
@@ -94,6 +120,7 @@ public class HostServicesTests
             lock (process.Templates.Gate) Assert.False(process.Templates.Factories.ContainsKey("Test/Only-a") || process.Templates.Factories.ContainsKey("Test/Only-b"));
             Assert.Null(process.Sprites.Find("only-a"));
             Assert.DoesNotContain("Only-a", process.LayerNames);
+            Assert.False(process.Shaders.Has("only_a") || process.Shaders.Has("only_b"));
         }
         finally
         {

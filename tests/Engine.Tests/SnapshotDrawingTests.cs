@@ -142,8 +142,6 @@ public class SnapshotDrawingTests
     }
 }
 
-/// <summary>The screen capture's queue is shared by every world: its test runs alone.</summary>
-[Collection("Screen capture")]
 public class ScreenCaptureQueueTests
 {
     [Fact]
@@ -153,16 +151,18 @@ public class ScreenCaptureQueueTests
         var kept = new RenderSurface(4, 4);
         var cancelled = new RenderSurface(4, 4);
         var gone = new RenderSurface(4, 4);
-        ScreenCapture.RequestTexture(kept, delivered.Add);
-        ScreenCapture.RequestTexture(cancelled, delivered.Add);
-        ScreenCapture.RequestTexture(gone, delivered.Add);
-        ScreenCapture.CancelTexture(cancelled);
+        var capture = new ScreenCapture();
+        var other = new ScreenCapture();
+        capture.RequestTexture(kept, delivered.Add);
+        capture.RequestTexture(cancelled, delivered.Add);
+        capture.RequestTexture(gone, delivered.Add);
+        other.RequestTexture(kept, delivered.Add);
+        capture.CancelTexture(cancelled);
         gone.Dispose();
-        ScreenCapture.Serve();
+        capture.Serve();
         Assert.Equal(new[] { kept }, delivered);
-        Assert.False(ScreenCapture.HasRequests);
+        Assert.False(capture.HasRequests);
+        // Another host's request waits for that host's frame.
+        Assert.True(other.HasRequests);
     }
 }
-
-[CollectionDefinition("Screen capture", DisableParallelization = true)]
-public sealed class ScreenCaptureCollection { }

@@ -148,7 +148,7 @@ public sealed class WindowFixture : IDisposable
                 UiLabel.DefaultFont = null;
                 WorldRenderer.Close();
                 QuadBatch.Close();
-                TextureAtlas.Clear();
+                EngineServices.Process.Atlas.Clear();
                 Font.Dispose();
                 Raylib.CloseWindow();
             });

@@ -67,7 +67,7 @@ public class WorldShaderTests(WindowFixture window)
         Assert.Throws<ArgumentOutOfRangeException>(() => WorldShaders.AxisGradientSource(new AxisGradient(3, "_S", "_E", "_C")));
         var shader = WorldShaders.Create("test_world_plain", src);
         Assert.True(shader.IsWorld);
-        Assert.Same(shader, ShaderLibrary.Find("test_world_plain"));
+        Assert.Same(shader, EngineServices.Current.Shaders.Find("test_world_plain"));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--page: unknown page \"layout\"", "--scene", "ability", "--page", "layout")]
     [InlineData("--page: unknown page \"cards\"", "--scene", "growth", "--page", "cards")]
-    [InlineData("use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions or chat", "--scene", "pools", "--page", "cards")]
+    [InlineData("use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail or house", "--scene", "pools", "--page", "cards")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("is not an http address", "--backend", "127.0.0.1:5080")]
     [InlineData("is not an http address", "--backend", "ftp://127.0.0.1/")]
@@ -121,6 +121,9 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("{\"windowWidth\": 5x}", "settings.json, line 1: not valid JSON")]
     [InlineData("{\n  \"title\": \"a\",\n  \"windowWidth\": 540\n  \"windowHeight\": 960\n}", "settings.json, line 4: not valid JSON")]
     [InlineData("", "settings.json, line 1: not valid JSON")]
+    [InlineData("{\"supportMail\": \"help\"}", "\"supportMail\" must be one mail address")]
+    [InlineData("{\"supportMail\": \"a@b.c?cc=x@y.z\"}", "\"supportMail\" must be one mail address")]
+    [InlineData("{\"supportMail\": \"a b@c.d\"}", "\"supportMail\" must be one mail address")]
     public void BrokenSettingsNameTheFileAndTheSetting(string content, string says)
     {
         File.WriteAllText(Path.Combine(_dir, "settings.json"), content);
@@ -135,10 +138,11 @@ public class DesktopOptionsTests : IDisposable
     public void GoodSettingsApplyAndUnknownOnesAreLeftAlone()
     {
         File.WriteAllText(Path.Combine(_dir, "settings.json"),
-            "{\"title\": \"방 퀘스트\", \"windowWidth\": 720, \"windowHeight\": 1280, // comment\n \"windowWidht\": 1,}");
+            "{\"title\": \"방 퀘스트\", \"windowWidth\": 720, \"windowHeight\": 1280, // comment\n \"windowWidht\": 1, \"supportMail\": \" cs@studio.example \",}");
         var o = DesktopOptions.Parse(["--data-dir", _dir]);
         o.LoadSettings();
         Assert.Equal(("방 퀘스트", 720, 1280), (o.Host.Title, o.Host.WindowWidth, o.Host.WindowHeight));
+        Assert.Equal("cs@studio.example", o.SupportMail);
     }
 
     [Fact]

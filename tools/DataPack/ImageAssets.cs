@@ -50,6 +50,7 @@ public sealed class ImageAssets
         AddProfileAnimation();
         AddItemIconParts();
         AddMonsters(monsters ?? []);
+        AddDungeonImages();
     }
 
     // ---- monster pictures ----
@@ -256,15 +257,44 @@ public sealed class ImageAssets
         Mark(c, mark, 104, 104, 40, Color.White);
     }
 
+    // ---- the dungeon hub's bar pictures ----
+
+    /// <summary>"ImgDungeon" + name (the bar's icon) and "ImgDungeon" + name + "Bg" (its background band) for each hub dungeon.</summary>
+    public static readonly (string Name, Color Color)[] Dungeons =
+    {
+        ("Gold", new(248, 200, 60, 255)), ("Fire", new(240, 90, 50, 255)), ("Water", new(60, 130, 240, 255)), ("Race", new(236, 80, 170, 255)),
+        ("Ghost", new(170, 92, 230, 255)), ("CoopTower", new(90, 210, 250, 255)), ("Rune", new(60, 226, 220, 255)), ("Mine", new(150, 110, 70, 255)),
+    };
+
+    void AddDungeonImages()
+    {
+        var shapes = new[] { Shape.Coin, Shape.Gem, Shape.Gem, Shape.Ticket, Shape.Egg, Shape.Badge, Shape.Stone, Shape.Box };
+        for (int i = 0; i < Dungeons.Length; i++)
+        {
+            var (name, col) = Dungeons[i];
+            var shape = shapes[i];
+            Sprites.Add(new Sprite("Ui/Dungeon/ImgDungeon" + name, "", c => PaintUiIcon(c, shape, col, "")));
+            Sprites.Add(new Sprite("Ui/Dungeon/ImgDungeon" + name + "Bg", "", c => PaintDungeonBand(c, col), 512, 192));
+        }
+    }
+
+    // a band darkening to the right with three soft rings of the dungeon's colour
+    static void PaintDungeonBand(Canvas c, Color col)
+    {
+        c.RoundRect(0, 0, c.W, c.H, 26, Shade(col, 0.22f));
+        for (int i = 0; i < 8; i++) c.Rect(8 + i * 60, 8, 60, c.H - 16, Shade(col, 0.55f - i * 0.04f));
+        for (int i = 0; i < 3; i++) c.Ring(c.W - 90 - i * 70, c.H / 2f, 40 + i * 14, 5, Shade(col, 0.8f));
+    }
+
     // ---- animated profile pictures ----
 
     /// <summary>Frames of each animated profile picture ("_ani_profile0_0" .. "_8", played back and forth).</summary>
     public const int ProfileFrames = 9;
     /// <summary>Animated profile pictures and frames (the profile table's rows).</summary>
-    public const int ProfilePictures = 2, ProfileBackgrounds = 1;
+    public const int ProfilePictures = 3, ProfileBackgrounds = 1;
 
-    /// <summary>Profile pictures ("profile00" ..; the first two also animate) and outlines by background ("ProfileOutline00" ..).</summary>
-    public const int ProfileStills = 12, ProfileOutlines = 3;
+    /// <summary>Profile pictures ("profile00" ..; the first three also animate) and outlines by background ("ProfileOutline00" ..).</summary>
+    public const int ProfileStills = 16, ProfileOutlines = 5;
 
     void AddProfileAnimation()
     {
@@ -274,7 +304,7 @@ public sealed class ImageAssets
             int face = n;
             Sprites.Add(new Sprite($"Profile/profile{n:00}", "", c => PaintProfileStill(c, hue, face)));
         }
-        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255) };
+        Color[] outline = { new(150, 170, 230, 255), new(236, 190, 110, 255), new(120, 220, 150, 255), new(230, 130, 200, 255), new(240, 240, 250, 255) };
         for (int n = 0; n < ProfileOutlines; n++)
         {
             var col = outline[n];

@@ -29,7 +29,6 @@ static class DefaultRules
     "_CHECK_DBLOAD_/*/$uid":      { "write": "auth.uid == $uid" },
     // public records
     "_USERNAME_":                 { "read": "auth != null" },
-    "_USERNAME_/$uid":            { "write": "auth.uid == $uid" },
     "_GHOST_":                    { "read": "auth != null" },
     // ghosts are pushed and never changed: a player cannot rewrite or remove another's record
     "_GHOST_/*/*":                { "write": "auth != null && !data.exists()" },

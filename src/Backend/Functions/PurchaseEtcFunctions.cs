@@ -9,7 +9,9 @@ namespace Backend.Functions;
 /// path, and only paths of the caller's own saved state on the form's server are taken; the
 /// change set passes its place's rule for this table (`PlaceRules.CheckEtcAsync`; a place without
 /// one is refused), then the same general rules as the main transaction, and is written all or
-/// nothing. The answer carries the new value of every entry, named by its path.
+/// nothing. The answer carries the new value of every entry, named by its path. A pet summon's
+/// pets are drawn by the server first (<see cref="EventMonsterBattleRules"/>), so the answer
+/// carries the server's draw.
 /// </summary>
 static class PurchaseEtcFunctions
 {
@@ -30,6 +32,9 @@ static class PurchaseEtcFunctions
                 if (!PurchaseFunctions.IsSuccess(earlier)) return PurchaseFunctions.Stored(earlier);
                 return Answer(c.Uid, cs, await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots()).ConfigureAwait(false));
             }
+            if (EventMonsterBattleRules.IsSummon(cs)
+                && await EventMonsterBattleRules.DrawSummonAsync(state, c.Backend.Random, c.Uid, cs).ConfigureAwait(false) is string drawRefusal)
+                return Refuse(drawRefusal);
             RewardTable rewards = null;
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);

@@ -67,10 +67,12 @@ static class PurchaseFunctions
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
             }
+            ItemGradeCaps caps = cs.Place is ItemOperationRules.CombinePlace or ItemOperationRules.CombineAllPlace
+                ? await ReadGradeCapsAsync(c, cs.VersionKey).ConfigureAwait(false) : null;
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements);
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
@@ -84,6 +86,22 @@ static class PurchaseFunctions
                 else chatEventClaim = record;
             }
 
+            (string Path, Database.DbNode Record) couponClaim = default;
+            if (!outcome.Refused && cs.Place == CouponRules.Place)
+            {
+                var (refusal, path, record) = await CouponRules.ClaimAsync(c.Db, c.Uid, cs).ConfigureAwait(false);
+                if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
+                else couponClaim = (path, record);
+            }
+
+            // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
+            bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
+            if (claimsMail && await MailRules.ClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) is string noMail)
+            {
+                outcome = ChangeSetOutcome.Refuse(noMail);
+                claimsMail = false;
+            }
+
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
@@ -94,6 +112,7 @@ static class PurchaseFunctions
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
+            if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
@@ -104,6 +123,19 @@ static class PurchaseFunctions
                 extra ??= new Dictionary<string, object>();
                 extra[SharedExpTally.PathOf(c.Uid, cs.Server)] =
                     SharedExpTally.Moved(await SharedExpTally.ReadAsync(state, c.Uid, cs.Server).ConfigureAwait(false), energySpent);
+            }
+            if (claimsMail)
+            {
+                // the mark goes first, so a grant is never written for a mail that stays claimable
+                if (!await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 0, 1).ConfigureAwait(false))
+                    return FunctionResult.Fail("the mail was claimed already.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 1, 0).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
             }
             await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false);
             return answer;
@@ -136,7 +168,17 @@ static class PurchaseFunctions
             NowSeconds = c.NowSeconds,
             ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
             DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),
+            TimeRift = server >= EndStageRules.TimeRiftServerFirst,
         };
+    }
+
+    /// <summary>The remote grade caps of the version; an absent option is 0, so nothing combines at its items.</summary>
+    static async Task<ItemGradeCaps> ReadGradeCapsAsync(FunctionContext c, string versionKey)
+    {
+        async Task<int> Option(string name) => versionKey.Length == 0 ? 0
+            : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/" + name).ConfigureAwait(false)) ?? 0, 0, ItemCodec.MaxGrade);
+        return new ItemGradeCaps(await Option(ItemGradeCaps.EquipOption).ConfigureAwait(false), await Option(ItemGradeCaps.EquipSOption).ConfigureAwait(false),
+            await Option(ItemGradeCaps.RelicOption).ConfigureAwait(false));
     }
 
     static bool NeedsRewards(ChangeSet cs) =>

@@ -30,6 +30,8 @@ public sealed class ChangeSet
     public string BattleId = "";
     /// <summary>Only settle an earlier request of the same id: answer it if it was applied, else void it.</summary>
     public bool Settle;
+    /// <summary>The form's "message": the game's log text, or the record a claim names (a mail key at place 2013).</summary>
+    public string Message = "";
     public readonly List<(int Key, int Amount)> Prices = new(), Adds = new(), Sets = new();
     /// <summary>The place whose server draw filled the set values; 0 for a change set as the client sent it.</summary>
     public int DrawnBy { get; internal set; }
@@ -56,6 +58,7 @@ public sealed class ChangeSet
         if (cs.TxId.Length > 0 && !IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         cs.Settle = Get("settle") == "1";
         cs.BattleId = Get("battleid");
+        cs.Message = Get("message");
         if (cs.Settle && cs.TxId.Length == 0) { error = "settling needs a txid."; return false; }
 
         if (!ReadPairs(Get("key"), Get("price"), cs.Prices, "key", "price", out error)) return false;

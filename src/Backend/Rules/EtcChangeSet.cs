@@ -23,6 +23,8 @@ public sealed class EtcChangeSet
     /// <summary>The client's id of the transaction (empty when none): a request sent again after a lost answer is not applied twice.</summary>
     public string TxId = "";
     public readonly List<(SaveSlot Slot, int Amount)> Prices = new(), Adds = new(), Sets = new();
+    /// <summary>The place whose server draw filled the set values; 0 for a change set as the client sent it.</summary>
+    public int DrawnBy { get; internal set; }
 
     /// <summary>Every slot the change set names, once each, in the order prices, adds, sets.</summary>
     public List<SaveSlot> TouchedSlots()

@@ -11,9 +11,13 @@ public sealed class MonsterSheet
 {
     public const int TypeNone = 999, DefaultType = 10;
 
-    public sealed record Monster(int Key, int Type, bool RankS);
-    public sealed record Option(string Stat, int ValueMin, int ValueMax)
+    public sealed record Monster(int Key, int Type, bool RankS)
     {
+        public int Num => Key - Type * 10;
+    }
+    public sealed record Option(string Stat, int ValueMin, int ValueMax, int Probability = 100)
+    {
+        public bool Drawable => Stat != "None" && Probability >= 1;
         public int MinRandomValue => PetOptionValues.MinRandomValue(ValueMin, ValueMax);
         public int MaxRandomValue => PetOptionValues.MaxRandomValue(ValueMin, ValueMax);
     }
@@ -25,15 +29,20 @@ public sealed class MonsterSheet
 
     public IReadOnlyList<Option> Options { get; }
     public IReadOnlySet<int> Keys { get; }
+    /// <summary>The monster rows in sheet order, a key standing in two rows listed twice.</summary>
+    public IReadOnlyList<Monster> MonsterRows { get; }
 
     public MonsterSheet(IEnumerable<Monster> monsters, IReadOnlyList<Option> options)
     {
+        var rows = new List<Monster>();
         foreach (var m in monsters)
         {
+            rows.Add(m);
             _byKey.TryAdd(m.Key, m);
             if (m.Type != TypeNone && !_typeOrder.Contains(m.Type)) _typeOrder.Add(m.Type);
         }
         Keys = new HashSet<int>(_byKey.Keys);
+        MonsterRows = rows;
         Options = options;
     }
 
@@ -55,7 +64,7 @@ public sealed class MonsterSheet
             monsters.Add(new Monster(Int(row, "MonsterType", DefaultType) * 10 + Int(row, "MonsterNum", 0), Int(row, "MonsterType", DefaultType),
                 Text(row, "Rank") == "S"));
         foreach (var row in Rows(fields, "ListOption"))
-            options.Add(new Option(Text(row, "Stat") ?? "None", Int(row, "ValueMin", 0), Int(row, "ValueMax", 0)));
+            options.Add(new Option(Text(row, "Stat") ?? "None", Int(row, "ValueMin", 0), Int(row, "ValueMax", 0), Int(row, "Probability", 100)));
         return new MonsterSheet(monsters, options);
     }
 

@@ -42,6 +42,15 @@ public static class PetWords
         (int)Math.Clamp(monsterKey + 1L, 1, KeyMask) | Math.Clamp(grade, 0, MaxGrade) << GradeShift | (locked & 1) << LockShift
         | Math.Clamp(lv, 0, MaxLevel) << LevelShift | Marker;
 
+    public const int OptionIndexMarker = 512, MaxOptionRowIndex = 510, OptionValueMin = -2097152, OptionValueMax = 2097151;
+
+    /// <summary>An old option word naming its sheet row; a row the word cannot hold encodes as no option.</summary>
+    public static int EncodeRowOption(int optionIndex, int value)
+    {
+        if (optionIndex < 0 || optionIndex > MaxOptionRowIndex) return 0;
+        return Math.Clamp(value, OptionValueMin, OptionValueMax) * 1024 + OptionIndexMarker + optionIndex + 1;
+    }
+
     /// <summary>The value of an old option word: the word shifted right by 10 with its sign.</summary>
     public static int DecodeOptionValue(int optionData) => optionData >> 10;
 

@@ -22,6 +22,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
 {
     /// <summary>The achievement goals, for a rule that <see cref="PlaceRule.NeedsAchievements"/>.</summary>
     public AchievementTable Achievements { get; init; }
+    /// <summary>The remote grade caps, for the combine places.</summary>
+    public ItemGradeCaps GradeCaps { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -71,6 +73,9 @@ public static class PlaceRules
     static readonly PlaceRule[] Registry =
     {
         new(SharedPlace) { Main = c => ScarecrowClaimRules.Touches(c.Set) ? null : "place 1 takes scarecrow claims only.", NeedsResults = true },
+        // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
+        new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
+        new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
         new(FirstStartGrant.Place) { Main = c => FirstStartGrant.Check(c.Set, c.Rewards), NeedsRewards = true, SetsCurrency = true },
         new(EndStageRules.Place) { Main = c => EndStageRules.Check(c.Set, c.Current, c.Results), KeysRead = EndStageRules.KeysRead, NeedsResults = true },
         new(SkillGradeUpPurchase.Place) { Main = c => SkillGradeUpPurchase.Check(c.Set, c.Rewards), NeedsRewards = true },
@@ -104,16 +109,26 @@ public static class PlaceRules
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
+        new(ItemOperationRules.LvUpPlace, ItemOperationRules.CombinePlace, ItemOperationRules.CombineAllPlace, ItemOperationRules.DowngradePlace)
+            { Main = c => ItemOperationRules.Check(c.Set, c.Current, c.GradeCaps), KeysRead = ItemOperationRules.KeysRead },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
         new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
+        // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
+        new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
         new(MonsterPetRules.Place)
         {
-            // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys
-            Main = c => MonsterAttendanceRules.Touches(c.Set) ? MonsterAttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now) : "place 2347 takes no other main-table change set yet.",
-            KeysRead = MonsterAttendanceRules.KeysRead, NeedsRewards = true,
+            // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle
+            Main = c => MonsterAttendanceRules.Touches(c.Set) ? MonsterAttendanceRules.Check(c.Set, c.Current, c.Rewards, c.Now)
+                : ItemOperationRules.TouchesAccessories(c.Set) ? ItemOperationRules.Check(c.Set, c.Current, c.GradeCaps)
+                : "place 2347 takes no other main-table change set.",
+            KeysRead = cs => MonsterAttendanceRules.KeysRead(cs).Concat(ItemOperationRules.KeysRead(cs)), NeedsRewards = true,
             Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
         },
+        // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync)
+        new(EventMonsterBattleRules.Place) { Etc = EventMonsterBattleRules.CheckAsync },
+        // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
@@ -131,6 +146,12 @@ public static class PlaceRules
             { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
         // the boxes' values are the server's own draw (PlaceDraws)
         new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
+        // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
+        new(DungeonRules.Places.ToArray())
+        {
+            Main = c => DungeonRules.Check(c.Set, c.Current, c.Growth, c.Results, c.Now),
+            KeysRead = DungeonRules.KeysRead, NeedsTables = true, NeedsResults = true, NeedsRewards = true, SetsCurrency = true,
+        },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
@@ -222,8 +243,9 @@ public static class PlaceRules
     /// <param name="results">The battle-result tables; needed by the result place, the scarecrow claims, the idle claim and the skips.</param>
     /// <param name="now">The server's clock in seconds; the idle claim, the skip subscription and the weekly potions read it.</param>
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
+    /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -231,7 +253,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>

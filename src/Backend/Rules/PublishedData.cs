@@ -25,6 +25,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, DiceOptionTable Table)> _dice = new();
     readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
     readonly ConcurrentDictionary<string, (string Hash, AchievementTable Table)> _achievements = new();
+    readonly ConcurrentDictionary<string, (string Hash, HouseSheet Table)> _house = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -79,6 +80,12 @@ public sealed class PublishedData
             var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
             return AchievementTable.Parse(ReadEntry(entry), names.Resolve);
         });
+
+    /// <summary>The house table and offered blueprints of the version's bundle; empty when the bundle has none.</summary>
+    public Task<(HouseSheet Table, string Error)> GetHouseSheetAsync(string versionKey) =>
+        GetAsync(versionKey, _house, zip => zip.GetEntry(HouseSheet.FileName) is { } entry
+            ? HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null)
+            : HouseSheet.Empty);
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

@@ -24,6 +24,8 @@ public sealed class ResultTables
     /// <summary>Today's calendar runs the scroll event (random scrolls doubled) or the double-gold event.</summary>
     public bool ScrollEvent { get; init; }
     public bool DoubleGoldEvent { get; init; }
+    /// <summary>The request is on a time-rift server, where the dungeons' row counts are doubled.</summary>
+    public bool TimeRift { get; init; }
 
     public int MapLvOf(int chapter) => chapter >= 0 && chapter < ChapterMapLv.Count ? ChapterMapLv[chapter] : 0;
 }

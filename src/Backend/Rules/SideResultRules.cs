@@ -12,10 +12,8 @@ public static class SideResultRules
     public const int Gold = SaveKeyRanges.Gold, GuildCoin = 136;
     public const int SubscriptionFirst = 60, GoldSubscription = 5, FireSubscription = 6, WaterSubscription = 7;
     public const int GoldLv = 581, FireLv = 586, WaterLv = 593, GhostLv = 860, TowerLv = 9237, TowerEnterLv = 9239;
-    public const int FireRow = 5, WaterRow = 6, GoldCompleteRow = 226, GateKeeperRow = 1845, GhostRowFirst = 2099, TowerHelpRow = 2538;
-    /// <summary>The gold dungeon pays 1,000 gold more per level (the same step the device's dungeon uses).</summary>
-    public const int GoldPerLv = 1000;
-    public const int GhostLossGold = 2500, ScrollTailMax = 9, ElementCoinEntry = 3, GhostEntries = 5;
+    public const int GoldCompleteRow = 226, GateKeeperRow = 1845, GhostRowFirst = 2099, TowerHelpRow = 2538;
+    public const int GhostLossGold = 2500, ScrollTailMax = 9, GhostEntries = 5;
     /// <summary>The most guild coins a guild battle pays: the three-way battle's 100 (a guild's entry reward is lower).</summary>
     public const int GuildCoinMax = 100;
 
@@ -107,12 +105,9 @@ public static class SideResultRules
             Extra(b);
         }
 
-        // gold: the level's gold, half again with the subscription, all of it twice in the double-gold event
+        // gold: the level's gold at the gold ceiling, half again with the subscription, all of it twice in the double-gold event
         var gold = new Bounds { Name = "gold dungeon" };
-        long goldCount = (long)GoldPerLv * (Lv(GoldLv) + 1);
-        if (Owns(GoldSubscription)) goldCount += goldCount / 2;
-        if (tables.DoubleGoldEvent) goldCount *= 2;
-        gold.Add(Gold, goldCount);
+        gold.Add(Gold, DungeonRules.GoldWithBonus(DungeonRules.GoldOf(rows, Lv(GoldLv), tables.GoldFactorMax), Owns(GoldSubscription), tables.DoubleGoldEvent));
         if (win)
         {
             gold.LevelKey = GoldLv;
@@ -122,19 +117,21 @@ public static class SideResultRules
         Tail(gold, scrollTail);
         yield return gold;
 
-        // fire and water: the row's entries times (level + 1); a loss only the element coin; the subscription one coin entry more
-        foreach (var (name, row, lvKey, sub) in new[] { ("fire dungeon", FireRow, FireLv, FireSubscription), ("water dungeon", WaterRow, WaterLv, WaterSubscription) })
+        // fire and water: a win the level's run (rows doubled in the time rift, slot 3 the coin); a loss only the coin; the subscription the coin once more
+        foreach (var e in DungeonRules.Elements)
         {
-            var b = new Bounds { Name = name };
-            long times = Lv(lvKey) + 1;
-            void Entry(int i) => b.Add(rows.GetItem(row, i), rows.GetCount(row, i) * times);
-            if (Owns(sub)) Entry(ElementCoinEntry);
+            var b = new Bounds { Name = e.Name };
+            int lv = Lv(e.Lv);
+            long coins = DungeonRules.CoinsOf(lv);
+            if (Owns(e.Subscription)) b.Add(e.Coin, coins);
             if (win)
             {
-                for (int i = 0; i <= ElementCoinEntry; i++) Entry(i);
-                b.LevelKey = lvKey;
+                var run = new Dictionary<int, long>();
+                DungeonRules.AddElementRun(run, rows, e, lv, tables.TimeRift);
+                foreach (var (k, v) in run) b.Add(k, v);
+                b.LevelKey = e.Lv;
             }
-            else Entry(ElementCoinEntry);
+            else b.Add(e.Coin, coins);
             Tail(b, scrollTail);
             yield return b;
         }

@@ -35,7 +35,7 @@ public static class StorePackageRules
     {
         new("StoreDailyItem", true, Place, 985, Daily, Array.Empty<int>(), Run(6030, DailyProducts), Run(6040, DailyProducts),
             Enumerable.Repeat(1, DailyProducts).ToArray(), Array.Empty<int>()),
-        new("StorePackageDaily", false, Place, 981, Daily, new[] { 780, 775, 776, 777 }, Run(6050, 4), Run(6060, 4), new[] { 1, 3, 2, 1 }, Array.Empty<int>()),
+        new("StorePackageDaily", false, Place, 3268, Daily, new[] { 780, 775, 776, 777 }, Run(6050, 4), Run(6060, 4), new[] { 1, 3, 2, 1 }, Array.Empty<int>()),
         new("StorePackageWeek", false, Place, 984, Weak, new[] { 778, 779 }, Run(6070, 2), Run(6080, 2), new[] { 1, 1 }, new[] { Weak, Month }),
     };
 

@@ -85,6 +85,18 @@ public static class LocalStore
         return list.OrderBy(p => p.Time).ThenBy(p => p.TransactionId, StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>The player's granted purchases, counted by product id.</summary>
+    public static async Task<Dictionary<string, int>> CountGrantedAsync(LocalBackend backend, string uid)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(uid)) return counts;
+        var node = await backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, Root + "/" + uid).ConfigureAwait(false);
+        if (node.Kind != DbNodeKind.Object) return counts;
+        foreach (var (txid, child) in node.Children)
+            if (IsTransactionId(txid) && Read(txid, child) is { Granted: true } p) counts[p.ProductId] = counts.GetValueOrDefault(p.ProductId) + 1;
+        return counts;
+    }
+
     /// <summary>Marks the purchase confirmed (consumed); false when the player has no such purchase.</summary>
     public static async Task<bool> ConfirmAsync(LocalBackend backend, string uid, string transactionId, long now)
     {

@@ -6,7 +6,8 @@ namespace Engine.Core;
 /// <summary>
 /// What a host gives the worlds it runs: the key-value store, the random source, the sprites, the
 /// templates, resources and shared materials, the device facts, the layer names, the values every
-/// shader reads, the window's font and where named fonts are found. The host makes one (or
+/// shader reads, the window's font, the named fonts and where they are found, the shaders, the
+/// atlas pages, the frame's figures, screenshot requests and the start hooks. The host makes one (or
 /// takes the one in <see cref="Hosting.HostOptions.Services"/>) and hands it to each world when it
 /// is made; components reach it through their world (<see cref="GameWorld.Services"/>). The static
 /// entry points the game calls (<see cref="KeyValueStore.Shared"/>, <see cref="Rng.Shared"/>,
@@ -27,11 +28,24 @@ public sealed class EngineServices
     public SpriteLibrary Sprites { get; set; } = new();
     /// <summary>The font of texts that name none: the one the host loaded for its window (null headless).</summary>
     public FontAtlas Font { get; set; }
-    /// <summary>Where fonts asked for by name are found (the host's setting).</summary>
-    public string FontFolder { get; set; }
 
     /// <summary>The device facts the host fills in (screen and window size, data folder, keyboard).</summary>
     public DeviceState Device { get; } = new();
+
+    /// <summary>What this host's last frames cost the GPU.</summary>
+    public RenderStats Stats { get; } = new();
+    /// <summary>Screenshots and frame copies asked for, served when this host's frame is drawn.</summary>
+    public ScreenCapture Capture { get; } = new();
+    /// <summary>Work run once when a world of this host starts, before its first scene.</summary>
+    public Hosting.AppStartHooks StartHooks { get; } = new();
+    /// <summary>The game's own shaders by resource name.</summary>
+    public ShaderLibrary Shaders { get; } = new();
+    /// <summary>The fonts asked for by name, each with its atlas.</summary>
+    public FontLibrary Fonts { get; }
+    /// <summary>The atlas pages pictures and glyphs are placed on.</summary>
+    public TextureAtlas Atlas { get; } = new();
+
+    public EngineServices() { Fonts = new FontLibrary(this); }
 
     internal readonly TemplateTable Templates = new();
     internal readonly ResourceTable Resources = new();

@@ -29,6 +29,9 @@ public sealed class FrameDrawer : IDisposable
         _reference = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
     }
 
+    // A frame drawn outside a host (a benchmark's or a test's window) is the current world's.
+    Core.EngineServices Services => _options.Services ?? Core.EngineServices.Current;
+
     /// <summary>The reference-sized target of the last captured frame, toned as the window showed it.</summary>
     public RenderTexture2D Capture => _lastToned ? _toned : _capture;
 
@@ -82,7 +85,9 @@ public sealed class FrameDrawer : IDisposable
     public void Draw(bool capture)
     {
         long start = Stopwatch.GetTimestamp();
-        RenderStats.BeginFrame();
+        var services = Services;
+        services.Stats.BeginFrame();
+        QuadBatch.DrawFor(services);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         // A frame for a screenshot is drawn one to one at the reference size; a toned frame (taken
@@ -173,7 +178,7 @@ public sealed class FrameDrawer : IDisposable
         Engine.World.WorldRenderer.Close();
         QuadBatch.Close();
         ScreenTone.Close();
-        TextureAtlas.Clear();
+        Services.Atlas.Clear();
         if (_hasCapture) Raylib.UnloadRenderTexture(_capture);
         if (_hasToned) Raylib.UnloadRenderTexture(_toned);
         if (_hasWindowFrame) Raylib.UnloadRenderTexture(_windowFrame);

@@ -47,7 +47,7 @@ public static class GameHost
         var services = options.Services ??= Core.EngineServices.Process;
         services.Device.ScreenSize = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
         services.Device.WindowSize = services.Device.ScreenSize;
-        services.FontFolder = options.FontFolder ?? (string.IsNullOrEmpty(options.FontPath) ? null : Path.GetDirectoryName(options.FontPath));
+        services.Fonts.Folder = options.FontFolder ?? (string.IsNullOrEmpty(options.FontPath) ? null : Path.GetDirectoryName(options.FontPath));
         if (options.DataDir != null)
         {
             services.Device.DataFolder = options.DataDir;
@@ -166,7 +166,7 @@ public static class GameHost
                 fixedT += fixedDt;
                 app.Update(new FrameTime(frame, dt, t));
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
-                lastCaptured = ScreenCapture.HasRequests || (last && options.ScreenshotPath != null);
+                lastCaptured = options.Services.Capture.HasRequests || (last && options.ScreenshotPath != null);
                 if (!frameDraw.Draw(lastCaptured, device.RedrawOnChange && !options.Headless))
                 {
                     // nothing to show: the frame's input is still read and its time kept

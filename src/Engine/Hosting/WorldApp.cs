@@ -26,7 +26,7 @@ public class WorldApp : IGameApp
         World = new GameWorld(_clock, context.Services ?? context.Options?.Services);
         World.MainThread.BindToCurrentThread();
         World.Sound = new SoundSystem(context.AudioReady ? new RaylibAudio() : new SilentAudio());
-        AppStartHooks.Run(World);
+        World.Services.StartHooks.Run(World);
         OnStart();
         _setup?.Invoke(this);
     }

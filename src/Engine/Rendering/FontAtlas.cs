@@ -272,7 +272,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMetrics
         if (g.Field == null || !Raylib.IsWindowReady()) return;
         int cw = g.FieldWidth, ch = g.FieldHeight;
         // One empty texel around the cell keeps neighbours out of its bilinear reads.
-        if (!TextureAtlas.TryPlace(cw + 2, ch + 2, out var page, out int x, out int y))
+        if (!Core.EngineServices.Current.Atlas.TryPlace(cw + 2, ch + 2, out var page, out int x, out int y))
         {
             EngineLog.Warn($"font atlas: no room for a glyph of {Name}");
             g.Visible = false;

@@ -6,20 +6,21 @@ namespace Engine.Rendering;
 /// <summary>
 /// The game's fonts by file name (looked up in <see cref="Folder"/> unless a full path is given), each
 /// with its own growing atlas. A font that is missing is logged once; labels then use the default font.
+/// One per host (<see cref="Core.EngineServices.Fonts"/>).
 /// </summary>
-public static class FontLibrary
+public sealed class FontLibrary
 {
-    /// <summary>Where fonts named without a folder are found: the host's setting (<see cref="Hosting.HostOptions.FontFolder"/>), kept in the current world's services.</summary>
-    public static string Folder
-    {
-        get => Core.EngineServices.Current.FontFolder;
-        set => Core.EngineServices.Current.FontFolder = value;
-    }
-    static readonly Dictionary<string, FontAtlas> Fonts = new(StringComparer.OrdinalIgnoreCase);
-    static readonly HashSet<string> Missing = new(StringComparer.OrdinalIgnoreCase);
+    readonly Core.EngineServices _services;
+    readonly Dictionary<string, FontAtlas> Fonts = new(StringComparer.OrdinalIgnoreCase);
+    readonly HashSet<string> Missing = new(StringComparer.OrdinalIgnoreCase);
+
+    internal FontLibrary(Core.EngineServices services) { _services = services; }
+
+    /// <summary>Where fonts named without a folder are found: the host's setting (<see cref="Hosting.HostOptions.FontFolder"/>).</summary>
+    public string Folder { get; set; }
 
     /// <summary>The font, loaded when a window exists; null when the file is missing.</summary>
-    public static FontAtlas Get(string name)
+    public FontAtlas Get(string name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
         if (Fonts.TryGetValue(name, out var f))
@@ -42,13 +43,13 @@ public static class FontLibrary
     }
 
     // A named font lacks some characters the window's font has (full-width brackets in player names).
-    static FontAtlas DefaultFallback(FontAtlas f)
+    FontAtlas DefaultFallback(FontAtlas f)
     {
-        var window = Core.EngineServices.Current.Font;
+        var window = _services.Font;
         return window == f ? null : window;
     }
 
-    static void TryLoad(FontAtlas f, string name)
+    void TryLoad(FontAtlas f, string name)
     {
         try { f.Load(); }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
@@ -58,7 +59,7 @@ public static class FontLibrary
     }
 
     /// <summary>Frees every loaded font (at the end of the program).</summary>
-    public static void Clear()
+    public void Clear()
     {
         foreach (var f in Fonts.Values) f.Dispose();
         Fonts.Clear();

@@ -68,7 +68,7 @@ internal static unsafe class MaterialUniforms
         int loc = sh.Location(id);
         if (loc < 0 || unit >= 7) return;
         // An empty texture slot samples the atlas's white corner, not whatever was bound last.
-        uint tex = texture != null && texture.TryGpu(out var gpu) ? gpu.Id : TextureAtlas.First.TextureId;
+        uint tex = texture != null && texture.TryGpu(out var gpu) ? gpu.Id : Core.EngineServices.Current.Atlas.First.TextureId;
         unit++;
         Rlgl.ActiveTextureSlot(unit);
         Rlgl.EnableTexture(tex);

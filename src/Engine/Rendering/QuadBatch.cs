@@ -89,6 +89,21 @@ void main() {
         }
     }
 
+    /// <summary>
+    /// Tells the window's batch which host draws through it now: its quads are counted in that
+    /// host's figures and its fills take that host's atlas pages. The host's frame and each camera set it.
+    /// </summary>
+    public static void DrawFor(Core.EngineServices services)
+    {
+        if (_shared == null) return;
+        _shared.Stats = services.Stats;
+        _shared.Atlas = services.Atlas;
+    }
+
+    /// <summary>The figures and atlas of the host drawing now (<see cref="DrawFor"/>).</summary>
+    internal RenderStats Stats = Core.EngineServices.Process.Stats;
+    internal TextureAtlas Atlas = Core.EngineServices.Process.Atlas;
+
     /// <summary>The clip rectangle in target pixels quads are cut to, or null.</summary>
     public static RectF? Clip => _clip;
     internal static void SetClip(RectF? clip)
@@ -199,7 +214,7 @@ void main() {
     Vertex* Reserve(uint texture)
     {
         if (texture != _texture) { Flush(); _texture = texture; }
-        RenderStats.Quads++;
+        Stats.Quads++;
         return (Vertex*)_stream.Reserve();
     }
 
@@ -247,7 +262,7 @@ void main() {
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        RenderStats.TextureBinds++;
+        Stats.TextureBinds++;
     }
 
     /// <summary>The material's shader with the frame's matrices and its values; returns how many extra texture units it took.</summary>

@@ -49,7 +49,7 @@ public sealed class RaylibDraw : IDraw
     public void FillRect(float x, float y, float w, float h, Rgba color)
     {
         if (w <= 0 || h <= 0 || color.A == 0) return;
-        var page = TextureAtlas.PageOr(Batch.Texture);
+        var page = Batch.Atlas.PageOr(Batch.Texture);
         var uv = page.WhiteUv;
         Batch.Quad(page.TextureId, DrawTarget.Mapping.ToTarget(new RectF(x, y, w, h)), uv.X, uv.Y, uv.X, uv.Y, QuadBatch.Pack(color));
     }
@@ -131,7 +131,7 @@ public sealed class RaylibDraw : IDraw
         }
         else
         {
-            var white = TextureAtlas.PageOr(Batch.Texture);
+            var white = Batch.Atlas.PageOr(Batch.Texture);
             id = white.TextureId;
             u0 = u1 = white.WhiteUv.X; v0 = v1 = white.WhiteUv.Y;
             tint = (texture?.Average ?? Rgba.White).Times(tint);

@@ -3,27 +3,28 @@ namespace Engine.Rendering;
 /// <summary>
 /// What the last frames cost the GPU: counters the drawing code adds to, cleared by the host at the
 /// start of each frame (<see cref="BeginFrame"/>). The last finished frame's figures stay in the
-/// <c>Last</c> fields for benchmarks and a debug overlay.
+/// <c>Last</c> fields for benchmarks and a debug overlay. One per host (<see cref="Core.EngineServices.Stats"/>):
+/// the window's batches count into the stats of the host drawing through them.
 /// </summary>
-public static class RenderStats
+public sealed class RenderStats
 {
     /// <summary>2D draw calls: one per run of quads on one texture (a texture bind).</summary>
-    public static int TextureBinds;
+    public int TextureBinds;
     /// <summary>2D quads drawn (pictures, fills, glyphs).</summary>
-    public static int Quads;
+    public int Quads;
     /// <summary>3D draw calls (one per instanced run of one mesh and texture, plus lines and billboards).</summary>
-    public static int MeshDraws;
+    public int MeshDraws;
     /// <summary>3D primitives drawn, and those left out because no camera could see them.</summary>
-    public static int MeshInstances, MeshesCulled;
+    public int MeshInstances, MeshesCulled;
     /// <summary>World quads drawn (camera-facing pictures, particles, bands of lines and trails).</summary>
-    public static int WorldQuads;
+    public int WorldQuads;
     /// <summary>Cameras and interface graphics left out because an opaque panel drawn later hides them.</summary>
-    public static int Covered;
+    public int Covered;
 
-    public static int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled, LastWorldQuads, LastCovered;
+    public int LastTextureBinds, LastQuads, LastMeshDraws, LastMeshInstances, LastMeshesCulled, LastWorldQuads, LastCovered;
 
     /// <summary>Keeps the finished frame's figures and starts counting a new frame.</summary>
-    public static void BeginFrame()
+    public void BeginFrame()
     {
         LastTextureBinds = TextureBinds; LastQuads = Quads; LastMeshDraws = MeshDraws;
         LastMeshInstances = MeshInstances; LastMeshesCulled = MeshesCulled; LastWorldQuads = WorldQuads;

@@ -116,12 +116,17 @@ public sealed unsafe class RenderSurface : IDisposable
     }
 
     /// <summary>Draws a texture stretched over the whole surface with bilinear filtering (halving chains of a blur).</summary>
-    public void CopyFrom(Texture source, Rgba? tint = null)
+    public void CopyFrom(Texture source, Rgba? tint = null) => CopyFrom(source, tint, null);
+
+    /// <summary>The same through a shader (a colour pass over the whole picture).</summary>
+    public void CopyFrom(Texture source, Rgba? tint, Raylib_cs.Shader? shader)
     {
         if (!_gpu || source == null || !source.TryGpu(out var gpu)) return;
         Begin(Rgba.Clear);
         var src = source.FlippedY ? new Rectangle(0, source.Height, source.Width, -source.Height) : new Rectangle(0, 0, source.Width, source.Height);
+        if (shader is { } sh) Raylib.BeginShaderMode(sh);
         Raylib.DrawTexturePro(gpu, src, new Rectangle(0, 0, Width, Height), System.Numerics.Vector2.Zero, 0, RaylibDraw.ToColor(tint ?? Rgba.White));
+        if (shader != null) Raylib.EndShaderMode();
         End();
     }
 

@@ -5,31 +5,32 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Screenshots of the finished frame: a request is served at the end of the frame's drawing, while
-/// the frame's target is still bound, so the PNG shows exactly what the player sees.
+/// the frame's target is still bound, so the PNG shows exactly what the player sees. Each host
+/// keeps its own requests (<see cref="Core.EngineServices.Capture"/>) and serves them when its frame is drawn.
 /// </summary>
-public static unsafe class ScreenCapture
+public sealed unsafe class ScreenCapture
 {
-    static readonly List<string> Pending = new();
-    static readonly List<(RenderSurface target, Action<RenderSurface> done)> PendingCopies = new();
+    readonly List<string> Pending = new();
+    readonly List<(RenderSurface target, Action<RenderSurface> done)> PendingCopies = new();
 
-    public static void Request(string path) { lock (Pending) Pending.Add(Path.GetFullPath(path)); }
+    public void Request(string path) { lock (Pending) Pending.Add(Path.GetFullPath(path)); }
 
     /// <summary>
     /// Copies the finished frame into a surface (stretched to its size) once this frame is drawn, then
     /// calls back: the sharp picture under a window, for a blurred backdrop.
     /// </summary>
-    public static void RequestTexture(RenderSurface target, Action<RenderSurface> done = null)
+    public void RequestTexture(RenderSurface target, Action<RenderSurface> done = null)
     {
         if (target != null) lock (Pending) PendingCopies.Add((target, done));
     }
 
     /// <summary>Drops the copies still waiting for a surface (its owner gave it back before the frame was drawn).</summary>
-    public static void CancelTexture(RenderSurface target)
+    public void CancelTexture(RenderSurface target)
     {
         if (target != null) lock (Pending) PendingCopies.RemoveAll(c => c.target == target);
     }
 
-    public static bool HasRequests { get { lock (Pending) return Pending.Count > 0 || PendingCopies.Count > 0; } }
+    public bool HasRequests { get { lock (Pending) return Pending.Count > 0 || PendingCopies.Count > 0; } }
 
     /// <summary>Reads the bound off-screen target's pixels (top row first); null without a window.</summary>
     public static Rgba[] ReadFrame(out int width, out int height)
@@ -53,7 +54,7 @@ public static unsafe class ScreenCapture
     }
 
     /// <summary>Writes every pending screenshot from the bound target; call when the frame is drawn.</summary>
-    public static void Serve()
+    public void Serve()
     {
         string[] paths;
         (RenderSurface target, Action<RenderSurface> done)[] copies;

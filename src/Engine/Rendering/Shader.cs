@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A shader of the game's own for interface quads, found by name in <see cref="ShaderLibrary"/>.
+/// A shader of the game's own for interface quads, found by name in its host's <see cref="ShaderLibrary"/>.
 /// Its fragment stage gets <c>in vec2 uv</c> (the quad's picture on <c>texture0</c>), <c>in vec4 color</c>
 /// (the tint), <c>in vec2 refPos</c> (the pixel in reference units, y down), <c>uniform vec2 referenceSize</c>,
 /// and writes <c>out vec4 finalColor</c>; a material's values arrive as uniforms of their names (colours

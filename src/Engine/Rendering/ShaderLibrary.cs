@@ -5,21 +5,21 @@ namespace Engine.Rendering;
 /// <summary>
 /// The game's own shaders by resource name ("UiSnapshotBlur"): registered from source in code, or
 /// read from a folder of "NAME.frag" files (with an optional "NAME.vert"). A name nobody registered
-/// gives null, with one warning per name.
+/// gives null, with one warning per name. One per host (<see cref="Core.EngineServices.Shaders"/>).
 /// </summary>
-public static class ShaderLibrary
+public sealed class ShaderLibrary
 {
-    static readonly Dictionary<string, Shader> Shaders = new(StringComparer.Ordinal);
-    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Shader> Shaders = new(StringComparer.Ordinal);
+    readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
-    public static Shader Register(string name, string fragmentSource, string vertexSource = null)
+    public Shader Register(string name, string fragmentSource, string vertexSource = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         return Register(new Shader(name, fragmentSource, vertexSource));
     }
 
     /// <summary>Registers a shader made elsewhere (a world shader) under its name, replacing one of that name.</summary>
-    public static Shader Register(Shader shader)
+    public Shader Register(Shader shader)
     {
         ArgumentNullException.ThrowIfNull(shader);
         ArgumentException.ThrowIfNullOrEmpty(shader.Name);
@@ -32,7 +32,7 @@ public static class ShaderLibrary
     }
 
     /// <summary>Registers every "*.frag" of a folder under its file name; returns how many.</summary>
-    public static int AddFolder(string folder)
+    public int AddFolder(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
         int n = 0;
@@ -46,10 +46,10 @@ public static class ShaderLibrary
         return n;
     }
 
-    public static bool Has(string name) { lock (Shaders) return name != null && Shaders.ContainsKey(name); }
+    public bool Has(string name) { lock (Shaders) return name != null && Shaders.ContainsKey(name); }
 
     /// <summary>The shader of that name, or null (logged once per name).</summary>
-    public static Shader Find(string name)
+    public Shader Find(string name)
     {
         lock (Shaders)
         {
@@ -60,7 +60,7 @@ public static class ShaderLibrary
     }
 
     /// <summary>Frees every compiled program (the window is closing).</summary>
-    public static void UnloadAll()
+    public void UnloadAll()
     {
         lock (Shaders) foreach (var s in Shaders.Values) s.Unload();
     }

@@ -126,7 +126,7 @@ public sealed class Texture : IDisposable
         if (_atlasRefused || !_hasCpu || FlippedY || !Raylib.IsWindowReady()) return false;
         if (Width > TextureAtlas.MaxRegion || Height > TextureAtlas.MaxRegion) { _atlasRefused = true; return false; }
         int w = Width + 2 * AtlasPad, h = Height + 2 * AtlasPad;
-        if (!TextureAtlas.TryPlace(w, h, out var p, out int x, out int y)) { _atlasRefused = true; return false; }
+        if (!Core.EngineServices.Current.Atlas.TryPlace(w, h, out var p, out int x, out int y)) { _atlasRefused = true; return false; }
         var src = (uint*)_cpu.Data;
         var buf = new uint[w * h];
         for (int yy = 0; yy < h; yy++)

@@ -55,6 +55,17 @@ public static class Device
     /// <summary>The window's size in screen pixels (the host updates it every frame; the reference size headless).</summary>
     public static Vector2 WindowSize { get => S.WindowSize; set => S.WindowSize = value; }
 
+    /// <summary>The machine's model as the support mail names it: the OS architecture and the host name's kind (never the name).</summary>
+    public static string Model => System.Runtime.InteropServices.RuntimeInformation.OSArchitecture + " " + (OperatingSystemIsDesktop ? "desktop" : "device");
+
+    /// <summary>The operating system's description (name and version).</summary>
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    /// <summary>The memory the process may use, in megabytes.</summary>
+    public static long MemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    static bool OperatingSystemIsDesktop => System.OperatingSystem.IsLinux() || System.OperatingSystem.IsWindows() || System.OperatingSystem.IsMacOS();
+
     public static void Vibrate() => Vibrate(255, 100);
 
     /// <summary>Power 1 to 255 for <paramref name="milliseconds"/>; nothing for power below 1 or no duration.</summary>

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// rectangles, materials switched only where a graphic has its own; and interface subtrees into
 /// render surfaces.
 /// </summary>
-internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layout)
+internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layout, RenderStats stats)
 {
     readonly UiPainter _painter = new();
     // Subtrees are drawn into surfaces every frame: one list for all of them.
@@ -24,14 +24,14 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
         int first = cover == null ? 0 : ordered.IndexOf(cover);
         if (first < 0) { first = 0; cover = null; }
         for (int i = 0; i < first; i++)
-            if (ordered[i].DrawsAfterCameras && ordered[i].IsActiveAndEnabled) RenderStats.Covered += ordered[i].DrawList.Items.Count;
+            if (ordered[i].DrawsAfterCameras && ordered[i].IsActiveAndEnabled) stats.Covered += ordered[i].DrawList.Items.Count;
         for (int i = first; i < ordered.Count; i++)
         {
             var c = ordered[i];
             if (!c.DrawsAfterCameras || !c.IsActiveAndEnabled) continue;
             _painter.Begin(draw, c.Scale, c.Viewport);
             int start = c == cover ? coverItem : 0;
-            RenderStats.Covered += start;
+            stats.Covered += start;
             DrawItems(c.DrawList, draw, start);
         }
     }

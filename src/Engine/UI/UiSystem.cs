@@ -47,11 +47,16 @@ public sealed class UiSystem
         World = world;
         _hits = new UiHitTester(_canvases);
         _router = new UiPointerRouter(this, _hits);
-        _painter = new UiCanvasPainter(_canvases, _layout);
+        _painter = new UiCanvasPainter(_canvases, _layout, world.Services.Stats);
         Input = Raylib.IsWindowReady() ? new RaylibInput() : new NoInput();
         world.BeforeUpdate += ProcessInput;
         world.AddDrawHook(DrawOrder, DrawOverlays);
     }
+
+    readonly List<UiSubtreeShot> _shots = new();
+
+    internal void AddShot(UiSubtreeShot s) { if (!_shots.Contains(s)) _shots.Add(s); }
+    internal void RemoveShot(UiSubtreeShot s) => _shots.Remove(s);
 
     internal void AddCanvas(UiCanvas c) => _canvases.Add(c);
     internal void RemoveCanvas(UiCanvas c) => _canvases.Remove(c);
@@ -179,13 +184,14 @@ public sealed class UiSystem
     {
         SurfaceSize = draw.SurfaceSize;
         Layout();
+        for (int i = 0; i < _shots.Count; i++) _shots[i].Draw(this, draw);
         var cover = _cover;
         _cover = default;
         // Only the cover the cameras saw: one that went since (a hook between them) draws everything.
         if (cover.Graphic != null && (cover.Item >= cover.Canvas.DrawList.Items.Count || cover.Canvas.DrawList.Items[cover.Item].Graphic != cover.Graphic))
             cover = default;
         _painter.DrawOverlays(draw, cover.Canvas, cover.Item);
-        ScreenCapture.Serve();
+        World.Services.Capture.Serve();
     }
 
     /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>

@@ -15,6 +15,8 @@ namespace Engine.World;
 /// </summary>
 internal sealed unsafe class PlacedPrimitives : IDisposable
 {
+    /// <summary>The figures of the host drawing now (its renderer's).</summary>
+    internal RenderStats Stats = Core.EngineServices.Process.Stats;
     internal const string Vertex = @"#version 330
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
@@ -116,7 +118,7 @@ uniform mat4 viewProj;
         for (int k = 0; k < ni; k++) dst[k] = (ushort)(src[k] + b);
         _vertexCount += nv;
         _indexCount += ni;
-        RenderStats.MeshInstances++;
+        Stats.MeshInstances++;
     }
 
     /// <summary>Draws what was written since the last run.</summary>
@@ -135,7 +137,7 @@ uniform mat4 viewProj;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        RenderStats.MeshDraws++;
+        Stats.MeshDraws++;
         _vertexCount = _indexCount = 0;
     }
 

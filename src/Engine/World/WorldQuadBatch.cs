@@ -43,6 +43,8 @@ void main() {
 
     public const int Capacity = 16000;
 
+    /// <summary>The figures of the host drawing now (its renderer's).</summary>
+    internal RenderStats Stats = Core.EngineServices.Process.Stats;
     readonly QuadStream _stream;
     readonly Raylib_cs.Shader _shader;
     readonly int _locViewProj;
@@ -78,7 +80,7 @@ void main() {
         v[1] = new Vertex { Pos = b, Uv = tb, Color = color };
         v[2] = new Vertex { Pos = c, Uv = tc, Color = color };
         v[3] = new Vertex { Pos = d, Uv = td, Color = color };
-        RenderStats.WorldQuads++;
+        Stats.WorldQuads++;
     }
 
     /// <summary>The same with a colour per corner (bands that fade along their length).</summary>
@@ -107,7 +109,7 @@ void main() {
         Rlgl.EnableDepthMask();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        RenderStats.MeshDraws++;
+        Stats.MeshDraws++;
     }
 
     public void Dispose()

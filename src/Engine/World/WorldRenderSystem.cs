@@ -26,6 +26,23 @@ public sealed class WorldRenderSystem
     // Drawn in pixels over each camera's picture, in the order they were switched on (later on top).
     readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
+    // The pictures of the cameras drawn smaller or graded: the 3D pass, and its graded copy.
+    readonly Dictionary<WorldView, (RenderSurface Raw, RenderSurface Graded)> _offscreen = new();
+    float _renderScale = 1f;
+
+    /// <summary>
+    /// The share of its viewport (0.25 to 1) at which each camera without a surface of its own draws
+    /// its 3D pass; a smaller picture is stretched over the viewport and fills fewer pixels.
+    /// </summary>
+    public float RenderScale { get => _renderScale; set => _renderScale = Math.Clamp(value, 0.25f, 1f); }
+    /// <summary>Passes those cameras' 3D picture through the colour-grading shader (<see cref="ColorGrade"/>).</summary>
+    public bool ColorGrading;
+
+    /// <summary>The picture size of a viewport drawn at a scale (at least one pixel each way).</summary>
+    public static (int Width, int Height) ScaledSize(RectF viewport, float scale) =>
+        (Math.Max(1, (int)(viewport.Width * scale)), Math.Max(1, (int)(viewport.Height * scale)));
+
+    bool DrawsOffscreen => _renderScale < 1f || ColorGrading;
 
     internal WorldRenderSystem(GameWorld world)
     {
@@ -78,6 +95,7 @@ public sealed class WorldRenderSystem
     void DrawSurfaces()
     {
         if (!Raylib.IsWindowReady()) return;
+        DrawOffscreenViews();
         foreach (var v in Sorted())
         {
             // A surface given back (a closed model view) draws nothing; a failing view must not leave
@@ -88,6 +106,49 @@ public sealed class WorldRenderSystem
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
             finally { v.Surface.End(); }
         }
+    }
+
+    // The cameras drawn into pictures of their own (smaller, or graded) before the frame, which then shows them.
+    void DrawOffscreenViews()
+    {
+        if (!DrawsOffscreen)
+        {
+            ReleaseOffscreen();
+            return;
+        }
+        if (World.Ui.FindFrameCover(SurfaceSize)) return;
+        foreach (var v in Sorted())
+        {
+            if (v.Surface != null || !v.IsActiveAndEnabled) continue;
+            var (w, h) = ScaledSize(v.PixelViewport(SurfaceSize), _renderScale);
+            var pair = OffscreenPair(v, w, h);
+            pair.Raw.Begin();
+            try
+            {
+                var cam = v.Sync(new Vector2(w, h));
+                cam.Viewport = new RectF(0, 0, w, h);
+                Draw3D(cam, v);
+            }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
+            finally { pair.Raw.End(); }
+            if (ColorGrading) pair.Graded.CopyFrom(pair.Raw.Texture, null, ColorGrade.TryGetShader(out var shader) ? shader : null);
+        }
+    }
+
+    (RenderSurface Raw, RenderSurface Graded) OffscreenPair(WorldView v, int w, int h)
+    {
+        if (_offscreen.TryGetValue(v, out var pair) && pair.Raw.Width == w && pair.Raw.Height == h && !pair.Raw.IsDisposed) return pair;
+        if (pair.Raw != null) { pair.Raw.Dispose(); pair.Graded.Dispose(); }
+        pair = (new RenderSurface(w, h, "world_view"), new RenderSurface(w, h, "world_view_graded"));
+        _offscreen[v] = pair;
+        return pair;
+    }
+
+    void ReleaseOffscreen()
+    {
+        if (_offscreen.Count == 0) return;
+        foreach (var (raw, graded) in _offscreen.Values) { raw.Dispose(); graded.Dispose(); }
+        _offscreen.Clear();
     }
 
     void DrawFrame(IDraw draw)
@@ -103,13 +164,22 @@ public sealed class WorldRenderSystem
             return;
         }
         var renderer = WorldRenderer.Shared;
+        renderer?.DrawFor(World.Services);
         int calls = 0;
         // An opaque panel over the whole screen hides every camera: none is drawn.
         bool covered = World.Ui.FindFrameCover(SurfaceSize);
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
-            if (covered) { RenderStats.Covered++; continue; }
+            if (covered) { World.Services.Stats.Covered++; continue; }
+            if (DrawsOffscreen && _offscreen.TryGetValue(v, out var pair) && pair.Raw.HasGpu)
+            {
+                // the picture drawn before the frame, stretched over the camera's viewport
+                var picture = ColorGrading ? pair.Graded : pair.Raw;
+                draw.Image(picture.Texture, new RectF(0, 0, picture.Width, picture.Height), v.PixelViewport(SurfaceSize), Rgba.White);
+                DrawPixels(v, v.Sync(SurfaceSize), draw);
+                continue;
+            }
             calls += RenderView(v, draw);
         }
         LastDrawCalls = calls;
@@ -152,30 +222,37 @@ public sealed class WorldRenderSystem
     /// </summary>
     int RenderView(WorldView v, IDraw draw)
     {
-        var renderer = WorldRenderer.Shared;
         var size = v.Surface != null ? new Vector2(v.Surface.Width, v.Surface.Height) : SurfaceSize;
         var cam = v.Sync(size);
-        int calls = 0;
-        if (renderer != null)
-        {
-            renderer.Light = Light;
-            renderer.Begin(cam);
-            for (int i = 0; i < _drawables.Count; i++)
-            {
-                var d = _drawables[i];
-                if (!Shows(v, d.Object)) continue;
-                if (d.Blended) renderer.QueueBlended(d, d.Transform.Position);
-                else d.Draw3D(renderer);
-            }
-            renderer.End();
-            calls = renderer.DrawCalls;
-        }
-        if (draw != null)
-        {
-            for (int i = 0; i < _overlays.Count; i++)
-                if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, draw);
-            World.Ui.DrawCameraCanvases(v, draw);
-        }
+        int calls = Draw3D(cam, v);
+        if (draw != null) DrawPixels(v, cam, draw);
         return calls;
+    }
+
+    // A camera's 3D pass into the target open now; its draw calls (none headless).
+    int Draw3D(WorldCamera cam, WorldView v)
+    {
+        var renderer = WorldRenderer.Shared;
+        if (renderer == null) return 0;
+        renderer.DrawFor(World.Services);
+        renderer.Light = Light;
+        renderer.Begin(cam);
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var d = _drawables[i];
+            if (!Shows(v, d.Object)) continue;
+            if (d.Blended) renderer.QueueBlended(d, d.Transform.Position);
+            else d.Draw3D(renderer);
+        }
+        renderer.End();
+        return renderer.DrawCalls;
+    }
+
+    // What draws over a camera's picture in pixels, and its camera-mode canvases.
+    void DrawPixels(WorldView v, WorldCamera cam, IDraw draw)
+    {
+        for (int i = 0; i < _overlays.Count; i++)
+            if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, draw);
+        World.Ui.DrawCameraCanvases(v, draw);
     }
 }

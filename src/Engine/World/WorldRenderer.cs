@@ -65,6 +65,17 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     public WorldLight Light = new();
+
+    RenderStats _stats = Core.EngineServices.Process.Stats;
+    TextureAtlas _atlas = Core.EngineServices.Process.Atlas;
+
+    /// <summary>Tells the window's renderer (and its 2D batch) which host draws through it now: whose figures count, whose atlas pages.</summary>
+    public void DrawFor(Core.EngineServices services)
+    {
+        _stats = _quads.Stats = _placed.Stats = services.Stats;
+        _atlas = services.Atlas;
+        QuadBatch.DrawFor(services);
+    }
     /// <summary>Draw calls since the last Begin (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
@@ -225,7 +236,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var center = new Vector3(world.M41, world.M42, world.M43);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        if (!Visible(center, _meshes[mesh].Radius * scale)) { RenderStats.MeshesCulled++; return; }
+        if (!Visible(center, _meshes[mesh].Radius * scale)) { _stats.MeshesCulled++; return; }
         // Round shapes are half a unit across: fewer segments where that covers few pixels.
         float depth = Vector3.Dot(center - _eye, _look);
         float ppu = _orthographic ? _pixelsPerUnit : _pixelsPerUnit / MathF.Max(depth, _camera.Near);
@@ -363,8 +374,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             _ringAt += n;
             at += n;
             DrawCalls++;
-            RenderStats.MeshDraws++;
-            RenderStats.MeshInstances += n;
+            _stats.MeshDraws++;
+            _stats.MeshInstances += n;
         }
     }
 
@@ -495,7 +506,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The texture id and texture coordinates of a picture's pixels: its atlas place, its own texture, or the white block.</summary>
-    static bool Resolve(Texture texture, RectF source, out uint id, out Vector2 uv0, out Vector2 uv1)
+    bool Resolve(Texture texture, RectF source, out uint id, out Vector2 uv0, out Vector2 uv1)
     {
         if (texture != null && texture.TryAtlas(out var page, out var origin))
         {
@@ -513,7 +524,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (texture.FlippedY) { uv0.Y = 1 - uv0.Y; uv1.Y = 1 - uv1.Y; }
             return true;
         }
-        var white = TextureAtlas.First;
+        var white = _atlas.First;
         id = white.TextureId;
         uv0 = uv1 = white.WhiteUv;
         return id != 0;

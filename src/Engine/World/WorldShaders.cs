@@ -74,9 +74,9 @@ void main() {
     finalColor = vec4(c, base.a);
 }";
 
-    /// <summary>A world shader from its fragment stage, registered in <see cref="ShaderLibrary"/> under its name.</summary>
+    /// <summary>A world shader from its fragment stage, registered in the current world's shaders under its name.</summary>
     public static Shader Create(string name, string fragmentSource) =>
-        ShaderLibrary.Register(new Shader(name, fragmentSource, Vertex) { IsWorld = true });
+        Core.EngineServices.Current.Shaders.Register(new Shader(name, fragmentSource, Vertex) { IsWorld = true });
 
     /// <summary>
     /// The built-in lit look with colour gradients along world axes, applied in order: each takes

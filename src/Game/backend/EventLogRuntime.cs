@@ -54,8 +54,9 @@ public sealed partial class EventLogRuntime : Component
     // ---- start-up -------------------------------------------------------------------------
 
     #pragma warning disable CA2255 // the game registers its app-start work once, when it loads
+    // on the process's services, which the program's hosts run on
     [ModuleInitializer]
-    internal static void RegisterStartHook() => AppStartHooks.Add(OnAppStart);
+    internal static void RegisterStartHook() => EngineServices.Process.StartHooks.Add(OnAppStart);
     #pragma warning restore CA2255
 
     static void OnAppStart(GameWorld world)

@@ -3,9 +3,9 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The nickname registry "_USERNAME_/<uid>" = { name, time }. Loads and sets retry until they go
-// through; a check that cannot read answers "taken", so a failed read never lets a name through.
-// The registry reserves nothing between a check and a set.
+// The nickname registry "_USERNAME_/<uid>" = { name, time }, read by players and written by the
+// back end's "ClaimUserName" only, which refuses a held name in the same step that takes it. A
+// check that cannot read answers "taken", so a failed read never lets a name through.
 public partial class ManagerFirebase
 {
     public const string UserNameRoot = "_USERNAME_";
@@ -107,26 +107,41 @@ public partial class ManagerFirebase
 
     // ---- set and remove -------------------------------------------------------------------
 
+    public const string FnClaimUserName = "ClaimUserName";
+    public const int ClaimTimeoutSec = 30;
+
     public void SetUserName(string _userName, bool _new, float _delay, Action<bool> _endAction) =>
         RunTask(IE_SetUserName(GetFireBaseId(), _userName, _new, _delay, _endAction));
 
+    /// <summary>Claims a name in the registry for this player; false when someone holds it (or the back end refused it).</summary>
+    public void ClaimUserName(string _userName, bool _new, Action<bool> _endAction) => SetUserName(_userName, _new, 0, _endAction);
+
+    /// <summary>
+    /// The back end writes the record in one step, refusing a name someone else holds. A request
+    /// that never got an answer (no connection, a time-out) is sent again, 0.5 s later each time.
+    /// </summary>
     public IEnumerator IE_SetUserName(string _uid, string _userName, bool _new, float _delay, Action<bool> _endAction)
     {
         var wait = WaitRealtime(_delay);
         while (wait.MoveNext()) yield return null;
-        var values = new Dictionary<string, object> { ["name"] = _userName ?? "" };
-        if (_new) values["time"] = Backend.Database.DbServerValue.Timestamp;
-        var write = Begin(() => UserNameRef(_uid).Update(values));
-        while (!write.IsCompleted) yield return null;
-        if (!write.IsCompletedSuccessfully)
+        var form = new FnForm().AddField("uid", _uid ?? "").AddField("name", _userName ?? "").AddField("new", _new ? 1 : 0);
+        FnAnswer answer = default;
+        var post = PostFormAnswer(FnClaimUserName, form, a => answer = a, ClaimTimeoutSec);
+        while (post.MoveNext()) yield return post.Current;
+        if (!answer.Ok && (answer.ConnectionError || answer.TimedOut || answer.Status == 0))
         {
-            SetUserName(_userName, _new, _delay + 0.5f, _endAction);
+            RunTask(IE_SetUserName(_uid, _userName, _new, _delay + 0.5f, _endAction));
             yield break;
         }
-        if (_endAction == null) yield break;
+        if (!answer.Ok || !IsSuccess(answer.Body))
+        {
+            EngineLog.Debug("[UserName] claim refused: " + answer.Body + answer.Error);
+            _endAction?.Invoke(false);
+            yield break;
+        }
         bLoadUserName = true;
         UserName = _userName ?? "";
-        _endAction(true);
+        _endAction?.Invoke(true);
         if (_new) LoadNickname(null, 0);
     }
 

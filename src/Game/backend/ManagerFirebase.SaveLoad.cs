@@ -179,13 +179,13 @@ public partial class ManagerFirebase
         catch (Exception e) { return Task.FromException<DbSnapshot>(e); }
     }
 
-    static bool TryKey(string name, out int key) =>
+    internal static bool TryKey(string name, out int key) =>
         int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out key) && key >= 0 && key < SaveData.SIZE;
 
     static int ValueOrZero(DbSnapshot child) => TryInt(child, out int v) ? v : 0;
 
     /// <summary>A child's value as its text (numbers in invariant culture) read as an integer.</summary>
-    static bool TryInt(DbSnapshot child, out int value)
+    internal static bool TryInt(DbSnapshot child, out int value)
     {
         string text = Convert.ToString(child.Value, CultureInfo.InvariantCulture);
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

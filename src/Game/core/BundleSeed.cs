@@ -14,6 +14,11 @@ public interface IBundleSeedTarget
     /// <summary>The database value at a slash path, or null when absent.</summary>
     JsonNode ReadNode(string path);
     void WriteNode(string path, JsonNode value);
+    /// <summary>A value on another database of the back end (the log database's first notices); the default database's own by default.</summary>
+    void WriteNode(string instance, string path, JsonNode value)
+    {
+        if (instance == "default") WriteNode(path, value);
+    }
 }
 
 /// <summary>
@@ -33,6 +38,7 @@ public static class BundleSeed
     public const string ServerGroupPath = "_SET_/_SERVERGROUP_";
     public const string ServerCountPath = "_SET_/_OPTION_/ServerCount";
     public const string ChatEventOptionPath = "_SET_/_OPTION_/ChatEvent";
+    public const string FirstNotifyPath = "_NOTIFY_/FirstNotify";
 
     public static string VersionKey(string version) => Info.GetVersionToString(version ?? "");
     public static string HashPath(string version) => GM_Bundle.HashRoot + VersionKey(version);
@@ -165,6 +171,8 @@ public static class BundleSeed
             foreach (var (k, v) in settings) target.WriteNode(SettingPath(k), v?.DeepClone());
             // the chat event's switch is the option the client listens to
             if (settings["_CHATEVENT_"]?["on"] is JsonNode on) target.WriteNode(ChatEventOptionPath, on.DeepClone());
+            // a new player's ticker reads these from the notice feed itself
+            if (settings["_NOTIFY_"]?["first"] is JsonObject first) target.WriteNode("log", FirstNotifyPath, first.DeepClone());
         }
 
         target.WriteNode(HashPath(version), new JsonObject
@@ -273,7 +281,10 @@ public static class BundleSeed
     }
 
     /// <summary>Where a server setting of "backend/settings.json" is published.</summary>
-    public static string SettingPath(string name) => "_SET_/" + name;
+    /// <summary>Where a server setting of "backend/settings.json" is published; the coupons go where no player reads.</summary>
+    public static string SettingPath(string name) => name == CouponSetting ? Backend.Rules.CouponRules.ListPath : "_SET_/" + name;
+
+    public const string CouponSetting = "_COUPON_";
 
     /// <summary>
     /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
@@ -309,16 +320,62 @@ public static class BundleSeed
                     if (node["seconds"] is not JsonValue sec2 || !sec2.TryGetValue<int>(out int open) || open < 1)
                         throw new DataTableException(name, -1, "settings._CHATEVENT_.seconds", "must be a whole number of seconds, at least 1");
                     break;
+                case "_MAIL_":
+                    RequireMembers(name, k, node, "sendItems", "allUser");
+                    if (node["sendItems"] is not JsonValue items || !items.TryGetValue<string>(out var send)
+                        || send.Split(',').Any(e => e.Split(':') is not [var i, var m] || !int.TryParse(i.Trim(), out int item) || item < 0 || !int.TryParse(m.Trim(), out int most) || most < 1))
+                        throw new DataTableException(name, -1, "settings._MAIL_.sendItems", "must be item:count pairs separated by commas, such as \"100:1000,102:10\"");
+                    if (node["allUser"] is not JsonObject all) throw new DataTableException(name, -1, "settings._MAIL_.allUser", "must be an object of mails");
+                    foreach (var (id, mail) in all)
+                        CheckNumbers(name, "settings._MAIL_.allUser." + id, mail, "type", "texttitlenum", "textnum", "itemnum0", "itemcount0", "itemnum1", "itemcount1",
+                            "itemnum2", "itemcount2", "itemnum3", "itemcount3", "lockstage", "days", "until", "start_version", "end_version");
+                    break;
+                case "_NOTIFY_":
+                    RequireMembers(name, k, node, "first");
+                    if (node["first"] is not JsonObject notices) throw new DataTableException(name, -1, "settings._NOTIFY_.first", "must be an object of notices");
+                    foreach (var (id, notice) in notices)
+                    {
+                        if (notice is not JsonObject n || n["name"] is not JsonValue nm || !nm.TryGetValue<string>(out _))
+                            throw new DataTableException(name, -1, "settings._NOTIFY_.first." + id, "a notice has a name");
+                        CheckNumbers(name, "settings._NOTIFY_.first." + id, new JsonObject(n.Where(kv => kv.Key is not ("name" or "uid"))
+                            .Select(kv => KeyValuePair.Create(kv.Key, kv.Value?.DeepClone()))), "notify", "value", "time", "server", "language");
+                    }
+                    break;
                 case "_ENDSTAGE_":
                     RequireMembers(name, k, node, "goldFactorMax");
                     if (node["goldFactorMax"] is not JsonValue f || !f.TryGetValue<int>(out int factor) || factor < 1)
                         throw new DataTableException(name, -1, "settings._ENDSTAGE_.goldFactorMax", "must be a whole number, at least 1");
+                    break;
+                case CouponSetting:
+                    foreach (var (code, c) in node)
+                    {
+                        if (Backend.Rules.CouponRules.Normalize(code) != code)
+                            throw new DataTableException(name, -1, "settings._COUPON_." + code, "a code is letters and digits in capitals");
+                        if (c is not JsonObject coupon) throw new DataTableException(name, -1, "settings._COUPON_." + code, "a coupon must be an object");
+                        RequireMembers(name, k + "." + code, coupon, "item", "count", "servers", "end");
+                        foreach (var m in new[] { "item", "count", "end" })
+                            if (coupon[m] is not JsonValue n || !n.TryGetValue<long>(out long num) || num < 0 || (m == "count" && num < 1))
+                                throw new DataTableException(name, -1, "settings._COUPON_." + code + "." + m, "must be a whole number (count at least 1)");
+                        if (coupon["servers"] is not JsonValue sv || !sv.TryGetValue<string>(out _))
+                            throw new DataTableException(name, -1, "settings._COUPON_." + code + ".servers", "must be a text of server numbers");
+                    }
                     break;
                 default:
                     throw new DataTableException(name, -1, "settings." + k, "not a server setting the back end reads");
             }
         }
         return settings;
+    }
+
+    /// <summary>Every member of the record is one of <paramref name="members"/> and a whole number.</summary>
+    static void CheckNumbers(string file, string field, JsonNode record, params string[] members)
+    {
+        if (record is not JsonObject o) throw new DataTableException(file, -1, field, "must be an object");
+        foreach (var (k, v) in o)
+        {
+            if (Array.IndexOf(members, k) < 0) throw new DataTableException(file, -1, field + "." + k, "unknown member");
+            if (v is not JsonValue n || !n.TryGetValue<long>(out _)) throw new DataTableException(file, -1, field + "." + k, "must be a whole number");
+        }
     }
 
     static void RequireMembers(string file, string setting, JsonObject node, params string[] members)

@@ -43,8 +43,10 @@ public sealed class LocalBackendSeedTarget : IBundleSeedTarget
         return node == null || node.IsNull ? null : JsonNode.Parse(node.ToJson());
     }
 
-    public void WriteNode(string path, JsonNode value)
-        => _db.Server.SetAsync(DatabaseService.DefaultInstance, path, DbJson.Parse(ToTree(value)?.ToJsonString() ?? "null")).GetAwaiter().GetResult();
+    public void WriteNode(string path, JsonNode value) => WriteNode(DatabaseService.DefaultInstance, path, value);
+
+    public void WriteNode(string instance, string path, JsonNode value)
+        => _db.Server.SetAsync(instance, path, DbJson.Parse(ToTree(value)?.ToJsonString() ?? "null")).GetAwaiter().GetResult();
 
     /// <summary>The tree databases keep no arrays: a list is stored as an object keyed "0", "1", ...</summary>
     public static JsonNode ToTree(JsonNode value)

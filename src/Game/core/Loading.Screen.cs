@@ -183,25 +183,34 @@ public partial class Loading
         scScrollRect.Viewport.At(new Vector2(0.5f, 1), new Vector2(860, 1100), new Vector2(0, -130), new Vector2(0.5f, 1));
         for (int i = 0; i < rows; i++)
         {
-            var row = UiBuild.Image(scScrollRect.Content.Object, "BtnServer@" + i, UiSkin.ButtonBlue, UiSkin.Button, ImageKind.Sliced);
+            var row = BuildServerRow(scScrollRect.Content.Object, "BtnServer@" + i);
             row.Rect.At(new Vector2(0.5f, 1), new Vector2(780, 220), Vector2.Zero, new Vector2(0.5f, 0));
-            var button = row.Object.Add<UiButton>();
-            button.PressedTint = new Rgba(150, 160, 180);
-            var type = UiSkin.Text(row.Object, "TextServerType", 34, UiSkin.Accent, TextAlignH.Left);
-            UiSkin.Place(type.Rect, 40, 30, 400, 60);
-            var number = UiSkin.Text(row.Object, "TextServerNum", 56, UiSkin.Ink, TextAlignH.Left);
-            UiSkin.Place(number.Rect, 40, 100, 500, 90);
-            var badge = UiBuild.Image(row.Object, "GoNewServer", UiSkin.ButtonRed, UiSkin.Button, ImageKind.Sliced);
-            badge.Rect.At(new Vector2(1, 1), new Vector2(150, 70), new Vector2(-30, -30), new Vector2(1, 1));
-            badge.RaycastTarget = false;
-            var badgeText = UiSkin.Text(badge.Object, "Text", 34, UiSkin.Ink);
-            badgeText.Rect.Stretch();
-            GoBtnServer.Add(row.Object);
-            GoNewServer.Add(badge.Object);
-            TextServerType.Add(type);
-            TextServerNum.Add(number);
+            GoBtnServer.Add(row.Row);
+            GoNewServer.Add(row.Badge);
+            TextServerType.Add(row.Type);
+            TextServerNum.Add(row.Number);
         }
         GoServer.SetActive(false);
+    }
+
+    /// <summary>One server row: a button with the server's kind, its number and a "new" badge (the start-up picker's and the options' list).</summary>
+    public readonly record struct ServerRow(SceneObject Row, UiRect Rect, UiButton Button, UiLabel Type, UiLabel Number, SceneObject Badge);
+
+    public static ServerRow BuildServerRow(SceneObject parent, string name)
+    {
+        var row = UiBuild.Image(parent, name, UiSkin.ButtonBlue, UiSkin.Button, ImageKind.Sliced);
+        var button = row.Object.Add<UiButton>();
+        button.PressedTint = new Rgba(150, 160, 180);
+        var type = UiSkin.Text(row.Object, "TextServerType", 34, UiSkin.Accent, TextAlignH.Left);
+        UiSkin.Place(type.Rect, 40, 30, 400, 60);
+        var number = UiSkin.Text(row.Object, "TextServerNum", 56, UiSkin.Ink, TextAlignH.Left);
+        UiSkin.Place(number.Rect, 40, 100, 500, 90);
+        var badge = UiBuild.Image(row.Object, "GoNewServer", UiSkin.ButtonRed, UiSkin.Button, ImageKind.Sliced);
+        badge.Rect.At(new Vector2(1, 1), new Vector2(150, 70), new Vector2(-30, -30), new Vector2(1, 1));
+        badge.RaycastTarget = false;
+        var badgeText = UiSkin.Text(badge.Object, "Text", 34, UiSkin.Ink);
+        badgeText.Rect.Stretch();
+        return new ServerRow(row.Object, row.Rect, button, type, number, badge.Object);
     }
 
     static bool HasTexts => ExcelData.Instance?.scInfoText != null;

@@ -139,6 +139,15 @@ public partial class Loading : Component
         InitLoadingState();
         // A desktop does not go to sleep under a running game: nothing to keep awake.
 
+        // The start values go in before the sound reads its levels: read first, an absent level
+        // would be stored as the sound's own first level and the start value never seen.
+        WriteDefault("KEY_BGM", 5);
+        WriteDefault("KEY_SOUNDFX", 7);
+        WriteDefault("KEY_GRAPHICSLV", 1);
+        WriteDefault("KEY_ACTIVE_FX", 1);
+        WriteDefault("KEY_ACTIVE_SHAKE", 1);
+        WriteDefault("KEY_DAMAGETEXT", 1);
+
         var sound = Sound.Instance;
         sound?.Init();
         sound?.PlayBgm(Sound.BGMLIST.Loading);
@@ -169,12 +178,6 @@ public partial class Loading : Component
 
         LoadScene();
 
-        WriteDefault("KEY_BGM", 5);
-        WriteDefault("KEY_SOUNDFX", 7);
-        WriteDefault("KEY_GRAPHICSLV", 1);
-        WriteDefault("KEY_ACTIVE_FX", 1);
-        WriteDefault("KEY_ACTIVE_SHAKE", 1);
-        WriteDefault("KEY_DAMAGETEXT", 1);
         if (!Prefs.HasKey("KEY_GUILDNAME")) Prefs.SetString("KEY_GUILDNAME", "_");
 
         AttributionService.Init();

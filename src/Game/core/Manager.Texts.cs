@@ -30,7 +30,7 @@ public partial class Manager
     };
 
     public Rgba[] ColorTapBg = { new(60, 70, 100), new(90, 110, 170) };
-    public Rgba[] ColorProfileBg = { new(60, 70, 100), new(120, 90, 60), new(60, 110, 80) };
+    public Rgba[] ColorProfileBg = { new(60, 70, 100), new(120, 90, 60), new(60, 110, 80), new(110, 60, 100), new(40, 44, 60) };
 
     /// <summary>Re-applies the language to every localized text, ten a frame, under the wait lock.</summary>
     public void UpdateAllText()

@@ -55,15 +55,8 @@ public class InfoMonsterBattleOption
     public int GetMaxRandomValue() => Backend.Rules.PetOptionValues.MaxRandomValue(ValueMin, ValueMax);
 
     /// <summary>The smallest of drawCount uniform steps, so more draws favour low values.</summary>
-    public int GetRandomValue(int drawCount)
-    {
-        int min = GetMinValueIndex(), max = GetMaxValueIndex();
-        if (max < min) return RoundToValueStep(ValueMin);
-        if (max == min) return min * VALUE_STEP;
-        int best = int.MaxValue;
-        for (int i = Math.Max(drawCount, 1); i > 0; i--) best = Math.Min(best, Info.GetRandom(min, max + 1));
-        return best * VALUE_STEP;
-    }
+    public int GetRandomValue(int drawCount) =>
+        Backend.Rules.PetSummonDraw.DrawOptionValue(new Backend.Rules.MonsterSheet.Option(Stat.ToString(), ValueMin, ValueMax, Probability), drawCount, Info.RandomSource);
 
     public static int RoundToValueStep(int value) => Backend.Rules.PetOptionValues.RoundToValueStep(value);
 }

@@ -388,6 +388,8 @@ public enum SAVEKEY
     ShowOpenContent0 = 9001,
     ProfileImgNum = 9120,
     ProfileBgNum = 9121,
+    ProfileImgState0 = 9122,
+    ProfileBgState0 = 9192,
     Race_DailyReward0 = 9220,
     Race_PurchaseKeyAd = 9222,
     Race_PurchaseKeyGem = 9223,

@@ -19,6 +19,9 @@ public class UiDungeonRace
     /// The race enemies' level for the hero's fire and water normal-attack powers: the lowest even
     /// level whose stage-room shield holds three fire hits and one and a half water hits.
     /// </summary>
+    /// <summary>The race's day and week resets of its scores; they come with the race window (the scores are the server's keys).</summary>
+    public static void CheckReset() { }
+
     public static int GetEnemyLv(float playerPowerFire, float playerPowerWater)
     {
         float fire = 3 * playerPowerFire, water = 1.5f * playerPowerWater;

@@ -1,13 +1,17 @@
 namespace Game;
 
-// The house is not built yet: the lobby shows no house button and opening it says so.
+// What the lobby asks of the house: whether it is open and whether its button needs a red dot.
 public partial class ManagerHouse
 {
-    public enum HOUSEMASTER { My = 0, Other = 1 }
+    public static bool GetActive() => ExcelData.GetOpenContent(OPENCONTENT.shelter);
 
-    public static bool GetActive() => false;
-
-    public static bool GetAlarm() => false;
-
-    public static void Show(HOUSEMASTER master, Action closeAction) => Manager.Instance?.ShowMessagePreparing();
+    /// <summary>The house button's red dot: a quest to claim, else a piece ready for its next level.</summary>
+    public static bool GetAlarm()
+    {
+        if (UiHouseQuest.GetAlarm()) return true;
+        int kinds = ExcelData.Instance?.GetHouseCount() ?? 0;
+        for (int kind = 0; kind < kinds; kind++)
+            if (GetAlarmUpgrade(HOUSETYPE.Obj, kind) || GetAlarmUpgrade(HOUSETYPE.Floor, kind)) return true;
+        return false;
+    }
 }

@@ -74,6 +74,11 @@ public partial class UiMainBag
         mode.Object.SetActive(false);
         bag.GoRootEquipModeRune = mode.Object;
 
+        bag.scUiMainBagCombine = new[]
+        {
+            UiMainBagCombine.Build(root, "UiMainBagCombine@Equip"), UiMainBagCombine.Build(root, "UiMainBagCombine@Rune"),
+            UiMainBagCombine.Build(root, "UiMainBagCombine@Accessories"),
+        };
         bag.scUiMainBagCostume = UiMainBagCostume.Build(root);
         bag.scUiMainBagMenuBar = UiMainBagMenuBar.Build(root);
         bag.scUiAccessoriesSkillCtl = UiAccessoriesSkillCtl.Build(root);

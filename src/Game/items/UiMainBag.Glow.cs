@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Game;
@@ -60,8 +61,8 @@ public partial class UiMainBag
 
     static Material GlowMaterial(int type)
     {
-        GameShaders.Register();
-        var shader = ShaderLibrary.Find(GameShaders.ColorPower);
+        GameShaders.Register(EngineServices.Current.Shaders);
+        var shader = EngineServices.Current.Shaders.Find(GameShaders.ColorPower);
         var m = shader != null ? new Material(shader, "BagGlow" + type) : new Material(Rgba.White) { Name = "BagGlow" + type };
         m.SetFloat(TexColorPower, 1);
         return m;

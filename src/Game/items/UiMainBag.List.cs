@@ -151,13 +151,16 @@ public partial class UiMainBag
                 break;
             case MENU.CombineEquipItem:
                 // the combine window's main item and resources are left out once it is built and one is chosen
+                PutCombineChosen(menu, worn.Keys, EquipBagFirst, EquipBagEnd);
                 worn.Keys.AddRange(GetKeysExcludingPreset(menu, UiPresetBtn.GetPresetNum(MENU.EquipItem)));
                 PutSubEquipItem(worn.Keys, 0, 1, 2);
                 break;
             case MENU.CombineRune:
+                PutCombineChosen(menu, worn.Keys, RuneBagFirst, RuneBagEnd);
                 worn.Keys.AddRange(GetKeysExcludingPreset(menu, UiPresetBtn.GetPresetNum(MENU.Rune)));
                 break;
             case MENU.CombineAccessories:
+                PutCombineChosen(menu, worn.Keys, AccessoriesBagFirst, AccessoriesBagEnd);
                 worn.Keys.AddRange(GetKeysExcludingPreset(menu, UiPresetBtn.GetPresetNum(MENU.Accessories)));
                 break;
         }
@@ -271,7 +274,7 @@ public partial class UiMainBag
                 foreach (int kind in worn.Kinds)
                     if (Accessories.GetNumToType(kind) == item.Type && worn.Grades[item.Type] < item.Grade) alarms.Add(item.Key);
                 break;
-            // the combine lists' alarms come with the combine window
+            // the combine lists' alarms follow the open combine window (PutCombineAlarms)
         }
     }
 

@@ -4,9 +4,14 @@ namespace Game;
 public partial class UiMainBag
 {
     /// <summary>
-    /// An upgrade alarm in the equipment list, or in the rune list once runes are open. (A worn
-    /// item's level-up alarm joins once the item detail window levels items.)
+    /// A worn item of the current preset whose slot can afford its next level, else an upgrade alarm
+    /// in the equipment list, or in the rune list once runes are open.
     /// </summary>
-    public static bool GetAlarm() =>
-        GetAlarm(MENU.EquipItem) || (ExcelData.GetOpenContent(OPENCONTENT.rune) && GetAlarm(MENU.Rune));
+    public static bool GetAlarm()
+    {
+        int preset = UiPresetBtn.GetPresetNum(MENU.EquipItem);
+        for (int type = 0; type < EquipTypes; type++)
+            if (SaveData.GetEquipKeyByItem(preset, type) >= EquipBagFirst && UiMainBagItemInfo.GetAlarm(MENU.EquipItem, type)) return true;
+        return GetAlarm(MENU.EquipItem) || (ExcelData.GetOpenContent(OPENCONTENT.rune) && GetAlarm(MENU.Rune));
+    }
 }

@@ -66,6 +66,8 @@ public partial class UiMainBag : RootObj
         scTutoArrow?.Object.SetActive(false);
         SC.Instance?.scItemInfo?.Hide();
         scUiTotalStatInfo?.Hide();
+        HideCombineWindows();
+        scUiEquipment?.Object.SetActive(true);
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
         else scUiMainBagEquipSetEffect.Hide();
         Manager.UpdateStat();
@@ -155,6 +157,7 @@ public partial class UiMainBag : RootObj
                     int key = SaveData.GetEquipKeyByItem(preset, type);
                     icon.ShowEquipItem(type, key, select);
                     if (key < EquipBagFirst) icon.ActiveAlarm(0, false);
+                    else icon.ActiveAlarm(1, UiMainBagItemInfo.GetAlarm(Menu, type));
                     if (type < panel.TextSlotLv.Length && panel.TextSlotLv[type] != null)
                         panel.TextSlotLv[type].Text = key < EquipBagFirst ? "" : "Lv. " + (SaveData.GetEquipItemLv(type) + 1);
                 }
@@ -185,7 +188,14 @@ public partial class UiMainBag : RootObj
     public void UpdateBagItemList(MENU menu)
     {
         UpdateBagItemList(menu, Menu == MENU.CombineEquipItem ? TilterType : -1, ListBagItemAll, ListAlarmKey);
-        ListBagItemShow = GetShowOrder(ListBagItemAll, ListAlarmKey);
+        ListUnusableKey.Clear();
+        if (IsCombine(menu))
+        {
+            var stones = new List<int>();
+            PutCombineAlarms(menu, ListBagItemAll, ListAlarmKey, stones, ListUnusableKey);
+            ListBagItemShow = GetShowOrder(ListBagItemAll, ListAlarmKey, stones, ListUnusableKey);
+        }
+        else ListBagItemShow = GetShowOrder(ListBagItemAll, ListAlarmKey);
         BagItemListSize = GetBagItemListSize(ListBagItemAll.Count);
         if (SR != null) SR.ContentSize = new Vector2(SR.Viewport.Size.X, BagItemListSize + ScrollContentHeight());
         GoRootList?.SetActive(true);
@@ -213,6 +223,13 @@ public partial class UiMainBag : RootObj
                 continue;
             }
             var item = ListBagItemShow[idx];
+            if (item.ItemType == (int)UiItem.TYPE.GradeStone)
+            {
+                icon.Show(idx, item.Key, 1, false, select);
+                icon.ActiveAlarm(0, true);
+                icon.Transform.LocalPosition = GridPosition(idx);
+                continue;
+            }
             switch (GetFamily(Menu))
             {
                 case FAMILY.Rune: icon.ShowRune(idx, item.Key, select); break;
@@ -221,6 +238,7 @@ public partial class UiMainBag : RootObj
             }
             icon.ActiveEquip(0, 0, IsWornInAnyPreset(item.Key));
             icon.ActiveAlarm(0, ListAlarmKey.Contains(item.Key));
+            if (ListUnusableKey.Contains(item.Key)) icon.OffBg();
             icon.Transform.LocalPosition = GridPosition(idx);
         }
     }
@@ -354,7 +372,7 @@ public partial class UiMainBag : RootObj
                 OpenItemInfo(item.Key);
                 break;
             case MENU.CombineEquipItem or MENU.CombineRune or MENU.CombineAccessories:
-                EngineLog.Info("[Bag] the combine window is not built yet");
+                SelectCombine(item);
                 break;
         }
     }
@@ -489,6 +507,17 @@ public partial class UiMainBag : RootObj
             scTutoArrow.Object.SetActive(true);
             return;
         }
+    }
+
+    /// <summary>The equip effect on a slot of the equipment panel: its icon pops.</summary>
+    public void ShowFxEquip(MENU menu, int slot)
+    {
+        var panel = scUiEquipment;
+        if (panel == null) return;
+        var icons = GetFamily(menu) switch { FAMILY.Rune => panel.UiItemRune, FAMILY.Accessories => panel.UiItemAccessories, _ => panel.UiItemEquip };
+        if (slot < 0 || slot >= icons.Length || icons[slot] == null) return;
+        var obj = icons[slot].Object;
+        (obj.Get<Anim_TweenScale>() ?? Anim_TweenScale.Pop(obj, 1.3f, 0.25f)).OnPlay();
     }
 
     public void BtnTotalInfo()

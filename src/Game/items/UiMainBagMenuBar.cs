@@ -26,6 +26,16 @@ public class UiMainBagMenuBar : RootObj
     public Rgba[] ColorMenuBtnBg = { new(70, 112, 204), new(52, 58, 80) };
     /// <summary>0 wear the chosen costume, 1 take every part off, 2 preview it.</summary>
     public SceneObject[] GoBtnCostume = Array.Empty<SceneObject>();
+    /// <summary>0 open the combine window, 1 combine, 2 combine all; each with its red dot.</summary>
+    public SceneObject[] GoBtnCombine = Array.Empty<SceneObject>(), GoAlarmCombine = Array.Empty<SceneObject>();
+    /// <summary>0 switches to the legend mode, 1 back to the normal one.</summary>
+    public SceneObject[] GoBtnLegend = Array.Empty<SceneObject>();
+    public SceneObject GoBtnFilter, GoFilterOptions;
+    public UiLabel TextFilter;
+    /// <summary>Six type options, then the all option (6).</summary>
+    public UiImage[] ImgFilterBg = Array.Empty<UiImage>();
+    public bool bShowFilter;
+    public const int TextCombine = 3182, TextCombineAll = 3183, TextLegendOn = 3326, TextLegendOff = 3327, TextFilterAll = 570, TextTypeName = 65;
 
     /// <summary>Whether a menu's button shows: equipment always, the others once their content is open.</summary>
     public static bool GetMenuOpen(int menu) => menu switch
@@ -79,9 +89,17 @@ public class UiMainBagMenuBar : RootObj
         UpdateUi();
     }
 
-    // The families' combine flags come with the combine window; the costume and dice flags are read here.
-    void UpdateAlarm()
+    // The families' combine flags from the combine rules, the costume and dice flags from their windows.
+    void UpdateAlarm(bool first)
     {
+        foreach (var m in new[] { UiMainBag.MENU.EquipItem, UiMainBag.MENU.Rune, UiMainBag.MENU.Accessories })
+        {
+            if (!first && Menu != m) continue;
+            var combineMenu = m switch { UiMainBag.MENU.Rune => UiMainBag.MENU.CombineRune, UiMainBag.MENU.Accessories => UiMainBag.MENU.CombineAccessories, _ => UiMainBag.MENU.CombineEquipItem };
+            UiMainBagCombine.GetCombine(combineMenu, out bool low, out bool high);
+            ListAlarmCombineLow[(int)m] = low;
+            ListAlarmCombineHight[(int)m] = high;
+        }
         ListAlarmCombineLow[(int)UiMainBag.MENU.Costume] = GetCostumeAlarm();
         ListAlarmCombineLow[(int)UiMainBag.MENU.Dice] = GetDiceAlarm();
     }
@@ -89,7 +107,7 @@ public class UiMainBagMenuBar : RootObj
     public void UpdateUi()
     {
         if (!bInitAlarm) return;
-        UpdateAlarm();
+        UpdateAlarm(Menu is UiMainBag.MENU.CombineEquipItem or UiMainBag.MENU.CombineRune or UiMainBag.MENU.CombineAccessories);
         foreach (var dot in GoAlarmMenu) dot?.SetActive(false);
         bool menus = Menu is UiMainBag.MENU.EquipItem or UiMainBag.MENU.Rune or UiMainBag.MENU.Costume or UiMainBag.MENU.Accessories;
         for (int i = 0; i < GoBtnMenu.Length; i++)
@@ -102,6 +120,82 @@ public class UiMainBagMenuBar : RootObj
             GoAlarmMenu[i]?.SetActive(!current && (ListAlarmCombineLow[i] || ListAlarmCombineHight[i]));
         }
         UpdateBtnCostume();
+        UpdateBtnCombine();
+        UpdateFilter();
+    }
+
+    UiMainBag Bag => SC.Instance?.scMainBag;
+
+    void UpdateBtnCombine()
+    {
+        foreach (var b in GoBtnCombine) b?.SetActive(false);
+        foreach (var b in GoBtnLegend) b?.SetActive(false);
+        int index = Menu switch { UiMainBag.MENU.Rune or UiMainBag.MENU.CombineRune => 1, UiMainBag.MENU.Accessories or UiMainBag.MENU.CombineAccessories => 4, _ => 0 };
+        if (GoBtnCombine.Length < 3) return;
+        switch (Menu)
+        {
+            case UiMainBag.MENU.EquipItem or UiMainBag.MENU.Rune or UiMainBag.MENU.Accessories:
+                ShowCombine(0, ListAlarmCombineLow[index] || ListAlarmCombineHight[index]);
+                break;
+            case UiMainBag.MENU.CombineEquipItem or UiMainBag.MENU.CombineRune or UiMainBag.MENU.CombineAccessories:
+            {
+                var window = Bag?.GetCombineWindow(Menu);
+                if (window == null) break;
+                bool legend = window.CombineMode == UiMainBagCombine.COMBINEMODE.Lengend;
+                switch (window.State)
+                {
+                    case UiMainBagCombine.STATE.AllSet: ShowCombine(1, true); break;
+                    case UiMainBagCombine.STATE.None when !legend && ListAlarmCombineLow[index]: ShowCombine(2, true); break;
+                }
+                if (Menu == UiMainBag.MENU.CombineEquipItem && ExcelData.GetOpenContent(OPENCONTENT.combinelegend) && GoBtnLegend.Length > 1)
+                    GoBtnLegend[legend ? 1 : 0]?.SetActive(true);
+                break;
+            }
+        }
+    }
+
+    void ShowCombine(int i, bool dot)
+    {
+        GoBtnCombine[i]?.SetActive(true);
+        if (i < GoAlarmCombine.Length) GoAlarmCombine[i]?.SetActive(dot);
+    }
+
+    void UpdateFilter()
+    {
+        bool shown = Menu == UiMainBag.MENU.CombineEquipItem;
+        GoBtnFilter?.SetActive(shown);
+        GoFilterOptions?.SetActive(shown && bShowFilter);
+        if (!shown) return;
+        int t = Bag?.TilterType ?? -1;
+        if (TextFilter != null) TextFilter.Text = TextLocalization.GetLocalizationText(t < 0 ? TextFilterAll : TextTypeName + t, false, -1);
+        for (int i = 0; i < ImgFilterBg.Length; i++)
+            if (ImgFilterBg[i] != null) ImgFilterBg[i].Color = ColorMenuBtnBg[(t < 0 ? i == ImgFilterBg.Length - 1 : i == t) ? 0 : 1];
+    }
+
+    public void BtnFilterList()
+    {
+        if (IsButtonLocked()) return;
+        bShowFilter = !bShowFilter;
+        UpdateFilter();
+    }
+
+    /// <summary>The number in the option's name is the equipment type; 6 is all.</summary>
+    public void BtnFilter(SceneObject button)
+    {
+        if (IsButtonLocked()) return;
+        int num = Info.GetGameObjectNametoNum(button?.Name);
+        if (num is < 0 or > 6)
+        {
+            EngineLog.Warn("[Bag] filter button " + (button?.Name ?? "(none)") + " names no type: ignored");
+            return;
+        }
+        var bag = Bag;
+        if (bag == null) return;
+        bag.TilterType = num == 6 ? -1 : num;
+        bShowFilter = false;
+        UpdateFilter();
+        bag.InitScrollPos();
+        bag.UpdateBagItemList();
     }
 
     UiMainBagCostume Costume => SC.Instance?.scMainBag?.scUiMainBagCostume;
@@ -197,6 +291,51 @@ public class UiMainBagMenuBar : RootObj
             btn.Object.SetActive(false);
             bar.GoBtnCostume[i] = btn.Object;
         }
+
+        // above the bar, in the item menus: open the combine, combine, combine all; the legend switch and the type filter
+        bar.GoBtnCombine = new SceneObject[3];
+        bar.GoAlarmCombine = new SceneObject[3];
+        int[] combineTexts = { TextCombine, TextCombine, TextCombineAll };
+        for (int i = 0; i < 3; i++)
+        {
+            var btn = UiSkin.TextButton(root.Object, "GoBtnCombine@" + i, combineTexts[i], UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(360, 130), 38);
+            btn.Clicked += i == 0 ? () => SC.Instance?.scMainBag?.BtnOpenCombine() : i == 1 ? () => SC.Instance?.scMainBag?.BtnCombine() : () => SC.Instance?.scMainBag?.BtnCombineAll();
+            var dot = UiSkin.Box(btn.Object, "GoAlarm", new Rgba(236, 56, 56), new Vector2(1, 1), new Vector2(30, 30), new Vector2(-4, -4));
+            dot.Sprite = UiSkin.Dot;
+            dot.RaycastTarget = false;
+            dot.Object.SetActive(false);
+            bar.GoAlarmCombine[i] = dot.Object;
+            btn.Object.SetActive(false);
+            bar.GoBtnCombine[i] = btn.Object;
+        }
+        bar.GoBtnLegend = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var btn = UiSkin.TextButton(root.Object, "GoBtnLegend@" + i, i == 0 ? TextLegendOn : TextLegendOff, i == 0 ? UiSkin.ButtonPurple : UiSkin.ButtonBlue,
+                UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(0, 130), 38);
+            btn.Clicked += () => SC.Instance?.scMainBag?.GetCombineWindow(UiMainBag.MENU.CombineEquipItem)?.BtnChangeCombineMode();
+            btn.Object.SetActive(false);
+            bar.GoBtnLegend[i] = btn.Object;
+        }
+        var filter = UiSkin.ButtonOf(root.Object, "GoBtnFilter", UiSkin.ButtonGrey, 36);
+        filter.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(-360, 130), UiSkin.BottomCenter);
+        filter.Clicked += bar.BtnFilterList;
+        bar.TextFilter = UiSkin.Caption(filter);
+        filter.Object.SetActive(false);
+        bar.GoBtnFilter = filter.Object;
+        var options = UiBuild.Node(root.Object, "GoFilterOptions");
+        options.At(UiSkin.BottomCenter, new Vector2(300, 7 * 80), new Vector2(-360, 240), UiSkin.BottomCenter);
+        bar.ImgFilterBg = new UiImage[7];
+        for (int i = 0; i < 7; i++)
+        {
+            var option = UiSkin.TextButton(options.Object, "BtnFilter@" + i, i == 6 ? TextFilterAll : TextTypeName + i, bar.ColorMenuBtnBg[1],
+                UiSkin.TopCenter, new Vector2(300, 76), new Vector2(0, -i * 80), 34);
+            var obj = option.Object;
+            option.Clicked += () => bar.BtnFilter(obj);
+            bar.ImgFilterBg[i] = obj.Get<UiImage>();
+        }
+        options.Object.SetActive(false);
+        bar.GoFilterOptions = options.Object;
         root.Object.SetActive(false);
         return bar;
     }

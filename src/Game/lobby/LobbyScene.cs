@@ -86,8 +86,13 @@ public static class LobbyScene
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
         sc.scMainStore.MakePercenterView = () => UiPercenterView.Build(popups.Object);
-        lobby.scUiOption = UiOption.Build(popups.Object);
-        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, lobby.scUiOption);
+        // the options window and the windows it opens go over the extra menu that opens it
+        lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
+        lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
+        sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
+        sc.scUiCS = UiCS.Build(popups.Object);
+        sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiSkin.Hidden<UiBeginnerPackage>(popups.Object, nameof(UiBeginnerPackage));
@@ -150,6 +155,7 @@ public static class LobbyScene
             scUiPotionStore = lobby.scUiPotionStore,
         };
         BattleRoots.Build(manager, root, menus[(int)MODE.Battle]);
+        sc.scManagerHouse = HouseScene.Build(root, house);
         sc.scRenderTextrueCtl = RenderTextrueCtl.Build(root);
         BattleTimers.Build(manager, menus[(int)MODE.Battle]);
         MapStoneLooks.Build(manager, manager.GoBattle);
@@ -196,6 +202,7 @@ public static class LobbyScene
         var top = UiBuild.Node(canvas, "PopupsTop");
         top.Stretch();
         sc.scItemInfo = UiMainBagItemInfo.Build(top.Object);
+        sc.scUiMainBagDowngrade = UiMainBagDowngrade.Build(top.Object);
         ManagerAd.Build(top.Object);
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
@@ -229,9 +236,7 @@ public static class LobbyScene
         hills.RaycastTarget = false;
         var floor = UiSkin.Box(map, "Floor", new Rgba(92, 78, 60), UiSkin.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
         floor.RaycastTarget = false;
-        var title = UiSkin.Text(map, "Title", TextGameTitle, 84, UiSkin.Ink, UiSkin.TopCenter, new Vector2(980, 130), new Vector2(0, -190));
-        title.Effect = TextEffect.Outline;
-        title.EffectColor = new Rgba(12, 14, 30, 230);
+        UiChangeLogo.Build(map, TextGameTitle, new Vector2(980, 130), new Vector2(0, -190), 84);
         LobbyMapLooks.Build(map);
         return map;
     }

@@ -57,10 +57,11 @@ public class UiEtcMenu : RootObj
     {
         foreach (var dot in GoAlarm) dot?.SetActive(false);
         GoAlarm[(int)BTN.Mail]?.SetActive(UiMail.GetAlarm());
+        GoAlarm[(int)BTN.Option]?.SetActive(UiOption.GetAlarm());
     }
 
-    /// <summary>The lobby button's red dot: the mailbox has one (the options, notice and community have none yet).</summary>
-    public static bool GetAlarm() => UiMail.GetAlarm();
+    /// <summary>The lobby button's red dot: the mailbox's or the options' (the notice and community have none yet).</summary>
+    public static bool GetAlarm() => UiMail.GetAlarm() || UiOption.GetAlarm();
 
     public void BtnOption()
     {

@@ -237,7 +237,7 @@ public partial class UiMainLobby
     {
         if (Lock()) return;
         GoAlarmShelter?.SetActive(false);
-        ManagerHouse.Show(ManagerHouse.HOUSEMASTER.My, null);
+        Sc?.scManagerHouse?.Show(ManagerHouse.HOUSEMASTER.My, null);
     }
 
     public void BtnBeginnerPackage()

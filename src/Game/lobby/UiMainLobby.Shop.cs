@@ -29,7 +29,7 @@ public partial class UiMainLobby
         sc.scUiEtcPackage = UiEtcPackage.Build(popups);
         lobby.scUiMinusAttribute = UiSelectAttribute.Build(popups);
         if (sc.scMainDungeon != null)
-            sc.scMainDungeon.scUiDungeonGhostEtcTap = UiDungeonGhostEtcTap.Build(sc.scMainDungeon.Object, lobby.scUiBattleStoreUpgrade, lobby.scUiMinusAttribute);
+            sc.scMainDungeon.scUiDungeonGhostEtcTap = UiDungeonGhostEtcTap.Build(sc.scMainDungeon.GoEtcTap.Object, lobby.scUiBattleStoreUpgrade, lobby.scUiMinusAttribute);
     }
 
     public void BtnPotionStore()

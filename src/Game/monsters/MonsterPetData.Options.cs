@@ -80,18 +80,9 @@ public partial class MonsterPetData
         return -1;
     }
 
-    /// <summary>A new birth option of the monster's type: an S monster draws over both of its type's rows, twice; others take one row, thrice.</summary>
-    public static int CreateRandomOptionData(int monsterKey)
-    {
-        var info = MonsterBattle.GetInfo(monsterKey);
-        if (Sheet == null || info == null || info.MonsterType == (int)ENEMYTYPE.None) return 0;
-        int t = GetMonsterTypeOptionIndex(monsterKey);
-        if (t < 0) return 0;
-        int first = t * OPTION_COUNT_PER_MONSTER_TYPE;
-        if (info.Rank == MONSTERRANK.S)
-            return CreateRandomOptionData(first, OPTION_COUNT_PER_MONSTER_TYPE, InfoMonsterBattleOption.VALUE_RANDOM_DRAW_COUNT_S);
-        return CreateRandomOptionData(info.MonsterNum == 1 ? first + 1 : first, 1, InfoMonsterBattleOption.VALUE_RANDOM_DRAW_COUNT_NOR);
-    }
+    /// <summary>A new birth option of the monster's type (the server's summon draws the same way): an S monster draws over both of its type's rows, twice; others take one row, thrice.</summary>
+    public static int CreateRandomOptionData(int monsterKey) =>
+        MonsterBattle.GetInfo(monsterKey) == null ? 0 : Backend.Rules.PetSummonDraw.DrawBirthOption(GetRulesSheet(), monsterKey, Info.RandomSource);
 
     /// <summary>A weighted pick among rows startIndex .. startIndex + count - 1 that have a stat and a weight, with its drawn value.</summary>
     public static int CreateRandomOptionData(int startIndex, int count, int valueDrawCount)

@@ -44,4 +44,45 @@ public sealed class MonsterUnitCells
         PoolCellCount = Math.Max(1, PoolCellCount);
         if (maxCount > 0) PoolCellCount = Math.Min(PoolCellCount, maxCount);
     }
+
+    /// <summary>
+    /// Once per window: the conversion above, the parent settled (the window's own, else the cells'),
+    /// and the window's cell count: the older cells' number when there were any, else its own
+    /// count, at least 1 (and at most maxCount when given).
+    /// </summary>
+    public int PrepareShare(Transform window, ref Transform parent, int ownCount, int maxCount = 0)
+    {
+        TmParentUnit ??= parent;
+        int placed = ListMonsterUnit.Count;
+        Prepare(window, maxCount);
+        parent ??= TmParentUnit;
+        int count = Math.Max(1, placed > 0 ? PoolCellCount : ownCount);
+        return maxCount > 0 ? Math.Min(count, maxCount) : count;
+    }
+
+    /// <summary>Borrows count cells for the owner under the parent; each takes the draw place its older cell had.</summary>
+    public void Borrow(object owner, Transform parent, int count, List<UiMyMonsterUnit> into)
+    {
+        var pool = UiPoolMyMonsterUnit.GetOrCreate();
+        if (pool == null) return;
+        pool.GetUnits(owner, parent, count, into);
+        for (int k = 0; k < into.Count && k < ListSiblingIndex.Count; k++)
+            if (ListSiblingIndex[k] >= 0) into[k].Object.SiblingIndex = ListSiblingIndex[k];
+    }
+
+    /// <summary>The owner holds cells and the pool still names it the owner of every one (another window may take some when the pool runs short).</summary>
+    public static bool Owns(object owner, List<UiMyMonsterUnit> cells)
+    {
+        if (cells.Count == 0 || SC.Instance?.scPoolMyMonsterUnit is not { } pool) return false;
+        foreach (var cell in cells)
+            if (cell == null || !pool.IsOwner(cell, owner)) return false;
+        return true;
+    }
+
+    /// <summary>Gives every cell of the owner back to the pool.</summary>
+    public static void ReleaseAll(object owner, List<UiMyMonsterUnit> cells)
+    {
+        if (SC.Instance?.scPoolMyMonsterUnit is { } pool) pool.ReleaseAll(owner);
+        cells.Clear();
+    }
 }

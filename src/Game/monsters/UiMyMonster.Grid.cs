@@ -95,30 +95,16 @@ public partial class UiMyMonster
     {
         if (IsPoolUnitInitialized) return;
         IsPoolUnitInitialized = true;
-        Cells.TmParentUnit ??= TmParentItem;
-        int placed = Cells.ListMonsterUnit.Count;
-        Cells.Prepare(Tm);
-        TmParentItem ??= Cells.TmParentUnit;
-        if (placed > 0) PoolUnitCount = placed;
-        PoolUnitCount = Math.Max(1, PoolUnitCount);
+        PoolUnitCount = Cells.PrepareShare(Tm, ref TmParentItem, PoolUnitCount);
     }
 
     public void AcquirePoolUnits()
     {
         InitPoolUnitSetting();
-        var pool = UiPoolMyMonsterUnit.GetOrCreate();
-        if (pool == null) return;
-        pool.GetUnits(this, TmParentItem, PoolUnitCount, scUnit);
-        var places = Cells.ListSiblingIndex;
-        for (int k = 0; k < scUnit.Count && k < places.Count; k++)
-            if (places[k] >= 0) scUnit[k].Object.SiblingIndex = places[k];
+        Cells.Borrow(this, TmParentItem, PoolUnitCount, scUnit);
     }
 
-    public void ReleasePoolUnits()
-    {
-        if (SC.Instance?.scPoolMyMonsterUnit is { } pool) pool.ReleaseAll(this);
-        scUnit.Clear();
-    }
+    public void ReleasePoolUnits() => MonsterUnitCells.ReleaseAll(this, scUnit);
 
     public void SuspendPoolUnits()
     {
@@ -137,13 +123,7 @@ public partial class UiMyMonster
     }
 
     /// <summary>Every held cell is still this window's (another pet window may have taken some when it ran short).</summary>
-    public bool OwnsPoolUnits()
-    {
-        if (scUnit.Count == 0 || SC.Instance?.scPoolMyMonsterUnit is not { } pool) return false;
-        foreach (var cell in scUnit)
-            if (!pool.IsOwner(cell, this)) return false;
-        return true;
-    }
+    public bool OwnsPoolUnits() => MonsterUnitCells.Owns(this, scUnit);
 
     void RebuildKeepingSelection()
     {

@@ -50,6 +50,7 @@ public partial class UiMyMonster
         UpdateUi();
         _initialized ??= ACTION_Initialized;
         MonsterPetData.EnsureInitialized(_initialized);
+        CheckLegacyPurchasePoints();
     }
 
     void ShowMonsterSlotMap()
@@ -236,10 +237,31 @@ public partial class UiMyMonster
         scDismantle.Show(ResumePoolUnits);
     }
 
-    // The pet store, its purchase-point check and the training benefit belong to the store's windows, not built yet.
+    // The pet store opens only once its older purchase counts were carried over (key 19831); the
+    // package window itself belongs to the store's windows, not built yet.
+    public bool checkingLegacyPurchasePoints;
+
+    public void CheckLegacyPurchasePoints()
+    {
+        if (checkingLegacyPurchasePoints || SaveData.GetSaveData(SAVEKEY.MyMonsterStore_Check) >= 1 || ManagerFirebase.Instance is not { } mf) return;
+        checkingLegacyPurchasePoints = true;
+        mf.MigrateMonsterStorePurchasePoints(Backend.Rules.MonsterStorePackage.Rows, Backend.Rules.MonsterStorePackage.CountKeys, ok =>
+        {
+            checkingLegacyPurchasePoints = false;
+            if (ok && IsShown) UpdateUi();
+        });
+    }
+
     public void BtnStore()
     {
         if (Manager.GetBtnLock(0.1f)) return;
+        if (SaveData.GetSaveData(SAVEKEY.MyMonsterStore_Check) < 1)
+        {
+            CheckLegacyPurchasePoints();
+            return;
+        }
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        GoAlarmStore?.SetActive(false);
         EngineLog.Info(string.Format(NotBuilt, "pet store"));
     }
 

@@ -14,7 +14,6 @@ namespace Game;
 /// </summary>
 public partial class UiMyMonster : RootUIWin
 {
-    public const int PlacedCells = 4;
     public const int EquipCells = 4;
     public const int TextTitle = 3210, TextUpgrade = 3211, TextCombineAll = 3212, TextSummon = 3213, TextDismantle = 3214,
         TextStore = 3215, TextBenefit = 3216, TextAttendance = 3217, TextEquipMode = 3218, TextCancel = 3219;
@@ -63,11 +62,10 @@ public partial class UiMyMonster : RootUIWin
         var root = UiSkin.FullScreen(parent, "UiMyMonster", new Rgba(0, 0, 0, 0)).Object;
         var win = root.Add<UiMyMonster>();
         BuildTree(win, root);
-        win.scCombine = UiSkin.Hidden<UiMyMonsterCombine>(root, "UiMyMonsterCombine");
-        PlaceCells(win.scCombine.Object, win.scCombine.Cells, PlacedCells);
-        win.scDismantle = UiSkin.Hidden<UiMonsterDismantle>(root, "UiMonsterDismantle");
-        PlaceCells(win.scDismantle.Object, win.scDismantle.Cells, PlacedCells);
         win.scInfo = UiMyMonsterInfo.Build(parent);
+        // the detail window opens the combine and absorb pages over itself
+        win.scCombine = UiMyMonsterCombine.Build(parent);
+        win.scDismantle = UiMonsterDismantle.Build(parent);
         win.scAttendance = UiMyMonsterAttendance.Build(parent);
         win.InitTm();
         root.SetActive(false);
@@ -145,17 +143,5 @@ public partial class UiMyMonster : RootUIWin
         dot.RaycastTarget = false;
         dot.Object.SetActive(false);
         return dot.Object;
-    }
-
-    /// <summary>Cells as the older scenes placed them: a row under a cell parent, with an empty slot after the first.</summary>
-    internal static void PlaceCells(SceneObject window, MonsterUnitCells cells, int count)
-    {
-        var row = UiBuild.Node(window, "Cells");
-        row.Stretch();
-        for (int i = 0; i < count; i++)
-        {
-            cells.ListMonsterUnit.Add(UiMyMonsterUnit.Build(row.Object).Get<UiMyMonsterUnit>());
-            if (i == 0) cells.ListMonsterUnit.Add(null);
-        }
     }
 }

@@ -48,8 +48,13 @@ public partial class UiMyMonsterInfo
         }
         var stats = win.GoRoot[0];
         win.TextBaseStat = new UiLabel[2];
+        win.ImgBaseStat = new UiImage[2];
         for (int i = 0; i < 2; i++)
-            win.TextBaseStat[i] = UiSkin.Label(stats, "TextBaseStat" + i, "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(860, 60), new Vector2(40, -30 - 70 * i), TextAlignH.Left);
+        {
+            win.ImgBaseStat[i] = UiSkin.Box(stats, "ImgBaseStat" + i, Rgba.White, UiSkin.TopLeft, new Vector2(56, 56), new Vector2(40, -32 - 70 * i));
+            win.ImgBaseStat[i].RaycastTarget = false;
+            win.TextBaseStat[i] = UiSkin.Label(stats, "TextBaseStat" + i, "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(800, 60), new Vector2(110, -30 - 70 * i), TextAlignH.Left);
+        }
         UiLabel Value(string name, int row)
         {
             UiSkin.Text(stats, name + "Caption", TextValueCaption0 + row, 40, UiSkin.Dim, UiSkin.TopLeft, new Vector2(460, 60), new Vector2(40, -220 - 80 * row), TextAlignH.Left);
@@ -61,9 +66,19 @@ public partial class UiMyMonsterInfo
         win.TextCounterAttack = Value("TextCounterAttack", 3);
         win.TextCounterPowerAttack = Value("TextCounterPowerAttack", 4);
         win.TextHp = Value("TextHp", 5);
+        win.scActionBar = new UiEventMonsterBattleUpgradeStatBar[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = UiEventMonsterBattleUpgradeStatBar.Build(stats, "ActionBar" + i);
+            bar.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(860, 60), new Vector2(40, -692 - 68 * i), UiSkin.TopLeft);
+            win.scActionBar[i] = bar;
+        }
 
         var options = win.GoRoot[1];
-        win.TextSpOption = UiSkin.Label(options, "StatBarSp", "", 38, UiSkin.Accent, UiSkin.TopLeft, new Vector2(760, 80), new Vector2(40, -30), TextAlignH.Left);
+        win.TextSpOption = UiSkin.Label(options, "StatBarSp", "", 38, UiSkin.Accent, UiSkin.TopLeft, new Vector2(560, 80), new Vector2(40, -30), TextAlignH.Left);
+        win.BtnChangeOption = UiSkin.TextButton(options, "BtnChangeOption", UiMyMonsterChangeOption.TextChange, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(200, 80), new Vector2(-120, -30), 30);
+        win.BtnChangeOption.Clicked += win.OpenChangeOption;
+        win.GoAlarmChangeOption = UiMyMonster.Dot(win.BtnChangeOption.Object);
         Help(options, "BtnHelpOption", new Vector2(1, 1), new Vector2(70, 70), new Vector2(-30, -35)).Clicked += win.HelpOption;
         Help(options, "BtnHelpAddOption", new Vector2(1, 1), new Vector2(70, 70), new Vector2(-30, -155)).Clicked += win.HelpAddOption;
         win.TextAddOption = new UiLabel[AddOptionLines];
@@ -121,6 +136,7 @@ public partial class UiMyMonsterInfo
         win.GoCancelOption = cancel.Object;
 
         win.scUpgradeOption = UiMyMonsterUpgradeOption.Build(parent);
+        win.scChangeOption = UiMyMonsterChangeOption.Build(parent);
         win.InitTm();
         win.Object.SetActive(false);
         return win;

@@ -28,6 +28,12 @@ public partial class UiMyMonsterInfo : RootUIWin
     public UiLabel TextName, TextLv, TextGrade, TextPetExp, TextSpOption;
     public SceneObject GoLock;
     public UiLabel[] TextBaseStat = Array.Empty<UiLabel>();
+    public UiImage[] ImgBaseStat = Array.Empty<UiImage>();
+    public UiEventMonsterBattleUpgradeStatBar[] scActionBar = Array.Empty<UiEventMonsterBattleUpgradeStatBar>();
+    /// <summary>Found at run time when not set.</summary>
+    public UiMyMonsterChangeOption scChangeOption;
+    public UiButton BtnChangeOption;
+    public SceneObject GoAlarmChangeOption;
     public UiLabel[] TextAddOption = Array.Empty<UiLabel>();
     public UiButton[] BtnAbsorb = Array.Empty<UiButton>(), BtnRemove = Array.Empty<UiButton>();
     public UiLabel TextAttack, TextPowerAttack, TextDef, TextCounterAttack, TextCounterPowerAttack, TextHp;
@@ -152,6 +158,14 @@ public partial class UiMyMonsterInfo : RootUIWin
 
     static string Text(int num) => TextLocalization.GetLocalizationText(num, false, -1);
 
+    /// <summary>The colour of an option line of an attribute; plain ink for none.</summary>
+    public static Rgba AttributeColor(ATTRIBUTE attribute)
+    {
+        var colors = Manager.Instance?.ColorAttribute;
+        int a = (int)attribute;
+        return attribute != ATTRIBUTE.None && colors != null && a >= 0 && a < colors.Length ? colors[a] : UiSkin.Ink;
+    }
+
     // ---- redraw ----
 
     public void UpdateUi()
@@ -183,9 +197,37 @@ public partial class UiMyMonsterInfo : RootUIWin
         GoAlarmCombine?.SetActive(MonsterPetData.CanCombine(PetSlot));
         UpdateBaseStat(pet, info);
         UpdateSpecialStat(pet);
+        UpdateAction(info);
         UpdateAbility();
         UpdateTap();
     }
+
+    void UpdateAction(InfoMonsterBattleUnit info)
+    {
+        MonsterBattle.MB_ACTION[] actions = info == null ? [] : [info.ACTION0, info.ACTION1, info.ACTION2];
+        for (int i = 0; i < scActionBar.Length; i++)
+        {
+            if (scActionBar[i] is not { } bar) continue;
+            if (i < actions.Length) bar.Show(0, PetSlot, actions[i], null);
+            else bar.Object.SetActive(false);
+        }
+    }
+
+    public void OpenChangeOption()
+    {
+        if (GetBtnLock() || MonsterPetData.GetPet(PetSlot) == null) return;
+        if (scChangeOption == null || scChangeOption.IsDestroyed)
+            scChangeOption = Object.World?.Scenes.FindFirst<UiMyMonsterChangeOption>(includeInactive: true);
+        if (scChangeOption == null)
+        {
+            EngineLog.Error("UiMyMonsterChangeOption 창을 연결해 주세요.");
+            return;
+        }
+        _refreshUi ??= UpdateUi;
+        scChangeOption.Show(PetSlot, _refreshUi);
+    }
+
+    Action _refreshUi;
 
     static void SetText(UiLabel label, string text)
     {
@@ -195,13 +237,20 @@ public partial class UiMyMonsterInfo : RootUIWin
     void UpdateBaseStat(MonsterPetData.Pet pet, InfoMonsterBattleUnit info)
     {
         foreach (var t in TextBaseStat) t?.Object.SetActive(false);
+        foreach (var img in ImgBaseStat) img?.Object.SetActive(false);
         if (info?.ListBaseStat == null) return;
         int shown = 0;
         foreach (var row in info.ListBaseStat)
         {
             if (shown >= 2 || shown >= TextBaseStat.Length) break;
             if (row == null || row.GetStat() == STAT.None) continue;
-            var label = TextBaseStat[shown++];
+            int i = shown++;
+            if (i < ImgBaseStat.Length && ImgBaseStat[i] is { } icon)
+            {
+                icon.Object.SetActive(true);
+                icon.Sprite = Manager.GetImgByAttributeIcon(row.GetAttribute());
+            }
+            var label = TextBaseStat[i];
             if (label == null) continue;
             label.Object.SetActive(true);
             label.Text = MonsterPetData.GetBaseStatText(row.GetStat(), MonsterPetData.GetBaseStatValue(pet, row), row.GetAttribute());
@@ -212,6 +261,9 @@ public partial class UiMyMonsterInfo : RootUIWin
     {
         int birth = pet.Option.Length > 0 ? pet.Option[0] : 0;
         SetText(TextSpOption, birth != 0 ? MonsterPetData.GetOptionText(birth, MonsterPetData.GetOptionUpgradeCount(pet, 0)) : Text(TextEmptyOption));
+        if (TextSpOption != null) TextSpOption.Color = AttributeColor(MonsterPetData.GetOptionAttribute(birth));
+        BtnChangeOption?.Object.SetActive(MonsterPetData.TryGetChangedBirthOption(pet, out _));
+        GoAlarmChangeOption?.SetActive(SaveData.GetSaveData(SAVEKEY.TraitStone) >= 1);
         int max = MonsterPetData.GetMaxAbsorbOptionCount(PetSlot);
         for (int a = 0; a < TextAddOption.Length; a++)
         {

@@ -128,6 +128,16 @@ public partial class UiMyMonsterUnit : RootUI
     /// <summary>A monster that is not a stored pet (the combine preview).</summary>
     public void ShowCombineResult(int monsterKey, int grade, int lv)
     {
+        ShowKind(monsterKey, grade);
+        SetLevel(lv);
+        SetActive(TextLvLabel?.Object, true);
+    }
+
+    /// <summary>A monster kind without a pet (the summon's chances): its picture, S badge and grade 0, nothing else.</summary>
+    public void ShowProbability(int monsterKey) => ShowKind(monsterKey, 0);
+
+    void ShowKind(int monsterKey, int grade)
+    {
         Object.SetActive(true);
         SetMonsterVisualActive(true);
         SetStateUiActive(false);
@@ -137,8 +147,13 @@ public partial class UiMyMonsterUnit : RootUI
         SetIcon(monsterKey);
         UpdateRank(monsterKey);
         UpdateGradeVisual(grade);
-        SetLevel(lv);
-        SetActive(TextLvLabel?.Object, true);
+    }
+
+    /// <summary>A new pet as the summon's reveal shows it: no battle mark, no action, no state overlays.</summary>
+    public void ShowSummonResult(int num, int petSlot)
+    {
+        Show(num, petSlot, false, null);
+        SetStateUiActive(false);
     }
 
     public void ShowEmpty(int num)

@@ -334,14 +334,4 @@ public partial class ManagerFirebase
             while (wait.MoveNext()) yield return wait.Current;
         }
     }
-
-    /// <summary>The all-user mails come with the mail functions; until then the check only loads the player's own mailbox.</summary>
-    public void CheckMailAllUser(float delay)
-    {
-        if (UiTimeRift.isTimeRift()) return;
-        EngineLog.Debug("[Mail] mails for all players are not available yet; the own mailbox loads");
-        LoadMail(delay);
-    }
-
-    public void CheckMailAllUser() => CheckMailAllUser(0);
 }

@@ -13,6 +13,8 @@ public partial class ManagerFirebase
     public const string PATH_NOTIFY = "_NOTIFY_", SendNotifyFn = "SendNotifyV2", FirstNotifyPath = "FirstNotify";
     public const int NotifyFreshSeconds = 1200;
     public DbRef DBNotify;
+    /// <summary>The keys of the notices handed to the ticker so far.</summary>
+    public readonly HashSet<string> NotifyOffered = new();
 
     /// <summary>Sets up the notice feed once, then loads the notices of the server and day.</summary>
     public void LoadNotify()
@@ -55,7 +57,8 @@ public partial class ManagerFirebase
         if (ticker == null) yield break;
         foreach (var n in found)
         {
-            if (n.Uid == me) continue;
+            // every poll reads the last records again: each is offered once
+            if (n.Uid == me || (n.Key.Length > 0 && !NotifyOffered.Add(n.Key))) continue;
             if (ticker.GetWatingListCount() < 2 || n.Time > GetTimeSec() - NotifyFreshSeconds)
                 ticker.Show(UiNotify.USERTYPE.User, n.UserName, n.NotyfyItem, n.Value, n.Time, n.Language);
         }
@@ -102,8 +105,6 @@ public partial class ManagerFirebase
     }
 
     partial void OnTimerLoadNotify() => LoadNotify();
-
-    public void CheckSendMyMail() => EngineLog.Debug("[Mail] pending mail delivery is not available yet");
 
     public void LoadRankAll(bool force) => EngineLog.Debug("[Rank] leaderboards are not available yet");
     public void LoadMyRankAll(bool force) { }

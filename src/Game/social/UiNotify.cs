@@ -187,6 +187,7 @@ public partial class UiNotify : RootObj
     {
         if (TextExplain == null || TmText == null) return;
         TextExplain.Text = text;
+        Engine.Diagnostics.EngineLog.Info("[Notify] scrolling: " + text);
         TmText.Size = new Vector2(MathF.Ceiling(TextExplain.PreferredWidth) + 4, TmText.Size.Y);
         TmText.Position = new Vector2(StartX, 0);
         bMove = true;

@@ -31,7 +31,10 @@ public partial class ManagerMap : Component
         DungeonGuildLocalBattle = 25,
         FlashSlashBattle = 26,
         DungeonGuildCoalitionSiege = 27,
+        DamageRank = 28,
         DummyBattle = 29,
+        DungeonRune = 90,
+        DungeonMine = 91,
         Tutorial = 99,
         None = 100,
     }

@@ -40,7 +40,8 @@ public static class MapRoomLooks
     /// </summary>
     public static Material MainBg => MaterialLibrary.Get(MapStage.MainBgMaterial, () =>
     {
-        var shader = ShaderLibrary.Has(MainBgShader) ? ShaderLibrary.Find(MainBgShader)
+        var shaders = EngineServices.Current.Shaders;
+        var shader = shaders.Has(MainBgShader) ? shaders.Find(MainBgShader)
             : WorldShaders.AxisGradient(MainBgShader, new AxisGradient(0, MapStage.LerpXStartPos, MapStage.LerpXEndPos, LerpXColor),
                 new AxisGradient(2, MapCtlMtl.LerpYStartPos, MapCtlMtl.LerpYEndPos, MapCtlMtl.LerpYColor));
         var m = new Material(FloorColor) { Shader = shader };

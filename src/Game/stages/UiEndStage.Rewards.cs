@@ -13,7 +13,7 @@ public partial class UiEndStage
         new(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
 
     // without a reward table (data not wired yet) a builder gives an empty set rather than failing the window
-    static bool HasRewardTable => ExcelData.Instance?.scInfoReward != null;
+    public static bool HasRewardTable => ExcelData.Instance?.scInfoReward != null;
 
     static bool ScrollEvent => UiEventOnlyPassExplain.GetActive(UiEvent.EVENT.SCROLL);
 
@@ -78,16 +78,7 @@ public partial class UiEndStage
         {
             case (int)ManagerMap.MAPTYPE.DungeonGold:
             {
-                int gold = UiDungeonGold.GetRewardCount(lv);
-                bool sub = UiSubscription.GetPurchase(UiSubscription.TYPE.GoldDungeon);
-                int half = (int)(0.5 * gold);
-                set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gold, gold);
-                if (sub) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gold, half);
-                if (UiEventOnlyPassExplain.GetActive(UiEvent.EVENT.DOUBLEGOLD))
-                {
-                    set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gold, gold);
-                    if (sub) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gold, half);
-                }
+                UiDungeonGold.AddRewardGold(set, UiDungeonGold.GetRewardCount(lv));
                 if (complete)
                 {
                     set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gem, UiDungeonGold.GetCompleteRewardGemCount());

@@ -11,18 +11,12 @@ public static class GameShaders
 {
     public const string SnapshotBlur = "UiSnapshotBlur", Shine = "UIShine", ColorPower = "UiColorPower";
 
-    static readonly object Gate = new();
-    static bool _registered;
-
-    /// <summary>Registers both (once); loaders call it before they look a shader up.</summary>
-    public static void Register()
+    /// <summary>Registers them with a host's shaders (once each); loaders call it before they look a shader up.</summary>
+    public static void Register(ShaderLibrary shaders)
     {
-        lock (Gate)
-        {
-            if (_registered) return;
-            foreach (var name in new[] { SnapshotBlur, Shine, ColorPower }) ShaderLibrary.Register(name, Source(name));
-            _registered = true;
-        }
+        lock (shaders)
+            foreach (var name in new[] { SnapshotBlur, Shine, ColorPower })
+                if (!shaders.Has(name)) shaders.Register(name, Source(name));
     }
 
     static string Source(string name)

@@ -79,6 +79,36 @@ public static class UiSkin
         return (win, panel.Object);
     }
 
+    /// <summary>A window (<see cref="Dialog{T}"/>) with its title text at the panel's top.</summary>
+    public static (T Window, SceneObject Panel) TitledDialog<T>(SceneObject parent, string name, Vector2 size, int titleText) where T : Component, new()
+    {
+        var (win, panel) = Dialog<T>(parent, name, size);
+        Text(panel, "Title", titleText, 56, Accent, TopCenter, new Vector2(size.X - 200, 90), new Vector2(0, -28));
+        return (win, panel);
+    }
+
+    /// <summary>The red close button at the bottom middle of a panel.</summary>
+    public static UiButton CloseButton(SceneObject panel, Action close)
+    {
+        var b = TextButton(panel, "BtnClose", TextClose, ButtonRed, BottomCenter, new Vector2(320, 100), new Vector2(0, 26), 40);
+        b.Clicked += close;
+        return b;
+    }
+
+    /// <summary>A text field across a panel (its top edge y below the panel's top), dark text on light, with a placeholder text.</summary>
+    public static UiInputField InputField(SceneObject panel, string name, float y, float width, float textSize, int placeholderText, int limit)
+    {
+        var field = UiBuild.Image(panel, name, new Rgba(236, 240, 250), Button, ImageKind.Sliced);
+        PlaceCentred(field.Rect, y, width, 120);
+        var input = field.Object.Add(new UiInputField { CharacterLimit = limit });
+        input.TextLabel = UiBuild.Label(field.Object, "Text", "", textSize, new Rgba(30, 34, 50), TextAlignH.Center, TextAlignV.Middle);
+        input.TextLabel.RichText = false;
+        input.TextLabel.Rect.Stretch(18, 0, 18, 0);
+        if (placeholderText > 0)
+            input.PlaceholderLabel = Text(field.Object, "Placeholder", placeholderText, 36, new Rgba(140, 146, 165), Center, new Vector2(width - 40, 100), Vector2.Zero);
+        return input;
+    }
+
     public static UiLabel Text(SceneObject parent, string name, float size, Rgba color, TextAlignH align = TextAlignH.Center)
     {
         var l = UiBuild.Label(parent, name, "", size, color, align, TextAlignV.Middle);

@@ -87,10 +87,23 @@ public class NicknameTests
         Assert.Equal(new[] { ("find", true, "holder"), ("find", false, ""), ("check", true, "holder"), ("check", true, "") }, found);
     }
 
+    // The back end's "ClaimUserName" on the fixture's database: a name someone else holds is refused.
+    static void ClaimsAnswered(BackendFixture f) => f.Fn.Responder = r =>
+    {
+        var form = r.Form.ToDictionary(kv => kv.Key, kv => kv.Value);
+        var all = f.Service.Server.GetAsync("default", "_USERNAME_").Result;
+        if (all.Children.Any(c => c.Key != BackendFixture.Uid && c.Value.Child("name").AsText == form["name"])) { r.Answer("{\"success\":-1}"); return; }
+        var values = new Dictionary<string, object> { ["name"] = form["name"] };
+        if (form["new"] == "1") values["time"] = 1234L;
+        f.Service.Server.UpdateAsync("default", "_USERNAME_/" + BackendFixture.Uid, values).Wait();
+        r.Answer("{\"success\":1}");
+    };
+
     [Fact]
     public void Setting_a_new_name_writes_name_and_time_and_a_change_keeps_the_time()
     {
         var f = Signed();
+        ClaimsAnswered(f);
         bool? ok = null;
         f.Mf.SetUserName("용사", true, 0, s => ok = s);
         f.Frames.Run(0.3f);
@@ -108,37 +121,26 @@ public class NicknameTests
     }
 
     [Fact]
-    public void A_set_that_fails_is_retried_until_it_goes_through()
+    public void A_name_another_player_holds_is_refused_and_the_registry_is_the_back_ends_alone()
     {
         var f = Signed();
-        var db = f.Mf.mDatabaseDefault;
-        f.Mf.mDatabaseDefault = null;
-        bool? ok = null;
-        f.Mf.SetUserName("용사", true, 0, s => ok = s);
-        f.Frames.Run(2f);
-        Assert.Null(ok);
-        f.Mf.mDatabaseDefault = db;
-        f.Frames.Run(3f);
-        Assert.True(ok);
-        Assert.Equal("용사", f.Peek("default", "_USERNAME_/u1/name"));
-    }
+        ClaimsAnswered(f);
+        Register(f, "other", "용사");
+        var results = new List<bool>();
+        f.Mf.SetUserName("용사", true, 0, s => results.Add(s));
+        f.Mf.SetUserName("새용사", true, 0, s => results.Add(s));
+        f.Frames.Run(0.5f);
+        Assert.Equal(new[] { false, true }, results);
+        Assert.Equal("새용사", f.Peek("default", "_USERNAME_/u1/name"));
+        Assert.Equal("용사", f.Peek("default", "_USERNAME_/other/name"));
 
-    [Fact]
-    public void Removing_a_record_reports_true_and_a_refused_removal_gives_up_after_its_tries()
-    {
-        var f = Signed();
-        Register(f, BackendFixture.Uid, "용사");
-        Register(f, "other", "남의이름");
-        var results = new List<(string, bool)>();
-        f.Mf.DelUserName(BackendFixture.Uid, 0, s => results.Add(("own", s)));
-        // Another player's record: the rules refuse it, at delays 0, 1, 2 and 3 s.
-        f.Mf.DelUserName("other", 0, s => results.Add(("other", s)));
-        f.Frames.Run(5.5f);
-        Assert.Equal(new[] { ("own", true) }, results);
-        f.Frames.Run(1f);
-        Assert.Equal(new[] { ("own", true), ("other", false) }, results);
-        Assert.Null(f.Peek("default", "_USERNAME_/u1"));
-        Assert.NotNull(f.Peek("default", "_USERNAME_/other"));
+        // A player's own database write to the registry is refused, even to the own record.
+        var removals = new List<(string, bool)>();
+        f.Mf.DelUserName(BackendFixture.Uid, 0, s => removals.Add(("own", s)));
+        f.Mf.DelUserName("other", 0, s => removals.Add(("other", s)));
+        f.Frames.Run(6.5f);
+        Assert.Equal(new[] { ("own", false), ("other", false) }, removals);
+        Assert.NotNull(f.Peek("default", "_USERNAME_/u1"));
     }
 
     [Theory]

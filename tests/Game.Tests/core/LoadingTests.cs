@@ -158,7 +158,7 @@ public class LoadingTests : LoadingTest
         Assert.Contains("[LoginPlatform - Start] \r\n", body);
         Assert.Contains("[Firebase - None] network down\r\n", body);
         Assert.Contains("[End - None] \r\n", body);
-        Assert.EndsWith("\r\n[Message]Login Failed 4, timeout", body);
+        Assert.EndsWith("\r\n[Message]Login Failed 4, timeout\r\n\r\n********", body);
         Assert.Contains("Version : " + Info.AppVersion, body);
     }
 

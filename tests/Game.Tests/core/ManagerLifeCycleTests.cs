@@ -273,16 +273,19 @@ public class ManagerLifeCycleTests
         ConfirmMode(f);
         f.Load();
         f.UntilLobby();
-        var bar = new SceneObject("Bar", f.Sc.scMainDungeon.Object).Add(new RecordingDungeonBar { Dungeon = ManagerMap.MAPTYPE.DungeonWater });
-        var other = new SceneObject("Bar", f.Sc.scMainDungeon.Object).Add(new RecordingDungeonBar { Dungeon = ManagerMap.MAPTYPE.DungeonFire });
-        f.Sc.scMainDungeon.ListBar.AddRange(new UiMainDungeonBar[] { other, bar });
+        // the fire and water bars open from chapter 1 of server 0
+        ExcelData.Instance.scInfoOpenContent = new Info_OpenContent
+            { OpenContent = { OPENCONTENT.dungeon_fire, OPENCONTENT.dungeon_water }, OpenStage = { 1, 1 } };
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 1, SAVETYPE.None);
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
 
         f.Main.MapType = ManagerMap.MAPTYPE.DungeonWater;
         f.Main.OnLobby();
         f.Step();
+        var hub = f.Sc.scMainDungeon;
         Assert.Equal(MODE.Dungeon, f.Main.Mode);
-        Assert.Equal(new[] { ManagerMap.MAPTYPE.DungeonWater }, bar.Shown);
-        Assert.Empty(other.Shown);
+        Assert.True(hub.scUiDungeonWater.IsShown);
+        Assert.False(hub.scUiDungeonFire.IsShown);
         for (int i = 0; i < 2; i++)
         {
             Assert.Equal(ManagerMap.MAPTYPE.DungeonWater, f.Main.MapType);
@@ -290,12 +293,6 @@ public class ManagerLifeCycleTests
         }
         f.Step();
         Assert.Equal(ManagerMap.MAPTYPE.None, f.Main.MapType);
-    }
-
-    sealed class RecordingDungeonBar : UiMainDungeonBar
-    {
-        public readonly List<ManagerMap.MAPTYPE> Shown = new();
-        public override void ShowDungeon(ManagerMap.MAPTYPE mapType) => Shown.Add(mapType);
     }
 
     [Fact]

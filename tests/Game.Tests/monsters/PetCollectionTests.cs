@@ -151,4 +151,32 @@ public class PetCollectionTests : PetTest
         UiMyMonster.UpdatePetExpProperty();
         Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.MonsterExp_Icon));
     }
+
+    [Fact]
+    public void TheStoreOpensOnlyOnceTheOldCountsAreCarriedOver()
+    {
+        var lines = new List<string>();
+        void Listen(Engine.Diagnostics.LogLevel level, string line) => lines.Add(line);
+        Engine.Diagnostics.EngineLog.Listener += Listen;
+        try
+        {
+            _win.Show();
+            Manager.Instance.OffBtnLock();
+            // with 19831 at 0 a press only starts the check (here it fails: no back end), the store stays shut
+            _win.BtnStore();
+            Assert.False(_win.checkingLegacyPurchasePoints);
+            Assert.DoesNotContain(lines, l => l.Contains("pet store"));
+            Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.MyMonsterStore_Check));
+
+            SaveData.SetSaveData(SAVEKEY.MyMonsterStore_Check, 1, SAVETYPE.None);
+            Manager.Instance.OffBtnLock();
+            _win.BtnStore();
+            Assert.Contains(lines, l => l.Contains("pet store: not available yet"));
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= Listen; }
+
+        Assert.True(ManagerFirebase.IsMonsterStoreChecked(new FnAnswer(true, """{"success": 1, "checkKey": "19831"}""", "", 200, false, false)));
+        Assert.False(ManagerFirebase.IsMonsterStoreChecked(new FnAnswer(true, """{"success": 1, "checkKey": 19831}""", "", 200, false, false)));
+        Assert.False(ManagerFirebase.IsMonsterStoreChecked(new FnAnswer(false, """{"checkKey": "19831"}""", "x", 500, false, false)));
+    }
 }

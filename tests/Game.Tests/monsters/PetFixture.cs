@@ -66,3 +66,29 @@ public abstract class PetTest : SavedStateTest
         return sets;
     }
 }
+
+/// <summary>The pet fixture with a world on a manual clock, the registry, the shared cell pool, a canvas and the toast.</summary>
+public abstract class PetWindowTest : PetTest
+{
+    protected readonly ManualClock Clock = new();
+    protected readonly GameWorld World;
+    protected readonly SC Sc;
+    protected readonly SceneObject Canvas;
+    protected readonly UiMessage Toast;
+
+    protected PetWindowTest()
+    {
+        World = new GameWorld(Clock);
+        World.MakeCurrent();
+        UiMyMonsterUnit.RegisterTemplate();
+        Sc = new SceneObject("SC", world: World).Add<SC>();
+        SC.Instance = Sc;
+        Manager.Instance.Sc = Sc;
+        UiPoolMyMonsterUnit.GetOrCreate();
+        Canvas = new SceneObject("Canvas", world: World);
+        Toast = UiMessage.Build(Canvas);
+        Sc.scUiMessage = Toast;
+    }
+
+    protected void Run(float seconds) => Run(World, Clock, seconds);
+}

@@ -14,7 +14,7 @@ public sealed class ResultWindowTests
           "rows": [ { "Key": 2, "Item0": 100, "ItemCont0": 400, "Item1": 120, "ItemCont1": 200, "Item2": 102, "ItemCont2": 2 },
                     { "Key": 3, "Item0": 100, "ItemCont0": 600, "Item1": 120, "ItemCont1": 300, "Item2": 102, "ItemCont2": 5 },
                     { "Key": 4, "Item0": 100, "ItemCont0": 50, "Item1": 120, "ItemCont1": 0, "Item2": 102, "ItemCont2": 0 },
-                    { "Key": 5, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 } ] }
+                    { "Key": 230, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 } ] }
         """;
 
     internal static void Publish(LocalDatabaseLobby db)
@@ -153,11 +153,12 @@ public sealed class ResultWindowTests
         Assert.True(db.F.StepUntil(() => result.CommitResult != null, 3000));
         Assert.True(result.CommitResult);
         Assert.StartsWith("던전 : 불의 던전 ,  승리", result.LastMessage);
+        // the fire row at level 0: its gold and the level's 15 coins of slot 3
         Assert.Equal((1L, gold + 3000, 15L), (Value(db.Data((int)SAVEKEY.DungeonLvFire)), Value(db.Property(100)), Value(db.Property((int)SAVEKEY.FireCoin))));
         Assert.True(db.F.StepUntil(() => result.GoBtnClose.ActiveSelf, 600));
         Assert.Equal(result.Pii_DropItem.ListPreviewItemKey.Count, result.DropsShown);
 
-        // the device believes in level 5: its rows pay six times over, the server holds level 1
+        // the device believes in level 5: its slot-3 coins are level 5's, the server holds level 1
         SaveData.SetSaveData(SAVEKEY.DungeonLvFire, 5, SAVETYPE.None);
         Opened(db, ManagerMap.MAPTYPE.DungeonFire);
         result.Show((int)ManagerMap.MAPTYPE.DungeonFire, true, false);

@@ -112,7 +112,8 @@ public sealed class RewardBuilderTests : SavedStateTest
         var paid = UiEndStage.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
         Assert.Equal(90, Added(paid, SAVEKEY.FireCoin));
         var won = UiEndStage.GetRewardByDungeon(true, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
-        Assert.Equal((90, 9000, 1), (Added(won, SAVEKEY.FireCoin), Added(won, SAVEKEY.Gold), Added(won, SAVEKEY.DungeonLvFire)));
+        // a won run pays the row's counts as they are, and slot 3 the coin of the level (15 × 2 + 15) once more with the subscription
+        Assert.Equal((90, 3000, 1), (Added(won, SAVEKEY.FireCoin), Added(won, SAVEKEY.Gold), Added(won, SAVEKEY.DungeonLvFire)));
     }
 
     [Fact]

@@ -7,10 +7,12 @@ public class GameShadersTests
     [Fact]
     public void TheBlurAndShineShadersAreFoundByTheirResourceNamesWithTheValuesTheirWindowsSet()
     {
-        GameShaders.Register();
-        GameShaders.Register(); // twice is once
-        var blur = ShaderLibrary.Find("UiSnapshotBlur");
-        var shine = ShaderLibrary.Find("UIShine");
+        var shaders = new ShaderLibrary();
+        GameShaders.Register(shaders);
+        var blur = shaders.Find("UiSnapshotBlur");
+        GameShaders.Register(shaders); // twice is once
+        Assert.Same(blur, shaders.Find("UiSnapshotBlur"));
+        var shine = shaders.Find("UIShine");
         Assert.NotNull(blur);
         Assert.NotNull(shine);
         foreach (var name in new[] { "_Backdrop", "_SharpBackdrop", "_BlurBlend", "_ImageAlpha", "SNAPSHOT_BLUR_TRANSITION" })

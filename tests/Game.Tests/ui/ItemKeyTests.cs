@@ -155,10 +155,10 @@ public class ItemKeyTests
         int key = UiMainBagCostume.GetCreateKey(4, 13, 3);
         Assert.Equal((4, 13, 3), (UiMainBagCostume.GetTypeOfPieceKey(key), UiMainBagCostume.GetKindOfPieceKey(key), UiMainBagCostume.GetVariationOfPieceKey(key)));
 
-        Assert.Equal((ManagerHouse.TypeObj, 1, 2), (ManagerHouse.GetKeyToHouseType(102), ManagerHouse.GetKeyToHouseKind(102), ManagerHouse.GetKeyToHouseObjNum(102)));
-        Assert.Equal((ManagerHouse.TypeFloor, 1, 1), (ManagerHouse.GetKeyToHouseType(3101), ManagerHouse.GetKeyToHouseKind(3101), ManagerHouse.GetKeyToHouseObjNum(3101)));
-        Assert.Equal("HouseObj0102", ManagerHouse.GetImgName(ManagerHouse.TypeObj, 1, 2));
-        Assert.Equal("HouseFloor0101", ManagerHouse.GetImgName(ManagerHouse.TypeFloor, 1, 1));
+        Assert.Equal((ManagerHouse.HOUSETYPE.Obj, 1, 2), (ManagerHouse.GetKeyToHouseType(102), ManagerHouse.GetKeyToHouseKind(102), ManagerHouse.GetKeyToHouseObjNum(102)));
+        Assert.Equal((ManagerHouse.HOUSETYPE.Floor, 1, 1), (ManagerHouse.GetKeyToHouseType(3101), ManagerHouse.GetKeyToHouseKind(3101), ManagerHouse.GetKeyToHouseObjNum(3101)));
+        Assert.Equal("HouseObj0102", ManagerHouse.GetImgName(ManagerHouse.HOUSETYPE.Obj, 1, 2));
+        Assert.Equal("HouseFloor0101", ManagerHouse.GetImgName(ManagerHouse.HOUSETYPE.Floor, 1, 1));
     }
 
     [Theory]

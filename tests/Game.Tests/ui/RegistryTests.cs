@@ -74,7 +74,8 @@ public class RegistryTests
         var pets = sc.scMainLobby.scUiMyMonster;
         // the odds view is made on first use: before it, there is nothing to hide
         var shown = HiddenAtStart.Where(n => !SCStandIns.LeftEmpty.Contains(n)).Select(n => Field(sc, n))
-            .Concat([pets, pets.scCombine, pets.scInfo, pets.scInfo.scUpgradeOption]).ToList();
+            .Concat<Component>([pets, pets.scCombine, pets.scInfo, pets.scInfo.scUpgradeOption, pets.scInfo.scChangeOption, pets.scDismantle,
+                sc.scUiMyMonsterSummonWindow.scSummonResult, sc.scUiMyMonsterSummonWindow.scProbability]).ToList();
         foreach (var c in shown)
         {
             for (var o = c.Object; o != null; o = o.Parent) o.SetActive(true);
@@ -125,22 +126,20 @@ public class RegistryTests
     }
 
     [Fact]
-    public void ThePetWindowsPlacedCellsBecomeTheirShareOfThePoolOnce()
+    public void ThePetWindowsAreSetUpForTheirShareOfThePoolOnce()
     {
         using var f = LobbyFixture.InLobby();
         var pets = f.Sc.scMainLobby.scUiMyMonster;
-        foreach (var cells in new[] { pets.scCombine.Cells, pets.scDismantle.Cells, f.Sc.scUiMyMonsterSummonWindow.scSummonResult.Cells })
+        var result = f.Sc.scUiMyMonsterSummonWindow.scSummonResult;
+        // built in code, they place no cells of an older layout: their own counts stand
+        foreach (var cells in new[] { pets.scCombine.Cells, pets.scDismantle.Cells, result.Cells })
         {
             Assert.True(cells.bPrepared);
             Assert.Empty(cells.ListMonsterUnit);
-            // one empty slot after the first cell
-            Assert.Equal(new[] { 0, -1, 1, 2, 3 }, cells.ListSiblingIndex);
-            Assert.Equal(UiMyMonster.PlacedCells + 1, cells.PoolCellCount);
             Assert.NotNull(cells.TmParentUnit);
-            Assert.Empty(cells.TmParentUnit.Object.Children);
         }
+        Assert.Equal((30, 48, 30), (pets.scCombine.PoolCombineListCount, pets.scDismantle.PoolUnitCount, result.PoolUnitCount));
         Assert.Null(pets.scSummonResult);
-        // the collection's own grid places no cells: it asks the pool for its thirty, once set up
         Assert.True(pets.Cells.bPrepared && pets.IsPoolUnitInitialized);
         pets.PrepareMonsterUnitPool();
         Assert.Equal(30, pets.PoolUnitCount);

@@ -206,7 +206,7 @@ public class UiSnapshotBlurTests : IDisposable
         w.Root.SetActive(true);
         w.Root.SetActive(false);
         Assert.Null(UiSnapshotBlur.Capturing);
-        Assert.False(ScreenCapture.HasRequests);
+        Assert.False(_world.Services.Capture.HasRequests);
         Assert.All(new UiGraphic[] { w.Backdrop, w.Panel, w.Text }, g => Assert.Equal(1f, g.RenderAlpha));
         Step();
         Assert.Equal(0, w.Blur.Captures);

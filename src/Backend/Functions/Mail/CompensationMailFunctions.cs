@@ -7,7 +7,8 @@ namespace Backend.Functions.Mail;
 /// <summary>
 /// "sendMailV2" for a self-compensation: the back end works the amount out from its own log and
 /// puts one mail into the caller's mailbox, once per compensation id, player and server.
-/// The client's item and count fields are never used. Layout (what the mailbox reads):
+/// The client's item and count fields are never used (a mail without a compensation id is the
+/// player's own, <see cref="MailFunctions.SendOwnMail"/>). Layout (what the mailbox reads):
 /// "_MAIL_/_USER_/&lt;server&gt;/&lt;uid&gt;/_LIST_/&lt;push key&gt;" = the mail record, and the grant's marker
 /// "_MAIL_/_USER_/&lt;server&gt;/&lt;uid&gt;/_COMPENSATION_/&lt;id&gt;" = { "amount", "time", "mailkey" }.
 /// </summary>
@@ -23,8 +24,8 @@ static class CompensationMailFunctions
     {
         if (c.Uid == null) return FunctionResult.Fail("sign-in required.");
         string id = c.Get("compensationid").Trim();
-        // Players' own mails (with their send limit) come with the mailbox; only compensations are granted here.
-        if (id.Length == 0) return FunctionResult.Fail("mail sending is not available yet.");
+        // without a compensation id it is the player's own mail, with its allow list and send limit
+        if (id.Length == 0) return await MailFunctions.SendOwnMail(c).ConfigureAwait(false);
         if (id != MonsterLevelUpRefund.CompensationId) return FunctionResult.Fail("unknown compensation.");
         int server = c.GetInt("server", -1);
         if (server < 0) return FunctionResult.Fail("server must be a number.");

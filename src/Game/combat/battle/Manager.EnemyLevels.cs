@@ -24,8 +24,11 @@ public partial class Manager
             case 29:
                 SetSheetLevels(sheet, chapterNum, true);
                 break;
-            // The dungeons' own level tables come with their windows; their saved level stands in.
-            case 5 or 9 or 10:
+            case 5:
+                EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonEnemyLv(type);
+                break;
+            // the ghost's and co-op tower's level rows come with their windows; their saved level stands in
+            case 9 or 10:
                 EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonLv(type);
                 break;
             case 8:

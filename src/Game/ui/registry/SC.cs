@@ -180,6 +180,9 @@ public partial class SC : Component
         pets?.scCombine?.Hide();
         pets?.scInfo?.Hide();
         pets?.scInfo?.scUpgradeOption?.Hide();
+        pets?.scInfo?.scChangeOption?.Hide();
+        pets?.scDismantle?.Hide();
+        scUiMyMonsterSummonWindow?.scSummonResult?.Hide();
 
         scUiEventTwoWeek?.Hide();
         scUiEventBountyHunt?.Hide();

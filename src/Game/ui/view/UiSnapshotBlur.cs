@@ -120,8 +120,8 @@ public class UiSnapshotBlur : Component
     IEnumerator IE_Capture()
     {
         while (capturing != null) yield return null;
-        GameShaders.Register();
-        var shader = ShaderLibrary.Find(GameShaders.SnapshotBlur);
+        GameShaders.Register(World.Services.Shaders);
+        var shader = World.Services.Shaders.Find(GameShaders.SnapshotBlur);
         if (!ShaderUsable(shader) || target == null || target.Rect.Canvas == null) yield break;
         _shader = shader;
         if (LiveDuration > 0f)
@@ -139,11 +139,11 @@ public class UiSnapshotBlur : Component
         var frame = RenderSurfacePool.Get(Device.ScreenWidth, Device.ScreenHeight);
         bool copied = false;
         _pendingFrame = frame;
-        ScreenCapture.RequestTexture(frame, _ => copied = true);
+        World.Services.Capture.RequestTexture(frame, _ => copied = true);
         yield return Wait.EndOfFrame;
         _pendingFrame = null;
         _hideAtDraw = false;
-        ScreenCapture.CancelTexture(frame);
+        World.Services.Capture.CancelTexture(frame);
         try
         {
             if (copied)
@@ -412,7 +412,7 @@ public class UiSnapshotBlur : Component
         RemoveDrawHook();
         if (_pendingFrame != null)
         {
-            ScreenCapture.CancelTexture(_pendingFrame);
+            World.Services.Capture.CancelTexture(_pendingFrame);
             RenderSurfacePool.Release(_pendingFrame);
             _pendingFrame = null;
         }

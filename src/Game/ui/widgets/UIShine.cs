@@ -30,22 +30,18 @@ public class UIShine : Component, IMaterialModifier
     public Material effectMaterial;
     public float elapsed;
 
-    static Shader shineShader;
-    static bool shaderLooked;
     static readonly int ShineColorId = Shader.PropertyToId("_ShineColor");
     static readonly int ShineParametersId = Shader.PropertyToId("_ShineParameters");
     static readonly int ShineDirectionId = Shader.PropertyToId("_ShineDirection");
     static readonly int ShineRectId = Shader.PropertyToId("_ShineRect");
     static readonly int CanvasToShineId = Shader.PropertyToId("_CanvasToShine");
 
-    /// <summary>The shared shader, looked up once for every shine (null when it cannot be had).</summary>
-    static Shader SharedShader()
+    /// <summary>The host's shine shader (null when it cannot be had).</summary>
+    Shader SharedShader()
     {
-        if (shaderLooked) return shineShader;
-        shaderLooked = true;
-        GameShaders.Register();
-        shineShader = ShaderLibrary.Find(GameShaders.Shine);
-        return shineShader;
+        var shaders = World.Services.Shaders;
+        GameShaders.Register(shaders);
+        return shaders.Find(GameShaders.Shine);
     }
 
     /// <summary>The sweep's place for a time since the shine began: 0..1 while crossing, −1 otherwise.</summary>

@@ -309,7 +309,7 @@ public partial class UiItem : RootObj
         HideSub();
         SetActive(GoShine, false);
         SetActive(GoItemAwake, false);
-        int type = ManagerHouse.GetKeyToHouseType(key);
+        var type = ManagerHouse.GetKeyToHouseType(key);
         int kind = ManagerHouse.GetKeyToHouseKind(key);
         int num = ManagerHouse.GetKeyToHouseObjNum(key);
         SetPicture(ImgIcon, GM_Bundle.Instance?.GetTexture(ManagerHouse.GetImgName(type, kind, num)));

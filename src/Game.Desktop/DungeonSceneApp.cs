@@ -1,0 +1,120 @@
+using Engine.Diagnostics;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene dungeon): the lobby on a throw-away back end holding a chapter-20
+/// player's dungeon state (gold level 3 with one entry used, fire level 12 with its subscription
+/// and keys, water level 5 with one key left before the day's reset, coins, gold and magic stones,
+/// fire upgrades at levels 8 and 9), so the entries, sweeps and upgrades pass the server's checks.
+/// The page says what opens from the lobby's dungeon tab: the hub, the gold, fire or water window,
+/// the fire upgrades, a mode whose window is not built yet, or a fire run: the fire window's entry
+/// pressed, the battle played by the autopilot and its result closed back into the fire window.
+/// </summary>
+public sealed class DungeonSceneApp : ServerStateSceneApp
+{
+    public const string Scene = "dungeon";
+    public const string PageFireRun = "firerun";
+    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "lobby"];
+    public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5;
+
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Dungeon] the dungeon windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    protected override void SeedState() => Seed();
+    protected override void OpenPage() => ManagerFirebase.Instance.LoadTime(_ => Open());
+
+    static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    public static void Seed()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        Set(SAVEKEY.HighChapter, Chapter);
+        Set(SAVEKEY.CurrentChapter, Chapter);
+        Set(SAVEKEY.Energy, 30);
+        Set(SAVEKEY.Gold, 60_000);
+        Set(SAVEKEY.MagicStone, 30);
+        Set(SAVEKEY.FireCoin, 400);
+        Set(SAVEKEY.WaterCoin, 120);
+        Set(SAVEKEY.DungeonLvGold, GoldLv);
+        Set(SAVEKEY.DungeonKeyGold, 1);
+        Set(SAVEKEY.DungeonLvFire, FireLv);
+        Set(SAVEKEY.DungeonKeyFire, 3);
+        Set(SAVEKEY.DungeonLvWater, WaterLv);
+        Set(SAVEKEY.DungeonKeyWater, 1);
+        Set(SAVEKEY.DungeonUpgrade_Fire0, 8);
+        Set(SAVEKEY.DungeonUpgrade_Fire0 + 1, 9);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Set((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.FireDungeon, (int)(now + 10 * 86400));
+    }
+
+    static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
+
+    readonly BattleAutoPilot _pilot = new();
+    float _wait = 2;
+    bool _entered, _closed;
+
+    // The fire window's entry pressed after 2 s (the potion pick passed), the battle played by the autopilot, the result closed
+    // 5 s after its close button shows: the player lands back in the fire window.
+    void RunFire()
+    {
+        var main = Manager.Instance;
+        if (main == null) return;
+        float dt = World.Time.RealDeltaTime;
+        if (!_entered)
+        {
+            if ((_wait -= dt) > 0) return;
+            _entered = true;
+            _wait = 5;
+            EngineLog.Info("[Dungeon] the fire window's entry pressed");
+            SC.Instance.scMainDungeon.scUiDungeonFire.BtnEnter();
+            return;
+        }
+        // the potion pick before the battle starts it without a potion
+        var pick = main.scUiPotionStore;
+        if (pick != null && pick.IsShown && !pick.startingBattle) pick.CompleteSelection(-1);
+        _pilot.Step(main, dt);
+        var result = SC.Instance?.scUiEndStage;
+        // the result's answer is in and its close button shows
+        if (_closed || result == null || result.CommitResult == null || !result.IsShown || result.GoBtnClose == null || !result.GoBtnClose.ActiveSelf) return;
+        if ((_wait -= dt) > 0) return;
+        _closed = true;
+        EngineLog.Info("[Dungeon] the result closed");
+        result.BtnClose();
+    }
+
+    void Open()
+    {
+        var main = Manager.Instance;
+        main.ShowMenu(MODE.Dungeon);
+        var hub = SC.Instance.scMainDungeon;
+        switch (Page)
+        {
+            case "gold":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGold);
+                break;
+            case "fire":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);
+                break;
+            case "water":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonWater);
+                break;
+            case "upgrade":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);
+                hub.scUiDungeonFire.BtnUpgrade();
+                break;
+            case "notyet":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonRace);
+                break;
+            case PageFireRun:
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);
+                World.AfterLateUpdate += RunFire;
+                break;
+            case "lobby":
+                main.ShowMenu(MODE.Lobby);
+                break;
+        }
+        EngineLog.Info("[Dungeon] page " + Page + " opened on server day " + ManagerFirebase.TimeDay);
+    }
+}

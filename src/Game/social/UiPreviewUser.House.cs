@@ -1,0 +1,53 @@
+using Engine.Diagnostics;
+
+namespace Game;
+
+// A visit to another player's house from their preview: their house table is read once and handed
+// to the house, which shows it read-only; closing the house comes back here.
+public partial class UiPreviewUser
+{
+    /// <summary>The lobby menu the visit left, shown again when the visited house closes.</summary>
+    public static MODE VisitReturnMode = MODE.Lobby;
+
+    /// <summary>Reads another player's house table into the house manager (read-only values; never written).</summary>
+    public static void LoadHouse(string uid, int server)
+    {
+        var house = SC.Instance?.scManagerHouse;
+        var mf = ManagerFirebase.Instance;
+        if (house == null || mf == null || string.IsNullOrEmpty(uid)) return;
+        house.SetOtherUserState(false);
+        mf.LoadSaveDataEtc(uid + "/" + server + "/" + SaveDataEtc.PATH_HOUSE, (ok, snap) =>
+        {
+            var keys = new List<int>();
+            var values = new List<int>();
+            if (ok && snap != null)
+                foreach (var child in snap.Children)
+                    if (ManagerFirebase.TryKey(child.Key, out int k) && ManagerFirebase.TryInt(child, out int v)) { keys.Add(k); values.Add(v); }
+            if (!ok) EngineLog.Warn("[House] the visited house could not be read; the base design stays");
+            house.SetOtherUserData(keys, values);
+            house.SetOtherUserState(ok);
+        }, 0);
+    }
+
+    /// <summary>Opens another player's house read-only: loads it, then shows it over the lobby.</summary>
+    public static void VisitHouse(string uid, int server)
+    {
+        var house = SC.Instance?.scManagerHouse;
+        if (house == null) return;
+        LoadHouse(uid, server);
+        VisitReturnMode = Manager.Instance?.Mode ?? MODE.Lobby;
+        Manager.HideMainBtn();
+        Manager.Instance?.ShowMenu(MODE.House);
+        house.Show(ManagerHouse.HOUSEMASTER.OtherUser, ACTION_CloseHouse);
+    }
+
+    /// <summary>The visited house's close: the lobby as it was, the house root hidden.</summary>
+    public static void ACTION_CloseHouse()
+    {
+        var house = SC.Instance?.scManagerHouse;
+        Manager.ShowMainBtn();
+        Manager.ShowPropertyBase();
+        Manager.Instance?.ShowMenu(VisitReturnMode);
+        house?.Object.SetActive(false);
+    }
+}
