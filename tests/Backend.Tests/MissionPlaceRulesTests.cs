@@ -18,18 +18,18 @@ public class MissionPlaceRulesTests
     // day rows 14-20 (day 2 pays 5000 gold and 2 scrolls), bonus 0 at 3 login days, gift steps 0 and
     // 24 (100 and 15000 points), a daily goal pair with boxes, and day 1's quest 0 of the beginner board
     static readonly RewardTable Rows = RewardTable.Parse(Encoding.UTF8.GetBytes("""
-        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000,
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 5000,
                       "defaults": { "PriceType": 0, "Price": 0, "Item0": 39999, "Item1": 39999, "Item2": 39999, "Item3": 39999 } },
           "rows": [ { "Key": 14, "Item0": 100, "ItemCont0": 3000, "Item1": 101, "ItemCont1": 10 },
                     { "Key": 16, "Item0": 100, "ItemCont0": 5000, "Item1": 103, "ItemCont1": 2 },
                     { "Key": 2903, "Price": 3, "Item0": 102, "ItemCont0": 20 },
                     { "Key": 2010, "Price": 100, "Item0": 102, "ItemCont0": 50 },
                     { "Key": 2034, "Price": 15000, "Item0": 100, "ItemCont0": 9000 },
-                    { "Key": 700, "Item0": 602, "ItemCont0": 1, "Item1": 521, "ItemCont1": 142, "Item2": 39990, "ItemCont2": 10 },
-                    { "Key": 701, "Item0": 630, "ItemCont0": 200, "Item1": 522, "ItemCont1": 149, "Item2": 39990, "ItemCont2": 30 },
-                    { "Key": 720, "ItemCont0": 10, "Item1": 531, "Item2": 100, "ItemCont2": 5000 },
-                    { "Key": 721, "ItemCont0": 20, "Item1": 532, "Item2": 39599, "ItemCont2": 1 },
-                    { "Key": 722, "ItemCont0": 40, "Item1": 533, "Item2": 39599, "ItemCont2": 1 },
+                    { "Key": 3300, "Item0": 602, "ItemCont0": 1, "Item1": 521, "ItemCont1": 142, "Item2": 39990, "ItemCont2": 10 },
+                    { "Key": 3301, "Item0": 630, "ItemCont0": 200, "Item1": 522, "ItemCont1": 149, "Item2": 39990, "ItemCont2": 30 },
+                    { "Key": 3320, "ItemCont0": 10, "Item1": 531, "Item2": 100, "ItemCont2": 5000 },
+                    { "Key": 3321, "ItemCont0": 20, "Item1": 532, "Item2": 39599, "ItemCont2": 1 },
+                    { "Key": 3322, "ItemCont0": 40, "Item1": 533, "Item2": 39599, "ItemCont2": 1 },
                     { "Key": 561, "Item0": 630, "ItemCont0": 100, "Item1": 7093, "ItemCont1": 149, "Item2": 39990, "ItemCont2": 5, "Item3": 102, "ItemCont3": 15 },
                     { "Key": 562, "Item0": 650, "ItemCont0": 5, "Item1": 7094, "ItemCont1": 154, "Item2": 39990, "ItemCont2": 5, "Item3": 102, "ItemCont3": 15 } ] }
         """));

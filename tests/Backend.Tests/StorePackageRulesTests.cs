@@ -105,8 +105,8 @@ public class StorePackageRulesTests
             Stored((Offer.CheckKeys[3], Day), (Gem, 10))));
         Assert.Contains("sells 1", Evaluate(Set(SaveCalculator.moreThan, [(Gold, 750)], [(Offer.CountKeys[5], 1), (104, 3)]),
             Stored((Offer.CheckKeys[5], Day), (Offer.CountKeys[5], 1), (Gold, 5000))));
-        // the offer cycles over 60 rows and never reaches the missions' rows from 700 on
-        Assert.All(Enumerable.Range(0, 400), d => Assert.InRange(StorePackageRules.DailyRowOf(d), 640, 699));
+        // the offer walks all hundred rows 640-739 and then starts again
+        Assert.Equal(Enumerable.Range(640, 100).Concat(Enumerable.Range(640, 100)), Enumerable.Range(0, 200).Select(StorePackageRules.DailyRowOf));
     }
 
     [Fact]

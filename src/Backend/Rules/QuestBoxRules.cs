@@ -14,7 +14,7 @@ public static class QuestBoxRules
     /// <summary>A box place's rows: its goals (flag in entry 1, coins in count 2) and box 0.</summary>
     public sealed record Track(int GoalFirst, int Goals, int BoxRow);
 
-    public static readonly Track Daily = new(700, 10, 720), Weak = new(710, 10, 725);
+    public static readonly Track Daily = new(3300, 10, 3320), Weak = new(3310, 10, 3325);
     public static readonly Track Beginner = new(Beginner7Rules.Beginner.RowFirst, Beginner7Rules.Days * Beginner7Rules.QuestsPerDay, Beginner7Rules.Beginner.BoxRow);
     public static readonly Track Intermediate = new(Beginner7Rules.Intermediate.RowFirst, Beginner7Rules.Days * Beginner7Rules.QuestsPerDay, Beginner7Rules.Intermediate.BoxRow);
 

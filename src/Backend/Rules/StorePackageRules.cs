@@ -7,15 +7,15 @@ namespace Backend.Rules;
 /// takes: a reset (a Diff of stale period keys to the server's period, their counts set to 0); a
 /// free or ad product (lessThan its counter below the limit, the counter + 1, every item of the
 /// row); a currency product bought c times (its price × c, the counter + c within the limit,
-/// every item × c). The daily offer's products are the items of row 640 + (server day mod 60),
+/// every item × c). The daily offer's products are the items of row 640 + (server day mod 100),
 /// priced by <see cref="DailyItemPrice"/>. A counter counts only within its current period.
 /// </summary>
 public static class StorePackageRules
 {
     public const int Place = 2056;
     public const int Gem = SaveKeyRanges.Gem, Gold = SaveKeyRanges.Gold, Cash = 299, Free = 39997, Ad = 39998, None = SaveKeyRanges.NoneKey;
-    /// <summary>The daily offer's rows: 60 of them, so the offer never reaches the missions' rows from 700 on.</summary>
-    public const int DailyRowFirst = 640, DailyRows = 60, DailyProducts = 7, DailyGemProducts = 4;
+    /// <summary>The daily offer's rows, 640-739, one for each day of a hundred.</summary>
+    public const int DailyRowFirst = 640, DailyRows = 100, DailyProducts = 7, DailyGemProducts = 4;
     public const int Scroll0 = 103, Scroll5 = 108, EquipGrade0First = 39100, EquipGrade0Last = 39117, CostumePieceFirst = 294, CostumePieceLast = 296;
     public const int UnknownItemPrice = 999999;
 

@@ -11,7 +11,7 @@ namespace Game;
 /// products whose period has moved on (one server change set, a Diff of the stale period keys);
 /// a product is then bought for real money through the purchase manager, free or by ad under
 /// lessThan its limit, or for a currency through the buy-count window. The daily offer sells the
-/// items of row 640 + (server day mod 60) one by one at falling prices.
+/// items of row 640 + (server day mod 100) one by one at falling prices.
 /// </summary>
 public class UiStorePackageGroup : RootObj
 {
