@@ -16,7 +16,7 @@ public sealed class LocalBackend : IDisposable
 {
     public const string SigningKeyFile = "signing.key";
 
-    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random)
+    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random, TreeStoreFactory store = null)
     {
         // Moved only by the admin's clock function or a --clock-offset; no offset otherwise.
         Clock = clock as ShiftedClock ?? new ShiftedClock(TimeSpan.Zero, clock);
@@ -33,6 +33,7 @@ public sealed class LocalBackend : IDisposable
                 ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
                 Rules = rules,
                 Limits = limits,
+                Store = store,
             });
             var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
             Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
@@ -51,9 +52,13 @@ public sealed class LocalBackend : IDisposable
         Functions.RegisterFrom(typeof(LocalBackend).Assembly);
     }
 
-    /// <summary>Opens (or creates) the back end kept in the folder root (rules: the rules file there).</summary>
-    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null, Random random = null) =>
-        new(root, clock, false, rules, limits, random);
+    /// <summary>
+    /// Opens (or creates) the back end kept in the folder root (rules: the rules file there); the database
+    /// trees go to the given store (SQLite files in the folder when none is given).
+    /// </summary>
+    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null, Random random = null,
+        TreeStoreFactory store = null) =>
+        new(root, clock, false, rules, limits, random, store);
 
     /// <summary>A back end whose accounts and databases live in memory (keys and storage files still go to root); for tests.</summary>
     public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null,

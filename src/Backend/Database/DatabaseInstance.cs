@@ -284,8 +284,22 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     /// <summary>Checks every path, then applies all changes in memory and on disk as one commit.</summary>
+    /// <summary>Levels below the root a write may reach (its path and the value's own nesting).</summary>
+    public const int MaxWriteDepth = 32;
+
+    static int Depth(DbNode v)
+    {
+        if (!v.IsObject) return 0;
+        int d = 0;
+        foreach (var kv in v.Children) d = Math.Max(d, Depth(kv.Value));
+        return d + 1;
+    }
+
     void Write(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes, List<Action> ev)
     {
+        foreach (var (p, v) in changes)
+            if (p.Count + Depth(v) > MaxWriteDepth)
+                throw new DbException(DbErrorCode.InvalidValue, $"a write may reach at most {MaxWriteDepth} levels below the root: {p}");
         foreach (var (p, _) in changes)
             if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
         if (changes.Count == 0) return;
