@@ -30,29 +30,78 @@ public sealed class PostgresStoreTests
     }
 
     [SkippableFact]
-    public async Task A_server_on_postgres_keeps_its_world_across_a_restart_and_a_second_process_is_turned_away()
+    public async Task Two_servers_on_one_postgres_database_serve_one_world_that_outlives_them()
     {
         using var db = PostgresCluster.NewDatabase();
-        using var dir = new TempDir();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
         var url = $"postgres://postgres@localhost/{db.Name}?host={Uri.EscapeDataString(PostgresCluster.SocketFolder)}&port={PostgresCluster.Port}";
         void OnPostgres(ServerOptions o) { o.Ephemeral = false; o.Store = url; }
 
-        await using (var server = TestServer.Start(OnPostgres, dir: dir))
+        await using (var a = TestServer.Start(OnPostgres, dir: dirA))
+        await using (var b = TestServer.Start(OnPostgres, dir: dirB))
         {
-            var put = await server.Http.SendAsync(TestServer.With(HttpMethod.Put, "_SET_/world/name.json", server.AdminSecret, new StringContent("\"하나\"")));
+            var put = await a.Http.SendAsync(TestServer.With(HttpMethod.Put, "_SET_/world/name.json", a.AdminSecret, new StringContent("\"하나\"")));
             Assert.Equal(HttpStatusCode.OK, put.StatusCode);
-            // The same tables from another data folder: another server process on the same world.
-            using var other = new TempDir();
-            var e = Assert.ThrowsAny<IOException>(() => LocalBackend.Open(other.Path, store: PostgresTreeStore.Factory(db.Source)));
-            Assert.Contains("in another service or process", e.Message);
+            Assert.Equal("\"하나\"", await Eventually(async () =>
+                await (await b.Http.SendAsync(TestServer.With(HttpMethod.Get, "_SET_/world/name.json", b.AdminSecret))).Content.ReadAsStringAsync(), "\"하나\""));
+            // A write on the other process that was decided on a stale tree is decided again, not lost.
+            var patch = await b.Http.SendAsync(TestServer.With(HttpMethod.Patch, "_SET_/world.json", b.AdminSecret, new StringContent("{\"size\":2}")));
+            Assert.Equal(HttpStatusCode.OK, patch.StatusCode);
         }
-        Assert.False(File.Exists(Path.Combine(dir.Path, "server", "database", "default.db")), "the tree went to SQLite instead");
+        Assert.False(File.Exists(Path.Combine(dirA.Path, "server", "database", "default.db")), "the tree went to SQLite instead");
 
-        await using (var again = TestServer.Start(OnPostgres, dir: dir))
-        {
-            var get = await again.Http.SendAsync(TestServer.With(HttpMethod.Get, "_SET_/world/name.json", again.AdminSecret));
-            Assert.Equal("\"하나\"", await get.Content.ReadAsStringAsync());
-        }
+        await using var again = TestServer.Start(OnPostgres, dir: dirA);
+        var get = await again.Http.SendAsync(TestServer.With(HttpMethod.Get, "_SET_/world.json", again.AdminSecret));
+        Assert.Equal("{\"name\":\"하나\",\"size\":2}", await get.Content.ReadAsStringAsync());
+    }
+
+    static async Task<T> Eventually<T>(Func<Task<T>> read, T expected)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        T last;
+        while (!Equals(last = await read(), expected) && DateTime.UtcNow < until) await Task.Delay(20);
+        return last;
+    }
+
+    static (DatabaseService, DatabaseService) TwoProcesses(PostgresCluster.Database db, TempDir a, TempDir b) =>
+        (DatabaseService.Open(new DatabaseOptions { DataDir = a.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source) }),
+         DatabaseService.Open(new DatabaseOptions { DataDir = b.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source) }));
+
+    [SkippableFact]
+    public async Task Services_on_one_database_hear_each_other_and_lose_no_update()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        var (a, b) = TwoProcesses(db, dirA, dirB);
+        using var _a = a;
+        using var _b = b;
+
+        // A listener on one hears a write on the other.
+        var heard = new TaskCompletionSource<DbNode>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var h = b.Server.Listen("rank", "board/top", DbQuerySpec.Default, v => { if (!v.IsNull) heard.TrySetResult(v); });
+        await a.Server.SetAsync("rank", "board/top", new Dictionary<string, object> { ["name"] = "a", ["score"] = 10 });
+        Assert.Same(heard.Task, await Task.WhenAny(heard.Task, Task.Delay(10_000)));
+        Assert.Equal("{\"name\":\"a\",\"score\":10}", heard.Task.Result.ToJson());
+
+        // Transactions from both sides on one counter: every increment counts once.
+        await Task.WhenAll(Enumerable.Range(0, 60).Select(i =>
+            (i % 2 == 0 ? a : b).Server.TransactAsync("default", "counter", cur => DbTxDecision.Commit(cur.IsNull ? 1 : cur.AsLong + 1))));
+        Assert.Equal(60, (await a.Server.GetAsync("default", "counter")).AsLong);
+        Assert.Equal(60, await Eventually(async () => (await b.Server.GetAsync("default", "counter")).AsLong, 60L));
+
+        // A compare-and-set decided on a tree the other side has moved on from is refused, not applied.
+        var seen = await b.Server.GetAsync("default", "counter");
+        await a.Server.SetAsync("default", "counter", 100);
+        Assert.False(await b.Server.CompareAndSetAsync("default", "counter", seen, 61));
+        Assert.Equal(100, (await b.Server.GetAsync("default", "counter")).AsLong);
+
+        // A multi-path update is all or nothing on the other side too, with leaves replaced by objects.
+        await b.Server.UpdateAsync("default", "", new Dictionary<string, object> { ["m/x"] = 1, ["m/y/z"] = 2, ["counter"] = null });
+        await a.Server.SetAsync("default", "m/x/deeper", "o");
+        Assert.Equal("{\"m\":{\"x\":{\"deeper\":\"o\"},\"y\":{\"z\":2}}}",
+            await Eventually(async () => (await b.Server.GetAsync("default", "")).ToJson(), "{\"m\":{\"x\":{\"deeper\":\"o\"},\"y\":{\"z\":2}}}"));
     }
 }
 

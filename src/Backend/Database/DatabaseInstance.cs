@@ -46,6 +46,40 @@ public sealed class DatabaseInstance : IDisposable
             _worker = new Thread(RunWorker) { IsBackground = true, Name = "db-" + name };
             _worker.Start();
         }
+        if (store is ISharedTreeStore shared)
+        {
+            _shared = shared;
+            // Another process committed: its changes reach this tree and its listeners in turn with our own requests.
+            // Never on the store's own listening thread: the request may wait for the gate a closing instance holds.
+            shared.Changed += () => Task.Run(() => Execute(ev => { CatchUp(ev); return true; }));
+            // Anything committed between the load and the subscription.
+            Execute(ev => { CatchUp(ev); return true; });
+        }
+    }
+
+    readonly ISharedTreeStore _shared;
+
+    /// <summary>Takes in what other processes committed, and tells the listeners it touched (under the gate).</summary>
+    void CatchUp(List<Action> ev)
+    {
+        if (_shared == null || _closed) return;
+        var changes = _shared.CatchUp();
+        if (changes.Count == 0) return;
+        var before = _root;
+        var after = before;
+        foreach (var (p, v) in changes) after = after.SetAt(p, v);
+        _root = after;
+        TellListeners(before, after, changes, _svc.ClockMs(), ev);
+    }
+
+    /// <summary>Runs a request; one that lost a race with another process catches up and decides again.</summary>
+    object RunOp(Func<List<Action>, object> op, List<Action> ev)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return op(ev); }
+            catch (DbException e) when (e.InnerException is StaleTreeException && attempt < MaxTransactionAttempts) { CatchUp(ev); }
+        }
     }
 
     public string Name { get; }
@@ -347,7 +381,11 @@ public sealed class DatabaseInstance : IDisposable
         // A shared commit that fails later is run again: its charges are taken back first.
         if (charge != null) _batchCharges?.Add(charge);
         _root = after;
+        TellListeners(before, after, resolved, now, ev);
+    }
 
+    void TellListeners(DbNode before, DbNode after, IReadOnlyList<(DbPath Path, DbNode Value)> resolved, long now, List<Action> ev)
+    {
         // Walked by index: a listener refused below leaves the list as it goes.
         for (int i = 0; i < _listeners.Count; i++)
         {
@@ -420,7 +458,7 @@ public sealed class DatabaseInstance : IDisposable
                 lock (_gate)
                 {
                     if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                    result = op(ev);
+                    result = (T)RunOp(e => op(e), ev);
                 }
             }
             catch (Exception e)
@@ -531,7 +569,7 @@ public sealed class DatabaseInstance : IDisposable
             lock (_gate)
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                r = job.Op(ev);
+                r = RunOp(job.Op, ev);
             }
             Post(ev);
             job.Complete(r);
