@@ -72,14 +72,41 @@ public sealed class DatabaseInstance : IDisposable
         TellListeners(before, after, changes, _svc.ClockMs(), ev);
     }
 
-    /// <summary>Runs a request; one that lost a race with another process catches up and decides again.</summary>
+    /// <summary>
+    /// Runs a request (under the gate). One that lost a race with another process runs again holding the
+    /// commit turn from the start, on the latest tree, so it cannot lose again.
+    /// </summary>
     object RunOp(Func<List<Action>, object> op, List<Action> ev)
     {
-        for (int attempt = 1; ; attempt++)
+        try { return op(ev); }
+        catch (DbException e) when (e.InnerException is StaleTreeException) { }
+        _shared.BeginTurn();
+        List<(Listener, DbNode, bool)> listenersBefore = null;
+        DbNode rootBefore = null;
+        _batchCharges = new List<UserQuota.Charge>();
+        try
         {
-            try { return op(ev); }
-            catch (DbException e) when (e.InnerException is StaleTreeException && attempt < MaxTransactionAttempts) { CatchUp(ev); }
+            CatchUp(ev);
+            rootBefore = _root;
+            listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+            // The request's own events wait for its commit.
+            var own = new List<Action>();
+            var r = op(own);
+            _shared.EndBatch();
+            ev.AddRange(own);
+            return r;
         }
+        catch (Exception e)
+        {
+            _shared.AbortBatch();
+            // What the request wrote in memory was never stored: take it back (the catch-up stays).
+            if (rootBefore != null) _root = rootBefore;
+            for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
+            if (listenersBefore != null) foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
+            if (e is DbException) throw;
+            throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
+        }
+        finally { _batchCharges = null; }
     }
 
     public string Name { get; }

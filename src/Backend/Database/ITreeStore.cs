@@ -48,6 +48,12 @@ public interface ISharedTreeStore : ITreeStore
 
     /// <summary>Raised, on any thread, when another process may have committed.</summary>
     event Action Changed;
+
+    /// <summary>
+    /// Opens a batch that holds the commit turn from the start (other processes' commits wait), so a
+    /// <see cref="CatchUp"/> inside it is the latest tree and its commits cannot be stale.
+    /// </summary>
+    void BeginTurn();
 }
 
 /// <summary>Another process committed first: catch up and try again.</summary>

@@ -119,9 +119,16 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
 
     public IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp()
     {
-        using var tx = _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
+        // Inside a turn, on its transaction (nobody can commit meanwhile); otherwise from one snapshot.
+        var own = _batch == null ? _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead) : null;
+        try { return CatchUp(own ?? _batch); }
+        finally { own?.Commit(); own?.Dispose(); }
+    }
+
+    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(NpgsqlTransaction tx)
+    {
         var last = LastCommit(tx);
-        if (last <= _seen) { tx.Commit(); return Array.Empty<(DbPath, DbNode)>(); }
+        if (last <= _seen) return Array.Empty<(DbPath, DbNode)>();
         // Each path once, where its last write puts it, so a later write above or below it lands after.
         var order = new List<string>();
         long first = long.MaxValue;
@@ -140,8 +147,8 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
             changes = new() { (DbPath.Root, ReadRows("", tx)) };  // the log no longer reaches back: the whole tree
         else
             changes = order.Select(p => (DbPath.Parse(p), ReadRows(p, tx))).ToList();
-        _seen = last;
-        tx.Commit();
+        Volatile.Write(ref _seen, last);
+        if (_batch != null) _batchSeen = Math.Max(_batchSeen, last);
         return changes;
     }
 
@@ -212,6 +219,17 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
         _batch = _conn.BeginTransaction();
         _batchLocked = false;
         _batchSeen = _seen;
+    }
+
+    public void BeginTurn()
+    {
+        BeginBatch();
+        using (var lk = new NpgsqlCommand("SELECT pg_advisory_xact_lock(hashtext($1))", _conn, _batch))
+        {
+            lk.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = "roomquest:" + _table });
+            lk.ExecuteNonQuery();
+        }
+        _batchLocked = true;
     }
 
     public void EndBatch()
