@@ -20,7 +20,7 @@ public sealed class ServerContext : IDisposable
         _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
-            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, store: OpenStore(options.Store));
+            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, world: OpenWorld(options.Store));
         if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         var clock = Backend.Clock;
         GuestSignIns = new RateBuckets(options.GuestSignInsPerMinute / 60, options.GuestSignInBurst, () => clock.GetUtcNow().ToUnixTimeMilliseconds());
@@ -29,14 +29,13 @@ public sealed class ServerContext : IDisposable
     public const string StoreSecretFile = "store.secret";
     Npgsql.NpgsqlDataSource _postgres;
 
-    /// <summary>The database store the setting names (null: SQLite files in the data folder).</summary>
-    global::Backend.Database.TreeStoreFactory OpenStore(string store)
+    /// <summary>The PostgreSQL world the setting names (null: SQLite files in the data folder).</summary>
+    Npgsql.NpgsqlDataSource OpenWorld(string store)
     {
         if (!global::Backend.Database.PostgresUrl.Is(store)) return null;
         var secret = Path.Combine(DataDir, StoreSecretFile);
         var password = File.Exists(secret) ? File.ReadAllText(secret).Trim() : null;
-        _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.Database.PostgresUrl.ToConnectionString(store, password));
-        return global::Backend.Database.PostgresTreeStore.Factory(_postgres);
+        return _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.Database.PostgresUrl.ToConnectionString(store, password));
     }
 
     /// <summary>Guest sign-ins per client address.</summary>

@@ -45,6 +45,14 @@ public sealed class PostgresStoreTests
             Assert.Equal(HttpStatusCode.OK, put.StatusCode);
             Assert.Equal("\"하나\"", await Eventually(async () =>
                 await (await b.Http.SendAsync(TestServer.With(HttpMethod.Get, "_SET_/world/name.json", b.AdminSecret))).Content.ReadAsStringAsync(), "\"하나\""));
+            // A player signed in on one process is known to the other: its token, its account, its session.
+            var signIn = await a.SignInAnonymouslyAsync();
+            var (token, uid) = ((string)signIn["idToken"], (string)signIn["uid"]);
+            var own = await b.Http.SendAsync(TestServer.With(HttpMethod.Put, $"_CHECK_DBLOAD_/20447/{uid}.json", token, new StringContent("{\"n\":1}")));
+            Assert.Equal(HttpStatusCode.OK, own.StatusCode);
+            Assert.NotNull(b.Backend.Auth.GetUser(uid));
+            var refresh = await b.Http.PostAsync("auth/refresh", new StringContent(new System.Text.Json.Nodes.JsonObject { ["refreshToken"] = (string)signIn["refreshToken"] }.ToJsonString()));
+            Assert.Equal(HttpStatusCode.OK, refresh.StatusCode);
             // A write on the other process that was decided on a stale tree is decided again, not lost.
             var patch = await b.Http.SendAsync(TestServer.With(HttpMethod.Patch, "_SET_/world.json", b.AdminSecret, new StringContent("{\"size\":2}")));
             Assert.Equal(HttpStatusCode.OK, patch.StatusCode);
