@@ -148,4 +148,8 @@ public static class SaveKeyOwners
     /// <summary>The house table is the house rules' stored state (the first opening, the cells they check), so the player writes none of it directly.</summary>
     public static RecordGuard HouseTableGuard() =>
         new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + HouseRules.HouseTag + "/$key", write: _ => false);
+
+    /// <summary>The mine table is the mine rules' stored shaft (its HP, layout and break count), so the player writes none of it directly.</summary>
+    public static RecordGuard MineTableGuard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + MineRules.MineTag + "/$key", write: _ => false);
 }
