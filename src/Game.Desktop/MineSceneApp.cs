@@ -118,6 +118,7 @@ public sealed class MineSceneApp : ServerStateSceneApp
                 rune.ACTION_SelectStone(2);
                 break;
         }
+        if (_frames == 350) LogServer();
         if (_frames > 400) World.BeforeUpdate -= Run;
     }
 
@@ -133,6 +134,17 @@ public sealed class MineSceneApp : ServerStateSceneApp
             if (quiet && mine.GetOpenBlock(x, y)) return cell;
         }
         return (DugRows - 1) * MineShaft.Width + 1;
+    }
+
+    // what the server holds now: the device's commits were taken or refused by its rules
+    void LogServer()
+    {
+        string uid = ManagerFirebase.Instance.GetFireBaseId();
+        var db = Lobby.Backend.Database.Server;
+        long Read(string path) => db.GetAsync("default", path).GetAwaiter().GetResult() is { } n && n.Kind == Backend.Database.DbNodeKind.Number ? n.AsLong : 0;
+        EngineLog.Info($"[Mine] the server holds: breaks {Read($"_USERDATA_/{uid}/0/{SaveDataEtc.PATH_MINE}/{(int)MINE.BreakCount}")}, "
+            + $"layout {Read($"_USERDATA_/{uid}/0/{SaveDataEtc.PATH_MINE}/{(int)MINE.MineNum}")}, pickaxes {Read($"_PROPERTY_/{uid}/0/{(int)SAVEKEY.MinePickax}")}, "
+            + $"bombs {Read($"_PROPERTY_/{uid}/0/{(int)SAVEKEY.MineBoom}")}, rune keys {Read($"_PROPERTY_/{uid}/0/{(int)SAVEKEY.KeyRune}")}, gems {Read($"_PROPERTY_/{uid}/0/{(int)SAVEKEY.Gem}")}");
     }
 
     static void Tap(UiDungeonMine mine, int cell)

@@ -306,7 +306,7 @@ public sealed class ImageAssets
         }));
         for (int g = 0; g < 5; g++)
         {
-            var col = GradeColors[Math.Min(g + 1, GradeColors.Length - 1)];
+            var col = GradeColors[g];
             Sprites.Add(new Sprite("Ui/Rune/RuneRandom1_g" + g, "", c =>
             {
                 var mid = new Vector2(64, 64);

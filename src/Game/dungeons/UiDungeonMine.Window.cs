@@ -49,8 +49,8 @@ public partial class UiDungeonMine
         {
             var box = UiSkin.PanelImage(panel, "GoReward@" + i, new Rgba(24, 30, 52, 230));
             box.Rect.At(UiSkin.TopLeft, new Vector2(480, 230), new Vector2(30 + i * 500, -140), UiSkin.TopLeft);
-            UiSkin.Text(box.Object, "TextReward", i == 0 ? TextDepthReward : TextBreakReward, 34, UiSkin.Accent, UiSkin.TopLeft, new Vector2(300, 50), new Vector2(16, -8), TextAlignH.Left);
-            win.TextScore[i] = UiSkin.Label(box.Object, "TextScore", "", 30, UiSkin.Ink, new Vector2(1, 1), new Vector2(200, 50), new Vector2(-16, -8), TextAlignH.Right);
+            UiSkin.Text(box.Object, "TextReward", i == 0 ? TextDepthReward : TextBreakReward, 32, UiSkin.Accent, UiSkin.TopLeft, new Vector2(260, 50), new Vector2(14, -8), TextAlignH.Left);
+            win.TextScore[i] = UiSkin.Label(box.Object, "TextScore", "", 28, UiSkin.Ink, new Vector2(1, 1), new Vector2(190, 50), new Vector2(-14, -10), TextAlignH.Right);
             var items = new UiItem[RewardViews];
             for (int k = 0; k < RewardViews; k++)
             {

@@ -284,8 +284,9 @@ public class UiDungeonRune : RootObj
                 int type = Rune.GetRandomType(true, true, grade > 1);
                 int kind = Rune.GetRandomRuneNum(type, grade);
                 int slot = SaveData.GetEmptyKeyByRune(used);
+                if (slot == 0) continue;
                 used.Add(slot);
-                set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, slot, BagItem.GetDataValue(type, kind, grade), false);
+                set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, slot, BagItem.GetDataValue(type, kind, grade), true);
             }
         }
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.DungeonRuneSpawnNum, Info.GetRandom(0, Backend.Rules.RuneMineRules.SpawnNumCount), false);

@@ -21,7 +21,8 @@ public class UiDungeonRuneStone : RootObj
     public UiRect TmTargetPos, TmRune;
     public UiLabel TextCount;
     public Anim_TweenRotation TweenRot;
-    public Rgba[] ColorShine = { new(200, 206, 220), new(84, 190, 92), new(66, 140, 236), new(170, 92, 230), new(246, 160, 40) };
+    /// <summary>The shine by grade, in the grade colours of the rune pictures.</summary>
+    public Rgba[] ColorShine = { new(150, 156, 168), new(84, 190, 92), new(66, 140, 236), new(170, 92, 230), new(246, 160, 40) };
     public Action<int> AC_Select;
     public int Num;
     public bool bOpen, bMove;
