@@ -4,14 +4,21 @@ namespace Backend.Rules;
 /// The rune mine's mining at place 2109: n rune keys (112) or 200 × n gems (102) pay for n runes;
 /// the runes go into free rune-bag slots, and their grades are those of the stones opened, in
 /// opening order, at the stored grade index 9230 (entry 0 past the table): with n below 4 each
-/// stone is one rune, else three stones of n / 3. The play action 686 grows by the runes and the
-/// index is set anew (0-99). Anything else is refused.
+/// stone is one rune, else three stones of n / 3. The index is set anew to the server's own draw
+/// (<see cref="DrawSpawnNum"/>). Anything else is refused.
 /// </summary>
 public static class RuneMineRules
 {
     public const int Place = 2109;
     public const int KeyRune = 112, Gem = SaveKeyRanges.Gem, SpawnNum = 9230, ActionRune = 686;
     public const int GemsPerRune = 200, MaxRunes = 45, Stones = 3, SpawnNumCount = 100;
+
+    /// <summary>The next mining's grade index is the server's draw (0-99), whatever the device sent: a client that chose it would choose its stones' grades.</summary>
+    public static void DrawSpawnNum(ChangeSet cs, Random random)
+    {
+        for (int i = 0; i < cs.Sets.Count; i++)
+            if (cs.Sets[i].Key == SpawnNum) cs.Sets[i] = (SpawnNum, random.Next(0, SpawnNumCount));
+    }
 
     public static IEnumerable<int> KeysRead(ChangeSet cs)
     {
