@@ -127,8 +127,8 @@ public sealed class DesktopOptions
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
                       played by the autopilot, back into the fire window), lobby;
-                      with --scene mine: shaft (hits and a bomb), skip, skipped, depth, rune, stones,
-                      runes, hub;
+                      with --scene mine: shaft (hits and a bomb), skip, skipped, depth, store, rune,
+                      stones, runes, runestore, hub;
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor

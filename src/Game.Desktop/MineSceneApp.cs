@@ -11,14 +11,14 @@ namespace Game.Desktop;
 /// on the device alike), so every dig is checked by the server's mine rules. Pages: shaft (two
 /// pickaxe hits and a bomb thrown beside the dug column: the blast marks), skip (the automatic
 /// dig's confirmation), skipped (the automatic dig confirmed: its finds), depth (a shaft open to
-/// row 99 with its reward claimable), rune (the rune mine, opening on multiplier 3), stones (its
-/// 15-rune mining with two stones opened), runes (all three opened: the runes fly and the bag
-/// receives them), hub (the dungeon tab with both bars).
+/// row 99 with its reward claimable), store (the mine's packages), rune (the rune mine, opening on
+/// multiplier 3), stones (its 15-rune mining with two stones opened), runes (all three opened: the
+/// runes fly and the bag receives them), runestore (the rune packages), hub (the dungeon tab with both bars).
 /// </summary>
 public sealed class MineSceneApp : ServerStateSceneApp
 {
     public const string Scene = "mine";
-    public static readonly string[] Pages = ["shaft", "skip", "skipped", "depth", "rune", "stones", "runes", "hub"];
+    public static readonly string[] Pages = ["shaft", "skip", "skipped", "depth", "store", "rune", "stones", "runes", "runestore", "hub"];
     public const int Chapter = 20, Layout = 1, DugRows = 5;
 
     protected override string SceneName => Scene;
@@ -80,7 +80,7 @@ public sealed class MineSceneApp : ServerStateSceneApp
         if (_frames == 1)
         {
             Manager.Instance.ShowMenu(MODE.Dungeon);
-            if (Page != "hub") hub.ShowDungeon(Page is "rune" or "stones" or "runes" ? ManagerMap.MAPTYPE.DungeonRune : ManagerMap.MAPTYPE.DungeonMine);
+            if (Page != "hub") hub.ShowDungeon(Page is "rune" or "stones" or "runes" or "runestore" ? ManagerMap.MAPTYPE.DungeonRune : ManagerMap.MAPTYPE.DungeonMine);
             EngineLog.Info("[Mine] page " + Page + " opened on server day " + ManagerFirebase.TimeDay);
             return;
         }
@@ -98,6 +98,12 @@ public sealed class MineSceneApp : ServerStateSceneApp
                 mine.SelectMinTool = (int)SAVEKEY.MineBoom;
                 mine.UpdateSelectMineItem();
                 Tap(mine, QuietBombCell(mine));
+                break;
+            case ("store", 30):
+                mine.BtnStore();
+                break;
+            case ("runestore", 30):
+                rune.BtnStore();
                 break;
             case ("skip" or "skipped", 30):
                 mine.BtnSkip();

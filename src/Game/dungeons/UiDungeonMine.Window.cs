@@ -27,7 +27,10 @@ public partial class UiDungeonMine
         if (_lockIcon != null) _lockIcon.Sprite ??= Manager.GetSprite(LockSprite);
     }
 
-    public const string LockSprite = Manager.PathLock;
+    public const string LockSprite = Manager.PathLock, PackageName = "MinePackage";
+
+    /// <summary>A window's package groups from the store's records (none when the records have no such name).</summary>
+    public static PackageInfo[] Packages(string name) => PackageInfo.FromTable(name) is { } p ? new[] { p } : Array.Empty<PackageInfo>();
 
     public static UiDungeonMine Build(SceneObject parent)
     {
@@ -126,6 +129,7 @@ public partial class UiDungeonMine
         store.Clicked += win.BtnStore;
         win.GoAlarmStore = UiSkillCombinationUpgradeBar.RedDot(store.Object);
 
+        win.scPackageInfo = Packages(PackageName);
         win.InitTm();
         win.Object.SetActive(false);
         return win;
