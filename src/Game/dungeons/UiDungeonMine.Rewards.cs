@@ -107,18 +107,22 @@ public partial class UiDungeonMine
 
     // ---- the automatic mode
 
+    /// <summary>A subscriber's button: the lock and sound; without the 400-gem 30-day subscription text 998 and false.</summary>
+    static bool PressedWithSubscription()
+    {
+        if (Manager.GetBtnLock(0.1f)) return false;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        if (UiSubscription.GetPurchase(UiSubscription.TYPE.Gem400_30days)) return true;
+        SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextNeedSubscription));
+        return false;
+    }
+
     public static bool GetAuto() =>
         UiSubscription.GetPurchase(UiSubscription.TYPE.Gem400_30days) && KeyValueStore.Shared.GetInt(KEY_MINE_AUTO) != 0;
 
     public void BtnAuto()
     {
-        if (Manager.GetBtnLock(0.1f)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        if (!UiSubscription.GetPurchase(UiSubscription.TYPE.Gem400_30days))
-        {
-            SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextNeedSubscription));
-            return;
-        }
+        if (!PressedWithSubscription()) return;
         KeyValueStore.Shared.SetInt(KEY_MINE_AUTO, KeyValueStore.Shared.GetInt(KEY_MINE_AUTO) != 0 ? 0 : 1);
         UpdateAuto();
     }
@@ -129,13 +133,7 @@ public partial class UiDungeonMine
 
     public void BtnSkip()
     {
-        if (Manager.GetBtnLock(0.1f)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        if (!UiSubscription.GetPurchase(UiSubscription.TYPE.Gem400_30days))
-        {
-            SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextNeedSubscription));
-            return;
-        }
+        if (!PressedWithSubscription()) return;
         if (ToolPickaxCount <= 0)
         {
             Manager.Instance?.ShowMessageLack(SAVEKEY.MinePickax, "");

@@ -221,6 +221,20 @@ public partial class UiDungeonMine : RootObj
     /// <summary>The app goes to the background: the pending hits are committed.</summary>
     public void OnPause() => CheckSave();
 
+    Action<bool> _background;
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Engine.Services.Device.BackgroundChanged += _background ??= away => { if (away) OnPause(); };
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_background != null) Engine.Services.Device.BackgroundChanged -= _background;
+        base.OnDisabled();
+    }
+
     public void UpdateUi()
     {
         DrawBlock();
