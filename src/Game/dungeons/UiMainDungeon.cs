@@ -21,7 +21,7 @@ public partial class UiMainDungeon : Component
     public UiDungeonFire scUiDungeonFire;
     public UiDungeonWater scUiDungeonWater;
     public UiDungeonUpgrade scUiDungeonUpgrade;
-    /// <summary>The race, ghost, mine, rune and co-op tower windows are not built yet: one window names the mode and says so.</summary>
+    /// <summary>The race, ghost and co-op tower windows are not built yet: one window names the mode and says so.</summary>
     public UiDungeonNotYet scUiDungeonNotYet;
     public UiDungeonMine scUiDungeonMine;
     public UiDungeonRune scUiDungeonRune;
