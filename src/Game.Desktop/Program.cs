@@ -63,6 +63,8 @@ try
             return GameHost.Run(options.Host, new ItemWindowSceneApp { CaptureFolder = options.DataDir, Scene = options.Scene });
         case DungeonSceneApp.Scene:
             return GameHost.Run(options.Host, new DungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DungeonSceneApp.Pages[0] });
+        case MineSceneApp.Scene:
+            return GameHost.Run(options.Host, new MineSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MineSceneApp.Pages[0] });
         case OffersSceneApp.Scene:
             return GameHost.Run(options.Host, new OffersSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OffersSceneApp.Pages[0] });
         case MailSceneApp.Scene:

@@ -69,6 +69,9 @@ static class PurchaseFunctions
             }
             ItemGradeCaps caps = cs.Place is ItemOperationRules.CombinePlace or ItemOperationRules.CombineAllPlace
                 ? await ReadGradeCapsAsync(c, cs.VersionKey).ConfigureAwait(false) : null;
+            MineSheet mine = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsMine(cs.Place))
+                (mine, _) = await state.Data.GetMineSheetAsync(cs.VersionKey).ConfigureAwait(false);
             EventCalendar.Day calendar = null;
             if (PlaceRules.NeedsCalendar(cs.Place))
             {
@@ -81,7 +84,7 @@ static class PurchaseFunctions
             PassRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar);
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)

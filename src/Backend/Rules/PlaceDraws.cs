@@ -16,12 +16,17 @@ public static class PlaceDraws
         public Dictionary<string, object> Writes = new();
     }
 
-    public static bool IsDrawPlace(int place) => place == DiceSlotRules.RollPlace || RandomBoxDraw.ByPlace(place) != null;
+    public static bool IsDrawPlace(int place) => place == DiceSlotRules.RollPlace || place == RuneMineRules.Place || RandomBoxDraw.ByPlace(place) != null;
 
     /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
     public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
     {
         if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, cs, current, now).ConfigureAwait(false);
+        if (cs.Place == RuneMineRules.Place)
+        {
+            lock (random) RuneMineRules.DrawSpawnNum(cs, random);
+            return new Outcome();
+        }
         if (cs.Place != DiceSlotRules.RollPlace) return new Outcome { Refusal = "place " + cs.Place + " draws nothing." };
         var (options, error) = cs.VersionKey.Length > 0 ? await state.Data.GetDiceOptionsAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
         if (options == null) return new Outcome { Refusal = "dice options are not available for this version." + (error != null ? " " + error : "") };

@@ -26,6 +26,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public ItemGradeCaps GradeCaps { get; init; }
     /// <summary>The server's event calendar on the caller's server today, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</summary>
     public EventCalendar.Day Calendar { get; init; }
+    /// <summary>The mine's published tables, for a rule that <see cref="PlaceRule.NeedsMine"/>.</summary>
+    public MineSheet Mine { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -58,6 +60,7 @@ public sealed class PlaceRule
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
     public bool NeedsCalendar { get; init; }
+    public bool NeedsMine { get; init; }
     /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
     public bool SetsCurrency { get; init; }
     /// <summary>The secondary-table rule bounds the main-table currencies its change sets set (the pets' first reset sets one summon key).</summary>
@@ -162,6 +165,8 @@ public static class PlaceRules
         {
             Main = c => DungeonRules.Check(c.Set, c.Current, c.Growth, c.Results, c.Now),
             KeysRead = DungeonRules.KeysRead, NeedsTables = true, NeedsResults = true, NeedsRewards = true, SetsCurrency = true,
+            // the mine's digs, set-ups and rewards against the shaft the server holds
+            Etc = MineRules.CheckAsync, EtcKeysRead = MineRules.KeysRead,
         },
         // the passes: levels from stored state, stamps on the server's day and clock (PassRules.Stamp)
         new(PassRules.Places.ToArray())
@@ -175,6 +180,8 @@ public static class PlaceRules
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
         // an event's new run, on the server's calendar
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
+        // the rune mine: runes paid for, of the grades the stored index gives the stones
+        new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
         new(EventRules.LinkGrantPlace)
             { Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar), KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true },
     };
@@ -244,6 +251,9 @@ public static class PlaceRules
     /// <summary>Whether the place's rule reads the server's event calendar.</summary>
     public static bool NeedsCalendar(int place) => Find(place)?.NeedsCalendar == true;
 
+    /// <summary>Whether the place's rule reads the mine's published tables.</summary>
+    public static bool NeedsMine(int place) => Find(place)?.NeedsMine == true;
+
     /// <summary>Whether the place's rule reads the achievement goals.</summary>
     public static bool NeedsAchievements(int place) => Find(place)?.NeedsAchievements == true;
 
@@ -271,7 +281,7 @@ public static class PlaceRules
     /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
     /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, MineSheet mine = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -279,7 +289,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Mine = mine });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>

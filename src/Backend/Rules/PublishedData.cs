@@ -26,6 +26,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
     readonly ConcurrentDictionary<string, (string Hash, AchievementTable Table)> _achievements = new();
     readonly ConcurrentDictionary<string, (string Hash, HouseSheet Table)> _house = new();
+    readonly ConcurrentDictionary<string, (string Hash, MineSheet Table)> _mine = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -86,6 +87,11 @@ public sealed class PublishedData
         GetAsync(versionKey, _house, zip => zip.GetEntry(HouseSheet.FileName) is { } entry
             ? HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null)
             : HouseSheet.Empty);
+
+    /// <summary>The mine's shaft layouts and the rune mine's stone grades of the version's bundle; empty when the bundle has none.</summary>
+    public Task<(MineSheet Table, string Error)> GetMineSheetAsync(string versionKey) =>
+        GetAsync(versionKey, _mine, zip => MineSheet.Parse(zip.GetEntry(MineSheet.LayoutFile) is { } l ? ReadEntry(l) : null,
+            zip.GetEntry(MineSheet.GradeFile) is { } g ? ReadEntry(g) : null));
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

@@ -80,6 +80,7 @@ public static class SaveKeyOwners
         (6012, 6017, "StoreGem0..: the gem products' first purchases"),
         (6021, 6022, "StoreGoldAd, StoreGoldAd_CheckTime"),
         (6030, 6089, "the store packages' period keys and purchase counts"),
+        (6090, 6097, "the mine and rune-mine packages' period keys and purchase counts"),
         (7083, 7152, "Beginner7_Reward0.."),
         (7610, 7679, "Intermediate7_Reward0.."),
         (AttendanceRules.BonusFirst, AttendanceRules.BonusFirst + AttendanceRules.BonusCount - 1, "Attendance_Bonus.."),
@@ -148,4 +149,8 @@ public static class SaveKeyOwners
     /// <summary>The house table is the house rules' stored state (the first opening, the cells they check), so the player writes none of it directly.</summary>
     public static RecordGuard HouseTableGuard() =>
         new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + HouseRules.HouseTag + "/$key", write: _ => false);
+
+    /// <summary>The mine table is the mine rules' stored shaft (its HP, layout and break count), so the player writes none of it directly.</summary>
+    public static RecordGuard MineTableGuard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + MineRules.MineTag + "/$key", write: _ => false);
 }

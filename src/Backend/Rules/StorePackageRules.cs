@@ -37,6 +37,9 @@ public static class StorePackageRules
             Enumerable.Repeat(1, DailyProducts).ToArray(), Array.Empty<int>()),
         new("StorePackageDaily", false, Place, 3268, Daily, new[] { 780, 775, 776, 777 }, Run(6050, 4), Run(6060, 4), new[] { 1, 3, 2, 1 }, Array.Empty<int>()),
         new("StorePackageWeek", false, Place, 984, Weak, new[] { 778, 779 }, Run(6070, 2), Run(6080, 2), new[] { 1, 1 }, new[] { Weak, Month }),
+        // the mine's and the rune mine's packages, opened from their windows
+        new("MinePackage", false, Place, 4114, Daily, new[] { 3640, 3641 }, Run(6090, 2), Run(6092, 2), new[] { 3, 1 }, new[] { Daily, Weak }),
+        new("RunePackage", false, Place, 4115, Daily, new[] { 3642, 3643 }, Run(6094, 2), Run(6096, 2), new[] { 2, 1 }, new[] { Daily, Weak }),
     };
 
     public static Record Find(string name) => Records.FirstOrDefault(r => r.Name == name);

@@ -21,8 +21,10 @@ public partial class UiMainDungeon : Component
     public UiDungeonFire scUiDungeonFire;
     public UiDungeonWater scUiDungeonWater;
     public UiDungeonUpgrade scUiDungeonUpgrade;
-    /// <summary>The race, ghost, mine, rune and co-op tower windows are not built yet: one window names the mode and says so.</summary>
+    /// <summary>The race, ghost and co-op tower windows are not built yet: one window names the mode and says so.</summary>
     public UiDungeonNotYet scUiDungeonNotYet;
+    public UiDungeonMine scUiDungeonMine;
+    public UiDungeonRune scUiDungeonRune;
     public UiScrollPos scUiDungeonScrollPos;
     public SceneObject GoDownAlarm;
     public float CheckTimeDownAlarm;
@@ -42,6 +44,8 @@ public partial class UiMainDungeon : Component
         scUiDungeonWater?.Hide();
         scUiDungeonUpgrade?.Hide();
         scUiDungeonNotYet?.Hide();
+        scUiDungeonMine?.Hide();
+        scUiDungeonRune?.Hide();
 
         RunResets(_resetDone ??= _ => RefreshBars());
 
@@ -185,6 +189,8 @@ public partial class UiMainDungeon : Component
         // opened from the fire and water windows, so drawn over them
         hub.scUiDungeonUpgrade = UiDungeonUpgrade.Build(root.Object);
         hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);
+        hub.scUiDungeonMine = UiDungeonMine.Build(root.Object);
+        hub.scUiDungeonRune = UiDungeonRune.Build(root.Object);
         root.Object.SetActive(false);
         return hub;
     }
