@@ -42,6 +42,8 @@ public partial class UiMainDungeon : Component
         scUiDungeonWater?.Hide();
         scUiDungeonUpgrade?.Hide();
         scUiDungeonNotYet?.Hide();
+        scUiDungeonRace?.Hide();
+        scUiDungeonRace?.scUiDungeonRaceLog?.Hide();
 
         RunResets(_resetDone ??= _ => RefreshBars());
 
@@ -68,13 +70,13 @@ public partial class UiMainDungeon : Component
         foreach (var bar in scBar) if (bar.Object.ActiveSelf) bar.UpdateUi();
     }
 
-    /// <summary>The day resets in the hub's order; the race's and the co-op tower's come with their windows.</summary>
+    /// <summary>The day resets in the hub's order; the co-op tower's comes with its window.</summary>
     public static void RunResets(Action<bool> done = null)
     {
         UiDungeonGold.CheckReset(done);
         UiDungeonFire.CheckReset(done);
         UiDungeonWater.CheckReset(done);
-        UiDungeonRace.CheckReset();
+        UiDungeonRace.CheckReset(done);
         UiDungeonMine.CheckReset(done);
         UiDungeonCoopTower.CheckReset();
     }
@@ -185,6 +187,7 @@ public partial class UiMainDungeon : Component
         // opened from the fire and water windows, so drawn over them
         hub.scUiDungeonUpgrade = UiDungeonUpgrade.Build(root.Object);
         hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);
+        hub.scUiDungeonRace = UiDungeonRace.Build(root.Object);
         root.Object.SetActive(false);
         return hub;
     }

@@ -137,7 +137,10 @@ public class UiMainDungeonBar : RootObj
             case ManagerMap.MAPTYPE.DungeonWater:
                 hub.scUiDungeonWater?.Show(UpdateUiAction);
                 break;
-            case ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonCoopTower
+            case ManagerMap.MAPTYPE.DungeonRace:
+                hub.scUiDungeonRace?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonCoopTower
                 or ManagerMap.MAPTYPE.DungeonRune or ManagerMap.MAPTYPE.DungeonMine:
                 hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
                 break;
