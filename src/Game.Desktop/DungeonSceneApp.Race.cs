@@ -19,12 +19,14 @@ public sealed partial class DungeonSceneApp
         Set(SAVEKEY.Race_ScoreWeek, RaceWeekScore);
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Set((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.Race, (int)(now + 10 * 86400));
+        // the database clients, as the start-up makes them: the race reads the rank database
+        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
     }
 
     static readonly (string Name, string Guild, int Power, int Score, int Picture)[] Rivals =
     [
         ("하늘바람", "새벽별", 9100, 260, 3), ("<b>달빛</b>검객", "", 6400, 190, 5), ("Ironfox", "Northwind", 5000, 120, 1),
-        ("초록잎", "새벽별", 3100, 80, 7), ("Mira", "", 2100, 60, 2), ("돌멩이", "", 1200, 30, 9), ("Pebble", "Dawn", 900, 12, 4),
+        ("초록잎", "새벽별", 60, 80, 7), ("Mira", "", 40, 60, 2), ("돌멩이", "", 30, 30, 9), ("Pebble", "Dawn", 4, 12, 4),
     ];
 
     static Dictionary<string, object> Profile(string uid, string name, string guild, int score, int picture, int power, int state) => new()
@@ -80,6 +82,6 @@ public sealed partial class DungeonSceneApp
         if (!race.RaceSeasonReady() || race.LoadRivalState != START_END.End) return;
         _rivalsOpened = true;
         race.BtnShowRivalList();
-        EngineLog.Info("[Dungeon] the race's rival list opened: " + race.GetRivalCount() + " rivals");
+        EngineLog.Info("[Dungeon] the race's rival list opened: " + race.GetRivalCount() + " rivals, total power " + Manager.GetTotalPower());
     }
 }

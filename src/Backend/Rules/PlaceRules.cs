@@ -107,7 +107,9 @@ public static class PlaceRules
             { Main = c => Beginner7Rules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = Beginner7Rules.KeysRead, RewardKeysRead = Beginner7Rules.RequirementKeys, NeedsRewards = true },
         new(QuestBoxRules.PlaceDaily, QuestBoxRules.PlaceWeak, Beginner7Rules.Beginner.BoxPlace, Beginner7Rules.Intermediate.BoxPlace)
             { Main = c => QuestBoxRules.Check(c.Set, c.Current, c.Rewards), RewardKeysRead = QuestBoxRules.RequirementKeys, NeedsRewards = true },
-        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
+        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current, c.Now), KeysRead = RaceRules.KeysRead },
+        new(RaceRules.ResetPlace) { Main = c => RaceRules.CheckReset(c.Set, c.Now) },
+        new(RaceDailyRewardRules.Place) { Main = c => RaceDailyRewardRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = RaceDailyRewardRules.KeysRead, NeedsRewards = true },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },

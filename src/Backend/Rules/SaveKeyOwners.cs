@@ -88,6 +88,8 @@ public static class SaveKeyOwners
         (7900, 7911, "AltarAttribute_Unlock0.."),
         (9222, 9224, "Race_PurchaseKeyAd, Race_PurchaseKeyGem, CheckTimeRace_PurchaseKey"),
         (9225, 9226, "Race_ScoreDaily, Race_ScoreWeek"),
+        (9220, 9221, "Race_DailyReward0..: the daily race rewards' claim days"),
+        (9227, 9228, "CheckTimeReset_Race_ScoreDaily, CheckTimeReset_Race_ScoreWeek: the race's reset stamps"),
         (9230, 9230, "DungeonRuneSpawnNum"),
         (9237, 9237, "DungeonCoopTowerLv"),
         (9250, 9259, "DungeonUpgrade_Fire0.., DungeonUpgrade_Water0.."),

@@ -31,6 +31,7 @@ public partial class UiDungeonRace
     public UiDungeonRaceRewardBar[] scRewardBar = Array.Empty<UiDungeonRaceRewardBar>();
     public UiDungeonRaceLog scUiDungeonRaceLog;
     public PackageInfo[] scPackageInfo = Array.Empty<PackageInfo>();
+    public UiImage ImgIcon, ImgBg;
 
     Action<int> _selectRival, _selectReward;
     Action _afterSkipItem, _refreshBars;
@@ -46,6 +47,7 @@ public partial class UiDungeonRace
         Manager.HideMainBtn();
         Manager.ShowProperty(SAVEKEY.DungeonKeyRace, SAVEKEY.RaceCoin);
         AC_End = endAction;
+        UiMainDungeonBar.UpdateImg((int)ManagerMap.MAPTYPE.DungeonRace, ref ImgIcon, ref ImgBg);
         GoAlarmRank?.SetActive(UiRank.GetAlarm(RANK.DungeonRace));
         CheckReset(_ => { if (IsShown) { Init(); UpdateUi(); } });
         Init();
@@ -154,7 +156,11 @@ public partial class UiDungeonRace
         UpdateGrade();
         yield return mf.EnsureRaceLeague();
         UpdateGrade();
-        if (!mf.RaceLeagueReady) yield break;
+        if (!mf.RaceLeagueReady)
+        {
+            Engine.Diagnostics.EngineLog.Info("[Race] the league context is not ready: the race waits");
+            yield break;
+        }
         string key = SeasonKey();
         if (key != loadedRaceSeason)
         {
@@ -499,8 +505,8 @@ public partial class UiDungeonRace
         var panel = head.Panel;
         head.Close.Clicked += win.BtnClose;
         win.TextGrade = head.Lv;
-        var (icon, band) = (head.Icon, head.Band);
-        UiMainDungeonBar.UpdateImg((int)ManagerMap.MAPTYPE.DungeonRace, ref icon, ref band);
+        win.ImgIcon = head.Icon;
+        win.ImgBg = head.Band;
         var grades = new SceneObject[3];
         for (int i = 0; i < grades.Length; i++)
         {
@@ -574,7 +580,7 @@ public partial class UiDungeonRace
         for (int i = 0; i < RivalRows; i++)
         {
             var bar = UiDungeonRaceRivalBar.Build(list.Object, "UiDungeonRaceRivalBar@" + i);
-            bar.Object.Get<UiRect>().Position = new Vector2(0, -270 - 215 * i);
+            bar.Object.Get<UiRect>().Position = new Vector2(0, -260 - 188 * i);
             win.scRivalBar[i] = bar;
         }
         var reload = UiSkin.TextButton(o, "GoBtnReload@0", TextReload, UiSkin.ButtonPurple, UiSkin.BottomLeft, new Vector2(300, 110), new Vector2(60, 40), 38);

@@ -91,8 +91,15 @@ public partial class UiDungeonRace : RootObj
     {
         var set = GetResetSet(ManagerFirebase.TimeDay, ManagerFirebase.TimeWeek,
             SaveData.GetSaveData(SAVEKEY.CheckTimeReset_Race_ScoreDaily), SaveData.GetSaveData(SAVEKEY.CheckTimeReset_Race_ScoreWeek));
-        if (set == null) return;
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.DungeonRace, "", false, done, null);
+        var mf = ManagerFirebase.Instance;
+        // the hub and the window both ask; one reset a period is in flight at a time
+        if (set == null || mf == null || mf.RaceResetSent == ManagerFirebase.TimeDay) return;
+        mf.RaceResetSent = ManagerFirebase.TimeDay;
+        mf.PurchaseGameItem(set, PLACE.DungeonRace, "", false, ok =>
+        {
+            if (!ok) mf.RaceResetSent = -1;
+            done?.Invoke(ok);
+        }, null);
     }
 
     /// <summary>The reset's change set, or null when today's and this week's resets are done (or the clock is not read yet).</summary>

@@ -9,7 +9,7 @@ namespace Game;
 public class UiDungeonRaceRivalBar : RootObj
 {
     public const int TextWin = 433, TextLose = 434, TextRace = 188, TextSkip = 190, TextChapter = 16;
-    public static readonly Vector2 Size = new(920, 200);
+    public static readonly Vector2 Size = new(920, 178);
 
     public SceneObject[] IconType = Array.Empty<SceneObject>();
     public UiProfileImg scProfile;
@@ -62,24 +62,24 @@ public class UiDungeonRaceRivalBar : RootObj
         var bar = back.Object.Add<UiDungeonRaceRivalBar>();
         back.Rect.At(UiSkin.TopCenter, Size, Vector2.Zero, UiSkin.TopCenter);
         var o = back.Object;
-        bar.scProfile = UiProfileImg.Build(o, "scProfile", UiSkin.TopLeft, 150, new Vector2(25, -25));
+        bar.scProfile = UiProfileImg.Build(o, "scProfile", UiSkin.TopLeft, 140, new Vector2(20, -19));
         var icons = new SceneObject[2];
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = UiSkin.Text(o, "IconType@" + i, i == 0 ? UiDungeonRace.TextTabPower : UiDungeonRace.TextTabScore, 28, UiSkin.Dim, UiSkin.TopLeft,
-                new Vector2(200, 40), new Vector2(195, -125), TextAlignH.Left);
+                new Vector2(200, 40), new Vector2(195, -100), TextAlignH.Left);
             icons[i] = icon.Object;
         }
         bar.IconType = icons;
-        bar.TextNickname = UiSkin.Label(o, "TextNickname", "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(380, 56), new Vector2(195, -22), TextAlignH.Left);
-        bar.TextTotalPower = UiSkin.Label(o, "TextTotalPower", "", 36, UiSkin.Accent, UiSkin.TopLeft, new Vector2(160, 44), new Vector2(400, -120), TextAlignH.Left);
-        bar.TextRivalChapter = UiSkin.Label(o, "TextRivalChapter", "", 28, UiSkin.Dim, UiSkin.TopLeft, new Vector2(200, 40), new Vector2(195, -160), TextAlignH.Left);
+        bar.TextNickname = UiSkin.Label(o, "TextNickname", "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(380, 56), new Vector2(195, -12), TextAlignH.Left);
+        bar.TextTotalPower = UiSkin.Label(o, "TextTotalPower", "", 36, UiSkin.Accent, UiSkin.TopLeft, new Vector2(160, 44), new Vector2(400, -96), TextAlignH.Left);
+        bar.TextRivalChapter = UiSkin.Label(o, "TextRivalChapter", "", 28, UiSkin.Dim, UiSkin.TopLeft, new Vector2(200, 40), new Vector2(195, -136), TextAlignH.Left);
         var guild = UiBuild.Node(o, "GoGuild");
-        guild.At(UiSkin.TopLeft, new Vector2(380, 44), new Vector2(195, -78), UiSkin.TopLeft);
+        guild.At(UiSkin.TopLeft, new Vector2(380, 44), new Vector2(195, -62), UiSkin.TopLeft);
         bar.GoGuild = guild.Object;
         bar.TextGuildName = UiSkin.Label(guild.Object, "TextGuildName", "", 30, UiSkin.Dim, UiSkin.TopLeft, new Vector2(380, 44), Vector2.Zero, TextAlignH.Left);
         var add = UiBuild.Node(o, "GoAddScore");
-        add.At(UiSkin.TopLeft, new Vector2(200, 100), new Vector2(560, -40), UiSkin.TopLeft);
+        add.At(UiSkin.TopLeft, new Vector2(200, 100), new Vector2(560, -30), UiSkin.TopLeft);
         bar.GoAddScore = add.Object;
         bar.TextAddScore = new[]
         {

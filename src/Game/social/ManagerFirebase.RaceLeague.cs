@@ -17,6 +17,8 @@ public partial class ManagerFirebase
     public RaceLeagueContext RaceLeague = new();
     public readonly List<USER> ListRivarTotalPower = new(), ListRivarRank = new();
     public List<USER> ListRaceLog = new();
+    /// <summary>The server day whose race reset is sent (or done); -1 before any.</summary>
+    public int RaceResetSent = -1;
 
     bool RaceLeagueOptionOn => GetGameOption(GAMEOPTIONKEY.RaceLeague) > 0;
 
@@ -136,6 +138,7 @@ public partial class ManagerFirebase
         {
             if (!read.IsCompletedSuccessfully)
             {
+                if (allOk) EngineLog.Warn("[Race] a rival pool read failed: " + read.Exception?.GetBaseException().Message);
                 allOk = false;
                 continue;
             }
@@ -153,6 +156,7 @@ public partial class ManagerFirebase
                 list.Add(UiDungeonRace.CleanRival(user));
             }
         }
+        EngineLog.Info("[Race] rival pools: " + ListRivarTotalPower.Count + " by power, " + ListRivarRank.Count + " by score" + (allOk ? "" : ", a read failed"));
         endAction?.Invoke(allOk || ListRivarTotalPower.Count + ListRivarRank.Count > 0);
     }
 
