@@ -129,3 +129,35 @@ public sealed partial class PurchaseFunctionTests
         if (accepted) Assert.NotEqual(1, Success(await Buy(form)));
     }
 }
+
+public sealed partial class PurchaseFunctionTests
+{
+    static string RaceLog(int server, string uid) => $"_SCORE_/{server}/_RACE_LOG_/{RaceBoardWeek}/{uid}";
+
+    [Fact]
+    public async Task A_race_leaves_the_callers_profile_in_the_rivals_log_and_a_revenge_answers_its_own_entry_once()
+    {
+        var race = Race(true, 0, 10, 10);
+        race["nickname"] = "<b>" + new string('x', 60);
+        race["profileimg"] = "99999";
+        race["etcinfo"] = "9,9,9";
+        Assert.Equal(1, Success(await Raced(race)));
+        var log = _backend.Database.Instance("rank").Peek(RaceLog(5, "u2"));
+        var entry = Assert.Single(log.Children).Value;
+        Assert.Equal(("0,0,0", Uid, 40, 999L), (entry.Child("etcinfo").AsText, entry.Child("uid").AsText, entry.Child("nickname").AsText.Length, entry.Child("profileimg").AsLong));
+
+        // u2 lost to the caller earlier (state 1 in the caller's log): the caller's revenge wins, then a second answer changes nothing
+        StoreRank(RaceLog(3, Uid) + "/-k1", new Dictionary<string, object> { ["uid"] = "u2", ["etcinfo"] = "1,0,0" });
+        var revenge = Race(true, 1, 5, 2);
+        revenge["logkey"] = "-k1";
+        Assert.Equal(1, Success(await Raced(revenge)));
+        Assert.Equal("4,0,0", PeekRank(RaceLog(3, Uid) + "/-k1/etcinfo"));
+        revenge["win"] = "0";
+        Assert.Equal(1, Success(await Raced(revenge)));
+        Assert.Equal("4,0,0", PeekRank(RaceLog(3, Uid) + "/-k1/etcinfo"));
+        // a key that leaves the log is not followed
+        revenge["logkey"] = "../../x";
+        Assert.Equal(1, Success(await Raced(revenge)));
+        Assert.Equal(4, _backend.Database.Instance("rank").Peek(RaceLog(5, "u2")).Children.Count());
+    }
+}
