@@ -52,6 +52,22 @@ static class RaceFunctions
         }
     }
 
+    /// <summary>
+    /// "GetRaceLeagueContext": the caller's race league for the server's week. This back end runs no
+    /// league groups, so every caller is in the legacy league: the server's own weekly board.
+    /// </summary>
+    [BackendFunction("GetRaceLeagueContext")]
+    static Task<FunctionResult> GetRaceLeagueContext(FunctionContext c)
+    {
+        if (c.Uid == null) return Task.FromResult(FunctionResult.Fail("sign-in required."));
+        int server = c.GetInt("server", -1);
+        if (server < 0) return Task.FromResult(FunctionResult.Fail("server must be a number."));
+        long week = c.NowSeconds / 86400 / 7;
+        string root = "_SCORE_/" + server.ToString(CultureInfo.InvariantCulture) + "/_SCORE_RACE_/" + week.ToString(CultureInfo.InvariantCulture);
+        return Task.FromResult(FunctionResult.Ok(("week", week), ("server", server), ("tier", -1), ("compositeKeys", 0), ("mode", "legacy"),
+            ("groupId", ""), ("root", root), ("previousMode", ""), ("previousRoot", "")));
+    }
+
     // One entry's score moved in one commit; an absent entry is made only for the caller.
     static async Task<long> Move(FunctionContext c, string entry, long delta, bool create)
     {
