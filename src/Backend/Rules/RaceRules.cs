@@ -94,11 +94,14 @@ public static class RaceRules
     }
 
     /// <summary>
-    /// The day and week resets: under Diff the day stamp takes the server's day (today's score and
+    /// Place 2139: a race's entry (one race key), or the day and week resets: under Diff the day stamp takes the server's day (today's score and
     /// races set to 0) and the week stamp its week (the week's score set to 0); nothing else.
     /// </summary>
     public static string CheckReset(ChangeSet cs, long now)
     {
+        // the race's entry shares the place: one race key spent, nothing else
+        if (cs.Calculator == SaveCalculator.moreThan)
+            return cs.Prices.Count == 0 && cs.Sets.Count == 0 && cs.Adds.Count == 1 && cs.Adds[0] == (RaceKey, -1) ? null : "a race entry spends one race key.";
         if (cs.Calculator != SaveCalculator.Diff || cs.Prices.Count == 0) return "a race reset is a Diff on its day or week stamp.";
         long day = now / 86400, week = day / 7;
         bool newDay = false, newWeek = false;

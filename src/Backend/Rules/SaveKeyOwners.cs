@@ -92,6 +92,8 @@ public static class SaveKeyOwners
         (9227, 9228, "CheckTimeReset_Race_ScoreDaily, CheckTimeReset_Race_ScoreWeek: the race's reset stamps"),
         (9230, 9230, "DungeonRuneSpawnNum"),
         (9237, 9237, "DungeonCoopTowerLv"),
+        (9238, 9238, "CheckTimeDungeonCoopTowerKey: the co-op tower's daily refill day"),
+        (9243, 9244, "DungeonCoopTowerLv_Hight, DungeonCoopTowerResetTime: the co-op tower's best level and its 30-day period"),
         (9250, 9259, "DungeonUpgrade_Fire0.., DungeonUpgrade_Water0.."),
         (9239, 9239, "DungeonCoopTowerEnterLv"),
         (9240, 9242, "CheckCount_PurchaseCoopTowerHelpKey.., CheckTimeCoopTower_PurchaseKey"),
