@@ -125,7 +125,8 @@ public sealed class DesktopOptions
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
                       played by the autopilot, back into the fire window), lobby, race (the race window's
-                      rival list), racelog (the race log);
+                      rival list), racelog (the race log), coop (the co-op tower with a helper), coophelp
+                      (its help window with a tower found by its code);
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor

@@ -16,7 +16,7 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
     public const string PageFireRun = "firerun";
-    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "lobby", PageRace, PageRaceLog];
+    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "lobby", PageRace, PageRaceLog, PageCoop, PageCoopHelp];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5;
 
     protected override string SceneName => Scene;
@@ -26,10 +26,12 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
     {
         Seed();
         SeedRace();
+        SeedCoopTower();
     }
     protected override void OpenPage() => ManagerFirebase.Instance.LoadTime(_ =>
     {
         SeedRaceBoards();
+        SeedCoopRooms();
         Open();
     });
 
@@ -126,6 +128,9 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
                 break;
             case PageRace or PageRaceLog:
                 OpenRace(hub);
+                break;
+            case PageCoop or PageCoopHelp:
+                OpenCoopTower(hub);
                 break;
         }
         EngineLog.Info("[Dungeon] page " + Page + " opened on server day " + ManagerFirebase.TimeDay);

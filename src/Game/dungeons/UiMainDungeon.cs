@@ -44,6 +44,8 @@ public partial class UiMainDungeon : Component
         scUiDungeonNotYet?.Hide();
         scUiDungeonRace?.Hide();
         scUiDungeonRace?.scUiDungeonRaceLog?.Hide();
+        scUiDungeonCoopTower?.Hide();
+        scUiDungeonCoopTower?.scCoopTowerHelp?.Hide();
 
         RunResets(_resetDone ??= _ => RefreshBars());
 
@@ -70,7 +72,7 @@ public partial class UiMainDungeon : Component
         foreach (var bar in scBar) if (bar.Object.ActiveSelf) bar.UpdateUi();
     }
 
-    /// <summary>The day resets in the hub's order; the co-op tower's comes with its window.</summary>
+    /// <summary>The day resets in the hub's order.</summary>
     public static void RunResets(Action<bool> done = null)
     {
         UiDungeonGold.CheckReset(done);
@@ -188,6 +190,7 @@ public partial class UiMainDungeon : Component
         hub.scUiDungeonUpgrade = UiDungeonUpgrade.Build(root.Object);
         hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);
         hub.scUiDungeonRace = UiDungeonRace.Build(root.Object);
+        hub.scUiDungeonCoopTower = UiDungeonCoopTower.Build(root.Object);
         root.Object.SetActive(false);
         return hub;
     }

@@ -140,7 +140,10 @@ public class UiMainDungeonBar : RootObj
             case ManagerMap.MAPTYPE.DungeonRace:
                 hub.scUiDungeonRace?.Show(UpdateUiAction);
                 break;
-            case ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonCoopTower
+            case ManagerMap.MAPTYPE.DungeonCoopTower:
+                hub.scUiDungeonCoopTower?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonGhost
                 or ManagerMap.MAPTYPE.DungeonRune or ManagerMap.MAPTYPE.DungeonMine:
                 hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
                 break;
