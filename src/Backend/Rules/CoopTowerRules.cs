@@ -70,16 +70,8 @@ public static partial class CoopTowerRules
 
     public static string CheckReset(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
     {
-        if (cs.Calculator != SaveCalculator.Diff || cs.Prices.Count == 0) return "a tower reset is a Diff on its day or period.";
         long day = now / 86400, period = day / DaysInPeriod;
-        bool newDay = false, newPeriod = false;
-        foreach (var (k, v) in cs.Prices)
-        {
-            if (k == DayStamp && v == day && !newDay) newDay = true;
-            else if (k == PeriodStamp && v == period && !newPeriod) newPeriod = true;
-            else return "a tower reset stamps the server's day or 30-day period, not key " + k + " = " + v + ".";
-        }
-        if (cs.Adds.Count > 0) return "a tower reset adds nothing.";
+        if (PeriodStamps.Read(cs, (DayStamp, day), (PeriodStamp, period), "a tower reset", out _, out bool newPeriod) is string stamps) return stamps;
         foreach (var (k, v) in cs.Sets)
         {
             string why = k switch

@@ -102,16 +102,8 @@ public static class RaceRules
         // the race's entry shares the place: one race key spent, nothing else
         if (cs.Calculator == SaveCalculator.moreThan)
             return cs.Prices.Count == 0 && cs.Sets.Count == 0 && cs.Adds.Count == 1 && cs.Adds[0] == (RaceKey, -1) ? null : "a race entry spends one race key.";
-        if (cs.Calculator != SaveCalculator.Diff || cs.Prices.Count == 0) return "a race reset is a Diff on its day or week stamp.";
-        long day = now / 86400, week = day / 7;
-        bool newDay = false, newWeek = false;
-        foreach (var (k, v) in cs.Prices)
-        {
-            if (k == DayStamp && v == day && !newDay) newDay = true;
-            else if (k == WeekStamp && v == week && !newWeek) newWeek = true;
-            else return "a race reset stamps the server's day or week, not key " + k + " = " + v + ".";
-        }
-        if (cs.Adds.Count > 0) return "a race reset adds nothing.";
+        long day = now / 86400;
+        if (PeriodStamps.Read(cs, (DayStamp, day), (WeekStamp, day / 7), "a race reset", out bool newDay, out bool newWeek) is string stamps) return stamps;
         foreach (var (k, v) in cs.Sets)
         {
             bool allowed = k == ScoreWeek ? newWeek : (k == ScoreDaily || k == EnterCount) && newDay;

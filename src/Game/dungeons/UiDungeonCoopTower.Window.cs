@@ -174,16 +174,11 @@ public partial class UiDungeonCoopTower
         int panel = IsLoadScoreState != START_END.End && _coopTowerData.owner == null ? 2 : helper == null ? 1 : 0;
         for (int i = 0; i < GoRootUser.Length; i++) GoRootUser[i].SetActive(i == panel);
         if (panel != 0) return;
-        ProfileUser?.UpdateProfile("", ClampPicture(helper.profileimg), ClampBackground(helper.profilebg));
+        ProfileUser?.UpdateProfile("", UiProfileImg.ClampPicture(helper.profileimg), UiProfileImg.ClampBackground(helper.profilebg));
         if (TextUserName != null) TextUserName.Text = RichText.Escape(helper.name ?? "");
         if (TextUserGuild != null) TextUserGuild.Text = RichText.Escape(helper.guild ?? "");
         if (TextUserScore != null) TextUserScore.Text = Info.ToShort(GetScore(helper));
     }
-
-    public static int ClampPicture(int picture) =>
-        Math.Clamp(picture, 0, Math.Max(0, (ExcelData.Instance?.scInfoProfile?.ListProfileData?.Count ?? 0) - 1));
-
-    public static int ClampBackground(int background) => Math.Clamp(background, 0, Math.Max(0, (Manager.Instance?.ColorProfileBg?.Length ?? 0) - 1));
 
     // ---- entering ---------------------------------------------------------------------------------
 

@@ -38,7 +38,7 @@ public class UiDungeonCoopTowerHelpBar : RootUI
         GoGuildName?.SetActive(guild);
         if (guild && TextGuildName != null) TextGuildName.Text = RichText.Escape(tower.guild);
         if (TextLv != null) TextLv.Text = TextLocalization.GetLocalizationText(UiDungeonCoopTower.TextFloor, (tower.lv + 1).ToString(), false, -1);
-        scProfile?.UpdateProfile("", UiDungeonCoopTower.ClampPicture(tower.profileimg), UiDungeonCoopTower.ClampBackground(tower.profilebg));
+        scProfile?.UpdateProfile("", UiProfileImg.ClampPicture(tower.profileimg), UiProfileImg.ClampBackground(tower.profilebg));
     }
 
     public void BtnEnter()

@@ -199,10 +199,8 @@ public partial class UiDungeonRace : RootObj
     public static USER CleanRival(USER user)
     {
         if (user == null) return null;
-        int pictures = ExcelData.Instance?.scInfoProfile?.ListProfileData?.Count ?? 0;
-        user.ProfileImg = Math.Clamp(user.ProfileImg, 0, Math.Max(0, pictures - 1));
-        int backgrounds = Manager.Instance?.ColorProfileBg?.Length ?? 0;
-        user.ProfileBg = Math.Clamp(user.ProfileBg, 0, Math.Max(0, backgrounds - 1));
+        user.ProfileImg = UiProfileImg.ClampPicture(user.ProfileImg);
+        user.ProfileBg = UiProfileImg.ClampBackground(user.ProfileBg);
         user.Nickname ??= "";
         user.GuildName ??= "";
         return user;
