@@ -75,17 +75,15 @@ public partial class UiDungeonCoopTower : RootUIWin
         return ok;
     }
 
-    static bool _codeAsked;
-
     /// <summary>Asks the back end for a code while the player has none; a failed or unreadable answer stores nothing (asked again at the next check).</summary>
     public static void GetCreateCoopTowerCode()
     {
         var mf = ManagerFirebase.Instance;
-        if (mf == null || _codeAsked || (SaveData.GetSaveData(SAVEKEY.DungeonCoopTowerCode) >= 1 && SaveData.GetSaveData(CodeNumberKey) >= 1)) return;
-        _codeAsked = true;
+        if (mf == null || mf.CoopCodeAsked || (SaveData.GetSaveData(SAVEKEY.DungeonCoopTowerCode) >= 1 && SaveData.GetSaveData(CodeNumberKey) >= 1)) return;
+        mf.CoopCodeAsked = true;
         mf.CreateDungeonCoopTowerCode((ok, code) =>
         {
-            _codeAsked = false;
+            mf.CoopCodeAsked = false;
             if (ok && !StoreCode(code, SAVETYPE.DB)) Engine.Diagnostics.EngineLog.Warn("[CoopTower] the answered code is no code: " + code);
             Window?.UpdateUi();
         });
@@ -163,8 +161,6 @@ public partial class UiDungeonCoopTower : RootUIWin
         return set;
     }
 
-    static int _resetSentDay = -1;
-
     /// <summary>The resets (while the tower is open), then the code request.</summary>
     public static void CheckReset()
     {
@@ -173,9 +169,9 @@ public partial class UiDungeonCoopTower : RootUIWin
         int day = ManagerFirebase.TimeDay;
         var set = GetResetSet(day, SaveData.GetSaveData(SAVEKEY.CheckTimeDungeonCoopTowerKey), SaveData.GetSaveData(SAVEKEY.DungeonCoopTowerResetTime),
             SaveData.GetSaveData(SAVEKEY.DungeonKeyCoopTower), SaveData.GetSaveData(SAVEKEY.DungeonKeyCoopTower_Help));
-        if (set != null && mf != null && _resetSentDay != day)
+        if (set != null && mf != null && mf.CoopResetSent != day)
         {
-            _resetSentDay = day;
+            mf.CoopResetSent = day;
             bool newPeriod = SaveData.GetSaveData(SAVEKEY.DungeonCoopTowerResetTime) != day / DaysInPeriod;
             if (newPeriod)
             {
@@ -184,7 +180,7 @@ public partial class UiDungeonCoopTower : RootUIWin
             }
             mf.PurchaseGameItem(set, PLACE.DungeonCoopTower, "", false, ok =>
             {
-                if (!ok) _resetSentDay = -1;
+                if (!ok) mf.CoopResetSent = -1;
                 Window?.UpdateUi();
             }, null);
         }

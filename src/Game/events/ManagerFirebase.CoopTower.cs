@@ -15,6 +15,11 @@ public partial class ManagerFirebase
         ResetCoopTowerFunction = "ResetCoopTowerScore";
     public const int CoopTowerTimeoutSec = 30, CoopPreviewCount = 30;
 
+    /// <summary>A code request is in flight (one at a time).</summary>
+    public bool CoopCodeAsked;
+    /// <summary>The server day whose tower reset is sent (or done); -1 before any.</summary>
+    public int CoopResetSent = -1;
+
     /// <summary>The player's tower id: the back-end user id, "_SERVER" and the server number.</summary>
     public string GetCoopTowerId() => (GetFireBaseId() ?? "") + "_SERVER" + Num(GetServerNum());
 
