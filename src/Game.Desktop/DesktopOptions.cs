@@ -126,7 +126,9 @@ public sealed class DesktopOptions
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
-                      played by the autopilot, back into the fire window), lobby;
+                      played by the autopilot, back into the fire window), lobby, race (the race window's
+                      rival list), racelog (the race log), coop (the co-op tower with a helper), coophelp
+                      (its help window with a tower found by its code);
                       with --scene mine: shaft (hits and a bomb), skip, skipped, depth, store, rune,
                       stones, runes, runestore, hub;
                       with --scene options: options, account, language, servers, profile, nickname,

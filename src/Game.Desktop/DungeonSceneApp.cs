@@ -12,18 +12,28 @@ namespace Game.Desktop;
 /// the fire upgrades, a mode whose window is not built yet, or a fire run: the fire window's entry
 /// pressed, the battle played by the autopilot and its result closed back into the fire window.
 /// </summary>
-public sealed class DungeonSceneApp : ServerStateSceneApp
+public sealed partial class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
     public const string PageFireRun = "firerun";
-    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "lobby"];
+    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "lobby", PageRace, PageRaceLog, PageCoop, PageCoopHelp];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5;
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Dungeon] the dungeon windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
-    protected override void SeedState() => Seed();
-    protected override void OpenPage() => ManagerFirebase.Instance.LoadTime(_ => Open());
+    protected override void SeedState()
+    {
+        Seed();
+        SeedRace();
+        SeedCoopTower();
+    }
+    protected override void OpenPage() => ManagerFirebase.Instance.LoadTime(_ =>
+    {
+        SeedRaceBoards();
+        SeedCoopRooms();
+        Open();
+    });
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
 
@@ -107,7 +117,7 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
                 hub.scUiDungeonFire.BtnUpgrade();
                 break;
             case "notyet":
-                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonRace);
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
                 break;
             case PageFireRun:
                 hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);
@@ -115,6 +125,12 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
                 break;
             case "lobby":
                 main.ShowMenu(MODE.Lobby);
+                break;
+            case PageRace or PageRaceLog:
+                OpenRace(hub);
+                break;
+            case PageCoop or PageCoopHelp:
+                OpenCoopTower(hub);
                 break;
         }
         EngineLog.Info("[Dungeon] page " + Page + " opened on server day " + ManagerFirebase.TimeDay);

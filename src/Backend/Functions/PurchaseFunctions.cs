@@ -106,6 +106,11 @@ static class PurchaseFunctions
                 else couponClaim = (path, record);
             }
 
+            // a tower's level is claimed only while its room, the server's record, reaches the target
+            if (!outcome.Refused && cs.Place == CoopTowerRules.Place && CoopTowerRules.IsClaim(cs)
+                && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
+                outcome = ChangeSetOutcome.Refuse(noRoom);
+
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
             if (claimsMail && await MailRules.ClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) is string noMail)

@@ -110,7 +110,12 @@ public static class PlaceRules
             { Main = c => Beginner7Rules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = Beginner7Rules.KeysRead, RewardKeysRead = Beginner7Rules.RequirementKeys, NeedsRewards = true },
         new(QuestBoxRules.PlaceDaily, QuestBoxRules.PlaceWeak, Beginner7Rules.Beginner.BoxPlace, Beginner7Rules.Intermediate.BoxPlace)
             { Main = c => QuestBoxRules.Check(c.Set, c.Current, c.Rewards), RewardKeysRead = QuestBoxRules.RequirementKeys, NeedsRewards = true },
-        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
+        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current, c.Now), KeysRead = RaceRules.KeysRead },
+        new(RaceRules.ResetPlace) { Main = c => RaceRules.CheckReset(c.Set, c.Now) },
+        // the co-op tower's resets, entries and claims, and the help key's tickets; a claim's room is the server's own record (PurchaseFunctions asks CoopTowerRules.CheckRoomAsync)
+        new(CoopTowerRules.Place)
+            { Main = c => CoopTowerRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = CoopTowerRules.KeysRead, NeedsRewards = true, SetsCurrency = true },
+        new(RaceDailyRewardRules.Place) { Main = c => RaceDailyRewardRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = RaceDailyRewardRules.KeysRead, NeedsRewards = true },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
@@ -138,7 +143,8 @@ public static class PlaceRules
         new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
-        new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
+        // the help key's tickets share the co-op tower's place, whose entry below tells them apart
+        new(EntryTicketRules.Places.Where(p => p != CoopTowerRules.Place).ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
         new(StoreRules.GoldPlace) { Main = c => StoreRules.CheckGold(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
         new(StoreRules.GemPlace, StoreRules.ChapterPlace)
             { Cash = c => StoreRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId), KeysRead = StoreRules.KeysRead, NeedsRewards = true },

@@ -46,6 +46,10 @@ public partial class UiMainDungeon : Component
         scUiDungeonNotYet?.Hide();
         scUiDungeonMine?.Hide();
         scUiDungeonRune?.Hide();
+        scUiDungeonRace?.Hide();
+        scUiDungeonRace?.scUiDungeonRaceLog?.Hide();
+        scUiDungeonCoopTower?.Hide();
+        scUiDungeonCoopTower?.scCoopTowerHelp?.Hide();
 
         RunResets(_resetDone ??= _ => RefreshBars());
 
@@ -72,13 +76,13 @@ public partial class UiMainDungeon : Component
         foreach (var bar in scBar) if (bar.Object.ActiveSelf) bar.UpdateUi();
     }
 
-    /// <summary>The day resets in the hub's order; the race's and the co-op tower's come with their windows.</summary>
+    /// <summary>The day resets in the hub's order.</summary>
     public static void RunResets(Action<bool> done = null)
     {
         UiDungeonGold.CheckReset(done);
         UiDungeonFire.CheckReset(done);
         UiDungeonWater.CheckReset(done);
-        UiDungeonRace.CheckReset();
+        UiDungeonRace.CheckReset(done);
         UiDungeonMine.CheckReset(done);
         UiDungeonCoopTower.CheckReset();
     }
@@ -191,6 +195,8 @@ public partial class UiMainDungeon : Component
         hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);
         hub.scUiDungeonMine = UiDungeonMine.Build(root.Object);
         hub.scUiDungeonRune = UiDungeonRune.Build(root.Object);
+        hub.scUiDungeonRace = UiDungeonRace.Build(root.Object);
+        hub.scUiDungeonCoopTower = UiDungeonCoopTower.Build(root.Object);
         root.Object.SetActive(false);
         return hub;
     }

@@ -145,7 +145,13 @@ public class UiMainDungeonBar : RootObj
             case ManagerMap.MAPTYPE.DungeonRune:
                 hub.scUiDungeonRune?.Show(UpdateUiAction);
                 break;
-            case ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonCoopTower:
+            case ManagerMap.MAPTYPE.DungeonRace:
+                hub.scUiDungeonRace?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonCoopTower:
+                hub.scUiDungeonCoopTower?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonGhost:
                 hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
                 break;
         }
