@@ -114,8 +114,8 @@ public sealed class DesktopOptions
                       upgrade, attribute, ghostattribute, shopattribute, subscription (the
                       subscription window), removead (the remove-ads offer), energy (the energy
                       tickets), buycount (the buy-count window), store (the store's chapter
-                      packages, gem and gold products), ghosttab (the dungeon
-                      screen's ghost tab), battleshop (the skill shop in a battle),
+                      packages, gem and gold products), ghosttab (the ghost
+                      dungeon's upgrade tabs), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
@@ -124,7 +124,8 @@ public sealed class DesktopOptions
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
-                      played by the autopilot, back into the fire window), lobby;
+                      played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
+                      (a ghost battle the same way), lobby;
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor

@@ -7,17 +7,19 @@ namespace Game.Desktop;
 /// Developer scene (--scene dungeon): the lobby on a throw-away back end holding a chapter-20
 /// player's dungeon state (gold level 3 with one entry used, fire level 12 with its subscription
 /// and keys, water level 5 with one key left before the day's reset, two co-op tower keys (a red dot
-/// below the list's end), coins, gold and magic stones, fire upgrades at levels 8 and 9), so the entries, sweeps and upgrades pass the server's checks.
+/// below the list's end), coins, gold and magic stones, fire upgrades at levels 8 and 9, ghost level 3
+/// with two ghost steps bought), so the entries, sweeps and upgrades pass the server's checks.
 /// The page says what opens from the lobby's dungeon tab: the hub, the gold, fire or water window,
-/// the fire upgrades, a mode whose window is not built yet, or a fire run: the fire window's entry
-/// pressed, the battle played by the autopilot and its result closed back into the fire window.
+/// the fire upgrades, a mode whose window is not built yet, a fire run (the fire window's entry
+/// pressed, the battle played by the autopilot and its result closed back into the fire window),
+/// the ghost window, its upgrades, or a ghost run the same way.
 /// </summary>
 public sealed class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
-    public const string PageFireRun = "firerun";
-    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "lobby"];
-    public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5;
+    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun";
+    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "lobby"];
+    public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5, GhostLv = 3, GhostSteps = 2;
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
@@ -45,6 +47,8 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
         Set(SAVEKEY.DungeonKeyWater, 1);
         // keys of the co-op tower, the list's last bar: its red dot lies below the screen, so the down indicator shows
         Set(SAVEKEY.DungeonKeyCoopTower, 2);
+        Set(SAVEKEY.DungeonGhostLv, GhostLv);
+        Set(SAVEKEY.DungeonGhostUpgrade, GhostSteps);
         Set(SAVEKEY.DungeonUpgrade_Fire0, 8);
         Set(SAVEKEY.DungeonUpgrade_Fire0 + 1, 9);
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -57,9 +61,12 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
     float _wait = 2;
     bool _entered, _closed;
 
-    // The fire window's entry pressed after 2 s (the potion pick passed), the battle played by the autopilot, the result closed
-    // 5 s after its close button shows: the player lands back in the fire window.
-    void RunFire()
+    Action _enter;
+    string _enterLog;
+
+    // The window's entry pressed after 2 s (the potion pick passed), the battle played by the autopilot, the result closed
+    // 5 s after its close button shows: the player lands back in the window.
+    void Run()
     {
         var main = Manager.Instance;
         if (main == null) return;
@@ -69,8 +76,8 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
             if ((_wait -= dt) > 0) return;
             _entered = true;
             _wait = 5;
-            EngineLog.Info("[Dungeon] the fire window's entry pressed");
-            SC.Instance.scMainDungeon.scUiDungeonFire.BtnEnter();
+            EngineLog.Info("[Dungeon] " + _enterLog);
+            _enter();
             return;
         }
         // the potion pick before the battle starts it without a potion
@@ -111,7 +118,20 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
                 break;
             case PageFireRun:
                 hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);
-                World.AfterLateUpdate += RunFire;
+                (_enter, _enterLog) = (hub.scUiDungeonFire.BtnEnter, "the fire window's entry pressed");
+                World.AfterLateUpdate += Run;
+                break;
+            case "ghost":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
+                break;
+            case "ghostupgrade":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
+                hub.scUiDungeonGhost.BtnUpgrade();
+                break;
+            case PageGhostRun:
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
+                (_enter, _enterLog) = (hub.scUiDungeonGhost.BtnEnter, "the ghost window's entry pressed");
+                World.AfterLateUpdate += Run;
                 break;
             case "lobby":
                 main.ShowMenu(MODE.Lobby);

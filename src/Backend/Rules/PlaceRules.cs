@@ -109,6 +109,7 @@ public static class PlaceRules
             { Main = c => QuestBoxRules.Check(c.Set, c.Current, c.Rewards), RewardKeysRead = QuestBoxRules.RequirementKeys, NeedsRewards = true },
         new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
+        new(GhostDungeonRules.Place) { Main = c => GhostDungeonRules.Check(c.Set, c.Current, c.Rewards), KeysRead = GhostDungeonRules.KeysRead, NeedsRewards = true },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },

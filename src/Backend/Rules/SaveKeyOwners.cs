@@ -45,6 +45,7 @@ public static class SaveKeyOwners
         (BeginnerPackageRules.PurchaseKeyFirst, BeginnerPackageRules.BonusKey, "CheckTimePurchaseBeginnerPackage0.., CheckNumBeginnerPackage0.., CheckNumBeginnerPackageBonus: the beginner package"),
         (815, 819, "HardMode_Upgrade0.."),
         (860, 860, "DungeonGhostLv"),
+        (861, 861, "DungeonGhostUpgrade"),
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),
         (871, 871, "CheckTimeMine_FreeTool"),
         (875, 875, "BattleStoreUpgradeLv"),

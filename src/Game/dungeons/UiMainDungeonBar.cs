@@ -69,6 +69,7 @@ public class UiMainDungeonBar : RootObj
             ManagerMap.MAPTYPE.DungeonFire => keys > 0 || UiDungeonFire.GetAlarmRewardStep(),
             ManagerMap.MAPTYPE.DungeonWater => keys > 0 || UiDungeonWater.GetAlarmRewardStep(),
             ManagerMap.MAPTYPE.DungeonRace => keys > 0,
+            ManagerMap.MAPTYPE.DungeonGhost => UiDungeonGhost.GetAlarm(),
             // the coop tower's and the rune mine's own red dots come with their windows
             ManagerMap.MAPTYPE.DungeonCoopTower or ManagerMap.MAPTYPE.DungeonRune => keys > 0,
             _ => false,
@@ -137,7 +138,10 @@ public class UiMainDungeonBar : RootObj
             case ManagerMap.MAPTYPE.DungeonWater:
                 hub.scUiDungeonWater?.Show(UpdateUiAction);
                 break;
-            case ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonCoopTower
+            case ManagerMap.MAPTYPE.DungeonGhost:
+                hub.scUiDungeonGhost?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonCoopTower
                 or ManagerMap.MAPTYPE.DungeonRune or ManagerMap.MAPTYPE.DungeonMine:
                 hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
                 break;

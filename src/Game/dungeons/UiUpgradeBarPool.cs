@@ -4,43 +4,64 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The recycling row list of the upgrade windows: only the rows the scroll view shows are made
-/// (the rows the window supplies first), and the list opens at the first step not yet bought.
+/// The recycling row list of the upgrade windows: only the rows in view plus two are made (the
+/// rows the window supplies first), and the steps run from the next one to buy to the last, then
+/// the finished ones: with 3 of 19 done, 3, 4 … 18, 0, 1, 2.
 /// </summary>
 public class UiUpgradeBarPool : Component
 {
     public const float Spacing = 16, Padding = 10;
+    public const int SpareRows = 2;
 
     readonly List<UiDungeonGhostUpgradeBar> _bars = new();
     readonly Dictionary<UiRect, UiDungeonGhostUpgradeBar> _byCell = new();
+    readonly List<int> _indices = new();
     UiRecycledList _list;
+    Component _owner;
     Action<UiDungeonGhostUpgradeBar, int> _binder;
-    Queue<UiDungeonGhostUpgradeBar> _supplied = new();
+    readonly Queue<UiDungeonGhostUpgradeBar> _supplied = new();
 
     /// <summary>The rows made so far, in the order they were made.</summary>
     public IReadOnlyList<UiDungeonGhostUpgradeBar> Bars => _bars;
 
+    /// <summary>The step numbers in display order.</summary>
+    public IReadOnlyList<int> Indices => _indices;
+
     public UiRecycledList List => _list;
+
+    /// <summary>Steps completed to maximum − 1 first, then 0 to completed − 1 (completed clamped to 0..maximum).</summary>
+    public static void Order(List<int> into, int maximum, int completed)
+    {
+        into.Clear();
+        maximum = Math.Max(0, maximum);
+        completed = Math.Clamp(completed, 0, maximum);
+        for (int i = completed; i < maximum; i++) into.Add(i);
+        for (int i = 0; i < completed; i++) into.Add(i);
+    }
 
     public void Configure(Component owner, UiScrollView view, UiRect sizeMarker, IEnumerable<UiDungeonGhostUpgradeBar> rows, int maximum, int completed,
         Action<UiDungeonGhostUpgradeBar, int> binder)
     {
-        if (view == null) return;
+        if (view?.Content == null) return;
+        bool ownerChanged = owner != _owner;
+        _owner = owner;
         _binder = binder;
+        foreach (var r in rows ?? Array.Empty<UiDungeonGhostUpgradeBar>())
+            if (r != null && !_bars.Contains(r) && !_supplied.Contains(r)) _supplied.Enqueue(r);
         if (_list == null)
         {
-            foreach (var r in rows ?? Array.Empty<UiDungeonGhostUpgradeBar>())
-                if (r != null && !_bars.Contains(r)) _supplied.Enqueue(r);
             _list = view.Object.Get<UiRecycledList>() ?? view.Object.Add(new UiRecycledList { ScrollView = view });
-            _list.ItemSize = (sizeMarker != null && sizeMarker.Size.Y > 0 ? sizeMarker.Size.Y : UiDungeonGhostUpgradeBar.Size.Y);
+            _list.ItemSize = sizeMarker != null && sizeMarker.Size.Y > 0 ? sizeMarker.Size.Y : UiDungeonGhostUpgradeBar.Size.Y;
             _list.Spacing = Spacing;
             _list.Padding = Padding;
+            _list.SpareRows = SpareRows;
             _list.CreateCell = CreateCell;
             _list.BindCell = Bind;
         }
-        _list.ItemCount = maximum;
+        Order(_indices, maximum, completed);
+        _list.ItemCount = _indices.Count;
+        if (ownerChanged) view.SetOffset(System.Numerics.Vector2.Zero);
         _list.Refresh();
-        _list.ScrollTo(Math.Clamp(completed, 0, Math.Max(0, maximum - 1)));
     }
 
     UiRect CreateCell(SceneObject content)
@@ -54,8 +75,9 @@ public class UiUpgradeBarPool : Component
         return rect;
     }
 
-    void Bind(UiRect cell, int index)
+    void Bind(UiRect cell, int position)
     {
-        if (_byCell.TryGetValue(cell, out var bar)) _binder?.Invoke(bar, index);
+        if (position < 0 || position >= _indices.Count) return;
+        if (_byCell.TryGetValue(cell, out var bar)) _binder?.Invoke(bar, _indices[position]);
     }
 }
