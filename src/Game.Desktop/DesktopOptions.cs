@@ -125,7 +125,8 @@ public sealed class DesktopOptions
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
                       played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
-                      (a ghost battle the same way), lobby;
+                      (a ghost battle the same way), daily, dailyrun (a daily chapter battle, back
+                      into the daily window), lobby;
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor

@@ -12,13 +12,14 @@ namespace Game.Desktop;
 /// The page says what opens from the lobby's dungeon tab: the hub, the gold, fire or water window,
 /// the fire upgrades, a mode whose window is not built yet, a fire run (the fire window's entry
 /// pressed, the battle played by the autopilot and its result closed back into the fire window),
-/// the ghost window, its upgrades, or a ghost run the same way.
+/// the ghost window, its upgrades, or a ghost run the same way; or, from the lobby, the daily chapter
+/// (today's reset done: slot 0 cleared with its reward waiting, 5 completions, the first bonus taken) or a daily run of slot 1.
 /// </summary>
 public sealed class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
-    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun";
-    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "lobby"];
+    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun";
+    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun, "lobby"];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5, GhostLv = 3, GhostSteps = 2;
 
     protected override string SceneName => Scene;
@@ -47,6 +48,13 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
         Set(SAVEKEY.DungeonKeyWater, 1);
         // keys of the co-op tower, the list's last bar: its red dot lies below the screen, so the down indicator shows
         Set(SAVEKEY.DungeonKeyCoopTower, 2);
+        // the daily chapter after today's reset: chapters 4 and 1, slot 0 cleared, 5 completions, bonus 0 taken
+        Set(SAVEKEY.CheckTimeDailyChapter, (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400));
+        Set(SAVEKEY.DailyChapterNum0, 4);
+        Set(SAVEKEY.DailyChapterNum0 + 1, 1);
+        Set(SAVEKEY.DailyChapterState0, 1);
+        Set(SAVEKEY.DailyChapterTotalCompleteCount, 5);
+        Set(SAVEKEY.DailyChapterReceivedQuestReward, 1);
         Set(SAVEKEY.DungeonGhostLv, GhostLv);
         Set(SAVEKEY.DungeonGhostUpgrade, GhostSteps);
         Set(SAVEKEY.DungeonUpgrade_Fire0, 8);
@@ -131,6 +139,16 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
             case PageGhostRun:
                 hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
                 (_enter, _enterLog) = (hub.scUiDungeonGhost.BtnEnter, "the ghost window's entry pressed");
+                World.AfterLateUpdate += Run;
+                break;
+            case "daily":
+                main.ShowMenu(MODE.Lobby);
+                SC.Instance.scMainLobby.BtnDailyChapter();
+                break;
+            case PageDailyRun:
+                main.ShowMenu(MODE.Lobby);
+                SC.Instance.scMainLobby.BtnDailyChapter();
+                (_enter, _enterLog) = (() => SC.Instance.scMainLobby.scUiDailyChapter.ACTION_Enter(1), "the daily chapter's second slot entered");
                 World.AfterLateUpdate += Run;
                 break;
             case "lobby":

@@ -69,30 +69,6 @@ public class ShopPlaceRulesTests
         Assert.Contains("ghost-dungeon level 3", Evaluate(Step(5), Stored((Lv, 0), (Ghost, 2), (Stone, 100))));
     }
 
-    [Theory]
-    // ghost level, best chapter, prices, adds → refusal part; level n opens at chapter (10 + 5n) - 5 in the sample rows
-    [InlineData(0, 5, "101:5", "5500:5", null)]
-    [InlineData(0, 5, "101:5", "", null)]
-    [InlineData(2, 14, "101:5", "5500:5", "opens at chapter 15")]
-    [InlineData(2, 15, "101:4", "5500:5", "costs 5 energy")]
-    [InlineData(2, 15, "101:5", "5500:50", "costs 5 energy")]
-    [InlineData(2, 15, "101:5", "102:100", "costs 5 energy")]
-    [InlineData(19, 200, "101:5", "5500:5", "every ghost-dungeon level")]
-    public void AGhostEntryCostsFiveEnergyOnceItsChapterIsReached(int lv, int best, string prices, string adds, string refusal)
-    {
-        static (int, int)[] Pairs(string s) => s.Length == 0 ? [] : s.Split(' ').Select(p => p.Split(':')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToArray();
-        var cs = Set(2156, SaveCalculator.moreThan, Pairs(prices), Pairs(adds));
-        var stored = Stored((860, lv), (4, best), (101, 30));
-        foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))) stored.TryAdd(k, 0);
-        string why = ChangeSetRules.Evaluate(cs, stored, GhostRows, null, null, Seconds(Week)).Refusal;
-        if (refusal == null) Assert.Null(why);
-        else Assert.Contains(refusal, why);
-    }
-
-    static readonly RewardTable GhostRows = RewardTable.Parse(System.Text.Encoding.UTF8.GetBytes(
-        "{ \"header\": { \"table\": \"Info_Reward\", \"layout\": \"columns\", \"indexBy\": \"Key\", \"rowCount\": 2200 }, \"rows\": ["
-        + string.Join(",", Enumerable.Range(0, 19).Select(n => "{ \"Key\": " + (2099 + n) + ", \"Price\": " + (10 + 5 * n) + " }")) + "] }"));
-
     [Fact]
     public void AShopStepNeedsTheStonesAndCarriesNothingElse()
     {

@@ -110,6 +110,8 @@ public static class PlaceRules
         new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
         new(GhostDungeonRules.Place) { Main = c => GhostDungeonRules.Check(c.Set, c.Current, c.Rewards), KeysRead = GhostDungeonRules.KeysRead, NeedsRewards = true },
+        new(DailyChapterRules.Places.ToArray())
+            { Main = c => DailyChapterRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = DailyChapterRules.KeysRead, NeedsRewards = true },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },

@@ -44,6 +44,7 @@ public static class SaveKeyOwners
         (595, 597, "DungeonWater_PurchaseKeyAd, DungeonWater_PurchaseKeyGem, CheckTimeDungeonWater_PurchaseKey"),
         (BeginnerPackageRules.PurchaseKeyFirst, BeginnerPackageRules.BonusKey, "CheckTimePurchaseBeginnerPackage0.., CheckNumBeginnerPackage0.., CheckNumBeginnerPackageBonus: the beginner package"),
         (815, 819, "HardMode_Upgrade0.."),
+        (830, 852, "CheckTimeDailyChapter, DailyChapterState0.., DailyChapterNum0.., DailyChapterEnterReward0.., DailyChapterTotalCompleteCount, DailyChapterReceivedQuestReward0.."),
         (860, 860, "DungeonGhostLv"),
         (861, 861, "DungeonGhostUpgrade"),
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),

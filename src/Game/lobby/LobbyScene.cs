@@ -102,7 +102,7 @@ public static class LobbyScene
         sc.scUiEventRule = UiEventRule.Build(popups.Object);
         // windows of later issues: opened, each says it is coming
         lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
-        lobby.scUiDailyChapter = UiSkin.Hidden<UiDailyChapter>(popups.Object, nameof(UiDailyChapter));
+        lobby.scUiDailyChapter = UiDailyChapter.Build(popups.Object);
         lobby.scUiSealBattle = UiSkin.Hidden<UiSealedBattle>(popups.Object, nameof(UiSealedBattle));
         lobby.scUiFlashSlashBattle = UiSkin.Hidden<UiFlashSlashBattle>(popups.Object, nameof(UiFlashSlashBattle));
         lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
