@@ -126,7 +126,8 @@ public sealed class DesktopOptions
                       with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
                       played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
                       (a ghost battle the same way), daily, dailyrun (a daily chapter battle, back
-                      into the daily window), lobby;
+                      into the daily window), sealed, sealedrun (a sealed run with its unseal pick),
+                      flash, flashrun (a flash-slash battle), lobby;
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor

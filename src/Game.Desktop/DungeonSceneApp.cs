@@ -13,19 +13,27 @@ namespace Game.Desktop;
 /// the fire upgrades, a mode whose window is not built yet, a fire run (the fire window's entry
 /// pressed, the battle played by the autopilot and its result closed back into the fire window),
 /// the ghost window, its upgrades, or a ghost run the same way; or, from the lobby, the daily chapter
-/// (today's reset done: slot 0 cleared with its reward waiting, 5 completions, the first bonus taken) or a daily run of slot 1.
+/// (today's reset done: slot 0 cleared with its reward waiting, 5 completions, the first bonus taken) or a daily run of slot 1;
+/// the sealed tower (best 39 and record 45 this week, level 0's bars taken, 3 failed runs with 57 coins, the Gem800 perk: the
+/// sweep) or a sealed run (no perk, the worn set: a run, and its unseal pick shown 4 s in); the flash-slash window (level 3,
+/// level 2's reward waiting, 11 failed runs, record 20, the perk) or a flash-slash battle (level 2's reward taken, no perk).
 /// </summary>
 public sealed class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
-    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun";
-    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun, "lobby"];
+    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun", PageSealedRun = "sealedrun", PageFlashRun = "flashrun";
+    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun,
+        "sealed", PageSealedRun, "flash", PageFlashRun, "lobby"];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5, GhostLv = 3, GhostSteps = 2;
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Dungeon] the dungeon windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
-    protected override void SeedState() => Seed();
+    protected override void SeedState()
+    {
+        Seed();
+        SeedLadders(Page is "sealed" or "flash", Page == PageFlashRun);
+    }
     protected override void OpenPage() => ManagerFirebase.Instance.LoadTime(_ => Open());
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -65,12 +73,45 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
 
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
 
+    /// <summary>The sealed tower's and the flash-slash battle's week, a worn set of six pieces and nine runes, and the Gem800 perk when asked.</summary>
+    public static void SeedLadders(bool gem800, bool flashClaimed)
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        int week = (int)(now / 86400 / 7);
+        for (int type = 0; type < 6; type++)
+        {
+            Set(1020 + type, BagItem.GetDataValue(type, 1, 1 + type % 3));
+            Set((int)SAVEKEY.EquipItem0 + type, 1020 + type);
+        }
+        int[] runeKinds = { 3, 15, 33, 41 };
+        for (int slot = 0; slot < 9; slot++)
+        {
+            int type = Rune.GetSlotToType(slot);
+            Set((int)SAVEKEY.BagRuneList + slot, BagItem.GetDataValue(type, runeKinds[type], slot % 4));
+            Set((int)SAVEKEY.EquipRune0 + slot, (int)SAVEKEY.BagRuneList + slot);
+        }
+        Set(SAVEKEY.CheckTime_SealedBattle, week);
+        Set(SAVEKEY.SealedBattle_BestLv, 39);
+        Set(SAVEKEY.SealedBattle_BestLv_Record, 45);
+        Set(UiSealedBattle.RewardKeyFirst, week);
+        Set(UiSealedBattle.RewardKeyFirst + 1, week);
+        Set(SAVEKEY.SealedBattle_EnterCount, 3);
+        Set(SAVEKEY.SealedBattle_StartCoin, 57);
+        Set(SAVEKEY.CheckTime_FlashSlash, week);
+        Set(SAVEKEY.FlashSlashBattle_BestLv, 15);
+        Set(SAVEKEY.FlashSlashBattle_Reward, flashClaimed ? 3 : 2);
+        Set(SAVEKEY.FlashSlashBattle_EnterCount, 11);
+        Set(SAVEKEY.FlashSlashBattle_BestLv_Recoder, 20);
+        if (gem800) Set((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.Gem800, (int)(now + 10 * 86400));
+    }
+
     readonly BattleAutoPilot _pilot = new();
     float _wait = 2;
     bool _entered, _closed;
 
     Action _enter;
     string _enterLog;
+    float _unsealAfter;
 
     // The window's entry pressed after 2 s (the potion pick passed), the battle played by the autopilot, the result closed
     // 5 s after its close button shows: the player lands back in the window.
@@ -91,6 +132,13 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
         // the potion pick before the battle starts it without a potion
         var pick = main.scUiPotionStore;
         if (pick != null && pick.IsShown && !pick.startingBattle) pick.CompleteSelection(-1);
+        // a sealed run's unseal pick, as its battle button would open it; the run waits on it
+        if (_unsealAfter > 0 && main.Mode == MODE.Battle && (_unsealAfter -= dt) <= 0)
+        {
+            EngineLog.Info("[Dungeon] the unseal pick opened");
+            main.ShowSelectUnsealItem(null);
+        }
+        if (SC.Instance?.scUiSealedBattleUnsealItem?.IsShown == true) return;
         _pilot.Step(main, dt);
         var result = SC.Instance?.scUiEndStage;
         // the result's answer is in and its close button shows
@@ -149,6 +197,27 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
                 main.ShowMenu(MODE.Lobby);
                 SC.Instance.scMainLobby.BtnDailyChapter();
                 (_enter, _enterLog) = (() => SC.Instance.scMainLobby.scUiDailyChapter.ACTION_Enter(1), "the daily chapter's second slot entered");
+                World.AfterLateUpdate += Run;
+                break;
+            case "sealed":
+                main.ShowMenu(MODE.Lobby);
+                SC.Instance.scMainLobby.BtnSealedBattle();
+                break;
+            case PageSealedRun:
+                main.ShowMenu(MODE.Lobby);
+                SC.Instance.scMainLobby.BtnSealedBattle();
+                (_enter, _enterLog) = (SC.Instance.scMainLobby.scUiSealBattle.BtnEnter, "the sealed tower's entry pressed");
+                _unsealAfter = 4;
+                World.AfterLateUpdate += Run;
+                break;
+            case "flash":
+                main.ShowMenu(MODE.Lobby);
+                SC.Instance.scMainLobby.BtnFlashSlashBattle();
+                break;
+            case PageFlashRun:
+                main.ShowMenu(MODE.Lobby);
+                SC.Instance.scMainLobby.BtnFlashSlashBattle();
+                (_enter, _enterLog) = (SC.Instance.scMainLobby.scUiFlashSlashBattle.BtnEnter, "the flash-slash entry pressed");
                 World.AfterLateUpdate += Run;
                 break;
             case "lobby":

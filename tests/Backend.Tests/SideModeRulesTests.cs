@@ -5,15 +5,18 @@ namespace Backend.Tests;
 
 /// <summary>
 /// The side modes' own places as the server checks them: the ghost entry, the daily chapter's
-/// reset, completion reward and bonuses (and its completion in a chapter result), each with
-/// forged amounts and shapes beside the ones the client sends.
+/// reset, completion reward and bonuses (and its completion in a chapter result), the sealed
+/// tower's and the flash-slash battle's weekly resets, claims and sweeps, each with forged amounts
+/// and shapes beside the ones the client sends.
 /// </summary>
 public class SideModeRulesTests
 {
     const int Energy = 101, Gold = 100, Gem = 102, Stone = 121, PassExp = 5500, HighChapter = 4;
     const int GhostLv = 860;
     const int DayStamp = 830, State0 = 831, Num0 = 833, Reward0 = 835, Count = 837, Bonus0 = 838;
-    const int Today = 20_000;
+    const int SealedWeek = 5800, SealedBest = 5801, SealedRecord = 5802, SealedBar0 = 5804, SealedFails = 5856, SealedCoins = 5857, SealedMaxLv = 5858;
+    const int FlashWeek = 5970, FlashBest = 5971, FlashReward = 5972, FlashFails = 5973, FlashRecord = 5974, Gem800End = 62;
+    const int Today = 20_000, Week = Today / 7;
     const long Now = Today * 86400L + 3600;
 
     // ghost rows 2099 + n name chapter 10 + 5n; the daily completion row 1618 pays 3,000 gold, 10 gems and 2 stones;
@@ -23,7 +26,15 @@ public class SideModeRulesTests
         + string.Join(",", Enumerable.Range(0, 19).Select(n => "{ \"Key\": " + (2099 + n) + ", \"Price\": " + (10 + 5 * n) + " }"))
         + ", { \"Key\": 1618, \"Item0\": 100, \"ItemCont0\": 3000, \"Item1\": 102, \"ItemCont1\": 10, \"Item2\": 121, \"ItemCont2\": 2 }, "
         + string.Join(",", Enumerable.Range(0, 15).Select(b => "{ \"Key\": " + (1620 + b) + ", \"Price\": " + 2 * (b + 1) + ", \"Item0\": 102, \"ItemCont0\": 20 }"))
+        // sealed bars 1962-1965: 30 gems (and 5,000 gold on 1962); flash-slash levels 2069 + L: 1,000 × (L + 1) gold
+        + ", { \"Key\": 1962, \"Item0\": 102, \"ItemCont0\": 30, \"Item1\": 100, \"ItemCont1\": 5000 }"
+        + string.Concat(Enumerable.Range(1963, 3).Select(r => ", { \"Key\": " + r + ", \"Item0\": 102, \"ItemCont0\": 30 }"))
+        + string.Concat(Enumerable.Range(0, 28).Select(l => ", { \"Key\": " + (2069 + l) + ", \"Item0\": 100, \"ItemCont0\": " + 1000 * (l + 1) + " }"))
+        // the chapter drop rows: 400 to 800 gold, 100 more a chapter
+        + ", { \"Key\": 2, \"Item0\": 100, \"ItemCont0\": 400 }, { \"Key\": 3, \"Item0\": 100, \"ItemCont0\": 800 }, { \"Key\": 4, \"Item0\": 100, \"ItemCont0\": 100 }"
         + "] }"));
+
+    static readonly ResultTables Results = new() { Rewards = Rows, GoldFactorMax = 1, NowSeconds = Now };
 
     static ChangeSet Cs(int place, SaveCalculator calc, (int, int)[] prices = null, (int, int)[] adds = null, (int, int)[] sets = null)
     {
@@ -72,6 +83,44 @@ public class SideModeRulesTests
         { "bonus taken twice", Cs(2261, More, adds: [(Gem, 20)], sets: [(Bonus0, 1)]), [(Count, 6), (Bonus0, 1)], "is taken" },
         { "bonus of 2,000 gems", Cs(2261, More, adds: [(Gem, 2000)], sets: [(Bonus0, 1)]), [(Count, 6)], "at most 20 of key 102" },
         { "bonus 15", Cs(2261, More, adds: [(Gem, 20)], sets: [(Bonus0 + 15, 1)]), [(Count, 99)], "838-852" },
+
+        { "sealed weekly reset", Cs(2272, Diff, [(SealedWeek, Week)], sets: [(SealedBest, 0), (SealedMaxLv, 0)]), [(SealedBest, 80)], null },
+        { "sealed weekly reset raising the best", Cs(2272, Diff, [(SealedWeek, Week)], sets: [(SealedBest, 200)]), [(SealedBest, 80)], "does not set key 5801" },
+        { "sealed weekly reset next week", Cs(2272, Diff, [(SealedWeek, Week + 1)], sets: [(SealedBest, 0)]), [], "server's day" },
+        { "sealed bar 2 at best 39", Cs(2272, Diff, [(SealedBar0 + 2, Week)], [(Gem, 30)]), [(SealedBest, 39)], null },
+        { "sealed bar 3 at best 39", Cs(2272, Diff, [(SealedBar0 + 3, Week)], [(Gem, 30)]), [(SealedBest, 39)], "needs 40 rooms" },
+        { "sealed bar twice a week", Cs(2272, Diff, [(SealedBar0, Week)], [(Gem, 30)]), [(SealedBest, 39), (SealedBar0, Week)], "" },
+        { "sealed bar of 3,000 gems", Cs(2272, Diff, [(SealedBar0, Week)], [(Gem, 3000)]), [(SealedBest, 39)], "at most 30 of key 102" },
+        { "sealed bar on another week", Cs(2272, Diff, [(SealedBar0, Week - 1)], [(Gem, 30)]), [(SealedBest, 39)], "server's week" },
+        { "sealed sweep of level 1 at record 45", Cs(2271, More, [(Energy, 5)], [(Gold, 800)], [(SealedBest, 40), (SealedFails, 0), (SealedCoins, 0)]),
+            [(SealedBest, 20), (SealedRecord, 45), (Gem800End, (int)Now + 100), (HighChapter, 0)], null },
+        { "sealed sweep of level 2 at record 45", Cs(2271, More, [(Energy, 5)], [(Gold, 800)], [(SealedBest, 60)]),
+            [(SealedBest, 40), (SealedRecord, 45), (Gem800End, (int)Now + 100)], "does not cover level 2" },
+        { "sealed sweep after the subscription ended", Cs(2271, More, [(Energy, 5)], [(Gold, 800)], [(SealedBest, 20)]),
+            [(SealedBest, 0), (SealedRecord, 45), (Gem800End, (int)Now - 1)], "Gem800" },
+        { "sealed sweep three levels up", Cs(2271, More, [(Energy, 5)], [(Gold, 800)], [(SealedBest, 60)]),
+            [(SealedBest, 0), (SealedRecord, 99), (Gem800End, (int)Now + 100)], "sets key 5801 to 20" },
+        { "sealed sweep raising the record", Cs(2271, More, [(Energy, 5)], [(Gold, 800)], [(SealedBest, 20), (SealedRecord, 999)]),
+            [(SealedBest, 0), (SealedRecord, 45), (Gem800End, (int)Now + 100)], "does not set key 5802" },
+        { "sealed sweep of a million gold", Cs(2271, More, [(Energy, 5)], [(Gold, 1_000_000)], [(SealedBest, 20)]),
+            [(SealedBest, 0), (SealedRecord, 45), (Gem800End, (int)Now + 100)], "at most 800 of key 100" },
+        { "sealed sweep for free", Cs(2271, More, adds: [(Gold, 800)], sets: [(SealedBest, 20)]),
+            [(SealedBest, 0), (SealedRecord, 45), (Gem800End, (int)Now + 100)], "costs exactly 5 energy" },
+
+        { "flash weekly reset", Cs(2267, Diff, [(FlashWeek, Week)], sets: [(FlashBest, 0), (FlashReward, 0), (FlashFails, 0)]), [(FlashBest, 40)], null },
+        { "flash weekly reset keeping a higher best", Cs(2267, Diff, [(FlashWeek, Week)], sets: [(FlashBest, 90)]), [(FlashBest, 40)], "does not set key 5971" },
+        { "flash reward of level 2 at level 3", Cs(2267, Diff, [(FlashReward, 3)], [(Gold, 3000)]), [(FlashBest, 15), (FlashReward, 2)], null },
+        { "flash reward of level 3's size", Cs(2267, Diff, [(FlashReward, 3)], [(Gold, 4000)]), [(FlashBest, 15), (FlashReward, 2)], "at most 3000 of key 100" },
+        { "flash reward with nothing waiting", Cs(2267, Diff, [(FlashReward, 3)], [(Gold, 3000)]), [(FlashBest, 15), (FlashReward, 3)], "" },
+        { "flash reward priced past the level", Cs(2267, Diff, [(FlashReward, 9)], [(Gold, 3000)]), [(FlashBest, 15), (FlashReward, 2)], "current level 3" },
+        { "flash skip at record 20", Cs(2266, More, [(Energy, 5)], [(Gold, 800)], [(FlashBest, 20), (FlashFails, 0)]),
+            [(FlashBest, 15), (FlashRecord, 20), (Gem800End, (int)Now + 100)], null },
+        { "flash skip at record 19", Cs(2266, More, [(Energy, 5)], [(Gold, 800)], [(FlashBest, 20)]),
+            [(FlashBest, 15), (FlashRecord, 19), (Gem800End, (int)Now + 100)], "not 5 above" },
+        { "flash skip two levels up", Cs(2266, More, [(Energy, 5)], [(Gold, 800)], [(FlashBest, 25)]),
+            [(FlashBest, 15), (FlashRecord, 40), (Gem800End, (int)Now + 100)], "sets key 5971 to 20" },
+        { "flash skip keeping the failures", Cs(2266, More, [(Energy, 5)], [(Gold, 800)], [(FlashBest, 20), (FlashFails, 7)]),
+            [(FlashBest, 15), (FlashRecord, 20), (Gem800End, (int)Now + 100)], "clears key 5973" },
     };
 
     [Theory]
@@ -82,7 +131,7 @@ public class SideModeRulesTests
         current.TryAdd(Energy, 30);
         current.TryAdd(Stone, 0);
         foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))) current.TryAdd(k, 0);
-        string why = ChangeSetRules.Evaluate(cs, current, Rows, null, null, Now).Refusal;
+        string why = ChangeSetRules.Evaluate(cs, current, Rows, null, Results, Now).Refusal;
         if (refusal == null) Assert.True(why == null, name + ": " + why);
         else Assert.True(why != null && why.Contains(refusal), name + ": " + (why ?? "allowed"));
     }

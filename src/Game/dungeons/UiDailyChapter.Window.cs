@@ -24,6 +24,7 @@ public partial class UiDailyChapter
     public float CheckTimeReset;
 
     Action<int> _enter, _reward, _bonus;
+    Action _started;
     Action<bool> _updated;
     Action<bool> UpdatedAction => _updated ??= _ => UpdateUi();
 
@@ -109,7 +110,7 @@ public partial class UiDailyChapter
         SelectNum = slot;
         SelectChapterNum = GetChapterNum(slot);
         var main = Manager.Instance;
-        main?.StartBattle(main.GetMapTypeByChapterNum(SelectChapterNum), SelectChapterNum);
+        main?.StartBattle(main.GetMapTypeByChapterNum(SelectChapterNum), SelectChapterNum, _started ??= () => DungeonWindowKit.HideForBattle(this));
     }
 
     public void ACTION_EnterReward(int slot)

@@ -71,6 +71,7 @@ public static class LobbyScene
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
+        sc.scUiSealedBattleUnsealItem = UiSealedBattleUnsealItem.Build(menus[(int)MODE.Battle]);
         sc.scUiFirstTuto = UiFirstTuto.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -103,8 +104,8 @@ public static class LobbyScene
         // windows of later issues: opened, each says it is coming
         lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
         lobby.scUiDailyChapter = UiDailyChapter.Build(popups.Object);
-        lobby.scUiSealBattle = UiSkin.Hidden<UiSealedBattle>(popups.Object, nameof(UiSealedBattle));
-        lobby.scUiFlashSlashBattle = UiSkin.Hidden<UiFlashSlashBattle>(popups.Object, nameof(UiFlashSlashBattle));
+        lobby.scUiSealBattle = UiSealedBattle.Build(popups.Object);
+        lobby.scUiFlashSlashBattle = UiFlashSlashBattle.Build(popups.Object);
         lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
