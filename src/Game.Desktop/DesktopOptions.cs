@@ -127,7 +127,8 @@ public sealed class DesktopOptions
                       played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
                       (a ghost battle the same way), daily, dailyrun (a daily chapter battle, back
                       into the daily window), sealed, sealedrun (a sealed run with its unseal pick),
-                      flash, flashrun (a flash-slash battle), lobby;
+                      flash, flashrun (a flash-slash battle), hard, hardrun (a hard-mode battle with
+                      its option icons), lobby;
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor

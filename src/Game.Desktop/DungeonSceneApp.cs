@@ -16,14 +16,16 @@ namespace Game.Desktop;
 /// (today's reset done: slot 0 cleared with its reward waiting, 5 completions, the first bonus taken) or a daily run of slot 1;
 /// the sealed tower (best 39 and record 45 this week, level 0's bars taken, 3 failed runs with 57 coins, the Gem800 perk: the
 /// sweep) or a sealed run (no perk, the worn set: a run, and its unseal pick shown 4 s in); the flash-slash window (level 3,
-/// level 2's reward waiting, 11 failed runs, record 20, the perk) or a flash-slash battle (level 2's reward taken, no perk).
+/// level 2's reward waiting, 11 failed runs, record 20, the perk) or a flash-slash battle (level 2's reward taken, no perk);
+/// hard mode's options at hard chapter 14 (wins in slots 0, 1 and 3, box 0 taken) with slots 0, 2 and 1 picked, or its battle
+/// with their icons.
 /// </summary>
 public sealed class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
-    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun", PageSealedRun = "sealedrun", PageFlashRun = "flashrun";
+    public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun", PageSealedRun = "sealedrun", PageFlashRun = "flashrun", PageHardRun = "hardrun";
     public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", "notyet", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun,
-        "sealed", PageSealedRun, "flash", PageFlashRun, "lobby"];
+        "sealed", PageSealedRun, "flash", PageFlashRun, "hard", PageHardRun, "lobby"];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5, GhostLv = 3, GhostSteps = 2;
 
     protected override string SceneName => Scene;
@@ -63,6 +65,12 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
         Set(SAVEKEY.DailyChapterState0, 1);
         Set(SAVEKEY.DailyChapterTotalCompleteCount, 5);
         Set(SAVEKEY.DailyChapterReceivedQuestReward, 1);
+        // hard mode at chapter 14: wins in slots 0, 1 and 3, box 0 taken
+        Set(SAVEKEY.HighChapter_HardMode, 14);
+        Set(SAVEKEY.HardMode_CompleteOption, 1);
+        Set(SAVEKEY.HardMode_CompleteOption + 1, 2);
+        Set(SAVEKEY.HardMode_CompleteOption + 3, 1);
+        Set(SAVEKEY.HardMode_RewardBox, 1);
         Set(SAVEKEY.DungeonGhostLv, GhostLv);
         Set(SAVEKEY.DungeonGhostUpgrade, GhostSteps);
         Set(SAVEKEY.DungeonUpgrade_Fire0, 8);
@@ -220,6 +228,20 @@ public sealed class DungeonSceneApp : ServerStateSceneApp
                 (_enter, _enterLog) = (SC.Instance.scMainLobby.scUiFlashSlashBattle.BtnEnter, "the flash-slash entry pressed");
                 World.AfterLateUpdate += Run;
                 break;
+            case "hard" or PageHardRun:
+            {
+                main.ShowMenu(MODE.Lobby);
+                main.SetBattleMode(BATTLEMODE.Hard);
+                var lobby = SC.Instance.scMainLobby;
+                lobby.BtnOpenHardModeOption();
+                foreach (int slot in new[] { 0, 2, 1 }) lobby.scUiHardModeOption.ACTION_Select(slot);
+                if (Page == PageHardRun)
+                {
+                    (_enter, _enterLog) = (lobby.scUiHardModeOption.BtnEnter, "the hard-mode entry pressed");
+                    World.AfterLateUpdate += Run;
+                }
+                break;
+            }
             case "lobby":
                 main.ShowMenu(MODE.Lobby);
                 break;

@@ -16,6 +16,7 @@ public class SideModeRulesTests
     const int DayStamp = 830, State0 = 831, Num0 = 833, Reward0 = 835, Count = 837, Bonus0 = 838;
     const int SealedWeek = 5800, SealedBest = 5801, SealedRecord = 5802, SealedBar0 = 5804, SealedFails = 5856, SealedCoins = 5857, SealedMaxLv = 5858;
     const int FlashWeek = 5970, FlashBest = 5971, FlashReward = 5972, FlashFails = 5973, FlashRecord = 5974, Gem800End = 62;
+    const int HardChapter = 48, Win0 = 800, Box0 = 810;
     const int Today = 20_000, Week = Today / 7;
     const long Now = Today * 86400L + 3600;
 
@@ -30,6 +31,8 @@ public class SideModeRulesTests
         + ", { \"Key\": 1962, \"Item0\": 102, \"ItemCont0\": 30, \"Item1\": 100, \"ItemCont1\": 5000 }"
         + string.Concat(Enumerable.Range(1963, 3).Select(r => ", { \"Key\": " + r + ", \"Item0\": 102, \"ItemCont0\": 30 }"))
         + string.Concat(Enumerable.Range(0, 28).Select(l => ", { \"Key\": " + (2069 + l) + ", \"Item0\": 100, \"ItemCont0\": " + 1000 * (l + 1) + " }"))
+        // hard-mode boxes: 30, 50 and 100 gems, box 2 with 2 more a chapter
+        + ", { \"Key\": 891, \"Item0\": 102, \"ItemCont0\": 30 }, { \"Key\": 892, \"Item0\": 102, \"ItemCont0\": 50 }, { \"Key\": 893, \"Item0\": 102, \"ItemCont0\": 100 }, { \"Key\": 894, \"Item0\": 102, \"ItemCont0\": 2 }"
         // the chapter drop rows: 400 to 800 gold, 100 more a chapter
         + ", { \"Key\": 2, \"Item0\": 100, \"ItemCont0\": 400 }, { \"Key\": 3, \"Item0\": 100, \"ItemCont0\": 800 }, { \"Key\": 4, \"Item0\": 100, \"ItemCont0\": 100 }"
         + "] }"));
@@ -46,6 +49,10 @@ public class SideModeRulesTests
     }
 
     const SaveCalculator More = SaveCalculator.moreThan, Diff = SaveCalculator.Diff;
+
+    const SaveCalculator Same = SaveCalculator.Same;
+    static (int, int)[] Wins(int n) => Enumerable.Range(0, n).Select(k => (Win0 + k, 1)).ToArray();
+    static (int, int)[] Advance(int to) => Enumerable.Range(Win0, 13).Select(k => (k, 0)).Append((HardChapter, to)).ToArray();
 
     static readonly (int, int)[] AllBonusesTaken = Enumerable.Range(0, 15).Select(b => (Bonus0 + b, 1)).ToArray();
     static (int, int)[] ClearTrack => Enumerable.Range(0, 15).Select(b => (Bonus0 + b, 0)).Append((Count, 0)).ToArray();
@@ -119,6 +126,19 @@ public class SideModeRulesTests
             [(FlashBest, 15), (FlashRecord, 19), (Gem800End, (int)Now + 100)], "not 5 above" },
         { "flash skip two levels up", Cs(2266, More, [(Energy, 5)], [(Gold, 800)], [(FlashBest, 25)]),
             [(FlashBest, 15), (FlashRecord, 40), (Gem800End, (int)Now + 100)], "sets key 5971 to 20" },
+        { "hard box 0 at 2 wins", Cs(2033, Same, [(Box0, 0)], [(Gem, 30), (Box0, 1)]), Wins(2).Append((HardChapter, 14)).ToArray(), null },
+        { "hard box 1 at 2 wins", Cs(2033, Same, [(Box0 + 1, 0)], [(Gem, 50), (Box0 + 1, 1)]), Wins(2).Append((HardChapter, 14)).ToArray(), "needs 3 complete slots" },
+        { "hard box 2 at 4 wins in chapter 15", Cs(2033, Same, [(Box0 + 2, 0)], [(Gem, 100), (Box0 + 2, 1)]), Wins(4).Append((HardChapter, 15)).ToArray(), "needs 5" },
+        { "hard box 2 with the chapter's add-on", Cs(2033, Same, [(Box0 + 2, 0)], [(Gem, 130), (Box0 + 2, 1)]), Wins(5).Append((HardChapter, 15)).ToArray(), null },
+        { "hard box 2 of 500 gems", Cs(2033, Same, [(Box0 + 2, 0)], [(Gem, 500), (Box0 + 2, 1)]), Wins(5).Append((HardChapter, 15)).ToArray(), "at most 130 of key 102" },
+        { "hard box taken twice", Cs(2033, Same, [(Box0, 0)], [(Gem, 30), (Box0, 1)]), Wins(2).Append((Box0, 1)).ToArray(), "" },
+        { "hard last box moving the chapter on", Cs(2033, Same, [(Box0 + 2, 0)], [(Gem, 100)], Advance(15)),
+            Wins(4).Concat(new[] { (Box0, 1), (Box0 + 1, 1), (HardChapter, 14) }).ToArray(), null },
+        { "hard last box jumping two chapters", Cs(2033, Same, [(Box0 + 2, 0)], [(Gem, 100)], Advance(16)),
+            Wins(4).Concat(new[] { (Box0, 1), (Box0 + 1, 1), (HardChapter, 14) }).ToArray(), "moves key 48 to 15" },
+        { "hard advance with every box", Cs(2033, Same, sets: Advance(15)), new[] { (Box0, 1), (Box0 + 1, 1), (Box0 + 2, 1), (HardChapter, 14) }, null },
+        { "hard advance with a box left", Cs(2033, Same, sets: Advance(15)), new[] { (Box0, 1), (Box0 + 1, 1), (HardChapter, 14) }, "all three boxes" },
+        { "hard box under moreThan", Cs(2033, More, [(Box0, 0)], [(Gem, 30), (Box0, 1)]), Wins(2), "under Same" },
         { "flash skip keeping the failures", Cs(2266, More, [(Energy, 5)], [(Gold, 800)], [(FlashBest, 20), (FlashFails, 7)]),
             [(FlashBest, 15), (FlashRecord, 20), (Gem800End, (int)Now + 100)], "clears key 5973" },
     };

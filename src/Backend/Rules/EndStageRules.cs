@@ -7,7 +7,8 @@ namespace Backend.Rules;
 /// stored frontier, a score up to the maximum of the chapter's stage kind, reward counts up to what
 /// the chapter drop rows give for the stored best chapter, bag pieces into free slots, each an item
 /// that a drop key or the result's own piece can make (<see cref="ItemCodec"/>), the extra
-/// drops, the pass exp, the scarecrow's best damage and a daily chapter's completion. Anything else is refused.
+/// drops, the pass exp, the scarecrow's best damage, a daily chapter's completion and a hard-mode win's
+/// slot counts. Anything else is refused.
 /// </summary>
 public static class EndStageRules
 {
@@ -95,6 +96,10 @@ public static class EndStageRules
         string daily = DailyChapterRules.CheckCompletion(cs.Sets.ToDictionary(s => s.Key, s => s.Amount), adds, Stored);
         if (daily != null) return daily;
         adds.Remove(DailyChapterRules.CompleteCount);
+        // a won hard-mode battle: one win for each picked slot
+        string hard = HardModeRules.CheckWins(adds);
+        if (hard != null) return hard;
+        for (int k = HardModeRules.CompleteFirst; k < HardModeRules.CompleteFirst + HardModeRules.Slots; k++) adds.Remove(k);
 
         int equipPieces = 0, runePieces = 0;
         var pieceValues = new List<int>();

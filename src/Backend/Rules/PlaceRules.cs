@@ -112,6 +112,7 @@ public static class PlaceRules
         new(GhostDungeonRules.Place) { Main = c => GhostDungeonRules.Check(c.Set, c.Current, c.Rewards), KeysRead = GhostDungeonRules.KeysRead, NeedsRewards = true },
         new(DailyChapterRules.Places.ToArray())
             { Main = c => DailyChapterRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = DailyChapterRules.KeysRead, NeedsRewards = true },
+        new(HardModeRules.Place) { Main = c => HardModeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = HardModeRules.KeysRead, NeedsRewards = true },
         // the sealed tower's and the flash-slash battle's weekly resets, claims and sweeps (their results stay at 2000)
         new(WeeklyLadderRules.Places.ToArray())
             { Main = c => WeeklyLadderRules.Check(c.Set, c.Current, c.Rewards, c.Results, c.Now), KeysRead = WeeklyLadderRules.KeysRead, NeedsRewards = true, NeedsResults = true },

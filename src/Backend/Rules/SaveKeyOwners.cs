@@ -43,6 +43,7 @@ public static class SaveKeyOwners
         (593, 593, "DungeonLvWater"),
         (595, 597, "DungeonWater_PurchaseKeyAd, DungeonWater_PurchaseKeyGem, CheckTimeDungeonWater_PurchaseKey"),
         (BeginnerPackageRules.PurchaseKeyFirst, BeginnerPackageRules.BonusKey, "CheckTimePurchaseBeginnerPackage0.., CheckNumBeginnerPackage0.., CheckNumBeginnerPackageBonus: the beginner package"),
+        (800, 812, "HardMode_CompleteOption0.., HardMode_RewardBox0..: hard mode's slot wins and boxes"),
         (815, 819, "HardMode_Upgrade0.."),
         (830, 852, "CheckTimeDailyChapter, DailyChapterState0.., DailyChapterNum0.., DailyChapterEnterReward0.., DailyChapterTotalCompleteCount, DailyChapterReceivedQuestReward0.."),
         (860, 860, "DungeonGhostLv"),

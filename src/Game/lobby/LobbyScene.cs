@@ -101,8 +101,8 @@ public static class LobbyScene
         lobby.scUiMission = UiMission.Build(popups.Object);
         sc.scUiEventQuest = UiEventQuest.Build(popups.Object);
         sc.scUiEventRule = UiEventRule.Build(popups.Object);
-        // windows of later issues: opened, each says it is coming
-        lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
+        // the side modes the lobby opens: hard mode, the daily chapter, the sealed tower, the flash slash
+        lobby.scUiHardModeOption = UiHardModeOption.Build(popups.Object);
         lobby.scUiDailyChapter = UiDailyChapter.Build(popups.Object);
         lobby.scUiSealBattle = UiSealedBattle.Build(popups.Object);
         lobby.scUiFlashSlashBattle = UiFlashSlashBattle.Build(popups.Object);
