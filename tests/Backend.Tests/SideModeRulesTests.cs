@@ -83,7 +83,7 @@ public class SideModeRulesTests
         { "completion reward before the slot is cleared", Cs(2260, More, adds: [(Gold, 3000)], sets: [(Reward0, 1)]), [], "not cleared" },
         { "completion reward twice", Cs(2260, More, adds: [(Gold, 3000)], sets: [(Reward0, 1)]), [(State0, 1), (Reward0, 1)], "is taken" },
         { "completion reward of 99 gems", Cs(2260, More, adds: [(Gem, 99)], sets: [(Reward0, 1)]), [(State0, 1)], "at most 10 of key 102" },
-        { "completion reward of slot 2", Cs(2260, More, adds: [(Gold, 3000)], sets: [(Reward0 + 2, 1)]), [(State0, 1)], "835 or 836" },
+        { "completion reward of slot 2", Cs(2260, More, adds: [(Gold, 3000)], sets: [(Reward0 + 2, 1)]), [(State0, 1)], "835-836" },
 
         { "bonus 2 at 6 completions", Cs(2261, More, adds: [(Gem, 20)], sets: [(Bonus0 + 2, 1)]), [(Count, 6)], null },
         { "bonus 2 at 5 completions", Cs(2261, More, adds: [(Gem, 20)], sets: [(Bonus0 + 2, 1)]), [(Count, 5)], "needs 6 completions" },

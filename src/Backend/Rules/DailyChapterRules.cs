@@ -50,31 +50,35 @@ public static class DailyChapterRules
             }
             case EnterRewardPlace:
             {
-                if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count || cs.Prices.Count != 0)
-                    return "a daily completion reward is free under moreThan.";
-                if (sets.Count != 1) return "a daily completion reward marks one slot taken.";
-                var (key, value) = sets.First();
-                int slot = key - EnterRewardFirst;
-                if (slot is < 0 or >= Slots || value != 1) return "a daily completion reward sets key 835 or 836 to 1.";
+                string shape = ClaimedKey(cs, sets, EnterRewardFirst, Slots, "a daily completion reward", out int slot);
+                if (shape != null) return shape;
                 if (Stored(StateFirst + slot) <= 0) return "daily slot " + slot + " is not cleared today.";
-                if (Stored(key) > 0) return "daily slot " + slot + "'s reward is taken.";
+                if (Stored(EnterRewardFirst + slot) > 0) return "daily slot " + slot + "'s reward is taken.";
                 return DungeonRules.Within(adds, RowItems(rows, EnterRow, EnterItems), "a daily completion reward");
             }
             case BonusPlace:
             {
-                if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count || cs.Prices.Count != 0)
-                    return "a daily bonus is free under moreThan.";
-                if (sets.Count != 1) return "a daily bonus marks one bonus taken.";
-                var (key, value) = sets.First();
-                int b = key - BonusFirst;
-                if (b is < 0 or >= Bonuses || value != 1) return "a daily bonus sets one of keys 838-852 to 1.";
-                if (Stored(key) > 0) return "daily bonus " + b + " is taken.";
+                string shape = ClaimedKey(cs, sets, BonusFirst, Bonuses, "a daily bonus", out int b);
+                if (shape != null) return shape;
+                if (Stored(BonusFirst + b) > 0) return "daily bonus " + b + " is taken.";
                 int need = rows.TryGetPrice(BonusRowFirst + b, out _, out int price) ? price : int.MaxValue;
                 if (Stored(CompleteCount) < need) return "daily bonus " + b + " needs " + need + " completions, not " + Stored(CompleteCount) + ".";
                 return DungeonRules.Within(adds, RowItems(rows, BonusRowFirst + b, 1), "a daily bonus");
             }
         }
         return "place " + cs.Place + " is not a daily chapter place.";
+    }
+
+    // A claim is free under moreThan and marks exactly one of its keys first..first + count - 1 taken (1).
+    static string ClaimedKey(ChangeSet cs, Dictionary<int, int> sets, int first, int count, string what, out int index)
+    {
+        index = -1;
+        if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count || cs.Prices.Count != 0) return what + " is free under moreThan.";
+        if (sets.Count != 1) return what + " marks one key taken.";
+        var (key, value) = sets.First();
+        index = key - first;
+        if (index < 0 || index >= count || value != 1) return what + " sets one of keys " + first + "-" + (first + count - 1) + " to 1.";
+        return null;
     }
 
     /// <summary>The first <paramref name="slots"/> items of a row with their counts, added up by key.</summary>

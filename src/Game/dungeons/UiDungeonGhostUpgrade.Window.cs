@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -12,7 +11,6 @@ public partial class UiDungeonGhostUpgrade
 {
     public const int TextExplainWindow = 866, TextExplainAttributeRow = 888;
     public const int AttributeRowStep = 4;
-    public const float UpgradeBusySeconds = 1, StoneSoundDelay = 0.6f;
 
     public UiDungeonGhostUpgradeBar[] scBar = Array.Empty<UiDungeonGhostUpgradeBar>();
     public UiRect RTSize;
@@ -70,42 +68,10 @@ public partial class UiDungeonGhostUpgrade
     {
         int done = GetDone();
         if (n < 0 || n > LastStep || n != done || GetUpgradeState(n) != START_END.Ing) return;
-        int price = GetPrice(n);
-        if (SaveData.GetSaveData(SAVEKEY.MagicStone) < price)
-        {
-            Manager.Instance?.ShowMessageLack(SAVEKEY.MagicStone, "");
-            return;
-        }
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(SAVEKEY.MagicStone, price);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.DungeonGhostUpgrade, 1);
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.DungeonGhost_Upgrade, "레벨 : " + n + " > " + (n + 1), false, null, null);
-
-        foreach (var bar in scBar)
-        {
-            if (bar == null || bar.Num != n || !bar.Object.ActiveSelf) continue;
-            foreach (var b in bar.GoBtnUpgrade) b?.SetActive(false);
-            if (GoFx != null && bar.GoBtnUpgrade.Length > 0 && bar.GoBtnUpgrade[0] != null)
-            {
-                GoFx.Transform.Position = bar.GoBtnUpgrade[0].Transform.Position;
-                GoFx.SetActive(false);
-                GoFx.SetActive(true);
-            }
-        }
-        Sound.PlayUi(Sound.SOUNDLIST.LvUp);
-        Sound.PlayUi(Sound.SOUNDLIST.LvUp_Stone, StoneSoundDelay);
-        StartTask(IE_Upgrade());
+        UiUpgradeBarPool.BuyStep(this, scBar, n, GetPrice(n), SAVEKEY.DungeonGhostUpgrade, GoFx, ShakeWin, _redraw ??= UpdateUi);
     }
 
-    IEnumerator IE_Upgrade()
-    {
-        var main = Manager.Instance;
-        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
-        ShakeWin?.OnShake();
-        yield return Wait.RealSeconds(UpgradeBusySeconds);
-        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
-        UpdateUi();
-    }
+    Action _redraw;
 
     public void BtnSelectAttribute()
     {

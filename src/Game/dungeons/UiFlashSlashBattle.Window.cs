@@ -14,7 +14,7 @@ public partial class UiFlashSlashBattle
 
     /// <summary>0 the enter button, 1 the locked state with the opening time.</summary>
     public SceneObject[] GoBtnEnter = Array.Empty<SceneObject>();
-    public UiLabel TextTimeRemaining, TextOpenTime, TextBestScore, TextLv, TextEnterCountLine, TextAddPowerLine;
+    public UiLabel TextTimeRemaining, TextBestScore, TextLv, TextEnterCountLine, TextAddPowerLine;
     /// <summary>0 the battle look, 1 the skip look.</summary>
     public SceneObject[] GoEnterBg = Array.Empty<SceneObject>();
     public UiSealedBattleRewardBar scRewardBar;
@@ -22,39 +22,25 @@ public partial class UiFlashSlashBattle
     /// <summary>0 the previous level, 1 the next.</summary>
     public SceneObject[] GoBtnChangeRewardBar = Array.Empty<SceneObject>();
     public int CurrentLv, SelectLv;
-    public float CheckTimeRemaining;
 
     Action<int> _select;
-    Action _started;
-    Action<bool> _redraw;
-    Action<bool> RedrawAction => _redraw ??= _ => UpdateUi();
-    bool _open;
 
-    public void ResetFlashSlashBattle()
+    protected override SAVEKEY WeekKey => SAVEKEY.CheckTime_FlashSlash;
+    protected override PLACE ResetPlace => PLACE.FlashSlashBattle_Reward;
+    protected override string ResetLog => "반격 전투 주간 초기화";
+    protected override PurchaseItemInfo GetWeekResetSet(int week) => GetResetSet(week);
+
+    protected override void UpdateWeekTime()
     {
-        int week = ManagerFirebase.TimeWeek;
-        if (week <= 0 || SaveData.GetSaveData(SAVEKEY.CheckTime_FlashSlash) == week) return;
-        ManagerFirebase.Instance?.PurchaseGameItem(GetResetSet(week), PLACE.FlashSlashBattle_Reward, "반격 전투 주간 초기화", false, RedrawAction, null);
+        if (TextTimeRemaining != null) TextTimeRemaining.Text = WeekText(TextWeek);
     }
 
-    public void Show()
-    {
-        AddEsc();
-        Manager.HideMainBtn();
-        Manager.HideProperty();
-        Object.SetActive(true);
-        Manager.Instance?.SetBattleMode(BATTLEMODE.Nor);
-        ResetFlashSlashBattle();
-        CheckTimeRemaining = 0;
-        UpdateUi();
-    }
-
-    public void UpdateUi()
+    public override void UpdateUi()
     {
         CurrentLv = SelectLv = GetLv();
-        _open = GetOpenLevel(CurrentLv, UiSealedBattle.SecondsLeftInWeek());
-        for (int i = 0; i < GoBtnEnter.Length; i++) GoBtnEnter[i]?.SetActive(i == (_open ? 0 : 1));
-        if (!_open) UpdateOpenTime();
+        LevelOpen = GetOpenLevel(CurrentLv, SecondsLeftInWeek());
+        for (int i = 0; i < GoBtnEnter.Length; i++) GoBtnEnter[i]?.SetActive(i == (LevelOpen ? 0 : 1));
+        if (!LevelOpen) UpdateOpenTime();
         // a cleared level's reward is claimed before the next battle
         if (CurrentLv > 0 && GetRewardState(CurrentLv - 1) == START_END.Ing)
         {
@@ -89,34 +75,6 @@ public partial class UiFlashSlashBattle
         GoBtnChangeRewardBar[1]?.SetActive(SelectLv != CurrentLv);
     }
 
-    void UpdateWeekTime()
-    {
-        if (TextTimeRemaining != null)
-            TextTimeRemaining.Text = TextLocalization.GetLocalizationText(TextWeek, Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, UiSealedBattle.SecondsLeftInWeek(), true, true, true, true), false, -1);
-    }
-
-    void UpdateOpenTime()
-    {
-        int s = ManagerFirebase.Instance?.GetRemainTimeSecOfToday() ?? 86400;
-        if (s <= 0) UpdateUi();
-        else if (TextOpenTime != null) TextOpenTime.Text = Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, s, false, true, true, true);
-    }
-
-    protected override void OnUpdate()
-    {
-        CheckTimeRemaining += Time.RealDeltaTime;
-        if (CheckTimeRemaining < 1) return;
-        CheckTimeRemaining = 0;
-        if (UiSealedBattle.SecondsLeftInWeek() < 1)
-        {
-            ResetFlashSlashBattle();
-            UpdateUi();
-            return;
-        }
-        UpdateWeekTime();
-        if (!_open) UpdateOpenTime();
-    }
-
     public void BtnChangeBar(int tab)
     {
         if (Manager.GetBtnLock(0.1f)) return;
@@ -141,7 +99,7 @@ public partial class UiFlashSlashBattle
         if (!CanSkip())
         {
             InitChangePowerValue();
-            main?.StartBattle(ManagerMap.MAPTYPE.FlashSlashBattle, GetChapterNum(), _started ??= () => DungeonWindowKit.HideForBattle(this));
+            main?.StartBattle(ManagerMap.MAPTYPE.FlashSlashBattle, GetChapterNum(), StartedAction);
             return;
         }
         if (SaveData.GetSaveData(SAVEKEY.Energy) < EntryEnergy)
@@ -151,14 +109,6 @@ public partial class UiFlashSlashBattle
         }
         Manager.AddPlayAction(SAVEKEY.Action_Energy, EntryEnergy);
         ManagerFirebase.Instance?.PurchaseGameItem(GetSkipSet(), PLACE.FlashSlashBattle_EndBattle, "반격 전투 소탕", true, RedrawAction, null);
-    }
-
-    public override void ACTION_Close()
-    {
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Manager.ShowPropertyBase();
-        Manager.ShowMainBtn();
-        Manager.Instance?.ShowMenu(MODE.Lobby);
     }
 
     /// <summary>The window in the lobby's pop-up layer, switched off.</summary>

@@ -7,7 +7,7 @@ namespace Game;
 /// above this week's best skips a level for energy. Before a battle the window brings the hero's
 /// power and HP down to the level's reference and raises the flash slash by the same ratio.
 /// </summary>
-public partial class UiFlashSlashBattle : RootUIWin
+public partial class UiFlashSlashBattle : WeeklyLadderWindow
 {
     public const int Levels = 28, ScorePerLv = 5, LevelsPerDay = 4, EntryEnergy = 5, SkipLead = 4;
 
@@ -41,15 +41,8 @@ public partial class UiFlashSlashBattle : RootUIWin
     public static bool CanSkip(int best, int record) => best + SkipLead < record;
 
     /// <summary>The week's reset, once a server week (a Diff on its stamp): best, reward level and failures back to 0.</summary>
-    public static PurchaseItemInfo GetResetSet(int week)
-    {
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(SAVEKEY.CheckTime_FlashSlash, week);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.FlashSlashBattle_BestLv, 0, false);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.FlashSlashBattle_Reward, 0, false);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.FlashSlashBattle_EnterCount, 0, false);
-        return set;
-    }
+    public static PurchaseItemInfo GetResetSet(int week) =>
+        GetWeeklyResetSet(SAVEKEY.CheckTime_FlashSlash, week, SAVEKEY.FlashSlashBattle_BestLv, SAVEKEY.FlashSlashBattle_Reward, SAVEKEY.FlashSlashBattle_EnterCount);
 
     /// <summary>
     /// The skip of the current level: the chapter drops of the best chapter for a full level of 5

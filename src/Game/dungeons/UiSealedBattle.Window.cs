@@ -17,48 +17,28 @@ public partial class UiSealedBattle
     public SceneObject[] GoBtnEnter = Array.Empty<SceneObject>();
     /// <summary>0 the normal look, 1 the sweep look.</summary>
     public SceneObject[] GoBtnEnterBg = Array.Empty<SceneObject>();
-    public UiLabel TextOpenTime, TextLvRange, TextBestScore, TextRemainTime, TextEnterCountLine, TextStartCoinLine;
+    public UiLabel TextLvRange, TextBestScore, TextRemainTime, TextEnterCountLine, TextStartCoinLine;
     public UiSealedBattleRewardBar[] scRewardBar = Array.Empty<UiSealedBattleRewardBar>();
     /// <summary>0 the previous level, 1 the next.</summary>
     public SceneObject[] GoBtnChangeRewardBar = Array.Empty<SceneObject>();
     public int CurrentLv, SelectLv;
-    public float CheckTimeRemainTime;
 
     Action<int> _select;
-    Action _started;
-    Action<bool> _redraw;
-    Action<bool> RedrawAction => _redraw ??= _ => UpdateUi();
-    bool _open;
 
-    public static int SecondsLeftInWeek() => ManagerFirebase.Instance?.GetRemainTimeDay7() ?? 604800;
+    protected override SAVEKEY WeekKey => SAVEKEY.CheckTime_SealedBattle;
+    protected override PLACE ResetPlace => PLACE.SealedBattle_Reward;
+    protected override string ResetLog => "봉인의 탑 주간 초기화";
+    protected override PurchaseItemInfo GetWeekResetSet(int week) => GetResetSet(week);
+    protected override void UpdateWeekTime() => UpdateRemainTime();
 
-    public void ResetDailySealedBattle()
-    {
-        int week = ManagerFirebase.TimeWeek;
-        if (week <= 0 || SaveData.GetSaveData(SAVEKEY.CheckTime_SealedBattle) == week) return;
-        ManagerFirebase.Instance?.PurchaseGameItem(GetResetSet(week), PLACE.SealedBattle_Reward, "봉인의 탑 주간 초기화", false, RedrawAction, null);
-    }
-
-    public void Show()
-    {
-        AddEsc();
-        Manager.HideMainBtn();
-        Manager.HideProperty();
-        Object.SetActive(true);
-        Manager.Instance?.SetBattleMode(BATTLEMODE.Nor);
-        ResetDailySealedBattle();
-        CheckTimeRemainTime = 0;
-        UpdateUi();
-    }
-
-    public void UpdateUi()
+    public override void UpdateUi()
     {
         CurrentLv = SelectLv = GetLv();
-        _open = GetOpenLevel(CurrentLv, SecondsLeftInWeek());
+        LevelOpen = GetOpenLevel(CurrentLv, SecondsLeftInWeek());
         bool sweep = CanSkip();
-        SetPanel(_open ? 0 : 1);
+        SetPanel(LevelOpen ? 0 : 1);
         for (int i = 0; i < GoBtnEnterBg.Length; i++) GoBtnEnterBg[i]?.SetActive(i == (sweep ? 1 : 0));
-        if (!_open) UpdateOpenTime();
+        if (!LevelOpen) UpdateOpenTime();
         // a cleared level's ready bar is taken before the next run
         if (CurrentLv > 0)
             for (int i = 0; i < BarsPerLevel; i++)
@@ -97,30 +77,7 @@ public partial class UiSealedBattle
 
     void UpdateRemainTime()
     {
-        if (TextRemainTime != null)
-            TextRemainTime.Text = TextLocalization.GetLocalizationText(TextWeek, Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, SecondsLeftInWeek(), true, true, true, true), false, -1);
-    }
-
-    void UpdateOpenTime()
-    {
-        int s = ManagerFirebase.Instance?.GetRemainTimeSecOfToday() ?? 86400;
-        if (s <= 0) UpdateUi();
-        else if (TextOpenTime != null) TextOpenTime.Text = Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, s, false, true, true, true);
-    }
-
-    protected override void OnUpdate()
-    {
-        CheckTimeRemainTime += Time.RealDeltaTime;
-        if (CheckTimeRemainTime < 1) return;
-        CheckTimeRemainTime = 0;
-        if (SecondsLeftInWeek() <= 0)
-        {
-            ResetDailySealedBattle();
-            UpdateUi();
-            return;
-        }
-        UpdateRemainTime();
-        if (!_open) UpdateOpenTime();
+        if (TextRemainTime != null) TextRemainTime.Text = WeekText(TextWeek);
     }
 
     public void ACTION_SelectBar(int n)
@@ -160,14 +117,7 @@ public partial class UiSealedBattle
         }
         ResetUnsealItems();
         InitEnemyLv(GetLv());
-        main?.StartBattle(ManagerMap.MAPTYPE.SealedBattle, 0, _started ??= () => DungeonWindowKit.HideForBattle(this));
-    }
-
-    public override void ACTION_Close()
-    {
-        Manager.ShowPropertyBase();
-        Manager.ShowMainBtn();
-        Manager.Instance?.ShowMenu(MODE.Lobby);
+        main?.StartBattle(ManagerMap.MAPTYPE.SealedBattle, 0, StartedAction);
     }
 
     /// <summary>The window in the lobby's pop-up layer, switched off.</summary>

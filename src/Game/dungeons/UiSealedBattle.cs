@@ -7,7 +7,7 @@ namespace Game;
 /// server day. The statics are what the battle clock, the map choice, the enemies, the item stats
 /// and the result window read.
 /// </summary>
-public partial class UiSealedBattle : RootUIWin
+public partial class UiSealedBattle : WeeklyLadderWindow
 {
     public const int MAXROOM = 20, RoomsPerBar = 10, RewardRows = 4, MaxStartCoin = 1000, UnsealSlotCount = 19;
     public const int EquipSlots = 6, RuneSlots = 13, MinRunes = 8, EntryEnergy = 5, OpenLevelsLastDay = 14, LevelsPerDay = 2;
@@ -102,15 +102,9 @@ public partial class UiSealedBattle : RootUIWin
         return runes >= MinRunes;
     }
 
-    /// <summary>The week's reset, once a server week (a Diff on its stamp): this week's best and the highest level back to 0.</summary>
-    public static PurchaseItemInfo GetResetSet(int week)
-    {
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(SAVEKEY.CheckTime_SealedBattle, week);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.SealedBattle_MaxLv, 0, false);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.SealedBattle_BestLv, 0, false);
-        return set;
-    }
+    /// <summary>The week's reset, once a server week (a Diff on its stamp): the highest level and this week's best back to 0.</summary>
+    public static PurchaseItemInfo GetResetSet(int week) =>
+        GetWeeklyResetSet(SAVEKEY.CheckTime_SealedBattle, week, SAVEKEY.SealedBattle_MaxLv, SAVEKEY.SealedBattle_BestLv);
 
     /// <summary>
     /// The sweep of the current level: the chapter drops of the best chapter for a full level of 20

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.UI;
 
@@ -79,5 +80,59 @@ public class UiUpgradeBarPool : Component
     {
         if (position < 0 || position >= _indices.Count) return;
         if (_byCell.TryGetValue(cell, out var bar)) _binder?.Invoke(bar, _indices[position]);
+    }
+
+    public const float BoughtBusySeconds = 1, StoneSoundDelay = 0.6f;
+
+    /// <summary>
+    /// Buys one step of an upgrade path at the ghost dungeon's upgrade place: short of magic stones
+    /// the lack message; else the stones paid, the path's key raised by 1, and the bought look.
+    /// </summary>
+    public static void BuyStep(Component window, IEnumerable<UiDungeonGhostUpgradeBar> bars, int step, int price, SAVEKEY levelKey,
+        SceneObject fx, UiShake shake, Action redraw)
+    {
+        if (SaveData.GetSaveData(SAVEKEY.MagicStone) < price)
+        {
+            Manager.Instance?.ShowMessageLack(SAVEKEY.MagicStone, "");
+            return;
+        }
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(SAVEKEY.MagicStone, price);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, levelKey, 1);
+        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.DungeonGhost_Upgrade, "레벨 : " + step + " > " + (step + 1), false, null, null);
+        ShowBought(window, bars, step, fx, shake, redraw);
+    }
+
+    /// <summary>
+    /// A bought step's look, shared by the upgrade windows: its row's buttons off, the effect over
+    /// its buy button, the level-up sounds, then a second of no touch with the window shaking
+    /// before it redraws.
+    /// </summary>
+    public static void ShowBought(Component window, IEnumerable<UiDungeonGhostUpgradeBar> bars, int step, SceneObject fx, UiShake shake, Action redraw)
+    {
+        foreach (var bar in bars)
+        {
+            if (bar == null || bar.Num != step || !bar.Object.ActiveSelf) continue;
+            foreach (var b in bar.GoBtnUpgrade) b?.SetActive(false);
+            if (fx != null && bar.GoBtnUpgrade.Length > 0 && bar.GoBtnUpgrade[0] != null)
+            {
+                fx.Transform.Position = bar.GoBtnUpgrade[0].Transform.Position;
+                fx.SetActive(false);
+                fx.SetActive(true);
+            }
+        }
+        Sound.PlayUi(Sound.SOUNDLIST.LvUp);
+        Sound.PlayUi(Sound.SOUNDLIST.LvUp_Stone, StoneSoundDelay);
+        window.StartTask(IE_Bought(shake, redraw));
+    }
+
+    static IEnumerator IE_Bought(UiShake shake, Action redraw)
+    {
+        var main = Manager.Instance;
+        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
+        shake?.OnShake();
+        yield return Wait.RealSeconds(BoughtBusySeconds);
+        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
+        redraw?.Invoke();
     }
 }
