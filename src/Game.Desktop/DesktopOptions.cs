@@ -116,8 +116,8 @@ public sealed class DesktopOptions
                       upgrade, attribute, ghostattribute, shopattribute, subscription (the
                       subscription window), removead (the remove-ads offer), energy (the energy
                       tickets), buycount (the buy-count window), store (the store's chapter
-                      packages, gem and gold products), ghosttab (the dungeon
-                      screen's ghost tab), battleshop (the skill shop in a battle),
+                      packages, gem and gold products), ghosttab (the ghost
+                      dungeon's upgrade tabs), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
@@ -125,8 +125,12 @@ public sealed class DesktopOptions
                       combine, absorb, changeoption, dismantle;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
-                      with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
-                      played by the autopilot, back into the fire window), lobby, race (the race window's
+                      with --scene dungeon: hub, gold, fire, water, upgrade, firerun (a fire battle
+                      played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
+                      (a ghost battle the same way), daily, dailyrun (a daily chapter battle, back
+                      into the daily window), sealed, sealedrun (a sealed run with its unseal pick),
+                      flash, flashrun (a flash-slash battle), hard, hardrun (a hard-mode battle with
+                      its option icons), lobby, race (the race window's
                       rival list), racelog (the race log), coop (the co-op tower with a helper), coophelp
                       (its help window with a tower found by its code);
                       with --scene mine: shaft (hits and a bomb), skip, skipped, depth, store, rune,

@@ -135,6 +135,8 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 break;
             case "ghosttab":
                 Manager.Instance.ShowMenu(MODE.Dungeon);
+                sc.scMainDungeon.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
+                sc.scMainDungeon.scUiDungeonGhost.BtnUpgrade();
                 break;
             case PageBattleShop or PageBattleShopBuy:
                 Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);

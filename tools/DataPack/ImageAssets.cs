@@ -189,6 +189,9 @@ public sealed class ImageAssets
         yield return ("Ui/RandomBox0", "상자", (Shape.Box, silver));
         yield return ("Ui/RandomBox1", "희귀", (Shape.Box, gold));
         yield return ("Ui/S", "S", (Shape.Box, purple));
+        // hard mode's option icons, by option number in two digits (01 is the hard-mode point's star, drawn below)
+        for (int i = 0; i < 22; i++)
+            if (i != 1) yield return ($"Ui/HardModeOption/HardModeOption{i:00}", "옵션" + i, (Shape.Badge, fire));
     }
 
     /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>

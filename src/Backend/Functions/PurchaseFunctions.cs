@@ -163,7 +163,14 @@ static class PurchaseFunctions
     {
         var open = BattleTickets.Read(await state.GetAsync(BattleTickets.PathOf(c.Uid, cs.Server)).ConfigureAwait(false));
         int minSeconds = open == null ? 0 : await BattleFunctions.MinSecondsAsync(c, open.MapType).ConfigureAwait(false);
-        return BattleTickets.Check(open, cs.BattleId, current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0, c.NowSeconds, minSeconds);
+        int chapter = current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0;
+        // one of today's daily chapters is played beside the current one; it never moves the chapters on
+        if (open != null && open.IsNormalChapter && open.Chapter != chapter && DailyChapterRules.IsTodaysChapter(current, open.Chapter))
+        {
+            if (DailyChapterRules.MovesChapters(cs)) return "a daily chapter battle does not move the chapters on.";
+            chapter = open.Chapter;
+        }
+        return BattleTickets.Check(open, cs.BattleId, chapter, c.NowSeconds, minSeconds);
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>

@@ -117,6 +117,13 @@ public static class PlaceRules
             { Main = c => CoopTowerRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = CoopTowerRules.KeysRead, NeedsRewards = true, SetsCurrency = true },
         new(RaceDailyRewardRules.Place) { Main = c => RaceDailyRewardRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = RaceDailyRewardRules.KeysRead, NeedsRewards = true },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
+        new(GhostDungeonRules.Place) { Main = c => GhostDungeonRules.Check(c.Set, c.Current, c.Rewards), KeysRead = GhostDungeonRules.KeysRead, NeedsRewards = true },
+        new(DailyChapterRules.Places.ToArray())
+            { Main = c => DailyChapterRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = DailyChapterRules.KeysRead, NeedsRewards = true },
+        new(HardModeRules.Place) { Main = c => HardModeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = HardModeRules.KeysRead, NeedsRewards = true },
+        // the sealed tower's and the flash-slash battle's weekly resets, claims and sweeps (their results stay at 2000)
+        new(WeeklyLadderRules.Places.ToArray())
+            { Main = c => WeeklyLadderRules.Check(c.Set, c.Current, c.Rewards, c.Results, c.Now), KeysRead = WeeklyLadderRules.KeysRead, NeedsRewards = true, NeedsResults = true },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },

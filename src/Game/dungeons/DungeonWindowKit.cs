@@ -55,6 +55,13 @@ public static class DungeonWindowKit
         window.Hide();
     }
 
+    /// <summary>A lobby pop-up window whose battle really starts: off the back-key stack and hidden (the lobby reopens it after the battle).</summary>
+    public static void HideForBattle(RootUIWin window)
+    {
+        Manager.Instance?.DelActionEsc(window.BtnClose);
+        window.Hide();
+    }
+
     /// <summary>A button with a text caption, its skin (kept as its colour) and a red dot.</summary>
     public static (UiButton Button, UiBgBtn Skin, SceneObject Alarm) Button(SceneObject parent, string name, int text, Rgba color, Vector2 anchor, Vector2 size, Vector2 position, Action press)
     {

@@ -21,7 +21,8 @@ public partial class UiMainDungeon : Component
     public UiDungeonFire scUiDungeonFire;
     public UiDungeonWater scUiDungeonWater;
     public UiDungeonUpgrade scUiDungeonUpgrade;
-    /// <summary>The race, ghost and co-op tower windows are not built yet: one window names the mode and says so.</summary>
+    public UiDungeonGhost scUiDungeonGhost;
+    /// <summary>A mode whose window is not built: one window names it and says so.</summary>
     public UiDungeonNotYet scUiDungeonNotYet;
     public UiDungeonMine scUiDungeonMine;
     public UiDungeonRune scUiDungeonRune;
@@ -29,9 +30,8 @@ public partial class UiMainDungeon : Component
     public SceneObject GoDownAlarm;
     public float CheckTimeDownAlarm;
     public readonly List<UiRect> tmAlarms = new();
-    /// <summary>The ghost dungeon's extra tab (the battle-shop upgrades and the ghost attribute).</summary>
+    /// <summary>The ghost dungeon's upgrade window (ghost steps and the battle shop's), built with the lobby's shop windows.</summary>
     public UiDungeonGhostEtcTap scUiDungeonGhostEtcTap;
-    public UiRect GoEtcTap;
 
     /// <summary>The bars in list order (the way back from a dungeon battle looks its bar up here).</summary>
     public IReadOnlyList<UiMainDungeonBar> ListBar => scBar;
@@ -43,6 +43,7 @@ public partial class UiMainDungeon : Component
         scUiDungeonFire?.Hide();
         scUiDungeonWater?.Hide();
         scUiDungeonUpgrade?.Hide();
+        scUiDungeonGhost?.Hide();
         scUiDungeonNotYet?.Hide();
         scUiDungeonMine?.Hide();
         scUiDungeonRune?.Hide();
@@ -184,12 +185,10 @@ public partial class UiMainDungeon : Component
         hub.GoDownAlarm = down.Object;
         down.Object.SetActive(false);
 
-        // the ghost tab (built with the lobby's shop windows) goes under the mode windows
-        hub.GoEtcTap = UiBuild.Node(root.Object, "GoEtcTap");
-        hub.GoEtcTap.Stretch();
         hub.scUiDungeonGold = UiDungeonGold.Build(root.Object);
         hub.scUiDungeonFire = UiDungeonFire.Build<UiDungeonFire>(root.Object);
         hub.scUiDungeonWater = UiDungeonFire.Build<UiDungeonWater>(root.Object);
+        hub.scUiDungeonGhost = UiDungeonGhost.Build(root.Object);
         // opened from the fire and water windows, so drawn over them
         hub.scUiDungeonUpgrade = UiDungeonUpgrade.Build(root.Object);
         hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);

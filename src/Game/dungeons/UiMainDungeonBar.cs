@@ -69,6 +69,7 @@ public class UiMainDungeonBar : RootObj
             ManagerMap.MAPTYPE.DungeonFire => keys > 0 || UiDungeonFire.GetAlarmRewardStep(),
             ManagerMap.MAPTYPE.DungeonWater => keys > 0 || UiDungeonWater.GetAlarmRewardStep(),
             ManagerMap.MAPTYPE.DungeonRace => keys > 0,
+            ManagerMap.MAPTYPE.DungeonGhost => UiDungeonGhost.GetAlarm(),
             // the coop tower's own red dot comes with its window
             ManagerMap.MAPTYPE.DungeonCoopTower => keys > 0,
             ManagerMap.MAPTYPE.DungeonRune => keys > 0 || SC.Instance?.scMainDungeon?.scUiDungeonRune?.GetAlarm() == true,
@@ -152,6 +153,9 @@ public class UiMainDungeonBar : RootObj
                 hub.scUiDungeonCoopTower?.Show(UpdateUiAction);
                 break;
             case ManagerMap.MAPTYPE.DungeonGhost:
+                hub.scUiDungeonGhost?.Show(UpdateUiAction);
+                break;
+            default:
                 hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
                 break;
         }

@@ -71,6 +71,7 @@ public static class LobbyScene
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
+        sc.scUiSealedBattleUnsealItem = UiSealedBattleUnsealItem.Build(menus[(int)MODE.Battle]);
         sc.scUiFirstTuto = UiFirstTuto.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -100,11 +101,11 @@ public static class LobbyScene
         lobby.scUiMission = UiMission.Build(popups.Object);
         sc.scUiEventQuest = UiEventQuest.Build(popups.Object);
         sc.scUiEventRule = UiEventRule.Build(popups.Object);
-        // windows of later issues: opened, each says it is coming
-        lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
-        lobby.scUiDailyChapter = UiSkin.Hidden<UiDailyChapter>(popups.Object, nameof(UiDailyChapter));
-        lobby.scUiSealBattle = UiSkin.Hidden<UiSealedBattle>(popups.Object, nameof(UiSealedBattle));
-        lobby.scUiFlashSlashBattle = UiSkin.Hidden<UiFlashSlashBattle>(popups.Object, nameof(UiFlashSlashBattle));
+        // the side modes the lobby opens: hard mode, the daily chapter, the sealed tower, the flash slash
+        lobby.scUiHardModeOption = UiHardModeOption.Build(popups.Object);
+        lobby.scUiDailyChapter = UiDailyChapter.Build(popups.Object);
+        lobby.scUiSealBattle = UiSealedBattle.Build(popups.Object);
+        lobby.scUiFlashSlashBattle = UiFlashSlashBattle.Build(popups.Object);
         lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
