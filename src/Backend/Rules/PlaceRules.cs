@@ -26,6 +26,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public ItemGradeCaps GradeCaps { get; init; }
     /// <summary>The server's event calendar on the caller's server today, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</summary>
     public EventCalendar.Day Calendar { get; init; }
+    /// <summary>The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</summary>
+    public PackageTable Packages { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -53,8 +55,11 @@ public sealed class PlaceRule
     public Func<EtcChangeSet, IEnumerable<SaveSlot>> EtcKeysRead { get; init; }
     /// <summary>Stored keys the main check reads that the achievement goals name (their counted keys).</summary>
     public Func<ChangeSet, AchievementTable, IEnumerable<int>> AchievementKeysRead { get; init; }
+    /// <summary>Stored keys the check reads that the package records name (their period keys and counts).</summary>
+    public Func<ChangeSet, PackageTable, IEnumerable<int>> PackageKeysRead { get; init; }
     public bool NeedsRewards { get; init; }
     public bool NeedsAchievements { get; init; }
+    public bool NeedsPackages { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
     public bool NeedsCalendar { get; init; }
@@ -153,8 +158,13 @@ public static class PlaceRules
             Cash = c => BeginnerPackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId),
             KeysRead = BeginnerPackageRules.KeysRead, NeedsRewards = true,
         },
+        // the published package records: the store's groups and the dungeons' shops (real money stamped by StorePackageRules.Stamp)
         new(StorePackageRules.Places.ToArray())
-            { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
+        {
+            Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Packages, c.Now),
+            Cash = c => StorePackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.Packages, c.ProductId, c.Now),
+            PackageKeysRead = StorePackageRules.KeysRead, NeedsRewards = true, NeedsPackages = true,
+        },
         // the boxes' values are the server's own draw (PlaceDraws)
         new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
         // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
@@ -237,9 +247,13 @@ public static class PlaceRules
     public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null) =>
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null, PackageTable packages = null) =>
         KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
-            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>());
+            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.PackageKeysRead?.Invoke(cs, packages) ?? Enumerable.Empty<int>());
+
+    /// <summary>Whether the place's rule reads the published package records.</summary>
+    public static bool NeedsPackages(int place) => Find(place)?.NeedsPackages == true;
 
     /// <summary>Whether the place's rule reads the server's event calendar.</summary>
     public static bool NeedsCalendar(int place) => Find(place)?.NeedsCalendar == true;
@@ -270,8 +284,9 @@ public static class PlaceRules
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
     /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
     /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
+    /// <param name="packages">The published package records; needed by the package places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, PackageTable packages = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -279,7 +294,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Packages = packages });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
@@ -301,12 +316,14 @@ public static class PlaceRules
     /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>
     /// <param name="rewards">The published reward table, for a rule that <see cref="PlaceRule.NeedsRewards"/>.</param>
     /// <param name="productId">The store's product id of the purchase.</param>
-    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null)
+    /// <param name="packages">The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</param>
+    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null,
+        PackageTable packages = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId));
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages });
     }
 
     static string Unknown(int place, string table) =>
