@@ -10,12 +10,13 @@ namespace Game.Desktop;
 /// what shows: beginner (the lobby's package button: product 0's tab, day 0 open, days 1 and 2
 /// waiting), taken (product 1's tab: day 0 taken, day 1 open, day 2 waiting), claim (product 1's day 1 taken: the item
 /// pop-up over the window), popup (the pop-up chain's package step after two failed stages in a row in
-/// chapter 4, the window already shown today) or lobby (the package button).
+/// chapter 4, the window already shown today), timed (the chain's timed-offer step: two offers
+/// triggered by the server, the latest first) or lobby (the package button).
 /// </summary>
 public sealed class OffersSceneApp : ServerStateSceneApp
 {
     public const string Scene = "offers";
-    public static readonly string[] Pages = ["beginner", "taken", "claim", "popup", "lobby"];
+    public static readonly string[] Pages = ["beginner", "taken", "claim", "popup", "timed", "lobby"];
     int _frames;
 
     protected override string SceneName => Scene;
@@ -31,6 +32,7 @@ public sealed class OffersSceneApp : ServerStateSceneApp
         Set(SAVEKEY.HighChapter, 4);
         Set(SAVEKEY.CurrentChapter, 4);
         Set(SAVEKEY.Action_ChapterEnter, 12);
+        Set(SAVEKEY.Action_KillBoss, 5);
         int today = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400);
         Set(UiBeginnerPackage.GetKeyPurchase(0), today);
         Set(UiBeginnerPackage.GetKeyPurchase(1), today - 2);
@@ -69,6 +71,11 @@ public sealed class OffersSceneApp : ServerStateSceneApp
                 bool due = win.ShowPopup();
                 Engine.Diagnostics.EngineLog.Info("[Offers] the package pops up again today: " + due);
                 if (due) win.Show(lobby.ShowLobbyPopup);
+                break;
+            case "timed":
+                // the chain's last step: one offer a check, so the second check starts the next
+                SC.Instance.scUiPopup.CheckShow(lobby.ShowLobbyPopup);
+                SC.Instance.scUiPopup.CheckShow(lobby.ShowLobbyPopup);
                 break;
             default:
                 lobby.UpdateEtc();

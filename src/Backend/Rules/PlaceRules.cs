@@ -28,6 +28,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public EventCalendar.Day Calendar { get; init; }
     /// <summary>The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</summary>
     public PackageTable Packages { get; init; }
+    /// <summary>The published timed offers, for a rule that <see cref="PlaceRule.NeedsPopups"/>.</summary>
+    public PopupTable Popups { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -57,9 +59,12 @@ public sealed class PlaceRule
     public Func<ChangeSet, AchievementTable, IEnumerable<int>> AchievementKeysRead { get; init; }
     /// <summary>Stored keys the check reads that the package records name (their period keys and counts).</summary>
     public Func<ChangeSet, PackageTable, IEnumerable<int>> PackageKeysRead { get; init; }
+    /// <summary>Stored keys the check reads that the timed offers name (their action counters).</summary>
+    public Func<ChangeSet, PopupTable, IEnumerable<int>> PopupKeysRead { get; init; }
     public bool NeedsRewards { get; init; }
     public bool NeedsAchievements { get; init; }
     public bool NeedsPackages { get; init; }
+    public bool NeedsPopups { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
     public bool NeedsCalendar { get; init; }
@@ -158,6 +163,13 @@ public static class PlaceRules
             Cash = c => BeginnerPackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId),
             KeysRead = BeginnerPackageRules.KeysRead, NeedsRewards = true,
         },
+        // the timed offers: a trigger once its counter is reached, a sale while live, both on the server's clock (PopupRules.Stamp)
+        new(PopupRules.Place)
+        {
+            Main = c => PopupRules.Check(c.Set, c.Current, c.Rewards, c.Popups, c.Now),
+            Cash = c => PopupRules.CheckCash(c.Set, c.Current, c.Rewards, c.Popups, c.ProductId, c.Now),
+            PopupKeysRead = PopupRules.KeysRead, NeedsRewards = true, NeedsPopups = true,
+        },
         // the published package records: the store's groups and the dungeons' shops (real money stamped by StorePackageRules.Stamp)
         new(StorePackageRules.Places.ToArray())
         {
@@ -247,10 +259,15 @@ public static class PlaceRules
     public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null, PackageTable packages = null) =>
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null, PackageTable packages = null,
+        PopupTable popups = null) =>
         KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
             .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>())
-            .Concat(Find(cs.Place)?.PackageKeysRead?.Invoke(cs, packages) ?? Enumerable.Empty<int>());
+            .Concat(Find(cs.Place)?.PackageKeysRead?.Invoke(cs, packages) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.PopupKeysRead?.Invoke(cs, popups) ?? Enumerable.Empty<int>());
+
+    /// <summary>Whether the place's rule reads the published timed offers.</summary>
+    public static bool NeedsPopups(int place) => Find(place)?.NeedsPopups == true;
 
     /// <summary>Whether the place's rule reads the published package records.</summary>
     public static bool NeedsPackages(int place) => Find(place)?.NeedsPackages == true;
@@ -286,7 +303,8 @@ public static class PlaceRules
     /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
     /// <param name="packages">The published package records; needed by the package places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, PackageTable packages = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, PackageTable packages = null,
+        PopupTable popups = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -294,7 +312,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Packages = packages });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Packages = packages, Popups = popups });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
@@ -318,12 +336,12 @@ public static class PlaceRules
     /// <param name="productId">The store's product id of the purchase.</param>
     /// <param name="packages">The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</param>
     public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null,
-        PackageTable packages = null)
+        PackageTable packages = null, PopupTable popups = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages });
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages, Popups = popups });
     }
 
     static string Unknown(int place, string table) =>

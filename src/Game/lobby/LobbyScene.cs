@@ -97,6 +97,7 @@ public static class LobbyScene
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiBeginnerPackage.Build(popups.Object);
+        sc.scUiPopup = UiPopup.Build(popups.Object);
         lobby.scUiMission = UiMission.Build(popups.Object);
         sc.scUiEventQuest = UiEventQuest.Build(popups.Object);
         sc.scUiEventRule = UiEventRule.Build(popups.Object);
