@@ -6,7 +6,7 @@ namespace Game;
 /// The purchase benefits of the three benefit stores: each kind's points key, its own and guild
 /// reward rows, the points a real-money package earns, and the claimable mark.
 /// </summary>
-public partial class UiPurchaseBenefits : RootObj
+public partial class UiPurchaseBenefits : RootUIWin
 {
     public enum BenefitType { None = 0, MonsterTraining = 1, EventTwoWeen = 2, EventBountHunt = 3 }
 

@@ -107,4 +107,38 @@ public sealed class PurchaseBenefitTests : ShopLobbyTest
         Assert.False(UiPurchaseBenefits.GetAlarm(UiPurchaseBenefits.BenefitType.MonsterTraining, 75));
         Assert.False(UiPurchaseBenefits.GetAlarm(UiPurchaseBenefits.BenefitType.MonsterTraining, 0));
     }
+
+    [Fact]
+    public void The_gauge_is_green_and_claimable_only_at_its_maximum()
+    {
+        var win = F.Sc.scUiPurchaseBenefits;
+        Set(SAVEKEY.PurchaseTokenMonster, 0);
+        win.Show(UiPurchaseBenefits.BenefitType.MonsterTraining, 0);
+        Assert.Equal(1, win.maxExp);
+        Set(SAVEKEY.PurchaseTokenMonster, 75);
+        win.Show(UiPurchaseBenefits.BenefitType.MonsterTraining, 75);
+        Assert.True(win.GoAlarm.ActiveSelf);
+        Assert.Equal(Info.GetTextColor("75", Manager.Instance.ColorGreen) + "/75", win.TextExp.Text);
+        Set(SAVEKEY.PurchaseTokenMonster, 74);
+        win.Refresh();
+        Assert.False(win.GoAlarm.ActiveSelf);
+        Assert.Equal(Info.GetTextColor("74", Manager.Instance.ColorRed) + "/75", win.TextExp.Text);
+        Wait();
+        win.BtnReceive();
+        F.Step(5);
+        Assert.Empty(To(ManagerFirebase.FnReceivePurchaseBenefit));
+        Wait();
+        win.BtnClose();
+    }
+
+    [Theory]
+    // row, first visible row, gifts, rows → gift index
+    [InlineData(0, 0, 3, 5, 0)]
+    [InlineData(4, 0, 3, 5, 4)]
+    [InlineData(0, 6, 8, 5, 3)]
+    [InlineData(4, 6, 8, 5, 7)]
+    [InlineData(2, -1, 8, 5, 2)]
+    [InlineData(1, 2, 8, 5, 3)]
+    public void With_more_gifts_than_rows_the_last_gifts_fill_the_last_rows(int row, int first, int gifts, int rows, int index) =>
+        Assert.Equal(index, UiPurchaseBenefits_Receive.GiftIndex(row, first, gifts, rows));
 }
