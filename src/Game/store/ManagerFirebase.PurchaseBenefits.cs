@@ -156,7 +156,7 @@ public partial class ManagerFirebase
             KeyValueStore.Shared.Save();
             if (root.TryGetProperty("guildkey", out var g) && root.TryGetProperty("giftkey", out var k) && (k.GetString() ?? "").Length > 0
                 && bGuildKey && g.GetString() == GuildKey)
-                EngineLog.Info("[Benefit] the guild's gift is left: the guild chat's system line is not available yet");
+                SendSystemChat(NOTIFYITEM.PurchaseBenefit, GetUserName(), 0, 0);
         }
         completed?.Invoke(answer != null);
         RaiseBenefitsChanged();

@@ -133,6 +133,19 @@ public class UiStorePackageGroup : RootObj
         UpdateRemainTime();
     }
 
+    /// <summary>The same for products given as four parallel lists (one item each), with the record's limits and keys.</summary>
+    public void UpdatePackage(List<SAVEKEY> priceKeys, List<int> prices, List<SAVEKEY> items, List<int> counts)
+    {
+        foreach (var cell in scProduct) cell.Object.SetActive(false);
+        if (ExcelData.Instance?.scInfoReward == null) return;
+        ResetPurchaseState();
+        _select ??= ACTION_Select;
+        int n = new[] { scProduct.Length, priceKeys.Count, prices.Count, items.Count, counts.Count }.Min();
+        for (int i = 0; i < n; i++)
+            scProduct[i].Show(i, priceKeys[i], prices[i], items[i], counts[i], scPackageInfo.GetLimit(i), this, _select, _benefitType);
+        UpdateRemainTime();
+    }
+
     /// <summary>A product's purchases that count now (the stored count within its current period).</summary>
     public int GetPurchaseCount(int num) => scPackageInfo.GetPurchaseCount(num);
 
