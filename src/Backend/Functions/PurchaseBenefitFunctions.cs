@@ -69,7 +69,7 @@ static class PurchaseBenefitFunctions
             }
             var (rewards, _) = await state.Data.GetRewardTableAsync(c.Get("version")).ConfigureAwait(false);
             if (rewards == null) return FunctionResult.Fail("the reward table is not available for this version.");
-            var own = PurchaseBenefitRules.RowItems(rewards, PurchaseBenefitRules.OwnRow(kind));
+            var own = rewards.ItemsToFirstEmpty(PurchaseBenefitRules.OwnRow(kind));
             var current = await state.ReadAsync(c.Uid, server, own.Keys.Append(pointKey).Distinct()).ConfigureAwait(false);
             if (current[pointKey] < PurchaseBenefitRules.MaxPoints)
                 return FunctionResult.Answer(0, new JsonObject
@@ -126,7 +126,7 @@ static class PurchaseBenefitFunctions
             int kind = (int)GuildRecords.Number(gift.Child("type"));
             var (rewards, _) = await state.Data.GetRewardTableAsync(c.Get("version")).ConfigureAwait(false);
             if (rewards == null || !PurchaseBenefitRules.IsKind(kind)) return FunctionResult.Fail("the guild reward is not available for this version.");
-            var owed = PurchaseBenefitRules.RowItems(rewards, PurchaseBenefitRules.GuildRow(kind));
+            var owed = rewards.ItemsToFirstEmpty(PurchaseBenefitRules.GuildRow(kind));
             var current = await state.ReadAsync(c.Uid, server, owed.Keys.Append(PurchaseBenefitRules.PointKey(kind)).Distinct()).ConfigureAwait(false);
             var values = new Dictionary<int, int>(current);
             foreach (var (k, v) in owed)

@@ -61,13 +61,7 @@ public static class PopupRules
         rewards.TryGetPrice(offer.Reward, out _, out int product);
         int inapp = CashProducts.InappOf(productId);
         if (product != inapp) return "offer " + n + " is product " + product + ", not " + inapp + ".";
-        var owed = new Dictionary<int, long>();
-        for (int s = 0; s < RewardTable.SlotCount; s++)
-        {
-            int item = rewards.GetItem(offer.Reward, s), count = rewards.GetCount(offer.Reward, s);
-            if (item == SaveKeyRanges.NoneKey || item < 1) break;
-            if (count > 0) owed[item] = owed.GetValueOrDefault(item) + count;
-        }
+        var owed = rewards.ItemsToFirstEmpty(offer.Reward);
         var adds = IdleRewardCaps.Sum(cs.Adds);
         bool same = owed.Count == adds.Count && owed.All(kv => adds.GetValueOrDefault(kv.Key) == kv.Value);
         return same ? null : "offer " + n + " brings " + string.Join(", ", owed.Select(kv => kv.Value + " of " + kv.Key)) + ".";

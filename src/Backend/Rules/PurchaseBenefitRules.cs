@@ -2,10 +2,10 @@ namespace Backend.Rules;
 
 /// <summary>
 /// The purchase benefits as the server counts them. Kind k (1 training, 2 two-week event, 3 bounty
-/// hunt) keeps its points in the server-owned key of <see cref="PointKey"/>, raised by a real-money
-/// package of a benefit store (the v3 grant's "benefittype": product p earns <see cref="Points"/>[p]).
-/// A claim of <see cref="MaxPoints"/> points pays the claimer's own row and leaves a gift of the
-/// guild row for every other member the claimer's guild lists, claimable once each for three days.
+/// hunt) keeps its points in the server-owned key of <see cref="PointKey"/> (product p of a benefit
+/// store earns <see cref="Points"/>[p]; only the pet store's carry-over raises them so far). A claim
+/// of <see cref="MaxPoints"/> points pays the claimer's own row and leaves a gift of the guild row
+/// for every other member the claimer's guild lists, claimable once each for three days.
 /// </summary>
 public static class PurchaseBenefitRules
 {
@@ -28,27 +28,4 @@ public static class PurchaseBenefitRules
 
     public static string RequestPath(string uid, int server, string id) => Root + "/" + uid + "/" + server + "/requests/" + id;
     public static string GiftsPath(string guildKey) => GiftRoot + "/" + guildKey;
-
-    /// <summary>Every item of a row up to the first empty slot, as counts by key.</summary>
-    public static Dictionary<int, long> RowItems(RewardTable rewards, int row)
-    {
-        var owed = new Dictionary<int, long>();
-        for (int s = 0; s < RewardTable.SlotCount; s++)
-        {
-            int item = rewards.GetItem(row, s), count = rewards.GetCount(row, s);
-            if (item == SaveKeyRanges.NoneKey || item < 1) break;
-            if (count > 0) owed[item] = owed.GetValueOrDefault(item) + count;
-        }
-        return owed;
-    }
-
-    /// <summary>A grant's extra add of purchase points: null when the change set earns none or exactly the product's points, else why not.</summary>
-    public static string CheckPoints(ChangeSet cs, int inapp, out int pointKey)
-    {
-        pointKey = PointKey(cs.BenefitType);
-        int owed = PointsOf(cs.BenefitType, inapp);
-        long added = 0;
-        foreach (var (k, v) in cs.Adds) if (k is 166 or 167 or 175) { if (k != pointKey) return "a purchase earns points of its own store's kind only."; added += v; }
-        return added == 0 || added == owed ? null : "product " + inapp + " earns " + owed + " points, not " + added + ".";
-    }
 }

@@ -104,19 +104,6 @@ public static class StorePackageRules
         return Stored(current, r.CheckKeys[n]) == period ? null : r.Name + " product " + n + " is not reset for period " + period + " yet.";
     }
 
-    /// <summary>Every item of a row (slots 0-9, up to the first empty one) × times.</summary>
-    static Dictionary<int, long> RowItems(RewardTable rewards, int row, long times)
-    {
-        var owed = new Dictionary<int, long>();
-        for (int s = 0; s < RewardTable.SlotCount; s++)
-        {
-            int item = rewards.GetItem(row, s), count = rewards.GetCount(row, s);
-            if (item == None || item < 1) break;
-            if (count > 0) owed[item] = owed.GetValueOrDefault(item) + count * times;
-        }
-        return owed;
-    }
-
     static string Same(Dictionary<int, long> owed, Dictionary<int, long> adds, string what) =>
         owed.Count == adds.Count && owed.All(kv => adds.GetValueOrDefault(kv.Key) == kv.Value)
             ? null : what + " brings " + string.Join(", ", owed.Select(kv => kv.Value + " of " + kv.Key)) + ".";
@@ -132,7 +119,7 @@ public static class StorePackageRules
         rewards.TryGetPrice(row, out int priceKey, out _);
         if (priceKey is not (Free or Ad)) return r.Name + " product " + n + " is not free.";
         if (cs.Prices.Count != 1 || cs.Prices[0] != (r.CountKeys[n], r.Limits[n])) return "a free package holds its count " + r.CountKeys[n] + " below " + r.Limits[n] + ".";
-        var owed = RowItems(rewards, row, 1);
+        var owed = rewards.ItemsToFirstEmpty(row, 1);
         owed[r.CountKeys[n]] = owed.GetValueOrDefault(r.CountKeys[n]) + 1;
         return Same(owed, adds, r.Name + " product " + n);
     }
@@ -166,7 +153,7 @@ public static class StorePackageRules
             if (payKey != priceKey) return r.Name + " product " + n + " is paid with key " + priceKey + ".";
             times = counted;
             price = (long)rowPrice * times;
-            owed = RowItems(rewards, row, times);
+            owed = rewards.ItemsToFirstEmpty(row, times);
         }
         if (times < 1) return "a package buy takes at least one.";
         if (Stored(current, r.CountKeys[n]) + times > r.Limits[n]) return r.Name + " product " + n + " sells " + r.Limits[n] + " a period.";
@@ -219,7 +206,7 @@ public static class StorePackageRules
         if (product != inapp) return g.Name + " product " + p + " is product " + product + ", not " + inapp + ".";
         int before = fresh ? 0 : Stored(current, countKey);
         if (before + 1 > g.Limits[p]) return g.Name + " product " + p + " sells " + g.Limits[p] + " a period.";
-        var owed = RowItems(rewards, row, 1);
+        var owed = rewards.ItemsToFirstEmpty(row, 1);
         if (fresh)
         {
             if (!cs.Sets.Contains((countKey, 1))) return g.Name + " product " + p + " counts its purchase.";
