@@ -254,6 +254,9 @@ public class UiStorePackageGroup : RootObj
         for (int i = 0; i < keys.Count; i++) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, keys[i], counts[i]);
         if (num < info.ListKeyCheckTime.Count) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, info.ListKeyCheckTime[num], GetCheckTimeNum(num), false);
         set.PurchaseBenefitType = (int)_benefitType;
+        // a benefit store's package also earns its points, which the server's grant holds
+        int points = UiPurchaseBenefits.GetPurchasePoints(_benefitType, SAVEKEY.CASH, product);
+        if (points > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, UiPurchaseBenefits.GetPointKey(_benefitType), points, false);
         ManagerPurchase.Instance.OnPurchase(info.Place, (num + 1) + "번째 아이템 구매", (ManagerPurchase.INAPP)product, set, _endCash ??= ACTION_PurchaseCash);
     }
 
