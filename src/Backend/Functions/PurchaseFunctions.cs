@@ -59,6 +59,12 @@ static class PurchaseFunctions
             AchievementTable achievements = null;
             if (cs.VersionKey.Length > 0 && PlaceRules.NeedsAchievements(cs.Place))
                 (achievements, _) = await state.Data.GetAchievementsAsync(cs.VersionKey).ConfigureAwait(false);
+            PackageTable packages = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsPackages(cs.Place))
+                (packages, _) = await state.Data.GetPackagesAsync(cs.VersionKey).ConfigureAwait(false);
+            PopupTable popups = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsPopups(cs.Place))
+                (popups, _) = await state.Data.GetPopupsAsync(cs.VersionKey).ConfigureAwait(false);
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
@@ -79,12 +85,14 @@ static class PurchaseFunctions
                     : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + cs.VersionKey + "/EventLinkItem").ConfigureAwait(false)) ?? 0, 0, 10000);
                 calendar = EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
             }
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements, packages, popups))).ConfigureAwait(false);
             // a pass claim's stamp is the server's clock
             PassRules.Stamp(cs, c.NowSeconds);
+            // a timed offer's end is the server's clock
+            PopupRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine);
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)

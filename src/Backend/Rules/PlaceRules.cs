@@ -28,6 +28,10 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public EventCalendar.Day Calendar { get; init; }
     /// <summary>The mine's published tables, for a rule that <see cref="PlaceRule.NeedsMine"/>.</summary>
     public MineSheet Mine { get; init; }
+    /// <summary>The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</summary>
+    public PackageTable Packages { get; init; }
+    /// <summary>The published timed offers, for a rule that <see cref="PlaceRule.NeedsPopups"/>.</summary>
+    public PopupTable Popups { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -55,8 +59,14 @@ public sealed class PlaceRule
     public Func<EtcChangeSet, IEnumerable<SaveSlot>> EtcKeysRead { get; init; }
     /// <summary>Stored keys the main check reads that the achievement goals name (their counted keys).</summary>
     public Func<ChangeSet, AchievementTable, IEnumerable<int>> AchievementKeysRead { get; init; }
+    /// <summary>Stored keys the check reads that the package records name (their period keys and counts).</summary>
+    public Func<ChangeSet, PackageTable, IEnumerable<int>> PackageKeysRead { get; init; }
+    /// <summary>Stored keys the check reads that the timed offers name (their action counters).</summary>
+    public Func<ChangeSet, PopupTable, IEnumerable<int>> PopupKeysRead { get; init; }
     public bool NeedsRewards { get; init; }
     public bool NeedsAchievements { get; init; }
+    public bool NeedsPackages { get; init; }
+    public bool NeedsPopups { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
     public bool NeedsCalendar { get; init; }
@@ -169,8 +179,20 @@ public static class PlaceRules
             Cash = c => BeginnerPackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId),
             KeysRead = BeginnerPackageRules.KeysRead, NeedsRewards = true,
         },
+        // the timed offers: a trigger once its counter is reached, a sale while live, both on the server's clock (PopupRules.Stamp)
+        new(PopupRules.Place)
+        {
+            Main = c => PopupRules.Check(c.Set, c.Current, c.Rewards, c.Popups, c.Now),
+            Cash = c => PopupRules.CheckCash(c.Set, c.Current, c.Rewards, c.Popups, c.ProductId, c.Now),
+            PopupKeysRead = PopupRules.KeysRead, NeedsRewards = true, NeedsPopups = true,
+        },
+        // the published package records: the store's groups and the dungeons' shops (real money stamped by StorePackageRules.Stamp)
         new(StorePackageRules.Places.ToArray())
-            { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
+        {
+            Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Packages, c.Now),
+            Cash = c => StorePackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.Packages, c.ProductId, c.Now),
+            PackageKeysRead = StorePackageRules.KeysRead, NeedsRewards = true, NeedsPackages = true,
+        },
         // the boxes' values are the server's own draw (PlaceDraws)
         new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
         // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
@@ -257,9 +279,18 @@ public static class PlaceRules
     public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null) =>
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null, PackageTable packages = null,
+        PopupTable popups = null) =>
         KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
-            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>());
+            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.PackageKeysRead?.Invoke(cs, packages) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.PopupKeysRead?.Invoke(cs, popups) ?? Enumerable.Empty<int>());
+
+    /// <summary>Whether the place's rule reads the published timed offers.</summary>
+    public static bool NeedsPopups(int place) => Find(place)?.NeedsPopups == true;
+
+    /// <summary>Whether the place's rule reads the published package records.</summary>
+    public static bool NeedsPackages(int place) => Find(place)?.NeedsPackages == true;
 
     /// <summary>Whether the place's rule reads the server's event calendar.</summary>
     public static bool NeedsCalendar(int place) => Find(place)?.NeedsCalendar == true;
@@ -293,8 +324,10 @@ public static class PlaceRules
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
     /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
     /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
+    /// <param name="packages">The published package records; needed by the package places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, MineSheet mine = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, MineSheet mine = null,
+        PackageTable packages = null, PopupTable popups = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -302,7 +335,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Mine = mine });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Mine = mine, Packages = packages, Popups = popups });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
@@ -324,12 +357,14 @@ public static class PlaceRules
     /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>
     /// <param name="rewards">The published reward table, for a rule that <see cref="PlaceRule.NeedsRewards"/>.</param>
     /// <param name="productId">The store's product id of the purchase.</param>
-    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null)
+    /// <param name="packages">The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</param>
+    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null,
+        PackageTable packages = null, PopupTable popups = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId));
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages, Popups = popups });
     }
 
     static string Unknown(int place, string table) =>

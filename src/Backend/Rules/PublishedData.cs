@@ -27,6 +27,8 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, AchievementTable Table)> _achievements = new();
     readonly ConcurrentDictionary<string, (string Hash, HouseSheet Table)> _house = new();
     readonly ConcurrentDictionary<string, (string Hash, MineSheet Table)> _mine = new();
+    readonly ConcurrentDictionary<string, (string Hash, PackageTable Table)> _packages = new();
+    readonly ConcurrentDictionary<string, (string Hash, PopupTable Table)> _popups = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -80,6 +82,24 @@ public sealed class PublishedData
             if (zip.GetEntry(AchievementTable.FileName) is not { } entry) return AchievementTable.Empty;
             var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
             return AchievementTable.Parse(ReadEntry(entry), names.Resolve);
+        });
+
+    /// <summary>The package records of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
+    public Task<(PackageTable Table, string Error)> GetPackagesAsync(string versionKey) =>
+        GetAsync(versionKey, _packages, zip =>
+        {
+            if (zip.GetEntry(PackageTable.FileName) is not { } entry) return PackageTable.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return PackageTable.Parse(ReadEntry(entry), names.Resolve);
+        });
+
+    /// <summary>The timed offers of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
+    public Task<(PopupTable Table, string Error)> GetPopupsAsync(string versionKey) =>
+        GetAsync(versionKey, _popups, zip =>
+        {
+            if (zip.GetEntry(PopupTable.FileName) is not { } entry) return PopupTable.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return PopupTable.Parse(ReadEntry(entry), names.Resolve);
         });
 
     /// <summary>The house table and offered blueprints of the version's bundle; empty when the bundle has none.</summary>

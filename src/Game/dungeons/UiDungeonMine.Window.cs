@@ -27,10 +27,13 @@ public partial class UiDungeonMine
         if (_lockIcon != null) _lockIcon.Sprite ??= Manager.GetSprite(LockSprite);
     }
 
-    public const string LockSprite = Manager.PathLock, PackageName = "MinePackage";
+    public const string LockSprite = Manager.PathLock;
+    /// <summary>The mine's shop: a daily and a weekly package record.</summary>
+    public static readonly string[] PackageNames = { "DungeonMinePackage0", "DungeonMinePackage1" };
 
     /// <summary>A window's package groups from the store's records (none when the records have no such name).</summary>
-    public static PackageInfo[] Packages(string name) => PackageInfo.FromTable(name) is { } p ? new[] { p } : Array.Empty<PackageInfo>();
+    /// <summary>The named package records the table has (a shop's groups), in order.</summary>
+    public static PackageInfo[] Packages(params string[] names) => names.Select(PackageInfo.FromTable).Where(p => p != null).ToArray();
 
     public static UiDungeonMine Build(SceneObject parent)
     {
@@ -129,7 +132,7 @@ public partial class UiDungeonMine
         store.Clicked += win.BtnStore;
         win.GoAlarmStore = UiSkillCombinationUpgradeBar.RedDot(store.Object);
 
-        win.scPackageInfo = Packages(PackageName);
+        win.scPackageInfo = Packages(PackageNames);
         win.InitTm();
         win.Object.SetActive(false);
         return win;

@@ -31,6 +31,7 @@ public partial class UiDungeonRace
     public UiDungeonRaceRewardBar[] scRewardBar = Array.Empty<UiDungeonRaceRewardBar>();
     public UiDungeonRaceLog scUiDungeonRaceLog;
     public PackageInfo[] scPackageInfo = Array.Empty<PackageInfo>();
+    public const string PackageName = "DungeonRacePackage";
     public UiImage ImgIcon, ImgBg;
 
     Action<int> _selectRival, _selectReward;
@@ -449,7 +450,7 @@ public partial class UiDungeonRace
         scUiDungeonRaceLog?.Show();
     }
 
-    /// <summary>The race packages; the store's race records are not published yet, so it says so.</summary>
+    /// <summary>The race shop's packages (one record of the package table; without the table it says so).</summary>
     public void BtnStore()
     {
         if (Manager.GetBtnLock(0.1f)) return;
@@ -502,6 +503,7 @@ public partial class UiDungeonRace
     public static UiDungeonRace Build(SceneObject parent)
     {
         var (win, head) = DungeonWindowKit.Build<UiDungeonRace>(parent, nameof(UiDungeonRace), ManagerMap.MAPTYPE.DungeonRace);
+        win.scPackageInfo = UiDungeonMine.Packages(PackageName);
         var panel = head.Panel;
         head.Close.Clicked += win.BtnClose;
         win.TextGrade = head.Lv;

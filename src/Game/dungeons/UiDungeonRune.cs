@@ -20,7 +20,7 @@ public class UiDungeonRune : RootObj
     public const int TextMine = 216, TextRemain = 217, TextBagFull = 536, TextMul = 4110, TextPercent = 4111, TextPick = 4112, TextStore = 4106;
     public const int GemsPerRune = Backend.Rules.RuneMineRules.GemsPerRune, Stones = 3;
     public const float SpawnDelay = 1f, FlyStagger = 0.2f;
-    public const string PackageName = "RunePackage";
+    public static readonly string[] PackageNames = { "DungeonRunePackage0", "DungeonRunePackage1" };
     public const string LogHead = "룬 광산 : ", LogKey = "열쇠 - 채굴", LogGem = "보석 - 채굴 ";
     static readonly int[] MulCounts = { 1, 3, 9, 15 };
 
@@ -423,7 +423,7 @@ public class UiDungeonRune : RootObj
         win.scStone = new UiDungeonRuneStone[Stones];
         for (int i = 0; i < Stones; i++) win.scStone[i] = UiDungeonRuneStone.Build(page, "UiDungeonRuneStone@" + i, new Vector2(-300 + 300 * i, -40));
 
-        win.scPackageInfo = UiDungeonMine.Packages(PackageName);
+        win.scPackageInfo = UiDungeonMine.Packages(PackageNames);
         win.InitTm();
         win.Object.SetActive(false);
         return win;
