@@ -23,7 +23,7 @@ namespace Game.Desktop;
 public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60, StoreGems = 5000;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -32,7 +32,11 @@ public sealed class ShopSceneApp : ServerStateSceneApp
     protected override string SceneName => "shop";
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Shop] the shop windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
-    protected override void SeedState() => Seed();
+    protected override void SeedState()
+    {
+        Seed();
+        if (Page.StartsWith("battlepass", StringComparison.Ordinal)) SeedBattlePass(Page);
+    }
     protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -68,8 +72,41 @@ public sealed class ShopSceneApp : ServerStateSceneApp
         Set((int)SAVEKEY.CheckTimeAdPotionStore + 1, week);
     }
 
-    // The weekly potions need the server's week, which the developer lobby has not asked for yet.
-    void Open() => ManagerFirebase.Instance.LoadTime(_ => OpenShopPage());
+    /// <summary>
+    /// The battle pass at level 31 of this season, paid track 1 bought and steps 0-4 of the free
+    /// track taken; the bonus page has every end reward taken and slot 0's piece received.
+    /// </summary>
+    public static void SeedBattlePass(string page)
+    {
+        int season = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400 / 30);
+        Set(Backend.Rules.PassRules.CheckSeasonPass, season);
+        Set(SAVEKEY.PassExp, 31 * 50 + 20);
+        Set(Backend.Rules.PassRules.BoughtFirst, season);
+        for (int s = 0; s < 5; s++) Set(Backend.Rules.PassRules.EnergyClaimFirst + s, season);
+        if (page != "battlepassbonus") return;
+        Set(SAVEKEY.PassExp, 52 * 50);
+        Set(Backend.Rules.PassRules.BoughtFirst + 1, season);
+        for (int k = 0; k < 3; k++) Set(Backend.Rules.PassRules.EndRewardFirst + k, 20);
+        int piece = UiMainBagCostume.GetKeyPiece(2, 4, 1);
+        Set(Backend.Rules.PassRules.BonusSeason0, season);
+        Set(Backend.Rules.PassRules.BonusItem0, piece);
+        Set(piece, 10);
+    }
+
+    // The weekly potions need the server's week and the badge the game options, which the
+    // developer lobby has not asked for yet (the start-up loads both before the lobby): the badge
+    // read season 0 until they came, so it is drawn again once they have.
+    void Open()
+    {
+        var mf = ManagerFirebase.Instance;
+        // the options are read through the default database, which only the start-up's set-up opens
+        if (!mf.InitAsync().GetAwaiter().GetResult()) EngineLog.Warn("[Shop] the back end's clients did not open: the game options stay unread");
+        mf.LoadGameOption(_ => mf.LoadTime(_ =>
+        {
+            SC.Instance?.scMainLobby?.scUiBattlePassMini?.Show(true);
+            OpenShopPage();
+        }), 0);
+    }
 
     void OpenShopPage()
     {
@@ -135,6 +172,18 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 break;
             case "ghosttab":
                 Manager.Instance.ShowMenu(MODE.Dungeon);
+                break;
+            case "battlepass" or "battlepassbonus":
+                lobby.scUiBattlePassMini.BtnShowBattlePass();
+                break;
+            case "battlepassend":
+                // scrolled to the end: step 30 and the end-reward panel under the list
+                lobby.scUiBattlePassMini.BtnShowBattlePass();
+                lobby.scUiBattlePass.scScrollPos.SetPos(0, 0);
+                break;
+            case "battlepassbuy":
+                lobby.scUiBattlePassMini.BtnShowBattlePass();
+                lobby.scUiBattlePass.BtnPurchasePass(2);
                 break;
             case PageBattleShop or PageBattleShopBuy:
                 Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);

@@ -23,6 +23,8 @@ public partial class UiMainLobby
         lobby.scUiPotionStore = UiPotionStore.Build(popups);
         lobby.scUiBattleStoreUpgrade = UiBattleStoreUpgrade.Build(popups);
         lobby.scUiSubscription = UiSubscription.Build(popups);
+        // under the buy-count window they open
+        lobby.scUiBattlePass = UiBattlePass.Build(popups);
         sc.scUiCheckRemoveAd = UiCheckRemoveAd.Build(popups);
         sc.scUiPurchaseEnergy = UiPurchaseEnterKey.Build(popups);
         sc.scUiPurchaseItemView = UiPurchaseItemView.Build(popups);
