@@ -116,7 +116,9 @@ public sealed class DesktopOptions
                       tickets), buycount (the buy-count window), store (the store's chapter
                       packages, gem and gold products), ghosttab (the dungeon
                       screen's ghost tab), battleshop (the skill shop in a battle),
-                      battleshopbuy (the same with a card bought and one previewed), lobby;
+                      battleshopbuy (the same with a card bought and one previewed), battlepass,
+                      battlepassend, battlepassbuy, battlepassbonus (the battle pass window),
+                      passes, passgroups, passbuy (the other passes' window), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
                       with --scene petwindows: collection, summon, reveal, probability, optionchances,

@@ -23,7 +23,7 @@ namespace Game.Desktop;
 public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus", "passes", "passgroups", "passbuy"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60, StoreGems = 5000;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -36,6 +36,8 @@ public sealed class ShopSceneApp : ServerStateSceneApp
     {
         Seed();
         if (Page.StartsWith("battlepass", StringComparison.Ordinal)) SeedBattlePass(Page);
+        // the chapter pass at level 57: pages 0-5, two groups of page buttons
+        if (Page == "passgroups") Set(SAVEKEY.HighChapter, 58);
     }
     protected override void OpenPage() => Open();
 
@@ -185,12 +187,36 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 lobby.scUiBattlePassMini.BtnShowBattlePass();
                 lobby.scUiBattlePass.BtnPurchasePass(2);
                 break;
+            case "passes":
+                lobby.BtnBattlePassEtc();
+                break;
+            case "passgroups":
+                // the next group from page 2 lands on page 5, group 1
+                sc.scBattlePass_Etc.Show(UiPass.PASS.Chapter, null);
+                sc.scBattlePass_Etc.CurrentPassChildNum = 2;
+                sc.scBattlePass_Etc.UpdateUi();
+                World.BeforeUpdate += NextPageGroup;
+                break;
+            case "passbuy":
+                sc.scBattlePass_Etc.Show(UiPass.PASS.Lv, null);
+                sc.scBattlePass_Etc.BtnPurchasePass(1);
+                break;
             case PageBattleShop or PageBattleShopBuy:
                 Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
                 World.BeforeUpdate += OpenBattleShop;
                 break;
         }
         EngineLog.Info("[Shop] page " + Page + " opened in server week " + ManagerFirebase.TimeWeek);
+    }
+
+    int _groupFrames;
+
+    // a frame later, past the button lock the opening took
+    void NextPageGroup()
+    {
+        if (++_groupFrames < 20) return;
+        World.BeforeUpdate -= NextPageGroup;
+        SC.Instance.scBattlePass_Etc.BtnChangeChildPage(1);
     }
 
     // The pick before the battle starts it without a potion; the merchant comes once the hero is in the room.

@@ -42,6 +42,8 @@ public partial class UiBattlePass
     public List<int> ListBonusList = new();
     public int SelectBonusNum;
     float _checkTime;
+    /// <summary>The server second at which the shown season ends.</summary>
+    public long SeasonEndSec;
 
     Action _close, _endReward, _updateUi, _updateBonus;
     Action<int> _free, _pass0, _pass1, _selectBonus;
@@ -188,6 +190,7 @@ public partial class UiBattlePass
         OldBarNum = 0;
         SelectBonusItemKey = new[] { -1, -1 };
         _checkTime = 0;
+        SeasonEndSec = (long)(Season + 1) * 30 * 86400;
         CheckPassSeason();
         DrawRemainTime();
         UpdateUi();
@@ -348,9 +351,11 @@ public partial class UiBattlePass
         }
     }
 
+    // Counted to the shown season's last second on the running server clock: the day the clock
+    // last loaded may be stale, and a countdown from it restarts at midnight instead of reaching 0.
     int DrawRemainTime()
     {
-        int remain = ManagerFirebase.Instance?.GetRemainTimeDay30() ?? 0;
+        int remain = (int)Math.Clamp(SeasonEndSec - ManagerFirebase.GetTimeSec(), int.MinValue, int.MaxValue);
         if (TextRemainTime != null)
             TextRemainTime.Text = TextLocalization.GetLocalizationText(TextRemainTime_)
                 .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, Math.Max(0, remain), true, true, true, true));
