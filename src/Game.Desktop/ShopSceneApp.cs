@@ -75,16 +75,18 @@ public sealed class ShopSceneApp : ServerStateSceneApp
     }
 
     /// <summary>
-    /// The battle pass at level 31 of this season, paid track 1 bought and steps 0-4 of the free
-    /// track taken; the bonus page has every end reward taken and slot 0's piece received.
+    /// The battle pass at level 31 of this season (level 3 on the first page), paid track 1 bought
+    /// and steps 0-2 of the free track taken; the bonus page has every end reward taken and slot
+    /// 0's piece received.
     /// </summary>
     public static void SeedBattlePass(string page)
     {
         int season = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400 / 30);
         Set(Backend.Rules.PassRules.CheckSeasonPass, season);
-        Set(SAVEKEY.PassExp, 31 * 50 + 20);
+        // the first page stands at level 3 with steps 0-2 of the free track taken, the shade from step 4 on
+        Set(SAVEKEY.PassExp, page == "battlepass" ? 3 * 50 + 20 : 31 * 50 + 20);
         Set(Backend.Rules.PassRules.BoughtFirst, season);
-        for (int s = 0; s < 5; s++) Set(Backend.Rules.PassRules.EnergyClaimFirst + s, season);
+        for (int s = 0; s < 3; s++) Set(Backend.Rules.PassRules.EnergyClaimFirst + s, season);
         if (page != "battlepassbonus") return;
         Set(SAVEKEY.PassExp, 52 * 50);
         Set(Backend.Rules.PassRules.BoughtFirst + 1, season);

@@ -170,9 +170,7 @@ public partial class UiBattlePass
             receive.Clicked += () => win.BtnReceivBonus(slot);
             win.BgBtnBonus[s] = receive.Object.Add<UiBgBtn>();
             win.GoAlarmBonusBtn[s] = UiSkillCombinationUpgradeBar.RedDot(receive.Object);
-            var check = UiSkin.Label(root.Object, "GoCheckBonus@" + s, "√", 80, new Rgba(120, 230, 150), new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(x, 0));
-            check.RaycastTarget = false;
-            win.GoCheckBonus[s] = check.Object;
+            win.GoCheckBonus[s] = UiBattlePassBar.CheckMark(root.Object, "GoCheckBonus@" + s, new Vector2(0, 0.5f), 80, new Vector2(x + 165, 0));
             var lockMark = UiSkin.Box(root.Object, "GoLockBonus@" + s, new Rgba(0, 0, 0, 150), new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(x, 0));
             lockMark.RaycastTarget = false;
             win.GoLockBonus[s] = lockMark.Object;

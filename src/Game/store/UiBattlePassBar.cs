@@ -36,12 +36,7 @@ public class UiBattlePassBar : Component
         {
             var at = new Vector2(ColumnX(k) - IconSize / 2, 0);
             bar.scUiItem[k] = UiMissionRow.Icon(node.Object, "Item" + k, new Vector2(0, 0.5f), IconSize, at);
-            var check = UiBuild.Image(node.Object, "GoCheck" + k, new Rgba(40, 170, 90, 230), UiSkin.Dot);
-            check.Rect.At(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(ColumnX(k) + 20, -30), new Vector2(0, 0.5f));
-            check.RaycastTarget = false;
-            var mark = UiSkin.Label(check.Object, "Mark", "√", 48, Rgba.White, UiSkin.Center, new Vector2(70, 70), Vector2.Zero);
-            mark.RaycastTarget = false;
-            bar.GoCheck[k] = check.Object;
+            bar.GoCheck[k] = CheckMark(node.Object, "GoCheck" + k, new Vector2(0, 0.5f), 70, new Vector2(ColumnX(k) + 30, 40));
         }
         node.Object.SetActive(false);
         return bar;
@@ -65,4 +60,15 @@ public class UiBattlePassBar : Component
     }
 
     public void Hide() => Object.SetActive(false);
+
+    /// <summary>The taken mark: a green disc with a tick, touch-through.</summary>
+    public static SceneObject CheckMark(SceneObject parent, string name, Vector2 anchor, float size, Vector2 position)
+    {
+        var check = UiBuild.Image(parent, name, new Rgba(40, 170, 90, 230), UiSkin.Dot);
+        check.Rect.At(anchor, new Vector2(size, size), position, anchor);
+        check.RaycastTarget = false;
+        var mark = UiSkin.Label(check.Object, "Mark", UiMissionRow.CheckGlyph, size * 0.7f, Rgba.White, UiSkin.Center, new Vector2(size, size), Vector2.Zero);
+        mark.RaycastTarget = false;
+        return check.Object;
+    }
 }

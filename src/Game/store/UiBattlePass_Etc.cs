@@ -186,9 +186,7 @@ public partial class UiBattlePass_Etc : UiPass
             win.TextPassTypeChild[i] = UiSkin.Caption(b);
             win.ImgBtnBgPassTypeChild[i] = b.Object.Get<UiImage>();
             win.GoAlarmPassTypeChild[i] = UiSkillCombinationUpgradeBar.RedDot(b.Object);
-            var check = UiSkin.Label(b.Object, "GoCheck", "√", 40, new Rgba(120, 230, 150), new Vector2(0, 0.5f), new Vector2(40, 60), new Vector2(6, 0));
-            check.RaycastTarget = false;
-            win.GoCheckPassTypeChild[i] = check.Object;
+            win.GoCheckPassTypeChild[i] = UiBattlePassBar.CheckMark(b.Object, "GoCheck", new Vector2(0, 0.5f), 44, new Vector2(6, 0));
         }
         for (int i = 0; i < 2; i++)
         {
