@@ -447,7 +447,7 @@ public partial class UiBattlePass
 
     public override void ACTION_EndReward()
     {
-        SC.Instance?.scUiProperty?.UpdatePropertyCount();
+        Manager.UpdatePropertyCount();
         UpdateGetAll(0);
         UpdatePassBar();
     }

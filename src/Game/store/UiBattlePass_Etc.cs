@@ -465,7 +465,7 @@ public partial class UiBattlePass_Etc : UiPass
 
     public override void ACTION_EndReward()
     {
-        SC.Instance?.scUiProperty?.UpdatePropertyCount();
+        Manager.UpdatePropertyCount();
         UpdateUi();
     }
 
