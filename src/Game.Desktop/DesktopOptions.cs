@@ -131,7 +131,8 @@ public sealed class DesktopOptions
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor
                       editing with a copy beyond those owned), drag (the table dragged a cell on);
-                      with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules)
+                      with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules),
+                      lobby (the lobby's event buttons), pass (the double-gold pass)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);

@@ -69,13 +69,7 @@ static class PurchaseFunctions
             }
             ItemGradeCaps caps = cs.Place is ItemOperationRules.CombinePlace or ItemOperationRules.CombineAllPlace
                 ? await ReadGradeCapsAsync(c, cs.VersionKey).ConfigureAwait(false) : null;
-            EventCalendar.Day calendar = null;
-            if (PlaceRules.NeedsCalendar(cs.Place))
-            {
-                int loop = cs.VersionKey.Length == 0 || !PublishedData.IsVersionKey(cs.VersionKey) ? 0
-                    : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + cs.VersionKey + "/EventLinkItem").ConfigureAwait(false)) ?? 0, 0, 10000);
-                calendar = EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
-            }
+            var calendar = await ReadCalendarAsync(c, cs).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
             // a pass claim's stamp is the server's clock
             PassRules.Stamp(cs, c.NowSeconds);
@@ -156,6 +150,15 @@ static class PurchaseFunctions
         var open = BattleTickets.Read(await state.GetAsync(BattleTickets.PathOf(c.Uid, cs.Server)).ConfigureAwait(false));
         int minSeconds = open == null ? 0 : await BattleFunctions.MinSecondsAsync(c, open.MapType).ConfigureAwait(false);
         return BattleTickets.Check(open, cs.BattleId, current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0, c.NowSeconds, minSeconds);
+    }
+
+    /// <summary>Today's event calendar on the caller's server (with the link chain's loop option) for a place whose rule reads it; null otherwise.</summary>
+    internal static async Task<EventCalendar.Day> ReadCalendarAsync(FunctionContext c, ChangeSet cs)
+    {
+        if (!PlaceRules.NeedsCalendar(cs.Place)) return null;
+        int loop = cs.VersionKey.Length == 0 || !PublishedData.IsVersionKey(cs.VersionKey) ? 0
+            : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + cs.VersionKey + "/EventLinkItem").ConfigureAwait(false)) ?? 0, 0, 10000);
+        return EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>

@@ -176,7 +176,12 @@ public static class PlaceRules
         // an event's new run, on the server's calendar
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
         new(EventRules.LinkGrantPlace)
-            { Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar), KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true },
+        {
+            Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
+            // a real-money step, granted once the store's purchase is found
+            Cash = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar, c.ProductId ?? ""),
+            KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true,
+        },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -301,12 +306,14 @@ public static class PlaceRules
     /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>
     /// <param name="rewards">The published reward table, for a rule that <see cref="PlaceRule.NeedsRewards"/>.</param>
     /// <param name="productId">The store's product id of the purchase.</param>
-    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null)
+    /// <param name="calendar">Today's event calendar, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</param>
+    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null,
+        EventCalendar.Day calendar = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId));
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Calendar = calendar });
     }
 
     static string Unknown(int place, string table) =>
