@@ -168,6 +168,7 @@ static class PurchaseFunctions
         var (rewards, _) = await state.Data.GetRewardTableAsync(versionKey).ConfigureAwait(false);
         if (rewards == null) return null;
         var (mapLv, _) = await state.Data.GetChapterMapLvAsync(versionKey).ConfigureAwait(false);
+        var (quests, _) = await state.Data.GetEventQuestsAsync(versionKey).ConfigureAwait(false);
         double gold = EnergyRules.ReadInt(await c.Db.GetAsync("default", ResultTables.GoldFactorPath).ConfigureAwait(false)) is long g && g >= 1
             ? g : ResultTables.DefaultGoldFactorMax;
         int legacy = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/CompressionDamage")
@@ -177,6 +178,7 @@ static class PurchaseFunctions
         return new ResultTables
         {
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
+            EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,
             ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
             DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),

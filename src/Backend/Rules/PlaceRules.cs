@@ -70,12 +70,21 @@ public sealed class PlaceRule
 /// </summary>
 public static class PlaceRules
 {
-    /// <summary>Scarecrow claims (and, in the client, a few features that share the code).</summary>
+    /// <summary>Scarecrow claims and the quest claims of the events other than bingo (the client's place None).</summary>
     public const int SharedPlace = 1;
 
     static readonly PlaceRule[] Registry =
     {
-        new(SharedPlace) { Main = c => ScarecrowClaimRules.Touches(c.Set) ? null : "place 1 takes scarecrow claims only.", NeedsResults = true },
+        // place 1 is shared: the scarecrow's claims and the quest claims of the events but bingo, each by its keys
+        new(SharedPlace)
+        {
+            Main = c => ScarecrowClaimRules.Touches(c.Set) ? null
+                : EventQuestRules.IsClaim(c.Set, c.Results?.EventQuests) ? EventQuestRules.Check(c.Set, c.Current, c.Results.EventQuests, c.Now)
+                : "place 1 takes scarecrow claims and event quest claims only.",
+            KeysRead = EventQuestRules.KeysRead, NeedsResults = true,
+        },
+        new(EventQuestRules.BingoPlace)
+            { Main = c => EventQuestRules.Check(c.Set, c.Current, c.Results?.EventQuests, c.Now), KeysRead = EventQuestRules.KeysRead, NeedsResults = true },
         // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
         new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
         new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
