@@ -70,12 +70,7 @@ public partial class UiBattlePass
         BuildEndRewards(win, panel);
         BuildBonus(win, panel);
 
-        var getAll = UiSkin.TextButton(panel, "BtnGetAll", TextGetAll, UiSkin.ButtonGreen, new Vector2(0, 0), new Vector2(400, 110), new Vector2(60, 30), 40);
-        getAll.Clicked += win.BtnGetAll;
-        win.UiBtnImgGet = getAll.Object.Add<UiBgBtn>();
-        win.GoAlarmGet = UiSkillCombinationUpgradeBar.RedDot(getAll.Object);
-        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 0), new Vector2(360, 110), new Vector2(-60, 30), 40);
-        close.Clicked += win.CloseAction;
+        (win.UiBtnImgGet, win.GoAlarmGet) = BuildGetAllAndClose(panel, win.BtnGetAll, win.CloseAction);
         win.Object.SetActive(false);
         return win;
     }
@@ -102,21 +97,14 @@ public partial class UiBattlePass
 
     static void BuildList(UiBattlePass win, SceneObject panel)
     {
-        var view = UiBuild.ScrollView(panel, "GoScrollView", new Rgba(16, 20, 36, 200));
-        view.Viewport.At(UiSkin.TopCenter, new Vector2(UiBattlePassBar.Width + 20, 880), new Vector2(0, -420), UiSkin.TopCenter);
-        view.Inertia = false;
+        var (view, rows, shade) = BuildStepList(panel, 880, -420, win.BarSize * PassRules.EnergySteps);
         win.GoScrollView = view;
         win.RTSizeItemListView = view.Content;
         win.scScrollPos = view.Object.Add(new UiScrollPos { SR = view, EnableToPosZero = false, ResetPos = new Vector2(0, 1) });
         win.scCheckPosNumByScrollView = view.Object.Add(new CheckPosNumByScrollView { TmCheckPosNum = [view.Viewport, view.Content], CheckSize = win.BarSize });
-        var rows = UiBuild.Node(view.Content.Object, "Rows");
-        rows.At(UiSkin.TopLeft, Vector2.Zero, new Vector2(10, -10), UiSkin.TopLeft);
         win.scPassBar = new UiBattlePassBar[BarPoolCount];
-        for (int i = 0; i < BarPoolCount; i++) win.scPassBar[i] = UiBattlePassBar.Build(rows.Object, "Bar" + i, PassRules.Tracks);
-        // dims the steps past the level: its top edge sits on the bar of the current level
-        var shade = UiSkin.Box(rows.Object, "TmLockScreen", new Rgba(0, 0, 0, 140), UiSkin.TopLeft, new Vector2(UiBattlePassBar.Width, win.BarSize * PassRules.EnergySteps), Vector2.Zero);
-        shade.RaycastTarget = false;
-        win.TmLockScreen = shade.Rect;
+        for (int i = 0; i < BarPoolCount; i++) win.scPassBar[i] = UiBattlePassBar.Build(rows, "Bar" + i, PassRules.Tracks);
+        win.TmLockScreen = shade;
     }
 
     static void BuildEndRewards(UiBattlePass win, SceneObject panel)
@@ -404,16 +392,20 @@ public partial class UiBattlePass
         UpdateGetAll(0);
     }
 
+    // a bonus button's press: not taken this season, every end reward complete (text 937 otherwise)
+    bool PressBonus(int slot)
+    {
+        if (IsButtonLocked()) return false;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        if (BonusTaken(slot)) return false;
+        if (EndRewardsComplete()) return true;
+        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextEndRewardsFirst));
+        return false;
+    }
+
     public void BtnSelectBonusItem(int slot)
     {
-        if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        if (BonusTaken(slot)) return;
-        if (!EndRewardsComplete())
-        {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextEndRewardsFirst));
-            return;
-        }
+        if (!PressBonus(slot)) return;
         SelectBonusNum = slot;
         ListBonusList = OfferedPieces(slot);
         _selectBonus ??= ACTION_SelectBonusItem;
@@ -429,14 +421,7 @@ public partial class UiBattlePass
 
     public void BtnReceivBonus(int slot)
     {
-        if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        if (BonusTaken(slot)) return;
-        if (!EndRewardsComplete())
-        {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextEndRewardsFirst));
-            return;
-        }
+        if (!PressBonus(slot)) return;
         if (SelectBonusItemKey[slot] < 1)
         {
             Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextPickPiece));

@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public partial class UiBattlePass_Etc : UiPass
 {
-    public const int TextPercent_ = 465, TextPage = 469, PercentValue = 1500, TextTitle = 3484, TextGetAll = 3442, TextFree = 4164, TextPaid = 4165, TextBought = 4157;
+    public const int TextPercent_ = 465, TextPage = 469, PercentValue = 1500, TextTitle = 3484, TextFree = 4164, TextPaid = 4165, TextBought = 4157;
     public static readonly int[] TextTabs = { 4160, 4161, 4162, 4163 };
     /// <summary>The explanation of each pass type on panel 0 (0 where the type has its own panel).</summary>
     public static int ExplainText(PASS pass) => pass switch
@@ -161,12 +161,7 @@ public partial class UiBattlePass_Etc : UiPass
         BuildExplain(win, panel);
         BuildTracks(win, panel);
         BuildList(win, panel);
-        var getAll = UiSkin.TextButton(panel, "BtnGetAll", TextGetAll, UiSkin.ButtonGreen, new Vector2(0, 0), new Vector2(400, 110), new Vector2(60, 30), 40);
-        getAll.Clicked += win.BtnGetAll;
-        win.UiBtnImgGet = getAll.Object.Add<UiBgBtn>();
-        win.GoAlarmGet = UiSkillCombinationUpgradeBar.RedDot(getAll.Object);
-        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 0), new Vector2(360, 110), new Vector2(-60, 30), 40);
-        close.Clicked += win.CloseAction;
+        (win.UiBtnImgGet, win.GoAlarmGet) = BuildGetAllAndClose(panel, win.BtnGetAll, win.CloseAction);
         win.Object.SetActive(false);
         return win;
     }
@@ -246,23 +241,17 @@ public partial class UiBattlePass_Etc : UiPass
 
     static void BuildList(UiBattlePass_Etc win, SceneObject panel)
     {
-        var view = UiBuild.ScrollView(panel, "GoScrollView", new Rgba(16, 20, 36, 200));
-        view.Viewport.At(UiSkin.TopCenter, new Vector2(UiBattlePassBar.Width + 20, 1100), new Vector2(0, -600), UiSkin.TopCenter);
-        view.Inertia = false;
+        var (view, rows, shade) = BuildStepList(panel, 1100, -600, BarPitch * MaxBars);
         win.GoScrollView = view;
         win.RTScrollSize = view.Content;
         win.scScrollPos = view.Object.Add(new UiScrollPos { SR = view, EnableToPosZero = false, ResetPos = new Vector2(0, 1) });
-        var rows = UiBuild.Node(view.Content.Object, "Rows");
-        rows.At(UiSkin.TopLeft, Vector2.Zero, new Vector2(10, -10), UiSkin.TopLeft);
         win.scPassBar = new UiBattlePassBar[MaxBars];
         for (int i = 0; i < MaxBars; i++)
         {
-            win.scPassBar[i] = UiBattlePassBar.Build(rows.Object, "Bar" + i, 2);
+            win.scPassBar[i] = UiBattlePassBar.Build(rows, "Bar" + i, 2);
             win.scPassBar[i].Tm.LocalPosition = new Vector3(0, -BarPitch * i, 0);
         }
-        var shade = UiSkin.Box(rows.Object, "TmLockScreen", new Rgba(0, 0, 0, 140), UiSkin.TopLeft, new Vector2(UiBattlePassBar.Width, BarPitch * MaxBars), Vector2.Zero);
-        shade.RaycastTarget = false;
-        win.TmLockScreen = shade.Rect;
+        win.TmLockScreen = shade;
     }
 
     public void Show(PASS pass, Action closeAction)
