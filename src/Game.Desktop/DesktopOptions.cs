@@ -118,7 +118,9 @@ public sealed class DesktopOptions
                       tickets), buycount (the buy-count window), store (the store's chapter
                       packages, gem and gold products), ghosttab (the ghost
                       dungeon's upgrade tabs), battleshop (the skill shop in a battle),
-                      battleshopbuy (the same with a card bought and one previewed), lobby;
+                      battleshopbuy (the same with a card bought and one previewed), battlepass,
+                      battlepassend, battlepassbuy, battlepassbonus (the battle pass window),
+                      passes, passgroups, passbuy (the other passes' window), lobby;
                       with --scene idle: offline, skip, step, quest, levelup, lobby;
                       with --scene dice: roll, panel, reroll, open, options, crystal, gradeup, explain;
                       with --scene petwindows: collection, summon, reveal, probability, optionchances,
@@ -139,7 +141,8 @@ public sealed class DesktopOptions
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor
                       editing with a copy beyond those owned), drag (the table dragged a cell on);
-                      with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules)
+                      with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules),
+                      lobby (the lobby's event buttons), pass (the double-gold pass)
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);

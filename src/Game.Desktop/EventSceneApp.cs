@@ -12,7 +12,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass"];
 
     public long ClockOffsetSeconds;
 
@@ -61,6 +61,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
             {
                 case "quest": SC.Instance.scUiEventQuest?.Show(UiEvent.EVENT.BINGO, null); break;
                 case "rule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.BINGO); break;
+                // the lobby's event buttons on this day (the link button with its moon shard)
+                case "lobby": break;
+                // the double-gold pass with its remaining-time panel, as its lobby button opens it
+                case "pass": lobby.BtnDoubleGold(); break;
                 default: World.BeforeUpdate += OpenLink; break;
             }
             EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "

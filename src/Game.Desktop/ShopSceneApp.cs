@@ -23,7 +23,7 @@ namespace Game.Desktop;
 public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", "goldshop", "mineshop", PageBattleShop, PageBattleShopBuy, "lobby"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", "goldshop", "mineshop", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus", "passes", "passgroups", "passbuy"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60, StoreGems = 5000;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -32,7 +32,13 @@ public sealed class ShopSceneApp : ServerStateSceneApp
     protected override string SceneName => "shop";
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Shop] the shop windows, page {Page}; Escape closes the top window, F12 writes a screenshot";
-    protected override void SeedState() => Seed();
+    protected override void SeedState()
+    {
+        Seed();
+        if (Page.StartsWith("battlepass", StringComparison.Ordinal)) SeedBattlePass(Page);
+        // the chapter pass at level 57: pages 0-5, two groups of page buttons
+        if (Page == "passgroups") Set(SAVEKEY.HighChapter, 58);
+    }
     protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -68,8 +74,43 @@ public sealed class ShopSceneApp : ServerStateSceneApp
         Set((int)SAVEKEY.CheckTimeAdPotionStore + 1, week);
     }
 
-    // The weekly potions need the server's week, which the developer lobby has not asked for yet.
-    void Open() => ManagerFirebase.Instance.LoadTime(_ => OpenShopPage());
+    /// <summary>
+    /// The battle pass at level 31 of this season (level 3 on the first page), paid track 1 bought
+    /// and steps 0-2 of the free track taken; the bonus page has every end reward taken and slot
+    /// 0's piece received.
+    /// </summary>
+    public static void SeedBattlePass(string page)
+    {
+        int season = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400 / 30);
+        Set(Backend.Rules.PassRules.CheckSeasonPass, season);
+        // the first page stands at level 3 with steps 0-2 of the free track taken, the shade from step 4 on
+        Set(SAVEKEY.PassExp, page == "battlepass" ? 3 * 50 + 20 : 31 * 50 + 20);
+        Set(Backend.Rules.PassRules.BoughtFirst, season);
+        for (int s = 0; s < 3; s++) Set(Backend.Rules.PassRules.EnergyClaimFirst + s, season);
+        if (page != "battlepassbonus") return;
+        Set(SAVEKEY.PassExp, 52 * 50);
+        Set(Backend.Rules.PassRules.BoughtFirst + 1, season);
+        for (int k = 0; k < 3; k++) Set(Backend.Rules.PassRules.EndRewardFirst + k, 20);
+        int piece = UiMainBagCostume.GetKeyPiece(2, 4, 1);
+        Set(Backend.Rules.PassRules.BonusSeason0, season);
+        Set(Backend.Rules.PassRules.BonusItem0, piece);
+        Set(piece, 10);
+    }
+
+    // The weekly potions need the server's week and the badge the game options, which the
+    // developer lobby has not asked for yet (the start-up loads both before the lobby): the badge
+    // read season 0 until they came, so it is drawn again once they have.
+    void Open()
+    {
+        var mf = ManagerFirebase.Instance;
+        // the options are read through the default database, which only the start-up's set-up opens
+        if (!mf.InitAsync().GetAwaiter().GetResult()) EngineLog.Warn("[Shop] the back end's clients did not open: the game options stay unread");
+        mf.LoadGameOption(_ => mf.LoadTime(_ =>
+        {
+            SC.Instance?.scMainLobby?.scUiBattlePassMini?.Show(true);
+            OpenShopPage();
+        }), 0);
+    }
 
     void OpenShopPage()
     {
@@ -149,12 +190,48 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 sc.scMainDungeon.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
                 sc.scMainDungeon.scUiDungeonGhost.BtnUpgrade();
                 break;
+            case "battlepass" or "battlepassbonus":
+                lobby.scUiBattlePassMini.BtnShowBattlePass();
+                break;
+            case "battlepassend":
+                // scrolled to the end: step 30 and the end-reward panel under the list
+                lobby.scUiBattlePassMini.BtnShowBattlePass();
+                lobby.scUiBattlePass.scScrollPos.SetPos(0, 0);
+                break;
+            case "battlepassbuy":
+                lobby.scUiBattlePassMini.BtnShowBattlePass();
+                lobby.scUiBattlePass.BtnPurchasePass(2);
+                break;
+            case "passes":
+                lobby.BtnBattlePassEtc();
+                break;
+            case "passgroups":
+                // the next group from page 2 lands on page 5, group 1
+                sc.scBattlePass_Etc.Show(UiPass.PASS.Chapter, null);
+                sc.scBattlePass_Etc.CurrentPassChildNum = 2;
+                sc.scBattlePass_Etc.UpdateUi();
+                World.BeforeUpdate += NextPageGroup;
+                break;
+            case "passbuy":
+                sc.scBattlePass_Etc.Show(UiPass.PASS.Lv, null);
+                sc.scBattlePass_Etc.BtnPurchasePass(1);
+                break;
             case PageBattleShop or PageBattleShopBuy:
                 Manager.Instance.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
                 World.BeforeUpdate += OpenBattleShop;
                 break;
         }
         EngineLog.Info("[Shop] page " + Page + " opened in server week " + ManagerFirebase.TimeWeek);
+    }
+
+    int _groupFrames;
+
+    // a frame later, past the button lock the opening took
+    void NextPageGroup()
+    {
+        if (++_groupFrames < 20) return;
+        World.BeforeUpdate -= NextPageGroup;
+        SC.Instance.scBattlePass_Etc.BtnChangeChildPage(1);
     }
 
     // The pick before the battle starts it without a potion; the merchant comes once the hero is in the room.

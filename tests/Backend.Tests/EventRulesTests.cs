@@ -61,6 +61,28 @@ public class EventRulesTests
     [MemberData(nameof(ForgedSteps))]
     public void Forged_link_steps_are_refused(string why, ChangeSet cs, int taken) => Assert.Contains(why, Grant(cs, taken));
 
+    // the store's grant of a real-money step: the row's product, the server's current step
+    static string Cash(ChangeSet cs, int taken, string product)
+    {
+        cs.Calculator = SaveCalculator.Cash;
+        cs.PriceType = SavePriceType.Cash;
+        var current = new Dictionary<int, int> { [20650] = 20001, [20651] = taken };
+        foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))) current.TryAdd(k, 0);
+        return PlaceRules.CheckCash(cs, current, Today * 86400L, Rows, product, calendar: EventRulesTests.Calendar());
+    }
+
+    [Fact]
+    public void A_real_money_step_is_granted_only_for_its_rows_product_as_the_current_step()
+    {
+        Assert.Null(Cash(Step((102, 500), (20651, 1)), 2, CashProducts.ProductId(3)));
+        Assert.Contains("does not sell", Cash(Step((102, 500), (20651, 1)), 2, CashProducts.ProductId(4)));
+        // a free step is not sold, and the real-money step is not the server's current one
+        Assert.Contains("does not sell", Cash(Step((100, 3000), (20651, 1)), 0, CashProducts.ProductId(3)));
+        Assert.Contains("pays row 1805", Cash(Step((102, 900), (20651, 1)), 2, CashProducts.ProductId(3)));
+        // and the ordinary table never takes it
+        Assert.Contains("not free or an advert", Grant(Step((102, 500), (20651, 1)), 2));
+    }
+
     [Fact]
     public void A_link_step_before_the_runs_reset_is_refused() =>
         Assert.Contains("not on this run", Grant(Step((100, 3000), (20651, 1)), 0, start: 19990));

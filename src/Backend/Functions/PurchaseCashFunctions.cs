@@ -61,7 +61,8 @@ static class PurchaseCashFunctions
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
             RewardTable rewards = null;
             if (PlaceRules.Find(cs.Place)?.NeedsRewards == true) (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
-            if (PlaceRules.CheckCash(cs, current, c.NowSeconds, rewards, purchase.ProductId, packages, popups) is string placeRefusal) return Error(Refused, placeRefusal);
+            var calendar = await PurchaseFunctions.ReadCalendarAsync(c, cs).ConfigureAwait(false);
+            if (PlaceRules.CheckCash(cs, current, c.NowSeconds, rewards, purchase.ProductId, packages, popups, calendar) is string placeRefusal) return Error(Refused, placeRefusal);
 
             var values = new Dictionary<int, int>(outcome.Values);
             long score = (long)current[PurchaseScoreKey] + CashProducts.Won(inapp), count = (long)current[InappPurchaseCountKey] + 1;

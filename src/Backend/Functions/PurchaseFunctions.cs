@@ -78,13 +78,7 @@ static class PurchaseFunctions
             MineSheet mine = null;
             if (cs.VersionKey.Length > 0 && PlaceRules.NeedsMine(cs.Place))
                 (mine, _) = await state.Data.GetMineSheetAsync(cs.VersionKey).ConfigureAwait(false);
-            EventCalendar.Day calendar = null;
-            if (PlaceRules.NeedsCalendar(cs.Place))
-            {
-                int loop = cs.VersionKey.Length == 0 || !PublishedData.IsVersionKey(cs.VersionKey) ? 0
-                    : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + cs.VersionKey + "/EventLinkItem").ConfigureAwait(false)) ?? 0, 0, 10000);
-                calendar = EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
-            }
+            var calendar = await ReadCalendarAsync(c, cs).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements, packages, popups))).ConfigureAwait(false);
             // a pass claim's stamp is the server's clock
             PassRules.Stamp(cs, c.NowSeconds);
@@ -181,6 +175,15 @@ static class PurchaseFunctions
         return BattleTickets.Check(open, cs.BattleId, chapter, c.NowSeconds, minSeconds);
     }
 
+    /// <summary>Today's event calendar on the caller's server (with the link chain's loop option) for a place whose rule reads it; null otherwise.</summary>
+    internal static async Task<EventCalendar.Day> ReadCalendarAsync(FunctionContext c, ChangeSet cs)
+    {
+        if (!PlaceRules.NeedsCalendar(cs.Place)) return null;
+        int loop = cs.VersionKey.Length == 0 || !PublishedData.IsVersionKey(cs.VersionKey) ? 0
+            : (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + cs.VersionKey + "/EventLinkItem").ConfigureAwait(false)) ?? 0, 0, 10000);
+        return EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400, loop);
+    }
+
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>
     static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey, int server)
     {
@@ -188,6 +191,7 @@ static class PurchaseFunctions
         var (rewards, _) = await state.Data.GetRewardTableAsync(versionKey).ConfigureAwait(false);
         if (rewards == null) return null;
         var (mapLv, _) = await state.Data.GetChapterMapLvAsync(versionKey).ConfigureAwait(false);
+        var (quests, _) = await state.Data.GetEventQuestsAsync(versionKey).ConfigureAwait(false);
         double gold = EnergyRules.ReadInt(await c.Db.GetAsync("default", ResultTables.GoldFactorPath).ConfigureAwait(false)) is long g && g >= 1
             ? g : ResultTables.DefaultGoldFactorMax;
         int legacy = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/CompressionDamage")
@@ -197,6 +201,7 @@ static class PurchaseFunctions
         return new ResultTables
         {
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
+            EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,
             ScrollEvent = EventCalendar.Runs(schedule, server, EventCalendar.ScrollColumn, today),
             DoubleGoldEvent = EventCalendar.Runs(schedule, server, EventCalendar.DoubleGoldColumn, today),

@@ -8,7 +8,7 @@ namespace Backend.Rules;
 /// </summary>
 public static class EventRules
 {
-    public const int LinkGrantPlace = 2172, LinkFirstRow = 1803, LinkTakenKey = 20651, FreeKey = 39997, AdKey = 39998, LinkIcons = 4;
+    public const int LinkGrantPlace = 2172, LinkFirstRow = 1803, LinkTakenKey = 20651, FreeKey = 39997, AdKey = 39998, CashKey = 299, LinkIcons = 4;
     public const int LinkResetPlace = 2171, DoubleGoldResetPlace = 2232, Gem7ResetPlace = 2238, ScrollResetPlace = 2283, EnergyResetPlace = 2318;
 
     /// <summary>One event's reset: its place, its calendar column, its block and the keys in it with a meaning.</summary>
@@ -59,12 +59,13 @@ public static class EventRules
     }
 
     /// <summary>
-    /// A link step: free or advert steps only (real money goes through the store's grant), the server's
-    /// current step alone (the steps taken, round the loop of option 47), its row's items up to the
-    /// first empty slot and one more step taken, nothing else. A step is taken once: the next grant
-    /// is the next step's.
+    /// A link step: the server's current step alone (the steps taken, round the loop of option 47),
+    /// its row's items up to the first empty slot and one more step taken, nothing else; free or
+    /// advert steps here, real-money steps only through the store's grant (productId given: the
+    /// step's row sells that product). A step is taken once: the next grant is the next step's.
     /// </summary>
-    public static string CheckLinkGrant(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, EventCalendar.Day calendar)
+    public static string CheckLinkGrant(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, EventCalendar.Day calendar,
+        string productId = null)
     {
         if (calendar == null || calendar.State(Blocks[0].Column) != EventCalendar.EventDay) return "the link event does not run today.";
         if (rewards == null) return "the reward table is not published.";
@@ -74,7 +75,10 @@ public static class EventRules
         int loop = calendar.LinkLoop;
         int step = loop != 0 && taken >= 1 ? taken % loop : taken;
         int row = LinkFirstRow + step;
-        if (!rewards.TryGetPrice(row, out int priceKey, out _) || priceKey is not (FreeKey or AdKey)) return "link step " + step + " is not free or an advert.";
+        if (!rewards.TryGetPrice(row, out int priceKey, out int price)) return "link step " + step + " has no row.";
+        if (productId == null && priceKey is not (FreeKey or AdKey)) return "link step " + step + " is not free or an advert.";
+        if (productId != null && (priceKey != CashKey || CashProducts.InappOf(productId) != price))
+            return "link step " + step + " does not sell product " + productId + ".";
         var expected = new Dictionary<int, long> { [LinkTakenKey] = 1 };
         for (int k = 0; k < LinkIcons; k++)
         {

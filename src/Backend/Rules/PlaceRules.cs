@@ -83,12 +83,21 @@ public sealed class PlaceRule
 /// </summary>
 public static class PlaceRules
 {
-    /// <summary>Scarecrow claims (and, in the client, a few features that share the code).</summary>
+    /// <summary>Scarecrow claims and the quest claims of the events other than bingo (the client's place None).</summary>
     public const int SharedPlace = 1;
 
     static readonly PlaceRule[] Registry =
     {
-        new(SharedPlace) { Main = c => ScarecrowClaimRules.Touches(c.Set) ? null : "place 1 takes scarecrow claims only.", NeedsResults = true },
+        // place 1 is shared: the scarecrow's claims and the quest claims of the events but bingo, each by its keys
+        new(SharedPlace)
+        {
+            Main = c => ScarecrowClaimRules.Touches(c.Set) ? null
+                : EventQuestRules.IsClaim(c.Set, c.Results?.EventQuests) ? EventQuestRules.Check(c.Set, c.Current, c.Results.EventQuests, c.Now)
+                : "place 1 takes scarecrow claims and event quest claims only.",
+            KeysRead = EventQuestRules.KeysRead, NeedsResults = true,
+        },
+        new(EventQuestRules.BingoPlace)
+            { Main = c => EventQuestRules.Check(c.Set, c.Current, c.Results?.EventQuests, c.Now), KeysRead = EventQuestRules.KeysRead, NeedsResults = true },
         // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
         new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
         new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
@@ -218,7 +227,12 @@ public static class PlaceRules
         // the rune mine: runes paid for, of the grades the stored index gives the stones
         new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
         new(EventRules.LinkGrantPlace)
-            { Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar), KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true },
+        {
+            Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
+            // a real-money step, granted once the store's purchase is found
+            Cash = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar, c.ProductId ?? ""),
+            KeysRead = _ => EventRules.LinkKeysRead, NeedsRewards = true, NeedsCalendar = true,
+        },
     };
 
     static readonly Dictionary<int, PlaceRule> ByPlace = Index(Registry);
@@ -358,13 +372,14 @@ public static class PlaceRules
     /// <param name="rewards">The published reward table, for a rule that <see cref="PlaceRule.NeedsRewards"/>.</param>
     /// <param name="productId">The store's product id of the purchase.</param>
     /// <param name="packages">The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</param>
+    /// <param name="calendar">Today's event calendar, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</param>
     public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null,
-        PackageTable packages = null, PopupTable popups = null)
+        PackageTable packages = null, PopupTable popups = null, EventCalendar.Day calendar = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages, Popups = popups });
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages, Popups = popups, Calendar = calendar });
     }
 
     static string Unknown(int place, string table) =>

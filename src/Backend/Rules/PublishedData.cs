@@ -29,6 +29,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, MineSheet Table)> _mine = new();
     readonly ConcurrentDictionary<string, (string Hash, PackageTable Table)> _packages = new();
     readonly ConcurrentDictionary<string, (string Hash, PopupTable Table)> _popups = new();
+    readonly ConcurrentDictionary<string, (string Hash, EventQuestTable Table)> _eventQuests = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -74,6 +75,15 @@ public sealed class PublishedData
     /// <summary>The monster sheet of the version's bundle (monster keys, types, ranks, option rows); empty when the bundle has none.</summary>
     public Task<(MonsterSheet Table, string Error)> GetMonsterSheetAsync(string versionKey) =>
         GetAsync(versionKey, _monsterSheet, zip => zip.GetEntry(MonsterBattleFile) is { } entry ? MonsterSheet.Parse(ReadEntry(entry)) : MonsterSheet.Empty);
+
+    /// <summary>The events' quest lines of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
+    public Task<(EventQuestTable Table, string Error)> GetEventQuestsAsync(string versionKey) =>
+        GetAsync(versionKey, _eventQuests, zip =>
+        {
+            if (zip.GetEntry(EventQuestTable.FileName) is not { } entry) return EventQuestTable.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return EventQuestTable.Parse(ReadEntry(entry), names.Resolve);
+        });
 
     /// <summary>The achievement goals of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
     public Task<(AchievementTable Table, string Error)> GetAchievementsAsync(string versionKey) =>

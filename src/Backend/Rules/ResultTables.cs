@@ -29,5 +29,8 @@ public sealed class ResultTables
     /// <summary>The request is on a time-rift server, where the dungeons' row counts are doubled.</summary>
     public bool TimeRift { get; init; }
 
+    /// <summary>The events' quest lines of the version's bundle (place 1 and 2167 claims); empty when the bundle has none.</summary>
+    public EventQuestTable EventQuests { get; init; } = EventQuestTable.Empty;
+
     public int MapLvOf(int chapter) => chapter >= 0 && chapter < ChapterMapLv.Count ? ChapterMapLv[chapter] : 0;
 }

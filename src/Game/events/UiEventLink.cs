@@ -141,10 +141,12 @@ public partial class UiEventLink : RootObj
             .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, remain, true, true, true, true));
     }
 
-    /// <summary>The grant of a step: its row's items up to the first empty slot and one more step taken.</summary>
+    /// <summary>The grant of a step: its row's items up to the first empty slot and one more step taken (a real-money step under Cash).</summary>
     public static PurchaseItemInfo BuildGrant(int step)
     {
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        var set = StepPrice(step) == SAVEKEY.CASH
+            ? new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Cash, ManagerFirebase.SAVE_PRICETYPE.Cash)
+            : new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
         for (int k = 0; k < UiEventLinkBar.IconCount; k++)
         {
             var item = StepItem(step, k);
@@ -155,7 +157,9 @@ public partial class UiEventLink : RootObj
         return set;
     }
 
-    /// <summary>Takes the current step: 0 by advert (nothing when the advert fails), 1 free; real-money steps wait for the store.</summary>
+    public const string CashMessage = "인앱 구매";
+
+    /// <summary>Takes the current step: 0 by advert (nothing when the advert fails), 1 free, 2 real money (nothing when the purchase fails).</summary>
     public static void Take(int way, Action refresh)
     {
         int step = CurrentStep;
@@ -163,7 +167,18 @@ public partial class UiEventLink : RootObj
         if (way == 0 && price == SAVEKEY.AD)
             ManagerAd.ShowAd(PLACE.EventLink, ok => { if (ok) Grant(step, "광고", refresh); });
         else if (way == 1 && price == SAVEKEY.FREE) Grant(step, "무료", refresh);
-        else if (way == 2) Manager.Instance?.ShowMessagePreparing();
+        else if (way == 2 && price == SAVEKEY.CASH) Buy(step, refresh);
+    }
+
+    // the store's grant commits the step; the pop-up shows what it gave
+    static void Buy(int step, Action refresh)
+    {
+        var set = BuildGrant(step);
+        ManagerPurchase.Instance?.OnPurchase(PLACE.Event_Link_ReceivedItem, CashMessage, (ManagerPurchase.INAPP)ExcelData.GetPrice(StepRow(step)), set, (ok, granted) =>
+        {
+            if (!ok) return;
+            SC.Instance?.scUiGetItem?.Show(granted ?? set, true, refresh);
+        });
     }
 
     static void Grant(int step, string message, Action refresh)
@@ -239,7 +254,7 @@ public class UiEventLinkBar : RootObj
         else if (price == SAVEKEY.CASH)
         {
             GoBtn[2]?.Object.SetActive(true);
-            if (TextPrice != null) TextPrice.Text = ExcelData.GetPrice(UiEventLink.StepRow(num)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (TextPrice != null) TextPrice.Text = ManagerPurchase.Instance?.GetPrice((ManagerPurchase.INAPP)ExcelData.GetPrice(UiEventLink.StepRow(num))) ?? "";
         }
         else if (price == SAVEKEY.FREE) { GoBtn[1]?.Object.SetActive(true); if (!later) GoAlarmBtn[1]?.SetActive(true); }
         else if (price == SAVEKEY.AD) { GoBtn[0]?.Object.SetActive(true); if (!later) GoAlarmBtn[0]?.SetActive(true); }

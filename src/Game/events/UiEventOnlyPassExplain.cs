@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.UI;
 
 namespace Game;
@@ -66,6 +68,17 @@ public class UiEventOnlyPassExplain : RootUIWin
         var keys = Of(UiEventRoot.GetPassToEvent(pass));
         if (keys == null || pass is < UiPass.PASS.EventDoubleGold or > UiPass.PASS.EventEnergy) return 0;
         return Math.Max(0, ManagerFirebase.TimeDay - SaveData.GetSaveData(keys.PlayStartDay));
+    }
+
+    public const int TextExplain = 507;
+
+    /// <summary>The remaining-time panel of one pass-only event inside the pass window's explanation root.</summary>
+    public static UiEventOnlyPassExplain BuildPanel(SceneObject root, UiEvent.EVENT ev)
+    {
+        var panel = root.Add(new UiEventOnlyPassExplain { EventType = ev });
+        UiSkin.Text(root, "TextExplain", TextExplain, 34, UiSkin.Ink, UiSkin.TopCenter, new Vector2(940, 60), new Vector2(0, -14));
+        panel.TextRamainingTime = UiSkin.Label(root, "TextRamainingTime", "", 40, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(940, 64), new Vector2(0, 14));
+        return panel;
     }
 
     protected override void OnEnabled()

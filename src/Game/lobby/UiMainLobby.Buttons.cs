@@ -197,7 +197,7 @@ public partial class UiMainLobby
         scEventGateKeeper?.Show();
     }
 
-    void OpenPass(BTNR slot, UiPass.PASS pass) => OpenEvent(slot, () => UiBattlePass_Etc.Show(pass, null));
+    void OpenPass(BTNR slot, UiPass.PASS pass) => OpenEvent(slot, () => SC.Instance?.scBattlePass_Etc?.Show(pass, null));
 
     public void BtnDoubleGold() => OpenPass(BTNR.EventDoubleGold, UiPass.PASS.EventDoubleGold);
     public void BtnGem7() => OpenPass(BTNR.EventGem7, UiPass.PASS.EventGem7);
@@ -258,7 +258,7 @@ public partial class UiMainLobby
     {
         if (Lock()) return;
         GoAlarmEtcPass?.SetActive(false);
-        UiBattlePass_Etc.Show(UiPass.PASS.None, null);
+        SC.Instance?.scBattlePass_Etc?.Show(UiPass.PASS.None, null);
     }
 
     public void BtnPopup()

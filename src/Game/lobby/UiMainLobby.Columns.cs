@@ -291,6 +291,7 @@ public partial class UiMainLobby
         };
         for (int i = 0; i < TextsR.Length; i++)
             (GoBtnR[i], GoAlarmBtnR[i]) = Tile(GoRootBtnR, "BtnR@" + i, TextsR[i], new Rgba(60, 86, 150), handlersR[i]);
+        UiEventLinkBtn.On(GoBtnR[(int)BTNR.EventLink]);
         var (page, pageDot) = Tile(GoRootBtnR, "GoNextPage", -1, new Rgba(44, 52, 84), BtnNextPageR);
         GoNextPage = page;
         GoAlarmNextPage = pageDot;

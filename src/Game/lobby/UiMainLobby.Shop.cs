@@ -26,6 +26,9 @@ public partial class UiMainLobby
         lobby.scUiBattleStoreUpgrade = UiBattleStoreUpgrade.Build(popups);
         ghostTap.BuildTabBar(popups);
         lobby.scUiSubscription = UiSubscription.Build(popups);
+        // under the buy-count window they open
+        lobby.scUiBattlePass = UiBattlePass.Build(popups);
+        sc.scBattlePass_Etc = UiBattlePass_Etc.Build(popups);
         sc.scUiCheckRemoveAd = UiCheckRemoveAd.Build(popups);
         sc.scUiPurchaseEnergy = UiPurchaseEnterKey.Build(popups);
         sc.scUiPurchaseItemView = UiPurchaseItemView.Build(popups);

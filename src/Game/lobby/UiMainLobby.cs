@@ -38,6 +38,7 @@ public partial class UiMainLobby : RootObj
     public UiSubscription scUiSubscription;
     public UiEtcMenu scUiEtcMenu;
     public UiBattlePassMini scUiBattlePassMini;
+    public UiBattlePass scUiBattlePass;
     public UiChapterName scUiChapterName;
     public LobbyMap scLobbyMap;
 

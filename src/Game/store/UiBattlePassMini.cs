@@ -1,7 +1,6 @@
 using System.Numerics;
 using Backend.Rules;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -10,7 +9,7 @@ namespace Game;
 /// <summary>
 /// The lobby's battle-pass badge: the season, the pass level and the experience inside it. It is
 /// hidden while the pass's content is closed or in the time rift; showing it clears a finished
-/// season first. The pass window is not built yet: a touch says so.
+/// season first. The lobby's badge opens the pass window; the window's own shows its numbers only.
 /// </summary>
 public class UiBattlePassMini : Component
 {
@@ -38,16 +37,15 @@ public class UiBattlePassMini : Component
         if (TextLv != null) TextLv.Text = (top ? UiBattlePass.TopLv : lv + 1).ToString();
         int inLv = top ? PassRules.ExpPerLv : exp % PassRules.ExpPerLv;
         if (TextExp != null) TextExp.Text = inLv + " / " + PassRules.ExpPerLv;
-        if (SliderExp != null) Info.UpdateSliderValue(SliderExp, top ? 1f : inLv * UiBattlePass.ExpValueMul, 0.04f);
-        GoAlarm?.SetActive(false);
+        if (SliderExp != null) Info.UpdateSliderValue(SliderExp, top ? 1f : inLv * UiBattlePass.DefaultExpValueMul, 0.04f);
+        GoAlarm?.SetActive(btnOn && UiBattlePass.GetAlarm(0));
     }
 
     public void BtnShowBattlePass()
     {
         if (!ActiveBtn || RootObj.IsButtonLocked()) return;
         GoAlarm?.SetActive(false);
-        EngineLog.Info("[BattlePass] the pass window is not available yet");
-        Manager.Instance?.ShowMessagePreparing();
+        SC.Instance?.scMainLobby?.scUiBattlePass?.Show();
     }
 
     /// <summary>The badge: season, level, experience and its bar.</summary>

@@ -184,6 +184,28 @@ public partial class UiPass : RootObj
         return list;
     }
 
+    Action<int, int> _endBuyCount;
+    Action<bool, PurchaseItemInfo> _endCash;
+
+    /// <summary>The buy window of paid track kind: its rewards on this page, summed by item, for the price row's product.</summary>
+    public void BtnPurchasePass(int kind)
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        int row = GetPriceKey((int)CurrentPass, kind, CurrentPassChildNum);
+        var items = GetTrackItems(kind);
+        SC.Instance?.scUiPurchaseItemView?.Show(kind, TextLocalization.GetLocalizationText(TextPurchaseTitle), (int)SAVEKEY.CASH, ExcelData.GetPrice(row),
+            items.Select(e => (SAVEKEY)e.Item).ToList(), items.Select(e => e.Count).ToList(), _endBuyCount ??= ACTION_EndPurchase);
+    }
+
+    /// <summary>The buy window's answer: the real-money sale of track num; the window's count is not used.</summary>
+    public void ACTION_EndPurchase(int num, int purchaseCount)
+    {
+        int row = GetPriceKey((int)CurrentPass, num, CurrentPassChildNum);
+        ManagerPurchase.Instance?.OnPurchase(PLACE.BattlePass_Purchase, ExcelData.GetRewardExplain(row), (ManagerPurchase.INAPP)ExcelData.GetPrice(row),
+            BuildPurchase(num), _endCash ??= ACTION_EndPurchase);
+    }
+
     /// <summary>The real-money change set of a paid track: its bought key set to the season.</summary>
     public PurchaseItemInfo BuildPurchase(int num)
     {

@@ -144,3 +144,135 @@ public sealed class BattlePassBadgeTests : ShopLobbyTest
         Assert.Equal(0, Get(SAVEKEY.PassExp));
     }
 }
+
+/// <summary>The battle pass window's rules: end rewards by level, get-all, the bonus, and the list that reaches step 30.</summary>
+public sealed class BattlePassWindowTests : ShopLobbyTest
+{
+    const int Day = 20_000, Season = Day / 30;
+
+    public BattlePassWindowTests()
+    {
+        ManagerFirebase.TimeDay = Day;
+        ManagerFirebase.AddTimeSec = 0;
+        ManagerFirebase.TimeSec = Day * 86400 + 100;
+        Set(global::Backend.Rules.PassRules.CheckSeasonPass, Season);
+    }
+
+    [Theory]
+    // level → end rewards earned a track
+    [InlineData(28, 0)]
+    [InlineData(29, 0)]
+    [InlineData(30, 1)]
+    [InlineData(49, 20)]
+    [InlineData(70, 20)]
+    public void End_rewards_start_at_level_30_and_stop_at_20(int lv, int earned)
+    {
+        Set(SAVEKEY.PassExp, lv * 50 + 10);
+        Assert.Equal(earned, UiBattlePass.GetLvEndReward());
+        Assert.Equal(earned > 0, UiBattlePass.BuildEndReward(0) != null);
+    }
+
+    [Fact]
+    public void Get_all_at_level_31_takes_every_reached_step_and_two_end_rewards_of_each_bought_track_in_one_set()
+    {
+        Set(SAVEKEY.PassExp, 31 * 50);
+        Set(5501, Season);
+        Set(5502, Season - 1);
+        var pii = UiBattlePass.BuildGetAll(out string message);
+        Assert.Equal(ManagerFirebase.SAVE_CALCULATOR.Diff, pii.Calculator);
+        // 30 steps of the free and the first paid track; the second was bought last season
+        var steps = pii.PriceKey.Where(k => k >= 5510).ToList();
+        Assert.Equal(Enumerable.Range(5510, 30).Concat(Enumerable.Range(5540, 30)), steps);
+        Assert.Equal(new[] { 5505, 5506 }, pii.PriceKey.Where(k => k < 5510));
+        Assert.Equal(new[] { 2, 2 }, pii.ListSetCount);
+        int expected = Enumerable.Range(70, 30).Sum(r => ExcelData.GetRewardCount(r, 0) + ExcelData.GetRewardCount(r, 1))
+            + 2 * (ExcelData.GetRewardCount(69, 0) + ExcelData.GetRewardCount(69, 1));
+        Assert.Equal(expected, pii.ListAddCount.Sum());
+        Assert.Equal("추가 보상", message);
+        // all taken: nothing is sent, and the dot is off
+        foreach (int k in steps) Set(k, Season);
+        Set(5505, 2);
+        Set(5506, 2);
+        Assert.Null(UiBattlePass.BuildGetAll(out _));
+        Assert.False(UiBattlePass.GetAlarm(0));
+    }
+
+    [Fact]
+    public void The_bonus_needs_every_end_reward_of_all_three_tracks_and_pays_ten_of_the_pick_once_a_season()
+    {
+        Set(SAVEKEY.PassExp, 50 * 50);
+        Set(5505, 20);
+        Set(5506, 20);
+        Set(5507, 19);
+        Assert.False(UiBattlePass.EndRewardsComplete());
+        Set(5507, 20);
+        Assert.True(UiBattlePass.EndRewardsComplete());
+        var offered = UiBattlePass.OfferedPieces(0);
+        Assert.Equal(offered.Distinct().Count(), offered.Count);
+        Assert.All(offered, p => Assert.InRange(p, UiMainBagCostume.PieceFirstKey, UiMainBagCostume.PieceFirstKey + 7 * 30));
+        var bonus = UiBattlePass.BuildBonus(1, offered[0]);
+        Assert.Equal((5602, Season), (bonus.PriceKey.Single(), bonus.PriceNum.Single()));
+        Assert.Equal((offered[0], 10), (bonus.ListAddItemKey.Single(), bonus.ListAddCount.Single()));
+        Assert.Equal((5601, offered[0]), (bonus.ListSetItemKey.Single(), bonus.ListSetCount.Single()));
+        Set(5602, Season);
+        Assert.True(UiBattlePass.BonusTaken(1));
+        Assert.False(UiBattlePass.BonusTaken(0));
+    }
+
+    [Fact]
+    public void The_window_scrolls_to_step_30_at_one_pitch_and_closes_itself_at_the_seasons_end()
+    {
+        var win = Lobby.scUiBattlePass;
+        Set(SAVEKEY.PassExp, 31 * 50);
+        win.Show();
+        F.Step(2);
+        Assert.True(win.Object.ActiveSelf);
+        Assert.True(win.ContentHeight >= win.BarSize * 30);
+        // the last bar's place lies inside the content
+        var bar = win.scPassBar.Single(b => b.Object.ActiveSelf && b.TextNum.Text == "30");
+        Assert.True(-bar.Tm.LocalPosition.Y + win.BarSize <= win.ContentHeight);
+        // the clock runs past the season's last second while the loaded day stays
+        ManagerFirebase.TimeSec = (Season + 1) * 30 * 86400;
+        F.StepUntil(() => !win.Object.ActiveSelf, 200);
+        Assert.False(win.Object.ActiveSelf);
+    }
+}
+
+/// <summary>The other passes' window: picking a pass, page groups and get-all of a page.</summary>
+public sealed class OtherPassesTests : ShopLobbyTest
+{
+    [Theory]
+    // page, group, direction, highest page → page, group
+    [InlineData(2, 0, 1, 5, 5, 1)]
+    [InlineData(5, 1, -1, 5, 1, 0)]
+    [InlineData(0, 0, -1, 5, 0, 0)]
+    [InlineData(1, 0, 1, 3, 3, 0)]
+    public void A_group_change_holds_the_page_and_group_within_the_pass(int page, int group, int dir, int max, int newPage, int newGroup) =>
+        Assert.Equal((newPage, newGroup), UiBattlePass_Etc.ChangeGroup(page, group, dir, max));
+
+    [Theory]
+    [InlineData(0, 5, 4)]
+    [InlineData(5, 5, 2)]
+    [InlineData(0, 3, 4)]
+    [InlineData(0, 0, 1)]
+    public void The_last_group_shows_only_its_pages(int page, int max, int buttons) => Assert.Equal(buttons, UiBattlePass_Etc.PageButtons(page, max));
+
+    [Fact]
+    public void With_nothing_to_take_the_window_opens_on_the_chapter_passs_highest_page_and_get_all_takes_a_page()
+    {
+        F.Mf.ListGameOption[GAMEOPTIONKEY.MaxPass_Chapter] = 9;
+        Set(SAVEKEY.HighChapter, 35);
+        Set(SAVEKEY.DungeonLvFire, 0);
+        Set(SAVEKEY.DungeonLvWater, 0);
+        // chapter pass level 34: pages 0-3, every free step taken; the level pass's free steps too
+        for (int p = 0; p <= 3; p++)
+            for (int s = 0; s < 10; s++) Set(UiPass.GetPassItemKey(1, 0, p) + s, 1);
+        for (int s = 0; s <= Math.Min(9, Manager.GetChrLv()); s++) Set(UiPass.GetPassItemKey(2, 0, 0) + s, 1);
+        Assert.Equal((UiPass.PASS.Chapter, 3), UiBattlePass_Etc.PickPass(new[] { UiPass.PASS.Chapter, UiPass.PASS.Lv, UiPass.PASS.DungeonFire, UiPass.PASS.DungeonWater }));
+        Set(UiPass.GetPassItemKey(1, 0, 2) + 4, 0);
+        Assert.Equal((UiPass.PASS.Chapter, 2), UiBattlePass_Etc.PickPass(new[] { UiPass.PASS.Chapter, UiPass.PASS.Lv }));
+        var pii = UiBattlePass_Etc.BuildGetAll(1, 2);
+        Assert.Equal((ManagerFirebase.SAVE_CALCULATOR.Same, UiPass.GetPassItemKey(1, 0, 2) + 4), (pii.Calculator, pii.PriceKey.Single()));
+        Assert.Null(UiBattlePass_Etc.BuildGetAll(1, 3));
+    }
+}

@@ -1,0 +1,185 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Game;
+
+// The score windows' shared frame: opening and closing, the once-a-second countdown, the red dots
+// of their side buttons, the side buttons themselves and the upload of the event score.
+public abstract partial class UiEventRoot
+{
+    public const string AddScoreNewMessage = "AddScore New", AddScoreMessage = "AddScore : ", AddScoreFailMessage = "이벤트 점수 업로드 실패 : ";
+    public const PLACE AddScoreFailPlace = PLACE.Event;
+
+    public SceneObject[] GoAlarmRank = Array.Empty<SceneObject>();
+    public SceneObject[] GoAlarmExchangeShop = Array.Empty<SceneObject>();
+    public SceneObject GoAlarmStore, GoAlarmQuest, GoAlarmPass;
+    public float CheckTime;
+
+    Action _close, _updateUi;
+    Action<bool, float> _endAddScore;
+    Action CloseAction => _close ??= BtnClose;
+    Action UpdateUiAction => _updateUi ??= UpdateUi;
+
+    public abstract bool GetAlarm();
+
+    public abstract void UpdateUi();
+
+    public abstract void UpdateChild();
+
+    public abstract void ACTION_Show();
+
+    public abstract void ACTION_Close();
+
+    public new void Show()
+    {
+        Manager.Instance?.AddActionEsc(CloseAction);
+        Object.SetActive(true);
+        Manager.HideMainBtn();
+        CheckTime = 0;
+        Manager.ResetCheckAction();
+        InitEndTime(Event);
+        UpdateAlarm(EventState);
+        ACTION_Show();
+    }
+
+    public override void BtnClose()
+    {
+        Manager.Instance?.DelActionEsc(CloseAction);
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        Manager.ShowProperty(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem);
+        Manager.ShowMainBtn();
+        ACTION_Close();
+        Object.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        CheckTime += (float)Time.RealDeltaTime;
+        if (CheckTime >= 1)
+        {
+            CheckTime -= 1;
+            if (UpdateRemainTime()) return;
+        }
+        UpdateChild();
+    }
+
+    /// <summary>
+    /// The side buttons' dots: in the event period the quest and pass dots (the event's store and
+    /// exchange store have no goods here, so theirs stay off); in the reward period the rank dots.
+    /// </summary>
+    public void UpdateAlarm(SHOWSTATE state)
+    {
+        foreach (var a in GoAlarmExchangeShop) a?.SetActive(false);
+        foreach (var a in GoAlarmRank) a?.SetActive(false);
+        if (state == SHOWSTATE.EventTime)
+        {
+            GoAlarmQuest?.SetActive(UiEventQuest.GetAlarm(Event));
+            GoAlarmStore?.SetActive(false);
+            GoAlarmPass?.SetActive(UiBattlePass_Etc.GetAlarm(GetPass(Event)));
+            return;
+        }
+        GoAlarmQuest?.SetActive(false);
+        GoAlarmPass?.SetActive(false);
+        GoAlarmStore?.SetActive(false);
+        bool rank = GetRankReward(GetRank(Event));
+        foreach (var a in GoAlarmRank) a?.SetActive(rank);
+    }
+
+    public bool GetActiveAlarmObj(SHOWSTATE state)
+    {
+        UpdateAlarm(state);
+        return GoAlarmRank.Any(a => a?.ActiveSelf == true) || GoAlarmExchangeShop.Any(a => a?.ActiveSelf == true)
+            || GoAlarmStore?.ActiveSelf == true || GoAlarmQuest?.ActiveSelf == true || GoAlarmPass?.ActiveSelf == true;
+    }
+
+    bool Press()
+    {
+        if (IsButtonLocked()) return false;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        return true;
+    }
+
+    /// <summary>The event store: no goods are listed for the events here, so it says so.</summary>
+    public void BtnStore()
+    {
+        if (!Press()) return;
+        GoAlarmStore?.SetActive(false);
+        EngineLog.Info("[Event] the event store has no goods yet");
+        Manager.Instance?.ShowMessagePreparing();
+    }
+
+    public void BtnExchangeStore()
+    {
+        if (!Press()) return;
+        foreach (var a in GoAlarmExchangeShop) a?.SetActive(false);
+        EngineLog.Info("[Event] the exchange store has no goods yet");
+        Manager.Instance?.ShowMessagePreparing();
+    }
+
+    public void BtnRank()
+    {
+        if (!Press()) return;
+        foreach (var a in GoAlarmRank) a?.SetActive(false);
+        SC.Instance?.scUiRank?.Show(GetRank(Event), null);
+    }
+
+    public void BtnRankReward()
+    {
+        if (!Press()) return;
+        foreach (var a in GoAlarmRank) a?.SetActive(false);
+        EngineLog.Info("[Event] the rank-reward list is not available yet");
+        Manager.Instance?.ShowMessagePreparing();
+    }
+
+    public void BtnQuest()
+    {
+        if (!Press()) return;
+        GoAlarmQuest?.SetActive(false);
+        SC.Instance?.scUiEventQuest?.Show(Event, UpdateUiAction);
+    }
+
+    public void BtnPass()
+    {
+        if (!Press()) return;
+        GoAlarmPass?.SetActive(false);
+        SC.Instance?.scBattlePass_Etc?.Show(GetPass(Event), UpdateUiAction);
+    }
+
+    public void BtnRule()
+    {
+        if (!Press()) return;
+        SC.Instance?.scUiEventRule?.Show(Event);
+    }
+
+    /// <summary>
+    /// Adds the points of a play to the player's entry of the run: the first of the run writes the
+    /// entry with its score, later ones have the server add them (the profile is refreshed beside,
+    /// its score left to the server); the run's score key counts every one.
+    /// </summary>
+    public void AddScore(RANK rankType, SAVEKEY _keyScore, int value)
+    {
+        var mf = ManagerFirebase.Instance;
+        if (mf != null)
+        {
+            string path = mf.GetPathScore(rankType) + "/" + mf.GetFireBaseId();
+            var me = mf.GetMyProfile();
+            if (SaveData.GetSaveData(_keyScore) < 1)
+            {
+                me.Score = value;
+                mf.RunTask(mf.IE_SaveUserProfile(me, path, AddScoreNewMessage, 0, Array.Empty<ManagerFirebase.SAVEPROFILE>()));
+            }
+            else
+            {
+                mf.RunTask(mf.IE_AddScore(path, value, 0, _endAddScore ??= ACTION_EndAddScore));
+                mf.RunTask(mf.IE_SaveUserProfile(me, path, AddScoreMessage + value, 0, new[] { ManagerFirebase.SAVEPROFILE.NoSaveScore }));
+            }
+        }
+        SaveData.AddSaveData(_keyScore, value, SAVETYPE.DB);
+    }
+
+    public void ACTION_EndAddScore(bool success, float score)
+    {
+        if (success) return;
+        ManagerFirebase.Instance?.SendLog(AddScoreFailMessage + score.ToString(System.Globalization.CultureInfo.InvariantCulture), AddScoreFailPlace);
+    }
+}

@@ -1,0 +1,90 @@
+using Engine.Services;
+using Game;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Events;
+
+/// <summary>The score events' upload: the run's first points create the entry, later ones go through "AddScore".</summary>
+[Collection("backend statics")]
+public class EventScoreTests
+{
+    sealed class ScoreWindow : UiEventRoot
+    {
+        public override bool GetAlarm() => false;
+        public override void UpdateUi() { }
+        public override void UpdateChild() { }
+        public override void ACTION_Show() { }
+        public override void ACTION_Close() { }
+    }
+
+    const string Path = "_SCORE_/3/_SCORE_EVENT_BINGO_/2950/u1";
+
+    static BackendFixture Signed()
+    {
+        var f = new BackendFixture();
+        f.Mf.SetFireBaseId(BackendFixture.Uid);
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 3);
+        ManagerFirebase.TimeWeek = 2950;
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 12, SAVETYPE.None);
+        f.Mf.UserName = "용사";
+        f.Mf.bLoadUserName = true;
+        return f;
+    }
+
+    static string Field(FakeRequest r, string key) => r.Form.Single(p => p.Key == key).Value;
+
+    [Fact]
+    public void The_first_points_write_the_entry_and_later_ones_are_added_by_the_server()
+    {
+        var f = Signed();
+        var win = new ScoreWindow();
+        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 3);
+        f.Frames.Run(0.3f);
+        var entry = f.Peek("rank", Path) as Dictionary<string, object>;
+        Assert.Equal(("AddScore New", 3d), (entry["message"], Convert.ToDouble(entry["score"])));
+        Assert.Empty(f.Fn.To("AddScore"));
+
+        f.Fn.Responder = r => { if (r.Url.EndsWith("/fn/addscore")) r.Answer("{\"success\":1,\"currentScore\":33}"); };
+        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 30);
+        f.Frames.Run(0.3f);
+        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 9);
+        f.Frames.Run(0.3f);
+        var posts = f.Fn.To("AddScore").ToList();
+        Assert.Equal(new[] { (Path, "30", "u1"), (Path, "9", "u1") }, posts.Select(r => (Field(r, "path"), Field(r, "score"), Field(r, "uid"))));
+        Assert.Equal(42, SaveData.GetSaveData(SAVEKEY.EventBingoScore));
+        // the profile around the entry is refreshed, its score left to the server
+        entry = f.Peek("rank", Path) as Dictionary<string, object>;
+        Assert.Equal(("AddScore : 9", 3d), (entry["message"], Convert.ToDouble(entry["score"])));
+        Assert.Empty(f.Fn.To("SendLog"));
+    }
+
+    [Theory]
+    // the server's answer → the failure log's score
+    [InlineData("{\"success\":\"-1\"}", "0")]
+    [InlineData(null, "5")]
+    public void A_refused_or_failed_increment_is_logged_at_2333(string answer, string logged)
+    {
+        var f = Signed();
+        SaveData.SetSaveData(SAVEKEY.EventBingoScore, 10, SAVETYPE.None);
+        // an entry to add to, as the run's first points made it
+        f.Service.Server.SetAsync("rank", Path + "/score", 10d).GetAwaiter().GetResult();
+        f.Fn.Responder = r =>
+        {
+            if (!r.Url.EndsWith("/fn/addscore")) return;
+            if (answer == null) r.FailStatus(500, "down");
+            else r.Answer(answer);
+        };
+        new ScoreWindow().AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 5);
+        f.Frames.Run(0.5f);
+        var log = Assert.Single(f.Fn.To("SendLog"));
+        Assert.Equal(("이벤트 점수 업로드 실패 : " + logged, "2333"), (Field(log, "message"), Field(log, "place")));
+        Assert.Equal(15, SaveData.GetSaveData(SAVEKEY.EventBingoScore));
+    }
+
+    [Theory]
+    [InlineData("{\"success\":1,\"currentScore\":\"41\"}", true, 41f)]
+    [InlineData("{\"success\":-1}", false, 0f)]
+    [InlineData("not json", false, 7f)]
+    public void The_answer_gives_the_current_score_or_the_failure(string body, bool ok, float score) =>
+        Assert.Equal((ok, score), ManagerFirebase.ReadAddScore(new FnAnswer(true, body, null, 200, false, false), 7));
+}
