@@ -152,6 +152,8 @@ public sealed class ArenaWindowSceneApp : ServerStateSceneApp
         }
         World.BeforeUpdate -= SkipOnceRivals;
         if ((arena.InfoRival?.UserName?.Length ?? 0) < 2) arena.NewRivalUser();
+        UiEventMonsterBattle.Stage?.ShowEnemy();
+        arena.UpdateUi();
         Manager.Instance.OffBtnLock();
         arena.BtnSkip();
     }

@@ -14,7 +14,7 @@ namespace Game;
 public class UiEventMonsterBattleUpgrade : RootUIWin
 {
     public const int TextTitle = 3905, TextPick = 3922, TextNoPet = 3927, Columns = 4;
-    public const float CellPitchX = 500, CellPitchY = 750, CellScale = 0.42f;
+    public const float CellPitchX = 500, CellPitchY = 600, CellScale = 0.42f, CellSize = 2.2f;
     const int CellCount = 16;
 
     public SceneObject GoBtnPickMonster, GoMonsterAction, GoNoPet;
@@ -121,7 +121,7 @@ public class UiEventMonsterBattleUpgrade : RootUIWin
             cell.Show(idx, slot, slot == InBattlePetSlot, _select, false);
             cell.GoSlect?.SetActive(slot == SelectPetSlot);
             cell.Transform.LocalPosition = new Vector3(idx % Columns * CellPitchX, idx / Columns * -CellPitchY, 0);
-            cell.Transform.LocalScale = Vector3.One;
+            cell.Transform.LocalScale = new Vector3(CellSize, CellSize, 1);
         }
     }
 
