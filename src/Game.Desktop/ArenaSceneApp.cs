@@ -9,7 +9,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// Developer scene (--scene arena) until the arena window exists: the arena stage with the
+/// Developer scene (--scene arena --page stage): the arena stage in memory with the
 /// player's monster and a rival's, the equipped-pet row on its four stands, and a hero walking a
 /// circle with two pets following (x runs right to left on screen). Pets live in memory only.
 /// </summary>

@@ -295,24 +295,25 @@ public partial class UiEventMonsterBattle : UiEvent
         Array.Clear(TurnStateRival);
     }
 
-    /// <summary>The free first summon opens in the event period for a player with no pet who has not had it.</summary>
+    /// <summary>The free first summon (the summon's reveal of one pet) opens in the event period for a player with no pet who has not had it.</summary>
     public void InitFirstSpawn()
     {
         if (EventState == SHOWSTATE.RewardTime || GetFirstSpawn()) return;
-        var summon = SC.Instance?.scUiMyMonsterSummonWindow;
-        if (summon == null)
+        var result = SC.Instance?.scUiMyMonsterSummonWindow?.scSummonResult;
+        if (result == null)
         {
             EngineLog.Error(NoSummonWindowLog);
             return;
         }
         EnsureStage()?.Show(MonsterBattle.STATE.Upgrade);
         BindStageView();
-        summon.Show(ACTION_EndFirstSpawn);
+        result.Show(true, 1, ACTION_EndFirstSpawn, false);
     }
 
     public void ACTION_EndFirstSpawn()
     {
         if (!Object.ActiveSelf) return;
+        Fb?.SaveMonsterBattleMy();
         LocalLoadRival();
         EnsureStage()?.Show(MonsterBattle.STATE.Battle);
         UpdateUi();
