@@ -12,15 +12,20 @@ public class ArenaLocalTests
 
     static object Rank(LocalBackendFixture f, string path) => f.Backend.Database.Instance("rank").Peek(path).ToPlain();
 
-    [Fact]
-    public void The_snapshot_is_rewritten_the_score_grows_only_through_the_back_end_and_a_direct_score_write_is_refused()
+    /// <summary>Runs the body on a fresh back end in this week, with the pet fixture's monster sheet.</summary>
+    static void OnBackend(Action<LocalBackendFixture> body)
     {
         using var f = new LocalBackendFixture();
         ManagerFirebase.SetServer(Server);
         ManagerFirebase.TimeWeek = Week;
         var data = ExcelData.Instance;
         ExcelData.Instance = new ExcelData { scInfoMonsterBattle = PetTest.Sheet() };
-        try
+        try { body(f); }
+        finally { ExcelData.Instance = data; }
+    }
+
+    [Fact]
+    public void The_snapshot_is_rewritten_the_score_grows_only_through_the_back_end_and_a_direct_score_write_is_refused() => OnBackend(f =>
         {
             SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
             SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
@@ -60,19 +65,10 @@ public class ArenaLocalTests
             Assert.Equal(17L, Rank(f, entry));
             f.Mf.SaveScoreCostume($"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}");
             Assert.True(f.StepUntil(() => Rank(f, $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}/costume") != null));
-        }
-        finally { ExcelData.Instance = data; }
-    }
+        });
 
     [Fact]
-    public void Rivals_load_around_the_players_wins_without_its_own_record_and_a_forged_record_is_kept_in_bounds()
-    {
-        using var f = new LocalBackendFixture();
-        ManagerFirebase.SetServer(Server);
-        ManagerFirebase.TimeWeek = Week;
-        var data = ExcelData.Instance;
-        ExcelData.Instance = new ExcelData { scInfoMonsterBattle = PetTest.Sheet() };
-        try
+    public void Rivals_load_around_the_players_wins_without_its_own_record_and_a_forged_record_is_kept_in_bounds() => OnBackend(f =>
         {
             var db = f.Backend.Database.Server;
             void Put(string uid, int key, int score, string name, object stats) => db.SetAsync("rank", $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/{uid}",
@@ -102,7 +98,5 @@ public class ArenaLocalTests
             bool? again = null;
             f.Mf.LoadMonsterBattleUser(6, 3, true, r => again = r);
             Assert.False(again);
-        }
-        finally { ExcelData.Instance = data; }
-    }
+        });
 }
