@@ -1,4 +1,5 @@
 using System.Globalization;
+using Backend.Database;
 
 namespace Backend.Rules;
 
@@ -85,6 +86,14 @@ public static partial class EventMonsterBattleRules
                 return CheckReset(cs, op, stored, start, today, week);
         }
     }
+
+    /// <summary>
+    /// The rank database's check of a player's write to an arena score entry
+    /// ("_SCORE_/_SCORE_MONSTERBATTLE_/&lt;week&gt;/score/&lt;uid&gt;"): its "score" stays as "AddScore" left
+    /// it, whatever the rules file of the data folder says (an older one let the owner write it).
+    /// </summary>
+    public static RecordGuard ScoreGuard() =>
+        new("rank", "_SCORE_/_SCORE_MONSTERBATTLE_/$week/score/$uid", write: c => DbJson.Write(c.Stored.Child("score")) == DbJson.Write(c.New.Child("score")));
 
     static bool Plain(EtcChangeSet cs) => cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.Count;
 
