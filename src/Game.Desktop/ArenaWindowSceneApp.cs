@@ -9,24 +9,35 @@ namespace Game.Desktop;
 /// two players in the week's pool (one named "&lt;b&gt;x"), opened from the lobby's event button.
 /// The page (--page) says what shows: battle (the stage, both monsters, the turn bars), fight (a
 /// fight started), skip (five fights at once), reward (the milestones, win tab), upgrade (the pet
-/// choice), explain, or stage (the stage, pet row and following pets, pets in memory only).
+/// choice), explain, rewardperiod (the back end's clock moved onto the run's reward day: the reward
+/// view), or stage (the stage, pet row and following pets, pets in memory only).
 /// </summary>
 public sealed class ArenaWindowSceneApp : ServerStateSceneApp
 {
     public const string Scene = "arena";
-    public static readonly string[] Pages = ["battle", "fight", "skip", "reward", "upgrade", "explain", "stage"];
+    public static readonly string[] Pages = ["battle", "fight", "skip", "reward", "upgrade", "explain", "rewardperiod", "stage"];
     static readonly (int Key, int Grade)[] Owned = [(0, 3), (30, 2), (100, 1), (11, 0)];
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Arena] the monster arena, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    protected override TimeProvider Clock => Page == "rewardperiod" ? new global::Backend.Hosting.ShiftedClock(TimeSpan.FromDays(DaysToRewardDay(SystemDay))) : null;
+
+    static int SystemDay => (int)(TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() / 86400);
+
+    /// <summary>Days from a day to the reward day of the arena's run (runs of two weeks from each odd week, the 13th day the reward day).</summary>
+    static int DaysToRewardDay(int day)
+    {
+        int week = day / 7, first = (week % 2 == 1 ? week : week - 1) * 7, reward = first + 12;
+        return reward >= day ? reward - day : reward + 14 - day;
+    }
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
 
     protected override void SeedState()
     {
         Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
-        int today = (int)(TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() / 86400);
+        int today = SystemDay + (Page == "rewardperiod" ? DaysToRewardDay(SystemDay) : 0);
         ManagerFirebase.TimeDay = today;
         ManagerFirebase.TimeWeek = today / 7;
         Set(SAVEKEY.HighChapter, 30);
