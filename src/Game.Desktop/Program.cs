@@ -37,7 +37,9 @@ try
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
-        case "arena": return GameHost.Run(options.Host, new ArenaSceneApp());
+        case ArenaWindowSceneApp.Scene when options.Page == "stage": return GameHost.Run(options.Host, new ArenaSceneApp());
+        case ArenaWindowSceneApp.Scene:
+            return GameHost.Run(options.Host, new ArenaWindowSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ArenaWindowSceneApp.Pages[0] });
         case "pets": return GameHost.Run(options.Host, new ArenaSceneApp { Pets = true, Open = options.Show });
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });

@@ -181,6 +181,12 @@ public sealed class ImageAssets
         yield return ("Ui/Rank3", "4위", (Shape.Badge, silver));
         yield return ("Ui/Rank4", "순위", (Shape.Ticket, new Color(70, 80, 120, 255)));
         yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
+        // the arena's actions: attack, power attack, guard, counter, and health
+        yield return ("Ui/MB_Attack0", "공격", (Shape.Coin, fire));
+        yield return ("Ui/MB_PowerAttack0", "강공", (Shape.Badge, fire));
+        yield return ("Ui/MB_Def0", "방어", (Shape.Stone, water));
+        yield return ("Ui/MB_CountAttack0", "반격", (Shape.Gem, purple));
+        yield return ("Ui/Hp", "체력", (Shape.Potion, nature));
         yield return ("Ui/GoldBattle", "상점", (Shape.Coin, gold));
         // the store's gem and gold products, one picture each
         for (int i = 0; i < 6; i++) yield return ($"Ui/ProductGem{i}", "보석", (Shape.Gem, gem));

@@ -163,8 +163,10 @@ public static class PlaceRules
             KeysRead = cs => MonsterAttendanceRules.KeysRead(cs).Concat(ItemOperationRules.KeysRead(cs)), NeedsRewards = true,
             Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
         },
-        // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync)
-        new(EventMonsterBattleRules.Place) { Etc = EventMonsterBattleRules.CheckAsync },
+        // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync);
+        // the arena's sets as the server computes them (the resets set the entry keys)
+        new(EventMonsterBattleRules.Place)
+            { Etc = EventMonsterBattleRules.CheckAsync, EtcKeysRead = EventMonsterBattleRules.ArenaSlotsRead, EtcSetsCurrency = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
         new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)

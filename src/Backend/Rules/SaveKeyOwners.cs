@@ -118,6 +118,7 @@ public static class SaveKeyOwners
         (20750, 20772, "EventGem7StartDayNum.., the seven-gem pass"),
         (20780, 20802, "EventScrollStartDayNum.., the scroll pass"),
         (20890, 20912, "EventEnergyStartDayNum.., the energy pass"),
+        (EventMonsterBattleRules.RunMainFirst, EventMonsterBattleRules.RunMainLast, "EventMonsterBattleQuestLv.., EventMonsterBattleRankScore, EventMonsterBattleRankRewardState: the arena's run"),
         (SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast, "Accessories0.."),
         (39000, 39879, "Random_EquipType.., the item and rune pieces"),
     };
