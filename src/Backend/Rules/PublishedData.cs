@@ -26,6 +26,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
     readonly ConcurrentDictionary<string, (string Hash, AchievementTable Table)> _achievements = new();
     readonly ConcurrentDictionary<string, (string Hash, HouseSheet Table)> _house = new();
+    readonly ConcurrentDictionary<string, (string Hash, OpenContentTable Table)> _openContents = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -86,6 +87,10 @@ public sealed class PublishedData
         GetAsync(versionKey, _house, zip => zip.GetEntry(HouseSheet.FileName) is { } entry
             ? HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null)
             : HouseSheet.Empty);
+
+    /// <summary>The opening chapters of the contents of the version's bundle; none open when the bundle has none.</summary>
+    public Task<(OpenContentTable Table, string Error)> GetOpenContentsAsync(string versionKey) =>
+        GetAsync(versionKey, _openContents, zip => zip.GetEntry(OpenContentTable.FileName) is { } entry ? OpenContentTable.Parse(ReadEntry(entry)) : OpenContentTable.Empty);
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>
