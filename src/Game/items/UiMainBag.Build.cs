@@ -30,6 +30,8 @@ public partial class UiMainBag
             if (icon != null) icon.Material = bag.MtlEquip[t];
         }
 
+        bag.ImgCostume = BuildModel(bag.scUiEquipment.GoRootModel);
+
         var total = UiSkin.TextButton(root, "GoBtnTotalInfo", TextTotalStat, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(300, 80), new Vector2(30, -1020), 34);
         total.Clicked += bag.BtnTotalInfo;
         bag.GoBtnTotalInfo = total.Object;

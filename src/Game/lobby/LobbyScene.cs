@@ -125,6 +125,9 @@ public static class LobbyScene
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
         sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
+        sc.scUiChangeEquipS = UiChangeEquipS.Build(popups.Object);
+        sc.scUiAccessoriesCraft = UiAccessoriesCraft.Build(popups.Object);
+        sc.scUiAccessoriesDismantle = UiAccessoriesDismantle.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
