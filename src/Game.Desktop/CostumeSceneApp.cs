@@ -18,7 +18,9 @@ namespace Game.Desktop;
 /// weapon's detail after a level-up-all), combinelegend (the equipment combine in legend mode: a
 /// grade-4 main with a grade-5 of its kind and two stones), downgrade (a grade-6 gauntlet's downgrade)
 /// runedismantle (the rune dismantle with rune 3 and the low band ticked), changes (the S re-roll
-/// with a grade-5 S gauntlet chosen), changespick (its pick tab with the pick made), craft (the
+/// with a grade-5 S gauntlet chosen), changespick (its pick tab with the pick made), changesdone (a
+/// random re-roll sent: the server's outcome in the item pop-up), preview (costume 5-2 previewed on
+/// the bag's model from the costume menu), craft (the
 /// accessory craft with kind 15 and a count of 7) or accdismantle (the accessory dismantle with
 /// kinds 2 and 15 and every band ticked; a kind worn in preset 1 stays unticked) or accessories (the
 /// bag's accessory menu with its dismantle and craft buttons).
@@ -27,7 +29,7 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
 {
     public const string Scene = "costume";
     public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode", "iteminfo", "combinelegend", "downgrade", "runedismantle",
-        "changes", "changespick", "craft", "accdismantle", "accessories"];
+        "changes", "changespick", "changesdone", "craft", "accdismantle", "accessories", "preview"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -150,7 +152,11 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
                 UiRuneDismantle.SetCheckGrade(0, true);
                 sc.scUiRuneDismantle.Show(null);
                 break;
-            case "changes" or "changespick":
+            case "preview":
+                tab.ACTION_SelectBar(Kind, Variation);
+                sc.scMainBag.scUiMainBagMenuBar.BtnPreviewEquip();
+                break;
+            case "changes" or "changespick" or "changesdone":
             {
                 sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
                 sc.scMainBag.BtnChangeEquipS();
@@ -163,6 +169,11 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
                 }
                 else win.KeyMainResource = 1030;
                 win.UpdateUi();
+                if (Page == "changesdone")
+                {
+                    Manager.Instance.OffBtnLock();
+                    win.BtnChangeS();
+                }
                 break;
             }
             case "accessories":

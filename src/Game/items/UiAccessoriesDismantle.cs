@@ -22,34 +22,33 @@ public class UiAccessoriesDismantle : UiDismantleTicks
     public const string LogDismantle = "악세서리 분해";
     const float Pitch = 400, IconScale = 2.2f, ViewScale = 0.36f;
 
-    /// <summary>Scene-adjustable texts: nothing to dismantle, the confirmation, a worn kind, the confirm button.</summary>
-    public int TextNoDismantleTarget = 3864, TextDismantleConfirm = 3865, TextEquippedAccessories = 3866, TextConfirmButton = 1171;
-
     public static readonly List<int> equipKeys = new(), equipKinds = new();
     Action<int> _select;
 
+    public UiAccessoriesDismantle()
+    {
+        TextNoDismantleTarget = 3864;
+        TextDismantleConfirm = 3865;
+        TextEquippedKind = 3866;
+        TextConfirmButton = 1171;
+    }
+
     protected override string LogTag => "[AccessoriesDismantle]";
-    protected override int TextWornKind => TextEquippedAccessories;
-    protected override int TextNothing => TextNoDismantleTarget;
-    protected override int TextConfirmDismantle => TextDismantleConfirm;
-    protected override int TextConfirmDismantleButton => TextConfirmButton;
+    protected override string TickKey => KEY_ACCESSORIES_DISMANTLE;
+    protected override string BandKey => KEY_ACCESSORIES_DISMANTLE_GRADE;
     protected override bool IsWornKind(int kind) => equipKinds.Contains(kind);
-    protected override bool GetTick(int kind) => GetCheckAccessories(kind);
-    protected override void SetTick(int kind, bool state) => SetCheckAccessories(kind, state);
-    protected override bool GetBand(int band) => GetCheckGrade(band);
-    protected override void SetBand(int band, bool state) => SetCheckGrade(band, state);
     protected override bool CanDismantleNow() => CanDismantle();
     protected override void DismantleConfirmed() => ACTION_AccessoriesDismantle();
 
     public static bool GetActive() => ExcelData.GetOpenContent(OPENCONTENT.accessoriesdismantle);
 
-    public static bool GetCheckAccessories(int kind) => KeyValueStore.Shared.GetInt(KEY_ACCESSORIES_DISMANTLE + kind, 0) == 1;
+    public static bool GetCheckAccessories(int kind) => GetFlag(KEY_ACCESSORIES_DISMANTLE + kind);
 
-    public static void SetCheckAccessories(int kind, bool state) => KeyValueStore.Shared.SetInt(KEY_ACCESSORIES_DISMANTLE + kind, state ? 1 : 0);
+    public static void SetCheckAccessories(int kind, bool state) => SetFlag(KEY_ACCESSORIES_DISMANTLE + kind, state);
 
-    public static bool GetCheckGrade(int num) => KeyValueStore.Shared.GetInt(KEY_ACCESSORIES_DISMANTLE_GRADE + num, 0) == 1;
+    public static bool GetCheckGrade(int num) => GetFlag(KEY_ACCESSORIES_DISMANTLE_GRADE + num);
 
-    public static void SetCheckGrade(int num, bool state) => KeyValueStore.Shared.SetInt(KEY_ACCESSORIES_DISMANTLE_GRADE + num, state ? 1 : 0);
+    public static void SetCheckGrade(int num, bool state) => SetFlag(KEY_ACCESSORIES_DISMANTLE_GRADE + num, state);
 
     /// <summary>The band of a grade: 0 below 3, 1 for 3-5, 2 for 6-9, -1 from 10 on (never dismantled).</summary>
     public static int GradeBand(int grade) => grade switch { < 0 => -1, < 3 => 0, <= 5 => 1, <= ItemOperationRules.MaxDismantleGrade => 2, _ => -1 };
@@ -109,25 +108,11 @@ public class UiAccessoriesDismantle : UiDismantleTicks
 
     protected override void OnShowing() => CollectWorn();
 
-    public override void UpdateUi()
+    protected override int ShowIcon(int i, UiItem icon)
     {
-        foreach (var c in GoCheck) c?.SetActive(false);
-        var select = _select ??= ACTION_SelectAccessories;
-        for (int i = 0; i < scUiItems.Count; i++)
-        {
-            int kind = UiAccessoriesCraft.GetDisplayKind(i);
-            var icon = scUiItems[i];
-            icon.ShowAccessories(i, Accessories.GetNumToType(kind), kind, 0, select);
-            bool worn = equipKinds.Contains(kind);
-            if (worn) SetCheckAccessories(kind, false);
-            icon.ActiveEquip(0, 0, worn);
-            bool ticked = GetCheckAccessories(kind);
-            if (i < GoCheck.Length) GoCheck[i]?.SetActive(ticked);
-            if (ticked) icon.OffBg();
-        }
-        for (int b = 0; b < GoCheckDismantleGrade.Length; b++) GoCheckDismantleGrade[b]?.SetActive(GetCheckGrade(b));
-        bool on = HasCheckedGrade() && HasCheckedAccessories();
-        BgBtnDismantle?.Show(on ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+        int kind = UiAccessoriesCraft.GetDisplayKind(i);
+        icon.ShowAccessories(i, Accessories.GetNumToType(kind), kind, 0, _select ??= ACTION_SelectAccessories);
+        return kind;
     }
 
     public void ACTION_SelectAccessories(int displayIndex)

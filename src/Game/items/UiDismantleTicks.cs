@@ -15,30 +15,67 @@ public abstract class UiDismantleTicks : UiBagGridWindow
     public SceneObject[] GoCheck = Array.Empty<SceneObject>(), GoCheckDismantleGrade = Array.Empty<SceneObject>();
     public UiBgBtn BgBtnDismantle;
 
+    /// <summary>Scene-adjustable texts: nothing to dismantle, the confirmation, a worn kind, the confirm button.</summary>
+    public int TextNoDismantleTarget, TextDismantleConfirm, TextEquippedKind, TextConfirmButton;
+
     protected abstract string LogTag { get; }
-    protected abstract int TextWornKind { get; }
-    protected abstract int TextNothing { get; }
-    protected abstract int TextConfirmDismantle { get; }
-    protected abstract int TextConfirmDismantleButton { get; }
+    /// <summary>The device keys of the ticks: the kind's or the band's number follows.</summary>
+    protected abstract string TickKey { get; }
+    protected abstract string BandKey { get; }
     protected abstract bool IsWornKind(int kind);
-    protected abstract bool GetTick(int kind);
-    protected abstract void SetTick(int kind, bool state);
-    protected abstract bool GetBand(int band);
-    protected abstract void SetBand(int band, bool state);
     protected abstract bool CanDismantleNow();
     protected abstract void DismantleConfirmed();
-    public abstract void UpdateUi();
+    /// <summary>Draws icon i; its kind, or -1 for an icon the window hides.</summary>
+    protected abstract int ShowIcon(int i, UiItem icon);
+
+    /// <summary>
+    /// Each icon with its worn mark (a worn kind loses its tick) and its tick (a ticked icon greyed),
+    /// the band marks, and the button: on once a band and a shown kind are ticked.
+    /// </summary>
+    public void UpdateUi()
+    {
+        foreach (var c in GoCheck) c?.SetActive(false);
+        bool anyKind = false;
+        for (int i = 0; i < scUiItems.Count; i++)
+        {
+            var icon = scUiItems[i];
+            int kind = ShowIcon(i, icon);
+            if (kind < 0) continue;
+            bool worn = IsWornKind(kind);
+            if (worn) SetFlag(TickKey + kind, false);
+            icon.ActiveEquip(0, 0, worn);
+            bool ticked = GetTick(kind);
+            anyKind |= ticked;
+            if (i < GoCheck.Length) GoCheck[i]?.SetActive(ticked);
+            if (ticked) icon.OffBg();
+        }
+        bool anyBand = false;
+        for (int b = 0; b < Bands; b++)
+        {
+            anyBand |= GetBand(b);
+            if (b < GoCheckDismantleGrade.Length) GoCheckDismantleGrade[b]?.SetActive(GetBand(b));
+        }
+        BgBtnDismantle?.Show(anyBand && anyKind ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+    }
+
+    protected static bool GetFlag(string key) => Engine.Services.KeyValueStore.Shared.GetInt(key, 0) == 1;
+
+    protected static void SetFlag(string key, bool state) => Engine.Services.KeyValueStore.Shared.SetInt(key, state ? 1 : 0);
+
+    bool GetTick(int kind) => GetFlag(TickKey + kind);
+
+    bool GetBand(int band) => GetFlag(BandKey + band);
 
     /// <summary>A worn kind says so; any other kind's tick flips.</summary>
     protected void ToggleKind(int kind)
     {
         if (IsWornKind(kind))
         {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextWornKind, false, -1));
+            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextEquippedKind, false, -1));
             return;
         }
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        SetTick(kind, !GetTick(kind));
+        SetFlag(TickKey + kind, !GetTick(kind));
         UpdateUi();
     }
 
@@ -52,7 +89,7 @@ public abstract class UiDismantleTicks : UiBagGridWindow
             EngineLog.Warn(LogTag + " band button " + (button?.Name ?? "(none)") + " names no band: ignored");
             return;
         }
-        SetBand(band, !GetBand(band));
+        SetFlag(BandKey + band, !GetBand(band));
         UpdateUi();
     }
 
@@ -62,11 +99,11 @@ public abstract class UiDismantleTicks : UiBagGridWindow
         if (GetBtnLock()) return;
         if (!CanDismantleNow())
         {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextNothing, false, -1));
+            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextNoDismantleTarget, false, -1));
             return;
         }
-        SC.Instance?.scUiYesNo?.ShowYes(_confirmed ??= DismantleConfirmed, UiBgBtn.STATE.On, TextLocalization.GetLocalizationText(TextConfirmDismantle, false, -1),
-            TextLocalization.GetLocalizationText(TextConfirmDismantleButton, false, -1));
+        SC.Instance?.scUiYesNo?.ShowYes(_confirmed ??= DismantleConfirmed, UiBgBtn.STATE.On, TextLocalization.GetLocalizationText(TextDismantleConfirm, false, -1),
+            TextLocalization.GetLocalizationText(TextConfirmButton, false, -1));
     }
 
     Action _confirmed;

@@ -8,15 +8,16 @@ namespace Game;
 // The bag's character model: the player's hero of the model views (slot 0 of RenderTextrueCtl),
 // drawn into its texture and shown in the middle of the equipment panel. It wears the current
 // costume look at the player's costume grade with the bag's materials; the costume preview puts one
-// costume on every part without saving; the dice menu hides it. The view draws only while the bag
-// is shown.
+// costume on every part without saving, seen beside the costume menu's part cells; the dice menu
+// hides it. The view draws only while the bag is shown.
 public partial class UiMainBag
 {
     public const int ModelSlot = 0;
     const float ModelSize = 460;
 
     public CostumeCtl scCostumeCtl;
-    public UiRawImage ImgCostume;
+    /// <summary>The model on the equipment panel, and beside the costume menu's part cells.</summary>
+    public UiRawImage ImgCostume, ImgCostumeMenu;
 
     static RenderTextrueCtl Views => SC.Instance?.scRenderTextrueCtl is { IsDestroyed: false } v ? v : null;
 
@@ -28,6 +29,7 @@ public partial class UiMainBag
         scCostumeCtl = views.ShowModel(ModelSlot);
         ImgCostume.Texture = views.GetTexture(ModelSlot);
         ImgCostume.Object.SetActive(scCostumeCtl != null);
+        if (ImgCostumeMenu != null) ImgCostumeMenu.Texture = ImgCostume.Texture;
         return scCostumeCtl != null;
     }
 
@@ -54,19 +56,24 @@ public partial class UiMainBag
     void HideModel()
     {
         ImgCostume?.Object.SetActive(false);
+        ImgCostumeMenu?.Object.SetActive(false);
         Views?.HideMesh();
     }
 
     void StopModel()
     {
         ImgCostume?.Object.SetActive(false);
+        ImgCostumeMenu?.Object.SetActive(false);
         Views?.Hide();
     }
 
-    static UiRawImage BuildModel(SceneObject panel)
+    /// <summary>The costume menu's copy of the model shows with that menu while the model is on.</summary>
+    void ShowModelInMenu() => ImgCostumeMenu?.Object.SetActive(Menu == MENU.Costume && ImgCostume != null && ImgCostume.Object.ActiveSelf);
+
+    static UiRawImage BuildModel(SceneObject parent, string name, Vector2 anchor, float size, Vector2 at)
     {
-        var node = UiBuild.Node(panel, "ImgCostume");
-        node.At(UiSkin.Center, new Vector2(ModelSize, ModelSize), new Vector2(0, 40), UiSkin.Center);
+        var node = UiBuild.Node(parent, name);
+        node.At(anchor, new Vector2(size, size), at, anchor);
         var image = node.Object.Add(new UiRawImage { Color = Rgba.White, RaycastTarget = false });
         node.Object.SetActive(false);
         return image;

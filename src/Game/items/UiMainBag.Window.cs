@@ -333,6 +333,7 @@ public partial class UiMainBag : RootObj
                 break;
         }
         if (Menu != MENU.Dice && ImgCostume != null && !ImgCostume.Object.ActiveSelf) UpdateCostume();
+        ShowModelInMenu();
         scUiAccessoriesSkillCtl?.UpdateUiRootMini();
         scUiMainBagMenuBar?.ShowMenu(Menu, _changeMenu ??= ACTION_ChangeMenu);
     }

@@ -18,35 +18,37 @@ public class UiRuneDismantle : UiDismantleTicks
 {
     public const string KEY_RUNE_DISMANTLE = "KEY_RUNE_DISMANTLE", KEY_RUNE_DISMANTLE_GRADE = "KEY_RUNE_DISMANTLE_GRADE";
     public const int Icons = 48, TickedRunes = 41, Columns = 7;
-    public const int TextWornRune = 1182, TextNoTarget = 1184, TextConfirm = 1185, TextConfirmButton = 1171, TextTitle = 3328, TextBand0 = 3329;
+    public const int TextWornRune = 1182, TextNoTarget = 1184, TextConfirm = 1185, TextConfirmButtonNum = 1171, TextTitle = 3328, TextBand0 = 3329;
     public const string LogDismantle = "룬 분해";
     const float Pitch = 400, IconScale = 2.2f, ViewScale = 0.33f;
 
     public static readonly List<int> equipKeys = new(), equipKinds = new();
     Action<int> _select;
 
+    public UiRuneDismantle()
+    {
+        TextNoDismantleTarget = TextNoTarget;
+        TextDismantleConfirm = TextConfirm;
+        TextEquippedKind = TextWornRune;
+        TextConfirmButton = TextConfirmButtonNum;
+    }
+
     protected override string LogTag => "[RuneDismantle]";
-    protected override int TextWornKind => TextWornRune;
-    protected override int TextNothing => TextNoTarget;
-    protected override int TextConfirmDismantle => TextConfirm;
-    protected override int TextConfirmDismantleButton => TextConfirmButton;
+    protected override string TickKey => KEY_RUNE_DISMANTLE;
+    protected override string BandKey => KEY_RUNE_DISMANTLE_GRADE;
     protected override bool IsWornKind(int kind) => equipKinds.Contains(kind);
-    protected override bool GetTick(int kind) => GetCheckRune(kind);
-    protected override void SetTick(int kind, bool state) => SetCheckRune(kind, state);
-    protected override bool GetBand(int band) => GetCheckGrade(band);
-    protected override void SetBand(int band, bool state) => SetCheckGrade(band, state);
     protected override bool CanDismantleNow() => CanDismantle();
     protected override void DismantleConfirmed() => ACTION_RuneDismantle();
 
     public static bool GetActive() => ExcelData.GetOpenContent(OPENCONTENT.runedismantle);
 
-    public static bool GetCheckRune(int runeNum) => KeyValueStore.Shared.GetInt(KEY_RUNE_DISMANTLE + runeNum, 0) == 1;
+    public static bool GetCheckRune(int runeNum) => GetFlag(KEY_RUNE_DISMANTLE + runeNum);
 
-    public static void SetCheckRune(int runeNum, bool state) => KeyValueStore.Shared.SetInt(KEY_RUNE_DISMANTLE + runeNum, state ? 1 : 0);
+    public static void SetCheckRune(int runeNum, bool state) => SetFlag(KEY_RUNE_DISMANTLE + runeNum, state);
 
-    public static bool GetCheckGrade(int num) => KeyValueStore.Shared.GetInt(KEY_RUNE_DISMANTLE_GRADE + num, 0) == 1;
+    public static bool GetCheckGrade(int num) => GetFlag(KEY_RUNE_DISMANTLE_GRADE + num);
 
-    public static void SetCheckGrade(int num, bool state) => KeyValueStore.Shared.SetInt(KEY_RUNE_DISMANTLE_GRADE + num, state ? 1 : 0);
+    public static void SetCheckGrade(int num, bool state) => SetFlag(KEY_RUNE_DISMANTLE_GRADE + num, state);
 
     /// <summary>Band 0 grades below 3, band 1 grades 3-5, band 2 grades 6-8, each when ticked; grade 9 and up never.</summary>
     public static bool CanDismantleByGrade(int grade) => ItemRemakeRules.RuneBand(grade) is int band and >= 0 && GetCheckGrade(band);
@@ -93,29 +95,15 @@ public class UiRuneDismantle : UiDismantleTicks
 
     protected override void OnShowing() => CollectWorn();
 
-    public override void UpdateUi()
+    protected override int ShowIcon(int i, UiItem icon)
     {
-        foreach (var c in GoCheck) c?.SetActive(false);
-        var select = _select ??= ACTION_SelectRune;
-        for (int i = 0; i < scUiItems.Count; i++)
+        if (i >= TickedRunes)
         {
-            var icon = scUiItems[i];
-            if (i >= TickedRunes)
-            {
-                icon.Object.SetActive(false);
-                continue;
-            }
-            icon.ShowRune(i, Rune.GetNumToType(i), i, 0, select);
-            bool worn = equipKinds.Contains(i);
-            if (worn) SetCheckRune(i, false);
-            icon.ActiveEquip(0, 0, worn);
-            bool ticked = GetCheckRune(i);
-            if (i < GoCheck.Length) GoCheck[i]?.SetActive(ticked);
-            if (ticked) icon.OffBg();
+            icon.Object.SetActive(false);
+            return -1;
         }
-        for (int b = 0; b < GoCheckDismantleGrade.Length; b++) GoCheckDismantleGrade[b]?.SetActive(GetCheckGrade(b));
-        bool on = Enumerable.Range(0, Bands).Any(GetCheckGrade) && Enumerable.Range(0, Icons).Any(GetCheckRune);
-        BgBtnDismantle?.Show(on ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+        icon.ShowRune(i, Rune.GetNumToType(i), i, 0, _select ??= ACTION_SelectRune);
+        return i;
     }
 
     public void ACTION_SelectRune(int runeNum) => ToggleKind(runeNum);
