@@ -23,11 +23,13 @@ public class BagModelTests : ShopLobbyTest
         bag.ACTION_ChangeMenu(UiMainBag.MENU.Costume);
         bag.scUiMainBagCostume.ACTION_SelectBar(5, 2);
         Wait();
+        Assert.True(bag.ImgCostumeMenu.Object.ActiveSelf);
         bag.scUiMainBagMenuBar.BtnPreviewEquip();
         Assert.Equal((5, 2, 5, 2), (look.CostumeHelmetNum, look.VariationNumHelmet, look.CostumeBodyNum, look.VariationNumBody));
         Assert.Equal((2, 1), (SaveData.GetEquipCostume(3), SaveData.GetEquipVariation(3)));
         bag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
         Assert.Equal((2, 1), (look.CostumeHelmetNum, look.VariationNumHelmet));
+        Assert.False(bag.ImgCostumeMenu.Object.ActiveSelf);
 
         bag.ACTION_ChangeMenu(UiMainBag.MENU.Dice);
         Assert.False(bag.ImgCostume.Object.ActiveSelf);
