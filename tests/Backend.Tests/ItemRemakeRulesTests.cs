@@ -34,6 +34,7 @@ public class ItemRemakeRulesTests
         { "an empty key", Set([(3009, 0)], [(154, 1), (155, 0), (156, 0)]), "empties runes" },
         { "an equipment key", Set([(1000, 0)], [(154, 1), (155, 0), (156, 0)]), "empties runes" },
         { "kept, not emptied", Set([(3002, Rune(3, 1))], [(154, 1), (155, 0), (156, 0)]), "emptied to 0" },
+        { "one rune twice for twice its fragments", Set([(3002, 0), (3002, 0)], [(154, 2), (155, 0), (156, 0)]), "each rune once" },
     };
 
     [Theory]
