@@ -64,6 +64,17 @@ public class ItemRemakeWindowTests : ShopLobbyTest
         win.BtnChangeS();
         F.Step(3);
         Assert.Empty(Sent());
+
+        // a tab or band number the window has not: one line, nothing changes
+        Wait();
+        int logged = Log.Count;
+        win.BtnTap(new Engine.Core.SceneObject("BtnTap@5", win.Object));
+        Assert.Equal((1, second), (win.TapNum, win.KeyMainResource));
+        Wait();
+        F.Sc.scUiAccessoriesDismantle.BtnCheckGrade(new Engine.Core.SceneObject("BtnCheckGrade@3", win.Object));
+        Assert.Equal(2, Log.Count - logged);
+        Assert.Contains(Log.Skip(logged), l => l.Contains("names no tab"));
+        Assert.False(UiAccessoriesDismantle.GetCheckGrade(3));
         win.BtnClose();
     }
 
