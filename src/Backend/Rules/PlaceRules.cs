@@ -148,7 +148,9 @@ public static class PlaceRules
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
         new(ItemOperationRules.LvUpPlace, ItemOperationRules.CombinePlace, ItemOperationRules.CombineAllPlace, ItemOperationRules.DowngradePlace)
             { Main = c => ItemOperationRules.Check(c.Set, c.Current, c.GradeCaps), KeysRead = ItemOperationRules.KeysRead },
-        new(ItemRemakeRules.RuneDismantlePlace) { Main = c => ItemRemakeRules.Check(c.Set, c.Current), KeysRead = ItemRemakeRules.KeysRead },
+        // the re-roll's random outcomes reach the check only as the server's own draw (PlaceDraws); 2348 is also the benefits' number, whose requests are functions of their own
+        new(ItemRemakeRules.RuneDismantlePlace, ItemRemakeRules.ChangeSPlace, ItemRemakeRules.CraftPlace)
+            { Main = c => ItemRemakeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ItemRemakeRules.KeysRead, NeedsRewards = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
         new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },

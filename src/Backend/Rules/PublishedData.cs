@@ -30,6 +30,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, PackageTable Table)> _packages = new();
     readonly ConcurrentDictionary<string, (string Hash, PopupTable Table)> _popups = new();
     readonly ConcurrentDictionary<string, (string Hash, EventQuestTable Table)> _eventQuests = new();
+    readonly ConcurrentDictionary<string, (string Hash, OpenContentTable Table)> _openContents = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -122,6 +123,10 @@ public sealed class PublishedData
     public Task<(MineSheet Table, string Error)> GetMineSheetAsync(string versionKey) =>
         GetAsync(versionKey, _mine, zip => MineSheet.Parse(zip.GetEntry(MineSheet.LayoutFile) is { } l ? ReadEntry(l) : null,
             zip.GetEntry(MineSheet.GradeFile) is { } g ? ReadEntry(g) : null));
+
+    /// <summary>The opening chapters of the contents of the version's bundle; none open when the bundle has none.</summary>
+    public Task<(OpenContentTable Table, string Error)> GetOpenContentsAsync(string versionKey) =>
+        GetAsync(versionKey, _openContents, zip => zip.GetEntry(OpenContentTable.FileName) is { } entry ? OpenContentTable.Parse(ReadEntry(entry)) : OpenContentTable.Empty);
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

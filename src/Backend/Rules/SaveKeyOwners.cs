@@ -30,6 +30,7 @@ public static class SaveKeyOwners
         (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),
         (50, 58, "CheckTime_SubscriptionReceivedItem: the subscriptions' receipt days"),
         (60, 69, "the subscriptions' end times"),
+        (ItemRemakeRules.TutoMoonShardYellow, ItemRemakeRules.TutoMoonShardYellow, "TutoMoonShardYellow: the day of the first yellow moon shards"),
         (SaveKeyRanges.PropertyFirst, SaveKeyRanges.PropertyLast, "currencies and counters"),
         (310, 459, "AbilityCard0.., RelicCount.., RelicLv.."),
         (518, 519, "CheckTimeDungeonFireSkip, CheckTimeDungeonWaterSkip: the free sweeps' days"),

@@ -125,10 +125,13 @@ public static class LobbyScene
         UiMainLobby.BuildShopWindows(sc, popups.Object);
         // under the dialogs and the item pop-up they open
         BuildDiceWindows(sc, popups.Object);
+        sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
+        sc.scUiChangeEquipS = UiChangeEquipS.Build(popups.Object);
+        sc.scUiAccessoriesCraft = UiAccessoriesCraft.Build(popups.Object);
+        sc.scUiAccessoriesDismantle = UiAccessoriesDismantle.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
-        sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
