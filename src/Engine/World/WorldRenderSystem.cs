@@ -151,11 +151,75 @@ public sealed class WorldRenderSystem
         _offscreen.Clear();
     }
 
+    readonly List<StackShot> _stackShots = new();
+    readonly List<StackShot> _serving = new();
+
+    /// <summary>
+    /// Asks for a picture of the screen as the next drawn frame is about to show it: every camera
+    /// that draws to the screen by depth, then the canvases drawn after the cameras, into
+    /// <paramref name="surface"/> (opened at the interface's size, so things land where the frame
+    /// shows them). It is drawn at the start of that frame's drawing, before the cameras draw the
+    /// frame itself: <paramref name="before"/> runs just before (what should not be in the picture
+    /// is hidden there) and <paramref name="drawn"/> just after (and shows it again), so the frame
+    /// is drawn as if nothing had happened. A surface asked for again replaces its request.
+    /// </summary>
+    public void RequestStackShot(RenderSurface surface, Action<RenderSurface> drawn, Action before = null)
+    {
+        ArgumentNullException.ThrowIfNull(surface);
+        ArgumentNullException.ThrowIfNull(drawn);
+        CancelStackShot(surface);
+        _stackShots.Add(new StackShot(surface, before, drawn));
+    }
+
+    /// <summary>Drops a request that was not drawn yet; nothing of it runs.</summary>
+    public void CancelStackShot(RenderSurface surface)
+    {
+        for (int i = _stackShots.Count - 1; i >= 0; i--)
+            if (_stackShots[i].Surface == surface) _stackShots.RemoveAt(i);
+    }
+
+    /// <summary>Whether a picture of the screen waits for the next drawn frame.</summary>
+    public bool HasStackShots => _stackShots.Count > 0;
+
+    readonly record struct StackShot(RenderSurface Surface, Action Before, Action<RenderSurface> Drawn);
+
+    void DrawStackShots(IDraw draw)
+    {
+        _serving.Clear();
+        _serving.AddRange(_stackShots);
+        _stackShots.Clear();
+        var ui = World.Ui;
+        foreach (var shot in _serving)
+        {
+            if (shot.Surface.IsDisposed) continue;
+            try { shot.Before?.Invoke(); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"screen picture: preparing failed: {e}"); }
+            bool open = false;
+            try
+            {
+                shot.Surface.Begin(Rgba.Black, ui.SurfaceSize);
+                open = true;
+                foreach (var v in Sorted())
+                    if (v.Surface == null && v.IsActiveAndEnabled) RenderView(v, draw);
+                ui.DrawCanvases(DrawnAfterCameras, draw);
+            }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"screen picture failed to draw: {e}"); }
+            finally { if (open) shot.Surface.End(); }
+            try { shot.Drawn(shot.Surface); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"screen picture: its handler failed: {e}"); }
+        }
+        _serving.Clear();
+    }
+
+    static readonly Predicate<UiCanvas> DrawnAfterCameras = c => c.DrawsAfterCameras;
+
     void DrawFrame(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
         if (draw is FrameSignature signature)
         {
+            // a picture asked of the screen is drawn in the next real frame
+            if (_stackShots.Count > 0) signature.Moving = true;
             // a camera drawing into a surface (a model view) is a picture the signature cannot see into
             foreach (var v in _views)
                 if (v.Surface != null && !v.Surface.IsDisposed && v.IsActiveAndEnabled) signature.Moving = true;
@@ -163,6 +227,7 @@ public sealed class WorldRenderSystem
                 if (v.Surface == null && v.IsActiveAndEnabled) SignView(v, signature);
             return;
         }
+        if (_stackShots.Count > 0) DrawStackShots(draw);
         var renderer = WorldRenderer.Shared;
         renderer?.DrawFor(World.Services);
         int calls = 0;
