@@ -163,6 +163,30 @@ void main() {
     }
 
     [Fact]
+    public void AWorldViewDrawnThroughAPictureIsOpaqueAndGradedOnce()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out _);
+            var cam = new SceneObject("Camera", world: world);
+            cam.Add(new WorldView { Background = new Rgba(100, 100, 100, 128) });
+            world.Render.ColorGrading = true;
+            var px = window.DrawFrame(world);
+            var p = Pixel(new Vector2(540, 960));
+            var c = At(px, (int)p.X, (int)p.Y);
+            // The grade warms a mid grey (a little more red, a little less blue), and the picture
+            // is opaque as a camera drawing straight into the frame is: the background's alpha
+            // does not let the black under it through.
+            Assert.InRange(c.R, 100, 103);
+            Assert.InRange(c.B, 94, 98);
+            world.Render.ColorGrading = false;
+            world.Render.RenderScale = 0.5f;
+            px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(100, 100, 100), At(px, (int)p.X, (int)p.Y));
+        });
+    }
+
+    [Fact]
     public void ParticlesTrailsAndWideLinesDrawAsWorldQuadsInFewCalls()
     {
         window.Run(() =>

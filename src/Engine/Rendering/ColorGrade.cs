@@ -1,48 +1,43 @@
-using Engine.Diagnostics;
-using Raylib_cs;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// The colour-grading pass of the world view: a little more contrast and saturation and a warm
-/// lift in the shadows. The shader is made on first use; without it the picture stays as drawn.
+/// lift in the shadows, applied as the world view's picture is drawn into the frame. The shader is
+/// made on first use; without it the picture stays as drawn.
 /// </summary>
 public static class ColorGrade
 {
-    const string FragmentShader = @"#version 330
-in vec2 fragTexCoord;
-in vec4 fragColor;
+    /// <summary>
+    /// The grade as the fragment stage of an interface shader: a camera's picture drawn through it
+    /// is graded as it lands. Opaque, as a camera drawing straight into the frame is: the alpha its
+    /// background and see-through things left in the picture must not let the frame show through.
+    /// </summary>
+    public const string QuadFragment = @"#version 330
+in vec2 uv;
+in vec4 color;
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
+uniform int GRADE;
 out vec4 finalColor;
 void main()
 {
-    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec3 g = (c.rgb - 0.5) * 1.08 + 0.5;
-    float grey = dot(g, vec3(0.299, 0.587, 0.114));
-    g = mix(vec3(grey), g, 1.12);
-    g += vec3(0.02, 0.01, -0.01) * (1.0 - grey);
-    finalColor = vec4(clamp(g, 0.0, 1.0), c.a);
+    vec3 c = texture(texture0, uv).rgb * color.rgb;
+    if (GRADE != 0)
+    {
+        c = (c - 0.5) * 1.08 + 0.5;
+        float grey = dot(c, vec3(0.299, 0.587, 0.114));
+        c = mix(vec3(grey), c, 1.12);
+        c += vec3(0.02, 0.01, -0.01) * (1.0 - grey);
+    }
+    finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
 }";
 
-    static Raylib_cs.Shader _shader;
-    static bool _made, _failed;
+    public const string KeywordGrade = "GRADE";
 
-    /// <summary>The grading shader; false when it could not be made (no window, no compile).</summary>
-    public static bool TryGetShader(out Raylib_cs.Shader shader)
+    /// <summary>A material that draws a camera's picture opaque, graded or not; without a window (or a shader that compiles) it draws plain.</summary>
+    public static Material NewMaterial(bool grade)
     {
-        if (!_made)
-        {
-            _made = true;
-            _failed = !Raylib.IsWindowReady();
-            if (!_failed)
-            {
-                _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
-                _failed = _shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault();
-                if (_failed) EngineLog.Error("colour grading shader did not compile: the world is drawn ungraded");
-            }
-        }
-        shader = _shader;
-        return !_failed;
+        var m = new Material(new Shader("ColorGrade", QuadFragment));
+        if (grade) m.EnableKeyword(KeywordGrade);
+        return m;
     }
 }

@@ -24,8 +24,9 @@ layout(location = 2) in vec3 vertexNormal;
 layout(location = 3) in vec4 vertexColor;
 layout(location = 4) in vec4 vertexEmission;
 uniform mat4 viewProj;
-" + WorldShaders.Outputs + @"void main() {
+" + WorldShaders.Outputs + WorldShaders.Shade + @"void main() {
     fragNormal = vertexNormal;
+    fragShade = shadeOf(vertexNormal, vertexEmission.a);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     fragEmission = vertexEmission;

@@ -9,7 +9,8 @@ namespace Engine.World;
 /// <summary>
 /// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it): each camera's 3D pass over the drawables whose layer it shows, then the
 /// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
-/// the frame's updates, before the frame itself is drawn. Nothing is drawn headless.
+/// the frame's updates, before the frame itself is drawn; cameras drawn smaller or graded draw into
+/// their pictures as the frame's drawing starts. Nothing is drawn headless.
 /// </summary>
 public sealed class WorldRenderSystem
 {
@@ -26,8 +27,9 @@ public sealed class WorldRenderSystem
     // Drawn in pixels over each camera's picture, in the order they were switched on (later on top).
     readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
-    // The pictures of the cameras drawn smaller or graded: the 3D pass, and its graded copy.
-    readonly Dictionary<WorldView, (RenderSurface Raw, RenderSurface Graded)> _offscreen = new();
+    // The pictures of the cameras drawn smaller or graded, graded as they are drawn into the frame.
+    readonly Dictionary<WorldView, RenderSurface> _offscreen = new();
+    Engine.Rendering.Material _grade, _plain;
     float _renderScale = 1f;
 
     /// <summary>
@@ -95,7 +97,6 @@ public sealed class WorldRenderSystem
     void DrawSurfaces()
     {
         if (!Raylib.IsWindowReady()) return;
-        DrawOffscreenViews();
         foreach (var v in Sorted())
         {
             // A surface given back (a closed model view) draws nothing; a failing view must not leave
@@ -108,21 +109,20 @@ public sealed class WorldRenderSystem
         }
     }
 
-    // The cameras drawn into pictures of their own (smaller, or graded) before the frame, which then shows them.
+    // The cameras drawn into pictures of their own (smaller, or graded) as the frame starts, which
+    // then shows them: sized by the pixels the frame's target gives the camera (the window's own, or
+    // a screenshot's reference pixels), never by the reference layout, which can be many times the
+    // window.
     void DrawOffscreenViews()
     {
-        if (!DrawsOffscreen)
-        {
-            ReleaseOffscreen();
-            return;
-        }
-        if (World.Ui.FindFrameCover(SurfaceSize)) return;
+        var map = DrawTarget.Mapping;
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
-            var (w, h) = ScaledSize(v.PixelViewport(SurfaceSize), _renderScale);
-            var pair = OffscreenPair(v, w, h);
-            pair.Raw.Begin();
+            var onTarget = map.ToTarget(v.PixelViewport(SurfaceSize));
+            var (w, h) = ScaledSize(new RectF(0, 0, onTarget.Width, onTarget.Height), _renderScale);
+            var picture = Offscreen(v, w, h);
+            picture.Begin();
             try
             {
                 var cam = v.Sync(new Vector2(w, h));
@@ -130,24 +130,23 @@ public sealed class WorldRenderSystem
                 Draw3D(cam, v);
             }
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
-            finally { pair.Raw.End(); }
-            if (ColorGrading) pair.Graded.CopyFrom(pair.Raw.Texture, null, ColorGrade.TryGetShader(out var shader) ? shader : null);
+            finally { picture.End(); }
         }
     }
 
-    (RenderSurface Raw, RenderSurface Graded) OffscreenPair(WorldView v, int w, int h)
+    RenderSurface Offscreen(WorldView v, int w, int h)
     {
-        if (_offscreen.TryGetValue(v, out var pair) && pair.Raw.Width == w && pair.Raw.Height == h && !pair.Raw.IsDisposed) return pair;
-        if (pair.Raw != null) { pair.Raw.Dispose(); pair.Graded.Dispose(); }
-        pair = (new RenderSurface(w, h, "world_view"), new RenderSurface(w, h, "world_view_graded"));
-        _offscreen[v] = pair;
-        return pair;
+        if (_offscreen.TryGetValue(v, out var picture) && picture.Width == w && picture.Height == h && !picture.IsDisposed) return picture;
+        picture?.Dispose();
+        picture = new RenderSurface(w, h, "world_view");
+        _offscreen[v] = picture;
+        return picture;
     }
 
     void ReleaseOffscreen()
     {
         if (_offscreen.Count == 0) return;
-        foreach (var (raw, graded) in _offscreen.Values) { raw.Dispose(); graded.Dispose(); }
+        foreach (var picture in _offscreen.Values) picture.Dispose();
         _offscreen.Clear();
     }
 
@@ -233,15 +232,18 @@ public sealed class WorldRenderSystem
         int calls = 0;
         // An opaque panel over the whole screen hides every camera: none is drawn.
         bool covered = World.Ui.FindFrameCover(SurfaceSize);
+        if (renderer != null && !DrawsOffscreen) ReleaseOffscreen();
+        else if (renderer != null && !covered) DrawOffscreenViews();
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
             if (covered) { World.Services.Stats.Covered++; continue; }
-            if (DrawsOffscreen && _offscreen.TryGetValue(v, out var pair) && pair.Raw.HasGpu)
+            if (DrawsOffscreen && _offscreen.TryGetValue(v, out var picture) && picture.HasGpu)
             {
-                // the picture drawn before the frame, stretched over the camera's viewport
-                var picture = ColorGrading ? pair.Graded : pair.Raw;
+                // the picture drawn as the frame began, stretched over the camera's viewport (and graded on the way)
+                draw.SetMaterial(ColorGrading ? _grade ??= ColorGrade.NewMaterial(true) : _plain ??= ColorGrade.NewMaterial(false));
                 draw.Image(picture.Texture, new RectF(0, 0, picture.Width, picture.Height), v.PixelViewport(SurfaceSize), Rgba.White);
+                draw.SetMaterial(null);
                 DrawPixels(v, v.Sync(SurfaceSize), draw);
                 continue;
             }
