@@ -37,14 +37,15 @@ public sealed class WorldRenderSystem
     /// its 3D pass; a smaller picture is stretched over the viewport and fills fewer pixels.
     /// </summary>
     public float RenderScale { get => _renderScale; set => _renderScale = Math.Clamp(value, 0.25f, 1f); }
-    /// <summary>Passes those cameras' 3D picture through the colour-grading shader (<see cref="ColorGrade"/>).</summary>
+    /// <summary>Grades what those cameras draw (<see cref="ColorGrade"/>): in their own shaders as they draw, or as their smaller picture is stretched over the viewport.</summary>
     public bool ColorGrading;
 
     /// <summary>The picture size of a viewport drawn at a scale (at least one pixel each way).</summary>
     public static (int Width, int Height) ScaledSize(RectF viewport, float scale) =>
         (Math.Max(1, (int)(viewport.Width * scale)), Math.Max(1, (int)(viewport.Height * scale)));
 
-    bool DrawsOffscreen => _renderScale < 1f || ColorGrading;
+    // Grading alone needs no picture of its own: the world's shaders grade as they draw.
+    bool DrawsOffscreen => _renderScale < 1f;
 
     internal WorldRenderSystem(GameWorld world)
     {
@@ -127,7 +128,7 @@ public sealed class WorldRenderSystem
             {
                 var cam = v.Sync(new Vector2(w, h));
                 cam.Viewport = new RectF(0, 0, w, h);
-                Draw3D(cam, v);
+                Draw3D(cam, v, grade: false);
             }
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
             finally { picture.End(); }
@@ -264,6 +265,7 @@ public sealed class WorldRenderSystem
         s.Add(v.FieldOfView);
         s.Add(v.CullingMask);
         s.Add(v.Background);
+        s.Add(ColorGrading ? 1 : 0);
         for (int i = 0; i < _drawables.Count; i++)
             if (Shows(v, _drawables[i].Object)) _drawables[i].Sign(s);
         for (int i = 0; i < _overlays.Count; i++)
@@ -291,18 +293,20 @@ public sealed class WorldRenderSystem
     {
         var size = v.Surface != null ? new Vector2(v.Surface.Width, v.Surface.Height) : SurfaceSize;
         var cam = v.Sync(size);
-        int calls = Draw3D(cam, v);
+        // A camera into a surface of its own (a model view) is a picture for the interface: never graded.
+        int calls = Draw3D(cam, v, grade: ColorGrading && v.Surface == null);
         if (draw != null) DrawPixels(v, cam, draw);
         return calls;
     }
 
     // A camera's 3D pass into the target open now; its draw calls (none headless).
-    int Draw3D(WorldCamera cam, WorldView v)
+    int Draw3D(WorldCamera cam, WorldView v, bool grade)
     {
         var renderer = WorldRenderer.Shared;
         if (renderer == null) return 0;
         renderer.DrawFor(World.Services);
         renderer.Light = Light;
+        renderer.Grade = grade;
         renderer.Begin(cam);
         for (int i = 0; i < _drawables.Count; i++)
         {

@@ -8,7 +8,8 @@ namespace Engine.World;
 /// lit shader gets: <c>in vec2 fragTexCoord</c>, <c>in vec3 fragNormal</c>, <c>in vec4 fragColor</c>
 /// (the material's colour), <c>in vec4 fragEmission</c> (emission; alpha 1 lit, 0 unlit),
 /// <c>in vec3 fragWorldPos</c>, <c>in vec3 fragShade</c> (the light's share, worked out per vertex), <c>uniform sampler2D texture0</c>, <c>uniform vec3 lightDir</c>,
-/// <c>lightColor</c> and <c>ambient</c>, and writes <c>out vec4 finalColor</c>; a material's named
+/// <c>lightColor</c>, <c>ambient</c> and <c>worldGrade</c> (1 while the frame is colour-graded: see
+/// <see cref="Rendering.ColorGrade.Glsl"/>), and writes <c>out vec4 finalColor</c>; a material's named
 /// values arrive as uniforms of their names. Primitives of a material with such a shader are drawn
 /// one call per material; headless, or when it does not compile, they are drawn by the built-in shader.
 /// </summary>
@@ -68,7 +69,7 @@ uniform mat4 viewProj;
 }";
 
     /// <summary>The built-in look: the picture times the colour, lit by the one light unless unlit, plus emission.</summary>
-    internal const string LitFragment = @"#version 330
+    internal static readonly string LitFragment = @"#version 330
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -76,14 +77,16 @@ in vec4 fragEmission;
 in vec3 fragWorldPos;
 in vec3 fragShade;
 uniform sampler2D texture0;
+uniform int worldGrade;
 out vec4 finalColor;
-vec3 litColor(vec4 base) {
+" + Rendering.ColorGrade.Glsl + @"vec3 litColor(vec4 base) {
     return base.rgb * fragShade + fragEmission.rgb;
 }
 void main() {
     vec4 base = texture(texture0, fragTexCoord) * fragColor;
     vec3 c = litColor(base);
     /*GRADIENTS*/
+    if (worldGrade != 0) c = graded(c);
     finalColor = vec4(c, base.a);
 }";
 
