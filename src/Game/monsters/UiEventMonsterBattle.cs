@@ -111,7 +111,7 @@ public partial class UiEventMonsterBattle : UiEvent
     {
         InitEndTime(EVENT.MONSTERBATTLE);
         if (EventState == SHOWSTATE.RewardTime) return GetAlarmRank();
-        return UiEventQuest.GetAlarm(EVENT.MONSTERBATTLE) || GetAlarmRank() || UiEventMonsterBattleReward.GetAlarm();
+        return UiEventQuest.GetAlarm(EVENT.MONSTERBATTLE) || GetAlarmRank();
     }
 
     public static bool GetAlarmRank() => UiRankReward.GetAlarm(RANK.EventMonsterBattle);

@@ -359,3 +359,24 @@ public class ArenaTests : PetTest
     public void A_control_names_its_number_after_the_at_sign(string name, bool ok, int n) =>
         Assert.Equal((ok, n), (UiEventMonsterBattle.TryAtNumber(name, out int got), got));
 }
+
+/// <summary>The arena's rival loads behind the wait screen when the pools cannot supply enough.</summary>
+public class ArenaReloadTests : PetWindowTest
+{
+    [Fact]
+    public void Rival_loads_stop_after_three_reloads_half_a_second_one_and_two_apart_with_a_message_and_the_lock_lowered()
+    {
+        var arena = new Engine.Core.SceneObject("Arena", Canvas).Add<UiEventMonsterBattle>();
+        bool done = false;
+        arena.LoadRivalsBehindLock(6, () => done = true);
+        Run(0.1f);
+        Assert.True(Manager.Instance.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
+        // 0.5 + 1 + 2 s of waits between the loads, which find nothing
+        Run(3.3f);
+        Assert.False(done);
+        Run(0.4f);
+        Assert.True(done);
+        Assert.False(Manager.Instance.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
+        Assert.True(Toast.GoRoot.ActiveSelf);
+    }
+}
