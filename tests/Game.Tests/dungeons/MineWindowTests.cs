@@ -267,7 +267,7 @@ public sealed class MineWindowTests
         rune.Show(null);
         Assert.Equal(0, rune.MulMine);
         Mine(0, 2, 0);
-        Assert.True(db.F.StepUntil(() => Runes().Count == 2, 600), "the runes did not land");
+        Assert.True(db.F.StepUntil(() => Runes().Count == 2 && !db.F.Mf.bUpload, 600), "the runes did not land");
         Assert.Equal(0L, Value(db.Property(112)));
         Assert.Equal(new[] { 1, 2 }, Runes().Select(ItemCodec.GradeOf).OrderBy(g => g));
         Assert.Equal(new[] { 1, 2 }, new[] { rune.ListRuneGrade[2], rune.ListRuneGrade[0] });
@@ -281,7 +281,7 @@ public sealed class MineWindowTests
         Assert.Equal((3, 15), (rune.MulMine, rune.MulCount(0)));
         Mine(0, 0, 1, 2);
         Assert.Equal(5, rune.SpawnRuneMul);
-        Assert.True(db.F.StepUntil(() => Runes().Count == 17, 600), "the 15 runes did not land");
+        Assert.True(db.F.StepUntil(() => Runes().Count == 17 && !db.F.Mf.bUpload, 600), "the 15 runes did not land");
         Assert.Equal(5L, Value(db.Property(112)));
         int i = index < Grades[0].Length ? index : 0;
         var expected = Enumerable.Range(0, 3).SelectMany(s => Enumerable.Repeat(Grades[s][i], 5));
@@ -296,7 +296,7 @@ public sealed class MineWindowTests
         rune.BtnMul(0);
         db.F.Step(10);
         Mine(0, 1);
-        Assert.True(db.F.StepUntil(() => Runes().Count == 18, 600), "the gem rune did not land");
+        Assert.True(db.F.StepUntil(() => Runes().Count == 18 && !db.F.Mf.bUpload, 600), "the gem rune did not land");
         Assert.Equal(300L, Value(db.Property(Gem)));
 
         // a rune bag with 100 or fewer free slots refuses to start
