@@ -127,7 +127,7 @@ public sealed class DesktopOptions
                       combine, absorb, changeoption, dismantle;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
-                      with --scene dungeon: hub, gold, fire, water, upgrade, firerun (a fire battle
+                      with --scene dungeon: hub, gold, goldstore, fire, water, upgrade, firerun (a fire battle
                       played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
                       (a ghost battle the same way), daily, dailyrun (a daily chapter battle, back
                       into the daily window), sealed, sealedrun (a sealed run with its unseal pick),

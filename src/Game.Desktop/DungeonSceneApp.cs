@@ -24,7 +24,7 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "dungeon";
     public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun", PageSealedRun = "sealedrun", PageFlashRun = "flashrun", PageHardRun = "hardrun";
-    public static readonly string[] Pages = ["hub", "gold", "fire", "water", "upgrade", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun,
+    public static readonly string[] Pages = ["hub", "gold", "goldstore", "fire", "water", "upgrade", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun,
         "sealed", PageSealedRun, "flash", PageFlashRun, "hard", PageHardRun, "lobby", PageRace, PageRaceLog, PageCoop, PageCoopHelp];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5, GhostLv = 3, GhostSteps = 2;
 
@@ -183,6 +183,10 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
             case "upgrade":
                 hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);
                 hub.scUiDungeonFire.BtnUpgrade();
+                break;
+            case "goldstore":
+                hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonGold);
+                hub.scUiDungeonGold.BtnStore();
                 break;
             case PageFireRun:
                 hub.ShowDungeon(ManagerMap.MAPTYPE.DungeonFire);

@@ -147,13 +147,22 @@ public partial class UiDungeonGold
         UpdateBtn();
     }
 
-    /// <summary>The gold package: the store's package groups are not built yet, so it says so.</summary>
+    /// <summary>The gold package in the package window's long layout, with the gold bar while it is open.</summary>
     public void BtnStore()
     {
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        var win = SC.Instance?.scUiEtcPackage;
+        if (scPackageInfo.Length == 0) scPackageInfo = UiDungeonMine.Packages(PackageName);
+        if (win == null || scPackageInfo.Length == 0)
+        {
+            Manager.Instance?.ShowMessagePreparing();
+            return;
+        }
+        foreach (var g in win.scPackageGroup) g.Object.SetActive(false);
         GoAlarmStore?.SetActive(false);
-        Manager.Instance?.ShowMessagePreparing();
+        win.Show(UiEtcPackage.TYPE.Long, scPackageInfo[0], _closeStore ??= CloseGoldStore, UiPurchaseBenefits.BenefitType.None);
+        Manager.ShowProperty(SAVEKEY.Gold);
     }
 
     public void CloseGoldStore() => Manager.HideProperty();

@@ -67,8 +67,19 @@ public partial class UiDungeonGold : RootObj
 
     public bool GetRewardTimeRift() => GetLv() < Manager.GetBestChapter(true);
 
-    /// <summary>The gold package's red dot; the store's package groups are not built yet, so none.</summary>
-    public bool GetAlarmStore() => false;
+    /// <summary>The gold dungeon's shop: one record of the package table.</summary>
+    public const string PackageName = "DungeonGoldPackage";
+    public PackageInfo[] scPackageInfo = Array.Empty<PackageInfo>();
+
+    /// <summary>The gold package's red dot: the record loaded into the package window's long group, and that group's dot.</summary>
+    public bool GetAlarmStore()
+    {
+        if (scPackageInfo.Length == 0) scPackageInfo = UiDungeonMine.Packages(PackageName);
+        var group = SC.Instance?.scUiEtcPackage?.scPackageGroupLong;
+        if (scPackageInfo.Length == 0 || group == null) return false;
+        group.Set(scPackageInfo[0]);
+        return group.GetAlarm();
+    }
 
     /// <summary>Which button group shows (0 first run, 1 entry and sweep, 2 ad entry, 3 catch-up), or -1 for none.</summary>
     public static int GetBtnGroup(bool timeRift, bool catchUp, int lv, int left, bool adLeft)
