@@ -18,12 +18,13 @@ public class UiTermsOfService : RootUI
     static readonly string[] OldKeyTerms = { "KEY_TERMSOFSERVICE_0", "KEY_TERMSOFSERVICE_1" };
     /// <summary>Real seconds between two marks of the start animation.</summary>
     public const float StepDelay = 0.3f;
-    public const int TextTitle = 1930, TextTermsService = 1931, TextTermsPrivacy = 1932, TextAgreeAll = 1933, TextConfirm = 0;
+    public const int TextTitle = 1930, TextTermsService = 1931, TextTermsPrivacy = 1932, TextAgreeAll = 1933, TextConfirm = 0, TextView = 4200;
 
     public UiLabel TextTitleLabel;
     public UiToggle[] ToggleTerms = new UiToggle[2];
     public UiLabel[] TextTerms = new UiLabel[2];
     public UiButton BtnAgreeAll, BtnConfirm;
+    public UiButton[] BtnViews = new UiButton[2];
     Action AC_End;
     /// <summary>Set while the start animation runs: presses do nothing.</summary>
     public bool bLockBtn;
@@ -72,8 +73,12 @@ public class UiTermsOfService : RootUI
             win.ToggleTerms[i] = toggle;
             var label = UiSkin.Text(p, "TextTerms@" + i, 36, UiSkin.Ink, TextAlignH.Left);
             label.Wrap = true;
-            UiSkin.Place(label.Rect, 180, 190 + i * 170, 660, 120);
+            UiSkin.Place(label.Rect, 180, 190 + i * 170, 500, 120);
             win.TextTerms[i] = label;
+            var view = UiSkin.ButtonOf(p, "BtnView@" + i, UiSkin.ButtonGrey, 34);
+            UiSkin.Place(view.Object.Get<UiRect>(), 700, 215 + i * 170, 150, 70);
+            view.Clicked += () => win.BtnView(n);
+            win.BtnViews[i] = view;
         }
         win.BtnAgreeAll = UiSkin.ButtonOf(p, "BtnAgreeAll", UiSkin.ButtonGreen, 44);
         UiSkin.PlaceCentred(win.BtnAgreeAll.Object.Get<UiRect>(), 560, 700, 130);
@@ -116,6 +121,7 @@ public class UiTermsOfService : RootUI
         if (TextTerms[1] != null) TextTerms[1].Text = TextLocalization.GetLocalizationText(TextTermsPrivacy);
         if (BtnAgreeAll != null) UiSkin.Caption(BtnAgreeAll).Text = TextLocalization.GetLocalizationText(TextAgreeAll);
         if (BtnConfirm != null) UiSkin.Caption(BtnConfirm).Text = TextLocalization.GetLocalizationText(TextConfirm);
+        foreach (var v in BtnViews) if (v != null) UiSkin.Caption(v).Text = TextLocalization.GetLocalizationText(TextView);
     }
 
     void RefreshConfirm()
@@ -138,11 +144,19 @@ public class UiTermsOfService : RootUI
         RefreshMarks();
     }
 
+    /// <summary>Opens document <paramref name="i"/> (0 the terms of service, any other the privacy policy) in the device's language.</summary>
+    public void BtnView(int i)
+    {
+        if (bLockBtn || GetBtnLock()) return;
+        bool korean = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ko";
+        UiCS.OpenPage(i == 0 ? (korean ? UiCS.LinkTermsKorean : UiCS.LinkTermsOther)
+            : (korean ? UiCS.LinkPrivacyKorean : UiCS.LinkPrivacyOther));
+    }
+
     /// <summary>Accepts what is missing, one mark every <see cref="StepDelay"/> real seconds, then ends.</summary>
     public void BtnStart()
     {
         if (bLockBtn || GetBtnLock()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         bLockBtn = true;
         _stepNext = 0;
         _stepWait = 0;

@@ -114,8 +114,44 @@ public class StartUpPromptTests : LobbyDataTest
             win.Show(recommend, limit, () => ended++);
             Assert.Equal(opens ? 0 : 1, ended);
             Assert.Equal(opens, win.Object.ActiveSelf);
-            if (opens) Assert.Equal(force, win.bForce);
+            if (opens) Assert.Equal(force ? 0 : 1, win.ButtonSet);
         }
         finally { Info.AppVersion = app; }
+    }
+
+    [Fact]
+    public void UpdateNowOpensTheStorePageAndTheWindowStays_DocumentsOpenByNumber()
+    {
+        var opened = new List<string>();
+        var open = UiCS.OpenLink;
+        string app = Info.AppVersion;
+        UiCS.OpenLink = l => { opened.Add(l); return true; };
+        Info.AppVersion = "1.2.3";
+        try
+        {
+            var canvas = UiCanvas.Create("VersionCanvas", 0, world: _f.World);
+            var win = UiCheckVersion.Build(canvas.Object);
+            win.Show(1020004, 0, null);
+            win.BtnUpdateNow();
+            Assert.Equal(new[] { UiCS.LinkStorePage }, opened);
+            Assert.True(win.Object.ActiveSelf);
+
+            opened.Clear();
+            var terms = Terms();
+            terms.Show(null);
+            _f.Step(30);
+            terms.BtnView(0);
+            _f.Step(30);
+            terms.BtnView(7);
+            Assert.Equal(2, opened.Count);
+            Assert.Contains("/terms/", opened[0]);
+            Assert.Contains("/privacy/", opened[1]);
+
+            opened.Clear();
+            Assert.False(UiCS.OpenPage("file:///etc/passwd"));
+            Assert.False(UiCS.OpenPage("http://roomquest.invalid/x"));
+            Assert.Empty(opened);
+        }
+        finally { UiCS.OpenLink = open; Info.AppVersion = app; }
     }
 }
