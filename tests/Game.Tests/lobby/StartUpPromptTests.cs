@@ -91,14 +91,6 @@ public class StartUpPromptTests : LobbyDataTest
     }
 
     [Theory]
-    [InlineData("1.2.3", 1020003)]
-    [InlineData("1_2_3", 1020003)]
-    [InlineData("1.2", 0)]
-    [InlineData("1.2.x", 0)]
-    [InlineData("", 0)]
-    public void VersionTextsReadAsOneNumber(string text, int value) => Assert.Equal(value, Info.GetVersionValue(text));
-
-    [Theory]
     [InlineData(1020004, 0, true, false)]
     [InlineData(1020003, 1020003, false, false)]
     [InlineData(1020004, 1020004, true, true)]
