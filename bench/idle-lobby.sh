@@ -10,7 +10,7 @@ pid=""
 trap '[ -n "$pid" ] && kill "$pid" 2>/dev/null; rm -rf "$work"' EXIT
 fail() { echo "idle-lobby: FAILED: $*"; tail -5 "$work/run.log"; exit 1; }
 data="$work/data"; mkdir -p "$data"
-echo '{"KEY_TERMSOFSERVICE_0":["Int","1"],"KEY_TERMSOFSERVICE_1":["Int","1"],"KEY_LOGIN":["Int","0"]}' > "$data/keyvalues.json"
+echo '{"KEY_TERMSOFSERVICE0":["Int","1"],"KEY_TERMSOFSERVICE1":["Int","1"],"KEY_LOGIN":["Int","0"]}' > "$data/keyvalues.json"
 dotnet "$game" --no-audio --data-dir "$data" >"$work/run.log" 2>&1 &
 pid=$!
 await_window "$data" "$work/run.log"

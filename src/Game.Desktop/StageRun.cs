@@ -40,7 +40,7 @@ public sealed class StageRun : IDisposable
     {
         _seed = seed;
         File.WriteAllText(Path.Combine(_dir, KeyValueStore.SharedFileName),
-            "{\"KEY_TERMSOFSERVICE_0\":[\"Int\",\"1\"],\"KEY_TERMSOFSERVICE_1\":[\"Int\",\"1\"],\"KEY_LOGIN\":[\"Int\",\"0\"]}");
+            "{\"KEY_TERMSOFSERVICE0\":[\"Int\",\"1\"],\"KEY_TERMSOFSERVICE1\":[\"Int\",\"1\"],\"KEY_LOGIN\":[\"Int\",\"0\"]}");
         var options = DesktopOptions.Parse(["--data-dir", _dir, "--headless", "--unpaced", "--no-audio", "--scene", "battle"]);
         Device.DataFolder = _dir;
         KeyValueStore.OpenShared(_dir);

@@ -264,13 +264,20 @@ public static partial class Info
     /// <summary>major × 1,000,000 + minor × 10,000 + patch; 0 for a text without three whole parts.</summary>
     public static int GetVersionValue(string text)
     {
-        if (string.IsNullOrWhiteSpace(text)) return 0;
+        if (string.IsNullOrWhiteSpace(text)) return BadVersion(text);
         var parts = text.Trim().Split(text.Contains('_') ? '_' : '.');
-        if (parts.Length != 3) return 0;
+        if (parts.Length != 3) return BadVersion(text);
         var v = new int[3];
         for (int i = 0; i < 3; i++)
-            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out v[i])) return 0;
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out v[i])) return BadVersion(text);
         return v[0] * 1000000 + v[1] * 10000 + v[2];
+    }
+
+    // The start-up's version check counts on 0 for a text it cannot read; the line says which text.
+    static int BadVersion(string text)
+    {
+        Engine.Diagnostics.EngineLog.Warn("[Version] not a version of three whole parts: \"" + text + "\"");
+        return 0;
     }
 
     public static bool IsVersion(string version) => GetVersionValue(AppVersion) >= GetVersionValue(version);

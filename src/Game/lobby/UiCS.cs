@@ -71,6 +71,26 @@ public class UiCS : RootObj
     /// <summary>Where support mail goes.</summary>
     public static string SupportAddress = "help@roomquest.invalid";
 
+    /// <summary>The documents and pages the windows open; settings, and only "https" ones are opened.</summary>
+    public static string LinkTermsKorean = "https://roomquest.invalid/terms/ko",
+        LinkTermsOther = "https://roomquest.invalid/terms/en",
+        LinkPrivacyKorean = "https://roomquest.invalid/privacy/ko",
+        LinkPrivacyOther = "https://roomquest.invalid/privacy/en",
+        LinkStorePage = "https://roomquest.invalid/download";
+
+    /// <summary>Opens a web page with the desktop's handler; false (one log line) for anything but an "https" address or when nothing opened it.</summary>
+    public static bool OpenPage(string link)
+    {
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            EngineLog.Warn("[Link] not an https address, not opened: \"" + link + "\"");
+            return false;
+        }
+        if (OpenLink(uri.AbsoluteUri)) return true;
+        EngineLog.Warn("[Link] no program here opens web pages: " + uri.AbsoluteUri);
+        return false;
+    }
+
     /// <summary>Opens a link with the desktop's handler; tests replace it.</summary>
     public static Func<string, bool> OpenLink = OpenWithDesktop;
 

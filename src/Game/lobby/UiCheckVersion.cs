@@ -8,8 +8,8 @@ namespace Game;
 
 /// <summary>
 /// The version window. An app below the lowest allowed version sees only the update button and
-/// cannot go on; one below the recommended version may also go on later. This desktop build has no
-/// store page to open, so the update button says where a new version comes from.
+/// cannot go on; one below the recommended version may also go on later. The update button opens
+/// the store page and the window stays; with no program to open it, it says where a new version comes from.
 /// </summary>
 public class UiCheckVersion : RootUI
 {
@@ -19,6 +19,8 @@ public class UiCheckVersion : RootUI
     public UiButton BtnUpdate, BtnLater;
     /// <summary>True while only the update button is offered.</summary>
     public bool bForce;
+    /// <summary>The buttons shown: 1 update and later, 0 update only.</summary>
+    public int ButtonSet => bForce ? 0 : 1;
     Action _end;
 
     /// <summary>Where the update button's answer is shown (the start-up's message window).</summary>
@@ -34,8 +36,8 @@ public class UiCheckVersion : RootUI
         UiSkin.PlaceCentred(win.TextBody.Rect, 170, 760, 220);
         win.BtnUpdate = UiSkin.ButtonOf(panel, "BtnUpdate", UiSkin.ButtonGreen, 40);
         win.BtnLater = UiSkin.ButtonOf(panel, "BtnLater", UiSkin.ButtonGrey, 40);
-        win.BtnUpdate.Clicked += win.OnBtnUpdate;
-        win.BtnLater.Clicked += win.OnBtnLater;
+        win.BtnUpdate.Clicked += win.BtnUpdateNow;
+        win.BtnLater.Clicked += win.BtnClose;
         win.Object.SetActive(false);
         return win;
     }
@@ -43,6 +45,7 @@ public class UiCheckVersion : RootUI
     /// <summary>Runs <paramref name="end"/> at once when the app's version is at least both values, otherwise opens.</summary>
     public void Show(int recommendVersion, int limitVersion, Action end)
     {
+        Sound.PlayUi(Sound.SOUNDLIST.Pong1);
         int app = Info.GetVersionValue(Info.AppVersion);
         if (app >= recommendVersion && app >= limitVersion)
         {
@@ -87,14 +90,14 @@ public class UiCheckVersion : RootUI
         base.Hide();
     }
 
-    void OnBtnUpdate()
+    public void BtnUpdateNow()
     {
         if (GetBtnLock()) return;
         EngineLog.Info("[Version] an update is needed: app " + Info.AppVersion);
-        scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextWhereToUpdate));
+        if (!UiCS.OpenPage(UiCS.LinkStorePage)) scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextWhereToUpdate));
     }
 
-    void OnBtnLater()
+    public void BtnClose()
     {
         if (GetBtnLock() || bForce) return;
         var end = _end;

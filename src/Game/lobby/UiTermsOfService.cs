@@ -8,20 +8,49 @@ namespace Game;
 /// <summary>
 /// The terms window: the terms of service and the personal-data terms, each accepted once per
 /// install and remembered in the key-value store. <see cref="Show"/> calls back at once when both
-/// were accepted before; otherwise the window stays until the player accepts both.
+/// were accepted before; otherwise the window stays until the player starts, which marks what is
+/// missing one by one and then ends.
 /// </summary>
 public class UiTermsOfService : RootUI
 {
-    public static readonly string[] KeyTerms = { "KEY_TERMSOFSERVICE_0", "KEY_TERMSOFSERVICE_1" };
-    public const int TextTitle = 1930, TextTermsService = 1931, TextTermsPrivacy = 1932, TextAgreeAll = 1933, TextConfirm = 0;
+    public static readonly string[] KeyTerms = { "KEY_TERMSOFSERVICE0", "KEY_TERMSOFSERVICE1" };
+    /// <summary>The names earlier builds stored the consents under; an accepted one is carried over once.</summary>
+    static readonly string[] OldKeyTerms = { "KEY_TERMSOFSERVICE_0", "KEY_TERMSOFSERVICE_1" };
+    /// <summary>Real seconds between two marks of the start animation.</summary>
+    public const float StepDelay = 0.3f;
+    public const int TextTitle = 1930, TextTermsService = 1931, TextTermsPrivacy = 1932, TextAgreeAll = 1933, TextConfirm = 0, TextView = 4200;
 
     public UiLabel TextTitleLabel;
     public UiToggle[] ToggleTerms = new UiToggle[2];
     public UiLabel[] TextTerms = new UiLabel[2];
     public UiButton BtnAgreeAll, BtnConfirm;
-    Action _end;
+    public UiButton[] BtnViews = new UiButton[2];
+    Action AC_End;
+    /// <summary>Set while the start animation runs: presses do nothing.</summary>
+    public bool bLockBtn;
+    int _stepNext = -1;
+    float _stepWait;
 
-    public static bool IsAccepted() => KeyTerms.All(k => KeyValueStore.Shared.GetInt(k) > 0);
+    public static bool GetCheck(int i) => KeyValueStore.Shared.GetInt(KeyTerms[i]) > 0;
+    public static void SetCheck(int i) => KeyValueStore.Shared.SetInt(KeyTerms[i], 1);
+    /// <summary>Both consents stored as exactly 1.</summary>
+    public static bool GetCheckAll() => KeyTerms.All(k => KeyValueStore.Shared.GetInt(k) == 1);
+    public static bool IsAccepted() => GetCheckAll();
+
+    /// <summary>Moves consents stored under the old names to the current ones, once.</summary>
+    public static void CarryOverOldKeys()
+    {
+        var kv = KeyValueStore.Shared;
+        bool moved = false;
+        for (int i = 0; i < KeyTerms.Length; i++)
+        {
+            if (!kv.HasKey(OldKeyTerms[i])) continue;
+            if (!kv.HasKey(KeyTerms[i]) && kv.GetInt(OldKeyTerms[i]) > 0) kv.SetInt(KeyTerms[i], 1);
+            kv.DeleteKey(OldKeyTerms[i]);
+            moved = true;
+        }
+        if (moved) kv.Save();
+    }
 
     /// <summary>Builds the window under <paramref name="parent"/>, hidden.</summary>
     public static UiTermsOfService Build(SceneObject parent)
@@ -39,19 +68,24 @@ public class UiTermsOfService : RootUI
             check.RaycastTarget = false;
             var toggle = box.Object.Add(new UiToggle { Checkmark = check });
             toggle.Set(false, notify: false);
-            toggle.Changed += _ => win.RefreshConfirm();
+            int n = i;
+            toggle.Changed += on => win.BtnCheck(n, on);
             win.ToggleTerms[i] = toggle;
             var label = UiSkin.Text(p, "TextTerms@" + i, 36, UiSkin.Ink, TextAlignH.Left);
             label.Wrap = true;
-            UiSkin.Place(label.Rect, 180, 190 + i * 170, 660, 120);
+            UiSkin.Place(label.Rect, 180, 190 + i * 170, 500, 120);
             win.TextTerms[i] = label;
+            var view = UiSkin.ButtonOf(p, "BtnView@" + i, UiSkin.ButtonGrey, 34);
+            UiSkin.Place(view.Object.Get<UiRect>(), 700, 215 + i * 170, 150, 70);
+            view.Clicked += () => win.BtnView(n);
+            win.BtnViews[i] = view;
         }
         win.BtnAgreeAll = UiSkin.ButtonOf(p, "BtnAgreeAll", UiSkin.ButtonGreen, 44);
         UiSkin.PlaceCentred(win.BtnAgreeAll.Object.Get<UiRect>(), 560, 700, 130);
-        win.BtnAgreeAll.Clicked += win.BtnAgreeAllTerms;
+        win.BtnAgreeAll.Clicked += win.BtnStart;
         win.BtnConfirm = UiSkin.ButtonOf(p, "BtnConfirm", UiSkin.ButtonBlue, 40);
         UiSkin.PlaceCentred(win.BtnConfirm.Object.Get<UiRect>(), 720, 400, 110);
-        win.BtnConfirm.Clicked += win.BtnAccept;
+        win.BtnConfirm.Clicked += win.BtnStart;
         win.Object.SetActive(false);
         return win;
     }
@@ -59,15 +93,24 @@ public class UiTermsOfService : RootUI
     /// <summary>Runs <paramref name="end"/> at once when every term was accepted before, otherwise opens the window.</summary>
     public void Show(Action end)
     {
-        if (IsAccepted())
+        CarryOverOldKeys();
+        if (GetCheckAll())
         {
             end?.Invoke();
             return;
         }
-        _end = end;
+        Sound.PlayUi(Sound.SOUNDLIST.Pong1);
+        AC_End = end;
+        bLockBtn = false;
+        _stepNext = -1;
         Object.SetActive(true);
-        for (int i = 0; i < ToggleTerms.Length; i++) ToggleTerms[i]?.Set(KeyValueStore.Shared.GetInt(KeyTerms[i]) > 0, notify: false);
+        RefreshMarks();
         RefreshTexts();
+    }
+
+    void RefreshMarks()
+    {
+        for (int i = 0; i < ToggleTerms.Length; i++) ToggleTerms[i]?.Set(GetCheck(i), notify: false);
         RefreshConfirm();
     }
 
@@ -78,6 +121,7 @@ public class UiTermsOfService : RootUI
         if (TextTerms[1] != null) TextTerms[1].Text = TextLocalization.GetLocalizationText(TextTermsPrivacy);
         if (BtnAgreeAll != null) UiSkin.Caption(BtnAgreeAll).Text = TextLocalization.GetLocalizationText(TextAgreeAll);
         if (BtnConfirm != null) UiSkin.Caption(BtnConfirm).Text = TextLocalization.GetLocalizationText(TextConfirm);
+        foreach (var v in BtnViews) if (v != null) UiSkin.Caption(v).Text = TextLocalization.GetLocalizationText(TextView);
     }
 
     void RefreshConfirm()
@@ -85,28 +129,71 @@ public class UiTermsOfService : RootUI
         if (BtnConfirm != null) BtnConfirm.Interactable = ToggleTerms.All(t => t == null || t.IsOn);
     }
 
-    public void BtnAgreeAllTerms()
+    /// <summary>The mark of consent <paramref name="i"/> was pressed: a given consent is withdrawn, a missing one given.</summary>
+    public void BtnCheck(int i, bool on)
     {
-        if (GetBtnLock()) return;
-        foreach (var t in ToggleTerms) t?.Set(true, notify: false);
-        Accept();
-    }
-
-    public void BtnAccept()
-    {
-        if (GetBtnLock()) return;
-        if (!ToggleTerms.All(t => t == null || t.IsOn)) return;
-        Accept();
-    }
-
-    void Accept()
-    {
-        foreach (var k in KeyTerms) KeyValueStore.Shared.SetInt(k, 1);
+        if (bLockBtn)
+        {
+            ToggleTerms[i]?.Set(GetCheck(i), notify: false);
+            return;
+        }
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        if (GetCheck(i) && !on) KeyValueStore.Shared.SetInt(KeyTerms[i], 0);
+        else if (on) SetCheck(i);
         KeyValueStore.Shared.Save();
-        Hide();
-        var end = _end;
-        _end = null;
+        RefreshMarks();
+    }
+
+    /// <summary>Opens document <paramref name="i"/> (0 the terms of service, any other the privacy policy) in the device's language.</summary>
+    public void BtnView(int i)
+    {
+        if (bLockBtn || GetBtnLock()) return;
+        bool korean = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ko";
+        UiCS.OpenPage(i == 0 ? (korean ? UiCS.LinkTermsKorean : UiCS.LinkTermsOther)
+            : (korean ? UiCS.LinkPrivacyKorean : UiCS.LinkPrivacyOther));
+    }
+
+    /// <summary>Accepts what is missing, one mark every <see cref="StepDelay"/> real seconds, then ends.</summary>
+    public void BtnStart()
+    {
+        if (bLockBtn || GetBtnLock()) return;
+        bLockBtn = true;
+        _stepNext = 0;
+        _stepWait = 0;
+        Step();
+    }
+
+    // Marks the next missing consent and waits, or ends when none is left.
+    void Step()
+    {
+        while (_stepNext >= 0 && _stepNext < KeyTerms.Length)
+        {
+            int i = _stepNext++;
+            if (GetCheck(i))
+            {
+                // A consent stored as another non-zero number is kept as the plain 1 the next start looks for.
+                if (KeyValueStore.Shared.GetInt(KeyTerms[i]) != 1) SetCheck(i);
+                continue;
+            }
+            Sound.PlayUi(Sound.SOUNDLIST.Btn);
+            SetCheck(i);
+            KeyValueStore.Shared.Save();
+            RefreshMarks();
+            _stepWait = StepDelay;
+            return;
+        }
+        _stepNext = -1;
+        var end = AC_End;
+        AC_End = null;
         end?.Invoke();
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        bLockBtn = false;
+        _stepNext = -1;
+        base.Hide();
     }
 
     // The texts come with the data bundle, which may arrive while the window is open.
@@ -115,5 +202,8 @@ public class UiTermsOfService : RootUI
     protected override void OnUpdate()
     {
         if (TextLocalization.TableChanged(ref _textsShown)) RefreshTexts();
+        if (_stepNext < 0) return;
+        _stepWait -= Time.RealDeltaTime;
+        if (_stepWait <= 0) Step();
     }
 }
