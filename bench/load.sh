@@ -2,23 +2,26 @@
 # The load run: starts the loopback server in a process of its own (durable, in a fresh folder),
 # lets 100 game clients, each its own player, read and write for 2 minutes, and prints requests per
 # second, errors (the goal is 0), p50 and p99 latency and the server's memory.
-# Usage: bench/load.sh [--clients N] [--seconds S] [--attack]
+# Usage: bench/load.sh [--clients N] [--seconds S] [--attack | --postgres]
 # The synthetic players write far faster than a person plays, so the per-user write-rate limit is
 # lifted for this run, and so is the guest sign-in limit of one address; the size limits stay as they are.
 # --attack runs twice against a server under a 1,024 open-file limit (640 connections), 20 clients
 # and 30 s each unless given: once as usual, then with an attacker from 127.0.0.2-9 holding every
 # event stream it is given and dripping bodies without a session, and prints both side by side.
+# --postgres starts a throw-away PostgreSQL cluster and two servers on one database, measures how soon a
+# write on one is heard by a listener on the other, then spreads the clients over both.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 source scripts/server-url.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-clients=""; seconds=""; attack=0
+clients=""; seconds=""; attack=0; postgres=0
 while [ $# -gt 0 ]; do
   case "$1" in
     --clients) clients=$2; shift 2 ;;
     --seconds) seconds=$2; shift 2 ;;
     --attack) attack=1; shift ;;
-    *) echo "usage: bench/load.sh [--clients N] [--seconds S] [--attack]" >&2; exit 2 ;;
+    --postgres) postgres=1; shift ;;
+    *) echo "usage: bench/load.sh [--clients N] [--seconds S] [--attack | --postgres]" >&2; exit 2 ;;
   esac
 done
 if [ "$attack" = 1 ]; then clients=${clients:-20}; seconds=${seconds:-30}; else clients=${clients:-100}; seconds=${seconds:-120}; fi
@@ -28,6 +31,43 @@ work=$(mktemp -d)
 server=""
 cleanup() { [ -n "$server" ] && kill "$server" 2>/dev/null && wait "$server" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
+
+if [ "$postgres" = 1 ]; then
+  bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
+  [ -x "$bin/initdb" ] || { echo "PostgreSQL not found (scripts/setup.sh installs it)"; exit 1; }
+  # Outside the private temporary folder: the postgres user must reach it.
+  pg=$(mktemp -d /tmp/roomquest-pgload-XXXXXX); chmod 755 "$pg"; mkdir "$pg/socket"
+  as=""; if [ "$(id -u)" = 0 ]; then chown -R postgres:postgres "$pg"; as="runuser -u postgres --"; fi
+  $as "$bin/initdb" -D "$pg/data" -A trust -U postgres -E UTF8 >"$work/initdb.log" 2>&1 || { cat "$work/initdb.log"; exit 1; }
+  $as "$bin/pg_ctl" -D "$pg/data" -l "$pg/server.log" -o "-p 5432 -k $pg/socket -c listen_addresses= -c max_connections=300" -w start >/dev/null || exit 1
+  $as "$bin/psql" -q -h "$pg/socket" -U postgres -c "CREATE DATABASE world" || exit 1
+  store="postgres://postgres@localhost/world?host=$pg/socket&port=5432"
+  servers=()
+  cleanup() {
+    for p in "${servers[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
+    $as "$bin/pg_ctl" -D "$pg/data" -m fast -w stop >/dev/null 2>&1; rm -rf "$work" "$pg"
+  }
+  urls=()
+  for side in a b; do
+    dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/$side" --store "$store" \
+      --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0 >"$work/$side.log" 2>&1 &
+    servers+=($!)
+    urls+=("$(server_url "$work/$side.log")") || exit 1
+  done
+  dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --propagation --write-url "${urls[0]}" --write-admin "$work/a/admin.secret" \
+    --listen-url "${urls[1]}" --listen-admin "$work/b/admin.secret"; rc=$?
+  half=$(( (clients + 1) / 2 ))
+  for i in 0 1; do
+    side=$([ $i = 0 ] && echo a || echo b)
+    dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --load --url "${urls[$i]}" --admin-file "$work/$side/admin.secret" \
+      --server-pid "${servers[$i]}" --clients "$half" --seconds "$seconds" >"$work/load-$side.txt" 2>&1 &
+    loads+=($!)
+  done
+  for i in 0 1; do wait "${loads[$i]}" || rc=1; done
+  for side in a b; do echo "server $side ($half clients):"; sed 's/^/  /' "$work/load-$side.txt"; done
+  grep -qiE 'fail|exception' "$work/a.log" "$work/b.log" && { echo "server logs:"; grep -iE 'fail|exception' "$work/a.log" "$work/b.log" | head -20; }
+  exit $rc
+fi
 
 files=""
 [ "$attack" = 1 ] && files="ulimit -Sn 1024; ulimit -Hn 1024;"

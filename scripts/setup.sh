@@ -7,6 +7,8 @@ need=(xvfb xauth xdotool fonts-nanum curl)
 # Graphics and sound libraries Raylib loads; present on most desktop images.
 need+=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
 need+=(libasound2)
+# The database tests also run on a throw-away PostgreSQL cluster (the server binaries and the postgres user).
+need+=(postgresql)
 
 missing=()
 for p in "${need[@]}"; do

@@ -136,12 +136,11 @@ static class LoadRun
         return new Tally(lat, errors, kinds);
     }
 
-    // Key 94, the chat mute end, is never lowered by a client: random values there would be refused.
-    static string Key(Random rnd)
-    {
-        int k = rnd.Next(199);
-        return (k >= 94 ? k + 1 : k).ToString(CultureInfo.InvariantCulture);
-    }
+    // Only keys a device may write: the server refuses writes to the ones it owns (currencies, counters, clocks).
+    static readonly string[] DeviceKeys = Enumerable.Range(0, 2000).Where(Backend.Rules.SaveKeyOwners.IsDeviceOwned)
+        .Where(k => k != 94).Take(200).Select(k => k.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    static string Key(Random rnd) => DeviceKeys[rnd.Next(DeviceKeys.Length)];
 
     static double Percentile(float[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 

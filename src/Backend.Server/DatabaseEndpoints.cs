@@ -145,7 +145,7 @@ static class DatabaseEndpoints
 
     static IResult Value(DbNode node, bool pretty = false)
     {
-        var json = DbJson.Write(node);
+        var json = DbJson.WriteRest(node);
         if (pretty) json = System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString(Indented) ?? "null";
         return Http.JsonText(json);
     }
@@ -162,7 +162,7 @@ static class DatabaseEndpoints
             res.ContentType = "application/json; charset=utf-8";
             var body = res.BodyWriter;
             await using var w = new System.Text.Json.Utf8JsonWriter(body, new System.Text.Json.JsonWriterOptions { Encoder = DbJson.Plain.Encoder });
-            await DbJson.WriteChunkedAsync(w, node, async () => await body.FlushAsync(http.RequestAborted));
+            await DbJson.WriteChunkedAsync(w, node, async () => await body.FlushAsync(http.RequestAborted), arrays: true);
             await w.FlushAsync(http.RequestAborted);
         }
     }
@@ -226,7 +226,7 @@ static class DatabaseEndpoints
         if (written) return null;
         var now = await inst.GetAsync(caller, path);
         http.Response.Headers.ETag = DbRest.ETag(now);
-        return Http.JsonText(DbJson.Write(now), 412);
+        return Http.JsonText(DbJson.WriteRest(now), 412);
     }
 
     // ---- streaming ----

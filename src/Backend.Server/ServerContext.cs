@@ -20,10 +20,22 @@ public sealed class ServerContext : IDisposable
         _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
-            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits);
+            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, world: OpenWorld(options.Store));
         if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         var clock = Backend.Clock;
         GuestSignIns = new RateBuckets(options.GuestSignInsPerMinute / 60, options.GuestSignInBurst, () => clock.GetUtcNow().ToUnixTimeMilliseconds());
+    }
+
+    public const string StoreSecretFile = "store.secret";
+    Npgsql.NpgsqlDataSource _postgres;
+
+    /// <summary>The PostgreSQL world the setting names (null: SQLite files in the data folder).</summary>
+    Npgsql.NpgsqlDataSource OpenWorld(string store)
+    {
+        if (!global::Backend.Database.PostgresUrl.Is(store)) return null;
+        var secret = Path.Combine(DataDir, StoreSecretFile);
+        var password = File.Exists(secret) ? File.ReadAllText(secret).Trim() : null;
+        return _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.Database.PostgresUrl.ToConnectionString(store, password));
     }
 
     /// <summary>Guest sign-ins per client address.</summary>
@@ -78,5 +90,9 @@ public sealed class ServerContext : IDisposable
         return h.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) ? h[prefix.Length..].Trim() : "";
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        Backend.Dispose();
+        _postgres?.Dispose();
+    }
 }

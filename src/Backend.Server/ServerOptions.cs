@@ -49,6 +49,8 @@ public sealed class ServerOptions
     public double GuestSignInBurst { get; set; } = 20;
     /// <summary>A guest account that has stored nothing is removed once it is this old (seconds); 0 keeps them.</summary>
     public long GuestIdleSeconds { get; set; } = 86_400;
+    /// <summary>Where the database trees are kept: null or "sqlite" for files in the data folder, or "postgres://user@host:port/database".</summary>
+    public string Store { get; set; }
     /// <summary>Per-user storage and write-rate limits of the databases.</summary>
     public Backend.Database.DbLimits Limits { get; set; } = new();
 
@@ -72,7 +74,8 @@ public sealed class ServerOptions
         + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--guest-signins-per-minute N] [--guest-signin-burst N]\n"
         + "       [--guest-idle-seconds S] [--max-streams-per-address N] [--max-in-flight-per-address N] [--reserved-slots N]\n"
         + "       [--sessionless-max-body-bytes N] [--sessionless-min-bytes-per-second N] [--sessionless-body-seconds S]\n"
-        + "       [--header-timeout-seconds S] [--clock-offset SECONDS] [--allow-remote]   (0 means no limit)";
+        + "       [--header-timeout-seconds S] [--clock-offset SECONDS] [--allow-remote]   (0 means no limit)\n"
+        + "       [--store sqlite|postgres://USER@HOST:PORT/DATABASE]   (the password in DIR/store.secret, never on the command line)";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
     public static ServerOptions Parse(string[] args)
@@ -115,6 +118,11 @@ public sealed class ServerOptions
                 case "--guest-idle-seconds": o.GuestIdleSeconds = NonNegative(args[i], Next()); break;
                 case "--clock-offset": o.ClockOffsetSeconds = ClockOffset(args[i], Next()); break;
                 case "--allow-remote": o.AllowRemote = true; break;
+                case "--store":
+                    o.Store = Next();
+                    // Checked now, so a bad setting is one line at start rather than a failure later.
+                    if (o.Store != "sqlite") Backend.Database.PostgresUrl.ToConnectionString(o.Store);
+                    break;
                 default: throw new ArgumentException("unknown option: " + args[i]);
             }
         }

@@ -16,7 +16,7 @@ public sealed class LocalBackend : IDisposable
 {
     public const string SigningKeyFile = "signing.key";
 
-    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random)
+    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random, Npgsql.NpgsqlDataSource world = null)
     {
         // Moved only by the admin's clock function or a --clock-offset; no offset otherwise.
         Clock = clock as ShiftedClock ?? new ShiftedClock(TimeSpan.Zero, clock);
@@ -33,11 +33,16 @@ public sealed class LocalBackend : IDisposable
                 ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
                 Rules = rules,
                 Limits = limits,
+                Store = world == null ? null : PostgresTreeStore.Factory(world),
             });
-            var signer = TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
+            // A world on PostgreSQL shares its accounts, sessions and signing key with every process serving it.
+            var sharedAuth = world == null ? null : new PostgresAuthStore(world);
+            var signer = sharedAuth != null ? new TokenSigner(sharedAuth.SharedSigningKey()) : TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
             Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
             Signer = signer;
-            Auth = new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
+            Auth = sharedAuth != null
+                ? new AuthService(sharedAuth, signer, Platform, Clock)
+                : new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
             Auth.RemoveUserData = Database.RemoveUserDataAsync;
             Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")));
         }
@@ -51,9 +56,14 @@ public sealed class LocalBackend : IDisposable
         Functions.RegisterFrom(typeof(LocalBackend).Assembly);
     }
 
-    /// <summary>Opens (or creates) the back end kept in the folder root (rules: the rules file there).</summary>
-    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null, Random random = null) =>
-        new(root, clock, false, rules, limits, random);
+    /// <summary>
+    /// Opens (or creates) the back end kept in the folder root (rules: the rules file there). With a
+    /// PostgreSQL world the database trees, accounts, sessions and signing key live there, shared with the
+    /// other processes serving it; otherwise in SQLite files in the folder.
+    /// </summary>
+    public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null, Random random = null,
+        Npgsql.NpgsqlDataSource world = null) =>
+        new(root, clock, false, rules, limits, random, world);
 
     /// <summary>A back end whose accounts and databases live in memory (keys and storage files still go to root); for tests.</summary>
     public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null,

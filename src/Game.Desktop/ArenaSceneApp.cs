@@ -9,7 +9,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// Developer scene (--scene arena) until the arena window exists: the arena stage with the
+/// Developer scene (--scene arena --page stage): the arena stage in memory with the
 /// player's monster and a rival's, the equipped-pet row on its four stands, and a hero walking a
 /// circle with two pets following (x runs right to left on screen). Pets live in memory only.
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class ArenaSceneApp : WorldApp
         SC.Instance = sc;
         sc.scMainLobby = new SceneObject("Lobby", world: World).Add<UiMainLobby>();
         sc.scMainLobby.scUiEventMonsterBattle = new SceneObject("Arena", world: World).Add<UiEventMonsterBattle>();
-        sc.scMainLobby.scUiEventMonsterBattle.RivalUser = new InfoMonsterBattleUser { UserName = "라이벌", Costume = { 1, 2, 3, 4 }, MonsterKey = 100 };
+        sc.scMainLobby.scUiEventMonsterBattle.InfoRival = new InfoMonsterBattleUser { UserName = "라이벌", Costume = { 1, 2, 3, 4 }, MonsterKey = 100 };
 
         var render = World.Render;
         render.Light.Direction = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));

@@ -17,12 +17,19 @@ namespace Game.Desktop;
 /// panel, its copy dragged), runemode (the rune menu placing a type-0 rune), iteminfo (the worn
 /// weapon's detail after a level-up-all), combinelegend (the equipment combine in legend mode: a
 /// grade-4 main with a grade-5 of its kind and two stones), downgrade (a grade-6 gauntlet's downgrade)
-/// or runedismantle (the rune dismantle with rune 3 and the low band ticked).
+/// runedismantle (the rune dismantle with rune 3 and the low band ticked), changes (the S re-roll
+/// with a grade-5 S gauntlet chosen), changespick (its pick tab with the pick made), changesdone (a
+/// random re-roll sent: the server's outcome in the item pop-up), preview (costume 5-2 previewed on
+/// the bag's model from the costume menu), craft (the
+/// accessory craft with kind 15 and a count of 7) or accdismantle (the accessory dismantle with
+/// kinds 2 and 15 and every band ticked; a kind worn in preset 1 stays unticked) or accessories (the
+/// bag's accessory menu with its dismantle and craft buttons).
 /// </summary>
 public sealed class CostumeSceneApp : ServerStateSceneApp
 {
     public const string Scene = "costume";
-    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode", "iteminfo", "combinelegend", "downgrade", "runedismantle"];
+    public static readonly string[] Pages = ["grid", "stat", "set", "unlock", "locked", "bag", "totalstats", "placement", "runemode", "iteminfo", "combinelegend", "downgrade", "runedismantle",
+        "changes", "changespick", "changesdone", "craft", "accdismantle", "accessories", "preview"];
     public const int Kind = 5, Variation = 2;
     public static readonly int[] PartLvs = { 5, 5, 3, 6, 5, 9 };
 
@@ -52,6 +59,22 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
         SaveData.SetSaveData(1012, BagItem.GetDataValue(2, 1, 6), SAVETYPE.None);
         SaveData.SetSaveData(251, 3, SAVETYPE.None);
         SaveData.SetSaveData((int)SAVEKEY.BagRuneList, BagItem.GetDataValue(0, 3, 2), SAVETYPE.None);
+        // the re-roll's candidates (one worn in preset 1), its moon shards; accessories of grades 2, 6, 9 and 10, the fragments for a craft
+        Set(1030, BagItem.GetDataValue(2, 5, 5));
+        Set(1031, BagItem.GetDataValue(0, 4, 7));
+        Set(1032, BagItem.GetDataValue(4, 6, 2));
+        Set(1033, BagItem.GetDataValue(1, 4, 10));
+        Set(5770 + 4, 1032);
+        Set((int)SAVEKEY.MoonShard, 200);
+        Set((int)SAVEKEY.MoonShardYellow, 150);
+        Set((int)SAVEKEY.TutoMoonShardYellow, 1);
+        Set(30000, BagItem.GetDataValue(0, 2, 2));
+        Set(30001, BagItem.GetDataValue(2, 15, 6));
+        Set(30002, BagItem.GetDataValue(2, 15, 9));
+        Set(30003, BagItem.GetDataValue(0, 2, 10));
+        Set(30004, BagItem.GetDataValue(1, 9, 0));
+        Set(29970 + 1, 30004);
+        Set((int)SAVEKEY.AccessoriesFrag, 500);
         // a worn set of kind 1 with the weapon's slot at level 2
         for (int type = 0; type < 6; type++)
         {
@@ -128,6 +151,45 @@ public sealed class CostumeSceneApp : ServerStateSceneApp
                 UiRuneDismantle.SetCheckRune(3, true);
                 UiRuneDismantle.SetCheckGrade(0, true);
                 sc.scUiRuneDismantle.Show(null);
+                break;
+            case "preview":
+                tab.ACTION_SelectBar(Kind, Variation);
+                sc.scMainBag.scUiMainBagMenuBar.BtnPreviewEquip();
+                break;
+            case "changes" or "changespick" or "changesdone":
+            {
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+                sc.scMainBag.BtnChangeEquipS();
+                var win = sc.scUiChangeEquipS;
+                if (Page == "changespick")
+                {
+                    win.TapNum = 1;
+                    win.KeyMainResource = 1030;
+                    win.GuaranteedItemValue = BagItem.GetDataValue(3, 6, 5);
+                }
+                else win.KeyMainResource = 1030;
+                win.UpdateUi();
+                if (Page == "changesdone")
+                {
+                    Manager.Instance.OffBtnLock();
+                    win.BtnChangeS();
+                }
+                break;
+            }
+            case "accessories":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Accessories);
+                break;
+            case "craft":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Accessories);
+                sc.scUiAccessoriesCraft.Show(null);
+                sc.scUiAccessoriesCraft.ACTION_SelectAccessories(13);
+                sc.scUiAccessoriesCraft.SetCraftCount(7);
+                break;
+            case "accdismantle":
+                sc.scMainBag.ACTION_ChangeMenu(UiMainBag.MENU.Accessories);
+                foreach (int kind in new[] { 2, 9, 15 }) UiAccessoriesDismantle.SetCheckAccessories(kind, true);
+                for (int b = 0; b < UiAccessoriesDismantle.Bands; b++) UiAccessoriesDismantle.SetCheckGrade(b, true);
+                sc.scUiAccessoriesDismantle.Show(null);
                 break;
             case "unlock":
                 tab.ACTION_SelectBar(1, 0);

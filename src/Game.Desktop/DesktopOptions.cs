@@ -44,7 +44,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene, OffersSceneApp.Scene];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, MineSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene, OffersSceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -100,6 +100,8 @@ public sealed class DesktopOptions
                       beginner board of a chapter-4 player with claims ready; --page picks the window),
                       dungeon (the dungeon hub of a chapter-20 player with levels, keys, coins and
                       the fire subscription; --page picks the window),
+                      mine (the mine and the rune mine of a chapter-20 player with tools, rune keys,
+                      the 400-gem subscription and a shaft half dug; --page picks the window),
                       options (the options window and the windows it opens; --page picks the window),
                       house (the own house on a back end kept in the data folder, so a second run
                       reads back what the first saved; --page picks what happens),
@@ -114,8 +116,8 @@ public sealed class DesktopOptions
                       upgrade, attribute, ghostattribute, shopattribute, subscription (the
                       subscription window), removead (the remove-ads offer), energy (the energy
                       tickets), buycount (the buy-count window), store (the store's chapter
-                      packages, gem and gold products), ghosttab (the dungeon
-                      screen's ghost tab), battleshop (the skill shop in a battle),
+                      packages, gem and gold products), ghosttab (the ghost
+                      dungeon's upgrade tabs), battleshop (the skill shop in a battle),
                       battleshopbuy (the same with a card bought and one previewed), battlepass,
                       battlepassend, battlepassbuy, battlepassbonus (the battle pass window),
                       passes, passgroups, passbuy (the other passes' window), lobby;
@@ -125,8 +127,16 @@ public sealed class DesktopOptions
                       combine, absorb, changeoption, dismantle;
                       with --scene costume: grid, stat (a part window), set (its set page), unlock, locked;
                       with --scene missions: lobby, attendance, daily, weekly, achievement, gift, beginner7;
-                      with --scene dungeon: hub, gold, fire, water, upgrade, notyet, firerun (a fire battle
-                      played by the autopilot, back into the fire window), lobby;
+                      with --scene dungeon: hub, gold, fire, water, upgrade, firerun (a fire battle
+                      played by the autopilot, back into the fire window), ghost, ghostupgrade, ghostrun
+                      (a ghost battle the same way), daily, dailyrun (a daily chapter battle, back
+                      into the daily window), sealed, sealedrun (a sealed run with its unseal pick),
+                      flash, flashrun (a flash-slash battle), hard, hardrun (a hard-mode battle with
+                      its option icons), lobby, race (the race window's
+                      rival list), racelog (the race log), coop (the co-op tower with a helper), coophelp
+                      (its help window with a tower found by its code);
+                      with --scene mine: shaft (hits and a bomb), skip, skipped, depth, store, rune,
+                      stones, runes, runestore, hub;
                       with --scene options: options, account, language, servers, profile, nickname,
                       firstnickname, support, delete, coupon, logout;
                       with --scene house: view, build (five pieces placed and saved), floor (floor
@@ -248,8 +258,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, OffersSceneApp.Scene => OffersSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the options, the mail, the house, the events or the offers scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, options, mail, house, events or offers");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, MineSceneApp.Scene => MineSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, OffersSceneApp.Scene => OffersSceneApp.Pages, ArenaWindowSceneApp.Scene => ArenaWindowSceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the mine, the options, the mail, the house, the events, the offers or the arena scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, mine, options, mail, house, events, offers or arena");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.ClockOffsetSeconds != 0 && o.BackendUrl != null)

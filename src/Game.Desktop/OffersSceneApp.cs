@@ -10,12 +10,14 @@ namespace Game.Desktop;
 /// what shows: beginner (the lobby's package button: product 0's tab, day 0 open, days 1 and 2
 /// waiting), taken (product 1's tab: day 0 taken, day 1 open, day 2 waiting), claim (product 1's day 1 taken: the item
 /// pop-up over the window), popup (the pop-up chain's package step after two failed stages in a row in
-/// chapter 4, the window already shown today) or lobby (the package button).
+/// chapter 4, the window already shown today), timed (the chain's timed-offer step: two offers
+/// triggered by the server, the latest first), benefits (the training gauge at 75 of 75), gifts (seven
+/// guild gifts the back end lists, one nickname with markup shown as typed) or lobby (the package button).
 /// </summary>
 public sealed class OffersSceneApp : ServerStateSceneApp
 {
     public const string Scene = "offers";
-    public static readonly string[] Pages = ["beginner", "taken", "claim", "popup", "lobby"];
+    public static readonly string[] Pages = ["beginner", "taken", "claim", "popup", "timed", "benefits", "gifts", "lobby"];
     int _frames;
 
     protected override string SceneName => Scene;
@@ -31,6 +33,8 @@ public sealed class OffersSceneApp : ServerStateSceneApp
         Set(SAVEKEY.HighChapter, 4);
         Set(SAVEKEY.CurrentChapter, 4);
         Set(SAVEKEY.Action_ChapterEnter, 12);
+        Set(SAVEKEY.Action_KillBoss, 5);
+        Set(SAVEKEY.PurchaseTokenMonster, 75);
         int today = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400);
         Set(UiBeginnerPackage.GetKeyPurchase(0), today);
         Set(UiBeginnerPackage.GetKeyPurchase(1), today - 2);
@@ -70,9 +74,41 @@ public sealed class OffersSceneApp : ServerStateSceneApp
                 Engine.Diagnostics.EngineLog.Info("[Offers] the package pops up again today: " + due);
                 if (due) win.Show(lobby.ShowLobbyPopup);
                 break;
+            case "timed":
+                // the chain's last step: one offer a check, so the second check starts the next
+                SC.Instance.scUiPopup.CheckShow(lobby.ShowLobbyPopup);
+                SC.Instance.scUiPopup.CheckShow(lobby.ShowLobbyPopup);
+                break;
+            case "benefits":
+                SC.Instance.scUiPurchaseBenefits.Show(UiPurchaseBenefits.BenefitType.MonsterTraining, 75);
+                break;
+            case "gifts":
+                SeedGifts();
+                SC.Instance.scUiPurchaseBenefitsReceive.Show();
+                break;
             default:
                 lobby.UpdateEtc();
                 break;
         }
+    }
+
+    // a guild of the player and a friend, whose claims left seven gifts on the back end
+    void SeedGifts()
+    {
+        var mf = ManagerFirebase.Instance;
+        string me = mf.GetGuildFireBaseId(true), guild = "-Gdevbenefit";
+        mf.bGuildKey = true;
+        mf.GuildKey = guild;
+        var db = Lobby.Backend.Database.Server;
+        foreach (var member in new[] { me, "dev-friend" })
+            db.SetAsync(Backend.Rules.GuildRecords.Instance, "_GUILD_/_LIST_/" + guild + "/_MEMBERS_/" + member,
+                new Dictionary<string, object> { ["nickname"] = member }).GetAwaiter().GetResult();
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        for (int i = 0; i < 7; i++)
+            db.SetAsync("default", Backend.Rules.PurchaseBenefitRules.GiftsPath(guild) + "/gift" + i, new Dictionary<string, object>
+            {
+                ["uid"] = "dev-friend", ["nickname"] = i == 0 ? "<color=#ff0000>Friend</color>" : "Friend " + i, ["createdtime"] = now - i * 3600,
+                ["type"] = 1 + i % 3, ["members"] = new Dictionary<string, object> { [me] = 1 },
+            }).GetAwaiter().GetResult();
     }
 }

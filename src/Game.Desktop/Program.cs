@@ -37,7 +37,9 @@ try
         case "texts": return GameHost.Run(options.Host, new TextSceneApp { DataDir = options.DataDir });
         case "dummyusers": return GameHost.Run(options.Host, new DummyUserSceneApp());
         case "pools": return GameHost.Run(options.Host, new PoolSceneApp());
-        case "arena": return GameHost.Run(options.Host, new ArenaSceneApp());
+        case ArenaWindowSceneApp.Scene when options.Page == "stage": return GameHost.Run(options.Host, new ArenaSceneApp());
+        case ArenaWindowSceneApp.Scene:
+            return GameHost.Run(options.Host, new ArenaWindowSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ArenaWindowSceneApp.Pages[0] });
         case "pets": return GameHost.Run(options.Host, new ArenaSceneApp { Pets = true, Open = options.Show });
         case "rooms": return GameHost.Run(options.Host, new RoomSceneApp { BothDoors = options.Show == RoomSceneApp.ShowDoors });
         case "skillpick": return GameHost.Run(options.Host, new RoomSceneApp { PickSkills = true });
@@ -63,6 +65,8 @@ try
             return GameHost.Run(options.Host, new ItemWindowSceneApp { CaptureFolder = options.DataDir, Scene = options.Scene });
         case DungeonSceneApp.Scene:
             return GameHost.Run(options.Host, new DungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? DungeonSceneApp.Pages[0] });
+        case MineSceneApp.Scene:
+            return GameHost.Run(options.Host, new MineSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MineSceneApp.Pages[0] });
         case OffersSceneApp.Scene:
             return GameHost.Run(options.Host, new OffersSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OffersSceneApp.Pages[0] });
         case MailSceneApp.Scene:

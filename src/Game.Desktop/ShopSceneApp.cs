@@ -23,7 +23,7 @@ namespace Game.Desktop;
 public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus", "passes", "passgroups", "passbuy"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", "goldshop", "mineshop", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus", "passes", "passgroups", "passbuy"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60, StoreGems = 5000;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -165,6 +165,17 @@ public sealed class ShopSceneApp : ServerStateSceneApp
             case "storepackage":
                 sc.scUiEtcPackage.Show(UiEtcPackage.TYPE.Long, PackageInfo.FromTable("StorePackageDaily"), null, UiPurchaseBenefits.BenefitType.None);
                 break;
+            case "goldshop":
+                // the gold dungeon's shop: an ad, a gem and a real-money product
+                sc.scUiEtcPackage.Show(UiEtcPackage.TYPE.Long, PackageInfo.FromTable("DungeonGoldPackage"), null, UiPurchaseBenefits.BenefitType.None);
+                break;
+            case "mineshop":
+                // the mine's two short groups, as its shop button lays them out
+                foreach (var g in sc.scUiEtcPackage.scPackageGroup) g.Object.SetActive(false);
+                sc.scUiEtcPackage.scPackageGroup[0].Set(PackageInfo.FromTable("DungeonMinePackage0"));
+                sc.scUiEtcPackage.scPackageGroup[1].Set(PackageInfo.FromTable("DungeonMinePackage1"));
+                sc.scUiEtcPackage.Show(UiEtcPackage.TYPE.Short, 2, null, UiPurchaseBenefits.BenefitType.None);
+                break;
             case "removead":
                 UiCheckRemoveAd.ShowAdOrOffer(PLACE.None, ok => EngineLog.Info("[Shop] the remove-ads offer answered " + ok));
                 break;
@@ -176,6 +187,8 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 break;
             case "ghosttab":
                 Manager.Instance.ShowMenu(MODE.Dungeon);
+                sc.scMainDungeon.ShowDungeon(ManagerMap.MAPTYPE.DungeonGhost);
+                sc.scMainDungeon.scUiDungeonGhost.BtnUpgrade();
                 break;
             case "battlepass" or "battlepassbonus":
                 lobby.scUiBattlePassMini.BtnShowBattlePass();

@@ -20,9 +20,14 @@ public class DatabaseDurabilityTests : IDisposable
     DatabaseService Open(bool deterministic = true) =>
         DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = deterministic });
 
-    [Fact]
-    public async Task A_reopened_service_has_the_same_trees()
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task A_reopened_service_has_the_same_trees(string store)
     {
+        using var stores = new TreeStores(store);
+        DatabaseService Open(bool deterministic = true) =>
+            DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = deterministic, Store = stores.Factory });
         string before;
         using (var svc = Open(deterministic: false))
         {
@@ -44,7 +49,7 @@ public class DatabaseDurabilityTests : IDisposable
             Assert.Equal("{\"a\":{\"c\":{\"big\":-9223372036854775808,\"f\":0.25,\"t\":\"글\",\"yes\":true}},\"leaf\":{\"now\":\"object\"},\"obj\":\"text\",\"u\":{\"1\":2}}", before);
             Assert.Equal("{\"r\":{\"1\":3}}", svc.Instance("rank").Peek().ToJson());
             Assert.Equal(1, svc.Instance("mail").Peek("box").ChildCount);
-            Assert.True(File.Exists(Path.Combine(_dir, "database", "guild.db")));
+            Assert.Equal(store == "sqlite", File.Exists(Path.Combine(_dir, "database", "guild.db")));
             Assert.True(File.Exists(Path.Combine(_dir, AccessRules.DefaultFileName)));
         }
     }
@@ -157,13 +162,17 @@ public class DatabaseDurabilityTests : IDisposable
         using (Open()) { }
     }
 
-    [Fact]
-    public void Every_acknowledged_write_survives_a_hard_kill()
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public void Every_acknowledged_write_survives_a_hard_kill(string store)
     {
+        using var stores = new TreeStores(store);
         var host = FindCrashHost();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(host);
         psi.ArgumentList.Add(_dir);
+        if (stores.ConnectionString != null) psi.Environment["DBCRASH_POSTGRES"] = stores.ConnectionString;
         var acks = new List<string>();
         using (var p = Process.Start(psi)!)
         {
@@ -179,7 +188,14 @@ public class DatabaseDurabilityTests : IDisposable
             Assert.True(acks.Count > 0, "the host acknowledged nothing: " + p.StandardError.ReadToEnd());
         }
 
-        using var svc = Open();
+        // The killed process's database session may hold its table a moment longer.
+        DatabaseService svc = null;
+        for (var until = DateTime.UtcNow.AddSeconds(10); svc == null;)
+        {
+            try { svc = DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = true, Store = stores.Factory }); }
+            catch (DatabaseInUseException) when (DateTime.UtcNow < until) { Thread.Sleep(100); }
+        }
+        using var _ = svc;
         var def = svc.Instance("default");
         var log = svc.Instance("log");
         foreach (var a in acks)

@@ -7,7 +7,7 @@ namespace Backend.Tests;
 
 /// <summary>
 /// Random writes (fixed seeds) checked against a plain model of the tree as a map from leaf path to
-/// value, in memory and after reopening the SQLite files: catches pruning, leaf/object replacement and
+/// value, in memory and after reopening the stored tree (SQLite files, or PostgreSQL tables): catches pruning, leaf/object replacement and
 /// key-range deletion faults that hand-picked cases miss.
 /// </summary>
 public class DatabaseModelTests : IDisposable
@@ -79,15 +79,19 @@ public class DatabaseModelTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public async Task Random_writes_match_the_model_in_memory_and_on_disk(int seed)
+    [SkippableTheory]
+    [InlineData("sqlite", 1)]
+    [InlineData("sqlite", 2)]
+    [InlineData("sqlite", 3)]
+    [InlineData("postgres", 1)]
+    [InlineData("postgres", 2)]
+    public async Task Random_writes_match_the_model_in_memory_and_on_disk(string store, int seed)
     {
+        using var stores = new TreeStores(store);
         var r = new Random(seed);
         var model = new Model();
-        var svc = DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = true, Rules = AccessRules.AllowAll });
+        DatabaseService Open() => DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = true, Rules = AccessRules.AllowAll, Store = stores.Factory });
+        var svc = Open();
         try
         {
             for (int step = 1; step <= 1500; step++)
@@ -117,7 +121,7 @@ public class DatabaseModelTests : IDisposable
                 if (step % 25 == 0)
                 {
                     svc.Dispose();
-                    svc = DatabaseService.Open(new DatabaseOptions { DataDir = _dir, Deterministic = true, Rules = AccessRules.AllowAll });
+                    svc = Open();
                     Assert.Equal(model.Leaves, Flatten(svc.Instance("default").Peek()));
                 }
             }

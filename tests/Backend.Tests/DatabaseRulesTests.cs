@@ -92,6 +92,17 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_BEBINNER_/20447/u1", true)]
     [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/2920/score/u1/score", true)]
     [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/user/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_RACE_/2973/u1/score", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_EVENT_BINGO_/2973/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER1_/2973/score/u1", true)]
+    // the arena: its own snapshot and its entry's profile, never its score, nor under another's entry
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/user/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/user/u2", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1/costume", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1/nickname", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1/score", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1", false)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u2/u1", false)]
     [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_/u2", false)]
     [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_CHAPTER_", false)]
     [InlineData("u1", "write", "rank", "_RANK_/3/_RANK_CHAPTER_/0", false)]
@@ -227,5 +238,27 @@ public class DatabaseRulesTests
         var user = svc.Connect(Caller.User("u1"));
         await user.SetAsync("default", "open/x", 1);
         Assert.Throws<DbException>(() => user.SetAsync("default", "_USERDATA_/u1/x", 1).GetAwaiter().GetResult());
+    }
+
+    [Fact]
+    public async Task An_arena_score_stays_the_back_ends_even_under_a_rules_file_that_lets_its_owner_write_it()
+    {
+        // the rules file of an older data folder let a player write anything under its uid
+        using var svc = DatabaseService.InMemory(AccessRules.AllowAll, guards: RecordGuards.Defaults);
+        const string Entry = "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1";
+        await svc.Server.SetAsync("rank", Entry + "/score", 12);
+        var user = svc.Connect(Caller.User("u1"));
+        await user.SetAsync("rank", Entry + "/costume", "10_20");
+        await user.UpdateAsync("rank", Entry, new Dictionary<string, object> { ["nickname"] = "a", ["score"] = 12L });
+        foreach (var write in new Func<Task>[]
+                 {
+                     () => user.SetAsync("rank", Entry + "/score", 999),
+                     () => user.UpdateAsync("rank", Entry, new Dictionary<string, object> { ["score"] = 13 }),
+                     () => user.SetAsync("rank", Entry, null),
+                     () => user.SetAsync("rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u9", new Dictionary<string, object> { ["score"] = 50 }),
+                 })
+            Assert.Equal(DbErrorCode.PermissionDenied, Assert.Throws<DbException>(() => write().GetAwaiter().GetResult()).Code);
+        Assert.Equal(12L, svc.Instance("rank").Peek(Entry + "/score").AsLong);
+        await svc.Server.SetAsync("rank", Entry + "/score", 15);
     }
 }

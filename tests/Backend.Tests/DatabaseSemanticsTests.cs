@@ -96,7 +96,21 @@ public class DatabaseSemanticsTests : IDisposable
             _db.UpdateAsync("default", "", new Dictionary<string, object> { [deep] = 1 }).GetAwaiter().GetResult()).Code);
         var json = string.Concat(Enumerable.Repeat("{\"k\":", 10_000)) + "1" + new string('}', 10_000);
         Assert.Equal(DbErrorCode.InvalidValue, Assert.Throws<DbException>(() => DbJson.Parse(json)).Code);
-        await _db.SetAsync("default", string.Join('/', Enumerable.Repeat("k", 64)), 1);
+        // A write reaches at most 32 levels below the root, its path and its value's nesting together.
+        await _db.SetAsync("default", string.Join('/', Enumerable.Repeat("k", 32)), 1);
+        await _db.SetAsync("default", string.Join('/', Enumerable.Repeat("j", 30)), new Dictionary<string, object> { ["a"] = new Dictionary<string, object> { ["b"] = 1 } });
+        foreach (var tooDeep in new Func<Task>[]
+        {
+            () => _db.SetAsync("default", string.Join('/', Enumerable.Repeat("k", 33)), 1),
+            () => _db.SetAsync("default", string.Join('/', Enumerable.Repeat("j", 31)), new Dictionary<string, object> { ["a"] = new Dictionary<string, object> { ["b"] = 1 } }),
+            () => _db.UpdateAsync("default", "x", new Dictionary<string, object> { ["ok"] = 1, [string.Join('/', Enumerable.Repeat("k", 32))] = 1 }),
+        })
+        {
+            var e = Assert.Throws<DbException>(() => tooDeep().GetAwaiter().GetResult());
+            Assert.Equal(DbErrorCode.InvalidValue, e.Code);
+            Assert.Contains("at most 32 levels", e.Message);
+        }
+        Assert.True(_svc.Instance("default").Peek("x").IsNull, "a refused update wrote part of itself");
     }
 
     [Fact]

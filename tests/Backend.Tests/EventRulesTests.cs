@@ -68,7 +68,7 @@ public class EventRulesTests
         cs.PriceType = SavePriceType.Cash;
         var current = new Dictionary<int, int> { [20650] = 20001, [20651] = taken };
         foreach (var k in cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs))) current.TryAdd(k, 0);
-        return PlaceRules.CheckCash(cs, current, Today * 86400L, Rows, product, EventRulesTests.Calendar());
+        return PlaceRules.CheckCash(cs, current, Today * 86400L, Rows, product, calendar: EventRulesTests.Calendar());
     }
 
     [Fact]

@@ -189,14 +189,23 @@ public class ItemOperationRulesTests
         { "more fragments", Set(2347, [(30001, ItemCodec.Pack(0, 2, 6))], [(164, 217)], [(30001, 0)], SaveCalculator.Same), "gives 216" },
         { "the worn accessory", Set(2347, [(30000, ItemCodec.Pack(0, 1, 0))], [(164, 1)], [(30000, 0)], SaveCalculator.Same), "worn" },
         { "kept in the bag", Set(2347, [(30001, ItemCodec.Pack(0, 2, 6))], [(164, 216)], [], SaveCalculator.Same), "empties" },
-        { "under moreThan", Set(2347, [(30001, ItemCodec.Pack(0, 2, 6))], [(164, 216)], [(30001, 0)]), "stored values" },
+        { "under moreThan with a price", Set(2347, [(30001, ItemCodec.Pack(0, 2, 6))], [(164, 216)], [(30001, 0)]), "pays nothing" },
+        { "the window's grades 2, 6 and 9", Set(2347, [], [(164, 1953)], [(30002, 0), (30001, 0), (30003, 0)]), null },
+        { "grade 10", Set(2347, [], [(164, 3456)], [(30004, 0)]), "above grade 9" },
+        { "one key twice", Set(2347, [], [(164, 432)], [(30001, 0), (30001, 0)]), "once" },
+        { "a price naming another key", Set(2347, [(30001, ItemCodec.Pack(0, 2, 6))], [(164, 225)], [(30002, 0), (30001, 0)], SaveCalculator.Same), "each accessory it names" },
+        { "kept, not emptied", Set(2347, [], [(164, 9)], [(30002, ItemCodec.Pack(1, 8, 3))]), "emptied" },
     };
 
     [Theory]
     [MemberData(nameof(DismantleCases))]
     public void AccessoryDismantleAtThePetsPlace(string name, ChangeSet cs, string refusal)
     {
-        var stored = new Dictionary<int, int> { [30000] = ItemCodec.Pack(0, 1, 0), [30001] = ItemCodec.Pack(0, 2, 6), [30002] = ItemCodec.Pack(1, 8, 2), [29971] = 30000 };
+        var stored = new Dictionary<int, int>
+        {
+            [30000] = ItemCodec.Pack(0, 1, 0), [30001] = ItemCodec.Pack(0, 2, 6), [30002] = ItemCodec.Pack(1, 8, 2), [29971] = 30000,
+            [30003] = ItemCodec.Pack(2, 15, 9), [30004] = ItemCodec.Pack(2, 15, 10),
+        };
         Expect(refusal, Check(cs, stored), name);
         Assert.Equal(new[] { 1, 3, 9, 27, 54, 108, 216, 432, 864, 1728 }, Enumerable.Range(0, 10).Select(ItemOperationRules.DismantleFrag));
     }

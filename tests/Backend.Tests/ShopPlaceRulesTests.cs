@@ -46,6 +46,29 @@ public class ShopPlaceRulesTests
         else Assert.Contains(refusal, why);
     }
 
+    const int GhostStep = 861;
+
+    [Theory]
+    // ghost steps done, ghost level, stones paid, key raised by → refusal part (null = allowed); the key raised tells the two kinds apart
+    [InlineData(0, 1, 1, 1, null)]
+    [InlineData(3, 4, 7, 1, null)]
+    [InlineData(18, 19, 37, 1, null)]
+    [InlineData(3, 3, 7, 1, "ghost-dungeon level 4")]
+    [InlineData(3, 9, 5, 1, "the price is 7")]
+    [InlineData(3, 9, 0, 1, "the price is 7")]
+    [InlineData(3, 9, 7, 2, "by 1")]
+    [InlineData(3, 9, 7, -1, "by 1")]
+    [InlineData(19, 19, 39, 1, "every ghost upgrade")]
+    public void AGhostStepIsTheNextOneAtItsPriceBelowTheGhostLevel(int done, int ghost, int price, int add, string refusal)
+    {
+        var cs = Set(2157, SaveCalculator.moreThan, [(Stone, price)], [(GhostStep, add)]);
+        string why = Evaluate(cs, Stored((GhostStep, done), (Ghost, ghost), (Stone, 100), (Lv, 0)));
+        if (refusal == null) Assert.Null(why);
+        else Assert.Contains(refusal, why);
+        // a shop step beside it still keeps its own checks
+        Assert.Contains("ghost-dungeon level 3", Evaluate(Step(5), Stored((Lv, 0), (Ghost, 2), (Stone, 100))));
+    }
+
     [Fact]
     public void AShopStepNeedsTheStonesAndCarriesNothingElse()
     {

@@ -126,6 +126,67 @@ void main() {
     }
 
     [Fact]
+    public void AStackShotPicturesTheScreenWithoutWhatItHidesWhileTheFrameShowsEverything()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            var cam = new SceneObject("Camera", world: world);
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.Add(new WorldView { Background = new Rgba(0, 0, 255) });
+            // Both panels straddle the middle line, so the picture reads the same either way up.
+            var hidden = UiBuild.Image(canvas.Object, "Hidden", new Rgba(0, 255, 0));
+            hidden.Rect.At(new Vector2(0, 1), new Vector2(400, 400), new Vector2(100, -760), new Vector2(0, 1));
+            var kept = UiBuild.Image(canvas.Object, "Kept", new Rgba(255, 0, 0));
+            kept.Rect.At(new Vector2(0, 1), new Vector2(400, 400), new Vector2(600, -760), new Vector2(0, 1));
+            using var surface = new RenderSurface((int)Reference.X, (int)Reference.Y, "test_stack");
+            var shown = UiBuild.Image(canvas.Object, "Shown", Rgba.Clear);
+            shown.Rect.At(new Vector2(0, 1), new Vector2(216, 384), new Vector2(800, -1450), new Vector2(0, 1));
+            var raw = shown.Object.Add(new UiRawImage { Texture = surface.Texture });
+            int drawn = 0;
+            void Hide() { hidden.RenderAlpha = 0; raw.RenderAlpha = 0; }
+            void Show(RenderSurface s) { drawn++; hidden.RenderAlpha = 1; raw.RenderAlpha = 1; Assert.Same(surface, s); }
+            world.Render.RequestStackShot(surface, Show, Hide);
+            var px = window.DrawFrame(world);
+            Assert.Equal(1, drawn);
+            Assert.False(world.Render.HasStackShots);
+            Rgba Seen(float x, float y) { var p = Pixel(new Vector2(x, y)); return At(px, (int)p.X, (int)p.Y); }
+            Assert.Equal(new Rgba(0, 255, 0), Seen(300, 960));           // the frame shows it
+            Assert.Equal(new Rgba(0, 0, 255), Seen(800 + 60, 1450 + 192));  // the picture: the camera where it was
+            Assert.Equal(new Rgba(255, 0, 0), Seen(800 + 160, 1450 + 192)); // and the overlay it kept
+            // Asked and dropped before a frame: nothing of it runs.
+            world.Render.RequestStackShot(surface, Show, Hide);
+            world.Render.CancelStackShot(surface);
+            window.DrawFrame(world);
+            Assert.Equal(1, drawn);
+        });
+    }
+
+    [Fact]
+    public void AWorldViewDrawnThroughAPictureIsOpaqueAndGradedOnce()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out _);
+            var cam = new SceneObject("Camera", world: world);
+            cam.Add(new WorldView { Background = new Rgba(100, 100, 100, 128) });
+            world.Render.ColorGrading = true;
+            var px = window.DrawFrame(world);
+            var p = Pixel(new Vector2(540, 960));
+            var c = At(px, (int)p.X, (int)p.Y);
+            // The grade warms a mid grey (a little more red, a little less blue), and the picture
+            // is opaque as a camera drawing straight into the frame is: the background's alpha
+            // does not let the black under it through.
+            Assert.InRange(c.R, 100, 103);
+            Assert.InRange(c.B, 94, 98);
+            world.Render.ColorGrading = false;
+            world.Render.RenderScale = 0.5f;
+            px = window.DrawFrame(world);
+            Assert.Equal(new Rgba(100, 100, 100), At(px, (int)p.X, (int)p.Y));
+        });
+    }
+
+    [Fact]
     public void ParticlesTrailsAndWideLinesDrawAsWorldQuadsInFewCalls()
     {
         window.Run(() =>

@@ -156,5 +156,15 @@ public class HostServicesTests
         Assert.Same(worlds[1], seen[1]);
         Assert.Same(worlds[0], seen[2]);
         Assert.Same(worlds[1], seen[3]);
+
+        // A thread no world's work started (a back end's, begun before any world) sees no world,
+        // not the one made last, and works on the process's services.
+        GameWorld stray = worlds[0];
+        EngineServices strayServices = null;
+        var outside = new Thread(() => { stray = GameWorld.Current; strayServices = EngineServices.Current; });
+        using (ExecutionContext.SuppressFlow()) outside.Start();
+        outside.Join();
+        Assert.Null(stray);
+        Assert.Same(EngineServices.Process, strayServices);
     }
 }

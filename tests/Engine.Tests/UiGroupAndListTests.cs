@@ -191,4 +191,22 @@ public class UiGroupAndListTests
         f.World.Step();
         Assert.Equal(3, list.Cells.Count(cell => cell.Object.ActiveSelf));
     }
+
+    [Fact]
+    public void SpareRowsAddCellsBeyondTheView()
+    {
+        int Cells(int spare)
+        {
+            var f = new UiFixture();
+            var sv = UiBuild.ScrollView(f.Canvas().Object, "List", new Rgba(0, 0, 0, 100));
+            sv.Viewport.At(new Vector2(0.5f, 0.5f), new Vector2(400, 600));
+            var list = sv.Object.Add(new UiRecycledList { ItemSize = 100, SpareRows = spare });
+            list.CreateCell = parent => UiBuild.Label(parent, "Cell", "", 30, Rgba.White).Rect;
+            list.ItemCount = 50;
+            f.World.Step(2);
+            return list.CellCount;
+        }
+        // six rows in view: one spare row by default, two when asked
+        Assert.Equal((7, 8), (Cells(1), Cells(2)));
+    }
 }

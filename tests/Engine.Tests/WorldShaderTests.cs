@@ -49,6 +49,37 @@ public class WorldShaderTests(WindowFixture window)
         });
     }
 
+    [Fact]
+    public void GradingAsTheWorldDrawsLooksLikeGradingItsPicture()
+    {
+        window.Run(() =>
+        {
+            var world = new GameWorld(new ManualClock());
+            WorldBuild.Camera(world, new Vector3(0, 30, -0.01f), Vector3.Zero, 40, new Rgba(40, 60, 200));
+            var plane = WorldBuild.Primitive(null, "Plane", PrimitiveShape.Plane, Vector3.Zero, new Vector3(8, 1, 4), new Rgba(150, 80, 40), world);
+            plane.Material.Lit = false;
+            int w = WindowFixture.Width, h = WindowFixture.Height;
+            Rgba[] Seen(float scale, bool grade)
+            {
+                world.Render.RenderScale = scale;
+                world.Render.ColorGrading = grade;
+                var px = window.DrawFrame(world);
+                return [At(px, w / 2, h / 2), At(px, 4, 4)];
+            }
+            var plain = Seen(1, false);
+            var inPass = Seen(1, true);
+            var picture = Seen(0.5f, true);
+            Assert.Equal(ColorGrade.Apply(plain[0]), inPass[0], Close);
+            Assert.Equal(ColorGrade.Apply(plain[1]), inPass[1], Close);
+            Assert.Equal(picture[0], inPass[0], Close);
+            Assert.Equal(picture[1], inPass[1], Close);
+            Assert.NotEqual(plain[0], inPass[0]);
+        });
+    }
+
+    static readonly IEqualityComparer<Rgba> Close = EqualityComparer<Rgba>.Create(
+        (a, b) => Math.Abs(a.R - b.R) <= 2 && Math.Abs(a.G - b.G) <= 2 && Math.Abs(a.B - b.B) <= 2, c => 0);
+
     [Theory]
     [InlineData("gl_Start")]
     [InlineData("two__parts")]

@@ -51,6 +51,7 @@ public sealed class ImageAssets
         AddItemIconParts();
         AddMonsters(monsters ?? []);
         AddDungeonImages();
+        AddMineImages();
     }
 
     // ---- monster pictures ----
@@ -180,6 +181,12 @@ public sealed class ImageAssets
         yield return ("Ui/Rank3", "4위", (Shape.Badge, silver));
         yield return ("Ui/Rank4", "순위", (Shape.Ticket, new Color(70, 80, 120, 255)));
         yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
+        // the arena's actions: attack, power attack, guard, counter, and health
+        yield return ("Ui/MB_Attack0", "공격", (Shape.Coin, fire));
+        yield return ("Ui/MB_PowerAttack0", "강공", (Shape.Badge, fire));
+        yield return ("Ui/MB_Def0", "방어", (Shape.Stone, water));
+        yield return ("Ui/MB_CountAttack0", "반격", (Shape.Gem, purple));
+        yield return ("Ui/Hp", "체력", (Shape.Potion, nature));
         yield return ("Ui/GoldBattle", "상점", (Shape.Coin, gold));
         // the store's gem and gold products, one picture each
         for (int i = 0; i < 6; i++) yield return ($"Ui/ProductGem{i}", "보석", (Shape.Gem, gem));
@@ -188,6 +195,9 @@ public sealed class ImageAssets
         yield return ("Ui/RandomBox0", "상자", (Shape.Box, silver));
         yield return ("Ui/RandomBox1", "희귀", (Shape.Box, gold));
         yield return ("Ui/S", "S", (Shape.Box, purple));
+        // hard mode's option icons, by option number in two digits (01 is the hard-mode point's star, drawn below)
+        for (int i = 0; i < 22; i++)
+            if (i != 1) yield return ($"Ui/HardModeOption/HardModeOption{i:00}", "옵션" + i, (Shape.Badge, fire));
     }
 
     /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>
@@ -276,6 +286,52 @@ public sealed class ImageAssets
             Sprites.Add(new Sprite("Ui/Dungeon/ImgDungeon" + name, "", c => PaintUiIcon(c, shape, col, "")));
             Sprites.Add(new Sprite("Ui/Dungeon/ImgDungeon" + name + "Bg", "", c => PaintDungeonBand(c, col), 512, 192));
         }
+    }
+
+    // ---- the mine and the rune mine ----
+
+    /// <summary>The block sprites by type ("Ui/Mine/MineBlock0" the item block's ground, 1-4 the ordinary blocks, darker with more HP), the blast grid, the rune stones (closed, open) and the rune picture by grade ("Ui/Rune/RuneRandom1_g" + grade).</summary>
+    void AddMineImages()
+    {
+        var earth = new Color(150, 110, 70, 255);
+        Sprites.Add(new Sprite("Ui/Mine/MineBlock0", "", c => PaintMineBlock(c, Shade(earth, 1.25f), 0)));
+        for (int t = 1; t <= 4; t++)
+        {
+            int cracks = 4 - t;
+            var col = Shade(earth, 1.15f - 0.17f * t);
+            Sprites.Add(new Sprite("Ui/Mine/MineBlock" + t, "", c => PaintMineBlock(c, col, cracks)));
+        }
+        Sprites.Add(new Sprite("Ui/Mine/MineGrid", "", c =>
+        {
+            c.RoundRect(0, 0, c.W, c.H, 14, new Color(255, 140, 40, 90));
+            for (int i = 1; i < 4; i++) { c.Rect(i * c.W / 4f - 2, 0, 4, c.H, new Color(255, 210, 90, 160)); c.Rect(0, i * c.H / 4f - 2, c.W, 4, new Color(255, 210, 90, 160)); }
+        }));
+        var stone = new Color(120, 126, 140, 255);
+        Sprites.Add(new Sprite("Ui/Mine/RuneStone0", "", c => { c.Polygon(new Vector2(64, 70), 56, 7, 0.3f, Shade(stone, 0.6f)); c.Polygon(new Vector2(64, 66), 48, 7, 0.3f, stone); }));
+        Sprites.Add(new Sprite("Ui/Mine/RuneStone1", "", c =>
+        {
+            c.Polygon(new Vector2(40, 80), 34, 5, 0.2f, Shade(stone, 0.6f)); c.Polygon(new Vector2(90, 84), 30, 5, 0.9f, Shade(stone, 0.6f));
+            c.Polygon(new Vector2(64, 100), 22, 6, 0.5f, Shade(stone, 0.8f));
+        }));
+        for (int g = 0; g < 5; g++)
+        {
+            var col = GradeColors[g];
+            Sprites.Add(new Sprite("Ui/Rune/RuneRandom1_g" + g, "", c =>
+            {
+                var mid = new Vector2(64, 64);
+                c.Polygon(mid, 50, 4, 0, Shade(col, 0.5f)); c.Polygon(mid, 42, 4, 0, col);
+                c.Tri(mid, mid + new Vector2(-18, -24), mid + new Vector2(18, -24), Shade(col, 1.35f));
+            }));
+        }
+    }
+
+    // a block of earth with a few cracks for the blocks that break soon
+    static void PaintMineBlock(Canvas c, Color col, int cracks)
+    {
+        c.RoundRect(2, 2, c.W - 4, c.H - 4, 16, Shade(col, 0.6f));
+        c.RoundRect(8, 8, c.W - 16, c.H - 16, 12, col);
+        c.Circle(38, 40, 9, Shade(col, 1.2f)); c.Circle(88, 84, 7, Shade(col, 0.8f)); c.Circle(70, 34, 5, Shade(col, 1.1f));
+        for (int i = 0; i < cracks; i++) c.Line(30 + i * 26, 20, 44 + i * 20, 108, 4, Shade(col, 0.45f));
     }
 
     // a band darkening to the right with three soft rings of the dungeon's colour

@@ -64,7 +64,8 @@ try
 {
     var (options, eventLog) = BundleSeed.ReadOptionsFile(Path.Combine(dataDir, "backend", "options.json"));
     var settings = BundleSeed.ReadServerSettingsFile(Path.Combine(dataDir, "backend", "settings.json"));
-    var seed = BundleSeed.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash, settings);
+    var dummies = BundleSeed.MonsterBattleDummyUsers(data.AssetsOf<Info_MonsterBattle>().FirstOrDefault(), data.AssetsOf<ExcelData_DummyUser>().FirstOrDefault());
+    var seed = BundleSeed.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash, settings, dummies);
     File.WriteAllText(Path.Combine(outDir, BundleSeed.SeedFileName), seed.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
 }
 catch (DataTableException e) { Console.Error.WriteLine(e.Message); return 2; }

@@ -1,10 +1,13 @@
 // Hosts the database service for the crash test: writes without end and prints "ack <n>" for
-// every write whose task has completed, until the test kills the process.
+// every write whose task has completed, until the test kills the process. With DBCRASH_POSTGRES set
+// (a connection string) the trees go to PostgreSQL instead of the folder's SQLite files.
 using Backend;
 using Backend.Database;
 
 if (args.Length < 1) { Console.Error.WriteLine("usage: DbCrashHost DATA_DIR"); return 2; }
-using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = args[0] });
+var postgres = Environment.GetEnvironmentVariable("DBCRASH_POSTGRES");
+using var source = string.IsNullOrEmpty(postgres) ? null : Npgsql.NpgsqlDataSource.Create(postgres);
+using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = args[0], Store = source == null ? null : PostgresTreeStore.Factory(source) });
 var db = svc.Connect(Caller.Server);
 Console.WriteLine("ready");
 Console.Out.Flush();

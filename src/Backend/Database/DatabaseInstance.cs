@@ -46,6 +46,67 @@ public sealed class DatabaseInstance : IDisposable
             _worker = new Thread(RunWorker) { IsBackground = true, Name = "db-" + name };
             _worker.Start();
         }
+        if (store is ISharedTreeStore shared)
+        {
+            _shared = shared;
+            // Another process committed: its changes reach this tree and its listeners in turn with our own requests.
+            // Never on the store's own listening thread: the request may wait for the gate a closing instance holds.
+            shared.Changed += () => Task.Run(() => Execute(ev => { CatchUp(ev); return true; }));
+            // Anything committed between the load and the subscription.
+            Execute(ev => { CatchUp(ev); return true; });
+        }
+    }
+
+    readonly ISharedTreeStore _shared;
+
+    /// <summary>Takes in what other processes committed, and tells the listeners it touched (under the gate).</summary>
+    void CatchUp(List<Action> ev)
+    {
+        if (_shared == null || _closed) return;
+        var changes = _shared.CatchUp();
+        if (changes.Count == 0) return;
+        var before = _root;
+        var after = before;
+        foreach (var (p, v) in changes) after = after.SetAt(p, v);
+        _root = after;
+        TellListeners(before, after, changes, _svc.ClockMs(), ev);
+    }
+
+    /// <summary>
+    /// Runs a request (under the gate). One that lost a race with another process runs again holding the
+    /// commit turn from the start, on the latest tree, so it cannot lose again.
+    /// </summary>
+    object RunOp(Func<List<Action>, object> op, List<Action> ev)
+    {
+        try { return op(ev); }
+        catch (DbException e) when (e.InnerException is StaleTreeException) { }
+        _shared.BeginTurn();
+        List<(Listener, DbNode, bool)> listenersBefore = null;
+        DbNode rootBefore = null;
+        _batchCharges = new List<UserQuota.Charge>();
+        try
+        {
+            CatchUp(ev);
+            rootBefore = _root;
+            listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+            // The request's own events wait for its commit.
+            var own = new List<Action>();
+            var r = op(own);
+            _shared.EndBatch();
+            ev.AddRange(own);
+            return r;
+        }
+        catch (Exception e)
+        {
+            _shared.AbortBatch();
+            // What the request wrote in memory was never stored: take it back (the catch-up stays).
+            if (rootBefore != null) _root = rootBefore;
+            for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
+            if (listenersBefore != null) foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
+            if (e is DbException) throw;
+            throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
+        }
+        finally { _batchCharges = null; }
     }
 
     public string Name { get; }
@@ -284,8 +345,22 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     /// <summary>Checks every path, then applies all changes in memory and on disk as one commit.</summary>
+    /// <summary>Levels below the root a write may reach (its path and the value's own nesting).</summary>
+    public const int MaxWriteDepth = 32;
+
+    static int Depth(DbNode v)
+    {
+        if (!v.IsObject) return 0;
+        int d = 0;
+        foreach (var kv in v.Children) d = Math.Max(d, Depth(kv.Value));
+        return d + 1;
+    }
+
     void Write(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes, List<Action> ev)
     {
+        foreach (var (p, v) in changes)
+            if (p.Count + Depth(v) > MaxWriteDepth)
+                throw new DbException(DbErrorCode.InvalidValue, $"a write may reach at most {MaxWriteDepth} levels below the root: {p}");
         foreach (var (p, _) in changes)
             if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
         if (changes.Count == 0) return;
@@ -333,7 +408,11 @@ public sealed class DatabaseInstance : IDisposable
         // A shared commit that fails later is run again: its charges are taken back first.
         if (charge != null) _batchCharges?.Add(charge);
         _root = after;
+        TellListeners(before, after, resolved, now, ev);
+    }
 
+    void TellListeners(DbNode before, DbNode after, IReadOnlyList<(DbPath Path, DbNode Value)> resolved, long now, List<Action> ev)
+    {
         // Walked by index: a listener refused below leaves the list as it goes.
         for (int i = 0; i < _listeners.Count; i++)
         {
@@ -406,7 +485,7 @@ public sealed class DatabaseInstance : IDisposable
                 lock (_gate)
                 {
                     if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                    result = op(ev);
+                    result = (T)RunOp(e => op(e), ev);
                 }
             }
             catch (Exception e)
@@ -517,7 +596,7 @@ public sealed class DatabaseInstance : IDisposable
             lock (_gate)
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                r = job.Op(ev);
+                r = RunOp(job.Op, ev);
             }
             Post(ev);
             job.Complete(r);

@@ -36,8 +36,39 @@ public static class DbJson
         return Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
     }
 
-    public static void WriteNode(Utf8JsonWriter w, DbNode n, bool keepPlaceholders = false)
+    /// <summary>
+    /// A value as the REST and streaming answers give it: an object whose keys are all whole numbers is a
+    /// list when more than half of the positions up to its largest key are present (the gaps as null), as
+    /// a list written whole was; every other value as <see cref="Write"/>.
+    /// </summary>
+    public static string WriteRest(DbNode node) => WriteText(w => WriteNode(w, node ?? DbNode.Null, arrays: true));
+
+    /// <summary>The largest key when the object reads as a list (see <see cref="WriteRest"/>), else -1.</summary>
+    public static int ListLength(DbNode n)
     {
+        if (!n.IsObject || n.ChildCount == 0) return -1;
+        long max = -1;
+        foreach (var kv in n.Children)
+        {
+            var k = kv.Key;
+            // Canonical whole numbers only: "01" or "+1" stays a key.
+            if (k.Length > 9 || (k.Length > 1 && k[0] == '0')) return -1;
+            long v = 0;
+            foreach (var c in k) { if (c < '0' || c > '9') return -1; v = v * 10 + (c - '0'); }
+            if (v > max) max = v;
+        }
+        return n.ChildCount * 2 > max + 1 ? (int)max + 1 : -1;
+    }
+
+    public static void WriteNode(Utf8JsonWriter w, DbNode n, bool keepPlaceholders = false, bool arrays = false)
+    {
+        if (arrays && ListLength(n) is var length && length > 0)
+        {
+            w.WriteStartArray();
+            for (int i = 0; i < length; i++) WriteNode(w, n.Child(i.ToString(CultureInfo.InvariantCulture)), keepPlaceholders, arrays);
+            w.WriteEndArray();
+            return;
+        }
         if (keepPlaceholders && n.IsTimestampPlaceholder)
         {
             w.WriteStartObject();
@@ -55,7 +86,7 @@ public static class DbJson
             case DbNodeKind.Text: w.WriteStringValue(n.AsText); break;
             default:
                 w.WriteStartObject();
-                foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WriteNode(w, kv.Value, keepPlaceholders); }
+                foreach (var kv in n.Children) { w.WritePropertyName(kv.Key); WriteNode(w, kv.Value, keepPlaceholders, arrays); }
                 w.WriteEndObject();
                 break;
         }
@@ -65,11 +96,18 @@ public static class DbJson
     /// Writes a value in pieces of about <paramref name="chunk"/> bytes, awaiting <paramref name="flush"/>
     /// after each (once the writer's pending bytes are committed), so a large value is never held whole.
     /// </summary>
-    public static async ValueTask WriteChunkedAsync(Utf8JsonWriter w, DbNode n, Func<ValueTask> flush, int chunk = 64 << 10)
+    public static async ValueTask WriteChunkedAsync(Utf8JsonWriter w, DbNode n, Func<ValueTask> flush, int chunk = 64 << 10, bool arrays = false)
     {
         if (!n.IsObject || n.Size <= chunk)
         {
-            WriteNode(w, n);
+            WriteNode(w, n, arrays: arrays);
+        }
+        else if (arrays && ListLength(n) is var length && length > 0)
+        {
+            w.WriteStartArray();
+            for (int i = 0; i < length; i++)
+                await WriteChunkedAsync(w, n.Child(i.ToString(CultureInfo.InvariantCulture)), flush, chunk, arrays).ConfigureAwait(false);
+            w.WriteEndArray();
         }
         else
         {
@@ -77,7 +115,7 @@ public static class DbJson
             foreach (var kv in n.Children)
             {
                 w.WritePropertyName(kv.Key);
-                await WriteChunkedAsync(w, kv.Value, flush, chunk).ConfigureAwait(false);
+                await WriteChunkedAsync(w, kv.Value, flush, chunk, arrays).ConfigureAwait(false);
             }
             w.WriteEndObject();
         }

@@ -52,15 +52,33 @@ static class DefaultRules
   "rank": {
     // leaderboards and public profiles: everyone reads; a player writes its own profile and skill
     // info (_USER3_/<uid>, _USERSKILLINFO3_/<uid>) and its own score entries, keyed by its uid up
-    // to five keys deep (_SCORE_/<server>/_SCORE_CHAPTER_/<uid>, _SCORE_/_SCORE_EVENT_GATEKEEPER_/<week>/score/<uid>);
-    // the rank snapshots (_RANK_, _RANKER_) are the back end's alone
+    // to five keys deep (_SCORE_/<server>/_SCORE_CHAPTER_/<uid>, _SCORE_/<server>/_SCORE_RACE_/<week>/<uid>,
+    // _SCORE_/_SCORE_EVENT_GATEKEEPER_/<week>/score/<uid>); the rank snapshots (_RANK_, _RANKER_) are the back end's alone
     "":                           { "read": "auth != null" },
     "_USER*/$uid":                { "write": "auth.uid == $uid" },
     "_USER_TIMERIFT_/*/$uid":     { "write": "auth.uid == $uid" },
     "_SCORE_/*/$uid":             { "write": "auth.uid == $uid" },
     "_SCORE_/*/*/$uid":           { "write": "auth.uid == $uid" },
-    "_SCORE_/*/*/*/$uid":         { "write": "auth.uid == $uid" },
-    "_SCORE_/*/*/*/*/$uid":       { "write": "auth.uid == $uid" },
+    "_SCORE_/*/_SCORE_*/*/$uid":  { "write": "auth.uid == $uid" },
+    "_SCORE_/*/_SCORE_*/*/*/$uid": { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_EVENT_*/*/*/$uid": { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_EVENT_*/*/*/*/$uid": { "write": "auth.uid == $uid" },
+    // the monster arena: a player writes its own snapshot (_SCORE_/_SCORE_MONSTERBATTLE_/<week>/user/<uid>)
+    // and its score entry's profile, never the entry's "score" (moved by the back end's "AddScore")
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/user/$uid":                { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/uid":           { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/timestamp":     { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/nickname":      { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/guildname":     { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/version":       { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/server":        { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/profileimg":    { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/profilebg":     { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/chapter":       { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/message":       { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/costume":       { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/etcinfo":       { "write": "auth.uid == $uid" },
+    "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/totalgem":      { "write": "auth.uid == $uid" },
     // a racer adds its record to its rival's race log: _SCORE_/<server>/_RACE_LOG_/<week>/<owner>/<key>
     "_SCORE_/*/_RACE_LOG_/*/*/*": { "write": "auth != null && !data.exists()" }
   },

@@ -32,3 +32,32 @@ public interface ITreeStore : IDisposable
 
 /// <summary>Makes the store of one instance ("default", "log", ...) for a data folder.</summary>
 public delegate ITreeStore TreeStoreFactory(string dataDir, string instance);
+
+/// <summary>
+/// A durable copy that other processes write to as well. A commit made while another process has
+/// committed since this one last caught up fails with <see cref="StaleTreeException"/>; the instance then
+/// catches up and runs the request again, so every request decides on the latest tree.
+/// </summary>
+public interface ISharedTreeStore : ITreeStore
+{
+    /// <summary>
+    /// What other processes committed since the last load or catch-up: each written path with its
+    /// current value, in the order of their last writes (a change at the root is the whole tree).
+    /// </summary>
+    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp();
+
+    /// <summary>Raised, on any thread, when another process may have committed.</summary>
+    event Action Changed;
+
+    /// <summary>
+    /// Opens a batch that holds the commit turn from the start (other processes' commits wait), so a
+    /// <see cref="CatchUp"/> inside it is the latest tree and its commits cannot be stale.
+    /// </summary>
+    void BeginTurn();
+}
+
+/// <summary>Another process committed first: catch up and try again.</summary>
+public sealed class StaleTreeException : Exception
+{
+    public StaleTreeException(string location) : base("another process wrote " + location + " first") { }
+}

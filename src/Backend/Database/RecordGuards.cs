@@ -138,7 +138,9 @@ public sealed class RecordGuards
 
     /// <summary>The back end's built-in record checks.</summary>
     public static RecordGuards Defaults =>
-        new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()).Append(Rules.SaveKeyOwners.MonsterTableGuard()).Append(Rules.SaveKeyOwners.HouseTableGuard()));
+        new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()).Append(Rules.SaveKeyOwners.MonsterTableGuard()).Append(Rules.SaveKeyOwners.HouseTableGuard())
+            .Append(Rules.SaveKeyOwners.MineTableGuard())
+            .Append(Rules.EventMonsterBattleRules.ScoreGuard()));
 
     public RecordGuards Add(RecordGuard guard)
     {

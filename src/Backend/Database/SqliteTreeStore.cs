@@ -86,7 +86,7 @@ public sealed class SqliteTreeStore : ITreeStore
 
     DbNode LoadRows()
     {
-        var root = new Builder();
+        var root = new DbTreeBuilder();
         using var c = _conn.CreateCommand();
         c.CommandText = "SELECT path, kind, value FROM leaf";
         using var r = c.ExecuteReader();
@@ -189,31 +189,5 @@ public sealed class SqliteTreeStore : ITreeStore
     {
         _insert.Dispose(); _deleteExact.Dispose(); _deleteRange.Dispose(); _deleteAll.Dispose();
         _conn.Dispose();
-    }
-
-    /// <summary>Mutable tree used only while loading, frozen into nodes at the end.</summary>
-    sealed class Builder
-    {
-        DbNode _leaf;
-        Dictionary<string, Builder> _children;
-
-        public void Put(string[] segs, DbNode leaf)
-        {
-            var b = this;
-            foreach (var s in segs)
-            {
-                b._children ??= new Dictionary<string, Builder>();
-                if (!b._children.TryGetValue(s, out var next)) b._children[s] = next = new Builder();
-                b = next;
-            }
-            b._leaf = leaf;
-        }
-
-        public DbNode Build()
-        {
-            // Rows never overlap when written by Commit; if they did, the deeper rows win.
-            if (_children == null) return _leaf ?? DbNode.Null;
-            return DbNode.Object(_children.Select(kv => new KeyValuePair<string, DbNode>(kv.Key, kv.Value.Build())));
-        }
     }
 }

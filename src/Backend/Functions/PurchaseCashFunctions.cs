@@ -41,8 +41,12 @@ static class PurchaseCashFunctions
                 return Error(Mismatch, "the purchase does not match the store's record.");
 
             var keys = cs.TouchedKeys().Append(PurchaseScoreKey).Append(InappPurchaseCountKey).Distinct().ToList();
-            // the place's rule may read more of the stored state (a chapter package the best chapter)
-            var current = await state.ReadAsync(c.Uid, cs.Server, keys.Concat(PlaceRules.KeysRead(cs)).Distinct()).ConfigureAwait(false);
+            PackageTable packages = null;
+            if (PlaceRules.NeedsPackages(cs.Place)) (packages, _) = await state.Data.GetPackagesAsync(cs.VersionKey).ConfigureAwait(false);
+            PopupTable popups = null;
+            if (PlaceRules.NeedsPopups(cs.Place)) (popups, _) = await state.Data.GetPopupsAsync(cs.VersionKey).ConfigureAwait(false);
+            // the place's rule may read more of the stored state (a chapter package the best chapter, a package its period and count)
+            var current = await state.ReadAsync(c.Uid, cs.Server, keys.Concat(PlaceRules.KeysRead(cs, null, null, packages, popups)).Distinct()).ConfigureAwait(false);
             if (purchase.Granted) return Answer(keys, current, duplicate: true);
             if (logKey.Length > 0 && (await state.GetAsync(LocalStore.LogKeyPath(c.Uid, logKey)).ConfigureAwait(false)).Kind == Database.DbNodeKind.Text)
                 return Answer(keys, current, duplicate: true);
@@ -51,12 +55,14 @@ static class PurchaseCashFunctions
             SubscriptionRules.Stamp(cs, c.NowSeconds);
             PassRules.Stamp(cs, c.NowSeconds);
             BeginnerPackageRules.Stamp(cs, c.NowSeconds);
+            StorePackageRules.Stamp(cs, current, packages, c.NowSeconds);
+            PopupRules.Stamp(cs, c.NowSeconds);
             var outcome = ChangeSetRules.EvaluateGrant(cs, current);
             if (outcome.Refused) return Error(Refused, outcome.Refusal);
             RewardTable rewards = null;
             if (PlaceRules.Find(cs.Place)?.NeedsRewards == true) (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
             var calendar = await PurchaseFunctions.ReadCalendarAsync(c, cs).ConfigureAwait(false);
-            if (PlaceRules.CheckCash(cs, current, c.NowSeconds, rewards, purchase.ProductId, calendar) is string placeRefusal) return Error(Refused, placeRefusal);
+            if (PlaceRules.CheckCash(cs, current, c.NowSeconds, rewards, purchase.ProductId, packages, popups, calendar) is string placeRefusal) return Error(Refused, placeRefusal);
 
             var values = new Dictionary<int, int>(outcome.Values);
             long score = (long)current[PurchaseScoreKey] + CashProducts.Won(inapp), count = (long)current[InappPurchaseCountKey] + 1;

@@ -59,6 +59,12 @@ static class PurchaseFunctions
             AchievementTable achievements = null;
             if (cs.VersionKey.Length > 0 && PlaceRules.NeedsAchievements(cs.Place))
                 (achievements, _) = await state.Data.GetAchievementsAsync(cs.VersionKey).ConfigureAwait(false);
+            PackageTable packages = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsPackages(cs.Place))
+                (packages, _) = await state.Data.GetPackagesAsync(cs.VersionKey).ConfigureAwait(false);
+            PopupTable popups = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsPopups(cs.Place))
+                (popups, _) = await state.Data.GetPopupsAsync(cs.VersionKey).ConfigureAwait(false);
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
@@ -69,13 +75,18 @@ static class PurchaseFunctions
             }
             ItemGradeCaps caps = cs.Place is ItemOperationRules.CombinePlace or ItemOperationRules.CombineAllPlace
                 ? await ReadGradeCapsAsync(c, cs.VersionKey).ConfigureAwait(false) : null;
+            MineSheet mine = null;
+            if (cs.VersionKey.Length > 0 && PlaceRules.NeedsMine(cs.Place))
+                (mine, _) = await state.Data.GetMineSheetAsync(cs.VersionKey).ConfigureAwait(false);
             var calendar = await ReadCalendarAsync(c, cs).ConfigureAwait(false);
-            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements))).ConfigureAwait(false);
+            var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements, packages, popups))).ConfigureAwait(false);
             // a pass claim's stamp is the server's clock
             PassRules.Stamp(cs, c.NowSeconds);
+            // a timed offer's end is the server's clock
+            PopupRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar);
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
@@ -96,6 +107,11 @@ static class PurchaseFunctions
                 if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
                 else couponClaim = (path, record);
             }
+
+            // a tower's level is claimed only while its room, the server's record, reaches the target
+            if (!outcome.Refused && cs.Place == CoopTowerRules.Place && CoopTowerRules.IsClaim(cs)
+                && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
+                outcome = ChangeSetOutcome.Refuse(noRoom);
 
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
@@ -149,7 +165,14 @@ static class PurchaseFunctions
     {
         var open = BattleTickets.Read(await state.GetAsync(BattleTickets.PathOf(c.Uid, cs.Server)).ConfigureAwait(false));
         int minSeconds = open == null ? 0 : await BattleFunctions.MinSecondsAsync(c, open.MapType).ConfigureAwait(false);
-        return BattleTickets.Check(open, cs.BattleId, current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0, c.NowSeconds, minSeconds);
+        int chapter = current.TryGetValue(EndStageRules.CurrentChapter, out int ch) ? ch : 0;
+        // one of today's daily chapters is played beside the current one; it never moves the chapters on
+        if (open != null && open.IsNormalChapter && open.Chapter != chapter && DailyChapterRules.IsTodaysChapter(current, open.Chapter))
+        {
+            if (DailyChapterRules.MovesChapters(cs)) return "a daily chapter battle does not move the chapters on.";
+            chapter = open.Chapter;
+        }
+        return BattleTickets.Check(open, cs.BattleId, chapter, c.NowSeconds, minSeconds);
     }
 
     /// <summary>Today's event calendar on the caller's server (with the link chain's loop option) for a place whose rule reads it; null otherwise.</summary>

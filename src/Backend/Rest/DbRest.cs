@@ -159,7 +159,7 @@ public static class DbRest
     }
 
     static string PathData(string path, DbNode data) =>
-        "{\"path\":" + JsonSerializer.Serialize(path) + ",\"data\":" + DbJson.Write(data ?? DbNode.Null) + "}";
+        "{\"path\":" + JsonSerializer.Serialize(path) + ",\"data\":" + DbJson.WriteRest(data ?? DbNode.Null) + "}";
 
     /// <summary>
     /// The events that take a client from the view before to the view after: the first view as a put
@@ -185,7 +185,7 @@ public static class DbRest
             for (int i = 0; i < changed.Count; i++)
             {
                 if (i > 0) sb.Append(',');
-                sb.Append(JsonSerializer.Serialize(changed[i].Key)).Append(':').Append(DbJson.Write(changed[i].Value));
+                sb.Append(JsonSerializer.Serialize(changed[i].Key)).Append(':').Append(DbJson.WriteRest(changed[i].Value));
             }
             events.Add(new("patch", "{\"path\":\"/\",\"data\":" + sb.Append('}') + "}"));
         }

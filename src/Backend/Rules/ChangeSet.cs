@@ -32,6 +32,8 @@ public sealed class ChangeSet
     public bool Settle;
     /// <summary>The form's "message": the game's log text, or the record a claim names (a mail key at place 2013).</summary>
     public string Message = "";
+    /// <summary>The benefit store a real-money package was bought in ("benefittype" 1-3; 0 for none).</summary>
+    public int BenefitType;
     public readonly List<(int Key, int Amount)> Prices = new(), Adds = new(), Sets = new();
     /// <summary>The place whose server draw filled the set values; 0 for a change set as the client sent it.</summary>
     public int DrawnBy { get; internal set; }
@@ -60,6 +62,8 @@ public sealed class ChangeSet
         cs.BattleId = Get("battleid");
         cs.Message = Get("message");
         if (cs.Settle && cs.TxId.Length == 0) { error = "settling needs a txid."; return false; }
+        string benefit = Get("benefittype");
+        if (benefit.Length > 0 && (!TryInt(benefit, out cs.BenefitType) || cs.BenefitType is < 0 or > 3)) { error = "benefittype must be 0 to 3."; return false; }
 
         if (!ReadPairs(Get("key"), Get("price"), cs.Prices, "key", "price", out error)) return false;
         if (!ReadPairs(Get("addkey"), Get("addvalue"), cs.Adds, "addkey", "addvalue", out error)) return false;

@@ -140,7 +140,7 @@ public static class DungeonRules
     }
 
     // a day stamp raised to the server's day, with the period's own sets alone
-    static string CheckReset(ChangeSet cs, int stamp, int day, Dictionary<int, long> adds, Dictionary<int, int> sets, Func<int, int, bool> allowed)
+    internal static string CheckReset(ChangeSet cs, int stamp, int day, Dictionary<int, long> adds, Dictionary<int, int> sets, Func<int, int, bool> allowed)
     {
         if (cs.Calculator != SaveCalculator.Diff || cs.PriceType != SavePriceType.Count || cs.Prices.Count != 1 || cs.Prices[0] != (stamp, day))
             return "a dungeon reset is a Diff on its day key " + stamp + " at the server's day " + day + ".";
@@ -152,7 +152,7 @@ public static class DungeonRules
 
     static bool IsMoreThanCount(ChangeSet cs) => cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.Count;
 
-    static string Within(Dictionary<int, long> adds, Dictionary<int, long> most, string what)
+    internal static string Within(Dictionary<int, long> adds, Dictionary<int, long> most, string what)
     {
         foreach (var (k, v) in adds)
         {

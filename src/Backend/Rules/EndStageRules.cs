@@ -7,7 +7,8 @@ namespace Backend.Rules;
 /// stored frontier, a score up to the maximum of the chapter's stage kind, reward counts up to what
 /// the chapter drop rows give for the stored best chapter, bag pieces into free slots, each an item
 /// that a drop key or the result's own piece can make (<see cref="ItemCodec"/>), the extra
-/// drops, the pass exp and the scarecrow's best damage. Anything else is refused.
+/// drops, the pass exp, the scarecrow's best damage, a daily chapter's completion and a hard-mode win's
+/// slot counts. Anything else is refused.
 /// </summary>
 public static class EndStageRules
 {
@@ -43,6 +44,8 @@ public static class EndStageRules
         yield return CurrentChapterScore;
         yield return HighChapter;
         yield return HighChapterHard;
+        // today's daily chapters: a result of one of them closes its battle too
+        for (int n = 0; n < DailyChapterRules.Slots; n++) yield return DailyChapterRules.NumFirst + n;
         foreach (int k in SideResultRules.KeysRead(cs)) yield return k;
     }
 
@@ -89,6 +92,15 @@ public static class EndStageRules
             adds.Remove(CurrentChapter);
         }
 
+        // a daily chapter cleared: its slot's mark and the completion count, once a slot a day
+        string daily = DailyChapterRules.CheckCompletion(cs.Sets.ToDictionary(s => s.Key, s => s.Amount), adds, Stored);
+        if (daily != null) return daily;
+        adds.Remove(DailyChapterRules.CompleteCount);
+        // a won hard-mode battle: one win for each picked slot
+        string hard = HardModeRules.CheckWins(adds);
+        if (hard != null) return hard;
+        for (int k = HardModeRules.CompleteFirst; k < HardModeRules.CompleteFirst + HardModeRules.Slots; k++) adds.Remove(k);
+
         int equipPieces = 0, runePieces = 0;
         var pieceValues = new List<int>();
         bool tower = false;
@@ -100,7 +112,7 @@ public static class EndStageRules
                 int max = MaxScore(tables?.MapLvOf(currentChapter) ?? 0, cs.Server >= TimeRiftServerFirst);
                 if (v < 0 || v > max) return "a score of " + v + " is outside 0.." + max + ".";
             }
-            else if (k == ScarecrowBestKey) { }
+            else if (k == ScarecrowBestKey || k is >= DailyChapterRules.StateFirst and < DailyChapterRules.StateFirst + DailyChapterRules.Slots) { }
             else if (k is SealedBest or SealedBestRecord or FlashBest or FlashBestRecord)
             {
                 if (v <= Stored(k)) return "a best score of key " + k + " only rises.";

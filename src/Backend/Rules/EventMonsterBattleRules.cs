@@ -9,9 +9,10 @@ namespace Backend.Rules;
 /// its sets name n slots free in the stored table, each with its pet word, 7 old and 7 new option
 /// keys (and the layout version 3); the arena pet (10007) and the equip keys only for new pets into
 /// empty places. The server draws every monster and birth option itself and writes them over the
-/// client's values. Nothing else is taken at this place yet.
+/// client's values. The arena's own change sets (fight results, escapes, milestones, resets) are
+/// checked in EventMonsterBattleRules.Arena.cs.
 /// </summary>
-public static class EventMonsterBattleRules
+public static partial class EventMonsterBattleRules
 {
     public const int Place = 2323;
     public const string SummonMessage = "펫 소환 : ";
@@ -20,10 +21,9 @@ public static class EventMonsterBattleRules
 
     public static bool IsSummon(EtcChangeSet cs) => cs.Place == Place && cs.Message.StartsWith(SummonMessage, StringComparison.Ordinal);
 
-    /// <summary>The place's check in the registry: a summon passes only as the server's own draw.</summary>
-    public static Task<string> CheckAsync(EtcPlaceCheck c) => Task.FromResult(
-        IsSummon(c.Set) ? (c.Set.DrawnBy == Place ? null : "pet summons are drawn by the server.")
-        : "place 2323 takes no other change set yet.");
+    /// <summary>The place's check in the registry: a summon passes only as the server's own draw, an arena change set as the server computes it.</summary>
+    public static Task<string> CheckAsync(EtcPlaceCheck c) =>
+        IsSummon(c.Set) ? Task.FromResult(c.Set.DrawnBy == Place ? null : "pet summons are drawn by the server.") : CheckArenaAsync(c);
 
     /// <summary>Checks the summon's shape on the stored state, then draws its pets into the set values; the reason when refused.</summary>
     public static async Task<string> DrawSummonAsync(PlayerState state, Random random, string uid, EtcChangeSet cs, Action<string> log = null)

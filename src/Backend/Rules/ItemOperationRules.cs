@@ -24,7 +24,7 @@ public static class ItemOperationRules
     public const int LvUpPlace = 2021, CombinePlace = 2023, CombineAllPlace = 2024, DowngradePlace = 2025, DismantlePlace = 2347;
     public const int LvKeyFirst = 960, MaxLv = 199, MaxLvUpCount = 100;
     public const int Grade3StoneFirst = 250, Grade6StoneFirst = 256, StoneLast = 279, AccessoriesFrag = 164;
-    public const int LegendScore = 8, LegendGrade = 6, CombineAllEquipLimit = 3;
+    public const int LegendScore = 8, LegendGrade = 6, CombineAllEquipLimit = 3, MaxDismantleGrade = 9;
     /// <summary>The worn-slot blocks of the three presets: equipment, runes, accessories.</summary>
     public static readonly int[] EquipPresetBlocks = CostumeRules.EquipPresetBlocks, RunePresetBlocks = { 5003, 5021, 5039 },
         AccessoriesPresetBlocks = { 29960, 29970, 29980 };
@@ -321,17 +321,29 @@ public static class ItemOperationRules
         return null;
     }
 
+    /// <summary>
+    /// The accessory dismantle: the detail window's one accessory (its stored value held by a Same
+    /// price) or the dismantle window's several (moreThan, no price); either way each key is emptied
+    /// once, held an accessory of grade 9 or below worn in no preset, and 164 gets their yield.
+    /// </summary>
     static string CheckDismantle(ChangeSet cs, IReadOnlyDictionary<int, int> current)
     {
-        if (cs.Calculator != SaveCalculator.Same || cs.PriceType != SavePriceType.Count) return "a dismantle holds the accessories' stored values.";
-        if (cs.Prices.Count == 0 || cs.Sets.Count != cs.Prices.Count) return "a dismantle empties each accessory it names.";
+        if (cs.PriceType != SavePriceType.Count) return "a dismantle is counted.";
+        if (cs.Calculator == SaveCalculator.Same)
+        {
+            if (cs.Prices.Count != cs.Sets.Count || cs.Prices.Any(p => !cs.Sets.Any(s => s.Key == p.Key)))
+                return "a dismantle empties each accessory it names.";
+        }
+        else if (cs.Calculator != SaveCalculator.moreThan || cs.Prices.Count != 0) return "a dismantle holds the accessories' stored values or pays nothing.";
+        if (cs.Sets.Count == 0 || cs.Sets.Select(s => s.Key).Distinct().Count() != cs.Sets.Count) return "a dismantle empties each accessory once.";
         long frag = 0;
-        foreach (var (key, _) in cs.Prices)
+        foreach (var (key, value) in cs.Sets)
         {
             int stored = Stored(current, key);
             if (ItemCodec.BagOf(key) != ItemCodec.Bag.Accessories || !ItemCodec.IsItemOf(ItemCodec.Bag.Accessories, stored))
                 return "a dismantle names accessories.";
-            if (!cs.Sets.Contains((key, 0))) return "a dismantled accessory is emptied.";
+            if (value != 0) return "a dismantled accessory is emptied.";
+            if (ItemCodec.GradeOf(stored) > MaxDismantleGrade) return "accessory " + key + " is above grade " + MaxDismantleGrade + ".";
             if (IsWorn(ItemCodec.Bag.Accessories, key, current)) return "accessory " + key + " is worn.";
             frag += DismantleFrag(ItemCodec.GradeOf(stored));
         }

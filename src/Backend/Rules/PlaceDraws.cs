@@ -16,12 +16,19 @@ public static class PlaceDraws
         public Dictionary<string, object> Writes = new();
     }
 
-    public static bool IsDrawPlace(int place) => place == DiceSlotRules.RollPlace || RandomBoxDraw.ByPlace(place) != null;
+    public static bool IsDrawPlace(int place) =>
+        place is DiceSlotRules.RollPlace or RuneMineRules.Place or ItemRemakeRules.ChangeSPlace || RandomBoxDraw.ByPlace(place) != null;
 
     /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
     public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
     {
         if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, cs, current, now).ConfigureAwait(false);
+        if (cs.Place == RuneMineRules.Place)
+        {
+            lock (random) RuneMineRules.DrawSpawnNum(cs, random);
+            return new Outcome();
+        }
+        if (cs.Place == ItemRemakeRules.ChangeSPlace) return await DrawChangeSAsync(state, random, cs, current, now).ConfigureAwait(false);
         if (cs.Place != DiceSlotRules.RollPlace) return new Outcome { Refusal = "place " + cs.Place + " draws nothing." };
         var (options, error) = cs.VersionKey.Length > 0 ? await state.Data.GetDiceOptionsAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
         if (options == null) return new Outcome { Refusal = "dice options are not available for this version." + (error != null ? " " + error : "") };
@@ -43,6 +50,16 @@ public static class PlaceDraws
         if (tables == null) return new Outcome { Refusal = "the item-kind sheet is not available for this version." + (error != null ? " " + error : "") };
         string refusal;
         lock (random) refusal = RandomBoxDraw.Draw(cs, current, tables.SpawnKinds, random, now);
+        return new Outcome { Refusal = refusal };
+    }
+
+    /// <summary>The S-grade re-roll: its yellow shards follow the version's opening chapter of "moonshard_yellow".</summary>
+    static async Task<Outcome> DrawChangeSAsync(PlayerState state, Random random, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
+    {
+        var (contents, _) = cs.VersionKey.Length > 0 ? await state.Data.GetOpenContentsAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
+        int stage = (contents ?? OpenContentTable.Empty).StageOf(ChangeEquipSDraw.YellowContent, ChangeEquipSDraw.YellowContentNumber);
+        string refusal;
+        lock (random) refusal = ChangeEquipSDraw.Draw(cs, current, stage, random, now);
         return new Outcome { Refusal = refusal };
     }
 }

@@ -26,6 +26,12 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public ItemGradeCaps GradeCaps { get; init; }
     /// <summary>The server's event calendar on the caller's server today, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</summary>
     public EventCalendar.Day Calendar { get; init; }
+    /// <summary>The mine's published tables, for a rule that <see cref="PlaceRule.NeedsMine"/>.</summary>
+    public MineSheet Mine { get; init; }
+    /// <summary>The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</summary>
+    public PackageTable Packages { get; init; }
+    /// <summary>The published timed offers, for a rule that <see cref="PlaceRule.NeedsPopups"/>.</summary>
+    public PopupTable Popups { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -53,11 +59,18 @@ public sealed class PlaceRule
     public Func<EtcChangeSet, IEnumerable<SaveSlot>> EtcKeysRead { get; init; }
     /// <summary>Stored keys the main check reads that the achievement goals name (their counted keys).</summary>
     public Func<ChangeSet, AchievementTable, IEnumerable<int>> AchievementKeysRead { get; init; }
+    /// <summary>Stored keys the check reads that the package records name (their period keys and counts).</summary>
+    public Func<ChangeSet, PackageTable, IEnumerable<int>> PackageKeysRead { get; init; }
+    /// <summary>Stored keys the check reads that the timed offers name (their action counters).</summary>
+    public Func<ChangeSet, PopupTable, IEnumerable<int>> PopupKeysRead { get; init; }
     public bool NeedsRewards { get; init; }
     public bool NeedsAchievements { get; init; }
+    public bool NeedsPackages { get; init; }
+    public bool NeedsPopups { get; init; }
     public bool NeedsTables { get; init; }
     public bool NeedsResults { get; init; }
     public bool NeedsCalendar { get; init; }
+    public bool NeedsMine { get; init; }
     /// <summary>The rule itself bounds the currencies it sets (the general rules refuse a set that raises one).</summary>
     public bool SetsCurrency { get; init; }
     /// <summary>The secondary-table rule bounds the main-table currencies its change sets set (the pets' first reset sets one summon key).</summary>
@@ -116,14 +129,28 @@ public static class PlaceRules
             { Main = c => Beginner7Rules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = Beginner7Rules.KeysRead, RewardKeysRead = Beginner7Rules.RequirementKeys, NeedsRewards = true },
         new(QuestBoxRules.PlaceDaily, QuestBoxRules.PlaceWeak, Beginner7Rules.Beginner.BoxPlace, Beginner7Rules.Intermediate.BoxPlace)
             { Main = c => QuestBoxRules.Check(c.Set, c.Current, c.Rewards), RewardKeysRead = QuestBoxRules.RequirementKeys, NeedsRewards = true },
-        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current) },
+        new(RaceRules.EndPlace) { Main = c => RaceRules.CheckEnd(c.Set, c.Current, c.Now), KeysRead = RaceRules.KeysRead },
+        new(RaceRules.ResetPlace) { Main = c => RaceRules.CheckReset(c.Set, c.Now) },
+        // the co-op tower's resets, entries and claims, and the help key's tickets; a claim's room is the server's own record (PurchaseFunctions asks CoopTowerRules.CheckRoomAsync)
+        new(CoopTowerRules.Place)
+            { Main = c => CoopTowerRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = CoopTowerRules.KeysRead, NeedsRewards = true, SetsCurrency = true },
+        new(RaceDailyRewardRules.Place) { Main = c => RaceDailyRewardRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = RaceDailyRewardRules.KeysRead, NeedsRewards = true },
         new(BattleStoreUpgradeRules.Place) { Main = c => BattleStoreUpgradeRules.Check(c.Set, c.Current), KeysRead = BattleStoreUpgradeRules.KeysRead },
+        new(GhostDungeonRules.Place) { Main = c => GhostDungeonRules.Check(c.Set, c.Current, c.Rewards), KeysRead = GhostDungeonRules.KeysRead, NeedsRewards = true },
+        new(DailyChapterRules.Places.ToArray())
+            { Main = c => DailyChapterRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = DailyChapterRules.KeysRead, NeedsRewards = true },
+        new(HardModeRules.Place) { Main = c => HardModeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = HardModeRules.KeysRead, NeedsRewards = true },
+        // the sealed tower's and the flash-slash battle's weekly resets, claims and sweeps (their results stay at 2000)
+        new(WeeklyLadderRules.Places.ToArray())
+            { Main = c => WeeklyLadderRules.Check(c.Set, c.Current, c.Rewards, c.Results, c.Now), KeysRead = WeeklyLadderRules.KeysRead, NeedsRewards = true, NeedsResults = true },
         new(PotionStoreRules.Place)
             { Main = c => PotionStoreRules.Check(c.Set, c.Current, PotionStoreRules.WeekOf(c.Now)), KeysRead = PotionStoreRules.KeysRead, SetsCurrency = true },
         new(RuneSlotUpgradeRules.Place) { Main = c => RuneSlotUpgradeRules.Check(c.Set, c.Current, c.Growth), KeysRead = RuneSlotUpgradeRules.KeysRead, NeedsTables = true },
         new(ItemOperationRules.LvUpPlace, ItemOperationRules.CombinePlace, ItemOperationRules.CombineAllPlace, ItemOperationRules.DowngradePlace)
             { Main = c => ItemOperationRules.Check(c.Set, c.Current, c.GradeCaps), KeysRead = ItemOperationRules.KeysRead },
-        new(ItemRemakeRules.RuneDismantlePlace) { Main = c => ItemRemakeRules.Check(c.Set, c.Current), KeysRead = ItemRemakeRules.KeysRead },
+        // the re-roll's random outcomes reach the check only as the server's own draw (PlaceDraws); 2348 is also the benefits' number, whose requests are functions of their own
+        new(ItemRemakeRules.RuneDismantlePlace, ItemRemakeRules.ChangeSPlace, ItemRemakeRules.CraftPlace)
+            { Main = c => ItemRemakeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ItemRemakeRules.KeysRead, NeedsRewards = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
         new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
@@ -138,13 +165,16 @@ public static class PlaceRules
             KeysRead = cs => MonsterAttendanceRules.KeysRead(cs).Concat(ItemOperationRules.KeysRead(cs)), NeedsRewards = true,
             Etc = MonsterPetRules.CheckStoredAsync, EtcKeysRead = _ => MonsterPetRules.SlotsRead, EtcSetsCurrency = true,
         },
-        // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync)
-        new(EventMonsterBattleRules.Place) { Etc = EventMonsterBattleRules.CheckAsync },
+        // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync);
+        // the arena's sets as the server computes them (the resets set the entry keys)
+        new(EventMonsterBattleRules.Place)
+            { Etc = EventMonsterBattleRules.CheckAsync, EtcKeysRead = EventMonsterBattleRules.ArenaSlotsRead, EtcSetsCurrency = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
         new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
-        new(EntryTicketRules.Places.ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
+        // the help key's tickets share the co-op tower's place, whose entry below tells them apart
+        new(EntryTicketRules.Places.Where(p => p != CoopTowerRules.Place).ToArray()) { Main = c => EntryTicketRules.Check(c.Set, c.Current, c.Now) },
         new(StoreRules.GoldPlace) { Main = c => StoreRules.CheckGold(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
         new(StoreRules.GemPlace, StoreRules.ChapterPlace)
             { Cash = c => StoreRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId), KeysRead = StoreRules.KeysRead, NeedsRewards = true },
@@ -162,8 +192,20 @@ public static class PlaceRules
             Cash = c => BeginnerPackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.ProductId),
             KeysRead = BeginnerPackageRules.KeysRead, NeedsRewards = true,
         },
+        // the timed offers: a trigger once its counter is reached, a sale while live, both on the server's clock (PopupRules.Stamp)
+        new(PopupRules.Place)
+        {
+            Main = c => PopupRules.Check(c.Set, c.Current, c.Rewards, c.Popups, c.Now),
+            Cash = c => PopupRules.CheckCash(c.Set, c.Current, c.Rewards, c.Popups, c.ProductId, c.Now),
+            PopupKeysRead = PopupRules.KeysRead, NeedsRewards = true, NeedsPopups = true,
+        },
+        // the published package records: the store's groups and the dungeons' shops (real money stamped by StorePackageRules.Stamp)
         new(StorePackageRules.Places.ToArray())
-            { Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = StorePackageRules.KeysRead, NeedsRewards = true },
+        {
+            Main = c => StorePackageRules.Check(c.Set, c.Current, c.Rewards, c.Packages, c.Now),
+            Cash = c => StorePackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.Packages, c.ProductId, c.Now),
+            PackageKeysRead = StorePackageRules.KeysRead, NeedsRewards = true, NeedsPackages = true,
+        },
         // the boxes' values are the server's own draw (PlaceDraws)
         new(RandomBoxDraw.Places.ToArray()) { Main = c => RandomBoxDraw.Check(c.Set), KeysRead = RandomBoxDraw.KeysRead },
         // the gold, fire and water dungeons: resets, entries, sweeps, catch-ups and upgrades (results stay at 2000)
@@ -171,6 +213,8 @@ public static class PlaceRules
         {
             Main = c => DungeonRules.Check(c.Set, c.Current, c.Growth, c.Results, c.Now),
             KeysRead = DungeonRules.KeysRead, NeedsTables = true, NeedsResults = true, NeedsRewards = true, SetsCurrency = true,
+            // the mine's digs, set-ups and rewards against the shaft the server holds
+            Etc = MineRules.CheckAsync, EtcKeysRead = MineRules.KeysRead,
         },
         // the passes: levels from stored state, stamps on the server's day and clock (PassRules.Stamp)
         new(PassRules.Places.ToArray())
@@ -184,6 +228,8 @@ public static class PlaceRules
             { Main = c => DiceSlotRules.Check(c.Set, c.Current, c.Rewards), KeysRead = DiceSlotRules.KeysRead, RewardKeysRead = DiceSlotRules.RequirementKeys, NeedsRewards = true },
         // an event's new run, on the server's calendar
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
+        // the rune mine: runes paid for, of the grades the stored index gives the stones
+        new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
@@ -251,12 +297,24 @@ public static class PlaceRules
     public static bool NeedsTables(int place) => Find(place)?.NeedsTables == true;
 
     /// <summary>Stored keys a place's rule reads beyond the ones the change set touches; some come from the reward table (<see cref="NeedsRewards"/>).</summary>
-    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null) =>
+    public static IEnumerable<int> KeysRead(ChangeSet cs, RewardTable rewards, AchievementTable achievements = null, PackageTable packages = null,
+        PopupTable popups = null) =>
         KeysRead(cs).Concat(Find(cs.Place)?.RewardKeysRead?.Invoke(cs, rewards) ?? Enumerable.Empty<int>())
-            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>());
+            .Concat(Find(cs.Place)?.AchievementKeysRead?.Invoke(cs, achievements) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.PackageKeysRead?.Invoke(cs, packages) ?? Enumerable.Empty<int>())
+            .Concat(Find(cs.Place)?.PopupKeysRead?.Invoke(cs, popups) ?? Enumerable.Empty<int>());
+
+    /// <summary>Whether the place's rule reads the published timed offers.</summary>
+    public static bool NeedsPopups(int place) => Find(place)?.NeedsPopups == true;
+
+    /// <summary>Whether the place's rule reads the published package records.</summary>
+    public static bool NeedsPackages(int place) => Find(place)?.NeedsPackages == true;
 
     /// <summary>Whether the place's rule reads the server's event calendar.</summary>
     public static bool NeedsCalendar(int place) => Find(place)?.NeedsCalendar == true;
+
+    /// <summary>Whether the place's rule reads the mine's published tables.</summary>
+    public static bool NeedsMine(int place) => Find(place)?.NeedsMine == true;
 
     /// <summary>Whether the place's rule reads the achievement goals.</summary>
     public static bool NeedsAchievements(int place) => Find(place)?.NeedsAchievements == true;
@@ -284,8 +342,10 @@ public static class PlaceRules
     /// <param name="achievements">The achievement goals; needed by the achievement place.</param>
     /// <param name="caps">The remote grade caps; the combine places refuse every raise without them.</param>
     /// <param name="calendar">The server's event calendar of the caller's server today; needed by the event places.</param>
+    /// <param name="packages">The published package records; needed by the package places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
-        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null)
+        long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, MineSheet mine = null,
+        PackageTable packages = null, PopupTable popups = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -293,7 +353,7 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Mine = mine, Packages = packages, Popups = popups });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>
@@ -315,14 +375,15 @@ public static class PlaceRules
     /// <summary>Null when the place may grant the real-money change set, else the reason.</summary>
     /// <param name="rewards">The published reward table, for a rule that <see cref="PlaceRule.NeedsRewards"/>.</param>
     /// <param name="productId">The store's product id of the purchase.</param>
+    /// <param name="packages">The published package records, for a rule that <see cref="PlaceRule.NeedsPackages"/>.</param>
     /// <param name="calendar">Today's event calendar, for a rule that <see cref="PlaceRule.NeedsCalendar"/>.</param>
     public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, long now, RewardTable rewards = null, string productId = null,
-        EventCalendar.Day calendar = null)
+        PackageTable packages = null, PopupTable popups = null, EventCalendar.Day calendar = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Cash == null) return Unknown(cs.Place, "purchasegameitemv3");
         return CheckCurrencySets(SaveCalculator.None, cs.Prices, cs.Sets, current, rule)
-            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Calendar = calendar });
+            ?? rule.Cash(new PlaceCheck(cs, current, rewards, null, null, now, productId) { Packages = packages, Popups = popups, Calendar = calendar });
     }
 
     static string Unknown(int place, string table) =>

@@ -26,7 +26,11 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, MonsterSheet Table)> _monsterSheet = new();
     readonly ConcurrentDictionary<string, (string Hash, AchievementTable Table)> _achievements = new();
     readonly ConcurrentDictionary<string, (string Hash, HouseSheet Table)> _house = new();
+    readonly ConcurrentDictionary<string, (string Hash, MineSheet Table)> _mine = new();
+    readonly ConcurrentDictionary<string, (string Hash, PackageTable Table)> _packages = new();
+    readonly ConcurrentDictionary<string, (string Hash, PopupTable Table)> _popups = new();
     readonly ConcurrentDictionary<string, (string Hash, EventQuestTable Table)> _eventQuests = new();
+    readonly ConcurrentDictionary<string, (string Hash, OpenContentTable Table)> _openContents = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -91,11 +95,38 @@ public sealed class PublishedData
             return AchievementTable.Parse(ReadEntry(entry), names.Resolve);
         });
 
+    /// <summary>The package records of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
+    public Task<(PackageTable Table, string Error)> GetPackagesAsync(string versionKey) =>
+        GetAsync(versionKey, _packages, zip =>
+        {
+            if (zip.GetEntry(PackageTable.FileName) is not { } entry) return PackageTable.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return PackageTable.Parse(ReadEntry(entry), names.Resolve);
+        });
+
+    /// <summary>The timed offers of the version's bundle, with the key names it carries; empty when the bundle has none.</summary>
+    public Task<(PopupTable Table, string Error)> GetPopupsAsync(string versionKey) =>
+        GetAsync(versionKey, _popups, zip =>
+        {
+            if (zip.GetEntry(PopupTable.FileName) is not { } entry) return PopupTable.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return PopupTable.Parse(ReadEntry(entry), names.Resolve);
+        });
+
     /// <summary>The house table and offered blueprints of the version's bundle; empty when the bundle has none.</summary>
     public Task<(HouseSheet Table, string Error)> GetHouseSheetAsync(string versionKey) =>
         GetAsync(versionKey, _house, zip => zip.GetEntry(HouseSheet.FileName) is { } entry
             ? HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null)
             : HouseSheet.Empty);
+
+    /// <summary>The mine's shaft layouts and the rune mine's stone grades of the version's bundle; empty when the bundle has none.</summary>
+    public Task<(MineSheet Table, string Error)> GetMineSheetAsync(string versionKey) =>
+        GetAsync(versionKey, _mine, zip => MineSheet.Parse(zip.GetEntry(MineSheet.LayoutFile) is { } l ? ReadEntry(l) : null,
+            zip.GetEntry(MineSheet.GradeFile) is { } g ? ReadEntry(g) : null));
+
+    /// <summary>The opening chapters of the contents of the version's bundle; none open when the bundle has none.</summary>
+    public Task<(OpenContentTable Table, string Error)> GetOpenContentsAsync(string versionKey) =>
+        GetAsync(versionKey, _openContents, zip => zip.GetEntry(OpenContentTable.FileName) is { } entry ? OpenContentTable.Parse(ReadEntry(entry)) : OpenContentTable.Empty);
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

@@ -41,6 +41,19 @@ public sealed class RewardTable
     public int GetItem(int row, int slot) => row >= 0 && row < RowCount && slot >= 0 && slot < SlotCount ? _item[slot][row] : SaveKeyRanges.NoneKey;
     public int GetCount(int row, int slot) => row >= 0 && row < RowCount && slot >= 0 && slot < SlotCount ? _count[slot][row] : 0;
 
+    /// <summary>Every item of a row from slot 0 up to the first empty slot, by key, each count × times (counts of 0 left out).</summary>
+    public Dictionary<int, long> ItemsToFirstEmpty(int row, long times = 1)
+    {
+        var owed = new Dictionary<int, long>();
+        for (int s = 0; s < SlotCount; s++)
+        {
+            int item = GetItem(row, s), count = GetCount(row, s);
+            if (item == SaveKeyRanges.NoneKey || item < 1) break;
+            if (count > 0) owed[item] = owed.GetValueOrDefault(item) + count * times;
+        }
+        return owed;
+    }
+
     /// <summary>Reads the table file ("columns" layout indexed by "Key"); a cell it cannot read stops with a message.</summary>
     /// <param name="keyNames">Key numbers of the names cells may hold; none: numbers only.</param>
     public static RewardTable Parse(ReadOnlySpan<byte> json, Func<string, int?> keyNames = null)

@@ -30,6 +30,7 @@ public static class SaveKeyOwners
         (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),
         (50, 58, "CheckTime_SubscriptionReceivedItem: the subscriptions' receipt days"),
         (60, 69, "the subscriptions' end times"),
+        (ItemRemakeRules.TutoMoonShardYellow, ItemRemakeRules.TutoMoonShardYellow, "TutoMoonShardYellow: the day of the first yellow moon shards"),
         (SaveKeyRanges.PropertyFirst, SaveKeyRanges.PropertyLast, "currencies and counters"),
         (310, 459, "AbilityCard0.., RelicCount.., RelicLv.."),
         (518, 519, "CheckTimeDungeonFireSkip, CheckTimeDungeonWaterSkip: the free sweeps' days"),
@@ -43,8 +44,11 @@ public static class SaveKeyOwners
         (593, 593, "DungeonLvWater"),
         (595, 597, "DungeonWater_PurchaseKeyAd, DungeonWater_PurchaseKeyGem, CheckTimeDungeonWater_PurchaseKey"),
         (BeginnerPackageRules.PurchaseKeyFirst, BeginnerPackageRules.BonusKey, "CheckTimePurchaseBeginnerPackage0.., CheckNumBeginnerPackage0.., CheckNumBeginnerPackageBonus: the beginner package"),
+        (800, 812, "HardMode_CompleteOption0.., HardMode_RewardBox0..: hard mode's slot wins and boxes"),
         (815, 819, "HardMode_Upgrade0.."),
+        (830, 852, "CheckTimeDailyChapter, DailyChapterState0.., DailyChapterNum0.., DailyChapterEnterReward0.., DailyChapterTotalCompleteCount, DailyChapterReceivedQuestReward0.."),
         (860, 860, "DungeonGhostLv"),
+        (861, 861, "DungeonGhostUpgrade"),
         (865, 870, "CheckCount_PurchaseMinePicaxAd.., CheckTimeMine_PurchasePicax, CheckTimeMine_PurchaseBoom"),
         (871, 871, "CheckTimeMine_FreeTool"),
         (875, 875, "BattleStoreUpgradeLv"),
@@ -72,14 +76,17 @@ public static class SaveKeyOwners
         (20752, 20769, "EventGem7Purchase, EventGem7Receive_Free0.., EventGem7Receive_Cash0.."),
         (20782, 20799, "EventScrollPurchase, EventScrollReceive_Free0.., EventScrollReceive_Cash0.."),
         (20892, 20909, "EventEnergyPurchase, EventEnergyReceive_Free0.., EventEnergyReceive_Cash0.."),
-        (5801, 5802, "SealedBattle_BestLv, SealedBattle_BestLv_Record"),
-        (5856, 5857, "SealedBattle_EnterCount, SealedBattle_StartCoin"),
+        (5800, 5802, "CheckTime_SealedBattle, SealedBattle_BestLv, SealedBattle_BestLv_Record"),
+        (5804, 5855, "SealedBattle_Reward0..: the week each reward bar was taken"),
+        (5856, 5858, "SealedBattle_EnterCount, SealedBattle_StartCoin, SealedBattle_MaxLv"),
         (5950, 5960, "Ability_GoldStat0.."),
-        (5971, 5971, "FlashSlashBattle_BestLv"),
+        (5970, 5972, "CheckTime_FlashSlash, FlashSlashBattle_BestLv, FlashSlashBattle_Reward"),
         (5973, 5974, "FlashSlashBattle_EnterCount, FlashSlashBattle_BestLv_Recoder"),
         (6012, 6017, "StoreGem0..: the gem products' first purchases"),
         (6021, 6022, "StoreGoldAd, StoreGoldAd_CheckTime"),
         (6030, 6089, "the store packages' period keys and purchase counts"),
+        (6090, 6129, "the dungeons' package shops' period keys and purchase counts"),
+        (23000, 23099, "CheckTimePopup0..: the timed offers' ends and purchase minutes"),
         (7083, 7152, "Beginner7_Reward0.."),
         (7610, 7679, "Intermediate7_Reward0.."),
         (AttendanceRules.BonusFirst, AttendanceRules.BonusFirst + AttendanceRules.BonusCount - 1, "Attendance_Bonus.."),
@@ -88,8 +95,12 @@ public static class SaveKeyOwners
         (7900, 7911, "AltarAttribute_Unlock0.."),
         (9222, 9224, "Race_PurchaseKeyAd, Race_PurchaseKeyGem, CheckTimeRace_PurchaseKey"),
         (9225, 9226, "Race_ScoreDaily, Race_ScoreWeek"),
+        (9220, 9221, "Race_DailyReward0..: the daily race rewards' claim days"),
+        (9227, 9228, "CheckTimeReset_Race_ScoreDaily, CheckTimeReset_Race_ScoreWeek: the race's reset stamps"),
         (9230, 9230, "DungeonRuneSpawnNum"),
         (9237, 9237, "DungeonCoopTowerLv"),
+        (9238, 9238, "CheckTimeDungeonCoopTowerKey: the co-op tower's daily refill day"),
+        (9243, 9244, "DungeonCoopTowerLv_Hight, DungeonCoopTowerResetTime: the co-op tower's best level and its 30-day period"),
         (9250, 9259, "DungeonUpgrade_Fire0.., DungeonUpgrade_Water0.."),
         (9239, 9239, "DungeonCoopTowerEnterLv"),
         (9240, 9242, "CheckCount_PurchaseCoopTowerHelpKey.., CheckTimeCoopTower_PurchaseKey"),
@@ -108,6 +119,7 @@ public static class SaveKeyOwners
         (20750, 20772, "EventGem7StartDayNum.., the seven-gem pass"),
         (20780, 20802, "EventScrollStartDayNum.., the scroll pass"),
         (20890, 20912, "EventEnergyStartDayNum.., the energy pass"),
+        (EventMonsterBattleRules.RunMainFirst, EventMonsterBattleRules.RunMainLast, "EventMonsterBattleQuestLv.., EventMonsterBattleRankScore, EventMonsterBattleRankRewardState: the arena's run"),
         (SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast, "Accessories0.."),
         (39000, 39879, "Random_EquipType.., the item and rune pieces"),
     };
@@ -148,4 +160,8 @@ public static class SaveKeyOwners
     /// <summary>The house table is the house rules' stored state (the first opening, the cells they check), so the player writes none of it directly.</summary>
     public static RecordGuard HouseTableGuard() =>
         new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + HouseRules.HouseTag + "/$key", write: _ => false);
+
+    /// <summary>The mine table is the mine rules' stored shaft (its HP, layout and break count), so the player writes none of it directly.</summary>
+    public static RecordGuard MineTableGuard() =>
+        new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + MineRules.MineTag + "/$key", write: _ => false);
 }

@@ -8,7 +8,10 @@ namespace Backend.Rules;
 /// free or ad product (lessThan its counter below the limit, the counter + 1, every item of the
 /// row); a currency product bought c times (its price × c, the counter + c within the limit,
 /// every item × c). The daily offer's products are the items of row 640 + (server day mod 100),
-/// priced by <see cref="DailyItemPrice"/>. A counter counts only within its current period.
+/// priced by <see cref="DailyItemPrice"/>. A counter counts only within its current period. A
+/// real-money product ("purchasegameitemv3") counts one purchase within the limit, brings every
+/// item of its row and sets its period key, which the server stamps with its own period
+/// (<see cref="Stamp"/>). The records are the published package table (<see cref="PackageTable"/>).
 /// </summary>
 public static class StorePackageRules
 {
@@ -22,29 +25,14 @@ public static class StorePackageRules
     /// <summary>The reset periods (the game's RESETTIME numbers).</summary>
     public const int Daily = 0, Weak = 1, Month = 2, WeakTwo = 3, EndDayNum = 4, EndSec = 5, NoReset = 99;
 
-    public sealed record Record(string Name, bool DailyOffer, int Place, int TextTitle, int ResetTime, int[] Rows, int[] CheckKeys, int[] CountKeys, int[] Limits, int[] Resets)
-    {
-        public int Products => DailyOffer ? CountKeys.Length : Rows.Length;
+    /// <summary>The places whose purchases the package records may name; a record at any other place sells nothing.</summary>
+    public static IReadOnlyList<int> Places { get; } = new[] { Place };
 
-        public int ResetOf(int num) => num >= 0 && num < Resets.Length ? Resets[num] : ResetTime;
-    }
+    static IEnumerable<PackageTable.Record> At(PackageTable packages, int place) =>
+        (packages ?? PackageTable.Empty).Records.Where(r => r.Place == place);
 
-    static int[] Run(int first, int n) => Enumerable.Range(first, n).ToArray();
-
-    public static readonly IReadOnlyList<Record> Records = new Record[]
-    {
-        new("StoreDailyItem", true, Place, 985, Daily, Array.Empty<int>(), Run(6030, DailyProducts), Run(6040, DailyProducts),
-            Enumerable.Repeat(1, DailyProducts).ToArray(), Array.Empty<int>()),
-        new("StorePackageDaily", false, Place, 3268, Daily, new[] { 780, 775, 776, 777 }, Run(6050, 4), Run(6060, 4), new[] { 1, 3, 2, 1 }, Array.Empty<int>()),
-        new("StorePackageWeek", false, Place, 984, Weak, new[] { 778, 779 }, Run(6070, 2), Run(6080, 2), new[] { 1, 1 }, new[] { Weak, Month }),
-    };
-
-    public static Record Find(string name) => Records.FirstOrDefault(r => r.Name == name);
-
-    public static IReadOnlyList<int> Places { get; } = Records.Select(r => r.Place).Distinct().ToArray();
-
-    public static IEnumerable<int> KeysRead(ChangeSet cs) =>
-        Records.Where(r => r.Place == cs.Place).SelectMany(r => r.CheckKeys.Concat(r.CountKeys));
+    public static IEnumerable<int> KeysRead(ChangeSet cs, PackageTable packages) =>
+        At(packages, cs.Place).SelectMany(r => r.CheckKeys.Concat(r.CountKeys));
 
     /// <summary>The period number of a reset kind on a server day: the day, the 7-day week, the 30-day period; 0 for kinds that never reset.</summary>
     public static int PeriodOf(int reset, int day) => reset switch { Daily => day, Weak => day / 7, Month => day / 30, _ => 0 };
@@ -62,12 +50,12 @@ public static class StorePackageRules
         return b * Math.Clamp(10 - n, 0, 10) / 10;
     }
 
-    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, long now)
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, PackageTable packages, long now)
     {
         int day = SkipRules.DayOf(now);
-        if (rewards == null) return "the packages' rows are not available for this version.";
+        if (rewards == null || packages == null) return "the packages' rows are not available for this version.";
         var touched = cs.TouchedKeys();
-        var named = Records.Where(r => r.Place == cs.Place && r.CheckKeys.Concat(r.CountKeys).Any(touched.Contains)).ToList();
+        var named = At(packages, cs.Place).Where(r => r.CheckKeys.Concat(r.CountKeys).Any(touched.Contains)).ToList();
         if (named.Count != 1) return named.Count == 0 ? "place " + cs.Place + " has no such package." : "a change set takes one package group.";
         var g = named[0];
         return cs.Calculator switch
@@ -81,7 +69,7 @@ public static class StorePackageRules
 
     static int Stored(IReadOnlyDictionary<int, int> current, int key) => IdleRewardCaps.Stored(current, key);
 
-    static string CheckReset(ChangeSet cs, Record r, int day)
+    static string CheckReset(ChangeSet cs, PackageTable.Record r, int day)
     {
         if (cs.PriceType != SavePriceType.Count || cs.Adds.Count != 0 || cs.Prices.Count == 0 || cs.Sets.Count != cs.Prices.Count)
             return "a package reset moves period keys and sets their counts to 0 alone.";
@@ -97,7 +85,7 @@ public static class StorePackageRules
     }
 
     /// <summary>The product a change set counts (the one count key it adds to), or -1.</summary>
-    static int ProductOf(Record r, Dictionary<int, long> adds)
+    static int ProductOf(PackageTable.Record r, Dictionary<int, long> adds)
     {
         int found = -1;
         for (int n = 0; n < r.CountKeys.Length && n < r.Products; n++)
@@ -109,31 +97,18 @@ public static class StorePackageRules
         return found;
     }
 
-    static string Current(Record r, int n, IReadOnlyDictionary<int, int> current, int day)
+    static string Current(PackageTable.Record r, int n, IReadOnlyDictionary<int, int> current, int day)
     {
         if (n >= r.CheckKeys.Length || n >= r.Limits.Length) return r.Name + " product " + n + " has no limit.";
         int period = PeriodOf(r.ResetOf(n), day);
         return Stored(current, r.CheckKeys[n]) == period ? null : r.Name + " product " + n + " is not reset for period " + period + " yet.";
     }
 
-    /// <summary>Every item of a row (slots 0-9, up to the first empty one) × times.</summary>
-    static Dictionary<int, long> RowItems(RewardTable rewards, int row, long times)
-    {
-        var owed = new Dictionary<int, long>();
-        for (int s = 0; s < RewardTable.SlotCount; s++)
-        {
-            int item = rewards.GetItem(row, s), count = rewards.GetCount(row, s);
-            if (item == None || item < 1) break;
-            if (count > 0) owed[item] = owed.GetValueOrDefault(item) + count * times;
-        }
-        return owed;
-    }
-
     static string Same(Dictionary<int, long> owed, Dictionary<int, long> adds, string what) =>
         owed.Count == adds.Count && owed.All(kv => adds.GetValueOrDefault(kv.Key) == kv.Value)
             ? null : what + " brings " + string.Join(", ", owed.Select(kv => kv.Value + " of " + kv.Key)) + ".";
 
-    static string CheckFreeOrAd(ChangeSet cs, Record r, IReadOnlyDictionary<int, int> current, RewardTable rewards, int day)
+    static string CheckFreeOrAd(ChangeSet cs, PackageTable.Record r, IReadOnlyDictionary<int, int> current, RewardTable rewards, int day)
     {
         if (r.DailyOffer) return "the daily offer has no free products.";
         var adds = IdleRewardCaps.Sum(cs.Adds);
@@ -144,12 +119,12 @@ public static class StorePackageRules
         rewards.TryGetPrice(row, out int priceKey, out _);
         if (priceKey is not (Free or Ad)) return r.Name + " product " + n + " is not free.";
         if (cs.Prices.Count != 1 || cs.Prices[0] != (r.CountKeys[n], r.Limits[n])) return "a free package holds its count " + r.CountKeys[n] + " below " + r.Limits[n] + ".";
-        var owed = RowItems(rewards, row, 1);
+        var owed = rewards.ItemsToFirstEmpty(row, 1);
         owed[r.CountKeys[n]] = owed.GetValueOrDefault(r.CountKeys[n]) + 1;
         return Same(owed, adds, r.Name + " product " + n);
     }
 
-    static string CheckBuy(ChangeSet cs, Record r, IReadOnlyDictionary<int, int> current, RewardTable rewards, int day)
+    static string CheckBuy(ChangeSet cs, PackageTable.Record r, IReadOnlyDictionary<int, int> current, RewardTable rewards, int day)
     {
         if (cs.PriceType != SavePriceType.Count || cs.Sets.Count != 0 || cs.Prices.Count != 1) return "a package is bought with one counted price and sets nothing.";
         var adds = IdleRewardCaps.Sum(cs.Adds);
@@ -178,12 +153,65 @@ public static class StorePackageRules
             if (payKey != priceKey) return r.Name + " product " + n + " is paid with key " + priceKey + ".";
             times = counted;
             price = (long)rowPrice * times;
-            owed = RowItems(rewards, row, times);
+            owed = rewards.ItemsToFirstEmpty(row, times);
         }
         if (times < 1) return "a package buy takes at least one.";
         if (Stored(current, r.CountKeys[n]) + times > r.Limits[n]) return r.Name + " product " + n + " sells " + r.Limits[n] + " a period.";
         if (paid != price) return r.Name + " product " + n + " × " + times + " costs " + price + ", not " + paid + ".";
         owed[r.CountKeys[n]] = owed.GetValueOrDefault(r.CountKeys[n]) + counted;
         return Same(owed, adds, r.Name + " product " + n);
+    }
+
+    /// <summary>
+    /// A real-money package's period key takes the server's period; bought in a period its group
+    /// has not been reset for yet, the purchase is that period's first (its count set to 1).
+    /// </summary>
+    public static void Stamp(ChangeSet cs, IReadOnlyDictionary<int, int> current, PackageTable packages, long now)
+    {
+        if (!Places.Contains(cs.Place)) return;
+        int day = SkipRules.DayOf(now);
+        foreach (var r in At(packages, cs.Place).Where(r => !r.DailyOffer))
+            for (int n = 0; n < r.Products; n++)
+            {
+                int checkKey = r.CheckKeys[n], period = PeriodOf(r.ResetOf(n), day);
+                if (!cs.Sets.Any(x => x.Key == checkKey)) continue;
+                for (int i = 0; i < cs.Sets.Count; i++)
+                    if (cs.Sets[i].Key == checkKey) cs.Sets[i] = (checkKey, period);
+                int add = cs.Adds.IndexOf((r.CountKeys[n], 1));
+                if (Stored(current, checkKey) != period && add >= 0)
+                {
+                    cs.Adds.RemoveAt(add);
+                    cs.Sets.Add((r.CountKeys[n], 1));
+                }
+            }
+    }
+
+    /// <summary>The v3 rule: one real-money product of a record at its place, within its limit, every item of its row.</summary>
+    public static string CheckCash(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, PackageTable packages, string productId, long now)
+    {
+        if (rewards == null || packages == null) return "the packages' rows are not available for this version.";
+        int day = SkipRules.DayOf(now);
+        var found = At(packages, cs.Place).Where(r => !r.DailyOffer)
+            .SelectMany(r => Enumerable.Range(0, r.Products).Where(n => cs.Sets.Any(x => x.Key == r.CheckKeys[n])).Select(n => (r, n))).ToList();
+        if (found.Count != 1) return "a real-money package sets the period key of one product.";
+        var (g, p) = found[0];
+        int checkKey = g.CheckKeys[p], countKey = g.CountKeys[p], period = PeriodOf(g.ResetOf(p), day);
+        bool fresh = Stored(current, checkKey) != period;
+        if (cs.Sets.Any(x => x != (checkKey, period) && !(fresh && x == (countKey, 1))))
+            return g.Name + " product " + p + " sets its period key " + checkKey + " to " + period + " alone.";
+        int row = g.Rows[p];
+        rewards.TryGetPrice(row, out int priceKey, out int product);
+        if (priceKey != Cash) return g.Name + " product " + p + " is not sold for real money.";
+        int inapp = CashProducts.InappOf(productId);
+        if (product != inapp) return g.Name + " product " + p + " is product " + product + ", not " + inapp + ".";
+        int before = fresh ? 0 : Stored(current, countKey);
+        if (before + 1 > g.Limits[p]) return g.Name + " product " + p + " sells " + g.Limits[p] + " a period.";
+        var owed = rewards.ItemsToFirstEmpty(row, 1);
+        if (fresh)
+        {
+            if (!cs.Sets.Contains((countKey, 1))) return g.Name + " product " + p + " counts its purchase.";
+        }
+        else owed[countKey] = owed.GetValueOrDefault(countKey) + 1;
+        return Same(owed, IdleRewardCaps.Sum(cs.Adds), g.Name + " product " + p);
     }
 }

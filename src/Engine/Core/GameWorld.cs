@@ -22,15 +22,12 @@ public sealed class GameWorld
 
     /// <summary>
     /// The world current where this work was started (a task or callback begun by the world's
-    /// code runs with it on any thread), else the one made current last on this thread, else the
-    /// last one made current anywhere.
+    /// code runs with it on any thread), else the one made current last on this thread; null on a
+    /// thread no world's work reached (one started before any world existed): such code is handed
+    /// its world, or works on the process's services (<see cref="EngineServices.Current"/>).
     /// </summary>
     // The flow comes first: a pool thread that once ran some world's code keeps it in its own slot.
-    public static GameWorld Current => _flowCurrent.Value ?? _threadCurrent ?? _last;
-    // Threads the back end starts before the world exists (its database and callback threads)
-    // carry no world of their own yet and still lean on this; only they reach it, as every thread
-    // the world's code starts has the world in its flow.
-    static volatile GameWorld _last;
+    public static GameWorld Current => _flowCurrent.Value ?? _threadCurrent;
 
     readonly List<Component> _pendingStart = new();
     readonly UpdatePass _updaters = new(late: false);
@@ -81,7 +78,7 @@ public sealed class GameWorld
     /// <summary>Makes this the world that new objects and static helpers use.</summary>
     public void MakeCurrent()
     {
-        _threadCurrent = this; _last = this;
+        _threadCurrent = this;
         // Setting the same value again allocates nothing (the host does it every frame).
         if (_flowCurrent.Value != this) _flowCurrent.Value = this;
     }

@@ -1,48 +1,64 @@
-using Engine.Diagnostics;
-using Raylib_cs;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// The colour-grading pass of the world view: a little more contrast and saturation and a warm
-/// lift in the shadows. The shader is made on first use; without it the picture stays as drawn.
+/// lift in the shadows. The world's shaders apply it as they draw (<see cref="Glsl"/>); a picture
+/// of a camera drawn smaller is graded as it is stretched into the frame.
 /// </summary>
 public static class ColorGrade
 {
-    const string FragmentShader = @"#version 330
-in vec2 fragTexCoord;
-in vec4 fragColor;
+    /// <summary>
+    /// The grade in GLSL: <c>vec3 graded(vec3 c)</c>. It is affine up to the clamp, so grading each
+    /// fragment as it is blended over the ones before gives the picture grading the finished frame
+    /// would: the world's shaders grade as they draw and no second pass is needed.
+    /// </summary>
+    public const string Glsl = @"vec3 graded(vec3 c) {
+    c = (c - 0.5) * 1.08 + 0.5;
+    float grey = dot(c, vec3(0.299, 0.587, 0.114));
+    c = mix(vec3(grey), c, 1.12);
+    c += vec3(0.02, 0.01, -0.01) * (1.0 - grey);
+    return clamp(c, 0.0, 1.0);
+}
+";
+
+    /// <summary>The same grade worked out for one colour (a camera's background).</summary>
+    public static Rgba Apply(Rgba color)
+    {
+        float r = (color.R / 255f - 0.5f) * 1.08f + 0.5f, g = (color.G / 255f - 0.5f) * 1.08f + 0.5f, b = (color.B / 255f - 0.5f) * 1.08f + 0.5f;
+        float grey = 0.299f * r + 0.587f * g + 0.114f * b;
+        r = grey + (r - grey) * 1.12f + 0.02f * (1 - grey);
+        g = grey + (g - grey) * 1.12f + 0.01f * (1 - grey);
+        b = grey + (b - grey) * 1.12f - 0.01f * (1 - grey);
+        static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return new Rgba(Byte(r), Byte(g), Byte(b), color.A);
+    }
+
+    /// <summary>
+    /// A camera's picture drawn smaller than its viewport, as the fragment stage of an interface
+    /// shader: graded as it lands when GRADE is on. Opaque, as a camera drawing straight into the
+    /// frame is: the alpha its background and see-through things left in the picture must not let
+    /// the frame show through.
+    /// </summary>
+    public const string QuadFragment = @"#version 330
+in vec2 uv;
+in vec4 color;
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
+uniform int GRADE;
 out vec4 finalColor;
-void main()
+" + Glsl + @"void main()
 {
-    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec3 g = (c.rgb - 0.5) * 1.08 + 0.5;
-    float grey = dot(g, vec3(0.299, 0.587, 0.114));
-    g = mix(vec3(grey), g, 1.12);
-    g += vec3(0.02, 0.01, -0.01) * (1.0 - grey);
-    finalColor = vec4(clamp(g, 0.0, 1.0), c.a);
+    vec3 c = texture(texture0, uv).rgb * color.rgb;
+    if (GRADE != 0) c = graded(c);
+    finalColor = vec4(c, 1.0);
 }";
 
-    static Raylib_cs.Shader _shader;
-    static bool _made, _failed;
+    public const string KeywordGrade = "GRADE";
 
-    /// <summary>The grading shader; false when it could not be made (no window, no compile).</summary>
-    public static bool TryGetShader(out Raylib_cs.Shader shader)
+    /// <summary>A material that draws a camera's picture opaque, graded or not; without a window (or a shader that compiles) it draws plain.</summary>
+    public static Material NewMaterial(bool grade)
     {
-        if (!_made)
-        {
-            _made = true;
-            _failed = !Raylib.IsWindowReady();
-            if (!_failed)
-            {
-                _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
-                _failed = _shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault();
-                if (_failed) EngineLog.Error("colour grading shader did not compile: the world is drawn ungraded");
-            }
-        }
-        shader = _shader;
-        return !_failed;
+        var m = new Material(new Shader("ColorGrade", QuadFragment));
+        if (grade) m.EnableKeyword(KeywordGrade);
+        return m;
     }
 }

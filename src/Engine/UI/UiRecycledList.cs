@@ -30,6 +30,8 @@ public sealed class UiRecycledList : Component
     /// <summary>Room before the first row and after the last.</summary>
     public float Padding;
     public int Columns = 1;
+    /// <summary>Rows of cells made beyond those the view shows at once.</summary>
+    public int SpareRows = 1;
 
     public int ItemCount
     {
@@ -37,7 +39,7 @@ public sealed class UiRecycledList : Component
         set { value = Math.Max(0, value); if (value != _count) { _count = value; _rebind = true; } }
     }
 
-    /// <summary>Cells made so far (never more than the view shows at once, plus a row).</summary>
+    /// <summary>Cells made so far (never more than the view shows at once, plus <see cref="SpareRows"/>).</summary>
     public int CellCount => _cells.Count;
     public IReadOnlyList<UiRect> Cells => _cells;
     /// <summary>The item a cell shows (-1: hidden).</summary>
@@ -83,7 +85,7 @@ public sealed class UiRecycledList : Component
         float offset = side ? sv.Offset.X : sv.Offset.Y;
         float viewLength = side ? view.X : view.Y;
         int firstRow = Math.Max(0, (int)MathF.Floor((offset - Padding) / Step));
-        int rowsShown = Math.Max(1, (int)MathF.Ceiling(viewLength / Step) + 1);
+        int rowsShown = Math.Max(1, (int)MathF.Ceiling(viewLength / Step) + Math.Max(0, SpareRows));
         int need = Math.Min(_count, rowsShown * cols);
         while (_cells.Count < need && CreateCell != null)
         {

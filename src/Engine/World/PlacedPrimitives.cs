@@ -24,8 +24,9 @@ layout(location = 2) in vec3 vertexNormal;
 layout(location = 3) in vec4 vertexColor;
 layout(location = 4) in vec4 vertexEmission;
 uniform mat4 viewProj;
-" + WorldShaders.Outputs + @"void main() {
+" + WorldShaders.Outputs + WorldShaders.Shade + @"void main() {
     fragNormal = vertexNormal;
+    fragShade = shadeOf(vertexNormal, vertexEmission.a);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     fragEmission = vertexEmission;
@@ -51,7 +52,7 @@ uniform mat4 viewProj;
     readonly uint _vao, _vbo, _ibo;
     readonly Raylib_cs.Shader _shader;
     public readonly bool Ok;
-    public readonly int LocViewProj, LocLightDir, LocLightColor, LocAmbient;
+    public readonly int LocViewProj, LocLightDir, LocLightColor, LocAmbient, LocGrade;
     int _vertexCount, _indexCount;
     uint _texture;
     Action<PlacedPrimitives> _bind;
@@ -67,6 +68,7 @@ uniform mat4 viewProj;
         LocLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         LocLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         LocAmbient = Raylib.GetShaderLocation(_shader, "ambient");
+        LocGrade = Raylib.GetShaderLocation(_shader, "worldGrade");
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, VertexCapacity * sizeof(PlacedVertex), true);

@@ -27,15 +27,16 @@ void main() {
     gl_Position = viewProj * vec4(vertexPosition, 1.0);
 }";
 
-    const string FragmentShader = @"#version 330
+    static readonly string FragmentShader = @"#version 330
 in vec2 uv;
 in vec4 color;
 uniform sampler2D texture0;
+uniform int worldGrade;
 out vec4 finalColor;
-void main() {
+" + ColorGrade.Glsl + @"void main() {
     vec4 c = texture(texture0, uv) * color;
     if (c.a <= 0.002) discard;
-    finalColor = c;
+    finalColor = worldGrade != 0 ? vec4(graded(c.rgb), c.a) : c;
 }";
 
     [StructLayout(LayoutKind.Sequential)]
@@ -47,8 +48,10 @@ void main() {
     internal RenderStats Stats = Core.EngineServices.Process.Stats;
     readonly QuadStream _stream;
     readonly Raylib_cs.Shader _shader;
-    readonly int _locViewProj;
+    readonly int _locViewProj, _locGrade;
     readonly bool _ok;
+    /// <summary>Grades what the pass draws (the frame is colour-graded).</summary>
+    internal bool Grade;
     uint _texture;
     Matrix4x4 _viewProj;
 
@@ -58,6 +61,7 @@ void main() {
         _ok = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!_ok) EngineLog.Error("world quad shader did not compile: particles and trails are not drawn");
         _locViewProj = Raylib.GetShaderLocation(_shader, "viewProj");
+        _locGrade = Raylib.GetShaderLocation(_shader, "worldGrade");
         _stream = new QuadStream(this, Capacity, sizeof(Vertex), [(0, 3, true, 0), (1, 2, true, 12), (3, 4, false, 20)]);
     }
 
@@ -99,6 +103,8 @@ void main() {
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_viewProj));
+        int grade = Grade ? 1 : 0;
+        if (_locGrade >= 0) Rlgl.SetUniform(_locGrade, &grade, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
         Rlgl.DisableDepthMask();

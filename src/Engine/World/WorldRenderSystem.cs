@@ -9,7 +9,8 @@ namespace Engine.World;
 /// <summary>
 /// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it): each camera's 3D pass over the drawables whose layer it shows, then the
 /// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
-/// the frame's updates, before the frame itself is drawn. Nothing is drawn headless.
+/// the frame's updates, before the frame itself is drawn; cameras drawn smaller or graded draw into
+/// their pictures as the frame's drawing starts. Nothing is drawn headless.
 /// </summary>
 public sealed class WorldRenderSystem
 {
@@ -26,8 +27,9 @@ public sealed class WorldRenderSystem
     // Drawn in pixels over each camera's picture, in the order they were switched on (later on top).
     readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
-    // The pictures of the cameras drawn smaller or graded: the 3D pass, and its graded copy.
-    readonly Dictionary<WorldView, (RenderSurface Raw, RenderSurface Graded)> _offscreen = new();
+    // The pictures of the cameras drawn smaller or graded, graded as they are drawn into the frame.
+    readonly Dictionary<WorldView, RenderSurface> _offscreen = new();
+    Engine.Rendering.Material _grade, _plain;
     float _renderScale = 1f;
 
     /// <summary>
@@ -35,14 +37,15 @@ public sealed class WorldRenderSystem
     /// its 3D pass; a smaller picture is stretched over the viewport and fills fewer pixels.
     /// </summary>
     public float RenderScale { get => _renderScale; set => _renderScale = Math.Clamp(value, 0.25f, 1f); }
-    /// <summary>Passes those cameras' 3D picture through the colour-grading shader (<see cref="ColorGrade"/>).</summary>
+    /// <summary>Grades what those cameras draw (<see cref="ColorGrade"/>): in their own shaders as they draw, or as their smaller picture is stretched over the viewport.</summary>
     public bool ColorGrading;
 
     /// <summary>The picture size of a viewport drawn at a scale (at least one pixel each way).</summary>
     public static (int Width, int Height) ScaledSize(RectF viewport, float scale) =>
         (Math.Max(1, (int)(viewport.Width * scale)), Math.Max(1, (int)(viewport.Height * scale)));
 
-    bool DrawsOffscreen => _renderScale < 1f || ColorGrading;
+    // Grading alone needs no picture of its own: the world's shaders grade as they draw.
+    bool DrawsOffscreen => _renderScale < 1f;
 
     internal WorldRenderSystem(GameWorld world)
     {
@@ -95,7 +98,6 @@ public sealed class WorldRenderSystem
     void DrawSurfaces()
     {
         if (!Raylib.IsWindowReady()) return;
-        DrawOffscreenViews();
         foreach (var v in Sorted())
         {
             // A surface given back (a closed model view) draws nothing; a failing view must not leave
@@ -108,54 +110,116 @@ public sealed class WorldRenderSystem
         }
     }
 
-    // The cameras drawn into pictures of their own (smaller, or graded) before the frame, which then shows them.
+    // The cameras drawn into pictures of their own (smaller, or graded) as the frame starts, which
+    // then shows them: sized by the pixels the frame's target gives the camera (the window's own, or
+    // a screenshot's reference pixels), never by the reference layout, which can be many times the
+    // window.
     void DrawOffscreenViews()
     {
-        if (!DrawsOffscreen)
-        {
-            ReleaseOffscreen();
-            return;
-        }
-        if (World.Ui.FindFrameCover(SurfaceSize)) return;
+        var map = DrawTarget.Mapping;
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
-            var (w, h) = ScaledSize(v.PixelViewport(SurfaceSize), _renderScale);
-            var pair = OffscreenPair(v, w, h);
-            pair.Raw.Begin();
+            var onTarget = map.ToTarget(v.PixelViewport(SurfaceSize));
+            var (w, h) = ScaledSize(new RectF(0, 0, onTarget.Width, onTarget.Height), _renderScale);
+            var picture = Offscreen(v, w, h);
+            picture.Begin();
             try
             {
                 var cam = v.Sync(new Vector2(w, h));
                 cam.Viewport = new RectF(0, 0, w, h);
-                Draw3D(cam, v);
+                Draw3D(cam, v, grade: false);
             }
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
-            finally { pair.Raw.End(); }
-            if (ColorGrading) pair.Graded.CopyFrom(pair.Raw.Texture, null, ColorGrade.TryGetShader(out var shader) ? shader : null);
+            finally { picture.End(); }
         }
     }
 
-    (RenderSurface Raw, RenderSurface Graded) OffscreenPair(WorldView v, int w, int h)
+    RenderSurface Offscreen(WorldView v, int w, int h)
     {
-        if (_offscreen.TryGetValue(v, out var pair) && pair.Raw.Width == w && pair.Raw.Height == h && !pair.Raw.IsDisposed) return pair;
-        if (pair.Raw != null) { pair.Raw.Dispose(); pair.Graded.Dispose(); }
-        pair = (new RenderSurface(w, h, "world_view"), new RenderSurface(w, h, "world_view_graded"));
-        _offscreen[v] = pair;
-        return pair;
+        if (_offscreen.TryGetValue(v, out var picture) && picture.Width == w && picture.Height == h && !picture.IsDisposed) return picture;
+        picture?.Dispose();
+        picture = new RenderSurface(w, h, "world_view");
+        _offscreen[v] = picture;
+        return picture;
     }
 
     void ReleaseOffscreen()
     {
         if (_offscreen.Count == 0) return;
-        foreach (var (raw, graded) in _offscreen.Values) { raw.Dispose(); graded.Dispose(); }
+        foreach (var picture in _offscreen.Values) picture.Dispose();
         _offscreen.Clear();
     }
+
+    readonly List<StackShot> _stackShots = new();
+    readonly List<StackShot> _serving = new();
+
+    /// <summary>
+    /// Asks for a picture of the screen as the next drawn frame is about to show it: every camera
+    /// that draws to the screen by depth, then the canvases drawn after the cameras, into
+    /// <paramref name="surface"/> (opened at the interface's size, so things land where the frame
+    /// shows them). It is drawn at the start of that frame's drawing, before the cameras draw the
+    /// frame itself: <paramref name="before"/> runs just before (what should not be in the picture
+    /// is hidden there) and <paramref name="drawn"/> just after (and shows it again), so the frame
+    /// is drawn as if nothing had happened. A surface asked for again replaces its request.
+    /// </summary>
+    public void RequestStackShot(RenderSurface surface, Action<RenderSurface> drawn, Action before = null)
+    {
+        ArgumentNullException.ThrowIfNull(surface);
+        ArgumentNullException.ThrowIfNull(drawn);
+        CancelStackShot(surface);
+        _stackShots.Add(new StackShot(surface, before, drawn));
+    }
+
+    /// <summary>Drops a request that was not drawn yet; nothing of it runs.</summary>
+    public void CancelStackShot(RenderSurface surface)
+    {
+        for (int i = _stackShots.Count - 1; i >= 0; i--)
+            if (_stackShots[i].Surface == surface) _stackShots.RemoveAt(i);
+    }
+
+    /// <summary>Whether a picture of the screen waits for the next drawn frame.</summary>
+    public bool HasStackShots => _stackShots.Count > 0;
+
+    readonly record struct StackShot(RenderSurface Surface, Action Before, Action<RenderSurface> Drawn);
+
+    void DrawStackShots(IDraw draw)
+    {
+        _serving.Clear();
+        _serving.AddRange(_stackShots);
+        _stackShots.Clear();
+        var ui = World.Ui;
+        foreach (var shot in _serving)
+        {
+            if (shot.Surface.IsDisposed) continue;
+            try { shot.Before?.Invoke(); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"screen picture: preparing failed: {e}"); }
+            bool open = false;
+            try
+            {
+                shot.Surface.Begin(Rgba.Black, ui.SurfaceSize);
+                open = true;
+                foreach (var v in Sorted())
+                    if (v.Surface == null && v.IsActiveAndEnabled) RenderView(v, draw);
+                ui.DrawCanvases(DrawnAfterCameras, draw);
+            }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"screen picture failed to draw: {e}"); }
+            finally { if (open) shot.Surface.End(); }
+            try { shot.Drawn(shot.Surface); }
+            catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"screen picture: its handler failed: {e}"); }
+        }
+        _serving.Clear();
+    }
+
+    static readonly Predicate<UiCanvas> DrawnAfterCameras = c => c.DrawsAfterCameras;
 
     void DrawFrame(IDraw draw)
     {
         SurfaceSize = draw.SurfaceSize;
         if (draw is FrameSignature signature)
         {
+            // a picture asked of the screen is drawn in the next real frame
+            if (_stackShots.Count > 0) signature.Moving = true;
             // a camera drawing into a surface (a model view) is a picture the signature cannot see into
             foreach (var v in _views)
                 if (v.Surface != null && !v.Surface.IsDisposed && v.IsActiveAndEnabled) signature.Moving = true;
@@ -163,20 +227,24 @@ public sealed class WorldRenderSystem
                 if (v.Surface == null && v.IsActiveAndEnabled) SignView(v, signature);
             return;
         }
+        if (_stackShots.Count > 0) DrawStackShots(draw);
         var renderer = WorldRenderer.Shared;
         renderer?.DrawFor(World.Services);
         int calls = 0;
         // An opaque panel over the whole screen hides every camera: none is drawn.
         bool covered = World.Ui.FindFrameCover(SurfaceSize);
+        if (renderer != null && !DrawsOffscreen) ReleaseOffscreen();
+        else if (renderer != null && !covered) DrawOffscreenViews();
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
             if (covered) { World.Services.Stats.Covered++; continue; }
-            if (DrawsOffscreen && _offscreen.TryGetValue(v, out var pair) && pair.Raw.HasGpu)
+            if (DrawsOffscreen && _offscreen.TryGetValue(v, out var picture) && picture.HasGpu)
             {
-                // the picture drawn before the frame, stretched over the camera's viewport
-                var picture = ColorGrading ? pair.Graded : pair.Raw;
+                // the picture drawn as the frame began, stretched over the camera's viewport (and graded on the way)
+                draw.SetMaterial(ColorGrading ? _grade ??= ColorGrade.NewMaterial(true) : _plain ??= ColorGrade.NewMaterial(false));
                 draw.Image(picture.Texture, new RectF(0, 0, picture.Width, picture.Height), v.PixelViewport(SurfaceSize), Rgba.White);
+                draw.SetMaterial(null);
                 DrawPixels(v, v.Sync(SurfaceSize), draw);
                 continue;
             }
@@ -197,6 +265,7 @@ public sealed class WorldRenderSystem
         s.Add(v.FieldOfView);
         s.Add(v.CullingMask);
         s.Add(v.Background);
+        s.Add(ColorGrading ? 1 : 0);
         for (int i = 0; i < _drawables.Count; i++)
             if (Shows(v, _drawables[i].Object)) _drawables[i].Sign(s);
         for (int i = 0; i < _overlays.Count; i++)
@@ -224,18 +293,20 @@ public sealed class WorldRenderSystem
     {
         var size = v.Surface != null ? new Vector2(v.Surface.Width, v.Surface.Height) : SurfaceSize;
         var cam = v.Sync(size);
-        int calls = Draw3D(cam, v);
+        // A camera into a surface of its own (a model view) is a picture for the interface: never graded.
+        int calls = Draw3D(cam, v, grade: ColorGrading && v.Surface == null);
         if (draw != null) DrawPixels(v, cam, draw);
         return calls;
     }
 
     // A camera's 3D pass into the target open now; its draw calls (none headless).
-    int Draw3D(WorldCamera cam, WorldView v)
+    int Draw3D(WorldCamera cam, WorldView v, bool grade)
     {
         var renderer = WorldRenderer.Shared;
         if (renderer == null) return 0;
         renderer.DrawFor(World.Services);
         renderer.Light = Light;
+        renderer.Grade = grade;
         renderer.Begin(cam);
         for (int i = 0; i < _drawables.Count; i++)
         {

@@ -65,6 +65,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     public WorldLight Light = new();
+    /// <summary>Grades what the next pass draws (<see cref="ColorGrade"/>): the background and every built-in shader.</summary>
+    public bool Grade;
 
     RenderStats _stats = Core.EngineServices.Process.Stats;
     TextureAtlas _atlas = Core.EngineServices.Process.Atlas;
@@ -89,7 +91,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly PlacedPrimitives _placed;
     readonly Action<PlacedPrimitives> _bindPlaced;
     readonly bool _shaderOk;
-    readonly int _locViewProj, _locLightDir, _locLightColor, _locAmbient;
+    readonly int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locGrade;
     readonly uint _instanceVbo;
     readonly Instance* _staging;
     int _ringAt;
@@ -120,6 +122,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
             _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
             _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
+            _locGrade = Raylib.GetShaderLocation(_shader, "worldGrade");
         }
         else EngineLog.Error("world shader did not compile: primitives are not drawn");
         _instanceVbo = Rlgl.LoadVertexBuffer(null, InstanceCapacity * sizeof(Instance), true);
@@ -127,7 +130,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
         _quads = new WorldQuadBatch();
         _placed = new PlacedPrimitives();
-        _bindPlaced = p => SetFrameUniforms(p.LocViewProj, p.LocLightDir, p.LocLightColor, p.LocAmbient);
+        _bindPlaced = p => SetFrameUniforms(p.LocViewProj, p.LocLightDir, p.LocLightColor, p.LocAmbient, p.LocGrade);
     }
 
     public WorldCamera Camera => _camera;
@@ -162,7 +165,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, fbH - vy - vh, vw, vh);
-            Raylib.ClearBackground(RaylibDraw.ToColor(camera.Background));
+            Raylib.ClearBackground(RaylibDraw.ToColor(Grade ? ColorGrade.Apply(camera.Background) : camera.Background));
             Rlgl.DisableScissorTest();
         }
         // Lines and billboards go through Raylib's own batch with these matrices.
@@ -175,6 +178,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.View));
         Rlgl.EnableDepthTest();
         _quads.Begin(camera.ViewProjection);
+        _quads.Grade = Grade;
         // Camera-facing pictures all turn by the camera's own axes.
         _billRight = Vector3.Normalize(Vector3.Cross(camera.Forward, camera.Up));
         _billUp = Vector3.Normalize(Vector3.Cross(_billRight, camera.Forward));
@@ -343,13 +347,13 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (own != null)
             {
                 Rlgl.EnableShader(own.ProgramId);
-                SetFrameUniforms(own.Location(ViewProjId), own.Location(LightDirId), own.Location(LightColorId), own.Location(AmbientId));
+                SetFrameUniforms(own.Location(ViewProjId), own.Location(LightDirId), own.Location(LightColorId), own.Location(AmbientId), own.Location(GradeId));
                 extraTextures = MaterialUniforms.Apply(shaded, own);
             }
             else
             {
                 Rlgl.EnableShader(_shader.Id);
-                SetFrameUniforms(_locViewProj, _locLightDir, _locLightColor, _locAmbient);
+                SetFrameUniforms(_locViewProj, _locLightDir, _locLightColor, _locAmbient, _locGrade);
             }
             var tex = texture ?? _white;
             if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
@@ -380,11 +384,14 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     static readonly int ViewProjId = Engine.Rendering.Shader.PropertyToId("viewProj"), LightDirId = Engine.Rendering.Shader.PropertyToId("lightDir"),
-        LightColorId = Engine.Rendering.Shader.PropertyToId("lightColor"), AmbientId = Engine.Rendering.Shader.PropertyToId("ambient");
+        LightColorId = Engine.Rendering.Shader.PropertyToId("lightColor"), AmbientId = Engine.Rendering.Shader.PropertyToId("ambient"),
+        GradeId = Engine.Rendering.Shader.PropertyToId("worldGrade");
 
     // The camera and the light, the same for every shader of the pass.
-    void SetFrameUniforms(int viewProj, int lightDir, int lightColor, int ambient)
+    void SetFrameUniforms(int viewProj, int lightDir, int lightColor, int ambient, int grade)
     {
+        int g = Grade ? 1 : 0;
+        if (grade >= 0) Rlgl.SetUniform(grade, &g, (int)ShaderUniformDataType.Int, 1);
         if (viewProj >= 0) Rlgl.SetUniformMatrix(viewProj, Matrix4x4.Transpose(_camera.ViewProjection));
         var d = Vector3.Normalize(Light.Direction);
         if (lightDir >= 0) Rlgl.SetUniform(lightDir, &d, (int)ShaderUniformDataType.Vec3, 1);

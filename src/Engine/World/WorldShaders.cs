@@ -7,8 +7,9 @@ namespace Engine.World;
 /// Shaders of the game's own for world primitives. Their fragment stage gets what the built-in
 /// lit shader gets: <c>in vec2 fragTexCoord</c>, <c>in vec3 fragNormal</c>, <c>in vec4 fragColor</c>
 /// (the material's colour), <c>in vec4 fragEmission</c> (emission; alpha 1 lit, 0 unlit),
-/// <c>in vec3 fragWorldPos</c>, <c>uniform sampler2D texture0</c>, <c>uniform vec3 lightDir</c>,
-/// <c>lightColor</c> and <c>ambient</c>, and writes <c>out vec4 finalColor</c>; a material's named
+/// <c>in vec3 fragWorldPos</c>, <c>in vec3 fragShade</c> (the light's share, worked out per vertex), <c>uniform sampler2D texture0</c>, <c>uniform vec3 lightDir</c>,
+/// <c>lightColor</c>, <c>ambient</c> and <c>worldGrade</c> (1 while the frame is colour-graded: see
+/// <see cref="Rendering.ColorGrade.Glsl"/>), and writes <c>out vec4 finalColor</c>; a material's named
 /// values arrive as uniforms of their names. Primitives of a material with such a shader are drawn
 /// one call per material; headless, or when it does not compile, they are drawn by the built-in shader.
 /// </summary>
@@ -21,6 +22,22 @@ out vec3 fragNormal;
 out vec4 fragColor;
 out vec4 fragEmission;
 out vec3 fragWorldPos;
+out vec3 fragShade;
+";
+
+    /// <summary>
+    /// The light's share of a vertex (the ambient plus the light by the angle, or none when unlit),
+    /// worked out per vertex: flat faces (boxes, planes, walls) get exactly what a per-pixel sum
+    /// would give, round ones a close blend, and the fragment stage, which a software renderer runs
+    /// for every pixel, is left a multiply.
+    /// </summary>
+    internal const string Shade = @"uniform vec3 lightDir;
+uniform vec3 lightColor;
+uniform vec3 ambient;
+vec3 shadeOf(vec3 normal, float lit) {
+    float ndl = max(dot(normalize(normal), -lightDir), 0.0);
+    return mix(vec3(1.0), ambient + lightColor * ndl, lit);
+}
 ";
 
     internal const string Vertex = @"#version 330
@@ -37,7 +54,7 @@ layout(location = 9) in vec4 instInv2;
 layout(location = 10) in vec4 instColor;
 layout(location = 11) in vec4 instEmission;
 uniform mat4 viewProj;
-" + Outputs + @"void main() {
+" + Outputs + Shade + @"void main() {
     // The instance's rows are its world matrix for row vectors: as columns they place a column vector.
     mat4 model = mat4(instRow0, instRow1, instRow2, instRow3);
     // Normals go through the inverse's rows (the inverse transpose, for column vectors).
@@ -45,32 +62,31 @@ uniform mat4 viewProj;
     fragTexCoord = vertexTexCoord;
     fragColor = instColor;
     fragEmission = instEmission;
+    fragShade = shadeOf(fragNormal, instEmission.a);
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorldPos = world.xyz;
     gl_Position = viewProj * world;
 }";
 
     /// <summary>The built-in look: the picture times the colour, lit by the one light unless unlit, plus emission.</summary>
-    internal const string LitFragment = @"#version 330
+    internal static readonly string LitFragment = @"#version 330
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec4 fragEmission;
 in vec3 fragWorldPos;
+in vec3 fragShade;
 uniform sampler2D texture0;
-uniform vec3 lightDir;
-uniform vec3 lightColor;
-uniform vec3 ambient;
+uniform int worldGrade;
 out vec4 finalColor;
-vec3 litColor(vec4 base) {
-    float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
-    vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, fragEmission.a);
-    return base.rgb * shade + fragEmission.rgb;
+" + Rendering.ColorGrade.Glsl + @"vec3 litColor(vec4 base) {
+    return base.rgb * fragShade + fragEmission.rgb;
 }
 void main() {
     vec4 base = texture(texture0, fragTexCoord) * fragColor;
     vec3 c = litColor(base);
     /*GRADIENTS*/
+    if (worldGrade != 0) c = graded(c);
     finalColor = vec4(c, base.a);
 }";
 

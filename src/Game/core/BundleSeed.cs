@@ -166,6 +166,7 @@ public static class BundleSeed
         if (seed["eventLogOptions"] is JsonObject ev) target.WriteNode("_SET_/_OPTION_/EventLog", ev.DeepClone());
         if (seed["schedule"] is JsonObject schedule) target.WriteNode(SchedulePath, schedule.DeepClone());
         if (seed["serverGroup"] is JsonObject groups) target.WriteNode(ServerGroupPath, groups.DeepClone());
+        if (seed[MonsterBattleDummyKey] is JsonObject dummies) target.WriteNode("rank", ManagerFirebase.MonsterBattleDummyPool, dummies.DeepClone());
         if (seed["serverSettings"] is JsonObject settings)
         {
             foreach (var (k, v) in settings) target.WriteNode(SettingPath(k), v?.DeepClone());
@@ -193,7 +194,7 @@ public static class BundleSeed
     /// snapshot (schema 1) built from the schedule tables and the server groups.
     /// </summary>
     public static JsonObject BuildSeed(JsonObject options, JsonObject eventLogOptions, IEnumerable<Info_Schedule> schedules, Info_ServerGroup groups, string updatedAt,
-        JsonObject serverSettings = null)
+        JsonObject serverSettings = null, JsonObject monsterBattleDummies = null)
     {
         var servers = new JsonObject();
         foreach (var s in schedules.OrderBy(s => s.ServerNum))
@@ -220,6 +221,7 @@ public static class BundleSeed
         };
         if (eventLogOptions != null) seed["eventLogOptions"] = eventLogOptions.DeepClone();
         if (serverSettings != null) seed["serverSettings"] = serverSettings.DeepClone();
+        if (monsterBattleDummies != null) seed[MonsterBattleDummyKey] = monsterBattleDummies.DeepClone();
         if (groups != null)
             seed["serverGroup"] = new JsonObject
             {
@@ -229,6 +231,38 @@ public static class BundleSeed
                 ["_CHAT_"] = ChatGroups(groups.ListGroupNum.Count),
             };
         return seed;
+    }
+
+    public const string MonsterBattleDummyKey = "monsterBattleDummyUser";
+    public const int MonsterBattleDummyCount = 12;
+
+    /// <summary>
+    /// The arena's substitute pool: a dozen snapshots named after the made-up players, one monster of
+    /// the sheet after another, at levels 5 to 60, their wins 0 to 11 (keys "DummyUser0", ...).
+    /// </summary>
+    public static JsonObject MonsterBattleDummyUsers(Info_MonsterBattle sheet, ExcelData_DummyUser names)
+    {
+        var pool = new JsonObject();
+        var monsters = sheet?.ListMonster?.Where(m => m != null).ToList() ?? new List<InfoMonsterBattleUnit>();
+        var nicknames = names?.sheets?.FirstOrDefault()?.list?.Select(p => p?.nickname ?? "").Where(n => n.Length > 2).ToList() ?? new List<string>();
+        if (monsters.Count == 0 || nicknames.Count == 0) return pool;
+        for (int i = 0; i < MonsterBattleDummyCount; i++)
+        {
+            var monster = monsters[i % monsters.Count];
+            int level = 5 + 5 * i;
+            var stats = new JsonArray();
+            for (int t = 0; t < InfoMonsterBattleUser.STATCOUNT; t++)
+                stats.Add(Math.Min(MonsterPetData.GetStatValueAt((MonsterBattle.MB_ACTION)t, level, -1), t == (int)MonsterBattle.MB_ACTION.Def ? InfoMonsterBattleUser.MaxDef : int.MaxValue));
+            var costume = new JsonArray();
+            for (int t = 0; t < InfoMonsterBattleUser.COSTUMECOUNT; t++) costume.Add((i + t) % CharacterParts.KindCount * 10);
+            string uid = "DummyUser" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            pool[uid] = new JsonObject
+            {
+                ["MonsterKey"] = monster.GetKey(), ["Season"] = 0, ["Score"] = i, ["UserName"] = nicknames[i % nicknames.Count], ["Uid"] = uid,
+                ["StatValue"] = stats, ["Costume"] = costume, ["Hash"] = "",
+            };
+        }
+        return pool;
     }
 
     /// <summary>

@@ -41,6 +41,7 @@ public partial class ExcelData
         DataField<ExcelData>.List<Info_HouseBluePrint>(nameof(ListHouseBluePrint), x => x.ListHouseBluePrint, (x, v) => x.ListHouseBluePrint = v),
         DataField<ExcelData>.List<Info_Schedule>(nameof(ListSchedule), x => x.ListSchedule, (x, v) => x.ListSchedule = v),
         DataField<ExcelData>.List<Info_MapRoom>(nameof(ListMapRoom), x => x.ListMapRoom, (x, v) => x.ListMapRoom = v),
+        DataField<ExcelData>.List<Info_Package>(nameof(ListPackage), x => x.ListPackage, (x, v) => x.ListPackage = v),
         DataField<ExcelData>.List<Info_ShowConnect>(nameof(ListShowConnect), x => x.ListShowConnect, (x, v) => x.ListShowConnect = v),
     };
 

@@ -68,6 +68,8 @@ public partial class ExcelData : Component
     public List<Info_Schedule> ListSchedule = new();
     /// <summary>The room layouts of the battle maps, from the room files.</summary>
     public List<Info_MapRoom> ListMapRoom = new();
+    /// <summary>The named package records (the store's groups, the dungeons' shops).</summary>
+    public List<Info_Package> ListPackage = new();
 
     // --- item-stat rows
 

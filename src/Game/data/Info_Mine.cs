@@ -3,22 +3,38 @@ namespace Game;
 /// <summary>The mine's stone grades (0-3), 100 per stone slot.</summary>
 public partial class Info_Mine
 {
+    /// <summary>The grade of the stone opened in that order (0-2) at grade index i: entry 0 when i is past the first table; grade 0 from the fourth stone on.</summary>
+    public int GetStoneGrade(int order, int i) => Backend.Rules.MineSheet.GradeAt(new[] { StoneGrade0, StoneGrade1, StoneGrade2 }, order, i);
+
     public List<int> StoneGrade0 = new();
     public List<int> StoneGrade1 = new();
     public List<int> StoneGrade2 = new();
     public Info_Mine() { }
 }
 
+/// <summary>One shaft layout: the block type of every cell by number (a shorter list ends in 4-HP blocks).</summary>
 public class MineBlockType
 {
     public List<int> Type = new();
     public MineBlockType() { }
 }
 
+/// <summary>The mine's shaft layouts.</summary>
 public partial class Info_MineBlockType
 {
     public List<MineBlockType> ListType = new();
     public Info_MineBlockType() { }
+
+    /// <summary>The layout of a shaft number (taken modulo the number of layouts), or null without layouts.</summary>
+    public List<int> GetLayout(int kind)
+    {
+        if (ListType.Count == 0) return null;
+        if (kind >= ListType.Count || kind < 0) kind = ((kind % ListType.Count) + ListType.Count) % ListType.Count;
+        return ListType[kind]?.Type;
+    }
+
+    /// <summary>The block type of a cell of a shaft number's layout; 4 past the layout's end.</summary>
+    public int GetBlockType(int kind, int num) => Backend.Rules.MineShaft.TypeAt(GetLayout(kind), num);
 }
 
 public partial class Info_Mine

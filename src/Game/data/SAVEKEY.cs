@@ -240,6 +240,8 @@ public enum SAVEKEY
     CheckNumBeginnerPackage1 = 777,
     CheckNumBeginnerPackage2 = 780,
     CheckNumBeginnerPackageBonus = 783,
+    HardMode_CompleteOption = 800,
+    HardMode_RewardBox = 810,
     HardMode_Upgrade0 = 815,
     CheckTimeDailyChapter = 830,
     DailyChapterState0 = 831,

@@ -17,20 +17,26 @@ public static class DungeonWindowKit
     public sealed record Header(SceneObject Panel, UiLabel Title, UiLabel Lv, UiButton Close, UiImage Icon, UiImage Band);
 
     /// <summary>A window T over the hub: its band and icon, the dungeon's name and a level line, and the close button.</summary>
-    public static (T Window, Header Header) Build<T>(SceneObject parent, string name, ManagerMap.MAPTYPE mapType) where T : Component, new()
+    public static (T Window, Header Header) Build<T>(SceneObject parent, string name, ManagerMap.MAPTYPE mapType) where T : Component, new() =>
+        Build<T>(parent, name, mapType, PanelSize, false);
+
+    /// <summary>The same on a panel of another size; a compact header is a thin band with a small icon and the name (the mines' windows).</summary>
+    public static (T Window, Header Header) Build<T>(SceneObject parent, string name, ManagerMap.MAPTYPE mapType, Vector2 panelSize, bool compact) where T : Component, new()
     {
-        var (win, panel) = UiSkin.Dialog<T>(parent, name, PanelSize);
+        var (win, panel) = UiSkin.Dialog<T>(parent, name, panelSize);
         var band = UiBuild.Image(panel, "ImgBg", Rgba.White);
-        band.Rect.At(UiSkin.TopCenter, new Vector2(960, 300), new Vector2(0, -20), UiSkin.TopCenter);
+        band.Rect.At(UiSkin.TopCenter, new Vector2(panelSize.X - 40, compact ? 120 : 300), new Vector2(0, -20), UiSkin.TopCenter);
         band.RaycastTarget = false;
         var icon = UiBuild.Image(panel, "ImgIcon", Rgba.White);
-        icon.Rect.At(UiSkin.TopLeft, new Vector2(220, 220), new Vector2(50, -60), UiSkin.TopLeft);
+        icon.Rect.At(UiSkin.TopLeft, compact ? new Vector2(100, 100) : new Vector2(220, 220), compact ? new Vector2(40, -30) : new Vector2(50, -60), UiSkin.TopLeft);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var title = UiSkin.Label(panel, "TextTitle", UiMainDungeon.GetDungeonName((int)mapType), 70, UiSkin.Ink, UiSkin.TopLeft, new Vector2(640, 100), new Vector2(300, -70), TextAlignH.Left);
+        var title = UiSkin.Label(panel, "TextTitle", UiMainDungeon.GetDungeonName((int)mapType), compact ? 56 : 70, UiSkin.Ink, UiSkin.TopLeft,
+            new Vector2(640, compact ? 80 : 100), compact ? new Vector2(160, -40) : new Vector2(300, -70), TextAlignH.Left);
         title.Effect = TextEffect.Outline;
         title.Object.Add(new UiTextLocalization { TextNum = UiMainDungeon.GetDungeonNameText((int)mapType), TextUi = title }).Update_Txt();
-        var lv = UiSkin.Label(panel, "TextLv", "", 52, UiSkin.Accent, UiSkin.TopLeft, new Vector2(640, 80), new Vector2(300, -190), TextAlignH.Left);
+        var lv = UiSkin.Label(panel, "TextLv", "", compact ? 36 : 52, UiSkin.Accent, UiSkin.TopLeft, new Vector2(compact ? 300 : 640, compact ? 60 : 80),
+            compact ? new Vector2(700, -50) : new Vector2(300, -190), TextAlignH.Left);
         lv.Effect = TextEffect.Outline;
         var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, new Vector2(1, 0), new Vector2(220, 100), new Vector2(-30, 30), 36);
         return (win, new Header(panel, title, lv, close, icon, band));
@@ -46,6 +52,13 @@ public static class DungeonWindowKit
         var end = endAction;
         endAction = null;
         end?.Invoke();
+        window.Hide();
+    }
+
+    /// <summary>A lobby pop-up window whose battle really starts: off the back-key stack and hidden (the lobby reopens it after the battle).</summary>
+    public static void HideForBattle(RootUIWin window)
+    {
+        Manager.Instance?.DelActionEsc(window.BtnClose);
         window.Hide();
     }
 
@@ -78,5 +91,22 @@ public static class DungeonWindowKit
             items[i].Object.Get<UiRect>().Position = new Vector2(-315 + 210 * i, 0);
         }
         return items;
+    }
+
+    /// <summary>
+    /// A window's package button: every group of the shared package window hidden, group i given
+    /// package i, the short layout opened with the close action; without packages it says they are not available yet.
+    /// </summary>
+    public static void ShowPackages(IReadOnlyList<PackageInfo> packages, Action close)
+    {
+        var win = SC.Instance?.scUiEtcPackage;
+        if (win == null || packages == null || packages.Count == 0)
+        {
+            SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(UiDungeonNotYet.TextNotYet));
+            return;
+        }
+        foreach (var g in win.scPackageGroup) g.Object.SetActive(false);
+        for (int i = 0; i < packages.Count && i < win.scPackageGroup.Length; i++) win.scPackageGroup[i].Set(packages[i]);
+        win.Show(UiEtcPackage.TYPE.Short, packages.Count, close, UiPurchaseBenefits.BenefitType.None);
     }
 }

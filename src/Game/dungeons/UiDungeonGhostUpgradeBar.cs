@@ -8,17 +8,18 @@ namespace Game;
 /// <summary>
 /// One upgrade row of the ghost dungeon's lists: the level it needs, its explanation, the price as
 /// magic stones held (red when short, green otherwise) over the price, and its buttons by state:
-/// the upgrade button while open, a lock while waiting or later, a done mark once bought.
+/// the upgrade button while open, the ghost-dungeon level it waits for (text 887 with the level
+/// text), a lock for later steps, a done mark once bought.
 /// </summary>
 public class UiDungeonGhostUpgradeBar : Component
 {
     public static readonly Vector2 Size = new(1000, 200);
-    public const int TextLevel = 3111, TextDone = 3112, TextUpgrade = 3113;
+    public const int TextLevel = 3111, TextDone = 3112, TextUpgrade = 3113, TextNeedsLevel = 887;
 
     public int Num;
     public START_END State = START_END.Lock;
-    public UiLabel TextLv, TextExplain, TextPrice;
-    /// <summary>The upgrade buttons (the first one carries the upgrade effect).</summary>
+    public UiLabel TextLv, TextExplain, TextPrice, TextExplainUpgrade;
+    /// <summary>0 the upgrade button (it carries the upgrade effect), 1 the block naming the ghost-dungeon level a waiting step needs.</summary>
     public SceneObject[] GoBtnUpgrade = Array.Empty<SceneObject>();
     public SceneObject GoLock, GoComplete, GoPrice;
     public UiBgBtn BgBtn;
@@ -38,9 +39,11 @@ public class UiDungeonGhostUpgradeBar : Component
             TextPrice.Text = Info.GetTextColor(Info.GetTextCommaShort(held, 3, false), held < price ? UiSkillLimitBreak.Red : UiSkillLimitBreak.Green)
                 + "/" + Info.GetTextCommaShort(price, 3, false);
         bool open = state is START_END.Ing or START_END.Ready;
-        foreach (var b in GoBtnUpgrade) b?.SetActive(state == START_END.Ing);
+        for (int i = 0; i < GoBtnUpgrade.Length; i++)
+            GoBtnUpgrade[i]?.SetActive(i == 0 ? state == START_END.Ing : state == START_END.Ready);
+        if (state == START_END.Ready && TextExplainUpgrade != null) TextExplainUpgrade.Text = TextLocalization.GetLocalizationText(TextNeedsLevel, levelText, false, -1);
         GoPrice?.SetActive(open);
-        GoLock?.SetActive(state is START_END.Ready or START_END.Lock);
+        GoLock?.SetActive(state == START_END.Lock);
         GoComplete?.SetActive(state == START_END.Complete);
         BgBtn?.Show(held < price ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
         if (ImgBg != null) ImgBg.Color = state == START_END.Complete ? new Rgba(40, 64, 52, 235) : state == START_END.Ing ? new Rgba(44, 52, 90, 240) : new Rgba(30, 34, 50, 235);
@@ -72,7 +75,11 @@ public class UiDungeonGhostUpgradeBar : Component
         var btn = UiSkin.TextButton(bg.Object, "GoBtnUpgrade@0", TextUpgrade, UiSkin.ButtonGreen, new Vector2(1, 0), new Vector2(250, 100), new Vector2(-24, 20), 38);
         btn.Clicked += bar.BtnSelect;
         bar.BgBtn = btn.Object.Add<UiBgBtn>();
-        bar.GoBtnUpgrade = new[] { btn.Object };
+        var ready = UiSkin.PanelImage(bg.Object, "GoBtnUpgrade@1", new Rgba(60, 50, 40, 230));
+        ready.Rect.At(new Vector2(1, 0), new Vector2(270, 100), new Vector2(-24, 20), new Vector2(1, 0));
+        bar.TextExplainUpgrade = UiSkin.Label(ready.Object, "TextExplainUpgrade", "", 28, UiSkin.Accent, UiSkin.Center, new Vector2(256, 92), Vector2.Zero);
+        bar.TextExplainUpgrade.Wrap = true;
+        bar.GoBtnUpgrade = new[] { btn.Object, ready.Object };
         var lockMark = UiBuild.Image(bg.Object, "GoLock", Rgba.White);
         lockMark.Rect.At(new Vector2(1, 0), new Vector2(80, 80), new Vector2(-110, 30), new Vector2(1, 0));
         lockMark.PreserveAspect = true;

@@ -6,8 +6,8 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The window of a hub dungeon whose own window is not built yet (race, ghost, mine, rune mine,
-/// co-op tower): it names the mode and says it is not available yet; closing runs the bar's refresh.
+/// The window of a hub dungeon whose own window is not built yet (race, ghost, co-op tower): it
+/// names the mode and says it is not available yet; closing runs the bar's refresh.
 /// </summary>
 public class UiDungeonNotYet : RootUIWin
 {

@@ -1,11 +1,65 @@
 namespace Game;
 
-/// <summary>The flash-slash battle's window; not built yet, so opening it says so.</summary>
-public partial class UiFlashSlashBattle : RootUIWin
+/// <summary>
+/// The flash-slash battle: a weekly ladder of 28 levels opened four a server day. The week's best
+/// score gives the level (best / 5); a cleared level's reward is claimed before the next battle;
+/// failed runs raise the flash slash by 10 % each (at most 100 %); a subscriber whose record is 5
+/// above this week's best skips a level for energy. Before a battle the window brings the hero's
+/// power and HP down to the level's reference and raises the flash slash by the same ratio.
+/// </summary>
+public partial class UiFlashSlashBattle : WeeklyLadderWindow
 {
-    public void Show() => Manager.Instance?.ShowMessagePreparing();
+    public const int Levels = 28, ScorePerLv = 5, LevelsPerDay = 4, EntryEnergy = 5, SkipLead = 4;
 
-    public override void ACTION_Close() { }
+    /// <summary>The flash-slash content open, its event in its period, and not the time rift.</summary>
+    public static bool GetActive() =>
+        ExcelData.GetOpenContent(OPENCONTENT.flashslashbattle) && UiEvent.GetActiveOnlyEventTime(UiEvent.EVENT.FLASEHSLASHBATTLE, 1) && !UiTimeRift.isTimeRift();
+
+    public static SAVEKEY GetKeyReward() => SAVEKEY.FlashSlashBattle_Reward;
+
+    /// <summary>The best score ever (not reset weekly).</summary>
+    public static int GetSkipLv() => SaveData.GetSaveData(SAVEKEY.FlashSlashBattle_BestLv_Recoder);
+
+    public static REWARDLIST GetRewardList(int num) => REWARDLIST.FlashSlashBattle_RewardLv0 + num;
+
+    /// <summary>The chapter whose enemies the current level uses: its reward row's price.</summary>
+    public static int GetChapterNum() => ExcelData.GetPrice((int)GetRewardList(GetLv()));
+
+    /// <summary>0 for the current level; 2 (claimable) for the level the reward key names; else 0.</summary>
+    public static START_END GetRewardState(int lv)
+    {
+        if (lv == GetLv()) return START_END.None;
+        return lv == SaveData.GetSaveData(SAVEKEY.FlashSlashBattle_Reward) ? START_END.Ing : START_END.None;
+    }
+
+    /// <summary>The current level may be fought while it is below 28 − 4 × the whole days left in the server week.</summary>
+    public static bool GetOpenLevel(int lv, int secondsLeftInWeek) => lv < Levels - LevelsPerDay * (secondsLeftInWeek / 86400);
+
+    /// <summary>With the Gem800 subscription, a record at least 5 above this week's best skips a level.</summary>
+    public static bool CanSkip() => UiSubscription.GetPurchase(UiSubscription.TYPE.Gem800) && CanSkip(GetBestScore(), GetSkipLv());
+
+    public static bool CanSkip(int best, int record) => best + SkipLead < record;
+
+    /// <summary>The week's reset, once a server week (a Diff on its stamp): best, reward level and failures back to 0.</summary>
+    public static PurchaseItemInfo GetResetSet(int week) =>
+        GetWeeklyResetSet(SAVEKEY.CheckTime_FlashSlash, week, SAVEKEY.FlashSlashBattle_BestLv, SAVEKEY.FlashSlashBattle_Reward, SAVEKEY.FlashSlashBattle_EnterCount);
+
+    /// <summary>
+    /// The skip of the current level: the chapter drops of the best chapter for a full level of 5
+    /// rooms, 5 energy, the best one level up, the failures cleared, the pass experience.
+    /// </summary>
+    public static PurchaseItemInfo GetSkipSet()
+    {
+        int best = Manager.GetBestChapter(true);
+        var set = UiEndStage.GetRewardByChapter(best, best, ScorePerLv, ScorePerLv, true);
+        set.Calculator = ManagerFirebase.SAVE_CALCULATOR.moreThan;
+        set.PriceType = ManagerFirebase.SAVE_PRICETYPE.Count;
+        set.SetPriceKey(SAVEKEY.Energy, EntryEnergy);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.FlashSlashBattle_EnterCount, 0, false);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.FlashSlashBattle_BestLv, GetLv() * ScorePerLv + ScorePerLv, false);
+        if (ExcelData.GetOpenContent(OPENCONTENT.battlepass_energy)) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.PassExp, 5, false);
+        return set;
+    }
 
     /// <summary>Levels 0 to 64 run in ten blocks of 2, 3, ... 11 levels.</summary>
     public const int BlockedLevelCount = 65;
@@ -46,9 +100,8 @@ public partial class UiFlashSlashBattle : RootUIWin
 
     public static int GetBestScore() => SaveData.GetSaveData(GetKeyBestScore());
 
-    /// <summary>The score a battle starts from: the best so far.</summary>
-    public static int GetPlayCurrentScore() => GetBestScore();
+    /// <summary>The running battle's score: the current level's first score plus the rooms cleared (two a point).</summary>
+    public static int GetPlayCurrentScore() => ScorePerLv * GetLv() + ((Manager.Instance?.CurrentScoreNum ?? 0) + 1) / 2;
 
-    /// <summary>The rooms a battle's score stands for: one room a point.</summary>
-    public static int GetScoreToRoomNum(int score) => Math.Max(0, score);
+    public static int GetScoreToRoomNum(int score) => (score + 1) / 2;
 }

@@ -7,7 +7,8 @@ public partial class UiMainDungeon
     public static bool GetAlarm()
     {
         if (!ExcelData.GetOpenContent(OPENCONTENT.dungeon)) return false;
-        // the ghost, mine and co-op tower dots come with their windows
-        return UiDungeonGold.GetAlarm() || UiDungeonFire.GetAlarmRewardStep() || UiDungeonWater.GetAlarmRewardStep();
+        // the mine and co-op tower dots come with their windows
+        return UiDungeonGold.GetAlarm() || UiDungeonFire.GetAlarmRewardStep() || UiDungeonWater.GetAlarmRewardStep()
+            || UiDungeonGhost.GetAlarm();
     }
 }

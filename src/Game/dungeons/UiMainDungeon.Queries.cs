@@ -89,7 +89,7 @@ public partial class UiMainDungeon
     {
         var set = GetCardSet(mapType, count, out var place);
         string message = CardLog + GetDungeonLv(mapType);
-        if (set.ListAddItemKey.Count == 0)
+        if (set.ListAddItemKey.Count == 0 && set.PriceKey.Count == 0)
         {
             // nothing to spend: only the log line of its place
             Engine.Diagnostics.EngineLog.Info("[Dungeon] place " + (int)place + " " + message + ": no entry to spend");
@@ -99,7 +99,7 @@ public partial class UiMainDungeon
         return 0;
     }
 
-    /// <summary>The change set of one entry of a map type and its place (a ghost entry also counts 5 energy of play).</summary>
+    /// <summary>The change set of one entry of a map type and its place (a ghost entry pays its energy and counts 5 energy of play).</summary>
     public static PurchaseItemInfo GetCardSet(int mapType, int count, out PLACE place)
     {
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
@@ -124,7 +124,9 @@ public partial class UiMainDungeon
                 place = PLACE.DungeonRace;
                 break;
             case ManagerMap.MAPTYPE.DungeonGhost:
-                Take(SAVEKEY.Energy, -count);
+                // energy as the price, so the server counts it towards the pets' shared experience
+                set.SetPriceKey(SAVEKEY.Energy, count);
+                Take(SAVEKEY.PassExp, 5);
                 Manager.AddPlayAction(SAVEKEY.Action_Energy, 5);
                 place = PLACE.DungeonGhost;
                 break;

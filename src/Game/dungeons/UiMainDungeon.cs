@@ -21,15 +21,17 @@ public partial class UiMainDungeon : Component
     public UiDungeonFire scUiDungeonFire;
     public UiDungeonWater scUiDungeonWater;
     public UiDungeonUpgrade scUiDungeonUpgrade;
-    /// <summary>The race, ghost, mine, rune and co-op tower windows are not built yet: one window names the mode and says so.</summary>
+    public UiDungeonGhost scUiDungeonGhost;
+    /// <summary>A mode whose window is not built: one window names it and says so.</summary>
     public UiDungeonNotYet scUiDungeonNotYet;
+    public UiDungeonMine scUiDungeonMine;
+    public UiDungeonRune scUiDungeonRune;
     public UiScrollPos scUiDungeonScrollPos;
     public SceneObject GoDownAlarm;
     public float CheckTimeDownAlarm;
     public readonly List<UiRect> tmAlarms = new();
-    /// <summary>The ghost dungeon's extra tab (the battle-shop upgrades and the ghost attribute).</summary>
+    /// <summary>The ghost dungeon's upgrade window (ghost steps and the battle shop's), built with the lobby's shop windows.</summary>
     public UiDungeonGhostEtcTap scUiDungeonGhostEtcTap;
-    public UiRect GoEtcTap;
 
     /// <summary>The bars in list order (the way back from a dungeon battle looks its bar up here).</summary>
     public IReadOnlyList<UiMainDungeonBar> ListBar => scBar;
@@ -41,7 +43,14 @@ public partial class UiMainDungeon : Component
         scUiDungeonFire?.Hide();
         scUiDungeonWater?.Hide();
         scUiDungeonUpgrade?.Hide();
+        scUiDungeonGhost?.Hide();
         scUiDungeonNotYet?.Hide();
+        scUiDungeonMine?.Hide();
+        scUiDungeonRune?.Hide();
+        scUiDungeonRace?.Hide();
+        scUiDungeonRace?.scUiDungeonRaceLog?.Hide();
+        scUiDungeonCoopTower?.Hide();
+        scUiDungeonCoopTower?.scCoopTowerHelp?.Hide();
 
         RunResets(_resetDone ??= _ => RefreshBars());
 
@@ -68,13 +77,13 @@ public partial class UiMainDungeon : Component
         foreach (var bar in scBar) if (bar.Object.ActiveSelf) bar.UpdateUi();
     }
 
-    /// <summary>The day resets in the hub's order; the race's and the co-op tower's come with their windows.</summary>
+    /// <summary>The day resets in the hub's order.</summary>
     public static void RunResets(Action<bool> done = null)
     {
         UiDungeonGold.CheckReset(done);
         UiDungeonFire.CheckReset(done);
         UiDungeonWater.CheckReset(done);
-        UiDungeonRace.CheckReset();
+        UiDungeonRace.CheckReset(done);
         UiDungeonMine.CheckReset(done);
         UiDungeonCoopTower.CheckReset();
     }
@@ -176,15 +185,17 @@ public partial class UiMainDungeon : Component
         hub.GoDownAlarm = down.Object;
         down.Object.SetActive(false);
 
-        // the ghost tab (built with the lobby's shop windows) goes under the mode windows
-        hub.GoEtcTap = UiBuild.Node(root.Object, "GoEtcTap");
-        hub.GoEtcTap.Stretch();
         hub.scUiDungeonGold = UiDungeonGold.Build(root.Object);
         hub.scUiDungeonFire = UiDungeonFire.Build<UiDungeonFire>(root.Object);
         hub.scUiDungeonWater = UiDungeonFire.Build<UiDungeonWater>(root.Object);
+        hub.scUiDungeonGhost = UiDungeonGhost.Build(root.Object);
         // opened from the fire and water windows, so drawn over them
         hub.scUiDungeonUpgrade = UiDungeonUpgrade.Build(root.Object);
         hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);
+        hub.scUiDungeonMine = UiDungeonMine.Build(root.Object);
+        hub.scUiDungeonRune = UiDungeonRune.Build(root.Object);
+        hub.scUiDungeonRace = UiDungeonRace.Build(root.Object);
+        hub.scUiDungeonCoopTower = UiDungeonCoopTower.Build(root.Object);
         root.Object.SetActive(false);
         return hub;
     }

@@ -69,8 +69,11 @@ public class UiMainDungeonBar : RootObj
             ManagerMap.MAPTYPE.DungeonFire => keys > 0 || UiDungeonFire.GetAlarmRewardStep(),
             ManagerMap.MAPTYPE.DungeonWater => keys > 0 || UiDungeonWater.GetAlarmRewardStep(),
             ManagerMap.MAPTYPE.DungeonRace => keys > 0,
-            // the coop tower's and the rune mine's own red dots come with their windows
-            ManagerMap.MAPTYPE.DungeonCoopTower or ManagerMap.MAPTYPE.DungeonRune => keys > 0,
+            ManagerMap.MAPTYPE.DungeonGhost => UiDungeonGhost.GetAlarm(),
+            // the coop tower's own red dot comes with its window
+            ManagerMap.MAPTYPE.DungeonCoopTower => keys > 0,
+            ManagerMap.MAPTYPE.DungeonRune => keys > 0 || SC.Instance?.scMainDungeon?.scUiDungeonRune?.GetAlarm() == true,
+            ManagerMap.MAPTYPE.DungeonMine => UiDungeonMine.GetAlarm(),
             _ => false,
         };
     }
@@ -137,8 +140,22 @@ public class UiMainDungeonBar : RootObj
             case ManagerMap.MAPTYPE.DungeonWater:
                 hub.scUiDungeonWater?.Show(UpdateUiAction);
                 break;
-            case ManagerMap.MAPTYPE.DungeonRace or ManagerMap.MAPTYPE.DungeonGhost or ManagerMap.MAPTYPE.DungeonCoopTower
-                or ManagerMap.MAPTYPE.DungeonRune or ManagerMap.MAPTYPE.DungeonMine:
+            case ManagerMap.MAPTYPE.DungeonMine:
+                hub.scUiDungeonMine?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonRune:
+                hub.scUiDungeonRune?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonRace:
+                hub.scUiDungeonRace?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonCoopTower:
+                hub.scUiDungeonCoopTower?.Show(UpdateUiAction);
+                break;
+            case ManagerMap.MAPTYPE.DungeonGhost:
+                hub.scUiDungeonGhost?.Show(UpdateUiAction);
+                break;
+            default:
                 hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
                 break;
         }

@@ -97,20 +97,6 @@ public partial class UiEvent : RootObj
         return true;
     }
 
-    /// <summary>Seconds of server time between two costume writes of the arena's score entry.</summary>
-    public const int ScoreCostumeSeconds = 900;
-
-    /// <summary>The monster arena's score entry shows the costume worn now, rewritten at most once per 900 s.</summary>
-    public void UpdateScoreCostume(EVENT ev)
-    {
-        if (ev != EVENT.MONSTERBATTLE) return;
-        var mf = ManagerFirebase.Instance;
-        int now = ManagerFirebase.GetTimeSec();
-        if (mf == null || CheckTimeScoreCostume > now) return;
-        CheckTimeScoreCostume = now + ScoreCostumeSeconds;
-        mf.UpdateScoreCostume(mf.GetPathScore(RANK.EventMonsterBattle) + "/" + mf.GetFireBaseId(), 0);
-    }
-
     public static RANK GetRank(EVENT ev) => ev switch
     {
         EVENT.BINGO => RANK.EventBingo,

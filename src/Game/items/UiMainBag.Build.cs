@@ -30,6 +30,8 @@ public partial class UiMainBag
             if (icon != null) icon.Material = bag.MtlEquip[t];
         }
 
+        bag.ImgCostume = BuildModel(bag.scUiEquipment.GoRootModel, "ImgCostume", UiSkin.Center, ModelSize, new Vector2(0, 40));
+
         var total = UiSkin.TextButton(root, "GoBtnTotalInfo", TextTotalStat, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(300, 80), new Vector2(30, -1020), 34);
         total.Clicked += bag.BtnTotalInfo;
         bag.GoBtnTotalInfo = total.Object;
@@ -80,6 +82,8 @@ public partial class UiMainBag
             UiMainBagCombine.Build(root, "UiMainBagCombine@Accessories"),
         };
         bag.scUiMainBagCostume = UiMainBagCostume.Build(root);
+        // left of the costume menu's part cells
+        bag.ImgCostumeMenu = BuildModel(root, "ImgCostumeMenu", UiSkin.TopLeft, 300, new Vector2(-50, -250));
         bag.scUiMainBagMenuBar = UiMainBagMenuBar.Build(root);
         bag.scUiAccessoriesSkillCtl = UiAccessoriesSkillCtl.Build(root);
         bag.scUiTotalStatInfo = UiTotalStatInfo.Build(root);

@@ -106,6 +106,49 @@ public partial class UiMainBag
         window.Show(_closeItemInfo ??= ACTION_CloseItemInfo);
     }
 
+    public void BtnChangeEquipS()
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        var window = SC.Instance?.scUiChangeEquipS;
+        if (window == null)
+        {
+            EngineLog.Error("[Bag] the S re-roll window is missing from the scene");
+            return;
+        }
+        window.Show(_updateUi ??= UpdateUi);
+    }
+
+    public void BtnAccessoriesDismantle()
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        var window = SC.Instance?.scUiAccessoriesDismantle;
+        if (window == null)
+        {
+            EngineLog.Info("[Bag] no accessory dismantle window in this scene: skipped");
+            return;
+        }
+        scUiMainBagMenuBar?.GoAlarmAccessoriesDismantle?.SetActive(false);
+        window.Show(_updateUi ??= UpdateUi);
+    }
+
+    public void BtnAccessoriesCraft()
+    {
+        if (IsButtonLocked()) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        var window = SC.Instance?.scUiAccessoriesCraft;
+        if (window == null)
+        {
+            EngineLog.Info("[Bag] no accessory craft window in this scene: skipped");
+            return;
+        }
+        scUiMainBagMenuBar?.GoAlarmAccessoriesCraft?.SetActive(false);
+        window.Show(_updateUi ??= UpdateUi);
+    }
+
+    Action _updateUi;
+
     public void BtnCombine() => GetCombineWindow(Menu)?.BtnCombine();
 
     public void BtnCombineAll() => GetCombineWindow(Menu)?.BtnCombineAll();

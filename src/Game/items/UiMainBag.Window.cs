@@ -67,7 +67,11 @@ public partial class UiMainBag : RootObj
         SC.Instance?.scItemInfo?.Hide();
         scUiTotalStatInfo?.Hide();
         HideCombineWindows();
-        SC.Instance?.scUiRuneDismantle?.Hide();
+        var sc = SC.Instance;
+        sc?.scUiRuneDismantle?.Hide();
+        sc?.scUiChangeEquipS?.Hide();
+        sc?.scUiAccessoriesCraft?.Hide();
+        sc?.scUiAccessoriesDismantle?.Hide();
         scUiEquipment?.Object.SetActive(true);
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
         else scUiMainBagEquipSetEffect.Hide();
@@ -83,6 +87,7 @@ public partial class UiMainBag : RootObj
         base.OnDisabled();
         ReleaseUiItem();
         ReleaseScroll();
+        StopModel();
     }
 
     void BorrowScroll()
@@ -324,8 +329,11 @@ public partial class UiMainBag : RootObj
                 GoRootList?.SetActive(false);
                 scUiEquipment?.Object.SetActive(false);
                 SC.Instance?.scUiDiceSlot?.Show();
+                HideModel();
                 break;
         }
+        if (Menu != MENU.Dice && ImgCostume != null && !ImgCostume.Object.ActiveSelf) UpdateCostume();
+        ShowModelInMenu();
         scUiAccessoriesSkillCtl?.UpdateUiRootMini();
         scUiMainBagMenuBar?.ShowMenu(Menu, _changeMenu ??= ACTION_ChangeMenu);
     }
@@ -481,6 +489,7 @@ public partial class UiMainBag : RootObj
         UpdateBagItemList();
         UpdatePowerAndHp();
         CheckMtlEquip();
+        UpdateCostume();
         scUiMainBagMenuBar?.UpdateUi();
         UpdateTutoArrow();
     }

@@ -8,7 +8,8 @@ namespace Game;
 
 /// <summary>
 /// The bag's menu bar: the five menu buttons gated by their contents, with the costume and dice red
-/// dots, and in the costume menu the buttons that wear or take off the chosen costume whole.
+/// dots, the S re-roll in the equipment menu, the accessory dismantle and craft in the accessory menu,
+/// and in the costume menu the buttons that wear or take off the chosen costume whole.
 /// </summary>
 public class UiMainBagMenuBar : RootObj
 {
@@ -31,6 +32,7 @@ public class UiMainBagMenuBar : RootObj
     /// <summary>0 switches to the legend mode, 1 back to the normal one.</summary>
     public SceneObject[] GoBtnLegend = Array.Empty<SceneObject>();
     public SceneObject GoBtnFilter, GoFilterOptions, GoBtnRuneDismantle, GoAlarmRuneDismantle;
+    public SceneObject GoBtnChangeS, GoAlarmChangeS, GoBtnAccessoriesDismantle, GoAlarmAccessoriesDismantle, GoBtnAccessoriesCraft, GoAlarmAccessoriesCraft;
     public UiLabel TextFilter;
     /// <summary>Six type options, then the all option (6).</summary>
     public UiImage[] ImgFilterBg = Array.Empty<UiImage>();
@@ -47,6 +49,9 @@ public class UiMainBagMenuBar : RootObj
         4 => ExcelData.GetOpenContent(OPENCONTENT.accessories),
         _ => false,
     };
+
+    /// <summary>The S re-roll shows once any S equipment was obtained or its content is open.</summary>
+    public static bool GetChangeSOpen() => SaveData.GetSpawnCountGradeS_All() > 0 || ExcelData.GetOpenContent(OPENCONTENT.change_s);
 
     /// <summary>A costume in play with a part holding the pieces for its next level.</summary>
     public static bool GetCostumeAlarm()
@@ -75,6 +80,8 @@ public class UiMainBagMenuBar : RootObj
     public void ShowMenu(UiMainBag.MENU menu, Action<UiMainBag.MENU> changeMenuAction)
     {
         Object.SetActive(true);
+        // leaving the costume menu: the model wears the worn costumes again, not a preview
+        if (Menu == UiMainBag.MENU.Costume && menu != UiMainBag.MENU.Costume) Bag?.UpdateCostume();
         AC_ChangeMenu = changeMenuAction;
         Menu = menu;
         if (!bInitAlarm)
@@ -131,10 +138,26 @@ public class UiMainBagMenuBar : RootObj
         foreach (var b in GoBtnCombine) b?.SetActive(false);
         foreach (var b in GoBtnLegend) b?.SetActive(false);
         GoBtnRuneDismantle?.SetActive(false);
+        GoBtnChangeS?.SetActive(false);
+        GoBtnAccessoriesDismantle?.SetActive(false);
+        GoBtnAccessoriesCraft?.SetActive(false);
         if (Menu == UiMainBag.MENU.Rune && UiRuneDismantle.GetActive() && GoBtnRuneDismantle != null)
         {
             GoBtnRuneDismantle.SetActive(true);
             GoAlarmRuneDismantle?.SetActive(UiRuneDismantle.GetAlarm());
+        }
+        if (Menu == UiMainBag.MENU.EquipItem && GetChangeSOpen() && GoBtnChangeS != null)
+        {
+            GoBtnChangeS.SetActive(true);
+            GoAlarmChangeS?.SetActive(UiChangeEquipS.GetAlarm());
+        }
+        if (Menu == UiMainBag.MENU.Accessories && UiAccessoriesDismantle.GetActive() && GoBtnAccessoriesDismantle != null)
+        {
+            var sc = SC.Instance;
+            GoBtnAccessoriesDismantle.SetActive(true);
+            GoAlarmAccessoriesDismantle?.SetActive(sc?.scUiAccessoriesDismantle != null && UiAccessoriesDismantle.GetAlarm());
+            GoBtnAccessoriesCraft?.SetActive(true);
+            GoAlarmAccessoriesCraft?.SetActive(UiAccessoriesCraft.GetAlarm());
         }
         int index = Menu switch { UiMainBag.MENU.Rune or UiMainBag.MENU.CombineRune => 1, UiMainBag.MENU.Accessories or UiMainBag.MENU.CombineAccessories => 4, _ => 0 };
         if (GoBtnCombine.Length < 3) return;
@@ -242,6 +265,7 @@ public class UiMainBagMenuBar : RootObj
             if (UiMainBagCostume.GetLv(t, tab.SelectKind, tab.SelectVariation) > 0) UiMainBagCostume.Wear(t, tab.SelectKind, tab.SelectVariation);
         tab.UpdateBar();
         tab.UpdatePartBar();
+        Bag?.UpdateCostume();
     }
 
     public void BtnEquipOff()
@@ -252,14 +276,28 @@ public class UiMainBagMenuBar : RootObj
         var tab = Costume;
         tab?.UpdateBar();
         tab?.UpdatePartBar();
+        Bag?.UpdateCostume();
     }
 
     public void BtnPreviewEquip()
     {
         if (IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.SlotEquip);
-        // the preview dresses the bag's character model, which the bag does not show yet
-        EngineLog.Info("[Bag] the costume preview needs the bag's character model: not available yet");
+        var tab = Costume;
+        if (tab == null || tab.SelectKind < 0) return;
+        Bag?.PreviewCostume(tab.SelectKind, tab.SelectVariation);
+    }
+
+    // an action button above the bar with its red dot, hidden until its menu shows it
+    static (SceneObject Button, SceneObject Dot) ActionButton(SceneObject root, string name, int text, Rgba color, float x, Action click)
+    {
+        var btn = UiSkin.TextButton(root, name, text, color, UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(x, 130), 38);
+        btn.Clicked += click;
+        var dot = UiSkin.Box(btn.Object, "GoAlarm", new Rgba(236, 56, 56), new Vector2(1, 1), new Vector2(30, 30), new Vector2(-4, -4));
+        dot.Sprite = UiSkin.Dot;
+        dot.RaycastTarget = false;
+        btn.Object.SetActive(false);
+        return (btn.Object, dot.Object);
     }
 
     public static UiMainBagMenuBar Build(SceneObject parent)
@@ -314,15 +352,14 @@ public class UiMainBagMenuBar : RootObj
             btn.Object.SetActive(false);
             bar.GoBtnCombine[i] = btn.Object;
         }
-        var runeDismantle = UiSkin.TextButton(root.Object, "GoBtnRuneDismantle", UiRuneDismantle.TextTitle, UiSkin.ButtonRed, UiSkin.BottomCenter,
-            new Vector2(300, 100), new Vector2(-360, 130), 38);
-        runeDismantle.Clicked += () => SC.Instance?.scMainBag?.BtnRuneDismantle();
-        var runeDot = UiSkin.Box(runeDismantle.Object, "GoAlarm", new Rgba(236, 56, 56), new Vector2(1, 1), new Vector2(30, 30), new Vector2(-4, -4));
-        runeDot.Sprite = UiSkin.Dot;
-        runeDot.RaycastTarget = false;
-        bar.GoAlarmRuneDismantle = runeDot.Object;
-        runeDismantle.Object.SetActive(false);
-        bar.GoBtnRuneDismantle = runeDismantle.Object;
+        (bar.GoBtnRuneDismantle, bar.GoAlarmRuneDismantle) = ActionButton(root.Object, "GoBtnRuneDismantle", UiRuneDismantle.TextTitle, UiSkin.ButtonRed, -360,
+            () => SC.Instance?.scMainBag?.BtnRuneDismantle());
+        (bar.GoBtnChangeS, bar.GoAlarmChangeS) = ActionButton(root.Object, "GoBtnChangeS", UiChangeEquipS.TextTitle, UiSkin.ButtonPurple, -360,
+            () => SC.Instance?.scMainBag?.BtnChangeEquipS());
+        (bar.GoBtnAccessoriesDismantle, bar.GoAlarmAccessoriesDismantle) = ActionButton(root.Object, "GoBtnAccessoriesDismantle", UiAccessoriesDismantle.TextTitle,
+            UiSkin.ButtonRed, -360, () => SC.Instance?.scMainBag?.BtnAccessoriesDismantle());
+        (bar.GoBtnAccessoriesCraft, bar.GoAlarmAccessoriesCraft) = ActionButton(root.Object, "GoBtnAccessoriesCraft", UiAccessoriesCraft.TextTitle,
+            UiSkin.ButtonBlue, 0, () => SC.Instance?.scMainBag?.BtnAccessoriesCraft());
         bar.GoBtnLegend = new SceneObject[2];
         for (int i = 0; i < 2; i++)
         {

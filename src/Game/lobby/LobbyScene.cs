@@ -71,6 +71,7 @@ public static class LobbyScene
         sc.scMainBattle = UiMainBattle.Build(menus[(int)MODE.Battle]);
         var battleWidgets = BattleWidgets.Build(sc, menus[(int)MODE.Battle]);
         sc.scUiSelectSkill = UiSelectSkill.Build(menus[(int)MODE.Battle]);
+        sc.scUiSealedBattleUnsealItem = UiSealedBattleUnsealItem.Build(menus[(int)MODE.Battle]);
         sc.scUiFirstTuto = UiFirstTuto.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
 
@@ -97,14 +98,17 @@ public static class LobbyScene
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiBeginnerPackage.Build(popups.Object);
+        sc.scUiPopup = UiPopup.Build(popups.Object);
+        sc.scUiPurchaseBenefits = UiPurchaseBenefits.Build(popups.Object);
+        sc.scUiPurchaseBenefitsReceive = UiPurchaseBenefits_Receive.Build(popups.Object);
         lobby.scUiMission = UiMission.Build(popups.Object);
         sc.scUiEventQuest = UiEventQuest.Build(popups.Object);
         sc.scUiEventRule = UiEventRule.Build(popups.Object);
-        // windows of later issues: opened, each says it is coming
-        lobby.scUiHardModeOption = UiSkin.Hidden<UiHardModeOption>(popups.Object, nameof(UiHardModeOption));
-        lobby.scUiDailyChapter = UiSkin.Hidden<UiDailyChapter>(popups.Object, nameof(UiDailyChapter));
-        lobby.scUiSealBattle = UiSkin.Hidden<UiSealedBattle>(popups.Object, nameof(UiSealedBattle));
-        lobby.scUiFlashSlashBattle = UiSkin.Hidden<UiFlashSlashBattle>(popups.Object, nameof(UiFlashSlashBattle));
+        // the side modes the lobby opens: hard mode, the daily chapter, the sealed tower, the flash slash
+        lobby.scUiHardModeOption = UiHardModeOption.Build(popups.Object);
+        lobby.scUiDailyChapter = UiDailyChapter.Build(popups.Object);
+        lobby.scUiSealBattle = UiSealedBattle.Build(popups.Object);
+        lobby.scUiFlashSlashBattle = UiFlashSlashBattle.Build(popups.Object);
         lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
@@ -121,10 +125,13 @@ public static class LobbyScene
         UiMainLobby.BuildShopWindows(sc, popups.Object);
         // under the dialogs and the item pop-up they open
         BuildDiceWindows(sc, popups.Object);
+        sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
+        sc.scUiChangeEquipS = UiChangeEquipS.Build(popups.Object);
+        sc.scUiAccessoriesCraft = UiAccessoriesCraft.Build(popups.Object);
+        sc.scUiAccessoriesDismantle = UiAccessoriesDismantle.Build(popups.Object);
         BuildRegistryWindows(root, canvas, popups.Object, sc);
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
-        sc.scUiRuneDismantle = UiRuneDismantle.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
         lobby.scUiOpenContent = UiOpenContent.Build(popups.Object);
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);

@@ -16,12 +16,15 @@ public partial class UiMainLobby
     public UiSelectAttribute scUiMinusAttribute;
     public UiBattleStoreUpgrade scUiBattleStoreUpgrade;
 
-    /// <summary>The potion store, the subscriptions and the remove-ads offer, the ticket and buy-count windows, the attribute choice and the shop upgrades in the pop-up layer; the dungeon screen gets its ghost tab.</summary>
+    /// <summary>The potion store, the subscriptions and the remove-ads offer, the ticket and buy-count windows, the attribute choice, the ghost upgrades and the shop upgrades in the pop-up layer; the ghost dungeon gets its upgrade window.</summary>
     public static void BuildShopWindows(SC sc, SceneObject popups)
     {
         var lobby = sc.scMainLobby;
         lobby.scUiPotionStore = UiPotionStore.Build(popups);
+        // the ghost upgrade window goes under the battle-shop page (its second tab), its tab bar over it
+        var ghostTap = UiDungeonGhostEtcTap.Build(popups);
         lobby.scUiBattleStoreUpgrade = UiBattleStoreUpgrade.Build(popups);
+        ghostTap.BuildTabBar(popups);
         lobby.scUiSubscription = UiSubscription.Build(popups);
         // under the buy-count window they open
         lobby.scUiBattlePass = UiBattlePass.Build(popups);
@@ -31,8 +34,13 @@ public partial class UiMainLobby
         sc.scUiPurchaseItemView = UiPurchaseItemView.Build(popups);
         sc.scUiEtcPackage = UiEtcPackage.Build(popups);
         lobby.scUiMinusAttribute = UiSelectAttribute.Build(popups);
+        ghostTap.scBattleStoreUpgrade = lobby.scUiBattleStoreUpgrade;
+        ghostTap.scUiSelectAttribute = lobby.scUiMinusAttribute;
         if (sc.scMainDungeon != null)
-            sc.scMainDungeon.scUiDungeonGhostEtcTap = UiDungeonGhostEtcTap.Build(sc.scMainDungeon.GoEtcTap.Object, lobby.scUiBattleStoreUpgrade, lobby.scUiMinusAttribute);
+        {
+            sc.scMainDungeon.scUiDungeonGhostEtcTap = ghostTap;
+            if (sc.scMainDungeon.scUiDungeonGhost != null) sc.scMainDungeon.scUiDungeonGhost.scEtcTap = ghostTap;
+        }
     }
 
     public void BtnPotionStore()

@@ -331,6 +331,7 @@ public partial class UiOption
         scUiSelectServer?.Object.SetActive(false);
         if (Object.ActiveSelf) CloseWindow();
         main.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false);
+        UiDungeonCoopTower.ClearCoopTower();
         Manager.ShowPropertyBase();
         Manager.ShowMainBtn();
         Manager.InitFirstStartSet();

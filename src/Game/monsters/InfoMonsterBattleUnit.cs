@@ -98,3 +98,9 @@ public partial class InfoMonsterBattleUnit
         for (int i = 0; i < ListBaseStat.Count; i++) ListBaseStat[i] ??= new InfoMonsterBattleBaseStat();
     }
 }
+
+public partial class InfoMonsterBattleUnit
+{
+    /// <summary>A working copy of the row for one fight (its lists shared: a fight changes only the fight fields).</summary>
+    public InfoMonsterBattleUnit CopyForFight() => (InfoMonsterBattleUnit)MemberwiseClone();
+}

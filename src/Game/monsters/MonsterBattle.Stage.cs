@@ -3,20 +3,6 @@ using Engine.Core;
 
 namespace Game;
 
-/// <summary>A rival as the arena stage reads it: name, costume parts and battle monster.</summary>
-public class InfoMonsterBattleUser
-{
-    public string UserName = "";
-    public List<int> Costume = new();
-    public int MonsterKey;
-}
-
-public partial class UiEventMonsterBattle
-{
-    /// <summary>The rival the arena shows; none until the arena picks one.</summary>
-    public InfoMonsterBattleUser RivalUser;
-}
-
 // The arena stage: each side's monster (0 the player's, 1 the rival's) and the equipped-pet row.
 public partial class MonsterBattle
 {
@@ -84,7 +70,7 @@ public partial class MonsterBattle
         }
         TmRootMonsterUnit[1]?.Object.SetActive(true);
         Hero(1)?.SetActive(true);
-        var rival = SC.Instance?.scMainLobby?.scUiEventMonsterBattle?.RivalUser;
+        var rival = SC.Instance?.scMainLobby?.scUiEventMonsterBattle?.InfoRival;
         if (rival == null || rival.UserName == null || rival.UserName.Length <= 1)
         {
             isRival = false;

@@ -126,7 +126,9 @@ public partial class MonsterPetData
     // ---- the arena's six values, in 1/100,000 where they are fractions
 
     /// <summary>The level the arena reads: the stored level plus a bonus by grade.</summary>
-    static int GetArenaLevel(Pet pet) => pet.Lv + pet.Grade switch
+    static int GetArenaLevel(Pet pet) => pet.Lv + GetArenaLevelBonus(pet.Grade);
+
+    static int GetArenaLevelBonus(int grade) => grade switch
     {
         <= 0 => 0,
         1 => 3,
@@ -140,8 +142,15 @@ public partial class MonsterPetData
     public static int GetStatValue(MonsterBattle.MB_ACTION type, int petSlot)
     {
         var pet = GetPet(petSlot);
-        if (pet == null) return 0;
-        long l = GetArenaLevel(pet);
+        return pet == null ? 0 : GetStatValueAt(type, GetArenaLevel(pet), pet.MonsterKey);
+    }
+
+    /// <summary>The highest arena stat a pet of the kind can reach: the top level with the top grade's bonus.</summary>
+    public static int GetMaxStatValue(MonsterBattle.MB_ACTION type, int monsterKey) => GetStatValueAt(type, MAX_LEVEL + GetArenaLevelBonus(MAX_GRADE), monsterKey);
+
+    /// <summary>The arena stat of a kind at an arena level (a key without a sheet row takes no bonus).</summary>
+    public static int GetStatValueAt(MonsterBattle.MB_ACTION type, long l, int monsterKey)
+    {
         long g = l < 1 ? 0 : (l - 1) * (l - 2) / 2 * 2000 + l * 7000 - 2000;
         double growth = 1 + g / ArenaUnit;
         double x = type switch
@@ -154,7 +163,7 @@ public partial class MonsterPetData
             MonsterBattle.MB_ACTION.Def => Math.Min(l * 3000, 100000),
             _ => 0,
         };
-        x = (float)x * (1 + GetBonusValue(type, pet.MonsterKey) / ArenaUnit);
+        x = (float)x * (1 + GetBonusValue(type, monsterKey) / ArenaUnit);
         if (double.IsInfinity(x) || double.IsNaN(x) || x >= int.MaxValue || x <= int.MinValue) return int.MinValue;
         return (int)Math.Truncate(x);
     }

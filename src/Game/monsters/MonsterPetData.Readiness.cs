@@ -106,6 +106,7 @@ public partial class MonsterPetData
     /// <summary>Back to a fresh start: no preparation, no queue, no previews, no listeners, the real transaction.</summary>
     public static void ResetStatics()
     {
+        UiEventMonsterBattle.ForgetReset();
         IsInitializing = false;
         IsLevelUpPending = false;
         InitEndActions.Clear();

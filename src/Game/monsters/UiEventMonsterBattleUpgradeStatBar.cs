@@ -7,13 +7,14 @@ namespace Game;
 
 /// <summary>
 /// One arena stat of a pet: the action's name, the pet's value for it (a guard as a percentage) and
-/// the monster kind's bonus. The arena's upgrade window is not built yet; the pet detail window
-/// shows its three action lines with it.
+/// the monster kind's bonus. The arena's pet choice shows all six; the pet detail window shows its
+/// three action lines with it.
 /// </summary>
 public class UiEventMonsterBattleUpgradeStatBar : RootUI
 {
     public UiLabel TextName, TextValue, TextBonus;
-    public SceneObject GoBonus;
+    public SceneObject GoBonus, GoAlarmUp;
+    public UiImage ImgIcon;
     public int StatNum;
     public Action<int> AC_Select;
 
@@ -27,6 +28,7 @@ public class UiEventMonsterBattleUpgradeStatBar : RootUI
         AC_Select = selectAction;
         Object.SetActive(true);
         var pet = MonsterPetData.GetPet(petSlot);
+        if (ImgIcon != null) ImgIcon.Sprite = UiEventMonsterBattleTurnBar.GetImg(action);
         if (TextName != null) TextName.Text = TextLocalization.GetLocalizationText(UiMyMonsterInfo.TextValueCaption0 + Math.Clamp(StatNum, 0, 5));
         if (TextValue != null) TextValue.Text = ValueText(action, pet == null ? 0 : MonsterPetData.GetStatValue(action, petSlot));
         int bonus = pet == null ? 0 : MonsterPetData.GetBonusValue(action, pet.MonsterKey);
@@ -44,7 +46,10 @@ public class UiEventMonsterBattleUpgradeStatBar : RootUI
     {
         var back = UiSkin.Box(parent, name, new Rgba(30, 36, 60, 220), UiSkin.TopLeft, new Vector2(860, 64), Vector2.Zero);
         var bar = back.Object.Add<UiEventMonsterBattleUpgradeStatBar>();
-        bar.TextName = UiSkin.Label(back.Object, "TextName", "", 36, UiSkin.Dim, UiSkin.TopLeft, new Vector2(420, 64), new Vector2(20, 0), TextAlignH.Left);
+        var icon = UiSkin.Box(back.Object, "ImgIcon", Rgba.White, UiSkin.TopLeft, new Vector2(56, 56), new Vector2(8, -4));
+        icon.PreserveAspect = true;
+        bar.ImgIcon = icon;
+        bar.TextName = UiSkin.Label(back.Object, "TextName", "", 36, UiSkin.Dim, UiSkin.TopLeft, new Vector2(360, 64), new Vector2(76, 0), TextAlignH.Left);
         bar.TextValue = UiSkin.Label(back.Object, "TextValue", "", 36, UiSkin.Ink, UiSkin.TopLeft, new Vector2(240, 64), new Vector2(440, 0), TextAlignH.Left);
         var bonus = UiBuild.Node(back.Object, "GoBonus");
         bonus.At(UiSkin.TopLeft, new Vector2(180, 64), new Vector2(680, 0), UiSkin.TopLeft);

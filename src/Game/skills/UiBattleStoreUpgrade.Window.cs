@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -12,7 +11,6 @@ public partial class UiBattleStoreUpgrade
     public const int TextTitle = 3114, TextExplainWindow = 1060, TextExplainAttributeRow = 1061, TextExplainFirst = 1062;
     /// <summary>The attribute row shows only from this level, past the eleven steps.</summary>
     public const int AttributeRowLv = 99;
-    public const float UpgradeBusySeconds = 1, StoneSoundDelay = 0.6f;
 
     public UiDungeonGhostUpgradeBar[] scBar = Array.Empty<UiDungeonGhostUpgradeBar>();
     public UiRect RTSize;
@@ -59,42 +57,10 @@ public partial class UiBattleStoreUpgrade
     {
         int bought = GetBought();
         if (step < 0 || step >= MAXLV || step != bought || GetUpgradeState(step) != START_END.Ing) return;
-        int price = GetPrice(step);
-        if (SaveData.GetSaveData(SAVEKEY.MagicStone) < price)
-        {
-            Manager.Instance?.ShowMessageLack(SAVEKEY.MagicStone, "");
-            return;
-        }
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
-        set.SetPriceKey(SAVEKEY.MagicStone, price);
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.BattleStoreUpgradeLv, 1);
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.DungeonGhost_Upgrade, "레벨 : " + step + " > " + (step + 1), false, null, null);
-
-        foreach (var bar in scBar)
-        {
-            if (bar == null || bar.Num != step || !bar.Object.ActiveSelf) continue;
-            foreach (var b in bar.GoBtnUpgrade) b?.SetActive(false);
-            if (GoFx != null && bar.GoBtnUpgrade.Length > 0 && bar.GoBtnUpgrade[0] != null)
-            {
-                GoFx.Transform.Position = bar.GoBtnUpgrade[0].Transform.Position;
-                GoFx.SetActive(false);
-                GoFx.SetActive(true);
-            }
-        }
-        Sound.PlayUi(Sound.SOUNDLIST.LvUp);
-        Sound.PlayUi(Sound.SOUNDLIST.LvUp_Stone, StoneSoundDelay);
-        StartTask(IE_Upgraded());
+        UiUpgradeBarPool.BuyStep(this, scBar, step, GetPrice(step), SAVEKEY.BattleStoreUpgradeLv, GoFx, ShakeWin, _redraw ??= UpdateUi);
     }
 
-    IEnumerator IE_Upgraded()
-    {
-        var main = Manager.Instance;
-        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
-        ShakeWin?.OnShake();
-        yield return Wait.RealSeconds(UpgradeBusySeconds);
-        main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
-        UpdateUi();
-    }
+    Action _redraw;
 
     public static UiBattleStoreUpgrade Build(SceneObject parent)
     {

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Game;
 
 // An event score entry on the rank database: the server adds to its "score" (a player writes only
-// the profile fields around it), and the arena's costume is refreshed in place.
+// the profile fields around it).
 public partial class ManagerFirebase
 {
     public const string AddScoreFunctionName = "AddScore";
@@ -27,7 +27,14 @@ public partial class ManagerFirebase
             endAction?.Invoke(false, 0);
             yield break;
         }
-        var form = new FnForm().AddField("path", path).AddField("score", (long)addScore).AddField("uid", GetFireBaseId());
+        var post = IE_PostAddScore(path, addScore, endAction);
+        while (post.MoveNext()) yield return post.Current;
+    }
+
+    /// <summary>The "AddScore" request itself and its answer (see <see cref="ReadAddScore"/>).</summary>
+    IEnumerator IE_PostAddScore(string path, float addScore, Action<bool, float> endAction)
+    {
+        var form = new FnForm().AddField("server", GetServerNum()).AddField("path", path).AddField("score", (long)addScore).AddField("uid", GetFireBaseId());
         FnAnswer answer = default;
         var post = PostFormAnswer(AddScoreFunctionName, form, a => answer = a, AddScoreTimeoutSec);
         while (post.MoveNext()) yield return post.Current;
@@ -45,21 +52,8 @@ public partial class ManagerFirebase
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return (false, addScore);
             if (TryMember(root, "success", out long success) && success == -1) return (false, 0);
-            return TryMember(root, "currentScore", out long current) ? (true, current) : (false, addScore);
+            return TryMember(root, "currentScore", out long current) || TryMember(root, "score", out current) ? (true, current) : (false, addScore);
         }
         catch (JsonException) { return (false, addScore); }
-    }
-
-    /// <summary>Writes the player's worn costume as field "costume" of the entry at path.</summary>
-    public void UpdateScoreCostume(string path, float delay) => RunTask(IE_UpdateScoreCostume(path, delay));
-
-    IEnumerator IE_UpdateScoreCostume(string path, float delay)
-    {
-        if (!CanSaveProfile()) yield break;
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
-        string costume = GetMyProfile()?.CostumeDataText ?? "";
-        var write = Begin(() => mDatabaseRank.Ref(path).Update(new Dictionary<string, object> { ["costume"] = costume }));
-        while (!write.IsCompleted) yield return null;
     }
 }

@@ -1,14 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using Backend.Database;
 using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Game;
 
-// The monster arena's snapshots on the rankings' side.
+// The monster arena on the rankings' side: the player's snapshot in the week's pool, the rival
+// loads from that pool (or the substitute pool), the weekly score (moved by the back end's
+// "AddScore" only) and the score entry's profile.
 public partial class ManagerFirebase
 {
-    /// <summary>The player's arena snapshot; the arena's records are not built yet, so nothing is written.</summary>
+    public const string MonsterBattleScoreRoot = "_SCORE_/_SCORE_MONSTERBATTLE_", MonsterBattleDummyPool = MonsterBattleScoreRoot + "/DummyUser/user";
+    /// <summary>Records asked for above and below the score: the count clamped to this range.</summary>
+    public const int MonsterBattleLoadMin = 10, MonsterBattleLoadMax = 30;
+    /// <summary>Seconds a full list (more than five) is kept before a load reads again; seconds an empty pool is left alone.</summary>
+    public const int MonsterBattleKeepSeconds = 300, MonsterBattleEmptySeconds = 60;
+    public const float MonsterBattleLoadDelay = 0.5f;
+
+    /// <summary>The loaded rival records; the arena takes its rivals out of it.</summary>
+    public readonly List<InfoMonsterBattleUser> ListMonsterBattleUser = new();
+
+    bool _monsterBattleLoading;
+    int _monsterBattleLoadSec = int.MinValue / 2;
+    readonly int[] _monsterBattleEmptyUntil = { int.MinValue / 2, int.MinValue / 2 };
+    readonly List<Action<bool>> _monsterBattleWaiting = new();
+
+    public static string GetPathMonsterBattleUser(int week) => MonsterBattleScoreRoot + "/" + week.ToString(CultureInfo.InvariantCulture) + "/user";
+
+    /// <summary>
+    /// Fills the shared list with up to n records of at least the score and n below it (n the count
+    /// clamped to 10-30), the player's own left out, then answers whether the reads succeeded. A full
+    /// list loaded less than 300 s ago answers at once; a pool found empty is not read again for 60 s
+    /// (the answer is then a failure); a load asked for while one runs hears that one's answer.
+    /// </summary>
+    public void LoadMonsterBattleUser(int count, int score, bool dummyPool, Action<bool> endAction)
+    {
+        int now = GetTimeSec();
+        if (ListMonsterBattleUser.Count > 5 && (_monsterBattleLoading || now - _monsterBattleLoadSec < MonsterBattleKeepSeconds))
+        {
+            endAction?.Invoke(true);
+            return;
+        }
+        if (_monsterBattleLoading)
+        {
+            if (endAction != null) _monsterBattleWaiting.Add(endAction);
+            return;
+        }
+        if (now < _monsterBattleEmptyUntil[dummyPool ? 1 : 0])
+        {
+            endAction?.Invoke(false);
+            return;
+        }
+        if (endAction != null) _monsterBattleWaiting.Add(endAction);
+        _monsterBattleLoading = true;
+        _monsterBattleLoadSec = now;
+        if (RunTask(IE_LoadMonsterBattleUser(Math.Clamp(count, MonsterBattleLoadMin, MonsterBattleLoadMax), score, dummyPool)) == null) EndMonsterBattleLoad(false);
+    }
+
+    IEnumerator IE_LoadMonsterBattleUser(int n, int score, bool dummyPool)
+    {
+        var wait = WaitRealtime(MonsterBattleLoadDelay);
+        while (wait.MoveNext()) yield return null;
+        string path = dummyPool ? MonsterBattleDummyPool : GetPathMonsterBattleUser(TimeWeek);
+        var above = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").StartAt(score).LimitToFirst(n), "LoadMonsterBattleUser"));
+        var below = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").EndAt(score - 1).LimitToLast(n), "LoadMonsterBattleUser"));
+        while (!above.IsCompleted || !below.IsCompleted) yield return null;
+        bool ok = above.IsCompletedSuccessfully && below.IsCompletedSuccessfully;
+        if (!ok) EngineLog.Warn("[MonsterBattle] rival read failed at " + path + ": " + (above.Exception ?? below.Exception)?.GetBaseException().Message);
+        var list = new List<InfoMonsterBattleUser>();
+        string own = GetFireBaseId() ?? "";
+        foreach (var read in new[] { above, below })
+        {
+            if (!read.IsCompletedSuccessfully || read.Result == null) continue;
+            foreach (var child in read.Result.Children)
+            {
+                if (child.Key == own || list.Exists(r => r.Uid == child.Key)) continue;
+                if (InfoMonsterBattleUser.FromPeer(ReadMonsterBattleUser(child.Node), child.Key) is { } rival) list.Add(rival);
+            }
+        }
+        ListMonsterBattleUser.Clear();
+        ListMonsterBattleUser.AddRange(list);
+        if (list.Count == 0) _monsterBattleEmptyUntil[dummyPool ? 1 : 0] = GetTimeSec() + MonsterBattleEmptySeconds;
+        EngineLog.Info($"[MonsterBattle] {list.Count} rival(s) loaded from {(dummyPool ? "the substitute pool" : "week " + TimeWeek)}");
+        EndMonsterBattleLoad(ok);
+    }
+
+    /// <summary>A pool record as stored (its lists are objects keyed "0", "1", ...); null when it is not a record.</summary>
+    public static InfoMonsterBattleUser ReadMonsterBattleUser(DbNode node)
+    {
+        if (node == null || !node.IsObject || node.Child("MonsterKey").Kind != DbNodeKind.Number) return null;
+        static int Int(DbNode n) => n.Kind == DbNodeKind.Number ? (int)Math.Clamp(n.AsLong, int.MinValue, int.MaxValue) : 0;
+        static List<int> Ints(DbNode n, int count)
+        {
+            var list = new List<int>();
+            for (int i = 0; i < count; i++) list.Add(Int(n.Child(i.ToString(CultureInfo.InvariantCulture))));
+            return list;
+        }
+        var name = node.Child("UserName");
+        return new InfoMonsterBattleUser
+        {
+            MonsterKey = Int(node.Child("MonsterKey")), Score = Int(node.Child("Score")),
+            UserName = name.Kind == DbNodeKind.Text ? name.AsText : "",
+            StatValue = Ints(node.Child("StatValue"), InfoMonsterBattleUser.STATCOUNT),
+            Costume = Ints(node.Child("Costume"), InfoMonsterBattleUser.COSTUMECOUNT),
+        };
+    }
+
+    void EndMonsterBattleLoad(bool ok)
+    {
+        _monsterBattleLoading = false;
+        var waiting = _monsterBattleWaiting.ToArray();
+        _monsterBattleWaiting.Clear();
+        foreach (var end in waiting) end(ok);
+    }
+
+    /// <summary>Forgets the loads' clocks (a new session, the tests).</summary>
+    public void ResetMonsterBattleLoads()
+    {
+        ListMonsterBattleUser.Clear();
+        _monsterBattleLoading = false;
+        _monsterBattleLoadSec = int.MinValue / 2;
+        _monsterBattleEmptyUntil[0] = _monsterBattleEmptyUntil[1] = int.MinValue / 2;
+        _monsterBattleWaiting.Clear();
+    }
+
+    /// <summary>The player's snapshot as the pool holds it; null without a battle pet.</summary>
+    public InfoMonsterBattleUser GetMyMonsterBattleUser()
+    {
+        int slot = UiEventMonsterBattle.GetBattlePetSlot(), key = UiEventMonsterBattle.GetMyMonsterKey();
+        if (slot < 0 || key < 0) return null;
+        var me = new InfoMonsterBattleUser { UserName = GetUserName(), MonsterKey = key, Uid = GetFireBaseId() ?? "", Score = UiEventMonsterBattle.GetWinCount() };
+        for (int t = 0; t < InfoMonsterBattleUser.STATCOUNT; t++) me.StatValue.Add(UiEventMonsterBattle.GetPetStatValue((MonsterBattle.MB_ACTION)t, slot));
+        for (int t = 0; t < InfoMonsterBattleUser.COSTUMECOUNT; t++) me.Costume.Add(CostumeCtl.GetCurrentCostumeNum(t, true));
+        return me;
+    }
+
+    /// <summary>Writes the player's snapshot into the week's pool, when a battle pet is chosen.</summary>
     public void SaveMonsterBattleMy()
     {
-        if (MonsterPetData.GetBattlePetSlot() < 0 || MonsterPetData.GetBattleMonsterKey() < 0) return;
-        EngineLog.Info("[ManagerFirebase] the arena snapshot is not available yet; nothing is written");
+        var me = GetMyMonsterBattleUser();
+        if (me == null || mDatabaseRank == null) return;
+        string path = GetPathMonsterBattleUser(TimeWeek) + "/" + me.Uid;
+        var write = Begin(() => mDatabaseRank.Ref(path).SetJson(Json.ToJson(me)));
+        write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] snapshot not written at " + path); }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Asks the back end to add the amount to the arena entry at the path; endAction(success, the entry's
+    /// score). No read first: the back end keeps the arena's score from the first fight on.
+    /// </summary>
+    public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
+    {
+        var wait = WaitRealtime(delay);
+        while (wait.MoveNext()) yield return null;
+        var post = IE_PostAddScore(path, amount, endAction);
+        while (post.MoveNext()) yield return post.Current;
+    }
+
+    /// <summary>The player's profile in this week's score entry; the score itself is the back end's.</summary>
+    public void SaveMonsterBattleFirstProfile() =>
+        RunTask(IE_SaveUserProfile(GetMyProfile(), UiEventMonsterBattle.GetPathScore(TimeWeek).TrimStart('/') + "/score/" + GetFireBaseId(), "시작", 0,
+            new[] { SAVEPROFILE.NoSaveScore }));
+}
+
+public partial class ManagerFirebase
+{
+    /// <summary>The player's current look as the "costume" member of a score entry.</summary>
+    public void SaveScoreCostume(string path)
+    {
+        if (mDatabaseRank == null) return;
+        var values = new Dictionary<string, object> { ["costume"] = GetMyProfile().CostumeDataText ?? "" };
+        var write = Begin(() => mDatabaseRank.Ref(path).Update(values));
+        write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] look not written at " + path); }, TaskScheduler.Default);
     }
 }

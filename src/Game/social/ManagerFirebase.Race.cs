@@ -16,7 +16,7 @@ public partial class ManagerFirebase
     /// <summary>
     /// Uploads a race result: a win gives the player plusScore and costs the rival 5, a loss costs
     /// the player minusScore and gives the rival 2. endAction(success, the player's new score).
-    /// The race log entries come with the race window.
+    /// The server writes the race logs from the form's profile values; a revenge names the answered entry.
     /// </summary>
     public void AddScoreRace(UiDungeonRace.BATTLETYPE battleType, OBJTYPE winner, USER rival, int plusScore, int minusScore, string path,
         Action<bool, float> endAction)
@@ -29,6 +29,10 @@ public partial class ManagerFirebase
             .AddField("type", (int)battleType)
             .AddField("plus", plusScore)
             .AddField("minus", minusScore);
+        var own = GetMyProfile();
+        form.AddField("nickname", own.Nickname ?? "").AddField("guildname", own.GuildName ?? "").AddField("profileimg", own.ProfileImg)
+            .AddField("profilebg", own.ProfileBg).AddField("chapter", own.Chapter).AddField("costume", own.CostumeDataText ?? "");
+        if (battleType == UiDungeonRace.BATTLETYPE.Revenge) form.AddField("logkey", rival?.Key ?? "");
         if (RunTask(IE_AddScoreRace(form, endAction)) == null) endAction?.Invoke(false, 0);
     }
 

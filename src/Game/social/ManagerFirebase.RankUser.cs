@@ -7,9 +7,6 @@ namespace Game;
 // integer member is not a whole number, or whose costume text is unreadable, fails to parse.
 public partial class ManagerFirebase
 {
-    /// <summary>Whether a race league runs this week; the race league is not built, so none does.</summary>
-    public bool IsRaceLeague => false;
-
     static DbSnapshot Member(DbSnapshot map, string longKey, string shortKey)
     {
         var value = map.Child(longKey);

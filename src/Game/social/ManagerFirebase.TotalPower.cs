@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Game;
 
 // The total-power score: the bag uploads it each time it opens, but at most every 15 minutes and
-// only when it beat the stored best or fell 10 % or more below it.
+// only when it beat the stored best or fell 10 % or more below it; the race power record rises with it.
 public partial class ManagerFirebase
 {
     public const int TotalPowerUploadSec = 900;
@@ -18,6 +18,8 @@ public partial class ManagerFirebase
     public void UploadScoreByTotalPower(int totalPower)
     {
         if (UiTimeRift.isTimeRift()) return;
+        // the race's power record follows every opening, uploaded or not (the race league reads it)
+        Manager.UpdateRacePower(totalPower);
         int now = GetTimeSec();
         if (now < UploadTimeTotalPower) return;
         if (!IsTotalPowerWorthUpload(totalPower, SaveData.GetSaveData(SAVEKEY.BestScore_TotalPower))) return;

@@ -23,5 +23,6 @@ public enum NOTIFYITEM
     GuildExpulsion = 105,
     AutoChangeGuildMaster = 106,
     GuildDungeonLocalBattle = 107,
+    PurchaseBenefit = 110,
     None = 99999,
 }

@@ -336,7 +336,7 @@ public partial class UiEndStage : RootObj
             var mode = main.GetBattleMode();
             if (mode == BATTLEMODE.Hard)
             {
-                if (complete) UiHardModeOption.OnComplete();
+                if (complete) UiHardModeOption.OnComplete(ref c);
             }
             else
             {

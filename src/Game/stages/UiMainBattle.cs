@@ -77,7 +77,7 @@ public partial class UiMainBattle : Component
 
         battle.scUiSkillCoolTimeCtl = UiSkillCoolTimeCtl.Build(parent, new Vector2(24, CoolTimeRowTop));
         battle.scUiAccessoriesSkill = UiAccessoriesSkill.Build(parent);
-        battle.scUiHardModeBattleOptionIconCtl = UiSkin.Hidden<UiHardModeOptionIconCtl>(parent, "scUiHardModeBattleOptionIconCtl");
+        battle.scUiHardModeBattleOptionIconCtl = UiHardModeOptionIconCtl.Build(parent);
         battle.scUiResurrection = UiResurrection.Build(parent);
         battle.scUiPauseBattle = UiPauseBattle.Build(parent);
         return battle;

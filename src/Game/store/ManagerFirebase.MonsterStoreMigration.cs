@@ -6,9 +6,8 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The pet store's one-time carry-over of its older purchase counts into training purchase points.
-// The purchase benefits' one-at-a-time request is not built yet: this request is itself one at a
-// time and waits for no other.
+// The pet store's one-time carry-over of its older purchase counts into training purchase points,
+// sent through the purchase benefits' one-at-a-time request (without reward display).
 public partial class ManagerFirebase
 {
     public const string MigrateMonsterStoreFn = "MigrateMonsterStorePurchasePoints";
@@ -50,12 +49,7 @@ public partial class ManagerFirebase
             if (rewards == null || row < 0 || row >= rewards.PriceType.Count || rewards.PriceType[row] != SAVEKEY.CASH) continue;
             products.Add(new JsonObject { ["key"] = countKeys[i], ["product"] = rewards.Price[row] });
         }
-        var form = new FnForm()
-            .AddField("uid", GetFireBaseId())
-            .AddField("server", GetServerNum())
-            .AddField("version", Info.GetVersionToString(Info.AppVersion))
-            .AddField("place", (int)PLACE.PurchaseBenefits)
-            .AddField("products", products.ToJsonString());
+        var form = new FnForm().AddField("products", products.ToJsonString());
         _migratingMonsterStore = true;
         if (RunTask(IE_MigrateMonsterStore(form, completed)) == null)
         {
@@ -66,10 +60,10 @@ public partial class ManagerFirebase
 
     IEnumerator IE_MigrateMonsterStore(FnForm form, Action<bool> completed)
     {
-        FnAnswer answer = default;
-        yield return PostFormAnswer(MigrateMonsterStoreFn, form, a => answer = a, PurchaseBenefitsTimeoutSec);
+        JsonElement? answer = null;
+        yield return IE_PurchaseBenefitRequest(MigrateMonsterStoreFn, form, false, a => answer = a);
         _migratingMonsterStore = false;
-        bool ok = IsMonsterStoreChecked(answer);
+        bool ok = answer is JsonElement root && IsMonsterStoreChecked(root);
         if (ok) SaveData.SetSaveData(SAVEKEY.MyMonsterStore_Check, 1, SAVETYPE.None);
         completed?.Invoke(ok);
     }
@@ -81,10 +75,12 @@ public partial class ManagerFirebase
         try
         {
             using var doc = JsonDocument.Parse(answer.Body ?? "");
-            var root = doc.RootElement;
-            return root.ValueKind == JsonValueKind.Object && root.TryGetProperty("checkKey", out var key) && key.ValueKind == JsonValueKind.String
-                && key.GetString() == ((int)SAVEKEY.MyMonsterStore_Check).ToString(CultureInfo.InvariantCulture);
+            return IsMonsterStoreChecked(doc.RootElement);
         }
         catch (JsonException) { return false; }
     }
+
+    static bool IsMonsterStoreChecked(JsonElement root) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty("checkKey", out var key) && key.ValueKind == JsonValueKind.String
+        && key.GetString() == ((int)SAVEKEY.MyMonsterStore_Check).ToString(CultureInfo.InvariantCulture);
 }

@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>
 /// One group of limited products: the reward row of each, the keys holding its period number (of
 /// the last reset) and its purchases in that period, the limits, when the counts reset and the
-/// place purchases are made at. Windows hold one and copy it before use. The store's own records
-/// are the back end's table (<see cref="StorePackageRules"/>), so both sides count alike.
+/// place purchases are made at. Windows hold one and copy it before use. The records are rows of
+/// the package table, which the back end's package rule reads too, so both sides count alike.
 /// </summary>
 public class PackageInfo
 {
@@ -21,23 +21,14 @@ public class PackageInfo
     public List<int> ListPurchaseCount = new();
     public List<RESETTIME> ListResetTime = new();
 
-    /// <summary>A record of the back end's package table, by name; null when it has none.</summary>
+    /// <summary>A copy of the named record of the package table (data/tables/Info_Package.json); null when the table has none.</summary>
     public static PackageInfo FromTable(string name)
     {
-        var r = StorePackageRules.Find(name);
-        if (r == null) return null;
-        return new PackageInfo
-        {
-            Type = r.DailyOffer ? UiStorePackageGroup.TYPE.StoreDailyItem : UiStorePackageGroup.TYPE.Package,
-            TextNumTitle = r.TextTitle,
-            ResetTime = (RESETTIME)r.ResetTime,
-            Place = (PLACE)r.Place,
-            ListRewards = r.Rows.Select(x => (REWARDLIST)x).ToList(),
-            ListKeyCheckTime = r.CheckKeys.ToList(),
-            ListKeyPurchaseCount = r.CountKeys.ToList(),
-            ListPurchaseCount = r.Limits.ToList(),
-            ListResetTime = r.Resets.Select(x => (RESETTIME)x).ToList(),
-        };
+        var rows = ExcelData.Instance?.ListPackage;
+        if (rows == null) return null;
+        foreach (var r in rows)
+            if (r.Name == name) return Info.CopyClass<PackageInfo>(r);
+        return null;
     }
 
     public RESETTIME GetResetTime(int num) => num >= 0 && num < ListResetTime.Count ? ListResetTime[num] : ResetTime;

@@ -11,6 +11,7 @@ public partial class UiMainStore
         if (!ExcelData.GetOpenContent(OPENCONTENT.store_package_time)) return false;
         var store = SC.Instance?.scMainStore;
         if (store == null) return false;
+        store.SetPackageRecords();
         foreach (var g in store.scPeriodPackage)
         {
             g.ResetPurchaseState();

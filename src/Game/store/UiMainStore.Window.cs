@@ -72,6 +72,7 @@ public partial class UiMainStore : RootObj
             scUiMainStoreBtn.Object.SetActive(false);
             return;
         }
+        SetPackageRecords();
         StartFreeTimers();
         _updatePackage ??= ACTION_UpdatePackage;
         _updateRandomBox ??= UpdateRandomBox;
@@ -253,14 +254,11 @@ public partial class UiMainStore : RootObj
         Vector2 top = Vector2.Zero;
         store.scPackage = StoreStagePackage.Build(content, top);
         store.scDailyItem = UiStorePackageGroup.Build(content, "scDailyItem", 7, 3);
-        store.scDailyItem.Set(PackageInfo.FromTable("StoreDailyItem"));
         store.scPeriodPackage = new[]
         {
             UiStorePackageGroup.Build(content, "scPeriodPackage@0", 4, 3),
-            UiStorePackageGroup.Build(content, "scPeriodPackage@1", 2, 3),
+            UiStorePackageGroup.Build(content, "scPeriodPackage@1", 3, 3),
         };
-        store.scPeriodPackage[0].Set(PackageInfo.FromTable("StorePackageDaily"));
-        store.scPeriodPackage[1].Set(PackageInfo.FromTable("StorePackageWeek"));
 
         var boxes = UiBuild.Node(content, "GoRandomBox");
         const float tabs = 100;
@@ -292,5 +290,14 @@ public partial class UiMainStore : RootObj
         node.At(UiSkin.TopCenter, new Vector2(StoreRandomBox.Width, StoreRandomBox.Height), Vector2.Zero, UiSkin.TopCenter);
         var panel = StoreRandomBox.Build(node.Object, "StoreRandomBox");
         return (node.Object, panel);
+    }
+
+    static readonly string[] PeriodPackageRecords = { "StorePackageDaily", "StorePackageWeek" };
+
+    /// <summary>The groups take their records from the package table, which is read after the window is built.</summary>
+    internal void SetPackageRecords()
+    {
+        scDailyItem.Set(PackageInfo.FromTable("StoreDailyItem"));
+        for (int i = 0; i < scPeriodPackage.Length && i < PeriodPackageRecords.Length; i++) scPeriodPackage[i].Set(PackageInfo.FromTable(PeriodPackageRecords[i]));
     }
 }

@@ -133,6 +133,19 @@ public class UiStorePackageGroup : RootObj
         UpdateRemainTime();
     }
 
+    /// <summary>The same for products given as four parallel lists (one item each), with the record's limits and keys.</summary>
+    public void UpdatePackage(List<SAVEKEY> priceKeys, List<int> prices, List<SAVEKEY> items, List<int> counts)
+    {
+        foreach (var cell in scProduct) cell.Object.SetActive(false);
+        if (ExcelData.Instance?.scInfoReward == null) return;
+        ResetPurchaseState();
+        _select ??= ACTION_Select;
+        int n = new[] { scProduct.Length, priceKeys.Count, prices.Count, items.Count, counts.Count }.Min();
+        for (int i = 0; i < n; i++)
+            scProduct[i].Show(i, priceKeys[i], prices[i], items[i], counts[i], scPackageInfo.GetLimit(i), this, _select, _benefitType);
+        UpdateRemainTime();
+    }
+
     /// <summary>A product's purchases that count now (the stored count within its current period).</summary>
     public int GetPurchaseCount(int num) => scPackageInfo.GetPurchaseCount(num);
 
@@ -241,6 +254,9 @@ public class UiStorePackageGroup : RootObj
         for (int i = 0; i < keys.Count; i++) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, keys[i], counts[i]);
         if (num < info.ListKeyCheckTime.Count) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, info.ListKeyCheckTime[num], GetCheckTimeNum(num), false);
         set.PurchaseBenefitType = (int)_benefitType;
+        // a benefit store's package also earns its points, which the server's grant holds
+        int points = UiPurchaseBenefits.GetPurchasePoints(_benefitType, SAVEKEY.CASH, product);
+        if (points > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, UiPurchaseBenefits.GetPointKey(_benefitType), points, false);
         ManagerPurchase.Instance.OnPurchase(info.Place, (num + 1) + "번째 아이템 구매", (ManagerPurchase.INAPP)product, set, _endCash ??= ACTION_PurchaseCash);
     }
 

@@ -66,6 +66,12 @@ public sealed partial class ServerProcess : IDisposable
 
     public string AdminSecret => File.ReadAllText(Path.Combine(DataDir, "admin.secret")).Trim();
 
+    /// <summary>SIGKILL: no shutdown code runs.</summary>
+    public void Kill()
+    {
+        try { _p.Kill(entireProcessTree: true); _p.WaitForExit(10_000); } catch (InvalidOperationException) { }
+    }
+
     public void Dispose()
     {
         Http.Dispose();

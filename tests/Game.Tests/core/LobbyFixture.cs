@@ -58,6 +58,8 @@ public sealed class LobbyFixture : IDisposable
     {
         // a hunt already running: a new player's lobby would start it with a transaction, which the scripted clients never answer
         if (SaveData.GetSaveData(SAVEKEY.HuntingTime) == 0) SaveData.SetSaveData(SAVEKEY.HuntingTime, Math.Max(1, ManagerFirebase.GetTimeSec()), SAVETYPE.None);
+        // likewise the first yellow moon shards already given (the start would send their grant)
+        if (SaveData.GetSaveData(SAVEKEY.TutoMoonShardYellow) == 0) SaveData.SetSaveData(SAVEKEY.TutoMoonShardYellow, 1, SAVETYPE.None);
         World.Scenes.Load(Manager.SceneLobby);
         Main = Manager.Instance;
         Sc = SC.Instance;

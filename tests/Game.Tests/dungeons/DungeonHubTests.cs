@@ -153,8 +153,13 @@ public sealed class DungeonHubTests : SavedStateTest
     [Fact]
     public void A_coop_card_spends_one_key_whatever_the_count_and_a_ghost_card_counts_five_energy_of_play()
     {
+        // the own tower's battle pays a tower key, another's a help key
+        UiDungeonCoopTower.OwnCode = "ABC123";
+        UiDungeonCoopTower.SetCoopTowerCode("ABC123");
         var coop = UiMainDungeon.GetCardSet((int)ManagerMap.MAPTYPE.DungeonCoopTower, 3, out var place);
         Assert.Equal((PLACE.DungeonCoopTower, (int)SAVEKEY.DungeonKeyCoopTower, -1), (place, coop.ListAddItemKey[0], coop.ListAddCount[0]));
+        UiDungeonCoopTower.SetCoopTowerCode("XYZ999");
+        Assert.Equal((int)SAVEKEY.DungeonKeyCoopTower_Help, UiMainDungeon.GetCardSet((int)ManagerMap.MAPTYPE.DungeonCoopTower, 1, out _).ListAddItemKey[0]);
         var gold = UiMainDungeon.GetCardSet((int)ManagerMap.MAPTYPE.DungeonGold, 1, out place);
         Assert.Equal((PLACE.DungeonGold, (int)SAVEKEY.DungeonKeyGold, 1), (place, gold.ListAddItemKey[0], gold.ListAddCount[0]));
         var fire = UiMainDungeon.GetCardSet((int)ManagerMap.MAPTYPE.DungeonFire, 1, out place);

@@ -71,13 +71,13 @@ public class ArenaStageTests : PetTest
     public void ARivalWithAShortNameIsNotShownAndMissingCostumePartsAreZero()
     {
         var arena = _sc.scMainLobby.scUiEventMonsterBattle;
-        arena.RivalUser = new InfoMonsterBattleUser { UserName = "A", Costume = { 5, 6, 7, 8 }, MonsterKey = 110 };
+        arena.InfoRival = new InfoMonsterBattleUser { UserName = "A", Costume = { 5, 6, 7, 8 }, MonsterKey = 110 };
         _stage.Show(MonsterBattle.STATE.Battle);
         Assert.False(_stage.isRival);
         Assert.Null(_stage.scMonsterUnit[1]);
 
         // the stage polls for a rival every half second of real time
-        arena.RivalUser.UserName = "AB";
+        arena.InfoRival.UserName = "AB";
         for (int f = 0; f < 40; f++)
         {
             _clock.Advance(1 / 60.0);

@@ -132,7 +132,7 @@ public class ArenaUnitTests : PetTest
         SC.Instance = sc;
         sc.scMainLobby = new SceneObject("Lobby", world: _world).Add<UiMainLobby>();
         sc.scMainLobby.scUiEventMonsterBattle = new SceneObject("Arena", world: _world).Add<UiEventMonsterBattle>();
-        sc.scMainLobby.scUiEventMonsterBattle.RivalUser = new InfoMonsterBattleUser { UserName = "AB", Costume = { 12, 23, 31, 44 }, MonsterKey = 100 };
+        sc.scMainLobby.scUiEventMonsterBattle.InfoRival = new InfoMonsterBattleUser { UserName = "AB", Costume = { 12, 23, 31, 44 }, MonsterKey = 100 };
         PutPet(0, 101);
         Put((int)MONSTERBATTLE.BattlePetSlot, 1);
         var stage = MonsterBattle.Build(_root, new Info_ShowInfo { Loop = true });

@@ -230,6 +230,9 @@ public sealed class ResultWindowTests
             (25, true, false, 5, "길드 던전 피해량 경쟁 [0]: "),
             (27, true, true, 5, TextLocalization.GetLocalizationText(UiEndStage.TextSiege, false, -1) + " [0]: "),
         };
+        // the co-op tower battle is in the player's own tower
+        UiDungeonCoopTower.OwnCode = "KQZ007";
+        UiDungeonCoopTower.SetCoopTowerCode("KQZ007");
         foreach (var (map, guild, win, panel, prefix) in table)
         {
             main.SetBattleMode(guild ? BATTLEMODE.GuildDungeon : BATTLEMODE.Nor);

@@ -305,6 +305,29 @@ public sealed class ManagerPurchaseTests : IDisposable
         Assert.Equal((gems + 3 * count, 2), (ServerGem(), SaveData.GetSaveData(SAVEKEY.StoreGem0 + 2)));
     }
 
+    [Fact]
+    public void A_real_money_package_of_a_dungeon_shop_is_granted_once_a_week_by_the_server()
+    {
+        StartStoreWithData();
+        var info = PackageInfo.FromTable("DungeonGoldPackage");
+        var group = UiStorePackageGroup.Build(new SceneObject("Shop", world: _f.World), "Group", 3, 3);
+        group.Set(info);
+        group.Show(null, UiPurchaseBenefits.BenefitType.None);
+        Assert.True(_f.StepUntil(() => _f.Game.Quiet && !_f.Mf.bUpload, 20), "the reset did not land");
+        int gems = ServerGem(), keys = ServerValue(114);
+        // row 3522: product 2, ten gold-dungeon keys and 300 gems
+        group.ACTION_Select(2);
+        Assert.True(_f.StepUntil(() => ServerGem() == gems + 300 && !_mp.drainingPurchases && _f.Game.Quiet, 20), "the purchase did not end");
+        Assert.Equal((keys + 10, 1, LocalBackendFixture.Day / 7), (ServerValue(114), ServerValue(info.ListKeyPurchaseCount[2]), ServerValue(info.ListKeyCheckTime[2])));
+
+        // a second one this week is refused by the server: nothing more is granted
+        group.ACTION_Select(2);
+        _f.StepUntil(() => !_mp.drainingPurchases && _f.Game.Quiet && !_f.Mf.bUpload, 20);
+        Assert.Equal((gems + 300, 1), (ServerGem(), ServerValue(info.ListKeyPurchaseCount[2])));
+    }
+
+    int ServerValue(int key) => (int)Convert.ToInt64(_f.Backend.Database.Instance("default").Peek(global::Backend.Rules.SaveKeyRanges.PathOf(_f.Uid, 0, key)).ToPlain() ?? 0L);
+
     // the repository's rows on both sides, as a store section reads them
     void StartStoreWithData()
     {

@@ -87,4 +87,17 @@ public sealed class PackageGroupTests : ShopLobbyTest
         Assert.Equal(2750, UiEtcPackage.GetLongHeight(7));
         Assert.Equal(1900, UiEtcPackage.GetHorizontalHeight(3));
     }
+
+    [Fact]
+    public void The_list_form_shows_one_item_a_product_with_the_records_limits()
+    {
+        var info = DailyGroup();
+        for (int i = 0; i < info.ListKeyCheckTime.Count; i++) Set(info.ListKeyCheckTime[i], Day);
+        Set(info.ListKeyPurchaseCount[1], 3);
+        var g = Group(info);
+        g.UpdatePackage(new List<SAVEKEY> { SAVEKEY.Gem, SAVEKEY.Gold }, new List<int> { 30, 500 }, new List<SAVEKEY> { SAVEKEY.Scroll0, SAVEKEY.Energy }, new List<int> { 2, 5 });
+        Assert.Equal(new[] { true, true, false }, g.scProduct.Take(3).Select(c => c.Object.ActiveSelf));
+        // product 1's limit is the record's 3, reached
+        Assert.Equal((false, true), (g.scProduct[0].GoLock.ActiveSelf, g.scProduct[1].GoLock.ActiveSelf));
+    }
 }

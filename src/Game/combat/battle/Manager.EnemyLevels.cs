@@ -27,8 +27,12 @@ public partial class Manager
             case 5:
                 EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonEnemyLv(type);
                 break;
-            // the ghost's and co-op tower's level rows come with their windows; their saved level stands in
-            case 9 or 10:
+            // the ghost dungeon's level: the enemy level table at its row's chapter
+            case 9:
+                EnemyHpLv = EnemyPowerLv = UiDungeonGhost.GetEnemyLv(UiMainDungeon.GetDungeonLv(type));
+                break;
+            // the co-op tower's level rows come with its window; its saved level stands in
+            case 10:
                 EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonLv(type);
                 break;
             case 8:

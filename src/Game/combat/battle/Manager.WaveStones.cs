@@ -15,14 +15,12 @@ public partial class Manager
     public ATTRIBUTE GetSelectSkillAttribute(int n) =>
         n >= 0 && n < ListSelectSkillAttribute.Count ? ListSelectSkillAttribute[n] : ATTRIBUTE.None;
 
-    /// <summary>
-    /// Opens the sealed tower's unseal-item choice with the hero unhurt for 3 s. The choice window
-    /// comes with the sealed tower; until then it says so and the battle goes on.
-    /// </summary>
+    /// <summary>Opens the sealed tower's unseal-item choice with the hero unhurt for 3 s; without the window the battle goes on.</summary>
     public void ShowSelectUnsealItem(Action endAction)
     {
         UnitPlayer?.OnNoDamage(3, Unit.NoDamageType.BASE);
-        Engine.Diagnostics.EngineLog.Info("[Battle] the unseal-item choice is not available yet");
-        endAction?.Invoke();
+        var pick = Sc?.scUiSealedBattleUnsealItem;
+        if (pick != null) pick.Show(endAction);
+        else endAction?.Invoke();
     }
 }

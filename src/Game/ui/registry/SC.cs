@@ -62,6 +62,9 @@ public partial class SC : Component
     public UiChangeProfile scUiChangeProfile;
     public UiMainBagDowngrade scUiMainBagDowngrade;
     public UiRuneDismantle scUiRuneDismantle;
+    public UiChangeEquipS scUiChangeEquipS;
+    public UiAccessoriesCraft scUiAccessoriesCraft;
+    public UiAccessoriesDismantle scUiAccessoriesDismantle;
     public UiEtcPackage scUiEtcPackage;
     public UiEventQuest scUiEventQuest;
     public UiEventRule scUiEventRule;
@@ -144,6 +147,9 @@ public partial class SC : Component
         scUiChangeProfile?.Hide();
         scUiMainBagDowngrade?.Hide();
         scUiRuneDismantle?.Hide();
+        scUiChangeEquipS?.Hide();
+        scUiAccessoriesCraft?.Hide();
+        scUiAccessoriesDismantle?.Hide();
         scUiEtcPackage?.Hide();
         scUiEventQuest?.Hide();
         scUiEventRule?.Hide();

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the set effects, the limit break and the seven-day boards build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the set effects, the limit break, the seven-day boards and the monster arena build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -23,7 +23,7 @@ public static class UiContentTemplates
         Add<UiEventTwoWeek>(UiAddressLoader.EventTwoWeekAddress, TextTwoWeek, w => w.BtnClose);
         Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);
         Add<UiEventBirthday>(UiAddressLoader.EventBirthdayAddress, TextBirthday, w => w.BtnClose);
-        Add<UiEventMonsterBattle>(UiAddressLoader.EventMonsterBattleAddress, TextMonsterBattle, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventMonsterBattleAddress, UiEventMonsterBattle.BuildTemplate);
         Templates.Register(UiAddressLoader.EquipSetEffectAddress, UiMainBagEquipSetEffect.BuildTemplate);
         Templates.Register(UiAddressLoader.Beginner7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Beginner));
         Templates.Register(UiAddressLoader.Intermediate7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Intermediate));

@@ -109,6 +109,16 @@ public class RenderTextrueCtl : RootObj
         Init(0);
     }
 
+    /// <summary>Slot <paramref name="num"/>'s hero standing still, every other slot off; its look, or null for no such slot.</summary>
+    public CostumeCtl ShowModel(int num)
+    {
+        if (num < 0 || num >= GoRoot.Length || num >= scCostumeCtl.Length) return null;
+        Activate();
+        for (int i = 0; i < GoRoot.Length; i++) GoRoot[i]?.SetActive(i == num);
+        Init(num);
+        return scCostumeCtl[num];
+    }
+
     /// <summary>Another player's look in slot <paramref name="num"/>; other slots stay as they are.</summary>
     public void ShowRival(int num, USER user, PLAYER_ANI ani)
     {

@@ -51,12 +51,11 @@ public class UiSnapshotBlur : Component
     Shader _shader;
     // A frame asked of the screen capture and not yet delivered.
     RenderSurface _pendingFrame;
-    IDisposable _drawHook;
-    bool _hideAtDraw, _liveWanted;
-    readonly List<WorldView> _views = new();
-
-    // Hiding and live captures happen as the frame starts drawing, before its cameras.
-    const int CaptureDrawOrder = WorldRenderSystem.DrawOrder - 10;
+    // A live capture's picture asked of the cameras and not yet drawn.
+    RenderSurface _pendingStack;
+    bool _watching, _hideAtDraw, _liveWanted;
+    Action _hideForStack;
+    Action<RenderSurface> _stackDrawn;
 
     /// <summary>The backdrop whose capture is in progress, or null.</summary>
     public static UiSnapshotBlur Capturing => capturing;
@@ -134,7 +133,7 @@ public class UiSnapshotBlur : Component
         // Hidden when the frame starts drawing, so a window shown in this frame hides whole (its
         // parts are enabled after the backdrop) and so does one shown after it.
         _hideAtDraw = true;
-        AddDrawHook();
+        WatchFrames();
         // The frame drawn without the foreground, copied once it is finished.
         var frame = RenderSurfacePool.Get(Device.ScreenWidth, Device.ScreenHeight);
         bool copied = false;
@@ -157,7 +156,7 @@ public class UiSnapshotBlur : Component
         {
             RenderSurfacePool.Release(frame);
             RestoreForeground();
-            RemoveDrawHook();
+            StopWatching();
         }
     }
 
@@ -166,7 +165,7 @@ public class UiSnapshotBlur : Component
         yield return null;
         original = target.Material;
         double next = Now, end = Now + LiveDuration;
-        AddDrawHook();
+        WatchFrames();
         while (true)
         {
             if (capturing == null && Now >= next)
@@ -178,19 +177,26 @@ public class UiSnapshotBlur : Component
             if (Now >= end) break;
         }
         // The last snapshot stays on the backdrop.
-        RemoveDrawHook();
+        StopWatching();
     }
 
-    void AddDrawHook() => _drawHook ??= World.AddDrawHook(CaptureDrawOrder, BeforeCamerasDraw);
-
-    void RemoveDrawHook()
+    // Hiding and live captures are settled once the frame's updates are over, before it is drawn.
+    void WatchFrames()
     {
-        _drawHook?.Dispose();
-        _drawHook = null;
-        _liveWanted = _hideAtDraw = false;
+        if (_watching) return;
+        _watching = true;
+        World.AfterLateUpdate += AfterUpdates;
     }
 
-    void BeforeCamerasDraw(IDraw draw)
+    void StopWatching()
+    {
+        if (_watching) World.AfterLateUpdate -= AfterUpdates;
+        _watching = false;
+        _liveWanted = _hideAtDraw = false;
+        CancelStack();
+    }
+
+    void AfterUpdates()
     {
         if (_hideAtDraw)
         {
@@ -200,50 +206,51 @@ public class UiSnapshotBlur : Component
         if (_liveWanted)
         {
             _liveWanted = false;
-            CaptureCameraStack(draw);
+            RequestCameraStack();
         }
     }
 
     /// <summary>
-    /// Draws the screen as it stands now, without the foreground, into a temporary surface: every
-    /// camera that draws to the screen by depth, then the overlay canvases; and builds the snapshot
-    /// from it. Cameras and canvases draw straight into the surface, so none of them is switched.
+    /// Asks the cameras for the screen as it will stand, without the foreground: every camera that
+    /// draws to the screen by depth, then the overlay canvases, drawn into a temporary surface just
+    /// before the frame's own cameras; the snapshot is built from it. The foreground is hidden only
+    /// while that picture is drawn, so the frame itself shows it.
     /// </summary>
-    void CaptureCameraStack(IDraw draw)
+    void RequestCameraStack()
     {
-        if (capturing != null || target == null || target.Rect.Canvas == null) return;
+        if (capturing != null || _pendingStack != null || target == null || target.Rect.Canvas == null) return;
         // One display: the screen.
-        var temp = RenderSurfacePool.Get(Math.Max(1, Device.ScreenWidth), Math.Max(1, Device.ScreenHeight));
+        _pendingStack = RenderSurfacePool.Get(Math.Max(1, Device.ScreenWidth), Math.Max(1, Device.ScreenHeight));
         capturing = this;
-        bool open = false;
+        _hideForStack ??= HideForeground;
+        _stackDrawn ??= StackDrawn;
+        World.Render.RequestStackShot(_pendingStack, _stackDrawn, _hideForStack);
+    }
+
+    void StackDrawn(RenderSurface picture)
+    {
         try
         {
-            HideForeground();
-            var ui = World.Ui;
-            temp.Begin(Rgba.Black, ui.SurfaceSize);
-            open = true;
-            var cameras = World.Render;
-            _views.Clear();
-            _views.AddRange(cameras.ViewsByDepth);
-            foreach (var v in _views)
-                if (v.Surface == null && v.IsActiveAndEnabled) cameras.DrawView(v, draw);
-            _views.Clear();
-            ui.DrawCanvases(DrawnAfterCameras, draw);
-            temp.End();
-            open = false;
-            CreateSnapshot(temp, _shader);
+            RestoreForeground();
+            CreateSnapshot(picture, _shader);
             if (target.Material != display) target.Material = display;
         }
         finally
         {
-            if (open) temp.End();
-            RestoreForeground();
-            RenderSurfacePool.Release(temp);
+            _pendingStack = null;
+            RenderSurfacePool.Release(picture);
         }
     }
 
-    /// <summary>The canvases the frame draws after every camera.</summary>
-    static readonly Predicate<UiCanvas> DrawnAfterCameras = c => c.DrawsAfterCameras;
+    // A picture asked for and not drawn (the backdrop went first) takes nothing.
+    void CancelStack()
+    {
+        if (_pendingStack == null) return;
+        World.Render.CancelStackShot(_pendingStack);
+        RenderSurfacePool.Release(_pendingStack);
+        _pendingStack = null;
+        if (capturing == this) capturing = null;
+    }
 
     // ---- the foreground ----
 
@@ -409,7 +416,7 @@ public class UiSnapshotBlur : Component
 
     protected override void OnDisabled()
     {
-        RemoveDrawHook();
+        StopWatching();
         if (_pendingFrame != null)
         {
             World.Services.Capture.CancelTexture(_pendingFrame);

@@ -17,6 +17,8 @@ public class UiEquipment : RootObj
     public static readonly Vector3 RuneType2Pos = new(0, 2145, 0), RuneType2PosThree = new(-150, 2145, 0);
 
     public SceneObject[] GoRootSlot = Array.Empty<SceneObject>();
+    /// <summary>The hero's place between the slot columns, under the slots.</summary>
+    public SceneObject GoRootModel;
     public SceneObject GoPowerAndHp;
     public UiItem[] UiItemEquip = Array.Empty<UiItem>();
     public UiLabel TextEquipItemLv, TextHp;
@@ -94,6 +96,10 @@ public class UiEquipment : RootObj
         var bg = UiSkin.PanelImage(root.Object, "Bg", new Rgba(30, 36, 60, 252));
         bg.Rect.Stretch();
         bg.RaycastTarget = false;
+        // the hero's place, under the slots (the bag shows its character model there)
+        var model = UiBuild.Node(root.Object, "GoRootModel");
+        model.Stretch();
+        tab.GoRootModel = model.Object;
 
         tab.GoRootSlot = [UiSkin.HiddenLayer(root.Object, "GoRootSlot@0"), UiSkin.HiddenLayer(root.Object, "GoRootSlot@1"), UiSkin.HiddenLayer(root.Object, "GoRootSlot@2")];
 

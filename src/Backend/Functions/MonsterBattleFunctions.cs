@@ -1,0 +1,77 @@
+using System.Globalization;
+using Backend.Database;
+using Backend.Rules;
+
+namespace Backend.Functions;
+
+/// <summary>
+/// "AddScore": the monster arena's weekly score. Only the caller's own entry
+/// "_SCORE_/_SCORE_MONSTERBATTLE_/&lt;week&gt;/score/&lt;uid&gt;" of the server's week moves, by
+/// 0 to 30 (a skip's five fights and five wins), and never above the week's score the stored
+/// results have granted (main key 20955 of the caller's server while its arena week key 10005 is
+/// this week). Answers the new score as "score". Each accepted score refreshes the week's
+/// leaderboard "_RANK_/_RANK_MONSTERBATTLE_/&lt;week&gt;" (the ranking pass).
+/// </summary>
+static class MonsterBattleFunctions
+{
+    public const string ScoreRoot = "_SCORE_/_SCORE_MONSTERBATTLE_", RankRoot = "_RANK_/_RANK_MONSTERBATTLE_";
+    public const int MaxAdd = EventMonsterBattleRules.SkipFights * (1 + EventMonsterBattleRules.WinScore);
+    /// <summary>Entries kept on the leaderboard.</summary>
+    public const int RankSize = 100;
+
+    static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    public static string Entry(long week, string uid) => ScoreRoot + "/" + Num(week) + "/score/" + uid;
+
+    [BackendFunction("AddScore")]
+    static async Task<FunctionResult> AddScore(FunctionContext c)
+    {
+        if (c.Uid == null) return FunctionResult.Fail("sign-in required.");
+        int server = c.GetInt("server", -1);
+        if (server < 0) return FunctionResult.Fail("server must be a number.");
+        long week = c.NowSeconds / 86400 / 7;
+        string entry = Entry(week, c.Uid);
+        if (c.Get("path").Trim('/') != entry) return FunctionResult.Fail("only your own entry of this week's arena score moves.");
+        if (!long.TryParse(c.Get("score"), NumberStyles.None, CultureInfo.InvariantCulture, out long add) || add > MaxAdd)
+            return FunctionResult.Fail("score must be 0 to " + MaxAdd + ".");
+
+        var state = PlayerState.For(c.Backend);
+        long cap;
+        using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
+        {
+            var stored = await state.ReadAsync(c.Uid, server, new[]
+            {
+                SaveSlot.Main(EventMonsterBattleRules.ScoreKey), new SaveSlot(MonsterPetRules.MonsterTag, EventMonsterBattleRules.WeekKey),
+            }).ConfigureAwait(false);
+            cap = stored[new SaveSlot(MonsterPetRules.MonsterTag, EventMonsterBattleRules.WeekKey)] == week
+                ? stored[SaveSlot.Main(EventMonsterBattleRules.ScoreKey)] : 0;
+        }
+        var score = DbPath.Parse("score");
+        var outcome = await c.Db.TransactAsync(RaceFunctions.RankInstance, entry, current =>
+        {
+            long now = current.At(score).AsLong;
+            long next = Math.Max(now, Math.Min(now + add, cap));
+            return DbTxDecision.Commit(current.SetAt(score, DbNode.Integer(next)));
+        }).ConfigureAwait(false);
+        await RankAsync(c.Db, week).ConfigureAwait(false);
+        return FunctionResult.Ok(("score", outcome.Value.At(score).AsLong));
+    }
+
+    /// <summary>The ranking pass: the week's best entries by score (ties by uid), as a list "0", "1", ... of uid, score and nickname.</summary>
+    public static async Task RankAsync(DatabaseSession db, long week)
+    {
+        var entries = await db.GetAsync(RaceFunctions.RankInstance, ScoreRoot + "/" + Num(week) + "/score").ConfigureAwait(false);
+        if (entries == null || !entries.IsObject) return;
+        var ranked = entries.Children
+            .Select(kv => (Uid: kv.Key, Score: kv.Value.At(DbPath.Parse("score")).AsLong, Name: kv.Value.Child("nickname")))
+            .Where(e => e.Score > 0)
+            .OrderByDescending(e => e.Score).ThenBy(e => e.Uid, StringComparer.Ordinal)
+            .Take(RankSize)
+            .Select((e, i) => new KeyValuePair<string, object>(Num(i), new Dictionary<string, object>
+            {
+                ["uid"] = e.Uid, ["score"] = e.Score, ["nickname"] = e.Name.Kind == DbNodeKind.Text ? e.Name.AsText : "",
+            }))
+            .ToDictionary(kv => kv.Key, kv => kv.Value);
+        await db.SetAsync(RaceFunctions.RankInstance, RankRoot + "/" + Num(week), ranked.Count == 0 ? null : ranked).ConfigureAwait(false);
+    }
+}

@@ -1,7 +1,0 @@
-namespace Game;
-
-// The daily chapter's red dot comes with its window.
-public partial class UiDailyChapter
-{
-    public static bool GetAlarm() => false;
-}

@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Game;
+
+// The race league's reads: the week's league context, the rival pools (ordered range reads of the
+// week's race boards, up to 25 players on each side of the player's value), the player's own board
+// entry and the race log. A league group needs the league server, which this back end does not
+// run: with the league option on, the context it answers is the legacy one, and the race waits.
+public partial class ManagerFirebase
+{
+    public const string RaceLeagueFunctionName = "GetRaceLeagueContext";
+    public const int RaceLeagueTimeoutSec = 30, RivalPoolSide = 25;
+
+    public RaceLeagueContext RaceLeague = new();
+    public readonly List<USER> ListRivarTotalPower = new(), ListRivarRank = new();
+    public List<USER> ListRaceLog = new();
+    /// <summary>The server day whose race reset is sent (or done); -1 before any.</summary>
+    public int RaceResetSent = -1;
+
+    bool RaceLeagueOptionOn => GetGameOption(GAMEOPTIONKEY.RaceLeague) > 0;
+
+    /// <summary>A context for this player, server and week, of the mode the option asks, loaded under the option as it is now.</summary>
+    public bool RaceLeagueReady
+    {
+        get
+        {
+            var c = RaceLeague;
+            bool on = RaceLeagueOptionOn;
+            return c is { success: true } && c.uid == (GetFireBaseId() ?? "") && c.server == GetServerNum() && c.week == TimeWeek
+                && c.optionOn == on && (c.mode == RaceLeagueContext.ModeLeague) == on;
+        }
+    }
+
+    public bool IsRaceLeague => RaceLeagueReady && RaceLeague.mode == RaceLeagueContext.ModeLeague;
+
+    /// <summary>Step-wise: loads the context unless a ready one is held. With the option off it is the legacy one, made here.</summary>
+    public IEnumerator EnsureRaceLeague()
+    {
+        if (RaceLeagueReady) yield break;
+        bool on = RaceLeagueOptionOn;
+        string uid = GetFireBaseId() ?? "";
+        int server = GetServerNum(), week = TimeWeek;
+        if (!on)
+        {
+            RaceLeague = LegacyRaceLeague(uid, server, week);
+            yield break;
+        }
+        FnAnswer answer = default;
+        var form = new FnForm().AddField("server", server);
+        yield return PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
+        var context = ParseRaceLeague(answer);
+        if (context == null)
+        {
+            EngineLog.Info("[Race] no league context: " + (answer.Error ?? ""));
+            yield break;
+        }
+        context.uid = uid;
+        context.optionOn = on;
+        RaceLeague = context;
+    }
+
+    public static RaceLeagueContext LegacyRaceLeague(string uid, int server, int week) => new()
+    {
+        success = true, uid = uid ?? "", server = server, week = week, mode = RaceLeagueContext.ModeLegacy,
+        root = "_SCORE_/" + Num(server) + "/_SCORE_RACE_/" + Num(week),
+    };
+
+    /// <summary>The context of a function answer, or null when it is not a successful one.</summary>
+    public static RaceLeagueContext ParseRaceLeague(FnAnswer answer)
+    {
+        if (!answer.Ok) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(answer.Body ?? "");
+            var r = doc.RootElement;
+            if (r.ValueKind != JsonValueKind.Object || !TryMember(r, "success", out long ok) || ok != 1) return null;
+            string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+            long Int(string name, long fallback) => TryMember(r, name, out long v) ? v : fallback;
+            return new RaceLeagueContext
+            {
+                success = true, week = (int)Int("week", -1), server = (int)Int("server", -1), tier = (int)Int("tier", -1),
+                compositeKeys = Int("compositeKeys", 0) == 1, mode = Text("mode"), groupId = Text("groupId"), root = Text("root"),
+                previousMode = Text("previousMode"), previousRoot = Text("previousRoot"),
+            };
+        }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>The race log root: the league's root + "/logs", else the server week's log node.</summary>
+    public string GetPathRaceLog() => IsRaceLeague ? RaceLeague.root + "/logs" : "_SCORE_/" + Num(GetServerNum()) + "/_RACE_LOG_/" + Num(TimeWeek);
+
+    /// <summary>The player's key in race nodes: "server_uid" in a league with composite keys, else the user id.</summary>
+    public string GetMyRacePlayerKey() => IsRaceLeague && RaceLeague.compositeKeys ? Num(GetServerNum()) + "_" + GetFireBaseId() : GetFireBaseId() ?? "";
+
+    /// <summary>The week's race power board, where each racer keeps its race power as its score.</summary>
+    public string GetPathRacePower() => "_SCORE_/" + Num(GetServerNum()) + "/_SCORE_RACEPOWER_/" + Num(TimeWeek);
+
+    /// <summary>The last 1,200 s of the server week: the boards take no uploads.</summary>
+    public bool GetLockRankUpload() => UiDungeonRace.IsUploadLock(GetTimeSec());
+
+    /// <summary>
+    /// Step-wise load of both rival pools: 25 players at or above and 25 below the weekly score
+    /// (from at least 2) on the race board, the same around the race power on the power board; the
+    /// player's own entry is left out. The player's power entry is written first so that others find it.
+    /// endAction(true) when every read succeeded or anyone was found.
+    /// </summary>
+    public void LoadRaceRival(int totalPower, int raceScore, Action<bool> endAction)
+    {
+        if (RunTask(IE_LoadRaceRival(totalPower, raceScore, endAction)) == null) endAction?.Invoke(false);
+    }
+
+    IEnumerator IE_LoadRaceRival(int totalPower, int raceScore, Action<bool> endAction)
+    {
+        yield return EnsureRaceLeague();
+        ListRivarTotalPower.Clear();
+        ListRivarRank.Clear();
+        var own = GetMyProfile();
+        own.Score = totalPower;
+        yield return IE_SaveUserProfile(own, GetPathRacePower() + "/" + GetFireBaseId(), "RacePower", 0, null);
+
+        bool allOk = true;
+        string board = GetPathScore(RANK.DungeonRace);
+        int from = Math.Max(2, raceScore);
+        var reads = new[]
+        {
+            (ListRivarRank, Begin(() => GetWithLog(mDatabaseRank.Ref(board).OrderByChild("score").StartAt((double)from).LimitToFirst(RivalPoolSide), "RaceRival"))),
+            (ListRivarRank, Begin(() => GetWithLog(mDatabaseRank.Ref(board).OrderByChild("score").EndAt(from - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
+            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathRacePower()).OrderByChild("score").StartAt((double)totalPower).LimitToFirst(RivalPoolSide), "RaceRival"))),
+            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathRacePower()).OrderByChild("score").EndAt(totalPower - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
+        };
+        foreach (var (_, read) in reads)
+            while (!read.IsCompleted) yield return null;
+        string me = GetFireBaseId() ?? "";
+        foreach (var (list, read) in reads)
+        {
+            if (!read.IsCompletedSuccessfully)
+            {
+                if (allOk) EngineLog.Warn("[Race] a rival pool read failed: " + read.Exception?.GetBaseException().Message);
+                allOk = false;
+                continue;
+            }
+            foreach (var child in read.Result.Children)
+            {
+                USER user;
+                try { user = ParseUser(child, child.Key); }
+                catch (FormatException e)
+                {
+                    EngineLog.Warn("[Race] unreadable rival " + child.Key + ": " + e.Message);
+                    continue;
+                }
+                if (string.IsNullOrEmpty(user.Uid)) user.Uid = child.Key ?? "";
+                if (user.Uid == me || list.Exists(u => u.Uid == user.Uid)) continue;
+                list.Add(UiDungeonRace.CleanRival(user));
+            }
+        }
+        EngineLog.Info("[Race] rival pools: " + ListRivarTotalPower.Count + " by power, " + ListRivarRank.Count + " by score" + (allOk ? "" : ", a read failed"));
+        endAction?.Invoke(allOk || ListRivarTotalPower.Count + ListRivarRank.Count > 0);
+    }
+
+    /// <summary>Reads the player's score on a board: (true, score), (true, -1) without an entry, (false, 0) when the read fails.</summary>
+    public void GetLoadMyScore(RANK rankType, Action<bool, float> endAction)
+    {
+        if (RunTask(IE_GetLoadMyScore(rankType, endAction)) == null) endAction?.Invoke(false, 0);
+    }
+
+    IEnumerator IE_GetLoadMyScore(RANK rankType, Action<bool, float> endAction)
+    {
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathScore(rankType) + "/" + GetFireBaseId() + "/score"), "GetLoadMyScore"));
+        while (!read.IsCompleted) yield return null;
+        if (!read.IsCompletedSuccessfully)
+        {
+            endAction?.Invoke(false, 0);
+            yield break;
+        }
+        var snap = read.Result;
+        float score = -1;
+        if (snap.Exists && double.TryParse(Convert.ToString(snap.Value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v))
+            score = (float)v;
+        endAction?.Invoke(true, score);
+    }
+
+    /// <summary>Writes the player's race board entry (own profile) with score 0.</summary>
+    public void CreateScoreRace()
+    {
+        var own = GetMyProfile();
+        own.Score = 0;
+        RunTask(IE_SaveUserProfile(own, GetPathScore(RANK.DungeonRace) + "/" + GetFireBaseId(), "CreateScoreRace", 0, null));
+    }
+
+    /// <summary>After the delay, reads a race log node; (true, entries) when any entry was read.</summary>
+    public void LoadRaceLog(string path, float delay, Action<bool, List<USER>> endAction)
+    {
+        if (RunTask(IE_LoadRaceLog(path, delay, endAction)) == null) endAction?.Invoke(false, new List<USER>());
+    }
+
+    IEnumerator IE_LoadRaceLog(string path, float delay, Action<bool, List<USER>> endAction)
+    {
+        yield return WaitRealtime(delay);
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path), "LoadRaceLog"));
+        while (!read.IsCompleted) yield return null;
+        var list = new List<USER>();
+        if (read.IsCompletedSuccessfully)
+            foreach (var child in read.Result.Children)
+            {
+                try { list.Add(UiDungeonRace.CleanRival(ParseUser(child, child.Key))); }
+                catch (FormatException e) { EngineLog.Warn("[Race] unreadable log entry " + child.Key + ": " + e.Message); }
+            }
+        endAction?.Invoke(list.Count > 0, list);
+    }
+}

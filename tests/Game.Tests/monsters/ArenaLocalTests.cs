@@ -1,0 +1,102 @@
+using Game;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Monsters;
+
+/// <summary>The arena's database records through the in-process back end: snapshots, the weekly score and the rival pools.</summary>
+[Collection("backend statics")]
+public class ArenaLocalTests
+{
+    const int Server = 1;
+    static readonly int Week = (int)(LocalBackendFixture.Day / 7);
+
+    static object Rank(LocalBackendFixture f, string path) => f.Backend.Database.Instance("rank").Peek(path).ToPlain();
+
+    /// <summary>Runs the body on a fresh back end in this week, with the pet fixture's monster sheet.</summary>
+    static void OnBackend(Action<LocalBackendFixture> body)
+    {
+        using var f = new LocalBackendFixture();
+        ManagerFirebase.SetServer(Server);
+        ManagerFirebase.TimeWeek = Week;
+        var data = ExcelData.Instance;
+        ExcelData.Instance = new ExcelData { scInfoMonsterBattle = PetTest.Sheet() };
+        try { body(f); }
+        finally { ExcelData.Instance = data; }
+    }
+
+    [Fact]
+    public void The_snapshot_is_rewritten_the_score_grows_only_through_the_back_end_and_a_direct_score_write_is_refused() => OnBackend(f =>
+        {
+            SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
+            SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
+            SaveDataEtc.SetData((MONSTERBATTLE)0, MonsterPetData.EncodeData(100, 0, false, 10));
+            SaveDataEtc.SetData(MONSTERBATTLE.BattlePetSlot, 1);
+            SaveDataEtc.SetData(MONSTERBATTLE.WinCount, 2);
+            // the server's record of this week's granted score: 7 fights, 2 wins
+            var db = f.Backend.Database.Server;
+            db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_DATA_/20955", 17).GetAwaiter().GetResult();
+            db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/10005", Week).GetAwaiter().GetResult();
+
+            string snapshot = $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/{f.Uid}";
+            f.Mf.SaveMonsterBattleMy();
+            Assert.True(f.StepUntil(() => Rank(f, snapshot + "/MonsterKey") != null));
+            Assert.Equal((100L, 2L), ((long)Rank(f, snapshot + "/MonsterKey"), (long)Rank(f, snapshot + "/Score")));
+            long attack = (long)Rank(f, snapshot + "/StatValue/0");
+            // after a fight the pet has grown: the snapshot follows
+            SaveDataEtc.SetData((MONSTERBATTLE)0, MonsterPetData.EncodeData(100, 0, false, 30));
+            SaveDataEtc.SetData(MONSTERBATTLE.WinCount, 3);
+            f.Mf.SaveMonsterBattleMy();
+            Assert.True(f.StepUntil(() => Rank(f, snapshot + "/Score") is long s && s == 3));
+            Assert.True((long)Rank(f, snapshot + "/StatValue/0") > attack);
+
+            // the score of two wins in five counted fights: 15, then a skip's 30 stops at the 17 granted
+            string entry = $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}/score";
+            var arena = new UiEventMonsterBattle();
+            arena.AddScore(2, 5);
+            Assert.True(f.StepUntil(() => Rank(f, entry) is long s && s == 15));
+            arena.AddScore(5, 5);
+            Assert.True(f.StepUntil(() => Rank(f, entry) is long s && s == 17));
+
+            // the player cannot write its score itself, but its look in the entry it may
+            bool? wrote = null;
+            f.Mf.mDatabaseRank.Ref(entry).Set(999).ContinueWith(t => wrote = t.IsCompletedSuccessfully);
+            Assert.True(f.StepUntil(() => wrote != null));
+            Assert.False(wrote);
+            Assert.Equal(17L, Rank(f, entry));
+            f.Mf.SaveScoreCostume($"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}");
+            Assert.True(f.StepUntil(() => Rank(f, $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}/costume") != null));
+        });
+
+    [Fact]
+    public void Rivals_load_around_the_players_wins_without_its_own_record_and_a_forged_record_is_kept_in_bounds() => OnBackend(f =>
+        {
+            var db = f.Backend.Database.Server;
+            void Put(string uid, int key, int score, string name, object stats) => db.SetAsync("rank", $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/{uid}",
+                new Dictionary<string, object> { ["MonsterKey"] = key, ["Score"] = score, ["UserName"] = name, ["StatValue"] = stats, ["Uid"] = "not-" + uid }).GetAwaiter().GetResult();
+            Put(f.Uid, 100, 3, "나", new List<object> { 1, 2, 3, 4, 5, 6 });
+            Put("u2", 101, 9, "<b>x", new List<object> { 999999999, 5 });
+            Put("u3", 555, 1, "없는몬스터", new List<object> { 1, 2, 3, 4, 5, 6 });
+            Put("u4", 110, 0, "개구리", new List<object> { 10, 20, 30, 40, 50, 60 });
+
+            bool? ok = null;
+            f.Mf.LoadMonsterBattleUser(6, 3, false, r => ok = r);
+            Assert.True(f.StepUntil(() => ok != null));
+            Assert.True(ok);
+            var list = f.Mf.ListMonsterBattleUser;
+            Assert.Equal(new[] { "u2", "u4" }, list.Select(r => r.Uid).OrderBy(u => u));
+            var forged = list.Single(r => r.Uid == "u2");
+            Assert.Equal(MonsterPetData.GetMaxStatValue(MonsterBattle.MB_ACTION.Attack, 101), forged.StatValue[0]);
+            Assert.Equal(6, forged.StatValue.Count);
+            Assert.NotEqual("<b>x", forged.UserName);
+
+            // a full list loaded a moment ago answers at once; an empty substitute pool answers a failure
+            f.Mf.ListMonsterBattleUser.Clear();
+            bool? dummy = null;
+            f.Mf.LoadMonsterBattleUser(6, 3, true, r => dummy = r);
+            Assert.True(f.StepUntil(() => dummy != null));
+            Assert.Empty(f.Mf.ListMonsterBattleUser);
+            bool? again = null;
+            f.Mf.LoadMonsterBattleUser(6, 3, true, r => again = r);
+            Assert.False(again);
+        });
+}
