@@ -30,9 +30,12 @@ public sealed partial class PurchaseFunctionTests
             + string.Join(", ", rows) + " ] }";
     }
 
+    // costume kinds 0-11 on offer, 12 not
+    static readonly string CostumeKinds = "{ \"rows\": [ " + string.Join(", ", Enumerable.Range(0, 13).Select(k => $$"""{ "num": {{k}}, "Costume": {{(k == 12 ? -1 : k)}} }""")) + " ] }";
+
     void PublishPasses(int passExp = 0, bool cleared = true)
     {
-        PublishBundle("1_0_0", false, ("Info_Reward.json", PassRewards), (PublishedData.EnemyLvFile, EnemyLv));
+        PublishBundle("1_0_0", false, ("Info_Reward.json", PassRewards), (PublishedData.EnemyLvFile, EnemyLv), (GrowthTables.SpawnKindFile, CostumeKinds));
         Store(Data(PassRules.PassExp), passExp);
         if (cleared) Store(Data(PassRules.CheckSeasonPass), Season);
     }
@@ -161,7 +164,9 @@ public sealed partial class PurchaseFunctionTests
     [Theory]
     // ends on tracks 0-2, slot, piece, count → refusal
     [InlineData(20, 20, 20, 0, 10620, 10, null)]
-    [InlineData(20, 20, 20, 1, 10500 + 12 * 30 + 4 * 6 + 5, 10, null)]
+    [InlineData(20, 20, 20, 1, 10500 + 11 * 30 + 4 * 6 + 5, 10, null)]
+    // kind 12 is not on offer in the costume table
+    [InlineData(20, 20, 20, 1, 10500 + 12 * 30 + 4 * 6 + 5, 10, "offered piece")]
     [InlineData(20, 20, 20, 0, 10500 + 12 * 30, 10, "offered piece")]
     [InlineData(20, 20, 20, 0, 10620, 11, "offered piece")]
     [InlineData(20, 19, 20, 0, 10620, 10, "20 end rewards on every track")]

@@ -58,6 +58,8 @@ public sealed class GrowthTables
         public int MagicGiantBox(int kind) => Cell("MagicGiantBox", kind, -1);
         public int Relic(int kind) => Cell("Relic", kind, -1);
         public int Accessories(int kind) => Cell("Accessories", kind, -1);
+        /// <summary>A costume kind is on offer: a row of the sheet whose Costume is 0 or more.</summary>
+        public bool CostumeActive(int kind) => Cell("Costume", kind, -1) >= 0;
     }
 
     readonly Dictionary<int, (bool PowerOrHp, int MaxLv)> _goldStats = new();
@@ -95,10 +97,11 @@ public sealed class GrowthTables
     {
         using var doc = Open(json, SpawnKindFile);
         var columns = new Dictionary<string, List<int>>();
-        foreach (var name in SpawnKindSheet.BoxColumns.Append("S")) columns[name] = new List<int>();
+        foreach (var name in SpawnKindSheet.BoxColumns.Append("S").Append("Costume")) columns[name] = new List<int>();
+        // an absent cell reads as the device's table reads it: 0 for S and Costume, -1 (not in the box) for the boxes
         foreach (var row in Rows(doc, SpawnKindFile))
             foreach (var (name, list) in columns)
-                list.Add(row.TryGetProperty(name, out var v) && v.TryGetInt32(out int n) ? n : name == "S" ? 0 : -1);
+                list.Add(row.TryGetProperty(name, out var v) && v.TryGetInt32(out int n) ? n : name is "S" or "Costume" ? 0 : -1);
         return new SpawnKindSheet(columns);
     }
 

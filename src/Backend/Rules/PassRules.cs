@@ -136,11 +136,14 @@ public static class PassRules
 
     public static int RewardRow(int type, int step) => (type == 0 ? EnergyRow : TrackOf(type)?.Row ?? EnergyRow) + step;
 
-    /// <summary>The piece keys a bonus slot offers: slot 0 kinds 4 to 6, slot 1 kinds 12, 11 and 10, variations 0 to 4, types 0 to 5.</summary>
-    public static IEnumerable<int> OfferedPieces(int slot)
+    /// <summary>
+    /// The piece keys a bonus slot offers: slot 0 kinds 4 to 6, slot 1 kinds 12, 11 and 10, each only
+    /// while the costume table has it on offer, variations 0 to 4, types 0 to 5.
+    /// </summary>
+    public static IEnumerable<int> OfferedPieces(int slot, GrowthTables.SpawnKindSheet kinds)
     {
-        int[] kinds = slot == 0 ? new[] { 4, 5, 6 } : new[] { 12, 11, 10 };
-        foreach (int kind in kinds)
+        foreach (int kind in slot == 0 ? new[] { 4, 5, 6 } : new[] { 12, 11, 10 })
+            if (kinds.CostumeActive(kind))
             for (int variation = 0; variation < 5; variation++)
                 for (int type = 0; type < CostumeRules.Types; type++)
                     yield return CostumeRules.PieceKeyFirst + kind * CostumeRules.PartsPerKind + variation * 6 + type;
@@ -170,7 +173,8 @@ public static class PassRules
     }
 
     /// <summary>The v2 rule of 2069 to 2073.</summary>
-    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, ResultTables tables, long now)
+    /// <param name="growth">The published growth tables; the bonus reads its costume kinds there.</param>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, ResultTables tables, GrowthTables growth, long now)
     {
         if (cs.PriceType != SavePriceType.Count || cs.Prices.Count == 0) return "a pass change set prices its claim keys by count.";
         var rewards = tables?.Rewards;
@@ -256,7 +260,8 @@ public static class PassRules
                 var adds = IdleRewardCaps.Sum(cs.Adds);
                 if (adds.Count != 1) return "a bonus pays one piece.";
                 var (piece, count) = adds.First();
-                if (count != BonusPieces || !OfferedPieces(slot).Contains(piece)) return "bonus slot " + slot + " pays " + BonusPieces + " of an offered piece, not " + count + " of key " + piece + ".";
+                if (growth == null) return "the costume table is not published for this version.";
+                if (count != BonusPieces || !OfferedPieces(slot, growth.SpawnKinds).Contains(piece)) return "bonus slot " + slot + " pays " + BonusPieces + " of an offered piece, not " + count + " of key " + piece + ".";
                 int itemKey = slot == 0 ? BonusItem0 : BonusItem1;
                 if (sets.Count != 1 || !sets.TryGetValue(itemKey, out int picked) || picked != piece) return "a bonus records its piece in key " + itemKey + ".";
                 return null;

@@ -219,9 +219,9 @@ public static class PlaceRules
         // the passes: levels from stored state, stamps on the server's day and clock (PassRules.Stamp)
         new(PassRules.Places.ToArray())
         {
-            Main = c => c.Set.Place == PassRules.PlacePurchase ? "place 2074 sells a pass track for real money only." : PassRules.Check(c.Set, c.Current, c.Results, c.Now),
+            Main = c => c.Set.Place == PassRules.PlacePurchase ? "place 2074 sells a pass track for real money only." : PassRules.Check(c.Set, c.Current, c.Results, c.Growth, c.Now),
             Cash = c => c.Set.Place == PassRules.PlacePurchase ? PassRules.CheckCash(c.Set, c.Rewards, c.ProductId, c.Now) : "place " + c.Set.Place + " sells nothing.",
-            KeysRead = PassRules.KeysRead, NeedsRewards = true, NeedsResults = true,
+            KeysRead = PassRules.KeysRead, NeedsRewards = true, NeedsResults = true, NeedsTables = true,
         },
         // rolls reach the check only as the server's own draw (PlaceDraws)
         new(DiceSlotRules.RollPlace, DiceSlotRules.UnlockPlace, DiceSlotRules.MergePlace, DiceSlotRules.GradeUpPlace)
