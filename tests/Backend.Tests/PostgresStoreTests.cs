@@ -96,7 +96,8 @@ public sealed class PostgresStoreTests
         // Transactions from both sides on one counter: every increment counts once.
         await Task.WhenAll(Enumerable.Range(0, 60).Select(i =>
             (i % 2 == 0 ? a : b).Server.TransactAsync("default", "counter", cur => DbTxDecision.Commit(cur.IsNull ? 1 : cur.AsLong + 1))));
-        Assert.Equal(60, (await a.Server.GetAsync("default", "counter")).AsLong);
+        // reads are of each process's own tree, which hears the other's last commits a moment later
+        Assert.Equal(60, await Eventually(async () => (await a.Server.GetAsync("default", "counter")).AsLong, 60L));
         Assert.Equal(60, await Eventually(async () => (await b.Server.GetAsync("default", "counter")).AsLong, 60L));
 
         // A compare-and-set decided on a tree the other side has moved on from is refused, not applied.
