@@ -14,8 +14,5 @@ public partial class ManagerFirebase
 
     public void UploadTimeRiftDummyScore(int chapter) => NotYet("time-rift dummy score " + chapter);
 
-    /// <summary>The player's place on a leaderboard; the rank loads are not built yet, so no record: -1.</summary>
-    public int GetMyRankNum(RANK rank) => -1;
-
     static void NotYet(string what) => EngineLog.Info("[Rank] not available yet: " + what);
 }

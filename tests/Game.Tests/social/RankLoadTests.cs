@@ -1,0 +1,94 @@
+using Engine.Services;
+using Game;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Social;
+
+/// <summary>The rank store: places from snapshot keys, the store's queries, the first-to-reach path and the weekly locks.</summary>
+[Collection("backend statics")]
+public class RankLoadTests
+{
+    static BackendFixture Signed(int server)
+    {
+        var f = new BackendFixture();
+        f.Mf.SetFireBaseId(BackendFixture.Uid);
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, server);
+        return f;
+    }
+
+    static void Place(BackendFixture f, string key, object score) =>
+        f.Service.Server.SetAsync("rank", "_RANK_/3/_RANK_CHAPTER_/" + key, new Dictionary<string, object>
+        {
+            ["uid"] = "p" + key, ["nickname"] = "n" + key, ["nn"] = "short", ["score"] = score,
+        }).GetAwaiter().GetResult();
+
+    [Fact]
+    public void SnapshotKeysArePlacesAndOtherKeysAreDropped()
+    {
+        var f = Signed(3);
+        foreach (var key in new[] { "0", "1", "3", "1000", "abc", "-1" }) Place(f, key, 1234.9);
+        Place(f, "4", 0);
+        var answers = new List<bool>();
+        f.Mf.LoadRank(RANK.Chapter, answers.Add);
+        Assert.True(f.Mf.isLoadRank(RANK.Chapter));
+        f.Frames.Run(0.3f);
+        Assert.Equal(new[] { true }, answers);
+        Assert.False(f.Mf.isLoadRank(RANK.Chapter));
+        var list = f.Mf.DicRank[RANK.Chapter];
+        Assert.Equal(new[] { "p0", "p1", null, "p3" }, list.Select(u => u?.Uid));   // score 0 dropped, place 2 empty
+        Assert.Equal((1234f, "n3"), (list[3].Score, list[3].Nickname));
+        Assert.Null(f.Mf.GetRankUser(RANK.Chapter, 2));
+        Assert.Null(f.Mf.GetRankUser(RANK.Chapter, 4));
+        Assert.Equal("p1", f.Mf.GetRankUser(RANK.Chapter, 1).Uid);
+    }
+
+    [Fact]
+    public void AFailedOrEmptyLoadKeepsTheHeldListAndClearsTheFlag()
+    {
+        var f = Signed(3);
+        var held = new List<USER> { new() { Uid = "kept", Key = "0" } };
+        f.Mf.DicRank[RANK.HardMode] = held;
+        f.Mf.LoadRank(RANK.HardMode, null);
+        f.Frames.Run(0.3f);
+        Assert.Same(held, f.Mf.DicRank[RANK.HardMode]);
+        Assert.False(f.Mf.isLoadRank(RANK.HardMode));
+        f.Mf.isLoadByRank[(int)RANK.TotalPower] = true;
+        f.Mf.ACTION_EndLoadRank(RANK.TotalPower, false, false, new List<USER> { new() { Key = "0" } });
+        Assert.False(f.Mf.isLoadRank(RANK.TotalPower));
+        Assert.False(f.Mf.DicRank.ContainsKey(RANK.TotalPower));
+    }
+
+    [Fact]
+    public void MyPlaceIsMinusOneWithoutARecord()
+    {
+        var f = Signed(3);
+        Assert.Equal(-1, f.Mf.GetMyRankNum(RANK.Chapter));
+        f.Mf.DicMyRank[RANK.Chapter] = new USER { Rank = 7 };
+        Assert.Equal(7, f.Mf.GetMyRankNum(RANK.Chapter));
+        Assert.Null(f.Mf.GetMyRankUser(RANK.HardMode));
+    }
+
+    [Theory]
+    [InlineData(0, "_RANK_CHAPTER_")]
+    [InlineData(12, "12/_RANK_CHAPTER_")]
+    public void TheFirstToReachPathDropsTheRankRoot(int server, string path)
+    {
+        var f = Signed(server);
+        Assert.Equal(path, f.Mf.GetCompleteLvPath(RANK.Chapter));
+    }
+
+    [Theory]
+    [InlineData(1199, true, false)]
+    [InlineData(1200, false, false)]
+    [InlineData(603601, false, true)]
+    [InlineData(603600, false, false)]
+    public void TheBoardsLockAroundTheWeeklyChange(int remain, bool upload, bool reward)
+    {
+        var f = Signed(3);
+        // day 7 starts a period: the remaining time is 604,800 minus the seconds of that day gone
+        ManagerFirebase.TimeDay = 7 + (604800 - remain) / 86400;
+        ManagerFirebase.TimeSec = ManagerFirebase.TimeDay * 86400 + (604800 - remain) % 86400;
+        Assert.Equal(remain, f.Mf.GetRemainTimeDay7());
+        Assert.Equal((upload, reward), (f.Mf.GetLockRankUpload(), f.Mf.GetLockRankReward_Week()));
+    }
+}
