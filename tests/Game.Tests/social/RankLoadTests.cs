@@ -91,4 +91,29 @@ public class RankLoadTests
         Assert.Equal(remain, f.Mf.GetRemainTimeDay7());
         Assert.Equal((upload, reward), (f.Mf.GetLockRankUpload(), f.Mf.GetLockRankReward_Week()));
     }
+
+    [Fact]
+    public void AClearedChapterWritesTheOwnEntryAndEveryIntermediateDayToCome()
+    {
+        var f = Signed(3);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 14, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Action_Login, 7, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.EndNumIntermediateRank, 12, SAVETYPE.None);
+        ManagerFirebase.TimeDay = 10;
+        f.Mf.UploadScoreByStage((int)ManagerMap.MAPTYPE.StageRoom, 14);
+        f.Mf.UploadScoreByStage((int)ManagerMap.MAPTYPE.DungeonGold, 3);
+        f.Frames.Run(0.3f);
+        Assert.Equal((14.0, 14L, "UploadScoreByStage"), (Convert.ToDouble(f.Peek("rank", "_SCORE_/3/_SCORE_CHAPTER_/u1/score")),
+            Convert.ToInt64(f.Peek("rank", "_SCORE_/3/_SCORE_CHAPTER_/u1/chapter")), (string)f.Peek("rank", "_SCORE_/3/_SCORE_CHAPTER_/u1/message")));
+        var days = (Dictionary<string, object>)f.Peek("rank", "_SCORE_/_SCORE_INTERMEDIATE_");
+        Assert.Equal(new[] { "10", "11", "12" }, days.Keys.OrderBy(k => k));
+        Assert.Equal("Upload Day 10", f.Peek("rank", "_SCORE_/_SCORE_INTERMEDIATE_/12/u1/message"));
+        Assert.Equal(new[] { "_SCORE_CHAPTER_" }, ((Dictionary<string, object>)f.Peek("rank", "_SCORE_/3")).Keys);   // nothing for the gold dungeon
+        // the day after the rank's end: no day node written
+        f.Service.Server.SetAsync("rank", "_SCORE_/_SCORE_INTERMEDIATE_", null).GetAwaiter().GetResult();
+        ManagerFirebase.TimeDay = 13;
+        f.Mf.UploadScoreByIntermediate(15);
+        f.Frames.Run(0.3f);
+        Assert.Null(f.Peek("rank", "_SCORE_/_SCORE_INTERMEDIATE_"));
+    }
 }
