@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Diagnostics;
 
@@ -70,4 +71,84 @@ public partial class ManagerFirebase
         DicRank.TryGetValue(rankType, out var list) && place >= 0 && place < list.Count ? list[place] : null;
 
     public bool isLoadRank(RANK rank) => isLoadByRank[(int)rank];
+
+    // ---- the player's own record ---------------------------------------------------------
+
+    /// <summary>Loads the player's own record of the current period now.</summary>
+    public void LoadMyRank(RANK rank)
+    {
+        isLoadByMyRank[(int)rank] = true;
+        LoadTimeByMyRank[(int)rank] = GetTimeSec() + RankReloadSec;
+        LoadDayByMyRank[(int)rank] = TimeDay;
+        RunTask(IE_LoadMyRank(rank, GetPathRank(rank, false), 0, ACTION_EndLoadMyRank));
+    }
+
+    /// <summary>Loads the previous period's record; endAction(success, place), place 0 without a record.</summary>
+    public void LoadOldMyRank(RANK rank, Action<bool, int> endAction)
+    {
+        isLoadByOldMyRank[(int)rank] = true;
+        LoadTimeByOldMyRank[(int)rank] = GetTimeSec() + RankReloadSec;
+        LoadDayByOldMyRank[(int)rank] = TimeDay;
+        RunTask(IE_LoadMyRank(rank, GetPathRank(rank, true), 0, (r, ok, user) =>
+        {
+            ACTION_EndLoadOldMyRank(r, ok, user);
+            endAction?.Invoke(ok, user?.Rank ?? 0);
+        }));
+    }
+
+    /// <summary>
+    /// The snapshot's children whose "uid" is the player's; the last one found is the record, its
+    /// place the child's key. A record that does not read ends the search with what was found.
+    /// </summary>
+    public IEnumerator IE_LoadMyRank(RANK rank, string path, float delay, Action<RANK, bool, USER> endAction)
+    {
+        var wait = WaitRealtime(delay);
+        while (wait.MoveNext()) yield return null;
+        string uid = GetFireBaseId() ?? "";
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("uid").EqualTo(uid), "IE_LoadMyRank"));
+        while (!read.IsCompleted) yield return null;
+        if (!read.IsCompletedSuccessfully)
+        {
+            endAction?.Invoke(rank, false, null);
+            yield break;
+        }
+        USER found = null;
+        bool league = rank == RANK.DungeonRace && path.StartsWith("_RACE_LEAGUE_/", StringComparison.Ordinal);
+        try
+        {
+            foreach (var child in read.Result.Children)
+            {
+                var user = ParseUser(child, child.Key);
+                if (league && user.Server != GetServerNum()) continue;
+                user.Rank = int.Parse(child.Key, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                found = user;
+            }
+        }
+        catch (FormatException e) { EngineLog.Warn("[Rank] unreadable own record in " + path + ": " + e.Message); }
+        endAction?.Invoke(rank, true, found);
+    }
+
+    /// <summary>A newer own record: a held one takes only the score and the place.</summary>
+    public void ACTION_EndLoadMyRank(RANK rank, bool state, USER user)
+    {
+        isLoadByMyRank[(int)rank] = false;
+        if (!state || user == null) return;
+        if (DicMyRank.TryGetValue(rank, out var held) && held != null) { held.Score = user.Score; held.Rank = user.Rank; }
+        else DicMyRank[rank] = user;
+    }
+
+    /// <summary>The previous record: a held one takes the score, place and reward; its reward state stays.</summary>
+    public void ACTION_EndLoadOldMyRank(RANK rank, bool state, USER user)
+    {
+        isLoadByOldMyRank[(int)rank] = false;
+        if (!state || user == null) return;
+        if (DicOldMyRank.TryGetValue(rank, out var held) && held != null) { held.Score = user.Score; held.Rank = user.Rank; held.Reward = user.Reward; }
+        else DicOldMyRank[rank] = user;
+    }
+
+    /// <summary>The player's previous-period record, when loaded.</summary>
+    public USER GetRankUserOld(RANK rank) => DicOldMyRank.GetValueOrDefault(rank);
+
+    public bool isLoadMyRank(RANK rank) => isLoadByMyRank[(int)rank];
+    public bool isLoadOldMyRank(RANK rank) => isLoadByOldMyRank[(int)rank];
 }

@@ -59,13 +59,44 @@ public class RankLoadTests
     }
 
     [Fact]
-    public void MyPlaceIsMinusOneWithoutARecord()
+    public void MyPlaceIsTheKeyOfMyChildAndMinusOneWithoutARecord()
     {
         var f = Signed(3);
         Assert.Equal(-1, f.Mf.GetMyRankNum(RANK.Chapter));
-        f.Mf.DicMyRank[RANK.Chapter] = new USER { Rank = 7 };
-        Assert.Equal(7, f.Mf.GetMyRankNum(RANK.Chapter));
-        Assert.Null(f.Mf.GetMyRankUser(RANK.HardMode));
+        Place(f, "0", 50);
+        f.Service.Server.SetAsync("rank", "_RANK_/3/_RANK_CHAPTER_/2", new Dictionary<string, object> { ["uid"] = "u1", ["score"] = 20.5 })
+            .GetAwaiter().GetResult();
+        f.Mf.LoadMyRank(RANK.Chapter);
+        f.Mf.LoadMyRank(RANK.HardMode);
+        f.Frames.Run(0.3f);
+        Assert.Equal((2, 20f), (f.Mf.GetMyRankNum(RANK.Chapter), f.Mf.GetMyRankUser(RANK.Chapter).Score));
+        Assert.Equal(-1, f.Mf.GetMyRankNum(RANK.HardMode));
+        Assert.False(f.Mf.isLoadMyRank(RANK.Chapter) || f.Mf.isLoadMyRank(RANK.HardMode));
+        // a later load that finds nothing keeps the place
+        f.Service.Server.SetAsync("rank", "_RANK_/3/_RANK_CHAPTER_/2", null).GetAwaiter().GetResult();
+        f.Mf.LoadMyRank(RANK.Chapter);
+        f.Frames.Run(0.3f);
+        Assert.Equal(2, f.Mf.GetMyRankNum(RANK.Chapter));
+    }
+
+    [Fact]
+    public void AReloadedPreviousRecordKeepsTheTakenRewardState()
+    {
+        var f = Signed(3);
+        ManagerFirebase.TimeWeek = 50;
+        f.Service.Server.SetAsync("rank", "_RANK_/3/_RANK_EVENT_BINGO_/49/4", new Dictionary<string, object>
+        {
+            ["uid"] = "u1", ["score"] = 9, ["reward"] = 3, ["rewardstate"] = 0,
+        }).GetAwaiter().GetResult();
+        f.Mf.DicOldMyRank[RANK.EventBingo] = new USER { Uid = "u1", RewardState = 1, Reward = 1 };
+        var places = new List<(bool, int)>();
+        f.Mf.LoadOldMyRank(RANK.EventBingo, (ok, place) => places.Add((ok, place)));
+        f.Mf.LoadOldMyRank(RANK.EventRoulette, (ok, place) => places.Add((ok, place)));
+        f.Frames.Run(0.3f);
+        var old = f.Mf.GetRankUserOld(RANK.EventBingo);
+        Assert.Equal((4, 3, 1), (old.Rank, old.Reward, old.RewardState));
+        Assert.Equal(new[] { (true, 4), (true, 0) }, places);
+        Assert.Null(f.Mf.GetRankUserOld(RANK.EventRoulette));
     }
 
     [Theory]
