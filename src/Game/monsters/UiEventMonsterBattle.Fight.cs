@@ -421,7 +421,7 @@ public partial class UiEventMonsterBattle
         var fb = Fb;
         if (fb == null || amount <= 0) return;
         string path = GetPathScore(ManagerFirebase.TimeWeek) + "/score/" + fb.GetFireBaseId();
-        fb.RunTask(fb.IE_AddScore(path, amount, 0, (ok, score) =>
+        fb.RunTask(fb.IE_AddScoreMonsterBattle(path, amount, 0, (ok, score) =>
         {
             if (!ok) fb.SendLog(ScoreFailedLog + score.ToString(CultureInfo.InvariantCulture), PLACE.EventMonsterBattle);
         }));

@@ -20,14 +20,20 @@ public partial class ManagerFirebase
         if (!SaveData.PlayUser()) yield break;
         var wait = WaitRealtime(Math.Max(0, delay));
         while (wait.MoveNext()) yield return null;
-        // the entry itself: an arena entry holds its profile before its first score
-        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path), "IE_AddScore"));
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path + "/score"), "IE_AddScore"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully || read.Result is not { Exists: true })
         {
             endAction?.Invoke(false, 0);
             yield break;
         }
+        var post = IE_PostAddScore(path, addScore, endAction);
+        while (post.MoveNext()) yield return post.Current;
+    }
+
+    /// <summary>The "AddScore" request itself and its answer (see <see cref="ReadAddScore"/>).</summary>
+    IEnumerator IE_PostAddScore(string path, float addScore, Action<bool, float> endAction)
+    {
         var form = new FnForm().AddField("server", GetServerNum()).AddField("path", path).AddField("score", (long)addScore).AddField("uid", GetFireBaseId());
         FnAnswer answer = default;
         var post = PostFormAnswer(AddScoreFunctionName, form, a => answer = a, AddScoreTimeoutSec);

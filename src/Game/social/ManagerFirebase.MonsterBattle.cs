@@ -146,6 +146,18 @@ public partial class ManagerFirebase
         write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] snapshot not written at " + path); }, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Asks the back end to add the amount to the arena entry at the path; endAction(success, the entry's
+    /// score). No read first: the back end keeps the arena's score from the first fight on.
+    /// </summary>
+    public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
+    {
+        var wait = WaitRealtime(delay);
+        while (wait.MoveNext()) yield return null;
+        var post = IE_PostAddScore(path, amount, endAction);
+        while (post.MoveNext()) yield return post.Current;
+    }
+
     /// <summary>The player's profile in this week's score entry; the score itself is the back end's.</summary>
     public void SaveMonsterBattleFirstProfile() =>
         RunTask(IE_SaveUserProfile(GetMyProfile(), UiEventMonsterBattle.GetPathScore(TimeWeek).TrimStart('/') + "/score/" + GetFireBaseId(), "시작", 0,
