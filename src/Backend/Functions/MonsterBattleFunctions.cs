@@ -57,21 +57,7 @@ static class MonsterBattleFunctions
         return FunctionResult.Ok(("score", outcome.Value.At(score).AsLong));
     }
 
-    /// <summary>The ranking pass: the week's best entries by score (ties by uid), as a list "0", "1", ... of uid, score and nickname.</summary>
-    public static async Task RankAsync(DatabaseSession db, long week)
-    {
-        var entries = await db.GetAsync(RaceFunctions.RankInstance, ScoreRoot + "/" + Num(week) + "/score").ConfigureAwait(false);
-        if (entries == null || !entries.IsObject) return;
-        var ranked = entries.Children
-            .Select(kv => (Uid: kv.Key, Score: kv.Value.At(DbPath.Parse("score")).AsLong, Name: kv.Value.Child("nickname")))
-            .Where(e => e.Score > 0)
-            .OrderByDescending(e => e.Score).ThenBy(e => e.Uid, StringComparer.Ordinal)
-            .Take(RankSize)
-            .Select((e, i) => new KeyValuePair<string, object>(Num(i), new Dictionary<string, object>
-            {
-                ["uid"] = e.Uid, ["score"] = e.Score, ["nickname"] = e.Name.Kind == DbNodeKind.Text ? e.Name.AsText : "",
-            }))
-            .ToDictionary(kv => kv.Key, kv => kv.Value);
-        await db.SetAsync(RaceFunctions.RankInstance, RankRoot + "/" + Num(week), ranked.Count == 0 ? null : ranked).ConfigureAwait(false);
-    }
+    /// <summary>The ranking pass: the week's best entries, through the rank snapshot builder.</summary>
+    public static Task RankAsync(DatabaseSession db, long week) =>
+        RankFunctions.BuildAsync(db, ScoreRoot + "/" + Num(week) + "/score", RankRoot + "/" + Num(week), RankSize);
 }

@@ -139,7 +139,6 @@ public partial class ManagerFirebase
             try { ParseUserList(read.Result, list, includeZero); }
             catch (FormatException e) { EngineLog.Warn("[Profile] unreadable record in " + _path + ": " + e.Message); }
         }
-        if (list.Count > 0) DicRank[_rank] = list;
         _endAction?.Invoke(_rank, list.Count > 0, list.Count > 0, list);
         _endAction2?.Invoke();
     }

@@ -98,9 +98,6 @@ public partial class ManagerFirebase
     /// <summary>The week's race power board, where each racer keeps its race power as its score.</summary>
     public string GetPathRacePower() => "_SCORE_/" + Num(GetServerNum()) + "/_SCORE_RACEPOWER_/" + Num(TimeWeek);
 
-    /// <summary>The last 1,200 s of the server week: the boards take no uploads.</summary>
-    public bool GetLockRankUpload() => UiDungeonRace.IsUploadLock(GetTimeSec());
-
     /// <summary>
     /// Step-wise load of both rival pools: 25 players at or above and 25 below the weekly score
     /// (from at least 2) on the race board, the same around the race power on the power board; the

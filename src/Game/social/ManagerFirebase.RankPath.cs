@@ -76,3 +76,25 @@ public partial class ManagerFirebase
         };
     }
 }
+
+// The first-to-reach part of a path and the two locks around the weekly change-over.
+public partial class ManagerFirebase
+{
+    /// <summary>Seconds of the 7-day period at its start and end when the boards are locked.</summary>
+    public const int RankLockSec = 1200;
+
+    /// <summary>The previous-period rank node without "_RANK_/" (on server 0 also without the server).</summary>
+    public string GetCompleteLvPath(RANK rank)
+    {
+        string path = GetPathRank(rank, true);
+        int server = GetServerNum();
+        string prefix = server > 0 ? "_RANK_/" : "_RANK_/" + Num(server) + "/";
+        return path.StartsWith(prefix, StringComparison.Ordinal) ? path.Substring(prefix.Length) : path;
+    }
+
+    /// <summary>The last 1,200 s of the period: the boards take no uploads.</summary>
+    public bool GetLockRankUpload() => GetRemainTimeDay7() < RankLockSec;
+
+    /// <summary>The first 1,200 s of the period: the back end is still freezing last period's places.</summary>
+    public bool GetLockRankReward_Week() => GetRemainTimeDay7() > 7 * 86400 - RankLockSec;
+}

@@ -2,20 +2,65 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The ranking uploads a result makes; the rankings come with chat, mail and rankings, so each
-// says in one line that it is not there yet and uploads nothing.
+// The score uploads a result makes: each writes the player's own entry of a score node; the back
+// end ranks the entries into the snapshots.
 public partial class ManagerFirebase
 {
-    public void UploadScoreByStage(int mapType, int score) => NotYet("score of map type " + mapType + ": " + score);
+    /// <summary>The map type the hard-mode option window uploads its chapter with.</summary>
+    public const int HardModeMapType = 23;
+
+    /// <summary>After a cleared chapter, fire or water level or hard-mode chapter; other map types upload nothing.</summary>
+    public void UploadScoreByStage(int mapType, int score)
+    {
+        var user = GetMyProfile();
+        user.Score = score;
+        RANK rank;
+        switch ((ManagerMap.MAPTYPE)mapType)
+        {
+            case ManagerMap.MAPTYPE.StageRoom or ManagerMap.MAPTYPE.StageWave or ManagerMap.MAPTYPE.Stage5Minute or ManagerMap.MAPTYPE.StageEnemy100:
+                rank = RANK.Chapter; user.Chapter = score; break;
+            case ManagerMap.MAPTYPE.DungeonFire: rank = RANK.DungeonFire; break;
+            case ManagerMap.MAPTYPE.DungeonWater: rank = RANK.DungeonWater; break;
+            case (ManagerMap.MAPTYPE)HardModeMapType: rank = RANK.HardMode; user.Chapter = score; break;
+            default: return;
+        }
+        RunTask(IE_SaveUserProfile(user, GetPathScore(rank) + "/" + GetFireBaseId(), "UploadScoreByStage", 0, null));
+        if (rank != RANK.Chapter) return;
+        UploadScoreByBeginner(score);
+        UploadScoreByIntermediate(score);
+    }
+
+    /// <summary>The chapter score into every beginner day node from today to the rank's end day.</summary>
+    public void UploadScoreByBeginner(int score)
+    {
+        if (UiTimeRift.isTimeRift() || score < 2 || !GetActiveBeginnerRank() || SaveData.GetSaveData(SAVEKEY.ReceiveBeginnerRankReward) != 0) return;
+        UploadDays(RANK.BeginnerChapter, score, SaveData.GetSaveData(SAVEKEY.EndNumBeginnerRank));
+    }
+
+    /// <summary>The same for the intermediate rank: login days 6 to 14, achievement level up to 14.</summary>
+    public void UploadScoreByIntermediate(int score)
+    {
+        int logins = Manager.GetPlayAction(SAVEKEY.Action_Login, RESETTIME.None);
+        if (UiTimeRift.isTimeRift() || score < 2 || logins < 6 || logins > 14 || UiAchievement.GetCurrentLv(0) > 14
+            || SaveData.GetSaveData(SAVEKEY.ReceiveIntermediateRankReward) != 0) return;
+        UploadDays(RANK.IntermediateChapter, score, SaveData.GetSaveData(SAVEKEY.EndNumIntermediateRank));
+    }
+
+    // The player's best stands in every day node still to come; the back end ranks each day by itself.
+    void UploadDays(RANK rank, int score, int endDay)
+    {
+        var user = GetMyProfile();
+        user.Score = score;
+        int today = TimeDay;
+        for (int d = today; d <= endDay; d++)
+            RunTask(IE_SaveUserProfile(user, GetPathScore(rank) + "/" + Num(d) + "/" + GetFireBaseId(), "Upload Day " + Num(today), 0, null));
+    }
 
     public void SaveCompleteLv(RANK rank, int lv) => NotYet("completed level " + lv + " of " + rank);
 
     public void UploadChatperTimeRift(int chapter) => NotYet("time-rift chapter " + chapter);
 
     public void UploadTimeRiftDummyScore(int chapter) => NotYet("time-rift dummy score " + chapter);
-
-    /// <summary>The player's place on a leaderboard; the rank loads are not built yet, so no record: -1.</summary>
-    public int GetMyRankNum(RANK rank) => -1;
 
     static void NotYet(string what) => EngineLog.Info("[Rank] not available yet: " + what);
 }

@@ -112,11 +112,6 @@ public partial class ManagerFirebase
     public void LoadCompleteRanker() { }
 
     // One leaderboard's top list, the player's own entry and the entry of the finished run.
-    public void LoadRank(RANK rank, Action<bool> end) { EngineLog.Debug("[Rank] leaderboard " + rank + " is not available yet"); end?.Invoke(false); }
-    public void LoadMyRank(RANK rank) { }
-    public void LoadOldMyRank(RANK rank, Action<bool> end) => end?.Invoke(false);
-    /// <summary>The player's entry of the finished run, when loaded; never, while the leaderboards are not built.</summary>
-    public USER GetRankUserOld(RANK rank) => null;
 
     /// <summary>The guild chat's older messages; guild chat is not built yet, so the load reports failure.</summary>
     public void LoadOldChat(string guildKey, Action<bool> end) => end?.Invoke(false);

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Backend.Database;
+using Backend.Rules;
+
+namespace Backend.Functions;
+
+/// <summary>
+/// The rank snapshots: a score node's entries, best score first (ties: the earlier "timestamp",
+/// then the uid), written as the children "0".."999" of the rank node, each a copy of the entry.
+/// Scores are computed on the device, so an entry above what the player's stored state allows is
+/// left out (a chapter score above the stored best chapter). "BuildRank" rebuilds the lasting
+/// boards of one server; only the back end itself may call it.
+/// </summary>
+static class RankFunctions
+{
+    /// <summary>Places a snapshot holds at most.</summary>
+    public const int Places = 1000;
+
+    static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The boards without a period: score node and rank node under the server's number.</summary>
+    public static readonly (string Score, string Rank)[] Lasting =
+    {
+        ("_SCORE_CHAPTER_", "_RANK_CHAPTER_"), ("_SCORE_TOTALPOWER_", "_RANK_TOTALPOWER_"), ("_SCORE_HARDMODE_", "_RANK_HARDMODE_"),
+        ("_SCORE_FIRE_", "_RANK_FIRE_"), ("_SCORE_WATER_", "_RANK_WATER_"),
+    };
+
+    /// <summary>
+    /// Rebuilds one snapshot; <paramref name="allowed"/> (uid, score) leaves entries out. Entries with
+    /// no positive score, or no object, are skipped. Answers the places written.
+    /// </summary>
+    public static async Task<int> BuildAsync(DatabaseSession db, string scoreNode, string rankNode, int size,
+        Func<string, double, Task<bool>> allowed = null)
+    {
+        var entries = await db.GetAsync(RaceFunctions.RankInstance, scoreNode).ConfigureAwait(false);
+        var candidates = new List<(string Uid, double Score, long Stamp, DbNode Entry)>();
+        if (entries != null && entries.IsObject)
+            foreach (var (uid, entry) in entries.Children)
+            {
+                if (!entry.IsObject) continue;
+                var score = entry.Child("score");
+                if (score.Kind != DbNodeKind.Number || !(score.AsDouble > 0)) continue;
+                if (allowed != null && !await allowed(uid, score.AsDouble).ConfigureAwait(false)) continue;
+                var stamp = entry.Child("timestamp");
+                candidates.Add((uid, score.AsDouble, stamp.Kind == DbNodeKind.Number ? stamp.AsLong : long.MaxValue, entry));
+            }
+        var places = new Dictionary<string, object>();
+        foreach (var e in candidates.OrderByDescending(e => e.Score).ThenBy(e => e.Stamp).ThenBy(e => e.Uid, StringComparer.Ordinal)
+                     .Take(Math.Min(size, Places)))
+        {
+            var record = (Dictionary<string, object>)e.Entry.ToPlain();
+            record["uid"] = e.Uid;
+            places[Num(places.Count)] = record;
+        }
+        await db.SetAsync(RaceFunctions.RankInstance, rankNode, places.Count == 0 ? null : places).ConfigureAwait(false);
+        return places.Count;
+    }
+
+    /// <summary>The lasting boards of one server; the chapter board only takes chapters the player has stored.</summary>
+    public static async Task<int> BuildLastingAsync(LocalBackend backend, int server)
+    {
+        var db = backend.Database.Server;
+        var state = PlayerState.For(backend);
+        int written = 0;
+        foreach (var (score, rank) in Lasting)
+        {
+            Func<string, double, Task<bool>> allowed = score != "_SCORE_CHAPTER_" ? null : async (uid, value) =>
+            {
+                var best = await state.ReadAsync(uid, server, new[] { EndStageRules.HighChapter }).ConfigureAwait(false);
+                return value <= best[EndStageRules.HighChapter];
+            };
+            written += await BuildAsync(db, "_SCORE_/" + Num(server) + "/" + score, "_RANK_/" + Num(server) + "/" + rank, Places, allowed)
+                .ConfigureAwait(false);
+        }
+        return written;
+    }
+
+    [BackendFunction("BuildRank")]
+    static async Task<FunctionResult> BuildRank(FunctionContext c)
+    {
+        if (!c.Caller.IsServer) return FunctionResult.Fail("the rank snapshots are built by the back end only");
+        int server = c.GetInt("server", -1);
+        if (server < 0) return FunctionResult.Fail("server must be a number.");
+        return FunctionResult.Ok(("places", await BuildLastingAsync(c.Backend, server).ConfigureAwait(false)));
+    }
+}
