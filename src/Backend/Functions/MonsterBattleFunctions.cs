@@ -10,7 +10,8 @@ namespace Backend.Functions;
 /// 0 to 30 (a skip's five fights and five wins), and never above the week's score the stored
 /// results have granted (main key 20955 of the caller's server while its arena week key 10005 is
 /// this week). Answers the new score as "score". Each accepted score refreshes the week's
-/// leaderboard "_RANK_/_RANK_MONSTERBATTLE_/&lt;week&gt;" (the ranking pass).
+/// leaderboard "_RANK_/_RANK_MONSTERBATTLE_/&lt;week&gt;" (the ranking pass). The score events'
+/// entries go to <see cref="EventScoreFunctions"/>.
 /// </summary>
 static class MonsterBattleFunctions
 {
@@ -27,6 +28,7 @@ static class MonsterBattleFunctions
     static async Task<FunctionResult> AddScore(FunctionContext c)
     {
         if (c.Uid == null) return FunctionResult.Fail("sign-in required.");
+        if (EventScoreFunctions.IsEventPath(c.Get("path"))) return await EventScoreFunctions.AddAsync(c, c.Get("path")).ConfigureAwait(false);
         int server = c.GetInt("server", -1);
         if (server < 0) return FunctionResult.Fail("server must be a number.");
         long week = c.NowSeconds / 86400 / 7;
