@@ -34,7 +34,13 @@ public sealed class ServerContext : IDisposable
     {
         if (!global::Backend.Database.PostgresUrl.Is(store)) return null;
         var secret = Path.Combine(DataDir, StoreSecretFile);
-        var password = File.Exists(secret) ? File.ReadAllText(secret).Trim() : null;
+        string password = null;
+        if (File.Exists(secret))
+        {
+            // kept as the other secrets of the folder are: the owner's alone
+            PrivateFiles.Narrow(secret);
+            password = File.ReadAllText(secret).Trim();
+        }
         return _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.Database.PostgresUrl.ToConnectionString(store, password));
     }
 

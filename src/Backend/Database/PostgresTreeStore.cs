@@ -19,7 +19,6 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
     const short KindBool = 1, KindInteger = 2, KindReal = 3, KindText = 4;
 
     readonly NpgsqlDataSource _source;
-    readonly bool _ownsSource;
     readonly string _table, _sequence, _log;
     NpgsqlConnection _conn;
     NpgsqlTransaction _batch;
@@ -38,14 +37,13 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
 
     /// <summary>Stores for every instance on one database, sharing one connection pool.</summary>
     public static TreeStoreFactory Factory(NpgsqlDataSource source) =>
-        (_, instance) => new PostgresTreeStore(source, instance, ownsSource: false);
+        (_, instance) => new PostgresTreeStore(source, instance);
 
-    public PostgresTreeStore(NpgsqlDataSource source, string instance, bool ownsSource = false)
+    public PostgresTreeStore(NpgsqlDataSource source, string instance)
     {
         if (!InstanceName().IsMatch(instance ?? ""))
             throw new ArgumentException("a database instance name is lower-case letters, digits and _: " + instance);
         _source = source;
-        _ownsSource = ownsSource;
         _table = "tree_" + instance;
         _sequence = _table + "_commit";
         _log = _table + "_log";
@@ -326,6 +324,5 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
         try { _listener?.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { /* it stopped */ }
         _listen?.Dispose();
         _stopListening.Dispose();
-        if (_ownsSource) _source.Dispose();
     }
 }
