@@ -36,6 +36,20 @@ public partial class ManagerFirebase
 
     public bool IsRaceLeague => RaceLeagueReady && RaceLeague.mode == RaceLeagueContext.ModeLeague;
 
+    /// <summary>
+    /// Whether last week's race reward is kept back: never without the league or with option 2 (last
+    /// week read the legacy way); with a ready context when last week had no league; always while not ready.
+    /// </summary>
+    public bool RaceLeaguePreviousRewardBlocked
+    {
+        get
+        {
+            int option = GetGameOption(GAMEOPTIONKEY.RaceLeague);
+            if (option != 1) return false;
+            return !RaceLeagueReady || RaceLeague.previousMode == RaceLeagueContext.ModeNone;
+        }
+    }
+
     /// <summary>Step-wise: loads the context unless a ready one is held. With the option off it is the legacy one, made here.</summary>
     public IEnumerator EnsureRaceLeague()
     {

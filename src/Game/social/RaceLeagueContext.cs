@@ -7,7 +7,7 @@ namespace Game;
 /// </summary>
 public sealed class RaceLeagueContext
 {
-    public const string ModeLegacy = "legacy", ModeLeague = "league";
+    public const string ModeLegacy = "legacy", ModeLeague = "league", ModeNone = "none";
 
     public bool success;
     public int week = -1;
