@@ -171,3 +171,37 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(1, (int)(await ClaimRanker("u4", 15, "_RANK_CHAPTER_", 0)).Body["rank"]);
     }
 }
+
+// "RaceLeagueContext": one league per server group and week; the rank pass fills it from its members' entries.
+public sealed partial class PurchaseFunctionTests
+{
+    [Fact]
+    public async Task A_league_per_group_and_week_is_filled_from_its_members_entries_and_named_again_next_week()
+    {
+        Store("_SET_/_SERVERGROUP_/ListGroupNum/4", 2);
+        var mine = await Call("RaceLeagueContext", new() { ["server"] = "4" });
+        var theirs = await Call("RaceLeagueContext", new() { ["server"] = "4" }, "u2");
+        string root = $"_RACE_LEAGUE_/{Week}/tier_0_2";
+        Assert.Equal((1, "league", root, "none", true), (Success(mine), (string)mine.Body["mode"], (string)mine.Body["root"],
+            (string)mine.Body["previousMode"], (bool)mine.Body["compositeKeys"]));
+        Assert.Equal(root, (string)theirs.Body["root"]);
+        Assert.Equal(0, Success(await Call("RaceLeagueContext", new() { ["server"] = "10100" })));
+
+        StoreRank($"_SCORE_/4/_SCORE_RACE_/{Week}/{Uid}", new Dictionary<string, object> { ["uid"] = "forged", ["score"] = 12 });
+        StoreRank($"_SCORE_/4/_SCORE_RACE_/{Week}/u2", new Dictionary<string, object> { ["uid"] = "u2", ["score"] = 30 });
+        StoreRank($"_SCORE_/4/_SCORE_RACEPOWER_/{Week}/u2", new Dictionary<string, object> { ["uid"] = "u2", ["score"] = 5000 });
+        StoreRank($"_SCORE_/4/_SCORE_RACE_/{Week}/u3", new Dictionary<string, object> { ["uid"] = "u3", ["score"] = 99 });   // not in the league
+        await _backend.Timer.TickAsync();
+        Assert.Equal((Uid, 4L), ((string)PeekRank($"{root}/scores/4_{Uid}/uid"), (long)PeekRank($"{root}/scores/4_{Uid}/server")));
+        Assert.Equal(5000L, PeekRank($"{root}/power/4_u2/score"));
+        Assert.Equal(("u2", Uid, null), ((string)PeekRank($"{root}/rank/0/uid"), (string)PeekRank($"{root}/rank/1/uid"), PeekRank($"{root}/rank/2")));
+
+        // next week the league of last week is frozen and named as the previous one
+        _clock.Advance(TimeSpan.FromDays(7));
+        var next = await Call("RaceLeagueContext", new() { ["server"] = "4" });
+        Assert.Equal(("league", root), ((string)next.Body["previousMode"], (string)next.Body["previousRoot"]));
+        await _backend.Timer.TickAsync();
+        Assert.NotNull(PeekRank("_RANKTIMER_/" + root + "/rank"));
+        Assert.Equal(1, Success(await Reward("1", root + "/rank/1")));
+    }
+}

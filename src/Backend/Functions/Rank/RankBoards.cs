@@ -92,6 +92,7 @@ sealed class RankBoards
                 }
         foreach (var (w, nodes) in gateWeeks)
             await pass.PeriodAsync(nodes, "_RANK_/_RANK_EVENT_GATEKEEPER_/" + Num(w), w, week, null).ConfigureAwait(false);
+        if (refresh) pass.Written += await RaceLeagueFunctions.FillAsync(_backend, week, now).ConfigureAwait(false);
         return pass.Written;
     }
 

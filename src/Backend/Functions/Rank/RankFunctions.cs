@@ -40,7 +40,7 @@ static class RankFunctions
     /// a player's "reward" and "rewardstate" in the snapshot as it stood stay on its new place.
     /// </summary>
     public static async Task<int> BuildAsync(DatabaseSession db, IReadOnlyList<string> scoreNodes, string rankNode, int size,
-        Func<string, double, DbNode, Task<bool>> allowed, bool keepRewards = false)
+        Func<string, double, DbNode, Task<bool>> allowed, bool keepRewards = false, Func<string, string> uidOf = null)
     {
         var candidates = new Dictionary<string, (string Uid, double Score, long Stamp, DbNode Entry)>(StringComparer.Ordinal);
         foreach (var node in scoreNodes)
@@ -64,10 +64,11 @@ static class RankFunctions
                      .Take(Math.Min(size, Places)))
         {
             var record = (Dictionary<string, object>)e.Entry.ToPlain();
-            record["uid"] = e.Uid;
+            // the entry's key is its owner, whatever its "uid" child says
+            record["uid"] = uidOf == null ? e.Uid : uidOf(e.Uid);
             record.Remove(RewardKey);
             record.Remove(RewardStateKey);
-            if (rewards != null && rewards.TryGetValue(e.Uid, out var kept))
+            if (rewards != null && rewards.TryGetValue((string)record["uid"], out var kept))
                 foreach (var (k, v) in kept) record[k] = v;
             places[Num(places.Count)] = record;
         }

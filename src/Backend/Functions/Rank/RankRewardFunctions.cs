@@ -46,7 +46,8 @@ static class RankRewardFunctions
         if (!int.TryParse(placeKey, NumberStyles.None, CultureInfo.InvariantCulture, out int place) || place >= RankFunctions.Places || Num(place) != placeKey)
             return FunctionResult.Fail("rankpath must be a board's place (0 to 999).");
         string board = path[..cut];
-        if (!board.StartsWith("_RANK_/", StringComparison.Ordinal) || !RankBoards.IsFrozen(c.Backend, board))
+        bool isBoard = board.StartsWith("_RANK_/", StringComparison.Ordinal) || board.StartsWith(RaceLeagueFunctions.Root + "/", StringComparison.Ordinal);
+        if (!isBoard || !RankBoards.IsFrozen(c.Backend, board))
             return FunctionResult.Fail("only the board of an ended period takes reward marks.");
 
         if (type == 2)
