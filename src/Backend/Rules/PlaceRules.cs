@@ -230,6 +230,12 @@ public static class PlaceRules
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
         // the rune mine: runes paid for, of the grades the stored index gives the stones
         new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
+        // the score events: boards, cells, boxes and sectors reach the check only as the server's own draw (PlaceDraws)
+        new(EventScoreRules.Places)
+        {
+            Main = c => EventScoreRules.Check(c.Set, c.Current, c.Rewards, c.Calendar),
+            KeysRead = EventScoreRules.KeysRead, RewardKeysRead = EventScoreRules.RewardKeysRead, NeedsRewards = true, NeedsCalendar = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
