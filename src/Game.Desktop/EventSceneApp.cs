@@ -12,7 +12,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette"];
 
     public long ClockOffsetSeconds;
 
@@ -48,6 +48,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Set((int)SAVEKEY.EventBingoLv + 1, 2);
         // the link chain: two steps taken in a run that began long ago (the window's reset starts this one)
         Set(SAVEKEY.EventLinkItemNum, 2);
+        // the score events' keys: a bingo press with auto on opens 5 cells, 60 boxes, 30 spins
+        Set(SAVEKEY.Event_BingoKey, 5);
+        Set(SAVEKEY.Event_RandomBoxKey, 60);
+        Set(SAVEKEY.Event_RouletteKey, 30);
     }
 
     void Open()
@@ -65,6 +69,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
                 case "lobby": break;
                 // the double-gold pass with its remaining-time panel, as its lobby button opens it
                 case "pass": lobby.BtnDoubleGold(); break;
+                // the score events from their lobby buttons, then one play each (the bingo press with auto on, ten boxes, a spin of 10)
+                case "bingo": OpenAndPlay(lobby.BtnBingo, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventBingo.KEY_BINGO_AUTO, 1); lobby.scEventBingo.BtnOpenBingo(); }); break;
+                case "randombox": OpenAndPlay(lobby.BtnEventRandomBox, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRandomBox.KEY_RANDOMBOX_MUL, 2); lobby.scEventRandomBox.BtnOpenBox(); }); break;
+                case "roulette": OpenAndPlay(lobby.BtnRoulette, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRoulette.KEY_ROULETTE_MUL, 2); lobby.scEventRoulette.BtnSpin(); }); break;
                 default: World.BeforeUpdate += OpenLink; break;
             }
             EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "
@@ -73,6 +81,20 @@ public sealed class EventSceneApp : ServerStateSceneApp
     }
 
     int _waited;
+
+    // the play waits out the lobby button's lock and the window's first redraw
+    void OpenAndPlay(Action open, Action play)
+    {
+        open();
+        int frames = 0;
+        void Step()
+        {
+            if (++frames < 30) return;
+            World.BeforeUpdate -= Step;
+            play();
+        }
+        World.BeforeUpdate += Step;
+    }
 
     // The link window is made on demand once the lobby's right column finds the event running.
     void OpenLink()
