@@ -218,8 +218,9 @@ public partial class UiEventBingo : UiEventRoot
         foreach (int c in opened)
         {
             var (item, n) = CellReward(c);
-            scBar[c]?.Show(c, true, item, n, null);
-            scBar[c]?.GoFx?.SetActive(true);
+            var bar = c < scBar.Length ? scBar[c] : null;
+            bar?.Show(c, true, item, n, null);
+            bar?.GoFx?.SetActive(true);
             Sound.PlayUi(SoundOpen);
             yield return Wait.RealSeconds(RevealWait);
         }
