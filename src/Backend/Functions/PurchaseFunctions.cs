@@ -93,7 +93,7 @@ static class PurchaseFunctions
                 outcome = ChangeSetOutcome.Refuse(noBattle);
             // the chat event pays only for an invitation the server holds as claimable, once
             Database.DbNode chatEventClaim = null;
-            if (!outcome.Refused && cs.Place == ChatEventRules.Place)
+            if (!outcome.Refused && cs.Place == ChatEventRules.Place && !ChatEventRules.IsTalkPrize(cs))
             {
                 var (refusal, record) = await ChatEventRules.ClaimAsync(c.Db, c.Uid, cs.Server).ConfigureAwait(false);
                 if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);

@@ -18,7 +18,7 @@ public static class PlaceDraws
 
     public static bool IsDrawPlace(int place) =>
         place is DiceSlotRules.RollPlace or RuneMineRules.Place or ItemRemakeRules.ChangeSPlace || RandomBoxDraw.ByPlace(place) != null
-        || EventScoreRules.IsDrawPlace(place);
+        || EventScoreRules.IsDrawPlace(place) || place == ChatEventRules.Place;
 
     /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
     /// <param name="rewards">The published reward table, for a place whose rule needs it (the score events' rows).</param>
@@ -26,6 +26,10 @@ public static class PlaceDraws
     public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now,
         RewardTable rewards = null, EventCalendar.Day calendar = null)
     {
+        if (cs.Place == ChatEventRules.Place)
+            return ChatEventRules.IsTalkPrize(cs)
+                ? new Outcome { Refusal = await ChatEventRules.DrawTalkAsync(state, random, uid, cs, rewards, calendar).ConfigureAwait(false) }
+                : new Outcome();
         if (EventScoreRules.IsDrawPlace(cs.Place))
         {
             string refusal;
