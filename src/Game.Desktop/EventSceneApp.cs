@@ -12,7 +12,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk"];
 
     public long ClockOffsetSeconds;
 
@@ -73,6 +73,8 @@ public sealed class EventSceneApp : ServerStateSceneApp
                 case "bingo": OpenAndPlay(lobby.BtnBingo, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventBingo.KEY_BINGO_AUTO, 1); lobby.scEventBingo.BtnOpenBingo(); }); break;
                 case "randombox": OpenAndPlay(lobby.BtnEventRandomBox, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRandomBox.KEY_RANDOMBOX_MUL, 2); lobby.scEventRandomBox.BtnOpenBox(); }); break;
                 case "roulette": OpenAndPlay(lobby.BtnRoulette, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRoulette.KEY_ROULETTE_MUL, 2); lobby.scEventRoulette.BtnSpin(); }); break;
+                // the talk room with a line of each player (the other's typed with rich-text tags, shown as typed)
+                case "talk": World.BeforeUpdate += OpenTalk; break;
                 default: World.BeforeUpdate += OpenLink; break;
             }
             EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "
@@ -94,6 +96,24 @@ public sealed class EventSceneApp : ServerStateSceneApp
             play();
         }
         World.BeforeUpdate += Step;
+    }
+
+    // The talk window is made on demand once the lobby's right column finds the event running.
+    void OpenTalk()
+    {
+        var talk = SC.Instance?.scUiEventTalk;
+        if (talk == null)
+        {
+            if (++_waited == 600) EngineLog.Warn("[Events] the talk event does not run on this server day: move the clock into an odd-numbered server week");
+            return;
+        }
+        World.BeforeUpdate -= OpenTalk;
+        var mf = ManagerFirebase.Instance;
+        mf.ListChatEvent.Clear();
+        mf.ListChatEvent.Add(new ChatInfo { Name = "<b>모험가</b>", Talk = "<color=#ff0000>안녕</color> 모두 즐거운 하루 보내세요", UidHashCode = 12345 });
+        mf.ListChatEvent.Add(new ChatInfo { Name = mf.GetUserName() ?? "", Talk = "오늘도 화이팅", UidHashCode = mf.GetFireBaseIdHashCode() });
+        SC.Instance.scMainLobby.BtnEventTalk();
+        if (talk.scInputChat != null) talk.scInputChat.Text = "오늘도  화 이팅";
     }
 
     // The link window is made on demand once the lobby's right column finds the event running.

@@ -80,3 +80,56 @@ public class ScoreEventWindowTests
     [InlineData(7, 50)]
     public void Multiplier_buttons_give_1_5_10_and_50(int index, int mul) => Assert.Equal(mul, UiEventRoot.Multiplier(index));
 }
+
+/// <summary>The talk room's own rules: the phrase test, the names it shows and announces, and lines shown as typed.</summary>
+public class TalkEventTests
+{
+    static readonly string[] Phrases = { "오늘도 화이팅", "Keep it up" };
+
+    [Theory]
+    [InlineData("오늘도 화이팅", true)]
+    [InlineData("모두  오늘 도화 이팅!", true)]
+    [InlineData("keep it up", false)]
+    [InlineData("Keepit up today", true)]
+    [InlineData("안녕하세요", false)]
+    [InlineData("", false)]
+    public void A_phrase_wins_whatever_its_spacing(string talk, bool wins) => Assert.Equal(wins, global::Backend.Rules.ChatEventRules.HoldsPhrase(talk, Phrases));
+
+    [Fact]
+    public void A_forbidden_word_is_masked_before_the_phrase_test()
+    {
+        var data = ExcelData.Instance;
+        ExcelData.Instance = new ExcelData
+        {
+            scExcelData_ForbiddenWord = new ExcelData_ForbiddenWord
+            {
+                sheets = { new ExcelData_ForbiddenWord.Sheet { list = { new ExcelData_ForbiddenWord.Param { word = "화이" } } } },
+            },
+        };
+        try
+        {
+            string masked = ManagerFirebase.FilterChatWords("오늘도 화이팅");
+            Assert.Equal("오늘도 *팅", masked);
+            Assert.False(global::Backend.Rules.ChatEventRules.HoldsPhrase(masked, Phrases));
+        }
+        finally { ExcelData.Instance = data; }
+    }
+
+    [Theory]
+    [InlineData("용사_3", "용사")]
+    [InlineData("용사", "용사")]
+    [InlineData("_x", "")]
+    public void A_prize_is_announced_under_the_name_before_its_first_underscore(string name, string announced) =>
+        Assert.Equal(announced, UiEventTalk.AnnouncedName(name));
+
+    [Fact]
+    public void Senders_carry_their_guild_of_two_letters_or_more_and_lines_show_tags_as_typed()
+    {
+        Assert.Equal(("{검은달} 용사", "용사"), (UiEventTalk.SenderName("검은달", "용사"), UiEventTalk.SenderName("검", "용사")));
+        string line = UiEventTalk.LineText(new ChatInfo { Name = "<b>B</b>", Talk = "<color=red>hi</color>", UidHashCode = 7 }, 9);
+        // drawn as rich text, the other player's tags stay text
+        string shown = Engine.UI.RichText.Parse(line).Plain;
+        Assert.Contains("<b>B</b>", shown);
+        Assert.Contains("<color=red>hi</color>", shown);
+    }
+}
