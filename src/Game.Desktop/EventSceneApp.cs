@@ -12,7 +12,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule"];
 
     public long ClockOffsetSeconds;
 
@@ -65,6 +65,7 @@ public sealed class EventSceneApp : ServerStateSceneApp
             {
                 case "quest": SC.Instance.scUiEventQuest?.Show(UiEvent.EVENT.BINGO, null); break;
                 case "rule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.BINGO); break;
+                case "talkrule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.TALK); break;
                 // the lobby's event buttons on this day (the link button with its moon shard)
                 case "lobby": break;
                 // the double-gold pass with its remaining-time panel, as its lobby button opens it
