@@ -97,6 +97,23 @@ public partial class UiEvent : RootObj
         return true;
     }
 
+    /// <summary>Text 119 with the time left to endTimeSec, for a window that keeps its own countdown.</summary>
+    public static void DrawRemainTime(UiLabel label, int endTimeSec)
+    {
+        if (label == null) return;
+        int remain = Math.Max(0, endTimeSec - ManagerFirebase.GetTimeSec());
+        label.Text = TextLocalization.GetLocalizationText(TextRemainEvent)
+            .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, remain, true, true, true, true));
+    }
+
+    /// <summary>Closes such a window once its period is over, unless a request is in flight (the next second tries again).</summary>
+    public static void CloseAtEnd(int endTimeSec, Action close)
+    {
+        if (endTimeSec - ManagerFirebase.GetTimeSec() >= 1 || Manager.Instance?.GetActiveLockScreen() == true) return;
+        Manager.Instance?.OffBtnLock();
+        close();
+    }
+
     public static RANK GetRank(EVENT ev) => ev switch
     {
         EVENT.BINGO => RANK.EventBingo,

@@ -71,8 +71,7 @@ public partial class UiEventRandomBox : UiEventRoot
         for (int i = 0; i < IconsPerPage; i++)
         {
             float x = 150 + 170 * i;
-            win.GoShineExp[i] = UiSkin.Box(page, "GoShineExp@" + i, new Rgba(255, 226, 110, 150), UiSkin.TopLeft, new Vector2(170, 170), new Vector2(x - 85, -800)).Object;
-            win.GoShineExp[i].Get<UiImage>().Sprite = UiSkin.Glow;
+            win.GoShineExp[i] = Shine(page, "GoShineExp@" + i, UiSkin.TopLeft, new Vector2(170, 170), new Vector2(x - 85, -800));
             win.scItemBonus[i] = UiMissionRow.Icon(page, "scItemBonus@" + i, UiSkin.TopLeft, 140, new Vector2(x - 70, -815));
             win.GoCheckBonus[i] = UiSkin.Label(page, "GoCheckBonus@" + i, "✔", 80, new Rgba(120, 240, 120), UiSkin.TopLeft, new Vector2(140, 140), new Vector2(x - 70, -815)).Object;
             win.TextExp[i] = UiSkin.Label(page, "TextExp@" + i, "", 30, UiSkin.Ink, UiSkin.TopLeft, new Vector2(170, 44), new Vector2(x - 85, -965));
@@ -93,28 +92,14 @@ public partial class UiEventRandomBox : UiEventRoot
         var meter = UiSkin.PanelImage(page, "GoldCoin", new Rgba(70, 50, 84, 255));
         meter.Rect.At(UiSkin.TopCenter, new Vector2(900, 120), new Vector2(0, -1040), UiSkin.TopCenter);
         win.TextExpGoldCoin = UiSkin.Label(meter.Object, "TextExpGoldCoin", "", 44, UiSkin.Ink, UiSkin.TopLeft, new Vector2(500, 120), new Vector2(40, 0), TextAlignH.Left);
-        win.GoShineExpGoldCoin = UiSkin.Box(meter.Object, "GoShineExpGoldCoin", new Rgba(255, 226, 110, 120), UiSkin.Center, new Vector2(900, 120), Vector2.Zero).Object;
-        win.GoShineExpGoldCoin.Get<UiImage>().Sprite = UiSkin.Glow;
+        win.GoShineExpGoldCoin = Shine(meter.Object, "GoShineExpGoldCoin", UiSkin.Center, new Vector2(900, 120), Vector2.Zero);
         var (take, _, dot) = DungeonWindowKit.Button(meter.Object, "BtnReceiveGoldCoin", TextTake, UiSkin.ButtonGreen, UiSkin.TopLeft, new Vector2(240, 96), new Vector2(640, -12), win.BtnReceiveGoldCoin);
         win.GoBtnExpGoldCoin = take.Object;
         win.GoAlarmExpGoldCoin = dot;
 
         // the multipliers and the open button
-        win.BgBtnMul = new UiBgBtn[4];
-        for (int m = 0; m < 4; m++)
-        {
-            var b = UiSkin.ButtonOf(page, "BtnMul@" + m, UiSkin.ButtonGrey, 40);
-            b.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(200, 100), new Vector2(70 + 240 * m, -1210), UiSkin.TopLeft);
-            UiSkin.Caption(b).Text = "x" + Multiplier(m);
-            var control = b.Object;
-            b.Clicked += () => win.BtnMul(control);
-            win.BgBtnMul[m] = b.Object.Add<UiBgBtn>();
-        }
-        var (open, openSkin, openDot) = DungeonWindowKit.Button(page, "BtnOpenBox", TextOpen, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(520, 150), new Vector2(0, -1360), win.BtnOpenBox);
-        win.BgBtnOpenBox = openSkin;
-        win.GoAlarmOpenBox = openDot;
-        win.TextBtn = UiSkin.Caption(open);
-        win.TextMul = UiSkin.Label(page, "TextMul", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(300, 60), new Vector2(0, -1520));
+        win.BgBtnMul = BuildMultipliers(page, -1210, win.BtnMul);
+        (_, win.BgBtnOpenBox, win.GoAlarmOpenBox, win.TextBtn, win.TextMul) = BuildPlayButton(page, "BtnOpenBox", TextOpen, -1360, win.BtnOpenBox);
         return win;
     }
 
@@ -197,13 +182,7 @@ public partial class UiEventRandomBox : UiEventRoot
 
     void DrawButtons()
     {
-        int mul = Mul, index = Math.Clamp(Prefs.GetInt(KEY_RANDOMBOX_MUL, 0), 0, 3);
-        bool canOpen = Keys >= mul;
-        BgBtnOpenBox?.Show(canOpen ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
-        GoAlarmOpenBox?.SetActive(canOpen);
-        for (int m = 0; m < BgBtnMul.Length; m++) BgBtnMul[m]?.Show(m == index ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
-        if (TextMul != null) TextMul.Text = "x" + mul;
-        if (TextBtn != null) TextBtn.Text = TextLocalization.GetLocalizationText(TextOpen).Replace("{0}", mul.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DrawPlay(Keys, Prefs.GetInt(KEY_RANDOMBOX_MUL, 0), BgBtnOpenBox, GoAlarmOpenBox, BgBtnMul, TextMul, TextBtn, TextOpen);
     }
 
     public void BtnOpenBox()

@@ -11,6 +11,7 @@ namespace Game;
 // countdown on each. Each event builds its own game on page 0.
 public abstract partial class UiEventRoot
 {
+    public const int Multipliers = 4;
     public const int TextStore = 3910, TextExchangeStore = 4456, TextRank = 3907, TextRankReward = 3908, TextQuest = 3909, TextPass = 3484,
         TextRule = 3911, TextRewardPeriod = 3915;
 
@@ -100,6 +101,51 @@ public abstract partial class UiEventRoot
         set.SetPriceKey(meter, whole * step);
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, coin, whole);
         ManagerFirebase.Instance?.PurchaseGameItem(set, place, "", true, null, done);
+    }
+
+    /// <summary>The four multiplier buttons (x1, x5, x10, x50) in a row, each named by its index.</summary>
+    protected static UiBgBtn[] BuildMultipliers(SceneObject page, float y, Action<object> press)
+    {
+        var skins = new UiBgBtn[Multipliers];
+        for (int m = 0; m < Multipliers; m++)
+        {
+            var b = UiSkin.ButtonOf(page, "BtnMul@" + m, UiSkin.ButtonGrey, 40);
+            b.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(200, 100), new Vector2(70 + 240 * m, y), UiSkin.TopLeft);
+            UiSkin.Caption(b).Text = "x" + Multiplier(m);
+            var control = b.Object;
+            b.Clicked += () => press(control);
+            skins[m] = b.Object.Add<UiBgBtn>();
+        }
+        return skins;
+    }
+
+    /// <summary>A play button (its skin, dot and caption) and the multiplier's "x" text under it.</summary>
+    protected static (UiButton Button, UiBgBtn Skin, SceneObject Dot, UiLabel Caption, UiLabel Mul) BuildPlayButton(SceneObject page, string name, int text, float y, Action press)
+    {
+        var (button, skin, dot) = DungeonWindowKit.Button(page, name, text, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(520, 150), new Vector2(0, y), press);
+        var mul = UiSkin.Label(page, "TextMul", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(300, 60), new Vector2(0, y - 160));
+        return (button, skin, dot, UiSkin.Caption(button), mul);
+    }
+
+    /// <summary>The play button on with its dot when the keys pay the multiplier, the stored multiplier's button on, and the "x" texts.</summary>
+    protected static void DrawPlay(int keys, int index, UiBgBtn play, SceneObject dot, UiBgBtn[] muls, UiLabel mulText, UiLabel caption, int captionText)
+    {
+        int mul = Multiplier(index);
+        bool can = keys >= mul;
+        play?.Show(can ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+        dot?.SetActive(can);
+        for (int m = 0; m < muls.Length; m++) muls[m]?.Show(m == Math.Clamp(index, 0, Multipliers - 1) ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+        if (mulText != null) mulText.Text = "x" + mul;
+        if (caption != null) caption.Text = TextLocalization.GetLocalizationText(captionText).Replace("{0}", mul.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A soft glow over a part of the page, shown when something there can be taken.</summary>
+    protected static SceneObject Shine(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var glow = UiSkin.Box(parent, name, new Rgba(255, 226, 110, 140), anchor, size, position);
+        glow.Sprite = UiSkin.Glow;
+        glow.RaycastTarget = false;
+        return glow.Object;
     }
 
     /// <summary>The stored multiplier button 0-3 as a multiplier: 1, 5, 10, 50.</summary>

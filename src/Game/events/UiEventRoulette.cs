@@ -93,28 +93,15 @@ public partial class UiEventRoulette : UiEventRoot
         meter.At(UiSkin.TopCenter, new Vector2(900, 120), new Vector2(0, -1150), UiSkin.TopCenter);
         win.SliderExp = UiSkin.Bar(meter.Object, "SliderExp", UiSkin.TopLeft, new Vector2(560, 50), new Vector2(20, -35), new Rgba(250, 196, 80));
         win.TextExp = UiSkin.Label(win.SliderExp.Object, "TextExp", "", 32, UiSkin.Ink, UiSkin.Center, new Vector2(560, 50), Vector2.Zero);
-        win.GoShineExp = UiSkin.Box(meter.Object, "GoShineExp", new Rgba(255, 226, 110, 120), UiSkin.Center, new Vector2(900, 120), Vector2.Zero).Object;
-        win.GoShineExp.Get<UiImage>().Sprite = UiSkin.Glow;
+        win.GoShineExp = Shine(meter.Object, "GoShineExp", UiSkin.Center, new Vector2(900, 120), Vector2.Zero);
         var (take, _, dot) = DungeonWindowKit.Button(meter.Object, "BtnReceiveGoldCoin", TextTake, UiSkin.ButtonGreen, UiSkin.TopLeft, new Vector2(240, 96), new Vector2(640, -12), win.BtnReceiveGoldCoin);
         win.GoBtnExp = take.Object;
         win.GoAlarmExp = dot;
 
-        win.BgBtnMul = new UiBgBtn[4];
-        for (int m = 0; m < 4; m++)
-        {
-            var b = UiSkin.ButtonOf(page, "BtnMul@" + m, UiSkin.ButtonGrey, 40);
-            b.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(200, 100), new Vector2(70 + 240 * m, -1300), UiSkin.TopLeft);
-            UiSkin.Caption(b).Text = "x" + Multiplier(m);
-            var control = b.Object;
-            b.Clicked += () => win.BtnMul(control);
-            win.BgBtnMul[m] = b.Object.Add<UiBgBtn>();
-        }
-        var (spin, spinSkin, spinDot) = DungeonWindowKit.Button(page, "BtnSpin", TextSpin, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(520, 150), new Vector2(0, -1440), win.BtnSpin);
-        win.BgBtnSpin = spinSkin;
-        win.GoAlarmSpin = spinDot;
-        win.TextBtn = UiSkin.Caption(spin);
+        win.BgBtnMul = BuildMultipliers(page, -1300, win.BtnMul);
+        UiButton spin;
+        (spin, win.BgBtnSpin, win.GoAlarmSpin, win.TextBtn, win.TextMulSpin) = BuildPlayButton(page, "BtnSpin", TextSpin, -1440, win.BtnSpin);
         win.GoCheckAuto = UiSkin.Label(spin.Object, "GoCheckAuto", "✔", 46, UiSkin.Accent, UiSkin.TopLeft, new Vector2(60, 60), new Vector2(6, -6)).Object;
-        win.TextMulSpin = UiSkin.Label(page, "TextMulSpin", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(300, 60), new Vector2(0, -1600));
         return win;
     }
 
@@ -187,14 +174,8 @@ public partial class UiEventRoulette : UiEventRoot
 
     void DrawButtons()
     {
-        int mul = Mul, index = Math.Clamp(Prefs.GetInt(KEY_ROULETTE_MUL, 0), 0, 3);
-        bool canSpin = Keys >= mul;
-        BgBtnSpin?.Show(canSpin ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
-        GoAlarmSpin?.SetActive(canSpin);
+        DrawPlay(Keys, Prefs.GetInt(KEY_ROULETTE_MUL, 0), BgBtnSpin, GoAlarmSpin, BgBtnMul, TextMulSpin, TextBtn, TextSpin);
         GoCheckAuto?.SetActive(false);
-        for (int m = 0; m < BgBtnMul.Length; m++) BgBtnMul[m]?.Show(m == index ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
-        if (TextMulSpin != null) TextMulSpin.Text = "x" + mul;
-        if (TextBtn != null) TextBtn.Text = TextLocalization.GetLocalizationText(TextSpin).Replace("{0}", mul.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void BtnSpin()

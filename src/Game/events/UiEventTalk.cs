@@ -172,20 +172,10 @@ public partial class UiEventTalk : RootObj
         if (CheckTimeRemainTime < 1) return;
         CheckTimeRemainTime = 0;
         DrawRemainTime();
-        if (EndTimeSec - ManagerFirebase.GetTimeSec() < 1 && Manager.Instance?.GetActiveLockScreen() != true)
-        {
-            Manager.Instance?.OffBtnLock();
-            BtnClose();
-        }
+        UiEvent.CloseAtEnd(EndTimeSec, BtnClose);
     }
 
-    void DrawRemainTime()
-    {
-        if (TextRemainTime == null) return;
-        int remain = Math.Max(0, EndTimeSec - ManagerFirebase.GetTimeSec());
-        TextRemainTime.Text = TextLocalization.GetLocalizationText(UiEvent.TextRemainEvent)
-            .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, remain, true, true, true, true));
-    }
+    void DrawRemainTime() => UiEvent.DrawRemainTime(TextRemainTime, EndTimeSec);
 
     /// <summary>One line as the room shows it: a system line's notice, or the sender and the talk, both escaped as typed.</summary>
     public static string LineText(ChatInfo line, int myHash)

@@ -10,24 +10,12 @@ public class ScoreEventWindowTests
 {
     const string EntryPath = "_SCORE_/3/_SCORE_EVENT_BINGO_/2950/u1";
 
-    static BackendFixture Signed()
-    {
-        var f = new BackendFixture();
-        f.Mf.SetFireBaseId(BackendFixture.Uid);
-        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 3);
-        ManagerFirebase.TimeWeek = 2950;
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 12, SAVETYPE.None);
-        f.Mf.UserName = "용사";
-        f.Mf.bLoadUserName = true;
-        return f;
-    }
-
     static string Field(FakeRequest r, string key) => r.Form.Single(p => p.Key == key).Value;
 
     [Fact]
     public void A_bingo_press_pays_its_keys_only_and_shows_the_cells_the_server_opened()
     {
-        var f = Signed();
+        var f = EventScoreTests.Signed();
         SaveData.SetSaveData(SAVEKEY.Event_BingoKey, 20, SAVETYPE.None);
         KeyValueStore.Shared.SetInt(UiEventBingo.KEY_BINGO_AUTO, 1);
         // the server opened row 0 and column 0 (two lines), seven cells: seven keys and 21 points
