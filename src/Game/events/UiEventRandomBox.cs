@@ -230,6 +230,7 @@ public partial class UiEventRandomBox : UiEventRoot
         main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true, null, this);
         GoFxOpen?.SetActive(true);
         ShakeWin?.OnShake();
+        DrawButtons();
         var before = RewardKeys((int)REWARDLIST.Event_RandomBoxItem0, EventScoreRules.BoxRows);
         int scoreBefore = SaveData.GetSaveData(SAVEKEY.EventRandomBoxScore);
         var pay = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);

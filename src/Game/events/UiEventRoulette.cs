@@ -195,6 +195,7 @@ public partial class UiEventRoulette : UiEventRoot
     public void OnRoulette(int mul)
     {
         Sound.PlayUi(Sound.SOUNDLIST.Roulette);
+        DrawButtons();
         piiPreview = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true, _offAuto ??= OffAuto, this);
         foreach (var tm in TmItem) if (tm != null) tm.LocalScale = new Vector3(IconScale, IconScale, 1);
