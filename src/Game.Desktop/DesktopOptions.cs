@@ -105,7 +105,8 @@ public sealed class DesktopOptions
                       options (the options window and the windows it opens; --page picks the window),
                       house (the own house on a back end kept in the data folder, so a second run
                       reads back what the first saved; --page picks what happens),
-                      events (the event windows on a clock moved by --clock-offset: link, quest, rule)
+                      events (the event windows on a clock moved by --clock-offset: link, quest, rule;
+                      bingo, randombox, roulette, talk, talkrule)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);

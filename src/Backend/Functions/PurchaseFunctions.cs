@@ -85,7 +85,7 @@ static class PurchaseFunctions
             // a timed offer's end is the server's clock
             PopupRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
-            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
+            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds, rewards, calendar).ConfigureAwait(false) : null;
             var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
@@ -93,7 +93,7 @@ static class PurchaseFunctions
                 outcome = ChangeSetOutcome.Refuse(noBattle);
             // the chat event pays only for an invitation the server holds as claimable, once
             Database.DbNode chatEventClaim = null;
-            if (!outcome.Refused && cs.Place == ChatEventRules.Place)
+            if (!outcome.Refused && cs.Place == ChatEventRules.Place && !ChatEventRules.IsTalkPrize(cs))
             {
                 var (refusal, record) = await ChatEventRules.ClaimAsync(c.Db, c.Uid, cs.Server).ConfigureAwait(false);
                 if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);

@@ -153,7 +153,12 @@ public static class PlaceRules
             { Main = c => ItemRemakeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ItemRemakeRules.KeysRead, NeedsRewards = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
-        new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
+        // the talk event's daily prize shares the place; it reaches the check only as the server's own draw (PlaceDraws)
+        new(ChatEventRules.Place)
+        {
+            Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, RewardKeysRead = ChatEventRules.RewardKeysRead,
+            NeedsRewards = true, NeedsCalendar = true,
+        },
         // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
         new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
         new(MonsterPetRules.Place)
@@ -230,6 +235,12 @@ public static class PlaceRules
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
         // the rune mine: runes paid for, of the grades the stored index gives the stones
         new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
+        // the score events: boards, cells, boxes and sectors reach the check only as the server's own draw (PlaceDraws)
+        new(EventScoreRules.Places)
+        {
+            Main = c => EventScoreRules.Check(c.Set, c.Current, c.Rewards, c.Calendar),
+            KeysRead = EventScoreRules.KeysRead, RewardKeysRead = EventScoreRules.RewardKeysRead, NeedsRewards = true, NeedsCalendar = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

@@ -97,6 +97,10 @@ public static class LobbyScene
         sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
+        // the score events' windows, over the lobby and under its pop-ups
+        lobby.scEventBingo = UiEventBingo.Build(lobby.Object);
+        lobby.scEventRoulette = UiEventRoulette.Build(lobby.Object);
+        lobby.scEventRandomBox = UiEventRandomBox.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiBeginnerPackage.Build(popups.Object);
         sc.scUiPopup = UiPopup.Build(popups.Object);
         sc.scUiPurchaseBenefits = UiPurchaseBenefits.Build(popups.Object);

@@ -124,6 +124,11 @@ public partial class UiMainLobby
             List(BTNR.EventBingo + i, UiEvent.GetAlarm(weekly[i]));
             UiEvent.LoadRank(weekly[i]);
         }
+        if (UiEventTalk.GetActive())
+        {
+            if (sc?.scUiEventTalk == null) loader?.CreateEventTalk(UpdateRBtn);
+            else List(BTNR.EventTalk, sc.scUiEventTalk.GetAlarm());
+        }
         if (UiEventLink.GetActive())
         {
             if (scEventLink == null) loader?.CreateEventLink(UpdateRBtn);

@@ -52,7 +52,9 @@ public partial class UiMainLobby : RootObj
     public UiWorldEventGateKeeper scEventGateKeeper;
     public UiEventBlacksmith scUiEventBlacksmith;
     /// <summary>The weekly event windows; the weekly events are not built yet, so they stay empty.</summary>
-    public UiEvent scEventBingo, scEventRoulette, scEventRandomBox;
+    public UiEventBingo scEventBingo;
+    public UiEventRoulette scEventRoulette;
+    public UiEventRandomBox scEventRandomBox;
 
     public UiLabel TextTotalPower, TextWelcomeUser, TextServer;
     public SceneObject[] GoBtnStart = Array.Empty<SceneObject>();

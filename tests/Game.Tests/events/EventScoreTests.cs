@@ -19,7 +19,7 @@ public class EventScoreTests
 
     const string Path = "_SCORE_/3/_SCORE_EVENT_BINGO_/2950/u1";
 
-    static BackendFixture Signed()
+    internal static BackendFixture Signed()
     {
         var f = new BackendFixture();
         f.Mf.SetFireBaseId(BackendFixture.Uid);

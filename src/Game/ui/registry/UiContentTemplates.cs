@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the set effects, the limit break, the seven-day boards and the monster arena build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the talk event, the set effects, the limit break, the seven-day boards and the monster arena build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -21,7 +21,7 @@ public static class UiContentTemplates
         Templates.Register(UiAddressLoader.CorruptedSkillAddress, CorruptedSkill.BuildTemplate);
         Add<UIEventGiftBox>(UiAddressLoader.EventGiftBoxAddress, TextGiftBox, w => w.BtnClose);
         Add<UiEventTwoWeek>(UiAddressLoader.EventTwoWeekAddress, TextTwoWeek, w => w.BtnClose);
-        Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventTalkAddress, UiEventTalk.BuildTemplate);
         Add<UiEventBirthday>(UiAddressLoader.EventBirthdayAddress, TextBirthday, w => w.BtnClose);
         Templates.Register(UiAddressLoader.EventMonsterBattleAddress, UiEventMonsterBattle.BuildTemplate);
         Templates.Register(UiAddressLoader.EquipSetEffectAddress, UiMainBagEquipSetEffect.BuildTemplate);
