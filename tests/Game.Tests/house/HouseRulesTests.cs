@@ -39,7 +39,7 @@ public class HouseRulesTests
         { "a second first opening", 2290, new[] { (20000, 1), (6000, 1), (9000, 1), (9001, 1) }, false },
         { "a blueprint not offered", 2295, new[] { (21000, 2) }, false },
         { "a blueprint beyond the table", 2295, new[] { (21000, 3) }, false },
-        { "a completed blueprint at 2295", 2295, new[] { (21001, 1) }, false },
+        { "a blueprint marked 2", 2295, new[] { (21001, 2) }, false },
         { "the chosen blueprint at 2290", 2290, new[] { (21000, 1) }, false },
         { "a quest level", 2290, new[] { (20001, 3) }, false },
     };
