@@ -91,8 +91,7 @@ public partial class UiHouse : Component
                 {
                     TmHouseListViewArrow.Object.SetActive(true);
                     var at = TmHouseListViewArrow.Object.Get<UiRect>();
-                    var btn = ImgBtnHouse[i].Object.Get<UiRect>();
-                    at.Position = new Vector2(btn.Position.X, at.Position.Y);
+                    at.Position = new Vector2(MenuButtonCentre(i), at.Position.Y);
                 }
                 continue;
             }
@@ -107,6 +106,9 @@ public partial class UiHouse : Component
             });
         }
     }
+
+    /// <summary>The middle of menu button i from the screen's left (the bar is centred, its buttons 208 apart).</summary>
+    public static float MenuButtonCentre(int i) => 10 + 20 + 208 * i + 98;
 
     public static bool GetAlarmFloor() => AnyKind(ManagerHouse.HOUSETYPE.Floor);
 

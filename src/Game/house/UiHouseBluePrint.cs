@@ -203,7 +203,7 @@ public class UiHouseBluePrint : RootObj
         win.TextInfo.BestFit = false;
         win.GoCheckStat = UiBuild.Node(panel.Object, "GoCheckStat").Object;
         var view = UiBuild.ScrollView(panel.Object, "GoScrollView", new Rgba(16, 20, 36, 200));
-        view.Viewport.At(UiSkin.BottomCenter, new Vector2(1000, 500), new Vector2(0, 20), UiSkin.BottomCenter);
+        view.Viewport.At(UiSkin.TopCenter, new Vector2(1000, 500), new Vector2(0, -240), UiSkin.TopCenter);
         view.Inertia = false;
         win.GoScrollView = view;
         win.scCheckPos = view.Object.Add(new CheckPosNumByScrollView { TmCheckPosNum = [view.Viewport, view.Content], CheckSize = BarPitch.Y, Offset = 0 });

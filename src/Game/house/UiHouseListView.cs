@@ -402,7 +402,7 @@ public class UiHouseListView : RootObj
             win.GoChangeTapPage[i] = b.Object;
         }
         var view = UiBuild.ScrollView(p, "GoScrollView", new Rgba(16, 20, 36, 200));
-        view.Viewport.At(UiSkin.BottomCenter, new Vector2(1020, 590), new Vector2(0, 14), UiSkin.BottomCenter);
+        view.Viewport.At(UiSkin.TopCenter, new Vector2(1020, 590), new Vector2(0, -112), UiSkin.TopCenter);
         view.Inertia = false;
         win.GoScrollView = view;
         win.TmScrollViewContent = view.Content.Transform;
