@@ -765,8 +765,9 @@ public sealed class ImageAssets
     // ---- the pictures item icons ask for besides the items ----
 
     public const int RuneTypes = 5, GradeBands = 7, CostumeKinds = 10, CostumeVariations = 5;
-    /// <summary>The house pieces of the sample house: kind 0's objects and floors.</summary>
-    public const int HouseObjects = 3, HouseFloors = 2;
+    /// <summary>The house pieces of the sample house: each kind's objects, and two floors a kind.</summary>
+    public static readonly int[] HouseObjects = { 3, 3, 12, 2, 2 };
+    public const int HouseFloors = 2;
 
     void AddItemIconParts()
     {
@@ -798,15 +799,18 @@ public sealed class ImageAssets
                 int k = kind, variation = v;
                 Sprites.Add(new Sprite($"Item/equip{k}_{v}", "", c => PaintCostume(c, k, variation)));
             }
-        for (int n = 0; n < HouseObjects; n++)
+        for (int kind = 0; kind < HouseObjects.Length; kind++)
         {
-            int num = n;
-            Sprites.Add(new Sprite($"House/HouseObj{n:0000}", "", c => PaintHousePiece(c, num, false)));
-        }
-        for (int n = 0; n < HouseFloors; n++)
-        {
-            int num = n;
-            Sprites.Add(new Sprite($"House/HouseFloor{n:0000}", "", c => PaintHousePiece(c, num, true)));
+            for (int n = 0; n < HouseObjects[kind]; n++)
+            {
+                int num = n + kind;
+                Sprites.Add(new Sprite($"House/HouseObj{kind * 100 + n:0000}", "", c => PaintHousePiece(c, num, false)));
+            }
+            for (int n = 0; n < HouseFloors; n++)
+            {
+                int num = n + kind;
+                Sprites.Add(new Sprite($"House/HouseFloor{kind * 100 + n:0000}", "", c => PaintHousePiece(c, num, true)));
+            }
         }
     }
 

@@ -175,7 +175,7 @@ public static class PlaceRules
         new(EventMonsterBattleRules.Place)
             { Etc = EventMonsterBattleRules.CheckAsync, EtcKeysRead = EventMonsterBattleRules.ArenaSlotsRead, EtcSetsCurrency = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
-        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceUpgrade, HouseRules.PlaceQuest, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         // the help key's tickets share the co-op tower's place, whose entry below tells them apart
