@@ -5,4 +5,7 @@ public partial class UiGuildChatMini : RootObj
 {
     /// <summary>A new guild or coalition line while the hub is not on screen.</summary>
     public static void UpdateChatMini() { }
+
+    /// <summary>Hides the preview (the hub's close).</summary>
+    public static void HideShown() => SC.Instance?.scUiGuildChatMini?.Hide();
 }
