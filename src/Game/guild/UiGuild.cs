@@ -369,9 +369,9 @@ public partial class UiGuild : RootUIWin
     /// <summary>A member editing or a guest looking at a guild goes back one step; otherwise the hub closes to the lobby.</summary>
     public override void BtnClose()
     {
-        if (GetBtnLock()) return;
         if (Type == SHOWTYPE.Member && (scUiGuildCreateOrEdit?.IsShown ?? false))
         {
+            if (GetBtnLock()) return;
             SetRow(SHOWTYPE.Member, true);
             scUiGuildCreateOrEdit.Hide();
             UpdateMenuMember(MENU.Info);
@@ -379,6 +379,7 @@ public partial class UiGuild : RootUIWin
         }
         if (Type == SHOWTYPE.Guest && (scUiGuildInfo?.IsShown ?? false))
         {
+            if (GetBtnLock()) return;
             scUiGuildInfo.Hide();
             SetRow(SHOWTYPE.Guest, true);
             return;
