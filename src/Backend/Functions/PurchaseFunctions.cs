@@ -68,7 +68,7 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server).ConfigureAwait(false);
+                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, cs.Place == EndStageRules.Place && cs.Prices.Count == 0).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
@@ -185,7 +185,7 @@ static class PurchaseFunctions
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>
-    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey, int server)
+    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey, int server, bool sideResult)
     {
         if (versionKey.Length == 0) return null;
         var (rewards, _) = await state.Data.GetRewardTableAsync(versionKey).ConfigureAwait(false);
@@ -198,8 +198,10 @@ static class PurchaseFunctions
             .ConfigureAwait(false)) ?? 0, 0, 5);
         var schedule = await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false);
         long today = c.NowSeconds / 86400;
+        int guildLv = sideResult ? await ReadGuildLvAsync(c, server, rewards).ConfigureAwait(false) : -1;
         return new ResultTables
         {
+            GuildLv = guildLv,
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
             EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,
@@ -208,6 +210,19 @@ static class PurchaseFunctions
             TimeRift = server >= EndStageRules.TimeRiftServerFirst,
             EventStartDays = PassRules.EventColumns.Distinct().ToDictionary(col => col, col => EventCalendar.StartDay(schedule, server, col, today)),
         };
+    }
+
+    /// <summary>The level of the caller's guild on a server from the guild's stored experience; -1 without one.</summary>
+    static async Task<int> ReadGuildLvAsync(FunctionContext c, int server, RewardTable rewards)
+    {
+        string identity = ChatRecordRules.ChatIdentity(c.Uid, server);
+        string key = GuildRecords.Text(await c.Db.GetAsync(GuildRecords.Instance,
+            GuildRecords.Root + "/" + GuildRecords.UserRoot(server) + "/" + identity + "/guildkey").ConfigureAwait(false));
+        if (!GuildRecords.IsGuildKey(key)) return -1;
+        var guild = GuildRecords.GuildPath(key);
+        if ((await c.Db.GetAsync(GuildRecords.Instance, guild.Child("_MEMBERS_").Child(identity).ToString()).ConfigureAwait(false)).IsNull) return -1;
+        long exp = GuildRecords.Number(await c.Db.GetAsync(GuildRecords.Instance, guild.Child("_INFO_").Child("exp").ToString()).ConfigureAwait(false));
+        return SideResultRules.GuildLvOf(rewards, exp);
     }
 
     /// <summary>The remote grade caps of the version; an absent option is 0, so nothing combines at its items.</summary>
