@@ -203,6 +203,7 @@ public static class LobbyScene
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
+        sc.scUiRank = UiRank.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
         // above the result window, which offers it after a gem draw
         sc.scStoreRandomBoxSpawnCount = StoreRandomBoxSpawnCount.Build(popups);

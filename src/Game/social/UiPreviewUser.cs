@@ -1,6 +1,7 @@
 namespace Game;
 
-/// <summary>The view of another player's equipment and house; not built yet, it stays hidden.</summary>
+/// <summary>The view of another player's equipment; not built yet: opening it says so.</summary>
 public partial class UiPreviewUser : RootObj
 {
+    public void Show(RANK rankType, int rank) => Manager.Instance?.ShowMessagePreparing();
 }

@@ -1,0 +1,103 @@
+using Backend;
+using Engine.Diagnostics;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene rank): a chapter-40 player on a throw-away back end where twelve other
+/// players have uploaded chapter, power and fire-dungeon scores and profiles; the back end's
+/// "BuildRank" turns them into the snapshots, the game loads them as the lobby would, and the
+/// rankings window opens. The page (--page) picks the board: chapter, power, fire or preview
+/// (the chapter board, then the second place's preview).
+/// </summary>
+public sealed class RankSceneApp : ServerStateSceneApp
+{
+    public const string Scene = "rank";
+    public static readonly string[] Pages = ["chapter", "power", "fire", "preview"];
+    static readonly RANK[] Loaded = [RANK.Chapter, RANK.TotalPower, RANK.DungeonFire];
+    static readonly string[] Names = ["하늘바람", "Moonlit", "검은별", "<b>Bold</b>", "새벽빛", "Rook", "푸른늑대", "Ember", "은하수", "Sage", "달그림자", "Nova"];
+    static readonly string[] Guilds = ["", "Dawn", "별빛", "", "Dawn", "", "<color=red>red</color>", "", "별빛", "", "", "Dawn"];
+    const int OwnChapter = 40;
+    int _frames;
+
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[Rank] the rankings, page {Page}; Escape closes the top window, F12 writes a screenshot";
+
+    protected override void SeedState()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, OwnChapter, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.CurrentChapter, OwnChapter, SAVETYPE.None);
+        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
+    }
+
+    protected override void OpenPage() =>
+        ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => Seed()), 0);
+
+    static string Costume(int i)
+    {
+        var look = new USER();
+        look.SetCostumeData(i % 4, i % 3, i % 5, (i + 1) % 4, i % 6, (i + 2) % 5, i % 3);
+        return look.CostumeDataText;
+    }
+
+    static Dictionary<string, object> Entry(string uid, int i, double score, long stamp) => new()
+    {
+        ["uid"] = uid, ["nickname"] = Names[i], ["guildname"] = Guilds[i], ["score"] = score, ["chapter"] = 60 - i * 3,
+        ["profileimg"] = i % 6, ["profilebg"] = i % 4, ["server"] = 0, ["costume"] = Costume(i), ["timestamp"] = stamp,
+    };
+
+    void Seed()
+    {
+        var db = Lobby.Backend.Database.Server;
+        long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        for (int i = 0; i < Names.Length; i++)
+        {
+            string uid = "dev-ranker-" + i;
+            int chapter = 60 - i * 3;
+            db.SetAsync("default", "_USERDATA_/" + uid + "/0/_DATA_/" + (int)SAVEKEY.HighChapter, chapter).GetAwaiter().GetResult();
+            db.SetAsync("rank", "_SCORE_/0/_SCORE_CHAPTER_/" + uid, Entry(uid, i, chapter, now - i)).GetAwaiter().GetResult();
+            db.SetAsync("rank", "_SCORE_/0/_SCORE_TOTALPOWER_/" + uid, Entry(uid, i, 4_800_000 - i * 310_000, now - i)).GetAwaiter().GetResult();
+            if (i < 5) db.SetAsync("rank", "_SCORE_/0/_SCORE_FIRE_/" + uid, Entry(uid, i, 30 - i * 4, now - i)).GetAwaiter().GetResult();
+            db.SetAsync("rank", "_USER_/" + uid, Entry(uid, i, chapter, now - i)).GetAwaiter().GetResult();
+        }
+        // the player's own entry, as the chapter upload writes it, below the others' best
+        var mf = ManagerFirebase.Instance;
+        string own = mf.GetFireBaseId();
+        db.SetAsync("default", "_USERDATA_/" + own + "/0/_DATA_/" + (int)SAVEKEY.HighChapter, OwnChapter).GetAwaiter().GetResult();
+        var mine = Entry(own, 0, OwnChapter, now);
+        mine["nickname"] = DeveloperLobby.DeveloperName;
+        mine["guildname"] = "";
+        db.SetAsync("rank", "_SCORE_/0/_SCORE_CHAPTER_/" + own, mine).GetAwaiter().GetResult();
+        var built = Lobby.Backend.Functions.InvokeAsync("BuildRank", new Dictionary<string, string> { ["server"] = "0" }, Caller.Server).GetAwaiter().GetResult();
+        EngineLog.Info("[Rank] BuildRank wrote " + built.Body["places"] + " places");
+        foreach (var kind in Loaded)
+        {
+            mf.LoadRank(kind, null);
+            mf.LoadMyRank(kind);
+        }
+        World.BeforeUpdate += Step;
+    }
+
+    void Step()
+    {
+        var sc = SC.Instance;
+        var rank = sc?.scUiRank;
+        if (sc?.scMainLobby == null || rank == null) return;
+        _frames++;
+        if (_frames == 60)
+        {
+            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, _ => RANK.Chapter };
+            rank.Show(kind, null);
+            EngineLog.Info("[Rank] " + kind + ": " + rank.GetMaxRank() + " places, own place " + ManagerFirebase.Instance.GetMyRankNum(kind));
+            if (Page != "preview") World.BeforeUpdate -= Step;
+        }
+        if (_frames == 70 && Page == "preview")
+        {
+            World.BeforeUpdate -= Step;
+            rank.ACTION_SelectRankTop(1);
+        }
+    }
+}
