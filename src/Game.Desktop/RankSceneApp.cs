@@ -9,12 +9,12 @@ namespace Game.Desktop;
 /// players have uploaded chapter, power and fire-dungeon scores and profiles; the back end's
 /// "BuildRank" turns them into the snapshots, the game loads them as the lobby would, and the
 /// rankings window opens. The page (--page) picks the board: chapter, power, fire or preview
-/// (the chapter board, then the second place's preview).
+/// (the chapter board, then the second place's preview) or runes (that preview's rune tab).
 /// </summary>
 public sealed class RankSceneApp : ServerStateSceneApp
 {
     public const string Scene = "rank";
-    public static readonly string[] Pages = ["chapter", "power", "fire", "preview"];
+    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes"];
     static readonly RANK[] Loaded = [RANK.Chapter, RANK.TotalPower, RANK.DungeonFire];
     static readonly string[] Names = ["하늘바람", "Moonlit", "검은별", "<b>Bold</b>", "새벽빛", "Rook", "푸른늑대", "Ember", "은하수", "Sage", "달그림자", "Nova"];
     static readonly string[] Guilds = ["", "Dawn", "별빛", "", "Dawn", "", "<color=red>red</color>", "", "별빛", "", "", "Dawn"];
@@ -39,8 +39,23 @@ public sealed class RankSceneApp : ServerStateSceneApp
     static string Costume(int i)
     {
         var look = new USER();
-        look.SetCostumeData(i % 4, i % 3, i % 5, (i + 1) % 4, i % 6, (i + 2) % 5, i % 3);
+        // kind × 10 + variation on every part
+        look.SetCostumeData(i % 4 * 10 + i % 3, i % 3 * 10, i % 5 * 10 + 1, (i + 1) % 4 * 10, i % 6 * 10 + 2, (i + 2) % 5 * 10, i % 3);
         return look.CostumeDataText;
+    }
+
+    static int Packed(int type, int kind, int grade) => BagItem.GetDataValue(type, kind, grade);
+
+    // the gear a profile save writes: packed items by slot, their levels and the power texts
+    static void Gear(Dictionary<string, object> record, int i)
+    {
+        record["equip"] = string.Join(",", Enumerable.Range(0, 6).Select(s => Packed(s, 1 + (s + i) % 9, (s + i) % 6)));
+        record["equiplv"] = string.Join(",", Enumerable.Range(0, 6).Select(s => s * 3 + i));
+        // slot 11 without a rune, slot 12 with one: the three-rune row
+        record["rune"] = string.Join(",", Enumerable.Range(0, 13).Select(s => s == 11 ? 0 : Packed(Rune.GetSlotToType(s), s % 6, (s + i) % 5)));
+        record["runelv"] = string.Join(",", Enumerable.Range(0, 13).Select(s => s % 4));
+        record["acce"] = string.Join(",", Enumerable.Range(0, 3).Select(s => Packed(s, s * 7 + i % 7, 2 + s)));
+        record["power_hp"] = "1.24M#980K#3.10M";
     }
 
     static Dictionary<string, object> Entry(string uid, int i, double score, long stamp) => new()
@@ -61,7 +76,9 @@ public sealed class RankSceneApp : ServerStateSceneApp
             db.SetAsync("rank", "_SCORE_/0/_SCORE_CHAPTER_/" + uid, Entry(uid, i, chapter, now - i)).GetAwaiter().GetResult();
             db.SetAsync("rank", "_SCORE_/0/_SCORE_TOTALPOWER_/" + uid, Entry(uid, i, 4_800_000 - i * 310_000, now - i)).GetAwaiter().GetResult();
             if (i < 5) db.SetAsync("rank", "_SCORE_/0/_SCORE_FIRE_/" + uid, Entry(uid, i, 30 - i * 4, now - i)).GetAwaiter().GetResult();
-            db.SetAsync("rank", "_USER_/" + uid, Entry(uid, i, chapter, now - i)).GetAwaiter().GetResult();
+            var profile = Entry(uid, i, chapter, now - i);
+            Gear(profile, i);
+            db.SetAsync("rank", "_USER_/" + uid, profile).GetAwaiter().GetResult();
         }
         // the player's own entry, as the chapter upload writes it, below the others' best
         var mf = ManagerFirebase.Instance;
@@ -92,12 +109,14 @@ public sealed class RankSceneApp : ServerStateSceneApp
             var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, _ => RANK.Chapter };
             rank.Show(kind, null);
             EngineLog.Info("[Rank] " + kind + ": " + rank.GetMaxRank() + " places, own place " + ManagerFirebase.Instance.GetMyRankNum(kind));
-            if (Page != "preview") World.BeforeUpdate -= Step;
+            if (Page is not ("preview" or "runes")) World.BeforeUpdate -= Step;
         }
-        if (_frames == 70 && Page == "preview")
+        if (_frames == 70 && Page is "preview" or "runes") rank.ACTION_SelectRankTop(1);
+        if (_frames == 100 && Page is "preview" or "runes")
         {
             World.BeforeUpdate -= Step;
-            rank.ACTION_SelectRankTop(1);
+            if (Page == "runes") sc.scUiPreviewUser?.BtnMenu(1);
+            EngineLog.Info("[Rank] preview of " + sc.scUiPreviewUser?.scUser?.Nickname + ", tab " + sc.scUiPreviewUser?.MenuNum);
         }
     }
 }

@@ -33,7 +33,8 @@ public class UiRankBar : RootObj
         RankType = type;
         Rank = rank;
         bActiveShowUser = activeShowUser;
-        if (TextRank != null) TextRank.Text = (rank + 1).ToString(CultureInfo.InvariantCulture);
+        // a profile shown without a place (a guild member) reads "-"
+        if (TextRank != null) TextRank.Text = rank < 0 ? "-" : (rank + 1).ToString(CultureInfo.InvariantCulture);
         string guild = user?.GuildName ?? "";
         int layout = NameLayout(guild);
         for (int i = 0; i < GoName.Length; i++) GoName[i]?.SetActive(i == layout);
