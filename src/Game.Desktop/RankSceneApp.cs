@@ -9,12 +9,12 @@ namespace Game.Desktop;
 /// players have uploaded chapter, power and fire-dungeon scores and profiles; the back end's
 /// "BuildRank" turns them into the snapshots, the game loads them as the lobby would, and the
 /// rankings window opens. The page (--page) picks the board: chapter, power, fire or preview
-/// (the chapter board, then the second place's preview) or runes (that preview's rune tab).
+/// (the chapter board, then the second place's preview) runes (that preview's rune tab), reward (the race board's season rewards with the player fourth last week) or claimed (that reward claimed).
 /// </summary>
 public sealed class RankSceneApp : ServerStateSceneApp
 {
     public const string Scene = "rank";
-    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes"];
+    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes", "reward", "claimed"];
     static readonly RANK[] Loaded = [RANK.Chapter, RANK.TotalPower, RANK.DungeonFire];
     static readonly string[] Names = ["하늘바람", "Moonlit", "검은별", "<b>Bold</b>", "새벽빛", "Rook", "푸른늑대", "Ember", "은하수", "Sage", "달그림자", "Nova"];
     static readonly string[] Guilds = ["", "Dawn", "별빛", "", "Dawn", "", "<color=red>red</color>", "", "별빛", "", "", "Dawn"];
@@ -90,11 +90,22 @@ public sealed class RankSceneApp : ServerStateSceneApp
         db.SetAsync("rank", "_SCORE_/0/_SCORE_CHAPTER_/" + own, mine).GetAwaiter().GetResult();
         var built = Lobby.Backend.Functions.InvokeAsync("BuildRank", new Dictionary<string, string> { ["server"] = "0" }, Caller.Server).GetAwaiter().GetResult();
         EngineLog.Info("[Rank] BuildRank wrote " + built.Body["places"] + " places");
-        foreach (var kind in Loaded)
+        // the race week that ended, as the back end froze it: the player fourth
+        int week = ManagerFirebase.TimeWeek;
+        for (int i = 0; i < 6; i++)
+        {
+            bool self = i == 3;
+            var entry = Entry(self ? own : "dev-ranker-" + i, self ? 0 : i, 900 - i * 70, now - i);
+            if (self) entry["nickname"] = DeveloperLobby.DeveloperName;
+            db.SetAsync("rank", "_RANK_/0/_RANK_RACE_/" + (week - 1) + "/" + i, entry).GetAwaiter().GetResult();
+            db.SetAsync("rank", "_RANK_/0/_RANK_RACE_/" + week + "/" + i, Entry("dev-ranker-" + (i + 6), i + 6, 400 - i * 50, now - i)).GetAwaiter().GetResult();
+        }
+        foreach (var kind in Loaded.Append(RANK.DungeonRace))
         {
             mf.LoadRank(kind, null);
             mf.LoadMyRank(kind);
         }
+        mf.LoadOldMyRank(RANK.DungeonRace, null);
         World.BeforeUpdate += Step;
     }
 
@@ -106,10 +117,18 @@ public sealed class RankSceneApp : ServerStateSceneApp
         _frames++;
         if (_frames == 60)
         {
-            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, _ => RANK.Chapter };
+            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, "reward" or "claimed" => RANK.DungeonRace, _ => RANK.Chapter };
             rank.Show(kind, null);
             EngineLog.Info("[Rank] " + kind + ": " + rank.GetMaxRank() + " places, own place " + ManagerFirebase.Instance.GetMyRankNum(kind));
-            if (Page is not ("preview" or "runes")) World.BeforeUpdate -= Step;
+            if (Page is not ("preview" or "runes" or "reward" or "claimed")) World.BeforeUpdate -= Step;
+        }
+        if (_frames == 70 && Page is "reward" or "claimed") rank.BtnReward();
+        if (_frames == 90 && Page == "claimed") sc.scUiRankReward?.BtnReward();
+        if (_frames == 150 && Page is "reward" or "claimed")
+        {
+            World.BeforeUpdate -= Step;
+            var old = ManagerFirebase.Instance.GetRankUserOld(RANK.DungeonRace);
+            EngineLog.Info("[Rank] race reward: previous place " + (old?.Rank ?? -1) + ", reward state " + (old?.RewardState ?? -1));
         }
         if (_frames == 70 && Page is "preview" or "runes") rank.ACTION_SelectRankTop(1);
         if (_frames == 100 && Page is "preview" or "runes")

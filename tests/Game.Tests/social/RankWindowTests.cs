@@ -139,3 +139,48 @@ public sealed class RankWindowTests : IDisposable
         Assert.Equal((499, 500), (UiRank.GetIntermediateRankEndDay(), SaveData.GetSaveData(SAVEKEY.ReceiveIntermediateRankReward)));
     }
 }
+
+/// <summary>The season reward list's rules: rows by kind and period, the league tiers, the next-grade mark and the claim's form.</summary>
+public sealed class RankRewardRuleTests
+{
+    [Fact]
+    public void The_race_rows_turn_by_week_and_a_league_tier_needs_all_ten_names_in_sequence()
+    {
+        Assert.Equal((2402, 763), (UiRankReward.GetRaceRewardList(false, false, false, false, null, false, 100),
+            UiRankReward.GetRaceRewardList(true, false, false, false, null, false, 100)));
+        Assert.Equal(1, UiRankReward.GetRaceRewardList(true, false, false, false, null, true, 100));
+        Assert.Equal(1, UiRankReward.GetRaceRewardList(false, true, false, true, 1, false, 100));
+        Assert.Equal(1294, UiRankReward.GetRaceRewardList(false, true, true, true, 1, false, 100));
+        Assert.Equal(1294, UiRankReward.GetLeagueFirstRow(1, UiRankReward.RewardRowByName));
+        Assert.Equal(1, UiRankReward.GetLeagueFirstRow(1, name => name.EndsWith("_5") ? null : UiRankReward.RewardRowByName(name)));
+        Assert.Equal(1, UiRankReward.GetLeagueFirstRow(1, name => name.EndsWith("_5") ? 9999 : UiRankReward.RewardRowByName(name)));
+        Assert.Equal(1, UiRankReward.GetLeagueFirstRow(3, UiRankReward.RewardRowByName));
+        Assert.Equal((int)REWARDLIST.None, UiRankReward.GetRewardList(RANK.EventGateKeeper, true));
+        Assert.Equal(PLACE.None, UiRankReward.GetPlace(RANK.Chapter));
+    }
+
+    [Theory]
+    [InlineData(49, 1305, false, 2, 1)]
+    [InlineData(100, 1283, false, 0, 1)]
+    [InlineData(10, 1283, true, 0, 1)]
+    [InlineData(10, 1283, false, 1, 0)]
+    [InlineData(100, 1294, false, 0, 2)]
+    public void A_league_place_moves_up_stays_or_goes_down_within_the_three_tiers(int rank, int firstRow, bool zeroScore, int next, int state) =>
+        Assert.Equal((next, state), UiRankRewardBar.GetNextGrade(rank, firstRow, zeroScore));
+
+    [Fact]
+    public void The_own_row_is_the_first_whose_last_place_reaches_it_and_a_taken_reward_is_not_claimed_again()
+    {
+        int[] last = { 0, 1, 2, 5, 9, 19, 49, 99, 199, 999 };
+        Assert.Equal(new[] { 0, 3, 3, 9, -1 }, new[] { 0, 3, 5, 500, 1000 }.Select(p => UiRankReward.GetRewardRow(100, p, row => last[row - 100])));
+        Assert.Null(UiRankRewardBar.GetNextGrade(3, 898, false));
+        Assert.True(UiRankReward.CanClaim(new USER { Rank = 3 }));
+        Assert.False(UiRankReward.CanClaim(new USER { Rank = 3, RewardState = 1 }));
+        Assert.False(UiRankReward.CanClaim(new USER { Rank = -1 }));
+        Assert.Equal("순위 : 4, 보상 : 3", UiRankReward.ClaimMessage(3, 3));
+        var start = ManagerFirebase.BuildRankRewardForm(START_END.Start, "_RANK_/0/_RANK_EVENT_BINGO_/49/3", "m").Fields.ToDictionary(kv => kv.Key, kv => kv.Value);
+        Assert.Equal(("1", "_RANK_/0/_RANK_EVENT_BINGO_/49/3", "m"), (start["type"], start["rankpath"], start["message"]));
+        Assert.Equal("2", ManagerFirebase.BuildRankRewardForm(START_END.End, "p", "").Fields.Single(kv => kv.Key == "type").Value);
+        Assert.DoesNotContain(ManagerFirebase.BuildRankRewardForm(START_END.None, "p", "").Fields, kv => kv.Key == "type");
+    }
+}
