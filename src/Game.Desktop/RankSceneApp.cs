@@ -9,12 +9,12 @@ namespace Game.Desktop;
 /// players have uploaded chapter, power and fire-dungeon scores and profiles; the back end's
 /// "BuildRank" turns them into the snapshots, the game loads them as the lobby would, and the
 /// rankings window opens. The page (--page) picks the board: chapter, power, fire or preview
-/// (the chapter board, then the second place's preview) runes (that preview's rune tab), reward (the race board's season rewards with the player fourth last week) or claimed (that reward claimed).
+/// (the chapter board, then the second place's preview) runes (that preview's rune tab), reward (the race board's season rewards with the player fourth last week) claimed (that reward claimed) or beginner (the beginner rank's rewards, the player second when it ended yesterday).
 /// </summary>
 public sealed class RankSceneApp : ServerStateSceneApp
 {
     public const string Scene = "rank";
-    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes", "reward", "claimed"];
+    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes", "reward", "claimed", "beginner"];
     static readonly RANK[] Loaded = [RANK.Chapter, RANK.TotalPower, RANK.DungeonFire];
     static readonly string[] Names = ["하늘바람", "Moonlit", "검은별", "<b>Bold</b>", "새벽빛", "Rook", "푸른늑대", "Ember", "은하수", "Sage", "달그림자", "Nova"];
     static readonly string[] Guilds = ["", "Dawn", "별빛", "", "Dawn", "", "<color=red>red</color>", "", "별빛", "", "", "Dawn"];
@@ -106,6 +106,19 @@ public sealed class RankSceneApp : ServerStateSceneApp
             mf.LoadMyRank(kind);
         }
         mf.LoadOldMyRank(RANK.DungeonRace, null);
+        // the beginner rank ended yesterday with the player second; the tally minutes of today are over
+        int today = ManagerFirebase.TimeDay;
+        foreach (var (key, value) in new[] { (SAVEKEY.InitBeginnerRank, today - 7), (SAVEKEY.EndNumBeginnerRank, today - 1), (SAVEKEY.ReceiveBeginnerRankReward, 0) })
+        {
+            SaveData.SetSaveData(key, value, SAVETYPE.None);
+            db.SetAsync("default", "_USERDATA_/" + own + "/0/_DATA_/" + (int)key, value).GetAwaiter().GetResult();
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var entry = Entry(i == 1 ? own : "dev-ranker-" + i, i, 30 - i * 4, now - i);
+            db.SetAsync("rank", "_RANK_/0/_RANK_BEBINNER_/" + (today - 1) + "/" + i, entry).GetAwaiter().GetResult();
+        }
+        mf.LoadOldMyRank(RANK.BeginnerChapter, null);
         World.BeforeUpdate += Step;
     }
 
@@ -117,14 +130,15 @@ public sealed class RankSceneApp : ServerStateSceneApp
         _frames++;
         if (_frames == 60)
         {
-            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, "reward" or "claimed" => RANK.DungeonRace, _ => RANK.Chapter };
+            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, "reward" or "claimed" => RANK.DungeonRace, "beginner" => RANK.BeginnerChapter, _ => RANK.Chapter };
             rank.Show(kind, null);
             EngineLog.Info("[Rank] " + kind + ": " + rank.GetMaxRank() + " places, own place " + ManagerFirebase.Instance.GetMyRankNum(kind));
-            if (Page is not ("preview" or "runes" or "reward" or "claimed")) World.BeforeUpdate -= Step;
+            if (Page is not ("preview" or "runes" or "reward" or "claimed" or "beginner")) World.BeforeUpdate -= Step;
         }
         if (_frames == 70 && Page is "reward" or "claimed") rank.BtnReward();
+        if (_frames == 70 && Page == "beginner") rank.BtnRewardBeginner();
         if (_frames == 90 && Page == "claimed") sc.scUiRankReward?.BtnReward();
-        if (_frames == 150 && Page is "reward" or "claimed")
+        if (_frames == 150 && Page is "reward" or "claimed" or "beginner")
         {
             World.BeforeUpdate -= Step;
             var old = ManagerFirebase.Instance.GetRankUserOld(RANK.DungeonRace);

@@ -99,42 +99,62 @@ public partial class UiRankReward
         if (BtnClaim != null) BtnClaim.Interactable = !claimed;
     }
 
-    public static UiRankReward Build(SceneObject parent)
+    /// <summary>The parts both reward lists share: ten lines, the own area's roots and views, its line, claim button and marks.</summary>
+    public sealed class ListParts
     {
-        var (win, p) = UiSkin.Dialog<UiRankReward>(parent, nameof(UiRankReward), new Vector2(1000, 1760));
-        win.TextTitleReward = UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 90), new Vector2(0, -24));
-        win.scBar = new UiRankRewardBar[Rows];
+        public UiRankRewardBar[] Bars;
+        public SceneObject[] Roots, Views;
+        public UiRankRewardBar MyBar;
+        public SceneObject Alarm, Check;
+        public UiButton Claim;
+    }
+
+    /// <summary>Builds the ten lines and the own area (ready, waiting and <paramref name="extraRoots"/> more roots) on a panel.</summary>
+    public static ListParts BuildList(SceneObject p, Action claim, float top, params int[] extraRoots)
+    {
+        var parts = new ListParts { Bars = new UiRankRewardBar[Rows] };
         for (int i = 0; i < Rows; i++)
         {
             var bar = UiRankRewardBar.Build(p, "UiRankRewardBar@" + i);
-            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(UiRankRewardBar.Width, UiRankRewardBar.Height), new Vector2(0, -120 - i * 110), UiSkin.TopCenter);
+            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(UiRankRewardBar.Width, UiRankRewardBar.Height), new Vector2(0, top - i * 110), UiSkin.TopCenter);
             bar.Transform.LocalScale = new Vector3(1, 0.7f, 1);
-            win.scBar[i] = bar;
+            parts.Bars[i] = bar;
         }
         var my = UiSkin.PanelImage(p, "My", new Rgba(30, 36, 60));
         my.Rect.At(UiSkin.BottomCenter, new Vector2(960, 330), new Vector2(0, 150), UiSkin.BottomCenter);
         UiSkin.Text(my.Object, "Caption", TextMyReward, 34, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 50), new Vector2(0, -8));
         var ready = UiBuild.Node(my.Object, "GoRootMy@0");
         ready.Stretch();
-        var waiting = UiSkin.Text(my.Object, "GoRootMy@1", UiPreviewUser.TextLoading, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 80), Vector2.Zero);
-        win.GoRootMy = new[] { ready.Object, waiting.Object };
+        var roots = new List<SceneObject> { ready.Object, UiSkin.Text(my.Object, "GoRootMy@1", UiPreviewUser.TextLoading, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 80), Vector2.Zero).Object };
+        foreach (int text in extraRoots)
+            roots.Add(UiSkin.Text(my.Object, "GoRootMy@" + roots.Count, text, 38, UiSkin.Dim, UiSkin.Center, new Vector2(900, 80), Vector2.Zero).Object);
+        parts.Roots = roots.ToArray();
         var line = UiBuild.Node(ready.Object, "GoMyRank@0");
         line.Stretch();
-        win.scMyRewardBar = UiRankRewardBar.Build(line.Object, "scMyRewardBar");
-        win.scMyRewardBar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(UiRankRewardBar.Width, UiRankRewardBar.Height), new Vector2(0, -60), UiSkin.TopCenter);
-        var claim = UiSkin.TextButton(line.Object, "BtnReward", TextClaim, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(300, 90), new Vector2(0, 14), 36);
-        claim.Clicked += win.BtnReward;
-        win.BtnClaim = claim;
-        win.GoAlarm = UiSkillCombinationUpgradeBar.RedDot(claim.Object);
-        var check = UiSkin.Text(line.Object, "GoCheck", TextClaimed, 36, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(300, 90), new Vector2(300, 14));
-        win.GoCheck = check.Object;
-        win.GoMyRank = new[]
+        parts.MyBar = UiRankRewardBar.Build(line.Object, "scMyRewardBar");
+        parts.MyBar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(UiRankRewardBar.Width, UiRankRewardBar.Height), new Vector2(0, -60), UiSkin.TopCenter);
+        var button = UiSkin.TextButton(line.Object, "BtnReward", TextClaim, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(300, 90), new Vector2(0, 14), 36);
+        button.Clicked += claim;
+        parts.Claim = button;
+        parts.Alarm = UiSkillCombinationUpgradeBar.RedDot(button.Object);
+        parts.Check = UiSkin.Text(line.Object, "GoCheck", TextClaimed, 36, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(300, 90), new Vector2(300, 14)).Object;
+        parts.Views = new[]
         {
             line.Object,
             UiSkin.Text(ready.Object, "GoMyRank@1", TextNoReward, 38, UiSkin.Dim, UiSkin.Center, new Vector2(900, 80), Vector2.Zero).Object,
             UiSkin.Text(ready.Object, "GoMyRank@2", TextLocked, 38, UiSkin.Dim, UiSkin.Center, new Vector2(900, 80), Vector2.Zero).Object,
             UiSkin.Text(ready.Object, "GoMyRank@3", TextNotTaking, 38, UiSkin.Dim, UiSkin.Center, new Vector2(900, 80), Vector2.Zero).Object,
         };
+        return parts;
+    }
+
+    public static UiRankReward Build(SceneObject parent)
+    {
+        var (win, p) = UiSkin.Dialog<UiRankReward>(parent, nameof(UiRankReward), new Vector2(1000, 1760));
+        win.TextTitleReward = UiSkin.Text(p, "Title", TextTitle, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 90), new Vector2(0, -24));
+        var parts = BuildList(p, win.BtnReward, -120);
+        (win.scBar, win.GoRootMy, win.GoMyRank, win.scMyRewardBar, win.GoAlarm, win.GoCheck, win.BtnClaim) =
+            (parts.Bars, parts.Roots, parts.Views, parts.MyBar, parts.Alarm, parts.Check, parts.Claim);
         UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;

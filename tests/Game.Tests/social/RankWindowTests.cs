@@ -184,3 +184,67 @@ public sealed class RankRewardRuleTests
         Assert.DoesNotContain(ManagerFirebase.BuildRankRewardForm(START_END.None, "p", "").Fields, kv => kv.Key == "type");
     }
 }
+
+/// <summary>The new-account ranks' reward window: the countdown's end, the day's tally minutes and the claim's guard.</summary>
+[Collection("backend statics")]
+public sealed class RankRewardBeginnerTests : IDisposable
+{
+    readonly TestWorld _t = new();
+    readonly BackendFixture _f = new();
+    readonly UiRankRewardBeginner _win;
+    readonly ExcelData _excel = ExcelData.Instance;
+
+    public RankRewardBeginnerTests()
+    {
+        _f.Mf.SetFireBaseId(BackendFixture.Uid);
+        var canvas = UiCanvas.Create("Canvas", 0, new SceneObject("Root", world: _t.World));
+        _win = UiRankRewardBeginner.Build(canvas.Object);
+        // the ten rows from 1272: last places 0..9
+        var rewards = new Info_Reward();
+        rewards.Clear();
+        for (int i = 0; i < 10; i++) rewards.Price[(int)REWARDLIST.RankReward_Beginner0 + i] = i;
+        ExcelData.Instance = new ExcelData { scInfoReward = rewards };
+        ManagerFirebase.TimeDay = 500;
+        SaveData.Instance.Data[(int)SAVEKEY.EndNumBeginnerRank] = 499;
+        _f.Mf.DicOldMyRank[RANK.BeginnerChapter] = new USER { Uid = BackendFixture.Uid, Rank = 2, Score = 30 };
+    }
+
+    public void Dispose()
+    {
+        ExcelData.Instance = _excel;
+        BackendFixture.ResetStatics();
+    }
+
+    [Theory]
+    [InlineData(5 * 60, 2, false)]
+    [InlineData(11 * 60, 0, true)]
+    public void After_the_end_the_reward_waits_out_the_days_first_ten_minutes(int secondOfDay, int view, bool alarm)
+    {
+        ManagerFirebase.TimeSec = 500 * 86400 + secondOfDay;
+        _win.Show(UiRankRewardBeginner.TYPE.Beginner);
+        Assert.Equal(-1, _win.EndTimeSec);
+        Assert.True(_win.GoMyRank[view].ActiveSelf);
+        Assert.Equal(alarm, _win.GoAlarm.ActiveSelf);
+        Assert.True(UiRankRewardBeginner.GetAlarm(UiRankRewardBeginner.TYPE.Beginner));
+    }
+
+    [Fact]
+    public void A_running_rank_shows_its_countdown_and_a_received_reward_is_not_claimed_again()
+    {
+        ManagerFirebase.TimeSec = 500 * 86400 + 3600;
+        SaveData.Instance.Data[(int)SAVEKEY.EndNumBeginnerRank] = 501;
+        _win.Show(UiRankRewardBeginner.TYPE.Beginner);
+        Assert.Equal(502 * 86400, _win.EndTimeSec);
+        Assert.True(_win.GoRootMy[2].ActiveSelf);
+        Assert.False(UiRankRewardBeginner.GetAlarm(UiRankRewardBeginner.TYPE.Beginner));
+
+        SaveData.Instance.Data[(int)SAVEKEY.EndNumBeginnerRank] = 499;
+        SaveData.Instance.Data[(int)SAVEKEY.ReceiveBeginnerRankReward] = 500;
+        _win.Show(UiRankRewardBeginner.TYPE.Beginner);
+        Assert.True(_win.GoCheck.ActiveSelf);
+        _t.Step(0.2);
+        _win.BtnReward();
+        Assert.Equal(-1, _win.SaveRank);
+        Assert.Equal("중급자 순위 : 3, 보상 : 2", UiRankRewardBeginner.ClaimMessage(RANK.IntermediateChapter, 2, 2));
+    }
+}
