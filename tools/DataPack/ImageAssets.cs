@@ -182,6 +182,14 @@ public sealed class ImageAssets
         yield return ("Ui/Rank3", "4위", (Shape.Badge, silver));
         yield return ("Ui/Rank4", "순위", (Shape.Ticket, new Color(70, 80, 120, 255)));
         yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
+        // the leaderboards' score icons, by kind
+        yield return ("Ui/WaveBoss_Break", "챕터", (Shape.Badge, fire));
+        yield return ("Ui/Battle", "전투력", (Shape.Badge, gold));
+        yield return ("Ui/Event_Bingo", "빙고", (Shape.Badge, gem));
+        yield return ("Ui/Event_Roulette", "룰렛", (Shape.Badge, fire));
+        yield return ("Ui/Event_RandomBox", "상자", (Shape.Box, brown));
+        yield return ("Ui/Event_GateKeeper", "문지기", (Shape.Badge, brown));
+        yield return ("Ui/TimeRift", "리프트", (Shape.Gem, purple));
         // the arena's actions: attack, power attack, guard, counter, and health
         yield return ("Ui/MB_Attack0", "공격", (Shape.Coin, fire));
         yield return ("Ui/MB_PowerAttack0", "강공", (Shape.Badge, fire));

@@ -86,7 +86,10 @@ static class PurchaseFunctions
             PopupRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds, rewards, calendar).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups);
+            // a rank reward is checked against the caller's child of the period's frozen snapshot
+            var rankClaim = RankRewardRules.IsPlace(cs.Place) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal)
+                : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups, rankClaim);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
@@ -152,6 +155,19 @@ static class PurchaseFunctions
                 catch
                 {
                     await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 1, 0).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
+            }
+            if (rankClaim != null && !outcome.Refused)
+            {
+                // the place is marked taken first, so a second claim finds it closed; a failed write opens it again
+                if (!await RankRewardRules.MarkAsync(c.Db, rankClaim).ConfigureAwait(false))
+                    return FunctionResult.Fail("the reward of this place was taken.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await RankRewardRules.MarkAsync(c.Db, rankClaim, undo: true).ConfigureAwait(false);
                     throw;
                 }
                 return answer;

@@ -207,6 +207,10 @@ public static class LobbyScene
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
+        sc.scUiRank = UiRank.Build(popups);
+        sc.scUiPreviewUser = UiPreviewUser.Build(popups);
+        sc.scUiRankReward = UiRankReward.Build(popups);
+        sc.scUiRankRewardBeginner = UiRankRewardBeginner.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
         // above the result window, which offers it after a gem draw
         sc.scStoreRandomBoxSpawnCount = StoreRandomBoxSpawnCount.Build(popups);
