@@ -230,6 +230,12 @@ public static class PlaceRules
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
         // the rune mine: runes paid for, of the grades the stored index gives the stones
         new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
+        // the costume, 14-day, gift box and anniversary events on the server's calendar and day; the double track and the extra boxes for real money
+        new(CalendarEventRules.Places.ToArray())
+        {
+            Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
+            KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
