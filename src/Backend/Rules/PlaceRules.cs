@@ -250,6 +250,12 @@ public static class PlaceRules
             Main = c => EventScoreRules.Check(c.Set, c.Current, c.Rewards, c.Calendar),
             KeysRead = EventScoreRules.KeysRead, RewardKeysRead = EventScoreRules.RewardKeysRead, NeedsRewards = true, NeedsCalendar = true,
         },
+        // the costume, 14-day, gift box and anniversary events on the server's calendar and day; the double track and the extra boxes for real money
+        new(CalendarEventRules.Places.ToArray())
+        {
+            Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
+            KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
