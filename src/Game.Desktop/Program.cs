@@ -71,6 +71,8 @@ try
             return GameHost.Run(options.Host, new OffersSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OffersSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
+        case PromptSceneApp.Scene:
+            return GameHost.Run(options.Host, new PromptSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? PromptSceneApp.Pages[0] });
         case HouseSceneApp.Scene:
             return GameHost.Run(options.Host, new HouseSceneApp { CaptureFolder = options.DataDir, DataDir = options.DataDir, Page = options.Page ?? HouseSceneApp.Pages[0] });
         case ChatSceneApp.Scene:

@@ -92,6 +92,7 @@ public static class LobbyScene
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
         lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
         sc.scUiNotice = UiNotice.Build(popups.Object);
+        sc.scUiReview = UiReview.Build(popups.Object);
         sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
         sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
         sc.scUiCS = UiCS.Build(popups.Object);

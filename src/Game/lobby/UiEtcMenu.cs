@@ -15,25 +15,25 @@ public class UiEtcMenu : RootObj
     public enum BTN { Option = 0, Mail = 1, Notice = 2, Community = 3 }
 
     public const int TextMail = 3480, TextNotice = 4303, TextCommunity = 4304;
-    const float Step = 120, Top = -20;
+    const float Step = 120, Bottom = 100;
 
     /// <summary>Background 1 with the community entry, 2 without (0 is not used).</summary>
     public SceneObject[] GoBg = Array.Empty<SceneObject>();
     public SceneObject GoBtnCoupon, GoBtnCommunity;
     public SceneObject[] GoAlarm = Array.Empty<SceneObject>();
     public UiOption scUiOption;
-    UiRect _close;
 
     public static UiEtcMenu Build(SceneObject parent, UiOption option)
     {
+        // stacked up from the bottom, over the lobby's extra-menu button: the options entry keeps its place whichever background shows
         var root = UiBuild.Node(parent, "UiEtcMenu");
-        root.At(new Vector2(1, 0), new Vector2(300, 600), new Vector2(-24, 360), new Vector2(1, 0));
+        root.At(new Vector2(1, 0), new Vector2(300, 580), new Vector2(-24, 360), new Vector2(1, 0));
         var menu = root.Object.Add<UiEtcMenu>();
         menu.scUiOption = option;
         menu.GoBg = new SceneObject[3];
         for (int b = 1; b <= 2; b++)
         {
-            var bg = UiSkin.Box(root.Object, "GoBg@" + b, new Rgba(24, 28, 46, 240), UiSkin.TopCenter, new Vector2(300, b == 1 ? 600 : 480), Vector2.Zero);
+            var bg = UiSkin.Box(root.Object, "GoBg@" + b, new Rgba(24, 28, 46, 252), UiSkin.BottomCenter, new Vector2(300, b == 1 ? 580 : 460), Vector2.Zero);
             bg.Sprite = UiSkin.Panel;
             bg.Kind = ImageKind.Sliced;
             menu.GoBg[b] = bg.Object;
@@ -43,18 +43,17 @@ public class UiEtcMenu : RootObj
             { (UiOption.TextTitle, menu.BtnOption), (TextMail, menu.BtnMail), (TextNotice, menu.BtnNotice), (TextCommunity, menu.BtnCommunity) };
         for (int i = 0; i < entries.Length; i++)
         {
-            var b = UiSkin.TextButton(root.Object, "Btn" + (BTN)i, entries[i].Text, UiSkin.ButtonBlue, UiSkin.TopCenter, new Vector2(260, 100), new Vector2(0, Top - Step * i), 38);
+            var b = UiSkin.TextButton(root.Object, "Btn" + (BTN)i, entries[i].Text, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(260, 100), new Vector2(0, Bottom + Step * i), 38);
             b.Clicked += entries[i].Press;
             menu.GoAlarm[i] = UiSkillCombinationUpgradeBar.RedDot(b.Object);
             if (i == (int)BTN.Community) menu.GoBtnCommunity = b.Object;
         }
         // never shown here: coupons are typed in the options window
-        var coupon = UiSkin.TextButton(root.Object, "BtnCoupon", UiCoupon.TextTitle, UiSkin.ButtonBlue, UiSkin.TopCenter, new Vector2(260, 100), new Vector2(0, Top - Step * 4), 38);
+        var coupon = UiSkin.TextButton(root.Object, "BtnCoupon", UiCoupon.TextTitle, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(260, 100), new Vector2(0, Bottom + Step * 4), 38);
         coupon.Clicked += menu.BtnCoupon;
         menu.GoBtnCoupon = coupon.Object;
-        var close = UiSkin.TextButton(root.Object, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.TopCenter, new Vector2(200, 70), Vector2.Zero, 30);
+        var close = UiSkin.TextButton(root.Object, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(200, 70), new Vector2(0, 14), 30);
         close.Clicked += menu.BtnClose;
-        menu._close = close.Object.Get<UiRect>();
         foreach (var dot in menu.GoAlarm) dot?.SetActive(false);
         root.Object.SetActive(false);
         return menu;
@@ -85,8 +84,6 @@ public class UiEtcMenu : RootObj
             GoBtnCommunity?.SetActive(community);
         }
         for (int b = 0; b < GoBg.Length; b++) GoBg[b]?.SetActive(b == bg);
-        // the close button under the last entry of the chosen background
-        if (_close != null) _close.Position = new Vector2(0, Top - Step * (bg == 1 ? 4 : 3) - 10);
         UpdateAlarm();
     }
 
