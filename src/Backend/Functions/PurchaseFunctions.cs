@@ -116,6 +116,10 @@ static class PurchaseFunctions
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
 
+            // the notice's gift names no version newer than the server's own
+            if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
+                outcome = ChangeSetOutcome.Refuse(tooNew);
+
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
             if (claimsMail && await MailRules.ClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) is string noMail)

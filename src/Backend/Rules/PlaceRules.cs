@@ -163,6 +163,8 @@ public static class PlaceRules
         },
         // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
         new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
+        // the update notice's gems, once per app version; the version is checked against the server's (PurchaseFunctions asks NoticeRules.CheckVersionAsync)
+        new(NoticeRules.Place) { Main = c => NoticeRules.Check(c.Set, c.Current) },
         new(MonsterPetRules.Place)
         {
             // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle

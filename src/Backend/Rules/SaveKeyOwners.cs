@@ -27,6 +27,7 @@ public static class SaveKeyOwners
         (PurchaseGiftRules.PurchaseScore, PurchaseGiftRules.PurchaseScore, "PurchaseScore"),
         (NicknameRules.TutoFirstLoginKey, NicknameRules.TutoFirstLoginKey, "TutoFirstLogin: the first nickname's gems"),
         (42, 42, "InappPurchaseCount"),
+        (NoticeRules.NoticeNumKey, NoticeRules.NoticeNumKey, "NoticeNum: the last app version whose notice gift was claimed"),
         (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),
         (50, 58, "CheckTime_SubscriptionReceivedItem: the subscriptions' receipt days"),
         (60, 69, "the subscriptions' end times"),

@@ -91,6 +91,8 @@ public static class LobbyScene
         // the options window and the windows it opens go over the extra menu that opens it
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
         lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiNotice = UiNotice.Build(popups.Object);
+        sc.scUiReview = UiReview.Build(popups.Object);
         sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
         sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
         sc.scUiCS = UiCS.Build(popups.Object);
