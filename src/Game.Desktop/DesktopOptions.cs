@@ -147,7 +147,8 @@ public sealed class DesktopOptions
                       list (the object list with a piece's info), lvup (the level-up window), kinds
                       (the workshop's twelve pieces), blueprint, quest, option (light and colours);
                       with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules),
-                      lobby (the lobby's event buttons), pass (the double-gold pass);
+                      lobby (the lobby's event buttons), pass (the double-gold pass), bingo, randombox,
+                      roulette, talk, talkrule, costume, twoweek, giftbox, birthday;
                       with --scene prompts: menu, notice, claim, review, storereview
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
