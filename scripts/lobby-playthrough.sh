@@ -2,7 +2,7 @@
 # Plays the game as a new player would, in a window on the current display (run it under
 # xvfb-run): a fresh data folder, the terms and "start as a guest" pressed as check-startup.sh
 # does, the prologue, the first chapter played to its result by the developer auto-play flag, the
-# lobby, each bottom tab, a side window, the title's arrow back to the first chapter, the start
+# lobby, the level-up tutorial's finger followed, each bottom tab, a side window, the title's arrow back to the first chapter, the start
 # button into it played to its result, back to the lobby, and the extra-menu grid (in the growth
 # scene of a chapter-20 player). Clicks are mousedown, a frame's sleep, mouseup, at
 # reference-layout positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a
@@ -92,16 +92,27 @@ click 540 1134                   # the terms: "agree to all and start"
 sleep 1.5
 click 540 1410                   # the sign-in panel: "start as a guest"
 await "[Analytics] prologue" 90
-sleep 1; shot 01-prologue
-click 540 1160                   # the prologue: "to the lobby"
-await "[Lobby] shown" 30
-sleep 1.2; shot 02-lobby-new
+sleep 3.5; shot 01-prologue      # its start button shows after 3 s
 
-# The first chapter from the start button, played by the hero to its result.
-start_battle 02b
+# The prologue's start button: the first chapter, played by the hero to its result.
+mark
+click 540 1360
 sleep 3; shot 03-chapter1
 battle 04-result1 420
 sleep 1.2; shot 05-lobby
+
+# The level-up tutorial's finger (the bag tab, the worn weapon, its level-up), tapped where the log
+# says it is; the level-up's item window is closed by its close button once the tutorial has ended.
+for step in 0 1 2; do
+    await_new "[Tuto] finger: tutorial ItemLvUp step $step at" 30
+    at=$(tail -n +"$((mark + 1))" "$work/run.log" | grep -F "[Tuto] finger: tutorial ItemLvUp step $step at" | tail -1 | sed 's/.* at //')
+    sleep 0.5; shot "05-tuto-$step"
+    click "${at%,*}" "${at#*,}"
+done
+await_new "[Analytics] tuto_end_itemlvup" 30
+sleep 1.2; shot 05-tuto-end
+click 540 1680; sleep 0.8       # the item window's close
+click 540 1820; sleep 1.2; shot 02-lobby-new
 
 # The bottom tabs: store and bag open, ability locked (a click only), dungeon locked (a toast).
 click 108 1820; sleep 1.2; shot 06-tab-store

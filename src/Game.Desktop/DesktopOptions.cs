@@ -107,8 +107,8 @@ public sealed class DesktopOptions
                       reads back what the first saved; --page picks what happens),
                       events (the event windows on a clock moved by --clock-offset: link, quest, rule;
                       bingo, randombox, roulette, talk, talkrule; costume, twoweek, giftbox, birthday),
-                      prompts (the extra menu, the update notice and the review prompt of a chapter-5
-                      player; --page picks the window)
+                      prompts (the extra menu, the update notice, the review prompt, the prologue and
+                      the level-up tutorial's finger; --page picks the window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -149,7 +149,7 @@ public sealed class DesktopOptions
                       with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules),
                       lobby (the lobby's event buttons), pass (the double-gold pass), bingo, randombox,
                       roulette, talk, talkrule, costume, twoweek, giftbox, birthday;
-                      with --scene prompts: menu, notice, claim, review, storereview
+                      with --scene prompts: menu, notice, claim, review, storereview, prologue, tuto
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);

@@ -10,12 +10,14 @@ namespace Game.Desktop;
 /// texts who has not claimed this version's notice gift and not seen the community news. The page
 /// (--page) says what opens: menu (the extra menu with its dots), notice (the update notice),
 /// claim (its gift claimed: the item pop-up), review (the review prompt with four stars) or
-/// storereview (four stars submitted: the stand-in of the store's review).
+/// storereview (four stars submitted: the stand-in of the store's review), prologue (a new
+/// player's prologue, its start button shown) or tuto (a player after the first chapter entry
+/// with the weapon at level 0: the level-up tutorial's finger on the bag tab).
 /// </summary>
 public sealed class PromptSceneApp : ServerStateSceneApp
 {
     public const string Scene = "prompts";
-    public static readonly string[] Pages = ["menu", "notice", "claim", "review", "storereview"];
+    public static readonly string[] Pages = ["menu", "notice", "claim", "review", "storereview", "prologue", "tuto"];
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
@@ -30,7 +32,9 @@ public sealed class PromptSceneApp : ServerStateSceneApp
         Set(SAVEKEY.HighChapter, 5);
         Set(SAVEKEY.CurrentChapter, 5);
         Set(SAVEKEY.Gem, 120);
-        Set(SAVEKEY.EquipItemLv, 3);
+        bool tuto = Page == "tuto";
+        Set(SAVEKEY.EquipItemLv, tuto ? 0 : 3);
+        if (tuto) Set(SAVEKEY.Action_ChapterEnter, 1);
     }
 
     int _frames;
@@ -73,6 +77,9 @@ public sealed class PromptSceneApp : ServerStateSceneApp
                 sc.scUiReview.BtnSelectStar(3);
                 Manager.Instance.OffBtnLock();
                 if (Page == "storereview") sc.scUiReview.BtnReview();
+                break;
+            case "prologue":
+                sc.scUiPrologue.Show();
                 break;
         }
         EngineLog.Info($"[Prompts] page {Page} opened");

@@ -64,7 +64,9 @@ public sealed class StartupApp : WorldApp
     {
         var main = Manager.Existing;
         if (main == null || main.IsDestroyed) return;
-        if (main.Mode == MODE.Lobby && main.Sc?.scMainLobby?.IsShown == true && SaveData.GetSaveData(SAVEKEY.TutoGamePlay) == 0)
+        // the lobby, or the prologue whose start button begins the first battle
+        bool before = (main.Mode == MODE.Lobby && main.Sc?.scMainLobby?.IsShown == true) || main.Sc?.scUiPrologue?.IsShown == true;
+        if (before && SaveData.GetSaveData(SAVEKEY.TutoGamePlay) == 0)
         {
             SaveData.SetSaveData(SAVEKEY.TutoGamePlay, 1, SAVETYPE.None);
             EngineLog.Info("[Battle] autoplay: the first battle's tutorial is passed over for this run");

@@ -143,6 +143,9 @@ public static class LobbyScene
         lobby.scUiOpenContent.scInfo = UiOpenContent.LobbyEntries(sc.scUiMainMenuBtn, lobby);
         var moveIcons = UiMoveIconAcquiredItem.BuildSet(canvas, MoveIconCount);
         sc.scUiMessage = UiMessage.Build(popups.Object);
+        // the tutorials' finger on a canvas of its own, over every window and under the cover
+        sc.scUiTutoGuide = UiTutoGuide.Build(root);
+        sc.scUiTutoGuide.SetSteps(sc);
 
         // The cover: the fade, the screen locks and the log-out panel, above every window.
         var cover = UiCanvas.Create("CoverCanvas", CoverSortingOrder, root).Object;

@@ -346,7 +346,7 @@ public class BattleLifecycleTests
         using var db = new LocalDatabaseLobby();
         var f = db.F;
         Assert.True(f.Sc.scUiPrologue.IsShown);
-        f.Sc.scUiPrologue.BtnNext.Click();
+        f.PassPrologue();
         f.UntilLobby();
         f.Excel.ListMapRoom.Add(Stages.StageTest.Room());
         f.Sc.scMainLobby.BtnStartBattle();
@@ -362,7 +362,7 @@ public class BattleLifecycleTests
     {
         using var db = new LocalDatabaseLobby();
         var f = db.F;
-        f.Sc.scUiPrologue.BtnNext.Click();
+        f.PassPrologue();
         f.UntilLobby();
 
         f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);

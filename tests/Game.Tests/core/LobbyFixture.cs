@@ -81,6 +81,13 @@ public sealed class LobbyFixture : IDisposable
         for (int i = 0; i < 60 && (Main.TaskOnLobby == null || Main.TaskOnLobby.IsRunning); i++) Step();
     }
 
+    /// <summary>A new player's prologue passed over (its start button would begin the first battle): on to the lobby.</summary>
+    public void PassPrologue()
+    {
+        Sc.scUiPrologue.Hide();
+        Main.OnLobby();
+    }
+
     public void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++)

@@ -94,8 +94,8 @@ public class ManagerLifeCycleTests
             Assert.Equal(1, KeyValueStore.Shared.GetInt(Manager.KEY_PRESET_OPTION));
             Assert.Equal(0, KeyValueStore.Shared.GetInt(Manager.KEY_PRESET, -1));
 
-            // The prologue leads on to the lobby.
-            f.Sc.scUiPrologue.BtnNext.Click();
+            // Past the prologue (its start button begins the first battle): the lobby.
+            f.PassPrologue();
             f.UntilLobby();
             Assert.True(f.Sc.scMainLobby.IsShown);
         }
@@ -122,7 +122,7 @@ public class ManagerLifeCycleTests
         Assert.Equal(30L, Convert.ToInt64(db.Property(101)));
         Assert.True(f.Sc.scUiPrologue.IsShown);
 
-        f.Sc.scUiPrologue.BtnNext.Click();
+        f.PassPrologue();
         f.UntilLobby();
         Assert.Equal("5,000", f.Sc.scUiProperty.TextCount[1].Text);
         Assert.Equal("30/30", f.Sc.scUiProperty.TextCount[0].Text);

@@ -33,7 +33,7 @@ public sealed class ResultWindowTests
     {
         var f = db.F;
         Publish(db);
-        f.Sc.scUiPrologue.BtnNext.Click();
+        f.PassPrologue();
         f.UntilLobby();
         f.Excel.ListMapRoom.Add(StageTest.Room());
         f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, chapter);
@@ -137,7 +137,7 @@ public sealed class ResultWindowTests
     static UiEndStage InLobby(LocalDatabaseLobby db)
     {
         Publish(db);
-        db.F.Sc.scUiPrologue.BtnNext.Click();
+        db.F.PassPrologue();
         db.F.UntilLobby();
         return db.F.Sc.scUiEndStage;
     }
