@@ -105,6 +105,16 @@ public sealed class HouseMenuFlowTests : IDisposable
         Assert.Equal(-1, GetLv(HOUSETYPE.Obj, 1, 2));
         Reopen();
         Assert.Equal(layout, Layout());
+
+        // the floor button twice: the list opens at the editing angle and closes back to the viewing one
+        foreach (bool open in new[] { true, false })
+        {
+            Manager.Instance.OffBtnLock();
+            Menu.BtnMenu(UiHouse.MenuFloor);
+            Assert.Equal(open, Menu.scUiHouseListView.GetActive());
+            Assert.Equal(open ? 30f : 15f, House.GetCameraAngle(), 2);
+        }
+        Assert.Equal((-1, HOUSETYPE.None), (Menu.MenuNum, Menu.SelectHouseType));
     }
 
     [Fact]
