@@ -126,7 +126,7 @@ public sealed class HouseSceneApp : ServerStateSceneApp
                 Manager.Instance?.OffBtnLock();
                 ui.BtnMenu(UiHouse.MenuBlueprint);
                 Manager.Instance?.OffBtnLock();
-                ui.scUiHouseBluePrint.ACTION_Select(1);
+                ui.scUiHouseBluePrint.ACTION_Select(2);
                 break;
             case "quest":
                 Manager.Instance?.OffBtnLock();

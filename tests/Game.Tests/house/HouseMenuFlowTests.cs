@@ -136,8 +136,12 @@ public sealed class HouseMenuFlowTests : IDisposable
         Assert.Equal(saved, Layout());
         Assert.Equal(0L, Stored(21000));
 
+        // nine garden floors (five of one, four of the other) and two objects: two copies of the first floor miss three entries of eleven
+        foreach (var (key, v) in new[] { (9100, 1), (9101, 2), (6100, 1), (6101, 1) }) Seed(key, v);
+        Assert.Equal("72.7%", UiHouseBluePrintBar.GetPercentText(UiHouseBluePrint.GetPercent(1)));
+
         // the garden's pieces owned in enough copies: completed once, current, saved as the house
-        foreach (var (key, v) in new[] { (9100, 3), (9101, 2), (6100, 1), (6101, 1) }) Seed(key, v);
+        Seed(9100, 3);
         Assert.Equal(1f, UiHouseBluePrint.GetPercent(1));
         bp = Menu.scUiHouseBluePrint;
         bp.Show();
