@@ -210,4 +210,35 @@ public sealed class HouseMenuFlowTests : IDisposable
         Assert.Equal(reset, Layout());
         Assert.Equal(5, reset.Count);
     }
+
+    [Fact]
+    public void ADesignIsDrawnByPositionAndScoredByItsId()
+    {
+        Open();
+        var rows = _db.F.Excel.ListHouseBluePrint;
+        // the tables may be shared with other tests: the ids go back as they were
+        (rows[1].ID, rows[2].ID) = (2, 1);
+        try
+        {
+            House.ShowBluePrint(1);
+            // the row at position 1 is the garden of kind-1 floors; the row with ID 1 is the workshop corner (25 % with the base pieces)
+            Assert.Equal(9, House.ListFloorInfo.Count(e => e.Kind == 1));
+            Assert.Same(rows[2], UiHouseBluePrint.GetInfoBluePrint(1));
+            Assert.Equal(0.25f, UiHouseBluePrint.GetPercent(1), 3);
+            Assert.Equal(100, UiHouseBluePrint.GetStatValue(1));
+        }
+        finally { (rows[1].ID, rows[2].ID) = (1, 2); }
+    }
+
+    [Fact]
+    public void AStatLineShowsItsLevelsValueAndTheNextInGreen()
+    {
+        string Stat(int text) => TextLocalization.GetLocalizationTextStat(text);
+        var hp = new Info_HouseStat { ListTextNum = { 4 }, ListStat = { STAT.HpValue }, ListStatValue = { 20 }, ListChangeTextNum = { 4 }, ListLv = { 0 } };
+        string now = Manager.GetStatValueToText(STAT.HpValue, 20), next = Manager.GetStatValueToText(STAT.HpValue, GetStatValueForLv(1, 20));
+        Assert.Equal(Stat(4).Replace("{4}", now + " ▶ " + Info.GetTextColor(next, Manager.Instance.ColorGreen)), UiHouseListView.GetExplain(hp, 0, 0, 0, true));
+        Assert.Equal(Stat(4).Replace("{4}", now), UiHouseListView.GetExplain(hp, 0, 0, 0, false));
+        var grade = new Info_HouseStat { ListTextNum = { 4 }, ListStat = { STAT.GradeTo_CheckGrade }, ListStatValue = { 1 }, ListChangeTextNum = { 4 }, ListLv = { 0 } };
+        Assert.Equal(Stat(4).Replace("{4}", "+1"), UiHouseListView.GetExplain(grade, 0, 0, 6, true));
+    }
 }
