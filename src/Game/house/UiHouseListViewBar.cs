@@ -93,9 +93,7 @@ public class UiHouseListViewBar : RootObj
         count.At(UiSkin.BottomCenter, new Vector2(size.X - 40, 34), new Vector2(0, 54), UiSkin.BottomCenter);
         bar.GoCount = count.Object;
         bar.TextCount = UiSkin.Label(count.Object, "TextCount", "", 26, UiSkin.Ink, UiSkin.Center, new Vector2(size.X - 40, 34), Vector2.Zero);
-        bar.GoAlarm = UiBuild.Image(bg.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
-        bar.GoAlarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(30, 30), new Vector2(-6, -6), new Vector2(1, 1));
-        bar.GoAlarm.Get<UiImage>().RaycastTarget = false;
+        bar.GoAlarm = UiSkin.AlarmDot(bg.Object, 30, 6);
         return bar;
     }
 }
