@@ -145,7 +145,7 @@ public sealed class DesktopOptions
                       with --scene house: view, build (five pieces placed and saved), floor (floor
                       editing with a copy beyond those owned), drag (the table dragged a cell on),
                       list (the object list with a piece's info), lvup (the level-up window), kinds
-                      (the workshop's twelve pieces), blueprint, quest, option (light and colours);
+                      (the workshop's twelve pieces), blueprint, quest, option (light and colours), shop;
                       with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules),
                       lobby (the lobby's event buttons), pass (the double-gold pass), bingo, randombox,
                       roulette, talk, talkrule, costume, twoweek, giftbox, birthday;

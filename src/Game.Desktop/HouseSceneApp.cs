@@ -14,12 +14,12 @@ namespace Game.Desktop;
 /// drag (the base table selected and dragged one cell on); the menu's windows: list (the object
 /// list of the cottage with a piece's info), lvup (the level-up window of a piece ready to be
 /// owned), kinds (the workshop's twelve pieces on the second tab page), blueprint, quest, option
-/// (light and colours changed). Escape closes the house, F12 writes a screenshot.
+/// (light and colours changed), shop (the house shop's packages). Escape closes the house, F12 writes a screenshot.
 /// </summary>
 public sealed class HouseSceneApp : ServerStateSceneApp
 {
     public const string Scene = "house";
-    public static readonly string[] Pages = ["view", "build", "floor", "drag", "list", "lvup", "kinds", "blueprint", "quest", "option"];
+    public static readonly string[] Pages = ["view", "build", "floor", "drag", "list", "lvup", "kinds", "blueprint", "quest", "option", "shop"];
     public string DataDir;
 
     int _frames;
@@ -126,7 +126,7 @@ public sealed class HouseSceneApp : ServerStateSceneApp
                 Manager.Instance?.OffBtnLock();
                 ui.BtnMenu(UiHouse.MenuBlueprint);
                 Manager.Instance?.OffBtnLock();
-                ui.scUiHouseBluePrint.ACTION_Select(1);
+                ui.scUiHouseBluePrint.ACTION_Select(2);
                 break;
             case "quest":
                 Manager.Instance?.OffBtnLock();
@@ -141,6 +141,10 @@ public sealed class HouseSceneApp : ServerStateSceneApp
                 option.WaterLineColorR = 90; option.WaterLineColorG = 200; option.WaterLineColorB = 255;
                 option.UpdateUi();
                 option.Save();
+                break;
+            case "shop":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnStore();
                 break;
             case "drag":
                 house.SetEditMode(ManagerHouse.HOUSETYPE.Obj, 0, 0);

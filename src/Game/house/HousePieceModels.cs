@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// The pieces' models, made of primitive shapes under their model names ("Prefabs/House/00/
 /// PfHouse_Floor0000" and so on), with height along z as the piece root counts it, and the piece
-/// template itself. Kind 0 is the cottage, kind 1 the garden.
+/// template itself. Kind 0 is the cottage, kind 1 the garden; the workshop (2), the lakeside (3)
+/// and the tower (4) are crates, barrels and posts in their kind's colours.
 /// </summary>
 public static class HousePieceModels
 {
@@ -55,6 +56,34 @@ public static class HousePieceModels
             Box(root, new Vector3(0, 0, 0.3f), new Vector3(0.8f, 0.6f, 0.6f), Wood);
             Box(root, new Vector3(0, -0.31f, 0.45f), new Vector3(0.16f, 0.04f, 0.16f), Brass);
         });
+        var kinds = new[] { (Kind: 2, Objects: 12, Main: Metal, Trim: Brass), (3, 2, new Rgba(70, 150, 200), Sand), (4, 2, Stone, Cloth) };
+        foreach (var (kind, objects, main, trim) in kinds)
+        {
+            Floor(kind, 0, main, trim);
+            Floor(kind, 1, trim, main);
+            for (int n = 0; n < objects; n++) Obj(kind, n, root => Generic(root, n, main, trim));
+        }
+    }
+
+    // three shapes in turn, a little taller with each number
+    static void Generic(SceneObject root, int n, Rgba main, Rgba trim)
+    {
+        float h = 0.5f + 0.1f * (n % 6);
+        switch (n % 3)
+        {
+            case 0:
+                Box(root, new Vector3(0, 0, h / 2), new Vector3(0.75f, 0.75f, h), main);
+                Box(root, new Vector3(0, 0, h + 0.04f), new Vector3(0.8f, 0.8f, 0.08f), trim);
+                break;
+            case 1:
+                Cylinder(root, new Vector3(0, 0, h / 2), new Vector3(0.6f, h, 0.6f), main);
+                Sphere(root, new Vector3(0, 0, h + 0.1f), new Vector3(0.3f), trim);
+                break;
+            default:
+                Cylinder(root, new Vector3(0, 0, h), new Vector3(0.15f, h * 2, 0.15f), trim);
+                Box(root, new Vector3(0, 0, h * 2), new Vector3(0.5f, 0.5f, 0.2f), main);
+                break;
+        }
     }
 
     static void Floor(int kind, int num, Rgba top, Rgba edge) =>

@@ -47,9 +47,7 @@ public partial class UiHouse
             rect.At(UiSkin.BottomLeft, new Vector2(196, 150), new Vector2(20 + 208 * i, 15), UiSkin.BottomLeft);
             var image = UiSkin.Text(b.Object, "GoImgHouse", i < n ? MenuTexts[i] : TextStore, 34, UiSkin.Ink, UiSkin.Center, new Vector2(180, 110), Vector2.Zero);
             image.RaycastTarget = false;
-            var alarm = UiBuild.Image(b.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
-            alarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(34, 34), new Vector2(-4, -4), new Vector2(1, 1));
-            alarm.Get<UiImage>().RaycastTarget = false;
+            var alarm = UiSkin.AlarmDot(b.Object, 34, 4);
             alarm.SetActive(false);
             if (i == n)
             {

@@ -14,6 +14,8 @@ public partial class UiHouse : Component
 {
     public const int MenuBlueprint = 0, MenuFloor = 1, MenuObj = 2, MenuQuest = 3;
     public const int TextPieceMissing = 959;
+    /// <summary>The house shop's record of the package table.</summary>
+    public const string PackageName = "HousePackage";
 
     public int MenuNum = -1;
     public ManagerHouse.HOUSETYPE SelectHouseType = ManagerHouse.HOUSETYPE.None;
@@ -238,6 +240,7 @@ public partial class UiHouse : Component
         GoAlarmStore?.SetActive(false);
         var window = SC.Instance?.scUiEtcPackage;
         if (window == null) return;
+        if (scPackageInfo.Length == 0 && PackageInfo.FromTable(PackageName) is { } shop) scPackageInfo = new[] { shop };
         foreach (var g in window.scPackageGroup) g.Object.SetActive(false);
         int n = Math.Min(scPackageInfo.Length, window.scPackageGroup.Length);
         for (int i = 0; i < n; i++) window.scPackageGroup[i].Set(scPackageInfo[i]);

@@ -159,18 +159,7 @@ public class UiHouseBluePrint : RootObj
         UpdateInfo();
     }
 
-    void ShowFx(int num)
-    {
-        if (GoFx == null) return;
-        foreach (var bar in scBar)
-        {
-            if (!bar.Object.ActiveSelf || bar.Num != num) continue;
-            GoFx.Transform.Position = bar.Transform.Position;
-            GoFx.SetActive(false);
-            GoFx.SetActive(true);
-            return;
-        }
-    }
+    void ShowFx(int num) => UiHouseListView.PlayFxAt(GoFx, scBar.FirstOrDefault(b => b.Object.ActiveSelf && b.Num == num));
 
     /// <summary>The bonus of the chosen design: power, HP and HP of all, each with its value (grey until completed).</summary>
     public static string GetInfoText(int num, bool completed, Rgba green)

@@ -83,9 +83,8 @@ public class UiHouseBluePrintBar : RootObj
         bar.GoCheck.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(34, 34), new Vector2(4, -4), UiSkin.TopLeft);
         bar.GoSelect = UiBuild.Image(bg.Object, "GoSelect", new Rgba(250, 196, 80), UiSkin.Frame, ImageKind.Sliced).Object;
         bar.GoSelect.Get<UiRect>().Stretch();
-        bar.GoAlarm = UiBuild.Image(bg.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
-        bar.GoAlarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(30, 30), new Vector2(-4, -4), new Vector2(1, 1));
-        foreach (var o in new[] { bar.GoCheck, bar.GoSelect, bar.GoAlarm }) o.Get<UiImage>().RaycastTarget = false;
+        bar.GoAlarm = UiSkin.AlarmDot(bg.Object, 30, 4);
+        foreach (var o in new[] { bar.GoCheck, bar.GoSelect }) o.Get<UiImage>().RaycastTarget = false;
         return bar;
     }
 }

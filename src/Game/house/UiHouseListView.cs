@@ -296,17 +296,15 @@ public class UiHouseListView : RootObj
         Manager.ShowChangePower();
     }
 
-    public void ShowFxLvUp(int num)
+    public void ShowFxLvUp(int num) => PlayFxAt(GoFxLvUp, scBar.FirstOrDefault(b => b.Object.ActiveSelf && b.ObjNum == num));
+
+    /// <summary>Moves an effect onto a bar and plays it again; nothing without the bar.</summary>
+    public static void PlayFxAt(SceneObject fx, Component bar)
     {
-        if (GoFxLvUp == null) return;
-        foreach (var bar in scBar)
-        {
-            if (!bar.Object.ActiveSelf || bar.ObjNum != num) continue;
-            GoFxLvUp.Transform.Position = bar.Transform.Position;
-            GoFxLvUp.SetActive(false);
-            GoFxLvUp.SetActive(true);
-            return;
-        }
+        if (fx == null || bar == null) return;
+        fx.Transform.Position = bar.Transform.Position;
+        fx.SetActive(false);
+        fx.SetActive(true);
     }
 
     public bool GetActive() => IsShown;
@@ -386,10 +384,7 @@ public class UiHouseListView : RootObj
             win.GoTapName[i] = b.Object;
             win.ImgTap[i] = b.Object.Get<UiImage>();
             win.TextTapName[i] = UiSkin.Caption(b);
-            var alarm = UiBuild.Image(b.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
-            alarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(28, 28), new Vector2(-4, -4), new Vector2(1, 1));
-            alarm.Get<UiImage>().RaycastTarget = false;
-            win.GoAlarmTap[i] = alarm;
+            win.GoAlarmTap[i] = UiSkin.AlarmDot(b.Object, 28, 4);
         }
         win.GoChangeTapPage = new SceneObject[2];
         for (int i = 0; i < 2; i++)

@@ -87,15 +87,13 @@ public class UiHouseListViewBar : RootObj
         bar.ImgIcon.Rect.At(UiSkin.TopCenter, new Vector2(size.X * 0.6f, size.X * 0.6f), new Vector2(0, -12), UiSkin.TopCenter);
         bar.ImgIcon.PreserveAspect = true;
         bar.ImgIcon.RaycastTarget = false;
-        bar.SliderPieceCount = UiSkin.Bar(bg.Object, "SliderPieceCount", UiSkin.BottomCenter, new Vector2(size.X - 40, 34), new Vector2(0, 14), new Rgba(112, 200, 96));
+        bar.SliderPieceCount = UiSkin.Bar(bg.Object, "SliderPieceCount", UiSkin.BottomCenter, new Vector2(size.X - 40, 34), new Vector2(0, 14), new Rgba(40, 110, 60));
         bar.TextPieceCount = UiSkin.Label(bar.SliderPieceCount.Object, "TextPieceCount", "", 26, UiSkin.Ink, UiSkin.Center, new Vector2(size.X - 40, 34), Vector2.Zero);
         var count = UiBuild.Node(bg.Object, "GoCount");
         count.At(UiSkin.BottomCenter, new Vector2(size.X - 40, 34), new Vector2(0, 54), UiSkin.BottomCenter);
         bar.GoCount = count.Object;
         bar.TextCount = UiSkin.Label(count.Object, "TextCount", "", 26, UiSkin.Ink, UiSkin.Center, new Vector2(size.X - 40, 34), Vector2.Zero);
-        bar.GoAlarm = UiBuild.Image(bg.Object, "GoAlarm", UiSkin.ButtonRed, UiSkin.Dot).Object;
-        bar.GoAlarm.Get<UiRect>().At(new Vector2(1, 1), new Vector2(30, 30), new Vector2(-6, -6), new Vector2(1, 1));
-        bar.GoAlarm.Get<UiImage>().RaycastTarget = false;
+        bar.GoAlarm = UiSkin.AlarmDot(bg.Object, 30, 6);
         return bar;
     }
 }

@@ -50,7 +50,9 @@ public class UiHouseSelect : RootObj
         var cam = Cam.Sync(World.Render.SurfaceSize);
         var vp = cam.WorldToViewport(ScreenPosByTarget);
         ViewPos = new Vector3(float.IsNaN(vp.X) ? 0 : vp.X, float.IsNaN(vp.Y) ? 0 : vp.Y, 0);
-        var size = CamUi.Size;
+        // the stretched area's laid-out size (its own Size is what it adds to the anchors)
+        var size = CamUi.LocalRect.Size;
+        if (size.X <= 0 || size.Y <= 0) size = new Vector2(1080, 1920);
         ScreenPos = new Vector3(ViewPos.X * size.X, ViewPos.Y * size.Y, 0);
         return ScreenPos;
     }

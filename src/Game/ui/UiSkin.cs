@@ -166,6 +166,15 @@ public static class UiSkin
         return img;
     }
 
+    /// <summary>A red dot at the parent's top-right corner, <paramref name="inset"/> inside it, that takes no touch.</summary>
+    public static SceneObject AlarmDot(SceneObject parent, float size, float inset)
+    {
+        var dot = UiBuild.Image(parent, "GoAlarm", ButtonRed, Dot);
+        dot.Rect.At(new Vector2(1, 1), new Vector2(size, size), new Vector2(-inset, -inset), new Vector2(1, 1));
+        dot.RaycastTarget = false;
+        return dot.Object;
+    }
+
     /// <summary>A progress bar (not draggable): a rounded back with a fill of the given colour.</summary>
     public static UiSlider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Rgba color)
     {
