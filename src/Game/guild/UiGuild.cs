@@ -417,8 +417,9 @@ public partial class UiGuild : RootUIWin
         Ask(Action_Leave, TextLeaveAsk, TextLeave);
     }
 
-    static void Ask(Action yes, int message, int button) =>
-        SC.Instance?.scUiYesNo?.ShowYes(yes, UiBgBtn.STATE.Cancel, TextLocalization.GetLocalizationText(message), TextLocalization.GetLocalizationText(button));
+    /// <summary>A one-button confirmation of the guild windows: the message and the button's caption are texts.</summary>
+    internal static void Ask(Action yes, int message, int button, UiBgBtn.STATE state = UiBgBtn.STATE.Cancel) =>
+        SC.Instance?.scUiYesNo?.ShowYes(yes, state, TextLocalization.GetLocalizationText(message), TextLocalization.GetLocalizationText(button));
 
     public void Action_Leave()
     {
