@@ -217,9 +217,14 @@ public partial class UiGuild : RootUIWin
     {
         if (!ok || key == null || key.Length <= 5 || !IsShown) return;
         Manager.Instance?.OffBtnLock();
+        // closed and opened again in place: the lobby menu stays on the guild
+        _reopening = true;
         BtnClose();
+        _reopening = false;
         Show();
     }
+
+    bool _reopening;
 
     public void ACTION_EndLoadGuildInfo(bool ok, GuildInfo info)
     {
@@ -395,7 +400,7 @@ public partial class UiGuild : RootUIWin
         Manager.ShowMainBtn();
         Manager.ShowPropertyBase();
         UiGuildChatMini.HideShown();
-        if (Manager.Instance?.Mode == MODE.Guild) Manager.Instance.DelayAction(0, () => Manager.Instance?.ShowMenu(MODE.Lobby));
+        if (!_reopening && Manager.Instance?.Mode == MODE.Guild) Manager.Instance.DelayAction(0, () => Manager.Instance?.ShowMenu(MODE.Lobby));
     }
 
     protected override void OnUpdate()
