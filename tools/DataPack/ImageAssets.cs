@@ -182,6 +182,14 @@ public sealed class ImageAssets
         yield return ("Ui/Rank3", "4위", (Shape.Badge, silver));
         yield return ("Ui/Rank4", "순위", (Shape.Ticket, new Color(70, 80, 120, 255)));
         yield return ("Ui/Mark1", "?", (Shape.Badge, purple));
+        // the leaderboards' score icons, by kind
+        yield return ("Ui/WaveBoss_Break", "챕터", (Shape.Badge, fire));
+        yield return ("Ui/Battle", "전투력", (Shape.Badge, gold));
+        yield return ("Ui/Event_Bingo", "빙고", (Shape.Badge, gem));
+        yield return ("Ui/Event_Roulette", "룰렛", (Shape.Badge, fire));
+        yield return ("Ui/Event_RandomBox", "상자", (Shape.Box, brown));
+        yield return ("Ui/Event_GateKeeper", "문지기", (Shape.Badge, brown));
+        yield return ("Ui/TimeRift", "리프트", (Shape.Gem, purple));
         // the arena's actions: attack, power attack, guard, counter, and health
         yield return ("Ui/MB_Attack0", "공격", (Shape.Coin, fire));
         yield return ("Ui/MB_PowerAttack0", "강공", (Shape.Badge, fire));
@@ -801,8 +809,9 @@ public sealed class ImageAssets
     // ---- the pictures item icons ask for besides the items ----
 
     public const int RuneTypes = 5, GradeBands = 7, CostumeKinds = 10, CostumeVariations = 5;
-    /// <summary>The house pieces of the sample house: kind 0's objects and floors.</summary>
-    public const int HouseObjects = 3, HouseFloors = 2;
+    /// <summary>The house pieces of the sample house: each kind's objects, and two floors a kind.</summary>
+    public static readonly int[] HouseObjects = { 3, 3, 12, 2, 2 };
+    public const int HouseFloors = 2;
 
     void AddItemIconParts()
     {
@@ -834,15 +843,18 @@ public sealed class ImageAssets
                 int k = kind, variation = v;
                 Sprites.Add(new Sprite($"Item/equip{k}_{v}", "", c => PaintCostume(c, k, variation)));
             }
-        for (int n = 0; n < HouseObjects; n++)
+        for (int kind = 0; kind < HouseObjects.Length; kind++)
         {
-            int num = n;
-            Sprites.Add(new Sprite($"House/HouseObj{n:0000}", "", c => PaintHousePiece(c, num, false)));
-        }
-        for (int n = 0; n < HouseFloors; n++)
-        {
-            int num = n;
-            Sprites.Add(new Sprite($"House/HouseFloor{n:0000}", "", c => PaintHousePiece(c, num, true)));
+            for (int n = 0; n < HouseObjects[kind]; n++)
+            {
+                int num = n + kind;
+                Sprites.Add(new Sprite($"House/HouseObj{kind * 100 + n:0000}", "", c => PaintHousePiece(c, num, false)));
+            }
+            for (int n = 0; n < HouseFloors; n++)
+            {
+                int num = n + kind;
+                Sprites.Add(new Sprite($"House/HouseFloor{kind * 100 + n:0000}", "", c => PaintHousePiece(c, num, true)));
+            }
         }
     }
 

@@ -85,15 +85,18 @@ static class PurchaseFunctions
             // a timed offer's end is the server's clock
             PopupRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
-            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
-            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal) : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups);
+            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds, rewards, calendar).ConfigureAwait(false) : null;
+            // a rank reward is checked against the caller's child of the period's frozen snapshot
+            var rankClaim = RankRewardRules.IsPlace(cs.Place) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
+            var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal)
+                : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups, rankClaim);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
             bool closesBattle = !outcome.Refused && EndStageRules.IsPlace(cs.Place);
             if (closesBattle && await CheckOpenBattleAsync(c, state, cs, current).ConfigureAwait(false) is string noBattle)
                 outcome = ChangeSetOutcome.Refuse(noBattle);
             // the chat event pays only for an invitation the server holds as claimable, once
             Database.DbNode chatEventClaim = null;
-            if (!outcome.Refused && cs.Place == ChatEventRules.Place)
+            if (!outcome.Refused && cs.Place == ChatEventRules.Place && !ChatEventRules.IsTalkPrize(cs))
             {
                 var (refusal, record) = await ChatEventRules.ClaimAsync(c.Db, c.Uid, cs.Server).ConfigureAwait(false);
                 if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
@@ -112,6 +115,10 @@ static class PurchaseFunctions
             if (!outcome.Refused && cs.Place == CoopTowerRules.Place && CoopTowerRules.IsClaim(cs)
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
+
+            // the notice's gift names no version newer than the server's own
+            if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
+                outcome = ChangeSetOutcome.Refuse(tooNew);
 
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
@@ -152,6 +159,19 @@ static class PurchaseFunctions
                 catch
                 {
                     await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 1, 0).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
+            }
+            if (rankClaim != null && !outcome.Refused)
+            {
+                // the place is marked taken first, so a second claim finds it closed; a failed write opens it again
+                if (!await RankRewardRules.MarkAsync(c.Db, rankClaim).ConfigureAwait(false))
+                    return FunctionResult.Fail("the reward of this place was taken.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await RankRewardRules.MarkAsync(c.Db, rankClaim, undo: true).ConfigureAwait(false);
                     throw;
                 }
                 return answer;

@@ -465,7 +465,16 @@ public partial class UiGuild : RootUIWin
         var list = Mf?.ListGuildMember;
         if (list == null || num < 0 || num >= list.Count) return;
         SetGuildMebmerUid(list[num].Uid, list[num].Name);
-        EngineLog.Info("[Guild] the player preview is not available yet (" + list[num].Name + ")");
+        SC.Instance?.scUiPreviewUser?.Show(GetMaster() ? UiPreviewUser.TYPE.GuildMaster : UiPreviewUser.TYPE.None, RANK.Chapter, list[num].Uid,
+            ManagerFirebase.GetServerNum());
+    }
+
+    static void ClosePreview()
+    {
+        var preview = SC.Instance?.scUiPreviewUser;
+        if (preview == null || !preview.IsShown) return;
+        Manager.Instance?.OffBtnLock();
+        preview.BtnClose();
     }
 
     public void SetGuildMebmerUid(string uid, string name)
@@ -497,6 +506,7 @@ public partial class UiGuild : RootUIWin
         scUiGuildInfo?.SetMaster(false);
         Mf?.SendSystemChat(NOTIFYITEM.ChangeGuildMaster, SelectMebmerName, 0, -1);
         scUiGuildInfo?.Show(UiGuildInfo.TYPE.Member, Mf?.GuildKey ?? "");
+        ClosePreview();
         main?.OffBtnLock();
         BtnClose();
     }
@@ -522,6 +532,7 @@ public partial class UiGuild : RootUIWin
             mf.ListGuildMember.RemoveAt(at);
         }
         scUiGuildInfo?.Show(info);
+        ClosePreview();
         Manager.Instance?.OffBtnLock();
         mf.SendSystemChat(NOTIFYITEM.GuildExpulsion, name, 0, -1);
         scUiGuildInfo?.UpdateMemberList();

@@ -106,10 +106,6 @@ public partial class ManagerFirebase
 
     partial void OnTimerLoadNotify() => LoadNotify();
 
-    public void LoadRankAll(bool force) => EngineLog.Debug("[Rank] leaderboards are not available yet");
-    public void LoadMyRankAll(bool force) { }
-    public void LoadOldMyRankAll(bool force) { }
-    public void LoadCompleteRanker() { }
 
     // One leaderboard's top list, the player's own entry and the entry of the finished run.
 }

@@ -227,6 +227,9 @@ public sealed class GuildHubTests : IDisposable
         OpenMemberHub(("w1", Key, 0), ("w2", Key, Now + 600), ("w3", "-Gelsewhere1", 0), ("w4", Key, 0));
         Hub.scUiGuildInfo.BtnShowWaitList();
         Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 4, 1800));
+        // the info page's own load of the requests has answered too
+        F.Step(60);
+        Assert.Equal(4, Mf.ListGuildWaitPeople.Count);
         Assert.True(Waits.scWaitBar[0].GoBtn[0].ActiveSelf);
         int At(string uid) => Mf.ListGuildWaitPeople.FindIndex(w => w.Uid == uid);
 
@@ -234,7 +237,7 @@ public sealed class GuildHubTests : IDisposable
         Waits.ACTION_SelectOk(At("w2"));
         Waits.ACTION_SelectNo(At("w3"));
         Waits.ACTION_SelectNo(At("w4"));
-        bool done = F.StepUntil(() => Peek("_LIST_/" + Key + "/_MEMBERS_/w1") != null && Waits.AddJoinUserNum.Count == 0 && Peek("_USER_/w4/wait") == null);
+        bool done = F.StepUntil(() => Peek("_LIST_/" + Key + "/_MEMBERS_/w1") != null && Waits.AddJoinUserNum.Count == 0 && Peek("_USER_/w4/wait") == null, 1800);
         Assert.True(done, $"{Peek("_LIST_/" + Key + "/_MEMBERS_/w1") != null} {Waits.AddJoinUserNum.Count} {Peek("_USER_/w4/wait")} " + string.Join("|", Waits.AddJoinUserNum.Keys));
         F.Step(30);
         Assert.Equal(Key, Peek("_USER_/w1/guildkey"));
@@ -246,7 +249,7 @@ public sealed class GuildHubTests : IDisposable
         // a refusal clears only a mark that names this guild
         Assert.Equal("-Gelsewhere1", Peek("_USER_/w3/wait"));
         Assert.Equal(8, Mf.ListGuildMember.Count);
-        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Nw1")), "no join line");
+        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Nw1"), 1800), "no join line");
     }
 
     [Fact]
@@ -255,6 +258,7 @@ public sealed class GuildHubTests : IDisposable
         OpenMemberHub(("w1", Key, 0), ("w2", Key, 0));
         Hub.scUiGuildInfo.BtnShowWaitList();
         Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 2, 1800));
+        F.Step(60);
         while (Mf.ListGuildMember.Count < 29) Mf.ListGuildMember.Add(new GuildMember { Uid = "x" + Mf.ListGuildMember.Count });
         Waits.ACTION_SelectOk(0);
         Assert.Single(Mf.ListGuildWaitPeople);
