@@ -248,7 +248,7 @@ public partial class UiGuildWaitList : RootUIWin
 
     public static UiGuildWaitList Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.TitledDialog<UiGuildWaitList>(parent, nameof(UiGuildWaitList), new Vector2(1000, 1780), TextTitle);
+        var (win, p) = UiSkin.TitledDialog<UiGuildWaitList>(parent, nameof(UiGuildWaitList), new Vector2(1000, 1640), TextTitle);
         var content = UiBuild.Node(p, "GoRoot@0");
         content.Stretch();
         var loading = UiBuild.Node(p, "GoRoot@1");
