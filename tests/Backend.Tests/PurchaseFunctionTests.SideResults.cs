@@ -134,8 +134,9 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("member at level 2", true)]
     [InlineData("member, gold above the level's", false)]
     [InlineData("member, three-way coins with the level's gold", true)]
-    [InlineData("guildless with gold", false)]
-    [InlineData("key without a member record", false)]
+    [InlineData("guildless at level 0", true)]
+    [InlineData("guildless at level 2", false)]
+    [InlineData("key without a member record, at level 2", false)]
     public async Task A_guild_battle_pays_the_entry_rewards_of_the_guild_level_the_server_reads(string kind, bool accepted)
     {
         PublishBundle("1_0_0", false, ("Info_Reward.json", GuildLvRewards), (PublishedData.EnemyLvFile, EnemyLv));
@@ -154,7 +155,8 @@ public sealed partial class PurchaseFunctionTests
             "member at level 2" => SideResult(With((GuildCoinKey, 30), (100, 3000))),
             "member, gold above the level's" => SideResult(With((GuildCoinKey, 30), (100, 3001))),
             "member, three-way coins with the level's gold" => SideResult(With((GuildCoinKey, 100), (100, 3000))),
-            _ => SideResult(With((GuildCoinKey, 10), (100, 1000))),
+            "guildless at level 0" => SideResult(With((GuildCoinKey, 10), (100, 1000))),
+            _ => SideResult(With((GuildCoinKey, 30), (100, 3000))),
         };
         var r = await Buy(form);
         Assert.True(accepted == (Success(r) == 1), kind + ": " + Message(r));

@@ -180,15 +180,18 @@ public static class SideResultRules
         yield return gate;
 
         // guild battles: the scroll tail with the entry rewards of the caller's guild level (slots 1 and
-        // 2 of its row); the three-way battle pays its guild coins in place of the level's coin entry
+        // 2 of its row, from the guild's stored experience); the three-way battle pays its guild coins in
+        // place of the level's coin entry
         var guild = new Bounds { Name = "guild battle" };
         Tail(guild, scrollTail);
         var threeWay = new Bounds { Name = "guild battle" };
         Tail(threeWay, scrollTail);
         threeWay.Add(GuildCoin, GuildCoinMax);
-        for (int slot = 1; tables.GuildLv >= 0 && slot <= 2; slot++)
+        // a caller the server finds in no guild is held to the first level's rewards
+        int guildRow = GuildLvRow + Math.Max(0, tables.GuildLv);
+        for (int slot = 1; slot <= 2; slot++)
         {
-            int item = rows.GetItem(GuildLvRow + tables.GuildLv, slot), count = rows.GetCount(GuildLvRow + tables.GuildLv, slot);
+            int item = rows.GetItem(guildRow, slot), count = rows.GetCount(guildRow, slot);
             guild.Add(item, count);
             if (item != GuildCoin) threeWay.Add(item, count);
         }

@@ -151,15 +151,18 @@ public partial class ManagerFirebase
     {
         InitDbGuild();
         if (GuildKey == null || GuildKey.Length <= 5) { end?.Invoke(false); yield break; }
-        ListGuildWaitPeople.Clear();
         var read = Begin(() => GetWithLog(GuildRef("_LIST_/" + GuildKey + "/_WAIT_"), "IE_LoadGuildWait_AllPeople"));
         while (!read.IsCompleted) yield return null;
+        // each load replaces the list whole, so two loads at once never add the requests twice
+        var list = new List<GuildMember>();
         if (read.IsCompletedSuccessfully)
             foreach (var child in read.Result.Children)
             {
                 var m = ParseGuildMember(child);
-                if (m != null) ListGuildWaitPeople.Add(m);
+                if (m != null) list.Add(m);
             }
+        ListGuildWaitPeople.Clear();
+        ListGuildWaitPeople.AddRange(list);
         end?.Invoke(read.IsCompletedSuccessfully);
     }
 

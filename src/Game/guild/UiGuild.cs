@@ -217,9 +217,14 @@ public partial class UiGuild : RootUIWin
     {
         if (!ok || key == null || key.Length <= 5 || !IsShown) return;
         Manager.Instance?.OffBtnLock();
+        // closed and opened again in place: the lobby menu stays on the guild
+        _reopening = true;
         BtnClose();
+        _reopening = false;
         Show();
     }
+
+    bool _reopening;
 
     public void ACTION_EndLoadGuildInfo(bool ok, GuildInfo info)
     {
@@ -395,7 +400,7 @@ public partial class UiGuild : RootUIWin
         Manager.ShowMainBtn();
         Manager.ShowPropertyBase();
         UiGuildChatMini.HideShown();
-        if (Manager.Instance?.Mode == MODE.Guild) Manager.Instance.DelayAction(0, () => Manager.Instance?.ShowMenu(MODE.Lobby));
+        if (!_reopening && Manager.Instance?.Mode == MODE.Guild) Manager.Instance.DelayAction(0, () => Manager.Instance?.ShowMenu(MODE.Lobby));
     }
 
     protected override void OnUpdate()
@@ -417,8 +422,9 @@ public partial class UiGuild : RootUIWin
         Ask(Action_Leave, TextLeaveAsk, TextLeave);
     }
 
-    static void Ask(Action yes, int message, int button) =>
-        SC.Instance?.scUiYesNo?.ShowYes(yes, UiBgBtn.STATE.Cancel, TextLocalization.GetLocalizationText(message), TextLocalization.GetLocalizationText(button));
+    /// <summary>A one-button confirmation of the guild windows: the message and the button's caption are texts.</summary>
+    internal static void Ask(Action yes, int message, int button, UiBgBtn.STATE state = UiBgBtn.STATE.Cancel) =>
+        SC.Instance?.scUiYesNo?.ShowYes(yes, state, TextLocalization.GetLocalizationText(message), TextLocalization.GetLocalizationText(button));
 
     public void Action_Leave()
     {
@@ -459,7 +465,16 @@ public partial class UiGuild : RootUIWin
         var list = Mf?.ListGuildMember;
         if (list == null || num < 0 || num >= list.Count) return;
         SetGuildMebmerUid(list[num].Uid, list[num].Name);
-        EngineLog.Info("[Guild] the player preview is not available yet (" + list[num].Name + ")");
+        SC.Instance?.scUiPreviewUser?.Show(GetMaster() ? UiPreviewUser.TYPE.GuildMaster : UiPreviewUser.TYPE.None, RANK.Chapter, list[num].Uid,
+            ManagerFirebase.GetServerNum());
+    }
+
+    static void ClosePreview()
+    {
+        var preview = SC.Instance?.scUiPreviewUser;
+        if (preview == null || !preview.IsShown) return;
+        Manager.Instance?.OffBtnLock();
+        preview.BtnClose();
     }
 
     public void SetGuildMebmerUid(string uid, string name)
@@ -491,6 +506,7 @@ public partial class UiGuild : RootUIWin
         scUiGuildInfo?.SetMaster(false);
         Mf?.SendSystemChat(NOTIFYITEM.ChangeGuildMaster, SelectMebmerName, 0, -1);
         scUiGuildInfo?.Show(UiGuildInfo.TYPE.Member, Mf?.GuildKey ?? "");
+        ClosePreview();
         main?.OffBtnLock();
         BtnClose();
     }
@@ -516,6 +532,7 @@ public partial class UiGuild : RootUIWin
             mf.ListGuildMember.RemoveAt(at);
         }
         scUiGuildInfo?.Show(info);
+        ClosePreview();
         Manager.Instance?.OffBtnLock();
         mf.SendSystemChat(NOTIFYITEM.GuildExpulsion, name, 0, -1);
         scUiGuildInfo?.UpdateMemberList();

@@ -200,7 +200,7 @@ public partial class UiGuildWaitList : RootUIWin
     {
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Ask(ACTION_OkAll, TextOkAllAsk, TextOkAll);
+        UiGuild.Ask(ACTION_OkAll, TextOkAllAsk, TextOkAll, UiBgBtn.STATE.On);
     }
 
     /// <summary>Accepts the requests one by one until the guild is full (then text 747).</summary>
@@ -221,11 +221,8 @@ public partial class UiGuildWaitList : RootUIWin
     {
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        Ask(ACTION_NoAll, TextNoAllAsk, TextNoAll);
+        UiGuild.Ask(ACTION_NoAll, TextNoAllAsk, TextNoAll, UiBgBtn.STATE.On);
     }
-
-    static void Ask(Action yes, int message, int button) =>
-        SC.Instance?.scUiYesNo?.ShowYes(yes, UiBgBtn.STATE.On, TextLocalization.GetLocalizationText(message), TextLocalization.GetLocalizationText(button));
 
     /// <summary>Refuses every request, last first, and clears the marks that name this guild.</summary>
     public void ACTION_NoAll()
@@ -251,7 +248,7 @@ public partial class UiGuildWaitList : RootUIWin
 
     public static UiGuildWaitList Build(SceneObject parent)
     {
-        var (win, p) = UiSkin.TitledDialog<UiGuildWaitList>(parent, nameof(UiGuildWaitList), new Vector2(1000, 1780), TextTitle);
+        var (win, p) = UiSkin.TitledDialog<UiGuildWaitList>(parent, nameof(UiGuildWaitList), new Vector2(1000, 1640), TextTitle);
         var content = UiBuild.Node(p, "GoRoot@0");
         content.Stretch();
         var loading = UiBuild.Node(p, "GoRoot@1");

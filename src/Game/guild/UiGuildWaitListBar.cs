@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>One join request: the requester's picture, name and power, with accept and refuse for the master.</summary>
 public class UiGuildWaitListBar : RootObj
 {
-    public const float Width = 940, Height = 110, Pitch = 120;
+    public const float Width = 940, Height = 104, Pitch = 112;
     public const int TextAccept = 4408, TextRefuse = 4409;
 
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();

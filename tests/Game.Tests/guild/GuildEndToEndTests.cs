@@ -18,6 +18,48 @@ public sealed class GuildEndToEndTests : IDisposable
     static string Id(ManagerFirebase mf) => mf.GetGuildFireBaseId(true);
 
     [Fact]
+    public void The_guild_room_carries_the_join_line_and_each_members_lines_to_the_other_and_takes_none_from_an_expelled_player()
+    {
+        var a = _d.Start("Ann");
+        var b = _d.Start("Bob");
+        string key = _d.Found(a, "Dawn", 1);
+        Assert.True(_d.Await<bool>(done => b.AddGuildWait(key, Id(b), "Bob", 1, 1, 0, done)));
+        Assert.True(_d.Await<bool>(done => a.LoadGuildWait_AllPeople(done)));
+        var request = Assert.Single(a.ListGuildWaitPeople);
+        Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
+
+        // the master's acceptance, in order, from the request's own record
+        Assert.True(_d.Await<bool>(done => a.DelGuildWait(key, request.Uid, done)));
+        Assert.True(_d.Await<bool>(done => a.AddGuildMember(key, request, done)));
+        Assert.True(_d.Await<bool>(done => a.UpdateGuildKey(request.Uid, key, done)));
+        Assert.True(_d.Await<bool>(done => a.DelGuildWait_My(request.Uid, done)));
+        a.SendSystemChat(NOTIFYITEM.GuildJoin, request.Name, 0, -1);
+        Assert.True(_d.StepUntil(() => b.bGuildKey), "the request watch did not reload the key");
+        Assert.Equal("Bob", _d.Peek($"_GUILD_/_LIST_/{key}/_MEMBERS_/{Id(b)}/name").AsText);
+        Assert.True(_d.StepUntil(() => a.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Bob")), "A's room has no join line");
+        _d.SetServerTime(ManagerFirebase.GetTimeSec() + 1);
+        Assert.True(_d.Await<bool>(done => b.LoadOldChat(key, done)));
+        Assert.Contains(b.ListChatInfo, c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Bob");
+
+        // each member's line reaches the other live
+        Assert.True(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hello Ann", false, 0, done)));
+        Assert.True(_d.StepUntil(() => a.ListChatInfo.Any(c => c.Talk == "hello Ann" && c.Uid == Id(b))), "A did not hear B");
+        Assert.True(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "welcome", true, 0, done)));
+        Assert.True(_d.StepUntil(() => b.ListChatInfo.Any(c => c.Talk == "welcome" && c.Master)), "B did not hear A");
+
+        // expelled, B's listener drops the guild and its own room; a line it still tries is refused
+        b.ConnectMy(key);
+        _d.StepUntil(() => false, 0.5f);
+        Assert.True(_d.Await<bool>(done => a.DelGuildKey(key, Id(b), 86400, done)));
+        a.SendSystemChat(NOTIFYITEM.GuildExpulsion, "Bob", 0, -1);
+        Assert.True(_d.StepUntil(() => !b.bGuildKey && a.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildExpulsion)));
+        Assert.Empty(b.ListChatInfo);
+        b.GuildKey = key;
+        b.bGuildKey = true;
+        Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "still here?", false, 0, done)));
+    }
+
+    [Fact]
     public void A_request_is_accepted_the_master_moves_and_an_expelled_member_learns_of_it_at_once()
     {
         var a = _d.Start("Ann");

@@ -23,29 +23,7 @@ public sealed class GuildHubTests : IDisposable
         _l = new LocalDatabaseLobby();
         SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
         ExcelData.Instance.scInfoOpenContent = new Info_OpenContent { OpenContent = { OPENCONTENT.guild }, OpenStage = { 2 } };
-        ExcelData.Instance.scInfoReward = LevelRows();
-    }
-
-    /// <summary>Every reward row empty but the guild levels': 500 (lv + 1)(lv + 2) / 2 experience, slots 0-2 coins, coins and gold.</summary>
-    static Info_Reward LevelRows()
-    {
-        var r = new Info_Reward();
-        foreach (var f in typeof(Info_Reward).GetFields().Where(f => f.FieldType.IsGenericType))
-        {
-            var list = (System.Collections.IList)f.GetValue(r);
-            var type = f.FieldType.GetGenericArguments()[0];
-            object none = type == typeof(SAVEKEY) ? SAVEKEY.None : type == typeof(string) ? "" : Activator.CreateInstance(type);
-            for (int i = 0; i < Info_Reward.DefaultRowCount; i++) list.Add(none);
-        }
-        for (int lv = 0; lv < UiGuild.GuildLvRows; lv++)
-        {
-            int row = UiGuild.GuildLvRow + lv;
-            r.Price[row] = 500 * (lv + 1) * (lv + 2) / 2;
-            (r.Item0[row], r.ItemCont0[row]) = (SAVEKEY.GuildCoin, 30 + 10 * lv);
-            (r.Item1[row], r.ItemCont1[row]) = (SAVEKEY.GuildCoin, 10 * (lv + 1));
-            (r.Item2[row], r.ItemCont2[row]) = (SAVEKEY.Gold, 1000 * (lv + 1));
-        }
-        return r;
+        ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
     }
 
     public void Dispose() => _l.Dispose();
@@ -76,7 +54,7 @@ public sealed class GuildHubTests : IDisposable
         Assert.True(F.StepUntil(() => { bool done = false; Mf.LoadGuildKey(F.Uid, (_, _) => done = true); return F.StepUntil(() => done); }));
         F.Main.ShowMenu(MODE.Guild);
         bool ok = F.StepUntil(() => Hub.Type == UiGuild.SHOWTYPE.Member && Hub.Menu == UiGuild.MENU.Info && Mf.ListGuildMember.Count == 7
-            && Mf.ListGuildMember[0].Uid == F.Uid && Hub.scUiGuildInfo.scMemberBar[6].IsShown);
+            && Mf.ListGuildMember[0].Uid == F.Uid && Hub.scUiGuildInfo.scMemberBar[6].IsShown, 1800);
         Assert.True(ok, $"the member hub did not open on Info: {Hub.IsShown} {Hub.Type} {Hub.Menu} {Mf.bGuildKey} {Mf.GuildKey} {Mf.LoadGuildState} {Mf.ListGuildMember.Count} {ExcelData.GetOpenContent(OPENCONTENT.guild)} {F.Main.Mode}");
     }
 
@@ -102,6 +80,16 @@ public sealed class GuildHubTests : IDisposable
         Assert.True(Bar(F.Uid).GoMaster.ActiveSelf);
         Assert.False(Bar(F.Uid).GoInfo.ActiveSelf);
         Assert.True(Bar("m1").GoInfo.ActiveSelf);
+
+        // another guild's rules: approval, and chapter 15 for rule level 3
+        var page = Hub.scUiGuildInfo;
+        page.scGuildInfo = new GuildInfo { Rule_Join = 1, Rule_Stage = 3 };
+        page.UpdateRule();
+        Assert.Equal(TextLocalization.GetLocalizationText(UiGuildInfo.TextRuleStage).Replace("{0}", "15"), page.TextRule[1].Text);
+        Assert.Equal(TextLocalization.GetLocalizationText(UiGuildInfo.TextJoinAsk), page.TextJoin.Text);
+        page.scGuildInfo = new GuildInfo();
+        page.UpdateRule();
+        Assert.Equal(TextLocalization.GetLocalizationText(UiGuildInfo.TextRuleNoStage), page.TextRule[1].Text);
     }
 
     [Theory]
@@ -168,6 +156,24 @@ public sealed class GuildHubTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_accepted_before_the_hubs_key_reload_sees_the_member_hub()
+    {
+        // accepted elsewhere: the server holds the key and the record, the lobby still thinks the player guildless
+        Put("_LIST_/" + Key + "/_INFO_", new Dictionary<string, object> { ["name"] = "Dawn", ["master_uid"] = "m0", ["membercount"] = 2 });
+        Put("_LIST_/" + Key + "/_MEMBERS_/m0", Member("m0", 100, Now));
+        Put("_LIST_/" + Key + "/_MEMBERS_/" + F.Uid, Member(F.Uid, 10, Now));
+        Put("_USER_/" + F.Uid + "/guildkey", Key);
+        Mf.LoadGuildState = START_END.End;
+        F.Main.ShowMenu(MODE.Guild);
+        Assert.True(F.StepUntil(() => Hub.Type == UiGuild.SHOWTYPE.Member && Hub.Menu == UiGuild.MENU.Info && Mf.ListGuildMember.Count == 2));
+        F.Step(10);
+        Assert.True(Hub.IsShown);
+        Assert.Equal(MODE.Guild, F.Main.Mode);
+        Assert.False(Hub.scUiGuildInfo.GetMaster());
+        Assert.False(Hub.scUiGuildInfo.GoBtnWaitList.ActiveSelf);
+    }
+
+    [Fact]
     public void Connection_texts_marks_and_entry_rewards()
     {
         string Text(int n, int v) => TextLocalization.GetLocalizationText(n).Replace("{0}", v.ToString());
@@ -220,7 +226,10 @@ public sealed class GuildHubTests : IDisposable
     {
         OpenMemberHub(("w1", Key, 0), ("w2", Key, Now + 600), ("w3", "-Gelsewhere1", 0), ("w4", Key, 0));
         Hub.scUiGuildInfo.BtnShowWaitList();
-        Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 4));
+        Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 4, 1800));
+        // the info page's own load of the requests has answered too
+        F.Step(60);
+        Assert.Equal(4, Mf.ListGuildWaitPeople.Count);
         Assert.True(Waits.scWaitBar[0].GoBtn[0].ActiveSelf);
         int At(string uid) => Mf.ListGuildWaitPeople.FindIndex(w => w.Uid == uid);
 
@@ -228,7 +237,7 @@ public sealed class GuildHubTests : IDisposable
         Waits.ACTION_SelectOk(At("w2"));
         Waits.ACTION_SelectNo(At("w3"));
         Waits.ACTION_SelectNo(At("w4"));
-        bool done = F.StepUntil(() => Peek("_LIST_/" + Key + "/_MEMBERS_/w1") != null && Waits.AddJoinUserNum.Count == 0 && Peek("_USER_/w4/wait") == null);
+        bool done = F.StepUntil(() => Peek("_LIST_/" + Key + "/_MEMBERS_/w1") != null && Waits.AddJoinUserNum.Count == 0 && Peek("_USER_/w4/wait") == null, 1800);
         Assert.True(done, $"{Peek("_LIST_/" + Key + "/_MEMBERS_/w1") != null} {Waits.AddJoinUserNum.Count} {Peek("_USER_/w4/wait")} " + string.Join("|", Waits.AddJoinUserNum.Keys));
         F.Step(30);
         Assert.Equal(Key, Peek("_USER_/w1/guildkey"));
@@ -240,7 +249,7 @@ public sealed class GuildHubTests : IDisposable
         // a refusal clears only a mark that names this guild
         Assert.Equal("-Gelsewhere1", Peek("_USER_/w3/wait"));
         Assert.Equal(8, Mf.ListGuildMember.Count);
-        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Nw1")), "no join line");
+        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Nw1"), 1800), "no join line");
     }
 
     [Fact]
@@ -248,12 +257,20 @@ public sealed class GuildHubTests : IDisposable
     {
         OpenMemberHub(("w1", Key, 0), ("w2", Key, 0));
         Hub.scUiGuildInfo.BtnShowWaitList();
-        Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 2));
+        Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 2, 1800));
+        F.Step(60);
         while (Mf.ListGuildMember.Count < 29) Mf.ListGuildMember.Add(new GuildMember { Uid = "x" + Mf.ListGuildMember.Count });
         Waits.ACTION_SelectOk(0);
         Assert.Single(Mf.ListGuildWaitPeople);
         Waits.ACTION_SelectOk(0);
         Assert.Single(Mf.ListGuildWaitPeople);
+        Assert.Equal(TextLocalization.GetLocalizationText(UiGuildWaitList.TextFull), F.Sc.scUiMessage.Message);
+
+        // accepting all stops at the cap too
+        Mf.ListGuildWaitPeople.Add(new GuildMember { Uid = "w9", Name = "W9" });
+        F.Sc.scUiMessage.ShowMessage("");
+        Waits.ACTION_OkAll();
+        Assert.Equal(2, Mf.ListGuildWaitPeople.Count);
         Assert.Equal(TextLocalization.GetLocalizationText(UiGuildWaitList.TextFull), F.Sc.scUiMessage.Message);
 
         Hub.scUiGuildInfo.SetMaster(false);

@@ -101,4 +101,32 @@ static class GuildTables
         var groups = new Info_ServerGroup { ListGroupNum = { 0, 0, 1 }, ListGroupNumRankIntermediate = { 0, 0, 1 }, ListGroupGuildRank = { 0, 0, 1 } };
         ExcelData.Instance = new ExcelData { scInfoReward = reward, scInfoOpenContent = open, scInfoServerGroup = groups };
     }
+
+    /// <summary>Every reward row empty but the guild levels': 500 (lv + 1)(lv + 2) / 2 experience, slots 0-2 coins, coins and gold.</summary>
+    public static Info_Reward LevelRewards()
+    {
+        var r = new Info_Reward();
+        foreach (var f in typeof(Info_Reward).GetFields().Where(f => f.FieldType.IsGenericType))
+        {
+            var list = (System.Collections.IList)f.GetValue(r);
+            var type = f.FieldType.GetGenericArguments()[0];
+            object none = type == typeof(SAVEKEY) ? SAVEKEY.None : type == typeof(string) ? "" : Activator.CreateInstance(type);
+            for (int i = 0; i < Info_Reward.DefaultRowCount; i++) list.Add(none);
+        }
+        PutLevelRewards(r);
+        return r;
+    }
+
+    /// <summary>The guild level rows of a reward table as the data folder gives them.</summary>
+    public static void PutLevelRewards(Info_Reward r)
+    {
+        for (int lv = 0; lv < UiGuild.GuildLvRows; lv++)
+        {
+            int row = UiGuild.GuildLvRow + lv;
+            r.Price[row] = 500 * (lv + 1) * (lv + 2) / 2;
+            (r.Item0[row], r.ItemCont0[row]) = (SAVEKEY.GuildCoin, 30 + 10 * lv);
+            (r.Item1[row], r.ItemCont1[row]) = (SAVEKEY.GuildCoin, 10 * (lv + 1));
+            (r.Item2[row], r.ItemCont2[row]) = (SAVEKEY.Gold, 1000 * (lv + 1));
+        }
+    }
 }

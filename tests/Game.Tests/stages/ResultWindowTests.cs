@@ -8,13 +8,14 @@ namespace Game.Tests.Stages;
 [Collection("backend statics")]
 public sealed class ResultWindowTests
 {
-    // the chapter rows on both sides: the device's table and the bundle the server reads for version 1.0.0
+    // the chapter rows (and the first guild level's) on both sides: the device's table and the bundle the server reads for version 1.0.0
     const string ServerRows = """
         { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 5000, "defaults": { "PriceType": 0, "Price": 0 } },
           "rows": [ { "Key": 2, "Item0": 100, "ItemCont0": 400, "Item1": 120, "ItemCont1": 200, "Item2": 102, "ItemCont2": 2 },
                     { "Key": 3, "Item0": 100, "ItemCont0": 600, "Item1": 120, "ItemCont1": 300, "Item2": 102, "ItemCont2": 5 },
                     { "Key": 4, "Item0": 100, "ItemCont0": 50, "Item1": 120, "ItemCont1": 0, "Item2": 102, "ItemCont2": 0 },
-                    { "Key": 230, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 } ] }
+                    { "Key": 230, "Item0": 100, "ItemCont0": 3000, "Item1": 120, "ItemCont1": 100, "Item2": 121, "ItemCont2": 2, "Item3": 122, "ItemCont3": 15 },
+                    { "Key": 1653, "Price": 500, "Item0": 136, "ItemCont0": 30, "Item1": 136, "ItemCont1": 10, "Item2": 100, "ItemCont2": 1000 } ] }
         """;
 
     internal static void Publish(LocalDatabaseLobby db)
@@ -230,6 +231,8 @@ public sealed class ResultWindowTests
             (25, true, false, 5, "길드 던전 피해량 경쟁 [0]: "),
             (27, true, true, 5, TextLocalization.GetLocalizationText(UiEndStage.TextSiege, false, -1) + " [0]: "),
         };
+        // a guild battle pays the entry rewards of the guild level's row
+        Game.Tests.Guild.GuildTables.PutLevelRewards(ExcelData.Instance.scInfoReward ??= Game.Tests.Guild.GuildTables.LevelRewards());
         // the co-op tower battle is in the player's own tower
         UiDungeonCoopTower.OwnCode = "KQZ007";
         UiDungeonCoopTower.SetCoopTowerCode("KQZ007");
