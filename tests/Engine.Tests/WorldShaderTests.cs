@@ -77,6 +77,55 @@ public class WorldShaderTests(WindowFixture window)
         });
     }
 
+    [Fact]
+    public void UntexturedShapesDrawAsTheyDoOnAWhitePictureWithoutReadingOne()
+    {
+        window.Run(() =>
+        {
+            var world = new GameWorld(new ManualClock());
+            WorldBuild.Camera(world, new Vector3(0, 20, -12), Vector3.Zero, 40, new Rgba(30, 40, 60));
+            var gradient = WorldShaders.AxisGradient("test_untextured_gradient", new AxisGradient(0, "_From", "_To", "_Dark"));
+            var floor = WorldBuild.Primitive(null, "Floor", PrimitiveShape.Plane, Vector3.Zero, new Vector3(16, 1, 10), new Rgba(90, 140, 100), world);
+            floor.SharedMaterial = new Material(new Rgba(90, 140, 100)) { Shader = gradient };
+            floor.SharedMaterial.SetFloat("_From", -6);
+            floor.SharedMaterial.SetFloat("_To", 6);
+            floor.SharedMaterial.SetColor("_Dark", new Rgba(10, 0, 40, 200));
+            var shapes = new List<PrimitiveModel> { floor };
+            foreach (var (shape, x) in new[] { (PrimitiveShape.Sphere, -4f), (PrimitiveShape.Capsule, 0f), (PrimitiveShape.Box, 4f) })
+            {
+                var p = WorldBuild.Primitive(null, shape.ToString(), shape, new Vector3(x, 1, 0), new Vector3(2.5f), new Rgba(200, 90, 40), world);
+                p.Material.Emission = new Rgba(30, 10, 0);
+                shapes.Add(p);
+            }
+            Assert.NotNull(gradient.Untextured);
+            var bare = window.DrawFrame(world);
+            var white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
+            foreach (var p in shapes) p.SharedMaterial.Texture = white;
+            var pictured = window.DrawFrame(world);
+            int differ = 0, most = 0;
+            for (int i = 0; i < bare.Length; i++)
+            {
+                int d = Math.Max(Math.Abs(bare[i].R - pictured[i].R), Math.Max(Math.Abs(bare[i].G - pictured[i].G), Math.Abs(bare[i].B - pictured[i].B)));
+                if (d > 0) differ++;
+                most = Math.Max(most, d);
+            }
+            // lit per vertex, the sums round alike but for a stray level here and there
+            Assert.True(most <= 1 && differ < bare.Length / 1000, $"{differ} pixels differ, by up to {most}");
+            Assert.Contains(bare, c => c.R > 150 && c.G < 120);
+        });
+    }
+
+    [Fact]
+    public void OnlyAWorldShaderThatReadsThePictureHasAnUntexturedForm()
+    {
+        Assert.Null(new Shader("quad", "void main() { finalColor = texture(texture0, fragTexCoord); }").Untextured);
+        var own = WorldShaders.Create("test_reads_nothing", "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }");
+        Assert.Null(own.Untextured);
+        var grown = new Shader("grown", WorldShaders.AxisGradientSource(new AxisGradient(1, "_A", "_B", "_C")), WorldShaders.Vertex) { IsWorld = true };
+        Assert.DoesNotContain("texture(texture0", grown.Untextured.FragmentSource);
+        Assert.Same(grown.Untextured, grown.Untextured);
+    }
+
     static readonly IEqualityComparer<Rgba> Close = EqualityComparer<Rgba>.Create(
         (a, b) => Math.Abs(a.R - b.R) <= 2 && Math.Abs(a.G - b.G) <= 2 && Math.Abs(a.B - b.B) <= 2, c => 0);
 

@@ -88,6 +88,28 @@ void main() {
 
     internal uint ProgramId => _gpu.Id;
 
+    // How the built-in look (and a world shader grown from it) reads the material's picture.
+    const string PictureRead = "texture(texture0, fragTexCoord)";
+    Shader _untextured;
+    bool _untexturedMade;
+
+    /// <summary>
+    /// This world shader without its read of the material's picture, for materials that have none
+    /// (they read the white block, exactly one): a software renderer then samples nothing per pixel
+    /// for them. Null when the fragment stage does not read the picture that way.
+    /// </summary>
+    internal Shader Untextured
+    {
+        get
+        {
+            if (_untexturedMade) return _untextured;
+            _untexturedMade = true;
+            if (IsWorld && FragmentSource.Contains(PictureRead, StringComparison.Ordinal))
+                _untextured = new Shader(Name, FragmentSource.Replace(PictureRead, "vec4(1.0)", StringComparison.Ordinal), VertexSource) { IsWorld = true };
+            return _untextured;
+        }
+    }
+
     internal int Location(int propertyId)
     {
         if (_locations.TryGetValue(propertyId, out int loc)) return loc;
@@ -108,6 +130,7 @@ void main() {
     internal void Unload()
     {
         if (_ok && Raylib.IsWindowReady()) Raylib.UnloadShader(_gpu);
+        _untextured?.Unload();
         _ok = _tried = false;
         _locations.Clear();
         _keywordLocations.Clear();

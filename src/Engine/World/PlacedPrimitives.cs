@@ -50,25 +50,52 @@ uniform mat4 viewProj;
     readonly PlacedVertex* _verts;
     readonly ushort* _indices;
     readonly uint _vao, _vbo, _ibo;
-    readonly Raylib_cs.Shader _shader;
+    // The built-in look, and its untextured form lit per vertex (one value a pixel, no texture read).
+    readonly Program _textured, _plain;
     public readonly bool Ok;
-    public readonly int LocViewProj, LocLightDir, LocLightColor, LocAmbient, LocGrade;
+    /// <summary>The uniforms of the program drawing the run now (the bind callback sets them).</summary>
+    public int LocViewProj => _current.ViewProj;
+    public int LocLightDir => _current.LightDir;
+    public int LocLightColor => _current.LightColor;
+    public int LocAmbient => _current.Ambient;
+    public int LocGrade => _current.Grade;
+    Program _current;
     int _vertexCount, _indexCount;
     uint _texture;
+    bool _runPlain;
+
+    sealed class Program
+    {
+        public readonly Raylib_cs.Shader Shader;
+        public readonly bool Ok;
+        public readonly int ViewProj, LightDir, LightColor, Ambient, Grade;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            Ok = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            ViewProj = Raylib.GetShaderLocation(Shader, "viewProj");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            Grade = Raylib.GetShaderLocation(Shader, "worldGrade");
+        }
+
+        public void Unload() { if (Ok) Raylib.UnloadShader(Shader); }
+    }
     Action<PlacedPrimitives> _bind;
 
     public PlacedPrimitives()
     {
         _verts = (PlacedVertex*)NativeMemory.Alloc((nuint)(VertexCapacity * sizeof(PlacedVertex)));
         _indices = (ushort*)NativeMemory.Alloc((nuint)(IndexCapacity * sizeof(ushort)));
-        _shader = Raylib.LoadShaderFromMemory(Vertex, WorldShaders.LitFragment);
-        Ok = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        _textured = new Program(Vertex, WorldShaders.LitFragment);
+        _plain = new Program(WorldShaders.LitPerVertex(Vertex), WorldShaders.PlainFragment);
+        Ok = _textured.Ok;
         if (!Ok) EngineLog.Error("placed primitive shader did not compile: small shapes are drawn one instance each");
-        LocViewProj = Raylib.GetShaderLocation(_shader, "viewProj");
-        LocLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        LocLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        LocAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-        LocGrade = Raylib.GetShaderLocation(_shader, "worldGrade");
+        // Without the per-vertex form untextured shapes take the textured one (on the white block).
+        if (!_plain.Ok) _plain = _textured;
+        _current = _textured;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, VertexCapacity * sizeof(PlacedVertex), true);
@@ -98,10 +125,11 @@ uniform mat4 viewProj;
         var nor = plain ? mesh.PlainNormals : mesh.Normals;
         var src = plain ? mesh.PlainIndices : mesh.Indices;
         int nv = pos.Length, ni = src.Length;
-        if (texture != _texture || _vertexCount + nv > VertexCapacity || _indexCount + ni > IndexCapacity)
+        if (texture != _texture || plain != _runPlain || _vertexCount + nv > VertexCapacity || _indexCount + ni > IndexCapacity)
         {
             Flush();
             _texture = texture;
+            _runPlain = plain;
         }
         var v = _verts + _vertexCount;
         var uv = mesh.Uvs;
@@ -130,7 +158,8 @@ uniform mat4 viewProj;
         Rlgl.DrawRenderBatchActive();
         Rlgl.UpdateVertexBuffer(_vbo, _verts, _vertexCount * sizeof(PlacedVertex), 0);
         Rlgl.UpdateVertexBufferElements(_ibo, _indices, _indexCount * sizeof(ushort), 0);
-        Rlgl.EnableShader(_shader.Id);
+        _current = _runPlain ? _plain : _textured;
+        Rlgl.EnableShader(_current.Shader.Id);
         _bind?.Invoke(this);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
@@ -150,7 +179,8 @@ uniform mat4 viewProj;
             Rlgl.UnloadVertexArray(_vao);
             Rlgl.UnloadVertexBuffer(_vbo);
             Rlgl.UnloadVertexBuffer(_ibo);
-            if (Ok) Raylib.UnloadShader(_shader);
+            if (_plain != _textured) _plain.Unload();
+            _textured.Unload();
         }
         NativeMemory.Free(_verts);
         NativeMemory.Free(_indices);

@@ -334,6 +334,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (!_shaderOk || items.Length == 0) return;
         // A world shader that does not compile (or has no window) leaves its material to the built-in look.
         var own = shaded != null && shaded.Shader.TryCompile() ? shaded.Shader : null;
+        if (own != null && texture == null && own.Untextured is { } bare && bare.TryCompile()) own = bare;
         var m = _meshes[mesh];
         int at = 0;
         while (at < items.Length)

@@ -90,6 +90,29 @@ void main() {
     finalColor = vec4(c, base.a);
 }";
 
+    /// <summary>
+    /// A vertex stage of the built-in look that also lights the colour per vertex: for untextured
+    /// shapes (colour and emission the same over each one) the picture is then exactly what
+    /// <see cref="PlainFragment"/> interpolates, and the fragment stage a software renderer runs
+    /// per pixel reads no texture and one value.
+    /// </summary>
+    internal static string LitPerVertex(string vertex)
+    {
+        int end = vertex.LastIndexOf('}');
+        return vertex[..end] + "    fragColor = vec4(fragColor.rgb * fragShade + fragEmission.rgb, fragColor.a);\n" + vertex[end..];
+    }
+
+    /// <summary>The built-in look of an untextured shape lit per vertex (<see cref="LitPerVertex"/>).</summary>
+    internal static readonly string PlainFragment = @"#version 330
+in vec4 fragColor;
+uniform int worldGrade;
+out vec4 finalColor;
+" + Rendering.ColorGrade.Glsl + @"void main() {
+    vec3 c = fragColor.rgb;
+    if (worldGrade != 0) c = graded(c);
+    finalColor = vec4(c, fragColor.a);
+}";
+
     /// <summary>A world shader from its fragment stage, registered in the current world's shaders under its name.</summary>
     public static Shader Create(string name, string fragmentSource) =>
         Core.EngineServices.Current.Shaders.Register(new Shader(name, fragmentSource, Vertex) { IsWorld = true });
