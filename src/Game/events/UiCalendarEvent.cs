@@ -107,6 +107,17 @@ public static class UiCalendarEvent
 
     public static int Get(SAVEKEY key) => SaveData.GetSaveData(key);
 
+    /// <summary>Whether the reward table is there; a lobby before the bundles draws the events empty.</summary>
+    public static bool HasRewards => ExcelData.Instance?.scInfoReward != null;
+
+    /// <summary>Hides the day bars when there are no rewards to draw; true when they can be drawn.</summary>
+    public static bool BarsDrawable(UiAttendanceBar[] bars)
+    {
+        if (HasRewards) return true;
+        foreach (var bar in bars) bar?.Object.SetActive(false);
+        return false;
+    }
+
     static readonly HashSet<PLACE> ResetsInFlight = new();
 
     /// <summary>Whether an event's reset is on its way (a transaction is applied only when its turn comes).</summary>

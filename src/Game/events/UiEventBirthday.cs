@@ -58,6 +58,7 @@ public partial class UiEventBirthday : RootUIWin
 
     void UpdateItem()
     {
+        if (!UiCalendarEvent.BarsDrawable(scAttendanceBar)) return;
         int counter = Get(SAVEKEY.EventBirthdayCurrentDay);
         bool open = !GetReceivedItem();
         for (int d = 0; d < scAttendanceBar.Length; d++)
@@ -66,7 +67,7 @@ public partial class UiEventBirthday : RootUIWin
 
     public void ACTION_SelectDay(int day)
     {
-        if (day != Get(SAVEKEY.EventBirthdayCurrentDay) || GetReceivedItem()) return;
+        if (day != Get(SAVEKEY.EventBirthdayCurrentDay) || GetReceivedItem() || !UiCalendarEvent.HasRewards) return;
         ManagerFirebase.Instance?.PurchaseGameItem(BuildClaim(day), PLACE.EventBirthday, ClaimMessage(day), true, null, Show);
         UpdateItem();
     }

@@ -159,7 +159,7 @@ public partial class UiEventCostume : RootUIWin
             ImgCostume.Sprite = key == 0 ? Manager.GetSprite(LockSprite)
                 : UiMainBagCostume.GetTextruePiece(UiMainBagCostume.GetTypeOfPieceKey(key), UiMainBagCostume.GetKindOfPieceKey(key), UiMainBagCostume.GetVariationOfPieceKey(key));
         if (ImgCostumeBg != null) ImgCostumeBg.Color = GradeColor(DayGrade(_day));
-        if (TextCostumeCount != null)
+        if (TextCostumeCount != null && UiCalendarEvent.HasRewards)
             TextCostumeCount.Text = TextLocalization.GetLocalizationText(TextCount).Replace("{0}", ExcelData.GetRewardCount((int)REWARDLIST.EventCostumeItem, _day).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -198,7 +198,7 @@ public partial class UiEventCostume : RootUIWin
     public void BtnReceive()
     {
         if (GetBtnLock()) return;
-        if (_day > CurrentDay || IsTaken(_day) || _selectCostumeKey == 0) return;
+        if (_day > CurrentDay || IsTaken(_day) || _selectCostumeKey == 0 || !UiCalendarEvent.HasRewards) return;
         int key = _selectCostumeKey;
         ManagerFirebase.Instance?.PurchaseGameItem(BuildReceive(_day, key), PLACE.EventCostuem, ReceiveMessage(key), true, null, UpdateUi);
         _selectCostumeKey = 0;

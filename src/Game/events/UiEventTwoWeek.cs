@@ -108,7 +108,8 @@ public partial class UiEventTwoWeek : RootUIWin
         if (!period) GoAlarmStore?.SetActive(false);
         GoAlarmBenefit?.SetActive(period && UiPurchaseBenefits.GetAlarm(UiPurchaseBenefits.BenefitType.EventTwoWeen, BenefitPoints));
         bool anyDouble = false;
-        for (int d = 0; d < scAttendanceBar.Length; d++)
+        bool drawable = UiCalendarEvent.BarsDrawable(scAttendanceBar);
+        for (int d = 0; d < scAttendanceBar.Length && drawable; d++)
         {
             var bar = scAttendanceBar[d];
             if (bar == null) continue;
@@ -140,14 +141,14 @@ public partial class UiEventTwoWeek : RootUIWin
 
     /// <summary>The double track's row names a real-money product.</summary>
     public bool HasDoubleProduct() =>
-        RewardDouble != REWARDLIST.None && ExcelData.GetPriceKey(RewardDouble) == SAVEKEY.CASH
+        RewardDouble != REWARDLIST.None && UiCalendarEvent.HasRewards && ExcelData.GetPriceKey(RewardDouble) == SAVEKEY.CASH
         && Enum.IsDefined(typeof(ManagerPurchase.INAPP), ExcelData.GetPrice(RewardDouble));
 
     public void ACTION_SelectDay(int day)
     {
         if (GetBtnLock()) return;
         var mf = ManagerFirebase.Instance;
-        if (mf == null || mf.bUpload || !CanReceive(_tapNum, day)) return;
+        if (mf == null || mf.bUpload || !CanReceive(_tapNum, day) || !UiCalendarEvent.HasRewards) return;
         string message = "Two week attendance day=" + (day + 1) + ", tap=" + _tapNum;
         mf.PurchaseGameItem(BuildClaim(_tapNum, day), _place, message, true, null, UpdateUi);
         UpdateUi();
