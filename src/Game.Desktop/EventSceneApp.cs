@@ -14,7 +14,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "costume", "twoweek", "giftbox", "birthday"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday"];
 
     public long ClockOffsetSeconds;
 
@@ -56,6 +56,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Set((int)SAVEKEY.EventBingoLv + 1, 2);
         // the link chain: two steps taken in a run that began long ago (the window's reset starts this one)
         Set(SAVEKEY.EventLinkItemNum, 2);
+        // the score events' keys: a bingo press with auto on opens 5 cells, 60 boxes, 30 spins
+        Set(SAVEKEY.Event_BingoKey, 5);
+        Set(SAVEKEY.Event_RandomBoxKey, 60);
+        Set(SAVEKEY.Event_RouletteKey, 30);
     }
 
     void Open()
@@ -69,10 +73,17 @@ public sealed class EventSceneApp : ServerStateSceneApp
             {
                 case "quest": SC.Instance.scUiEventQuest?.Show(UiEvent.EVENT.BINGO, null); break;
                 case "rule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.BINGO); break;
+                case "talkrule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.TALK); break;
                 // the lobby's event buttons on this day (the link button with its moon shard)
                 case "lobby": break;
                 // the double-gold pass with its remaining-time panel, as its lobby button opens it
                 case "pass": lobby.BtnDoubleGold(); break;
+                // the score events from their lobby buttons, then one play each (the bingo press with auto on, ten boxes, a spin of 10)
+                case "bingo": OpenAndPlay(lobby.BtnBingo, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventBingo.KEY_BINGO_AUTO, 1); lobby.scEventBingo.BtnOpenBingo(); }); break;
+                case "randombox": OpenAndPlay(lobby.BtnEventRandomBox, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRandomBox.KEY_RANDOMBOX_MUL, 2); lobby.scEventRandomBox.BtnOpenBox(); }); break;
+                case "roulette": OpenAndPlay(lobby.BtnRoulette, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRoulette.KEY_ROULETTE_MUL, 2); lobby.scEventRoulette.BtnSpin(); }); break;
+                // the talk room with a line of each player (the other's typed with rich-text tags, shown as typed)
+                case "talk": World.BeforeUpdate += OpenTalk; break;
                 case "costume" or "twoweek" or "giftbox" or "birthday": World.BeforeUpdate += OpenCalendarEvent; break;
                 default: World.BeforeUpdate += OpenLink; break;
             }
@@ -82,6 +93,38 @@ public sealed class EventSceneApp : ServerStateSceneApp
     }
 
     int _waited;
+
+    // the play waits out the lobby button's lock and the window's first redraw
+    void OpenAndPlay(Action open, Action play)
+    {
+        open();
+        int frames = 0;
+        void Step()
+        {
+            if (++frames < 30) return;
+            World.BeforeUpdate -= Step;
+            play();
+        }
+        World.BeforeUpdate += Step;
+    }
+
+    // The talk window is made on demand once the lobby's right column finds the event running.
+    void OpenTalk()
+    {
+        var talk = SC.Instance?.scUiEventTalk;
+        if (talk == null)
+        {
+            if (++_waited == 600) EngineLog.Warn("[Events] the talk event does not run on this server day: move the clock into an odd-numbered server week");
+            return;
+        }
+        World.BeforeUpdate -= OpenTalk;
+        var mf = ManagerFirebase.Instance;
+        mf.ListChatEvent.Clear();
+        mf.ListChatEvent.Add(new ChatInfo { Name = "<b>모험가</b>", Talk = "<color=#ff0000>안녕</color> 모두 즐거운 하루 보내세요", UidHashCode = 12345 });
+        mf.ListChatEvent.Add(new ChatInfo { Name = mf.GetUserName() ?? "", Talk = "오늘도 화이팅", UidHashCode = mf.GetFireBaseIdHashCode() });
+        SC.Instance.scMainLobby.BtnEventTalk();
+        if (talk.scInputChat != null) talk.scInputChat.Text = "오늘도  화 이팅";
+    }
 
     // The calendar events' windows are made on demand once the lobby's right column finds them running.
     void OpenCalendarEvent()

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the set effects, the limit break, the seven-day boards, the monster arena and the costume, 14-day, gift box and anniversary events build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the talk event, the set effects, the limit break, the seven-day boards, the monster arena and the costume, 14-day, gift box and anniversary events build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -21,7 +21,7 @@ public static class UiContentTemplates
         Templates.Register(UiAddressLoader.CorruptedSkillAddress, CorruptedSkill.BuildTemplate);
         Templates.Register(UiAddressLoader.EventGiftBoxAddress, UIEventGiftBox.BuildTemplate);
         Templates.Register(UiAddressLoader.EventTwoWeekAddress, UiEventTwoWeek.BuildTemplate);
-        Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventTalkAddress, UiEventTalk.BuildTemplate);
         Templates.Register(UiAddressLoader.EventBirthdayAddress, UiEventBirthday.BuildTemplate);
         Templates.Register(UiAddressLoader.EventMonsterBattleAddress, UiEventMonsterBattle.BuildTemplate);
         Templates.Register(UiAddressLoader.EquipSetEffectAddress, UiMainBagEquipSetEffect.BuildTemplate);
