@@ -111,7 +111,7 @@ public class CalendarEventRulesTests
         Assert.Null(Evaluate(wait, Calendar(), skipped));
         // a second check on one server day, or a finished track
         Assert.Contains("checked today", Evaluate(step, Calendar(), [.. CostumeRun, (22810, Today)]));
-        Assert.Contains("finished", Evaluate(step, Calendar(), [.. CostumeRun, (22811, 7)]));
+        Assert.Contains("track is done", Evaluate(step, Calendar(), [.. CostumeRun, (22811, 7)]));
     }
 
     [Fact]

@@ -123,15 +123,7 @@ public static class CalendarEventRules
             return SameSets(sets, want) ? null : "a new costume run sets run " + Text(target) + " from today and clears its keys.";
         }
         // the same run: the day counter's check, once a server day
-        int check = Stored(current, CCheck), counter = Stored(current, CDay);
-        if (check == today) return "the costume day was checked today.";
-        if (counter > CostumeDays - 1) return "the costume event is finished.";
-        if (sets.Count != 1 || !sets.TryGetValue(CCheck, out int c) || c != today) return "the costume day check sets key 22810 = " + Text(today) + " alone.";
-        bool moves = Stored(current, CReceived) >= check;
-        var adds = IdleRewardCaps.Sum(cs.Adds);
-        if (moves ? adds.Count != 1 || adds.GetValueOrDefault(CDay) != 1 : adds.Any(a => a.Value != 0))
-            return moves ? "the costume day moves on by 1." : "the costume day waits for the current day's piece.";
-        return null;
+        return DayCheck(sets, IdleRewardCaps.Sum(cs.Adds), current, CCheck, CDay, CReceived, CostumeDays, today, "costume");
     }
 
     static string CheckPiece(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, int today, int saved, int target)
@@ -210,17 +202,7 @@ public static class CalendarEventRules
         if (sets.Count == 1 && sets.ContainsKey(TDouble) || sets.Count == 1 && sets.ContainsKey(TReceived))
             return CheckTwoWeekClaim(sets, adds, current, rewards, today, start, pending);
         bool sameRun = Stored(current, TStart) == start || pending;
-        if (sameRun)
-        {
-            int check = Stored(current, TCheck);
-            if (check == today) return "the 14-day day was checked today.";
-            if (Stored(current, TDay) > TwoWeekDays - 1) return "the 14-day track is done.";
-            if (sets.Count != 1 || sets.GetValueOrDefault(TCheck, -1) != today) return "the 14-day day check sets key 27802 = " + Text(today) + " alone.";
-            bool moves = Stored(current, TReceived) >= check;
-            if (moves ? adds.Count != 1 || adds.GetValueOrDefault(TDay) != 1 : adds.Any(a => a.Value != 0))
-                return moves ? "the 14-day day moves on by 1." : "the 14-day day waits for the current day's claim.";
-            return null;
-        }
+        if (sameRun) return DayCheck(sets, adds, current, TCheck, TDay, TReceived, TwoWeekDays, today, "14-day");
         if (adds.Count > 0) return "a new 14-day run adds nothing.";
         var want = new Dictionary<int, int> { [TStart] = start, [TCheck] = today, [TDay] = 0, [TReceived] = 0, [TBought] = 0, [TDouble] = 0 };
         return SameSets(sets, want) ? null : "a new 14-day run starts on day " + Text(start) + " and clears its keys.";
@@ -367,23 +349,30 @@ public static class CalendarEventRules
                 if (k != BStoreCheck && (k < BStoreCount0 || k >= BStoreCheck || v != 0)) return "the anniversary store's reset clears its counts only.";
             return null;
         }
-        if (Stored(current, BStart) == start)
-        {
-            int check = Stored(current, BCheck);
-            if (check == today) return "the anniversary day was checked today.";
-            if (Stored(current, BDay) > BirthdayDays - 1) return "the anniversary track is done.";
-            if (sets.Count != 1 || sets.GetValueOrDefault(BCheck, -1) != today) return "the anniversary day check sets key 20972 = " + Text(today) + " alone.";
-            bool moves = Stored(current, BReceived) >= check;
-            if (moves ? adds.Count != 1 || adds.GetValueOrDefault(BDay) != 1 : adds.Any(a => a.Value != 0))
-                return moves ? "the anniversary day moves on by 1." : "the anniversary day waits for the current day's claim.";
-            return null;
-        }
+        if (Stored(current, BStart) == start) return DayCheck(sets, adds, current, BCheck, BDay, BReceived, BirthdayDays, today, "anniversary");
         if (adds.Count > 0) return "a new anniversary run adds nothing.";
         var want = new Dictionary<int, int> { [BStart] = start, [BCheck] = today, [BDay] = 0, [BReceived] = 0 };
         return SameSets(sets, want) ? null : "a new anniversary run starts on day " + Text(start) + " and clears its day keys.";
     }
 
     // ---- shared ----
+
+    /// <summary>
+    /// An attendance track's day check: once a server day it sets the check key to today, and moves
+    /// the counter on by 1 only when the last claim is not older than the previous check.
+    /// </summary>
+    static string DayCheck(Dictionary<int, int> sets, Dictionary<int, long> adds, IReadOnlyDictionary<int, int> current,
+        int checkKey, int dayKey, int receivedKey, int days, int today, string what)
+    {
+        int check = Stored(current, checkKey);
+        if (check == today) return "the " + what + " day was checked today.";
+        if (Stored(current, dayKey) > days - 1) return "the " + what + " track is done.";
+        if (sets.Count != 1 || sets.GetValueOrDefault(checkKey, -1) != today) return "the " + what + " day check sets key " + Text(checkKey) + " = " + Text(today) + " alone.";
+        bool moves = Stored(current, receivedKey) >= check;
+        if (moves ? adds.Count != 1 || adds.GetValueOrDefault(dayKey) != 1 : adds.Any(a => a.Value != 0))
+            return moves ? "the " + what + " day moves on by 1." : "the " + what + " day waits for the current day's claim.";
+        return null;
+    }
 
     /// <summary>The change set pays exactly the row's first three items that are not None, each at its count.</summary>
     static string PaysItems(Dictionary<int, long> adds, RewardTable rewards, int row)

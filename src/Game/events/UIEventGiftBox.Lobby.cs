@@ -15,10 +15,10 @@ public partial class UIEventGiftBox
     public static int BoxRow(int box) => (int)REWARDLIST.GiftBox0 + box;
 
     /// <summary>The energy this week's use must reach to open the box.</summary>
-    public static int Threshold(int box) => ExcelData.GetPrice(BoxRow(box));
+    public static int Threshold(int box) => UiCalendarEvent.HasRewards ? ExcelData.GetPrice(BoxRow(box)) : int.MaxValue;
 
     /// <summary>The real-money product of the box's extra copy (the count of its row's slot 1).</summary>
-    public static ManagerPurchase.INAPP OneMoreProduct(int box) => (ManagerPurchase.INAPP)ExcelData.GetRewardCount(BoxRow(box), 1);
+    public static ManagerPurchase.INAPP OneMoreProduct(int box) => (ManagerPurchase.INAPP)(UiCalendarEvent.HasRewards ? ExcelData.GetRewardCount(BoxRow(box), 1) : 0);
 
     public static int WeekEnergy => Manager.GetPlayAction(SAVEKEY.Action_Energy, RESETTIME.Weak);
 

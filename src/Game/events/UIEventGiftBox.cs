@@ -150,7 +150,8 @@ public partial class UIEventGiftBox : RootObj
         if (TextCurrentEnergy != null) TextCurrentEnergy.Text = TextLocalization.GetLocalizationText(TextEnergy).Replace("{0}", used.ToString(CultureInfo.InvariantCulture));
         foreach (var c in GoCheck) c?.SetActive(false);
         HideAlarms();
-        for (int i = 0; i < scItem.Length; i++)
+        bool drawable = UiCalendarEvent.HasRewards;
+        for (int i = 0; i < scItem.Length && drawable; i++)
         {
             int row = BoxRow(i), need = Threshold(i);
             if (TextScore[i] != null) TextScore[i].Text = TextLocalization.GetLocalizationText(TextOpen).Replace("{0}", need.ToString(CultureInfo.InvariantCulture));

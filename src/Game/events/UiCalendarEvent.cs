@@ -28,6 +28,26 @@ public static class UiCalendarEvent
         return bars;
     }
 
+    /// <summary>The store and close buttons at the panel's foot (close centred when closeX is 0); the store button and its red dot.</summary>
+    public static (SceneObject Store, SceneObject Dot) StoreAndClose(SceneObject panel, Action store, Action close, Vector2 storeAt, float closeX)
+    {
+        var storeButton = UiSkin.TextButton(panel, "GoStore", TextStore, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(320, 100), storeAt);
+        storeButton.Clicked += store;
+        var closeButton = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(closeX, 26));
+        closeButton.Clicked += close;
+        return (storeButton.Object, UiSkillCombinationUpgradeBar.RedDot(storeButton.Object));
+    }
+
+    public const int TextStore = 4500;
+
+    /// <summary>Shows a window on the back-key stack before it is drawn (its buttons take their colours when switched on) and reads its store's package.</summary>
+    public static PackageInfo[] Open(RootUIWin window, string packageName)
+    {
+        window.AddEsc();
+        window.Object.SetActive(true);
+        return StorePackages(packageName);
+    }
+
     /// <summary>Text 119 with the time left to a server second, at least 0.</summary>
     public static string RemainText(int endTimeSec) =>
         TextLocalization.GetLocalizationText(UiEvent.TextRemainEvent)
@@ -86,6 +106,17 @@ public static class UiCalendarEvent
     }
 
     public static int Get(SAVEKEY key) => SaveData.GetSaveData(key);
+
+    /// <summary>Whether the reward table is there; a lobby before the bundles draws the events empty.</summary>
+    public static bool HasRewards => ExcelData.Instance?.scInfoReward != null;
+
+    /// <summary>Hides the day bars when there are no rewards to draw; true when they can be drawn.</summary>
+    public static bool BarsDrawable(UiAttendanceBar[] bars)
+    {
+        if (HasRewards) return true;
+        foreach (var bar in bars) bar?.Object.SetActive(false);
+        return false;
+    }
 
     static readonly HashSet<PLACE> ResetsInFlight = new();
 

@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public partial class UiEventBirthday : RootUIWin
 {
-    public const int TextTitle = UiContentTemplates.TextBirthday, TextStore = 4500;
+    public const int TextTitle = UiContentTemplates.TextBirthday;
     public const string PackageName = "EventBirthday";
 
     public UiLabel TextRemainTime;
@@ -26,21 +26,14 @@ public partial class UiEventBirthday : RootUIWin
         var (win, panel) = UiSkin.TitledDialog<UiEventBirthday>(parent, nameof(UiEventBirthday), new Vector2(1040, 1640), TextTitle);
         win.TextRemainTime = UiSkin.Label(panel, "TextRemainTime", "", 38, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 60), new Vector2(0, -125));
         win.scAttendanceBar = UiCalendarEvent.BuildBars(panel, MAXDAY, 24, -200);
-        var store = UiSkin.TextButton(panel, "BtnStore", TextStore, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(-200, 26));
-        store.Clicked += win.BtnStore;
-        win.GoAlarmStore = UiSkillCombinationUpgradeBar.RedDot(store.Object);
-        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(200, 26));
-        close.Clicked += win.BtnClose;
+        (_, win.GoAlarmStore) = UiCalendarEvent.StoreAndClose(panel, win.BtnStore, win.BtnClose, new Vector2(-200, 26), 200);
         win.Object.SetActive(false);
         return win.Object;
     }
 
     public void Show()
     {
-        AddEsc();
-        // shown before drawing: the buttons take their colours when they are switched on
-        Object.SetActive(true);
-        scPackageInfo = UiCalendarEvent.StorePackages(PackageName);
+        scPackageInfo = UiCalendarEvent.Open(this, PackageName);
         _endTimeSec = UiEvent.GetDaySec(UiEvent.RunEndDay(UiEvent.EVENT.BIRTHDAY, 1));
         ResetEvent();
         InitStore();
@@ -65,6 +58,7 @@ public partial class UiEventBirthday : RootUIWin
 
     void UpdateItem()
     {
+        if (!UiCalendarEvent.BarsDrawable(scAttendanceBar)) return;
         int counter = Get(SAVEKEY.EventBirthdayCurrentDay);
         bool open = !GetReceivedItem();
         for (int d = 0; d < scAttendanceBar.Length; d++)
@@ -73,7 +67,7 @@ public partial class UiEventBirthday : RootUIWin
 
     public void ACTION_SelectDay(int day)
     {
-        if (day != Get(SAVEKEY.EventBirthdayCurrentDay) || GetReceivedItem()) return;
+        if (day != Get(SAVEKEY.EventBirthdayCurrentDay) || GetReceivedItem() || !UiCalendarEvent.HasRewards) return;
         ManagerFirebase.Instance?.PurchaseGameItem(BuildClaim(day), PLACE.EventBirthday, ClaimMessage(day), true, null, Show);
         UpdateItem();
     }

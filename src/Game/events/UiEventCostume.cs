@@ -13,7 +13,7 @@ namespace Game;
 /// </summary>
 public partial class UiEventCostume : RootUIWin
 {
-    public const int TextTitle = UiContentTemplates.TextCostume, TextDay = 137, TextPick = 938, TextExplainNum = 1239, TextStore = 4500,
+    public const int TextTitle = UiContentTemplates.TextCostume, TextDay = 137, TextPick = 938, TextExplainNum = 1239,
         TextReceive = 4507, TextCount = 4508;
     public const string PackageName = "EventCostume", LockSprite = "Ui/Mark1";
 
@@ -63,12 +63,7 @@ public partial class UiEventCostume : RootUIWin
         receive.Clicked += win.BtnReceive;
         win.BgBtnReceive = receive.Object.Add<UiBgBtn>();
         win.GoAlarmBtn = UiSkillCombinationUpgradeBar.RedDot(receive.Object);
-        var store = UiSkin.TextButton(panel, "GoStore", TextStore, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(-200, 26));
-        store.Clicked += win.BtnStore;
-        win.GoStore = store.Object;
-        win.GoAlarmStore = UiSkillCombinationUpgradeBar.RedDot(store.Object);
-        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(200, 26));
-        close.Clicked += win.BtnClose;
+        (win.GoStore, win.GoAlarmStore) = UiCalendarEvent.StoreAndClose(panel, win.BtnStore, win.BtnClose, new Vector2(-200, 26), 200);
         win.Object.SetActive(false);
         return win.Object;
     }
@@ -76,10 +71,7 @@ public partial class UiEventCostume : RootUIWin
     public void Show()
     {
         if (!GetActive()) return;
-        AddEsc();
-        // shown before drawing: the buttons take their colours when they are switched on
-        Object.SetActive(true);
-        scPackageInfo = UiCalendarEvent.StorePackages(PackageName);
+        scPackageInfo = UiCalendarEvent.Open(this, PackageName);
         ResetEvent();
         InitStore();
         _selectCostumeKey = 0;
@@ -167,7 +159,7 @@ public partial class UiEventCostume : RootUIWin
             ImgCostume.Sprite = key == 0 ? Manager.GetSprite(LockSprite)
                 : UiMainBagCostume.GetTextruePiece(UiMainBagCostume.GetTypeOfPieceKey(key), UiMainBagCostume.GetKindOfPieceKey(key), UiMainBagCostume.GetVariationOfPieceKey(key));
         if (ImgCostumeBg != null) ImgCostumeBg.Color = GradeColor(DayGrade(_day));
-        if (TextCostumeCount != null)
+        if (TextCostumeCount != null && UiCalendarEvent.HasRewards)
             TextCostumeCount.Text = TextLocalization.GetLocalizationText(TextCount).Replace("{0}", ExcelData.GetRewardCount((int)REWARDLIST.EventCostumeItem, _day).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -206,7 +198,7 @@ public partial class UiEventCostume : RootUIWin
     public void BtnReceive()
     {
         if (GetBtnLock()) return;
-        if (_day > CurrentDay || IsTaken(_day) || _selectCostumeKey == 0) return;
+        if (_day > CurrentDay || IsTaken(_day) || _selectCostumeKey == 0 || !UiCalendarEvent.HasRewards) return;
         int key = _selectCostumeKey;
         ManagerFirebase.Instance?.PurchaseGameItem(BuildReceive(_day, key), PLACE.EventCostuem, ReceiveMessage(key), true, null, UpdateUi);
         _selectCostumeKey = 0;

@@ -14,7 +14,7 @@ namespace Game;
 /// </summary>
 public partial class UiEventTwoWeek : RootUIWin
 {
-    public const int TextTitle = UiContentTemplates.TextTwoWeek, TextStore = 4500, TextBenefit = 4501, TextTabBasic = 4502, TextTabDouble = 4503,
+    public const int TextTitle = UiContentTemplates.TextTwoWeek, TextBenefit = 4501, TextTabBasic = 4502, TextTabDouble = 4503,
         TextBought = 4504;
     public const string PackageName = "EventTwoWeek";
 
@@ -54,26 +54,18 @@ public partial class UiEventTwoWeek : RootUIWin
         win.TextPriceDouble = UiSkin.Caption(buy);
         win.GoDouble[0] = buy.Object;
         win.GoDouble[1] = UiSkin.Text(panel, "GoDouble@1", TextBought, 40, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(600, 110), new Vector2(0, 290)).Object;
-        var store = UiSkin.TextButton(panel, "BtnStore", TextStore, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(-330, 150));
-        store.Clicked += win.BtnStore;
-        win.GoStore = store.Object;
-        win.GoAlarmStore = UiSkillCombinationUpgradeBar.RedDot(store.Object);
-        var benefit = UiSkin.TextButton(panel, "BtnBenefit", TextBenefit, UiSkin.ButtonPurple, UiSkin.BottomCenter, new Vector2(300, 100), new Vector2(330, 150));
+        (win.GoStore, win.GoAlarmStore) = UiCalendarEvent.StoreAndClose(panel, win.BtnStore, win.BtnClose, new Vector2(-330, 150), 0);
+        var benefit = UiSkin.TextButton(panel, "BtnBenefit", TextBenefit, UiSkin.ButtonPurple, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(330, 150));
         benefit.Clicked += win.BtnBenefit;
         win.GoBenefit = benefit.Object;
         win.GoAlarmBenefit = UiSkillCombinationUpgradeBar.RedDot(benefit.Object);
-        var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 26));
-        close.Clicked += win.BtnClose;
         win.Object.SetActive(false);
         return win.Object;
     }
 
     public void Show()
     {
-        AddEsc();
-        // shown before drawing: the buttons take their colours when they are switched on
-        Object.SetActive(true);
-        scPackageInfo = UiCalendarEvent.StorePackages(PackageName);
+        scPackageInfo = UiCalendarEvent.Open(this, PackageName);
         _endTimeSec = UiEvent.GetDaySec(UiEvent.RunEndDay(UiEvent.EVENT.TWOWEEK, 1));
         _tapNum = 0;
         ResetEvent();
@@ -116,7 +108,8 @@ public partial class UiEventTwoWeek : RootUIWin
         if (!period) GoAlarmStore?.SetActive(false);
         GoAlarmBenefit?.SetActive(period && UiPurchaseBenefits.GetAlarm(UiPurchaseBenefits.BenefitType.EventTwoWeen, BenefitPoints));
         bool anyDouble = false;
-        for (int d = 0; d < scAttendanceBar.Length; d++)
+        bool drawable = UiCalendarEvent.BarsDrawable(scAttendanceBar);
+        for (int d = 0; d < scAttendanceBar.Length && drawable; d++)
         {
             var bar = scAttendanceBar[d];
             if (bar == null) continue;
@@ -148,14 +141,14 @@ public partial class UiEventTwoWeek : RootUIWin
 
     /// <summary>The double track's row names a real-money product.</summary>
     public bool HasDoubleProduct() =>
-        RewardDouble != REWARDLIST.None && ExcelData.GetPriceKey(RewardDouble) == SAVEKEY.CASH
+        RewardDouble != REWARDLIST.None && UiCalendarEvent.HasRewards && ExcelData.GetPriceKey(RewardDouble) == SAVEKEY.CASH
         && Enum.IsDefined(typeof(ManagerPurchase.INAPP), ExcelData.GetPrice(RewardDouble));
 
     public void ACTION_SelectDay(int day)
     {
         if (GetBtnLock()) return;
         var mf = ManagerFirebase.Instance;
-        if (mf == null || mf.bUpload || !CanReceive(_tapNum, day)) return;
+        if (mf == null || mf.bUpload || !CanReceive(_tapNum, day) || !UiCalendarEvent.HasRewards) return;
         string message = "Two week attendance day=" + (day + 1) + ", tap=" + _tapNum;
         mf.PurchaseGameItem(BuildClaim(_tapNum, day), _place, message, true, null, UpdateUi);
         UpdateUi();
