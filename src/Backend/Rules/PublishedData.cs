@@ -114,11 +114,15 @@ public sealed class PublishedData
             return PopupTable.Parse(ReadEntry(entry), names.Resolve);
         });
 
-    /// <summary>The house table and offered blueprints of the version's bundle; empty when the bundle has none.</summary>
+    /// <summary>The house table, its blueprints and quests of the version's bundle; empty when the bundle has none.</summary>
     public Task<(HouseSheet Table, string Error)> GetHouseSheetAsync(string versionKey) =>
-        GetAsync(versionKey, _house, zip => zip.GetEntry(HouseSheet.FileName) is { } entry
-            ? HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null)
-            : HouseSheet.Empty);
+        GetAsync(versionKey, _house, zip =>
+        {
+            if (zip.GetEntry(HouseSheet.FileName) is not { } entry) return HouseSheet.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null,
+                zip.GetEntry(AchievementTable.FileName) is { } q ? ReadEntry(q) : null, names.Resolve);
+        });
 
     /// <summary>The mine's shaft layouts and the rune mine's stone grades of the version's bundle; empty when the bundle has none.</summary>
     public Task<(MineSheet Table, string Error)> GetMineSheetAsync(string versionKey) =>

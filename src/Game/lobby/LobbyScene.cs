@@ -91,6 +91,8 @@ public static class LobbyScene
         // the options window and the windows it opens go over the extra menu that opens it
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
         lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiNotice = UiNotice.Build(popups.Object);
+        sc.scUiReview = UiReview.Build(popups.Object);
         sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
         sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
         sc.scUiCS = UiCS.Build(popups.Object);
@@ -207,6 +209,10 @@ public static class LobbyScene
         sc.scMainLobby.scUiMyMonster = UiMyMonster.Build(popups);
         sc.scUiMyMonsterSummonWindow = UiMyMonsterSummonWindow.Build(popups);
         sc.scUiMail = UiMail.Build(popups);
+        sc.scUiRank = UiRank.Build(popups);
+        sc.scUiPreviewUser = UiPreviewUser.Build(popups);
+        sc.scUiRankReward = UiRankReward.Build(popups);
+        sc.scUiRankRewardBeginner = UiRankRewardBeginner.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
         // above the result window, which offers it after a gem draw
         sc.scStoreRandomBoxSpawnCount = StoreRandomBoxSpawnCount.Build(popups);

@@ -34,8 +34,10 @@ public class ScoreEventWindowTests
         Assert.Equal(13, UiEventBingo.Keys);
         // the points the server counted are the entry's, not counted twice
         Assert.Equal(21, SaveData.GetSaveData(SAVEKEY.EventBingoScore));
+        // the run's first points: the entry made at 0, the points added by the server's "AddScore"
         var entry = f.Peek("rank", EntryPath) as Dictionary<string, object>;
-        Assert.Equal(21d, Convert.ToDouble(entry["score"]));
+        Assert.Equal(0d, Convert.ToDouble(entry["score"]));
+        Assert.Equal("21", Assert.Single(f.Fn.To("AddScore")).Form.Single(p => p.Key == "score").Value);
     }
 
     [Fact]
