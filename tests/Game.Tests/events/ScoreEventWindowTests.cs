@@ -72,6 +72,8 @@ public class ScoreEventWindowTests
 }
 
 /// <summary>The talk room's own rules: the phrase test, the names it shows and announces, and lines shown as typed.</summary>
+// the masking reads the shared table registry, which other tests of the collection swap too
+[Collection("backend statics")]
 public class TalkEventTests
 {
     static readonly string[] Phrases = { "오늘도 화이팅", "Keep it up" };
