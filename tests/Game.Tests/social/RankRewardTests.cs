@@ -145,4 +145,19 @@ public class RankRewardTests
         f.Frames.Run(0.2f);
         Assert.Equal(5d, Convert.ToDouble(f.Peek("rank", path + "/score")));
     }
+
+    [Theory]
+    [InlineData(0, 0, "_SCORE_/_SCORE_INTERMEDIATE_", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/50/score")]
+    [InlineData(2, 3, "_SCORE_/_SCORE_INTERMEDIATE2_", "_SCORE_/_SCORE_EVENT_GATEKEEPER3_/50/score")]
+    public void Grouped_score_nodes_carry_the_group_and_no_server_and_the_gate_keepers_board_neither(int intermediate, int group, string inter, string gate)
+    {
+        var f = Signed(server: 1);
+        ExcelData.Instance = new ExcelData
+        {
+            scInfoServerGroup = new Info_ServerGroup { ListGroupNum = { 0, group }, ListGroupNumRankIntermediate = { 0, intermediate } },
+        };
+        Assert.Equal((inter, gate), (f.Mf.GetPathScore(RANK.IntermediateChapter), f.Mf.GetPathScore(RANK.EventGateKeeper)));
+        Assert.Equal(("_RANK_/_RANK_EVENT_GATEKEEPER_/50", "_RANK_/_RANK_EVENT_GATEKEEPER_/49"),
+            (f.Mf.GetPathRank(RANK.EventGateKeeper, false), f.Mf.GetPathRank(RANK.EventGateKeeper, true)));
+    }
 }
