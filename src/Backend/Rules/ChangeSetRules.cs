@@ -41,14 +41,14 @@ public static class ChangeSetRules
     /// <param name="now">The server's clock in seconds (the idle claim restarts its hunt at it).</param>
     public static ChangeSetOutcome Evaluate(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth = null,
         ResultTables results = null, long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null,
-        MineSheet mine = null, PackageTable packages = null, PopupTable popups = null)
+        MineSheet mine = null, PackageTable packages = null, PopupTable popups = null, RankRewardRules.Claim rankClaim = null)
     {
         OfflineRewardRules.Stamp(cs, now);
         if (cs.Calculator == SaveCalculator.Cash || cs.PriceType == SavePriceType.Cash)
             return ChangeSetOutcome.Refuse("real-money purchases are granted by their own function.");
         var outcome = EvaluateMain(cs, current, rewards);
         if (outcome.Refused) return outcome;
-        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth, results, now, achievements, caps, calendar, mine, packages, popups);
+        string placeRefusal = PlaceRules.Check(cs, current, rewards, growth, results, now, achievements, caps, calendar, mine, packages, popups, rankClaim);
         return placeRefusal != null ? ChangeSetOutcome.Refuse(placeRefusal) : outcome;
     }
 

@@ -32,6 +32,8 @@ public sealed record PlaceCheck(ChangeSet Set, IReadOnlyDictionary<int, int> Cur
     public PackageTable Packages { get; init; }
     /// <summary>The published timed offers, for a rule that <see cref="PlaceRule.NeedsPopups"/>.</summary>
     public PopupTable Popups { get; init; }
+    /// <summary>The caller's child of the period's frozen rank snapshot, for the rank-reward places (none without one).</summary>
+    public RankRewardRules.Claim RankClaim { get; init; }
 }
 
 /// <summary>What a secondary-table place check reads; a rule that needs more of the stored state reads it through <see cref="State"/>.</summary>
@@ -153,9 +155,16 @@ public static class PlaceRules
             { Main = c => ItemRemakeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ItemRemakeRules.KeysRead, NeedsRewards = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
-        new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
+        // the talk event's daily prize shares the place; it reaches the check only as the server's own draw (PlaceDraws)
+        new(ChatEventRules.Place)
+        {
+            Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, RewardKeysRead = ChatEventRules.RewardKeysRead,
+            NeedsRewards = true, NeedsCalendar = true,
+        },
         // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
         new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
+        // the update notice's gems, once per app version; the version is checked against the server's (PurchaseFunctions asks NoticeRules.CheckVersionAsync)
+        new(NoticeRules.Place) { Main = c => NoticeRules.Check(c.Set, c.Current) },
         new(MonsterPetRules.Place)
         {
             // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle
@@ -167,10 +176,17 @@ public static class PlaceRules
         },
         // pet summons reach the check only as the server's own draw (EventMonsterBattleRules.DrawSummonAsync);
         // the arena's sets as the server computes them (the resets set the entry keys)
+        // the arena's rank reward is its one main-table change set there (read with the caller's snapshot child)
         new(EventMonsterBattleRules.Place)
-            { Etc = EventMonsterBattleRules.CheckAsync, EtcKeysRead = EventMonsterBattleRules.ArenaSlotsRead, EtcSetsCurrency = true },
+        {
+            Etc = EventMonsterBattleRules.CheckAsync, EtcKeysRead = EventMonsterBattleRules.ArenaSlotsRead, EtcSetsCurrency = true,
+            Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true,
+        },
+        // the rank rewards of a period that ended, against the caller's child of its frozen snapshot (PurchaseFunctions reads it and marks it taken)
+        new(RankRewardRules.Places.Where(p => p != EventMonsterBattleRules.Place).ToArray())
+            { Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
-        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceUpgrade, HouseRules.PlaceQuest, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         // the help key's tickets share the co-op tower's place, whose entry below tells them apart
@@ -230,6 +246,18 @@ public static class PlaceRules
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
         // the rune mine: runes paid for, of the grades the stored index gives the stones
         new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
+        // the score events: boards, cells, boxes and sectors reach the check only as the server's own draw (PlaceDraws)
+        new(EventScoreRules.Places)
+        {
+            Main = c => EventScoreRules.Check(c.Set, c.Current, c.Rewards, c.Calendar),
+            KeysRead = EventScoreRules.KeysRead, RewardKeysRead = EventScoreRules.RewardKeysRead, NeedsRewards = true, NeedsCalendar = true,
+        },
+        // the costume, 14-day, gift box and anniversary events on the server's calendar and day; the double track and the extra boxes for real money
+        new(CalendarEventRules.Places.ToArray())
+        {
+            Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
+            KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
@@ -345,7 +373,7 @@ public static class PlaceRules
     /// <param name="packages">The published package records; needed by the package places.</param>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, GrowthTables growth, ResultTables results = null,
         long now = 0, AchievementTable achievements = null, ItemGradeCaps caps = null, EventCalendar.Day calendar = null, MineSheet mine = null,
-        PackageTable packages = null, PopupTable popups = null)
+        PackageTable packages = null, PopupTable popups = null, RankRewardRules.Claim rankClaim = null)
     {
         var rule = Find(cs.Place);
         if (rule?.Main == null) return Unknown(cs.Place, "purchasegameitemv2");
@@ -353,7 +381,8 @@ public static class PlaceRules
         if (general != null) return general;
         // a claim flag is written by its claim alone, whatever the place
         if (ScarecrowClaimRules.Touches(cs) && ScarecrowClaimRules.Check(cs, current, results) is string claim) return claim;
-        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now) { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Mine = mine, Packages = packages, Popups = popups });
+        return rule.Main(new PlaceCheck(cs, current, rewards, growth, results, now)
+            { Achievements = achievements, GradeCaps = caps, Calendar = calendar, Mine = mine, Packages = packages, Popups = popups, RankClaim = rankClaim });
     }
 
     /// <summary>Null when the place allows the secondary-table change set, else the reason.</summary>

@@ -156,18 +156,20 @@ public abstract partial class UiEventRoot
     /// entry, and the server adds every points to it (later ones refresh the profile beside, its
     /// score left to the server); the run's score key counts every one.
     /// </summary>
-    public void AddScore(RANK rankType, SAVEKEY _keyScore, int value)
+    /// <param name="counted">The server's answer already holds the points in the key (the score events' draws count them).</param>
+    public void AddScore(RANK rankType, SAVEKEY _keyScore, int value, bool counted = false)
     {
         var mf = ManagerFirebase.Instance;
+        int before = SaveData.GetSaveData(_keyScore) - (counted ? value : 0);
         if (mf != null)
         {
             string path = mf.GetPathScore(rankType) + "/" + mf.GetFireBaseId();
             var me = mf.GetMyProfile();
-            bool first = SaveData.GetSaveData(_keyScore) < 1;
+            bool first = before < 1;
             mf.RunTask(mf.IE_AddEventScore(me, path, _keyScore, value, first, _endAddScore ??= ACTION_EndAddScore));
             if (!first) mf.RunTask(mf.IE_SaveUserProfile(me, path, AddScoreMessage + value, 0, new[] { ManagerFirebase.SAVEPROFILE.NoSaveScore }));
         }
-        SaveData.AddSaveData(_keyScore, value, SAVETYPE.DB);
+        if (!counted) SaveData.AddSaveData(_keyScore, value, SAVETYPE.DB);
     }
 
     public void ACTION_EndAddScore(bool success, float score)

@@ -108,7 +108,4 @@ public partial class ManagerFirebase
 
 
     // One leaderboard's top list, the player's own entry and the entry of the finished run.
-
-    /// <summary>The guild chat's older messages; guild chat is not built yet, so the load reports failure.</summary>
-    public void LoadOldChat(string guildKey, Action<bool> end) => end?.Invoke(false);
 }

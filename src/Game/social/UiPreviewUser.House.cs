@@ -14,19 +14,38 @@ public partial class UiPreviewUser
     {
         var house = SC.Instance?.scManagerHouse;
         var mf = ManagerFirebase.Instance;
-        if (house == null || mf == null || string.IsNullOrEmpty(uid)) return;
+        if (house == null || mf == null || !ManagerFirebase.IsPathKey(uid)) return;
         house.SetOtherUserState(false);
-        mf.LoadSaveDataEtc(uid + "/" + server + "/" + SaveDataEtc.PATH_HOUSE, (ok, snap) =>
+        mf.LoadSaveDataEtc(uid + "/" + server + "/" + SaveDataEtc.PATH_HOUSE, (ok, snap) => ACTION_EndLoadHouse(ok, snap), 0);
+    }
+
+    /// <summary>
+    /// The visited house's table handed to the house: every child a pair of whole numbers. A failed
+    /// read or a child that is not such a pair hands nothing over, and the house keeps waiting.
+    /// </summary>
+    public static void ACTION_EndLoadHouse(bool state, DbSnapshot snap)
+    {
+        var house = SC.Instance?.scManagerHouse;
+        if (house == null) return;
+        var keys = new List<int>();
+        var values = new List<int>();
+        if (!state || snap == null)
         {
-            var keys = new List<int>();
-            var values = new List<int>();
-            if (ok && snap != null)
-                foreach (var child in snap.Children)
-                    if (ManagerFirebase.TryKey(child.Key, out int k) && ManagerFirebase.TryInt(child, out int v)) { keys.Add(k); values.Add(v); }
-            if (!ok) EngineLog.Warn("[House] the visited house could not be read; the base design stays");
-            house.SetOtherUserData(keys, values);
-            house.SetOtherUserState(ok);
-        }, 0);
+            EngineLog.Warn("[House] the visited house could not be read; nothing is shown");
+            return;
+        }
+        foreach (var child in snap.Children)
+        {
+            if (!ManagerFirebase.TryKey(child.Key, out int k) || !ManagerFirebase.TryInt(child, out int v))
+            {
+                EngineLog.Warn("[House] the visited house has an entry that is not a number pair; nothing is shown");
+                return;
+            }
+            keys.Add(k);
+            values.Add(v);
+        }
+        house.SetOtherUserData(keys, values);
+        house.SetOtherUserState(true);
     }
 
     /// <summary>Opens another player's house read-only: loads it, then shows it over the lobby.</summary>

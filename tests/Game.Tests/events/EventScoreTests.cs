@@ -19,7 +19,7 @@ public class EventScoreTests
 
     const string Path = "_SCORE_/3/_SCORE_EVENT_BINGO_/2950/u1";
 
-    static BackendFixture Signed()
+    internal static BackendFixture Signed()
     {
         var f = new BackendFixture();
         f.Mf.SetFireBaseId(BackendFixture.Uid);
@@ -39,19 +39,23 @@ public class EventScoreTests
         var f = Signed();
         var win = new ScoreWindow();
         f.Fn.Responder = r => { if (r.Url.EndsWith("/fn/addscore")) r.Answer("{\"success\":1,\"currentScore\":33}"); };
-        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 3);
-        f.Frames.Run(0.3f);
-        // the entry is created at 0 (a player writes no other score there), after the run's score key went up
+        // the server's draw answer has counted the points into the run's key already
+        void Play(int points)
+        {
+            SaveData.SetSaveData(SAVEKEY.EventBingoScore, SaveData.GetSaveData(SAVEKEY.EventBingoScore) + points, SAVETYPE.None);
+            win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, points, counted: true);
+            f.Frames.Run(0.3f);
+        }
+        Play(3);
+        // the entry is created at 0 (a player writes no other score there)
         var entry = f.Peek("rank", Path) as Dictionary<string, object>;
         Assert.Equal(("AddScore New", 0d), (entry["message"], Convert.ToDouble(entry["score"])));
-        Assert.Equal(3L, Convert.ToInt64(f.Peek("default", "_USERDATA_/u1/3/_DATA_/" + (int)SAVEKEY.EventBingoScore)));
 
-        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 30);
-        f.Frames.Run(0.3f);
-        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 9);
-        f.Frames.Run(0.3f);
+        Play(30);
+        Play(9);
         var posts = f.Fn.To("AddScore").ToList();
         Assert.Equal(new[] { (Path, "3", "u1"), (Path, "30", "u1"), (Path, "9", "u1") }, posts.Select(r => (Field(r, "path"), Field(r, "score"), Field(r, "uid"))));
+        // counted once: by the server, not again on the device
         Assert.Equal(42, SaveData.GetSaveData(SAVEKEY.EventBingoScore));
         // the profile around the entry is refreshed, its score left to the server
         entry = f.Peek("rank", Path) as Dictionary<string, object>;

@@ -161,4 +161,14 @@ public sealed class HouseFlowTests : IDisposable
         House.BtnClose();
         Assert.False(House.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void A_visited_table_with_an_entry_that_is_no_number_pair_is_not_handed_over()
+    {
+        _db.Write(HousePath("odd"), new Dictionary<string, object> { ["20000"] = 1, ["12021"] = "lamp" });
+        UiPreviewUser.VisitHouse("odd", 0);
+        _db.F.StepUntil(() => false, 60);
+        Assert.False(House.GetOtherUserState());
+        Assert.True(House.GoLoadingOtherUserData.ActiveSelf);
+    }
 }
