@@ -198,43 +198,6 @@ public partial class ManagerFirebase
     public USER GetRankUserOld(RANK rank) =>
         rank == RANK.DungeonRace && RaceLeaguePreviousRewardBlocked ? null : DicOldMyRank.GetValueOrDefault(rank);
 
-    // ---- single profiles -------------------------------------------------------------------
-
-    /// <summary>One player's profile from the own server's user root.</summary>
-    public void LoadUser(string uid, Action<bool, USER> endAction, float delay) => LoadUser(uid, -1, endAction, delay);
-
-    /// <summary>One player's profile from a server's user root (-1: the own server).</summary>
-    public void LoadUser(string uid, int server, Action<bool, USER> endAction, float delay)
-    {
-        if (RunTask(IE_LoadUser(GetPathUser(server), uid, delay, endAction)) == null) endAction?.Invoke(false, null);
-    }
-
-    /// <summary>
-    /// Reads path/uid: (false, none) when the read fails, (true, none) without a record, else the
-    /// record (its place is not set here). A record that does not read counts as a failed read.
-    /// </summary>
-    public IEnumerator IE_LoadUser(string path, string uid, float delay, Action<bool, USER> endAction)
-    {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
-        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path + "/" + uid), "IE_LoadUser"));
-        while (!read.IsCompleted) yield return null;
-        if (!read.IsCompletedSuccessfully)
-        {
-            endAction?.Invoke(false, null);
-            yield break;
-        }
-        if (!read.Result.Exists)
-        {
-            endAction?.Invoke(true, null);
-            yield break;
-        }
-        USER user = null;
-        try { user = ParseUser(read.Result, uid); }
-        catch (FormatException e) { EngineLog.Warn("[Rank] unreadable profile " + path + "/" + uid + ": " + e.Message); }
-        endAction?.Invoke(user != null, user);
-    }
-
     public bool isLoadMyRank(RANK rank) => isLoadByMyRank[(int)rank];
     public bool isLoadOldMyRank(RANK rank) => isLoadByOldMyRank[(int)rank];
 }
