@@ -5,10 +5,10 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The race league's reads: the week's league context, the rival pools (ordered range reads of the
-// week's race boards, up to 25 players on each side of the player's value), the player's own board
-// entry and the race log. A league group needs the league server, which this back end does not
-// run: with the league option on, the context it answers is the legacy one, and the race waits.
+// The race league's reads: the week's league context (made here without the league, else asked of
+// "RaceLeagueContext" and taken only as a league), the rival pools (ordered range reads of the
+// league's or the server's boards, up to 25 players on each side of the player's value), the
+// player's own board entry and the race log.
 public partial class ManagerFirebase
 {
     public const string RaceLeagueFunctionName = "RaceLeagueContext";

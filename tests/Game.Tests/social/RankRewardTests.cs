@@ -145,4 +145,33 @@ public class RankRewardTests
         f.Frames.Run(0.2f);
         Assert.Equal(5d, Convert.ToDouble(f.Peek("rank", path + "/score")));
     }
+
+    [Theory]
+    [InlineData(0, 0, "_SCORE_/_SCORE_INTERMEDIATE_", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/50/score")]
+    [InlineData(2, 3, "_SCORE_/_SCORE_INTERMEDIATE2_", "_SCORE_/_SCORE_EVENT_GATEKEEPER3_/50/score")]
+    public void Grouped_score_nodes_carry_the_group_and_no_server_and_the_gate_keepers_board_neither(int intermediate, int group, string inter, string gate)
+    {
+        var f = Signed(server: 1);
+        ExcelData.Instance = new ExcelData
+        {
+            scInfoServerGroup = new Info_ServerGroup { ListGroupNum = { 0, group }, ListGroupNumRankIntermediate = { 0, intermediate } },
+        };
+        Assert.Equal((inter, gate), (f.Mf.GetPathScore(RANK.IntermediateChapter), f.Mf.GetPathScore(RANK.EventGateKeeper)));
+        Assert.Equal(("_RANK_/_RANK_EVENT_GATEKEEPER_/50", "_RANK_/_RANK_EVENT_GATEKEEPER_/49"),
+            (f.Mf.GetPathRank(RANK.EventGateKeeper, false), f.Mf.GetPathRank(RANK.EventGateKeeper, true)));
+    }
+
+    [Fact]
+    public void A_single_profile_is_read_from_a_servers_user_root()
+    {
+        var f = Signed();
+        f.Service.Server.SetAsync("rank", "_USER3_/p1", new Dictionary<string, object> { ["uid"] = "p1", ["nickname"] = "셋", ["chapter"] = 9 }).GetAwaiter().GetResult();
+        f.Service.Server.SetAsync("rank", "_USER_/p1", new Dictionary<string, object> { ["uid"] = "p1", ["nickname"] = "영", ["server"] = "x" }).GetAwaiter().GetResult();
+        var answers = new (bool, string)?[3];
+        f.Mf.LoadUser("p1", (ok, u) => answers[0] = (ok, u?.Nickname), 0);
+        f.Mf.LoadUser("nobody", (ok, u) => answers[1] = (ok, u?.Nickname), 0);
+        f.Mf.LoadUser("p1", 0, (ok, u) => answers[2] = (ok, u?.Nickname), 0);   // a record that does not read
+        f.Frames.Run(0.3f);
+        Assert.Equal(new (bool, string)?[] { (true, "셋"), (true, null), (false, null) }, answers);
+    }
 }
