@@ -116,6 +116,10 @@ static class PurchaseFunctions
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
 
+            // a first-to-reach reward only for slots a player holds on the caller's server
+            if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
+                outcome = ChangeSetOutcome.Refuse(noRanker);
+
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
             if (claimsMail && await MailRules.ClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) is string noMail)
