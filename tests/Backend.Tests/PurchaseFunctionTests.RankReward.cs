@@ -95,7 +95,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_forged_rank_claim_is_refused_and_writes_nothing(int place, string forged)
     {
         RankFixture(place, rank: forged == "no place" ? -1 : 3, rewardState: forged == "closed" ? 1 : null);
-        if (forged == "no place") _backend.Database.Server.SetAsync("rank", Snapshot(place) + "/-1", null).GetAwaiter().GetResult();
+        if (forged == "no place") await _backend.Database.Server.SetAsync("rank", Snapshot(place) + "/-1", null);
         if (forged == "received") Store(Data(RankRewardRules.BeginnerReceived), RankDay - 3);
         if (forged == "running") Store(Data(RankRewardRules.BeginnerEnd), RankDay);
         int row = FirstRow(place) + 3;
@@ -117,7 +117,7 @@ public sealed partial class PurchaseFunctionTests
     {
         foreach (int place in RankRewardRules.Places)
         {
-            _backend.Database.Server.SetAsync("default", "_PROPERTY_/" + Uid, null).GetAwaiter().GetResult();
+            await _backend.Database.Server.SetAsync("default", "_PROPERTY_/" + Uid, null);
             RankFixture(place);
             var r = await Claim(place, FirstRow(place) + 3);
             Assert.True(Success(r) == 1, "place " + place + ": " + r.ToJson());
