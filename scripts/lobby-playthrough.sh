@@ -112,7 +112,7 @@ click 540 1820; sleep 1.2; shot 10-tab-lobby
 
 # Side windows: the extra menu and its options window; the right column's missions window.
 click 971 1625; sleep 1.2; shot 11-extra-menu
-click 906 1270; sleep 1.2; shot 12-options
+click 906 1410; sleep 1.2; shot 12-options
 click 540 1766; sleep 0.5       # the options window's close
 click 971 1625; sleep 0.5       # the extra menu closes again
 click 991 365; sleep 1.2; shot 13-missions

@@ -54,6 +54,8 @@ public sealed class LocalBackend : IDisposable
         }
         Functions = new FunctionHost(this);
         Functions.RegisterFrom(typeof(LocalBackend).Assembly);
+        Timer = new BackendTimer(Clock);
+        RankBoards.Schedule(this);
     }
 
     /// <summary>
@@ -83,12 +85,15 @@ public sealed class LocalBackend : IDisposable
     public FunctionHost Functions { get; }
     /// <summary>The five database instances; functions use <see cref="DatabaseService.Server"/> (no rules).</summary>
     public DatabaseService Database { get; }
+    /// <summary>The back end's timed jobs on its clock; the hosts start the ticks (<see cref="BackendTimer.Start"/>).</summary>
+    public BackendTimer Timer { get; }
 
     /// <summary>Removes guest accounts older than the age (seconds) that never stored anything; answers how many.</summary>
     public int RemoveIdleGuests(long ageSeconds) => ageSeconds <= 0 ? 0 : Auth.RemoveIdleGuests(ageSeconds, Database.OwnsNothing);
 
     public void Dispose()
     {
+        Timer?.Dispose();
         Database?.Dispose();
         Auth?.Dispose();
         Platform?.Dispose();

@@ -7,12 +7,14 @@ namespace Game.Desktop;
 /// Developer scene (--scene events): the lobby of a chapter-6 player on a throw-away back end whose
 /// clock runs --clock-offset seconds ahead (to put it on a link day), with a week of play counted.
 /// The page (--page) says what opens: link (the link chain, two steps taken), quest (the bingo
-/// quest list, a line at level 2 with 45 chapter entries) or rule (the bingo rule page).
+/// quest list, a line at level 2 with 45 chapter entries) or rule (the bingo rule page); costume,
+/// twoweek, giftbox and birthday open those events from their lobby buttons (with --clock-offset 432000
+/// all four run; 120 energy counted this week; the costume page's player has reached chapter 7).
 /// </summary>
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday"];
 
     public long ClockOffsetSeconds;
 
@@ -20,7 +22,12 @@ public sealed class EventSceneApp : ServerStateSceneApp
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Events] the event windows, page {Page}, clock {ClockOffsetSeconds} s ahead; Escape closes the top window, F12 writes a screenshot";
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(ClockOffsetSeconds));
-    protected override void SeedState() => Seed(ClockOffsetSeconds);
+    protected override void SeedState()
+    {
+        Seed(ClockOffsetSeconds);
+        // the costume event opens at chapter 7
+        if (Page == "costume") Set(SAVEKEY.HighChapter, 7);
+    }
     protected override void OpenPage() => Open();
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -41,6 +48,7 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Set(SAVEKEY.CheckTimeAction_WeekTwo, today / 14);
         // this week's counts: 45 chapter entries, 700 monsters, 2 adverts, 3 logins
         (SAVEKEY Action, int Week)[] counts = { (SAVEKEY.Action_Login, 3), (SAVEKEY.Action_ChapterEnter, 45), (SAVEKEY.Action_KillMonster, 700), (SAVEKEY.Action_Ad, 2) };
+        counts = [.. counts, (SAVEKEY.Action_Energy, 120)];
         foreach (var (action, n) in counts)
             for (int i = 0; i < 4; i++) Set((int)action + i, n);
         // the bingo quests: the chapter line at level 2 (needs 10-50), the login line taken
@@ -48,6 +56,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Set((int)SAVEKEY.EventBingoLv + 1, 2);
         // the link chain: two steps taken in a run that began long ago (the window's reset starts this one)
         Set(SAVEKEY.EventLinkItemNum, 2);
+        // the score events' keys: a bingo press with auto on opens 5 cells, 60 boxes, 30 spins
+        Set(SAVEKEY.Event_BingoKey, 5);
+        Set(SAVEKEY.Event_RandomBoxKey, 60);
+        Set(SAVEKEY.Event_RouletteKey, 30);
     }
 
     void Open()
@@ -61,10 +73,18 @@ public sealed class EventSceneApp : ServerStateSceneApp
             {
                 case "quest": SC.Instance.scUiEventQuest?.Show(UiEvent.EVENT.BINGO, null); break;
                 case "rule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.BINGO); break;
+                case "talkrule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.TALK); break;
                 // the lobby's event buttons on this day (the link button with its moon shard)
                 case "lobby": break;
                 // the double-gold pass with its remaining-time panel, as its lobby button opens it
                 case "pass": lobby.BtnDoubleGold(); break;
+                // the score events from their lobby buttons, then one play each (the bingo press with auto on, ten boxes, a spin of 10)
+                case "bingo": OpenAndPlay(lobby.BtnBingo, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventBingo.KEY_BINGO_AUTO, 1); lobby.scEventBingo.BtnOpenBingo(); }); break;
+                case "randombox": OpenAndPlay(lobby.BtnEventRandomBox, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRandomBox.KEY_RANDOMBOX_MUL, 2); lobby.scEventRandomBox.BtnOpenBox(); }); break;
+                case "roulette": OpenAndPlay(lobby.BtnRoulette, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRoulette.KEY_ROULETTE_MUL, 2); lobby.scEventRoulette.BtnSpin(); }); break;
+                // the talk room with a line of each player (the other's typed with rich-text tags, shown as typed)
+                case "talk": World.BeforeUpdate += OpenTalk; break;
+                case "costume" or "twoweek" or "giftbox" or "birthday": World.BeforeUpdate += OpenCalendarEvent; break;
                 default: World.BeforeUpdate += OpenLink; break;
             }
             EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "
@@ -73,6 +93,59 @@ public sealed class EventSceneApp : ServerStateSceneApp
     }
 
     int _waited;
+
+    // the play waits out the lobby button's lock and the window's first redraw
+    void OpenAndPlay(Action open, Action play)
+    {
+        open();
+        int frames = 0;
+        void Step()
+        {
+            if (++frames < 30) return;
+            World.BeforeUpdate -= Step;
+            play();
+        }
+        World.BeforeUpdate += Step;
+    }
+
+    // The talk window is made on demand once the lobby's right column finds the event running.
+    void OpenTalk()
+    {
+        var talk = SC.Instance?.scUiEventTalk;
+        if (talk == null)
+        {
+            if (++_waited == 600) EngineLog.Warn("[Events] the talk event does not run on this server day: move the clock into an odd-numbered server week");
+            return;
+        }
+        World.BeforeUpdate -= OpenTalk;
+        var mf = ManagerFirebase.Instance;
+        mf.ListChatEvent.Clear();
+        mf.ListChatEvent.Add(new ChatInfo { Name = "<b>모험가</b>", Talk = "<color=#ff0000>안녕</color> 모두 즐거운 하루 보내세요", UidHashCode = 12345 });
+        mf.ListChatEvent.Add(new ChatInfo { Name = mf.GetUserName() ?? "", Talk = "오늘도 화이팅", UidHashCode = mf.GetFireBaseIdHashCode() });
+        SC.Instance.scMainLobby.BtnEventTalk();
+        if (talk.scInputChat != null) talk.scInputChat.Text = "오늘도  화 이팅";
+    }
+
+    // The calendar events' windows are made on demand once the lobby's right column finds them running.
+    void OpenCalendarEvent()
+    {
+        var lobby = SC.Instance?.scMainLobby;
+        if (lobby == null) return;
+        (bool Made, Action Open) page = Page switch
+        {
+            "costume" => (lobby.scUiEventCostume != null, lobby.BtnEventCostume),
+            "twoweek" => (SC.Instance.scUiEventTwoWeek != null, lobby.BtnEventTwoWeek),
+            "giftbox" => (lobby.scUiEventGiftBox != null, lobby.BtnEventGiftBox),
+            _ => (lobby.scUiEventBirthday != null, lobby.BtnEventBirthday),
+        };
+        if (!page.Made)
+        {
+            if (++_waited == 600) EngineLog.Warn($"[Events] the {Page} event does not run on this server day: move the clock into it with --clock-offset");
+            return;
+        }
+        World.BeforeUpdate -= OpenCalendarEvent;
+        page.Open();
+    }
 
     // The link window is made on demand once the lobby's right column finds the event running.
     void OpenLink()

@@ -11,13 +11,15 @@ namespace Game.Desktop;
 /// cottage, floors of the garden and its lamp. Pages: view (the house as saved), build (places a
 /// shelf, a plant, a lamp and two garden floors: an edit saved a second later), floor (floor
 /// editing at the editing angle with a third copy of a floor beyond the two owned, marked),
-/// drag (the base table selected and dragged one cell on). Escape closes the house, F12 writes a
-/// screenshot.
+/// drag (the base table selected and dragged one cell on); the menu's windows: list (the object
+/// list of the cottage with a piece's info), lvup (the level-up window of a piece ready to be
+/// owned), kinds (the workshop's twelve pieces on the second tab page), blueprint, quest, option
+/// (light and colours changed). Escape closes the house, F12 writes a screenshot.
 /// </summary>
 public sealed class HouseSceneApp : ServerStateSceneApp
 {
     public const string Scene = "house";
-    public static readonly string[] Pages = ["view", "build", "floor", "drag"];
+    public static readonly string[] Pages = ["view", "build", "floor", "drag", "list", "lvup", "kinds", "blueprint", "quest", "option"];
     public string DataDir;
 
     int _frames;
@@ -34,10 +36,13 @@ public sealed class HouseSceneApp : ServerStateSceneApp
         SaveData.SetSaveData(SAVEKEY.HighChapter, 19, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CurrentChapter, 19, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.Gem, 100, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.FireCoin, 5000, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.WaterCoin, 5000, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Action_KillMonster, 45, SAVETYPE.None);
     }
 
     // levels the house menu would have raised: (table key, level + 1)
-    static readonly (int Key, int Value)[] OwnedPieces = { (6001, 2), (6002, 2), (6100, 1), (9100, 2), (9101, 1) };
+    static readonly (int Key, int Value)[] OwnedPieces = { (6001, 2), (6002, 2), (6100, 1), (9100, 2), (9101, 1), (101, 10), (2, 25), (200, 10) };
 
     protected override void OpenPage()
     {
@@ -88,6 +93,54 @@ public sealed class HouseSceneApp : ServerStateSceneApp
                 house.SetEditMode(ManagerHouse.HOUSETYPE.Floor, 0, 0);
                 ui.ACTION_Build(ManagerHouse.HOUSETYPE.Floor, 0, 0);
                 house.UpdateHouse();
+                break;
+            case "list":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnMenu(UiHouse.MenuObj);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.ACTION_Select(ManagerHouse.HOUSETYPE.Obj, 0, 1);
+                break;
+            case "lvup":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnMenu(UiHouse.MenuObj);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.BtnTap(1);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.ACTION_Select(ManagerHouse.HOUSETYPE.Obj, 1, 1);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.BtnUpgrade();
+                break;
+            case "kinds":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnMenu(UiHouse.MenuObj);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.UpdateUi(ManagerHouse.HOUSETYPE.Obj, 4, -1, false);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.BtnTapPage(-1);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.BtnTap(2);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseListView.ACTION_Select(ManagerHouse.HOUSETYPE.Obj, 2, 0);
+                break;
+            case "blueprint":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnMenu(UiHouse.MenuBlueprint);
+                Manager.Instance?.OffBtnLock();
+                ui.scUiHouseBluePrint.ACTION_Select(1);
+                break;
+            case "quest":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnOpenQuest();
+                break;
+            case "option":
+                Manager.Instance?.OffBtnLock();
+                ui.BtnOption();
+                var option = ui.scUiHouseOption;
+                for (int i = 0; i < 9; i++) option.DirValue = UiHouseOption.StepLight(option.DirValue, 1);
+                option.BgColorR = 200; option.BgColorG = 150; option.BgColorB = 90;
+                option.WaterLineColorR = 90; option.WaterLineColorG = 200; option.WaterLineColorB = 255;
+                option.UpdateUi();
+                option.Save();
                 break;
             case "drag":
                 house.SetEditMode(ManagerHouse.HOUSETYPE.Obj, 0, 0);

@@ -94,6 +94,7 @@ public sealed class LocalWorld : IDisposable
             open.Begin();
             Backend = LocalBackend.Open(Path.Combine(_options.DataDir, "backend"), _clock);
             if (_options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(_options.ClockOffsetSeconds);
+            Backend.Timer.Start();
             open.Complete();
             read.Begin();
             var seed = BundleSeedEmbedded.Seed(Backend, reading: read.Report, publishing: f => { read.Complete(); publish.Report(f); });

@@ -69,8 +69,12 @@ try
             return GameHost.Run(options.Host, new MineSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MineSceneApp.Pages[0] });
         case OffersSceneApp.Scene:
             return GameHost.Run(options.Host, new OffersSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OffersSceneApp.Pages[0] });
+        case GuildSceneApp.Scene:
+            return GameHost.Run(options.Host, new GuildSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
+        case PromptSceneApp.Scene:
+            return GameHost.Run(options.Host, new PromptSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? PromptSceneApp.Pages[0] });
         case HouseSceneApp.Scene:
             return GameHost.Run(options.Host, new HouseSceneApp { CaptureFolder = options.DataDir, DataDir = options.DataDir, Page = options.Page ?? HouseSceneApp.Pages[0] });
         case ChatSceneApp.Scene:

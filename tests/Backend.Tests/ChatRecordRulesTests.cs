@@ -176,4 +176,61 @@ public sealed class ChatRecordRulesTests : IDisposable
         for (int i = 0; i < 3; i++) Assert.True(Allowed(me.PushAsync("guild", today, Report())));
         Assert.False(Allowed(me.PushAsync("guild", today, Report())));
     }
+
+    static Dictionary<string, object> Notice(long notify = 103, string talk = "", object item = null, string name = "Bob")
+    {
+        var line = Line(hash: 11, talk: talk);
+        line["notify"] = notify;
+        line["item"] = item ?? 0;
+        line["username"] = name;
+        return line;
+    }
+
+    public static TheoryData<string, Dictionary<string, object>, bool> Notices => new()
+    {
+        // why, line, allowed in a guild room
+        { "a join line", Notice(), true },
+        { "a talk-event item line", Notice(notify: 205), true },
+        { "a notice code of the ticker", Notice(notify: 31), false },
+        { "no notice", Notice(notify: 99999), false },
+        { "a fractional value", Notice(item: 1.5), false },
+        { "no name", Notice(name: ""), false },
+        { "a generated line with its text", Notice(talk: "chapter 20!"), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Notices))]
+    public void A_system_line_in_a_guild_room_carries_a_notice_code_a_whole_value_and_a_name(string why, Dictionary<string, object> line, bool allowed)
+    {
+        string guild = SeedGuildOf(Id);
+        Assert.True(allowed == Post(Svc, "_GUILD_/_LIST_/" + guild + "/_CHAT_", line), why);
+        // the lobby rooms take no notice lines at all
+        Assert.False(Post(Svc, Room, Notice()), why + " (lobby)");
+    }
+
+    string SeedGuildOf(string identity)
+    {
+        const string key = "-Gguild0001";
+        Svc.Server.SetAsync("guild", "_GUILD_/_LIST_/" + key + "/_MEMBERS_/" + identity, new Dictionary<string, object> { ["name"] = "Ann" })
+            .GetAwaiter().GetResult();
+        return key;
+    }
+
+    [Fact]
+    public void The_event_and_coalition_rooms_take_lines_of_this_week_on_the_senders_own_server_and_coalition_lines_from_guild_members()
+    {
+        long week = Now / 86400 / 7;
+        string eventRoom = "_GUILD_/_EVENT_/" + Server + "/_TALK_/" + week;
+        Assert.True(Post(Svc, eventRoom, Line()));
+        Assert.True(Post(Svc, eventRoom, Notice(notify: 201)));
+        Assert.False(Post(Svc, "_GUILD_/_EVENT_/4/_TALK_/" + week, Line()), "another server's room");
+        Assert.False(Post(Svc, "_GUILD_/_EVENT_/" + Server + "/_TALK_/" + (week - 1), Line()), "last week's room");
+        Assert.False(Post(Svc, eventRoom, Line(uid: "u2_server_3")), "another's line");
+
+        string coalition = "_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_/0/" + week + "/CHAT/" + Server;
+        Assert.False(Post(Svc, coalition, Line()), "a guildless sender");
+        SeedGuildOf(Id);
+        At(Now + 20);
+        Assert.True(Post(Svc, coalition, Line()));
+    }
 }

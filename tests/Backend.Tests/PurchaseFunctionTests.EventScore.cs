@@ -38,3 +38,34 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal((Uid, 40L), ((string)PeekRank($"_RANK_/3/_RANK_EVENT_BINGO_/{EventWeek}/0/uid"), (long)PeekRank($"_RANK_/3/_RANK_EVENT_BINGO_/{EventWeek}/0/score")));
     }
 }
+
+// A player writes the profile of its own event or race entry, but not its score: only the functions
+// move it (an entry is created, or set back, at 0).
+public sealed partial class PurchaseFunctionTests
+{
+    bool PlayerWrites(string path, string json)
+    {
+        try
+        {
+            _backend.Database.Connect(Caller.User(Uid)).UpdateAsync("rank", path, Support.TestJson.Members(json)).GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Backend.Database.DbException e) when (e.Code == Backend.Database.DbErrorCode.PermissionDenied) { return false; }
+    }
+
+    [Fact]
+    public void A_player_writes_its_event_and_race_entries_but_not_their_scores()
+    {
+        string race = $"_SCORE_/3/_SCORE_RACE_/{EventWeek}/{Uid}";
+        foreach (var entry in new[] { BingoEntry(Uid), race })
+        {
+            Assert.True(PlayerWrites(entry, """{"uid":"u1","nickname":"용사","score":0}"""), entry);
+            Assert.False(PlayerWrites(entry, """{"score":500}"""), entry);
+            Assert.False(PlayerWrites(entry + "/score", """{"x":1}"""), entry);
+            StoreRank(entry + "/score", 40);
+            Assert.True(PlayerWrites(entry, """{"nickname":"새이름","message":"AddScore : 9"}"""), entry);
+            Assert.False(PlayerWrites(entry, """{"score":41}"""), entry);
+            Assert.Equal((40L, "새이름"), ((long)PeekRank(entry + "/score"), (string)PeekRank(entry + "/nickname")));
+        }
+    }
+}

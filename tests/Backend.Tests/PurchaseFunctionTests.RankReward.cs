@@ -72,10 +72,19 @@ public sealed partial class PurchaseFunctionTests
         var first = await Claim(RankRewardRules.BingoPlace, 898 + 3);
         Assert.Equal(1, Success(first));
         Assert.Equal((700L, 898L, 1L), (Convert.ToInt64(Peek(Property(Gem))), Convert.ToInt64(Peek(Property(Gold))), Convert.ToInt64(Peek(Data(20064)))));
-        Assert.Equal(1L, PeekRank(Snapshot(RankRewardRules.BingoPlace) + "/3/rewardstate"));
+        Assert.Equal(2L, PeekRank(Snapshot(RankRewardRules.BingoPlace) + "/3/rewardstate"));
         var again = await Claim(RankRewardRules.BingoPlace, 898 + 3, sets: Array.Empty<(int, int)>());
         Assert.Equal(-2, Success(again));
         Assert.Equal(700L, Convert.ToInt64(Peek(Property(Gem))));
+    }
+
+    [Fact]
+    public async Task A_claim_the_reward_window_began_with_updateRewardState_is_still_granted()
+    {
+        // the window marks the claim begun (1) just before it sends the claim itself
+        RankFixture(RankRewardRules.BingoPlace, rewardState: 1);
+        Assert.Equal(1, Success(await Claim(RankRewardRules.BingoPlace, 898 + 3)));
+        Assert.Equal((700L, 2L), (Convert.ToInt64(Peek(Property(Gem))), PeekRank(Snapshot(RankRewardRules.BingoPlace) + "/3/rewardstate")));
     }
 
     public static TheoryData<int, string> ForgedClaims()
@@ -94,7 +103,7 @@ public sealed partial class PurchaseFunctionTests
     [MemberData(nameof(ForgedClaims))]
     public async Task A_forged_rank_claim_is_refused_and_writes_nothing(int place, string forged)
     {
-        RankFixture(place, rank: forged == "no place" ? -1 : 3, rewardState: forged == "closed" ? 1 : null);
+        RankFixture(place, rank: forged == "no place" ? -1 : 3, rewardState: forged == "closed" ? 2 : null);
         if (forged == "no place") await _backend.Database.Server.SetAsync("rank", Snapshot(place) + "/-1", null);
         if (forged == "received") Store(Data(RankRewardRules.BeginnerReceived), RankDay - 3);
         if (forged == "running") Store(Data(RankRewardRules.BeginnerEnd), RankDay);
@@ -109,7 +118,7 @@ public sealed partial class PurchaseFunctionTests
         };
         Assert.Equal(-2, Success(r));
         Assert.Null(Peek(Property(Gem)));
-        Assert.Equal(forged == "closed" ? 1L : null, PeekRank(Snapshot(place) + "/3/rewardstate"));
+        Assert.Equal(forged == "closed" ? 2L : null, PeekRank(Snapshot(place) + "/3/rewardstate"));
     }
 
     [Fact]

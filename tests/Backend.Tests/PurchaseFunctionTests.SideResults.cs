@@ -121,6 +121,45 @@ public sealed partial class PurchaseFunctionTests
             Peek(Data(GoldLv)), Peek(Data(FireLv)), Peek(Data(GhostLv))));
     }
 
+    // guild levels 0-2 reach 500, 1500 and 3000 experience; slots 1 and 2 pay 10 (lv + 1) guild coins and 1,000 (lv + 1) gold
+    const string GuildLvRewards = """
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000,
+                      "defaults": { "PriceType": 0, "Price": 0 } },
+          "rows": [ { "Key": 1653, "Price": 500, "Item1": 136, "ItemCont1": 10, "Item2": 100, "ItemCont2": 1000 },
+                    { "Key": 1654, "Price": 1500, "Item1": 136, "ItemCont1": 20, "Item2": 100, "ItemCont2": 2000 },
+                    { "Key": 1655, "Price": 3000, "Item1": 136, "ItemCont1": 30, "Item2": 100, "ItemCont2": 3000 } ] }
+        """;
+
+    [Theory]
+    [InlineData("member at level 2", true)]
+    [InlineData("member, gold above the level's", false)]
+    [InlineData("member, three-way coins with the level's gold", true)]
+    [InlineData("guildless with gold", false)]
+    [InlineData("key without a member record", false)]
+    public async Task A_guild_battle_pays_the_entry_rewards_of_the_guild_level_the_server_reads(string kind, bool accepted)
+    {
+        PublishBundle("1_0_0", false, ("Info_Reward.json", GuildLvRewards), (PublishedData.EnemyLvFile, EnemyLv));
+        const string id = Uid + "_server_3", key = "-Gguildlv01";
+        void Guild(string path, object value) => _backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
+        if (!kind.StartsWith("guildless"))
+        {
+            Guild("_USER3_/" + id + "/guildkey", key);
+            Guild("_LIST_/" + key + "/_INFO_/exp", 1600);
+            if (kind.StartsWith("member")) Guild("_LIST_/" + key + "/_MEMBERS_/" + id + "/name", "Ann");
+        }
+        var tail = new[] { (RandomScroll, 9), (Dice, 1), (Crystal, 5) };
+        (int, int)[] With(params (int, int)[] adds) => adds.Concat(tail).ToArray();
+        var form = kind switch
+        {
+            "member at level 2" => SideResult(With((GuildCoinKey, 30), (100, 3000))),
+            "member, gold above the level's" => SideResult(With((GuildCoinKey, 30), (100, 3001))),
+            "member, three-way coins with the level's gold" => SideResult(With((GuildCoinKey, 100), (100, 3000))),
+            _ => SideResult(With((GuildCoinKey, 10), (100, 1000))),
+        };
+        var r = await Buy(form);
+        Assert.True(accepted == (Success(r) == 1), kind + ": " + Message(r));
+    }
+
     [Fact]
     public async Task The_scroll_event_doubles_the_chapter_rows_random_scrolls_on_the_server_only_on_its_days()
     {

@@ -48,6 +48,7 @@ public sealed class ImageAssets
         AddControls();
         AddItems();
         AddProfileAnimation();
+        AddGuildMarks();
         AddItemIconParts();
         AddMonsters(monsters ?? []);
         AddDungeonImages();
@@ -348,6 +349,41 @@ public sealed class ImageAssets
         c.RoundRect(0, 0, c.W, c.H, 26, Shade(col, 0.22f));
         for (int i = 0; i < 8; i++) c.Rect(8 + i * 60, 8, 60, c.H - 16, Shade(col, 0.55f - i * 0.04f));
         for (int i = 0; i < 3; i++) c.Ring(c.W - 90 - i * 70, c.H / 2f, 40 + i * 14, 5, Shade(col, 0.8f));
+    }
+
+    // ---- guild marks ----
+
+    /// <summary>The guild marks "guildmark00" .. "guildmark19": a shield in the mark's colour with its own emblem.</summary>
+    public const int GuildMarks = 20;
+
+    void AddGuildMarks()
+    {
+        for (int n = 0; n < GuildMarks; n++)
+        {
+            int mark = n;
+            Sprites.Add(new Sprite($"Guild/guildmark{n:00}", "", c => PaintGuildMark(c, mark)));
+        }
+    }
+
+    static void PaintGuildMark(Canvas c, int n)
+    {
+        float hue = n * 137.5f % 360f;
+        var rim = FromHue(hue, 0.45f, 0.9f);
+        var body = FromHue(hue, 0.6f, 0.55f);
+        c.RoundRect(14, 10, c.W - 28, c.H * 0.62f, 16, rim);
+        c.Tri(new Vector2(14, c.H * 0.55f), new Vector2(c.W - 14, c.H * 0.55f), new Vector2(c.W / 2f, c.H - 8), rim);
+        c.RoundRect(22, 18, c.W - 44, c.H * 0.56f, 12, body);
+        c.Tri(new Vector2(22, c.H * 0.55f), new Vector2(c.W - 22, c.H * 0.55f), new Vector2(c.W / 2f, c.H - 20), body);
+        var centre = new Vector2(c.W / 2f, c.H * 0.45f);
+        var ink = new Color(250, 240, 210, 255);
+        switch (n % 4)
+        {
+            case 0: c.Star(centre, 30, 13, 5, ink); break;
+            case 1: c.Polygon(centre, 28, 6, 0, ink); break;
+            case 2: c.Circle(centre.X, centre.Y, 24, ink); break;
+            default: c.Polygon(centre, 30, 4, 45, ink); break;
+        }
+        if (n >= 4) c.Ring(centre.X, centre.Y, 36 + n / 4 * 2, 3, ink);
     }
 
     // ---- animated profile pictures ----
@@ -773,8 +809,9 @@ public sealed class ImageAssets
     // ---- the pictures item icons ask for besides the items ----
 
     public const int RuneTypes = 5, GradeBands = 7, CostumeKinds = 10, CostumeVariations = 5;
-    /// <summary>The house pieces of the sample house: kind 0's objects and floors.</summary>
-    public const int HouseObjects = 3, HouseFloors = 2;
+    /// <summary>The house pieces of the sample house: each kind's objects, and two floors a kind.</summary>
+    public static readonly int[] HouseObjects = { 3, 3, 12, 2, 2 };
+    public const int HouseFloors = 2;
 
     void AddItemIconParts()
     {
@@ -806,15 +843,18 @@ public sealed class ImageAssets
                 int k = kind, variation = v;
                 Sprites.Add(new Sprite($"Item/equip{k}_{v}", "", c => PaintCostume(c, k, variation)));
             }
-        for (int n = 0; n < HouseObjects; n++)
+        for (int kind = 0; kind < HouseObjects.Length; kind++)
         {
-            int num = n;
-            Sprites.Add(new Sprite($"House/HouseObj{n:0000}", "", c => PaintHousePiece(c, num, false)));
-        }
-        for (int n = 0; n < HouseFloors; n++)
-        {
-            int num = n;
-            Sprites.Add(new Sprite($"House/HouseFloor{n:0000}", "", c => PaintHousePiece(c, num, true)));
+            for (int n = 0; n < HouseObjects[kind]; n++)
+            {
+                int num = n + kind;
+                Sprites.Add(new Sprite($"House/HouseObj{kind * 100 + n:0000}", "", c => PaintHousePiece(c, num, false)));
+            }
+            for (int n = 0; n < HouseFloors; n++)
+            {
+                int num = n + kind;
+                Sprites.Add(new Sprite($"House/HouseFloor{kind * 100 + n:0000}", "", c => PaintHousePiece(c, num, true)));
+            }
         }
     }
 

@@ -37,7 +37,8 @@ public static class OptionFunctions
         return FunctionResult.Ok(("recommendVersion", recommend), ("limitVersion", limit));
     }
 
-    static string Text(DbNode n) => n.Kind switch
+    /// <summary>A setting read as text (a number as its digits); null for anything else.</summary>
+    internal static string Text(DbNode n) => n.Kind switch
     {
         DbNodeKind.Text => n.AsText,
         DbNodeKind.Number => n.ToJson(),

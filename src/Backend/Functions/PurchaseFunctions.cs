@@ -68,7 +68,7 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server).ConfigureAwait(false);
+                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, cs.Place == EndStageRules.Place && cs.Prices.Count == 0).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
@@ -85,7 +85,7 @@ static class PurchaseFunctions
             // a timed offer's end is the server's clock
             PopupRules.Stamp(cs, c.NowSeconds);
             // a paid draw: the server's values replace the client's before anything is checked
-            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
+            var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds, rewards, calendar).ConfigureAwait(false) : null;
             // a rank reward is checked against the caller's child of the period's frozen snapshot
             var rankClaim = RankRewardRules.IsPlace(cs.Place) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
             var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal)
@@ -96,7 +96,7 @@ static class PurchaseFunctions
                 outcome = ChangeSetOutcome.Refuse(noBattle);
             // the chat event pays only for an invitation the server holds as claimable, once
             Database.DbNode chatEventClaim = null;
-            if (!outcome.Refused && cs.Place == ChatEventRules.Place)
+            if (!outcome.Refused && cs.Place == ChatEventRules.Place && !ChatEventRules.IsTalkPrize(cs))
             {
                 var (refusal, record) = await ChatEventRules.ClaimAsync(c.Db, c.Uid, cs.Server).ConfigureAwait(false);
                 if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
@@ -119,6 +119,10 @@ static class PurchaseFunctions
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);
+
+            // the notice's gift names no version newer than the server's own
+            if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
+                outcome = ChangeSetOutcome.Refuse(tooNew);
 
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
@@ -205,7 +209,7 @@ static class PurchaseFunctions
     }
 
     /// <summary>The battle-result tables of the version; without published data the rules refuse what needs them.</summary>
-    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey, int server)
+    static async Task<ResultTables> ReadResultTablesAsync(FunctionContext c, PlayerState state, string versionKey, int server, bool sideResult)
     {
         if (versionKey.Length == 0) return null;
         var (rewards, _) = await state.Data.GetRewardTableAsync(versionKey).ConfigureAwait(false);
@@ -218,8 +222,10 @@ static class PurchaseFunctions
             .ConfigureAwait(false)) ?? 0, 0, 5);
         var schedule = await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false);
         long today = c.NowSeconds / 86400;
+        int guildLv = sideResult ? await ReadGuildLvAsync(c, server, rewards).ConfigureAwait(false) : -1;
         return new ResultTables
         {
+            GuildLv = guildLv,
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
             EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,
@@ -228,6 +234,19 @@ static class PurchaseFunctions
             TimeRift = server >= EndStageRules.TimeRiftServerFirst,
             EventStartDays = PassRules.EventColumns.Distinct().ToDictionary(col => col, col => EventCalendar.StartDay(schedule, server, col, today)),
         };
+    }
+
+    /// <summary>The level of the caller's guild on a server from the guild's stored experience; -1 without one.</summary>
+    static async Task<int> ReadGuildLvAsync(FunctionContext c, int server, RewardTable rewards)
+    {
+        string identity = ChatRecordRules.ChatIdentity(c.Uid, server);
+        string key = GuildRecords.Text(await c.Db.GetAsync(GuildRecords.Instance,
+            GuildRecords.Root + "/" + GuildRecords.UserRoot(server) + "/" + identity + "/guildkey").ConfigureAwait(false));
+        if (!GuildRecords.IsGuildKey(key)) return -1;
+        var guild = GuildRecords.GuildPath(key);
+        if ((await c.Db.GetAsync(GuildRecords.Instance, guild.Child("_MEMBERS_").Child(identity).ToString()).ConfigureAwait(false)).IsNull) return -1;
+        long exp = GuildRecords.Number(await c.Db.GetAsync(GuildRecords.Instance, guild.Child("_INFO_").Child("exp").ToString()).ConfigureAwait(false));
+        return SideResultRules.GuildLvOf(rewards, exp);
     }
 
     /// <summary>The remote grade caps of the version; an absent option is 0, so nothing combines at its items.</summary>

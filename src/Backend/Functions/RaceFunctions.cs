@@ -46,8 +46,12 @@ static class RaceFunctions
             long week = c.NowSeconds / 86400 / 7;
             long own = await Move(c, Entry(server, week, c.Uid), won ? race.Gain : -race.Loss, true).ConfigureAwait(false);
             await Move(c, Entry(race.RivalServer, week, race.RivalUid), won ? -RaceRules.RivalLoss : RaceRules.RivalGain, false).ConfigureAwait(false);
-            await c.Db.PushAsync(RankInstance, LogOf(race.RivalServer, week, race.RivalUid), LogRecord(c, server, won ? 0 : 1)).ConfigureAwait(false);
-            if (race.Type == RaceRules.TypeRevenge) await AnswerLog(c, LogOf(server, week, c.Uid), c.Get("logkey").Trim(), won).ConfigureAwait(false);
+            // a league's players keep their logs in the league, keyed by server and uid
+            string league = await RaceLeagueFunctions.AssignedRoot(c.Db, week, server, c.Uid).ConfigureAwait(false);
+            string rivalLog = league == null ? LogOf(race.RivalServer, week, race.RivalUid) : league + "/logs/" + RaceLeagueFunctions.PlayerKey(race.RivalServer, race.RivalUid);
+            string ownLog = league == null ? LogOf(server, week, c.Uid) : league + "/logs/" + RaceLeagueFunctions.PlayerKey(server, c.Uid);
+            await c.Db.PushAsync(RankInstance, rivalLog, LogRecord(c, server, won ? 0 : 1)).ConfigureAwait(false);
+            if (race.Type == RaceRules.TypeRevenge) await AnswerLog(c, ownLog, c.Get("logkey").Trim(), won).ConfigureAwait(false);
             return FunctionResult.Ok(("score", own));
         }
     }

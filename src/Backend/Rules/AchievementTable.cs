@@ -31,13 +31,17 @@ public sealed class AchievementTable
         }
     }
 
-    public static AchievementTable Parse(ReadOnlySpan<byte> json, Func<string, int?> keyNames = null)
+    /// <summary>Reads a goal list of the table (the achievements, or the house quests); a list not given is empty unless <paramref name="required"/>.</summary>
+    public static AchievementTable Parse(ReadOnlySpan<byte> json, Func<string, int?> keyNames = null, string field = "ListAchievement", bool required = true)
     {
         keyNames ??= SaveKeyNames.None.Resolve;
         using var doc = JsonDocument.Parse(json.ToArray());
-        if (!doc.RootElement.TryGetProperty("fields", out var fields) || !fields.TryGetProperty("ListAchievement", out var list)
+        if (!doc.RootElement.TryGetProperty("fields", out var fields) || !fields.TryGetProperty(field, out var list)
             || list.ValueKind != JsonValueKind.Array)
-            throw new InvalidDataException(FileName + ": no ListAchievement");
+        {
+            if (!required) return Empty;
+            throw new InvalidDataException(FileName + ": no " + field);
+        }
         var rows = new List<Goal>();
         int i = 0;
         foreach (var row in list.EnumerateArray())

@@ -35,6 +35,7 @@ public static class ChatEventRules
     /// <summary>Null when the change set is the beginner claim exactly; the invitation is checked by <see cref="ClaimAsync"/>.</summary>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards)
     {
+        if (IsTalkPrize(cs)) return cs.DrawnBy == Place ? null : "talk prizes are drawn by the server.";
         if (!cs.Sets.Any(s => s.Key == BeginnerKey)) return "place " + Place + " takes the beginner chat event's claim only.";
         if (cs.Calculator != SaveCalculator.Same || cs.PriceType != SavePriceType.Count) return "the chat event claim is a Same change set by count.";
         if (cs.Prices.Count != 1 || cs.Prices[0] != (BeginnerKey, 0)) return "the chat event claim checks key " + BeginnerKey + " = 0 only.";
@@ -78,5 +79,90 @@ public static class ChatEventRules
             || GuildRecords.Number(record.Child(ServerSlot).Child("state")) == Claimable;
         if (!claimable) return ("no claimable chat event invitation.", null);
         return (null, record.SetAt(DbPath.Parse("claimed"), DbNode.Integer(1)));
+    }
+
+    // ---- the talk event's daily prize, at the same place ----
+
+    public const int TalkDayKey = 20811, TalkColumn = 8, TalkFirstRow = 2141, TalkPrizes = 9, PhraseLast = 39998;
+
+    /// <summary>The talk prize's shape touches its day key; the beginner claim never does.</summary>
+    public static bool IsTalkPrize(ChangeSet cs) => cs.Prices.Any(p => p.Key == TalkDayKey) || cs.Sets.Any(p => p.Key == TalkDayKey);
+
+    /// <summary>The event room of a server's week on the guild database.</summary>
+    public static string TalkRoomPath(int server, long week) =>
+        "_EVENT_/" + server.ToString(CultureInfo.InvariantCulture) + "/_TALK_/" + week.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The phrase text numbers of the prize rows (a price key of 1 to 39998).</summary>
+    public static List<int> PhraseNumbers(RewardTable rewards)
+    {
+        var numbers = new List<int>();
+        if (rewards == null) return numbers;
+        for (int i = 0; i < TalkPrizes; i++)
+            if (rewards.TryGetPrice(TalkFirstRow + i, out int key, out _) && key >= 1 && key <= PhraseLast) numbers.Add(key);
+        return numbers;
+    }
+
+    public static string WithoutSpaces(string text) => string.Concat((text ?? "").Where(c => !char.IsWhiteSpace(c)));
+
+    /// <summary>The talk holds one of the phrases, in any language, spaces left out on both sides.</summary>
+    public static bool HoldsPhrase(string talk, IEnumerable<string> phrases)
+    {
+        string said = WithoutSpaces(talk);
+        return said.Length > 0 && phrases.Select(WithoutSpaces).Any(p => p.Length > 0 && said.Contains(p, StringComparison.Ordinal));
+    }
+
+    public static IEnumerable<string> Phrases(RewardTable rewards, TalkTexts texts) => PhraseNumbers(rewards).SelectMany(texts.Of);
+
+    /// <summary>Prize i of rows 2141-2149 by the rows' prices as weights (below 1 never); −1 when none has a weight.</summary>
+    public static int DrawPrize(RewardTable rewards, Random random)
+    {
+        Span<int> weights = stackalloc int[TalkPrizes];
+        bool any = false;
+        for (int i = 0; i < TalkPrizes; i++)
+        {
+            weights[i] = rewards.TryGetPrice(TalkFirstRow + i, out _, out int w) ? w : 0;
+            any |= weights[i] >= 1;
+        }
+        return any ? DiceSlotDraw.Pick(random, weights) : -1;
+    }
+
+    /// <summary>The prize's item keys, read before the draw.</summary>
+    public static IEnumerable<int> RewardKeysRead(ChangeSet cs, RewardTable rewards)
+    {
+        if (rewards == null || !IsTalkPrize(cs)) yield break;
+        for (int i = 0; i < TalkPrizes; i++)
+            if (rewards.GetItem(TalkFirstRow + i, 0) is int item and >= 1 && item != SaveKeyRanges.NoneKey) yield return item;
+    }
+
+    /// <summary>
+    /// The talk prize, drawn here: a Diff on the day key to the server's day (once a day) and nothing
+    /// else, in the talk period, and only when the caller's own line of today in this week's event
+    /// room holds a phrase; the prize is drawn by the rows' weights and added.
+    /// </summary>
+    public static async Task<string> DrawTalkAsync(PlayerState state, Random random, string uid, ChangeSet cs, RewardTable rewards, EventCalendar.Day calendar)
+    {
+        if (cs.Calculator != SaveCalculator.Diff || cs.PriceType != SavePriceType.Count) return "the talk prize is a Diff change set by count.";
+        if (calendar == null || calendar.State(TalkColumn) != EventCalendar.EventDay) return "the talk event does not run today.";
+        if (cs.Prices.Count != 1 || cs.Prices[0] != (TalkDayKey, (int)calendar.Today) || cs.Adds.Count > 0 || cs.Sets.Count > 0)
+            return "the talk prize sets its day key to today, " + calendar.Today + ", only; the prize is drawn by the server.";
+        if (rewards == null) return "the reward table is not published.";
+        var (texts, _) = await state.Data.GetTalkTextsAsync(cs.VersionKey, rewards).ConfigureAwait(false);
+        var phrases = Phrases(rewards, texts ?? TalkTexts.Empty).ToList();
+        var room = await state.GetAsync(GuildRecords.Instance, TalkRoomPath(cs.Server, calendar.Today / 7)).ConfigureAwait(false);
+        string identity = ChatRecordRules.ChatIdentity(uid, cs.Server);
+        bool said = room.Children.Any(kv =>
+        {
+            var line = kv.Value;
+            return GuildRecords.Text(line.Child("uid")) == identity && GuildRecords.Number(line.Child("uidhashcode")) != ChatRecordRules.SystemHash
+                && GuildRecords.Number(line.Child("time")) / 86400 == calendar.Today && HoldsPhrase(GuildRecords.Text(line.Child("talk")), phrases);
+        });
+        if (!said) return "no line of the caller's today in the event room holds a phrase.";
+        int prize;
+        lock (random) prize = DrawPrize(rewards, random);
+        if (prize < 0) return "no talk prize has a weight.";
+        int row = TalkFirstRow + prize, item = rewards.GetItem(row, 0), count = rewards.GetCount(row, 0);
+        if (item >= 1 && item != SaveKeyRanges.NoneKey && count != 0) cs.Adds.Add((item, count));
+        cs.DrawnBy = Place;
+        return null;
     }
 }

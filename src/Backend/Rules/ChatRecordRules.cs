@@ -6,10 +6,14 @@ namespace Backend.Rules;
 
 /// <summary>
 /// The lobby and guild chat as the server holds it, whatever a client writes:
-/// - a new line in "_CHAT_/_WORLD_|_SERVER_/&lt;group&gt;" or a guild room names its sender: "uid" is the
-///   caller's chat identity for the line's "server", "uidhashcode" its hash, "talk" 1 to 200 code units.
-///   A generated line ("uidhashcode" 11) only at a "milestone_"/"coophelp_" key naming the caller, or
-///   in a guild room. Lines are never rewritten.
+/// - a new line in "_CHAT_/_WORLD_|_SERVER_/&lt;group&gt;", a guild room, a talk event's room
+///   ("_GUILD_/_EVENT_/&lt;server&gt;/_TALK_/&lt;week&gt;": the line's own server, this week) or a coalition room
+///   ("_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_/&lt;group&gt;/&lt;week&gt;/CHAT/&lt;server&gt;": the line's own server,
+///   this week, a sender in a guild) names its sender: "uid" is the caller's chat identity for the line's
+///   "server", "uidhashcode" its hash, "talk" 1 to 200 code units. A generated line ("uidhashcode" 11)
+///   only at a "milestone_"/"coophelp_" key naming the caller, or in a guild, event or coalition room,
+///   where a system line has an empty "talk", a system "notify" code, a whole "item" and a "username".
+///   Lines are never rewritten. A guild room is its members' only (the guild's own guard).
 /// - flood: per chat owner (server, user) 4 player lines in 10 s over all rooms; the 5th is refused and
 ///   raises the owner's mute end (save key 94) to now + 900; while the mute lies ahead every line is
 ///   refused. The window's times live in "_CHATFLOOD_/&lt;server&gt;/&lt;uid&gt;", which no client reads or writes.
@@ -26,9 +30,11 @@ public static class ChatRecordRules
 
     public static IEnumerable<RecordGuard> Guards()
     {
-        yield return new RecordGuard(Instance, "_CHAT_/_WORLD_/$group/$id", write: c => LineWrite(c, false), follow: CountLine);
-        yield return new RecordGuard(Instance, "_CHAT_/_SERVER_/$group/$id", write: c => LineWrite(c, false), follow: CountLine);
-        yield return new RecordGuard(Instance, Root + "/_LIST_/$key/_CHAT_/$id", write: c => LineWrite(c, true), follow: CountLine);
+        yield return new RecordGuard(Instance, "_CHAT_/_WORLD_/$group/$id", write: c => LineWrite(c, Room.Lobby), follow: CountLine);
+        yield return new RecordGuard(Instance, "_CHAT_/_SERVER_/$group/$id", write: c => LineWrite(c, Room.Lobby), follow: CountLine);
+        yield return new RecordGuard(Instance, Root + "/_LIST_/$key/_CHAT_/$id", write: c => LineWrite(c, Room.Guild), follow: CountLine);
+        yield return new RecordGuard(Instance, Root + "/_EVENT_/$server/_TALK_/$week/$id", write: c => LineWrite(c, Room.Event), follow: CountLine);
+        yield return new RecordGuard(Instance, Root + CoalitionRooms + "/$group/$week/CHAT/$server/$id", write: c => LineWrite(c, Room.Coalition), follow: CountLine);
         yield return new RecordGuard(Instance, FloodRoot, read: _ => false, write: _ => false);
         yield return new RecordGuard(Instance, "_REPORT_/_USER_/$day/$id", write: ReportWrite);
         yield return new RecordGuard(DefaultInstance, "_USERDATA_/$uid/$server/_DATA_/" + MuteKey, write: MuteWrite);
@@ -43,14 +49,21 @@ public static class ChatRecordRules
 
     static string FloodPath(string uid, long server) => FloodRoot + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
 
+    enum Room { Lobby, Guild, Event, Coalition }
+
+    const string CoalitionRooms = "/_RANK_/_DUNGEON_COALITIONSIEGE_";
+
+    /// <summary>The notice codes of system lines: the guild's (100-110) and the talk event's items (200-209).</summary>
+    public static bool IsSystemNotice(long notify) => notify is >= 100 and <= 110 or >= 200 and <= 209;
+
     static bool IsSystem(DbNode line) => Number(line.Child("uidhashcode")) == SystemHash && !line.Child("uidhashcode").IsNull;
 
-    static bool LineWrite(RecordCheck c, bool guildRoom)
+    static bool LineWrite(RecordCheck c, Room room)
     {
         DbNode stored = c.Stored, line = c.New;
         if (!stored.IsNull)
             // the guild's own guard decides removals there; nothing rewrites a line
-            return guildRoom && line.IsNull;
+            return room == Room.Guild && line.IsNull;
         if (line.IsNull) return true;
         string uid = c.Caller.UserId;
         var serverNode = line.Child("server");
@@ -58,13 +71,33 @@ public static class ChatRecordRules
         long server = serverNode.AsLong;
         string identity = ChatIdentity(uid, server);
         if (Text(line.Child("uid")) != identity) return false;
+        if (room is Room.Event or Room.Coalition)
+        {
+            // a week's room of the line's own server; a coalition's lines come from guild members
+            string week = (c.NowSeconds / 86400 / 7).ToString(CultureInfo.InvariantCulture);
+            if (c.Key("$server") != server.ToString(CultureInfo.InvariantCulture) || c.Key("$week") != week) return false;
+            if (room == Room.Coalition && GuildOf(c.Before, identity) == null) return false;
+        }
         var talk = line.Child("talk");
-        if (talk.Kind != DbNodeKind.Text || talk.AsText.Length < 1 || talk.AsText.Length > TalkMax) return false;
+        if (talk.Kind != DbNodeKind.Text || talk.AsText.Length > TalkMax) return false;
         if (IsSystem(line))
         {
-            string id = c.Key("$id"), at = "_" + server.ToString(CultureInfo.InvariantCulture) + "_" + identity + "_";
-            return guildRoom || id.StartsWith("milestone" + at, StringComparison.Ordinal) || id.StartsWith("coophelp" + at, StringComparison.Ordinal);
+            if (room == Room.Lobby)
+            {
+                string id = c.Key("$id"), at = "_" + server.ToString(CultureInfo.InvariantCulture) + "_" + identity + "_";
+                return talk.AsText.Length > 0
+                    && (id.StartsWith("milestone" + at, StringComparison.Ordinal) || id.StartsWith("coophelp" + at, StringComparison.Ordinal));
+            }
+            // the lobby's generated lines carry their text; a notice line carries its code, value and name
+            if (talk.AsText.Length > 0) return true;
+            var notify = line.Child("notify");
+            var item = line.Child("item");
+            var name = line.Child("username");
+            return notify.Kind == DbNodeKind.Number && notify.IsInteger && IsSystemNotice(notify.AsLong)
+                && item.Kind == DbNodeKind.Number && item.IsInteger
+                && name.Kind == DbNodeKind.Text && name.AsText.Length is > 0 and <= TalkMax;
         }
+        if (talk.AsText.Length < 1) return false;
         if (Number(line.Child("uidhashcode")) != GetIdHashCode(identity) || line.Child("uidhashcode").IsNull) return false;
         long now = c.NowSeconds;
         if (MuteEnd(c, uid, server) > now) return false;
@@ -87,6 +120,7 @@ public static class ChatRecordRules
     static readonly string[][] Rooms =
     {
         new[] { "_CHAT_", "_WORLD_", "*", "*" }, new[] { "_CHAT_", "_SERVER_", "*", "*" }, new[] { Root, "_LIST_", "*", "_CHAT_", "*" },
+        new[] { Root, "_EVENT_", "*", "_TALK_", "*", "*" }, new[] { Root, "_RANK_", "_DUNGEON_COALITIONSIEGE_", "*", "*", "CHAT", "*", "*" },
     };
 
     /// <summary>The owner's player lines that this commit adds in any room (unchanged subtrees are shared, so skipped at once).</summary>

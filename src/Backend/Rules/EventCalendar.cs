@@ -43,6 +43,8 @@ public static class EventCalendar
         internal Day(long today, List<long> days, DbNode states) { Today = today; _days = days; _states = states; _index = days.IndexOf(today); }
 
         public long Today { get; }
+        /// <summary>Whether today is a day of the calendar at all (an unlisted day has no state and no run number).</summary>
+        public bool IsListed => _index >= 0;
         /// <summary>The link chain's loop length (remote option "EventLinkItem"; 0 never loops).</summary>
         public int LinkLoop { get; init; }
 

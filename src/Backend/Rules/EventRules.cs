@@ -9,11 +9,16 @@ namespace Backend.Rules;
 public static class EventRules
 {
     public const int LinkGrantPlace = 2172, LinkFirstRow = 1803, LinkTakenKey = 20651, FreeKey = 39997, AdKey = 39998, CashKey = 299, LinkIcons = 4;
+    public const int RouletteResetPlace = 2176, RandomBoxResetPlace = 2190;
     public const int LinkResetPlace = 2171, DoubleGoldResetPlace = 2232, Gem7ResetPlace = 2238, ScrollResetPlace = 2283, EnergyResetPlace = 2318;
 
     /// <summary>One event's reset: its place, its calendar column, its block and the keys in it with a meaning.</summary>
     /// <param name="PlayStartKey">The server day the player met the run (0: the block has none).</param>
-    public sealed record Block(int Place, int Column, int StartKey, int PlayStartKey, int First, int Last);
+    public sealed record Block(int Place, int Column, int StartKey, int PlayStartKey, int First, int Last)
+    {
+        /// <summary>The event's coins beside its block, set back to 0 by the reset.</summary>
+        public int[] Coins { get; init; } = Array.Empty<int>();
+    }
 
     public static readonly Block[] Blocks =
     {
@@ -22,6 +27,10 @@ public static class EventRules
         new(Gem7ResetPlace, 6, 20750, 20751, 20750, 20772),
         new(ScrollResetPlace, 7, 20780, 20781, 20780, 20802),
         new(EnergyResetPlace, 9, 20890, 20891, 20890, 20912),
+        new(RouletteResetPlace, EventScoreRules.RouletteColumn, EventScoreRules.RouletteStart, 0, EventScoreRules.RouletteStart, EventScoreRules.RouletteLast)
+            { Coins = new[] { EventScoreRules.RouletteCoin, EventScoreRules.RouletteCoinSp } },
+        new(RandomBoxResetPlace, EventScoreRules.RandomBoxColumn, EventScoreRules.RandomBoxStart, 0, EventScoreRules.RandomBoxStart, EventScoreRules.RandomBoxLast)
+            { Coins = new[] { EventScoreRules.RandomBoxCoin, EventScoreRules.RandomBoxCoinSp } },
     };
 
     public static int[] ResetPlaces => Blocks.Select(b => b.Place).ToArray();
@@ -46,7 +55,7 @@ public static class EventRules
         var sets = new Dictionary<int, int>();
         foreach (var (k, v) in cs.Sets)
         {
-            if (k < b.First || k > b.Last) return "an event reset writes key " + k + " outside its block " + b.First + "-" + b.Last + ".";
+            if ((k < b.First || k > b.Last) && Array.IndexOf(b.Coins, k) < 0) return "an event reset writes key " + k + " outside its block " + b.First + "-" + b.Last + ".";
             if (!sets.TryAdd(k, v)) return "key " + k + " is set twice.";
         }
         if (!sets.TryGetValue(b.StartKey, out int newStart) || newStart != start)

@@ -29,6 +29,8 @@ public sealed class GrowthTables
     public IReadOnlyList<int> LvSkillUp { get; init; } = Array.Empty<int>();
     /// <summary>Rune fragments of a rune slot's step from a level, by level (column "runeslot_upgrade").</summary>
     public IReadOnlyList<int> RuneSlotUpgrade { get; init; } = Array.Empty<int>();
+    /// <summary>Column "house": row lv + 1 is the fire and the water coins a house piece's level lv → lv + 1 costs.</summary>
+    public IReadOnlyList<int> HousePrice { get; init; } = Array.Empty<int>();
     /// <summary>The grade of each relic (column "Relic" by item kind).</summary>
     public IReadOnlyList<int> RelicGrade { get; init; } = Array.Empty<int>();
     /// <summary>The item-kind sheet's columns the random boxes read, by item kind.</summary>
@@ -86,6 +88,7 @@ public sealed class GrowthTables
             LvPriceDungeonCoin = LvColumn(lvUpStat, "price_DungeonCoin"),
             LvSkillUp = LvColumn(lvUpStat, "skillup"),
             RuneSlotUpgrade = LvColumn(lvUpStat, "runeslot_upgrade"),
+            HousePrice = LvColumn(lvUpStat, "house"),
             RelicGrade = spawnKind.IsEmpty ? Array.Empty<int>() : Column(spawnKind, SpawnKindFile, "Relic"),
             SpawnKinds = spawnKind.IsEmpty ? new SpawnKindSheet(new Dictionary<string, List<int>>()) : ReadSpawnKinds(spawnKind),
         };

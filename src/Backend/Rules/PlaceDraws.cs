@@ -17,11 +17,25 @@ public static class PlaceDraws
     }
 
     public static bool IsDrawPlace(int place) =>
-        place is DiceSlotRules.RollPlace or RuneMineRules.Place or ItemRemakeRules.ChangeSPlace || RandomBoxDraw.ByPlace(place) != null;
+        place is DiceSlotRules.RollPlace or RuneMineRules.Place or ItemRemakeRules.ChangeSPlace || RandomBoxDraw.ByPlace(place) != null
+        || EventScoreRules.IsDrawPlace(place) || place == ChatEventRules.Place;
 
     /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
-    public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
+    /// <param name="rewards">The published reward table, for a place whose rule needs it (the score events' rows).</param>
+    /// <param name="calendar">Today's event calendar, for a place whose rule reads it (the score events' runs).</param>
+    public static async Task<Outcome> DrawAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now,
+        RewardTable rewards = null, EventCalendar.Day calendar = null)
     {
+        if (cs.Place == ChatEventRules.Place)
+            return ChatEventRules.IsTalkPrize(cs)
+                ? new Outcome { Refusal = await ChatEventRules.DrawTalkAsync(state, random, uid, cs, rewards, calendar).ConfigureAwait(false) }
+                : new Outcome();
+        if (EventScoreRules.IsDrawPlace(cs.Place))
+        {
+            string refusal;
+            lock (random) refusal = EventScoreRules.Draw(cs, current, rewards, calendar, random);
+            return new Outcome { Refusal = refusal };
+        }
         if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, cs, current, now).ConfigureAwait(false);
         if (cs.Place == RuneMineRules.Place)
         {

@@ -155,9 +155,16 @@ public static class PlaceRules
             { Main = c => ItemRemakeRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ItemRemakeRules.KeysRead, NeedsRewards = true },
         new(CostumeRules.Place) { Main = c => CostumeRules.Check(c.Set, c.Current), KeysRead = CostumeRules.KeysRead },
         // the beginner chat event; its invitation is the server's own record (PurchaseFunctions asks ChatEventRules.ClaimAsync)
-        new(ChatEventRules.Place) { Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, NeedsRewards = true },
+        // the talk event's daily prize shares the place; it reaches the check only as the server's own draw (PlaceDraws)
+        new(ChatEventRules.Place)
+        {
+            Main = c => ChatEventRules.Check(c.Set, c.Current, c.Rewards), KeysRead = ChatEventRules.KeysRead, RewardKeysRead = ChatEventRules.RewardKeysRead,
+            NeedsRewards = true, NeedsCalendar = true,
+        },
         // a mail's claim; the mail is the server's own record (PurchaseFunctions asks MailRules.ClaimAsync and marks it)
         new(MailRules.Place) { Main = c => MailRules.Check(c.Set), KeysRead = MailRules.KeysRead },
+        // the update notice's gems, once per app version; the version is checked against the server's (PurchaseFunctions asks NoticeRules.CheckVersionAsync)
+        new(NoticeRules.Place) { Main = c => NoticeRules.Check(c.Set, c.Current) },
         new(MonsterPetRules.Place)
         {
             // the main table's change sets at the pet place: the pets' login track, told apart by its receive keys, and the accessory dismantle
@@ -181,7 +188,7 @@ public static class PlaceRules
         // the first-to-reach rewards; the slots' players are the server's record (PurchaseFunctions asks CompleteLvRules.CheckRankersAsync)
         new(CompleteLvRules.Place) { Main = c => CompleteLvRules.Check(c.Set, c.Current, c.Rewards), KeysRead = CompleteLvRules.KeysRead, NeedsRewards = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
-        new(HouseRules.PlaceSaveMap, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
+        new(HouseRules.PlaceSaveMap, HouseRules.PlaceUpgrade, HouseRules.PlaceQuest, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)
             { Cash = c => CashGrantRules.Check(c.Set, c.ProductId, c.Rewards, CashGrantRules.TestProduct, CashGrantRules.TestRow), NeedsRewards = true },
         // the help key's tickets share the co-op tower's place, whose entry below tells them apart
@@ -241,6 +248,18 @@ public static class PlaceRules
         new(EventRules.ResetPlaces) { Main = c => EventRules.CheckReset(c.Set, c.Current, c.Calendar), KeysRead = EventRules.KeysRead, NeedsCalendar = true },
         // the rune mine: runes paid for, of the grades the stored index gives the stones
         new(RuneMineRules.Place) { Main = c => RuneMineRules.Check(c.Set, c.Current, c.Mine), KeysRead = RuneMineRules.KeysRead, NeedsMine = true },
+        // the score events: boards, cells, boxes and sectors reach the check only as the server's own draw (PlaceDraws)
+        new(EventScoreRules.Places)
+        {
+            Main = c => EventScoreRules.Check(c.Set, c.Current, c.Rewards, c.Calendar),
+            KeysRead = EventScoreRules.KeysRead, RewardKeysRead = EventScoreRules.RewardKeysRead, NeedsRewards = true, NeedsCalendar = true,
+        },
+        // the costume, 14-day, gift box and anniversary events on the server's calendar and day; the double track and the extra boxes for real money
+        new(CalendarEventRules.Places.ToArray())
+        {
+            Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
+            KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

@@ -106,6 +106,8 @@ public sealed class PlayerState
 
     public Task<DbNode> GetAsync(string path) => Db.GetAsync(DatabaseService.DefaultInstance, path);
 
+    public Task<DbNode> GetAsync(string instance, string path) => Db.GetAsync(instance, path);
+
     sealed class Release(SemaphoreSlim gate) : IDisposable
     {
         int _done;

@@ -31,6 +31,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, PopupTable Table)> _popups = new();
     readonly ConcurrentDictionary<string, (string Hash, EventQuestTable Table)> _eventQuests = new();
     readonly ConcurrentDictionary<string, (string Hash, OpenContentTable Table)> _openContents = new();
+    readonly ConcurrentDictionary<string, (string Hash, TalkTexts Table)> _talkTexts = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -113,11 +114,15 @@ public sealed class PublishedData
             return PopupTable.Parse(ReadEntry(entry), names.Resolve);
         });
 
-    /// <summary>The house table and offered blueprints of the version's bundle; empty when the bundle has none.</summary>
+    /// <summary>The house table, its blueprints and quests of the version's bundle; empty when the bundle has none.</summary>
     public Task<(HouseSheet Table, string Error)> GetHouseSheetAsync(string versionKey) =>
-        GetAsync(versionKey, _house, zip => zip.GetEntry(HouseSheet.FileName) is { } entry
-            ? HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null)
-            : HouseSheet.Empty);
+        GetAsync(versionKey, _house, zip =>
+        {
+            if (zip.GetEntry(HouseSheet.FileName) is not { } entry) return HouseSheet.Empty;
+            var names = zip.GetEntry(SaveKeyNames.FileName) is { } n ? SaveKeyNames.Parse(ReadEntry(n)) : SaveKeyNames.None;
+            return HouseSheet.Parse(ReadEntry(entry), zip.GetEntry(HouseSheet.BluePrintFileName) is { } b ? ReadEntry(b) : null,
+                zip.GetEntry(AchievementTable.FileName) is { } q ? ReadEntry(q) : null, names.Resolve);
+        });
 
     /// <summary>The mine's shaft layouts and the rune mine's stone grades of the version's bundle; empty when the bundle has none.</summary>
     public Task<(MineSheet Table, string Error)> GetMineSheetAsync(string versionKey) =>
@@ -127,6 +132,12 @@ public sealed class PublishedData
     /// <summary>The opening chapters of the contents of the version's bundle; none open when the bundle has none.</summary>
     public Task<(OpenContentTable Table, string Error)> GetOpenContentsAsync(string versionKey) =>
         GetAsync(versionKey, _openContents, zip => zip.GetEntry(OpenContentTable.FileName) is { } entry ? OpenContentTable.Parse(ReadEntry(entry)) : OpenContentTable.Empty);
+
+    /// <summary>The talk event's phrases (the text numbers its prize rows name) in every language of the version's bundle; none when the bundle has no texts.</summary>
+    public Task<(TalkTexts Table, string Error)> GetTalkTextsAsync(string versionKey, RewardTable rewards) =>
+        GetAsync(versionKey, _talkTexts, zip => zip.GetEntry(TalkTexts.FileName) is { } entry
+            ? TalkTexts.Parse(ReadEntry(entry), ChatEventRules.PhraseNumbers(rewards))
+            : TalkTexts.Empty);
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

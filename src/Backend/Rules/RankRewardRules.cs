@@ -7,7 +7,7 @@ namespace Backend.Rules;
 /// The rank rewards of a period that ended: the race (2149), bingo (2169), roulette (2184), random
 /// box (2198), time rift (2311) and monster arena (2323, main table only) rankings and the new-account
 /// ranks (2310). The purchase function reads the caller's child of the period's frozen snapshot
-/// before the check; a claim passes only while that child's "rewardstate" is open and grants exactly
+/// before the check; a claim passes only while that child's "rewardstate" is not granted (2) and grants exactly
 /// the row of its place among the kind's ten (a row's price is the last place it covers). The
 /// child is marked taken in the same purchase, before the grant is written.
 /// </summary>
@@ -20,6 +20,8 @@ public static class RankRewardRules
     public const int TimeRiftServer = 7850, TimeRiftRewardRank = 7866, RiftChapterDiffFirst = 7851, RiftChapters = 15;
     public const int BeginnerRow = 1272, RaceRow0 = 763, RaceRow1 = 2402, RaceRow2 = 2413;
     public const string RankInstance = "rank", RewardState = "rewardstate";
+    /// <summary>The place's state once its reward was granted; 1 only says the claim began ("updateRewardState" writes it before the grant's purchase).</summary>
+    public const int Granted = 2;
 
     public static readonly int[] Places = { RacePlace, BingoPlace, RoulettePlace, RandomBoxPlace, TimeRiftPlace, MonsterBattlePlace, BeginnerPlace };
 
@@ -107,7 +109,7 @@ public static class RankRewardRules
             return "a rank reward costs nothing.";
         if (rewards == null) return "rewards are not available for this version.";
         if (claim == null) return "the caller has no place in the period's ranking.";
-        if (GuildRecords.Number(claim.Entry.Child(RewardState)) >= 1) return "the reward of this place was taken.";
+        if (GuildRecords.Number(claim.Entry.Child(RewardState)) >= Granted) return "the reward of this place was taken.";
         int first = FirstRow(cs.Place, now);
         if (first < 0) return "place " + cs.Place + " pays no rank reward this period.";
         int row = -1;
@@ -149,15 +151,15 @@ public static class RankRewardRules
         return sets.Count == 0 ? null : "a rank reward sets nothing.";
     }
 
-    /// <summary>Marks the child taken (from open to 1) or, with <paramref name="undo"/>, open again; false when it was not in the expected state.</summary>
+    /// <summary>Marks the child granted (from open or begun) or, with <paramref name="undo"/>, open again; false when it was not in the expected state.</summary>
     public static async Task<bool> MarkAsync(DatabaseSession db, Claim claim, bool undo = false)
     {
         var outcome = await db.TransactAsync(RankInstance, claim.Path, entry =>
         {
             if (!entry.IsObject) return DbTxDecision.Abort();
-            bool taken = GuildRecords.Number(entry.Child(RewardState)) >= 1;
+            bool taken = GuildRecords.Number(entry.Child(RewardState)) >= Granted;
             if (taken != undo) return DbTxDecision.Abort();
-            return DbTxDecision.Commit(entry.WithChild(RewardState, DbNode.Integer(undo ? 0 : 1)));
+            return DbTxDecision.Commit(entry.WithChild(RewardState, DbNode.Integer(undo ? 0 : Granted)));
         }).ConfigureAwait(false);
         return outcome.Committed;
     }

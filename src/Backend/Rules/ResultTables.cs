@@ -32,5 +32,8 @@ public sealed class ResultTables
     /// <summary>The events' quest lines of the version's bundle (place 1 and 2167 claims); empty when the bundle has none.</summary>
     public EventQuestTable EventQuests { get; init; } = EventQuestTable.Empty;
 
+    /// <summary>The level of the caller's guild from its stored experience; -1 without a guild (or for a result that is no side result).</summary>
+    public int GuildLv { get; init; } = -1;
+
     public int MapLvOf(int chapter) => chapter >= 0 && chapter < ChapterMapLv.Count ? ChapterMapLv[chapter] : 0;
 }

@@ -16,6 +16,16 @@ public static class SideResultRules
     public const int GhostLossGold = 2500, ScrollTailMax = 9, GhostEntries = 5;
     /// <summary>The most guild coins a guild battle pays: the three-way battle's 100 (a guild's entry reward is lower).</summary>
     public const int GuildCoinMax = 100;
+    /// <summary>Guild levels: row 1653 + level; its price is the experience the level reaches, slots 1 and 2 the battle's entry rewards.</summary>
+    public const int GuildLvRow = 1653, GuildLvRows = 20;
+
+    /// <summary>The level of a guild's experience: the first level row priced above it; past all rows the last level.</summary>
+    public static int GuildLvOf(RewardTable rows, long exp)
+    {
+        for (int i = 0; i < GuildLvRows; i++)
+            if (rows.TryGetPrice(GuildLvRow + i, out _, out int price) && price > exp) return i;
+        return GuildLvRows - 1;
+    }
 
     static readonly int[] LevelKeys = { GoldLv, FireLv, WaterLv, GhostLv, TowerLv };
 
@@ -169,10 +179,20 @@ public static class SideResultRules
             gate.Add(rows.GetItem(GateKeeperRow, i), rows.GetCount(GateKeeperRow, i));
         yield return gate;
 
-        // guild battles: the scroll tail with guild coins
+        // guild battles: the scroll tail with the entry rewards of the caller's guild level (slots 1 and
+        // 2 of its row); the three-way battle pays its guild coins in place of the level's coin entry
         var guild = new Bounds { Name = "guild battle" };
         Tail(guild, scrollTail);
-        guild.Add(GuildCoin, GuildCoinMax);
+        var threeWay = new Bounds { Name = "guild battle" };
+        Tail(threeWay, scrollTail);
+        threeWay.Add(GuildCoin, GuildCoinMax);
+        for (int slot = 1; tables.GuildLv >= 0 && slot <= 2; slot++)
+        {
+            int item = rows.GetItem(GuildLvRow + tables.GuildLv, slot), count = rows.GetCount(GuildLvRow + tables.GuildLv, slot);
+            guild.Add(item, count);
+            if (item != GuildCoin) threeWay.Add(item, count);
+        }
         yield return guild;
+        yield return threeWay;
     }
 }

@@ -40,6 +40,10 @@ public sealed class Material
     Rgba _color = Rgba.White, _emission = Rgba.Black;
     Texture _texture;
 
+    static int _lastKey;
+    /// <summary>A number of its own (a copy gets another): render queues sort by it.</summary>
+    public int SortKey { get; private set; } = Interlocked.Increment(ref _lastKey);
+
     public Material() { }
     public Material(Rgba color) { _color = color; }
     public Material(Shader shader, string name = null) { Shader = shader; Name = name ?? shader?.Name ?? "material"; }
@@ -52,6 +56,7 @@ public sealed class Material
     public Material Copy()
     {
         var m = (Material)MemberwiseClone();
+        m.SortKey = Interlocked.Increment(ref _lastKey);
         m._entries = (Entry[])_entries.Clone();
         m._keywords = _keywords == null ? null : new Dictionary<string, bool>(_keywords);
         return m;

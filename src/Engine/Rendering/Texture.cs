@@ -25,6 +25,10 @@ public sealed class Texture : IDisposable
 
     Texture(string name) { Name = name; }
 
+    static int _lastKey;
+    /// <summary>A number of its own, the same for the texture's life (render queues sort by it).</summary>
+    public int SortKey { get; } = Interlocked.Increment(ref _lastKey);
+
     public bool OnGpu => _hasGpu;
 
     // Where the picture sits on a shared atlas page (2D drawing), with its edge pixels repeated

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// default) scaled to the surface or the camera's viewport; canvases draw in ascending sorting
 /// order (ties in hierarchy order) and the topmost one gets the finger first.
 /// </summary>
-public sealed class UiCanvas : Component
+public sealed class UiCanvas : Component, IRenderItemSource
 {
     public CanvasMode Mode = CanvasMode.Overlay;
     /// <summary>The camera of a camera-mode canvas.</summary>
@@ -52,6 +52,9 @@ public sealed class UiCanvas : Component
     {
         Rect = Object.Get<UiRect>() ?? Object.Add<UiRect>();
     }
+
+    // Its graphics in a camera's or the screen's queue: drawn by the interface's painter.
+    void IRenderItemSource.DrawRun(ReadOnlySpan<RenderItem> run, IDraw draw) => World.Ui.DrawRun(this, run, draw);
 
     protected override void OnEnabled() => World.Ui.AddCanvas(this);
     protected override void OnDisabled() => World.Ui.RemoveCanvas(this);

@@ -15,8 +15,8 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
     readonly UiDrawList _subtree = new();
 
     /// <summary>
-    /// The overlay canvases in order; with a cover (an opaque graphic over the whole surface), only
-    /// from that graphic on: what comes before it would not show.
+    /// The overlay canvases in order, through the screen's queue; with a cover (an opaque graphic
+    /// over the whole surface), only from that graphic on: what comes before it would not show.
     /// </summary>
     public void DrawOverlays(IDraw draw, UiCanvas cover, int coverItem)
     {
@@ -25,15 +25,29 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
         if (first < 0) { first = 0; cover = null; }
         for (int i = 0; i < first; i++)
             if (ordered[i].DrawsAfterCameras && ordered[i].IsActiveAndEnabled) stats.Covered += ordered[i].DrawList.Items.Count;
+        Screen.Clear();
         for (int i = first; i < ordered.Count; i++)
         {
             var c = ordered[i];
             if (!c.DrawsAfterCameras || !c.IsActiveAndEnabled) continue;
-            _painter.Begin(draw, c.Scale, c.Viewport);
             int start = c == cover ? coverItem : 0;
             stats.Covered += start;
-            DrawItems(c.DrawList, draw, start);
+            Submit(c, Screen, start);
         }
+        Screen.Sort();
+        Screen.Draw(draw);
+    }
+
+    /// <summary>The overlay pass's queue: every graphic drawn after the cameras, as last drawn.</summary>
+    public readonly RenderQueue Screen = new();
+    // Pictures of canvases (a snapshot, a signature) drawn outside the frame's own queues.
+    readonly RenderQueue _pictures = new();
+
+    /// <summary>A canvas's graphics from <paramref name="start"/> on, as interface items in its drawing order.</summary>
+    public static void Submit(UiCanvas c, RenderQueue queue, int start = 0)
+    {
+        var items = c.DrawList.Items;
+        for (int i = start; i < items.Count; i++) queue.Add(RenderStage.Interface, c.RenderOrder, 0, 0, c, i);
     }
 
     /// <summary>
@@ -56,8 +70,11 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
 
     public void DrawCanvases(Predicate<UiCanvas> which, IDraw draw)
     {
+        _pictures.Clear();
         foreach (var c in canvases.Ordered)
-            if (which(c)) DrawCanvas(c, draw);
+            if (which(c) && c.IsActiveAndEnabled) Submit(c, _pictures);
+        _pictures.Sort();
+        _pictures.Draw(draw);
     }
 
     public bool HasCameraCanvases(WorldView camera)
@@ -67,43 +84,62 @@ internal sealed class UiCanvasPainter(UiCanvasOrder canvases, UiTreeLayout layou
         return false;
     }
 
-    public void DrawCameraCanvases(WorldView camera, IDraw draw)
+    /// <summary>The graphics of a camera's canvases, into that camera's queue.</summary>
+    public void SubmitCameraCanvases(WorldView camera, RenderQueue queue)
     {
         foreach (var c in canvases.Ordered)
-            if (c.Mode == CanvasMode.Camera && c.Camera == camera) DrawCanvas(c, draw);
+            if (c.Mode == CanvasMode.Camera && c.Camera == camera && c.IsActiveAndEnabled) Submit(c, queue);
     }
 
-    void DrawCanvas(UiCanvas c, IDraw draw)
+    public void DrawCameraCanvases(WorldView camera, IDraw draw)
     {
-        if (!c.IsActiveAndEnabled) return;
+        _pictures.Clear();
+        SubmitCameraCanvases(camera, _pictures);
+        _pictures.Sort();
+        _pictures.Draw(draw);
+    }
+
+    /// <summary>A run of one canvas's graphics from a queue, masks as clip rectangles.</summary>
+    public void DrawRun(UiCanvas c, ReadOnlySpan<RenderItem> run, IDraw draw)
+    {
         _painter.Begin(draw, c.Scale, c.Viewport);
-        DrawItems(c.DrawList, draw);
+        var state = new MaskState(-1, false);
+        foreach (ref readonly var it in run) Paint(c.DrawList, it.Index, draw, ref state);
+        End(draw, state);
     }
 
-    void DrawItems(UiDrawList list, IDraw draw, int start = 0)
+    void DrawItems(UiDrawList list, IDraw draw)
     {
-        int mask = -1;
-        bool empty = false;
-        var items = list.Items;
-        for (int i = start; i < items.Count; i++)
+        var state = new MaskState(-1, false);
+        for (int i = 0; i < list.Items.Count; i++) Paint(list, i, draw, ref state);
+        End(draw, state);
+    }
+
+    // The mask open while a run is painted, and whether it shows nothing.
+    record struct MaskState(int Mask, bool Empty);
+
+    void Paint(UiDrawList list, int index, IDraw draw, ref MaskState state)
+    {
+        var it = list.Items[index];
+        if (it.Mask != state.Mask)
         {
-            var it = items[i];
-            if (it.Mask != mask)
+            if (state.Mask >= 0) draw.PopClip();
+            state.Mask = it.Mask;
+            if (state.Mask >= 0)
             {
-                if (mask >= 0) draw.PopClip();
-                mask = it.Mask;
-                if (mask >= 0)
-                {
-                    var clip = list.Masks[mask].Clip;
-                    empty = clip.IsEmpty;
-                    draw.PushClip(_painter.ToSurface(clip));
-                }
+                var clip = list.Masks[state.Mask].Clip;
+                state.Empty = clip.IsEmpty;
+                draw.PushClip(_painter.ToSurface(clip));
             }
-            if (mask >= 0 && empty) continue;
-            _painter.Paint(it.Graphic);
         }
+        if (state.Mask >= 0 && state.Empty) return;
+        _painter.Paint(it.Graphic);
+    }
+
+    void End(IDraw draw, MaskState state)
+    {
         _painter.End();
-        if (mask >= 0) draw.PopClip();
+        if (state.Mask >= 0) draw.PopClip();
     }
 
     /// <summary>

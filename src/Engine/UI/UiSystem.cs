@@ -194,6 +194,19 @@ public sealed class UiSystem
         World.Services.Capture.Serve();
     }
 
+    /// <summary>The overlay pass's queue: what the last frame drew after every camera, in the order drawn.</summary>
+    public RenderQueue ScreenQueue => _painter.Screen;
+
+    /// <summary>Puts the graphics of a camera's canvases into its queue, laid out as this frame's updates left them.</summary>
+    internal void SubmitCameraCanvases(WorldView camera, RenderQueue queue)
+    {
+        if (!_painter.HasCameraCanvases(camera)) return;
+        Layout();
+        _painter.SubmitCameraCanvases(camera, queue);
+    }
+
+    internal void DrawRun(UiCanvas canvas, ReadOnlySpan<RenderItem> run, IDraw draw) => _painter.DrawRun(canvas, run, draw);
+
     /// <summary>Draws the camera-mode canvases of a camera (the world's renderer calls this after the camera's scene).</summary>
     public void DrawCameraCanvases(WorldView camera, IDraw draw)
     {

@@ -25,6 +25,15 @@ public sealed class PrimitiveModel : Renderer
         }
     }
 
+    // Opaque ones batch by world shader and texture; see-through ones are drawn by depth anyway.
+    internal override void SortKeys(out int material, out int texture)
+    {
+        var m = DrawMaterial;
+        bool opaque = m.Color.A == 255;
+        material = opaque && m.Shader is { IsWorld: true } ? m.SortKey : 0;
+        texture = opaque ? m.Texture?.SortKey ?? 0 : 0;
+    }
+
     internal override void Draw3D(WorldRenderer r) => r.Draw(Shape, Offset * Transform.LocalToWorld, DrawMaterial);
 
     internal override void Sign(Engine.Rendering.FrameSignature s)

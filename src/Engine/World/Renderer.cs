@@ -42,6 +42,12 @@ public abstract class Renderer : Component
     protected override void OnEnabled() => World.Render.Add(this);
     protected override void OnDisabled() => World.Render.Remove(this);
 
+    /// <summary>
+    /// The material and texture its camera's queue sorts it by: things that batch together share
+    /// them. 0 for both keeps it in the order it was switched on.
+    /// </summary>
+    internal virtual void SortKeys(out int material, out int texture) { material = 0; texture = 0; }
+
     /// <summary>Draws inside a camera's 3D pass.</summary>
     internal virtual void Draw3D(WorldRenderer r) { }
 

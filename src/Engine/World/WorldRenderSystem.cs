@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Engine.World;
 
 /// <summary>
-/// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it): each camera's 3D pass over the drawables whose layer it shows, then the
+/// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it), each from its own queue
+/// (<see cref="WorldView.Queue"/>): its 3D pass over the drawables whose layer it shows, then the
 /// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
 /// the frame's updates, before the frame itself is drawn; cameras drawn smaller or graded draw into
 /// their pictures as the frame's drawing starts. Nothing is drawn headless.
@@ -47,9 +48,14 @@ public sealed class WorldRenderSystem
     // Grading alone needs no picture of its own: the world's shaders grade as they draw.
     bool DrawsOffscreen => _renderScale < 1f;
 
+    readonly WorldPass _worldPass;
+    readonly LabelPass _labelPass;
+
     internal WorldRenderSystem(GameWorld world)
     {
         World = world;
+        _worldPass = new WorldPass(_drawables);
+        _labelPass = new LabelPass(_overlays);
         world.AfterLateUpdate += DrawSurfaces;
         world.AddDrawHook(DrawOrder, DrawFrame);
     }
@@ -128,6 +134,8 @@ public sealed class WorldRenderSystem
             {
                 var cam = v.Sync(new Vector2(w, h));
                 cam.Viewport = new RectF(0, 0, w, h);
+                // the labels and canvases in the queue are drawn over the picture once it is shown
+                Submit(v, pixels: true);
                 Draw3D(cam, v, grade: false);
             }
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
@@ -287,19 +295,44 @@ public sealed class WorldRenderSystem
 
     /// <summary>
     /// One camera: its 3D pass (in a window), then what draws over it in pixels and its camera-mode
-    /// canvases. Headless only the pixel part runs, into the host's recording sink.
+    /// canvases, all from the camera's queue. Headless only the pixel part runs, into the host's recording sink.
     /// </summary>
     int RenderView(WorldView v, IDraw draw)
     {
         var size = v.Surface != null ? new Vector2(v.Surface.Width, v.Surface.Height) : SurfaceSize;
         var cam = v.Sync(size);
+        Submit(v, draw != null);
         // A camera into a surface of its own (a model view) is a picture for the interface: never graded.
         int calls = Draw3D(cam, v, grade: ColorGrading && v.Surface == null);
         if (draw != null) DrawPixels(v, cam, draw);
         return calls;
     }
 
-    // A camera's 3D pass into the target open now; its draw calls (none headless).
+    /// <summary>
+    /// Fills a camera's queue: the drawables whose layer it shows, then (with <paramref name="pixels"/>)
+    /// the labels over them and the graphics of its canvases; sorted once.
+    /// </summary>
+    void Submit(WorldView v, bool pixels)
+    {
+        var q = v.Queue;
+        q.Clear();
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var d = _drawables[i];
+            if (!Shows(v, d.Object)) continue;
+            d.SortKeys(out int material, out int texture);
+            q.Add(RenderStage.World, 0, material, texture, _worldPass, i);
+        }
+        if (pixels)
+        {
+            for (int i = 0; i < _overlays.Count; i++)
+                if (Shows(v, _overlays[i].Object)) q.Add(RenderStage.Labels, 0, 0, 0, _labelPass, i);
+            World.Ui.SubmitCameraCanvases(v, q);
+        }
+        q.Sort();
+    }
+
+    // A camera's 3D pass (the world part of its queue) into the target open now; its draw calls (none headless).
     int Draw3D(WorldCamera cam, WorldView v, bool grade)
     {
         var renderer = WorldRenderer.Shared;
@@ -308,22 +341,49 @@ public sealed class WorldRenderSystem
         renderer.Light = Light;
         renderer.Grade = grade;
         renderer.Begin(cam);
-        for (int i = 0; i < _drawables.Count; i++)
-        {
-            var d = _drawables[i];
-            if (!Shows(v, d.Object)) continue;
-            if (d.Blended) renderer.QueueBlended(d, d.Transform.Position);
-            else d.Draw3D(renderer);
-        }
+        _worldPass.Renderer = renderer;
+        var q = v.Queue;
+        q.Draw(null, 0, q.End(RenderStage.World));
+        _worldPass.Renderer = null;
         renderer.End();
         return renderer.DrawCalls;
     }
 
-    // What draws over a camera's picture in pixels, and its camera-mode canvases.
+    // What draws over a camera's picture in pixels, and its camera-mode canvases: the rest of its queue.
     void DrawPixels(WorldView v, WorldCamera cam, IDraw draw)
     {
-        for (int i = 0; i < _overlays.Count; i++)
-            if (Shows(v, _overlays[i].Object)) _overlays[i].DrawOver(cam, draw);
-        World.Ui.DrawCameraCanvases(v, draw);
+        var q = v.Queue;
+        _labelPass.Camera = cam;
+        q.Draw(draw, q.End(RenderStage.World), q.Count);
+        _labelPass.Camera = null;
+    }
+
+    // The 3D part of a camera's queue: each drawable into the open pass (blended ones by depth).
+    sealed class WorldPass(List<Renderer> drawables) : IRenderItemSource
+    {
+        public WorldRenderer Renderer;
+
+        public void DrawRun(ReadOnlySpan<RenderItem> run, IDraw draw)
+        {
+            if (Renderer == null) return;
+            foreach (ref readonly var it in run)
+            {
+                var d = drawables[it.Index];
+                if (d.Blended) Renderer.QueueBlended(d, d.Transform.Position);
+                else d.Draw3D(Renderer);
+            }
+        }
+    }
+
+    // The floating labels of a camera's queue, in pixels over its picture.
+    sealed class LabelPass(List<Renderer> overlays) : IRenderItemSource
+    {
+        public WorldCamera Camera;
+
+        public void DrawRun(ReadOnlySpan<RenderItem> run, IDraw draw)
+        {
+            if (Camera == null || draw == null) return;
+            foreach (ref readonly var it in run) overlays[it.Index].DrawOver(Camera, draw);
+        }
     }
 }

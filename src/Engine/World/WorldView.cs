@@ -26,6 +26,9 @@ public sealed class WorldView : Component
     /// <summary>Asks for the scene's depth as a texture for shaders that read it (soft edges, fog); kept, none reads it yet.</summary>
     public bool DepthTexture;
 
+    /// <summary>What the camera draws: its 3D things, the labels over them and its canvases, sorted once a pass (see <see cref="RenderQueue"/>).</summary>
+    public RenderQueue Queue { get; } = new();
+
     /// <summary>The camera's maths, kept in step with the transform.</summary>
     public WorldCamera Camera { get; } = new();
 

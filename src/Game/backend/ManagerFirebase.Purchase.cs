@@ -344,9 +344,24 @@ public partial class ManagerFirebase
         // a drawn place's set values are the server's, not the ones sent; new items are announced as drawn
         foreach (int k in tx.SetKey)
             if (InTable(k) && root.TryGetProperty(Name(k), out var v) && ToInt(v) is int n) SaveData.Instance.Data[k] = n;
+        if (AnswersBeyondSent.Contains(tx.Place)) TakeDrawnKeys(root);
         AnnounceNewItems(tx);
         // The server applied the change set; a value it left out is read back rather than undone.
         if (missing != null) LoadSaveData(missing);
+    }
+
+    /// <summary>Places whose change set names only what it pays: the server's draw writes keys the device never sent (a board, its cells, a prize).</summary>
+    static readonly HashSet<PLACE> AnswersBeyondSent = new()
+    {
+        PLACE.Event_Bingo_FirstReset, PLACE.Event_Bingo_Reset, PLACE.Event_Bingo_Block, PLACE.Event_Roulette_Spin, PLACE.Event_RandomBox_Open, PLACE.EventTalk,
+    };
+
+    /// <summary>Every key the answer carries takes the server's value.</summary>
+    static void TakeDrawnKeys(JsonElement root)
+    {
+        foreach (var member in root.EnumerateObject())
+            if (int.TryParse(member.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && InTable(k) && ToInt(member.Value) is int n)
+                SaveData.Instance.Data[k] = n;
     }
 
     void AnnounceNewItems(PurchaseTx tx)

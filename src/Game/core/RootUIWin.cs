@@ -12,7 +12,8 @@ public abstract class RootUIWin : RootObj
     /// <summary>Registers this window's close on the back-key stack; a second call while it is there changes nothing.</summary>
     public void AddEsc() => Manager.Instance?.AddActionEsc(BtnClose);
 
-    public void BtnClose()
+    /// <summary>The close button and the back key; a window that steps back before closing overrides it.</summary>
+    public virtual void BtnClose()
     {
         if (GetBtnLock()) return;
         Manager.Instance?.DelActionEsc(BtnClose);

@@ -15,6 +15,8 @@ public partial class UiMainDungeon : Component
 {
     public const int TextTitle = UiMainMenuBtn.TextDungeon, BarCount = 8;
     public const float BarPitch = 246, DownAlarmPeriod = 0.5f, DownAlarmFirst = 0.4f;
+    // the list reaches down to the lobby's menu bar (200 high at the bottom of the 1920 layout)
+    const float ListHeight = 1410;
 
     public UiMainDungeonBar[] scBar = Array.Empty<UiMainDungeonBar>();
     public UiDungeonGold scUiDungeonGold;
@@ -169,7 +171,7 @@ public partial class UiMainDungeon : Component
         UiSkin.Text(root.Object, "Title", TextTitle, 70, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 110), new Vector2(0, -170)).Effect = TextEffect.Outline;
 
         var view = UiBuild.ScrollView(root.Object, "ScrollDungeon", new Rgba(16, 20, 36, 200));
-        view.Viewport.At(UiSkin.TopCenter, new Vector2(1030, 1060), new Vector2(0, -290), UiSkin.TopCenter);
+        view.Viewport.At(UiSkin.TopCenter, new Vector2(1030, ListHeight), new Vector2(0, -290), UiSkin.TopCenter);
         view.ContentSize = new Vector2(1030, BarCount * BarPitch + 16);
         hub.scBar = new UiMainDungeonBar[BarCount];
         for (int i = 0; i < BarCount; i++)
@@ -180,7 +182,7 @@ public partial class UiMainDungeon : Component
         }
         hub.scUiDungeonScrollPos = view.Object.Add(new UiScrollPos { SR = view, ResetPos = new Vector2(0, 1) });
 
-        var down = UiSkin.TextButton(root.Object, "GoDownAlarm", TextDownAlarm, UiSkin.ButtonRed, UiSkin.TopCenter, new Vector2(360, 76), new Vector2(0, -1266), 34);
+        var down = UiSkin.TextButton(root.Object, "GoDownAlarm", TextDownAlarm, UiSkin.ButtonRed, UiSkin.TopCenter, new Vector2(360, 76), new Vector2(0, -290 - ListHeight + 94), 34);
         down.Clicked += hub.BtnDownAlarm;
         hub.GoDownAlarm = down.Object;
         down.Object.SetActive(false);

@@ -97,6 +97,23 @@ public partial class UiEvent : RootObj
         return true;
     }
 
+    /// <summary>Text 119 with the time left to endTimeSec, for a window that keeps its own countdown.</summary>
+    public static void DrawRemainTime(UiLabel label, int endTimeSec)
+    {
+        if (label == null) return;
+        int remain = Math.Max(0, endTimeSec - ManagerFirebase.GetTimeSec());
+        label.Text = TextLocalization.GetLocalizationText(TextRemainEvent)
+            .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, remain, true, true, true, true));
+    }
+
+    /// <summary>Closes such a window once its period is over, unless a request is in flight (the next second tries again).</summary>
+    public static void CloseAtEnd(int endTimeSec, Action close)
+    {
+        if (endTimeSec - ManagerFirebase.GetTimeSec() >= 1 || Manager.Instance?.GetActiveLockScreen() == true) return;
+        Manager.Instance?.OffBtnLock();
+        close();
+    }
+
     public static RANK GetRank(EVENT ev) => ev switch
     {
         EVENT.BINGO => RANK.EventBingo,
@@ -161,7 +178,9 @@ public partial class UiEvent : RootObj
     /// </summary>
     /// <param name="redraw">Run when the server has answered (the window draws again from the keys).</param>
     /// <returns>True when a reset was sent.</returns>
-    public static bool ResetRun(EVENT ev, PLACE place, string message, SAVEKEY startKey, SAVEKEY playStartKey, int first, int last, Action redraw = null)
+    /// <param name="coins">The event's coins beside its block, set back to 0 too.</param>
+    public static bool ResetRun(EVENT ev, PLACE place, string message, SAVEKEY startKey, SAVEKEY playStartKey, int first, int last, Action redraw = null,
+        params SAVEKEY[] coins)
     {
         int start = ExcelData.GetEventStartDayNum(ev);
         if (SaveData.GetSaveData(startKey) == start || ResettingRuns.Contains(startKey)) return false;
@@ -173,6 +192,7 @@ public partial class UiEvent : RootObj
         for (int k = first; k <= last; k++)
             if (k != (int)startKey && k != (int)playStartKey && SaveData.GetSaveData(k) != 0)
                 set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, k, 0, false);
+        foreach (var coin in coins) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, coin, 0, false);
         EngineLog.Info($"[Event] {ev} starts a new run on day {start}");
         // one reset in flight per event: the queries that ask again meanwhile send nothing
         ResettingRuns.Add(startKey);

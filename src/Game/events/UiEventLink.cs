@@ -126,20 +126,10 @@ public partial class UiEventLink : RootObj
         if (CheckTime < 1) return;
         CheckTime -= 1;
         DrawRemainTime();
-        if (EndTimeSec - ManagerFirebase.GetTimeSec() < 1 && Manager.Instance?.GetActiveLockScreen() != true)
-        {
-            Manager.Instance?.OffBtnLock();
-            BtnClose();
-        }
+        UiEvent.CloseAtEnd(EndTimeSec, BtnClose);
     }
 
-    void DrawRemainTime()
-    {
-        if (TextRemainTime == null) return;
-        int remain = Math.Max(0, EndTimeSec - ManagerFirebase.GetTimeSec());
-        TextRemainTime.Text = TextLocalization.GetLocalizationText(UiEvent.TextRemainEvent)
-            .Replace("{0}", Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, remain, true, true, true, true));
-    }
+    void DrawRemainTime() => UiEvent.DrawRemainTime(TextRemainTime, EndTimeSec);
 
     /// <summary>The grant of a step: its row's items up to the first empty slot and one more step taken (a real-money step under Cash).</summary>
     public static PurchaseItemInfo BuildGrant(int step)

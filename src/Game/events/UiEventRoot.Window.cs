@@ -151,29 +151,24 @@ public abstract partial class UiEventRoot
     }
 
     /// <summary>
-    /// Adds the points of a play to the player's entry of the run: the first of the run writes the
-    /// entry with its score, later ones have the server add them (the profile is refreshed beside,
-    /// its score left to the server); the run's score key counts every one.
+    /// Adds the points of a play to the player's entry of the run: the first of the run creates the
+    /// entry, and the server adds every points to it (later ones refresh the profile beside, its
+    /// score left to the server); the run's score key counts every one.
     /// </summary>
-    public void AddScore(RANK rankType, SAVEKEY _keyScore, int value)
+    /// <param name="counted">The server's answer already holds the points in the key (the score events' draws count them).</param>
+    public void AddScore(RANK rankType, SAVEKEY _keyScore, int value, bool counted = false)
     {
         var mf = ManagerFirebase.Instance;
+        int before = SaveData.GetSaveData(_keyScore) - (counted ? value : 0);
         if (mf != null)
         {
             string path = mf.GetPathScore(rankType) + "/" + mf.GetFireBaseId();
             var me = mf.GetMyProfile();
-            if (SaveData.GetSaveData(_keyScore) < 1)
-            {
-                me.Score = value;
-                mf.RunTask(mf.IE_SaveUserProfile(me, path, AddScoreNewMessage, 0, Array.Empty<ManagerFirebase.SAVEPROFILE>()));
-            }
-            else
-            {
-                mf.RunTask(mf.IE_AddScore(path, value, 0, _endAddScore ??= ACTION_EndAddScore));
-                mf.RunTask(mf.IE_SaveUserProfile(me, path, AddScoreMessage + value, 0, new[] { ManagerFirebase.SAVEPROFILE.NoSaveScore }));
-            }
+            bool first = before < 1;
+            mf.RunTask(mf.IE_AddEventScore(me, path, _keyScore, value, first, _endAddScore ??= ACTION_EndAddScore));
+            if (!first) mf.RunTask(mf.IE_SaveUserProfile(me, path, AddScoreMessage + value, 0, new[] { ManagerFirebase.SAVEPROFILE.NoSaveScore }));
         }
-        SaveData.AddSaveData(_keyScore, value, SAVETYPE.DB);
+        if (!counted) SaveData.AddSaveData(_keyScore, value, SAVETYPE.DB);
     }
 
     public void ACTION_EndAddScore(bool success, float score)

@@ -12,7 +12,7 @@ public class UiEventRule : RootObj
 {
     public const int IconCount = 20, PerRow = 5, DefaultBarSize = 500;
     public const float IconPitchX = 190, IconPitchY = 260, IconSize = 150;
-    public const int BingoChance = 6250, RowChance = 10000;
+    public const int BingoChance = 6250, RowChance = 10000, TalkChance = -1;
 
     public UiLabel TextTitle, TextExplain;
     public UiLabel[] TextPercent = new UiLabel[IconCount];
@@ -26,6 +26,8 @@ public class UiEventRule : RootObj
         UiEvent.EVENT.BINGO => (495, 620, 838, 16, BingoChance),
         UiEvent.EVENT.ROULETTE => (543, 621, 923, 10, RowChance),
         UiEvent.EVENT.RANDOMBOX => (579, 622, 1105, 10, RowChance),
+        // each talk prize's chance is its row's price
+        UiEvent.EVENT.TALK => (979, 965, 2141, 10, TalkChance),
         _ => null,
     };
 
@@ -62,13 +64,14 @@ public class UiEventRule : RootObj
         if (page is { } p && ExcelData.Instance?.scInfoReward != null)
         {
             TextTitle.Text = TextLocalization.GetLocalizationText(p.Title);
-            TextExplain.Text = TextLocalization.GetLocalizationText(p.Explain);
+            TextExplain.Text = TextLocalization.GetLocalizationText(p.Explain) + (ev == UiEvent.EVENT.TALK ? "\n\n" + UiEventTalk.GetTextEventTalk() : "");
             for (int i = 0; i < p.Rows && i < IconCount; i++)
             {
                 Icons[i].Object.Parent?.SetActive(true);
                 Icons[i].Show(i, ExcelData.GetRewardItem(p.FirstRow + i, 0, false), ExcelData.GetRewardCount(p.FirstRow + i, 0), true, null);
                 // two places for a bingo cell's 6.25 %
-                TextPercent[i].Text = Info.GetTextPercent(p.Chance, p.Chance % 1000 == 0 ? 1 : 2);
+                int chance = p.Chance == TalkChance ? ExcelData.GetPrice(p.FirstRow + i) : p.Chance;
+                TextPercent[i].Text = Info.GetTextPercent(chance, chance % 1000 == 0 ? 1 : 2);
             }
             rows = p.Rows > 10 ? 4 : 3;
         }

@@ -14,7 +14,7 @@ public partial class ManagerFirebase
 {
     public const string GuildRoot = "_GUILD_";
     public const string KEY_GUILDNAME = "KEY_GUILDNAME";
-    public const int ExpelLockSeconds = 86400;
+    public const int ExpelLockSeconds = 86400, LeaveLockSeconds = 3600;
 
     /// <summary><c>None</c> until the guild key was loaded once; <c>End</c> after any key load.</summary>
     public START_END LoadGuildState = START_END.None;

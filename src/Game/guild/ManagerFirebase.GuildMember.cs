@@ -87,6 +87,47 @@ public partial class ManagerFirebase
         LoadGuildMemberState = START_END.End;
     }
 
+    /// <summary>Reads the player's own member record of a guild: (read, exists); a failed read is (false, false).</summary>
+    public void LoadGuildMyMember(string guildKey, Action<bool, bool> end) => RunTask(IE_LoadGuildMyMember(guildKey, end));
+
+    IEnumerator IE_LoadGuildMyMember(string guildKey, Action<bool, bool> end)
+    {
+        if (guildKey == null || guildKey.Length <= 5) { end?.Invoke(false, false); yield break; }
+        var read = Begin(() => GetWithLog(GuildRef("_LIST_/" + guildKey + "/_MEMBERS_/" + MyGuildId + "/uidhashcode"), "IE_LoadGuildMyMember"));
+        while (!read.IsCompleted) yield return null;
+        end?.Invoke(read.IsCompletedSuccessfully, read.IsCompletedSuccessfully && read.Result.Exists);
+    }
+
+    /// <summary>
+    /// Writes an accepted player's member record from its own request: its name, power, chapters,
+    /// profile, co-op tower and request time, not the accepting master's.
+    /// </summary>
+    public void AddGuildMember(string guildKey, GuildMember request, Action<bool> end)
+    {
+        var record = new Dictionary<string, object>
+        {
+            ["name"] = request.Name ?? "", ["lv"] = request.TotalPower, ["chapter"] = request.Chapter, ["hardmode"] = request.HardMode,
+            ["totalpower"] = request.TotalPower, ["rank"] = -1, ["time"] = request.Time, ["uidhashcode"] = GetIdHashCode(request.Uid),
+            ["uid"] = request.Uid, ["profile"] = request.ProfileNum, ["profilebg"] = request.ProfileBgNum,
+            ["dungeon_week"] = TimeWeek, ["dungeon_entercount"] = 0,
+            ["cooptower"] = request.CoopTowerCode ?? "", ["cooptowerlv"] = request.CoopTowerLv,
+        };
+        RunTask(IE_Write(() => GuildRef("_LIST_/" + guildKey + "/_MEMBERS_/" + request.Uid).Update(record), 0, end));
+    }
+
+    /// <summary>Forgets the player's guild locally (its listeners detached), without a lock.</summary>
+    public void DropGuildKey(string guildKey)
+    {
+        if (GuildKey != guildKey) return;
+        DisconnectGuildDungeon(guildKey);
+        DisconnectGuildDungeonCoalitionSiege(guildKey);
+        DisconnectMy(guildKey);
+        DisconnectChat(guildKey);
+        DisconnectChat_Coalition();
+        GuildKey = "";
+        bGuildKey = false;
+    }
+
     /// <summary>Files the player's request: its "wait" and the guild's "_WAIT_" record, together; then watches it.</summary>
     public void AddGuildWait(string guildKey, string uid, string name, int lv, int stage, float delay, Action<bool> end) =>
         RunTask(IE_AddGuildWait(guildKey, uid, delay, end));

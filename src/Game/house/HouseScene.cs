@@ -58,6 +58,7 @@ public static class HouseScene
         m.CamHouse = cam.Add(new WorldView { Projection = CameraProjection.Orthographic, OrthographicSize = m.CameraZoomBase, Near = 1, Far = 120,
             Background = UiHouseOption.BaseColorBg, Depth = -1 });
 
+        m.TmLight = new SceneObject("TmLight", root).Transform;
         BuildInterface(m, houseLayer);
         root.SetActive(false);
         return m;
@@ -95,10 +96,9 @@ public static class HouseScene
         loading.RaycastTarget = false;
         m.GoLoadingOtherUserData = loading.Object;
         loading.Object.SetActive(false);
-        m.scUiHouse = layer.Add<UiHouse>();
-        m.scUiHouseListView = UiSkin.Hidden<UiHouseListView>(layer, nameof(UiHouseListView));
-        m.scUiHouseOption = UiSkin.Hidden<UiHouseOption>(layer, nameof(UiHouseOption));
-        m.scUiHouseOption.scManagerHouse = m;
+        m.scUiHouse = UiHouse.Build(layer, m);
+        m.scUiHouseListView = m.scUiHouse.scUiHouseListView;
+        m.scUiHouseOption = m.scUiHouse.scUiHouseOption;
     }
 
     /// <summary>One piece: the touch box on the house layer, the model's parent, its base tile, arrows and grid mark.</summary>

@@ -134,6 +134,27 @@ public partial class ManagerHouse
         for (int i = 0; i < cells.Length; i++) ListFloorInfo.Add(new HouseObjInfo(cells[i], 0, i % 2, i, 0));
     }
 
+    /// <summary>Shows design n (the row at position n) in place of the map, whatever is saved; the map save writes it only when armed.</summary>
+    public void ShowBluePrint(int num)
+    {
+        var blueprints = ExcelData.Instance?.ListHouseBluePrint;
+        if (blueprints == null || num < 0 || num >= blueprints.Count) return;
+        ListFloorInfo.Clear();
+        ListObjInfo.Clear();
+        SetBluePrint(blueprints[num]);
+        FillEmptyFloors();
+    }
+
+    /// <summary>The base design in place of the map, saved at once (the current blueprint is kept).</summary>
+    public void ResetHouseLayout()
+    {
+        BaseHouseDesign();
+        FillEmptyFloors();
+        DrawHouse(true);
+        UpdateHouse();
+        SaveHouseMap();
+    }
+
     public void SetBluePrint(Info_HouseBluePrint row)
     {
         for (int i = 0; i < row.FloorNum.Count && i < row.FloorCellPos.Count; i++)

@@ -165,7 +165,7 @@ public partial class ManagerHouse
         if (Master != HOUSEMASTER.My) return;
         var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
         var option = scUiHouseOption;
-        Set(pii, SHOUSE.LightRot, option?.LightRot ?? 0);
+        Set(pii, SHOUSE.LightRot, option?.DirValue ?? 0);
         SetColor(pii, SHOUSE.BgColor, option?.ColorBg ?? UiHouseOption.BaseColorBg);
         SetColor(pii, SHOUSE.WaterLineColor, option?.ColorLine ?? UiHouseOption.BaseLineColorBg);
         Send(pii, PLACE.House_SaveMap, MessageOption);

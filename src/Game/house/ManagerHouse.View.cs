@@ -60,6 +60,7 @@ public partial class ManagerHouse
 
     protected override void OnDisabled()
     {
+        RestoreLobbyLight();
         if (_ui == null) return;
         _ui.WorldPressed -= OnPressed;
         _ui.WorldMoved -= OnMoved;
@@ -375,15 +376,45 @@ public partial class ManagerHouse
 
 public partial class ManagerHouse
 {
-    public SceneObject GoGround, GoWaterLine;
+    /// <summary>The light's downward pitch; the options turn its yaw by 10° a step.</summary>
+    public const float LightPitch = 50, LightStepDegrees = 10;
 
-    /// <summary>The options on the view: the background behind the house and the water line round it (the light turn is the options window's).</summary>
+    public SceneObject GoGround, GoWaterLine;
+    /// <summary>The house light's transform: its local rotation is the options' light direction.</summary>
+    public Transform TmLight;
+    /// <summary>The background's material: "_Color0" the background, "_Color1" the water line.</summary>
+    public readonly Engine.Rendering.Material MtlBg = new(UiHouseOption.BaseColorBg) { Name = "HouseBg" };
+    Vector3? _lobbyLight;
+
+    /// <summary>The light's direction for a step: yaw step × 10° at the fixed downward pitch.</summary>
+    public static Vector3 GetLightDirection(int step)
+    {
+        float yaw = step * LightStepDegrees * MathF.PI / 180, pitch = LightPitch * MathF.PI / 180;
+        return Vector3.Normalize(new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)));
+    }
+
+    /// <summary>The options on the view: the light turned, the background behind the house and the water line round it.</summary>
     public void ApplyLook(int lightRot, Engine.Rendering.Rgba bg, Engine.Rendering.Rgba line)
     {
+        MtlBg.SetColor("_Color0", bg);
+        MtlBg.SetColor("_Color1", line);
+        if (TmLight != null) TmLight.LocalRotation = Engine.Core.MathX.FromEuler(new Vector3(LightPitch, lightRot * LightStepDegrees, 0));
+        if (Object.ActiveInHierarchy && World?.Render?.Light is { } light)
+        {
+            _lobbyLight ??= light.Direction;
+            light.Direction = GetLightDirection(lightRot);
+        }
         if (CamHouse != null) CamHouse.Background = bg;
         var water = GoWaterLine?.Get<PrimitiveModel>();
         if (water != null) water.Material.Color = line;
         var ground = GoGround?.Get<PrimitiveModel>();
         if (ground != null) ground.Material.Color = new Engine.Rendering.Rgba((byte)(bg.R * 3 / 4), (byte)(bg.G * 3 / 4), (byte)(bg.B * 3 / 4));
+    }
+
+    /// <summary>The lobby's light back as it was before the house turned it.</summary>
+    void RestoreLobbyLight()
+    {
+        if (_lobbyLight is { } d && World?.Render?.Light is { } light) light.Direction = d;
+        _lobbyLight = null;
     }
 }

@@ -91,12 +91,18 @@ public static class LobbyScene
         // the options window and the windows it opens go over the extra menu that opens it
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
         lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
+        sc.scUiNotice = UiNotice.Build(popups.Object);
+        sc.scUiReview = UiReview.Build(popups.Object);
         sc.scUiChangeProfile = UiChangeProfile.Build(popups.Object);
         sc.scUiChangeNickname = UiChangeNickname.Build(popups.Object);
         sc.scUiCS = UiCS.Build(popups.Object);
         sc.scUiDeleteId = UiDeleteId.Build(popups.Object);
         lobby.BuildChatReport(popups.Object);
         lobby.scMainQuest = UiMainQuest.Build(lobby.Object);
+        // the score events' windows, over the lobby and under its pop-ups
+        lobby.scEventBingo = UiEventBingo.Build(lobby.Object);
+        lobby.scEventRoulette = UiEventRoulette.Build(lobby.Object);
+        lobby.scEventRandomBox = UiEventRandomBox.Build(lobby.Object);
         lobby.scUiBeginnerPackage = UiBeginnerPackage.Build(popups.Object);
         sc.scUiPopup = UiPopup.Build(popups.Object);
         sc.scUiPurchaseBenefits = UiPurchaseBenefits.Build(popups.Object);

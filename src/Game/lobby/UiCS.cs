@@ -76,7 +76,8 @@ public class UiCS : RootObj
         LinkTermsOther = "https://roomquest.invalid/terms/en",
         LinkPrivacyKorean = "https://roomquest.invalid/privacy/ko",
         LinkPrivacyOther = "https://roomquest.invalid/privacy/en",
-        LinkStorePage = "https://roomquest.invalid/download";
+        LinkStorePage = "https://roomquest.invalid/download",
+        LinkCommunity = "https://roomquest.invalid/community";
 
     /// <summary>Opens a web page with the desktop's handler; false (one log line) for anything but an "https" address or when nothing opened it.</summary>
     public static bool OpenPage(string link)

@@ -155,7 +155,8 @@ public class UiChapterName : RootObj
         {
             var anchor = i == 0 ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f);
             var arrow = UiSkin.ButtonOf(panel.Object, "BtnChangeChapter@" + i, UiSkin.ButtonBlue, 56);
-            arrow.Object.Get<UiRect>().At(anchor, new Vector2(100, 120), new Vector2(i == 0 ? -110 : 110, 0), anchor);
+            // inside the panel: outside it the side columns cover them
+            arrow.Object.Get<UiRect>().At(anchor, new Vector2(80, 110), new Vector2(i == 0 ? 12 : -12, 0), anchor);
             UiSkin.Caption(arrow).Text = i == 0 ? "<" : ">";
             UiSkin.Caption(arrow).RichText = false;
             int n = i;

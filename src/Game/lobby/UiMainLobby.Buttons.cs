@@ -204,8 +204,14 @@ public partial class UiMainLobby
     public void BtnScroll() => OpenPass(BTNR.EventScroll, UiPass.PASS.EventScroll);
     public void BtnEventEnergy() => OpenPass(BTNR.EventEnergy, UiPass.PASS.EventEnergy);
 
-    /// <summary>The talk event's button is never listed; its handler still opens the chat.</summary>
-    public void BtnEventTalk() => OpenEvent(BTNR.EventTalk, () => scUiChat?.Show());
+    /// <summary>The talk event's room: shown, then its lines loaded.</summary>
+    public void BtnEventTalk() => OpenEvent(BTNR.EventTalk, () =>
+    {
+        var talk = SC.Instance?.scUiEventTalk;
+        if (talk == null) return;
+        talk.Show();
+        talk.InitChat();
+    });
 
     public void BtnEventMonsterBattle() => OpenEvent(BTNR.MonsterBattle, () => scUiEventMonsterBattle?.Show());
     public void BtnEventGiftBox() => OpenEvent(BTNR.EventGiftBox, () => scUiEventGiftBox?.Show());

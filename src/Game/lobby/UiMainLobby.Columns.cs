@@ -24,7 +24,7 @@ public partial class UiMainLobby
     public const int PageSize = 5, TextEtc = 3488, TextOther = 3489;
     public const string SpriteArrowPage1 = "Ui/Arrow0_1", SpriteArrowPage0 = "Ui/Arrow0_2";
     /// <summary>The side roots draw at half their layout size.</summary>
-    public const float ColumnScale = 0.5f;
+    public const float ColumnScale = 0.5f, BadgeScale = 0.72f;
 
     static readonly int[] TextsR =
     {
@@ -123,6 +123,11 @@ public partial class UiMainLobby
             if (!UiEvent.GetActive(weekly[i])) continue;
             List(BTNR.EventBingo + i, UiEvent.GetAlarm(weekly[i]));
             UiEvent.LoadRank(weekly[i]);
+        }
+        if (UiEventTalk.GetActive())
+        {
+            if (sc?.scUiEventTalk == null) loader?.CreateEventTalk(UpdateRBtn);
+            else List(BTNR.EventTalk, sc.scUiEventTalk.GetAlarm());
         }
         if (UiEventLink.GetActive())
         {
@@ -329,7 +334,8 @@ public partial class UiMainLobby
         etc.Clicked += BtnEtc;
         GoEtc = etc.Object;
         GoAlarmEtc = UiSkillCombinationUpgradeBar.RedDot(GoEtc);
-        var other = UiSkin.TextButton(root, "GoBtnOther", TextOther, new Rgba(96, 70, 150), new Vector2(0, 0), new Vector2(170, 110), new Vector2(24, 660), 34);
+        // between the lobby map and the left column
+        var other = UiSkin.TextButton(root, "GoBtnOther", TextOther, new Rgba(96, 70, 150), new Vector2(0, 0), new Vector2(170, 110), new Vector2(24, 990), 34);
         other.Clicked += BtnOther;
         GoBtnOther = other.Object;
         GoAlarmBtnOther = UiSkillCombinationUpgradeBar.RedDot(GoBtnOther);

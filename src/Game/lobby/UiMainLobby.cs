@@ -52,7 +52,9 @@ public partial class UiMainLobby : RootObj
     public UiWorldEventGateKeeper scEventGateKeeper;
     public UiEventBlacksmith scUiEventBlacksmith;
     /// <summary>The weekly event windows; the weekly events are not built yet, so they stay empty.</summary>
-    public UiEvent scEventBingo, scEventRoulette, scEventRandomBox;
+    public UiEventBingo scEventBingo;
+    public UiEventRoulette scEventRoulette;
+    public UiEventRandomBox scEventRandomBox;
 
     public UiLabel TextTotalPower, TextWelcomeUser, TextServer;
     public SceneObject[] GoBtnStart = Array.Empty<SceneObject>();
@@ -95,6 +97,10 @@ public partial class UiMainLobby : RootObj
         lobby.BuildSkipButton(o);
         lobby.BuildColumns(root.Object);
         lobby.scUiBattlePassMini = UiBattlePassMini.Build(o);
+        // the right column's tiles fill the side below: the badge sits above them, smaller
+        var badge = lobby.scUiBattlePassMini.Object;
+        badge.Get<UiRect>().Position = new Vector2(-24, -136);
+        badge.Transform.LocalScale = new Vector3(BadgeScale, BadgeScale, 1);
         root.Object.SetActive(false);
         return lobby;
     }

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Game;
 
 // An event score entry on the rank database: the server adds to its "score" (a player writes only
-// the profile fields around it).
+// the profile fields around it, and 0 when it creates the entry).
 public partial class ManagerFirebase
 {
     public const string AddScoreFunctionName = "AddScore";
@@ -29,6 +29,35 @@ public partial class ManagerFirebase
         }
         var post = IE_PostAddScore(path, addScore, endAction);
         while (post.MoveNext()) yield return post.Current;
+    }
+
+    /// <summary>How long an event's points wait for the run's score key to reach the server.</summary>
+    public const float EventScoreKeyWaitSec = 10;
+
+    /// <summary>
+    /// A run's points to the server: once the run's score key (the server's bound on the entry) has
+    /// gone up, the run's first points create the entry at score 0 (a player writes no other score
+    /// there), and the points themselves go through "AddScore".
+    /// </summary>
+    public IEnumerator IE_AddEventScore(USER me, string path, SAVEKEY keyScore, int value, bool first, Action<bool, float> endAction)
+    {
+        // the caller queues the key after starting this
+        yield return null;
+        SaveNowDB();
+        float waited = 0;
+        while ((ListSaveSet.Contains(keyScore) || IsSaveBatchInFlight) && waited < EventScoreKeyWaitSec)
+        {
+            yield return null;
+            waited += FrameDelta;
+        }
+        if (first)
+        {
+            me.Score = 0;
+            var create = IE_SaveUserProfile(me, path, UiEventRoot.AddScoreNewMessage, 0, Array.Empty<SAVEPROFILE>());
+            while (create.MoveNext()) yield return create.Current;
+        }
+        var add = IE_AddScore(path, value, 0, endAction);
+        while (add.MoveNext()) yield return add.Current;
     }
 
     /// <summary>The "AddScore" request itself and its answer (see <see cref="ReadAddScore"/>).</summary>

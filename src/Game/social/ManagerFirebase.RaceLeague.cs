@@ -11,7 +11,7 @@ namespace Game;
 // run: with the league option on, the context it answers is the legacy one, and the race waits.
 public partial class ManagerFirebase
 {
-    public const string RaceLeagueFunctionName = "GetRaceLeagueContext";
+    public const string RaceLeagueFunctionName = "RaceLeagueContext";
     public const int RaceLeagueTimeoutSec = 30, RivalPoolSide = 25;
 
     public RaceLeagueContext RaceLeague = new();
@@ -20,7 +20,14 @@ public partial class ManagerFirebase
     /// <summary>The server day whose race reset is sent (or done); -1 before any.</summary>
     public int RaceResetSent = -1;
 
-    bool RaceLeagueOptionOn => GetGameOption(GAMEOPTIONKEY.RaceLeague) > 0;
+    /// <summary>Options 1 and 2 run the race in leagues (2 reads last week the legacy way); any other value is legacy.</summary>
+    public bool RaceLeagueEnabled => GetGameOption(GAMEOPTIONKEY.RaceLeague) is 1 or 2;
+
+    /// <summary>Real seconds (the manager's clock) before which a ready context is not fetched again.</summary>
+    public float raceLeagueRefreshAt;
+    public bool raceLeagueLoading;
+    public const float RaceLeagueRefreshSec = 60;
+    public const string RaceLeagueNoAssignment = "[RaceLeague] Server returned no league assignment. Check server deployment.";
 
     /// <summary>A context for this player, server and week, of the mode the option asks, loaded under the option as it is now.</summary>
     public bool RaceLeagueReady
@@ -28,43 +35,145 @@ public partial class ManagerFirebase
         get
         {
             var c = RaceLeague;
-            bool on = RaceLeagueOptionOn;
             return c is { success: true } && c.uid == (GetFireBaseId() ?? "") && c.server == GetServerNum() && c.week == TimeWeek
-                && c.optionOn == on && (c.mode == RaceLeagueContext.ModeLeague) == on;
+                && c.option == GetGameOption(GAMEOPTIONKEY.RaceLeague) && (c.mode == RaceLeagueContext.ModeLeague) == RaceLeagueEnabled;
         }
     }
 
     public bool IsRaceLeague => RaceLeagueReady && RaceLeague.mode == RaceLeagueContext.ModeLeague;
 
-    /// <summary>Step-wise: loads the context unless a ready one is held. With the option off it is the legacy one, made here.</summary>
+    /// <summary>
+    /// Whether last week's race reward is kept back: never without the league or with option 2 (last
+    /// week read the legacy way); with a ready context when last week had no league; always while not ready.
+    /// </summary>
+    public bool RaceLeaguePreviousRewardBlocked
+    {
+        get
+        {
+            if (GetGameOption(GAMEOPTIONKEY.RaceLeague) != 1) return false;
+            return !RaceLeagueReady || RaceLeague.previousMode == RaceLeagueContext.ModeNone;
+        }
+    }
+
+    /// <summary>
+    /// Step-wise: fetches the context unless a ready one is held and fresh (60 s). With the league off
+    /// it is the legacy one, made here; a fetch already running is waited for instead.
+    /// </summary>
     public IEnumerator EnsureRaceLeague()
     {
-        if (RaceLeagueReady) yield break;
-        bool on = RaceLeagueOptionOn;
+        if (raceLeagueLoading)
+        {
+            while (raceLeagueLoading) yield return null;
+            yield break;
+        }
+        if (RaceLeagueReady && RealNow < raceLeagueRefreshAt) yield break;
         string uid = GetFireBaseId() ?? "";
-        int server = GetServerNum(), week = TimeWeek;
-        if (!on)
+        int server = GetServerNum(), week = TimeWeek, option = GetGameOption(GAMEOPTIONKEY.RaceLeague);
+        bool enabled = RaceLeagueEnabled;
+        raceLeagueLoading = true;
+        try
         {
-            RaceLeague = LegacyRaceLeague(uid, server, week);
-            yield break;
+            RaceLeagueContext context;
+            if (!enabled) context = LegacyRaceLeague(uid, server, week);
+            else
+            {
+                FnAnswer answer = default;
+                var form = new FnForm().AddField("server", server);
+                var post = PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
+                while (post.MoveNext()) yield return post.Current;
+                if (!answer.Ok)
+                {
+                    EngineLog.Warn("[RaceLeague] " + (answer.Error ?? "request failed"));
+                    yield break;
+                }
+                context = ParseRaceLeague(answer);
+                if (context == null) yield break;
+            }
+            bool same = uid == (GetFireBaseId() ?? "") && server == GetServerNum() && week == TimeWeek && option == GetGameOption(GAMEOPTIONKEY.RaceLeague)
+                        && context.week == week && context.server == server;
+            if (!same) yield break;
+            if (enabled && (context.mode != RaceLeagueContext.ModeLeague || string.IsNullOrEmpty(context.root)))
+            {
+                EngineLog.Warn(RaceLeagueNoAssignment);
+                yield break;
+            }
+            bool changed = !RaceLeagueReady || RaceLeague.mode != context.mode || RaceLeague.root != context.root;
+            context.uid = uid;
+            context.option = option;
+            RaceLeague = context;
+            raceLeagueRefreshAt = RealNow + RaceLeagueRefreshSec;
+            if (changed) ForgetRaceRank();
         }
-        FnAnswer answer = default;
-        var form = new FnForm().AddField("server", server);
-        yield return PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
-        var context = ParseRaceLeague(answer);
-        if (context == null)
-        {
-            EngineLog.Info("[Race] no league context: " + (answer.Error ?? ""));
-            yield break;
-        }
-        context.uid = uid;
-        context.optionOn = on;
-        RaceLeague = context;
+        finally { raceLeagueLoading = false; }
     }
+
+    /// <summary>A new league (or none): every race list and race rank record held goes.</summary>
+    void ForgetRaceRank()
+    {
+        ListRivarTotalPower.Clear();
+        ListRivarRank.Clear();
+        ListRaceLog.Clear();
+        DicRank.Remove(RANK.DungeonRace);
+        DicMyRank.Remove(RANK.DungeonRace);
+        DicOldMyRank.Remove(RANK.DungeonRace);
+        LoadTimeByRank[(int)RANK.DungeonRace] = LoadTimeByMyRank[(int)RANK.DungeonRace] = LoadTimeByOldMyRank[(int)RANK.DungeonRace] = 0;
+    }
+
+    /// <summary>The league's rank node ("root/rank"; a node holding nothing for an empty root), or null outside a league.</summary>
+    public string GetRaceLeagueRankPath(bool previous)
+    {
+        string root;
+        if (!previous)
+        {
+            if (!IsRaceLeague) return null;
+            root = RaceLeague.root;
+        }
+        else
+        {
+            if (GetGameOption(GAMEOPTIONKEY.RaceLeague) == 2 || !RaceLeagueReady) return null;
+            if (RaceLeague.previousMode is not (RaceLeagueContext.ModeLeague or RaceLeagueContext.ModeNone)) return null;
+            root = RaceLeague.previousRoot;
+        }
+        if (!string.IsNullOrEmpty(root)) return root + "/rank";
+        return "_RACE_LEAGUE_/empty/" + Num(GetServerNum()) + "/" + Num(previous ? TimeWeek - 1 : TimeWeek) + "/" + (GetFireBaseId() ?? "");
+    }
+
+    /// <summary>The league grade (0-2) of this week's or last week's league.</summary>
+    public bool TryGetRaceLeagueRewardTier(bool previous, out int tier)
+    {
+        tier = 0;
+        if (!RaceLeagueReady) return false;
+        if (!previous)
+        {
+            tier = RaceLeague.tier;
+            return IsRaceLeague && tier is 0 or 1 or 2;
+        }
+        if (GetGameOption(GAMEOPTIONKEY.RaceLeague) == 2 || RaceLeague.previousMode != RaceLeagueContext.ModeLeague || string.IsNullOrEmpty(RaceLeague.previousRoot))
+            return false;
+        string last = RaceLeague.previousRoot[(RaceLeague.previousRoot.LastIndexOf('/') + 1)..];
+        var parts = last.Split('_');
+        if (parts.Length != 3 || parts[0] != "tier" || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) || t is < 0 or > 2)
+            return false;
+        tier = t;
+        return true;
+    }
+
+    /// <summary>A player's key in race nodes: "server_uid" in a league with composite keys, else the uid.</summary>
+    public string GetRacePlayerKey(string uid, int server) => IsRaceLeague && RaceLeague.compositeKeys ? Num(server) + "_" + uid : uid ?? "";
+
+    /// <summary>A server's race board of the week (the own server's legacy board outside a league).</summary>
+    public string GetRaceScorePathForServer(int server) =>
+        IsRaceLeague ? "_SCORE_/" + Num(server) + "/_SCORE_RACE_/" + Num(TimeWeek) : GetPathScore(RANK.DungeonRace);
+
+    /// <summary>Where rivals are found by race score: the league's "scores", else the own server's board.</summary>
+    public string GetRaceRivalScorePath() => IsRaceLeague ? RaceLeague.root + "/scores" : GetPathScore(RANK.DungeonRace);
+
+    /// <summary>Where rivals are found by power: the league's "power", else the own server's race power board.</summary>
+    public string GetRaceRivalPowerPath() => IsRaceLeague ? RaceLeague.root + "/power" : GetPathRacePower();
 
     public static RaceLeagueContext LegacyRaceLeague(string uid, int server, int week) => new()
     {
-        success = true, uid = uid ?? "", server = server, week = week, mode = RaceLeagueContext.ModeLegacy,
+        success = true, uid = uid ?? "", server = server, week = week, mode = RaceLeagueContext.ModeLegacy, previousMode = RaceLeagueContext.ModeLegacy,
         root = "_SCORE_/" + Num(server) + "/_SCORE_RACE_/" + Num(week),
     };
 
@@ -82,7 +191,7 @@ public partial class ManagerFirebase
             return new RaceLeagueContext
             {
                 success = true, week = (int)Int("week", -1), server = (int)Int("server", -1), tier = (int)Int("tier", -1),
-                compositeKeys = Int("compositeKeys", 0) == 1, mode = Text("mode"), groupId = Text("groupId"), root = Text("root"),
+                compositeKeys = r.TryGetProperty("compositeKeys", out var ck) && (ck.ValueKind == JsonValueKind.True || Int("compositeKeys", 0) == 1), mode = Text("mode"), groupId = Text("groupId"), root = Text("root"),
                 previousMode = Text("previousMode"), previousRoot = Text("previousRoot"),
             };
         }
@@ -93,7 +202,7 @@ public partial class ManagerFirebase
     public string GetPathRaceLog() => IsRaceLeague ? RaceLeague.root + "/logs" : "_SCORE_/" + Num(GetServerNum()) + "/_RACE_LOG_/" + Num(TimeWeek);
 
     /// <summary>The player's key in race nodes: "server_uid" in a league with composite keys, else the user id.</summary>
-    public string GetMyRacePlayerKey() => IsRaceLeague && RaceLeague.compositeKeys ? Num(GetServerNum()) + "_" + GetFireBaseId() : GetFireBaseId() ?? "";
+    public string GetMyRacePlayerKey() => GetRacePlayerKey(GetFireBaseId(), GetServerNum());
 
     /// <summary>The week's race power board, where each racer keeps its race power as its score.</summary>
     public string GetPathRacePower() => "_SCORE_/" + Num(GetServerNum()) + "/_SCORE_RACEPOWER_/" + Num(TimeWeek);
@@ -119,14 +228,14 @@ public partial class ManagerFirebase
         yield return IE_SaveUserProfile(own, GetPathRacePower() + "/" + GetFireBaseId(), "RacePower", 0, null);
 
         bool allOk = true;
-        string board = GetPathScore(RANK.DungeonRace);
+        string board = GetRaceRivalScorePath(), power = GetRaceRivalPowerPath();
         int from = Math.Max(2, raceScore);
         var reads = new[]
         {
             (ListRivarRank, Begin(() => GetWithLog(mDatabaseRank.Ref(board).OrderByChild("score").StartAt((double)from).LimitToFirst(RivalPoolSide), "RaceRival"))),
             (ListRivarRank, Begin(() => GetWithLog(mDatabaseRank.Ref(board).OrderByChild("score").EndAt(from - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
-            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathRacePower()).OrderByChild("score").StartAt((double)totalPower).LimitToFirst(RivalPoolSide), "RaceRival"))),
-            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathRacePower()).OrderByChild("score").EndAt(totalPower - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
+            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(power).OrderByChild("score").StartAt((double)totalPower).LimitToFirst(RivalPoolSide), "RaceRival"))),
+            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(power).OrderByChild("score").EndAt(totalPower - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
         };
         foreach (var (_, read) in reads)
             while (!read.IsCompleted) yield return null;

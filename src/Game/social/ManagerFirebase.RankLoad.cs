@@ -17,6 +17,16 @@ public partial class ManagerFirebase
     /// <summary>Loads one top list now; end(true) when a list was stored.</summary>
     public void LoadRank(RANK rank, Action<bool> end)
     {
+        if (rank == RANK.DungeonRace && !RaceLeagueReady)
+        {
+            PrepareRaceRank(() => LoadRankReady(rank, end), () => end?.Invoke(false));
+            return;
+        }
+        LoadRankReady(rank, end);
+    }
+
+    void LoadRankReady(RANK rank, Action<bool> end)
+    {
         bool league = rank == RANK.DungeonRace && IsRaceLeague;
         var cached = GetGameOption(GAMEOPTIONKEY.LocalSaveRank) >= 1 && !league
             ? LocalSaveDataRank.Load(GetServerNum(), rank, TimeDay, GetTimeSec()) : null;
@@ -75,17 +85,54 @@ public partial class ManagerFirebase
     // ---- the player's own record ---------------------------------------------------------
 
     /// <summary>Loads the player's own record of the current period now.</summary>
-    public void LoadMyRank(RANK rank)
+    public void LoadMyRank(RANK rank) => LoadMyRank(rank, 0, null);
+
+    /// <summary>The same with its own callback (rank, success, record); the delay has no effect.</summary>
+    public void LoadMyRank(RANK rank, float delay, Action<RANK, bool, USER> endAction)
+    {
+        if (rank == RANK.DungeonRace && !RaceLeagueReady)
+        {
+            PrepareRaceRank(() => LoadMyRankReady(rank, endAction), () => endAction?.Invoke(rank, false, null));
+            return;
+        }
+        LoadMyRankReady(rank, endAction);
+    }
+
+    void LoadMyRankReady(RANK rank, Action<RANK, bool, USER> endAction)
     {
         isLoadByMyRank[(int)rank] = true;
         LoadTimeByMyRank[(int)rank] = GetTimeSec() + RankReloadSec;
         LoadDayByMyRank[(int)rank] = TimeDay;
-        RunTask(IE_LoadMyRank(rank, GetPathRank(rank, false), 0, ACTION_EndLoadMyRank));
+        RunTask(IE_LoadMyRank(rank, GetPathRank(rank, false), 0, (r, ok, user) =>
+        {
+            ACTION_EndLoadMyRank(r, ok, user);
+            endAction?.Invoke(r, ok, user);
+        }));
     }
 
     /// <summary>Loads the previous period's record; endAction(success, place), place 0 without a record.</summary>
     public void LoadOldMyRank(RANK rank, Action<bool, int> endAction)
     {
+        if (rank == RANK.DungeonRace && !RaceLeagueReady)
+        {
+            PrepareRaceRank(() => LoadOldMyRankReady(rank, endAction), () => endAction?.Invoke(false, 0));
+            return;
+        }
+        LoadOldMyRankReady(rank, endAction);
+    }
+
+    void LoadOldMyRankReady(RANK rank, Action<bool, int> endAction)
+    {
+        if (rank == RANK.DungeonRace && RaceLeaguePreviousRewardBlocked)
+        {
+            // no reward of last week's league: nothing to hold
+            DicOldMyRank.Remove(rank);
+            isLoadByOldMyRank[(int)rank] = false;
+            LoadTimeByOldMyRank[(int)rank] = GetTimeSec() + RankReloadSec;
+            LoadDayByOldMyRank[(int)rank] = TimeDay;
+            endAction?.Invoke(true, 0);
+            return;
+        }
         isLoadByOldMyRank[(int)rank] = true;
         LoadTimeByOldMyRank[(int)rank] = GetTimeSec() + RankReloadSec;
         LoadDayByOldMyRank[(int)rank] = TimeDay;
@@ -135,6 +182,7 @@ public partial class ManagerFirebase
         if (!state || user == null) return;
         if (DicMyRank.TryGetValue(rank, out var held) && held != null) { held.Score = user.Score; held.Rank = user.Rank; }
         else DicMyRank[rank] = user;
+        CheckRankerCostume(rank, user);
     }
 
     /// <summary>The previous record: a held one takes the score, place and reward; its reward state stays.</summary>
@@ -147,7 +195,8 @@ public partial class ManagerFirebase
     }
 
     /// <summary>The player's previous-period record, when loaded.</summary>
-    public USER GetRankUserOld(RANK rank) => DicOldMyRank.GetValueOrDefault(rank);
+    public USER GetRankUserOld(RANK rank) =>
+        rank == RANK.DungeonRace && RaceLeaguePreviousRewardBlocked ? null : DicOldMyRank.GetValueOrDefault(rank);
 
     public bool isLoadMyRank(RANK rank) => isLoadByMyRank[(int)rank];
     public bool isLoadOldMyRank(RANK rank) => isLoadByOldMyRank[(int)rank];

@@ -65,7 +65,7 @@ public partial class ManagerFirebase
                 + (oldScore ? Num(SaveData.GetSaveData(SAVEKEY.EndNumIntermediateRank)) : day),
             RANK.DungeonFire => "_RANK_/" + server + "/_RANK_FIRE_",
             RANK.DungeonWater => "_RANK_/" + server + "/_RANK_WATER_",
-            RANK.DungeonRace => "_RANK_/" + server + "/_RANK_RACE_/" + week,
+            RANK.DungeonRace => GetRaceLeagueRankPath(oldScore) ?? "_RANK_/" + server + "/_RANK_RACE_/" + week,
             RANK.EventBingo => "_RANK_/" + server + "/_RANK_EVENT_BINGO_/" + week,
             RANK.EventRoulette => "_RANK_/" + server + "/_RANK_EVENT_ROULETTE_/" + week,
             RANK.EventRandomBox => "_RANK_/" + server + "/_RANK_EVENT_RANDOMBOX_/" + week,

@@ -56,11 +56,27 @@ public partial class ManagerFirebase
             RunTask(IE_SaveUserProfile(user, GetPathScore(rank) + "/" + Num(d) + "/" + GetFireBaseId(), "Upload Day " + Num(today), 0, null));
     }
 
-    public void SaveCompleteLv(RANK rank, int lv) => NotYet("completed level " + lv + " of " + rank);
-
     public void UploadChatperTimeRift(int chapter) => NotYet("time-rift chapter " + chapter);
 
-    public void UploadTimeRiftDummyScore(int chapter) => NotYet("time-rift dummy score " + chapter);
+    /// <summary>
+    /// Before the player may enter the time rift, its chapter (up to option 56) stands in the coming
+    /// rift's chapter rank; once the cap is reached the rift is marked in key 7869 and written no more.
+    /// </summary>
+    public void UploadTimeRiftDummyScore(int chapter)
+    {
+        int cap = GetGameOption(GAMEOPTIONKEY.TimeRiftDummyScore);
+        if (chapter < 3 || cap < 1 || ExcelData.GetOpenContent(OPENCONTENT.timerift)) return;
+        int rift = UiTimeRift.GetTimeRiftServerNum();
+        if (SaveData.GetSaveData(SAVEKEY.TimeRift_DummyScore) == rift) return;
+        if (chapter >= cap)
+        {
+            SaveData.SetSaveData(SAVEKEY.TimeRift_DummyScore, rift, SAVETYPE.DB);
+            chapter = cap;
+        }
+        var user = GetMyProfile();
+        user.Score = chapter;
+        RunTask(IE_SaveUserProfile(user, GetPathScore(RANK.TimeRift) + "/" + GetFireBaseId(), "UploadTimeRiftDummyScore", 0, null));
+    }
 
     static void NotYet(string what) => EngineLog.Info("[Rank] not available yet: " + what);
 }

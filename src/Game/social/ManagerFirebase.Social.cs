@@ -106,13 +106,6 @@ public partial class ManagerFirebase
 
     partial void OnTimerLoadNotify() => LoadNotify();
 
-    public void LoadRankAll(bool force) => EngineLog.Debug("[Rank] leaderboards are not available yet");
-    public void LoadMyRankAll(bool force) { }
-    public void LoadOldMyRankAll(bool force) { }
-    public void LoadCompleteRanker() { }
 
     // One leaderboard's top list, the player's own entry and the entry of the finished run.
-
-    /// <summary>The guild chat's older messages; guild chat is not built yet, so the load reports failure.</summary>
-    public void LoadOldChat(string guildKey, Action<bool> end) => end?.Invoke(false);
 }

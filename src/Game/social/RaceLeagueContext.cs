@@ -7,7 +7,7 @@ namespace Game;
 /// </summary>
 public sealed class RaceLeagueContext
 {
-    public const string ModeLegacy = "legacy", ModeLeague = "league";
+    public const string ModeLegacy = "legacy", ModeLeague = "league", ModeNone = "none";
 
     public bool success;
     public int week = -1;
@@ -20,7 +20,7 @@ public sealed class RaceLeagueContext
     public string root = "";
     public string previousMode = "";
     public string previousRoot = "";
-    /// <summary>Who it was loaded for and whether the league option was on then (the readiness test compares both).</summary>
+    /// <summary>Who it was loaded for and the league option's value then (the readiness test compares both).</summary>
     public string uid = "";
-    public bool optionOn;
+    public int option;
 }

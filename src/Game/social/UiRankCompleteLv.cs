@@ -26,11 +26,9 @@ public partial class UiRankCompleteLv : RootUIWin
         [RANK.DungeonWater] = (new[] { 22200, 22400, 22600 }, new[] { 25200, 25400, 25600 }),
     };
 
-    /// <summary>
-    /// Where the list reads the server's rankers of a kind (level index → its three slots); none until
-    /// the rank store loads them.
-    /// </summary>
-    public static Func<RANK, IReadOnlyList<CompleteRanker>> Rankers = _ => null;
+    /// <summary>Where the list reads the server's rankers of a kind (level index → its three slots): the rank store's lists.</summary>
+    public static Func<RANK, IReadOnlyList<CompleteRanker>> Rankers = kind =>
+        ManagerFirebase.Instance?.DicCompleteRanker.TryGetValue(kind, out var list) == true ? list : null;
 
     public UiRankCompleteLvBar[] scBar = Array.Empty<UiRankCompleteLvBar>();
     public UiBgBtn BgBtn;

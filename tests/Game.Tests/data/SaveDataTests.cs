@@ -64,13 +64,13 @@ public class SaveDataTests : SavedStateTest
     public void QueueHoldsEachKeyOnceInQueueingOrder()
     {
         SaveData.SetSaveData(SAVEKEY.CostumeMode, 1, SAVETYPE.DB);
-        SaveData.SetSaveData(SAVEKEY.NoticeNum, 1, SAVETYPE.DB);
+        SaveData.SetSaveData(SAVEKEY.AlarmNum_Community, 1, SAVETYPE.DB);
         SaveData.AddSaveData(SAVEKEY.CostumeMode, 1, SAVETYPE.DB);
-        Assert.Equal(new[] { SAVEKEY.CostumeMode, SAVEKEY.NoticeNum }, Fb.ListSaveSet);
+        Assert.Equal(new[] { SAVEKEY.CostumeMode, SAVEKEY.AlarmNum_Community }, Fb.ListSaveSet);
         // keys the server keeps never join the upload: they change by transaction
         SaveData.SetSaveData(SAVEKEY.Gold, 1, SAVETYPE.DB);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 60, SAVETYPE.DB);
-        Assert.Equal(new[] { SAVEKEY.CostumeMode, SAVEKEY.NoticeNum }, Fb.ListSaveSet);
+        Assert.Equal(new[] { SAVEKEY.CostumeMode, SAVEKEY.AlarmNum_Community }, Fb.ListSaveSet);
     }
 
     [Fact]

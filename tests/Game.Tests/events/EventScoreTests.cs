@@ -4,7 +4,7 @@ using Game.Tests.Backend;
 
 namespace Game.Tests.Events;
 
-/// <summary>The score events' upload: the run's first points create the entry, later ones go through "AddScore".</summary>
+/// <summary>The score events' upload: the run's first points create the entry at 0, every points go through "AddScore".</summary>
 [Collection("backend statics")]
 public class EventScoreTests
 {
@@ -19,7 +19,7 @@ public class EventScoreTests
 
     const string Path = "_SCORE_/3/_SCORE_EVENT_BINGO_/2950/u1";
 
-    static BackendFixture Signed()
+    internal static BackendFixture Signed()
     {
         var f = new BackendFixture();
         f.Mf.SetFireBaseId(BackendFixture.Uid);
@@ -38,23 +38,28 @@ public class EventScoreTests
     {
         var f = Signed();
         var win = new ScoreWindow();
-        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 3);
-        f.Frames.Run(0.3f);
-        var entry = f.Peek("rank", Path) as Dictionary<string, object>;
-        Assert.Equal(("AddScore New", 3d), (entry["message"], Convert.ToDouble(entry["score"])));
-        Assert.Empty(f.Fn.To("AddScore"));
-
         f.Fn.Responder = r => { if (r.Url.EndsWith("/fn/addscore")) r.Answer("{\"success\":1,\"currentScore\":33}"); };
-        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 30);
-        f.Frames.Run(0.3f);
-        win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, 9);
-        f.Frames.Run(0.3f);
+        // the server's draw answer has counted the points into the run's key already
+        void Play(int points)
+        {
+            SaveData.SetSaveData(SAVEKEY.EventBingoScore, SaveData.GetSaveData(SAVEKEY.EventBingoScore) + points, SAVETYPE.None);
+            win.AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, points, counted: true);
+            f.Frames.Run(0.3f);
+        }
+        Play(3);
+        // the entry is created at 0 (a player writes no other score there)
+        var entry = f.Peek("rank", Path) as Dictionary<string, object>;
+        Assert.Equal(("AddScore New", 0d), (entry["message"], Convert.ToDouble(entry["score"])));
+
+        Play(30);
+        Play(9);
         var posts = f.Fn.To("AddScore").ToList();
-        Assert.Equal(new[] { (Path, "30", "u1"), (Path, "9", "u1") }, posts.Select(r => (Field(r, "path"), Field(r, "score"), Field(r, "uid"))));
+        Assert.Equal(new[] { (Path, "3", "u1"), (Path, "30", "u1"), (Path, "9", "u1") }, posts.Select(r => (Field(r, "path"), Field(r, "score"), Field(r, "uid"))));
+        // counted once: by the server, not again on the device
         Assert.Equal(42, SaveData.GetSaveData(SAVEKEY.EventBingoScore));
         // the profile around the entry is refreshed, its score left to the server
         entry = f.Peek("rank", Path) as Dictionary<string, object>;
-        Assert.Equal(("AddScore : 9", 3d), (entry["message"], Convert.ToDouble(entry["score"])));
+        Assert.Equal(("AddScore : 9", 0d), (entry["message"], Convert.ToDouble(entry["score"])));
         Assert.Empty(f.Fn.To("SendLog"));
     }
 

@@ -2,10 +2,10 @@ using Backend.Rules;
 
 namespace Game.Tests.House;
 
-/// <summary>The server's bounds on the house's two places, over a house table of two kinds and two blueprints (the second offered).</summary>
+/// <summary>The server's bounds on the house's places, over a house table of two kinds and three blueprints (the third inactive, so not offered).</summary>
 public class HouseRulesTests
 {
-    static readonly HouseSheet Sheet = new(new Dictionary<int, (int, int)> { [0] = (2, 3), [1] = (2, 3) }, new[] { false, true });
+    static readonly HouseSheet Sheet = new(new Dictionary<int, (int, int)> { [0] = (2, 3), [1] = (2, 3) }, new[] { true, true, false });
 
     static EtcChangeSet Set(int place, params (int Key, int Value)[] sets)
     {
@@ -37,9 +37,9 @@ public class HouseRulesTests
         { "light 36", 2290, new[] { (20021, 36) }, false },
         { "colour 256", 2290, new[] { (20024, 256) }, false },
         { "a second first opening", 2290, new[] { (20000, 1), (6000, 1), (9000, 1), (9001, 1) }, false },
-        { "a blueprint not offered", 2295, new[] { (21000, 0) }, false },
-        { "a blueprint beyond the table", 2295, new[] { (21000, 2) }, false },
-        { "a completed blueprint at 2295", 2295, new[] { (21001, 1) }, false },
+        { "a blueprint not offered", 2295, new[] { (21000, 2) }, false },
+        { "a blueprint beyond the table", 2295, new[] { (21000, 3) }, false },
+        { "a blueprint marked 2", 2295, new[] { (21001, 2) }, false },
         { "the chosen blueprint at 2290", 2290, new[] { (21000, 1) }, false },
         { "a quest level", 2290, new[] { (20001, 3) }, false },
     };
@@ -78,10 +78,12 @@ public class HouseRulesTests
     {
         var json = System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables", "Info_House.json")));
         var sheet = HouseSheet.Parse(json, null);
-        Assert.Equal(2, sheet.KindCount);
+        Assert.Equal(5, sheet.KindCount);
         Assert.True(sheet.HasPiece(true, 1, 1));
         Assert.False(sheet.HasPiece(true, 1, 2));
         Assert.True(sheet.HasPiece(false, 0, 2));
+        Assert.True(sheet.HasPiece(false, 2, 11));
+        Assert.Equal(2, sheet.SpawnCount(true, 0, 0));
         Assert.False(sheet.IsOffered(0));
     }
 }

@@ -99,4 +99,22 @@ public class ArenaLocalTests
             f.Mf.LoadMonsterBattleUser(6, 3, true, r => again = r);
             Assert.False(again);
         });
+
+    [Theory]
+    [InlineData(6, 20)]
+    [InlineData(40, 60)]
+    public void A_rival_load_reads_10_to_30_records_on_each_side(int loadCount, int loaded) => OnBackend(f =>
+        {
+            var db = f.Backend.Database.Server;
+            for (int i = 0; i < 35; i++)
+                foreach (var (side, score) in new[] { ("a", 5), ("b", 1) })
+                    db.SetAsync("rank", $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/{side}{i:00}",
+                        new Dictionary<string, object> { ["MonsterKey"] = 100, ["Score"] = score, ["UserName"] = "r", ["StatValue"] = new List<object> { 1, 2, 3, 4, 5, 6 } })
+                        .GetAwaiter().GetResult();
+            bool? ok = null;
+            f.Mf.LoadMonsterBattleUser(loadCount, 3, false, r => ok = r);
+            Assert.True(f.StepUntil(() => ok != null));
+            Assert.Equal(loaded, f.Mf.ListMonsterBattleUser.Count);
+            Assert.Equal(loaded / 2, f.Mf.ListMonsterBattleUser.Count(r => r.Uid.StartsWith('a')));
+        });
 }

@@ -43,7 +43,8 @@ public sealed class RankRewardClaimTests : IDisposable
         int row = (int)REWARDLIST.RankReward_Bingo0 + 3;
         win.BtnReward();
         Assert.True(_db.F.StepUntil(() => Convert.ToInt64(_db.Property(102) ?? 0L) == gems + ExcelData.GetRewardCount(row, 0)), "the row was not granted");
-        Assert.Equal(1L, Ranked(snapshot + "/3/rewardstate"));
+        // begun (1) by the window, granted (2) by the claim itself
+        Assert.Equal(2L, Ranked(snapshot + "/3/rewardstate"));
         Assert.True(win.GoCheck.ActiveSelf);
         Assert.False(UiRankReward.GetAlarm(RANK.EventBingo));
         _db.F.StepUntil(() => false, 20);

@@ -178,10 +178,10 @@ public sealed class RankRewardRuleTests
         Assert.False(UiRankReward.CanClaim(new USER { Rank = 3, RewardState = 1 }));
         Assert.False(UiRankReward.CanClaim(new USER { Rank = -1 }));
         Assert.Equal("순위 : 4, 보상 : 3", UiRankReward.ClaimMessage(3, 3));
-        var start = ManagerFirebase.BuildRankRewardForm(START_END.Start, "_RANK_/0/_RANK_EVENT_BINGO_/49/3", "m").Fields.ToDictionary(kv => kv.Key, kv => kv.Value);
+        var start = ManagerFirebase.RewardStateForm(START_END.Start, "_RANK_/0/_RANK_EVENT_BINGO_/49/3", "m").Fields.ToDictionary(kv => kv.Key, kv => kv.Value);
         Assert.Equal(("1", "_RANK_/0/_RANK_EVENT_BINGO_/49/3", "m"), (start["type"], start["rankpath"], start["message"]));
-        Assert.Equal("2", ManagerFirebase.BuildRankRewardForm(START_END.End, "p", "").Fields.Single(kv => kv.Key == "type").Value);
-        Assert.DoesNotContain(ManagerFirebase.BuildRankRewardForm(START_END.None, "p", "").Fields, kv => kv.Key == "type");
+        Assert.Equal("2", ManagerFirebase.RewardStateForm(START_END.End, "p", "").Fields.Single(kv => kv.Key == "type").Value);
+        Assert.DoesNotContain(ManagerFirebase.RewardStateForm(START_END.None, "p", "").Fields, kv => kv.Key == "type");
     }
 }
 

@@ -9,7 +9,8 @@ namespace Backend.Functions;
 /// then the uid), written as the children "0".."999" of the rank node, each a copy of the entry.
 /// Scores are computed on the device, so an entry above what the player's stored state allows is
 /// left out (a chapter score above the stored best chapter). "BuildRank" rebuilds the lasting
-/// boards of one server; only the back end itself may call it.
+/// boards of one server, or without a server runs the rank timer's whole pass; only the back end
+/// itself may call it.
 /// </summary>
 static class RankFunctions
 {
@@ -29,31 +30,70 @@ static class RankFunctions
     /// Rebuilds one snapshot; <paramref name="allowed"/> (uid, score) leaves entries out. Entries with
     /// no positive score, or no object, are skipped. Answers the places written.
     /// </summary>
-    public static async Task<int> BuildAsync(DatabaseSession db, string scoreNode, string rankNode, int size,
-        Func<string, double, Task<bool>> allowed = null)
+    public static Task<int> BuildAsync(DatabaseSession db, string scoreNode, string rankNode, int size,
+        Func<string, double, Task<bool>> allowed = null) =>
+        BuildAsync(db, new[] { scoreNode }, rankNode, size, allowed == null ? null : (uid, score, _) => allowed(uid, score));
+
+    /// <summary>
+    /// Rebuilds one snapshot from the entries of one or more score nodes (a uid in two keeps its best);
+    /// <paramref name="allowed"/> (uid, score, entry) leaves entries out. With <paramref name="keepRewards"/>
+    /// a player's "reward" and "rewardstate" in the snapshot as it stood stay on its new place.
+    /// </summary>
+    public static async Task<int> BuildAsync(DatabaseSession db, IReadOnlyList<string> scoreNodes, string rankNode, int size,
+        Func<string, double, DbNode, Task<bool>> allowed, bool keepRewards = false, Func<string, string> uidOf = null)
     {
-        var entries = await db.GetAsync(RaceFunctions.RankInstance, scoreNode).ConfigureAwait(false);
-        var candidates = new List<(string Uid, double Score, long Stamp, DbNode Entry)>();
-        if (entries != null && entries.IsObject)
+        var candidates = new Dictionary<string, (string Uid, double Score, long Stamp, DbNode Entry)>(StringComparer.Ordinal);
+        foreach (var node in scoreNodes)
+        {
+            var entries = await db.GetAsync(RaceFunctions.RankInstance, node).ConfigureAwait(false);
+            if (entries == null || !entries.IsObject) continue;
             foreach (var (uid, entry) in entries.Children)
             {
                 if (!entry.IsObject) continue;
                 var score = entry.Child("score");
                 if (score.Kind != DbNodeKind.Number || !(score.AsDouble > 0)) continue;
-                if (allowed != null && !await allowed(uid, score.AsDouble).ConfigureAwait(false)) continue;
+                if (candidates.TryGetValue(uid, out var held) && held.Score >= score.AsDouble) continue;
+                if (allowed != null && !await allowed(uid, score.AsDouble, entry).ConfigureAwait(false)) continue;
                 var stamp = entry.Child("timestamp");
-                candidates.Add((uid, score.AsDouble, stamp.Kind == DbNodeKind.Number ? stamp.AsLong : long.MaxValue, entry));
+                candidates[uid] = (uid, score.AsDouble, stamp.Kind == DbNodeKind.Number ? stamp.AsLong : long.MaxValue, entry);
             }
+        }
+        var rewards = keepRewards ? await RewardsOf(db, rankNode).ConfigureAwait(false) : null;
         var places = new Dictionary<string, object>();
-        foreach (var e in candidates.OrderByDescending(e => e.Score).ThenBy(e => e.Stamp).ThenBy(e => e.Uid, StringComparer.Ordinal)
+        foreach (var e in candidates.Values.OrderByDescending(e => e.Score).ThenBy(e => e.Stamp).ThenBy(e => e.Uid, StringComparer.Ordinal)
                      .Take(Math.Min(size, Places)))
         {
             var record = (Dictionary<string, object>)e.Entry.ToPlain();
-            record["uid"] = e.Uid;
+            // the entry's key is its owner, whatever its "uid" child says
+            record["uid"] = uidOf == null ? e.Uid : uidOf(e.Uid);
+            record.Remove(RewardKey);
+            record.Remove(RewardStateKey);
+            if (rewards != null && rewards.TryGetValue((string)record["uid"], out var kept))
+                foreach (var (k, v) in kept) record[k] = v;
             places[Num(places.Count)] = record;
         }
         await db.SetAsync(RaceFunctions.RankInstance, rankNode, places.Count == 0 ? null : places).ConfigureAwait(false);
         return places.Count;
+    }
+
+    /// <summary>The reward children of a snapshot's places.</summary>
+    public const string RewardKey = "reward", RewardStateKey = "rewardstate";
+
+    static async Task<Dictionary<string, List<(string, object)>>> RewardsOf(DatabaseSession db, string rankNode)
+    {
+        var held = new Dictionary<string, List<(string, object)>>(StringComparer.Ordinal);
+        var old = await db.GetAsync(RaceFunctions.RankInstance, rankNode).ConfigureAwait(false);
+        if (old == null || !old.IsObject) return held;
+        foreach (var (_, place) in old.Children)
+        {
+            string uid = place.Child("uid").Kind == DbNodeKind.Text ? place.Child("uid").AsText : null;
+            if (uid == null) continue;
+            var kept = new List<(string, object)>();
+            foreach (var k in new[] { RewardKey, RewardStateKey })
+                if (!place.Child(k).IsNull) kept.Add((k, place.Child(k).ToPlain()));
+            if (kept.Count > 0) held[uid] = kept;
+        }
+        return held;
     }
 
     /// <summary>The lasting boards of one server; the chapter board only takes chapters the player has stored.</summary>
@@ -79,6 +119,8 @@ static class RankFunctions
     static async Task<FunctionResult> BuildRank(FunctionContext c)
     {
         if (!c.Caller.IsServer) return FunctionResult.Fail("the rank snapshots are built by the back end only");
+        // no server: the timer's whole pass now (every current board, the ended ones frozen)
+        if (c.Get("server").Length == 0) return FunctionResult.Ok(("places", await RankBoards.RunNowAsync(c.Backend, c.Cancel).ConfigureAwait(false)));
         int server = c.GetInt("server", -1);
         if (server < 0) return FunctionResult.Fail("server must be a number.");
         return FunctionResult.Ok(("places", await BuildLastingAsync(c.Backend, server).ConfigureAwait(false)));

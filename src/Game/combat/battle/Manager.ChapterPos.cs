@@ -39,6 +39,15 @@ public partial class Manager
         return new DataChapterPos(row.Map, row.Lv);
     }
 
+    /// <summary>The place of (map, level) in the chapter progress list of the enemy-level sheet; 0 when absent.</summary>
+    public static int GetChapterNumToProgressNum(int mapNum, int mapLv)
+    {
+        var rows = ExcelData.Instance?.scInfoEnemyLv?.MapAndLv;
+        if (rows == null) return 0;
+        int at = rows.FindIndex(r => r != null && r.Map == mapNum && r.Lv == mapLv);
+        return Math.Max(0, at);
+    }
+
     /// <summary>The kind of stage a map level is: 0 in the time rift, else the level modulo 4.</summary>
     public static ManagerMap.MAPTYPE GetMapTypeByMapLv(int mapLv)
     {

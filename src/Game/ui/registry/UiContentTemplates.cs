@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the set effects, the limit break, the seven-day boards and the monster arena build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the talk event, the set effects, the limit break, the seven-day boards, the monster arena and the costume, 14-day, gift box and anniversary events build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -19,15 +19,15 @@ public static class UiContentTemplates
     public static void Register()
     {
         Templates.Register(UiAddressLoader.CorruptedSkillAddress, CorruptedSkill.BuildTemplate);
-        Add<UIEventGiftBox>(UiAddressLoader.EventGiftBoxAddress, TextGiftBox, w => w.BtnClose);
-        Add<UiEventTwoWeek>(UiAddressLoader.EventTwoWeekAddress, TextTwoWeek, w => w.BtnClose);
-        Add<UiEventTalk>(UiAddressLoader.EventTalkAddress, TextTalk, w => w.BtnClose);
-        Add<UiEventBirthday>(UiAddressLoader.EventBirthdayAddress, TextBirthday, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventGiftBoxAddress, UIEventGiftBox.BuildTemplate);
+        Templates.Register(UiAddressLoader.EventTwoWeekAddress, UiEventTwoWeek.BuildTemplate);
+        Templates.Register(UiAddressLoader.EventTalkAddress, UiEventTalk.BuildTemplate);
+        Templates.Register(UiAddressLoader.EventBirthdayAddress, UiEventBirthday.BuildTemplate);
         Templates.Register(UiAddressLoader.EventMonsterBattleAddress, UiEventMonsterBattle.BuildTemplate);
         Templates.Register(UiAddressLoader.EquipSetEffectAddress, UiMainBagEquipSetEffect.BuildTemplate);
         Templates.Register(UiAddressLoader.Beginner7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Beginner));
         Templates.Register(UiAddressLoader.Intermediate7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Intermediate));
-        Add<UiEventCostume>(UiAddressLoader.EventCostumeAddress, TextCostume, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventCostumeAddress, UiEventCostume.BuildTemplate);
         Templates.Register(UiAddressLoader.EventLinkAddress, parent => { UiEventLink.BuildTemplate(parent, out var root); return root; });
         Add<UiWorldEventGateKeeper>(UiAddressLoader.EventGateKeeperAddress, TextGateKeeper, w => w.BtnClose);
         Templates.Register(UiAddressLoader.SkillLimitBreakAddress, UiSkillLimitBreak.BuildTemplate);

@@ -1,0 +1,95 @@
+using Game;
+using Game.Tests.Backend;
+
+namespace Game.Tests.Guild;
+
+/// <summary>The guild chat transport against the real back end: the line record, loads, live lines and sends.</summary>
+[Collection("backend statics")]
+public sealed class GuildChatTests : IDisposable
+{
+    readonly GuildDevices _d = new(loopback: false);
+
+    public void Dispose() => _d.Dispose();
+
+    static string Id(ManagerFirebase mf) => mf.GetGuildFireBaseId(true);
+
+    static string Line(string name, int time, string extra = "") =>
+        $$"""{ "username": "{{name}}", "talk": "hi", "time": {{time}}, "uidhashcode": 11, "notify": 103, "item": -1 {{extra}} }""";
+
+    [Fact]
+    public void A_stored_line_is_read_once_by_its_key_with_the_defaults_of_absent_values_and_a_bad_line_is_dropped()
+    {
+        var a = _d.Start("Ann");
+        string key = _d.Found(a, "Dawn", 0);
+        string room = $"_GUILD_/_LIST_/{key}/_CHAT_";
+        _d.Put(room + "/-L1", Line("One", 10));
+        _d.Put(room + "/-L2", Line("Two", 20, ", \"key\": 1234, \"master\": 1, \"etcvalue\": 2.5"));
+        _d.Put(room + "/-L3", """{ "username": "NoTalk", "time": 30 }""");
+        _d.Put(room + "/-L4", """{ "username": "Bad", "talk": "x", "time": "soon" }""");
+        Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
+
+        Assert.Equal(new[] { "One", "Two" }, a.ListChatInfo.Select(c => c.Name));
+        var one = a.ListChatInfo[0];
+        Assert.Equal((99999, 99999, 99999, false, 0f), (one.Key, one.KeyHashCode, one.Rank, one.Master, one.EtcValue));
+        var two = a.ListChatInfo[1];
+        Assert.Equal((1234, 1234, true, 2.5f, 103), (two.Key, two.KeyHashCode, two.Master, two.EtcValue, two.Notify));
+
+        // the line the list holds is not added again
+        var list = a.ListChatInfo;
+        ManagerFirebase.Parse_ChatInfo(two.Snapshot, ref list);
+        Assert.Equal(2, a.ListChatInfo.Count);
+
+        // a second load within 900 s of server time reads nothing and answers false at once
+        bool? again = null;
+        a.LoadOldChat(key, ok => again = ok);
+        Assert.False(again);
+        _d.SetServerTime(ManagerFirebase.GetTimeSec() + 900);
+        a.DisconnectChat(key);
+        Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
+    }
+
+    [Fact]
+    public void Sixty_live_lines_leave_the_newest_49_and_a_system_line_with_a_one_letter_name_carries_the_players()
+    {
+        var a = _d.Start("Ann");
+        string key = _d.Found(a, "Dawn", 0);
+        Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
+        Assert.True(a.bChildAddHandlerByChat);
+        string room = $"_GUILD_/_LIST_/{key}/_CHAT_";
+        for (int i = 0; i < 60; i++)
+        {
+            _d.Put(room + "/-L" + i.ToString("D3"), Line("N" + i, 100 + i));
+            _d.StepUntil(() => false, 0.05f);
+        }
+        Assert.True(_d.StepUntil(() => a.ListChatInfo.Count > 0 && a.ListChatInfo[^1].Name == "N59"));
+        Assert.Equal(49, a.ListChatInfo.Count);
+        Assert.Equal("N11", a.ListChatInfo[0].Name);
+
+        a.SendSystemChat(NOTIFYITEM.GuildJoin, "B", 0, -1);
+        Assert.True(_d.StepUntil(() => a.ListChatInfo[^1].Notify == (int)NOTIFYITEM.GuildJoin && a.ListChatInfo[^1].Name == "Ann"));
+        var mine = a.ListChatInfo[^1];
+        Assert.Equal((11, "", 0, Id(a)), (mine.UidHashCode, mine.Talk, mine.Item, mine.Uid));
+        Assert.Equal(49, a.ListChatInfo.Count);
+    }
+
+    [Fact]
+    public void Sends_that_cannot_reach_their_room_answer_false_and_the_server_refuses_a_non_members_line()
+    {
+        var a = _d.Start("Ann");
+        var b = _d.Start("Bob");
+        string key = _d.Found(a, "Dawn", 0);
+
+        // a guest: nothing on the guild channel; the event channel reaches the writer, which needs a guild
+        Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Event, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        // no coalition context this week
+        Assert.False(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Coalition, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        Assert.True(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hello", false, 0, done)));
+
+        // B claims A's guild without being a member: the server refuses the line
+        b.GuildKey = key;
+        b.bGuildKey = true;
+        Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "let me in", false, 0, done)));
+        Assert.Single(_d.Peek($"_GUILD_/_LIST_/{key}/_CHAT_").Children);
+    }
+}
