@@ -9,12 +9,12 @@ namespace Game.Desktop;
 /// players have uploaded chapter, power and fire-dungeon scores and profiles; the back end's
 /// "BuildRank" turns them into the snapshots, the game loads them as the lobby would, and the
 /// rankings window opens. The page (--page) picks the board: chapter, power, fire or preview
-/// (the chapter board, then the second place's preview) runes (that preview's rune tab), reward (the race board's season rewards with the player fourth last week) claimed (that reward claimed) or beginner (the beginner rank's rewards, the player second when it ended yesterday).
+/// (the chapter board, then the second place's preview) runes (that preview's rune tab), reward (the race board's season rewards with the player fourth last week) claimed (that reward claimed) beginner (the beginner rank's rewards, the player second when it ended yesterday) or firsttoreach (the fire dungeon's first-to-reach list).
 /// </summary>
 public sealed class RankSceneApp : ServerStateSceneApp
 {
     public const string Scene = "rank";
-    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes", "reward", "claimed", "beginner"];
+    public static readonly string[] Pages = ["chapter", "power", "fire", "preview", "runes", "reward", "claimed", "beginner", "firsttoreach"];
     static readonly RANK[] Loaded = [RANK.Chapter, RANK.TotalPower, RANK.DungeonFire];
     static readonly string[] Names = ["하늘바람", "Moonlit", "검은별", "<b>Bold</b>", "새벽빛", "Rook", "푸른늑대", "Ember", "은하수", "Sage", "달그림자", "Nova"];
     static readonly string[] Guilds = ["", "Dawn", "별빛", "", "Dawn", "", "<color=red>red</color>", "", "별빛", "", "", "Dawn"];
@@ -119,7 +119,37 @@ public sealed class RankSceneApp : ServerStateSceneApp
             db.SetAsync("rank", "_RANK_/0/_RANK_BEBINNER_/" + (today - 1) + "/" + i, entry).GetAwaiter().GetResult();
         }
         mf.LoadOldMyRank(RANK.BeginnerChapter, null);
+        SeedFirstToReach(db, now);
         World.BeforeUpdate += Step;
+    }
+
+    // The fire dungeon's first three of levels 15 to 24 as "RankerTopV2" keeps them; the rank store does
+    // not load them yet, so the scene reads the back end's node into the list's source itself.
+    void SeedFirstToReach(Backend.Database.DatabaseSession db, long now)
+    {
+        var levels = new List<CompleteRanker>();
+        for (int lv = 0; lv < 40; lv++)
+        {
+            var level = new CompleteRanker("");
+            int players = lv < 14 ? 3 : lv < 18 ? 3 : lv < 21 ? 2 - (lv - 18) % 2 : 0;
+            for (int s = 0; s < players; s++)
+            {
+                int i = (lv + s) % Names.Length;
+                db.SetAsync("rank", "_RANKER_/_RANK_FIRE_/" + lv + "/dev-ranker-" + i, new Dictionary<string, object>
+                {
+                    ["timestamp"] = now + lv * 1000 + s, ["nickname"] = Names[i], ["profile"] = i % 6, ["profilebg"] = i % 4,
+                }).GetAwaiter().GetResult();
+                level.Uid[s] = "dev-ranker-" + i;
+                level.Nickname[s] = Names[i];
+                level.ProfileImg[s] = i % 6;
+                level.ProfileBg[s] = i % 4;
+                level.Timestamp[s] = now + lv * 1000 + s;
+            }
+            levels.Add(level);
+        }
+        UiRankCompleteLv.Rankers = kind => kind == RANK.DungeonFire ? levels : null;
+        // the first level's first slot claimed before
+        SaveData.SetSaveData(UiRankCompleteLv.GetKeyReceiveReward(RANK.DungeonFire, 14, 0), 1, SAVETYPE.None);
     }
 
     void Step()
@@ -130,15 +160,16 @@ public sealed class RankSceneApp : ServerStateSceneApp
         _frames++;
         if (_frames == 60)
         {
-            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, "reward" or "claimed" => RANK.DungeonRace, "beginner" => RANK.BeginnerChapter, _ => RANK.Chapter };
+            var kind = Page switch { "power" => RANK.TotalPower, "fire" => RANK.DungeonFire, "reward" or "claimed" => RANK.DungeonRace, "beginner" => RANK.BeginnerChapter, "firsttoreach" => RANK.DungeonFire, _ => RANK.Chapter };
             rank.Show(kind, null);
             EngineLog.Info("[Rank] " + kind + ": " + rank.GetMaxRank() + " places, own place " + ManagerFirebase.Instance.GetMyRankNum(kind));
-            if (Page is not ("preview" or "runes" or "reward" or "claimed" or "beginner")) World.BeforeUpdate -= Step;
+            if (Page is not ("preview" or "runes" or "reward" or "claimed" or "beginner" or "firsttoreach")) World.BeforeUpdate -= Step;
         }
         if (_frames == 70 && Page is "reward" or "claimed") rank.BtnReward();
         if (_frames == 70 && Page == "beginner") rank.BtnRewardBeginner();
+        if (_frames == 70 && Page == "firsttoreach") rank.BtnRewardCompleteLv();
         if (_frames == 90 && Page == "claimed") sc.scUiRankReward?.BtnReward();
-        if (_frames == 150 && Page is "reward" or "claimed" or "beginner")
+        if (_frames == 150 && Page is "reward" or "claimed" or "beginner" or "firsttoreach")
         {
             World.BeforeUpdate -= Step;
             var old = ManagerFirebase.Instance.GetRankUserOld(RANK.DungeonRace);

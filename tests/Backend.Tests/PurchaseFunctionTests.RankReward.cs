@@ -104,7 +104,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_forged_rank_claim_is_refused_and_writes_nothing(int place, string forged)
     {
         RankFixture(place, rank: forged == "no place" ? -1 : 3, rewardState: forged == "closed" ? 2 : null);
-        if (forged == "no place") _backend.Database.Server.SetAsync("rank", Snapshot(place) + "/-1", null).GetAwaiter().GetResult();
+        if (forged == "no place") await _backend.Database.Server.SetAsync("rank", Snapshot(place) + "/-1", null);
         if (forged == "received") Store(Data(RankRewardRules.BeginnerReceived), RankDay - 3);
         if (forged == "running") Store(Data(RankRewardRules.BeginnerEnd), RankDay);
         int row = FirstRow(place) + 3;
@@ -126,11 +126,63 @@ public sealed partial class PurchaseFunctionTests
     {
         foreach (int place in RankRewardRules.Places)
         {
-            _backend.Database.Server.SetAsync("default", "_PROPERTY_/" + Uid, null).GetAwaiter().GetResult();
+            await _backend.Database.Server.SetAsync("default", "_PROPERTY_/" + Uid, null);
             RankFixture(place);
             var r = await Claim(place, FirstRow(place) + 3);
             Assert.True(Success(r) == 1, "place " + place + ": " + r.ToJson());
             Assert.Equal(700L, Convert.ToInt64(Peek(Property(Gem))));
         }
+    }
+}
+
+// The first-to-reach rewards: a filled slot of the caller's server, an unset claim key, the slot's count.
+public sealed partial class PurchaseFunctionTests
+{
+    const string CompleteRows = """
+        { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000, "defaults": { "PriceType": 0, "Price": 0 } },
+          "rows": [ { "Key": 920, "Item0": 102, "ItemCont0": 10, "Item1": 102, "ItemCont1": 10, "Item2": 102, "ItemCont2": 10 },
+                    { "Key": 921, "Item0": 102, "ItemCont0": 5, "Item1": 102, "ItemCont1": 5, "Item2": 102, "ItemCont2": 5 } ] }
+        """;
+
+    void CompleteFixture(int bestChapter = 80, string server = "3")
+    {
+        PublishRewards("1_0_0", CompleteRows);
+        Store(Data(CompleteLvRules.HighChapter), bestChapter);
+        StoreRank("_RANKER_/" + server + "/_RANK_FIRE_/214/someone-first", new Dictionary<string, object> { ["timestamp"] = 100, ["nickname"] = "A" });
+    }
+
+    Task<FunctionResult> ClaimSlot(int key, long count, (int, int)[] extra = null) =>
+        Buy(Form(1, 1, new[] { (key, 0) }, new[] { (key, 1), (Gem, (int)count) }.Concat(extra ?? Array.Empty<(int, int)>()).ToArray(), place: CompleteLvRules.Place));
+
+    [Fact]
+    public async Task A_filled_first_to_reach_slot_pays_its_count_once()
+    {
+        Assert.Equal((CompleteLvRules.Decode(24600), CompleteLvRules.Decode(21799)), ((2, 214, 0), (2, 213, 0)));
+        CompleteFixture();
+        // level index 214: 10 + 20 x 5
+        Assert.Equal(1, Success(await ClaimSlot(24600, 110)));
+        Assert.Equal((110L, 1L), (Convert.ToInt64(Peek(Property(Gem))), Convert.ToInt64(Peek(Data(24600)))));
+        Assert.Equal(-2, Success(await ClaimSlot(24600, 110)));
+        Assert.Equal(110L, Convert.ToInt64(Peek(Property(Gem))));
+    }
+
+    [Theory]
+    [InlineData("empty slot")]
+    [InlineData("other server")]
+    [InlineData("more gems")]
+    [InlineData("locked")]
+    [InlineData("no claim key")]
+    public async Task A_forged_first_to_reach_claim_is_refused(string forged)
+    {
+        CompleteFixture(bestChapter: forged == "locked" ? 50 : 80, server: forged == "other server" ? "4" : "3");
+        var r = forged switch
+        {
+            "empty slot" => await ClaimSlot(24800, 110),
+            "more gems" => await ClaimSlot(24600, 111),
+            "no claim key" => await ClaimSlot(20000, 110),
+            _ => await ClaimSlot(24600, 110),
+        };
+        Assert.Equal(-2, Success(r));
+        Assert.Null(Peek(Property(Gem)));
     }
 }

@@ -116,6 +116,10 @@ static class PurchaseFunctions
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
 
+            // a first-to-reach reward only for slots a player holds on the caller's server
+            if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
+                outcome = ChangeSetOutcome.Refuse(noRanker);
+
             // the notice's gift names no version newer than the server's own
             if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
                 outcome = ChangeSetOutcome.Refuse(tooNew);

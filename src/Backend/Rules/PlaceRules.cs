@@ -185,6 +185,8 @@ public static class PlaceRules
         // the rank rewards of a period that ended, against the caller's child of its frozen snapshot (PurchaseFunctions reads it and marks it taken)
         new(RankRewardRules.Places.Where(p => p != EventMonsterBattleRules.Place).ToArray())
             { Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true },
+        // the first-to-reach rewards; the slots' players are the server's record (PurchaseFunctions asks CompleteLvRules.CheckRankersAsync)
+        new(CompleteLvRules.Place) { Main = c => CompleteLvRules.Check(c.Set, c.Current, c.Rewards), KeysRead = CompleteLvRules.KeysRead, NeedsRewards = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
         new(HouseRules.PlaceSaveMap, HouseRules.PlaceUpgrade, HouseRules.PlaceQuest, HouseRules.PlaceBluePrint) { Etc = HouseRules.CheckAsync, EtcKeysRead = HouseRules.KeysRead },
         new(CashGrantRules.TestPlace)

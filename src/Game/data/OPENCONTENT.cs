@@ -81,4 +81,5 @@ public enum OPENCONTENT
     event_twoweek = 89,
     potionstore = 90,
     chat = 91,
+    rank_completelv_reward = 92,
 }

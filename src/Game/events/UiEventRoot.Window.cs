@@ -127,8 +127,7 @@ public abstract partial class UiEventRoot
     {
         if (!Press()) return;
         foreach (var a in GoAlarmRank) a?.SetActive(false);
-        EngineLog.Info("[Event] the rank-reward list is not available yet");
-        Manager.Instance?.ShowMessagePreparing();
+        SC.Instance?.scUiRankReward?.Show(GetRank(Event));
     }
 
     public void BtnQuest()

@@ -216,6 +216,7 @@ public static class LobbyScene
         sc.scUiPreviewUser = UiPreviewUser.Build(popups);
         sc.scUiRankReward = UiRankReward.Build(popups);
         sc.scUiRankRewardBeginner = UiRankRewardBeginner.Build(popups);
+        sc.scUiRankCompleteLv = UiRankCompleteLv.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
         // above the result window, which offers it after a gem draw
         sc.scStoreRandomBoxSpawnCount = StoreRandomBoxSpawnCount.Build(popups);

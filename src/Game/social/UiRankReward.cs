@@ -57,8 +57,9 @@ public partial class UiRankReward : RootUIWin
     /// <summary>The first row of a kind's ten (of the period that ended with <paramref name="old"/>); none for the kinds without rewards.</summary>
     public static int GetRewardList(RANK rankType, bool old) => rankType switch
     {
-        // the race league's tiers come with the league context; until it tells one, the weekly rotation
-        RANK.DungeonRace => GetRaceRewardList(old, Mf?.IsRaceLeague == true, Mf?.RaceLeagueReady == true, false, null, false, ManagerFirebase.TimeWeek),
+        RANK.DungeonRace => Mf is not { } mf ? (int)REWARDLIST.None
+            : GetRaceRewardList(old, mf.RaceLeagueEnabled, mf.RaceLeagueReady, mf.GetRaceLeagueRankPath(old) != null,
+                mf.TryGetRaceLeagueRewardTier(old, out int tier) ? tier : null, mf.RaceLeaguePreviousRewardBlocked, ManagerFirebase.TimeWeek),
         RANK.EventBingo => (int)REWARDLIST.RankReward_Bingo0,
         RANK.EventRoulette => (int)REWARDLIST.RankReward_Roulette0,
         RANK.EventRandomBox => (int)REWARDLIST.RankReward_RandomBox0,

@@ -153,12 +153,12 @@ public class DataSetTests
     }
 
     [Fact]
-    public void Content_unlocks_list_all_87_contents_with_every_named_member()
+    public void Content_unlocks_list_all_88_contents_with_every_named_member()
     {
         var oc = Excel().scInfoOpenContent;
-        Assert.Equal(87, oc.OpenContent.Count);
-        Assert.Equal(87, oc.OpenStage.Count);
-        Assert.Equal(87, oc.OpenContent.Distinct().Count());
+        Assert.Equal(88, oc.OpenContent.Count);
+        Assert.Equal(88, oc.OpenStage.Count);
+        Assert.Equal(88, oc.OpenContent.Distinct().Count());
         foreach (OPENCONTENT m in Enum.GetValues<OPENCONTENT>()) Assert.Contains(m, oc.OpenContent);
         Assert.Equal(0, oc.OpenStage[oc.OpenContent.IndexOf(OPENCONTENT.store)]);
         Assert.All(oc.OpenStage, s => Assert.InRange(s, 0, 999));

@@ -248,3 +248,46 @@ public sealed class RankRewardBeginnerTests : IDisposable
         Assert.Equal("중급자 순위 : 3, 보상 : 2", UiRankRewardBeginner.ClaimMessage(RANK.IntermediateChapter, 2, 2));
     }
 }
+
+/// <summary>The first-to-reach list's claim keys, counts, locks and red dots.</summary>
+public sealed class RankCompleteLvRuleTests
+{
+    static int Count(int row, int slot) => row == (int)REWARDLIST.RankReward_CompleteLv ? 10 : 5;
+
+    [Fact]
+    public void Claim_keys_counts_and_locks_by_level()
+    {
+        Assert.Equal((24600, 21799), (UiRankCompleteLv.GetKeyReceiveReward(RANK.DungeonFire, 214, 0), UiRankCompleteLv.GetKeyReceiveReward(RANK.DungeonFire, 213, 0)));
+        Assert.Equal(((int)SAVEKEY.None, (int)SAVEKEY.None, (int)SAVEKEY.None),
+            (UiRankCompleteLv.GetKeyReceiveReward(RANK.Chapter, 414, 0), UiRankCompleteLv.GetKeyReceiveReward(RANK.Chapter, 13, 0), UiRankCompleteLv.GetKeyReceiveReward(RANK.TotalPower, 20, 0)));
+        Assert.Equal(new[] { 10, 20, 150, 160 }, new[] { (20, 0), (34, 0), (314, 0), (314, 1) }.Select(t => UiRankCompleteLv.GetRewardCount(t.Item1, t.Item2, Count)));
+        Assert.Equal(new[] { 0, 30, 150 }, new[] { 98, 99, 349 }.Select(UiRankCompleteLv.GetLockChapter));
+        Assert.True(UiRankCompleteLv.GetLock(99, 29));
+        Assert.False(UiRankCompleteLv.GetLock(98, 0));
+        Assert.Equal(400, UiRankCompleteLv.GetMaxLv(Enumerable.Range(0, 600).Select(_ => new CompleteRanker()).ToList()));
+    }
+
+    static CompleteRanker Filled(int slots)
+    {
+        var r = new CompleteRanker();
+        for (int s = 0; s < slots; s++) r.Uid[s] = "player" + s;
+        return r;
+    }
+
+    [Fact]
+    public void The_dots_point_at_the_first_open_first_slot_else_at_an_open_second_or_third()
+    {
+        var list = Enumerable.Range(0, 30).Select(_ => new CompleteRanker()).ToList();
+        bool main = false, sub = false;
+        int mainPos = 0, subPos = 0;
+        // level 15 without a first ranker: nothing, the list opens at its first entry
+        UiRankCompleteLv.UpdateAlarm(RANK.Chapter, list, _ => false, (_, _) => false, ref main, ref sub, ref mainPos, ref subPos);
+        Assert.Equal((false, false, 14), (main, sub, mainPos));
+
+        list[14] = Filled(3);
+        list[15] = Filled(2);
+        var claimed = new HashSet<(int, int)> { (14, 0), (14, 1), (14, 2), (15, 0) };
+        UiRankCompleteLv.UpdateAlarm(RANK.Chapter, list, _ => false, (lv, s) => claimed.Contains((lv, s)), ref main, ref sub, ref mainPos, ref subPos);
+        Assert.Equal((false, true, 15), (main, sub, subPos));
+    }
+}
