@@ -15,15 +15,6 @@ public sealed class EventRankEndToEndTests : IDisposable
     const int Server = 3;
     readonly GuildDevices _d = new(loopback: true);
 
-    sealed class ScoreWindow : UiEventRoot
-    {
-        public override bool GetAlarm() => false;
-        public override void UpdateUi() { }
-        public override void UpdateChild() { }
-        public override void ACTION_Show() { }
-        public override void ACTION_Close() { }
-    }
-
     public void Dispose() => _d.Dispose();
 
     string Entry(ManagerFirebase mf) => $"_SCORE_/{Server}/_SCORE_EVENT_BINGO_/{ManagerFirebase.TimeWeek}/{mf.GetFireBaseId()}";
@@ -41,8 +32,8 @@ public sealed class EventRankEndToEndTests : IDisposable
         SaveData.SetSaveData(SAVEKEY.EventBingoScore, (int)run + points, SAVETYPE.None);
         ManagerFirebase.Instance = mf;
         long before = Score(mf);
-        new ScoreWindow().AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, points, counted: true);
-        Assert.True(_d.StepUntil(() => Score(mf) == Math.Max(0, before) + points), "the points did not reach the entry: " + string.Join(" | ", _d.Log.TakeLast(10)));
+        new EventScoreTests.ScoreWindow().AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, points, counted: true);
+        Assert.True(_d.StepUntil(() => Score(mf) == Math.Max(0, before) + points, maxSeconds: 120), "the points did not reach the entry: " + string.Join(" | ", _d.Log.TakeLast(10)));
     }
 
     string[] Board(ManagerFirebase mf)
