@@ -22,6 +22,11 @@ public sealed class EventRankEndToEndTests : IDisposable
     long Score(ManagerFirebase mf) =>
         _d.Backend.Database.Instance("rank").Peek(Entry(mf) + "/score") is { Kind: DbNodeKind.Number } n ? n.AsLong : -1;
 
+    bool OnBoard(ManagerFirebase mf, long score) =>
+        _d.Backend.Database.Instance("rank").Peek($"_RANK_/{Server}/_RANK_EVENT_BINGO_/{ManagerFirebase.TimeWeek}") is { IsObject: true } board
+        && board.Children.Any(p => p.Value.Child("uid") is { Kind: DbNodeKind.Text } u && u.AsText == mf.GetFireBaseId()
+            && p.Value.Child("score") is { Kind: DbNodeKind.Number } s && s.AsLong == score);
+
     // The server's draw counts the points on the run's key (its own record and the device's answer);
     // the window then uploads them, on the client that played.
     void Play(ManagerFirebase mf, int points)
@@ -33,7 +38,10 @@ public sealed class EventRankEndToEndTests : IDisposable
         ManagerFirebase.Instance = mf;
         long before = Score(mf);
         new EventScoreTests.ScoreWindow().AddScore(RANK.EventBingo, SAVEKEY.EventBingoScore, points, counted: true);
-        Assert.True(_d.StepUntil(() => Score(mf) == Math.Max(0, before) + points, maxSeconds: 120), "the points did not reach the entry: " + string.Join(" | ", _d.Log.TakeLast(10)));
+        long expected = Math.Max(0, before) + points;
+        // "AddScore" answers after its board is rebuilt: wait for the board, not only the entry
+        Assert.True(_d.StepUntil(() => Score(mf) == expected && OnBoard(mf, expected), maxSeconds: 120),
+            "the points did not reach the board: " + string.Join(" | ", _d.Log.TakeLast(10)));
     }
 
     string[] Board(ManagerFirebase mf)
