@@ -8,7 +8,8 @@ namespace Game.Tests.Events;
 [Collection("backend statics")]
 public class EventScoreTests
 {
-    sealed class ScoreWindow : UiEventRoot
+    /// <summary>A score event's window with nothing drawn, for its uploads.</summary>
+    internal sealed class ScoreWindow : UiEventRoot
     {
         public override bool GetAlarm() => false;
         public override void UpdateUi() { }
