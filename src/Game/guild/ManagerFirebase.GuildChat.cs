@@ -34,8 +34,7 @@ public partial class ManagerFirebase
     static string GuildChatPath(string guildKey) => "_LIST_/" + guildKey + "/_CHAT_";
 
     /// <summary>The talk event's room of the player's server in the server week.</summary>
-    public static string EventChatPath() =>
-        "_EVENT_/" + GetServerNum().ToString(CultureInfo.InvariantCulture) + "/_TALK_/" + TimeWeek.ToString(CultureInfo.InvariantCulture);
+    public static string EventChatPath() => Backend.Rules.ChatEventRules.TalkRoomPath(GetServerNum(), TimeWeek);
 
     // ---- the line record -------------------------------------------------------------------------
 
