@@ -39,7 +39,7 @@ public sealed partial class PurchaseFunctionTests
     }
 
     void SayInTalkRoom(string id, string uid, string talk, long time, int hash = 5) =>
-        _backend.Database.Server.SetAsync("guild", ChatEventRules.TalkRoomPath(3, 20000 / 7) + "/" + id, new Dictionary<string, object>
+        _backend.Database.Server.SetAsync("guild", GuildRecords.Root + "/" + ChatEventRules.TalkRoomPath(3, 20000 / 7) + "/" + id, new Dictionary<string, object>
         {
             ["uid"] = ChatRecordRules.ChatIdentity(uid, 3), ["talk"] = talk, ["time"] = time, ["uidhashcode"] = hash,
         }).GetAwaiter().GetResult();

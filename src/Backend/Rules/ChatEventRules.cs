@@ -148,7 +148,8 @@ public static class ChatEventRules
         if (rewards == null) return "the reward table is not published.";
         var (texts, _) = await state.Data.GetTalkTextsAsync(cs.VersionKey, rewards).ConfigureAwait(false);
         var phrases = Phrases(rewards, texts ?? TalkTexts.Empty).ToList();
-        var room = await state.GetAsync(GuildRecords.Instance, TalkRoomPath(cs.Server, calendar.Today / 7)).ConfigureAwait(false);
+        // the room lives under the guild database's root, where the chat writer puts it
+        var room = await state.GetAsync(GuildRecords.Instance, GuildRecords.Root + "/" + TalkRoomPath(cs.Server, calendar.Today / 7)).ConfigureAwait(false);
         string identity = ChatRecordRules.ChatIdentity(uid, cs.Server);
         bool said = room.Children.Any(kv =>
         {

@@ -11,12 +11,12 @@ namespace Game;
 /// The talk event: a weekly chat room of the server in which the day's first line holding one of
 /// the event's phrases wins a prize the server draws; a prize of 10 % or less is announced in the
 /// room. Made on demand from "UiContent/EventTalk" and opened by the lobby's talk button (Show,
-/// then InitChat). The room's transport, listener and line views come with the guild chat: until
-/// then the window draws the room's line list as it stands and a line it cannot post says so.
+/// then InitChat). The room's lines, load, listener and writer are the guild chat's event channel;
+/// the window redraws whenever that room's list changes while it is shown.
 /// </summary>
 public partial class UiEventTalk : RootObj
 {
-    public const int TextTitle = 979, TextAlready = 978, TextSend = 4458, TextPhrases = 4459, TextPlaceholder = 4460, TextRoomMissing = 4461;
+    public const int TextTitle = 979, TextAlready = 978, TextSend = 4458, TextPhrases = 4459, TextPlaceholder = 4460;
     public const int TalkMax = 200, LineViews = 8, EmptyHeight = 200, PrizeRows = ChatEventRules.TalkPrizes, AnnouncedWeight = 10000;
     public const int NotifyFirst = (int)NOTIFYITEM.EventTalk_Item0, SystemHash = ChatRecordRules.SystemHash;
     public const float LineHeight = 120;
@@ -45,7 +45,7 @@ public partial class UiEventTalk : RootObj
     /// <summary>Today's prize can still be won.</summary>
     public bool GetAlarm() => SaveData.GetSaveData(SAVEKEY.EventTalkReceiveItem_Main) < ManagerFirebase.TimeDay;
 
-    public static string GetEventChatPath() => ChatEventRules.TalkRoomPath(ManagerFirebase.GetServerNum(), ManagerFirebase.TimeWeek);
+    public static string GetEventChatPath() => ManagerFirebase.EventChatPath();
 
     /// <summary>The phrase text number of prize row i; 0 for a row that holds none.</summary>
     static int PhraseOf(int i)
@@ -159,11 +159,27 @@ public partial class UiEventTalk : RootObj
         SC.Instance?.scUiEventRule?.Show(UiEvent.EVENT.TALK);
     }
 
-    /// <summary>Loads the room's last lines and listens; the room comes with the guild chat, so it only says so.</summary>
+    ManagerFirebase _heard;
+
+    /// <summary>Loads the room's last lines and listens; the lines drawn now are the list as it stands until the load lands.</summary>
     public void InitChat()
     {
-        EngineLog.Info("[EventTalk] the event room " + GetEventChatPath() + " is not loaded: the guild chat's transport is not available yet");
+        var mf = ManagerFirebase.Instance;
+        if (mf != null && _heard != mf)
+        {
+            // one subscription per back-end instance: an account switch makes a new one
+            if (_heard != null) _heard.EventChatChanged -= OnRoomChanged;
+            mf.EventChatChanged += OnRoomChanged;
+            _heard = mf;
+        }
+        mf?.InitEventChat();
+        mf?.ConnectEventChat();
         UpdateChat();
+    }
+
+    void OnRoomChanged()
+    {
+        if (Object.ActiveSelf) DrawLines(_heard?.ListChatEvent);
     }
 
     protected override void OnUpdate()
@@ -221,20 +237,18 @@ public partial class UiEventTalk : RootObj
         text = ManagerFirebase.FilterChatWords(text);
         var mf = ManagerFirebase.Instance;
         string sender = SenderName(mf?.GetGuildName(), mf?.GetUserName());
-        PostLine(sender, text, ok =>
+        if (mf == null) return;
+        mf.SendChat(UiGuildChat.CHANNEL.Event, UiGuildChat.TYPE.Member, sender, text, false, 0, ok =>
         {
-            if (ok && scInputChat != null) scInputChat.Text = "";
-            // the server pays only for a phrase line it finds in the room
-            if (ok) CheckEventTalk(text, TALKTYPE.EventUi);
+            if (!ok)
+            {
+                EngineLog.Info("[EventTalk] the line was not posted");
+                return;
+            }
+            if (scInputChat != null) scInputChat.Text = "";
+            // the server pays only for a phrase line it finds in the room, so ask once the line is there
+            CheckEventTalk(text, TALKTYPE.EventUi);
         });
-    }
-
-    // the room's transport comes with the guild chat: a line cannot be posted yet
-    static void PostLine(string sender, string text, Action<bool> done)
-    {
-        EngineLog.Info("[EventTalk] a line of " + sender.Length + " + " + text.Length + " characters is not posted: the event room is not available yet");
-        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextRoomMissing));
-        done(false);
     }
 
     /// <summary>
@@ -263,7 +277,7 @@ public partial class UiEventTalk : RootObj
             shown.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, ExcelData.GetRewardItem(Row(prize), 0, false), ExcelData.GetRewardCount(Row(prize), 0));
             UiGetItem.ShowGrant(shown, true, null);
             if (ExcelData.GetPrice(Row(prize)) <= AnnouncedWeight)
-                mf.SendSystemChat((NOTIFYITEM)(NotifyFirst + prize), AnnouncedName(mf.GetUserName()), prize, -1);
+                mf.SendSystemChat((NOTIFYITEM)(NotifyFirst + prize), mf.GetGuildKey(), UiGuildChat.CHANNEL.Event, AnnouncedName(mf.GetUserName()), prize, -1);
         }, null);
     }
 

@@ -34,8 +34,7 @@ public partial class ManagerFirebase
     static string GuildChatPath(string guildKey) => "_LIST_/" + guildKey + "/_CHAT_";
 
     /// <summary>The talk event's room of the player's server in the server week.</summary>
-    public static string EventChatPath() =>
-        "_EVENT_/" + GetServerNum().ToString(CultureInfo.InvariantCulture) + "/_TALK_/" + TimeWeek.ToString(CultureInfo.InvariantCulture);
+    public static string EventChatPath() => Backend.Rules.ChatEventRules.TalkRoomPath(GetServerNum(), TimeWeek);
 
     // ---- the line record -------------------------------------------------------------------------
 
@@ -141,8 +140,9 @@ public partial class ManagerFirebase
     {
         int now = GetTimeSec();
         if (now < CheckTimeLoadOldEventChat) return;
-        CheckTimeLoadOldEventChat = now + ChatReloadSeconds;
         InitDbGuild();
+        if (!EventRoomReachable()) return;
+        CheckTimeLoadOldEventChat = now + ChatReloadSeconds;
         RunTask(IE_InitEventChat());
     }
 
@@ -243,12 +243,21 @@ public partial class ManagerFirebase
         string path = EventChatPath();
         if (bChildAddHandlerEventChat && _eventChatPath == path) return;
         InitDbGuild();
+        if (!EventRoomReachable()) return;
         _eventChatListener?.Stop();
         bChildAddHandlerEventChat = true;
         _eventChatPath = path;
         _eventChatListener = GuildRef(path).OnChild(
             e => RunOnMain(() => HandleChildAdded_EventChat(e)),
             err => RunOnMain(() => EngineLog.Warn("[Guild] event chat listener: " + err.Message)));
+    }
+
+    // the event room needs no guild, only the guild database, which a session without one lacks
+    bool EventRoomReachable()
+    {
+        if (DB_Guild != null) return true;
+        EngineLog.Info("[Guild] the event room is not available: no guild database");
+        return false;
     }
 
     public void DisconnectEventChat(string guildKey)
