@@ -131,7 +131,7 @@ click 540 1810; sleep 0.5       # the missions window's close
 
 # The title's arrow back to the first chapter (the autopilot wins its rooms; the second chapter's
 # waves it does not yet), then the start button into it, played to its result, and back.
-click 100 620; sleep 1.2; shot 14-chapter-arrow
+click 212 620; sleep 1.2; shot 14-chapter-arrow
 start_battle 14b
 sleep 3; shot 15-chapter-again
 battle 16-result2 420
