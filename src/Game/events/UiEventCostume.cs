@@ -185,7 +185,11 @@ public partial class UiEventCostume : RootUIWin
         if (IsTaken(_day)) return;
         _listCostumePiece = GetCandidates(_day);
         GoAlarmSelectCostume?.SetActive(false);
-        SC.Instance?.scUiItemPicker?.Show(TextLocalization.GetLocalizationText(TextPick), UiItem.TYPE.CostumePiece, _listCostumePiece, ACTION_SelectBonusItem);
+        var picker = SC.Instance?.scUiItemPicker;
+        if (picker == null) return;
+        // this window is made on demand after the shared pop-ups, so the picker comes up over it
+        picker.Object.MoveToLastSibling();
+        picker.Show(TextLocalization.GetLocalizationText(TextPick), UiItem.TYPE.CostumePiece, _listCostumePiece, ACTION_SelectBonusItem);
     }
 
     public void ACTION_SelectBonusItem(int index)
