@@ -156,7 +156,11 @@ public partial class UiEventTalk : RootObj
     {
         if (IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        SC.Instance?.scUiEventRule?.Show(UiEvent.EVENT.TALK);
+        var rule = SC.Instance?.scUiEventRule;
+        if (rule == null) return;
+        // this window is made on demand after the shared pop-ups, so the rule page comes up over it
+        rule.Object.MoveToLastSibling();
+        rule.Show(UiEvent.EVENT.TALK);
     }
 
     ManagerFirebase _heard;
