@@ -116,6 +116,15 @@ static class PurchaseFunctions
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
 
+            // a founding pays once, for the caller's own unpaid founding
+            string foundedGuild = null;
+            if (!outcome.Refused && cs.Place == GuildRules.FoundPlace)
+            {
+                var (refusal, key) = await GuildRules.CheckFoundingAsync(c.Db, c.Uid, cs).ConfigureAwait(false);
+                if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
+                else foundedGuild = key;
+            }
+
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);
@@ -163,6 +172,19 @@ static class PurchaseFunctions
                 catch
                 {
                     await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 1, 0).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
+            }
+            if (foundedGuild != null && !outcome.Refused)
+            {
+                // the mark goes first, so a second charge finds the guild paid; a failed write takes it back
+                if (!await GuildRules.MarkChargedAsync(c.Db, foundedGuild, c.NowSeconds).ConfigureAwait(false))
+                    return FunctionResult.Fail("the guild's founding was paid already.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await GuildRules.MarkChargedAsync(c.Db, foundedGuild, c.NowSeconds, undo: true).ConfigureAwait(false);
                     throw;
                 }
                 return answer;

@@ -102,6 +102,8 @@ public static class PlaceRules
             { Main = c => EventQuestRules.Check(c.Set, c.Current, c.Results?.EventQuests, c.Now), KeysRead = EventQuestRules.KeysRead, NeedsResults = true },
         // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
         new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
+        // the founding's gems, once per guild the caller founded (PurchaseFunctions asks GuildRules.CheckFoundingAsync and marks it)
+        new(GuildRules.FoundPlace) { Main = c => GuildRules.CheckFounding(c.Set), KeysRead = GuildRules.FoundingKeysRead },
         new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
         new(FirstStartGrant.Place) { Main = c => FirstStartGrant.Check(c.Set, c.Rewards), NeedsRewards = true, SetsCurrency = true },
         new(EndStageRules.Place) { Main = c => EndStageRules.Check(c.Set, c.Current, c.Results), KeysRead = EndStageRules.KeysRead, NeedsResults = true },
