@@ -9,12 +9,14 @@ namespace Game.Desktop;
 /// info (the player masters the guild: the member hub's Info page, master first, then strongest
 /// first), requests (the same guild with twelve join requests: the master's request list, page 1 of
 /// 2), guest (a guildless player: the guest hub's list and founding tabs) or mywait (a guildless player
-/// with a request pending: the own-request window over the guest hub).
+/// with a request pending: the own-request window over the guest hub), create (a guildless player with
+/// 500 gems on the founding page, a name typed), edit (the master's edit page) or etc (the member's
+/// extra menu).
 /// </summary>
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc"];
     const string GuildKey = "-Gdevguild01";
     int _frames;
 
@@ -27,6 +29,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Gem, 500, SAVETYPE.None);
         ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
     }
 
@@ -47,7 +50,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
-        bool member = Page is "info" or "requests";
+        bool member = Page is "info" or "requests" or "edit" or "etc";
         string list = "_LIST_/" + GuildKey + "/";
         Put(list + "_INFO_", new Dictionary<string, object>
         {
@@ -95,6 +98,14 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         World.BeforeUpdate -= Step;
         if (Page == "requests") hub.scUiGuildInfo?.BtnShowWaitList();
         else if (Page == "mywait") hub.scUiGuildList?.BtnMyWait();
+        else if (Page == "create")
+        {
+            hub.UpdateMenuGuest(UiGuild.MENU.CreateGuild);
+            hub.scUiGuildCreateOrEdit.scInputFieldName.Text = "별빛수호대";
+            hub.scUiGuildCreateOrEdit.scInputFieldExplain.Text = "함께 성장할 길드원을 찾아요 <i>누구나</i> 환영!";
+        }
+        else if (Page == "edit") hub.BtnShowEditInfo();
+        else if (Page == "etc") hub.UpdateMenuMember(UiGuild.MENU.Etc);
         EngineLog.Info("[Guild] page " + Page + " opened: " + hub.Type + ", " + ManagerFirebase.Instance.ListGuildMember.Count + " members");
     }
 }

@@ -217,9 +217,14 @@ public partial class UiGuild : RootUIWin
     {
         if (!ok || key == null || key.Length <= 5 || !IsShown) return;
         Manager.Instance?.OffBtnLock();
-        // closed and opened again in place: the lobby menu stays on the guild
+        Reopen();
+    }
+
+    /// <summary>Closes and opens the hub again in place (the lobby menu stays on the guild): a new membership shows.</summary>
+    public void Reopen()
+    {
         _reopening = true;
-        BtnClose();
+        base.BtnClose();
         _reopening = false;
         Show();
     }
@@ -348,7 +353,7 @@ public partial class UiGuild : RootUIWin
         if (menu == MENU.CreateGuild)
         {
             scUiGuildList?.Hide();
-            scUiGuildCreateOrEdit?.Show(UiGuildCreateOrEdit.TYPE.Guest);
+            scUiGuildCreateOrEdit?.Show(SHOWTYPE.Guest);
         }
         else if (menu == MENU.GuildList)
         {

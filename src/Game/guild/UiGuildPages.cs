@@ -42,42 +42,6 @@ public partial class UiGuildList : RootObj
     }
 }
 
-/// <summary>The guild founding and edit page at its least: it comes with the guild founding window, so it says so.</summary>
-public partial class UiGuildCreateOrEdit : RootObj
-{
-    public enum TYPE { Guest = 0, Member = 1 }
-
-    public void Show(TYPE type) => Object.SetActive(true);
-
-    public void Show(UiGuild.SHOWTYPE type, string name, string explain, int ruleJoin, int ruleStage, int guildLv) => Object.SetActive(true);
-
-    public override void Hide() => Object.SetActive(false);
-
-    public static UiGuildCreateOrEdit Build(SceneObject parent)
-    {
-        var page = UiGuild.ClosedPage(parent, nameof(UiGuildCreateOrEdit));
-        var win = page.Add<UiGuildCreateOrEdit>();
-        page.SetActive(false);
-        return win;
-    }
-}
-
-/// <summary>The guild's other menus (rankings, buffs) at their least: they come with the guild rankings and buffs, so the page says so.</summary>
-public partial class UiGuildEtc : RootObj
-{
-    public void Show() => Object.SetActive(true);
-
-    public override void Hide() => Object.SetActive(false);
-
-    public static UiGuildEtc Build(SceneObject parent)
-    {
-        var page = UiGuild.ClosedPage(parent, nameof(UiGuildEtc));
-        var win = page.Add<UiGuildEtc>();
-        page.SetActive(false);
-        return win;
-    }
-}
-
 /// <summary>A passive row of the guild-dungeon explanations: its reward share, reward pictures and counts are the layout's.</summary>
 public class UiExplainBarGuildDungeon : RootObj
 {
