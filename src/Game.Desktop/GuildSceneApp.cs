@@ -10,13 +10,13 @@ namespace Game.Desktop;
 /// first), requests (the same guild with twelve join requests: the master's request list, page 1 of
 /// 2), guest (a guildless player: the guest hub's list and founding tabs) or mywait (a guildless player
 /// with a request pending: the own-request window over the guest hub), create (a guildless player with
-/// 500 gems on the founding page, a name typed), edit (the master's edit page) or etc (the member's
-/// extra menu).
+/// 500 gems on the founding page, a name typed), edit (the master's edit page), etc (the member's
+/// extra menu) or search (a guildless player's search of a sample guild by name, its result row).
 /// </summary>
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc", "search"];
     const string GuildKey = "-Gdevguild01";
     int _frames;
 
@@ -97,7 +97,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         if (_frames != 90) return;
         World.BeforeUpdate -= Step;
         if (Page == "requests") hub.scUiGuildInfo?.BtnShowWaitList();
-        else if (Page == "mywait") hub.scUiGuildList?.BtnMyWait();
+        else if (Page == "mywait") hub.scUiGuildList?.BtnMyWaitGuild();
         else if (Page == "create")
         {
             hub.UpdateMenuGuest(UiGuild.MENU.CreateGuild);
@@ -106,6 +106,14 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         }
         else if (Page == "edit") hub.BtnShowEditInfo();
         else if (Page == "etc") hub.UpdateMenuMember(UiGuild.MENU.Etc);
+        else if (Page == "search")
+        {
+            var search = hub.scUiGuildList.scUiGuildSearch;
+            search.Show();
+            search.scInput.Text = "바람의노래";
+            Manager.Instance?.OffBtnLock();
+            search.BtnSearch();
+        }
         EngineLog.Info("[Guild] page " + Page + " opened: " + hub.Type + ", " + ManagerFirebase.Instance.ListGuildMember.Count + " members");
     }
 }

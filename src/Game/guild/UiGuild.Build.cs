@@ -49,7 +49,7 @@ public partial class UiGuild
         // guest pages
         var guest = UiBuild.Node(root, "GoGuestPages");
         guest.At(UiSkin.TopCenter, new Vector2(UiGuildInfo.Width, UiGuildInfo.Height), new Vector2(0, -ContentTop), UiSkin.TopCenter);
-        hub.scUiGuildList = UiGuildList.Build(guest.Object);
+        hub.scUiGuildList = UiGuildList.Build(guest.Object, null);
         hub.scUiGuildCreateOrEdit = UiGuildCreateOrEdit.Build(guest.Object);
 
         // tab rows: index 0 the guest's, 1 the member's
@@ -81,6 +81,7 @@ public partial class UiGuild
 
         hub.scUiGuildWaitList = UiGuildWaitList.Build(root);
         hub.scUiGuildMyWait = UiGuildMyWait.Build(root);
+        hub.scUiGuildList.scUiGuildMyWait = hub.scUiGuildMyWait;
         root.SetActive(false);
         return hub;
     }

@@ -25,6 +25,7 @@ public sealed class GuildCreateTests : IDisposable
         SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
         ExcelData.Instance.scInfoOpenContent = new Info_OpenContent { OpenContent = { OPENCONTENT.guild }, OpenStage = { 2 } };
         ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
+        ExcelData.Instance.scInfoText = GuildTables.NumberedTexts();
         ExcelData.Instance.scExcelData_ForbiddenWord = new ExcelData_ForbiddenWord
             { sheets = { new ExcelData_ForbiddenWord.Sheet { list = { new ExcelData_ForbiddenWord.Param { word = "관리자" } } } } };
     }
