@@ -41,9 +41,9 @@ public partial class UiGuild
         hub.GoMenu = new SceneObject[4];
         for (int i = 0; i < 4; i++) hub.GoMenu[i] = ContentArea(root, "GoMenu@" + i);
         hub.scUiGuildInfo = UiGuildInfo.Build(hub.GoMenu[0], hub);
-        var chat = ClosedPage(hub.GoMenu[1], nameof(UiGuildChat));
-        hub.scUiGuildChat = chat.Add<UiGuildChat>();
+        hub.scUiGuildChat = UiGuildChat.Build(hub.GoMenu[1]);
         hub.scUiGuildDungeon = UiGuildDungeon.Build(hub.GoMenu[2]);
+        hub.scUiGuildChatByDungeon = UiGuildChatByDungeon.Build(hub.GoMenu[2], UiSkin.BottomLeft, new Vector2(UiGuildInfo.Width - 40, 420), new Vector2(20, 20));
         hub.scUiGuildEtc = UiGuildEtc.Build(hub.GoMenu[3]);
 
         // guest pages

@@ -47,6 +47,8 @@ public partial class UiGuild : RootUIWin
     /// <summary>The guild-dungeon hub inside the guild window; its least form until the guild dungeons are built.</summary>
     public UiGuildDungeon scUiGuildDungeon;
     public UiGuildEtc scUiGuildEtc;
+    /// <summary>The chat ticker over the guild-dungeon page; the page places it.</summary>
+    public UiGuildChatByDungeon scUiGuildChatByDungeon;
 
     public int SelectMenuNum = -1;
     public int CheckTimeOpenGuildInfo;

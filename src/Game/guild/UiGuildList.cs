@@ -226,9 +226,10 @@ public partial class UiGuildList : RootObj
         mf.LoadGuildWaitAndLockTime(id, ACTION_JoinGuild);
     }
 
+    /// <summary>The stored join lock still runs (none stored, 0, never locks); says so and lowers the locks.</summary>
     bool Locked(int lockTime)
     {
-        if (lockTime < ManagerFirebase.GetTimeSec()) return false;
+        if (lockTime <= 0 || lockTime < ManagerFirebase.GetTimeSec()) return false;
         Main?.ShowMessage(UiGuildCreateOrEdit.RemainLockText(lockTime));
         Unlock();
         return true;

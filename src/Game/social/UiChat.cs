@@ -138,16 +138,7 @@ public partial class UiChat : RootUI
         return true;
     }
 
-    UiChatBar CopyOf(UiChatBar template, int i)
-    {
-        var view = UiChatBar.Build(Content.Object, "UiChatBar@" + i);
-        view.TextMaxWidth = template.TextMaxWidth; view.BackgroundMaxWidth = template.BackgroundMaxWidth; view.ProfileWidth = template.ProfileWidth;
-        view.HeaderHeight = template.HeaderHeight; view.HorizontalPadding = template.HorizontalPadding; view.VerticalPadding = template.VerticalPadding;
-        view.RowSpacing = template.RowSpacing; view.MinimumHeight = template.MinimumHeight; view.BadgeSpacing = template.BadgeSpacing; view.HeaderGap = template.HeaderGap;
-        view.TextTalk.FontSize = template.TextTalk.FontSize;
-        view.TextName.FontSize = template.TextName.FontSize;
-        return view;
-    }
+    UiChatBar CopyOf(UiChatBar template, int i) => UiChatBar.CopyOf(template, Content.Object, "UiChatBar@" + i);
 
     protected override void OnEnabled()
     {
