@@ -195,8 +195,9 @@ public partial class UiGuildChat : RootObj
         if (!PrepareBars()) return;
         var content = chatScroll.Content;
         var source = Source ?? new List<ChatInfo>();
-        bool stick = renderedMessages.Count == 0 || chatScroll.VerticalNormalized <= ChatRows.BottomStick;
         float offset = content.Position.Y;
+        // at the bottom of the last layout (a list without a range has no position to read) stays at the bottom
+        bool stick = renderedMessages.Count == 0 || chatScroll.VerticalNormalized <= ChatRows.BottomStick || offset >= content.Size.Y - shownHeight - 1;
         renderedMessages.Clear();
         rowTops.Clear();
         rowHeights.Clear();
