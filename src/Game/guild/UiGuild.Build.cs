@@ -24,6 +24,15 @@ public partial class UiGuild
         return node.Object;
     }
 
+    /// <summary>A page's look while it loads: a stretched node named as given with the loading text.</summary>
+    public static SceneObject LoadingLook(SceneObject parent, string name)
+    {
+        var loading = UiBuild.Node(parent, name);
+        loading.Stretch();
+        UiSkin.Text(loading.Object, "Text", TextLoading, 44, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero);
+        return loading.Object;
+    }
+
     static SceneObject ContentArea(SceneObject root, string name)
     {
         var node = UiBuild.Node(root, name);

@@ -48,15 +48,7 @@ public partial class UiGuildChat
         win.GoLoadingChat = UiSkin.Text(page, "GoLoadingChat", UiGuild.TextLoading, 40, UiSkin.Dim, UiSkin.TopCenter, new Vector2(600, 80), new Vector2(0, -500)).Object;
         win.GoTextKorea = UiSkin.Text(page, "GoTextKorea", TextKoreaHint, 28, UiSkin.Dim, UiSkin.TopLeft, new Vector2(900, 40), new Vector2(20, -(InputTop - 30)), TextAlignH.Left).Object;
 
-        var field = UiBuild.Image(page, "scInputChat", new Rgba(236, 240, 250), UiSkin.Button, ImageKind.Sliced);
-        field.Rect.At(UiSkin.TopLeft, new Vector2(740, 120), new Vector2(10, -InputTop), UiSkin.TopLeft);
-        win.scInputChat = field.Object.Add(new UiInputField { CharacterLimit = ManagerFirebase.ChatTalkMax });
-        win.scInputChat.TextLabel = UiBuild.Label(field.Object, "Text", "", 36, new Rgba(30, 34, 50), TextAlignH.Left, TextAlignV.Middle);
-        win.scInputChat.TextLabel.Rect.Stretch(22, 0, 22, 0);
-        win.scInputChat.TextLabel.RichText = false;
-        win.scInputChat.TextLabel.Wrap = false;
-        win.scInputChat.TextLabel.Overflow = TextOverflow.Ellipsis;
-        win.scInputChat.PlaceholderLabel = UiSkin.Text(field.Object, "Placeholder", TextInputHint, 32, new Rgba(140, 146, 165), UiSkin.Center, new Vector2(700, 110), Vector2.Zero, TextAlignH.Left);
+        win.scInputChat = UiChat.ChatInput(page, "scInputChat", UiSkin.TopLeft, new Vector2(740, 120), new Vector2(10, -InputTop), 36, TextInputHint, 32);
         win.scInputChat.Submitted += _ => win.SendChat();
         var send = UiSkin.TextButton(page, "BtnSend", TextSend, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(230, 120), new Vector2(760, -InputTop), 40);
         send.Clicked += win.SendChat;

@@ -310,10 +310,7 @@ public partial class UiGuildList : RootObj
         win.scUiGuildMyWait = myWait;
         var loaded = UiBuild.Node(page, "GoRoot@0");
         loaded.Stretch();
-        var loading = UiBuild.Node(page, "GoRoot@1");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "Text", UiGuild.TextLoading, 44, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero);
-        win.GoRoot = new[] { loaded.Object, loading.Object };
+        win.GoRoot = new[] { loaded.Object, UiGuild.LoadingLook(page, "GoRoot@1") };
 
         win.scBar = new UiGuildListBar[RowCount];
         for (int i = 0; i < RowCount; i++)

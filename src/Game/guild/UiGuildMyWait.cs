@@ -86,12 +86,10 @@ public partial class UiGuildMyWait : RootUIWin
     public static UiGuildMyWait Build(SceneObject parent)
     {
         var (win, p) = UiSkin.TitledDialog<UiGuildMyWait>(parent, nameof(UiGuildMyWait), new Vector2(1000, 760), TextTitle);
-        var loading = UiBuild.Node(p, "GoRoot@0");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "Text", UiGuild.TextLoading, 44, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero);
+        var loading = UiGuild.LoadingLook(p, "GoRoot@0");
         var content = UiBuild.Node(p, "GoRoot@1");
         content.Stretch();
-        win.GoRoot = new[] { loading.Object, content.Object };
+        win.GoRoot = new[] { loading, content.Object };
         var none = UiSkin.Text(content.Object, "GoState@0", TextNone, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 40)).Object;
         var shown = UiBuild.Node(content.Object, "GoState@1");
         shown.Stretch();

@@ -251,10 +251,7 @@ public partial class UiGuildWaitList : RootUIWin
         var (win, p) = UiSkin.TitledDialog<UiGuildWaitList>(parent, nameof(UiGuildWaitList), new Vector2(1000, 1640), TextTitle);
         var content = UiBuild.Node(p, "GoRoot@0");
         content.Stretch();
-        var loading = UiBuild.Node(p, "GoRoot@1");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "Text", UiGuild.TextLoading, 44, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero);
-        win.GoRoot = new[] { content.Object, loading.Object };
+        win.GoRoot = new[] { content.Object, UiGuild.LoadingLook(p, "GoRoot@1") };
         win.scWaitBar = new UiGuildWaitListBar[Rows];
         for (int i = 0; i < Rows; i++) win.scWaitBar[i] = UiGuildWaitListBar.Build(content.Object, "UiGuildWaitListBar@" + i, new Vector2(0, -140 - i * UiGuildWaitListBar.Pitch));
         win.GoWaitEmpty = UiSkin.Text(content.Object, "GoWaitEmpty", TextEmpty, 44, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 80), new Vector2(0, -600)).Object;

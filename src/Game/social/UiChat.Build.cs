@@ -66,15 +66,7 @@ public partial class UiChat
 
     static void BuildInputBar(UiChat win, SceneObject lift)
     {
-        var field = UiBuild.Image(lift, "InputField", new Rgba(236, 240, 250), UiSkin.Button, ImageKind.Sliced);
-        field.Rect.At(UiSkin.BottomLeft, new Vector2(620, 130), new Vector2(20, 40));
-        win.inputField = field.Object.Add(new UiInputField { CharacterLimit = ManagerFirebase.ChatTalkMax });
-        win.inputField.TextLabel = UiBuild.Label(field.Object, "Text", "", 38, new Rgba(30, 34, 50), TextAlignH.Left, TextAlignV.Middle);
-        win.inputField.TextLabel.Rect.Stretch(24, 0, 24, 0);
-        win.inputField.TextLabel.RichText = false;
-        win.inputField.TextLabel.Wrap = false;
-        win.inputField.TextLabel.Overflow = TextOverflow.Ellipsis;
-        win.inputField.PlaceholderLabel = UiSkin.Text(field.Object, "Placeholder", TextInputHint, 34, new Rgba(140, 146, 165), UiSkin.Center, new Vector2(560, 110), Vector2.Zero, TextAlignH.Left);
+        win.inputField = ChatInput(lift, "InputField", UiSkin.BottomLeft, new Vector2(620, 130), new Vector2(20, 40), 38, TextInputHint, 34);
 
         win.buttonSend = UiSkin.TextButton(lift, "BtnSend", TextSend, UiSkin.ButtonBlue, UiSkin.BottomLeft, new Vector2(200, 130), new Vector2(660, 40));
         var etc = UiSkin.ButtonOf(lift, "BtnEtc", UiSkin.ButtonGrey, 60);
@@ -86,6 +78,21 @@ public partial class UiChat
             UiSkin.Label(etc.Object, "GoBtnEtc@1", "-", 64, UiSkin.Ink, UiSkin.Center, new Vector2(160, 120), Vector2.Zero).Object,
         };
         win.GoAlarmEtc = RedDot(etc.Object, new Vector2(-14, -14));
+    }
+
+    /// <summary>A one-line chat input of the chat's length limit: dark plain text on light, a placeholder text.</summary>
+    internal static UiInputField ChatInput(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float textSize, int hint, float hintSize)
+    {
+        var field = UiBuild.Image(parent, name, new Rgba(236, 240, 250), UiSkin.Button, ImageKind.Sliced);
+        field.Rect.At(anchor, size, position, anchor);
+        var input = field.Object.Add(new UiInputField { CharacterLimit = ManagerFirebase.ChatTalkMax });
+        input.TextLabel = UiBuild.Label(field.Object, "Text", "", textSize, new Rgba(30, 34, 50), TextAlignH.Left, TextAlignV.Middle);
+        input.TextLabel.Rect.Stretch(24, 0, 24, 0);
+        input.TextLabel.RichText = false;
+        input.TextLabel.Wrap = false;
+        input.TextLabel.Overflow = TextOverflow.Ellipsis;
+        input.PlaceholderLabel = UiSkin.Text(field.Object, "Placeholder", hint, hintSize, new Rgba(140, 146, 165), UiSkin.Center, new Vector2(size.X - 60, size.Y - 20), Vector2.Zero, TextAlignH.Left);
+        return input;
     }
 
     static SceneObject RedDot(SceneObject parent, Vector2 position)

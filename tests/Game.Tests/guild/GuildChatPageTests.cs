@@ -21,12 +21,7 @@ public sealed class GuildChatPageTests : IDisposable
 
     public GuildChatPageTests()
     {
-        _l = new LocalDatabaseLobby();
-        Mf.UserName = "Hero";
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
-        ExcelData.Instance.scInfoOpenContent = new Info_OpenContent { OpenContent = { OPENCONTENT.guild }, OpenStage = { 2 } };
-        ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
-        ExcelData.Instance.scInfoText = GuildTables.NumberedTexts();
+        _l = GuildTables.Lobby();
     }
 
     public void Dispose() => _l.Dispose();
@@ -58,10 +53,8 @@ public sealed class GuildChatPageTests : IDisposable
         Put("_LIST_/" + Key + "/_MEMBERS_/" + F.Uid, new Dictionary<string, object>
             { ["name"] = "Hero", ["uid"] = F.Uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(F.Uid), ["totalpower"] = 10, ["chapter"] = 10, ["time"] = now });
         Put("_USER_/" + F.Uid + "/guildkey", Key);
-        Assert.True(F.StepUntil(() => { bool done = false; Mf.LoadGuildKey(F.Uid, (_, _) => done = true); return F.StepUntil(() => done); }));
-        F.Main.ShowMenu(MODE.Guild);
-        Assert.True(F.StepUntil(() => Hub.Type == UiGuild.SHOWTYPE.Member && Hub.Menu == UiGuild.MENU.Info && UiGuild.GetGuildInfo()?.Key == Key
-            && UiGuild.GetGuildInfo().LoadState == START_END.End && Mf.LoadGuildInfoState == START_END.End, 1800), $"the member hub did not open: {Hub.IsShown} {Hub.Type} {Hub.Menu} {Mf.GuildKey} {UiGuild.GetGuildInfo()?.Key} {UiGuild.GetGuildInfo()?.LoadState} {Mf.LoadGuildInfoState}");
+        Assert.True(GuildTables.OpenHub(F, () => Hub.Type == UiGuild.SHOWTYPE.Member && Hub.Menu == UiGuild.MENU.Info && UiGuild.GetGuildInfo()?.Key == Key
+            && UiGuild.GetGuildInfo().LoadState == START_END.End && Mf.LoadGuildInfoState == START_END.End), $"the member hub did not open: {Hub.IsShown} {Hub.Type} {Hub.Menu} {Mf.GuildKey} {UiGuild.GetGuildInfo()?.Key} {UiGuild.GetGuildInfo()?.LoadState} {Mf.LoadGuildInfoState}");
         F.Step(30);
         Hub.UpdateMenuMember(UiGuild.MENU.Chat);
         Assert.True(Page.IsShown, $"{Page.Object.ActiveSelf} {Hub.GoMenu[1].ActiveSelf} {Hub.GoMenu[1].ActiveInHierarchy} {Hub.Object.ActiveInHierarchy} {Hub.Menu}");

@@ -20,12 +20,7 @@ public sealed class GuildCreateTests : IDisposable
 
     public GuildCreateTests()
     {
-        _l = new LocalDatabaseLobby();
-        Mf.UserName = "Hero";
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
-        ExcelData.Instance.scInfoOpenContent = new Info_OpenContent { OpenContent = { OPENCONTENT.guild }, OpenStage = { 2 } };
-        ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
-        ExcelData.Instance.scInfoText = GuildTables.NumberedTexts();
+        _l = GuildTables.Lobby();
         ExcelData.Instance.scExcelData_ForbiddenWord = new ExcelData_ForbiddenWord
             { sheets = { new ExcelData_ForbiddenWord.Sheet { list = { new ExcelData_ForbiddenWord.Param { word = "관리자" } } } } };
     }
@@ -42,9 +37,7 @@ public sealed class GuildCreateTests : IDisposable
 
     void OpenCreatePage()
     {
-        Assert.True(F.StepUntil(() => { bool done = false; Mf.LoadGuildKey(F.Uid, (_, _) => done = true); return F.StepUntil(() => done); }));
-        F.Main.ShowMenu(MODE.Guild);
-        Assert.True(F.StepUntil(() => Hub.Type == UiGuild.SHOWTYPE.Guest && Hub.GoBtnMenuType[0].ActiveSelf, 1800), "the guest hub did not open");
+        Assert.True(GuildTables.OpenHub(F, () => Hub.Type == UiGuild.SHOWTYPE.Guest && Hub.GoBtnMenuType[0].ActiveSelf), "the guest hub did not open");
         F.Step(10);
         Hub.BtnCreateGuild();
         Assert.True(Win.IsShown);

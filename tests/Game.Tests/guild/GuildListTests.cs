@@ -20,12 +20,7 @@ public sealed class GuildListTests : IDisposable
 
     public GuildListTests()
     {
-        _l = new LocalDatabaseLobby();
-        Mf.UserName = "Hero";
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
-        ExcelData.Instance.scInfoOpenContent = new Info_OpenContent { OpenContent = { OPENCONTENT.guild }, OpenStage = { 2 } };
-        ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
-        ExcelData.Instance.scInfoText = GuildTables.NumberedTexts();
+        _l = GuildTables.Lobby();
     }
 
     public void Dispose() => _l.Dispose();
@@ -46,9 +41,7 @@ public sealed class GuildListTests : IDisposable
 
     void OpenList()
     {
-        Assert.True(F.StepUntil(() => { bool done = false; Mf.LoadGuildKey(F.Uid, (_, _) => done = true); return F.StepUntil(() => done); }));
-        F.Main.ShowMenu(MODE.Guild);
-        Assert.True(F.StepUntil(() => Hub.Type == UiGuild.SHOWTYPE.Guest && List.IsShown && List.GoRoot[0].ActiveSelf, 1800), "the guest list did not open");
+        Assert.True(GuildTables.OpenHub(F, () => Hub.Type == UiGuild.SHOWTYPE.Guest && List.IsShown && List.GoRoot[0].ActiveSelf), "the guest list did not open");
         F.Step(30);
     }
 

@@ -102,6 +102,26 @@ static class GuildTables
         ExcelData.Instance = new ExcelData { scInfoReward = reward, scInfoOpenContent = open, scInfoServerGroup = groups };
     }
 
+    /// <summary>The lobby of player "Hero" on the in-process back end, the guild content open, with the level rewards and <see cref="NumberedTexts"/>.</summary>
+    public static Game.Tests.Core.LocalDatabaseLobby Lobby()
+    {
+        var l = new Game.Tests.Core.LocalDatabaseLobby();
+        l.F.Mf.UserName = "Hero";
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
+        ExcelData.Instance.scInfoOpenContent = new Info_OpenContent { OpenContent = { OPENCONTENT.guild }, OpenStage = { 2 } };
+        ExcelData.Instance.scInfoReward = LevelRewards();
+        ExcelData.Instance.scInfoText = NumberedTexts();
+        return l;
+    }
+
+    /// <summary>Reads the player's guild key, opens the hub from the lobby and steps until it is ready.</summary>
+    public static bool OpenHub(Game.Tests.Core.LobbyFixture f, Func<bool> ready)
+    {
+        Assert.True(f.StepUntil(() => { bool done = false; f.Mf.LoadGuildKey(f.Uid, (_, _) => done = true); return f.StepUntil(() => done); }));
+        f.Main.ShowMenu(MODE.Guild);
+        return f.StepUntil(ready, 1800);
+    }
+
     /// <summary>Texts that tell themselves apart: text n reads "t" + n + " {0} {1} {2}" in both languages.</summary>
     public static Info_Text NumberedTexts(int count = 5000)
     {
