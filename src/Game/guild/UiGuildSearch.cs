@@ -33,7 +33,11 @@ public partial class UiGuildSearch : RootObj
         Init();
     }
 
-    public override void Hide() => Object.SetActive(false);
+    public override void Hide()
+    {
+        Main?.DelActionEsc(BtnClose);
+        Object.SetActive(false);
+    }
 
     public void Init()
     {
@@ -120,7 +124,6 @@ public partial class UiGuildSearch : RootObj
     public void BtnClose()
     {
         if (Manager.GetBtnLock(0.1f)) return;
-        Main?.DelActionEsc(BtnClose);
         Hide();
     }
 
