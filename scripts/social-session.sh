@@ -7,7 +7,8 @@
 # its ticker and its chat, reports A and blocks A; A's lines vanish for B only. A rune notice of A
 # lands in the notice feed "_NOTIFY_/0/<day>" and scrolls on B's lobby within a poll (60 s), never on
 # A's; the all-user mails of the settings reach both mailboxes, once each, and B opens its mailbox
-# from the extra menu and claims them all. Clicks are
+# from the extra menu and claims them all. A founds an open guild for 500 gems; B finds it in the list and
+# joins; B's line shows in A's lobby preview and on A's chat page; B's fifth line in 10 s is refused. Clicks are
 # mousedown, a short sleep, mouseup per window; both windows are screenshotted (F12) at each stop
 # into SHOTS=DIR (default: a folder beside the run that is removed at the end). Later social
 # issues add their steps here.
@@ -78,6 +79,8 @@ for who in A B; do
     for kv in 4:20 5:20 10:1; do
         admin -X PUT -d "${kv#*:}" "$url/_USERDATA_/$uid/0/_DATA_/${kv%%:*}.json" >/dev/null
     done
+    # A pays a guild's founding: exactly 500 gems
+    [ "$who" = A ] && admin -X PUT -d 500 "$url/_PROPERTY_/$uid/0/102.json" >/dev/null
 done
 uidA=$(uid_of A); uidB=$(uid_of B)
 [ "$uidA" != "$uidB" ] || fail "both players have one account"
@@ -174,4 +177,56 @@ shot B claiming
 sleep 3
 shot B claimed
 [ "$(admin "$url/_MAIL_/_USER_/0/$uidB/_LIST_.json?ns=mail" | grep -o '"state":1' | wc -l)" -ge 3 ] || fail "B's claim-all did not mark its mails claimed"
-echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; screenshots in $shots)"
+# Back to both lobbies. A founds an open guild for its 500 gems (the founding page: the name typed, then found).
+for who in A B; do for _ in 1 2 3; do xdotool windowfocus "${wins[$who]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done; done
+click A 950 1365          # the lobby's guild button
+sleep 3
+click A 760 195           # the founding tab
+sleep 1
+click A 540 629           # the name
+xdotool type --delay 60 "Dawn$$"
+sleep 1
+shot A guild-create
+click A 540 1470          # found
+sleep 7
+shot A guild-founded
+keyA=$(admin "$url/_GUILD_/_USER_/$uidA/guildkey.json?ns=guild" | tr -d '"')
+[ "${#keyA}" -gt 5 ] || fail "A founded no guild: $keyA"
+[ "$(admin "$url/_PROPERTY_/$uidA/0/102.json")" = 0 ] || fail "the founding did not take A's 500 gems"
+[ "$(admin "$url/_GUILD_/_LIST_/$keyA/_INFO_/charged.json?ns=guild")" != null ] || fail "A's guild is not marked paid"
+for _ in 1 2; do xdotool windowfocus "${wins[A]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
+
+# B finds it first in the list (the newest guild), opens its page and joins at once.
+click B 950 1365
+sleep 3
+shot B guild-list
+click B 540 370           # the first row
+sleep 3
+click B 540 1665          # join
+sleep 5
+shot B guild-joined
+[ "$(admin "$url/_GUILD_/_LIST_/$keyA/_MEMBERS_/$uidB.json?ns=guild")" != null ] || fail "B is no member of A's guild"
+admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"notify":103' || fail "the join line is not in the guild room"
+
+# B talks on its chat page; A sees the line in its lobby preview, then on its own chat page.
+click B 418 195           # the chat tab
+sleep 2
+click B 419 1606
+xdotool type --delay 60 "hi A"
+click B 915 1606          # send
+sleep 3
+shot B guild-chat
+shot A guild-preview
+click A 950 1365
+sleep 4
+click A 418 195
+sleep 3
+shot A guild-chat
+admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"hi A"' || fail "B's line is not in the guild room"
+
+# B's fifth line within 10 s is refused on the device (the chat mute's text) and never stored.
+for n in 2 3 4 5; do click B 419 1606; xdotool type --delay 20 "line $n"; click B 915 1606; sleep 0.5; done
+sleep 1
+shot B guild-flood
+admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"line 5"' && fail "B's fifth line within 10 s was stored"
+echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; A founded a guild for 500 gems, B found and joined it, its join line and B's talk reached A's preview and chat page, B's fifth line in 10 s was refused; screenshots in $shots)"

@@ -19,6 +19,8 @@ public interface IBundleSeedTarget
     {
         if (instance == "default") WriteNode(path, value);
     }
+    /// <summary>A value of another database of the back end, or null; the default database's own by default.</summary>
+    JsonNode ReadNode(string instance, string path) => instance == "default" ? ReadNode(path) : null;
 }
 
 /// <summary>
@@ -170,8 +172,10 @@ public static class BundleSeed
         if (seed["serverSettings"] is JsonObject settings)
         {
             foreach (var (k, v) in settings)
+            {
                 if (k == GuildSetting) WriteSampleGuilds(target, (JsonObject)v);
-                else target.WriteNode(SettingPath(k), v?.DeepClone());
+                target.WriteNode(SettingPath(k), v?.DeepClone());
+            }
             // the chat event's switch is the option the client listens to
             if (settings["_CHATEVENT_"]?["on"] is JsonNode on) target.WriteNode(ChatEventOptionPath, on.DeepClone());
             // a new player's ticker reads these from the notice feed itself
@@ -321,19 +325,21 @@ public static class BundleSeed
     public static string SettingPath(string name) => name == CouponSetting ? Backend.Rules.CouponRules.ListPath : "_SET_/" + name;
 
     public const string CouponSetting = "_COUPON_";
-    /// <summary>The sample guilds, written into the guild database (not under "_SET_") so a new server's list is not empty.</summary>
+    /// <summary>The sample guilds, written into the guild database so a new server's list is not empty (and kept under "_SET_" as published).</summary>
     public const string GuildSetting = "_GUILD_";
     public const int SampleMemberPower = 40_000;
 
     /// <summary>
-    /// Writes each sample guild's info, list entry and members (the first member masters it). Its
-    /// members are sample players ("sample-" + key + "-" + n), so no player's key points at them.
+    /// Writes each sample guild's info, list entry and members (the first member masters it) once:
+    /// one the guild database holds already stays as players changed it. Its members are sample
+    /// players ("sample-" + key + "-" + n), so no player's key points at them.
     /// </summary>
     static void WriteSampleGuilds(IBundleSeedTarget target, JsonObject guilds)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var (key, g) in guilds)
         {
+            if (target.ReadNode("guild", "_GUILD_/_LIST_/" + key + "/_INFO_") != null) continue;
             var names = Text((JsonObject)g, "members").Split(',').Select(n => n.Trim()).ToArray();
             long exp = g["exp"].GetValue<long>();
             int server = g["server"].GetValue<int>();

@@ -37,9 +37,11 @@ public sealed class LocalBackendSeedTarget : IBundleSeedTarget
 
     public void WriteStorage(string path, byte[] data) => _storage.Write(Caller.Server, path, data);
 
-    public JsonNode ReadNode(string path)
+    public JsonNode ReadNode(string path) => ReadNode(DatabaseService.DefaultInstance, path);
+
+    public JsonNode ReadNode(string instance, string path)
     {
-        var node = _db.Server.GetAsync(DatabaseService.DefaultInstance, path).GetAwaiter().GetResult();
+        var node = _db.Server.GetAsync(instance, path).GetAwaiter().GetResult();
         return node == null || node.IsNull ? null : JsonNode.Parse(node.ToJson());
     }
 
