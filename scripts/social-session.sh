@@ -187,7 +187,7 @@ click A 540 629           # the name
 xdotool type --delay 60 "Dawn$$"
 sleep 1
 shot A guild-create
-click A 540 1470          # found
+click A 540 1523          # found
 sleep 7
 shot A guild-founded
 keyA=$(admin "$url/_GUILD_/_USER_/$uidA/guildkey.json?ns=guild" | tr -d '"')

@@ -39,20 +39,20 @@ public partial class UiGuildCreateOrEdit
         // layout 0: the price and the found button; layout 1: save and cancel
         var create = UiBuild.Node(page, "GoBtnType@0");
         create.Stretch();
-        UiSkin.Text(create.Object, "TextPriceTitle", TextPrice, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(400, 60), new Vector2(-120, -1020), TextAlignH.Right);
+        UiSkin.Text(create.Object, "TextPriceTitle", TextPrice, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(400, 60), new Vector2(-120, -1070), TextAlignH.Right);
         var gem = UiBuild.Image(create.Object, "ImgGem", Rgba.White);
         win.ImgGem = gem;
-        gem.Rect.At(UiSkin.TopCenter, new Vector2(60, 60), new Vector2(130, -1020), UiSkin.TopCenter);
+        gem.Rect.At(UiSkin.TopCenter, new Vector2(60, 60), new Vector2(130, -1070), UiSkin.TopCenter);
         gem.RaycastTarget = false;
-        win.TextPriceCreate = UiSkin.Label(create.Object, "TextPriceCreate", "", 42, UiSkin.Accent, UiSkin.TopCenter, new Vector2(200, 60), new Vector2(260, -1020), TextAlignH.Left);
-        var found = UiSkin.TextButton(create.Object, "BtnCreate", TextCreate, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(480, 130), new Vector2(0, -1120), 44);
+        win.TextPriceCreate = UiSkin.Label(create.Object, "TextPriceCreate", "", 42, UiSkin.Accent, UiSkin.TopCenter, new Vector2(200, 60), new Vector2(260, -1070), TextAlignH.Left);
+        var found = UiSkin.TextButton(create.Object, "BtnCreate", TextCreate, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(480, 130), new Vector2(0, -1170), 44);
         found.Clicked += win.BtnCreate;
         win.UiBtnBgCreate = found.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH_NoOutline });
         var edit = UiBuild.Node(page, "GoBtnType@1");
         edit.Stretch();
-        var save = UiSkin.TextButton(edit.Object, "BtnEditInfo", TextSave, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(380, 130), new Vector2(-210, -1080), 44);
+        var save = UiSkin.TextButton(edit.Object, "BtnEditInfo", TextSave, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(380, 130), new Vector2(-210, -1100), 44);
         save.Clicked += win.BtnEditInfo;
-        var cancel = UiSkin.TextButton(edit.Object, "BtnCloseEditInfo", TextCancel, UiSkin.ButtonGrey, UiSkin.TopCenter, new Vector2(380, 130), new Vector2(210, -1080), 44);
+        var cancel = UiSkin.TextButton(edit.Object, "BtnCloseEditInfo", TextCancel, UiSkin.ButtonGrey, UiSkin.TopCenter, new Vector2(380, 130), new Vector2(210, -1100), 44);
         cancel.Clicked += win.BtnCloseEditInfo;
         win.GoBtnType = new[] { create.Object, edit.Object };
 
