@@ -208,7 +208,13 @@ shot B guild-joined
 [ "$(admin "$url/_GUILD_/_LIST_/$keyA/_MEMBERS_/$uidB.json?ns=guild")" != null ] || fail "B is no member of A's guild"
 admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"notify":103' || fail "the join line is not in the guild room"
 
-# B talks on its chat page; A sees the line in its lobby preview, then on its own chat page.
+# A reads the founding and join lines on its chat page and goes back to the lobby; B talks on its
+# chat page: A's lobby preview shows B's line (the oldest A has not had on screen), then A's chat page.
+click A 950 1365
+sleep 4
+click A 418 195
+sleep 3
+for _ in 1 2; do xdotool windowfocus "${wins[A]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
 click B 418 195           # the chat tab
 sleep 2
 click B 419 1606
