@@ -9,12 +9,13 @@ namespace Game.Desktop;
 /// info (the player masters the guild: the member hub's Info page, master first, then strongest
 /// first), requests (the same guild with twelve join requests: the master's request list, page 1 of
 /// 2), guest (a guildless player: the guest hub's list and founding tabs) or mywait (a guildless player
-/// with a request pending: the own-request window over the guest hub).
+/// with a request pending: the own-request window over the guest hub), attendance (the member's
+/// check-in window over the Info page).
 /// </summary>
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "attendance"];
     const string GuildKey = "-Gdevguild01";
     int _frames;
 
@@ -47,7 +48,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
-        bool member = Page is "info" or "requests";
+        bool member = Page is "info" or "requests" or "attendance";
         string list = "_LIST_/" + GuildKey + "/";
         Put(list + "_INFO_", new Dictionary<string, object>
         {
@@ -95,6 +96,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         World.BeforeUpdate -= Step;
         if (Page == "requests") hub.scUiGuildInfo?.BtnShowWaitList();
         else if (Page == "mywait") hub.scUiGuildList?.BtnMyWait();
+        else if (Page == "attendance") hub.scUiGuildInfo?.BtnOpenAttendance();
         EngineLog.Info("[Guild] page " + Page + " opened: " + hub.Type + ", " + ManagerFirebase.Instance.ListGuildMember.Count + " members");
     }
 }

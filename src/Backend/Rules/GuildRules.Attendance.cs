@@ -60,7 +60,7 @@ public static partial class GuildRules
             return SameAdds(adds, BonusOf(rewards, guildLv), "the weekly bonus of guild level " + guildLv);
         }
         if (!IsCheckIn(cs) || amount != AttendanceMax) return "a check-in is made under lessThan " + AttendanceMax + " on today's count.";
-        if (Stored(AttendanceDay) != day) return "today's check-ins are reset first.";
+        if (Stored(AttendanceDay) != day) return "today's check-ins are reset first (" + Stored(AttendanceDay) + " on day " + day + ").";
         if (Stored(AttendanceWeek) != week) return "the week's check-ins are reset first.";
         if (guildLv < 0) return "a check-in is a guild member's.";
         if (rewards == null) return "prices are not available for this version.";

@@ -81,6 +81,7 @@ public partial class UiGuild
 
         hub.scUiGuildWaitList = UiGuildWaitList.Build(root);
         hub.scUiGuildMyWait = UiGuildMyWait.Build(root);
+        BuildWindows(hub, root);
         root.SetActive(false);
         return hub;
     }

@@ -154,6 +154,7 @@ public partial class UiGuild : RootUIWin
         scUiGuildList?.Hide();
         scUiGuildDungeon?.Object.SetActive(false);
         scUiGuildEtc?.Hide();
+        HideWindows();
         Manager.Instance?.SetBattleMode(BATTLEMODE.GuildDungeon);
         CheckWeek = ManagerFirebase.TimeWeek;
         CheckTimeWeek = 0;

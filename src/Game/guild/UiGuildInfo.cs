@@ -179,6 +179,7 @@ public partial class UiGuildInfo : RootObj
             bMaster = mf != null && info.Master_Uid == mf.GetGuildFireBaseId(true);
             for (int i = 0; i < GoBtnEditGuildInfo.Length; i++) GoBtnEditGuildInfo[i]?.SetActive(bMaster || i == 1);
             GoBtnWaitList?.SetActive(bMaster);
+            UpdateBtnAttendance();
             if (mf != null && mf.LoadGuildMemberState == START_END.End) UpdateMemberList();
         }
         else
@@ -330,7 +331,17 @@ public partial class UiGuildInfo : RootObj
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmAttendance?.SetActive(false);
-        Manager.Instance?.ShowMessagePreparing();
+        SC.Instance?.scUiGuild?.scUiGuildAttendance?.Show();
+    }
+
+    public UiBgBtn BgBtnAttendance;
+
+    /// <summary>The attendance button: its dot while the weekly bonus waits, drawn On while a check-in or donation is left today.</summary>
+    public void UpdateBtnAttendance()
+    {
+        bool alarm = UiGuildAttendance.GetAlarm();
+        GoAlarmAttendance?.SetActive(alarm);
+        BgBtnAttendance?.Show(alarm || UiGuildAttendance.GetActiveDonation() ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
     }
 
     // ---- the tree ---------------------------------------------------------------------------------
@@ -373,6 +384,9 @@ public partial class UiGuildInfo : RootObj
         leave.Clicked += hub.BtnShowLeave;
         var attendance = UiSkin.TextButton(member.Object, "BtnAttendance", TextAttendance, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(270, -320), 36);
         attendance.Clicked += win.BtnOpenAttendance;
+        win.BgBtnAttendance = attendance.Object.Add<UiBgBtn>();
+        win.GoAlarmAttendance = UiSkin.AlarmDot(attendance.Object, 34, 4);
+        win.GoAlarmAttendance.SetActive(false);
         var edit0 = UiSkin.TextButton(member.Object, "GoBtnEditGuildInfo@0", UiGuild.TextEdit, UiSkin.ButtonGrey, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(510, -320), 36);
         edit0.Clicked += hub.BtnShowEditInfo;
         var waits = UiSkin.TextButton(member.Object, "GoBtnWaitList", UiGuildWaitList.TextTitle, UiSkin.ButtonPurple, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(750, -320), 32);
