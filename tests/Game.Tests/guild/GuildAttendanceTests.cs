@@ -65,14 +65,14 @@ public sealed class GuildAttendanceTests : IDisposable
         Win.UpdateUi();
     }
 
-    void Press(int countAfter)
+    void Press(int countAfter, long expAfter)
     {
         F.Step(12);
         Win.BtnAttendance();
         var log = new List<string>();
         void Hear(Engine.Diagnostics.LogLevel level, string line) { lock (log) log.Add(line); }
         Engine.Diagnostics.EngineLog.Listener += Hear;
-        bool ok = F.StepUntil(() => !Mf.isUpload() && Local(SAVEKEY.CheckGuildAttendance) == countAfter && _l.Data(27004) is long n && n == countAfter);
+        bool ok = F.StepUntil(() => !Mf.isUpload() && Local(SAVEKEY.CheckGuildAttendance) == countAfter && _l.Data(27004) is long n && n == countAfter && ServerExp == expAfter);
         Engine.Diagnostics.EngineLog.Listener -= Hear;
         Assert.True(ok, "check-in " + countAfter + ": " + string.Join(" | ", log.Where(l => !l.Contains("[Font]")).TakeLast(8)));
         F.Step(30);
@@ -90,7 +90,7 @@ public sealed class GuildAttendanceTests : IDisposable
         Assert.Equal("470/500", Win.TextGuildExp.Text);
 
         int coins = Local(SAVEKEY.GuildCoin);
-        Press(1);
+        Press(1, 500);
         // free, paying level 0's 30 guild coins
         Assert.Equal((59, coins + 30), (Local(SAVEKEY.Gem), Local(SAVEKEY.GuildCoin)));
         Assert.Equal((500L, 500), (ServerExp, UiGuild.GetGuildInfo().Exp));
@@ -101,7 +101,7 @@ public sealed class GuildAttendanceTests : IDisposable
         Assert.Equal("20", Win.TextPrice.Text);
         Assert.Equal(TextLocalization.GetLocalizationText(UiGuildAttendance.TextDonationsLeft).Replace("{0}", "4"), Win.TextExplainDonation.Text);
 
-        Press(2);
+        Press(2, 530);
         Assert.Equal((39, 530L), (Local(SAVEKEY.Gem), ServerExp));
         Assert.Equal("40", Win.TextPrice.Text);
         // 39 gems for a price of 40: the lack message, nothing sent
