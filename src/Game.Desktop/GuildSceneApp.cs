@@ -10,12 +10,15 @@ namespace Game.Desktop;
 /// first), requests (the same guild with twelve join requests: the master's request list, page 1 of
 /// 2), guest (a guildless player: the guest hub's list and founding tabs) or mywait (a guildless player
 /// with a request pending: the own-request window over the guest hub), attendance (the member's
-/// check-in window over the Info page).
+/// check-in window over the Info page), buffs (the buff window, the level buff on HP; the guild placed first in last week's
+/// guild dungeon, which the player entered, so the dungeon buff is on) or ranks (the guild rankings:
+/// power over the guild list entries) or rankdungeon (their dungeon tab: this week's results of the
+/// sample guilds).
 /// </summary>
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "attendance"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "attendance", "buffs", "ranks", "rankdungeon"];
     const string GuildKey = "-Gdevguild01";
     int _frames;
 
@@ -48,7 +51,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
-        bool member = Page is "info" or "requests" or "attendance";
+        bool member = Page is "info" or "requests" or "attendance" or "buffs" or "ranks" or "rankdungeon";
         string list = "_LIST_/" + GuildKey + "/";
         Put(list + "_INFO_", new Dictionary<string, object>
         {
@@ -70,6 +73,12 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         {
             Put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", 50_000, 30, now, 1));
             Put("_USER_/" + me + "/guildkey", GuildKey);
+            // last week: the player entered the guild dungeon and the guild placed first
+            string lastWeek = (ManagerFirebase.TimeWeek - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Put(list + "_DUNGEON_ENTER_/" + lastWeek + "/" + me + "/enter", 1);
+            Put("_RANK_/_DUNGEON_/0/" + lastWeek + "/" + GuildKey, new Dictionary<string, object>
+                { ["name"] = "새벽별", ["guildlv"] = 3, ["membercount"] = 7, ["server"] = 0, ["score"] = 0, ["scoreRaw"] = 9_900_000, ["scoreRawLegacy"] = 0, ["scoreVersion"] = 1 });
+            Put("_GUILDPREVIEW_/-Gdevguild02", new Dictionary<string, object> { ["name"] = "Northwind", ["membercount"] = 28, ["server"] = 0, ["guildlv"] = 6, ["time"] = now, ["score"] = 412 });
             if (Page == "requests")
                 for (int i = 0; i < 12; i++)
                 {
@@ -92,11 +101,24 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var hub = SC.Instance?.scUiGuild;
         if (hub == null || !hub.IsShown) return;
         _frames++;
+        // the dungeon tab a moment after the window (the button lock of its opening has passed)
+        if (_frames == 120 && Page == "rankdungeon")
+        {
+            World.BeforeUpdate -= Step;
+            hub.scUiGuildRank?.BtnTap(hub.scUiGuildRank.ImgTap[1].Object);
+            return;
+        }
         if (_frames != 90) return;
-        World.BeforeUpdate -= Step;
+        if (Page != "rankdungeon") World.BeforeUpdate -= Step;
         if (Page == "requests") hub.scUiGuildInfo?.BtnShowWaitList();
         else if (Page == "mywait") hub.scUiGuildList?.BtnMyWait();
         else if (Page == "attendance") hub.scUiGuildInfo?.BtnOpenAttendance();
+        else if (Page == "buffs")
+        {
+            hub.scUiGuildInfo?.BtnBuff();
+            hub.scUiGuildBuff?.ACTION_SelectBuffStat((int)UiGuildBuff.BUFFTYPE.GuildLv, 2);
+        }
+        else if (Page is "ranks" or "rankdungeon") hub.scUiGuildInfo?.BtnRank();
         EngineLog.Info("[Guild] page " + Page + " opened: " + hub.Type + ", " + ManagerFirebase.Instance.ListGuildMember.Count + " members");
     }
 }

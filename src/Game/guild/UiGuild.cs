@@ -186,6 +186,7 @@ public partial class UiGuild : RootUIWin
         InitUserInfo();
         CheckReward();
         scUiGuildChat?.LoadChat();
+        OpenMemberWindows();
         if (FirstOpen && scGuildInfo != null && scGuildInfo.Key == mf.GuildKey)
         {
             GoLoading?.SetActive(false);

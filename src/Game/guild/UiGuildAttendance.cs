@@ -22,6 +22,7 @@ public partial class UiGuildAttendance : RootUIWin
 
     public UiLabel TextGuildLv_, TextGuildExp, TextExplain, TextExplainDonation, TextPrice, TextDonationCount;
     public UiBgBtn BgBtnDonation;
+    public UiImage ImgGem;
     public UiItem scItemReward;
     public UiSlider SliderExp;
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();
@@ -136,6 +137,8 @@ public partial class UiGuildAttendance : RootUIWin
             GoBtn[1]?.SetActive(a >= 1 && a < MaxCount);
         }
         BgBtnDonation?.Show(a < MaxCount ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+        // the picture comes from the image bundle, loaded after the tree is built
+        if (ImgGem != null) ImgGem.Sprite ??= Manager.GetImgBySaveKey(SAVEKEY.Gem);
         if (a < 1)
         {
             SetText(TextExplain, TextLocalization.GetLocalizationText(TextBefore));
@@ -284,7 +287,7 @@ public partial class UiGuildAttendance : RootUIWin
         donate.Clicked += win.BtnAttendance;
         win.BgBtnDonation = donate.Object.Add<UiBgBtn>();
         var gem = UiBuild.Image(donate.Object, "ImgGem", Rgba.White);
-        gem.Sprite = Manager.GetImgBySaveKey(SAVEKEY.Gem);
+        win.ImgGem = gem;
         gem.PreserveAspect = true;
         gem.Rect.At(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(60, 0), new Vector2(0, 0.5f));
         win.TextPrice = UiSkin.Caption(donate);

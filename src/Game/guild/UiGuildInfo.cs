@@ -180,6 +180,7 @@ public partial class UiGuildInfo : RootObj
             for (int i = 0; i < GoBtnEditGuildInfo.Length; i++) GoBtnEditGuildInfo[i]?.SetActive(bMaster || i == 1);
             GoBtnWaitList?.SetActive(bMaster);
             UpdateBtnAttendance();
+            GoAlarmBuff?.SetActive(UiGuildBuff.GetAlarmBuff());
             if (mf != null && mf.LoadGuildMemberState == START_END.End) UpdateMemberList();
         }
         else
@@ -335,6 +336,22 @@ public partial class UiGuildInfo : RootObj
     }
 
     public UiBgBtn BgBtnAttendance;
+    public SceneObject GoAlarmBuff;
+
+    public void BtnBuff()
+    {
+        if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        GoAlarmBuff?.SetActive(false);
+        SC.Instance?.scUiGuild?.scUiGuildBuff?.Show();
+    }
+
+    public void BtnRank()
+    {
+        if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        SC.Instance?.scUiGuild?.ShowGuildRank();
+    }
 
     /// <summary>The attendance button: its dot while the weekly bonus waits, drawn On while a check-in or donation is left today.</summary>
     public void UpdateBtnAttendance()
@@ -387,6 +404,12 @@ public partial class UiGuildInfo : RootObj
         win.BgBtnAttendance = attendance.Object.Add<UiBgBtn>();
         win.GoAlarmAttendance = UiSkin.AlarmDot(attendance.Object, 34, 4);
         win.GoAlarmAttendance.SetActive(false);
+        var buff = UiSkin.TextButton(member.Object, "BtnBuff", TextBuff, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(200, 54), new Vector2(560, -263), 30);
+        buff.Clicked += win.BtnBuff;
+        win.GoAlarmBuff = UiSkin.AlarmDot(buff.Object, 28, 2);
+        win.GoAlarmBuff.SetActive(false);
+        var rank = UiSkin.TextButton(member.Object, "BtnRank", TextRank, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(200, 54), new Vector2(770, -263), 30);
+        rank.Clicked += win.BtnRank;
         var edit0 = UiSkin.TextButton(member.Object, "GoBtnEditGuildInfo@0", UiGuild.TextEdit, UiSkin.ButtonGrey, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(510, -320), 36);
         edit0.Clicked += hub.BtnShowEditInfo;
         var waits = UiSkin.TextButton(member.Object, "GoBtnWaitList", UiGuildWaitList.TextTitle, UiSkin.ButtonPurple, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(750, -320), 32);
@@ -407,5 +430,5 @@ public partial class UiGuildInfo : RootObj
         return win;
     }
 
-    public const int TextAttendance = 4420;
+    public const int TextAttendance = 4420, TextBuff = 4663, TextRank = 4664;
 }
