@@ -220,18 +220,23 @@ public partial class UiGuildAttendance : RootUIWin
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         var mf = Mf;
         if (mf == null) return;
+        string key = mf.GuildKey;
+        string message = a == 0 ? "무료 (" + key + ")" : "기부 : " + a + "(" + key + ")";
+        mf.PurchaseGameItem(GetCheckInSet(a, GuildLv), PLACE.Guild_Attendance, message, true, ACTION_EndAttendance, UpdateUi);
+    }
+
+    /// <summary>The check-in after <paramref name="count"/> of today's at a guild level: the day's limit, the level's reward, both counts, the day and the price.</summary>
+    public static PurchaseItemInfo GetCheckInSet(int count, int guildLv)
+    {
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.lessThan, ManagerFirebase.SAVE_PRICETYPE.Count);
         set.SetPriceKey(SAVEKEY.CheckGuildAttendance, MaxCount);
-        int lv = GuildLv;
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, UiGuild.GetRewardAttendance(lv), UiGuild.GetRewardCountAttendance(lv));
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, UiGuild.GetRewardAttendance(guildLv), UiGuild.GetRewardCountAttendance(guildLv));
         // the counters and the price are the server's bookkeeping, not rewards to show
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.CheckGuildAttendance, 1, false);
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.CheckGuildAttendanceCount_Week, 1, false);
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckTimeGuildAttendance, ManagerFirebase.TimeDay, false);
-        if (a > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gem, -price, false);
-        string key = mf.GuildKey;
-        string message = a == 0 ? "무료 (" + key + ")" : "기부 : " + a + "(" + key + ")";
-        mf.PurchaseGameItem(set, PLACE.Guild_Attendance, message, true, ACTION_EndAttendance, UpdateUi);
+        if (count > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gem, -GetPrice(count), false);
+        return set;
     }
 
     /// <summary>A check-in the server accepted raises the guild's experience by 30, shown at once and posted.</summary>
