@@ -262,6 +262,12 @@ public static class PlaceRules
             Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
             KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
         },
+        // guild attendance: the day's and week's resets, check-ins and the weekly bonus at the level of the guild's stored experience
+        new(GuildRules.AttendancePlace)
+        {
+            Main = c => GuildRules.CheckAttendance(c.Set, c.Current, c.Rewards, c.Results?.GuildLv ?? -1, c.Now),
+            KeysRead = GuildRules.AttendanceKeysRead, NeedsRewards = true, NeedsResults = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

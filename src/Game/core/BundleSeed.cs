@@ -176,6 +176,12 @@ public static class BundleSeed
             if (settings["_CHATEVENT_"]?["on"] is JsonNode on) target.WriteNode(ChatEventOptionPath, on.DeepClone());
             // a new player's ticker reads these from the notice feed itself
             if (settings["_NOTIFY_"]?["first"] is JsonObject first) target.WriteNode("log", FirstNotifyPath, first.DeepClone());
+            // sample guild-dungeon results, one record per guild, so the results the dungeons write stand beside them
+            if (settings[GuildRankSetting]?["dungeon"] is JsonObject dungeon)
+                foreach (var (server, weeks) in dungeon)
+                    foreach (var (week, guilds) in (JsonObject)weeks)
+                        foreach (var (key, record) in (JsonObject)guilds)
+                            target.WriteNode("guild", GuildDungeonRankPath + "/" + server + "/" + week + "/" + key, record?.DeepClone());
         }
 
         target.WriteNode(HashPath(version), new JsonObject
@@ -362,6 +368,7 @@ public static class BundleSeed
             });
         }
     }
+    public const string GuildRankSetting = "_GUILDRANK_", GuildDungeonRankPath = "_GUILD_/_RANK_/_DUNGEON_";
 
     /// <summary>
     /// Reads "backend/settings.json" of the data folder: {"header": {...}, "settings": {"_ENERGY_":
@@ -416,6 +423,26 @@ public static class BundleSeed
                             throw new DataTableException(name, -1, "settings._NOTIFY_.first." + id, "a notice has a name");
                         CheckNumbers(name, "settings._NOTIFY_.first." + id, new JsonObject(n.Where(kv => kv.Key is not ("name" or "uid"))
                             .Select(kv => KeyValuePair.Create(kv.Key, kv.Value?.DeepClone()))), "notify", "value", "time", "server", "language");
+                    }
+                    break;
+                case GuildRankSetting:
+                    RequireMembers(name, k, node, "dungeon");
+                    if (node["dungeon"] is not JsonObject servers) throw new DataTableException(name, -1, "settings._GUILDRANK_.dungeon", "must be an object of servers");
+                    foreach (var (server, weeks) in servers)
+                    {
+                        string at = "settings._GUILDRANK_.dungeon." + server;
+                        if (!int.TryParse(server, out _) || weeks is not JsonObject byWeek) throw new DataTableException(name, -1, at, "a server number holding weeks");
+                        foreach (var (week, guilds) in byWeek)
+                        {
+                            if (!int.TryParse(week, out _) || guilds is not JsonObject byGuild) throw new DataTableException(name, -1, at + "." + week, "a week number holding guilds");
+                            foreach (var (key, record) in byGuild)
+                            {
+                                if (record is not JsonObject r || r["name"] is not JsonValue nm || !nm.TryGetValue<string>(out _))
+                                    throw new DataTableException(name, -1, at + "." + week + "." + key, "a guild's record has a name");
+                                CheckNumbers(name, at + "." + week + "." + key, new JsonObject(r.Where(kv => kv.Key != "name").Select(kv => KeyValuePair.Create(kv.Key, kv.Value?.DeepClone()))),
+                                    "guildlv", "membercount", "server", "time", "score", "scoreRaw", "scoreRawLegacy", "scoreVersion", "compressionLv");
+                            }
+                        }
                     }
                     break;
                 case "_ENDSTAGE_":
