@@ -68,7 +68,8 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, cs.Place == EndStageRules.Place && cs.Prices.Count == 0).ConfigureAwait(false);
+                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server,
+                    (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildDungeonRules.CoopSkipPlace).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
@@ -144,6 +145,12 @@ static class PurchaseFunctions
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
+            // a paid coop skip leaves one credit on its slot for "CompleteGuildDungeon" to spend
+            if (!outcome.Refused && cs.Place == GuildDungeonRules.CoopSkipPlace)
+            {
+                string credit = GuildDungeonRules.SkipCreditPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds) / 7, GuildDungeonRules.SlotOf(cs.Message));
+                (extra ??= new Dictionary<string, object>())[credit] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", credit).ConfigureAwait(false)) ?? 0) + 1;
+            }
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
                 ? 0
@@ -223,9 +230,12 @@ static class PurchaseFunctions
         var schedule = await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false);
         long today = c.NowSeconds / 86400;
         int guildLv = sideResult ? await ReadGuildLvAsync(c, server, rewards).ConfigureAwait(false) : -1;
+        int skipCards = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/" + GuildDungeonRules.SkipCardOption)
+            .ConfigureAwait(false)) ?? 0, 0, 1000);
         return new ResultTables
         {
             GuildLv = guildLv,
+            GuildDungeonSkipCards = skipCards,
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
             EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,

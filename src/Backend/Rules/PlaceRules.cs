@@ -260,6 +260,12 @@ public static class PlaceRules
             Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
             KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
         },
+        // the guild dungeons: the daily key refill, an entry's one key (also the three-way tickets'), a coop skip bounded as a guild battle's result
+        new(GuildDungeonRules.RefillPlace, GuildDungeonRules.EntryPlace, GuildDungeonRules.CoopSkipPlace)
+        {
+            Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now),
+            KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

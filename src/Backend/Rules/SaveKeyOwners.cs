@@ -108,6 +108,8 @@ public static class SaveKeyOwners
         (9240, 9242, "CheckCount_PurchaseCoopTowerHelpKey.., CheckTimeCoopTower_PurchaseKey"),
         (CostumeRules.LvKeyFirst, CostumeRules.PieceKeyEnd - 1, "CostumeLv0.., CostumePiece0.."),
         (27005, 27007, "CheckTimeGuildDungeonKey, CheckCount_PurchaseGuildDungeonKey.."),
+        (GuildDungeonRules.RefillDay, GuildDungeonRules.RefillDay, "CheckTimeGuildDungeon: the guild-dungeon keys' refill day"),
+        (GuildDungeonRules.RefillWeek, GuildDungeonRules.RefillWeek, "CheckTimeGuildDungeonSeason: the week of their first refill"),
         (19800, 19800, "MyMonsterFirstReset"),
         (MonsterStorePackage.CountKeys[0], MonsterStorePackage.CountKeys[^1], "the pet store's purchase counts"),
         (MonsterStorePackage.CheckKey, MonsterStorePackage.CheckKey, "MyMonsterStore_Check: the pet store's counts carried over"),
