@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Text.Json;
+using Backend.Database;
+using static Backend.Rules.GuildRecords;
 
 namespace Backend.Rules;
 
@@ -11,6 +14,11 @@ namespace Backend.Rules;
 /// - 2203, an entry: one key 119 paid and nothing else (every mode's entry and the three-way tickets).
 /// - 2274, a coop skip: one key 119 paid for no more than a guild battle's result may grant. The slot
 ///   it names ("level, map") gets one skip credit that "CompleteGuildDungeon" spends.
+/// And who writes the coop records of the guild database (<see cref="Guards"/>): a slot of this week
+/// "_LIST_/&lt;key&gt;/_DUNGEON_/&lt;week&gt;/&lt;slot&gt;" by its guild's members, only the start of a fight
+/// (never "complete", "complete_user", "time_playweek" or the fighter the server notes, "battle_uid"),
+/// ending at most 600 s ahead and never over another member's running fight; a member's own enter
+/// flag; the guild's weekly score "_RANK_/_DUNGEON_/&lt;server&gt;/&lt;week&gt;/&lt;key&gt;" by its members.
 /// </summary>
 public static class GuildDungeonRules
 {
@@ -19,8 +27,11 @@ public static class GuildDungeonRules
     public const int RefillKeys = 2;
     public const string SkipCardOption = "GuildDungeonSkipCard";
     public const int Levels = 30, MapsPerLevel = 7, Slots = Levels * MapsPerLevel;
-    /// <summary>Where the server keeps a player's paid coop skips per slot of a week.</summary>
-    public const string SkipCreditRoot = "_GUILDDUNGEON_SKIP_";
+    /// <summary>Where the server keeps, per player, server and week, each slot's paid skips ("skip") and whether the player won it ("won").</summary>
+    public const string PlayerRoot = "_GUILDDUNGEON_";
+    /// <summary>The score requests counted, by week and request id.</summary>
+    public const string RequestRoot = "_GUILDDUNGEON_REQUEST_";
+    public const string TableFile = "Info_GuildDungeon.json";
 
     public static IEnumerable<int> KeysRead(ChangeSet cs) => new[] { Key, AttackCard, RefillDay, RefillWeek, EnterCount };
 
@@ -76,6 +87,47 @@ public static class GuildDungeonRules
         return SideResultRules.CheckGuildBattle(adds, results);
     }
 
+    public const int FightSeconds = 600;
+    // the client stamps its fight's end on the clock it last read from the server
+    const int FightSlackSeconds = 30;
+    static readonly string[] ServerOwnedSlot = { "complete", "complete_user", "time_playweek", "battle_uid" };
+
+    public static IEnumerable<RecordGuard> Guards()
+    {
+        const string list = Root + "/_LIST_/$key/";
+        yield return new RecordGuard(Instance, list + "_DUNGEON_/$week/$slot", write: SlotWrite, follow: NoteFighter);
+        yield return new RecordGuard(Instance, list + "_DUNGEON_ENTER_/$week/$id",
+            write: c => !c.New.IsNull && IsIdentityOf(c.Key("$id"), c.Caller.UserId) && IsMember(c.Before, c.Key("$key"), c.Key("$id")));
+        yield return new RecordGuard(Instance, Root + "/_RANK_/_DUNGEON_/$server/$week/$key",
+            write: c => !c.New.IsNull && MemberIdentityOf(c.Before, c.Key("$key"), c.Caller.UserId) != null);
+    }
+
+    /// <summary>The slot number of a record key, or -1.</summary>
+    public static int SlotKey(string key) =>
+        int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) && slot < Slots && key == slot.ToString(CultureInfo.InvariantCulture) ? slot : -1;
+
+    static bool SlotWrite(RecordCheck c)
+    {
+        string id = MemberIdentityOf(c.Before, c.Key("$key"), c.Caller.UserId);
+        if (id == null || c.New.IsNull || SlotKey(c.Key("$slot")) < 0) return false;
+        if (c.Key("$week") != (c.NowSeconds / 86400 / 7).ToString(CultureInfo.InvariantCulture)) return false;
+        DbNode stored = c.Stored, next = c.New;
+        foreach (var k in ServerOwnedSlot)
+            if (!DbNode.DeepEquals(stored.Child(k), next.Child(k))) return false;
+        if (Number(next.Child("time_enter")) > c.NowSeconds + FightSeconds + FightSlackSeconds) return false;
+        // one member at a time: a running fight is its fighter's until its end
+        bool running = Number(stored.Child("isbattle")) > 0 && Number(stored.Child("time_enter")) >= c.NowSeconds;
+        return !running || Text(stored.Child("battle_uid")) == id;
+    }
+
+    // the server notes who started a fight, so only that member's completion counts
+    static IEnumerable<KeyValuePair<string, object>> NoteFighter(RecordCheck c)
+    {
+        if (c.Caller.IsServer || Number(c.New.Child("isbattle")) <= 0) yield break;
+        string id = MemberIdentityOf(c.Before, c.Key("$key"), c.Caller.UserId);
+        if (id != null) yield return new(c.Location.Child("battle_uid").ToString(), id);
+    }
+
     /// <summary>The slot (level × 7 + map) a skip's message "level, map" names, or -1.</summary>
     public static int SlotOf(string message)
     {
@@ -88,8 +140,41 @@ public static class GuildDungeonRules
         return lv * MapsPerLevel + map;
     }
 
-    /// <summary>The count of paid skips a player has left on a slot of a week.</summary>
-    public static string SkipCreditPath(string uid, int server, int week, int slot) =>
-        SkipCreditRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture)
+    /// <summary>A player's record of one slot of a week: "skip" (paid skips left) and "won" (1 once a battle of the slot counted).</summary>
+    public static string SlotRecordPath(string uid, int server, int week, int slot) =>
+        PlayerRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture)
         + "/" + slot.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The count of paid skips a player has left on a slot of a week.</summary>
+    public static string SkipCreditPath(string uid, int server, int week, int slot) => SlotRecordPath(uid, server, week, slot) + "/skip";
+
+    /// <summary>
+    /// The completions each slot requires, by slot number, from the table's levels ("fields" /
+    /// "InfoData", a row per level with its "CompleteCount" list); a map the table leaves out requires 0.
+    /// </summary>
+    public static int[] ParseCounts(ReadOnlySpan<byte> json)
+    {
+        var counts = new int[Slots];
+        using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        if (!doc.RootElement.TryGetProperty("fields", out var fields) || fields.ValueKind != JsonValueKind.Object
+            || !fields.TryGetProperty("InfoData", out var levels) || levels.ValueKind != JsonValueKind.Array)
+            return counts;
+        int lv = 0;
+        foreach (var level in levels.EnumerateArray())
+        {
+            if (lv >= Levels) break;
+            if (level.ValueKind == JsonValueKind.Object && level.TryGetProperty("CompleteCount", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                int map = 0;
+                foreach (var n in list.EnumerateArray())
+                {
+                    if (map >= MapsPerLevel) break;
+                    counts[lv * MapsPerLevel + map] = n.TryGetInt32(out int v) ? Math.Max(0, v) : 0;
+                    map++;
+                }
+            }
+            lv++;
+        }
+        return counts;
+    }
 }
