@@ -13,7 +13,7 @@ public partial class UiGuildDungeonBar : RootObj
 {
     public enum STATE { None = 0, isPlay = 1, Lock = 2, Complete = 3, Failed = 4, TimeOver = 5, Leave = 6 }
 
-    public const float Width = 960, Height = 150;
+    public const float Width = 960, Height = 128;
 
     public STATE State;
     public SceneObject GoRoot, GoSelect, GoAttribute, GoUserName;
@@ -148,7 +148,7 @@ public partial class UiGuildDungeonBar : RootObj
         var r = bar.GoRoot;
 
         var picture = UiBuild.Image(r, "ImgDungeon", Rgba.White);
-        picture.Rect.At(new Vector2(0, 0.5f), new Vector2(230, 130), new Vector2(12, 0), new Vector2(0, 0.5f));
+        picture.Rect.At(new Vector2(0, 0.5f), new Vector2(200, 112), new Vector2(10, 0), new Vector2(0, 0.5f));
         picture.RaycastTarget = false;
         bar.ImgDungeon = new[] { picture };
         bar.ImgSelect = UiBuild.Image(picture.Object, "ImgSelect", Rgba.White);
@@ -161,10 +161,10 @@ public partial class UiGuildDungeonBar : RootObj
         bar.ImgIconAttribute = UiBuild.Image(attribute.Object, "ImgIconAttribute", Rgba.White);
         bar.ImgIconAttribute.Rect.Stretch();
 
-        bar.TextDungeonName = UiSkin.Label(r, "TextDungeonName", "", 36, UiSkin.Ink, UiSkin.TopLeft, new Vector2(330, 48), new Vector2(260, -14), TextAlignH.Left);
-        bar.TextEnemyLv = UiSkin.Label(r, "TextEnemyLv", "", 28, UiSkin.Dim, UiSkin.TopLeft, new Vector2(330, 40), new Vector2(260, -60), TextAlignH.Left);
-        bar.SliderProgress = UiSkin.Bar(r, "SliderProgress", UiSkin.BottomLeft, new Vector2(240, 30), new Vector2(260, 18), UiSkin.ButtonGreen);
-        bar.TextProgress = UiSkin.Label(r, "TextProgress", "", 28, UiSkin.Ink, UiSkin.BottomLeft, new Vector2(90, 34), new Vector2(510, 16), TextAlignH.Left);
+        bar.TextDungeonName = UiSkin.Label(r, "TextDungeonName", "", 36, UiSkin.Ink, UiSkin.TopLeft, new Vector2(330, 46), new Vector2(228, -8), TextAlignH.Left);
+        bar.TextEnemyLv = UiSkin.Label(r, "TextEnemyLv", "", 28, UiSkin.Dim, UiSkin.TopLeft, new Vector2(330, 38), new Vector2(228, -50), TextAlignH.Left);
+        bar.SliderProgress = UiSkin.Bar(r, "SliderProgress", UiSkin.BottomLeft, new Vector2(240, 28), new Vector2(228, 14), UiSkin.ButtonGreen);
+        bar.TextProgress = UiSkin.Label(r, "TextProgress", "", 28, UiSkin.Ink, UiSkin.BottomLeft, new Vector2(90, 34), new Vector2(478, 11), TextAlignH.Left);
 
         // the state marks: a red dot while fought, a green one when complete
         for (int i = 0; i < bar.GoState.Length; i++)
@@ -182,13 +182,13 @@ public partial class UiGuildDungeonBar : RootObj
         }
 
         var user = UiBuild.Node(r, "GoUserName");
-        user.At(new Vector2(1, 0.5f), new Vector2(330, 110), new Vector2(-56, 0), new Vector2(1, 0.5f));
+        user.At(new Vector2(1, 0.5f), new Vector2(330, 104), new Vector2(-56, 0), new Vector2(1, 0.5f));
         bar.GoUserName = user.Object;
         bar.ImgSpeechBubble = UiBuild.Image(user.Object, "ImgSpeechBubble", bar.ColorSpeechBubble[0], UiSkin.Button, ImageKind.Sliced);
-        bar.ImgSpeechBubble.Rect.At(UiSkin.TopCenter, new Vector2(330, 60), Vector2.Zero, UiSkin.TopCenter);
+        bar.ImgSpeechBubble.Rect.At(UiSkin.TopCenter, new Vector2(330, 56), Vector2.Zero, UiSkin.TopCenter);
         bar.ImgSpeechBubble.RaycastTarget = false;
         bar.TextUserName = UiSkin.Label(bar.ImgSpeechBubble.Object, "TextUserName", "", 28, UiSkin.Ink, UiSkin.Center, new Vector2(310, 52), Vector2.Zero);
-        bar.TextBattleTimer = UiSkin.Label(user.Object, "TextBattleTimer", "", 36, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(330, 46), Vector2.Zero);
+        bar.TextBattleTimer = UiSkin.Label(user.Object, "TextBattleTimer", "", 36, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(330, 44), Vector2.Zero);
         user.Object.SetActive(false);
 
         var select = UiBuild.Image(root, "GoSelect", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);

@@ -299,14 +299,14 @@ public partial class UiGuildDungeonCoop
         win.TextDungeonLv = UiSkin.Label(d, "TextDungeonLv", "", 50, UiSkin.Ink, UiSkin.TopCenter, new Vector2(700, 70), new Vector2(0, -66));
         win.SliderDungeonProgress = UiSkin.Bar(d, "SliderDungeonProgress", UiSkin.TopCenter, new Vector2(760, 40), new Vector2(-60, -150), UiSkin.Accent);
         win.TextDungeonProgress = UiSkin.Label(d, "TextDungeonProgress", "", 38, UiSkin.Accent, UiSkin.TopCenter, new Vector2(140, 50), new Vector2(400, -145));
-        for (int i = 0; i < MAX_DUNGEON_COUNT; i++) win.scDungeonBar[i] = UiGuildDungeonBar.Build(d, i, -210 - i * (UiGuildDungeonBar.Height + 12));
+        for (int i = 0; i < MAX_DUNGEON_COUNT; i++) win.scDungeonBar[i] = UiGuildDungeonBar.Build(d, i, -200 - i * (UiGuildDungeonBar.Height + 8));
 
-        float y = 40;
-        var enter = UiSkin.TextButton(d, "BtnEnterDungeon", TextBtnEnter, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 120), new Vector2(-200, y));
+        float y = 10;
+        var enter = UiSkin.TextButton(d, "BtnEnterDungeon", TextBtnEnter, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(-200, y));
         enter.Clicked += win.BtnEnterDungeon;
         win.GoBtnEnterCoop = enter.Object;
         win.UiBtnBgEnterCoop = enter.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = enter.Object.Get<UiImage>() });
-        var skip = UiSkin.TextButton(d, "BtnSkip", TextBtnSkip, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 120), new Vector2(200, y));
+        var skip = UiSkin.TextButton(d, "BtnSkip", TextBtnSkip, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(200, y));
         skip.Clicked += win.BtnSkip;
         win.BgBtnSkip = skip.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = skip.Object.Get<UiImage>() });
         var explain = UiSkin.ButtonOf(d, "BtnExplainCoop", UiSkin.ButtonBlue, 52);
