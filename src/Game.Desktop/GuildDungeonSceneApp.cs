@@ -25,9 +25,12 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[GuildDungeon] the guild dungeon page, page {Page}; Escape closes the top window, F12 writes a screenshot";
-    protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Closed ? _offset - 36000 + 600 : _offset));
+    // "closed": 600 s into the week's day 0, the day before
+    long Offset => Closed ? _offset - 86400 - 36000 + 600 : _offset;
 
-    /// <summary>Seconds from now to 10:00 on day 1 of the next coop week (day 0 at 10:00 when the page is "closed", moved back by the caller).</summary>
+    protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Offset));
+
+    /// <summary>Seconds from now to 10:00 on day 1 of the next coop week.</summary>
     static long CoopWeekOffset(long now)
     {
         long day = now / 86400;
@@ -35,7 +38,7 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
             if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 0) return d * 86400 + 36000 - now;
     }
 
-    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + (Closed ? _offset - 36000 + 600 : _offset);
+    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
 
     protected override void SeedState()
     {
@@ -106,7 +109,7 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
                 break;
         }
         EngineLog.Info("[GuildDungeon] page " + Page + " opened: " + UiGuildDungeon.GetDungeonType() + ", open " + UiGuildDungeon.GetActiveDungeon()
-            + ", level " + UiGuildDungeonCoop.DungeonLv + ", " + UiGuildDungeonCoop.GetCurrentLvCompleteCount(0, UiGuildDungeonCoop.DicGuildDungeonInfo) + " of "
+            + ", frame " + World.Time.Frame + ", level " + UiGuildDungeonCoop.DungeonLv + ", " + UiGuildDungeonCoop.GetCurrentLvCompleteCount(0, UiGuildDungeonCoop.DicGuildDungeonInfo) + " of "
             + UiGuildDungeonCoop.GetMaxCompleteCount(0));
     }
 }

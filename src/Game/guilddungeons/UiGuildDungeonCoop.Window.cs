@@ -171,7 +171,11 @@ public partial class UiGuildDungeonCoop
     public void UpdateBtnSkip() =>
         BgBtnSkip?.Show(SelectDungeonNum < 0 || !WonThisWeek(DungeonLv, SelectDungeonNum) || Keys < 1 ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
 
-    static void Message(int text) => Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(text));
+    static void Message(int text)
+    {
+        EngineLog.Info("[GuildDungeon] message " + text);
+        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(text));
+    }
 
     public void BtnEnterDungeon()
     {
