@@ -71,6 +71,8 @@ try
             return GameHost.Run(options.Host, new OffersSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OffersSceneApp.Pages[0] });
         case GuildSceneApp.Scene:
             return GameHost.Run(options.Host, new GuildSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildSceneApp.Pages[0] });
+        case GuildDungeonSceneApp.Scene:
+            return GameHost.Run(options.Host, new GuildDungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildDungeonSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
         case PromptSceneApp.Scene:

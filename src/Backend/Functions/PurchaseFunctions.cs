@@ -68,8 +68,9 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                // a side mode's result and a guild check-in read the caller's guild level
-                bool guildLv = (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildRules.AttendancePlace;
+                // a side mode's result, a guild check-in and a coop skip read the caller's guild level
+                bool guildLv = (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildRules.AttendancePlace
+                    || cs.Place == GuildDungeonRules.CoopSkipPlace;
                 results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, guildLv).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
@@ -159,6 +160,12 @@ static class PurchaseFunctions
                     outcome.Values[GuildRules.AttendanceCount];
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
+            // a paid coop skip leaves one credit on its slot for "CompleteGuildDungeon" to spend
+            if (!outcome.Refused && cs.Place == GuildDungeonRules.CoopSkipPlace)
+            {
+                string credit = GuildDungeonRules.SkipCreditPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds) / 7, GuildDungeonRules.SlotOf(cs.Message));
+                (extra ??= new Dictionary<string, object>())[credit] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", credit).ConfigureAwait(false)) ?? 0) + 1;
+            }
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
                 ? 0
@@ -251,9 +258,12 @@ static class PurchaseFunctions
         var schedule = await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false);
         long today = c.NowSeconds / 86400;
         int guildLv = sideResult ? await ReadGuildLvAsync(c, server, rewards).ConfigureAwait(false) : -1;
+        int skipCards = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/" + GuildDungeonRules.SkipCardOption)
+            .ConfigureAwait(false)) ?? 0, 0, 1000);
         return new ResultTables
         {
             GuildLv = guildLv,
+            GuildDungeonSkipCards = skipCards,
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
             EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,

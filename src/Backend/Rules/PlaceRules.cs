@@ -268,6 +268,12 @@ public static class PlaceRules
             Main = c => GuildRules.CheckAttendance(c.Set, c.Current, c.Rewards, c.Results?.GuildLv ?? -1, c.Now),
             KeysRead = GuildRules.AttendanceKeysRead, NeedsRewards = true, NeedsResults = true,
         },
+        // the guild dungeons: the daily key refill, an entry's one key (also the three-way tickets'), a coop skip bounded as a guild battle's result
+        new(GuildDungeonRules.RefillPlace, GuildDungeonRules.EntryPlace, GuildDungeonRules.CoopSkipPlace)
+        {
+            Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now),
+            KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

@@ -111,6 +111,8 @@ public static class SaveKeyOwners
         (GuildRules.AttendanceCount, GuildRules.AttendanceCount, "CheckGuildAttendance: today's guild check-ins"),
         (GuildRules.AttendanceDay, GuildRules.AttendanceDay, "CheckTimeGuildAttendance: the day of the guild check-ins"),
         (GuildRules.AttendanceWeek, GuildRules.AttendanceBonusWeek, "CheckTimeGuildAttendanceBonus, CheckGuildAttendanceCount_Week, ReceivedGuildAttendanceBonus"),
+        (GuildDungeonRules.RefillDay, GuildDungeonRules.RefillDay, "CheckTimeGuildDungeon: the guild-dungeon keys' refill day"),
+        (GuildDungeonRules.RefillWeek, GuildDungeonRules.RefillWeek, "CheckTimeGuildDungeonSeason: the week of their first refill"),
         (19800, 19800, "MyMonsterFirstReset"),
         (MonsterStorePackage.CountKeys[0], MonsterStorePackage.CountKeys[^1], "the pet store's purchase counts"),
         (MonsterStorePackage.CheckKey, MonsterStorePackage.CheckKey, "MyMonsterStore_Check: the pet store's counts carried over"),
