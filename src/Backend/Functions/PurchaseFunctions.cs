@@ -116,6 +116,15 @@ static class PurchaseFunctions
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
 
+            // a world-boss level reward only for levels the server's own week totals reached, after the battles it counted
+            if (!outcome.Refused && cs.Place == WorldBossRules.RewardPlace
+                && await WorldBossRules.CheckClaimAsync(c.Db, c.Uid, cs, current, rewards, calendar).ConfigureAwait(false) is string notReached)
+                outcome = ChangeSetOutcome.Refuse(notReached);
+            // the world boss's entries, skips and guild battles, counted by the server for its additions and claims
+            var bossRecords = outcome.Refused ? null : await WorldBossRules.RecordsAsync(c.Db, c.Uid, cs,
+                cs.Place == WorldBossRules.GuildEnterPlace ? EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400)
+                    : calendar, c.NowSeconds).ConfigureAwait(false);
+
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);
@@ -142,6 +151,8 @@ static class PurchaseFunctions
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
+            if (bossRecords != null)
+                foreach (var (path, value) in bossRecords) (extra ??= new Dictionary<string, object>())[path] = value;
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally

@@ -260,6 +260,13 @@ public static class PlaceRules
             Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
             KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
         },
+        // the world boss: run and daily resets on the server's calendar, entries and skips the server counts, level claims against its own totals
+        // (PurchaseFunctions asks WorldBossRules.CheckClaimAsync and writes WorldBossRules.RecordsAsync)
+        new(WorldBossRules.Places)
+        {
+            Main = WorldBossRules.Check, KeysRead = WorldBossRules.KeysRead, PackageKeysRead = WorldBossRules.PackageKeysRead,
+            NeedsRewards = true, NeedsCalendar = true, NeedsPackages = true, SetsCurrency = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
