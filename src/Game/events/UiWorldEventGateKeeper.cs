@@ -114,13 +114,13 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
     void ACTION_EndAddGateKeeperDamage(bool ok, int lv, float total)
     {
         if (ok && lv >= 0 && lv < LevelSlots) GateKeeperHp[lv] = total;
-        if (Object.ActiveSelf) UpdateUi();
+        if (Object != null && Object.ActiveSelf) UpdateUi();
     }
 
     void ACTION_EndChallengCount(int count)
     {
         ChallengeCount = count;
-        if (Object.ActiveSelf) UpdateCount();
+        if (Object != null && Object.ActiveSelf) UpdateCount();
     }
 
     // ---- levels ----------------------------------------------------------------------------------
