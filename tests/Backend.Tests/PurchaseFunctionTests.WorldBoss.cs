@@ -138,6 +138,30 @@ public sealed partial class PurchaseFunctionTests
     }
 
     [Fact]
+    public async Task The_own_score_moves_on_the_grouped_board_too_and_nothing_else_does()
+    {
+        SetUpWorldBoss();
+        Store(Property(138), 1);
+        Assert.Equal(1, Success(await Buy(Form(0, 1, Array.Empty<(int, int)>(), new[] { (138, -1) }, place: WorldBossRules.EnterPlace))));
+        string grouped = $"_SCORE_/_SCORE_EVENT_GATEKEEPER2_/{BossWeek}/score/{Uid}/score";
+        Assert.Equal(1, Success(await BossAdd(grouped, "250")));
+        Assert.Equal(250.0, Convert.ToDouble(PeekRank(grouped)));
+        // the boss's levels have one board for every group
+        Assert.NotEqual(1, Success(await BossAdd($"_SCORE_/_SCORE_EVENT_GATEKEEPER2_/{BossWeek}/info/hp0", "5")));
+    }
+
+    [Theory]
+    [InlineData("u1_SERVER3", true)]
+    [InlineData("u1_SERVER12", true)]
+    [InlineData("u1_server_2", true)]
+    [InlineData("u1_SERVER", false)]
+    [InlineData("u1_SERVERx", false)]
+    [InlineData("u2_SERVER3", false)]
+    [InlineData("u1x_SERVER3", false)]
+    public void A_form_uid_may_be_the_callers_tower_id_or_guild_identity(string uid, bool allowed) =>
+        Assert.Equal(allowed, FunctionHost.UidFieldAllowed(uid, Caller.User(Uid)));
+
+    [Fact]
     public async Task A_skip_needs_a_bought_cash_package_and_grants_its_row_and_two_scrolls_a_battle_at_most()
     {
         SetUpWorldBoss();
