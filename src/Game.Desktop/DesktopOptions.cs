@@ -106,7 +106,8 @@ public sealed class DesktopOptions
                       house (the own house on a back end kept in the data folder, so a second run
                       reads back what the first saved; --page picks what happens),
                       events (the event windows on a clock moved by --clock-offset: link, quest, rule;
-                      bingo, randombox, roulette, talk, talkrule; costume, twoweek, giftbox, birthday),
+                      bingo, randombox, roulette, talk, talkrule; costume, twoweek, giftbox, birthday;
+                      gatekeeper, gatekeeperreward),
                       prompts (the extra menu, the update notice, the review prompt, the prologue and
                       the level-up tutorial's finger; --page picks the window),
                       guilddungeon (the guild hub's dungeon page on a coop week's clock, another
@@ -150,7 +151,8 @@ public sealed class DesktopOptions
                       (the workshop's twelve pieces), blueprint, quest, option (light and colours), shop;
                       with --scene events: link (the link chain), quest (the bingo quests), rule (the bingo rules),
                       lobby (the lobby's event buttons), pass (the double-gold pass), bingo, randombox,
-                      roulette, talk, talkrule, costume, twoweek, giftbox, birthday;
+                      roulette, talk, talkrule, costume, twoweek, giftbox, birthday, gatekeeper,
+                      gatekeeperreward (the world boss and its level rewards);
                       with --scene prompts: menu, notice, claim, review, storereview, prologue, tuto;
                       with --scene guilddungeon: coop, explain, confirm, skip, closed
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),

@@ -127,6 +127,14 @@ static class PurchaseFunctions
                 if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
                 else foundedGuild = key;
             }
+            // a world-boss level reward only for levels the server's own week totals reached, after the battles it counted
+            if (!outcome.Refused && cs.Place == WorldBossRules.RewardPlace
+                && await WorldBossRules.CheckClaimAsync(c.Db, c.Uid, cs, current, rewards, calendar).ConfigureAwait(false) is string notReached)
+                outcome = ChangeSetOutcome.Refuse(notReached);
+            // the world boss's entries, skips and guild battles, counted by the server for its additions and claims
+            var bossRecords = outcome.Refused ? null : await WorldBossRules.RecordsAsync(c.Db, c.Uid, cs,
+                cs.Place == WorldBossRules.GuildEnterPlace ? EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400)
+                    : calendar, c.NowSeconds).ConfigureAwait(false);
 
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
@@ -158,6 +166,8 @@ static class PurchaseFunctions
             if (!outcome.Refused && GuildRules.IsCheckIn(cs))
                 (extra ??= new Dictionary<string, object>())[GuildRules.AttendanceMarkPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds)) + "/checkins"] =
                     outcome.Values[GuildRules.AttendanceCount];
+            if (bossRecords != null)
+                foreach (var (path, value) in bossRecords) (extra ??= new Dictionary<string, object>())[path] = value;
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // a paid coop skip leaves one credit on its slot for "CompleteGuildDungeon" to spend

@@ -274,6 +274,13 @@ public static class PlaceRules
             Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now),
             KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true,
         },
+        // the world boss: run and daily resets on the server's calendar, entries and skips the server counts, level claims against its own totals
+        // (PurchaseFunctions asks WorldBossRules.CheckClaimAsync and writes WorldBossRules.RecordsAsync)
+        new(WorldBossRules.Places)
+        {
+            Main = WorldBossRules.Check, KeysRead = WorldBossRules.KeysRead, PackageKeysRead = WorldBossRules.PackageKeysRead,
+            NeedsRewards = true, NeedsCalendar = true, NeedsPackages = true, SetsCurrency = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

@@ -445,6 +445,11 @@ public static class BundleSeed
                         }
                     }
                     break;
+                case "_GATEKEEPER_":
+                    RequireMembers(name, k, node, "battleMax");
+                    if (node["battleMax"] is not JsonValue bm || !bm.TryGetValue<long>(out long most) || most < 1)
+                        throw new DataTableException(name, -1, "settings._GATEKEEPER_.battleMax", "must be a whole number, at least 1");
+                    break;
                 case "_ENDSTAGE_":
                     RequireMembers(name, k, node, "goldFactorMax");
                     if (node["goldFactorMax"] is not JsonValue f || !f.TryGetValue<int>(out int factor) || factor < 1)
