@@ -56,6 +56,7 @@ public sealed class LocalBackend : IDisposable
         Functions.RegisterFrom(typeof(LocalBackend).Assembly);
         Timer = new BackendTimer(Clock);
         RankBoards.Schedule(this);
+        Backend.Functions.ThreeWay.ThreeWayStore.Schedule(this);
     }
 
     /// <summary>

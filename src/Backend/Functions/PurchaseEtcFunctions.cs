@@ -54,6 +54,13 @@ static class PurchaseEtcFunctions
                 ledger ??= new Dictionary<string, object>();
                 foreach (var (path, value) in extra) ledger[path] = value;
             }
+            // the counted resources spent today, which the three-way action score may not pass
+            var threeWaySpent = outcome.Refused ? null : ThreeWayRules.Spent(
+                current.Where(kv => kv.Key.IsMain).ToDictionary(kv => kv.Key.Key, kv => kv.Value),
+                outcome.Values.Where(kv => kv.Key.IsMain).ToDictionary(kv => kv.Key.Key, kv => kv.Value));
+            if (threeWaySpent?.Count > 0)
+                (ledger ??= new Dictionary<string, object>())[ThreeWayRules.SpendPath(c.Uid, cs.Server)] = ThreeWayRules.AddSpent(
+                    await state.GetAsync(ThreeWayRules.SpendPath(c.Uid, cs.Server)).ConfigureAwait(false), c.NowSeconds / 86400, threeWaySpent);
             await state.WriteAsync(c.Uid, cs.Server, changed, ledger).ConfigureAwait(false);
             return answer;
         }

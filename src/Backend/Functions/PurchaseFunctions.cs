@@ -68,7 +68,8 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, cs.Place == EndStageRules.Place && cs.Prices.Count == 0).ConfigureAwait(false);
+                results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server,
+                    (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == ThreeWayRules.SkipPlace).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
                     await EnergyRules.SettleAsync(c.Db, c.Uid, cs.Server, EndStageRules.SettleEnergyMax, c.NowSeconds).ConfigureAwait(false);
@@ -132,6 +133,16 @@ static class PurchaseFunctions
                 claimsMail = false;
             }
 
+            // a three-way ticket is paid once per request, for today's battle, into the ledger the battle function reads
+            ThreeWayRules.Ticket ticket = null;
+            if (!outcome.Refused && ThreeWayRules.IsTicketPlace(cs.Place) && ThreeWayRules.ClaimsTicket(cs))
+            {
+                (ticket, string refusal) = ThreeWayRules.ReadTicket(cs, c.NowSeconds);
+                if (ticket != null && !(await state.GetAsync(ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)).ConfigureAwait(false)).IsNull)
+                    refusal = "this three-way ticket is paid already.";
+                if (refusal != null) { outcome = ChangeSetOutcome.Refuse(refusal); ticket = null; }
+            }
+
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
@@ -142,6 +153,12 @@ static class PurchaseFunctions
             if (!outcome.Refused && draw != null)
                 foreach (var (path, value) in draw.Writes) (extra ??= new())[path] = value;
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
+            if (ticket != null) (extra ??= new Dictionary<string, object>())[ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)] = ThreeWayRules.LedgerRecord(ticket, cs.Server, c.NowSeconds);
+            // the counted resources spent today, which the three-way action score may not pass
+            var threeWaySpent = outcome.Refused ? null : ThreeWayRules.Spent(current, outcome.Values);
+            if (threeWaySpent?.Count > 0)
+                (extra ??= new Dictionary<string, object>())[ThreeWayRules.SpendPath(c.Uid, cs.Server)] = ThreeWayRules.AddSpent(
+                    await state.GetAsync(ThreeWayRules.SpendPath(c.Uid, cs.Server)).ConfigureAwait(false), c.NowSeconds / 86400, threeWaySpent);
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally

@@ -260,6 +260,8 @@ public static class PlaceRules
             Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
             KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
         },
+        // the three-way skip: one guild-dungeon key for the guild battle's reward; its ticket goes to the ledger (ThreeWayRules)
+        new(ThreeWayRules.SkipPlace) { Main = c => ThreeWayRules.CheckSkip(c.Set, c.Results), NeedsResults = true },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
