@@ -79,6 +79,9 @@ public sealed class ThreeWaySeason
     /// <summary>A refusal: the HTTP status and the "error" text.</summary>
     public sealed record Refusal(int Status, string Error);
 
+    /// <summary>An accepted repeat: answered as accepted, nothing to write.</summary>
+    public static readonly Refusal Unchanged = new(200, "");
+
     public static ThreeWaySeason New(long week, IReadOnlyList<Guild> guilds)
     {
         var s = new ThreeWaySeason { Week = week };
@@ -113,8 +116,9 @@ public sealed class ThreeWaySeason
     public double Credit(Player p, int day, string actionId, IReadOnlyDictionary<int, long> claimed, IReadOnlyDictionary<int, long> spentToday,
         ThreeWayRules.Settings settings)
     {
+        // ids and credits of an earlier day are done with: only today's actions are taken
+        if (p.CreditDay != day) { p.Credited.Clear(); p.Actions.Clear(); p.CreditDay = day; }
         if (!p.Actions.Add(actionId)) return 0;
-        if (p.CreditDay != day) { p.Credited.Clear(); p.CreditDay = day; }
         double points = 0;
         foreach (var (k, amount) in claimed)
         {
@@ -133,7 +137,7 @@ public sealed class ThreeWaySeason
     public Refusal Enter(string id, Player p, int day, int map, string requestId, bool paid, long nowMs)
     {
         if (Entries.TryGetValue(requestId, out var e))
-            return e.Player == id && e.Kind == "enter" && e.Day == day && e.Map == map ? null : new Refusal(409, "the request id belongs to another battle.");
+            return e.Player == id && e.Kind == "enter" && e.Day == day && e.Map == map ? Unchanged : new Refusal(409, "the request id belongs to another battle.");
         if (!paid) return new Refusal(409, "the ticket of this request is not paid.");
         Entries[requestId] = new Entry { Player = id, Kind = "enter", Day = day, Map = map, ExpiresMs = nowMs + ThreeWayRules.EntrySeconds * 1000L };
         return null;
@@ -144,7 +148,7 @@ public sealed class ThreeWaySeason
     {
         if (!Entries.TryGetValue(requestId, out var e) || e.Player != id || e.Kind != "enter") return new Refusal(409, "no entry was opened for this request.");
         if (e.Day != day || e.Map != map) return new Refusal(409, "the entry is for another day or region.");
-        if (e.Done) return null;
+        if (e.Done) return Unchanged;
         if (nowMs > e.ExpiresMs) return new Refusal(409, "the entry has expired.");
         e.Done = true;
         e.Score = damage;
@@ -167,7 +171,7 @@ public sealed class ThreeWaySeason
     public Refusal Skip(string id, Player p, int day, int map, string requestId, bool paid)
     {
         if (CheckSkip(id, p, day, map, requestId) is Refusal r) return r;
-        if (Entries.ContainsKey(requestId)) return null;
+        if (Entries.ContainsKey(requestId)) return Unchanged;
         if (!paid) return new Refusal(409, "the ticket of this request is not paid.");
         double best = p.HighOn(day, map);
         Entries[requestId] = new Entry { Player = id, Kind = "skip", Day = day, Map = map, Done = true, Score = best };
@@ -194,6 +198,8 @@ public sealed class ThreeWaySeason
             int day = SettledDays;
             var order = Enumerable.Range(0, ThreeWayRules.Guilds).OrderByDescending(g => Guilds[g].Score[day]).ThenBy(g => g).ToList();
             for (int place = 0; place < order.Count; place++) Guilds[order[place]].Ranks[day] = place + 1;
+            // every entry of a settled day has finished or expired
+            foreach (var id in Entries.Where(kv => kv.Value.Day <= day).Select(kv => kv.Key).ToList()) Entries.Remove(id);
             SettledDays++;
         }
         if (Settled || SettledDays < ThreeWayRules.Days) return false;

@@ -131,7 +131,8 @@ static class ThreeWayStore
             int days = season.SettledDays;
             weekSettled = season.SettleDue(nowMs);
             refusal = step?.Invoke(season);
-            if (refusal != null)
+            if (refusal == ThreeWaySeason.Unchanged && days == season.SettledDays) return DbTxDecision.Abort();
+            if (refusal != null && refusal != ThreeWaySeason.Unchanged)
             {
                 // a refused step leaves no trace: only the settling is kept
                 season = ThreeWaySeason.Read(node);
@@ -142,7 +143,7 @@ static class ThreeWayStore
         }).ConfigureAwait(false);
         if (season == null) return (null, new ThreeWaySeason.Refusal(409, "the three-way week has no such group."));
         if (weekSettled) await ApplyResultsAsync(db, season).ConfigureAwait(false);
-        return (season, refusal);
+        return (season, refusal == ThreeWaySeason.Unchanged ? null : refusal);
     }
 
     /// <summary>Moves each real guild's competition score by its week's delta, once per week (its "competitionWeek").</summary>
