@@ -147,7 +147,8 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(4L, Peek(Property(119, TwServer).Replace(Uid, "a1")));
         Assert.Equal(200, (await Tw("a1", "enter", Battle(4, 0, Rid(1)))).Status);
         Assert.Equal(200, (await Tw("a1", "enter", Battle(4, 0, Rid(1)))).Status);
-        Assert.Single(ThreeWaySeason.Read(Group()).Entries);
+        Assert.Equal(1, _backend.Database.Instance("guild").Peek($"_GUILD_/_THREEWAY_/seasons/{TwWeek}/entries/0/4").ChildCount);
+        Assert.Equal(1, ThreeWaySeason.Read(Group()).Players[Id("a1")].Used[4]);
         var finish = Battle(4, 0, Rid(1), ("damage", "1500.5"));
         Assert.Equal(1500.5, (double)(await Tw("a1", "finish", finish)).Body["regions"]![0]!["score"]!);
         Assert.Equal(1500.5, (double)(await Tw("a1", "finish", finish)).Body["regions"]![0]!["score"]!);

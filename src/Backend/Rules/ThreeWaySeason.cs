@@ -5,9 +5,9 @@ namespace Backend.Rules;
 
 /// <summary>
 /// One three-way group of a week: three guilds (dummies fill the last group), six regions, the
-/// members' scores and the battle entries. Stored whole under
-/// "_GUILD_/_THREEWAY_/seasons/&lt;week&gt;/groups/&lt;n&gt;" (server only) and changed in one database
-/// transaction per action, so every step here is pure: read, change, write back.
+/// members' scores, and the battle entries and credited action ids that a change looks at (records of
+/// their own). Kept by the store under "_GUILD_/_THREEWAY_/seasons/&lt;week&gt;" (server only) and changed
+/// one action at a time, so every step here works on the loaded copy only: read, change, write back.
 /// The rules:
 /// - Days 0-3: an action credits each action id once, per resource the points of the setting, never
 ///   more than the player spent that day minus what was credited before.
@@ -26,7 +26,10 @@ public sealed class ThreeWaySeason
     public readonly Guild[] Guilds = new Guild[ThreeWayRules.Guilds];
     public readonly Region[] Regions = new Region[ThreeWayRules.Regions];
     public readonly Dictionary<string, Player> Players = new(StringComparer.Ordinal);
+    /// <summary>The entries this change looks at, by request id (each is a record of its own, loaded by the store).</summary>
     public readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+    /// <summary>The action ids this change looks at that were credited before (records of their own too).</summary>
+    public readonly HashSet<string> Actions = new(StringComparer.Ordinal);
     /// <summary>Days whose ranks are settled (0-7); the week's result once all 7 are.</summary>
     public int SettledDays;
     public bool Settled;
@@ -62,7 +65,8 @@ public sealed class ThreeWaySeason
         /// <summary>Resources credited on <see cref="CreditDay"/>.</summary>
         public readonly Dictionary<int, long> Credited = new();
         public int CreditDay = -1;
-        public readonly HashSet<string> Actions = new(StringComparer.Ordinal);
+        /// <summary>Tickets used per day (entries and skips).</summary>
+        public readonly int[] Used = new int[ThreeWayRules.Days];
 
         public double HighOn(int day, int map) => HighDay == day ? High[map] : 0;
     }
@@ -74,6 +78,17 @@ public sealed class ThreeWaySeason
         public long ExpiresMs;
         public bool Done;
         public double Score;
+
+        public Dictionary<string, object> ToPlain() => new()
+        {
+            ["player"] = Player, ["kind"] = Kind, ["day"] = Day, ["map"] = Map, ["expires"] = ExpiresMs, ["done"] = Done, ["score"] = Score,
+        };
+
+        public static Entry Read(DbNode n) => new()
+        {
+            Player = n.Child("player").AsText ?? "", Kind = n.Child("kind").AsText ?? "", Day = (int)n.Child("day").AsLong,
+            Map = (int)n.Child("map").AsLong, ExpiresMs = n.Child("expires").AsLong, Done = n.Child("done").AsBool, Score = Finite(n.Child("score").AsDouble),
+        };
     }
 
     /// <summary>A refusal: the HTTP status and the "error" text.</summary>
@@ -116,9 +131,9 @@ public sealed class ThreeWaySeason
     public double Credit(Player p, int day, string actionId, IReadOnlyDictionary<int, long> claimed, IReadOnlyDictionary<int, long> spentToday,
         ThreeWayRules.Settings settings)
     {
-        // ids and credits of an earlier day are done with: only today's actions are taken
-        if (p.CreditDay != day) { p.Credited.Clear(); p.Actions.Clear(); p.CreditDay = day; }
-        if (!p.Actions.Add(actionId)) return 0;
+        if (!Actions.Add(actionId)) return 0;
+        // the credits of an earlier day are done with
+        if (p.CreditDay != day) { p.Credited.Clear(); p.CreditDay = day; }
         double points = 0;
         foreach (var (k, amount) in claimed)
         {
@@ -140,6 +155,7 @@ public sealed class ThreeWaySeason
             return e.Player == id && e.Kind == "enter" && e.Day == day && e.Map == map ? Unchanged : new Refusal(409, "the request id belongs to another battle.");
         if (!paid) return new Refusal(409, "the ticket of this request is not paid.");
         Entries[requestId] = new Entry { Player = id, Kind = "enter", Day = day, Map = map, ExpiresMs = nowMs + ThreeWayRules.EntrySeconds * 1000L };
+        p.Used[day]++;
         return null;
     }
 
@@ -175,6 +191,7 @@ public sealed class ThreeWaySeason
         if (!paid) return new Refusal(409, "the ticket of this request is not paid.");
         double best = p.HighOn(day, map);
         Entries[requestId] = new Entry { Player = id, Kind = "skip", Day = day, Map = map, Done = true, Score = best };
+        p.Used[day]++;
         Score(p, day, map, best);
         return null;
     }
@@ -198,8 +215,6 @@ public sealed class ThreeWaySeason
             int day = SettledDays;
             var order = Enumerable.Range(0, ThreeWayRules.Guilds).OrderByDescending(g => Guilds[g].Score[day]).ThenBy(g => g).ToList();
             for (int place = 0; place < order.Count; place++) Guilds[order[place]].Ranks[day] = place + 1;
-            // every entry of a settled day has finished or expired
-            foreach (var id in Entries.Where(kv => kv.Value.Day <= day).Select(kv => kv.Key).ToList()) Entries.Remove(id);
             SettledDays++;
         }
         if (Settled || SettledDays < ThreeWayRules.Days) return false;
@@ -259,19 +274,12 @@ public sealed class ThreeWaySeason
             players[id] = new Dictionary<string, object>
             {
                 ["guild"] = p.Guild, ["server"] = p.Server, ["name"] = p.Name, ["action"] = Indexed(p.Action), ["battle"] = Indexed(p.Battle),
-                ["high"] = Indexed(p.High), ["highDay"] = p.HighDay, ["creditDay"] = p.CreditDay,
+                ["high"] = Indexed(p.High), ["highDay"] = p.HighDay, ["creditDay"] = p.CreditDay, ["used"] = Indexed(p.Used),
                 ["credited"] = p.Credited.ToDictionary(kv => N(kv.Key), kv => (object)kv.Value),
-                ["actions"] = p.Actions.ToDictionary(a => a, _ => (object)true),
-            };
-        var entries = new Dictionary<string, object>();
-        foreach (var (id, e) in Entries)
-            entries[id] = new Dictionary<string, object>
-            {
-                ["player"] = e.Player, ["kind"] = e.Kind, ["day"] = e.Day, ["map"] = e.Map, ["expires"] = e.ExpiresMs, ["done"] = e.Done, ["score"] = e.Score,
             };
         return new Dictionary<string, object>
         {
-            ["week"] = Week, ["guilds"] = guilds, ["regions"] = regions, ["players"] = players, ["entries"] = entries,
+            ["week"] = Week, ["guilds"] = guilds, ["regions"] = regions, ["players"] = players,
             ["settledDays"] = SettledDays, ["settled"] = Settled,
         };
     }
@@ -310,14 +318,8 @@ public sealed class ThreeWaySeason
             Fill(n.Child("high"), p.High);
             foreach (var (k, v) in n.Child("credited").Children)
                 if (int.TryParse(k, NumberStyles.None, CultureInfo.InvariantCulture, out int key)) p.Credited[key] = v.AsLong;
-            foreach (var a in n.Child("actions").Keys) p.Actions.Add(a);
+            Fill(n.Child("used"), p.Used);
         }
-        foreach (var (id, n) in node.Child("entries").Children)
-            s.Entries[id] = new Entry
-            {
-                Player = n.Child("player").AsText ?? "", Kind = n.Child("kind").AsText ?? "", Day = (int)n.Child("day").AsLong,
-                Map = (int)n.Child("map").AsLong, ExpiresMs = n.Child("expires").AsLong, Done = n.Child("done").AsBool, Score = Finite(n.Child("score").AsDouble),
-            };
         s.SettledDays = (int)Math.Clamp(node.Child("settledDays").AsLong, 0, ThreeWayRules.Days);
         s.Settled = node.Child("settled").AsBool;
         return s;

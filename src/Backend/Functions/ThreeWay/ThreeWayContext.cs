@@ -25,7 +25,7 @@ static class ThreeWayContext
         foreach (var r in s.Regions)
             regions.Add(new JsonObject { ["owner"] = r.Owner, ["score"] = r.Score, ["scores"] = Numbers(r.Scores) });
         s.Players.TryGetValue(player, out var me);
-        int used = s.Entries.Values.Count(e => e.Player == player && e.Day == day);
+        int used = me?.Used[day] ?? 0;
         var answer = new JsonObject
         {
             ["week"] = s.Week, ["day"] = day, ["myIndex"] = myIndex, ["now"] = (double)nowMs,

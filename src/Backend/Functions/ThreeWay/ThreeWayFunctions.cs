@@ -105,7 +105,7 @@ static class ThreeWayFunctions
                     if (!open && !s.Entries.ContainsKey(requestId)) return new ThreeWaySeason.Refusal(409, "the battle day is over.");
                     var p = s.Join(identity, myIndex, server, name);
                     return s.Enter(identity, p, day, map, requestId, paid, nowMs);
-                }).ConfigureAwait(false);
+                }, new ThreeWayStore.EntryKey(day, requestId)).ConfigureAwait(false);
                 break;
             }
             case "finish":
@@ -113,14 +113,15 @@ static class ThreeWayFunctions
                 var settings = await ReadSettingsAsync(c).ConfigureAwait(false);
                 if (damage > settings.MaxDamage) return Error(400, "damage is above the most one battle can deal.");
                 (season, refusal) = await ThreeWayStore.ChangeAsync(c.Db, week, group, nowMs,
-                    s => s.Finish(identity, day, map, requestId, damage, nowMs)).ConfigureAwait(false);
+                    s => s.Finish(identity, day, map, requestId, damage, nowMs), new ThreeWayStore.EntryKey(day, requestId)).ConfigureAwait(false);
                 break;
             }
             case "skip":
             {
                 bool paid = await PaidAsync(c, requestId, week, day, map, "skip").ConfigureAwait(false);
                 (season, refusal) = await ThreeWayStore.ChangeAsync(c.Db, week, group, nowMs,
-                    s => s.Skip(identity, s.Join(identity, myIndex, server, name), day, map, requestId, paid)).ConfigureAwait(false);
+                    s => s.Skip(identity, s.Join(identity, myIndex, server, name), day, map, requestId, paid),
+                    new ThreeWayStore.EntryKey(day, requestId)).ConfigureAwait(false);
                 break;
             }
             default:
@@ -133,6 +134,8 @@ static class ThreeWayFunctions
                 if (action == "validate")
                 {
                     var p = season.Players.TryGetValue(identity, out var known) ? known : new ThreeWaySeason.Player { Guild = myIndex };
+                    if (await ThreeWayStore.ReadEntryAsync(c.Db, week, group, new(day, requestId)).ConfigureAwait(false) is { } entry)
+                        season.Entries[requestId] = entry;
                     refusal = season.CheckSkip(identity, p, day, map, requestId);
                 }
                 break;
@@ -178,10 +181,10 @@ static class ThreeWayFunctions
         var (season, refusal) = await ThreeWayStore.ChangeAsync(c.Db, week, place.Value.Group, c.Now.ToUnixTimeMilliseconds(), s =>
         {
             var p = s.Join(identity, place.Value.Index, server, name);
-            duplicate = p.Actions.Contains(actionId);
+            duplicate = s.Actions.Contains(actionId);
             credited = s.Credit(p, day, actionId, claimed, spentToday, settings);
-            return null;
-        }).ConfigureAwait(false);
+            return duplicate ? ThreeWaySeason.Unchanged : null;
+        }, action: new ThreeWayStore.ActionKey(day, identity, actionId)).ConfigureAwait(false);
         if (refusal != null) return Error(refusal.Status, refusal.Error);
         return FunctionResult.Ok(("credited", credited), ("duplicate", duplicate), ("total", season.Guilds[place.Value.Index].Total));
     }

@@ -9,8 +9,9 @@ namespace Backend.Functions.ThreeWay;
 /// Where the three-way battle keeps its weeks, in the guild database under "_GUILD_/_THREEWAY_"
 /// (server only: <see cref="Guard"/>): "seasons/&lt;week&gt;/meta" ("ready" once matched; the one
 /// thing a player may read, for founding a guild as coop), "seasons/&lt;week&gt;/guilds/&lt;key&gt;" (its
-/// group and index), "seasons/&lt;week&gt;/groups/&lt;n&gt;" (<see cref="ThreeWaySeason"/>) and
-/// "open/&lt;week&gt;" until the back end's timer has settled that week and moved the guilds'
+/// group and index), "seasons/&lt;week&gt;/groups/&lt;n&gt;" (<see cref="ThreeWaySeason"/>), its battle entries
+/// "entries/&lt;n&gt;/&lt;day&gt;/&lt;request id&gt;" (until the day is settled) and credited action ids
+/// "actions/&lt;n&gt;/&lt;day&gt;/&lt;player&gt;/&lt;id&gt;", and "open/&lt;week&gt;" until the back end's timer has settled that week and moved the guilds'
 /// competition scores ("competitionScore", "competitionGrade" and "competitionWeek", once a week).
 /// </summary>
 static class ThreeWayStore
@@ -112,38 +113,93 @@ static class ThreeWayStore
         return node.IsObject ? ThreeWaySeason.Read(node) : null;
     }
 
+    static readonly ConditionalWeakTable<DatabaseService, System.Collections.Concurrent.ConcurrentDictionary<string, SemaphoreSlim>> GroupLocks = new();
+
+    /// <summary>An entry record of a change: its day and request id ("entries/&lt;group&gt;/&lt;day&gt;/&lt;id&gt;").</summary>
+    public readonly record struct EntryKey(int Day, string RequestId);
+    /// <summary>An action record of a change ("actions/&lt;group&gt;/&lt;day&gt;/&lt;player&gt;/&lt;id&gt;").</summary>
+    public readonly record struct ActionKey(int Day, string Player, string ActionId);
+
+    static string EntryPath(int group, EntryKey e) => "entries/" + N(group) + "/" + N(e.Day) + "/" + e.RequestId;
+    static string ActionPath(int group, ActionKey a) => "actions/" + N(group) + "/" + N(a.Day) + "/" + a.Player + "/" + a.ActionId;
+
     /// <summary>
-    /// One change of a group in one transaction: the due days are settled first, then the step runs; a step
-    /// that refuses writes nothing (unless a day was settled). A week settled here moves the guilds' scores.
+    /// One change of a group: the due days are settled first, then the step runs on the group with the
+    /// entry and action records it names loaded, one change of a group at a time; only the records that
+    /// changed are written, in one update (a settled day's entries go). A step that refuses writes nothing
+    /// but the settling. A week settled here moves the guilds' scores.
     /// </summary>
     public static async Task<(ThreeWaySeason Season, ThreeWaySeason.Refusal Refusal)> ChangeAsync(DatabaseSession db, long week, int group, long nowMs,
-        Func<ThreeWaySeason, ThreeWaySeason.Refusal> step)
+        Func<ThreeWaySeason, ThreeWaySeason.Refusal> step, EntryKey? entry = null, ActionKey? action = null)
     {
-        ThreeWaySeason season = null;
-        ThreeWaySeason.Refusal refusal = null;
-        bool weekSettled = false;
-        await db.TransactAsync(Instance, GroupPath(week, group), node =>
+        string root = SeasonPath(week), path = GroupPath(week, group);
+        var gate = GroupLocks.GetValue(db.Service, _ => new()).GetOrAdd(path, _ => new SemaphoreSlim(1, 1));
+        ThreeWaySeason season;
+        ThreeWaySeason.Refusal refusal;
+        bool weekSettled;
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
         {
-            season = null;
-            refusal = null;
-            if (!node.IsObject) return DbTxDecision.Abort();
-            season = ThreeWaySeason.Read(node);
+            var node = await db.GetAsync(Instance, path).ConfigureAwait(false);
+            if (!node.IsObject) return (null, new ThreeWaySeason.Refusal(409, "the three-way week has no such group."));
+            var entryNode = entry is EntryKey e ? await db.GetAsync(Instance, root + "/" + EntryPath(group, e)).ConfigureAwait(false) : DbNode.Null;
+            bool credited = action is ActionKey a && !(await db.GetAsync(Instance, root + "/" + ActionPath(group, a)).ConfigureAwait(false)).IsNull;
+            ThreeWaySeason Load()
+            {
+                var s = ThreeWaySeason.Read(node);
+                if (entryNode.IsObject) s.Entries[entry.Value.RequestId] = ThreeWaySeason.Entry.Read(entryNode);
+                if (credited) s.Actions.Add(action.Value.ActionId);
+                return s;
+            }
+            season = Load();
             int days = season.SettledDays;
             weekSettled = season.SettleDue(nowMs);
             refusal = step?.Invoke(season);
-            if (refusal == ThreeWaySeason.Unchanged && days == season.SettledDays) return DbTxDecision.Abort();
             if (refusal != null && refusal != ThreeWaySeason.Unchanged)
             {
                 // a refused step leaves no trace: only the settling is kept
-                season = ThreeWaySeason.Read(node);
+                season = Load();
                 season.SettleDue(nowMs);
-                if (days == season.SettledDays) return DbTxDecision.Abort();
             }
-            return DbTxDecision.Commit(season.ToPlain());
-        }).ConfigureAwait(false);
-        if (season == null) return (null, new ThreeWaySeason.Refusal(409, "the three-way week has no such group."));
+            var changes = new Dictionary<string, object>();
+            if (season.SettledDays != days || refusal == null)
+                foreach (var (k, v) in Changes(node, DbJson.FromPlain(season.ToPlain()))) changes["groups/" + N(group) + "/" + k] = v;
+            if (refusal == null && entry is EntryKey ek && season.Entries.TryGetValue(ek.RequestId, out var changed))
+            {
+                var plain = DbJson.FromPlain(changed.ToPlain());
+                if (!DbNode.DeepEquals(plain, entryNode)) changes[EntryPath(group, ek)] = plain;
+            }
+            if (refusal == null && action is ActionKey ak && !credited && season.Actions.Contains(ak.ActionId)) changes[ActionPath(group, ak)] = true;
+            // every entry of a settled day has finished or expired
+            for (int d = days; d < season.SettledDays; d++) changes["entries/" + N(group) + "/" + N(d)] = null;
+            if (changes.Count > 0) await db.UpdateAsync(Instance, root, changes).ConfigureAwait(false);
+        }
+        finally { gate.Release(); }
         if (weekSettled) await ApplyResultsAsync(db, season).ConfigureAwait(false);
         return (season, refusal == ThreeWaySeason.Unchanged ? null : refusal);
+    }
+
+    /// <summary>An entry record as stored, or null.</summary>
+    public static async Task<ThreeWaySeason.Entry> ReadEntryAsync(DatabaseSession db, long week, int group, EntryKey key)
+    {
+        var node = await db.GetAsync(Instance, SeasonPath(week) + "/" + EntryPath(group, key)).ConfigureAwait(false);
+        return node.IsObject ? ThreeWaySeason.Entry.Read(node) : null;
+    }
+
+    /// <summary>The records of a group that differ, two levels deep ("entries/&lt;id&gt;", "regions/2", "settled"); null removes.</summary>
+    static Dictionary<string, object> Changes(DbNode before, DbNode after)
+    {
+        var changes = new Dictionary<string, object>();
+        foreach (var key in before.Keys.Union(after.Keys).ToList())
+        {
+            DbNode b = before.Child(key), a = after.Child(key);
+            if (DbNode.DeepEquals(b, a)) continue;
+            if (!a.IsObject || !b.IsObject) { changes[key] = a.IsNull ? null : a; continue; }
+            foreach (var child in b.Keys.Union(a.Keys).ToList())
+                if (!DbNode.DeepEquals(b.Child(child), a.Child(child)))
+                    changes[key + "/" + child] = a.Child(child).IsNull ? null : a.Child(child);
+        }
+        return changes;
     }
 
     /// <summary>Moves each real guild's competition score by its week's delta, once per week (its "competitionWeek").</summary>
