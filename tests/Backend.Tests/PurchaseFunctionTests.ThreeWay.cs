@@ -209,7 +209,12 @@ public sealed partial class PurchaseFunctionTests
         var spend = Form(0, 1, new[] { (101, 5) }, new[] { (6000, 1) }, server: TwServer, place: Support.GeneralRulesPlace.Place);
         spend["uid"] = "a1";
         Assert.Equal(1, Success(await Call("purchasegameitemv2", spend, "a1")));
-        Assert.Equal(5L, _backend.Database.Instance("default").Peek($"{ThreeWayRules.SpendRoot}/a1/{TwServer}/101").AsLong);
+        // gold-dungeon keys count when gained; energy gained counts nothing
+        var gain = Form(0, 1, Array.Empty<(int, int)>(), new[] { (114, 3), (101, 2) }, server: TwServer, place: Support.GeneralRulesPlace.Place);
+        gain["uid"] = "a1";
+        Assert.Equal(1, Success(await Call("purchasegameitemv2", gain, "a1")));
+        var record = _backend.Database.Instance("default").Peek($"{ThreeWayRules.SpendRoot}/a1/{TwServer}");
+        Assert.Equal((5L, 3L, 20000L), (record.Child("101").AsLong, record.Child("114").AsLong, record.Child("day").AsLong));
 
         Task<FunctionResult> Act(string id, string spent, int day = 1) => Call("GuildThreeWayBattleAction", new Dictionary<string, string>
         {

@@ -155,10 +155,8 @@ static class PurchaseFunctions
             if (closesBattle && !outcome.Refused) (extra ??= new Dictionary<string, object>())[BattleTickets.PathOf(c.Uid, cs.Server)] = null;
             if (ticket != null) (extra ??= new Dictionary<string, object>())[ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)] = ThreeWayRules.LedgerRecord(ticket, cs.Server, c.NowSeconds);
             // the counted resources spent today, which the three-way action score may not pass
-            var threeWaySpent = outcome.Refused ? null : ThreeWayRules.Spent(current, outcome.Values);
-            if (threeWaySpent?.Count > 0)
-                (extra ??= new Dictionary<string, object>())[ThreeWayRules.SpendPath(c.Uid, cs.Server)] = ThreeWayRules.AddSpent(
-                    await state.GetAsync(ThreeWayRules.SpendPath(c.Uid, cs.Server)).ConfigureAwait(false), c.NowSeconds / 86400, threeWaySpent);
+            if (!outcome.Refused && await ThreeWayRules.SpendRecordAsync(state, c.Uid, cs.Server, c.NowSeconds, current, outcome.Values).ConfigureAwait(false) is { } spend)
+                (extra ??= new Dictionary<string, object>())[spend.Key] = spend.Value;
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
