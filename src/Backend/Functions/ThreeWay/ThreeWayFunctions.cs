@@ -27,7 +27,7 @@ static class ThreeWayFunctions
     {
         server = -1;
         foreach (var (name, value) in c.Form)
-            if ((value?.Length ?? 0) > MaxFieldBytes || System.Text.Encoding.UTF8.GetByteCount(value ?? "") > MaxFieldBytes)
+            if (System.Text.Encoding.UTF8.GetByteCount(value ?? "") > MaxFieldBytes)
                 return Error(413, "the field \"" + (name.Length <= 32 ? name : name[..32]) + "\" is over 1 KB.");
         string token = c.Get("idtoken");
         if (token.Length > 0 && (!c.Backend.Auth.TryVerify(token, out var claims, out _) || claims.Uid != c.Uid))

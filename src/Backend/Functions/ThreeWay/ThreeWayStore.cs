@@ -103,9 +103,10 @@ static class ThreeWayStore
     /// <summary>A guild that was not matched this week plays its three-way days as coop ("threeWayCoopWeek").</summary>
     public static Task MarkCoopAsync(DatabaseSession db, string key, long week) =>
         db.TransactAsync(Instance, GuildRecords.InfoPath(key).ToString(), info =>
-            !info.IsObject || info.Child("threeWayCoopWeek").AsLong == week && info.HasChild("threeWayCoopWeek")
-                ? DbTxDecision.Abort()
-                : DbTxDecision.Commit(info.WithChild("threeWayCoopWeek", DbNode.Integer(week))));
+        {
+            bool marked = info.HasChild("threeWayCoopWeek") && info.Child("threeWayCoopWeek").AsLong == week;
+            return !info.IsObject || marked ? DbTxDecision.Abort() : DbTxDecision.Commit(info.WithChild("threeWayCoopWeek", DbNode.Integer(week)));
+        });
 
     public static async Task<ThreeWaySeason> ReadAsync(DatabaseSession db, long week, int group)
     {
