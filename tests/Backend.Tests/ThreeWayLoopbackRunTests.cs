@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Rules;
@@ -23,7 +21,8 @@ public sealed class ThreeWayLoopbackRunTests
     sealed class Run : IDisposable
     {
         public readonly TempDir Dir = new();
-        public readonly int Port = FreePort();
+        /// <summary>The port of the first start; a restart listens there again, so the clients find it.</summary>
+        public int Port;
         /// <summary>The players' devices follow the server's moved clock, so their tokens are refreshed in time.</summary>
         public readonly Backend.Hosting.ShiftedClock DeviceClock = new(TimeSpan.Zero);
         public ServerProcess Process;
@@ -35,7 +34,10 @@ public sealed class ThreeWayLoopbackRunTests
         {
             DeviceClock.Offset = TimeSpan.FromSeconds(offset);
             Process?.Dispose();
-            Process = ServerProcess.At(DataDir, "--urls", "http://127.0.0.1:" + Port, "--clock-offset", offset.ToString(CultureInfo.InvariantCulture));
+            string clock = offset.ToString(CultureInfo.InvariantCulture);
+            Process = Port == 0 ? ServerProcess.At(DataDir, "--clock-offset", clock)
+                : ServerProcess.At(DataDir, "--urls", "http://127.0.0.1:" + Port, "--clock-offset", clock);
+            if (Port == 0) Port = new Uri(Process.Url).Port;
             Admin?.Dispose();
             Admin = new HttpClient { BaseAddress = Url, Timeout = TimeSpan.FromSeconds(30) };
             Admin.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", Process.AdminSecret);
@@ -46,15 +48,6 @@ public sealed class ThreeWayLoopbackRunTests
             Admin?.Dispose();
             Process?.Dispose();
             Dir.Dispose();
-        }
-
-        static int FreePort()
-        {
-            var l = new TcpListener(IPAddress.Loopback, 0);
-            l.Start();
-            int port = ((IPEndPoint)l.LocalEndpoint).Port;
-            l.Stop();
-            return port;
         }
 
         public async Task Put(string ns, string path, string json)
