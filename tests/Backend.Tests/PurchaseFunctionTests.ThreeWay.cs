@@ -133,6 +133,21 @@ public sealed partial class PurchaseFunctionTests
         await Assert.ThrowsAsync<DbException>(() => player.SetAsync("guild", $"_GUILD_/_THREEWAY_/seasons/{TwWeek}/meta/ready", false));
     }
 
+    [Theory]
+    // guilds by score (ties by key) → the groups of three
+    [InlineData("a:5 b:9 c:1 d:9 e:0 f:3 g:7", "b d g|a f c|e")]
+    [InlineData("x:1", "x")]
+    [InlineData("", "")]
+    public void Matching_puts_the_highest_scores_together_and_leaves_the_rest_to_the_last_group(string guilds, string groups)
+    {
+        var list = guilds.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(g => g.Split(':')).ToList();
+        var matched = ThreeWaySeason.Match(list.Select(g => new ThreeWaySeason.Guild { Key = g[0] }), list.ToDictionary(g => g[0], g => long.Parse(g[1])));
+        Assert.Equal(groups, string.Join("|", matched.Select(m => string.Join(" ", m.Select(g => g.Key)))));
+        // the last group's empty places are dummies
+        if (matched.Count > 0)
+            Assert.Equal(3 - matched[^1].Count, ThreeWaySeason.New(1, matched[^1]).Guilds.Count(g => g.Dummy));
+    }
+
     [Fact]
     public async Task Battles_need_a_paid_ticket_count_once_expire_unscored_and_move_regions_to_the_top_scorer()
     {
