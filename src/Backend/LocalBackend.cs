@@ -57,6 +57,7 @@ public sealed class LocalBackend : IDisposable
         Timer = new BackendTimer(Clock);
         RankBoards.Schedule(this);
         Rules.GuildRules.Schedule(this);
+        Backend.Functions.ThreeWay.ThreeWayStore.Schedule(this);
     }
 
     /// <summary>

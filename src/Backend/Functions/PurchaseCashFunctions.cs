@@ -76,6 +76,9 @@ static class PurchaseCashFunctions
                 marks[LocalStore.PathOf(c.Uid, txid) + "/logkey"] = logKey;
                 marks[LocalStore.LogKeyPath(c.Uid, logKey)] = txid;
             }
+            // a granted gold-dungeon key counts for the three-way action score
+            if (await ThreeWayRules.SpendRecordAsync(state, c.Uid, cs.Server, c.NowSeconds, current, values).ConfigureAwait(false) is { } spend)
+                marks[spend.Key] = spend.Value;
             await state.WriteAsync(c.Uid, cs.Server, values.Where(kv => current[kv.Key] != kv.Value), marks).ConfigureAwait(false);
             return Answer(keys, values, duplicate: false);
         }

@@ -70,7 +70,7 @@ static class PurchaseFunctions
             {
                 // a side mode's result, a guild check-in and a coop skip read the caller's guild level
                 bool guildLv = (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildRules.AttendancePlace
-                    || cs.Place == GuildDungeonRules.CoopSkipPlace;
+                    || cs.Place == GuildDungeonRules.CoopSkipPlace || cs.Place == ThreeWayRules.SkipPlace;
                 results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, guildLv).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
@@ -152,6 +152,16 @@ static class PurchaseFunctions
                 claimsMail = false;
             }
 
+            // a three-way ticket is paid once per request, for today's battle, into the ledger the battle function reads
+            ThreeWayRules.Ticket ticket = null;
+            if (!outcome.Refused && ThreeWayRules.IsTicketPlace(cs.Place) && ThreeWayRules.ClaimsTicket(cs))
+            {
+                (ticket, string refusal) = ThreeWayRules.ReadTicket(cs, c.NowSeconds);
+                if (ticket != null && !(await state.GetAsync(ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)).ConfigureAwait(false)).IsNull)
+                    refusal = "this three-way ticket is paid already.";
+                if (refusal != null) { outcome = ChangeSetOutcome.Refuse(refusal); ticket = null; }
+            }
+
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
@@ -168,6 +178,10 @@ static class PurchaseFunctions
                     outcome.Values[GuildRules.AttendanceCount];
             if (bossRecords != null)
                 foreach (var (path, value) in bossRecords) (extra ??= new Dictionary<string, object>())[path] = value;
+            if (ticket != null) (extra ??= new Dictionary<string, object>())[ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)] = ThreeWayRules.LedgerRecord(ticket, cs.Server, c.NowSeconds);
+            // the counted resources spent today, which the three-way action score may not pass
+            if (!outcome.Refused && await ThreeWayRules.SpendRecordAsync(state, c.Uid, cs.Server, c.NowSeconds, current, outcome.Values).ConfigureAwait(false) is { } spend)
+                (extra ??= new Dictionary<string, object>())[spend.Key] = spend.Value;
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
             // a paid coop skip leaves one credit on its slot for "CompleteGuildDungeon" to spend

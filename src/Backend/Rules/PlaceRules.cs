@@ -281,6 +281,8 @@ public static class PlaceRules
             Main = WorldBossRules.Check, KeysRead = WorldBossRules.KeysRead, PackageKeysRead = WorldBossRules.PackageKeysRead,
             NeedsRewards = true, NeedsCalendar = true, NeedsPackages = true, SetsCurrency = true,
         },
+        // the three-way skip: one guild-dungeon key for the guild battle's reward; its ticket goes to the ledger (ThreeWayRules)
+        new(ThreeWayRules.SkipPlace) { Main = c => ThreeWayRules.CheckSkip(c.Set, c.Results), NeedsResults = true },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

@@ -483,6 +483,15 @@ public static class BundleSeed
                             .Select(kv => KeyValuePair.Create(kv.Key, kv.Value?.DeepClone()))), "server", "rule_join", "rule_lv", "exp", "guildlv");
                     }
                     break;
+                case "_THREEWAY_":
+                    RequireMembers(name, k, node, "points", "maxDamage");
+                    if (node["points"] is not JsonObject points
+                        || points.Any(p => !int.TryParse(p.Key, out int key) || !Backend.Rules.ThreeWayRules.IsResource(key)
+                                           || p.Value is not JsonValue pv || !pv.TryGetValue<int>(out int per) || per < 0))
+                        throw new DataTableException(name, -1, "settings._THREEWAY_.points", "must map counted resources (save-key numbers) to whole points, 0 or more");
+                    if (node["maxDamage"] is not JsonValue md || !md.TryGetValue<double>(out double most) || !(most > 0) || double.IsInfinity(most))
+                        throw new DataTableException(name, -1, "settings._THREEWAY_.maxDamage", "must be a number above 0");
+                    break;
                 default:
                     throw new DataTableException(name, -1, "settings." + k, "not a server setting the back end reads");
             }
