@@ -140,7 +140,8 @@ public sealed class RecordGuards
     public static RecordGuards Defaults =>
         new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()).Append(Rules.SaveKeyOwners.MonsterTableGuard()).Append(Rules.SaveKeyOwners.HouseTableGuard())
             .Append(Rules.SaveKeyOwners.MineTableGuard())
-            .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards()));
+            .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards())
+            .Concat(Rules.TimeRiftRules.Guards()));
 
     public RecordGuards Add(RecordGuard guard)
     {

@@ -77,7 +77,12 @@ static class PurchaseCashFunctions
                 marks[LocalStore.LogKeyPath(c.Uid, logKey)] = txid;
             }
             await state.WriteAsync(c.Uid, cs.Server, values.Where(kv => current[kv.Key] != kv.Value), marks).ConfigureAwait(false);
-            return Answer(keys, values, duplicate: false);
+            // a purchase made in the time rift completes its record, so the home server can hand it out
+            string notSent = await TimeRiftRules.CompleteRecordAsync(c.Db, c.Uid, cs, ChangeSet.Field(c.Form, "purchasekeytpye"), ChangeSet.Field(c.Form, "purchasekey"))
+                .ConfigureAwait(false);
+            var granted = Answer(keys, values, duplicate: false);
+            if (notSent != null) granted.Body["timeriftrecord"] = notSent;
+            return granted;
         }
     }
 
