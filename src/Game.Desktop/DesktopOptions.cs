@@ -110,7 +110,7 @@ public sealed class DesktopOptions
                       prompts (the extra menu, the update notice, the review prompt, the prologue and
                       the level-up tutorial's finger; --page picks the window),
                       timerift (the time rift on a clock moved by --clock-offset: window, first,
-                      lobby, chapter, senditem)
+                      lobby; with 86400 chapter, chapterclaim, senditem, claim)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);

@@ -8,13 +8,14 @@ namespace Game.Desktop;
 /// whose clock runs --clock-offset seconds ahead, with two runes worn. Pages: window (the rift window
 /// from the lobby's side button), first (its enter button: the first-entry window with the start
 /// rune picked), lobby (then entering: the lobby on this week's rift server), chapter (a rift of
-/// this week reported at chapter 7: the chapter rewards, for a clock past the period) and senditem
-/// (three purchases of that rift completed on the back end, one claimed: the purchase list).
+/// this week reported at chapter 7: the chapter rewards, for a clock past the period), chapterclaim
+/// (then claim all), senditem (three purchases of that rift completed on the back end, one claimed:
+/// the purchase list) and claim (then the pack of two runes and a sword claimed into the home bag).
 /// </summary>
 public sealed class TimeRiftSceneApp : ServerStateSceneApp
 {
     public const string Scene = "timerift";
-    public static readonly string[] Pages = ["window", "first", "lobby", "chapter", "senditem"];
+    public static readonly string[] Pages = ["window", "first", "lobby", "chapter", "chapterclaim", "senditem", "claim"];
     /// <summary>Two worn runes: kind 3 at grade 4 and kind 16 at grade 6.</summary>
     public const int RuneA = 10_000_403, RuneB = 10_100_616;
     public const int StepFrames = 30;
@@ -38,11 +39,15 @@ public sealed class TimeRiftSceneApp : ServerStateSceneApp
         ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
         Set((int)SAVEKEY.HighChapter, 21);
         Set((int)SAVEKEY.CurrentChapter, 21);
+        // the weapon, the helmet and a card levelled: no tutorial finger over the windows
+        Set((int)SAVEKEY.EquipItemLv, 1);
+        Set((int)SAVEKEY.EquipItemLv + 3, 1);
+        Set((int)SAVEKEY.AbilityCard0, 1);
         Set((int)SAVEKEY.BagRuneList, RuneA);
         Set((int)SAVEKEY.BagRuneList + 1, RuneB);
         Set((int)SAVEKEY.EquipRune0, (int)SAVEKEY.BagRuneList);
         Set((int)SAVEKEY.EquipRune0 + 1, (int)SAVEKEY.BagRuneList + 1);
-        if (Page is "chapter" or "senditem")
+        if (Page is "chapter" or "chapterclaim" or "senditem" or "claim")
         {
             Set((int)SAVEKEY.TimeRift_Server, RiftServer);
             Set((int)SAVEKEY.TimeRift_Chapter, 7);
@@ -55,7 +60,7 @@ public sealed class TimeRiftSceneApp : ServerStateSceneApp
     {
         var lobby = SC.Instance?.scMainLobby;
         if (lobby == null) return;
-        if (Page == "senditem") SeedRecords();
+        if (Page is "senditem" or "claim") SeedRecords();
         ManagerFirebase.Instance.LoadTime(_ =>
         {
             EngineLog.Info($"[TimeRift] page {Page} on server day {ManagerFirebase.TimeDay}, rift {UiTimeRift.GetTimeRiftServerNum()}, running {UiTimeRift.GetActive()}");
@@ -66,7 +71,10 @@ public sealed class TimeRiftSceneApp : ServerStateSceneApp
                 case "first": steps.Add(rift.BtnEnter); steps.Add(PickRune); break;
                 case "lobby": steps.Add(rift.BtnEnter); steps.Add(PickRune); steps.Add(() => rift.scFirstItem.BtnEnter()); break;
                 case "chapter": steps.Add(rift.BtnChapterReward); break;
+                case "chapterclaim": steps.Add(rift.BtnChapterReward); steps.Add(rift.scRewardChatper.BtnRewardAll); break;
                 case "senditem": steps.Add(rift.BtnSendItem); break;
+                // the pack: two runes and a sword into free home slots, twice pressed
+                case "claim": steps.Add(rift.BtnSendItem); steps.Add(() => { rift.scSendItem.ACTION_SelectBar(1); rift.scSendItem.ACTION_SelectBar(1); }); break;
             }
             RunSteps(steps);
         });
@@ -110,6 +118,7 @@ public sealed class TimeRiftSceneApp : ServerStateSceneApp
         pack.ListOriginalItem.AddRange([39600, 39600, 39000]); pack.ListOriginalItemCount.AddRange([1, 1, 1]);
         pack.ListSetItemKey.AddRange([(int)SAVEKEY.BagRuneList + 40, (int)SAVEKEY.BagRuneList + 41, (int)SAVEKEY.BagItemList + 9]);
         pack.ListSetCount.AddRange([10_000_201, 10_000_302, 10_000_105]);
+        pack.ListPreviewItemKey.AddRange(pack.ListSetItemKey); pack.ListPreviewCount.AddRange(pack.ListSetCount); pack.ListPreviewPath.AddRange([SaveDataEtc.PATH_DATA, SaveDataEtc.PATH_DATA, SaveDataEtc.PATH_DATA]);
         var db = Lobby.Backend.Database.Server;
         void Put(string key, PurchaseItemInfo pii, int sent, bool claimed)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -14,11 +15,11 @@ namespace Game;
 public class UiTimeRiftRewardChatperBar : RootObj
 {
     public const int Icons = 5;
-    public const float Height = 230;
+    public const float Height = 230, ListWidth = 900;
 
     public UiLabel TextName;
     public UiItem[] scItemReward = Array.Empty<UiItem>();
-    public SceneObject GoAlarm, GoCheck;
+    public SceneObject GoAlarm, GoCheck, GoMark;
     public Anim_TweenRotation TweenRotMy;
     public UiImage ImgBg;
     public Rgba[] ColorBg = { new(60, 66, 92), new(230, 160, 60) };
@@ -29,7 +30,8 @@ public class UiTimeRiftRewardChatperBar : RootObj
     public static T Build<T>(SceneObject parent, int index) where T : UiTimeRiftRewardChatperBar, new()
     {
         var row = UiBuild.Node(parent, typeof(T).Name + "@" + index);
-        row.At(UiSkin.TopCenter, new Vector2(860, Height - 20), new Vector2(0, -Height * index), UiSkin.TopCenter);
+        // placed from the list's left edge: the recycled list's content is 1 wide
+        row.At(UiSkin.TopLeft, new Vector2(860, Height - 20), new Vector2(ListWidth / 2, -Height * index), UiSkin.TopCenter);
         var bar = row.Object.Add<T>();
         bar.ImgBg = UiSkin.PanelImage(row.Object, "ImgBg", bar.ColorBg[0]);
         bar.ImgBg.Rect.Stretch();
@@ -43,6 +45,7 @@ public class UiTimeRiftRewardChatperBar : RootObj
         mark.Clicked += bar.BtnSelect;
         var glyph = UiSkin.Label(mark.Object, "Mark", "★", 90, UiSkin.Accent, UiSkin.Center, new Vector2(150, 150), Vector2.Zero);
         glyph.Effect = TextEffect.Outline;
+        bar.GoMark = glyph.Object;
         bar.TweenRotMy = mark.Object.Add(new Anim_TweenRotation { From = new Vector3(0, 0, -8), To = new Vector3(0, 0, 8), Type = Anim_Tween.TYPE.PingPong, Loop = true, Duration = 0.25f });
         bar.TweenRotMy.Enabled = false;
         var check = UiSkin.Label(mark.Object, "GoCheck", UiMissionRow.CheckGlyph, 120, new Rgba(120, 255, 150), UiSkin.Center, new Vector2(150, 150), Vector2.Zero);
@@ -59,6 +62,7 @@ public class UiTimeRiftRewardChatperBar : RootObj
         foreach (var icon in scItemReward) icon?.Object.SetActive(false);
         GoAlarm?.SetActive(false);
         GoCheck?.SetActive(false);
+        GoMark?.SetActive(true);
         if (TweenRotMy != null)
         {
             TweenRotMy.Enabled = false;
@@ -75,7 +79,11 @@ public class UiTimeRiftRewardChatperBar : RootObj
             GoAlarm?.SetActive(true);
             if (TweenRotMy != null) TweenRotMy.Enabled = true;
         }
-        else if (state >= 3) GoCheck?.SetActive(true);
+        else if (state >= 3)
+        {
+            GoCheck?.SetActive(true);
+            GoMark?.SetActive(false);
+        }
     }
 
     /// <summary>A chapter row: reward row 2270 + num, its name and state.</summary>
@@ -145,7 +153,7 @@ public class UiTimeRiftRewardChatper : RootObj
     public static UiScrollView ScrollList(SceneObject panel)
     {
         var view = UiBuild.ScrollView(panel, "ScrollView", new Rgba(20, 26, 46));
-        view.Viewport.At(UiSkin.TopCenter, new Vector2(900, 1300), new Vector2(0, -180), UiSkin.TopCenter);
+        view.Viewport.At(UiSkin.TopCenter, new Vector2(UiTimeRiftRewardChatperBar.ListWidth, 1300), new Vector2(0, -180), UiSkin.TopCenter);
         view.Inertia = false;
         return view;
     }
@@ -223,8 +231,8 @@ public class UiTimeRiftRewardChatper : RootObj
     public void ACTION_SelecrReward(int num)
     {
         if (GetRewardState(num) != 2) return;
-        var pii = BuildClaim(new[] { num }, out _);
-        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.RankReward_TimeRift, ClaimOneMessage, true, null, _rebuild ??= UpdateUi);
+        var pii = BuildClaim(new[] { num }, out string rows);
+        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.RankReward_TimeRift, ClaimOneMessage, true, ok => Claimed(rows, ok), _rebuild ??= UpdateUi);
     }
 
     public void BtnRewardAll()
@@ -235,6 +243,8 @@ public class UiTimeRiftRewardChatper : RootObj
         if (rows.Count == 0) return;
         GoBtnReward?.SetActive(false);
         var pii = BuildClaim(rows, out string message);
-        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.RankReward_TimeRift, message, true, null, _rebuild ??= UpdateUi);
+        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.RankReward_TimeRift, message, true, ok => Claimed(message, ok), _rebuild ??= UpdateUi);
     }
+
+    static void Claimed(string rows, bool ok) => EngineLog.Info("[TimeRift] " + rows + (ok ? "taken" : "refused"));
 }

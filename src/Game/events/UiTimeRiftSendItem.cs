@@ -124,7 +124,7 @@ public class UiTimeRiftSendItem : RootObj
             if (index >= list.Count) { bar.Object.SetActive(false); continue; }
             bar.Show(index, GetBarState(index), list[index].Pii, ACTION_SelectBar);
             var rect = bar.Object.Get<UiRect>();
-            if (rect != null) rect.Position = new Vector2(0, y);
+            if (rect != null) rect.Position = new Vector2(UiTimeRiftRewardChatperBar.ListWidth / 2, y);
         }
         if (RTSize != null)
         {
