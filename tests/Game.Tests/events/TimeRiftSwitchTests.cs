@@ -21,14 +21,21 @@ public class TimeRiftSwitchTests
             .CreateRuntime());
     }
 
+    /// <summary>A new guest's lobby past the prologue, on a day of the rift.</summary>
+    static LocalDatabaseLobby RiftLobby()
+    {
+        var db = new LocalDatabaseLobby();
+        db.F.PassPrologue();
+        db.F.UntilLobby();
+        RiftRunsToday(db.F);
+        return db;
+    }
+
     [Fact]
     public void The_first_entry_swaps_in_a_fresh_rift_save_and_leaving_puts_the_home_state_back_with_the_rift_purchase_score()
     {
-        using var db = new LocalDatabaseLobby();
+        using var db = RiftLobby();
         var f = db.F;
-        f.PassPrologue();
-        f.UntilLobby();
-        RiftRunsToday(f);
         // a rune in the home bag, as the back end holds it, and 5,000 gold at home
         db.Write($"_USERDATA_/{f.Uid}/0/_DATA_/3002", Rune);
         SaveData.SetSaveData(3002, Rune, SAVETYPE.None);
@@ -80,11 +87,8 @@ public class TimeRiftSwitchTests
     [Fact]
     public void A_refused_first_entry_lowers_the_overlay_and_stays_at_home()
     {
-        using var db = new LocalDatabaseLobby();
+        using var db = RiftLobby();
         var f = db.F;
-        f.PassPrologue();
-        f.UntilLobby();
-        RiftRunsToday(f);
         var window = f.Sc.scUiTimeRift;
         window.Show();
         // the rune is not the player's: the back end refuses the entry
