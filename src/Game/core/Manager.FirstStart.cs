@@ -44,12 +44,16 @@ public partial class Manager
         return pii;
     }
 
-    public static void InitFirstStartSet()
+    public static void InitFirstStartSet() => InitFirstStartSet(null);
+
+    /// <summary>Sends the first-start grant when the account is new; false (and no call back) when there is none to send.</summary>
+    public static bool InitFirstStartSet(Action<bool> endAction)
     {
         var pii = BuildFirstStartSet();
-        if (pii == null) return;
+        if (pii == null) return false;
         KeyValueStore.Shared.SetInt(KEY_PRESET_OPTION, 1);
         KeyValueStore.Shared.SetInt(KEY_PRESET, 0);
-        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.Start, "시작 " + Info.AppVersion, false, null, null);
+        ManagerFirebase.Instance?.PurchaseGameItem(pii, PLACE.Start, "시작 " + Info.AppVersion, false, endAction, null);
+        return true;
     }
 }

@@ -358,12 +358,12 @@ public partial class UiTimeRift
         main?.OffBtnLock();
         Manager.Instance?.DelActionEsc(BtnClose);
         Hide();
-        Manager.InitFirstStartSet();
+        var mf = ManagerFirebase.Instance;
+        // on a new rift save the energy is read once its first-start set has landed, not before
+        if (!Manager.InitFirstStartSet(_ => mf?.LoadEnergyCount(true, null, 0))) mf?.LoadEnergyCount(true, null, 0);
         Manager.ShowPropertyBase();
         Manager.ShowMainBtn();
-        var mf = ManagerFirebase.Instance;
         if (!isTimeRift() && ExcelData.GetOpenContent(OPENCONTENT.mail)) mf?.InitEmail();
-        mf?.LoadEnergyCount(true, null, 0);
         main?.ShowMenu(MODE.Lobby);
     }
 }
