@@ -142,7 +142,8 @@ public sealed class RecordGuards
             .Append(Rules.SaveKeyOwners.MineTableGuard())
             .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards())
             .Concat(Rules.GuildDungeonRules.Guards())
-            .Append(Functions.ThreeWay.ThreeWayStore.Guard()));
+            .Append(Functions.ThreeWay.ThreeWayStore.Guard())
+            .Concat(Rules.TimeRiftRules.Guards()));
 
     public RecordGuards Add(RecordGuard guard)
     {

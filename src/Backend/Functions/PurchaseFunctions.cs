@@ -90,7 +90,7 @@ static class PurchaseFunctions
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds, rewards, calendar).ConfigureAwait(false) : null;
             // a rank reward is checked against the caller's child of the period's frozen snapshot
-            var rankClaim = RankRewardRules.IsPlace(cs.Place) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
+            var rankClaim = RankRewardRules.IsPlace(cs.Place) && !TimeRiftRules.IsChapterClaim(cs) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
             var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal)
                 : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups, rankClaim);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
@@ -143,6 +143,18 @@ static class PurchaseFunctions
             // the notice's gift names no version newer than the server's own
             if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
                 outcome = ChangeSetOutcome.Refuse(tooNew);
+
+            // a purchase from the time rift is handed out once, exactly its record's items
+            TimeRiftRules.Claim riftClaim = null;
+            if (!outcome.Refused && cs.Place == TimeRiftRules.Place)
+            {
+                riftClaim = await TimeRiftRules.ReadClaimAsync(c.Db, c.Uid, cs, current).ConfigureAwait(false);
+                if (TimeRiftRules.CheckClaim(cs, current, riftClaim) is string noRecord)
+                {
+                    outcome = ChangeSetOutcome.Refuse(noRecord);
+                    riftClaim = null;
+                }
+            }
 
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
@@ -222,6 +234,19 @@ static class PurchaseFunctions
                 catch
                 {
                     await GuildRules.MarkChargedAsync(c.Db, foundedGuild, c.NowSeconds, undo: true).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
+            }
+            if (riftClaim != null)
+            {
+                // the record is marked first, so a replayed claim finds it taken; a failed write opens it again
+                if (!await TimeRiftRules.MarkAsync(c.Db, riftClaim, c.NowSeconds).ConfigureAwait(false))
+                    return FunctionResult.Fail("the purchase was received at home.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await TimeRiftRules.MarkAsync(c.Db, riftClaim, c.NowSeconds, undo: true).ConfigureAwait(false);
                     throw;
                 }
                 return answer;

@@ -185,8 +185,10 @@ public static class PlaceRules
             Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true,
         },
         // the rank rewards of a period that ended, against the caller's child of its frozen snapshot (PurchaseFunctions reads it and marks it taken)
-        new(RankRewardRules.Places.Where(p => p != EventMonsterBattleRules.Place).ToArray())
+        new(RankRewardRules.Places.Where(p => p != EventMonsterBattleRules.Place && p != TimeRiftRules.ChapterPlace).ToArray())
             { Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true },
+        // the time rift: 2311 its chapter rewards (told from its rank reward by the keys), 2312 its purchases handed out at home (the record is read by the purchase function)
+        new(TimeRiftRules.ChapterPlace, TimeRiftRules.Place) { Main = TimeRiftRules.Check, KeysRead = TimeRiftRules.KeysRead, NeedsRewards = true, NeedsCalendar = true },
         // the first-to-reach rewards; the slots' players are the server's record (PurchaseFunctions asks CompleteLvRules.CheckRankersAsync)
         new(CompleteLvRules.Place) { Main = c => CompleteLvRules.Check(c.Set, c.Current, c.Rewards), KeysRead = CompleteLvRules.KeysRead, NeedsRewards = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint

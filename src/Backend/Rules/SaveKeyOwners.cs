@@ -58,6 +58,8 @@ public static class SaveKeyOwners
         (SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast, "BagItemList"),
         (SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast, "BagRuneList"),
         (5100, 5299, "StoreStagePackage0..: the chapter packages bought"),
+        (TimeRiftRules.ServerKey, TimeRiftRules.RuneKey, "TimeRift_Server, TimeRift_RewardChapter.., TimeRift_RewardRank, TimeRift_Chapter, TimeRift_Rune: the time rift's entry, rewards and reports"),
+        (TimeRiftRules.BaseServerKey, TimeRiftRules.BaseServerKey, "TimeRift_BaseServer: the home server a rift save was entered from"),
         (AchievementRules.LevelFirst, AchievementRules.LevelFirst + AchievementTable.MaxGoals - 1, "Achicevement0.."),
         (5400, 5429, "RewardStep0.."),
         (PurchaseGiftRules.MarkFirst, PurchaseGiftRules.MarkFirst + PurchaseGiftRules.Steps - 1, "PurchaseGift.."),

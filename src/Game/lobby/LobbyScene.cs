@@ -217,6 +217,7 @@ public static class LobbyScene
         sc.scUiRank = UiRank.Build(popups);
         sc.scUiPreviewUser = UiPreviewUser.Build(popups);
         sc.scUiRankReward = UiRankReward.Build(popups);
+        sc.scUiTimeRift = UiTimeRift.Build(popups);
         sc.scUiRankRewardBeginner = UiRankRewardBeginner.Build(popups);
         sc.scUiRankCompleteLv = UiRankCompleteLv.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
