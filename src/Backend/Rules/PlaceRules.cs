@@ -260,6 +260,18 @@ public static class PlaceRules
             Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
             KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
         },
+        // the bounty hunt from its stored keys (its store rows are the package rule's) and the blacksmith, whose games are the server's draw (PlaceDraws)
+        new(EventGameRules.BountyPlace)
+        {
+            Main = EventGameRules.CheckBounty, Cash = c => StorePackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.Packages, c.ProductId, c.Now),
+            KeysRead = EventGameRules.KeysRead, PackageKeysRead = StorePackageRules.KeysRead,
+            NeedsRewards = true, NeedsCalendar = true, NeedsResults = true, NeedsPackages = true,
+        },
+        new(EventGameRules.BlacksmithPlace)
+        {
+            Main = EventGameRules.CheckBlacksmith, KeysRead = EventGameRules.KeysRead, RewardKeysRead = EventGameRules.RewardKeysRead,
+            NeedsRewards = true, NeedsCalendar = true, SetsCurrency = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),
