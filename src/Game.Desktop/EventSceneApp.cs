@@ -14,7 +14,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "bountyhunt", "blacksmith"];
 
     public long ClockOffsetSeconds;
 
@@ -27,6 +27,17 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Seed(ClockOffsetSeconds);
         // the costume event opens at chapter 7
         if (Page == "costume") Set(SAVEKEY.HighChapter, 7);
+        // the bounty hunt on this run (its first days 20811, 20867, 20923): monster 4 half struck, weapon level 1, 300 coins
+        if (Page == "bountyhunt")
+        {
+            long day = (TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + ClockOffsetSeconds) / 86400;
+            Set(SAVEKEY.EventBountyHuntStartDayNum, day >= 20923 ? 20923 : day >= 20867 ? 20867 : 20811);
+            Set(SAVEKEY.EventBountyHuntEnemyLv, 4);
+            Set(SAVEKEY.EventBountyHuntEnemyDamage, 40);
+            Set(SAVEKEY.EventBountyHuntLv, 1);
+            Set(SAVEKEY.BountyHunt_AttackCoin, 300);
+        }
+        if (Page == "blacksmith") Set(SAVEKEY.BlacksmithKey, 12);
     }
     protected override void OpenPage() => Open();
 
@@ -85,6 +96,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
                 // the talk room with a line of each player (the other's typed with rich-text tags, shown as typed)
                 case "talk": World.BeforeUpdate += OpenTalk; break;
                 case "costume" or "twoweek" or "giftbox" or "birthday": World.BeforeUpdate += OpenCalendarEvent; break;
+                // the hunt from its lobby button, then a press of x30: the strikes and their damage texts
+                case "bountyhunt": OpenAndPlay(lobby.BtnEventBountyHunt, () => { var w = SC.Instance.scUiEventBountyHunt; w.BtnMul(w.BgBtnMul[2].Object); OpenAndPlay(() => { }, w.BtnAttack); }); break;
+                // the blacksmith from its lobby button (made on demand), then a game started: the marker running
+                case "blacksmith": World.BeforeUpdate += OpenBlacksmith; break;
                 default: World.BeforeUpdate += OpenLink; break;
             }
             EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "
@@ -145,6 +160,18 @@ public sealed class EventSceneApp : ServerStateSceneApp
         }
         World.BeforeUpdate -= OpenCalendarEvent;
         page.Open();
+    }
+
+    void OpenBlacksmith()
+    {
+        var lobby = SC.Instance?.scMainLobby;
+        if (lobby?.scUiEventBlacksmith == null)
+        {
+            if (++_waited == 600) EngineLog.Warn("[Events] the blacksmith does not run on this server day: move the clock into it with --clock-offset");
+            return;
+        }
+        World.BeforeUpdate -= OpenBlacksmith;
+        OpenAndPlay(lobby.BtnEventBlacksmith, lobby.scUiEventBlacksmith.BtnStartBlacksmith);
     }
 
     // The link window is made on demand once the lobby's right column finds the event running.

@@ -25,14 +25,13 @@ public partial class UiEventBountyHunt
         root.Stretch();
         var win = root.Object.Add<UiEventBountyHunt>();
         win.MapRoot = mapRoot;
-        if (mapRoot != null)
-        {
-            UiSkin.FullScreen(mapRoot, "Backdrop", new Rgba(28, 22, 30)).RaycastTarget = false;
-            var pictureBox = UiBuild.Node(mapRoot, "Stage");
-            pictureBox.At(UiSkin.TopCenter, StageSize, StageAt, UiSkin.TopCenter);
-            win.StageView = pictureBox.Object.Add(new UiRawImage { Color = Rgba.White });
-            win.StageView.RaycastTarget = false;
-        }
+        if (mapRoot != null) UiSkin.FullScreen(mapRoot, "Backdrop", new Rgba(28, 22, 30)).RaycastTarget = false;
+        // the lobby's menus lie between the map roots and this window, so the stage's picture is the window's own backdrop
+        UiSkin.FullScreen(root.Object, "Backdrop", new Rgba(28, 22, 30));
+        var pictureBox = UiBuild.Node(root.Object, "Stage");
+        pictureBox.At(UiSkin.TopCenter, StageSize, StageAt, UiSkin.TopCenter);
+        win.StageView = pictureBox.Object.Add(new UiRawImage { Color = Rgba.White });
+        win.StageView.RaycastTarget = false;
         var o = root.Object;
         UiSkin.Text(o, "TextTitle", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(760, 90), new Vector2(0, -30));
         win.TextRemaingTime = UiSkin.Label(o, "TextRemaingTime", "", 36, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -118));
