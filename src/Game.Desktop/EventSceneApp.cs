@@ -37,7 +37,13 @@ public sealed class EventSceneApp : ServerStateSceneApp
             Set(SAVEKEY.EventBountyHuntLv, 1);
             Set(SAVEKEY.BountyHunt_AttackCoin, 300);
         }
-        if (Page == "blacksmith") Set(SAVEKEY.BlacksmithKey, 12);
+        // the blacksmith opens at chapter 7: 12 keys, so a game of 10 can start
+        if (Page == "blacksmith")
+        {
+            Set(SAVEKEY.HighChapter, 8);
+            Set(SAVEKEY.BlacksmithKey, 12);
+            Engine.Services.KeyValueStore.Shared.SetInt(UiEventBlacksmith.KEY_EVENT_BLACKSMITH_MUL, 2);
+        }
     }
     protected override void OpenPage() => Open();
 

@@ -10,14 +10,21 @@ namespace Game;
 public partial class UiEventBlacksmith
 {
     public const string PackageName = "EventBlacksmith";
+    /// <summary>The height of the currency bar the window leaves uncovered.</summary>
+    public const float TopStrip = 125;
 
     public static SceneObject BuildTemplate(SceneObject parent)
     {
-        var root = UiSkin.FullScreen(parent, nameof(UiEventBlacksmith), new Rgba(30, 24, 22, 250)).Object;
+        // the top strip is left open: the currency bar under the window shows the keys
+        var node = UiBuild.Node(parent, nameof(UiEventBlacksmith));
+        node.Stretch();
+        var root = node.Object;
         var win = root.Add<UiEventBlacksmith>();
-        UiSkin.Text(root, "TextTitle", UiContentTemplates.TextBlacksmith, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(760, 90), new Vector2(0, -30));
-        win.TextRemainTime = UiSkin.Label(root, "TextRemainTime", "", 36, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -118));
-        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.TopLeft, new Vector2(180, 90), new Vector2(880, -30), 36);
+        var bg = UiBuild.Image(root, "Bg", new Rgba(30, 24, 22));
+        bg.Rect.Stretch(0, 0, 0, TopStrip);
+        UiSkin.Text(root, "TextTitle", UiContentTemplates.TextBlacksmith, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(600, 80), new Vector2(0, -135));
+        win.TextRemainTime = UiSkin.Label(root, "TextRemainTime", "", 36, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 50), new Vector2(0, -215));
+        var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.TopLeft, new Vector2(180, 84), new Vector2(20, -135), 36);
         close.Clicked += win.BtnClose;
         win.GoClose = close.Object;
 
@@ -29,7 +36,7 @@ public partial class UiEventBlacksmith
         UiSkin.Box(hammer.Object, "Head", new Rgba(170, 170, 185), UiSkin.Center, new Vector2(170, 80), new Vector2(0, 30)).RaycastTarget = false;
         hammer.Object.Add(new Anim_TweenScale { From = new Vector3(1.15f, 1.15f, 1), To = Vector3.One, Duration = 0.15f });
         win.TmHammer = hammer.Object.Transform;
-        win.TextSuccessCount = UiSkin.Label(root, "TextSuccessCount", "+0", 72, Rgba.White, UiSkin.TopCenter, new Vector2(400, 120), new Vector2(0, -240));
+        win.TextSuccessCount = UiSkin.Label(root, "TextSuccessCount", "+0", 72, Rgba.White, UiSkin.TopCenter, new Vector2(400, 110), new Vector2(0, -265));
         for (int i = 0; i < 2; i++)
         {
             win.GoResult[i] = UiSkin.Text(root, "GoResult@" + i, i == 0 ? TextSuccess : TextMiss, 64, i == 0 ? new Rgba(120, 240, 140) : new Rgba(240, 110, 100),
@@ -79,13 +86,15 @@ public partial class UiEventBlacksmith
         }
 
         // the reward list of a success count, two rows of five, with its arrows
-        var list = UiBuild.Node(root, "GoChangePreviewItem");
+        var list = UiBuild.Node(root, "GoRewardList");
         list.At(UiSkin.TopCenter, new Vector2(1040, 640), new Vector2(0, -1180), UiSkin.TopCenter);
-        win.GoChangePreviewItem = list.Object;
+        var arrows = UiBuild.Node(list.Object, "GoChangePreviewItem");
+        arrows.Stretch();
+        win.GoChangePreviewItem = arrows.Object;
         win.TextExplainAcquire = UiSkin.Label(list.Object, "TextExplainAcquire", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(700, 60), Vector2.Zero);
         for (int i = 0; i < 2; i++)
         {
-            var arrow = UiSkin.ButtonOf(list.Object, "GoChangeItemView@" + i, UiSkin.ButtonGrey, 44);
+            var arrow = UiSkin.ButtonOf(arrows.Object, "GoChangeItemView@" + i, UiSkin.ButtonGrey, 44);
             arrow.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(110, 70), new Vector2(i == 0 ? -440 : 440, 0), UiSkin.TopCenter);
             UiSkin.Caption(arrow).Text = i == 0 ? "◀" : "▶";
             var pressed = arrow.Object;

@@ -13,8 +13,8 @@ public partial class UiEventBountyHunt
     public const int TextTitle = 4900, TextAttack = 4901, TextUpgrade = 4902, TextMission = 4903, TextBenefit = 4904;
     public const float RewardPitch = 380;
     public static readonly Vector3 StageOrigin = new(-400, -600, 0);
-    public static readonly Vector2 StageSize = new(1080, 1000);
-    static readonly Vector2 StageAt = new(0, -160);
+    public static readonly Vector2 StageSize = new(1080, 880);
+    static readonly Vector2 StageAt = new(0, -275);
 
     SceneObject _stage;
 
@@ -33,9 +33,9 @@ public partial class UiEventBountyHunt
         win.StageView = pictureBox.Object.Add(new UiRawImage { Color = Rgba.White });
         win.StageView.RaycastTarget = false;
         var o = root.Object;
-        UiSkin.Text(o, "TextTitle", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(760, 90), new Vector2(0, -30));
-        win.TextRemaingTime = UiSkin.Label(o, "TextRemaingTime", "", 36, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -118));
-        var close = UiSkin.TextButton(o, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.TopLeft, new Vector2(180, 90), new Vector2(880, -30), 36);
+        UiSkin.Text(o, "TextTitle", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(600, 80), new Vector2(0, -135));
+        win.TextRemaingTime = UiSkin.Label(o, "TextRemaingTime", "", 36, UiSkin.Ink, UiSkin.TopCenter, new Vector2(900, 50), new Vector2(0, -215));
+        var close = UiSkin.TextButton(o, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.TopLeft, new Vector2(180, 84), new Vector2(20, -135), 36);
         close.Clicked += win.BtnClose;
 
         // over the stage: the monster's number, its hit points and the damage texts
@@ -55,8 +55,8 @@ public partial class UiEventBountyHunt
 
         // the monster's reward under the stage
         var rewards = UiBuild.Node(o, "GoReward");
-        rewards.At(UiSkin.TopCenter, new Vector2(1000, 200), new Vector2(0, -1180), UiSkin.TopCenter);
-        win.ImgRewardBg = UiSkin.Box(rewards.Object, "ImgRewardBg", new Rgba(20, 24, 40, 200), UiSkin.Center, new Vector2(980, 190), Vector2.Zero);
+        rewards.At(UiSkin.TopCenter, new Vector2(1000, 160), new Vector2(0, -1160), UiSkin.TopCenter);
+        win.ImgRewardBg = UiSkin.Box(rewards.Object, "ImgRewardBg", new Rgba(20, 24, 40, 200), UiSkin.Center, new Vector2(980, 150), Vector2.Zero);
         win.ImgRewardBg.RaycastTarget = false;
         var icons = UiBuild.Node(rewards.Object, "TmParentItem");
         icons.At(UiSkin.Center, new Vector2(10, 10), Vector2.Zero, UiSkin.Center);
@@ -65,19 +65,19 @@ public partial class UiEventBountyHunt
         win.SizeRewardBg = new[] { 240f, 450, 660, 870, 980 };
 
         // the weapon and its level
-        var weapon = UiSkin.Box(o, "ImgWeapon", Rgba.White, UiSkin.TopLeft, new Vector2(170, 170), new Vector2(50, -1400));
+        var weapon = UiSkin.Box(o, "ImgWeapon", Rgba.White, UiSkin.TopLeft, new Vector2(160, 160), new Vector2(50, -1335));
         weapon.RaycastTarget = false;
         win.ImgWeapon = weapon;
-        win.TextLv = UiSkin.Label(o, "TextLv", "", 40, UiSkin.Accent, UiSkin.TopLeft, new Vector2(560, 60), new Vector2(240, -1400), TextAlignH.Left);
-        win.TextPower = UiSkin.Label(o, "TextPower", "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(560, 60), new Vector2(240, -1462), TextAlignH.Left);
+        win.TextLv = UiSkin.Label(o, "TextLv", "", 40, UiSkin.Accent, UiSkin.TopLeft, new Vector2(560, 54), new Vector2(240, -1335), TextAlignH.Left);
+        win.TextPower = UiSkin.Label(o, "TextPower", "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(560, 54), new Vector2(240, -1390), TextAlignH.Left);
         win.TextPower.RichText = true;
-        win.TextLockExplain = UiSkin.Label(o, "TextLockExplain", "", 30, UiSkin.Dim, UiSkin.TopLeft, new Vector2(560, 50), new Vector2(240, -1524), TextAlignH.Left);
+        win.TextLockExplain = UiSkin.Label(o, "TextLockExplain", "", 30, UiSkin.Dim, UiSkin.TopLeft, new Vector2(800, 46), new Vector2(240, -1445), TextAlignH.Left);
 
         // the multipliers, the strike and the weapon level
         for (int i = 0; i < Multipliers.Length; i++)
         {
             var b = UiSkin.ButtonOf(o, "BtnMul@" + i, UiSkin.ButtonBlue, 40);
-            b.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(200, 90), new Vector2(-340 + i * 220, 330), UiSkin.BottomCenter);
+            b.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(200, 80), new Vector2(-220 + i * 220, 320), UiSkin.BottomCenter);
             UiSkin.Caption(b).Text = "x" + Multipliers[i];
             var pressed = b.Object;
             b.Clicked += () => win.BtnMul(pressed);
@@ -95,7 +95,7 @@ public partial class UiEventBountyHunt
         lvUp.Clicked += win.BtnLvUp;
         win.BgBtnLvUp = AddSkin(lvUp);
         win.GoBtnLvUp[0] = UiSkin.Text(lvUp.Object, "Face@0", TextUpgrade, 48, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
-        win.GoBtnLvUp[1] = UiSkin.Label(lvUp.Object, "Face@1", "🔒", 48, UiSkin.Dim, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
+        win.GoBtnLvUp[1] = UiSkin.Text(lvUp.Object, "Face@1", TextUpgrade, 48, UiSkin.Dim, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
         win.GoBtnLvUp[2] = UiSkin.Label(lvUp.Object, "Face@2", "...", 56, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
         win.TextLvUpPrice = UiSkin.Label(lvUp.Object, "TextLvUpPrice", "", 34, UiSkin.Accent, UiSkin.Center, new Vector2(400, 56), new Vector2(0, -44));
         win.GoFxLvUp = UiSkin.Flash(lvUp.Object, new Rgba(140, 255, 160, 160), UiSkin.Center, new Vector2(420, 420), Vector2.Zero, 1.2f);
@@ -104,7 +104,7 @@ public partial class UiEventBountyHunt
         (int Text, Action Press)[] side = { (TextMission, win.BtnMission), (UiCalendarEvent.TextStore, win.BtnStore), (TextBenefit, win.BtnBenefit) };
         for (int i = 0; i < side.Length; i++)
         {
-            var b = UiSkin.TextButton(o, "BtnSide@" + i, side[i].Text, UiSkin.ButtonPurple, UiSkin.TopLeft, new Vector2(240, 90), new Vector2(820, -1400 - i * 104), 32);
+            var b = UiSkin.TextButton(o, "BtnSide@" + i, side[i].Text, UiSkin.ButtonPurple, UiSkin.TopLeft, new Vector2(220, 84), new Vector2(840, -300 - i * 100), 32);
             b.Clicked += side[i].Press;
             win.GoAlarm[i] = UiSkin.AlarmDot(b.Object, 30, 6);
         }

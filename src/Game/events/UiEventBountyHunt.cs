@@ -57,6 +57,9 @@ public partial class UiEventBountyHunt : RootUIWin
     bool waitForRequests, deathPending;
     StepTask attackAnimation;
     bool _missingDamageShowLogged;
+    double[] _damageHideAt = Array.Empty<double>();
+    /// <summary>How long a damage text stays up.</summary>
+    public const double DamageTextSeconds = 0.6;
     int _attackFace = -1, _lvUpFace = -1;
 
     /// <summary>
@@ -140,6 +143,12 @@ public partial class UiEventBountyHunt : RootUIWin
         SendNextRequest();
         UpdateActionButtons();
         if (damageUntil > 0 && Now >= damageUntil) EndHitFlash();
+        for (int i = 0; i < _damageHideAt.Length; i++)
+            if (_damageHideAt[i] > 0 && Now >= _damageHideAt[i])
+            {
+                _damageHideAt[i] = 0;
+                TextDamage[i]?.Object.SetActive(false);
+            }
         refreshTime += Time.RealDeltaTime;
         if (refreshTime < 1) return;
         refreshTime -= 1;
@@ -388,9 +397,11 @@ public partial class UiEventBountyHunt : RootUIWin
     {
         for (int tries = 0; tries < TextDamage.Length; tries++)
         {
-            var text = TextDamage[nextDamageText % TextDamage.Length];
+            int at = nextDamageText % TextDamage.Length;
+            var text = TextDamage[at];
             nextDamageText = (nextDamageText + 1) % TextDamage.Length;
             if (text == null) continue;
+            if (at < _damageHideAt.Length) _damageHideAt[at] = Now + DamageTextSeconds;
             text.Object.SetActive(false);
             var p = text.Object.Transform.LocalPosition;
             text.Object.Transform.LocalPosition = new Vector3(Random.Shared.Next(-300, 301), Random.Shared.Next(-300, 301), p.Z);
@@ -446,6 +457,7 @@ public partial class UiEventBountyHunt : RootUIWin
             }
             TextDamage[i].Object.SetActive(false);
         }
+        _damageHideAt = new double[TextDamage.Length];
     }
 
     /// <summary>The saved monster, made from its template under the model parent.</summary>
