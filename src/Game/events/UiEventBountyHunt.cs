@@ -82,7 +82,8 @@ public partial class UiEventBountyHunt : RootUIWin
     public int ActionLevel => Last?.NextLevel ?? Level;
     public int ActionDamage => Last?.NextDamage ?? Get(SAVEKEY.EventBountyHuntEnemyDamage);
     public int ActionHp => Math.Max(0, GetMaxHp(ActionEnemy) - ActionDamage);
-    public int AvailableCoins => (int)Math.Max(0, Get(SAVEKEY.BountyHunt_AttackCoin) - requests.Sum(r => (long)r.Cost));
+    // a sent spend is already taken from the coins in memory (the transaction applies it at once)
+    public int AvailableCoins => (int)Math.Max(0, Get(SAVEKEY.BountyHunt_AttackCoin) - requests.Where(r => !r.Sent).Sum(r => (long)r.Cost));
     public int QueuedRequests => requests.Count;
     static bool InFlight => ManagerFirebase.Instance?.bUpload != false;
     double Now => Time.RealTime;
