@@ -7,8 +7,8 @@ namespace Backend.Rules;
 /// only from its stored keys: a new run clears its block and takes the mission baselines from the
 /// stored lifetime counters; a strike adds power(level) × cost to the monster's damage and kills
 /// only at its hit points, paying the monster's reward row; a weapon level costs 2L + 5 coins once
-/// 3L monsters died; a mission pays the levels its counter passed since the baseline; the store's
-/// rows are the package rule's. The blacksmith (place 2345, column 14) refills keys 163 to 5 once
+/// 3L monsters died; a mission pays the levels its counter passed since the baseline (the store's
+/// rows are package records, sold at the package place). The blacksmith (place 2345, column 14) refills keys 163 to 5 once
 /// a server day (only from 4 or less) and clears its block once a run; a game pays `mul` keys and
 /// the server draws `mul` slots of the success count's row (the success count is the device's
 /// word, reported in the log text, since the timing game is played on the device), each within
@@ -179,8 +179,6 @@ public static class EventGameRules
         return null;
     }
 
-    static bool IsStore(ChangeSet cs) => cs.TouchedKeys().Any(k => k >= BountyStoreTime && k < BountyEnd);
-
     // ---- the bounty hunt's check ----
 
     public static string CheckBounty(PlaceCheck c)
@@ -190,7 +188,6 @@ public static class EventGameRules
         int s = (int)c.Calendar.StartDay(BountyColumn);
         if (cs.Prices.Count == 1 && cs.Prices[0].Key == BountyStart) return CheckBountyReset(cs, c.Current, c.Results?.EventQuests, s);
         if (Stored(c.Current, BountyStart) != s) return "the bounty hunt's keys are not on this run yet.";
-        if (IsStore(cs)) return StorePackageRules.Check(cs, c.Current, c.Rewards, c.Packages, c.Now);
         if (cs.Prices.Any(p => p.Key >= BountyQuestLv && p.Key < BountyQuestLv + QuestLines)) return CheckMission(cs, c.Current, c.Results?.EventQuests, c.Now);
         if (SameKeys(cs, BountyStart, BountyEnemy, BountyDamage, BountyLevel, Coin) is string shape) return shape;
         if (cs.Adds.Count(a => a.Key == Coin) != 1) return "a strike or a weapon level spends its coins as one add to key " + Coin + ".";

@@ -260,13 +260,9 @@ public static class PlaceRules
             Main = CalendarEventRules.Check, Cash = CalendarEventRules.CheckCash,
             KeysRead = CalendarEventRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsTables = true,
         },
-        // the bounty hunt from its stored keys (its store rows are the package rule's) and the blacksmith, whose games are the server's draw (PlaceDraws)
+        // the bounty hunt from its stored keys and the blacksmith, whose games are the server's draw (PlaceDraws); their stores are package records
         new(EventGameRules.BountyPlace)
-        {
-            Main = EventGameRules.CheckBounty, Cash = c => StorePackageRules.CheckCash(c.Set, c.Current, c.Rewards, c.Packages, c.ProductId, c.Now),
-            KeysRead = EventGameRules.KeysRead, PackageKeysRead = StorePackageRules.KeysRead,
-            NeedsRewards = true, NeedsCalendar = true, NeedsResults = true, NeedsPackages = true,
-        },
+            { Main = EventGameRules.CheckBounty, KeysRead = EventGameRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsResults = true },
         new(EventGameRules.BlacksmithPlace)
         {
             Main = EventGameRules.CheckBlacksmith, KeysRead = EventGameRules.KeysRead, RewardKeysRead = EventGameRules.RewardKeysRead,

@@ -125,7 +125,6 @@ public partial class UiEventBlacksmith
         store.Clicked += win.BtnStore;
         win.GoStore = store.Object;
         win.GoAlarmStore = UiSkin.AlarmDot(store.Object, 30, 6);
-        win.scPackageInfo = UiCalendarEvent.StorePackages(PackageName);
         root.SetActive(false);
         return root;
     }

@@ -46,7 +46,6 @@ public partial class UiEventBlacksmith : RootUIWin
     int _moveDir = 1, _mul = 1;
     float _checkTimeRemainTime;
     StepTask _successTextFx, _hammerRotFx;
-    Action _close;
 
     /// <summary>Success count, marker speed and area width, for the view and the tests.</summary>
     public int SuccessCount => _successCount;
@@ -58,7 +57,7 @@ public partial class UiEventBlacksmith : RootUIWin
 
     public void Show()
     {
-        _close ??= BtnClose;
+        if (scPackageInfo.Length == 0) scPackageInfo = UiCalendarEvent.StorePackages(PackageName);
         Object.SetActive(true);
         AddEsc();
         InitEndTime();

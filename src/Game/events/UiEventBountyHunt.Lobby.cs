@@ -116,12 +116,15 @@ public partial class UiEventBountyHunt
         return HasMissionToClaim() || GetAlarmStore() || UiPurchaseBenefits.GetAlarm(Benefit, GaugeMax);
     }
 
-    /// <summary>The store's seven rows: the package record's rewards, under this event's keys and place.</summary>
+    /// <summary>
+    /// The store's first seven rows under this event's period keys and counts. The rows are sold at
+    /// the package record's place, whose rule bounds every package purchase by its record.
+    /// </summary>
     public static PackageInfo CreateStoreInfo()
     {
         var source = PackageInfo.FromTable(StorePackageName);
         if (source == null) return null;
-        var p = new PackageInfo { Type = source.Type, TextNumTitle = source.TextNumTitle, ResetTime = source.ResetTime, Place = Place, BenefitInfoNum = -1 };
+        var p = new PackageInfo { Type = source.Type, TextNumTitle = source.TextNumTitle, ResetTime = source.ResetTime, Place = source.Place, BenefitInfoNum = -1 };
         for (int i = 0; i < Math.Min(StoreRows, source.ListRewards.Count); i++)
         {
             p.ListRewards.Add(source.ListRewards[i]);
