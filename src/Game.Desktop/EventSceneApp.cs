@@ -9,7 +9,8 @@ namespace Game.Desktop;
 /// The page (--page) says what opens: link (the link chain, two steps taken), quest (the bingo
 /// quest list, a line at level 2 with 45 chapter entries) or rule (the bingo rule page); costume,
 /// twoweek, giftbox and birthday open those events from their lobby buttons (with --clock-offset 432000
-/// all four run; 120 energy counted this week; the costume page's player has reached chapter 7).
+/// all four run; 120 energy counted this week; the costume page's player has reached chapter 7); bountyhunt
+/// and blacksmith open those events from their lobby buttons and play a press and a game.
 /// </summary>
 public sealed class EventSceneApp : ServerStateSceneApp
 {
