@@ -109,19 +109,26 @@ public partial class UiEventBlacksmith
         long total = drawable.Where(s => Limit(s) - Received(s) > 0).Sum(s => (long)Weight(k, s));
         foreach (int s in drawable)
         {
-            bool left = Limit(s) - Received(s) > 0;
-            double p = !left || total < 1 ? 0 : Weight(k, s) * 100.0 / total;
-            list.Add(p.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + "%");
+            if (Limit(s) - Received(s) <= 0)
+            {
+                list.Add(Info.GetTextPercent(0, 0));
+                continue;
+            }
+            double p = total < 1 ? 0 : Weight(k, s) * 100.0 / total;
+            list.Add(p.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + Info.GetCharPercent());
         }
         return list;
     }
 
-    /// <summary>A game's change set: the keys it pays; the server draws the slots of row 2603 + 2k and answers them.</summary>
-    public static PurchaseItemInfo GetReward(int k, int mul)
+    /// <summary>
+    /// A game's change set: the keys of its draws; the server draws the slots of row 2603 + 2k (k
+    /// reported in the log text) and answers them, so the set names no slot and no item.
+    /// </summary>
+    public PurchaseItemInfo GetReward(int k)
     {
         var set = UiCalendarEvent.Counted();
         if (k < 0) return set;
-        set.SetPriceKey(SAVEKEY.BlacksmithKey, mul);
+        set.SetPriceKey(SAVEKEY.BlacksmithKey, _mul);
         return set;
     }
 }

@@ -275,7 +275,7 @@ public partial class UiEventBlacksmith : RootUIWin
         }
         var before = new int[EventGameRules.Slots];
         for (int s = 0; s < before.Length; s++) before[s] = Get(EventGameRules.BlacksmithReceived + s);
-        mf.PurchaseGameItem(GetReward(k, _mul), Place, EventGameRules.RewardMessage + k, false, ok =>
+        mf.PurchaseGameItem(GetReward(k), Place, EventGameRules.RewardMessage + k, false, ok =>
         {
             var won = ok ? Drawn(k, before) : null;
             EndGameDone();

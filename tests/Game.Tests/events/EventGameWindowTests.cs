@@ -247,6 +247,32 @@ public class EventGameWindowTests
     }
 
     [Fact]
+    public void A_sold_out_slot_shows_0_percent_and_no_longer_counts_in_the_others_chances()
+    {
+        BackendFixture.ResetStatics();
+        var r = new Info_Reward();
+        r.Clear();
+        var items = new[] { r.Item0, r.Item1, r.Item2 };
+        var counts = new[] { r.ItemCont0, r.ItemCont1, r.ItemCont2 };
+        for (int s = 0; s < 3; s++)
+        {
+            items[s][2603] = SAVEKEY.Gold + s;
+            counts[s][2603] = 10 * (s + 1);
+            counts[s][2604] = s + 1;
+            counts[s][2623] = 3;
+        }
+        ExcelData.Instance = new ExcelData { scInfoReward = r };
+        Assert.Equal(new[] { 100, 101, 102 }, UiEventBlacksmith.GetItem(0));
+        Assert.Equal(new[] { 10, 20, 30 }, UiEventBlacksmith.GetItemCount(0));
+        Assert.Equal(new[] { "16.667%", "33.333%", "50%" }, UiEventBlacksmith.GetItemActivePercentText(0));
+        SaveData.SetSaveData(global::Backend.Rules.EventGameRules.BlacksmithReceived + 2, 3, SAVETYPE.None);
+        Assert.Equal(new[] { "33.333%", "66.667%", "0%" }, UiEventBlacksmith.GetItemActivePercentText(0));
+        Assert.Equal(new[] { 3, 3, 0 }, UiEventBlacksmith.GetItemRemainingCount(0));
+        Assert.Empty(UiEventBlacksmith.GetItem(-1));
+        Assert.Empty(UiEventBlacksmith.GetItem(1));
+    }
+
+    [Fact]
     public void A_new_day_takes_4_keys_to_5_and_leaves_8()
     {
         using var f = Lobby(SCHEDULE.Event_Blacksmith);
