@@ -15,7 +15,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "bountyhunt", "blacksmith"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "bountyhunt", "blacksmith", "blacksmithdraw"];
 
     public long ClockOffsetSeconds;
 
@@ -28,25 +28,31 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Seed(ClockOffsetSeconds);
         // the costume event opens at chapter 7
         if (Page == "costume") Set(SAVEKEY.HighChapter, 7);
-        // the bounty hunt on this run (its first days 20811, 20867, 20923): monster 4 half struck, weapon level 1, 300 coins
+        // the bounty hunt on this run: monster 4 half struck, weapon level 1, 300 coins
         if (Page == "bountyhunt")
         {
             long day = (TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + ClockOffsetSeconds) / 86400;
-            Set(SAVEKEY.EventBountyHuntStartDayNum, day >= 20923 ? 20923 : day >= 20867 ? 20867 : 20811);
+            Set(SAVEKEY.EventBountyHuntStartDayNum, RunStart(day));
             Set(SAVEKEY.EventBountyHuntEnemyLv, 4);
             Set(SAVEKEY.EventBountyHuntEnemyDamage, 40);
             Set(SAVEKEY.EventBountyHuntLv, 1);
             Set(SAVEKEY.BountyHunt_AttackCoin, 300);
         }
         // the blacksmith opens at chapter 7: 12 keys, so a game of 10 can start
-        if (Page == "blacksmith")
+        if (Page is "blacksmith" or "blacksmithdraw")
         {
+            long day = (TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + ClockOffsetSeconds) / 86400;
             Set(SAVEKEY.HighChapter, 8);
+            Set(SAVEKEY.EventBlacksmithStartDayNum, RunStart(day));
+            Set(SAVEKEY.EventBlacksmithCheckTime, (int)day);
             Set(SAVEKEY.BlacksmithKey, 12);
             Engine.Services.KeyValueStore.Shared.SetInt(UiEventBlacksmith.KEY_EVENT_BLACKSMITH_MUL, 2);
         }
     }
     protected override void OpenPage() => Open();
+
+    // the bounty hunt's and blacksmith's runs in the sample calendar start on these days
+    static int RunStart(long day) => day >= 20923 ? 20923 : day >= 20867 ? 20867 : 20811;
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -106,8 +112,10 @@ public sealed class EventSceneApp : ServerStateSceneApp
                 // the hunt from its lobby button, then a press of x30: the strikes and their damage texts
                 case "bountyhunt": OpenAndPlay(lobby.BtnEventBountyHunt, () => { var w = SC.Instance.scUiEventBountyHunt; w.BtnMul(w.BgBtnMul[2].Object); OpenAndPlay(() => { }, w.BtnAttack); }); break;
                 // the blacksmith from its lobby button (made on demand), then a game started: the marker running
-                case "blacksmith": World.BeforeUpdate += OpenBlacksmith; break;
-                default: World.BeforeUpdate += OpenLink; break;
+                case "blacksmith": OpenBlacksmith(); break;
+                // a game struck every 40 frames until it ends: the keys paid and the server's ten draws in the pop-up
+                case "blacksmithdraw": OpenBlacksmith(StrikeUntilEnd); break;
+                default: OpenLink(); break;
             }
             EngineLog.Info($"[Events] page {Page} on server day {ManagerFirebase.TimeDay} (clock read: {loaded}); link running {UiEventLink.GetActive()}, "
                            + $"bingo {UiEvent.GetActive(UiEvent.EVENT.BINGO)}, double gold {UiEventOnlyPassExplain.GetActive(UiEvent.EVENT.DOUBLEGOLD)}");
@@ -169,28 +177,47 @@ public sealed class EventSceneApp : ServerStateSceneApp
         page.Open();
     }
 
-    void OpenBlacksmith()
+    // A window made on demand opens once the lobby's right column has found its event running and made it.
+    void OpenWhenMade(Func<UiMainLobby, bool> made, string notRunning, Action<UiMainLobby> open)
     {
-        var lobby = SC.Instance?.scMainLobby;
-        if (lobby?.scUiEventBlacksmith == null)
+        void Step()
         {
-            if (++_waited == 600) EngineLog.Warn("[Events] the blacksmith does not run on this server day: move the clock into it with --clock-offset");
-            return;
+            var lobby = SC.Instance?.scMainLobby;
+            if (lobby == null || !made(lobby))
+            {
+                if (++_waited == 600) EngineLog.Warn("[Events] " + notRunning);
+                return;
+            }
+            World.BeforeUpdate -= Step;
+            open(lobby);
         }
-        World.BeforeUpdate -= OpenBlacksmith;
-        OpenAndPlay(lobby.BtnEventBlacksmith, lobby.scUiEventBlacksmith.BtnStartBlacksmith);
+        World.BeforeUpdate += Step;
     }
 
-    // The link window is made on demand once the lobby's right column finds the event running.
-    void OpenLink()
-    {
-        var lobby = SC.Instance?.scMainLobby;
-        if (lobby?.scEventLink == null)
+    void OpenBlacksmith(Action<UiEventBlacksmith> then = null) => OpenWhenMade(l => l.scUiEventBlacksmith != null,
+        "the blacksmith does not run on this server day: move the clock into it with --clock-offset",
+        l => OpenAndPlay(l.BtnEventBlacksmith, () =>
         {
-            if (++_waited == 600) EngineLog.Warn("[Events] the link event does not run on this server day: move the clock onto a link day with --clock-offset");
-            return;
+            l.scUiEventBlacksmith.BtnStartBlacksmith();
+            then?.Invoke(l.scUiEventBlacksmith);
+        }));
+
+    void StrikeUntilEnd(UiEventBlacksmith smith)
+    {
+        int frames = 0;
+        void Step()
+        {
+            if (++frames % 40 != 0 || smith.IsSettling) return;
+            if (!smith.IsPlaying)
+            {
+                World.BeforeUpdate -= Step;
+                return;
+            }
+            smith.BtnHit();
         }
-        World.BeforeUpdate -= OpenLink;
-        lobby.BtnEventLink();
+        World.BeforeUpdate += Step;
     }
+
+    void OpenLink() => OpenWhenMade(l => l.scEventLink != null, "the link event does not run on this server day: move the clock onto a link day with --clock-offset",
+        l => l.BtnEventLink());
 }

@@ -71,7 +71,7 @@ public partial class UiEventBlacksmith
         var start = UiSkin.TextButton(button.Object, "GoBtn@0", TextStart, UiSkin.ButtonGreen, UiSkin.Center, new Vector2(520, 170), Vector2.Zero, 52);
         start.Clicked += win.BtnStartBlacksmith;
         win.GoBtn[0] = start.Object;
-        win.BgBtnStart = AddSkin(start);
+        win.BgBtnStart = start.Object.Add<UiBgBtn>();
         var hit = UiSkin.TextButton(button.Object, "GoBtn@1", TextHit, UiSkin.ButtonRed, UiSkin.Center, new Vector2(520, 170), Vector2.Zero, 52);
         hit.Clicked += win.BtnHit;
         win.GoBtn[1] = hit.Object;
@@ -82,7 +82,7 @@ public partial class UiEventBlacksmith
             UiSkin.Caption(b).Text = "x" + MulOf(i);
             var pressed = b.Object;
             b.Clicked += () => win.BtnMul(pressed);
-            win.BgBtnMul[i] = AddSkin(b);
+            win.BgBtnMul[i] = b.Object.Add<UiBgBtn>();
         }
 
         // the reward list of a success count, two rows of five, with its arrows
@@ -102,7 +102,7 @@ public partial class UiEventBlacksmith
             win.GoChangeItemView[i] = arrow.Object;
         }
         var icons = UiBuild.Node(list.Object, "TmParentItem");
-        icons.At(UiSkin.TopLeft, new Vector2(10, 10), new Vector2(110, -170), UiSkin.TopLeft);
+        icons.At(UiSkin.TopLeft, new Vector2(10, 10), new Vector2(110, -150), UiSkin.TopLeft);
         icons.Object.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         win.TmParentItem = icons.Object.Transform;
         int slots = Backend.Rules.EventGameRules.Slots;
@@ -113,7 +113,7 @@ public partial class UiEventBlacksmith
         for (int i = 0; i < slots; i++)
         {
             var cell = UiBuild.Node(list.Object, "GoItemInfo@" + i);
-            cell.At(UiSkin.TopLeft, new Vector2(190, 120), new Vector2(15 + i % 5 * 205, -250 - i / 5 * 280), UiSkin.TopLeft);
+            cell.At(UiSkin.TopLeft, new Vector2(190, 120), new Vector2(15 + i % 5 * 205, -215 - i / 5 * 250), UiSkin.TopLeft);
             win.GoItemInfo[i] = cell.Object;
             win.TextItemRemainingCount[i] = UiSkin.Label(cell.Object, "TextItemRemainingCount", "", 28, UiSkin.Ink, UiSkin.TopCenter, new Vector2(190, 40), Vector2.Zero);
             win.TextItemPercent[i] = UiSkin.Label(cell.Object, "TextItemPercent", "", 28, UiSkin.Accent, UiSkin.TopCenter, new Vector2(190, 40), new Vector2(0, -40));
@@ -121,19 +121,11 @@ public partial class UiEventBlacksmith
             win.GoSoldOut[i] = sold.Object;
             sold.Object.SetActive(false);
         }
-        var store = UiSkin.TextButton(root, "GoStore", UiCalendarEvent.TextStore, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(320, 100), new Vector2(0, 40));
+        var store = UiSkin.TextButton(root, "GoStore", UiCalendarEvent.TextStore, UiSkin.ButtonBlue, UiSkin.BottomCenter, new Vector2(320, 96), new Vector2(0, 24));
         store.Clicked += win.BtnStore;
         win.GoStore = store.Object;
         win.GoAlarmStore = UiSkin.AlarmDot(store.Object, 30, 6);
         root.SetActive(false);
         return root;
-    }
-
-    static UiBgBtn AddSkin(UiButton button)
-    {
-        var skin = button.Object.Add<UiBgBtn>();
-        skin.Type = UiBgBtn.TYPE.BtnH_NoOutline;
-        skin.ImgBtn = button.Object.Get<UiImage>();
-        return skin;
     }
 }

@@ -68,6 +68,9 @@ public partial class UiEventBlacksmith
         UiCalendarEvent.SendReset(Place, set, message);
     }
 
+    /// <summary>The event period runs and the keys are on its run.</summary>
+    public static bool IsOnRun() => IsEventPeriod() && Get(SAVEKEY.EventBlacksmithStartDayNum) == ExcelData.GetEventStartDayNum(UiEvent.EVENT.BLACKSMITH);
+
     /// <summary>Draws per game for a stored multiplier choice: 1, 5, or 10 for anything else.</summary>
     public static int MulOf(int stored) => stored switch { 0 => 1, 1 => 5, _ => 10 };
 

@@ -18,8 +18,8 @@ namespace Game;
 public partial class UiEventBlacksmith : RootUIWin
 {
     public const int TextStart = 4905, TextHit = 4906, TextSuccess = 4907, TextMiss = 4908, TextSoldOut = 4909, TextRewards = 4910;
-    // the icons' parent is at half scale: 205 and 280 units apart on screen
-    public const float TrackWidth = 900, IconPitch = 410, IconRowPitch = 560;
+    // the icons' parent is at half scale: 205 and 250 units apart on screen
+    public const float TrackWidth = 900, IconPitch = 410, IconRowPitch = 500;
 
     public float StartMoveSpeed = 240, AddMoveSpeed = 35, StartSuccessSize = 160, MinSuccessSize = 35, SuccessSizeDown = 12,
         TextSuccessAddFontSize = 4, TextSuccessPunchScale = 1.25f, TextSuccessPunchTime = 0.12f, SuccessWaitTime = 0.5f, HammerReturnTime = 0.2f;
@@ -113,6 +113,11 @@ public partial class UiEventBlacksmith : RootUIWin
         _checkTimeRemainTime += Time.RealDeltaTime;
         if (_checkTimeRemainTime < 1) return;
         _checkTimeRemainTime -= 1;
+        if (!_movePoint && !_settling)
+        {
+            ResetEvent();
+            UpdateUi();
+        }
         UpdateRemainTime();
     }
 
@@ -135,6 +140,12 @@ public partial class UiEventBlacksmith : RootUIWin
     public void BtnStartBlacksmith()
     {
         if (GetBtnLock() || _movePoint || _settling) return;
+        // a game on keys of an earlier run would be refused once played: the run's reset goes first
+        if (!IsOnRun())
+        {
+            ResetEvent();
+            return;
+        }
         UpdateMul();
         int keys = Get(SAVEKEY.BlacksmithKey);
         if (keys < _mul)
@@ -238,6 +249,7 @@ public partial class UiEventBlacksmith : RootUIWin
         TweenHammerRot(0);
         GoGauge?.SetActive(false);
         yield return Wait.Seconds(SuccessWaitTime);
+        foreach (var fx in GoFxHit) fx?.SetActive(false);
         Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false, null, this);
         _settling = false;
         EndGame();
@@ -248,11 +260,13 @@ public partial class UiEventBlacksmith : RootUIWin
         _settling = true;
         TweenHammerRot(0);
         GoGauge?.SetActive(false);
-        Restart(GoFxSuccess);
+        UiSkin.Replay(GoFxSuccess);
         UpdateSuccessCount();
         UpdatePreviewAcquireItem();
         yield return Wait.Seconds(SuccessWaitTime);
         GoFxSuccess?.SetActive(false);
+        // the hit effects are spent once the pause ends
+        foreach (var fx in GoFxHit) fx?.SetActive(false);
         _settling = false;
         _successAreaRate = Random.Shared.NextSingle();
         UpdateDifficulty();
@@ -409,13 +423,6 @@ public partial class UiEventBlacksmith : RootUIWin
             yield return null;
         }
         TmHammer.LocalRotation = to;
-    }
-
-    static void Restart(SceneObject fx)
-    {
-        if (fx == null) return;
-        fx.SetActive(false);
-        fx.SetActive(true);
     }
 
     /// <summary>The reward list of the success count shown: items, what is left of each limit, the chances.</summary>

@@ -81,19 +81,19 @@ public partial class UiEventBountyHunt
             UiSkin.Caption(b).Text = "x" + Multipliers[i];
             var pressed = b.Object;
             b.Clicked += () => win.BtnMul(pressed);
-            win.BgBtnMul[i] = AddSkin(b);
+            win.BgBtnMul[i] = b.Object.Add<UiBgBtn>();
         }
         var attack = UiSkin.ButtonOf(o, "BtnAttack", UiSkin.ButtonRed, 44);
         attack.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(420, 170), new Vector2(-250, 130), UiSkin.BottomCenter);
         attack.Clicked += win.BtnAttack;
-        win.BgBtnAttack = AddSkin(attack);
+        win.BgBtnAttack = attack.Object.Add<UiBgBtn>();
         win.GoBtnAttack[0] = UiSkin.Text(attack.Object, "Face@0", TextAttack, 48, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
         win.GoBtnAttack[1] = UiSkin.Label(attack.Object, "Face@1", "...", 56, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
         win.TextAttackPrice = UiSkin.Label(attack.Object, "TextAttackPrice", "", 34, UiSkin.Accent, UiSkin.Center, new Vector2(400, 56), new Vector2(0, -44));
         var lvUp = UiSkin.ButtonOf(o, "BtnLvUp", UiSkin.ButtonGreen, 44);
         lvUp.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(420, 170), new Vector2(250, 130), UiSkin.BottomCenter);
         lvUp.Clicked += win.BtnLvUp;
-        win.BgBtnLvUp = AddSkin(lvUp);
+        win.BgBtnLvUp = lvUp.Object.Add<UiBgBtn>();
         win.GoBtnLvUp[0] = UiSkin.Text(lvUp.Object, "Face@0", TextUpgrade, 48, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
         win.GoBtnLvUp[1] = UiSkin.Text(lvUp.Object, "Face@1", TextUpgrade, 48, UiSkin.Dim, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
         win.GoBtnLvUp[2] = UiSkin.Label(lvUp.Object, "Face@2", "...", 56, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(0, 28)).Object;
@@ -112,13 +112,6 @@ public partial class UiEventBountyHunt
         return win;
     }
 
-    static UiBgBtn AddSkin(UiButton button)
-    {
-        var skin = button.Object.Add<UiBgBtn>();
-        skin.Type = UiBgBtn.TYPE.BtnH_NoOutline;
-        skin.ImgBtn = button.Object.Get<UiImage>();
-        return skin;
-    }
 
     /// <summary>The monster models of the arena's sheet, one template each, in sheet order.</summary>
     static string[] MonsterTemplates()

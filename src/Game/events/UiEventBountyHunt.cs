@@ -202,11 +202,7 @@ public partial class UiEventBountyHunt : RootUIWin
         Sound.PlayUi(Sound.SOUNDLIST.LvUp);
         var r = NewRequest(true, price);
         r.NextLevel = r.Level + 1;
-        if (GoFxLvUp != null)
-        {
-            GoFxLvUp.SetActive(false);
-            GoFxLvUp.SetActive(true);
-        }
+        UiSkin.Replay(GoFxLvUp);
         QueueRequest(r);
         UpdateUi();
     }
@@ -376,7 +372,7 @@ public partial class UiEventBountyHunt : RootUIWin
             yield break;
         }
         Sound.PlayUi(Sound.SOUNDLIST.EnemyDeath0);
-        Restart(GoFxDeath);
+        UiSkin.Replay(GoFxDeath);
         yield return Wait.RealSeconds(0.5);
         monsterObject?.SetActive(false);
         while (!r.Completed) yield return null;
@@ -422,7 +418,7 @@ public partial class UiEventBountyHunt : RootUIWin
             foreach (var renderer in scMonster.ListRenderer) renderer.SharedMaterial = scMonster.MtlDamage;
         }
         damageUntil = Now + 0.3;
-        Restart(GoFxDamage);
+        UiSkin.Replay(GoFxDamage);
     }
 
     void EndHitFlash()
@@ -432,13 +428,6 @@ public partial class UiEventBountyHunt : RootUIWin
         if (scMonster == null) return;
         foreach (var renderer in scMonster.ListRenderer) renderer.SharedMaterial = scMonster.MtlIdle;
         if (scMonster.ShowIdle != null) scMonster.scShow?.OnShowPlay(scMonster.ShowIdle, 1);
-    }
-
-    static void Restart(SceneObject fx)
-    {
-        if (fx == null) return;
-        fx.SetActive(false);
-        fx.SetActive(true);
     }
 
     /// <summary>Copies of the first damage text up to the largest multiplier's strikes, all hidden.</summary>
@@ -482,7 +471,7 @@ public partial class UiEventBountyHunt : RootUIWin
                 scMonster.GoFxDef?.SetActive(false);
             }
         }
-        Restart(GoFxSpawn);
+        UiSkin.Replay(GoFxSpawn);
     }
 
     // ---- drawing ----
