@@ -285,6 +285,14 @@ public static class PlaceRules
         },
         // the three-way skip: one guild-dungeon key for the guild battle's reward; its ticket goes to the ledger (ThreeWayRules)
         new(ThreeWayRules.SkipPlace) { Main = c => ThreeWayRules.CheckSkip(c.Set, c.Results), NeedsResults = true },
+        // the bounty hunt from its stored keys and the blacksmith, whose games are the server's draw (PlaceDraws); their stores are package records
+        new(EventGameRules.BountyPlace)
+            { Main = EventGameRules.CheckBounty, KeysRead = EventGameRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsResults = true },
+        new(EventGameRules.BlacksmithPlace)
+        {
+            Main = EventGameRules.CheckBlacksmith, KeysRead = EventGameRules.KeysRead, RewardKeysRead = EventGameRules.RewardKeysRead,
+            NeedsRewards = true, NeedsCalendar = true, SetsCurrency = true,
+        },
         new(EventRules.LinkGrantPlace)
         {
             Main = c => EventRules.CheckLinkGrant(c.Set, c.Current, c.Rewards, c.Calendar),

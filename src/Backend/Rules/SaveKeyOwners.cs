@@ -143,6 +143,8 @@ public static class SaveKeyOwners
         (CalendarEventRules.BStart, CalendarEventRules.BStoreCheck, "EventBirthdayStartDayNum.., the anniversary's days and store"),
         (CalendarEventRules.CStart, CalendarEventRules.CStoreVersion, "EventCostumeStartDayNum.., the costume event's days, pieces and store"),
         (CalendarEventRules.TStart, CalendarEventRules.TDouble, "EventTwoWeekStartDayNum.., the 14-day tracks and store"),
+        (EventGameRules.BountyStart, EventGameRules.BountyEnd - 1, "EventBountyHuntStartDayNum.., the bounty hunt's monster, weapon, missions and store"),
+        (EventGameRules.BlacksmithStart, EventGameRules.BlacksmithLast, "EventBlacksmithStartDayNum.., the blacksmith's refill day, slots received and store"),
         (EventMonsterBattleRules.RunMainFirst, EventMonsterBattleRules.RunMainLast, "EventMonsterBattleQuestLv.., EventMonsterBattleRankScore, EventMonsterBattleRankRewardState: the arena's run"),
         (SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast, "Accessories0.."),
         (39000, 39879, "Random_EquipType.., the item and rune pieces"),
