@@ -112,4 +112,43 @@ public sealed class PostgresStoreTests
         Assert.Equal("{\"m\":{\"x\":{\"deeper\":\"o\"},\"y\":{\"z\":2}}}",
             await Eventually(async () => (await b.Server.GetAsync("default", "")).ToJson(), "{\"m\":{\"x\":{\"deeper\":\"o\"},\"y\":{\"z\":2}}}"));
     }
+
+    [SkippableFact]
+    public async Task A_process_with_a_small_cache_reads_only_the_parts_it_uses_and_still_hears_everything()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        using var a = DatabaseService.Open(new DatabaseOptions { DataDir = dirA.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source) });
+        var filler = new string('x', 1000);
+        await a.Server.UpdateAsync("default", "_USERDATA_", Enumerable.Range(0, 200).Select(i =>
+            new KeyValuePair<string, object>($"u{i}/0/_DATA_", new Dictionary<string, object> { ["5"] = i, ["9"] = filler })));
+
+        using var b = DatabaseService.Open(new DatabaseOptions { DataDir = dirB.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source, cacheBytes: 4096) });
+        var inB = b.Instance("default");
+        Assert.Equal(0, inB.CachedBytes);
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(i, (await b.Server.GetAsync("default", $"_USERDATA_/u{i}/0/_DATA_/5")).AsLong);
+        // About the bound: each read part is kept while it fits, the oldest dropped first.
+        Assert.InRange(inB.CachedBytes, 1000, 4096);
+        Assert.Equal(1000, (await b.Server.GetAsync("default", "_USERDATA_/u0/0/_DATA_/9")).AsText.Length);
+
+        // Another process's writes to parts not in memory are not read until asked for; a listener's part is.
+        var heard = new List<long>();
+        using var h = b.Server.Listen("default", "_USERDATA_/u150/0/_DATA_/5", DbQuerySpec.Default, v => { lock (heard) heard.Add(v.AsLong); });
+        for (int i = 100; i < 200; i++) await a.Server.SetAsync("default", $"_USERDATA_/u{i}/0/_DATA_/5", i + 1000);
+        await Eventually(async () => { await Task.Delay(10); lock (heard) return heard.LastOrDefault(); }, 1150L);
+        lock (heard) Assert.Equal(new long[] { 150, 1150 }, heard);
+        Assert.InRange(inB.CachedBytes, 0, 4096 + 1200);
+        Assert.Equal(1199, (await b.Server.GetAsync("default", "_USERDATA_/u199/0/_DATA_/5")).AsLong);
+
+        // Decisions on parts put back unread are made on the latest rows: no increment is lost from either side.
+        await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            (i % 2 == 0 ? a : b).Server.TransactAsync("default", $"_USERDATA_/u{i % 8}/0/_DATA_/5", cur => DbTxDecision.Commit(cur.AsLong + 100))));
+        for (int i = 0; i < 8; i++)
+            Assert.Equal(i + 500, await Eventually(async () => (await b.Server.GetAsync("default", $"_USERDATA_/u{i}/0/_DATA_/5")).AsLong, i + 500L));
+        var whole = await b.Server.GetAsync("default", "_USERDATA_");
+        Assert.Equal(200, whole.ChildCount);
+        Assert.Equal((await a.Server.GetAsync("default", "_USERDATA_")).ToJson(), whole.ToJson());
+    }
 }
