@@ -35,6 +35,7 @@ public sealed class LocalBackend : IDisposable
                 Rules = rules,
                 Limits = limits,
                 Store = world == null ? null : PostgresTreeStore.Factory(world, worldCacheBytes),
+                QuotaLedger = world == null ? null : new PostgresQuotaLedger(world),
             });
             // A world on PostgreSQL shares its accounts, sessions and signing key with every process serving it.
             var sharedAuth = world == null ? null : new PostgresAuthStore(world);

@@ -151,4 +151,42 @@ public sealed class PostgresStoreTests
         Assert.Equal(200, whole.ChildCount);
         Assert.Equal((await a.Server.GetAsync("default", "_USERDATA_")).ToJson(), whole.ToJson());
     }
+
+    [SkippableFact]
+    public async Task A_users_quota_is_one_ledger_on_every_process_and_outlives_them()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        DatabaseService Open(TempDir dir) => DatabaseService.Open(new DatabaseOptions
+        {
+            DataDir = dir.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source, cacheBytes: 1),
+            QuotaLedger = new PostgresQuotaLedger(db.Source), Limits = new DbLimits { MaxUserBytes = 2000 },
+        });
+        var big = new string('q', 700);
+        using (var a = Open(dirA))
+        using (var b = Open(dirB))
+        {
+            await a.Connect(Caller.User("u1")).SetAsync("default", "_TEST_/u1/a", big);
+            await b.Connect(Caller.User("u1")).SetAsync("rank", "_TEST_/u1/name", big);
+            Assert.Equal(a.OwnedBytes("u1"), b.OwnedBytes("u1"));
+            Assert.InRange(b.OwnedBytes("u1"), 1400, 2000);
+            // The third write would pass on either process alone; both together hold the user to its limit.
+            var e = await Assert.ThrowsAsync<DbException>(() => b.Connect(Caller.User("u1")).SetAsync("mail", "_BOX_/u1/x", big));
+            Assert.Equal(DbErrorCode.QuotaExceeded, e.Code);
+            var e2 = await Assert.ThrowsAsync<DbException>(() => a.Connect(Caller.User("u1")).SetAsync("mail", "_BOX_/u1/x", big));
+            Assert.Equal(DbErrorCode.QuotaExceeded, e2.Code);
+            // A shrink on one frees room on the other; the back end's own removal takes the location off the ledger.
+            await b.Connect(Caller.User("u1")).SetAsync("default", "_TEST_/u1/a", "small");
+            await a.Connect(Caller.User("u1")).SetAsync("mail", "_BOX_/u1/x", big);
+            await a.Server.SetAsync("rank", "_TEST_/u1", null);
+            Assert.False(b.OwnsNothing("u1"));
+        }
+        using var again = Open(dirA);
+        Assert.InRange(again.OwnedBytes("u1"), 700, 1000);
+        await again.Server.UpdateAsync("default", "", new Dictionary<string, object> { ["_TEST_/u1"] = null });
+        await again.Server.SetAsync("mail", "_BOX_/u1", null);
+        Assert.Equal(0, again.OwnedBytes("u1"));
+        Assert.True(again.OwnsNothing("u1"));
+    }
 }

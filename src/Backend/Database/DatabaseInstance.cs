@@ -206,6 +206,12 @@ public sealed class DatabaseInstance : IDisposable
         }
     }
 
+    /// <summary>True when the rules give the user no location holding anything here (reads only the parts they name).</summary>
+    internal bool OwnsNothing(string uid)
+    {
+        lock (_gate) return _svc.Rules.OwnedLocations(Name, uid, _root).Count == 0;
+    }
+
     // ---- requests ----
 
     public Task<DbNode> GetAsync(Caller caller, string path, DbQuerySpec spec = null) =>
