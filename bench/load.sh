@@ -50,7 +50,7 @@ if [ "$postgres" = 1 ]; then
   urls=()
   for side in a b; do
     dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/$side" --store "$store" \
-      --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0 >"$work/$side.log" 2>&1 &
+      --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0 ${STORE_CACHE:+--store-cache-bytes $STORE_CACHE} >"$work/$side.log" 2>&1 &
     servers+=($!)
     urls+=("$(server_url "$work/$side.log")") || exit 1
   done

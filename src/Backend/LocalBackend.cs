@@ -46,7 +46,7 @@ public sealed class LocalBackend : IDisposable
                 ? new AuthService(sharedAuth, signer, Platform, Clock)
                 : new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
             Auth.RemoveUserData = Database.RemoveUserDataAsync;
-            Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")));
+            Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")), world);
         }
         catch
         {

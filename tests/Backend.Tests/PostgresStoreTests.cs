@@ -56,6 +56,19 @@ public sealed class PostgresStoreTests
             // A write on the other process that was decided on a stale tree is decided again, not lost.
             var patch = await b.Http.SendAsync(TestServer.With(HttpMethod.Patch, "_SET_/world.json", b.AdminSecret, new StringContent("{\"size\":2}")));
             Assert.Equal(HttpStatusCode.OK, patch.StatusCode);
+
+            // A storage file the back end wrote through one process is read whole through the other (several 1 MiB rows).
+            var bytes = new byte[(5 << 19) + 7];
+            new Random(5).NextBytes(bytes);
+            var upload = await a.Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/9_0_0/big.bundle", a.AdminSecret, new ByteArrayContent(bytes)));
+            Assert.Equal(HttpStatusCode.OK, upload.StatusCode);
+            Assert.Equal(bytes, await b.Http.GetByteArrayAsync("storage/data/9_0_0/big.bundle"));
+            var head = await b.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, "storage/data/9_0_0/big.bundle"));
+            Assert.Equal(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes)), head.Headers.GetValues("X-Content-SHA256").Single());
+            Assert.Equal(HttpStatusCode.Conflict, (await b.Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/9_0_0", b.AdminSecret, new ByteArrayContent(bytes)))).StatusCode);
+            Assert.Equal(HttpStatusCode.Conflict, (await b.Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/9_0_0/big.bundle/x", b.AdminSecret, new ByteArrayContent(bytes)))).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await b.Http.SendAsync(TestServer.With(HttpMethod.Delete, "storage/data/9_0_0/big.bundle", b.AdminSecret))).StatusCode);
+            Assert.Equal(HttpStatusCode.NotFound, (await a.Http.GetAsync("storage/data/9_0_0/big.bundle")).StatusCode);
         }
         Assert.False(File.Exists(Path.Combine(dirA.Path, "server", "database", "default.db")), "the tree went to SQLite instead");
 

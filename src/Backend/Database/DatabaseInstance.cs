@@ -44,6 +44,12 @@ public sealed class DatabaseInstance : IDisposable
             _parted = parted;
             parted.PartRead = (p, n) => Remember(p, n);
         }
+        // The quota ledger's entries go in the same transaction as the commit that moves them.
+        if (store is PostgresTreeStore pg && svc.QuotaLedger is PostgresQuotaLedger ledger)
+        {
+            pg.Ledger = ledger;
+            ledger.RideWith(name);
+        }
         _root = store?.Load() ?? DbNode.Null;
         if (!svc.Deterministic)
         {

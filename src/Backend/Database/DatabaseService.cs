@@ -66,6 +66,7 @@ public sealed class DatabaseService : IDisposable
         Rules = o.Rules ?? LoadRules(o);
         Guards = o.Guards ?? RecordGuards.Defaults;
         UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
+        QuotaLedger = o.QuotaLedger;
         Quota = new UserQuota(UserLimits.Limits, o.QuotaLedger);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
@@ -147,6 +148,7 @@ public sealed class DatabaseService : IDisposable
     internal PushKeys PushKeys { get; }
     internal UserWriteLimiter UserLimits { get; }
     internal UserQuota Quota { get; }
+    internal IQuotaLedger QuotaLedger { get; }
     /// <summary>The bytes a user owns across every instance (its subtrees and the shared records it wrote).</summary>
     public long OwnedBytes(string uid) => Quota.TotalOf(uid);
     internal TreeStoreFactory StoreFactory { get; }

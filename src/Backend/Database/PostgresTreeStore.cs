@@ -19,7 +19,9 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
     const short KindBool = 1, KindInteger = 2, KindReal = 3, KindText = 4;
 
     readonly NpgsqlDataSource _source;
-    readonly string _table, _sequence, _log;
+    readonly string _instance, _table, _sequence, _log;
+    /// <summary>The quota ledger whose entries for this instance ride in its commits.</summary>
+    internal PostgresQuotaLedger Ledger { get; set; }
     NpgsqlConnection _conn;
     NpgsqlTransaction _batch;
     // The last commit this process has applied; and the one its open batch will have made.
@@ -55,6 +57,7 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
         if (!InstanceName().IsMatch(instance ?? ""))
             throw new ArgumentException("a database instance name is lower-case letters, digits and _: " + instance);
         _source = source;
+        _instance = instance;
         _table = "tree_" + instance;
         _sequence = _table + "_commit";
         _log = _table + "_log";
@@ -328,6 +331,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
             }
             InsertLeaves(batch, path.ToString(), value, commitNo);
         }
+        if (Ledger?.Drain(_instance) is { } entries) foreach (var e in entries) batch.BatchCommands.Add(e);
         var log = new NpgsqlBatchCommand($"INSERT INTO {_log}(commit_no, paths) VALUES ($1, $2)");
         log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = commitNo });
         log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changes.Select(c => c.Path.ToString()).ToArray() });

@@ -62,14 +62,11 @@ sealed class UserQuota
         }
         foreach (var path in at) Set(index, path, null);
         foreach (var loc in below) foreach (var x in Below(index, loc)) Set(index, x, null);
-        foreach (var (path, owner, charged) in _ledger.Entries(instance, at, below)) Set(index, path, new Entry(owner, charged));
-    }
-
-    void RefreshTotals(IEnumerable<string> owners)
-    {
-        var list = owners.Distinct().ToList();
-        var totals = _ledger.Totals(list);
-        foreach (var o in list) if (totals.TryGetValue(o, out var t) && t > 0) _totals[o] = t; else _totals.Remove(o);
+        var (entries, totals) = _ledger.Read(instance, at, below, uid);
+        foreach (var (path, owner, charged) in entries) Set(index, path, new Entry(owner, charged));
+        // Every owner the write can move is the writer or holds one of these entries.
+        foreach (var o in entries.Select(e => e.Owner).Append(uid).Where(o => o != null).Distinct())
+            if (totals.TryGetValue(o, out var t) && t > 0) _totals[o] = t; else _totals.Remove(o);
     }
 
     void Store(IEnumerable<(string Instance, string Path, Entry E)> entries) =>
@@ -126,7 +123,6 @@ sealed class UserQuota
                 if (now != null) delta[now.Owner] = delta.GetValueOrDefault(now.Owner) + now.Charged;
                 charge.Steps.Add((instance, path, was, now));
             }
-            if (_ledger != null && uid != null) Shared(() => RefreshTotals(delta.Keys));
             if (uid != null && tooLarge != null)
                 throw new DbException(DbErrorCode.QuotaExceeded,
                     $"storage quota exceeded: /{tooLarge} would hold {tooLargeSize} bytes, at most {_limits.MaxPathBytes} in one place") { Path = tooLarge };
@@ -228,8 +224,12 @@ sealed class UserQuota
 /// <summary>The quota ledger of a world several processes serve (<see cref="PostgresQuotaLedger"/>).</summary>
 public interface IQuotaLedger
 {
-    /// <summary>The entries of an instance at the paths given, and strictly below the locations given ("" is the root).</summary>
-    List<(string Path, string Owner, long Charged)> Entries(string instance, IReadOnlyCollection<string> at, IReadOnlyCollection<string> below);
+    /// <summary>
+    /// The entries of an instance at the paths given and strictly below the locations given ("" is the root),
+    /// with the totals of their owners and of <paramref name="uid"/> (owners with none are left out).
+    /// </summary>
+    (List<(string Path, string Owner, long Charged)> Entries, Dictionary<string, long> Totals) Read(string instance,
+        IReadOnlyCollection<string> at, IReadOnlyCollection<string> below, string uid);
 
     /// <summary>Each owner's total (owners with none are left out).</summary>
     Dictionary<string, long> Totals(IReadOnlyCollection<string> owners);
