@@ -489,7 +489,7 @@ public static class BundleSeed
                         || points.Any(p => !int.TryParse(p.Key, out int key) || !Backend.Rules.ThreeWayRules.IsResource(key)
                                            || p.Value is not JsonValue pv || !pv.TryGetValue<int>(out int per) || per < 0))
                         throw new DataTableException(name, -1, "settings._THREEWAY_.points", "must map counted resources (save-key numbers) to whole points, 0 or more");
-                    if (node["maxDamage"] is not JsonValue md || !md.TryGetValue<double>(out double most) || !(most > 0) || double.IsInfinity(most))
+                    if (node["maxDamage"] is not JsonValue md || !md.TryGetValue<double>(out double maxDamage) || !(maxDamage > 0) || double.IsInfinity(maxDamage))
                         throw new DataTableException(name, -1, "settings._THREEWAY_.maxDamage", "must be a number above 0");
                     break;
                 default:
