@@ -53,6 +53,8 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("refill for another day")]
     [InlineData("entry paying nothing")]
     [InlineData("entry paying two keys")]
+    [InlineData("ticket pricing two keys")]
+    [InlineData("ticket pricing and adding")]
     [InlineData("entry that also grants")]
     [InlineData("skip paying no key")]
     [InlineData("skip granting more than its row")]
@@ -81,6 +83,8 @@ public sealed partial class PurchaseFunctionTests
             "refill for another day" => Form(2, 1, new[] { (GdDay, GdToday + 1) }, sets: new[] { (GdEntries, 0) }, place: GuildDungeonRules.RefillPlace),
             "entry paying nothing" => Form(0, 1, Array.Empty<(int, int)>(), new[] { (GdKey, 0) }, place: GuildDungeonRules.EntryPlace),
             "entry paying two keys" => Form(0, 1, Array.Empty<(int, int)>(), new[] { (GdKey, -2) }, place: GuildDungeonRules.EntryPlace),
+            "ticket pricing two keys" => Form(0, 1, new[] { (GdKey, 2) }, place: GuildDungeonRules.EntryPlace),
+            "ticket pricing and adding" => Form(0, 1, new[] { (GdKey, 1) }, new[] { (GdKey, -1) }, place: GuildDungeonRules.EntryPlace),
             "entry that also grants" => Form(0, 1, Array.Empty<(int, int)>(), new[] { (GdKey, -1), (Gem, 10) }, place: GuildDungeonRules.EntryPlace),
             "skip paying no key" => Skip("0, 2", (GuildCoinKey, 10), (100, 1000)),
             "skip granting more than its row" => Skip("0, 2", (GdKey, -1), (GuildCoinKey, 10), (100, 1001)),

@@ -170,8 +170,10 @@ public static class BundleSeed
         if (seed["serverSettings"] is JsonObject settings)
         {
             foreach (var (k, v) in settings)
+            {
                 if (k == GuildSetting) WriteSampleGuilds(target, (JsonObject)v);
-                else target.WriteNode(SettingPath(k), v?.DeepClone());
+                target.WriteNode(SettingPath(k), v?.DeepClone());
+            }
             // the chat event's switch is the option the client listens to
             if (settings["_CHATEVENT_"]?["on"] is JsonNode on) target.WriteNode(ChatEventOptionPath, on.DeepClone());
             // a new player's ticker reads these from the notice feed itself
@@ -334,12 +336,17 @@ public static class BundleSeed
     /// <summary>
     /// Writes each sample guild's info, list entry and members (the first member masters it). Its
     /// members are sample players ("sample-" + key + "-" + n), so no player's key points at them.
+    /// A guild seeded before is left as players made it (a new version's publish must not drop the
+    /// members who joined it); the seeded list is kept under the setting's path, where the next start
+    /// finds it current.
     /// </summary>
     static void WriteSampleGuilds(IBundleSeedTarget target, JsonObject guilds)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var seeded = target.ReadNode(SettingPath(GuildSetting)) as JsonObject;
         foreach (var (key, g) in guilds)
         {
+            if (seeded?.ContainsKey(key) == true) continue;
             var names = Text((JsonObject)g, "members").Split(',').Select(n => n.Trim()).ToArray();
             long exp = g["exp"].GetValue<long>();
             int server = g["server"].GetValue<int>();
