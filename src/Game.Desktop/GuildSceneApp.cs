@@ -13,12 +13,21 @@ namespace Game.Desktop;
 /// 500 gems on the founding page, a name typed), edit (the master's edit page), etc (the member's
 /// extra menu), search (a guildless player's search of a sample guild by name, its result row), chat
 /// (the member's chat page: other members' lines, a tagged talk shown plain, system lines and the
-/// player's own) or preview (the lobby's guild chat preview of the oldest unread line).
+/// player's own), preview (the lobby's guild chat preview of the oldest unread line),
+/// attendance (the member's check-in window over the Info page), buffs (the buff window, the level
+
+/// buff on HP; the guild placed first in last week's guild dungeon, which the player entered, so the
+
+/// dungeon buff is on), ranks (the guild rankings: power over the guild list entries) or rankdungeon
+
+/// (their dungeon tab: this week's results of the sample guilds).
+
 /// </summary>
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc", "search", "chat", "preview"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc", "search", "chat", "preview", "attendance", "buffs", "ranks", "rankdungeon"];
+
     const string GuildKey = "-Gdevguild01";
     int _frames;
 
@@ -52,7 +61,8 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
-        bool member = Page is "info" or "requests" or "edit" or "etc" or "chat" or "preview";
+        bool member = Page is "info" or "requests" or "edit" or "etc" or "chat" or "preview" or "attendance" or "buffs" or "ranks" or "rankdungeon";
+
         string list = "_LIST_/" + GuildKey + "/";
         Put(list + "_INFO_", new Dictionary<string, object>
         {
@@ -74,6 +84,12 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         {
             Put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", 50_000, 30, now, 1));
             Put("_USER_/" + me + "/guildkey", GuildKey);
+            // last week: the player entered the guild dungeon and the guild placed first
+            string lastWeek = (ManagerFirebase.TimeWeek - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Put(list + "_DUNGEON_ENTER_/" + lastWeek + "/" + me + "/enter", 1);
+            Put("_RANK_/_DUNGEON_/0/" + lastWeek + "/" + GuildKey, new Dictionary<string, object>
+                { ["name"] = "새벽별", ["guildlv"] = 3, ["membercount"] = 7, ["server"] = 0, ["score"] = 0, ["scoreRaw"] = 9_900_000, ["scoreRawLegacy"] = 0, ["scoreVersion"] = 1 });
+            Put("_GUILDPREVIEW_/-Gdevguild02", new Dictionary<string, object> { ["name"] = "Northwind", ["membercount"] = 28, ["server"] = 0, ["guildlv"] = 6, ["time"] = now, ["score"] = 412 });
             if (Page == "requests")
                 for (int i = 0; i < 12; i++)
                 {
@@ -130,8 +146,15 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var hub = SC.Instance?.scUiGuild;
         if (hub == null || !hub.IsShown) return;
         _frames++;
+        // the dungeon tab a moment after the window (the button lock of its opening has passed)
+        if (_frames == 120 && Page == "rankdungeon")
+        {
+            World.BeforeUpdate -= Step;
+            hub.scUiGuildRank?.BtnTap(hub.scUiGuildRank.ImgTap[1].Object);
+            return;
+        }
         if (_frames != 90) return;
-        World.BeforeUpdate -= Step;
+        if (Page != "rankdungeon") World.BeforeUpdate -= Step;
         if (Page == "requests") hub.scUiGuildInfo?.BtnShowWaitList();
         else if (Page == "mywait") hub.scUiGuildList?.BtnMyWaitGuild();
         else if (Page == "create")
@@ -151,6 +174,13 @@ public sealed class GuildSceneApp : ServerStateSceneApp
             Manager.Instance?.OffBtnLock();
             search.BtnSearch();
         }
+        else if (Page == "attendance") hub.scUiGuildInfo?.BtnOpenAttendance();
+        else if (Page == "buffs")
+        {
+            hub.scUiGuildInfo?.BtnBuff();
+            hub.scUiGuildBuff?.ACTION_SelectBuffStat((int)UiGuildBuff.BUFFTYPE.GuildLv, 2);
+        }
+        else if (Page is "ranks" or "rankdungeon") hub.scUiGuildInfo?.BtnRank();
         EngineLog.Info("[Guild] page " + Page + " opened: " + hub.Type + ", " + ManagerFirebase.Instance.ListGuildMember.Count + " members");
     }
 }

@@ -37,11 +37,9 @@ public sealed class LocalBackendSeedTarget : IBundleSeedTarget
 
     public void WriteStorage(string path, byte[] data) => _storage.Write(Caller.Server, path, data);
 
-    public JsonNode ReadNode(string path) => ReadNode(DatabaseService.DefaultInstance, path);
-
-    public JsonNode ReadNode(string instance, string path)
+    public JsonNode ReadNode(string path)
     {
-        var node = _db.Server.GetAsync(instance, path).GetAwaiter().GetResult();
+        var node = _db.Server.GetAsync(DatabaseService.DefaultInstance, path).GetAwaiter().GetResult();
         return node == null || node.IsNull ? null : JsonNode.Parse(node.ToJson());
     }
 

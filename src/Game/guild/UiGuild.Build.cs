@@ -91,6 +91,7 @@ public partial class UiGuild
         hub.scUiGuildWaitList = UiGuildWaitList.Build(root);
         hub.scUiGuildMyWait = UiGuildMyWait.Build(root);
         hub.scUiGuildList.scUiGuildMyWait = hub.scUiGuildMyWait;
+        BuildWindows(hub, root);
         root.SetActive(false);
         return hub;
     }

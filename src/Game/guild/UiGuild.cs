@@ -156,6 +156,7 @@ public partial class UiGuild : RootUIWin
         scUiGuildList?.Hide();
         scUiGuildDungeon?.Object.SetActive(false);
         scUiGuildEtc?.Hide();
+        HideWindows();
         Manager.Instance?.SetBattleMode(BATTLEMODE.GuildDungeon);
         CheckWeek = ManagerFirebase.TimeWeek;
         CheckTimeWeek = 0;
@@ -187,6 +188,7 @@ public partial class UiGuild : RootUIWin
         InitUserInfo();
         CheckReward();
         scUiGuildChat?.LoadChat();
+        OpenMemberWindows();
         if (FirstOpen && scGuildInfo != null && scGuildInfo.Key == mf.GuildKey)
         {
             GoLoading?.SetActive(false);

@@ -82,6 +82,7 @@ public static class LobbyScene
         // under the currency bar, which the altar keeps showing
         lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
         lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
+        sc.scUiEventBountyHunt = UiEventBountyHunt.Build(etc.Object, bountyMap);
         lobby.BuildChat(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
         sc.scUiNotify = UiNotify.Build(etc.Object);
@@ -217,6 +218,7 @@ public static class LobbyScene
         sc.scUiRank = UiRank.Build(popups);
         sc.scUiPreviewUser = UiPreviewUser.Build(popups);
         sc.scUiRankReward = UiRankReward.Build(popups);
+        sc.scUiTimeRift = UiTimeRift.Build(popups);
         sc.scUiRankRewardBeginner = UiRankRewardBeginner.Build(popups);
         sc.scUiRankCompleteLv = UiRankCompleteLv.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);
