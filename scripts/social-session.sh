@@ -13,7 +13,8 @@
 # issues add their steps here.
 # The guild dungeon: the server is started again on the same data with its clock moved by
 # --clock-offset SECONDS (by default to 10:00 of day 1 of the next coop week), a guild of A and B is
-# seeded, both open the guild hub's dungeon page; A enters map 3 of level 1 and B's coop window shows
+# seeded, both open the guild hub's dungeon page (its key refill gives each two keys); A enters map 3
+# of level 1 (through the potion pick) and B's coop window shows
 # A's name and countdown live; A's win (its "CompleteGuildDungeon" with A's token) raises "complete"
 # and B's bar, a repeated request id counts once and another guild's path is refused.
 . "$(dirname "$0")/window-lib.sh"
@@ -229,8 +230,20 @@ guild_dungeon_session() {
             "$url/_GUILD_/_LIST_/$gkey/_MEMBERS_/$u.json?ns=guild" >/dev/null
         admin -X PUT -d "\"$gkey\"" "$url/_GUILD_/_USER_/$u/guildkey.json?ns=guild" >/dev/null
     done
-    # both back in their lobbies: the back key closes A's chat and B's mailbox
-    for who in A B; do xdotool windowfocus "${wins[$who]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 1; done
+    # both started again, each in its fresh lobby
+    for p in "${pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
+    pids=()
+    x=0
+    for who in A B; do
+        dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
+        pids+=($!)
+        wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
+        [ -n "${wins[$who]}" ] || fail "no window for $who"
+        xdotool windowmove "${wins[$who]}" "$x" 0
+        x=$((x + 600))
+    done
+    for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+    sleep 3
     shot A lobby-gd
     shot B lobby-gd
     # the guild button, then the hub's Dungeon tab: the coop window
@@ -245,6 +258,9 @@ guild_dungeon_session() {
     click A 540 830
     sleep 1
     click A 340 1655
+    sleep 1.5
+    shot A potions
+    click A 540 1374          # the potion pick's "start battle"
     slot="_GUILD_/_LIST_/$gkey/_DUNGEON_/$week/2"
     for _ in $(seq 1 100); do [ "$(admin "$url/$slot/isbattle.json?ns=guild")" = 1 ] && break; sleep 0.2; done
     [ "$(admin "$url/$slot/battle_uid.json?ns=guild")" = "\"$uidA\"" ] || fail "A's fight is not in its slot: $(admin "$url/$slot.json?ns=guild")"

@@ -152,7 +152,7 @@ public sealed class DesktopOptions
                       lobby (the lobby's event buttons), pass (the double-gold pass), bingo, randombox,
                       roulette, talk, talkrule, costume, twoweek, giftbox, birthday;
                       with --scene prompts: menu, notice, claim, review, storereview, prologue, tuto;
-                      with --scene guilddungeon: coop, explain, confirm, skip, closed
+                      with --scene guilddungeon: coop, explain, confirm, skip, enter, closed
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
