@@ -53,6 +53,8 @@ try
             return GameHost.Run(options.Host, new OptionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OptionSceneApp.Pages[0] });
         case EventSceneApp.Scene:
             return GameHost.Run(options.Host, new EventSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? EventSceneApp.Pages[0], ClockOffsetSeconds = options.ClockOffsetSeconds });
+        case TimeRiftSceneApp.Scene:
+            return GameHost.Run(options.Host, new TimeRiftSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? TimeRiftSceneApp.Pages[0], ClockOffsetSeconds = options.ClockOffsetSeconds });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
         case PetWindowsSceneApp.Scene:

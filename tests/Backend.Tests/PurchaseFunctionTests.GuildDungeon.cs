@@ -53,6 +53,8 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("refill for another day")]
     [InlineData("entry paying nothing")]
     [InlineData("entry paying two keys")]
+    [InlineData("ticket pricing two keys")]
+    [InlineData("ticket pricing and adding")]
     [InlineData("entry that also grants")]
     [InlineData("skip paying no key")]
     [InlineData("skip granting more than its row")]
@@ -81,6 +83,8 @@ public sealed partial class PurchaseFunctionTests
             "refill for another day" => Form(2, 1, new[] { (GdDay, GdToday + 1) }, sets: new[] { (GdEntries, 0) }, place: GuildDungeonRules.RefillPlace),
             "entry paying nothing" => Form(0, 1, Array.Empty<(int, int)>(), new[] { (GdKey, 0) }, place: GuildDungeonRules.EntryPlace),
             "entry paying two keys" => Form(0, 1, Array.Empty<(int, int)>(), new[] { (GdKey, -2) }, place: GuildDungeonRules.EntryPlace),
+            "ticket pricing two keys" => Form(0, 1, new[] { (GdKey, 2) }, place: GuildDungeonRules.EntryPlace),
+            "ticket pricing and adding" => Form(0, 1, new[] { (GdKey, 1) }, new[] { (GdKey, -1) }, place: GuildDungeonRules.EntryPlace),
             "entry that also grants" => Form(0, 1, Array.Empty<(int, int)>(), new[] { (GdKey, -1), (Gem, 10) }, place: GuildDungeonRules.EntryPlace),
             "skip paying no key" => Skip("0, 2", (GuildCoinKey, 10), (100, 1000)),
             "skip granting more than its row" => Skip("0, 2", (GdKey, -1), (GuildCoinKey, 10), (100, 1001)),
@@ -128,8 +132,8 @@ public sealed partial class PurchaseFunctionTests
                                       "Attribute": [0, 1, 2, 3, 4, 5, 0], "CompleteCount": [2, 2, 2, 2, 2, 2, 2] } ] } }
         """;
 
-    void GuildPut(string path, object value) => _backend.Database.Server.SetAsync("guild", path, value).GetAwaiter().GetResult();
-    Database.DbNode GuildPeek(string path) => _backend.Database.Instance("guild").Peek(path);
+    void GuildDbPut(string path, object value) => _backend.Database.Server.SetAsync("guild", path, value).GetAwaiter().GetResult();
+    Database.DbNode GuildDbPeek(string path) => _backend.Database.Instance("guild").Peek(path);
 
     bool ClientWrite(string uid, string path, string json)
     {
@@ -153,14 +157,14 @@ public sealed partial class PurchaseFunctionTests
 
     static string NewRequestId() => Guid.NewGuid().ToString("N");
 
-    long Completions() => GuildPeek(CoopSlot + "/complete").IsNull ? 0 : GuildPeek(CoopSlot + "/complete").AsLong;
+    long Completions() => GuildDbPeek(CoopSlot + "/complete").IsNull ? 0 : GuildDbPeek(CoopSlot + "/complete").AsLong;
 
     void SeedCoopGuild()
     {
         PublishBundle("1_0_0", false, ("Info_Reward.json", GuildLvRewards), (PublishedData.EnemyLvFile, EnemyLv), (GuildDungeonRules.TableFile, CoopTable));
-        GuildPut("_GUILD_/_LIST_/" + CoopGuild + "/_MEMBERS_/" + Ann + "/name", "Ann");
-        GuildPut("_GUILD_/_LIST_/" + CoopGuild + "/_MEMBERS_/u2_server_3/name", "Bob");
-        GuildPut("_GUILD_/_LIST_/-Gother0001/_MEMBERS_/u3_server_3/name", "Cat");
+        GuildDbPut("_GUILD_/_LIST_/" + CoopGuild + "/_MEMBERS_/" + Ann + "/name", "Ann");
+        GuildDbPut("_GUILD_/_LIST_/" + CoopGuild + "/_MEMBERS_/u2_server_3/name", "Bob");
+        GuildDbPut("_GUILD_/_LIST_/-Gother0001/_MEMBERS_/u3_server_3/name", "Cat");
     }
 
     [Fact]
@@ -169,7 +173,7 @@ public sealed partial class PurchaseFunctionTests
         SeedCoopGuild();
         long now = _clock.GetUtcNow().ToUnixTimeSeconds();
         Assert.True(ClientWrite(Uid, CoopSlot, StartFight(Uid, "Ann", now + 600)));
-        Assert.Equal(Ann, GuildPeek(CoopSlot + "/battle_uid").AsText);
+        Assert.Equal(Ann, GuildDbPeek(CoopSlot + "/battle_uid").AsText);
         // another member cannot take a running fight, nor anyone write the server's fields or another week's slot
         Assert.False(ClientWrite("u2", CoopSlot, StartFight("u2", "Bob", now + 600)));
         Assert.False(ClientWrite(Uid, CoopSlot, """{ "complete": 5 }"""));
@@ -180,7 +184,7 @@ public sealed partial class PurchaseFunctionTests
 
         string id = NewRequestId();
         Assert.Equal(1, Success(await Complete(CoopSlot, false, id)));
-        Assert.Equal((1L, "Ann <b>", 0L), (Completions(), GuildPeek(CoopSlot + "/complete_user").AsText, GuildPeek(CoopSlot + "/isbattle").AsLong));
+        Assert.Equal((1L, "Ann <b>", 0L), (Completions(), GuildDbPeek(CoopSlot + "/complete_user").AsText, GuildDbPeek(CoopSlot + "/isbattle").AsLong));
         // the same request again counts nothing
         Assert.Equal(1, Success(await Complete(CoopSlot, false, id)));
         Assert.Equal(1L, Completions());
@@ -194,7 +198,7 @@ public sealed partial class PurchaseFunctionTests
         now += 601;
         Assert.True(ClientWrite("u2", CoopSlot, StartFight("u2", "Bob", now + 600)));
         Assert.Equal(1, Success(await Call("EndGuildDungeon", new Dictionary<string, string> { ["battle_user"] = "Bob", ["path"] = CoopSlot, ["skip"] = "0" }, "u2")));
-        Assert.Equal(0L, GuildPeek(CoopSlot + "/isbattle").AsLong);
+        Assert.Equal(0L, GuildDbPeek(CoopSlot + "/isbattle").AsLong);
     }
 
     [Theory]
@@ -228,7 +232,7 @@ public sealed partial class PurchaseFunctionTests
         };
         Assert.NotEqual(1, Success(await form));
         Assert.Equal(0L, Completions());
-        Assert.Equal(1L, GuildPeek(CoopSlot + "/isbattle").AsLong);
+        Assert.Equal(1L, GuildDbPeek(CoopSlot + "/isbattle").AsLong);
     }
 
     [Fact]

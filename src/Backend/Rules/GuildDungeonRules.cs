@@ -51,7 +51,10 @@ public static class GuildDungeonRules
     {
         if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count)
             return "a guild-dungeon entry is a moreThan change set of counts.";
-        if (cs.Prices.Count != 0 || cs.Sets.Count != 0 || cs.Adds.Count != 1 || cs.Adds[0] != (Key, -1))
+        // a mode's entry adds -1 key; a three-way ticket prices 1 key
+        bool added = cs.Prices.Count == 0 && cs.Adds.Count == 1 && cs.Adds[0] == (Key, -1);
+        bool priced = cs.Prices.Count == 1 && cs.Prices[0] == (Key, 1) && cs.Adds.Count == 0;
+        if (cs.Sets.Count != 0 || !(added || priced))
             return "a guild-dungeon entry pays one key " + Key + " and nothing else.";
         return null;
     }
