@@ -113,17 +113,21 @@ admin -X PUT -d "{\"uid\":\"seed-1\",\"username\":\"하늘바람\",\"server\":0,
     "$url/_CHAT_/_WORLD_/0/milestone_0_seed-1_1436_100.json?ns=guild" >/dev/null
 admin -X PUT -d "{\"uid\":\"seed-2\",\"username\":\"불꽃주먹\",\"server\":0,\"talk\":\"-\",\"time\":$((now - 30)),\"profile\":2,\"profilebg\":1,\"uidhashcode\":11,\"notify\":99999,\"coopCode\":\"ABC123\",\"coopSeason\":$season}" \
     "$url/_CHAT_/_WORLD_/0/coophelp_0_seed-2_${season}_1.json?ns=guild" >/dev/null
-x=0
-for who in A B; do
-    dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
-    pids+=($!)
-    wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
-    [ -n "${wins[$who]}" ] || fail "no window for $who"
-    # side by side: a press goes to the window under the pointer
-    xdotool windowmove "${wins[$who]}" "$x" 0
-    x=$((x + 600))
-done
-for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+# Both players' windows side by side, each up to its lobby.
+open_side_by_side() {
+    local x=0
+    for who in A B; do
+        dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
+        pids+=($!)
+        wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
+        [ -n "${wins[$who]}" ] || fail "no window for $who"
+        # side by side: a press goes to the window under the pointer
+        xdotool windowmove "${wins[$who]}" "$x" 0
+        x=$((x + 600))
+    done
+    for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+}
+open_side_by_side
 sleep 3
 shot A lobby
 shot B lobby
@@ -233,16 +237,7 @@ guild_dungeon_session() {
     # both started again, each in its fresh lobby
     for p in "${pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
     pids=()
-    x=0
-    for who in A B; do
-        dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
-        pids+=($!)
-        wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
-        [ -n "${wins[$who]}" ] || fail "no window for $who"
-        xdotool windowmove "${wins[$who]}" "$x" 0
-        x=$((x + 600))
-    done
-    for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+    open_side_by_side
     sleep 3
     shot A lobby-gd
     shot B lobby-gd
