@@ -12,8 +12,30 @@
 # mousedown, a short sleep, mouseup per window; both windows are screenshotted (F12) at each stop
 # into SHOTS=DIR (default: a folder beside the run that is removed at the end). Later social
 # issues add their steps here.
+# The guild dungeon: the server is started again on the same data with its clock moved by
+# --clock-offset SECONDS (by default to 10:00 of day 1 of the next coop week), a guild of A and B is
+# seeded, both open the guild hub's dungeon page (its key refill gives each two keys); A enters map 3
+# of level 1 (through the potion pick) and B's coop window shows
+# A's name and countdown live; A's win (its "CompleteGuildDungeon" with A's token) raises "complete"
+# and B's bar, a repeated request id counts once and another guild's path is refused.
 . "$(dirname "$0")/window-lib.sh"
 . "$(dirname "$0")/server-url.sh"
+
+gd_offset=
+while [ $# -gt 0 ]; do
+    case "$1" in
+        --clock-offset) gd_offset=${2:?--clock-offset needs seconds}; shift 2 ;;
+        *) echo "usage: social-session.sh [--clock-offset SECONDS]"; exit 2 ;;
+    esac
+done
+# the seconds to 10:00 of day 1 of the next coop week: the schedule's guild column is 1 (coop) every
+# fourth server week from week 2970
+coop_offset() {
+    local now d
+    now=$(date +%s); d=$(( now / 86400 + 1 ))
+    while [ $(( d % 7 )) -ne 1 ] || [ $(( (d / 7 - 2970) % 4 )) -ne 0 ]; do d=$((d + 1)); done
+    echo $(( d * 86400 + 36000 - now ))
+}
 
 work=$(mktemp -d)
 shots=${SHOTS:-$work/shots}
@@ -54,7 +76,10 @@ packer=tools/DataPack/bin/Release/net10.0/DataPack.dll
 [ -f "$packer" ] || { echo "build the data packer first (./test)"; exit 2; }
 mkdir -p "$work/server"
 dotnet "$packer" --out artifacts/bundles --publish "$work/server" >/dev/null || { echo "publishing the bundles failed"; exit 1; }
-setsid dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/server" >"$work/server.log" 2>&1 &
+# the guild dungeon needs a coop week: the server's clock moves by --clock-offset (by default to the next one)
+[ -n "$gd_offset" ] || gd_offset=$(coop_offset)
+setsid dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/server" \
+    --clock-offset "$gd_offset" >"$work/server.log" 2>&1 &
 server=$!
 url=$(server_url "$work/server.log") || exit 1
 
@@ -91,17 +116,21 @@ admin -X PUT -d "{\"uid\":\"seed-1\",\"username\":\"하늘바람\",\"server\":0,
     "$url/_CHAT_/_WORLD_/0/milestone_0_seed-1_1436_100.json?ns=guild" >/dev/null
 admin -X PUT -d "{\"uid\":\"seed-2\",\"username\":\"불꽃주먹\",\"server\":0,\"talk\":\"-\",\"time\":$((now - 30)),\"profile\":2,\"profilebg\":1,\"uidhashcode\":11,\"notify\":99999,\"coopCode\":\"ABC123\",\"coopSeason\":$season}" \
     "$url/_CHAT_/_WORLD_/0/coophelp_0_seed-2_${season}_1.json?ns=guild" >/dev/null
-x=0
-for who in A B; do
-    dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
-    pids+=($!)
-    wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
-    [ -n "${wins[$who]}" ] || fail "no window for $who"
-    # side by side: a press goes to the window under the pointer
-    xdotool windowmove "${wins[$who]}" "$x" 0
-    x=$((x + 600))
-done
-for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+# Both players' windows side by side, each up to its lobby.
+open_side_by_side() {
+    local x=0
+    for who in A B; do
+        dotnet "$game" --no-audio --backend "$url" --data-dir "$work/$who" >"$work/$who.log" 2>&1 &
+        pids+=($!)
+        wins[$who]=$(timeout 30 xdotool search --sync --name "Room Quest $who" | head -1)
+        [ -n "${wins[$who]}" ] || fail "no window for $who"
+        # side by side: a press goes to the window under the pointer
+        xdotool windowmove "${wins[$who]}" "$x" 0
+        x=$((x + 600))
+    done
+    for who in A B; do await_log "$who" "[Lobby] shown" 60; done
+}
+open_side_by_side
 sleep 3
 shot A lobby
 shot B lobby
@@ -147,7 +176,7 @@ shot B blocked
 shot A after
 
 # A's rune notice (grade 5: code 31) as "SendNotifyV2" stores it: B's ticker scrolls it, A's never.
-day=$(( $(date +%s) / 86400 ))
+day=$(( ($(date +%s) + gd_offset) / 86400 ))
 admin -X PUT -d "{\"name\":\"A-rune\",\"notify\":31,\"value\":1,\"time\":$(date +%s),\"uid\":\"$uidA\",\"server\":0,\"language\":0}" \
     "$url/_NOTIFY_/0/$day/-session-rune.json?ns=log" >/dev/null
 await_log B "[Notify] scrolling: " 75
@@ -236,3 +265,86 @@ sleep 1
 shot B guild-flood
 admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"line 5"' && fail "B's fifth line within 10 s was stored"
 echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; A founded a guild for 500 gems, B found and joined it, its join line and B's talk reached A's preview and chat page, B's fifth line in 10 s was refused; screenshots in $shots)"
+
+# ---- the guild dungeon -------------------------------------------------------------------------
+# the guild records' id hash of a uid (GuildRecords.GetIdHashCode)
+id_hash() {
+    python3 -c '
+import sys
+def i32(v): return (v + 2**31) % 2**32 - 2**31
+t = sys.argv[1]; h1 = h2 = 5381
+for i in range(0, len(t), 2):
+    h1 = i32(h1 * 33 ^ ord(t[i]))
+    if i + 1 >= len(t): break
+    h2 = i32(h2 * 33 ^ ord(t[i + 1]))
+print(i32(h1 + h2 * 1566083941))' "$1"
+}
+# A's ID token from its kept session
+token_of() {
+    local refresh
+    refresh=$(grep -o '"refreshToken":"[^"]*"' "$work/$1/auth-session.json" | head -1 | cut -d'"' -f4)
+    curl -s -H "Content-Type: application/json" -d "{\"refreshToken\":\"$refresh\"}" "$url/auth/refresh" | grep -o '"idToken":"[^"]*"' | cut -d'"' -f4
+}
+guild_dungeon_session() {
+    local gkey=-Gsession0001 week slot path id token r day
+    day=$(( ($(date +%s) + gd_offset) / 86400 )); week=$(( day / 7 ))
+    # the guild: A masters it, B is its member; the hub's key refill gives both their two keys
+    admin -X PUT -d "{\"name\":\"새벽별\",\"master_uid\":\"$uidA\",\"membercount\":2,\"exp\":600,\"rule_join\":1,\"server\":0}" \
+        "$url/_GUILD_/_LIST_/$gkey/_INFO_.json?ns=guild" >/dev/null
+    for u in "$uidA" "$uidB"; do
+        admin -X PUT -d "{\"name\":\"$([ "$u" = "$uidA" ] && echo A || echo B)\",\"uid\":\"$u\",\"uidhashcode\":$(id_hash "$u"),\"time\":$(( $(date +%s) + gd_offset ))}" \
+            "$url/_GUILD_/_LIST_/$gkey/_MEMBERS_/$u.json?ns=guild" >/dev/null
+        admin -X PUT -d "\"$gkey\"" "$url/_GUILD_/_USER_/$u/guildkey.json?ns=guild" >/dev/null
+    done
+    # both started again, each in its fresh lobby
+    for p in "${pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
+    pids=()
+    open_side_by_side
+    sleep 3
+    shot A lobby-gd
+    shot B lobby-gd
+    # the guild button, then the hub's Dungeon tab: the coop window
+    for who in A B; do click "$who" 950 1365; done
+    sleep 5
+    for who in A B; do click "$who" 667 195; done
+    sleep 5
+    [ "$(admin "$url/_PROPERTY_/$uidA/0/119.json")" = 2 ] || fail "A's keys were not refilled: $(admin "$url/_PROPERTY_/$uidA/0/119.json")"
+    shot A coop
+    shot B coop
+    # A enters map 3 (slot 2) of level 1; B sees A's name and countdown live
+    click A 540 830
+    sleep 1
+    click A 340 1655
+    sleep 1.5
+    shot A potions
+    click A 540 1374          # the potion pick's "start battle"
+    slot="_GUILD_/_LIST_/$gkey/_DUNGEON_/$week/2"
+    for _ in $(seq 1 100); do [ "$(admin "$url/$slot/isbattle.json?ns=guild")" = 1 ] && break; sleep 0.2; done
+    [ "$(admin "$url/$slot/battle_uid.json?ns=guild")" = "\"$uidA\"" ] || fail "A's fight is not in its slot: $(admin "$url/$slot.json?ns=guild")"
+    sleep 3
+    shot B fight
+    shot A battle
+    # A's win as its result posts it, then the same request again and another guild's slot
+    token=$(token_of A)
+    [ -n "$token" ] || fail "no token of A"
+    id=$(head -c 16 /dev/urandom | od -An -tx1 | tr -d ' \n')
+    path="_GUILD_/_LIST_/$gkey/_DUNGEON_/$week/2"
+    complete() { curl -s -H "Authorization: Bearer $token" --data-urlencode "complete=1" --data-urlencode "complete_user=A" \
+        --data-urlencode "battle_user=A" --data-urlencode "path=$1" --data-urlencode "skip=0" --data-urlencode "scoreWeek=$week" \
+        --data-urlencode "scoreRequestId=$2" --data-urlencode "scoreGuildId=$gkey" --data-urlencode "scoreServer=0" \
+        --data-urlencode "idtoken=$token" --data-urlencode "version=1_0_0" "$url/fn/completeguilddungeon"; }
+    r=$(complete "$path" "$id")
+    case "$r" in *'"success":1'*) ;; *) fail "A's win was not counted: $r" ;; esac
+    [ "$(admin "$url/$slot/complete.json?ns=guild")" = 1 ] || fail "the slot's complete is not 1"
+    complete "$path" "$id" >/dev/null
+    [ "$(admin "$url/$slot/complete.json?ns=guild")" = 1 ] || fail "a repeated request id counted twice"
+    r=$(complete "_GUILD_/_LIST_/-Gotherguild1/_DUNGEON_/$week/2" "$(head -c 16 /dev/urandom | od -An -tx1 | tr -d ' \n')")
+    case "$r" in *'"success":1'*) fail "another guild's path was taken: $r" ;; esac
+    sleep 3
+    shot B complete
+    grep -qF "[GuildDungeon] coop listener" "$work/B.log" && fail "B's coop listener failed"
+    echo "social-session: guild dungeon ok (B saw A's fight live and its win; offset $gd_offset s)"
+}
+guild_dungeon_session
+
+echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; screenshots in $shots)"

@@ -156,7 +156,7 @@ public sealed class DesktopOptions
                       roulette, talk, talkrule, costume, twoweek, giftbox, birthday, gatekeeper,
                       gatekeeperreward (the world boss and its level rewards);
                       with --scene prompts: menu, notice, claim, review, storereview, prologue, tuto;
-                      with --scene guilddungeon: coop, explain, confirm, skip, closed
+                      with --scene guilddungeon: coop, explain, confirm, skip, enter, closed
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);

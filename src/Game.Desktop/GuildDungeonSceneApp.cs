@@ -9,12 +9,13 @@ namespace Game.Desktop;
 /// 3 of its 14 completions, another member ("하늘바람") is fighting map 2 with 7 minutes left, and the
 /// player holds 2 guild keys. The page (--page) says what shows: coop (the coop window), explain (its
 /// explanation), confirm (entering the complete map 0: the confirmation), skip (skipping map 1, not
-/// won this week: the message) or closed (the clock on the period's first 600 s: the countdown).
+/// won this week: the message), enter (entering map 3: the potion pick before its battle) or closed
+/// (the clock on the period's first 600 s: the countdown).
 /// </summary>
 public sealed class GuildDungeonSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guilddungeon";
-    public static readonly string[] Pages = ["coop", "explain", "confirm", "skip", "closed"];
+    public static readonly string[] Pages = ["coop", "explain", "confirm", "skip", "closed", "enter"];
     const string GuildKey = "-Gdevdungeon1";
     /// <summary>The first server week of the schedule's guild column; coop weeks are every fourth from it.</summary>
     const int FirstScheduleWeek = 20790 / 7;
@@ -106,6 +107,10 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
             case "skip":
                 coop.ACTION_SelectDungeonBar(1);
                 coop.BtnSkip();
+                break;
+            case "enter":
+                coop.ACTION_SelectDungeonBar(3);
+                coop.BtnEnterDungeon();
                 break;
         }
         EngineLog.Info("[GuildDungeon] page " + Page + " opened: " + UiGuildDungeon.GetDungeonType() + ", open " + UiGuildDungeon.GetActiveDungeon()

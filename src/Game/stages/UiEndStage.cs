@@ -501,7 +501,7 @@ public partial class UiEndStage : RootObj
         string T(int n) => TextLocalization.GetLocalizationText(n, false, -1);
         string title = null;
         if (main?.GetBattleMode() == BATTLEMODE.GuildDungeon)
-            title = m == 25 ? T(830) : m == 27 ? T(1379) : TextLocalization.GetLocalizationText(693, (UiGuild.GetGuildDungeonLv() + 1).ToString(), false, -1);
+            title = m == 25 ? T(830) : m == 27 ? T(1379) : TextLocalization.GetLocalizationText(693, (UiGuildDungeonCoop.GetDungeonLv() + 1).ToString(), false, -1);
         else if (m is >= 0 and <= 3)
             title = UiChapterName.GetMapName(MapType, main?.GetCurrentMapNum() ?? 0, main?.GetCurrentMapLv() ?? 0);
         else if (m is 5 or 6 or 7 or 9) title = UiMainDungeon.GetDungeonName(m);

@@ -99,7 +99,7 @@ public partial class Manager
                 if (sub != null) BossNum = sub.UpdateBossNumByDungeon(UiMainDungeon.GetDungeonLv((int)mapType));
                 break;
             case 21:
-                BossNum = GetStageBossNum(21, UiGuild.GetGuildDungeonLv() % 4);
+                BossNum = GetStageBossNum(21, UiGuildDungeonCoop.GetDungeonLv() % 4);
                 break;
             case 22:
                 BossNum = 12;
