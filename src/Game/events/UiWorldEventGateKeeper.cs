@@ -279,9 +279,8 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
     {
         if (list is { Count: > 0 })
         {
-            var sorted = new List<UserDamageInfo>(list);
-            sorted.Sort((a, b) => b.Time.CompareTo(a.Time));
-            ListGateKeeperDamageText = sorted;
+            // newest first; lines of one second keep the server's order
+            ListGateKeeperDamageText = list.OrderByDescending(l => l.Time).ToList();
         }
         for (int k = 0; k < TextDamageList.Length; k++)
         {
@@ -354,12 +353,19 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
             Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextNoBest));
             return;
         }
-        mf.PurchaseGameItem(BuildSkip(mul, mf.GateKeeperRandom.Next(1, 3)), PLACE.EventGateKeeper_Skip, mul.ToString(System.Globalization.CultureInfo.InvariantCulture), true, null, UpdateUi);
         int lv = WorldCurrentLv;
-        mf.AddGateKeeperDamage(lv, damage, GateKeeperHp[lv], mul, ACTION_EndAddGateKeeperDamage);
+        float total = GateKeeperHp[lv];
+        int shown = ChallengeCount;
+        // the uploads wait for the server to record the skip: its additions are bounded by that record
+        mf.PurchaseGameItem(BuildSkip(mul, mf.GateKeeperRandom.Next(1, 3)), PLACE.EventGateKeeper_Skip, mul.ToString(System.Globalization.CultureInfo.InvariantCulture), true,
+            ok =>
+            {
+                if (!ok) return;
+                mf.AddGateKeeperDamage(lv, damage, total, mul, ACTION_EndAddGateKeeperDamage);
+                mf.AddGateKeeperChallengeCount(shown, mul, ACTION_EndChallengCount);
+            }, UpdateUi);
         GateKeeperHp[lv] += damage * mul;
         MyScore += damage * mul;
-        mf.AddGateKeeperChallengeCount(ChallengeCount, mul, ACTION_EndChallengCount);
         ChallengeCount += mul;
         SaveData.SetSaveData(SAVEKEY.EventGateKeeperEnterCount, SaveData.GetSaveData(SAVEKEY.EventGateKeeperEnterCount) + mul, SAVETYPE.DB);
         UpdateHpAndLv();

@@ -51,9 +51,13 @@ public sealed class WorldBossEndToEndTests : IDisposable
         Assert.True(_d.StepUntil(() => !_d.Backend.Database.Instance("default").Peek(WorldBossRules.AllowPath(mf.GetFireBaseId())).IsNull),
             "the entry was not recorded: " + string.Join(" | ", _d.Log.TakeLast(6)));
         double before = Math.Max(0, Rank(Hp0));
+        int lines = Texts;
         mf.AddGateKeeperDamage(0, damage, 0, 1, null);
-        Assert.True(_d.StepUntil(() => Rank(Hp0) == before + damage), "the damage did not reach the boss: " + string.Join(" | ", _d.Log.TakeLast(6)));
+        Assert.True(_d.StepUntil(() => Rank(Hp0) == before + damage && Texts == lines + 1),
+            "the damage did not reach the boss and its lines: " + string.Join(" | ", _d.Log.TakeLast(6)));
     }
+
+    int Texts => _d.Backend.Database.Instance("rank").Peek(ManagerFirebase.GateKeeperRoot + "/" + ManagerFirebase.TimeWeek + "/damagetext").ChildCount;
 
     List<UserDamageInfo> Lines(ManagerFirebase mf)
     {
@@ -73,8 +77,7 @@ public sealed class WorldBossEndToEndTests : IDisposable
         Fight(a, 1200);
         _d.SetServerTime(GuildDevices.T0 + 5);
         Fight(b, 3400);
-        Assert.Equal(4600, Rank(Hp0));
-        Assert.True(_d.StepUntil(() => _d.Backend.Database.Instance("rank").Peek(ManagerFirebase.GateKeeperRoot + "/" + ManagerFirebase.TimeWeek + "/damagetext").ChildCount == 2));
+        Assert.Equal((4600, 2), (Rank(Hp0), Texts));
 
         // the lines newest first, on both clients (names are the server's, not the form's)
         foreach (var mf in new[] { a, b })
