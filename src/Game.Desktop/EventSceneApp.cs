@@ -15,7 +15,7 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "bountyhunt", "blacksmith", "blacksmithdraw"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "gatekeeper", "gatekeeperreward", "bountyhunt", "blacksmith", "blacksmithdraw"];
 
     public long ClockOffsetSeconds;
 
@@ -28,6 +28,8 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Seed(ClockOffsetSeconds);
         // the costume event opens at chapter 7
         if (Page == "costume") Set(SAVEKEY.HighChapter, 7);
+        // the world boss opens at chapter 10; its level rewards want 3 battles of the run
+        if (Page is "gatekeeper" or "gatekeeperreward") SeedGateKeeper(ClockOffsetSeconds);
         // the bounty hunt on this run: monster 4 half struck, weapon level 1, 300 coins
         if (Page == "bountyhunt")
         {
@@ -86,7 +88,14 @@ public sealed class EventSceneApp : ServerStateSceneApp
         Set(SAVEKEY.Event_RouletteKey, 30);
     }
 
+    // the developer lobby skips the start-up's options step: the world boss reads its levels in use from them
     void Open()
+    {
+        if (Page is "gatekeeper" or "gatekeeperreward") ManagerFirebase.Instance.LoadGameOption(_ => OpenOnClock(), 0);
+        else OpenOnClock();
+    }
+
+    void OpenOnClock()
     {
         var lobby = SC.Instance?.scMainLobby;
         if (lobby == null) return;
@@ -109,6 +118,8 @@ public sealed class EventSceneApp : ServerStateSceneApp
                 // the talk room with a line of each player (the other's typed with rich-text tags, shown as typed)
                 case "talk": World.BeforeUpdate += OpenTalk; break;
                 case "costume" or "twoweek" or "giftbox" or "birthday": World.BeforeUpdate += OpenCalendarEvent; break;
+                // the world boss from its lobby button with the week's totals and damage lines stored; its level rewards on the reward day
+                case "gatekeeper" or "gatekeeperreward": StoreGateKeeperWeek(); World.BeforeUpdate += OpenGateKeeper; break;
                 // the hunt from its lobby button, then a press of x30: the strikes and their damage texts
                 case "bountyhunt": OpenAndPlay(lobby.BtnEventBountyHunt, () => { var w = SC.Instance.scUiEventBountyHunt; w.BtnMul(w.BgBtnMul[2].Object); OpenAndPlay(() => { }, w.BtnAttack); }); break;
                 // the blacksmith from its lobby button (made on demand), then a game started: the marker running
@@ -175,6 +186,58 @@ public sealed class EventSceneApp : ServerStateSceneApp
         }
         World.BeforeUpdate -= OpenCalendarEvent;
         page.Open();
+    }
+
+    static void SeedGateKeeper(long offset)
+    {
+        long today = (TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + offset) / 86400;
+        // the developer lobby skips the start-up's database set-up: the window reads the rank database
+        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
+        Set(SAVEKEY.HighChapter, 10);
+        Set(SAVEKEY.CurrentChapter, 10);
+        // this run's keys in place (its runs start every 14 days from 20800), three battles fought
+        Set(SAVEKEY.EventGateKeeperStartDayNum, (int)(today - (today - 20800) % 14));
+        Set(SAVEKEY.CheckTimeEnterKey_EventGateKeeper, (int)today);
+        Set(SAVEKEY.Event_GateKeeperKey, 1);
+        Set(SAVEKEY.EventGateKeeperEnterCount, 3);
+    }
+
+    // The week the window reads (the week before on the reward day): two levels down, the third
+    // half worn, 57 challenges, four damage lines (one name typed with rich-text tags) and the player's own score.
+    void StoreGateKeeperWeek()
+    {
+        var db = Lobby.Backend.Database.Server;
+        int week = ManagerFirebase.TimeWeek - (Page == "gatekeeperreward" ? 1 : 0);
+        string node = ManagerFirebase.GateKeeperRoot + "/" + week;
+        var info = new Dictionary<string, object> { ["hp0"] = 20e6, ["hp1"] = 40e6, ["hp2"] = 31.5e6, ["count"] = 57 };
+        var lines = new Dictionary<string, object>();
+        (string Name, double Damage)[] seen = { ("검은늑대", 1_250_000), ("<b>모험가</b>", 3_400_000), ("Traveler", 820_000), ("용사", 5_100_000) };
+        long t = ManagerFirebase.GetTimeSec() - 3600;
+        for (int i = 0; i < seen.Length; i++)
+            lines["line" + i] = new Dictionary<string, object> { ["name"] = seen[i].Name, ["damage"] = seen[i].Damage, ["timestamp"] = t + 600 * i };
+        db.SetAsync("rank", node + "/info", info).GetAwaiter().GetResult();
+        db.SetAsync("rank", node + "/damagetext", lines).GetAwaiter().GetResult();
+        string uid = ManagerFirebase.Instance.GetFireBaseId();
+        // the server's own count of the run's battles, which the level claims are checked against
+        int start = SaveData.GetSaveData(SAVEKEY.EventGateKeeperStartDayNum);
+        db.SetAsync("default", global::Backend.Rules.WorldBossRules.RunPath(uid, ManagerFirebase.GetServerNum()),
+            new Dictionary<string, object> { ["run"] = start, ["battles"] = 3, ["guild"] = 0 }).GetAwaiter().GetResult();
+        db.SetAsync("rank", node + "/score/" + uid, new Dictionary<string, object> { ["uid"] = uid, ["score"] = 7.5e6 }).GetAwaiter().GetResult();
+    }
+
+    // The world boss window is made on demand once the lobby's right column finds the event running.
+    void OpenGateKeeper()
+    {
+        var lobby = SC.Instance?.scMainLobby;
+        var boss = lobby?.scEventGateKeeper;
+        if (boss == null || UiWorldEventGateKeeper.GetWorldMaxLv() < 1)
+        {
+            if (++_waited == 600) EngineLog.Warn("[Events] the world boss does not run on this server day: move the clock into its days with --clock-offset");
+            return;
+        }
+        World.BeforeUpdate -= OpenGateKeeper;
+        lobby.BtnEventWorldBoss();
+        if (Page == "gatekeeperreward") OpenAndPlay(() => { }, boss.BtnReward);
     }
 
     // A window made on demand opens once the lobby's right column has found its event running and made it.

@@ -47,6 +47,8 @@ public partial class UiGuild : RootUIWin
     /// <summary>The guild-dungeon hub inside the guild window; its least form until the guild dungeons are built.</summary>
     public UiGuildDungeon scUiGuildDungeon;
     public UiGuildEtc scUiGuildEtc;
+    /// <summary>The chat ticker over the guild-dungeon page; the page places it.</summary>
+    public UiGuildChatByDungeon scUiGuildChatByDungeon;
 
     public int SelectMenuNum = -1;
     public int CheckTimeOpenGuildInfo;
@@ -154,6 +156,7 @@ public partial class UiGuild : RootUIWin
         scUiGuildList?.Hide();
         scUiGuildDungeon?.Object.SetActive(false);
         scUiGuildEtc?.Hide();
+        HideWindows();
         Manager.Instance?.SetBattleMode(BATTLEMODE.GuildDungeon);
         CheckWeek = ManagerFirebase.TimeWeek;
         CheckTimeWeek = 0;
@@ -185,6 +188,7 @@ public partial class UiGuild : RootUIWin
         InitUserInfo();
         CheckReward();
         scUiGuildChat?.LoadChat();
+        OpenMemberWindows();
         if (FirstOpen && scGuildInfo != null && scGuildInfo.Key == mf.GuildKey)
         {
             GoLoading?.SetActive(false);
@@ -217,9 +221,14 @@ public partial class UiGuild : RootUIWin
     {
         if (!ok || key == null || key.Length <= 5 || !IsShown) return;
         Manager.Instance?.OffBtnLock();
-        // closed and opened again in place: the lobby menu stays on the guild
+        Reopen();
+    }
+
+    /// <summary>Closes and opens the hub again in place (the lobby menu stays on the guild): a new membership shows.</summary>
+    public void Reopen()
+    {
         _reopening = true;
-        BtnClose();
+        base.BtnClose();
         _reopening = false;
         Show();
     }
@@ -348,7 +357,7 @@ public partial class UiGuild : RootUIWin
         if (menu == MENU.CreateGuild)
         {
             scUiGuildList?.Hide();
-            scUiGuildCreateOrEdit?.Show(UiGuildCreateOrEdit.TYPE.Guest);
+            scUiGuildCreateOrEdit?.Show(SHOWTYPE.Guest);
         }
         else if (menu == MENU.GuildList)
         {

@@ -179,6 +179,8 @@ public partial class UiGuildInfo : RootObj
             bMaster = mf != null && info.Master_Uid == mf.GetGuildFireBaseId(true);
             for (int i = 0; i < GoBtnEditGuildInfo.Length; i++) GoBtnEditGuildInfo[i]?.SetActive(bMaster || i == 1);
             GoBtnWaitList?.SetActive(bMaster);
+            UpdateBtnAttendance();
+            GoAlarmBuff?.SetActive(UiGuildBuff.GetAlarmBuff());
             if (mf != null && mf.LoadGuildMemberState == START_END.End) UpdateMemberList();
         }
         else
@@ -330,7 +332,33 @@ public partial class UiGuildInfo : RootObj
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmAttendance?.SetActive(false);
-        Manager.Instance?.ShowMessagePreparing();
+        SC.Instance?.scUiGuild?.scUiGuildAttendance?.Show();
+    }
+
+    public UiBgBtn BgBtnAttendance;
+    public SceneObject GoAlarmBuff;
+
+    public void BtnBuff()
+    {
+        if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        GoAlarmBuff?.SetActive(false);
+        SC.Instance?.scUiGuild?.scUiGuildBuff?.Show();
+    }
+
+    public void BtnRank()
+    {
+        if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        SC.Instance?.scUiGuild?.ShowGuildRank();
+    }
+
+    /// <summary>The attendance button: its dot while the weekly bonus waits, drawn On while a check-in or donation is left today.</summary>
+    public void UpdateBtnAttendance()
+    {
+        bool alarm = UiGuildAttendance.GetAlarm();
+        GoAlarmAttendance?.SetActive(alarm);
+        BgBtnAttendance?.Show(alarm || UiGuildAttendance.GetActiveDonation() ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
     }
 
     // ---- the tree ---------------------------------------------------------------------------------
@@ -366,13 +394,22 @@ public partial class UiGuildInfo : RootObj
         guest.Stretch();
         var join = UiSkin.TextButton(guest.Object, "BtnJoin", TextGuestJoin, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(0, 10), 40);
         win.TextJoin = UiSkin.Caption(join);
-        join.Clicked += () => Manager.Instance?.ShowMessagePreparing();
+        join.Clicked += () => hub.scUiGuildList?.BtnGuildJoin();
         var member = UiBuild.Node(c, "GoBtnType@1");
         member.Stretch();
         var leave = UiSkin.TextButton(member.Object, "BtnLeave", UiGuild.TextLeave, UiSkin.ButtonRed, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(30, -320), 36);
         leave.Clicked += hub.BtnShowLeave;
         var attendance = UiSkin.TextButton(member.Object, "BtnAttendance", TextAttendance, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(270, -320), 36);
         attendance.Clicked += win.BtnOpenAttendance;
+        win.BgBtnAttendance = attendance.Object.Add<UiBgBtn>();
+        win.GoAlarmAttendance = UiSkin.AlarmDot(attendance.Object, 34, 4);
+        win.GoAlarmAttendance.SetActive(false);
+        var buff = UiSkin.TextButton(member.Object, "BtnBuff", TextBuff, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(200, 54), new Vector2(560, -263), 30);
+        buff.Clicked += win.BtnBuff;
+        win.GoAlarmBuff = UiSkin.AlarmDot(buff.Object, 28, 2);
+        win.GoAlarmBuff.SetActive(false);
+        var rank = UiSkin.TextButton(member.Object, "BtnRank", TextRank, UiSkin.ButtonBlue, UiSkin.TopLeft, new Vector2(200, 54), new Vector2(770, -263), 30);
+        rank.Clicked += win.BtnRank;
         var edit0 = UiSkin.TextButton(member.Object, "GoBtnEditGuildInfo@0", UiGuild.TextEdit, UiSkin.ButtonGrey, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(510, -320), 36);
         edit0.Clicked += hub.BtnShowEditInfo;
         var waits = UiSkin.TextButton(member.Object, "GoBtnWaitList", UiGuildWaitList.TextTitle, UiSkin.ButtonPurple, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(750, -320), 32);
@@ -393,5 +430,5 @@ public partial class UiGuildInfo : RootObj
         return win;
     }
 
-    public const int TextAttendance = 4420;
+    public const int TextAttendance = 4420, TextBuff = 4663, TextRank = 4664;
 }

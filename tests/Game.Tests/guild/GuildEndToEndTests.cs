@@ -103,4 +103,34 @@ public sealed class GuildEndToEndTests : IDisposable
         Assert.Equal((key, true), (a.GuildKey, a.bGuildKey));
         Assert.Equal(1, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
     }
+
+    [Fact]
+    public void A_check_in_by_one_member_raises_the_experience_the_other_reads_and_both_see_the_same_two_rankings()
+    {
+        TransactionRoadSuite.PublishData(_d.Backend);
+        ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
+        var a = _d.Start("Ann");
+        var b = _d.Start("Bob");
+        string key = _d.Found(a, "Dawn", 0);
+        Assert.True(_d.Await<bool>(done => b.JoinGuild(key, Id(b), done)));
+        _d.Put("_GUILD_/_GUILDPREVIEW_/-Gsecond001", "{ \"name\": \"Northwind\", \"membercount\": 12, \"server\": 0, \"guildlv\": 4, \"score\": 90 }");
+        GuildInfo Info(ManagerFirebase mf) => _d.Await<GuildInfo>(done => mf.LoadGuildInfo(key, (_, info) => done(info)));
+        Assert.Equal(0, Info(b).Exp);
+
+        // A's day and week resets, its free check-in and the experience it makes due
+        ManagerFirebase.Instance = a;
+        UiGuildAttendance.CheckReset();
+        Assert.True(_d.StepUntil(() => !a.isUpload() && SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendanceBonus) == ManagerFirebase.TimeWeek));
+        Assert.True(_d.Await<bool>(done => a.PurchaseGameItem(UiGuildAttendance.GetCheckInSet(0, 0), PLACE.Guild_Attendance, "", false, done, null)));
+        Assert.True(_d.Await<bool>(done => a.AddGuildExp(ManagerFirebase.GuildExpPerCheckIn, done)));
+        Assert.False(_d.Await<bool>(done => a.AddGuildExp(ManagerFirebase.GuildExpPerCheckIn, done)));
+        Assert.False(_d.Await<bool>(done => b.AddGuildExp(ManagerFirebase.GuildExpPerCheckIn, done)));
+        Assert.Equal(30, Info(b).Exp);
+
+        List<string> Ranking(ManagerFirebase mf) => _d.Await<List<string>>(done =>
+            mf.LoadGuildRank((int)UiGuildRank.GUILDRANK.Power, "_GUILDPREVIEW_", (_, _, list) => done(list.Select(p => p.Key).Order().ToList())));
+        var seen = Ranking(a);
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(seen, Ranking(b));
+    }
 }

@@ -175,4 +175,21 @@ public class ItemStatSourcesTests : SkillTest
         Assert.Equal(250, Grid(ATTRIBUTE.Water, STAT.CriPower));
         Assert.Equal(0, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
     }
+
+    [Theory]
+    [InlineData(3, ATTRIBUTE.Nature, STAT.HpPercent_Item)]
+    [InlineData(1, ATTRIBUTE.Fire, STAT.PowerPercent_Item)]
+    [InlineData(2, ATTRIBUTE.Water, STAT.PowerPercent_Item)]
+    [InlineData(4, ATTRIBUTE.Lightning, STAT.LightningPowerUpAll)]
+    public void The_guild_level_buffs_choice_adds_its_stat_on_its_element(int choice, ATTRIBUTE element, STAT stat)
+    {
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_GuidLv, 0, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_Lv, choice, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(2000, Grid(element, stat));
+        // a choice outside 1..4 grants nothing
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_Lv, 7, SAVETYPE.None);
+        _stats.UpdateItemStat();
+        Assert.Equal(0, Grid(element, stat));
+    }
 }
