@@ -134,8 +134,9 @@ public partial class UiEventBountyHunt
             _stage.SetActive(true);
             return;
         }
-        var world = Object.World;
-        _stage = new SceneObject("BountyHuntStage", world: world);
+        // kept with the lobby's registry, as the arena's stage is
+        var keeper = SC.Instance?.Object;
+        _stage = keeper != null ? new SceneObject("BountyHuntStage", keeper) : new SceneObject("BountyHuntStage", world: Object.World);
         _stage.Transform.Position = StageOrigin;
         WorldBuild.Primitive(_stage, "Ground", PrimitiveShape.Plane, new Vector3(0, -0.01f, 0), new Vector3(20, 1, 20), new Rgba(60, 48, 52));
         WorldBuild.Primitive(_stage, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5, 0.02f, 5), new Rgba(130, 96, 70));
