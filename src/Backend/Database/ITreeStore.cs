@@ -2,7 +2,8 @@ namespace Backend.Database;
 
 /// <summary>
 /// The durable copy of one database tree, behind which any storage engine can sit. The instance
-/// keeps the tree in memory and calls this only to load it at start and to commit writes; requests
+/// keeps the tree in memory (or, on an <see cref="IPartedTreeStore"/>, the parts in use) and calls this
+/// only to load it at start and to commit writes; requests
 /// and the protocol never see it. Calls come from the instance's one worker thread, one at a time.
 /// </summary>
 public interface ITreeStore : IDisposable
