@@ -24,6 +24,17 @@ public partial class UiGuild
         return node.Object;
     }
 
+    /// <summary>A window's two roots over its panel: the content and the waiting view that says it is loading.</summary>
+    public static (SceneObject Content, SceneObject Loading) ContentAndLoading(SceneObject panel, string contentName, string loadingName)
+    {
+        var content = UiBuild.Node(panel, contentName);
+        content.Stretch();
+        var loading = UiBuild.Node(panel, loadingName);
+        loading.Stretch();
+        UiSkin.Text(loading.Object, "Text", TextLoading, 44, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero);
+        return (content.Object, loading.Object);
+    }
+
     static SceneObject ContentArea(SceneObject root, string name)
     {
         var node = UiBuild.Node(root, name);

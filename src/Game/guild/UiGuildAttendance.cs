@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -79,24 +80,25 @@ public partial class UiGuildAttendance : RootUIWin
     public static void CheckReset()
     {
         var mf = Mf;
-        int day = ManagerFirebase.TimeDay, week = ManagerFirebase.TimeWeek;
-        if (mf == null || day <= 0) return;
-        if (SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendance) != day && _resetDay != day)
+        if (mf == null || ManagerFirebase.TimeDay <= 0) return;
+        Reset(mf, SAVEKEY.CheckTimeGuildAttendance, ManagerFirebase.TimeDay, SAVEKEY.CheckGuildAttendance, ref _resetDay, "출석 초기화");
+        Reset(mf, SAVEKEY.CheckTimeGuildAttendanceBonus, ManagerFirebase.TimeWeek, SAVEKEY.CheckGuildAttendanceCount_Week, ref _resetWeek, "주간 출석 초기화");
+    }
+
+    static void Reset(ManagerFirebase mf, SAVEKEY stamp, int period, SAVEKEY count, ref int pending, string message)
+    {
+        if (SaveData.GetSaveData(stamp) == period || pending == period) return;
+        pending = period;
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(stamp, period);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, count, 0, false);
+        bool day = stamp == SAVEKEY.CheckTimeGuildAttendance;
+        mf.PurchaseGameItem(set, PLACE.Guild_Attendance, message, false, ok =>
         {
-            _resetDay = day;
-            var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-            set.SetPriceKey(SAVEKEY.CheckTimeGuildAttendance, day);
-            set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckGuildAttendance, 0, false);
-            mf.PurchaseGameItem(set, PLACE.Guild_Attendance, "출석 초기화", false, ok => { if (!ok) _resetDay = -1; }, null);
-        }
-        if (SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendanceBonus) != week && _resetWeek != week)
-        {
-            _resetWeek = week;
-            var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-            set.SetPriceKey(SAVEKEY.CheckTimeGuildAttendanceBonus, week);
-            set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckGuildAttendanceCount_Week, 0, false);
-            mf.PurchaseGameItem(set, PLACE.Guild_Attendance, "주간 출석 초기화", false, ok => { if (!ok) _resetWeek = -1; }, null);
-        }
+            if (ok) return;
+            if (day) _resetDay = -1;
+            else _resetWeek = -1;
+        }, null);
     }
 
     /// <summary>The bonus waits: the level has one, 20 check-ins this week, not taken this week.</summary>
@@ -115,6 +117,7 @@ public partial class UiGuildAttendance : RootUIWin
         Object.SetActive(true);
         AddEsc();
         UpdateUi();
+        EngineLog.Info("[Guild] attendance: experience " + (UiGuild.GetGuildInfo()?.Exp ?? 0) + ", today's check-ins " + Count);
     }
 
     public override void ACTION_Close() { }
