@@ -52,9 +52,11 @@ public partial class UiGuildAttendance : RootUIWin
 
     static int GuildLv => UiGuild.GetGuildLv();
 
-    static int Count => SaveData.GetSaveData(SAVEKEY.CheckGuildAttendance);
+    // a count whose stamp is of an earlier day or week reads 0: the reset is still to be sent
+    static int Count => SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendance) == ManagerFirebase.TimeDay ? SaveData.GetSaveData(SAVEKEY.CheckGuildAttendance) : 0;
 
-    static int WeekCount => SaveData.GetSaveData(SAVEKEY.CheckGuildAttendanceCount_Week);
+    static int WeekCount =>
+        SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendanceBonus) == ManagerFirebase.TimeWeek ? SaveData.GetSaveData(SAVEKEY.CheckGuildAttendanceCount_Week) : 0;
 
     static bool BonusTaken => SaveData.GetSaveData(SAVEKEY.ReceivedGuildAttendanceBonus) == ManagerFirebase.TimeWeek;
 
@@ -75,7 +77,8 @@ public partial class UiGuildAttendance : RootUIWin
 
     /// <summary>
     /// The day's and the week's resets, each a change set the server checks against its own day and
-    /// week (a Diff on the stamp that zeroes its count); sent once while it is on its way.
+    /// week (a Diff on the stamp that zeroes its count); sent by the window's opening, once while it
+    /// is on its way.
     /// </summary>
     public static void CheckReset()
     {
@@ -101,10 +104,9 @@ public partial class UiGuildAttendance : RootUIWin
         }, null);
     }
 
-    /// <summary>The bonus waits: the level has one, 20 check-ins this week, not taken this week.</summary>
+    /// <summary>The bonus waits: the level has one, 20 check-ins this week, not taken this week. A passive check: the resets go when the window opens.</summary>
     public static bool GetAlarm()
     {
-        CheckReset();
         GetBonus(out var items, out _);
         return items.Count > 0 && WeekCount >= BonusCount && !BonusTaken;
     }
