@@ -9,7 +9,10 @@
 # and 30 s each unless given: once as usual, then with an attacker from 127.0.0.2-9 holding every
 # event stream it is given and dripping bodies without a session, and prints both side by side.
 # --postgres starts a throw-away PostgreSQL cluster and two servers on one database, measures how soon a
-# write on one is heard by a listener on the other, then spreads the clients over both.
+# write on one is heard by a listener on the other, then spreads the clients over both; then fills the
+# world with 50,000 players and reads random ones through a third server keeping 4 MiB of each tree
+# (--store-cache-bytes) and a fourth keeping the whole trees, and prints the memory of each.
+# STORE_CACHE=N sets the two load servers' --store-cache-bytes.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 source scripts/server-url.sh
@@ -50,7 +53,7 @@ if [ "$postgres" = 1 ]; then
   urls=()
   for side in a b; do
     dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/$side" --store "$store" \
-      --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0 >"$work/$side.log" 2>&1 &
+      --user-writes-per-second 0 --user-write-bytes-per-second 0 --guest-signins-per-minute 0 ${STORE_CACHE:+--store-cache-bytes $STORE_CACHE} >"$work/$side.log" 2>&1 &
     servers+=($!)
     urls+=("$(server_url "$work/$side.log")") || exit 1
   done
@@ -65,6 +68,16 @@ if [ "$postgres" = 1 ]; then
   done
   for i in 0 1; do wait "${loads[$i]}" || rc=1; done
   for side in a b; do echo "server $side ($half clients):"; sed 's/^/  /' "$work/load-$side.txt"; done
+  for side in c d; do
+    cache=$([ $side = c ] && echo 4194304 || echo 0)
+    dotnet src/Backend.Server/bin/Release/net10.0/Backend.Server.dll --urls http://127.0.0.1:0 --data-dir "$work/$side" --store "$store" \
+      --store-cache-bytes "$cache" >"$work/$side.log" 2>&1 &
+    servers+=($!)
+    urls+=("$(server_url "$work/$side.log")") || exit 1
+  done
+  dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --world --url "${urls[0]}" --admin "$work/a/admin.secret" \
+    --reader "server c (4 MiB cache)" "${urls[2]}" "$work/c/admin.secret" "${servers[2]}" \
+    --reader "server d (whole trees)" "${urls[3]}" "$work/d/admin.secret" "${servers[3]}" || rc=1
   grep -qiE 'fail|exception' "$work/a.log" "$work/b.log" && { echo "server logs:"; grep -iE 'fail|exception' "$work/a.log" "$work/b.log" | head -20; }
   exit $rc
 fi

@@ -4,6 +4,8 @@
 //        Loopback.Bench --load ...     the load run against a running server (bench/load.sh starts one)
 //        Loopback.Bench --chat [--clients N] [--seconds S]   lobby chat delivery on a loopback server
 //        Loopback.Bench --propagation ...   a write on one server heard on another (bench/load.sh --postgres)
+//        Loopback.Bench --threeway [--clients N] [--battles N]   three-way "finish" requests on a loopback server
+//        Loopback.Bench --world ...   a large world's readers' memory, with and without a cache (bench/load.sh --postgres)
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
@@ -13,6 +15,8 @@ using Game;
 if (args.Length > 0 && args[0] == "--load") return await LoadRun.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "--chat") return await ChatRun.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "--propagation") return await PropagationRun.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == "--threeway") return await ThreeWayRun.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == "--world") return await WorldRun.RunAsync(args[1..]);
 
 double scale = 1;
 for (int i = 0; i < args.Length; i++)

@@ -60,7 +60,8 @@ static class PropagationRun
         return lost == 0 ? 0 : 1;
     }
 
-    static Func<Task<string>> Admin(string file)
+    /// <summary>The admin secret in a server's data folder, as the client's token source.</summary>
+    internal static Func<Task<string>> Admin(string file)
     {
         var token = File.ReadAllText(file).Trim();
         return () => Task.FromResult(token);

@@ -20,7 +20,7 @@ public sealed class ServerContext : IDisposable
         _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
-            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, world: OpenWorld(options.Store));
+            : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, world: OpenWorld(options.Store), worldCacheBytes: options.StoreCacheBytes);
         if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         var clock = Backend.Clock;
         // the rank boards and their period changes, on the (movable) clock

@@ -51,6 +51,8 @@ public sealed class ServerOptions
     public long GuestIdleSeconds { get; set; } = 86_400;
     /// <summary>Where the database trees are kept: null or "sqlite" for files in the data folder, or "postgres://user@host:port/database".</summary>
     public string Store { get; set; }
+    /// <summary>On PostgreSQL, about how many bytes (JSON) of each database tree a process keeps in memory, the most recently used parts; 0 keeps the whole trees.</summary>
+    public long StoreCacheBytes { get; set; } = 64L << 20;
     /// <summary>Per-user storage and write-rate limits of the databases.</summary>
     public Backend.Database.DbLimits Limits { get; set; } = new();
 
@@ -75,7 +77,7 @@ public sealed class ServerOptions
         + "       [--guest-idle-seconds S] [--max-streams-per-address N] [--max-in-flight-per-address N] [--reserved-slots N]\n"
         + "       [--sessionless-max-body-bytes N] [--sessionless-min-bytes-per-second N] [--sessionless-body-seconds S]\n"
         + "       [--header-timeout-seconds S] [--clock-offset SECONDS] [--allow-remote]   (0 means no limit)\n"
-        + "       [--store sqlite|postgres://USER@HOST:PORT/DATABASE]   (the password in DIR/store.secret, never on the command line)";
+        + "       [--store sqlite|postgres://USER@HOST:PORT/DATABASE]   (the password in DIR/store.secret, never on the command line) [--store-cache-bytes N]";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
     public static ServerOptions Parse(string[] args)
@@ -123,6 +125,7 @@ public sealed class ServerOptions
                     // Checked now, so a bad setting is one line at start rather than a failure later.
                     if (o.Store != "sqlite") Backend.Database.PostgresUrl.ToConnectionString(o.Store);
                     break;
+                case "--store-cache-bytes": o.StoreCacheBytes = NonNegative(args[i], Next()); break;
                 default: throw new ArgumentException("unknown option: " + args[i]);
             }
         }

@@ -16,7 +16,8 @@ public sealed class LocalBackend : IDisposable
 {
     public const string SigningKeyFile = "signing.key";
 
-    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random, Npgsql.NpgsqlDataSource world = null)
+    LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random, Npgsql.NpgsqlDataSource world = null,
+        long worldCacheBytes = 0)
     {
         // Moved only by the admin's clock function or a --clock-offset; no offset otherwise.
         Clock = clock as ShiftedClock ?? new ShiftedClock(TimeSpan.Zero, clock);
@@ -33,7 +34,8 @@ public sealed class LocalBackend : IDisposable
                 ClockMs = () => clk.GetUtcNow().ToUnixTimeMilliseconds(),
                 Rules = rules,
                 Limits = limits,
-                Store = world == null ? null : PostgresTreeStore.Factory(world),
+                Store = world == null ? null : PostgresTreeStore.Factory(world, worldCacheBytes),
+                QuotaLedger = world == null ? null : new PostgresQuotaLedger(world),
             });
             // A world on PostgreSQL shares its accounts, sessions and signing key with every process serving it.
             var sharedAuth = world == null ? null : new PostgresAuthStore(world);
@@ -44,7 +46,7 @@ public sealed class LocalBackend : IDisposable
                 ? new AuthService(sharedAuth, signer, Platform, Clock)
                 : new AuthService(inMemory ? null : Path.Combine(Root, "auth.db"), signer, Platform, Clock);
             Auth.RemoveUserData = Database.RemoveUserDataAsync;
-            Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")));
+            Storage = new StorageBucket(PrivateFiles.Folder(Path.Combine(Root, "storage")), world);
         }
         catch
         {
@@ -56,16 +58,19 @@ public sealed class LocalBackend : IDisposable
         Functions.RegisterFrom(typeof(LocalBackend).Assembly);
         Timer = new BackendTimer(Clock);
         RankBoards.Schedule(this);
+        Rules.GuildRules.Schedule(this);
+        Backend.Functions.ThreeWay.ThreeWayStore.Schedule(this);
     }
 
     /// <summary>
     /// Opens (or creates) the back end kept in the folder root (rules: the rules file there). With a
     /// PostgreSQL world the database trees, accounts, sessions and signing key live there, shared with the
-    /// other processes serving it; otherwise in SQLite files in the folder.
+    /// other processes serving it (each process keeping about <paramref name="worldCacheBytes"/> of each tree in
+    /// memory; 0 keeps the whole trees); otherwise in SQLite files in the folder.
     /// </summary>
     public static LocalBackend Open(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null, Random random = null,
-        Npgsql.NpgsqlDataSource world = null) =>
-        new(root, clock, false, rules, limits, random, world);
+        Npgsql.NpgsqlDataSource world = null, long worldCacheBytes = 0) =>
+        new(root, clock, false, rules, limits, random, world, worldCacheBytes);
 
     /// <summary>A back end whose accounts and databases live in memory (keys and storage files still go to root); for tests.</summary>
     public static LocalBackend OpenEphemeral(string root, TimeProvider clock = null, AccessRules rules = null, DbLimits limits = null,

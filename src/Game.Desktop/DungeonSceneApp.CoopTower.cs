@@ -39,7 +39,7 @@ public sealed partial class DungeonSceneApp
         double target = UiDungeonCoopTower.GetTargetScore(CoopLv);
         db.SetAsync("default", "_COOP_TOWER_CODES_/_ROOM_/" + OwnTowerCode, new Dictionary<string, object>
         {
-            ["uid"] = mf.GetCoopTowerId(), ["name"] = mf.GetUserName(), ["score"] = 0, ["scoreVersion"] = 1, ["scoreRaw"] = target * 0.6, ["lv"] = CoopLv,
+            ["uid"] = mf.GetCoopTowerUid(), ["name"] = mf.GetUserName(), ["score"] = 0, ["scoreVersion"] = 1, ["scoreRaw"] = target * 0.6, ["lv"] = CoopLv,
             ["otheruser"] = new Dictionary<string, object>
             {
                 ["uid"] = "dev-helper_SERVER0", ["name"] = "Ironfox", ["guild"] = "Northwind", ["score"] = 0, ["scoreVersion"] = 1, ["scoreRaw"] = target * 0.45,

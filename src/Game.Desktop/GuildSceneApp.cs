@@ -9,16 +9,25 @@ namespace Game.Desktop;
 /// info (the player masters the guild: the member hub's Info page, master first, then strongest
 /// first), requests (the same guild with twelve join requests: the master's request list, page 1 of
 /// 2), guest (a guildless player: the guest hub's list and founding tabs) or mywait (a guildless player
-/// with a request pending: the own-request window over the guest hub), attendance (the member's
-/// check-in window over the Info page), buffs (the buff window, the level buff on HP; the guild placed first in last week's
-/// guild dungeon, which the player entered, so the dungeon buff is on) or ranks (the guild rankings:
-/// power over the guild list entries) or rankdungeon (their dungeon tab: this week's results of the
-/// sample guilds).
+/// with a request pending: the own-request window over the guest hub), create (a guildless player with
+/// 500 gems on the founding page, a name typed), edit (the master's edit page), etc (the member's
+/// extra menu), search (a guildless player's search of a sample guild by name, its result row), chat
+/// (the member's chat page: other members' lines, a tagged talk shown plain, system lines and the
+/// player's own), preview (the lobby's guild chat preview of the oldest unread line),
+/// attendance (the member's check-in window over the Info page), buffs (the buff window, the level
+
+/// buff on HP; the guild placed first in last week's guild dungeon, which the player entered, so the
+
+/// dungeon buff is on), ranks (the guild rankings: power over the guild list entries) or rankdungeon
+
+/// (their dungeon tab: this week's results of the sample guilds).
+
 /// </summary>
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "attendance", "buffs", "ranks", "rankdungeon"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc", "search", "chat", "preview", "attendance", "buffs", "ranks", "rankdungeon"];
+
     const string GuildKey = "-Gdevguild01";
     int _frames;
 
@@ -31,6 +40,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Gem, 500, SAVETYPE.None);
         ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
     }
 
@@ -51,7 +61,8 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
-        bool member = Page is "info" or "requests" or "attendance" or "buffs" or "ranks" or "rankdungeon";
+        bool member = Page is "info" or "requests" or "edit" or "etc" or "chat" or "preview" or "attendance" or "buffs" or "ranks" or "rankdungeon";
+
         string list = "_LIST_/" + GuildKey + "/";
         Put(list + "_INFO_", new Dictionary<string, object>
         {
@@ -92,8 +103,42 @@ public sealed class GuildSceneApp : ServerStateSceneApp
             Put("_USER_/" + me + "/wait", GuildKey);
             Put(list + "_WAIT_/" + me, Member(me, mf.GetUserName() ?? "Me", 50_000, 30, now, 1));
         }
+        if (Page is "chat" or "preview") SeedChat(list, me, now);
+        if (Page == "preview")
+        {
+            // the lobby's entry loads the key and the room's last lines; the preview shows the oldest unread one
+            mf.LoadGuildKey(me, (ok, key) => { if (ok) mf.LoadOldChat(key, null); });
+            return;
+        }
         mf.LoadGuildKey(me, (_, _) => Manager.Instance?.ShowMenu(MODE.Guild));
         World.BeforeUpdate += Step;
+    }
+
+    void SeedChat(string list, string me, long now)
+    {
+        var mf = ManagerFirebase.Instance;
+        var lines = new (string Uid, string Name, string Talk, int Notify, long Item, long Ago, int Master)[]
+        {
+            ("dev-m1", "하늘바람", "", 103, -1, 900, 0),
+            ("dev-m1", "하늘바람", "오늘 길드 던전 같이 가실 분?", 99999, -1, 600, 1),
+            ("dev-m2", "Moonlit", "I'm in! <b>ready</b> when you are", 99999, -1, 420, 0),
+            (me, mf.GetUserName() ?? "Me", "저도 갈게요!", 99999, -1, 300, 0),
+            ("dev-m3", "별빛_2", "", 101, 13, 200, 0),
+            ("dev-m6", "바다소리", "방금 2단계 깼어요 ㅎㅎ", 99999, -1, 60, 0),
+        };
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var l = lines[i];
+            bool system = l.Notify != 99999;
+            Put(list + "_CHAT_/-Cdevline" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), new Dictionary<string, object>
+            {
+                ["username"] = l.Name, ["talk"] = l.Talk, ["time"] = now - l.Ago, ["uid"] = l.Uid, ["server"] = 0, ["master"] = l.Master,
+                ["uidhashcode"] = system ? ManagerFirebase.ChatSystemHash : ManagerFirebase.GetIdHashCode(l.Uid), ["notify"] = l.Notify, ["item"] = l.Item,
+                ["rank"] = i == 2 ? 3 : -1, ["profile"] = i + 1, ["profilebg"] = i % 5, ["key"] = i,
+            });
+        }
+        // the player has read up to the own line: the preview shows the next one
+        SaveData.SetSaveData(SAVEKEY.CheckNumGuildChatId, (int)(now - 300), SAVETYPE.None);
     }
 
     void Step()
@@ -111,7 +156,24 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         if (_frames != 90) return;
         if (Page != "rankdungeon") World.BeforeUpdate -= Step;
         if (Page == "requests") hub.scUiGuildInfo?.BtnShowWaitList();
-        else if (Page == "mywait") hub.scUiGuildList?.BtnMyWait();
+        else if (Page == "mywait") hub.scUiGuildList?.BtnMyWaitGuild();
+        else if (Page == "create")
+        {
+            hub.UpdateMenuGuest(UiGuild.MENU.CreateGuild);
+            hub.scUiGuildCreateOrEdit.scInputFieldName.Text = "별빛수호대";
+            hub.scUiGuildCreateOrEdit.scInputFieldExplain.Text = "함께 성장할 길드원을 찾아요 <i>누구나</i> 환영!";
+        }
+        else if (Page == "edit") hub.BtnShowEditInfo();
+        else if (Page == "etc") hub.UpdateMenuMember(UiGuild.MENU.Etc);
+        else if (Page == "chat") hub.UpdateMenuMember(UiGuild.MENU.Chat);
+        else if (Page == "search")
+        {
+            var search = hub.scUiGuildList.scUiGuildSearch;
+            search.Show();
+            search.scInput.Text = "바람의노래";
+            Manager.Instance?.OffBtnLock();
+            search.BtnSearch();
+        }
         else if (Page == "attendance") hub.scUiGuildInfo?.BtnOpenAttendance();
         else if (Page == "buffs")
         {

@@ -53,6 +53,8 @@ try
             return GameHost.Run(options.Host, new OptionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OptionSceneApp.Pages[0] });
         case EventSceneApp.Scene:
             return GameHost.Run(options.Host, new EventSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? EventSceneApp.Pages[0], ClockOffsetSeconds = options.ClockOffsetSeconds });
+        case TimeRiftSceneApp.Scene:
+            return GameHost.Run(options.Host, new TimeRiftSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? TimeRiftSceneApp.Pages[0], ClockOffsetSeconds = options.ClockOffsetSeconds });
         case MissionSceneApp.Scene:
             return GameHost.Run(options.Host, new MissionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MissionSceneApp.Pages[0] });
         case PetWindowsSceneApp.Scene:
@@ -71,6 +73,8 @@ try
             return GameHost.Run(options.Host, new OffersSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? OffersSceneApp.Pages[0] });
         case GuildSceneApp.Scene:
             return GameHost.Run(options.Host, new GuildSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildSceneApp.Pages[0] });
+        case GuildDungeonSceneApp.Scene:
+            return GameHost.Run(options.Host, new GuildDungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildDungeonSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
         case PromptSceneApp.Scene:

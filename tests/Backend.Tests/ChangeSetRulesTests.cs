@@ -123,6 +123,9 @@ public sealed class ChangeSetRulesTests
         yield return new object[] { "a rune at home", FirstStart(0, new[] { (3002, 10000101) }), Table(), "does not set key 3002" };
         yield return new object[] { "time rift, more energy", FirstStart(10003, adds: new[] { (101, 21) }), Table(), "does not add 21 to key 101" };
         yield return new object[] { "time rift, an item not in the row", FirstStart(10003, adds: new[] { (102, 1) }), Table(), "does not add 1 to key 102" };
+        // a start item of a key the grant sets comes in that set (sets are applied after adds)
+        yield return new object[] { "time rift, start gold in the gold set", FirstStart(10003, new[] { (100, 8000), (101, 50) }), Table(), null };
+        yield return new object[] { "time rift, more gold in the set", FirstStart(10003, new[] { (100, 8001) }), Table(), "does not set key 100" };
     }
 
     [Theory]

@@ -23,6 +23,7 @@ public class DatabaseDurabilityTests : IDisposable
     [SkippableTheory]
     [InlineData("sqlite")]
     [InlineData("postgres")]
+    [InlineData("postgres-parts")]
     public async Task A_reopened_service_has_the_same_trees(string store)
     {
         using var stores = new TreeStores(store);

@@ -85,6 +85,8 @@ public class DatabaseModelTests : IDisposable
     [InlineData("sqlite", 3)]
     [InlineData("postgres", 1)]
     [InlineData("postgres", 2)]
+    [InlineData("postgres-parts", 3)]
+    [InlineData("postgres-parts", 4)]
     public async Task Random_writes_match_the_model_in_memory_and_on_disk(string store, int seed)
     {
         using var stores = new TreeStores(store);
@@ -117,7 +119,8 @@ public class DatabaseModelTests : IDisposable
                     await s.SetAsync("default", p, v);
                     model.Set(p, v);
                 }
-                Assert.Equal(model.Leaves, Flatten(svc.Instance("default").Peek()));
+                // Reading the whole tree reads every part in: on the parts store most writes meet parts put back unread.
+                if (store != "postgres-parts" || step % 7 == 0) Assert.Equal(model.Leaves, Flatten(svc.Instance("default").Peek()));
                 if (step % 25 == 0)
                 {
                     svc.Dispose();

@@ -7,6 +7,7 @@ namespace Backend.Tests;
 /// Two server processes on one PostgreSQL world, 32 clients committing compare-and-set increments
 /// across both, and one process killed hard (SIGKILL) in the middle: once it is back, every counter
 /// holds exactly the increments that were acknowledged, plus at most the one each client had in flight.
+/// One process keeps its whole tree in memory, the other almost none of it.
 /// </summary>
 public sealed class PostgresKillTests
 {
@@ -37,7 +38,8 @@ public sealed class PostgresKillTests
         using var db = PostgresCluster.NewDatabase();
         var store = $"postgres://postgres@localhost/{db.Name}?host={Uri.EscapeDataString(PostgresCluster.SocketFolder)}&port={PostgresCluster.Port}";
         var a = new ServerProcess(4096, "--store", store);
-        using var b = new ServerProcess(4096, "--store", store);
+        // The survivor keeps almost nothing in memory: each request reads its part from the database again.
+        using var b = new ServerProcess(4096, "--store", store, "--store-cache-bytes", "1");
         var tallies = Enumerable.Range(0, Clients).Select(_ => new Tally()).ToArray();
         using var stopA = new CancellationTokenSource();
         using var stopAll = new CancellationTokenSource();

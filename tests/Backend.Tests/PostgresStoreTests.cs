@@ -56,6 +56,19 @@ public sealed class PostgresStoreTests
             // A write on the other process that was decided on a stale tree is decided again, not lost.
             var patch = await b.Http.SendAsync(TestServer.With(HttpMethod.Patch, "_SET_/world.json", b.AdminSecret, new StringContent("{\"size\":2}")));
             Assert.Equal(HttpStatusCode.OK, patch.StatusCode);
+
+            // A storage file the back end wrote through one process is read whole through the other (several 1 MiB rows).
+            var bytes = new byte[(5 << 19) + 7];
+            new Random(5).NextBytes(bytes);
+            var upload = await a.Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/9_0_0/big.bundle", a.AdminSecret, new ByteArrayContent(bytes)));
+            Assert.Equal(HttpStatusCode.OK, upload.StatusCode);
+            Assert.Equal(bytes, await b.Http.GetByteArrayAsync("storage/data/9_0_0/big.bundle"));
+            var head = await b.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, "storage/data/9_0_0/big.bundle"));
+            Assert.Equal(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes)), head.Headers.GetValues("X-Content-SHA256").Single());
+            Assert.Equal(HttpStatusCode.Conflict, (await b.Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/9_0_0", b.AdminSecret, new ByteArrayContent(bytes)))).StatusCode);
+            Assert.Equal(HttpStatusCode.Conflict, (await b.Http.SendAsync(TestServer.With(HttpMethod.Put, "storage/data/9_0_0/big.bundle/x", b.AdminSecret, new ByteArrayContent(bytes)))).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await b.Http.SendAsync(TestServer.With(HttpMethod.Delete, "storage/data/9_0_0/big.bundle", b.AdminSecret))).StatusCode);
+            Assert.Equal(HttpStatusCode.NotFound, (await a.Http.GetAsync("storage/data/9_0_0/big.bundle")).StatusCode);
         }
         Assert.False(File.Exists(Path.Combine(dirA.Path, "server", "database", "default.db")), "the tree went to SQLite instead");
 
@@ -111,5 +124,82 @@ public sealed class PostgresStoreTests
         await a.Server.SetAsync("default", "m/x/deeper", "o");
         Assert.Equal("{\"m\":{\"x\":{\"deeper\":\"o\"},\"y\":{\"z\":2}}}",
             await Eventually(async () => (await b.Server.GetAsync("default", "")).ToJson(), "{\"m\":{\"x\":{\"deeper\":\"o\"},\"y\":{\"z\":2}}}"));
+    }
+
+    [SkippableFact]
+    public async Task A_process_with_a_small_cache_reads_only_the_parts_it_uses_and_still_hears_everything()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        using var a = DatabaseService.Open(new DatabaseOptions { DataDir = dirA.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source) });
+        var filler = new string('x', 1000);
+        await a.Server.UpdateAsync("default", "_USERDATA_", Enumerable.Range(0, 200).Select(i =>
+            new KeyValuePair<string, object>($"u{i}/0/_DATA_", new Dictionary<string, object> { ["5"] = i, ["9"] = filler })));
+
+        using var b = DatabaseService.Open(new DatabaseOptions { DataDir = dirB.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source, cacheBytes: 4096) });
+        var inB = b.Instance("default");
+        Assert.Equal(0, inB.CachedBytes);
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(i, (await b.Server.GetAsync("default", $"_USERDATA_/u{i}/0/_DATA_/5")).AsLong);
+        // About the bound: each read part is kept while it fits, the oldest dropped first.
+        Assert.InRange(inB.CachedBytes, 1000, 4096);
+        Assert.Equal(1000, (await b.Server.GetAsync("default", "_USERDATA_/u0/0/_DATA_/9")).AsText.Length);
+
+        // Another process's writes to parts not in memory are not read until asked for; a listener's part is.
+        var heard = new List<long>();
+        using var h = b.Server.Listen("default", "_USERDATA_/u150/0/_DATA_/5", DbQuerySpec.Default, v => { lock (heard) heard.Add(v.AsLong); });
+        for (int i = 100; i < 200; i++) await a.Server.SetAsync("default", $"_USERDATA_/u{i}/0/_DATA_/5", i + 1000);
+        await Eventually(async () => { await Task.Delay(10); lock (heard) return heard.LastOrDefault(); }, 1150L);
+        lock (heard) Assert.Equal(new long[] { 150, 1150 }, heard);
+        Assert.InRange(inB.CachedBytes, 0, 4096 + 1200);
+        Assert.Equal(1199, (await b.Server.GetAsync("default", "_USERDATA_/u199/0/_DATA_/5")).AsLong);
+
+        // Decisions on parts put back unread are made on the latest rows: no increment is lost from either side.
+        await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            (i % 2 == 0 ? a : b).Server.TransactAsync("default", $"_USERDATA_/u{i % 8}/0/_DATA_/5", cur => DbTxDecision.Commit(cur.AsLong + 100))));
+        for (int i = 0; i < 8; i++)
+            Assert.Equal(i + 500, await Eventually(async () => (await b.Server.GetAsync("default", $"_USERDATA_/u{i}/0/_DATA_/5")).AsLong, i + 500L));
+        var whole = await b.Server.GetAsync("default", "_USERDATA_");
+        Assert.Equal(200, whole.ChildCount);
+        Assert.Equal((await a.Server.GetAsync("default", "_USERDATA_")).ToJson(), whole.ToJson());
+    }
+
+    [SkippableFact]
+    public async Task A_users_quota_is_one_ledger_on_every_process_and_outlives_them()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        DatabaseService Open(TempDir dir) => DatabaseService.Open(new DatabaseOptions
+        {
+            DataDir = dir.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source, cacheBytes: 1),
+            QuotaLedger = new PostgresQuotaLedger(db.Source), Limits = new DbLimits { MaxUserBytes = 2000 },
+        });
+        var big = new string('q', 700);
+        using (var a = Open(dirA))
+        using (var b = Open(dirB))
+        {
+            await a.Connect(Caller.User("u1")).SetAsync("default", "_TEST_/u1/a", big);
+            await b.Connect(Caller.User("u1")).SetAsync("rank", "_TEST_/u1/name", big);
+            Assert.Equal(a.OwnedBytes("u1"), b.OwnedBytes("u1"));
+            Assert.InRange(b.OwnedBytes("u1"), 1400, 2000);
+            // The third write would pass on either process alone; both together hold the user to its limit.
+            var e = await Assert.ThrowsAsync<DbException>(() => b.Connect(Caller.User("u1")).SetAsync("mail", "_BOX_/u1/x", big));
+            Assert.Equal(DbErrorCode.QuotaExceeded, e.Code);
+            var e2 = await Assert.ThrowsAsync<DbException>(() => a.Connect(Caller.User("u1")).SetAsync("mail", "_BOX_/u1/x", big));
+            Assert.Equal(DbErrorCode.QuotaExceeded, e2.Code);
+            // A shrink on one frees room on the other; the back end's own removal takes the location off the ledger.
+            await b.Connect(Caller.User("u1")).SetAsync("default", "_TEST_/u1/a", "small");
+            await a.Connect(Caller.User("u1")).SetAsync("mail", "_BOX_/u1/x", big);
+            await a.Server.SetAsync("rank", "_TEST_/u1", null);
+            Assert.False(b.OwnsNothing("u1"));
+        }
+        using var again = Open(dirA);
+        Assert.InRange(again.OwnedBytes("u1"), 700, 1000);
+        await again.Server.UpdateAsync("default", "", new Dictionary<string, object> { ["_TEST_/u1"] = null });
+        await again.Server.SetAsync("mail", "_BOX_/u1", null);
+        Assert.Equal(0, again.OwnedBytes("u1"));
+        Assert.True(again.OwnsNothing("u1"));
     }
 }

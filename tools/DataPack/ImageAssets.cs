@@ -52,6 +52,7 @@ public sealed class ImageAssets
         AddItemIconParts();
         AddMonsters(monsters ?? []);
         AddDungeonImages();
+        AddGuildDungeonImages();
         AddMineImages();
     }
 
@@ -295,6 +296,42 @@ public sealed class ImageAssets
             Sprites.Add(new Sprite("Ui/Dungeon/ImgDungeon" + name, "", c => PaintUiIcon(c, shape, col, "")));
             Sprites.Add(new Sprite("Ui/Dungeon/ImgDungeon" + name + "Bg", "", c => PaintDungeonBand(c, col), 512, 192));
         }
+    }
+
+    // ---- guild dungeon maps ----
+
+    /// <summary>The guild dungeons' map pictures "guilddungeon00" .. and their "_outline" frames, one per map of the chapters (woods, desert, ice, lava, castle, ...).</summary>
+    public const int GuildDungeonMaps = 15;
+    static readonly (Color Sky, Color Ground)[] GuildDungeonLooks =
+    {
+        (new(120, 190, 120, 255), new(40, 110, 50, 255)), (new(240, 210, 140, 255), new(200, 150, 70, 255)),
+        (new(170, 220, 245, 255), new(90, 150, 210, 255)), (new(250, 140, 80, 255), new(150, 40, 30, 255)),
+        (new(110, 90, 150, 255), new(40, 30, 60, 255)),
+    };
+
+    void AddGuildDungeonImages()
+    {
+        for (int n = 0; n < GuildDungeonMaps; n++)
+        {
+            var (sky, ground) = GuildDungeonLooks[n % GuildDungeonLooks.Length];
+            int map = n;
+            Sprites.Add(new Sprite($"GuildDungeon/guilddungeon{n:00}", "", c => PaintGuildDungeonMap(c, sky, ground, map), 256, 144));
+            Sprites.Add(new Sprite($"GuildDungeon/guilddungeon{n:00}_outline", "", c => c.RoundRectRing(Shade(sky, 1.2f), 6), 256, 144));
+        }
+    }
+
+    // a sky over rolling ground with the map's ridge of peaks
+    static void PaintGuildDungeonMap(Canvas c, Color sky, Color ground, int map)
+    {
+        c.RoundRect(0, 0, c.W, c.H, 18, sky);
+        int peaks = 3 + map % 3;
+        for (int i = 0; i < peaks; i++)
+        {
+            float x = (i + 0.5f) * c.W / peaks;
+            c.Tri(new Vector2(x - 50, c.H * 0.7f), new Vector2(x, c.H * (0.25f + 0.1f * (i % 2))), new Vector2(x + 50, c.H * 0.7f), Shade(ground, 0.8f));
+        }
+        c.Rect(0, c.H * 0.68f, c.W, c.H * 0.32f, ground);
+        c.Circle(c.W * 0.82f, c.H * 0.22f, 14, Shade(sky, 1.3f));
     }
 
     // ---- the mine and the rune mine ----

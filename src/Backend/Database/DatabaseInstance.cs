@@ -39,6 +39,17 @@ public sealed class DatabaseInstance : IDisposable
         _svc = svc;
         Name = name;
         _store = store;
+        if (store is IPartedTreeStore { CacheBytes: > 0 } parted)
+        {
+            _parted = parted;
+            parted.PartRead = (p, n) => Remember(p, n);
+        }
+        // The quota ledger's entries go in the same transaction as the commit that moves them.
+        if (store is PostgresTreeStore pg && svc.QuotaLedger is PostgresQuotaLedger ledger)
+        {
+            pg.Ledger = ledger;
+            ledger.RideWith(name);
+        }
         _root = store?.Load() ?? DbNode.Null;
         if (!svc.Deterministic)
         {
@@ -63,13 +74,88 @@ public sealed class DatabaseInstance : IDisposable
     void CatchUp(List<Action> ev)
     {
         if (_shared == null || _closed) return;
-        var changes = _shared.CatchUp();
+        // A change to a part not in memory needs no reading now: the part reads it when it is read, unless a listener waits on it.
+        var changes = _shared.CatchUp(_parted == null ? null : p => !IsUnloaded(p) || _listeners.Any(l => l.Path.Overlaps(p)));
         if (changes.Count == 0) return;
         var before = _root;
         var after = before;
         foreach (var (p, v) in changes) after = after.SetAt(p, v);
         _root = after;
+        foreach (var (p, _) in changes) Touch(p);
         TellListeners(before, after, changes, _svc.ClockMs(), ev);
+    }
+
+    // ---- the parts in memory (a store that hands out the tree part by part) ----
+
+    readonly IPartedTreeStore _parted;
+    readonly object _partsGate = new();
+    sealed class PartEntry { public DbPath Path; public long Bytes; }
+    // The parts read or written, the least recently used first.
+    readonly LinkedList<PartEntry> _partOrder = new();
+    readonly Dictionary<DbPath, LinkedListNode<PartEntry>> _parts = new();
+    long _partBytes;
+
+    /// <summary>About how many bytes (JSON) of parts this instance holds in memory (0 when it holds the whole tree).</summary>
+    public long CachedBytes { get { lock (_partsGate) return _partBytes; } }
+
+    bool IsUnloaded(DbPath p) => _root.AtIfLoaded(p) is not { IsUnloaded: false };
+
+    /// <summary>Puts a part in memory at the front of the queue (a read, a write), with its size now.</summary>
+    void Remember(DbPath part, DbNode node)
+    {
+        lock (_partsGate)
+        {
+            if (_parts.TryGetValue(part, out var at))
+            {
+                _partBytes -= at.Value.Bytes;
+                _partOrder.Remove(at);
+            }
+            else _parts[part] = at = new LinkedListNode<PartEntry>(new PartEntry { Path = part });
+            at.Value.Bytes = node.Size;
+            _partBytes += at.Value.Bytes;
+            _partOrder.AddLast(at);
+        }
+    }
+
+    /// <summary>Marks the parts at or below a path that are in memory as just used.</summary>
+    void Touch(DbPath p)
+    {
+        if (_parted == null) return;
+        int depth = _parted.PartDepth;
+        if (p.Count >= depth)
+        {
+            var part = p.Prefix(depth);
+            if (_root.AtIfLoaded(part) is { IsObject: true, IsUnloaded: false } n) Remember(part, n);
+            return;
+        }
+        if (_root.AtIfLoaded(p) is { } top) TouchBelow(p, top, depth);
+    }
+
+    void TouchBelow(DbPath p, DbNode n, int depth)
+    {
+        if (!n.IsObject || n.IsUnloaded) return;
+        if (p.Count == depth) { Remember(p, n); return; }
+        foreach (var kv in n.LoadedChildren) TouchBelow(p.Child(kv.Key), kv.Value, depth);
+    }
+
+    /// <summary>Puts the least recently used parts back unread until the rest fit the cache (under the gate, between requests).</summary>
+    void Evict()
+    {
+        if (_parted == null) return;
+        while (true)
+        {
+            PartEntry e;
+            lock (_partsGate)
+            {
+                if (_partBytes <= _parted.CacheBytes || _partOrder.First == null) return;
+                e = _partOrder.First.Value;
+                _partOrder.RemoveFirst();
+                _parts.Remove(e.Path);
+                _partBytes -= e.Bytes;
+            }
+            if (_root.AtIfLoaded(e.Path) is { IsObject: true, IsUnloaded: false })
+                _root = _root.SetAt(e.Path, _parted.Part(e.Path));
+        }
     }
 
     /// <summary>
@@ -118,7 +204,18 @@ public sealed class DatabaseInstance : IDisposable
     public DbNode Peek(string path = "")
     {
         var p = DbPath.Parse(path);
-        lock (_gate) return _root.At(p);
+        lock (_gate)
+        {
+            var n = _root.At(p).LoadAll();
+            Touch(p);
+            return n;
+        }
+    }
+
+    /// <summary>True when the rules give the user no location holding anything here (reads only the parts they name).</summary>
+    internal bool OwnsNothing(string uid)
+    {
+        lock (_gate) return _svc.Rules.OwnedLocations(Name, uid, _root).Count == 0;
     }
 
     // ---- requests ----
@@ -128,7 +225,9 @@ public sealed class DatabaseInstance : IDisposable
         {
             var p = DbPath.Parse(path);
             RequireRead(caller, p);
-            return (spec ?? DbQuerySpec.Default).View(_root.At(p));
+            var view = (spec ?? DbQuerySpec.Default).View(_root.At(p)).LoadAll();
+            Touch(p);
+            return view;
         }, pure: true);
 
     public Task SetAsync(Caller caller, string path, object value) => SetCore(caller, path, value);
@@ -204,9 +303,9 @@ public sealed class DatabaseInstance : IDisposable
             try { decision = step(current); }
             finally { t_inStep--; }
             if (decision == null) throw new DbException(DbErrorCode.InvalidValue, "transaction step returned no decision");
-            if (decision.IsAbort) return new DbTxOutcome(false, current, 1);
+            if (decision.IsAbort) return new DbTxOutcome(false, current.LoadAll(), 1);
             Write(caller, new[] { (p, decision.Value) }, ev);
-            return new DbTxOutcome(true, _root.At(p), 1);
+            return new DbTxOutcome(true, _root.At(p).LoadAll(), 1);
         }, pure: true);
     });
 
@@ -249,6 +348,7 @@ public sealed class DatabaseInstance : IDisposable
             }
             _listeners.Add(l);
             if (l.IsLive == null || l.IsLive()) Deliver(l, l.Spec.View(_root.At(l.Path)), ev, first: true);
+            Touch(l.Path);
             return true;
         });
         return handle;
@@ -305,6 +405,8 @@ public sealed class DatabaseInstance : IDisposable
 
     void Deliver(Listener l, DbNode view, List<Action> ev, bool first)
     {
+        // A view leaves whole: a part read later would show a later tree (and spoil the next comparison).
+        view.LoadAll();
         if (!first && l.Delivered && DbNode.DeepEquals(view, l.Last)) return;
         l.Last = view;
         l.Delivered = true;
@@ -408,6 +510,7 @@ public sealed class DatabaseInstance : IDisposable
         // A shared commit that fails later is run again: its charges are taken back first.
         if (charge != null) _batchCharges?.Add(charge);
         _root = after;
+        foreach (var (p, _) in resolved) Touch(p);
         TellListeners(before, after, resolved, now, ev);
     }
 
@@ -486,6 +589,7 @@ public sealed class DatabaseInstance : IDisposable
                 {
                     if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
                     result = (T)RunOp(e => op(e), ev);
+                    Evict();
                 }
             }
             catch (Exception e)
@@ -569,6 +673,7 @@ public sealed class DatabaseInstance : IDisposable
                 foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
             }
             finally { _batchCharges = null; }
+            Evict();
         }
         if (!committed)
         {
@@ -597,6 +702,7 @@ public sealed class DatabaseInstance : IDisposable
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
                 r = RunOp(job.Op, ev);
+                Evict();
             }
             Post(ev);
             job.Complete(r);

@@ -34,6 +34,9 @@ public sealed class DatabaseOptions
 
     /// <summary>The storage engine of each instance's durable copy (default: one SQLite file per instance).</summary>
     public TreeStoreFactory Store { get; set; }
+
+    /// <summary>A user-quota ledger shared with other processes serving the same world (default: this process's own, in memory).</summary>
+    public IQuotaLedger QuotaLedger { get; set; }
 }
 
 /// <summary>
@@ -63,7 +66,8 @@ public sealed class DatabaseService : IDisposable
         Rules = o.Rules ?? LoadRules(o);
         Guards = o.Guards ?? RecordGuards.Defaults;
         UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
-        Quota = new UserQuota(UserLimits.Limits);
+        QuotaLedger = o.QuotaLedger;
+        Quota = new UserQuota(UserLimits.Limits, o.QuotaLedger);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
     }
 
@@ -144,6 +148,7 @@ public sealed class DatabaseService : IDisposable
     internal PushKeys PushKeys { get; }
     internal UserWriteLimiter UserLimits { get; }
     internal UserQuota Quota { get; }
+    internal IQuotaLedger QuotaLedger { get; }
     /// <summary>The bytes a user owns across every instance (its subtrees and the shared records it wrote).</summary>
     public long OwnedBytes(string uid) => Quota.TotalOf(uid);
     internal TreeStoreFactory StoreFactory { get; }
@@ -170,7 +175,7 @@ public sealed class DatabaseService : IDisposable
 
     /// <summary>True when nothing in any instance is the user's: no location the rules give it, no record it wrote.</summary>
     public bool OwnsNothing(string uid) =>
-        Quota.OwnsNothing(uid) && _instances.Values.All(i => Rules.OwnedLocations(i.Name, uid, i.Peek()).Count == 0);
+        Quota.OwnsNothing(uid) && _instances.Values.All(i => i.OwnsNothing(uid));
 
     /// <summary>A new client connection with its own connection state, acting as <paramref name="caller"/>.</summary>
     public DatabaseSession Connect(Caller caller) => new(this, caller ?? Caller.Nobody);

@@ -25,13 +25,74 @@ public sealed class DbNode
     long _long;
     double _double;
     string _text;
-    ImmutableSortedDictionary<string, DbNode> _children = NoChildren;
+    ImmutableSortedDictionary<string, DbNode> _kids = NoChildren;
+    // Set on an object whose children are still in the durable copy: the first look reads them.
+    Func<DbNode> _load;
+    readonly object _loadGate;
     // Only used while a write is being prepared; never stored in a tree.
     internal bool IsTimestampPlaceholder;
     // JSON size in bytes once known; a node whose size is known knows its children's too.
     long _size = -1;
 
     DbNode(DbNodeKind kind) { _kind = kind; }
+
+    DbNode(Func<DbNode> load) { _kind = DbNodeKind.Object; _load = load; _loadGate = new object(); }
+
+    /// <summary>
+    /// An object not read yet: its children are read (by <paramref name="load"/>, once) when first looked at.
+    /// A tree store that keeps only part of a tree in memory hands these out for the rest.
+    /// </summary>
+    internal static DbNode Unloaded(Func<DbNode> load) => new(load);
+
+    /// <summary>True while this is an object whose children have not been read yet.</summary>
+    internal bool IsUnloaded => Volatile.Read(ref _load) != null;
+
+    ImmutableSortedDictionary<string, DbNode> _children
+    {
+        get
+        {
+            if (Volatile.Read(ref _load) != null) LoadNow();
+            return _kids;
+        }
+    }
+
+    void LoadNow()
+    {
+        lock (_loadGate)
+        {
+            var load = _load;
+            if (load == null) return;
+            var n = load() ?? Null;
+            // Gone or replaced by a leaf meanwhile: reads as empty until the change itself arrives.
+            _kids = n.IsObject ? n._kids : NoChildren;
+            Volatile.Write(ref _size, n.IsObject ? Volatile.Read(ref n._size) : 2);
+            Volatile.Write(ref _load, null);
+        }
+    }
+
+    /// <summary>This value with every part not read yet read in (what leaves the database must be whole).</summary>
+    internal DbNode LoadAll()
+    {
+        if (!IsObject) return this;
+        foreach (var kv in _children) kv.Value.LoadAll();
+        return this;
+    }
+
+    /// <summary>The node at the path if every node on the way is in memory; null when the walk meets one not read yet.</summary>
+    internal DbNode AtIfLoaded(DbPath path)
+    {
+        var n = this;
+        foreach (var seg in path.Segments)
+        {
+            if (n.IsUnloaded) return null;
+            n = n.Child(seg);
+            if (n.IsNull) return Null;
+        }
+        return n;
+    }
+
+    /// <summary>The children already in memory (none for one not read yet).</summary>
+    internal IEnumerable<KeyValuePair<string, DbNode>> LoadedChildren => IsUnloaded ? NoChildren : _kids;
 
     public DbNodeKind Kind => _kind;
     public bool IsNull => _kind == DbNodeKind.Null;
@@ -69,7 +130,7 @@ public sealed class DbNode
     }
 
     static DbNode FromChildren(ImmutableSortedDictionary<string, DbNode> children, long size = -1) =>
-        children.Count == 0 ? Null : new DbNode(DbNodeKind.Object) { _children = children, _size = size };
+        children.Count == 0 ? Null : new DbNode(DbNodeKind.Object) { _kids = children, _size = size };
 
     // ---- size ----
 
@@ -105,6 +166,34 @@ public sealed class DbNode
 
     // A member: its quoted key, the colon, the comma and the value.
     static long Entry(string key, DbNode child) => child.IsNull ? 0 : System.Text.Encoding.UTF8.GetByteCount(key) + 4 + child.Size;
+
+    // A known size moved by one member replaced; unknown when a part not read yet lies in either side (its size would read it).
+    static long Moved(long size, string key, DbNode now, DbNode was)
+    {
+        if (size < 0) return -1;
+        long n = now == null || now.IsNull ? 0 : now.SizeInMemory(), w = was == null || was.IsNull ? 0 : was.SizeInMemory();
+        if (n < 0 || w < 0) return -1;
+        return size + (n == 0 ? 0 : System.Text.Encoding.UTF8.GetByteCount(key) + 4 + n) - (w == 0 ? 0 : System.Text.Encoding.UTF8.GetByteCount(key) + 4 + w);
+    }
+
+    /// <summary>The size, worked out without reading any part not read yet; -1 when one lies inside.</summary>
+    long SizeInMemory()
+    {
+        var s = Volatile.Read(ref _size);
+        if (s >= 0) return s;
+        if (IsUnloaded) return -1;
+        if (!IsObject) return Size;
+        long t = 2;
+        foreach (var kv in _kids)
+        {
+            if (kv.Value.IsNull) continue;
+            long c = kv.Value.SizeInMemory();
+            if (c < 0) return -1;
+            t += System.Text.Encoding.UTF8.GetByteCount(kv.Key) + 4 + c;
+        }
+        Volatile.Write(ref _size, t);
+        return t;
+    }
 
     // An object's size is kept up to date only where it was known: other trees pay nothing for it.
     long BaseSizeOrUnknown => IsObject ? Volatile.Read(ref _size) : 2;
@@ -143,10 +232,9 @@ public sealed class DbNode
         if (child == null || child.IsNull)
         {
             if (!baseChildren.TryGetValue(key, out var gone)) return this;
-            return FromChildren(baseChildren.Remove(key), size < 0 ? -1 : size - Entry(key, gone));
+            return FromChildren(baseChildren.Remove(key), Moved(size, key, null, gone));
         }
-        if (size >= 0) size += Entry(key, child) - (baseChildren.TryGetValue(key, out var old) ? Entry(key, old) : 0);
-        return FromChildren(baseChildren.SetItem(key, child), size);
+        return FromChildren(baseChildren.SetItem(key, child), Moved(size, key, child, baseChildren.TryGetValue(key, out var old) ? old : null));
     }
 
     /// <summary>This tree with the node at <paramref name="path"/> replaced (null removes and prunes).</summary>
@@ -187,7 +275,7 @@ public sealed class DbNode
             var updated = g.Count == 1 ? old.SetAt(g[0].Item1.Segments, depth + 1, g[0].Item2 ?? Null) : old.SetAll(g, depth + 1);
             if (ReferenceEquals(updated, old)) continue;
             changed = true;
-            if (size >= 0) size += Entry(seg, updated) - Entry(seg, old);
+            size = Moved(size, seg, updated, old);
             if (updated.IsNull) b.Remove(seg); else b[seg] = updated;
         }
         return changed ? FromChildren(b.ToImmutable(), size) : this;

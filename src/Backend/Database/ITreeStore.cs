@@ -44,7 +44,8 @@ public interface ISharedTreeStore : ITreeStore
     /// What other processes committed since the last load or catch-up: each written path with its
     /// current value, in the order of their last writes (a change at the root is the whole tree).
     /// </summary>
-    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp();
+    /// <paramref name="wanted"/> says which written paths to read (null: all); the others are left out.
+    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(Func<DbPath, bool> wanted = null);
 
     /// <summary>Raised, on any thread, when another process may have committed.</summary>
     event Action Changed;
@@ -60,4 +61,24 @@ public interface ISharedTreeStore : ITreeStore
 public sealed class StaleTreeException : Exception
 {
     public StaleTreeException(string location) : base("another process wrote " + location + " first") { }
+}
+
+/// <summary>
+/// A durable copy that hands the tree out part by part, so an instance holds in memory only the parts in
+/// use: <see cref="ITreeStore.Load"/> gives the tree with parts not read yet, which read their rows when
+/// first looked at, and the instance may put a part back unread (<see cref="Part"/>) to free its memory.
+/// </summary>
+public interface IPartedTreeStore : ITreeStore
+{
+    /// <summary>About how many bytes (JSON) of parts an instance keeps; 0: the whole tree, read at load.</summary>
+    long CacheBytes { get; }
+
+    /// <summary>How deep the parts lie that are read and dropped whole.</summary>
+    int PartDepth { get; }
+
+    /// <summary>The part at a path, not read yet.</summary>
+    DbNode Part(DbPath path);
+
+    /// <summary>Called (on the reading thread) with each part read from the database.</summary>
+    Action<DbPath, DbNode> PartRead { set; }
 }

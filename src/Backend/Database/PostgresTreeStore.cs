@@ -14,12 +14,14 @@ namespace Backend.Database;
 /// names the paths it wrote in "tree_&lt;instance&gt;_log" and wakes the others (NOTIFY), and a commit from a
 /// process that has not seen the latest one fails as stale, so the instance catches up and decides again.
 /// </summary>
-public sealed partial class PostgresTreeStore : ISharedTreeStore
+public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeStore
 {
     const short KindBool = 1, KindInteger = 2, KindReal = 3, KindText = 4;
 
     readonly NpgsqlDataSource _source;
-    readonly string _table, _sequence, _log;
+    readonly string _instance, _table, _sequence, _log;
+    /// <summary>The quota ledger whose entries for this instance ride in its commits.</summary>
+    internal PostgresQuotaLedger Ledger { get; set; }
     NpgsqlConnection _conn;
     NpgsqlTransaction _batch;
     // The last commit this process has applied; and the one its open batch will have made.
@@ -35,15 +37,27 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
 
     public string Location { get; }
 
-    /// <summary>Stores for every instance on one database, sharing one connection pool.</summary>
-    public static TreeStoreFactory Factory(NpgsqlDataSource source) =>
-        (_, instance) => new PostgresTreeStore(source, instance);
+    /// <summary>
+    /// Stores for every instance on one database, sharing one connection pool. With <paramref name="cacheBytes"/>
+    /// above 0 an instance keeps only its parts in use in memory, about that many bytes of them.
+    /// </summary>
+    public static TreeStoreFactory Factory(NpgsqlDataSource source, long cacheBytes = 0) =>
+        (_, instance) => new PostgresTreeStore(source, instance, cacheBytes);
 
-    public PostgresTreeStore(NpgsqlDataSource source, string instance)
+    /// <summary>How deep the parts lie that are read and dropped whole ("_USERDATA_/&lt;uid&gt;"); the levels above are key lists.</summary>
+    public const int PartLevel = 2;
+
+    public long CacheBytes { get; }
+    public int PartDepth => PartLevel;
+    public Action<DbPath, DbNode> PartRead { get; set; }
+
+    public PostgresTreeStore(NpgsqlDataSource source, string instance, long cacheBytes = 0)
     {
+        CacheBytes = Math.Max(0, cacheBytes);
         if (!InstanceName().IsMatch(instance ?? ""))
             throw new ArgumentException("a database instance name is lower-case letters, digits and _: " + instance);
         _source = source;
+        _instance = instance;
         _table = "tree_" + instance;
         _sequence = _table + "_commit";
         _log = _table + "_log";
@@ -76,7 +90,7 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
     {
         // The tree and the last commit in it from one snapshot.
         using var tx = _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
-        var root = ReadRows("", tx);
+        var root = CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx);
         _seen = LastCommit(tx);
         tx.Commit();
         StartListening();
@@ -90,40 +104,88 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
     }
 
     /// <summary>The stored value at a path (the whole tree for the root).</summary>
-    DbNode ReadRows(string path, NpgsqlTransaction tx)
+    DbNode ReadRows(string path, NpgsqlConnection conn, NpgsqlTransaction tx)
     {
         var root = new DbTreeBuilder();
         using var c = new NpgsqlCommand(path.Length == 0
             ? $"SELECT path, kind, num, real, txt FROM {_table}"
-            : $"SELECT path, kind, num, real, txt FROM {_table} WHERE path = $1 OR (path >= $2 AND path < $3)", _conn, tx);
+            : $"SELECT path, kind, num, real, txt FROM {_table} WHERE path = $1 OR (path >= $2 AND path < $3)", conn, tx);
         if (path.Length > 0)
             foreach (var t in new[] { path, path + "/", path + "0" }) c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = t });
         using var r = c.ExecuteReader();
         int skip = path.Length == 0 ? 0 : path.Length + 1;
         while (r.Read())
         {
-            var node = r.GetInt16(1) switch
-            {
-                KindBool => DbNode.Bool(r.GetInt64(2) != 0),
-                KindInteger => DbNode.Integer(r.GetInt64(2)),
-                KindReal => DbNode.Number(r.GetDouble(3)),
-                _ => DbNode.Text(r.GetString(4)),
-            };
             var rowPath = r.GetString(0);
-            root.Put(rowPath.Length <= skip ? Array.Empty<string>() : rowPath[skip..].Split('/'), node);
+            root.Put(rowPath.Length <= skip ? Array.Empty<string>() : rowPath[skip..].Split('/'), Leaf(r));
         }
         return root.Build();
     }
 
-    public IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp()
+    static DbNode Leaf(NpgsqlDataReader r) => r.GetInt16(1) switch
+    {
+        KindBool => DbNode.Bool(r.GetInt64(2) != 0),
+        KindInteger => DbNode.Integer(r.GetInt64(2)),
+        KindReal => DbNode.Number(r.GetDouble(3)),
+        _ => DbNode.Text(r.GetString(4)),
+    };
+
+    /// <summary>
+    /// The part at a path, read from the database when first looked at: above <see cref="PartLevel"/> its
+    /// keys (each child a part again, or a leaf), at it the whole subtree.
+    /// </summary>
+    public DbNode Part(DbPath path) => DbNode.Unloaded(() =>
+    {
+        using var conn = _source.OpenConnection();
+        if (path.Count < PartLevel) return ReadKeys(path, conn, null);
+        var node = ReadRows(path.ToString(), conn, null);
+        PartRead?.Invoke(path, node);
+        return node;
+    });
+
+    /// <summary>
+    /// The children of a path as parts not read yet (leaves as they are), one index probe per child: each
+    /// probe asks for the first row past the last child's rows.
+    /// </summary>
+    DbNode ReadKeys(DbPath path, NpgsqlConnection conn, NpgsqlTransaction tx)
+    {
+        var lo = path.IsRoot ? "" : path + "/";
+        var below = path.IsRoot ? "" : " AND path < $2";
+        using var c = new NpgsqlCommand($@"WITH RECURSIVE k AS (
+  (SELECT path, kind, num, real, txt FROM {_table} WHERE path >= $1{below} ORDER BY path LIMIT 1)
+  UNION ALL
+  (SELECT n.path, n.kind, n.num, n.real, n.txt FROM k CROSS JOIN LATERAL (
+     SELECT path, kind, num, real, txt FROM {_table}
+     WHERE path >= (CASE WHEN strpos(substr(k.path, length($1) + 1), '/') > 0
+                    THEN $1 || split_part(substr(k.path, length($1) + 1), '/', 1) || '0'
+                    ELSE k.path || chr(1) END){below}
+     ORDER BY path LIMIT 1) n))
+SELECT path, kind, num, real, txt FROM k", conn, tx);
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = lo });
+        if (!path.IsRoot) c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = path + "0" });
+        var children = new List<KeyValuePair<string, DbNode>>();
+        using var r = c.ExecuteReader();
+        while (r.Read())
+        {
+            var rest = r.GetString(0)[lo.Length..];
+            if (rest.Length == 0) return Leaf(r); // the whole tree is one leaf
+            int slash = rest.IndexOf('/');
+            children.Add(slash < 0
+                ? new(rest, Leaf(r))
+                : new(rest[..slash], Part(path.Child(rest[..slash]))));
+        }
+        return DbNode.Object(children);
+    }
+
+    public IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(Func<DbPath, bool> wanted = null)
     {
         // Inside a turn, on its transaction (nobody can commit meanwhile); otherwise from one snapshot.
         var own = _batch == null ? _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead) : null;
-        try { return CatchUp(own ?? _batch); }
+        try { return CatchUp(own ?? _batch, wanted); }
         finally { own?.Commit(); own?.Dispose(); }
     }
 
-    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(NpgsqlTransaction tx)
+    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(NpgsqlTransaction tx, Func<DbPath, bool> wanted)
     {
         var last = LastCommit(tx);
         if (last <= _seen) return Array.Empty<(DbPath, DbNode)>();
@@ -141,10 +203,10 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
             }
         }
         List<(DbPath, DbNode)> changes;
-        if (first > _seen + 1 || order.Contains(""))
-            changes = new() { (DbPath.Root, ReadRows("", tx)) };  // the log no longer reaches back: the whole tree
+        if (first > _seen + 1 || order.Contains(""))  // the log no longer reaches back: the whole tree
+            changes = new() { (DbPath.Root, CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx)) };
         else
-            changes = order.Select(p => (DbPath.Parse(p), ReadRows(p, tx))).ToList();
+            changes = order.Select(DbPath.Parse).Where(p => wanted == null || wanted(p)).Select(p => (p, ReadRows(p.ToString(), _conn, tx))).ToList();
         Volatile.Write(ref _seen, last);
         if (_batch != null) _batchSeen = Math.Max(_batchSeen, last);
         return changes;
@@ -269,6 +331,7 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore
             }
             InsertLeaves(batch, path.ToString(), value, commitNo);
         }
+        if (Ledger?.Drain(_instance) is { } entries) foreach (var e in entries) batch.BatchCommands.Add(e);
         var log = new NpgsqlBatchCommand($"INSERT INTO {_log}(commit_no, paths) VALUES ($1, $2)");
         log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = commitNo });
         log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changes.Select(c => c.Path.ToString()).ToArray() });

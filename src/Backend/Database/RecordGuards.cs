@@ -140,7 +140,10 @@ public sealed class RecordGuards
     public static RecordGuards Defaults =>
         new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()).Append(Rules.SaveKeyOwners.MonsterTableGuard()).Append(Rules.SaveKeyOwners.HouseTableGuard())
             .Append(Rules.SaveKeyOwners.MineTableGuard())
-            .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards()));
+            .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards())
+            .Concat(Rules.GuildDungeonRules.Guards())
+            .Append(Functions.ThreeWay.ThreeWayStore.Guard())
+            .Concat(Rules.TimeRiftRules.Guards()));
 
     public RecordGuards Add(RecordGuard guard)
     {

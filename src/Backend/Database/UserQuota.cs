@@ -7,7 +7,9 @@ namespace Backend.Database;
 /// line). A location counts its JSON size plus <see cref="EntryBytes"/> for its bookkeeping. Any
 /// writer's change (the back end's too) moves the owners' totals; only a user's write is refused.
 /// Kept in memory: after a restart a user's subtrees are found again by its next write, shared
-/// records it wrote before the restart are no longer counted to it.
+/// records it wrote before the restart are no longer counted to it. With a shared ledger (a world
+/// several processes serve) the entries and totals a write needs are read from it first and its
+/// changes written back, so every process charges one ledger.
 /// </summary>
 sealed class UserQuota
 {
@@ -19,7 +21,13 @@ sealed class UserQuota
     readonly Dictionary<string, Index> _instances = new(StringComparer.Ordinal);
     readonly Dictionary<string, long> _totals = new(StringComparer.Ordinal);
 
-    public UserQuota(DbLimits limits) => _limits = limits;
+    readonly IQuotaLedger _ledger;
+
+    public UserQuota(DbLimits limits, IQuotaLedger ledger = null)
+    {
+        _limits = limits;
+        _ledger = ledger;
+    }
 
     sealed class Index
     {
@@ -38,8 +46,31 @@ sealed class UserQuota
     /// <summary>The bytes the user owns now (tests, messages).</summary>
     public long TotalOf(string uid)
     {
+        if (_ledger != null) return _ledger.Totals(new[] { uid }).GetValueOrDefault(uid);
         lock (_gate) return _totals.TryGetValue(uid, out var n) ? n : 0;
     }
+
+    /// <summary>Takes the shared ledger's entries at and above the changed paths, and below the locations they reach, into memory.</summary>
+    void Refresh(Index index, string instance, IReadOnlyList<(DbPath Path, DbNode Value)> changes, string uid)
+    {
+        var at = new HashSet<string>(StringComparer.Ordinal);
+        var below = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (p, _) in changes)
+        {
+            for (int i = 0; i <= p.Count; i++) at.Add(p.Prefix(i).ToString());
+            below.Add((uid == null ? p : UserRoot(p, uid) ?? p).ToString());
+        }
+        foreach (var path in at) Set(index, path, null);
+        foreach (var loc in below) foreach (var x in Below(index, loc)) Set(index, x, null);
+        var (entries, totals) = _ledger.Read(instance, at, below, uid);
+        foreach (var (path, owner, charged) in entries) Set(index, path, new Entry(owner, charged));
+        // Every owner the write can move is the writer or holds one of these entries.
+        foreach (var o in entries.Select(e => e.Owner).Append(uid).Where(o => o != null).Distinct())
+            if (totals.TryGetValue(o, out var t) && t > 0) _totals[o] = t; else _totals.Remove(o);
+    }
+
+    void Store(IEnumerable<(string Instance, string Path, Entry E)> entries) =>
+        _ledger?.Put(entries.Select(e => (e.Instance, e.Path, e.E?.Owner, e.E?.Charged ?? 0)).ToList());
 
     static long Charged(DbNode n) => n.IsNull ? 0 : n.Size + EntryBytes;
 
@@ -54,6 +85,7 @@ sealed class UserQuota
         lock (_gate)
         {
             if (!_instances.TryGetValue(instance, out var index)) _instances[instance] = index = new Index();
+            if (_ledger != null) Shared(() => Refresh(index, instance, changes, uid));
             // Each location the write touches, with the owner it has after the write (null: no longer owned).
             var touched = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var (p, _) in changes)
@@ -104,6 +136,12 @@ sealed class UserQuota
                 }
             foreach (var step in charge.Steps) Set(index, step.Path, step.After);
             foreach (var (owner, d) in delta) AddTotal(owner, d);
+            try { Shared(() => Store(charge.Steps.Select(s => (s.Instance, s.Path, s.After)))); }
+            catch
+            {
+                Undo(charge);
+                throw;
+            }
             return charge;
         }
     }
@@ -121,6 +159,19 @@ sealed class UserQuota
                 if (before != null) AddTotal(before.Owner, before.Charged);
                 Set(index, path, before);
             }
+        // Left behind when the ledger cannot be reached: the location's next write works its entry out again.
+        try { Store(Enumerable.Range(0, charge.Steps.Count).Select(i => charge.Steps[charge.Steps.Count - 1 - i]).Select(s => (s.Instance, s.Path, s.Before))); }
+        catch (Exception e) when (e is not DbException) { }
+    }
+
+    /// <summary>Runs a step on the shared ledger; a failure to reach it fails the write.</summary>
+    static void Shared(Action step)
+    {
+        try { step(); }
+        catch (Exception e) when (e is not DbException)
+        {
+            throw new DbException(DbErrorCode.WriteFailed, "write failed: the quota ledger: " + e.Message, e);
+        }
     }
 
     void AddTotal(string owner, long d)
@@ -165,6 +216,24 @@ sealed class UserQuota
     /// <summary>True when the user owns nothing in any database.</summary>
     public bool OwnsNothing(string uid)
     {
+        if (_ledger != null) return TotalOf(uid) <= 0;
         lock (_gate) return !_totals.ContainsKey(uid);
     }
+}
+
+/// <summary>The quota ledger of a world several processes serve (<see cref="PostgresQuotaLedger"/>).</summary>
+public interface IQuotaLedger
+{
+    /// <summary>
+    /// The entries of an instance at the paths given and strictly below the locations given ("" is the root),
+    /// with the totals of their owners and of <paramref name="uid"/> (owners with none are left out).
+    /// </summary>
+    (List<(string Path, string Owner, long Charged)> Entries, Dictionary<string, long> Totals) Read(string instance,
+        IReadOnlyCollection<string> at, IReadOnlyCollection<string> below, string uid);
+
+    /// <summary>Each owner's total (owners with none are left out).</summary>
+    Dictionary<string, long> Totals(IReadOnlyCollection<string> owners);
+
+    /// <summary>Sets each entry (a null owner removes it).</summary>
+    void Put(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> entries);
 }

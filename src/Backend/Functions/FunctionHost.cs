@@ -93,11 +93,11 @@ public sealed class FunctionHost
 
     /// <summary>
     /// The rule for form fields that name a user: blank and "empty" name nobody; otherwise only the
-    /// caller's own id passes, or its guild identity (the id + "_server_" + a server from 2 on).
+    /// caller's own id passes, its guild identity (the id + "_server_" + a server from 2 on) or its co-op tower id (the id + "_SERVER" + a server).
     /// </summary>
     public static bool UidFieldAllowed(string value, Caller caller)
     {
         if (string.IsNullOrWhiteSpace(value) || value == "empty" || caller.IsServer) return true;
-        return caller.IsSignedIn && Rules.GuildRecords.IsIdentityOf(value.Trim(), caller.UserId);
+        return caller.IsSignedIn && (Rules.GuildRecords.IsIdentityOf(value.Trim(), caller.UserId) || Rules.CoopTowerRules.IsTowerIdOf(value.Trim(), caller.UserId));
     }
 }

@@ -28,6 +28,9 @@ public sealed class FunctionResult
     /// <summary>"success" with the function's own value, followed by the given members (HTTP 200).</summary>
     public static FunctionResult Answer(int success, JsonObject members) => With(200, success, members);
 
+    /// <summary>A refusal with an HTTP error status: "success" 0 followed by the given members.</summary>
+    public static FunctionResult Rejected(int status, JsonObject members) => With(status, 0, members);
+
     /// <summary>A request the host refuses before any function runs.</summary>
     public static FunctionResult Refused(int status, string message) => Fail(message, 0, status);
 

@@ -76,8 +76,16 @@ static class PurchaseCashFunctions
                 marks[LocalStore.PathOf(c.Uid, txid) + "/logkey"] = logKey;
                 marks[LocalStore.LogKeyPath(c.Uid, logKey)] = txid;
             }
+            // a granted gold-dungeon key counts for the three-way action score
+            if (await ThreeWayRules.SpendRecordAsync(state, c.Uid, cs.Server, c.NowSeconds, current, values).ConfigureAwait(false) is { } spend)
+                marks[spend.Key] = spend.Value;
             await state.WriteAsync(c.Uid, cs.Server, values.Where(kv => current[kv.Key] != kv.Value), marks).ConfigureAwait(false);
-            return Answer(keys, values, duplicate: false);
+            // a purchase made in the time rift completes its record, so the home server can hand it out
+            string notSent = await TimeRiftRules.CompleteRecordAsync(c.Db, c.Uid, cs, ChangeSet.Field(c.Form, "purchasekeytpye"), ChangeSet.Field(c.Form, "purchasekey"))
+                .ConfigureAwait(false);
+            var granted = Answer(keys, values, duplicate: false);
+            if (notSent != null) granted.Body["timeriftrecord"] = notSent;
+            return granted;
         }
     }
 

@@ -54,10 +54,17 @@ static class PurchaseEtcFunctions
                 ledger ??= new Dictionary<string, object>();
                 foreach (var (path, value) in extra) ledger[path] = value;
             }
+            // the counted resources spent today, which the three-way action score may not pass
+            if (!outcome.Refused && await ThreeWayRules.SpendRecordAsync(state, c.Uid, cs.Server, c.NowSeconds, Main(current), Main(outcome.Values))
+                    .ConfigureAwait(false) is { } spend)
+                (ledger ??= new Dictionary<string, object>())[spend.Key] = spend.Value;
             await state.WriteAsync(c.Uid, cs.Server, changed, ledger).ConfigureAwait(false);
             return answer;
         }
     }
+
+    static Dictionary<int, int> Main(IReadOnlyDictionary<SaveSlot, int> slots) =>
+        slots.Where(kv => kv.Key.IsMain).ToDictionary(kv => kv.Key.Key, kv => kv.Value);
 
     /// <summary>Success with the value of every slot the change set names, by its path.</summary>
     static FunctionResult Answer(string uid, EtcChangeSet cs, IReadOnlyDictionary<SaveSlot, int> values)

@@ -68,8 +68,9 @@ static class PurchaseFunctions
             ResultTables results = null;
             if (PlaceRules.NeedsResultTables(cs))
             {
-                // a side mode's result and a guild check-in read the caller's guild level
-                bool guildLv = (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildRules.AttendancePlace;
+                // a side mode's result, a guild check-in and a coop skip read the caller's guild level
+                bool guildLv = (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildRules.AttendancePlace
+                    || cs.Place == GuildDungeonRules.CoopSkipPlace || cs.Place == ThreeWayRules.SkipPlace;
                 results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, guildLv).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
@@ -89,7 +90,7 @@ static class PurchaseFunctions
             // a paid draw: the server's values replace the client's before anything is checked
             var draw = PlaceDraws.IsDrawPlace(cs.Place) ? await PlaceDraws.DrawAsync(state, c.Backend.Random, c.Uid, cs, current, c.NowSeconds, rewards, calendar).ConfigureAwait(false) : null;
             // a rank reward is checked against the caller's child of the period's frozen snapshot
-            var rankClaim = RankRewardRules.IsPlace(cs.Place) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
+            var rankClaim = RankRewardRules.IsPlace(cs.Place) && !TimeRiftRules.IsChapterClaim(cs) ? await RankRewardRules.ReadClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) : null;
             var outcome = draw?.Refusal != null ? ChangeSetOutcome.Refuse(draw.Refusal)
                 : ChangeSetRules.Evaluate(cs, current, rewards, growth, results, c.NowSeconds, achievements, caps, calendar, mine, packages, popups, rankClaim);
             // a battle's result (a chapter's or a side mode's) closes its open battle, once
@@ -118,6 +119,23 @@ static class PurchaseFunctions
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)
                 outcome = ChangeSetOutcome.Refuse(noRoom);
 
+            // a founding pays once, for the caller's own unpaid founding
+            string foundedGuild = null;
+            if (!outcome.Refused && cs.Place == GuildRules.FoundPlace)
+            {
+                var (refusal, key) = await GuildRules.CheckFoundingAsync(c.Db, c.Uid, cs).ConfigureAwait(false);
+                if (refusal != null) outcome = ChangeSetOutcome.Refuse(refusal);
+                else foundedGuild = key;
+            }
+            // a world-boss level reward only for levels the server's own week totals reached, after the battles it counted
+            if (!outcome.Refused && cs.Place == WorldBossRules.RewardPlace
+                && await WorldBossRules.CheckClaimAsync(c.Db, c.Uid, cs, current, rewards, calendar).ConfigureAwait(false) is string notReached)
+                outcome = ChangeSetOutcome.Refuse(notReached);
+            // the world boss's entries, skips and guild battles, counted by the server for its additions and claims
+            var bossRecords = outcome.Refused ? null : await WorldBossRules.RecordsAsync(c.Db, c.Uid, cs,
+                cs.Place == WorldBossRules.GuildEnterPlace ? EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400)
+                    : calendar, c.NowSeconds).ConfigureAwait(false);
+
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);
@@ -126,12 +144,34 @@ static class PurchaseFunctions
             if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
                 outcome = ChangeSetOutcome.Refuse(tooNew);
 
+            // a purchase from the time rift is handed out once, exactly its record's items
+            TimeRiftRules.Claim riftClaim = null;
+            if (!outcome.Refused && cs.Place == TimeRiftRules.Place)
+            {
+                riftClaim = await TimeRiftRules.ReadClaimAsync(c.Db, c.Uid, cs, current).ConfigureAwait(false);
+                if (TimeRiftRules.CheckClaim(cs, current, riftClaim) is string noRecord)
+                {
+                    outcome = ChangeSetOutcome.Refuse(noRecord);
+                    riftClaim = null;
+                }
+            }
+
             // a mail pays out once: only the caller's unclaimed mail, with exactly its slots
             bool claimsMail = !outcome.Refused && cs.Place == MailRules.Place;
             if (claimsMail && await MailRules.ClaimAsync(c.Db, c.Uid, cs, current, c.NowSeconds).ConfigureAwait(false) is string noMail)
             {
                 outcome = ChangeSetOutcome.Refuse(noMail);
                 claimsMail = false;
+            }
+
+            // a three-way ticket is paid once per request, for today's battle, into the ledger the battle function reads
+            ThreeWayRules.Ticket ticket = null;
+            if (!outcome.Refused && ThreeWayRules.IsTicketPlace(cs.Place) && ThreeWayRules.ClaimsTicket(cs))
+            {
+                (ticket, string refusal) = ThreeWayRules.ReadTicket(cs, c.NowSeconds);
+                if (ticket != null && !(await state.GetAsync(ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)).ConfigureAwait(false)).IsNull)
+                    refusal = "this three-way ticket is paid already.";
+                if (refusal != null) { outcome = ChangeSetOutcome.Refuse(refusal); ticket = null; }
             }
 
             var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
@@ -148,8 +188,20 @@ static class PurchaseFunctions
             if (!outcome.Refused && GuildRules.IsCheckIn(cs))
                 (extra ??= new Dictionary<string, object>())[GuildRules.AttendanceMarkPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds)) + "/checkins"] =
                     outcome.Values[GuildRules.AttendanceCount];
+            if (bossRecords != null)
+                foreach (var (path, value) in bossRecords) (extra ??= new Dictionary<string, object>())[path] = value;
+            if (ticket != null) (extra ??= new Dictionary<string, object>())[ThreeWayRules.LedgerPath(c.Uid, ticket.RequestId)] = ThreeWayRules.LedgerRecord(ticket, cs.Server, c.NowSeconds);
+            // the counted resources spent today, which the three-way action score may not pass
+            if (!outcome.Refused && await ThreeWayRules.SpendRecordAsync(state, c.Uid, cs.Server, c.NowSeconds, current, outcome.Values).ConfigureAwait(false) is { } spend)
+                (extra ??= new Dictionary<string, object>())[spend.Key] = spend.Value;
             if (couponClaim.Path != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[couponClaim.Path] = couponClaim.Record;
             if (chatEventClaim != null && !outcome.Refused) (extra ??= new Dictionary<string, object>())[ChatEventRules.PathOf(c.Uid, cs.Server)] = chatEventClaim;
+            // a paid coop skip leaves one credit on its slot for "CompleteGuildDungeon" to spend
+            if (!outcome.Refused && cs.Place == GuildDungeonRules.CoopSkipPlace)
+            {
+                string credit = GuildDungeonRules.SkipCreditPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds) / 7, GuildDungeonRules.SlotOf(cs.Message));
+                (extra ??= new Dictionary<string, object>())[credit] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", credit).ConfigureAwait(false)) ?? 0) + 1;
+            }
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count
                 ? 0
@@ -169,6 +221,32 @@ static class PurchaseFunctions
                 catch
                 {
                     await MailRules.MarkAsync(c.Db, c.Uid, cs.Server, cs.Message, 1, 0).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
+            }
+            if (foundedGuild != null && !outcome.Refused)
+            {
+                // the mark goes first, so a second charge finds the guild paid; a failed write takes it back
+                if (!await GuildRules.MarkChargedAsync(c.Db, foundedGuild, c.NowSeconds).ConfigureAwait(false))
+                    return FunctionResult.Fail("the guild's founding was paid already.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await GuildRules.MarkChargedAsync(c.Db, foundedGuild, c.NowSeconds, undo: true).ConfigureAwait(false);
+                    throw;
+                }
+                return answer;
+            }
+            if (riftClaim != null)
+            {
+                // the record is marked first, so a replayed claim finds it taken; a failed write opens it again
+                if (!await TimeRiftRules.MarkAsync(c.Db, riftClaim, c.NowSeconds).ConfigureAwait(false))
+                    return FunctionResult.Fail("the purchase was received at home.", Refused);
+                try { await state.WriteAsync(c.Uid, cs.Server, changed, extra).ConfigureAwait(false); }
+                catch
+                {
+                    await TimeRiftRules.MarkAsync(c.Db, riftClaim, c.NowSeconds, undo: true).ConfigureAwait(false);
                     throw;
                 }
                 return answer;
@@ -229,9 +307,12 @@ static class PurchaseFunctions
         var schedule = await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false);
         long today = c.NowSeconds / 86400;
         int guildLv = sideResult ? await ReadGuildLvAsync(c, server, rewards).ConfigureAwait(false) : -1;
+        int skipCards = (int)Math.Clamp(EnergyRules.ReadInt(await c.Db.GetAsync("default", "_SET_/_OPTION_/" + versionKey + "/" + GuildDungeonRules.SkipCardOption)
+            .ConfigureAwait(false)) ?? 0, 0, 1000);
         return new ResultTables
         {
             GuildLv = guildLv,
+            GuildDungeonSkipCards = skipCards,
             Rewards = rewards, ChapterMapLv = mapLv ?? Array.Empty<int>(), GoldFactorMax = gold, DamageLegacyLevel = legacy,
             EventQuests = quests ?? EventQuestTable.Empty,
             NowSeconds = c.NowSeconds,

@@ -39,6 +39,11 @@ public static partial class CoopTowerRules
     /// <summary>The tower id of a player on a server: the user id, "_SERVER" and the server number.</summary>
     public static string TowerId(string uid, int server) => uid + "_SERVER" + server.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Whether a form's id is the caller's tower id on some server (the id, "_SERVER" and a server number).</summary>
+    public static bool IsTowerIdOf(string value, string uid) =>
+        uid != null && value.StartsWith(uid + "_SERVER", StringComparison.Ordinal) && value.Length > uid.Length + 7 && value.Length <= uid.Length + 13
+        && value.AsSpan(uid.Length + 7).IndexOfAnyExceptInRange('0', '9') < 0;
+
     /// <summary>The code the two save slots hold (letters as a base-26 number, then the number), or null when either is below 1.</summary>
     public static string CodeOf(int letters, int number)
     {

@@ -59,20 +59,28 @@ public static class FirstStartGrant
         foreach (var (k, v) in cs.Sets)
         {
             bool rune = k >= SaveKeyRanges.RuneBagFirst && k <= SaveKeyRanges.RuneBagLast && runeKeys.Any(r => ItemCodec.CanBecome(r, v)) && runes-- > 0;
+            // in the rift a start item of a key the grant sets arrives in that set (a set after an add would drop it)
+            int start = Sets.FirstOrDefault(e => e.Key == k).Value;
             bool allowed = rune
                 || (k == RandomKey ? v >= 0 && v <= RandomMax
                 : rift && k == SaveKeyRanges.TutoGamePlay ? v == 1
-                : Sets.Contains((k, v)));
+                : Sets.Contains((k, v)) || rift && start > 0 && k != SaveKeyRanges.CreateId && v > start && v - start <= RiftExtra(k, rewards));
             if (!allowed) return "the first-start grant does not set key " + k + " to " + v + ".";
         }
         foreach (var (k, v) in cs.Adds)
         {
             if (!rift) return "the first-start grant adds nothing outside the time rift.";
-            int most = k == SaveKeyRanges.Energy ? TimeRiftEnergy : 0;
-            for (int s = 0; s < RewardTable.SlotCount && rewards != null; s++)
-                if (rewards.GetItem(TimeRiftRewardRow, s) == k) most += Math.Max(0, rewards.GetCount(TimeRiftRewardRow, s));
-            if (v < 0 || v > most) return "the first-start grant does not add " + v + " to key " + k + ".";
+            if (v < 0 || v > RiftExtra(k, rewards)) return "the first-start grant does not add " + v + " to key " + k + ".";
         }
         return null;
+    }
+
+    /// <summary>The most the rift's first start adds to a key: its start items of row 2297, and the skip subscription's energy.</summary>
+    static int RiftExtra(int key, RewardTable rewards)
+    {
+        int most = key == SaveKeyRanges.Energy ? TimeRiftEnergy : 0;
+        for (int s = 0; s < RewardTable.SlotCount && rewards != null; s++)
+            if (rewards.GetItem(TimeRiftRewardRow, s) == key) most += Math.Max(0, rewards.GetCount(TimeRiftRewardRow, s));
+        return most;
     }
 }

@@ -25,7 +25,7 @@ public static class GuildRecordRules
     public static IEnumerable<RecordGuard> Guards()
     {
         const string list = Root + "/_LIST_/$key/";
-        yield return new RecordGuard(Instance, list + "_INFO_", write: InfoWrite);
+        yield return new RecordGuard(Instance, list + "_INFO_", write: InfoWrite, follow: GuildRules.StampFounding);
         yield return new RecordGuard(Instance, list + "_MEMBERS_/$id", write: MemberWrite, follow: RecountMembers);
         yield return new RecordGuard(Instance, list + "_WAIT_", read: WaitRead);
         yield return new RecordGuard(Instance, list + "_WAIT_/$id", write: c => OwnId(c));
@@ -42,7 +42,7 @@ public static class GuildRecordRules
 
     static bool CallerIsMember(RecordCheck c) => MemberIdentityOf(c.Before, c.Key("$key"), Uid(c)) != null;
 
-    static readonly string[] ServerOwnedInfo = { "exp", "membercount", "threeWayCoopWeek" };
+    static readonly string[] ServerOwnedInfo = new[] { "exp", "membercount", "threeWayCoopWeek" }.Concat(GuildRules.FoundingMarks).ToArray();
 
     static bool InfoWrite(RecordCheck c)
     {
@@ -55,7 +55,7 @@ public static class GuildRecordRules
             string name = Text(info.Child("name"));
             return IsIdentityOf(master, Uid(c)) && GuildOf(c.Before, master) == null && !IsLocked(c.Before, master, c.NowSeconds)
                 && Number(info.Child("membercount")) == 1 && Number(info.Child("exp")) == 0
-                && !info.Keys.Any(k => k.StartsWith("competition", StringComparison.Ordinal)) && ThreeWayWeekFits(c, info)
+                && !info.Keys.Any(k => k.StartsWith("competition", StringComparison.Ordinal)) && GuildRules.CarriesNoMarks(info) && ThreeWayWeekFits(c, info)
                 && name.Trim().Length > 0 && !NameTaken(c.Before, name, key);
         }
         if (!IsIdentityOf(Text(stored.Child("master_uid")), Uid(c))) return false;

@@ -18,7 +18,7 @@ public static class PlaceDraws
 
     public static bool IsDrawPlace(int place) =>
         place is DiceSlotRules.RollPlace or RuneMineRules.Place or ItemRemakeRules.ChangeSPlace || RandomBoxDraw.ByPlace(place) != null
-        || EventScoreRules.IsDrawPlace(place) || place == ChatEventRules.Place;
+        || EventScoreRules.IsDrawPlace(place) || place == ChatEventRules.Place || place == EventGameRules.BlacksmithPlace;
 
     /// <summary>Draws the change set's values in place, or refuses it with nothing drawn.</summary>
     /// <param name="rewards">The published reward table, for a place whose rule needs it (the score events' rows).</param>
@@ -34,6 +34,12 @@ public static class PlaceDraws
         {
             string refusal;
             lock (random) refusal = EventScoreRules.Draw(cs, current, rewards, calendar, random);
+            return new Outcome { Refusal = refusal };
+        }
+        if (cs.Place == EventGameRules.BlacksmithPlace)
+        {
+            string refusal;
+            lock (random) refusal = EventGameRules.DrawBlacksmith(cs, current, rewards, calendar, random);
             return new Outcome { Refusal = refusal };
         }
         if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, cs, current, now).ConfigureAwait(false);

@@ -102,6 +102,8 @@ public static class PlaceRules
             { Main = c => EventQuestRules.Check(c.Set, c.Current, c.Results?.EventQuests, c.Now), KeysRead = EventQuestRules.KeysRead, NeedsResults = true },
         // a coupon the server checked for this caller, once (PurchaseFunctions asks CouponRules.ClaimAsync)
         new(CouponRules.Place) { Main = c => CouponRules.CheckShape(c.Set) },
+        // the founding's gems, once per guild the caller founded (PurchaseFunctions asks GuildRules.CheckFoundingAsync and marks it)
+        new(GuildRules.FoundPlace) { Main = c => GuildRules.CheckFounding(c.Set), KeysRead = GuildRules.FoundingKeysRead },
         new(NicknameRules.Place) { Main = c => NicknameRules.Check(c.Set, c.Current), KeysRead = NicknameRules.KeysRead },
         new(FirstStartGrant.Place) { Main = c => FirstStartGrant.Check(c.Set, c.Rewards), NeedsRewards = true, SetsCurrency = true },
         new(EndStageRules.Place) { Main = c => EndStageRules.Check(c.Set, c.Current, c.Results), KeysRead = EndStageRules.KeysRead, NeedsResults = true },
@@ -183,8 +185,10 @@ public static class PlaceRules
             Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true,
         },
         // the rank rewards of a period that ended, against the caller's child of its frozen snapshot (PurchaseFunctions reads it and marks it taken)
-        new(RankRewardRules.Places.Where(p => p != EventMonsterBattleRules.Place).ToArray())
+        new(RankRewardRules.Places.Where(p => p != EventMonsterBattleRules.Place && p != TimeRiftRules.ChapterPlace).ToArray())
             { Main = c => RankRewardRules.Check(c.Set, c.Current, c.Rewards, c.RankClaim, c.Now), KeysRead = RankRewardRules.KeysRead, NeedsRewards = true },
+        // the time rift: 2311 its chapter rewards (told from its rank reward by the keys), 2312 its purchases handed out at home (the record is read by the purchase function)
+        new(TimeRiftRules.ChapterPlace, TimeRiftRules.Place) { Main = TimeRiftRules.Check, KeysRead = TimeRiftRules.KeysRead, NeedsRewards = true, NeedsCalendar = true },
         // the first-to-reach rewards; the slots' players are the server's record (PurchaseFunctions asks CompleteLvRules.CheckRankersAsync)
         new(CompleteLvRules.Place) { Main = c => CompleteLvRules.Check(c.Set, c.Current, c.Rewards), KeysRead = CompleteLvRules.KeysRead, NeedsRewards = true },
         // the house's saves: cells of real pieces, options, the first opening once, an offered blueprint
@@ -265,6 +269,29 @@ public static class PlaceRules
         {
             Main = c => GuildRules.CheckAttendance(c.Set, c.Current, c.Rewards, c.Results?.GuildLv ?? -1, c.Now),
             KeysRead = GuildRules.AttendanceKeysRead, NeedsRewards = true, NeedsResults = true,
+        },
+        // the guild dungeons: the daily key refill, an entry's one key (also the three-way tickets'), a coop skip bounded as a guild battle's result
+        new(GuildDungeonRules.RefillPlace, GuildDungeonRules.EntryPlace, GuildDungeonRules.CoopSkipPlace)
+        {
+            Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now),
+            KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true,
+        },
+        // the world boss: run and daily resets on the server's calendar, entries and skips the server counts, level claims against its own totals
+        // (PurchaseFunctions asks WorldBossRules.CheckClaimAsync and writes WorldBossRules.RecordsAsync)
+        new(WorldBossRules.Places)
+        {
+            Main = WorldBossRules.Check, KeysRead = WorldBossRules.KeysRead, PackageKeysRead = WorldBossRules.PackageKeysRead,
+            NeedsRewards = true, NeedsCalendar = true, NeedsPackages = true, SetsCurrency = true,
+        },
+        // the three-way skip: one guild-dungeon key for the guild battle's reward; its ticket goes to the ledger (ThreeWayRules)
+        new(ThreeWayRules.SkipPlace) { Main = c => ThreeWayRules.CheckSkip(c.Set, c.Results), NeedsResults = true },
+        // the bounty hunt from its stored keys and the blacksmith, whose games are the server's draw (PlaceDraws); their stores are package records
+        new(EventGameRules.BountyPlace)
+            { Main = EventGameRules.CheckBounty, KeysRead = EventGameRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsResults = true },
+        new(EventGameRules.BlacksmithPlace)
+        {
+            Main = EventGameRules.CheckBlacksmith, KeysRead = EventGameRules.KeysRead, RewardKeysRead = EventGameRules.RewardKeysRead,
+            NeedsRewards = true, NeedsCalendar = true, SetsCurrency = true,
         },
         new(EventRules.LinkGrantPlace)
         {

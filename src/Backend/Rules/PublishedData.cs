@@ -32,6 +32,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, EventQuestTable Table)> _eventQuests = new();
     readonly ConcurrentDictionary<string, (string Hash, OpenContentTable Table)> _openContents = new();
     readonly ConcurrentDictionary<string, (string Hash, TalkTexts Table)> _talkTexts = new();
+    readonly ConcurrentDictionary<string, (string Hash, int[] Table)> _guildDungeon = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -138,6 +139,10 @@ public sealed class PublishedData
         GetAsync(versionKey, _talkTexts, zip => zip.GetEntry(TalkTexts.FileName) is { } entry
             ? TalkTexts.Parse(ReadEntry(entry), ChatEventRules.PhraseNumbers(rewards))
             : TalkTexts.Empty);
+
+    /// <summary>The coop dungeon's completions required per slot (level × 7 + map) of the version's bundle; none when the bundle has no table.</summary>
+    public Task<(int[] Table, string Error)> GetGuildDungeonCountsAsync(string versionKey) =>
+        GetAsync(versionKey, _guildDungeon, zip => zip.GetEntry(GuildDungeonRules.TableFile) is { } entry ? GuildDungeonRules.ParseCounts(ReadEntry(entry)) : Array.Empty<int>());
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

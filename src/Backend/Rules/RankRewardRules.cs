@@ -103,8 +103,6 @@ public static class RankRewardRules
     /// <summary>Null when the claim may be granted, else why not.</summary>
     public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, Claim claim, long now)
     {
-        if (cs.Place == TimeRiftPlace && cs.Prices.Concat(cs.Sets).Any(e => e.Key >= RiftChapterDiffFirst && e.Key < RiftChapterDiffFirst + RiftChapters))
-            return "the time rift's chapter rewards are not open.";
         if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count || cs.Prices.Count > 0)
             return "a rank reward costs nothing.";
         if (rewards == null) return "rewards are not available for this version.";

@@ -34,6 +34,8 @@ public sealed class ResultTables
 
     /// <summary>The level of the caller's guild from its stored experience; -1 without a guild (bounded as level 0) or for a result that is no side result.</summary>
     public int GuildLv { get; init; } = -1;
+    /// <summary>The remote option "GuildDungeonSkipCard": the local battle's attack cards the week's first key refill sets.</summary>
+    public int GuildDungeonSkipCards { get; init; }
 
     public int MapLvOf(int chapter) => chapter >= 0 && chapter < ChapterMapLv.Count ? ChapterMapLv[chapter] : 0;
 }

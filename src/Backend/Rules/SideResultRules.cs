@@ -75,6 +75,18 @@ public static class SideResultRules
         return "no battle result holds this change set.";
     }
 
+    /// <summary>Null when the adds stay within one three-way battle's reward (its skip at place 2275 pays it), else why not.</summary>
+    public static string CheckThreeWayReward(ChangeSet cs, ResultTables tables)
+    {
+        if (tables?.Rewards == null) return "prices are not available for this version.";
+        var adds = new Dictionary<int, long>();
+        foreach (var (k, v) in cs.Adds) adds[k] = (adds.TryGetValue(k, out long s) ? s : 0) + v;
+        if (adds.Values.Any(v => v < 0)) return "a battle result takes nothing away.";
+        EndStageRules.Pool(adds);
+        var threeWay = Modes(tables, _ => 0, true).Last();
+        return Covers(threeWay, adds, cs.Sets) ? Within(threeWay, adds, cs.Sets) : "a three-way skip pays only the guild battle's reward.";
+    }
+
     // every key of the set is one the mode writes, and a won dungeon always names its level step
     static bool Covers(Bounds mode, Dictionary<int, long> adds, List<(int Key, int Value)> sets) =>
         adds.Keys.All(k => mode.Adds.ContainsKey(k) || k == mode.LevelKey) && sets.All(s => mode.Sets.ContainsKey(s.Key))
@@ -104,16 +116,6 @@ public static class SideResultRules
         int scrollTail = ScrollTailMax << (tables.ScrollEvent ? 1 : 0);
         bool Owns(int type) => tables.NowSeconds < stored(SubscriptionFirst + type);
         int Lv(int key) => Math.Max(0, win ? stored(key) : stored(key) - 1);
-        void Extra(Bounds b)
-        {
-            b.Add(EndStageRules.Dice, 1);
-            b.Add(EndStageRules.CrystalPiece, EndStageRules.CrystalPieceMax);
-        }
-        void Tail(Bounds b, int scrolls)
-        {
-            b.Add(EndStageRules.RandomScroll, scrolls);
-            Extra(b);
-        }
 
         // gold: the level's gold at the gold ceiling, half again with the subscription, all of it twice in the double-gold event
         var gold = new Bounds { Name = "gold dungeon" };
@@ -179,9 +181,28 @@ public static class SideResultRules
             gate.Add(rows.GetItem(GateKeeperRow, i), rows.GetCount(GateKeeperRow, i));
         yield return gate;
 
-        // guild battles: the scroll tail with the entry rewards of the caller's guild level (slots 1 and
-        // 2 of its row, from the guild's stored experience); the three-way battle pays its guild coins in
-        // place of the level's coin entry
+        foreach (var b in GuildBattles(tables)) yield return b;
+    }
+
+    static void Extra(Bounds b)
+    {
+        b.Add(EndStageRules.Dice, 1);
+        b.Add(EndStageRules.CrystalPiece, EndStageRules.CrystalPieceMax);
+    }
+
+    static void Tail(Bounds b, int scrolls)
+    {
+        b.Add(EndStageRules.RandomScroll, scrolls);
+        Extra(b);
+    }
+
+    // guild battles: the scroll tail with the entry rewards of the caller's guild level (slots 1 and
+    // 2 of its row, from the guild's stored experience); the three-way battle pays its guild coins in
+    // place of the level's coin entry
+    static IEnumerable<Bounds> GuildBattles(ResultTables tables)
+    {
+        var rows = tables.Rewards;
+        int scrollTail = ScrollTailMax << (tables.ScrollEvent ? 1 : 0);
         var guild = new Bounds { Name = "guild battle" };
         Tail(guild, scrollTail);
         var threeWay = new Bounds { Name = "guild battle" };
@@ -197,5 +218,21 @@ public static class SideResultRules
         }
         yield return guild;
         yield return threeWay;
+    }
+
+    /// <summary>
+    /// Null when a guild battle's result without the three-way coins may grant these adds (a coop skip
+    /// pays one out at once, at the caller's guild level), else the reason.
+    /// </summary>
+    public static string CheckGuildBattle(Dictionary<int, long> adds, ResultTables tables)
+    {
+        if (tables?.Rewards == null) return "prices are not available for this version.";
+        if (adds.Values.Any(v => v < 0)) return "a battle result takes nothing away.";
+        var pooled = new Dictionary<int, long>(adds);
+        EndStageRules.Pool(pooled);
+        var guild = GuildBattles(tables).First();
+        var noSets = new List<(int, int)>();
+        if (!Covers(guild, pooled, noSets)) return "a guild battle result does not add key " + pooled.Keys.First(k => !guild.Adds.ContainsKey(k)) + ".";
+        return Within(guild, pooled, noSets);
     }
 }

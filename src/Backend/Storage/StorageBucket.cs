@@ -18,17 +18,21 @@ public sealed record StorageObjectInfo(string Path, long Size, string Sha256, Da
 /// folder on disk. Signed-in users read (anyone reads the public bundle folders); only server code
 /// (functions, the project's tools) writes.
 /// Writes go to a temporary file and are renamed into place, so a reader never sees half a file.
+/// On a world several server processes serve, the files live in its database instead
+/// (<see cref="SharedStorageFiles"/>), so a file the back end wrote through one is read through any.
 /// </summary>
 public sealed class StorageBucket
 {
     public const int MaxPathLength = 1024;
     readonly string _root;
     readonly string _tmp;
+    readonly SharedStorageFiles _shared;
 
-    public StorageBucket(string root)
+    public StorageBucket(string root, Npgsql.NpgsqlDataSource world = null)
     {
         _root = Path.GetFullPath(root);
         _tmp = Shared.PrivateFiles.Folder(Path.Combine(_root, ".tmp"));
+        if (world != null) _shared = new SharedStorageFiles(world);
     }
 
     public string Root => _root;
@@ -82,6 +86,7 @@ public sealed class StorageBucket
     {
         CheckRead(caller, path);
         var full = FullPath(path);
+        if (_shared != null) return _shared.Info(path) ?? throw new StorageException(404, "no such file: " + path);
         if (!File.Exists(full)) throw new StorageException(404, "no such file: " + path);
         var fi = new FileInfo(full);
         return new StorageObjectInfo(path, fi.Length, Sha256Of(full), fi.LastWriteTimeUtc);
@@ -92,6 +97,7 @@ public sealed class StorageBucket
     {
         CheckRead(caller, path);
         var full = FullPath(path);
+        if (_shared != null) return _shared.OpenRead(path) ?? throw new StorageException(404, "no such file: " + path);
         // A folder of the bucket ("data/1_0_0") is not a file either.
         if (!File.Exists(full)) throw new StorageException(404, "no such file: " + path);
         try { return new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, useAsync: true); }
@@ -112,7 +118,8 @@ public sealed class StorageBucket
     {
         CheckWrite(caller);
         var full = FullPath(path);
-        CheckNoClash(path, full);
+        if (_shared != null) _shared.CheckNoClash(path);
+        else CheckNoClash(path, full);
         var tmp = Path.Combine(_tmp, Guid.NewGuid().ToString("N"));
         try
         {
@@ -135,9 +142,16 @@ public sealed class StorageBucket
                 await fs.FlushAsync(cancel).ConfigureAwait(false);
                 fs.Flush(flushToDisk: true);
             }
+            var info = new StorageObjectInfo(path, size, Convert.ToHexString(sha.GetHashAndReset()), DateTimeOffset.UtcNow);
+            if (_shared != null)
+            {
+                await using var from = File.OpenRead(tmp);
+                _shared.Put(info, from);
+                return info;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(full));
             File.Move(tmp, full, overwrite: true);
-            return new StorageObjectInfo(path, size, Convert.ToHexString(sha.GetHashAndReset()), DateTimeOffset.UtcNow);
+            return info;
         }
         finally
         {
@@ -164,6 +178,7 @@ public sealed class StorageBucket
     {
         CheckWrite(caller);
         var full = FullPath(path);
+        if (_shared != null) return _shared.Delete(path);
         if (!File.Exists(full)) return false;
         File.Delete(full);
         return true;

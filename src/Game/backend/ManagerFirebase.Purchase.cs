@@ -354,6 +354,7 @@ public partial class ManagerFirebase
     static readonly HashSet<PLACE> AnswersBeyondSent = new()
     {
         PLACE.Event_Bingo_FirstReset, PLACE.Event_Bingo_Reset, PLACE.Event_Bingo_Block, PLACE.Event_Roulette_Spin, PLACE.Event_RandomBox_Open, PLACE.EventTalk,
+        PLACE.EventBlacksmith,
     };
 
     /// <summary>Every key the answer carries takes the server's value.</summary>

@@ -169,7 +169,11 @@ public static class BundleSeed
         if (seed[MonsterBattleDummyKey] is JsonObject dummies) target.WriteNode("rank", ManagerFirebase.MonsterBattleDummyPool, dummies.DeepClone());
         if (seed["serverSettings"] is JsonObject settings)
         {
-            foreach (var (k, v) in settings) target.WriteNode(SettingPath(k), v?.DeepClone());
+            foreach (var (k, v) in settings)
+            {
+                if (k == GuildSetting) WriteSampleGuilds(target, (JsonObject)v);
+                target.WriteNode(SettingPath(k), v?.DeepClone());
+            }
             // the chat event's switch is the option the client listens to
             if (settings["_CHATEVENT_"]?["on"] is JsonNode on) target.WriteNode(ChatEventOptionPath, on.DeepClone());
             // a new player's ticker reads these from the notice feed itself
@@ -325,6 +329,52 @@ public static class BundleSeed
     public static string SettingPath(string name) => name == CouponSetting ? Backend.Rules.CouponRules.ListPath : "_SET_/" + name;
 
     public const string CouponSetting = "_COUPON_";
+    /// <summary>The sample guilds, written into the guild database (not under "_SET_") so a new server's list is not empty.</summary>
+    public const string GuildSetting = "_GUILD_";
+    public const int SampleMemberPower = 40_000;
+
+    /// <summary>
+    /// Writes each sample guild's info, list entry and members (the first member masters it). Its
+    /// members are sample players ("sample-" + key + "-" + n), so no player's key points at them.
+    /// A guild seeded before is left as players made it (a new version's publish must not drop the
+    /// members who joined it); the seeded list is kept under the setting's path, where the next start
+    /// finds it current.
+    /// </summary>
+    static void WriteSampleGuilds(IBundleSeedTarget target, JsonObject guilds)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var seeded = target.ReadNode(SettingPath(GuildSetting)) as JsonObject;
+        foreach (var (key, g) in guilds)
+        {
+            if (seeded?.ContainsKey(key) == true) continue;
+            var names = Text((JsonObject)g, "members").Split(',').Select(n => n.Trim()).ToArray();
+            long exp = g["exp"].GetValue<long>();
+            int server = g["server"].GetValue<int>();
+            var members = new JsonObject();
+            for (int i = 0; i < names.Length; i++)
+            {
+                string id = "sample-" + key.TrimStart('-') + "-" + i.ToString(inv);
+                members[id] = new JsonObject
+                {
+                    ["name"] = names[i], ["uid"] = id, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(id), ["totalpower"] = SampleMemberPower * (i + 1),
+                    ["chapter"] = 10 + 3 * i, ["time"] = 0,
+                };
+            }
+            string master = "sample-" + key.TrimStart('-') + "-0";
+            target.WriteNode("guild", "_GUILD_/_LIST_/" + key + "/_INFO_", new JsonObject
+            {
+                ["name"] = Text((JsonObject)g, "name"), ["explain"] = Text((JsonObject)g, "explain"), ["master_uid"] = master, ["exp"] = exp,
+                ["membercount"] = names.Length, ["rule_join"] = g["rule_join"]!.GetValue<int>(), ["rule_lv"] = g["rule_lv"]!.GetValue<int>(),
+                ["server"] = server, ["guildlv"] = 0,
+            });
+            target.WriteNode("guild", "_GUILD_/_LIST_/" + key + "/_MEMBERS_", members);
+            target.WriteNode("guild", "_GUILD_/_GUILDPREVIEW_/" + key, new JsonObject
+            {
+                ["name"] = Text((JsonObject)g, "name"), ["membercount"] = names.Length, ["guildlv"] = g["guildlv"]!.GetValue<int>(), ["server"] = server,
+                ["time"] = 0, ["score"] = 0,
+            });
+        }
+    }
     public const string GuildRankSetting = "_GUILDRANK_", GuildDungeonRankPath = "_GUILD_/_RANK_/_DUNGEON_";
 
     /// <summary>
@@ -402,6 +452,11 @@ public static class BundleSeed
                         }
                     }
                     break;
+                case "_GATEKEEPER_":
+                    RequireMembers(name, k, node, "battleMax");
+                    if (node["battleMax"] is not JsonValue bm || !bm.TryGetValue<long>(out long most) || most < 1)
+                        throw new DataTableException(name, -1, "settings._GATEKEEPER_.battleMax", "must be a whole number, at least 1");
+                    break;
                 case "_ENDSTAGE_":
                     RequireMembers(name, k, node, "goldFactorMax");
                     if (node["goldFactorMax"] is not JsonValue f || !f.TryGetValue<int>(out int factor) || factor < 1)
@@ -420,6 +475,29 @@ public static class BundleSeed
                         if (coupon["servers"] is not JsonValue sv || !sv.TryGetValue<string>(out _))
                             throw new DataTableException(name, -1, "settings._COUPON_." + code + ".servers", "must be a text of server numbers");
                     }
+                    break;
+                case GuildSetting:
+                    foreach (var (key, g) in node)
+                    {
+                        if (!Backend.Rules.GuildRecords.IsGuildKey(key)) throw new DataTableException(name, -1, "settings._GUILD_." + key, "a guild key has more than 5 letters, digits, '-' or '_'");
+                        if (g is not JsonObject guild) throw new DataTableException(name, -1, "settings._GUILD_." + key, "a guild must be an object");
+                        RequireMembers(name, k + "." + key, guild, "name", "explain", "members", "server", "rule_join", "rule_lv", "exp", "guildlv");
+                        int count = Text(guild, "members").Split(',').Count(n => n.Trim().Length > 0);
+                        if (Text(guild, "name").Length is < 2 or > 12) throw new DataTableException(name, -1, "settings._GUILD_." + key + ".name", "must have 2 to 12 characters");
+                        if (count < 1 || count > Backend.Rules.GuildRecords.MaxMembers || Text(guild, "members").Split(',').Any(n => n.Trim().Length == 0))
+                            throw new DataTableException(name, -1, "settings._GUILD_." + key + ".members", "must be 1 to 30 names separated by commas");
+                        CheckNumbers(name, "settings._GUILD_." + key, new JsonObject(guild.Where(kv => kv.Key is not ("name" or "explain" or "members"))
+                            .Select(kv => KeyValuePair.Create(kv.Key, kv.Value?.DeepClone()))), "server", "rule_join", "rule_lv", "exp", "guildlv");
+                    }
+                    break;
+                case "_THREEWAY_":
+                    RequireMembers(name, k, node, "points", "maxDamage");
+                    if (node["points"] is not JsonObject points
+                        || points.Any(p => !int.TryParse(p.Key, out int key) || !Backend.Rules.ThreeWayRules.IsResource(key)
+                                           || p.Value is not JsonValue pv || !pv.TryGetValue<int>(out int per) || per < 0))
+                        throw new DataTableException(name, -1, "settings._THREEWAY_.points", "must map counted resources (save-key numbers) to whole points, 0 or more");
+                    if (node["maxDamage"] is not JsonValue md || !md.TryGetValue<double>(out double maxDamage) || !(maxDamage > 0) || double.IsInfinity(maxDamage))
+                        throw new DataTableException(name, -1, "settings._THREEWAY_.maxDamage", "must be a number above 0");
                     break;
                 default:
                     throw new DataTableException(name, -1, "settings." + k, "not a server setting the back end reads");

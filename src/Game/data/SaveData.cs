@@ -105,6 +105,14 @@ public partial class SaveData : Component
     public static bool GetZero(int key) => key < 0 || GetSaveData(key) < 1;
 
     public static bool GetZeroClone(SAVEKEY key) => GetSaveDataClone(key) < 1;
+
+    /// <summary>The one change the home copy takes while the player is in the time rift: a purchase's won added to its purchase score.</summary>
+    public static int AddPurchaseScoreClone(int won)
+    {
+        int key = (int)SAVEKEY.PurchaseScore;
+        Instance.CloneData[key] = (int)Math.Clamp((long)Instance.CloneData[key] + won, int.MinValue, int.MaxValue);
+        return Instance.CloneData[key];
+    }
     public static bool GetZeroClone(int key) => key < 0 || GetSaveDataClone(key) < 1;
 
     public static bool GetCheckDay(SAVEKEY key) => GetCheckDay((int)key);

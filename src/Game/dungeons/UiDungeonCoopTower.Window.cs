@@ -105,7 +105,7 @@ public partial class UiDungeonCoopTower
     /// <summary>The owner's score of the kept room after an own battle that beat it.</summary>
     public void SetMyScore(float damage)
     {
-        _coopTowerData.owner ??= new CoopUserInfo { uid = ManagerFirebase.Instance?.GetCoopTowerId() ?? "" };
+        _coopTowerData.owner ??= new CoopUserInfo { uid = ManagerFirebase.Instance?.GetCoopTowerUid() ?? "" };
         bool raw = ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.DamageCompression) == 1;
         _coopTowerData.owner.score = Manager.GetCompressionDamageLegacyInt(damage, ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.CompressionDamage) ?? -1);
         _coopTowerData.owner.scoreVersion = raw ? CoopUserInfo.RAW_SCORE_VERSION : 0;

@@ -21,7 +21,7 @@ public partial class ManagerFirebase
     public int CoopResetSent = -1;
 
     /// <summary>The player's tower id: the back-end user id, "_SERVER" and the server number.</summary>
-    public string GetCoopTowerId() => (GetFireBaseId() ?? "") + "_SERVER" + Num(GetServerNum());
+    public string GetCoopTowerUid() => (GetFireBaseId() ?? "") + "_SERVER" + Num(GetServerNum());
 
     public void LoadCoopTower(string code, Action<CoopTowerData> callback)
     {
@@ -61,13 +61,26 @@ public partial class ManagerFirebase
     static double CoopDouble(DbSnapshot s) =>
         s.Exists && double.TryParse(Convert.ToString(s.Value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0;
 
+    /// <summary>"scoreVersion" and "scoreRaw" of a record, each only when present (a value that does not read gives 0).</summary>
+    public static void ReadCoopTowerRawScore(DbSnapshot child, CoopUserInfo user)
+    {
+        if (child.Child("scoreVersion").Exists) user.scoreVersion = CoopInt(child.Child("scoreVersion"), 0);
+        if (child.Child("scoreRaw").Exists) user.scoreRaw = CoopDouble(child.Child("scoreRaw"));
+    }
+
+    public static void ReadCoopTowerRawScore(DbSnapshot child, CoopTowerPreviewData preview)
+    {
+        if (child.Child("scoreVersion").Exists) preview.scoreVersion = CoopInt(child.Child("scoreVersion"), 0);
+        if (child.Child("scoreRaw").Exists) preview.scoreRaw = CoopDouble(child.Child("scoreRaw"));
+    }
+
     static CoopUserInfo CoopUser(DbSnapshot s, bool helper)
     {
         var u = new CoopUserInfo
         {
-            uid = CoopText(s.Child("uid")), name = CoopText(s.Child("name")), score = CoopInt(s.Child("score"), 0),
-            scoreVersion = CoopInt(s.Child("scoreVersion"), 0), scoreRaw = CoopDouble(s.Child("scoreRaw")), lv = CoopInt(s.Child("lv"), -1),
+            uid = CoopText(s.Child("uid")), name = CoopText(s.Child("name")), score = CoopInt(s.Child("score"), 0), lv = CoopInt(s.Child("lv"), -1),
         };
+        ReadCoopTowerRawScore(s, u);
         if (helper)
         {
             u.guild = CoopText(s.Child("guild"));
@@ -103,7 +116,7 @@ public partial class ManagerFirebase
             callback?.Invoke(list);
             yield break;
         }
-        string me = GetCoopTowerId();
+        string me = GetCoopTowerUid();
         foreach (var child in read.Result.Children)
         {
             try
@@ -111,10 +124,10 @@ public partial class ManagerFirebase
                 var p = new CoopTowerPreviewData
                 {
                     code = child.Key ?? "", uid = CoopText(child.Child("uid")), name = CoopText(child.Child("name")), guild = CoopText(child.Child("guild")),
-                    score = CoopInt(child.Child("score"), 0), scoreVersion = CoopInt(child.Child("scoreVersion"), 0), scoreRaw = CoopDouble(child.Child("scoreRaw")),
-                    lv = CoopInt(child.Child("lv"), 0), profilebg = CoopInt(child.Child("profilebg"), 0), profileimg = CoopInt(child.Child("profileimg"), 0),
+                    score = CoopInt(child.Child("score"), 0), lv = CoopInt(child.Child("lv"), 0), profilebg = CoopInt(child.Child("profilebg"), 0), profileimg = CoopInt(child.Child("profileimg"), 0),
                     updatedAt = (long)CoopDouble(child.Child("updatedAt")),
                 };
+                ReadCoopTowerRawScore(child, p);
                 if (p.uid == me || !UiDungeonCoopTower.IsCode(p.code)) continue;
                 list.Add(p);
             }
@@ -127,8 +140,13 @@ public partial class ManagerFirebase
     /// <summary>Asks the tower's function for the player's code: (true, code) on an answer of success 1, else (false, "").</summary>
     public void CreateDungeonCoopTowerCode(Action<bool, string> callback)
     {
-        var form = new FnForm().AddField("uid", GetCoopTowerId()).AddField("server", GetServerNum()).AddField("name", GetUserName() ?? "");
-        if (RunTask(IE_CoopCall(CreateCoopTowerCodeFunction, form, (ok, doc) => callback?.Invoke(ok, ok ? CoopAnswerText(doc, "code") : ""))) == null)
+        var form = new FnForm().AddField("uid", GetCoopTowerUid()).AddField("server", GetServerNum()).AddField("name", GetUserName() ?? "");
+        // an answer of success 1 without its code is a failure too: the window asks again later
+        if (RunTask(IE_CoopCall(CreateCoopTowerCodeFunction, form, (ok, doc) =>
+            {
+                string code = ok ? CoopAnswerText(doc, "code") : "";
+                callback?.Invoke(code.Length > 0, code);
+            })) == null)
             callback?.Invoke(false, "");
     }
 
@@ -137,7 +155,7 @@ public partial class ManagerFirebase
     {
         float damage = UiDungeonCoopTower.GetBattleDamage();
         int lvOption = GetGameOption(GAMEOPTIONKEY.CompressionDamage);
-        var form = new FnForm().AddField("uid", GetCoopTowerId()).AddField("server", GetServerNum())
+        var form = new FnForm().AddField("uid", GetCoopTowerUid()).AddField("server", GetServerNum())
             .AddField("code", UiDungeonCoopTower.GetBattleCoopTowerCode())
             .AddField("lv", UiMainDungeon.GetDungeonLv((int)ManagerMap.MAPTYPE.DungeonCoopTower))
             .AddField("score", Manager.GetCompressionDamageLegacyInt(damage, lvOption));
@@ -152,7 +170,7 @@ public partial class ManagerFirebase
     /// <summary>Clears the own room's scores at a level: true when the answer's success is 1.</summary>
     public void ResetDungeonCoopTower(int coopTowerLv, Action<bool> callback)
     {
-        var form = new FnForm().AddField("uid", GetCoopTowerId()).AddField("server", GetServerNum()).AddField("code", UiDungeonCoopTower.GetCode())
+        var form = new FnForm().AddField("uid", GetCoopTowerUid()).AddField("server", GetServerNum()).AddField("code", UiDungeonCoopTower.GetCode())
             .AddField("lv", coopTowerLv);
         if (GetGameOption(GAMEOPTIONKEY.DamageCompression) == 1) form.AddField("scoreVersion", CoopUserInfo.RAW_SCORE_VERSION);
         if (RunTask(IE_CoopCall(ResetCoopTowerFunction, form, (ok, _) => callback?.Invoke(ok))) == null) callback?.Invoke(false);
@@ -161,7 +179,8 @@ public partial class ManagerFirebase
     IEnumerator IE_CoopCall(string function, FnForm form, Action<bool, JsonElement> end)
     {
         FnAnswer answer = default;
-        yield return PostFormAnswer(function, form, a => answer = a, CoopTowerTimeoutSec);
+        var post = PostFormAnswer(function, form, a => answer = a, CoopTowerTimeoutSec);
+        while (post.MoveNext()) yield return post.Current;
         JsonElement root = default;
         bool ok = false;
         if (answer.Ok)

@@ -67,10 +67,10 @@ public partial class UiEventQuest : RootObj
         return UiEvent.GetInfo(ev, Info_Event.INFO.CurrentExp, line) >= UiEvent.GetInfo(ev, Info_Event.INFO.MaxExp, line) ? STATE.Ready : STATE.Open;
     }
 
-    /// <summary>The red dot: some line has a level to claim (the bounty hunt asks its own state).</summary>
+    /// <summary>The red dot: some line has a level to claim (the bounty hunt's only while its run is ready).</summary>
     public static bool GetAlarm(UiEvent.EVENT ev)
     {
-        if (ev == UiEvent.EVENT.BOUNTHUNT) return false;
+        if (ev == UiEvent.EVENT.BOUNTHUNT && !UiEventBountyHunt.IsReady()) return false;
         for (int n = 0; n < Lines(ev); n++)
             if (GetState(ev, n) == STATE.Ready) return true;
         return false;
@@ -129,6 +129,12 @@ public partial class UiEventQuest : RootObj
 
     void ACTION_Receive(int line)
     {
+        // the hunt claims every level passed since its run's baseline, under its own place
+        if (Event == UiEvent.EVENT.BOUNTHUNT)
+        {
+            UiEventBountyHunt.ReceiveQuest(line, UpdateBar);
+            return;
+        }
         var set = BuildClaim(Event, line, out string message);
         if (set == null) return;
         ManagerFirebase.Instance?.PurchaseGameItem(set, ClaimPlace(Event), message, true, null, UpdateBar);

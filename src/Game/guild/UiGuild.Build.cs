@@ -52,15 +52,15 @@ public partial class UiGuild
         hub.GoMenu = new SceneObject[4];
         for (int i = 0; i < 4; i++) hub.GoMenu[i] = ContentArea(root, "GoMenu@" + i);
         hub.scUiGuildInfo = UiGuildInfo.Build(hub.GoMenu[0], hub);
-        var chat = ClosedPage(hub.GoMenu[1], nameof(UiGuildChat));
-        hub.scUiGuildChat = chat.Add<UiGuildChat>();
+        hub.scUiGuildChat = UiGuildChat.Build(hub.GoMenu[1]);
         hub.scUiGuildDungeon = UiGuildDungeon.Build(hub.GoMenu[2]);
+        hub.scUiGuildChatByDungeon = UiGuildChatByDungeon.Build(hub.GoMenu[2], UiSkin.BottomLeft, new Vector2(UiGuildInfo.Width - 40, 420), new Vector2(20, 20));
         hub.scUiGuildEtc = UiGuildEtc.Build(hub.GoMenu[3]);
 
         // guest pages
         var guest = UiBuild.Node(root, "GoGuestPages");
         guest.At(UiSkin.TopCenter, new Vector2(UiGuildInfo.Width, UiGuildInfo.Height), new Vector2(0, -ContentTop), UiSkin.TopCenter);
-        hub.scUiGuildList = UiGuildList.Build(guest.Object);
+        hub.scUiGuildList = UiGuildList.Build(guest.Object, null);
         hub.scUiGuildCreateOrEdit = UiGuildCreateOrEdit.Build(guest.Object);
 
         // tab rows: index 0 the guest's, 1 the member's
@@ -92,6 +92,7 @@ public partial class UiGuild
 
         hub.scUiGuildWaitList = UiGuildWaitList.Build(root);
         hub.scUiGuildMyWait = UiGuildMyWait.Build(root);
+        hub.scUiGuildList.scUiGuildMyWait = hub.scUiGuildMyWait;
         BuildWindows(hub, root);
         root.SetActive(false);
         return hub;

@@ -47,6 +47,8 @@ public partial class UiGuild : RootUIWin
     /// <summary>The guild-dungeon hub inside the guild window; its least form until the guild dungeons are built.</summary>
     public UiGuildDungeon scUiGuildDungeon;
     public UiGuildEtc scUiGuildEtc;
+    /// <summary>The chat ticker over the guild-dungeon page; the page places it.</summary>
+    public UiGuildChatByDungeon scUiGuildChatByDungeon;
 
     public int SelectMenuNum = -1;
     public int CheckTimeOpenGuildInfo;
@@ -219,9 +221,14 @@ public partial class UiGuild : RootUIWin
     {
         if (!ok || key == null || key.Length <= 5 || !IsShown) return;
         Manager.Instance?.OffBtnLock();
-        // closed and opened again in place: the lobby menu stays on the guild
+        Reopen();
+    }
+
+    /// <summary>Closes and opens the hub again in place (the lobby menu stays on the guild): a new membership shows.</summary>
+    public void Reopen()
+    {
         _reopening = true;
-        BtnClose();
+        base.BtnClose();
         _reopening = false;
         Show();
     }
@@ -350,7 +357,7 @@ public partial class UiGuild : RootUIWin
         if (menu == MENU.CreateGuild)
         {
             scUiGuildList?.Hide();
-            scUiGuildCreateOrEdit?.Show(UiGuildCreateOrEdit.TYPE.Guest);
+            scUiGuildCreateOrEdit?.Show(SHOWTYPE.Guest);
         }
         else if (menu == MENU.GuildList)
         {

@@ -394,7 +394,7 @@ public partial class UiGuildInfo : RootObj
         guest.Stretch();
         var join = UiSkin.TextButton(guest.Object, "BtnJoin", TextGuestJoin, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(0, 10), 40);
         win.TextJoin = UiSkin.Caption(join);
-        join.Clicked += () => Manager.Instance?.ShowMessagePreparing();
+        join.Clicked += () => hub.scUiGuildList?.BtnGuildJoin();
         var member = UiBuild.Node(c, "GoBtnType@1");
         member.Stretch();
         var leave = UiSkin.TextButton(member.Object, "BtnLeave", UiGuild.TextLeave, UiSkin.ButtonRed, UiSkin.TopLeft, new Vector2(220, 90), new Vector2(30, -320), 36);

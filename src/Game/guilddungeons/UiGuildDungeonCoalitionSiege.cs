@@ -1,8 +1,17 @@
 namespace Game;
 
 /// <summary>The coalition siege's window; the siege and its targets come with the guild dungeons.</summary>
-public class UiGuildDungeonCoalitionSiege : RootObj
+public class UiGuildDungeonCoalitionSiege : UiGuildDungeonModePage
 {
+    public static UiGuildDungeonCoalitionSiege Build(Engine.Core.SceneObject parent) => Build<UiGuildDungeonCoalitionSiege>(parent);
+
+    /// <summary>Loads my own damage records of the week; the siege's records are not built yet, so it is logged.</summary>
+    public static void LoadLocalUserDamageInfo() =>
+        Engine.Diagnostics.EngineLog.Info("[GuildDungeon] coalition-siege damage records not available yet");
+
+    /// <summary>The guild's coalition score as the ranking counts it.</summary>
+    public static float GetRankGuildScore() => GuildScore;
+
     /// <summary>The map of the chosen siege target; none is chosen yet, so map 0.</summary>
     public static int GetMapNum() => 0;
 

@@ -1,8 +1,17 @@
 namespace Game;
 
 /// <summary>The guild local battle's window; the battle and its map choice come with the guild dungeons.</summary>
-public class UiGuildDungeonLocalBattle : RootObj
+public class UiGuildDungeonLocalBattle : UiGuildDungeonModePage
 {
+    public static UiGuildDungeonLocalBattle Build(Engine.Core.SceneObject parent) => Build<UiGuildDungeonLocalBattle>(parent);
+
+    /// <summary>Loads my own damage records of the week; the local battle's records are not built yet, so it is logged.</summary>
+    public static void LoadLocalUserDamageInfo() =>
+        Engine.Diagnostics.EngineLog.Info("[GuildDungeon] local-battle damage records not available yet");
+
+    /// <summary>The guild's weekly local-battle total; its ranking is not built yet, so 0.</summary>
+    public static float GetRankTotalScore() => 0;
+
     /// <summary>The chosen local-battle map; none is chosen yet, so map 0.</summary>
     public static int GetMapNum() => 0;
 

@@ -74,12 +74,15 @@ public static class LobbyScene
         sc.scUiSealedBattleUnsealItem = UiSealedBattleUnsealItem.Build(menus[(int)MODE.Battle]);
         sc.scUiFirstTuto = UiFirstTuto.Build(menus[(int)MODE.Battle]);
         sc.scUiGuild = UiGuild.Build(menus[(int)MODE.Guild]);
+        // the guild chat's one-line preview, under the lobby's chat ticker
+        sc.scUiGuildChatMini = sc.scUiGuild.scUiGuildChatMini = UiGuildChatMini.Build(lobby.GoUiPosCU, UiSkin.TopCenter, new System.Numerics.Vector2(780, 70), new System.Numerics.Vector2(0, -970));
 
         var etc = UiBuild.Node(canvas, "GoUiMainEtc");
         etc.Stretch();
         // under the currency bar, which the altar keeps showing
         lobby.scUiSkillCombination = UiSkillCombination.Build(etc.Object);
         lobby.scUiAltarAttribute = UiAltarAttribute.Build(etc.Object);
+        sc.scUiEventBountyHunt = UiEventBountyHunt.Build(etc.Object, bountyMap);
         lobby.BuildChat(etc.Object);
         sc.scUiProperty = UiProperty.Build(etc.Object);
         sc.scUiNotify = UiNotify.Build(etc.Object);
@@ -215,6 +218,7 @@ public static class LobbyScene
         sc.scUiRank = UiRank.Build(popups);
         sc.scUiPreviewUser = UiPreviewUser.Build(popups);
         sc.scUiRankReward = UiRankReward.Build(popups);
+        sc.scUiTimeRift = UiTimeRift.Build(popups);
         sc.scUiRankRewardBeginner = UiRankRewardBeginner.Build(popups);
         sc.scUiRankCompleteLv = UiRankCompleteLv.Build(popups);
         sc.scUiGetItem = UiGetItem.Build(popups);

@@ -318,6 +318,7 @@ public partial class UiOption
         var mf = Mf;
         main.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true);
         ManagerFirebase.SetServer(SelectServer);
+        UiTimeRift.OffCheckEnterOriginalServer();
         mf.OffGuildInfo();
         main.ReLoadSaveData(true, ACTION_EndLoadSaveData);
         Manager.LockPlayAction(30);

@@ -23,6 +23,8 @@ public partial class MonsterBattleUnit : RootObj
 
     public ShowPlay scShow;
     public Info_ShowInfo ShowIdle, ShowMove, ShowAttack, ShowPowerAttack, ShowDef;
+    /// <summary>The bounty hunt's hit show; no monster sheet gives one yet.</summary>
+    public Info_ShowInfo ShowDamage;
     public SceneObject GoFxDef;
     public ModelAnimator Ani;
     public float JumpTimeAttack, EndTimeAttack, JumpTimePowerAttack, EndTimePowerAttack;

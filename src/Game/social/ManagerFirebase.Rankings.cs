@@ -56,8 +56,6 @@ public partial class ManagerFirebase
             RunTask(IE_SaveUserProfile(user, GetPathScore(rank) + "/" + Num(d) + "/" + GetFireBaseId(), "Upload Day " + Num(today), 0, null));
     }
 
-    public void UploadChatperTimeRift(int chapter) => NotYet("time-rift chapter " + chapter);
-
     /// <summary>
     /// Before the player may enter the time rift, its chapter (up to option 56) stands in the coming
     /// rift's chapter rank; once the cap is reached the rift is marked in key 7869 and written no more.

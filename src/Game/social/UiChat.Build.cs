@@ -55,7 +55,7 @@ public partial class UiChat
     }
 
     /// <summary>The line view's numbers for a list of the portrait window's width.</summary>
-    static void Compact(UiChatBar bar)
+    internal static void Compact(UiChatBar bar)
     {
         bar.TextMaxWidth = 700; bar.BackgroundMaxWidth = 760; bar.ProfileWidth = 130; bar.HeaderHeight = 46; bar.HorizontalPadding = 24;
         bar.VerticalPadding = 14; bar.RowSpacing = 16; bar.MinimumHeight = 150; bar.BadgeSpacing = 10; bar.HeaderGap = 6;

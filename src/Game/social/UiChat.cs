@@ -138,16 +138,7 @@ public partial class UiChat : RootUI
         return true;
     }
 
-    UiChatBar CopyOf(UiChatBar template, int i)
-    {
-        var view = UiChatBar.Build(Content.Object, "UiChatBar@" + i);
-        view.TextMaxWidth = template.TextMaxWidth; view.BackgroundMaxWidth = template.BackgroundMaxWidth; view.ProfileWidth = template.ProfileWidth;
-        view.HeaderHeight = template.HeaderHeight; view.HorizontalPadding = template.HorizontalPadding; view.VerticalPadding = template.VerticalPadding;
-        view.RowSpacing = template.RowSpacing; view.MinimumHeight = template.MinimumHeight; view.BadgeSpacing = template.BadgeSpacing; view.HeaderGap = template.HeaderGap;
-        view.TextTalk.FontSize = template.TextTalk.FontSize;
-        view.TextName.FontSize = template.TextName.FontSize;
-        return view;
-    }
+    UiChatBar CopyOf(UiChatBar template, int i) => UiChatBar.CopyOf(template, Content.Object, "UiChatBar@" + i);
 
     protected override void OnEnabled()
     {
@@ -296,17 +287,9 @@ public partial class UiChat : RootUI
         lastWidth = content.LocalRect.Width;
         lastHeight = Viewport.LocalRect.Height;
         var template = scChaBar[0];
-        float sum = 0, minimum = MathF.Max(1, lastHeight / 18);
-        foreach (var line in messages)
-        {
-            tops.Add(sum);
-            float h = template.Measure(line, lastWidth, minimum);
-            heights.Add(h);
-            sum += h;
-        }
-        float contentHeight = MathF.Max(sum, lastHeight);
-        if (sum < lastHeight)
-            for (int i = 0; i < tops.Count; i++) tops[i] += lastHeight - sum;
+        float minimum = MathF.Max(1, lastHeight / 18);
+        foreach (var line in messages) heights.Add(template.Measure(line, lastWidth, minimum));
+        float contentHeight = ChatRows.Lay(tops, heights, lastHeight);
         content.Size = new Vector2(content.Size.X, contentHeight);
 
         float position;

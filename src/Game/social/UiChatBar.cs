@@ -288,4 +288,16 @@ public partial class UiChatBar : Component, IClickHandler
         master.Object.SetActive(false);
         return bar;
     }
+
+    /// <summary>A new line view under the parent with the template's numbers and text sizes.</summary>
+    public static UiChatBar CopyOf(UiChatBar template, SceneObject parent, string name)
+    {
+        var view = Build(parent, name);
+        view.TextMaxWidth = template.TextMaxWidth; view.BackgroundMaxWidth = template.BackgroundMaxWidth; view.ProfileWidth = template.ProfileWidth;
+        view.HeaderHeight = template.HeaderHeight; view.HorizontalPadding = template.HorizontalPadding; view.VerticalPadding = template.VerticalPadding;
+        view.RowSpacing = template.RowSpacing; view.MinimumHeight = template.MinimumHeight; view.BadgeSpacing = template.BadgeSpacing; view.HeaderGap = template.HeaderGap;
+        view.TextTalk.FontSize = template.TextTalk.FontSize;
+        view.TextName.FontSize = template.TextName.FontSize;
+        return view;
+    }
 }

@@ -125,6 +125,12 @@ public partial class UiRank : RootUIWin
             ShowOpensAt(OPENCONTENT.rankbeginner);
             return;
         }
+        // the rift's ranking opens an hour into its first day
+        if (type == RANK.TimeRift && UiTimeRift.GetLockOpenRank())
+        {
+            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextTimeRiftLocked).Replace("{0}", "1"));
+            return;
+        }
         GoBtnRankHardMode?.SetActive(ExcelData.GetOpenContent(OPENCONTENT.hardmode));
         AddEsc();
         var main = Manager.Instance;

@@ -116,7 +116,7 @@ public partial class UiRankReward : RootUIWin
         if (mf == null || mf.isLoadOldMyRank(rankType)) return false;
         if (rankType is RANK.DungeonRace or RANK.EventBingo or RANK.EventRoulette or RANK.EventRandomBox or RANK.EventMonsterBattle && mf.GetLockRankReward_Week())
             return false;
-        // the time rift's own reward lock is the rift window's; until it is built its rank reward stays shut
+        // the time rift's rank reward has no claim line in this window yet, so no dot either
         if (rankType == RANK.TimeRift) return false;
         return CanClaim(mf.GetRankUserOld(rankType));
     }

@@ -12,7 +12,7 @@ public partial class UiEndStage
         int mapType = (int)MapType;
         ShowPanel(5);
         ShowBoss(-1);
-        int dungeonLv = UiGuild.GetGuildDungeonLv(), mapNum = UiGuild.GetGuildDungeonNum();
+        int dungeonLv = UiGuildDungeonCoop.GetDungeonLv(), mapNum = UiGuildDungeonCoop.GetDungeonNum();
         if (TextGuildDungeonLvAndNum != null) TextGuildDungeonLvAndNum.Text = (mapNum + 1).ToString();
         int picture = mapNum == CoopBossMapNum
             ? UiGuildDungeonCoop.GetBossMap(dungeonLv)

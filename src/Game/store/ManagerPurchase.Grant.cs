@@ -148,12 +148,14 @@ public partial class ManagerPurchase
 
     /// <summary>
     /// The purchase score: the server raised it in the grant and the answer carried its value, so
-    /// the device adds nothing; in the time rift the home server's copy is uploaded.
+    /// the device adds nothing; in the time rift the home copy takes the product's won too, and its
+    /// new total is sent home.
     /// </summary>
     public void UploadPurchaseScore(INAPP inapp)
     {
-        if (UiTimeRift.isTimeRift())
-            ManagerFirebase.Instance?.UploadPurchaseScoreTimeRift(SaveData.GetSaveData(SAVEKEY.PurchaseScore));
+        if (!UiTimeRift.isTimeRift()) return;
+        int home = SaveData.AddPurchaseScoreClone(Backend.Rules.CashProducts.Won((int)inapp));
+        ManagerFirebase.Instance?.UploadPurchaseScoreTimeRift(home);
     }
 
     void ReportPurchase(INAPP inapp)

@@ -158,6 +158,14 @@ public static class UiSkin
         return fx.Object;
     }
 
+    /// <summary>Plays an effect again from its start: off and on, so the tweens it starts when shown run anew.</summary>
+    public static void Replay(SceneObject fx)
+    {
+        if (fx == null) return;
+        fx.SetActive(false);
+        fx.SetActive(true);
+    }
+
     /// <summary>An image of a size at an anchor of the parent.</summary>
     public static UiImage Box(SceneObject parent, string name, Rgba color, Vector2 anchor, Vector2 size, Vector2 position)
     {

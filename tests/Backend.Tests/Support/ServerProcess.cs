@@ -13,10 +13,16 @@ public sealed partial class ServerProcess : IDisposable
     readonly TempDir _dir = new();
     readonly List<string> _output = new();
 
-    public ServerProcess(int openFileLimit, params string[] extraArgs)
+    public ServerProcess(int openFileLimit, params string[] extraArgs) : this(null, openFileLimit, extraArgs) { }
+
+    /// <summary>A server on a data folder of the caller's, which outlives it (a restart opens the same one).</summary>
+    public static ServerProcess At(string dataDir, params string[] extraArgs) => new(dataDir, 4096, extraArgs);
+
+    ServerProcess(string dataDir, int openFileLimit, string[] extraArgs)
     {
+        _dataDir = dataDir;
         var dll = Path.Combine(AppContext.BaseDirectory, "Backend.Server.dll");
-        var args = string.Join(' ', new[] { Quote(dll), "--urls", "http://127.0.0.1:0", "--data-dir", Quote(Path.Combine(_dir.Path, "data")) }
+        var args = string.Join(' ', new[] { Quote(dll), "--urls", "http://127.0.0.1:0", "--data-dir", Quote(DataDir) }
             .Concat(extraArgs.Select(Quote)));
         var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("-c");
@@ -48,7 +54,8 @@ public sealed partial class ServerProcess : IDisposable
     public HttpClient Http { get; }
     public int Pid => _p.Id;
     public bool HasExited => _p.HasExited;
-    public string DataDir => Path.Combine(_dir.Path, "data");
+    readonly string _dataDir;
+    public string DataDir => _dataDir ?? Path.Combine(_dir.Path, "data");
     public string Output { get { lock (_output) return string.Join('\n', _output); } }
 
     /// <summary>How many files (sockets included) the server holds open now.</summary>

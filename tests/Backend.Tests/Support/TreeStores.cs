@@ -2,7 +2,11 @@ using Backend.Database;
 
 namespace Backend.Tests.Support;
 
-/// <summary>The storage engines a database test runs on: "sqlite" (the default) and "postgres" (a fresh database on the test cluster).</summary>
+/// <summary>
+/// The storage engines a database test runs on: "sqlite" (the default), "postgres" (a fresh database on the
+/// test cluster) and "postgres-parts" (the same, keeping almost nothing in memory: every part read is put
+/// back unread after the request).
+/// </summary>
 public sealed class TreeStores : IDisposable
 {
     readonly PostgresCluster.Database _pg;
@@ -20,6 +24,10 @@ public sealed class TreeStores : IDisposable
             case "postgres":
                 _pg = PostgresCluster.NewDatabase();
                 Factory = PostgresTreeStore.Factory(_pg.Source);
+                break;
+            case "postgres-parts":
+                _pg = PostgresCluster.NewDatabase();
+                Factory = PostgresTreeStore.Factory(_pg.Source, cacheBytes: 1);
                 break;
             default: throw new ArgumentException("unknown store: " + kind);
         }

@@ -38,6 +38,22 @@ public class EmbeddedSeedTests
     });
 
     [Fact]
+    public Task A_new_publish_keeps_the_sample_guilds_as_players_made_them() => WithPacked(async (bundles, root) =>
+    {
+        using var backend = LocalBackend.Open(root);
+        Assert.True(BundleSeedEmbedded.Seed(backend, "1.0.0", bundles).Published);
+        var db = backend.Database.Server;
+        const string members = "_GUILD_/_LIST_/-Gsample0001/_MEMBERS_";
+        int seededCount = (await db.GetAsync("guild", members)).ToPlain() is IDictionary<string, object> m ? m.Count : 0;
+        Assert.True(seededCount > 0);
+        await db.SetAsync("guild", members + "/player-1", global::Backend.Database.DbJson.Parse("{\"name\": \"Joined\"}"));
+        // a new version's bundles publish again: the guild a player joined keeps that player
+        Assert.True(BundleSeedEmbedded.Seed(backend, "1.0.1", bundles).Published);
+        Assert.Equal("Joined", (await db.GetAsync("guild", members + "/player-1/name")).AsText);
+        Assert.Equal(seededCount + 1, ((IDictionary<string, object>)(await db.GetAsync("guild", members)).ToPlain()).Count);
+    });
+
+    [Fact]
     public Task A_servers_first_start_publishes_the_bundles_once_and_keeps_ones_published_before() => WithPacked(async (bundles, root) =>
     {
         using var backend = LocalBackend.Open(root);

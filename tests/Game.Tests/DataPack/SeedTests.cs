@@ -116,6 +116,8 @@ public class SeedTests
     [InlineData("\"_VERSION_\": { \"recommendVersion\": \"1.0\", \"limitVersion\": \"1.0.0\" }", "settings._VERSION_.recommendVersion")]
     [InlineData("\"_VERSION_\": { \"recommendVersion\": \"1.0.0\" }", "settings._VERSION_.limitVersion")]
     [InlineData("\"_HASH_\": {}", "settings._HASH_")]
+    [InlineData("\"_THREEWAY_\": { \"points\": { \"102\": 1 }, \"maxDamage\": 10 }", "settings._THREEWAY_.points")]
+    [InlineData("\"_THREEWAY_\": { \"points\": { \"101\": 1 }, \"maxDamage\": 0 }", "settings._THREEWAY_.maxDamage")]
     public void A_settings_file_holds_only_the_settings_the_back_end_reads(string setting, string field)
     {
         var path = Path.GetTempFileName();

@@ -82,6 +82,7 @@ public sealed class BackendFixture
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
+        UiWorldEventGateKeeper.WorldCurrentLv = 0;
         UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
         UiGuildDungeonThreeWayBattle.BattleOwner = null;
         UiGuildDungeon.EnterDungeonTime = 0;

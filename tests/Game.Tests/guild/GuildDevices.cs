@@ -62,8 +62,9 @@ public sealed class GuildDevices : IDisposable
     {
         var client = Url != null ? BackendClient.Loopback(Url) : BackendClient.InProcess(Backend);
         _clients.Add(client);
-        string uid = client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Uid;
-        var mf = new ManagerFirebase { Host = Frames, Clients = new BackendLink(client), UserName = name };
+        var user = client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult();
+        string uid = user.Uid;
+        var mf = new ManagerFirebase { Host = Frames, Clients = new BackendLink(client), UserName = name, FU = user };
         mf.SetFireBaseId(uid);
         Assert.True(mf.InitAsync().GetAwaiter().GetResult());
         return mf;

@@ -102,6 +102,22 @@ static class GuildTables
         ExcelData.Instance = new ExcelData { scInfoReward = reward, scInfoOpenContent = open, scInfoServerGroup = groups };
     }
 
+    /// <summary>Texts that tell themselves apart: text n reads "t" + n + " {0} {1} {2}" in both languages.</summary>
+    public static Info_Text NumberedTexts(int count = 5000)
+    {
+        TextLocal Rows()
+        {
+            var local = new TextLocal();
+            for (int i = 0; i < count; i++)
+            {
+                string t = "t" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " {0} {1} {2}";
+                local.ListData.Add(new TextData { Name = t, Explain = t });
+            }
+            return local;
+        }
+        return new Info_Text { ListText = [Rows(), Rows()] };
+    }
+
     /// <summary>Every reward row empty but the guild levels': 500 (lv + 1)(lv + 2) / 2 experience, slots 0-2 coins, coins and gold.</summary>
     public static Info_Reward LevelRewards()
     {

@@ -280,7 +280,7 @@ public class BattleScreenTests : BattleWidgetTest
         _warnings.Clear();
         _screen.scUiPauseBattle.BtnShow();
         _screen.scUiPauseBattle.BtnShowGotoLobby();
-        Assert.Contains(_warnings, w => w.StartsWith("[GuildDungeon]") && w.Contains("Leave (6)"));
+        Assert.Contains(_warnings, w => w.StartsWith("[GuildDungeon]") && w.Contains("떠나기 (전투 시간 : ") && w.EndsWith("(2209)"));
     }
 
     // ---- the revive offer ----

@@ -66,7 +66,8 @@ static class GuildFunctions
         var records = UserRecords(tree, id).ToList();
         foreach (var (path, rec) in records)
             if (Text(rec.Child("guildkey")) == key) changes[path.Child("guildkey").ToString()] = null;
-        if (wasMember)
+        // the founder taking back its own unpaid founding is no leave: no lock
+        if (wasMember && !(self && GuildRules.IsUnchargedFoundingOf(tree.At(InfoPath(key)), id)))
         {
             long until = c.NowSeconds + (self ? LeaveLockSeconds : ExpelLockSeconds);
             var lockAt = records.Count > 0 ? records.Select(r => r.Path).ToList() : new List<DbPath> { DbPath.Parse(Root + "/" + UserRoot(c.GetInt("server")) + "/" + id) };

@@ -26,7 +26,7 @@ public partial class Manager
         int type = (int)mapType;
         if (BattleMode == BATTLEMODE.GuildDungeon)
         {
-            if (type == 21) return new DataChapterPos(UiGuildDungeonCoop.GetBossMap(UiGuild.GetGuildDungeonLv()), 0);
+            if (type == 21) return new DataChapterPos(UiGuildDungeonCoop.GetBossMap(UiGuildDungeonCoop.GetDungeonLv()), 0);
             if (type == 25) return new DataChapterPos(UiGuildDungeonLocalBattle.GetMapNum(), 0);
             if (type == 27) return new DataChapterPos(UiGuildDungeonCoalitionSiege.GetMapNum(), 0);
         }

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
 /// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the talk event, the set effects, the limit break, the seven-day boards, the monster arena and the costume, 14-day, gift box and anniversary events build their own.
+/// component on its root, for the features not built yet; the corrupted skills, the talk event, the set effects, the limit break, the seven-day boards, the monster arena, the world boss, the costume, 14-day, gift box and anniversary events and the blacksmith build their own.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -29,9 +29,9 @@ public static class UiContentTemplates
         Templates.Register(UiAddressLoader.Intermediate7Address, parent => UiBeginner7.BuildTemplate(parent, UiBeginner7.TYPE.Intermediate));
         Templates.Register(UiAddressLoader.EventCostumeAddress, UiEventCostume.BuildTemplate);
         Templates.Register(UiAddressLoader.EventLinkAddress, parent => { UiEventLink.BuildTemplate(parent, out var root); return root; });
-        Add<UiWorldEventGateKeeper>(UiAddressLoader.EventGateKeeperAddress, TextGateKeeper, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventGateKeeperAddress, UiWorldEventGateKeeper.BuildTemplate);
         Templates.Register(UiAddressLoader.SkillLimitBreakAddress, UiSkillLimitBreak.BuildTemplate);
-        Add<UiEventBlacksmith>(UiAddressLoader.EventBlacksmithAddress, TextBlacksmith, w => w.BtnClose);
+        Templates.Register(UiAddressLoader.EventBlacksmithAddress, UiEventBlacksmith.BuildTemplate);
     }
 
     static void Add<T>(string address, int title, Func<T, Action> close) where T : RootObj, new() =>
