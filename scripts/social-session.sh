@@ -7,8 +7,10 @@
 # its ticker and its chat, reports A and blocks A; A's lines vanish for B only. A rune notice of A
 # lands in the notice feed "_NOTIFY_/0/<day>" and scrolls on B's lobby within a poll (60 s), never on
 # A's; the all-user mails of the settings reach both mailboxes, once each, and B opens its mailbox
-# from the extra menu and claims them all. A founds an open guild for 500 gems; B finds it in the list and
-# joins; B's line shows in A's lobby preview and on A's chat page; B's fifth line in 10 s is refused. Clicks are
+# from the extra menu and claims them all. A and B in one guild: A checks in, B's attendance window
+# shows the experience 30 higher, and both rankings list the same two guilds. Then, guildless again,
+# A founds an open guild for 500 gems; B finds it in the list and joins; B's line shows in A's lobby
+# preview and on A's chat page; B's fifth line in 10 s is refused. Clicks are
 # mousedown, a short sleep, mouseup per window; both windows are screenshotted (F12) at each stop
 # into SHOTS=DIR (default: a folder beside the run that is removed at the end). Later social
 # issues add their steps here.
@@ -70,6 +72,18 @@ await_log() { # who, fixed text, seconds
 }
 admin() { curl -s -H "Authorization: Bearer $(cat "$work/server/admin.secret")" "$@"; }
 uid_of() { grep -o '"uid":"[^"]*"' "$work/$1/auth-session.json" | head -1 | cut -d'"' -f4; }
+# the guild records' id hash (GuildRecords.GetIdHashCode): two 33-times hashes of the even and odd characters
+idhash() {
+    local s=$1 h1=5381 h2=5381 i c r
+    for ((i = 0; i < ${#s}; i += 2)); do
+        printf -v c '%d' "'${s:i:1}"; h1=$(( ((h1 * 33) ^ c) & 0xFFFFFFFF ))
+        (( i + 1 < ${#s} )) || break
+        printf -v c '%d' "'${s:i+1:1}"; h2=$(( ((h2 * 33) ^ c) & 0xFFFFFFFF ))
+    done
+    r=$(( (h1 + h2 * 1566083941) & 0xFFFFFFFF ))
+    (( r >= 2147483648 )) && r=$(( r - 4294967296 ))
+    echo "$r"
+}
 
 dotnet build src/Backend.Server -c Release -nologo -v q -clp:ErrorsOnly >/dev/null || { echo "build failed"; exit 1; }
 packer=tools/DataPack/bin/Release/net10.0/DataPack.dll
@@ -185,6 +199,61 @@ sleep 1
 shot B notice
 grep -F "[Notify] scrolling: " "$work/A.log" | grep -q "A-rune" && fail "A's own notice scrolled on A's ticker"
 
+# A and B in one guild (A its master) beside a second one: A checks in from its info page, the
+# guild's experience is 30 higher on the server and in B's attendance window, and both windows list
+# the same two guilds in the rankings.
+click A 940 92            # A's chat closes
+for _ in 1 2 3; do xdotool windowfocus "${wins[B]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
+g=-Gsession01
+admin -X PUT -d "{\"name\":\"Dawn\",\"master_uid\":\"$uidA\",\"membercount\":2,\"exp\":0,\"rule_join\":0,\"server\":0}" "$url/_GUILD_/_LIST_/$g/_INFO_.json?ns=guild" >/dev/null
+for u in "$uidA" "$uidB"; do
+    admin -X PUT -d "{\"name\":\"${u:0:6}\",\"uid\":\"$u\",\"uidhashcode\":$(idhash "$u"),\"totalpower\":100,\"chapter\":20,\"time\":$(date +%s)}" "$url/_GUILD_/_LIST_/$g/_MEMBERS_/$u.json?ns=guild" >/dev/null
+    admin -X PUT -d "\"$g\"" "$url/_GUILD_/_USER_/$u/guildkey.json?ns=guild" >/dev/null
+done
+admin -X PUT -d "{\"name\":\"Dawn\",\"membercount\":2,\"server\":0,\"guildlv\":0,\"time\":$(date +%s),\"score\":40}" "$url/_GUILD_/_GUILDPREVIEW_/$g.json?ns=guild" >/dev/null
+admin -X PUT -d "{\"name\":\"Northwind\",\"membercount\":28,\"server\":0,\"guildlv\":6,\"time\":$(date +%s),\"score\":412}" "$url/_GUILD_/_GUILDPREVIEW_/-Gsession02.json?ns=guild" >/dev/null
+# the lobby's guild button: the hub finds the new key and opens as a member (pressed again if the lobby missed it)
+open_guild() {
+    for _ in 1 2 3; do
+        click "$1" 950 1365
+        for _ in $(seq 1 150); do grep -qF "[Guild] Power ranking: " "$work/$1.log" && return 0; sleep 0.1; done
+    done
+    fail "$1: the guild hub did not open as a member"
+}
+open_guild A
+sleep 2
+shot A guild
+click A 420 655           # the info page's check-in button
+await_log A "[Guild] attendance: experience 0, today's check-ins" 20
+sleep 1
+shot A attendance
+click A 540 965           # the free check-in
+for _ in $(seq 1 100); do [ "$(admin "$url/_GUILD_/_LIST_/$g/_INFO_/exp.json?ns=guild")" = 30 ] && break; sleep 0.1; done
+[ "$(admin "$url/_GUILD_/_LIST_/$g/_INFO_/exp.json?ns=guild")" = 30 ] || fail "A's check-in did not raise the guild's experience to 30"
+sleep 2
+shot A checkedin
+open_guild B              # B's hub loads the guild's info again
+sleep 2
+click B 420 655
+await_log B "[Guild] attendance: experience 30, today's check-ins 0" 20
+sleep 1
+shot B attendance
+# the back key closes A's item pop-up and attendance window and B's attendance window: the info pages again
+for who in A A B; do xdotool windowfocus "${wins[$who]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
+for who in A B; do
+    xdotool windowfocus "${wins[$who]}" 2>/dev/null
+    click "$who" 910 580      # rankings
+    sleep 1.5
+    shot "$who" rankings
+done
+ranksA=$(grep -F "[Guild] Power ranking: " "$work/A.log" | tail -1 | sed 's/.*ranking: //')
+ranksB=$(grep -F "[Guild] Power ranking: " "$work/B.log" | tail -1 | sed 's/.*ranking: //')
+[ "$ranksA" = "-Gsession02,$g" ] && [ "$ranksB" = "$ranksA" ] || fail "the rankings differ or miss a guild: A $ranksA, B $ranksB"
+xdotool windowfocus "${wins[B]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8
+click B 700 580           # buffs
+sleep 1.5
+shot B buffs
+
 # The all-user mails reached both mailboxes, once each; B claims them from its mailbox.
 for u in "$uidA" "$uidB"; do
     marks=$(admin "$url/_MAIL_/_USER_/0/$u/_ALLUSER_.json?ns=mail")
@@ -206,6 +275,11 @@ shot B claiming
 sleep 3
 shot B claimed
 [ "$(admin "$url/_MAIL_/_USER_/0/$uidB/_LIST_.json?ns=mail" | grep -o '"state":1' | wc -l)" -ge 3 ] || fail "B's claim-all did not mark its mails claimed"
+# Both leave the guild of the attendance step (the server's records), so each meets the guest hub.
+for u in "$uidA" "$uidB"; do
+    admin -X DELETE "$url/_GUILD_/_LIST_/$g/_MEMBERS_/$u.json?ns=guild" >/dev/null
+    admin -X DELETE "$url/_GUILD_/_USER_/$u/guildkey.json?ns=guild" >/dev/null
+done
 # Back to both lobbies. A founds an open guild for its 500 gems (the founding page: the name typed, then found).
 for who in A B; do for _ in 1 2 3; do xdotool windowfocus "${wins[$who]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done; done
 click A 950 1365          # the lobby's guild button
@@ -264,7 +338,6 @@ for n in 2 3 4 5; do click B 419 1606; xdotool type --delay 20 "line $n"; click 
 sleep 1
 shot B guild-flood
 admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"line 5"' && fail "B's fifth line within 10 s was stored"
-echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; A founded a guild for 500 gems, B found and joined it, its join line and B's talk reached A's preview and chat page, B's fifth line in 10 s was refused; screenshots in $shots)"
 
 # ---- the guild dungeon -------------------------------------------------------------------------
 # the guild records' id hash of a uid (GuildRecords.GetIdHashCode)
@@ -347,4 +420,4 @@ guild_dungeon_session() {
 }
 guild_dungeon_session
 
-echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; screenshots in $shots)"
+echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; A's check-in raised the guild's experience by 30 in B's attendance window; both list the same two guilds; A founded a guild for 500 gems, B found and joined it, its join line and B's talk reached A's preview and chat page, B's fifth line in 10 s was refused; B saw A's guild-dungeon fight live; screenshots in $shots)"

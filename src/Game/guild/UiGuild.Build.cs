@@ -33,6 +33,14 @@ public partial class UiGuild
         return loading.Object;
     }
 
+    /// <summary>A window's two roots over its panel: the content and the waiting view that says it is loading.</summary>
+    public static (SceneObject Content, SceneObject Loading) ContentAndLoading(SceneObject panel, string contentName, string loadingName)
+    {
+        var content = UiBuild.Node(panel, contentName);
+        content.Stretch();
+        return (content.Object, LoadingLook(panel, loadingName));
+    }
+
     static SceneObject ContentArea(SceneObject root, string name)
     {
         var node = UiBuild.Node(root, name);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -51,9 +52,11 @@ public partial class UiGuildAttendance : RootUIWin
 
     static int GuildLv => UiGuild.GetGuildLv();
 
-    static int Count => SaveData.GetSaveData(SAVEKEY.CheckGuildAttendance);
+    // a count whose stamp is of an earlier day or week reads 0: the reset is still to be sent
+    static int Count => SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendance) == ManagerFirebase.TimeDay ? SaveData.GetSaveData(SAVEKEY.CheckGuildAttendance) : 0;
 
-    static int WeekCount => SaveData.GetSaveData(SAVEKEY.CheckGuildAttendanceCount_Week);
+    static int WeekCount =>
+        SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendanceBonus) == ManagerFirebase.TimeWeek ? SaveData.GetSaveData(SAVEKEY.CheckGuildAttendanceCount_Week) : 0;
 
     static bool BonusTaken => SaveData.GetSaveData(SAVEKEY.ReceivedGuildAttendanceBonus) == ManagerFirebase.TimeWeek;
 
@@ -74,35 +77,36 @@ public partial class UiGuildAttendance : RootUIWin
 
     /// <summary>
     /// The day's and the week's resets, each a change set the server checks against its own day and
-    /// week (a Diff on the stamp that zeroes its count); sent once while it is on its way.
+    /// week (a Diff on the stamp that zeroes its count); sent by the window's opening, once while it
+    /// is on its way.
     /// </summary>
     public static void CheckReset()
     {
         var mf = Mf;
-        int day = ManagerFirebase.TimeDay, week = ManagerFirebase.TimeWeek;
-        if (mf == null || day <= 0) return;
-        if (SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendance) != day && _resetDay != day)
-        {
-            _resetDay = day;
-            var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-            set.SetPriceKey(SAVEKEY.CheckTimeGuildAttendance, day);
-            set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckGuildAttendance, 0, false);
-            mf.PurchaseGameItem(set, PLACE.Guild_Attendance, "출석 초기화", false, ok => { if (!ok) _resetDay = -1; }, null);
-        }
-        if (SaveData.GetSaveData(SAVEKEY.CheckTimeGuildAttendanceBonus) != week && _resetWeek != week)
-        {
-            _resetWeek = week;
-            var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-            set.SetPriceKey(SAVEKEY.CheckTimeGuildAttendanceBonus, week);
-            set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.CheckGuildAttendanceCount_Week, 0, false);
-            mf.PurchaseGameItem(set, PLACE.Guild_Attendance, "주간 출석 초기화", false, ok => { if (!ok) _resetWeek = -1; }, null);
-        }
+        if (mf == null || ManagerFirebase.TimeDay <= 0) return;
+        Reset(mf, SAVEKEY.CheckTimeGuildAttendance, ManagerFirebase.TimeDay, SAVEKEY.CheckGuildAttendance, ref _resetDay, "출석 초기화");
+        Reset(mf, SAVEKEY.CheckTimeGuildAttendanceBonus, ManagerFirebase.TimeWeek, SAVEKEY.CheckGuildAttendanceCount_Week, ref _resetWeek, "주간 출석 초기화");
     }
 
-    /// <summary>The bonus waits: the level has one, 20 check-ins this week, not taken this week.</summary>
+    static void Reset(ManagerFirebase mf, SAVEKEY stamp, int period, SAVEKEY count, ref int pending, string message)
+    {
+        if (SaveData.GetSaveData(stamp) == period || pending == period) return;
+        pending = period;
+        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
+        set.SetPriceKey(stamp, period);
+        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, count, 0, false);
+        bool day = stamp == SAVEKEY.CheckTimeGuildAttendance;
+        mf.PurchaseGameItem(set, PLACE.Guild_Attendance, message, false, ok =>
+        {
+            if (ok) return;
+            if (day) _resetDay = -1;
+            else _resetWeek = -1;
+        }, null);
+    }
+
+    /// <summary>The bonus waits: the level has one, 20 check-ins this week, not taken this week. A passive check: the resets go when the window opens.</summary>
     public static bool GetAlarm()
     {
-        CheckReset();
         GetBonus(out var items, out _);
         return items.Count > 0 && WeekCount >= BonusCount && !BonusTaken;
     }
@@ -115,6 +119,7 @@ public partial class UiGuildAttendance : RootUIWin
         Object.SetActive(true);
         AddEsc();
         UpdateUi();
+        EngineLog.Info("[Guild] attendance: experience " + (UiGuild.GetGuildInfo()?.Exp ?? 0) + ", today's check-ins " + Count);
     }
 
     public override void ACTION_Close() { }

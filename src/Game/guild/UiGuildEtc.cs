@@ -8,7 +8,7 @@ namespace Game;
 
 /// <summary>
 /// The member's extra menu: a plain column of buttons (the guild store, rankings and buffs). The guild
-/// store's offer, the rankings and the buff window are not built yet: their buttons say so.
+/// store's offer is not built yet: its button says so.
 /// </summary>
 public partial class UiGuildEtc : RootObj
 {
@@ -22,8 +22,7 @@ public partial class UiGuildEtc : RootObj
     public void Show()
     {
         Object.SetActive(true);
-        // the buff window's red dot comes with the buff window
-        GoAlarmBuff?.SetActive(false);
+        GoAlarmBuff?.SetActive(UiGuildBuff.GetAlarmBuff());
     }
 
     public override void Hide() => Object.SetActive(false);
@@ -41,8 +40,7 @@ public partial class UiGuildEtc : RootObj
     {
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        if ((ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.GuildRank) ?? 0) > 0) EngineLog.Info("[Guild] the guild rankings are not available yet");
-        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(Manager.TextPreparing));
+        SC.Instance?.scUiGuild?.ShowGuildRank();
     }
 
     public void BtnBuff()
@@ -50,8 +48,7 @@ public partial class UiGuildEtc : RootObj
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmBuff?.SetActive(false);
-        EngineLog.Info("[Guild] the guild buff window is not available yet");
-        Manager.Instance?.ShowMessagePreparing();
+        SC.Instance?.scUiGuild?.scUiGuildBuff?.Show();
     }
 
     /// <summary>Adds a button at the bottom of the menu; returns it (with its red dot, hidden, when asked).</summary>

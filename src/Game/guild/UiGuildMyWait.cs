@@ -86,17 +86,15 @@ public partial class UiGuildMyWait : RootUIWin
     public static UiGuildMyWait Build(SceneObject parent)
     {
         var (win, p) = UiSkin.TitledDialog<UiGuildMyWait>(parent, nameof(UiGuildMyWait), new Vector2(1000, 760), TextTitle);
-        var loading = UiGuild.LoadingLook(p, "GoRoot@0");
-        var content = UiBuild.Node(p, "GoRoot@1");
-        content.Stretch();
-        win.GoRoot = new[] { loading, content.Object };
-        var none = UiSkin.Text(content.Object, "GoState@0", TextNone, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 40)).Object;
-        var shown = UiBuild.Node(content.Object, "GoState@1");
+        var (content, loading) = UiGuild.ContentAndLoading(p, "GoRoot@1", "GoRoot@0");
+        win.GoRoot = new[] { loading, content };
+        var none = UiSkin.Text(content, "GoState@0", TextNone, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 40)).Object;
+        var shown = UiBuild.Node(content, "GoState@1");
         shown.Stretch();
         win.scGuildBar = UiGuildListBar.Build(shown.Object, "scGuildBar", new Vector2(0, -160));
         var withdraw = UiSkin.TextButton(shown.Object, "BtnCancleWait", TextWithdraw, UiSkin.ButtonRed, UiSkin.TopCenter, new Vector2(320, 100), new Vector2(0, -340), 38);
         withdraw.Clicked += win.BtnCancleWait;
-        var failed = UiSkin.Text(content.Object, "GoState@2", UiGuildInfo.TextLoadFailed, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 40)).Object;
+        var failed = UiSkin.Text(content, "GoState@2", UiGuildInfo.TextLoadFailed, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 40)).Object;
         win.GoState = new[] { none, shown.Object, failed };
         UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);

@@ -72,6 +72,7 @@ public partial class UiGuildRank : RootUIWin
             held.AddRange(sorted);
         }
         else DicRank[kind] = sorted;
+        EngineLog.Info("[Guild] " + kind + " ranking: " + string.Join(",", sorted.Select(p => p.Key)));
     }
 
     public void UpdateUi()
@@ -135,18 +136,14 @@ public partial class UiGuildRank : RootUIWin
             tab.Clicked += () => win.BtnTap(obj);
             win.ImgTap[i] = obj.Get<UiImage>();
         }
-        var ranking = UiBuild.Node(p, "GoRoot@0");
-        ranking.Stretch();
-        var waiting = UiBuild.Node(p, "GoRoot@1");
-        waiting.Stretch();
-        UiSkin.Text(waiting.Object, "Text", UiGuild.TextLoading, 44, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero);
-        win.GoRoot = new[] { ranking.Object, waiting.Object };
+        var (ranking, waiting) = UiGuild.ContentAndLoading(p, "GoRoot@0", "GoRoot@1");
+        win.GoRoot = new[] { ranking, waiting };
         win.GoRankExplain = new[]
         {
-            UiSkin.Text(ranking.Object, "GoRankExplain@0", TextExplainPower, 32, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -240)).Object,
-            UiSkin.Text(ranking.Object, "GoRankExplain@1", TextExplainDungeon, 32, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -240)).Object,
+            UiSkin.Text(ranking, "GoRankExplain@0", TextExplainPower, 32, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -240)).Object,
+            UiSkin.Text(ranking, "GoRankExplain@1", TextExplainDungeon, 32, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -240)).Object,
         };
-        var view = UiBuild.ScrollView(ranking.Object, "ScrollRank", new Rgba(16, 20, 36, 200));
+        var view = UiBuild.ScrollView(ranking, "ScrollRank", new Rgba(16, 20, 36, 200));
         view.Viewport.At(UiSkin.TopCenter, new Vector2(Width - 40, Height - 450), new Vector2(0, -310), UiSkin.TopCenter);
         win.scScrollPos = view.Object.Add(new UiScrollPos { SR = view, ResetPos = new Vector2(0, 1) });
         view.Content.Size = new Vector2(view.Content.Size.X, Lines * UiGuildRankBar.Pitch + 10);
@@ -156,7 +153,7 @@ public partial class UiGuildRank : RootUIWin
             win.scBar[i] = UiGuildRankBar.Build(view.Content.Object, "UiGuildRankBar@" + i, Width - 60);
             win.scBar[i].Object.Get<UiRect>().Position = new Vector2(10, -10 - i * UiGuildRankBar.Pitch);
         }
-        win.GoNone = UiSkin.Text(ranking.Object, "GoNone", TextNone, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), Vector2.Zero).Object;
+        win.GoNone = UiSkin.Text(ranking, "GoNone", TextNone, 40, UiSkin.Dim, UiSkin.Center, new Vector2(900, 100), Vector2.Zero).Object;
         UiSkin.CloseButton(p, win.BtnClose);
         win.Object.SetActive(false);
         return win;

@@ -249,20 +249,19 @@ public partial class UiGuildWaitList : RootUIWin
     public static UiGuildWaitList Build(SceneObject parent)
     {
         var (win, p) = UiSkin.TitledDialog<UiGuildWaitList>(parent, nameof(UiGuildWaitList), new Vector2(1000, 1640), TextTitle);
-        var content = UiBuild.Node(p, "GoRoot@0");
-        content.Stretch();
-        win.GoRoot = new[] { content.Object, UiGuild.LoadingLook(p, "GoRoot@1") };
+        var (content, loading) = UiGuild.ContentAndLoading(p, "GoRoot@0", "GoRoot@1");
+        win.GoRoot = new[] { content, loading };
         win.scWaitBar = new UiGuildWaitListBar[Rows];
-        for (int i = 0; i < Rows; i++) win.scWaitBar[i] = UiGuildWaitListBar.Build(content.Object, "UiGuildWaitListBar@" + i, new Vector2(0, -140 - i * UiGuildWaitListBar.Pitch));
-        win.GoWaitEmpty = UiSkin.Text(content.Object, "GoWaitEmpty", TextEmpty, 44, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 80), new Vector2(0, -600)).Object;
-        var prev = UiSkin.TextButton(content.Object, "GoBtnChangeView@0", UiGuild.TextPrev, UiSkin.ButtonGrey, UiSkin.BottomLeft, new Vector2(200, 100), new Vector2(40, 180), 36);
+        for (int i = 0; i < Rows; i++) win.scWaitBar[i] = UiGuildWaitListBar.Build(content, "UiGuildWaitListBar@" + i, new Vector2(0, -140 - i * UiGuildWaitListBar.Pitch));
+        win.GoWaitEmpty = UiSkin.Text(content, "GoWaitEmpty", TextEmpty, 44, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 80), new Vector2(0, -600)).Object;
+        var prev = UiSkin.TextButton(content, "GoBtnChangeView@0", UiGuild.TextPrev, UiSkin.ButtonGrey, UiSkin.BottomLeft, new Vector2(200, 100), new Vector2(40, 180), 36);
         prev.Clicked += () => win.BtnChangeList(prev.Object);
-        var next = UiSkin.TextButton(content.Object, "GoBtnChangeView@1", UiGuild.TextNext, UiSkin.ButtonGrey, new Vector2(1, 0), new Vector2(200, 100), new Vector2(-40, 180), 36);
+        var next = UiSkin.TextButton(content, "GoBtnChangeView@1", UiGuild.TextNext, UiSkin.ButtonGrey, new Vector2(1, 0), new Vector2(200, 100), new Vector2(-40, 180), 36);
         next.Clicked += () => win.BtnChangeList(next.Object);
         win.GoBtnChangeView = new[] { prev.Object, next.Object };
-        var okAll = UiSkin.TextButton(content.Object, "BtnOkAll", TextOkAll, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(240, 100), new Vector2(-130, 180), 36);
+        var okAll = UiSkin.TextButton(content, "BtnOkAll", TextOkAll, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(240, 100), new Vector2(-130, 180), 36);
         okAll.Clicked += win.BtnOkAll;
-        var noAll = UiSkin.TextButton(content.Object, "GoBtnNoAll", TextNoAll, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(240, 100), new Vector2(130, 180), 36);
+        var noAll = UiSkin.TextButton(content, "GoBtnNoAll", TextNoAll, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(240, 100), new Vector2(130, 180), 36);
         noAll.Clicked += win.BtnNoAll;
         win.GoBtnNoAll = noAll.Object;
         UiSkin.CloseButton(p, win.BtnClose);
