@@ -14,13 +14,6 @@ public sealed partial class PurchaseFunctionTests
     const string G1 = "-Gthreeway01", G2 = "-Gthreeway02", G3 = "-Gthreeway03";
     const int TwServer = 3;
 
-    sealed class ThreeWayWorld : IDisposable
-    {
-        readonly IDisposable _entryRule;
-        public ThreeWayWorld(IDisposable entryRule) => _entryRule = entryRule;
-        public void Dispose() => _entryRule?.Dispose();
-    }
-
     static string Id(string uid) => uid + "_server_" + TwServer;
 
     void Guild(string key, string name, long score, params string[] members)
@@ -40,7 +33,7 @@ public sealed partial class PurchaseFunctionTests
     }
 
     /// <summary>Server 3's calendar: week 2857 a three-way week, the next one not.</summary>
-    ThreeWayWorld ThreeWaySetUp(bool thirdGuild = true)
+    void ThreeWaySetUp(bool thirdGuild = true)
     {
         var days = new Dictionary<string, object>();
         var states = new Dictionary<string, object>();
@@ -60,10 +53,6 @@ public sealed partial class PurchaseFunctionTests
         Guild(G2, "Dusk", 12, "b1");
         if (thirdGuild) Guild(G3, "Noon", 40, "c1");
         PublishSide();
-        // the guild-dungeon entry place is the guild dungeon's rule; without it yet, one that lets the ticket through
-        return new ThreeWayWorld(PlaceRules.Find(ThreeWayRules.EntryPlace) == null
-            ? PlaceRules.AddForTests(new PlaceRule(ThreeWayRules.EntryPlace) { Main = _ => null })
-            : null);
     }
 
     void ToDay(int day) => _clock.Advance(TimeSpan.FromSeconds(ThreeWayRules.DayStartMs(TwWeek, day) / 1000 + 60 - _clock.GetUtcNow().ToUnixTimeSeconds()));
@@ -103,7 +92,7 @@ public sealed partial class PurchaseFunctionTests
     [Fact]
     public async Task The_first_call_of_a_week_matches_guilds_by_score_in_threes_and_fills_the_last_group_with_a_dummy()
     {
-        using var world = ThreeWaySetUp(thirdGuild: false);
+        ThreeWaySetUp(thirdGuild: false);
         var r = await Tw("b1", "context");
         Assert.Equal(200, r.Status);
         var body = r.Body;
@@ -151,7 +140,7 @@ public sealed partial class PurchaseFunctionTests
     [Fact]
     public async Task Battles_need_a_paid_ticket_count_once_expire_unscored_and_move_regions_to_the_top_scorer()
     {
-        using var world = ThreeWaySetUp();
+        ThreeWaySetUp();
         ToDay(4);
         // unpaid: the form's ticketPaid proves nothing
         Assert.Equal(409, (await Tw("a1", "enter", Battle(4, 0, Rid(1), ("ticketPaid", "1")))).Status);
@@ -200,7 +189,7 @@ public sealed partial class PurchaseFunctionTests
     [Fact]
     public async Task A_paid_ticket_survives_a_drop_and_a_finish_counts_past_midnight_on_its_entry_day()
     {
-        using var world = ThreeWaySetUp();
+        ThreeWaySetUp();
         ToDay(5);
         Assert.Equal(1, Success(await PayTicket("a1", 5, 1, "enter", Rid(7))));
         // the client drops before its entry; a retry with the same request id uses the ticket
@@ -218,7 +207,7 @@ public sealed partial class PurchaseFunctionTests
     [Fact]
     public async Task Action_score_credits_each_action_once_and_never_above_the_recorded_spends_of_the_day()
     {
-        using var world = ThreeWaySetUp();
+        ThreeWaySetUp();
         Store(Property(101, TwServer).Replace(Uid, "a1"), 30);
         // a transaction that spends 5 energy records it for the day
         var spend = Form(0, 1, new[] { (101, 5) }, new[] { (6000, 1) }, server: TwServer, place: Support.GeneralRulesPlace.Place);
@@ -266,7 +255,7 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("ticket naming another week", 409)]
     public async Task Bad_input_is_refused_with_an_error_and_changes_nothing(string kind, int status)
     {
-        using var world = ThreeWaySetUp();
+        ThreeWaySetUp();
         ToDay(4);
         Assert.Equal(1, Success(await PayTicket("a1", 4, 0, "enter", Rid(1))));
         Assert.Equal(200, (await Tw("a1", "enter", Battle(4, 0, Rid(1)))).Status);
@@ -305,7 +294,7 @@ public sealed partial class PurchaseFunctionTests
     [Fact]
     public async Task The_timer_ranks_each_day_and_settles_the_week_once_with_no_client_connected()
     {
-        using var world = ThreeWaySetUp();
+        ThreeWaySetUp();
         ToDay(4);
         await Fight("c1", 4, 0, 1, 100);
         await Fight("c1", 4, 1, 2, 100);

@@ -112,10 +112,9 @@ public sealed class ThreeWayLoopbackRunTests
 
     static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    [SkippableFact]
+    [Fact]
     public async Task Three_clients_play_a_week_on_the_loopback_server_through_a_killed_client_and_a_restart()
     {
-        Skip.If(PlaceRules.Find(ThreeWayRules.EntryPlace) == null, "the guild-dungeon entry place has no rule in this build");
         long real = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         long week = ThreeWayRules.WeekOf(real) + 1;
         long Offset(int day, long seconds = 0) => (week * 7 + day) * 86400 + seconds - real;

@@ -75,18 +75,6 @@ public static class SideResultRules
         return "no battle result holds this change set.";
     }
 
-    /// <summary>Null when the adds stay within one three-way battle's reward (its skip at place 2275 pays it), else why not.</summary>
-    public static string CheckThreeWayReward(ChangeSet cs, ResultTables tables)
-    {
-        if (tables?.Rewards == null) return "prices are not available for this version.";
-        var adds = new Dictionary<int, long>();
-        foreach (var (k, v) in cs.Adds) adds[k] = (adds.TryGetValue(k, out long s) ? s : 0) + v;
-        if (adds.Values.Any(v => v < 0)) return "a battle result takes nothing away.";
-        EndStageRules.Pool(adds);
-        var threeWay = Modes(tables, _ => 0, true).Last();
-        return Covers(threeWay, adds, cs.Sets) ? Within(threeWay, adds, cs.Sets) : "a three-way skip pays only the guild battle's reward.";
-    }
-
     // every key of the set is one the mode writes, and a won dungeon always names its level step
     static bool Covers(Bounds mode, Dictionary<int, long> adds, List<(int Key, int Value)> sets) =>
         adds.Keys.All(k => mode.Adds.ContainsKey(k) || k == mode.LevelKey) && sets.All(s => mode.Sets.ContainsKey(s.Key))
@@ -221,16 +209,16 @@ public static class SideResultRules
     }
 
     /// <summary>
-    /// Null when a guild battle's result without the three-way coins may grant these adds (a coop skip
-    /// pays one out at once, at the caller's guild level), else the reason.
+    /// Null when a guild battle's result may grant these adds at the caller's guild level, else the reason:
+    /// without the three-way coins (a coop skip pays one out at once) or with them (a three-way skip).
     /// </summary>
-    public static string CheckGuildBattle(Dictionary<int, long> adds, ResultTables tables)
+    public static string CheckGuildBattle(Dictionary<int, long> adds, ResultTables tables, bool threeWay = false)
     {
         if (tables?.Rewards == null) return "prices are not available for this version.";
         if (adds.Values.Any(v => v < 0)) return "a battle result takes nothing away.";
         var pooled = new Dictionary<int, long>(adds);
         EndStageRules.Pool(pooled);
-        var guild = GuildBattles(tables).First();
+        var guild = threeWay ? GuildBattles(tables).Last() : GuildBattles(tables).First();
         var noSets = new List<(int, int)>();
         if (!Covers(guild, pooled, noSets)) return "a guild battle result does not add key " + pooled.Keys.First(k => !guild.Adds.ContainsKey(k)) + ".";
         return Within(guild, pooled, noSets);

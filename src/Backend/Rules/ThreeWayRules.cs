@@ -14,7 +14,7 @@ namespace Backend.Rules;
 /// </summary>
 public static class ThreeWayRules
 {
-    public const int EntryPlace = 2203, SkipPlace = 2275, TicketKey = 119, GoldDungeonKey = 114;
+    public const int EntryPlace = GuildDungeonRules.EntryPlace, SkipPlace = 2275, TicketKey = GuildDungeonRules.Key, GoldDungeonKey = 114;
     public const int Regions = 6, Guilds = 3, Days = 7, FirstBattleDay = 4;
     /// <summary>An entry stays open this long for its finish (a battle is 600 s).</summary>
     public const int EntrySeconds = 720;
@@ -175,7 +175,9 @@ public static class ThreeWayRules
     {
         if (!ClaimsTicket(cs)) return "place 2275 takes three-way skips only.";
         if (cs.Sets.Count > 0) return "a three-way skip sets nothing.";
-        return SideResultRules.CheckThreeWayReward(cs, results);
+        var adds = new Dictionary<int, long>();
+        foreach (var (k, v) in cs.Adds) adds[k] = (adds.TryGetValue(k, out long had) ? had : 0) + v;
+        return SideResultRules.CheckGuildBattle(adds, results, threeWay: true);
     }
 
     static string Name(int key) => key.ToString(CultureInfo.InvariantCulture);
