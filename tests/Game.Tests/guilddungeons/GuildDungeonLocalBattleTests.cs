@@ -83,15 +83,7 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         Assert.False(ManagerFirebase.IsLocalBattleContribution(5, "-Gother0001", Key));
     }
 
-    ManagerFirebase Member(string name)
-    {
-        var mf = _d.Start(name);
-        string id = mf.GetGuildFireBaseId(true);
-        _d.Put("_GUILD_/_LIST_/" + Key + "/_MEMBERS_/" + id, "{ \"name\": \"" + name + "\", \"uid\": \"" + id + "\" }");
-        mf.GuildKey = Key;
-        mf.bGuildKey = true;
-        return mf;
-    }
+    ManagerFirebase Member(string name) => GuildDungeonCoopTests.Member(_d, Key, name);
 
     [Fact]
     public void A_battle_adds_to_the_guilds_total_once_per_request_and_the_other_member_reads_it_with_the_name()
