@@ -80,6 +80,7 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("contribution without a score request")]
     [InlineData("contribution with another player's token")]
     [InlineData("attack above the weekly best")]
+    [InlineData("attack above the ceiling on a forged best")]
     [InlineData("attack on the own guild")]
     [InlineData("attack without a spent ticket")]
     [InlineData("sweep paying two keys")]
@@ -90,9 +91,9 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("ticket granting above a guild battle")]
     public async Task A_forged_local_battle_post_or_change_set_is_refused_and_writes_nothing(string kind)
     {
-        SeedLocalBattle();
+        SeedLocalBattle(kind == "attack above the ceiling on a forged best" ? 1e15 : 5000);
         string other = _backend.Auth.SignInWithCustomToken(_backend.Auth.CreateCustomToken("u2")).IdToken;
-        if (kind == "attack above the weekly best" || kind == "attack on the own guild") Assert.Equal(1, await PayAttack());
+        if (kind.StartsWith("attack above", StringComparison.Ordinal) || kind == "attack on the own guild") Assert.Equal(1, await PayAttack());
         Dictionary<string, string> Sweep(params (int, int)[] adds)
         {
             var f = Form(0, 1, Array.Empty<(int, int)>(), adds, place: LocalBattleRules.SkipPlace);
@@ -116,6 +117,7 @@ public sealed partial class PurchaseFunctionTests
             "contribution without a score request" => ("GuildTransaction", LbPost(LbOwn, "10")),
             "contribution with another player's token" => ("GuildTransaction", LbPost(LbOwn, "10", NewRequestId(), token: other)),
             "attack above the weekly best" => ("GuildTransaction", LbPost(LbOther, "-5000.5")),
+            "attack above the ceiling on a forged best" => ("GuildTransaction", LbPost(LbOther, "-100001")),
             "attack on the own guild" => ("GuildTransaction", LbPost(LbOwn, "-10")),
             "attack without a spent ticket" => ("GuildTransaction", LbPost(LbOther, "-10")),
             "sweep paying two keys" => ("purchasegameitemv2", Sweep(LbReward.Append((GdKey, -2)).ToArray())),

@@ -10,7 +10,7 @@ namespace Backend.Functions.GuildDungeon;
 /// "_GUILD_/_RANK_/_DUNGEON_LOCALBATTLE_/&lt;server&gt;/&lt;this week&gt;/&lt;slot 0..5&gt;/&lt;guild&gt;/damage", creating it.
 /// A contribution (0 or more, at most one battle's ceiling) goes only to the caller's own guild with
 /// its score request; a request id counts once, a repeat answers the total. An attack (negative) goes
-/// only on another guild, at most the caller's weekly best on the slot, and spends one attack ticket
+/// only on another guild, at most the caller's weekly best on the slot (and the ceiling), and spends one attack ticket
 /// paid at place 2226. Answers "success" and the new "value".
 /// </summary>
 static partial class GuildDungeonFunctions
@@ -44,7 +44,9 @@ static partial class GuildDungeonFunctions
         {
             if (member) return FunctionResult.Fail("an attack goes on another guild.");
             var record = await c.Db.GetAsync(Instance, LocalBattleRules.UserRoot + "/" + server + "/" + week + "/" + slot + "/" + identity).ConfigureAwait(false);
-            if (-amount > LocalBattleRules.RecordDamage(record)) return FunctionResult.Fail("an attack takes no more than the caller's best of the week.");
+            // the record is the player's own, so its best counts no higher than one battle may add
+            double best = Math.Min(LocalBattleRules.RecordDamage(record), await LocalBattleRules.CeilingAsync(c.Db).ConfigureAwait(false));
+            if (-amount > best) return FunctionResult.Fail("an attack takes no more than the caller's best of the week.");
             var ticket = await c.Db.TransactAsync("default", LocalBattleRules.AttackPath(c.Uid, server, week), t =>
                 Number(t) >= 1 ? DbTxDecision.Commit(DbNode.Integer(Number(t) - 1)) : DbTxDecision.Abort()).ConfigureAwait(false);
             if (!ticket.Committed) return FunctionResult.Fail("no attack ticket paid for.");
