@@ -70,7 +70,8 @@ static class PurchaseFunctions
             {
                 // a side mode's result, a guild check-in and a coop skip read the caller's guild level
                 bool guildLv = (cs.Place == EndStageRules.Place && cs.Prices.Count == 0) || cs.Place == GuildRules.AttendancePlace
-                    || cs.Place == GuildDungeonRules.CoopSkipPlace || cs.Place == ThreeWayRules.SkipPlace;
+                    || cs.Place == GuildDungeonRules.CoopSkipPlace || cs.Place == ThreeWayRules.SkipPlace
+                    || cs.Place == LocalBattleRules.AttackPlace;
                 results = await ReadResultTablesAsync(c, state, cs.VersionKey, cs.Server, guildLv).ConfigureAwait(false);
                 // the refill earned so far lands before the battle's energy is taken
                 if (cs.Prices.Any(p => p.Key == EndStageRules.EnergyKey))
@@ -201,6 +202,12 @@ static class PurchaseFunctions
             {
                 string credit = GuildDungeonRules.SkipCreditPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds) / 7, GuildDungeonRules.SlotOf(cs.Message));
                 (extra ??= new Dictionary<string, object>())[credit] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", credit).ConfigureAwait(false)) ?? 0) + 1;
+            }
+            // a paid attack ticket waits for the attack "GuildTransaction" spends it on
+            if (!outcome.Refused && cs.Place == LocalBattleRules.AttackPlace)
+            {
+                string attacks = LocalBattleRules.AttackPath(c.Uid, cs.Server, LocalBattleRules.WeekOf(c.NowSeconds));
+                (extra ??= new Dictionary<string, object>())[attacks] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", attacks).ConfigureAwait(false)) ?? 0) + 1;
             }
             // spent energy turns into shared pet experience, which the pet place lets in up to this tally
             long energySpent = outcome.Refused || cs.PriceType != SavePriceType.Count

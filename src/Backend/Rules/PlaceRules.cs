@@ -284,7 +284,14 @@ public static class PlaceRules
             NeedsRewards = true, NeedsCalendar = true, NeedsPackages = true, SetsCurrency = true,
         },
         // the three-way skip: one guild-dungeon key for the guild battle's reward; its ticket goes to the ledger (ThreeWayRules)
-        new(ThreeWayRules.SkipPlace) { Main = c => ThreeWayRules.CheckSkip(c.Set, c.Results), NeedsResults = true },
+        // a set without the three-way ticket's message is the local-battle sweep (LocalBattleRules)
+        new(ThreeWayRules.SkipPlace)
+        {
+            Main = c => ThreeWayRules.ClaimsTicket(c.Set) ? ThreeWayRules.CheckSkip(c.Set, c.Results) : LocalBattleRules.CheckSkip(c.Set, c.Results),
+            NeedsResults = true,
+        },
+        // a local-battle attack ticket: one card 148 and one attack counted, for the guild battle's reward; the server keeps it for "GuildTransaction"
+        new(LocalBattleRules.AttackPlace) { Main = c => LocalBattleRules.CheckAttack(c.Set, c.Results), NeedsResults = true },
         // the bounty hunt from its stored keys and the blacksmith, whose games are the server's draw (PlaceDraws); their stores are package records
         new(EventGameRules.BountyPlace)
             { Main = EventGameRules.CheckBounty, KeysRead = EventGameRules.KeysRead, NeedsRewards = true, NeedsCalendar = true, NeedsResults = true },

@@ -453,9 +453,10 @@ public static class BundleSeed
                     }
                     break;
                 case "_GATEKEEPER_":
+                case "_LOCALBATTLE_":
                     RequireMembers(name, k, node, "battleMax");
                     if (node["battleMax"] is not JsonValue bm || !bm.TryGetValue<long>(out long most) || most < 1)
-                        throw new DataTableException(name, -1, "settings._GATEKEEPER_.battleMax", "must be a whole number, at least 1");
+                        throw new DataTableException(name, -1, "settings." + k + ".battleMax", "must be a whole number, at least 1");
                     break;
                 case "_ENDSTAGE_":
                     RequireMembers(name, k, node, "goldFactorMax");

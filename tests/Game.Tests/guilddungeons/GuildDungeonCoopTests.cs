@@ -36,12 +36,15 @@ public sealed class GuildDungeonCoopTests : IDisposable
 
     public void Dispose() => _d.Dispose();
 
-    ManagerFirebase Member(string name)
+    ManagerFirebase Member(string name) => Member(_d, Key, name);
+
+    /// <summary>A started device whose player is a member of the guild.</summary>
+    internal static ManagerFirebase Member(GuildDevices d, string key, string name)
     {
-        var mf = _d.Start(name);
+        var mf = d.Start(name);
         string id = mf.GetGuildFireBaseId(true);
-        _d.Put("_GUILD_/_LIST_/" + Key + "/_MEMBERS_/" + id, "{ \"name\": \"" + name + "\", \"uid\": \"" + id + "\" }");
-        mf.GuildKey = Key;
+        d.Put("_GUILD_/_LIST_/" + key + "/_MEMBERS_/" + id, "{ \"name\": \"" + name + "\", \"uid\": \"" + id + "\" }");
+        mf.GuildKey = key;
         mf.bGuildKey = true;
         return mf;
     }

@@ -38,6 +38,24 @@ static partial class GuildDungeonFunctions
         return (new Slot(segs[2], week, slot, DbPath.Parse(string.Join('/', segs)), identity), null);
     }
 
+    // the score request of a guild result: the caller's signed token, this week, this guild and the caller's identity in it
+    static string ScoreRequestRefusal(FunctionContext c, int week, string guildKey, string identity)
+    {
+        if (!c.Backend.Auth.TryVerify(c.Get("idtoken"), out var claims, out _) || claims.Uid != c.Uid)
+            return "idtoken is not the signed-in user's.";
+        if (c.GetInt("scoreWeek", -1) != week || c.Get("scoreGuildId") != guildKey
+            || ChatRecordRules.ChatIdentity(c.Uid, c.GetInt("scoreServer", -1)) != identity || !RequestIdPattern().IsMatch(c.Get("scoreRequestId")))
+            return "the score request is not this week's of the caller in this guild.";
+        return null;
+    }
+
+    // takes a request id for good, false when it was counted before
+    static async Task<bool> ClaimRequestAsync(FunctionContext c, int week, string requestId) =>
+        (await c.Db.TransactAsync("default", RequestPath(week, requestId),
+            r => r.IsNull ? DbTxDecision.Commit(DbNode.Text(c.Uid)) : DbTxDecision.Abort()).ConfigureAwait(false)).Committed;
+
+    static string RequestPath(int week, string requestId) => GuildDungeonRules.RequestRoot + "/" + week + "/" + requestId;
+
     [BackendFunction("EndGuildDungeon")]
     static async Task<FunctionResult> EndGuildDungeon(FunctionContext c)
     {
@@ -58,23 +76,16 @@ static partial class GuildDungeonFunctions
         bool skip = c.Get("skip") == "1";
         int server = c.GetInt("scoreServer", -1);
         string requestId = c.Get("scoreRequestId");
-        if (!c.Backend.Auth.TryVerify(c.Get("idtoken"), out var claims, out _) || claims.Uid != c.Uid)
-            return FunctionResult.Fail("idtoken is not the signed-in user's.");
-        if (c.GetInt("scoreWeek", -1) != slot.Week || c.Get("scoreGuildId") != slot.Key || ChatRecordRules.ChatIdentity(c.Uid, server) != slot.Identity
-            || !RequestIdPattern().IsMatch(requestId))
-            return FunctionResult.Fail("the score request is not this week's of the caller in this guild.");
+        if (ScoreRequestRefusal(c, slot.Week, slot.Key, slot.Identity) is string notOurs) return FunctionResult.Fail(notOurs);
         var (counts, error) = await PlayerState.For(c.Backend).Data.GetGuildDungeonCountsAsync(c.Get("version")).ConfigureAwait(false);
         if (counts == null) return FunctionResult.Fail(error);
         int required = counts.Length > slot.Number ? counts[slot.Number] : 0;
 
         // the request id first, so a retry finds it taken and counts nothing again; a refusal frees it
-        string requestPath = GuildDungeonRules.RequestRoot + "/" + slot.Week + "/" + requestId;
-        var request = await c.Db.TransactAsync("default", requestPath,
-            r => r.IsNull ? DbTxDecision.Commit(DbNode.Text(c.Uid)) : DbTxDecision.Abort()).ConfigureAwait(false);
-        if (!request.Committed) return FunctionResult.Ok();
+        if (!await ClaimRequestAsync(c, slot.Week, requestId).ConfigureAwait(false)) return FunctionResult.Ok();
         string why = await CountAsync(c, slot, skip, server, required).ConfigureAwait(false);
         if (why == null) return FunctionResult.Ok();
-        await c.Db.SetAsync("default", requestPath, null).ConfigureAwait(false);
+        await c.Db.SetAsync("default", RequestPath(slot.Week, requestId), null).ConfigureAwait(false);
         return FunctionResult.Fail(why);
     }
 

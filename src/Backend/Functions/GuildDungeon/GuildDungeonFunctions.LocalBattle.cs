@@ -1,0 +1,59 @@
+using System.Globalization;
+using Backend.Database;
+using Backend.Rules;
+using static Backend.Rules.GuildRecords;
+
+namespace Backend.Functions.GuildDungeon;
+
+/// <summary>
+/// "GuildTransaction": adds "amount" to a guild's local-battle total, "path"
+/// "_GUILD_/_RANK_/_DUNGEON_LOCALBATTLE_/&lt;server&gt;/&lt;this week&gt;/&lt;slot 0..5&gt;/&lt;guild&gt;/damage", creating it.
+/// A contribution (0 or more, at most one battle's ceiling) goes only to the caller's own guild with
+/// its score request; a request id counts once, a repeat answers the total. An attack (negative) goes
+/// only on another guild, at most the caller's weekly best on the slot (and the ceiling), and spends one attack ticket
+/// paid at place 2226. Answers "success" and the new "value".
+/// </summary>
+static partial class GuildDungeonFunctions
+{
+    [BackendFunction("GuildTransaction")]
+    static async Task<FunctionResult> GuildTransaction(FunctionContext c)
+    {
+        var segs = c.Get("path").Trim().Split('/');
+        string table = LocalBattleRules.TableRoot + "/";
+        if (segs.Length != 8 || string.Join('/', segs[..3]) + "/" != table || segs[7] != "damage" || !IsGuildKey(segs[6]))
+            return FunctionResult.Fail("path names no local-battle total.");
+        int week = (int)LocalBattleRules.WeekOf(c.NowSeconds), slot = LocalBattleRules.SlotKey(segs[5]);
+        if (!int.TryParse(segs[3], NumberStyles.None, CultureInfo.InvariantCulture, out int server) || segs[3] != server.ToString(CultureInfo.InvariantCulture)
+            || segs[4] != week.ToString(CultureInfo.InvariantCulture) || slot < 0)
+            return FunctionResult.Fail("path names no local-battle total of this week.");
+        if (!double.TryParse(c.Get("amount"), NumberStyles.Float, CultureInfo.InvariantCulture, out double amount) || !double.IsFinite(amount))
+            return FunctionResult.Fail("amount is no number.");
+        string guild = segs[6], identity = ChatRecordRules.ChatIdentity(c.Uid, server);
+        bool member = !(await c.Db.GetAsync(Instance, MembersPath(guild).Child(identity).ToString()).ConfigureAwait(false)).IsNull;
+        string total = string.Join('/', segs);
+
+        if (amount >= 0)
+        {
+            if (!member) return FunctionResult.Fail("a contribution goes to the caller's own guild.");
+            if (amount > await LocalBattleRules.CeilingAsync(c.Db).ConfigureAwait(false)) return FunctionResult.Fail("more than one battle's damage.");
+            if (ScoreRequestRefusal(c, week, guild, identity) is string notOurs) return FunctionResult.Fail(notOurs);
+            if (!await ClaimRequestAsync(c, week, c.Get("scoreRequestId")).ConfigureAwait(false))
+                return FunctionResult.Ok(("value", TotalOf(await c.Db.GetAsync(Instance, total).ConfigureAwait(false))));
+        }
+        else
+        {
+            if (member) return FunctionResult.Fail("an attack goes on another guild.");
+            var record = await c.Db.GetAsync(Instance, LocalBattleRules.UserRoot + "/" + server + "/" + week + "/" + slot + "/" + identity).ConfigureAwait(false);
+            // the record is the player's own, so its best counts no higher than one battle may add
+            double best = Math.Min(LocalBattleRules.RecordDamage(record), await LocalBattleRules.CeilingAsync(c.Db).ConfigureAwait(false));
+            if (-amount > best) return FunctionResult.Fail("an attack takes no more than the caller's best of the week.");
+            var ticket = await c.Db.TransactAsync("default", LocalBattleRules.AttackPath(c.Uid, server, week), t =>
+                Number(t) >= 1 ? DbTxDecision.Commit(DbNode.Integer(Number(t) - 1)) : DbTxDecision.Abort()).ConfigureAwait(false);
+            if (!ticket.Committed) return FunctionResult.Fail("no attack ticket paid for.");
+        }
+        var added = await c.Db.TransactAsync(Instance, total, t => DbTxDecision.Commit(DbNode.Number(TotalOf(t) + amount))).ConfigureAwait(false);
+        return FunctionResult.Ok(("value", TotalOf(added.Value)));
+    }
+
+    static double TotalOf(DbNode n) => n.Kind == DbNodeKind.Number ? n.AsDouble : 0;
+}
