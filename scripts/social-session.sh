@@ -340,18 +340,6 @@ shot B guild-flood
 admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"line 5"' && fail "B's fifth line within 10 s was stored"
 
 # ---- the guild dungeon -------------------------------------------------------------------------
-# the guild records' id hash of a uid (GuildRecords.GetIdHashCode)
-id_hash() {
-    python3 -c '
-import sys
-def i32(v): return (v + 2**31) % 2**32 - 2**31
-t = sys.argv[1]; h1 = h2 = 5381
-for i in range(0, len(t), 2):
-    h1 = i32(h1 * 33 ^ ord(t[i]))
-    if i + 1 >= len(t): break
-    h2 = i32(h2 * 33 ^ ord(t[i + 1]))
-print(i32(h1 + h2 * 1566083941))' "$1"
-}
 # A's ID token from its kept session
 token_of() {
     local refresh
@@ -365,7 +353,7 @@ guild_dungeon_session() {
     admin -X PUT -d "{\"name\":\"새벽별\",\"master_uid\":\"$uidA\",\"membercount\":2,\"exp\":600,\"rule_join\":1,\"server\":0}" \
         "$url/_GUILD_/_LIST_/$gkey/_INFO_.json?ns=guild" >/dev/null
     for u in "$uidA" "$uidB"; do
-        admin -X PUT -d "{\"name\":\"$([ "$u" = "$uidA" ] && echo A || echo B)\",\"uid\":\"$u\",\"uidhashcode\":$(id_hash "$u"),\"time\":$(( $(date +%s) + gd_offset ))}" \
+        admin -X PUT -d "{\"name\":\"$([ "$u" = "$uidA" ] && echo A || echo B)\",\"uid\":\"$u\",\"uidhashcode\":$(idhash "$u"),\"time\":$(( $(date +%s) + gd_offset ))}" \
             "$url/_GUILD_/_LIST_/$gkey/_MEMBERS_/$u.json?ns=guild" >/dev/null
         admin -X PUT -d "\"$gkey\"" "$url/_GUILD_/_USER_/$u/guildkey.json?ns=guild" >/dev/null
     done
