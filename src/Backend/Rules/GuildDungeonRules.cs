@@ -14,6 +14,8 @@ namespace Backend.Rules;
 /// - 2203, an entry: one key 119 paid and nothing else (every mode's entry and the three-way tickets).
 /// - 2274, a coop skip: one key 119 paid for no more than a guild battle's result may grant. The slot
 ///   it names ("level, map") gets one skip credit that "CompleteGuildDungeon" spends.
+/// - 2276, a coalition-siege skip: the same key and bounds, only on a day the server's calendar makes
+///   a coalition day (the guild-dungeon column 23 in state 3).
 /// And who writes the coop records of the guild database (<see cref="Guards"/>): a slot of this week
 /// "_LIST_/&lt;key&gt;/_DUNGEON_/&lt;week&gt;/&lt;slot&gt;" by its guild's members, only the start of a fight
 /// (never "complete", "complete_user", "time_playweek" or the fighter the server notes, "battle_uid"),
@@ -22,7 +24,9 @@ namespace Backend.Rules;
 /// </summary>
 public static class GuildDungeonRules
 {
-    public const int EntryPlace = 2203, RefillPlace = 2204, CoopSkipPlace = 2274;
+    public const int EntryPlace = 2203, RefillPlace = 2204, CoopSkipPlace = 2274, CoalitionSkipPlace = 2276;
+    /// <summary>The calendar's guild-dungeon column and its coalition-siege state.</summary>
+    public const int ModeColumn = 23, CoalitionDay = 3;
     public const int Key = 119, AttackCard = 148, RefillDay = 27001, RefillWeek = 27008, EnterCount = 27054;
     public const int RefillKeys = 2;
     public const string SkipCardOption = "GuildDungeonSkipCard";
@@ -35,11 +39,12 @@ public static class GuildDungeonRules
 
     public static IEnumerable<int> KeysRead(ChangeSet cs) => new[] { Key, AttackCard, RefillDay, RefillWeek, EnterCount };
 
-    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, ResultTables results, long now) => cs.Place switch
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, ResultTables results, long now, EventCalendar.Day calendar) => cs.Place switch
     {
         RefillPlace => CheckRefill(cs, current, results?.GuildDungeonSkipCards ?? 0, now),
         EntryPlace => CheckKeyPaid(cs),
         CoopSkipPlace => CheckCoopSkip(cs, results),
+        CoalitionSkipPlace => calendar?.State(ModeColumn) == CoalitionDay ? CheckPaidSkip(cs, results, "a coalition skip") : "today is no coalition-siege day.",
         _ => "place " + cs.Place + " is no guild-dungeon place.",
     };
 
@@ -79,13 +84,16 @@ public static class GuildDungeonRules
         return null;
     }
 
-    static string CheckCoopSkip(ChangeSet cs, ResultTables results)
+    static string CheckCoopSkip(ChangeSet cs, ResultTables results) =>
+        SlotOf(cs.Message) < 0 ? "a coop skip names its slot as \"level, map\"." : CheckPaidSkip(cs, results, "a coop skip");
+
+    // a skip pays one key for no more than a guild battle's result may grant
+    static string CheckPaidSkip(ChangeSet cs, ResultTables results, string what)
     {
         if (cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count || cs.Prices.Count != 0 || cs.Sets.Count != 0)
-            return "a coop skip is a moreThan change set of adds.";
-        if (SlotOf(cs.Message) < 0) return "a coop skip names its slot as \"level, map\".";
+            return what + " is a moreThan change set of adds.";
         var adds = IdleRewardCaps.Sum(cs.Adds);
-        if (!adds.TryGetValue(Key, out long paid) || paid != -1) return "a coop skip pays one key " + Key + ".";
+        if (!adds.TryGetValue(Key, out long paid) || paid != -1) return what + " pays one key " + Key + ".";
         adds.Remove(Key);
         return SideResultRules.CheckGuildBattle(adds, results);
     }

@@ -271,10 +271,11 @@ public static class PlaceRules
             KeysRead = GuildRules.AttendanceKeysRead, NeedsRewards = true, NeedsResults = true,
         },
         // the guild dungeons: the daily key refill, an entry's one key (also the three-way tickets'), a coop skip bounded as a guild battle's result
-        new(GuildDungeonRules.RefillPlace, GuildDungeonRules.EntryPlace, GuildDungeonRules.CoopSkipPlace)
+        // and a coalition skip the same on the calendar's coalition days
+        new(GuildDungeonRules.RefillPlace, GuildDungeonRules.EntryPlace, GuildDungeonRules.CoopSkipPlace, GuildDungeonRules.CoalitionSkipPlace)
         {
-            Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now),
-            KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true,
+            Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now, c.Calendar),
+            KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true, NeedsCalendar = true,
         },
         // the world boss: run and daily resets on the server's calendar, entries and skips the server counts, level claims against its own totals
         // (PurchaseFunctions asks WorldBossRules.CheckClaimAsync and writes WorldBossRules.RecordsAsync)

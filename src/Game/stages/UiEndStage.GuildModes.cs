@@ -108,6 +108,7 @@ public partial class UiEndStage
             ManagerFirebase.Instance?.SendSystemChat(NOTIFYITEM.GuildDungeonLocalBattle, OwnName(), Manager.GetCompressionDamage(best, -1), mapNum + 1);
             UiGuildDungeonCoalitionSiege.UploadDamage();
         }
+        else UiGuildDungeonCoalitionSiege.DiscardBattleResult();
         return TextLocalization.GetLocalizationText(TextSiege, false, -1) + " [" + mapNum + "]: ";
     }
 

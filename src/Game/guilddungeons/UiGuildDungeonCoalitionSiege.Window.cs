@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+// The window's tree: the maps screen (bonus, six maps, ranking, both rosters, enter and skip), the
+// loading screen and the explanation window.
+public partial class UiGuildDungeonCoalitionSiege
+{
+    public const int TextBtnEnter = 2952, TextBtnSkip = 3083, TextBtnReward = 3904, TextLoading = 4061,
+        TextMySide = 5201, TextOtherSide = 5202;
+    public const int RankLinesShown = RankTop + 1;
+
+    public static UiGuildDungeonCoalitionSiege Build(SceneObject parent)
+    {
+        var node = UiBuild.Node(parent, nameof(UiGuildDungeonCoalitionSiege));
+        node.Stretch();
+        var root = node.Object;
+        var win = root.Add<UiGuildDungeonCoalitionSiege>();
+
+        var dungeon = UiBuild.Node(root, "GoRoot@Dungeon");
+        dungeon.Stretch();
+        var d = dungeon.Object;
+        win.GoRoot[0] = d;
+        win.TextExplainDamageReduce = UiSkin.Label(d, "TextExplainDamageReduce", "", 32, UiSkin.Ink, UiSkin.TopCenter, new Vector2(700, 110), new Vector2(0, -60));
+        for (int i = 0; i < MapCount; i++)
+            win.scBar[i] = UiGuildDungeonCoalitionSiegeBar.Build(d, i,
+                new Vector2((i % 3 - 1) * (UiGuildDungeonCoalitionSiegeBar.Width + 24), -190 - (i / 3) * (UiGuildDungeonCoalitionSiegeBar.Height + 20)));
+
+        var ranker = UiBuild.Node(d, "GoRanker");
+        ranker.At(UiSkin.TopCenter, new Vector2(960, 470), new Vector2(0, -730), UiSkin.TopCenter);
+        win.GoRanker = ranker.Object;
+        win.TextTitleRanker = UiSkin.Label(ranker.Object, "TextTitleRanker", "", 36, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 56), Vector2.Zero);
+        win.scRankBar = new UiGuildDungeonCoalitionSiegeScoreBar[RankLinesShown];
+        for (int k = 0; k < RankLinesShown; k++)
+            win.scRankBar[k] = UiGuildDungeonCoalitionSiegeScoreBar.Build(ranker.Object, k, new Vector2(0, -62 - k * (UiGuildDungeonCoalitionSiegeScoreBar.Height + 6)));
+        win.GoRanker.SetActive(false);
+
+        win.TextMyCoalitionGuilds = Roster(d, "TextMyCoalitionGuilds", TextMySide, -240);
+        win.TextOpponentCoalitionGuilds = Roster(d, "TextOpponentCoalitionGuilds", TextOtherSide, 240);
+
+        win.TextTodayHighScore = UiSkin.Label(d, "TextTodayHighScore", "", 32, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(900, 50), new Vector2(0, 130));
+        var enter = UiSkin.TextButton(d, "BtnEnter", TextBtnEnter, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(-200, 10));
+        enter.Clicked += win.BtnEnter;
+        win.BgBtnEnter = enter.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = enter.Object.Get<UiImage>() });
+        var skip = UiSkin.TextButton(d, "BtnSkip", TextBtnSkip, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(200, 10));
+        skip.Clicked += win.BtnSkip;
+        win.BgBtnSkip = skip.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = skip.Object.Get<UiImage>() });
+        var info = UiSkin.ButtonOf(d, "BtnInfo", UiSkin.ButtonBlue, 52);
+        info.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(20, -54), UiSkin.TopLeft);
+        UiSkin.Caption(info).Text = "?";
+        info.Clicked += win.BtnInfo;
+        var reward = UiSkin.TextButton(d, "BtnOpenReward", TextBtnReward, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(170, 96), new Vector2(-20, -54), 34);
+        reward.Clicked += win.BtnOpenReward;
+        win.GoAlarmReward = UiSkin.AlarmDot(reward.Object, 30, 4);
+        win.GoAlarmReward.SetActive(false);
+
+        var loading = UiBuild.Node(root, "GoRoot@Loading");
+        loading.Stretch();
+        UiSkin.Text(loading.Object, "TextLoading", TextLoading, 44, UiSkin.Ink, UiSkin.Center, new Vector2(800, 100), new Vector2(0, 60));
+        win.GoRoot[1] = loading.Object;
+        var stop = UiBuild.Node(root, "GoRoot@Stop");
+        stop.Stretch();
+        win.GoRoot[2] = stop.Object;
+
+        win.scExplain = UiGuildDungeonExplainCoalitionSiege.Build(root);
+        for (int i = 0; i < win.GoRoot.Length; i++) win.GoRoot[i].SetActive(i == win._currentRoot);
+        root.SetActive(false);
+        return win;
+    }
+
+    // a side's roster: its title over the names, written as plain text
+    static UiLabel Roster(SceneObject parent, string name, int title, float x)
+    {
+        var box = UiBuild.Image(parent, name + "Bg", new Rgba(24, 28, 48), UiSkin.Panel, ImageKind.Sliced);
+        box.Rect.At(UiSkin.TopCenter, new Vector2(460, 430), new Vector2(x, -1215), UiSkin.TopCenter);
+        box.RaycastTarget = false;
+        UiSkin.Text(box.Object, "Title", title, 32, UiSkin.Accent, UiSkin.TopCenter, new Vector2(440, 48), new Vector2(0, -6));
+        var label = UiSkin.Label(box.Object, name, "", 24, UiSkin.Ink, UiSkin.TopLeft, new Vector2(420, 370), new Vector2(20, -56), TextAlignH.Left);
+        label.RichText = false;
+        label.Wrap = false;
+        return label;
+    }
+}
