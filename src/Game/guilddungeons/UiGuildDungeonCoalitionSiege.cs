@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The coalition siege's window; the siege and its targets come with the guild dungeons.</summary>
-public class UiGuildDungeonCoalitionSiege : UiGuildDungeonModePage
+public partial class UiGuildDungeonCoalitionSiege : UiGuildDungeonModePage
 {
     public static UiGuildDungeonCoalitionSiege Build(Engine.Core.SceneObject parent) => Build<UiGuildDungeonCoalitionSiege>(parent);
 
