@@ -141,7 +141,7 @@ public sealed class RecordGuards
         new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()).Append(Rules.SaveKeyOwners.MonsterTableGuard()).Append(Rules.SaveKeyOwners.HouseTableGuard())
             .Append(Rules.SaveKeyOwners.MineTableGuard())
             .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards())
-            .Concat(Rules.GuildDungeonRules.Guards()).Concat(Rules.LocalBattleRules.Guards())
+            .Concat(Rules.GuildDungeonRules.Guards()).Concat(Rules.LocalBattleRules.Guards()).Concat(Rules.CoalitionSiegeRules.Guards())
             .Append(Functions.ThreeWay.ThreeWayStore.Guard())
             .Concat(Rules.TimeRiftRules.Guards()));
 

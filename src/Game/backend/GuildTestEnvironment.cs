@@ -20,7 +20,7 @@ public static class GuildTestEnvironment
     public static readonly IReadOnlySet<string> Functions = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
     {
         "DelGuildWaitV2", "DelGuildMemberV2", "JoinGuildV2", "FindGuildMaster", "AddGuildExp", "CompleteGuildDungeon",
-        "EndGuildDungeon", "GuildTransaction", "GuildTransaction_CoalitionSiege", "GetUserDataValue",
+        "EndGuildDungeon", "GuildTransaction", "GuildTransaction-CoalitionSiege", "GetUserDataValue",
         "InitGuildDungeon_CoalitionSiege", "SetCoalitionSiegeDamageMultiplier", "LobbyChatEvent", "CoalitionSiegeV2",
         "GuildThreeWayBattle", "GuildThreeWayBattleAction",
     };

@@ -458,6 +458,12 @@ public static class BundleSeed
                     if (node["battleMax"] is not JsonValue bm || !bm.TryGetValue<long>(out long most) || most < 1)
                         throw new DataTableException(name, -1, "settings." + k + ".battleMax", "must be a whole number, at least 1");
                     break;
+                case "_COALITIONSIEGE_":
+                    RequireMembers(name, k, node, "damagePerAttack", "maxMultiplier", "battleMax");
+                    foreach (var (m, least) in new[] { ("damagePerAttack", 0.0), ("maxMultiplier", 1.0), ("battleMax", 1.0) })
+                        if (node[m] is not JsonValue cv || !cv.TryGetValue<double>(out double d) || !double.IsFinite(d) || d < least)
+                            throw new DataTableException(name, -1, "settings._COALITIONSIEGE_." + m, "must be a number, at least " + least.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
                 case "_ENDSTAGE_":
                     RequireMembers(name, k, node, "goldFactorMax");
                     if (node["goldFactorMax"] is not JsonValue f || !f.TryGetValue<int>(out int factor) || factor < 1)

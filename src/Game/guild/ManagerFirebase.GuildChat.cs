@@ -121,7 +121,7 @@ public partial class ManagerFirebase
     IEnumerator IE_LoadOldChat_Coalition(int week, Action<bool> endAction)
     {
         bool? context = null;
-        EnsureCoalitionContext(week, ready => context = ready);
+        LoadCoalitionContext(week, ready => context = ready);
         while (context == null) yield return null;
         if (context != true)
         {
@@ -209,7 +209,7 @@ public partial class ManagerFirebase
         int week = TimeWeek;
         string guildKey = GuildKey;
         bool? context = null;
-        EnsureCoalitionContext(week, ready => context = ready);
+        LoadCoalitionContext(week, ready => context = ready);
         while (context == null) yield return null;
         if (context != true || week != TimeWeek || guildKey != GuildKey) yield break;
         string path = GetPathCoalitionSiegeChat(week);
@@ -404,7 +404,7 @@ public partial class ManagerFirebase
         {
             int week = TimeWeek;
             bool? context = null;
-            EnsureCoalitionContext(week, ready => context = ready);
+            LoadCoalitionContext(week, ready => context = ready);
             while (context == null) yield return null;
             if (context != true || guildKey != GuildKey)
             {

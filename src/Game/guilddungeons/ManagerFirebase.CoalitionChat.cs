@@ -1,23 +1,12 @@
-using System.Globalization;
-using Engine.Diagnostics;
-
 namespace Game;
 
-// The coalition siege's context as the guild chat needs it. The siege's weekly contexts come with the
-// coalition siege; until then no week has one, so the coalition room is never reached.
+// The coalition room of the guild chat: the team's room under the week's root when team assignment
+// is on, else the player's server's room under the group's rank node.
 public partial class ManagerFirebase
 {
-    /// <summary>Completes with whether the week's coalition context is ready; none is yet, so false (logged).</summary>
-    public void EnsureCoalitionContext(int week, Action<bool> completed)
-    {
-        EngineLog.Debug("[GuildDungeon] coalition context of week " + week + " not available yet");
-        completed?.Invoke(false);
-    }
-
-    /// <summary>The coalition room of a week without a context: the siege's rank node of the server group, the player's server.</summary>
     public static string GetPathCoalitionSiegeChat(int week)
     {
-        var inv = CultureInfo.InvariantCulture;
-        return "_RANK_/_DUNGEON_COALITIONSIEGE_/" + ExcelData.GetServerGroup().ToString(inv) + "/" + week.ToString(inv) + "/CHAT/" + GetServerNum().ToString(inv);
+        if (Instance?.GetCoalitionContext(week) is { enabled: true } c) return c.root + "/CHAT/" + Inv(c.teamIndex);
+        return CoalitionLegacyRoot(week) + "/CHAT/" + Inv(GetServerNum());
     }
 }

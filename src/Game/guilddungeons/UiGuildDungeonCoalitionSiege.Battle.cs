@@ -127,7 +127,7 @@ public partial class UiGuildDungeonCoalitionSiege
         return new CoalitionSiegePendingAttack
         {
             week = c.week, guildId = c.guildId, server = ManagerFirebase.GetServerNum(), uid = mf.GetFireBaseId(), map = map,
-            requestId = Guid.NewGuid().ToString("N"), name = mf.GetUserName() ?? "", totalPower = Manager.GetTotalPower(),
+            requestId = CoalitionSiegePendingAttack.NewRequestId(), name = mf.GetUserName() ?? "", totalPower = Manager.GetTotalPower(),
         };
     }
 

@@ -15,7 +15,7 @@ namespace Game;
 /// </summary>
 public partial class UiGuildDungeonCoalitionSiege : RootObj
 {
-    public const int MapCount = 6, LegacyTeams = 10;
+    public const int MapCount = 6;
     public const float InitRetrySeconds = 10, DiagnosticSeconds = 5, MultiplierRetryFirst = 2, MultiplierRetryMax = 60;
     public const int ReloadSeconds = 900;
     public static readonly int[] MAPNUM = { 0, 1, 2, 3, 4, 5 };
@@ -31,7 +31,6 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
 
     int _currentRoot;
     int _selectDungeonNum = -1;
-    readonly Dictionary<int, List<float>> _dicMapHp = new();
     public readonly Dictionary<int, List<UserDamageInfo>> DicUserDamageInfo = new();
     List<float> _listDamageMultiplier = new();
     public float MyServerMultiplier = 1;
@@ -60,10 +59,8 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
         ListRank = new List<UserDamageInfo>();
         ListUserDamageInfo = null;
         CheckNumLoadLastGuildDungeon = -1;
+        DicMapHp.Clear();
     }
-
-    /// <summary>The one window, reached through the window registry.</summary>
-    public static UiGuildDungeonCoalitionSiege Instance => UiGuildDungeon.Instance?.scDungeonCoalitionSiege;
 
     static ManagerFirebase Mf => ManagerFirebase.Instance;
     static double RealNow => GameWorld.Current?.Time.RealTime ?? 0;
@@ -83,20 +80,6 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
     public UiGuildDungeon.ROOT CurrentRoot => (UiGuildDungeon.ROOT)_currentRoot;
 
     public bool isLoadEnd() => _bLoadMapHp && _bLoadDamageMultiplierComplete;
-
-    /// <summary>A map's stored scores, or zeros of the team count (the context's with team assignment, else 10).</summary>
-    public List<float> GetMapHp(int map)
-    {
-        if (_dicMapHp.TryGetValue(map, out var list) && list != null) return list;
-        var c = CurrentContext;
-        return new List<float>(new float[c != null && c.enabled ? Math.Max(0, c.teamCount) : LegacyTeams]);
-    }
-
-    public void SetMapHp(int map, List<float> scores)
-    {
-        if (map is < 0 or >= MapCount || scores == null) return;
-        _dicMapHp[map] = new List<float>(scores);
-    }
 
     // ---- showing and loading ----------------------------------------------------------------------
 
@@ -148,7 +131,7 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
         _loadedWeek = week;
         _loadedGuild = guild;
         _loadedIdentity = identity;
-        _dicMapHp.Clear();
+        DicMapHp.Clear();
         DicUserDamageInfo.Clear();
         ListRank.Clear();
         _checkTimeLoadTeam = _checkTimeLoadMapHp = CheckTimeLoadCoalitionRank = CheckTimeGuildScore = 0;

@@ -19,6 +19,7 @@ static partial class GuildDungeonFunctions
     static async Task<FunctionResult> GuildTransaction(FunctionContext c)
     {
         var segs = c.Get("path").Trim().Split('/');
+        if (IsCoalitionGuildScore(segs)) return await CoalitionGuildScoreAsync(c, segs).ConfigureAwait(false);
         string table = LocalBattleRules.TableRoot + "/";
         if (segs.Length != 8 || string.Join('/', segs[..3]) + "/" != table || segs[7] != "damage" || !IsGuildKey(segs[6]))
             return FunctionResult.Fail("path names no local-battle total.");

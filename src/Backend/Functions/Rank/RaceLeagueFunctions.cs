@@ -24,7 +24,7 @@ static class RaceLeagueFunctions
     public static string LeagueRoot(long week, int group) => Root + "/" + Num(week) + "/tier_" + Num(Tier) + "_" + Num(group);
 
     /// <summary>The server's main group ("_SET_/_SERVERGROUP_/ListGroupNum"), 0 without a row.</summary>
-    static async Task<int> GroupOf(DatabaseSession db, int server)
+    internal static async Task<int> GroupOf(DatabaseSession db, int server)
     {
         var g = await db.GetAsync(DatabaseService.DefaultInstance, "_SET_/_SERVERGROUP_/ListGroupNum/" + Num(server)).ConfigureAwait(false);
         return g != null && g.IsInteger && g.AsLong is >= 0 and <= int.MaxValue ? (int)g.AsLong : 0;
