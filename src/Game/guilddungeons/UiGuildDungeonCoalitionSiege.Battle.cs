@@ -229,6 +229,8 @@ public partial class UiGuildDungeonCoalitionSiege
     /// <summary>Records a counted battle: the day's and week's best on the map, the weekly total and, in legacy weeks, the player records.</summary>
     public static void SaveUserDamageInfo(int map, float damage, float effectiveDamage)
     {
+        EngineLog.Info("[Coalition] battle on map " + map + " counted damage=" + damage.ToString(CultureInfo.InvariantCulture)
+            + " effective=" + effectiveDamage.ToString(CultureInfo.InvariantCulture));
         if (IsV2)
         {
             UiGuildDungeon.SetMyHighScore(RESETTIME.Daily, map, damage);
