@@ -27,19 +27,19 @@ public partial class UiGuildDungeonCoalitionSiege
         win.TextExplainDamageReduce = UiSkin.Label(d, "TextExplainDamageReduce", "", 32, UiSkin.Ink, UiSkin.TopCenter, new Vector2(700, 110), new Vector2(0, -60));
         for (int i = 0; i < MapCount; i++)
             win.scBar[i] = UiGuildDungeonCoalitionSiegeBar.Build(d, i,
-                new Vector2((i % 3 - 1) * (UiGuildDungeonCoalitionSiegeBar.Width + 24), -190 - (i / 3) * (UiGuildDungeonCoalitionSiegeBar.Height + 20)));
+                new Vector2((i % 3 - 1) * (UiGuildDungeonCoalitionSiegeBar.Width + 24), -170 - (i / 3) * (UiGuildDungeonCoalitionSiegeBar.Height + 16)));
 
         var ranker = UiBuild.Node(d, "GoRanker");
-        ranker.At(UiSkin.TopCenter, new Vector2(960, 470), new Vector2(0, -730), UiSkin.TopCenter);
+        ranker.At(UiSkin.TopLeft, new Vector2(UiGuildDungeonCoalitionSiegeScoreBar.Width, 480), new Vector2(16, -560), UiSkin.TopLeft);
         win.GoRanker = ranker.Object;
-        win.TextTitleRanker = UiSkin.Label(ranker.Object, "TextTitleRanker", "", 36, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 56), Vector2.Zero);
+        win.TextTitleRanker = UiSkin.Label(ranker.Object, "TextTitleRanker", "", 30, UiSkin.Accent, UiSkin.TopCenter, new Vector2(UiGuildDungeonCoalitionSiegeScoreBar.Width, 48), new Vector2(0, -4));
         win.scRankBar = new UiGuildDungeonCoalitionSiegeScoreBar[RankLinesShown];
         for (int k = 0; k < RankLinesShown; k++)
-            win.scRankBar[k] = UiGuildDungeonCoalitionSiegeScoreBar.Build(ranker.Object, k, new Vector2(0, -62 - k * (UiGuildDungeonCoalitionSiegeScoreBar.Height + 6)));
+            win.scRankBar[k] = UiGuildDungeonCoalitionSiegeScoreBar.Build(ranker.Object, k, new Vector2(0, -56 - k * (UiGuildDungeonCoalitionSiegeScoreBar.Height + 6)));
         win.GoRanker.SetActive(false);
 
-        win.TextMyCoalitionGuilds = Roster(d, "TextMyCoalitionGuilds", TextMySide, -240);
-        win.TextOpponentCoalitionGuilds = Roster(d, "TextOpponentCoalitionGuilds", TextOtherSide, 240);
+        win.TextMyCoalitionGuilds = Roster(d, "TextMyCoalitionGuilds", TextMySide, 446);
+        win.TextOpponentCoalitionGuilds = Roster(d, "TextOpponentCoalitionGuilds", TextOtherSide, 734);
 
         win.TextTodayHighScore = UiSkin.Label(d, "TextTodayHighScore", "", 32, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(900, 50), new Vector2(0, 130));
         var enter = UiSkin.TextButton(d, "BtnEnter", TextBtnEnter, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(-200, 10));
@@ -71,14 +71,14 @@ public partial class UiGuildDungeonCoalitionSiege
         return win;
     }
 
-    // a side's roster: its title over the names, written as plain text
+    // a side's roster beside the ranking: its title over the names, written as plain text
     static UiLabel Roster(SceneObject parent, string name, int title, float x)
     {
         var box = UiBuild.Image(parent, name + "Bg", new Rgba(24, 28, 48), UiSkin.Panel, ImageKind.Sliced);
-        box.Rect.At(UiSkin.TopCenter, new Vector2(460, 430), new Vector2(x, -1215), UiSkin.TopCenter);
+        box.Rect.At(UiSkin.TopLeft, new Vector2(280, 560), new Vector2(x, -560), UiSkin.TopLeft);
         box.RaycastTarget = false;
-        UiSkin.Text(box.Object, "Title", title, 32, UiSkin.Accent, UiSkin.TopCenter, new Vector2(440, 48), new Vector2(0, -6));
-        var label = UiSkin.Label(box.Object, name, "", 24, UiSkin.Ink, UiSkin.TopLeft, new Vector2(420, 370), new Vector2(20, -56), TextAlignH.Left);
+        UiSkin.Text(box.Object, "Title", title, 30, UiSkin.Accent, UiSkin.TopCenter, new Vector2(276, 46), new Vector2(0, -4));
+        var label = UiSkin.Label(box.Object, name, "", 22, UiSkin.Ink, UiSkin.TopLeft, new Vector2(260, 500), new Vector2(14, -52), TextAlignH.Left);
         label.RichText = false;
         label.Wrap = false;
         return label;

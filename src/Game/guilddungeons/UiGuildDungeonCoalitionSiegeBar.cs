@@ -8,13 +8,13 @@ namespace Game;
 /// <summary>One map of the siege window: its number, the score of the team holding it, a check when that team is mine.</summary>
 public class UiGuildDungeonCoalitionSiegeBar : Component
 {
-    public const float Width = 300, Height = 250;
+    public const float Width = 300, Height = 180;
 
     public SceneObject TmRoot, GoArrow, GoCheck, GoLock;
     public UiLabel TextNum, TextHp;
     public UiBgBtn BgBtnSelect;
     /// <summary>[0] my team holds the map, [1] another team does, [2] nobody has scored.</summary>
-    public Rgba[] ColorHp = { new(112, 230, 96), new(255, 96, 96), new(170, 176, 190) };
+    public Rgba[] ColorHp = { new(255, 255, 255), new(255, 120, 110), new(40, 48, 80) };
     public Action<int> AC_Select;
     public int Num, MapNum;
     /// <summary>The team holding the map as last drawn (-1 nobody).</summary>
@@ -61,13 +61,13 @@ public class UiGuildDungeonCoalitionSiegeBar : Component
         button.Clicked += bar.BtnSelect;
         bar.BgBtnSelect = button.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.Btn, ImgBtn = button.Object.Get<UiImage>() });
         var picture = UiBuild.Image(root.Object, "ImgDungeon", new Rgba(255, 255, 255, 200));
-        picture.Rect.At(UiSkin.TopCenter, new Vector2(Width - 30, 130), new Vector2(0, -14), UiSkin.TopCenter);
+        picture.Rect.At(UiSkin.TopCenter, new Vector2(Width - 30, 96), new Vector2(0, -12), UiSkin.TopCenter);
         picture.RaycastTarget = false;
         picture.Sprite = UiGuildDungeon.GetImgDungeon(UiGuildDungeonCoalitionSiege.MAPNUM[num]);
-        bar.TextNum = UiSkin.Label(picture.Object, "TextNum", "", 72, UiSkin.Ink, UiSkin.Center, new Vector2(140, 100), Vector2.Zero);
-        bar.TextHp = UiSkin.Label(root.Object, "TextHp", "0", 44, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(Width - 70, 60), new Vector2(-20, 24));
+        bar.TextNum = UiSkin.Label(picture.Object, "TextNum", "", 64, new Rgba(40, 48, 80), UiSkin.Center, new Vector2(140, 90), Vector2.Zero);
+        bar.TextHp = UiSkin.Label(root.Object, "TextHp", "0", 42, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(Width - 70, 56), new Vector2(-20, 14));
         var check = UiBuild.Image(root.Object, "GoCheck", bar.ColorHp[0], UiSkin.Dot);
-        check.Rect.At(new Vector2(1, 0), new Vector2(40, 40), new Vector2(-18, 34), new Vector2(1, 0));
+        check.Rect.At(new Vector2(1, 0), new Vector2(36, 36), new Vector2(-18, 24), new Vector2(1, 0));
         check.RaycastTarget = false;
         bar.GoCheck = check.Object;
         var arrow = UiBuild.Image(node.Object, "GoArrow", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);

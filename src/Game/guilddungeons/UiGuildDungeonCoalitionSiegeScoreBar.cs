@@ -9,7 +9,7 @@ namespace Game;
 /// <summary>One line of the siege's player ranking: place, name and damage, my own line on its own colour.</summary>
 public class UiGuildDungeonCoalitionSiegeScoreBar : RootObj
 {
-    public const float Width = 900, Height = 62;
+    public const float Width = 420, Height = 60;
 
     public UiLabel TextRank, TextName, TextScore;
     public UiImage ImgBg;
@@ -33,10 +33,10 @@ public class UiGuildDungeonCoalitionSiegeScoreBar : RootObj
         bg.Rect.At(UiSkin.TopCenter, new Vector2(Width, Height), position, UiSkin.TopCenter);
         var bar = bg.Object.Add<UiGuildDungeonCoalitionSiegeScoreBar>();
         bar.ImgBg = bg;
-        bar.TextRank = UiSkin.Label(bg.Object, "TextRank", "", 34, Rgba.White, new Vector2(0, 0.5f), new Vector2(100, 56), new Vector2(20, 0));
-        bar.TextName = UiSkin.Label(bg.Object, "TextName", "", 34, Rgba.White, new Vector2(0, 0.5f), new Vector2(460, 56), new Vector2(140, 0), TextAlignH.Left);
+        bar.TextRank = UiSkin.Label(bg.Object, "TextRank", "", 28, Rgba.White, new Vector2(0, 0.5f), new Vector2(56, 54), new Vector2(8, 0));
+        bar.TextName = UiSkin.Label(bg.Object, "TextName", "", 28, Rgba.White, new Vector2(0, 0.5f), new Vector2(210, 54), new Vector2(70, 0), TextAlignH.Left);
         bar.TextName.RichText = false;
-        bar.TextScore = UiSkin.Label(bg.Object, "TextScore", "", 34, Rgba.White, new Vector2(1, 0.5f), new Vector2(260, 56), new Vector2(-24, 0), TextAlignH.Right);
+        bar.TextScore = UiSkin.Label(bg.Object, "TextScore", "", 28, Rgba.White, new Vector2(1, 0.5f), new Vector2(130, 54), new Vector2(-12, 0), TextAlignH.Right);
         bg.Object.SetActive(false);
         return bar;
     }

@@ -78,20 +78,20 @@ public class UiGuildDungeonExplainCoalitionSiege : RootObj
 
     public static UiGuildDungeonExplainCoalitionSiege Build(SceneObject parent)
     {
-        var (win, panel) = UiSkin.TitledDialog<UiGuildDungeonExplainCoalitionSiege>(parent, nameof(UiGuildDungeonExplainCoalitionSiege), new Vector2(960, 1500), TextTitle);
-        win.TextExplain = UiSkin.Label(panel, "TextExplain", "", 32, UiSkin.Ink, UiSkin.TopCenter, new Vector2(860, 380), new Vector2(0, -130));
+        var (win, panel) = UiSkin.TitledDialog<UiGuildDungeonExplainCoalitionSiege>(parent, nameof(UiGuildDungeonExplainCoalitionSiege), new Vector2(960, 1400), TextTitle);
+        win.TextExplain = UiSkin.Label(panel, "TextExplain", "", 32, UiSkin.Ink, UiSkin.TopCenter, new Vector2(860, 360), new Vector2(0, -120));
         win.TextExplain.Wrap = true;
         win.ImgTap = new UiImage[2];
         for (int i = 0; i < 2; i++)
         {
             var tab = UiSkin.TextButton(panel, "BtnTap@" + i, i == 0 ? TextTabMine : TextTabOther, Rgba.White, UiSkin.TopCenter, new Vector2(420, 90),
-                new Vector2(i == 0 ? -215 : 215, -530), 36);
+                new Vector2(i == 0 ? -215 : 215, -490), 36);
             var pressed = tab.Object;
             tab.Clicked += () => win.BtnTap(pressed);
             win.ImgTap[i] = tab.Object.Get<UiImage>();
         }
         var names = UiBuild.Image(panel, "GuildNames", new Rgba(24, 28, 48), UiSkin.Panel, ImageKind.Sliced);
-        names.Rect.At(UiSkin.TopCenter, new Vector2(880, 700), new Vector2(0, -630), UiSkin.TopCenter);
+        names.Rect.At(UiSkin.TopCenter, new Vector2(880, 700), new Vector2(0, -590), UiSkin.TopCenter);
         win.GoGuildName = new SceneObject[UiGuildDungeonCoalitionSiege.RosterMax];
         win.TextGuildName = new UiLabel[UiGuildDungeonCoalitionSiege.RosterMax];
         for (int i = 0; i < UiGuildDungeonCoalitionSiege.RosterMax; i++)
