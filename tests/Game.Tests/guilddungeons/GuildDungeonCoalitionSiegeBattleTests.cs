@@ -85,12 +85,11 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
         _d.StepUntil(() => false, 0.5f);
         Assert.True(_d.Peek(Root + "/MAP/2").IsNull);
 
+        // one process plays both devices: B's is the current one while A's attack goes out
         winA.SubmitTeamAttack(winA.CreateCoalitionAttack(1), 5000);
-        Assert.True(_d.StepUntil(() => !a.HasCoalitionPendingAttack), "the attack was not taken");
-        Assert.Equal(5000, _d.Peek(Root + "/MAP/1/scores/0").AsDouble);
-
         ManagerFirebase.Instance = b;
-        Assert.True(_d.StepUntil(() => winB.scBar[1].Holder == 0), "B's bar did not follow the map");
+        Assert.True(_d.StepUntil(() => !a.HasCoalitionPendingAttack && winB.scBar[1].Holder == 0), "B's bar did not follow the map");
+        Assert.Equal(5000, _d.Peek(Root + "/MAP/1/scores/0").AsDouble);
         Assert.Equal(winB.scBar[1].ColorHp[1], winB.scBar[1].TextHp.Color);
         Assert.False(winB.scBar[1].GoCheck.ActiveSelf);
 
