@@ -188,4 +188,16 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(allowed, ClientWrite(Uid, path, json));
         Assert.Equal(allowed, !GuildDbPeek(path).IsNull);
     }
+
+    [Fact]
+    public async Task A_team_room_takes_lines_of_its_own_teams_players_only()
+    {
+        SeedCoalition();
+        await Call("CoalitionSiegeV2", CsForm("context"));
+        string line = "{ \"k1\": { \"server\": 3, \"uid\": \"" + Ann + "\", \"uidhashcode\": " + GuildRecords.GetIdHashCode(Ann) + ", \"talk\": \"hi\", \"time\": 1 } }";
+        // Mine was dealt into team 1
+        Assert.False(ClientWrite(Uid, CsRoot + "/CHAT/0", line));
+        Assert.True(ClientWrite(Uid, CsRoot + "/CHAT/1", line));
+        Assert.False(ClientWrite(Uid, "_GUILD_/" + CoalitionSiegeRules.ClientRoot(ThisWeek - 1, 0) + "/CHAT/1", line.Replace("k1", "k2")));
+    }
 }
