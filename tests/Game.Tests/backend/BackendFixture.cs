@@ -89,6 +89,7 @@ public sealed class BackendFixture
         UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
+        UiGuildDungeonCoalitionSiege.DicMapHp.Clear();
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

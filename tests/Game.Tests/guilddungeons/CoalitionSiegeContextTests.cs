@@ -41,7 +41,6 @@ public sealed class CoalitionSiegeContextTests : IDisposable
         EngineLog.Listener -= OnLog;
         EngineLog.MinLevel = _level;
         ManagerFirebase.Instance = null;
-        UiGuildDungeonCoalitionSiege.DicMapHp.Clear();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

@@ -15,11 +15,7 @@ public sealed class CoalitionSiegeLoopbackTests : IDisposable
     const string GuildA = "-Gcsa000001", GuildB = "-Gcsb000001";
     readonly GuildDevices _d = new(loopback: true);
 
-    public void Dispose()
-    {
-        UiGuildDungeonCoalitionSiege.DicMapHp.Clear();
-        _d.Dispose();
-    }
+    public void Dispose() => _d.Dispose();
 
     ManagerFirebase Player(string key, string guildName, string name)
     {
@@ -89,5 +85,40 @@ public sealed class CoalitionSiegeLoopbackTests : IDisposable
         Assert.True(_d.StepUntil(() => ok != null));
         Assert.False(ok);
         Assert.Contains(_d.Log, l => l.Contains("[Coalition.Load] Map DB failed") && l.Contains("stale=True"));
+    }
+
+    [Fact]
+    public void A_legacy_week_adds_a_battle_to_the_server_and_the_guild_score_once_and_ranks_the_players_record()
+    {
+        // one guild in the group: no teams this week
+        var a = Player(GuildA, "Alpha", "Ann");
+        ManagerFirebase.Instance = a;
+        Assert.True(Context(a));
+        int week = ManagerFirebase.TimeWeek;
+        Assert.False(a.GetCoalitionContext(week).enabled);
+
+        var request = a.BeginGuildDungeonScore(UiGuildDungeon.TYPE.CoalitionSiege);
+        var (ok, map, scores) = _d.Await<(bool, int, List<float>)>(done => a.AddGuildDungeonCoalitionSiege(2, 1500, (s, m, l) => done((s, m, l))));
+        Assert.True(ok, "the legacy battle was refused");
+        Assert.Equal(2, map);
+        Assert.Equal(1500f, scores[ManagerFirebase.GetServerNum()]);
+        Assert.Equal(10, scores.Count);
+        // the same score request again adds nothing
+        (ok, _, scores) = _d.Await<(bool, int, List<float>)>(done => a.AddGuildDungeonCoalitionSiege(2, 1500, (s, m, l) => done((s, m, l)), request));
+        Assert.Equal((true, 1500f), (ok, scores[ManagerFirebase.GetServerNum()]));
+
+        string scorePath = a.GetPathCoalitionSiegeGuildScore(week) + "/" + GuildA;
+        a.AddGuildDungeonCoalitionSiegeGuildScore(scorePath, -1500);
+        Assert.True(_d.StepUntil(() => !_d.Peek("_GUILD_/" + scorePath).IsNull));
+        a.AddGuildDungeonCoalitionSiegeGuildScore(scorePath, 1500);
+        _d.StepUntil(() => false, 0.5f);
+        Assert.Equal(1500f, _d.Await<float>(done => a.LoadGuildDungeonCoalitionSiegeGuildScore(done)));
+
+        a.AddCoalitionSiegeUserDamageInfo(a.GetPathCoalitionSiegeRank(ManagerFirebase.GetServerNum(), week) + "/" + a.GetGuildFireBaseId(false), "Ann", 1500, 5000);
+        Assert.True(_d.StepUntil(() => _d.Peek("_GUILD_/" + a.GetPathCoalitionSiegeRank(ManagerFirebase.GetServerNum(), week)).ChildCount == 1));
+        var (loaded, list) = _d.Await<(bool, List<UserDamageInfo>)>(done => a.LoadCoalitionSiegeRank(week, (s, l) => done((s, l))));
+        Assert.True(loaded);
+        var line = Assert.Single(list);
+        Assert.Equal(("Ann", 1500f), (line.Name, line.Damage));
     }
 }
