@@ -9,7 +9,8 @@ namespace Backend.Rules;
 /// - a new line in "_CHAT_/_WORLD_|_SERVER_/&lt;group&gt;", a guild room, a talk event's room
 ///   ("_GUILD_/_EVENT_/&lt;server&gt;/_TALK_/&lt;week&gt;": the line's own server, this week) or a coalition room
 ///   ("_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_/&lt;group&gt;/&lt;week&gt;/CHAT/&lt;server&gt;": the line's own server,
-///   this week, a sender in a guild) names its sender: "uid" is the caller's chat identity for the line's
+///   this week, a sender in a guild) or a coalition team's room ("_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_V2_/&lt;week&gt;/&lt;group&gt;/CHAT/&lt;team&gt;":
+///   this week, a sender whose guild the server dealt into that team) names its sender: "uid" is the caller's chat identity for the line's
 ///   "server", "uidhashcode" its hash, "talk" 1 to 200 code units. A generated line ("uidhashcode" 11)
 ///   only at a "milestone_"/"coophelp_" key naming the caller, or in a guild, event or coalition room,
 ///   where a system line has an empty "talk", a system "notify" code, a whole "item" and a "username".
@@ -35,6 +36,7 @@ public static class ChatRecordRules
         yield return new RecordGuard(Instance, Root + "/_LIST_/$key/_CHAT_/$id", write: c => LineWrite(c, Room.Guild), follow: CountLine);
         yield return new RecordGuard(Instance, Root + "/_EVENT_/$server/_TALK_/$week/$id", write: c => LineWrite(c, Room.Event), follow: CountLine);
         yield return new RecordGuard(Instance, Root + CoalitionRooms + "/$group/$week/CHAT/$server/$id", write: c => LineWrite(c, Room.Coalition), follow: CountLine);
+        yield return new RecordGuard(Instance, Root + CoalitionTeamRooms + "/$week/$group/CHAT/$team/$id", write: c => LineWrite(c, Room.CoalitionTeam), follow: CountLine);
         yield return new RecordGuard(Instance, FloodRoot, read: _ => false, write: _ => false);
         yield return new RecordGuard(Instance, "_REPORT_/_USER_/$day/$id", write: ReportWrite);
         yield return new RecordGuard(DefaultInstance, "_USERDATA_/$uid/$server/_DATA_/" + MuteKey, write: MuteWrite);
@@ -49,9 +51,9 @@ public static class ChatRecordRules
 
     static string FloodPath(string uid, long server) => FloodRoot + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
 
-    enum Room { Lobby, Guild, Event, Coalition }
+    enum Room { Lobby, Guild, Event, Coalition, CoalitionTeam }
 
-    const string CoalitionRooms = "/_RANK_/_DUNGEON_COALITIONSIEGE_";
+    const string CoalitionRooms = "/_RANK_/_DUNGEON_COALITIONSIEGE_", CoalitionTeamRooms = "/_RANK_/_DUNGEON_COALITIONSIEGE_V2_";
 
     /// <summary>The notice codes of system lines: the guild's (100-110) and the talk event's items (200-209).</summary>
     public static bool IsSystemNotice(long notify) => notify is >= 100 and <= 110 or >= 200 and <= 209;
@@ -77,6 +79,15 @@ public static class ChatRecordRules
             string week = (c.NowSeconds / 86400 / 7).ToString(CultureInfo.InvariantCulture);
             if (c.Key("$server") != server.ToString(CultureInfo.InvariantCulture) || c.Key("$week") != week) return false;
             if (room == Room.Coalition && GuildOf(c.Before, identity) == null) return false;
+        }
+        if (room == Room.CoalitionTeam)
+        {
+            // this week's room of the team the sender's guild was dealt into
+            string week = (c.NowSeconds / 86400 / 7).ToString(CultureInfo.InvariantCulture);
+            string guild = GuildOf(c.Before, identity);
+            var team = guild == null ? DbNode.Null
+                : c.Before.At(DbPath.Parse(CoalitionSiegeRules.StateRoot + "/" + c.Key("$week") + "/" + c.Key("$group") + "/guilds/" + guild + "/team"));
+            if (c.Key("$week") != week || team.Kind != DbNodeKind.Number || Text(team) != c.Key("$team")) return false;
         }
         var talk = line.Child("talk");
         if (talk.Kind != DbNodeKind.Text || talk.AsText.Length > TalkMax) return false;
@@ -121,6 +132,7 @@ public static class ChatRecordRules
     {
         new[] { "_CHAT_", "_WORLD_", "*", "*" }, new[] { "_CHAT_", "_SERVER_", "*", "*" }, new[] { Root, "_LIST_", "*", "_CHAT_", "*" },
         new[] { Root, "_EVENT_", "*", "_TALK_", "*", "*" }, new[] { Root, "_RANK_", "_DUNGEON_COALITIONSIEGE_", "*", "*", "CHAT", "*", "*" },
+        new[] { Root, "_RANK_", "_DUNGEON_COALITIONSIEGE_V2_", "*", "*", "CHAT", "*", "*" },
     };
 
     /// <summary>The owner's player lines that this commit adds in any room (unchanged subtrees are shared, so skipped at once).</summary>

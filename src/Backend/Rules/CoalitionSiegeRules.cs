@@ -62,16 +62,9 @@ public static class CoalitionSiegeRules
         return new Settings(Read("damagePerAttack", DefaultDamagePerAttack, 0), Read("maxMultiplier", DefaultMaxMultiplier, 1), Read("battleMax", DefaultCeiling, 1));
     }
 
-    /// <summary>A player's record key: its user id, or the id + "_server_" + a server number.</summary>
-    public static bool IsRecordOf(string key, string uid)
-    {
-        if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(uid)) return false;
-        if (key == uid) return true;
-        string prefix = uid + ServerText;
-        if (!key.StartsWith(prefix, StringComparison.Ordinal)) return false;
-        string rest = key[prefix.Length..];
-        return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && rest == N(n);
-    }
+    /// <summary>A player's record key: its guild identity, or the id + "_server_" + 0 or 1 (the record form of the base servers).</summary>
+    public static bool IsRecordOf(string key, string uid) =>
+        !string.IsNullOrEmpty(uid) && (IsIdentityOf(key, uid) || key == RecordKey(uid, 0) || key == RecordKey(uid, 1));
 
     /// <summary>The record key of a player on a server: id + "_server_" + server.</summary>
     public static string RecordKey(string uid, int server) => uid + ServerText + N(server);

@@ -4,9 +4,9 @@ namespace Game;
 // is on, else the player's server's room under the group's rank node.
 public partial class ManagerFirebase
 {
-    public static string GetPathCoalitionSiegeChat(int week)
+    public string GetPathCoalitionSiegeChat(int week)
     {
-        if (Instance?.GetCoalitionContext(week) is { enabled: true } c) return c.root + "/CHAT/" + Inv(c.teamIndex);
+        if (GetCoalitionContext(week) is { enabled: true } c) return c.root + "/CHAT/" + Inv(c.teamIndex);
         return CoalitionLegacyRoot(week) + "/CHAT/" + Inv(GetServerNum());
     }
 }

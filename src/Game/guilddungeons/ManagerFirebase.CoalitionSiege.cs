@@ -118,12 +118,11 @@ public partial class ManagerFirebase
             completed?.Invoke(false, null);
             yield break;
         }
-        Task<string> token;
-        try { token = IdTokenTask(); }
-        catch (Exception e) { token = Task.FromException<string>(e); }
-        while (!token.IsCompleted && elapsed < CoalitionTokenSeconds)
+        Task<string> token = null;
+        var wait = AwaitIdToken(CoalitionTokenSeconds, t => token = t);
+        while (wait.MoveNext())
         {
-            yield return null;
+            yield return wait.Current;
             elapsed += FrameDelta;
         }
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result))

@@ -59,12 +59,8 @@ public partial class ManagerFirebase
         string path = GetPathCoalitionSiegeMap(week);
         EngineLog.Debug("[Coalition.Load] Map DB begin path=" + path);
         var read = Begin(() => GetWithLog(GuildRef(path), "IE_LoadCoalitionSiegeMap"));
-        float waited = 0;
-        while (!read.IsCompleted && waited < CoalitionReadSeconds)
-        {
-            yield return null;
-            waited += FrameDelta;
-        }
+        var wait = AwaitCoalitionRead(read);
+        while (wait.MoveNext()) yield return null;
         bool stale = !ReferenceEquals(GetCoalitionContext(week), context);
         if (!read.IsCompletedSuccessfully || stale)
         {
@@ -83,6 +79,12 @@ public partial class ManagerFirebase
             yield break;
         }
         endAction?.Invoke(true, table);
+    }
+
+    /// <summary>Waits for a read, at most 30 s of real time.</summary>
+    IEnumerator AwaitCoalitionRead(Task read)
+    {
+        for (float waited = 0; !read.IsCompleted && waited < CoalitionReadSeconds; waited += FrameDelta) yield return null;
     }
 
     /// <summary>Maps 0 to 5 of a map node: a child that is no map is ignored, a missing map reads as zeros.</summary>

@@ -29,12 +29,8 @@ public partial class ManagerFirebase
         bool grouped = IsCoalitionV2(week);
         int server = GetServerNum();
         var read = Begin(() => GetWithLog(GuildRef(GetPathCoalitionSiegeRank(server, week)), "IE_LoadCoalitionSiegeRank"));
-        float waited = 0;
-        while (!read.IsCompleted && waited < CoalitionReadSeconds)
-        {
-            yield return null;
-            waited += FrameDelta;
-        }
+        var wait = AwaitCoalitionRead(read);
+        while (wait.MoveNext()) yield return null;
         if (!read.IsCompletedSuccessfully)
         {
             rankAction?.Invoke(false, null);

@@ -82,8 +82,10 @@ public sealed class GuildChatTests : IDisposable
         // a guest: nothing on the guild channel; the event channel reaches the writer, which needs a guild
         Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
         Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Event, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
-        // no coalition context this week
-        Assert.False(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Coalition, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        // one guild in the group: the week runs the legacy coalition rules, whose room is the server's
+        Assert.True(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Coalition, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        Assert.False(a.GetCoalitionContext(ManagerFirebase.TimeWeek).enabled);
+        Assert.Single(_d.Peek("_GUILD_/" + a.GetPathCoalitionSiegeChat(ManagerFirebase.TimeWeek)).Children);
         Assert.True(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hello", false, 0, done)));
 
         // B claims A's guild without being a member: the server refuses the line

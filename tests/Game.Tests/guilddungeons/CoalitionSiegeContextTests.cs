@@ -41,7 +41,6 @@ public sealed class CoalitionSiegeContextTests : IDisposable
         EngineLog.Listener -= OnLog;
         EngineLog.MinLevel = _level;
         ManagerFirebase.Instance = null;
-        UiGuildDungeonCoalitionSiege.DicMapHp.Clear();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -139,7 +138,7 @@ public sealed class CoalitionSiegeContextTests : IDisposable
         Assert.Equal(ManagerFirebase.GetServerNum(), _f.Mf.GetCoalitionTeam(Week));
         Assert.Equal("_RANK_/_DUNGEON_COALITIONSIEGE_/0/3000/MAP", _f.Mf.GetPathCoalitionSiegeMap(Week));
         Assert.Equal("_RANK_/_DUNGEON_COALITIONSIEGE_/0/3000/TOTALUSER/0", _f.Mf.GetPathCoalitionSiegeRank(0, Week));
-        Assert.Equal("_RANK_/_DUNGEON_COALITIONSIEGE_/0/3000/CHAT/0", ManagerFirebase.GetPathCoalitionSiegeChat(Week));
+        Assert.Equal("_RANK_/_DUNGEON_COALITIONSIEGE_/0/3000/CHAT/0", _f.Mf.GetPathCoalitionSiegeChat(Week));
     }
 
     [Fact]
@@ -151,7 +150,7 @@ public sealed class CoalitionSiegeContextTests : IDisposable
         Assert.Equal(
             new[] { root + "/MAP", root + "/USER/4", root + "/TOTALUSER", root + "/CHAT/1", root + "/GUILDSCORE" },
             new[] { _f.Mf.GetPathCoalitionSiegeMap(Week), _f.Mf.GetPathCoalitionSiegeDamageText(4), _f.Mf.GetPathCoalitionSiegeRank(0, Week),
-                ManagerFirebase.GetPathCoalitionSiegeChat(Week), _f.Mf.GetPathCoalitionSiegeGuildScore(Week) });
+                _f.Mf.GetPathCoalitionSiegeChat(Week), _f.Mf.GetPathCoalitionSiegeGuildScore(Week) });
     }
 
     [Fact]
