@@ -8,7 +8,7 @@ namespace Game.Desktop;
 /// <summary>
 /// Developer scene (--scene coalition): the guild hub's coalition siege window for a member of one of
 /// 46 guilds of server 0, on a throw-away back end whose clock stands on day 1 of a coalition week.
-/// The server deals the guilds into two teams of 23; the six maps hold scores of both teams (map 2 has
+/// The server deals them and the sample guilds into two teams; the six maps hold both teams' scores (map 2, shown as 3, has
 /// three attacks of the player's team, so its bonus reads 15 %), the player ranks eighth of ten on the
 /// server and holds 2 guild keys and a best of today on map 2. The page (--page) says what shows:
 /// maps (map 2 selected: the bonus, the ranking and both rosters), loading (no sign-in token reaches the
