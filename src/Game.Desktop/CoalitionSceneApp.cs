@@ -20,35 +20,21 @@ public sealed class CoalitionSceneApp : ServerStateSceneApp
     public static readonly string[] Pages = ["maps", "loading", "explain"];
     const string GuildKey = "-Gdevsiege000";
     const int Guilds = 46;
-    /// <summary>The first server week of the schedule's guild column; coalition weeks are the third of every four.</summary>
-    const int FirstScheduleWeek = 20790 / 7;
     int _frames;
-    readonly long _offset = CoalitionWeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+    // coalition weeks are the third of the schedule's guild cycle of four
+    readonly long _offset = GuildDungeonSceneApp.ModeWeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds(), 2);
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[Coalition] the coalition siege window, page {Page}; Escape closes the top window, F12 writes a screenshot";
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(_offset));
 
-    /// <summary>Seconds from now to 10:00 on day 1 of the next coalition week.</summary>
-    static long CoalitionWeekOffset(long now)
-    {
-        long day = now / 86400;
-        for (long d = day + 1; ; d++)
-            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 2) return d * 86400 + 36000 - now;
-    }
-
     long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + _offset;
 
     protected override void SeedState()
     {
-        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        GuildDungeonSceneApp.SeedGuildPlayer(ServerNow);
         int day = (int)(ServerNow / 86400);
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, 2, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeon, day, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonSeason, day / 7, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonHighScore_Day, day, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonHighScore_Week, day / 7, SAVETYPE.None);
         SaveData.SetSaveData((int)SAVEKEY.HighScoreGuildDungeon0_Day + 2, UiGuildDungeon.GetSaveDamage(1_250_000), SAVETYPE.None);

@@ -9,8 +9,7 @@ namespace Game;
 // loading screen and the explanation window.
 public partial class UiGuildDungeonCoalitionSiege
 {
-    public const int TextBtnEnter = 2952, TextBtnSkip = 3083, TextBtnReward = 3904, TextLoading = 4061,
-        TextMySide = 5201, TextOtherSide = 5202;
+    public const int TextMySide = 5201, TextOtherSide = 5202;
     public const int RankLinesShown = RankTop + 1;
 
     public static UiGuildDungeonCoalitionSiege Build(SceneObject parent)
@@ -42,25 +41,10 @@ public partial class UiGuildDungeonCoalitionSiege
         win.TextOpponentCoalitionGuilds = Roster(d, "TextOpponentCoalitionGuilds", TextOtherSide, 734);
 
         win.TextTodayHighScore = UiSkin.Label(d, "TextTodayHighScore", "", 32, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(900, 50), new Vector2(0, 130));
-        var enter = UiSkin.TextButton(d, "BtnEnter", TextBtnEnter, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(-200, 10));
-        enter.Clicked += win.BtnEnter;
-        win.BgBtnEnter = enter.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = enter.Object.Get<UiImage>() });
-        var skip = UiSkin.TextButton(d, "BtnSkip", TextBtnSkip, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(200, 10));
-        skip.Clicked += win.BtnSkip;
-        win.BgBtnSkip = skip.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = skip.Object.Get<UiImage>() });
-        var info = UiSkin.ButtonOf(d, "BtnInfo", UiSkin.ButtonBlue, 52);
-        info.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(20, -54), UiSkin.TopLeft);
-        UiSkin.Caption(info).Text = "?";
-        info.Clicked += win.BtnInfo;
-        var reward = UiSkin.TextButton(d, "BtnOpenReward", TextBtnReward, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(170, 96), new Vector2(-20, -54), 34);
-        reward.Clicked += win.BtnOpenReward;
-        win.GoAlarmReward = UiSkin.AlarmDot(reward.Object, 30, 4);
-        win.GoAlarmReward.SetActive(false);
-
-        var loading = UiBuild.Node(root, "GoRoot@Loading");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "TextLoading", TextLoading, 44, UiSkin.Ink, UiSkin.Center, new Vector2(800, 100), new Vector2(0, 60));
-        win.GoRoot[1] = loading.Object;
+        win.BgBtnEnter = UiGuildDungeonModeControls.BottomButton(d, "BtnEnter", UiGuildDungeonModeControls.TextBtnEnter, -200, win.BtnEnter);
+        win.BgBtnSkip = UiGuildDungeonModeControls.BottomButton(d, "BtnSkip", UiGuildDungeonModeControls.TextBtnSkip, 200, win.BtnSkip);
+        win.GoAlarmReward = UiGuildDungeonModeControls.InfoAndReward(d, "BtnInfo", win.BtnInfo, win.BtnOpenReward);
+        win.GoRoot[1] = UiGuildDungeonModeControls.LoadingRoot(root);
         var stop = UiBuild.Node(root, "GoRoot@Stop");
         stop.Stretch();
         win.GoRoot[2] = stop.Object;

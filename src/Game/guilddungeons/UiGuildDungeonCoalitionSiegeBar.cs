@@ -12,6 +12,7 @@ public class UiGuildDungeonCoalitionSiegeBar : Component
 
     public SceneObject TmRoot, GoArrow, GoCheck, GoLock;
     public UiLabel TextNum, TextHp;
+    public UiImage ImgDungeon;
     public UiBgBtn BgBtnSelect;
     /// <summary>[0] my team holds the map, [1] another team does, [2] nobody has scored.</summary>
     public Rgba[] ColorHp = { new(255, 255, 255), new(255, 120, 110), new(40, 48, 80) };
@@ -27,6 +28,8 @@ public class UiGuildDungeonCoalitionSiegeBar : Component
         MapNum = mapNum;
         AC_Select = select;
         if (TextNum != null) TextNum.Text = (mapNum + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // the image bundle may come after the window is built
+        if (ImgDungeon != null && ImgDungeon.Sprite == null) ImgDungeon.Sprite = UiGuildDungeon.GetImgDungeon(mapNum);
         Holder = UiGuildDungeonCoalitionSiege.BestTeam(scores);
         float value = Holder >= 0 ? scores[Holder] : 0;
         GoCheck?.SetActive(Holder >= 0 && Holder == myTeam);
@@ -60,11 +63,11 @@ public class UiGuildDungeonCoalitionSiegeBar : Component
         button.Object.Get<UiRect>().Stretch();
         button.Clicked += bar.BtnSelect;
         bar.BgBtnSelect = button.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.Btn, ImgBtn = button.Object.Get<UiImage>() });
-        var picture = UiBuild.Image(root.Object, "ImgDungeon", new Rgba(255, 255, 255, 200));
+        var picture = UiBuild.Image(root.Object, "ImgDungeon", Rgba.White);
         picture.Rect.At(UiSkin.TopCenter, new Vector2(Width - 30, 96), new Vector2(0, -12), UiSkin.TopCenter);
         picture.RaycastTarget = false;
-        picture.Sprite = UiGuildDungeon.GetImgDungeon(UiGuildDungeonCoalitionSiege.MAPNUM[num]);
-        bar.TextNum = UiSkin.Label(picture.Object, "TextNum", "", 64, new Rgba(40, 48, 80), UiSkin.Center, new Vector2(140, 90), Vector2.Zero);
+        bar.ImgDungeon = picture;
+        bar.TextNum = UiSkin.Label(picture.Object, "TextNum", "", 64, UiSkin.Ink, UiSkin.Center, new Vector2(140, 90), Vector2.Zero);
         bar.TextHp = UiSkin.Label(root.Object, "TextHp", "0", 42, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(Width - 70, 56), new Vector2(-20, 14));
         var check = UiBuild.Image(root.Object, "GoCheck", bar.ColorHp[0], UiSkin.Dot);
         check.Rect.At(new Vector2(1, 0), new Vector2(36, 36), new Vector2(-18, 24), new Vector2(1, 0));

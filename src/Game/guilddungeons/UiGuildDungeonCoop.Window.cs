@@ -305,27 +305,11 @@ public partial class UiGuildDungeonCoop
         win.TextDungeonProgress = UiSkin.Label(d, "TextDungeonProgress", "", 38, UiSkin.Accent, UiSkin.TopCenter, new Vector2(140, 50), new Vector2(400, -145));
         for (int i = 0; i < MAX_DUNGEON_COUNT; i++) win.scDungeonBar[i] = UiGuildDungeonBar.Build(d, i, -200 - i * (UiGuildDungeonBar.Height + 8));
 
-        float y = 10;
-        var enter = UiSkin.TextButton(d, "BtnEnterDungeon", TextBtnEnter, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(-200, y));
-        enter.Clicked += win.BtnEnterDungeon;
-        win.GoBtnEnterCoop = enter.Object;
-        win.UiBtnBgEnterCoop = enter.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = enter.Object.Get<UiImage>() });
-        var skip = UiSkin.TextButton(d, "BtnSkip", TextBtnSkip, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(200, y));
-        skip.Clicked += win.BtnSkip;
-        win.BgBtnSkip = skip.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = skip.Object.Get<UiImage>() });
-        var explain = UiSkin.ButtonOf(d, "BtnExplainCoop", UiSkin.ButtonBlue, 52);
-        explain.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(20, -54), UiSkin.TopLeft);
-        UiSkin.Caption(explain).Text = "?";
-        explain.Clicked += win.BtnExplainCoop;
-        var reward = UiSkin.TextButton(d, "BtnOpenReward", TextBtnReward, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(170, 96), new Vector2(-20, -54), 34);
-        reward.Clicked += win.BtnOpenReward;
-        win.GoAlarmReward = UiSkin.AlarmDot(reward.Object, 30, 4);
-        win.GoAlarmReward.SetActive(false);
-
-        var loading = UiBuild.Node(root, "GoRoot@Loading");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "TextLoading", TextLoading, 44, UiSkin.Ink, UiSkin.Center, new Vector2(800, 100), new Vector2(0, 60));
-        win.GoRoot[1] = loading.Object;
+        win.UiBtnBgEnterCoop = UiGuildDungeonModeControls.BottomButton(d, "BtnEnterDungeon", TextBtnEnter, -200, win.BtnEnterDungeon);
+        win.GoBtnEnterCoop = win.UiBtnBgEnterCoop.Object;
+        win.BgBtnSkip = UiGuildDungeonModeControls.BottomButton(d, "BtnSkip", TextBtnSkip, 200, win.BtnSkip);
+        win.GoAlarmReward = UiGuildDungeonModeControls.InfoAndReward(d, "BtnExplainCoop", win.BtnExplainCoop, win.BtnOpenReward);
+        win.GoRoot[1] = UiGuildDungeonModeControls.LoadingRoot(root);
 
         win.scExplainCoop = UiGuildDungeonExplainCoop.Build(root);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);

@@ -91,13 +91,13 @@ public class UiGuildDungeonExplainCoalitionSiege : RootObj
             win.ImgTap[i] = tab.Object.Get<UiImage>();
         }
         var names = UiBuild.Image(panel, "GuildNames", new Rgba(24, 28, 48), UiSkin.Panel, ImageKind.Sliced);
-        names.Rect.At(UiSkin.TopCenter, new Vector2(880, 700), new Vector2(0, -590), UiSkin.TopCenter);
+        names.Rect.At(UiSkin.TopCenter, new Vector2(880, 664), new Vector2(0, -590), UiSkin.TopCenter);
         win.GoGuildName = new SceneObject[UiGuildDungeonCoalitionSiege.RosterMax];
         win.TextGuildName = new UiLabel[UiGuildDungeonCoalitionSiege.RosterMax];
         for (int i = 0; i < UiGuildDungeonCoalitionSiege.RosterMax; i++)
         {
             var slot = UiBuild.Node(names.Object, "GoGuildName@" + i);
-            slot.At(UiSkin.TopLeft, new Vector2(420, 66), new Vector2(20 + (i % 2) * 430, -14 - (i / 2) * 68), UiSkin.TopLeft);
+            slot.At(UiSkin.TopLeft, new Vector2(420, 66), new Vector2(20 + (i % 2) * 430, -12 - (i / 2) * 64), UiSkin.TopLeft);
             win.GoGuildName[i] = slot.Object;
             var label = UiSkin.Label(slot.Object, "TextGuildName", "", 32, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(410, 60), new Vector2(10, 0), TextAlignH.Left);
             label.RichText = false;
