@@ -193,7 +193,7 @@ public partial class UiGuildDungeonCoalitionSiege
         // a week with team assignment sends only through a kept attack
         if (IsV2) return;
         score ??= mf.GetGuildDungeonScoreRequest(UiGuildDungeon.TYPE.CoalitionSiege);
-        if (map < 0) map = GetMapNum();
+        if (map < 0) map = _selectDungeonNum >= 0 ? MAPNUM[_selectDungeonNum] : 0;
         string guildScorePath = mf.GetPathCoalitionSiegeGuildScore(ManagerFirebase.TimeWeek) + "/" + GuildKeyNow;
         mf.AddGuildDungeonCoalitionSiege(map, damage, (ok, m, scores) =>
         {
@@ -285,14 +285,14 @@ public partial class UiGuildDungeonCoalitionSiege
         {
             if (!ok || !Fresh() || ManagerFirebase.TimeWeek != last + 1) return;
             _bLoadLastTeam = true;
-            Mf.LoadCoalitionSiegeRank(last, (rankOk, list) =>
+            mf.LoadCoalitionSiegeRank(last, (rankOk, list) =>
             {
                 if (!rankOk || !Fresh()) return;
                 _bLoadLastRank = true;
-                _lastRank = list?.FindIndex(e => IsMine(e, Mf.GetGuildFireBaseId(false), Mf.GetGuildFireBaseId(true))) ?? -1;
+                _lastRank = list?.FindIndex(e => IsMine(e, mf.GetGuildFireBaseId(false), mf.GetGuildFireBaseId(true))) ?? -1;
                 CheckLastComplete();
             });
-            Mf.LoadCoalitionSiegeMap(last, (mapOk, maps) =>
+            mf.LoadCoalitionSiegeMap(last, (mapOk, maps) =>
             {
                 if (!mapOk || !Fresh()) return;
                 _bLoadLastMapHp = true;
