@@ -15,12 +15,14 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
 {
     const string KeyA = "-Gsiegeguild1", KeyB = "-Gsiegeguild2";
     readonly GuildDevices _d = new(loopback: true);
-    readonly GameWorld _world = new();
+    readonly ManualClock _clock = new();
+    readonly GameWorld _world;
     readonly SC _sc;
 
     public GuildDungeonCoalitionSiegeBattleTests()
     {
         KeyValueStore.Shared = new KeyValueStore(null);
+        _world = new GameWorld(_clock);
         _world.MakeCurrent();
         // every day of the clock's week is a coalition day
         int first = ManagerFirebase.TimeDay - 14;
@@ -43,7 +45,7 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
     ManagerFirebase Member(string key, string name, double lastWeekScore, bool guildInfo = true)
     {
         var mf = GuildDungeonCoopTests.Member(_d, key, name);
-        _d.Put("_GUILD_/" + global::Backend.Rules.GuildRecords.UserRoot(ManagerFirebase.GetServerNum()) + "/" + mf.GetGuildFireBaseId(true) + "/guildkey", "\"" + key + "\"");
+        if (guildInfo) PutGuildKey(mf, key);
         if (guildInfo)
         {
             _d.Put("_GUILD_/_LIST_/" + key + "/_INFO_", "{ \"name\": \"" + name + "'s\", \"server\": " + ManagerFirebase.GetServerNum() + " }");
@@ -52,6 +54,10 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
         }
         return mf;
     }
+
+    // the server finds a member's guild through the member's own record
+    void PutGuildKey(ManagerFirebase mf, string key) =>
+        _d.Put("_GUILD_/" + global::Backend.Rules.GuildRecords.UserRoot(ManagerFirebase.GetServerNum()) + "/" + mf.GetGuildFireBaseId(true) + "/guildkey", "\"" + key + "\"");
 
     /// <summary>A window of the member's device, loaded; registered where the statics reach it.</summary>
     UiGuildDungeonCoalitionSiege Loaded(ManagerFirebase mf)
@@ -65,6 +71,46 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
     }
 
     string Root => "_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_V2_/" + ManagerFirebase.TimeWeek + "/" + ExcelData.GetServerGroup();
+
+    [Fact]
+    public void The_loading_screen_stays_until_the_week_is_in_asking_again_every_10_s_and_saying_why_every_5_s()
+    {
+        var level = Engine.Diagnostics.EngineLog.MinLevel;
+        Engine.Diagnostics.EngineLog.MinLevel = Engine.Diagnostics.LogLevel.Debug;
+        try
+        {
+            // the server cannot find A's guild yet: every context load is refused
+            var a = Member(KeyA, "Ann", 900, guildInfo: false);
+            _d.Put("_GUILD_/_LIST_/" + KeyA + "/_INFO_", "{ \"name\": \"Ann's\", \"server\": " + ManagerFirebase.GetServerNum() + " }");
+            Member(KeyB, "Bob", 100);
+            ManagerFirebase.Instance = a;
+            var win = UiGuildDungeonCoalitionSiege.Build(new SceneObject("page", world: _world));
+            _sc.scUiGuild.scUiGuildDungeon.scDungeonCoalitionSiege = win;
+            win.Show();
+            void Run(float seconds)
+            {
+                for (float t = 0; t < seconds; t += 0.1f)
+                {
+                    _clock.Advance(0.1);
+                    _world.Step();
+                    _d.Frames.Step(0.1f);
+                    Thread.Sleep(1);
+                }
+            }
+            Run(31);
+            var log = _d.Log;
+            Assert.Equal(UiGuildDungeon.ROOT.Loading, win.CurrentRoot);
+            Assert.Equal(4, log.Count(l => l.Contains("[Coalition.Load] Context begin")));
+            Assert.Equal(6, log.Count(l => l.Contains("[Coalition.Load] Waiting elapsed=")));
+            Assert.Contains(log, l => l.Contains("s contextPending=False mapReady=False multiplierReady=False contextExists=False enabled=False"));
+
+            PutGuildKey(a, KeyA);
+            Run(11);
+            Assert.Equal(UiGuildDungeon.ROOT.Dungeon, win.CurrentRoot);
+            Assert.Contains(_d.Log, l => l.Contains("[Coalition.Load] Screen Loading -> Dungeon"));
+        }
+        finally { Engine.Diagnostics.EngineLog.MinLevel = level; }
+    }
 
     [Fact]
     public void A_members_attack_turns_the_other_teams_bar_live_and_both_windows_agree_on_every_holder()
