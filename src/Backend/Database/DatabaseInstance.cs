@@ -48,7 +48,7 @@ public sealed class DatabaseInstance : IDisposable
         if (store is PostgresTreeStore pg && svc.QuotaLedger is PostgresQuotaLedger ledger)
         {
             pg.Ledger = ledger;
-            ledger.RideWith(name);
+            ledger.RideWith(name, pg);
         }
         _root = store?.Load() ?? DbNode.Null;
         if (!svc.Deterministic)
@@ -159,41 +159,49 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     /// <summary>
-    /// Runs a request (under the gate). One that lost a race with another process runs again holding the
-    /// commit turn from the start, on the latest tree, so it cannot lose again.
+    /// Runs a request (under the gate). One that lost a race with another process runs again holding from the
+    /// start the locks its commit wanted, on the latest value of those parts, and at last the whole tree's
+    /// lock, so it cannot lose again and again.
     /// </summary>
     object RunOp(Func<List<Action>, object> op, List<Action> ev)
     {
         try { return op(ev); }
         catch (DbException e) when (e.InnerException is StaleTreeException) { }
-        _shared.BeginTurn();
-        List<(Listener, DbNode, bool)> listenersBefore = null;
-        DbNode rootBefore = null;
-        _batchCharges = new List<UserQuota.Charge>();
-        try
+        for (int attempt = 1; ; attempt++)
         {
-            CatchUp(ev);
-            rootBefore = _root;
-            listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
-            // The request's own events wait for its commit.
-            var own = new List<Action>();
-            var r = op(own);
-            _shared.EndBatch();
-            ev.AddRange(own);
-            return r;
+            _shared.BeginTurn(wholeTree: attempt >= 3);
+            List<(Listener, DbNode, bool)> listenersBefore = null;
+            DbNode rootBefore = null;
+            _batchCharges = new List<UserQuota.Charge>();
+            try
+            {
+                CatchUp(ev);
+                rootBefore = _root;
+                listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+                // The request's own events wait for its commit.
+                var own = new List<Action>();
+                var r = op(own);
+                _shared.EndBatch();
+                ev.AddRange(own);
+                return r;
+            }
+            catch (Exception e)
+            {
+                _shared.AbortBatch();
+                // What the request wrote in memory was never stored: take it back (the catch-up stays).
+                if (rootBefore != null) _root = rootBefore;
+                for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
+                if (listenersBefore != null) foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
+                // Only a quota total another process moved meanwhile can still be stale with the whole tree held.
+                if (attempt < MaxTurns && (e as DbException)?.InnerException is StaleTreeException) continue;
+                if (e is DbException) throw;
+                throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
+            }
+            finally { _batchCharges = null; }
         }
-        catch (Exception e)
-        {
-            _shared.AbortBatch();
-            // What the request wrote in memory was never stored: take it back (the catch-up stays).
-            if (rootBefore != null) _root = rootBefore;
-            for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
-            if (listenersBefore != null) foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
-            if (e is DbException) throw;
-            throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
-        }
-        finally { _batchCharges = null; }
     }
+
+    const int MaxTurns = 6;
 
     public string Name { get; }
     /// <summary>Where the durable copy is kept (null in memory).</summary>
@@ -463,8 +471,11 @@ public sealed class DatabaseInstance : IDisposable
         foreach (var (p, v) in changes)
             if (p.Count + Depth(v) > MaxWriteDepth)
                 throw new DbException(DbErrorCode.InvalidValue, $"a write may reach at most {MaxWriteDepth} levels below the root: {p}");
-        foreach (var (p, _) in changes)
-            if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
+        // On a shared store the parts the decision reads are locked with the ones it writes.
+        var reads = _shared == null ? null : new DbReadSet();
+        using (reads?.Watch(_root))
+            foreach (var (p, _) in changes)
+                if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
         if (changes.Count == 0) return;
 
         long now = _svc.ClockMs();
@@ -478,8 +489,9 @@ public sealed class DatabaseInstance : IDisposable
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
         var follow = new List<(DbPath Path, DbNode Value)>();
-        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow, _svc))
-            throw DbException.PermissionDenied(resolved[0].Path.ToString());
+        using (reads?.Watch(before, after))
+            if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow, _svc))
+                throw DbException.PermissionDenied(resolved[0].Path.ToString());
         // A user's write counts against its rate even when it changes nothing.
         if (ReferenceEquals(before, after))
         {
@@ -492,13 +504,18 @@ public sealed class DatabaseInstance : IDisposable
             after = after.SetAt(p, v);
             Merge(resolved, p, v);
         }
-        var charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
+        UserQuota.Charge charge;
+        using (reads?.Watch(before, after)) charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
         try
         {
             if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
             if (_store != null)
             {
-                try { _store.Commit(before, resolved); }
+                try
+                {
+                    if (_shared != null) _shared.Commit(before, resolved, reads.Paths, charge?.Totals);
+                    else _store.Commit(before, resolved);
+                }
                 catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
             }
         }

@@ -41,6 +41,8 @@ sealed class UserQuota
     public sealed class Charge
     {
         internal readonly List<(string Instance, string Path, Entry Before, Entry After)> Steps = new();
+        /// <summary>With a shared ledger: each checked owner's total as read from it, before this write.</summary>
+        internal Dictionary<string, long> Totals;
     }
 
     /// <summary>The bytes the user owns now (tests, messages).</summary>
@@ -129,6 +131,7 @@ sealed class UserQuota
             if (uid != null && _limits.MaxUserBytes > 0)
                 foreach (var (owner, d) in delta)
                 {
+                    if (_ledger != null && growth.GetValueOrDefault(owner) > 0) (charge.Totals ??= new(StringComparer.Ordinal))[owner] = _totals.GetValueOrDefault(owner);
                     long total = _totals.GetValueOrDefault(owner) + d;
                     if (growth.GetValueOrDefault(owner) > 0 && total > _limits.MaxUserBytes)
                         throw new DbException(DbErrorCode.QuotaExceeded,
