@@ -351,6 +351,9 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         return (int)h;
     }
 
+    /// <summary>The lock a commit takes on a path of an instance's tree (for a test that holds one as another process would).</summary>
+    internal static (int Space, int Hash) LockKey(string instance, string path) => (Hash("roomquest:tree_" + instance), Hash(path));
+
     int Space(LockWant w) => w.IsOwner ? QuotaSpace : TableSpace;
     int TableSpace => Hash("roomquest:" + _table);
     static readonly int QuotaSpace = Hash("roomquest:quota_ledger");

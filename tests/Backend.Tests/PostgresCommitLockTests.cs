@@ -1,0 +1,101 @@
+using Backend.Database;
+using Backend.Tests.Support;
+using Npgsql;
+
+namespace Backend.Tests;
+
+/// <summary>
+/// Commits of several processes on one PostgreSQL world: on other parts they go on together; on one part, or
+/// on a part another's decision read, the later one waits or decides again.
+/// </summary>
+public sealed class PostgresCommitLockTests
+{
+    static DatabaseService Open(PostgresCluster.Database db, TempDir dir, RecordGuards guards = null, DbLimits limits = null) =>
+        DatabaseService.Open(new DatabaseOptions
+        {
+            DataDir = dir.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source), Guards = guards ?? RecordGuards.None,
+            QuotaLedger = limits == null ? null : new PostgresQuotaLedger(db.Source), Limits = limits,
+        });
+
+    static async Task<bool> Within(Task t, int ms) => await Task.WhenAny(t, Task.Delay(ms)) == t;
+
+    [SkippableFact]
+    public async Task A_commit_in_flight_on_one_part_holds_back_only_commits_on_that_part()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        using var a = Open(db, dirA);
+        using var b = Open(db, dirB);
+        await a.Server.UpdateAsync("default", "", new Dictionary<string, object> { ["p/x/v"] = 1, ["p/y/v"] = 1 });
+
+        // Another process's commit on p/x, holding the locks such a commit holds until it ends.
+        await using var other = await db.Source.OpenConnectionAsync();
+        await using var tx = await other.BeginTransactionAsync();
+        foreach (var (path, how) in new[] { ("", "_shared"), ("p", "_shared"), ("p/x", "") })
+        {
+            var (space, hash) = PostgresTreeStore.LockKey("default", path);
+            await using var c = new NpgsqlCommand($"SELECT pg_advisory_xact_lock{how}({space}, {hash})", other, tx);
+            await c.ExecuteNonQueryAsync();
+        }
+
+        Assert.True(await Within(b.Server.SetAsync("default", "p/y/v", 2), 10_000), "a commit on another part waited");
+        var onX = b.Server.SetAsync("default", "p/x/v", 2);
+        var wholeTable = a.Server.SetAsync("default", "p", new Dictionary<string, object> { ["z"] = 3 });
+        Assert.False(await Within(onX, 300), "a commit on the locked part went through");
+        Assert.False(await Within(wholeTable, 100), "a commit on the whole table went through");
+        await tx.CommitAsync();
+        Assert.True(await Within(Task.WhenAll(onX, wholeTable), 10_000));
+        Assert.Equal("{\"z\":3}", (await a.Server.GetAsync("default", "p")).ToJson());
+    }
+
+    [SkippableFact]
+    public async Task A_write_decided_on_a_part_another_process_just_wrote_is_decided_again()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        // A table is booked once: the check reads the whole table, not only the record written.
+        var guards = new RecordGuards(new[] { new RecordGuard("default", "book*/$who", write: c => c.Before.Child(c.Location.Segments[0]).IsNull) });
+        using var a = Open(db, dirA, guards);
+        using var b = Open(db, dirB, guards);
+        var sa = a.Connect(Caller.User("ua"));
+        var sb = b.Connect(Caller.User("ub"));
+        for (int round = 0; round < 20; round++)
+        {
+            var writes = new[] { sa.SetAsync("default", $"book{round}/a", 1), sb.SetAsync("default", $"book{round}/b", 1) };
+            int booked = 0;
+            foreach (var w in writes)
+            {
+                try { await w; booked++; }
+                catch (DbException e) { Assert.Equal(DbErrorCode.PermissionDenied, e.Code); }
+            }
+            Assert.Equal(1, booked);
+        }
+    }
+
+    [SkippableFact]
+    public async Task Two_processes_writing_one_user_on_other_parts_at_once_hold_it_to_its_quota()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        var limits = new DbLimits { MaxUserBytes = 1500 };
+        using var a = Open(db, dirA, limits: limits);
+        using var b = Open(db, dirB, limits: limits);
+        var big = new string('q', 1000);
+        for (int round = 0; round < 10; round++)
+        {
+            var uid = "u" + round;
+            var writes = new[] { a.Connect(Caller.User(uid)).SetAsync("default", $"_ONE_/{uid}/x", big), b.Connect(Caller.User(uid)).SetAsync("default", $"_TWO_/{uid}/x", big) };
+            int stored = 0;
+            foreach (var w in writes)
+            {
+                try { await w; stored++; }
+                catch (DbException e) { Assert.Equal(DbErrorCode.QuotaExceeded, e.Code); }
+            }
+            Assert.Equal(1, stored);
+            Assert.InRange(a.OwnedBytes(uid), 1000, 1500);
+        }
+    }
+}
