@@ -495,7 +495,7 @@ public sealed class DatabaseInstance : IDisposable
         // A user's write counts against its rate even when it changes nothing.
         if (ReferenceEquals(before, after))
         {
-            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            CheckRate(caller, changes);
             return;
         }
         foreach (var (p, v) in follow)
@@ -508,7 +508,7 @@ public sealed class DatabaseInstance : IDisposable
         using (reads?.Watch(before, after)) charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
         try
         {
-            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            CheckRate(caller, changes);
             if (_store != null)
             {
                 try
@@ -529,6 +529,17 @@ public sealed class DatabaseInstance : IDisposable
         _root = after;
         foreach (var (p, _) in resolved) Touch(p);
         TellListeners(before, after, resolved, now, ev);
+    }
+
+    // Set once the request being run has been counted against its user's write rate: a request run again
+    // (its shared commit failed or came out stale) is not counted twice.
+    bool _rateTaken;
+
+    void CheckRate(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    {
+        if (!caller.IsSignedIn || _rateTaken) return;
+        _svc.UserLimits.Check(caller.UserId, changes);
+        _rateTaken = true;
     }
 
     void TellListeners(DbNode before, DbNode after, IReadOnlyList<(DbPath Path, DbNode Value)> resolved, long now, List<Action> ev)
@@ -573,6 +584,7 @@ public sealed class DatabaseInstance : IDisposable
         public bool Pure;
         public Action<object> Complete;
         public Action<Exception> Fail;
+        public bool RateTaken;
     }
 
     const int MaxBatch = 256;
@@ -605,6 +617,7 @@ public sealed class DatabaseInstance : IDisposable
                 lock (_gate)
                 {
                     if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
+                    _rateTaken = false;
                     result = (T)RunOp(e => op(e), ev);
                     Evict();
                 }
@@ -674,8 +687,10 @@ public sealed class DatabaseInstance : IDisposable
                 {
                     var ev = new List<Action>();
                     failedAt = i;
+                    _rateTaken = batch[i].RateTaken;
                     try { results[i] = (batch[i].Op(ev), null, ev); }
                     catch (DbException e) when (e.Code != DbErrorCode.WriteFailed) { results[i] = (null, e, ev); }
+                    finally { batch[i].RateTaken = _rateTaken; }
                 }
                 failedAt = -1; // from here on only the commit itself can fail
                 _store.EndBatch();
@@ -718,7 +733,9 @@ public sealed class DatabaseInstance : IDisposable
             lock (_gate)
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                r = RunOp(job.Op, ev);
+                _rateTaken = job.RateTaken;
+                try { r = RunOp(job.Op, ev); }
+                finally { job.RateTaken = _rateTaken; }
                 Evict();
             }
             Post(ev);
