@@ -46,7 +46,8 @@ public sealed class PostgresCommitLockTests
         Assert.False(await Within(wholeTable, 100), "a commit on the whole table went through");
         await tx.CommitAsync();
         Assert.True(await Within(Task.WhenAll(onX, wholeTable), 10_000));
-        Assert.Equal("{\"z\":3}", (await a.Server.GetAsync("default", "p")).ToJson());
+        // Either may go first once the lock is gone.
+        Assert.Contains((await a.Server.GetAsync("default", "p")).ToJson(), new[] { "{\"z\":3}", "{\"x\":{\"v\":2},\"z\":3}" });
     }
 
     [SkippableFact]
@@ -97,5 +98,29 @@ public sealed class PostgresCommitLockTests
             Assert.Equal(1, stored);
             Assert.InRange(a.OwnedBytes(uid), 1000, 1500);
         }
+
+        // Both writing one location at once: the one decided again leaves no old entry behind for a later commit to write.
+        for (int round = 0; round < 10; round++)
+        {
+            await Task.WhenAll(a.Connect(Caller.User("w")).SetAsync("default", "_ONE_/w/x", new string('a', 100 + round)),
+                b.Connect(Caller.User("w")).SetAsync("default", "_ONE_/w/x", new string('b', 300 + round)));
+            await a.Connect(Caller.User("w")).SetAsync("default", "_TWO_/w/y", round);
+            await b.Connect(Caller.User("w")).SetAsync("default", "_THREE_/w/y", round);
+        }
+        long owned = 0;
+        foreach (var top in new[] { "_ONE_", "_TWO_", "_THREE_" })
+        {
+            var stored = await Eventually(async () => (await b.Server.GetAsync("default", top + "/w")).ToJson(), (await a.Server.GetAsync("default", top + "/w")).ToJson());
+            owned += DbJson.Parse(stored).Size + UserQuota.EntryBytes;
+        }
+        Assert.Equal(owned, a.OwnedBytes("w"));
+    }
+
+    static async Task<T> Eventually<T>(Func<Task<T>> read, T expected)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        T last;
+        while (!Equals(last = await read(), expected) && DateTime.UtcNow < until) await Task.Delay(20);
+        return last;
     }
 }

@@ -101,6 +101,20 @@ public sealed class PostgresQuotaLedger : IQuotaLedger
         batch.ExecuteNonQuery();
     }
 
+    public void Undo(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> before)
+    {
+        // An instance whose entries ride in its commits never wrote them: they only leave the queue (writing the
+        // old values back would undo what another process committed meanwhile). Others are written back.
+        var back = new List<(string, string, string, long)>();
+        lock (_gate)
+            foreach (var e in before)
+            {
+                if (!_riding.Contains(e.Instance)) back.Add(e);
+                else if (_waiting.TryGetValue(e.Instance, out var w)) w.Remove(e.Path);
+            }
+        if (back.Count > 0) Put(back);
+    }
+
     /// <summary>The waiting entries of an instance as commands for its commit (taken off the queue).</summary>
     internal List<NpgsqlBatchCommand> Drain(string instance)
     {

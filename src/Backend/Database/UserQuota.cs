@@ -163,7 +163,7 @@ sealed class UserQuota
                 Set(index, path, before);
             }
         // Left behind when the ledger cannot be reached: the location's next write works its entry out again.
-        try { Store(Enumerable.Range(0, charge.Steps.Count).Select(i => charge.Steps[charge.Steps.Count - 1 - i]).Select(s => (s.Instance, s.Path, s.Before))); }
+        try { _ledger?.Undo(Enumerable.Range(0, charge.Steps.Count).Select(i => charge.Steps[charge.Steps.Count - 1 - i]).Select(s => (s.Instance, s.Path, s.Before?.Owner, s.Before?.Charged ?? 0)).ToList()); }
         catch (Exception e) when (e is not DbException) { }
     }
 
@@ -239,4 +239,7 @@ public interface IQuotaLedger
 
     /// <summary>Sets each entry (a null owner removes it).</summary>
     void Put(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> entries);
+
+    /// <summary>Takes back a <see cref="Put"/> whose write was not committed: <paramref name="before"/> are the entries as they were.</summary>
+    void Undo(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> before);
 }
