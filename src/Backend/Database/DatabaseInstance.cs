@@ -62,13 +62,19 @@ public sealed class DatabaseInstance : IDisposable
             _shared = shared;
             // Another process committed: its changes reach this tree and its listeners in turn with our own requests.
             // Never on the store's own listening thread: the request may wait for the gate a closing instance holds.
-            shared.Changed += () => Task.Run(() => Execute(ev => { CatchUp(ev); return true; }));
+            // Wake-ups that come while one catch-up waits its turn are all served by it.
+            shared.Changed += () =>
+            {
+                if (Interlocked.Exchange(ref _catchUpQueued, 1) == 0)
+                    Task.Run(() => Execute(ev => { Volatile.Write(ref _catchUpQueued, 0); CatchUp(ev); return true; }));
+            };
             // Anything committed between the load and the subscription.
             Execute(ev => { CatchUp(ev); return true; });
         }
     }
 
     readonly ISharedTreeStore _shared;
+    int _catchUpQueued;
 
     /// <summary>Takes in what other processes committed, and tells the listeners it touched (under the gate).</summary>
     void CatchUp(List<Action> ev)

@@ -130,13 +130,20 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
     /// <summary>The log entries from a transaction id on that this process has not taken in, in commit order.</summary>
     List<(long No, long Xid, string[] Paths)> LogSince(NpgsqlTransaction tx, long horizon)
     {
-        using var c = new NpgsqlCommand($"SELECT commit_no, xid, paths FROM {_log} WHERE xid >= $1 AND commit_no <> ALL($2) ORDER BY commit_no", _conn, tx);
-        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = horizon });
-        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = _applied.Keys.Concat(_own).ToArray() });
-        using var r = c.ExecuteReader();
+        using var batch = new NpgsqlBatch(_conn, tx);
+        batch.BatchCommands.Add(LogCommand(horizon));
+        using var r = batch.ExecuteReader();
         var rows = new List<(long, long, string[])>();
         while (r.Read()) rows.Add((r.GetInt64(0), r.GetInt64(1), r.GetFieldValue<string[]>(2)));
         return rows;
+    }
+
+    NpgsqlBatchCommand LogCommand(long horizon)
+    {
+        var c = new NpgsqlBatchCommand($"SELECT commit_no, xid, paths FROM {_log} WHERE xid >= $1 AND commit_no <> ALL($2) ORDER BY commit_no");
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = horizon });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = _applied.Keys.Concat(_own).ToArray() });
+        return c;
     }
 
     /// <summary>The stored value at a path (the whole tree for the root).</summary>
@@ -287,17 +294,13 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         var wants = Wants(changes.Select(c => c.Path), reads, quotaTotals?.Keys);
         if (_batch != null)
         {
-            Lock(_batch, wants);
-            Check(_batch, wants, quotaTotals);
-            Apply(_batch, before, changes);
+            LockCheckApply(_batch, wants, quotaTotals, before, changes);
             return;
         }
         var tx = _conn.BeginTransaction();
         try
         {
-            Lock(tx, wants);
-            Check(tx, wants, quotaTotals);
-            Apply(tx, before, changes);
+            LockCheckApply(tx, wants, quotaTotals, before, changes);
             tx.Commit();
         }
         catch
@@ -312,6 +315,22 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
             _top = (int.MinValue, 0);
         }
         Committed();
+    }
+
+    void LockCheckApply(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, DbNode before,
+        IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    {
+        try
+        {
+            LockAndCheck(tx, wants, quotaTotals, check: true);
+            Apply(tx, before, changes);
+        }
+        // A leaf row two commits replace at once can still make PostgreSQL pick one to give up: it runs again.
+        catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+        {
+            _lastStale = wants;
+            throw new StaleTreeException(Location);
+        }
     }
 
     /// <summary>One lock a commit needs: a path's hash at its level (quota owners first, then the root, tables, parts).</summary>
@@ -362,8 +381,11 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
     /// Takes the locks the transaction does not hold yet. Locks are taken in one order (level, then hash), so a
     /// commit only ever waits for a lock above every one it holds and no two commits wait for each other;
     /// one that a batch needs below what it holds is only tried, and a busy one makes the commit stale.
+    /// With <paramref name="check"/>, then refuses (stale) when the log holds a commit this process has not
+    /// taken in on a path it locked, or an owner's quota total is no longer what the decision read: the
+    /// locks make what it finds final. The waits and the checks go in one round trip.
     /// </summary>
-    void Lock(NpgsqlTransaction tx, List<LockWant> wants)
+    void LockAndCheck(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, bool check)
     {
         var tries = new List<LockWant>();
         var waits = new List<LockWant>();
@@ -383,15 +405,37 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
             } while (r.NextResult());
             foreach (var w in tries) _held[(w.Level, w.Hash)] = w.Exclusive || _held.GetValueOrDefault((w.Level, w.Hash));
         }
-        if (waits.Count > 0)
+        bool quota = check && quotaTotals is { Count: > 0 };
+        if (waits.Count == 0 && !check) return;
+        var log = new List<(long, long, string[])>();
+        var totals = new Dictionary<string, long>(StringComparer.Ordinal);
+        using (var batch = new NpgsqlBatch(_conn, tx))
         {
-            using var batch = new NpgsqlBatch(_conn, tx);
             foreach (var w in waits) batch.BatchCommands.Add(LockCommand(w, ""));
-            batch.ExecuteNonQuery();
-            foreach (var w in waits) _held[(w.Level, w.Hash)] = w.Exclusive || _held.GetValueOrDefault((w.Level, w.Hash));
-            var last = waits[^1];
-            if ((last.Level, last.Hash).CompareTo(_top) > 0) _top = (last.Level, last.Hash);
+            if (check) batch.BatchCommands.Add(LogCommand(_horizon));
+            if (quota)
+            {
+                var c = new NpgsqlBatchCommand("SELECT owner, sum(charged)::bigint FROM quota_ledger WHERE owner = ANY($1) GROUP BY owner");
+                c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = quotaTotals.Keys.ToArray() });
+                batch.BatchCommands.Add(c);
+            }
+            using var r = batch.ExecuteReader();
+            for (int i = 0; i < waits.Count; i++) r.NextResult();
+            if (check)
+            {
+                while (r.Read()) log.Add((r.GetInt64(0), r.GetInt64(1), r.GetFieldValue<string[]>(2)));
+                r.NextResult();
+            }
+            if (quota) while (r.Read()) totals[r.GetString(0)] = r.GetInt64(1);
         }
+        foreach (var w in waits) _held[(w.Level, w.Hash)] = w.Exclusive || _held.GetValueOrDefault((w.Level, w.Hash));
+        if (waits.Count > 0 && (waits[^1].Level, waits[^1].Hash).CompareTo(_top) > 0) _top = (waits[^1].Level, waits[^1].Hash);
+        if (!check) return;
+        // What was read or written: shared locks above the parts only guard the parts below them.
+        var keys = wants.Where(w => !w.IsOwner && (w.Exclusive || w.Level == PartLevel)).Select(w => DbPath.Parse(w.Path)).ToList();
+        bool stale = log.Any(e => e.Item3.Any(p => keys.Any(k => k.Overlaps(DbPath.Parse(p)))))
+            || (quota && quotaTotals.Any(t => totals.GetValueOrDefault(t.Key) != t.Value));
+        if (stale) { _lastStale = wants; throw new StaleTreeException(Location); }
     }
 
     NpgsqlBatchCommand LockCommand(LockWant w, string kind)
@@ -400,29 +444,6 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Integer, Value = Space(w) });
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Integer, Value = w.Hash });
         return c;
-    }
-
-    /// <summary>
-    /// Refuses (stale) when the log holds a commit this process has not taken in on a path it locked, or an
-    /// owner's quota total is no longer what the decision read. The locks make what it finds final.
-    /// </summary>
-    void Check(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals)
-    {
-        // What was read or written: shared locks above the parts only guard the parts below them.
-        var keys = wants.Where(w => !w.IsOwner && (w.Exclusive || w.Level == PartLevel)).Select(w => DbPath.Parse(w.Path)).ToList();
-        foreach (var (_, _, paths) in LogSince(tx, _horizon))
-            foreach (var p in paths)
-            {
-                var written = DbPath.Parse(p);
-                if (keys.Any(k => k.Overlaps(written))) { _lastStale = wants; throw new StaleTreeException(Location); }
-            }
-        if (quotaTotals == null || quotaTotals.Count == 0) return;
-        using var c = new NpgsqlCommand("SELECT owner, sum(charged)::bigint FROM quota_ledger WHERE owner = ANY($1) GROUP BY owner", _conn, tx);
-        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = quotaTotals.Keys.ToArray() });
-        var now = new Dictionary<string, long>(StringComparer.Ordinal);
-        using (var r = c.ExecuteReader()) while (r.Read()) now[r.GetString(0)] = r.GetInt64(1);
-        foreach (var (owner, total) in quotaTotals)
-            if (now.GetValueOrDefault(owner) != total) { _lastStale = wants; throw new StaleTreeException(Location); }
     }
 
     /// <summary>The open transaction committed: its commits are taken in, and the other processes woken.</summary>
@@ -455,7 +476,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         BeginBatch();
         var wants = wholeTree || _lastStale == null ? new List<LockWant> { new(0, Hash(""), true, "", false) } : _lastStale;
         _lastStale = null;
-        try { Lock(_batch, wants); }
+        try { LockAndCheck(_batch, wants, null, check: false); }
         catch { AbortBatch(); throw; }
     }
 
@@ -485,14 +506,8 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
     long Apply(NpgsqlTransaction tx, DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
         using var batch = new NpgsqlBatch(_conn, tx);
-        long commitNo;
-        using (var seq = new NpgsqlCommand($"SELECT nextval('{_sequence}'), pg_current_xact_id()::text::bigint", _conn, tx))
-        using (var r = seq.ExecuteReader())
-        {
-            r.Read();
-            commitNo = r.GetInt64(0);
-            _ownXid = r.GetInt64(1);
-        }
+        // The commit's number first; the rows and the log entry take it as currval.
+        batch.BatchCommands.Add(new NpgsqlBatchCommand($"SELECT nextval('{_sequence}'), pg_current_xact_id()::text::bigint"));
         // Changes never overlap, so the tree before the write tells each one which leaf above it to drop.
         foreach (var (path, value) in changes)
         {
@@ -508,19 +523,28 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
                 var text = path.ToString();
                 Add(batch, $"DELETE FROM {_table} WHERE path = $1 OR (path >= $2 AND path < $3)", text, text + "/", text + "0");
             }
-            InsertLeaves(batch, path.ToString(), value, commitNo);
+            InsertLeaves(batch, path.ToString(), value);
         }
         if (Ledger?.Drain(_instance) is { } entries) foreach (var e in entries) batch.BatchCommands.Add(e);
-        var log = new NpgsqlBatchCommand($"INSERT INTO {_log}(commit_no, paths) VALUES ($1, $2)");
-        log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = commitNo });
+        var log = new NpgsqlBatchCommand($"INSERT INTO {_log}(commit_no, paths) VALUES (currval('{_sequence}'), $1)");
         log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changes.Select(c => c.Path.ToString()).ToArray() });
         batch.BatchCommands.Add(log);
         // Every hundredth commit drops log entries no process can still need.
-        if (commitNo % 100 == 0) Add(batch, $"DELETE FROM {_log} WHERE at < now() - interval '{(int)LogKept.TotalSeconds} seconds'");
-        batch.ExecuteNonQuery();
+        if (++_commits % 100 == 0) Add(batch, $"DELETE FROM {_log} WHERE at < now() - interval '{(int)LogKept.TotalSeconds} seconds'");
+        long commitNo;
+        using (var r = batch.ExecuteReader())
+        {
+            r.Read();
+            commitNo = r.GetInt64(0);
+            _ownXid = r.GetInt64(1);
+            // The other commands answer no rows; moving on surfaces their errors.
+            while (r.NextResult()) { }
+        }
         _own.Add(commitNo);
         return commitNo;
     }
+
+    long _commits;
 
     static void Add(NpgsqlBatch batch, string sql, params string[] texts)
     {
@@ -529,16 +553,16 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         batch.BatchCommands.Add(c);
     }
 
-    void InsertLeaves(NpgsqlBatch batch, string path, DbNode node, long commitNo)
+    void InsertLeaves(NpgsqlBatch batch, string path, DbNode node)
     {
         switch (node.Kind)
         {
             case DbNodeKind.Null: return;
             case DbNodeKind.Object:
-                foreach (var kv in node.Children) InsertLeaves(batch, path.Length == 0 ? kv.Key : path + "/" + kv.Key, kv.Value, commitNo);
+                foreach (var kv in node.Children) InsertLeaves(batch, path.Length == 0 ? kv.Key : path + "/" + kv.Key, kv.Value);
                 return;
         }
-        var c = new NpgsqlBatchCommand($"INSERT INTO {_table}(path, kind, num, real, txt, commit_no) VALUES ($1, $2, $3, $4, $5, $6)");
+        var c = new NpgsqlBatchCommand($"INSERT INTO {_table}(path, kind, num, real, txt, commit_no) VALUES ($1, $2, $3, $4, $5, currval('{_sequence}'))");
         object num = DBNull.Value, real = DBNull.Value, txt = DBNull.Value;
         short kind;
         switch (node.Kind)
@@ -553,7 +577,6 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = num });
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Double, Value = real });
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = txt });
-        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = commitNo });
         batch.BatchCommands.Add(c);
     }
 
