@@ -405,8 +405,9 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
             } while (r.NextResult());
             foreach (var w in tries) _held[(w.Level, w.Hash)] = w.Exclusive || _held.GetValueOrDefault((w.Level, w.Hash));
         }
+        // Every lock already held (a batch writing the same parts again): nobody can have committed on them since they were checked.
+        if (waits.Count == 0 && (!check || tries.Count == 0)) return;
         bool quota = check && quotaTotals is { Count: > 0 };
-        if (waits.Count == 0 && !check) return;
         var log = new List<(long, long, string[])>();
         var totals = new Dictionary<string, long>(StringComparer.Ordinal);
         using (var batch = new NpgsqlBatch(_conn, tx))
