@@ -76,6 +76,25 @@ public sealed class PostgresCommitLockTests
     }
 
     [SkippableFact]
+    public async Task A_value_that_looks_stored_already_is_written_when_another_process_moved_it()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        using var a = Open(db, dirA);
+        using var b = Open(db, dirB);
+        for (int round = 0; round < 20; round++)
+        {
+            await b.Server.SetAsync("default", "p/k", round);
+            await Eventually(async () => (await a.Server.GetAsync("default", "p/k")).AsLong, (long)round);
+            await a.Server.SetAsync("default", "p/k", -1);
+            // b may not have heard of -1 yet: its tree still says round, which must not pass for stored.
+            await b.Server.SetAsync("default", "p/k", round);
+            Assert.Equal(round, await Eventually(async () => (await a.Server.GetAsync("default", "p/k")).AsLong, (long)round));
+        }
+    }
+
+    [SkippableFact]
     public async Task Two_processes_writing_one_user_on_other_parts_at_once_hold_it_to_its_quota()
     {
         using var db = PostgresCluster.NewDatabase();

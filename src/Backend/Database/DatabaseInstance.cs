@@ -502,6 +502,13 @@ public sealed class DatabaseInstance : IDisposable
         if (ReferenceEquals(before, after))
         {
             CheckRate(caller, changes);
+            // On a shared store the value is only "already stored" when no other process wrote there since we looked.
+            if (_shared != null)
+            {
+                foreach (var (p, _) in changes) reads.Paths.Add(p.Prefix(PostgresTreeStore.PartLevel).ToString());
+                try { _shared.Commit(before, Array.Empty<(DbPath, DbNode)>(), reads.Paths, null); }
+                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+            }
             return;
         }
         foreach (var (p, v) in follow)

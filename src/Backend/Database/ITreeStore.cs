@@ -56,7 +56,8 @@ public interface ISharedTreeStore : ITreeStore
     /// <summary>
     /// <see cref="ITreeStore.Commit"/>, locking besides the written parts the ones the decision read
     /// (<paramref name="reads"/>: "" the root, a top key, "top/key") and, with <paramref name="quotaTotals"/>,
-    /// each owner's quota total as the decision read it (stale when another process moved one).
+    /// each owner's quota total as the decision read it (stale when another process moved one). With no
+    /// changes it only checks that what was read is still the latest (a value found already stored).
     /// </summary>
     void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes, IReadOnlyCollection<string> reads,
         IReadOnlyDictionary<string, long> quotaTotals);

@@ -323,7 +323,8 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         try
         {
             LockAndCheck(tx, wants, quotaTotals, check: true);
-            Apply(tx, before, changes);
+            // Nothing to write: the check alone says the tree read is still the latest.
+            if (changes.Count > 0) Apply(tx, before, changes);
         }
         // A leaf row two commits replace at once can still make PostgreSQL pick one to give up: it runs again.
         catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
