@@ -30,7 +30,11 @@ sealed class PostgresPlatformAccounts
             """);
         c.Parameters.AddWithValue(profile);
         c.Parameters.AddWithValue(newId);
-        return (string)c.ExecuteScalar()!;
+        if (c.ExecuteScalar() is string id) return id;
+        // Another process made it while this statement waited: its row is newer than the statement's snapshot.
+        using var again = _db.CreateCommand("SELECT player_id FROM platform_profiles WHERE profile = $1");
+        again.Parameters.AddWithValue(profile);
+        return (string)again.ExecuteScalar()!;
     }
 
     public void AddCode(string codeHash, string playerId, long now, long expires)
