@@ -10,27 +10,58 @@ namespace Backend.Tests;
 /// </summary>
 public sealed class PostgresCommitLockTests
 {
-    static DatabaseService Open(PostgresCluster.Database db, TempDir dir, RecordGuards guards = null, DbLimits limits = null) =>
-        DatabaseService.Open(new DatabaseOptions
+    /// <summary>Two database services on one fresh database, each with its own connections and folder, as two server processes.</summary>
+    sealed class TwoProcesses : IDisposable
+    {
+        public readonly PostgresCluster.Database Db = PostgresCluster.NewDatabase();
+        readonly TempDir _dirA = new(), _dirB = new();
+        public readonly DatabaseService A, B;
+
+        public TwoProcesses(RecordGuards guards = null, DbLimits limits = null)
         {
-            DataDir = dir.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(db.Source), Guards = guards ?? RecordGuards.None,
-            QuotaLedger = limits == null ? null : new PostgresQuotaLedger(db.Source), Limits = limits,
+            A = Open(_dirA, guards, limits);
+            B = Open(_dirB, guards, limits);
+        }
+
+        DatabaseService Open(TempDir dir, RecordGuards guards, DbLimits limits) => DatabaseService.Open(new DatabaseOptions
+        {
+            DataDir = dir.Path, Rules = AccessRules.AllowAll, Store = PostgresTreeStore.Factory(Db.Source), Guards = guards ?? RecordGuards.None,
+            QuotaLedger = limits == null ? null : new PostgresQuotaLedger(Db.Source), Limits = limits,
         });
+
+        public void Dispose()
+        {
+            A.Dispose();
+            B.Dispose();
+            _dirA.Dispose();
+            _dirB.Dispose();
+            Db.Dispose();
+        }
+    }
+
+    /// <summary>How many of the writes went through; the others must have been refused with the code.</summary>
+    static async Task<int> Succeeded(IEnumerable<Task> writes, DbErrorCode refused)
+    {
+        int n = 0;
+        foreach (var w in writes)
+        {
+            try { await w; n++; }
+            catch (DbException e) { Assert.Equal(refused, e.Code); }
+        }
+        return n;
+    }
 
     static async Task<bool> Within(Task t, int ms) => await Task.WhenAny(t, Task.Delay(ms)) == t;
 
     [SkippableFact]
     public async Task A_commit_in_flight_on_one_part_holds_back_only_commits_on_that_part()
     {
-        using var db = PostgresCluster.NewDatabase();
-        using var dirA = new TempDir();
-        using var dirB = new TempDir();
-        using var a = Open(db, dirA);
-        using var b = Open(db, dirB);
+        using var world = new TwoProcesses();
+        var (a, b) = (world.A, world.B);
         await a.Server.UpdateAsync("default", "", new Dictionary<string, object> { ["p/x/v"] = 1, ["p/y/v"] = 1 });
 
         // Another process's commit on p/x, holding the locks such a commit holds until it ends.
-        await using var other = await db.Source.OpenConnectionAsync();
+        await using var other = await world.Db.Source.OpenConnectionAsync();
         await using var tx = await other.BeginTransactionAsync();
         foreach (var (path, how) in new[] { ("", "_shared"), ("p", "_shared"), ("p/x", "") })
         {
@@ -53,36 +84,23 @@ public sealed class PostgresCommitLockTests
     [SkippableFact]
     public async Task A_write_decided_on_a_part_another_process_just_wrote_is_decided_again()
     {
-        using var db = PostgresCluster.NewDatabase();
-        using var dirA = new TempDir();
-        using var dirB = new TempDir();
         // A table is booked once: the check reads the whole table, not only the record written.
         var guards = new RecordGuards(new[] { new RecordGuard("default", "book*/$who", write: c => c.Before.Child(c.Location.Segments[0]).IsNull) });
-        using var a = Open(db, dirA, guards);
-        using var b = Open(db, dirB, guards);
-        var sa = a.Connect(Caller.User("ua"));
-        var sb = b.Connect(Caller.User("ub"));
+        using var world = new TwoProcesses(guards);
+        var sa = world.A.Connect(Caller.User("ua"));
+        var sb = world.B.Connect(Caller.User("ub"));
         for (int round = 0; round < 20; round++)
         {
             var writes = new[] { sa.SetAsync("default", $"book{round}/a", 1), sb.SetAsync("default", $"book{round}/b", 1) };
-            int booked = 0;
-            foreach (var w in writes)
-            {
-                try { await w; booked++; }
-                catch (DbException e) { Assert.Equal(DbErrorCode.PermissionDenied, e.Code); }
-            }
-            Assert.Equal(1, booked);
+            Assert.Equal(1, await Succeeded(writes, DbErrorCode.PermissionDenied));
         }
     }
 
     [SkippableFact]
     public async Task A_value_that_looks_stored_already_is_written_when_another_process_moved_it()
     {
-        using var db = PostgresCluster.NewDatabase();
-        using var dirA = new TempDir();
-        using var dirB = new TempDir();
-        using var a = Open(db, dirA);
-        using var b = Open(db, dirB);
+        using var world = new TwoProcesses();
+        var (a, b) = (world.A, world.B);
         for (int round = 0; round < 20; round++)
         {
             await b.Server.SetAsync("default", "p/k", round);
@@ -97,24 +115,14 @@ public sealed class PostgresCommitLockTests
     [SkippableFact]
     public async Task Two_processes_writing_one_user_on_other_parts_at_once_hold_it_to_its_quota()
     {
-        using var db = PostgresCluster.NewDatabase();
-        using var dirA = new TempDir();
-        using var dirB = new TempDir();
-        var limits = new DbLimits { MaxUserBytes = 1500 };
-        using var a = Open(db, dirA, limits: limits);
-        using var b = Open(db, dirB, limits: limits);
+        using var world = new TwoProcesses(limits: new DbLimits { MaxUserBytes = 1500 });
+        var (a, b) = (world.A, world.B);
         var big = new string('q', 1000);
         for (int round = 0; round < 10; round++)
         {
             var uid = "u" + round;
             var writes = new[] { a.Connect(Caller.User(uid)).SetAsync("default", $"_ONE_/{uid}/x", big), b.Connect(Caller.User(uid)).SetAsync("default", $"_TWO_/{uid}/x", big) };
-            int stored = 0;
-            foreach (var w in writes)
-            {
-                try { await w; stored++; }
-                catch (DbException e) { Assert.Equal(DbErrorCode.QuotaExceeded, e.Code); }
-            }
-            Assert.Equal(1, stored);
+            Assert.Equal(1, await Succeeded(writes, DbErrorCode.QuotaExceeded));
             Assert.InRange(a.OwnedBytes(uid), 1000, 1500);
         }
 
