@@ -9,7 +9,8 @@
 # and 30 s each unless given: once as usual, then with an attacker from 127.0.0.2-9 holding every
 # event stream it is given and dripping bodies without a session, and prints both side by side.
 # --postgres starts a throw-away PostgreSQL cluster and two servers on one database, measures how soon a
-# write on one is heard by a listener on the other, then spreads the clients over both; then fills the
+# write on one is heard by a listener on the other, how many commits two processes make a second on
+# parts of their own and on one part, then spreads the clients over both; then fills the
 # world with 50,000 players and reads random ones through a third server keeping 4 MiB of each tree
 # (--store-cache-bytes) and a fourth keeping the whole trees, and prints the memory of each.
 # STORE_CACHE=N sets the two load servers' --store-cache-bytes.
@@ -59,6 +60,7 @@ if [ "$postgres" = 1 ]; then
   done
   dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --propagation --write-url "${urls[0]}" --write-admin "$work/a/admin.secret" \
     --listen-url "${urls[1]}" --listen-admin "$work/b/admin.secret"; rc=$?
+  dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --commits --store "$store" || rc=1
   half=$(( (clients + 1) / 2 ))
   for i in 0 1; do
     side=$([ $i = 0 ] && echo a || echo b)

@@ -17,6 +17,7 @@ if (args.Length > 0 && args[0] == "--chat") return await ChatRun.RunAsync(args[1
 if (args.Length > 0 && args[0] == "--propagation") return await PropagationRun.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "--threeway") return await ThreeWayRun.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "--world") return await WorldRun.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == "--commits") return await CommitsRun.RunAsync(args[1..]);
 
 double scale = 1;
 for (int i = 0; i < args.Length; i++)

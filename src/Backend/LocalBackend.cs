@@ -36,11 +36,12 @@ public sealed class LocalBackend : IDisposable
                 Limits = limits,
                 Store = world == null ? null : PostgresTreeStore.Factory(world, worldCacheBytes),
                 QuotaLedger = world == null ? null : new PostgresQuotaLedger(world),
+                WriteRates = world == null ? null : new PostgresWriteRates(world),
             });
             // A world on PostgreSQL shares its accounts, sessions and signing key with every process serving it.
             var sharedAuth = world == null ? null : new PostgresAuthStore(world);
             var signer = sharedAuth != null ? new TokenSigner(sharedAuth.SharedSigningKey()) : TokenSigner.FromKeyFile(Path.Combine(Root, SigningKeyFile));
-            Platform = new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
+            Platform = world != null ? GamesPlatformStandIn.OnWorld(world, Clock) : new GamesPlatformStandIn(inMemory ? null : Path.Combine(Root, "platform.db"), Clock);
             Signer = signer;
             Auth = sharedAuth != null
                 ? new AuthService(sharedAuth, signer, Platform, Clock)

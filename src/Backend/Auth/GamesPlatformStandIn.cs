@@ -23,12 +23,22 @@ public sealed class GamesPlatformStandIn : IDisposable
         """;
 
     readonly SqliteFile _db;
+    readonly PostgresPlatformAccounts _world;
     readonly TimeProvider _clock;
 
     /// <param name="path">The platform's own file, or null to keep it in memory.</param>
     public GamesPlatformStandIn(string path, TimeProvider clock = null)
     {
         _db = new SqliteFile(path, Schema);
+        _clock = clock ?? TimeProvider.System;
+    }
+
+    /// <summary>The platform's accounts and codes in a world's PostgreSQL database, shared by every process serving it.</summary>
+    public static GamesPlatformStandIn OnWorld(Npgsql.NpgsqlDataSource world, TimeProvider clock = null) => new(new PostgresPlatformAccounts(world), clock);
+
+    GamesPlatformStandIn(PostgresPlatformAccounts world, TimeProvider clock)
+    {
+        _world = world;
         _clock = clock ?? TimeProvider.System;
     }
 
@@ -39,6 +49,7 @@ public sealed class GamesPlatformStandIn : IDisposable
     {
         // Accounts are kept by the secret's hash: the file never holds what signs in.
         var profile = AccountKey(accountSecret);
+        if (_world != null) return _world.SignIn(profile, "g" + RandomDigits(20));
         return _db.InTransaction(db =>
         {
             var id = db.Scalar<string>("SELECT player_id FROM profiles WHERE profile=$p", ("$p", profile));
@@ -55,6 +66,11 @@ public sealed class GamesPlatformStandIn : IDisposable
         var playerId = SignIn(accountSecret);
         var code = "4/" + Base64Url.Encode(RandomNumberGenerator.GetBytes(24));
         var now = Now;
+        if (_world != null)
+        {
+            _world.AddCode(Hash(code), playerId, now, now + AccessCodeLifetimeSeconds);
+            return code;
+        }
         _db.Exec("DELETE FROM access_codes WHERE expires <= $n", ("$n", now));
         _db.Exec("INSERT INTO access_codes(code_hash, player_id, expires) VALUES($h, $p, $e)",
             ("$h", Hash(code)), ("$p", playerId), ("$e", now + AccessCodeLifetimeSeconds));
@@ -67,6 +83,7 @@ public sealed class GamesPlatformStandIn : IDisposable
         if (string.IsNullOrWhiteSpace(code) || code.Length > 256) return null;
         var h = Hash(code);
         var now = Now;
+        if (_world != null) return _world.Redeem(h, now);
         return _db.InTransaction(db =>
         {
             var rows = db.Rows("SELECT player_id, expires FROM access_codes WHERE code_hash=$h", ("$h", h));
@@ -94,5 +111,5 @@ public sealed class GamesPlatformStandIn : IDisposable
         return sb.ToString();
     }
 
-    public void Dispose() => _db.Dispose();
+    public void Dispose() => _db?.Dispose();
 }

@@ -48,7 +48,7 @@ public sealed class DatabaseInstance : IDisposable
         if (store is PostgresTreeStore pg && svc.QuotaLedger is PostgresQuotaLedger ledger)
         {
             pg.Ledger = ledger;
-            ledger.RideWith(name);
+            ledger.RideWith(name, pg);
         }
         _root = store?.Load() ?? DbNode.Null;
         if (!svc.Deterministic)
@@ -62,13 +62,19 @@ public sealed class DatabaseInstance : IDisposable
             _shared = shared;
             // Another process committed: its changes reach this tree and its listeners in turn with our own requests.
             // Never on the store's own listening thread: the request may wait for the gate a closing instance holds.
-            shared.Changed += () => Task.Run(() => Execute(ev => { CatchUp(ev); return true; }));
+            // Wake-ups that come while one catch-up waits its turn are all served by it.
+            shared.Changed += () =>
+            {
+                if (Interlocked.Exchange(ref _catchUpQueued, 1) == 0)
+                    Task.Run(() => Execute(ev => { Volatile.Write(ref _catchUpQueued, 0); CatchUp(ev); return true; }));
+            };
             // Anything committed between the load and the subscription.
             Execute(ev => { CatchUp(ev); return true; });
         }
     }
 
     readonly ISharedTreeStore _shared;
+    int _catchUpQueued;
 
     /// <summary>Takes in what other processes committed, and tells the listeners it touched (under the gate).</summary>
     void CatchUp(List<Action> ev)
@@ -159,41 +165,49 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     /// <summary>
-    /// Runs a request (under the gate). One that lost a race with another process runs again holding the
-    /// commit turn from the start, on the latest tree, so it cannot lose again.
+    /// Runs a request (under the gate). One that lost a race with another process runs again holding from the
+    /// start the locks its commit wanted, on the latest value of those parts, and at last the whole tree's
+    /// lock, so it cannot lose again and again.
     /// </summary>
     object RunOp(Func<List<Action>, object> op, List<Action> ev)
     {
         try { return op(ev); }
         catch (DbException e) when (e.InnerException is StaleTreeException) { }
-        _shared.BeginTurn();
-        List<(Listener, DbNode, bool)> listenersBefore = null;
-        DbNode rootBefore = null;
-        _batchCharges = new List<UserQuota.Charge>();
-        try
+        for (int attempt = 1; ; attempt++)
         {
-            CatchUp(ev);
-            rootBefore = _root;
-            listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
-            // The request's own events wait for its commit.
-            var own = new List<Action>();
-            var r = op(own);
-            _shared.EndBatch();
-            ev.AddRange(own);
-            return r;
+            _shared.BeginTurn(wholeTree: attempt >= 3);
+            List<(Listener, DbNode, bool)> listenersBefore = null;
+            DbNode rootBefore = null;
+            _batchCharges = new List<UserQuota.Charge>();
+            try
+            {
+                CatchUp(ev);
+                rootBefore = _root;
+                listenersBefore = _listeners.Select(l => (l, l.Last, l.Delivered)).ToList();
+                // The request's own events wait for its commit.
+                var own = new List<Action>();
+                var r = op(own);
+                _shared.EndBatch();
+                ev.AddRange(own);
+                return r;
+            }
+            catch (Exception e)
+            {
+                _shared.AbortBatch();
+                // What the request wrote in memory was never stored: take it back (the catch-up stays).
+                if (rootBefore != null) _root = rootBefore;
+                for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
+                if (listenersBefore != null) foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
+                // Only a quota total another process moved meanwhile can still be stale with the whole tree held.
+                if (attempt < MaxTurns && (e as DbException)?.InnerException is StaleTreeException) continue;
+                if (e is DbException) throw;
+                throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
+            }
+            finally { _batchCharges = null; }
         }
-        catch (Exception e)
-        {
-            _shared.AbortBatch();
-            // What the request wrote in memory was never stored: take it back (the catch-up stays).
-            if (rootBefore != null) _root = rootBefore;
-            for (int i = _batchCharges.Count - 1; i >= 0; i--) _svc.Quota.Undo(_batchCharges[i]);
-            if (listenersBefore != null) foreach (var (l, last, delivered) in listenersBefore) { l.Last = last; l.Delivered = delivered; }
-            if (e is DbException) throw;
-            throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
-        }
-        finally { _batchCharges = null; }
     }
+
+    const int MaxTurns = 6;
 
     public string Name { get; }
     /// <summary>Where the durable copy is kept (null in memory).</summary>
@@ -463,8 +477,11 @@ public sealed class DatabaseInstance : IDisposable
         foreach (var (p, v) in changes)
             if (p.Count + Depth(v) > MaxWriteDepth)
                 throw new DbException(DbErrorCode.InvalidValue, $"a write may reach at most {MaxWriteDepth} levels below the root: {p}");
-        foreach (var (p, _) in changes)
-            if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
+        // On a shared store the parts the decision reads are locked with the ones it writes.
+        var reads = _shared == null ? null : new DbReadSet();
+        using (reads?.Watch(_root))
+            foreach (var (p, _) in changes)
+                if (!_svc.Rules.CanWrite(Name, caller, p, _root.At)) throw DbException.PermissionDenied(p.ToString());
         if (changes.Count == 0) return;
 
         long now = _svc.ClockMs();
@@ -478,12 +495,20 @@ public sealed class DatabaseInstance : IDisposable
         }
         var after = resolved.Count == 0 ? before : before.SetAll(resolved);
         var follow = new List<(DbPath Path, DbNode Value)>();
-        if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow, _svc))
-            throw DbException.PermissionDenied(resolved[0].Path.ToString());
+        using (reads?.Watch(before, after))
+            if (!ReferenceEquals(before, after) && !_svc.Guards.CanWrite(Name, caller, resolved, before, after, now, follow, _svc))
+                throw DbException.PermissionDenied(resolved[0].Path.ToString());
         // A user's write counts against its rate even when it changes nothing.
         if (ReferenceEquals(before, after))
         {
-            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            CheckRate(caller, changes);
+            // On a shared store the value is only "already stored" when no other process wrote there since we looked.
+            if (_shared != null)
+            {
+                foreach (var (p, _) in changes) reads.Paths.Add(p.Prefix(PostgresTreeStore.PartLevel).ToString());
+                try { _shared.Commit(before, Array.Empty<(DbPath, DbNode)>(), reads.Paths, null); }
+                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+            }
             return;
         }
         foreach (var (p, v) in follow)
@@ -492,13 +517,18 @@ public sealed class DatabaseInstance : IDisposable
             after = after.SetAt(p, v);
             Merge(resolved, p, v);
         }
-        var charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
+        UserQuota.Charge charge;
+        using (reads?.Watch(before, after)) charge = _svc.Quota.Apply(Name, caller, resolved, before, after);
         try
         {
-            if (caller.IsSignedIn) _svc.UserLimits.Check(caller.UserId, changes);
+            CheckRate(caller, changes);
             if (_store != null)
             {
-                try { _store.Commit(before, resolved); }
+                try
+                {
+                    if (_shared != null) _shared.Commit(before, resolved, reads.Paths, charge?.Totals);
+                    else _store.Commit(before, resolved);
+                }
                 catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
             }
         }
@@ -512,6 +542,17 @@ public sealed class DatabaseInstance : IDisposable
         _root = after;
         foreach (var (p, _) in resolved) Touch(p);
         TellListeners(before, after, resolved, now, ev);
+    }
+
+    // Set once the request being run has been counted against its user's write rate: a request run again
+    // (its shared commit failed or came out stale) is not counted twice.
+    bool _rateTaken;
+
+    void CheckRate(Caller caller, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    {
+        if (!caller.IsSignedIn || _rateTaken) return;
+        _svc.UserLimits.Check(caller.UserId, changes);
+        _rateTaken = true;
     }
 
     void TellListeners(DbNode before, DbNode after, IReadOnlyList<(DbPath Path, DbNode Value)> resolved, long now, List<Action> ev)
@@ -556,6 +597,7 @@ public sealed class DatabaseInstance : IDisposable
         public bool Pure;
         public Action<object> Complete;
         public Action<Exception> Fail;
+        public bool RateTaken;
     }
 
     const int MaxBatch = 256;
@@ -588,6 +630,7 @@ public sealed class DatabaseInstance : IDisposable
                 lock (_gate)
                 {
                     if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
+                    _rateTaken = false;
                     result = (T)RunOp(e => op(e), ev);
                     Evict();
                 }
@@ -657,8 +700,10 @@ public sealed class DatabaseInstance : IDisposable
                 {
                     var ev = new List<Action>();
                     failedAt = i;
+                    _rateTaken = batch[i].RateTaken;
                     try { results[i] = (batch[i].Op(ev), null, ev); }
                     catch (DbException e) when (e.Code != DbErrorCode.WriteFailed) { results[i] = (null, e, ev); }
+                    finally { batch[i].RateTaken = _rateTaken; }
                 }
                 failedAt = -1; // from here on only the commit itself can fail
                 _store.EndBatch();
@@ -701,7 +746,9 @@ public sealed class DatabaseInstance : IDisposable
             lock (_gate)
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
-                r = RunOp(job.Op, ev);
+                _rateTaken = job.RateTaken;
+                try { r = RunOp(job.Op, ev); }
+                finally { job.RateTaken = _rateTaken; }
                 Evict();
             }
             Post(ev);

@@ -37,6 +37,9 @@ public sealed class DatabaseOptions
 
     /// <summary>A user-quota ledger shared with other processes serving the same world (default: this process's own, in memory).</summary>
     public IQuotaLedger QuotaLedger { get; set; }
+
+    /// <summary>Per-user write rates shared with other processes serving the same world (default: this process's own, in memory).</summary>
+    public IWriteRateLedger WriteRates { get; set; }
 }
 
 /// <summary>
@@ -65,7 +68,7 @@ public sealed class DatabaseService : IDisposable
         else Dispatcher = _ownDispatcher = new ThreadDispatcher("db-callbacks", Log);
         Rules = o.Rules ?? LoadRules(o);
         Guards = o.Guards ?? RecordGuards.Defaults;
-        UserLimits = new UserWriteLimiter(o.Limits, ClockMs);
+        UserLimits = new UserWriteLimiter(o.Limits, ClockMs, o.WriteRates);
         QuotaLedger = o.QuotaLedger;
         Quota = new UserQuota(UserLimits.Limits, o.QuotaLedger);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;

@@ -200,16 +200,31 @@ public sealed class DbNode
 
     // ---- reading ----
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => Watched.Count;
 
     /// <summary>Children in key order (empty for leaves and null).</summary>
-    public IEnumerable<KeyValuePair<string, DbNode>> Children => _children;
+    public IEnumerable<KeyValuePair<string, DbNode>> Children => Watched;
 
-    public IEnumerable<string> Keys => _children.Keys;
+    public IEnumerable<string> Keys => Watched.Keys;
 
-    public DbNode Child(string key) => key != null && _children.TryGetValue(key, out var c) ? c : Null;
+    public DbNode Child(string key)
+    {
+        var c = key != null && _children.TryGetValue(key, out var found) ? found : Null;
+        DbReadSet.Current?.Child(this, key, c);
+        return c;
+    }
 
-    public bool HasChild(string key) => key != null && _children.ContainsKey(key);
+    public bool HasChild(string key) => !Child(key).IsNull;
+
+    // The children, noted as a look at all of them while a write's decision is watched.
+    ImmutableSortedDictionary<string, DbNode> Watched
+    {
+        get
+        {
+            DbReadSet.Current?.All(this);
+            return _children;
+        }
+    }
 
     public DbNode At(DbPath path)
     {

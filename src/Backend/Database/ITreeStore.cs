@@ -35,9 +35,11 @@ public interface ITreeStore : IDisposable
 public delegate ITreeStore TreeStoreFactory(string dataDir, string instance);
 
 /// <summary>
-/// A durable copy that other processes write to as well. A commit made while another process has
-/// committed since this one last caught up fails with <see cref="StaleTreeException"/>; the instance then
-/// catches up and runs the request again, so every request decides on the latest tree.
+/// A durable copy that other processes write to as well. A commit locks the parts of the tree it writes
+/// and the parts its decision read (other processes' commits on other parts go on meanwhile); one made
+/// while another process has committed to one of those parts since this one last caught up fails with
+/// <see cref="StaleTreeException"/>; the instance then catches up and runs the request again, so every
+/// request decides on the latest value of what it reads.
 /// </summary>
 public interface ISharedTreeStore : ITreeStore
 {
@@ -52,10 +54,20 @@ public interface ISharedTreeStore : ITreeStore
     event Action Changed;
 
     /// <summary>
-    /// Opens a batch that holds the commit turn from the start (other processes' commits wait), so a
-    /// <see cref="CatchUp"/> inside it is the latest tree and its commits cannot be stale.
+    /// <see cref="ITreeStore.Commit"/>, locking besides the written parts the ones the decision read
+    /// (<paramref name="reads"/>: "" the root, a top key, "top/key") and, with <paramref name="quotaTotals"/>,
+    /// each owner's quota total as the decision read it (stale when another process moved one). With no
+    /// changes it only checks that what was read is still the latest (a value found already stored).
     /// </summary>
-    void BeginTurn();
+    void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes, IReadOnlyCollection<string> reads,
+        IReadOnlyDictionary<string, long> quotaTotals);
+
+    /// <summary>
+    /// Opens a batch that holds from the start the locks of the last commit that came out stale (every part
+    /// when <paramref name="wholeTree"/>), so a <see cref="CatchUp"/> inside it is the latest of those parts
+    /// and a commit deciding on them again cannot be stale.
+    /// </summary>
+    void BeginTurn(bool wholeTree);
 }
 
 /// <summary>Another process committed first: catch up and try again.</summary>

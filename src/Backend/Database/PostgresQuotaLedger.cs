@@ -47,7 +47,9 @@ public sealed class PostgresQuotaLedger : IQuotaLedger
             UNION ALL
             SELECT 1, NULL, owner, sum(charged)::bigint FROM quota_ledger WHERE owner IN (SELECT owner FROM e) OR owner = ${args.Count} GROUP BY owner
             """;
-        using var c = _db.CreateCommand(sql);
+        // Inside the instance's open batch, so that the entries its earlier commits wrote count.
+        var (conn, tx) = _batches.TryGetValue(instance, out var open) ? open() : (null, null);
+        using var c = conn != null ? new NpgsqlCommand(sql, conn, tx) : _db.CreateCommand(sql);
         c.Parameters.AddRange(args.ToArray());
         var rows = new List<(string, string, long)>();
         var totals = new Dictionary<string, long>(StringComparer.Ordinal);
@@ -73,10 +75,13 @@ public sealed class PostgresQuotaLedger : IQuotaLedger
     readonly HashSet<string> _riding = new(StringComparer.Ordinal);
     readonly Dictionary<string, Dictionary<string, (string Owner, long Charged)>> _waiting = new(StringComparer.Ordinal);
 
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<(NpgsqlConnection, NpgsqlTransaction)>> _batches = new(StringComparer.Ordinal);
+
     /// <summary>From now on the instance's entries wait for its next commit, written in the same transaction.</summary>
-    internal void RideWith(string instance)
+    internal void RideWith(string instance, PostgresTreeStore store)
     {
         lock (_gate) _riding.Add(instance);
+        _batches[instance] = () => store.OpenBatch;
     }
 
     public void Put(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> entries)
@@ -94,6 +99,20 @@ public sealed class PostgresQuotaLedger : IQuotaLedger
         using var batch = _db.CreateBatch();
         foreach (var e in now) batch.BatchCommands.Add(Command(e));
         batch.ExecuteNonQuery();
+    }
+
+    public void Undo(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> before)
+    {
+        // An instance whose entries ride in its commits never wrote them: they only leave the queue (writing the
+        // old values back would undo what another process committed meanwhile). Others are written back.
+        var back = new List<(string, string, string, long)>();
+        lock (_gate)
+            foreach (var e in before)
+            {
+                if (!_riding.Contains(e.Instance)) back.Add(e);
+                else if (_waiting.TryGetValue(e.Instance, out var w)) w.Remove(e.Path);
+            }
+        if (back.Count > 0) Put(back);
     }
 
     /// <summary>The waiting entries of an instance as commands for its commit (taken off the queue).</summary>

@@ -10,9 +10,13 @@ namespace Backend.Database;
 /// byte-wise (collation "C"), so the rows under a path are one key range, as in the SQLite store, and a
 /// write touches only the rows under its paths. A commit is one database transaction; it returns once
 /// PostgreSQL has made it durable.
-/// Several server processes share the tables: commits on one table take turns (a transaction lock), each
-/// names the paths it wrote in "tree_&lt;instance&gt;_log" and wakes the others (NOTIFY), and a commit from a
-/// process that has not seen the latest one fails as stale, so the instance catches up and decides again.
+/// Several server processes share the tables. A commit locks (transaction locks on the paths' hashes) the
+/// parts it writes and the parts its decision read, two levels down, with shared locks on the levels above
+/// them; commits on other parts go on meanwhile. Each commit names the paths it wrote in
+/// "tree_&lt;instance&gt;_log" with its transaction id, and wakes the others after it (NOTIFY outside the
+/// commit, which would otherwise make every commit in the cluster wait for the one before; a poll covers a
+/// wake-up lost in a crash). A process reads the log from the oldest transaction still running at its last
+/// catch-up on; a commit that finds an entry it has not taken in on one of its parts is stale.
 /// </summary>
 public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeStore
 {
@@ -22,13 +26,26 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
     readonly string _instance, _table, _sequence, _log;
     /// <summary>The quota ledger whose entries for this instance ride in its commits.</summary>
     internal PostgresQuotaLedger Ledger { get; set; }
+    /// <summary>The open batch's connection and transaction (nulls outside one): the ledger reads through it what the batch wrote.</summary>
+    internal (NpgsqlConnection, NpgsqlTransaction) OpenBatch => _batch == null ? (null, null) : (_conn, _batch);
     NpgsqlConnection _conn;
     NpgsqlTransaction _batch;
-    // The last commit this process has applied; and the one its open batch will have made.
-    long _seen, _batchSeen;
-    bool _batchLocked;
-    // Commits older than this stay in the log for processes that fall behind; an older gap reloads.
+    // The log from this transaction id on may hold commits not taken in yet; those taken in since (number -> id).
+    long _horizon;
+    readonly Dictionary<long, long> _applied = new();
+    // This process's commits in the open transaction, taken in once it commits; its transaction id.
+    readonly List<long> _own = new();
+    long _ownXid;
+    // The locks the open transaction holds (level, hash -> exclusive), the highest of them, and what the last stale commit wanted.
+    readonly Dictionary<(int Level, int Hash), bool> _held = new();
+    (int Level, int Hash) _top = (int.MinValue, 0);
+    List<LockWant> _lastStale;
+    readonly string _token = Guid.NewGuid().ToString("N");
+    readonly System.Diagnostics.Stopwatch _sinceCatchUp = System.Diagnostics.Stopwatch.StartNew();
+    // Commits older than this stay in the log for processes that fall behind; a process that looked longer ago reloads.
     static readonly TimeSpan LogKept = TimeSpan.FromMinutes(10);
+    // How often a process looks at the log with no wake-up (one lost when a process died between its commit and its NOTIFY).
+    static readonly TimeSpan Poll = TimeSpan.FromSeconds(2);
     NpgsqlConnection _listen;
     Task _listener;
     readonly CancellationTokenSource _stopListening = new();
@@ -69,6 +86,8 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
             Exec($"CREATE TABLE IF NOT EXISTS {_table} (path text COLLATE \"C\" PRIMARY KEY, kind smallint NOT NULL, num bigint, real double precision, txt text, commit_no bigint NOT NULL)");
             Exec($"CREATE SEQUENCE IF NOT EXISTS {_sequence}");
             Exec($"CREATE TABLE IF NOT EXISTS {_log} (commit_no bigint PRIMARY KEY, paths text[] NOT NULL, at timestamptz NOT NULL DEFAULT now())");
+            Exec($"ALTER TABLE {_log} ADD COLUMN IF NOT EXISTS xid bigint NOT NULL DEFAULT (pg_current_xact_id()::text::bigint)");
+            Exec($"CREATE INDEX IF NOT EXISTS {_log}_xid ON {_log}(xid)");
         }
         catch
         {
@@ -88,19 +107,43 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
 
     public DbNode Load()
     {
-        // The tree and the last commit in it from one snapshot.
+        // The tree and the log's position from one snapshot.
         using var tx = _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
+        var horizon = Horizon(tx);
         var root = CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx);
-        _seen = LastCommit(tx);
+        _applied.Clear();
+        foreach (var (no, xid, _) in LogSince(tx, horizon)) _applied[no] = xid;
+        _horizon = horizon;
         tx.Commit();
+        _sinceCatchUp.Restart();
         StartListening();
         return root;
     }
 
-    long LastCommit(NpgsqlTransaction tx)
+    /// <summary>The oldest transaction still running: every one before it has committed or rolled back.</summary>
+    long Horizon(NpgsqlTransaction tx)
     {
-        using var c = new NpgsqlCommand($"SELECT coalesce(max(commit_no), 0) FROM {_log}", _conn, tx);
+        using var c = new NpgsqlCommand("SELECT pg_snapshot_xmin(pg_current_snapshot())::text::bigint", _conn, tx);
         return (long)c.ExecuteScalar()!;
+    }
+
+    /// <summary>The log entries from a transaction id on that this process has not taken in, in commit order.</summary>
+    List<(long No, long Xid, string[] Paths)> LogSince(NpgsqlTransaction tx, long horizon)
+    {
+        using var batch = new NpgsqlBatch(_conn, tx);
+        batch.BatchCommands.Add(LogCommand(horizon));
+        using var r = batch.ExecuteReader();
+        var rows = new List<(long, long, string[])>();
+        while (r.Read()) rows.Add((r.GetInt64(0), r.GetInt64(1), r.GetFieldValue<string[]>(2)));
+        return rows;
+    }
+
+    NpgsqlBatchCommand LogCommand(long horizon)
+    {
+        var c = new NpgsqlBatchCommand($"SELECT commit_no, xid, paths FROM {_log} WHERE xid >= $1 AND commit_no <> ALL($2) ORDER BY commit_no");
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = horizon });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = _applied.Keys.Concat(_own).ToArray() });
+        return c;
     }
 
     /// <summary>The stored value at a path (the whole tree for the root).</summary>
@@ -187,29 +230,23 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
 
     IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(NpgsqlTransaction tx, Func<DbPath, bool> wanted)
     {
-        var last = LastCommit(tx);
-        if (last <= _seen) return Array.Empty<(DbPath, DbNode)>();
+        var horizon = Horizon(tx);
+        var rows = LogSince(tx, _horizon);
+        // A process that looked longer ago than the log keeps may have missed entries: the whole tree.
+        bool whole = _sinceCatchUp.Elapsed > LogKept / 2;
+        _sinceCatchUp.Restart();
         // Each path once, where its last write puts it, so a later write above or below it lands after.
         var order = new List<string>();
-        long first = long.MaxValue;
-        using (var c = new NpgsqlCommand($"SELECT commit_no, paths FROM {_log} WHERE commit_no > $1 ORDER BY commit_no", _conn, tx))
+        foreach (var (no, xid, paths) in rows)
         {
-            c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = _seen });
-            using var r = c.ExecuteReader();
-            while (r.Read())
-            {
-                first = Math.Min(first, r.GetInt64(0));
-                foreach (var p in r.GetFieldValue<string[]>(1)) { order.Remove(p); order.Add(p); }
-            }
+            _applied[no] = xid;
+            foreach (var p in paths) { order.Remove(p); order.Add(p); }
         }
-        List<(DbPath, DbNode)> changes;
-        if (first > _seen + 1 || order.Contains(""))  // the log no longer reaches back: the whole tree
-            changes = new() { (DbPath.Root, CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx)) };
-        else
-            changes = order.Select(DbPath.Parse).Where(p => wanted == null || wanted(p)).Select(p => (p, ReadRows(p.ToString(), _conn, tx))).ToList();
-        Volatile.Write(ref _seen, last);
-        if (_batch != null) _batchSeen = Math.Max(_batchSeen, last);
-        return changes;
+        foreach (var no in _applied.Where(kv => kv.Value < horizon).Select(kv => kv.Key).ToList()) _applied.Remove(no);
+        _horizon = horizon;
+        if (whole || order.Contains(""))
+            return new[] { (DbPath.Root, CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx)) };
+        return order.Select(DbPath.Parse).Where(p => wanted == null || wanted(p)).Select(p => (p, ReadRows(p.ToString(), _conn, tx))).ToList();
     }
 
     void StartListening()
@@ -219,7 +256,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         using (var c = new NpgsqlCommand($"LISTEN {_table}", _listen)) c.ExecuteNonQuery();
         _listen.Notification += (_, e) =>
         {
-            if (long.TryParse(e.Payload, out var n) && n <= Volatile.Read(ref _seen)) return; // our own
+            if (e.Payload == _token) return; // our own
             Changed?.Invoke();
         };
         var stop = _stopListening.Token;
@@ -227,7 +264,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         {
             while (!stop.IsCancellationRequested)
             {
-                try { await _listen.WaitAsync(stop); }
+                try { if (!await _listen.WaitAsync(Poll, stop)) Changed?.Invoke(); }
                 catch (OperationCanceledException) { return; }
                 catch (Exception)
                 {
@@ -248,61 +285,220 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         });
     }
 
-    public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
+    public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes) =>
+        Commit(before, changes, Array.Empty<string>(), null);
+
+    public void Commit(DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes, IReadOnlyCollection<string> reads,
+        IReadOnlyDictionary<string, long> quotaTotals)
     {
+        var wants = Wants(changes.Select(c => c.Path), reads, quotaTotals?.Keys);
         if (_batch != null)
         {
-            if (!_batchLocked) { TakeTurn(_batch); _batchLocked = true; }
-            _batchSeen = Apply(_batch, before, changes);
+            LockCheckApply(_batch, wants, quotaTotals, before, changes);
             return;
         }
-        using var tx = _conn.BeginTransaction();
-        TakeTurn(tx);
-        var made = Apply(tx, before, changes);
-        tx.Commit();
-        Volatile.Write(ref _seen, made);
+        var tx = _conn.BeginTransaction();
+        try
+        {
+            LockCheckApply(tx, wants, quotaTotals, before, changes);
+            tx.Commit();
+        }
+        catch
+        {
+            _own.Clear();
+            throw;
+        }
+        finally
+        {
+            tx.Dispose();
+            _held.Clear();
+            _top = (int.MinValue, 0);
+        }
+        Committed();
     }
 
-    /// <summary>Waits for this table's turn; refuses when another process committed since we last looked.</summary>
-    void TakeTurn(NpgsqlTransaction tx)
+    void LockCheckApply(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, DbNode before,
+        IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
-        using (var lk = new NpgsqlCommand("SELECT pg_advisory_xact_lock(hashtext($1))", _conn, tx))
+        try
         {
-            lk.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = "roomquest:" + _table });
-            lk.ExecuteNonQuery();
+            LockAndCheck(tx, wants, quotaTotals, check: true);
+            // Nothing to write: the check alone says the tree read is still the latest.
+            if (changes.Count > 0) Apply(tx, before, changes);
         }
-        if (LastCommit(tx) > _seen) throw new StaleTreeException(Location);
+        // A leaf row two commits replace at once can still make PostgreSQL pick one to give up: it runs again.
+        catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+        {
+            _lastStale = wants;
+            throw new StaleTreeException(Location);
+        }
+    }
+
+    /// <summary>One lock a commit needs: a path's hash at its level (quota owners first, then the root, tables, parts).</summary>
+    sealed record LockWant(int Level, int Hash, bool Exclusive, string Path, bool IsOwner);
+
+    /// <summary>
+    /// The locks of a commit: each written part exclusive, each read part shared, with shared locks on the levels
+    /// above them; a table or the root read or written whole exclusive (it must wait for every part below it);
+    /// the quota owners whose totals the decision read exclusive.
+    /// </summary>
+    static List<LockWant> Wants(IEnumerable<DbPath> writes, IEnumerable<string> reads, IEnumerable<string> owners)
+    {
+        var modes = new Dictionary<string, bool>(StringComparer.Ordinal);
+        void Want(string key, bool exclusive)
+        {
+            modes[key] = exclusive || modes.GetValueOrDefault(key);
+            var segs = key.Length == 0 ? Array.Empty<string>() : key.Split('/');
+            for (int i = segs.Length - 1; i >= 0; i--)
+            {
+                var above = string.Join('/', segs.Take(i));
+                if (!modes.ContainsKey(above)) modes[above] = false;
+            }
+        }
+        foreach (var p in writes) Want(p.Prefix(PartLevel).ToString(), true);
+        foreach (var r in reads) Want(r, r.Count(ch => ch == '/') < PartLevel - 1);
+        var wants = modes.Select(kv => new LockWant(kv.Key.Length == 0 ? 0 : kv.Key.Count(ch => ch == '/') + 1, Hash(kv.Key), kv.Value, kv.Key, false)).ToList();
+        foreach (var o in owners ?? Enumerable.Empty<string>()) wants.Add(new LockWant(-1, Hash(o), true, o, true));
+        wants.Sort((a, b) => a.Level != b.Level ? a.Level.CompareTo(b.Level) : a.Hash.CompareTo(b.Hash));
+        return wants;
+    }
+
+    // FNV-1a over the UTF-8 bytes: the same on every process (string.GetHashCode is not).
+    static int Hash(string text)
+    {
+        uint h = 2166136261;
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(text)) h = (h ^ b) * 16777619;
+        return (int)h;
+    }
+
+    /// <summary>The lock a commit takes on a path of an instance's tree (for a test that holds one as another process would).</summary>
+    internal static (int Space, int Hash) LockKey(string instance, string path) => (Hash("roomquest:tree_" + instance), Hash(path));
+
+    int Space(LockWant w) => w.IsOwner ? QuotaSpace : TableSpace;
+    int TableSpace => Hash("roomquest:" + _table);
+    static readonly int QuotaSpace = Hash("roomquest:quota_ledger");
+
+    /// <summary>
+    /// Takes the locks the transaction does not hold yet. Locks are taken in one order (level, then hash), so a
+    /// commit only ever waits for a lock above every one it holds and no two commits wait for each other;
+    /// one that a batch needs below what it holds is only tried, and a busy one makes the commit stale.
+    /// With <paramref name="check"/>, then refuses (stale) when the log holds a commit this process has not
+    /// taken in on a path it locked, or an owner's quota total is no longer what the decision read: the
+    /// locks make what it finds final. The waits and the checks go in one round trip.
+    /// </summary>
+    void LockAndCheck(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, bool check)
+    {
+        var tries = new List<LockWant>();
+        var waits = new List<LockWant>();
+        foreach (var w in wants)
+        {
+            if (_held.TryGetValue((w.Level, w.Hash), out var ex) && (ex || !w.Exclusive)) continue;
+            ((w.Level, w.Hash).CompareTo(_top) <= 0 ? tries : waits).Add(w);
+        }
+        if (tries.Count > 0)
+        {
+            using var batch = new NpgsqlBatch(_conn, tx);
+            foreach (var w in tries) batch.BatchCommands.Add(LockCommand(w, "try_"));
+            using var r = batch.ExecuteReader();
+            do
+            {
+                while (r.Read()) if (!r.GetBoolean(0)) { _lastStale = wants; throw new StaleTreeException(Location); }
+            } while (r.NextResult());
+            foreach (var w in tries) _held[(w.Level, w.Hash)] = w.Exclusive || _held.GetValueOrDefault((w.Level, w.Hash));
+        }
+        // Every lock already held (a batch writing the same parts again): nobody can have committed on them since they were checked.
+        if (waits.Count == 0 && (!check || tries.Count == 0)) return;
+        bool quota = check && quotaTotals is { Count: > 0 };
+        var log = new List<(long, long, string[])>();
+        var totals = new Dictionary<string, long>(StringComparer.Ordinal);
+        using (var batch = new NpgsqlBatch(_conn, tx))
+        {
+            foreach (var w in waits) batch.BatchCommands.Add(LockCommand(w, ""));
+            if (check) batch.BatchCommands.Add(LogCommand(_horizon));
+            if (quota)
+            {
+                var c = new NpgsqlBatchCommand("SELECT owner, sum(charged)::bigint FROM quota_ledger WHERE owner = ANY($1) GROUP BY owner");
+                c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = quotaTotals.Keys.ToArray() });
+                batch.BatchCommands.Add(c);
+            }
+            using var r = batch.ExecuteReader();
+            for (int i = 0; i < waits.Count; i++) r.NextResult();
+            if (check)
+            {
+                while (r.Read()) log.Add((r.GetInt64(0), r.GetInt64(1), r.GetFieldValue<string[]>(2)));
+                r.NextResult();
+            }
+            if (quota) while (r.Read()) totals[r.GetString(0)] = r.GetInt64(1);
+        }
+        foreach (var w in waits) _held[(w.Level, w.Hash)] = w.Exclusive || _held.GetValueOrDefault((w.Level, w.Hash));
+        if (waits.Count > 0 && (waits[^1].Level, waits[^1].Hash).CompareTo(_top) > 0) _top = (waits[^1].Level, waits[^1].Hash);
+        if (!check) return;
+        // What was read or written: shared locks above the parts only guard the parts below them.
+        var keys = wants.Where(w => !w.IsOwner && (w.Exclusive || w.Level == PartLevel)).Select(w => DbPath.Parse(w.Path)).ToList();
+        bool stale = log.Any(e => e.Item3.Any(p => keys.Any(k => k.Overlaps(DbPath.Parse(p)))))
+            || (quota && quotaTotals.Any(t => totals.GetValueOrDefault(t.Key) != t.Value));
+        if (stale) { _lastStale = wants; throw new StaleTreeException(Location); }
+    }
+
+    NpgsqlBatchCommand LockCommand(LockWant w, string kind)
+    {
+        var c = new NpgsqlBatchCommand($"SELECT pg_{kind}advisory_xact_lock{(w.Exclusive ? "" : "_shared")}($1, $2)");
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Integer, Value = Space(w) });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Integer, Value = w.Hash });
+        return c;
+    }
+
+    /// <summary>The open transaction committed: its commits are taken in, and the other processes woken.</summary>
+    void Committed()
+    {
+        foreach (var no in _own) _applied[no] = _ownXid;
+        bool wrote = _own.Count > 0;
+        _own.Clear();
+        if (!wrote) return;
+        try
+        {
+            using var c = new NpgsqlCommand("SELECT pg_notify($1, $2)", _conn);
+            c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = _table });
+            c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = _token });
+            c.ExecuteNonQuery();
+        }
+        catch (NpgsqlException) { /* the others' poll finds the commit */ }
     }
 
     public void BeginBatch()
     {
         _batch = _conn.BeginTransaction();
-        _batchLocked = false;
-        _batchSeen = _seen;
+        _held.Clear();
+        _top = (int.MinValue, 0);
+        _own.Clear();
     }
 
-    public void BeginTurn()
+    public void BeginTurn(bool wholeTree)
     {
         BeginBatch();
-        using (var lk = new NpgsqlCommand("SELECT pg_advisory_xact_lock(hashtext($1))", _conn, _batch))
-        {
-            lk.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = "roomquest:" + _table });
-            lk.ExecuteNonQuery();
-        }
-        _batchLocked = true;
+        var wants = wholeTree || _lastStale == null ? new List<LockWant> { new(0, Hash(""), true, "", false) } : _lastStale;
+        _lastStale = null;
+        try { LockAndCheck(_batch, wants, null, check: false); }
+        catch { AbortBatch(); throw; }
     }
 
     public void EndBatch()
     {
         var tx = _batch;
         _batch = null;
-        try { tx.Commit(); Volatile.Write(ref _seen, _batchSeen); } finally { tx.Dispose(); }
+        try { tx.Commit(); }
+        catch { _own.Clear(); throw; }
+        finally { tx.Dispose(); _held.Clear(); _top = (int.MinValue, 0); }
+        Committed();
     }
 
     public void AbortBatch()
     {
         var tx = _batch;
         _batch = null;
+        _own.Clear();
+        _held.Clear();
+        _top = (int.MinValue, 0);
         if (tx == null) return;
         try { tx.Rollback(); } catch (NpgsqlException) { /* the connection already dropped it */ }
         tx.Dispose();
@@ -312,8 +508,8 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
     long Apply(NpgsqlTransaction tx, DbNode before, IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
         using var batch = new NpgsqlBatch(_conn, tx);
-        long commitNo;
-        using (var seq = new NpgsqlCommand($"SELECT nextval('{_sequence}')", _conn, tx)) commitNo = (long)seq.ExecuteScalar()!;
+        // The commit's number first; the rows and the log entry take it as currval.
+        batch.BatchCommands.Add(new NpgsqlBatchCommand($"SELECT nextval('{_sequence}'), pg_current_xact_id()::text::bigint"));
         // Changes never overlap, so the tree before the write tells each one which leaf above it to drop.
         foreach (var (path, value) in changes)
         {
@@ -329,19 +525,28 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
                 var text = path.ToString();
                 Add(batch, $"DELETE FROM {_table} WHERE path = $1 OR (path >= $2 AND path < $3)", text, text + "/", text + "0");
             }
-            InsertLeaves(batch, path.ToString(), value, commitNo);
+            InsertLeaves(batch, path.ToString(), value);
         }
         if (Ledger?.Drain(_instance) is { } entries) foreach (var e in entries) batch.BatchCommands.Add(e);
-        var log = new NpgsqlBatchCommand($"INSERT INTO {_log}(commit_no, paths) VALUES ($1, $2)");
-        log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = commitNo });
+        var log = new NpgsqlBatchCommand($"INSERT INTO {_log}(commit_no, paths) VALUES (currval('{_sequence}'), $1)");
         log.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changes.Select(c => c.Path.ToString()).ToArray() });
         batch.BatchCommands.Add(log);
         // Every hundredth commit drops log entries no process can still need.
-        if (commitNo % 100 == 0) Add(batch, $"DELETE FROM {_log} WHERE at < now() - interval '{(int)LogKept.TotalSeconds} seconds'");
-        Add(batch, $"SELECT pg_notify('{_table}', '{commitNo}')");
-        batch.ExecuteNonQuery();
+        if (++_commits % 100 == 0) Add(batch, $"DELETE FROM {_log} WHERE at < now() - interval '{(int)LogKept.TotalSeconds} seconds'");
+        long commitNo;
+        using (var r = batch.ExecuteReader())
+        {
+            r.Read();
+            commitNo = r.GetInt64(0);
+            _ownXid = r.GetInt64(1);
+            // The other commands answer no rows; moving on surfaces their errors.
+            while (r.NextResult()) { }
+        }
+        _own.Add(commitNo);
         return commitNo;
     }
+
+    long _commits;
 
     static void Add(NpgsqlBatch batch, string sql, params string[] texts)
     {
@@ -350,16 +555,16 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         batch.BatchCommands.Add(c);
     }
 
-    void InsertLeaves(NpgsqlBatch batch, string path, DbNode node, long commitNo)
+    void InsertLeaves(NpgsqlBatch batch, string path, DbNode node)
     {
         switch (node.Kind)
         {
             case DbNodeKind.Null: return;
             case DbNodeKind.Object:
-                foreach (var kv in node.Children) InsertLeaves(batch, path.Length == 0 ? kv.Key : path + "/" + kv.Key, kv.Value, commitNo);
+                foreach (var kv in node.Children) InsertLeaves(batch, path.Length == 0 ? kv.Key : path + "/" + kv.Key, kv.Value);
                 return;
         }
-        var c = new NpgsqlBatchCommand($"INSERT INTO {_table}(path, kind, num, real, txt, commit_no) VALUES ($1, $2, $3, $4, $5, $6)");
+        var c = new NpgsqlBatchCommand($"INSERT INTO {_table}(path, kind, num, real, txt, commit_no) VALUES ($1, $2, $3, $4, $5, currval('{_sequence}'))");
         object num = DBNull.Value, real = DBNull.Value, txt = DBNull.Value;
         short kind;
         switch (node.Kind)
@@ -374,7 +579,6 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = num });
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Double, Value = real });
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = txt });
-        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = commitNo });
         batch.BatchCommands.Add(c);
     }
 

@@ -41,6 +41,8 @@ sealed class UserQuota
     public sealed class Charge
     {
         internal readonly List<(string Instance, string Path, Entry Before, Entry After)> Steps = new();
+        /// <summary>With a shared ledger: each checked owner's total as read from it, before this write.</summary>
+        internal Dictionary<string, long> Totals;
     }
 
     /// <summary>The bytes the user owns now (tests, messages).</summary>
@@ -129,6 +131,7 @@ sealed class UserQuota
             if (uid != null && _limits.MaxUserBytes > 0)
                 foreach (var (owner, d) in delta)
                 {
+                    if (_ledger != null && growth.GetValueOrDefault(owner) > 0) (charge.Totals ??= new(StringComparer.Ordinal))[owner] = _totals.GetValueOrDefault(owner);
                     long total = _totals.GetValueOrDefault(owner) + d;
                     if (growth.GetValueOrDefault(owner) > 0 && total > _limits.MaxUserBytes)
                         throw new DbException(DbErrorCode.QuotaExceeded,
@@ -160,7 +163,7 @@ sealed class UserQuota
                 Set(index, path, before);
             }
         // Left behind when the ledger cannot be reached: the location's next write works its entry out again.
-        try { Store(Enumerable.Range(0, charge.Steps.Count).Select(i => charge.Steps[charge.Steps.Count - 1 - i]).Select(s => (s.Instance, s.Path, s.Before))); }
+        try { _ledger?.Undo(Enumerable.Range(0, charge.Steps.Count).Select(i => charge.Steps[charge.Steps.Count - 1 - i]).Select(s => (s.Instance, s.Path, s.Before?.Owner, s.Before?.Charged ?? 0)).ToList()); }
         catch (Exception e) when (e is not DbException) { }
     }
 
@@ -236,4 +239,7 @@ public interface IQuotaLedger
 
     /// <summary>Sets each entry (a null owner removes it).</summary>
     void Put(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> entries);
+
+    /// <summary>Takes back a <see cref="Put"/> whose write was not committed: <paramref name="before"/> are the entries as they were.</summary>
+    void Undo(IReadOnlyList<(string Instance, string Path, string Owner, long Charged)> before);
 }

@@ -14,11 +14,14 @@ sealed class UserWriteLimiter
     readonly DbLimits _limits;
     readonly Func<long> _clockMs;
     readonly ConcurrentDictionary<string, Buckets> _users = new(StringComparer.Ordinal);
+    readonly IWriteRateLedger _shared;
 
-    public UserWriteLimiter(DbLimits limits, Func<long> clockMs)
+    /// <param name="shared">Buckets shared with the other processes of a world (null: this process's own).</param>
+    public UserWriteLimiter(DbLimits limits, Func<long> clockMs, IWriteRateLedger shared = null)
     {
         _limits = limits ?? new DbLimits();
         _clockMs = clockMs;
+        _shared = shared;
     }
 
     public DbLimits Limits => _limits;
@@ -29,9 +32,21 @@ sealed class UserWriteLimiter
         if (_limits.UserWritesPerSecond <= 0 && _limits.UserWriteBytesPerSecond <= 0) return;
         long bytes = 0;
         foreach (var (_, v) in changes) bytes += v.Size;
+        int waitMs;
+        if (_shared != null)
+        {
+            bool taken;
+            try { taken = _shared.TryTake(uid, _clockMs(), bytes, _limits, out waitMs); }
+            catch (Exception e) when (e is not DbException)
+            {
+                throw new DbException(DbErrorCode.WriteFailed, "write failed: the write rates: " + e.Message, e);
+            }
+            if (!taken) throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again") { RetryAfterMs = waitMs };
+            return;
+        }
         if (_users.Count > PruneAbove) Prune();
         var b = _users.GetOrAdd(uid, _ => new Buckets(_limits));
-        if (!b.TryTake(_clockMs(), bytes, _limits, out var waitMs))
+        if (!b.TryTake(_clockMs(), bytes, _limits, out waitMs))
             throw new DbException(DbErrorCode.RateLimited, "too many writes: wait a moment and try again") { RetryAfterMs = waitMs };
     }
 
