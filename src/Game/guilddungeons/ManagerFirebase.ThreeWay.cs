@@ -24,7 +24,7 @@ public partial class ManagerFirebase
     /// <summary>The signed-in user's ID token; without a signed-in user a task that fails with "Login required".</summary>
     public Task<string> GetThreeWayIdToken()
     {
-        if (FU == null || Clients?.Auth == null) return Task.FromException<string>(new InvalidOperationException(ThreeWayLoginRequired));
+        if ((FU ?? Clients?.Auth?.CurrentUser) == null || Clients?.Auth == null) return Task.FromException<string>(new InvalidOperationException(ThreeWayLoginRequired));
         try { return Clients.Auth.GetIdTokenAsync(false); }
         catch (Exception e) { return Task.FromException<string>(e); }
     }

@@ -13,7 +13,7 @@ public partial class UiGuildDungeonThreeWayBattle
     {
         public SceneObject Go;
         public UiImage ImgBg, ImgBadge;
-        public UiLabel TextNum, TextLayout;
+        public UiLabel TextNum;
         public int Region;
     }
 
@@ -114,6 +114,7 @@ public partial class UiGuildDungeonThreeWayBattle
         int owned = OwnedRegionCount();
         if (TextMapReward != null) TextMapReward.Text = TextLocalization.GetLocalizationText(TextRegionCount).Replace("{0}", owned.ToString(CultureInfo.InvariantCulture));
         GoMapRewardIcon?.SetActive(owned > 0);
+        if (owned > 0 && GoMapRewardIcon?.Get<UiImage>() is { } icon) icon.Sprite = RankSprite(1);
         GoAlarmReward?.SetActive(_rewardContext != null && _rewardContext.rewardAvailable && _rewardContext.week != _rewardClaimedWeek);
         if (TextStatus != null) TextStatus.Text = _context == null || _context.active ? "" : TextLocalization.GetLocalizationText(TextInactive);
     }
@@ -129,7 +130,6 @@ public partial class UiGuildDungeonThreeWayBattle
             if (!shown) continue;
             row.Region = i;
             row.TextNum.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
-            row.TextLayout.Text = UiGuildDungeon.ImgDungeonName(i % 3);
             var region = _context.regions != null && i < _context.regions.Length ? _context.regions[i] : null;
             bool mine = region != null && region.owner == _context.myIndex;
             row.ImgBadge.Object.SetActive(mine);

@@ -14,6 +14,8 @@ public partial class UiGuildDungeonThreeWayBattle
     public const int MemberRows = 10;
     const float GuildRowHeight = 190, RegionRowHeight = 150;
 
+    static float RowY(int guild) => -280 - guild * (GuildRowHeight + 12);
+
     static UiButton Btn(SceneObject parent, string name, int text, Rgba color, Vector2 anchor, Vector2 size, Vector2 pos, Action click, float textSize = 36)
     {
         var b = UiSkin.TextButton(parent, name, text, color, anchor, size, pos, textSize);
@@ -58,7 +60,8 @@ public partial class UiGuildDungeonThreeWayBattle
         Btn(stop.Object, "BtnRefresh", TextRefresh, UiSkin.ButtonBlue, UiSkin.Center, new Vector2(300, 100), new Vector2(0, -80), win.BtnRefresh);
         win.GoRoot[2] = stop.Object;
 
-        win.scReward = UiGuildDungeonRewardThreeWayBattle.Build(root, win);
+        // beside the window, so it also shows in the week after, when the three-way window is off
+        win.scReward = UiGuildDungeonRewardThreeWayBattle.Build(parent, win);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);
         root.SetActive(false);
         return win;
@@ -76,20 +79,9 @@ public partial class UiGuildDungeonThreeWayBattle
                 new Vector2(-140 + 280 * t, -190), () => win.BtnScoreType(type));
             win.ImgTapScoreType[t] = tab.Object.Get<UiImage>();
         }
-        var sliders = UiBuild.Node(s, "GoSliderScore");
-        sliders.Stretch();
-        win.GoSliderScore = sliders.Object;
-        var ranks = UiBuild.Node(s, "GoDailyRank");
-        ranks.Stretch();
-        win.GoDailyRank = ranks.Object;
-        var empty = UiBuild.Node(s, "GoEmptyDailyRank");
-        empty.Stretch();
-        win.GoEmptyDailyRank = empty.Object;
-        var rankRows = new[] { win.ImgDailyRank0, win.ImgDailyRank1, win.ImgDailyRank2 };
         for (int g = 0; g < Guilds; g++)
         {
-            float y = -280 - g * (GuildRowHeight + 12);
-            var bg = UiSkin.Box(s, "GuildRow@" + g, RowPlain, UiSkin.TopCenter, new Vector2(980, GuildRowHeight), new Vector2(0, y));
+            var bg = UiSkin.Box(s, "GuildRow@" + g, RowPlain, UiSkin.TopCenter, new Vector2(980, GuildRowHeight), new Vector2(0, RowY(g)));
             bg.Sprite = UiSkin.Panel;
             bg.Kind = ImageKind.Sliced;
             var open = bg.Object.Add<UiButton>();
@@ -99,15 +91,32 @@ public partial class UiGuildDungeonThreeWayBattle
             win.TextGuildName[g] = UiSkin.Label(row, "TextGuildName", "", 40, UiSkin.Ink, UiSkin.TopLeft, new Vector2(560, 56), new Vector2(24, -14), TextAlignH.Left);
             win.TextGuildScore[g] = UiSkin.Label(row, "TextGuildScore", "", 44, UiSkin.Accent, new Vector2(1, 1), new Vector2(360, 56), new Vector2(-24, -14), TextAlignH.Right);
             win.TextGuildTotalScore[g] = UiSkin.Label(row, "TextGuildTotalScore", "", 30, UiSkin.Dim, new Vector2(1, 1), new Vector2(360, 44), new Vector2(-24, -74), TextAlignH.Right);
+        }
+        // the sliders and the rank icons lie over the rows
+        var sliders = UiBuild.Node(s, "GoSliderScore");
+        sliders.Stretch();
+        win.GoSliderScore = sliders.Object;
+        var empty = UiBuild.Node(s, "GoEmptyDailyRank");
+        empty.Stretch();
+        win.GoEmptyDailyRank = empty.Object;
+        var ranks = UiBuild.Node(s, "GoDailyRank");
+        ranks.Stretch();
+        win.GoDailyRank = ranks.Object;
+        var rankRows = new[] { win.ImgDailyRank0, win.ImgDailyRank1, win.ImgDailyRank2 };
+        for (int g = 0; g < Guilds; g++)
+        {
+            float y = RowY(g);
             win.SliderScore[g] = UiSkin.Bar(sliders.Object, "SliderScore@" + g, UiSkin.TopCenter, new Vector2(900, 34), new Vector2(0, y - 130),
                 g == 0 ? UiSkin.ButtonBlue : g == 1 ? UiSkin.ButtonGreen : UiSkin.ButtonPurple);
             for (int day = 0; day < Days; day++)
             {
-                var pos = new Vector2(-330 + day * 110, y - 112);
-                var frame = UiSkin.Box(empty.Object, "Empty@" + g + "_" + day, new Rgba(255, 255, 255, 40), UiSkin.TopCenter, new Vector2(64, 64), pos);
+                var pos = new Vector2(-330 + day * 110, y - 104);
+                var frame = UiSkin.Box(empty.Object, "Empty@" + g + "_" + day, new Rgba(255, 255, 255, 60), UiSkin.TopCenter, new Vector2(68, 68), pos);
                 frame.Sprite = UiSkin.Frame;
                 frame.Kind = ImageKind.Sliced;
-                var img = UiSkin.Box(ranks.Object, "ImgDailyRank" + g + "@" + day, Rgba.White, UiSkin.TopCenter, new Vector2(64, 64), pos);
+                frame.RaycastTarget = false;
+                var img = UiSkin.Box(ranks.Object, "ImgDailyRank" + g + "@" + day, Rgba.White, UiSkin.TopCenter, new Vector2(68, 68), pos);
+                img.RaycastTarget = false;
                 img.Object.SetActive(false);
                 rankRows[g][day] = img;
             }
@@ -149,8 +158,7 @@ public partial class UiGuildDungeonThreeWayBattle
             var row = new RegionRow
             {
                 Go = bg.Object, ImgBg = bg, Region = i,
-                TextNum = UiSkin.Label(bg.Object, "TextNum", "", 56, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(120, 80), new Vector2(200, 10)),
-                TextLayout = UiSkin.Label(bg.Object, "TextLayout", "", 24, UiSkin.Dim, new Vector2(0, 0.5f), new Vector2(200, 40), new Vector2(200, -44), TextAlignH.Left),
+                TextNum = UiSkin.Label(bg.Object, "TextNum", "", 60, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(120, 90), new Vector2(200, 0)),
                 ImgBadge = UiSkin.Box(bg.Object, "ImgBadge", Rgba.White, new Vector2(1, 0.5f), new Vector2(90, 90), new Vector2(-20, 0)),
             };
             rows.Add(row);
@@ -179,7 +187,6 @@ public partial class UiGuildDungeonThreeWayBattle
 
         float ry = sy - 60 - Guilds * 100 - 20;
         win.GoMapRewardIcon = UiSkin.Box(b, "GoMapRewardIcon", Rgba.White, UiSkin.TopLeft, new Vector2(70, 70), new Vector2(60, ry)).Object;
-        win.GoMapRewardIcon.Get<UiImage>().Sprite = Manager.GetSprite(ThreeWayBoard.RankSprite(1));
         win.TextMapReward = UiSkin.Label(b, "TextMapReward", "", 34, UiSkin.Ink, UiSkin.TopLeft, new Vector2(560, 70), new Vector2(150, ry), TextAlignH.Left);
         var reward = Btn(b, "BtnShowReward", TextBtnReward, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(220, 84), new Vector2(-40, ry), win.BtnShowReward, 32);
         win.GoAlarmReward = UiSkin.AlarmDot(reward.Object, 30, 4);
@@ -198,7 +205,7 @@ public partial class UiGuildDungeonThreeWayBattle
 
     static void BuildMemberPanel(UiGuildDungeonThreeWayBattle win, SceneObject parent)
     {
-        var panel = UiSkin.Box(parent, "GoGuildMemberScore", new Rgba(30, 36, 64, 250), UiSkin.Center, new Vector2(1000, 1400), new Vector2(0, -40));
+        var panel = UiSkin.Box(parent, "GoGuildMemberScore", new Rgba(30, 36, 64), UiSkin.Center, new Vector2(1000, 1400), new Vector2(0, -40));
         panel.Sprite = UiSkin.Panel;
         panel.Kind = ImageKind.Sliced;
         var p = panel.Object;

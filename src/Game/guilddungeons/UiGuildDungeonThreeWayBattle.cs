@@ -246,9 +246,10 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
             if (BattleDay(c)) Manager.ShowProperty(SAVEKEY.Gem, SAVEKEY.GuildCoin, SAVEKEY.DungeonKeyGuild);
             else Manager.ShowProperty(SAVEKEY.Gem, SAVEKEY.GuildCoin);
         }
+        // the local battle's map picture; while the bundle has none, each region's own layout picture
         var map = GM_Bundle.Instance?.GetTexture("guilddungeon_localbattle");
-        foreach (var img in ImgMap)
-            if (img != null && map != null) img.Sprite = map;
+        for (int i = 0; i < ImgMap.Length; i++)
+            if (ImgMap[i] != null) ImgMap[i].Sprite = map ?? UiGuildDungeon.GetImgDungeon(i % 3) ?? ImgMap[i].Sprite;
         UpdateUi();
         if (_rewardCheckedWeek != c.week)
         {
