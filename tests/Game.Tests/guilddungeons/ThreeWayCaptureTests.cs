@@ -10,7 +10,7 @@ namespace Game.Tests.GuildDungeons;
 [Collection("backend statics")]
 public sealed class ThreeWayCaptureTests : IDisposable
 {
-    const int Week = 2900;
+    internal const int Week = 2900;
     readonly BackendFixture _f = new();
 
     public ThreeWayCaptureTests()
