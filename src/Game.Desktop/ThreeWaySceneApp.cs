@@ -41,27 +41,14 @@ public sealed class ThreeWaySceneApp : ServerStateSceneApp
             if ((w - FirstScheduleWeek) % 4 == 3) return w;
     }
 
-    protected override void SeedState()
-    {
-        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
-        int day = (int)(ServerStart / 86400);
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, 2, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeon, day, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonSeason, day / 7, SAVETYPE.None);
-        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
-    }
+    protected override void SeedState() => GuildDungeonSceneApp.SeedPlayer((int)(ServerStart / 86400));
 
     protected override void OpenPage() =>
         ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuilds()), 0);
 
-    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
+    void Put(string path, object value) => GuildDungeonSceneApp.PutGuild(Lobby, path, value);
 
-    static Dictionary<string, object> Member(string uid, string name, long time) => new()
-    {
-        ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
-    };
+    static Dictionary<string, object> Member(string uid, string name, long time) => GuildDungeonSceneApp.Member(uid, name, time);
 
     void SeedGuilds()
     {

@@ -58,6 +58,8 @@ public sealed partial class PurchaseFunctionTests
         object paid = Peek(gems);
         Assert.Equal(-2, Success(await ClaimRegion("a1", 2, row)));
         Assert.Equal(paid, Peek(gems));
+        // the claim marks are the server's: the device's upload cannot put one back
+        Assert.All(Enumerable.Range(0, 6), r => Assert.True(SaveKeyOwners.IsServerOwned(GuildDungeonRewardRules.ThreeWayClaimKey + r)));
         // Noon's member takes its own region
         Assert.Equal(1, Success(await ClaimRegion("c1", 0, new[] { (136, 300), (102, 100) })));
     }

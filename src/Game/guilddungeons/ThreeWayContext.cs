@@ -29,7 +29,7 @@ public sealed class ThreeWayContext
     public int guildIndex;
     public ThreeWayPersonalScore[] memberScores;
 
-    /// <summary>The answer read from its JSON text; null when the text is no JSON object.</summary>
+    /// <summary>The answer read from its JSON text ("success" 1 also from "1" or true); null when the text is no JSON object.</summary>
     public static ThreeWayContext Parse(string json)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
@@ -40,7 +40,7 @@ public sealed class ThreeWayContext
             if (o.ValueKind != JsonValueKind.Object) return null;
             return new ThreeWayContext
             {
-                success = ThreeWayJson.Int(o, "success"), week = ThreeWayJson.Int(o, "week"), day = ThreeWayJson.Int(o, "day"),
+                success = ThreeWayJson.Bool(o, "success") ? 1 : ThreeWayJson.Int(o, "success"), week = ThreeWayJson.Int(o, "week"), day = ThreeWayJson.Int(o, "day"),
                 myIndex = ThreeWayJson.Int(o, "myIndex"), error = ThreeWayJson.Text(o, "error"), bundle = ThreeWayJson.Text(o, "bundle"),
                 group = ThreeWayJson.Text(o, "group"), now = ThreeWayJson.Double(o, "now"), opensAt = ThreeWayJson.Double(o, "opensAt"),
                 dayEndsAt = ThreeWayJson.Double(o, "dayEndsAt"), active = ThreeWayJson.Bool(o, "active"),

@@ -93,7 +93,8 @@ public sealed class ThreeWayProtocolTests
         Assert.Equal("44", Posts.Single().Form.Single(kv => kv.Key == "server").Value);
         Assert.Equal((7, 5, "A", 2.0), (answer.week, answer.day, answer.members[0].name, answer.regions[0].GetGuildScore(1)));
 
-        Run("context");
+        _f.Fn.Responder = r => r.Answer("""{"success":true,"week":8}""");
+        Assert.Equal(8, Run("context").Answer.week);
         Assert.Equal(new[] { "action", "idtoken", "server" }, Posts[1].Form.Select(kv => kv.Key));
         Assert.Equal("id-token-1", Posts[1].Form[1].Value);
     }
