@@ -69,9 +69,7 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
     /// <summary>A row of the given width: the label at the left, up to <paramref name="items"/> icons, the claim button and check at the right.</summary>
     public static UiGuildDungeonRewardCoalitionSiegeBar Build(SceneObject parent, string name, float width, Vector2 position, int items)
     {
-        var bg = UiSkin.Box(parent, name, new Rgba(46, 56, 92), UiSkin.TopCenter, new Vector2(width, Height), position);
-        bg.Sprite = UiSkin.Panel;
-        bg.Kind = ImageKind.Sliced;
+        var bg = UiGuildDungeonThreeWayBattle.PanelBox(parent, name, new Rgba(46, 56, 92), UiSkin.TopCenter, new Vector2(width, Height), position);
         var o = bg.Object;
         var bar = o.Add<UiGuildDungeonRewardCoalitionSiegeBar>();
         bar.ImgBg = bg;

@@ -170,9 +170,7 @@ public class UiGuildDungeonRewardThreeWayBattle : Component
         var o = back.Object;
         var win = o.Add<UiGuildDungeonRewardThreeWayBattle>();
         win.Owner = owner;
-        var panel = UiSkin.Box(o, "Panel", UiSkin.PanelColor, UiSkin.Center, new Vector2(1000, 1420), new Vector2(0, 0));
-        panel.Sprite = UiSkin.Panel;
-        panel.Kind = ImageKind.Sliced;
+        var panel = UiGuildDungeonThreeWayBattle.PanelBox(o, "Panel", UiSkin.PanelColor, UiSkin.Center, new Vector2(1000, 1420), new Vector2(0, 0));
         UiSkin.Text(panel.Object, "Title", TextRewardTitle, 50, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 80), new Vector2(0, -36));
         win.scBar = new UiGuildDungeonRewardCoalitionSiegeBar[RegionCount];
         for (int i = 0; i < RegionCount; i++)

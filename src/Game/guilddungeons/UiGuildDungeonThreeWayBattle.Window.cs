@@ -16,6 +16,15 @@ public partial class UiGuildDungeonThreeWayBattle
 
     static float RowY(int guild) => -280 - guild * (GuildRowHeight + 12);
 
+    /// <summary>A rounded panel of a colour and size at an anchor of the parent (the window's rows and pages).</summary>
+    internal static UiImage PanelBox(SceneObject parent, string name, Rgba color, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var box = UiSkin.Box(parent, name, color, anchor, size, position);
+        box.Sprite = UiSkin.Panel;
+        box.Kind = ImageKind.Sliced;
+        return box;
+    }
+
     static UiButton Btn(SceneObject parent, string name, int text, Rgba color, Vector2 anchor, Vector2 size, Vector2 pos, Action click, float textSize = 36)
     {
         var b = UiSkin.TextButton(parent, name, text, color, anchor, size, pos, textSize);
@@ -81,9 +90,7 @@ public partial class UiGuildDungeonThreeWayBattle
         }
         for (int g = 0; g < Guilds; g++)
         {
-            var bg = UiSkin.Box(s, "GuildRow@" + g, RowPlain, UiSkin.TopCenter, new Vector2(980, GuildRowHeight), new Vector2(0, RowY(g)));
-            bg.Sprite = UiSkin.Panel;
-            bg.Kind = ImageKind.Sliced;
+            var bg = PanelBox(s, "GuildRow@" + g, RowPlain, UiSkin.TopCenter, new Vector2(980, GuildRowHeight), new Vector2(0, RowY(g)));
             var open = bg.Object.Add<UiButton>();
             var row = bg.Object;
             open.Clicked += () => win.BtnGuildScore(row);
@@ -128,9 +135,7 @@ public partial class UiGuildDungeonThreeWayBattle
             var b = Btn(s, "BtnExplain@" + t, t == 0 ? TextActionScore : TextBattleScore, UiSkin.ButtonGrey, UiSkin.TopCenter, new Vector2(300, 76),
                 new Vector2(-160 + 320 * t, ey), () => win.BtnExplain(type), 32);
             win.BgBtnExplain[t] = b.Object.Get<UiImage>();
-            var page = UiSkin.Box(s, "GoExplainScore@" + t, UiSkin.PanelColor, UiSkin.TopCenter, new Vector2(980, 220), new Vector2(0, ey - 100));
-            page.Sprite = UiSkin.Panel;
-            page.Kind = ImageKind.Sliced;
+            var page = PanelBox(s, "GoExplainScore@" + t, UiSkin.PanelColor, UiSkin.TopCenter, new Vector2(980, 220), new Vector2(0, ey - 100));
             UiSkin.Text(page.Object, "Text", t == 0 ? TextExplainAction : TextExplainBattle, 32, UiSkin.Ink, UiSkin.Center, new Vector2(920, 200), Vector2.Zero);
             win.GoExplainScore[t] = page.Object;
         }
@@ -149,9 +154,7 @@ public partial class UiGuildDungeonThreeWayBattle
         {
             int region = i;
             float x = i % 2 == 0 ? -250 : 250, y = -190 - i / 2 * (RegionRowHeight + 14);
-            var bg = UiSkin.Box(b, "RegionRow@" + i, RowPlain, UiSkin.TopCenter, new Vector2(480, RegionRowHeight), new Vector2(x, y));
-            bg.Sprite = UiSkin.Panel;
-            bg.Kind = ImageKind.Sliced;
+            var bg = PanelBox(b, "RegionRow@" + i, RowPlain, UiSkin.TopCenter, new Vector2(480, RegionRowHeight), new Vector2(x, y));
             bg.Object.Add<UiButton>().Clicked += () => win.SelectMap(region);
             var map = UiSkin.Box(bg.Object, "ImgMap", Rgba.White, new Vector2(0, 0.5f), new Vector2(170, 120), new Vector2(14, 0));
             maps.Add(map);
@@ -171,9 +174,7 @@ public partial class UiGuildDungeonThreeWayBattle
         var guilds = new List<GuildRow>();
         for (int i = 0; i < Guilds; i++)
         {
-            var bg = UiSkin.Box(b, "ScoreBar@" + i, RowPlain, UiSkin.TopCenter, new Vector2(980, 90), new Vector2(0, sy - 60 - i * 100));
-            bg.Sprite = UiSkin.Panel;
-            bg.Kind = ImageKind.Sliced;
+            var bg = PanelBox(b, "ScoreBar@" + i, RowPlain, UiSkin.TopCenter, new Vector2(980, 90), new Vector2(0, sy - 60 - i * 100));
             var mine = UiSkin.Box(bg.Object, "GoMine", UiSkin.Accent, new Vector2(0, 0.5f), new Vector2(12, 70), new Vector2(8, 0));
             guilds.Add(new GuildRow
             {
@@ -205,9 +206,7 @@ public partial class UiGuildDungeonThreeWayBattle
 
     static void BuildMemberPanel(UiGuildDungeonThreeWayBattle win, SceneObject parent)
     {
-        var panel = UiSkin.Box(parent, "GoGuildMemberScore", new Rgba(30, 36, 64), UiSkin.Center, new Vector2(1000, 1400), new Vector2(0, -40));
-        panel.Sprite = UiSkin.Panel;
-        panel.Kind = ImageKind.Sliced;
+        var panel = PanelBox(parent, "GoGuildMemberScore", new Rgba(30, 36, 64), UiSkin.Center, new Vector2(1000, 1400), new Vector2(0, -40));
         var p = panel.Object;
         UiSkin.Text(p, "Title", TextMembers, 48, UiSkin.Accent, UiSkin.TopCenter, new Vector2(800, 70), new Vector2(0, -30));
         for (int i = 0; i < 2; i++)
