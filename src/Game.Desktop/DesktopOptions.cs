@@ -145,6 +145,7 @@ public sealed class DesktopOptions
                       its option icons), lobby, race (the race window's
                       rival list), racelog (the race log), coop (the co-op tower with a helper), coophelp
                       (its help window with a tower found by its code);
+                      with --scene threeway: score, today, regions, members, reward;
                       with --scene mine: shaft (hits and a bomb), skip, skipped, depth, store, rune,
                       stones, runes, runestore, hub;
                       with --scene options: options, account, language, servers, profile, nickname,
@@ -158,8 +159,7 @@ public sealed class DesktopOptions
                       roulette, talk, talkrule, costume, twoweek, giftbox, birthday, gatekeeper,
                       gatekeeperreward (the world boss and its level rewards);
                       with --scene prompts: menu, notice, claim, review, storereview, prologue, tuto;
-                      with --scene guilddungeon: coop, explain, confirm, skip, enter, closed;
-                      with --scene threeway: score, today, regions, members, reward
+                      with --scene guilddungeon: coop, explain, confirm, skip, enter, closed
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);

@@ -32,38 +32,42 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Offset));
 
     /// <summary>Seconds from now to 10:00 on day 1 of the next coop week.</summary>
-    static long CoopWeekOffset(long now)
+    static long CoopWeekOffset(long now) => ModeWeekOffset(now, 0);
+
+    /// <summary>Seconds from now to 10:00 on day 1 of the next week of a mode (its place in the schedule's cycle of four: 0 coop, 2 coalition).</summary>
+    internal static long ModeWeekOffset(long now, int place)
     {
         long day = now / 86400;
         for (long d = day + 1; ; d++)
-            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 0) return d * 86400 + 36000 - now;
+            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == place) return d * 86400 + 36000 - now;
     }
 
-    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
-
-    protected override void SeedState() => SeedPlayer((int)(ServerNow / 86400));
-
-    /// <summary>A chapter-30 player on server 0 with 2 guild keys, today's refill done (the guild-dungeon scenes share it).</summary>
-    internal static void SeedPlayer(int day)
+    /// <summary>A chapter-30 player with 2 guild keys, today's refill taken.</summary>
+    internal static void SeedGuildPlayer(long serverNow)
     {
         Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        int day = (int)(serverNow / 86400);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, 2, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeon, day, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonSeason, day / 7, SAVETYPE.None);
+    }
+
+    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
+
+    protected override void SeedState()
+    {
+        SeedGuildPlayer(ServerNow);
         ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
     }
 
     protected override void OpenPage() =>
         ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuild()), 0);
 
-    void Put(string path, object value) => PutGuild(Lobby, path, value);
+    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
-    internal static void PutGuild(DeveloperLobby lobby, string path, object value) =>
-        lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
-
-    internal static Dictionary<string, object> Member(string uid, string name, long time) => new()
+    static Dictionary<string, object> Member(string uid, string name, long time) => new()
     {
         ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
     };

@@ -75,8 +75,6 @@ try
             return GameHost.Run(options.Host, new GuildSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildSceneApp.Pages[0] });
         case GuildDungeonSceneApp.Scene:
             return GameHost.Run(options.Host, new GuildDungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildDungeonSceneApp.Pages[0] });
-        case ThreeWaySceneApp.Scene:
-            return GameHost.Run(options.Host, new ThreeWaySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ThreeWaySceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
         case PromptSceneApp.Scene:
@@ -87,6 +85,8 @@ try
             return GameHost.Run(options.Host, new ChatSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ChatSceneApp.Pages[0] });
         case RankSceneApp.Scene:
             return GameHost.Run(options.Host, new RankSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? RankSceneApp.Pages[0] });
+        case ThreeWaySceneApp.Scene:
+            return GameHost.Run(options.Host, new ThreeWaySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ThreeWaySceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));

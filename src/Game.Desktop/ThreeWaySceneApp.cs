@@ -19,8 +19,8 @@ public sealed class ThreeWaySceneApp : ServerStateSceneApp
     public static readonly string[] Pages = ["score", "today", "regions", "members", "reward"];
     static readonly string[] Keys = ["-Gdevthreew1", "-Gdevthreew2", "-Gdevthreew3"];
     static readonly string[] Names = ["새벽별", "Moon<b>lit", "강철늑대"];
-    /// <summary>The schedule's guild column cycles coop, local battle, siege, three-way by server week from this one.</summary>
-    const int FirstScheduleWeek = 20790 / 7;
+    /// <summary>The three-way weeks' place in the schedule's cycle of four guild modes.</summary>
+    const int ThreeWayPlace = 3;
     int _frames;
     readonly long _week = NextThreeWayWeek(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
@@ -35,20 +35,23 @@ public sealed class ThreeWaySceneApp : ServerStateSceneApp
 
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(ServerStart - DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
 
-    static long NextThreeWayWeek(long now)
-    {
-        for (long w = now / 86400 / 7 + 1; ; w++)
-            if ((w - FirstScheduleWeek) % 4 == 3) return w;
-    }
+    static long NextThreeWayWeek(long now) => (now + GuildDungeonSceneApp.ModeWeekOffset(now, ThreeWayPlace)) / 86400 / 7;
 
-    protected override void SeedState() => GuildDungeonSceneApp.SeedPlayer((int)(ServerStart / 86400));
+    protected override void SeedState()
+    {
+        GuildDungeonSceneApp.SeedGuildPlayer(ServerStart);
+        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
+    }
 
     protected override void OpenPage() =>
         ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuilds()), 0);
 
-    void Put(string path, object value) => GuildDungeonSceneApp.PutGuild(Lobby, path, value);
+    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
-    static Dictionary<string, object> Member(string uid, string name, long time) => GuildDungeonSceneApp.Member(uid, name, time);
+    static Dictionary<string, object> Member(string uid, string name, long time) => new()
+    {
+        ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
+    };
 
     void SeedGuilds()
     {
