@@ -87,6 +87,8 @@ try
             return GameHost.Run(options.Host, new ChatSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ChatSceneApp.Pages[0] });
         case RankSceneApp.Scene:
             return GameHost.Run(options.Host, new RankSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? RankSceneApp.Pages[0] });
+        case ThreeWaySceneApp.Scene:
+            return GameHost.Run(options.Host, new ThreeWaySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ThreeWaySceneApp.Pages[0] });
         case "servers": return GameHost.Run(options.Host, new ServerPickerApp());
         case "bundles": return RunWithBackEnd(options, log, client => new BundleApp(client));
         case "transfer": return RunWithBackEnd(options, log, client => new TransferSceneApp(client));

@@ -141,6 +141,11 @@ static class PurchaseFunctions
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);
 
+            // a three-way region reward only for a region the caller's guild held at last week's end, by the server's own result
+            if (!outcome.Refused && cs.Place == GuildDungeonRewardRules.Place && GuildDungeonRewardRules.IsThreeWayRegion(cs)
+                && await ThreeWay.ThreeWayFunctions.CheckRegionRewardAsync(c, cs).ConfigureAwait(false) is string notHeld)
+                outcome = ChangeSetOutcome.Refuse(notHeld);
+
             // the notice's gift names no version newer than the server's own
             if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)
                 outcome = ChangeSetOutcome.Refuse(tooNew);

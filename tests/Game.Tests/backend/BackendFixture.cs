@@ -83,8 +83,7 @@ public sealed class BackendFixture
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
         UiWorldEventGateKeeper.WorldCurrentLv = 0;
-        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
-        UiGuildDungeonThreeWayBattle.BattleOwner = null;
+        UiGuildDungeonThreeWayBattle.ReleaseBattleScene();
         UiGuildDungeon.EnterDungeonTime = 0;
         UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
