@@ -32,11 +32,14 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Offset));
 
     /// <summary>Seconds from now to 10:00 on day 1 of the next coop week.</summary>
-    static long CoopWeekOffset(long now)
+    static long CoopWeekOffset(long now) => ModeWeekOffset(now, 0, 1);
+
+    /// <summary>Seconds from now to 10:00 on a day of the next week of a guild mode (the schedule cycles coop, local battle, siege, three-way: 0 to 3).</summary>
+    public static long ModeWeekOffset(long now, int mode, int weekDay)
     {
         long day = now / 86400;
         for (long d = day + 1; ; d++)
-            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 0) return d * 86400 + 36000 - now;
+            if (d % 7 == weekDay && ((d / 7) - FirstScheduleWeek) % 4 == mode) return d * 86400 + 36000 - now;
     }
 
     long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
@@ -58,7 +61,7 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
 
     void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
-    static Dictionary<string, object> Member(string uid, string name, long time) => new()
+    public static Dictionary<string, object> Member(string uid, string name, long time) => new()
     {
         ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
     };

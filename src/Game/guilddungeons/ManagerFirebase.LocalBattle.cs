@@ -212,3 +212,52 @@ public partial class ManagerFirebase
         info.Damage = trusted ? (float)Math.Min(info.DamageRaw, float.MaxValue) : Manager.GetDecompressionDamage(info.DamageSave);
     }
 }
+
+// The rival graph of a local battle: the damage records of players near my own power, per slot.
+public partial class ManagerFirebase
+{
+    public const int LocalBattleNeighbours = 20;
+    public const float LocalBattleNeighbourReloadSec = 900;
+    /// <summary>Server seconds before which the neighbourhood is not read again.</summary>
+    public float CheckTimeLoadLocalBattleUserDamageInfo;
+
+    /// <summary>Each slot's neighbourhood, one callback per slot spread 0.1 s apart; nothing at all within 900 s of the last load.</summary>
+    public void LoadLocalBattleUserDamageInfo(int slotCount, float totalPower, Action<bool, int, List<UserDamageInfo>> endAction)
+    {
+        float now = GetTimeSec();
+        if (CheckTimeLoadLocalBattleUserDamageInfo > now) return;
+        CheckTimeLoadLocalBattleUserDamageInfo = now + LocalBattleNeighbourReloadSec;
+        for (int slot = 0; slot < slotCount; slot++)
+            RunTask(IE_LoadGuildUserDamageInfo(GetPathGuildDungeonLocalBattleDamageText(slot), slot, totalPower, slot * 0.1f, endAction));
+    }
+
+    /// <summary>
+    /// Up to 20 records at or above my power and 20 at or below it, in ascending power, without my own
+    /// (under either id form); a record of exactly my power answers both queries and is listed once.
+    /// </summary>
+    public IEnumerator IE_LoadGuildUserDamageInfo(string path, int slot, float totalPower, float delay, Action<bool, int, List<UserDamageInfo>> endAction)
+    {
+        InitDbGuild();
+        var wait = WaitRealtime(delay);
+        while (wait.MoveNext()) yield return null;
+        string plain = GetFireBaseId() ?? "", withServer = GetGuildFireBaseId(false);
+        var list = new List<UserDamageInfo>();
+        var seen = new HashSet<string>();
+        var above = Begin(() => GetWithLog(GuildRef(path).OrderByChild("totalpower").StartAt(totalPower).LimitToFirst(LocalBattleNeighbours), "IE_LoadGuildUserDamageInfo"));
+        while (!above.IsCompleted) yield return null;
+        var below = Begin(() => GetWithLog(GuildRef(path).OrderByChild("totalpower").EndAt(totalPower).LimitToLast(LocalBattleNeighbours), "IE_LoadGuildUserDamageInfo"));
+        while (!below.IsCompleted) yield return null;
+        foreach (var read in new[] { above, below })
+        {
+            if (!read.IsCompletedSuccessfully || read.Result == null || !read.Result.Exists) continue;
+            foreach (var child in read.Result.Children)
+            {
+                if (!child.Node.IsObject || ParseDamageGraphInfo(child) is not { } line) continue;
+                if (line.Uid == plain || line.Uid == withServer || !seen.Add(line.Uid)) continue;
+                ReadGuildDungeonUserDamage(child, line);
+                list.Add(line);
+            }
+        }
+        endAction?.Invoke(list.Count > 0, slot, list.Count > 0 ? list : null);
+    }
+}

@@ -88,7 +88,8 @@ public sealed class BackendFixture
         UiGuildDungeon.EnterDungeonTime = 0;
         UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
-        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = null;
+        UiGuildDungeonLocalBattle.ResetState();
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>
