@@ -11,7 +11,8 @@ namespace Game;
 /// The local battle's attack window: the guilds of a slot, highest total first, each attackable when
 /// it is not mine and its total is above five times my weekly best on the slot. An attack spends one
 /// attack ticket (place 2226) for a guild battle's reward and, once that transaction succeeded, takes
-/// my weekly best off the guild's total; a ticket may also be spent without choosing a guild. A fixed
+/// my weekly best off the guild's total; two draws in ten then tell the attacked guild's chat, once the
+/// attack landed. A ticket may also be spent without choosing a guild. A fixed
 /// pool of rows is laid over the list again whenever its first visible row changes.
 /// </summary>
 public class UiGuildDungeonLocalBattleSkip : RootUIWin
@@ -165,20 +166,27 @@ public class UiGuildDungeonLocalBattleSkip : RootUIWin
         float amount = -Math.Abs(WeekBest(slot));
         string log = "맵 : " + slot.ToString(CultureInfo.InvariantCulture) + " , " + target.GuildKey;
         string guildName = mf.GuildName;
+        // drawn at once: the item pop-up may close before the server answers
+        int r = Info.GetRandom(0, 10);
+        SendMessageUseSkip = r;
         mf.PurchaseGameItem(GetAttackSet(), PLACE.Guild_DungeonSkip, log, true, ok =>
         {
             if (!ok)
             {
                 EngineLog.Info("[GuildDungeon] the attack ticket was refused; no attack on " + target.GuildKey);
+                SendMessageUseSkip = -1;
                 UpdateUi();
                 return;
             }
-            mf.AddGuildDungeonLocalBattle(target.GuildKey, slot, amount, target.Damage, ACTION_EndUseSkip);
+            // the notice follows the attack that landed: the server lets one in per attack
+            mf.AddGuildDungeonLocalBattle(target.GuildKey, slot, amount, target.Damage, (landed, s, total) =>
+            {
+                ACTION_EndUseSkip(landed, s, total);
+                if (landed && r is 0 or 1)
+                    mf.SendSystemChat(NOTIFYITEM.GuildDungeonAttack_LocalBattle1, target.GuildKey, guildName, Manager.GetCompressionDamage(amount, -1), -1);
+            });
             target.Damage += amount;
             UiGuildDungeonLocalBattle.ChangeGuildTotalDamage(slot, target.GuildKey, target.Damage);
-            int r = Info.GetRandom(0, 10);
-            if (r is 0 or 1) mf.SendSystemChat(NOTIFYITEM.GuildDungeonAttack_LocalBattle1, target.GuildKey, guildName, Manager.GetCompressionDamage(amount, -1), -1);
-            SendMessageUseSkip = r;
             UpdateUi();
         }, ACTION_ShowSendMessage);
     }
