@@ -38,7 +38,7 @@ public class UiGuildDungeonExplainLocalBattle : RootUIWin
         win.ImgMap = map;
         win.TextExplain = UiSkin.Label(panel, "TextExplain", "", 34, UiSkin.Ink, UiSkin.TopCenter, new Vector2(800, 360), new Vector2(0, -420));
         win.TextExplain.Wrap = true;
-        win.TextExplainSkip = UiSkin.Label(panel, "TextExplainSkip", "", 34, UiSkin.Accent, UiSkin.TopCenter, new Vector2(800, 120), new Vector2(0, -790));
+        win.TextExplainSkip = UiSkin.Label(panel, "TextExplainSkip", "", 34, UiSkin.Accent, UiSkin.TopCenter, new Vector2(800, 100), new Vector2(0, -760));
         win.TextExplainSkip.Wrap = true;
         UiSkin.CloseButton(panel, win.BtnClose);
         win.Object.SetActive(false);

@@ -23,7 +23,7 @@ public partial class UiGuildDungeonLocalBattle
     public UiLabel TextTodayHighScore, TextReward;
     public SceneObject GoRewardIcon, GoAlarmReward, GoBtnRoot;
     public SceneObject[] GoAttack = new SceneObject[2];
-    public UiBgBtn BgBtnEnter, BgBtnAttack, BgBtnSkip;
+    public UiBgBtn BgBtnEnter, BgBtnAttack, BgBtnAttackOff, BgBtnSkip;
     public UiGuildDungeonExplainLocalBattle scExplain;
     public UiGuildDungeonLocalBattleSkip scSkip;
 
@@ -121,6 +121,7 @@ public partial class UiGuildDungeonLocalBattle
         GoAttack[0]?.SetActive(attack);
         GoAttack[1]?.SetActive(!attack);
         BgBtnAttack?.Show(attack && SaveData.GetSaveData(SAVEKEY.DungeonKeyGuildAttack) >= 1 ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
+        BgBtnAttackOff?.Show(UiBgBtn.STATE.Off);
     }
 
     void UpdateGuildTotalDamge()
@@ -247,7 +248,7 @@ public partial class UiGuildDungeonLocalBattle
             attack.Clicked += win.BtnOpenAttack;
             var look = attack.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = attack.Object.Get<UiImage>() });
             if (i == 0) win.BgBtnAttack = look;
-            else look.Show(UiBgBtn.STATE.Off);
+            else win.BgBtnAttackOff = look;
             win.GoAttack[i] = attack.Object;
         }
 

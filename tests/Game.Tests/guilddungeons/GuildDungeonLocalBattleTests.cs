@@ -200,6 +200,8 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         float weekBest = UiGuildDungeon.GetMyHighScore(RESETTIME.Weak, Slot);
         SaveData.SetSaveData(SAVEKEY.DungeonKeyGuildAttack, 3, SAVETYPE.None);
         _d.Backend.Database.Server.SetAsync("default", "_PROPERTY_/" + a.GetFireBaseId() + "/0/" + (int)SAVEKEY.DungeonKeyGuildAttack, 3).GetAwaiter().GetResult();
+        string room = "_GUILD_/_LIST_/" + Rival + "/_CHAT_";
+        Assert.False(Notice(a));
         var skip = new UiGuildDungeonLocalBattleSkip();
         skip.SetGuildList(UiGuildDungeonLocalBattle.DicLocalBattleRank[Slot]);
         skip.SelectMapNum = Slot;
@@ -213,21 +215,21 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         try { skip.ACTION_Use(); }
         finally { Info.RandomSource = random; }
         Assert.True(_d.StepUntil(() => Stored(Rival) == 9_000_000 - weekBest), "the attack did not land: " + Stored(Rival));
-        string room = "_GUILD_/_LIST_/" + Rival + "/_CHAT_";
         Assert.True(_d.StepUntil(() => _d.Peek(room).Keys.Count() == 1));
         Assert.Equal(109, _d.Peek(room).Children.Single().Value.Child("notify").AsLong);
         Assert.Equal(2L, _d.Backend.Database.Instance("default").Peek("_PROPERTY_/" + a.GetFireBaseId() + "/0/" + (int)SAVEKEY.DungeonKeyGuildAttack).AsLong);
-        // one notice per attack: a second line from outside the guild is refused
-        bool? sent = null;
-        a.RunTask(a.IE_SendChat(Rival, UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.System, 109, "Dawn", 1, "", 0, 0, false, ok => sent = ok));
-        Assert.True(_d.StepUntil(() => sent != null));
-        Assert.False(sent);
+        // one notice per attack: before it, and a second one, from outside the guild are refused
+        Assert.False(Notice(a));
         Assert.Single(_d.Peek(room).Keys);
 
         // B's window reads its lowered total
         OpenWindow(b);
         Assert.Equal(9_000_000 - weekBest, UiGuildDungeonLocalBattle.SelectMapGuildTotalDamage);
     }
+
+    /// <summary>An attack notice from the player into the rival guild's room, past the client's own draw.</summary>
+    bool Notice(ManagerFirebase mf) => _d.Await<bool>(done =>
+        mf.RunTask(mf.IE_SendChat(Rival, UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.System, 109, "Dawn", 1, "", 0, 0, false, done)));
 
     /// <summary>Every draw as near the value as its range allows.</summary>
     sealed class FixedDraw(int value) : Random
