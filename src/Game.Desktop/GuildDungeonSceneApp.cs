@@ -91,13 +91,20 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
         World.BeforeUpdate += Step;
     }
 
-    void Step()
+    /// <summary>The member's guild window once it shows, its dungeon page opened on the 30th frame after; null before it shows.</summary>
+    public static UiGuild OpenDungeonPage(ref int frames)
     {
         var hub = SC.Instance?.scUiGuild;
-        if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return;
-        _frames++;
+        if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return null;
+        if (++frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
+        return hub;
+    }
+
+    void Step()
+    {
+        var hub = OpenDungeonPage(ref _frames);
+        if (hub == null) return;
         var coop = hub.scUiGuildDungeon?.scDungeonCoop;
-        if (_frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
         if (_frames < 90 || coop == null) return;
         World.BeforeUpdate -= Step;
         switch (Page)

@@ -93,11 +93,9 @@ public sealed class LocalBattleSceneApp : ServerStateSceneApp
 
     void Step()
     {
-        var hub = SC.Instance?.scUiGuild;
-        if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return;
-        _frames++;
+        var hub = GuildDungeonSceneApp.OpenDungeonPage(ref _frames);
+        if (hub == null) return;
         var win = hub.scUiGuildDungeon?.scDungeonLocalBattle;
-        if (_frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
         if (_frames < 120 || win == null || win.CurrentRoot != UiGuildDungeon.ROOT.Dungeon) return;
         World.BeforeUpdate -= Step;
         switch (Page)

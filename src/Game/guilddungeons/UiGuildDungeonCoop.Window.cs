@@ -275,14 +275,11 @@ public partial class UiGuildDungeonCoop
         scExplainCoop?.Show();
     }
 
-    /// <summary>The weekly reward window comes with the guild-dungeon rewards; until then it says so.</summary>
     public void BtnOpenReward()
     {
         if (RootUIWin.IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        GoAlarmReward?.SetActive(false);
-        EngineLog.Info("[GuildDungeon] the weekly reward window is not available yet");
-        Message(Manager.TextPreparing);
+        GuildDungeonWindowKit.ShowRewardPreparing(GoAlarmReward);
     }
 
     public void UpdateAlarmReward() => GoAlarmReward?.SetActive(SC.Instance?.scUiGuild?.GetRewardState() == START_END.Ready);
@@ -313,19 +310,9 @@ public partial class UiGuildDungeonCoop
         var skip = UiSkin.TextButton(d, "BtnSkip", TextBtnSkip, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(200, y));
         skip.Clicked += win.BtnSkip;
         win.BgBtnSkip = skip.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = skip.Object.Get<UiImage>() });
-        var explain = UiSkin.ButtonOf(d, "BtnExplainCoop", UiSkin.ButtonBlue, 52);
-        explain.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(20, -54), UiSkin.TopLeft);
-        UiSkin.Caption(explain).Text = "?";
-        explain.Clicked += win.BtnExplainCoop;
-        var reward = UiSkin.TextButton(d, "BtnOpenReward", TextBtnReward, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(170, 96), new Vector2(-20, -54), 34);
-        reward.Clicked += win.BtnOpenReward;
-        win.GoAlarmReward = UiSkin.AlarmDot(reward.Object, 30, 4);
-        win.GoAlarmReward.SetActive(false);
-
-        var loading = UiBuild.Node(root, "GoRoot@Loading");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "TextLoading", TextLoading, 44, UiSkin.Ink, UiSkin.Center, new Vector2(800, 100), new Vector2(0, 60));
-        win.GoRoot[1] = loading.Object;
+        GuildDungeonWindowKit.ExplainButton(d, win.BtnExplainCoop);
+        win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnOpenReward", win.BtnOpenReward);
+        win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
 
         win.scExplainCoop = UiGuildDungeonExplainCoop.Build(root);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);

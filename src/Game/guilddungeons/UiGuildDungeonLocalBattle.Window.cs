@@ -13,7 +13,7 @@ public partial class UiGuildDungeonLocalBattle
 {
     public const string ImgLocalBattle = "guilddungeon_localbattle";
     public const int TextNoSlot = 716, TextClosed = 464, TextSlotReward = 831, TextTodayBest = 942, TextBtnEnter = 2952, TextBtnSkip = 3083,
-        TextBtnReward = 3904, TextBtnAttack = 926, TextLoading = 4061;
+        TextBtnAttack = 926;
 
     public UiGuildDungeon.ROOT CurrentRoot = UiGuildDungeon.ROOT.Loading;
     public SceneObject[] GoRoot = new SceneObject[2];
@@ -186,14 +186,11 @@ public partial class UiGuildDungeonLocalBattle
         ManagerFirebase.Instance?.SaveEnterGuildDungeon();
     }
 
-    /// <summary>The weekly reward window comes with the guild-dungeon rewards; until then it says so.</summary>
     public void BtnShowReward()
     {
         if (RootUIWin.IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        GoAlarmReward?.SetActive(false);
-        EngineLog.Info("[GuildDungeon] the weekly reward window is not available yet");
-        Message(Manager.TextPreparing);
+        GuildDungeonWindowKit.ShowRewardPreparing(GoAlarmReward);
     }
 
     public void BtnExplainCoop()
@@ -252,19 +249,9 @@ public partial class UiGuildDungeonLocalBattle
             win.GoAttack[i] = attack.Object;
         }
 
-        var explain = UiSkin.ButtonOf(d, "BtnExplainCoop", UiSkin.ButtonBlue, 52);
-        explain.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(20, -54), UiSkin.TopLeft);
-        UiSkin.Caption(explain).Text = "?";
-        explain.Clicked += win.BtnExplainCoop;
-        var reward = UiSkin.TextButton(d, "BtnShowReward", TextBtnReward, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(170, 96), new Vector2(-20, -54), 34);
-        reward.Clicked += win.BtnShowReward;
-        win.GoAlarmReward = UiSkin.AlarmDot(reward.Object, 30, 4);
-        win.GoAlarmReward.SetActive(false);
-
-        var loading = UiBuild.Node(root, "GoRoot@Loading");
-        loading.Stretch();
-        UiSkin.Text(loading.Object, "TextLoading", TextLoading, 44, UiSkin.Ink, UiSkin.Center, new Vector2(800, 100), new Vector2(0, 60));
-        win.GoRoot[1] = loading.Object;
+        GuildDungeonWindowKit.ExplainButton(d, win.BtnExplainCoop);
+        win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnShowReward", win.BtnShowReward);
+        win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
 
         win.scExplain = UiGuildDungeonExplainLocalBattle.Build(root);
         win.scSkip = UiGuildDungeonLocalBattleSkip.Build(root);
