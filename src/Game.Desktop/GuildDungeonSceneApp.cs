@@ -66,20 +66,29 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
         ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
     };
 
-    void SeedGuild()
+    /// <summary>The guild "새벽별" mastered by the player, with the player and the other members (seconds since their last visit); the player's guild id.</summary>
+    public static string SeedGuildOf(Action<string, object> put, string guildKey, string explain, params (string Uid, string Name, int Ago)[] others)
     {
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         int now = ManagerFirebase.GetTimeSec();
-        string list = "_LIST_/" + GuildKey + "/";
-        Put(list + "_INFO_", new Dictionary<string, object>
+        string list = "_LIST_/" + guildKey + "/";
+        put(list + "_INFO_", new Dictionary<string, object>
         {
-            ["name"] = "새벽별", ["explain"] = "함께 협동 던전!", ["master_uid"] = me, ["exp"] = 600, ["membercount"] = 3, ["rule_join"] = 1, ["server"] = 0,
+            ["name"] = "새벽별", ["explain"] = explain, ["master_uid"] = me, ["exp"] = 600, ["membercount"] = others.Length + 1, ["rule_join"] = 1, ["server"] = 0,
         });
-        Put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", now));
-        Put(list + "_MEMBERS_/dev-m1", Member("dev-m1", "하늘바람", now - 60));
-        Put(list + "_MEMBERS_/dev-m2", Member("dev-m2", "Moon<b>lit", now - 600));
-        Put("_USER_/" + me + "/guildkey", GuildKey);
+        put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", now));
+        foreach (var (uid, name, ago) in others) put(list + "_MEMBERS_/" + uid, Member(uid, name, now - ago));
+        put("_USER_/" + me + "/guildkey", guildKey);
+        return me;
+    }
+
+    void SeedGuild()
+    {
+        var mf = ManagerFirebase.Instance;
+        int now = ManagerFirebase.GetTimeSec();
+        string me = SeedGuildOf(Put, GuildKey, "함께 협동 던전!", ("dev-m1", "하늘바람", 60), ("dev-m2", "Moon<b>lit", 600));
+        string list = "_LIST_/" + GuildKey + "/";
         string week = list + "_DUNGEON_/" + ManagerFirebase.TimeWeek + "/";
         Put(week + "0", new Dictionary<string, object> { ["complete"] = 2, ["complete_user"] = "Moon<b>lit", ["dungeon_lv"] = 0, ["dungeon_num"] = 0 });
         Put(week + "1", new Dictionary<string, object> { ["complete"] = 1, ["complete_user"] = "하늘바람", ["dungeon_lv"] = 0, ["dungeon_num"] = 1 });

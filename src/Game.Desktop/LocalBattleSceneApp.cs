@@ -73,16 +73,7 @@ public sealed class LocalBattleSceneApp : ServerStateSceneApp
     void SeedGuild()
     {
         var mf = ManagerFirebase.Instance;
-        string me = mf.GetGuildFireBaseId(true);
-        int now = ManagerFirebase.GetTimeSec();
-        string list = "_LIST_/" + GuildKey + "/";
-        Put(list + "_INFO_", new Dictionary<string, object>
-        {
-            ["name"] = "새벽별", ["explain"] = "지역전 1위!", ["master_uid"] = me, ["exp"] = 600, ["membercount"] = 2, ["rule_join"] = 1, ["server"] = 0,
-        });
-        Put(list + "_MEMBERS_/" + me, GuildDungeonSceneApp.Member(me, mf.GetUserName() ?? "Me", now));
-        Put(list + "_MEMBERS_/dev-m1", GuildDungeonSceneApp.Member("dev-m1", "하늘바람", now - 60));
-        Put("_USER_/" + me + "/guildkey", GuildKey);
+        string me = GuildDungeonSceneApp.SeedGuildOf(Put, GuildKey, "지역전 1위!", ("dev-m1", "하늘바람", 60));
         string week = mf.GetPathGuildDungeonLocalBattle(0) + "/";
         SeedSlot(week, 0, 12, 7);
         SeedSlot(week, 1, 3, 0);

@@ -10,6 +10,26 @@ public static class GuildDungeonWindowKit
 {
     public const int TextBtnReward = 3904, TextLoading = 4061;
 
+    /// <summary>A mode window over its whole parent, switched off, with its window component and the root of its dungeon view.</summary>
+    public static (T Window, SceneObject Root, SceneObject Dungeon) Page<T>(SceneObject parent) where T : Component, new()
+    {
+        var node = UiBuild.Node(parent, typeof(T).Name);
+        node.Stretch();
+        var dungeon = UiBuild.Node(node.Object, "GoRoot@Dungeon");
+        dungeon.Stretch();
+        return (node.Object.Add<T>(), node.Object, dungeon.Object);
+    }
+
+    /// <summary>A message by text number, logged with it.</summary>
+    public static void Message(int text)
+    {
+        EngineLog.Info("[GuildDungeon] message " + text);
+        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(text));
+    }
+
+    /// <summary>The purchase window of guild keys.</summary>
+    public static void OpenKeyPurchase() => SC.Instance?.scUiPurchaseEnergy?.Show((int)SAVEKEY.DungeonKeyGuild);
+
     /// <summary>The "?" button at the top left.</summary>
     public static UiButton ExplainButton(SceneObject parent, Action click)
     {

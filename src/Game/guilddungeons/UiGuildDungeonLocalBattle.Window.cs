@@ -142,13 +142,9 @@ public partial class UiGuildDungeonLocalBattle
         UpdateUi();
     }
 
-    static void Message(int text)
-    {
-        EngineLog.Info("[GuildDungeon] message " + text);
-        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(text));
-    }
+    static void Message(int text) => GuildDungeonWindowKit.Message(text);
 
-    static void OpenKeyPurchase() => SC.Instance?.scUiPurchaseEnergy?.Show((int)SAVEKEY.DungeonKeyGuild);
+    static void OpenKeyPurchase() => GuildDungeonWindowKit.OpenKeyPurchase();
 
     public void BtnEnter()
     {
@@ -204,14 +200,7 @@ public partial class UiGuildDungeonLocalBattle
 
     public static UiGuildDungeonLocalBattle Build(SceneObject parent)
     {
-        var node = UiBuild.Node(parent, nameof(UiGuildDungeonLocalBattle));
-        node.Stretch();
-        var root = node.Object;
-        var win = root.Add<UiGuildDungeonLocalBattle>();
-
-        var dungeon = UiBuild.Node(root, "GoRoot@Dungeon");
-        dungeon.Stretch();
-        var d = dungeon.Object;
+        var (win, root, d) = GuildDungeonWindowKit.Page<UiGuildDungeonLocalBattle>(parent);
         win.GoRoot[0] = d;
         var pictures = new List<UiImage>();
         for (int k = 0; k < win.scBar.Length; k++)
