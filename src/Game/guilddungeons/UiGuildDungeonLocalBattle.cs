@@ -193,7 +193,8 @@ public partial class UiGuildDungeonLocalBattle : RootObj
     public static void StartUploadDamage(int slot, GuildDungeonScoreRequest scoreRequest, float? sweepAmount)
     {
         var mf = ManagerFirebase.Instance;
-        if (mf == null || !SaveData.PlayUser()) return;
+        // without a guild there is no total to add to, nor a node for the guild's name
+        if (mf == null || !SaveData.PlayUser() || (mf.GuildKey ?? "").Length <= 5) return;
         scoreRequest ??= mf.GetGuildDungeonScoreRequest(UiGuildDungeon.TYPE.LocalBattle);
         float amount = ContributionAmount(UiGuildDungeon.TotalDamage, UiGuildDungeon.GetMyHighScore(RESETTIME.Daily, slot), sweepAmount);
         string own = mf.GuildKey;

@@ -111,4 +111,31 @@ public sealed class GuildDungeonLocalBattleWindowTests
         Assert.Equal(TextLocalization.GetLocalizationText(300), bar.TextName.Text);
         Assert.False(bar.scUiRankNum.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void With_no_slot_chosen_Enter_says_716_and_Sweep_and_Attack_look_off()
+    {
+        // day 2 of the period at 10:00: the dungeon is open
+        ManagerFirebase.TimeDay = 20001;
+        ManagerFirebase.TimeSec = 20001 * 86400 + 36000;
+        UiGuildDungeonLocalBattle.ResetState();
+        SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, 2, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.DungeonKeyGuildAttack, 3, SAVETYPE.None);
+        var world = new TestWorld();
+        var win = UiGuildDungeonLocalBattle.Build(new SceneObject("Root", world: world.World));
+        var lines = new List<string>();
+        void Heard(Engine.Diagnostics.LogLevel _, string line) { lock (lines) lines.Add(line); }
+        Engine.Diagnostics.EngineLog.Listener += Heard;
+        try
+        {
+            win.UpdateUi();
+            win.BtnEnter();
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= Heard; }
+        Assert.True(win.GoBtnRoot.ActiveSelf);
+        Assert.Equal((UiBgBtn.STATE.Off, UiBgBtn.STATE.Off), (win.BgBtnEnter.State, win.BgBtnSkip.State));
+        Assert.Equal((false, true), (win.GoAttack[0].ActiveSelf, win.GoAttack[1].ActiveSelf));
+        Assert.Contains(lines, l => l.Contains("[GuildDungeon] message 716"));
+        Assert.All(win.scScoreBar, line => Assert.False(line.Object.ActiveSelf));
+    }
 }
