@@ -32,14 +32,14 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Offset));
 
     /// <summary>Seconds from now to 10:00 on day 1 of the next coop week.</summary>
-    static long CoopWeekOffset(long now) => ModeWeekOffset(now, 0);
+    static long CoopWeekOffset(long now) => ModeWeekOffset(now, 0, 1);
 
-    /// <summary>Seconds from now to 10:00 on day 1 of the next week of a mode (its place in the schedule's cycle of four: 0 coop, 2 coalition).</summary>
-    internal static long ModeWeekOffset(long now, int place)
+    /// <summary>Seconds from now to 10:00 on a day of the next week of a guild mode (the schedule cycles coop, local battle, siege, three-way: 0 to 3).</summary>
+    public static long ModeWeekOffset(long now, int mode, int weekDay = 1)
     {
         long day = now / 86400;
         for (long d = day + 1; ; d++)
-            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == place) return d * 86400 + 36000 - now;
+            if (d % 7 == weekDay && ((d / 7) - FirstScheduleWeek) % 4 == mode) return d * 86400 + 36000 - now;
     }
 
     /// <summary>A chapter-30 player with 2 guild keys, today's refill taken.</summary>
@@ -67,25 +67,34 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
 
     void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
-    static Dictionary<string, object> Member(string uid, string name, long time) => new()
+    public static Dictionary<string, object> Member(string uid, string name, long time) => new()
     {
         ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
     };
 
-    void SeedGuild()
+    /// <summary>The guild "새벽별" mastered by the player, with the player and the other members (seconds since their last visit); the player's guild id.</summary>
+    public static string SeedGuildOf(Action<string, object> put, string guildKey, string explain, params (string Uid, string Name, int Ago)[] others)
     {
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         int now = ManagerFirebase.GetTimeSec();
-        string list = "_LIST_/" + GuildKey + "/";
-        Put(list + "_INFO_", new Dictionary<string, object>
+        string list = "_LIST_/" + guildKey + "/";
+        put(list + "_INFO_", new Dictionary<string, object>
         {
-            ["name"] = "새벽별", ["explain"] = "함께 협동 던전!", ["master_uid"] = me, ["exp"] = 600, ["membercount"] = 3, ["rule_join"] = 1, ["server"] = 0,
+            ["name"] = "새벽별", ["explain"] = explain, ["master_uid"] = me, ["exp"] = 600, ["membercount"] = others.Length + 1, ["rule_join"] = 1, ["server"] = 0,
         });
-        Put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", now));
-        Put(list + "_MEMBERS_/dev-m1", Member("dev-m1", "하늘바람", now - 60));
-        Put(list + "_MEMBERS_/dev-m2", Member("dev-m2", "Moon<b>lit", now - 600));
-        Put("_USER_/" + me + "/guildkey", GuildKey);
+        put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", now));
+        foreach (var (uid, name, ago) in others) put(list + "_MEMBERS_/" + uid, Member(uid, name, now - ago));
+        put("_USER_/" + me + "/guildkey", guildKey);
+        return me;
+    }
+
+    void SeedGuild()
+    {
+        var mf = ManagerFirebase.Instance;
+        int now = ManagerFirebase.GetTimeSec();
+        string me = SeedGuildOf(Put, GuildKey, "함께 협동 던전!", ("dev-m1", "하늘바람", 60), ("dev-m2", "Moon<b>lit", 600));
+        string list = "_LIST_/" + GuildKey + "/";
         string week = list + "_DUNGEON_/" + ManagerFirebase.TimeWeek + "/";
         Put(week + "0", new Dictionary<string, object> { ["complete"] = 2, ["complete_user"] = "Moon<b>lit", ["dungeon_lv"] = 0, ["dungeon_num"] = 0 });
         Put(week + "1", new Dictionary<string, object> { ["complete"] = 1, ["complete_user"] = "하늘바람", ["dungeon_lv"] = 0, ["dungeon_num"] = 1 });
@@ -97,13 +106,20 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
         World.BeforeUpdate += Step;
     }
 
-    void Step()
+    /// <summary>The member's guild window once it shows, its dungeon page opened on the 30th frame after; null before it shows.</summary>
+    public static UiGuild OpenDungeonPage(ref int frames)
     {
         var hub = SC.Instance?.scUiGuild;
-        if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return;
-        _frames++;
+        if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return null;
+        if (++frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
+        return hub;
+    }
+
+    void Step()
+    {
+        var hub = OpenDungeonPage(ref _frames);
+        if (hub == null) return;
         var coop = hub.scUiGuildDungeon?.scDungeonCoop;
-        if (_frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
         if (_frames < 90 || coop == null) return;
         World.BeforeUpdate -= Step;
         switch (Page)

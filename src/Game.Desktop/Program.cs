@@ -77,6 +77,8 @@ try
             return GameHost.Run(options.Host, new GuildDungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildDungeonSceneApp.Pages[0] });
         case CoalitionSceneApp.Scene:
             return GameHost.Run(options.Host, new CoalitionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? CoalitionSceneApp.Pages[0] });
+        case LocalBattleSceneApp.Scene:
+            return GameHost.Run(options.Host, new LocalBattleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? LocalBattleSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
         case PromptSceneApp.Scene:

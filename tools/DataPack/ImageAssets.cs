@@ -318,6 +318,21 @@ public sealed class ImageAssets
             Sprites.Add(new Sprite($"GuildDungeon/guilddungeon{n:00}", "", c => PaintGuildDungeonMap(c, sky, ground, map), 256, 144));
             Sprites.Add(new Sprite($"GuildDungeon/guilddungeon{n:00}_outline", "", c => c.RoundRectRing(Shade(sky, 1.2f), 6), 256, 144));
         }
+        Sprites.Add(new Sprite("GuildDungeon/guilddungeon_localbattle", "", PaintLocalBattle, 256, 144));
+    }
+
+    // the local battle's slot picture: two guilds' banners facing each other over a field
+    static void PaintLocalBattle(Canvas c)
+    {
+        c.RoundRect(0, 0, c.W, c.H, 18, new Color(90, 120, 180, 255));
+        c.Rect(0, c.H * 0.66f, c.W, c.H * 0.34f, new Color(70, 120, 60, 255));
+        foreach (var (x, col) in new[] { (c.W * 0.3f, new Color(220, 70, 70, 255)), (c.W * 0.7f, new Color(70, 110, 230, 255)) })
+        {
+            c.Rect(x - 3, c.H * 0.18f, 6, c.H * 0.55f, new Color(230, 220, 200, 255));
+            float dir = x < c.W / 2 ? 1 : -1;
+            c.Tri(new Vector2(x, c.H * 0.2f), new Vector2(x + dir * 46, c.H * 0.3f), new Vector2(x, c.H * 0.42f), col);
+        }
+        c.Circle(c.W * 0.5f, c.H * 0.5f, 16, new Color(255, 210, 80, 255));
     }
 
     // a sky over rolling ground with the map's ridge of peaks

@@ -14,7 +14,8 @@ namespace Backend.Rules;
 ///   master's for an unlocked, guildless player whose request ("wait") names the guild, under 30 members.
 ///   A record's "uid" and "uidhashcode" name its own player. Removals are the functions'. The server
 ///   recounts "membercount" with every change.
-/// - "_WAIT_/&lt;id&gt;": the asker's own; read by the guild's members. "_CHAT_": members; "_GUILDPREVIEW_/&lt;key&gt;":
+/// - "_WAIT_/&lt;id&gt;": the asker's own; read by the guild's members. "_CHAT_": members (and a local-battle
+///   attacker's one notice per attack, see <see cref="LocalBattleRules"/>); "_GUILDPREVIEW_/&lt;key&gt;":
 ///   members and the master (the founder writes it first).
 /// - user records: "wait" and "waittime" by the owner (the master may remove a "wait" naming its guild),
 ///   "guildkey" by the owner for a guild it masters or by the master for its new member, "locktime" by
@@ -29,7 +30,8 @@ public static class GuildRecordRules
         yield return new RecordGuard(Instance, list + "_MEMBERS_/$id", write: MemberWrite, follow: RecountMembers);
         yield return new RecordGuard(Instance, list + "_WAIT_", read: WaitRead);
         yield return new RecordGuard(Instance, list + "_WAIT_/$id", write: c => OwnId(c));
-        yield return new RecordGuard(Instance, list + "_CHAT_", read: CallerIsMember, write: CallerIsMember);
+        yield return new RecordGuard(Instance, list + "_CHAT_", read: CallerIsMember, write: c => CallerIsMember(c) || LocalBattleRules.AttackNotice(c) != null,
+            follow: c => LocalBattleRules.SpendAttackNotice(c, CallerIsMember(c)));
         // the founder writes the list entry before its member record
         yield return new RecordGuard(Instance, Root + "/_GUILDPREVIEW_/$key", write: c => !c.New.IsNull && (CallerIsMember(c) || IsMasterOf(c.Before, c.Key("$key"), Uid(c))));
         yield return new RecordGuard(Instance, Root + "/_USER*/$id", write: UserWrite);

@@ -13,7 +13,10 @@ namespace Backend.Rules;
 /// three-way skip shares the place and carries its "ThreeWayTicket|..." message); 2226, an attack
 /// ticket, pays one card 148, counts one attack on 27104 and grants no more than a guild battle's
 /// reward. Each accepted 2226 adds one to the caller's unspent attacks of the week
-/// ("_LOCALBATTLEATTACK_/&lt;uid&gt;/&lt;server&gt;/&lt;week&gt;", server only), which an attack spends.
+/// ("_LOCALBATTLEATTACK_/&lt;uid&gt;/&lt;server&gt;/&lt;week&gt;", server only), which an attack spends. Each attack
+/// that landed lets its attacker post one attack notice (a system line 108 or 109) into the attacked
+/// guild's chat room, though not a member there ("_GUILD_/_LOCALBATTLENOTICE_/&lt;guild&gt;/&lt;identity&gt;/&lt;week&gt;",
+/// server only, counts the notices left).
 /// </summary>
 public static class LocalBattleRules
 {
@@ -22,6 +25,8 @@ public static class LocalBattleRules
     public const int Slots = 6;
     public const string TableRoot = Root + "/_RANK_/_DUNGEON_LOCALBATTLE_", UserRoot = Root + "/_RANK_/_DUNGEON_LOCALBATTLE_USER_";
     public const string AttackRoot = "_LOCALBATTLEATTACK_";
+    public const string NoticeRoot = Root + "/_LOCALBATTLENOTICE_";
+    public const int NoticeCaught = 108, NoticeSpread = 109;
     /// <summary>The most one battle may add to a guild's total, published from the settings file.</summary>
     public const string CeilingPath = "_SET_/_LOCALBATTLE_/battleMax";
     public const double DefaultCeiling = 1_000_000_000;
@@ -30,6 +35,42 @@ public static class LocalBattleRules
 
     public static string AttackPath(string uid, int server, long week) =>
         AttackRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture);
+
+    public static string NoticePath(string guild, string identity, long week) =>
+        NoticeRoot + "/" + guild + "/" + identity + "/" + week.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The notice receipt an update of a guild's chat room spends: one new system line 108 or 109 with
+    /// no talk, nothing else changed, and a receipt of the line's sender on that guild this week; else null.
+    /// </summary>
+    public static string AttackNotice(RecordCheck c)
+    {
+        DbNode stored = c.Stored, room = c.New;
+        if (room.IsNull || string.IsNullOrEmpty(c.Caller.UserId)) return null;
+        foreach (var k in stored.Keys)
+            if (!DbNode.DeepEquals(stored.Child(k), room.Child(k))) return null;
+        string added = null;
+        foreach (var k in room.Keys)
+        {
+            if (!stored.Child(k).IsNull) continue;
+            if (added != null) return null;
+            added = k;
+        }
+        if (added == null) return null;
+        var line = room.Child(added);
+        var server = line.Child("server");
+        if (Number(line.Child("notify")) is not (NoticeCaught or NoticeSpread) || Text(line.Child("talk")) != ""
+            || Number(line.Child("uidhashcode")) != ChatRecordRules.SystemHash || server.Kind != DbNodeKind.Number || !server.IsInteger) return null;
+        string path = NoticePath(c.Key("$key"), ChatRecordRules.ChatIdentity(c.Caller.UserId, server.AsLong), WeekOf(c.NowSeconds));
+        return Number(c.Before.At(DbPath.Parse(path))) >= 1 ? path : null;
+    }
+
+    /// <summary>An attack notice from outside the guild spends its receipt.</summary>
+    public static IEnumerable<KeyValuePair<string, object>> SpendAttackNotice(RecordCheck c, bool member)
+    {
+        if (member || AttackNotice(c) is not string path) yield break;
+        yield return new(path, Number(c.Before.At(DbPath.Parse(path))) - 1);
+    }
 
     /// <summary>The slot number of a key "0".."5", or -1.</summary>
     public static int SlotKey(string key) =>
@@ -88,5 +129,6 @@ public static class LocalBattleRules
             !c.New.IsNull && DbNode.DeepEquals(c.Stored.Child("damage"), c.New.Child("damage"))
             && MemberIdentityOf(c.Before, c.Key("$key"), c.Caller.UserId) != null);
         yield return new RecordGuard(Instance, UserRoot + "/$server/$week/$slot/$id", write: c => IsIdentityOf(c.Key("$id"), c.Caller.UserId));
+        yield return new RecordGuard(Instance, NoticeRoot, read: _ => false, write: _ => false);
     }
 }

@@ -8,30 +8,33 @@ public partial class ManagerFirebase
 {
     const int GuildUserDamageNeighbours = 20;
 
-    /// <summary>Loads one map's records near the power; reports (any found, map, the list or null).</summary>
+    /// <summary>
+    /// Up to 20 records at or above my power and 20 at or below it, in ascending power, without my own
+    /// (under either id form); a record of exactly my power answers both queries and is listed once.
+    /// </summary>
     public IEnumerator IE_LoadGuildUserDamageInfo(string path, int map, float totalPower, float delay, Action<bool, int, List<UserDamageInfo>> endAction)
     {
+        InitDbGuild();
         var wait = WaitRealtime(delay);
         while (wait.MoveNext()) yield return null;
-        string plain = GetFireBaseId(), withServer = GetGuildFireBaseId(false);
+        string plain = GetFireBaseId() ?? "", withServer = GetGuildFireBaseId(false);
         var list = new List<UserDamageInfo>();
-        var up = Begin(() => GetWithLog(GuildRef(path).OrderByChild("totalpower").StartAt(totalPower).LimitToFirst(GuildUserDamageNeighbours), "IE_LoadGuildUserDamageInfo"));
-        while (!up.IsCompleted) yield return null;
-        AddGuildUserDamageInfo(up, list, plain, withServer);
-        var down = Begin(() => GetWithLog(GuildRef(path).OrderByChild("totalpower").EndAt(totalPower).LimitToLast(GuildUserDamageNeighbours), "IE_LoadGuildUserDamageInfo"));
-        while (!down.IsCompleted) yield return null;
-        AddGuildUserDamageInfo(down, list, plain, withServer);
-        endAction?.Invoke(list.Count > 0, map, list.Count > 0 ? list : null);
-    }
-
-    static void AddGuildUserDamageInfo(Task<DbSnapshot> read, List<UserDamageInfo> list, string plain, string withServer)
-    {
-        if (!read.IsCompletedSuccessfully || read.Result is not { Exists: true } answer) return;
-        foreach (var child in answer.Children)
+        var seen = new HashSet<string>();
+        var above = Begin(() => GetWithLog(GuildRef(path).OrderByChild("totalpower").StartAt(totalPower).LimitToFirst(GuildUserDamageNeighbours), "IE_LoadGuildUserDamageInfo"));
+        while (!above.IsCompleted) yield return null;
+        var below = Begin(() => GetWithLog(GuildRef(path).OrderByChild("totalpower").EndAt(totalPower).LimitToLast(GuildUserDamageNeighbours), "IE_LoadGuildUserDamageInfo"));
+        while (!below.IsCompleted) yield return null;
+        foreach (var read in new[] { above, below })
         {
-            if (child.ChildCount == 0 || ParseDamageGraphInfo(child) is not { } info || info.Uid == plain || info.Uid == withServer) continue;
-            ReadGuildDungeonUserDamage(child, info);
-            list.Add(info);
+            if (!read.IsCompletedSuccessfully || read.Result == null || !read.Result.Exists) continue;
+            foreach (var child in read.Result.Children)
+            {
+                if (!child.Node.IsObject || ParseDamageGraphInfo(child) is not { } line) continue;
+                if (line.Uid == plain || line.Uid == withServer || !seen.Add(line.Uid)) continue;
+                ReadGuildDungeonUserDamage(child, line);
+                list.Add(line);
+            }
         }
+        endAction?.Invoke(list.Count > 0, map, list.Count > 0 ? list : null);
     }
 }

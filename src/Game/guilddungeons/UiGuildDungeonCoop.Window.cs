@@ -171,11 +171,7 @@ public partial class UiGuildDungeonCoop
     public void UpdateBtnSkip() =>
         BgBtnSkip?.Show(SelectDungeonNum < 0 || !WonThisWeek(DungeonLv, SelectDungeonNum) || Keys < 1 ? UiBgBtn.STATE.Off : UiBgBtn.STATE.On);
 
-    static void Message(int text)
-    {
-        EngineLog.Info("[GuildDungeon] message " + text);
-        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(text));
-    }
+    static void Message(int text) => GuildDungeonWindowKit.Message(text);
 
     public void BtnEnterDungeon()
     {
@@ -201,7 +197,7 @@ public partial class UiGuildDungeonCoop
         OpenKeyPurchase();
     }
 
-    static void OpenKeyPurchase() => SC.Instance?.scUiPurchaseEnergy?.Show((int)SAVEKEY.DungeonKeyGuild);
+    static void OpenKeyPurchase() => GuildDungeonWindowKit.OpenKeyPurchase();
 
     /// <summary>Starts the battle of the selected map; its start pays the key and writes the slot's fight.</summary>
     public void OnEnterGuildDungeon()
@@ -275,14 +271,11 @@ public partial class UiGuildDungeonCoop
         scExplainCoop?.Show();
     }
 
-    /// <summary>The weekly reward window comes with the guild-dungeon rewards; until then it says so.</summary>
     public void BtnOpenReward()
     {
         if (RootUIWin.IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        GoAlarmReward?.SetActive(false);
-        EngineLog.Info("[GuildDungeon] the weekly reward window is not available yet");
-        Message(Manager.TextPreparing);
+        GuildDungeonWindowKit.ShowRewardPreparing(GoAlarmReward);
     }
 
     public void UpdateAlarmReward() => GoAlarmReward?.SetActive(SC.Instance?.scUiGuild?.GetRewardState() == START_END.Ready);
@@ -291,14 +284,7 @@ public partial class UiGuildDungeonCoop
 
     public static UiGuildDungeonCoop Build(SceneObject parent)
     {
-        var node = UiBuild.Node(parent, nameof(UiGuildDungeonCoop));
-        node.Stretch();
-        var root = node.Object;
-        var win = root.Add<UiGuildDungeonCoop>();
-
-        var dungeon = UiBuild.Node(root, "GoRoot@Dungeon");
-        dungeon.Stretch();
-        var d = dungeon.Object;
+        var (win, root, d) = GuildDungeonWindowKit.Page<UiGuildDungeonCoop>(parent);
         win.GoRoot[0] = d;
         win.TextDungeonLv = UiSkin.Label(d, "TextDungeonLv", "", 50, UiSkin.Ink, UiSkin.TopCenter, new Vector2(700, 70), new Vector2(0, -66));
         win.SliderDungeonProgress = UiSkin.Bar(d, "SliderDungeonProgress", UiSkin.TopCenter, new Vector2(760, 40), new Vector2(-60, -150), UiSkin.Accent);

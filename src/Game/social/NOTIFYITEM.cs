@@ -23,6 +23,7 @@ public enum NOTIFYITEM
     GuildExpulsion = 105,
     AutoChangeGuildMaster = 106,
     GuildDungeonLocalBattle = 107,
+    GuildDungeonAttack_LocalBattle1 = 109,
     PurchaseBenefit = 110,
     EventTalk_Item0 = 200, EventTalk_Item1 = 201, EventTalk_Item2 = 202, EventTalk_Item3 = 203, EventTalk_Item4 = 204,
     EventTalk_Item5 = 205, EventTalk_Item6 = 206, EventTalk_Item7 = 207, EventTalk_Item8 = 208, EventTalk_Item9 = 209,

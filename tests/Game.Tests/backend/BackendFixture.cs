@@ -87,8 +87,9 @@ public sealed class BackendFixture
         UiGuildDungeon.EnterDungeonTime = 0;
         UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
-        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = null;
         UiGuildDungeonCoalitionSiege.ResetStatics();
+        UiGuildDungeonLocalBattle.ResetState();
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -51,7 +51,8 @@ public abstract class SavedStateTest : IDisposable
         SaveDataEtc.InitClone();
         UiGuildDungeon.EnterDungeonTime = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
-        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
+        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = null;
+        UiGuildDungeonLocalBattle.ResetState();
     }
 
     public virtual void Dispose()

@@ -6,7 +6,8 @@ namespace Game.Tests.GuildDungeons;
 /// <summary>
 /// The local battle's records on the client: the damage reader's trust in raw values, the week's table
 /// (a bad child skipped, the rest read), the answer of "GuildTransaction", and, on one loopback server,
-/// a member's battle reaching its guild's total once per score request.
+/// a member's battle reaching its guild's total once per score request; three clients of two guilds
+/// racing on a slot, one attacking the other's guild; the rival neighbourhood.
 /// </summary>
 [Collection("backend statics")]
 public sealed class GuildDungeonLocalBattleTests : IDisposable
@@ -113,5 +114,165 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         b.GuildKey = "-G123";
         (loaded, week, table) = LoadWeek(b, 1);
         Assert.Equal((false, ManagerFirebase.TimeWeek - 1, (Dictionary<int, List<LocalBattleDamageInfo>>)null), (loaded, week, table));
+    }
+
+    const string Rival = "-Glocalguild2";
+    const int Slot = 2;
+
+    ManagerFirebase MemberOf(string key, string name) => GuildDungeonCoopTests.Member(_d, key, name);
+
+    string Total(string key) => "_GUILD_/" + ManagerFirebase.Instance.GetPathGuildDungeonLocalBattle(0) + "/" + Slot + "/" + key + "/damage";
+
+    double Stored(string key) => _d.Peek(Total(key)) is { IsNull: false } n ? n.AsDouble : 0;
+
+    static void Bests(float today, float week)
+    {
+        SaveData.SetSaveData((int)SAVEKEY.HighScoreGuildDungeon0_Day + Slot, UiGuildDungeon.GetSaveDamage(today), SAVETYPE.None);
+        SaveData.SetSaveData((int)SAVEKEY.HighScoreGuildDungeon0_Week + Slot, UiGuildDungeon.GetSaveDamage(week), SAVETYPE.None);
+    }
+
+    /// <summary>The window of the client that is <see cref="ManagerFirebase.Instance"/>: this week's table loaded, the slot chosen.</summary>
+    UiGuildDungeonLocalBattle OpenWindow(ManagerFirebase mf)
+    {
+        ManagerFirebase.Instance = mf;
+        UiGuildDungeonLocalBattle.ResetState();
+        var win = new UiGuildDungeonLocalBattle();
+        win.Init();
+        Assert.True(_d.StepUntil(() => UiGuildDungeonLocalBattle.bFirstLoadGuildDungeon), "no table");
+        win.ACTION_SelectBar(Slot);
+        return win;
+    }
+
+    [Fact]
+    public void Two_guilds_race_on_a_slot_and_an_attack_lowers_the_rivals_total_in_its_own_window()
+    {
+        Game.Tests.Backend.TransactionRoadSuite.PublishData(_d.Backend);
+        ExcelData.Instance.scInfoReward = GuildTables.LevelRewards();
+        var a = Member("Ann");
+        var c = Member("Cid");
+        var b = MemberOf(Rival, "Bob");
+        a.GuildName = c.GuildName = "Dawn";
+        b.GuildName = "Night";
+        for (int i = 0; i < 10; i++) _d.Put(Total("-Gtop00000" + i).Replace("/damage", ""), "{ \"guildname\": \"Top " + i + "\", \"damage\": " + (20_000_000 + i * 1_000_000) + " }");
+
+        // A's battle under A's best of the day: the best counts, shown at once, then the server's total
+        OpenWindow(a);
+        Bests(1_500_000, 0);
+        float best = UiGuildDungeon.GetMyHighScore(RESETTIME.Daily, Slot);
+        Assert.True(best > 1_000_000);
+        var request = a.BeginGuildDungeonScore(UiGuildDungeon.TYPE.LocalBattle);
+        UiGuildDungeon.TotalDamage = 1_000_000;
+        UiGuildDungeonLocalBattle.StartUploadDamage(Slot, request, null);
+        Assert.Equal(best, UiGuildDungeonLocalBattle.Find(UiGuildDungeonLocalBattle.DicLocalBattleRank[Slot], Key).Damage);
+        Assert.True(_d.StepUntil(() => Stored(Key) == best && !_d.Peek("_GUILD_/" + a.GetPathGuildDungeonLocalBattleDamageText(Slot) + "/" + a.GetGuildFireBaseId(true)).IsNull));
+        Assert.True(_d.StepUntil(() => _d.Peek(Total(Key).Replace("/damage", "/guildname")) is { IsNull: false } n && n.AsText == "Dawn"));
+        Assert.True(UiGuildDungeon.GetMyHighScore(RESETTIME.Weak, Slot) > 0);
+        // the same request again adds nothing
+        UiGuildDungeonLocalBattle.StartUploadDamage(Slot, request, null);
+        Assert.True(_d.StepUntil(() => UiGuildDungeonLocalBattle.SelectMapGuildTotalDamage == best));
+        Assert.Equal(best, Stored(Key));
+
+        // C of the same guild beats the day's best: its own battle counts
+        OpenWindow(c);
+        Assert.Equal(best, UiGuildDungeonLocalBattle.SelectMapGuildTotalDamage);
+        Bests(0, 0);
+        UiGuildDungeon.TotalDamage = 4_000_000;
+        UiGuildDungeonLocalBattle.StartUploadDamage(Slot, c.BeginGuildDungeonScore(UiGuildDungeon.TYPE.LocalBattle), null);
+        Assert.True(_d.StepUntil(() => Stored(Key) == best + 4_000_000));
+
+        // B's guild of one battle: 11th behind ten guilds, no badge, the sixth line with its place
+        OpenWindow(b);
+        Bests(0, 0);
+        UiGuildDungeon.TotalDamage = 9_000_000;
+        UiGuildDungeonLocalBattle.StartUploadDamage(Slot, b.BeginGuildDungeonScore(UiGuildDungeon.TYPE.LocalBattle), null);
+        Assert.True(_d.StepUntil(() => Stored(Rival) == 9_000_000));
+        OpenWindow(b);
+        var list = UiGuildDungeonLocalBattle.DicLocalBattleRank[Slot];
+        UiGuildDungeonLocalBattle.SortByDamage(list);
+        Assert.Equal(-1, UiGuildDungeonLocalBattle.SlotRank(list, Rival));
+        var lines = UiGuildDungeonLocalBattle.RankLines(list, Rival);
+        Assert.Equal((6, 10, Rival), (lines.Count, lines[5].Index, lines[5].Entry.GuildKey));
+        Assert.Equal(9_000_000f, UiGuildDungeonLocalBattle.SelectMapGuildTotalDamage);
+
+        // A attacks B's guild with A's weekly best, for a ticket paid first; the draw tells B's chat
+        OpenWindow(a);
+        Bests(0, 1_500_000);
+        float weekBest = UiGuildDungeon.GetMyHighScore(RESETTIME.Weak, Slot);
+        SaveData.SetSaveData(SAVEKEY.DungeonKeyGuildAttack, 3, SAVETYPE.None);
+        _d.Backend.Database.Server.SetAsync("default", "_PROPERTY_/" + a.GetFireBaseId() + "/0/" + (int)SAVEKEY.DungeonKeyGuildAttack, 3).GetAwaiter().GetResult();
+        string room = "_GUILD_/_LIST_/" + Rival + "/_CHAT_";
+        Assert.False(Notice(a));
+        var skip = new UiGuildDungeonLocalBattleSkip();
+        skip.SetGuildList(UiGuildDungeonLocalBattle.DicLocalBattleRank[Slot]);
+        skip.SelectMapNum = Slot;
+        int own = skip.ListLocalBattleDamageInfo.FindIndex(g => g.GuildKey == Key), rival = skip.ListLocalBattleDamageInfo.FindIndex(g => g.GuildKey == Rival);
+        skip.ACTION_UseSkip(own);
+        Assert.Equal(-1, skip.GuildNum);
+        skip.ACTION_UseSkip(rival);
+        Assert.Equal(rival, skip.GuildNum);
+        var random = Info.RandomSource;
+        Info.RandomSource = new FixedDraw(1);
+        try { skip.ACTION_Use(); }
+        finally { Info.RandomSource = random; }
+        Assert.True(_d.StepUntil(() => Stored(Rival) == 9_000_000 - weekBest), "the attack did not land: " + Stored(Rival));
+        Assert.True(_d.StepUntil(() => _d.Peek(room).Keys.Count() == 1));
+        Assert.Equal(109, _d.Peek(room).Children.Single().Value.Child("notify").AsLong);
+        Assert.Equal(2L, _d.Backend.Database.Instance("default").Peek("_PROPERTY_/" + a.GetFireBaseId() + "/0/" + (int)SAVEKEY.DungeonKeyGuildAttack).AsLong);
+        // one notice per attack: before it, and a second one, from outside the guild are refused
+        Assert.False(Notice(a));
+        Assert.Single(_d.Peek(room).Keys);
+
+        // B's window reads its lowered total
+        OpenWindow(b);
+        Assert.Equal(9_000_000 - weekBest, UiGuildDungeonLocalBattle.SelectMapGuildTotalDamage);
+    }
+
+    /// <summary>An attack notice from the player into the rival guild's room, past the client's own draw.</summary>
+    bool Notice(ManagerFirebase mf) => _d.Await<bool>(done =>
+        mf.RunTask(mf.IE_SendChat(Rival, UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.System, 109, "Dawn", 1, "", 0, 0, false, done)));
+
+    /// <summary>Every draw as near the value as its range allows.</summary>
+    sealed class FixedDraw(int value) : Random
+    {
+        public override int Next(int minValue, int maxValue) => Math.Clamp(value, minValue, Math.Max(minValue, maxValue - 1));
+    }
+
+    [Fact]
+    public void A_sweep_without_a_best_of_the_day_shows_941_and_spends_nothing()
+    {
+        var a = Member("Ann");
+        ManagerFirebase.Instance = a;
+        UiGuildDungeonLocalBattle.ResetState();
+        SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, 2, SAVETYPE.None);
+        Bests(0, 5000);
+        var win = new UiGuildDungeonLocalBattle();
+        UiGuildDungeonLocalBattle.SelectDungeonNum = Slot;
+        win.BtnSkip();
+        Assert.Contains(_d.Log, l => l.Contains("[GuildDungeon] message 941"));
+        Assert.Equal(2, SaveData.GetSaveData(SAVEKEY.DungeonKeyGuild));
+        Assert.False(a.isUpload());
+    }
+
+    [Fact]
+    public void The_neighbourhood_lists_players_around_my_power_once_without_me_and_not_again_within_900_s()
+    {
+        var a = Member("Ann");
+        ManagerFirebase.Instance = a;
+        string path = "_GUILD_/" + a.GetPathGuildDungeonLocalBattleDamageText(Slot);
+        string me = a.GetGuildFireBaseId(true), meWithServer = a.GetGuildFireBaseId(false);
+        _d.Put(path, "{ \"" + me + "\": { \"name\": \"Ann\", \"damage\": 5, \"totalpower\": 100 }, \"" + meWithServer + "\": { \"name\": \"Ann\", \"damage\": 5, \"totalpower\": 100 },"
+            + " \"u-even\": { \"name\": \"Eve\", \"damage\": 7, \"damageRaw\": 70.5, \"damageRawLegacy\": 7, \"damageVersion\": 1, \"totalpower\": 100 },"
+            + " \"u-low\": { \"name\": \"Lou\", \"damage\": 3, \"totalpower\": 50 }, \"u-high\": { \"name\": \"Hal\", \"damage\": 9, \"totalpower\": 150 } }");
+        var answers = new List<(bool, int, List<UserDamageInfo>)>();
+        a.LoadLocalBattleUserDamageInfo(UiGuildDungeonLocalBattle.GetMaxMap(), 100, (ok, slot, list) => answers.Add((ok, slot, list)));
+        Assert.True(_d.StepUntil(() => answers.Count == 6));
+        var (found, _, rivals) = Assert.Single(answers, x => x.Item2 == Slot);
+        Assert.True(found);
+        Assert.Equal(new[] { "u-even", "u-high", "u-low" }, rivals.Select(r => r.Uid));
+        Assert.Equal(70.5f, rivals[0].Damage);
+        Assert.All(answers.Where(x => x.Item2 != Slot), x => Assert.Equal((false, (List<UserDamageInfo>)null), (x.Item1, x.Item3)));
+        a.LoadLocalBattleUserDamageInfo(UiGuildDungeonLocalBattle.GetMaxMap(), 100, (ok, slot, list) => answers.Add((ok, slot, list)));
+        _d.StepUntil(() => false, 1);
+        Assert.Equal(6, answers.Count);
     }
 }

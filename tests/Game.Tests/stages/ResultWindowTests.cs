@@ -236,6 +236,8 @@ public sealed class ResultWindowTests
         // the co-op tower battle is in the player's own tower
         UiDungeonCoopTower.OwnCode = "KQZ007";
         UiDungeonCoopTower.SetCoopTowerCode("KQZ007");
+        // the local battle was fought on its first slot
+        UiGuildDungeonLocalBattle.SelectDungeonNum = 0;
         foreach (var (map, guild, win, panel, prefix) in table)
         {
             main.SetBattleMode(guild ? BATTLEMODE.GuildDungeon : BATTLEMODE.Nor);

@@ -11,7 +11,7 @@ namespace Backend.Functions.GuildDungeon;
 /// A contribution (0 or more, at most one battle's ceiling) goes only to the caller's own guild with
 /// its score request; a request id counts once, a repeat answers the total. An attack (negative) goes
 /// only on another guild, at most the caller's weekly best on the slot (and the ceiling), and spends one attack ticket
-/// paid at place 2226. Answers "success" and the new "value".
+/// paid at place 2226, and lets the attacker post one notice into the attacked guild's chat. Answers "success" and the new "value".
 /// </summary>
 static partial class GuildDungeonFunctions
 {
@@ -53,6 +53,9 @@ static partial class GuildDungeonFunctions
             if (!ticket.Committed) return FunctionResult.Fail("no attack ticket paid for.");
         }
         var added = await c.Db.TransactAsync(Instance, total, t => DbTxDecision.Commit(DbNode.Number(TotalOf(t) + amount))).ConfigureAwait(false);
+        // the attacked guild's chat may then hear of it once
+        if (amount < 0)
+            await c.Db.TransactAsync(Instance, LocalBattleRules.NoticePath(guild, identity, week), t => DbTxDecision.Commit(DbNode.Integer(Number(t) + 1))).ConfigureAwait(false);
         return FunctionResult.Ok(("value", TotalOf(added.Value)));
     }
 
