@@ -603,6 +603,20 @@ public partial class UiGuild : RootUIWin
             return;
         }
         RewardState = SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon) == week ? START_END.Complete : START_END.Loading;
-        EngineLog.Info("[Guild] last week's guild-dungeon results are not available yet");
+        if (RewardState == START_END.Loading) InitLastResults(UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay - 7));
+    }
+
+    /// <summary>Loads last week's results of its mode; the mode's loader moves the state from loading to ready.</summary>
+    public static void InitLastResults(UiGuildDungeon.TYPE lastType)
+    {
+        switch (lastType)
+        {
+            case UiGuildDungeon.TYPE.Coop: UiGuildDungeonCoop.InitLastCoop(); break;
+            case UiGuildDungeon.TYPE.LocalBattle: UiGuildDungeonRewardLocalBattle.InitLastLocalBattle(); break;
+            case UiGuildDungeon.TYPE.CoalitionSiege:
+                if (UiGuildDungeonRewardCoalitionSiege.LastWeek == null) EngineLog.Info("[Guild] last week's coalition-siege results are not available yet");
+                break;
+            default: EngineLog.Info("[Guild] last week's " + lastType + " results are read by its own window"); break;
+        }
     }
 }

@@ -275,14 +275,12 @@ public partial class UiGuildDungeonCoop
         scExplainCoop?.Show();
     }
 
-    /// <summary>The weekly reward window comes with the guild-dungeon rewards; until then it says so.</summary>
+    /// <summary>Opens the weekly reward window.</summary>
     public void BtnOpenReward()
     {
         if (RootUIWin.IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmReward?.SetActive(false);
-        EngineLog.Info("[GuildDungeon] the weekly reward window is not available yet");
-        Message(Manager.TextPreparing);
+        SC.Instance?.scUiGuild?.scUiGuildDungeonReward?.Show();
     }
 
     public void UpdateAlarmReward() => GoAlarmReward?.SetActive(SC.Instance?.scUiGuild?.GetRewardState() == START_END.Ready);

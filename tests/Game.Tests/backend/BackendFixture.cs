@@ -89,6 +89,9 @@ public sealed class BackendFixture
         UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
+        UiGuildDungeonRewardLocalBattle.ResetStatics();
+        UiGuildDungeonRewardCoalitionSiege.LastWeek = null;
+        UiGuildDungeonRewardGradeRank.ThreeWayResultSource = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

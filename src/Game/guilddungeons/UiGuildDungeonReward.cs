@@ -1,0 +1,195 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The guild-dungeon reward window: tab 0 the guild grade reward, tab 1 last week's mode reward,
+/// tab 2 this week's mode reward (a preview). Each tab hosts the sub-window of its mode; a tab that
+/// is not selected shows a badge while its reward can be claimed.
+/// </summary>
+public class UiGuildDungeonReward : RootObj
+{
+    public const int TextTitle = 5409, TextGrade = 1369, TextCoop = 665, TextLocalBattle = 830, TextCoalition = 1379, TextThreeWay = 1345;
+    public const int TextNothing = 5401, TextClaim = 5402, TextLoading = 4061, TextNotDue = 5404;
+    public const int Tabs = 3;
+
+    public SceneObject GoTap;
+    public UiImage[] ImgTap = new UiImage[Tabs];
+    public SceneObject[] GoAlarm = new SceneObject[Tabs];
+    public UiLabel[] TexTapName = new UiLabel[Tabs];
+    public UiGuildDungeonRewardCoop scRewardCoop;
+    public UiGuildDungeonRewardLocalBattle scRewardLocalBattle;
+    public UiGuildDungeonRewardCoalitionSiege scRewardCoalitionSeige;
+    public UiGuildDungeonRewardGradeRank scUiGuildDungeonRewardGradeRank;
+    /// <summary>The three-way tab's place while its region reward window is not in the scene: it says the window is being prepared.</summary>
+    public SceneObject GoThreeWayPreparing;
+    public UiGuildDungeon.TYPE CurrentType = UiGuildDungeon.TYPE.None, LastType = UiGuildDungeon.TYPE.None;
+    public UiGuildDungeon.TYPE[] TapDungeonType = { UiGuildDungeon.TYPE.None, UiGuildDungeon.TYPE.None, UiGuildDungeon.TYPE.None };
+    public int SelectedTap;
+    public Rgba[] ColorTap = { new(90, 110, 170), new(60, 70, 100) };
+
+    /// <summary>The caption of a tab: tab 0 the grade reward, the others their mode's name.</summary>
+    public static int TapNameText(int tab, UiGuildDungeon.TYPE type) => tab == 0 ? TextGrade : type switch
+    {
+        UiGuildDungeon.TYPE.Coop => TextCoop,
+        UiGuildDungeon.TYPE.LocalBattle => TextLocalBattle,
+        UiGuildDungeon.TYPE.CoalitionSiege => TextCoalition,
+        UiGuildDungeon.TYPE.ThreeWayBattle => TextThreeWay,
+        _ => 0,
+    };
+
+    /// <summary>The tab opened first: this week's mode, or the grade reward when the week has none.</summary>
+    public static int FirstTap(UiGuildDungeon.TYPE current) => current == UiGuildDungeon.TYPE.None ? 0 : Tabs - 1;
+
+    public void Show()
+    {
+        Manager.Instance?.AddActionEsc(BtnClose);
+        Object.SetActive(true);
+        LastType = UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay - 7);
+        CurrentType = UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay);
+        TapDungeonType = new[] { UiGuildDungeon.TYPE.None, LastType, CurrentType };
+        SelectedTap = FirstTap(CurrentType);
+        UpdateTapName();
+        scUiGuildDungeonRewardGradeRank?.Refresh();
+        UpdateUi();
+    }
+
+    public void BtnClose()
+    {
+        if (IsButtonLocked()) return;
+        Manager.Instance?.DelActionEsc(BtnClose);
+        Object.SetActive(false);
+    }
+
+    public void UpdateTapName()
+    {
+        for (int i = 0; i < Tabs; i++)
+        {
+            if (TexTapName[i] == null) continue;
+            int text = TapNameText(i, TapDungeonType[i]);
+            TexTapName[i].Text = text == 0 ? "" : TextLocalization.GetLocalizationText(text);
+        }
+        GoTap?.SetActive(true);
+    }
+
+    public void UpdateUi()
+    {
+        scRewardCoop?.Hide();
+        scRewardLocalBattle?.Hide();
+        scRewardCoalitionSeige?.Hide();
+        scUiGuildDungeonRewardGradeRank?.Hide();
+        GoThreeWayPreparing?.SetActive(false);
+        if (SelectedTap == 0) scUiGuildDungeonRewardGradeRank?.Show();
+        else
+        {
+            switch (TapDungeonType[SelectedTap])
+            {
+                case UiGuildDungeon.TYPE.Coop: scRewardCoop?.Show(); break;
+                case UiGuildDungeon.TYPE.LocalBattle: scRewardLocalBattle?.Show(); break;
+                case UiGuildDungeon.TYPE.CoalitionSiege: scRewardCoalitionSeige?.Show(); break;
+                case UiGuildDungeon.TYPE.ThreeWayBattle: GoThreeWayPreparing?.SetActive(true); break;
+            }
+        }
+        UpdateTap();
+    }
+
+    protected override void OnUpdate() => UpdateTap();
+
+    public void UpdateTap()
+    {
+        for (int i = 0; i < Tabs; i++)
+        {
+            if (ImgTap[i] == null) continue;
+            bool selected = i == SelectedTap;
+            ImgTap[i].Color = ColorTap[selected ? 0 : 1];
+            bool alarm = !selected && (i == 0 ? scUiGuildDungeonRewardGradeRank?.CanClaim ?? false : GetAlarmReward(TapDungeonType[i]));
+            GoAlarm[i]?.SetActive(alarm);
+        }
+    }
+
+    /// <summary>A mode tab's badge: last week's mode while its results are ready to claim; the three-way tab's lights only with its window.</summary>
+    public bool GetAlarmReward(UiGuildDungeon.TYPE type) => AlarmReward(type, LastType, UiGuildDungeonRewardCoop.RewardState);
+
+    public static bool AlarmReward(UiGuildDungeon.TYPE type, UiGuildDungeon.TYPE lastType, START_END rewardState) =>
+        type != UiGuildDungeon.TYPE.ThreeWayBattle && type != UiGuildDungeon.TYPE.None && type == lastType && rewardState == START_END.Ready;
+
+    public void BtnTap(SceneObject button)
+    {
+        if (IsButtonLocked()) return;
+        if (UiEventMonsterBattle.TryAtNumber(button?.Name, out int tab) && tab >= 0 && tab < TapDungeonType.Length) SelectedTap = tab;
+        UpdateUi();
+    }
+
+    // ---- the window ------------------------------------------------------------------------------
+
+    public const float ContentWidth = 1000, ContentHeight = 1460;
+
+    public static UiGuildDungeonReward Build(SceneObject parent)
+    {
+        var (win, panel) = UiSkin.TitledDialog<UiGuildDungeonReward>(parent, nameof(UiGuildDungeonReward), new Vector2(1040, 1800), TextTitle);
+        var tabs = UiBuild.Node(panel, "GoTap");
+        tabs.Stretch();
+        win.GoTap = tabs.Object;
+        for (int i = 0; i < Tabs; i++)
+        {
+            var tab = UiSkin.ButtonOf(tabs.Object, "BtnTap@" + i, UiSkin.ButtonGrey, 38);
+            tab.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(320, 100), new Vector2((i - 1) * 330, -130), UiSkin.TopCenter);
+            var obj = tab.Object;
+            tab.Clicked += () => win.BtnTap(obj);
+            win.ImgTap[i] = obj.Get<UiImage>();
+            win.TexTapName[i] = UiSkin.Caption(tab);
+            win.GoAlarm[i] = UiSkin.AlarmDot(obj, 34, 6);
+            win.GoAlarm[i].SetActive(false);
+        }
+        var content = UiBuild.Node(panel, "Content");
+        content.At(UiSkin.TopCenter, new Vector2(ContentWidth, ContentHeight), new Vector2(0, -250), UiSkin.TopCenter);
+        win.scUiGuildDungeonRewardGradeRank = UiGuildDungeonRewardGradeRank.Build(content.Object);
+        win.scRewardCoop = UiGuildDungeonRewardCoop.Build(content.Object);
+        win.scRewardLocalBattle = UiGuildDungeonRewardLocalBattle.Build(content.Object);
+        win.scRewardCoalitionSeige = UiGuildDungeonRewardCoalitionSiege.Build(content.Object);
+        var preparing = UiBuild.Node(content.Object, "GoThreeWayPreparing");
+        preparing.Stretch();
+        UiSkin.Text(preparing.Object, "Explain", Manager.TextPreparing, 44, UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), Vector2.Zero);
+        win.GoThreeWayPreparing = preparing.Object;
+        preparing.Object.SetActive(false);
+        UiSkin.CloseButton(panel, win.BtnClose);
+        win.Object.SetActive(false);
+        return win;
+    }
+
+    /// <summary>
+    /// Last week's reward block of a mode tab at <paramref name="top"/>: panel 0 the reward row with its
+    /// claim button and claimed mark, panel 1 "nothing to claim", panel 2 "loading".
+    /// </summary>
+    public static (SceneObject Root, SceneObject[] Panels, UiGuildDungeonRewardBar Bar, Anim_TweenScale Tween, SceneObject Check, SceneObject Button)
+        BuildLastReward(SceneObject parent, float top, Action claim)
+    {
+        var root = UiBuild.Node(parent, "GoRootReward");
+        root.At(UiSkin.TopCenter, new Vector2(ContentWidth, 330), new Vector2(0, top), UiSkin.TopCenter);
+        UiSkin.Text(root.Object, "TextLastReward", 5400, 40, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 60), Vector2.Zero);
+        var panels = new SceneObject[3];
+        var claimPanel = UiBuild.Node(root.Object, "GoLastReward@0");
+        claimPanel.Stretch();
+        panels[0] = claimPanel.Object;
+        var bar = UiGuildDungeonRewardBar.Build(claimPanel.Object, "scLastReward", new Vector2(0, -64));
+        var tween = bar.Object.Add(new Anim_TweenScale { Type = Anim_Tween.TYPE.PingPong, Loop = true, From = Vector3.One, To = new Vector3(1.03f, 1.03f, 1), Duration = 0.6f });
+        tween.Enabled = false;
+        var button = UiSkin.TextButton(claimPanel.Object, "GoBtnReward", TextClaim, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(320, 84), new Vector2(0, -264), 38);
+        button.Clicked += claim;
+        var check = UiSkin.Text(claimPanel.Object, "GoCheckReward", 5403, 36, new Rgba(96, 220, 120), UiSkin.TopCenter, new Vector2(600, 84), new Vector2(0, -264));
+        for (int i = 1; i < 3; i++)
+        {
+            var p = UiBuild.Node(root.Object, "GoLastReward@" + i);
+            p.Stretch();
+            UiSkin.Text(p.Object, "Text", i == 1 ? TextNothing : TextLoading, 40, UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), new Vector2(0, -20));
+            panels[i] = p.Object;
+            p.Object.SetActive(false);
+        }
+        button.Object.SetActive(false);
+        check.Object.SetActive(false);
+        return (root.Object, panels, bar, tween, check.Object, button.Object);
+    }
+}
