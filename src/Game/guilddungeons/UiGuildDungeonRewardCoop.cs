@@ -141,13 +141,8 @@ public class UiGuildDungeonRewardCoop : Component
     {
         var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
         pii.SetPriceKey(SAVEKEY.Guild_RewardDungeon, week);
-        int row = GetRewardList(lastLv, lastPercent);
-        for (int n = 0; n < Steps; n++)
-        {
-            var key = ExcelData.GetRewardItem(row, n, true);
-            if (key == SAVEKEY.None) continue;
-            pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, ExcelData.GetRewardCount(row, n), true);
-        }
+        foreach (var (key, count) in UiGuildDungeonRewardBar.RowItems(GetRewardList(lastLv, lastPercent), Steps))
+            pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count, true);
         return pii;
     }
 

@@ -120,9 +120,9 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
         for (int slot = 0; slot < LocalBattleSlots; slot++)
         {
             if (!table.TryGetValue(slot, out var guilds) || guilds == null) continue;
-            var sorted = guilds.OrderByDescending(g => g.Damage).ToList();
-            int place = sorted.FindIndex(g => g.GuildKey == guildKey);
-            if (place >= 0) list.Add(new RewardInfo_LocalBattle { MapNum = slot, Rank = place });
+            var mine = guilds.Find(g => g.GuildKey == guildKey);
+            // a tie counts in the guild's favour, as the server counts it
+            if (mine != null) list.Add(new RewardInfo_LocalBattle { MapNum = slot, Rank = guilds.Count(g => g != mine && g.Damage > mine.Damage) });
         }
         return list.OrderBy(e => e.Rank).ThenBy(e => e.MapNum).ToList();
     }
