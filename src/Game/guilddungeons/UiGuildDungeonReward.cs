@@ -125,18 +125,20 @@ public class UiGuildDungeonReward : RootObj
 
     // ---- the window ------------------------------------------------------------------------------
 
-    public const float ContentWidth = 1000, ContentHeight = 1460;
+    public const float ContentWidth = 1000, ContentHeight = 1240, PanelHeight = 1640;
 
     public static UiGuildDungeonReward Build(SceneObject parent)
     {
-        var (win, panel) = UiSkin.TitledDialog<UiGuildDungeonReward>(parent, nameof(UiGuildDungeonReward), new Vector2(1040, 1800), TextTitle);
+        var (win, panel) = UiSkin.TitledDialog<UiGuildDungeonReward>(parent, nameof(UiGuildDungeonReward), new Vector2(1040, PanelHeight), TextTitle);
+        // below the currency bar
+        panel.Get<UiRect>().At(UiSkin.Center, new Vector2(1040, PanelHeight), new Vector2(0, -60), UiSkin.Center);
         var tabs = UiBuild.Node(panel, "GoTap");
         tabs.Stretch();
         win.GoTap = tabs.Object;
         for (int i = 0; i < Tabs; i++)
         {
             var tab = UiSkin.ButtonOf(tabs.Object, "BtnTap@" + i, UiSkin.ButtonGrey, 38);
-            tab.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(320, 100), new Vector2((i - 1) * 330, -130), UiSkin.TopCenter);
+            tab.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(320, 90), new Vector2((i - 1) * 330, -120), UiSkin.TopCenter);
             var obj = tab.Object;
             tab.Clicked += () => win.BtnTap(obj);
             win.ImgTap[i] = obj.Get<UiImage>();
@@ -145,8 +147,9 @@ public class UiGuildDungeonReward : RootObj
             win.GoAlarm[i].SetActive(false);
         }
         var content = UiBuild.Node(panel, "Content");
-        content.At(UiSkin.TopCenter, new Vector2(ContentWidth, ContentHeight), new Vector2(0, -250), UiSkin.TopCenter);
+        content.At(UiSkin.TopCenter, new Vector2(ContentWidth, ContentHeight), new Vector2(0, -225), UiSkin.TopCenter);
         win.scUiGuildDungeonRewardGradeRank = UiGuildDungeonRewardGradeRank.Build(content.Object);
+        win.scUiGuildDungeonRewardGradeRank.TaskOwner = win;
         win.scRewardCoop = UiGuildDungeonRewardCoop.Build(content.Object);
         win.scRewardLocalBattle = UiGuildDungeonRewardLocalBattle.Build(content.Object);
         win.scRewardCoalitionSeige = UiGuildDungeonRewardCoalitionSiege.Build(content.Object);
@@ -168,18 +171,18 @@ public class UiGuildDungeonReward : RootObj
         BuildLastReward(SceneObject parent, float top, Action claim)
     {
         var root = UiBuild.Node(parent, "GoRootReward");
-        root.At(UiSkin.TopCenter, new Vector2(ContentWidth, 330), new Vector2(0, top), UiSkin.TopCenter);
-        UiSkin.Text(root.Object, "TextLastReward", 5400, 40, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 60), Vector2.Zero);
+        root.At(UiSkin.TopCenter, new Vector2(ContentWidth, 300), new Vector2(0, top), UiSkin.TopCenter);
+        UiSkin.Text(root.Object, "TextLastReward", 5400, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 50), Vector2.Zero);
         var panels = new SceneObject[3];
         var claimPanel = UiBuild.Node(root.Object, "GoLastReward@0");
         claimPanel.Stretch();
         panels[0] = claimPanel.Object;
-        var bar = UiGuildDungeonRewardBar.Build(claimPanel.Object, "scLastReward", new Vector2(0, -64));
+        var bar = UiGuildDungeonRewardBar.Build(claimPanel.Object, "scLastReward", new Vector2(0, -50));
         var tween = bar.Object.Add(new Anim_TweenScale { Type = Anim_Tween.TYPE.PingPong, Loop = true, From = Vector3.One, To = new Vector3(1.03f, 1.03f, 1), Duration = 0.6f });
         tween.Enabled = false;
-        var button = UiSkin.TextButton(claimPanel.Object, "GoBtnReward", TextClaim, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(320, 84), new Vector2(0, -264), 38);
+        var button = UiSkin.TextButton(claimPanel.Object, "GoBtnReward", TextClaim, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(300, 76), new Vector2(0, -212), 36);
         button.Clicked += claim;
-        var check = UiSkin.Text(claimPanel.Object, "GoCheckReward", 5403, 36, new Rgba(96, 220, 120), UiSkin.TopCenter, new Vector2(600, 84), new Vector2(0, -264));
+        var check = UiSkin.Text(claimPanel.Object, "GoCheckReward", 5403, 36, new Rgba(96, 220, 120), UiSkin.TopCenter, new Vector2(600, 76), new Vector2(0, -212));
         for (int i = 1; i < 3; i++)
         {
             var p = UiBuild.Node(root.Object, "GoLastReward@" + i);

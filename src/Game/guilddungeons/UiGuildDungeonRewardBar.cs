@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public class UiGuildDungeonRewardBar : RootUI
 {
-    public const float Width = 960, Height = 190;
+    public const float Width = 960, Height = 150;
 
     public UiLabel TextPerce;
     public UiItem[] scItem = Array.Empty<UiItem>();
@@ -79,17 +79,20 @@ public class UiGuildDungeonRewardBar : RootUI
         for (int i = 0; i < bar.scItem.Length; i++)
         {
             var slot = UiBuild.Node(back.Object, "Item@" + i);
-            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(210 + i * 140, -20), UiSkin.TopLeft);
-            slot.Object.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
+            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(200 + i * 125, 0), UiSkin.TopLeft);
+            slot.Object.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
             bar.scItem[i] = UiItem.Build(slot.Object);
             bar.scItem[i].Object.SetActive(false);
         }
-        var badge = UiBuild.Image(back.Object, "GoAlarm", UiSkin.Accent, UiSkin.Glow);
-        badge.Rect.At(new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-20, 0), new Vector2(1, 0.5f));
-        badge.RaycastTarget = false;
+        var badge = UiBuild.Node(back.Object, "GoAlarm");
+        badge.At(new Vector2(1, 0.5f), new Vector2(100, 100), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        // the glow turns about its own centre
+        var glow = UiBuild.Image(badge.Object, "Glow", UiSkin.Accent, UiSkin.Glow);
+        glow.Rect.At(UiSkin.Center, new Vector2(100, 100), Vector2.Zero, UiSkin.Center);
+        glow.RaycastTarget = false;
         UiSkin.AlarmDot(badge.Object, 36, 4);
         bar.GoAlarm = badge.Object;
-        bar.TweenRotation = badge.Object.Add(new Anim_TweenRotation { Loop = true, From = Vector3.Zero, To = new Vector3(0, 0, 360), Duration = 2f, Curve = new Engine.Animation.Curve(new Engine.Animation.Keyframe(0, 0), new Engine.Animation.Keyframe(1, 1)) });
+        bar.TweenRotation = glow.Object.Add(new Anim_TweenRotation { Loop = true, From = Vector3.Zero, To = new Vector3(0, 0, 360), Duration = 2f, Curve = new Engine.Animation.Curve(new Engine.Animation.Keyframe(0, 0), new Engine.Animation.Keyframe(1, 1)) });
         bar.TweenRotation.Enabled = false;
         badge.Object.SetActive(false);
         var check = UiSkin.Label(back.Object, "GoCheck", "✔", 90, new Rgba(96, 220, 120), new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-20, 0));

@@ -219,14 +219,14 @@ public class UiGuildDungeonRewardCoalitionSiege : RootObj
         }
         win.scBar = new UiGuildDungeonRewardCoalitionSiegeBar[Maps];
         for (int m = 0; m < Maps; m++)
-            win.scBar[m] = UiGuildDungeonRewardCoalitionSiegeBar.Build(page, "Bar@" + m, new Vector2(0, -120 - m * (UiGuildDungeonRewardCoalitionSiegeBar.Height + 8)));
-        win.GoLoadingRewardMap = UiSkin.Text(page, "GoLoadingRewardMap", UiGuildDungeonReward.TextLoading, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(600, 60), new Vector2(0, -1150)).Object;
+            win.scBar[m] = UiGuildDungeonRewardCoalitionSiegeBar.Build(page, "Bar@" + m, new Vector2(0, -110 - m * (UiGuildDungeonRewardCoalitionSiegeBar.Height + 6)));
+        win.GoLoadingRewardMap = UiSkin.Text(page, "GoLoadingRewardMap", UiGuildDungeonReward.TextLoading, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(600, 60), new Vector2(0, -1060)).Object;
         var rank = UiBuild.Node(page, "GoRankReward");
-        rank.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonReward.ContentWidth, 260), new Vector2(0, -1180), UiSkin.TopCenter);
+        rank.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonReward.ContentWidth, 170), new Vector2(0, -1060), UiSkin.TopCenter);
         var claim = UiBuild.Node(rank.Object, "GoLastReward@0");
         claim.Stretch();
         win.GoLastReward[0] = claim.Object;
-        win.scRewardBarRank = UiGuildDungeonRewardCoalitionSiegeBar.Build(claim.Object, "scRewardBarRank", new Vector2(0, -40));
+        win.scRewardBarRank = UiGuildDungeonRewardCoalitionSiegeBar.Build(claim.Object, "scRewardBarRank", new Vector2(0, -10));
         for (int i = 1; i < 3; i++)
             win.GoLastReward[i] = UiSkin.Text(rank.Object, "GoLastReward@" + i, i == 1 ? UiGuildDungeonReward.TextNothing : UiGuildDungeonReward.TextLoading, 40,
                 UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), Vector2.Zero).Object;

@@ -62,7 +62,7 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
         AC_Reward?.Invoke(MapNum);
     }
 
-    public const float Height = 170;
+    public const float Height = 150;
 
     public static UiGuildDungeonRewardCoalitionSiegeBar Build(SceneObject parent, string name, Vector2 position)
     {
@@ -75,8 +75,8 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
         for (int i = 0; i < bar.scItem.Length; i++)
         {
             var slot = UiBuild.Node(back.Object, "Item@" + i);
-            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(220 + i * 130, -14), UiSkin.TopLeft);
-            slot.Object.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(210 + i * 125, 0), UiSkin.TopLeft);
+            slot.Object.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
             bar.scItem[i] = UiItem.Build(slot.Object);
             bar.scItem[i].Object.SetActive(false);
         }

@@ -174,7 +174,7 @@ public class UiGuildDungeonRewardCoop : Component
         node.Stretch();
         var page = node.Object;
         var win = page.Add<UiGuildDungeonRewardCoop>();
-        win.TextLv = UiSkin.Label(page, "TextLv", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 80), new Vector2(0, -10));
+        win.TextLv = UiSkin.Label(page, "TextLv", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 76), new Vector2(0, -6));
         for (int i = 0; i < 2; i++)
         {
             var b = UiSkin.ButtonOf(page, "GoBtnChangeLv@" + i, UiSkin.ButtonBlue, 44);
@@ -186,9 +186,9 @@ public class UiGuildDungeonRewardCoop : Component
         }
         win.scBar = new UiGuildDungeonRewardBar[Steps];
         for (int i = 0; i < Steps; i++)
-            win.scBar[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -100 - i * (UiGuildDungeonRewardBar.Height + 10)));
+            win.scBar[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -90 - i * (UiGuildDungeonRewardBar.Height + 8)));
         (win.GoRootReward, win.GoLastReward, win.scLastReward, win.TweenScaleLastReward, win.GoCheckReward, win.GoBtnReward) =
-            UiGuildDungeonReward.BuildLastReward(page, -1120, win.BtnReward);
+            UiGuildDungeonReward.BuildLastReward(page, -890, win.BtnReward);
         page.SetActive(false);
         return win;
     }

@@ -33,7 +33,7 @@ public partial class UiGuildDungeonRewardGradeRank
             }
         }
         var reward = UiBuild.Node(page, "GoRootReward");
-        reward.At(UiSkin.TopCenter, new Vector2(ContentWidth, 900), new Vector2(0, -280), UiSkin.TopCenter);
+        reward.At(UiSkin.TopCenter, new Vector2(ContentWidth, 760), new Vector2(0, -270), UiSkin.TopCenter);
         win.GoRootReward = reward.Object;
         for (int i = 0; i < 2; i++)
         {

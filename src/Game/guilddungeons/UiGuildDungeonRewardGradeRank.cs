@@ -164,7 +164,10 @@ public partial class UiGuildDungeonRewardGradeRank : Component
         return (me.rank, Math.Min(me.rewardGrade, Grades - 1));
     }
 
-    public void LoadClaimState(int version) => StartTask(IE_LoadClaimState(version));
+    /// <summary>Runs the claim-record read: the reward window, which is shown while this tab may be hidden; this tab without one.</summary>
+    public Component TaskOwner;
+
+    public void LoadClaimState(int version) => (TaskOwner ?? this).StartTask(IE_LoadClaimState(version));
 
     IEnumerator IE_LoadClaimState(int version)
     {

@@ -257,7 +257,7 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
         node.Stretch();
         var page = node.Object;
         var win = page.Add<UiGuildDungeonRewardLocalBattle>();
-        win.TextMapNum = UiSkin.Label(page, "TextMapNum", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 80), new Vector2(0, -10));
+        win.TextMapNum = UiSkin.Label(page, "TextMapNum", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 76), new Vector2(0, -6));
         for (int i = 0; i < 2; i++)
         {
             var b = UiSkin.ButtonOf(page, "GoBtnChangeMap@" + i, UiSkin.ButtonBlue, 44);
@@ -269,31 +269,30 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
         }
         win.scBar = new UiGuildDungeonRewardBar[Bands];
         for (int i = 0; i < Bands; i++)
-            win.scBar[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -100 - i * (UiGuildDungeonRewardBar.Height + 10)));
+            win.scBar[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -90 - i * (UiGuildDungeonRewardBar.Height + 8)));
 
         var root = UiBuild.Node(page, "GoRootReward");
-        root.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonReward.ContentWidth, 420), new Vector2(0, -1110), UiSkin.TopCenter);
+        root.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonReward.ContentWidth, 350), new Vector2(0, -885), UiSkin.TopCenter);
         win.GoRootReward = root.Object;
-        UiSkin.Text(root.Object, "TextLastReward", 5400, 40, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 56), Vector2.Zero);
+        UiSkin.Text(root.Object, "TextLastReward", 5400, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(600, 50), Vector2.Zero);
         var claim = UiBuild.Node(root.Object, "GoLastReward@0");
         claim.Stretch();
         win.GoLastReward[0] = claim.Object;
         for (int i = 0; i < Claims; i++)
         {
             var row = UiBuild.Node(claim.Object, "GoLastRewardBar@" + i);
-            row.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonRewardBar.Width, 170), new Vector2(0, -56 - i * 175), UiSkin.TopCenter);
+            row.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonRewardBar.Width, UiGuildDungeonRewardBar.Height), new Vector2(0, -52 - i * (UiGuildDungeonRewardBar.Height + 4)), UiSkin.TopCenter);
             win.GoLastRewardBar[i] = row.Object;
             var bar = UiGuildDungeonRewardBar.Build(row.Object, "scLastReward", Vector2.Zero);
-            bar.Object.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
             win.scLastReward[i] = bar;
-            win.TweenScaleLastReward[i] = bar.Object.Add(new Anim_TweenScale { Type = Anim_Tween.TYPE.PingPong, Loop = true, From = new Vector3(0.9f, 0.9f, 1), To = new Vector3(0.93f, 0.93f, 1), Duration = 0.6f });
+            win.TweenScaleLastReward[i] = bar.Object.Add(new Anim_TweenScale { Type = Anim_Tween.TYPE.PingPong, Loop = true, From = Vector3.One, To = new Vector3(1.03f, 1.03f, 1), Duration = 0.6f });
             win.TweenScaleLastReward[i].Enabled = false;
-            win.TextRewardMapAndRank[i] = UiSkin.Label(row.Object, "TextRewardMapAndRank", "", 30, UiSkin.Ink, UiSkin.TopLeft, new Vector2(300, 40), new Vector2(60, 10));
+            win.TextRewardMapAndRank[i] = UiSkin.Label(row.Object, "TextRewardMapAndRank", "", 30, UiSkin.Ink, UiSkin.TopLeft, new Vector2(300, 36), new Vector2(14, 4));
             win.GoAlarmReward[i] = UiSkin.AlarmDot(row.Object, 34, 30);
-            win.GoCheckReward[i] = UiSkin.Text(row.Object, "GoCheckReward", 5403, 30, new Rgba(96, 220, 120), UiSkin.TopLeft, new Vector2(200, 40), new Vector2(760, 10)).Object;
+            win.GoCheckReward[i] = UiSkin.Text(row.Object, "GoCheckReward", 5403, 30, new Rgba(96, 220, 120), UiSkin.TopLeft, new Vector2(200, 36), new Vector2(620, 4)).Object;
             row.Object.SetActive(false);
         }
-        var button = UiSkin.TextButton(root.Object, "GoBtnReward", UiGuildDungeonReward.TextClaim, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(320, 76), new Vector2(0, -20), 36);
+        var button = UiSkin.TextButton(root.Object, "GoBtnReward", UiGuildDungeonReward.TextClaim, UiSkin.ButtonGreen, new Vector2(1, 1), new Vector2(220, 50), new Vector2(-20, 0), 32);
         button.Clicked += win.BtnReward;
         win.GoBtnReward = button.Object;
         button.Object.SetActive(false);
@@ -306,7 +305,7 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
             win.GoLastReward[i] = p.Object;
             p.Object.SetActive(false);
         }
-        win.GoExplainReward = UiSkin.Text(page, "GoExplainReward", TextExplain, 38, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -1160)).Object;
+        win.GoExplainReward = UiSkin.Text(page, "GoExplainReward", TextExplain, 38, UiSkin.Dim, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -960)).Object;
         page.SetActive(false);
         return win;
     }

@@ -1,0 +1,101 @@
+using Engine.Diagnostics;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Developer scene (--scene guildreward): the guild-dungeon reward window for a member of a guild of
+/// grade 2 on a throw-away back end whose clock stands on day 1 of a local-battle week that follows a
+/// coop week. Last week the player entered, and the guild reached 64 % of coop level 1. The page
+/// (--page) picks the tab: grade (the grade reward), coop (last week's coop reward, claimable) or
+/// localbattle (this week's local-battle rewards).
+/// </summary>
+public sealed class GuildRewardSceneApp : ServerStateSceneApp
+{
+    public const string Scene = "guildreward";
+    public static readonly string[] Pages = ["grade", "coop", "localbattle"];
+    const string GuildKey = "-Gdevreward1";
+    const int FirstScheduleWeek = 20790 / 7;
+    int _frames;
+    readonly long _offset = LocalBattleWeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+    protected override string SceneName => Scene;
+    protected override string[] PageNames => Pages;
+    protected override string StartLine => $"[GuildReward] the guild-dungeon reward window, page {Page}; Escape closes the top window, F12 writes a screenshot";
+    protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(_offset));
+
+    /// <summary>Seconds from now to 10:00 on day 1 of the next week that follows a coop week.</summary>
+    static long LocalBattleWeekOffset(long now)
+    {
+        long day = now / 86400;
+        for (long d = day + 1; ; d++)
+            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 1) return d * 86400 + 36000 - now;
+    }
+
+    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + _offset;
+
+    protected override void SeedState()
+    {
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        int day = (int)(ServerNow / 86400);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeon, day, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonSeason, day / 7, SAVETYPE.None);
+        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
+    }
+
+    protected override void OpenPage() =>
+        ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuild()), 0);
+
+    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
+
+    static Dictionary<string, object> Member(string uid, string name, long time) => new()
+    {
+        ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
+    };
+
+    void SeedGuild()
+    {
+        var mf = ManagerFirebase.Instance;
+        string me = mf.GetGuildFireBaseId(true);
+        int now = ManagerFirebase.GetTimeSec();
+        string list = "_LIST_/" + GuildKey + "/";
+        Put(list + "_INFO_", new Dictionary<string, object>
+        {
+            ["name"] = "새벽별", ["explain"] = "매주 보상!", ["master_uid"] = me, ["exp"] = 600, ["membercount"] = 2, ["rule_join"] = 1, ["server"] = 0,
+            ["competitionGrade"] = 2, ["competitionScore"] = 24,
+        });
+        Put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", now));
+        Put(list + "_MEMBERS_/dev-m1", Member("dev-m1", "하늘바람", now - 60));
+        Put("_USER_/" + me + "/guildkey", GuildKey);
+        int last = ManagerFirebase.TimeWeek - 1;
+        Put(list + "_DUNGEON_ENTER_/" + last + "/" + me + "/enter", 1);
+        // last week: level 0 complete, level 1 at 9 of its completions
+        for (int m = 0; m < 7; m++)
+        {
+            int need = UiGuildDungeonCoop.GetCompletCountByDungeonNum(0, m), need1 = UiGuildDungeonCoop.GetCompletCountByDungeonNum(1, m);
+            Put(list + "_DUNGEON_/" + last + "/" + m, new Dictionary<string, object> { ["complete"] = need, ["dungeon_lv"] = 0, ["dungeon_num"] = m });
+            Put(list + "_DUNGEON_/" + last + "/" + (7 + m), new Dictionary<string, object> { ["complete"] = m < 3 ? need1 : 0, ["dungeon_lv"] = 1, ["dungeon_num"] = m });
+        }
+        mf.LoadGuildKey(me, (_, _) => Manager.Instance?.ShowMenu(MODE.Guild));
+        World.BeforeUpdate += Step;
+    }
+
+    void Step()
+    {
+        var hub = SC.Instance?.scUiGuild;
+        if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return;
+        _frames++;
+        if (_frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
+        if (_frames == 60) UiGuildDungeonCoop.InitLastCoop();
+        var reward = hub.scUiGuildDungeonReward;
+        if (_frames < 150 || reward == null) return;
+        World.BeforeUpdate -= Step;
+        reward.Show();
+        reward.SelectedTap = Page switch { "grade" => 0, "coop" => 1, _ => 2 };
+        reward.UpdateUi();
+        EngineLog.Info("[GuildReward] page " + Page + " opened: this week " + reward.CurrentType + ", last week " + reward.LastType
+            + ", reward state " + hub.GetRewardState() + ", tab " + reward.SelectedTap);
+    }
+}
