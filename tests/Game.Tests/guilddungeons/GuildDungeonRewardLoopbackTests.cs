@@ -1,0 +1,87 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Game;
+using Game.Tests.Guild;
+
+namespace Game.Tests.GuildDungeons;
+
+/// <summary>
+/// Two members of one guild on one loopback back-end server, both entered last week's coop: each
+/// claims last week's coop reward once, and the same claim sent again is refused by the server.
+/// </summary>
+[Collection("backend statics")]
+public sealed class GuildDungeonRewardLoopbackTests : IDisposable
+{
+    const string Key = "-Grewardguild";
+    readonly GuildDevices _d = new(loopback: true);
+
+    public GuildDungeonRewardLoopbackTests()
+    {
+        ExcelData.Instance.scInfoGuildDungeon = GuildDungeonHubTests.CoopTable(2);
+        // last week's level 0 at 9 of 14 (64 %): row 1677, 50 guild coins and 5,000 gold
+        var reward = new Info_Reward();
+        reward.Clear();
+        reward.Item0[1677] = SAVEKEY.GuildCoin;
+        reward.ItemCont0[1677] = 50;
+        reward.Item1[1677] = SAVEKEY.Gold;
+        reward.ItemCont1[1677] = 5000;
+        ExcelData.Instance.scInfoReward = reward;
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
+        {
+            using (var s = zip.CreateEntry("Info_GuildDungeon.json").Open())
+                s.Write(Encoding.UTF8.GetBytes("""{ "fields": { "InfoData": [ { "CompleteCount": [2, 2, 2, 2, 2, 2, 2] } ] } }"""));
+            using (var s = zip.CreateEntry("Info_Reward.json").Open())
+                s.Write(Encoding.UTF8.GetBytes("""
+                    { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000, "defaults": { "PriceType": 0, "Price": 0 } },
+                      "rows": [ { "Key": 1677, "Item0": 136, "ItemCont0": 50, "Item1": 100, "ItemCont1": 5000 } ] }
+                    """));
+        }
+        var bundle = ms.ToArray();
+        string version = Info.GetVersionToString(Info.AppVersion);
+        _d.Backend.Storage.Write(global::Backend.Caller.Server, "data/" + version + "/data_assets_all_aos.bundle", bundle);
+        _d.Backend.Database.Server.SetAsync("default", "_SET_/_HASH_/" + version + "/bundle_hash_data_aos", Convert.ToHexString(SHA256.HashData(bundle)))
+            .GetAwaiter().GetResult();
+        int last = ManagerFirebase.TimeWeek - 1;
+        int[] done = { 2, 2, 2, 2, 1, 0, 0 };
+        for (int m = 0; m < done.Length; m++) _d.Put("_GUILD_/_LIST_/" + Key + "/_DUNGEON_/" + last + "/" + m, "{ \"complete\": " + done[m] + " }");
+    }
+
+    public void Dispose() => _d.Dispose();
+
+    ManagerFirebase Member(string name)
+    {
+        var mf = GuildDungeonCoopTests.Member(_d, Key, name);
+        string id = mf.GetGuildFireBaseId(true);
+        _d.Put("_GUILD_/_USER_/" + id, "{ \"guildkey\": \"" + Key + "\" }");
+        _d.Put("_GUILD_/_LIST_/" + Key + "/_DUNGEON_ENTER_/" + (ManagerFirebase.TimeWeek - 1) + "/" + id, "{ \"enter\": 1 }");
+        return mf;
+    }
+
+    bool Claim(ManagerFirebase mf)
+    {
+        ManagerFirebase.Instance = mf;
+        UiGuildDungeonCoop.DicOldGuildDungeonInfo.Clear();
+        int lv = 0, percent = 64;
+        return _d.Await<bool>(done => mf.PurchaseGameItem(UiGuildDungeonRewardCoop.BuildClaim(lv, percent, ManagerFirebase.TimeWeek), PLACE.Guild_DungeonReward,
+            UiGuildDungeonRewardCoop.ClaimMessage(lv, percent), false, done, null));
+    }
+
+    [Fact]
+    public void Each_member_claims_last_weeks_coop_reward_once_and_a_replayed_claim_is_refused()
+    {
+        var a = Member("Ann");
+        var b = Member("Bob");
+        Assert.True(Claim(a), "A's claim was refused");
+        Assert.True(Claim(b), "B's claim was refused");
+        // the same claim again, from a device that lost its mark: the server refuses it
+        ManagerFirebase.Instance = a;
+        SaveData.SetSaveData(SAVEKEY.Guild_RewardDungeon, 0, SAVETYPE.None);
+        Assert.False(Claim(a), "A's second claim was accepted");
+        Assert.Contains(_d.Log, l => l.Contains("refused by the server") && l.Contains("27002"));
+        string Coins(ManagerFirebase mf) => _d.Backend.Database.Instance("default").Peek("_PROPERTY_/" + mf.FU.Uid + "/" + ManagerFirebase.GetServerNum() + "/" + (int)SAVEKEY.GuildCoin).ToPlain()?.ToString();
+        Assert.Equal("50", Coins(a));
+        Assert.Equal("50", Coins(b));
+    }
+}
