@@ -32,11 +32,14 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Offset));
 
     /// <summary>Seconds from now to 10:00 on day 1 of the next coop week.</summary>
-    static long CoopWeekOffset(long now)
+    static long CoopWeekOffset(long now) => WeekOffset(now, 0);
+
+    /// <summary>Seconds from now to 10:00 on day 1 of the next week of a mode's place (0 coop, 1 local battle, ...) in the schedule's four.</summary>
+    internal static long WeekOffset(long now, int mode)
     {
         long day = now / 86400;
         for (long d = day + 1; ; d++)
-            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 0) return d * 86400 + 36000 - now;
+            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == mode) return d * 86400 + 36000 - now;
     }
 
     long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
@@ -58,7 +61,7 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
 
     void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
-    static Dictionary<string, object> Member(string uid, string name, long time) => new()
+    internal static Dictionary<string, object> Member(string uid, string name, long time) => new()
     {
         ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
     };

@@ -15,22 +15,14 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
     public const string Scene = "guildreward";
     public static readonly string[] Pages = ["grade", "coop", "localbattle"];
     const string GuildKey = "-Gdevreward1";
-    const int FirstScheduleWeek = 20790 / 7;
     int _frames;
-    readonly long _offset = LocalBattleWeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+    // a local-battle week: the one after a coop week
+    readonly long _offset = GuildDungeonSceneApp.WeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds(), 1);
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[GuildReward] the guild-dungeon reward window, page {Page}; Escape closes the top window, F12 writes a screenshot";
     protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(_offset));
-
-    /// <summary>Seconds from now to 10:00 on day 1 of the next week that follows a coop week.</summary>
-    static long LocalBattleWeekOffset(long now)
-    {
-        long day = now / 86400;
-        for (long d = day + 1; ; d++)
-            if (d % 7 == 1 && ((d / 7) - FirstScheduleWeek) % 4 == 1) return d * 86400 + 36000 - now;
-    }
 
     long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + _offset;
 
@@ -50,11 +42,6 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
 
     void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
-    static Dictionary<string, object> Member(string uid, string name, long time) => new()
-    {
-        ["name"] = name, ["uid"] = uid, ["uidhashcode"] = ManagerFirebase.GetIdHashCode(uid), ["totalpower"] = 120_000, ["chapter"] = 30, ["time"] = time,
-    };
-
     void SeedGuild()
     {
         var mf = ManagerFirebase.Instance;
@@ -66,8 +53,8 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
             ["name"] = "새벽별", ["explain"] = "매주 보상!", ["master_uid"] = me, ["exp"] = 600, ["membercount"] = 2, ["rule_join"] = 1, ["server"] = 0,
             ["competitionGrade"] = 2, ["competitionScore"] = 24,
         });
-        Put(list + "_MEMBERS_/" + me, Member(me, mf.GetUserName() ?? "Me", now));
-        Put(list + "_MEMBERS_/dev-m1", Member("dev-m1", "하늘바람", now - 60));
+        Put(list + "_MEMBERS_/" + me, GuildDungeonSceneApp.Member(me, mf.GetUserName() ?? "Me", now));
+        Put(list + "_MEMBERS_/dev-m1", GuildDungeonSceneApp.Member("dev-m1", "하늘바람", now - 60));
         Put("_USER_/" + me + "/guildkey", GuildKey);
         int last = ManagerFirebase.TimeWeek - 1;
         Put(list + "_DUNGEON_ENTER_/" + last + "/" + me + "/enter", 1);

@@ -163,6 +163,43 @@ public class UiGuildDungeonReward : RootObj
         return win;
     }
 
+    /// <summary>A table tab's head: a caption between a previous (@0) and a next (@1) button, and the reward bars below it.</summary>
+    public static (UiLabel Caption, SceneObject[] Buttons, UiGuildDungeonRewardBar[] Bars) BuildTable(SceneObject page, string caption, string buttons, int bars,
+        Action<SceneObject> step)
+    {
+        var label = UiSkin.Label(page, caption, "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 76), new Vector2(0, -6));
+        var objects = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var b = UiSkin.ButtonOf(page, buttons + "@" + i, UiSkin.ButtonBlue, 44);
+            b.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(100, 80), new Vector2(i == 0 ? -380 : 380, -10), UiSkin.TopCenter);
+            UiSkin.Caption(b).Text = i == 0 ? "◀" : "▶";
+            var obj = b.Object;
+            b.Clicked += () => step(obj);
+            objects[i] = obj;
+        }
+        var rows = new UiGuildDungeonRewardBar[bars];
+        for (int i = 0; i < bars; i++)
+            rows[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -90 - i * (UiGuildDungeonRewardBar.Height + 8)));
+        return (label, objects, rows);
+    }
+
+    /// <summary>
+    /// Commits a week's mode reward (a Diff on 27002 at the week): on success the week counts as claimed
+    /// (state 4); refused or unanswered, 27002 is back and the reward stays claimable. <paramref name="done"/>
+    /// hears the outcome, <paramref name="redraw"/> runs after the item pop-up.
+    /// </summary>
+    public static void CommitWeekClaim(PurchaseItemInfo pii, string message, string log, Action<bool> done, Action redraw)
+    {
+        int week = ManagerFirebase.TimeWeek;
+        ManagerFirebase.Instance.PurchaseGameItem(pii, PLACE.Guild_DungeonReward, message, true, ok =>
+        {
+            if (ok && ManagerFirebase.TimeWeek == week) SC.Instance?.scUiGuild?.SetRewardState(START_END.Complete);
+            else if (!ok) Engine.Diagnostics.EngineLog.Warn(log + "the claim was not accepted; it stays claimable.");
+            done(ok);
+        }, redraw);
+    }
+
     /// <summary>
     /// Last week's reward block of a mode tab at <paramref name="top"/>: panel 0 the reward row with its
     /// claim button and claimed mark, panel 1 "nothing to claim", panel 2 "loading".

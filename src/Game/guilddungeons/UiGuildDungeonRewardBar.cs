@@ -66,6 +66,21 @@ public class UiGuildDungeonRewardBar : RootUI
         ClaimReward();
     }
 
+    /// <summary>A row's item icons from <paramref name="x"/> along its top, at three quarters of their size, switched off.</summary>
+    public static UiItem[] BuildItems(SceneObject row, int count, float x)
+    {
+        var icons = new UiItem[count];
+        for (int i = 0; i < count; i++)
+        {
+            var slot = UiBuild.Node(row, "Item@" + i);
+            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(x + i * 125, 0), UiSkin.TopLeft);
+            slot.Object.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
+            icons[i] = UiItem.Build(slot.Object);
+            icons[i].Object.SetActive(false);
+        }
+        return icons;
+    }
+
     public static UiGuildDungeonRewardBar Build(SceneObject parent, string name, Vector2 position)
     {
         var back = UiSkin.PanelImage(parent, name, new Rgba(28, 34, 60));
@@ -75,15 +90,7 @@ public class UiGuildDungeonRewardBar : RootUI
         button.PressedTint = new Rgba(200, 210, 230);
         button.Clicked += bar.BtnSelect;
         bar.TextPerce = UiSkin.Label(back.Object, "TextPerce", "", 40, UiSkin.Accent, UiSkin.TopLeft, new Vector2(190, Height), new Vector2(10, 0));
-        bar.scItem = new UiItem[5];
-        for (int i = 0; i < bar.scItem.Length; i++)
-        {
-            var slot = UiBuild.Node(back.Object, "Item@" + i);
-            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(200 + i * 125, 0), UiSkin.TopLeft);
-            slot.Object.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
-            bar.scItem[i] = UiItem.Build(slot.Object);
-            bar.scItem[i].Object.SetActive(false);
-        }
+        bar.scItem = BuildItems(back.Object, 5, 200);
         var badge = UiBuild.Node(back.Object, "GoAlarm");
         badge.At(new Vector2(1, 0.5f), new Vector2(100, 100), new Vector2(-20, 0), new Vector2(1, 0.5f));
         // the glow turns about its own centre

@@ -71,15 +71,7 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
         var bar = back.Object.Add<UiGuildDungeonRewardCoalitionSiegeBar>();
         bar.ImgBg = back;
         bar.TextNum = UiSkin.Label(back.Object, "TextNum", "", 36, UiSkin.Accent, UiSkin.TopLeft, new Vector2(200, Height), new Vector2(10, 0));
-        bar.scItem = new UiItem[4];
-        for (int i = 0; i < bar.scItem.Length; i++)
-        {
-            var slot = UiBuild.Node(back.Object, "Item@" + i);
-            slot.At(UiSkin.TopLeft, new Vector2(150, 150), new Vector2(210 + i * 125, 0), UiSkin.TopLeft);
-            slot.Object.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
-            bar.scItem[i] = UiItem.Build(slot.Object);
-            bar.scItem[i].Object.SetActive(false);
-        }
+        bar.scItem = UiGuildDungeonRewardBar.BuildItems(back.Object, 4, 210);
         var button = UiSkin.TextButton(back.Object, "GoBtn", UiGuildDungeonReward.TextClaim, UiSkin.ButtonGreen, new Vector2(1, 0.5f), new Vector2(180, 80), new Vector2(-20, 0), 34);
         button.Clicked += bar.BtnSelect;
         bar.GoBtn = button.Object;

@@ -155,15 +155,11 @@ public class UiGuildDungeonRewardCoop : Component
         var mf = ManagerFirebase.Instance;
         if (mf == null) return;
         if (Manager.Instance != null) Manager.Instance.bLockEsc = false;
-        int week = ManagerFirebase.TimeWeek;
         Claiming = true;
         GoBtnReward?.SetActive(false);
-        mf.PurchaseGameItem(BuildClaim(LastLv, LastPercent, week), PLACE.Guild_DungeonReward, ClaimMessage(LastLv, LastPercent), true, ok =>
+        UiGuildDungeonReward.CommitWeekClaim(BuildClaim(LastLv, LastPercent, ManagerFirebase.TimeWeek), ClaimMessage(LastLv, LastPercent), ClaimLog, _ =>
         {
             Claiming = false;
-            // the server refused or never answered: 27002 is back, the reward stays claimable
-            if (ok && ManagerFirebase.TimeWeek == week) Guild?.SetRewardState(START_END.Complete);
-            else if (!ok) EngineLog.Warn(ClaimLog + "the claim was not accepted; it stays claimable.");
             UpdateUi();
         }, UpdateUi);
     }
@@ -174,19 +170,7 @@ public class UiGuildDungeonRewardCoop : Component
         node.Stretch();
         var page = node.Object;
         var win = page.Add<UiGuildDungeonRewardCoop>();
-        win.TextLv = UiSkin.Label(page, "TextLv", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 76), new Vector2(0, -6));
-        for (int i = 0; i < 2; i++)
-        {
-            var b = UiSkin.ButtonOf(page, "GoBtnChangeLv@" + i, UiSkin.ButtonBlue, 44);
-            b.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(100, 80), new Vector2(i == 0 ? -380 : 380, -10), UiSkin.TopCenter);
-            UiSkin.Caption(b).Text = i == 0 ? "◀" : "▶";
-            var obj = b.Object;
-            b.Clicked += () => win.BtnChangeLv(obj);
-            win.GoBtnChangeLv[i] = obj;
-        }
-        win.scBar = new UiGuildDungeonRewardBar[Steps];
-        for (int i = 0; i < Steps; i++)
-            win.scBar[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -90 - i * (UiGuildDungeonRewardBar.Height + 8)));
+        (win.TextLv, win.GoBtnChangeLv, win.scBar) = UiGuildDungeonReward.BuildTable(page, "TextLv", "GoBtnChangeLv", Steps, win.BtnChangeLv);
         (win.GoRootReward, win.GoLastReward, win.scLastReward, win.TweenScaleLastReward, win.GoCheckReward, win.GoBtnReward) =
             UiGuildDungeonReward.BuildLastReward(page, -890, win.BtnReward);
         page.SetActive(false);

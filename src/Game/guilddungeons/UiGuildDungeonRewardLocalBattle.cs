@@ -238,15 +238,12 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
         var mf = ManagerFirebase.Instance;
         if (mf == null) return;
         if (Manager.Instance != null) Manager.Instance.bLockEsc = false;
-        int week = ManagerFirebase.TimeWeek;
         var entries = ListRewadInfo.Take(Claims).ToList();
         Claiming = true;
         GoBtnReward?.SetActive(false);
-        mf.PurchaseGameItem(BuildClaim(entries, week), PLACE.Guild_DungeonReward, ClaimMessage(entries), true, ok =>
+        UiGuildDungeonReward.CommitWeekClaim(BuildClaim(entries, ManagerFirebase.TimeWeek), ClaimMessage(entries), ClaimLog, _ =>
         {
             Claiming = false;
-            if (ok && ManagerFirebase.TimeWeek == week) SC.Instance?.scUiGuild?.SetRewardState(START_END.Complete);
-            else if (!ok) EngineLog.Warn(ClaimLog + "the claim was not accepted; it stays claimable.");
             UpdateUi();
         }, UpdateUi);
     }
@@ -257,19 +254,7 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
         node.Stretch();
         var page = node.Object;
         var win = page.Add<UiGuildDungeonRewardLocalBattle>();
-        win.TextMapNum = UiSkin.Label(page, "TextMapNum", "", 44, UiSkin.Ink, UiSkin.TopCenter, new Vector2(600, 76), new Vector2(0, -6));
-        for (int i = 0; i < 2; i++)
-        {
-            var b = UiSkin.ButtonOf(page, "GoBtnChangeMap@" + i, UiSkin.ButtonBlue, 44);
-            b.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(100, 80), new Vector2(i == 0 ? -380 : 380, -10), UiSkin.TopCenter);
-            UiSkin.Caption(b).Text = i == 0 ? "◀" : "▶";
-            var obj = b.Object;
-            b.Clicked += () => win.BtnChangeLv(obj);
-            win.GoBtnChangeMap[i] = obj;
-        }
-        win.scBar = new UiGuildDungeonRewardBar[Bands];
-        for (int i = 0; i < Bands; i++)
-            win.scBar[i] = UiGuildDungeonRewardBar.Build(page, "Bar@" + i, new Vector2(0, -90 - i * (UiGuildDungeonRewardBar.Height + 8)));
+        (win.TextMapNum, win.GoBtnChangeMap, win.scBar) = UiGuildDungeonReward.BuildTable(page, "TextMapNum", "GoBtnChangeMap", Bands, win.BtnChangeLv);
 
         var root = UiBuild.Node(page, "GoRootReward");
         root.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonReward.ContentWidth, 350), new Vector2(0, -885), UiSkin.TopCenter);
@@ -311,11 +296,4 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
     }
 
     public const int TextExplain = 5408;
-}
-
-/// <summary>One claimable local-battle place: the slot and the guild's place index on it.</summary>
-public class RewardInfo_LocalBattle
-{
-    public int MapNum;
-    public int Rank;
 }

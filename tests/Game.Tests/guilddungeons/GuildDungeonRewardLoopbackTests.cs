@@ -1,6 +1,3 @@
-using System.IO.Compression;
-using System.Security.Cryptography;
-using System.Text;
 using Game;
 using Game.Tests.Guild;
 
@@ -27,22 +24,12 @@ public sealed class GuildDungeonRewardLoopbackTests : IDisposable
         reward.Item1[1677] = SAVEKEY.Gold;
         reward.ItemCont1[1677] = 5000;
         ExcelData.Instance.scInfoReward = reward;
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
-        {
-            using (var s = zip.CreateEntry("Info_GuildDungeon.json").Open())
-                s.Write(Encoding.UTF8.GetBytes("""{ "fields": { "InfoData": [ { "CompleteCount": [2, 2, 2, 2, 2, 2, 2] } ] } }"""));
-            using (var s = zip.CreateEntry("Info_Reward.json").Open())
-                s.Write(Encoding.UTF8.GetBytes("""
-                    { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000, "defaults": { "PriceType": 0, "Price": 0 } },
-                      "rows": [ { "Key": 1677, "Item0": 136, "ItemCont0": 50, "Item1": 100, "ItemCont1": 5000 } ] }
-                    """));
-        }
-        var bundle = ms.ToArray();
-        string version = Info.GetVersionToString(Info.AppVersion);
-        _d.Backend.Storage.Write(global::Backend.Caller.Server, "data/" + version + "/data_assets_all_aos.bundle", bundle);
-        _d.Backend.Database.Server.SetAsync("default", "_SET_/_HASH_/" + version + "/bundle_hash_data_aos", Convert.ToHexString(SHA256.HashData(bundle)))
-            .GetAwaiter().GetResult();
+        GuildDungeonCoopTests.PublishBundle(_d,
+            ("Info_GuildDungeon.json", """{ "fields": { "InfoData": [ { "CompleteCount": [2, 2, 2, 2, 2, 2, 2] } ] } }"""),
+            ("Info_Reward.json", """
+                { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000, "defaults": { "PriceType": 0, "Price": 0 } },
+                  "rows": [ { "Key": 1677, "Item0": 136, "ItemCont0": 50, "Item1": 100, "ItemCont1": 5000 } ] }
+                """));
         int last = ManagerFirebase.TimeWeek - 1;
         int[] done = { 2, 2, 2, 2, 1, 0, 0 };
         for (int m = 0; m < done.Length; m++) _d.Put("_GUILD_/_LIST_/" + Key + "/_DUNGEON_/" + last + "/" + m, "{ \"complete\": " + done[m] + " }");
