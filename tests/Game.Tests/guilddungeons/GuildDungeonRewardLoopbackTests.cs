@@ -71,4 +71,30 @@ public sealed class GuildDungeonRewardLoopbackTests : IDisposable
         Assert.Equal("50", Coins(a));
         Assert.Equal("50", Coins(b));
     }
+
+    [Fact]
+    public void A_refused_coop_claim_leaves_the_week_unclaimed_and_claimable_again()
+    {
+        var w = new TestWorld();
+        var a = Member("Ann");
+        ManagerFirebase.Instance = a;
+        var guild = new UiGuild();
+        SC.Instance = new SC { scUiGuild = guild };
+        guild.SetRewardState(START_END.Ready);
+        var coop = new Engine.Core.SceneObject("coop").Add<UiGuildDungeonRewardCoop>();
+        // a level the guild did not reach last week: the server refuses the row
+        coop.LastType = UiGuildDungeon.TYPE.Coop;
+        coop.LastLv = 1;
+        coop.LastPercent = 64;
+        coop.BtnReward();
+        Assert.True(_d.StepUntil(() => !coop.Claiming && !a.isUpload()), "the claim never ended");
+        Assert.Equal(START_END.Ready, guild.GetRewardState());
+        Assert.NotEqual(ManagerFirebase.TimeWeek, SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon));
+
+        coop.LastLv = 0;
+        w.Step(0.5);
+        coop.BtnReward();
+        Assert.True(_d.StepUntil(() => guild.GetRewardState() == START_END.Complete), "the claim of last week's row did not land");
+        Assert.Equal(ManagerFirebase.TimeWeek, SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon));
+    }
 }
