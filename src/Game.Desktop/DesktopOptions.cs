@@ -44,7 +44,7 @@ public sealed class DesktopOptions
 
     public const string SettingsFileName = "settings.json";
     public static readonly string DefaultFontPath = GameDefaults.FontPath;
-    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, MineSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene, OffersSceneApp.Scene, GuildSceneApp.Scene, RankSceneApp.Scene, PromptSceneApp.Scene, GuildDungeonSceneApp.Scene, GuildRewardSceneApp.Scene, TimeRiftSceneApp.Scene];
+    public static readonly string[] Scenes = ["gallery", "texts", "bundles", "dummyusers", "servers", "transfer", "pools", "arena", "pets", "rooms", "skillpick", "battleui", "widgets", "growth", "battle", "ability", "idle", "shop", "seteffect", "runeslot", "dice", PetWindowsSceneApp.Scene, CostumeSceneApp.Scene, MissionSceneApp.Scene, "chat", DungeonSceneApp.Scene, MineSceneApp.Scene, OptionSceneApp.Scene, MailSceneApp.Scene, HouseSceneApp.Scene, EventSceneApp.Scene, OffersSceneApp.Scene, GuildSceneApp.Scene, RankSceneApp.Scene, PromptSceneApp.Scene, GuildDungeonSceneApp.Scene, GuildRewardSceneApp.Scene, TimeRiftSceneApp.Scene, ThreeWaySceneApp.Scene];
 
     public const string Usage =
 @"usage: roomquest [options]
@@ -113,7 +113,9 @@ public sealed class DesktopOptions
                       guilddungeon (the guild hub's dungeon page on a coop week's clock, another
                       member fighting a map; --page picks what happens),
                       timerift (the time rift on a clock moved by --clock-offset: window, first,
-                      lobby; with 86400 chapter, chapterclaim, senditem, claim)
+                      lobby; with 86400 chapter, chapterclaim, senditem, claim),
+                      threeway (the guild hub's three-way battle in the next three-way week;
+                      --page picks the day and window)
   --page NAME         the gallery's page to open: controls, layout, list, turn, text, anim, fx, shaders;
                       with --scene ability: cards, reveal (a draw levelling a card up), relics,
                       relicinfo, goldstat, power (the power pop-up counting);
@@ -156,7 +158,8 @@ public sealed class DesktopOptions
                       roulette, talk, talkrule, costume, twoweek, giftbox, birthday, gatekeeper,
                       gatekeeperreward (the world boss and its level rewards);
                       with --scene prompts: menu, notice, claim, review, storereview, prologue, tuto;
-                      with --scene guilddungeon: coop, explain, confirm, skip, enter, closed
+                      with --scene guilddungeon: coop, explain, confirm, skip, enter, closed;
+                      with --scene threeway: score, today, regions, members, reward
   --show NAME         with --scene pets: attendance (the pets' login track over the collection),
                       info or options (the third pet's detail window on its stats or options page),
                       upgradeoption (its option upgrade window, the birth option picked);
@@ -272,8 +275,8 @@ data folder; a log of each run is kept in its logs/ folder.";
         if (o.Page != null)
         {
             var pages = o.Scene switch { "gallery" => GalleryApp.Pages, "ability" => AbilitySceneApp.Pages, "growth" => GrowthSceneApp.Pages, "idle" => IdleSceneApp.Pages, "shop" => ShopSceneApp.Pages,
-                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, MineSceneApp.Scene => MineSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, OffersSceneApp.Scene => OffersSceneApp.Pages, GuildSceneApp.Scene => GuildSceneApp.Pages, GuildDungeonSceneApp.Scene => GuildDungeonSceneApp.Pages, GuildRewardSceneApp.Scene => GuildRewardSceneApp.Pages, ArenaWindowSceneApp.Scene => ArenaWindowSceneApp.Pages, RankSceneApp.Scene => RankSceneApp.Pages, PromptSceneApp.Scene => PromptSceneApp.Pages, TimeRiftSceneApp.Scene => TimeRiftSceneApp.Pages, _ => null };
-            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the mine, the options, the mail, the house, the events, the offers, the guild, the arena, the rank, the prompts, the guild dungeon or the time rift scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, mine, options, mail, house, events, offers, guild, arena, rank, prompts, guilddungeon or timerift");
+                DiceSceneApp.Scene => DiceSceneApp.Pages, PetWindowsSceneApp.Scene => PetWindowsSceneApp.Pages, CostumeSceneApp.Scene => CostumeSceneApp.Pages, MissionSceneApp.Scene => MissionSceneApp.Pages, ChatSceneApp.Scene => ChatSceneApp.Pages, DungeonSceneApp.Scene => DungeonSceneApp.Pages, MineSceneApp.Scene => MineSceneApp.Pages, OptionSceneApp.Scene => OptionSceneApp.Pages, MailSceneApp.Scene => MailSceneApp.Pages, HouseSceneApp.Scene => HouseSceneApp.Pages, EventSceneApp.Scene => EventSceneApp.Pages, OffersSceneApp.Scene => OffersSceneApp.Pages, GuildSceneApp.Scene => GuildSceneApp.Pages, GuildDungeonSceneApp.Scene => GuildDungeonSceneApp.Pages, GuildRewardSceneApp.Scene => GuildRewardSceneApp.Pages, ArenaWindowSceneApp.Scene => ArenaWindowSceneApp.Pages, RankSceneApp.Scene => RankSceneApp.Pages, PromptSceneApp.Scene => PromptSceneApp.Pages, TimeRiftSceneApp.Scene => TimeRiftSceneApp.Pages, ThreeWaySceneApp.Scene => ThreeWaySceneApp.Pages, _ => null };
+            if (pages == null) throw new StartupException("--page is a page of the gallery, the ability, the growth, the idle, the shop, the dice, the costume, the missions, the chat, the pet windows, the dungeon, the mine, the options, the mail, the house, the events, the offers, the guild, the arena, the rank, the prompts, the guild dungeon, the time rift or the three-way scene: use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, mine, options, mail, house, events, offers, guild, arena, rank, prompts, guilddungeon, timerift or threeway");
             if (Array.IndexOf(pages, o.Page) < 0) throw new StartupException($"--page: unknown page \"{o.Page}\" (known: {string.Join(", ", pages)})");
         }
         if (o.ClockOffsetSeconds != 0 && o.BackendUrl != null)

@@ -44,10 +44,12 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
 
     long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
 
-    protected override void SeedState()
+    protected override void SeedState() => SeedPlayer((int)(ServerNow / 86400));
+
+    /// <summary>A chapter-30 player on server 0 with 2 guild keys, today's refill done (the guild-dungeon scenes share it).</summary>
+    internal static void SeedPlayer(int day)
     {
         Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
-        int day = (int)(ServerNow / 86400);
         SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
         SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, 2, SAVETYPE.None);
@@ -59,7 +61,10 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override void OpenPage() =>
         ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuild()), 0);
 
-    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
+    void Put(string path, object value) => PutGuild(Lobby, path, value);
+
+    internal static void PutGuild(DeveloperLobby lobby, string path, object value) =>
+        lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
     internal static Dictionary<string, object> Member(string uid, string name, long time) => new()
     {

@@ -26,21 +26,12 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
 
     long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + _offset;
 
-    protected override void SeedState()
-    {
-        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
-        int day = (int)(ServerNow / 86400);
-        SaveData.SetSaveData(SAVEKEY.HighChapter, 30, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CurrentChapter, 30, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeon, day, SAVETYPE.None);
-        SaveData.SetSaveData(SAVEKEY.CheckTimeGuildDungeonSeason, day / 7, SAVETYPE.None);
-        ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
-    }
+    protected override void SeedState() => GuildDungeonSceneApp.SeedPlayer((int)(ServerNow / 86400));
 
     protected override void OpenPage() =>
         ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuild()), 0);
 
-    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
+    void Put(string path, object value) => GuildDungeonSceneApp.PutGuild(Lobby, path, value);
 
     void SeedGuild()
     {

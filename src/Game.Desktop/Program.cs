@@ -77,6 +77,8 @@ try
             return GameHost.Run(options.Host, new GuildDungeonSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildDungeonSceneApp.Pages[0] });
         case GuildRewardSceneApp.Scene:
             return GameHost.Run(options.Host, new GuildRewardSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildRewardSceneApp.Pages[0] });
+        case ThreeWaySceneApp.Scene:
+            return GameHost.Run(options.Host, new ThreeWaySceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? ThreeWaySceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
         case PromptSceneApp.Scene:

@@ -138,13 +138,18 @@ static class PurchaseFunctions
                     : calendar, c.NowSeconds).ConfigureAwait(false);
 
             // a weekly guild-dungeon reward only as the server's records of last week make it due
-            if (!outcome.Refused && GuildDungeonRewardRules.IsPlace(cs.Place)
+            if (!outcome.Refused && GuildDungeonRewardRules.ChecksRecords(cs)
                 && await GuildDungeonRewardRules.CheckClaimAsync(c.Db, state.Data, c.Uid, cs, rewards, c.NowSeconds).ConfigureAwait(false) is string notDue)
                 outcome = ChangeSetOutcome.Refuse(notDue);
 
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);
+
+            // a three-way region reward only for a region the caller's guild held at last week's end, by the server's own result
+            if (!outcome.Refused && cs.Place == GuildDungeonRewardRules.Place && GuildDungeonRewardRules.IsThreeWayRegion(cs)
+                && await ThreeWay.ThreeWayFunctions.CheckRegionRewardAsync(c, cs).ConfigureAwait(false) is string notHeld)
+                outcome = ChangeSetOutcome.Refuse(notHeld);
 
             // the notice's gift names no version newer than the server's own
             if (!outcome.Refused && cs.Place == NoticeRules.Place && await NoticeRules.CheckVersionAsync(c.Db, cs).ConfigureAwait(false) is string tooNew)

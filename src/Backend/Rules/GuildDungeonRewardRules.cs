@@ -13,6 +13,10 @@ namespace Backend.Rules;
 ///   the coop reward (27002, "레벨 : ...") items 0-4 of the row of last week's first unfinished level and
 ///   its 20 % step from the guild's slot records; the local-battle reward (27002, "피해량 경쟁 ...") items
 ///   0-4 of the rows of the guild's two best places in last week's table.
+/// - 2206 the three-way region reward: message "삼파전 지역 보상 / 주차: &lt;last week&gt; / 지역: &lt;region + 1&gt;", a
+///   Diff of key 27061 + region to this week, exactly the items of row 2833 + region (at most four, up to
+///   the first empty one); whether the guild held the region is the three-way server's own result
+///   (PurchaseFunctions asks ThreeWayFunctions.CheckRegionRewardAsync).
 /// - 2249 (27090 + map) items 0-3 of a map's area row, 2250 (27100) of the rank band's row, by last
 ///   week's coalition results the server keeps.
 /// Every claim needs the caller's membership of the guild and its entry of last week.
@@ -25,7 +29,54 @@ public static class GuildDungeonRewardRules
     public const int LocalBattleSlots = 6, LocalBattleClaims = 2, RankBands = 5;
     public const string CoopPrefix = "레벨 : ", LocalBattlePrefix = "피해량 경쟁 ";
 
-    public static IEnumerable<int> KeysRead(ChangeSet cs) => new[] { ModeKey, GradeKey, RankKey }.Concat(Enumerable.Range(AreaKey, Maps));
+    public const int ThreeWayClaimKey = 27061, ThreeWayRow = 2833, MaxItems = 4;
+    public const string ThreeWayMessage = "삼파전 지역 보상 / 주차: ";
+
+    public static IEnumerable<int> KeysRead(ChangeSet cs) =>
+        new[] { ModeKey, GradeKey, RankKey }.Concat(Enumerable.Range(AreaKey, Maps)).Concat(Enumerable.Range(ThreeWayClaimKey, ThreeWayRules.Regions));
+
+    /// <summary>The shape of the change set at its place: the three-way region reward by its message, every other claim by its claim key.</summary>
+    public static string Check(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, long now) =>
+        cs.Place == Place && IsThreeWayRegion(cs) ? CheckThreeWayRegion(cs, rewards, now) : CheckShape(cs, current, now);
+
+    public static bool IsThreeWayRegion(ChangeSet cs) => cs.Message.StartsWith(ThreeWayMessage, StringComparison.Ordinal);
+
+    /// <summary>Whether the claim's grant is bounded here by the server's records of last week (the three-way region's by the three-way server).</summary>
+    public static bool ChecksRecords(ChangeSet cs) => IsPlace(cs.Place) && !IsThreeWayRegion(cs);
+
+    /// <summary>The region a three-way claim names by its key (0 to 5), or -1.</summary>
+    public static int RegionOf(ChangeSet cs) =>
+        cs.Prices.Count == 1 && cs.Prices[0].Key >= ThreeWayClaimKey && cs.Prices[0].Key < ThreeWayClaimKey + ThreeWayRules.Regions
+            ? cs.Prices[0].Key - ThreeWayClaimKey : -1;
+
+    /// <summary>The region's reward row as the claim must add it: items until the first empty one, at most four.</summary>
+    public static List<(int Key, int Amount)> RegionItems(RewardTable rewards, int region)
+    {
+        var items = new List<(int, int)>();
+        int row = ThreeWayRow + region;
+        for (int i = 0; i < MaxItems; i++)
+        {
+            int key = rewards.GetItem(row, i);
+            if (key == SaveKeyRanges.NoneKey) break;
+            items.Add((key, rewards.GetCount(row, i)));
+        }
+        return items;
+    }
+
+    static string CheckThreeWayRegion(ChangeSet cs, RewardTable rewards, long now)
+    {
+        if (rewards == null) return "the reward table is not available for this version.";
+        if (cs.Calculator != SaveCalculator.Diff || cs.PriceType != SavePriceType.Count || cs.Sets.Count != 0)
+            return "a three-way region reward is a Diff change set of counts that sets nothing.";
+        int region = RegionOf(cs);
+        long week = ThreeWayRules.WeekOf(now);
+        if (region < 0 || cs.Prices[0].Amount != week) return "a three-way region reward moves key 27061 + region to this week.";
+        string message = ThreeWayMessage + (week - 1).ToString(CultureInfo.InvariantCulture) + " / 지역: " + (region + 1).ToString(CultureInfo.InvariantCulture);
+        if (cs.Message != message) return "a three-way region reward names last week and its region.";
+        var want = RegionItems(rewards, region);
+        if (want.Count == 0 || !want.SequenceEqual(cs.Adds)) return "a three-way region reward adds exactly its region's reward row.";
+        return null;
+    }
 
     public static bool IsPlace(int place) => place is Place or MapPlace or RankPlace;
 

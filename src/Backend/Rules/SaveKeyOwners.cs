@@ -118,6 +118,7 @@ public static class SaveKeyOwners
         (GuildRules.AttendanceWeek, GuildRules.AttendanceBonusWeek, "CheckTimeGuildAttendanceBonus, CheckGuildAttendanceCount_Week, ReceivedGuildAttendanceBonus"),
         (GuildDungeonRules.RefillDay, GuildDungeonRules.RefillDay, "CheckTimeGuildDungeon: the guild-dungeon keys' refill day"),
         (GuildDungeonRules.RefillWeek, GuildDungeonRules.RefillWeek, "CheckTimeGuildDungeonSeason: the week of their first refill"),
+        (GuildDungeonRewardRules.ThreeWayClaimKey, GuildDungeonRewardRules.ThreeWayClaimKey + ThreeWayRules.Regions - 1, "Guild_RewardDungeon_ThreeWayBattle..: the weeks the region rewards were taken"),
         (19800, 19800, "MyMonsterFirstReset"),
         (MonsterStorePackage.CountKeys[0], MonsterStorePackage.CountKeys[^1], "the pet store's purchase counts"),
         (MonsterStorePackage.CheckKey, MonsterStorePackage.CheckKey, "MyMonsterStore_Check: the pet store's counts carried over"),

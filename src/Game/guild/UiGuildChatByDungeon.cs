@@ -90,8 +90,8 @@ public partial class UiGuildChatByDungeon : RootObj
         if (showNum >= endNum || showNum >= TextTalk.Length) updateActive = false;
     }
 
-    // the three-way screen is not built yet: on its days the ticker stays hidden
-    static bool ThreeWayScreenShown() => false;
+    // on three-way days the ticker shows only over the three-way window
+    static bool ThreeWayScreenShown() => UiGuildDungeon.Instance?.FindThreeWayBattle()?.IsShown == true;
 
     void HideSlots()
     {

@@ -31,6 +31,8 @@ public partial class UiGuildDungeon
     /// <summary>The three-way window, looked up among the hub's children (inactive ones too) when the field is unset.</summary>
     UiGuildDungeonThreeWayBattle ThreeWay => scDungeonThreeWayBattle ??= Object?.GetInChildren<UiGuildDungeonThreeWayBattle>(true);
 
+    public UiGuildDungeonThreeWayBattle FindThreeWayBattle() => ThreeWay;
+
     public void UpdateDungeonType() => DungeonType = GetDungeonType(ManagerFirebase.TimeDay);
 
     public void UpdateLimitSkipCount() => LimitSkipCount = SaveData.GetSaveData(SAVEKEY.DungeonKeyGuild);
@@ -88,7 +90,7 @@ public partial class UiGuildDungeon
                 case TYPE.LocalBattle: scDungeonLocalBattle?.Show(); break;
                 case TYPE.CoalitionSiege: scDungeonCoalitionSiege?.Show(); break;
                 case TYPE.ThreeWayBattle:
-                    if (threeWay != null) threeWay.Object.SetActive(true);
+                    if (threeWay != null) threeWay.Show();
                     else EngineLog.Error("삼파전 UI를 UiGuildDungeon.scDungeonThreeWayBattle에 연결해 주세요.");
                     break;
             }
@@ -113,6 +115,7 @@ public partial class UiGuildDungeon
             case TYPE.Coop: scDungeonCoop?.UpdateUi(); break;
             case TYPE.LocalBattle: scDungeonLocalBattle?.UpdateUi(); break;
             case TYPE.CoalitionSiege: scDungeonCoalitionSiege?.UpdateUi(); break;
+            case TYPE.ThreeWayBattle: ThreeWay?.UpdateUi(); break;
         }
     }
 
@@ -201,6 +204,7 @@ public partial class UiGuildDungeon
         win.scDungeonCoop = UiGuildDungeonCoop.Build(page);
         win.scDungeonLocalBattle = UiGuildDungeonLocalBattle.Build(page);
         win.scDungeonCoalitionSiege = UiGuildDungeonCoalitionSiege.Build(page);
+        win.scDungeonThreeWayBattle = UiGuildDungeonThreeWayBattle.Build(page);
 
         var stop = UiBuild.Node(page, "GoStop");
         stop.Stretch();

@@ -24,7 +24,7 @@ public class UiGuildDungeonReward : RootObj
     public UiGuildDungeonRewardLocalBattle scRewardLocalBattle;
     public UiGuildDungeonRewardCoalitionSiege scRewardCoalitionSeige;
     public UiGuildDungeonRewardGradeRank scUiGuildDungeonRewardGradeRank;
-    /// <summary>The three-way tab's place while its region reward window is not in the scene: it says the window is being prepared.</summary>
+    /// <summary>The three-way tab's place while the three-way window (and its region rewards) is not in the scene: it says so.</summary>
     public SceneObject GoThreeWayPreparing;
     public UiGuildDungeon.TYPE CurrentType = UiGuildDungeon.TYPE.None, LastType = UiGuildDungeon.TYPE.None;
     public UiGuildDungeon.TYPE[] TapDungeonType = { UiGuildDungeon.TYPE.None, UiGuildDungeon.TYPE.None, UiGuildDungeon.TYPE.None };
@@ -54,6 +54,7 @@ public class UiGuildDungeonReward : RootObj
         SelectedTap = FirstTap(CurrentType);
         UpdateTapName();
         scUiGuildDungeonRewardGradeRank?.Refresh();
+        scUiGuildDungeonRewardThreeWayBattle?.Refresh();
         UpdateUi();
     }
 
@@ -82,6 +83,7 @@ public class UiGuildDungeonReward : RootObj
         scRewardCoalitionSeige?.Hide();
         scUiGuildDungeonRewardGradeRank?.Hide();
         GoThreeWayPreparing?.SetActive(false);
+        scUiGuildDungeonRewardThreeWayBattle?.Hide();
         if (SelectedTap == 0) scUiGuildDungeonRewardGradeRank?.Show();
         else
         {
@@ -90,7 +92,10 @@ public class UiGuildDungeonReward : RootObj
                 case UiGuildDungeon.TYPE.Coop: scRewardCoop?.Show(); break;
                 case UiGuildDungeon.TYPE.LocalBattle: scRewardLocalBattle?.Show(); break;
                 case UiGuildDungeon.TYPE.CoalitionSiege: scRewardCoalitionSeige?.Show(); break;
-                case UiGuildDungeon.TYPE.ThreeWayBattle: GoThreeWayPreparing?.SetActive(true); break;
+                case UiGuildDungeon.TYPE.ThreeWayBattle:
+                    if (scUiGuildDungeonRewardThreeWayBattle != null) scUiGuildDungeonRewardThreeWayBattle.Show();
+                    else GoThreeWayPreparing?.SetActive(true);
+                    break;
             }
         }
         UpdateTap();
@@ -111,7 +116,12 @@ public class UiGuildDungeonReward : RootObj
     }
 
     /// <summary>A mode tab's badge: last week's mode while its results are ready to claim; the three-way tab's lights only with its window.</summary>
-    public bool GetAlarmReward(UiGuildDungeon.TYPE type) => AlarmReward(type, LastType, UiGuildDungeonRewardCoop.RewardState);
+    public bool GetAlarmReward(UiGuildDungeon.TYPE type) => type == UiGuildDungeon.TYPE.ThreeWayBattle && scUiGuildDungeonRewardThreeWayBattle != null
+        ? scUiGuildDungeonRewardThreeWayBattle.HasClaimableReward
+        : AlarmReward(type, LastType, UiGuildDungeonRewardCoop.RewardState);
+
+    /// <summary>The three-way region reward window, which the three-way window holds; none while that is not in the scene.</summary>
+    public static UiGuildDungeonRewardThreeWayBattle scUiGuildDungeonRewardThreeWayBattle => UiGuildDungeon.Instance?.FindThreeWayBattle()?.scReward;
 
     public static bool AlarmReward(UiGuildDungeon.TYPE type, UiGuildDungeon.TYPE lastType, START_END rewardState) =>
         type != UiGuildDungeon.TYPE.ThreeWayBattle && type != UiGuildDungeon.TYPE.None && type == lastType && rewardState == START_END.Ready;

@@ -219,7 +219,7 @@ public class UiGuildDungeonRewardCoalitionSiege : RootObj
         }
         win.scBar = new UiGuildDungeonRewardCoalitionSiegeBar[Maps];
         for (int m = 0; m < Maps; m++)
-            win.scBar[m] = UiGuildDungeonRewardCoalitionSiegeBar.Build(page, "Bar@" + m, new Vector2(0, -110 - m * (UiGuildDungeonRewardCoalitionSiegeBar.Height + 6)));
+            win.scBar[m] = UiGuildDungeonRewardCoalitionSiegeBar.Build(page, "Bar@" + m, new Vector2(0, -110 - m * (UiGuildDungeonRewardCoalitionSiegeBar.RowHeight + 6)));
         win.GoLoadingRewardMap = UiSkin.Text(page, "GoLoadingRewardMap", UiGuildDungeonReward.TextLoading, 36, UiSkin.Dim, UiSkin.TopCenter, new Vector2(600, 60), new Vector2(0, -1060)).Object;
         var rank = UiBuild.Node(page, "GoRankReward");
         rank.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonReward.ContentWidth, 170), new Vector2(0, -1060), UiSkin.TopCenter);

@@ -5,51 +5,59 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>One coalition reward row: its label, the row's items, and its state (none, ready to claim, claimed).</summary>
+/// <summary>
+/// A reward row of the coalition and three-way reward windows: its label, the reward row's items, and a
+/// claim state (nothing, claimable with its button, claimed with its check mark).
+/// </summary>
 public class UiGuildDungeonRewardCoalitionSiegeBar : Component
 {
     public enum STATE { None = 0, Ready = 1, End = 2 }
+
+    public const int DefaultItemLimit = 10;
+    public const float Height = 170;
 
     public UiLabel TextNum;
     public UiItem[] scItem = Array.Empty<UiItem>();
     public Anim_TweenRotation TweenRot;
     public SceneObject GoCheck, GoBtn, GoAlarm;
     public UiImage ImgBg;
-    public Rgba[] ColorBg = { new(28, 34, 60), new(60, 52, 100) };
+    public Rgba[] ColorBg = { new(46, 56, 92), new(92, 80, 150) };
     public int MapNum;
     public STATE State;
     public Action<int> AC_Reward;
 
-    /// <summary>The row of a kind: area rewards 2120 + number, rank rewards 2130 + number, all items; the callback gets the kind and the number.</summary>
-    public void Show(UiGuildDungeonRewardCoalitionSiege.REWARDTYPE kind, STATE state, string label, int number, Action<UiGuildDungeonRewardCoalitionSiege.REWARDTYPE, int> callback) =>
-        Show(state, label, number, UiGuildDungeonRewardCoalitionSiege.GetRewardList(kind, number), callback == null ? null : n => callback(kind, n), scItem.Length);
-
-    public void Show(STATE state, string label, int number, int rewardRow, Action<int> callback, int itemLimit)
+    /// <summary>The row of a coalition kind: area rewards 2120 + number, rank rewards 2130 + number, all items; the callback gets the kind and the number.</summary>
+    public void Show(UiGuildDungeonRewardCoalitionSiege.REWARDTYPE kind, STATE state, string label, int number, Action<UiGuildDungeonRewardCoalitionSiege.REWARDTYPE, int> callback)
     {
         Object.SetActive(true);
+        Show(state, label, number, UiGuildDungeonRewardCoalitionSiege.GetRewardList(kind, number), callback == null ? null : n => callback(kind, n));
+    }
+
+    /// <summary>Fills the row: label, state, callback and number, then the reward row's items up to the limit and the first empty one.</summary>
+    public void Show(STATE state, string label, int number, int rewardRow, Action<int> callback, int itemLimit = DefaultItemLimit)
+    {
         if (TextNum != null) TextNum.Text = label ?? "";
         State = state;
         AC_Reward = callback;
         MapNum = number;
-        foreach (var icon in scItem) icon?.Object.SetActive(false);
-        var items = UiGuildDungeonRewardBar.RowItems(rewardRow, Math.Min(itemLimit, scItem.Length));
-        for (int n = 0; n < items.Count; n++)
+        foreach (var item in scItem) item?.Object.SetActive(false);
+        int shown = Math.Min(itemLimit, scItem.Length);
+        for (int i = 0; i < shown; i++)
         {
-            scItem[n].Object.SetActive(true);
-            scItem[n].Show(n, items[n].Key, items[n].Count, true, null);
+            var key = ExcelData.GetRewardItem(rewardRow, i, false);
+            if (key == SAVEKEY.None) break;
+            scItem[i].Object.SetActive(true);
+            scItem[i].Show(i, key, ExcelData.GetRewardCount(rewardRow, i), true, null);
         }
-        if (TweenRot != null)
-        {
-            TweenRot.Enabled = false;
-            TweenRot.Tm.LocalRotation = Quaternion.Identity;
-        }
+        TweenRot?.Object.SetActive(false);
+        if (TweenRot != null) TweenRot.Tm.LocalRotation = Quaternion.Identity;
         GoBtn?.SetActive(false);
         GoCheck?.SetActive(false);
         GoAlarm?.SetActive(false);
         if (ImgBg != null) ImgBg.Color = ColorBg[state == STATE.None ? 0 : 1];
         if (state == STATE.Ready)
         {
-            if (TweenRot != null) TweenRot.Enabled = true;
+            TweenRot?.Object.SetActive(true);
             GoBtn?.SetActive(true);
             GoAlarm?.SetActive(true);
         }
@@ -58,32 +66,51 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
 
     public void BtnSelect()
     {
-        if (State != STATE.Ready || RootObj.IsButtonLocked()) return;
+        if (State != STATE.Ready) return;
         AC_Reward?.Invoke(MapNum);
     }
 
-    public const float Height = 150;
+    public void Hide() => Object.SetActive(false);
 
+    /// <summary>A coalition row across the reward window, 150 high, with four item icons.</summary>
     public static UiGuildDungeonRewardCoalitionSiegeBar Build(SceneObject parent, string name, Vector2 position)
     {
-        var back = UiSkin.PanelImage(parent, name, new Rgba(28, 34, 60));
-        back.Rect.At(UiSkin.TopCenter, new Vector2(UiGuildDungeonRewardBar.Width, Height), position, UiSkin.TopCenter);
-        var bar = back.Object.Add<UiGuildDungeonRewardCoalitionSiegeBar>();
-        bar.ImgBg = back;
-        bar.TextNum = UiSkin.Label(back.Object, "TextNum", "", 36, UiSkin.Accent, UiSkin.TopLeft, new Vector2(200, Height), new Vector2(10, 0));
-        bar.scItem = UiGuildDungeonRewardBar.BuildItems(back.Object, 4, 210);
-        var button = UiSkin.TextButton(back.Object, "GoBtn", UiGuildDungeonReward.TextClaim, UiSkin.ButtonGreen, new Vector2(1, 0.5f), new Vector2(180, 80), new Vector2(-20, 0), 34);
-        button.Clicked += bar.BtnSelect;
-        bar.GoBtn = button.Object;
-        bar.GoAlarm = UiSkin.AlarmDot(button.Object, 30, 2);
-        var glow = UiBuild.Image(button.Object, "TweenRot", new Rgba(255, 230, 140, 90), UiSkin.Glow);
-        glow.Rect.At(UiSkin.Center, new Vector2(220, 220), Vector2.Zero, UiSkin.Center);
+        var bar = Build(parent, name, UiGuildDungeonRewardBar.Width, position, UiGuildDungeonRewardCoalitionSiege.MaxItems);
+        bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(UiGuildDungeonRewardBar.Width, RowHeight), position, UiSkin.TopCenter);
+        return bar;
+    }
+
+    public const float RowHeight = 150;
+
+    /// <summary>A row of the given width: the label at the left, up to <paramref name="items"/> icons, the claim button and check at the right.</summary>
+    public static UiGuildDungeonRewardCoalitionSiegeBar Build(SceneObject parent, string name, float width, Vector2 position, int items)
+    {
+        var bg = UiSkin.Box(parent, name, new Rgba(46, 56, 92), UiSkin.TopCenter, new Vector2(width, Height), position);
+        bg.Sprite = UiSkin.Panel;
+        bg.Kind = ImageKind.Sliced;
+        var o = bg.Object;
+        var bar = o.Add<UiGuildDungeonRewardCoalitionSiegeBar>();
+        bar.ImgBg = bg;
+        bar.TextNum = UiSkin.Label(o, "TextNum", "", 34, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(170, 100), new Vector2(16, 0), TextAlignH.Left);
+        bar.scItem = new UiItem[items];
+        for (int i = 0; i < items; i++)
+        {
+            var slot = UiBuild.Node(o, "Item@" + i);
+            slot.At(new Vector2(0, 0.5f), new Vector2(UiItem.IconSize, UiItem.IconSize), new Vector2(200 + i * 135, 0), new Vector2(0, 0.5f));
+            slot.Object.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+            bar.scItem[i] = UiItem.Build(slot.Object);
+        }
+        var glow = UiSkin.Box(o, "TweenRot", new Rgba(255, 214, 90, 120), new Vector2(1, 0.5f), new Vector2(170, 170), new Vector2(-30, 0));
+        glow.Sprite = UiSkin.Glow;
         glow.RaycastTarget = false;
-        bar.TweenRot = glow.Object.Add(new Anim_TweenRotation { Loop = true, From = Vector3.Zero, To = new Vector3(0, 0, 360), Duration = 2f });
-        bar.TweenRot.Enabled = false;
-        bar.GoCheck = UiSkin.Label(back.Object, "GoCheck", "✔", 80, new Rgba(96, 220, 120), new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-50, 0)).Object;
-        bar.GoCheck.SetActive(false);
-        button.Object.SetActive(false);
+        bar.TweenRot = glow.Object.Add(new Anim_TweenRotation { Loop = true, From = Vector3.Zero, To = new Vector3(0, 0, 360), Duration = 4 });
+        glow.Object.SetActive(false);
+        var btn = UiSkin.TextButton(o, "GoBtn", UiGuildDungeonRewardThreeWayBattle.TextBtnClaim, UiSkin.ButtonGreen, new Vector2(1, 0.5f), new Vector2(170, 90), new Vector2(-30, 0), 32);
+        btn.Clicked += bar.BtnSelect;
+        bar.GoBtn = btn.Object;
+        bar.GoAlarm = UiSkin.AlarmDot(btn.Object, 26, 2);
+        var check = UiSkin.Text(o, "GoCheck", UiGuildDungeonRewardThreeWayBattle.TextClaimed, 34, UiSkin.ButtonGreen, new Vector2(1, 0.5f), new Vector2(200, 90), new Vector2(-20, 0));
+        bar.GoCheck = check.Object;
         return bar;
     }
 }

@@ -130,19 +130,17 @@ public partial class UiGuildDungeonRewardGradeRank : Component
     /// </summary>
     bool AskThreeWayResult(int version)
     {
-        if (ThreeWayResultSource == null)
+        var window = UiGuildDungeon.Instance?.FindThreeWayBattle();
+        if (window == null)
         {
             EngineLog.Info(Log + "three-way result: the three-way window is not in the scene, so no reward is due.");
             return false;
         }
-        ThreeWayResultSource(RewardWeek - 1, result => ACTION_ThreeWayResult(version, result));
+        window.LoadRewardContext(RewardWeek - 1, result => ACTION_ThreeWayResult(version, result));
         return true;
     }
 
-    /// <summary>Last week's three-way result as the three-way window answers it (week, then the answer); none until that window is in the scene.</summary>
-    public static Action<int, Action<ThreeWayRewardResult>> ThreeWayResultSource;
-
-    public void ACTION_ThreeWayResult(int version, ThreeWayRewardResult result)
+    public void ACTION_ThreeWayResult(int version, ThreeWayContext result)
     {
         if (!Answers(version)) return;
         Loading = false;
@@ -156,10 +154,10 @@ public partial class UiGuildDungeonRewardGradeRank : Component
     }
 
     /// <summary>My rank and reward grade (clamped to 3) of a three-way result of the week before <paramref name="rewardWeek"/>; null when none is due.</summary>
-    public static (int Rank, int Grade)? DueThreeWay(ThreeWayRewardResult r, int rewardWeek)
+    public static (int Rank, int Grade)? DueThreeWay(ThreeWayContext r, int rewardWeek)
     {
         if (r == null || r.week + 1 != rewardWeek || !r.rewardAvailable || r.results == null) return null;
-        if (r.myIndex < 0 || r.myIndex >= r.results.Count || r.results[r.myIndex] is not { } me || me.dummy) return null;
+        if (r.myIndex < 0 || r.myIndex >= r.results.Length || r.results[r.myIndex] is not { } me || me.dummy) return null;
         if (me.rank is < 1 or > 3 || me.rewardGrade is < 0 or > 6) return null;
         return (me.rank, Math.Min(me.rewardGrade, Grades - 1));
     }

@@ -74,10 +74,10 @@ public partial class UiEndStage
         if (UiGuildDungeonThreeWayBattle.IsThreeWayBattle)
         {
             var owner = UiGuildDungeonThreeWayBattle.BattleOwner;
-            int map = owner?.battleMap ?? 0;
+            int map = owner?.BattleMap ?? 0;
             ShowGuildDamage(damage, map % 3);
             PayGuildBattle(ThreeWayGuildCoins, ref c);
-            UiGuildDungeonThreeWayBattle.FinishBattle(owner, damage);
+            owner?.FinishBattle(damage);
             return "ThreeWayBattle [" + map + "]: ";
         }
         Sound.PlayUi(Sound.SOUNDLIST.Btn);

@@ -83,15 +83,13 @@ public sealed class BackendFixture
         UiSnapshotBlur.ResetStatics();
         UiGuildDungeon.BattleDamage = UiWorldEventGateKeeper.BattleDamage = UiDungeonCoopTower.BattleDamage = 0;
         UiWorldEventGateKeeper.WorldCurrentLv = 0;
-        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = false;
-        UiGuildDungeonThreeWayBattle.BattleOwner = null;
+        UiGuildDungeonThreeWayBattle.ReleaseBattleScene();
         UiGuildDungeon.EnterDungeonTime = 0;
         UiSealedBattle.EnemyLvStart = UiSealedBattle.EnemyLvEnd = 0;
         UiWorldEventGateKeeper.ListUserDamage = new();
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = UiGuildDungeonLocalBattle.ListUserDamageInfo = null;
         UiGuildDungeonRewardLocalBattle.ResetStatics();
         UiGuildDungeonRewardCoalitionSiege.LastWeek = null;
-        UiGuildDungeonRewardGradeRank.ThreeWayResultSource = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

@@ -78,10 +78,10 @@ public sealed class GuildDungeonRewardTests : IDisposable
         Assert.Equal("길드 등급 보상 / 주차: 3000 / 등급: 2 / 순위: 2", UiGuildDungeonRewardGradeRank.ClaimMessage(3001, 2, 2));
     }
 
-    static ThreeWayRewardResult Result(int week, int rank, int grade, bool dummy = false, bool available = true) => new()
+    static ThreeWayContext Result(int week, int rank, int grade, bool dummy = false, bool available = true) => new()
     {
         week = week, rewardAvailable = available, myIndex = 1,
-        results = { new ThreeWayRewardResult.Entry { rank = 1 }, new ThreeWayRewardResult.Entry { rank = rank, rewardGrade = grade, dummy = dummy } },
+        results = new[] { new ThreeWayResult { rank = 1 }, new ThreeWayResult { rank = rank, rewardGrade = grade, dummy = dummy } },
     };
 
     [Fact]

@@ -255,8 +255,7 @@ public sealed class ResultWindowTests
 
         // the three-way battle pays its own 100 coins in place of the guild's entry coins
         long coins = Value(db.Property((int)SAVEKEY.GuildCoin));
-        UiGuildDungeonThreeWayBattle.IsThreeWayBattle = true;
-        UiGuildDungeonThreeWayBattle.BattleOwner = new UiGuildDungeonThreeWayBattle.Owner { battleMap = 4 };
+        UiGuildDungeonThreeWayBattle.BattleOwner = new UiGuildDungeonThreeWayBattle { BattleMap = 4 };
         main.SetBattleMode(BATTLEMODE.GuildDungeon);
         Opened(db, (ManagerMap.MAPTYPE)25, BATTLEMODE.GuildDungeon);
         result.Show(25, true, false);

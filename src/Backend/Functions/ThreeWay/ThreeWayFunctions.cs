@@ -189,6 +189,23 @@ static class ThreeWayFunctions
         return FunctionResult.Ok(("credited", credited), ("duplicate", duplicate), ("total", season.Guilds[place.Value.Index].Total));
     }
 
+    /// <summary>
+    /// Null when the caller's guild held the claim's region at the end of last week by the settled result
+    /// (and with a score); otherwise why the region reward is refused.
+    /// </summary>
+    public static async Task<string> CheckRegionRewardAsync(FunctionContext c, ChangeSet cs)
+    {
+        int region = GuildDungeonRewardRules.RegionOf(cs);
+        long week = ThreeWayRules.WeekOf(c.NowSeconds) - 1;
+        var guild = await ThreeWayStore.FindGuildAsync(c.Db, c.Uid, cs.Server).ConfigureAwait(false);
+        if (region < 0 || guild == null) return "the caller is in no guild on this server.";
+        var place = await ThreeWayStore.PlaceOfAsync(c.Db, week, guild.Value.Key).ConfigureAwait(false);
+        var season = place == null ? null : await ThreeWayStore.ReadAsync(c.Db, week, place.Value.Group).ConfigureAwait(false);
+        if (season == null || !season.Settled) return "the guild has no settled three-way result last week.";
+        var r = season.Regions[region];
+        return r.Owner == place.Value.Index && r.Score > 0 ? null : "the guild did not hold that region at last week's end.";
+    }
+
     /// <summary>"spent": a JSON object of counted resources (save-key numbers) and amounts 1 to 2,147,483,647.</summary>
     static bool TryReadSpent(string text, out Dictionary<int, long> spent, out string error)
     {
