@@ -25,7 +25,8 @@ public sealed partial class PurchaseFunctionTests
                     { "Key": 2133, "Price": 19, "Item0": 136, "ItemCont0": 350 },
                     { "Key": 2134, "Price": 49, "Item0": 136, "ItemCont0": 300 },
                     { "Key": 2818, "Item0": 136, "ItemCont0": 200, "Item1": 102, "ItemCont1": 60, "Item2": 121, "ItemCont2": 10, "Item3": 100, "ItemCont3": 30000, "Item4": 101, "ItemCont4": 30 },
-                    { "Key": 2821, "Item0": 136, "ItemCont0": 300, "Item1": 102, "ItemCont1": 80 } ] }
+                    { "Key": 2821, "Item0": 136, "ItemCont0": 300, "Item1": 102, "ItemCont1": 80 },
+                    { "Key": 2822, "Item0": 136, "ItemCont0": 280, "Item1": 102, "ItemCont1": 70 } ] }
         """;
 
     static readonly (int, int)[] CoopRow64 = { (136, 50), (100, 5000) };
@@ -134,5 +135,35 @@ public sealed partial class PurchaseFunctionTests
         finally { GuildDungeonRewardRules.CoalitionResults = (_, _, _, _) => Task.FromResult<(IReadOnlySet<int>, int)>((new HashSet<int>(), -1)); }
         Assert.Null(Peek(Property(136)));
         Assert.Null(Peek(Property(102)));
+    }
+
+    void SeedThreeWaySeason(bool settled, int rank, int grade)
+    {
+        string season = "_GUILD_/_THREEWAY_/seasons/" + LastWeek;
+        GuildDbPut(season + "/guilds/" + RewardGuild, new Dictionary<string, object> { ["group"] = 0, ["index"] = 1 });
+        GuildDbPut(season + "/groups/0", new Dictionary<string, object>
+        {
+            ["week"] = LastWeek, ["settled"] = settled, ["settledDays"] = settled ? 7 : 3,
+            ["guilds"] = new Dictionary<string, object>
+            {
+                ["0"] = new Dictionary<string, object> { ["key"] = "-Gother0001", ["rank"] = 1, ["grade"] = 1 },
+                ["1"] = new Dictionary<string, object> { ["key"] = RewardGuild, ["rank"] = rank, ["grade"] = grade },
+            },
+        });
+    }
+
+    [Theory]
+    // a three-way week: the settled rank and reward grade (clamped to 3) choose the row; an unsettled week gives none
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public async Task A_three_way_weeks_grade_reward_is_the_row_of_the_guilds_settled_rank_and_reward_grade(bool settled, bool accepted)
+    {
+        SeedRewardGuild();
+        SeedThreeWaySeason(settled, 3, 5);
+        var r = await Buy(RewardClaim(2206, 27060, "길드 등급 보상 / 주차: 1 / 등급: 3 / 순위: 3", new[] { (136, 280), (102, 70) }));
+        Assert.True((Success(r) == 1) == accepted, Message(r));
+        // the ordinary week's row of the guild's grade is not due in a three-way week
+        Store(Data(27060), 0);
+        Assert.Equal(-2, Success(await Buy(RewardClaim(2206, 27060, "길드 등급 보상", GradeRow2))));
     }
 }
