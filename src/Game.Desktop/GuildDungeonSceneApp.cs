@@ -65,7 +65,10 @@ public sealed class GuildDungeonSceneApp : ServerStateSceneApp
     protected override void OpenPage() =>
         ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuild()), 0);
 
-    void Put(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
+    void Put(string path, object value) => PutGuild(Lobby, path, value);
+
+    internal static void PutGuild(DeveloperLobby lobby, string path, object value) =>
+        lobby.Backend.Database.Server.SetAsync("guild", "_GUILD_/" + path, value).GetAwaiter().GetResult();
 
     public static Dictionary<string, object> Member(string uid, string name, long time) => new()
     {

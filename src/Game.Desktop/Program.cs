@@ -79,6 +79,8 @@ try
             return GameHost.Run(options.Host, new CoalitionSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? CoalitionSceneApp.Pages[0] });
         case LocalBattleSceneApp.Scene:
             return GameHost.Run(options.Host, new LocalBattleSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? LocalBattleSceneApp.Pages[0] });
+        case GuildRewardSceneApp.Scene:
+            return GameHost.Run(options.Host, new GuildRewardSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? GuildRewardSceneApp.Pages[0] });
         case MailSceneApp.Scene:
             return GameHost.Run(options.Host, new MailSceneApp { CaptureFolder = options.DataDir, Page = options.Page ?? MailSceneApp.Pages[0] });
         case PromptSceneApp.Scene:

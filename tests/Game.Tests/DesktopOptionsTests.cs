@@ -56,7 +56,7 @@ public class DesktopOptionsTests : IDisposable
     [InlineData("--page: unknown page \"lobby\"", "--scene", "gallery", "--page", "lobby")]
     [InlineData("--page: unknown page \"layout\"", "--scene", "ability", "--page", "layout")]
     [InlineData("--page: unknown page \"cards\"", "--scene", "growth", "--page", "cards")]
-    [InlineData("use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, mine, options, mail, house, events, offers, guild, arena, rank, prompts, guilddungeon, coalition, localbattle, timerift or threeway", "--scene", "pools", "--page", "cards")]
+    [InlineData("use it with --scene gallery, ability, growth, idle, shop, dice, costume, missions, chat, petwindows, dungeon, mine, options, mail, house, events, offers, guild, arena, rank, prompts, guilddungeon, coalition, localbattle, guildreward, timerift or threeway", "--scene", "pools", "--page", "cards")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("is not an http address", "--backend", "127.0.0.1:5080")]
     [InlineData("is not an http address", "--backend", "ftp://127.0.0.1/")]

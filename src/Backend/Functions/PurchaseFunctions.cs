@@ -137,6 +137,11 @@ static class PurchaseFunctions
                 cs.Place == WorldBossRules.GuildEnterPlace ? EventCalendar.Of(await c.Db.GetAsync("default", EventCalendar.Path).ConfigureAwait(false), cs.Server, c.NowSeconds / 86400)
                     : calendar, c.NowSeconds).ConfigureAwait(false);
 
+            // a weekly guild-dungeon reward only as the server's records of last week make it due
+            if (!outcome.Refused && GuildDungeonRewardRules.ChecksRecords(cs)
+                && await GuildDungeonRewardRules.CheckClaimAsync(c.Db, state.Data, c.Uid, cs, rewards, c.NowSeconds).ConfigureAwait(false) is string notDue)
+                outcome = ChangeSetOutcome.Refuse(notDue);
+
             // a first-to-reach reward only for slots a player holds on the caller's server
             if (!outcome.Refused && cs.Place == CompleteLvRules.Place && await CompleteLvRules.CheckRankersAsync(c.Db, cs).ConfigureAwait(false) is string noRanker)
                 outcome = ChangeSetOutcome.Refuse(noRanker);

@@ -277,10 +277,10 @@ public static class PlaceRules
             Main = c => GuildDungeonRules.Check(c.Set, c.Current, c.Results, c.Now, c.Calendar),
             KeysRead = GuildDungeonRules.KeysRead, NeedsRewards = true, NeedsResults = true, SetsCurrency = true, NeedsCalendar = true,
         },
-        // last week's guild-dungeon rewards; a three-way region only where the server's result has the caller's guild holding it
-        // (PurchaseFunctions asks ThreeWayFunctions.CheckRegionRewardAsync)
-        new(GuildDungeonRewardRules.Place)
-            { Main = c => GuildDungeonRewardRules.Check(c.Set, c.Rewards, c.Now), KeysRead = GuildDungeonRewardRules.KeysRead, NeedsRewards = true },
+        // last week's guild-dungeon rewards, once each; what is due is the server's record of last week (PurchaseFunctions asks
+        // GuildDungeonRewardRules.CheckClaimAsync, and ThreeWayFunctions.CheckRegionRewardAsync for a three-way region)
+        new(GuildDungeonRewardRules.Place, GuildDungeonRewardRules.MapPlace, GuildDungeonRewardRules.RankPlace)
+            { Main = c => GuildDungeonRewardRules.Check(c.Set, c.Current, c.Rewards, c.Now), KeysRead = GuildDungeonRewardRules.KeysRead, NeedsRewards = true },
         // the world boss: run and daily resets on the server's calendar, entries and skips the server counts, level claims against its own totals
         // (PurchaseFunctions asks WorldBossRules.CheckClaimAsync and writes WorldBossRules.RecordsAsync)
         new(WorldBossRules.Places)

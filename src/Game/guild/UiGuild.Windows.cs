@@ -9,6 +9,7 @@ public partial class UiGuild
     public UiGuildAttendance scUiGuildAttendance;
     public UiGuildBuff scUiGuildBuff;
     public UiGuildRank scUiGuildRank;
+    public UiGuildDungeonReward scUiGuildDungeonReward;
     public const int TextRankClosed = 135;
 
     static void BuildWindows(UiGuild hub, SceneObject root)
@@ -16,6 +17,7 @@ public partial class UiGuild
         hub.scUiGuildAttendance = UiGuildAttendance.Build(root);
         hub.scUiGuildBuff = UiGuildBuff.Build(root);
         hub.scUiGuildRank = UiGuildRank.Build(root);
+        hub.scUiGuildDungeonReward = UiGuildDungeonReward.Build(root);
     }
 
     void HideWindows()
@@ -23,6 +25,7 @@ public partial class UiGuild
         scUiGuildAttendance?.Hide();
         scUiGuildBuff?.Hide();
         scUiGuildRank?.Hide();
+        scUiGuildDungeonReward?.Hide();
     }
 
     /// <summary>A member's opening: the rankings load (at most every 900 s) and the guild-dungeon buff is kept or granted.</summary>

@@ -598,11 +598,29 @@ public partial class UiGuild : RootUIWin
         if (!entered)
         {
             RewardState = START_END.End;
-            SaveData.SetSaveData(SAVEKEY.Guild_RewardDungeon, week, SAVETYPE.DB);
-            Mf?.SaveNowDB();
+            // the server keeps 27002 for the claims; this week's "nothing to claim" is the device's own mark
+            SaveData.SetSaveData(SAVEKEY.Guild_RewardDungeon, week, SAVETYPE.None);
             return;
         }
         RewardState = SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon) == week ? START_END.Complete : START_END.Loading;
-        EngineLog.Info("[Guild] last week's guild-dungeon results are not available yet");
+        if (RewardState == START_END.Loading) InitLastResults(UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay - 7));
+    }
+
+    /// <summary>Loads last week's results of its mode; the mode's loader moves the state from loading to ready.</summary>
+    public static void InitLastResults(UiGuildDungeon.TYPE lastType)
+    {
+        switch (lastType)
+        {
+            case UiGuildDungeon.TYPE.Coop:
+                // a table the coop window read before this check would never move the state: read it again
+                UiGuildDungeonCoop.CheckNumLoadOldGuildDungeon = int.MinValue;
+                UiGuildDungeonCoop.InitLastCoop();
+                break;
+            case UiGuildDungeon.TYPE.LocalBattle: UiGuildDungeonRewardLocalBattle.InitLastLocalBattle(); break;
+            case UiGuildDungeon.TYPE.CoalitionSiege:
+                if (UiGuildDungeonRewardCoalitionSiege.LastWeek == null) EngineLog.Info("[Guild] last week's coalition-siege results are not available yet");
+                break;
+            default: EngineLog.Info("[Guild] last week's " + lastType + " results are read by its own window"); break;
+        }
     }
 }

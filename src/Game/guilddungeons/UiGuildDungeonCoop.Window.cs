@@ -271,11 +271,12 @@ public partial class UiGuildDungeonCoop
         scExplainCoop?.Show();
     }
 
+    /// <summary>Opens the weekly reward window.</summary>
     public void BtnOpenReward()
     {
         if (RootUIWin.IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        GuildDungeonWindowKit.ShowRewardPreparing(GoAlarmReward);
+        GoAlarmReward?.SetActive(false);
+        SC.Instance?.scUiGuild?.scUiGuildDungeonReward?.Show();
     }
 
     public void UpdateAlarmReward() => GoAlarmReward?.SetActive(SC.Instance?.scUiGuild?.GetRewardState() == START_END.Ready);

@@ -7,8 +7,7 @@ namespace Game;
 
 /// <summary>
 /// A reward row of the coalition and three-way reward windows: its label, the reward row's items, and a
-/// claim state (nothing, claimable with its button, claimed with its check mark). This build draws the
-/// row for the three-way region rewards; the coalition window's own kinds come with that window.
+/// claim state (nothing, claimable with its button, claimed with its check mark).
 /// </summary>
 public class UiGuildDungeonRewardCoalitionSiegeBar : Component
 {
@@ -26,6 +25,13 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
     public int MapNum;
     public STATE State;
     public Action<int> AC_Reward;
+
+    /// <summary>The row of a coalition kind: area rewards 2120 + number, rank rewards 2130 + number, all items; the callback gets the kind and the number.</summary>
+    public void Show(UiGuildDungeonRewardCoalitionSiege.REWARDTYPE kind, STATE state, string label, int number, Action<UiGuildDungeonRewardCoalitionSiege.REWARDTYPE, int> callback)
+    {
+        Object.SetActive(true);
+        Show(state, label, number, UiGuildDungeonRewardCoalitionSiege.GetRewardList(kind, number), callback == null ? null : n => callback(kind, n));
+    }
 
     /// <summary>Fills the row: label, state, callback and number, then the reward row's items up to the limit and the first empty one.</summary>
     public void Show(STATE state, string label, int number, int rewardRow, Action<int> callback, int itemLimit = DefaultItemLimit)
@@ -65,6 +71,16 @@ public class UiGuildDungeonRewardCoalitionSiegeBar : Component
     }
 
     public void Hide() => Object.SetActive(false);
+
+    /// <summary>A coalition row across the reward window, 150 high, with four item icons.</summary>
+    public static UiGuildDungeonRewardCoalitionSiegeBar Build(SceneObject parent, string name, Vector2 position)
+    {
+        var bar = Build(parent, name, UiGuildDungeonRewardBar.Width, position, UiGuildDungeonRewardCoalitionSiege.MaxItems);
+        bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(UiGuildDungeonRewardBar.Width, RowHeight), position, UiSkin.TopCenter);
+        return bar;
+    }
+
+    public const float RowHeight = 150;
 
     /// <summary>A row of the given width: the label at the left, up to <paramref name="items"/> icons, the claim button and check at the right.</summary>
     public static UiGuildDungeonRewardCoalitionSiegeBar Build(SceneObject parent, string name, float width, Vector2 position, int items)

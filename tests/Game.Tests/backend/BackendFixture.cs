@@ -90,6 +90,8 @@ public sealed class BackendFixture
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = null;
         UiGuildDungeonCoalitionSiege.ResetStatics();
         UiGuildDungeonLocalBattle.ResetState();
+        UiGuildDungeonRewardLocalBattle.ResetStatics();
+        UiGuildDungeonRewardCoalitionSiege.LastWeek = null;
     }
 
     /// <summary>Writes a JSON value into the default database as the back end would.</summary>

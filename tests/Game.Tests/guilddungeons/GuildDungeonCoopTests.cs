@@ -23,14 +23,23 @@ public sealed class GuildDungeonCoopTests : IDisposable
         UiGuildDungeonCoop.DicGuildDungeonInfo.Clear();
         UiGuildDungeonCoop.InitDungeonInfoNum = -1;
         // the server counts against the table of the client's version
+        PublishBundle(_d, ("Info_GuildDungeon.json", """{ "fields": { "InfoData": [ { "CompleteCount": [2, 2, 2, 2, 2, 2, 2] } ] } }"""));
+    }
+
+    /// <summary>Publishes a data bundle of the client's version holding these tables.</summary>
+    internal static void PublishBundle(GuildDevices d, params (string Name, string Json)[] files)
+    {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
-        using (var s = zip.CreateEntry("Info_GuildDungeon.json").Open())
-            s.Write(Encoding.UTF8.GetBytes("""{ "fields": { "InfoData": [ { "CompleteCount": [2, 2, 2, 2, 2, 2, 2] } ] } }"""));
+            foreach (var (name, json) in files)
+            {
+                using var s = zip.CreateEntry(name).Open();
+                s.Write(Encoding.UTF8.GetBytes(json));
+            }
         var bundle = ms.ToArray();
         string version = Info.GetVersionToString(Info.AppVersion);
-        _d.Backend.Storage.Write(global::Backend.Caller.Server, "data/" + version + "/data_assets_all_aos.bundle", bundle);
-        _d.Backend.Database.Server.SetAsync("default", "_SET_/_HASH_/" + version + "/bundle_hash_data_aos", Convert.ToHexString(SHA256.HashData(bundle)))
+        d.Backend.Storage.Write(global::Backend.Caller.Server, "data/" + version + "/data_assets_all_aos.bundle", bundle);
+        d.Backend.Database.Server.SetAsync("default", "_SET_/_HASH_/" + version + "/bundle_hash_data_aos", Convert.ToHexString(SHA256.HashData(bundle)))
             .GetAwaiter().GetResult();
     }
 
