@@ -129,6 +129,8 @@ public sealed class GuildDungeonLocalBattleWindowTests
         try
         {
             win.UpdateUi();
+            // an earlier test's button press may still hold the shared button lock
+            Manager.Instance.BtnLockTime = -1;
             win.BtnEnter();
         }
         finally { Engine.Diagnostics.EngineLog.Listener -= Heard; }
