@@ -2,8 +2,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The colour-grading pass of the world view: a little more contrast and saturation and a warm
-/// lift in the shadows. The world's shaders apply it as they draw (<see cref="Glsl"/>); a picture
-/// of a camera drawn smaller is graded as it is stretched into the frame.
+/// lift in the shadows. The world's shaders apply it as they draw (<see cref="Glsl"/>), also into
+/// the picture of a camera drawn smaller, which is then copied into the frame as it is.
 /// </summary>
 public static class ColorGrade
 {
@@ -57,7 +57,7 @@ out vec4 finalColor;
     /// <summary>A material that draws a camera's picture opaque, graded or not; without a window (or a shader that compiles) it draws plain.</summary>
     public static Material NewMaterial(bool grade)
     {
-        var m = new Material(new Shader("ColorGrade", QuadFragment));
+        var m = new Material(new Shader("ColorGrade", QuadFragment)) { Opaque = true };
         if (grade) m.EnableKeyword(KeywordGrade);
         return m;
     }

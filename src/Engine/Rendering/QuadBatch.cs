@@ -117,6 +117,7 @@ void main() {
     readonly int _locMvp;
     uint _texture;
     int _extraTextures;
+    bool _opaqueRun;
     // The material of the quads being written (null: the engine's own shader), with the version its
     // values had when it was set, and the scissor the run needs (turned quads inside a mask).
     Material _material;
@@ -239,6 +240,8 @@ void main() {
         var target = map.TargetSize;
         var mvp = Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1);
         _extraTextures = 0;
+        _opaqueRun = _material is { Opaque: true };
+        if (_opaqueRun) Rlgl.DisableColorBlend();
         if (_material != null) _extraTextures = BindMaterial(_material, mvp, map);
         else
         {
@@ -258,6 +261,7 @@ void main() {
     void IQuadRun.EndRun()
     {
         if (_scissor != null) Rlgl.DisableScissorTest();
+        if (_opaqueRun) Rlgl.EnableColorBlend();
         for (int i = _extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
