@@ -10,8 +10,8 @@ namespace Engine.Rendering;
 /// one vertex buffer in the order they come, and drawn in one call per run of quads on the same
 /// texture. Pictures and glyphs share atlas pages and fills use a page's white block, so a canvas
 /// usually draws in one or two calls. Clipping is done on the quads themselves, so masks do not
-/// break a run either. One shader draws pictures and distance-field glyphs, with the glyph's
-/// outline or shadow in the same quad.
+/// break a run either. One shader draws pictures and distance-field glyphs with the glyph's
+/// outline in the same quad; glyphs with a shadow, which read the picture twice, have their own.
 /// Anything that draws through Raylib directly (3D, render targets) calls <see cref="Flush"/> first.
 /// </summary>
 public sealed unsafe class QuadBatch : IDisposable, IQuadRun
@@ -64,6 +64,31 @@ void main() {
     finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
 }";
 
+    // The same look without the shadow's second read of the picture: a software renderer runs
+    // every line of a fragment stage for every pixel whichever way its branches go, so only runs of
+    // glyphs with a shadow pay for it.
+    const string UnshadowedFragment = @"#version 330
+in vec2 uv;
+in vec4 color;
+in vec4 effect;
+in vec4 text;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() {
+    vec4 t = texture(texture0, uv);
+    if (text.x < 0.5) { finalColor = t * color; return; }
+    float s = text.y;
+    float e = text.w > 0.0 ? text.w : 0.5;
+    float fill = smoothstep(e - s, e + s, t.a) * color.a;
+    float under = text.z > 0.0 ? smoothstep(text.z - s, text.z + s, t.a) : 0.0;
+    float ua = under * effect.a * (1.0 - fill);
+    float a = fill + ua;
+    if (a <= 0.002) discard;
+    finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
+}";
+
+    static bool Shadowed(Vector4 text, Vector2 shadow) => text.X >= 0.5f && text.Z <= 0 && shadow != Vector2.Zero;
+
     [StructLayout(LayoutKind.Sequential)]
     struct Vertex
     {
@@ -115,6 +140,10 @@ void main() {
     readonly QuadStream _stream;
     readonly Raylib_cs.Shader _shader;
     readonly int _locMvp;
+    // Without shadows (the full look where it did not compile); whether the run's glyphs have one.
+    readonly Raylib_cs.Shader _unshadowed;
+    readonly int _locMvpUnshadowed;
+    bool _shadowed;
     uint _texture;
     int _extraTextures;
     bool _opaqueRun;
@@ -130,6 +159,9 @@ void main() {
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             EngineLog.Error("interface shader did not compile: 2D drawing will be wrong");
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _unshadowed = Raylib.LoadShaderFromMemory(VertexShader, UnshadowedFragment);
+        if (_unshadowed.Id == 0 || _unshadowed.Id == Rlgl.GetShaderIdDefault()) _unshadowed = _shader;
+        _locMvpUnshadowed = Raylib.GetShaderLocation(_unshadowed, "mvp");
 
         _stream = new QuadStream(this, Capacity, sizeof(Vertex), [(0, 2, true, 0), (1, 2, true, 8), (3, 4, false, 16), (4, 4, false, 20), (5, 4, true, 24), (6, 2, true, 40)]);
     }
@@ -158,7 +190,7 @@ void main() {
             if (y0 < c.Y) { v0 += (c.Y - y0) * dv; y0 = c.Y; }
             if (y1 > c.YMax) { v1 -= (y1 - c.YMax) * dv; y1 = c.YMax; }
         }
-        var v = Reserve(texture);
+        var v = Reserve(texture, Shadowed(text, shadow));
         // Top-left, bottom-left, bottom-right, top-right: counter-clockwise on screen.
         Set(ref v[0], x0, y0, u0, v0, color, effect, text, shadow);
         Set(ref v[1], x0, y1, u0, v1, color, effect, text, shadow);
@@ -185,7 +217,7 @@ void main() {
             bool inside = x0 >= c.X && x1 <= c.XMax && y0 >= c.Y && y1 <= c.YMax;
             if (!inside && _scissor != c) { Flush(); _scissor = c; }
         }
-        var v = Reserve(texture);
+        var v = Reserve(texture, Shadowed(text, shadow));
         Set(ref v[0], tl.X, tl.Y, ttl.X, ttl.Y, color, effect, text, shadow);
         Set(ref v[1], bl.X, bl.Y, tbl.X, tbl.Y, color, effect, text, shadow);
         Set(ref v[2], br.X, br.Y, tbr.X, tbr.Y, color, effect, text, shadow);
@@ -212,9 +244,10 @@ void main() {
         if (_scissor != null && _scissor != clip) { Flush(); _scissor = null; }
     }
 
-    Vertex* Reserve(uint texture)
+    Vertex* Reserve(uint texture, bool shadowed)
     {
-        if (texture != _texture) { Flush(); _texture = texture; }
+        // a material's own shader draws shadows or not alike
+        if (texture != _texture || (shadowed != _shadowed && _material == null)) { Flush(); _texture = texture; _shadowed = shadowed; }
         Stats.Quads++;
         return (Vertex*)_stream.Reserve();
     }
@@ -245,8 +278,8 @@ void main() {
         if (_material != null) _extraTextures = BindMaterial(_material, mvp, map);
         else
         {
-            Rlgl.EnableShader(_shader.Id);
-            Rlgl.SetUniformMatrix(_locMvp, mvp);
+            Rlgl.EnableShader(_shadowed ? _shader.Id : _unshadowed.Id);
+            Rlgl.SetUniformMatrix(_shadowed ? _locMvp : _locMvpUnshadowed, mvp);
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
@@ -306,7 +339,11 @@ void main() {
         if (_disposed) return;
         _disposed = true;
         if (_shared == this) _shared = null;
-        if (Raylib.IsWindowReady()) Raylib.UnloadShader(_shader);
+        if (Raylib.IsWindowReady())
+        {
+            if (_unshadowed.Id != _shader.Id) Raylib.UnloadShader(_unshadowed);
+            Raylib.UnloadShader(_shader);
+        }
         _stream.Dispose();
     }
 
