@@ -64,28 +64,12 @@ void main() {
     finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
 }";
 
+    const string ShadowRead = "    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(e - s, e + s, texture(texture0, uv - shadow).a);\n";
+
     // The same look without the shadow's second read of the picture: a software renderer runs
     // every line of a fragment stage for every pixel whichever way its branches go, so only runs of
     // glyphs with a shadow pay for it.
-    const string UnshadowedFragment = @"#version 330
-in vec2 uv;
-in vec4 color;
-in vec4 effect;
-in vec4 text;
-uniform sampler2D texture0;
-out vec4 finalColor;
-void main() {
-    vec4 t = texture(texture0, uv);
-    if (text.x < 0.5) { finalColor = t * color; return; }
-    float s = text.y;
-    float e = text.w > 0.0 ? text.w : 0.5;
-    float fill = smoothstep(e - s, e + s, t.a) * color.a;
-    float under = text.z > 0.0 ? smoothstep(text.z - s, text.z + s, t.a) : 0.0;
-    float ua = under * effect.a * (1.0 - fill);
-    float a = fill + ua;
-    if (a <= 0.002) discard;
-    finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
-}";
+    static readonly string UnshadowedFragment = FragmentShader.Replace("in vec2 shadow;\n", "").Replace(ShadowRead, "");
 
     static bool Shadowed(Vector4 text, Vector2 shadow) => text.X >= 0.5f && text.Z <= 0 && shadow != Vector2.Zero;
 
