@@ -18,7 +18,8 @@ using Raylib_cs;
 //             with 200 of the game's own units (the hero and 199 pooled enemies) and 300 damage
 //             texts in flight over the full battle screen; mean and 95th percentile frame time,
 //             update and draw, allocations per frame; and, drawn in the same window after each of
-//             those frames, the raw-Raylib floor of comparable content, with the ratio of the two.
+//             those frames, the raw-Raylib floor of comparable content, with the ratio of the two,
+//             and the CPU time a frame of all threads for both (steadier on a shared machine).
 //   balance   a new player's hero (starting gear, no growth; --grown: the grown hero) through the
 //             stage of each chapter for a few seeds: the hero's hit points as each room is
 //             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
