@@ -18,7 +18,8 @@ using Raylib_cs;
 //             with 200 of the game's own units (the hero and 199 pooled enemies) and 300 damage
 //             texts in flight over the full battle screen; mean and 95th percentile frame time,
 //             update and draw, allocations per frame; and, drawn in the same window after each of
-//             those frames, the raw-Raylib floor of comparable content, with the ratio of the two.
+//             those frames, the raw-Raylib floor of comparable content, with the ratio of the two,
+//             and the CPU time a frame of all threads for both (steadier on a shared machine).
 //   balance   a new player's hero (starting gear, no growth; --grown: the grown hero) through the
 //             stage of each chapter for a few seeds: the hero's hit points as each room is
 //             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
@@ -191,8 +192,10 @@ int Window()
     const int Warmup = 120, TextsPerFrame = 5;  // 5 a frame for a second each: 300 in flight
     var sw = new Stopwatch();
     using var floor = new FloorFrame(options.WindowWidth, options.WindowHeight);
-    double floorMs = 0;
+    double floorMs = 0, battleCpu = 0, floorCpu = 0;
     int floorFrames = 0;
+    // CPU time of every thread (the software renderer's too): on a busy machine it moves less than the clock.
+    var process = Process.GetCurrentProcess();
     bool skipNext = false;
     const int FloorBlock = 30;
     for (int i = 0; i < 30; i++) floor.Draw();
@@ -210,12 +213,15 @@ int Window()
             layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Count].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1);
         if (png != null && frameMs.Count == frames - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = process.TotalProcessorTime;
         sw.Restart();
         run.Step();
         double total = sw.Elapsed.TotalMilliseconds;
         if (f < Warmup) continue;
         if (skipNext) { skipNext = false; continue; }
         frameMs.Add(total);
+        process.Refresh();
+        battleCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         update += drawStart;
         drawn += frameDrawer.LastSubmitMs;
         allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -225,6 +231,8 @@ int Window()
         if (frameMs.Count % FloorBlock == 0)
         {
             floor.Draw();
+            process.Refresh();
+            var floorCpu0 = process.TotalProcessorTime;
             for (int i = 1; i < FloorBlock; i++)
             {
                 sw.Restart();
@@ -232,6 +240,8 @@ int Window()
                 floorMs += sw.Elapsed.TotalMilliseconds;
                 floorFrames++;
             }
+            process.Refresh();
+            floorCpu += (process.TotalProcessorTime - floorCpu0).TotalMilliseconds;
             skipNext = true;
         }
     }
@@ -247,6 +257,7 @@ int Window()
     Console.WriteLine($"last frame: {stats.LastTextureBinds} 2D draw calls, {stats.LastQuads} quads, {stats.LastMeshDraws} mesh draws of {stats.LastMeshInstances} primitives ({stats.LastMeshesCulled} culled), {stats.LastWorldQuads} world quads");
     double battle = frameMs.Average(), floorMean = floorMs / floorFrames;
     Console.WriteLine(string.Format(inv, "raw floor (same window, {0} frames in blocks between the battle's): mean {1:F2} ms; battle / floor {2:F2}", floorFrames, floorMean, battle / floorMean));
+    Console.WriteLine(string.Format(inv, "cpu time a frame, all threads: battle {0:F2} ms, floor {1:F2} ms; battle / floor {2:F2}", battleCpu / count, floorCpu / floorFrames, battleCpu / count / (floorCpu / floorFrames)));
     Raylib.CloseWindow();
     return 0;
 }

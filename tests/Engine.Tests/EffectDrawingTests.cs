@@ -38,6 +38,42 @@ void main() {
     finalColor = vec4(c, 1.0);
 }";
 
+    const string HalfShader = @"#version 330
+in vec2 uv;
+in vec4 color;
+out vec4 finalColor;
+void main() { finalColor = vec4(color.rgb, 0.5); }";
+
+    [Fact]
+    public void AnOpaqueMaterialReplacesWhatIsUnderItAndTheNextImageBlendsAgain()
+    {
+        window.Run(() =>
+        {
+            var world = NewWorld(out var canvas);
+            var under = UiBuild.Image(canvas.Object, "Under", new Rgba(255, 0, 0));
+            under.Rect.At(new Vector2(0, 1), new Vector2(800, 200), new Vector2(100, -100), new Vector2(0, 1));
+            var shader = world.Services.Shaders.Register("test_half", HalfShader);
+            var opaque = UiBuild.Image(canvas.Object, "Opaque", new Rgba(0, 0, 255));
+            opaque.Rect.At(new Vector2(0, 1), new Vector2(200, 200), new Vector2(100, -100), new Vector2(0, 1));
+            opaque.Material = new Material(shader) { Opaque = true };
+            var blended = UiBuild.Image(canvas.Object, "Blended", new Rgba(0, 0, 255));
+            blended.Rect.At(new Vector2(0, 1), new Vector2(200, 200), new Vector2(400, -100), new Vector2(0, 1));
+            blended.Material = new Material(shader);
+            var plain = UiBuild.Image(canvas.Object, "Plain", new Rgba(0, 255, 0, 128));
+            plain.Rect.At(new Vector2(0, 1), new Vector2(200, 200), new Vector2(700, -100), new Vector2(0, 1));
+            var px = window.DrawFrame(world);
+            Rgba Seen(float x) { var p = Pixel(new Vector2(x, 200)); return At(px, (int)p.X, (int)p.Y); }
+            // its own colour as the shader gave it: no red from under it
+            Assert.Equal((0, 0, 255), (Seen(200).R, Seen(200).G, Seen(200).B));
+            var mixed = Seen(500);
+            Assert.InRange((int)mixed.R, 100, 155);
+            Assert.InRange((int)mixed.B, 100, 155);
+            var after = Seen(800);
+            Assert.InRange((int)after.R, 100, 155);
+            Assert.InRange((int)after.G, 100, 155);
+        });
+    }
+
     [Fact]
     public void AMaterialOfOurOwnDrawsItsImageThroughItsShaderWithItsValues()
     {

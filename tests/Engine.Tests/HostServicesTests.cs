@@ -33,7 +33,14 @@ public class HostServicesTests
             Font = services.Fonts.Get(WindowFixture.FontPath);
             Stats = services.Stats;
             if (Frames == 1) services.Capture.RequestTexture(Copy, s => CopiedInFrame = Frames);
+            if (Frames == 1) RenderSurfacePool.Release(RenderSurfacePool.Get(3, 3));
+            GlobalsVersion = ShaderGlobals.Version;
+            // host a lays out with a group; host b has none and need not look for one
+            if (Frames == 1 && Name == "a") Engine.UI.UiCanvas.Create("Laid out", world: World).Object.Add<Engine.UI.UiVerticalLayout>();
+            LayoutLooks = Engine.UI.UiLayoutControllers.AnyIn(Object);
         }
+        public int GlobalsVersion;
+        public bool LayoutLooks;
         public string DeviceId;
         public FontAtlas Font;
         public RenderStats Stats;
@@ -110,6 +117,11 @@ public class HostServicesTests
             Assert.Same(services[0].Stats, leavers[0].Stats);
             Assert.Same(services[1].Stats, leavers[1].Stats);
             Assert.NotSame(services[0].Atlas, services[1].Atlas);
+            // So are the pooled surfaces, the shared shader values' version and whether an interface has layout groups to tell.
+            Assert.Equal(new[] { 1, 1 }, services.Select(s => s.Surfaces.FreeCount));
+            Assert.NotSame(services[0].Surfaces, services[1].Surfaces);
+            Assert.Equal(new[] { 3, 3 }, leavers.Select(l => l.GlobalsVersion));
+            Assert.Equal(new[] { true, false }, leavers.Select(l => l.LayoutLooks));
             // Two random sources of one seed, untouched by each other.
             Assert.Equal(draws[0], draws[1]);
             Assert.NotEqual(leavers[0].DeviceId, leavers[1].DeviceId);
@@ -121,6 +133,7 @@ public class HostServicesTests
             Assert.Null(process.Sprites.Find("only-a"));
             Assert.DoesNotContain("Only-a", process.LayerNames);
             Assert.False(process.Shaders.Has("only_a") || process.Shaders.Has("only_b"));
+            Assert.Equal(0, process.Surfaces.FreeCount);
         }
         finally
         {

@@ -53,7 +53,8 @@ public class WorldMeshTests
     [Fact]
     public void FinerShapesAreChosenForLargerOutlines()
     {
-        Assert.Equal(3, MeshShapes.DetailFor(5));
+        Assert.Equal(4, MeshShapes.DetailFor(4));
+        Assert.Equal(3, MeshShapes.DetailFor(6));
         Assert.Equal(2, MeshShapes.DetailFor(10));
         Assert.Equal(1, MeshShapes.DetailFor(20));
         Assert.Equal(0, MeshShapes.DetailFor(200));

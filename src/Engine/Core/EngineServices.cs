@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// What a host gives the worlds it runs: the key-value store, the random source, the sprites, the
 /// templates, resources and shared materials, the device facts, the layer names, the values every
 /// shader reads, the window's font, the named fonts and where they are found, the shaders, the
-/// atlas pages, the frame's figures, screenshot requests and the start hooks. The host makes one (or
+/// atlas pages, the temporary surfaces, the frame's figures, screenshot requests and the start hooks. The host makes one (or
 /// takes the one in <see cref="Hosting.HostOptions.Services"/>) and hands it to each world when it
 /// is made; components reach it through their world (<see cref="GameWorld.Services"/>). The static
 /// entry points the game calls (<see cref="KeyValueStore.Shared"/>, <see cref="Rng.Shared"/>,
@@ -44,6 +44,8 @@ public sealed class EngineServices
     public FontLibrary Fonts { get; }
     /// <summary>The atlas pages pictures and glyphs are placed on.</summary>
     public TextureAtlas Atlas { get; } = new();
+    /// <summary>Temporary surfaces kept by size for effects that need one each frame.</summary>
+    public RenderSurfaces Surfaces { get; } = new();
 
     public EngineServices() { Fonts = new FontLibrary(this); }
 

@@ -2,8 +2,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The colour-grading pass of the world view: a little more contrast and saturation and a warm
-/// lift in the shadows. The world's shaders apply it as they draw (<see cref="Glsl"/>); a picture
-/// of a camera drawn smaller is graded as it is stretched into the frame.
+/// lift in the shadows. The world's shaders apply it as they draw (<see cref="Glsl"/>), also into
+/// the picture of a camera drawn smaller, which is then copied into the frame as it is.
 /// </summary>
 public static class ColorGrade
 {
@@ -54,11 +54,20 @@ out vec4 finalColor;
 
     public const string KeywordGrade = "GRADE";
 
+    /// <summary>The picture copied as it is (already graded as it was drawn): no grading lines for a software renderer to run per pixel.</summary>
+    public const string CopyFragment = @"#version 330
+in vec2 uv;
+in vec4 color;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(texture(texture0, uv).rgb * color.rgb, 1.0); }";
+
     /// <summary>A material that draws a camera's picture opaque, graded or not; without a window (or a shader that compiles) it draws plain.</summary>
     public static Material NewMaterial(bool grade)
     {
-        var m = new Material(new Shader("ColorGrade", QuadFragment));
-        if (grade) m.EnableKeyword(KeywordGrade);
+        if (!grade) return new Material(new Shader("PictureCopy", CopyFragment)) { Opaque = true };
+        var m = new Material(new Shader("ColorGrade", QuadFragment)) { Opaque = true };
+        m.EnableKeyword(KeywordGrade);
         return m;
     }
 }

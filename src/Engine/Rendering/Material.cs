@@ -33,6 +33,11 @@ public sealed class Material
     public Shader Shader;
     /// <summary>Unlit surfaces show their colour as it is (markers, ground decals).</summary>
     public bool Lit = true;
+    /// <summary>
+    /// Interface quads drawn with it replace what is under them instead of blending over it (a
+    /// camera's picture): a software renderer then writes those pixels without reading them first.
+    /// </summary>
+    public bool Opaque;
     /// <summary>Moves whenever a value changes (drawing caches compare it).</summary>
     public int Version { get; private set; }
 

@@ -10,8 +10,8 @@ namespace Engine.Rendering;
 /// one vertex buffer in the order they come, and drawn in one call per run of quads on the same
 /// texture. Pictures and glyphs share atlas pages and fills use a page's white block, so a canvas
 /// usually draws in one or two calls. Clipping is done on the quads themselves, so masks do not
-/// break a run either. One shader draws pictures and distance-field glyphs, with the glyph's
-/// outline or shadow in the same quad.
+/// break a run either. One shader draws pictures and distance-field glyphs with the glyph's
+/// outline in the same quad; glyphs with a shadow, which read the picture twice, have their own.
 /// Anything that draws through Raylib directly (3D, render targets) calls <see cref="Flush"/> first.
 /// </summary>
 public sealed unsafe class QuadBatch : IDisposable, IQuadRun
@@ -64,6 +64,15 @@ void main() {
     finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
 }";
 
+    const string ShadowRead = "    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(e - s, e + s, texture(texture0, uv - shadow).a);\n";
+
+    // The same look without the shadow's second read of the picture: a software renderer runs
+    // every line of a fragment stage for every pixel whichever way its branches go, so only runs of
+    // glyphs with a shadow pay for it.
+    static readonly string UnshadowedFragment = FragmentShader.Replace("in vec2 shadow;\n", "").Replace(ShadowRead, "");
+
+    static bool Shadowed(Vector4 text, Vector2 shadow) => text.X >= 0.5f && text.Z <= 0 && shadow != Vector2.Zero;
+
     [StructLayout(LayoutKind.Sequential)]
     struct Vertex
     {
@@ -115,8 +124,13 @@ void main() {
     readonly QuadStream _stream;
     readonly Raylib_cs.Shader _shader;
     readonly int _locMvp;
+    // Without shadows (the full look where it did not compile); whether the run's glyphs have one.
+    readonly Raylib_cs.Shader _unshadowed;
+    readonly int _locMvpUnshadowed;
+    bool _shadowed;
     uint _texture;
     int _extraTextures;
+    bool _opaqueRun;
     // The material of the quads being written (null: the engine's own shader), with the version its
     // values had when it was set, and the scissor the run needs (turned quads inside a mask).
     Material _material;
@@ -129,6 +143,9 @@ void main() {
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             EngineLog.Error("interface shader did not compile: 2D drawing will be wrong");
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _unshadowed = Raylib.LoadShaderFromMemory(VertexShader, UnshadowedFragment);
+        if (_unshadowed.Id == 0 || _unshadowed.Id == Rlgl.GetShaderIdDefault()) _unshadowed = _shader;
+        _locMvpUnshadowed = Raylib.GetShaderLocation(_unshadowed, "mvp");
 
         _stream = new QuadStream(this, Capacity, sizeof(Vertex), [(0, 2, true, 0), (1, 2, true, 8), (3, 4, false, 16), (4, 4, false, 20), (5, 4, true, 24), (6, 2, true, 40)]);
     }
@@ -157,7 +174,7 @@ void main() {
             if (y0 < c.Y) { v0 += (c.Y - y0) * dv; y0 = c.Y; }
             if (y1 > c.YMax) { v1 -= (y1 - c.YMax) * dv; y1 = c.YMax; }
         }
-        var v = Reserve(texture);
+        var v = Reserve(texture, Shadowed(text, shadow));
         // Top-left, bottom-left, bottom-right, top-right: counter-clockwise on screen.
         Set(ref v[0], x0, y0, u0, v0, color, effect, text, shadow);
         Set(ref v[1], x0, y1, u0, v1, color, effect, text, shadow);
@@ -184,7 +201,7 @@ void main() {
             bool inside = x0 >= c.X && x1 <= c.XMax && y0 >= c.Y && y1 <= c.YMax;
             if (!inside && _scissor != c) { Flush(); _scissor = c; }
         }
-        var v = Reserve(texture);
+        var v = Reserve(texture, Shadowed(text, shadow));
         Set(ref v[0], tl.X, tl.Y, ttl.X, ttl.Y, color, effect, text, shadow);
         Set(ref v[1], bl.X, bl.Y, tbl.X, tbl.Y, color, effect, text, shadow);
         Set(ref v[2], br.X, br.Y, tbr.X, tbr.Y, color, effect, text, shadow);
@@ -211,9 +228,10 @@ void main() {
         if (_scissor != null && _scissor != clip) { Flush(); _scissor = null; }
     }
 
-    Vertex* Reserve(uint texture)
+    Vertex* Reserve(uint texture, bool shadowed)
     {
-        if (texture != _texture) { Flush(); _texture = texture; }
+        // a material's own shader draws shadows or not alike
+        if (texture != _texture || (shadowed != _shadowed && _material == null)) { Flush(); _texture = texture; _shadowed = shadowed; }
         Stats.Quads++;
         return (Vertex*)_stream.Reserve();
     }
@@ -239,11 +257,13 @@ void main() {
         var target = map.TargetSize;
         var mvp = Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1);
         _extraTextures = 0;
+        _opaqueRun = _material is { Opaque: true };
+        if (_opaqueRun) Rlgl.DisableColorBlend();
         if (_material != null) _extraTextures = BindMaterial(_material, mvp, map);
         else
         {
-            Rlgl.EnableShader(_shader.Id);
-            Rlgl.SetUniformMatrix(_locMvp, mvp);
+            Rlgl.EnableShader(_shadowed ? _shader.Id : _unshadowed.Id);
+            Rlgl.SetUniformMatrix(_shadowed ? _locMvp : _locMvpUnshadowed, mvp);
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
@@ -258,6 +278,7 @@ void main() {
     void IQuadRun.EndRun()
     {
         if (_scissor != null) Rlgl.DisableScissorTest();
+        if (_opaqueRun) Rlgl.EnableColorBlend();
         for (int i = _extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
@@ -302,7 +323,11 @@ void main() {
         if (_disposed) return;
         _disposed = true;
         if (_shared == this) _shared = null;
-        if (Raylib.IsWindowReady()) Raylib.UnloadShader(_shader);
+        if (Raylib.IsWindowReady())
+        {
+            if (_unshadowed.Id != _shader.Id) Raylib.UnloadShader(_unshadowed);
+            Raylib.UnloadShader(_shader);
+        }
         _stream.Dispose();
     }
 

@@ -10,10 +10,10 @@ internal sealed class ShaderGlobalValues
     // Snapshot by property id for the drawing code: rebuilt only when a name is added.
     (int Id, bool IsVector, string Name)[] _entries = [];
 
-    static int _version;
-    /// <summary>Moves whenever a value of any host changes.</summary>
-    public static int Version => Volatile.Read(ref _version);
-    static void Changed() => Interlocked.Increment(ref _version);
+    int _version;
+    /// <summary>Moves whenever one of these values changes.</summary>
+    public int Version => Volatile.Read(ref _version);
+    void Changed() => Interlocked.Increment(ref _version);
 
     public float GetFloat(string name) => name != null && _floats.TryGetValue(name, out var v) ? v : 0f;
 

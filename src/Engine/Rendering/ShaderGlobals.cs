@@ -12,8 +12,8 @@ public static class ShaderGlobals
 {
     static ShaderGlobalValues Values => Core.EngineServices.Current.ShaderGlobals;
 
-    /// <summary>Moves whenever a value changes (in any host: a cache keyed by it is never stale).</summary>
-    public static int Version => ShaderGlobalValues.Version;
+    /// <summary>Moves whenever one of the current host's values changes.</summary>
+    public static int Version => Values.Version;
 
     public static float GetFloat(string name) => Values.GetFloat(name);
     public static void SetFloat(string name, float value) => Values.SetFloat(name, value);

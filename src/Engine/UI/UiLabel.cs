@@ -61,7 +61,7 @@ public sealed class UiLabel : UiGraphic
             _text = value;
             _parsedValid = false;
             // A fitter on this label, or the group it sits in, may size by the text.
-            if (UiLayoutControllers.Live > 0 && Object != null) UiLayoutControllers.ContentChanged(Object);
+            UiLayoutControllers.ContentChanged(Object);
         }
     }
 

@@ -18,12 +18,11 @@ internal sealed class UiLayoutControllers
     {
         if (_all.Contains(c)) return;
         _all.Add(c);
-        Interlocked.Increment(ref Live);
     }
 
     public void Remove(UiLayoutController c)
     {
-        if (_all.Remove(c)) Interlocked.Decrement(ref Live);
+        _all.Remove(c);
     }
     public int Count => _all.Count;
 
@@ -63,8 +62,7 @@ internal sealed class UiLayoutControllers
     /// </summary>
     public static void ContentChanged(SceneObject o, UiLayoutController except = null)
     {
-        if (o == null) return;
-        if (Live == 0) return;
+        if (!AnyIn(o)) return;
         FlagOn(o, except);
         if (o.Parent != null) FlagGroupsOn(o.Parent, except);
     }
@@ -79,8 +77,8 @@ internal sealed class UiLayoutControllers
             if (comps[i] is UiLayoutGroup g && g != except && g.IsActiveAndEnabled && !g._arranging) g.SetDirty();
     }
 
-    /// <summary>Controllers switched on in any world: without any, content changes cost nothing.</summary>
-    internal static int Live;
+    /// <summary>Whether the interface of the object's world has controllers switched on: without any, content changes cost nothing.</summary>
+    internal static bool AnyIn(SceneObject o) => o?.World?.Ui.Controllers.Count > 0;
 
     static void FlagOn(SceneObject o, UiLayoutController except)
     {

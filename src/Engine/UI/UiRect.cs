@@ -28,7 +28,7 @@ public sealed class UiRect : Component, ILocalPoseListener
             _size = value;
             MarkDirty();
             // A group that keeps its children's own sizes places them again.
-            if (UiLayoutControllers.Live > 0 && Object?.Parent != null) UiLayoutControllers.ChildResized(Object.Parent);
+            if (Object?.Parent != null && UiLayoutControllers.AnyIn(Object)) UiLayoutControllers.ChildResized(Object.Parent);
         }
     }
 

@@ -10,10 +10,10 @@ namespace Engine.World;
 public static class MeshShapes
 {
     /// <summary>Levels of detail of the round shapes, finest first (see <see cref="DetailFor"/>).</summary>
-    public const int DetailLevels = 4;
+    public const int DetailLevels = 5;
 
     /// <summary>
-    /// The shape at a level of detail: 0 is the full one; 1 to 3 have fewer segments around, for
+    /// The shape at a level of detail: 0 is the full one; 1 to 4 have fewer segments around, for
     /// shapes that cover few pixels (boxes and planes have one level). Round outlines stay within
     /// about a pixel of a true circle at the sizes <see cref="DetailFor"/> picks them for.
     /// </summary>
@@ -22,26 +22,29 @@ public static class MeshShapes
         (PrimitiveShape.Sphere, 0) => Sphere(),
         (PrimitiveShape.Sphere, 1) => Sphere(8, 12),
         (PrimitiveShape.Sphere, 2) => Sphere(5, 8),
-        (PrimitiveShape.Sphere, _) => Sphere(4, 6),
+        (PrimitiveShape.Sphere, 3) => Sphere(4, 6),
+        (PrimitiveShape.Sphere, _) => Sphere(3, 5),
         (PrimitiveShape.Cylinder, 0) => Cylinder(),
         (PrimitiveShape.Cylinder, 1) => Cylinder(12),
         (PrimitiveShape.Cylinder, 2) => Cylinder(8),
-        (PrimitiveShape.Cylinder, _) => Cylinder(6),
+        (PrimitiveShape.Cylinder, 3) => Cylinder(6),
+        (PrimitiveShape.Cylinder, _) => Cylinder(5),
         (PrimitiveShape.Capsule, 0) => Capsule(),
         (PrimitiveShape.Capsule, 1) => Capsule(12, 4),
         (PrimitiveShape.Capsule, 2) => Capsule(8, 3),
-        (PrimitiveShape.Capsule, _) => Capsule(6, 2),
+        (PrimitiveShape.Capsule, 3) => Capsule(6, 2),
+        (PrimitiveShape.Capsule, _) => Capsule(5, 2),
         (PrimitiveShape.Plane, _) => Plane(),
         _ => Box(),
     };
 
     /// <summary>
     /// The level of detail for a round outline of this radius in target pixels: the fewest segments
-    /// (20, 12, 8 or 6 around) whose corners stay within about one pixel of the circle. A crowd of
+    /// (20, 12, 8, 6 or 5 around) whose corners stay within about one pixel of the circle. A crowd of
     /// small units is most of a battle's triangles, and the software renderer shades every vertex
     /// on the drawing thread.
     /// </summary>
-    public static int DetailFor(float radiusPixels) => radiusPixels > 30f ? 0 : radiusPixels > 13f ? 1 : radiusPixels > 7.5f ? 2 : 3;
+    public static int DetailFor(float radiusPixels) => radiusPixels > 30f ? 0 : radiusPixels > 13f ? 1 : radiusPixels > 7.5f ? 2 : radiusPixels > 5f ? 3 : 4;
 
     public static MeshData Box()
     {

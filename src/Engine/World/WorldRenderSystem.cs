@@ -10,7 +10,7 @@ namespace Engine.World;
 /// Draws a world's cameras (<see cref="GameWorld.Render"/>, made with it), each from its own queue
 /// (<see cref="WorldView.Queue"/>): its 3D pass over the drawables whose layer it shows, then the
 /// floating labels over it, then its camera-mode canvases. Cameras with a render surface draw after
-/// the frame's updates, before the frame itself is drawn; cameras drawn smaller or graded draw into
+/// the frame's updates, before the frame itself is drawn; cameras drawn smaller draw into
 /// their pictures as the frame's drawing starts. Nothing is drawn headless.
 /// </summary>
 public sealed class WorldRenderSystem
@@ -28,9 +28,9 @@ public sealed class WorldRenderSystem
     // Drawn in pixels over each camera's picture, in the order they were switched on (later on top).
     readonly List<Renderer> _overlays = new();
     readonly List<WorldView> _sorted = new();
-    // The pictures of the cameras drawn smaller or graded, graded as they are drawn into the frame.
+    // The pictures of the cameras drawn smaller, graded as they are drawn and copied opaque into the frame.
     readonly Dictionary<WorldView, RenderSurface> _offscreen = new();
-    Engine.Rendering.Material _grade, _plain;
+    Engine.Rendering.Material _plain;
     float _renderScale = 1f;
 
     /// <summary>
@@ -38,7 +38,7 @@ public sealed class WorldRenderSystem
     /// its 3D pass; a smaller picture is stretched over the viewport and fills fewer pixels.
     /// </summary>
     public float RenderScale { get => _renderScale; set => _renderScale = Math.Clamp(value, 0.25f, 1f); }
-    /// <summary>Grades what those cameras draw (<see cref="ColorGrade"/>): in their own shaders as they draw, or as their smaller picture is stretched over the viewport.</summary>
+    /// <summary>Grades what those cameras draw (<see cref="ColorGrade"/>): in their own shaders as they draw, at full size or into their smaller picture.</summary>
     public bool ColorGrading;
 
     /// <summary>The picture size of a viewport drawn at a scale (at least one pixel each way).</summary>
@@ -116,7 +116,7 @@ public sealed class WorldRenderSystem
         }
     }
 
-    // The cameras drawn into pictures of their own (smaller, or graded) as the frame starts, which
+    // The cameras drawn into pictures of their own (drawn smaller) as the frame starts, which
     // then shows them: sized by the pixels the frame's target gives the camera (the window's own, or
     // a screenshot's reference pixels), never by the reference layout, which can be many times the
     // window.
@@ -136,7 +136,8 @@ public sealed class WorldRenderSystem
                 cam.Viewport = new RectF(0, 0, w, h);
                 // the labels and canvases in the queue are drawn over the picture once it is shown
                 Submit(v, pixels: true);
-                Draw3D(cam, v, grade: false);
+                // graded as it is drawn, as straight into the frame: the stretch is then a plain opaque copy
+                Draw3D(cam, v, grade: ColorGrading);
             }
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
             finally { picture.End(); }
@@ -249,8 +250,8 @@ public sealed class WorldRenderSystem
             if (covered) { World.Services.Stats.Covered++; continue; }
             if (DrawsOffscreen && _offscreen.TryGetValue(v, out var picture) && picture.HasGpu)
             {
-                // the picture drawn as the frame began, stretched over the camera's viewport (and graded on the way)
-                draw.SetMaterial(ColorGrading ? _grade ??= ColorGrade.NewMaterial(true) : _plain ??= ColorGrade.NewMaterial(false));
+                // the picture drawn (and graded) as the frame began, stretched over the camera's viewport
+                draw.SetMaterial(_plain ??= ColorGrade.NewMaterial(false));
                 draw.Image(picture.Texture, new RectF(0, 0, picture.Width, picture.Height), v.PixelViewport(SurfaceSize), Rgba.White);
                 draw.SetMaterial(null);
                 DrawPixels(v, v.Sync(SurfaceSize), draw);
