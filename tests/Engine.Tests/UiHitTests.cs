@@ -46,6 +46,10 @@ public class UiHitTests
         top.SortingOrder = 0;
         f.Ui.Layout();
         Assert.Equal(mainImg.Object, f.Ui.Raycast(p));
+        // moved after it, whatever was in order before
+        top.Object.MoveToLastSibling();
+        f.Ui.Layout();
+        Assert.Equal(popupImg.Object, f.Ui.Raycast(p));
     }
 
     [Fact]

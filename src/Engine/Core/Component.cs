@@ -156,25 +156,22 @@ public abstract class Component
         EngineLog.Error($"{GetType().Name} on {Object}: {what} failed: {e}");
 
     // Which hooks a type overrides and its update order, so the world only calls what does something.
-    internal static TypeInfo InfoOf(Type t)
+    // Asked on every enable: a read takes no lock (a type's info is the same whoever works it out first).
+    internal static TypeInfo InfoOf(Type t) => InfoCache.TryGetValue(t, out var info) ? info : InfoCache.GetOrAdd(t, MakeInfo);
+
+    static TypeInfo MakeInfo(Type t)
     {
-        lock (InfoCache)
-        {
-            if (InfoCache.TryGetValue(t, out var info)) return info;
-            var h = HookSet.None;
-            if (Overrides(t, nameof(OnUpdate))) h |= HookSet.Update;
-            if (Overrides(t, nameof(OnLateUpdate))) h |= HookSet.LateUpdate;
-            if (Overrides(t, nameof(OnStart))) h |= HookSet.Start;
-            var order = (UpdateOrderAttribute)Attribute.GetCustomAttribute(t, typeof(UpdateOrderAttribute), inherit: true);
-            info = new TypeInfo(h, order?.Order ?? 0);
-            InfoCache[t] = info;
-            return info;
-        }
+        var h = HookSet.None;
+        if (Overrides(t, nameof(OnUpdate))) h |= HookSet.Update;
+        if (Overrides(t, nameof(OnLateUpdate))) h |= HookSet.LateUpdate;
+        if (Overrides(t, nameof(OnStart))) h |= HookSet.Start;
+        var order = (UpdateOrderAttribute)Attribute.GetCustomAttribute(t, typeof(UpdateOrderAttribute), inherit: true);
+        return new TypeInfo(h, order?.Order ?? 0);
     }
 
     internal readonly record struct TypeInfo(HookSet Hooks, int Order);
 
-    static readonly Dictionary<Type, TypeInfo> InfoCache = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeInfo> InfoCache = new();
 
     static bool Overrides(Type t, string name)
     {

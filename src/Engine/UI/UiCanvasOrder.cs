@@ -15,6 +15,8 @@ internal sealed class UiCanvasOrder
     // The canvases are sorted twice a frame: the paths are kept, not made per comparison.
     readonly List<int> _pathA = new(), _pathB = new();
     long _seq;
+    // A canvas came or went since the last sort.
+    bool _changed = true;
 
     public UiCanvasOrder() { _compare = Compare; }
 
@@ -27,11 +29,13 @@ internal sealed class UiCanvasOrder
         if (_canvases.Contains(c)) return;
         c._order = ++_seq;
         _canvases.Add(c);
+        _changed = true;
     }
 
     public void Remove(UiCanvas c)
     {
         _canvases.Remove(c);
+        _changed = true;
         c.RenderOrder = -1;
         c.DrawList.Clear();
         c.DrawList.Version = -1;
@@ -39,10 +43,21 @@ internal sealed class UiCanvasOrder
 
     public void Sort()
     {
+        // The order seldom changes from one frame to the next: the same canvases still in order are
+        // kept (one comparison a neighbour instead of a sort's many).
+        if (!_changed && InOrder()) return;
+        _changed = false;
         _ordered.Clear();
         _ordered.AddRange(_canvases);
         if (_ordered.Count > 1) _ordered.Sort(_compare);
         for (int i = 0; i < _ordered.Count; i++) _ordered[i].RenderOrder = i;
+    }
+
+    bool InOrder()
+    {
+        for (int i = 1; i < _ordered.Count; i++)
+            if (_compare(_ordered[i - 1], _ordered[i]) > 0) return false;
+        return true;
     }
 
     int Compare(UiCanvas a, UiCanvas b)

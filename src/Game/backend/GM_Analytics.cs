@@ -30,10 +30,13 @@ public sealed class GM_Analytics : Component
     static GM_Analytics detached;
 
     /// <summary>The scene's component, found on first use; null when there is none.</summary>
-    public static GM_Analytics Instance => SceneLookup.Cached(ref instance);
+    public static GM_Analytics Instance => SceneLookup.Counted(ref instance);
+
+    protected override void OnAwake() => SceneLookup.Woke<GM_Analytics>();
 
     protected override void OnDestroyed()
     {
+        SceneLookup.Gone<GM_Analytics>();
         if (instance == this) instance = null;
     }
 

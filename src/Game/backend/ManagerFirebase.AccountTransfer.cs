@@ -223,8 +223,7 @@ public partial class ManagerFirebase
 
         var service = auth;
         var signIn = service.SignInWithCustomTokenAsync(customToken);
-        var poll = WaitUntilOrTimeout(() => signIn.IsCompleted, AtLeastOne(loginTimeoutSeconds));
-        while (poll.MoveNext()) yield return null;
+        yield return WaitUntilOrTimeout(() => signIn.IsCompleted, AtLeastOne(loginTimeoutSeconds));
         if (!signIn.IsCompleted)
         {
             LogAccountTransferDebug(20, "FirebaseLoginByTransferCustomToken timeout");
@@ -243,8 +242,7 @@ public partial class ManagerFirebase
         }
 
         var token = service.GetIdTokenAsync(false);
-        var tokenPoll = WaitUntilOrTimeout(() => token.IsCompleted, AtLeastOne(tokenTimeoutSeconds));
-        while (tokenPoll.MoveNext()) yield return null;
+        yield return WaitUntilOrTimeout(() => token.IsCompleted, AtLeastOne(tokenTimeoutSeconds));
         if (!token.IsCompleted)
         {
             LogAccountTransferDebug(21, "FirebaseLoginByTransferCustomToken token timeout");
@@ -322,8 +320,7 @@ public partial class ManagerFirebase
     {
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         if (!TakeHeldUser())
         {
@@ -335,8 +332,7 @@ public partial class ManagerFirebase
         LogAccountTransferDebug(14, "Resume token request start forceRefresh=" + forceRefreshToken + " timeout=" + tokenWait);
         float start = RealNow;
         var token = auth.GetIdTokenAsync(forceRefreshToken);
-        var poll = WaitUntilOrTimeout(() => token.IsCompleted, tokenWait);
-        while (poll.MoveNext()) yield return null;
+        yield return WaitUntilOrTimeout(() => token.IsCompleted, tokenWait);
         bool ended = token.IsCompleted;
         string tokenError = !ended ? null : token.IsCanceled ? "Transfer resume token request canceled." : token.IsFaulted ? ErrorText(token) : null;
         // The token goes into this request only.
@@ -415,8 +411,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_FirebaseLoginByTransferSession(float delay, Action<bool, string> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         if (!TakeHeldUser())
         {
             endAction?.Invoke(false, "Transfer session is missing.");

@@ -34,8 +34,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadTime(float dealy, Action<bool> endAction)
     {
-        var wait = WaitRealtime(Math.Max(dealy, 0));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(dealy, 0));
 
         var attempt = new LoadAttempt();
         float start = Host?.RealtimeSinceStartup ?? 0f;
@@ -71,8 +70,7 @@ public partial class ManagerFirebase
     {
         if (dealy > 0)
         {
-            var wait = WaitRealtime(dealy);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(dealy);
         }
         bool ok = false;
         string text = null;

@@ -80,8 +80,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_ReconnectToFirebase(float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         if (Clients == null) yield break;
         Task<string> check = Clients.CheckDependenciesAsync();
         while (!check.IsCompleted) yield return null;

@@ -19,8 +19,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_CheckCoupon(string code, Action<bool, int, SAVEKEY, int> endAction, float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("code", (code ?? "").Trim()).AddField("server", GetServerNum());
         FnAnswer answer = default;
         var post = PostFormAnswer(FnGetCoupon, form, a => answer = a, CouponTimeoutSec);
@@ -61,8 +60,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_UseCoupon(string code, float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("code", (code ?? "").Trim());
         var post = PostFormAnswer(FnUseCoupon, form, null, CouponTimeoutSec);
         while (post.MoveNext()) yield return post.Current;

@@ -23,8 +23,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadEnergyCount(int server, string uid, int max, bool updateProperty, Action<bool> endAction, float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
 
         bool ok = false;
         string text = null;

@@ -299,8 +299,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_SendDbLimitOver(int call, int size, Dictionary<string, int> downloadSize,
         Dictionary<string, int> downloadCallCount, float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         Task write = null;
         try
         {

@@ -37,8 +37,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadGameOption(float delay, Action<bool> endAction, bool isLoopLoad)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
 
         Task<DbSnapshot> read = null;
         try { read = GetWithLog(mDatabaseDefault.Ref(GameOptionPath()), "IE_LoadGameOption"); }

@@ -32,8 +32,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadNickname(string _uid, Action<bool, string> _endAction, float _delay)
     {
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var read = Begin(() => GetWithLog(UserNameRef(_uid), "IE_LoadNickname"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully)
@@ -122,8 +121,7 @@ public partial class ManagerFirebase
     /// </summary>
     public IEnumerator IE_SetUserName(string _uid, string _userName, bool _new, float _delay, Action<bool> _endAction)
     {
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var form = new FnForm().AddField("uid", _uid ?? "").AddField("name", _userName ?? "").AddField("new", _new ? 1 : 0);
         FnAnswer answer = default;
         var post = PostFormAnswer(FnClaimUserName, form, a => answer = a, ClaimTimeoutSec);
@@ -149,8 +147,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_DelUserName(string _uid, float _delay, Action<bool> _endAction)
     {
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var remove = Begin(() => UserNameRef(_uid).Remove());
         while (!remove.IsCompleted) yield return null;
         if (remove.IsCompletedSuccessfully)

@@ -102,8 +102,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_SaveUserProfile(USER _user, string _path, string _etcMessage, float _delay, SAVEPROFILE[] _option)
     {
         if (!CanSaveProfile()) yield break;
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var record = BuildProfileRecord(_user, _etcMessage, _option);
         var write = Begin(() => mDatabaseRank.Ref(_path).Update(record));
         while (!write.IsCompleted) yield return null;
@@ -123,8 +122,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_LoadUserProfile(RANK _rank, FINDTYPE _findType, string _path, float _delay,
         Action<RANK, bool, bool, List<USER>> _endAction, Action _endAction2)
     {
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var read = Begin(() =>
         {
             var query = mDatabaseRank.Ref(_path);
@@ -156,8 +154,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_SaveUserSkillInfo(string _uid, string _data, float _delay)
     {
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var values = new Dictionary<string, object> { [_uid] = _data ?? "" };
         var write = Begin(() => mDatabaseRank.Ref(GetTableUserSkillInfo(GetServerNum())).Update(values));
         while (!write.IsCompleted) yield return null;
@@ -170,8 +167,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_LoadUserSkillInfo(string _uid, float _delay, Action<bool, string> _endAction, int server)
     {
         if (server < 0) server = GetServerNum();
-        var wait = WaitRealtime(_delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(_delay);
         var read = Begin(() => GetWithLog(mDatabaseRank.Ref(GetTableUserSkillInfo(server)).Child(_uid), "IE_LoadUserSkillInfo"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully)

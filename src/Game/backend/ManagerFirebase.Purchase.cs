@@ -115,8 +115,7 @@ public partial class ManagerFirebase
         int waitedSteps = 0;
         while (bUpload)
         {
-            var step = WaitRealtime(0.1f);
-            while (step.MoveNext()) yield return null;
+            yield return WaitRealtime(0.1f);
             if (++waitedSteps == 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true, null, lockOwner);
         }
         if (waitedSteps >= 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, lockOwner);
@@ -182,8 +181,7 @@ public partial class ManagerFirebase
             {
                 while (Manager.Instance?.GetActiveLockScreenNetwork() == true)
                 {
-                    var w = WaitRealtime(0.1f);
-                    while (w.MoveNext()) yield return null;
+                    yield return WaitRealtime(0.1f);
                 }
                 tx.Settle = false;
                 RunTask(RunPurchase(tx));
@@ -228,12 +226,10 @@ public partial class ManagerFirebase
         {
             float delay = Math.Min(MaxSettleDelay, (float)Math.Pow(2, tx.SettleAttempts++));
             EngineLog.Debug($"[Purchase] no answer for {tx.TxId}; settling in {delay} s");
-            var w = WaitRealtime(delay);
-            while (w.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
             while (Manager.Instance?.GetActiveLockScreenNetwork() == true)
             {
-                var n = WaitRealtime(0.1f);
-                while (n.MoveNext()) yield return null;
+                yield return WaitRealtime(0.1f);
             }
 
             bool posted = false;

@@ -38,8 +38,7 @@ public partial class ManagerFirebase
                 // 4. 5.
                 success = TakeCashAnswer(_pii, answer, snapshot, out bool retryable);
                 if (success || !retryable || attempt >= PurchaseCashAttempts - 1) break;
-                var wait = WaitRealtime(attempt * 2 + 2);
-                while (wait.MoveNext()) yield return null;
+                yield return WaitRealtime(attempt * 2 + 2);
             }
 
             // 7.

@@ -109,8 +109,7 @@ public partial class ManagerFirebase
                 if (waitedSteps >= 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, lockOwner);
                 yield break;
             }
-            var step = WaitRealtime(0.1f);
-            while (step.MoveNext()) yield return null;
+            yield return WaitRealtime(0.1f);
             if (++waitedSteps == 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true, null, lockOwner);
         }
         if (waitedSteps >= 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, lockOwner);
@@ -170,8 +169,7 @@ public partial class ManagerFirebase
         {
             while (Manager.Instance?.GetActiveLockScreenNetwork() == true)
             {
-                var w = WaitRealtime(1f);
-                while (w.MoveNext()) yield return null;
+                yield return WaitRealtime(1f);
             }
             RunTask(RunPurchaseEtc(tx));
             yield break;

@@ -37,8 +37,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadSaveDataAll(string uid, float delay, Action<bool> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var owner = CurrentSaveOwner;
         var read = StartRead(DBSaveData?.Child(uid + "/" + owner.Server + "/" + PATH_DATA), "IE_LoadSaveDataAll");
         while (!read.IsCompleted) yield return null;
@@ -81,8 +80,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_LoadProperty(string uid, float delay, Action<bool> endAction)
     {
         InitDbProperty();
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var owner = CurrentSaveOwner;
         var read = StartRead(DBProperty?.Child(uid + "/" + owner.Server), "IE_LoadProperty");
         while (!read.IsCompleted) yield return null;
@@ -121,8 +119,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadSaveDataEtc(string uid, string tag, float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var owner = CurrentSaveOwner;
         var read = StartRead(DBSaveData?.Child(uid + "/" + owner.Server + "/" + tag), "IE_LoadSaveDataEtc");
         while (!read.IsCompleted) yield return null;
@@ -144,8 +141,7 @@ public partial class ManagerFirebase
         RunTask(Run());
         IEnumerator Run()
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
             var read = StartRead(DBSaveData?.Child(path), "IE_LoadSaveDataEtc");
             while (!read.IsCompleted) yield return null;
             if (read.IsCompletedSuccessfully) endAction?.Invoke(true, read.Result);
@@ -158,8 +154,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadSaveData(float delay, List<SAVEKEY> keys)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var owner = CurrentSaveOwner;
         var ints = GetSaveKeyToInt(keys);
         var form = new FnForm().AddField("uid", owner.Uid).AddField("server", owner.Server).AddField("datakeys", ConvertJsonArray(ints));

@@ -114,8 +114,7 @@ public partial class ManagerFirebase
     {
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         // Keys wait while nobody is signed in or a batch is still on its way.
         if (!CanUpload || IsSaveBatchInFlight) yield break;
@@ -172,8 +171,7 @@ public partial class ManagerFirebase
                     continue;
                 }
                 _saveOutbox.Insert(0, batch);
-                var wait = WaitRealtime(batch.Attempts);
-                while (wait.MoveNext()) yield return null;
+                yield return WaitRealtime(batch.Attempts);
             }
         }
         finally
@@ -232,8 +230,7 @@ public partial class ManagerFirebase
     {
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         ListAddSaveDataValue.Remove(req);
         _additionsInFlight++;

@@ -35,8 +35,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_CheckServerSaveData(float delay)
     {
         isCheckServerSaveData = true;
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var owner = CurrentSaveOwner;
         if (!CanUpload)
         {

@@ -14,8 +14,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadServerChapter(float delay, Action<Dictionary<int, int>> endAction)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
 
         Task<DbSnapshot> read = null;
         try { read = GetWithLog(mDatabaseDefault.Ref("_USERDATA_/" + _fireBaseId + "/" + PATH_CHAPTER), "IE_ServerChapter"); }

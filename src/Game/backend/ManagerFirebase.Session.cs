@@ -42,8 +42,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_ConnectMyDeviceId(float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         string uid = GetFireBaseId();
         string device = GetDeviceId();
@@ -63,8 +62,7 @@ public partial class ManagerFirebase
             yield break;
         }
 
-        var settle = WaitRealtime(1f);
-        while (settle.MoveNext()) yield return null;
+        yield return WaitRealtime(1f);
         // Signed in to another account meanwhile: that sign-in connects its own node.
         if (GetFireBaseId() != uid) yield break;
 
@@ -124,8 +122,7 @@ public partial class ManagerFirebase
     {
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("deviceid", GetDeviceId());
         string answer = null;

@@ -116,16 +116,14 @@ public partial class ManagerFirebase
     {
         float start = RealNow;
         ShowLoginStepLog(2, "Google platform login start");
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         var state = new PlatformSignIn();
         var platform = GetGamesPlatform();
         if (platform == null) state.OnStatus(GamesPlatformStatus.InternalError, null);
         else platform.Authenticate(s => state.OnStatus(s, platform));
 
-        var poll = WaitUntilOrTimeout(() => state.IsDone, PlatformLoginTimeout);
-        while (poll.MoveNext()) yield return null;
+        yield return WaitUntilOrTimeout(() => state.IsDone, PlatformLoginTimeout);
 
         bool answered = state.Close();
         string elapsed = " elapsed=" + Seconds(RealNow - start);
@@ -157,8 +155,7 @@ public partial class ManagerFirebase
 
     public IEnumerator TryFirebaseLogin_Guest(float delay, Action<bool, string> actionLoginEnd)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         auth = Clients?.Auth;
         var signIn = auth?.SignInAnonymouslyAsync() ?? Task.FromException<BackendUser>(new InvalidOperationException("no sign-in service"));
         while (!signIn.IsCompleted) yield return null;
@@ -227,8 +224,7 @@ public partial class ManagerFirebase
         auth = Clients?.Auth;
         float start = RealNow;
         ShowLoginStepLog(6, "TryFirebaseLoginByGoogle start refresh=" + _reflashToken);
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         var current = auth?.CurrentUser;
         if (current != null)
@@ -236,8 +232,7 @@ public partial class ManagerFirebase
             ShowLoginStepLog(6, "TryFirebaseLoginByGoogle sign out previous firebase uidLength=" + current.Uid.Length + " loginType=" + LoginType);
             // The old account's queued keys leave under its own session: after the sign-out its batch would be refused.
             FlushSaveDB("sign-out");
-            var drain = WaitUntilOrTimeout(() => !IsSaveBatchInFlight, PostTimeoutSec);
-            while (drain.MoveNext()) yield return null;
+            yield return WaitUntilOrTimeout(() => !IsSaveBatchInFlight, PostTimeoutSec);
             auth.SignOut();
             FU = null;
             AdoptFireBaseId("empty");
@@ -250,8 +245,7 @@ public partial class ManagerFirebase
         var platform = GetGamesPlatform();
         if (platform == null) access.OnCode("");
         else platform.RequestServerSideAccess(_reflashToken, access.OnCode);
-        var poll = WaitUntilOrTimeout(() => access.IsDone, ServerSideAccessTimeout);
-        while (poll.MoveNext()) yield return null;
+        yield return WaitUntilOrTimeout(() => access.IsDone, ServerSideAccessTimeout);
         const string accessTimeout = "RequestServerSideAccess timeout.";
         access.TimeOut(accessTimeout);
         string error = access.Error;
@@ -265,8 +259,7 @@ public partial class ManagerFirebase
             float signStart = RealNow;
             var signIn = auth?.SignInWithPlatformCodeAsync(access.Code)
                          ?? Task.FromException<BackendUser>(new InvalidOperationException("no sign-in service"));
-            var signWait = WaitUntilOrTimeout(() => signIn.IsCompleted, CredentialSignInTimeout);
-            while (signWait.MoveNext()) yield return null;
+            yield return WaitUntilOrTimeout(() => signIn.IsCompleted, CredentialSignInTimeout);
             const string signTimeout = "Firebase SignInWithCredential timeout.";
             if (!signIn.IsCompleted) error = signTimeout;
             else if (signIn.IsCanceled) error = "Firebase sign-in canceled.";
@@ -331,8 +324,7 @@ public partial class ManagerFirebase
         var request = FU != null && auth != null
             ? auth.GetIdTokenAsync(false)
             : Task.FromException<string>(new InvalidOperationException("no signed-in user"));
-        var poll = WaitUntilOrTimeout(() => request.IsCompleted, SignInIdTokenTimeout);
-        while (poll.MoveNext()) yield return null;
+        yield return WaitUntilOrTimeout(() => request.IsCompleted, SignInIdTokenTimeout);
         if (!request.IsCompleted) ShowLoginStepLog(25, "IdToken request timeout. Continue login.");
         else if (request.IsCompletedSuccessfully && !string.IsNullOrEmpty(request.Result))
         {
@@ -366,14 +358,12 @@ public partial class ManagerFirebase
     /// <summary>The iOS link: on this platform it waits and reports nothing.</summary>
     public IEnumerator TryLinkGuestToFirebase_IOS(float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
     }
 
     public IEnumerator TryLinkGuestToFirebaseGoogle(float delay, Action<bool, string> actionLoginEnd)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         var access = new AccessCodeRequest();
         var platform = GetGamesPlatform();
@@ -452,8 +442,7 @@ public partial class ManagerFirebase
     {
         while (true)
         {
-            var wait = WaitRealtime(period);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(period);
             var service = Clients?.Auth;
             if (service?.CurrentUser == null) yield break;
             var refresh = service.GetIdTokenAsync(true);

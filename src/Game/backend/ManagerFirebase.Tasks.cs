@@ -23,13 +23,16 @@ public partial class ManagerFirebase
     }
 
     /// <summary>Waits the given real seconds, at least one frame.</summary>
-    IEnumerator WaitRealtime(float seconds)
+    IEnumerator WaitRealtime(float seconds) => WaitRealtime(Host, seconds);
+
+    /// <summary>Waits the given real seconds by the host's frame times, at least one frame; yielded, it runs nested.</summary>
+    internal static IEnumerator WaitRealtime(IBackendHost host, float seconds)
     {
         float t = 0;
         do
         {
             yield return null;
-            t += FrameDelta;
+            t += host?.UnscaledDeltaTime ?? 0f;
         } while (t < seconds);
     }
 
@@ -38,8 +41,7 @@ public partial class ManagerFirebase
         RunTask(Run());
         IEnumerator Run()
         {
-            var w = WaitRealtime(seconds);
-            while (w.MoveNext()) yield return null;
+            yield return WaitRealtime(seconds);
             action?.Invoke();
         }
     }

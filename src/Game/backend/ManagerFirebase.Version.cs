@@ -11,8 +11,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_CheckVersion(Action<string, string> endAction, float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
 
         bool ok = false;
         string text = null;

@@ -16,8 +16,7 @@ public partial class GM_Bundle
 
     public IEnumerator IE_UpdateBundleByData(LOGINTYPE type, string bundlePath, float delay, Action<bool, LOGINTYPE> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         var expected = HashData_AOS;
         if (!IsDigest(expected))

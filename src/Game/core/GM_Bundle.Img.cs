@@ -31,8 +31,7 @@ public partial class GM_Bundle
 
     public IEnumerator IE_LoadBundleByImg(string fileName, float delay, Action<bool> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         var path = GetLocalPath(fileName);
         var open = RunRequest(() => ZipFile.OpenRead(path));

@@ -215,8 +215,6 @@ public partial class GM_Bundle : Component
 
     // ---- tasks --------------------------------------------------------------------------
 
-    float FrameDelta => Host?.UnscaledDeltaTime ?? 0f;
-
     void RunTask(System.Collections.IEnumerator task)
     {
         if (Host == null)
@@ -227,14 +225,5 @@ public partial class GM_Bundle : Component
         Host.StartTask(task);
     }
 
-    /// <summary>Waits the given real seconds, at least one frame.</summary>
-    System.Collections.IEnumerator WaitRealtime(float seconds)
-    {
-        float t = 0;
-        do
-        {
-            yield return null;
-            t += FrameDelta;
-        } while (t < seconds);
-    }
+    System.Collections.IEnumerator WaitRealtime(float seconds) => ManagerFirebase.WaitRealtime(Host, seconds);
 }

@@ -32,8 +32,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadHash(string version, float delay, Action<bool> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
 
         var read = new HashRead();
         if (mDatabaseDefault == null) read.Finish(Task.FromException<DbSnapshot>(new InvalidOperationException("the back end is not set up")));
@@ -90,8 +89,7 @@ public partial class ManagerFirebase
             while (true)
             {
                 SetDownloadProgress(type, 0);
-                var wait = WaitRealtime(delay);
-                while (wait.MoveNext()) yield return null;
+                yield return WaitRealtime(delay);
 
                 var objectPath = path + "/" + version + "/" + fileName;
                 var download = StorageDownload.Start(storage as IBackendStorage, objectPath, localFile, DownloadStallTimeoutSec,

@@ -26,4 +26,26 @@ internal static class SceneLookup
         cache = Find<T>();
         return cache;
     }
+
+    /// <summary>
+    /// As <see cref="Cached"/> for a type that says when it wakes and when it is destroyed: while none
+    /// lives, nothing is walked (a battle without the lobby's registry, or the funnel log the game
+    /// keeps in no scene, walked every scene object on each call).
+    /// </summary>
+    public static T Counted<T>(ref T cache) where T : Component
+    {
+        if (cache != null && !cache.IsDestroyed) return cache;
+        if (Live<T>.Count == 0) return cache = null;
+        return Cached(ref cache);
+    }
+
+    /// <summary>A component found through <see cref="Counted"/> says here when it wakes and when it is destroyed.</summary>
+    public static void Woke<T>() where T : Component => Live<T>.Count++;
+
+    public static void Gone<T>() where T : Component => Live<T>.Count--;
+
+    static class Live<T>
+    {
+        public static int Count;
+    }
 }

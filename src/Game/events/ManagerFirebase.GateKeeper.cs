@@ -226,8 +226,7 @@ public partial class ManagerFirebase
     /// <summary>The 30 nearest above and the 30 nearest below the power, without the player; an equal power is listed once.</summary>
     IEnumerator IE_LoadGateKeeperDamageGraph(int totalPower, float delay, Action<bool, List<UserDamageInfo>> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         string me = GetUserName() ?? "";
         var above = Begin(() => GetWithLog(mDatabaseRank.Ref(GateKeeperGraphRoot).OrderByChild("totalpower").StartAt(totalPower).LimitToFirst(GateKeeperGraphCount),
             "IE_LoadGateKeeperDamageGraph"));

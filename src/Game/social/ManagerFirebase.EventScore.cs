@@ -18,8 +18,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_AddScore(string path, float addScore, float delay, Action<bool, float> endAction)
     {
         if (!SaveData.PlayUser()) yield break;
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path + "/score"), "IE_AddScore"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully || read.Result is not { Exists: true })

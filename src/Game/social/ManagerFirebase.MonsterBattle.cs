@@ -60,8 +60,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_LoadMonsterBattleUser(int n, int score, bool dummyPool)
     {
-        var wait = WaitRealtime(MonsterBattleLoadDelay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(MonsterBattleLoadDelay);
         string path = dummyPool ? MonsterBattleDummyPool : GetPathMonsterBattleUser(TimeWeek);
         var above = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").StartAt(score).LimitToFirst(n), "LoadMonsterBattleUser"));
         var below = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").EndAt(score - 1).LimitToLast(n), "LoadMonsterBattleUser"));
@@ -152,8 +151,7 @@ public partial class ManagerFirebase
     /// </summary>
     public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var post = IE_PostAddScore(path, amount, endAction);
         while (post.MoveNext()) yield return post.Current;
     }

@@ -68,27 +68,23 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadRankAll(float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         foreach (var k in ActiveRank)
         {
             if (!TakesPartInRankAll(k) || !RankDue(LoadTimeByRank, LoadDayByRank, k, true)) continue;
             LoadRank(k, null);
-            var step = WaitRealtime(RankAllStepSec);
-            while (step.MoveNext()) yield return null;
+            yield return WaitRealtime(RankAllStepSec);
         }
     }
 
     public IEnumerator IE_LoadMyRankAll(float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         foreach (var k in ActiveRank)
         {
             if (!RankDue(LoadTimeByMyRank, LoadDayByMyRank, k, false)) continue;
             LoadMyRank(k);
-            var step = WaitRealtime(RankAllStepSec);
-            while (step.MoveNext()) yield return null;
+            yield return WaitRealtime(RankAllStepSec);
         }
     }
 
@@ -106,15 +102,13 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadOldMyRankAll(float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         int day = TimeDay;
         foreach (var k in OldRankKinds)
         {
             if (!TakesPartInOldRankAll(k, day) || !RankDue(LoadTimeByOldMyRank, LoadDayByOldMyRank, k, false)) continue;
             LoadOldMyRank(k, null);
-            var step = WaitRealtime(RankAllStepSec);
-            while (step.MoveNext()) yield return null;
+            yield return WaitRealtime(RankAllStepSec);
         }
     }
 
@@ -164,8 +158,7 @@ public partial class ManagerFirebase
     /// <summary>Writes one child of an entry; failures are not reported.</summary>
     public IEnumerator IE_UpdateRankScoreData(string path, string key, string value, float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         if (mDatabaseRank == null) yield break;
         var write = Begin(() => mDatabaseRank.Ref(path).Update(new Dictionary<string, object> { [key] = value ?? "" }));
         while (!write.IsCompleted) yield return null;

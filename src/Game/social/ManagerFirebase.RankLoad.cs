@@ -149,8 +149,7 @@ public partial class ManagerFirebase
     /// </summary>
     public IEnumerator IE_LoadMyRank(RANK rank, string path, float delay, Action<RANK, bool, USER> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         string uid = GetFireBaseId() ?? "";
         var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("uid").EqualTo(uid), "IE_LoadMyRank"));
         while (!read.IsCompleted) yield return null;

@@ -49,8 +49,7 @@ public partial class ManagerFirebase
     /// <summary>The post itself; nothing depends on the answer.</summary>
     public IEnumerator IE_SetRankReward(START_END receiveState, string path, string message, float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         FnAnswer answer = default;
         var post = PostFormAnswer(UpdateRewardStateFn, RewardStateForm(receiveState, path, message), a => answer = a, NoTimeOut);
         while (post.MoveNext()) yield return post.Current;
@@ -126,8 +125,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadCompleteRanker(RANK rankType, float delay)
     {
-        var wait = WaitRealtime(Math.Max(0, delay));
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(Math.Max(0, delay));
         var read = Begin(() => GetWithLog(mDatabaseRank.Ref(RankRewardRoot + "/" + GetCompleteLvPath(rankType)), "IE_LoadCompleteRanker"));
         while (!read.IsCompleted) yield return null;
         if (read.IsCompletedSuccessfully && read.Result is { ChildCount: > 0 }) ParseRankerCompleteLvList(rankType, read.Result);

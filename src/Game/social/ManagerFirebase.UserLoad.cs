@@ -27,8 +27,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_LoadUser(string path, string uid, float delay, Action<bool, USER> endAction)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path).Child(uid), "IE_LoadUser"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully)

@@ -12,6 +12,8 @@ public class AstarCell
     /// <summary>The cell it was reached from (the start node is its own parent).</summary>
     public readonly Point2 Parent = new();
     public int G, H, F;
+    /// <summary>When the search found it: ties on H come out of the open list in this order.</summary>
+    internal int OpenOrder;
 
     /// <summary>
     /// Sets the node's cells and costs: the start node (its own parent) costs nothing; any other

@@ -9,7 +9,9 @@ namespace Game;
 /// 100 expanded cells. <see cref="PathList"/> runs from the arrival cell (or the searched cell
 /// nearest the end when there is no way) back to the first step; the start cell is not in it.
 /// Every node and list is kept and reused from search to search, and a cell's node is found
-/// through a grid of the current search rather than by scanning the lists.
+/// through a grid of the current search rather than by scanning the lists. The open nodes are
+/// kept in a binary heap on (H, the order they were found in): the same order as a sorted list,
+/// without shifting it on every expansion.
 /// </summary>
 public class Astart : Component
 {
@@ -27,7 +29,29 @@ public class Astart : Component
     /// <summary>Arrival distance in cells for units that are not enemies.</summary>
     public int UnitSizeTarget = 1;
     public int PathDir = NoDir;
-    public readonly List<AstarCell> OpenList = new(), ClosedList = new(), PathList = new();
+    public readonly List<AstarCell> ClosedList = new(), PathList = new();
+    /// <summary>The open nodes in the order the search takes them (the arrival node, when found, last).</summary>
+    public List<AstarCell> OpenList
+    {
+        get
+        {
+            // As a sorted list would stand: a search that arrived still holds the node it was
+            // expanding first and that expansion's nodes after the rest, as found.
+            _openView.Clear();
+            if (_arrival != null) _openView.Add(_expanding);
+            _openView.AddRange(_open);
+            int mark = _arrival != null ? _expansionMark : int.MaxValue;
+            _openView.Sort(_arrival != null ? 1 : 0, _open.Count, Comparer<AstarCell>.Create((a, b) =>
+            {
+                bool na = a.OpenOrder >= mark, nb = b.OpenOrder >= mark;
+                if (na != nb) return na ? 1 : -1;
+                if (na || a.H == b.H) return a.OpenOrder.CompareTo(b.OpenOrder);
+                return a.H.CompareTo(b.H);
+            }));
+            if (_arrival != null) _openView.Add(_arrival);
+            return _openView;
+        }
+    }
     public readonly List<Point2> IgnoreList = new();
     public Transform TmTarget;
     public int error_Loop;
@@ -59,6 +83,11 @@ public class Astart : Component
     readonly int[,] _stampAt = new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
     readonly bool[,] _closedAt = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
     int _stamp;
+    // The open heap on (H, order found); the order stamp of the next node found. A search that
+    // arrived keeps its last expanded node, the first stamp of that expansion and the arrival node.
+    readonly List<AstarCell> _open = new(), _openView = new();
+    int _found, _expansionMark;
+    AstarCell _expanding, _arrival;
     readonly Point2[] _neighbours = { new(), new(), new(), new(), new(), new(), new(), new() };
     readonly Point2 _targetCell = new();
 
@@ -120,7 +149,9 @@ public class Astart : Component
         Culcalate_StartCellNumPos.Set(startCell);
         Culcalate_EndCellNumPos.Set(endCell);
         EndCellPos.Set(endCell);
-        OpenList.Clear();
+        _open.Clear();
+        _found = 0;
+        _expanding = _arrival = null;
         ClosedList.Clear();
         PathList.Clear();
         IgnoreList.Clear();
@@ -132,7 +163,7 @@ public class Astart : Component
         start.UnitType = UnitType;
         start.Init(startCell, endCell, startCell, 0);
         start.Type = 0;
-        OpenList.Add(start);
+        Push(start);
         Mark(start, closed: false);
         bLoop_OpenList = true;
         OpenList_Check();
@@ -145,17 +176,17 @@ public class Astart : Component
         int arrive = UnitType == (int)OBJTYPE.Enemy ? 1 : UnitSizeTarget;
         while (bLoop_OpenList)
         {
-            if (OpenList.Count == 0 || ++error_Loop > calculateCount)
+            if (_open.Count == 0 || ++error_Loop > calculateCount)
             {
                 SerchPath_Faile();
                 return;
             }
-            var current = OpenList[0];
+            var current = _open[0];
             OpenList_Check_MyCelPos.Set(current.My);
             CollectNeighbours(current.My);
 
-            bool added = false;
-            int sortedCount = OpenList.Count;
+            Pop();
+            int mark = _found;
             foreach (var cell in CellPosCheck)
             {
                 var known = NodeAt(cell.x, cell.y, out bool closed);
@@ -165,17 +196,17 @@ public class Astart : Component
                     var node = NewNode();
                     node.UnitType = UnitType;
                     node.Init(cell, EndCellPos, current.My, current.G);
-                    OpenList.Add(node);
                     Mark(node, closed: false);
                     if (GetArrive(EndCellPos, arrive, cell, CheckSize))
                     {
+                        (_expanding, _expansionMark, _arrival) = (current, mark, node);
                         bLoop_OpenList = false;
                         Close(current);
                         Close(node);
                         PathList_Update();
                         return;
                     }
-                    added = true;
+                    Push(node);
                     continue;
                 }
                 int g = current.G + (cell.x != current.My.x && cell.y != current.My.y ? AstarCell.DiagonalCost : AstarCell.StraightCost);
@@ -183,9 +214,45 @@ public class Astart : Component
                 if (known.G > g) known.Init(known.My, EndCellPos, current.My, current.G);
             }
             Close(current);
-            OpenList.RemoveAt(0);
-            if (added) SortByH(OpenList, ascending: true, from: sortedCount - 1);
         }
+    }
+
+    // Whether a comes out of the open heap before b: lower H first, equal H in the order found.
+    static bool Before(AstarCell a, AstarCell b) => a.H != b.H ? a.H < b.H : a.OpenOrder < b.OpenOrder;
+
+    void Push(AstarCell node)
+    {
+        node.OpenOrder = _found++;
+        _open.Add(node);
+        int i = _open.Count - 1;
+        while (i > 0)
+        {
+            int up = (i - 1) / 2;
+            if (!Before(node, _open[up])) break;
+            _open[i] = _open[up];
+            i = up;
+        }
+        _open[i] = node;
+    }
+
+    // Takes the first node off the heap (the caller has read it at _open[0]).
+    void Pop()
+    {
+        int last = _open.Count - 1;
+        var node = _open[last];
+        _open.RemoveAt(last);
+        if (last == 0) return;
+        int i = 0;
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= last) break;
+            if (child + 1 < last && Before(_open[child + 1], _open[child])) child++;
+            if (!Before(_open[child], node)) break;
+            _open[i] = _open[child];
+            i = child;
+        }
+        _open[i] = node;
     }
 
     // Accepted steps: inside the area and free for this unit; a diagonal needs no free corners.

@@ -34,6 +34,14 @@ public sealed class DoorIconOnScreen : Component
         float slide = 0;
         if (!float.IsNaN(limit) && !Clear(cam, canvas, parent, 0, limit))
         {
+            // The icon's top goes down the screen as it slides, so the least step that clears the bar
+            // is the one that clears while the step before it does not: last frame's is tried first.
+            const float step = 1f / (1 << Steps);
+            if (Slide > 0 && Clear(cam, canvas, parent, Slide, limit) && !Clear(cam, canvas, parent, Slide - step, limit))
+            {
+                Transform.LocalPosition = Vector3.Lerp(HomeLocal, FrontLocal, Slide);
+                return;
+            }
             // Bisect for the least slide that clears the bar; none at all clears it: the front place.
             float lo = 0, hi = 1;
             if (Clear(cam, canvas, parent, 1, limit))

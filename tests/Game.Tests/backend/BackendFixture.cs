@@ -35,12 +35,13 @@ public sealed class BackendFixture
         Frames.OnFrame = Mf.UpdateTimers;
     }
 
-    /// <summary>Fresh settings, saved state and server clock, shared by every back-end fixture.</summary>
+    /// <summary>The game's statics as a fresh start leaves them: the one reset every test fixture uses.</summary>
     public static void ResetStatics()
     {
         KeyValueStore.Shared = new KeyValueStore(null);
         SaveData.Instance = new SaveData();
         SaveDataEtc.Init();
+        SaveDataEtc.InitClone();
         ManagerFirebase.TimeSec = ManagerFirebase.TimeDay = ManagerFirebase.TimeWeek = 0;
         ManagerFirebase.AddTimeSec = 0;
         ExcelData.Instance = null;
@@ -64,6 +65,8 @@ public sealed class BackendFixture
         ManagerAd.Instance = null;
         AdStandIn.Raise = a => a();
         UiBattleStore.BattleStoreCoin = 0;
+        UiSkillLimitBreak.SkillNum.Clear();
+        UiSkillLimitBreak.tapNum = 0;
         PoolManager.Instance = null;
         Sound.Instance = null;
         UpdateFont.Instance = null;
@@ -78,6 +81,10 @@ public sealed class BackendFixture
         GM_Analytics.ResetStatics();
         ManagerFirebase.EnableMonsterRefundLogRead = false;
         UiPotionStore.ResetStatics();
+        UiHardModeOption.ResetBattleOptions();
+        UiFlashSlashBattle.ResetPower();
+        UiSealedBattle.ResetUnsealItems();
+        UiEvent.ForgetLoadRankTurns();
         MonsterPetData.ResetStatics();
         AnalyticsService.Sink = null;
         UiSnapshotBlur.ResetStatics();

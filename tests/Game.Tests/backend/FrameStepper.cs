@@ -8,6 +8,8 @@ namespace Game.Tests.Backend;
 public sealed class FrameStepper : IBackendHost
 {
     readonly List<IEnumerator> _tasks = new();
+    // The iterators a task runs nested, innermost last.
+    readonly Dictionary<IEnumerator, Stack<IEnumerator>> _nested = new();
     readonly ConcurrentQueue<Action> _posted = new();
     public float UnscaledDeltaTime { get; private set; }
     public float RealtimeSinceStartup { get; private set; }
@@ -24,7 +26,12 @@ public sealed class FrameStepper : IBackendHost
         return task;
     }
 
-    public void StopTask(object handle) => _tasks.Remove(handle as IEnumerator);
+    public void StopTask(object handle)
+    {
+        if (handle is not IEnumerator task) return;
+        _tasks.Remove(task);
+        _nested.Remove(task);
+    }
 
     public void Post(Action action) => _posted.Enqueue(action);
 
@@ -34,18 +41,34 @@ public sealed class FrameStepper : IBackendHost
     public List<IEnumerator> Drop(string iteratorName)
     {
         var lost = _tasks.Where(t => t.GetType().Name.Contains(iteratorName)).ToList();
-        foreach (var t in lost) _tasks.Remove(t);
+        foreach (var t in lost) StopTask(t);
         return lost;
     }
 
     /// <summary>Running tasks whose iterator type name contains the text.</summary>
     public int Count(string iteratorName) => _tasks.Count(t => t.GetType().Name.Contains(iteratorName));
 
-    static bool Advance(IEnumerator task)
+    // Like the engine: a yielded iterator runs nested (its first step at once) and the task goes on
+    // in the frame it ends; any other value waits a frame.
+    bool Advance(IEnumerator task)
     {
-        if (!task.MoveNext()) return false;
-        // A nested enumerator is run inline by the manager's code; other values wait a frame.
-        return true;
+        if (!_nested.TryGetValue(task, out var stack)) _nested[task] = stack = new Stack<IEnumerator>();
+        while (true)
+        {
+            var top = stack.Count > 0 ? stack.Peek() : task;
+            if (!top.MoveNext())
+            {
+                if (stack.Count == 0)
+                {
+                    _nested.Remove(task);
+                    return false;
+                }
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator inner) stack.Push(inner);
+            else return true;
+        }
     }
 
     public void Step(float dt)
@@ -56,7 +79,7 @@ public sealed class FrameStepper : IBackendHost
         TimeSinceStartup += dt;
         while (_posted.TryDequeue(out var a)) a();
         foreach (var t in _tasks.ToArray())
-            if (_tasks.Contains(t) && !Advance(t)) _tasks.Remove(t);
+            if (_tasks.Contains(t) && !Advance(t)) StopTask(t);
         OnFrame?.Invoke();
     }
 

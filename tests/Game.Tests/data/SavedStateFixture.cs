@@ -1,5 +1,6 @@
 using Engine.Services;
 using Game;
+using Game.Tests.Backend;
 
 namespace Game.Tests.Data;
 
@@ -17,42 +18,13 @@ public abstract class SavedStateTest : IDisposable
 {
     protected SavedStateTest()
     {
-        SaveData.Instance = new SaveData();
+        BackendFixture.ResetStatics();
+        // the saved-state tests' own detached singletons
         ManagerFirebase.Instance = new ManagerFirebase();
         Manager.Instance = new Manager();
         ManagerSkill.Instance = new ManagerSkill();
-        UiHardModeOption.ResetBattleOptions();
-        UiFlashSlashBattle.ResetPower();
-        UiSealedBattle.ResetUnsealItems();
-        UiPotionStore.ResetStatics();
-        UiEvent.ForgetLoadRankTurns();
-        MonsterPetData.ResetStatics();
-        Engine.Services.Device.TargetFrameRate = 0;
-        ManagerAd.Instance = null;
-        AdStandIn.Raise = a => a();
-        UiBattleStore.BattleStoreCoin = 0;
-        UiSkillLimitBreak.SkillNum.Clear();
-        UiSkillLimitBreak.tapNum = 0;
-        Info.RandomSource = new Random(20240601);
-        Sound.Instance = null;
-        UpdateFont.Instance = null;
-        SC.Instance = null;
-        UiCtlInGame.instance = null;
-        PoolManager.Instance = null;
-        KeyValueStore.Shared = new KeyValueStore(null);
         // server 0: open stages come from the base column, whatever the machine's language
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
-        ExcelData.Instance = null;
-        ManagerFirebase.TimeDay = 0;
-        ManagerFirebase.TimeSec = 0;
-        ManagerFirebase.AddTimeSec = 0;
-        ManagerFirebase.TimeWeek = 0;
-        SaveDataEtc.Init();
-        SaveDataEtc.InitClone();
-        UiGuildDungeon.EnterDungeonTime = 0;
-        UiWorldEventGateKeeper.ListUserDamage = new();
-        UiGuildDungeonCoalitionSiege.ListUserDamageInfo = null;
-        UiGuildDungeonLocalBattle.ResetState();
     }
 
     public virtual void Dispose()

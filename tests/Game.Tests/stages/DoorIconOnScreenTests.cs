@@ -63,6 +63,23 @@ public class DoorIconOnScreenTests
     }
 
     [Fact]
+    public void AnIconThatFollowsTheViewStandsWhereAFreshOneIsPlaced()
+    {
+        var door = Icon.Transform.Parent.Object;
+        var xs = Enumerable.Range(0, 40).Select(i => 1 + i * 0.5f).ToList();
+        xs.AddRange(Enumerable.Reverse(xs));
+        foreach (float x in xs)
+        {
+            ViewFrom(x);
+            Icon.Place(Cam, Screen);
+            var fresh = new SceneObject("Fresh", door).Add(new DoorIconOnScreen { HomeLocal = Icon.HomeLocal, FrontLocal = Icon.FrontLocal });
+            fresh.Place(Cam, Screen);
+            Assert.Equal(fresh.Slide, Icon.Slide);
+            fresh.Object.Destroy();
+        }
+    }
+
+    [Fact]
     public void WithTheBarHiddenOrNoBattleViewTheIconComesLessOrStaysAboveItsDoor()
     {
         ViewFrom(3.5f);

@@ -21,7 +21,8 @@ public partial class Unit
     }
 
     // Show names that a side's table lacks: said once per name, then played as nothing.
-    static readonly HashSet<string> ReportedShows = new();
+    // The side and name of each show said missing; a tuple key, so a miss that was said costs nothing.
+    static readonly HashSet<(bool PlayerSide, string Name)> ReportedShows = new();
 
     /// <summary>The show a state plays on this side, or null when the state has none.</summary>
     public string GetStateShowName(STATE _state)
@@ -75,7 +76,7 @@ public partial class Unit
         var table = ShowTable();
         if (_showName != null && table != null && table.TryGetValue(_showName, out var show)) return show;
         bool first;
-        lock (ReportedShows) first = ReportedShows.Add((IsPlayerSide ? "player:" : "enemy:") + _showName);
+        lock (ReportedShows) first = ReportedShows.Add((IsPlayerSide, _showName));
         if (first) EngineLog.Warn($"[Unit] no show \"{_showName}\" among the {(IsPlayerSide ? "hero" : "enemy")} shows; nothing played");
         return null;
     }

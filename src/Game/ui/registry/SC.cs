@@ -15,7 +15,7 @@ public partial class SC : Component
     /// <summary>The registry of the loaded lobby scene, found on first use and kept while it lives; null before the lobby.</summary>
     public static SC Instance
     {
-        get => SceneLookup.Cached(ref instance_);
+        get => SceneLookup.Counted(ref instance_);
         set => instance_ = value;
     }
 
@@ -198,8 +198,11 @@ public partial class SC : Component
         scUiEventBountyHunt?.Hide();
     }
 
+    protected override void OnAwake() => SceneLookup.Woke<SC>();
+
     protected override void OnDestroyed()
     {
+        SceneLookup.Gone<SC>();
         if (instance_ == this) instance_ = null;
     }
 }
