@@ -249,6 +249,8 @@ int Window()
     int count = frameMs.Count;
     int alive = units.Count(u => u.Object.ActiveInHierarchy);
     Console.WriteLine($"stage bench, window {options.WindowWidth}x{options.WindowHeight}: chapter 0 room 1, {alive} units ({units.Count - 1} enemies spawned), {TextsPerFrame * 60} damage texts a second for a second each, {count} frames after {Warmup} of warm-up");
+    var render = GameWorld.Current.Render;
+    Console.WriteLine(string.Format(inv, "world view at {0:F2} of the window{1}", render.RenderScale, render.ColorGrading ? ", graded" : ""));
     Console.WriteLine("mean ms   p95 ms  update  draw   gpu+swap  alloc B/frame");
     Console.WriteLine(string.Format(inv, "{0,7:F2} {1,8:F2} {2,7:F2} {3,5:F2} {4,8:F2} {5,10:F0}",
         frameMs.Average(), sorted[(int)(count * 0.95)], update / count, drawn / count, frameMs.Average() - update / count - drawn / count, allocated / (double)count));

@@ -50,6 +50,36 @@ public class WorldMeshTests
         if (shape == PrimitiveShape.Box) Assert.Equal(m.VertexCount, ps.Length);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheTrianglesLeftOutForAnEyeAreThoseFacingAwayFromIt(PrimitiveShape shape, int level)
+    {
+        var m = MeshShapes.For(shape, level);
+        var gpu = (m.Positions.ToArray(), m.Normals.ToArray(), m.Indices.ToArray());
+        foreach (var (ps, ns, idx) in new[] { gpu, GpuMesh.Weld(gpu.Item1, gpu.Item2, gpu.Item3) })
+        {
+            var faces = GpuMesh.FacesOf(ps, ns, idx);
+            Vector3[] eyes = [new(0, 6, -5), new(3, -2, 1), new(0.2f, 0.3f, 9), new(-4, 0.1f, 0)];
+            foreach (var eye in eyes)
+            {
+                int kept = 0;
+                for (int t = 0; t < faces.Length; t++)
+                {
+                    var a = ps[idx[3 * t]];
+                    // what the window's own back-face test sees: the wound face from the eye's side
+                    float winding = Vector3.Dot(Vector3.Cross(ps[idx[3 * t + 1]] - a, ps[idx[3 * t + 2]] - a), eye - a);
+                    var f = faces[t];
+                    bool keep = f.X * eye.X + f.Y * eye.Y + f.Z * eye.Z + f.W >= 0;
+                    if (MathF.Abs(winding) > 1e-4f) Assert.True(keep == winding > 0, $"{shape} {level}: triangle {t} from {eye}");
+                    if (keep) kept++;
+                }
+                // a plane has one side: from below nothing of it is seen
+                if (shape == PrimitiveShape.Plane) Assert.Equal(eye.Y > 0 ? faces.Length : 0, kept);
+                else Assert.True(kept > 0 && kept < faces.Length, $"{shape} {level}: {kept} of {faces.Length} kept from {eye}");
+            }
+        }
+    }
+
     [Fact]
     public void FinerShapesAreChosenForLargerOutlines()
     {

@@ -12,12 +12,21 @@ public static class ColorGrade
     /// fragment as it is blended over the ones before gives the picture grading the finished frame
     /// would: the world's shaders grade as they draw and no second pass is needed.
     /// </summary>
-    public const string Glsl = @"vec3 graded(vec3 c) {
+    public const string Glsl = GlslOpen + @"vec3 graded(vec3 c) {
+    return clamp(gradedOpen(c), 0.0, 1.0);
+}
+";
+
+    /// <summary>
+    /// The grade before its clamp, <c>vec3 gradedOpen(vec3 c)</c>: affine, so it may be worked out
+    /// per vertex and the clamp left to the pixel (what a colour lit per vertex does).
+    /// </summary>
+    public const string GlslOpen = @"vec3 gradedOpen(vec3 c) {
     c = (c - 0.5) * 1.08 + 0.5;
     float grey = dot(c, vec3(0.299, 0.587, 0.114));
     c = mix(vec3(grey), c, 1.12);
     c += vec3(0.02, 0.01, -0.01) * (1.0 - grey);
-    return clamp(c, 0.0, 1.0);
+    return c;
 }
 ";
 

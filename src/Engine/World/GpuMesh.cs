@@ -23,6 +23,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public readonly Vector3[] PlainPositions, PlainNormals;
     public readonly ushort[] PlainIndices;
+    /// <summary>
+    /// Per triangle of each index list, its plane facing out (normal, offset): a point in front of
+    /// it sees the triangle's front. A triangle with no area gets a plane nothing is in front of.
+    /// </summary>
+    public readonly Vector4[] Faces, PlainFaces;
 
     public GpuMesh(MeshData m)
     {
@@ -33,6 +38,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         Uvs = m.Uvs.ToArray();
         Indices = m.Indices.ToArray();
         (PlainPositions, PlainNormals, PlainIndices) = Weld(Positions, Normals, Indices);
+        Faces = FacesOf(Positions, Normals, Indices);
+        PlainFaces = FacesOf(PlainPositions, PlainNormals, PlainIndices);
         var v = new float[m.VertexCount * 8];
         for (int i = 0; i < m.VertexCount; i++)
         {
@@ -55,6 +62,22 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(1);
         fixed (ushort* pi = idx) Ibo = Rlgl.LoadVertexBufferElement(pi, idx.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
+    }
+
+    // Oriented by the vertices' normals, not the winding: the shapes are convex, so those point out.
+    internal static Vector4[] FacesOf(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        var faces = new Vector4[indices.Length / 3];
+        for (int t = 0; t < faces.Length; t++)
+        {
+            int a = indices[3 * t], b = indices[3 * t + 1], c = indices[3 * t + 2];
+            var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            if (n.LengthSquared() < 1e-12f) { faces[t] = new Vector4(0, 0, 0, -1); continue; }
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(n, normals[a] + normals[b] + normals[c]) < 0) n = -n;
+            faces[t] = new Vector4(n, -Vector3.Dot(n, positions[a]));
+        }
+        return faces;
     }
 
     internal static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Weld(Vector3[] positions, Vector3[] normals, ushort[] indices)

@@ -119,11 +119,13 @@ uniform mat4 viewProj;
 
     /// <summary>One primitive: the mesh placed by its world matrix (normals by the inverse's rows).</summary>
     /// <param name="plain">Untextured: the mesh's seams welded, texture coordinates all zero.</param>
-    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission)
+    /// <param name="eye">Where the camera looks from, or null (an orthographic one): with it the triangles facing away are left out.</param>
+    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission, Vector3? eye = null)
     {
         var pos = plain ? mesh.PlainPositions : mesh.Positions;
         var nor = plain ? mesh.PlainNormals : mesh.Normals;
         var src = plain ? mesh.PlainIndices : mesh.Indices;
+        var faces = plain ? mesh.PlainFaces : mesh.Faces;
         int nv = pos.Length, ni = src.Length;
         if (texture != _texture || plain != _runPlain || _vertexCount + nv > VertexCapacity || _indexCount + ni > IndexCapacity)
         {
@@ -145,7 +147,27 @@ uniform mat4 viewProj;
         }
         var dst = _indices + _indexCount;
         ushort b = (ushort)_vertexCount;
-        for (int k = 0; k < ni; k++) dst[k] = (ushort)(src[k] + b);
+        if (eye is { } e)
+        {
+            // A crowd's small shapes are half back faces: the software renderer would shade their
+            // vertices and set them up only to drop them. Which side of each face the eye is on
+            // is the same in the shape's own space (the inverse's rows take it there).
+            var d = e - new Vector3(world.M41, world.M42, world.M43);
+            var local = d.X * i0 + d.Y * i1 + d.Z * i2;
+            int kept = 0;
+            for (int t = 0, k = 0; t < faces.Length; t++, k += 3)
+            {
+                var f = faces[t];
+                if (f.X * local.X + f.Y * local.Y + f.Z * local.Z + f.W < 0) continue;
+                dst[kept] = (ushort)(src[k] + b);
+                dst[kept + 1] = (ushort)(src[k + 1] + b);
+                dst[kept + 2] = (ushort)(src[k + 2] + b);
+                kept += 3;
+            }
+            ni = kept;
+        }
+        else
+            for (int k = 0; k < ni; k++) dst[k] = (ushort)(src[k] + b);
         _vertexCount += nv;
         _indexCount += ni;
         Stats.MeshInstances++;

@@ -322,10 +322,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         var tex = g.Texture ?? _white;
         if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
         var mesh = _meshes[g.Mesh];
+        Vector3? eye = _orthographic ? null : _eye;
         for (int i = 0; i < g.Count; i++)
         {
             ref var it = ref g.Items[i];
-            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission);
+            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission, eye);
         }
     }
 

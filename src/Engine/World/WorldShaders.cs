@@ -98,19 +98,19 @@ void main() {
     /// </summary>
     internal static string LitPerVertex(string vertex)
     {
-        int end = vertex.LastIndexOf('}');
-        return vertex[..end] + "    fragColor = vec4(fragColor.rgb * fragShade + fragEmission.rgb, fragColor.a);\n" + vertex[end..];
+        int end = vertex.LastIndexOf('}'), main = vertex.IndexOf("void main()", StringComparison.Ordinal);
+        // The grade is affine up to its clamp: graded per vertex too, the clamp left to the pixel.
+        return vertex[..main] + "uniform int worldGrade;\n" + Rendering.ColorGrade.GlslOpen + vertex[main..end]
+            + "    fragColor = vec4(fragColor.rgb * fragShade + fragEmission.rgb, fragColor.a);\n"
+            + "    if (worldGrade != 0) fragColor.rgb = gradedOpen(fragColor.rgb);\n" + vertex[end..];
     }
 
     /// <summary>The built-in look of an untextured shape lit per vertex (<see cref="LitPerVertex"/>).</summary>
     internal static readonly string PlainFragment = @"#version 330
 in vec4 fragColor;
-uniform int worldGrade;
 out vec4 finalColor;
-" + Rendering.ColorGrade.Glsl + @"void main() {
-    vec3 c = fragColor.rgb;
-    if (worldGrade != 0) c = graded(c);
-    finalColor = vec4(c, fragColor.a);
+void main() {
+    finalColor = vec4(clamp(fragColor.rgb, 0.0, 1.0), fragColor.a);
 }";
 
     /// <summary>A world shader from its fragment stage, registered in the current world's shaders under its name.</summary>
