@@ -1,0 +1,9 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Backend.Hosting;
+
+namespace Backend.Auth;
+
+/// <summary>What a checked ID token says.</summary>
+public sealed record IdTokenClaims(string Uid, string SessionId, long IssuedAt, long ExpiresAt);
