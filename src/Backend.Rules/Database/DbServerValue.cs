@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-
 namespace Backend.Database;
 
 /// <summary>The server-timestamp placeholder: a write replaces it with the back end's clock in milliseconds.</summary>

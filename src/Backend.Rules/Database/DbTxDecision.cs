@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Backend.Database;
 
 /// <summary>A transaction step's answer: commit a new value, or abort and leave the node as it is.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Backend.Database;
 
 /// <summary>How a transaction ended: committed (with the stored value) or aborted by its function.</summary>

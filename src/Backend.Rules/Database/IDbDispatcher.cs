@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Backend.Database;
 
 /// <summary>Where listener callbacks run. Callbacks posted to one dispatcher run one at a time, in order.</summary>

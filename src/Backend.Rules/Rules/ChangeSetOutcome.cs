@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Backend.Rules;
 
 /// <summary>What a change set does to a player's table: the new value of every key it changes, or why it is refused.</summary>

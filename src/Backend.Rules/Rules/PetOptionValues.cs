@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Backend.Rules;
 
 /// <summary>The value arithmetic of pet option rows, shared by the game and the pet rules.</summary>

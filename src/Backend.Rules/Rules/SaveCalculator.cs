@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Backend.Rules;
 
 /// <summary>The server-side condition of a change set (the client's calculator kinds).</summary>

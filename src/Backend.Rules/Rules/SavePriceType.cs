@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Backend.Rules;
 
 /// <summary>What a change set's price amounts mean.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Backend.Rules;
 
 /// <summary>The same outcome for change sets that reach the secondary tables: values by slot.</summary>

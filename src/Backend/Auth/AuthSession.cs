@@ -1,8 +1,3 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
-using System.Text.Json.Nodes;
-using Backend.Hosting;
-
 namespace Backend.Auth;
 
 /// <summary>The result of a sign-in or a refresh: the user, a short-lived ID token and a refresh token.</summary>

@@ -1,8 +1,3 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
-using System.Text.Json.Nodes;
-using Backend.Hosting;
-
 namespace Backend.Auth;
 
 /// <summary>A signed-in user as the sign-in service keeps it.</summary>

@@ -1,8 +1,3 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
-using System.Text.Json.Nodes;
-using Backend.Hosting;
-
 namespace Backend.Auth;
 
 /// <summary>What a checked ID token says.</summary>

@@ -1,5 +1,3 @@
-using Shared;
-
 namespace Backend.Database;
 
 public sealed class DatabaseOptions

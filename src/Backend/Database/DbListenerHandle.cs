@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Backend.Database;
 
 /// <summary>Stops a listener; after <see cref="Stop"/> no new callback starts.</summary>

@@ -1,6 +1,3 @@
-using Npgsql;
-using NpgsqlTypes;
-
 namespace Backend.Database;
 
 /// <summary>Per-user write rates kept where several server processes see them (<see cref="PostgresWriteRates"/>).</summary>

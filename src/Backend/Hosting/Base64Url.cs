@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using Shared;
-
 namespace Backend.Hosting;
 
 /// <summary>URL-safe base64 without padding, as used in tokens.</summary>

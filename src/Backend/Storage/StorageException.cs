@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using Backend.Auth;
-
 namespace Backend.Storage;
 
 /// <summary>Why a storage request was refused: an HTTP-like status and a message.</summary>

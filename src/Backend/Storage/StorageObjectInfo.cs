@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using Backend.Auth;
-
 namespace Backend.Storage;
 
 /// <summary>A stored file's size and SHA-256 (64 upper-case hex digits).</summary>
