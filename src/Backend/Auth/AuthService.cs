@@ -5,15 +5,6 @@ using Backend.Hosting;
 
 namespace Backend.Auth;
 
-/// <summary>The result of a sign-in or a refresh: the user, a short-lived ID token and a refresh token.</summary>
-public sealed record AuthSession(string Uid, string IdToken, string RefreshToken, long ExpiresAt, bool IsAnonymous, string PlatformId);
-
-/// <summary>A signed-in user as the sign-in service keeps it.</summary>
-public sealed record AuthUser(string Uid, long CreatedAt, string PlatformId)
-{
-    public bool IsAnonymous => PlatformId == null;
-}
-
 /// <summary>
 /// The sign-in service: anonymous, games-platform and custom-token sign-in, linking, ID tokens that
 /// expire after an hour and are refreshed, sign-out and account deletion. Every sign-in opens a
@@ -302,6 +293,3 @@ public sealed class AuthService : IDisposable
 
     public void Dispose() => _store.Dispose();
 }
-
-/// <summary>What a checked ID token says.</summary>
-public sealed record IdTokenClaims(string Uid, string SessionId, long IssuedAt, long ExpiresAt);

@@ -1,11 +1,5 @@
 namespace Backend.Auth;
 
-/// <summary>One sign-in session as stored: its refresh token only as hashes, with their times.</summary>
-public sealed record StoredSession(string Sid, string Uid, string RefreshHash, long RefreshExpires, string PreviousRefreshHash, long RotatedAt);
-
-/// <summary>How a platform link went in the store.</summary>
-public enum LinkOutcome { Linked, UserMissing, CredentialInUse, OtherPlatformLinked }
-
 /// <summary>
 /// The accounts, sessions and used custom tokens of the sign-in service, behind which any storage
 /// engine can sit. Each member is one atomic step; <see cref="AuthService"/> keeps the rules.

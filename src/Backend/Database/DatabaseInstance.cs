@@ -2,19 +2,6 @@ using System.Collections.Concurrent;
 
 namespace Backend.Database;
 
-/// <summary>A transaction step's answer: commit a new value, or abort and leave the node as it is.</summary>
-public sealed class DbTxDecision
-{
-    public bool IsAbort { get; private init; }
-    public DbNode Value { get; private init; }
-
-    public static DbTxDecision Commit(object value) => new() { Value = DbJson.FromPlain(value) };
-    public static DbTxDecision Abort() => new() { IsAbort = true };
-}
-
-/// <summary>How a transaction ended: committed (with the stored value) or aborted by its function.</summary>
-public sealed record DbTxOutcome(bool Committed, DbNode Value, int Attempts);
-
 /// <summary>
 /// One named database: the tree in memory (immutable nodes), its durable copy, and its listeners.
 /// Requests run one at a time on the instance's worker thread (or inline, in deterministic mode);
@@ -775,33 +762,4 @@ public sealed class DatabaseInstance : IDisposable
             _store?.Dispose();
         }
     }
-}
-
-/// <summary>Stops a listener; after <see cref="Stop"/> no new callback starts.</summary>
-public sealed class DbListenerHandle : IDisposable
-{
-    readonly Action _stop;
-    int _active = 1;
-
-    internal DbListenerHandle(Action stop) { _stop = stop; }
-
-    public bool IsActive => Volatile.Read(ref _active) == 1;
-
-    internal void MarkStopped() => Volatile.Write(ref _active, 0);
-
-    /// <summary>A handle for a listener refused before it started: already stopped, the error posted once.</summary>
-    internal static DbListenerHandle Refused(DbException e, Action<DbException> onError, IDbDispatcher dispatcher)
-    {
-        var dead = new DbListenerHandle(null);
-        dead.MarkStopped();
-        if (onError != null) dispatcher.Post(() => onError(e));
-        return dead;
-    }
-
-    public void Stop()
-    {
-        if (Interlocked.Exchange(ref _active, 0) == 1) _stop?.Invoke();
-    }
-
-    public void Dispose() => Stop();
 }

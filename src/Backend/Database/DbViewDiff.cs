@@ -1,10 +1,5 @@
 namespace Backend.Database;
 
-public enum DbChildChange { Added, Changed, Removed }
-
-/// <summary>One child event: the child's key and value (its old value when removed) and the key of the child before it in the view's order.</summary>
-public readonly record struct DbChildDelta(DbChildChange Change, string Key, DbNode Value, string PreviousKey);
-
 /// <summary>
 /// Child events between two successive views of one location or query: every removed child first,
 /// then added children, then changed ones, each group in the new view's order. Transports deliver

@@ -3,13 +3,6 @@ using NpgsqlTypes;
 
 namespace Backend.Database;
 
-/// <summary>Per-user write rates kept where several server processes see them (<see cref="PostgresWriteRates"/>).</summary>
-public interface IWriteRateLedger
-{
-    /// <summary>Takes one write of <paramref name="bytes"/> from the user's buckets, or answers false (nothing taken) and how long to wait.</summary>
-    bool TryTake(string uid, long nowMs, long bytes, DbLimits limits, out int waitMs);
-}
-
 /// <summary>
 /// The per-user token buckets of a world several server processes serve ("user_write_rates"): one row per
 /// user, refilled and taken from in one statement under its row lock, so two processes deciding one user's

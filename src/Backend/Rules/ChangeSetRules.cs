@@ -2,28 +2,6 @@ using System.Globalization;
 
 namespace Backend.Rules;
 
-/// <summary>What a change set does to a player's table: the new value of every key it changes, or why it is refused.</summary>
-public sealed class ChangeSetOutcome
-{
-    /// <summary>Null when the change set may be written.</summary>
-    public string Refusal { get; init; }
-    public bool Refused => Refusal != null;
-    /// <summary>The value of every touched key after the change set (unchanged keys keep their current value).</summary>
-    public IReadOnlyDictionary<int, int> Values { get; init; }
-
-    public static ChangeSetOutcome Refuse(string reason) => new() { Refusal = reason };
-}
-
-/// <summary>The same outcome for change sets that reach the secondary tables: values by slot.</summary>
-public sealed class SlotOutcome
-{
-    public string Refusal { get; init; }
-    public bool Refused => Refusal != null;
-    public IReadOnlyDictionary<SaveSlot, int> Values { get; init; }
-
-    public static SlotOutcome Refuse(string reason) => new() { Refusal = reason };
-}
-
 /// <summary>
 /// The one set of rules every spend and grant passes on the server, in the order the client applies
 /// them: the price entries under the calculator, then the adds, then the sets. Amounts from the

@@ -117,11 +117,5 @@ public static class EnergyRules
     }
 
     /// <summary>An integer stored as a number or as its text; null otherwise.</summary>
-    public static long? ReadInt(DbNode node)
-    {
-        if (node == null) return null;
-        if (node.IsInteger) return node.AsLong;
-        if (node.Kind == DbNodeKind.Text && long.TryParse(node.AsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v)) return v;
-        return null;
-    }
+    public static long? ReadInt(DbNode node) => NodeInts.ReadInt(node);
 }

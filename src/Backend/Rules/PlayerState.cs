@@ -77,14 +77,7 @@ public sealed class PlayerState
     }
 
     /// <summary>An integer node or a decimal text, clamped to 32 bits; anything else reads as 0.</summary>
-    public static int ToInt(DbNode node)
-    {
-        if (node == null) return 0;
-        if (node.Kind == DbNodeKind.Number) return (int)Math.Clamp(node.AsLong, int.MinValue, int.MaxValue);
-        if (node.Kind == DbNodeKind.Text && long.TryParse(node.AsText.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long v))
-            return (int)Math.Clamp(v, int.MinValue, int.MaxValue);
-        return 0;
-    }
+    public static int ToInt(DbNode node) => NodeInts.ToInt(node);
 
     /// <summary>Writes the values (each under its own key's place) and any extra paths in one all-or-nothing update.</summary>
     public Task WriteAsync(string uid, int server, IEnumerable<KeyValuePair<int, int>> values, IDictionary<string, object> extra = null)

@@ -3,16 +3,6 @@ using Backend.Auth;
 
 namespace Backend.Storage;
 
-/// <summary>Why a storage request was refused: an HTTP-like status and a message.</summary>
-public sealed class StorageException : Exception
-{
-    public int Status { get; }
-    public StorageException(int status, string message) : base(message) => Status = status;
-}
-
-/// <summary>A stored file's size and SHA-256 (64 upper-case hex digits).</summary>
-public sealed record StorageObjectInfo(string Path, long Size, string Sha256, DateTimeOffset Updated);
-
 /// <summary>
 /// The file storage bucket: files by slash path (e.g. "data/1_0_0/data_assets_all_aos.bundle") in a
 /// folder on disk. Signed-in users read (anyone reads the public bundle folders); only server code

@@ -25,8 +25,8 @@ public static class DiceSlotDraw
         {
             var r = new Record();
             if (node == null || node.Kind != Database.DbNodeKind.Object) return r;
-            r.Type = node.Child("t").Kind == Database.DbNodeKind.Number ? PlayerState.ToInt(node.Child("t")) : -1;
-            for (int i = 0; i < r.Values.Length; i++) r.Values[i] = PlayerState.ToInt(node.Child("s" + i));
+            r.Type = node.Child("t").Kind == Database.DbNodeKind.Number ? NodeInts.ToInt(node.Child("t")) : -1;
+            for (int i = 0; i < r.Values.Length; i++) r.Values[i] = NodeInts.ToInt(node.Child("s" + i));
             return r;
         }
 

@@ -3,12 +3,6 @@ using System.Text.Json;
 
 namespace Backend.Rules;
 
-/// <summary>The server-side condition of a change set (the client's calculator kinds).</summary>
-public enum SaveCalculator { moreThan = 0, Same = 1, Diff = 2, lessThan = 3, Cash = 9, None = 99 }
-
-/// <summary>What a change set's price amounts mean.</summary>
-public enum SavePriceType { PriceNum = 0, Count = 1, Cash = 2 }
-
 /// <summary>
 /// One spend-and-grant request as the transaction function receives it: the price entries, the
 /// keys to add to and the keys to set, all on the caller's main table on one server.

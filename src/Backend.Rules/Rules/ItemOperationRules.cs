@@ -1,14 +1,5 @@
 namespace Backend.Rules;
 
-/// <summary>The remote options "MaxGradeEquip", "MaxGradeEquipS" and "MaxGradeRelic": an item combines only below its cap (0: none does).</summary>
-public sealed record ItemGradeCaps(int Equip, int EquipS, int Relic)
-{
-    public const string EquipOption = "MaxGradeEquip", EquipSOption = "MaxGradeEquipS", RelicOption = "MaxGradeRelic";
-
-    public int CapOf(ItemCodec.Bag bag, int kind) =>
-        bag == ItemCodec.Bag.Equip ? (ItemOperationRules.IsSKind(kind) ? EquipS : Equip) : Relic;
-}
-
 /// <summary>
 /// The bag's item operations, checked against what the server stores:
 /// 2021 an equipment slot's levels (key 960 + type) for gold and the type's scrolls, 1-100 at a time,

@@ -1,7 +1,5 @@
 namespace Backend.Database;
 
-public enum DbOrderBy { Key, Value, Child }
-
 /// <summary>
 /// An ordered, ranged view of a location's children. Immutable; the builder methods return copies.
 /// Bounds compare by the ordering value, then (when a bound key is given) by child key.

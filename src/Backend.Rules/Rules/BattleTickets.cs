@@ -43,11 +43,11 @@ public static class BattleTickets
         var id = node.Child("id");
         if (id.Kind != DbNodeKind.Text) return null;
         var race = node.Child("race");
-        return new Ticket(id.AsText, PlayerState.ToInt(node.Child("maptype")), PlayerState.ToInt(node.Child("mode")), PlayerState.ToInt(node.Child("chapter")),
+        return new Ticket(id.AsText, NodeInts.ToInt(node.Child("maptype")), NodeInts.ToInt(node.Child("mode")), NodeInts.ToInt(node.Child("chapter")),
             node.Child("start").AsLong,
             race.IsNull ? null : new Race(race.Child("rivaluid").Kind == DbNodeKind.Text ? race.Child("rivaluid").AsText : "",
-                PlayerState.ToInt(race.Child("rivalserver")), PlayerState.ToInt(race.Child("type")), PlayerState.ToInt(race.Child("plus")),
-                PlayerState.ToInt(race.Child("minus"))));
+                NodeInts.ToInt(race.Child("rivalserver")), NodeInts.ToInt(race.Child("type")), NodeInts.ToInt(race.Child("plus")),
+                NodeInts.ToInt(race.Child("minus"))));
     }
 
     public static Dictionary<string, object> Record(Ticket t)

@@ -79,7 +79,7 @@ public static class EventCalendar
         var list = new List<long>();
         if (node == null || !node.IsObject) return list;
         for (int i = 0; node.HasChild(i.ToString(System.Globalization.CultureInfo.InvariantCulture)); i++)
-            list.Add(EnergyRules.ReadInt(node.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture))) ?? 0);
+            list.Add(NodeInts.ReadInt(node.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture))) ?? 0);
         return list;
     }
 }

@@ -1,0 +1,3 @@
+namespace Backend.Database;
+
+public enum DbChildChange { Added, Changed, Removed }

@@ -1,0 +1,3 @@
+namespace Backend.Database;
+
+public enum DbNodeKind { Null, Bool, Number, Text, Object }
