@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Backend.Rules;
+using Backend.Tests.Support;
 
 namespace Backend.Tests;
 
@@ -216,5 +218,26 @@ public sealed partial class PurchaseFunctionTests
         var r = await Buy(RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }));
         Assert.True(Success(r) == 1, Message(r));
         Assert.Equal(150L, Convert.ToInt64(Peek(Property(136))));
+    }
+
+    [Fact]
+    public async Task Over_loopback_a_held_maps_area_reward_lands_once()
+    {
+        await using var server = TestServer.Start(clock: new ManualClock(DateTimeOffset.FromUnixTimeSeconds(86400L * 20000 + 3600)));
+        var session = await server.SignInAnonymouslyAsync();
+        string token = (string)session["idToken"], uid = (string)session["uid"];
+        SeedRewardGuild(server.Backend, uid);
+        SeedCoalitionWeek(server.Backend, uid);
+        var claim = RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) });
+        claim["uid"] = uid;
+        async Task<int?> Post()
+        {
+            var answer = await server.Http.SendAsync(TestServer.With(HttpMethod.Post, "fn/purchasegameitemv2", token, new FormUrlEncodedContent(claim)));
+            return (int?)JsonNode.Parse(await answer.Content.ReadAsStringAsync())?["success"];
+        }
+        Assert.Equal(1, await Post());
+        Assert.NotEqual(1, await Post());
+        var db = server.Backend.Database.Instance("default");
+        Assert.Equal((150L, (long)ThisWeek), (Convert.ToInt64(db.Peek($"_PROPERTY_/{uid}/3/136").ToPlain()), Convert.ToInt64(db.Peek($"_USERDATA_/{uid}/3/_DATA_/27091").ToPlain())));
     }
 }
