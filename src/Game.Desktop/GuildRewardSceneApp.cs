@@ -8,23 +8,26 @@ namespace Game.Desktop;
 /// grade 2 on a throw-away back end whose clock stands on day 1 of a local-battle week that follows a
 /// coop week. Last week the player entered, and the guild reached 64 % of coop level 1. The page
 /// (--page) picks the tab: grade (the grade reward), coop (last week's coop reward, claimable) or
-/// localbattle (this week's local-battle rewards).
+/// localbattle (this week's local-battle rewards); coalition moves the clock to a three-way week after
+/// a coalition week whose team held maps 2 and 5 with the player's attack, and opens last week's tab.
 /// </summary>
 public sealed class GuildRewardSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guildreward";
-    public static readonly string[] Pages = ["grade", "coop", "localbattle"];
-    const string GuildKey = "-Gdevreward1";
+    public static readonly string[] Pages = ["grade", "coop", "localbattle", "coalition"];
+    const string GuildKey = "-Gdevreward1", RivalKey = "-Gdevrival01";
     int _frames;
-    // a local-battle week: the one after a coop week
-    readonly long _offset = GuildDungeonSceneApp.ModeWeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds(), 1);
+    long? _offset;
+    bool Coalition => Page == "coalition";
+    // a local-battle week after a coop week, or a three-way week after a coalition week
+    long Offset => _offset ??= GuildDungeonSceneApp.ModeWeekOffset(DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Coalition ? 3 : 1);
 
     protected override string SceneName => Scene;
     protected override string[] PageNames => Pages;
     protected override string StartLine => $"[GuildReward] the guild-dungeon reward window, page {Page}; Escape closes the top window, F12 writes a screenshot";
-    protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(_offset));
+    protected override TimeProvider Clock => new global::Backend.Hosting.ShiftedClock(TimeSpan.FromSeconds(Offset));
 
-    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + _offset;
+    long ServerNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Offset;
 
     protected override void SeedState()
     {
@@ -32,8 +35,13 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
         ManagerFirebase.Instance.InitAsync().GetAwaiter().GetResult();
     }
 
-    protected override void OpenPage() =>
-        ManagerFirebase.Instance.LoadGameOption(_ => ManagerFirebase.Instance.LoadTime(_ => SeedGuild()), 0);
+    protected override void OpenPage()
+    {
+        // the coalition function takes the signed-in user's token, as after the start-up's sign-in
+        var mf = ManagerFirebase.Instance;
+        if (Coalition) mf.FU ??= mf.Clients?.Auth?.CurrentUser;
+        mf.LoadGameOption(_ => mf.LoadTime(_ => SeedGuild()), 0);
+    }
 
     void Put(string path, object value) => GuildDungeonSceneApp.PutGuild(Lobby, path, value);
 
@@ -60,6 +68,7 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
             Put(list + "_DUNGEON_/" + last + "/" + m, new Dictionary<string, object> { ["complete"] = need, ["dungeon_lv"] = 0, ["dungeon_num"] = m });
             Put(list + "_DUNGEON_/" + last + "/" + (7 + m), new Dictionary<string, object> { ["complete"] = m < 3 ? need1 : 0, ["dungeon_lv"] = 1, ["dungeon_num"] = m });
         }
+        if (Coalition) SeedCoalitionWeek(last);
         mf.LoadGuildKey(me, (_, _) => Manager.Instance?.ShowMenu(MODE.Guild));
         World.BeforeUpdate += Step;
     }
@@ -70,14 +79,35 @@ public sealed class GuildRewardSceneApp : ServerStateSceneApp
         if (hub == null || !hub.IsShown || hub.Type != UiGuild.SHOWTYPE.Member) return;
         _frames++;
         if (_frames == 30) hub.UpdateMenuMember(UiGuild.MENU.Dungeon);
-        if (_frames == 60) UiGuildDungeonCoop.InitLastCoop();
+        if (_frames == 60 && Coalition) UiGuildDungeonCoalitionSiege.InitLastCoalitionSiege();
+        else if (_frames == 60) UiGuildDungeonCoop.InitLastCoop();
         var reward = hub.scUiGuildDungeonReward;
         if (_frames < 150 || reward == null) return;
         World.BeforeUpdate -= Step;
         reward.Show();
-        reward.SelectedTap = Page switch { "grade" => 0, "coop" => 1, _ => 2 };
+        reward.SelectedTap = Page switch { "grade" => 0, "coop" or "coalition" => 1, _ => 2 };
         reward.UpdateUi();
         EngineLog.Info("[GuildReward] page " + Page + " opened: this week " + reward.CurrentType + ", last week " + reward.LastType
             + ", reward state " + hub.GetRewardState() + ", tab " + reward.SelectedTap);
+    }
+
+    /// <summary>Last week's coalition siege as its functions leave it: two teams, the player's team 0 ahead on maps 2 and 5, its attack counted.</summary>
+    void SeedCoalitionWeek(int last)
+    {
+        var mf = ManagerFirebase.Instance;
+        string id = mf.GetGuildFireBaseId(false);
+        string state = global::Backend.Rules.CoalitionSiegeRules.StatePath(last, 0);
+        void PutRoot(string path, object value) => Lobby.Backend.Database.Server.SetAsync("guild", path, value).GetAwaiter().GetResult();
+        PutRoot(state + "/meta", new Dictionary<string, object> { ["ready"] = true, ["enabled"] = true });
+        PutRoot(state + "/guilds/" + GuildKey, new Dictionary<string, object> { ["team"] = 0, ["name"] = "새벽별" });
+        PutRoot(state + "/guilds/" + RivalKey, new Dictionary<string, object> { ["team"] = 1, ["name"] = "붉은달" });
+        PutRoot(state + "/eligible/" + id, true);
+        Put("_LIST_/" + RivalKey + "/_INFO_", new Dictionary<string, object> { ["name"] = "붉은달", ["server"] = 0, ["membercount"] = 1 });
+        string root = global::Backend.Rules.CoalitionSiegeRules.ClientRoot(last, 0);
+        double[][] scores = { [300, 900], [800, 200], [0, 0], [100, 400], [2500, 2400], [50, 60] };
+        for (int m = 0; m < scores.Length; m++)
+            Put(root + "/MAP/" + m + "/scores", new Dictionary<string, object> { ["0"] = scores[m][0], ["1"] = scores[m][1] });
+        Put(root + "/TOTALUSER/" + GuildKey + "/" + id, global::Backend.Rules.CoalitionSiegeRules.DamageRecord(mf.GetUserName() ?? "Me", 4200, 120_000));
+        Put(root + "/TOTALUSER/" + RivalKey + "/dev-r1_server_0", global::Backend.Rules.CoalitionSiegeRules.DamageRecord("붉은달1", 5100, 110_000));
     }
 }

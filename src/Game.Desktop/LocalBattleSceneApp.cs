@@ -10,12 +10,12 @@ namespace Game.Desktop;
 /// mine first, slot 3 fifteen with mine 11th (no badge); my best on slot 1 is 2M this week and 1.5M
 /// today; 2 guild keys and 3 attack tickets. The page (--page) says what shows: window (slot 1 chosen:
 /// its rank lines), attack (the attack window of slot 1), sweep (sweeping slot 2 with no best today:
-/// the message) or explain (the explanation).
+/// the message), explain (the explanation) or reward (the reward button pressed: the reward window).
 /// </summary>
 public sealed class LocalBattleSceneApp : ServerStateSceneApp
 {
     public const string Scene = "localbattle";
-    public static readonly string[] Pages = ["window", "attack", "sweep", "explain"];
+    public static readonly string[] Pages = ["window", "attack", "sweep", "explain", "reward"];
     const string GuildKey = "-Gdevlocal001";
     const int LocalBattleMode = 1, WeekDay = 3;
     int _frames;
@@ -103,6 +103,7 @@ public sealed class LocalBattleSceneApp : ServerStateSceneApp
                 win.BtnSkip();
                 break;
             case "explain": win.BtnExplainCoop(); break;
+            case "reward": win.BtnShowReward(); break;
         }
         EngineLog.Info("[GuildDungeon] page " + Page + " opened: " + UiGuildDungeon.GetDungeonType() + ", open " + UiGuildDungeon.GetActiveDungeon()
             + ", attacks " + UiGuildDungeonLocalBattle.ActiveAttack() + ", frame " + World.Time.Frame);

@@ -140,8 +140,10 @@ public sealed class ThreeWaySceneApp : ServerStateSceneApp
         if (Page == "reward")
         {
             World.BeforeUpdate -= Step;
-            win.scReward.Show();
-            win.scReward.Refresh();
+            // the reward button opens the reward window; its last-week tab holds the region rewards
+            win.BtnShowReward();
+            hub.scUiGuildDungeonReward.SelectedTap = 1;
+            hub.scUiGuildDungeonReward.UpdateUi();
             EngineLog.Info("[ThreeWay] page reward opened: week " + ManagerFirebase.TimeWeek + ", type " + UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay - 7));
             return;
         }

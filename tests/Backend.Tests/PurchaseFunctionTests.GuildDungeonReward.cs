@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Backend.Rules;
+using Backend.Tests.Support;
 
 namespace Backend.Tests;
 
@@ -33,13 +35,17 @@ public sealed partial class PurchaseFunctionTests
     static readonly (int, int)[] LocalRows = { (136, 470), (102, 90) };
     static readonly (int, int)[] GradeRow2 = { (136, 200), (102, 60), (121, 10), (100, 30000) };
 
-    void SeedRewardGuild(bool entered = true)
+    void SeedRewardGuild(bool entered = true) => SeedRewardGuild(_backend, Uid, entered);
+
+    static void SeedRewardGuild(LocalBackend backend, string uid, bool entered = true)
     {
-        PublishBundle("1_0_0", false, ("Info_Reward.json", WeeklyRewards), (PublishedData.EnemyLvFile, EnemyLv), (GuildDungeonRules.TableFile, CoopTable));
-        GuildDbPut("_GUILD_/_USER3_/" + Ann + "/guildkey", RewardGuild);
-        GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_MEMBERS_/" + Ann + "/name", "Ann");
+        void GuildDbPut(string path, object value) => backend.Database.Server.SetAsync("guild", path, value).GetAwaiter().GetResult();
+        string ann = uid + "_server_3";
+        PublishBundle(backend, "1_0_0", false, ("Info_Reward.json", WeeklyRewards), (PublishedData.EnemyLvFile, EnemyLv), (GuildDungeonRules.TableFile, CoopTable));
+        GuildDbPut("_GUILD_/_USER3_/" + ann + "/guildkey", RewardGuild);
+        GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_MEMBERS_/" + ann + "/name", "Ann");
         GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_INFO_/competitionGrade", 2);
-        if (entered) GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_DUNGEON_ENTER_/" + LastWeek + "/" + Ann + "/enter", 1);
+        if (entered) GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_DUNGEON_ENTER_/" + LastWeek + "/" + ann + "/enter", 1);
         // last week's coop: level 0 at 9 of 14 (64 %)
         int[] done = { 2, 2, 2, 2, 1, 0, 0 };
         for (int m = 0; m < done.Length; m++) GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_DUNGEON_/" + LastWeek + "/" + m + "/complete", done[m]);
@@ -50,6 +56,41 @@ public sealed partial class PurchaseFunctionTests
         foreach (var (g, d) in new[] { ("-Ga00000001", 50), ("-Gb00000001", 40), ("-Gc00000001", 30), (RewardGuild, 20), ("-Gd00000001", 10) })
             GuildDbPut(table + "5/" + g + "/damage", d);
         GuildDbPut(table + "0/-Gother0001/damage", 100);
+    }
+
+    /// <summary>
+    /// Last week's coalition siege as its functions leave it: in a team week the guild on team 1, which
+    /// held map 1 (team 0 map 0), the caller's attack counted, and the caller fourth of its server's players
+    /// (rank 3, band 2); in a legacy week server 3 held map 1 and the players' own records rank nobody.
+    /// </summary>
+    static void SeedCoalitionWeek(LocalBackend backend, string uid, bool teams = true, bool attacked = true)
+    {
+        void GuildDbPut(string path, object value) => backend.Database.Server.SetAsync("guild", path, value).GetAwaiter().GetResult();
+        string ann = uid + "_server_3", state = CoalitionSiegeRules.StatePath(LastWeek, 0);
+        if (!teams)
+        {
+            string legacy = "_GUILD_/" + CoalitionSiegeRules.LegacyWeekRoot(0, LastWeek) + "/MAP/";
+            GuildDbPut(legacy + "0/2", 500.0);
+            GuildDbPut(legacy + "1/3", 800.0);
+            GuildDbPut(legacy + "1/2", 800.0 - 1);
+            GuildDbPut("_GUILD_/" + CoalitionSiegeRules.LegacyWeekRoot(0, LastWeek) + "/TOTALUSER/3/" + ann, CoalitionSiegeRules.DamageRecord("Ann", 1e9, 1));
+            return;
+        }
+        GuildDbPut(state + "/meta", new Dictionary<string, object> { ["ready"] = true, ["enabled"] = true });
+        GuildDbPut(state + "/guilds/" + RewardGuild, new Dictionary<string, object> { ["team"] = 1, ["name"] = "reward" });
+        GuildDbPut(state + "/guilds/-Gother0001", new Dictionary<string, object> { ["team"] = 0, ["name"] = "other" });
+        if (attacked) GuildDbPut(state + "/eligible/" + ann, true);
+        string root = "_GUILD_/" + CoalitionSiegeRules.ClientRoot(LastWeek, 0);
+        GuildDbPut(root + "/MAP/0/scores", new Dictionary<string, object> { ["0"] = 300.0, ["1"] = 200.0 });
+        GuildDbPut(root + "/MAP/1/scores", new Dictionary<string, object> { ["0"] = 100.0, ["1"] = 500.0 });
+        // three players of server 3 above the caller (one of them in two guilds' lines), one of server 4 not counted
+        GuildDbPut(root + "/TOTALUSER/-Gother0001/p1_server_3", CoalitionSiegeRules.DamageRecord("p1", 900, 1));
+        GuildDbPut(root + "/TOTALUSER/-Gother0001/p2_server_3", CoalitionSiegeRules.DamageRecord("p2", 200, 1));
+        GuildDbPut(root + "/TOTALUSER/" + RewardGuild + "/p2_server_3", CoalitionSiegeRules.DamageRecord("p2", 200, 1));
+        GuildDbPut(root + "/TOTALUSER/" + RewardGuild + "/p3_server_3", CoalitionSiegeRules.DamageRecord("p3", 350, 1));
+        GuildDbPut(root + "/TOTALUSER/" + RewardGuild + "/p4_server_4", CoalitionSiegeRules.DamageRecord("p4", 5000, 1));
+        GuildDbPut(root + "/TOTALUSER/" + RewardGuild + "/p5_server_3", CoalitionSiegeRules.DamageRecord("p5", 100, 1));
+        GuildDbPut(root + "/TOTALUSER/" + RewardGuild + "/" + ann, CoalitionSiegeRules.DamageRecord("Ann", 300, 1));
     }
 
     Dictionary<string, string> RewardClaim(int place, int key, string message, (int, int)[] adds, int week = ThisWeek)
@@ -78,14 +119,11 @@ public sealed partial class PurchaseFunctionTests
         Assert.True(Success(r) == 1, Message(r));
         Assert.Equal(720L, Convert.ToInt64(Peek(Property(136))));
 
-        GuildDungeonRewardRules.CoalitionResults = (_, _, _, _) => Task.FromResult<(IReadOnlySet<int>, int)>((new HashSet<int> { 1 }, 3));
-        try
-        {
-            Assert.Equal(1, Success(await Buy(RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }))));
-            Assert.Equal(1, Success(await Buy(RewardClaim(2250, 27100, "3 위 보상", new[] { (136, 400) }))));
-            Assert.Equal(-2, Success(await Buy(RewardClaim(2250, 27100, "3 위 보상", new[] { (136, 400) }))));
-        }
-        finally { GuildDungeonRewardRules.CoalitionResults = (_, _, _, _) => Task.FromResult<(IReadOnlySet<int>, int)>((new HashSet<int>(), -1)); }
+        SeedCoalitionWeek(_backend, Uid);
+        Assert.Equal(1, Success(await Buy(RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }))));
+        Assert.Equal(1, Success(await Buy(RewardClaim(2250, 27100, "3 위 보상", new[] { (136, 400) }))));
+        Assert.Equal(-2, Success(await Buy(RewardClaim(2250, 27100, "3 위 보상", new[] { (136, 400) }))));
+        Assert.Equal(-2, Success(await Buy(RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }))));
         Assert.Equal(1270L, Convert.ToInt64(Peek(Property(136))));
     }
 
@@ -102,6 +140,10 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("grade claimed this week")]
     [InlineData("map the team did not hold")]
     [InlineData("rank band not the caller's")]
+    [InlineData("map held without an attack of the caller")]
+    [InlineData("map the server did not hold in a legacy week")]
+    [InlineData("rank of a legacy week")]
+    [InlineData("map of last week's coalition for another guild's member")]
     [InlineData("reward with a set")]
     [InlineData("guildless caller")]
     public async Task A_forged_weekly_reward_is_refused_and_writes_nothing(string kind)
@@ -109,7 +151,8 @@ public sealed partial class PurchaseFunctionTests
         SeedRewardGuild(entered: kind != "coop without the enter flag");
         if (kind == "guildless caller") GuildDbPut("_GUILD_/_LIST_/" + RewardGuild + "/_MEMBERS_/" + Ann, null);
         if (kind.EndsWith("claimed this week")) { Store(Data(27002), ThisWeek); Store(Data(27060), ThisWeek); }
-        GuildDungeonRewardRules.CoalitionResults = (_, _, _, _) => Task.FromResult<(IReadOnlySet<int>, int)>((new HashSet<int> { 1 }, 3));
+        SeedCoalitionWeek(_backend, Uid, teams: !kind.Contains("legacy"), attacked: kind != "map held without an attack of the caller");
+        if (kind.Contains("another guild's member")) GuildDbPut("_GUILD_/_USER3_/" + Ann + "/guildkey", "-Gother0001");
         const string coopMessage = "레벨 : 1, 진행률 : 64", localMessage = "피해량 경쟁 맵 : 3, 순위 : 1 ,  맵 : 6, 순위 : 4";
         var form = kind switch
         {
@@ -124,15 +167,15 @@ public sealed partial class PurchaseFunctionTests
             "grade claimed this week" => RewardClaim(2206, 27060, "길드 등급 보상", GradeRow2),
             "map the team did not hold" => RewardClaim(2249, 27090, "1 지역 보상", new[] { (136, 150) }),
             "rank band not the caller's" => RewardClaim(2250, 27100, "1 위 보상", new[] { (136, 500) }),
+            "map held without an attack of the caller" or "map of last week's coalition for another guild's member" =>
+                RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }),
+            "map the server did not hold in a legacy week" => RewardClaim(2249, 27090, "1 지역 보상", new[] { (136, 150) }),
+            "rank of a legacy week" => RewardClaim(2250, 27100, "1 위 보상", new[] { (136, 500) }),
             "reward with a set" => Form(2, 1, new[] { (27060, ThisWeek) }, GradeRow2, sets: new[] { (27002, ThisWeek) }, place: 2206),
             _ => throw new ArgumentException(kind),
         };
-        try
-        {
-            var r = await Buy(form);
-            Assert.True(Success(r) == -2, kind + " was accepted");
-        }
-        finally { GuildDungeonRewardRules.CoalitionResults = (_, _, _, _) => Task.FromResult<(IReadOnlySet<int>, int)>((new HashSet<int>(), -1)); }
+        var r = await Buy(form);
+        Assert.True(Success(r) == -2, kind + " was accepted");
         Assert.Null(Peek(Property(136)));
         Assert.Null(Peek(Property(102)));
     }
@@ -165,5 +208,36 @@ public sealed partial class PurchaseFunctionTests
         // the ordinary week's row of the guild's grade is not due in a three-way week
         Store(Data(27060), 0);
         Assert.Equal(-2, Success(await Buy(RewardClaim(2206, 27060, "길드 등급 보상", GradeRow2))));
+    }
+
+    [Fact]
+    public async Task In_a_legacy_week_the_map_the_callers_server_held_is_due()
+    {
+        SeedRewardGuild();
+        SeedCoalitionWeek(_backend, Uid, teams: false);
+        var r = await Buy(RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }));
+        Assert.True(Success(r) == 1, Message(r));
+        Assert.Equal(150L, Convert.ToInt64(Peek(Property(136))));
+    }
+
+    [Fact]
+    public async Task Over_loopback_a_held_maps_area_reward_lands_once()
+    {
+        await using var server = TestServer.Start(clock: new ManualClock(DateTimeOffset.FromUnixTimeSeconds(86400L * 20000 + 3600)));
+        var session = await server.SignInAnonymouslyAsync();
+        string token = (string)session["idToken"], uid = (string)session["uid"];
+        SeedRewardGuild(server.Backend, uid);
+        SeedCoalitionWeek(server.Backend, uid);
+        var claim = RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) });
+        claim["uid"] = uid;
+        async Task<int?> Post()
+        {
+            var answer = await server.Http.SendAsync(TestServer.With(HttpMethod.Post, "fn/purchasegameitemv2", token, new FormUrlEncodedContent(claim)));
+            return (int?)JsonNode.Parse(await answer.Content.ReadAsStringAsync())?["success"];
+        }
+        Assert.Equal(1, await Post());
+        Assert.NotEqual(1, await Post());
+        var db = server.Backend.Database.Instance("default");
+        Assert.Equal((150L, (long)ThisWeek), (Convert.ToInt64(db.Peek($"_PROPERTY_/{uid}/3/136").ToPlain()), Convert.ToInt64(db.Peek($"_USERDATA_/{uid}/3/_DATA_/27091").ToPlain())));
     }
 }

@@ -180,7 +180,9 @@ public sealed partial class PurchaseFunctionTests : IDisposable
     }
 
     /// <summary>Publishes a data bundle of the given files for a version, with its hash (or a wrong one).</summary>
-    void PublishBundle(string versionKey, bool spoilHash, params (string Name, string Json)[] files)
+    void PublishBundle(string versionKey, bool spoilHash, params (string Name, string Json)[] files) => PublishBundle(_backend, versionKey, spoilHash, files);
+
+    static void PublishBundle(LocalBackend backend, string versionKey, bool spoilHash, params (string Name, string Json)[] files)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
@@ -188,10 +190,10 @@ public sealed partial class PurchaseFunctionTests : IDisposable
                 using (var s = zip.CreateEntry(name).Open())
                     s.Write(Encoding.UTF8.GetBytes(json));
         var bundle = ms.ToArray();
-        _backend.Storage.Write(Caller.Server, $"data/{versionKey}/data_assets_all_aos.bundle", bundle);
+        backend.Storage.Write(Caller.Server, $"data/{versionKey}/data_assets_all_aos.bundle", bundle);
         string hash = Convert.ToHexString(SHA256.HashData(bundle));
         if (spoilHash) hash = new string('0', 64);
-        Store("_SET_/_HASH_/" + versionKey, new Dictionary<string, object> { ["bundle_hash_data_aos"] = hash });
+        backend.Database.Server.SetAsync("default", "_SET_/_HASH_/" + versionKey, new Dictionary<string, object> { ["bundle_hash_data_aos"] = hash }).GetAwaiter().GetResult();
     }
 
     const string Rewards = """

@@ -139,7 +139,8 @@ static class PurchaseFunctions
 
             // a weekly guild-dungeon reward only as the server's records of last week make it due
             if (!outcome.Refused && GuildDungeonRewardRules.ChecksRecords(cs)
-                && await GuildDungeonRewardRules.CheckClaimAsync(c.Db, state.Data, c.Uid, cs, rewards, c.NowSeconds).ConfigureAwait(false) is string notDue)
+                && await GuildDungeonRewardRules.CheckClaimAsync(c.Db, state.Data, c.Uid, cs, rewards, c.NowSeconds,
+                    (guild, week) => GuildDungeon.CoalitionSiegeFunctions.LastWeekResultsAsync(c.Db, c.Uid, cs.Server, guild, week)).ConfigureAwait(false) is string notDue)
                 outcome = ChangeSetOutcome.Refuse(notDue);
 
             // a first-to-reach reward only for slots a player holds on the caller's server

@@ -18,7 +18,7 @@ namespace Backend.Rules;
 ///   the first empty one); whether the guild held the region is the three-way server's own result
 ///   (PurchaseFunctions asks ThreeWayFunctions.CheckRegionRewardAsync).
 /// - 2249 (27090 + map) items 0-3 of a map's area row, 2250 (27100) of the rank band's row, by last
-///   week's coalition results the server keeps.
+///   week's coalition results the server keeps (PurchaseFunctions asks CoalitionSiegeFunctions.LastWeekResultsAsync).
 /// Every claim needs the caller's membership of the guild and its entry of last week.
 /// </summary>
 public static class GuildDungeonRewardRules
@@ -191,15 +191,12 @@ public static class GuildDungeonRewardRules
     }
 
     /// <summary>
-    /// Last week's coalition results of the caller's team as the server keeps them: the maps it held and
-    /// the guild's 0-based rank (-1 without one). The coalition siege's functions keep them; until they
-    /// do, nothing is held and no rank is known.
+    /// Null when the claim grants exactly what the server's records of last week make due to the caller;
+    /// <paramref name="coalitionResults"/> (guild, week) answers the maps the caller's side held that week
+    /// and its 0-based rank (-1 without one), as the coalition siege's functions recorded them.
     /// </summary>
-    public static Func<DatabaseSession, string, int, long, Task<(IReadOnlySet<int> Held, int Rank)>> CoalitionResults { get; set; } =
-        (_, _, _, _) => Task.FromResult<(IReadOnlySet<int>, int)>((new HashSet<int>(), -1));
-
-    /// <summary>Null when the claim grants exactly what the server's records of last week make due to the caller.</summary>
-    public static async Task<string> CheckClaimAsync(DatabaseSession db, PublishedData data, string uid, ChangeSet cs, RewardTable rewards, long now)
+    public static async Task<string> CheckClaimAsync(DatabaseSession db, PublishedData data, string uid, ChangeSet cs, RewardTable rewards, long now,
+        Func<string, long, Task<(IReadOnlySet<int> Held, int Rank)>> coalitionResults)
     {
         if (rewards == null) return "the reward table of this version is not published.";
         long last = WeekOf(now) - 1;
@@ -245,7 +242,7 @@ public static class GuildDungeonRewardRules
             foreach (var (slot, p) in places.Take(LocalBattleClaims)) AddRow(due, rewards, LocalBattleRowOf(slot, p), 5);
             return CheckGrant(cs, due, "the local-battle reward");
         }
-        var (held, myRank) = await CoalitionResults(db, guild, cs.Server, last).ConfigureAwait(false);
+        var (held, myRank) = await coalitionResults(guild, last).ConfigureAwait(false);
         if (cs.Place == MapPlace)
         {
             int map = key - AreaKey;

@@ -616,10 +616,8 @@ public partial class UiGuild : RootUIWin
                 UiGuildDungeonCoop.CheckNumLoadOldGuildDungeon = int.MinValue;
                 UiGuildDungeonCoop.InitLastCoop();
                 break;
-            case UiGuildDungeon.TYPE.LocalBattle: UiGuildDungeonRewardLocalBattle.InitLastLocalBattle(); break;
-            case UiGuildDungeon.TYPE.CoalitionSiege:
-                if (UiGuildDungeonRewardCoalitionSiege.LastWeek == null) EngineLog.Info("[Guild] last week's coalition-siege results are not available yet");
-                break;
+            case UiGuildDungeon.TYPE.LocalBattle: UiGuildDungeonLocalBattle.InitLastLocalBattle(); break;
+            case UiGuildDungeon.TYPE.CoalitionSiege: UiGuildDungeonCoalitionSiege.InitLastCoalitionSiege(); break;
             default: EngineLog.Info("[Guild] last week's " + lastType + " results are read by its own window"); break;
         }
     }

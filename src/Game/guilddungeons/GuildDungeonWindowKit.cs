@@ -1,14 +1,18 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game;
 
-/// <summary>What every guild-dungeon mode window has: the "?" and Rewards buttons at its top and the loading root.</summary>
+/// <summary>
+/// What every guild-dungeon mode window builds the same way: enter and skip at the bottom, the "?" and
+/// Rewards buttons (with its badge) at the top, and the loading root.
+/// </summary>
 public static class GuildDungeonWindowKit
 {
-    public const int TextBtnReward = 3904, TextLoading = 4061;
+    public const int TextBtnEnter = 2952, TextBtnSkip = 3083, TextBtnReward = 3904, TextLoading = 4061;
 
     /// <summary>A mode window over its whole parent, switched off, with its window component and the root of its dungeon view.</summary>
     public static (T Window, SceneObject Root, SceneObject Dungeon) Page<T>(SceneObject parent) where T : Component, new()
@@ -30,10 +34,18 @@ public static class GuildDungeonWindowKit
     /// <summary>The purchase window of guild keys.</summary>
     public static void OpenKeyPurchase() => SC.Instance?.scUiPurchaseEnergy?.Show((int)SAVEKEY.DungeonKeyGuild);
 
-    /// <summary>The "?" button at the top left.</summary>
-    public static UiButton ExplainButton(SceneObject parent, Action click)
+    /// <summary>A bottom button with its on/off look.</summary>
+    public static UiBgBtn BottomButton(SceneObject parent, string name, int text, float x, Action pressed)
     {
-        var explain = UiSkin.ButtonOf(parent, "BtnExplainCoop", UiSkin.ButtonBlue, 52);
+        var b = UiSkin.TextButton(parent, name, text, Rgba.White, UiSkin.BottomCenter, new Vector2(340, 110), new Vector2(x, 10));
+        b.Clicked += pressed;
+        return b.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH, ImgBtn = b.Object.Get<UiImage>() });
+    }
+
+    /// <summary>The "?" button at the top left.</summary>
+    public static UiButton ExplainButton(SceneObject parent, string name, Action click)
+    {
+        var explain = UiSkin.ButtonOf(parent, name, UiSkin.ButtonBlue, 52);
         explain.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(96, 96), new Vector2(20, -54), UiSkin.TopLeft);
         UiSkin.Caption(explain).Text = "?";
         explain.Clicked += click;
@@ -59,11 +71,10 @@ public static class GuildDungeonWindowKit
         return loading.Object;
     }
 
-    /// <summary>The weekly reward window comes with the guild-dungeon rewards; until then it says so.</summary>
-    public static void ShowRewardPreparing(SceneObject alarm)
+    /// <summary>The weekly reward window of the guild window, the badge of the button that opened it off.</summary>
+    public static void OpenReward(SceneObject alarm)
     {
         alarm?.SetActive(false);
-        EngineLog.Info("[GuildDungeon] the weekly reward window is not available yet");
-        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(Manager.TextPreparing));
+        SC.Instance?.scUiGuild?.scUiGuildDungeonReward?.Show();
     }
 }

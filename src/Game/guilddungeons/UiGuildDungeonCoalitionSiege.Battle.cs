@@ -9,7 +9,7 @@ namespace Game;
 // An attack is made at the battle's start or the skip and sent once its damage is known; a result
 // that does not count drops it unsent. Entering and skipping wait while a skip is in flight or an
 // attack is kept (and ask for the kept one again).
-public partial class UiGuildDungeonCoalitionSiege
+public partial class UiGuildDungeonCoalitionSiege : ICoalitionSiegeLastWeek
 {
     public const int FirstResetKey = 27079, LastResetKey = 27101;
 
@@ -264,7 +264,11 @@ public partial class UiGuildDungeonCoalitionSiege
     // ---- last week's results -----------------------------------------------------------------
 
     /// <summary>Loads last week's context, ranking and map scores once per week and guild identity (the guild window's reward check).</summary>
-    public static void InitLastCoalitionSiege() => Instance?.LoadLastCoalitionSiege();
+    public static void InitLastCoalitionSiege()
+    {
+        if (Instance is { } win) win.LoadLastCoalitionSiege();
+        else EngineLog.Info("[Coalition] last week's results wait for the guild-dungeon hub");
+    }
 
     public void LoadLastCoalitionSiege()
     {
@@ -315,6 +319,9 @@ public partial class UiGuildDungeonCoalitionSiege
         && _lastGuild == GuildKeyNow && _lastIdentity == GuildIdentity;
 
     public bool GetEndLoadRewardInfo() => GetLoadLastInfo();
+
+    bool ICoalitionSiegeLastWeek.GetWinMap(int map) => WinMap(map);
+    int ICoalitionSiegeLastWeek.GetMyRank() => _lastRank;
 
     /// <summary>Whether my team held the map at the end of last week.</summary>
     public bool WinMap(int map)

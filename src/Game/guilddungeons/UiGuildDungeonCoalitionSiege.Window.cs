@@ -41,10 +41,11 @@ public partial class UiGuildDungeonCoalitionSiege
         win.TextOpponentCoalitionGuilds = Roster(d, "TextOpponentCoalitionGuilds", TextOtherSide, 734);
 
         win.TextTodayHighScore = UiSkin.Label(d, "TextTodayHighScore", "", 32, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(900, 50), new Vector2(0, 130));
-        win.BgBtnEnter = UiGuildDungeonModeControls.BottomButton(d, "BtnEnter", UiGuildDungeonModeControls.TextBtnEnter, -200, win.BtnEnter);
-        win.BgBtnSkip = UiGuildDungeonModeControls.BottomButton(d, "BtnSkip", UiGuildDungeonModeControls.TextBtnSkip, 200, win.BtnSkip);
-        win.GoAlarmReward = UiGuildDungeonModeControls.InfoAndReward(d, "BtnInfo", win.BtnInfo, win.BtnOpenReward);
-        win.GoRoot[1] = UiGuildDungeonModeControls.LoadingRoot(root);
+        win.BgBtnEnter = GuildDungeonWindowKit.BottomButton(d, "BtnEnter", GuildDungeonWindowKit.TextBtnEnter, -200, win.BtnEnter);
+        win.BgBtnSkip = GuildDungeonWindowKit.BottomButton(d, "BtnSkip", GuildDungeonWindowKit.TextBtnSkip, 200, win.BtnSkip);
+        GuildDungeonWindowKit.ExplainButton(d, "BtnInfo", win.BtnInfo);
+        win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnOpenReward", win.BtnOpenReward);
+        win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
         var stop = UiBuild.Node(root, "GoRoot@Stop");
         stop.Stretch();
         win.GoRoot[2] = stop.Object;

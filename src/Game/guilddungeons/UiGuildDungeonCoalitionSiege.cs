@@ -387,12 +387,11 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
         scExplain?.Show();
     }
 
-    /// <summary>The weekly reward window comes with the guild-dungeon rewards; until then it says so.</summary>
+    /// <summary>Opens the weekly reward window.</summary>
     public void BtnOpenReward()
     {
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        EngineLog.Info("[Coalition] the weekly reward window is not available yet");
-        Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(Manager.TextPreparing));
+        GuildDungeonWindowKit.OpenReward(GoAlarmReward);
     }
 }

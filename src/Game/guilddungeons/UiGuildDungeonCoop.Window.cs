@@ -275,8 +275,7 @@ public partial class UiGuildDungeonCoop
     public void BtnOpenReward()
     {
         if (RootUIWin.IsButtonLocked()) return;
-        GoAlarmReward?.SetActive(false);
-        SC.Instance?.scUiGuild?.scUiGuildDungeonReward?.Show();
+        GuildDungeonWindowKit.OpenReward(GoAlarmReward);
     }
 
     public void UpdateAlarmReward() => GoAlarmReward?.SetActive(SC.Instance?.scUiGuild?.GetRewardState() == START_END.Ready);
@@ -292,11 +291,12 @@ public partial class UiGuildDungeonCoop
         win.TextDungeonProgress = UiSkin.Label(d, "TextDungeonProgress", "", 38, UiSkin.Accent, UiSkin.TopCenter, new Vector2(140, 50), new Vector2(400, -145));
         for (int i = 0; i < MAX_DUNGEON_COUNT; i++) win.scDungeonBar[i] = UiGuildDungeonBar.Build(d, i, -200 - i * (UiGuildDungeonBar.Height + 8));
 
-        win.UiBtnBgEnterCoop = UiGuildDungeonModeControls.BottomButton(d, "BtnEnterDungeon", TextBtnEnter, -200, win.BtnEnterDungeon);
+        win.UiBtnBgEnterCoop = GuildDungeonWindowKit.BottomButton(d, "BtnEnterDungeon", TextBtnEnter, -200, win.BtnEnterDungeon);
         win.GoBtnEnterCoop = win.UiBtnBgEnterCoop.Object;
-        win.BgBtnSkip = UiGuildDungeonModeControls.BottomButton(d, "BtnSkip", TextBtnSkip, 200, win.BtnSkip);
-        win.GoAlarmReward = UiGuildDungeonModeControls.InfoAndReward(d, "BtnExplainCoop", win.BtnExplainCoop, win.BtnOpenReward);
-        win.GoRoot[1] = UiGuildDungeonModeControls.LoadingRoot(root);
+        win.BgBtnSkip = GuildDungeonWindowKit.BottomButton(d, "BtnSkip", TextBtnSkip, 200, win.BtnSkip);
+        GuildDungeonWindowKit.ExplainButton(d, "BtnExplainCoop", win.BtnExplainCoop);
+        win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnOpenReward", win.BtnOpenReward);
+        win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
 
         win.scExplainCoop = UiGuildDungeonExplainCoop.Build(root);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);

@@ -186,7 +186,7 @@ public partial class UiGuildDungeonLocalBattle
     {
         if (RootUIWin.IsButtonLocked()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        GuildDungeonWindowKit.ShowRewardPreparing(GoAlarmReward);
+        GuildDungeonWindowKit.OpenReward(GoAlarmReward);
     }
 
     public void BtnExplainCoop()
@@ -238,7 +238,7 @@ public partial class UiGuildDungeonLocalBattle
             win.GoAttack[i] = attack.Object;
         }
 
-        GuildDungeonWindowKit.ExplainButton(d, win.BtnExplainCoop);
+        GuildDungeonWindowKit.ExplainButton(d, "BtnExplainCoop", win.BtnExplainCoop);
         win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnShowReward", win.BtnShowReward);
         win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
 

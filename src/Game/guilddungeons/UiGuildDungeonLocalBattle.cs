@@ -21,6 +21,8 @@ public partial class UiGuildDungeonLocalBattle : RootObj
     public static bool bFirstLoadGuildDungeon;
     public static int CheckTimeLoadDungeon, CheckNumLoadLastGuildDungeon;
     public static Dictionary<int, List<LocalBattleDamageInfo>> DicLocalBattleRank = new(), DicLastLocalBattleRank = new();
+    /// <summary>The week last week's table (the server's, every guild in it) was loaded for; another week's table is none.</summary>
+    public static int LastBattleWeek = -1;
     public static Dictionary<int, List<UserDamageInfo>> DicUserDamageInfo = new();
     public static float SelectMapGuildTotalDamage;
 
@@ -34,6 +36,7 @@ public partial class UiGuildDungeonLocalBattle : RootObj
         CheckTimeLoadDungeon = CheckNumLoadLastGuildDungeon = 0;
         DicLocalBattleRank.Clear();
         DicLastLocalBattleRank.Clear();
+        LastBattleWeek = -1;
         DicUserDamageInfo.Clear();
         SelectMapGuildTotalDamage = 0;
     }
@@ -59,7 +62,9 @@ public partial class UiGuildDungeonLocalBattle : RootObj
 
     public static float GetGuildTotalDamage(int slot) => SelectMapGuildTotalDamage;
 
-    public static Dictionary<int, List<LocalBattleDamageInfo>> GetLastBattleInfo() => DicLastLocalBattleRank;
+    /// <summary>Last week's table when it is the one of the week before this one; none otherwise.</summary>
+    public static Dictionary<int, List<LocalBattleDamageInfo>> GetLastBattleInfo() =>
+        LastBattleWeek == ManagerFirebase.TimeWeek - 1 ? DicLastLocalBattleRank : null;
 
     /// <summary>My guild's totals of this week summed over the slots (the guild ranking's score).</summary>
     public static float GetRankTotalScore()
@@ -132,13 +137,24 @@ public partial class UiGuildDungeonLocalBattle : RootObj
         mf.LoadGuildDungeonLocalBattle(0, ACTION_EndLoadGuildDungeon);
     }
 
-    /// <summary>Last week's table, once per server week (the reward check asks for it).</summary>
+    /// <summary>Last week's table, once per server week (the reward check asks for it); a table already in moves a new check to ready.</summary>
     public static void InitLastLocalBattle()
     {
         var mf = ManagerFirebase.Instance;
-        if (mf == null || ManagerFirebase.TimeWeek == CheckNumLoadLastGuildDungeon + 1) return;
+        if (mf == null) return;
+        if (ManagerFirebase.TimeWeek == CheckNumLoadLastGuildDungeon + 1)
+        {
+            if (GetLastBattleInfo() != null) MarkLastReady();
+            return;
+        }
         CheckNumLoadLastGuildDungeon = ManagerFirebase.TimeWeek - 1;
         mf.LoadGuildDungeonLocalBattle(1, EndLoad);
+    }
+
+    static void MarkLastReady()
+    {
+        var guild = SC.Instance?.scUiGuild;
+        if (guild != null && guild.GetRewardState() == START_END.Loading) guild.SetRewardState(START_END.Ready);
     }
 
     static void EndLoad(bool ok, int week, Dictionary<int, List<LocalBattleDamageInfo>> table)
@@ -155,6 +171,8 @@ public partial class UiGuildDungeonLocalBattle : RootObj
 
     static void TakeTable(bool ok, int week, Dictionary<int, List<LocalBattleDamageInfo>> table)
     {
+        // a failed read of last week's table is asked again by the next check
+        if ((!ok || table == null) && week != ManagerFirebase.TimeWeek) CheckNumLoadLastGuildDungeon = 0;
         if (!ok || table == null) return;
         if (week == ManagerFirebase.TimeWeek)
         {
@@ -163,8 +181,8 @@ public partial class UiGuildDungeonLocalBattle : RootObj
             return;
         }
         DicLastLocalBattleRank = table;
-        var guild = SC.Instance?.scUiGuild;
-        if (guild != null && guild.GetRewardState() == START_END.Loading) guild.SetRewardState(START_END.Ready);
+        LastBattleWeek = week;
+        MarkLastReady();
     }
 
     /// <summary>The rival lists of all six slots; a slot that answered nothing keeps its old list.</summary>

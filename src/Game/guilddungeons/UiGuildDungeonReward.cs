@@ -93,7 +93,12 @@ public class UiGuildDungeonReward : RootObj
                 case UiGuildDungeon.TYPE.LocalBattle: scRewardLocalBattle?.Show(); break;
                 case UiGuildDungeon.TYPE.CoalitionSiege: scRewardCoalitionSeige?.Show(); break;
                 case UiGuildDungeon.TYPE.ThreeWayBattle:
-                    if (scUiGuildDungeonRewardThreeWayBattle != null) scUiGuildDungeonRewardThreeWayBattle.Show();
+                    if (scUiGuildDungeonRewardThreeWayBattle is { } threeWay)
+                    {
+                        // built beside the three-way window; shown over this window while its tab is open
+                        if (threeWay.Object.Parent != Object) threeWay.Object.SetParent(Object, false);
+                        threeWay.Show();
+                    }
                     else GoThreeWayPreparing?.SetActive(true);
                     break;
             }

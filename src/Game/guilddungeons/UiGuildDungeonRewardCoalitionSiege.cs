@@ -30,12 +30,15 @@ public class UiGuildDungeonRewardCoalitionSiege : RootObj
     public bool LoadLastInfo;
     public UiGuildDungeon.TYPE LastType = UiGuildDungeon.TYPE.None;
 
-    /// <summary>Where last week's results come from: the coalition window once it is in the scene.</summary>
+    /// <summary>A stand-in for last week's results (tests); otherwise the hub's coalition window answers.</summary>
     public static ICoalitionSiegeLastWeek LastWeek;
 
-    public static bool GetLoadLastInfo() => LastWeek?.GetLoadLastInfo() ?? false;
-    public static bool GetWinMap(int map) => LastWeek?.GetWinMap(map) ?? false;
-    public static int GetMyRank() => LastWeek?.GetMyRank() ?? -1;
+    static ICoalitionSiegeLastWeek Results => LastWeek ?? UiGuildDungeonCoalitionSiege.Instance;
+
+    // without the hub in the scene nothing of last week is loaded
+    public static bool GetLoadLastInfo() => Results?.GetLoadLastInfo() ?? false;
+    public static bool GetWinMap(int map) => Results?.GetWinMap(map) ?? false;
+    public static int GetMyRank() => Results?.GetMyRank() ?? -1;
 
     // ---- rows and bands ----------------------------------------------------------------------------
 

@@ -54,64 +54,6 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
 
     public static int GetRewardCount(int slot, int place, int n) => ExcelData.GetRewardCount(GetRewardList(slot, place), n);
 
-    // ---- last week's table ---------------------------------------------------------------------------
-
-    /// <summary>Last week's guild totals per slot, for the guild and week it was loaded for; null until loaded.</summary>
-    public static Dictionary<int, List<LocalBattleDamageInfo>> LastBattleInfo;
-    public static int LastBattleWeek = -1;
-    public static string LastBattleGuild = "";
-    static int _lastLoadWeek = -1;
-    static string _lastLoadGuild = "";
-
-    public static void ResetStatics()
-    {
-        LastBattleInfo = null;
-        LastBattleWeek = _lastLoadWeek = -1;
-        LastBattleGuild = _lastLoadGuild = "";
-    }
-
-    /// <summary>Last week's table when it is the one of this guild and of the week before this one.</summary>
-    public static Dictionary<int, List<LocalBattleDamageInfo>> GetLastBattleInfo()
-    {
-        var mf = ManagerFirebase.Instance;
-        return mf != null && LastBattleWeek == ManagerFirebase.TimeWeek - 1 && LastBattleGuild == mf.GuildKey ? LastBattleInfo : null;
-    }
-
-    /// <summary>Loads last week's table once per week and guild; a loaded table moves the reward state from loading to ready.</summary>
-    public static void InitLastLocalBattle()
-    {
-        var mf = ManagerFirebase.Instance;
-        if (mf == null) return;
-        int last = ManagerFirebase.TimeWeek - 1;
-        string guild = mf.GuildKey ?? "";
-        if (_lastLoadWeek == last && _lastLoadGuild == guild && GetLastBattleInfo() != null)
-        {
-            MarkReady();
-            return;
-        }
-        _lastLoadWeek = last;
-        _lastLoadGuild = guild;
-        mf.LoadGuildDungeonLocalBattle(1, (ok, week, table) =>
-        {
-            if (!ok || week != ManagerFirebase.TimeWeek - 1 || guild != ManagerFirebase.Instance?.GuildKey)
-            {
-                if (!ok) _lastLoadWeek = -1;
-                EngineLog.Warn(ClaimLog + "last week's table was not loaded.");
-                return;
-            }
-            LastBattleInfo = table;
-            LastBattleWeek = week;
-            LastBattleGuild = guild;
-            MarkReady();
-        });
-    }
-
-    static void MarkReady()
-    {
-        var guild = SC.Instance?.scUiGuild;
-        if (guild != null && guild.GetRewardState() == START_END.Loading) guild.SetRewardState(START_END.Ready);
-    }
-
     /// <summary>The guild's places over the slots of a table, best first: a slot sorted by total, highest first.</summary>
     public static List<RewardInfo_LocalBattle> BuildEntries(Dictionary<int, List<LocalBattleDamageInfo>> table, string guildKey)
     {
@@ -177,7 +119,7 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
     void UpdateClaim()
     {
         if (LastType != UiGuildDungeon.TYPE.LocalBattle) return;
-        ListRewadInfo = BuildEntries(GetLastBattleInfo(), ManagerFirebase.Instance?.GuildKey);
+        ListRewadInfo = BuildEntries(UiGuildDungeonLocalBattle.GetLastBattleInfo(), ManagerFirebase.Instance?.GuildKey);
         GoRootReward?.SetActive(true);
         GoBtnReward?.SetActive(false);
         for (int i = 0; i < Claims; i++)

@@ -331,12 +331,11 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
 
     void OpenKeyPurchase() => SC.Instance?.scUiPurchaseEnergy?.Show((int)SAVEKEY.DungeonKeyGuild, NotifyTicketPurchaseCompleted);
 
-    /// <summary>The region rewards; until the guild-dungeon reward window hosts them, shown on their own.</summary>
+    /// <summary>Opens the weekly reward window; its three-way tab shows the region rewards.</summary>
     public void BtnShowReward()
     {
-        if (GetBtnLock() || scReward == null) return;
-        scReward.Show();
-        scReward.Refresh();
+        if (GetBtnLock()) return;
+        GuildDungeonWindowKit.OpenReward(null);
     }
 
     // ---- entering a battle ----

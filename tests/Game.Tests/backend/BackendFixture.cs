@@ -97,7 +97,6 @@ public sealed class BackendFixture
         UiGuildDungeonCoalitionSiege.ListUserDamageInfo = null;
         UiGuildDungeonCoalitionSiege.ResetStatics();
         UiGuildDungeonLocalBattle.ResetState();
-        UiGuildDungeonRewardLocalBattle.ResetStatics();
         UiGuildDungeonRewardCoalitionSiege.LastWeek = null;
     }
 

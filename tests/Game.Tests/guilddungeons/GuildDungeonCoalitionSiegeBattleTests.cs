@@ -193,6 +193,50 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_map_the_team_held_last_week_is_claimed_once_from_the_reward_tab()
+    {
+        long week = ManagerFirebase.TimeWeek;
+        _d.SetServerTime(GuildDevices.T0 - 7 * 86400);
+        Member(KeyA, "Ann", 900);
+        var b = Member(KeyB, "Bob", 100);
+        ManagerFirebase.Instance = b;
+        Assert.True(_d.Await<bool>(done => b.LoadCoalitionContext(ManagerFirebase.TimeWeek, done)));
+        var attack = b.NewCoalitionAttack(3, 5000, 10);
+        Assert.True(_d.Await<(bool, int, List<float>)>(done => b.SubmitCoalitionAttack(attack, (ok, m, s) => done((ok, m, s)))).Item1);
+        _d.Put("_GUILD_/_LIST_/" + KeyB + "/_DUNGEON_ENTER_/" + (week - 1) + "/" + b.GetGuildFireBaseId(true), "{ \"enter\": 1 }");
+        _d.SetServerTime(GuildDevices.T0);
+        // map 3's area reward: 150 guild coins, on the device and on the server
+        var reward = new Info_Reward();
+        reward.Clear();
+        reward.Item0[(int)REWARDLIST.Guild_CoalitionSiege0 + 3] = SAVEKEY.GuildCoin;
+        reward.ItemCont0[(int)REWARDLIST.Guild_CoalitionSiege0 + 3] = 150;
+        ExcelData.Instance.scInfoReward = reward;
+        GuildDungeonCoopTests.PublishBundle(_d, ("Info_Reward.json", """
+            { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000, "defaults": { "PriceType": 0, "Price": 0 } },
+              "rows": [ { "Key": 2123, "Item0": 136, "ItemCont0": 150 } ] }
+            """));
+
+        _sc.scUiGuild.SetRewardState(START_END.Loading);
+        _sc.scUiGuild.scUiGuildDungeon.scDungeonCoalitionSiege = UiGuildDungeonCoalitionSiege.Build(new SceneObject("page", world: _world));
+        UiGuild.InitLastResults(UiGuildDungeon.TYPE.CoalitionSiege);
+        Assert.True(_d.StepUntil(UiGuildDungeonRewardCoalitionSiege.GetLoadLastInfo), "last week did not load");
+        var tab = UiGuildDungeonRewardCoalitionSiege.Build(new SceneObject("reward", world: _world));
+        tab.Show();
+        Assert.Equal(UiGuildDungeonRewardCoalitionSiegeBar.STATE.Ready, tab.scBar[3].State);
+        string Coins() => _d.Backend.Database.Instance("default").Peek("_PROPERTY_/" + b.FU.Uid + "/" + ManagerFirebase.GetServerNum() + "/" + (int)SAVEKEY.GuildCoin).ToPlain()?.ToString();
+        tab.ACTION_Reward(UiGuildDungeonRewardCoalitionSiege.REWARDTYPE.CoalitionSiege, 3);
+        Assert.True(_d.StepUntil(() => Coins() == "150"), "the claim did not land: " + string.Join("\n", _d.Log.Where(l => l.Contains("refused"))));
+        Assert.True(_d.StepUntil(() => tab.scBar[3].State == UiGuildDungeonRewardCoalitionSiegeBar.STATE.End), "the row shows no claim");
+        // the tab asks no more; a device that lost its mark sends it again and the server refuses it
+        tab.ACTION_Reward(UiGuildDungeonRewardCoalitionSiege.REWARDTYPE.CoalitionSiege, 3);
+        SaveData.SetSaveData((int)SAVEKEY.GuildDungeonCoalitionSiegeReward + 3, 0, SAVETYPE.None);
+        var again = UiGuildDungeonRewardCoalitionSiege.BuildClaim(UiGuildDungeonRewardCoalitionSiege.REWARDTYPE.CoalitionSiege, 3, ManagerFirebase.TimeWeek, out string message);
+        Assert.False(_d.Await<bool>(done => b.PurchaseGameItem(again, PLACE.Guild_CoalitionSiege_Reward_Map, message, false, done, null)), "the replay was accepted");
+        _d.StepUntil(() => false, 0.5f);
+        Assert.Equal("150", Coins());
+    }
+
+    [Fact]
     public void Last_weeks_maps_count_for_an_eligible_member_of_the_holding_team_only()
     {
         long week = ManagerFirebase.TimeWeek;
@@ -217,10 +261,17 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
             var win = UiGuildDungeonCoalitionSiege.Build(new SceneObject("page", world: _world));
             _sc.scUiGuild.scUiGuildDungeon.scDungeonCoalitionSiege = win;
             UiGuildDungeonCoalitionSiege.CheckNumLoadLastGuildDungeon = -1;
-            UiGuildDungeonCoalitionSiege.InitLastCoalitionSiege();
+            // the guild window's reward check of a coalition week loads last week through the window
+            UiGuild.InitLastResults(UiGuildDungeon.TYPE.CoalitionSiege);
             Assert.True(_d.StepUntil(win.GetLoadLastInfo), "last week did not load");
             Assert.Equal(START_END.Ready, _sc.scUiGuild.GetRewardState());
-            for (int m = 0; m < 6; m++) Assert.Equal(eligible && m == held, UiGuildDungeonCoalitionSiege.GetWinMap(m));
+            Assert.True(UiGuildDungeonRewardCoalitionSiege.GetLoadLastInfo());
+            Assert.Equal(eligible ? 0 : -1, UiGuildDungeonRewardCoalitionSiege.GetMyRank());
+            for (int m = 0; m < 6; m++)
+            {
+                Assert.Equal(eligible && m == held, UiGuildDungeonCoalitionSiege.GetWinMap(m));
+                Assert.Equal(eligible && m == held, UiGuildDungeonRewardCoalitionSiege.GetWinMap(m));
+            }
         }
     }
 }

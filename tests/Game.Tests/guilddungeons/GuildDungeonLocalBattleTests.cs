@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game;
 using Game.Tests.Guild;
 
@@ -61,6 +62,29 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         Assert.Equal(new[] { ("-Ga00001", "A<b>", 12.5f), ("-Gb00001", "B", 0f) }, week[0].Select(g => (g.GuildKey, g.GuildName, g.Damage)));
         Assert.Empty(week[1]);
         Assert.Equal(3f, Assert.Single(week[2]).Damage);
+    }
+
+    [Fact]
+    public void Last_weeks_table_readies_each_reward_check_of_its_week_and_is_none_in_the_next()
+    {
+        var a = Member("Ann");
+        ManagerFirebase.Instance = a;
+        _ = new TestWorld();
+        var sc = new SceneObject("SC").Add<SC>();
+        sc.scUiGuild = new SceneObject("UiGuild").Add<UiGuild>();
+        SC.Instance = sc;
+        _d.Put("_GUILD_/" + a.GetPathGuildDungeonLocalBattle(1), """{ "2": { "-Glocalguild1": { "damage": 900 } } }""");
+        sc.scUiGuild.SetRewardState(START_END.Loading);
+        UiGuild.InitLastResults(UiGuildDungeon.TYPE.LocalBattle);
+        Assert.True(_d.StepUntil(() => sc.scUiGuild.GetRewardState() == START_END.Ready), "last week's table never readied the reward");
+        Assert.Equal(900f, Assert.Single(UiGuildDungeonLocalBattle.GetLastBattleInfo()[2]).Damage);
+        // a second check of the week finds the table in, asks nothing again and is ready at once
+        sc.scUiGuild.SetRewardState(START_END.Loading);
+        UiGuild.InitLastResults(UiGuildDungeon.TYPE.LocalBattle);
+        Assert.Equal(START_END.Ready, sc.scUiGuild.GetRewardState());
+        ManagerFirebase.TimeWeek++;
+        try { Assert.Null(UiGuildDungeonLocalBattle.GetLastBattleInfo()); }
+        finally { ManagerFirebase.TimeWeek--; }
     }
 
     (bool, int, Dictionary<int, List<LocalBattleDamageInfo>>) LoadWeek(ManagerFirebase mf, int offset) =>

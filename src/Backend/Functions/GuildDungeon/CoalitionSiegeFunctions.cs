@@ -6,7 +6,7 @@ using Backend.Functions.ThreeWay;
 using Backend.Rules;
 using static Backend.Rules.GuildRecords;
 
-namespace Backend.Functions.Coalition;
+namespace Backend.Functions.GuildDungeon;
 
 /// <summary>
 /// "CoalitionSiegeV2", the coalition siege with teams of guilds; the caller is the signed-in user (a
@@ -218,4 +218,65 @@ static class CoalitionSiegeFunctions
     }
 
     static double Num(DbNode n) => n.Kind == DbNodeKind.Number && double.IsFinite(n.AsDouble) ? n.AsDouble : 0;
+
+    // ---- last week, for the weekly rewards ----------------------------------------------------
+
+    /// <summary>
+    /// A caller's results of a past week from this server's own records, for the area and rank rewards:
+    /// the maps its side held at the week's end (its team in a team week, and only when it had an attack
+    /// counted; its server in a legacy week) and its 0-based place in its server's player ranking of a
+    /// team week (-1 without one). A legacy week's ranking is the players' own records, so it vouches
+    /// for no rank.
+    /// </summary>
+    public static async Task<(IReadOnlySet<int> Held, int Rank)> LastWeekResultsAsync(DatabaseSession db, string uid, int server, string guild, long week)
+    {
+        var held = new HashSet<int>();
+        int group = await RaceLeagueFunctions.GroupOf(db, server).ConfigureAwait(false);
+        var state = await db.GetAsync(Instance, CoalitionSiegeRules.StatePath(week, group)).ConfigureAwait(false);
+        var enabled = state.Child("meta").Child("enabled");
+        if (enabled.Kind != DbNodeKind.Bool || !enabled.AsBool)
+        {
+            var legacy = await db.GetAsync(Instance, Root + "/" + CoalitionSiegeRules.LegacyWeekRoot(group, week) + "/MAP").ConfigureAwait(false);
+            for (int m = 0; m < CoalitionSiegeRules.Maps; m++)
+                if (BestOf(legacy.Child(N(m)), CoalitionSiegeRules.LegacyServers) == server) held.Add(m);
+            return (held, -1);
+        }
+        var mine = state.Child("guilds").Child(guild);
+        if (!mine.IsObject) return (held, -1);
+        int team = (int)Number(mine.Child("team"));
+        string id = CoalitionSiegeRules.RecordKey(uid, server);
+        string root = Root + "/" + CoalitionSiegeRules.ClientRoot(week, group);
+        if (state.Child("eligible").Child(id).Kind == DbNodeKind.Bool)
+        {
+            var maps = await db.GetAsync(Instance, root + "/MAP").ConfigureAwait(false);
+            for (int m = 0; m < CoalitionSiegeRules.Maps; m++)
+                if (BestOf(maps.Child(N(m)).Child("scores"), CoalitionSiegeRules.Teams) == team) held.Add(m);
+        }
+        return (held, RankOf(await db.GetAsync(Instance, root + "/TOTALUSER").ConfigureAwait(false), id, ServerText + N(server)));
+    }
+
+    /// <summary>The index of the highest score (the first on ties), or -1 when none is above 0.</summary>
+    static int BestOf(DbNode scores, int count)
+    {
+        int best = -1;
+        double value = 0;
+        for (int i = 0; i < count; i++)
+        {
+            double v = Num(scores.Child(N(i)));
+            if (v > value) (best, value) = (i, v);
+        }
+        return best;
+    }
+
+    /// <summary>A player's place among the server's players of a team week's ranking (guild / record), one player's lines summed; a tie counts in its favour.</summary>
+    static int RankOf(DbNode ranking, string id, string serverSuffix)
+    {
+        var totals = new Dictionary<string, double>();
+        foreach (var (_, guildLines) in ranking.Children)
+            foreach (var (key, record) in guildLines.Children)
+                if (key.EndsWith(serverSuffix, StringComparison.Ordinal))
+                    totals[key] = (totals.TryGetValue(key, out double had) ? had : 0) + LocalBattleRules.RecordDamage(record);
+        if (!totals.TryGetValue(id, out double own)) return -1;
+        return totals.Count(t => t.Key != id && t.Value > own);
+    }
 }
