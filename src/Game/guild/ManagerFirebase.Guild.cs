@@ -185,8 +185,7 @@ public partial class ManagerFirebase
     {
         if (delay > 0 || waitFrame)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         var write = Begin(start);
         while (!write.IsCompleted) yield return null;

@@ -95,11 +95,9 @@ public partial class ManagerFirebase
 
     IEnumerator IE_LoadOldChat(string guildKey, Action<bool> endAction)
     {
-        var wait = WaitRealtime(0);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(0);
         bool ok = false;
-        var read = IE_ReadRoom(GuildRef(GuildChatPath(guildKey)), "IE_LoadOldChat", ListChatInfo, r => ok = r);
-        while (read.MoveNext()) yield return null;
+        yield return IE_ReadRoom(GuildRef(GuildChatPath(guildKey)), "IE_LoadOldChat", ListChatInfo, r => ok = r);
         endAction?.Invoke(ok);
         if (ok) ConnectChat(guildKey);
     }
@@ -129,8 +127,7 @@ public partial class ManagerFirebase
             yield break;
         }
         bool ok = false;
-        var read = IE_ReadRoom(GuildRef(GetPathCoalitionSiegeChat(week)), "IE_LoadOldChat_Coalition", ListChatInfoAll, r => ok = r);
-        while (read.MoveNext()) yield return null;
+        yield return IE_ReadRoom(GuildRef(GetPathCoalitionSiegeChat(week)), "IE_LoadOldChat_Coalition", ListChatInfoAll, r => ok = r);
         endAction?.Invoke(ok);
         if (ok) ConnectChat_Coalition();
     }
@@ -148,11 +145,9 @@ public partial class ManagerFirebase
 
     IEnumerator IE_InitEventChat()
     {
-        var wait = WaitRealtime(0);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(0);
         bool ok = false;
-        var read = IE_ReadRoom(GuildRef(EventChatPath()), "IE_LoadOldEventChat", ListChatEvent, r => ok = r);
-        while (read.MoveNext()) yield return null;
+        yield return IE_ReadRoom(GuildRef(EventChatPath()), "IE_LoadOldEventChat", ListChatEvent, r => ok = r);
         if (ok)
         {
             EventChatChanged?.Invoke();
@@ -394,8 +389,7 @@ public partial class ManagerFirebase
         }
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         var line = BuildChatLine(type, notify, name, item, talk, etcValue, master);
         string room;

@@ -21,8 +21,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_Create_Guild(float delay, string name, string explain, int ruleJoin, int ruleLv, int guildLv, Action<int, string, string> end)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var taken = Begin(() => GetWithLog(GuildRef("_GUILDPREVIEW_").OrderByChild("name").EqualTo(name ?? ""), "IE_Create_Guild"));
         while (!taken.IsCompleted) yield return null;
         if (!taken.IsCompletedSuccessfully) { end?.Invoke(-1, "", ""); yield break; }
@@ -64,8 +63,7 @@ public partial class ManagerFirebase
             end?.Invoke(false);
             yield break;
         }
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var record = new Dictionary<string, object>
         {
             ["name"] = guildName ?? "", ["membercount"] = memberCount, ["time"] = GetTimeSec(), ["guildlv"] = guildlv,
@@ -149,8 +147,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_SearchGuildName(string guildName, float delay, Action<bool, string> end)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var read = Begin(() => GetWithLog(GuildRef("_GUILDPREVIEW_").OrderByChild("name").EqualTo(guildName ?? ""), "IE_SearchGuildName"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully) { end?.Invoke(false, ""); yield break; }

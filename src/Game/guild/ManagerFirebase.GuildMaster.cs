@@ -16,8 +16,7 @@ public partial class ManagerFirebase
 
     public IEnumerator IE_FindGuildMaster(string guildKey, string masterUid, float delay, Action<bool> end)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var form = new FnForm().AddField("guildkey", guildKey).AddField("masteruid", masterUid ?? "").AddField("time", GetTimeSec());
         string answer = null;
         var post = IE_PostFn("FindGuildMaster", form, "FindGuildMaster", true, a => answer = a);

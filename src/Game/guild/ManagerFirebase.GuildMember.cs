@@ -67,8 +67,7 @@ public partial class ManagerFirebase
     IEnumerator IE_LoadGuildMember(string guildKey, float delay, Action<bool> end)
     {
         LoadGuildMemberState = START_END.Start;
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var read = Begin(() => GetWithLog(GuildRef("_LIST_/" + guildKey + "/_MEMBERS_").OrderByChild("chapter"), "IE_LoadGuildMember"));
         while (!read.IsCompleted) yield return null;
         var list = new List<GuildMember>();
@@ -134,8 +133,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_AddGuildWait(string guildKey, string uid, float delay, Action<bool> end)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var mine = Begin(() => GuildRef(GetPathUser(-1) + "/" + uid).Update(new Dictionary<string, object> { ["wait"] = guildKey, ["waittime"] = GetTimeSec() }));
         var theirs = Begin(() => GuildRef("_LIST_/" + guildKey + "/_WAIT_/" + uid).Update(GetMyMemberInfo()));
         while (!mine.IsCompleted || !theirs.IsCompleted) yield return null;

@@ -80,8 +80,7 @@ public partial class ManagerFirebase
         {
             if (n > 0)
             {
-                var wait = WaitRealtime(2f * n);
-                while (wait.MoveNext()) yield return null;
+                yield return WaitRealtime(2f * n);
                 if (!IsOwnCoalitionAttack(attack)) break;
             }
             bool ok = false;

@@ -59,8 +59,7 @@ public partial class ManagerFirebase
         string path = GetPathCoalitionSiegeMap(week);
         EngineLog.Debug("[Coalition.Load] Map DB begin path=" + path);
         var read = Begin(() => GetWithLog(GuildRef(path), "IE_LoadCoalitionSiegeMap"));
-        var wait = AwaitCoalitionRead(read);
-        while (wait.MoveNext()) yield return null;
+        yield return AwaitCoalitionRead(read);
         bool stale = !ReferenceEquals(GetCoalitionContext(week), context);
         if (!read.IsCompletedSuccessfully || stale)
         {
@@ -175,8 +174,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_LoadGuildDungeonCoalitionSiegeDamageMultiplier(Action<List<float>> endAction, float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         var read = Begin(() => GetWithLog(GuildRef(GetPathCoalitionSiegeDamageMulplier(TimeWeek)), "IE_LoadGuildDungeonCoalitionSiegeDamageMultiplier"));
         while (!read.IsCompleted) yield return null;
         endAction?.Invoke(read.IsCompletedSuccessfully ? ReadCoalitionMultipliers(read.Result) : null);

@@ -29,8 +29,7 @@ public partial class ManagerFirebase
         bool grouped = IsCoalitionV2(week);
         int server = GetServerNum();
         var read = Begin(() => GetWithLog(GuildRef(GetPathCoalitionSiegeRank(server, week)), "IE_LoadCoalitionSiegeRank"));
-        var wait = AwaitCoalitionRead(read);
-        while (wait.MoveNext()) yield return null;
+        yield return AwaitCoalitionRead(read);
         if (!read.IsCompletedSuccessfully)
         {
             rankAction?.Invoke(false, null);

@@ -130,8 +130,7 @@ public partial class ManagerFirebase
         int week = TimeWeek;
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         var slot = Begin(() => GuildRef(CoopWeekPath(guildKey, week) + "/" + Inv(dungeonLv * UiGuildDungeonCoop.MAX_DUNGEON_COUNT + num)).Update(
             new Dictionary<string, object>
@@ -158,8 +157,7 @@ public partial class ManagerFirebase
         string path = CoopWeekPath(guildKey, TimeWeek) + "/" + Inv(dungeonLv * UiGuildDungeonCoop.MAX_DUNGEON_COUNT + num);
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         var read = Begin(() => GetWithLog(GuildRef(path), "IE_SendGuildDungeonEndBattle"));
         while (!read.IsCompleted) yield return null;
@@ -249,8 +247,7 @@ public partial class ManagerFirebase
         int week = TimeWeek;
         if (delay > 0)
         {
-            var wait = WaitRealtime(delay);
-            while (wait.MoveNext()) yield return null;
+            yield return WaitRealtime(delay);
         }
         var write = Begin(() => GuildRef("_LIST_/" + _guildKey + "/_DUNGEON_ENTER_/" + Inv(week) + "/" + uid).Update(new Dictionary<string, object> { ["enter"] = 1 }));
         while (!write.IsCompleted) yield return null;

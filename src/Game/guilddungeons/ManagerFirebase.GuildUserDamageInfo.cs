@@ -15,8 +15,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_LoadGuildUserDamageInfo(string path, int map, float totalPower, float delay, Action<bool, int, List<UserDamageInfo>> endAction)
     {
         InitDbGuild();
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return null;
+        yield return WaitRealtime(delay);
         string plain = GetFireBaseId() ?? "", withServer = GetGuildFireBaseId(false);
         var list = new List<UserDamageInfo>();
         var seen = new HashSet<string>();

@@ -98,8 +98,7 @@ public partial class ManagerFirebase
             bool refused = answer.Status is >= 400 and <= 499;
             if (!refused && attempt < attempts - 1)
             {
-                var pause = WaitRealtime(attempt + 1);
-                while (pause.MoveNext()) yield return null;
+                yield return WaitRealtime(attempt + 1);
                 continue;
             }
             string reason = ThreeWayFailureReason(answer.Status, context, answer.Error);
@@ -261,8 +260,7 @@ public partial class ManagerFirebase
                 EngineLog.Warn(ActionTag + "행동 점수 요청 거부: " + answer.Body);
                 yield break;
             }
-            var pause = WaitRealtime(attempt + 1);
-            while (pause.MoveNext()) yield return null;
+            yield return WaitRealtime(attempt + 1);
         }
         EngineLog.Warn(ActionTag + "행동 점수 전송을 완료하지 못했습니다.");
     }

@@ -462,8 +462,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
         {
             if (attempt > 0)
             {
-                var pause = WaitReal(1);
-                while (pause.MoveNext()) yield return null;
+                yield return WaitReal(1);
             }
             if (_battleRequest != id) yield break;
             bool done = false;
