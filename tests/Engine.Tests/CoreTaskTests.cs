@@ -217,6 +217,20 @@ public class CoreTaskTests
         Assert.Equal(3, other);
     }
 
+    [Fact]
+    public void NestedStepThatThrowsRunsTheFinallyBlocksOfTheStepsThatYieldedIt()
+    {
+        var (w, _, h) = Make();
+        var log = new List<string>();
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("x"); }
+        IEnumerator Middle() { try { yield return Bad(); log.Add("middle after"); } finally { log.Add("middle finally"); } }
+        IEnumerator Outer() { try { yield return Middle(); log.Add("outer after"); } finally { log.Add("outer finally"); } }
+        var task = h.StartTask(Outer());
+        w.Step(2);
+        Assert.False(task.IsRunning);
+        Assert.Equal(["middle finally", "outer finally"], log);
+    }
+
     static IEnumerator Forever(Func<object> yielded) { while (true) yield return yielded(); }
 
     // Tasks that wait a frame, on a running task or on another task resume every frame in a

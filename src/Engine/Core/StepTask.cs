@@ -44,6 +44,18 @@ public sealed class StepTask
         catch (Exception e) { EngineLog.Error($"task finish handler failed: {e}"); }
     }
 
+    // A failure in a nested step ends the whole task: the iterators that yielded it are disposed,
+    // innermost first, so their finally blocks run as they would if the exception had passed through them.
+    void Unwind()
+    {
+        while (_stack.Count > 0)
+        {
+            var it = _stack.Pop();
+            try { (it as IDisposable)?.Dispose(); }
+            catch (Exception e) { EngineLog.Error($"task cleanup failed{OwnerText()}: {e}"); }
+        }
+    }
+
     internal bool WaitsForEndOfFrame => _endOfFrameAt != NoEndOfFrame;
 
     internal bool ReadyForFramePass(GameTime t)
@@ -68,6 +80,7 @@ public sealed class StepTask
             {
                 EngineLog.Error($"task failed{OwnerText()}: {e}");
                 WasStopped = true;
+                Unwind();
                 End();
                 return;
             }

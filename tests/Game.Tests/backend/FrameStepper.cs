@@ -56,7 +56,17 @@ public sealed class FrameStepper : IBackendHost
         while (true)
         {
             var top = stack.Count > 0 ? stack.Peek() : task;
-            if (!top.MoveNext())
+            bool more;
+            try { more = top.MoveNext(); }
+            catch
+            {
+                // Like the engine: the steps that yielded the failing one are disposed, innermost first.
+                while (stack.Count > 0) (stack.Pop() as IDisposable)?.Dispose();
+                if (!ReferenceEquals(top, task)) (task as IDisposable)?.Dispose();
+                _nested.Remove(task);
+                throw;
+            }
+            if (!more)
             {
                 if (stack.Count == 0)
                 {
