@@ -45,8 +45,7 @@ public partial class ManagerFirebase
             yield break;
         }
         Task<string> token = null;
-        var wait = AwaitIdToken(GuildDungeonTokenSeconds, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitIdToken(GuildDungeonTokenSeconds, t => token = t);
         if (token == null || !token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result))
         {
             completed?.Invoke(false);

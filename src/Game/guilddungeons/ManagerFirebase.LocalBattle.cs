@@ -118,16 +118,13 @@ public partial class ManagerFirebase
         string body = "";
         if (IsLocalBattleContribution(amount, guildKey, GuildKey))
         {
-            var prepare = PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
-            while (prepare.MoveNext()) yield return prepare.Current;
-            var post = PostGuildDungeonResult(FnGuildTransaction, form, (s, t) => { ok = s; body = t; });
-            while (post.MoveNext()) yield return post.Current;
+            yield return PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
+            yield return PostGuildDungeonResult(FnGuildTransaction, form, (s, t) => { ok = s; body = t; });
         }
         else
         {
             FnAnswer answer = default;
-            var post = PostFormAnswer(FnGuildTransaction, form, a => answer = a, GuildDungeonPostSeconds);
-            while (post.MoveNext()) yield return post.Current;
+            yield return PostFormAnswer(FnGuildTransaction, form, a => answer = a, GuildDungeonPostSeconds);
             if (answer.Status >= 400) EngineLog.Error("[GuildDungeon] " + FnGuildTransaction + " " + answer.Status + ": " + answer.Error);
             else { ok = true; body = (answer.Body ?? "").Trim(); }
         }

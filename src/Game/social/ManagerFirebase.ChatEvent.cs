@@ -152,9 +152,7 @@ public partial class ManagerFirebase
         int revision = chatEventClaimRevision;
         ChatEventReply reply = null;
         var form = new FnForm().AddField("action", "poll").AddField("open", "1");
-        // the back end's host resumes a task a frame at a time: a nested step runs inline
-        var request = ChatEventRequest(uid, server, form, r => reply = r);
-        while (request.MoveNext()) yield return request.Current;
+        yield return ChatEventRequest(uid, server, form, r => reply = r);
         if (reply != null && !claimingChatEvent && revision == chatEventClaimRevision && SaveData.GetSaveData(SAVEKEY.ChatEvent_Beginner) == 0)
             ApplyChatEventReply(reply);
         pollingChatEvent = false;
@@ -180,14 +178,12 @@ public partial class ManagerFirebase
     {
         if (ChatUid.Length == 0 || uid != ChatUid || server != GetServerNum()) yield break;
         Task<string> token = null;
-        var wait = AwaitIdToken(ChatEventTokenWait, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitIdToken(ChatEventTokenWait, t => token = t);
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result)) yield break;
         form.AddField("idtoken", token.Result).AddField("server", server);
         bool ok = false;
         string text = null;
-        var post = PostFormTask(ChatEventFn, form, (s, t) => { ok = s; text = t; }, ChatEventTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(ChatEventFn, form, (s, t) => { ok = s; text = t; }, ChatEventTimeoutSec);
         if (!ok || uid != ChatUid || server != GetServerNum()) yield break;
         var reply = ParseChatEventReply(text, out string error);
         if (reply == null) EngineLog.Warn("LobbyChatEvent response: " + error);

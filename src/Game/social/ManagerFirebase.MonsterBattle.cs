@@ -152,8 +152,7 @@ public partial class ManagerFirebase
     public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
     {
         yield return WaitRealtime(delay);
-        var post = IE_PostAddScore(path, amount, endAction);
-        while (post.MoveNext()) yield return post.Current;
+        yield return IE_PostAddScore(path, amount, endAction);
     }
 
     /// <summary>The player's profile in this week's score entry; the score itself is the back end's.</summary>

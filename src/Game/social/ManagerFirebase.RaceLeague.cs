@@ -79,8 +79,7 @@ public partial class ManagerFirebase
             {
                 FnAnswer answer = default;
                 var form = new FnForm().AddField("server", server);
-                var post = PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
-                while (post.MoveNext()) yield return post.Current;
+                yield return PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
                 if (!answer.Ok)
                 {
                     EngineLog.Warn("[RaceLeague] " + (answer.Error ?? "request failed"));
