@@ -13,25 +13,6 @@ namespace Game;
 // listener may run off the main thread: it only stores the value, the tick applies it.
 public partial class ManagerFirebase
 {
-    /// <summary>One chat-event invitation: say phrase text <c>phrase</c> in room <c>group</c> before <c>end</c>.</summary>
-    public sealed class ChatInvitation
-    {
-        public string id = "";
-        public string group = "";
-        public int phrase;
-        /// <summary>1 open, 2 claimable; any other value: nothing to show.</summary>
-        public int state;
-        public int end;
-    }
-
-    /// <summary>The answer of "LobbyChatEvent".</summary>
-    public sealed class ChatEventReply
-    {
-        public ChatInvitation world = new();
-        public ChatInvitation serverRoom = new();
-        public bool disabled;
-    }
-
     public const string ChatEventFn = "LobbyChatEvent", ChatEventOptionPath = "_SET_/_OPTION_/ChatEvent";
     public const int ChatEventRewardRow = 2901, ChatEventChapterLimit = 50, ChatEventTimeoutSec = 30;
     public const float ChatEventTokenWait = 20;
