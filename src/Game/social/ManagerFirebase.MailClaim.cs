@@ -83,9 +83,12 @@ public partial class ManagerFirebase
         bool ok = false;
         int amount = 0;
         bUploadEtc = true;
+        // forwarded rather than nested, here and in the request: a failing step must still pass
+        // through the finally, or the flag would stay set and hold every later upload
+        var request = RequestMonsterExpMail(uid, server, mailKey, (s, a) => { ok = s; amount = a; });
         try
         {
-            yield return RequestMonsterExpMail(uid, server, mailKey, (s, a) => { ok = s; amount = a; });
+            while (request.MoveNext()) yield return request.Current;
         }
         finally { bUploadEtc = false; }
         callback?.Invoke(ok, amount);
@@ -94,7 +97,8 @@ public partial class ManagerFirebase
     IEnumerator RequestMonsterExpMail(string uid, int server, string mailKey, Action<bool, int> callback)
     {
         Task<string> token = null;
-        yield return AwaitIdToken(IdTokenWaitSec, t => token = t);
+        var wait = AwaitIdToken(IdTokenWaitSec, t => token = t);
+        while (wait.MoveNext()) yield return wait.Current;
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result) || !RefundContext(uid, server))
         {
             EngineLog.Warn("[MonsterMail] Receive failed: " + (token.IsCompleted ? "no ID token, or the account or server changed" : "the ID token timed out"));
@@ -105,7 +109,8 @@ public partial class ManagerFirebase
             .AddField("claimmonsterexp", 1).AddField("time", GetTimeSec()).AddField("receivetype", 0);
         bool ok = false;
         string text = null;
-        yield return PostFormTask(ReceiveMailFn, form, (s, t) => { ok = s; text = t; }, SelfMailTimeoutSec);
+        var post = PostFormTask(ReceiveMailFn, form, (s, t) => { ok = s; text = t; }, SelfMailTimeoutSec);
+        while (post.MoveNext()) yield return post.Current;
         bool success = false;
         int amount = 0;
         if (!ok || !RefundContext(uid, server)) EngineLog.Warn("[MonsterMail] Receive failed: " + (ok ? "the account or server changed" : text));
