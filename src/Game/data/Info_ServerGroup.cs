@@ -85,8 +85,7 @@ public partial class Info_ServerGroup
         Task<DbSnapshot> read = null;
         try { read = ManagerFirebase.Instance?.mDatabaseDefault?.Ref(LivePath).Get(); }
         catch (Exception e) { EngineLog.Debug("[ServerGroup] read not started: " + e.Message); }
-        var wait = ServerScheduleRuntime.Wait(read);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return ServerScheduleRuntime.Wait(read);
         if (!ServerScheduleRuntime.Succeeded(read))
         {
             EngineLog.Warn("서버 그룹 DB를 읽지 못해 기존 설정을 사용합니다.");

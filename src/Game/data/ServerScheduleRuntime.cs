@@ -84,8 +84,7 @@ public static class ServerScheduleRuntime
                 catch (Exception e) { EngineLog.Warn("스케줄 캐시를 사용할 수 없어 에셋을 유지합니다: " + e.Message); }
             }
         }
-        var refresh = Refresh();
-        while (refresh.MoveNext()) yield return refresh.Current;
+        yield return Refresh();
     }
 
     /// <summary>Called every frame: starts a refresh on the manager once the next check is due.</summary>
@@ -103,15 +102,13 @@ public static class ServerScheduleRuntime
         try
         {
             var stampRead = Read(DatabasePath + "/updatedAt");
-            var wait = Wait(stampRead);
-            while (wait.MoveNext()) yield return wait.Current;
+            yield return Wait(stampRead);
             if (!Succeeded(stampRead) || !stampRead.Result.Exists) yield break;
             string stamp = StampText(stampRead.Result.Node);
             if (_cache != null && _cache.updatedAt == stamp) yield break;
 
             var fullRead = Read(DatabasePath);
-            wait = Wait(fullRead);
-            while (wait.MoveNext()) yield return wait.Current;
+            yield return Wait(fullRead);
             if (!Succeeded(fullRead) || !fullRead.Result.Exists) yield break;
             ApplyRecord(fullRead.Result);
         }

@@ -179,8 +179,7 @@ public partial class ManagerFirebase
     IEnumerator IE_CoopCall(string function, FnForm form, Action<bool, JsonElement> end)
     {
         FnAnswer answer = default;
-        var post = PostFormAnswer(function, form, a => answer = a, CoopTowerTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(function, form, a => answer = a, CoopTowerTimeoutSec);
         JsonElement root = default;
         bool ok = false;
         if (answer.Ok)

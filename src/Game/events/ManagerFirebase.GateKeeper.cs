@@ -102,8 +102,7 @@ public partial class ManagerFirebase
             .AddField("amount", ((long)damage).ToString(CultureInfo.InvariantCulture))
             .AddField("chapter", Manager.GetBestChapter(true));
         JsonElement answer = default;
-        var post = GateKeeperPost(RankTransactionFunction, form, "IE_AddGateKeeperDamage", a => answer = a);
-        while (post.MoveNext()) yield return post.Current;
+        yield return GateKeeperPost(RankTransactionFunction, form, "IE_AddGateKeeperDamage", a => answer = a);
         bool ok = IsGateKeeperSuccess(answer);
         float total = answer.ValueKind == JsonValueKind.Object && answer.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number
             ? (float)v.GetDouble() : currentTotal;
@@ -124,8 +123,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("path", GetPathGateKeeperScore(TimeWeek) + "/info/count")
             .AddField("amount", GetGateKeeperChallengeAmount(shown, count, GateKeeperRandom));
         JsonElement answer = default;
-        var post = GateKeeperPost(RankTransactionFunction, form, "IE_AddGateKeeperChallengeCount", a => answer = a);
-        while (post.MoveNext()) yield return post.Current;
+        yield return GateKeeperPost(RankTransactionFunction, form, "IE_AddGateKeeperChallengeCount", a => answer = a);
         if (!IsGateKeeperSuccess(answer)) yield break;
         int value = answer.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number ? (int)Math.Clamp(v.GetDouble(), 0, int.MaxValue) : shown;
         endAction?.Invoke(value);
@@ -142,8 +140,7 @@ public partial class ManagerFirebase
             form.AddField("gatekeeperRawScore", 1).AddField("amount", amount.ToString("R", CultureInfo.InvariantCulture));
         else form.AddField("amount", ((long)amount).ToString(CultureInfo.InvariantCulture));
         JsonElement answer = default;
-        var post = GateKeeperPost(RankTransactionFunction, form, "IE_AddMyScoreGateKeeper", a => answer = a);
-        while (post.MoveNext()) yield return post.Current;
+        yield return GateKeeperPost(RankTransactionFunction, form, "IE_AddMyScoreGateKeeper", a => answer = a);
         endAction?.Invoke(IsGateKeeperSuccess(answer));
     }
 
@@ -157,8 +154,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("path", GetPathGateKeeperScore(TimeWeek) + "/damagetext").AddField("name", GetUserName() ?? "")
             .AddField("damage", Math.Max(0, Math.Round((double)damage)).ToString("F0", CultureInfo.InvariantCulture));
         JsonElement answer = default;
-        var post = GateKeeperPost(GateKeeperTextFunction, form, "IE_AddGateKeeperDamageText", a => answer = a);
-        while (post.MoveNext()) yield return post.Current;
+        yield return GateKeeperPost(GateKeeperTextFunction, form, "IE_AddGateKeeperDamageText", a => answer = a);
         if (!IsGateKeeperSuccess(answer) || !answer.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array) yield break;
         var list = new List<UserDamageInfo>();
         foreach (var item in items.EnumerateArray())
@@ -272,8 +268,7 @@ public partial class ManagerFirebase
     IEnumerator GateKeeperPost(string function, FnForm form, string tag, Action<JsonElement> end)
     {
         FnAnswer answer = default;
-        var post = PostFormAnswer(function, form, a => answer = a, GateKeeperTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(function, form, a => answer = a, GateKeeperTimeoutSec);
         if (!answer.Ok) EngineLog.Debug("[GateKeeper] " + tag + ": " + answer.Error);
         JsonElement root = default;
         if (answer.Ok)

@@ -25,8 +25,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("path", "_GUILD_/_LIST_/" + key + "/_INFO_/exp").AddField("amount", addExp.ToString(inv))
             .AddField("server", GetServerNum().ToString(inv));
         string answer = null;
-        var post = IE_PostFn("AddGuildExp", form, "AddGuildExp", true, a => answer = a, true);
-        while (post.MoveNext()) yield return post.Current;
+        yield return IE_PostFn("AddGuildExp", form, "AddGuildExp", true, a => answer = a, true);
         endAction?.Invoke(answer != null && ReadAnswerInt(answer, "success") == 1);
     }
 }

@@ -19,8 +19,7 @@ public partial class ManagerFirebase
         yield return WaitRealtime(delay);
         var form = new FnForm().AddField("guildkey", guildKey).AddField("masteruid", masterUid ?? "").AddField("time", GetTimeSec());
         string answer = null;
-        var post = IE_PostFn("FindGuildMaster", form, "FindGuildMaster", true, a => answer = a);
-        while (post.MoveNext()) yield return post.Current;
+        yield return IE_PostFn("FindGuildMaster", form, "FindGuildMaster", true, a => answer = a);
         yield return null;
         int? success = ReadAnswerInt(answer, "success");
         if (success == 1) { end?.Invoke(true); yield break; }

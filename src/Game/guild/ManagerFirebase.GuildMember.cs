@@ -231,8 +231,7 @@ public partial class ManagerFirebase
     {
         yield return null;
         string answer = null;
-        var post = IE_PostFn(fnName, form, routine, true, a => answer = a);
-        while (post.MoveNext()) yield return post.Current;
+        yield return IE_PostFn(fnName, form, routine, true, a => answer = a);
         yield return null;
         if (ReadAnswerInt(answer, "success") == successCode)
         {

@@ -54,12 +54,11 @@ public partial class ManagerFirebase
         _coalitionContextWaiters[key] = new List<Action<bool>>();
         bool accepted = false;
         bool done = false;
-        var request = RequestCoalitionV2(CoalitionContextForm(week), (ok, body) =>
+        yield return RequestCoalitionV2(CoalitionContextForm(week), (ok, body) =>
         {
             accepted = AcceptCoalitionContext(week, key, ok, body);
             done = true;
         });
-        while (request.MoveNext()) yield return request.Current;
         if (!done) accepted = false;
         var joinedList = _coalitionContextWaiters[key];
         _coalitionContextWaiters.Remove(key);
@@ -110,7 +109,7 @@ public partial class ManagerFirebase
     /// </summary>
     public IEnumerator RequestCoalitionV2(FnForm form, Action<bool, string> completed)
     {
-        float elapsed = 0;
+        float started = RealNow;
         EngineLog.Debug("[Coalition.Load] Request token begin environment=" + GuildTestEnvironment.Label);
         if (FU == null)
         {
@@ -119,19 +118,14 @@ public partial class ManagerFirebase
             yield break;
         }
         Task<string> token = null;
-        var wait = AwaitIdToken(CoalitionTokenSeconds, t => token = t);
-        while (wait.MoveNext())
-        {
-            yield return wait.Current;
-            elapsed += FrameDelta;
-        }
+        yield return AwaitIdToken(CoalitionTokenSeconds, t => token = t);
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result))
         {
             EngineLog.Warn("[Coalition.Load] Token failed completed=" + Tf(token.IsCompleted) + " faulted=" + Tf(token.IsFaulted) + " canceled=" + Tf(token.IsCanceled));
             completed?.Invoke(false, null);
             yield break;
         }
-        EngineLog.Debug("[Coalition.Load] Token ready elapsed=" + Sec(elapsed) + "s; authorize begin");
+        EngineLog.Debug("[Coalition.Load] Token ready elapsed=" + Sec(RealNow - started) + "s; authorize begin");
         form.AddField("idtoken", token.Result);
         var transport = Clients?.Functions;
         if (transport == null)
@@ -140,12 +134,8 @@ public partial class ManagerFirebase
             completed?.Invoke(false, null);
             yield break;
         }
-        var auth = GuildTestEnvironment.Authorize(null);
-        while (auth.MoveNext())
-        {
-            yield return auth.Current;
-            elapsed += FrameDelta;
-        }
+        yield return GuildTestEnvironment.Authorize(null);
+        float elapsed = RealNow - started;
         EngineLog.Debug("[Coalition.Load] HTTP begin elapsed=" + Sec(elapsed) + "s");
         float http = 0;
         IFnRequest req = transport.Post(GetPathFn(FnCoalitionSiegeV2), form.Fields, CoalitionPostSeconds);
@@ -186,8 +176,7 @@ public partial class ManagerFirebase
         string key = CoalitionContextKey(week);
         bool ok = false;
         string body = null;
-        var request = RequestCoalitionV2(CoalitionContextForm(week), (s, b) => { ok = s; body = b; });
-        while (request.MoveNext()) yield return request.Current;
+        yield return RequestCoalitionV2(CoalitionContextForm(week), (s, b) => { ok = s; body = b; });
         completed?.Invoke(CopyCoalitionRoster(week, key, ok, body));
     }
 

@@ -85,8 +85,7 @@ public partial class ManagerFirebase
             }
             bool ok = false;
             string body = null;
-            var post = RequestCoalitionV2(CoalitionAttackForm(attack), (s, b) => { ok = s; body = b; });
-            while (post.MoveNext()) yield return post.Current;
+            yield return RequestCoalitionV2(CoalitionAttackForm(attack), (s, b) => { ok = s; body = b; });
             if (ok) (accepted, scores, effective) = ReadCoalitionAttackAnswer(attack, body, effective);
             else refused = IsCoalitionRefusal(body);
         }

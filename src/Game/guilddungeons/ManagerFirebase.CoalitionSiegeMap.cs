@@ -48,8 +48,7 @@ public partial class ManagerFirebase
     IEnumerator IE_LoadCoalitionSiegeMap(int week, Action<bool, Dictionary<int, List<float>>> endAction)
     {
         bool? ready = null;
-        var ensure = EnsureCoalitionContext(week, ok => ready = ok);
-        while (ensure.MoveNext()) yield return ensure.Current;
+        yield return EnsureCoalitionContext(week, ok => ready = ok);
         if (ready != true)
         {
             endAction?.Invoke(false, null);
@@ -217,11 +216,9 @@ public partial class ManagerFirebase
     {
         yield return null;
         var form = CoalitionSiegeTransactionForm(map, damage);
-        var prepare = PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
-        while (prepare.MoveNext()) yield return prepare.Current;
+        yield return PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
         FnAnswer answer = default;
-        var post = PostFormAnswer(FnGuildTransactionCoalitionSiege, form, a => answer = a, GuildDungeonPostSeconds);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(FnGuildTransactionCoalitionSiege, form, a => answer = a, GuildDungeonPostSeconds);
         if (answer.Status >= 400)
         {
             EngineLog.Error("[Coalition] " + FnGuildTransactionCoalitionSiege + " " + answer.Status + ": " + answer.Error);

@@ -19,8 +19,7 @@ public partial class ManagerFirebase
     IEnumerator IE_LoadCoalitionSiegeRank(int week, Action<bool, List<UserDamageInfo>> rankAction)
     {
         bool? ready = null;
-        var ensure = EnsureCoalitionContext(week, ok => ready = ok);
-        while (ensure.MoveNext()) yield return ensure.Current;
+        yield return EnsureCoalitionContext(week, ok => ready = ok);
         if (ready != true)
         {
             rankAction?.Invoke(false, null);
@@ -110,8 +109,7 @@ public partial class ManagerFirebase
     {
         yield return null;
         FnAnswer answer = default;
-        var post = PostFormAnswer(FnGuildTransaction, CoalitionGuildScoreForm(path, damage), a => answer = a, GuildDungeonPostSeconds);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(FnGuildTransaction, CoalitionGuildScoreForm(path, damage), a => answer = a, GuildDungeonPostSeconds);
         if (answer.Status >= 400) EngineLog.Error("[Coalition] " + FnGuildTransaction + " " + answer.Status + ": " + answer.Error);
     }
 

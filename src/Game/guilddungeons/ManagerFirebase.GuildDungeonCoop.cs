@@ -186,15 +186,13 @@ public partial class ManagerFirebase
                 .AddField("path", GuildRoot + "/" + path).AddField("skip", skip ? 1 : 0)
                 .AddField("version", Info.GetVersionToString(Info.AppVersion));
             // a form without the score fields is still posted; the server then counts nothing
-            var prepare = PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
-            while (prepare.MoveNext()) yield return prepare.Current;
+            yield return PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
         }
         else yield break;
 
         bool ok = false;
         string answer = "";
-        var post = PostGuildDungeonResult(fn, form, (s, t) => { ok = s; answer = t; });
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostGuildDungeonResult(fn, form, (s, t) => { ok = s; answer = t; });
         if (!ok || !IsGuildDungeonSuccess(answer))
         {
             endAction?.Invoke(false, -1);

@@ -3,9 +3,6 @@ using System.Text.Json;
 
 namespace Game;
 
-/// <summary>The score request of one guild-dungeon battle or skip: who raises which guild's score in which week, under a request id used once.</summary>
-public sealed record GuildDungeonScoreRequest(int Week, string Guild, int Server, string Uid, string RequestId, UiGuildDungeon.TYPE Type);
-
 // The score request every guild-dungeon result that raises a guild score carries, and the plain post
 // of such results. A retried post keeps its request id, so the server counts it once.
 public partial class ManagerFirebase
@@ -45,8 +42,7 @@ public partial class ManagerFirebase
             yield break;
         }
         Task<string> token = null;
-        var wait = AwaitIdToken(GuildDungeonTokenSeconds, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitIdToken(GuildDungeonTokenSeconds, t => token = t);
         if (token == null || !token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result))
         {
             completed?.Invoke(false);

@@ -5,14 +5,6 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-/// <summary>One guild's total on one local-battle slot.</summary>
-public class LocalBattleDamageInfo
-{
-    public string GuildKey = "";
-    public string GuildName = "";
-    public float Damage;
-}
-
 // The local battle in the guild database: the week's guild totals per slot
 // "_RANK_/_DUNGEON_LOCALBATTLE_/<server>/<week>/<slot>/<guild>" (the total is the server's, through
 // "GuildTransaction"; the name is the members'), and each player's best of the week on a slot
@@ -118,16 +110,13 @@ public partial class ManagerFirebase
         string body = "";
         if (IsLocalBattleContribution(amount, guildKey, GuildKey))
         {
-            var prepare = PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
-            while (prepare.MoveNext()) yield return prepare.Current;
-            var post = PostGuildDungeonResult(FnGuildTransaction, form, (s, t) => { ok = s; body = t; });
-            while (post.MoveNext()) yield return post.Current;
+            yield return PrepareGuildDungeonScoreForm(form, scoreRequest, _ => { });
+            yield return PostGuildDungeonResult(FnGuildTransaction, form, (s, t) => { ok = s; body = t; });
         }
         else
         {
             FnAnswer answer = default;
-            var post = PostFormAnswer(FnGuildTransaction, form, a => answer = a, GuildDungeonPostSeconds);
-            while (post.MoveNext()) yield return post.Current;
+            yield return PostFormAnswer(FnGuildTransaction, form, a => answer = a, GuildDungeonPostSeconds);
             if (answer.Status >= 400) EngineLog.Error("[GuildDungeon] " + FnGuildTransaction + " " + answer.Status + ": " + answer.Error);
             else { ok = true; body = (answer.Body ?? "").Trim(); }
         }
@@ -210,23 +199,5 @@ public partial class ManagerFirebase
             info.DamageRaw = raw;
         bool trusted = info.DamageVersion > 0 && info.DamageSave == info.DamageRawLegacy && double.IsFinite(info.DamageRaw) && info.DamageRaw >= 0;
         info.Damage = trusted ? (float)Math.Min(info.DamageRaw, float.MaxValue) : Manager.GetDecompressionDamage(info.DamageSave);
-    }
-}
-
-// The rival graph of a local battle: the damage records of players near my own power, per slot.
-public partial class ManagerFirebase
-{
-    public const float LocalBattleNeighbourReloadSec = 900;
-    /// <summary>Server seconds before which the neighbourhood is not read again.</summary>
-    public float CheckTimeLoadLocalBattleUserDamageInfo;
-
-    /// <summary>Each slot's neighbourhood, one callback per slot spread 0.1 s apart; nothing at all within 900 s of the last load.</summary>
-    public void LoadLocalBattleUserDamageInfo(int slotCount, float totalPower, Action<bool, int, List<UserDamageInfo>> endAction)
-    {
-        float now = GetTimeSec();
-        if (CheckTimeLoadLocalBattleUserDamageInfo > now) return;
-        CheckTimeLoadLocalBattleUserDamageInfo = now + LocalBattleNeighbourReloadSec;
-        for (int slot = 0; slot < slotCount; slot++)
-            RunTask(IE_LoadGuildUserDamageInfo(GetPathGuildDungeonLocalBattleDamageText(slot), slot, totalPower, slot * 0.1f, endAction));
     }
 }

@@ -73,8 +73,7 @@ public partial class ManagerFirebase
         bool quiet, int maxAttempts, Action<string> failed)
     {
         string token = null;
-        var wait = AwaitThreeWayToken(t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitThreeWayToken(t => token = t);
         if (token == null)
         {
             failed?.Invoke(ThreeWayTokenFailure);
@@ -87,8 +86,7 @@ public partial class ManagerFirebase
         for (int attempt = 0; ; attempt++)
         {
             FnAnswer answer = default;
-            var post = PostFormAnswer(ThreeWayFunctionName, form, a => answer = a, ThreeWayTimeoutSec);
-            while (post.MoveNext()) yield return post.Current;
+            yield return PostFormAnswer(ThreeWayFunctionName, form, a => answer = a, ThreeWayTimeoutSec);
             var context = ThreeWayContext.Parse(answer.Body);
             if (answer.Ok && context != null && context.success == 1)
             {
@@ -248,12 +246,10 @@ public partial class ManagerFirebase
             if (snapshot.Uid != GetFireBaseId() || snapshot.Server != GetServerNum() || snapshot.Week != TimeWeek || snapshot.Day != ThreeWayDayOfWeek(TimeDay))
                 yield break;
             string token = null;
-            var wait = AwaitThreeWayToken(t => token = t);
-            while (wait.MoveNext()) yield return wait.Current;
+            yield return AwaitThreeWayToken(t => token = t);
             if (token == null) yield break;
             FnAnswer answer = default;
-            var post = PostFormAnswer(ThreeWayActionFunctionName, BuildThreeWayActionForm(snapshot, token, spent), a => answer = a, ThreeWayTimeoutSec);
-            while (post.MoveNext()) yield return post.Current;
+            yield return PostFormAnswer(ThreeWayActionFunctionName, BuildThreeWayActionForm(snapshot, token, spent), a => answer = a, ThreeWayTimeoutSec);
             if (answer.Ok) yield break;
             if (answer.Status is >= 400 and <= 499)
             {

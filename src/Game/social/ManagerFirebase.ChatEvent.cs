@@ -13,25 +13,6 @@ namespace Game;
 // listener may run off the main thread: it only stores the value, the tick applies it.
 public partial class ManagerFirebase
 {
-    /// <summary>One chat-event invitation: say phrase text <c>phrase</c> in room <c>group</c> before <c>end</c>.</summary>
-    public sealed class ChatInvitation
-    {
-        public string id = "";
-        public string group = "";
-        public int phrase;
-        /// <summary>1 open, 2 claimable; any other value: nothing to show.</summary>
-        public int state;
-        public int end;
-    }
-
-    /// <summary>The answer of "LobbyChatEvent".</summary>
-    public sealed class ChatEventReply
-    {
-        public ChatInvitation world = new();
-        public ChatInvitation serverRoom = new();
-        public bool disabled;
-    }
-
     public const string ChatEventFn = "LobbyChatEvent", ChatEventOptionPath = "_SET_/_OPTION_/ChatEvent";
     public const int ChatEventRewardRow = 2901, ChatEventChapterLimit = 50, ChatEventTimeoutSec = 30;
     public const float ChatEventTokenWait = 20;
@@ -152,9 +133,7 @@ public partial class ManagerFirebase
         int revision = chatEventClaimRevision;
         ChatEventReply reply = null;
         var form = new FnForm().AddField("action", "poll").AddField("open", "1");
-        // the back end's host resumes a task a frame at a time: a nested step runs inline
-        var request = ChatEventRequest(uid, server, form, r => reply = r);
-        while (request.MoveNext()) yield return request.Current;
+        yield return ChatEventRequest(uid, server, form, r => reply = r);
         if (reply != null && !claimingChatEvent && revision == chatEventClaimRevision && SaveData.GetSaveData(SAVEKEY.ChatEvent_Beginner) == 0)
             ApplyChatEventReply(reply);
         pollingChatEvent = false;
@@ -180,14 +159,12 @@ public partial class ManagerFirebase
     {
         if (ChatUid.Length == 0 || uid != ChatUid || server != GetServerNum()) yield break;
         Task<string> token = null;
-        var wait = AwaitIdToken(ChatEventTokenWait, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitIdToken(ChatEventTokenWait, t => token = t);
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result)) yield break;
         form.AddField("idtoken", token.Result).AddField("server", server);
         bool ok = false;
         string text = null;
-        var post = PostFormTask(ChatEventFn, form, (s, t) => { ok = s; text = t; }, ChatEventTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(ChatEventFn, form, (s, t) => { ok = s; text = t; }, ChatEventTimeoutSec);
         if (!ok || uid != ChatUid || server != GetServerNum()) yield break;
         var reply = ParseChatEventReply(text, out string error);
         if (reply == null) EngineLog.Warn("LobbyChatEvent response: " + error);

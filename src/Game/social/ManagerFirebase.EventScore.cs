@@ -26,8 +26,7 @@ public partial class ManagerFirebase
             endAction?.Invoke(false, 0);
             yield break;
         }
-        var post = IE_PostAddScore(path, addScore, endAction);
-        while (post.MoveNext()) yield return post.Current;
+        yield return IE_PostAddScore(path, addScore, endAction);
     }
 
     /// <summary>How long an event's points wait for the run's score key to reach the server.</summary>
@@ -52,11 +51,9 @@ public partial class ManagerFirebase
         if (first)
         {
             me.Score = 0;
-            var create = IE_SaveUserProfile(me, path, UiEventRoot.AddScoreNewMessage, 0, Array.Empty<SAVEPROFILE>());
-            while (create.MoveNext()) yield return create.Current;
+            yield return IE_SaveUserProfile(me, path, UiEventRoot.AddScoreNewMessage, 0, Array.Empty<SAVEPROFILE>());
         }
-        var add = IE_AddScore(path, value, 0, endAction);
-        while (add.MoveNext()) yield return add.Current;
+        yield return IE_AddScore(path, value, 0, endAction);
     }
 
     /// <summary>The "AddScore" request itself and its answer (see <see cref="ReadAddScore"/>).</summary>
@@ -64,8 +61,7 @@ public partial class ManagerFirebase
     {
         var form = new FnForm().AddField("server", GetServerNum()).AddField("path", path).AddField("score", (long)addScore).AddField("uid", GetFireBaseId());
         FnAnswer answer = default;
-        var post = PostFormAnswer(AddScoreFunctionName, form, a => answer = a, AddScoreTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(AddScoreFunctionName, form, a => answer = a, AddScoreTimeoutSec);
         var (ok, score) = ReadAddScore(answer, addScore);
         endAction?.Invoke(ok, score);
     }

@@ -244,8 +244,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_LoadEmail(string uid, float delay, bool editmode, int requestVersion)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return WaitRealtime(delay);
         bool error = false;
         int revision = MailRealtimeRevision;
         var loaded = new List<MailData>();
@@ -320,8 +319,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_ReflahMail(float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return WaitRealtime(delay);
         while (true)
         {
             if (!bInit)
@@ -330,8 +328,7 @@ public partial class ManagerFirebase
                 yield break;
             }
             CheckMailAllUser(0);
-            wait = WaitRealtime(MailRefreshSeconds);
-            while (wait.MoveNext()) yield return wait.Current;
+            yield return WaitRealtime(MailRefreshSeconds);
         }
     }
 }

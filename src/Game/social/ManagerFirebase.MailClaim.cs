@@ -30,15 +30,13 @@ public partial class ManagerFirebase
 
     IEnumerator IE_ReceiveMail(int state, string mailKey, float delay, Action<bool, string> callback)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return WaitRealtime(delay);
         var form = new FnForm().AddField("idtoken", IdToken ?? "").AddField("uid", GetFireBaseId()).AddField("time", GetTimeSec())
             .AddField("mailkey", mailKey ?? "").AddField("server", GetServerNum()).AddField("place", (int)PLACE.Mail).AddField("message", "")
             .AddField("receivetype", state == (int)START_END.Start ? 0 : 1);
         bool ok = false;
         string text = null;
-        var post = PostFormTask(ReceiveMailFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(ReceiveMailFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
         if (ok) AddDownloadSize(text, "IE_ReceiveMail");
         callback?.Invoke(ok && ApplyReceiveMailAnswer(mailKey, text), mailKey);
     }
@@ -85,9 +83,11 @@ public partial class ManagerFirebase
         bool ok = false;
         int amount = 0;
         bUploadEtc = true;
+        // forwarded rather than nested, here and in the request: a failing step must still pass
+        // through the finally, or the flag would stay set and hold every later upload
+        var request = RequestMonsterExpMail(uid, server, mailKey, (s, a) => { ok = s; amount = a; });
         try
         {
-            var request = RequestMonsterExpMail(uid, server, mailKey, (s, a) => { ok = s; amount = a; });
             while (request.MoveNext()) yield return request.Current;
         }
         finally { bUploadEtc = false; }
@@ -149,8 +149,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_CheckMailAllUser(float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return WaitRealtime(delay);
         if (UiTimeRift.isTimeRift()) yield break;
         if (bCheckMailAllRunning)
         {
@@ -158,8 +157,7 @@ public partial class ManagerFirebase
             yield break;
         }
         bCheckMailAllRunning = true;
-        var token = IE_EnsureMailIdToken();
-        while (token.MoveNext()) yield return token.Current;
+        yield return IE_EnsureMailIdToken();
         if (UiTimeRift.isTimeRift())
         {
             EndCheckMailAllUser();
@@ -170,8 +168,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("idtoken", IdToken ?? "").AddField("uid", uid).AddField("time", GetTimeSec()).AddField("server", server);
         bool ok = false;
         string text = null;
-        var post = PostFormTask(CheckMailAllUserFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(CheckMailAllUserFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
         if (ok)
         {
             CheckMailAllUserResponse(text?.Trim());
@@ -210,8 +207,7 @@ public partial class ManagerFirebase
             yield break;
         }
         Task<string> token = null;
-        var wait = AwaitIdToken(MailIdTokenWaitSec, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitIdToken(MailIdTokenWaitSec, t => token = t);
         if (token.IsCompletedSuccessfully && !string.IsNullOrEmpty(token.Result)) IdToken = token.Result;
         else
             EngineLog.Warn("[Mail] IdToken refresh failed : " + (token.IsCanceled ? "token request canceled"
@@ -228,8 +224,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("server", GetServerNum());
         bool ok = false;
         string text = null;
-        var post = PostFormTask(CheckSendMyMailFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(CheckSendMyMailFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
         if (!ok)
         {
             EngineLog.Error("[Mail] CheckSendMyMailV2 failed : " + text);
@@ -276,8 +271,7 @@ public partial class ManagerFirebase
         yield return null;
         bool ok = false;
         string text = null;
-        var post = PostFormTask(SendMailFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(SendMailFn, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
         if (!ok)
         {
             EngineLog.Error("[IE_SendEmail] " + text);

@@ -152,24 +152,11 @@ public partial class ManagerFirebase
     public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
     {
         yield return WaitRealtime(delay);
-        var post = IE_PostAddScore(path, amount, endAction);
-        while (post.MoveNext()) yield return post.Current;
+        yield return IE_PostAddScore(path, amount, endAction);
     }
 
     /// <summary>The player's profile in this week's score entry; the score itself is the back end's.</summary>
     public void SaveMonsterBattleFirstProfile() =>
         RunTask(IE_SaveUserProfile(GetMyProfile(), UiEventMonsterBattle.GetPathScore(TimeWeek).TrimStart('/') + "/score/" + GetFireBaseId(), "시작", 0,
             new[] { SAVEPROFILE.NoSaveScore }));
-}
-
-public partial class ManagerFirebase
-{
-    /// <summary>The player's current look as the "costume" member of a score entry.</summary>
-    public void SaveScoreCostume(string path)
-    {
-        if (mDatabaseRank == null) return;
-        var values = new Dictionary<string, object> { ["costume"] = GetMyProfile().CostumeDataText ?? "" };
-        var write = Begin(() => mDatabaseRank.Ref(path).Update(values));
-        write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] look not written at " + path); }, TaskScheduler.Default);
-    }
 }

@@ -39,8 +39,7 @@ public partial class ManagerFirebase
     IEnumerator IE_AddScoreRace(FnForm form, Action<bool, float> endAction)
     {
         FnAnswer answer = default;
-        var post = PostFormAnswer(AddScoreRaceFunctionName, form, a => answer = a, AddScoreRaceTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(AddScoreRaceFunctionName, form, a => answer = a, AddScoreRaceTimeoutSec);
         bool ok = TryRaceScore(answer, out long score);
         endAction?.Invoke(ok, ok ? score : 0);
     }

@@ -123,8 +123,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_PrepareRaceRank(Action load, Action fail)
     {
-        var ensure = EnsureRaceLeague();
-        while (ensure.MoveNext()) yield return ensure.Current;
+        yield return EnsureRaceLeague();
         if (RaceLeagueReady) load?.Invoke();
         else fail?.Invoke();
     }

@@ -51,8 +51,7 @@ public partial class ManagerFirebase
     {
         yield return WaitRealtime(Math.Max(0, delay));
         FnAnswer answer = default;
-        var post = PostFormAnswer(UpdateRewardStateFn, RewardStateForm(receiveState, path, message), a => answer = a, NoTimeOut);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(UpdateRewardStateFn, RewardStateForm(receiveState, path, message), a => answer = a, NoTimeOut);
         AddDownloadSize((answer.Body ?? "").Trim(), "IE_SetRankReward");
     }
 
@@ -74,8 +73,7 @@ public partial class ManagerFirebase
             .AddField("nickname", GetUserName() ?? "").AddField("profile", main?.GetProfileImgNum() ?? 0)
             .AddField("profilebg", main?.GetProfileBgNum() ?? 0).AddField("servernum", GetServerNum());
         FnAnswer answer = default;
-        var post = PostFormAnswer(RankerTopFn, form, a => answer = a, NoTimeOut);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormAnswer(RankerTopFn, form, a => answer = a, NoTimeOut);
         int place = ReadRankerTop(answer);
         if (place >= 1) UiNotify.SendNotiftChapter(rank, place - 1, lv + 1);
     }

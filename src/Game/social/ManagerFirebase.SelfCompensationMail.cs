@@ -65,8 +65,7 @@ public partial class ManagerFirebase
         }
 
         Task<string> token = null;
-        var wait = AwaitIdToken(IdTokenWaitSec, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return AwaitIdToken(IdTokenWaitSec, t => token = t);
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result) || !RefundContext(uid, server))
         {
             string error = token.IsFaulted ? token.Exception?.GetBaseException().Message : token.IsCompleted ? "" : "timeout";
@@ -79,8 +78,7 @@ public partial class ManagerFirebase
         bool ok = false;
         string text = null;
         var form = BuildSelfCompensationMailForm(uid, server, token.Result, compensationId, amount);
-        var post = PostFormTask(SendMailFn, form, (s, t) => { ok = s; text = t; }, SelfMailTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return PostFormTask(SendMailFn, form, (s, t) => { ok = s; text = t; }, SelfMailTimeoutSec);
 
         bool success = false;
         if (!ok) EngineLog.Warn(RefundTag + "우편 통신 실패: HTTP=0, error=" + text);

@@ -32,8 +32,7 @@ public partial class UiRankReward
     {
         var mf = Mf;
         if (mf == null) yield break;
-        var ensure = mf.EnsureRaceLeague();
-        while (ensure.MoveNext()) yield return ensure.Current;
+        yield return mf.EnsureRaceLeague();
         if (IsShown && RankType == RANK.DungeonRace) UpdateUi();
     }
 

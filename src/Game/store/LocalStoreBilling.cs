@@ -64,8 +64,7 @@ public sealed class LocalStoreBilling : IStoreBilling, IStoreController
     {
         FnAnswer answer = default;
         bool done = false;
-        var post = mf.PostFormAnswer(ListFunction, new FnForm(), a => { answer = a; done = true; }, TimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return mf.PostFormAnswer(ListFunction, new FnForm(), a => { answer = a; done = true; }, TimeoutSec);
         if (!done || !answer.Ok)
         {
             _listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable, answer.Error);
@@ -128,8 +127,7 @@ public sealed class LocalStoreBilling : IStoreBilling, IStoreController
     IEnumerator IE_Open(ManagerFirebase mf, StoreProduct product)
     {
         FnAnswer answer = default;
-        var post = mf.PostFormAnswer(OpenFunction, new FnForm().AddField("productid", product.storeSpecificId), a => answer = a, TimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return mf.PostFormAnswer(OpenFunction, new FnForm().AddField("productid", product.storeSpecificId), a => answer = a, TimeoutSec);
         string txid = null, receipt = null;
         if (answer.Ok)
             try

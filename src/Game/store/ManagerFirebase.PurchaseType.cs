@@ -12,8 +12,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_AddPurchaseType(PLACE place, ManagerPurchase.INAPP inapp, float delay)
     {
-        var wait = WaitRealtime(delay);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return WaitRealtime(delay);
         Task write = null;
         try
         {

@@ -40,7 +40,7 @@ public sealed class GeneratedChatTests : IDisposable
 
     static System.Collections.IEnumerator Then(System.Collections.IEnumerator task, Action end)
     {
-        while (task.MoveNext()) yield return task.Current;
+        yield return task;
         end();
     }
 

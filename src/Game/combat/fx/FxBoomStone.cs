@@ -129,8 +129,7 @@ public class FxBoomStone : RootObj
 
     IEnumerator IE_Layout()
     {
-        var inner = Type == TYPE.Ring ? RunRing() : RunCircleOrBox();
-        while (inner.MoveNext()) yield return inner.Current;
+        yield return Type == TYPE.Ring ? RunRing() : RunCircleOrBox();
         float life = StoneLife();
         if (life > 0) yield return Wait.Seconds(life);
         Object.SetActive(false);
