@@ -83,12 +83,10 @@ public partial class ManagerFirebase
         bool ok = false;
         int amount = 0;
         bUploadEtc = true;
-        // forwarded rather than nested, here and in the request: a failing step must still pass
-        // through the finally, or the flag would stay set and hold every later upload
         var request = RequestMonsterExpMail(uid, server, mailKey, (s, a) => { ok = s; amount = a; });
         try
         {
-            while (request.MoveNext()) yield return request.Current;
+            yield return request;
         }
         finally { bUploadEtc = false; }
         callback?.Invoke(ok, amount);
@@ -98,7 +96,7 @@ public partial class ManagerFirebase
     {
         Task<string> token = null;
         var wait = AwaitIdToken(IdTokenWaitSec, t => token = t);
-        while (wait.MoveNext()) yield return wait.Current;
+        yield return wait;
         if (!token.IsCompletedSuccessfully || string.IsNullOrEmpty(token.Result) || !RefundContext(uid, server))
         {
             EngineLog.Warn("[MonsterMail] Receive failed: " + (token.IsCompleted ? "no ID token, or the account or server changed" : "the ID token timed out"));
@@ -110,7 +108,7 @@ public partial class ManagerFirebase
         bool ok = false;
         string text = null;
         var post = PostFormTask(ReceiveMailFn, form, (s, t) => { ok = s; text = t; }, SelfMailTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         bool success = false;
         int amount = 0;
         if (!ok || !RefundContext(uid, server)) EngineLog.Warn("[MonsterMail] Receive failed: " + (ok ? "the account or server changed" : text));

@@ -79,9 +79,8 @@ public partial class ManagerFirebase
             {
                 FnAnswer answer = default;
                 var form = new FnForm().AddField("server", server);
-                // forwarded rather than nested: a failing post must still pass through the finally
                 var post = PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
-                while (post.MoveNext()) yield return post.Current;
+                yield return post;
                 if (!answer.Ok)
                 {
                     EngineLog.Warn("[RaceLeague] " + (answer.Error ?? "request failed"));
