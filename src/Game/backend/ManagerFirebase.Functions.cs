@@ -26,7 +26,7 @@ public partial class ManagerFirebase
     readonly object _downloadGate = new();
 
     /// <summary>The function name as its endpoint uses it (the back end's own rule).</summary>
-    public static string NormalizeFnName(string fnName) => Backend.Functions.FunctionHost.NormalizeName(fnName);
+    public static string NormalizeFnName(string fnName) => Backend.Rest.FnRest.NormalizeName(fnName);
 
     public static string GetPathFn(string fnName)
     {

@@ -15,17 +15,13 @@ public sealed class DbClient : IDisposable
 
     public DbClient(IDbTransport transport) { Transport = transport ?? throw new ArgumentNullException(nameof(transport)); }
 
-    /// <summary>A client on a service in this process, acting as <paramref name="caller"/>.</summary>
-    public static DbClient InProcess(DatabaseService service, Caller caller) =>
-        new(new InProcessDbTransport(service.Connect(caller)));
-
     public IDbTransport Transport { get; }
 
-    public Db Default => Instance(DatabaseService.DefaultInstance);
+    public Db Default => Instance(DbContract.DefaultInstance);
 
     public Db Instance(string name)
     {
-        if (string.IsNullOrEmpty(name)) name = DatabaseService.DefaultInstance;
+        if (string.IsNullOrEmpty(name)) name = DbContract.DefaultInstance;
         lock (_instances)
         {
             if (!_instances.TryGetValue(name, out var db)) _instances[name] = db = new Db(this, name);
@@ -34,7 +30,7 @@ public sealed class DbClient : IDisposable
     }
 
     /// <summary>The connection-state node of the default instance: true while connected.</summary>
-    public DbRef Connected => Default.Ref(DatabaseSession.ConnectedPath);
+    public DbRef Connected => Default.Ref(DbContract.ConnectedPath);
 
     public bool IsConnected => Transport.IsConnected;
 
@@ -181,7 +177,7 @@ public sealed class DbRef : DbQuery
         catch (Exception e)
         {
             var error = e is AggregateException a && a.InnerException != null ? a.InnerException : e;
-            int attempts = error is DbException { Code: DbErrorCode.MaxRetries } ? DatabaseInstance.MaxTransactionAttempts : 1;
+            int attempts = error is DbException { Code: DbErrorCode.MaxRetries } ? DbContract.MaxTransactionAttempts : 1;
             return new DbTransactionResult(false, null, attempts, error);
         }
     }

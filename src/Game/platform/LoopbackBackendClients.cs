@@ -60,7 +60,7 @@ public sealed class LoopbackFunctions : IBackendFunctions
         string token = null;
         try { token = await _auth.GetIdTokenAsync(false).ConfigureAwait(false); }
         catch (BackendRequestException) { }
-        var path = "fn/" + Uri.EscapeDataString(Backend.Functions.FunctionHost.NormalizeName(name));
+        var path = "fn/" + Uri.EscapeDataString(Backend.Rest.FnRest.NormalizeName(name));
         using var req = LoopbackHttp.Request(HttpMethod.Post, path, token,
             new FormUrlEncodedContent(form ?? new Dictionary<string, string>()));
         try

@@ -40,17 +40,4 @@ public static class NoticeRules
         }
         return v > int.MaxValue ? 0 : (int)v;
     }
-
-    /// <summary>The newest version the server knows: the larger of its recommended and limit versions.</summary>
-    public static int CurrentVersion(DbNode settings) =>
-        Math.Max(VersionValue(Functions.OptionFunctions.Text(settings.Child("recommendVersion"))), VersionValue(Functions.OptionFunctions.Text(settings.Child("limitVersion"))));
-
-    /// <summary>Null when the claimed version is no newer than the server's current app version.</summary>
-    public static async Task<string> CheckVersionAsync(DatabaseSession db, ChangeSet cs)
-    {
-        var settings = await db.GetAsync(DatabaseService.DefaultInstance, Functions.OptionFunctions.VersionSettingsPath).ConfigureAwait(false);
-        int current = CurrentVersion(settings);
-        if (current <= 0) return "the app version settings are missing.";
-        return cs.Prices[0].Amount > current ? "the notice gift names a version newer than the server's." : null;
-    }
 }

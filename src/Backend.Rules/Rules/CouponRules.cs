@@ -45,28 +45,11 @@ public static class CouponRules
         return 1;
     }
 
-    /// <summary>Null when the change set is a coupon's shape (one add, nothing paid or set); which coupon is <see cref="ClaimAsync"/>'s.</summary>
+    /// <summary>Null when the change set is a coupon's shape (one add, nothing paid or set); which coupon is <c>ClaimAsync</c>'s, beside the back end.</summary>
     public static string CheckShape(ChangeSet cs)
     {
         if (cs.Prices.Count != 0 || cs.Sets.Count != 0) return "a coupon pays nothing and sets nothing.";
         if (cs.Adds.Count != 1 || cs.Adds[0].Amount <= 0) return "a coupon grants one reward.";
         return null;
-    }
-
-    /// <summary>
-    /// Under the player's lock: the path and record (marked granted) of the caller's checked coupon
-    /// on this server whose reward is the change set's add; else why not.
-    /// </summary>
-    public static async Task<(string Refusal, string Path, DbNode Record)> ClaimAsync(DatabaseSession db, string uid, ChangeSet cs)
-    {
-        var (item, count) = cs.Adds[0];
-        var records = await db.GetAsync(DatabaseService.DefaultInstance, UsedRoot + "/" + uid).ConfigureAwait(false);
-        foreach (var (code, record) in records.Children)
-        {
-            if (GuildRecords.Number(record.Child("state")) != Checked || GuildRecords.Number(record.Child("server")) != cs.Server) continue;
-            if (GuildRecords.Number(record.Child("item")) != item || GuildRecords.Number(record.Child("count")) != count) continue;
-            return (null, RecordPath(uid, code), record.SetAt(DbPath.Parse("state"), DbNode.Integer(Granted)));
-        }
-        return ("no checked coupon of this player grants that.", null, null);
     }
 }

@@ -49,18 +49,6 @@ public static partial class EventMonsterBattleRules
         for (int k = StartDayKey; k <= ChallengeKey; k++) yield return Monster(k);
     }
 
-    static async Task<string> CheckArenaAsync(EtcPlaceCheck c)
-    {
-        var op = OpOf(c.Set);
-        if (op == ArenaOp.None) return "place 2323 takes no other change set.";
-        var schedule = await c.State.GetAsync(EventCalendar.Path).ConfigureAwait(false);
-        var day = EventCalendar.Of(schedule, c.Set.Server, c.Now / 86400);
-        RewardTable rewards = null;
-        if (op is ArenaOp.Results or ArenaOp.Milestone && PublishedData.IsVersionKey(c.Set.VersionKey))
-            (rewards, _) = await c.State.Data.GetRewardTableAsync(c.Set.VersionKey).ConfigureAwait(false);
-        return CheckArena(c.Set, s => c.Current.TryGetValue(s, out int v) ? v : 0, rewards, day);
-    }
-
     /// <summary>The check on given stored state, reward table and calendar day (the tests' entry); null when it passes.</summary>
     public static string CheckArena(EtcChangeSet cs, Func<SaveSlot, int> stored, RewardTable rewards, EventCalendar.Day calendar)
     {
@@ -86,14 +74,6 @@ public static partial class EventMonsterBattleRules
                 return CheckReset(cs, op, stored, start, today, week);
         }
     }
-
-    /// <summary>
-    /// The rank database's check of a player's write to an arena score entry
-    /// ("_SCORE_/_SCORE_MONSTERBATTLE_/&lt;week&gt;/score/&lt;uid&gt;"): its "score" stays as "AddScore" left
-    /// it, whatever the rules file of the data folder says (an older one let the owner write it).
-    /// </summary>
-    public static RecordGuard ScoreGuard() =>
-        new("rank", "_SCORE_/_SCORE_MONSTERBATTLE_/$week/score/$uid", write: c => DbJson.Write(c.Stored.Child("score")) == DbJson.Write(c.New.Child("score")));
 
     static bool Plain(EtcChangeSet cs) => cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.Count;
 

@@ -98,19 +98,6 @@ public static class ThreeWayRules
         return record;
     }
 
-    /// <summary>
-    /// The spend record to write with an accepted transaction (before and after values of its keys), or
-    /// null when it spent no counted resource; the caller holds the player's lock.
-    /// </summary>
-    public static async Task<KeyValuePair<string, object>?> SpendRecordAsync(PlayerState state, string uid, int server, long nowSeconds,
-        IReadOnlyDictionary<int, int> before, IReadOnlyDictionary<int, int> after)
-    {
-        var spent = Spent(before, after);
-        if (spent.Count == 0) return null;
-        string path = SpendPath(uid, server);
-        return new(path, AddSpent(await state.GetAsync(path).ConfigureAwait(false), nowSeconds / 86400, spent));
-    }
-
     /// <summary>The recorded spends of a server day (nothing for another day).</summary>
     public static Dictionary<int, long> SpentOn(DbNode stored, long day)
     {
