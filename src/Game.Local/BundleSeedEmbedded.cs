@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using Backend;
-using Backend.Database;
-using Backend.Storage;
 
 namespace Game;
 

@@ -1,5 +1,4 @@
 using Backend;
-using Backend.Auth;
 
 namespace Game;
 

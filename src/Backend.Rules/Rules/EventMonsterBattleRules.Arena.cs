@@ -1,5 +1,4 @@
 using System.Globalization;
-using Backend.Database;
 
 namespace Backend.Rules;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Backend.Database;
-using static Backend.Rules.GuildRecords;
 
 namespace Backend.Rules;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Backend.Database;
-using static Backend.Rules.GuildRecords;
 
 namespace Backend.Rules;
 
@@ -16,7 +14,7 @@ namespace Backend.Rules;
 ///   it names ("level, map") gets one skip credit that "CompleteGuildDungeon" spends.
 /// - 2276, a coalition-siege skip: the same key and bounds, only on a day the server's calendar makes
 ///   a coalition day (the guild-dungeon column 23 in state 3).
-/// And who writes the coop records of the guild database (<see cref="Guards"/>): a slot of this week
+/// And who writes the coop records of the guild database (<c>Guards</c>): a slot of this week
 /// "_LIST_/&lt;key&gt;/_DUNGEON_/&lt;week&gt;/&lt;slot&gt;" by its guild's members, only the start of a fight
 /// (never "complete", "complete_user", "time_playweek" or the fighter the server notes, "battle_uid"),
 /// ending at most 600 s ahead and never over another member's running fight; a member's own enter

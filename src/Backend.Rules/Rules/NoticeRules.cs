@@ -1,5 +1,3 @@
-using Backend.Database;
-
 namespace Backend.Rules;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Backend.Rules;
 /// nothing else. The version must be newer than the one last claimed (a plain <c>Diff</c> would pay
 /// again for every switch between two versions) and no newer than the server's current app version
 /// ("_SET_/_VERSION_", what "CheckAppVersion" answers), which the purchase function checks with
-/// <see cref="CheckVersionAsync"/>.
+/// <c>CheckVersionAsync</c>.
 /// </summary>
 public static class NoticeRules
 {

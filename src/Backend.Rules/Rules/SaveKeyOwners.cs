@@ -1,5 +1,3 @@
-using Backend.Database;
-
 namespace Backend.Rules;
 
 /// <summary>

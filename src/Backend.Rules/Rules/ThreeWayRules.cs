@@ -5,7 +5,7 @@ namespace Backend.Rules;
 
 /// <summary>
 /// The three-way battle's rules that the transactions share (the season itself is
-/// <see cref="ThreeWaySeason"/>): the week's clock, the counted resources and the spends the
+/// <c>ThreeWaySeason</c>): the week's clock, the counted resources and the spends the
 /// purchase functions record per server day ("_THREEWAYSPEND_/&lt;uid&gt;/&lt;server&gt;", server only),
 /// and the entry tickets: a change set at place 2203 (entry) or 2275 (skip) that pays exactly one
 /// guild-dungeon key 119 with the message "ThreeWayTicket|week|day|map|action|requestId" of today's

@@ -168,7 +168,7 @@ public static class WorldBossRules
     /// <summary>
     /// A level claim's shape: under Same, each price a claim key of one track at 0, each such key
     /// added 1, and no more items than the claimed levels' rows hold. The levels reached are the
-    /// server's to check (<see cref="CheckClaimAsync"/>).
+    /// server's to check (<c>CheckClaimAsync</c>).
     /// </summary>
     internal static string CheckRewardShape(ChangeSet cs, IReadOnlyDictionary<int, int> current, RewardTable rewards, EventCalendar.Day calendar,
         out int track, out List<int> levels)

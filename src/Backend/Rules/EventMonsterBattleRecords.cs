@@ -1,4 +1,3 @@
-using System.Globalization;
 using static Backend.Rules.EventMonsterBattleRules;
 
 namespace Backend.Rules;

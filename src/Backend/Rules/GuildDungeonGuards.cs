@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Backend.Database;
 using static Backend.Rules.GuildRecords;
 using static Backend.Rules.GuildDungeonRules;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using static Backend.Rules.MonsterPetRules;
 
 namespace Backend.Rules;

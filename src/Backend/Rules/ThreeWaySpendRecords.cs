@@ -1,5 +1,3 @@
-using System.Globalization;
-using Backend.Database;
 using static Backend.Rules.ThreeWayRules;
 
 namespace Backend.Rules;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Backend.Database;
 using static Backend.Rules.WorldBossRules;
 

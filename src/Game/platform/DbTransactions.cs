@@ -1,4 +1,3 @@
-using Backend;
 using Backend.Database;
 
 namespace Game;
