@@ -3,6 +3,7 @@ using Backend.Auth;
 using Backend.Database;
 using Backend.Functions;
 using Backend.Hosting;
+using Backend.Rules;
 using Backend.Storage;
 
 namespace Backend;

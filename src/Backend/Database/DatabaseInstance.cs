@@ -10,7 +10,7 @@ namespace Backend.Database;
 /// </summary>
 public sealed class DatabaseInstance : IDisposable
 {
-    public const int MaxTransactionAttempts = 25;
+    public const int MaxTransactionAttempts = DbContract.MaxTransactionAttempts;
 
     readonly DatabaseService _svc;
     readonly ITreeStore _store;

@@ -7,7 +7,7 @@ namespace Backend.Database;
 /// </summary>
 public sealed class DatabaseService : IDisposable
 {
-    public const string DefaultInstance = "default";
+    public const string DefaultInstance = DbContract.DefaultInstance;
     public static readonly IReadOnlyList<string> InstanceNames = new[] { "default", "log", "rank", "mail", "guild" };
 
     readonly Dictionary<string, DatabaseInstance> _instances = new(StringComparer.Ordinal);

@@ -8,7 +8,7 @@ namespace Backend.Database;
 /// </summary>
 public sealed class DatabaseSession : IDisposable
 {
-    public const string ConnectedPath = ".info/connected";
+    public const string ConnectedPath = DbContract.ConnectedPath;
 
     readonly DatabaseService _svc;
     readonly object _gate = new();

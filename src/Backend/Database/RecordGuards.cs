@@ -1,3 +1,5 @@
+using Backend.Rules;
+
 namespace Backend.Database;
 
 /// <summary>

@@ -21,7 +21,7 @@ public sealed class FunctionHost
     /// <summary>Emitted with the function name and the exception when a function fails inside.</summary>
     public event Action<string, Exception> FunctionFaulted;
 
-    public static string NormalizeName(string name) => (name ?? "").Trim().ToLowerInvariant();
+    public static string NormalizeName(string name) => Backend.Rest.FnRest.NormalizeName(name);
 
     public void Register(string name, Func<FunctionContext, Task<FunctionResult>> run, bool signIn = true, bool checksUid = false)
     {

@@ -44,7 +44,7 @@ public sealed class ABTestManager : Component
             .AddField("message", mf.ScrubLogText(message));
         // A protocol error goes to the error log; the reply has no further effect.
         var post = mf.IE_PostFn(FnName, form, FnName, true, null, errorLog: true);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
     }
 
     public static void ResetStatics() => instance = null;

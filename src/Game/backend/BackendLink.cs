@@ -43,7 +43,7 @@ public sealed class BackendLink : IBackendClients
     public void SetConnected(bool connected)
     {
         _connected = connected;
-        if (Db.Transport is InProcessDbTransport local)
+        if (Db.Transport is IDroppableDbTransport local)
         {
             if (connected) local.Reconnect();
             else local.Disconnect();

@@ -18,16 +18,3 @@ public sealed class FnForm
     public FnForm AddField(string name, int value) => AddField(name, value.ToString(CultureInfo.InvariantCulture));
     public FnForm AddField(string name, long value) => AddField(name, value.ToString(CultureInfo.InvariantCulture));
 }
-
-/// <summary>The answer of the network ping.</summary>
-public sealed class NetworkCheckResult
-{
-    public int success;
-
-    /// <summary>The answer read from JSON ("success" as a number or its text); null when unreadable.</summary>
-    public static NetworkCheckResult FromJson(string json)
-    {
-        int? s = ManagerFirebase.ReadAnswerInt(json, "success");
-        return s == null ? null : new NetworkCheckResult { success = s.Value };
-    }
-}

@@ -85,7 +85,7 @@ public sealed class GM_Analytics : Component
             .AddField("place", (int)place)
             .AddField("value", value);
         var post = mf.IE_PostFn(FnSendLog, form, "GM_Analytics", false, null, errorLog: true);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         SaveData.SetSaveData(GetPlaceNumToSaveNum(place), value, SAVETYPE.DB);
     }
 

@@ -18,26 +18,3 @@ public interface IBackendClients
     /// <summary>The back end's games-platform stand-in (the desktop's platform plug-in signs in to it).</summary>
     IGamesPlatform Platform { get; }
 }
-
-public enum FnResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
-
-/// <summary>One request to a back-end function; polled once per frame by its task.</summary>
-public interface IFnRequest : IDisposable
-{
-    bool isDone { get; }
-    FnResult result { get; }
-    /// <summary>The answer body (null when none).</summary>
-    string text { get; }
-    /// <summary>The error description of a failed request; for an error status, the answer body.</summary>
-    string error { get; }
-    /// <summary>The HTTP status of the answer; 0 when none came (no connection, time-out).</summary>
-    long responseCode { get; }
-    void Abort();
-}
-
-/// <summary>Sends form posts and plain gets to function URLs given by <see cref="ManagerFirebase.GetPathFn"/>.</summary>
-public interface IFnTransport
-{
-    IFnRequest Post(string url, IReadOnlyList<KeyValuePair<string, string>> form, int timeoutSec);
-    IFnRequest Get(string url, int timeoutSec);
-}

@@ -59,7 +59,7 @@ public partial class ManagerFirebase
         AddAccountTransferDebugFields(form);
         var (ok, body) = (false, "");
         var post = PostFormTask(FN_CREATE_ACCOUNT_TRANSFER_CODE, form, (s, text) => (ok, body) = (s, text ?? ""), TransferPostTimeout);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         if (!ok)
         {
             endAction?.Invoke(false, "", 0, body);
@@ -86,7 +86,7 @@ public partial class ManagerFirebase
         string normalized = NormalizeAccountTransferCode(code);
         var (ok, body) = (false, "");
         var post = PostTransferCode("LoadAccountTransferCodeInfo", FN_GET_ACCOUNT_TRANSFER_CODE_INFO, normalized, (s, text) => (ok, body) = (s, text));
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         if (!ok)
         {
             endAction?.Invoke(false, null, body ?? TransferCodeInvalidMessage);
@@ -125,7 +125,7 @@ public partial class ManagerFirebase
         string normalized = NormalizeAccountTransferCode(code);
         var (ok, body) = (false, "");
         var post = PostTransferCode("RedeemAccountTransferCode", FN_REDEEM_ACCOUNT_TRANSFER_CODE, normalized, (s, text) => (ok, body) = (s, text));
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         if (!ok)
         {
             endAction?.Invoke(false, body ?? TransferCodeInvalidMessage);
@@ -144,7 +144,7 @@ public partial class ManagerFirebase
         if (success && customToken.Length > 0)
         {
             var signIn = IE_FirebaseLoginByTransferCustomToken(customToken, uid, endAction, TransferPersistLoginType(), 30, 15);
-            while (signIn.MoveNext()) yield return signIn.Current;
+            yield return signIn;
             yield break;
         }
         string failed = string.IsNullOrEmpty(message) ? body : message;
@@ -168,7 +168,7 @@ public partial class ManagerFirebase
         LogAccountTransferDebug(routine + " post start fn=" + fn);
         var (ok, body) = (false, "");
         var post = PostFormTask(fn, CodeForm(normalized), (s, text) => (ok, body) = (s, text ?? ""), TransferPostTimeout);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         LogAccountTransferDebug(routine + " post end state=" + ok + " responseLength=" + body.Length);
         if (!ok) LogAccountTransferDebug(routine + " post failed message=" + body);
         done(ok, body);
@@ -358,7 +358,7 @@ public partial class ManagerFirebase
         {
             LogAccountTransferDebug(16, "Resume post start attempt=" + attempt + "/2 timeout=" + requestWait);
             var post = PostFormTask(FN_RESUME_ACCOUNT_TRANSFER_LOGIN, form, (s, text) => (ok, body) = (s, text ?? ""), requestWait);
-            while (post.MoveNext()) yield return post.Current;
+            yield return post;
             LogAccountTransferDebug(17, "Resume post end attempt=" + attempt + "/2 state=" + ok + " responseLength=" + body.Length);
             if (!ok && attempt == 1 && IsAccountTransferPostTimeout(body))
             {
@@ -381,7 +381,7 @@ public partial class ManagerFirebase
             LogAccountTransferDebug(18, "Resume response success uidHash=" + GetAccountTransferDebugHash(uid) + " customTokenLength=" + customToken.Length);
             var signIn = IE_FirebaseLoginByTransferCustomToken(customToken, uid, endAction, GetAccountTransferPersistLoginType(LoginType),
                 customLoginTimeoutSeconds, customTokenTimeoutSeconds);
-            while (signIn.MoveNext()) yield return signIn.Current;
+            yield return signIn;
             yield break;
         }
         LogAccountTransferDebug(18, "Resume response failed success=" + success + " message=" + message);
@@ -397,7 +397,7 @@ public partial class ManagerFirebase
         var (ok, message) = (false, "");
         var resume = IE_ResumeAccountTransferLoginByCurrentUser(0, (s, m) => (ok, message) = (s, m ?? ""), false,
             ACCOUNT_TRANSFER_RESUME_TOKEN_TIMEOUT, ACCOUNT_TRANSFER_RESUME_REQUEST_TIMEOUT, 8, 5);
-        while (resume.MoveNext()) yield return resume.Current;
+        yield return resume;
         LogAccountTransferDebug(23, "Auto resume end source=" + source + " state=" + ok + " message=" + message
                                     + " elapsed=" + Seconds(RealNow - start));
         endAction?.Invoke(ok, message);

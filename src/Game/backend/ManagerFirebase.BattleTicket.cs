@@ -37,7 +37,7 @@ public partial class ManagerFirebase
         bool ok = false;
         string text = null;
         var post = PostFormTask(OpenBattleFunctionName, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         string id = ok ? ReadBattleId(text) : null;
         if (id == null) { EngineLog.Warn($"[Battle] the server opened no battle for map type {mapType}, chapter {chapter}: its result will be refused"); yield break; }
         // a later start replaced this one meanwhile

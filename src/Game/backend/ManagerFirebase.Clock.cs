@@ -75,7 +75,7 @@ public partial class ManagerFirebase
         bool ok = false;
         string text = null;
         var post = PostFormTask("GetTime", new FnForm().AddField("uid", _fireBaseId), (s, t) => { ok = s; text = t; }, 30);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
 
         if (!ok)
         {

@@ -23,7 +23,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("code", (code ?? "").Trim()).AddField("server", GetServerNum());
         FnAnswer answer = default;
         var post = PostFormAnswer(FnGetCoupon, form, a => answer = a, CouponTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         var (ok, result, item, count) = ReadCouponAnswer(answer.Ok ? answer.Body : null);
         endAction?.Invoke(ok, result, item, count);
     }
@@ -63,6 +63,6 @@ public partial class ManagerFirebase
         yield return WaitRealtime(delay);
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("code", (code ?? "").Trim());
         var post = PostFormAnswer(FnUseCoupon, form, null, CouponTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
     }
 }

@@ -29,7 +29,7 @@ public partial class ManagerFirebase
         string text = null;
         var form = new FnForm().AddField("uid", uid).AddField("server", server).AddField("max", max);
         var post = PostFormTask("GetEnergy", form, (s, t) => { ok = s; text = t; }, 30);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         if (!ok) yield break;
         ApplyEnergyAnswer(text, updateProperty);
     }

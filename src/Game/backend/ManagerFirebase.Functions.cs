@@ -26,7 +26,7 @@ public partial class ManagerFirebase
     readonly object _downloadGate = new();
 
     /// <summary>The function name as its endpoint uses it (the back end's own rule).</summary>
-    public static string NormalizeFnName(string fnName) => Backend.Functions.FunctionHost.NormalizeName(fnName);
+    public static string NormalizeFnName(string fnName) => Backend.Rest.FnRest.NormalizeName(fnName);
 
     public static string GetPathFn(string fnName)
     {
@@ -60,7 +60,7 @@ public partial class ManagerFirebase
         if (trace) EngineLog.Debug("[AccountTransfer] post " + NormalizeFnName(fnName));
 
         var auth = GuildTestEnvironment.Authorize(null);
-        while (auth.MoveNext()) yield return auth.Current;
+        yield return auth;
 
         IFnRequest req = transport.Post(url, (form ?? new FnForm()).Fields, limit);
         float timer = 0;
@@ -122,7 +122,7 @@ public partial class ManagerFirebase
         if (authorize)
         {
             var auth = GuildTestEnvironment.Authorize(null);
-            while (auth.MoveNext()) yield return auth.Current;
+            yield return auth;
         }
         IFnRequest req = transport.Post(GetPathFn(fnName), (form ?? new FnForm()).Fields, 0);
         try

@@ -62,9 +62,9 @@ public partial class ManagerFirebase
         }
 
         var groups = Info_ServerGroup.LoadRuntimeSettings();
-        while (groups.MoveNext()) yield return groups.Current;
+        yield return groups;
         var schedule = ServerScheduleRuntime.Initialize();
-        while (schedule.MoveNext()) yield return schedule.Current;
+        yield return schedule;
         endAction?.Invoke(true);
         LoopLoadGameOption(true);
     }

@@ -62,7 +62,7 @@ public partial class ManagerFirebase
     {
         yield return null;
         var post = IE_PostFn("SendLog", BuildSendLogForm(uid, message, place), "SendLog", true, null, errorLog: true);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
     }
 
     public IEnumerator IE_SendLogSaveData(string uid, string message, int place, List<int> listKey, List<string> listChangeValue)
@@ -70,7 +70,7 @@ public partial class ManagerFirebase
         yield return null;
         var form = BuildSendLogSaveDataForm(uid, message, place, listKey, listChangeValue);
         var post = IE_PostFn("SendLogSaveData", form, "SendLogSaveData", true, null, errorLog: true);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
     }
 
     public void SendLogLogin() => RunTask(IE_SendLogLogin());

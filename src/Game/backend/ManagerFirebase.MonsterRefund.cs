@@ -193,7 +193,7 @@ public partial class ManagerFirebase
         {
             bool sent = false;
             var mail = SendSelfCompensationMail(uid, server, MonsterLevelUpRefund.CompensationId, amount, ok => sent = ok);
-            while (mail.MoveNext()) yield return mail.Current;
+            yield return mail;
             if (!sent || !RefundContext(uid, server))
             {
                 RefundLine("종료: 우편 발송 실패 또는 계정·서버 변경. sent=" + sent + ", contextValid=" + RefundContext(uid, server) +

@@ -125,7 +125,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("uid", _uid ?? "").AddField("name", _userName ?? "").AddField("new", _new ? 1 : 0);
         FnAnswer answer = default;
         var post = PostFormAnswer(FnClaimUserName, form, a => answer = a, ClaimTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         if (!answer.Ok && (answer.ConnectionError || answer.TimedOut || answer.Status == 0))
         {
             RunTask(IE_SetUserName(_uid, _userName, _new, _delay + 0.5f, _endAction));

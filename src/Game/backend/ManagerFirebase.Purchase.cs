@@ -134,7 +134,7 @@ public partial class ManagerFirebase
         string answer = null;
         var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(fn, tx.Place, lists), BuildPurchaseForm(tx),
             (ok, text) => { posted = ok; answer = text; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
 
         // 6. the answer. The flag stays up until the table holds this transaction's final values:
         // a transaction let in earlier would remember values that are about to be put back.
@@ -207,6 +207,7 @@ public partial class ManagerFirebase
         try
         {
             var settle = SettleSteps(tx);
+            // pumped here, not run nested: a nested step that throws ends the task without this finally
             while (settle.MoveNext()) yield return settle.Current;
         }
         finally { _settlesInFlight--; }
@@ -236,14 +237,14 @@ public partial class ManagerFirebase
             string answer = null;
             var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(fn, tx.Place, lists), BuildPurchaseForm(tx),
                 (ok, text) => { posted = ok; answer = text; }, PostTimeoutSec);
-            while (post.MoveNext()) yield return post.Current;
+            yield return post;
             int? success = posted ? AnswerSuccess(answer) : null;
             if (success == null) continue;
             if (success == 1)
             {
                 EngineLog.Info($"[Purchase] {tx.TxId} was applied on the server; its keys are read back");
                 var read = IE_LoadSaveData(0, TouchedKeys(tx));
-                while (read.MoveNext()) yield return read.Current;
+                yield return read;
             }
             yield break;
         }

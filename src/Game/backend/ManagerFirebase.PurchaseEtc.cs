@@ -142,7 +142,7 @@ public partial class ManagerFirebase
         string answer = null;
         var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(PurchaseEtcFunctionName, tx.Place, lists), form,
             (ok, text) => { posted = ok; answer = text; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
 
         // 7. the answer; no frame passes between here and the restore, so no other transaction
         // can remember values that are about to be put back

@@ -60,7 +60,7 @@ public partial class ManagerFirebase
 
         bool? guild = null;
         var state = GuildTestEnvironment.LoadGuildState(uid, owner.Server, ok => guild = ok);
-        while (state.MoveNext()) yield return state.Current;
+        yield return state;
         while (guild == null) yield return null;
         if (guild == false)
         {
@@ -160,7 +160,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("uid", owner.Uid).AddField("server", owner.Server).AddField("datakeys", ConvertJsonArray(ints));
         string answer = null;
         var post = PostFormTask("GetUserDataValue", form, (ok, text) => answer = ok ? text : null, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
         var values = ReadKeyValues(answer, ints);
         if (values == null || owner != CurrentSaveOwner) yield break;
         foreach (var (k, v) in values)

@@ -122,7 +122,7 @@ public partial class ManagerFirebase
         if (batch == null) yield break;
         _saveOutbox.Add(batch);
         var send = SendSaveBatches();
-        while (send.MoveNext()) yield return send.Current;
+        yield return send;
     }
 
     SaveBatch BuildSaveBatch()
@@ -237,6 +237,7 @@ public partial class ManagerFirebase
         try
         {
             var inner = PostAddSaveDataValue(req);
+            // pumped here, not run nested: a nested step that throws ends the task without this finally
             while (inner.MoveNext()) yield return inner.Current;
         }
         finally { _additionsInFlight--; }
@@ -252,7 +253,7 @@ public partial class ManagerFirebase
         bool ok = false;
         string answer = null;
         var post = PostFormTask("adduserdatavalue", form, (s, text) => { ok = s; answer = text; }, PostTimeoutSec);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
 
         Dictionary<int, int> values = ok ? ReadKeyValues(answer, GetSaveKeyToInt(req.Keys)) : null;
         bool current = req.Owner == CurrentSaveOwner;

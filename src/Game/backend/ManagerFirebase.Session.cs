@@ -127,7 +127,7 @@ public partial class ManagerFirebase
         var form = new FnForm().AddField("uid", GetFireBaseId()).AddField("deviceid", GetDeviceId());
         string answer = null;
         var post = IE_PostFn("CheckDeviceId", form, "CheckDeviceId", true, text => answer = text);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
 
         int? success = ReadAnswerInt(answer?.Trim(), "success");
         if (success == null)

@@ -286,7 +286,7 @@ public partial class ManagerFirebase
             bool? resumed = null;
             string resumeMessage = "";
             var resume = IE_TryAutoResumeAccountTransferLogin("Google", (ok, message) => { resumed = ok; resumeMessage = message ?? ""; });
-            while (resume.MoveNext()) yield return resume.Current;
+            yield return resume;
             while (resumed == null) yield return null;
 
             if (resumed == true)
@@ -300,7 +300,7 @@ public partial class ManagerFirebase
             {
                 ShowLoginStepLog(24, "Account transfer auto resume link not found by Google. Continue normal login.");
                 var token = IE_RequestSignInIdToken();
-                while (token.MoveNext()) yield return token.Current;
+                yield return token;
                 ShowLoginStepLog(26, "TryFirebaseLoginByGoogle end elapsed=" + Seconds(RealNow - start));
                 actionLoginEnd?.Invoke(true, "");
                 yield break;

@@ -16,7 +16,7 @@ public partial class ManagerFirebase
         bool ok = false;
         string text = null;
         var post = PostFormTask("CheckAppVersion", new FnForm(), (s, t) => { ok = s; text = t; }, 30);
-        while (post.MoveNext()) yield return post.Current;
+        yield return post;
 
         if (ok && TryReadVersions(text, out string recommend, out string limit))
         {

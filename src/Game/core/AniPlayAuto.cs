@@ -2,24 +2,6 @@ using Engine.Core;
 
 namespace Game;
 
-/// <summary>An animation state machine that can be held at a pose (the animator of a model).</summary>
-public interface IAnimatorControl
-{
-    bool IsActive { get; }
-    float speed { get; set; }
-    void Play(string stateName, int layer, float normalizedTime);
-    void CrossFade(string stateName, float duration);
-    void Update(float deltaTime);
-}
-
-/// <summary>A clip player that can be sampled at a time (the older animation form).</summary>
-public interface ILegacyAnimation
-{
-    void Play(string clipName);
-    void SetTime(string clipName, float seconds);
-    void Sample();
-}
-
 /// <summary>Shows an animation pose by pose, stepping by itself at a fixed rate when asked to.</summary>
 public class AniPlayAuto : Component
 {

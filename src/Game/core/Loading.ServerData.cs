@@ -31,7 +31,7 @@ public partial class Loading
         {
             serverCount = Math.Max(1, Firebase.GetServerCount());
             var read = IE_ReadServerCount();
-            while (read.MoveNext()) yield return read.Current;
+            yield return read;
         }
         if (stored || serverCount < 3) SetLoadingState(LOADING.LoadServerChapter, LOADING_STATE.End);
         else if (ManagerFirebase.IsSystemLanguageKorean()) SetServer(0);

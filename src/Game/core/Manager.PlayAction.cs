@@ -3,18 +3,6 @@ using Engine.Services;
 
 namespace Game;
 
-/// <summary>Period selector of the play-action counters.</summary>
-public enum RESETTIME
-{
-    Daily = 0,
-    Weak = 1,
-    Month = 2,
-    WeakTwo = 3,
-    EndDayNum = 4,
-    EndSec = 5,
-    None = 99,
-}
-
 // The play-action counters: four save keys per action from its base (lifetime, this day, this
 // week, these two weeks). The period slots are reset by the server clock's day, week and
 // two-week numbers, whichever call first finds a period changed (two weeks, then week, then day;

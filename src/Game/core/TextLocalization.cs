@@ -2,13 +2,6 @@ using System.Globalization;
 
 namespace Game;
 
-/// <summary>Device languages, in the order of the game's language numbers 0 to 14.</summary>
-public enum DeviceLanguage
-{
-    Korean, English, Japanese, ChineseSimplified, ChineseTraditional, Vietnamese, Thai, French,
-    German, Spanish, Portuguese, Italian, Dutch, Indonesian, Russian,
-}
-
 /// <summary>
 /// Texts by number in the chosen language, from the text tables (<see cref="ExcelData.scInfoText"/>).
 /// A blank row in the chosen language reads the Korean row; a missing table or row reads "-".

@@ -106,7 +106,7 @@ public sealed class LoopbackDbTransport : IDbTransport
         var segs = DbPath.Parse(path).Segments.Select(Uri.EscapeDataString);
         var sb = new StringBuilder(string.Join('/', segs)).Append(".json");
         var q = new List<KeyValuePair<string, string>>();
-        if (!string.IsNullOrEmpty(instance) && instance != DatabaseService.DefaultInstance) q.Add(new(DbRest.InstanceParam, instance));
+        if (!string.IsNullOrEmpty(instance) && instance != DbContract.DefaultInstance) q.Add(new(DbRest.InstanceParam, instance));
         q.AddRange(DbRest.ToQuery(spec));
         foreach (var (k, v) in extra) q.Add(new(k, v));
         for (int i = 0; i < q.Count; i++)
@@ -272,7 +272,7 @@ public sealed class LoopbackDbTransport : IDbTransport
             var a = await Write(instance, path, decision.Value, etag, attempt).ConfigureAwait(false);
             if (a.Status != HttpStatusCode.PreconditionFailed)
                 return new DbTxOutcome(true, await DbTransactions.Stored(this, instance, path, decision.Value).ConfigureAwait(false), attempt);
-            if (attempt == DatabaseInstance.MaxTransactionAttempts) throw DbTransactions.GaveUp();
+            if (attempt == DbContract.MaxTransactionAttempts) throw DbTransactions.GaveUp();
             current = DbJson.Parse(a.Body);
             etag = a.ETag ?? DbRest.ETag(current);
             if (Backoff(attempt) is { } pause) await Task.Delay(pause, _closed.Token).ConfigureAwait(false);

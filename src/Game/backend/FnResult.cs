@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum FnResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
