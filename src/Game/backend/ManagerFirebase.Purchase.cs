@@ -207,8 +207,7 @@ public partial class ManagerFirebase
         try
         {
             var settle = SettleSteps(tx);
-            // pumped here, not run nested: a nested step that throws ends the task without this finally
-            while (settle.MoveNext()) yield return settle.Current;
+            yield return settle;
         }
         finally { _settlesInFlight--; }
     }

@@ -33,8 +33,7 @@ public partial class ManagerFirebase
                 // 3. post
                 FnAnswer answer = default;
                 var post = PostFormAnswer(PurchaseCashFunctionName, BuildPurchaseCashForm(_pii, _place, _message), a => answer = a, PurchaseCashTimeoutSec);
-                // pumped here, not run nested: a nested step that throws ends the task without this finally
-                while (post.MoveNext()) yield return post.Current;
+                yield return post;
 
                 // 4. 5.
                 success = TakeCashAnswer(_pii, answer, snapshot, out bool retryable);

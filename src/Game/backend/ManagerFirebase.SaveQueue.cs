@@ -237,8 +237,7 @@ public partial class ManagerFirebase
         try
         {
             var inner = PostAddSaveDataValue(req);
-            // pumped here, not run nested: a nested step that throws ends the task without this finally
-            while (inner.MoveNext()) yield return inner.Current;
+            yield return inner;
         }
         finally { _additionsInFlight--; }
     }

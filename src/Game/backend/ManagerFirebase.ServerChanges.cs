@@ -68,8 +68,7 @@ public partial class ManagerFirebase
             string answer = null;
             // A time-out, so a server that never answers cannot hold the lock up.
             var post = PostFormTask("ChangeServerDataToDeviceData", form, (ok, text) => answer = ok ? text : null, PostTimeoutSec);
-            // pumped here, not run nested: a nested step that throws ends the task without this finally
-            while (post.MoveNext()) yield return post.Current;
+            yield return post;
             isCheckServerSaveData = false;
             // Values are taken only from an answer that says they were handed over.
             if (answer != null && owner == CurrentSaveOwner && IsSuccess(answer))

@@ -7,7 +7,7 @@ namespace Game.Tests.Social;
 [Collection("backend statics")]
 public class FailingPostTests
 {
-    public static TheoryData<string> Steps() => new() { "race league", "monster mail" };
+    public static TheoryData<string> Steps() => new() { "race league", "monster mail", "save addition" };
 
     [Theory]
     [MemberData(nameof(Steps))]
@@ -23,11 +23,17 @@ public class FailingPostTests
         var failure = Record.Exception(() =>
         {
             if (step == "race league") f.Mf.RunTask(f.Mf.EnsureRaceLeague());
+            else if (step == "save addition") f.Mf.AddSaveDataValue(SAVEKEY.Gold, 10);
             else f.Mf.ReceiveMonsterExpMail("m1", (_, _) => { });
             f.Frames.Run(0.5f);
         });
         Assert.True(posted);
         Assert.IsType<InvalidOperationException>(failure);
-        Assert.False(step == "race league" ? f.Mf.raceLeagueLoading : f.Mf.bUploadEtc);
+        Assert.False(step switch
+        {
+            "race league" => f.Mf.raceLeagueLoading,
+            "save addition" => f.Mf.IsAddSaveDataInFlight,
+            _ => f.Mf.bUploadEtc,
+        });
     }
 }
