@@ -11,7 +11,7 @@ namespace Game.Desktop;
 /// With `--dev` the battle screen gets the developer panel with the show demo and the skill action;
 /// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in;
 /// <see cref="WinBattle"/> ends the battle won with a full score then (the result window's look),
-/// and <see cref="CloseResult"/> presses its close button once it shows.
+/// <see cref="ShowLose"/> ends it lost after four rooms, and <see cref="CloseResult"/> presses its close button once it shows.
 /// </summary>
 public sealed class BattleSceneStart
 {
@@ -25,11 +25,13 @@ public sealed class BattleSceneStart
     public bool PlayShowDemo, PlaySkillAction, PlayHitDemo, WinBattle, CloseResult;
     /// <summary>The developer panel on this battle's screen (`--dev`; the demo and skill looks press its buttons).</summary>
     public bool DevPanel;
-    bool _won;
+    bool _ended;
     public const string ShowIcons = "icons", ShowPause = "pause", ShowRevive = "revive", ShowAccessory = "accessory", ShowFireHand = "firehand", ShowStones = "stones",
         ShowCompanions = "companions", ShowCoins = "coins", ShowPointer = "pointer", ShowTuto = "tuto";
     public const string ShowFlashSlash = "flashslash", ShowFlashSlashGo = "flashslashgo";
     public const string ShowPickStones = "pickstones", ShowProp = "prop", ShowUnseal = "unseal", ShowRaceEnd = "raceend";
+    public const string ShowLose = "lose";
+    public const int LoseRooms = 4;
     /// <summary>The battle screen's look opened once the hero is in (<c>--show</c>); null for none.</summary>
     public string ShowLook;
     /// <summary>Plays the hero through the stage when set.</summary>
@@ -105,9 +107,10 @@ public sealed class BattleSceneStart
         if (ShowLook is ShowPickStones or ShowProp) return (_mapObjects ??= new MapObjectDemo(ShowLook == ShowPickStones)).Step(main);
         if (ShowLook == ChargeStickDemo.Name) return (_chargeStick ??= new ChargeStickDemo()).Step(main);
         bool look = ShowLook is ShowIcons or ShowPause or ShowRevive or ShowAccessory or ShowFireHand or ShowUnseal or ShowRaceEnd;
-        if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle) return true;
-        var hero = _won ? main.UnitPlayer : BattleLook.HeroIn(main);
-        if (!_won && hero == null) return false;
+        bool lose = ShowLook == ShowLose;
+        if (!PlayShowDemo && !PlaySkillAction && !look && !WinBattle && !lose) return true;
+        var hero = _ended ? main.UnitPlayer : BattleLook.HeroIn(main);
+        if (!_ended && hero == null) return false;
         if (PlayShowDemo || PlaySkillAction || look)
         {
             if (PlayShowDemo) Panel.PlayDemo();
@@ -115,14 +118,14 @@ public sealed class BattleSceneStart
             if (look) OpenLook(main, hero);
             return true;
         }
-        if (!_won)
+        if (!_ended)
         {
-            _won = true;
-            main.CurrentScoreNum = Manager.GetMaxScoreCount(main.MapType);
+            _ended = true;
+            main.CurrentScoreNum = lose ? LoseRooms : Manager.GetMaxScoreCount(main.MapType);
             main.BossDamage = 123_456_789;
             HoldTwoSkills();
-            EngineLog.Info("[Battle] developer battle: ended won with a full score");
-            main.ShowStageComplete(0, true);
+            EngineLog.Info(lose ? "[Battle] developer battle: ended lost after four rooms" : "[Battle] developer battle: ended won with a full score");
+            main.ShowStageComplete(0, !lose);
         }
         if (!CloseResult) return true;
         var result = main.Sc?.scUiEndStage;

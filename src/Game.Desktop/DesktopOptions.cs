@@ -24,7 +24,7 @@ public sealed class DesktopOptions
         { BattleShowDemo, BattleHitDemo, BattleShowSkillAction, BattleShowWin, BattleShowWinClose, BattleSceneStart.ShowIcons, BattleSceneStart.ShowPause, BattleSceneStart.ShowRevive, BattleAutoPlay, BattleSceneStart.ShowAccessory, BattleSceneStart.ShowFireHand, BattleSceneStart.ShowStones,
           BattleSceneStart.ShowFlashSlash, BattleSceneStart.ShowFlashSlashGo, BattleSceneStart.ShowCompanions, ArcherCardDemo.Name,
           BattleSceneStart.ShowCoins, BattleSceneStart.ShowPointer, LookDemo.Ghost, LookDemo.Shop, LookDemo.ModelView,
-          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd, ChargeStickDemo.Name, PetsDemo.Name };
+          BattleSceneStart.ShowTuto, BattleSceneStart.ShowPickStones, BattleSceneStart.ShowProp, BattleSceneStart.ShowUnseal, BattleSceneStart.ShowRaceEnd, BattleSceneStart.ShowLose, ChargeStickDemo.Name, PetsDemo.Name };
     /// <summary>The gallery's page to open (--page, with --scene gallery only).</summary>
     public string Page;
     public bool ShowHelp;

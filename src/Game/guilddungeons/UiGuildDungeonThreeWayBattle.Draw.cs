@@ -29,12 +29,12 @@ public partial class UiGuildDungeonThreeWayBattle
     /// <summary>Shared text of names shown in the window: a guild or member name can never carry markup.</summary>
     static string Plain(string name) => RichText.Escape(name ?? "");
 
-    public double[] ScoreFigures => _scoreType == 0 ? _dailyScores : _totalScores;
+    public double[] ScoreFigures => _scoreType == 0 ? _standings.DailyScores : _standings.TotalScores;
 
     /// <summary>The sliders' values of the shown figures (today's only).</summary>
     public float[] SliderShares => ThreeWayBoard.Shares(ScoreFigures);
 
-    public int DailyRank(int guild, int day) => _dailyRanks[guild, day];
+    public int DailyRank(int guild, int day) => _standings.Rank(guild, day);
 
     /// <summary>The guild rows of the selected region, best first; empty without a context or a selection.</summary>
     public int[] StandingOrder() =>
@@ -61,9 +61,9 @@ public partial class UiGuildDungeonThreeWayBattle
         var figures = ScoreFigures;
         for (int g = 0; g < Guilds; g++)
         {
-            if (TextGuildName[g] != null) TextGuildName[g].Text = Plain(_guildNames[g]);
+            if (TextGuildName[g] != null) TextGuildName[g].Text = Plain(_standings.Names[g]);
             if (TextGuildScore[g] != null) TextGuildScore[g].Text = ThreeWayBoard.NumberText(figures[g]);
-            if (TextGuildTotalScore[g] != null) TextGuildTotalScore[g].Text = ThreeWayBoard.NumberText(_totalScores[g]);
+            if (TextGuildTotalScore[g] != null) TextGuildTotalScore[g].Text = ThreeWayBoard.NumberText(_standings.TotalScores[g]);
         }
         bool today = _scoreType == 0;
         GoSliderScore?.SetActive(today);
@@ -80,7 +80,7 @@ public partial class UiGuildDungeonThreeWayBattle
                 {
                     var img = rows[g][d];
                     if (img == null) continue;
-                    int rank = _dailyRanks[g, d];
+                    int rank = _standings.Rank(g, d);
                     img.Object.SetActive(rank > 0);
                     if (rank > 0) img.Sprite = RankSprite(rank);
                 }
@@ -151,7 +151,7 @@ public partial class UiGuildDungeonThreeWayBattle
             if (!shown) continue;
             int g = order[i];
             row.TextPlace.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
-            row.TextName.Text = Plain(_guildNames[g]);
+            row.TextName.Text = Plain(_standings.Names[g]);
             row.TextScore.Text = ThreeWayBoard.NumberText(region.GetGuildScore(g));
             row.GoMine.SetActive(g == _context.myIndex);
         }

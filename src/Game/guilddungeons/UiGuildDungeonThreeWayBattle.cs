@@ -18,7 +18,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
 {
     public const int TextTicketPending = 941, TextTodayHigh = 942, TextPayFailed = 575, TextRegionCount = 1373, TextInactive = 1734;
     public const float RefreshSeconds = 15;
-    public const int Regions = 6, Guilds = 3, Days = 7, ThreeWayGuildCoins = 100;
+    public const int Regions = 6, Guilds = ThreeWayStandings.Guilds, Days = ThreeWayStandings.Days, ThreeWayGuildCoins = 100;
     public const string NoEntryAnswer = "삼파전 입장 승인 결과 없음";
 
     // ---- the window's objects (built in Build) ----
@@ -59,9 +59,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     bool _bFirstLoadGuildDungeon;
     int _selectDungeonNum = -1;
     int _scoreType;
-    readonly string[] _guildNames = new string[Guilds];
-    readonly double[] _dailyScores = new double[Guilds], _totalScores = new double[Guilds];
-    readonly int[,] _dailyRanks = new int[Guilds, Days];
+    readonly ThreeWayStandings _standings = new();
     readonly Sprite[] _rankSprites = new Sprite[Guilds];
     /// <summary>The window whose battle is running, null otherwise.</summary>
     public static UiGuildDungeonThreeWayBattle BattleOwner;
@@ -75,9 +73,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     double _pendingDamage;
     bool _battleEntryPending, _battleEntryAccepted;
     string _battleEntryFailure = "";
-    OrderedDictionary<string, string> _pendingTicketFields;
-    string _pendingTicketAction = "";
-    bool _pendingTicketPaid;
+    readonly ThreeWayTicket _ticket = new();
     int _rewardCheckedWeek = -1, _rewardClaimedWeek = -1;
     public int MemberScoreType, MemberScoreTap, memberScoreRequest, memberScoreLoadingGuild = -1;
     public List<ThreeWayPersonalScore> memberScores = new();
@@ -104,9 +100,9 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     public bool HasPendingResult => _hasPendingResult;
     public bool BattleEntryAccepted => _battleEntryAccepted;
     public string BattleEntryFailure => _battleEntryFailure;
-    public string PendingTicketAction => _pendingTicketFields == null ? "" : _pendingTicketAction;
-    public bool PendingTicketPaid => _pendingTicketPaid;
-    public string PendingTicketRequestId => _pendingTicketFields?.GetValueOrDefault("requestId") ?? "";
+    public string PendingTicketAction => _ticket.Action;
+    public bool PendingTicketPaid => _ticket.Paid;
+    public string PendingTicketRequestId => _ticket.RequestId;
     public string BattleRequest => _battleRequest;
 
     public double HighDamage(int region) => _context?.tickets?.High(region) ?? 0;
@@ -218,8 +214,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
         bool newDay = _context == null || c.week != _context.week || c.day != _context.day;
         if (newDay) CloseMemberPanel();
         _context = c;
-        if (_pendingTicketFields != null && (_pendingTicketFields.GetValueOrDefault("week") != N(c.week) || _pendingTicketFields.GetValueOrDefault("day") != N(c.day)))
-            ClearPendingTicket();
+        if (_ticket.Stale(c.week, c.day)) _ticket.Clear();
         if (_hasPendingResult && (_battleWeek != c.week || _battleDay != c.day)) _hasPendingResult = false;
         _receivedAt = RealNow;
         _bFirstLoadGuildDungeon = true;
@@ -228,18 +223,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
             _selectDungeonNum = -1;
             _battleScreen = _explainType = c.day > 3 ? 1 : 0;
         }
-        for (int g = 0; g < Guilds; g++)
-        {
-            var m = c.members != null && g < c.members.Length ? c.members[g] : null;
-            _guildNames[g] = m == null || m.dummy ? "" : m.name ?? "";
-            _dailyScores[g] = ThreeWayBoard.Clean(m?.dailyScore ?? 0);
-            _totalScores[g] = ThreeWayBoard.Clean(m?.totalScore ?? 0);
-            for (int d = 0; d < Days; d++)
-            {
-                int rank = m?.ranks != null && d < m.ranks.Length ? m.ranks[d] : 0;
-                _dailyRanks[g, d] = rank is >= 1 and <= 3 ? rank : 0;
-            }
-        }
+        _standings.Read(c);
         SetRoot(UiGuildDungeon.ROOT.Dungeon);
         if (IsShown)
         {
@@ -263,13 +247,6 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
                 UpdateUi();
             });
         }
-    }
-
-    void ClearPendingTicket()
-    {
-        _pendingTicketFields = null;
-        _pendingTicketAction = "";
-        _pendingTicketPaid = false;
     }
 
     public void NotifyTicketPurchaseCompleted() => Refresh();
@@ -343,9 +320,9 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     public void BtnEnter()
     {
         if (GetBtnLock() || _loading || _battleEntryPending || BattleOwner == this || _selectDungeonNum < 0 || !BattleOpen() || _hasPendingResult) return;
-        if (_pendingTicketFields != null)
+        if (_ticket.Pending)
         {
-            if (_pendingTicketAction != "enter") Message(TextTicketPending);
+            if (_ticket.Action != "enter") Message(TextTicketPending);
             else StartBattle(_battleMap);
             return;
         }
@@ -369,7 +346,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     {
         var mf = ManagerFirebase.Instance;
         if (mf == null || _context == null) return;
-        if (_pendingTicketFields == null)
+        if (!_ticket.Pending)
         {
             _battleMap = _selectDungeonNum;
             _battleWeek = _context.week;
@@ -377,9 +354,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
             _battleRequest = ThreeWayBoard.NewRequestId();
             _battleUid = mf.GetFireBaseId();
             _battleServer = ManagerFirebase.GetServerNum();
-            _pendingTicketFields = BattleFields();
-            _pendingTicketAction = "enter";
-            _pendingTicketPaid = false;
+            _ticket.Open(BattleFields(), "enter");
         }
         _loading = true;
         BattleOwner = this;
@@ -393,12 +368,12 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
         UiGuildDungeon.TotalDamage = 0;
         Manager.UpdateStat();
         string request = _battleRequest;
-        var fields = _pendingTicketFields;
+        var fields = _ticket.Fields;
         PayGuildTicket("enter", fields, paid =>
         {
             if (request != _battleRequest) return;
             _loading = false;
-            ClearPendingTicket();
+            _ticket.Clear();
             EngineLog.Debug("[ThreeWayEntry] ticketPaid=" + paid + " week=" + fields["week"] + " day=" + fields["day"] + " map=" + fields["map"]);
             mf.RunTask(ConfirmBattleEntry(fields, paid));
         });
@@ -407,7 +382,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     /// <summary>Pays one guild-dungeon key for a request, once: "skip" with the guild battle's reward (place 2275), "enter" alone (2203).</summary>
     public void PayGuildTicket(string action, OrderedDictionary<string, string> fields, Action<bool> completed)
     {
-        if (_pendingTicketPaid)
+        if (_ticket.Paid)
         {
             completed?.Invoke(true);
             return;
@@ -427,7 +402,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
         {
             if (ok)
             {
-                _pendingTicketPaid = true;
+                _ticket.MarkPaid();
                 UiGuildDungeon.Instance?.UpdateLimitSkipCount();
             }
             completed?.Invoke(ok);
@@ -438,13 +413,6 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     public static string TicketMessage(IReadOnlyDictionary<string, string> fields, string action) =>
         "ThreeWayTicket|" + fields.GetValueOrDefault("week") + "|" + fields.GetValueOrDefault("day") + "|" + fields.GetValueOrDefault("map") + "|" + action
         + "|" + fields.GetValueOrDefault("requestId");
-
-    System.Collections.IEnumerator WaitReal(double seconds)
-    {
-        double until = RealNow + seconds;
-        do yield return null;
-        while (RealNow < until);
-    }
 
     /// <summary>Up to two "enter" tries once the ticket is paid; stops silently once another battle took over.</summary>
     public System.Collections.IEnumerator ConfirmBattleEntry(OrderedDictionary<string, string> fields, bool paid)
@@ -460,10 +428,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
         string id = form["requestId"];
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (attempt > 0)
-            {
-                yield return WaitReal(1);
-            }
+            if (attempt > 0) yield return ManagerFirebase.WaitRealtime(ManagerFirebase.Instance?.Host, 1);
             if (_battleRequest != id) yield break;
             bool done = false;
             ThreeWayContext answer = null;
@@ -536,9 +501,9 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     {
         if (GetBtnLock() || _loading || _battleEntryPending || BattleOwner == this || _selectDungeonNum < 0 || !BattleOpen()) return;
         int region = _selectDungeonNum;
-        bool reuse = _pendingTicketFields != null;
+        bool reuse = _ticket.Pending;
         // a pending ticket of another action, or of another region's skip, keeps its turn
-        if (reuse && (_pendingTicketAction != "skip" || _pendingTicketFields.GetValueOrDefault("map") != N(region)))
+        if (!_ticket.FitsSkip(N(region)))
         {
             Message(TextTicketPending);
             return;
@@ -549,17 +514,16 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
             return;
         }
         if (_context?.tickets == null || _context.tickets.High(region) <= 0) return;
-        var fields = reuse ? _pendingTicketFields : new OrderedDictionary<string, string>
-        {
-            ["week"] = N(_context.week), ["day"] = N(_context.day), ["map"] = N(region), ["requestId"] = ThreeWayBoard.NewRequestId(),
-        };
-        if (!reuse) _pendingTicketPaid = false;
-        _pendingTicketFields = fields;
-        _pendingTicketAction = "skip";
+        if (!reuse)
+            _ticket.Open(new OrderedDictionary<string, string>
+            {
+                ["week"] = N(_context.week), ["day"] = N(_context.day), ["map"] = N(region), ["requestId"] = ThreeWayBoard.NewRequestId(),
+            }, "skip");
+        var fields = _ticket.Fields;
         _loading = true;
 
         void Skip() => Request("skip", new OrderedDictionary<string, string>(fields) { ["ticketPaid"] = "1" }, EndSkip);
-        if (_pendingTicketPaid)
+        if (_ticket.Paid)
         {
             Skip();
             return;
@@ -583,7 +547,7 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
     {
         _loading = false;
         if (answer == null) return;
-        ClearPendingTicket();
+        _ticket.Clear();
         ApplyContext(answer);
         Manager.AddPlayAction(SAVEKEY.Action_GuildDungeon, 1);
         UiWorldEventGateKeeper.AddGuildDungeonEnterCount();

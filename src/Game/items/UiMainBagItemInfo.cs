@@ -17,7 +17,7 @@ namespace Game;
 /// </summary>
 public partial class UiMainBagItemInfo : RootObj
 {
-    public const int MaxLv = ItemOperationRules.MaxLv, MaxLvUpAll = ItemOperationRules.MaxLvUpCount, LvTextMax = 200;
+    public const int MaxLv = ItemInfoRules.MaxLv, MaxLvUpAll = ItemInfoRules.MaxLvUpAll, LvTextMax = ItemInfoRules.LvTextMax;
     public const int TextTypeName = 65, TextDismantleConfirm = 1281, TextDismantleButton = 1434;
     public const string LogLvUp = " 레벨 : ", LogDismantle = "Accessories dismantle";
     public const float WaitStepSeconds = 0.1f;
@@ -51,39 +51,11 @@ public partial class UiMainBagItemInfo : RootObj
     static SAVEKEY ScrollKey(int type) => (SAVEKEY)((int)SAVEKEY.Scroll0 + type);
 
     /// <summary>The bag's level-up dot of an equipment type: gold and the type's scrolls reach the next level's prices, below the top level.</summary>
-    public static bool GetAlarm(UiMainBag.MENU menu, int itemType)
-    {
-        if (menu != UiMainBag.MENU.EquipItem || itemType is < 0 or >= ItemCodec.EquipTypes) return false;
-        int lv = SaveData.GetEquipItemLv(itemType);
-        return lv < MaxLv && SaveData.GetSaveData(SAVEKEY.Gold) >= GetPriceGold(lv) && SaveData.GetSaveData(ScrollKey(itemType)) >= GetPriceScroll(lv);
-    }
+    public static bool GetAlarm(UiMainBag.MENU menu, int itemType) =>
+        menu == UiMainBag.MENU.EquipItem && itemType is >= 0 and < ItemCodec.EquipTypes
+        && ItemInfoRules.CanLvUp(SaveData.GetEquipItemLv(itemType), SaveData.GetSaveData(SAVEKEY.Gold), SaveData.GetSaveData(ScrollKey(itemType)));
 
-    /// <summary>The level text: level + 1 over 200.</summary>
-    public static string GetLvText(int lv) => (lv + 1) + "/" + LvTextMax;
-
-    /// <summary>
-    /// The levels a level-up-all takes from <paramref name="lv"/> with the gold and scrolls held:
-    /// at most 100 and never past the top level; 0 with the key that is short for even one.
-    /// </summary>
-    public static int GetLvUpAllCount(int lv, long gold, long scrolls, int scrollKey, out long totalGold, out long totalScrolls, out int shortKey)
-    {
-        totalGold = totalScrolls = 0;
-        shortKey = 0;
-        int n = 0;
-        for (int k = 0; k < MaxLvUpAll && lv + k < MaxLv; k++)
-        {
-            int g = GetPriceGold(lv + k), s = GetPriceScroll(lv + k);
-            if (g > gold) { shortKey = (int)SAVEKEY.Gold; break; }
-            if (s > scrolls) { shortKey = scrollKey; break; }
-            gold -= g;
-            scrolls -= s;
-            totalGold += g;
-            totalScrolls += s;
-            n = k + 1;
-        }
-        if (n > 0) shortKey = 0;
-        return n;
-    }
+    public static string GetLvText(int lv) => ItemInfoRules.LvText(lv);
 
     /// <summary>Opens the window on the item of <paramref name="itemKey"/> for the menu (equipment, runes or accessories).</summary>
     public void Show(UiMainBag.MENU menu, int itemKey, int itemLv, bool preview, Action closeAction)
@@ -217,22 +189,24 @@ public partial class UiMainBagItemInfo : RootObj
         }
         if (TmRootBtn != null && TmPosBtn.Length > 0) TmRootBtn.Position = TmPosBtn[0];
         int equipped = EquippedKey();
+        bool held = Menu == UiMainBag.MENU.Rune && equipped >= 1 && SaveData.GetSaveData(equipped) >= 1;
+        int group = ItemInfoRules.ButtonGroup(Menu, false, ItemKey, equipped, held);
         if (equipped < 1)
         {
-            ShowGroup(0);
+            ShowGroup(group);
             return;
         }
         switch (Menu)
         {
             case UiMainBag.MENU.EquipItem:
-                ShowGroup(equipped == ItemKey ? 2 : 1);
-                if (equipped == ItemKey) UpdatePrice();
+                ShowGroup(group);
+                if (group == ItemInfoRules.GroupLvUp) UpdatePrice();
                 break;
             case UiMainBag.MENU.Accessories:
-                ShowGroup(equipped == ItemKey ? 3 : 1);
+                ShowGroup(group);
                 break;
             case UiMainBag.MENU.Rune:
-                ShowGroup(SaveData.GetSaveData(equipped) < 1 ? 0 : equipped == ItemKey ? 3 : 1);
+                ShowGroup(group);
                 if (ExcelData.GetOpenContent(OPENCONTENT.runedismantle))
                 {
                     GoBtnUpgradeSlot?.SetActive(true);
@@ -431,7 +405,7 @@ public partial class UiMainBagItemInfo : RootObj
     public void BtnLvUpAll()
     {
         if (!BeginLvUp(out int type)) return;
-        int n = GetLvUpAllCount(ItemLv, SaveData.GetSaveData(SAVEKEY.Gold), SaveData.GetSaveData(ScrollKey(type)), (int)ScrollKey(type),
+        int n = ItemInfoRules.LvUpAllCount(ItemLv, SaveData.GetSaveData(SAVEKEY.Gold), SaveData.GetSaveData(ScrollKey(type)), (int)ScrollKey(type),
             out long gold, out long scrolls, out int shortKey);
         if (n == 0)
         {

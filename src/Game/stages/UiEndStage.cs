@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -8,10 +7,10 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The result window that closes every battle. One call of <see cref="Show"/> picks the mode's
-/// panel, builds the rewards, commits them with the energy and the chapter step as one change set
-/// (place 2000), and starts a short animation: the rooms or score, the exp bar with its level-ups,
-/// then the drops falling into the loot bag. The close button returns to the lobby.
+/// The result window that closes every battle. One call of <see cref="Show"/> has an
+/// <see cref="EndStageResult"/> build and commit the rewards, picks the mode's panel for it and
+/// starts a short animation: the rooms or score, the exp bar with its level-ups, then the drops
+/// falling into the loot bag. The close button returns to the lobby.
 /// </summary>
 public partial class UiEndStage : RootObj
 {
@@ -56,7 +55,6 @@ public partial class UiEndStage : RootObj
     public bool bPause;
     public bool bCompleteStage;
     public ManagerMap.MAPTYPE MapType = ManagerMap.MAPTYPE.None;
-    public int CurrentScore, OldBestScore = -1, MaxScore = -1;
     public PurchaseItemInfo Pii_DropItem = new();
     public int OldLv;
     public float ExpTime, TmpAddExpValue;
@@ -65,12 +63,17 @@ public partial class UiEndStage : RootObj
 
     /// <summary>How many results were shown (one per battle).</summary>
     public int ShowCount { get; private set; }
+    /// <summary>The rewards and commit of the last result shown.</summary>
+    public EndStageResult Result { get; private set; } = new(-1, false);
+    public int CurrentScore => Result.CurrentScore;
+    public int OldBestScore => Result.OldBestScore;
+    public int MaxScore => Result.MaxScore;
     /// <summary>The change set the last result committed (null when its mode commits nothing).</summary>
-    public PurchaseItemInfo LastCommit { get; private set; }
+    public PurchaseItemInfo LastCommit => Result.Commit;
     /// <summary>The log line of the last result.</summary>
-    public string LastMessage { get; private set; } = "";
+    public string LastMessage => Result.Message;
     /// <summary>The last commit's answer: null while it is out, then whether the server took it.</summary>
-    public bool? CommitResult { get; private set; }
+    public bool? CommitResult => Result.Committed;
     /// <summary>How many level flashes the exp bar has started in this result.</summary>
     public int LevelFlashCount { get; private set; }
     /// <summary>Drop entries shown so far in this result.</summary>
@@ -222,9 +225,8 @@ public partial class UiEndStage : RootObj
         Object.SetActive(true);
         GoBtnClose?.SetActive(false);
         main?.LockEsc(true);
-        var c = new PurchaseItemInfo();
+        Result = new EndStageResult(mapType, complete);
         Pii_DropItem = new PurchaseItemInfo();
-        CommitResult = null;
         LevelFlashCount = DropsShown = 0;
         ActiveExp = false;
 
@@ -240,258 +242,18 @@ public partial class UiEndStage : RootObj
         foreach (var p in RootMapType) p?.SetActive(false);
         GoRootBestScore?.SetActive(false);
 
-        string prefix = ShowBranch(mapType, complete, ref c, out bool commits);
-        Commit(commits ? c : null, prefix, complete, skip);
-    }
-
-    /// <summary>The branch of the map type: panel, texts, rewards and bookkeeping; false for a type without one.</summary>
-    string ShowBranch(int mapType, bool complete, ref PurchaseItemInfo c, out bool commits)
-    {
-        var main = Manager.Instance;
-        bool guildMode = main?.GetBattleMode() == BATTLEMODE.GuildDungeon;
-        commits = true;
-        switch (mapType)
-        {
-            case >= 0 and <= 3 or 21 when !guildMode:
-                return ShowChapter(complete, ref c);
-            case >= 0 and <= 3 or 21:
-                return ShowGuildCoop(complete, ref c);
-            case 5 or 6 or 7 or 9:
-                return ShowDungeon(complete, ref c);
-            case 10:
-                return ShowCoopTower(complete, ref c);
-            case 22:
-                return ShowGateKeeper(ref c);
-            case 24:
-                return ShowSealedBattle(complete, ref c);
-            case 25:
-                return ShowGuildLocalBattle(ref c);
-            case 26:
-                return ShowFlashSlashBattle(complete, ref c);
-            case 27:
-                return ShowCoalitionSiege(ref c);
-            case 29:
-                return ShowScarecrow(ref c);
-        }
-        // no branch of its own: nothing is committed, the
-        // drop step runs empty so the close button still comes
-        commits = false;
-        SetDropStep();
-        return "";
-    }
-
-    void SetDropStep()
-    {
-        Type = (int)TYPE.Progress;
-        SetNextState(STATE.ShowDropItem, 0.25f);
-        GoRootBestScore?.SetActive(false);
-    }
-
-    void ShowPanel(int index)
-    {
-        for (int i = 0; i < RootMapType.Length; i++) RootMapType[i]?.SetActive(i == index);
-    }
-
-    void ShowBoss(int only)
-    {
-        for (int i = 0; i < GoImgBoss.Length; i++) GoImgBoss[i]?.SetActive(i == only);
-    }
-
-    string ShowChapter(bool complete, ref PurchaseItemInfo c)
-    {
-        var main = Manager.Instance;
-        bool rift = UiTimeRift.isTimeRift();
-        ShowPanel(rift ? 9 : (int)MapType == 21 ? 0 : (int)MapType);
-        ShowBoss(rift ? -1 : 0);
-        int currentChapter = main?.GetCurrentChapter() ?? 0, bestChapter = Manager.GetBestChapter(false);
-        string prefix = GetMessageChapter();
-        OldBestScore = main != null ? SaveData.GetSaveData(main.GetKeyCurrentChapterScore()) : 0;
-        CurrentScore = main?.CurrentScoreNum ?? 0;
-        MaxScore = Manager.GetMaxScoreCount(MapType);
-
-        if (complete || currentChapter > 10) SaveData.SetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage, 0, SAVETYPE.DB);
-        else if (SaveData.GetSaveData(SAVEKEY.CheckChapter_ShowBeginnerPackage) == currentChapter)
-            SaveData.SetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage, SaveData.GetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage) + 1, SAVETYPE.DB);
-        else
-        {
-            SaveData.SetSaveData(SAVEKEY.CheckChapter_ShowBeginnerPackage, currentChapter, SAVETYPE.DB);
-            SaveData.SetSaveData(SAVEKEY.CheckCount_ShowBeginnerPackage, 1, SAVETYPE.DB);
-        }
-
-        bool best = currentChapter == bestChapter && CurrentScore > OldBestScore && (main?.CurrentScoreNum ?? 0) >= 1;
-        Type = (int)(best ? TYPE.BestStage : TYPE.Progress);
-        GoRootBestScore?.SetActive(best);
-        Sound.PlayUi(best ? Sound.SOUNDLIST.BestStage : Sound.SOUNDLIST.Btn);
-        if (rift) ACTION_EndProgress();
-        else SetNextState(STATE.ShowDelay, 0.25f);
-
-        Pii_DropItem = GetRewardByChapter(bestChapter, currentChapter, CurrentScore, MaxScore, true);
-        AddChapterEquipment(bestChapter, currentChapter);
-        c = Info.CopyClass(Pii_DropItem);
-        c.SetPriceKey(SAVEKEY.Energy, 5);
-        Manager.AddPlayAction(SAVEKEY.Action_Energy, 5);
-
-        if (currentChapter == bestChapter && main != null)
-        {
-            var mode = main.GetBattleMode();
-            if (mode == BATTLEMODE.Hard)
-            {
-                if (complete) UiHardModeOption.OnComplete(ref c);
-            }
-            else
-            {
-                if (complete)
-                {
-                    c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, main.GetKeyBestChapter(), 1, false);
-                    c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, main.GetKeyCurrentChapter(), 1, false);
-                    SetClamped(c, main.GetKeyCurrentChapterScore(), 0);
-                    Manager.SetPlayAction(SAVEKEY.Action_ChapterNum, currentChapter + 1);
-                    var mf = ManagerFirebase.Instance;
-                    mf?.UploadScoreByStage((int)MapType, currentChapter + 1);
-                    mf?.SaveCompleteLv(RANK.Chapter, currentChapter);
-                    if (rift) mf?.UploadChatperTimeRift(currentChapter + 1);
-                    else
-                    {
-                        mf?.UploadTimeRiftDummyScore(currentChapter + 1);
-                        if (SaveData.PlayUser()) AnalyticsService.LogEvent("complete_chapter_" + currentChapter);
-                        if (currentChapter <= 50) GM_Analytics.SendLog((PLACE)(currentChapter + 900));
-                    }
-                }
-                else if (Type == (int)TYPE.BestStage) SetClamped(c, main.GetKeyCurrentChapterScore(), CurrentScore);
-                if (SaveData.PlayUser() && currentChapter <= 40 && !rift)
-                    AnalyticsService.LogEvent("level_end", ("level_name", "chapter_" + currentChapter),
-                        ("challenge_count", SaveData.GetSaveData(SAVEKEY.EnterChapterCount + currentChapter)), ("success", complete ? 1 : 0));
-            }
-        }
-        else if (complete && UiDailyChapter.GetDailyChapter() == START_END.Start)
-        {
-            UiDailyChapter.CompleteDailyChapter(ref c);
-            UiDailyChapter.SetDailyChapter(START_END.Complete);
-        }
-        if (UiBattlePass.GetActive()) c.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.PassExp, 5, false);
-
-        InitExp();
-        foreach (var none in GoImgAttributeNone) none?.SetActive(true);
-        foreach (var done in ImgAttributeComplete) done?.Object.SetActive(false);
-        return prefix;
-    }
-
-    /// <summary>A set value of a result is never below 0.</summary>
-    static void SetClamped(PurchaseItemInfo set, SAVEKEY key, int value) =>
-        set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, key, Math.Max(0, value), false);
-
-    /// <summary>One equipment piece: the first helmet, the tutorial weapon or, past the first chapters, a random one half the time.</summary>
-    void AddChapterEquipment(int bestChapter, int currentChapter)
-    {
-        int type, kind, grade;
-        if (bestChapter == 0 && SaveData.GetEquipItemLv(0) == 0)
-        {
-            (type, kind, grade) = (3, 1, 1);
-            SaveData.SetSaveData(SAVEKEY.TutoHelmet, SaveData.GetSaveData(SAVEKEY.TutoHelmet) + 1, SAVETYPE.DB);
-        }
-        else if (bestChapter > 2 || currentChapter != bestChapter)
-        {
-            if (Info.GetRandom(0, 2) != 0) return;
-            (type, kind, grade) = (Info.GetRandom(0, 6), Info.GetRandom(1, 4), 0);
-        }
-        else if (SaveData.GetSaveData(SAVEKEY.TutoHelmet) >= 1 && SaveData.GetSaveData(SAVEKEY.TutoWeapon) < 1)
-        {
-            (type, kind, grade) = (0, 1, 1);
-            SaveData.SetSaveData(SAVEKEY.TutoWeapon, SaveData.GetSaveData(SAVEKEY.TutoWeapon) + 1, SAVETYPE.DB);
-        }
-        else return;
-        // a slot the drops already took is not handed out twice
-        var taken = new List<int>();
-        for (int i = 0; i < Pii_DropItem.ListSetItemKey.Count; i++)
-            if (UiItem.GetItemType(Pii_DropItem.ListSetItemKey[i]) == UiItem.TYPE.Equip) taken.Add(Pii_DropItem.ListSetItemKey[i]);
-        int slot = SaveData.GetEmptyKeyByEquipItem(taken);
-        if (slot == 0) return;
-        Pii_DropItem.Add(PurchaseItemInfo.ADDTYPE.Set, slot, BagItem.GetDataValue(type, kind, grade), SaveDataEtc.PATH_DATA, true);
-    }
-
-    /// <summary>Commits the result with its log line; a refusal tells the player that nothing was paid.</summary>
-    void Commit(PurchaseItemInfo c, string prefix, bool complete, bool skip)
-    {
+        Result.Build();
+        Pii_DropItem = Result.Drops;
+        ShowMode(Result);
         bPause = false;
-        var main = Manager.Instance;
-        LastMessage = BuildMessage(prefix, complete);
-        LastCommit = c;
-        if (c != null)
-        {
-            var mf = ManagerFirebase.Instance;
-            if (mf != null) mf.PurchaseGameItem(c, PLACE.EndStage, LastMessage, skip, ACTION_EndCommit, null);
-            else ACTION_EndCommit(false);
-        }
+        Result.Send(skip, ACTION_EndCommit);
         InitShowDropItem();
-        if (main == null) return;
-        if ((int)MapType is >= 0 and <= 3 && main.GetBattleMode() != BATTLEMODE.GuildDungeon)
-            Manager.AddPlayAction(SAVEKEY.Action_ChapterEnter, 1);
-        Manager.AddPlayAction(SAVEKEY.Action_KillMonster, main.KillMonsterCount);
-        Manager.AddPlayAction(SAVEKEY.Action_KillBoss, main.KillBossCount);
     }
 
     void ACTION_EndCommit(bool ok)
     {
-        CommitResult = ok;
         if (!ok) Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextCommitFailed, false, -1).Replace("#", "\n"));
     }
-
-    string BuildMessage(string prefix, bool complete)
-    {
-        var main = Manager.Instance;
-        float time = main?.scUiBossBattleTimer?.BattleTime ?? 0;
-        float fire = ManagerSkill.Instance != null ? ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire)?.GetNormalAttackPower(ATTACKTYPE.Nor0) ?? 0 : 0;
-        float water = ManagerSkill.Instance != null ? ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water)?.GetNormalAttackPower(ATTACKTYPE.Dash0) ?? 0 : 0;
-        return prefix + (complete ? " 승리" : " 패배")
-            + " [보스 공격 횟수 : " + (main?.BossDamageCount ?? 0) + "] "
-            + " [시간 : " + time.ToString("N1", CultureInfo.InvariantCulture) + "]"
-            + " [기본 근접 적중 : " + (main?.BossMeleeHitCount ?? 0) + " 회]"
-            + " [기본 돌격 적중 : " + (main?.BossDashHitCount ?? 0) + " 회]"
-            + " [카운터(불) : " + (main?.GetBossDamageHitCountByCounterSkill((int)ATTRIBUTE.Fire) ?? 0) + " 회]"
-            + " [카운터(물) : " + (main?.GetBossDamageHitCountByCounterSkill((int)ATTRIBUTE.Water) ?? 0) + " 회]"
-            + " [총 피해 : " + Info.GetTextCommaShort(main?.BossDamage ?? 0, 3, false) + "]"
-            + " [불 : " + Info.ToShort(fire) + "]"
-            + " [물 : " + Info.ToShort(water) + "]"
-            + GetAcquiredSkillLog();
-    }
-
-    public static string GetAcquiredSkillLog()
-    {
-        var parts = new List<string>();
-        var sets = ManagerSkill.Instance?.scAcquiredSkillInfo;
-        var lists = sets != null && sets.Length > 0 ? sets[0]?.ListBattleAttribute : null;
-        if (lists != null)
-            foreach (var list in lists)
-            {
-                if (list == null) continue;
-                foreach (var s in list)
-                {
-                    string part = s.Attribute + "#" + s.SkillNum;
-                    if (s.SkillNum is >= 0 and <= 19)
-                        part += " " + TextLocalization.GetLocalizationTextSkill(TextLocalization.TYPE.Name, s.SkillNum + (int)s.Attribute * 20)
-                            .Replace("\r", " ").Replace("\n", " ");
-                    parts.Add(part + "(레벨:" + (s.Lv + 1) + ", 등급:" + s.Grade + ")");
-                }
-            }
-        return " [획득 스킬 : " + (parts.Count == 0 ? "없음" : string.Join("; ", parts)) + "]";
-    }
-
-    public static string GetMessageChapter()
-    {
-        if (UiDailyChapter.GetDailyChapter() == START_END.Start) return "일일 사냥 : " + (SC.Instance?.scMainLobby?.scUiDailyChapter?.SelectChapterNum ?? 0);
-        var main = Manager.Instance;
-        bool hard = main?.GetBattleMode() == BATTLEMODE.Hard;
-        return (hard ? "규약 : " : "챕터 : ") + (main?.GetCurrentChapter() ?? 0) + " , ";
-    }
-
-    public static string GetMapTypeMessageName(int mapType) => mapType switch
-    {
-        0 => "스테이지", 1 => "웨이브 스테이지", 2 => "5분 스테이지", 3 => "적 100마리 스테이지", 4 => "시간 제한 스테이지",
-        5 => "골드 던전", 6 => "불의 던전", 7 => "물의 던전", 8 => "레이스 던전", 9 => "유령 던전", 10 => "협동의 탑",
-        20 => "길드 던전", 21 => "길드 보스", 22 => "문지기", 23 => "하드 모드", 24 => "봉인의 탑", 25 => "길드 지역전",
-        26 => "섬광 베기", 27 => TextLocalization.GetLocalizationText(1379, false, -1), 28 => "피해량 랭킹", 90 => "룬 던전", 91 => "지하 광산",
-        _ => "알 수 없음",
-    };
 
     public void UpdateTitle()
     {

@@ -47,7 +47,7 @@ public sealed class RewardBuilderTests : SavedStateTest
     public void A_full_score_without_random_pays_the_highest_counts_with_the_chapter_add_on_and_the_gold_factor()
     {
         Rows(new ExcelData());
-        var set = UiEndStage.GetRewardByChapter(5, 4, 9, 9, false);
+        var set = EndStageResult.GetRewardByChapter(5, 4, 9, 9, false);
         Assert.Equal((ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count), (set.Calculator, set.PriceType));
         Assert.Equal((int)((600 + 50 * 4) * ManagerSkill.GetAddGold()), Added(set, SAVEKEY.Gold));
         Assert.Equal((300, 5), (Added(set, SAVEKEY.Exp), Added(set, SAVEKEY.Gem)));
@@ -57,7 +57,7 @@ public sealed class RewardBuilderTests : SavedStateTest
         for (int seed = 0; seed < 20; seed++)
         {
             Info.RandomSource = new Random(seed);
-            var r = UiEndStage.GetRewardByChapter(5, 4, 12, 9, true);
+            var r = EndStageResult.GetRewardByChapter(5, 4, 12, 9, true);
             Assert.InRange(Added(r, SAVEKEY.Exp), 200, 300);
             Assert.InRange(Added(r, SAVEKEY.Gem), 2, 5);
         }
@@ -67,9 +67,9 @@ public sealed class RewardBuilderTests : SavedStateTest
     public void A_score_below_the_maximum_keeps_each_unit_with_chance_score_plus_one_over_the_maximum()
     {
         Rows(new ExcelData(), expMin: 20000, expMax: 20000);
-        var none = UiEndStage.GetRewardByChapter(5, 0, 0, 10, false);
+        var none = EndStageResult.GetRewardByChapter(5, 0, 0, 10, false);
         Assert.InRange(Added(none, SAVEKEY.Exp), 1700, 2300);       // 1 in 10 of 20,000
-        var half = UiEndStage.GetRewardByChapter(5, 0, 4, 10, false);
+        var half = EndStageResult.GetRewardByChapter(5, 0, 4, 10, false);
         Assert.InRange(Added(half, SAVEKEY.Exp), 9400, 10600);      // 5 in 10
     }
 
@@ -80,7 +80,7 @@ public sealed class RewardBuilderTests : SavedStateTest
     public void The_mine_pickaxe_comes_from_one_room_short_of_the_maximum(int rooms, bool pickaxe)
     {
         Rows(RegistryWithOpenContent((OPENCONTENT.dungeon_mine, 0)));
-        var set = UiEndStage.GetRewardByChapter(5, 5, rooms, 9, false);
+        var set = EndStageResult.GetRewardByChapter(5, 5, rooms, 9, false);
         Assert.Equal(pickaxe ? 1 : 0, Added(set, SAVEKEY.MinePickax));
     }
 
@@ -91,27 +91,27 @@ public sealed class RewardBuilderTests : SavedStateTest
         for (int seed = 0; seed < 30; seed++)
         {
             Info.RandomSource = new Random(seed);
-            var set = UiEndStage.GetRewardByChapter(2, 2, 9, 9, false);
+            var set = EndStageResult.GetRewardByChapter(2, 2, 9, 9, false);
             var given = Enumerable.Range(0, 3).Select(s => Added(set, SAVEKEY.Scroll0 + s)).ToArray();
             Assert.Equal(2, given.Count(c => c > 0));
             Assert.All(given.Where(c => c > 0), c => Assert.InRange(c, 4, 5));
         }
-        Assert.Equal(0, Scrolls(UiEndStage.GetRewardByChapter(3, 2, 9, 9, false)));
+        Assert.Equal(0, Scrolls(EndStageResult.GetRewardByChapter(3, 2, 9, 9, false)));
     }
 
     [Fact]
     public void Dungeon_losses_pay_the_ghost_gold_and_one_scroll_and_the_element_coin_once_or_twice_with_the_subscription()
     {
         Rows(new ExcelData());
-        var ghost = UiEndStage.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonGhost, 3);
+        var ghost = EndStageResult.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonGhost, 3);
         Assert.Equal((2500, 1, 0), (Added(ghost, SAVEKEY.Gold), Scrolls(ghost), Added(ghost, SAVEKEY.DungeonGhostLv)));
 
-        var fire = UiEndStage.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
+        var fire = EndStageResult.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
         Assert.Equal((45, 0, 0), (Added(fire, SAVEKEY.FireCoin), Added(fire, SAVEKEY.Gold), Added(fire, SAVEKEY.DungeonLvFire)));
         SaveData.SetSaveData((int)SAVEKEY.PurchaseTime_Subscription + (int)UiSubscription.TYPE.FireDungeon, int.MaxValue, SAVETYPE.None);
-        var paid = UiEndStage.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
+        var paid = EndStageResult.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
         Assert.Equal(90, Added(paid, SAVEKEY.FireCoin));
-        var won = UiEndStage.GetRewardByDungeon(true, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
+        var won = EndStageResult.GetRewardByDungeon(true, (int)ManagerMap.MAPTYPE.DungeonFire, 2);
         // a won run pays the row's counts as they are, and slot 3 the coin of the level (15 × 2 + 15) once more with the subscription
         Assert.Equal((90, 3000, 1), (Added(won, SAVEKEY.FireCoin), Added(won, SAVEKEY.Gold), Added(won, SAVEKEY.DungeonLvFire)));
     }
@@ -121,8 +121,8 @@ public sealed class RewardBuilderTests : SavedStateTest
     {
         Rows(new ExcelData());
         int own = UiGuild.GetRewardCountDungeonEnter(UiGuild.GetGuildLv(), false);
-        Assert.Equal(own, Added(UiEndStage.GetRewardByGuildDungeon(null), SAVEKEY.GuildCoin));
-        Assert.Equal(100, Added(UiEndStage.GetRewardByGuildDungeon(100), SAVEKEY.GuildCoin));
+        Assert.Equal(own, Added(EndStageResult.GetRewardByGuildDungeon(null), SAVEKEY.GuildCoin));
+        Assert.Equal(100, Added(EndStageResult.GetRewardByGuildDungeon(100), SAVEKEY.GuildCoin));
     }
 
     [Theory]
@@ -146,7 +146,7 @@ public sealed class RewardBuilderTests : SavedStateTest
                     calendar.ListState.Add(new Schedule { State = { 1, i == (int)c ? todayState : 0 } });
                 excel.ListSchedule.Add(calendar);
             }
-            var ghost = UiEndStage.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonGhost, 0);
+            var ghost = EndStageResult.GetRewardByDungeon(false, (int)ManagerMap.MAPTYPE.DungeonGhost, 0);
             Assert.Equal(scrolls, Scrolls(ghost));
         }
         finally { ManagerFirebase.TimeDay = day; }
