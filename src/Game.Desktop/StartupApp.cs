@@ -29,6 +29,9 @@ public sealed class StartupApp : WorldApp
         _backendUrl = backendUrl;
     }
 
+    /// <summary>The data folder's record of the methods a start compiles, for the next start.</summary>
+    public const string JitProfileFileName = "startup.jitprofile";
+
     /// <summary>Set by `--exit-at-lobby`.</summary>
     public LobbyExitWatch ExitWatch;
     /// <summary>Set by `--scene battle`.</summary>
