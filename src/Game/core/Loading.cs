@@ -372,7 +372,9 @@ public partial class Loading : Component
         load.Completed += (_, _) =>
         {
             // a build that needed more than the room has ended the region itself
-            if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+            try { GC.EndNoGCRegion(); }
+            catch (InvalidOperationException) { /* ended meanwhile by a collection */ }
         };
     }
 
