@@ -99,13 +99,10 @@ try
     }
 
     // The loading screen shows at once; the start-up steps begin when the back end is open.
-    // The methods this start compiles are kept in the data folder: the next start compiles them on a
-    // spare core ahead of the main thread (the lobby's build most of all, during the start's waits).
-    System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
-    System.Runtime.ProfileOptimization.StartProfile(StartupApp.JitProfileFileName);
     using var world = LocalWorld.Start(options);
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
+        KeepsJitProfile = true,
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch { WaitForScreen = options.Host.ScreenshotPath != null } : null,
         AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart

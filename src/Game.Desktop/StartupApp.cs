@@ -31,6 +31,12 @@ public sealed class StartupApp : WorldApp
 
     /// <summary>The data folder's record of the methods a start compiles, for the next start.</summary>
     public const string JitProfileFileName = "startup.jitprofile";
+    /// <summary>
+    /// The program's own start: once the back end is open, the methods the last start compiled are
+    /// compiled on a spare core ahead of the main thread (the lobby's build most of all, during the
+    /// start's waits), and this start's are kept for the next one. A start that fails before leaves the folder as it was.
+    /// </summary>
+    public bool KeepsJitProfile;
 
     /// <summary>Set by `--exit-at-lobby`.</summary>
     public LobbyExitWatch ExitWatch;
@@ -99,6 +105,11 @@ public sealed class StartupApp : WorldApp
             Device.TargetFrameRate = FailureFrameRate;
             World.BeforeUpdate += QuitOnBack;
             return;
+        }
+        if (KeepsJitProfile)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(_dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
         }
         _client = OpenClient(_world, _dataDir, _backendUrl);
         _mf.Clients = new BackendLink(_client);
