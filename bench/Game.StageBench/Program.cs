@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.Core;
+using Engine.Services;
 using Game;
 using Game.Desktop;
 using Raylib_cs;
@@ -23,7 +24,11 @@ using Raylib_cs;
 //   balance   a new player's hero (starting gear, no growth; --grown: the grown hero) through the
 //             stage of each chapter for a few seeds: the hero's hit points as each room is
 //             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
+//   startup   a returning player's start (`--headless --exit-at-lobby` on a data folder that a first
+//             start has filled: account, bundles): from the process's start to the lobby, over several
+//             starts (the machine may be shared: min and median).
 // Usage: dotnet Game.StageBench.dll headless
+//        dotnet Game.StageBench.dll startup [starts]
 //        dotnet Game.StageBench.dll balance [chapters] [seeds] [--grown]
 //        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.StageBench.dll window [frames] [--png FILE]
 const int Seed = 11, Minute = 60 * 60;
@@ -43,12 +48,13 @@ return mode switch
     "headless" => Headless(),
     "window" => Window(),
     "balance" => Balance(),
+    "startup" => Startup(args.Length > 1 && int.TryParse(args[1], out var starts) && starts > 0 ? starts : 7),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Game.StageBench headless | balance [chapters] [seeds] [--grown] | window [frames] [--png FILE]");
+    Console.Error.WriteLine("usage: Game.StageBench headless | startup [starts] | balance [chapters] [seeds] [--grown] | window [frames] [--png FILE]");
     return 2;
 }
 
@@ -262,6 +268,60 @@ int Window()
     Console.WriteLine(string.Format(inv, "cpu time a frame, all threads: battle {0:F2} ms, floor {1:F2} ms; battle / floor {2:F2}", battleCpu / count, floorCpu / floorFrames, battleCpu / count / (floorCpu / floorFrames)));
     Raylib.CloseWindow();
     return 0;
+}
+
+int Startup(int starts)
+{
+    var dir = Directory.CreateTempSubdirectory("rq-startup-bench").FullName;
+    try
+    {
+        // terms agreed and a guest sign-in remembered, as the stage run's player
+        File.WriteAllText(Path.Combine(dir, KeyValueStore.SharedFileName),
+            "{\"KEY_TERMSOFSERVICE0\":[\"Int\",\"1\"],\"KEY_TERMSOFSERVICE1\":[\"Int\",\"1\"],\"KEY_LOGIN\":[\"Int\",\"0\"]}");
+        var first = StartToLobby(dir);
+        if (first == null) return Fail("the first start did not reach the lobby");
+        Console.WriteLine(string.Format(inv, "start-up bench, headless: the first start (a new account, the bundles fetched) {0:F2} s", first.Value.Seconds));
+        var seconds = new List<double>();
+        for (int i = 0; i < starts; i++)
+        {
+            var start = StartToLobby(dir);
+            if (start == null) return Fail($"start {i + 2} did not reach the lobby");
+            seconds.Add(start.Value.Seconds);
+            Console.WriteLine(string.Format(inv, "  returning start {0}: {1:F2} s from the process's start to the lobby ({2})", i + 1, start.Value.Seconds, start.Value.Line));
+        }
+        seconds.Sort();
+        Console.WriteLine(string.Format(inv, "  {0} returning starts: min {1:F2} s, median {2:F2} s, max {3:F2} s", seconds.Count, seconds[0], seconds[seconds.Count / 2], seconds[^1]));
+        return 0;
+    }
+    finally
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
+// One start of the program on the folder: the time from starting its process to its line saying the
+// lobby is reached (the program's own figure, from its start-up, is in that line).
+static (double Seconds, string Line)? StartToLobby(string dir)
+{
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "roomquest.dll"), "--headless", "--no-audio", "--exit-at-lobby", "--data-dir", dir })
+        info.ArgumentList.Add(a);
+    var sw = Stopwatch.StartNew();
+    double reached = -1;
+    string line = null;
+    using var p = Process.Start(info)!;
+    void Read(object _, DataReceivedEventArgs e)
+    {
+        if (e.Data == null || !e.Data.Contains("lobby reached", StringComparison.Ordinal)) return;
+        lock (p) { if (reached < 0) { reached = sw.Elapsed.TotalSeconds; line = e.Data.Trim(); } }
+    }
+    p.OutputDataReceived += Read;
+    p.ErrorDataReceived += Read;
+    p.BeginOutputReadLine();
+    p.BeginErrorReadLine();
+    if (!p.WaitForExit(TimeSpan.FromSeconds(90))) { p.Kill(); return null; }
+    p.WaitForExit();
+    return p.ExitCode == 0 && reached >= 0 ? (reached, line) : null;
 }
 
 static int Fail(string why)

@@ -102,6 +102,7 @@ try
     using var world = LocalWorld.Start(options);
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
+        KeepsJitProfile = true,
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch { WaitForScreen = options.Host.ScreenshotPath != null } : null,
         AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart

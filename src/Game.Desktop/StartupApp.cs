@@ -29,6 +29,17 @@ public sealed class StartupApp : WorldApp
         _backendUrl = backendUrl;
     }
 
+    /// <summary>The data folder's record of the methods a start compiles, for the next start.</summary>
+    public const string JitProfileFileName = "startup.jitprofile";
+    /// <summary>
+    /// The program's own start: once the back end is open, the methods the last start compiled are
+    /// compiled on a spare core ahead of the main thread (the lobby's build most of all, during the
+    /// start's waits). This start's record is kept for the next one once the lobby is reached; it is
+    /// made in a folder of its own, so a start that ends before leaves the data folder as it was.
+    /// </summary>
+    public bool KeepsJitProfile;
+    string _jitFolder;
+
     /// <summary>Set by `--exit-at-lobby`.</summary>
     public LobbyExitWatch ExitWatch;
     /// <summary>Set by `--scene battle`.</summary>
@@ -97,6 +108,7 @@ public sealed class StartupApp : WorldApp
             World.BeforeUpdate += QuitOnBack;
             return;
         }
+        if (KeepsJitProfile) StartJitProfile();
         _client = OpenClient(_world, _dataDir, _backendUrl);
         _mf.Clients = new BackendLink(_client);
         _loading.Create();
@@ -124,6 +136,45 @@ public sealed class StartupApp : WorldApp
     void StartBattle()
     {
         if (BattleStart.Step()) World.AfterLateUpdate -= StartBattle;
+    }
+
+    void StartJitProfile()
+    {
+        try
+        {
+            _jitFolder = Directory.CreateTempSubdirectory("rq-jit").FullName;
+            var kept = Path.Combine(_dataDir, JitProfileFileName);
+            if (File.Exists(kept)) File.Copy(kept, Path.Combine(_jitFolder, JitProfileFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn("[Startup] no compiled-methods record: " + e.Message);
+            return;
+        }
+        System.Runtime.ProfileOptimization.SetProfileRoot(_jitFolder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
+        World.AfterLateUpdate += KeepJitProfile;
+    }
+
+    // The lobby is reached: the record ends here (it is written as it ends) and replaces the data folder's.
+    void KeepJitProfile()
+    {
+        if (World.Scenes.Get(GameScenes.Lobby) == null) return;
+        World.AfterLateUpdate -= KeepJitProfile;
+        System.Runtime.ProfileOptimization.StartProfile(null);
+        try
+        {
+            var made = Path.Combine(_jitFolder, JitProfileFileName);
+            var kept = Path.Combine(_dataDir, JitProfileFileName);
+            if (File.Exists(made))
+            {
+                // owner-only, as the rest of the data folder
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(made, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                File.Move(made, kept, overwrite: true);
+            }
+            Directory.Delete(_jitFolder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn("[Startup] the compiled-methods record is not kept: " + e.Message); }
     }
 
     protected override void OnStop() => _client?.Dispose();

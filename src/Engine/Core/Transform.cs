@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -46,12 +47,17 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
     public Vector3 LocalEulerAngles { get => MathX.ToEuler(_localRotation); set => LocalRotation = MathX.FromEuler(value); }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    // The pose getters run for every object every frame from the first: compiled optimized at once.
+    public Matrix4x4 LocalMatrix
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    }
 
     /// <summary>Local-to-world matrix (row vectors: v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_worldDirty)
@@ -68,6 +74,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get { var m = LocalToWorld; return new Vector3(m.M41, m.M42, m.M43); }
         set
         {
@@ -79,6 +86,7 @@ public sealed class Transform
     public Quaternion Rotation
     {
         // Concatenate(a, b) is "a, then b": the local turn happens inside the parent's frame.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get { var p = Parent; return p == null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, p.Rotation)); }
         set { var p = Parent; LocalRotation = p == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(p.Rotation)); }
     }
@@ -92,6 +100,7 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Physics;
@@ -118,6 +119,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Reshapes and refiles what moved since the last look.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sync()
     {
         // Reshaping reads transforms, which can queue nothing new; still walk by index.
@@ -136,6 +138,8 @@ public sealed class PhysicsWorld
     // ---- contacts ----
 
     /// <summary>Finds new contacts and reports them. Called by the world; tests may call it directly.</summary>
+    // The contact pass and its helpers run every frame from the first: compiled optimized at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step()
     {
         StepCount++;
@@ -199,6 +203,7 @@ public sealed class PhysicsWorld
     }
 
     // A continuous collider's bounds cover the way it came since the last step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void SweptBounds(Collider c, out Vector3 min, out Vector3 max)
     {
         min = c._min; max = c._max;
@@ -210,6 +215,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Touching now, or (for continuous colliders) anywhere along the way since the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Touch(Collider a, Collider b)
     {
         if (WorldShape.Overlap(a._shape, b._shape)) return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Physics;
@@ -24,6 +25,8 @@ internal struct WorldShape
     Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
     float HalfOf(int i) => i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
 
+    // Every contact test of every frame goes through these: compiled optimized at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
         if (a.IsSphere && b.IsSphere)
@@ -36,6 +39,7 @@ internal struct WorldShape
         return BoxBox(a, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 ClosestPointOnBox(Vector3 p)
     {
         var d = p - Center;
@@ -49,9 +53,11 @@ internal struct WorldShape
         return q;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool SphereBox(in WorldShape s, in WorldShape b) =>
         Vector3.DistanceSquared(b.ClosestPointOnBox(s.Center), s.Center) <= s.Radius * s.Radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool BoxBox(in WorldShape a, in WorldShape b)
     {
         // Separating axes: 3 + 3 face normals and 9 edge crosses.
@@ -71,6 +77,7 @@ internal struct WorldShape
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Separated(Vector3 axis, in WorldShape a, in WorldShape b, Vector3 t)
     {
         float ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));

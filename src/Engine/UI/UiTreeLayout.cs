@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -61,6 +62,8 @@ internal sealed class UiTreeLayout
     public void BeginPass() => _placed = 0;
     public void EndPass() => LastPlaced = _placed;
 
+    // Runs over every changed element every frame from the first: compiled optimized at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PlaceChildren(UiRect frame, SceneObject o, bool force)
     {
         var children = o.Children;

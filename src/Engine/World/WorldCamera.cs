@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.World;
@@ -38,10 +39,16 @@ public sealed class WorldCamera
         Position = target + back * distance;
     }
 
-    public Matrix4x4 View => Matrix4x4.CreateLookAt(Position, Target, Up);
+    // Projections run for every on-screen label and bar every frame from the first: compiled optimized at once.
+    public Matrix4x4 View
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Matrix4x4.CreateLookAt(Position, Target, Up);
+    }
 
     public Matrix4x4 ProjectionMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             float aspect = Aspect;
@@ -55,7 +62,11 @@ public sealed class WorldCamera
         }
     }
 
-    public Matrix4x4 ViewProjection => View * ProjectionMatrix;
+    public Matrix4x4 ViewProjection
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => View * ProjectionMatrix;
+    }
 
     /// <summary>GL-style frustum (clip depth -1..1), row-vector form.</summary>
     public static Matrix4x4 Frustum(float l, float r, float b, float t, float n, float f) => new(
@@ -74,6 +85,7 @@ public sealed class WorldCamera
     /// World point to viewport pixels (y down) and depth in world units in front of the camera;
     /// a negative depth means the point is behind it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToScreen(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);

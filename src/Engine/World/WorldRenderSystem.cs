@@ -103,7 +103,8 @@ public sealed class WorldRenderSystem
 
     void DrawSurfaces()
     {
-        if (!Raylib.IsWindowReady()) return;
+        // Every frame asks: the cheap question first (most frames have no camera with a surface; headless, no window).
+        if (!AnySurface() || !Raylib.IsWindowReady()) return;
         foreach (var v in Sorted())
         {
             // A surface given back (a closed model view) draws nothing; a failing view must not leave
@@ -114,6 +115,13 @@ public sealed class WorldRenderSystem
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
             finally { v.Surface.End(); }
         }
+    }
+
+    bool AnySurface()
+    {
+        foreach (var v in _views)
+            if (v.Surface != null) return true;
+        return false;
     }
 
     // The cameras drawn into pictures of their own (drawn smaller) as the frame starts, which

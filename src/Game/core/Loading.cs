@@ -353,7 +353,29 @@ public partial class Loading : Component
     IEnumerator IE_GotoLobby()
     {
         yield return Wait.RealSeconds(HandOverDelaySec);
+        BuildWithoutCollections(op);
         op.AllowActivation = true;
+    }
+
+    /// <summary>Room for the lobby's build without a collection: it allocates about 80 MB.</summary>
+    public const long LobbyBuildBytes = 160L << 20;
+
+    // The lobby is one large tree built in one frame, and nearly all of it stays: collections in
+    // the middle of the build would only copy the new tree from one generation to the next while the
+    // player waits. The build runs without them; the first collection after it finds the tree settled.
+    static void BuildWithoutCollections(SceneLoad load)
+    {
+        bool quiet;
+        try { quiet = GC.TryStartNoGCRegion(LobbyBuildBytes); }
+        catch (InvalidOperationException) { quiet = false; }  // one is open already
+        if (!quiet) return;
+        load.Completed += (_, _) =>
+        {
+            // a build that needed more than the room has ended the region itself
+            if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+            try { GC.EndNoGCRegion(); }
+            catch (InvalidOperationException) { /* ended meanwhile by a collection */ }
+        };
     }
 
     // ---- start-up events ----------------------------------------------------------------------

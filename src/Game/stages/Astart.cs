@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Game;
@@ -171,6 +172,8 @@ public class Astart : Component
     }
 
     /// <summary>The search loop: expand the first open node, keep the open list ordered by H.</summary>
+    // The search loop and its heap run for every walking unit: compiled optimized at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OpenList_Check()
     {
         int arrive = UnitType == (int)OBJTYPE.Enemy ? 1 : UnitSizeTarget;
@@ -220,6 +223,7 @@ public class Astart : Component
     // Whether a comes out of the open heap before b: lower H first, equal H in the order found.
     static bool Before(AstarCell a, AstarCell b) => a.H != b.H ? a.H < b.H : a.OpenOrder < b.OpenOrder;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Push(AstarCell node)
     {
         node.OpenOrder = _found++;
@@ -236,6 +240,7 @@ public class Astart : Component
     }
 
     // Takes the first node off the heap (the caller has read it at _open[0]).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Pop()
     {
         int last = _open.Count - 1;
@@ -256,6 +261,7 @@ public class Astart : Component
     }
 
     // Accepted steps: inside the area and free for this unit; a diagonal needs no free corners.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CollectNeighbours(Point2 from)
     {
         CellPosCheck.Clear();

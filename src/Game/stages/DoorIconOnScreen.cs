@@ -31,24 +31,26 @@ public sealed class DoorIconOnScreen : Component
         var canvas = screen?.Object.GetInParents<UiCanvas>();
         var parent = Transform.Parent;
         float limit = cam == null || canvas == null || parent == null ? float.NaN : Limit(screen, canvas);
+        // the view is placed once for every point tried this frame
+        var view = float.IsNaN(limit) ? null : cam.Sync(cam.World.Render.SurfaceSize);
         float slide = 0;
-        if (!float.IsNaN(limit) && !Clear(cam, canvas, parent, 0, limit))
+        if (!float.IsNaN(limit) && !Clear(view, canvas, parent, 0, limit))
         {
             // The icon's top goes down the screen as it slides, so the least step that clears the bar
             // is the one that clears while the step before it does not: last frame's is tried first.
             const float step = 1f / (1 << Steps);
-            if (Slide > 0 && Clear(cam, canvas, parent, Slide, limit) && !Clear(cam, canvas, parent, Slide - step, limit))
+            if (Slide > 0 && Clear(view, canvas, parent, Slide, limit) && !Clear(view, canvas, parent, Slide - step, limit))
             {
                 Transform.LocalPosition = Vector3.Lerp(HomeLocal, FrontLocal, Slide);
                 return;
             }
             // Bisect for the least slide that clears the bar; none at all clears it: the front place.
             float lo = 0, hi = 1;
-            if (Clear(cam, canvas, parent, 1, limit))
+            if (Clear(view, canvas, parent, 1, limit))
                 for (int i = 0; i < Steps; i++)
                 {
                     float mid = (lo + hi) / 2;
-                    if (Clear(cam, canvas, parent, mid, limit)) hi = mid; else lo = mid;
+                    if (Clear(view, canvas, parent, mid, limit)) hi = mid; else lo = mid;
                 }
             slide = hi;
         }
@@ -64,10 +66,11 @@ public sealed class DoorIconOnScreen : Component
         return (top ?? canvas.Object.Get<UiRect>().CanvasRect.YMax) - Margin;
     }
 
-    bool Clear(WorldView cam, UiCanvas canvas, Transform parent, float slide, float limit)
+    // As the canvas's own world-to-canvas, from the view placed for this frame.
+    bool Clear(WorldCamera view, UiCanvas canvas, Transform parent, float slide, float limit)
     {
         var world = parent.TransformPoint(Vector3.Lerp(HomeLocal, FrontLocal, slide)) + new Vector3(0, Radius, 0);
-        var p = canvas.WorldToCanvas(cam, world);
-        return p is not { } v || v.Y <= limit;
+        var s = view.WorldToScreen(world);
+        return s.Z <= 0 || float.IsNaN(s.X) || canvas.FromSurface(new Vector2(s.X, s.Y)).Y <= limit;
     }
 }

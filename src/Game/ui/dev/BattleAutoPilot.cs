@@ -75,7 +75,7 @@ public sealed class BattleAutoPilot
             Release(hero, state);
             return;
         }
-        var toward = blocked ? NextCell(main.scManagerMap, hero, goal.Value) : goal.Value;
+        var toward = blocked ? NextCell(main.scManagerMap, main.scCurrentStage, hero, goal.Value) : goal.Value;
         var dir = Flat(toward - pos);
         if (dir.LengthSquared() < 1e-6f) return;
         dir = Vector3.Normalize(dir);
@@ -102,27 +102,41 @@ public sealed class BattleAutoPilot
         return false;
     }
 
+    // The path's cells, first step first, and the cells (hero's, goal's) and room it was searched for.
+    readonly List<Vector3> _path = new();
+    int _pathFrom = -1, _pathTo = -1;
+    MapStage _pathRoom;
+
     // The farthest of the next few cells on the grid path that a straight walk reaches (the goal without a path).
-    static Vector3 NextCell(ManagerMap map, Unit hero, Vector3 goal)
+    // The whole-room search runs again once the hero or the goal is in another cell; within a cell the path stands.
+    Vector3 NextCell(ManagerMap map, MapStage room, Unit hero, Vector3 goal)
     {
         var astar = hero.scAstar;
         if (astar == null) return goal;
-        int bound = astar.calculateCount;
-        astar.calculateCount = WholeRoom;
-        astar.UpdateTarget(goal);
-        astar.calculateCount = bound;
-        var path = astar.PathList;
-        if (path.Count == 0) return goal;
         var from = hero.Transform.Position;
-        var next = ManagerMap.GetCellCenterPos(path[^1].My);
-        for (int i = path.Count - 2, n = 0; i >= 0 && n < LookAheadCells; i--, n++)
+        int fromCell = CellIndex(from), toCell = CellIndex(goal);
+        if (fromCell != _pathFrom || toCell != _pathTo || room != _pathRoom)
         {
-            var at = ManagerMap.GetCellCenterPos(path[i].My);
-            if (WallBetween(map, from, at)) break;
-            next = at;
+            int bound = astar.calculateCount;
+            astar.calculateCount = WholeRoom;
+            astar.UpdateTarget(goal);
+            astar.calculateCount = bound;
+            _path.Clear();
+            var path = astar.PathList;
+            for (int i = path.Count - 1; i >= 0; i--) _path.Add(ManagerMap.GetCellCenterPos(path[i].My));
+            (_pathFrom, _pathTo, _pathRoom) = (fromCell, toCell, room);
+        }
+        if (_path.Count == 0) return goal;
+        var next = _path[0];
+        for (int i = 1; i < _path.Count && i <= LookAheadCells; i++)
+        {
+            if (WallBetween(map, from, _path[i])) break;
+            next = _path[i];
         }
         return next;
     }
+
+    static int CellIndex(Vector3 p) => (int)MathF.Floor(p.X) * 1024 + (int)MathF.Floor(p.Z);
 
     // The stick let go: the hero's own targeting and attacks take over.
     static void Release(Unit hero, Unit.STATE state)
