@@ -20,7 +20,8 @@ using Raylib_cs;
 //             texts in flight over the full battle screen; mean and 95th percentile frame time,
 //             update and draw, allocations per frame; and, drawn in the same window after each of
 //             those frames, the raw-Raylib floor of comparable content, with the ratio of the two,
-//             and the CPU time a frame of all threads for both (steadier on a shared machine).
+//             and the CPU time a frame of all threads for both (steadier on a shared machine) and
+//             of the drawing thread alone.
 //   balance   a new player's hero (starting gear, no growth; --grown: the grown hero) through the
 //             stage of each chapter for a few seeds: the hero's hit points as each room is
 //             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
@@ -198,7 +199,7 @@ int Window()
     const int Warmup = 120, TextsPerFrame = 5;  // 5 a frame for a second each: 300 in flight
     var sw = new Stopwatch();
     using var floor = new FloorFrame(options.WindowWidth, options.WindowHeight);
-    double floorMs = 0, battleCpu = 0, floorCpu = 0;
+    double floorMs = 0, battleCpu = 0, floorCpu = 0, battleOwn = 0, floorOwn = 0;
     int floorFrames = 0;
     // CPU time of every thread (the software renderer's too): on a busy machine it moves less than the clock.
     var process = Process.GetCurrentProcess();
@@ -220,12 +221,14 @@ int Window()
         if (png != null && frameMs.Count == frames - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu0 = process.TotalProcessorTime;
+        double own0 = ThreadCpu.Ms();
         sw.Restart();
         run.Step();
         double total = sw.Elapsed.TotalMilliseconds;
         if (f < Warmup) continue;
         if (skipNext) { skipNext = false; continue; }
         frameMs.Add(total);
+        battleOwn += ThreadCpu.Ms() - own0;
         process.Refresh();
         battleCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         update += drawStart;
@@ -239,6 +242,7 @@ int Window()
             floor.Draw();
             process.Refresh();
             var floorCpu0 = process.TotalProcessorTime;
+            double floorOwn0 = ThreadCpu.Ms();
             for (int i = 1; i < FloorBlock; i++)
             {
                 sw.Restart();
@@ -246,6 +250,7 @@ int Window()
                 floorMs += sw.Elapsed.TotalMilliseconds;
                 floorFrames++;
             }
+            floorOwn += ThreadCpu.Ms() - floorOwn0;
             process.Refresh();
             floorCpu += (process.TotalProcessorTime - floorCpu0).TotalMilliseconds;
             skipNext = true;
@@ -266,6 +271,9 @@ int Window()
     double battle = frameMs.Average(), floorMean = floorMs / floorFrames;
     Console.WriteLine(string.Format(inv, "raw floor (same window, {0} frames in blocks between the battle's): mean {1:F2} ms; battle / floor {2:F2}", floorFrames, floorMean, battle / floorMean));
     Console.WriteLine(string.Format(inv, "cpu time a frame, all threads: battle {0:F2} ms, floor {1:F2} ms; battle / floor {2:F2}", battleCpu / count, floorCpu / floorFrames, battleCpu / count / (floorCpu / floorFrames)));
+    // The drawing thread runs the frame's managed code and the software renderer's vertex work and
+    // binning; the clock waits on it, so it is what a frame's time follows when the pixel threads keep up.
+    Console.WriteLine(string.Format(inv, "of it the drawing thread's own: battle {0:F2} ms, floor {1:F2} ms", battleOwn / count, floorOwn / floorFrames));
     Raylib.CloseWindow();
     return 0;
 }
