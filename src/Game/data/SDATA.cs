@@ -1,0 +1,8 @@
+namespace Game;
+
+public enum SDATA
+{
+    PATH = -1,
+    Text = 0,
+    END = 10,
+}
