@@ -1,5 +1,7 @@
 namespace Game;
 
+// Key enums of the secondary tables. PATH is no entry: it asks GetPath for the table's tag.
+
 public enum MONSTERBATTLE
 {
     PATH = -1,
