@@ -1,15 +1,5 @@
 namespace Game;
 
-/// <summary>Which map and level a chapter uses.</summary>
-public class DataChapterPos
-{
-    public int Map;
-    public int Lv;
-
-    public DataChapterPos() { }
-    public DataChapterPos(int chapter, int lv) { Map = chapter; Lv = lv; }
-}
-
 /// <summary>Enemy power and HP levels per chapter or dungeon stage index.</summary>
 public partial class Info_EnemyLv
 {

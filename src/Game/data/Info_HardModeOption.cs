@@ -1,11 +1,5 @@
 namespace Game;
 
-public class HardModeOptionGroup
-{
-    public List<UiHardModeOption.HARDMODE_OPTOIN> HardModeOption = new();
-    public HardModeOptionGroup() { }
-}
-
 /// <summary>Hard-mode option groups per stage type and the options' values.</summary>
 public partial class Info_HardModeOption
 {

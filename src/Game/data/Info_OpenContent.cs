@@ -1,12 +1,5 @@
 namespace Game;
 
-/// <summary>The open chapters of one server, parallel to the content list.</summary>
-public partial class InfoOpenContentStageList
-{
-    public List<int> Stage = new();
-    public InfoOpenContentStageList() { }
-}
-
 /// <summary>Which chapter opens each content, on server 0 and per server.</summary>
 public partial class Info_OpenContent
 {

@@ -32,11 +32,3 @@ public partial class Info_ShowInfo
         Fx = Fx.OrderBy(x => (int)(x.StartTime * 1000)).ToList();
     }
 }
-
-/// <summary>Show names and their shows, as parallel lists.</summary>
-public partial class Info_ShowConnect
-{
-    public List<string> ConnectName = new();
-    public List<Info_ShowInfo> ShowFile = new();
-    public Info_ShowConnect() { }
-}

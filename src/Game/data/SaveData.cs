@@ -3,24 +3,6 @@ using Engine.Services;
 
 namespace Game;
 
-/// <summary>How a write reaches the server.</summary>
-public enum SAVETYPE
-{
-    None = 0,
-    DB = 1,
-    Fn = 2,
-}
-
-public class SaveKeyAndValue
-{
-    public SAVEKEY Key = SAVEKEY.None;
-    public int Value;
-
-    public SaveKeyAndValue() { }
-    public SaveKeyAndValue(SAVEKEY key, int value) { Key = key; Value = value; }
-    public SaveKeyAndValue(int key, int value) { Key = (SAVEKEY)key; Value = value; }
-}
-
 /// <summary>
 /// The player's state: one table of 40,000 integers, plus a clone that keeps the home
 /// account while the time rift runs. Everything is reached through the static accessors.

@@ -4,17 +4,6 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-/// <summary>A purchase made in the time rift, waiting to be claimed at home.</summary>
-public sealed class TimeRiftSendItemInfo
-{
-    public PurchaseItemInfo Pii = new(ManagerFirebase.SAVE_CALCULATOR.moreThan) { PriceType = ManagerFirebase.SAVE_PRICETYPE.PriceNum };
-    /// <summary>The claim went through (its end mark, or the back end's own mark), or was started in this session.</summary>
-    public bool ReceiveItem;
-    public bool Receipt;
-    public string Key = "";
-    public int SendTime;
-}
-
 // The purchase records of the time rift: written in the rift under the mail database's
 // "_TIMERIFTMAIL_/<rift>/<uid>/<home>", completed by the back end ("ReceiptState" 1) with the
 // purchase's grant, and claimed at home. A claim whose grant failed is offered again while its end

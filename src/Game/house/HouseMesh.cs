@@ -30,11 +30,3 @@ public class HouseMesh : Component
             Render[i].SharedMaterial = mtl == null || mtl == ManagerHouse.MtlNormal ? _own[i] : mtl;
     }
 }
-
-/// <summary>A marker on the house's ground objects; nothing branches on it.</summary>
-public class HouseGround : Component
-{
-    public enum HOUSEGROUNDTYPE { HouseMap = 0, Ground = 1 }
-
-    public HOUSEGROUNDTYPE Ground;
-}

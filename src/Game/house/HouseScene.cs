@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.UI;
 using Engine.World;
 
 namespace Game;
@@ -122,20 +121,5 @@ public static class HouseScene
         arrows.SetActive(false);
         obj.SetActive(false);
         return obj;
-    }
-}
-
-/// <summary>A place effect: grows once and switches itself off, back to its pool.</summary>
-public class HouseFx : Component
-{
-    public const float Seconds = 0.5f;
-    float _left;
-
-    protected override void OnEnabled() => _left = Seconds;
-
-    protected override void OnUpdate()
-    {
-        _left -= Time.RealDeltaTime;
-        if (_left <= 0) Object.SetActive(false);
     }
 }

@@ -6,23 +6,6 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>One step of a lobby tutorial: the button the finger points at and presses for the player.</summary>
-public sealed class TutoInfo
-{
-    /// <summary>The canvas that draws the target.</summary>
-    public UiCanvas Cam;
-    public UiRect TmTarget;
-    /// <summary>Seconds of real time after the previous tap before the finger shows.</summary>
-    public float ShowDelay;
-    public UiButton scButton;
-}
-
-/// <summary>The steps of one tutorial.</summary>
-public sealed class UiTutoGuideInfo
-{
-    public List<TutoInfo> ListTuto = new();
-}
-
 /// <summary>
 /// The pointing finger of the lobby's two tutorials, the first equipment level-up and the first
 /// ability card: a tap on the finger presses the step's button for the player and moves on. A

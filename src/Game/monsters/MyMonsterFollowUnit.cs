@@ -208,8 +208,3 @@ public class MyMonsterFollowUnit : SubUnitScript
     /// <summary>The walk speed at a distance from the follow point: the distance past <see cref="MinDist"/>, between half and all of <see cref="MoveSpeed"/>.</summary>
     public float FollowSpeed(float dist) => Math.Clamp(dist - MinDist, 0.5f * MoveSpeed, MoveSpeed);
 }
-
-/// <summary>A second, separately named follower component; it behaves as <see cref="MyMonsterFollowUnit"/>.</summary>
-public class MonsterBattleFollowUnit : MyMonsterFollowUnit
-{
-}

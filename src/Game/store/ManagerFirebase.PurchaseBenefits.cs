@@ -6,13 +6,6 @@ using Engine.Services;
 
 namespace Game;
 
-/// <summary>One claimable gift a guild member's benefit claim left for this player.</summary>
-public class PurchaseBenefitGift
-{
-    public string key = "", uid = "", nickname = "", guildkey = "";
-    public int createdtime, type;
-}
-
 // The purchase benefits' back-end side. The server holds the points; the device mirrors the
 // balances it answers. A claim's request id (32 hex digits) is stored and flushed before the claim
 // is sent and kept until an answer came or a list load names it completed, so a claim whose answer

@@ -2,54 +2,6 @@ namespace Game;
 
 // Designer tables: shipped in the bundle for the editor, never read by the game itself.
 
-public class Info_SaveKeyExplain
-{
-    public List<int> Num = new();
-    public List<SAVEKEY> Key = new();
-    public List<string> Explain = new();
-    public List<int> Count = new();
-
-    public string GetExplain(SAVEKEY key)
-    {
-        int i = Key.IndexOf(key);
-        return i < 0 || i >= Explain.Count ? "" : Explain[i];
-    }
-
-    public void Init() { Num.Clear(); Key.Clear(); Explain.Clear(); Count.Clear(); }
-
-    public void Add(int num, SAVEKEY key, string explain, int count)
-    {
-        Num.Add(num); Key.Add(key); Explain.Add(explain); Count.Add(count);
-    }
-}
-
-public class Info_SaveKeyEtc
-{
-    public List<string> Path = new();
-    public List<SaveKeyEtcExplain> Explain = new();
-}
-
-public class SaveKeyEtcExplain
-{
-    public List<int> Num = new();
-    public List<int> Key = new();
-    public List<string> Explain = new();
-    public List<int> Count = new();
-
-    public string GetExplain(int key)
-    {
-        int i = Key.IndexOf(key);
-        return i < 0 || i >= Explain.Count ? "" : Explain[i];
-    }
-
-    public void Init() { Num.Clear(); Key.Clear(); Explain.Clear(); Count.Clear(); }
-
-    public void Add(int num, int key, string explain, int count)
-    {
-        Num.Add(num); Key.Add(key); Explain.Add(explain); Count.Add(count);
-    }
-}
-
 /// <summary>A designer's balance worksheet.</summary>
 public class Info_EDITBalance
 {

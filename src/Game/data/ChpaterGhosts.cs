@@ -1,0 +1,7 @@
+namespace Game;
+
+public class ChpaterGhosts
+{
+    public List<Ghost> ListGhost = new();
+    public ChpaterGhosts() { }
+}

@@ -1,0 +1,21 @@
+namespace Game;
+
+// Tables kept in the shape of the spreadsheets they come from: a container of named sheets,
+// each sheet a list of rows. The game reads sheet 0 and indexes its rows directly.
+
+public class ExcelData_DummyUser
+{
+    public List<Sheet> sheets = new();
+
+    public class Sheet
+    {
+        public string name = "";
+        public List<Param> list = new();
+    }
+
+    public class Param
+    {
+        public int num;
+        public string nickname;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+public class HardModeOptionGroup
+{
+    public List<UiHardModeOption.HARDMODE_OPTOIN> HardModeOption = new();
+    public HardModeOptionGroup() { }
+}

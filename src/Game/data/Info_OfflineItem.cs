@@ -1,0 +1,6 @@
+namespace Game;
+
+public class Info_OfflineItem
+{
+    public List<int> OfflineItem = new();
+}

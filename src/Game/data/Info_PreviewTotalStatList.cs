@@ -1,0 +1,6 @@
+namespace Game;
+
+public class Info_PreviewTotalStatList
+{
+    public List<PreviewStat> ListPreviewStat = new();
+}

@@ -1,0 +1,5 @@
+namespace Game;
+
+public class Info_SubQuest
+{
+}
