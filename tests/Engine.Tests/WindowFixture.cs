@@ -104,7 +104,21 @@ public sealed class WindowFixture : IDisposable
     /// Draws one frame of a world into the window the way the host does (scaled and letterboxed) and
     /// returns the window's pixels, top row first, before they are presented. Call on the window's thread.
     /// </summary>
-    public unsafe Rgba[] DrawFrame(GameWorld world, int windowWidth = Width, int windowHeight = Height)
+    public Rgba[] DrawFrame(GameWorld world, int windowWidth = Width, int windowHeight = Height) =>
+        DrawFrame(world, windowWidth, windowHeight, capture: false, out _);
+
+    /// <summary>
+    /// Draws one frame as the host draws a frame a screenshot waits for: one to one into the
+    /// reference-sized capture target, then shown scaled in the window. Returns the capture's pixels
+    /// (what the screenshot writes), top row first, and in <paramref name="shown"/> the window's.
+    /// </summary>
+    public Rgba[] CaptureFrame(GameWorld world, out Rgba[] shown)
+    {
+        shown = DrawFrame(world, Width, Height, capture: true, out var captured);
+        return captured;
+    }
+
+    unsafe Rgba[] DrawFrame(GameWorld world, int windowWidth, int windowHeight, bool capture, out Rgba[] captured)
     {
         if (Raylib.GetScreenWidth() != windowWidth || Raylib.GetScreenHeight() != windowHeight)
         {
@@ -123,12 +137,23 @@ public sealed class WindowFixture : IDisposable
         drawer.BeforePresent = () =>
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            // a frame for a screenshot is shown by one textured quad, still in Raylib's batch
+            Rlgl.DrawRenderBatchActive();
             var data = Rlgl.ReadScreenPixels(w, h);
             pixels = new Rgba[w * h];
             for (int i = 0; i < pixels.Length; i++) pixels[i] = new Rgba(data[i * 4], data[i * 4 + 1], data[i * 4 + 2], data[i * 4 + 3]);
             Raylib.MemFree(data);
         };
-        drawer.Draw(capture: false);
+        drawer.Draw(capture);
+        captured = null;
+        if (capture)
+        {
+            var image = Raylib.LoadImageFromTexture(drawer.Capture.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            captured = RenderSurface.ImagePixels(image);
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(drawer.Capture);
+        }
         return pixels;
     }
 

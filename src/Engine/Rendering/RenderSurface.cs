@@ -31,7 +31,9 @@ public sealed unsafe class RenderSurface : IDisposable
             Texture = Texture.Empty(name, Width, Height, flipped: true);
             return;
         }
+        uint bound = Rlgl.GetActiveFramebuffer();
         _target = Raylib.LoadRenderTexture(Width, Height);
+        KeepBound(bound);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Texture = Texture.Borrow(name, _target.Texture, flipped: true);
     }
@@ -183,6 +185,19 @@ public sealed unsafe class RenderSurface : IDisposable
         IsDisposed = true;
         End();
         Texture.Dispose(); // borrowed: only forgets the GPU id, so images showing it draw nothing
-        if (_gpu && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_target);
+        if (_gpu && Raylib.IsWindowReady())
+        {
+            uint bound = Rlgl.GetActiveFramebuffer();
+            Raylib.UnloadRenderTexture(_target);
+            if (bound != _target.Id) KeepBound(bound);
+        }
+    }
+
+    // Raylib makes and frees a target by binding it and then the window's own framebuffer. A surface
+    // made or freed mid-frame (a camera's smaller picture resized inside the screenshot's target)
+    // must leave the target being drawn into bound, or the rest of the frame goes to the window.
+    static void KeepBound(uint framebuffer)
+    {
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
     }
 }
