@@ -81,16 +81,11 @@ public partial class UiGuild : RootUIWin
     public static GuildInfo GetGuildInfo() => Hub?.scGuildInfo;
 
     /// <summary>The level of a guild's experience: the first level row above it; past all 20 rows the last level, 19.</summary>
-    public static int GetGuildLv(int exp)
-    {
-        for (int i = 0; i < GuildLvRows; i++)
-            if (ExcelData.GetPrice(GuildLvRow + i) > exp) return i;
-        return GuildLvRows - 1;
-    }
+    public static int GetGuildLv(int exp) => GuildRules.GuildLv(exp, GuildLvRows, i => ExcelData.GetPrice(GuildLvRow + i));
 
-    public static int GetRuleChapter(int ruleLv) => ruleLv * 5 - 1;
+    public static int GetRuleChapter(int ruleLv) => GuildRules.RuleChapter(ruleLv);
 
-    public static int GetDropPetfood(int dungeonLv) => dungeonLv switch { 0 => 10, 1 => 25, _ => 50 };
+    public static int GetDropPetfood(int dungeonLv) => GuildRules.DropPetfood(dungeonLv);
 
     public static SAVEKEY GetDungeonKeyByGuild() => SAVEKEY.DungeonKeyGuild;
 
@@ -107,12 +102,9 @@ public partial class UiGuild : RootUIWin
     /// <summary>The member list's last-connection text of a server time.</summary>
     public static string GetConnectTime(int time)
     {
-        int d = ManagerFirebase.GetTimeSec() - time;
-        if (d < 120) return Info.GetTextColor(TextLocalization.GetLocalizationText(TextOnline), new Rgba(0, 255, 0, 255));
-        var inv = CultureInfo.InvariantCulture;
-        if (d < 3600) return TextLocalization.GetLocalizationText(TextMinutes).Replace("{0}", (d / 60).ToString(inv));
-        if (d < 86400) return TextLocalization.GetLocalizationText(TextHours).Replace("{0}", (d / 3600).ToString(inv));
-        return TextLocalization.GetLocalizationText(TextDays).Replace("{0}", (d / 86400).ToString(inv));
+        var (text, count) = GuildRules.ConnectTime(ManagerFirebase.GetTimeSec() - time);
+        if (text == TextOnline) return Info.GetTextColor(TextLocalization.GetLocalizationText(TextOnline), new Rgba(0, 255, 0, 255));
+        return TextLocalization.GetLocalizationText(text).Replace("{0}", count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The red dot: the remembered day (a member's check-in, a guest's last visit) is not today.</summary>
@@ -352,7 +344,7 @@ public partial class UiGuild : RootUIWin
     public void UpdateMenuGuest(MENU menu)
     {
         Menu = menu;
-        SelectMenuNum = menu == MENU.CreateGuild ? 1 : 0;
+        SelectMenuNum = GuildRules.GuestTab(menu);
         foreach (var root in GoMenu) root?.SetActive(false);
         if (menu == MENU.CreateGuild)
         {
@@ -383,20 +375,19 @@ public partial class UiGuild : RootUIWin
     /// <summary>A member editing or a guest looking at a guild goes back one step; otherwise the hub closes to the lobby.</summary>
     public override void BtnClose()
     {
-        if (Type == SHOWTYPE.Member && (scUiGuildCreateOrEdit?.IsShown ?? false))
+        switch (GuildRules.Back(Type, scUiGuildCreateOrEdit?.IsShown ?? false, scUiGuildInfo?.IsShown ?? false))
         {
-            if (GetBtnLock()) return;
-            SetRow(SHOWTYPE.Member, true);
-            scUiGuildCreateOrEdit.Hide();
-            UpdateMenuMember(MENU.Info);
-            return;
-        }
-        if (Type == SHOWTYPE.Guest && (scUiGuildInfo?.IsShown ?? false))
-        {
-            if (GetBtnLock()) return;
-            scUiGuildInfo.Hide();
-            SetRow(SHOWTYPE.Guest, true);
-            return;
+            case GuildRules.BACK.MemberEdit:
+                if (GetBtnLock()) return;
+                SetRow(SHOWTYPE.Member, true);
+                scUiGuildCreateOrEdit.Hide();
+                UpdateMenuMember(MENU.Info);
+                return;
+            case GuildRules.BACK.GuestInfo:
+                if (GetBtnLock()) return;
+                scUiGuildInfo.Hide();
+                SetRow(SHOWTYPE.Guest, true);
+                return;
         }
         base.BtnClose();
     }
@@ -590,7 +581,7 @@ public partial class UiGuild : RootUIWin
 
     /// <summary>Whether a reward look-up is due: in another week once the retry time passed; in the settled week only while still loading.</summary>
     public bool RewardCheckDue(int settledWeek, int week, int now) =>
-        settledWeek != week ? now >= CheckLoadTimeReward : RewardState is not (START_END.End or START_END.Complete or START_END.Ready);
+        GuildRules.RewardCheckDue(settledWeek, week, now, CheckLoadTimeReward, RewardState);
 
     public void ACTION_ExistsEnterGuildDungeon(bool entered)
     {
@@ -602,7 +593,7 @@ public partial class UiGuild : RootUIWin
             SaveData.SetSaveData(SAVEKEY.Guild_RewardDungeon, week, SAVETYPE.None);
             return;
         }
-        RewardState = SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon) == week ? START_END.Complete : START_END.Loading;
+        RewardState = GuildRules.RewardStateAfterEnter(true, SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon), week);
         if (RewardState == START_END.Loading) InitLastResults(UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay - 7));
     }
 
