@@ -81,9 +81,8 @@ public partial class UiDungeonRace
 
     public void UpdateBtn()
     {
-        int limit = GetLimitRaceEnterCount(), used = GetRaceEnterCount();
-        int left = Math.Max(0, limit - used);
-        bool open = UiMainDungeon.GetEnterKeyCount((int)ManagerMap.MAPTYPE.DungeonRace) > 0 && used < limit;
+        int limit = GetLimitRaceEnterCount();
+        var (left, open) = RaceWindowRules.EnterButton(limit, GetRaceEnterCount(), UiMainDungeon.GetEnterKeyCount((int)ManagerMap.MAPTYPE.DungeonRace));
         GoAlarmEnter?.SetActive(open);
         BgBtnEnter?.Show(open ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
         string pair = left + "/" + limit;
@@ -96,14 +95,8 @@ public partial class UiDungeonRace
     {
         int tier = Mf?.IsRaceLeague == true ? Mf.RaceLeague.tier : -1;
         for (int i = 0; i < GoGrade.Length; i++) GoGrade[i].SetActive(i == tier);
-        if (TextGrade != null)
-            TextGrade.Text = tier switch
-            {
-                0 => TextLocalization.GetLocalizationText(TextGrade0),
-                1 => TextLocalization.GetLocalizationText(TextGrade1),
-                2 => TextLocalization.GetLocalizationText(TextGrade2),
-                _ => "",
-            };
+        int text = RaceWindowRules.GradeText(tier);
+        if (TextGrade != null) TextGrade.Text = text > 0 ? TextLocalization.GetLocalizationText(text) : "";
     }
 
     public void UpdateRemainTime()
@@ -111,7 +104,7 @@ public partial class UiDungeonRace
         int now = Now;
         if (TextRemainTime != null)
             TextRemainTime.Text = TextLocalization.GetLocalizationText(TextRemain,
-                Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, DaySec - PositiveMod(now, DaySec), false, true, true, true), false, -1);
+                Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Text, RaceWindowRules.DayLeft(now), false, true, true, true), false, -1);
         bool stop = IsStopTime(now, out int stopLeft);
         GoStop?.SetActive(stop);
         if (TextRemaingStop != null)
@@ -146,7 +139,7 @@ public partial class UiDungeonRace
         StartTask(LoadRaceSeasonData());
     }
 
-    string SeasonKey() => (Mf?.GetFireBaseId() ?? "") + "/" + ManagerFirebase.GetServerNum() + "/" + ManagerFirebase.TimeWeek + "/" + (Mf?.RaceLeague.mode ?? "");
+    string SeasonKey() => RaceWindowRules.SeasonKey(Mf?.GetFireBaseId(), ManagerFirebase.GetServerNum(), ManagerFirebase.TimeWeek, Mf?.RaceLeague.mode);
 
     public bool RaceSeasonReady() => Mf?.RaceLeagueReady == true && SeasonKey() == loadedRaceSeason;
 
@@ -268,26 +261,22 @@ public partial class UiDungeonRace
         for (int i = 0; i < ImgTab.Length; i++) ImgTab[i].Color = i == (int)ShowRival ? colors[0] : colors[1];
     }
 
-    /// <summary>Why a race cannot start now (the key, the season, the upload lock, the day's limit), after the message it shows; null when it can.</summary>
+    /// <summary>Whether a race cannot start now (the key, the season, the upload lock, the day's limit), after the message it shows.</summary>
     bool Refused(bool needKey)
     {
-        if (needKey && UiMainDungeon.GetEnterKeyCount((int)ManagerMap.MAPTYPE.DungeonRace) <= 0)
+        bool ready = RaceSeasonReady();
+        switch (RaceWindowRules.Refusal(needKey, UiMainDungeon.GetEnterKeyCount((int)ManagerMap.MAPTYPE.DungeonRace), ready,
+            ready && Mf.GetLockRankUpload(), IsRaceEnterLimitReached()))
         {
-            Sound.PlayUi(Sound.SOUNDLIST.Btn);
-            Manager.Instance?.ShowMessageLack(SAVEKEY.DungeonKeyRace, "");
-            return true;
+            case RaceWindowRules.REFUSAL.None: return false;
+            case RaceWindowRules.REFUSAL.NoKey:
+                Sound.PlayUi(Sound.SOUNDLIST.Btn);
+                Manager.Instance?.ShowMessageLack(SAVEKEY.DungeonKeyRace, "");
+                break;
+            case RaceWindowRules.REFUSAL.SeasonNotReady: LoadData(); break;
+            case RaceWindowRules.REFUSAL.UploadLock: Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextUploadLock)); break;
         }
-        if (!RaceSeasonReady())
-        {
-            LoadData();
-            return true;
-        }
-        if (Mf.GetLockRankUpload())
-        {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextUploadLock));
-            return true;
-        }
-        return IsRaceEnterLimitReached();
+        return true;
     }
 
     public void BtnShowRivalList()
@@ -336,7 +325,7 @@ public partial class UiDungeonRace
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         AcquiredRivalTotalPower = AcquiredRivalRank = false;
         var pool = ShowRival == SHOWRIVAL.Rank ? Mf.ListRivarRank : Mf.ListRivarTotalPower;
-        if (pool.Count > 4)
+        if (RaceWindowRules.ReloadRedraws(pool.Count))
         {
             if (ShowRival == SHOWRIVAL.Rank) UpdateRivalList_Rank();
             else UpdateRivalList_TotalPower();
@@ -349,17 +338,7 @@ public partial class UiDungeonRace
 
     public void ACTION_SelectRival(int num)
     {
-        if (!RaceSeasonReady())
-        {
-            LoadData();
-            return;
-        }
-        if (Mf.GetLockRankUpload())
-        {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextUploadLock));
-            return;
-        }
-        if (IsRaceEnterLimitReached()) return;
+        if (Refused(false)) return;
         var rival = GetRival(num);
         if (rival == null) return;
         int won = GetPlusScore(num), lost = GetMinusScore(num);
