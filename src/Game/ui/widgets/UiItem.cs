@@ -238,9 +238,9 @@ public partial class UiItem : RootObj
     {
         HideSub();
         var item = new EquipItem(key);
-        if (key >= (int)SAVEKEY.RandomEquipItem_Grade0 && key <= (int)SAVEKEY.RandomEquipItem_Grade3_S)
+        if (ItemIconRules.IsRandomEquip(key))
             SetPicture(ImgIcon, Manager.GetImgBySaveKey(SAVEKEY.RandomEquipItem_Grade0));
-        else if (key >= (int)SAVEKEY.Random_EquipType0_Grade0 && key <= 39029)
+        else if (ItemIconRules.IsRandomEquipType(key))
             SetPicture(ImgIcon, UiMainBag.GetImgByEquipItem(item.Type, -1, 0));
         else
         {
@@ -257,12 +257,11 @@ public partial class UiItem : RootObj
     void ShowDataRune(int key, int countOrGrade)
     {
         var rune = new Rune(key);
-        if (key >= (int)SAVEKEY.Random_RuneType0_Grade0 && key <= 39624)
+        if (ItemIconRules.IsRandomRuneType(key))
         {
             UpdateItemIcon(TYPE.Rune, rune.Type, -1, rune.Grade);
             UpdateGradeBg(rune.Grade);
-            // A random rune box counts only when there is more than one, whatever the caller asked.
-            SetCount(countOrGrade > 1, countOrGrade);
+            SetCount(ItemIconRules.RandomRuneBoxCounts(countOrGrade), countOrGrade);
             return;
         }
         if (key == (int)SAVEKEY.Random_Rune)
@@ -320,13 +319,7 @@ public partial class UiItem : RootObj
     }
 
     /// <summary>Relic piece boxes of grades 4, 5 and 6 are coloured as the grades 6, 10 and 15 of equipment.</summary>
-    public static int RelicPieceGrade(int grade) => grade switch
-    {
-        4 => 6,
-        5 => 10,
-        6 => 15,
-        _ => grade,
-    };
+    public static int RelicPieceGrade(int grade) => ItemIconRules.RelicPieceGrade(grade);
 
     // ---- pictures and colours ----
 
@@ -363,20 +356,12 @@ public partial class UiItem : RootObj
             TextItemAwake.Text = awake.ToString();
         }
 
-        SetOutlineColor(OutlineColor(grade switch { <= 3 => 0, <= 6 => 1, <= 9 => 2, <= 18 => 3, _ => 4 }));
+        SetOutlineColor(OutlineColor(ItemIconRules.OutlineBand(grade)));
 
-        if (grade < 3)
-        {
-            SetActive(GoShine, false);
-            ShowOutlineHigh(-1);
-        }
-        else
-        {
-            SetActive(GoShine, true);
-            var (shine, high) = grade switch { <= 5 => (0, -1), <= 9 => (1, 0), <= 18 => (2, 1), _ => (3, 2) };
-            if (ImgShine != null && ColorGradeShine.Length > 0) ImgShine.Color = ColorGradeShine[Math.Min(shine, ColorGradeShine.Length - 1)];
-            ShowOutlineHigh(high);
-        }
+        var (shine, high) = ItemIconRules.ShineBand(grade);
+        SetActive(GoShine, shine >= 0);
+        if (shine >= 0 && ImgShine != null && ColorGradeShine.Length > 0) ImgShine.Color = ColorGradeShine[Math.Min(shine, ColorGradeShine.Length - 1)];
+        ShowOutlineHigh(high);
 
         if (ImgAwakeBg != null && ImgIconBgOutline.Length > 0 && ImgIconBgOutline[0] != null) ImgAwakeBg.Color = ImgIconBgOutline[0].Color;
     }
@@ -469,28 +454,8 @@ public partial class UiItem : RootObj
             return;
         }
         Sound.PlayUi(Sound.SOUNDLIST.Btn, 0);
-        var sc = SC.Instance;
-        switch (SelectItemType)
-        {
-            case TYPE.Rune when !IsRandomRune(Key):
-                sc?.scItemInfo?.Show(UiMainBag.MENU.Rune, Key, 0, true, null);
-                break;
-            case TYPE.Equip when !IsRandomEquip(Key):
-                sc?.scItemInfo?.Show(UiMainBag.MENU.EquipItem, Key, SaveData.GetEquipItemLv(new EquipItem(Key).Type), true, null);
-                break;
-            case TYPE.Rune:
-            case TYPE.Equip:
-                sc?.scUiPreviewItem?.Show(Key, Count, true, null);
-                break;
-            default:
-                ShowPreviewItem(Key, Count);
-                break;
-        }
+        Open(ItemIconRules.Tap(SelectItemType, Key, GetItemType(Key)), Key, Count);
     }
-
-    static bool IsRandomRune(int key) => key >= (int)SAVEKEY.Random_Rune && key <= 39624;
-
-    static bool IsRandomEquip(int key) => key >= (int)SAVEKEY.RandomEquipItem_Grade0 && key <= (int)SAVEKEY.RandomEquipItem_Grade3_S;
 
     public void ShowPreviewItem() => ShowPreviewItem(Key, Count);
 
@@ -499,24 +464,23 @@ public partial class UiItem : RootObj
     /// keys too), the preview for currencies, relic pieces, costume pieces and profiles. The close
     /// action is not passed on.
     /// </summary>
-    public static void ShowPreviewItem(int key, int count, Action closeAction = null)
+    public static void ShowPreviewItem(int key, int count, Action closeAction = null) => Open(ItemIconRules.ForKey(GetItemType(key)), key, count);
+
+    static void Open(ItemIconRules.OPEN open, int key, int count)
     {
         var sc = SC.Instance;
-        switch (GetItemType(key))
+        switch (open)
         {
-            case TYPE.Equip:
+            case ItemIconRules.OPEN.DetailEquip:
                 sc?.scItemInfo?.Show(UiMainBag.MENU.EquipItem, key, SaveData.GetEquipItemLv(new EquipItem(key).Type), true, null);
                 break;
-            case TYPE.Rune:
+            case ItemIconRules.OPEN.DetailRune:
                 sc?.scItemInfo?.Show(UiMainBag.MENU.Rune, key, 0, true, null);
                 break;
-            case TYPE.Accessories:
+            case ItemIconRules.OPEN.DetailAccessories:
                 sc?.scItemInfo?.Show(UiMainBag.MENU.Accessories, key, 0, true, null);
                 break;
-            case TYPE.Property:
-            case TYPE.RelicPiece:
-            case TYPE.CostumePiece:
-            case TYPE.Profile:
+            case ItemIconRules.OPEN.Preview:
                 sc?.scUiPreviewItem?.Show(key, count, true, null);
                 break;
         }
