@@ -83,13 +83,13 @@ public partial class UiEventBountyHunt : RootUIWin
     public int ActionDamage => Last?.NextDamage ?? Get(SAVEKEY.EventBountyHuntEnemyDamage);
     public int ActionHp => Math.Max(0, GetMaxHp(ActionEnemy) - ActionDamage);
     // a sent spend is already taken from the coins in memory (the transaction applies it at once)
-    public int AvailableCoins => (int)Math.Max(0, Get(SAVEKEY.BountyHunt_AttackCoin) - requests.Where(r => !r.Sent).Sum(r => (long)r.Cost));
+    public int AvailableCoins => BountyHuntRules.AvailableCoins(Get(SAVEKEY.BountyHunt_AttackCoin), requests.Where(r => !r.Sent).Sum(r => (long)r.Cost));
     public int QueuedRequests => requests.Count;
     static bool InFlight => ManagerFirebase.Instance?.bUpload != false;
     double Now => Time.RealTime;
 
     public bool CanStartAction() =>
-        IsReady() && !deathPending && !waitForRequests && Now >= buttonsUntil && requests.Count < 2 && (requests.Count == 1 || !InFlight);
+        BountyHuntRules.CanStartAction(IsReady(), deathPending, waitForRequests, Now < buttonsUntil, requests.Count, InFlight);
 
     public bool CanAct() => !busy && IsReady() && !InFlight;
 
@@ -176,13 +176,7 @@ public partial class UiEventBountyHunt : RootUIWin
         }
         Sound.PlayUi(Sound.SOUNDLIST.PlayerRotAttack);
         var r = NewRequest(false, cost);
-        bool killed = (long)cost * power >= hp;
-        if (killed)
-        {
-            r.NextEnemy = r.Enemy + 1;
-            r.NextDamage = 0;
-        }
-        else r.NextDamage = r.Damage + power * cost;
+        (bool killed, r.NextEnemy, r.NextDamage) = BountyHuntRules.Strike(r.Enemy, r.Damage, hp, power, cost);
         if (attackAnimation != null) StopTask(attackAnimation);
         deathPending = killed;
         QueueRequest(r);
@@ -259,7 +253,7 @@ public partial class UiEventBountyHunt : RootUIWin
         requests.Add(r);
         busy = true;
         buttonsUntil = Now + 0.2;
-        if (requests.Count >= 2) waitForRequests = true;
+        if (requests.Count >= BountyHuntRules.MaxQueued) waitForRequests = true;
         UpdateActionButtons();
         SendNextRequest();
     }
@@ -549,7 +543,7 @@ public partial class UiEventBountyHunt : RootUIWin
     {
         bool waiting = waitForRequests || deathPending || requests.Count == 0 && InFlight, guarded = Now < buttonsUntil;
         int kills = GetRemainingUnlockKills(ActionLevel, ActionEnemy);
-        int attackFace = guarded ? -1 : waiting ? 1 : 0, lvUpFace = guarded ? -1 : waiting ? 2 : kills > 0 ? 1 : 0;
+        var (attackFace, lvUpFace) = BountyHuntRules.Faces(guarded, waiting, kills);
         if (attackFace != _attackFace)
         {
             _attackFace = attackFace;
