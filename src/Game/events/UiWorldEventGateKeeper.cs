@@ -135,26 +135,10 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
         ExcelData.GetPrice((REWARDLIST)((type == 0 ? (int)REWARDLIST.GateKeeper0_new : (int)REWARDLIST.GateKeeper0_My) + lv)) * ONE_HP_VALUE;
 
     /// <summary>The world level in progress: the first of the levels in use not yet worn down, or their number when all are.</summary>
-    public static int WorldLevelOf(float[] hp, int used, Func<int, float> maxHp)
-    {
-        int count = Math.Clamp(used, 0, hp.Length);
-        for (int i = 0; i < count; i++)
-            if (hp[i] < maxHp(i)) return i;
-        return count;
-    }
+    public static int WorldLevelOf(float[] hp, int used, Func<int, float> maxHp) => GateKeeperRules.WorldLevelOf(hp, used, maxHp);
 
     /// <summary>The own level in progress and the share of it left: each level's hit points taken from the total in turn (15 at most).</summary>
-    public static (int Lv, float Left) MyLevelOf(float score, Func<int, float> maxHp)
-    {
-        float rest = score;
-        for (int i = 0; i <= MAX_MYLV; i++)
-        {
-            float hp = maxHp(i);
-            if (rest < hp) return (i, hp <= 0 ? 0 : 1 - rest / hp);
-            rest -= hp;
-        }
-        return (MAX_MYLV, 0);
-    }
+    public static (int Lv, float Left) MyLevelOf(float score, Func<int, float> maxHp) => GateKeeperRules.MyLevelOf(score, MAX_MYLV, maxHp);
 
     public void UpdateHpAndLv()
     {
@@ -226,13 +210,14 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
             mf.LoadGateKeeperDamageGraph(Manager.GetTotalPower(), ACTOIN_EndLoadUser);
             FirstLoadState = FirstLoadMyScoreState = START_END.Start;
         }
-        if (RunEndDay(EVENT.GATEKEEPER, 1) >= Today && RunEndDay(EVENT.GATEKEEPER, 1) > 0)
+        var week = GateKeeperRules.LoadWeek(RunEndDay(EVENT.GATEKEEPER, 1), Today, GetActiveOnlyRewardTime(EVENT.GATEKEEPER));
+        if (week == GateKeeperRules.WEEK.Current)
         {
             mf.LoadGateKeeperDamageText(UpdateDamageText);
             mf.LoadGateKeeper(ManagerFirebase.TimeWeek, ACTOIN_EndLoadGateKeeper);
             mf.LoadMyScoreGateKeeper(ManagerFirebase.TimeWeek, ACTOIN_EndLoadMyScoreGateKeeper);
         }
-        else if (GetActiveOnlyRewardTime(EVENT.GATEKEEPER))
+        else if (week == GateKeeperRules.WEEK.Last)
         {
             mf.LoadGateKeeper(ManagerFirebase.TimeWeek - 1, ACTOIN_EndLoadGateKeeper);
             mf.LoadMyScoreGateKeeper(ManagerFirebase.TimeWeek - 1, ACTOIN_EndLoadMyScoreGateKeeper);
@@ -293,14 +278,14 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
             // another player's name is shown as typed, never as markup
             label.Text = TextLocalization.GetLocalizationText(TextDamageLine).Replace("{1}", Info.ToShort(line.Damage))
                 .Replace("{0}", RichText.Escape(Manager.GetUserName(line.Name)));
-            label.Color = new Rgba(255, 255, 255, (byte)Math.Clamp(255 * (1 - 0.1f * k), 0, 255));
+            label.Color = new Rgba(255, 255, 255, GateKeeperRules.LineAlpha(k));
         }
     }
 
     // ---- buttons ---------------------------------------------------------------------------------
 
     /// <summary>The skip multiplier stored: 0 → 1, 1 → 5, else 10.</summary>
-    public static int GetMul() => Prefs.GetInt(KEY_GATEKEEPER_SKIP_MUL, 0) switch { 0 => 1, 1 => 5, _ => 10 };
+    public static int GetMul() => GateKeeperRules.Mul(Prefs.GetInt(KEY_GATEKEEPER_SKIP_MUL, 0));
 
     /// <summary>Skips are for a player who bought a real-money package of the event's store.</summary>
     public bool GetActiveSkip()
@@ -342,16 +327,15 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
         var mf = ManagerFirebase.Instance;
         if (mf == null || AllCleared || EventState != SHOWSTATE.EventTime || !GetActiveSkip()) return;
         int mul = GetMul();
-        if (SaveData.GetSaveData(SAVEKEY.Event_GateKeeperKey) < mul)
-        {
-            Manager.Instance?.ShowMessageLack(SAVEKEY.Event_GateKeeperKey, "");
-            return;
-        }
         float damage = Manager.GetDecompressionDamage((long)SaveData.GetSaveData(SAVEKEY.EventGateKeeperBestScore));
-        if (damage <= 10)
+        switch (GateKeeperRules.Skip(SaveData.GetSaveData(SAVEKEY.Event_GateKeeperKey), mul, damage))
         {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextNoBest));
-            return;
+            case GateKeeperRules.SKIP.LackKeys:
+                Manager.Instance?.ShowMessageLack(SAVEKEY.Event_GateKeeperKey, "");
+                return;
+            case GateKeeperRules.SKIP.NoBest:
+                Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextNoBest));
+                return;
         }
         int lv = WorldCurrentLv;
         float total = GateKeeperHp[lv];
@@ -456,7 +440,7 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
         foreach (var b in BgBtnEnter) b?.Show(keys ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
         Info.SetActiveGameObject(GetActiveSkip() ? 1 : 0, GoBtn);
         if (TextSkipCount != null) TextSkipCount.Text = "x" + GetMul();
-        int chosen = Math.Clamp(Prefs.GetInt(KEY_GATEKEEPER_SKIP_MUL, 0), 0, 2);
+        int chosen = GateKeeperRules.MulButton(Prefs.GetInt(KEY_GATEKEEPER_SKIP_MUL, 0));
         for (int i = 0; i < BgBtnSkipMul.Length; i++) BgBtnSkipMul[i]?.Show(i == chosen ? UiBgBtn.STATE.On : UiBgBtn.STATE.Off);
     }
 
@@ -512,7 +496,7 @@ public partial class UiWorldEventGateKeeper : UiWorldEvent
         if (SaveData.GetSaveData(SAVEKEY.EventGateKeeperEnterCount) <= 2 || EventState != SHOWSTATE.RewardTime) return false;
         for (int t = 0; t < UiWorldEventGateKeeperReward.TabCount(); t++)
         {
-            int n = t == 2 ? Math.Clamp(MyCurrentLv, 0, MAX_MYLV) : Math.Clamp(WorldCurrentLv, 0, GetWorldMaxLv());
+            int n = GateKeeperRules.RewardLevels(t, MyCurrentLv, MAX_MYLV, WorldCurrentLv, GetWorldMaxLv());
             for (int lv = 0; lv < n; lv++)
                 if (!UiWorldEventGateKeeperReward.GetReceived(t, lv)) return true;
         }
