@@ -19,9 +19,7 @@ public partial class UiMainBag : RootObj
     /// <summary>The grid's pitch in its own units; the grid is drawn at <see cref="ListScale"/>.</summary>
     public const float ColumnPitch = 400, RowPitch = 430, ListScale = 0.75f, ContentRowPitch = RowPitch * ListScale, ContentBase = 850;
     public const int TextTotalStat = 3310, TextSetEffect = UiContentTemplates.TextSetEffect;
-    const float ScrollRowPitch = 320, ScrollListLeft = 183, ScrollListTop = 650;
-    static readonly int[] ScrollKeys = { 103, 104, 105, 106, 107, 108 };
-    const int FirstStoneKey = 250, LastStoneKey = 279;
+    const float ScrollListLeft = 183, ScrollListTop = 650;
 
     public MENU Menu = MENU.EquipItem;
     public List<BagItem> ListBagItemAll = new(), ListBagItemShow = new();
@@ -165,7 +163,7 @@ public partial class UiMainBag : RootObj
                     if (key < EquipBagFirst) icon.ActiveAlarm(0, false);
                     else icon.ActiveAlarm(1, UiMainBagItemInfo.GetAlarm(Menu, type));
                     if (type < panel.TextSlotLv.Length && panel.TextSlotLv[type] != null)
-                        panel.TextSlotLv[type].Text = key < EquipBagFirst ? "" : "Lv. " + (SaveData.GetEquipItemLv(type) + 1);
+                        panel.TextSlotLv[type].Text = BagWindowRules.SlotLvText(key, SaveData.GetEquipItemLv(type));
                 }
                 break;
             }
@@ -186,7 +184,7 @@ public partial class UiMainBag : RootObj
     }
 
     /// <summary>The list content's height for n items: rows of 322.5 over a base of 850.</summary>
-    public static float GetBagItemListSize(int count) => (count + Columns - 1) / Columns * ContentRowPitch + ContentBase;
+    public static float GetBagItemListSize(int count) => BagWindowRules.ListSize(count);
 
     /// <summary>The window's list for the current menu: built, sized, drawn.</summary>
     public void UpdateBagItemList() => UpdateBagItemList(Menu);
@@ -210,7 +208,7 @@ public partial class UiMainBag : RootObj
     }
 
     /// <summary>Where entry idx sits in the grid's own units.</summary>
-    public static Vector3 GridPosition(int idx) => new(ColumnPitch * (idx % Columns), -RowPitch * (idx / Columns), 0);
+    public static Vector3 GridPosition(int idx) => BagWindowRules.GridPosition(idx);
 
     /// <summary>Entry i + 6 × first row on icon (entry mod 42); icons past the list are hidden.</summary>
     public void UpdateItemBag()
@@ -218,10 +216,9 @@ public partial class UiMainBag : RootObj
         int count = scUiItems.Count;
         if (count == 0) return;
         var select = _selectBagItem ??= ACTION_SelectBagItem;
-        int first = Math.Max(0, ScrollPosNum);
         for (int i = 0; i < ListIcons; i++)
         {
-            int idx = i + Columns * first;
+            int idx = BagWindowRules.Entry(i, ScrollPosNum);
             var icon = scUiItems[idx % count];
             if (idx >= ListBagItemShow.Count)
             {
@@ -271,15 +268,9 @@ public partial class UiMainBag : RootObj
     }
 
     /// <summary>The six scrolls (even at 0) then every grade stone held, in the equipment menu only.</summary>
-    public List<int> GetScrollKeys()
-    {
-        var keys = new List<int>(ScrollKeys);
-        for (int k = FirstStoneKey; k <= LastStoneKey && keys.Count < ScrollIcons; k++)
-            if (SaveData.GetSaveData(k) > 0) keys.Add(k);
-        return keys;
-    }
+    public List<int> GetScrollKeys() => BagWindowRules.ScrollKeysHeld(SaveData.GetSaveData);
 
-    float ScrollContentHeight() => Menu == MENU.EquipItem ? (GetScrollKeys().Count / Columns + 1) * ScrollRowPitch : 0;
+    float ScrollContentHeight() => Menu == MENU.EquipItem ? BagWindowRules.ScrollHeight(GetScrollKeys().Count) : 0;
 
     public void UpdateScroll()
     {
@@ -373,16 +364,10 @@ public partial class UiMainBag : RootObj
         SoundSelectSlot(Menu);
         if (num < 0 || num >= ListBagItemShow.Count) return;
         var item = ListBagItemShow[num];
-        switch (Menu)
+        switch (BagWindowRules.Tap(Menu))
         {
-            case MENU.EquipItem:
-            case MENU.Rune:
-            case MENU.Accessories:
-                OpenItemInfo(item.Key);
-                break;
-            case MENU.CombineEquipItem or MENU.CombineRune or MENU.CombineAccessories:
-                SelectCombine(item);
-                break;
+            case BagWindowRules.TAP.Detail: OpenItemInfo(item.Key); break;
+            case BagWindowRules.TAP.Combine: SelectCombine(item); break;
         }
     }
 
@@ -497,10 +482,9 @@ public partial class UiMainBag : RootObj
     /// <summary>Whether the arrow may point at a helmet: the weapon levelled, no helmet levelled or worn in any preset, outside the time rift.</summary>
     public static bool GetShowTutoArrow()
     {
-        if (SaveData.GetEquipItemLv(0) < 1 || SaveData.GetEquipItemLv(3) != 0 || UiTimeRift.isTimeRift()) return false;
-        for (int p = 0; p < UiPresetBtn.MAX_PRESETCOUNT; p++)
-            if (SaveData.GetEquipKeyByItem(p, 3) >= EquipBagFirst) return false;
-        return true;
+        bool worn = false;
+        for (int p = 0; p < UiPresetBtn.MAX_PRESETCOUNT && !worn; p++) worn = SaveData.GetEquipKeyByItem(p, 3) >= EquipBagFirst;
+        return BagWindowRules.ShowTutoArrow(SaveData.GetEquipItemLv(0), SaveData.GetEquipItemLv(3), UiTimeRift.isTimeRift(), worn);
     }
 
     /// <summary>The arrow over the first of the first five list icons holding the first battle's helmet.</summary>
