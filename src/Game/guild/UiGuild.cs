@@ -81,11 +81,11 @@ public partial class UiGuild : RootUIWin
     public static GuildInfo GetGuildInfo() => Hub?.scGuildInfo;
 
     /// <summary>The level of a guild's experience: the first level row above it; past all 20 rows the last level, 19.</summary>
-    public static int GetGuildLv(int exp) => GuildRules.GuildLv(exp, GuildLvRows, i => ExcelData.GetPrice(GuildLvRow + i));
+    public static int GetGuildLv(int exp) => GuildWindowRules.GuildLv(exp, GuildLvRows, i => ExcelData.GetPrice(GuildLvRow + i));
 
-    public static int GetRuleChapter(int ruleLv) => GuildRules.RuleChapter(ruleLv);
+    public static int GetRuleChapter(int ruleLv) => GuildWindowRules.RuleChapter(ruleLv);
 
-    public static int GetDropPetfood(int dungeonLv) => GuildRules.DropPetfood(dungeonLv);
+    public static int GetDropPetfood(int dungeonLv) => GuildWindowRules.DropPetfood(dungeonLv);
 
     public static SAVEKEY GetDungeonKeyByGuild() => SAVEKEY.DungeonKeyGuild;
 
@@ -102,7 +102,7 @@ public partial class UiGuild : RootUIWin
     /// <summary>The member list's last-connection text of a server time.</summary>
     public static string GetConnectTime(int time)
     {
-        var (text, count) = GuildRules.ConnectTime(ManagerFirebase.GetTimeSec() - time);
+        var (text, count) = GuildWindowRules.ConnectTime(ManagerFirebase.GetTimeSec() - time);
         if (text == TextOnline) return Info.GetTextColor(TextLocalization.GetLocalizationText(TextOnline), new Rgba(0, 255, 0, 255));
         return TextLocalization.GetLocalizationText(text).Replace("{0}", count.ToString(CultureInfo.InvariantCulture));
     }
@@ -344,7 +344,7 @@ public partial class UiGuild : RootUIWin
     public void UpdateMenuGuest(MENU menu)
     {
         Menu = menu;
-        SelectMenuNum = GuildRules.GuestTab(menu);
+        SelectMenuNum = GuildWindowRules.GuestTab(menu);
         foreach (var root in GoMenu) root?.SetActive(false);
         if (menu == MENU.CreateGuild)
         {
@@ -375,15 +375,15 @@ public partial class UiGuild : RootUIWin
     /// <summary>A member editing or a guest looking at a guild goes back one step; otherwise the hub closes to the lobby.</summary>
     public override void BtnClose()
     {
-        switch (GuildRules.Back(Type, scUiGuildCreateOrEdit?.IsShown ?? false, scUiGuildInfo?.IsShown ?? false))
+        switch (GuildWindowRules.Back(Type, scUiGuildCreateOrEdit?.IsShown ?? false, scUiGuildInfo?.IsShown ?? false))
         {
-            case GuildRules.BACK.MemberEdit:
+            case GuildWindowRules.BACK.MemberEdit:
                 if (GetBtnLock()) return;
                 SetRow(SHOWTYPE.Member, true);
                 scUiGuildCreateOrEdit.Hide();
                 UpdateMenuMember(MENU.Info);
                 return;
-            case GuildRules.BACK.GuestInfo:
+            case GuildWindowRules.BACK.GuestInfo:
                 if (GetBtnLock()) return;
                 scUiGuildInfo.Hide();
                 SetRow(SHOWTYPE.Guest, true);
@@ -581,7 +581,7 @@ public partial class UiGuild : RootUIWin
 
     /// <summary>Whether a reward look-up is due: in another week once the retry time passed; in the settled week only while still loading.</summary>
     public bool RewardCheckDue(int settledWeek, int week, int now) =>
-        GuildRules.RewardCheckDue(settledWeek, week, now, CheckLoadTimeReward, RewardState);
+        GuildWindowRules.RewardCheckDue(settledWeek, week, now, CheckLoadTimeReward, RewardState);
 
     public void ACTION_ExistsEnterGuildDungeon(bool entered)
     {
@@ -593,7 +593,7 @@ public partial class UiGuild : RootUIWin
             SaveData.SetSaveData(SAVEKEY.Guild_RewardDungeon, week, SAVETYPE.None);
             return;
         }
-        RewardState = GuildRules.RewardStateAfterEnter(true, SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon), week);
+        RewardState = GuildWindowRules.RewardStateAfterEnter(true, SaveData.GetSaveData(SAVEKEY.Guild_RewardDungeon), week);
         if (RewardState == START_END.Loading) InitLastResults(UiGuildDungeon.GetDungeonType(ManagerFirebase.TimeDay - 7));
     }
 

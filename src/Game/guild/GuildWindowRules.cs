@@ -5,7 +5,7 @@ namespace Game;
 /// last-connection bucket, which tab a guest's page lights, where the close button goes back to and
 /// when last week's guild-dungeon reward is looked up again.
 /// </summary>
-public static class GuildRules
+public static class GuildWindowRules
 {
     /// <summary>Where the close button goes: the hub closes, a member's edit page or a guest's guild view steps back.</summary>
     public enum BACK { Close = 0, MemberEdit = 1, GuestInfo = 2 }
