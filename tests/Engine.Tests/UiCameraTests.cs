@@ -36,6 +36,37 @@ public class UiCameraTests
         Assert.Equal(p.Z, back.Z, 3);
     }
 
+    // The matrices are kept between asks: each setting they come from, changed after an ask, must show.
+    public static TheoryData<string> Settings => new() { "position", "target", "up", "projection", "fov", "ortho", "near", "far", "viewport" };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void AChangedSettingIsSeenByTheNextAsk(string setting)
+    {
+        var cam = Cam(setting == "ortho" ? 1 : 0);
+        _ = cam.ViewProjection;
+        switch (setting)
+        {
+            case "position": cam.Position += new Vector3(1, 0, 0); break;
+            case "target": cam.Target += new Vector3(0, 0, 2); break;
+            case "up": cam.Up = Vector3.Normalize(new Vector3(0.3f, 1, 0)); break;
+            case "projection": cam.Projection = CameraProjection.Orthographic; break;
+            case "fov": cam.FieldOfView = 45; break;
+            case "ortho": cam.OrthographicSize = 4; break;
+            case "near": cam.Near = 1; break;
+            case "far": cam.Far = 50; break;
+            case "viewport": cam.Viewport = new RectF(0, 0, 1920, 1080); break;
+        }
+        var fresh = new WorldCamera
+        {
+            Projection = cam.Projection, Position = cam.Position, Target = cam.Target, Up = cam.Up, FieldOfView = cam.FieldOfView,
+            OrthographicSize = cam.OrthographicSize, Near = cam.Near, Far = cam.Far, Viewport = cam.Viewport,
+        };
+        Assert.Equal(fresh.ViewProjection, cam.ViewProjection);
+        Assert.Equal(fresh.View, cam.View);
+        Assert.Equal(fresh.WorldToScreen(new Vector3(2, 1, 3)), cam.WorldToScreen(new Vector3(2, 1, 3)));
+    }
+
     [Fact]
     public void TheTargetLandsInTheMiddleAndUpIsUpOnScreen()
     {

@@ -96,7 +96,7 @@ public sealed class FrameDrawer : IDisposable
         {
             WindowFrame(w, h);
             Raylib.BeginTextureMode(_windowFrame);
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(RaylibDraw.ToColor(DrawTarget.TakeFrameClear(false)));
             _draw.BeginFrame(FrameMapping.Fit(w, h, _reference));
             _app.Draw(_draw);
             _draw.Flush();
@@ -115,7 +115,7 @@ public sealed class FrameDrawer : IDisposable
             }
             Raylib.BeginTextureMode(_capture);
             // What the frame does not cover must be as black in a screenshot as in the window.
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(RaylibDraw.ToColor(DrawTarget.TakeFrameClear(false)));
             _draw.BeginFrame(FrameMapping.Identity(_reference));
             _app.Draw(_draw);
             _draw.Flush();
@@ -131,7 +131,7 @@ public sealed class FrameDrawer : IDisposable
         else
         {
             Window(w, h);
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(RaylibDraw.ToColor(DrawTarget.TakeFrameClear(true)));
             _draw.BeginFrame(FrameMapping.Fit(w, h, _reference));
             _app.Draw(_draw);
             _draw.Flush();

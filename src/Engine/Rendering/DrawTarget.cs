@@ -12,6 +12,25 @@ public static class DrawTarget
 
     public static FrameMapping Mapping { get; private set; } = FrameMapping.Identity(new System.Numerics.Vector2(1080, 1920));
 
+    /// <summary>
+    /// The colour the frame's target was cleared to as it began; a world whose first camera covers
+    /// the whole frame asks for its background through <see cref="NextFrameClear"/>, so its picture
+    /// need not be copied where the camera drew nothing. Black when nothing asked.
+    /// </summary>
+    public static Rgba FrameCleared { get; private set; } = new(0, 0, 0);
+
+    /// <summary>The clear the next frame in the window should begin with; taken by that frame.</summary>
+    public static Rgba? NextFrameClear;
+
+    /// <summary>The host's clear of a frame: the colour asked for (when <paramref name="asked"/>), else black.</summary>
+    public static Rgba TakeFrameClear(bool asked)
+    {
+        var c = asked && NextFrameClear is { } next ? next : new Rgba(0, 0, 0);
+        NextFrameClear = null;
+        FrameCleared = c;
+        return c;
+    }
+
     /// <summary>Starts a frame on the window or the capture target: queued quads of the last frame are drawn first.</summary>
     public static void BeginFrame(FrameMapping frame)
     {

@@ -40,11 +40,29 @@ public sealed class WorldCamera
     }
 
     // Projections run for every on-screen label and bar every frame from the first: compiled optimized at once.
-    public Matrix4x4 View
+    // The matrices are kept until a setting they come from changes: a pass projects many points
+    // (labels, bars, frustum and submit) and each ask used to build both again.
+    Matrix4x4 _view, _viewProj;
+    Vector3 _atPosition, _atTarget, _atUp;
+    CameraProjection _atProjection;
+    float _atFov, _atOrtho, _atNear, _atFar, _atAspect;
+    bool _built;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Build()
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => Matrix4x4.CreateLookAt(Position, Target, Up);
+        float aspect = Aspect;
+        if (_built && _atPosition == Position && _atTarget == Target && _atUp == Up && _atProjection == Projection
+            && _atFov == FieldOfView && _atOrtho == OrthographicSize && _atNear == Near && _atFar == Far && _atAspect == aspect)
+            return;
+        _atPosition = Position; _atTarget = Target; _atUp = Up; _atProjection = Projection;
+        _atFov = FieldOfView; _atOrtho = OrthographicSize; _atNear = Near; _atFar = Far; _atAspect = aspect;
+        _view = Matrix4x4.CreateLookAt(Position, Target, Up);
+        _viewProj = _view * ProjectionMatrix;
+        _built = true;
     }
+
+    public Matrix4x4 View { get { Build(); return _view; } }
 
     public Matrix4x4 ProjectionMatrix
     {
@@ -62,11 +80,7 @@ public sealed class WorldCamera
         }
     }
 
-    public Matrix4x4 ViewProjection
-    {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => View * ProjectionMatrix;
-    }
+    public Matrix4x4 ViewProjection { get { Build(); return _viewProj; } }
 
     /// <summary>GL-style frustum (clip depth -1..1), row-vector form.</summary>
     public static Matrix4x4 Frustum(float l, float r, float b, float t, float n, float f) => new(

@@ -30,6 +30,8 @@ public sealed class WorldRenderSystem
     readonly List<WorldView> _sorted = new();
     // The pictures of the cameras drawn smaller, graded as they are drawn and copied opaque into the frame.
     readonly Dictionary<WorldView, RenderSurface> _offscreen = new();
+    // Per picture, the part its pass drew on (null: anywhere); the rest is its background.
+    readonly Dictionary<WorldView, RectF?> _drawnArea = new();
     Engine.Rendering.Material _plain;
     float _renderScale = 1f;
 
@@ -146,6 +148,7 @@ public sealed class WorldRenderSystem
                 Submit(v, pixels: true);
                 // graded as it is drawn, as straight into the frame: the stretch is then a plain opaque copy
                 Draw3D(cam, v, grade: ColorGrading);
+                _drawnArea[v] = WorldRenderer.Shared?.LastDrawnArea;
             }
             catch (Exception e) { Engine.Diagnostics.EngineLog.Error($"camera {v.Object} failed to draw: {e}"); }
             finally { picture.End(); }
@@ -166,6 +169,7 @@ public sealed class WorldRenderSystem
         if (_offscreen.Count == 0) return;
         foreach (var picture in _offscreen.Values) picture.Dispose();
         _offscreen.Clear();
+        _drawnArea.Clear();
     }
 
     readonly List<StackShot> _stackShots = new();
@@ -252,6 +256,7 @@ public sealed class WorldRenderSystem
         bool covered = World.Ui.FindFrameCover(SurfaceSize);
         if (renderer != null && !DrawsOffscreen) ReleaseOffscreen();
         else if (renderer != null && !covered) DrawOffscreenViews();
+        bool first = true;
         foreach (var v in Sorted())
         {
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
@@ -260,18 +265,45 @@ public sealed class WorldRenderSystem
             {
                 // the picture drawn (and graded) as the frame began, stretched over the camera's viewport
                 draw.SetMaterial(_plain ??= ColorGrade.NewMaterial(false));
-                draw.Image(picture.Texture, new RectF(0, 0, picture.Width, picture.Height), v.PixelViewport(SurfaceSize), Rgba.White);
+                CopyPicture(v, picture, draw, first);
+                first = false;
                 draw.SetMaterial(null);
                 DrawPixels(v, v.Sync(SurfaceSize), draw);
                 continue;
             }
             calls += RenderView(v, draw);
+            first = false;
         }
         LastDrawCalls = calls;
         if (renderer == null) return;
         // The floating labels go to the GPU now, while the interface is being submitted.
         QuadBatch.Shared?.Flush();
         GlFlush.Now();
+    }
+
+    // The picture stretched over the camera's viewport. The first camera over the whole frame
+    // copies only the part its pass drew on: the rest is its background, which the frame's own
+    // clear gives when it began with it (a software renderer pays for every pixel a stretch reads
+    // and writes; a second clear in mid-frame holds the drawing thread).
+    void CopyPicture(WorldView v, RenderSurface picture, IDraw draw, bool first)
+    {
+        var whole = new RectF(0, 0, picture.Width, picture.Height);
+        var dest = v.PixelViewport(SurfaceSize);
+        var map = DrawTarget.Mapping;
+        var onTarget = map.ToTarget(dest);
+        bool fills = draw is RaylibDraw && onTarget.X <= 0.5f && onTarget.Y <= 0.5f
+            && onTarget.XMax >= map.TargetSize.X - 0.5f && onTarget.YMax >= map.TargetSize.Y - 0.5f;
+        var background = ColorGrading ? ColorGrade.Apply(v.Background) : v.Background;
+        if (fills && first) DrawTarget.NextFrameClear = background;
+        if (!fills || !first || DrawTarget.FrameCleared != background
+            || _drawnArea.GetValueOrDefault(v) is not { } area || area.Width * area.Height > 0.9f * whole.Width * whole.Height)
+        {
+            draw.Image(picture.Texture, whole, dest, Rgba.White);
+            return;
+        }
+        if (area.Width <= 0 || area.Height <= 0) return;
+        float sx = dest.Width / whole.Width, sy = dest.Height / whole.Height;
+        draw.Image(picture.Texture, area, new RectF(dest.X + area.X * sx, dest.Y + area.Y * sy, area.Width * sx, area.Height * sy), Rgba.White);
     }
 
     // What one camera would show: where it looks from, each drawable it shows, what draws over it.

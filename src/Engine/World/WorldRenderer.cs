@@ -135,6 +135,48 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public WorldCamera Camera => _camera;
 
+    // Where the pass drew, in its viewport's target pixels (y down): every primitive's bounding
+    // cube, picture corner and line point projected; anything reaching behind the eye counts as all.
+    float _areaX0, _areaY0, _areaX1, _areaY1, _vpW, _vpH;
+    bool _areaAll;
+
+    /// <summary>
+    /// After <see cref="End"/>: the part of the viewport (target pixels from its top left) that the
+    /// last pass may have drawn on, or null when it may be anywhere; outside it the viewport holds
+    /// only the background it was cleared to. A camera's picture is copied no further than this.
+    /// </summary>
+    public RectF? LastDrawnArea { get; private set; }
+
+    // The pass's view-projection, taken once as it begins: every placed thing is projected with it.
+    Matrix4x4 _touchViewProj;
+
+    void Touch(Vector3 p) => TouchClip(Vector4.Transform(new Vector4(p, 1), _touchViewProj));
+
+    void TouchClip(Vector4 c)
+    {
+        if (c.W <= 1e-4f) { _areaAll = true; return; }
+        float x = (c.X / c.W * 0.5f + 0.5f) * _vpW, y = (0.5f - c.Y / c.W * 0.5f) * _vpH;
+        if (x < _areaX0) _areaX0 = x;
+        if (x > _areaX1) _areaX1 = x;
+        if (y < _areaY0) _areaY0 = y;
+        if (y > _areaY1) _areaY1 = y;
+    }
+
+    // The corners of a unit shape's own box (the capsule two high, the plane flat) as placed: the
+    // centre and the three half axes taken to clip space once, the corners summed from them.
+    void TouchShape(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        if (_areaAll) return;
+        float hy = shape == PrimitiveShape.Capsule ? 1f : shape == PrimitiveShape.Plane ? 0f : 0.5f;
+        var vp = _touchViewProj;
+        var c = Vector4.Transform(new Vector4(world.M41, world.M42, world.M43, 1), vp);
+        var ax = Vector4.Transform(new Vector4(world.M11, world.M12, world.M13, 0), vp) * 0.5f;
+        var ay = Vector4.Transform(new Vector4(world.M21, world.M22, world.M23, 0), vp) * hy;
+        var az = Vector4.Transform(new Vector4(world.M31, world.M32, world.M33, 0), vp) * 0.5f;
+        for (int k = 0; k < 8; k++)
+            TouchClip(c + ((k & 1) != 0 ? ax : -ax) + ((k & 2) != 0 ? ay : -ay) + ((k & 4) != 0 ? az : -az));
+    }
+
     /// <summary>Starts drawing through a camera into its viewport of the current target.</summary>
     public void Begin(WorldCamera camera)
     {
@@ -161,6 +203,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         var vp = map.ToTarget(camera.Viewport);
         int vx = (int)MathF.Round(vp.X), vy = (int)MathF.Round(vp.Y), vw = (int)MathF.Round(vp.Width), vh = (int)MathF.Round(vp.Height);
         Rlgl.Viewport(vx, fbH - vy - vh, vw, vh);
+        _vpW = vw; _vpH = vh;
+        _touchViewProj = camera.ViewProjection;
+        _areaX0 = _areaY0 = float.MaxValue;
+        _areaX1 = _areaY1 = float.MinValue;
+        _areaAll = !camera.ClearBackground;
+        LastDrawnArea = null;
         if (camera.ClearBackground)
         {
             Rlgl.EnableScissorTest();
@@ -209,6 +257,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
+        // A pixel and a half more each way: lines, rounding and the stretch's filter reach that far.
+        const float Margin = 2;
+        if (_areaAll) LastDrawnArea = null;
+        else if (_areaX1 < _areaX0) LastDrawnArea = new RectF(0, 0, 0, 0);
+        else
+        {
+            float x0 = MathF.Max(0, MathF.Floor(_areaX0 - Margin)), y0 = MathF.Max(0, MathF.Floor(_areaY0 - Margin));
+            float x1 = MathF.Min(_vpW, MathF.Ceiling(_areaX1 + Margin)), y1 = MathF.Min(_vpH, MathF.Ceiling(_areaY1 + Margin));
+            LastDrawnArea = x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : new RectF(0, 0, 0, 0);
+        }
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -241,6 +299,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         if (!Visible(center, _meshes[mesh].Radius * scale)) { _stats.MeshesCulled++; return; }
+        TouchShape(shape, world);
         // Round shapes are half a unit across: fewer segments where that covers few pixels.
         float depth = Vector3.Dot(center - _eye, _look);
         float ppu = _orthographic ? _pixelsPerUnit : _pixelsPerUnit / MathF.Max(depth, _camera.Near);
@@ -447,6 +506,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (!_active) return;
         var c = RaylibDraw.ToColor(color);
+        for (int i = 0; i < points.Length && !_areaAll; i++) Touch(points[i]);
         for (int i = 1; i < points.Length; i++) Raylib.DrawLine3D(points[i - 1], points[i], c);
     }
 
@@ -473,6 +533,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             (right, up) = (right * cos + up * sin, up * cos - right * sin);
         }
         var hx = right * (size.X / 2); var hy = up * (size.Y / 2);
+        if (!_areaAll) { Touch(center - hx + hy); Touch(center - hx - hy); Touch(center + hx - hy); Touch(center + hx + hy); }
         _quads.Quad(id, center - hx + hy, center - hx - hy, center + hx - hy, center + hx + hy,
             new Vector2(uv0.X, uv0.Y), new Vector2(uv0.X, uv1.Y), new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), Pack(tint));
     }
@@ -496,6 +557,10 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (nextSide == Vector3.Zero) nextSide = prevSide;
             float u0 = uv0.X + (uv1.X - uv0.X) * i / (n - 1), u1 = uv0.X + (uv1.X - uv0.X) * (i + 1) / (n - 1);
             uint c0 = Pack(colors[i]), c1 = Pack(colors[i + 1]);
+            if ((c0 | c1) >> 24 != 0 && !_areaAll)
+            {
+                Touch(points[i] + prevSide); Touch(points[i] - prevSide); Touch(points[i + 1] - nextSide); Touch(points[i + 1] + nextSide);
+            }
             if ((c0 | c1) >> 24 != 0)
                 _quads.Quad(id, points[i] + prevSide, points[i] - prevSide, points[i + 1] - nextSide, points[i + 1] + nextSide,
                     new Vector2(u0, uv0.Y), new Vector2(u0, uv1.Y), new Vector2(u1, uv1.Y), new Vector2(u1, uv0.Y), c0, c0, c1, c1);
