@@ -99,10 +99,11 @@ try
     }
 
     // The loading screen shows at once; the start-up steps begin when the back end is open.
+    string jitFolder = StartupApp.StartJitProfile(options.DataDir);
     using var world = LocalWorld.Start(options);
     var app = new StartupApp(world, options.DataDir, options.BackendUrl)
     {
-        KeepsJitProfile = true,
+        JitFolder = jitFolder,
         ExitWatch = options.ExitAtLobby ? new LobbyExitWatch { WaitForScreen = options.Host.ScreenshotPath != null } : null,
         AutoPlay = options.AutoPlay ? new BattleAutoPilot() : null,
         BattleStart = options.Scene == "battle" ? new BattleSceneStart

@@ -32,13 +32,10 @@ public sealed class StartupApp : WorldApp
     /// <summary>The data folder's record of the methods a start compiles, for the next start.</summary>
     public const string JitProfileFileName = "startup.jitprofile";
     /// <summary>
-    /// The program's own start: once the back end is open, the methods the last start compiled are
-    /// compiled on a spare core ahead of the main thread (the lobby's build most of all, during the
-    /// start's waits). This start's record is kept for the next one once the lobby is reached; it is
-    /// made in a folder of its own, so a start that ends before leaves the data folder as it was.
+    /// The folder of this start's compiled-methods record (<see cref="StartJitProfile"/>), or null:
+    /// the record is kept for the next start once the lobby is reached.
     /// </summary>
-    public bool KeepsJitProfile;
-    string _jitFolder;
+    public string JitFolder;
 
     /// <summary>Set by `--exit-at-lobby`.</summary>
     public LobbyExitWatch ExitWatch;
@@ -68,6 +65,7 @@ public sealed class StartupApp : WorldApp
         if (ExitWatch != null) World.AfterLateUpdate += CheckExit;
         if (BattleStart != null) World.AfterLateUpdate += StartBattle;
         if (AutoPlay != null) World.AfterLateUpdate += StepAutoPlay;
+        if (JitFolder != null) World.AfterLateUpdate += KeepJitProfile;
     }
 
     // The first battle's tutorial needs a thumb (a dash test), so a played run counts it as played, in memory only.
@@ -108,7 +106,6 @@ public sealed class StartupApp : WorldApp
             World.BeforeUpdate += QuitOnBack;
             return;
         }
-        if (KeepsJitProfile) StartJitProfile();
         _client = OpenClient(_world, _dataDir, _backendUrl);
         _mf.Clients = new BackendLink(_client);
         _loading.Create();
@@ -138,22 +135,29 @@ public sealed class StartupApp : WorldApp
         if (BattleStart.Step()) World.AfterLateUpdate -= StartBattle;
     }
 
-    void StartJitProfile()
+    /// <summary>
+    /// The program's own start, before the back end opens: the methods the last start compiled are
+    /// compiled on a spare core ahead of the threads that need them (the back end's opening, then the
+    /// lobby's build during the start's waits). The record is made in a folder of its own, so a start
+    /// that ends before the lobby leaves the data folder as it was. Returns that folder, or null.
+    /// </summary>
+    public static string StartJitProfile(string dataDir)
     {
+        string folder;
         try
         {
-            _jitFolder = Directory.CreateTempSubdirectory("rq-jit").FullName;
-            var kept = Path.Combine(_dataDir, JitProfileFileName);
-            if (File.Exists(kept)) File.Copy(kept, Path.Combine(_jitFolder, JitProfileFileName));
+            folder = Directory.CreateTempSubdirectory("rq-jit").FullName;
+            var kept = Path.Combine(dataDir, JitProfileFileName);
+            if (File.Exists(kept)) File.Copy(kept, Path.Combine(folder, JitProfileFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warn("[Startup] no compiled-methods record: " + e.Message);
-            return;
+            return null;
         }
-        System.Runtime.ProfileOptimization.SetProfileRoot(_jitFolder);
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
         System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
-        World.AfterLateUpdate += KeepJitProfile;
+        return folder;
     }
 
     // The lobby is reached: the record ends here (it is written as it ends) and replaces the data folder's.
@@ -164,7 +168,7 @@ public sealed class StartupApp : WorldApp
         System.Runtime.ProfileOptimization.StartProfile(null);
         try
         {
-            var made = Path.Combine(_jitFolder, JitProfileFileName);
+            var made = Path.Combine(JitFolder, JitProfileFileName);
             var kept = Path.Combine(_dataDir, JitProfileFileName);
             if (File.Exists(made))
             {
@@ -172,7 +176,7 @@ public sealed class StartupApp : WorldApp
                 if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(made, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 File.Move(made, kept, overwrite: true);
             }
-            Directory.Delete(_jitFolder, true);
+            Directory.Delete(JitFolder, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn("[Startup] the compiled-methods record is not kept: " + e.Message); }
     }
