@@ -121,6 +121,7 @@ try
         } : null,
     };
     int rc = GameHost.Run(options.Host, app);
+    StartupApp.DropJitProfile(jitFolder);
     if (!world.WaitUntilDone())
     {
         if (world.FailureCause != null) log?.Write("start-up failure details: " + world.FailureCause);

@@ -181,5 +181,17 @@ public sealed class StartupApp : WorldApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn("[Startup] the compiled-methods record is not kept: " + e.Message); }
     }
 
+    /// <summary>
+    /// A start that ends before the lobby keeps nothing: the record stops and its folder goes, so
+    /// quitting at the terms or a failed start leaves no temporary folder behind.
+    /// </summary>
+    public static void DropJitProfile(string folder)
+    {
+        if (folder == null || !Directory.Exists(folder)) return;
+        System.Runtime.ProfileOptimization.StartProfile(null);
+        try { Directory.Delete(folder, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn("[Startup] the compiled-methods folder stays: " + e.Message); }
+    }
+
     protected override void OnStop() => _client?.Dispose();
 }
