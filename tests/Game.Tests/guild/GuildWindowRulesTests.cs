@@ -3,7 +3,7 @@ using Game;
 namespace Game.Tests.Guild;
 
 /// <summary>The guild hub's rules without the window: levels, connection buckets, the close step and the reward look-up.</summary>
-public sealed class GuildRulesTests
+public sealed class GuildWindowRulesTests
 {
     [Theory]
     // thresholds 100, 200, 300: below the first is level 0; on a threshold the next level; past all the last
