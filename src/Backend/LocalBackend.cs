@@ -25,6 +25,8 @@ public sealed class LocalBackend : IDisposable
         Random = random ?? Random.Shared;
         // Accounts, saved states and keys live here: the owner's alone.
         Root = PrivateFiles.Folder(root);
+        // The functions are found by reflection while the databases load: neither needs the other.
+        var functions = Task.Run(() => { var f = new FunctionHost(this); f.RegisterFrom(typeof(LocalBackend).Assembly); return f; });
         try
         {
             // The databases first: their folder lock turns away a second process on the same folder.
@@ -56,8 +58,7 @@ public sealed class LocalBackend : IDisposable
             Dispose();
             throw;
         }
-        Functions = new FunctionHost(this);
-        Functions.RegisterFrom(typeof(LocalBackend).Assembly);
+        Functions = functions.GetAwaiter().GetResult();
         Timer = new BackendTimer(Clock);
         RankBoards.Schedule(this);
         Rules.GuildRules.Schedule(this);

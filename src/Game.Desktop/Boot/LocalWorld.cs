@@ -89,6 +89,8 @@ public sealed class LocalWorld : IDisposable
 
     void OpenEmbedded(LoadStep open, LoadStep read, LoadStep publish)
     {
+        // The packed bundles are read and hashed while the back end opens: that half of the seed needs no back end.
+        var packed = Task.Run(() => BundleSeed.ReadPacked(BundleSeed.FindBundleDir()));
         try
         {
             open.Begin();
@@ -97,8 +99,9 @@ public sealed class LocalWorld : IDisposable
             Backend.Timer.Start();
             open.Complete();
             read.Begin();
-            var seed = BundleSeedEmbedded.Seed(Backend, reading: read.Report, publishing: f => { read.Complete(); publish.Report(f); });
+            var bundles = packed.GetAwaiter().GetResult();
             read.Complete();
+            var seed = BundleSeedEmbedded.Seed(Backend, bundles, publish.Report);
             publish.Complete();
             if (seed.DataHash != null)
                 EngineLog.Info($"[Bundle] bundles {(seed.Published ? "published" : "current")} {seed.DataHash[..8]}" + (string.IsNullOrEmpty(seed.Message) ? "" : " (" + seed.Message + ")"));
@@ -112,6 +115,8 @@ public sealed class LocalWorld : IDisposable
             EngineLog.Error(_failure);
             Backend?.Dispose();
             Backend = null;
+            // a read that failed too has nothing more to say
+            packed.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
         }
     }
 

@@ -56,14 +56,19 @@ public static class BundleSeed
         return null;
     }
 
-    // What the packer left in the folder, read and hashed once per start.
-    sealed class Packed
+    /// <summary>
+    /// What the packer left in the folder, read and hashed once per start (or why it cannot be):
+    /// this half of the seed needs no back end, so a start reads it while the back end opens.
+    /// </summary>
+    public sealed class Packed
     {
-        public byte[] Data, Img;
-        public string DataHash, ImgHash;
-        public JsonObject Seed, Options;
+        internal byte[] Data, Img;
+        internal string DataHash, ImgHash;
+        internal JsonObject Seed, Options;
+        /// <summary>Why there is nothing to publish (no folder or a missing file), or null.</summary>
+        public string Missing { get; internal init; }
 
-        public static Packed Read(string bundleDir, Action<float> progress = null)
+        internal static Packed Read(string bundleDir, Action<float> progress = null)
         {
             var data = File.ReadAllBytes(Path.Combine(bundleDir, DataBundle.FileName));
             progress?.Invoke(0.1f);
@@ -105,12 +110,23 @@ public static class BundleSeed
     /// <paramref name="reading"/> and <paramref name="publishing"/> hear how far each half is (0 to 1).
     /// </summary>
     public static Result SeedIfNeeded(IBundleSeedTarget target, string bundleDir, string version, Action<float> reading = null, Action<float> publishing = null)
+        => SeedPackedIfNeeded(target, ReadPacked(bundleDir, reading), version, publishing);
+
+    /// <summary>The packed bundles of the folder read and hashed, or a <see cref="Packed.Missing"/> reason; throws for an unreadable file.</summary>
+    public static Packed ReadPacked(string bundleDir, Action<float> reading = null)
     {
-        if (bundleDir == null) return new Result { Message = "no packed bundles found; run the data packer (tools/DataPack)" };
+        if (bundleDir == null) return new Packed { Missing = "no packed bundles found; run the data packer (tools/DataPack)" };
         foreach (var name in new[] { DataBundle.FileName, ImgBundleFileName, SeedFileName })
             if (!File.Exists(Path.Combine(bundleDir, name)))
-                return new Result { Message = $"{name} is missing in {bundleDir}; run the data packer (tools/DataPack)" };
-        var packed = Packed.Read(bundleDir, reading);
+                return new Packed { Missing = $"{name} is missing in {bundleDir}; run the data packer (tools/DataPack)" };
+        return Packed.Read(bundleDir, reading);
+    }
+
+    /// <summary>As above with bundles already read (<see cref="ReadPacked"/>).</summary>
+    public static Result SeedPackedIfNeeded(IBundleSeedTarget target, Packed packed, string version, Action<float> publishing = null)
+    {
+        ArgumentNullException.ThrowIfNull(packed);
+        if (packed.Missing != null) return new Result { Message = packed.Missing };
         if (IsCurrent(target, packed, version))
         {
             publishing?.Invoke(1f);
