@@ -206,5 +206,9 @@ public partial class Loading
         ACTION_EndLoginPlatform(true, "");
     }
 
-    protected override void OnDestroyed() => CancelLoginChain();
+    protected override void OnDestroyed()
+    {
+        CancelLoginChain();
+        if (_quietBuild) EndQuietBuild();
+    }
 }

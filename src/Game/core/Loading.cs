@@ -346,6 +346,8 @@ public partial class Loading : Component
         Sound.Instance?.AllStopSoundEffect();
         Sound.Instance?.BgmStop();
         Orbifane.UserCheck();
+        // The room is made now: the collection that makes it falls in the wait, not before the build.
+        _quietBuild = StartQuietBuild();
         StartTask(IE_GotoLobby());
         return true;
     }
@@ -353,7 +355,11 @@ public partial class Loading : Component
     IEnumerator IE_GotoLobby()
     {
         yield return Wait.RealSeconds(HandOverDelaySec);
-        BuildWithoutCollections(op);
+        if (_quietBuild)
+        {
+            _quietBuild = false;
+            op.Completed += (_, _) => EndQuietBuild();
+        }
         op.AllowActivation = true;
     }
 
@@ -363,19 +369,22 @@ public partial class Loading : Component
     // The lobby is one large tree built in one frame, and nearly all of it stays: collections in
     // the middle of the build would only copy the new tree from one generation to the next while the
     // player waits. The build runs without them; the first collection after it finds the tree settled.
-    static void BuildWithoutCollections(SceneLoad load)
+    // The region is opened for the hand-over's wait and closed once the lobby is built, or when the
+    // loader goes before it releases the lobby.
+    bool _quietBuild;
+
+    static bool StartQuietBuild()
     {
-        bool quiet;
-        try { quiet = GC.TryStartNoGCRegion(LobbyBuildBytes); }
-        catch (InvalidOperationException) { quiet = false; }  // one is open already
-        if (!quiet) return;
-        load.Completed += (_, _) =>
-        {
-            // a build that needed more than the room has ended the region itself
-            if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
-            try { GC.EndNoGCRegion(); }
-            catch (InvalidOperationException) { /* ended meanwhile by a collection */ }
-        };
+        try { return GC.TryStartNoGCRegion(LobbyBuildBytes); }
+        catch (InvalidOperationException) { return false; }  // one is open already
+    }
+
+    static void EndQuietBuild()
+    {
+        // a build that needed more than the room has ended the region itself
+        if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+        try { GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { /* ended meanwhile by a collection */ }
     }
 
     // ---- start-up events ----------------------------------------------------------------------

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game;
@@ -234,6 +235,19 @@ public class LoadingTests : LoadingTest
         Assert.Equal(1, _lobbyBuilt);
         Assert.NotNull(World.Scenes.Get(LobbySceneName));
         Assert.Null(World.Scenes.Get("0_Loading"));
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode); // the build's room is closed
+    }
+
+    [Fact]
+    public void A_loader_that_goes_during_the_hand_over_wait_closes_the_room_kept_for_the_build()
+    {
+        var l = WithLobby();
+        for (int i = 0; i < 15; i++) l.SetLoadingState((LOADING)i, E);
+        Run(1.05f);
+        Assert.True(l.bHandedOver);
+        Assert.Equal(0, _lobbyBuilt);
+        World.Scenes.Unload("0_Loading");
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
     }
 
     [Fact]
