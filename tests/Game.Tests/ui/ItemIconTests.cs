@@ -297,4 +297,18 @@ public class ItemIconTests : IDisposable
         Assert.Equal(icon.Object.ActiveSelf, icon.GoRoot.ActiveInHierarchy);
         Assert.Equal(firstUse == "show", icon.GoCount.ActiveInHierarchy);
     }
+
+    sealed class Window : RootObj { }
+
+    // A window made on demand switches its texts off and on again over a few frames: the texts of
+    // its icons, not built yet, are among them.
+    [Fact]
+    public void AWindowsStagedTextsIncludeThoseOfIconsNotShownYet()
+    {
+        var window = new SceneObject("Window", _f.Canvas.Object).Add<Window>();
+        var icon = UiItem.Build(window.Object);
+        window.DisableTextAll(2);
+        Assert.False(icon.TextCount.Enabled);
+        Assert.Contains(icon.TextItemAwake, window.GetNotoSansTexts());
+    }
 }

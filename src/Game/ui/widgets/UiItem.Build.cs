@@ -42,6 +42,12 @@ public partial class UiItem
         if (_partsPending) BuildParts();
     }
 
+    /// <summary>Builds the parts of every icon under <paramref name="root"/>, shown or not: for a walk that must find them all.</summary>
+    public static void BuildPartsUnder(SceneObject root)
+    {
+        foreach (var icon in root.GetAllInChildren<UiItem>(includeInactive: true)) icon.Parts();
+    }
+
     void BuildParts()
     {
         _partsPending = false;
