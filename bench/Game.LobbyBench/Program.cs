@@ -8,7 +8,11 @@ using Game;
 // the back-end manager's timers, the property bar's counts and the interface layout, after the
 // ten-frame rebuild; then the same for a battle's first room. Prints the cost of a frame and what
 // a frame allocates.
-int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 6000;
+//   build   the lobby scene's own build without a collection, as at the hand-over: the first (cold)
+//           build's time, what it allocates and keeps, and the subtrees holding most objects; then
+//           five warm builds (the code compiled, as a start with the compiled-methods record has it).
+bool buildOnly = args.Length > 0 && args[0] == "build";
+int frames = !buildOnly && args.Length > 0 && int.TryParse(args[0], out var n) ? n : 6000;
 var dir = Directory.CreateTempSubdirectory("rq-lobby-bench");
 try
 {
@@ -35,6 +39,7 @@ try
     mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 1; // straight into the lobby
     managers.Add(new GM_Bundle { scExcelData = excel, bChangeBundleData = true });
     LobbyScene.Register(world);
+    if (buildOnly) return Build(world);
     world.Scenes.Load(Manager.SceneLobby);
     var ui = world.Ui;
 
@@ -84,4 +89,52 @@ try
 finally
 {
     try { dir.Delete(true); } catch (IOException) { }
+}
+
+static int Build(GameWorld world)
+{
+    GC.Collect();
+    long kept0 = GC.GetTotalMemory(true);
+    int objects0 = world.ObjectCount;
+    bool quiet = GC.TryStartNoGCRegion(Loading.LobbyBuildBytes);
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = Stopwatch.StartNew();
+    world.Scenes.Load(Manager.SceneLobby);
+    sw.Stop();
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    if (quiet && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+    long kept = GC.GetTotalMemory(true) - kept0;
+    var root = Manager.Instance.Object.Root;
+    int components = 0;
+    foreach (var o in root.SelfAndDescendants()) components += o.Components.Count;
+    Console.WriteLine($"lobby build (headless, cold, {(quiet ? "no collection" : "collections on")}): {sw.Elapsed.TotalMilliseconds:0} ms, {world.ObjectCount - objects0} objects, {components} components, {bytes / 1048576.0:0.0} MB allocated, {kept / 1048576.0:0.0} MB kept");
+
+    // The subtrees holding most objects: those of a thousand or more are split into their children.
+    var windows = new List<(string Path, int Count)>();
+    void Walk(SceneObject o, string path, int depth)
+    {
+        int count = 0;
+        foreach (var _ in o.SelfAndDescendants()) count++;
+        if (depth == 6 || count < 1000) { windows.Add((path, count)); return; }
+        foreach (var c in o.Children) Walk(c, path + "/" + c.Name, depth + 1);
+    }
+    Walk(root, root.Name, 0);
+    windows.Sort((a, b) => b.Count.CompareTo(a.Count));
+    foreach (var w in windows.Take(25)) Console.WriteLine($"  {w.Count,8} {w.Path}");
+
+    var warm = new List<double>();
+    for (int i = 0; i < 5; i++)
+    {
+        Manager.Instance.Object.Root.DestroyNow();
+        GC.Collect();
+        bool q = GC.TryStartNoGCRegion(Loading.LobbyBuildBytes);
+        sw.Restart();
+        world.Scenes.Load(Manager.SceneLobby);
+        warm.Add(sw.Elapsed.TotalMilliseconds);
+        if (q && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+    }
+    warm.Sort();
+    Console.WriteLine($"warm builds: min {warm[0]:0} ms, median {warm[2]:0} ms (no collection); {Manager.Instance.Object.Root.GetAllInChildren<UiItem>(true).Count} item icons in the tree");
+    world.Shutdown();
+    return 0;
 }

@@ -65,9 +65,10 @@ public sealed class UiLabel : UiGraphic
         }
     }
 
-    readonly RichTextResult _parsed = new();
+    // Made on the first parse and layout: most labels of a built window wait unseen.
+    RichTextResult _parsed;
     bool _parsedValid, _parsedRich;
-    readonly TextLayoutResult _layout = new();
+    TextLayoutResult _layout;
     TextLayoutResult _measureOne, _measureWrapped;
     bool _layoutValid;
     (float size, float width, float height, bool wrap, float spacing, ITextMetrics metrics, bool fit, int min, int max, TextAlignH h, TextAlignV v, TextOverflow overflow) _key;
@@ -89,7 +90,7 @@ public sealed class UiLabel : UiGraphic
         {
             if (!_parsedValid || _parsedRich != RichText)
             {
-                UI.RichText.Parse(_text, RichText, _parsed);
+                UI.RichText.Parse(_text, RichText, _parsed ??= new());
                 _parsedValid = true;
                 _parsedRich = RichText;
                 _layoutValid = false;
@@ -119,7 +120,7 @@ public sealed class UiLabel : UiGraphic
         float size = FontSize;
         if (BestFit) size = TextLayout.BestFitSize(text, MinSize, MaxSize, metrics, r.Width, r.Height, Wrap, LineSpacing);
         _resolvedSize = size;
-        TextLayout.Layout(text, size, metrics, r.Width, Wrap, LineSpacing, _layout);
+        TextLayout.Layout(text, size, metrics, r.Width, Wrap, LineSpacing, _layout ??= new());
         if (Overflow != TextOverflow.Overflow) TextLayout.Truncate(_layout, r.Width, r.Height, metrics, Overflow == TextOverflow.Ellipsis);
         TextLayout.Align(_layout, r.Width, r.Height, AlignH, AlignV);
         return _layout;

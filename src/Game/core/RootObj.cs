@@ -165,6 +165,7 @@ public abstract class RootObj : Component
         if (_listNotoSansText.Count > 0) return _listNotoSansText;
         InitTm();
         string family = TextFontFamily;
+        UiItem.BuildPartsUnder(Tm.Object);
         foreach (var label in Tm.Object.GetAllInChildren<UiLabel>(includeInactive: true))
             if (InFamily(label, family)) _listNotoSansText.Add(label);
         return _listNotoSansText;

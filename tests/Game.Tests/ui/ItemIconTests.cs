@@ -275,4 +275,40 @@ public class ItemIconTests : IDisposable
         Assert.False(icon.GoLock.ActiveSelf || icon.GoEquip.ActiveSelf || icon.GoAlarmArrow.ActiveSelf);
         Assert.Equal(Rgba.White, icon.ImgIcon.Color);
     }
+
+    // An icon's parts are built on first use, so a badge its owner put on it before that must stay
+    // on top of them, and any way of first using the icon (shown, switched on, a part asked for)
+    // finds the same tree.
+    [Theory]
+    [InlineData("show")]
+    [InlineData("switch on")]
+    [InlineData("ask for a part")]
+    public void PartsBuiltOnFirstUseLieUnderWhatTheOwnerAddedBefore(string firstUse)
+    {
+        var icon = _f.Icon();
+        var badge = new SceneObject("Badge", icon.Object);
+        if (firstUse == "show") icon.Show(0, SAVEKEY.Gold, 3, true, null);
+        else if (firstUse == "switch on") icon.Object.SetActive(true);
+        else Assert.NotNull(icon.TextCount);
+        var names = icon.Object.Children.Select(c => c.Name).ToArray();
+        Assert.Equal(["GoFxGrade", "GoRoot", "Badge"], names);
+        Assert.Same(icon.GoRoot, icon.Object.GetChild(1));
+        Assert.Same(icon.TextCount.Object, icon.GoCount.FindDescendant("TextCount"));
+        Assert.Equal(icon.Object.ActiveSelf, icon.GoRoot.ActiveInHierarchy);
+        Assert.Equal(firstUse == "show", icon.GoCount.ActiveInHierarchy);
+    }
+
+    sealed class Window : RootObj { }
+
+    // A window made on demand switches its texts off and on again over a few frames: the texts of
+    // its icons, not built yet, are among them.
+    [Fact]
+    public void AWindowsStagedTextsIncludeThoseOfIconsNotShownYet()
+    {
+        var window = new SceneObject("Window", _f.Canvas.Object).Add<Window>();
+        var icon = UiItem.Build(window.Object);
+        window.DisableTextAll(2);
+        Assert.False(icon.TextCount.Enabled);
+        Assert.Contains(icon.TextItemAwake, window.GetNotoSansTexts());
+    }
 }

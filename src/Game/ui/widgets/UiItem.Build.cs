@@ -27,6 +27,33 @@ public partial class UiItem
         var button = obj.Add<UiButton>();
         button.PressedTint = Rgba.White;
         button.Clicked += icon.BtnSelect;
+        icon.InitTm();
+        obj.SetActive(false);
+        icon._partsPending = true;
+        return icon;
+    }
+
+    // Most icons wait in closed windows and rows, many never shown: the parts (36 of the icon's 37
+    // objects) are built the first time the icon is shown or one of them is asked for.
+    bool _partsPending;
+
+    void Parts()
+    {
+        if (_partsPending) BuildParts();
+    }
+
+    /// <summary>Builds the parts of every icon under <paramref name="root"/>, shown or not: for a walk that must find them all.</summary>
+    public static void BuildPartsUnder(SceneObject root)
+    {
+        foreach (var icon in root.GetAllInChildren<UiItem>(includeInactive: true)) icon.Parts();
+    }
+
+    void BuildParts()
+    {
+        _partsPending = false;
+        var icon = this;
+        var obj = Object;
+        int own = obj.ChildCount;
 
         var fx = Node(obj, "GoFxGrade", 1.7f);
         var burst = UiBuild.Image(fx, "Burst", new Rgba(255, 230, 140, 220), UiSkin.Glow);
@@ -155,9 +182,9 @@ public partial class UiItem
         icon.GoAlarmArrow = arrow.Object;
         icon.GoAlarmArrow.SetActive(false);
 
-        icon.InitTm();
-        obj.SetActive(false);
-        return icon;
+        // Under what an owner put on the icon meanwhile, as when they were built with it.
+        if (own > 0)
+            for (int i = 0, n = obj.ChildCount - own; i < n; i++) obj.GetChild(own + i).SiblingIndex = i;
     }
 
     static SceneObject Node(SceneObject parent, string name, float scale = 1)

@@ -28,19 +28,58 @@ public partial class UiItem : RootObj
     /// <summary>The window that borrowed the icon last; only it may give the icon back.</summary>
     internal RootObj Borrower;
 
-    public SceneObject GoRoot;
-    public UiImage ImgIcon, ImgIconSub, ImgIconBg;
-    public SceneObject GoIconBg;
-    public UiImage[] ImgIconBgOutline = Array.Empty<UiImage>();
-    public SceneObject[] GoOutlineHigh = Array.Empty<SceneObject>();
-    public UiImage ImgGradeLine;
-    public SceneObject GoAlarmReddot, GoAlarmArrow, GoSelct, GoLock, GoS, GoCount, GoEquip, GoItemAwake, GoShine;
-    public UiImage ImgLock;
-    public UiLabel TextCount, TextItemAwake;
-    public SceneObject[] GoFxGrade = Array.Empty<SceneObject>();
-    public SceneObject[] GoStar = Array.Empty<SceneObject>();
-    public UiImage ImgAwakeBg, ImgShine;
-    public Anim_TweenScale TweenScaleMy;
+    // The parts, built on first use (UiItem.Build.cs).
+    SceneObject _goRoot;
+    UiImage _imgIcon;
+    UiImage _imgIconSub;
+    UiImage _imgIconBg;
+    SceneObject _goIconBg;
+    UiImage[] _imgIconBgOutline = Array.Empty<UiImage>();
+    SceneObject[] _goOutlineHigh = Array.Empty<SceneObject>();
+    UiImage _imgGradeLine;
+    SceneObject _goAlarmReddot;
+    SceneObject _goAlarmArrow;
+    SceneObject _goSelct;
+    SceneObject _goLock;
+    SceneObject _goS;
+    SceneObject _goCount;
+    SceneObject _goEquip;
+    SceneObject _goItemAwake;
+    SceneObject _goShine;
+    UiImage _imgLock;
+    UiLabel _textCount;
+    UiLabel _textItemAwake;
+    SceneObject[] _goFxGrade = Array.Empty<SceneObject>();
+    SceneObject[] _goStar = Array.Empty<SceneObject>();
+    UiImage _imgAwakeBg;
+    UiImage _imgShine;
+    Anim_TweenScale _tweenScaleMy;
+
+    public SceneObject GoRoot { get { Parts(); return _goRoot; } set { Parts(); _goRoot = value; } }
+    public UiImage ImgIcon { get { Parts(); return _imgIcon; } set { Parts(); _imgIcon = value; } }
+    public UiImage ImgIconSub { get { Parts(); return _imgIconSub; } set { Parts(); _imgIconSub = value; } }
+    public UiImage ImgIconBg { get { Parts(); return _imgIconBg; } set { Parts(); _imgIconBg = value; } }
+    public SceneObject GoIconBg { get { Parts(); return _goIconBg; } set { Parts(); _goIconBg = value; } }
+    public UiImage[] ImgIconBgOutline { get { Parts(); return _imgIconBgOutline; } set { Parts(); _imgIconBgOutline = value; } }
+    public SceneObject[] GoOutlineHigh { get { Parts(); return _goOutlineHigh; } set { Parts(); _goOutlineHigh = value; } }
+    public UiImage ImgGradeLine { get { Parts(); return _imgGradeLine; } set { Parts(); _imgGradeLine = value; } }
+    public SceneObject GoAlarmReddot { get { Parts(); return _goAlarmReddot; } set { Parts(); _goAlarmReddot = value; } }
+    public SceneObject GoAlarmArrow { get { Parts(); return _goAlarmArrow; } set { Parts(); _goAlarmArrow = value; } }
+    public SceneObject GoSelct { get { Parts(); return _goSelct; } set { Parts(); _goSelct = value; } }
+    public SceneObject GoLock { get { Parts(); return _goLock; } set { Parts(); _goLock = value; } }
+    public SceneObject GoS { get { Parts(); return _goS; } set { Parts(); _goS = value; } }
+    public SceneObject GoCount { get { Parts(); return _goCount; } set { Parts(); _goCount = value; } }
+    public SceneObject GoEquip { get { Parts(); return _goEquip; } set { Parts(); _goEquip = value; } }
+    public SceneObject GoItemAwake { get { Parts(); return _goItemAwake; } set { Parts(); _goItemAwake = value; } }
+    public SceneObject GoShine { get { Parts(); return _goShine; } set { Parts(); _goShine = value; } }
+    public UiImage ImgLock { get { Parts(); return _imgLock; } set { Parts(); _imgLock = value; } }
+    public UiLabel TextCount { get { Parts(); return _textCount; } set { Parts(); _textCount = value; } }
+    public UiLabel TextItemAwake { get { Parts(); return _textItemAwake; } set { Parts(); _textItemAwake = value; } }
+    public SceneObject[] GoFxGrade { get { Parts(); return _goFxGrade; } set { Parts(); _goFxGrade = value; } }
+    public SceneObject[] GoStar { get { Parts(); return _goStar; } set { Parts(); _goStar = value; } }
+    public UiImage ImgAwakeBg { get { Parts(); return _imgAwakeBg; } set { Parts(); _imgAwakeBg = value; } }
+    public UiImage ImgShine { get { Parts(); return _imgShine; } set { Parts(); _imgShine = value; } }
+    public Anim_TweenScale TweenScaleMy { get { Parts(); return _tweenScaleMy; } set { Parts(); _tweenScaleMy = value; } }
 
     /// <summary>Outline colours by grade band (up to 3, 4-6, 7-9, 10-18, 19 and above).</summary>
     public Rgba[] ColorOutline =
@@ -58,6 +97,12 @@ public partial class UiItem : RootObj
     public const float GradeFxSpeed = 2f;
 
     StepTask _goHome;
+
+    protected override void OnEnabled()
+    {
+        Parts();
+        base.OnEnabled();
+    }
 
     protected override void OnUpdate()
     {
