@@ -81,13 +81,15 @@ public abstract class Component
     }
 
     // ---- drivers (called by the object and the world) ----
+    // Each hook is called in a try of its own, never through a delegate: that would be an allocation a call.
 
     internal void RunAwake()
     {
         if (_awoken) return;
         _awoken = true;
         _inAwake = true;
-        Guard(OnAwake, "awake");
+        try { OnAwake(); }
+        catch (Exception e) { LogFailure("awake", e); }
         _inAwake = false;
     }
 
@@ -118,17 +120,18 @@ public abstract class Component
         _destroyed = true;
         StopTasks();
         World.ComponentRemoved(this);
-        Guard(OnDestroyed, "destroy");
+        try { OnDestroyed(); }
+        catch (Exception e) { LogFailure("destroy", e); }
     }
 
     internal void RunStart()
     {
         if (_started) return;
         _started = true;
-        Guard(OnStart, "start");
+        try { OnStart(); }
+        catch (Exception e) { LogFailure("start", e); }
     }
 
-    // Written out rather than through Guard: a delegate per call would allocate every frame.
     internal void RunUpdate()
     {
         try { OnUpdate(); }
@@ -144,12 +147,6 @@ public abstract class Component
     {
         try { OnTriggerEnter(other); }
         catch (Exception e) { LogFailure("trigger enter", e); }
-    }
-
-    void Guard(Action hook, string what)
-    {
-        try { hook(); }
-        catch (Exception e) { LogFailure(what, e); }
     }
 
     void LogFailure(string what, Exception e) =>
