@@ -219,12 +219,14 @@ int Window()
         for (int t = 0; t < TextsPerFrame; t++, k++)
             layer.ShowDamageText((UiDamageText.MOVETYPE)(k % 3), units[k % units.Count].Transform, numbers[k % numbers.Length], (UiDamageText.TEXTCOLOR)(k % 4), 2, 1, k % 13 == 0, 1);
         if (png != null && frameMs.Count == frames - 1) frameDrawer.BeforePresent = () => WindowPng.Write(png);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu0 = process.TotalProcessorTime;
         double own0 = ThreadCpu.Ms();
+        // Read around the frame alone: the bench's own lists and readings are not the frame's.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();
         run.Step();
         double total = sw.Elapsed.TotalMilliseconds;
+        long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (f < Warmup) continue;
         if (skipNext) { skipNext = false; continue; }
         frameMs.Add(total);
@@ -233,8 +235,8 @@ int Window()
         battleCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         update += drawStart;
         drawn += frameDrawer.LastSubmitMs;
-        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-        windowBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+        allocated += stepBytes;
+        windowBytes.Add(stepBytes);
         // Blocks of floor frames between blocks of game frames: the load the two see moves
         // together, and the first frame of a block (which finishes the other's last) is not counted.
         if (frameMs.Count % FloorBlock == 0)

@@ -233,6 +233,33 @@ public class CoreTaskTests
 
     static IEnumerator Forever(Func<object> yielded) { while (true) yield return yielded(); }
 
+    // The task keeps the deadline, not the wait: one wait object yielded again and again, by two
+    // tasks half a second apart, waits its full second on each yield of each task, and yielding
+    // it again allocates nothing (a cooldown loop yields its one wait all through a fight).
+    [Fact]
+    public void OneWaitYieldedByTwoTasksWaitsItsOwnTimeForEach()
+    {
+        var (w, clock, h) = Make();
+        w.Step();
+        var second = Wait.Seconds(1);
+        var frames = Wait.Frames(3);
+        var a = new List<double>();
+        var b = new List<double>();
+        var c = new List<long>();
+        IEnumerator Loop(Wait wait, Action tick) { while (true) { yield return wait; tick(); } }
+        h.StartTask(Loop(second, () => a.Add(w.Time.Time)));
+        h.StartTask(Loop(frames, () => c.Add(w.Time.Frame)));
+        for (int i = 0; i < 5; i++) { clock.Advance(0.1); w.Step(); }
+        h.StartTask(Loop(second, () => b.Add(w.Time.Time)));
+        h.StartTask(Loop(frames, () => { }));
+        for (int i = 0; i < 30; i++) { clock.Advance(0.1); w.Step(); }
+
+        Assert.Equal(new[] { 1.0, 2.0, 3.0 }, a.Select(t => Math.Round(t, 6)));
+        Assert.Equal(new[] { 1.5, 2.5, 3.5 }, b.Select(t => Math.Round(t, 6)));
+        Assert.All(c.Zip(c.Skip(1)), p => Assert.Equal(3, p.Second - p.First));
+        Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 20; i++) { clock.Advance(0.1); w.Step(); } }));
+    }
+
     // Tasks that wait a frame, on a running task or on another task resume every frame in a
     // battle: a step must cost nothing once they wait. (Starting a wait may allocate; waiting may not.)
     [Fact]

@@ -73,6 +73,20 @@ public class InfoNumberTextTests
         }
     }
 
+    // Damage numbers keep the texts of recent values: the same value under another culture is
+    // still written the way that culture writes it.
+    [Fact]
+    public void ShortFormOfOneValueFollowsACultureChange()
+    {
+        using (new TextScope("en-US", 1)) Assert.Equal("12,345", Info.GetTextCommaShort(12345f));
+        using (new TextScope("de-DE", 8))
+        {
+            Assert.Equal("12.345", Info.GetTextCommaShort(12345f));
+            Assert.Equal("123,46K", Info.GetTextCommaShort(123456f));
+        }
+        using (new TextScope("en-US", 1)) Assert.Equal("123.46K", Info.GetTextCommaShort(123456f));
+    }
+
     [Theory]
     [InlineData("en-US", 1, 100000, 0, "100%")]
     [InlineData("de-DE", 8, 100000, 0, "100 %")]

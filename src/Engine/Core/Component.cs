@@ -81,13 +81,13 @@ public abstract class Component
     }
 
     // ---- drivers (called by the object and the world) ----
+    // Each hook is called in a try of its own, never through a delegate: that would be an allocation a call.
 
     internal void RunAwake()
     {
         if (_awoken) return;
         _awoken = true;
         _inAwake = true;
-        // Every hook is written out: a delegate per call would allocate for each component built.
         try { OnAwake(); }
         catch (Exception e) { LogFailure("awake", e); }
         _inAwake = false;
@@ -98,7 +98,6 @@ public abstract class Component
         if (_enableCalled || _destroyed || !_awoken) return;
         _enableCalled = true;
         World.ComponentEnabled(this);
-        // Written out like the updates: pooled objects switch on and off all the time.
         try { OnEnabled(); }
         catch (Exception e) { LogFailure("enable", e); }
     }

@@ -9,7 +9,9 @@ public sealed class StepTask
     readonly Stack<IEnumerator> _stack = new();
     readonly TaskRunner _runner;
     internal Wait _wait;
+    double _waitMark;                 // what the wait's Begin gave: its deadline or frame
     internal StepTask _waitTask;
+    Task _waitFor;
     internal long _resumeFrame;       // frame waits: not before this frame
     // End-of-frame waits: the frame whose end phase resumes it. Frames count from -1 before the
     // first update, so "not waiting" needs a value no frame takes.
@@ -62,15 +64,16 @@ public sealed class StepTask
     {
         if (_endOfFrameAt != NoEndOfFrame || t.Frame < _resumeFrame) return false;
         if (_waitTask != null) return !_waitTask.IsRunning;
+        if (_waitFor != null) return _waitFor.IsCompleted;
         if (_wait == null) return true;
-        try { return _wait.Ready(t); }
+        try { return _wait.Ready(t, _waitMark); }
         catch (Exception e) { EngineLog.Error($"task wait condition failed: {e}"); Stop(); return false; }
     }
 
     /// <summary>Runs until the next yield (nested iterators included).</summary>
     internal void Step(GameTime t, bool inEndPass)
     {
-        _wait = null; _waitTask = null; _endOfFrameAt = NoEndOfFrame;
+        _wait = null; _waitTask = null; _waitFor = null; _endOfFrameAt = NoEndOfFrame;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -96,7 +99,7 @@ public sealed class StepTask
                     if (other.IsRunning && other != this) { _waitTask = other; _resumeFrame = t.Frame + 1; return; }
                     continue;
                 case Task running when !running.IsCompleted:
-                    _wait = UntilCompleted(running);
+                    _waitFor = running;
                     _resumeFrame = t.Frame + 1;
                     return;
                 case Task:
@@ -106,7 +109,8 @@ public sealed class StepTask
                     _endOfFrameAt = inEndPass ? t.Frame + 1 : t.Frame;
                     return;
                 case Wait w:
-                    _wait = w.Begin(t);
+                    _wait = w;
+                    _waitMark = w.Begin(t);
                     _resumeFrame = t.Frame + 1;
                     return;
                 default: // null or any other value: one frame
@@ -116,10 +120,6 @@ public sealed class StepTask
         }
         if (IsRunning) End();
     }
-
-    // Its own method: a lambda over the switch's pattern variable would make the closure object on
-    // every step, whatever the task yielded.
-    static Wait UntilCompleted(Task task) => Wait.Until(() => task.IsCompleted);
 
     string OwnerText() => _ownerComponent != null ? $" ({_ownerComponent.GetType().Name} on {_ownerObject})"
         : _ownerObject != null ? $" (on {_ownerObject})" : "";

@@ -22,36 +22,35 @@ public abstract class Wait
     public static Wait While(Func<bool> condition) => new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), false);
     public static Wait Frames(int count) => new FramesWait(count);
 
-    internal virtual Wait Begin(GameTime t) => this;
-    internal abstract bool Ready(GameTime t);
+    // A wait keeps no state of its own: the task that yields it keeps the mark that Begin gives
+    // (a deadline, a frame), so one wait object may be yielded again and again, by any task,
+    // and yielding allocates nothing.
+    internal virtual double Begin(GameTime t) => 0;
+    internal abstract bool Ready(GameTime t, double mark);
 
-    sealed class FrameWait : Wait { internal override bool Ready(GameTime t) => true; }
-    sealed class EndOfFrameWait : Wait { internal override bool Ready(GameTime t) => false; }
+    sealed class FrameWait : Wait { internal override bool Ready(GameTime t, double mark) => true; }
+    sealed class EndOfFrameWait : Wait { internal override bool Ready(GameTime t, double mark) => false; }
 
     sealed class SecondsWait : Wait
     {
-        readonly double _seconds; readonly bool _real; double _deadline;
+        readonly double _seconds; readonly bool _real;
         public SecondsWait(double s, bool real) { _seconds = s; _real = real; }
-        internal override Wait Begin(GameTime t)
-        {
-            // A fresh copy per yield, so one wait object may be yielded again.
-            return new SecondsWait(_seconds, _real) { _deadline = (_real ? t.RealTime : t.Time) + _seconds };
-        }
-        internal override bool Ready(GameTime t) => (_real ? t.RealTime : t.Time) >= _deadline - 1e-9;
+        internal override double Begin(GameTime t) => (_real ? t.RealTime : t.Time) + _seconds;
+        internal override bool Ready(GameTime t, double deadline) => (_real ? t.RealTime : t.Time) >= deadline - 1e-9;
     }
 
     sealed class ConditionWait : Wait
     {
         readonly Func<bool> _cond; readonly bool _until;
         public ConditionWait(Func<bool> c, bool until) { _cond = c; _until = until; }
-        internal override bool Ready(GameTime t) => _cond() == _until;
+        internal override bool Ready(GameTime t, double mark) => _cond() == _until;
     }
 
     sealed class FramesWait : Wait
     {
-        readonly int _count; long _target;
+        readonly int _count;
         public FramesWait(int count) { _count = Math.Max(1, count); }
-        internal override Wait Begin(GameTime t) => new FramesWait(_count) { _target = t.Frame + _count };
-        internal override bool Ready(GameTime t) => t.Frame >= _target;
+        internal override double Begin(GameTime t) => t.Frame + _count;
+        internal override bool Ready(GameTime t, double target) => t.Frame >= target;
     }
 }

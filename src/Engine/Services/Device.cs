@@ -74,7 +74,8 @@ public static class Device
         var s = S;
         if (!s.VibrationEnabled || power < 1 || milliseconds <= 0) return;
         s.VibrationRequests++;
-        EngineLog.Debug($"vibrate {power} for {milliseconds} ms (no device)");
+        // every hit on the hero vibrates: the line is built only when someone reads it
+        if (EngineLog.IsEnabled(LogLevel.Debug)) EngineLog.Debug($"vibrate {power} for {milliseconds} ms (no device)");
     }
 
     /// <summary>The data folder the host runs with (null: nothing is kept between runs).</summary>

@@ -105,8 +105,20 @@ public partial class ManagerFirebase
         string signedIn = Clients?.SignedInUid;
         // a lobby on a back end whose set-up never ran (developer scenes) has no database to read the mute from
         bool matching = mDatabaseDefault != null && signedIn != null && signedIn == _fireBaseId && TimeSec > 0;
-        return matching ? GetServerNum() + "/" + _fireBaseId : null;
+        if (!matching) return null;
+        // asked every second: the text is made again only when the server or the user changes
+        int server = GetServerNum();
+        if (_chatMuteOwner == null || server != _chatMuteOwnerServer || _fireBaseId != _chatMuteOwnerUid)
+        {
+            _chatMuteOwner = server + "/" + _fireBaseId;
+            _chatMuteOwnerServer = server;
+            _chatMuteOwnerUid = _fireBaseId;
+        }
+        return _chatMuteOwner;
     }
+
+    string _chatMuteOwner, _chatMuteOwnerUid;
+    int _chatMuteOwnerServer;
 
     partial void OnTimerChatMute(string owner, float now);
     partial void OnTimerLoadEnergy(bool updateProperty);

@@ -33,9 +33,10 @@ public partial class Manager
 
     static IEnumerator IE_UpdateSaturation(bool gray, float step)
     {
+        var pause = Wait.RealSeconds(SaturationStepSec);
         for (int i = 0; i < SaturationMaxSteps; i++)
         {
-            yield return Wait.RealSeconds(SaturationStepSec);
+            yield return pause;
             float value = ShaderGlobals.GetFloat(GlobalSaturation);
             if (gray ? value >= 1 : value <= 0) yield break;
             // Not clamped: the last step may pass 0 or 1, as the shader allows.

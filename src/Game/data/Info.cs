@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.UI;
 
 namespace Game;
 
@@ -48,16 +49,21 @@ public static partial class Info
         decimalPoint ? value.ToString("N1", Culture) : string.Format(Culture, "{0:#,0}", value);
 
     /// <summary>Short form: whole with grouping below 100,000, else two decimals and a unit letter.</summary>
-    public static string GetTextCommaShort(double value, int point = 2, bool percent = false)
+    // Damage numbers are made of it every hit: the texts of recent values are kept.
+    public static string GetTextCommaShort(double value, int point = 2, bool percent = false) => ShortTexts.Get(value, Culture);
+
+    static readonly NumberTextCache ShortTexts = new(static (value, culture) => FormatCommaShort(value, culture));
+
+    static string FormatCommaShort(double value, IFormatProvider culture)
     {
-        if (value < 100000) return value.ToString("N0", Culture);
+        if (value < 100000) return value.ToString("N0", culture);
         int div = 0;
         while (value >= 1000 && div < 5)
         {
             value /= 1000;
             div++;
         }
-        return value.ToString("F2", Culture) + TextUnits[div];
+        return value.ToString("F2", culture) + TextUnits[div];
     }
 
     public static string ToShort(float value) => GetTextCommaShort(value);

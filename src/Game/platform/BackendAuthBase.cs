@@ -24,10 +24,26 @@ public abstract class BackendAuthBase : IBackendAuth
 
     public event Action<BackendUser> UserChanged;
 
+    // The back end's timers ask for the user every second: one record per session, not per read.
     public BackendUser CurrentUser
     {
-        get { lock (_gate) return _session == null ? null : new BackendUser(_session.Uid, _session.IsAnonymous, _session.PlatformId); }
+        get
+        {
+            lock (_gate)
+            {
+                if (_session == null) return null;
+                if (!ReferenceEquals(_userOf, _session))
+                {
+                    _user = new BackendUser(_session.Uid, _session.IsAnonymous, _session.PlatformId);
+                    _userOf = _session;
+                }
+                return _user;
+            }
+        }
     }
+
+    BackendUser _user;
+    Session _userOf;
 
     protected abstract Task<Session> AnonymousAsync();
     protected abstract Task<Session> PlatformAsync(string code);

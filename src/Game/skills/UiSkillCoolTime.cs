@@ -33,6 +33,8 @@ public class UiSkillCoolTime : RootObj
     public INFO CurrentSkillInfo = INFO.None;
     public int potionIndex = -1;
     float _shownCoolTime = float.NaN;
+    // A count that goes up and down with the hits comes back to the same few values: their texts are kept.
+    static readonly NumberTextCache CountTexts = new(static (count, _) => Info.GetTextComma(count, 0), 64);
     /// <summary>The sprite name last chosen by the picture table; kept when an entry has none.</summary>
     public string ImgName { get; private set; } = "";
 
@@ -142,7 +144,7 @@ public class UiSkillCoolTime : RootObj
         if (TextCollTime != null && (coolTime != _shownCoolTime || TextCollTime.Text.Length == 0))
         {
             _shownCoolTime = coolTime;
-            TextCollTime.Text = Info.GetTextComma(coolTime, 0);
+            TextCollTime.Text = CountTexts.Get(coolTime, System.Globalization.CultureInfo.CurrentCulture);
         }
         if (onPlayTween) TweenScaleCoolTime?.OnPlay();
     }

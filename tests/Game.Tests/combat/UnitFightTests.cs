@@ -269,6 +269,24 @@ public class UnitFightTests
         Assert.Equal(HeroAt.X + 10, hero.Transform.Position.X, 3);
     }
 
+    // The trail waits with the unit: a hero switched off before its trail shows (a room left
+    // mid-dash) shows none of it afterwards, not even once it is back on.
+    [Fact]
+    public void ATrailNotShownYetGoesWithTheHeroSwitchedOff()
+    {
+        using var f = new Fight();
+        var pool = TrailPool(f);
+        var hero = f.Hero(HeroAt);
+        hero.UnitTarget = f.Enemy(0, HeroAt + new Vector3(10 + 0.5f, 0, 0), Passive);
+        hero.OnDash();
+        f.W.Step(2, Dt);
+        hero.Object.SetActive(false);
+        f.W.Step(20, Dt);
+        hero.Object.SetActive(true);
+        f.W.Step(20, Dt);
+        Assert.Equal(0, pool.PoolList.Count(o => o.ActiveSelf));
+    }
+
     // Edge distance from the hero's reach to beyond the maximum: 2.5 to 8 outside the chain
     // window, 1 to 12 inside it (the maximum exclusive, the minimum inclusive).
     [Theory]

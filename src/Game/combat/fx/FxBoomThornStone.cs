@@ -115,9 +115,10 @@ public class FxBoomThornStone : RootObj
 
     IEnumerator IE_Trail(float pause)
     {
+        var wait = Wait.RealSeconds(pause);
         for (int k = 0; k < ListThornPos.Count && k < TmMesh.Length; k++)
         {
-            yield return Wait.RealSeconds(pause);
+            yield return wait;
             var tm = TmMesh[k];
             if (tm == null) continue;
             var go = k < GoMesh.Length && GoMesh[k] != null ? GoMesh[k] : tm.Object;

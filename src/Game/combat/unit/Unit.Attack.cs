@@ -155,7 +155,7 @@ public partial class Unit
     void ShowRingWhite()
     {
         var ring = SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, Tm_.TransformPoint(new Vector3(0, 0, 3)), this,
-            RingWhiteSize, RingWhiteTime, RingWhiteTime, DelEtcRootObj);
+            RingWhiteSize, RingWhiteTime, RingWhiteTime, _delEtcRootObj ??= DelEtcRootObj);
         if (ring != null) ListRootObj.Add(ring);
     }
 
@@ -194,7 +194,7 @@ public partial class Unit
         if (GetUnitOption(UNITOPTION.PreviewAreaCircle))
         {
             var circle = SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.CircleRed, EnemyAttackTargetPos, this,
-                slot.PreviewSize, EnemyCircleTime, first, DelEtcRootObj);
+                slot.PreviewSize, EnemyCircleTime, first, _delEtcRootObj ??= DelEtcRootObj);
             if (circle != null) ListRootObj.Add(circle);
         }
         if (GetUnitOption(UNITOPTION.LookAtTargetOfAttackWait)) CheckTimeLookAtTargetOfAttackWait = first;
@@ -313,6 +313,9 @@ public partial class Unit
 
     /// <summary>The end callback of the unit's warning areas.</summary>
     public void DelEtcRootObj(RootObj _rootObj) => ListRootObj.Remove(_rootObj);
+
+    // Made once, like the end callback above: the warning areas are shown on every attack.
+    Action<PreviewArea_Boom> _delEtcRootObj;
 
     public bool isAttack() => IsAttackState((STATE)UnitState) && CheckTimeAttack > 0;
 

@@ -1,12 +1,14 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Services;
+using Engine.UI;
 
 namespace Game;
 
 // Every hit ends here: invulnerability, then the side's own steps (Unit.Damage.Hero.cs: avoidance
 // and the hero's defence; Unit.Damage.Enemy.cs: enemy shields, boss and guild-dungeon accounting,
 // knock-back), then the damage text. A hit works on the unit's own scratch record, so the dealer's
-// record never changes and a hit allocates nothing but its text.
+// record never changes and a hit allocates nothing (the texts of recent numbers are kept).
 public partial class Unit
 {
     public const string KeyDamageText = "KEY_DAMAGETEXT";
@@ -61,7 +63,7 @@ public partial class Unit
         string text;
         if (IsPlayerSide)
         {
-            text = "-" + Info.GetTextCommaShort(damage);
+            text = HeroDamageTexts.Get(damage, CultureInfo.CurrentCulture);
             size = hit.DamageFontSize + (cri ? 0.6f : 0);
             offset = 2;
         }
@@ -84,6 +86,9 @@ public partial class Unit
         ui.ShowDamageText((UiDamageText.MOVETYPE)hit.DamageTextMoveType, anchor, text, (UiDamageText.TEXTCOLOR)hit.DamageColor, offset, size,
             hit.DamageFontFront, 1);
     }
+
+    // The hero's damage texts as the hits make them, kept like the short numbers they are made of.
+    static readonly NumberTextCache HeroDamageTexts = new(static (damage, _) => "-" + Info.GetTextCommaShort(damage), 256);
 
     // Vibrations are the hero's only, not the rival's.
     void Vibrate(Func<Info_Vibration, VibratorInfo> pick)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 
@@ -105,16 +104,37 @@ public partial class Unit
         for (int i = 0; i < n; i++)
         {
             var point = Vector3.Lerp(StartPosDash, TargetPos, i / (float)n);
-            StartTask(IE_ShowFxModeDash(POOLOBJ.FxDashMove00, point, NewRot, DashTrailDelay));
-            if (lightning) StartTask(IE_ShowFxModeDash(POOLOBJ.FxLightningDashMove00, point, NewRot, DashTrailDelay));
+            QueueTrail(POOLOBJ.FxDashMove00, point, NewRot, DashTrailDelay);
+            if (lightning) QueueTrail(POOLOBJ.FxLightningDashMove00, point, NewRot, DashTrailDelay);
         }
     }
 
+    // The trail's effects wait here for their moment rather than in a task each: a dash leaves a
+    // dozen. They go with the unit when it is switched off, as its tasks would.
+    readonly List<(POOLOBJ Fx, Vector3 Pos, Quaternion Rot, double Due)> _trail = new();
+
     /// <summary>One trail effect, shown after a delay of game time.</summary>
-    public IEnumerator IE_ShowFxModeDash(POOLOBJ _fx, Vector3 _pos, Quaternion _rot, float _delay)
+    void QueueTrail(POOLOBJ fx, Vector3 pos, Quaternion rot, float delay) => _trail.Add((fx, pos, rot, Time.Time + delay));
+
+    // First in the unit's frame, frozen or not.
+    void UpdateTrail()
     {
-        yield return Wait.Seconds(_delay);
-        PoolManager.Instance?.ShowObjectPool(_fx, _pos, _rot);
+        if (_trail.Count == 0) return;
+        double now = Time.Time;
+        int kept = 0;
+        for (int i = 0; i < _trail.Count; i++)
+        {
+            var t = _trail[i];
+            if (now >= t.Due - 1e-9) PoolManager.Instance?.ShowObjectPool(t.Fx, t.Pos, t.Rot);
+            else _trail[kept++] = t;
+        }
+        _trail.RemoveRange(kept, _trail.Count - kept);
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _trail.Clear();
     }
 
     // Step 14: the flight, following a target that moves, to its edge towards the start.

@@ -12,6 +12,7 @@ public partial class Unit
     {
         DeltaTime = Time.DeltaTime;
         float realDelta = Time.RealDeltaTime;
+        UpdateTrail();
 
         if (GetState() == STATE.Spawn)
         {

@@ -62,9 +62,10 @@ public class UiHp : RootObj
     public void ShowAttackNum(int num)
     {
         if (TmAttackNum == null) return;
-        int i = 0;
-        foreach (var child in TmAttackNum.Object.Children)
-            child.Transform.LocalScale = (i++ == num) ? Vector3.One : new Vector3(0.5f, 0.5f, 0.5f);
+        // By index: a foreach over the read-only list would box its enumerator on every attack.
+        var children = TmAttackNum.Object.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].Transform.LocalScale = i == num ? Vector3.One : new Vector3(0.5f, 0.5f, 0.5f);
     }
 
     /// <summary>Stops the attack pip while its enemy is frozen.</summary>

@@ -11,6 +11,9 @@ public class UiPlayerHp : UiHp
 {
     public UiLabel TextHp, TextShield;
 
+    // Every hit on the hero shows the hit points left: the texts of recent values are kept.
+    static readonly NumberTextCache NumberTexts = new(static (value, culture) => ((float)value).ToString("N0", culture), 256);
+
     public void Show(float totalHp, float currentHp, float amount, float totalShield, float currentShield, float currentAmountShield, bool init)
     {
         if (!Object.ActiveSelf) Object.SetActive(true);
@@ -22,13 +25,13 @@ public class UiPlayerHp : UiHp
             SetShown(GoIconShield, false);
             shieldLine?.Hide();
             if (TextShield != null) TextShield.Text = "";
-            if (TextHp != null) TextHp.Text = currentHp.ToString("N0", CultureInfo.InvariantCulture);
+            if (TextHp != null) TextHp.Text = NumberTexts.Get(currentHp, CultureInfo.InvariantCulture);
         }
         else
         {
             SetShown(GoIconShield, true);
             shieldLine?.Show(init, currentAmountShield);
-            if (TextShield != null) TextShield.Text = currentShield.ToString("N0", CultureInfo.InvariantCulture);
+            if (TextShield != null) TextShield.Text = NumberTexts.Get(currentShield, CultureInfo.InvariantCulture);
             if (TextHp != null) TextHp.Text = "";
         }
         if (scSliderHp.Length > 0) scSliderHp[0]?.Show(init, amount);
