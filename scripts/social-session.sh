@@ -288,9 +288,19 @@ for p in "${pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
 pids=()
 open_side_by_side
 sleep 3
+# A guildless player's guild button: the hub's guild list (pressed again if the lobby missed it).
+open_guest_hub() {
+    local before
+    for _ in 1 2 3; do
+        before=$(grep -cF "[Guild] guild list: " "$work/$1.log")
+        click "$1" 950 1365
+        for _ in $(seq 1 100); do [ "$(grep -cF "[Guild] guild list: " "$work/$1.log")" -gt "$before" ] && return 0; sleep 0.1; done
+    done
+    fail "$1: the guild hub did not open as a guest"
+}
 # A founds an open guild for its 500 gems (the founding page: the name typed, then found).
-click A 950 1365          # the lobby's guild button
-sleep 3
+open_guest_hub A
+sleep 1
 click A 760 195           # the founding tab
 sleep 1
 click A 540 629           # the name
@@ -307,8 +317,8 @@ keyA=$(admin "$url/_GUILD_/_USER_/$uidA/guildkey.json?ns=guild" | tr -d '"')
 for _ in 1 2; do xdotool windowfocus "${wins[A]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
 
 # B finds it first in the list (the newest guild), opens its page and joins at once.
-click B 950 1365
-sleep 3
+open_guest_hub B
+sleep 1
 shot B guild-list
 click B 540 370           # the first row
 sleep 3

@@ -16,7 +16,7 @@ public partial class UiEtcPackage : RootObj
 {
     public enum TYPE { Long = 0, Short = 1, Horizontal = 2 }
 
-    public const int ShortGroups = 4, LongCells = 12, HorizontalCells = 7;
+    public const int ShortGroups = 4, LongCells = 12, HorizontalCells = 7, PerRow = 3;
     /// <summary>The panel: its height and its bottom edge above the screen's bottom, its top edge at the bar's bottom edge.</summary>
     public const float PanelHeight = 1680, PanelBottom = 110;
 
@@ -65,6 +65,18 @@ public partial class UiEtcPackage : RootObj
                 scPackageGroupHorizontal.Show(null, benefitType);
                 break;
         }
+        FitRows(type == TYPE.Horizontal ? scPackageGroupHorizontal : scPackageGroupLong);
+    }
+
+    /// <summary>A group's background as tall as the rows of products it shows, not the rows it can hold (which reach past the panel).</summary>
+    public static void FitRows(UiStorePackageGroup group)
+    {
+        if (!group.Object.ActiveSelf) return;
+        int last = 0;
+        for (int i = 0; i < group.scProduct.Length; i++)
+            if (group.scProduct[i].Object.ActiveSelf) last = i;
+        var rect = group.Object.Get<UiRect>();
+        rect.Size = new Vector2(rect.Size.X, UiStorePackageGroup.HeaderHeight + (last / PerRow + 1) * (UiStorePackageGroup.CellHeight + UiStorePackageGroup.CellGap));
     }
 
     protected override void OnUpdate() => FitUnderBar(SC.Instance?.scUiProperty?.IsShown == true);
@@ -113,16 +125,16 @@ public partial class UiEtcPackage : RootObj
         var horizontal = UiBuild.Node(panel, "GoRoot@1");
         horizontal.Stretch();
         win.GoRoot = new[] { vertical.Object, horizontal.Object };
-        win.scPackageGroupLong = UiStorePackageGroup.Build(vertical.Object, "scPackageGroupLong", LongCells, 3);
+        win.scPackageGroupLong = UiStorePackageGroup.Build(vertical.Object, "scPackageGroupLong", LongCells, PerRow);
         win.scPackageGroupLong.Object.Get<UiRect>().Position = new Vector2(0, -30);
         win.scPackageGroup = new UiStorePackageGroup[ShortGroups];
         for (int i = 0; i < ShortGroups; i++)
         {
-            var g = UiStorePackageGroup.Build(vertical.Object, "scPackageGroup@" + i, 3, 3);
+            var g = UiStorePackageGroup.Build(vertical.Object, "scPackageGroup@" + i, 3, PerRow);
             g.Object.Get<UiRect>().Position = new Vector2(0, -30 - i * (UiStorePackageGroup.HeaderHeight + UiStorePackageGroup.CellHeight + 40));
             win.scPackageGroup[i] = g;
         }
-        win.scPackageGroupHorizontal = UiStorePackageGroup.Build(horizontal.Object, "scPackageGroupHorizontal", HorizontalCells, 3);
+        win.scPackageGroupHorizontal = UiStorePackageGroup.Build(horizontal.Object, "scPackageGroupHorizontal", HorizontalCells, PerRow);
         win.scPackageGroupHorizontal.Object.Get<UiRect>().Position = new Vector2(0, -30);
         var explain = UiSkin.PanelImage(horizontal.Object, "GoExplainHorizontal", new Rgba(20, 24, 40));
         explain.Rect.At(UiSkin.BottomCenter, new Vector2(980, 110), new Vector2(0, 160), UiSkin.BottomCenter);

@@ -30,6 +30,8 @@ public class PackageWindowLayersTests
         Assert.True(guard.Object.ActiveInHierarchy && guard.RaycastTarget);
         Assert.True(guard.Rect.CanvasRect.Intersect(barRect) == barRect, $"the band {guard.Rect.CanvasRect} leaves some of the bar {barRect} to the touches");
         Assert.Equal(0, guard.Color.A);
+        // the long group as tall as the rows it shows: inside the panel, not past its bottom
+        Assert.True(package.scPackageGroupLong.Object.Get<UiRect>().CanvasRect.Y >= panel.Y, "the long group reaches past the panel");
 
         // without the bar the dim is the whole screen again
         Manager.HideProperty();
