@@ -436,6 +436,8 @@ public partial class UiGuildInfo : RootObj
         win.scMemberBar = new UiGuildMemberBar[RowCount];
         for (int i = 0; i < RowCount; i++)
             win.scMemberBar[i] = UiGuildMemberBar.Build(view.Content.Object, "UiGuildMemberBar@" + i, i);
+        // the guest's join button sits on the list's bottom edge: drawn over it, it takes the press
+        guest.Object.MoveToLastSibling();
         node.Object.SetActive(false);
         return win;
     }

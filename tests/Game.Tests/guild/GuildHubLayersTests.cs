@@ -43,6 +43,8 @@ public class GuildHubLayersTests
         var info = hub.scUiGuildInfo;
         var guestPages = info.GoGuestPages;
         Assert.True(DrawOrder.DrawsOver(guestPages, hub.GoMenu[0]));
+        // its join button lies on the member list's bottom edge and draws over it
+        Assert.True(DrawOrder.DrawsOver(info.GoBtnType[0], info.scScrollPos.Object));
         // the hub on its menu, its info page's area shown
         for (var o = hub.GoMenu[0]; o != null; o = o.Parent) o.SetActive(true);
         // a guild whose record is still loading: the page shows and waits for it
