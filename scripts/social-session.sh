@@ -8,7 +8,7 @@
 # lands in the notice feed "_NOTIFY_/0/<day>" and scrolls on B's lobby within a poll (60 s), never on
 # A's; the all-user mails of the settings reach both mailboxes, once each, and B opens its mailbox
 # from the extra menu and claims them all. A and B in one guild: A checks in, B's attendance window
-# shows the experience 30 higher, and both rankings list the same two guilds. Then, guildless again,
+# shows the experience 30 higher, and both rankings list the same guilds, the two of the session among them. Then, guildless again,
 # A founds an open guild for 500 gems; B finds it in the list and joins; B's line shows in A's lobby
 # preview and on A's chat page; B's fifth line in 10 s is refused. Clicks are
 # mousedown, a short sleep, mouseup per window; both windows are screenshotted (F12) at each stop
@@ -201,7 +201,7 @@ grep -F "[Notify] scrolling: " "$work/A.log" | grep -q "A-rune" && fail "A's own
 
 # A and B in one guild (A its master) beside a second one: A checks in from its info page, the
 # guild's experience is 30 higher on the server and in B's attendance window, and both windows list
-# the same two guilds in the rankings.
+# the same guilds in the rankings (the two of the session among the settings' sample guilds).
 click A 940 92            # A's chat closes
 for _ in 1 2 3; do xdotool windowfocus "${wins[B]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
 g=-Gsession01
@@ -248,7 +248,9 @@ for who in A B; do
 done
 ranksA=$(grep -F "[Guild] Power ranking: " "$work/A.log" | tail -1 | sed 's/.*ranking: //')
 ranksB=$(grep -F "[Guild] Power ranking: " "$work/B.log" | tail -1 | sed 's/.*ranking: //')
-[ "$ranksA" = "-Gsession02,$g" ] && [ "$ranksB" = "$ranksA" ] || fail "the rankings differ or miss a guild: A $ranksA, B $ranksB"
+# the settings' sample guilds rank beside them: both session guilds in order of power, and one list for both
+[ "$(echo "$ranksA" | tr ',' '\n' | grep -x -- '-Gsession0[12]' | paste -sd,)" = "-Gsession02,$g" ] || fail "the rankings miss a session guild or misorder them: A $ranksA"
+[ "$ranksB" = "$ranksA" ] || fail "the rankings differ: A $ranksA, B $ranksB"
 xdotool windowfocus "${wins[B]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8
 click B 700 580           # buffs
 sleep 1.5
@@ -266,7 +268,7 @@ sleep 1
 shot B back
 click B 970 1620          # the extra menu
 sleep 1
-click B 906 1385          # its mail button
+click B 906 1290          # its mail button, the second from the bottom
 sleep 2
 shot B mailbox
 click B 310 1530          # claim all
@@ -280,10 +282,25 @@ for u in "$uidA" "$uidB"; do
     admin -X DELETE "$url/_GUILD_/_LIST_/$g/_MEMBERS_/$u.json?ns=guild" >/dev/null
     admin -X DELETE "$url/_GUILD_/_USER_/$u/guildkey.json?ns=guild" >/dev/null
 done
-# Back to both lobbies. A founds an open guild for its 500 gems (the founding page: the name typed, then found).
-for who in A B; do for _ in 1 2 3; do xdotool windowfocus "${wins[$who]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done; done
-click A 950 1365          # the lobby's guild button
+# A member record that goes while the game watches it is an expulsion: a day's lock on founding and
+# joining, kept in memory. So both start again, guildless, in their lobbies.
+for p in "${pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
+pids=()
+open_side_by_side
 sleep 3
+# A guildless player's guild button: the hub's guild list (pressed again if the lobby missed it).
+open_guest_hub() {
+    local before
+    for _ in 1 2 3; do
+        before=$(grep -cF "[Guild] guild list: " "$work/$1.log")
+        click "$1" 950 1365
+        for _ in $(seq 1 100); do [ "$(grep -cF "[Guild] guild list: " "$work/$1.log")" -gt "$before" ] && return 0; sleep 0.1; done
+    done
+    fail "$1: the guild hub did not open as a guest"
+}
+# A founds an open guild for its 500 gems (the founding page: the name typed, then found).
+open_guest_hub A
+sleep 1
 click A 760 195           # the founding tab
 sleep 1
 click A 540 629           # the name
@@ -300,8 +317,8 @@ keyA=$(admin "$url/_GUILD_/_USER_/$uidA/guildkey.json?ns=guild" | tr -d '"')
 for _ in 1 2; do xdotool windowfocus "${wins[A]}" 2>/dev/null; xdotool keydown Escape; sleep 0.05; xdotool keyup Escape; sleep 0.8; done
 
 # B finds it first in the list (the newest guild), opens its page and joins at once.
-click B 950 1365
-sleep 3
+open_guest_hub B
+sleep 1
 shot B guild-list
 click B 540 370           # the first row
 sleep 3
@@ -408,4 +425,4 @@ guild_dungeon_session() {
 }
 guild_dungeon_session
 
-echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; A's check-in raised the guild's experience by 30 in B's attendance window; both list the same two guilds; A founded a guild for 500 gems, B found and joined it, its join line and B's talk reached A's preview and chat page, B's fifth line in 10 s was refused; B saw A's guild-dungeon fight live; screenshots in $shots)"
+echo "social-session: ok (A's line reached B's ticker and chat; B reported and blocked A; A's notice scrolled on B only; the all-user mails reached both and B claimed them; A's check-in raised the guild's experience by 30 in B's attendance window; both list the same guilds; A founded a guild for 500 gems, B found and joined it, its join line and B's talk reached A's preview and chat page, B's fifth line in 10 s was refused; B saw A's guild-dungeon fight live; screenshots in $shots)"

@@ -187,8 +187,6 @@ public partial class UiEventCostume : RootUIWin
         GoAlarmSelectCostume?.SetActive(false);
         var picker = SC.Instance?.scUiItemPicker;
         if (picker == null) return;
-        // this window is made on demand after the shared pop-ups, so the picker comes up over it
-        picker.Object.MoveToLastSibling();
         picker.Show(TextLocalization.GetLocalizationText(TextPick), UiItem.TYPE.CostumePiece, _listCostumePiece, ACTION_SelectBonusItem);
     }
 

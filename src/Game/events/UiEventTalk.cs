@@ -158,8 +158,6 @@ public partial class UiEventTalk : RootObj
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         var rule = SC.Instance?.scUiEventRule;
         if (rule == null) return;
-        // this window is made on demand after the shared pop-ups, so the rule page comes up over it
-        rule.Object.MoveToLastSibling();
         rule.Show(UiEvent.EVENT.TALK);
     }
 

@@ -59,7 +59,10 @@ public partial class UiGuild
         for (int i = 0; i < 4; i++) hub.GoMenu[i] = ContentArea(root, "GoMenu@" + i);
         hub.scUiGuildInfo = UiGuildInfo.Build(hub.GoMenu[0], hub);
         hub.scUiGuildChat = UiGuildChat.Build(hub.GoMenu[1]);
-        hub.scUiGuildDungeon = UiGuildDungeon.Build(hub.GoMenu[2]);
+        // the dungeon modes' pop-ups: over the whole hub, moved above its tabs and close button below
+        var dungeonWindows = UiBuild.Node(root, "GoDungeonWindows");
+        dungeonWindows.Stretch();
+        hub.scUiGuildDungeon = UiGuildDungeon.Build(hub.GoMenu[2], dungeonWindows.Object);
         hub.scUiGuildChatByDungeon = UiGuildChatByDungeon.Build(hub.GoMenu[2], UiSkin.BottomLeft, new Vector2(UiGuildInfo.Width - 40, 420), new Vector2(20, 20));
         hub.scUiGuildEtc = UiGuildEtc.Build(hub.GoMenu[3]);
 
@@ -68,6 +71,7 @@ public partial class UiGuild
         guest.At(UiSkin.TopCenter, new Vector2(UiGuildInfo.Width, UiGuildInfo.Height), new Vector2(0, -ContentTop), UiSkin.TopCenter);
         hub.scUiGuildList = UiGuildList.Build(guest.Object, null);
         hub.scUiGuildCreateOrEdit = UiGuildCreateOrEdit.Build(guest.Object);
+        hub.scUiGuildInfo.GoGuestPages = guest.Object;
 
         // tab rows: index 0 the guest's, 1 the member's
         var guestRow = UiBuild.Node(root, "GoBtnMenuType@0");
@@ -95,6 +99,7 @@ public partial class UiGuild
         hub.GoLoading = UiSkin.Text(root, "GoLoading", TextLoading, 48, UiSkin.Dim, UiSkin.Center, new Vector2(600, 100), Vector2.Zero).Object;
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(0, 60), 40);
         close.Clicked += hub.BtnClose;
+        dungeonWindows.Object.MoveToLastSibling();
 
         hub.scUiGuildWaitList = UiGuildWaitList.Build(root);
         hub.scUiGuildMyWait = UiGuildMyWait.Build(root);

@@ -28,6 +28,8 @@ public partial class UiGuildInfo : RootObj
     public UiLabel TextGuildExplain, TextCompetitionGrade, TextCompetitionScore;
     public SceneObject[] GoBtnEditGuildInfo = Array.Empty<SceneObject>();
     public SceneObject GoBtnWaitList;
+    /// <summary>The hub's guest pages, which draw over this page: a guest's look at a guild puts them aside while it shows.</summary>
+    public SceneObject GoGuestPages;
     public UiGuildMemberBar[] scMemberBar = Array.Empty<UiGuildMemberBar>();
     public UiScrollPos scScrollPos;
     public UiRect RTSize;
@@ -94,6 +96,7 @@ public partial class UiGuildInfo : RootObj
     {
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         Object.SetActive(true);
+        GoGuestPages?.SetActive(Type_ != TYPE.Guest);
         foreach (var b in GoBtnEditGuildInfo) b?.SetActive(false);
         var mf = Mf;
         if (Type_ == TYPE.Member)
@@ -146,6 +149,13 @@ public partial class UiGuildInfo : RootObj
     }
 
     public override void Hide() => Object.SetActive(false);
+
+    // however the page goes (its close, the hub's back key, a join, the hub closing), the guest pages come back
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        GoGuestPages?.SetActive(true);
+    }
 
     public void BtnClose()
     {
@@ -426,6 +436,8 @@ public partial class UiGuildInfo : RootObj
         win.scMemberBar = new UiGuildMemberBar[RowCount];
         for (int i = 0; i < RowCount; i++)
             win.scMemberBar[i] = UiGuildMemberBar.Build(view.Content.Object, "UiGuildMemberBar@" + i, i);
+        // the guest's join button sits on the list's bottom edge: drawn over it, it takes the press
+        guest.Object.MoveToLastSibling();
         node.Object.SetActive(false);
         return win;
     }

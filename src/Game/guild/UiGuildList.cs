@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -60,6 +61,7 @@ public partial class UiGuildList : RootObj
 
     public void ACTION_EndLoadGuildList(bool ok)
     {
+        EngineLog.Info("[Guild] guild list: " + Guilds.Count + (ok ? " guilds" : " guilds, the load failed"));
         SetRoot(0);
         UpdateGuildList();
         UpdateBtnChangeList();

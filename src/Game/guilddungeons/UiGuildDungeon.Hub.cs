@@ -194,17 +194,18 @@ public partial class UiGuildDungeon
 
     // ---- the page --------------------------------------------------------------------------------
 
-    public static UiGuildDungeon Build(SceneObject parent)
+    /// <summary>The dungeon page on <paramref name="parent"/>; the modes' pop-ups on <paramref name="windows"/> when given.</summary>
+    public static UiGuildDungeon Build(SceneObject parent, SceneObject windows = null)
     {
         var node = UiBuild.Node(parent, nameof(UiGuildDungeon));
         node.Stretch();
         var page = node.Object;
         var win = page.Add<UiGuildDungeon>();
         win.TextDungeonRemainTime.Add(UiSkin.Label(page, "TextDungeonRemainTime", "", 34, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 56), new Vector2(0, -4)));
-        win.scDungeonCoop = UiGuildDungeonCoop.Build(page);
-        win.scDungeonLocalBattle = UiGuildDungeonLocalBattle.Build(page);
-        win.scDungeonCoalitionSiege = UiGuildDungeonCoalitionSiege.Build(page);
-        win.scDungeonThreeWayBattle = UiGuildDungeonThreeWayBattle.Build(page);
+        win.scDungeonCoop = UiGuildDungeonCoop.Build(page, windows);
+        win.scDungeonLocalBattle = UiGuildDungeonLocalBattle.Build(page, windows);
+        win.scDungeonCoalitionSiege = UiGuildDungeonCoalitionSiege.Build(page, windows);
+        win.scDungeonThreeWayBattle = UiGuildDungeonThreeWayBattle.Build(page, windows);
 
         var stop = UiBuild.Node(page, "GoStop");
         stop.Stretch();

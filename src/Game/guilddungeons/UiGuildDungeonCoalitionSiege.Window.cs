@@ -12,7 +12,8 @@ public partial class UiGuildDungeonCoalitionSiege
     public const int TextMySide = 5201, TextOtherSide = 5202;
     public const int RankLinesShown = RankTop + 1;
 
-    public static UiGuildDungeonCoalitionSiege Build(SceneObject parent)
+    /// <summary>The mode window on <paramref name="parent"/>; its pop-ups on <paramref name="windows"/> (the hub's layer over its tabs and close button), else on the window itself.</summary>
+    public static UiGuildDungeonCoalitionSiege Build(SceneObject parent, SceneObject windows = null)
     {
         var node = UiBuild.Node(parent, nameof(UiGuildDungeonCoalitionSiege));
         node.Stretch();
@@ -50,7 +51,7 @@ public partial class UiGuildDungeonCoalitionSiege
         stop.Stretch();
         win.GoRoot[2] = stop.Object;
 
-        win.scExplain = UiGuildDungeonExplainCoalitionSiege.Build(root);
+        win.scExplain = UiGuildDungeonExplainCoalitionSiege.Build(windows ?? root);
         for (int i = 0; i < win.GoRoot.Length; i++) win.GoRoot[i].SetActive(i == win._currentRoot);
         root.SetActive(false);
         return win;

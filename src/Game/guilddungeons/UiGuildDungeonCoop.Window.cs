@@ -282,7 +282,8 @@ public partial class UiGuildDungeonCoop
 
     // ---- the window ------------------------------------------------------------------------------
 
-    public static UiGuildDungeonCoop Build(SceneObject parent)
+    /// <summary>The mode window on <paramref name="parent"/>; its pop-ups on <paramref name="windows"/> (the hub's layer over its tabs and close button), else on the window itself.</summary>
+    public static UiGuildDungeonCoop Build(SceneObject parent, SceneObject windows = null)
     {
         var (win, root, d) = GuildDungeonWindowKit.Page<UiGuildDungeonCoop>(parent);
         win.GoRoot[0] = d;
@@ -298,7 +299,7 @@ public partial class UiGuildDungeonCoop
         win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnOpenReward", win.BtnOpenReward);
         win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
 
-        win.scExplainCoop = UiGuildDungeonExplainCoop.Build(root);
+        win.scExplainCoop = UiGuildDungeonExplainCoop.Build(windows ?? root);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);
         root.SetActive(false);
         return win;

@@ -198,7 +198,8 @@ public partial class UiGuildDungeonLocalBattle
 
     // ---- the window ------------------------------------------------------------------------------
 
-    public static UiGuildDungeonLocalBattle Build(SceneObject parent)
+    /// <summary>The mode window on <paramref name="parent"/>; its pop-ups on <paramref name="windows"/> (the hub's layer over its tabs and close button), else on the window itself.</summary>
+    public static UiGuildDungeonLocalBattle Build(SceneObject parent, SceneObject windows = null)
     {
         var (win, root, d) = GuildDungeonWindowKit.Page<UiGuildDungeonLocalBattle>(parent);
         win.GoRoot[0] = d;
@@ -242,8 +243,8 @@ public partial class UiGuildDungeonLocalBattle
         win.GoAlarmReward = GuildDungeonWindowKit.RewardButton(d, "BtnShowReward", win.BtnShowReward);
         win.GoRoot[1] = GuildDungeonWindowKit.LoadingRoot(root);
 
-        win.scExplain = UiGuildDungeonExplainLocalBattle.Build(root);
-        win.scSkip = UiGuildDungeonLocalBattleSkip.Build(root);
+        win.scExplain = UiGuildDungeonExplainLocalBattle.Build(windows ?? root);
+        win.scSkip = UiGuildDungeonLocalBattleSkip.Build(windows ?? root);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);
         root.SetActive(false);
         return win;

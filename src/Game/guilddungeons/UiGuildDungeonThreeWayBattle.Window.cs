@@ -40,7 +40,8 @@ public partial class UiGuildDungeonThreeWayBattle
         return b;
     }
 
-    public static UiGuildDungeonThreeWayBattle Build(SceneObject parent)
+    /// <summary>The mode window on <paramref name="parent"/>; its pop-ups on <paramref name="windows"/> (the hub's layer over its tabs and close button), else on the window itself.</summary>
+    public static UiGuildDungeonThreeWayBattle Build(SceneObject parent, SceneObject windows = null)
     {
         var node = UiBuild.Node(parent, nameof(UiGuildDungeonThreeWayBattle));
         node.Stretch();
@@ -70,7 +71,7 @@ public partial class UiGuildDungeonThreeWayBattle
         win.GoRoot[2] = stop.Object;
 
         // beside the window, so it also shows in the week after, when the three-way window is off
-        win.scReward = UiGuildDungeonRewardThreeWayBattle.Build(parent, win);
+        win.scReward = UiGuildDungeonRewardThreeWayBattle.Build(windows ?? parent, win);
         win.SetRoot(UiGuildDungeon.ROOT.Loading);
         root.SetActive(false);
         return win;

@@ -90,7 +90,11 @@ public static class LobbyScene
 
         var popups = UiBuild.Node(canvas, "Popups");
         popups.Stretch();
-        sc.scMainStore.MakePercenterView = () => UiPercenterView.Build(popups.Object);
+        // The windows made on first use (the events', the store's odds) go under every pop-up built
+        // here, which they open (the toast, the dialogs, the item pop-up, the package window).
+        var onDemand = UiBuild.Node(popups.Object, "PopupsOnDemand");
+        onDemand.Stretch();
+        sc.scMainStore.MakePercenterView = () => UiPercenterView.Build(onDemand.Object);
         // the options window and the windows it opens go over the extra menu that opens it
         lobby.scUiEtcMenu = UiEtcMenu.Build(popups.Object, null);
         lobby.scUiOption = lobby.scUiEtcMenu.scUiOption = UiOption.Build(popups.Object);
@@ -129,6 +133,9 @@ public static class LobbyScene
         sc.scUiPrologue = UiPrologue.Build(popups.Object);
         sc.scUiEndStage = UiEndStage.Build(popups.Object);
         sc.scUiLvUpStat = UiLvUpStat.Build(popups.Object);
+        // the limit break, made on first use, opens over the level-up stats and under their toast
+        var overLvUpStat = UiBuild.Node(popups.Object, "PopupsOverLvUpStat");
+        overLvUpStat.Stretch();
         sc.scUiSkillUpgrade = UiSkillUpgrade.Build(popups.Object);
         lobby.scUiHardModeUpgrade = UiHardModeUpgrade.Build(popups.Object);
         UiMainLobby.BuildShopWindows(sc, popups.Object);
@@ -138,7 +145,9 @@ public static class LobbyScene
         sc.scUiChangeEquipS = UiChangeEquipS.Build(popups.Object);
         sc.scUiAccessoriesCraft = UiAccessoriesCraft.Build(popups.Object);
         sc.scUiAccessoriesDismantle = UiAccessoriesDismantle.Build(popups.Object);
-        BuildRegistryWindows(root, canvas, popups.Object, sc);
+        var loader = BuildRegistryWindows(root, canvas, popups.Object, sc);
+        loader.TmLobbyCD = onDemand.Object.Transform;
+        loader.TmMainCD = overLvUpStat.Object.Transform;
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
@@ -206,7 +215,7 @@ public static class LobbyScene
         sc.scUiDiceSlotCrystalExplain = UiDiceSlotCrystalExplain.Build(popups);
     }
 
-    static void BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
+    static UiAddressLoader BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
     {
         UiContentTemplates.Register();
         UiMyMonsterUnit.RegisterTemplate();
@@ -235,10 +244,9 @@ public static class LobbyScene
         ManagerAd.Build(top.Object);
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
-        loader.TmLobbyCD = popups.Transform;
         loader.TmBagCC = sc.scMainBag.Transform;
-        loader.TmMainCD = canvas.Transform;
         SCStandIns.Fill(sc, popups);
+        return loader;
     }
 
     public const int TextExplainRandomBoxBenefit = 2947;

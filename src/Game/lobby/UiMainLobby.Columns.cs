@@ -21,6 +21,8 @@ public partial class UiMainLobby
     public enum BTNOTHER { UpgradeNature = 0, TimeRift = 1, AltarAttribute = 2, SkillCombination = 3, Scarecrow = 4, MyMonster = 5, PotionStore = 6 }
 
     public const float StepR = 300, GridX = 360, GridY = 400;
+    /// <summary>The idle-hunting and guild buttons' bottom edges above the screen's bottom: below the right column's sixth and lowest place, 30 apart.</summary>
+    public const float SkipButtonY = 610, GuildButtonY = 470;
     public const int PageSize = 5, TextEtc = 3488, TextOther = 3489;
     public const string SpriteArrowPage1 = "Ui/Arrow0_1", SpriteArrowPage0 = "Ui/Arrow0_2";
     /// <summary>The side roots draw at half their layout size.</summary>

@@ -10,7 +10,7 @@ public partial class UiMainLobby
     void BuildSkipButton(SceneObject parent)
     {
         var skip = UiSkin.TextButton(parent, "GoSkip", UiSkip.TextTitle, UiSkin.ButtonGreen, new Vector2(1, 0),
-            new Vector2(200, 110), new Vector2(-30, 640), 34);
+            new Vector2(200, 110), new Vector2(-30, SkipButtonY), 34);
         skip.Clicked += BtnOpenSkip;
         GoSkip = skip.Object;
         GoAlarmSkip = UiSkillCombinationUpgradeBar.RedDot(GoSkip);

@@ -179,7 +179,7 @@ public partial class UiMainLobby : RootObj
 
     void BuildGuild(SceneObject o)
     {
-        BtnGuild = UiSkin.TextButton(o, "GoGuild", TextGuild, UiSkin.ButtonBlue, new Vector2(1, 0), new Vector2(200, 110), new Vector2(-30, 500), 38);
+        BtnGuild = UiSkin.TextButton(o, "GoGuild", TextGuild, UiSkin.ButtonBlue, new Vector2(1, 0), new Vector2(200, 110), new Vector2(-30, GuildButtonY), 38);
         BtnGuild.Clicked += BtnOpenGuild;
         GoGuild = BtnGuild.Object;
         GoAlarmGuild = UiSkillCombinationUpgradeBar.RedDot(GoGuild);

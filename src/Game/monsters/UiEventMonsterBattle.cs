@@ -132,8 +132,6 @@ public partial class UiEventMonsterBattle : UiEvent
         InitEndTime(EVENT.MONSTERBATTLE);
         EscapeCount = SaveDataEtc.GetData(MONSTERBATTLE.EscapeCount);
 
-        // under every other pop-up of its layer: the item pop-up, the summon, quest and rank windows open over it
-        Object.SiblingIndex = 0;
         Object.SetActive(true);
         GoBtnClose?.SetActive(true);
         UpdateBtnBattle();

@@ -15,7 +15,7 @@ public class UiProperty : RootObj
 {
     public const int SlotCount = 3;
     const float SlideSec = 0.25f;
-    const float BarHeight = 130f;
+    public const float BarHeight = 130f;
     const float OptionButton = 124f, OptionWidth = 20 + 2 * OptionButton + 10, SlotWidth = 256f;
 
     /// <summary>The option row (the option button).</summary>

@@ -173,6 +173,32 @@ public class LobbyScreenTests : LobbyDataTest
     }
 
     [Fact]
+    public void TheRightColumnsLowestPlaceKeepsClearOfTheIdleHuntAndGuildButtons()
+    {
+        // six places at most: six buttons, or five and the page button
+        var (shown, _) = UiMainLobby.PageLayout(6, 0);
+        Assert.Equal(6, shown.Count);
+        var tiles = Lobby.GoBtnR.Take(6).ToList();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].SetActive(true);
+            tiles[i].Get<Engine.UI.UiRect>().Position = new System.Numerics.Vector2(0, -UiMainLobby.StepR * i);
+        }
+        Lobby.GoRootBtnR.SetActive(true);
+        Lobby.GoSkip.SetActive(true);
+        Lobby.GoGuild.SetActive(true);
+        _f.World.Ui.Layout();
+
+        var below = new[] { Lobby.GoSkip, Lobby.GoGuild }.Select(b => (b.Name, Rect: b.Get<Engine.UI.UiRect>().CanvasRect)).ToList();
+        foreach (var tile in tiles)
+        {
+            var r = tile.Get<Engine.UI.UiRect>().CanvasRect;
+            foreach (var (name, rect) in below) Assert.True(r.Intersect(rect).IsEmpty, tile.Name + " covers " + name);
+        }
+        Assert.True(below[0].Rect.Intersect(below[1].Rect).IsEmpty);
+    }
+
+    [Fact]
     public void TheGridFillsRowsOfThreeUpward()
     {
         Assert.Equal(new System.Numerics.Vector2(0, 800), UiMainLobby.GridPosition(6));

@@ -174,6 +174,42 @@ public class UiAddressLoaderTests
     }
 
     [Fact]
+    public void TheWindowsMadeOnFirstUseDrawUnderTheSharedPopUpsTheyOpen()
+    {
+        using var f = LobbyFixture.InLobby();
+        var l = UiAddressLoader.Instance;
+        var sc = f.Sc;
+        var lobby = sc.scMainLobby;
+        var requests = new Func<Task>[]
+        {
+            () => l.CreateEventGiftBox(), () => l.CreateEventTwoWeek(), () => l.CreateEventTalk(), () => l.CreateEventBirthday(),
+            () => l.CreateEventMonsterBattle(), () => l.CreateBeginner7(), () => l.CreateIntermediate7(), () => l.CreateEventCostume(),
+            () => l.CreateEventLink(), () => l.CreateEventWorldBoss(), () => l.CreateEventBlacksmith(), () => l.CreateSkillLimitBreak(),
+        };
+        foreach (var r in requests) _ = r();
+        f.Step();
+        var odds = sc.scMainStore.PercenterView;
+        var made = new Component[]
+        {
+            lobby.scUiEventGiftBox, sc.scUiEventTwoWeek, sc.scUiEventTalk, lobby.scUiEventBirthday, lobby.scUiEventMonsterBattle, lobby.scUiBeginner7,
+            lobby.scUiIntermediate7, lobby.scUiEventCostume, lobby.scEventLink, lobby.scEventGateKeeper, lobby.scUiEventBlacksmith, odds,
+        };
+        var shared = new Component[]
+        {
+            sc.scUiMessage, sc.scUiYesNo, sc.scUiYesNoItem, sc.scUiGetItem, sc.scUiEtcPackage, sc.scUiEventRule, sc.scUiEventQuest, sc.scUiItemPicker,
+            sc.scUiRank, sc.scUiRankReward, sc.scUiMyMonsterSummonWindow, sc.scUiPurchaseBenefits,
+        };
+        foreach (var w in made)
+        foreach (var p in shared)
+            Assert.True(DrawOrder.DrawsOver(p.Object, w.Object), p.Object.Name + " draws under " + w.Object.Name);
+        // the limit break opens over the level-up stats that open it, under the toast and dialogs
+        var limitBreak = sc.scUiSkillLimitBreak.Object;
+        Assert.True(DrawOrder.DrawsOver(limitBreak, sc.scUiLvUpStat.Object));
+        foreach (var p in new Component[] { sc.scUiMessage, sc.scUiYesNo, sc.scUiYesNoItem, sc.scUiGetItem })
+            Assert.True(DrawOrder.DrawsOver(p.Object, limitBreak), p.Object.Name + " draws under the limit break");
+    }
+
+    [Fact]
     public void TheBagAsksForItsSetEffectWindowOnceAndHidesItAfterwards()
     {
         using var f = LobbyFixture.InLobby();
