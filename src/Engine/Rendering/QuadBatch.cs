@@ -16,6 +16,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed unsafe class QuadBatch : IDisposable, IQuadRun
 {
+    // A quad's colour, effect and glyph values are the same at its four corners: flat, so a
+    // software renderer does not interpolate them for every pixel.
     const string VertexShader = @"#version 330
 layout(location = 0) in vec2 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
@@ -25,10 +27,10 @@ layout(location = 5) in vec4 vertexText;
 layout(location = 6) in vec2 vertexShadow;
 uniform mat4 mvp;
 out vec2 uv;
-out vec4 color;
-out vec4 effect;
-out vec4 text;
-out vec2 shadow;
+flat out vec4 color;
+flat out vec4 effect;
+flat out vec4 text;
+flat out vec2 shadow;
 void main() {
     uv = vertexTexCoord;
     color = vertexColor;
@@ -43,10 +45,10 @@ void main() {
     // shifted; either effect goes under the glyph's own colour.
     const string FragmentShader = @"#version 330
 in vec2 uv;
-in vec4 color;
-in vec4 effect;
-in vec4 text;
-in vec2 shadow;
+flat in vec4 color;
+flat in vec4 effect;
+flat in vec4 text;
+flat in vec2 shadow;
 uniform sampler2D texture0;
 out vec4 finalColor;
 void main() {
@@ -69,7 +71,7 @@ void main() {
     // The same look without the shadow's second read of the picture: a software renderer runs
     // every line of a fragment stage for every pixel whichever way its branches go, so only runs of
     // glyphs with a shadow pay for it.
-    static readonly string UnshadowedFragment = FragmentShader.Replace("in vec2 shadow;\n", "").Replace(ShadowRead, "");
+    static readonly string UnshadowedFragment = FragmentShader.Replace("flat in vec2 shadow;\n", "").Replace(ShadowRead, "");
 
     static bool Shadowed(Vector4 text, Vector2 shadow) => text.X >= 0.5f && text.Z <= 0 && shadow != Vector2.Zero;
 
