@@ -108,4 +108,34 @@ public class CapturedFrameTests(WindowFixture window)
             finally { outer.Dispose(); }
         });
     }
+
+    [Fact]
+    public void AStretchedSurfaceKeepsItsEdgesOwnColour()
+    {
+        window.Run(() =>
+        {
+            // Red left column, blue elsewhere: stretched with a filter, a repeated picture would blend
+            // the red into the right edge.
+            var small = new RenderSurface(3, 2, "small");
+            var big = new RenderSurface(30, 20, "big");
+            try
+            {
+                small.Begin(new Rgba(0, 0, 255));
+                window.Draw.FillRect(0, 0, 1, 2, new Rgba(255, 0, 0));
+                small.End();
+                big.CopyFrom(small.Texture);
+                var px = big.ReadPixels();
+                for (int y = 0; y < big.Height; y++)
+                {
+                    Assert.Equal(new Rgba(0, 0, 255), px[y * big.Width + big.Width - 1]);
+                    Assert.Equal(new Rgba(255, 0, 0), px[y * big.Width]);
+                }
+            }
+            finally
+            {
+                small.Dispose();
+                big.Dispose();
+            }
+        });
+    }
 }

@@ -16,6 +16,11 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed unsafe class QuadBatch : IDisposable, IQuadRun
 {
+    // A quad's colour, effect and glyph values are the same at its four corners: flat, so a
+    // software renderer does not interpolate them for every pixel. vertexText.x: 1 for a glyph;
+    // .y: half the edge's smoothing in field units; .z: the outline's threshold (0: none); .w: the
+    // glyph's own edge when not the field's 0.5 (bold). Each edge's smoothstep becomes a slope and
+    // an offset here, once a corner, so the pixel is left a multiply-add for each.
     const string VertexShader = @"#version 330
 layout(location = 0) in vec2 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
@@ -25,51 +30,53 @@ layout(location = 5) in vec4 vertexText;
 layout(location = 6) in vec2 vertexShadow;
 uniform mat4 mvp;
 out vec2 uv;
-out vec4 color;
-out vec4 effect;
-out vec4 text;
-out vec2 shadow;
+flat out vec4 color;
+flat out vec4 effect;
+flat out vec4 text;
+flat out vec2 shadow;
 void main() {
     uv = vertexTexCoord;
     color = vertexColor;
     effect = vertexEffect;
-    text = vertexText;
+    float s = vertexText.y;
+    float k = vertexText.x < 0.5 ? 0.0 : 0.5 / s;
+    float e = vertexText.w > 0.0 ? vertexText.w : 0.5;
+    text = vec4(vertexText.x, k, (s - e) * k, vertexText.z > 0.0 ? (s - vertexText.z) * k : 0.0);
     shadow = vertexShadow;
     gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
 }";
 
-    // text.x: 1 for a glyph; text.y: half the edge's smoothing in field units; text.z: the outline's
-    // threshold (0: none); text.w: the glyph's own edge when not the field's 0.5 (bold). The field is 0.5 on the glyph's edge. A shadow samples the field again,
+    // text.x: 1 for a glyph; text.y: the edges' slope; text.z: the glyph's edge offset; text.w: the
+    // outline's (0: none). The field is 0.5 on the glyph's edge. A shadow samples the field again,
     // shifted; either effect goes under the glyph's own colour.
     const string FragmentShader = @"#version 330
 in vec2 uv;
-in vec4 color;
-in vec4 effect;
-in vec4 text;
-in vec2 shadow;
+flat in vec4 color;
+flat in vec4 effect;
+flat in vec4 text;
+flat in vec2 shadow;
 uniform sampler2D texture0;
 out vec4 finalColor;
+float ramp(float x) { x = clamp(x, 0.0, 1.0); return x * x * (3.0 - 2.0 * x); }
 void main() {
     vec4 t = texture(texture0, uv);
     if (text.x < 0.5) { finalColor = t * color; return; }
-    float s = text.y;
-    float e = text.w > 0.0 ? text.w : 0.5;
-    float fill = smoothstep(e - s, e + s, t.a) * color.a;
+    float fill = ramp(t.a * text.y + text.z) * color.a;
     float under = 0.0;
-    if (text.z > 0.0) under = smoothstep(text.z - s, text.z + s, t.a);
-    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(e - s, e + s, texture(texture0, uv - shadow).a);
+    if (text.w != 0.0) under = ramp(t.a * text.y + text.w);
+    else if (shadow.x != 0.0 || shadow.y != 0.0) under = ramp(texture(texture0, uv - shadow).a * text.y + text.z);
     float ua = under * effect.a * (1.0 - fill);
     float a = fill + ua;
     if (a <= 0.002) discard;
     finalColor = vec4((color.rgb * fill + effect.rgb * ua) / a, a);
 }";
 
-    const string ShadowRead = "    else if (shadow.x != 0.0 || shadow.y != 0.0) under = smoothstep(e - s, e + s, texture(texture0, uv - shadow).a);\n";
+    const string ShadowRead = "    else if (shadow.x != 0.0 || shadow.y != 0.0) under = ramp(texture(texture0, uv - shadow).a * text.y + text.z);\n";
 
     // The same look without the shadow's second read of the picture: a software renderer runs
     // every line of a fragment stage for every pixel whichever way its branches go, so only runs of
     // glyphs with a shadow pay for it.
-    static readonly string UnshadowedFragment = FragmentShader.Replace("in vec2 shadow;\n", "").Replace(ShadowRead, "");
+    static readonly string UnshadowedFragment = FragmentShader.Replace("flat in vec2 shadow;\n", "").Replace(ShadowRead, "");
 
     static bool Shadowed(Vector4 text, Vector2 shadow) => text.X >= 0.5f && text.Z <= 0 && shadow != Vector2.Zero;
 

@@ -35,6 +35,10 @@ public sealed unsafe class RenderSurface : IDisposable
         _target = Raylib.LoadRenderTexture(Width, Height);
         KeepBound(bound);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // Edges clamped, not repeated: a software renderer samples a repeated picture whose sides are
+        // not powers of two (a camera's smaller picture) through a slow path, and a stretch must not
+        // blend in the opposite edge anyway.
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         Texture = Texture.Borrow(name, _target.Texture, flipped: true);
     }
 
