@@ -350,11 +350,14 @@ sleep 3
 shot A guild-chat
 admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"hi A"' || fail "B's line is not in the guild room"
 
-# B's fifth line within 10 s is refused on the device (the chat mute's text) and never stored.
-for n in 2 3 4 5; do click B 419 1606; xdotool type --delay 20 "line $n"; click B 915 1606; sleep 0.5; done
+# B's fifth line within 10 s is refused on the device (the chat mute's text) and never stored: five
+# lines in a row (the steps since "hi A" take about 10 s, so it may not count among them).
+for n in 1 2 3 4 5; do click B 419 1606; xdotool type --delay 20 "line $n"; click B 915 1606; sleep 0.5; done
 sleep 1
 shot B guild-flood
-admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild" | grep -q '"talk":"line 5"' && fail "B's fifth line within 10 s was stored"
+room=$(admin "$url/_GUILD_/_LIST_/$keyA/_CHAT_.json?ns=guild")
+for n in 1 2 3 4; do case "$room" in *"\"talk\":\"line $n\""*) ;; *) fail "B's line $n of five is not in the guild room" ;; esac; done
+case "$room" in *'"talk":"line 5"'*) fail "B's fifth line within 10 s was stored" ;; esac
 
 # ---- the guild dungeon -------------------------------------------------------------------------
 # A's ID token from its kept session
@@ -381,9 +384,9 @@ guild_dungeon_session() {
     sleep 3
     shot A lobby-gd
     shot B lobby-gd
-    # the guild button, then the hub's Dungeon tab: the coop window
-    for who in A B; do click "$who" 950 1365; done
-    sleep 5
+    # the guild button (pressed again if the fresh lobby missed it), then the hub's Dungeon tab: the coop window
+    for who in A B; do open_guild "$who"; done
+    sleep 2
     for who in A B; do click "$who" 667 195; done
     sleep 5
     [ "$(admin "$url/_PROPERTY_/$uidA/0/119.json")" = 2 ] || fail "A's keys were not refilled: $(admin "$url/_PROPERTY_/$uidA/0/119.json")"

@@ -66,8 +66,25 @@ public partial class UiPotionStore
         for (int i = 0; i < GoRoot.Length; i++) GoRoot[i]?.SetActive(i == (int)mode);
         if (TextExplainReset != null) TextExplainReset.Text = TextLocalization.GetLocalizationText(TextExplainResetNum, "1", false, -1);
         UpdateUi();
-        Object.SiblingIndex = int.MaxValue;
+        DrawUnderSharedPopUps();
         Object.SetActive(true);
+    }
+
+    /// <summary>
+    /// Over whichever window starts the battle (the time rift and the mail are built after it), under
+    /// the shared pop-ups it opens itself: the item pop-up of an advert's potion, the dialogs, the toast.
+    /// </summary>
+    void DrawUnderSharedPopUps()
+    {
+        var under = SC.Instance?.scUiGetItem?.Object;
+        if (under == null || under.Parent != Object.Parent)
+        {
+            Object.SiblingIndex = int.MaxValue;
+            return;
+        }
+        int at = under.SiblingIndex;
+        // taken out first: from below the item pop-up, that moves it one place up
+        Object.SiblingIndex = Object.SiblingIndex < at ? at - 1 : at;
     }
 
     public bool IsStore => type == PotionStoreType.Store;

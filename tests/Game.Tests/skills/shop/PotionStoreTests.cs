@@ -41,6 +41,23 @@ public class PotionStoreTests : ShopLobbyTest
     }
 
     [Fact]
+    public void TheOpenStoreDrawsOverTheWindowsThatStartABattleAndUnderTheSharedPopUps()
+    {
+        var sc = F.Sc;
+        for (int opening = 0; opening < 2; opening++)
+        {
+            Lobby.BtnPotionStore();
+            F.Step(2);
+            foreach (var starter in new Engine.Core.Component[] { sc.scUiTimeRift, sc.scUiMail, Lobby.scUiDailyChapter })
+                Assert.True(Core.DrawOrder.DrawsOver(Win.Object, starter.Object), "the store opens under " + starter.Object.Name);
+            foreach (var shared in new Engine.Core.Component[] { sc.scUiGetItem, sc.scUiYesNo, sc.scUiMessage })
+                Assert.True(Core.DrawOrder.DrawsOver(shared.Object, Win.Object), shared.Object.Name + " opens under the store");
+            Win.BtnClose();
+            F.Step(2);
+        }
+    }
+
+    [Fact]
     public void WithoutTheServerWeekNothingIsResetDottedOrSpent()
     {
         ManagerFirebase.TimeWeek = 0;
