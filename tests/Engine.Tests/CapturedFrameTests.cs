@@ -110,26 +110,26 @@ public class CapturedFrameTests(WindowFixture window)
     }
 
     [Fact]
-    public void AStretchedSurfaceKeepsItsEdgesOwnColour()
+    public void AStretchedSurfaceKeepsItsEdgesOwnColourAndItsRowsOrder()
     {
         window.Run(() =>
         {
-            // Red left column, blue elsewhere: stretched with a filter, a repeated picture would blend
-            // the red into the right edge.
-            var small = new RenderSurface(3, 2, "small");
-            var big = new RenderSurface(30, 20, "big");
+            // Red left column, green top row, blue elsewhere: stretched with a filter, a repeated
+            // picture would blend the opposite edges in, and a flip reading past the picture shows one row.
+            var small = new RenderSurface(3, 3, "small");
+            var big = new RenderSurface(30, 30, "big");
             try
             {
                 small.Begin(new Rgba(0, 0, 255));
-                window.Draw.FillRect(0, 0, 1, 2, new Rgba(255, 0, 0));
+                window.Draw.FillRect(0, 0, 1, 3, new Rgba(255, 0, 0));
+                window.Draw.FillRect(1, 0, 2, 1, new Rgba(0, 255, 0));
                 small.End();
                 big.CopyFrom(small.Texture);
                 var px = big.ReadPixels();
-                for (int y = 0; y < big.Height; y++)
-                {
-                    Assert.Equal(new Rgba(0, 0, 255), px[y * big.Width + big.Width - 1]);
-                    Assert.Equal(new Rgba(255, 0, 0), px[y * big.Width]);
-                }
+                Rgba At(int x, int y) => px[y * big.Width + x];
+                Assert.Equal(new Rgba(0, 255, 0), At(29, 0));
+                for (int y = 15; y < big.Height; y++) Assert.Equal(new Rgba(0, 0, 255), At(29, y));
+                for (int y = 0; y < big.Height; y++) Assert.Equal(new Rgba(255, 0, 0), At(0, y));
             }
             finally
             {

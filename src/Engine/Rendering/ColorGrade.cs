@@ -63,15 +63,18 @@ out vec4 finalColor;
 
     public const string KeywordGrade = "GRADE";
 
-    /// <summary>The picture copied as it is (already graded as it was drawn): no grading lines for a software renderer to run per pixel.</summary>
+    /// <summary>
+    /// The picture copied as it is (already graded as it was drawn): no grading lines for a software
+    /// renderer to run per pixel, and no tint (the copy is always drawn white), so no colour is
+    /// interpolated for each pixel either.
+    /// </summary>
     public const string CopyFragment = @"#version 330
 in vec2 uv;
-in vec4 color;
 uniform sampler2D texture0;
 out vec4 finalColor;
-void main() { finalColor = vec4(texture(texture0, uv).rgb * color.rgb, 1.0); }";
+void main() { finalColor = vec4(texture(texture0, uv).rgb, 1.0); }";
 
-    /// <summary>A material that draws a camera's picture opaque, graded or not; without a window (or a shader that compiles) it draws plain.</summary>
+    /// <summary>A material that draws a camera's picture opaque, graded or not (the plain one untinted); without a window (or a shader that compiles) it draws plain.</summary>
     public static Material NewMaterial(bool grade)
     {
         if (!grade) return new Material(new Shader("PictureCopy", CopyFragment)) { Opaque = true };

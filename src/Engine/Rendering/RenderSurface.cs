@@ -129,7 +129,8 @@ public sealed unsafe class RenderSurface : IDisposable
     {
         if (!_gpu || source == null || !source.TryGpu(out var gpu)) return;
         Begin(Rgba.Clear);
-        var src = source.FlippedY ? new Rectangle(0, source.Height, source.Width, -source.Height) : new Rectangle(0, 0, source.Width, source.Height);
+        // A negative height flips the picture over its own rows (0..1); starting it at the bottom read 1..2, right only while edges repeated.
+        var src = source.FlippedY ? new Rectangle(0, 0, source.Width, -source.Height) : new Rectangle(0, 0, source.Width, source.Height);
         if (shader is { } sh) Raylib.BeginShaderMode(sh);
         Raylib.DrawTexturePro(gpu, src, new Rectangle(0, 0, Width, Height), System.Numerics.Vector2.Zero, 0, RaylibDraw.ToColor(tint ?? Rgba.White));
         if (shader != null) Raylib.EndShaderMode();
