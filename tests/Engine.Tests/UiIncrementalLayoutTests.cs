@@ -262,4 +262,48 @@ public class UiIncrementalLayoutTests
         f.Ui.DrawCanvases(_ => true, rec);
         return rec.Commands.Select(d => $"{d.Kind} {d.Rect} {d.Color} {d.Codepoint}").ToList();
     }
+
+    // A list scrolled as it is built, in a window already laid out: plain anchors on a scaled canvas,
+    // under a layout group that has yet to give it its height, and as the group's freshly added child.
+    [Theory]
+    [InlineData("anchored")]
+    [InlineData("group")]
+    [InlineData("added")]
+    public void AListScrolledAsItIsBuiltTakesTheSizeTheFullLayoutGives(string shape)
+    {
+        Vector2 Scrolled(bool layoutFirst)
+        {
+            var f = new UiFixture(1280, 1024);
+            var c = f.Canvas(match: 0.5f);
+            var window = UiBuild.Node(c.Object, "Window");
+            window.Stretch(40, 60, 40, 100);
+            var holder = window;
+            if (shape != "anchored")
+            {
+                var group = window.Object.Add<UiVerticalLayout>();
+                group.ControlChildWidth = group.ControlChildHeight = true;
+                group.ChildForceExpandWidth = true;
+                group.Spacing = 10;
+                var head = UiBuild.Node(window.Object, "Head");
+                head.Object.Add<UiLayoutElement>().PreferredHeight = 120;
+                holder = UiBuild.Node(window.Object, "Body");
+                holder.Object.Add<UiLayoutElement>().FlexibleHeight = 1;
+            }
+            f.World.Step();
+            if (shape == "added")
+            {
+                var more = UiBuild.Node(window.Object, "Tail");
+                more.Object.Add<UiLayoutElement>().PreferredHeight = 200;
+            }
+            var sv = UiBuild.ScrollView(holder.Object, "List", Rgba.White);
+            sv.Viewport.Stretch(5, 5, 5, 5);
+            if (layoutFirst) f.Ui.Layout();
+            sv.ContentSize = new Vector2(0, 5000);
+            sv.VerticalNormalized = 0.5f;
+            return new Vector2(sv.Offset.Y, sv.Viewport.LocalRect.Height);
+        }
+        var laidOut = Scrolled(layoutFirst: true);
+        Assert.True(laidOut.Y > 0);
+        Assert.Equal(laidOut, Scrolled(layoutFirst: false));
+    }
 }

@@ -83,7 +83,7 @@ public sealed class UiRect : Component, ILocalPoseListener
         for (var p = NearestAbove(Object); p != null && !p._dirtyBelow; p = NearestAbove(p.Object)) p._dirtyBelow = true;
     }
 
-    static UiRect NearestAbove(SceneObject o)
+    internal static UiRect NearestAbove(SceneObject o)
     {
         for (var q = o?.Parent; q != null; q = q.Parent)
         {

@@ -76,7 +76,7 @@ public sealed class UiRecycledList : Component
         bool side = Sideways;
         var content = sv.Content;
         var view = sv.Viewport.LocalRect.Size;
-        if (view == Vector2.Zero) { World.Ui.Layout(); view = sv.Viewport.LocalRect.Size; }
+        if (view == Vector2.Zero) { World.Ui.PlaceNow(sv.Viewport); view = sv.Viewport.LocalRect.Size; }
         float length = Rows == 0 ? 0 : 2 * Padding + Rows * Step - Spacing;
         var across = side ? view.Y : view.X;
         var size = side ? new Vector2(length, across) : new Vector2(across, length);

@@ -65,9 +65,9 @@ public sealed class UiScrollView : Component, IDragHandler, IWheelHandler
 
     void Measure()
     {
-        // A list built and scrolled in the same frame has not been laid out yet: do it now, or a
+        // A list built and scrolled in the same frame has not been laid out yet: place it now, or a
         // normalised position would be taken against a viewport of size 0.
-        if (Viewport != null && Viewport.LocalRect.Size == Vector2.Zero && Viewport.IsActiveAndEnabled) World.Ui.Layout();
+        if (Viewport != null && Viewport.LocalRect.Size == Vector2.Zero && Viewport.IsActiveAndEnabled) World.Ui.PlaceNow(Viewport);
         if (Viewport != null) Model.ViewportSize = Viewport.LocalRect.Size;
         if (Content != null) Model.ContentSize = Content.Size;
     }

@@ -105,6 +105,18 @@ public sealed class UiSystem
         _canvases.Sort();
     }
 
+    /// <summary>
+    /// Gives one element its size now, for a reader that needs it before the frame's layout (a list set
+    /// up as it is built): only the rectangles above it are placed where nothing on the way waits to
+    /// arrange, else the whole interface is laid out.
+    /// </summary>
+    public void PlaceNow(UiRect r)
+    {
+        if (!_layout.PlaceChain(r, _viewportOf ??= ViewportOf)) Layout();
+    }
+
+    Func<UiCanvas, RectF> _viewportOf;
+
     RectF ViewportOf(UiCanvas c)
     {
         if (c.Mode == CanvasMode.Camera && c.Camera != null) return c.Camera.PixelViewport(SurfaceSize);

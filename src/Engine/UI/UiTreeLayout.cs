@@ -58,6 +58,45 @@ internal sealed class UiTreeLayout
         return changed;
     }
 
+    readonly List<UiRect> _chain = new();
+
+    /// <summary>
+    /// Places one element and the rectangles above it where the next pass will put them, for a reader
+    /// that needs its size before that pass (a list set up as it is built). Flags stay as they are, so
+    /// the pass still lays them out. False, with nothing sure, where a layout group or size fitter on the
+    /// way has yet to arrange or the element is under no canvas.
+    /// </summary>
+    public bool PlaceChain(UiRect r, Func<UiCanvas, RectF> viewportOf)
+    {
+        _chain.Clear();
+        var top = r;
+        for (var p = r; p != null; p = UiRect.NearestAbove(p.Object)) { _chain.Add(p); top = p; }
+        var c = top.Object.Get<UiCanvas>();
+        if (c == null || c.IsNested || c.Rect != top) return false;
+        var viewport = viewportOf(c);
+        float scale = UiLayout.CanvasScale(viewport.Size, c.ReferenceSize, c.Match);
+        var frame = new RectF(0, 0, viewport.Width / scale, viewport.Height / scale);
+        var toCanvas = Matrix3x2.Identity;
+        for (int i = _chain.Count - 2; i >= 0; i--)
+        {
+            var rect = _chain[i];
+            if (Arranging(rect.Object) || Arranging(rect.Object.Parent)) return false;
+            rect.Place(frame, toCanvas);
+            frame = rect.InnerRect;
+            toCanvas = rect._toCanvas;
+        }
+        return true;
+    }
+
+    static bool Arranging(SceneObject o)
+    {
+        if (o == null) return false;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiLayoutController lc && lc.IsActiveAndEnabled && lc.NeedsArrange()) return true;
+        return false;
+    }
+
     /// <summary>Starts counting a new pass.</summary>
     public void BeginPass() => _placed = 0;
     public void EndPass() => LastPlaced = _placed;

@@ -27,9 +27,24 @@ public class PackageInfo
         var rows = ExcelData.Instance?.ListPackage;
         if (rows == null) return null;
         foreach (var r in rows)
-            if (r.Name == name) return Info.CopyClass<PackageInfo>(r);
+            if (r.Name == name) return r.Copy();
         return null;
     }
+
+    /// <summary>A plain copy with lists of its own: a window may change what it holds, never the table's row.</summary>
+    public PackageInfo Copy() => new()
+    {
+        Type = Type,
+        TextNumTitle = TextNumTitle,
+        ResetTime = ResetTime,
+        Place = Place,
+        ListRewards = new(ListRewards),
+        BenefitInfoNum = BenefitInfoNum,
+        ListKeyCheckTime = new(ListKeyCheckTime),
+        ListKeyPurchaseCount = new(ListKeyPurchaseCount),
+        ListPurchaseCount = new(ListPurchaseCount),
+        ListResetTime = new(ListResetTime),
+    };
 
     public RESETTIME GetResetTime(int num) => num >= 0 && num < ListResetTime.Count ? ListResetTime[num] : ResetTime;
 

@@ -41,7 +41,7 @@ public class UiStorePackageGroup : RootObj
 
     bool IsDaily => scPackageInfo.Type == TYPE.StoreDailyItem;
 
-    public void Set(PackageInfo info) => scPackageInfo = Info.CopyClass(info) ?? new PackageInfo();
+    public void Set(PackageInfo info) => scPackageInfo = info?.Copy() ?? new PackageInfo();
 
     public void Show(Action purchaseAction, UiPurchaseBenefits.BenefitType benefitType)
     {

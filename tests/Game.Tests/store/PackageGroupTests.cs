@@ -21,6 +21,25 @@ public sealed class PackageGroupTests : ShopLobbyTest
     }
 
     [Fact]
+    public void A_row_taken_from_the_table_carries_every_field_and_lists_of_its_own()
+    {
+        var json = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        Assert.NotEmpty(ExcelData.Instance.ListPackage);
+        foreach (var row in ExcelData.Instance.ListPackage)
+        {
+            var copy = PackageInfo.FromTable(row.Name);
+            Assert.Equal(typeof(PackageInfo), copy.GetType());
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize<PackageInfo>(row, json), System.Text.Json.JsonSerializer.Serialize(copy, json));
+            copy.ListRewards.Add(REWARDLIST.StorePackage_Daily1);
+            copy.ListKeyCheckTime.Add(1);
+            copy.ListKeyPurchaseCount.Add(1);
+            copy.ListPurchaseCount.Add(1);
+            copy.ListResetTime.Add(RESETTIME.Daily);
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize<PackageInfo>(row, json), System.Text.Json.JsonSerializer.Serialize(PackageInfo.FromTable(row.Name), json));
+        }
+    }
+
+    [Fact]
     public void A_daily_product_bought_to_its_limit_is_locked_until_the_next_server_day_resets_it_once()
     {
         var info = DailyGroup();
