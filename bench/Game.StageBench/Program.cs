@@ -27,19 +27,22 @@ using Raylib_cs;
 //             cleared, the boss's hit points and shield, how long its fight took, and the outcome.
 //   startup   a returning player's start (`--headless --exit-at-lobby` on a data folder that a first
 //             start has filled: account, bundles): from the process's start to the lobby, over several
-//             starts (the machine may be shared: min and median).
+//             starts (the machine may be shared: min and median). The program measured is the one
+//             ./play publishes (artifacts/app, compiled ahead of time) when it is there, else the plain
+//             build beside the bench; --program PATH names another.
 // Usage: dotnet Game.StageBench.dll headless
-//        dotnet Game.StageBench.dll startup [starts]
+//        dotnet Game.StageBench.dll startup [starts] [--program PATH]
 //        dotnet Game.StageBench.dll balance [chapters] [seeds] [--grown]
 //        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.StageBench.dll window [frames] [--png FILE]
 const int Seed = 11, Minute = 60 * 60;
 var inv = CultureInfo.InvariantCulture;
 string mode = args.Length > 0 ? args[0] : "headless";
 int frames = 600;
-string png = null;
+string png = null, program = null;
 for (int i = 1; i < args.Length; i++)
 {
     if (args[i] == "--png" && i + 1 < args.Length) png = args[++i];
+    else if (args[i] == "--program" && i + 1 < args.Length) program = args[++i];
     else if (int.TryParse(args[i], out var n) && n > 0) frames = n;
 }
 EngineLog.MinLevel = LogLevel.Warning;
@@ -55,7 +58,7 @@ return mode switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Game.StageBench headless | startup [starts] | balance [chapters] [seeds] [--grown] | window [frames] [--png FILE]");
+    Console.Error.WriteLine("usage: Game.StageBench headless | startup [starts] [--program PATH] | balance [chapters] [seeds] [--grown] | window [frames] [--png FILE]");
     return 2;
 }
 
@@ -282,19 +285,22 @@ int Window()
 
 int Startup(int starts)
 {
+    program = program == null ? PlayedProgram() : Path.GetFullPath(program);
+    if (!File.Exists(program)) return Fail("no program at " + program);
     var dir = Directory.CreateTempSubdirectory("rq-startup-bench").FullName;
     try
     {
         // terms agreed and a guest sign-in remembered, as the stage run's player
         File.WriteAllText(Path.Combine(dir, KeyValueStore.SharedFileName),
             "{\"KEY_TERMSOFSERVICE0\":[\"Int\",\"1\"],\"KEY_TERMSOFSERVICE1\":[\"Int\",\"1\"],\"KEY_LOGIN\":[\"Int\",\"0\"]}");
-        var first = StartToLobby(dir);
+        Console.WriteLine("start-up bench, headless, the program " + program);
+        var first = StartToLobby(program, dir);
         if (first == null) return Fail("the first start did not reach the lobby");
-        Console.WriteLine(string.Format(inv, "start-up bench, headless: the first start (a new account, the bundles fetched) {0:F2} s", first.Value.Seconds));
+        Console.WriteLine(string.Format(inv, "  the first start (a new account, the bundles fetched) {0:F2} s", first.Value.Seconds));
         var seconds = new List<double>();
         for (int i = 0; i < starts; i++)
         {
-            var start = StartToLobby(dir);
+            var start = StartToLobby(program, dir);
             if (start == null) return Fail($"start {i + 2} did not reach the lobby");
             seconds.Add(start.Value.Seconds);
             Console.WriteLine(string.Format(inv, "  returning start {0}: {1:F2} s from the process's start to the lobby ({2})", i + 1, start.Value.Seconds, start.Value.Line));
@@ -309,12 +315,23 @@ int Startup(int starts)
     }
 }
 
+// The program ./play runs (published into artifacts/app of the checkout), else the build beside the bench.
+static string PlayedProgram()
+{
+    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+    {
+        var published = Path.Combine(d.FullName, "artifacts", "app", "roomquest.dll");
+        if (File.Exists(published)) return published;
+    }
+    return Path.Combine(AppContext.BaseDirectory, "roomquest.dll");
+}
+
 // One start of the program on the folder: the time from starting its process to its line saying the
 // lobby is reached (the program's own figure, from its start-up, is in that line).
-static (double Seconds, string Line)? StartToLobby(string dir)
+static (double Seconds, string Line)? StartToLobby(string program, string dir)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "roomquest.dll"), "--headless", "--no-audio", "--exit-at-lobby", "--data-dir", dir })
+    foreach (var a in new[] { program, "--headless", "--no-audio", "--exit-at-lobby", "--data-dir", dir })
         info.ArgumentList.Add(a);
     var sw = Stopwatch.StartNew();
     double reached = -1;
