@@ -29,7 +29,7 @@ public partial class Manager
         new(255, 170, 40), new(120, 200, 255), new(255, 240, 180), new(200, 200, 200), new(190, 170, 255),
     };
 
-    public Rgba[] ColorTapBg = { new(60, 70, 100), new(90, 110, 170) };
+    public Rgba[] ColorTapBg = { new(90, 110, 170), new(60, 70, 100) };
     public Rgba[] ColorProfileBg = { new(60, 70, 100), new(120, 90, 60), new(60, 110, 80), new(110, 60, 100), new(40, 44, 60) };
 
     /// <summary>Re-applies the language to every localized text, ten a frame, under the wait lock.</summary>

@@ -257,7 +257,7 @@ public partial class UiDungeonRace
 
     void ColorTabs()
     {
-        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(60, 70, 100), new Rgba(90, 110, 170) };
+        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(90, 110, 170), new Rgba(60, 70, 100) };
         for (int i = 0; i < ImgTab.Length; i++) ImgTab[i].Color = i == (int)ShowRival ? colors[0] : colors[1];
     }
 

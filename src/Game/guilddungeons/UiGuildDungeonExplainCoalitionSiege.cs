@@ -43,7 +43,7 @@ public class UiGuildDungeonExplainCoalitionSiege : RootObj
 
     public void UpdateTap()
     {
-        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(60, 70, 100), new Rgba(90, 110, 170) };
+        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(90, 110, 170), new Rgba(60, 70, 100) };
         for (int i = 0; i < ImgTap.Length; i++)
             if (ImgTap[i] != null) ImgTap[i].Color = colors[i == _tapNum ? 0 : 1];
         var c = UiGuildDungeonCoalitionSiege.CurrentContext;

@@ -68,7 +68,7 @@ public class UiMainAbility : RootObj
         if (!relic) return;
         bool[] shown = { true, true, GetActiveGoldStat() };
         bool[] alarm = { UiAbilityCard.GetAlarm(), UiAbilityRelic.GetAlarm(), UiAbilityGoldStat.GetAlarm() };
-        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(60, 70, 100), new Rgba(90, 110, 170) };
+        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(90, 110, 170), new Rgba(60, 70, 100) };
         int visible = shown.Count(s => s);
         float w = 1040f / Math.Max(1, visible);
         int slot = 0;
@@ -80,7 +80,7 @@ public class UiMainAbility : RootObj
             rect.Size = new Vector2(w - 12, rect.Size.Y);
             rect.Position = new Vector2(20 + slot * w + 6, rect.Position.Y);
             slot++;
-            if (BtnTap[i].Object.Get<UiImage>() is { } img) img.Color = (int)Menu == i ? colors[1] : colors[0];
+            if (BtnTap[i].Object.Get<UiImage>() is { } img) img.Color = (int)Menu == i ? colors[0] : colors[1];
             GoTapAlarm[i]?.SetActive(alarm[i]);
         }
     }

@@ -93,7 +93,7 @@ public class UiMission : RootUIWin
 
     public void UpdateMenu()
     {
-        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(60, 70, 100), new Rgba(90, 110, 170) };
+        var colors = Manager.Instance?.ColorTapBg ?? new[] { new Rgba(90, 110, 170), new Rgba(60, 70, 100) };
         for (int i = 0; i < GoMenu.Length; i++)
         {
             GoMenu[i]?.SetActive(i == (int)Menu);

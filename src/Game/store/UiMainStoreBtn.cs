@@ -18,7 +18,7 @@ public class UiMainStoreBtn : RootObj
     public float[] TmPos = { 0, -245, -340 };
     public float[] TmBgSize = { 640, 460, 320 };
     public float[] TmBgSizeOffset = { 0, 30, 20 };
-    public float[] TmTextSize = { 600, 420, 300 };
+    public float[] TmTextSize = { 520, 340, 200 };
     public UiLabel[] TextBtn = Array.Empty<UiLabel>();
     public UiRect[] RTBtnBg = Array.Empty<UiRect>(), RTBtn = Array.Empty<UiRect>();
     public SceneObject[] GoAlarm = Array.Empty<SceneObject>();
@@ -145,7 +145,9 @@ public class UiMainStoreBtn : RootObj
             var pressed = btn.Object;
             btn.Clicked += () => b.BtnSelect(pressed);
             b.RTBtn[i] = btn.Object.Get<UiRect>();
+            // a label of its own width (not stretched over the button), which Show sets per tab count
             b.TextBtn[i] = UiSkin.Caption(btn);
+            b.TextBtn[i].Rect.At(UiSkin.Center, new Vector2(280, 76), Vector2.Zero, UiSkin.Center);
             b.BgBtn[i] = btn.Object.Add(new UiBgBtn { Type = UiBgBtn.TYPE.BtnH_NoOutline, ImgBtn = btn.Object.Get<UiImage>() });
             var dot = UiSkillCombinationUpgradeBar.RedDot(slot.Object);
             dot.Get<UiRect>().At(UiSkin.Center, new Vector2(34, 34), Vector2.Zero, UiSkin.Center);

@@ -123,6 +123,25 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.Equal((prev, next), UiChapterName.GetArrows(chapter, best, hard));
 
     [Fact]
+    public void EveryTabIconStaysOnItsButtonAndTheChosenTabIsTheLitOne()
+    {
+        var menu = _f.Sc.scUiMainMenuBtn;
+        for (int selected = 0; selected < UiMainMenuBtn.Menus.Length; selected++)
+        {
+            menu.Show(selected);
+            for (int i = 0; i < menu.Buttons.Length; i++)
+            {
+                if (!menu.GoMainBtnIcon[i].ActiveSelf) continue;
+                var icon = menu.TmIcon[i].Object.Get<Engine.UI.UiRect>();
+                Assert.InRange(icon.Position.Y + icon.Size.Y, 0, menu.Buttons[i].Object.Get<Engine.UI.UiRect>().Size.Y);
+            }
+        }
+        // entry 0 paints the chosen tab of every tab row, so it must be the brighter one
+        var tab = _f.Main.ColorTapBg;
+        Assert.True(tab[0].R + tab[0].G + tab[0].B > tab[1].R + tab[1].G + tab[1].B);
+    }
+
+    [Fact]
     public void LockedTabsOnlyClickOrSayWhenTheyOpen()
     {
         Set(SAVEKEY.HighChapter, 0);

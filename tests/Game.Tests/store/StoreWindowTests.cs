@@ -218,4 +218,19 @@ public sealed class StoreWindowTests : ShopLobbyTest
         Assert.False(Store.scUiMainStoreBtn.Object.ActiveSelf);
         Assert.Equal(new[] { UiMainStore.MENU.Gem }, Store.ListShowMenu);
     }
+
+    [Fact]
+    public void EveryTabLabelFitsInsideItsTabButton()
+    {
+        Set(SAVEKEY.HighChapter, 40);
+        var bar = Store.scUiMainStoreBtn;
+        var menus = new List<UiMainStore.MENU> { UiMainStore.MENU.PackageChapter, UiMainStore.MENU.SpawnBox, UiMainStore.MENU.Gem };
+        for (int count = 1; count <= menus.Count; count++)
+        {
+            bar.Show(0, menus.GetRange(0, count), null);
+            F.World.Ui.Layout();
+            for (int i = 0; i < count; i++)
+                Assert.True(bar.TextBtn[i].Rect.CanvasRect.Width <= bar.RTBtn[i].CanvasRect.Width, count + " tabs: label " + i + " is wider than its button");
+        }
+    }
 }

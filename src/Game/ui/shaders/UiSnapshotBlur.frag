@@ -32,7 +32,8 @@ void main() {
     vec2 p = vec2(refPos.x / referenceSize.x, 1.0 - refPos.y / referenceSize.y);
     vec3 c = blurred(p);
     if (SNAPSHOT_BLUR_TRANSITION != 0) c = mix(texture(_SharpBackdrop, p).rgb, c, clamp(_BlurBlend, 0.0, 1.0));
-    // The image's colour darkens (or tints) the picture by half its alpha.
-    float k = 0.5 * color.a;
+    // The image's colour darkens (or tints) the picture by its alpha, as a plain dim would: what
+    // lies under a window must not read as part of it.
+    float k = color.a;
     finalColor = vec4(c * (1.0 - k) + color.rgb * k, _ImageAlpha);
 }
