@@ -14,6 +14,7 @@ namespace Game;
 public class UiBattlePassMini : Component
 {
     public const int TextSeason = 440;
+    const float Width = 140, DotSize = 44, SeasonWidth = Width - 6 - DotSize - 6;
     public UiLabel TextSeason_, TextLv, TextExp;
     public UiSlider SliderExp;
     public SceneObject GoAlarm;
@@ -53,18 +54,20 @@ public class UiBattlePassMini : Component
     {
         var back = UiSkin.ButtonOf(parent, "UiBattlePassMini", new Rgba(40, 46, 80, 230));
         // right of the chapter panel, under the missions tile
-        back.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(140, 230), new Vector2(-14, -450), new Vector2(1, 1));
+        back.Object.Get<UiRect>().At(new Vector2(1, 1), new Vector2(Width, 230), new Vector2(-14, -450), new Vector2(1, 1));
         UiSkin.Caption(back)?.Object.SetActive(false);
         var mini = back.Object.Add<UiBattlePassMini>();
         back.Clicked += mini.BtnShowBattlePass;
         var o = back.Object;
-        mini.TextSeason_ = UiSkin.Label(o, "TextSeason", "", 26, UiSkin.Accent, UiSkin.TopCenter, new Vector2(134, 40), new Vector2(0, -10));
+        // left of the alarm dot's corner, on one line: a longer season text fits by its size
+        mini.TextSeason_ = UiSkin.Label(o, "TextSeason", "", 26, UiSkin.Accent, UiSkin.TopLeft, new Vector2(SeasonWidth, 40), new Vector2(6, -10));
+        mini.TextSeason_.Wrap = false;
         mini.TextLv = UiSkin.Label(o, "TextLv", "", 56, Rgba.White, UiSkin.Center, new Vector2(130, 70), new Vector2(0, 10));
         mini.TextLv.Effect = TextEffect.Outline;
         mini.TextExp = UiSkin.Label(o, "TextExp", "", 24, Rgba.White, new Vector2(0.5f, 0), new Vector2(134, 34), new Vector2(0, 40));
         mini.SliderExp = UiSkin.Bar(o, "SliderExp", new Vector2(0.5f, 0), new Vector2(116, 22), new Vector2(0, 14), new Rgba(90, 200, 120));
         var dot = UiBuild.Image(o, "GoAlarm", new Rgba(240, 60, 60), UiSkin.Dot);
-        dot.Rect.At(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-4, -4), new Vector2(1, 1));
+        dot.Rect.At(new Vector2(1, 1), new Vector2(DotSize, DotSize), new Vector2(-4, -4), new Vector2(1, 1));
         dot.RaycastTarget = false;
         mini.GoAlarm = dot.Object;
         o.SetActive(false);

@@ -218,6 +218,25 @@ public class LobbyScreenTests : LobbyDataTest
     }
 
     [Fact]
+    public void ThePassBadgesSeasonFitsBesideItsAlarmDotInBothLanguages()
+    {
+        Set(SAVEKEY.HighChapter, 100);
+        _f.Main.ShowMenu(MODE.Lobby);
+        var mini = Lobby.scUiBattlePassMini;
+        mini.GoAlarm.SetActive(true);
+        _f.World.Ui.Layout();
+        var label = mini.TextSeason_;
+        var box = label.Rect.CanvasRect;
+        Assert.True(box.Intersect(mini.GoAlarm.Get<Engine.UI.UiRect>().CanvasRect).IsEmpty, "the season runs under the alarm dot");
+        Assert.Equal(box, box.Intersect(mini.Object.Get<Engine.UI.UiRect>().CanvasRect));
+        foreach (int language in new[] { 0, 1 })
+        {
+            label.Text = TextLocalization.GetLocalizationText(UiBattlePassMini.TextSeason, false, language).Replace("{0}", "12");
+            Assert.True(label.PreferredWidth <= label.Rect.LocalRect.Width, label.Text + " is wider than its place");
+        }
+    }
+
+    [Fact]
     public void TheGridFillsRowsOfThreeUpward()
     {
         Assert.Equal(new System.Numerics.Vector2(0, 800), UiMainLobby.GridPosition(6));

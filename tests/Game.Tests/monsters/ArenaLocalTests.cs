@@ -100,6 +100,24 @@ public class ArenaLocalTests
             Assert.False(again);
         });
 
+    [Fact]
+    public void A_rival_load_without_the_rank_database_answers_a_failure_and_logs_nothing() => OnBackend(f =>
+        {
+            var warnings = new List<string>();
+            void Hear(Engine.Diagnostics.LogLevel level, string line) { if (level >= Engine.Diagnostics.LogLevel.Warning) warnings.Add(line); }
+            Engine.Diagnostics.EngineLog.Listener += Hear;
+            try
+            {
+                f.Mf.mDatabaseRank = null;
+                var answers = new List<bool>();
+                foreach (bool dummyPool in new[] { false, true }) f.Mf.LoadMonsterBattleUser(6, 3, dummyPool, answers.Add);
+                f.Run(1);
+                Assert.Equal(new[] { false, false }, answers);
+                Assert.Empty(warnings);
+            }
+            finally { Engine.Diagnostics.EngineLog.Listener -= Hear; }
+        });
+
     [Theory]
     [InlineData(6, 20)]
     [InlineData(40, 60)]
