@@ -16,14 +16,14 @@ namespace Game.Desktop;
 /// icon), the subscription window with its waiting receipts, the remove-ads offer before an ad,
 /// the energy tickets (the currency bar's plus), the buy-count window of three entries, the
 /// store tab (at its top or scrolled to the boxes), a giant box's ten-draw, its odds, the long
-/// package pop-up, the dungeon screen's ghost tab, or the
+/// package pop-up (also filled to its twelve cells, scrolled to the last row), the dungeon screen's ghost tab, or the
 /// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
 /// its first card bought and the second previewed).
 /// </summary>
 public sealed class ShopSceneApp : ServerStateSceneApp
 {
     public const string PageBattleShop = "battleshop", PageBattleShopBuy = "battleshopbuy";
-    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", "goldshop", "mineshop", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus", "passes", "passgroups", "passbuy"];
+    public static readonly string[] Pages = ["potions", "potionads", "potionpick", "upgrade", "attribute", "ghostattribute", "shopattribute", "ghosttab", "subscription", "removead", "energy", "buycount", "store", "storescroll", "storegem", "storedraw", "storeodds", "storepackage", "storepackagefull", "goldshop", "mineshop", PageBattleShop, PageBattleShopBuy, "lobby", "battlepass", "battlepassend", "battlepassbuy", "battlepassbonus", "passes", "passgroups", "passbuy"];
     public const int GhostLv = 6, StepsBought = 2, MagicStones = 60, StoreGems = 5000;
     public static readonly int[] PotionCounts = [0, 3, 1, 0, 2];
 
@@ -40,6 +40,37 @@ public sealed class ShopSceneApp : ServerStateSceneApp
         if (Page == "passgroups") Set(SAVEKEY.HighChapter, 58);
     }
     protected override void OpenPage() => Open();
+
+    // products of four records with their own keys and periods; their periods are stamped current on
+    // the device only, as the server takes one record's reset per change set and this group mixes four
+    static PackageInfo FullPackage()
+    {
+        var full = PackageInfo.FromTable("StorePackageDaily");
+        var one = full.Copy();
+        full.ListRewards.Clear();
+        full.ListKeyCheckTime.Clear();
+        full.ListKeyPurchaseCount.Clear();
+        full.ListPurchaseCount.Clear();
+        foreach (var record in new[] { one, PackageInfo.FromTable("StorePackageWeek"), PackageInfo.FromTable("DungeonGoldPackage"), PackageInfo.FromTable("HousePackage") })
+            for (int n = 0; n < record.ListRewards.Count && full.ListRewards.Count < UiEtcPackage.LongCells; n++)
+            {
+                full.ListRewards.Add(record.ListRewards[n]);
+                full.ListKeyCheckTime.Add(record.ListKeyCheckTime[n]);
+                full.ListKeyPurchaseCount.Add(record.ListKeyPurchaseCount[n]);
+                full.ListPurchaseCount.Add(record.ListPurchaseCount[n]);
+                full.ListResetTime.Add(record.GetResetTime(n));
+            }
+        for (int i = 0; i < full.ListKeyCheckTime.Count; i++) Set(full.ListKeyCheckTime[i], full.GetCheckTimeNum(i));
+        return full;
+    }
+
+    // after the first layout, so the view knows its height
+    void ScrollPackageToEnd()
+    {
+        if (++_frames < 10) return;
+        World.BeforeUpdate -= ScrollPackageToEnd;
+        SC.Instance.scUiEtcPackage.scScrollVertical.VerticalNormalized = 0;
+    }
 
     static void Set(SAVEKEY key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
     static void Set(int key, int value) => SaveData.SetSaveData(key, value, SAVETYPE.None);
@@ -164,6 +195,11 @@ public sealed class ShopSceneApp : ServerStateSceneApp
                 break;
             case "storepackage":
                 sc.scUiEtcPackage.Show(UiEtcPackage.TYPE.Long, PackageInfo.FromTable("StorePackageDaily"), null, UiPurchaseBenefits.BenefitType.None);
+                break;
+            case "storepackagefull":
+                // every cell of the long form (four records' products, in memory), scrolled to the last row
+                sc.scUiEtcPackage.Show(UiEtcPackage.TYPE.Long, FullPackage(), null, UiPurchaseBenefits.BenefitType.None);
+                World.BeforeUpdate += ScrollPackageToEnd;
                 break;
             case "goldshop":
                 // the gold dungeon's shop: an ad, a gem and a real-money product

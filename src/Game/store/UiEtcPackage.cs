@@ -10,7 +10,8 @@ namespace Game;
 /// short groups (each set by the caller first) or one horizontal group. Its close runs the
 /// caller's close action. While the currency bar shows, the window's dim stops under it, so the
 /// player reads what it pays with (the gold dungeon's shop shows the gold bar for that), and a clear
-/// band over the bar still takes the touches meant for the screen behind.
+/// band over the bar still takes the touches meant for the screen behind. The vertical groups scroll
+/// in a view that ends above the close button, so a long record never covers it.
 /// </summary>
 public partial class UiEtcPackage : RootObj
 {
@@ -19,9 +20,13 @@ public partial class UiEtcPackage : RootObj
     public const int ShortGroups = 4, LongCells = 12, HorizontalCells = 7, PerRow = 3;
     /// <summary>The panel: its height and its bottom edge above the screen's bottom, its top edge at the bar's bottom edge.</summary>
     public const float PanelHeight = 1680, PanelBottom = 110;
+    /// <summary>The scrolled groups: their view's bottom edge above the panel's, clear of the close button; the margin above and below the groups.</summary>
+    public const float ViewBottom = 170, GroupMargin = 30;
 
-    /// <summary>[0] the vertical layout, [1] the horizontal one.</summary>
+    /// <summary>[0] the vertical layout (the scroll view's), [1] the horizontal one.</summary>
     public SceneObject[] GoRoot = Array.Empty<SceneObject>();
+    public UiScrollView scScrollVertical;
+    public UiButton BtnCloseWindow;
     public UiStorePackageGroup[] scPackageGroup = Array.Empty<UiStorePackageGroup>();
     public UiStorePackageGroup scPackageGroupLong, scPackageGroupHorizontal;
     public SceneObject GoExplainHorizontal;
@@ -66,6 +71,20 @@ public partial class UiEtcPackage : RootObj
                 break;
         }
         FitRows(type == TYPE.Horizontal ? scPackageGroupHorizontal : scPackageGroupLong);
+        if (type != TYPE.Horizontal) FitScroll();
+    }
+
+    /// <summary>The scrolled content as tall as the shown groups reach, back at its top.</summary>
+    void FitScroll()
+    {
+        float bottom = 0;
+        foreach (var child in scScrollVertical.Content.Object.Children)
+        {
+            if (!child.ActiveSelf || child.Get<UiRect>() is not { } r) continue;
+            bottom = Math.Max(bottom, -r.Position.Y + r.Size.Y);
+        }
+        scScrollVertical.ContentSize = new Vector2(scScrollVertical.ContentSize.X, bottom + GroupMargin);
+        scScrollVertical.VerticalNormalized = 1;
     }
 
     /// <summary>A group's background as tall as the rows of products it shows, not the rows it can hold (which reach past the panel).</summary>
@@ -120,18 +139,21 @@ public partial class UiEtcPackage : RootObj
         guard.Rect.Position = Vector2.Zero;
         win.GoBarGuard = guard.Object;
         win.GoBarGuard.SetActive(false);
-        var vertical = UiBuild.Node(panel, "GoRoot@0");
-        vertical.Stretch();
+        var view = UiBuild.ScrollView(panel, "GoRoot@0", new Rgba(0, 0, 0, 0));
+        view.Viewport.Stretch(0, ViewBottom, 0, 0);
+        view.ContentSize = new Vector2(1040, PanelHeight - ViewBottom);
+        win.scScrollVertical = view;
+        var vertical = view.Content;
         var horizontal = UiBuild.Node(panel, "GoRoot@1");
         horizontal.Stretch();
-        win.GoRoot = new[] { vertical.Object, horizontal.Object };
+        win.GoRoot = new[] { view.Object, horizontal.Object };
         win.scPackageGroupLong = UiStorePackageGroup.Build(vertical.Object, "scPackageGroupLong", LongCells, PerRow);
-        win.scPackageGroupLong.Object.Get<UiRect>().Position = new Vector2(0, -30);
+        win.scPackageGroupLong.Object.Get<UiRect>().Position = new Vector2(0, -GroupMargin);
         win.scPackageGroup = new UiStorePackageGroup[ShortGroups];
         for (int i = 0; i < ShortGroups; i++)
         {
             var g = UiStorePackageGroup.Build(vertical.Object, "scPackageGroup@" + i, 3, PerRow);
-            g.Object.Get<UiRect>().Position = new Vector2(0, -30 - i * (UiStorePackageGroup.HeaderHeight + UiStorePackageGroup.CellHeight + 40));
+            g.Object.Get<UiRect>().Position = new Vector2(0, -GroupMargin - i * (UiStorePackageGroup.HeaderHeight + UiStorePackageGroup.CellHeight + 40));
             win.scPackageGroup[i] = g;
         }
         win.scPackageGroupHorizontal = UiStorePackageGroup.Build(horizontal.Object, "scPackageGroupHorizontal", HorizontalCells, PerRow);
@@ -142,6 +164,7 @@ public partial class UiEtcPackage : RootObj
         win.GoExplainHorizontal = explain.Object;
         var close = UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 110), new Vector2(0, 30));
         close.Clicked += win.BtnClose;
+        win.BtnCloseWindow = close;
         win.InitTm();
         win.Object.SetActive(false);
         return win;

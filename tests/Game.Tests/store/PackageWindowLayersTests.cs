@@ -8,6 +8,46 @@ namespace Game.Tests.Store;
 [Collection("backend statics")]
 public class PackageWindowLayersTests
 {
+    static readonly Lazy<DataBundleBuilder.Result> Tables = new(() => DataBundleBuilder.Build(Game.Tests.DataPackTests.DataSetTests.RepoDataDir()));
+
+    [Fact]
+    public void TwelveProductsScrollAboveTheCloseButtonWhichStaysInSightAndTakesTheTouch()
+    {
+        using var f = LobbyFixture.InLobby();
+        f.Excel.Wire(DataWiring.Name(Tables.Value.Tables));
+        var info = PackageInfo.FromTable("StorePackageDaily");
+        var one = info.Copy();
+        while (info.ListRewards.Count < UiEtcPackage.LongCells)
+        {
+            info.ListRewards.AddRange(one.ListRewards);
+            info.ListKeyCheckTime.AddRange(one.ListKeyCheckTime);
+            info.ListKeyPurchaseCount.AddRange(one.ListKeyPurchaseCount);
+            info.ListPurchaseCount.AddRange(one.ListPurchaseCount);
+        }
+        var package = f.Sc.scUiEtcPackage;
+        package.Show(UiEtcPackage.TYPE.Long, info, null, UiPurchaseBenefits.BenefitType.None);
+        f.Step();
+        f.World.Ui.Layout();
+
+        var cells = package.scPackageGroupLong.scProduct;
+        Assert.All(cells, c => Assert.True(c.Object.ActiveSelf));
+        var view = package.scScrollVertical;
+        var viewRect = view.Viewport.CanvasRect;
+        var close = package.BtnCloseWindow.Object.Get<UiRect>().CanvasRect;
+        Assert.True(viewRect.Intersect(close).IsEmpty, "the scrolled rows reach the close button");
+        Assert.True(view.ContentSize.Y > viewRect.Height, "twelve products fit without scrolling: the case is not tested");
+        // the last row comes into the view at the end of the scroll
+        view.VerticalNormalized = 0;
+        f.World.Ui.Layout();
+        var last = cells[^1].Object.Get<UiRect>().CanvasRect;
+        Assert.True(last.Y >= viewRect.Y - 0.5f && last.YMax <= viewRect.YMax + 0.5f, $"the last product {last} stays outside the view {viewRect}");
+        // and nothing of the window lies over the close button (the lobby fixture's fade may cover the whole screen)
+        var canvas = package.Object.GetInParents<UiCanvas>();
+        var btn = package.BtnCloseWindow.Object;
+        var hit = f.World.Ui.RaycastAll(canvas.ToSurface(close.Center)).FirstOrDefault(h => h.IsDescendantOf(package.Object));
+        Assert.True(hit != null && (hit == btn || hit.IsDescendantOf(btn)), "a touch on the close button finds " + hit?.Name);
+    }
+
     [Fact]
     public void TheDimStopsUnderAShownCurrencyBarAndACleanBandStillTakesTheTouches()
     {
