@@ -16,9 +16,9 @@ namespace Game.Desktop;
 /// icon), the subscription window with its waiting receipts, the remove-ads offer before an ad,
 /// the energy tickets (the currency bar's plus), the buy-count window of three entries, the
 /// store tab (at its top or scrolled to the boxes), a giant box's ten-draw, its odds, the long
-/// package pop-up (also filled to its twelve cells, scrolled to the last row), the dungeon screen's ghost tab, or the
-/// in-battle skill shop, opened by the merchant placed at the hero in the first room (then with
-/// its first card bought and the second previewed).
+/// package pop-up (also filled to its twelve cells, scrolled to the last row), the dungeon
+/// screen's ghost tab, or the in-battle skill shop, opened by the merchant placed at the hero in
+/// the first room (then with its first card bought and the second previewed).
 /// </summary>
 public sealed class ShopSceneApp : ServerStateSceneApp
 {

@@ -31,8 +31,9 @@ public partial class ManagerFirebase
     /// <summary>
     /// Fills the shared list with up to n records of at least the score and n below it (n the count
     /// clamped to 10-30), the player's own left out, then answers whether the reads succeeded. A full
-    /// list loaded less than 300 s ago answers at once; a pool found empty is not read again for 60 s
-    /// (the answer is then a failure), nor is any without the rank database; a load asked for while one runs hears that one's answer.
+    /// list loaded less than 300 s ago answers at once; a pool found empty is not read again for 60 s,
+    /// nor is any without the rank database (the answer is then a failure); a load asked for while one
+    /// runs hears that one's answer.
     /// </summary>
     public void LoadMonsterBattleUser(int count, int score, bool dummyPool, Action<bool> endAction)
     {
