@@ -158,7 +158,7 @@ int Window()
 
     using var run = new StageRun(Seed) { Prepare = StageRun.GrowHero };
     using var frameDrawer = new FrameDrawer(options, run.App, draw);
-    run.AfterUpdate = () => frameDrawer.Draw(capture: false);
+    run.AfterUpdate = () => frameDrawer.Show(capture: false, skipUnchanged: false);
     // The frame under test holds still in room 1: nobody steers, and the hero is kept standing.
     run.Start.AutoPilot = null;
     if (!run.Until(() => run.Start.Started, 5 * Minute)) return Fail("the battle never started");
@@ -213,7 +213,7 @@ int Window()
     run.AfterUpdate = () =>
     {
         drawStart = sw.Elapsed.TotalMilliseconds;
-        frameDrawer.Draw(capture: false);
+        frameDrawer.Show(capture: false, skipUnchanged: false);
     };
     int k = 0;
     for (int f = 0; frameMs.Count < frames; f++)
@@ -244,6 +244,8 @@ int Window()
         // together, and the first frame of a block (which finishes the other's last) is not counted.
         if (frameMs.Count % FloorBlock == 0)
         {
+            // the battle's last frame is presented before the floor's block, which is not charged for it
+            frameDrawer.Present();
             floor.Draw();
             process.Refresh();
             var floorCpu0 = process.TotalProcessorTime;

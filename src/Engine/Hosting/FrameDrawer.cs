@@ -35,7 +35,7 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>The reference-sized target of the last captured frame, toned as the window showed it.</summary>
     public RenderTexture2D Capture => _lastToned ? _toned : _capture;
 
-    /// <summary>Milliseconds the last frame took to submit its drawing, and to present it (swap, and the GPU's wait).</summary>
+    /// <summary>Milliseconds the last frame took to submit its drawing, and to present it (swap, and what the GPU still had to do).</summary>
     public double LastSubmitMs { get; private set; }
     public double LastPresentMs { get; private set; }
 
@@ -52,12 +52,53 @@ public sealed class FrameDrawer : IDisposable
     bool _hasSignature;
     long _lastDrawn;
 
+    /// <summary>Frames a second the window is held to (0: as fast as it goes).</summary>
+    public int TargetFps;
+    /// <summary>Whether a drawn frame waits to be presented, its pixels still being filled.</summary>
+    public bool PresentPending { get; private set; }
+    long _frameMark;
+    // The window's event poll (tests count it): once between two updates, or a press is seen twice or lost.
+    internal Action PollInput = Raylib.PollInputEvents;
+
+    /// <summary>
+    /// The window's part of a frame, after the app's update: presents the frame drawn the time
+    /// before (a software renderer filled its pixels while this frame updated), draws this frame
+    /// and hands it to the GPU, holds <see cref="TargetFps"/>, then reads the input for the next
+    /// update. A frame with time to spare before its deadline is presented at once, so a paced
+    /// window shows it no later than before. False when the frame was skipped as unchanged.
+    /// </summary>
+    public bool Show(bool capture, bool skipUnchanged)
+    {
+        Present();
+        bool drawn = Draw(capture, skipUnchanged);
+        if (TargetFps > 0)
+        {
+            double period = 1.0 / TargetFps;
+            if (Stopwatch.GetElapsedTime(_frameMark).TotalSeconds < period) Present();
+            double left = period - Stopwatch.GetElapsedTime(_frameMark).TotalSeconds;
+            if (left > 0) Raylib.WaitTime(left);
+        }
+        _frameMark = Stopwatch.GetTimestamp();
+        PollInput();
+        return drawn;
+    }
+
+    /// <summary>Swaps the frame drawn last into the window, if it is still pending.</summary>
+    public void Present()
+    {
+        if (!PresentPending) return;
+        long start = Stopwatch.GetTimestamp();
+        Raylib.SwapScreenBuffer();
+        PresentPending = false;
+        LastPresentMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
     /// <summary>
     /// Draws the frame, or with <paramref name="skipUnchanged"/> first folds what it would draw into
     /// a signature and skips it (false) when it matches the last drawn frame's, nothing moves by
-    /// itself and the last draw is under <see cref="RefreshSeconds"/> old.
+    /// itself and the last draw is under <see cref="RefreshSeconds"/> old. The frame is left pending.
     /// </summary>
-    public bool Draw(bool capture, bool skipUnchanged)
+    bool Draw(bool capture, bool skipUnchanged)
     {
         if (skipUnchanged && !capture && ScreenTone.Amount <= 0)
         {
@@ -76,13 +117,22 @@ public sealed class FrameDrawer : IDisposable
             _hasSignature = true;
         }
         else _hasSignature = false;
-        Draw(capture);
+        Submit(capture);
         _lastDrawn = Stopwatch.GetTimestamp();
         Drawn++;
         return true;
     }
 
+    /// <summary>Draws the frame and presents it at once, then reads the input (benchmarks and tests).</summary>
     public void Draw(bool capture)
+    {
+        Present();
+        Submit(capture);
+        Present();
+        PollInput();
+    }
+
+    void Submit(bool capture)
     {
         long start = Stopwatch.GetTimestamp();
         var services = Services;
@@ -139,10 +189,12 @@ public sealed class FrameDrawer : IDisposable
         var before = BeforePresent;
         BeforePresent = null;
         before?.Invoke();
-        long submitted = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        LastSubmitMs = Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
-        LastPresentMs = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
+        // What Raylib's own batch holds goes out too; the renderer starts on the frame while the
+        // next update runs, and the swap comes after it.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        PresentPending = true;
+        LastSubmitMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     // A screenshot shows the frame as the window does: the captured frame drawn once more through the tone.

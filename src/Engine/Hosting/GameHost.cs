@@ -115,7 +115,6 @@ public static class GameHost
         if (options.Headless) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        Raylib.SetTargetFPS(options.Unpaced ? 0 : options.FixedHz);
         // Escape is the device back key, not "quit": the window's close button still quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         var device = options.Services.Device;
@@ -137,7 +136,8 @@ public static class GameHost
         }
         var draw = new RaylibDraw(font);
         options.Services.Font = font;
-        var frameDraw = new FrameDrawer(options, app, draw);
+        // The drawer holds the frame rate (Raylib's own frame end is not used: it swaps before the next update).
+        var frameDraw = new FrameDrawer(options, app, draw) { TargetFps = options.Unpaced ? 0 : options.FixedHz };
         var ctx = new HostContext { Options = options, HasWindow = true, AudioReady = audio, Services = options.Services };
         bool started = false, shotFailed = false;
         try
@@ -147,36 +147,36 @@ public static class GameHost
             long frame = 0;
             var clock = Stopwatch.StartNew();
             float fixedDt = 1f / options.FixedHz;
-            double fixedT = 0;
+            double fixedT = 0, lastT = 0;
             int appliedFps = options.FixedHz;
             bool everFocused = false;
             bool lastCaptured = false;
             while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
                 int wantFps = device.TargetFrameRate > 0 ? device.TargetFrameRate : options.FixedHz;
-                if (wantFps != appliedFps && !options.Headless) Raylib.SetTargetFPS(appliedFps = wantFps);
+                if (wantFps != appliedFps && !options.Headless) frameDraw.TargetFps = appliedFps = wantFps;
                 // A window that never had the focus (no window manager) is not taken to be in the background.
                 bool focused = Raylib.IsWindowFocused();
                 everFocused |= focused;
                 if (!options.Headless) device.SetBackground(Raylib.IsWindowMinimized() || (everFocused && !focused));
-                // Headless keeps the fixed step even when a hidden window draws screenshots.
-                float dt = options.Headless ? fixedDt : MathF.Min(Raylib.GetFrameTime(), 0.1f);
-                double t = options.Headless ? fixedT : clock.Elapsed.TotalSeconds;
+                // Headless keeps the fixed step even when a hidden window draws screenshots; the
+                // window's first frame has no time before it.
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = options.Headless ? fixedDt : frame == 0 ? 0 : (float)Math.Min(now - lastT, 0.1);
+                double t = options.Headless ? fixedT : now;
+                lastT = now;
                 device.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 fixedT += fixedDt;
                 app.Update(new FrameTime(frame, dt, t));
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 lastCaptured = options.Services.Capture.HasRequests || (last && options.ScreenshotPath != null);
-                if (!frameDraw.Draw(lastCaptured, device.RedrawOnChange && !options.Headless))
-                {
-                    // nothing to show: the frame's input is still read and its time kept
-                    Raylib.PollInputEvents();
-                    double left = 1.0 / appliedFps - (clock.Elapsed.TotalSeconds - t);
-                    if (left > 0) Raylib.WaitTime(left);
-                }
+                // Presents the frame before, draws this one (or skips it unchanged) and reads the input
+                // for the next: the input is read and the frame rate held either way.
+                frameDraw.Show(lastCaptured, device.RedrawOnChange && !options.Headless);
                 app.EndFrame();
                 frame++;
             }
+            frameDraw.Present();
             if (options.ScreenshotPath != null)
             {
                 // The loop ended before its last frame (the app quit, a stop signal): draw the state it left once more.

@@ -1,0 +1,56 @@
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// The window's frame order: a frame is presented after the next update (or at once when a paced
+/// frame has time to spare), and the input is read once between two updates whichever way, so a
+/// press that comes between frames is seen by exactly one update.
+/// </summary>
+[Collection("Window")]
+public class FramePresentTests(WindowFixture window)
+{
+    sealed class StillApp : IGameApp
+    {
+        public void Start(HostContext context) { }
+        public void Update(FrameTime time) { }
+        public void Draw(IDraw draw) { }
+        public void Stop() { }
+    }
+
+    [Theory]
+    [InlineData(0, false)]   // as fast as it goes: each frame waits for the next update to be presented
+    [InlineData(0, true)]    // a still screen: frames skipped as unchanged
+    [InlineData(30, false)]  // paced with time to spare: presented at once
+    public void EachUpdateSeesOneInputReadAndEachPressOnce(int fps, bool skipUnchanged)
+    {
+        window.Run(() =>
+        {
+            var drawer = new FrameDrawer(new HostOptions(), new StillApp(), window.Draw) { TargetFps = fps };
+            int polls = 0, taps = 0, made = 0, seen = 0;
+            bool pressed = false;
+            // As the window library: a poll turns the taps since the last one into this frame's press.
+            drawer.PollInput = () => { polls++; pressed = taps > 0; taps = 0; };
+            for (int frame = 0; frame < 12; frame++)
+            {
+                // the update reads what the last poll gave
+                if (frame > 0) Assert.Equal(1, polls);
+                polls = 0;
+                if (pressed) seen++;
+                // taps during the update and after the frame, never two in one poll
+                if (frame % 3 == 1) { taps++; made++; }
+                bool drawn = drawer.Show(capture: false, skipUnchanged);
+                if (frame % 3 == 2) { taps++; made++; }
+                // (the first frame has no deadline before it)
+                if (frame > 0) Assert.Equal(drawn && fps == 0, drawer.PresentPending);
+            }
+            drawer.Show(capture: false, skipUnchanged);
+            if (pressed) seen++;
+            drawer.Present();
+            Assert.False(drawer.PresentPending);
+            Assert.Equal(made, seen);
+            if (skipUnchanged) Assert.True(drawer.Skipped > 0);
+        });
+    }
+}
