@@ -65,6 +65,48 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ContactsMatchEveryPairCheckedAsCollidersDriftJumpAndSwitchOnAndOff()
+    {
+        // The step keeps its order along x from one step to the next: drifting, jumping and
+        // switching colliders must still pair as a check of every pair would.
+        var w = new GameWorld();
+        var rng = new Random(5);
+        var balls = new List<SphereCollider>();
+        for (int i = 0; i < 60; i++)
+        {
+            var o = new SceneObject("b" + i, world: w);
+            var c = o.Add<SphereCollider>();
+            c.Radius = 0.3f + (float)rng.NextDouble();
+            o.Transform.Position = new Vector3((float)rng.NextDouble() * 30, 0, (float)rng.NextDouble() * 4);
+            balls.Add(c);
+        }
+        w.Step();
+        for (int step = 0; step < 120; step++)
+        {
+            foreach (var c in balls)
+            {
+                double r = rng.NextDouble();
+                var t = c.Object.Transform;
+                if (r < 0.5) t.Position += new Vector3((float)rng.NextDouble() - 0.5f, 0, 0);
+                else if (r < 0.55) t.Position = new Vector3((float)rng.NextDouble() * 30, 0, t.Position.Z);
+                else if (r < 0.6) c.Enabled = !c.Enabled;
+                else if (r < 0.62) { c.Enabled = false; c.Enabled = true; }
+            }
+            if (step == 60) foreach (var c in balls) c.Object.Transform.Position = new Vector3((float)rng.NextDouble() * 30, 0, (float)rng.NextDouble() * 4);
+            w.Step();
+            int expected = 0;
+            for (int i = 0; i < balls.Count; i++)
+                for (int j = i + 1; j < balls.Count; j++)
+                {
+                    var a = balls[i];
+                    var b = balls[j];
+                    if (a.Enabled && b.Enabled && Vector3.Distance(a.Object.Transform.Position, b.Object.Transform.Position) < a.Radius + b.Radius) expected++;
+                }
+            Assert.Equal(expected, w.Physics.Contacts);
+        }
+    }
+
+    [Fact]
     public void BothSidesHearTheContactAndPlainPairsStaySilent()
     {
         var w = new GameWorld();

@@ -48,6 +48,40 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void AQueueRefilledAsLastTimeKeepsItsOrderAndOneChangedItemIsSortedAgain()
+    {
+        var log = new List<string>();
+        var a = new Source("a", log);
+        var b = new Source("b", log);
+        var q = new RenderQueue();
+        string Frame(int material1, IRenderItemSource last, int lastIndex = 3)
+        {
+            q.Clear();
+            q.Add(RenderStage.World, 0, 4, 0, a, 0);
+            q.Add(RenderStage.World, 0, material1, 0, a, 1);
+            q.Add(RenderStage.World, 0, 2, 0, a, 2);
+            q.Add(RenderStage.World, 0, 2, 0, last, lastIndex);
+            q.Sort();
+            log.Clear();
+            q.Draw(null);
+            return string.Join(" ", log);
+        }
+        Assert.Equal("a:1,2,3,0", Frame(1, a));
+        Assert.Equal("a:1,2,3,0", Frame(1, a));
+        // a material changed: sorted again, not last frame's order
+        Assert.Equal("a:2,3,0,1", Frame(9, a));
+        Assert.Equal("a:2 b:3 a:0,1", Frame(9, b));
+        Assert.Equal("a:2 b:4 a:0,1", Frame(9, b, 4));
+        q.Clear();
+        q.Add(RenderStage.Interface, 0, 0, 0, a, 7);
+        q.Add(RenderStage.World, 0, 0, 0, a, 8);
+        q.Sort();
+        log.Clear();
+        q.Draw(null);
+        Assert.Equal(["a:8,7"], log);
+    }
+
+    [Fact]
     public void AQueueThatHasGrownAllocatesNothingToRefillSortAndDraw()
     {
         var source = new Source("s", []);

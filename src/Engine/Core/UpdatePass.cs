@@ -12,6 +12,8 @@ internal sealed class UpdatePass(bool late)
         public readonly int Order = order;
         public readonly List<Component> Items = new();
         public int Holes;
+        // Everything before the first hole is where it was: compacting starts there.
+        public int FirstHole = int.MaxValue;
     }
 
     readonly List<Group> _groups = new();
@@ -37,6 +39,7 @@ internal sealed class UpdatePass(bool late)
         var g = GroupFor(late ? c._lateGroup : c._group);
         g.Items[slot] = null;
         g.Holes++;
+        if (slot < g.FirstHole) g.FirstHole = slot;
         if (late) c._lateSlot = -1; else c._slot = -1;
     }
 
@@ -81,8 +84,9 @@ internal sealed class UpdatePass(bool late)
         {
             if (g.Holes == 0) continue;
             var list = g.Items;
-            int w = 0;
-            for (int r = 0; r < list.Count; r++)
+            int w = g.FirstHole;
+            g.FirstHole = int.MaxValue;
+            for (int r = w; r < list.Count; r++)
             {
                 var c = list[r];
                 if (c == null) continue;

@@ -14,6 +14,8 @@ public abstract class Collider : Component
 {
     internal int _seq;
     internal int _activeIndex = -1;
+    // In the physics step's order along x, kept from step to step.
+    internal bool _inSweep;
     internal WorldShape _shape;
     internal SceneObject _bodyObject;
     internal int _bodyEpoch = -1;

@@ -147,22 +147,26 @@ public sealed class PhysicsWorld
         int n = _active.Count;
         if (_sorted.Length < n)
         {
-            _sorted = new Collider[Math.Max(n, _sorted.Length * 2)];
+            Array.Resize(ref _sorted, Math.Max(n, _sorted.Length * 2));
             _sortKeys = new float[_sorted.Length];
         }
+        KeepSweepOrder();
+        bool unordered = false;
         for (int i = 0; i < n; i++)
         {
-            var c = _active[i];
+            var c = _sorted[i];
             if (c._bodyEpoch != _bodyEpoch)
             {
                 c._bodyObject = c.Object.GetInParents<PhysicsBody>()?.Object;
                 c._bodyEpoch = _bodyEpoch;
             }
-            _sorted[i] = c;
             SweptBounds(c, out var min, out _);
             _sortKeys[i] = min.X;
+            if (float.IsNaN(min.X)) unordered = true;
         }
-        Array.Sort(_sortKeys, _sorted, 0, n);
+        // (a shape that is not a number has no place along x for the shifts; the full sort orders it)
+        if (unordered) Array.Sort(_sortKeys, _sorted, 0, n);
+        else InsertionSort(n);
 
         _next.Clear();
         _entered.Clear();
@@ -199,6 +203,55 @@ public sealed class PhysicsWorld
             ReportTo(a, b);
             if (!b.IsActiveAndEnabled || !a.IsActiveAndEnabled) continue;
             ReportTo(b, a);
+        }
+    }
+
+    int _sweepCount;
+
+    // Last step's order along x: those switched off since leave it, those switched on join at its end.
+    void KeepSweepOrder()
+    {
+        int w = 0;
+        for (int r = 0; r < _sweepCount; r++)
+        {
+            var c = _sorted[r];
+            _sorted[r] = null;
+            if (c._activeIndex >= 0) _sorted[w++] = c;
+            else c._inSweep = false;
+        }
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            if (c._inSweep) continue;
+            c._inSweep = true;
+            _sorted[w++] = c;
+        }
+        _sweepCount = w;
+    }
+
+    // Colliders move little between steps: last step's order needs only a few shifts. When many
+    // moved far (a scene placed anew), the full sort takes over.
+    void InsertionSort(int n)
+    {
+        var keys = _sortKeys;
+        var items = _sorted;
+        long budget = 8L * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            float k = keys[i];
+            if (keys[i - 1] <= k) continue;
+            var c = items[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > k)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+                budget--;
+            }
+            keys[j + 1] = k;
+            items[j + 1] = c;
+            if (budget < 0) { Array.Sort(keys, items, 0, n); return; }
         }
     }
 

@@ -23,10 +23,45 @@ public sealed class RenderQueue
         _count++;
     }
 
-    /// <summary>Sorts the items; the submission order decides between equals, so the result never depends on the sort.</summary>
+    /// <summary>
+    /// Sorts the items; the submission order decides between equals, so the result never depends on
+    /// the sort. Items submitted as last time take last time's order without a sort.
+    /// </summary>
     public void Sort()
     {
-        if (_count > 1) _items.AsSpan(0, _count).Sort();
+        if (_count <= 1) return;
+        var items = _items.AsSpan(0, _count);
+        // A camera submits the same items frame after frame while nothing is switched on or off:
+        // then the order is last frame's, and sorting again would only find it.
+        if (_count == _lastCount && SameItems(items, _lastSubmitted))
+        {
+            _lastSorted.AsSpan(0, _count).CopyTo(items);
+            return;
+        }
+        if (_lastSubmitted.Length < _count)
+        {
+            _lastSubmitted = new RenderItem[_items.Length];
+            _lastSorted = new RenderItem[_items.Length];
+        }
+        items.CopyTo(_lastSubmitted);
+        items.Sort();
+        items.CopyTo(_lastSorted);
+        _lastCount = _count;
+    }
+
+    RenderItem[] _lastSubmitted = [], _lastSorted = [];
+    int _lastCount = -1;
+
+    static bool SameItems(ReadOnlySpan<RenderItem> a, ReadOnlySpan<RenderItem> b)
+    {
+        for (int i = 0; i < a.Length; i++)
+        {
+            ref readonly var x = ref a[i];
+            ref readonly var y = ref b[i];
+            if (x.Source != y.Source || x.Index != y.Index || x.Material != y.Material || x.Texture != y.Texture
+                || x.Order != y.Order || x.Stage != y.Stage) return false;
+        }
+        return true;
     }
 
     /// <summary>Where the items past <paramref name="stage"/> begin (the queue sorted).</summary>
