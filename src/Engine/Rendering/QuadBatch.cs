@@ -12,7 +12,13 @@ namespace Engine.Rendering;
 /// usually draws in one or two calls. Clipping is done on the quads themselves, so masks do not
 /// break a run either. One shader draws pictures and distance-field glyphs with the glyph's
 /// outline in the same quad; glyphs with a shadow, which read the picture twice, have their own.
-/// Anything that draws through Raylib directly (3D, render targets) calls <see cref="Flush"/> first.
+/// A run that ends (another texture, shadow, material or scissor) is kept, not drawn, when nothing
+/// it draws with can change before it is drawn (the engine's shader, or a material with no values
+/// of its own, as the camera picture's copy): the kept runs are drawn in order at the next
+/// <see cref="Flush"/>, or before a run that cannot wait. So a draw call that waits for the GPU
+/// (the copy of a camera's picture still being filled) is issued after the interface's quads are
+/// written. Anything that draws outside the batch (3D, render targets, reading pixels, Raylib's
+/// own drawing) or changes what a kept run reads (a texture freed) calls <see cref="Flush"/> first.
 /// </summary>
 public sealed unsafe class QuadBatch : IDisposable, IQuadRun
 {
@@ -116,6 +122,18 @@ void main() {
         _shared.Atlas = services.Atlas;
     }
 
+    /// <summary>
+    /// A picture's pixels or its place on an atlas page are about to go: kept runs that may read them
+    /// are drawn first (on the window's thread; no other thread draws).
+    /// </summary>
+    internal static void BeforeTextureChange()
+    {
+        var batch = _shared;
+        if (batch != null && batch._thread == Environment.CurrentManagedThreadId) batch.Flush();
+    }
+
+    readonly int _thread = Environment.CurrentManagedThreadId;
+
     /// <summary>The figures and atlas of the host drawing now (<see cref="DrawFor"/>).</summary>
     internal RenderStats Stats = Core.EngineServices.Process.Stats;
     internal TextureAtlas Atlas = Core.EngineServices.Process.Atlas;
@@ -136,13 +154,29 @@ void main() {
     readonly int _locMvpUnshadowed;
     bool _shadowed;
     uint _texture;
-    int _extraTextures;
-    bool _opaqueRun;
     // The material of the quads being written (null: the engine's own shader), with the version its
-    // values had when it was set, and the scissor the run needs (turned quads inside a mask).
+    // values had when it was set, whether its runs may be kept, and the scissor the run needs
+    // (turned quads inside a mask).
     Material _material;
     int _materialVersion;
+    bool _keepable = true;
     RectF? _scissor;
+
+    // A run ended but not drawn yet: its quads and everything its draw binds, as it was then.
+    struct KeptRun
+    {
+        public int Start, Count;
+        public uint Texture;
+        public bool Shadowed, Opaque;
+        public Material Material;
+        public Shader Shader;
+        public RectF? Scissor;
+        public FrameMapping Mapping;
+        public RenderStats Stats;
+    }
+
+    KeptRun[] _kept = new KeptRun[64];
+    int _keptCount;
 
     QuadBatch()
     {
@@ -206,7 +240,7 @@ void main() {
             float y0 = MathF.Min(MathF.Min(tl.Y, bl.Y), MathF.Min(br.Y, tr.Y)), y1 = MathF.Max(MathF.Max(tl.Y, bl.Y), MathF.Max(br.Y, tr.Y));
             if (c.IsEmpty || x1 <= c.X || y1 <= c.Y || x0 >= c.XMax || y0 >= c.YMax) return;
             bool inside = x0 >= c.X && x1 <= c.XMax && y0 >= c.Y && y1 <= c.YMax;
-            if (!inside && _scissor != c) { Flush(); _scissor = c; }
+            if (!inside && _scissor != c) { EndRun(); _scissor = c; }
         }
         var v = Reserve(texture, Shadowed(text, shadow));
         Set(ref v[0], tl.X, tl.Y, ttl.X, ttl.Y, color, effect, text, shadow);
@@ -224,21 +258,38 @@ void main() {
     {
         if (material != null && (material.Shader == null || !material.Shader.TryCompile())) material = null;
         if (material == _material && (material == null || material.Version == _materialVersion)) return;
-        Flush();
+        EndRun();
         _material = material;
         _materialVersion = material?.Version ?? 0;
+        _keepable = material == null || Keepable(material);
+    }
+
+    /// <summary>
+    /// Whether a run drawn with the material may wait: it has no values of its own, and its shader
+    /// reads neither the colour nor the emission nor a shared value (those may change meanwhile).
+    /// </summary>
+    static bool Keepable(Material m)
+    {
+        if (m.EntryCount > 0 || m.Texture != null || m.Keywords is { Count: > 0 }) return false;
+        var sh = m.Shader;
+        if (sh.Location(Material.ColorId) >= 0 || sh.Location(Material.EmissionId) >= 0) return false;
+        foreach (var e in ShaderGlobals.Entries)
+            if (sh.Location(e.Id) >= 0) return false;
+        return true;
     }
 
     /// <summary>The clip changed: a scissor kept for the old one must not cut what comes next.</summary>
     internal void ClipChanged(RectF? clip)
     {
-        if (_scissor != null && _scissor != clip) { Flush(); _scissor = null; }
+        if (_scissor != null && _scissor != clip) { EndRun(); _scissor = null; }
     }
 
     Vertex* Reserve(uint texture, bool shadowed)
     {
         // a material's own shader draws shadows or not alike
-        if (texture != _texture || (shadowed != _shadowed && _material == null)) { Flush(); _texture = texture; _shadowed = shadowed; }
+        if (texture != _texture || (shadowed != _shadowed && _material == null)) { EndRun(); _texture = texture; _shadowed = shadowed; }
+        // the buffer starts again from its beginning: what it holds is drawn first
+        if (_stream.Full) Flush();
         Stats.Quads++;
         return (Vertex*)_stream.Reserve();
     }
@@ -253,50 +304,100 @@ void main() {
         v.Shadow = shadow;
     }
 
-    /// <summary>Draws the quads written since the last flush (Raylib's own queue first, as it came earlier).</summary>
-    public void Flush() => _stream.Flush();
-
-    bool IQuadRun.BeginRun() => true;
-
-    void IQuadRun.BindRun()
+    /// <summary>Draws the kept runs and the quads written since them, in order (Raylib's own queue first, as it came earlier).</summary>
+    public void Flush()
     {
-        var map = DrawTarget.Mapping;
+        Keep();
+        DrawKept();
+    }
+
+    /// <summary>Runs ended and not drawn yet (tests).</summary>
+    internal int KeptRuns => _keptCount;
+
+    // The run being written ends: kept when it may wait, else drawn now after those kept before it.
+    void EndRun()
+    {
+        Keep();
+        if (!_keepable) DrawKept();
+    }
+
+    void Keep()
+    {
+        int n = _stream.Pending;
+        if (n <= 0) return;
+        if (_keptCount == _kept.Length) Array.Resize(ref _kept, _kept.Length * 2);
+        _kept[_keptCount++] = new KeptRun
+        {
+            Start = _stream.PendingStart, Count = n, Texture = _texture, Shadowed = _shadowed,
+            Opaque = _material is { Opaque: true }, Material = _material, Shader = _material?.Shader,
+            Scissor = _scissor, Mapping = DrawTarget.Mapping, Stats = Stats,
+        };
+        _stream.Skip();
+    }
+
+    void DrawKept()
+    {
+        if (_keptCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // the kept runs follow each other in the buffer: one upload for all of them
+        int first = _kept[0].Start;
+        ref var last = ref _kept[_keptCount - 1];
+        _stream.Upload(first, last.Start + last.Count - first);
+        for (int i = 0; i < _keptCount; i++)
+        {
+            ref var run = ref _kept[i];
+            int extra = Bind(in run);
+            _stream.DrawQuads(run.Start, run.Count);
+            Unbind(in run, extra);
+            run = default;
+        }
+        _keptCount = 0;
+    }
+
+    // Every run is drawn through DrawKept; the stream's own flush is never reached with quads pending.
+    bool IQuadRun.BeginRun() => true;
+    void IQuadRun.BindRun() { }
+    void IQuadRun.EndRun() { }
+
+    // Shader, matrices, texture and state of a run; returns how many extra texture units it took.
+    int Bind(in KeptRun run)
+    {
+        var map = run.Mapping;
         var target = map.TargetSize;
         var mvp = Raymath.MatrixOrtho(0, target.X, target.Y, 0, -1, 1);
-        _extraTextures = 0;
-        _opaqueRun = _material is { Opaque: true };
-        if (_opaqueRun) Rlgl.DisableColorBlend();
-        if (_material != null) _extraTextures = BindMaterial(_material, mvp, map);
+        int extra = 0;
+        if (run.Opaque) Rlgl.DisableColorBlend();
+        if (run.Material != null) extra = BindMaterial(run.Material, run.Shader, mvp, map);
         else
         {
-            Rlgl.EnableShader(_shadowed ? _shader.Id : _unshadowed.Id);
-            Rlgl.SetUniformMatrix(_shadowed ? _locMvp : _locMvpUnshadowed, mvp);
+            Rlgl.EnableShader(run.Shadowed ? _shader.Id : _unshadowed.Id);
+            Rlgl.SetUniformMatrix(run.Shadowed ? _locMvp : _locMvpUnshadowed, mvp);
         }
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_texture);
-        if (_scissor is { } sc)
+        Rlgl.EnableTexture(run.Texture);
+        if (run.Scissor is { } sc)
         {
             int x0 = (int)MathF.Floor(sc.X), y0 = (int)MathF.Floor(sc.Y), x1 = (int)MathF.Ceiling(sc.XMax), y1 = (int)MathF.Ceiling(sc.YMax);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, (int)target.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
+        return extra;
     }
 
-    void IQuadRun.EndRun()
+    static void Unbind(in KeptRun run, int extraTextures)
     {
-        if (_scissor != null) Rlgl.DisableScissorTest();
-        if (_opaqueRun) Rlgl.EnableColorBlend();
-        for (int i = _extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
+        if (run.Scissor != null) Rlgl.DisableScissorTest();
+        if (run.Opaque) Rlgl.EnableColorBlend();
+        for (int i = extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        Stats.TextureBinds++;
+        run.Stats.TextureBinds++;
     }
 
     /// <summary>The material's shader with the frame's matrices and its values; returns how many extra texture units it took.</summary>
-    static int BindMaterial(Material m, Matrix4x4 mvp, FrameMapping map)
+    static int BindMaterial(Material m, Shader sh, Matrix4x4 mvp, FrameMapping map)
     {
-        var sh = m.Shader;
         Rlgl.EnableShader(sh.ProgramId);
         if (sh.LocMvp >= 0) Rlgl.SetUniformMatrix(sh.LocMvp, mvp);
         if (sh.LocTargetToReference >= 0)
@@ -320,6 +421,7 @@ void main() {
         Flush();
         _stream.Reset();
         _material = null;
+        _keepable = true;
         _scissor = null;
     }
 

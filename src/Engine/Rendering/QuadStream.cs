@@ -52,6 +52,16 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>The four vertices of the quad written last.</summary>
     public void* Last => _verts + (_written - 1) * 4 * _vertexSize;
 
+    /// <summary>Quads written since the last flush or <see cref="Skip"/>, and where they begin.</summary>
+    public int Pending => _written - _flushed;
+    public int PendingStart => _flushed;
+
+    /// <summary>True when the next quad would start the buffer again (flush what is kept first).</summary>
+    public bool Full => _written == _capacity;
+
+    /// <summary>Leaves the pending quads to be drawn later by <see cref="Upload"/> and <see cref="DrawQuads"/>.</summary>
+    public void Skip() => _flushed = _written;
+
     /// <summary>Draws the quads written since the last flush (Raylib's own queue first, as it came earlier).</summary>
     public void Flush()
     {
@@ -63,17 +73,29 @@ internal sealed unsafe class QuadStream : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        int size = _vertexSize * 4;
-        Rlgl.UpdateVertexBuffer(_vbo, _verts + _flushed * size, n * size, _flushed * size);
+        Upload(_flushed, n);
         _run.BindRun();
+        DrawQuads(_flushed, n);
+        _run.EndRun();
+        _flushed = _written;
+    }
+
+    /// <summary>Hands quads already written to the GPU's copy of the buffer.</summary>
+    public void Upload(int first, int count)
+    {
+        int size = _vertexSize * 4;
+        Rlgl.UpdateVertexBuffer(_vbo, _verts + first * size, count * size, first * size);
+    }
+
+    /// <summary>One draw call for uploaded quads, with the state the caller bound.</summary>
+    public void DrawQuads(int first, int count)
+    {
         // Mirrored pictures, radial fills and bands facing either way wind both ways: draw both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(_flushed * 6, n * 6, null);
+        Rlgl.DrawVertexArrayElements(first * 6, count * 6, null);
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
-        _run.EndRun();
-        _flushed = _written;
     }
 
     /// <summary>Writes from the buffer's start again (the quads so far were flushed or are dropped).</summary>

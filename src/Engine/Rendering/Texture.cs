@@ -159,6 +159,8 @@ public sealed class Texture : IDisposable
 
     public void Dispose()
     {
+        // quads kept in the batch may still read its pixels or its place on a page
+        if (_page != null || _hasGpu) QuadBatch.BeforeTextureChange();
         if (_page != null) { _page.Free(_atlasX, _atlasY, Width + 2 * AtlasPad, Height + 2 * AtlasPad); _page = null; }
         if (_hasCpu) { Raylib.UnloadImage(_cpu); _hasCpu = false; }
         if (_hasGpu && _owned && Raylib.IsWindowReady()) Raylib.UnloadTexture(_gpu);

@@ -276,8 +276,9 @@ public sealed class WorldRenderSystem
         }
         LastDrawCalls = calls;
         if (renderer == null) return;
-        // The floating labels go to the GPU now, while the interface is being submitted.
-        QuadBatch.Shared?.Flush();
+        // What the cameras drew goes to the GPU now. The pictures' copies and the labels stay kept in
+        // the 2D batch: a copy's draw waits until its picture is filled, so it is issued after the
+        // interface's quads are written.
         GlFlush.Now();
     }
 
