@@ -64,6 +64,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Threads that place the crowd's shapes besides the drawing thread (read when the window's
+    /// renderer is made): a few, so they do not take the cores the software renderer fills pixels on.
+    /// </summary>
+    public static int PlacingWorkers = 3;
+
     public WorldLight Light = new();
     /// <summary>Grades what the next pass draws (<see cref="ColorGrade"/>): the background and every built-in shader.</summary>
     public bool Grade;
@@ -129,7 +135,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _staging = (Instance*)NativeMemory.Alloc((nuint)(InstanceCapacity * sizeof(Instance)));
         _white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
         _quads = new WorldQuadBatch();
-        _placed = new PlacedPrimitives();
+        _placed = new PlacedPrimitives(PlacingWorkers);
         _bindPlaced = p => SetFrameUniforms(p.LocViewProj, p.LocLightDir, p.LocLightColor, p.LocAmbient, p.LocGrade);
     }
 
@@ -243,16 +249,24 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (g.Count > 1) Array.Sort(g.Far, g.Items, 0, g.Count);
         _groups.Sort(_nearestFirst);
         // The built-in look goes out placed in one buffer; a world shader of the game's own keeps its instanced call.
+        // Collected in draw order, placed at once (the drawing thread and the placing workers),
+        // then drawn with each group of the game's own shaders where its turn comes.
         bool place = _shaderOk && _placed.Ok;
-        _placed.Begin(_bindPlaced);
+        _placed.Begin(_bindPlaced, _orthographic ? null : _eye);
         foreach (var g in _groups)
         {
             if (g.Count == 0) continue;
-            if (place && g.Shaded == null) { Place(g); continue; }
-            _placed.Flush();
+            if (place && g.Shaded == null) Place(g);
+            else _placed.Break();
+        }
+        _placed.Place();
+        foreach (var g in _groups)
+        {
+            if (g.Count == 0 || (place && g.Shaded == null)) continue;
+            _placed.DrawToBreak();
             DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count), g.Shaded);
         }
-        _placed.Flush();
+        _placed.DrawToBreak();
         DrawBlended();
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -381,11 +395,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         var tex = g.Texture ?? _white;
         if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
         var mesh = _meshes[g.Mesh];
-        Vector3? eye = _orthographic ? null : _eye;
         for (int i = 0; i < g.Count; i++)
         {
             ref var it = ref g.Items[i];
-            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission, eye);
+            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission);
         }
     }
 
