@@ -20,11 +20,9 @@ public unsafe class ShapePlacerTests
             var world = Matrix4x4.CreateScale(0.2f + rng.NextSingle(), 0.2f + rng.NextSingle(), 0.2f + rng.NextSingle())
                 * Matrix4x4.CreateFromYawPitchRoll(rng.NextSingle() * 6, rng.NextSingle() * 6, rng.NextSingle() * 6)
                 * Matrix4x4.CreateTranslation(rng.NextSingle() * 40 - 20, rng.NextSingle() * 4, rng.NextSingle() * 40 - 20);
-            Matrix4x4.Invert(world, out var inv);
             bool plain = (i / 7) % 2 == 0;
             uint texture = plain ? 1u : (uint)(2 + (i / 20) % 3);
-            p.Add(mesh, plain, texture, world, new Vector4(inv.M11, inv.M12, inv.M13, 0), new Vector4(inv.M21, inv.M22, inv.M23, 0),
-                new Vector4(inv.M31, inv.M32, inv.M33, 0), (uint)rng.Next(), (uint)rng.Next());
+            p.Add(mesh, plain, texture, world, (uint)rng.Next(), (uint)rng.Next());
         }
         p.Place();
     }
@@ -66,11 +64,9 @@ public unsafe class ShapePlacerTests
         using var p = new ShapePlacer(2) { ParallelFrom = 0 };
         var box = Meshes[(int)PrimitiveShape.Box * MeshShapes.DetailLevels];
         var world = Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(5, 0, 0);
-        Matrix4x4.Invert(world, out var inv);
-        var inv0 = new Vector4(inv.M11, inv.M12, inv.M13, 0); var inv1 = new Vector4(inv.M21, inv.M22, inv.M23, 0); var inv2 = new Vector4(inv.M31, inv.M32, inv.M33, 0);
         p.Begin(new Vector3(5, 0, -10));
-        p.Add(box, true, 1, world, inv0, inv1, inv2, 7, 9);
-        p.Add(box, false, 1, world, inv0, inv1, inv2, 7, 9);
+        p.Add(box, true, 1, world, 7, 9);
+        p.Add(box, false, 1, world, 7, 9);
         p.Place();
         // untextured and textured go in runs of their own; from straight ahead a box shows one face
         Assert.Equal(2, p.RunCount);

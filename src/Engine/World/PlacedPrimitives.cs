@@ -107,11 +107,11 @@ uniform mat4 viewProj;
         _placer.Begin(eye);
     }
 
-    /// <summary>One primitive: the mesh placed by its world matrix (normals by the inverse's rows), once <see cref="Place"/> runs.</summary>
+    /// <summary>One primitive: the mesh placed by its world matrix (normals by its inverse's rows), once <see cref="Place"/> runs.</summary>
     /// <param name="plain">Untextured: the mesh's seams welded, texture coordinates all zero.</param>
-    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission)
+    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, uint color, uint emission)
     {
-        _placer.Add(mesh, plain, texture, world, inv0, inv1, inv2, color, emission);
+        _placer.Add(mesh, plain, texture, world, color, emission);
         Stats.MeshInstances++;
     }
 

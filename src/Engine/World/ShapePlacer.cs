@@ -21,7 +21,6 @@ internal sealed unsafe class ShapePlacer : IDisposable
     {
         public GpuMesh Mesh;
         public Matrix4x4 World;
-        public Vector3 Inv0, Inv1, Inv2;
         public uint Color, Emission;
         public bool Plain;
         public ushort Base;
@@ -108,8 +107,8 @@ internal sealed unsafe class ShapePlacer : IDisposable
     /// <summary>The number of runs before the <paramref name="k"/>th break (all of them past the last).</summary>
     public int RunsBeforeBreak(int k) => k < _breakCount ? _breaks[k] : _runCount;
 
-    /// <summary>One shape: the mesh placed by its world matrix (normals by the inverse's rows), welded and untextured when <paramref name="plain"/>.</summary>
-    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission)
+    /// <summary>One shape: the mesh placed by its world matrix (normals by its inverse's rows), welded and untextured when <paramref name="plain"/>.</summary>
+    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, uint color, uint emission)
     {
         int nv = (plain ? mesh.PlainPositions : mesh.Positions).Length, ni = (plain ? mesh.PlainIndices : mesh.Indices).Length;
         ref var run = ref _runs[Math.Max(0, _runCount - 1)];
@@ -126,9 +125,6 @@ internal sealed unsafe class ShapePlacer : IDisposable
         ref var it = ref _items[_count++];
         it.Mesh = mesh;
         it.World = world;
-        it.Inv0 = new Vector3(inv0.X, inv0.Y, inv0.Z);
-        it.Inv1 = new Vector3(inv1.X, inv1.Y, inv1.Z);
-        it.Inv2 = new Vector3(inv2.X, inv2.Y, inv2.Z);
         it.Color = color;
         it.Emission = emission;
         it.Plain = plain;
@@ -227,7 +223,9 @@ internal sealed unsafe class ShapePlacer : IDisposable
         var faces = plain ? mesh.PlainFaces : mesh.Faces;
         var uv = mesh.Uvs;
         var world = it.World;
-        var i0 = it.Inv0; var i1 = it.Inv1; var i2 = it.Inv2;
+        // The inverse's rows take normals (and the eye) into the shape's own space.
+        Matrix4x4.Invert(world, out var inv);
+        var i0 = new Vector3(inv.M11, inv.M12, inv.M13); var i1 = new Vector3(inv.M21, inv.M22, inv.M23); var i2 = new Vector3(inv.M31, inv.M32, inv.M33);
         uint color = it.Color, emission = it.Emission;
         var v = _verts + it.Vertex;
         for (int k = 0; k < pos.Length; k++)

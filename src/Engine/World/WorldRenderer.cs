@@ -68,7 +68,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// Threads that place the crowd's shapes besides the drawing thread (read when the window's
     /// renderer is made): a few, so they do not take the cores the software renderer fills pixels on.
     /// </summary>
-    public static int PlacingWorkers = 3;
+    public static int PlacingWorkers = 2;
 
     public WorldLight Light = new();
     /// <summary>Grades what the next pass draws (<see cref="ColorGrade"/>): the background and every built-in shader.</summary>
@@ -264,6 +264,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             if (g.Count == 0 || (place && g.Shaded == null)) continue;
             _placed.DrawToBreak();
+            for (int i = 0; i < g.Count; i++) Invert(ref g.Items[i]);
             DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count), g.Shaded);
         }
         _placed.DrawToBreak();
@@ -299,6 +300,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     static uint Pack(Rgba c) => QuadBatch.Pack(c);
 
+    static void Invert(ref Instance it)
+    {
+        Matrix4x4.Invert(it.World, out var inv);
+        it.Inv0 = new Vector4(inv.M11, inv.M12, inv.M13, 0);
+        it.Inv1 = new Vector4(inv.M21, inv.M22, inv.M23, 0);
+        it.Inv2 = new Vector4(inv.M31, inv.M32, inv.M33, 0);
+    }
+
     /// <summary>
     /// A unit primitive (box 1 x 1 x 1, sphere and cylinder of diameter 1, capsule 1 x 2, plane 1 x 1
     /// facing up) placed by a world matrix: queued for this camera's pass, or left out when the camera
@@ -319,13 +328,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         float ppu = _orthographic ? _pixelsPerUnit : _pixelsPerUnit / MathF.Max(depth, _camera.Near);
         mesh += MeshShapes.DetailFor(0.5f * scale * ppu);
 
-        Matrix4x4.Invert(world, out var inv);
+        // The inverse (for normals) is taken where the shape is drawn: for the placed ones on the placing threads.
         var inst = new Instance
         {
             World = world,
-            Inv0 = new Vector4(inv.M11, inv.M12, inv.M13, 0),
-            Inv1 = new Vector4(inv.M21, inv.M22, inv.M23, 0),
-            Inv2 = new Vector4(inv.M31, inv.M32, inv.M33, 0),
             Color = Pack(material.Color),
             Emission = Pack(material.Emission.WithAlpha(material.Lit ? (byte)255 : (byte)0)),
         };
@@ -333,6 +339,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var shaded = material.Shader is { IsWorld: true } ? material : null;
         if (material.Color.A < 255)
         {
+            Invert(ref inst);
             _blended.Add(new Blended { Depth = depth, Mesh = mesh, Texture = tex, Shaded = shaded, Instance = inst });
             return;
         }
@@ -398,7 +405,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < g.Count; i++)
         {
             ref var it = ref g.Items[i];
-            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission);
+            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Color, it.Emission);
         }
     }
 
