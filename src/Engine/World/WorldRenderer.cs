@@ -248,9 +248,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var g in _groups)
             if (g.Count > 1) Array.Sort(g.Far, g.Items, 0, g.Count);
         _groups.Sort(_nearestFirst);
-        // The built-in look goes out placed in one buffer; a world shader of the game's own keeps its instanced call.
-        // Collected in draw order, placed at once (the drawing thread and the placing workers),
-        // then drawn with each group of the game's own shaders where its turn comes.
+        // The built-in look goes out placed: collected in draw order, placed at once (the drawing
+        // thread and the placing workers), then drawn, each group of a world shader of the game's
+        // own (its instanced call) where its turn comes.
         bool place = _shaderOk && _placed.Ok;
         _placed.Begin(_bindPlaced, _orthographic ? null : _eye);
         foreach (var g in _groups)
