@@ -29,10 +29,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public readonly Vector4[] Faces, PlainFaces;
 
-    public GpuMesh(MeshData m) : this(m, upload: true) { }
-
-    /// <param name="upload">False: the CPU side alone (placing without a window, in tests).</param>
-    internal GpuMesh(MeshData m, bool upload)
+    public GpuMesh(MeshData m)
     {
         Radius = m.Radius;
         IndexCount = m.Indices.Count;
@@ -43,7 +40,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         (PlainPositions, PlainNormals, PlainIndices) = Weld(Positions, Normals, Indices);
         Faces = FacesOf(Positions, Normals, Indices);
         PlainFaces = FacesOf(PlainPositions, PlainNormals, PlainIndices);
-        if (!upload) return;
         var v = new float[m.VertexCount * 8];
         for (int i = 0; i < m.VertexCount; i++)
         {
@@ -111,7 +107,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (Vao == 0 || !Raylib.IsWindowReady()) return;
+        if (!Raylib.IsWindowReady()) return;
         Rlgl.UnloadVertexArray(Vao);
         Rlgl.UnloadVertexBuffer(Vbo);
         Rlgl.UnloadVertexBuffer(Ibo);

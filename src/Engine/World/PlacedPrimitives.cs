@@ -34,10 +34,21 @@ uniform mat4 viewProj;
     gl_Position = viewProj * vec4(vertexPosition, 1.0);
 }";
 
+    [StructLayout(LayoutKind.Sequential)]
+    struct PlacedVertex
+    {
+        public Vector3 Pos;
+        public Vector2 Uv;
+        public Vector3 Normal;
+        public uint Color, Emission;
+    }
+
+    // 16-bit indices: one run holds at most this many vertices.
+    const int VertexCapacity = 65535, IndexCapacity = 3 * 65536;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    readonly ShapePlacer _placer;
-    int _drawn, _breaksPassed;
+    readonly PlacedVertex* _verts;
+    readonly ushort* _indices;
     readonly uint _vao, _vbo, _ibo;
     // The built-in look, and its untextured form lit per vertex (one value a pixel, no texture read).
     readonly Program _textured, _plain;
@@ -49,6 +60,9 @@ uniform mat4 viewProj;
     public int LocAmbient => _current.Ambient;
     public int LocGrade => _current.Grade;
     Program _current;
+    int _vertexCount, _indexCount;
+    uint _texture;
+    bool _runPlain;
 
     sealed class Program
     {
@@ -71,10 +85,10 @@ uniform mat4 viewProj;
     }
     Action<PlacedPrimitives> _bind;
 
-    /// <param name="workers">Threads that place shapes besides the drawing thread.</param>
-    public PlacedPrimitives(int workers)
+    public PlacedPrimitives()
     {
-        _placer = new ShapePlacer(workers);
+        _verts = (PlacedVertex*)NativeMemory.Alloc((nuint)(VertexCapacity * sizeof(PlacedVertex)));
+        _indices = (ushort*)NativeMemory.Alloc((nuint)(IndexCapacity * sizeof(ushort)));
         _textured = new Program(Vertex, WorldShaders.LitFragment);
         _plain = new Program(WorldShaders.LitPerVertex(Vertex), WorldShaders.PlainFragment);
         Ok = _textured.Ok;
@@ -84,67 +98,100 @@ uniform mat4 viewProj;
         _current = _textured;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, ShapePlacer.VertexCapacity * sizeof(PlacedVertex), true);
+        _vbo = Rlgl.LoadVertexBuffer(null, VertexCapacity * sizeof(PlacedVertex), true);
         int stride = sizeof(PlacedVertex);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0); Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 12); Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 20); Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 32); Rlgl.EnableVertexAttribute(3);
         Rlgl.SetVertexAttribute(4, 4, GlUnsignedByte, true, stride, 36); Rlgl.EnableVertexAttribute(4);
-        _ibo = Rlgl.LoadVertexBufferElement(null, ShapePlacer.IndexCapacity * sizeof(ushort), true);
+        _ibo = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>
-    /// Starts a pass; <paramref name="bind"/> sets the frame's uniforms on this shader before each
-    /// run. <paramref name="eye"/>: where the camera looks from, or null (an orthographic one): with
-    /// it the triangles facing away are left out.
-    /// </summary>
-    public void Begin(Action<PlacedPrimitives> bind, Vector3? eye)
+    /// <summary>Starts a pass; <paramref name="bind"/> sets the frame's uniforms on this shader before each run.</summary>
+    public void Begin(Action<PlacedPrimitives> bind)
     {
         _bind = bind;
-        _drawn = _breaksPassed = 0;
-        _placer.Begin(eye);
+        _vertexCount = _indexCount = 0;
+        _texture = 0;
     }
 
-    /// <summary>One primitive: the mesh placed by its world matrix (normals by its inverse's rows), once <see cref="Place"/> runs.</summary>
+    /// <summary>One primitive: the mesh placed by its world matrix (normals by the inverse's rows).</summary>
     /// <param name="plain">Untextured: the mesh's seams welded, texture coordinates all zero.</param>
-    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, uint color, uint emission)
+    /// <param name="eye">Where the camera looks from, or null (an orthographic one): with it the triangles facing away are left out.</param>
+    public void Add(GpuMesh mesh, bool plain, uint texture, in Matrix4x4 world, Vector4 inv0, Vector4 inv1, Vector4 inv2, uint color, uint emission, Vector3? eye = null)
     {
-        _placer.Add(mesh, plain, texture, world, color, emission);
+        var pos = plain ? mesh.PlainPositions : mesh.Positions;
+        var nor = plain ? mesh.PlainNormals : mesh.Normals;
+        var src = plain ? mesh.PlainIndices : mesh.Indices;
+        var faces = plain ? mesh.PlainFaces : mesh.Faces;
+        int nv = pos.Length, ni = src.Length;
+        if (texture != _texture || plain != _runPlain || _vertexCount + nv > VertexCapacity || _indexCount + ni > IndexCapacity)
+        {
+            Flush();
+            _texture = texture;
+            _runPlain = plain;
+        }
+        var v = _verts + _vertexCount;
+        var uv = mesh.Uvs;
+        var i0 = new Vector3(inv0.X, inv0.Y, inv0.Z); var i1 = new Vector3(inv1.X, inv1.Y, inv1.Z); var i2 = new Vector3(inv2.X, inv2.Y, inv2.Z);
+        for (int k = 0; k < nv; k++)
+        {
+            var n = nor[k];
+            v[k].Pos = Vector3.Transform(pos[k], world);
+            v[k].Normal = new Vector3(Vector3.Dot(i0, n), Vector3.Dot(i1, n), Vector3.Dot(i2, n));
+            v[k].Uv = plain ? default : uv[k];
+            v[k].Color = color;
+            v[k].Emission = emission;
+        }
+        var dst = _indices + _indexCount;
+        ushort b = (ushort)_vertexCount;
+        if (eye is { } e)
+        {
+            // A crowd's small shapes are half back faces: the software renderer would shade their
+            // vertices and set them up only to drop them. Which side of each face the eye is on
+            // is the same in the shape's own space (the inverse's rows take it there).
+            var d = e - new Vector3(world.M41, world.M42, world.M43);
+            var local = d.X * i0 + d.Y * i1 + d.Z * i2;
+            int kept = 0;
+            for (int t = 0, k = 0; t < faces.Length; t++, k += 3)
+            {
+                var f = faces[t];
+                if (f.X * local.X + f.Y * local.Y + f.Z * local.Z + f.W < 0) continue;
+                dst[kept] = (ushort)(src[k] + b);
+                dst[kept + 1] = (ushort)(src[k + 1] + b);
+                dst[kept + 2] = (ushort)(src[k + 2] + b);
+                kept += 3;
+            }
+            ni = kept;
+        }
+        else
+            for (int k = 0; k < ni; k++) dst[k] = (ushort)(src[k] + b);
+        _vertexCount += nv;
+        _indexCount += ni;
         Stats.MeshInstances++;
     }
 
-    /// <summary>What is added after this is drawn after what <see cref="DrawToBreak"/> draws next.</summary>
-    public void Break() => _placer.Break();
-
-    /// <summary>Places everything added (on the drawing thread and the workers).</summary>
-    public void Place() => _placer.Place();
-
-    /// <summary>Draws the placed runs up to the next <see cref="Break"/> (past the last, all that are left).</summary>
-    public void DrawToBreak()
+    /// <summary>Draws what was written since the last run.</summary>
+    public void Flush()
     {
-        int end = _placer.RunsBeforeBreak(_breaksPassed++);
-        for (; _drawn < end; _drawn++) Draw(_placer.RunAt(_drawn));
-    }
-
-    void Draw(in ShapePlacer.Run run)
-    {
-        if (run.IndexCount == 0) return;
+        if (_indexCount == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.UpdateVertexBuffer(_vbo, _placer.Vertices + run.Vertex, run.VertexCount * sizeof(PlacedVertex), 0);
-        Rlgl.UpdateVertexBufferElements(_ibo, _placer.Indices + run.Index, run.IndexCount * sizeof(ushort), 0);
-        _current = run.Plain ? _plain : _textured;
+        Rlgl.UpdateVertexBuffer(_vbo, _verts, _vertexCount * sizeof(PlacedVertex), 0);
+        Rlgl.UpdateVertexBufferElements(_ibo, _indices, _indexCount * sizeof(ushort), 0);
+        _current = _runPlain ? _plain : _textured;
         Rlgl.EnableShader(_current.Shader.Id);
         _bind?.Invoke(this);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(run.Texture);
+        Rlgl.EnableTexture(_texture);
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, run.IndexCount, null);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Stats.MeshDraws++;
+        _vertexCount = _indexCount = 0;
     }
 
     public void Dispose()
@@ -157,6 +204,7 @@ uniform mat4 viewProj;
             if (_plain != _textured) _plain.Unload();
             _textured.Unload();
         }
-        _placer.Dispose();
+        NativeMemory.Free(_verts);
+        NativeMemory.Free(_indices);
     }
 }

@@ -64,12 +64,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Threads that place the crowd's shapes besides the drawing thread (read when the window's
-    /// renderer is made): a few, so they do not take the cores the software renderer fills pixels on.
-    /// </summary>
-    public static int PlacingWorkers = 2;
-
     public WorldLight Light = new();
     /// <summary>Grades what the next pass draws (<see cref="ColorGrade"/>): the background and every built-in shader.</summary>
     public bool Grade;
@@ -135,7 +129,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _staging = (Instance*)NativeMemory.Alloc((nuint)(InstanceCapacity * sizeof(Instance)));
         _white = Texture.FromPixels("white", 1, 1, [Rgba.White]);
         _quads = new WorldQuadBatch();
-        _placed = new PlacedPrimitives(PlacingWorkers);
+        _placed = new PlacedPrimitives();
         _bindPlaced = p => SetFrameUniforms(p.LocViewProj, p.LocLightDir, p.LocLightColor, p.LocAmbient, p.LocGrade);
     }
 
@@ -248,26 +242,17 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var g in _groups)
             if (g.Count > 1) Array.Sort(g.Far, g.Items, 0, g.Count);
         _groups.Sort(_nearestFirst);
-        // The built-in look goes out placed: collected in draw order, placed at once (the drawing
-        // thread and the placing workers), then drawn, each group of a world shader of the game's
-        // own (its instanced call) where its turn comes.
+        // The built-in look goes out placed in one buffer; a world shader of the game's own keeps its instanced call.
         bool place = _shaderOk && _placed.Ok;
-        _placed.Begin(_bindPlaced, _orthographic ? null : _eye);
+        _placed.Begin(_bindPlaced);
         foreach (var g in _groups)
         {
             if (g.Count == 0) continue;
-            if (place && g.Shaded == null) Place(g);
-            else _placed.Break();
-        }
-        _placed.Place();
-        foreach (var g in _groups)
-        {
-            if (g.Count == 0 || (place && g.Shaded == null)) continue;
-            _placed.DrawToBreak();
-            for (int i = 0; i < g.Count; i++) Invert(ref g.Items[i]);
+            if (place && g.Shaded == null) { Place(g); continue; }
+            _placed.Flush();
             DrawInstances(g.Mesh, g.Texture, new ReadOnlySpan<Instance>(g.Items, 0, g.Count), g.Shaded);
         }
-        _placed.DrawToBreak();
+        _placed.Flush();
         DrawBlended();
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -300,14 +285,6 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     static uint Pack(Rgba c) => QuadBatch.Pack(c);
 
-    static void Invert(ref Instance it)
-    {
-        Matrix4x4.Invert(it.World, out var inv);
-        it.Inv0 = new Vector4(inv.M11, inv.M12, inv.M13, 0);
-        it.Inv1 = new Vector4(inv.M21, inv.M22, inv.M23, 0);
-        it.Inv2 = new Vector4(inv.M31, inv.M32, inv.M33, 0);
-    }
-
     /// <summary>
     /// A unit primitive (box 1 x 1 x 1, sphere and cylinder of diameter 1, capsule 1 x 2, plane 1 x 1
     /// facing up) placed by a world matrix: queued for this camera's pass, or left out when the camera
@@ -328,10 +305,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         float ppu = _orthographic ? _pixelsPerUnit : _pixelsPerUnit / MathF.Max(depth, _camera.Near);
         mesh += MeshShapes.DetailFor(0.5f * scale * ppu);
 
-        // The inverse (for normals) is taken where the shape is drawn: for the placed ones on the placing threads.
+        Matrix4x4.Invert(world, out var inv);
         var inst = new Instance
         {
             World = world,
+            Inv0 = new Vector4(inv.M11, inv.M12, inv.M13, 0),
+            Inv1 = new Vector4(inv.M21, inv.M22, inv.M23, 0),
+            Inv2 = new Vector4(inv.M31, inv.M32, inv.M33, 0),
             Color = Pack(material.Color),
             Emission = Pack(material.Emission.WithAlpha(material.Lit ? (byte)255 : (byte)0)),
         };
@@ -339,7 +319,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         var shaded = material.Shader is { IsWorld: true } ? material : null;
         if (material.Color.A < 255)
         {
-            Invert(ref inst);
             _blended.Add(new Blended { Depth = depth, Mesh = mesh, Texture = tex, Shaded = shaded, Instance = inst });
             return;
         }
@@ -402,10 +381,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         var tex = g.Texture ?? _white;
         if (!tex.TryGpu(out var gpu)) _white.TryGpu(out gpu);
         var mesh = _meshes[g.Mesh];
+        Vector3? eye = _orthographic ? null : _eye;
         for (int i = 0; i < g.Count; i++)
         {
             ref var it = ref g.Items[i];
-            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Color, it.Emission);
+            _placed.Add(mesh, g.Texture == null, gpu.Id, it.World, it.Inv0, it.Inv1, it.Inv2, it.Color, it.Emission, eye);
         }
     }
 
