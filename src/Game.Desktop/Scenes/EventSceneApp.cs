@@ -15,7 +15,16 @@ namespace Game.Desktop;
 public sealed class EventSceneApp : ServerStateSceneApp
 {
     public const string Scene = "events";
-    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "gatekeeper", "gatekeeperreward", "bountyhunt", "blacksmith", "blacksmithdraw"];
+    public static readonly string[] Pages = ["link", "quest", "rule", "lobby", "pass", "bingo", "randombox", "roulette", "talk", "talkrule", "costume", "twoweek", "giftbox", "birthday", "gatekeeper", "gatekeeperreward", "bountyhunt", "blacksmith", "blacksmithdraw",
+        "bingostore", "bingoexchange", "roulettestore", "rouletteexchange", "randomboxstore", "randomboxexchange",
+        "costumestore", "twoweekstore", "birthdaystore", "blacksmithstore", "bountyhuntstore"];
+
+    /// <summary>The event a store page opens ("bingostore" opens bingo, then its store).</summary>
+    string Base => Page.EndsWith("exchange", StringComparison.Ordinal) ? Page[..^"exchange".Length]
+        : Page.EndsWith("store", StringComparison.Ordinal) ? Page[..^"store".Length] : Page;
+
+    bool Exchange => Page.EndsWith("exchange", StringComparison.Ordinal);
+    bool Store => Base != Page;
 
     public long ClockOffsetSeconds;
 
@@ -27,11 +36,11 @@ public sealed class EventSceneApp : ServerStateSceneApp
     {
         Seed(ClockOffsetSeconds);
         // the costume event opens at chapter 7
-        if (Page == "costume") Set(SAVEKEY.HighChapter, 7);
+        if (Base == "costume") Set(SAVEKEY.HighChapter, 7);
         // the world boss opens at chapter 10; its level rewards want 3 battles of the run
-        if (Page is "gatekeeper" or "gatekeeperreward") SeedGateKeeper(ClockOffsetSeconds);
+        if (Base is "gatekeeper" or "gatekeeperreward") SeedGateKeeper(ClockOffsetSeconds);
         // the bounty hunt on this run: monster 4 half struck, weapon level 1, 300 coins
-        if (Page == "bountyhunt")
+        if (Base == "bountyhunt")
         {
             long day = (TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + ClockOffsetSeconds) / 86400;
             Set(SAVEKEY.EventBountyHuntStartDayNum, RunStart(day));
@@ -41,7 +50,7 @@ public sealed class EventSceneApp : ServerStateSceneApp
             Set(SAVEKEY.BountyHunt_AttackCoin, 300);
         }
         // the blacksmith opens at chapter 7: 12 keys, so a game of 10 can start
-        if (Page is "blacksmith" or "blacksmithdraw")
+        if (Base is "blacksmith" or "blacksmithdraw")
         {
             long day = (TimeProvider.System.GetUtcNow().ToUnixTimeSeconds() + ClockOffsetSeconds) / 86400;
             Set(SAVEKEY.HighChapter, 8);
@@ -91,7 +100,7 @@ public sealed class EventSceneApp : ServerStateSceneApp
     // the developer lobby skips the start-up's options step: the world boss reads its levels in use from them
     void Open()
     {
-        if (Page is "gatekeeper" or "gatekeeperreward") ManagerFirebase.Instance.LoadGameOption(_ => OpenOnClock(), 0);
+        if (Base is "gatekeeper" or "gatekeeperreward") ManagerFirebase.Instance.LoadGameOption(_ => OpenOnClock(), 0);
         else OpenOnClock();
     }
 
@@ -102,7 +111,7 @@ public sealed class EventSceneApp : ServerStateSceneApp
         ManagerFirebase.Instance.LoadTime(loaded =>
         {
             lobby.UpdateRBtn();
-            switch (Page)
+            switch (Base)
             {
                 case "quest": SC.Instance.scUiEventQuest?.Show(UiEvent.EVENT.BINGO, null); break;
                 case "rule": SC.Instance.scUiEventRule?.Show(UiEvent.EVENT.BINGO); break;
@@ -112,6 +121,13 @@ public sealed class EventSceneApp : ServerStateSceneApp
                 // the double-gold pass with its remaining-time panel, as its lobby button opens it
                 case "pass": lobby.BtnDoubleGold(); break;
                 // the score events from their lobby buttons, then one play each (the bingo press with auto on, ten boxes, a spin of 10)
+                // a store page: the event from its lobby button, then its store (or exchange store) pressed
+                case "bingo" when Store: OpenAndPlay(lobby.BtnBingo, () => PressStore(lobby.scEventBingo)); break;
+                case "roulette" when Store: OpenAndPlay(lobby.BtnRoulette, () => PressStore(lobby.scEventRoulette)); break;
+                case "randombox" when Store: OpenAndPlay(lobby.BtnEventRandomBox, () => PressStore(lobby.scEventRandomBox)); break;
+                case "bountyhunt" when Store: OpenAndPlay(lobby.BtnEventBountyHunt, () => SC.Instance.scUiEventBountyHunt.BtnStore()); break;
+                case "blacksmith" when Store: OpenWhenMade(l => l.scUiEventBlacksmith != null, "the blacksmith does not run on this server day",
+                    l => OpenAndPlay(l.BtnEventBlacksmith, l.scUiEventBlacksmith.BtnStore)); break;
                 case "bingo": OpenAndPlay(lobby.BtnBingo, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventBingo.KEY_BINGO_AUTO, 1); lobby.scEventBingo.BtnOpenBingo(); }); break;
                 case "randombox": OpenAndPlay(lobby.BtnEventRandomBox, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRandomBox.KEY_RANDOMBOX_MUL, 2); lobby.scEventRandomBox.BtnOpenBox(); }); break;
                 case "roulette": OpenAndPlay(lobby.BtnRoulette, () => { Engine.Services.KeyValueStore.Shared.SetInt(UiEventRoulette.KEY_ROULETTE_MUL, 2); lobby.scEventRoulette.BtnSpin(); }); break;
@@ -134,6 +150,12 @@ public sealed class EventSceneApp : ServerStateSceneApp
     }
 
     int _waited;
+
+    void PressStore(UiEventRoot window)
+    {
+        if (Exchange) window.BtnExchangeStore();
+        else window.BtnStore();
+    }
 
     // the play waits out the lobby button's lock and the window's first redraw
     void OpenAndPlay(Action open, Action play)
@@ -172,20 +194,21 @@ public sealed class EventSceneApp : ServerStateSceneApp
     {
         var lobby = SC.Instance?.scMainLobby;
         if (lobby == null) return;
-        (bool Made, Action Open) page = Page switch
+        (bool Made, Action Open, Action Store) page = Base switch
         {
-            "costume" => (lobby.scUiEventCostume != null, lobby.BtnEventCostume),
-            "twoweek" => (SC.Instance.scUiEventTwoWeek != null, lobby.BtnEventTwoWeek),
-            "giftbox" => (lobby.scUiEventGiftBox != null, lobby.BtnEventGiftBox),
-            _ => (lobby.scUiEventBirthday != null, lobby.BtnEventBirthday),
+            "costume" => (lobby.scUiEventCostume != null, lobby.BtnEventCostume, () => lobby.scUiEventCostume.BtnStore()),
+            "twoweek" => (SC.Instance.scUiEventTwoWeek != null, lobby.BtnEventTwoWeek, () => SC.Instance.scUiEventTwoWeek.BtnStore()),
+            "giftbox" => (lobby.scUiEventGiftBox != null, lobby.BtnEventGiftBox, null),
+            _ => (lobby.scUiEventBirthday != null, lobby.BtnEventBirthday, () => lobby.scUiEventBirthday.BtnStore()),
         };
         if (!page.Made)
         {
-            if (++_waited == 600) EngineLog.Warn($"[Events] the {Page} event does not run on this server day: move the clock into it with --clock-offset");
+            if (++_waited == 600) EngineLog.Warn($"[Events] the {Base} event does not run on this server day: move the clock into it with --clock-offset");
             return;
         }
         World.BeforeUpdate -= OpenCalendarEvent;
-        page.Open();
+        if (Store && page.Store != null) OpenAndPlay(page.Open, page.Store);
+        else page.Open();
     }
 
     static void SeedGateKeeper(long offset)
@@ -207,7 +230,7 @@ public sealed class EventSceneApp : ServerStateSceneApp
     void StoreGateKeeperWeek()
     {
         var db = Lobby.Backend.Database.Server;
-        int week = ManagerFirebase.TimeWeek - (Page == "gatekeeperreward" ? 1 : 0);
+        int week = ManagerFirebase.TimeWeek - (Base == "gatekeeperreward" ? 1 : 0);
         string node = ManagerFirebase.GateKeeperRoot + "/" + week;
         var info = new Dictionary<string, object> { ["hp0"] = 20e6, ["hp1"] = 40e6, ["hp2"] = 31.5e6, ["count"] = 57 };
         var lines = new Dictionary<string, object>();

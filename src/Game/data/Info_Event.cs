@@ -24,6 +24,8 @@ public partial class Info_Event
     public SAVEKEY KeyStorePurchaseCount = SAVEKEY.None;
     public SAVEKEY KeyRankScore = SAVEKEY.None;
     public SAVEKEY KeyRankRewardState = SAVEKEY.None;
+    /// <summary>Names of the package records of the event's store and of its exchange store; empty for none.</summary>
+    public string StorePackage = "", ExchangePackage = "";
     public List<SAVEKEY> QuestTarget = new();
     public List<int> QuestMaxExp0 = new();
     public List<int> QuestMaxExp1 = new();
@@ -54,6 +56,12 @@ public partial class Info_Event
         if (list == null || list.Count == 0) return 0;
         return list[Math.Clamp(lv, 0, list.Count - 1)];
     }
+
+    /// <summary>The event store's goods: a copy of its package record, null without one.</summary>
+    public PackageInfo scStoreInfo => string.IsNullOrEmpty(StorePackage) ? null : PackageInfo.FromTable(StorePackage);
+
+    /// <summary>The exchange store's goods: a copy of its package record, null without one.</summary>
+    public PackageInfo scPackageInfo => string.IsNullOrEmpty(ExchangePackage) ? null : PackageInfo.FromTable(ExchangePackage);
 
     int CurrentLv(int num) => SaveData.GetSaveData((int)KeyLv + num);
 

@@ -64,17 +64,19 @@ public abstract partial class UiEventRoot
     }
 
     /// <summary>
-    /// The side buttons' dots: in the event period the quest and pass dots (the event's store and
-    /// exchange store have no goods here, so theirs stay off); in the reward period the rank dots.
+    /// The side buttons' dots: the exchange store's in both periods; in the event period the quest,
+    /// store and pass dots; in the reward period the rank dots. A store without goods has no dot.
     /// </summary>
     public void UpdateAlarm(SHOWSTATE state)
     {
-        foreach (var a in GoAlarmExchangeShop) a?.SetActive(false);
+        var info = ExcelData.Instance?.GetEventInfo(Event);
+        bool exchange = info?.scPackageInfo?.GetAlarm() == true;
+        foreach (var a in GoAlarmExchangeShop) a?.SetActive(exchange);
         foreach (var a in GoAlarmRank) a?.SetActive(false);
         if (state == SHOWSTATE.EventTime)
         {
             GoAlarmQuest?.SetActive(UiEventQuest.GetAlarm(Event));
-            GoAlarmStore?.SetActive(false);
+            GoAlarmStore?.SetActive(info?.scStoreInfo?.GetAlarm() == true);
             GoAlarmPass?.SetActive(UiBattlePass_Etc.GetAlarm(GetPass(Event)));
             return;
         }
@@ -99,21 +101,30 @@ public abstract partial class UiEventRoot
         return true;
     }
 
-    /// <summary>The event store: no goods are listed for the events here, so it says so.</summary>
+    /// <summary>The event store; an event without a row, or a row without goods, opens nothing.</summary>
     public void BtnStore()
     {
         if (!Press()) return;
         GoAlarmStore?.SetActive(false);
-        EngineLog.Info("[Event] the event store has no goods yet");
-        Manager.Instance?.ShowMessagePreparing();
+        OpenPackages(UiEtcPackage.TYPE.Horizontal, ExcelData.Instance?.GetEventInfo(Event)?.scStoreInfo, "event store");
     }
 
     public void BtnExchangeStore()
     {
         if (!Press()) return;
         foreach (var a in GoAlarmExchangeShop) a?.SetActive(false);
-        EngineLog.Info("[Event] the exchange store has no goods yet");
-        Manager.Instance?.ShowMessagePreparing();
+        OpenPackages(UiEtcPackage.TYPE.Long, ExcelData.Instance?.GetEventInfo(Event)?.scPackageInfo, "exchange store");
+    }
+
+    void OpenPackages(UiEtcPackage.TYPE type, PackageInfo goods, string what)
+    {
+        var window = SC.Instance?.scUiEtcPackage;
+        if (goods == null || window == null)
+        {
+            EngineLog.Info("[Event] the " + what + " of event " + Event + " has no goods");
+            return;
+        }
+        window.Show(type, goods, UpdateUiAction, UiPurchaseBenefits.BenefitType.None);
     }
 
     public void BtnRank()

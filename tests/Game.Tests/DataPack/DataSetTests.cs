@@ -337,6 +337,48 @@ public class DataSetTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void Every_event_store_opens_with_priced_goods_on_server_owned_keys_of_its_own()
+    {
+        var x = Excel();
+        var names = new List<string> { UiEventCostume.PackageName, UiEventBirthday.PackageName, UiEventTwoWeek.PackageName,
+            UiEventBlacksmith.PackageName, UiEventBountyHunt.StorePackageName, UiWorldEventGateKeeper.PackageName };
+        foreach (var ev in new[] { UiEvent.EVENT.BINGO, UiEvent.EVENT.ROULETTE, UiEvent.EVENT.RANDOMBOX })
+        {
+            var info = x.GetEventInfo(ev);
+            names.Add(info.StorePackage);
+            names.Add(info.ExchangePackage);
+        }
+        var data = ExcelData.Instance;
+        ExcelData.Instance = x;
+        try
+        {
+            var server = global::Backend.Rules.PackageTable.Parse(File.ReadAllBytes(Path.Combine(RepoDataDir(), "tables", "Info_Package.json")));
+            var seen = new HashSet<int>();
+            foreach (var name in names)
+            {
+                var p = PackageInfo.FromTable(name);
+                Assert.True(p != null, name + " has no package record");
+                Assert.NotEmpty(p.ListRewards);
+                Assert.Equal(global::Backend.Rules.StorePackageRules.Place, (int)p.Place);
+                Assert.NotNull(server.Find(name));
+                for (int i = 0; i < p.ListRewards.Count; i++)
+                {
+                    var price = ExcelData.GetPriceKey(p.ListRewards[i]);
+                    Assert.True(price is SAVEKEY.FREE or SAVEKEY.AD or SAVEKEY.CASH || (int)price >= 100 && price != SAVEKEY.None, name + " product " + i + " has no price");
+                    Assert.NotEqual(SAVEKEY.None, ExcelData.GetRewardItem(p.ListRewards[i], 0, false));
+                    Assert.True(p.GetLimit(i) >= 1, name + " product " + i + " has no limit");
+                    foreach (int key in new[] { p.ListKeyCheckTime[i], p.ListKeyPurchaseCount[i] })
+                    {
+                        Assert.True(global::Backend.Rules.SaveKeyOwners.IsServerOwned(key), name + " key " + key + " is written by the device");
+                        Assert.True(seen.Add(key), name + " key " + key + " is another store's too");
+                    }
+                }
+            }
+        }
+        finally { ExcelData.Instance = data; }
+    }
+
     static void CopyDir(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
