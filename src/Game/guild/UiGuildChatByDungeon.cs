@@ -103,6 +103,8 @@ public partial class UiGuildChatByDungeon : RootObj
         var host = UiBuild.Node(parent, nameof(UiGuildChatByDungeon));
         host.At(anchor, size, position, anchor);
         var ticker = host.Object.Add<UiGuildChatByDungeon>();
+        // every mode's page keeps the ticker where it was built (types 0 to 4)
+        ticker.TmPos = Enumerable.Repeat(host.Position, (int)UiGuildDungeon.TYPE.ThreeWayBattle + 1).ToArray();
         float row = size.Y / DefaultLines;
         ticker.TextTalk = new UiLabel[DefaultLines];
         for (int i = 0; i < DefaultLines; i++)

@@ -54,8 +54,9 @@ public partial class UiGuildDungeon
         }
         var old = DungeonType;
         UpdateDungeonType();
-        // the three-way window sets itself up when it shows; its tickets ask the refill themselves
-        if (DungeonType != TYPE.ThreeWayBattle)
+        // the three-way window's tickets ask the refill themselves
+        if (DungeonType == TYPE.ThreeWayBattle) ThreeWay?.Init();
+        else
         {
             RefillKeys(null);
             switch (DungeonType)
@@ -95,6 +96,7 @@ public partial class UiGuildDungeon
                     break;
             }
             GoStop?.SetActive(false);
+            SC.Instance?.scUiGuild?.scUiGuildChatByDungeon?.UpdatePos((int)DungeonType);
         }
         else
         {

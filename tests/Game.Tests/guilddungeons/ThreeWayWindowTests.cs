@@ -107,6 +107,18 @@ public sealed class ThreeWayWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_hubs_set_up_on_a_three_way_day_asks_the_three_way_context()
+    {
+        var hub = _win.Object.Parent.Add<UiGuildDungeon>();
+        Assert.Empty(Sent("context"));
+        hub.Init();
+        Settle(0.2f);
+        Assert.Equal(UiGuildDungeon.TYPE.ThreeWayBattle, hub.DungeonType);
+        // the day's context (the week before's follows its answer)
+        Assert.Single(Sent("context"), r => Field(r, "week") == null);
+    }
+
+    [Fact]
     public void Day_3_shows_only_the_scoreboard_and_day_4_opens_on_the_battle_screen_with_page_1()
     {
         Open(3);
