@@ -29,7 +29,11 @@ public partial class UiGuildDungeonBar : RootObj
     public Action<int> SelectAction;
     public bool bTimer;
     public int EndTime;
-    int _shownSecond = int.MinValue;
+    /// <summary>Unscaled seconds since the countdown was last redrawn.</summary>
+    public float CheckTime_Timer;
+    /// <summary>The speech bubble's pulse while the slot is fought.</summary>
+    public Anim_TweenScale TweenScaleSpeechBubble;
+    public const float BubblePulse = 1.06f, BubblePulseSeconds = 0.5f;
 
     public void Show(STATE state, int level, int map, int completeCount, int _enemyLv, ATTRIBUTE attribute, string _battleUser, string _completeUser,
         int endTime, Action<int> selectAction)
@@ -59,9 +63,10 @@ public partial class UiGuildDungeonBar : RootObj
         {
             EndTime = endTime;
             bTimer = true;
-            _shownSecond = int.MinValue;
+            CheckTime_Timer = 0;
             if (TextBattleTimer != null) TextBattleTimer.Text = "";
             if (TextNum != null) TextNum.Text = "";
+            if (TweenScaleSpeechBubble != null && !TweenScaleSpeechBubble.isUpdate()) TweenScaleSpeechBubble.OnPlay();
             ShowUser(UiGuildDungeonCoop.TextFighting, BattleUser, 0);
             UpdateTimer();
         }
@@ -70,6 +75,7 @@ public partial class UiGuildDungeonBar : RootObj
             bTimer = false;
             if (TextBattleTimer != null) TextBattleTimer.Text = "";
             bool hideNum = state is STATE.Lock or STATE.Complete;
+            if (hideNum) StopBubble();
             if (TextNum != null) TextNum.Text = hideNum ? "" : (map + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (state == STATE.Complete) ShowUser(UiGuildDungeonCoop.TextCompleted, CompleteUser, 1);
             else GoUserName?.SetActive(false);
@@ -97,17 +103,26 @@ public partial class UiGuildDungeonBar : RootObj
         if (ImgSelect != null) ImgSelect.Sprite = GM_Bundle.Instance?.GetTexture(UiGuildDungeon.ImgDungeonName(picture) + "_outline");
     }
 
-    protected override void OnUpdate()
+    void StopBubble()
     {
-        if (bTimer) UpdateTimer();
+        if (TweenScaleSpeechBubble == null) return;
+        TweenScaleSpeechBubble.bUpdateActive = false;
+        TweenScaleSpeechBubble.Tm.LocalScale = Vector3.One;
     }
 
-    // once a second of the server clock: the fight's time left, or the slot freed when it ran out
+    protected override void OnUpdate()
+    {
+        if (!bTimer) return;
+        CheckTime_Timer += (float)Time.RealDeltaTime;
+        if (CheckTime_Timer < 1) return;
+        CheckTime_Timer -= 1;
+        UpdateTimer();
+    }
+
+    // once a second of unscaled time: the fight's time left, or the slot freed when it ran out
     void UpdateTimer()
     {
         int now = ManagerFirebase.GetTimeSec();
-        if (now == _shownSecond) return;
-        _shownSecond = now;
         int left = EndTime - now;
         if (left > 0)
         {
@@ -187,6 +202,10 @@ public partial class UiGuildDungeonBar : RootObj
         bar.ImgSpeechBubble = UiBuild.Image(user.Object, "ImgSpeechBubble", bar.ColorSpeechBubble[0], UiSkin.Button, ImageKind.Sliced);
         bar.ImgSpeechBubble.Rect.At(UiSkin.TopCenter, new Vector2(330, 56), Vector2.Zero, UiSkin.TopCenter);
         bar.ImgSpeechBubble.RaycastTarget = false;
+        var pulse = bar.ImgSpeechBubble.Object.Add<Anim_TweenScale>();
+        (pulse.PlayType, pulse.Type, pulse.Loop) = (Anim_Tween.PLAYTYPE.OnPlay, Anim_Tween.TYPE.PingPong, true);
+        (pulse.From, pulse.To, pulse.Duration) = (Vector3.One, new Vector3(BubblePulse, BubblePulse, 1), BubblePulseSeconds);
+        bar.TweenScaleSpeechBubble = pulse;
         bar.TextUserName = UiSkin.Label(bar.ImgSpeechBubble.Object, "TextUserName", "", 28, UiSkin.Ink, UiSkin.Center, new Vector2(310, 52), Vector2.Zero);
         bar.TextBattleTimer = UiSkin.Label(user.Object, "TextBattleTimer", "", 36, UiSkin.Accent, UiSkin.BottomCenter, new Vector2(330, 44), Vector2.Zero);
         user.Object.SetActive(false);

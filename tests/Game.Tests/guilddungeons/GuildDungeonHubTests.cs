@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game;
 
 namespace Game.Tests.GuildDungeons;
@@ -201,5 +202,30 @@ public sealed class GuildDungeonHubTests : IDisposable
         Assert.Equal(0, SaveData.GetSaveData(SAVEKEY.END_GUILDDUNGEON_COOP));
         SaveData.SetSaveData((int)SAVEKEY.GuildCompleteCoopMap0 + 2, ManagerFirebase.TimeWeek - 1, SAVETYPE.None);
         Assert.False(UiGuildDungeonCoop.WonThisWeek(0, 2));
+    }
+
+    [Fact]
+    public void A_fought_slot_pulses_its_bubble_and_counts_down_each_unscaled_second_and_a_complete_one_rests_at_scale_1()
+    {
+        var w = new TestWorld();
+        ManagerFirebase.TimeSec = Day * 86400 + 1000;
+        ManagerFirebase.AddTimeSec = 0;
+        var bar = UiGuildDungeonBar.Build(new SceneObject("list", world: w.World), 0, 0);
+        bar.Show(UiGuildDungeonBar.STATE.isPlay, 0, 2, 1, 7, ATTRIBUTE.Fire, "A", "", Day * 86400 + 1065, null);
+        w.Step(0.1);
+        Assert.True(bar.TweenScaleSpeechBubble.isUpdate());
+        Assert.Equal("01:05", bar.TextBattleTimer.Text);
+        // the server clock moves on; the text follows once a second of unscaled time has passed
+        ManagerFirebase.TimeSec += 2;
+        w.Step(0.5);
+        Assert.Equal("01:05", bar.TextBattleTimer.Text);
+        w.Step(0.5);
+        Assert.Equal("01:03", bar.TextBattleTimer.Text);
+
+        bar.Show(UiGuildDungeonBar.STATE.Complete, 0, 2, 2, 7, ATTRIBUTE.Fire, "", "A", 0, null);
+        w.Step(0.1);
+        Assert.False(bar.TweenScaleSpeechBubble.isUpdate());
+        Assert.Equal(System.Numerics.Vector3.One, bar.TweenScaleSpeechBubble.Tm.LocalScale);
+        Assert.False(bar.bTimer);
     }
 }
