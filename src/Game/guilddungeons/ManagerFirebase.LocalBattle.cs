@@ -47,7 +47,7 @@ public partial class ManagerFirebase
         endAction?.Invoke(true, week, ParseGuildDungeonLocalBattleWeek(read.Result));
     }
 
-    /// <summary>The week's table: slots 0 to 9 always present; a child that is no slot or holds a bad total is skipped with a log line.</summary>
+    /// <summary>The week's table: slots 0 to 9 always present; the walk ends at a child that is no slot or holds a bad total, keeping what was read before it.</summary>
     public static Dictionary<int, List<LocalBattleDamageInfo>> ParseGuildDungeonLocalBattleWeek(DbSnapshot week)
     {
         var table = new Dictionary<int, List<LocalBattleDamageInfo>>();
@@ -57,11 +57,15 @@ public partial class ManagerFirebase
         {
             if (!int.TryParse(child.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
             {
-                EngineLog.Warn("[GuildDungeon] local-battle slot \"" + child.Key + "\" skipped: no slot number");
-                continue;
+                EngineLog.Warn("[GuildDungeon] local-battle week read up to slot \"" + child.Key + "\": no slot number");
+                break;
             }
             try { table[slot] = ParseGuildDungeonLocalBattle(child); }
-            catch (FormatException e) { EngineLog.Warn("[GuildDungeon] local-battle slot \"" + child.Key + "\" skipped: " + e.Message); }
+            catch (FormatException e)
+            {
+                EngineLog.Warn("[GuildDungeon] local-battle week read up to slot \"" + child.Key + "\": " + e.Message);
+                break;
+            }
         }
         return table;
     }

@@ -46,7 +46,7 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
     }
 
     [Fact]
-    public void A_week_keeps_ten_slots_reads_missing_fields_as_empty_and_skips_a_bad_child()
+    public void A_week_keeps_ten_slots_reads_missing_fields_as_empty_and_ends_its_walk_at_a_bad_child()
     {
         Assert.Equal(10, ManagerFirebase.ParseGuildDungeonLocalBattleWeek(Snap("null")).Count);
         var a = Member("Ann");
@@ -60,8 +60,12 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         var (_, _, week) = LoadWeek(a, 0);
         Assert.Equal(10, week.Count);
         Assert.Equal(new[] { ("-Ga00001", "A<b>", 12.5f), ("-Gb00001", "B", 0f) }, week[0].Select(g => (g.GuildKey, g.GuildName, g.Damage)));
+        // slot 1's bad total ends the walk: slot 2 after it is not read
         Assert.Empty(week[1]);
-        Assert.Equal(3f, Assert.Single(week[2]).Damage);
+        Assert.Empty(week[2]);
+        _d.Put("_GUILD_/" + a.GetPathGuildDungeonLocalBattle(0), """{ "0": { "-Ga00001": { "damage": 1 } }, "2": { "-Gd00001": { "damage": 3 } }, "x": { "-Ge00001": { "damage": 1 } } }""");
+        (_, _, week) = LoadWeek(a, 0);
+        Assert.Equal((1f, 3f), (Assert.Single(week[0]).Damage, Assert.Single(week[2]).Damage));
     }
 
     [Fact]
