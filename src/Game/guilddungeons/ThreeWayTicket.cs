@@ -38,6 +38,9 @@ public sealed class ThreeWayTicket
         Fields != null && (Fields.GetValueOrDefault("week") != week.ToString(System.Globalization.CultureInfo.InvariantCulture)
                            || Fields.GetValueOrDefault("day") != day.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>Whether a skip of <paramref name="region"/> may use the pending ticket (none pending, or this region's skip).</summary>
-    public bool FitsSkip(string region) => Fields == null || (_action == "skip" && Fields.GetValueOrDefault("map") == region);
+    /// <summary>
+    /// Whether a skip may go on: none pending, or a pending skip, which is sent again as it was (its
+    /// region and request id), so a key paid for it is never paid twice nor left behind.
+    /// </summary>
+    public bool FitsSkip() => Fields == null || _action == "skip";
 }

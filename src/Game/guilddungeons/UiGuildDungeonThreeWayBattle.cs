@@ -502,8 +502,8 @@ public partial class UiGuildDungeonThreeWayBattle : RootUI
         if (GetBtnLock() || _loading || _battleEntryPending || BattleOwner == this || _selectDungeonNum < 0 || !BattleOpen()) return;
         int region = _selectDungeonNum;
         bool reuse = _ticket.Pending;
-        // a pending ticket of another action, or of another region's skip, keeps its turn
-        if (!_ticket.FitsSkip(N(region)))
+        // a pending entry keeps its turn; a pending skip goes again with its own fields
+        if (!_ticket.FitsSkip())
         {
             Message(TextTicketPending);
             return;

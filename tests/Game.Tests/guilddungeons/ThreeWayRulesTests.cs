@@ -36,20 +36,20 @@ public sealed class ThreeWayRulesTests
     {
         var t = new ThreeWayTicket();
         Assert.Equal((false, "", false, ""), (t.Pending, t.Action, t.Paid, t.RequestId));
-        Assert.True(t.FitsSkip("2"));
+        Assert.True(t.FitsSkip());
 
         t.Open(new() { ["week"] = "7", ["day"] = "5", ["map"] = "2", ["requestId"] = "r1" }, "skip");
         Assert.Equal((true, "skip", false, "r1"), (t.Pending, t.Action, t.Paid, t.RequestId));
         t.MarkPaid();
         Assert.True(t.Paid);
-        // the same region's skip reuses it; another region's skip or an entry waits for it
-        Assert.Equal((true, false), (t.FitsSkip("2"), t.FitsSkip("3")));
+        // a skip, of whichever region is selected, sends it again; an entry waits for it
+        Assert.True(t.FitsSkip());
         // the answer's day decides whether it still counts
         Assert.Equal((false, true, true), (t.Stale(7, 5), t.Stale(7, 6), t.Stale(8, 5)));
 
         t.Open(new() { ["week"] = "7", ["day"] = "5", ["map"] = "1", ["requestId"] = "r2" }, "enter");
         Assert.Equal(("enter", false), (t.Action, t.Paid));
-        Assert.False(t.FitsSkip("1"));
+        Assert.False(t.FitsSkip());
         t.Clear();
         Assert.Equal((false, "", false, "", false), (t.Pending, t.Action, t.Paid, t.RequestId, t.Stale(1, 1)));
     }

@@ -64,10 +64,10 @@ public sealed class ThreeWayWindowTests : IDisposable
 
     void OnLog(LogLevel level, string line) => _log.Add(line);
 
-    static string Context(int day, bool active = true, int week = Week, string more = "") =>
+    static string Context(int day, bool active = true, int week = Week, string more = "", string high = "[0,0,300,0,0,0]") =>
         "{\"success\":1,\"week\":" + week + ",\"day\":" + day + ",\"myIndex\":0,\"now\":1000000,\"opensAt\":1000000,\"dayEndsAt\":1005000,\"active\":" + (active ? "true" : "false")
         + ",\"members\":[{\"name\":\"A\",\"guildId\":\"-Gwindow0001\"},{\"name\":\"B\"},{\"name\":\"C\"}],"
-        + "\"regions\":[{},{},{\"owner\":1,\"score\":5,\"scores\":[1,5,0]},{},{},{}],\"tickets\":{\"high\":[0,0,300,0,0,0]}" + more + "}";
+        + "\"regions\":[{},{},{\"owner\":1,\"score\":5,\"scores\":[1,5,0]},{},{},{}],\"tickets\":{\"high\":" + high + "}" + more + "}";
 
     void Respond(FakeRequest r)
     {
@@ -165,11 +165,13 @@ public sealed class ThreeWayWindowTests : IDisposable
         Assert.Equal(3, Sent("skip").Count);
         Assert.True(_win.PendingTicketPaid);
 
-        // paid already: straight to the skip, the same request, nothing paid again
+        // paid already: straight to the skip, the same request and region even with another region selected, nothing paid again
+        _win.ApplyContext(ThreeWayContext.Parse(Context(5, high: "[0,0,300,0,200,0]")));
+        _win.SelectMap(4);
         Press(_win.BtnSkip);
         Assert.Equal(2, Sent("validate").Count);
         Assert.Single(Purchases);
-        Assert.Equal((id, "1"), (Field(Sent("skip").Last(), "requestId"), Field(Sent("skip").Last(), "ticketPaid")));
+        Assert.Equal((id, "1", "2"), (Field(Sent("skip").Last(), "requestId"), Field(Sent("skip").Last(), "ticketPaid"), Field(Sent("skip").Last(), "map")));
         Assert.Equal("", _win.PendingTicketAction);
     }
 
