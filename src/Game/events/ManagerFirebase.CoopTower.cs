@@ -140,19 +140,28 @@ public partial class ManagerFirebase
     /// <summary>Asks the tower's function for the player's code: (true, code) on an answer of success 1, else (false, "").</summary>
     public void CreateDungeonCoopTowerCode(Action<bool, string> callback)
     {
+        if (RunTask(IE_CreateDungeonCoopTowerCode(0, callback)) == null) callback?.Invoke(false, "");
+    }
+
+    public IEnumerator IE_CreateDungeonCoopTowerCode(float _dealy, Action<bool, string> callback)
+    {
+        yield return WaitRealtime(Math.Max(0, _dealy));
         var form = new FnForm().AddField("uid", GetCoopTowerUid()).AddField("server", GetServerNum()).AddField("name", GetUserName() ?? "");
-        // an answer of success 1 without its code is a failure too: the window asks again later
-        if (RunTask(IE_CoopCall(CreateCoopTowerCodeFunction, form, (ok, doc) =>
-            {
-                string code = ok ? CoopAnswerText(doc, "code") : "";
-                callback?.Invoke(code.Length > 0, code);
-            })) == null)
-            callback?.Invoke(false, "");
+        // an answer of success 1 without its code is a failure too: the window's one request
+        // in flight ends, so it asks again later
+        yield return IE_CoopCall(CreateCoopTowerCodeFunction, form, (ok, doc) =>
+        {
+            string code = ok ? CoopAnswerText(doc, "code") : "";
+            callback?.Invoke(code.Length > 0, code);
+        });
     }
 
     /// <summary>The running battle's damage for its tower; the answer is only logged.</summary>
-    public void UploadScoreDungeonCoopTower()
+    public void UploadScoreDungeonCoopTower() => RunTask(IE_UploadScoreDungeonCoopTower(0));
+
+    public IEnumerator IE_UploadScoreDungeonCoopTower(float _dealy)
     {
+        yield return WaitRealtime(Math.Max(0, _dealy));
         float damage = UiDungeonCoopTower.GetBattleDamage();
         int lvOption = GetGameOption(GAMEOPTIONKEY.CompressionDamage);
         var form = new FnForm().AddField("uid", GetCoopTowerUid()).AddField("server", GetServerNum())
@@ -164,16 +173,22 @@ public partial class ManagerFirebase
                 .AddField("compressionLv", lvOption);
         form.AddField("name", GetUserName() ?? "").AddField("guild", bGuildKey ? GuildName ?? "" : "")
             .AddField("profilebg", SaveData.GetSaveData(SAVEKEY.ProfileBgNum)).AddField("profileimg", SaveData.GetSaveData(SAVEKEY.ProfileImgNum));
-        RunTask(IE_CoopCall(UploadCoopTowerScoreFunction, form, (ok, _) => EngineLog.Debug("[CoopTower] score upload " + (ok ? "taken" : "refused"))));
+        yield return IE_CoopCall(UploadCoopTowerScoreFunction, form, (ok, _) => EngineLog.Debug("[CoopTower] score upload " + (ok ? "taken" : "refused")));
     }
 
     /// <summary>Clears the own room's scores at a level: true when the answer's success is 1.</summary>
     public void ResetDungeonCoopTower(int coopTowerLv, Action<bool> callback)
     {
+        if (RunTask(IE_ResetDungeonCoopTower(0, coopTowerLv, callback)) == null) callback?.Invoke(false);
+    }
+
+    public IEnumerator IE_ResetDungeonCoopTower(float _dealy, int coopTowerLv, Action<bool> callback)
+    {
+        yield return WaitRealtime(Math.Max(0, _dealy));
         var form = new FnForm().AddField("uid", GetCoopTowerUid()).AddField("server", GetServerNum()).AddField("code", UiDungeonCoopTower.GetCode())
             .AddField("lv", coopTowerLv);
         if (GetGameOption(GAMEOPTIONKEY.DamageCompression) == 1) form.AddField("scoreVersion", CoopUserInfo.RAW_SCORE_VERSION);
-        if (RunTask(IE_CoopCall(ResetCoopTowerFunction, form, (ok, _) => callback?.Invoke(ok))) == null) callback?.Invoke(false);
+        yield return IE_CoopCall(ResetCoopTowerFunction, form, (ok, _) => callback?.Invoke(ok));
     }
 
     IEnumerator IE_CoopCall(string function, FnForm form, Action<bool, JsonElement> end)

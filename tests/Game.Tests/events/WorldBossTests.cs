@@ -261,6 +261,15 @@ public class WorldBossTests
         f.Mf.CreateDungeonCoopTowerCode((ok, code) => answer = (ok, code));
         f.Frames.Run(5);
         Assert.Equal((false, ""), answer);
+        // so the window's one request in flight ends and the next check asks again
+        ManagerFirebase.Instance = f.Mf;
+        SaveData.SetSaveData(SAVEKEY.DungeonCoopTowerCode, 0, SAVETYPE.None);
+        int asked = f.Fn.Requests.Count;
+        UiDungeonCoopTower.GetCreateCoopTowerCode();
+        f.Frames.Run(5);
+        UiDungeonCoopTower.GetCreateCoopTowerCode();
+        f.Frames.Run(5);
+        Assert.Equal((asked + 2, false), (f.Fn.Requests.Count, f.Mf.CoopCodeAsked));
         Assert.True(UiDungeonCoopTower.StoreCode("ABC123", SAVETYPE.None));
         Assert.Equal((0 * 676 + 1 * 26 + 2, 123), (SaveData.GetSaveData(SAVEKEY.DungeonCoopTowerCode), SaveData.GetSaveData((int)SAVEKEY.DungeonCoopTowerCode + 1)));
         Assert.Equal("ABC123", UiDungeonCoopTower.GetCode());
