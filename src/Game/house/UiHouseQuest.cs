@@ -14,7 +14,7 @@ namespace Game;
 public class UiHouseQuest : RootObj
 {
     public const int MinLevels = 5, MaxLevelsPerClaim = 1000, BarPoolCount = 5;
-    public const string MessagePrefix = "[House] ";
+    public const string MessagePrefix = "[영웅의 쉼터] ";
 
     public UiHouseQuestBar[] scBar = Array.Empty<UiHouseQuestBar>();
     public CheckPosNumByScrollView scCheckNum;
@@ -103,7 +103,7 @@ public class UiHouseQuest : RootObj
         return pii;
     }
 
-    /// <summary>"[House] " + the row's text + ", " + from + " > " + to.</summary>
+    /// <summary>"[영웅의 쉼터] " + the row's text + ", " + from + " > " + to.</summary>
     public static string GetMessage(string explain, int from, int to) =>
         MessagePrefix + explain + ", " + from.ToString(CultureInfo.InvariantCulture) + " > " + to.ToString(CultureInfo.InvariantCulture);
 

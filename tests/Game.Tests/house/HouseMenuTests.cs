@@ -84,7 +84,7 @@ public class HouseMenuTests
 
     [Fact]
     public void TheQuestMessageJoinsTheLevels() =>
-        Assert.Equal("[House] Defeat 10 monsters, 0 > 3", UiHouseQuest.GetMessage("Defeat 10 monsters", 0, 3));
+        Assert.Equal("[영웅의 쉼터] Defeat 10 monsters, 0 > 3", UiHouseQuest.GetMessage("Defeat 10 monsters", 0, 3));
 
     [Fact]
     public void ThePublishedHouseQuestsEndAtTheRowWithFourTargets()
