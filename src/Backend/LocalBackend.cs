@@ -40,6 +40,7 @@ public sealed class LocalBackend : IDisposable
                 Store = world == null ? null : PostgresTreeStore.Factory(world, worldCacheBytes),
                 QuotaLedger = world == null ? null : new PostgresQuotaLedger(world),
                 WriteRates = world == null ? null : new PostgresWriteRates(world),
+                WorldLocks = world == null ? null : new PostgresWorldLocks(world),
             });
             // A world on PostgreSQL shares its accounts, sessions and signing key with every process serving it.
             var sharedAuth = world == null ? null : new PostgresAuthStore(world);

@@ -63,6 +63,9 @@ public sealed class DatabaseInstance : IDisposable
     readonly ISharedTreeStore _shared;
     int _catchUpQueued;
 
+    /// <summary>Takes in what other processes committed up to now (a decision that holds a world lock reads after it).</summary>
+    internal Task SyncAsync() => _shared == null ? Task.CompletedTask : Execute(ev => { CatchUp(ev); return true; });
+
     /// <summary>Takes in what other processes committed, and tells the listeners it touched (under the gate).</summary>
     void CatchUp(List<Action> ev)
     {
@@ -188,7 +191,7 @@ public sealed class DatabaseInstance : IDisposable
                 // Only a quota total another process moved meanwhile can still be stale with the whole tree held.
                 if (attempt < MaxTurns && (e as DbException)?.InnerException is StaleTreeException) continue;
                 if (e is DbException) throw;
-                throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
+                throw Failed(e);
             }
             finally { _batchCharges = null; }
         }
@@ -494,7 +497,7 @@ public sealed class DatabaseInstance : IDisposable
             {
                 foreach (var (p, _) in changes) reads.Paths.Add(p.Prefix(PostgresTreeStore.PartLevel).ToString());
                 try { _shared.Commit(before, Array.Empty<(DbPath, DbNode)>(), reads.Paths, null); }
-                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+                catch (Exception e) { throw Failed(e); }
             }
             return;
         }
@@ -516,7 +519,7 @@ public sealed class DatabaseInstance : IDisposable
                     if (_shared != null) _shared.Commit(before, resolved, reads.Paths, charge?.Totals);
                     else _store.Commit(before, resolved);
                 }
-                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+                catch (Exception e) { throw Failed(e); }
             }
         }
         catch
@@ -530,6 +533,10 @@ public sealed class DatabaseInstance : IDisposable
         foreach (var (p, _) in resolved) Touch(p);
         TellListeners(before, after, resolved, now, ev);
     }
+
+    /// <summary>A commit that could not be made: the database out of reach (the client tries again shortly), or a failed write.</summary>
+    static DbException Failed(Exception e) =>
+        PostgresWorld.Outage(e) ?? new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
 
     // Set once the request being run has been counted against its user's write rate: a request run again
     // (its shared commit failed or came out stale) is not counted twice.
@@ -625,7 +632,7 @@ public sealed class DatabaseInstance : IDisposable
             catch (Exception e)
             {
                 Post(ev);
-                return Task.FromException<T>(e);
+                return Task.FromException<T>(PostgresWorld.Outage(e) ?? e);
             }
             Post(ev);
             return Task.FromResult(result);
@@ -689,7 +696,7 @@ public sealed class DatabaseInstance : IDisposable
                     failedAt = i;
                     _rateTaken = batch[i].RateTaken;
                     try { results[i] = (batch[i].Op(ev), null, ev); }
-                    catch (DbException e) when (e.Code != DbErrorCode.WriteFailed) { results[i] = (null, e, ev); }
+                    catch (DbException e) when (e.Code is not (DbErrorCode.WriteFailed or DbErrorCode.Disconnected)) { results[i] = (null, e, ev); }
                     finally { batch[i].RateTaken = _rateTaken; }
                 }
                 failedAt = -1; // from here on only the commit itself can fail
@@ -744,7 +751,7 @@ public sealed class DatabaseInstance : IDisposable
         catch (Exception e)
         {
             Post(ev);
-            job.Fail(e);
+            job.Fail(PostgresWorld.Outage(e) ?? e);
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class DatabaseService : IDisposable
         QuotaLedger = o.QuotaLedger;
         Quota = new UserQuota(UserLimits.Limits, o.QuotaLedger);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
+        WorldLocks = o.WorldLocks;
     }
 
     public static DatabaseService Open(DatabaseOptions options)
@@ -116,6 +117,52 @@ public sealed class DatabaseService : IDisposable
     internal TreeStoreFactory StoreFactory { get; }
     public DbLimits Limits => UserLimits.Limits;
 
+    /// <summary>The locks shared with the other processes serving the world (null: this process serves it alone).</summary>
+    internal PostgresWorldLocks WorldLocks { get; }
+
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, SemaphoreSlim> _holds = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Holds a key (a player's state, a shared record) for one decision that reads and then writes it, until the
+    /// handle is disposed: one holder at a time in this process and, on a world served by several processes, in
+    /// all of them. Once held, every instance has taken in what the others committed, so the decision reads the
+    /// latest the last holder wrote.
+    /// </summary>
+    public async Task<IDisposable> HoldAsync(string key, CancellationToken cancel = default)
+    {
+        var gate = _holds.GetOrAdd(key, _ => new SemaphoreSlim(1, 1));
+        await gate.WaitAsync(cancel).ConfigureAwait(false);
+        if (WorldLocks == null) return new Held(gate, null, null);
+        try { await WorldLocks.AcquireAsync(key, cancel).ConfigureAwait(false); }
+        catch (Exception e)
+        {
+            gate.Release();
+            if (PostgresWorld.Outage(e) is { } away) throw away;
+            throw;
+        }
+        try { await Task.WhenAll(_instances.Values.Select(i => i.SyncAsync())).ConfigureAwait(false); }
+        catch (Exception e)
+        {
+            new Held(gate, WorldLocks, key).Dispose();
+            if (PostgresWorld.Outage(e) is { } away) throw away;
+            throw;
+        }
+        return new Held(gate, WorldLocks, key);
+    }
+
+    sealed class Held(SemaphoreSlim gate, PostgresWorldLocks world, string key) : IDisposable
+    {
+        int _done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) != 0) return;
+            if (world == null) { gate.Release(); return; }
+            // The world's lock goes first; the next holder here waits for it to be gone.
+            _ = world.ReleaseAsync(key).ContinueWith(_ => gate.Release(), TaskScheduler.Default);
+        }
+    }
+
     /// <summary>An instance by name; null or empty names the default instance.</summary>
     public DatabaseInstance Instance(string name)
     {
@@ -148,6 +195,7 @@ public sealed class DatabaseService : IDisposable
     public void Dispose()
     {
         foreach (var i in _instances.Values) i.Dispose();
+        WorldLocks?.Dispose();
         _ownDispatcher?.Dispose();
         _folderLock?.Dispose();
         _folderLock = null;

@@ -17,12 +17,11 @@ public sealed class PostgresWriteRates : IWriteRateLedger
     public PostgresWriteRates(NpgsqlDataSource source)
     {
         _db = source;
-        using var c = _db.CreateCommand("""
+        PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS user_write_rates(uid text PRIMARY KEY, writes double precision NOT NULL, bytes double precision NOT NULL,
                 at bigint NOT NULL, taken boolean NOT NULL DEFAULT false);
             CREATE INDEX IF NOT EXISTS user_write_rates_at ON user_write_rates(at);
             """);
-        c.ExecuteNonQuery();
     }
 
     public bool TryTake(string uid, long nowMs, long bytes, DbLimits l, out int waitMs)
