@@ -31,6 +31,7 @@ public sealed class DatabaseInstance : IDisposable
             _parted = parted;
             parted.PartRead = (p, n) => Remember(p, n);
         }
+        _pg = store as PostgresTreeStore;
         // The quota ledger's entries go in the same transaction as the commit that moves them.
         if (store is PostgresTreeStore pg && svc.QuotaLedger is PostgresQuotaLedger ledger)
         {
@@ -61,6 +62,7 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     readonly ISharedTreeStore _shared;
+    readonly PostgresTreeStore _pg;
     int _catchUpQueued;
 
     /// <summary>Takes in what other processes committed up to now (a decision that holds a world lock reads after it).</summary>
@@ -592,6 +594,8 @@ public sealed class DatabaseInstance : IDisposable
         public Action<object> Complete;
         public Action<Exception> Fail;
         public bool RateTaken;
+        /// <summary>The world locks the request's caller held when it was made: its commits check they still are.</summary>
+        public HeldLock[] Holds;
     }
 
     const int MaxBatch = 256;
@@ -645,6 +649,7 @@ public sealed class DatabaseInstance : IDisposable
             Pure = pure,
             Complete = r => tcs.TrySetResult((T)r),
             Fail = e => tcs.TrySetException(e),
+            Holds = _pg == null ? null : DatabaseService.CurrentHolds(),
         };
         try { _work.Add(job); }
         catch (InvalidOperationException) { tcs.TrySetException(new DbException(DbErrorCode.Closed, "the database is closed")); }
@@ -695,10 +700,12 @@ public sealed class DatabaseInstance : IDisposable
                     var ev = new List<Action>();
                     failedAt = i;
                     _rateTaken = batch[i].RateTaken;
+                    if (_pg != null) _pg.Holds = batch[i].Holds;
                     try { results[i] = (batch[i].Op(ev), null, ev); }
                     catch (DbException e) when (e.Code is not (DbErrorCode.WriteFailed or DbErrorCode.Disconnected)) { results[i] = (null, e, ev); }
                     finally { batch[i].RateTaken = _rateTaken; }
                 }
+                if (_pg != null) _pg.Holds = null;
                 failedAt = -1; // from here on only the commit itself can fail
                 _store.EndBatch();
                 committed = true;
@@ -741,8 +748,9 @@ public sealed class DatabaseInstance : IDisposable
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
                 _rateTaken = job.RateTaken;
+                if (_pg != null) _pg.Holds = job.Holds;
                 try { r = RunOp(job.Op, ev); }
-                finally { job.RateTaken = _rateTaken; }
+                finally { job.RateTaken = _rateTaken; if (_pg != null) _pg.Holds = null; }
                 Evict();
             }
             Post(ev);

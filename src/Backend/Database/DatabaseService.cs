@@ -128,38 +128,79 @@ public sealed class DatabaseService : IDisposable
     /// all of them. Once held, every instance has taken in what the others committed, so the decision reads the
     /// latest the last holder wrote.
     /// </summary>
-    public async Task<IDisposable> HoldAsync(string key, CancellationToken cancel = default)
+    /// <remarks>
+    /// Every commit made from the holder's flow (its awaits) checks in its own transaction that the world's lock is
+    /// still held: a lock lost with its connection (the database restarted) fails the commit as the database being
+    /// away, so a decision made under a lock another process may have taken since is never written.
+    /// </remarks>
+    public Task<IDisposable> HoldAsync(string key, CancellationToken cancel = default)
+    {
+        if (WorldLocks == null) return HoldHereAsync(key, cancel);
+        // Set here, outside the async body, so that the holder's own flow carries it.
+        var held = new Held(key);
+        t_holds.Value = (t_holds.Value ?? System.Collections.Immutable.ImmutableList<Held>.Empty).Add(held);
+        return HoldInWorldAsync(held, cancel);
+    }
+
+    async Task<IDisposable> HoldHereAsync(string key, CancellationToken cancel)
     {
         var gate = _holds.GetOrAdd(key, _ => new SemaphoreSlim(1, 1));
         await gate.WaitAsync(cancel).ConfigureAwait(false);
-        if (WorldLocks == null) return new Held(gate, null, null);
-        try { await WorldLocks.AcquireAsync(key, cancel).ConfigureAwait(false); }
+        return new Held(key) { Gate = gate };
+    }
+
+    async Task<IDisposable> HoldInWorldAsync(Held held, CancellationToken cancel)
+    {
+        var gate = _holds.GetOrAdd(held.Key, _ => new SemaphoreSlim(1, 1));
+        try { await gate.WaitAsync(cancel).ConfigureAwait(false); }
+        catch { held.Dispose(); throw; }
+        held.Gate = gate;
+        try { held.Lock = await WorldLocks.AcquireAsync(held.Key, cancel).ConfigureAwait(false); }
         catch (Exception e)
         {
-            gate.Release();
+            held.Dispose();
             if (PostgresWorld.Outage(e) is { } away) throw away;
             throw;
         }
+        held.World = WorldLocks;
         try { await Task.WhenAll(_instances.Values.Select(i => i.SyncAsync())).ConfigureAwait(false); }
         catch (Exception e)
         {
-            new Held(gate, WorldLocks, key).Dispose();
+            held.Dispose();
             if (PostgresWorld.Outage(e) is { } away) throw away;
             throw;
         }
-        return new Held(gate, WorldLocks, key);
+        return held;
     }
 
-    sealed class Held(SemaphoreSlim gate, PostgresWorldLocks world, string key) : IDisposable
+    static readonly AsyncLocal<System.Collections.Immutable.ImmutableList<Held>> t_holds = new();
+
+    /// <summary>The world locks the calling flow holds (its commits check them), or null.</summary>
+    internal static HeldLock[] CurrentHolds()
+    {
+        var list = t_holds.Value;
+        if (list == null || list.IsEmpty) return null;
+        var held = list.Where(h => h.World != null && !h.Released).Select(h => h.Lock).ToArray();
+        return held.Length == 0 ? null : held;
+    }
+
+    sealed class Held(string key) : IDisposable
     {
         int _done;
+        public string Key => key;
+        public SemaphoreSlim Gate;
+        public PostgresWorldLocks World;
+        public HeldLock Lock;
+        public bool Released => Volatile.Read(ref _done) != 0;
 
         public void Dispose()
         {
             if (Interlocked.Exchange(ref _done, 1) != 0) return;
-            if (world == null) { gate.Release(); return; }
+            if (t_holds.Value is { } list && list.Contains(this)) t_holds.Value = list.Remove(this);
+            if (Gate == null) return;
+            if (World == null) { Gate.Release(); return; }
             // The world's lock goes first; the next holder here waits for it to be gone.
-            _ = world.ReleaseAsync(key).ContinueWith(_ => gate.Release(), TaskScheduler.Default);
+            _ = World.ReleaseAsync(key).ContinueWith(_ => Gate.Release(), TaskScheduler.Default);
         }
     }
 

@@ -328,11 +328,36 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         Committed();
     }
 
+    /// <summary>The world locks the decision being committed was made under (null: none); set by the instance per request.</summary>
+    internal HeldLock[] Holds { get; set; }
+
+    /// <summary>
+    /// Refuses the commit when a world lock its decision was made under is no longer held by the session that took
+    /// it (lost with its connection): another process may have decided on the same state since.
+    /// </summary>
+    void CheckHolds(NpgsqlTransaction tx)
+    {
+        var holds = Holds;
+        if (holds == null || holds.Length == 0) return;
+        using var c = new NpgsqlCommand("""
+            SELECT count(*) FROM pg_locks l JOIN unnest($1::bigint[], $2::bigint[], $3::int[]) AS h(space, hash, pid)
+              ON l.locktype = 'advisory' AND l.granted AND l.objsubid = 2 AND l.classid::text::bigint = h.space
+                 AND l.objid::text::bigint = h.hash AND l.pid = h.pid
+            """, _conn, tx);
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = holds.Select(h => (long)(uint)h.Space).ToArray() });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = holds.Select(h => (long)(uint)h.Hash).ToArray() });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Integer, Value = holds.Select(h => h.Pid).ToArray() });
+        if ((long)c.ExecuteScalar()! != holds.Length)
+            throw new DbException(DbErrorCode.Disconnected, "the decision's world lock was lost with the database: try again shortly")
+                { RetryAfterMs = PostgresWorld.OutageRetryMs };
+    }
+
     void LockCheckApply(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, DbNode before,
         IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
         try
         {
+            CheckHolds(tx);
             LockAndCheck(tx, wants, quotaTotals, check: true);
             // Nothing to write: the check alone says the tree read is still the latest.
             if (changes.Count > 0) Apply(tx, before, changes);

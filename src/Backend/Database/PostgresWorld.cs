@@ -84,6 +84,7 @@ public sealed class PostgresWorldLocks : IDisposable
     {
         public readonly SemaphoreSlim Use = new(1, 1);
         public NpgsqlConnection Conn;
+        public int Pid;
     }
 
     public PostgresWorldLocks(NpgsqlDataSource source) => _source = source;
@@ -95,15 +96,18 @@ public sealed class PostgresWorldLocks : IDisposable
         return (int)h;
     }
 
-    /// <summary>Waits until this process holds the key's lock in the world.</summary>
-    public async Task AcquireAsync(string key, CancellationToken cancel)
+    /// <summary>
+    /// Waits until this process holds the key's lock in the world; answers the lock as a commit checks that it is
+    /// still held (the lock's keys and the session that holds it).
+    /// </summary>
+    public async Task<HeldLock> AcquireAsync(string key, CancellationToken cancel)
     {
         int hash = Fnv(key);
         var lane = _lanes[(uint)hash % Lanes];
         int wait = 1;
         while (true)
         {
-            if (await RunAsync(lane, "SELECT pg_try_advisory_lock($1, $2)", hash, cancel)) return;
+            if (await RunAsync(lane, "SELECT pg_try_advisory_lock($1, $2)", hash, cancel)) return new HeldLock(Space, hash, lane.Pid);
             await Task.Delay(wait, cancel).ConfigureAwait(false);
             wait = Math.Min(wait * 2, 8);
         }
@@ -128,6 +132,7 @@ public sealed class PostgresWorldLocks : IDisposable
                 lane.Conn?.Dispose();
                 lane.Conn = null;
                 lane.Conn = await _source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+                lane.Pid = lane.Conn.ProcessID;
             }
             using var c = new NpgsqlCommand(sql, lane.Conn);
             c.Parameters.AddWithValue(Space);
@@ -148,3 +153,6 @@ public sealed class PostgresWorldLocks : IDisposable
         foreach (var l in _lanes) { l.Conn?.Dispose(); l.Conn = null; }
     }
 }
+
+/// <summary>A world lock as held: its two keys and the database session (process id) that holds it.</summary>
+public readonly record struct HeldLock(int Space, int Hash, int Pid);
