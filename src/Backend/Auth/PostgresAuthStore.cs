@@ -82,6 +82,21 @@ public sealed class PostgresAuthStore : IAuthStore
         return (byte[])read.ExecuteScalar()!;
     }
 
+    /// <summary>
+    /// A secret every process of the world shares ("admin"): the first proposed is kept, kept with the world as the
+    /// signing key is; answers the world's.
+    /// </summary>
+    public static string SharedSecret(NpgsqlDataSource source, string name, string proposed)
+    {
+        using var c = source.CreateCommand("INSERT INTO server_keys(name, key) VALUES ($1, $2) ON CONFLICT (name) DO NOTHING");
+        c.Parameters.AddWithValue(name);
+        c.Parameters.AddWithValue(System.Text.Encoding.UTF8.GetBytes(proposed));
+        c.ExecuteNonQuery();
+        using var read = source.CreateCommand("SELECT key FROM server_keys WHERE name = $1");
+        read.Parameters.AddWithValue(name);
+        return System.Text.Encoding.UTF8.GetString((byte[])read.ExecuteScalar()!);
+    }
+
     int Exec(string sql, params object[] args)
     {
         using var c = _db.CreateCommand(sql);
