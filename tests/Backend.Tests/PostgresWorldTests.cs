@@ -183,6 +183,31 @@ public sealed class PostgresWorldTests
         listen.Dispose();
     }
 
+    [SkippableFact]
+    public async Task Servers_started_together_on_a_new_database_make_its_tables_once_and_share_its_limits_and_admin_secret()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        var store = $"postgres://postgres@localhost/{db.Name}?host={Uri.EscapeDataString(PostgresCluster.SocketFolder)}&port={PostgresCluster.Port}";
+        void World(Backend.Server.ServerOptions o) { o.Ephemeral = false; o.Store = store; o.GuestSignInsPerMinute = 6; o.GuestSignInBurst = 3; }
+        // Four at once: each creates every table it needs, and none fails on another's.
+        var servers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => TestServer.Start(World))));
+        try
+        {
+            Assert.Single(servers.Select(s => s.AdminSecret).Distinct());
+            // The address's burst of three guest sign-ins is the world's, not three on each.
+            var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => servers[i % 4].Http.PostAsync("auth/anonymous", null)));
+            Assert.Equal(3, answers.Count(a => a.StatusCode == System.Net.HttpStatusCode.OK));
+            Assert.All(answers.Where(a => a.StatusCode != System.Net.HttpStatusCode.OK), a => Assert.Equal(429, (int)a.StatusCode));
+            // The one admin secret is the back end on every process.
+            var put = TestServer.With(HttpMethod.Put, "_SET_/admin.json", servers[0].AdminSecret, new StringContent("1"));
+            Assert.Equal(System.Net.HttpStatusCode.OK, (await servers[3].Http.SendAsync(put)).StatusCode);
+        }
+        finally
+        {
+            foreach (var s in servers) await s.DisposeAsync();
+        }
+    }
+
     static async Task WaitUntil(Func<bool> condition, int seconds = 10)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
