@@ -64,6 +64,12 @@ public sealed class PostgresWorldTests
 
     static long Stored(LocalBackend b, string path) => b.Database.Instance("default").Peek(path).AsLong;
 
+    /// <summary>The value as the player's next decision on that process reads it: held, the lock has every tree caught up.</summary>
+    static async Task<long> Decided(LocalBackend b, string path)
+    {
+        using (await Backend.Rules.PlayerState.For(b).LockAsync(Uid)) return Stored(b, path);
+    }
+
     static string PotionPath => $"_PROPERTY_/{Uid}/{Server}/{Potion}";
 
     [SkippableTheory]
@@ -80,7 +86,7 @@ public sealed class PostgresWorldTests
 
         Assert.All(answers, a => Assert.Equal(200, a.Status));
         Assert.Equal(granted, answers.Count(a => Success(a) == 1));
-        Assert.Equal(left, Stored(w.A, PotionPath));
+        Assert.Equal(left, await Decided(w.A, PotionPath));
         // every use granted answered the count it left, each a different one
         Assert.Equal(granted, answers.Where(a => Success(a) == 1).Select(a => (int)a.Body[Potion.ToString()]).Distinct().Count());
         await WaitUntil(() => Stored(w.B, PotionPath) == left);
@@ -99,11 +105,11 @@ public sealed class PostgresWorldTests
         var answers = await Task.WhenAll(increments.Concat(repeats));
 
         Assert.All(answers, a => Assert.Equal(1, Success(a)));
-        Assert.Equal(400, Stored(w.B, $"_USERDATA_/{Uid}/{Server}/_DATA_/6000"));
-        Assert.Equal(950, Stored(w.B, PotionPath));
+        Assert.Equal(400, await Decided(w.B, $"_USERDATA_/{Uid}/{Server}/_DATA_/6000"));
+        Assert.Equal(950, await Decided(w.B, PotionPath));
         // the ledger keeps each txid's answer once, whichever process took it first
-        var ledger = w.A.Database.Instance("default").Peek("_PURCHASETX_/" + Uid);
-        Assert.True(ledger.ChildCount <= 64);
+        using (await Backend.Rules.PlayerState.For(w.A).LockAsync(Uid))
+            Assert.Equal(50, w.A.Database.Instance("default").Peek("_PURCHASETX_/" + Uid).ChildCount);
     }
 
     [SkippableFact]
@@ -174,9 +180,7 @@ public sealed class PostgresWorldTests
         Assert.Equal(new[] { 200, 503 }, statuses.Keys.Order().ToArray());
         Assert.True(firstAfter < 30_000, $"writes came back {firstAfter} ms after the database");
         // Every acknowledged increment is kept; only a request in flight when the database stopped may have landed unanswered.
-        long total;
-        // Held, the player's lock has every tree caught up with what the other process wrote.
-        using (await Backend.Rules.PlayerState.For(w.A).LockAsync(Uid)) total = Stored(w.A, $"_USERDATA_/{Uid}/{Server}/_DATA_/6000");
+        long total = await Decided(w.A, $"_USERDATA_/{Uid}/{Server}/_DATA_/6000");
         Assert.InRange(total, acked.Sum(), acked.Sum() + Clients);
         await WaitUntil(() => Stored(w.B, $"_USERDATA_/{Uid}/{Server}/_DATA_/6000") == total);
         await WaitUntil(() => { lock (heard) return heard.Contains(1); });

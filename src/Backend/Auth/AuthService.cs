@@ -206,14 +206,23 @@ public sealed class AuthService : IDisposable
     {
         if (string.IsNullOrEmpty(uid)) return false;
         if (RemoveUserData != null && _store.GetUser(uid) != null)
+        {
+            // Its sessions end first, on every process of a world: no write of the account lands while its data goes.
+            Ended(_store.EndSessionsOf(uid));
             RemoveUserData(uid).GetAwaiter().GetResult();
+        }
         var (sessions, existed) = _store.DeleteUser(uid);
+        Ended(sessions);
+        return existed;
+    }
+
+    void Ended(List<string> sessions)
+    {
         foreach (var sid in sessions)
         {
             _liveSessions.TryRemove(sid, out _);
             SessionEnded?.Invoke(sid);
         }
-        return existed;
     }
 
     public AuthUser GetUser(string uid) => _store.GetUser(uid);

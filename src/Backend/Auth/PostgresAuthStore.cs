@@ -224,6 +224,19 @@ public sealed class PostgresAuthStore : IAuthStore
         return ended;
     });
 
+    public List<string> EndSessionsOf(string uid) => InTransaction((c, tx) =>
+    {
+        var list = new List<string>();
+        using (var q = new NpgsqlCommand("DELETE FROM auth_sessions WHERE uid=$1 RETURNING sid", c, tx))
+        {
+            q.Parameters.AddWithValue(uid);
+            using var r = q.ExecuteReader();
+            while (r.Read()) list.Add(r.GetString(0));
+        }
+        foreach (var sid in list) Scalar(c, tx, "SELECT pg_notify($1, $2)", Channel, sid);
+        return list;
+    });
+
     public (List<string> Sessions, bool Existed) DeleteUser(string uid) => InTransaction((c, tx) =>
     {
         var list = new List<string>();

@@ -119,7 +119,8 @@ public sealed class PostgresWorldLocks : IDisposable
         int hash = Fnv(key);
         var lane = _lanes[(uint)hash % Lanes];
         try { await RunAsync(lane, "SELECT pg_advisory_unlock($1, $2)", hash, CancellationToken.None); }
-        catch (Exception e) when (PostgresWorld.IsOutage(e)) { /* the session ended, and its locks with it */ }
+        // the session ended (or the process is closing), and its locks with it
+        catch (Exception e) when (PostgresWorld.IsOutage(e) || e is ObjectDisposedException) { }
     }
 
     async Task<bool> RunAsync(Lane lane, string sql, int hash, CancellationToken cancel)
