@@ -138,7 +138,7 @@ public sealed class DatabaseService : IDisposable
         if (WorldLocks == null) return HoldHereAsync(key, cancel);
         // Set here, outside the async body, so that the holder's own flow carries it.
         var held = new Held(key);
-        t_holds.Value = (t_holds.Value ?? System.Collections.Immutable.ImmutableList<Held>.Empty).Add(held);
+        FlowHolds.Value = (FlowHolds.Value ?? System.Collections.Immutable.ImmutableList<Held>.Empty).Add(held);
         return HoldInWorldAsync(held, cancel);
     }
 
@@ -173,12 +173,12 @@ public sealed class DatabaseService : IDisposable
         return held;
     }
 
-    static readonly AsyncLocal<System.Collections.Immutable.ImmutableList<Held>> t_holds = new();
+    static readonly AsyncLocal<System.Collections.Immutable.ImmutableList<Held>> FlowHolds = new();
 
     /// <summary>The world locks the calling flow holds (its commits check them), or null.</summary>
     internal static HeldLock[] CurrentHolds()
     {
-        var list = t_holds.Value;
+        var list = FlowHolds.Value;
         if (list == null || list.IsEmpty) return null;
         var held = list.Where(h => h.World != null && !h.Released).Select(h => h.Lock).ToArray();
         return held.Length == 0 ? null : held;
@@ -196,7 +196,7 @@ public sealed class DatabaseService : IDisposable
         public void Dispose()
         {
             if (Interlocked.Exchange(ref _done, 1) != 0) return;
-            if (t_holds.Value is { } list && list.Contains(this)) t_holds.Value = list.Remove(this);
+            if (FlowHolds.Value is { } list && list.Contains(this)) FlowHolds.Value = list.Remove(this);
             if (Gate == null) return;
             if (World == null) { Gate.Release(); return; }
             // The world's lock goes first; the next holder here waits for it to be gone.
