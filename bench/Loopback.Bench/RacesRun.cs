@@ -92,7 +92,9 @@ static class RacesRun
             HttpStatusCode status;
             while ((status = await SendAsync(sides[1], HttpMethod.Put, probe, token, "2")) == HttpStatusCode.OK && sw.ElapsedMilliseconds < 10_000) await Task.Delay(5);
             ok &= status == HttpStatusCode.Unauthorized;
-            Console.WriteLine($"  {(delete ? "deletion" : "sign-out")} on a: the token's writes on b refused ({(int)status}) {sw.ElapsedMilliseconds - endedAt} ms after the answer");
+            Console.WriteLine(status == HttpStatusCode.OK
+                ? $"  {(delete ? "deletion" : "sign-out")} on a: the token still wrote on b {sw.ElapsedMilliseconds - endedAt} ms after the answer"
+                : $"  {(delete ? "deletion" : "sign-out")} on a: the token's writes on b refused ({(int)status}) {sw.ElapsedMilliseconds - endedAt} ms after the answer");
         }
         if (restart != null) ok &= await RestartAsync(sides, restart, writers, seconds);
         return ok ? 0 : 1;
@@ -187,7 +189,7 @@ static class RacesRun
                 continue;
             }
             int success = 0;
-            try { var t = await r.Content.ReadAsStringAsync(); success = (int)(JsonNode.Parse(t)?["success"] ?? 0); if (success != 1 && Environment.GetEnvironmentVariable("RACES_DEBUG") != null) Console.WriteLine((int)r.StatusCode + " " + t); } catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException) { }
+            try { success = (int)(JsonNode.Parse(await r.Content.ReadAsStringAsync())?["success"] ?? 0); } catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException) { }
             return ((int)r.StatusCode, success, retries);
         }
     }
