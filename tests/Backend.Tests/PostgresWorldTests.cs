@@ -1,5 +1,6 @@
 using Backend.Auth;
 using Backend.Functions;
+using Backend.Functions.AccountTransfer;
 using Backend.Tests.Support;
 using Npgsql;
 
@@ -210,6 +211,28 @@ public sealed class PostgresWorldTests
         {
             foreach (var s in servers) await s.DisposeAsync();
         }
+    }
+
+    [SkippableFact]
+    public void Failed_transfer_code_namings_are_counted_for_the_world_not_per_process()
+    {
+        using var db = PostgresCluster.NewDatabase();
+        using var w = new World(PostgresCluster.ConnectionString(db.Name));
+        var s = new AccountTransferSettings { MaxFailedPerCode = 5, MaxFailedOverall = 8 };
+        TransferGuessLimits Of(int i) => TransferGuessLimits.Of(w[i]);
+        const long Now = 1_000_000;
+
+        // Five failures of one code, spread over both processes, refuse it on both; another code still passes.
+        for (int i = 0; i < 5; i++) Of(i).CountFailure("ABCDEF", Now, s);
+        Assert.True(Of(0).Refuses("ABCDEF", Now, s));
+        Assert.True(Of(1).Refuses("ABCDEF", Now, s));
+        Assert.False(Of(1).Refuses("GHIJKL", Now, s));
+        // Eight failures in all (texts that are no code count only there) refuse everyone, everywhere.
+        for (int i = 0; i < 3; i++) Of(i).CountFailure(null, Now, s);
+        Assert.True(Of(0).Refuses("GHIJKL", Now, s));
+        Assert.True(Of(1).Refuses(null, Now, s));
+        // A window later both start again.
+        Assert.False(Of(0).Refuses("ABCDEF", Now + s.AttemptWindowSeconds, s));
     }
 
     static async Task WaitUntil(Func<bool> condition, int seconds = 10)

@@ -15,7 +15,7 @@ namespace Backend.Functions.AccountTransfer;
 /// used one, kept so it still answers why it fails), lockuntil, linkfrom (the sign-in that leads
 /// here) }; "_LINK_/&lt;uid&gt;" = { uid (where this sign-in was moved to), time };
 /// "_ATTEMPT_/&lt;device|account&gt;/&lt;hash&gt;" = { start, failed }. Failures per code and over
-/// everyone are counted in memory (<see cref="TransferGuessLimits"/>).
+/// everyone are counted in memory, or on a PostgreSQL world in its database (<see cref="TransferGuessLimits"/>).
 /// </summary>
 static class AccountTransferFunctions
 {
