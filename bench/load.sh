@@ -10,7 +10,9 @@
 # event stream it is given and dripping bodies without a session, and prints both side by side.
 # --postgres starts a throw-away PostgreSQL cluster and two servers on one database, measures how soon a
 # write on one is heard by a listener on the other, how many commits two processes make a second on
-# parts of their own and on one part, then spreads the clients over both; then fills the
+# parts of their own and on one part, the races of two servers on one player (potion uses from 1,000 and
+# from 200, increments, the same txids on both, a sign-out and a deletion heard across, the database
+# restarted under writes), then spreads the clients over both; then fills the
 # world with 50,000 players and reads random ones through a third server keeping 4 MiB of each tree
 # (--store-cache-bytes) and a fourth keeping the whole trees, and prints the memory of each.
 # STORE_CACHE=N sets the two load servers' --store-cache-bytes.
@@ -61,6 +63,8 @@ if [ "$postgres" = 1 ]; then
   dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --propagation --write-url "${urls[0]}" --write-admin "$work/a/admin.secret" \
     --listen-url "${urls[1]}" --listen-admin "$work/b/admin.secret"; rc=$?
   dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --commits --store "$store" || rc=1
+  dotnet bench/Loopback.Bench/bin/Release/net10.0/Loopback.Bench.dll --races --a "${urls[0]}" --a-admin "$work/a/admin.secret" \
+    --b "${urls[1]}" --b-admin "$work/b/admin.secret" --restart "$as '$bin/pg_ctl' -D '$pg/data' -m fast -w restart >/dev/null" || rc=1
   half=$(( (clients + 1) / 2 ))
   for i in 0 1; do
     side=$([ $i = 0 ] && echo a || echo b)

@@ -6,6 +6,7 @@
 //        Loopback.Bench --propagation ...   a write on one server heard on another (bench/load.sh --postgres)
 //        Loopback.Bench --threeway [--clients N] [--battles N]   three-way "finish" requests on a loopback server
 //        Loopback.Bench --world ...   a large world's readers' memory, with and without a cache (bench/load.sh --postgres)
+//        Loopback.Bench --races ...   two servers of one world deciding on one player at once, a database restart (bench/load.sh --postgres)
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
@@ -18,6 +19,7 @@ if (args.Length > 0 && args[0] == "--propagation") return await PropagationRun.R
 if (args.Length > 0 && args[0] == "--threeway") return await ThreeWayRun.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "--world") return await WorldRun.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "--commits") return await CommitsRun.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == "--races") return await RacesRun.RunAsync(args[1..]);
 
 double scale = 1;
 for (int i = 0; i < args.Length; i++)

@@ -16,7 +16,7 @@ static class AuthEndpoints
         // Each guest is an account: one address makes only so many.
         g.MapPost("/anonymous", (HttpContext http) =>
         {
-            if (!s.GuestSignIns.TryTake(AddressOf(http), out var waitMs))
+            if (!s.TryTakeGuestSignIn(AddressOf(http), out var waitMs))
             {
                 Http.RetryAfter(http, waitMs);
                 return Http.Error(429, $"too many guest sign-ins from this address: try again in {(waitMs + 999) / 1000} s.");

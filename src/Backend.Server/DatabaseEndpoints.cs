@@ -87,7 +87,7 @@ static class DatabaseEndpoints
         }
         catch (DbException e)
         {
-            if (e.Code == DbErrorCode.RateLimited) Http.RetryAfter(http, e.RetryAfterMs);
+            if (e.Code is DbErrorCode.RateLimited or DbErrorCode.Disconnected) Http.RetryAfter(http, Math.Max(e.RetryAfterMs, e.Code == DbErrorCode.Disconnected ? 1000 : 0));
             result = Http.Error(StatusOf(e), Shown(e), e.Code.ToString());
         }
         finally

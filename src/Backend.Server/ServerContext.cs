@@ -17,10 +17,20 @@ public sealed class ServerContext : IDisposable
         Options = options;
         DataDir = Path.GetFullPath(options.DataDir);
         PrivateFiles.Folder(DataDir);
-        _adminSecret = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(Path.Combine(DataDir, AdminSecretFile), 32));
+        var adminFile = Path.Combine(DataDir, AdminSecretFile);
+        var admin = SecretFile.LoadOrCreate(adminFile, 32);
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
             : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, world: OpenWorld(options.Store), worldCacheBytes: options.StoreCacheBytes);
+        if (_postgres != null)
+        {
+            // One admin secret per world, kept with it: the first process's, written to every process's folder for its tools.
+            var world = PostgresAuthStore.SharedSecret(_postgres, "admin", admin);
+            if (world != admin) PrivateFiles.Replace(adminFile, Encoding.UTF8.GetBytes(world));
+            admin = world;
+            _guestRates = new global::Backend.Database.PostgresWriteRates(_postgres, "guest_signin_rates");
+        }
+        _adminSecret = Encoding.UTF8.GetBytes(admin);
         if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         var clock = Backend.Clock;
         // the rank boards and their period changes, on the (movable) clock
@@ -46,8 +56,24 @@ public sealed class ServerContext : IDisposable
         return _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.Database.PostgresUrl.ToConnectionString(store, password));
     }
 
-    /// <summary>Guest sign-ins per client address.</summary>
+    /// <summary>Guest sign-ins per client address (this process's count; a world's is <see cref="TryTakeGuestSignIn"/>).</summary>
     public RateBuckets GuestSignIns { get; }
+
+    global::Backend.Database.PostgresWriteRates _guestRates;
+
+    /// <summary>
+    /// Takes one guest sign-in of an address: on a PostgreSQL world from buckets in the database, so the limit is the
+    /// world's whichever process is asked; otherwise from this process's.
+    /// </summary>
+    public bool TryTakeGuestSignIn(string address, out int waitMs)
+    {
+        if (_guestRates == null || GuestSignIns.PerSecond <= 0) return GuestSignIns.TryTake(address, out waitMs);
+        var limits = new global::Backend.Database.DbLimits
+        {
+            UserWritesPerSecond = GuestSignIns.PerSecond, UserWriteBurst = GuestSignIns.Burst, UserWriteBytesPerSecond = 0, UserWriteBurstBytes = 0,
+        };
+        return _guestRates.TryTake(address ?? "", Backend.Clock.GetUtcNow().ToUnixTimeMilliseconds(), 0, limits, out waitMs);
+    }
 
     /// <summary>Removes the guest accounts past <see cref="ServerOptions.GuestIdleSeconds"/> that never stored anything.</summary>
     public int RemoveIdleGuests() => Backend.RemoveIdleGuests(Options.GuestIdleSeconds);

@@ -20,6 +20,7 @@ public sealed class LocalBackend : IDisposable
     LocalBackend(string root, TimeProvider clock, bool inMemory, AccessRules rules, DbLimits limits, Random random, Npgsql.NpgsqlDataSource world = null,
         long worldCacheBytes = 0)
     {
+        World = world;
         // Moved only by the admin's clock function or a --clock-offset; no offset otherwise.
         Clock = clock as ShiftedClock ?? new ShiftedClock(TimeSpan.Zero, clock);
         Random = random ?? Random.Shared;
@@ -40,6 +41,7 @@ public sealed class LocalBackend : IDisposable
                 Store = world == null ? null : PostgresTreeStore.Factory(world, worldCacheBytes),
                 QuotaLedger = world == null ? null : new PostgresQuotaLedger(world),
                 WriteRates = world == null ? null : new PostgresWriteRates(world),
+                WorldLocks = world == null ? null : new PostgresWorldLocks(world),
             });
             // A world on PostgreSQL shares its accounts, sessions and signing key with every process serving it.
             var sharedAuth = world == null ? null : new PostgresAuthStore(world);
@@ -93,6 +95,8 @@ public sealed class LocalBackend : IDisposable
     public FunctionHost Functions { get; }
     /// <summary>The five database instances; functions use <see cref="DatabaseService.Server"/> (no rules).</summary>
     public DatabaseService Database { get; }
+    /// <summary>The PostgreSQL world this back end serves with other processes (null: its own SQLite files or memory).</summary>
+    internal Npgsql.NpgsqlDataSource World { get; }
     /// <summary>The back end's timed jobs on its clock; the hosts start the ticks (<see cref="BackendTimer.Start"/>).</summary>
     public BackendTimer Timer { get; }
 

@@ -30,6 +30,7 @@ public sealed class AuthService : IDisposable
     readonly TimeProvider _clock;
     // Live sessions by id; a session absent here and in the table has ended.
     readonly ConcurrentDictionary<string, string> _liveSessions = new();
+    int _endsHeard;
 
     /// <summary>Raised (with the session id) when a session ends by sign-out or account deletion.</summary>
     public event Action<string> SessionEnded;
@@ -57,6 +58,14 @@ public sealed class AuthService : IDisposable
         _clock = clock ?? TimeProvider.System;
         RefreshTokenLifetimeSeconds = refreshLifetime > 0 ? refreshLifetime : DefaultRefreshTokenLifetimeSeconds;
         _store = store ?? new SqliteAuthStore(path, Now, RefreshTokenLifetimeSeconds);
+        // Another process serving the world ended a session: its tokens stop here too.
+        if (_store is PostgresAuthStore world)
+            world.SessionEndedInWorld += sid =>
+            {
+                Interlocked.Increment(ref _endsHeard);
+                if (sid == null) { _liveSessions.Clear(); return; }
+                if (_liveSessions.TryRemove(sid, out _)) SessionEnded?.Invoke(sid);
+            };
     }
 
     public GamesPlatformStandIn Platform => _platform;
@@ -197,14 +206,23 @@ public sealed class AuthService : IDisposable
     {
         if (string.IsNullOrEmpty(uid)) return false;
         if (RemoveUserData != null && _store.GetUser(uid) != null)
+        {
+            // Its sessions end first, on every process of a world: no write of the account lands while its data goes.
+            Ended(_store.EndSessionsOf(uid));
             RemoveUserData(uid).GetAwaiter().GetResult();
+        }
         var (sessions, existed) = _store.DeleteUser(uid);
+        Ended(sessions);
+        return existed;
+    }
+
+    void Ended(List<string> sessions)
+    {
         foreach (var sid in sessions)
         {
             _liveSessions.TryRemove(sid, out _);
             SessionEnded?.Invoke(sid);
         }
-        return existed;
     }
 
     public AuthUser GetUser(string uid) => _store.GetUser(uid);
@@ -251,9 +269,12 @@ public sealed class AuthService : IDisposable
     {
         if (sid == null) return false;
         if (_liveSessions.ContainsKey(sid)) return true;
+        int heard = Volatile.Read(ref _endsHeard);
         var uid = _store.UidOfSession(sid);
         if (uid == null) return false;
         _liveSessions[sid] = uid;
+        // An end heard while it was looked up may be this one's: look it up again next time.
+        if (Volatile.Read(ref _endsHeard) != heard) _liveSessions.TryRemove(sid, out _);
         return true;
     }
 

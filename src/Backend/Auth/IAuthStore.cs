@@ -42,6 +42,9 @@ public interface IAuthStore : IDisposable
     /// <summary>Up to <paramref name="max"/> accounts with no platform link created before the time, oldest first.</summary>
     List<string> AnonymousCreatedBefore(long created, int max);
 
+    /// <summary>Ends every session of the user, its account kept; answers the ended sessions.</summary>
+    List<string> EndSessionsOf(string uid);
+
     /// <summary>Deletes the account and its sessions; answers the ended sessions and whether the account existed.</summary>
     (List<string> Sessions, bool Existed) DeleteUser(string uid);
 }

@@ -5,16 +5,32 @@ namespace Backend.Auth;
 
 /// <summary>
 /// The sign-in service's tables in PostgreSQL ("auth_users", "auth_sessions", "auth_used_custom_tokens"),
-/// so that every server process on one world knows every account and session.
+/// so that every server process on one world knows every account and session. A session ended or an account
+/// deleted is told to every process on the channel "auth_ended" (the session's id), with its end's commit.
 /// </summary>
 public sealed class PostgresAuthStore : IAuthStore
 {
     readonly NpgsqlDataSource _db;
+    const string Channel = "auth_ended";
+    readonly CancellationTokenSource _stop = new();
+    Task _listener;
+    Action<string> _endedElsewhere;
+
+    /// <summary>
+    /// Raised (on a thread of its own) with each session ended on any process of the world, and with null when
+    /// some may have ended unheard (the listening connection dropped and was opened again): then every cached
+    /// session is looked up again.
+    /// </summary>
+    public event Action<string> SessionEndedInWorld
+    {
+        add { _endedElsewhere += value; StartListening(); }
+        remove { _endedElsewhere -= value; }
+    }
 
     public PostgresAuthStore(NpgsqlDataSource source)
     {
         _db = source;
-        Exec("""
+        Database.PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS auth_users(uid text PRIMARY KEY, created bigint NOT NULL, platform_id text UNIQUE);
             CREATE TABLE IF NOT EXISTS auth_sessions(sid text PRIMARY KEY, uid text NOT NULL, refresh_hash text NOT NULL UNIQUE, created bigint NOT NULL,
                 refresh_expires bigint NOT NULL, prev_hash text, rotated_at bigint NOT NULL DEFAULT 0);
@@ -23,6 +39,34 @@ public sealed class PostgresAuthStore : IAuthStore
             CREATE TABLE IF NOT EXISTS auth_used_custom_tokens(jti text PRIMARY KEY, expires bigint NOT NULL);
             CREATE TABLE IF NOT EXISTS server_keys(name text PRIMARY KEY, key bytea NOT NULL);
             """);
+    }
+
+    void StartListening()
+    {
+        if (_listener != null) return;
+        var stop = _stop.Token;
+        _listener = Task.Run(async () =>
+        {
+            bool heard = true; // nothing can have been missed before the first subscription
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    await using var conn = await _db.OpenConnectionAsync(stop);
+                    conn.Notification += (_, e) => _endedElsewhere?.Invoke(e.Payload);
+                    await using (var c = new NpgsqlCommand("LISTEN " + Channel, conn)) await c.ExecuteNonQueryAsync(stop);
+                    if (!heard) _endedElsewhere?.Invoke(null);
+                    heard = false;
+                    while (!stop.IsCancellationRequested) await conn.WaitAsync(TimeSpan.FromSeconds(1), stop);
+                }
+                catch (OperationCanceledException) { return; }
+                catch (Exception)
+                {
+                    heard = false;
+                    try { await Task.Delay(250, stop); } catch (OperationCanceledException) { return; }
+                }
+            }
+        });
     }
 
     /// <summary>
@@ -36,6 +80,21 @@ public sealed class PostgresAuthStore : IAuthStore
         c.ExecuteNonQuery();
         using var read = _db.CreateCommand("SELECT key FROM server_keys WHERE name = 'signing'");
         return (byte[])read.ExecuteScalar()!;
+    }
+
+    /// <summary>
+    /// A secret every process of the world shares ("admin"): the first proposed is kept, kept with the world as the
+    /// signing key is; answers the world's.
+    /// </summary>
+    public static string SharedSecret(NpgsqlDataSource source, string name, string proposed)
+    {
+        using var c = source.CreateCommand("INSERT INTO server_keys(name, key) VALUES ($1, $2) ON CONFLICT (name) DO NOTHING");
+        c.Parameters.AddWithValue(name);
+        c.Parameters.AddWithValue(System.Text.Encoding.UTF8.GetBytes(proposed));
+        c.ExecuteNonQuery();
+        using var read = source.CreateCommand("SELECT key FROM server_keys WHERE name = $1");
+        read.Parameters.AddWithValue(name);
+        return System.Text.Encoding.UTF8.GetString((byte[])read.ExecuteScalar()!);
     }
 
     int Exec(string sql, params object[] args)
@@ -157,7 +216,26 @@ public sealed class PostgresAuthStore : IAuthStore
 
     public string UidOfSession(string sid) => Rows("SELECT uid FROM auth_sessions WHERE sid=$1", sid).Select(r => (string)r[0]).FirstOrDefault();
 
-    public bool EndSession(string sid) => Exec("DELETE FROM auth_sessions WHERE sid=$1", sid) > 0;
+    // The notification goes out with the commit of the end, so no process hears of an end that did not happen.
+    public bool EndSession(string sid) => InTransaction((c, tx) =>
+    {
+        bool ended = Exec(c, tx, "DELETE FROM auth_sessions WHERE sid=$1", sid) > 0;
+        Scalar(c, tx, "SELECT pg_notify($1, $2)", Channel, sid);
+        return ended;
+    });
+
+    public List<string> EndSessionsOf(string uid) => InTransaction((c, tx) =>
+    {
+        var list = new List<string>();
+        using (var q = new NpgsqlCommand("DELETE FROM auth_sessions WHERE uid=$1 RETURNING sid", c, tx))
+        {
+            q.Parameters.AddWithValue(uid);
+            using var r = q.ExecuteReader();
+            while (r.Read()) list.Add(r.GetString(0));
+        }
+        foreach (var sid in list) Scalar(c, tx, "SELECT pg_notify($1, $2)", Channel, sid);
+        return list;
+    });
 
     public (List<string> Sessions, bool Existed) DeleteUser(string uid) => InTransaction((c, tx) =>
     {
@@ -169,8 +247,14 @@ public sealed class PostgresAuthStore : IAuthStore
             while (r.Read()) list.Add(r.GetString(0));
         }
         Exec(c, tx, "DELETE FROM auth_sessions WHERE uid=$1", uid);
+        foreach (var sid in list) Scalar(c, tx, "SELECT pg_notify($1, $2)", Channel, sid);
         return (list, Exec(c, tx, "DELETE FROM auth_users WHERE uid=$1", uid) > 0);
     });
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        _stop.Cancel();
+        try { _listener?.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { /* it stopped */ }
+        _stop.Dispose();
+    }
 }

@@ -14,11 +14,10 @@ sealed class PostgresPlatformAccounts
     public PostgresPlatformAccounts(NpgsqlDataSource source)
     {
         _db = source;
-        using var c = _db.CreateCommand("""
+        Backend.Database.PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS platform_profiles(profile text PRIMARY KEY, player_id text NOT NULL UNIQUE);
             CREATE TABLE IF NOT EXISTS platform_access_codes(code_hash text PRIMARY KEY, player_id text NOT NULL, expires bigint NOT NULL);
             """);
-        c.ExecuteNonQuery();
     }
 
     /// <summary>The account's player id; <paramref name="newId"/> when this is its first sign-in (two processes at once agree on one).</summary>

@@ -101,6 +101,13 @@ public sealed class SqliteAuthStore : IAuthStore
 
     public bool EndSession(string sid) => _db.Exec("DELETE FROM sessions WHERE sid=$s", ("$s", sid)) > 0;
 
+    public List<string> EndSessionsOf(string uid) => _db.InTransaction(db =>
+    {
+        var list = db.Rows("SELECT sid FROM sessions WHERE uid=$u", ("$u", uid)).Select(r => (string)r[0]).ToList();
+        db.Exec("DELETE FROM sessions WHERE uid=$u", ("$u", uid));
+        return list;
+    });
+
     public (List<string> Sessions, bool Existed) DeleteUser(string uid) => _db.InTransaction(db =>
     {
         var list = db.Rows("SELECT sid FROM sessions WHERE uid=$u", ("$u", uid)).Select(r => (string)r[0]).ToList();

@@ -31,6 +31,7 @@ public sealed class DatabaseInstance : IDisposable
             _parted = parted;
             parted.PartRead = (p, n) => Remember(p, n);
         }
+        _pg = store as PostgresTreeStore;
         // The quota ledger's entries go in the same transaction as the commit that moves them.
         if (store is PostgresTreeStore pg && svc.QuotaLedger is PostgresQuotaLedger ledger)
         {
@@ -61,7 +62,11 @@ public sealed class DatabaseInstance : IDisposable
     }
 
     readonly ISharedTreeStore _shared;
+    readonly PostgresTreeStore _pg;
     int _catchUpQueued;
+
+    /// <summary>Takes in what other processes committed up to now (a decision that holds a world lock reads after it).</summary>
+    internal Task SyncAsync() => _shared == null ? Task.CompletedTask : Execute(ev => { CatchUp(ev); return true; });
 
     /// <summary>Takes in what other processes committed, and tells the listeners it touched (under the gate).</summary>
     void CatchUp(List<Action> ev)
@@ -188,7 +193,7 @@ public sealed class DatabaseInstance : IDisposable
                 // Only a quota total another process moved meanwhile can still be stale with the whole tree held.
                 if (attempt < MaxTurns && (e as DbException)?.InnerException is StaleTreeException) continue;
                 if (e is DbException) throw;
-                throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
+                throw Failed(e);
             }
             finally { _batchCharges = null; }
         }
@@ -494,7 +499,7 @@ public sealed class DatabaseInstance : IDisposable
             {
                 foreach (var (p, _) in changes) reads.Paths.Add(p.Prefix(PostgresTreeStore.PartLevel).ToString());
                 try { _shared.Commit(before, Array.Empty<(DbPath, DbNode)>(), reads.Paths, null); }
-                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+                catch (Exception e) { throw Failed(e); }
             }
             return;
         }
@@ -516,7 +521,7 @@ public sealed class DatabaseInstance : IDisposable
                     if (_shared != null) _shared.Commit(before, resolved, reads.Paths, charge?.Totals);
                     else _store.Commit(before, resolved);
                 }
-                catch (Exception e) { throw new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e); }
+                catch (Exception e) { throw Failed(e); }
             }
         }
         catch
@@ -530,6 +535,10 @@ public sealed class DatabaseInstance : IDisposable
         foreach (var (p, _) in resolved) Touch(p);
         TellListeners(before, after, resolved, now, ev);
     }
+
+    /// <summary>A commit that could not be made: the database out of reach (the client tries again shortly), or a failed write.</summary>
+    static DbException Failed(Exception e) =>
+        PostgresWorld.Outage(e) ?? new DbException(DbErrorCode.WriteFailed, "write failed: " + e.Message, e);
 
     // Set once the request being run has been counted against its user's write rate: a request run again
     // (its shared commit failed or came out stale) is not counted twice.
@@ -585,6 +594,8 @@ public sealed class DatabaseInstance : IDisposable
         public Action<object> Complete;
         public Action<Exception> Fail;
         public bool RateTaken;
+        /// <summary>The world locks the request's caller held when it was made: its commits check they still are.</summary>
+        public HeldLock[] Holds;
     }
 
     const int MaxBatch = 256;
@@ -625,7 +636,7 @@ public sealed class DatabaseInstance : IDisposable
             catch (Exception e)
             {
                 Post(ev);
-                return Task.FromException<T>(e);
+                return Task.FromException<T>(PostgresWorld.Outage(e) ?? e);
             }
             Post(ev);
             return Task.FromResult(result);
@@ -638,6 +649,7 @@ public sealed class DatabaseInstance : IDisposable
             Pure = pure,
             Complete = r => tcs.TrySetResult((T)r),
             Fail = e => tcs.TrySetException(e),
+            Holds = _pg == null ? null : DatabaseService.CurrentHolds(),
         };
         try { _work.Add(job); }
         catch (InvalidOperationException) { tcs.TrySetException(new DbException(DbErrorCode.Closed, "the database is closed")); }
@@ -688,10 +700,12 @@ public sealed class DatabaseInstance : IDisposable
                     var ev = new List<Action>();
                     failedAt = i;
                     _rateTaken = batch[i].RateTaken;
+                    if (_pg != null) _pg.Holds = batch[i].Holds;
                     try { results[i] = (batch[i].Op(ev), null, ev); }
-                    catch (DbException e) when (e.Code != DbErrorCode.WriteFailed) { results[i] = (null, e, ev); }
+                    catch (DbException e) when (e.Code is not (DbErrorCode.WriteFailed or DbErrorCode.Disconnected)) { results[i] = (null, e, ev); }
                     finally { batch[i].RateTaken = _rateTaken; }
                 }
+                if (_pg != null) _pg.Holds = null;
                 failedAt = -1; // from here on only the commit itself can fail
                 _store.EndBatch();
                 committed = true;
@@ -734,8 +748,9 @@ public sealed class DatabaseInstance : IDisposable
             {
                 if (_closed) throw new DbException(DbErrorCode.Closed, "the database is closed");
                 _rateTaken = job.RateTaken;
+                if (_pg != null) _pg.Holds = job.Holds;
                 try { r = RunOp(job.Op, ev); }
-                finally { job.RateTaken = _rateTaken; }
+                finally { job.RateTaken = _rateTaken; if (_pg != null) _pg.Holds = null; }
                 Evict();
             }
             Post(ev);
@@ -744,7 +759,7 @@ public sealed class DatabaseInstance : IDisposable
         catch (Exception e)
         {
             Post(ev);
-            job.Fail(e);
+            job.Fail(PostgresWorld.Outage(e) ?? e);
         }
     }
 

@@ -39,4 +39,7 @@ public sealed class DatabaseOptions
 
     /// <summary>Per-user write rates shared with other processes serving the same world (default: this process's own, in memory).</summary>
     public IWriteRateLedger WriteRates { get; set; }
+
+    /// <summary>Locks held across the processes serving the same world while a decision reads and writes (default: none, one process).</summary>
+    public PostgresWorldLocks WorldLocks { get; set; }
 }

@@ -31,6 +31,7 @@ public sealed class DatabaseService : IDisposable
         QuotaLedger = o.QuotaLedger;
         Quota = new UserQuota(UserLimits.Limits, o.QuotaLedger);
         StoreFactory = o.Store ?? SqliteTreeStore.Factory;
+        WorldLocks = o.WorldLocks;
     }
 
     public static DatabaseService Open(DatabaseOptions options)
@@ -116,6 +117,93 @@ public sealed class DatabaseService : IDisposable
     internal TreeStoreFactory StoreFactory { get; }
     public DbLimits Limits => UserLimits.Limits;
 
+    /// <summary>The locks shared with the other processes serving the world (null: this process serves it alone).</summary>
+    internal PostgresWorldLocks WorldLocks { get; }
+
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, SemaphoreSlim> _holds = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Holds a key (a player's state, a shared record) for one decision that reads and then writes it, until the
+    /// handle is disposed: one holder at a time in this process and, on a world served by several processes, in
+    /// all of them. Once held, every instance has taken in what the others committed, so the decision reads the
+    /// latest the last holder wrote.
+    /// </summary>
+    /// <remarks>
+    /// Every commit made from the holder's flow (its awaits) checks in its own transaction that the world's lock is
+    /// still held: a lock lost with its connection (the database restarted) fails the commit as the database being
+    /// away, so a decision made under a lock another process may have taken since is never written.
+    /// </remarks>
+    public Task<IDisposable> HoldAsync(string key, CancellationToken cancel = default)
+    {
+        if (WorldLocks == null) return HoldHereAsync(key, cancel);
+        // Set here, outside the async body, so that the holder's own flow carries it.
+        var held = new Held(key);
+        FlowHolds.Value = (FlowHolds.Value ?? System.Collections.Immutable.ImmutableList<Held>.Empty).Add(held);
+        return HoldInWorldAsync(held, cancel);
+    }
+
+    async Task<IDisposable> HoldHereAsync(string key, CancellationToken cancel)
+    {
+        var gate = _holds.GetOrAdd(key, _ => new SemaphoreSlim(1, 1));
+        await gate.WaitAsync(cancel).ConfigureAwait(false);
+        return new Held(key) { Gate = gate };
+    }
+
+    async Task<IDisposable> HoldInWorldAsync(Held held, CancellationToken cancel)
+    {
+        var gate = _holds.GetOrAdd(held.Key, _ => new SemaphoreSlim(1, 1));
+        try { await gate.WaitAsync(cancel).ConfigureAwait(false); }
+        catch { held.Dispose(); throw; }
+        held.Gate = gate;
+        try { held.Lock = await WorldLocks.AcquireAsync(held.Key, cancel).ConfigureAwait(false); }
+        catch (Exception e)
+        {
+            held.Dispose();
+            if (PostgresWorld.Outage(e) is { } away) throw away;
+            throw;
+        }
+        held.World = WorldLocks;
+        try { await Task.WhenAll(_instances.Values.Select(i => i.SyncAsync())).ConfigureAwait(false); }
+        catch (Exception e)
+        {
+            held.Dispose();
+            if (PostgresWorld.Outage(e) is { } away) throw away;
+            throw;
+        }
+        return held;
+    }
+
+    static readonly AsyncLocal<System.Collections.Immutable.ImmutableList<Held>> FlowHolds = new();
+
+    /// <summary>The world locks the calling flow holds (its commits check them), or null.</summary>
+    internal static HeldLock[] CurrentHolds()
+    {
+        var list = FlowHolds.Value;
+        if (list == null || list.IsEmpty) return null;
+        var held = list.Where(h => h.World != null && !h.Released).Select(h => h.Lock).ToArray();
+        return held.Length == 0 ? null : held;
+    }
+
+    sealed class Held(string key) : IDisposable
+    {
+        int _done;
+        public string Key => key;
+        public SemaphoreSlim Gate;
+        public PostgresWorldLocks World;
+        public HeldLock Lock;
+        public bool Released => Volatile.Read(ref _done) != 0;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) != 0) return;
+            if (FlowHolds.Value is { } list && list.Contains(this)) FlowHolds.Value = list.Remove(this);
+            if (Gate == null) return;
+            if (World == null) { Gate.Release(); return; }
+            // The world's lock goes first; the next holder here waits for it to be gone.
+            _ = World.ReleaseAsync(key).ContinueWith(_ => Gate.Release(), TaskScheduler.Default);
+        }
+    }
+
     /// <summary>An instance by name; null or empty names the default instance.</summary>
     public DatabaseInstance Instance(string name)
     {
@@ -148,6 +236,7 @@ public sealed class DatabaseService : IDisposable
     public void Dispose()
     {
         foreach (var i in _instances.Values) i.Dispose();
+        WorldLocks?.Dispose();
         _ownDispatcher?.Dispose();
         _folderLock?.Dispose();
         _folderLock = null;

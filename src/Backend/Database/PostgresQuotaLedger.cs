@@ -17,12 +17,11 @@ public sealed class PostgresQuotaLedger : IQuotaLedger
     public PostgresQuotaLedger(NpgsqlDataSource source)
     {
         _db = source;
-        using var c = _db.CreateCommand("""
+        PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS quota_ledger(instance text NOT NULL, path text COLLATE "C" NOT NULL, owner text NOT NULL,
                 charged bigint NOT NULL, PRIMARY KEY (instance, path));
             CREATE INDEX IF NOT EXISTS quota_ledger_owner ON quota_ledger(owner);
             """);
-        c.ExecuteNonQuery();
     }
 
     static NpgsqlParameter Text(object v) => new() { NpgsqlDbType = NpgsqlDbType.Text, Value = v ?? DBNull.Value };

@@ -83,11 +83,13 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
         _conn = source.OpenConnection();
         try
         {
-            Exec($"CREATE TABLE IF NOT EXISTS {_table} (path text COLLATE \"C\" PRIMARY KEY, kind smallint NOT NULL, num bigint, real double precision, txt text, commit_no bigint NOT NULL)");
-            Exec($"CREATE SEQUENCE IF NOT EXISTS {_sequence}");
-            Exec($"CREATE TABLE IF NOT EXISTS {_log} (commit_no bigint PRIMARY KEY, paths text[] NOT NULL, at timestamptz NOT NULL DEFAULT now())");
-            Exec($"ALTER TABLE {_log} ADD COLUMN IF NOT EXISTS xid bigint NOT NULL DEFAULT (pg_current_xact_id()::text::bigint)");
-            Exec($"CREATE INDEX IF NOT EXISTS {_log}_xid ON {_log}(xid)");
+            PostgresWorld.CreateSchema(_conn, $"""
+                CREATE TABLE IF NOT EXISTS {_table} (path text COLLATE "C" PRIMARY KEY, kind smallint NOT NULL, num bigint, real double precision, txt text, commit_no bigint NOT NULL);
+                CREATE SEQUENCE IF NOT EXISTS {_sequence};
+                CREATE TABLE IF NOT EXISTS {_log} (commit_no bigint PRIMARY KEY, paths text[] NOT NULL, at timestamptz NOT NULL DEFAULT now());
+                ALTER TABLE {_log} ADD COLUMN IF NOT EXISTS xid bigint NOT NULL DEFAULT (pg_current_xact_id()::text::bigint);
+                CREATE INDEX IF NOT EXISTS {_log}_xid ON {_log}(xid);
+                """);
         }
         catch
         {
@@ -99,16 +101,25 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
     [GeneratedRegex("^[a-z][a-z0-9_]{0,40}$")]
     private static partial Regex InstanceName();
 
-    void Exec(string sql)
+    /// <summary>
+    /// The instance's connection, opened again when the last one dropped (the database restarted or was out of
+    /// reach): nothing of the tree in memory is lost with it, and the log tells what others committed meanwhile.
+    /// </summary>
+    NpgsqlConnection Conn()
     {
-        using var c = new NpgsqlCommand(sql, _conn, _batch);
-        c.ExecuteNonQuery();
+        if (_conn is { State: System.Data.ConnectionState.Open }) return _conn;
+        _conn?.Dispose();
+        _conn = null;
+        // The pool's idle connections died with the same server.
+        _source.Clear();
+        _conn = _source.OpenConnection();
+        return _conn;
     }
 
     public DbNode Load()
     {
         // The tree and the log's position from one snapshot.
-        using var tx = _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
+        using var tx = Conn().BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
         var horizon = Horizon(tx);
         var root = CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx);
         _applied.Clear();
@@ -223,7 +234,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
     public IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(Func<DbPath, bool> wanted = null)
     {
         // Inside a turn, on its transaction (nobody can commit meanwhile); otherwise from one snapshot.
-        var own = _batch == null ? _conn.BeginTransaction(System.Data.IsolationLevel.RepeatableRead) : null;
+        var own = _batch == null ? Conn().BeginTransaction(System.Data.IsolationLevel.RepeatableRead) : null;
         try { return CatchUp(own ?? _batch, wanted); }
         finally { own?.Commit(); own?.Dispose(); }
     }
@@ -297,7 +308,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
             LockCheckApply(_batch, wants, quotaTotals, before, changes);
             return;
         }
-        var tx = _conn.BeginTransaction();
+        var tx = Conn().BeginTransaction();
         try
         {
             LockCheckApply(tx, wants, quotaTotals, before, changes);
@@ -317,11 +328,36 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
         Committed();
     }
 
+    /// <summary>The world locks the decision being committed was made under (null: none); set by the instance per request.</summary>
+    internal HeldLock[] Holds { get; set; }
+
+    /// <summary>
+    /// Refuses the commit when a world lock its decision was made under is no longer held by the session that took
+    /// it (lost with its connection): another process may have decided on the same state since.
+    /// </summary>
+    void CheckHolds(NpgsqlTransaction tx)
+    {
+        var holds = Holds;
+        if (holds == null || holds.Length == 0) return;
+        using var c = new NpgsqlCommand("""
+            SELECT count(*) FROM pg_locks l JOIN unnest($1::bigint[], $2::bigint[], $3::int[]) AS h(space, hash, pid)
+              ON l.locktype = 'advisory' AND l.granted AND l.objsubid = 2 AND l.classid::text::bigint = h.space
+                 AND l.objid::text::bigint = h.hash AND l.pid = h.pid
+            """, _conn, tx);
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = holds.Select(h => (long)(uint)h.Space).ToArray() });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, Value = holds.Select(h => (long)(uint)h.Hash).ToArray() });
+        c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Integer, Value = holds.Select(h => h.Pid).ToArray() });
+        if ((long)c.ExecuteScalar()! != holds.Length)
+            throw new DbException(DbErrorCode.Disconnected, "the decision's world lock was lost with the database: try again shortly")
+                { RetryAfterMs = PostgresWorld.OutageRetryMs };
+    }
+
     void LockCheckApply(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, DbNode before,
         IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
         try
         {
+            CheckHolds(tx);
             LockAndCheck(tx, wants, quotaTotals, check: true);
             // Nothing to write: the check alone says the tree read is still the latest.
             if (changes.Count > 0) Apply(tx, before, changes);
@@ -467,7 +503,7 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
 
     public void BeginBatch()
     {
-        _batch = _conn.BeginTransaction();
+        _batch = Conn().BeginTransaction();
         _held.Clear();
         _top = (int.MinValue, 0);
         _own.Clear();

@@ -12,17 +12,20 @@ public sealed class PostgresWriteRates : IWriteRateLedger
 {
     const int PruneEvery = 1000;
     readonly NpgsqlDataSource _db;
+    readonly string _table;
     int _takes;
 
-    public PostgresWriteRates(NpgsqlDataSource source)
+    /// <param name="table">The table of the buckets: "user_write_rates", or another limit's of its own (guest sign-ins per address).</param>
+    public PostgresWriteRates(NpgsqlDataSource source, string table = "user_write_rates")
     {
+        if (!System.Text.RegularExpressions.Regex.IsMatch(table, "^[a-z_]{1,40}$")) throw new ArgumentException("a table name is lower-case letters and _", nameof(table));
         _db = source;
-        using var c = _db.CreateCommand("""
-            CREATE TABLE IF NOT EXISTS user_write_rates(uid text PRIMARY KEY, writes double precision NOT NULL, bytes double precision NOT NULL,
+        _table = table;
+        PostgresWorld.CreateSchema(_db, $"""
+            CREATE TABLE IF NOT EXISTS {_table}(uid text PRIMARY KEY, writes double precision NOT NULL, bytes double precision NOT NULL,
                 at bigint NOT NULL, taken boolean NOT NULL DEFAULT false);
-            CREATE INDEX IF NOT EXISTS user_write_rates_at ON user_write_rates(at);
+            CREATE INDEX IF NOT EXISTS {_table}_at ON {_table}(at);
             """);
-        c.ExecuteNonQuery();
     }
 
     public bool TryTake(string uid, long nowMs, long bytes, DbLimits l, out int waitMs)
@@ -36,13 +39,13 @@ public sealed class PostgresWriteRates : IWriteRateLedger
         const string Ok = $"(($4 <= 0 OR {W} >= $7) AND ($6 <= 0 OR {B} >= $8))";
         using var batch = _db.CreateBatch();
         // A user new to the table starts with full buckets.
-        var insert = new NpgsqlBatchCommand("INSERT INTO user_write_rates(uid, writes, bytes, at) VALUES ($1, $2, $3, $4) ON CONFLICT (uid) DO NOTHING");
+        var insert = new NpgsqlBatchCommand($"INSERT INTO {_table}(uid, writes, bytes, at) VALUES ($1, $2, $3, $4) ON CONFLICT (uid) DO NOTHING");
         insert.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = uid });
         insert.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Double, Value = l.UserWriteBurst });
         insert.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Double, Value = l.UserWriteBurstBytes });
         insert.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = nowMs });
         var update = new NpgsqlBatchCommand($"""
-            UPDATE user_write_rates SET writes = {W} - CASE WHEN {Ok} THEN $7 ELSE 0 END, bytes = {B} - CASE WHEN {Ok} THEN $8 ELSE 0 END,
+            UPDATE {_table} SET writes = {W} - CASE WHEN {Ok} THEN $7 ELSE 0 END, bytes = {B} - CASE WHEN {Ok} THEN $8 ELSE 0 END,
                 taken = {Ok}, at = GREATEST(at, $2)
             WHERE uid = $1 RETURNING taken, writes, bytes
             """);
@@ -74,7 +77,7 @@ public sealed class PostgresWriteRates : IWriteRateLedger
     {
         double fill = Math.Max(l.UserWritesPerSecond > 0 ? l.UserWriteBurst / l.UserWritesPerSecond : 0,
             l.UserWriteBytesPerSecond > 0 ? l.UserWriteBurstBytes / l.UserWriteBytesPerSecond : 0);
-        using var c = _db.CreateCommand("DELETE FROM user_write_rates WHERE at < $1");
+        using var c = _db.CreateCommand($"DELETE FROM {_table} WHERE at < $1");
         c.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = nowMs - (long)Math.Ceiling(fill * 1000) });
         c.ExecuteNonQuery();
     }

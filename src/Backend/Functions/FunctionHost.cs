@@ -84,6 +84,11 @@ public sealed class FunctionHost
         {
             return FunctionResult.Refused(499, "request cancelled.");
         }
+        catch (Exception e) when (Database.PostgresWorld.IsOutage(e))
+        {
+            // Nothing was decided: the client sends it again once the database is back.
+            return FunctionResult.Fail("the database is out of reach: try again shortly", 0, 503);
+        }
         catch (Exception e)
         {
             FunctionFaulted?.Invoke(entry.Name, e);

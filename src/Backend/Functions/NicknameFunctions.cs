@@ -12,7 +12,6 @@ static class NicknameFunctions
 {
     public const string Root = "_USERNAME_";
     public const int Taken = -1, MaxLength = 32;
-    static readonly SemaphoreSlim Gate = new(1, 1);
 
     [BackendFunction("ClaimUserName")]
     static async Task<FunctionResult> ClaimUserName(FunctionContext c)
@@ -21,7 +20,8 @@ static class NicknameFunctions
         string name = c.Get("name").Trim();
         if (name.Length == 0 || name.Length > MaxLength || name.Any(char.IsControl)) return FunctionResult.Fail("a name has 1 to " + MaxLength + " characters.");
         bool isNew = c.Get("new") == "1";
-        await Gate.WaitAsync(c.Cancel).ConfigureAwait(false);
+        // One claim at a time in the world: a name is checked against every other's, then written.
+        var held = await c.Backend.Database.HoldAsync("nickname", c.Cancel).ConfigureAwait(false);
         try
         {
             const string inst = DatabaseService.DefaultInstance;
@@ -34,6 +34,6 @@ static class NicknameFunctions
             await c.Db.UpdateAsync(inst, Root + "/" + c.Uid, values).ConfigureAwait(false);
             return FunctionResult.Ok();
         }
-        finally { Gate.Release(); }
+        finally { held.Dispose(); }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Backend.Database;
@@ -9,14 +8,13 @@ namespace Backend.Rules;
 /// A player's main table on the server as the rules functions reach it: reads of single keys
 /// (properties from "_PROPERTY_", the rest from "_DATA_"), one lock per player so that the read,
 /// the check and the write of one change set are never interleaved with another of the same
-/// player, and the published data of the back end.
+/// player (on a world served by several processes, in any of them), and the published data of the back end.
 /// </summary>
 public sealed class PlayerState
 {
     static readonly ConditionalWeakTable<LocalBackend, PlayerState> ByBackend = new();
 
     readonly LocalBackend _backend;
-    readonly ConcurrentDictionary<string, SemaphoreSlim> _locks = new();
 
     PlayerState(LocalBackend backend)
     {
@@ -30,13 +28,12 @@ public sealed class PlayerState
 
     DatabaseSession Db => _backend.Database.Server;
 
-    /// <summary>Holds the player's lock until the returned handle is disposed.</summary>
-    public async Task<IDisposable> LockAsync(string uid, CancellationToken cancel = default)
-    {
-        var gate = _locks.GetOrAdd(uid, _ => new SemaphoreSlim(1, 1));
-        await gate.WaitAsync(cancel).ConfigureAwait(false);
-        return new Release(gate);
-    }
+    /// <summary>
+    /// Holds the player's lock until the returned handle is disposed; once held, reads see what the last
+    /// holder wrote, on whichever process it ran.
+    /// </summary>
+    public Task<IDisposable> LockAsync(string uid, CancellationToken cancel = default) =>
+        _backend.Database.HoldAsync("player/" + uid, cancel);
 
     /// <summary>The stored values of the keys (0 for an absent key or one that is not an integer).</summary>
     public async Task<Dictionary<int, int>> ReadAsync(string uid, int server, IEnumerable<int> keys)
@@ -100,10 +97,4 @@ public sealed class PlayerState
     public Task<DbNode> GetAsync(string path) => Db.GetAsync(DatabaseService.DefaultInstance, path);
 
     public Task<DbNode> GetAsync(string instance, string path) => Db.GetAsync(instance, path);
-
-    sealed class Release(SemaphoreSlim gate) : IDisposable
-    {
-        int _done;
-        public void Dispose() { if (Interlocked.Exchange(ref _done, 1) == 0) gate.Release(); }
-    }
 }

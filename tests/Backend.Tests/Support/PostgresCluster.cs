@@ -94,10 +94,12 @@ public static class PostgresCluster
     /// A detached shell that stops the cluster and removes its folder once this process is gone, however it
     /// ends (the test host may be killed right after the run, before exit handlers finish).
     /// </summary>
-    static void StartWatchdog(string user, string data)
+    static void StartWatchdog(string user, string data) => StartWatchdog(user, data, _folder);
+
+    static void StartWatchdog(string user, string data, string folder)
     {
         var stop = (user == null ? "" : $"runuser -u {user} -- ") + $"'{Path.Combine(_bin, "pg_ctl")}' -D '{data}' -m immediate -w stop";
-        var script = $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 1; done; {stop}; rm -rf '{_folder}'";
+        var script = $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 1; done; {stop}; rm -rf '{folder}'";
         var psi = new ProcessStartInfo("setsid") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "sh", "-c", "{ " + script + "; } </dev/null >/dev/null 2>&1 &" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -115,7 +117,9 @@ public static class PostgresCluster
     }
 
     /// <summary>Runs a program (as the user when given), its output appended to the cluster's run log.</summary>
-    static int Run(string program, string user, params string[] args)
+    static int Run(string program, string user, params string[] args) => RunIn(_folder, program, user, args);
+
+    static int RunIn(string folder, string program, string user, params string[] args)
     {
         var psi = new ProcessStartInfo(user == null ? program : "runuser") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = "/tmp" };
         if (user != null) { psi.ArgumentList.Add("-u"); psi.ArgumentList.Add(user); psi.ArgumentList.Add("--"); psi.ArgumentList.Add(program); }
@@ -124,7 +128,7 @@ public static class PostgresCluster
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
-        try { File.AppendAllText(Path.Combine(_folder, "run.log"), output.Result + errors.Result); } catch (IOException) { }
+        try { File.AppendAllText(Path.Combine(folder, "run.log"), output.Result + errors.Result); } catch (IOException) { }
         return p.ExitCode;
     }
 
@@ -132,6 +136,59 @@ public static class PostgresCluster
     {
         try { return File.ReadLines(file).LastOrDefault(l => l.Trim().Length > 0) ?? "no log"; }
         catch (IOException) { return "no log"; }
+    }
+
+    /// <summary>
+    /// A cluster of one test's own, for a test that stops or restarts it (the shared one serves the others
+    /// meanwhile); skips the test where PostgreSQL cannot run. Removed when disposed.
+    /// </summary>
+    public static OwnCluster StartOwn()
+    {
+        SkipUnlessRunning();
+        return new OwnCluster();
+    }
+
+    public sealed class OwnCluster : IDisposable
+    {
+        readonly string _dir, _data, _user;
+
+        internal OwnCluster()
+        {
+            _user = Environment.UserName == "root" || Geteuid() == 0 ? "postgres" : null;
+            _dir = Path.Combine("/tmp", $"roomquest-pgown-{Environment.ProcessId}-{Guid.NewGuid():N}"[..42]);
+            Directory.CreateDirectory(Path.Combine(_dir, "socket"));
+            if (_user != null && RunIn(_dir, "chown", null, "-R", "postgres:postgres", _dir) != 0) throw new InvalidOperationException("cannot chown the cluster's folder");
+            _data = Path.Combine(_dir, "data");
+            if (RunIn(_dir, Path.Combine(_bin, "initdb"), _user, "-D", _data, "-A", "trust", "-U", "postgres", "-E", "UTF8", "--no-sync") != 0)
+                throw new InvalidOperationException("initdb failed: " + Tail(Path.Combine(_dir, "run.log")));
+            Start();
+            StartWatchdog(_user, _data, _dir);
+            using var admin = NpgsqlDataSource.Create(ConnectionString("postgres"));
+            using var c = admin.CreateCommand("CREATE DATABASE world");
+            c.ExecuteNonQuery();
+        }
+
+        public string SocketFolder => Path.Combine(_dir, "socket");
+
+        public string ConnectionString(string database = "world") =>
+            new NpgsqlConnectionStringBuilder { Host = SocketFolder, Port = Port, Username = "postgres", Database = database, Pooling = true }.ConnectionString;
+
+        /// <summary>Starts the cluster (waits until it takes connections).</summary>
+        public void Start()
+        {
+            var opts = $"-p {Port} -k {SocketFolder} -c listen_addresses= -c fsync=off -c max_connections=200";
+            if (RunIn(_dir, Path.Combine(_bin, "pg_ctl"), _user, "-D", _data, "-l", Path.Combine(_dir, "server.log"), "-o", opts, "-w", "-t", "60", "start") != 0)
+                throw new InvalidOperationException("pg_ctl start failed: " + Tail(Path.Combine(_dir, "server.log")));
+        }
+
+        /// <summary>Stops it at once, dropping every connection (as a crash or a restart would).</summary>
+        public void Stop() => RunIn(_dir, Path.Combine(_bin, "pg_ctl"), _user, "-D", _data, "-m", "immediate", "-w", "stop");
+
+        public void Dispose()
+        {
+            try { Stop(); } catch (Exception) { }
+            try { Directory.Delete(_dir, true); } catch (Exception) { }
+        }
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "geteuid")]

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Backend.Auth;
@@ -16,7 +15,7 @@ namespace Backend.Functions.AccountTransfer;
 /// used one, kept so it still answers why it fails), lockuntil, linkfrom (the sign-in that leads
 /// here) }; "_LINK_/&lt;uid&gt;" = { uid (where this sign-in was moved to), time };
 /// "_ATTEMPT_/&lt;device|account&gt;/&lt;hash&gt;" = { start, failed }. Failures per code and over
-/// everyone are counted in memory (<see cref="TransferGuessLimits"/>).
+/// everyone are counted in memory, or on a PostgreSQL world in its database (<see cref="TransferGuessLimits"/>).
 /// </summary>
 static class AccountTransferFunctions
 {
@@ -40,8 +39,7 @@ static class AccountTransferFunctions
 
     static AccountTransferSettings S => AccountTransferSettings.Default;
 
-    // Transfer state changes read, decide and write several records: one at a time per back end.
-    static readonly ConditionalWeakTable<LocalBackend, SemaphoreSlim> Gates = new();
+    // Transfer state changes read, decide and write several records: one at a time in the world.
 
     static string CodePath(string code) => Root + "/_CODE_/" + code;
     static string AccountPath(string uid) => Root + "/_ACCOUNT_/" + uid;
@@ -269,9 +267,7 @@ static class AccountTransferFunctions
 
     static async Task<FunctionResult> Serial(FunctionContext c, Func<Task<FunctionResult>> body)
     {
-        var gate = Gates.GetValue(c.Backend, _ => new SemaphoreSlim(1, 1));
-        await gate.WaitAsync(c.Cancel).ConfigureAwait(false);
-        try { return await body().ConfigureAwait(false); }
-        finally { gate.Release(); }
+        using (await c.Backend.Database.HoldAsync("transfer", c.Cancel).ConfigureAwait(false))
+            return await body().ConfigureAwait(false);
     }
 }

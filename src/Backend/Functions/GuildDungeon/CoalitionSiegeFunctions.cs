@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Backend.Database;
 using Backend.Functions.ThreeWay;
@@ -28,7 +27,6 @@ namespace Backend.Functions.GuildDungeon;
 static class CoalitionSiegeFunctions
 {
     const string Instance = GuildRecords.Instance;
-    static readonly ConditionalWeakTable<LocalBackend, SemaphoreSlim> Gates = new();
 
     static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -63,15 +61,14 @@ static class CoalitionSiegeFunctions
         if (refusal != null) return refusal;
         long current = CoalitionSiegeRules.WeekOf(c.NowSeconds);
         var settings = await CoalitionSiegeRules.ReadSettingsAsync(c.Db).ConfigureAwait(false);
-        var gate = Gates.GetValue(c.Backend, _ => new SemaphoreSlim(1, 1));
-        await gate.WaitAsync().ConfigureAwait(false);
+        var held = await c.Backend.Database.HoldAsync("coalition").ConfigureAwait(false);
         try
         {
             if (action == "context") return await ContextAsync(c, caller, current, settings).ConfigureAwait(false);
             if (caller.Week != current) return Refuse(409, "the attack's week is over.");
             return await AttackAsync(c, caller, settings).ConfigureAwait(false);
         }
-        finally { gate.Release(); }
+        finally { held.Dispose(); }
     }
 
     // ---- the week's teams ---------------------------------------------------------------------

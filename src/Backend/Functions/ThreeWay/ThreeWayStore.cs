@@ -30,15 +30,13 @@ static class ThreeWayStore
                    && c.RequestPath.Segments[5] == "ready",
         write: _ => false);
 
-    static readonly ConditionalWeakTable<LocalBackend, SemaphoreSlim> MatchLocks = new();
-
     /// <summary>Matches the week at its first call: the guilds of every server whose schedule makes it a three-way week, in threes.</summary>
     public static async Task EnsureMatchedAsync(LocalBackend backend, long week, long nowSeconds)
     {
         var db = backend.Database.Server;
         if (await IsReadyAsync(db, week).ConfigureAwait(false)) return;
-        var gate = MatchLocks.GetValue(backend, _ => new SemaphoreSlim(1, 1));
-        await gate.WaitAsync().ConfigureAwait(false);
+        // One match of a week in the world: every process serving it asks the same lock.
+        var held = await db.Service.HoldAsync("threeway/match").ConfigureAwait(false);
         try
         {
             if (await IsReadyAsync(db, week).ConfigureAwait(false)) return;
@@ -71,7 +69,7 @@ static class ThreeWayStore
             if (groups.Count > 0) writes["open/" + N(week)] = true;
             await db.UpdateAsync(Instance, Root, writes).ConfigureAwait(false);
         }
-        finally { gate.Release(); }
+        finally { held.Dispose(); }
     }
 
     static async Task<bool> IsReadyAsync(DatabaseSession db, long week)
@@ -114,8 +112,6 @@ static class ThreeWayStore
         return node.IsObject ? ThreeWaySeason.Read(node) : null;
     }
 
-    static readonly ConditionalWeakTable<DatabaseService, System.Collections.Concurrent.ConcurrentDictionary<string, SemaphoreSlim>> GroupLocks = new();
-
     /// <summary>An entry record of a change: its day and request id ("entries/&lt;group&gt;/&lt;day&gt;/&lt;id&gt;").</summary>
     public readonly record struct EntryKey(int Day, string RequestId);
     /// <summary>An action record of a change ("actions/&lt;group&gt;/&lt;day&gt;/&lt;player&gt;/&lt;id&gt;").</summary>
@@ -134,11 +130,11 @@ static class ThreeWayStore
         Func<ThreeWaySeason, ThreeWaySeason.Refusal> step, EntryKey? entry = null, ActionKey? action = null)
     {
         string root = SeasonPath(week), path = GroupPath(week, group);
-        var gate = GroupLocks.GetValue(db.Service, _ => new()).GetOrAdd(path, _ => new SemaphoreSlim(1, 1));
         ThreeWaySeason season;
         ThreeWaySeason.Refusal refusal;
         bool weekSettled;
-        await gate.WaitAsync().ConfigureAwait(false);
+        // One change of a group at a time, in every process serving the world.
+        var held = await db.Service.HoldAsync("threeway/" + path).ConfigureAwait(false);
         try
         {
             var node = await db.GetAsync(Instance, path).ConfigureAwait(false);
@@ -175,7 +171,7 @@ static class ThreeWayStore
             for (int d = days; d < season.SettledDays; d++) changes["entries/" + N(group) + "/" + N(d)] = null;
             if (changes.Count > 0) await db.UpdateAsync(Instance, root, changes).ConfigureAwait(false);
         }
-        finally { gate.Release(); }
+        finally { held.Dispose(); }
         if (weekSettled) await ApplyResultsAsync(db, season).ConfigureAwait(false);
         return (season, refusal == ThreeWaySeason.Unchanged ? null : refusal);
     }
