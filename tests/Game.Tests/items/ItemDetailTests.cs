@@ -227,6 +227,8 @@ public class ItemDetailTests : ShopLobbyTest
         Set(1052, Eq(1, 2, 5));
         Set(1053, Eq(0, 2, 3));
         Set(251, 1);
+        int subSlot = UiMainBagEquipSetEffect.GetKeySubEquipSlot(1, 0, 0);
+        Set(subSlot, 1051);
         var combine = OpenCombine();
         combine.PutResource(1050);
         combine.PutResource(1052);
@@ -244,10 +246,10 @@ public class ItemDetailTests : ShopLobbyTest
         Assert.Equal("2023", form["place"]);
         Assert.Null(ServerCheck(form, stored));
         Assert.Equal((Eq(1, 2, 5), 0, 0), (Get(1050), Get(1051), Get(251)));
-        // refused: main and resources come back, no pop-up
+        // refused: main and resources come back, no pop-up, and a sub-equipment choice naming a resource stays
         AnswerAll(false);
         F.Step(10);
-        Assert.Equal((Eq(1, 2, 4), Eq(1, 5, 3), 1), (Get(1050), Get(1051), Get(251)));
+        Assert.Equal((Eq(1, 2, 4), Eq(1, 5, 3), 1, 1051), (Get(1050), Get(1051), Get(251), Get(subSlot)));
         Assert.False(F.Sc.scUiGetItem.Object.ActiveSelf);
         Assert.True(F.Sc.scMainBag.GoRootList.ActiveSelf);
     }
