@@ -70,6 +70,14 @@ public partial class UiMainBag : RootObj
         sc?.scUiChangeEquipS?.Hide();
         sc?.scUiAccessoriesCraft?.Hide();
         sc?.scUiAccessoriesDismantle?.Hide();
+        sc?.scUiDiceSlot?.Hide();
+        sc?.scUiDiceSlotUnlock?.Hide();
+        sc?.scUiDiceSlotUse?.Init();
+        sc?.scUiDiceSlotUse?.Hide();
+        sc?.scUiDiceOptionView?.Hide();
+        sc?.scUiDiceSlotChangeMode?.Hide();
+        sc?.scUiDiceSlotCrystalGradeUp?.Hide();
+        sc?.scUiDiceSlotCrystalExplain?.Hide();
         scUiEquipment?.Object.SetActive(true);
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
         else scUiMainBagEquipSetEffect.Hide();
@@ -148,7 +156,9 @@ public partial class UiMainBag : RootObj
                     if (slot > 9) panel.GoAddRuneSlot[slot - 10]?.SetActive(open);
                     if (!open) continue;
                     int key = SaveData.GetEquipKeyByRune(preset, slot);
-                    icon.ShowRune(slot, key >= 1 && SaveData.GetSaveData(key) > 0 ? key : -1, select);
+                    bool worn = key >= 1 && SaveData.GetSaveData(key) > 0;
+                    icon.ShowRune(slot, worn ? key : -1, select);
+                    icon.ActiveAlarm(1, worn && UiRuneSlotUpgrade.GetAlarm(key));
                 }
                 break;
             }
