@@ -250,7 +250,7 @@ public partial class UiMainBag : RootObj
                 default: icon.ShowEquipItem(idx, item.Key, select); break;
             }
             icon.ActiveEquip(0, 0, IsWornInAnyPreset(item.Key));
-            icon.ActiveAlarm(0, ListAlarmKey.Contains(item.Key));
+            icon.ActiveAlarm(0, ListAlarmKey.Contains(item.Key) || GetAlarmNewItem(item.Key));
             if (ListUnusableKey.Contains(item.Key)) icon.OffBg();
             icon.Transform.LocalPosition = GridPosition(idx);
         }
@@ -374,6 +374,7 @@ public partial class UiMainBag : RootObj
         SoundSelectSlot(Menu);
         if (num < 0 || num >= ListBagItemShow.Count) return;
         var item = ListBagItemShow[num];
+        DelAlarmNewItem(item.Key);
         switch (BagWindowRules.Tap(Menu))
         {
             case BagWindowRules.TAP.Detail: OpenItemInfo(item.Key); break;

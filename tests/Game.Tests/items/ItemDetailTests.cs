@@ -208,6 +208,26 @@ public class ItemDetailTests : ShopLobbyTest
         Assert.Equal(0, Get(0));
     }
 
+    [Fact]
+    public void ANewItemShowsItsRedDotInTheBagUntilThePlayerOpensIt()
+    {
+        WearGauntlet(0);
+        UiMainBag.AddAlarmNewItem(1060);
+        Set(1060, Eq(Gauntlet, 1, 0));      // no better than the worn one: only the new mark lights it
+        Set(1061, Eq(Gauntlet, 1, 0));
+        UiMainBag.AddAlarmNewItem(1061);    // already held: not new
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+        UiItem Icon(int key) => bag.UiItemBag.Single(i => i.Object.ActiveSelf && i.Key == key);
+        Assert.Equal((true, false), (Icon(1060).GoAlarmReddot.ActiveSelf, Icon(1061).GoAlarmReddot.ActiveSelf));
+        Wait();
+        bag.ACTION_SelectBagItem(bag.ListBagItemShow.FindIndex(i => i.Key == 1060));
+        Assert.False(UiMainBag.GetAlarmNewItem(1060));
+        Info.BtnClose();
+        Assert.False(Icon(1060).GoAlarmReddot.ActiveSelf);
+    }
+
     UiMainBagCombine OpenCombine()
     {
         var bag = F.Sc.scMainBag;
