@@ -315,28 +315,50 @@ public partial class UiMainBag : RootObj
         GoBtnTotalInfo?.SetActive(false);
         GoBtnSetEffect?.SetActive(false);
         GoRootList?.SetActive(true);
+        CameraPos(DIR.Center);
         switch (Menu)
         {
             case MENU.EquipItem:
                 TilterType = -1;
+                UpdateBagItemListSize(DIR.Center, 0);
                 GoBtnTotalInfo?.SetActive(true);
                 GoBtnSetEffect?.SetActive(UiMainBagEquipSetEffect.GetActive());
                 break;
+            case MENU.Rune or MENU.Accessories:
+                UpdateBagItemListSize(DIR.Center, 0);
+                break;
             case MENU.Costume:
+                UpdateBagItemListSize(DIR.Center, 0);
                 GoRootList?.SetActive(false);
                 scUiMainBagCostume?.Show();
                 break;
             case MENU.Dice:
+                UpdateBagItemListSize(DIR.Down, -DiceListDrop);
                 GoRootList?.SetActive(false);
                 scUiEquipment?.Object.SetActive(false);
                 SC.Instance?.scUiDiceSlot?.Show();
                 HideModel();
+                break;
+            case MENU.CombineEquipItem or MENU.CombineRune or MENU.CombineAccessories:
+                UpdateBagItemListSize(DIR.Up, 0);
                 break;
         }
         if (Menu != MENU.Dice && ImgCostume != null && !ImgCostume.Object.ActiveSelf) UpdateCostume();
         ShowModelInMenu();
         scUiAccessoriesSkillCtl?.UpdateUiRootMini();
         scUiMainBagMenuBar?.ShowMenu(Menu, _changeMenu ??= ACTION_ChangeMenu);
+    }
+
+    /// <summary>How far Up and Down move the list in this layout (the combine window ends this far above it), and the dice menu's drop.</summary>
+    public const float ListShift = 100, DiceListDrop = 900;
+
+    /// <summary>The list root's height: offsetY, less <see cref="ListShift"/> for Down, plus it for Up.</summary>
+    public void UpdateBagItemListSize(DIR dir, float offsetY)
+    {
+        var rect = GoRootList?.Get<UiRect>();
+        if (rect == null) return;
+        float y = offsetY + (dir == DIR.Down ? -ListShift : dir == DIR.Up ? ListShift : 0);
+        rect.Position = new Vector2(rect.Position.X, -ListTop + y);
     }
 
     public void ACTION_ChangeMenu(MENU menu)

@@ -228,6 +228,26 @@ public class ItemDetailTests : ShopLobbyTest
         Assert.False(Icon(1060).GoAlarmReddot.ActiveSelf);
     }
 
+    [Fact]
+    public void TheCombineMenuRaisesTheListAndTheCostumeChoiceMovesTheModelCamera()
+    {
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+        float rest = bag.GoRootList.Get<Engine.UI.UiRect>().Position.Y;
+        Wait();
+        bag.BtnOpenCombine();
+        Assert.Equal(rest + UiMainBag.ListShift, bag.GoRootList.Get<Engine.UI.UiRect>().Position.Y);
+
+        var cam = F.Sc.scRenderTextrueCtl.TmCam[UiMainBag.ModelSlot];
+        bag.CameraPos(DIR.Right);
+        Assert.Equal(bag.CameraPositions[1], cam.LocalPosition);
+        bag.UpdateCostume();                 // redressing the model keeps the camera where it is
+        Assert.Equal(bag.CameraPositions[1], cam.LocalPosition);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+        Assert.Equal((bag.CameraPositions[0], rest), (cam.LocalPosition, bag.GoRootList.Get<Engine.UI.UiRect>().Position.Y));
+    }
+
     UiMainBagCombine OpenCombine()
     {
         var bag = F.Sc.scMainBag;
