@@ -286,12 +286,16 @@ public class ArenaTests : PetTest
         Assert.Equal(START_END.None, UiEventMonsterBattleReward.GetRewardState(1, 3));
         Put((int)MONSTERBATTLE.WinCount, 5);
 
-        var take = UiEventMonsterBattleReward.BuildTake(1, [1, 3], out string message);
+        var take = UiEventMonsterBattleReward.BuildTake(1, [1, 3], true, out string message);
         Assert.Equal("승리 보상 1, 3, ", message);
         Assert.Equal(new[] { 10034, 10036 }, take.PriceKey);
         Assert.Equal(new[] { Week, Week }, take.PriceNum);
         Assert.Null(ServerCheck(take, message));
-        Assert.Equal("승리 보상 1", (UiEventMonsterBattleReward.BuildTake(1, [1], out message), message).message);
+        // a tapped milestone names its number; taking all with one left still ends it with ", "
+        Assert.Equal("승리 보상 1", (UiEventMonsterBattleReward.BuildTake(1, [1], false, out message), message).message);
+        var one = UiEventMonsterBattleReward.BuildTake(1, [3], true, out message);
+        Assert.Equal("승리 보상 3, ", message);
+        Assert.Null(ServerCheck(one, message));
     }
 
     // ---- pool records and the cache -------------------------------------------------------
