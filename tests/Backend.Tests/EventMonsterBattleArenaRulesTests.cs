@@ -64,8 +64,12 @@ public class EventMonsterBattleArenaRulesTests
         adds.Add((M(R.ChallengeKey), n));
         for (int i = 0; i < w; i++) adds.AddRange(new[] { (D(Gold), 1000), (D(Gem), 5) });
         for (int i = 0; i < n - w; i++) adds.Add((D(Gold), 300));
-        return Set(n == 1 ? R.FightMessage : R.SkipMessage + n, prices: [(D(R.EntryKey), keys >= 0 ? keys : n)], adds: adds.ToArray());
+        if (n == 1) adds.Add((M(R.FightsPaidKey), -1));
+        var prices = n == 1 && keys < 0 ? [] : new[] { (D(R.EntryKey), keys >= 0 ? keys : n) };
+        return Set(n == 1 ? R.FightMessage : R.SkipMessage + n, prices: prices, adds: adds.ToArray());
     }
+
+    static readonly Func<SaveSlot, int> Banked = Stored((M(R.FightsPaidKey), 1), (D(R.EntryKey), 1));
 
     [Fact]
     public void Fight_results_pay_their_keys_and_add_what_the_fights_earn()
@@ -78,24 +82,50 @@ public class EventMonsterBattleArenaRulesTests
                      (Results(2, 5), null),
                      // five wins paying one key, or none
                      (Results(5, 5, keys: 1), "pay 5 entry key"),
-                     (Results(1, 1, keys: 0), "pay 1 entry key"),
+                     // one fight's key was paid by its start
+                     (Results(1, 1, keys: 1), "pay nothing"),
                      (Results(1, 1, score: 60), "fight results add"),
                      (Results(2, 1), "wins are 0 to 1"),
                      (Set(R.SkipMessage + 6, prices: [(D(R.EntryKey), 6)]), "fights 5 fights"),
                  })
         {
-            string refusal = Check(set);
+            string refusal = Check(set, Banked);
             if (why == null) Assert.Null(refusal);
             else Assert.Contains(why, refusal);
         }
         // the win row's items up to its first empty column, no more
         var greedy = Results(1, 1);
         greedy.Adds.Add((D(101), 9));
-        Assert.Contains("fight results add", Check(greedy));
+        Assert.Contains("fight results add", Check(greedy, Banked));
+        // a fight's results without a paid start, or not taking it back
+        Assert.Contains("no paid fight", Check(Results(1, 1)));
+        var kept = Results(0, 1);
+        kept.Adds.RemoveAll(a => a.Item1 == M(R.FightsPaidKey));
+        Assert.Contains("fight results add", Check(kept, Banked));
         // no fight before this week's reset, nor on the reward day
         Assert.Contains("after its resets", Check(Results(1, 1), Stored((M(R.WeekKey), (int)Week - 1))));
         Assert.Contains("event period", Check(Results(1, 1), today: 20824));
         Assert.Contains("not open", Check(Results(1, 1), today: 20826));
+    }
+
+    [Fact]
+    public void A_fights_start_pays_one_entry_key_and_banks_the_fight()
+    {
+        var start = Set(R.StartMessage, prices: [(D(R.EntryKey), 1)], adds: [(M(R.FightsPaidKey), 1)]);
+        foreach (var (set, stored, today, why) in new[]
+                 {
+                     (start, Stored((D(R.EntryKey), 1)), Today, null),
+                     (start, Stored(), Today, "no entry key"),
+                     (Set(R.StartMessage, adds: [(M(R.FightsPaidKey), 1)]), Stored((D(R.EntryKey), 1)), Today, "pays 1 entry key"),
+                     (Set(R.StartMessage, prices: [(D(R.EntryKey), 1)], adds: [(M(R.FightsPaidKey), 2)]), Stored((D(R.EntryKey), 1)), Today, "pays 1 entry key"),
+                     (Set(R.StartMessage, prices: [(D(R.EntryKey), 1)], adds: [(M(R.FightsPaidKey), 1), (D(Gem), 5)]), Stored((D(R.EntryKey), 1)), Today, "pays 1 entry key"),
+                     (start, Stored((D(R.EntryKey), 1)), 20824L, "event period"),
+                 })
+        {
+            string refusal = Check(set, stored, today);
+            if (why == null) Assert.Null(refusal);
+            else Assert.Contains(why, refusal);
+        }
     }
 
     [Fact]

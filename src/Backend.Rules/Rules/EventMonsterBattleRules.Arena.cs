@@ -6,20 +6,24 @@ namespace Backend.Rules;
 // entry keys 152, the run's keys 20925-20956) with the monster table's arena keys 10000-10049, and
 // each passes only as the server computes it from the stored state, its clock and the arena's
 // column of the event calendar:
-// - results ("전투 종료" one fight, "빠른 전투 : 5" five): pay 1 or 5 entry keys; w wins of n
-//   fights add n + 5w to the week's score key, w to the wins, n to the fights, and the win and
-//   loss rows' items w and n - w times;
+// - a fight's start ("전투 시작"): pays 1 entry key and banks the paid fight (10001 += 1);
+// - results ("전투 종료" one fight, "빠른 전투 : 5" five): one fight takes back a banked fight
+//   (10001 -= 1) while one is banked, five pay 5 entry keys; w wins of n fights add n + 5w to the
+//   week's score key, w to the wins, n to the fights, and the win and loss rows' items w and n - w
+//   times;
 // - escape ("도망가기"): -1 escape while one is stored;
 // - milestones ("도전 보상 ", "승리 보상 "): `Diff` of each taken key to the server week, the
 //   week's count at least the row's price, the rows' items;
 // - resets (run, week, day): the sets the server would make, nothing more.
 public static partial class EventMonsterBattleRules
 {
-    public const string FightMessage = "전투 종료", SkipMessage = "빠른 전투 : ", EscapeMessage = "도망가기",
+    public const string StartMessage = "전투 시작", FightMessage = "전투 종료", SkipMessage = "빠른 전투 : ", EscapeMessage = "도망가기",
         ChallengeRewardMessage = "도전 보상 ", WinRewardMessage = "승리 보상 ",
         RunResetMessage = "이벤트 몬스터 경기장 시작", WeekResetMessage = "이벤트 몬스터 경기장 주간 초기화",
         DayResetMessage = "이벤트 몬스터 경기장 1일 1회 입장권 초기화";
     public const int EntryKey = 152, ScoreKey = 20955, RunMainFirst = 20925, RunMainLast = 20956;
+    /// <summary>Fights whose start paid its entry key and whose results are not in yet.</summary>
+    public const int FightsPaidKey = 10001;
     public const int StartDayKey = 10000, RunFirst = 10003, DayKey = 10004, WeekKey = 10005, EscapeKey = 10006,
         ChallengeTakenKey0 = 10018, WinTakenKey0 = 10033, WinKey = 10048, ChallengeKey = 10049;
     public const int ChallengeRow0 = 2305, WinRow0 = 2316, Milestones = 10, WinRow = 2378, FailRow = 2379, RowItems = 5;
@@ -27,12 +31,13 @@ public static partial class EventMonsterBattleRules
     /// <summary>The arena's column of the event calendar (event 11).</summary>
     public const int CalendarColumn = 10;
 
-    public enum ArenaOp { None, Results, Escape, Milestone, RunReset, WeekReset, DayReset }
+    public enum ArenaOp { None, Start, Results, Escape, Milestone, RunReset, WeekReset, DayReset }
 
     public static ArenaOp OpOf(EtcChangeSet cs)
     {
         if (cs.Place != Place) return ArenaOp.None;
         string m = cs.Message ?? "";
+        if (m == StartMessage) return ArenaOp.Start;
         if (m == FightMessage || m.StartsWith(SkipMessage, StringComparison.Ordinal)) return ArenaOp.Results;
         if (m == EscapeMessage) return ArenaOp.Escape;
         if (m.StartsWith(ChallengeRewardMessage, StringComparison.Ordinal) || m.StartsWith(WinRewardMessage, StringComparison.Ordinal)) return ArenaOp.Milestone;
@@ -58,9 +63,15 @@ public static partial class EventMonsterBattleRules
         bool runCurrent = stored(Monster(StartDayKey)) == start && stored(Monster(WeekKey)) == week;
         switch (op)
         {
+            case ArenaOp.Start:
+                if (state != 1 || !runCurrent) return "fights are fought in the arena's event period, after its resets.";
+                if (!Plain(cs) || cs.Sets.Count != 0 || cs.Prices.Count != 1 || cs.Prices[0] != (SaveSlot.Main(EntryKey), 1)
+                    || cs.Adds.Count != 1 || cs.Adds[0] != (Monster(FightsPaidKey), 1))
+                    return "a fight's start pays 1 entry key (" + EntryKey + ") and banks the fight.";
+                return stored(SaveSlot.Main(EntryKey)) >= 1 ? null : "no entry key is left.";
             case ArenaOp.Results:
                 if (state != 1 || !runCurrent) return "fights are fought in the arena's event period, after its resets.";
-                return CheckResults(cs, rewards);
+                return CheckResults(cs, stored, rewards);
             case ArenaOp.Escape:
                 if (state != 1 || !runCurrent) return "escapes are taken in the arena's event period, after its resets.";
                 if (!Plain(cs) || cs.Prices.Count != 0 || cs.Sets.Count != 0 || cs.Adds.Count != 1 || cs.Adds[0] != (Monster(EscapeKey), -1))
@@ -87,7 +98,7 @@ public static partial class EventMonsterBattleRules
         }
     }
 
-    static string CheckResults(EtcChangeSet cs, RewardTable rewards)
+    static string CheckResults(EtcChangeSet cs, Func<SaveSlot, int> stored, RewardTable rewards)
     {
         int n;
         if (cs.Message == FightMessage) n = 1;
@@ -95,11 +106,18 @@ public static partial class EventMonsterBattleRules
         else return "a skip fights " + SkipFights + " fights.";
         if (rewards == null) return "the reward table is not published for this version.";
         if (!Plain(cs) || cs.Sets.Count != 0) return "fight results add, and pay their entry keys.";
-        if (cs.Prices.Count != 1 || cs.Prices[0] != (SaveSlot.Main(EntryKey), n)) return n + " fight(s) pay " + n + " entry key(s) (" + EntryKey + ").";
+        if (n == 1)
+        {
+            // the fight's own start paid its key
+            if (cs.Prices.Count != 0) return "one fight's results pay nothing: its start paid the entry key.";
+            if (stored(Monster(FightsPaidKey)) < 1) return "no paid fight waits for its results.";
+        }
+        else if (cs.Prices.Count != 1 || cs.Prices[0] != (SaveSlot.Main(EntryKey), n)) return n + " fights pay " + n + " entry keys (" + EntryKey + ").";
         var adds = Sum(cs.Adds);
         long w = adds.GetValueOrDefault(Monster(WinKey));
         if (w < 0 || w > n) return "wins are 0 to " + n + ".";
         var expected = new Dictionary<SaveSlot, long> { [SaveSlot.Main(ScoreKey)] = n + WinScore * w, [Monster(ChallengeKey)] = n };
+        if (n == 1) expected[Monster(FightsPaidKey)] = -1;
         if (w > 0) expected[Monster(WinKey)] = w;
         AddRow(expected, rewards, WinRow, w);
         AddRow(expected, rewards, FailRow, n - w);

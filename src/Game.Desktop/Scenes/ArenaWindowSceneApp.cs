@@ -15,7 +15,7 @@ namespace Game.Desktop;
 public sealed class ArenaWindowSceneApp : ServerStateSceneApp
 {
     public const string Scene = "arena";
-    public static readonly string[] Pages = ["battle", "fight", "skip", "reward", "upgrade", "explain", "rewardperiod", "stage"];
+    public static readonly string[] Pages = ["battle", "fight", "skip", "reward", "upgrade", "explain", "store", "rewardperiod", "stage"];
     static readonly (int Key, int Grade)[] Owned = [(0, 3), (30, 2), (100, 1), (11, 0)];
 
     protected override string SceneName => Scene;
@@ -122,6 +122,7 @@ public sealed class ArenaWindowSceneApp : ServerStateSceneApp
                 break;
             case "upgrade": arena.BtnOpenUpgrade(); break;
             case "explain": arena.BtnExplain(); break;
+            case "store": arena.BtnStroe(); break;
         }
         EngineLog.Info($"[Arena] page {Page} opened on server day {ManagerFirebase.TimeDay}, rival \"{arena.InfoRival?.UserName}\"");
     }

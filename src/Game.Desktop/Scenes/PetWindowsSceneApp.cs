@@ -9,12 +9,12 @@ namespace Game.Desktop;
 /// dismantle points and 2 trait stones, opened at the pet button; the page (--page) says what opens
 /// over the collection: collection, summon, reveal (a 30-pet summon the server draws, its S pets
 /// glowing), probability, optionchances (an option row's value chances), combine, absorb,
-/// changeoption or dismantle.
+/// options, changeoption or dismantle.
 /// </summary>
 public sealed class PetWindowsSceneApp : ServerStateSceneApp
 {
     public const string Scene = "petwindows";
-    public static readonly string[] Pages = ["collection", "summon", "reveal", "probability", "optionchances", "combine", "absorb", "changeoption", "dismantle"];
+    public static readonly string[] Pages = ["collection", "summon", "reveal", "probability", "optionchances", "combine", "absorb", "options", "changeoption", "dismantle"];
     // monster key, grade, locked
     static readonly (int Key, int Grade, bool Lock)[] Owned =
     [
@@ -99,6 +99,10 @@ public sealed class PetWindowsSceneApp : ServerStateSceneApp
             case "absorb":
                 pets.SelectPetSlot = 0;
                 pets.scCombine.Open(0, pets.ACTION_EndUpgrade, true, 1);
+                break;
+            case "options":
+                pets.ACTION_SelectUnitBar(0);
+                pets.scInfo.BtnTap1();
                 break;
             case "changeoption":
                 pets.ACTION_SelectUnitBar(0);

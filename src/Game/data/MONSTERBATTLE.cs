@@ -23,6 +23,8 @@ public enum MONSTERBATTLE
     PetEquipSlot3_AddSlot = 8007,
     CheckBug_LvUp = 8008,
     StartDayNum = 10000,
+    /// <summary>Fights whose start paid its entry key and whose results are not in yet.</summary>
+    FightsPaid = 10001,
     FirstSpwan = 10002,
     REMOVE_START = 10003,
     CheckTimeDay = 10004,

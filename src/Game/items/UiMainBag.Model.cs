@@ -21,12 +21,31 @@ public partial class UiMainBag
 
     static RenderTextrueCtl Views => SC.Instance?.scRenderTextrueCtl is { IsDestroyed: false } v ? v : null;
 
+    /// <summary>The model camera's two places: [0] centred on the hero, [1] beside it (the costume choice).</summary>
+    public Vector3[] CameraPositions = { Vector3.Zero, new(0.25f, 0, 0) };
+    public DIR CameraDir = DIR.Center;
+
+    /// <summary>Centre puts the model camera at its first place, any other direction at its second.</summary>
+    public void CameraPos(DIR dir)
+    {
+        CameraDir = dir;
+        ApplyCamera();
+    }
+
+    void ApplyCamera()
+    {
+        var views = Views;
+        if (views == null || CameraPositions.Length < 2) return;
+        views.SetCamera(ModelSlot, CameraPositions[CameraDir == DIR.Center ? 0 : 1], RenderTextrueCtl.CAM_SIZE);
+    }
+
     /// <summary>Turns the model view on and dresses the hero in the current look; false without a model view in the scene.</summary>
     bool ShowModel()
     {
         var views = Views;
         if (views == null || ImgCostume == null) return false;
         scCostumeCtl = views.ShowModel(ModelSlot);
+        ApplyCamera();
         ImgCostume.Texture = views.GetTexture(ModelSlot);
         ImgCostume.Object.SetActive(scCostumeCtl != null);
         if (ImgCostumeMenu != null) ImgCostumeMenu.Texture = ImgCostume.Texture;

@@ -70,6 +70,14 @@ public partial class UiMainBag : RootObj
         sc?.scUiChangeEquipS?.Hide();
         sc?.scUiAccessoriesCraft?.Hide();
         sc?.scUiAccessoriesDismantle?.Hide();
+        sc?.scUiDiceSlot?.Hide();
+        sc?.scUiDiceSlotUnlock?.Hide();
+        sc?.scUiDiceSlotUse?.Init();
+        sc?.scUiDiceSlotUse?.Hide();
+        sc?.scUiDiceOptionView?.Hide();
+        sc?.scUiDiceSlotChangeMode?.Hide();
+        sc?.scUiDiceSlotCrystalGradeUp?.Hide();
+        sc?.scUiDiceSlotCrystalExplain?.Hide();
         scUiEquipment?.Object.SetActive(true);
         if (scUiMainBagEquipSetEffect == null) _ = UiAddressLoader.Instance?.CreateEquipSetEffect();
         else scUiMainBagEquipSetEffect.Hide();
@@ -148,7 +156,9 @@ public partial class UiMainBag : RootObj
                     if (slot > 9) panel.GoAddRuneSlot[slot - 10]?.SetActive(open);
                     if (!open) continue;
                     int key = SaveData.GetEquipKeyByRune(preset, slot);
-                    icon.ShowRune(slot, key >= 1 && SaveData.GetSaveData(key) > 0 ? key : -1, select);
+                    bool worn = key >= 1 && SaveData.GetSaveData(key) > 0;
+                    icon.ShowRune(slot, worn ? key : -1, select);
+                    icon.ActiveAlarm(1, worn && UiRuneSlotUpgrade.GetAlarm(key));
                 }
                 break;
             }
@@ -240,7 +250,7 @@ public partial class UiMainBag : RootObj
                 default: icon.ShowEquipItem(idx, item.Key, select); break;
             }
             icon.ActiveEquip(0, 0, IsWornInAnyPreset(item.Key));
-            icon.ActiveAlarm(0, ListAlarmKey.Contains(item.Key));
+            icon.ActiveAlarm(0, ListAlarmKey.Contains(item.Key) || GetAlarmNewItem(item.Key));
             if (ListUnusableKey.Contains(item.Key)) icon.OffBg();
             icon.Transform.LocalPosition = GridPosition(idx);
         }
@@ -305,28 +315,50 @@ public partial class UiMainBag : RootObj
         GoBtnTotalInfo?.SetActive(false);
         GoBtnSetEffect?.SetActive(false);
         GoRootList?.SetActive(true);
+        CameraPos(DIR.Center);
         switch (Menu)
         {
             case MENU.EquipItem:
                 TilterType = -1;
+                UpdateBagItemListSize(DIR.Center, 0);
                 GoBtnTotalInfo?.SetActive(true);
                 GoBtnSetEffect?.SetActive(UiMainBagEquipSetEffect.GetActive());
                 break;
+            case MENU.Rune or MENU.Accessories:
+                UpdateBagItemListSize(DIR.Center, 0);
+                break;
             case MENU.Costume:
+                UpdateBagItemListSize(DIR.Center, 0);
                 GoRootList?.SetActive(false);
                 scUiMainBagCostume?.Show();
                 break;
             case MENU.Dice:
+                UpdateBagItemListSize(DIR.Down, -DiceListDrop);
                 GoRootList?.SetActive(false);
                 scUiEquipment?.Object.SetActive(false);
                 SC.Instance?.scUiDiceSlot?.Show();
                 HideModel();
+                break;
+            case MENU.CombineEquipItem or MENU.CombineRune or MENU.CombineAccessories:
+                UpdateBagItemListSize(DIR.Up, 0);
                 break;
         }
         if (Menu != MENU.Dice && ImgCostume != null && !ImgCostume.Object.ActiveSelf) UpdateCostume();
         ShowModelInMenu();
         scUiAccessoriesSkillCtl?.UpdateUiRootMini();
         scUiMainBagMenuBar?.ShowMenu(Menu, _changeMenu ??= ACTION_ChangeMenu);
+    }
+
+    /// <summary>How far Up and Down move the list in this layout (the combine window ends this far above it), and the dice menu's drop.</summary>
+    public const float ListShift = 100, DiceListDrop = 900;
+
+    /// <summary>The list root's height: offsetY, less <see cref="ListShift"/> for Down, plus it for Up.</summary>
+    public void UpdateBagItemListSize(DIR dir, float offsetY)
+    {
+        var rect = GoRootList?.Get<UiRect>();
+        if (rect == null) return;
+        float y = offsetY + (dir == DIR.Down ? -ListShift : dir == DIR.Up ? ListShift : 0);
+        rect.Position = new Vector2(rect.Position.X, -ListTop + y);
     }
 
     public void ACTION_ChangeMenu(MENU menu)
@@ -364,6 +396,7 @@ public partial class UiMainBag : RootObj
         SoundSelectSlot(Menu);
         if (num < 0 || num >= ListBagItemShow.Count) return;
         var item = ListBagItemShow[num];
+        DelAlarmNewItem(item.Key);
         switch (BagWindowRules.Tap(Menu))
         {
             case BagWindowRules.TAP.Detail: OpenItemInfo(item.Key); break;

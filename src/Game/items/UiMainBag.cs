@@ -2,7 +2,7 @@ using Engine.Services;
 
 namespace Game;
 
-/// <summary>The bag screen; so far its menu numbers, which preset owners key on, and the new-item marks that grants set.</summary>
+/// <summary>The bag screen's menu numbers, which preset owners key on, and the new-item marks that grants set.</summary>
 public partial class UiMainBag
 {
     public enum MENU
@@ -23,6 +23,15 @@ public partial class UiMainBag
         KeyValueStore.Shared.SetInt(KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList), 1);
     }
 
+    /// <summary>Whether an equipment bag key carries the new-item mark; the bag's list shows it as a red dot.</summary>
     public static bool GetAlarmNewItem(int key) =>
         InEquipBag(key) && KeyValueStore.Shared.HasKey(KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList));
+
+    /// <summary>The player has looked at the item: its new-item mark goes.</summary>
+    public static void DelAlarmNewItem(int key)
+    {
+        if (!InEquipBag(key)) return;
+        string k = KEY_ALARM_NEWITEM + (key - (int)SAVEKEY.BagItemList);
+        if (KeyValueStore.Shared.HasKey(k)) KeyValueStore.Shared.DeleteKey(k);
+    }
 }

@@ -284,17 +284,11 @@ public partial class UiMainBagCombine : RootObj
         if (CombineMode == COMBINEMODE.Lengend) main.SetUpGrade(ItemOperationRules.LegendGrade);
         else main.AddUpGrade(1);
         PiiCombine.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, main.Key, main.GetDataValue(), true);
-        var used = new List<int>();
         foreach (var r in ItemResource)
         {
             if (IsStone(r)) PiiCombine.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, r.Key, -1, true);
-            else
-            {
-                PiiCombine.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, r.Key, 0, true);
-                used.Add(r.Key);
-            }
+            else PiiCombine.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, r.Key, 0, true);
         }
-        ClearSubEquip(used);
         CheckTimeEndCombine = 0;
         Send(ItemOperationRules.CombinePlace, 1);
     }
@@ -308,8 +302,7 @@ public partial class UiMainBagCombine : RootObj
         m?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
         var list = new List<BagItem>(Bag?.ListBagItemAll ?? new List<BagItem>());
         PiiCombine = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
-        int count = CombineAll(Menu, list, GetWornKeys(Menu), PiiCombine, out var used);
-        ClearSubEquip(used);
+        int count = CombineAll(Menu, list, GetWornKeys(Menu), PiiCombine, out _);
         CheckTimeEndCombine = (float)(GameWorld.Current?.Time.Time ?? 0) + CombineAllWaitSeconds;
         Send(ItemOperationRules.CombineAllPlace, count);
     }
@@ -374,19 +367,6 @@ public partial class UiMainBagCombine : RootObj
             used.Add(r.Key);
             list.Remove(r);
         }
-    }
-
-    /// <summary>A used item leaves every set-effect sub-equipment slot that names it.</summary>
-    public static void ClearSubEquip(List<int> used)
-    {
-        if (used.Count == 0) return;
-        for (int p = 0; p < UiPresetBtn.MAX_PRESETCOUNT; p++)
-            for (int n = 0; n < UiMainBagEquipSetEffect.SubEquipRowCount; n++)
-                for (int s = 0; s < UiMainBagEquipSetEffect.SubEquipSlotCount; s++)
-                {
-                    int slotKey = UiMainBagEquipSetEffect.GetKeySubEquipSlot(p, n, s);
-                    if (used.Contains(SaveData.GetSaveData(slotKey))) SaveData.SetSaveData(slotKey, -1, SAVETYPE.DB);
-                }
     }
 
     void Send(int place, int combines)

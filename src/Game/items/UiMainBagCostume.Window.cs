@@ -95,8 +95,9 @@ public partial class UiMainBagCostume : RootObj
         SelectVariation = variation;
         UpdatePartBar();
         UpdateBar();
-        // the bag's camera follows the choice once the bag shows its character
-        SC.Instance?.scMainBag?.scUiMainBagMenuBar?.UpdateUi();
+        var bag = SC.Instance?.scMainBag;
+        bag?.scUiMainBagMenuBar?.UpdateUi();
+        bag?.CameraPos(DIR.Right);
     }
 
     public void ACTION_SelectPartBar(int type, int kind, int variation)

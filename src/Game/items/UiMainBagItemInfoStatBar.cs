@@ -294,7 +294,7 @@ public class UiMainBagItemInfoStatBar : RootObj
         bar.GoAlarmAbsorb = Dot(absorb.Object);
         var change = UiSkin.ButtonOf(bg.Object, "GoBtnChange", UiSkin.ButtonPurple, 44);
         change.Object.Get<UiRect>().At(right, new Vector2(110, 90), new Vector2(-360, 0), right);
-        UiSkin.Caption(change).Text = "↻";
+        UiSkin.Caption(change).Text = "⇄";
         change.Clicked += bar.BtnOpenChangeOption;
         bar.GoBtnChange = change.Object;
         bar.GoAlarmChange = Dot(change.Object);

@@ -324,15 +324,14 @@ public partial class MonsterPetData
 
     /// <summary>
     /// Combines as much as possible on a snapshot of the table and sends it as one change set; the
-    /// callback hears the number of combines. A pet raised as a main in this run is never used up
-    /// later in the same run, so a combine is never undone by the next one.
+    /// callback hears the number of combines. A pet raised as a main earlier in the run stays
+    /// material for later mains of its monster; equipped pets are protected and never used up.
     /// </summary>
     public static void CombineAll(Action<int> endAction)
     {
         var words = new int[INVENTORY_COUNT];
         var options = new int[OPTION_COUNT, INVENTORY_COUNT];
         var protectedSlot = new bool[INVENTORY_COUNT];
-        var raised = new bool[INVENTORY_COUNT];
         for (int s = 0; s < INVENTORY_COUNT; s++)
         {
             words[s] = Table(GetDataKey(s));
@@ -362,7 +361,7 @@ public partial class MonsterPetData
                 candidates.Clear();
                 for (int s = 0; s < INVENTORY_COUNT; s++)
                 {
-                    if (s == m || protectedSlot[s] || raised[s] || words[s] == 0) continue;
+                    if (s == m || protectedSlot[s] || words[s] == 0) continue;
                     var r = CreateSnapshotPet(s, words[s], options);
                     if (r != null && !r.Lock && r.MonsterKey == main.MonsterKey)
                         candidates.Add(new CombineResourceCandidate { Slot = s, Value = GetCombineResourceValueByGrade(r.Grade) });
@@ -370,7 +369,6 @@ public partial class MonsterPetData
                 var material = SelectBestCombineResources(candidates, GetNeedCombineResourceCountByGrade(main.Grade));
                 if (material.Count == 0) continue;
                 words[m] = EncodeData(main.MonsterKey, main.Grade + 1, main.Lock, main.Lv);
-                raised[m] = true;
                 if (!changed.Contains(m)) changed.Add(m);
                 if (equipped.Contains(m)) powerChanged = true;
                 foreach (int s in material)

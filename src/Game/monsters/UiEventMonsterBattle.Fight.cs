@@ -8,12 +8,13 @@ namespace Game;
 
 // The fight: three scripted turns of two monsters, each hit resolved by the attacking action and
 // the defender's action of the turn; a win is a strictly greater share of health left. One fight
-// plays on the stage with real-time waits; the skip resolves five at once. The entry keys are paid
-// by the results change set itself (1 a fight, 5 a skip), so a refused set grants nothing and no
-// fight is free; the weekly score is asked for once the server has granted the results.
+// plays on the stage with real-time waits; the skip resolves five at once. A fight's start pays its
+// entry key and banks the fight, which its results take back; the skip pays its five keys in its
+// results. The weekly score is asked for once the server has granted the results: the server caps
+// the score at what the results granted, so a score sent before them would be lost.
 public partial class UiEventMonsterBattle
 {
-    public const string FightEndMessage = "전투 종료", SkipMessage = "빠른 전투 : ", ScoreFailedLog = "몬스터 경기장 점수 업로드 실패 : ";
+    public const string FightStartMessage = "전투 시작", FightEndMessage = "전투 종료", SkipMessage = "빠른 전투 : ", ScoreFailedLog = "몬스터 경기장 점수 업로드 실패 : ";
     public const float StartWait = 0.3f, TurnWait = 1.5f, PollWait = 0.1f, EndWait = 1f, LeaveWait = 0.1f;
     /// <summary>A turn whose hit moment never comes (no model, a stuck show) is resolved after this long.</summary>
     public const float HitTimeout = 5f;
@@ -189,7 +190,17 @@ public partial class UiEventMonsterBattle
             LoadRivalsBehindLock(1, () => { NewRivalUser(); Stage?.ShowEnemy(); UpdateUi(); });
             return;
         }
+        Fb?.PurchaseGameItemEtc(GetStartBattle(), PLACE.EventMonsterBattle, FightStartMessage, false, null, null, null);
         StartTask(IE_StartBattle());
+    }
+
+    /// <summary>A fight's start: 1 entry key paid, and the paid fight banked until its results.</summary>
+    public static PurchaseItemInfo GetStartBattle()
+    {
+        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        pii.SetPriceKeyEtc(GetKeyBattle(), 1);
+        pii.AddItemKeyEtc(PurchaseItemInfo.ADDTYPE.Add, MONSTERBATTLE.FightsPaid, 1, false);
+        return pii;
     }
 
     public IEnumerator IE_StartBattle()
@@ -232,7 +243,7 @@ public partial class UiEventMonsterBattle
         yield return Wait.RealSeconds(EndWait);
 
         LastResults = GetRewardOneBattle(-1, win ? 1 : 0, 1);
-        LastResults.SetPriceKeyEtc(GetKeyBattle(), 1);
+        LastResults.AddItemKeyEtc(PurchaseItemInfo.ADDTYPE.Add, MONSTERBATTLE.FightsPaid, -1, false);
         Fb?.PurchaseGameItemEtc(LastResults, PLACE.EventMonsterBattle, FightEndMessage, false, ok => { if (ok) AddScore(score); }, null, null);
         var stage = Stage;
         stage?.GoFxHideRival[0]?.SetActive(true);

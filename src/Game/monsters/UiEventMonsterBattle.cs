@@ -25,6 +25,9 @@ public partial class UiEventMonsterBattle : UiEvent
     public UiEventMonsterBattleTurnBar[] scTurnBar = new UiEventMonsterBattleTurnBar[3];
     public SceneObject[] GoAlarmRank = Array.Empty<SceneObject>();
     public SceneObject GoAlarmReward, GoAlarmStore, GoAlarmQuest, GoAlarmMonster, GoLoading, GoBtnClose;
+    /// <summary>The event's package offer; null while the package table has no row for it.</summary>
+    public PackageInfo scPackageInfo;
+    public const string PackageName = "EventMonsterBattlePackage";
     public UiEventMonsterBattleReward scReward;
     public UiEventMonsterBattleUpgrade scUpgrade;
     public UiEventMonsterBattleExplain scExplain;
@@ -201,7 +204,8 @@ public partial class UiEventMonsterBattle : UiEvent
             GoAlarmReward?.SetActive(UiEventMonsterBattleReward.GetAlarm());
             GoAlarmQuest?.SetActive(UiEventQuest.GetAlarm(EVENT.MONSTERBATTLE));
             GoAlarmMonster?.SetActive(false);
-            GoAlarmStore?.SetActive(false);
+            scPackageInfo ??= GetPackageInfo();
+            GoAlarmStore?.SetActive(scPackageInfo != null && scPackageInfo.GetAlarm());
             UpdateMyTurnList();
             UpdateRivalTurnList();
             UpdateHpBar();
@@ -394,13 +398,27 @@ public partial class UiEventMonsterBattle : UiEvent
         else quest.Show(EVENT.MONSTERBATTLE, UpdateUi);
     }
 
-    /// <summary>The event's package offer is not built yet: the press says so.</summary>
+    /// <summary>The event's package offer in the horizontal layout, without a purchase benefit; the window refreshes when it closes.</summary>
     public void BtnStroe()
     {
         if (IsButtonLocked()) return;
         GoAlarmStore?.SetActive(false);
-        Manager.Instance?.ShowMessagePreparing();
+        scPackageInfo ??= GetPackageInfo();
+        var window = SC.Instance?.scUiEtcPackage;
+        if (scPackageInfo == null || window == null)
+        {
+            EngineLog.Info("[MonsterBattle] the arena's package offer has no table row");
+            return;
+        }
+        foreach (var g in window.scPackageGroup) g?.Object.SetActive(false);
+        _refresh ??= UpdateUi;
+        window.Show(UiEtcPackage.TYPE.Horizontal, scPackageInfo, _refresh, UiPurchaseBenefits.BenefitType.None);
     }
+
+    Action _refresh;
+
+    /// <summary>The event's package offer as the package table names it; none without its row.</summary>
+    public static PackageInfo GetPackageInfo() => PackageInfo.FromTable(PackageName);
 
     public void BtnExplain()
     {

@@ -113,8 +113,12 @@ public class UiEventMonsterBattleReward : RootObj
         }
     }
 
-    /// <summary>The change set taking milestones <paramref name="rows"/> of a tab: each taken key stamped with the week (Diff), each row's items.</summary>
-    public static PurchaseItemInfo BuildTake(int tab, IEnumerable<int> rows, out string message)
+    /// <summary>
+    /// The change set taking milestones <paramref name="rows"/> of a tab: each taken key stamped with
+    /// the week (Diff), each row's items. One tapped milestone names its number; taking all names
+    /// each number followed by ", ".
+    /// </summary>
+    public static PurchaseItemInfo BuildTake(int tab, IEnumerable<int> rows, bool all, out string message)
     {
         var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
         message = tab == 1 ? WinMessage : ChallengeMessage;
@@ -129,14 +133,14 @@ public class UiEventMonsterBattleReward : RootObj
                 if (key != SAVEKEY.None && count > 0) pii.AddItemKeyEtc(PurchaseItemInfo.ADDTYPE.Add, key, count);
             }
         }
-        message += list.Count == 1 ? list[0].ToString(CultureInfo.InvariantCulture) : string.Concat(list.Select(i => i.ToString(CultureInfo.InvariantCulture) + ", "));
+        message += all ? string.Concat(list.Select(i => i.ToString(CultureInfo.InvariantCulture) + ", ")) : string.Join(", ", list.Select(i => i.ToString(CultureInfo.InvariantCulture)));
         return pii;
     }
 
     public void ACTION_SelecrReward(int i)
     {
         if (GetRewardState(TapNum, i) != START_END.Ing) return;
-        var pii = BuildTake(TapNum, new[] { i }, out string message);
+        var pii = BuildTake(TapNum, new[] { i }, false, out string message);
         ManagerFirebase.Instance?.PurchaseGameItemEtc(pii, PLACE.EventMonsterBattle, message, true, null, UpdateUi, null);
     }
 
@@ -146,7 +150,7 @@ public class UiEventMonsterBattleReward : RootObj
         var rows = Enumerable.Range(0, scBar.Length).Where(i => GetRewardState(TapNum, i) == START_END.Ing).ToList();
         if (rows.Count == 0) return;
         GoBtnReward?.SetActive(false);
-        var pii = BuildTake(TapNum, rows, out string message);
+        var pii = BuildTake(TapNum, rows, true, out string message);
         ManagerFirebase.Instance?.PurchaseGameItemEtc(pii, PLACE.EventMonsterBattle, message, true, null, UpdateUi, null);
     }
 

@@ -8,7 +8,6 @@ namespace Game;
 public partial class UiMyMonster
 {
     public const int BenefitGoal = 75;
-    const string NotBuilt = "[UiMyMonster] {0}: not available yet";
 
     public static bool GetActive() => !UiTimeRift.isTimeRift() && ExcelData.GetOpenContent(OPENCONTENT.mymonster);
 
@@ -292,7 +291,13 @@ public partial class UiMyMonster
     {
         if (GetBtnLock()) return;
         GoAlarmBenefit?.SetActive(false);
-        EngineLog.Info(string.Format(NotBuilt, "training benefit"));
+        var benefits = SC.Instance?.scUiPurchaseBenefits;
+        if (benefits == null)
+        {
+            LogMissing("SC.scUiPurchaseBenefits가 연결되지 않았습니다.");
+            return;
+        }
+        benefits.Show(UiPurchaseBenefits.BenefitType.MonsterTraining, BenefitGoal);
     }
 
     public void BtnAttendance()

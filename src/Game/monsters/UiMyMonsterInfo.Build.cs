@@ -13,6 +13,7 @@ public partial class UiMyMonsterInfo
         TextTabOption = 3226, TextAbsorb = 3227, TextRemove = 3228, TextUpgradeOption = 3229;
     /// <summary>Captions of the six arena values, attack to HP.</summary>
     public const int TextValueCaption0 = 3230;
+    const float OptionLineScale = 0.5f;
 
     public static UiMyMonsterInfo Build(SceneObject parent)
     {
@@ -75,26 +76,22 @@ public partial class UiMyMonsterInfo
         }
 
         var options = win.GoRoot[1];
-        win.TextSpOption = UiSkin.Label(options, "StatBarSp", "", 38, UiSkin.Accent, UiSkin.TopLeft, new Vector2(560, 80), new Vector2(40, -30), TextAlignH.Left);
-        win.BtnChangeOption = UiSkin.TextButton(options, "BtnChangeOption", UiMyMonsterChangeOption.TextChange, UiSkin.ButtonPurple, new Vector2(1, 1), new Vector2(200, 80), new Vector2(-120, -30), 30);
-        win.BtnChangeOption.Clicked += win.OpenChangeOption;
-        win.GoAlarmChangeOption = UiMyMonster.Dot(win.BtnChangeOption.Object);
-        Help(options, "BtnHelpOption", new Vector2(1, 1), new Vector2(70, 70), new Vector2(-30, -35)).Clicked += win.HelpOption;
-        Help(options, "BtnHelpAddOption", new Vector2(1, 1), new Vector2(70, 70), new Vector2(-30, -155)).Clicked += win.HelpAddOption;
-        win.TextAddOption = new UiLabel[AddOptionLines];
-        win.BtnAbsorb = new UiButton[AddOptionLines];
-        win.BtnRemove = new UiButton[AddOptionLines];
-        for (int a = 0; a < AddOptionLines; a++)
+        // the option lines in the item windows' units, drawn at their scale
+        var lines = UiBuild.Node(options, "OptionLines");
+        lines.At(UiSkin.TopCenter, new Vector2(UiMainBagItemInfo.StatWidth, 2000), new Vector2(-50, -20), UiSkin.TopCenter);
+        lines.Object.Transform.LocalScale = new Vector3(OptionLineScale, OptionLineScale, 1);
+        UiMainBagItemInfoStatBar Line(string name, float y)
         {
-            int option = a + 1;
-            float y = -240 - 150 * a;
-            win.TextAddOption[a] = UiSkin.Label(options, "StatBarAddSp" + a, "", 36, UiSkin.Ink, UiSkin.TopLeft, new Vector2(620, 120), new Vector2(40, y), TextAlignH.Left);
-            win.TextAddOption[a].Wrap = true;
-            win.BtnAbsorb[a] = UiSkin.TextButton(options, "BtnAbsorb" + a, TextAbsorb, UiSkin.ButtonGreen, new Vector2(1, 1), new Vector2(220, 90), new Vector2(-30, y - 10), 32);
-            win.BtnAbsorb[a].Clicked += () => win.AC_SelectAbsorbOption?.Invoke(option);
-            win.BtnRemove[a] = UiSkin.TextButton(options, "BtnRemove" + a, TextRemove, UiSkin.ButtonRed, new Vector2(1, 1), new Vector2(220, 90), new Vector2(-30, y - 10), 32);
-            win.BtnRemove[a].Clicked += () => win.ShowRemoveAbsorbOption(option);
+            var bar = UiMainBagItemInfoStatBar.Build(lines.Object, name, UiMainBagItemInfo.StatWidth);
+            bar.Object.Get<UiRect>().Position = new Vector2(0, y);
+            bar.Object.SetActive(false);
+            return bar;
         }
+        win.StatBarSp = Line("StatBarSp", 0);
+        win.StatBarAddSp = new UiMainBagItemInfoStatBar[AddOptionLines];
+        for (int a = 0; a < AddOptionLines; a++) win.StatBarAddSp[a] = Line("StatBarAddSp@" + a, -270 * (a + 1));
+        Help(options, "BtnHelpOption", new Vector2(1, 1), new Vector2(70, 70), new Vector2(-10, -35)).Clicked += win.HelpOption;
+        Help(options, "BtnHelpAddOption", new Vector2(1, 1), new Vector2(70, 70), new Vector2(-10, -185)).Clicked += win.HelpAddOption;
 
         // actions
         var row = UiBuild.Node(panel, "Buttons");

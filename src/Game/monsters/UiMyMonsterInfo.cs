@@ -10,9 +10,10 @@ namespace Game;
 /// <summary>
 /// One owned pet: its cell, name, level against the grade's cap, grade, lock, the shared experience
 /// against the next level's cost, its base stats and arena values (page 0) and its options (page 1).
-/// From here it levels up, equips, locks, opens the option upgrade, and removes absorbed options; equip-slot choice goes back
-/// to the collection when no slot is free. Option lines are plain lines with their absorb and remove
-/// buttons (the item windows' stat line is not built yet); the change-option window is not built.
+/// From here it levels up, equips, locks, opens the option upgrade and the birth-option change, and
+/// removes absorbed options; equip-slot choice goes back to the collection when no slot is free. The
+/// options are stat lines: the birth option with its change button, each added option with its
+/// absorb or remove button, a locked one with its lock and unlock grade.
 /// </summary>
 public partial class UiMyMonsterInfo : RootUIWin
 {
@@ -25,17 +26,16 @@ public partial class UiMyMonsterInfo : RootUIWin
     public SceneObject[] GoRoot = Array.Empty<SceneObject>();
     public UiImage[] ImgTap = Array.Empty<UiImage>();
     public UiMyMonsterUnit scPet;
-    public UiLabel TextName, TextLv, TextGrade, TextPetExp, TextSpOption;
+    public UiLabel TextName, TextLv, TextGrade, TextPetExp;
     public SceneObject GoLock;
     public UiLabel[] TextBaseStat = Array.Empty<UiLabel>();
     public UiImage[] ImgBaseStat = Array.Empty<UiImage>();
     public UiEventMonsterBattleUpgradeStatBar[] scActionBar = Array.Empty<UiEventMonsterBattleUpgradeStatBar>();
     /// <summary>Found at run time when not set.</summary>
     public UiMyMonsterChangeOption scChangeOption;
-    public UiButton BtnChangeOption;
-    public SceneObject GoAlarmChangeOption;
-    public UiLabel[] TextAddOption = Array.Empty<UiLabel>();
-    public UiButton[] BtnAbsorb = Array.Empty<UiButton>(), BtnRemove = Array.Empty<UiButton>();
+    /// <summary>The birth option line and the added option lines (index 0 = added option 1).</summary>
+    public UiMainBagItemInfoStatBar StatBarSp;
+    public UiMainBagItemInfoStatBar[] StatBarAddSp = Array.Empty<UiMainBagItemInfoStatBar>();
     public UiLabel TextAttack, TextPowerAttack, TextDef, TextCounterAttack, TextCounterPowerAttack, TextHp;
     public UiBgBtn BgBtnLvUp, BgBtnLvUpAll;
     public SceneObject GoAlarmLvUp, GoAlarmLvUpAll, GoAlarmCombine;
@@ -158,14 +158,6 @@ public partial class UiMyMonsterInfo : RootUIWin
 
     static string Text(int num) => TextLocalization.GetLocalizationText(num, false, -1);
 
-    /// <summary>The colour of an option line of an attribute; plain ink for none.</summary>
-    public static Rgba AttributeColor(ATTRIBUTE attribute)
-    {
-        var colors = Manager.Instance?.ColorAttribute;
-        int a = (int)attribute;
-        return attribute != ATTRIBUTE.None && colors != null && a >= 0 && a < colors.Length ? colors[a] : UiSkin.Ink;
-    }
-
     // ---- redraw ----
 
     public void UpdateUi()
@@ -257,39 +249,75 @@ public partial class UiMyMonsterInfo : RootUIWin
         }
     }
 
+    public const float AddLineTextWidth = 1300, AddLineOpenTextWidth = 900;
+
     void UpdateSpecialStat(MonsterPetData.Pet pet)
     {
         int birth = pet.Option.Length > 0 ? pet.Option[0] : 0;
-        SetText(TextSpOption, birth != 0 ? MonsterPetData.GetOptionText(birth, MonsterPetData.GetOptionUpgradeCount(pet, 0)) : Text(TextEmptyOption));
-        if (TextSpOption != null) TextSpOption.Color = AttributeColor(MonsterPetData.GetOptionAttribute(birth));
-        BtnChangeOption?.Object.SetActive(MonsterPetData.TryGetChangedBirthOption(pet, out _));
-        GoAlarmChangeOption?.SetActive(SaveData.GetSaveData(SAVEKEY.TraitStone) >= 1);
-        int max = MonsterPetData.GetMaxAbsorbOptionCount(PetSlot);
-        for (int a = 0; a < TextAddOption.Length; a++)
+        if (StatBarSp != null)
         {
-            var line = TextAddOption[a];
+            string text = birth != 0 ? MonsterPetData.GetOptionText(birth, MonsterPetData.GetOptionUpgradeCount(pet, 0)) : Text(TextEmptyOption);
+            StatBarSp.ShowMonsterOption(true, MonsterPetData.GetOptionAttribute(birth), 0, text);
+            StatBarSp.HideAbsorbButton();
+            StatBarSp.SetChangeOptionAction(MonsterPetData.TryGetChangedBirthOption(pet, out _) ? _openChange ??= OpenChangeOption : null,
+                SaveData.GetSaveData(SAVEKEY.TraitStone) >= 1);
+        }
+        int max = MonsterPetData.GetMaxAbsorbOptionCount(PetSlot);
+        for (int a = 0; a < StatBarAddSp.Length; a++)
+        {
+            var line = StatBarAddSp[a];
             if (line == null) continue;
-            bool inRange = a < max;
-            line.Object.SetActive(inRange);
-            SetActive(BtnAbsorb, a, false);
-            SetActive(BtnRemove, a, false);
-            if (!inRange) continue;
-            int i = a + 1;
-            if (!MonsterPetData.IsAbsorbOptionUnlocked(PetSlot, i))
+            SetLineTextWidth(line, AddLineTextWidth);
+            if (a >= max)
             {
-                line.Text = GetAbsorbUnlockText(a);
+                line.HideAbsorbButton();
+                line.Object.SetActive(false);
                 continue;
             }
+            int i = a + 1, unlockGrade = MonsterPetData.GetAbsorbOptionUnlockGrade(a);
+            if (!MonsterPetData.IsAbsorbOptionUnlocked(PetSlot, i))
+            {
+                line.ShowMonsterOption(false, ATTRIBUTE.None, unlockGrade, GetAbsorbUnlockText(a));
+                line.HideAbsorbButton();
+                continue;
+            }
+            SetLineTextWidth(line, AddLineOpenTextWidth);
             int w = i < pet.Option.Length ? pet.Option[i] : 0;
-            line.Text = w != 0 ? MonsterPetData.GetOptionText(w, MonsterPetData.GetOptionUpgradeCount(pet, i)) : Text(TextEmptyOption);
-            SetActive(BtnAbsorb, a, w == 0);
-            SetActive(BtnRemove, a, w != 0);
+            var attribute = w != 0 ? MonsterPetData.GetOptionAttribute(w) : ATTRIBUTE.None;
+            string optionText = w != 0 ? MonsterPetData.GetOptionText(w, MonsterPetData.GetOptionUpgradeCount(pet, i)) : Text(TextEmptyOption);
+            line.ShowMonsterOption(true, attribute, 0, optionText, unlockGrade);
+            line.SetAbsorbAction(_ => AC_SelectAbsorbOption?.Invoke(i), _ => ShowRemoveAbsorbOption(i));
+            line.ShowAbsorbButton(w != 0);
+            line.ShowAbsorbAlarm(w == 0 && MonsterPetData.CanAbsorbOptionAny(PetSlot, i));
         }
+        UpdateSpecialStatBarPosition();
     }
 
-    static void SetActive(UiButton[] buttons, int a, bool on)
+    Action _openChange;
+
+    // the text narrows to leave the line's buttons room; the line keeps its width
+    static void SetLineTextWidth(UiMainBagItemInfoStatBar line, float width)
     {
-        if (a < buttons.Length) buttons[a]?.Object.SetActive(on);
+        if (line.TextExplain != null) line.TextExplain.Rect.Size = new Vector2(width, line.TextExplain.Rect.Size.Y);
+        UiMainBagItemInfoStatBar.SetTextSizeWidth(line.scUiTextSizeToMyImgSize, width);
+    }
+
+    protected override void OnUpdate() => UpdateSpecialStatBarPosition();
+    const float OptionTop = 0, OptionGap = 24;
+
+    /// <summary>The birth option line, then the added option lines, one under the other, each as high as its text needs.</summary>
+    public void UpdateSpecialStatBarPosition()
+    {
+        float y = OptionTop;
+        foreach (var line in StatBarAddSp.Prepend(StatBarSp))
+        {
+            if (line == null || !line.Object.ActiveSelf) continue;
+            line.scRtImgSize?.UpdateSize();
+            line.ApplyMonsterOptionMinTextHeight();
+            var rect = line.Object.Get<UiRect>();
+            rect.Position = new Vector2(rect.Position.X, y);
+            y -= (line.RTBgSize?.Size.Y ?? rect.Size.Y) + OptionGap;
+        }
     }
 
     void UpdateAbility()

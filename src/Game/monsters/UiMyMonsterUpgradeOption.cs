@@ -8,21 +8,19 @@ namespace Game;
 
 /// <summary>
 /// Raises one filled option of a pet by 100 for monster essences (the next upgrade costs the upgrade
-/// count + 1). Lists the birth option and the added options; the picked one shows with its price.
-/// Controls are plain fields built in code; option lines are plain lines with a pick button (the item
-/// windows' stat line is not built yet). One upgrade request at a time.
+/// count + 1). Lists the birth option and the added options as stat lines (locked ones with their
+/// lock and unlock grade); a tapped line is picked and shows with its price. The layout is wired in
+/// code, so no controls are searched by name. One upgrade request at a time.
 /// </summary>
 public class UiMyMonsterUpgradeOption : RootUIWin
 {
     public enum OptionType { Base = 0, Add = 1 }
+    public const float LineWidth = 900, SelectWidth = 880, SpTop = -140;
 
     public SceneObject GoSelectOption;
-    public UiLabel TextSelect, TextSp, TextPrice;
-    public UiLabel[] TextAdd = Array.Empty<UiLabel>();
-    public UiButton BtnSp;
-    public UiButton[] BtnAdd = Array.Empty<UiButton>();
-    public SceneObject GoAlarmSp;
-    public SceneObject[] GoAlarmAdd = Array.Empty<SceneObject>();
+    public UiMainBagItemInfoStatBar scStatBarSelect, scStatBarSp;
+    public UiMainBagItemInfoStatBar[] scStatBarAdd = Array.Empty<UiMainBagItemInfoStatBar>();
+    public UiLabel TextPrice;
     public UiBgBtn BgBtnUp;
     public SceneObject[] GoBtnUp = Array.Empty<SceneObject>();
 
@@ -94,38 +92,67 @@ public class UiMyMonsterUpgradeOption : RootUIWin
             return;
         }
         int birth = pet.Option.Length > 0 ? pet.Option[0] : 0;
-        if (TextSp != null) TextSp.Text = birth != 0 ? MonsterPetData.GetOptionText(birth, MonsterPetData.GetOptionUpgradeCount(pet, 0)) : Text(UiMyMonsterInfo.TextEmptyOption);
-        BtnSp?.Object.SetActive(birth != 0);
-        GoAlarmSp?.SetActive(birth != 0 && CanUpgradeNow(pet, 0));
-        int max = MonsterPetData.GetMaxAbsorbOptionCount(PetSlot);
-        for (int a = 0; a < TextAdd.Length; a++)
+        if (scStatBarSp != null)
         {
-            var line = TextAdd[a];
+            string text = birth != 0 ? MonsterPetData.GetOptionText(birth, MonsterPetData.GetOptionUpgradeCount(pet, 0)) : Text(UiMyMonsterInfo.TextEmptyOption);
+            scStatBarSp.ShowMonsterOption(true, MonsterPetData.GetOptionAttribute(birth), 0, text);
+            scStatBarSp.HideAbsorbButton();
+            scStatBarSp.ShowUpgradeAlarm(birth != 0 && CanUpgradeNow(pet, 0));
+            if (birth != 0) scStatBarSp.SetSelectAction(_selectBase ??= ACTION_SelectBaseOption, 0);
+            else scStatBarSp.ClearSelectAction();
+        }
+        int max = MonsterPetData.GetMaxAbsorbOptionCount(PetSlot);
+        for (int a = 0; a < scStatBarAdd.Length; a++)
+        {
+            var line = scStatBarAdd[a];
             if (line == null) continue;
-            SetActive(BtnAdd, a, false);
-            SetActive(GoAlarmAdd, a, false);
-            line.Object.SetActive(a < max);
-            if (a >= max) continue;
-            int i = a + 1;
+            line.HideAbsorbButton();
+            line.ClearSelectAction();
+            if (a >= max)
+            {
+                line.Object.SetActive(false);
+                continue;
+            }
+            int i = a + 1, unlockGrade = MonsterPetData.GetAbsorbOptionUnlockGrade(a);
             if (!MonsterPetData.IsAbsorbOptionUnlocked(PetSlot, i))
             {
-                line.Text = UiMyMonsterInfo.GetAbsorbUnlockText(a);
+                line.ShowMonsterOption(false, ATTRIBUTE.None, unlockGrade, UiMyMonsterInfo.GetAbsorbUnlockText(a));
                 continue;
             }
             int w = i < pet.Option.Length ? pet.Option[i] : 0;
-            line.Text = w != 0 ? MonsterPetData.GetOptionText(w, MonsterPetData.GetOptionUpgradeCount(pet, i)) : Text(UiMyMonsterInfo.TextEmptyOption);
-            SetActive(BtnAdd, a, w != 0);
-            SetActive(GoAlarmAdd, a, w != 0 && CanUpgradeNow(pet, i));
+            if (w == 0)
+            {
+                line.ShowMonsterOption(true, ATTRIBUTE.None, 0, Text(UiMyMonsterInfo.TextEmptyOption), unlockGrade);
+                continue;
+            }
+            line.ShowMonsterOption(true, MonsterPetData.GetOptionAttribute(w), 0, MonsterPetData.GetOptionText(w, MonsterPetData.GetOptionUpgradeCount(pet, i)), unlockGrade);
+            line.SetSelectAction(_selectAdd ??= ACTION_SelectAddOption, a);
+            line.ShowUpgradeAlarm(CanUpgradeNow(pet, i));
         }
         UpdateSelectedOption();
+        StackAddLines();
     }
 
-    static void SetActive<T>(T[] items, int a, bool on) where T : class
+    Action<int> _selectBase, _selectAdd;
+
+    protected override void OnUpdate() => StackAddLines();
+
+    /// <summary>The birth option line, then the added option lines, one under the other, each as high as its text needs.</summary>
+    public void StackAddLines()
     {
-        if (a >= items.Length) return;
-        var obj = items[a] switch { Component c => c.Object, SceneObject o => o, _ => null };
-        obj?.SetActive(on);
+        float y = SpTop;
+        foreach (var line in scStatBarAdd.Prepend(scStatBarSp))
+        {
+            if (line == null || !line.Object.ActiveSelf) continue;
+            line.scRtImgSize?.UpdateSize();
+            line.ApplyMonsterOptionMinTextHeight();
+            var rect = line.Object.Get<UiRect>();
+            rect.Position = new Vector2(rect.Position.X, y);
+            y -= (line.RTBgSize?.Size.Y ?? rect.Size.Y) + LineGap;
+        }
     }
+
+    const float LineGap = 16;
 
     static string Text(int num) => TextLocalization.GetLocalizationText(num, false, -1);
 
@@ -159,7 +186,12 @@ public class UiMyMonsterUpgradeOption : RootUIWin
             GoSelectOption?.SetActive(false);
             return;
         }
-        if (TextSelect != null) TextSelect.Text = MonsterPetData.GetOptionText(pet.Option[i], MonsterPetData.GetOptionUpgradeCount(pet, i));
+        if (scStatBarSelect != null)
+        {
+            scStatBarSelect.ShowMonsterOption(true, MonsterPetData.GetOptionAttribute(pet.Option[i]), 0, MonsterPetData.GetOptionText(pet.Option[i], MonsterPetData.GetOptionUpgradeCount(pet, i)));
+            scStatBarSelect.HideAbsorbButton();
+            scStatBarSelect.ClearSelectAction();
+        }
         bool can = MonsterPetData.CanUpgradeOption(pet, i);
         int price = MonsterPetData.GetOptionUpgradePrice(pet, i);
         int owned = SaveData.GetSaveData(SAVEKEY.MonsterEssence);
@@ -201,39 +233,29 @@ public class UiMyMonsterUpgradeOption : RootUIWin
     {
         var (win, panel) = UiSkin.Dialog<UiMyMonsterUpgradeOption>(parent, nameof(UiMyMonsterUpgradeOption), new Vector2(1000, 1300));
         UiSkin.Text(panel, "Title", UiMyMonsterInfo.TextUpgradeOption, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(800, 90), new Vector2(0, -30));
-        UiLabel Line(string name, float y) =>
-            UiSkin.Label(panel, name, "", 36, UiSkin.Ink, UiSkin.TopLeft, new Vector2(640, 110), new Vector2(40, y), TextAlignH.Left);
-        UiButton Pick(string name, float y, Action press)
+        UiMainBagItemInfoStatBar Line(SceneObject under, string name, float y, float width)
         {
-            var b = UiSkin.TextButton(panel, name, UiMyMonsterInfo.TextTabOption, UiSkin.ButtonBlue, new Vector2(1, 1), new Vector2(220, 90), new Vector2(-30, y), 32);
-            b.Clicked += press;
-            return b;
+            var bar = UiMainBagItemInfoStatBar.Build(under, name, width);
+            bar.Object.Get<UiRect>().At(UiSkin.TopCenter, new Vector2(width, 130), new Vector2(0, y), UiSkin.TopCenter);
+            bar.Object.SetActive(false);
+            return bar;
         }
-        win.TextSp = Line("BasetSpStat", -140);
-        win.TextSp.Color = UiSkin.Accent;
-        win.BtnSp = Pick("BtnSelectSp", -150, () => win.ACTION_SelectBaseOption(0));
-        win.GoAlarmSp = UiMyMonster.Dot(win.BtnSp.Object);
-        win.TextAdd = new UiLabel[UiMyMonsterInfo.AddOptionLines];
-        win.BtnAdd = new UiButton[UiMyMonsterInfo.AddOptionLines];
-        win.GoAlarmAdd = new SceneObject[UiMyMonsterInfo.AddOptionLines];
-        for (int a = 0; a < UiMyMonsterInfo.AddOptionLines; a++)
-        {
-            int n = a;
-            float y = -270 - 130 * a;
-            win.TextAdd[a] = Line("AddSpStat" + a, y);
-            win.TextAdd[a].Wrap = true;
-            win.BtnAdd[a] = Pick("BtnSelectAdd" + a, y - 10, () => win.ACTION_SelectAddOption(n));
-            win.GoAlarmAdd[a] = UiMyMonster.Dot(win.BtnAdd[a].Object);
-        }
+        var sp = UiBuild.Node(panel, "BasetSpStat");
+        sp.Stretch();
+        win.scStatBarSp = Line(sp.Object, "scStatBar", SpTop, LineWidth);
+        var add = UiBuild.Node(panel, "AddSpStat");
+        add.Stretch();
+        win.scStatBarAdd = new UiMainBagItemInfoStatBar[UiMyMonsterInfo.AddOptionLines];
+        for (int a = 0; a < UiMyMonsterInfo.AddOptionLines; a++) win.scStatBarAdd[a] = Line(add.Object, "scStatBar@" + a, SpTop - 150 * (a + 1), LineWidth);
 
-        var select = UiSkin.Box(panel, "SelectStat", new Rgba(16, 20, 36, 220), UiSkin.BottomCenter, new Vector2(940, 330), new Vector2(0, 160));
+        var select = UiSkin.Box(panel, "SelectStat", new Rgba(16, 20, 36, 220), UiSkin.BottomCenter, new Vector2(940, 400), new Vector2(0, 160));
         win.GoSelectOption = select.Object;
-        win.TextSelect = UiSkin.Label(select.Object, "StatBarSelect", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(880, 90), new Vector2(0, -20));
-        win.TextPrice = UiSkin.Label(select.Object, "Price@0", "", 44, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(-220, -50));
-        var up = UiSkin.TextButton(select.Object, "BtnLvUp@1", UiMyMonsterInfo.TextUpgradeOption, UiSkin.ButtonGreen, UiSkin.Center, new Vector2(320, 110), new Vector2(220, -50), 36);
+        win.scStatBarSelect = Line(select.Object, "scStatBar", -20, SelectWidth);
+        win.TextPrice = UiSkin.Label(select.Object, "Price@0", "", 44, UiSkin.Ink, UiSkin.Center, new Vector2(400, 80), new Vector2(-220, -110));
+        var up = UiSkin.TextButton(select.Object, "BtnLvUp@1", UiMyMonsterInfo.TextUpgradeOption, UiSkin.ButtonGreen, UiSkin.Center, new Vector2(320, 110), new Vector2(220, -110), 36);
         up.Clicked += win.BtnUp;
         win.BgBtnUp = up.Object.Add<UiBgBtn>();
-        var wait = UiSkin.Label(select.Object, "GoWait", "...", 60, UiSkin.Dim, UiSkin.Center, new Vector2(320, 110), new Vector2(220, -50));
+        var wait = UiSkin.Label(select.Object, "GoWait", "...", 60, UiSkin.Dim, UiSkin.Center, new Vector2(320, 110), new Vector2(220, -110));
         win.GoBtnUp = [up.Object, wait.Object];
         select.Object.SetActive(false);
         UiSkin.TextButton(panel, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(320, 110), new Vector2(0, 20)).Clicked += win.BtnClose;

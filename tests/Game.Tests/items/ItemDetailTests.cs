@@ -208,6 +208,46 @@ public class ItemDetailTests : ShopLobbyTest
         Assert.Equal(0, Get(0));
     }
 
+    [Fact]
+    public void ANewItemShowsItsRedDotInTheBagUntilThePlayerOpensIt()
+    {
+        WearGauntlet(0);
+        UiMainBag.AddAlarmNewItem(1060);
+        Set(1060, Eq(Gauntlet, 1, 0));      // no better than the worn one: only the new mark lights it
+        Set(1061, Eq(Gauntlet, 1, 0));
+        UiMainBag.AddAlarmNewItem(1061);    // already held: not new
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+        UiItem Icon(int key) => bag.UiItemBag.Single(i => i.Object.ActiveSelf && i.Key == key);
+        Assert.Equal((true, false), (Icon(1060).GoAlarmReddot.ActiveSelf, Icon(1061).GoAlarmReddot.ActiveSelf));
+        Wait();
+        bag.ACTION_SelectBagItem(bag.ListBagItemShow.FindIndex(i => i.Key == 1060));
+        Assert.False(UiMainBag.GetAlarmNewItem(1060));
+        Info.BtnClose();
+        Assert.False(Icon(1060).GoAlarmReddot.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCombineMenuRaisesTheListAndTheCostumeChoiceMovesTheModelCamera()
+    {
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.EquipItem);
+        float rest = bag.GoRootList.Get<Engine.UI.UiRect>().Position.Y;
+        Wait();
+        bag.BtnOpenCombine();
+        Assert.Equal(rest + UiMainBag.ListShift, bag.GoRootList.Get<Engine.UI.UiRect>().Position.Y);
+
+        var cam = F.Sc.scRenderTextrueCtl.TmCam[UiMainBag.ModelSlot];
+        bag.CameraPos(DIR.Right);
+        Assert.Equal(bag.CameraPositions[1], cam.LocalPosition);
+        bag.UpdateCostume();                 // redressing the model keeps the camera where it is
+        Assert.Equal(bag.CameraPositions[1], cam.LocalPosition);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+        Assert.Equal((bag.CameraPositions[0], rest), (cam.LocalPosition, bag.GoRootList.Get<Engine.UI.UiRect>().Position.Y));
+    }
+
     UiMainBagCombine OpenCombine()
     {
         var bag = F.Sc.scMainBag;
@@ -227,6 +267,8 @@ public class ItemDetailTests : ShopLobbyTest
         Set(1052, Eq(1, 2, 5));
         Set(1053, Eq(0, 2, 3));
         Set(251, 1);
+        int subSlot = UiMainBagEquipSetEffect.GetKeySubEquipSlot(1, 0, 0);
+        Set(subSlot, 1051);
         var combine = OpenCombine();
         combine.PutResource(1050);
         combine.PutResource(1052);
@@ -244,10 +286,10 @@ public class ItemDetailTests : ShopLobbyTest
         Assert.Equal("2023", form["place"]);
         Assert.Null(ServerCheck(form, stored));
         Assert.Equal((Eq(1, 2, 5), 0, 0), (Get(1050), Get(1051), Get(251)));
-        // refused: main and resources come back, no pop-up
+        // refused: main and resources come back, no pop-up, and a sub-equipment choice naming a resource stays
         AnswerAll(false);
         F.Step(10);
-        Assert.Equal((Eq(1, 2, 4), Eq(1, 5, 3), 1), (Get(1050), Get(1051), Get(251)));
+        Assert.Equal((Eq(1, 2, 4), Eq(1, 5, 3), 1, 1051), (Get(1050), Get(1051), Get(251), Get(subSlot)));
         Assert.False(F.Sc.scUiGetItem.Object.ActiveSelf);
         Assert.True(F.Sc.scMainBag.GoRootList.ActiveSelf);
     }

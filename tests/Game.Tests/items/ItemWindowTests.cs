@@ -97,6 +97,34 @@ public class ItemWindowTests : ShopLobbyTest
         Assert.False(UiRuneSlotUpgrade.GetAlarm((int)SAVEKEY.BagRuneList));
     }
 
+    [Fact]
+    public void TheBagsRuneMenuShowsTheArrowOnAWornRuneWhoseSlotCanRise()
+    {
+        WearRuneIn(0);
+        Set((int)SAVEKEY.BagRuneList + 1, BagItem.GetDataValue(2, 37, 2));
+        Set((int)SAVEKEY.EquipRune0 + 1, (int)SAVEKEY.BagRuneList + 1);
+        Set((int)SAVEKEY.RuneSlotUpLv0 + 1, 30);
+        Set(SAVEKEY.RuneFrag0, 100000);
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.Rune);
+        var icons = bag.scUiEquipment.UiItemRune;
+        Assert.Equal((true, false), (icons[0].GoAlarmArrow.ActiveSelf, icons[1].GoAlarmArrow.ActiveSelf));
+        Set(SAVEKEY.RuneFrag0, 0);
+        bag.UpdateEquipItem();
+        Assert.False(icons[0].GoAlarmArrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpeningTheBagClosesTheDiceWindowsLeftOpen()
+    {
+        var sc = F.Sc;
+        var dice = new RootObj[] { sc.scUiDiceSlotUse, sc.scUiDiceSlotUnlock, sc.scUiDiceOptionView, sc.scUiDiceSlotChangeMode, sc.scUiDiceSlotCrystalGradeUp, sc.scUiDiceSlotCrystalExplain };
+        foreach (var w in dice) w.Object.SetActive(true);
+        sc.scMainBag.Show();
+        Assert.All(dice, w => Assert.False(w.Object.ActiveSelf));
+    }
+
     const int SubRow = 2;
 
     UiMainBagEquipSetEffect OpenSetEffect()

@@ -197,15 +197,27 @@ public class ArenaTests : PetTest
     }
 
     [Fact]
-    public void One_fights_results_add_its_score_counts_and_row_and_the_score_is_its_fights_and_five_a_win()
+    public void A_fights_start_pays_its_key_and_its_results_take_back_the_banked_fight()
     {
+        SaveData.SetSaveData(SAVEKEY.Event_MonsterBattleKey, 1, SAVETYPE.None);
+        var start = UiEventMonsterBattle.GetStartBattle();
+        Assert.Null(ServerCheck(start, "전투 시작"));
+        SaveData.SetSaveData(SAVEKEY.Event_MonsterBattleKey, 0, SAVETYPE.None);
+        Assert.Contains("no entry key", ServerCheck(start, "전투 시작"));
+        var free = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        free.AddItemKeyEtc(PurchaseItemInfo.ADDTYPE.Add, MONSTERBATTLE.FightsPaid, 1, false);
+        Assert.Contains("pays 1 entry key", ServerCheck(free, "전투 시작"));
+
+        // results of one fight: only while a paid fight is banked, and they pay nothing more
         var win = UiEventMonsterBattle.GetRewardOneBattle(-1, 1, 1);
-        win.SetPriceKeyEtc(SAVEKEY.Event_MonsterBattleKey, 1);
+        win.AddItemKeyEtc(PurchaseItemInfo.ADDTYPE.Add, MONSTERBATTLE.FightsPaid, -1, false);
+        Assert.Contains("no paid fight", ServerCheck(win, "전투 종료"));
+        Put((int)MONSTERBATTLE.FightsPaid, 1);
         Assert.Null(ServerCheck(win, "전투 종료"));
-        var loss = UiEventMonsterBattle.GetRewardOneBattle(-1, 0, 1);
-        Assert.Contains("pay 1 entry key", ServerCheck(loss, "전투 종료"));
-        loss.SetPriceKeyEtc(SAVEKEY.Event_MonsterBattleKey, 1);
-        Assert.Null(ServerCheck(loss, "전투 종료"));
+        var keep = UiEventMonsterBattle.GetRewardOneBattle(-1, 0, 1);
+        Assert.Contains("fight results add", ServerCheck(keep, "전투 종료"));
+        keep.SetPriceKeyEtc(SAVEKEY.Event_MonsterBattleKey, 1);
+        Assert.Contains("pay nothing", ServerCheck(keep, "전투 종료"));
         Assert.Equal((1, 6, 13), (UiEventMonsterBattle.GetCalculatorScore(0, 1), UiEventMonsterBattle.GetCalculatorScore(1, 1), UiEventMonsterBattle.GetCalculatorScore(2, 3)));
     }
 
@@ -274,12 +286,16 @@ public class ArenaTests : PetTest
         Assert.Equal(START_END.None, UiEventMonsterBattleReward.GetRewardState(1, 3));
         Put((int)MONSTERBATTLE.WinCount, 5);
 
-        var take = UiEventMonsterBattleReward.BuildTake(1, [1, 3], out string message);
+        var take = UiEventMonsterBattleReward.BuildTake(1, [1, 3], true, out string message);
         Assert.Equal("승리 보상 1, 3, ", message);
         Assert.Equal(new[] { 10034, 10036 }, take.PriceKey);
         Assert.Equal(new[] { Week, Week }, take.PriceNum);
         Assert.Null(ServerCheck(take, message));
-        Assert.Equal("승리 보상 1", (UiEventMonsterBattleReward.BuildTake(1, [1], out message), message).message);
+        // a tapped milestone names its number; taking all with one left still ends it with ", "
+        Assert.Equal("승리 보상 1", (UiEventMonsterBattleReward.BuildTake(1, [1], false, out message), message).message);
+        var one = UiEventMonsterBattleReward.BuildTake(1, [3], true, out message);
+        Assert.Equal("승리 보상 3, ", message);
+        Assert.Null(ServerCheck(one, message));
     }
 
     // ---- pool records and the cache -------------------------------------------------------

@@ -34,8 +34,9 @@ public class PetCombineAndStatTests : PetTest
     }
 
     [Fact]
-    public void CombineAllNeverUsesUpAPetItRaisedEarlierInTheRun()
+    public void CombineAllUsesAPetRaisedEarlierInTheRunAsMaterialForALaterMain()
     {
+        // A takes B (A grade 1), then C takes A; C has nothing left in the second pass.
         PutPet(0, 100);
         PutPet(1, 100);
         PutPet(2, 100);
@@ -43,9 +44,26 @@ public class PetCombineAndStatTests : PetTest
         CombineAll(n => count = n);
         var (pii, _, message, end) = Commits.Single();
         var sets = MonsterSets(pii);
-        Assert.Equal((CombineAllLog, 1, 0), (message, DecodeGrade(sets[0]), sets[1]));
-        Assert.False(sets.ContainsKey(2));
+        Assert.Equal((CombineAllLog, 0, 0, 1), (message, sets[0], sets[1], DecodeGrade(sets[2])));
+        Assert.Equal(0, sets[GetOptionKey(0, 0)]);
         end(true);
+        Assert.Equal(2, count);
+    }
+
+    [Fact]
+    public void CombineAllNeverUsesUpAnEquippedMainItRaised()
+    {
+        PutPet(0, 100);
+        PutPet(1, 100);
+        PutPet(2, 100);
+        Put(8001, 3);      // pet slot 2 is equipped: it is the first main and stays
+        int count = -1;
+        CombineAll(n => count = n);
+        var sets = MonsterSets(Commits.Single().Pii);
+        Assert.Equal(1, DecodeGrade(sets[2]));
+        Assert.Equal(0, sets[0]);
+        Assert.False(sets.ContainsKey(1));
+        Commits[0].End(true);
         Assert.Equal(1, count);
     }
 

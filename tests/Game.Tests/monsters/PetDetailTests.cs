@@ -68,13 +68,34 @@ public class PetDetailTests : PetTest
         _win.Show(0, null, null, null, null, null);
         _win.BtnTap1();
         Assert.True(_win.GoRoot[1].ActiveSelf);
-        Assert.All(_win.TextAddOption, l => Assert.True(l.Object.ActiveSelf));
-        Assert.Equal(new[] { true, true, true, false }, _win.BtnAbsorb.Select(b => b.Object.ActiveSelf));
-        Assert.Equal(UiMyMonsterInfo.GetAbsorbUnlockText(3), _win.TextAddOption[3].Text);
+        var add = _win.StatBarAddSp;
+        Assert.All(add, l => Assert.True(l.Object.ActiveSelf));
+        // the open ones offer the absorb button, the fourth shows its lock and unlock text
+        Assert.Equal(new[] { true, true, true, false }, add.Select(l => l.GoAbsorb.ActiveSelf && l.GoBtnAbsorb[0].ActiveSelf));
+        Assert.True(add[3].GoLockBg.ActiveSelf && add[3].GoLock[0].ActiveSelf);
+        Assert.Equal(UiMyMonsterInfo.GetAbsorbUnlockText(3), add[3].TextExplain.Text);
         Assert.Equal("", UiMyMonsterInfo.GetAbsorbUnlockText(4));
+        // pet 1 (another monster, grade 9, with a birth option) could give its option: the absorb dot shows
+        Put(MonsterPetData.GetOptionKey(0, 1), MonsterPetData.EncodeOption(0, 1000));
+        _win.RefreshUi();
+        Assert.True(add[0].GoAlarmAbsorb.ActiveSelf);
+        int asked = -1;
+        _win.Show(0, null, null, o => asked = o, null, null);
+        Run(0.2f);
+        add[1].BtnAbsorb();
+        Assert.Equal(2, asked);
+        // a filled option offers its removal instead
+        Put(MonsterPetData.GetOptionKey(1, 0), MonsterPetData.EncodeOption(1, 700));
+        _win.RefreshUi();
+        Assert.True(add[0].GoBtnAbsorb[1].ActiveSelf && !add[0].GoBtnAbsorb[0].ActiveSelf);
+        Run(0.2f);
+        add[0].BtnCancelAbsorb();
+        Assert.Equal(1, _win.CancelOptionIndex);
+        // the lines stack downwards
+        Assert.True(add[0].Object.Get<Engine.UI.UiRect>().Position.Y < _win.StatBarSp.Object.Get<Engine.UI.UiRect>().Position.Y);
 
         _win.Show(1, null, null, null, null, null);
-        Assert.Equal(new[] { true, false, false, false }, _win.TextAddOption.Select(l => l.Object.ActiveSelf));
+        Assert.Equal(new[] { true, false, false, false }, add.Select(l => l.Object.ActiveSelf));
         // a tab named without "@n" selects nothing
         _win.TapNum = 0;
         _win.BtnTap(new SceneObject("Tap", world: _world));
