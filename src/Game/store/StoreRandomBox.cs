@@ -172,6 +172,8 @@ public partial class StoreRandomBox : RootObj
             }
         foreach (var (g, _) in box.Weights) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, box.G + g, 0, false);
         if (box.T > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, box.T, SaveData.GetSaveData(box.T), false);
+        // the third chapter's one-time help: the server may swap the first item and raises this flag
+        if (boxType == TYPE.RareBox) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.TutoChapter3, SaveData.GetSaveData(SAVEKEY.TutoChapter3), false);
         // the magic giant box's top-grade counter carries the beginner choice; the answer brings the counter
         if (box.S > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, box.S, boxType == TYPE.MagicGiantBox ? GetCurrentNumS() : SaveData.GetSaveData(box.S), false);
 
