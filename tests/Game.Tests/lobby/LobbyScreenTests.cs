@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Services;
 using Game;
 using Game.Tests.Core;
@@ -41,6 +42,16 @@ public class LobbyScreenTests : LobbyDataTest
     [InlineData(25, 23)]
     public void ChaptersNeedTheirDungeonLevel(int chapter, int level) =>
         Assert.Equal(level, UiMainLobby.GetRequiredDungeonLvForStageUnlock(chapter));
+
+    [Fact]
+    public void SwitchingToTheLobbyClosesItsPassSubscriptionEventAndRuleWindows()
+    {
+        var windows = new SceneObject[] { Lobby.scUiBattlePass.Object, Lobby.scUiSubscription.Object, Lobby.scEventBingo.Object, Lobby.scEventRoulette.Object,
+            Lobby.scEventRandomBox.Object, _f.Sc.scUiEventRule.Object, Lobby.scUiMission.Object };
+        foreach (var w in windows) w.SetActive(true);
+        _f.Main.ShowMenu(MODE.Lobby);
+        Assert.All(windows, w => Assert.False(w.ActiveSelf, w.Name + " stayed open"));
+    }
 
     [Fact]
     public void OneDungeonAtTheLevelUnlocksAndTheLockShowsOnlyOnTheBestChapter()
