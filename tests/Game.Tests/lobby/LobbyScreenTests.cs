@@ -134,7 +134,7 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.Equal((prev, next), UiChapterName.GetArrows(chapter, best, hard));
 
     [Fact]
-    public void EveryTabIconStaysOnItsButtonAndTheChosenTabIsTheLitOne()
+    public void TheChosenTabsIconRisesOutOfTheBarTheOthersStayOnTheirButtonsAndTheChosenTabIsTheLitOne()
     {
         var menu = _f.Sc.scUiMainMenuBtn;
         for (int selected = 0; selected < UiMainMenuBtn.Menus.Length; selected++)
@@ -144,7 +144,8 @@ public class LobbyScreenTests : LobbyDataTest
             {
                 if (!menu.GoMainBtnIcon[i].ActiveSelf) continue;
                 var icon = menu.TmIcon[i].Object.Get<Engine.UI.UiRect>();
-                Assert.InRange(icon.Position.Y + icon.Size.Y, 0, menu.Buttons[i].Object.Get<Engine.UI.UiRect>().Size.Y);
+                if (i == selected && UiMainMenuBtn.GetOpenContent(i)) Assert.Equal(UiMainMenuBtn.IconSelected, icon.Position.Y);
+                else Assert.InRange(icon.Position.Y + icon.Size.Y, 0, menu.Buttons[i].Object.Get<Engine.UI.UiRect>().Size.Y);
             }
         }
         // entry 0 paints the chosen tab of every tab row, so it must be the brighter one
