@@ -14,8 +14,9 @@ namespace Game;
 public class UiMainMenuBtn : RootUI
 {
     public const int TextStore = 2900, TextBag = 2901, TextLobby = 1980, TextAbility = 2903, TextDungeon = 2904, TextOpensAt = 14;
-    // The selected tab's icon rises out of the bar.
-    public const float IconLocked = 110, IconSelected = 180, IconOpen = 50;
+    // The selected icon lifts over its caption but stays on its own button: any higher and it
+    // floats over the screen's content above the bar.
+    public const float IconLocked = 110, IconSelected = 70, IconOpen = 50;
     public static readonly MODE[] Menus = { MODE.Store, MODE.Bag, MODE.Lobby, MODE.Ability, MODE.Dungeon };
     static readonly int[] MenuTexts = { TextStore, TextBag, TextLobby, TextAbility, TextDungeon };
     static readonly string[] IconSprites = { "Ui/Gem", "Ui/EquipRandom", "Ui/Energy", "Ui/Exp", "Ui/DungeonKeyGold" };

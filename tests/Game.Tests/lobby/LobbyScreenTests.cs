@@ -134,7 +134,7 @@ public class LobbyScreenTests : LobbyDataTest
         Assert.Equal((prev, next), UiChapterName.GetArrows(chapter, best, hard));
 
     [Fact]
-    public void TheChosenTabsIconRisesOutOfTheBarTheOthersStayOnTheirButtonsAndTheChosenTabIsTheLitOne()
+    public void EveryTabIconStaysOnItsButtonAndTheChosenTabIsTheLitOne()
     {
         var menu = _f.Sc.scUiMainMenuBtn;
         for (int selected = 0; selected < UiMainMenuBtn.Menus.Length; selected++)
@@ -144,8 +144,7 @@ public class LobbyScreenTests : LobbyDataTest
             {
                 if (!menu.GoMainBtnIcon[i].ActiveSelf) continue;
                 var icon = menu.TmIcon[i].Object.Get<Engine.UI.UiRect>();
-                if (i == selected && UiMainMenuBtn.GetOpenContent(i)) Assert.Equal(UiMainMenuBtn.IconSelected, icon.Position.Y);
-                else Assert.InRange(icon.Position.Y + icon.Size.Y, 0, menu.Buttons[i].Object.Get<Engine.UI.UiRect>().Size.Y);
+                Assert.InRange(icon.Position.Y + icon.Size.Y, 0, menu.Buttons[i].Object.Get<Engine.UI.UiRect>().Size.Y);
             }
         }
         // entry 0 paints the chosen tab of every tab row, so it must be the brighter one
