@@ -63,8 +63,11 @@ public partial class UiMainDungeon : Component
         {
             if (next >= scBar.Length) break;
             var bar = scBar[next++];
+            // the race's season load starts only while its window is open; the tower's own room is read with the list
+            if (mapType == ManagerMap.MAPTYPE.DungeonRace) scUiDungeonRace?.LoadData();
             bar.Show(mapType);
             AddAlarmTm(bar.GoAlarm);
+            if (mapType == ManagerMap.MAPTYPE.DungeonCoopTower) scUiDungeonCoopTower?.LoadScore();
         }
         scUiDungeonScrollPos?.InitPos();
         UpdateDownAlarm();
