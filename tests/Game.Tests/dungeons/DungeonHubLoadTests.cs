@@ -23,3 +23,21 @@ public sealed class DungeonHubLoadTests : LobbyDataTest
         Assert.Contains(hub.scBar, b => b.Object.ActiveSelf && b.Dungeon == ManagerMap.MAPTYPE.DungeonCoopTower);
     }
 }
+
+/// <summary>The race window's store: the race packages of the store's records in the long package window.</summary>
+public sealed class RaceStoreTests : LobbyDataTest
+{
+    [Fact]
+    public void The_race_store_button_opens_the_race_packages()
+    {
+        var race = _f.Sc.scMainDungeon.scUiDungeonRace;
+        _f.Step(10);
+        race.BtnStore();
+        Assert.Single(race.scPackageInfo);
+        var win = _f.Sc.scUiEtcPackage;
+        Assert.True(win.IsShown);
+        Assert.Equal(race.scPackageInfo[0].TextNumTitle, win.scPackageGroupLong.scPackageInfo.TextNumTitle);
+        Assert.All(win.scPackageGroup, g => Assert.False(g.Object.ActiveSelf));
+        Assert.False(_f.Sc.scUiMessage.IsShown);
+    }
+}
