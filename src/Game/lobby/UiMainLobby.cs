@@ -51,7 +51,7 @@ public partial class UiMainLobby : RootObj
     public UiEventLink scEventLink;
     public UiWorldEventGateKeeper scEventGateKeeper;
     public UiEventBlacksmith scUiEventBlacksmith;
-    /// <summary>The weekly event windows; the weekly events are not built yet, so they stay empty.</summary>
+    /// <summary>The weekly score events' windows.</summary>
     public UiEventBingo scEventBingo;
     public UiEventRoulette scEventRoulette;
     public UiEventRandomBox scEventRandomBox;
