@@ -59,7 +59,7 @@ public static class LobbyWorld
         // facing the camera
         hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         map.scCostumeCtl = CharacterParts.BuildLook(hero, CostumeCtl.TYPE.Lobby);
-        map.scSubUnitScript = hero.Add(new MyMonsterFollowUnit { TmRoot = hero.Transform, MonsterSize = 0.5f, MoveSpeed = 2.5f });
+        map.scSubUnitScript = hero.Add(new MyMonsterFollowUnit { TmRoot = hero.Transform, MonsterSize = 0.5f, MoveSpeed = 2.5f, PreparesData = false });
 
         var dummies = DummyUserCtl.Create(root, DummySpots);
         uiLayer.Add(new LobbyWorldLink { World = root });
