@@ -187,6 +187,74 @@ public class RandomBoxDrawTests
         Assert.Contains("drawn by the server", ChangeSetRules.Evaluate(unDrawn, stored, null, null, null, Now).Refusal);
     }
 
+    static ChangeSet RareDraw(int n) => Box(2061, [(110, n)], Slots(n).Append((RandomBoxDraw.TutoChapter3, 0)).ToArray());
+
+    [Theory]
+    // best chapter, chapter score, flag before, help → the rare box's third-chapter help is due
+    [InlineData(3, 7, 0, true)]
+    [InlineData(3, 4, 0, false)]
+    [InlineData(2, 9, 0, false)]
+    [InlineData(3, 9, 1, false)]
+    public void The_third_chapter_help_is_due_once_on_chapter_3_half_done(int best, int score, int flag, bool due)
+    {
+        var current = new Dictionary<int, int> { [4] = best, [3] = score, [RandomBoxDraw.TutoChapter3] = flag };
+        Assert.Equal(due, RandomBoxDraw.TutoDue(RandomBoxDraw.RareBox, current, 14));
+        Assert.False(RandomBoxDraw.TutoDue(RandomBoxDraw.GiantBox, current, 14));
+        Assert.False(RandomBoxDraw.TutoDue(RandomBoxDraw.RareBox, new Dictionary<int, int>(current) { [RandomBoxDraw.TutoChapter4] = 1 }, 14));
+        Assert.Contains(RandomBoxDraw.TutoChapter3, PlaceRules.KeysRead(RareDraw(1)));
+    }
+
+    [Fact]
+    public void The_third_chapter_help_turns_a_draw_of_lower_grades_into_one_grade_2_item_and_raises_its_flag()
+    {
+        // seeds whose five draws are all grade 1 (the rare box's lowest)
+        var lowSeeds = Enumerable.Range(0, 400).Where(seed =>
+            RandomBoxDraw.DrawItems(RandomBoxDraw.RareBox, 5, 0, 0, 0, Enumerable.Range(1000, 5).ToList(), Sheet, new Random(seed)).Grades.All(g => g < G2)).Take(3).ToList();
+        Assert.NotEmpty(lowSeeds);
+        foreach (int seed in lowSeeds)
+        {
+            var cs = RareDraw(5);
+            Assert.Null(RandomBoxDraw.Draw(cs, new Dictionary<int, int> { [110] = 5 }, Sheet, new Random(seed), Now, RandomBoxDraw.Tuto.Correct));
+            int first = cs.Sets.Single(s => s.Key == 1000).Amount;
+            Assert.Equal(G2, ItemCodec.GradeOf(first));
+            Assert.InRange(ItemCodec.TypeOf(first), 0, 2);
+            Assert.InRange(ItemCodec.KindOf(first), 1, 3);
+            // only the first item changes
+            Assert.All(cs.Sets.Where(s => s.Key is > 1000 and < 2000), s => Assert.True(ItemCodec.GradeOf(s.Amount) < G2));
+            Assert.Contains((RandomBoxDraw.TutoChapter3, 1), cs.Sets);
+
+            // the bag already holds such an item: the flag alone, the draw as drawn
+            var owned = RareDraw(5);
+            Assert.Null(RandomBoxDraw.Draw(owned, new Dictionary<int, int> { [110] = 5 }, Sheet, new Random(seed), Now, RandomBoxDraw.Tuto.Flag));
+            Assert.True(owned.Sets.Where(s => s.Key is >= 1000 and < 2000).All(s => ItemCodec.GradeOf(s.Amount) < G2));
+            Assert.Contains((RandomBoxDraw.TutoChapter3, 1), owned.Sets);
+
+            // not due: the flag keeps its value
+            var plain = RareDraw(5);
+            Assert.Null(RandomBoxDraw.Draw(plain, new Dictionary<int, int> { [110] = 5 }, Sheet, new Random(seed), Now));
+            Assert.Contains((RandomBoxDraw.TutoChapter3, 0), plain.Sets);
+        }
+        // a draw that already holds a grade 2 or more is left alone
+        var good = new RandomBoxDraw.Result();
+        good.Grades.AddRange(new[] { G1, G2 });
+        good.Items.AddRange(new[] { (1000, ItemCodec.Pack(4, 1, 1)), (1001, ItemCodec.Pack(4, 2, 2)) });
+        RandomBoxDraw.ChangeTutoItem(good, new Random(1));
+        Assert.Equal(ItemCodec.Pack(4, 1, 1), good.Items[0].Value);
+    }
+
+    [Theory]
+    // item type, grade in the bag → it spares the help
+    [InlineData(0, 2, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(3, 2, false)]
+    [InlineData(5, 4, false)]
+    public void The_help_is_spared_when_the_bag_holds_a_grade_2_item_of_types_0_to_2(int type, int grade, bool owns)
+    {
+        Assert.Equal(owns, RandomBoxDraw.OwnsTutoItem(new[] { 0, ItemCodec.Pack(type, 1, grade) }));
+        Assert.False(RandomBoxDraw.OwnsTutoItem(new[] { 0, 0 }));
+    }
+
     [Fact]
     public void The_same_seed_draws_the_same_items()
     {

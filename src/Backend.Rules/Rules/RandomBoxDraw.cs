@@ -22,6 +22,12 @@ public static class RandomBoxDraw
     public const int RelicCount = 360, RelicKinds = 24, EquipTypes = 6, AccessoryKinds = 30, DefaultGemPrice = 300;
     public const int FreeTimerNor = 28, FreeTimerRare = 29, FreePeriodNor = 86400, FreePeriodRare = 172800;
 
+    /// <summary>The rare box's first-chapter help: its flag, the chapter it helps on and the keys it reads.</summary>
+    public const int TutoChapter3 = 45, TutoChapter4 = 41, TutoChapter = 3, TutoGrade = Grade2, TutoTypes = 3, TutoKinds = 3;
+
+    /// <summary>What a rare-box draw does for a player stuck on the third chapter: nothing, only raise the flag (the bag holds such an item), or give one grade-2 item.</summary>
+    public enum Tuto { None, Flag, Correct }
+
     /// <param name="G">The statistics key of grade 0 (grade g counts on G + g).</param>
     /// <param name="T">The ten-draw counter; 0 when the box counts none.</param>
     /// <param name="S">The top-grade counter; 0 when the box counts none.</param>
@@ -231,12 +237,41 @@ public static class RandomBoxDraw
         if (box.S > 0) yield return box.S;
         if (box.FreeTimer > 0) yield return box.FreeTimer;
         foreach (var (g, _) in box.Weights) yield return box.G + g;
+        if (box.Type != RareBox) yield break;
+        yield return EndStageRules.HighChapter;
+        yield return EndStageRules.CurrentChapterScore;
+        yield return TutoChapter4;
+        yield return TutoChapter3;
+    }
+
+    /// <summary>
+    /// Whether a rare-box draw owes the third chapter's help: best main chapter 3, the help not yet
+    /// given (its flag, and the later chapter's, still 0) and the chapter at least half done.
+    /// </summary>
+    public static bool TutoDue(int type, IReadOnlyDictionary<int, int> current, int maxScore)
+    {
+        int Stored(int k) => current.TryGetValue(k, out int v) ? v : 0;
+        return type == RareBox && Stored(EndStageRules.HighChapter) == TutoChapter && Stored(TutoChapter4) <= 0 && Stored(TutoChapter3) <= 0
+            && Stored(EndStageRules.CurrentChapterScore) >= maxScore / 2;
+    }
+
+    /// <summary>Whether the bag already holds a weapon-line item (types 0-2) of grade 2 or more.</summary>
+    public static bool OwnsTutoItem(IEnumerable<int> bagValues) =>
+        bagValues.Any(v => v > 0 && ItemCodec.IsItemOf(ItemCodec.Bag.Equip, v) && ItemCodec.TypeOf(v) < TutoTypes && ItemCodec.GradeOf(v) >= TutoGrade);
+
+    /// <summary>The help itself: a draw of only lower grades gets its first item replaced by a grade-2 item of types 0-2, kinds 1-3.</summary>
+    public static void ChangeTutoItem(Result drawn, Random random)
+    {
+        if (drawn.Items.Count == 0 || drawn.Grades.Any(g => g >= TutoGrade)) return;
+        int type = Uniform(random, TutoTypes), kind = 1 + Uniform(random, TutoKinds);
+        drawn.Items[0] = (drawn.Items[0].Key, ItemCodec.Pack(type, kind, TutoGrade));
     }
 
     static bool IsStatKey(Box box, int key) => box.Weights.Any(w => box.G + w.Grade == key);
 
     /// <summary>Fills the change set with the server's draw, or refuses it with nothing drawn.</summary>
-    public static string Draw(ChangeSet cs, IReadOnlyDictionary<int, int> current, GrowthTables.SpawnKindSheet sheet, Random random, long now)
+    /// <param name="tuto">The rare box's third-chapter help, as the caller found it due (<see cref="TutoDue"/>, <see cref="OwnsTutoItem"/>).</param>
+    public static string Draw(ChangeSet cs, IReadOnlyDictionary<int, int> current, GrowthTables.SpawnKindSheet sheet, Random random, long now, Tuto tuto = Tuto.None)
     {
         var box = ByPlace(cs.Place);
         if (box == null) return "place " + cs.Place + " is no random box.";
@@ -280,7 +315,7 @@ public static class RandomBoxDraw
                 if (box.Type == MagicGiantBox) choice = Math.Clamp(value, 0, Choices - 1);
                 continue;
             }
-            if (key == box.T && box.T > 0 || free && key == box.FreeTimer) continue;
+            if (key == box.T && box.T > 0 || free && key == box.FreeTimer || box.Type == RareBox && key == TutoChapter3) continue;
             if (bag == ItemCodec.Bag.None || ItemCodec.BagOf(key) != bag) return "a draw of box " + box.Type + " sets its free slots and counters only, not " + key + ".";
             if (Stored(key) != 0 || slots.Contains(key)) return "slot " + key + " is not free.";
             slots.Add(key);
@@ -291,6 +326,8 @@ public static class RandomBoxDraw
         if (bag != ItemCodec.Bag.None && slots.Count != n) return n + " draws fill " + n + " free slots, not " + slots.Count + ".";
 
         var drawn = DrawItems(box.Type, n, box.T > 0 ? Stored(box.T) : 0, box.S > 0 ? Stored(box.S) : 0, choice, slots, sheet, random);
+        if (box.Type != RareBox) tuto = Tuto.None;
+        if (tuto == Tuto.Correct) ChangeTutoItem(drawn, random);
         var adds = cs.Adds.Select(a => a.Key).Distinct().ToDictionary(k => k, _ => 0L);
         foreach (var (k, c) in drawn.Stats) adds[k] = adds.GetValueOrDefault(k) + c;
         var sets = new List<(int, int)>();
@@ -300,6 +337,7 @@ public static class RandomBoxDraw
         if (box.T > 0) sets.Add((box.T, drawn.T));
         if (box.S > 0) sets.Add((box.S, drawn.S));
         if (free) sets.Add((box.FreeTimer, (int)Math.Min(int.MaxValue, now + box.FreePeriod)));
+        if (box.Type == RareBox) sets.Add((TutoChapter3, tuto == Tuto.None ? Stored(TutoChapter3) : 1));
         cs.Adds.Clear();
         foreach (var (k, v) in adds) cs.Adds.Add((k, (int)v));
         cs.Sets.Clear();

@@ -24,6 +24,7 @@ public static class SaveKeyOwners
         (NicknameRules.CountKey, NicknameRules.CountKey, "ChangeNicknameCount: the price of the next nickname"),
         (PurchaseGiftRules.PurchaseScore, PurchaseGiftRules.PurchaseScore, "PurchaseScore"),
         (NicknameRules.TutoFirstLoginKey, NicknameRules.TutoFirstLoginKey, "TutoFirstLogin: the first nickname's gems"),
+        (RandomBoxDraw.TutoChapter3, RandomBoxDraw.TutoChapter3, "TutoChapter3: the rare box's third-chapter help, given once"),
         (42, 42, "InappPurchaseCount"),
         (NoticeRules.NoticeNumKey, NoticeRules.NoticeNumKey, "NoticeNum: the last app version whose notice gift was claimed"),
         (47, 49, "CurrentChapterScore_HardMode, HighChapter_HardMode, CurrentMainQuestNum_HardMode"),

@@ -42,7 +42,7 @@ public static class PlaceDraws
             lock (random) refusal = EventGameRules.DrawBlacksmith(cs, current, rewards, calendar, random);
             return new Outcome { Refusal = refusal };
         }
-        if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, cs, current, now).ConfigureAwait(false);
+        if (RandomBoxDraw.ByPlace(cs.Place) != null) return await DrawBoxAsync(state, random, uid, cs, current, now).ConfigureAwait(false);
         if (cs.Place == RuneMineRules.Place)
         {
             lock (random) RuneMineRules.DrawSpawnNum(cs, random);
@@ -64,12 +64,26 @@ public static class PlaceDraws
     }
 
     /// <summary>A random box: drawn from the version's item-kind sheet and the stored counters, in the change set itself.</summary>
-    static async Task<Outcome> DrawBoxAsync(PlayerState state, Random random, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
+    static async Task<Outcome> DrawBoxAsync(PlayerState state, Random random, string uid, ChangeSet cs, IReadOnlyDictionary<int, int> current, long now)
     {
         var (tables, error) = cs.VersionKey.Length > 0 ? await state.Data.GetGrowthTablesAsync(cs.VersionKey).ConfigureAwait(false) : (null, null);
         if (tables == null) return new Outcome { Refusal = "the item-kind sheet is not available for this version." + (error != null ? " " + error : "") };
+        var tuto = RandomBoxDraw.Tuto.None;
+        if (RandomBoxDraw.ByPlace(cs.Place).Type == RandomBoxDraw.RareBox)
+        {
+            var (mapLv, _) = await state.Data.GetChapterMapLvAsync(cs.VersionKey).ConfigureAwait(false);
+            int chapter = RandomBoxDraw.TutoChapter;
+            int max = EndStageRules.MaxScore(mapLv != null && chapter < mapLv.Count ? mapLv[chapter] : 0, cs.Server >= EndStageRules.TimeRiftServerFirst);
+            if (RandomBoxDraw.TutoDue(RandomBoxDraw.RareBox, current, max))
+            {
+                // once per account: the whole equipment bag is read only while the help is still due
+                var bag = await state.ReadAsync(uid, cs.Server,
+                    Enumerable.Range(SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast - SaveKeyRanges.EquipBagFirst + 1)).ConfigureAwait(false);
+                tuto = RandomBoxDraw.OwnsTutoItem(bag.Values) ? RandomBoxDraw.Tuto.Flag : RandomBoxDraw.Tuto.Correct;
+            }
+        }
         string refusal;
-        lock (random) refusal = RandomBoxDraw.Draw(cs, current, tables.SpawnKinds, random, now);
+        lock (random) refusal = RandomBoxDraw.Draw(cs, current, tables.SpawnKinds, random, now, tuto);
         return new Outcome { Refusal = refusal };
     }
 

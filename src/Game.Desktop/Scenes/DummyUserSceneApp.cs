@@ -12,8 +12,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// Developer scene (--scene dummyusers): the lobby's figures of other players until the lobby
-/// exists. A throw-away back end (deleted when the scene ends) is given a few recorded players of
+/// Developer scene (--scene dummyusers): the lobby's figures of other players on their own. A throw-away back end (deleted when the scene ends) is given a few recorded players of
 /// one chapter, normal and hard mode; the scene loads them the way the lobby does and shows one or
 /// two of them around the hero, in their costumes, with their names. Buttons re-pick and switch mode.
 /// </summary>

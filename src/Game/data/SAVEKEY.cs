@@ -48,6 +48,7 @@ public enum SAVEKEY
     InappPurchaseCount = 42,
     MaxSkillRefleshCount = 43,
     TotalUseGem = 44,
+    TutoChapter3 = 45,
     CurrentChapterScore_HardMode = 47,
     HighChapter_HardMode = 48,
     CurrentMainQuestNum_HardMode = 49,

@@ -8,6 +8,8 @@ namespace Game;
 /// <summary>The parts the gold, fire and water windows share: the header with the dungeon's band, icon, name and level, a button with its skin and red dot, the reward row.</summary>
 public static class DungeonWindowKit
 {
+    /// <summary>Said when a window has no packages to offer.</summary>
+    public const int TextNotYet = 3601;
     public static readonly Vector2 PanelSize = new(1000, 1420);
 
     /// <summary>The scene's red and green (the lobby's colours; defaults without a main manager).</summary>
@@ -102,7 +104,7 @@ public static class DungeonWindowKit
         var win = SC.Instance?.scUiEtcPackage;
         if (win == null || packages == null || packages.Count == 0)
         {
-            SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(UiDungeonNotYet.TextNotYet));
+            SC.Instance?.scUiMessage?.ShowMessage(TextLocalization.GetLocalizationText(TextNotYet));
             return;
         }
         foreach (var g in win.scPackageGroup) g.Object.SetActive(false);

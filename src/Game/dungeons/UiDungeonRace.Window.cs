@@ -59,6 +59,9 @@ public partial class UiDungeonRace
         LoadData();
     }
 
+    // the records come with the data bundle, which may be wired after the window was built
+    PackageInfo[] Packages() => scPackageInfo.Length > 0 ? scPackageInfo : scPackageInfo = UiDungeonMine.Packages(PackageName);
+
     /// <summary>Draws both rival lists when they are not drawn, and shows both scores.</summary>
     public void Init()
     {
@@ -435,7 +438,7 @@ public partial class UiDungeonRace
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmStore?.SetActive(false);
-        if (scPackageInfo.Length == 0 || SC.Instance?.scUiEtcPackage == null)
+        if (Packages().Length == 0 || SC.Instance?.scUiEtcPackage == null)
         {
             Manager.Instance?.ShowMessagePreparing();
             return;
@@ -448,9 +451,10 @@ public partial class UiDungeonRace
     {
         var groups = SC.Instance?.scUiEtcPackage?.scPackageGroup;
         if (groups == null) return false;
-        for (int i = 0; i < scPackageInfo.Length && i < groups.Length; i++)
+        var packages = Packages();
+        for (int i = 0; i < packages.Length && i < groups.Length; i++)
         {
-            groups[i].Set(scPackageInfo[i]);
+            groups[i].Set(packages[i]);
             if (groups[i].GetAlarm()) return true;
         }
         return false;

@@ -45,13 +45,15 @@ public partial class UiFlashSlashBattle : WeeklyLadderWindow
         GetWeeklyResetSet(SAVEKEY.CheckTime_FlashSlash, week, SAVEKEY.FlashSlashBattle_BestLv, SAVEKEY.FlashSlashBattle_Reward, SAVEKEY.FlashSlashBattle_EnterCount);
 
     /// <summary>
-    /// The skip of the current level: the chapter drops of the best chapter for a full level of 5
-    /// rooms, 5 energy, the best one level up, the failures cleared, the pass experience.
+    /// The skip of the current level: the chapter drops of the best chapter at the rooms of the
+    /// manager's last score (out of 5), 5 energy, the best one level up, the failures cleared, the
+    /// pass experience.
     /// </summary>
     public static PurchaseItemInfo GetSkipSet()
     {
         int best = Manager.GetBestChapter(true);
-        var set = UiEndStage.GetRewardByChapter(best, best, ScorePerLv, ScorePerLv, true);
+        int score = GetScoreToRoomNum(Manager.Instance?.CurrentScoreNum ?? 0);
+        var set = UiEndStage.GetRewardByChapter(best, best, score, ScorePerLv, true);
         set.Calculator = ManagerFirebase.SAVE_CALCULATOR.moreThan;
         set.PriceType = ManagerFirebase.SAVE_PRICETYPE.Count;
         set.SetPriceKey(SAVEKEY.Energy, EntryEnergy);

@@ -24,8 +24,6 @@ public partial class UiMainDungeon : Component
     public UiDungeonWater scUiDungeonWater;
     public UiDungeonUpgrade scUiDungeonUpgrade;
     public UiDungeonGhost scUiDungeonGhost;
-    /// <summary>A mode whose window is not built: one window names it and says so.</summary>
-    public UiDungeonNotYet scUiDungeonNotYet;
     public UiDungeonMine scUiDungeonMine;
     public UiDungeonRune scUiDungeonRune;
     public UiScrollPos scUiDungeonScrollPos;
@@ -46,7 +44,6 @@ public partial class UiMainDungeon : Component
         scUiDungeonWater?.Hide();
         scUiDungeonUpgrade?.Hide();
         scUiDungeonGhost?.Hide();
-        scUiDungeonNotYet?.Hide();
         scUiDungeonMine?.Hide();
         scUiDungeonRune?.Hide();
         scUiDungeonRace?.Hide();
@@ -63,8 +60,11 @@ public partial class UiMainDungeon : Component
         {
             if (next >= scBar.Length) break;
             var bar = scBar[next++];
+            // the race's season load starts only while its window is open; the tower's own room is read with the list
+            if (mapType == ManagerMap.MAPTYPE.DungeonRace) scUiDungeonRace?.LoadData();
             bar.Show(mapType);
             AddAlarmTm(bar.GoAlarm);
+            if (mapType == ManagerMap.MAPTYPE.DungeonCoopTower) scUiDungeonCoopTower?.LoadScore();
         }
         scUiDungeonScrollPos?.InitPos();
         UpdateDownAlarm();
@@ -193,7 +193,6 @@ public partial class UiMainDungeon : Component
         hub.scUiDungeonGhost = UiDungeonGhost.Build(root.Object);
         // opened from the fire and water windows, so drawn over them
         hub.scUiDungeonUpgrade = UiDungeonUpgrade.Build(root.Object);
-        hub.scUiDungeonNotYet = UiDungeonNotYet.Build(root.Object);
         hub.scUiDungeonMine = UiDungeonMine.Build(root.Object);
         hub.scUiDungeonRune = UiDungeonRune.Build(root.Object);
         hub.scUiDungeonRace = UiDungeonRace.Build(root.Object);

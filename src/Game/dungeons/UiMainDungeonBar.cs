@@ -155,9 +155,6 @@ public class UiMainDungeonBar : RootObj
             case ManagerMap.MAPTYPE.DungeonGhost:
                 hub.scUiDungeonGhost?.Show(UpdateUiAction);
                 break;
-            default:
-                hub.scUiDungeonNotYet?.Show(mapType, UpdateUiAction);
-                break;
         }
     }
 

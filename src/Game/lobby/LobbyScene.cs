@@ -51,6 +51,8 @@ public static class LobbyScene
         var canvas = UiCanvas.Create("LobbyCanvas", LobbySortingOrder, root).Object;
         var maps = new SceneObject("Maps", canvas);
         var lobbyMap = BuildLobbyMap(maps);
+        var lobbyWorld = LobbyWorld.Build(root, lobbyMap);
+        sc.scDummyUserCtl = lobbyWorld.Dummies;
         var bagMap = UiSkin.HiddenLayer(maps, "GoRootBagMap");
         var house = UiSkin.HiddenLayer(maps, "GoRootHouse");
         var monsterMap = UiSkin.HiddenLayer(maps, "GoRootMonsterBattleMap");
@@ -122,7 +124,11 @@ public static class LobbyScene
         lobby.scUiDailyChapter = UiDailyChapter.Build(popups.Object);
         lobby.scUiSealBattle = UiSealedBattle.Build(popups.Object);
         lobby.scUiFlashSlashBattle = UiFlashSlashBattle.Build(popups.Object);
-        lobby.scLobbyMap = lobbyMap.Get<LobbyMap>();
+        lobby.scLobbyMap = lobbyWorld.Map;
+        // the title follows the current diorama through the map's camera
+        lobby.scUiChapterName.CamMap = lobbyWorld.Camera;
+        lobby.scUiChapterName.TmMap = lobbyWorld.TitleAnchor;
+        lobby.scUiChapterName.OffsetY = LobbyWorld.TitleOffsetY;
         lobby.scUiScarecrow = UiScarecrow.Build(popups.Object);
         lobby.scUiSkip = UiSkip.Build(popups.Object);
         sc.scUiRewardStepOnlyOne = UiRewardStepOnlyOne.Build(popups.Object);
@@ -165,7 +171,7 @@ public static class LobbyScene
         fadeRoot.Stretch();
         sc.scUiFade = UiFade.Build(fadeRoot.Object);
 
-        var dummy = BuildDummyPlayer(lobbyMap);
+        var dummy = lobbyWorld.Hero;
         var manager = new Manager
         {
             Sc = sc,
@@ -263,36 +269,14 @@ public static class LobbyScene
     }
 
 
-    // The lobby's backdrop: sky, far hills and a floor, with the game's title.
+    // The lobby map's interface layer: the game's title over the lobby's world, which shows through it.
     static SceneObject BuildLobbyMap(SceneObject parent)
     {
-        var map = UiSkin.FullScreen(parent, "GoRootLobbyMap", new Rgba(40, 58, 104)).Object;
-        var glow = UiSkin.Box(map, "Glow", new Rgba(74, 100, 160), UiSkin.TopCenter, new Vector2(1080, 700), new Vector2(0, -130));
-        glow.RaycastTarget = false;
-        var hills = UiSkin.Box(map, "Hills", new Rgba(46, 84, 80), UiSkin.BottomCenter, new Vector2(1080, 900), Vector2.Zero);
-        hills.RaycastTarget = false;
-        var floor = UiSkin.Box(map, "Floor", new Rgba(92, 78, 60), UiSkin.BottomCenter, new Vector2(1080, 520), Vector2.Zero);
-        floor.RaycastTarget = false;
+        var node = UiBuild.Node(parent, "GoRootLobbyMap");
+        node.Stretch();
+        var map = node.Object;
         UiChangeLogo.Build(map, TextGameTitle, new Vector2(980, 130), new Vector2(0, -190), 84);
-        LobbyMapLooks.Build(map);
         return map;
-    }
-
-    // The hero standing in the lobby: a round head over a rounded body.
-    static SceneObject BuildDummyPlayer(SceneObject map)
-    {
-        var hero = UiBuild.Node(map, "GoDummyPlayer");
-        hero.At(UiSkin.BottomCenter, new Vector2(240, 420), new Vector2(0, 560), UiSkin.BottomCenter);
-        var body = new Sprite("lobby_hero_body", SpriteGenerator.RoundedRect("lobby_hero_body", 64, 24, Rgba.White));
-        var head = new Sprite("lobby_hero_head", SpriteGenerator.Circle("lobby_hero_head", 64, Rgba.White));
-        var shadow = UiSkin.Box(hero.Object, "Shadow", new Rgba(0, 0, 0, 70), UiSkin.BottomCenter, new Vector2(260, 50), new Vector2(0, -20));
-        shadow.Sprite = head;
-        var b = UiSkin.Box(hero.Object, "Body", new Rgba(80, 128, 230), UiSkin.BottomCenter, new Vector2(180, 250), Vector2.Zero);
-        b.Sprite = body;
-        var h = UiSkin.Box(hero.Object, "Head", new Rgba(255, 214, 170), UiSkin.BottomCenter, new Vector2(150, 150), new Vector2(0, 240));
-        h.Sprite = head;
-        foreach (var img in hero.Object.GetAllInChildren<UiImage>()) img.RaycastTarget = false;
-        return hero.Object;
     }
 
     // A lock catches every touch; its number after the at sign picks its click action.

@@ -20,7 +20,7 @@ public class UiChapterName : RootObj
     public SceneObject GoLock, GoCheckClear;
     /// <summary>Index 0 the previous chapter, 1 the next.</summary>
     public UiButton[] GoBtnChangeChapter = Array.Empty<UiButton>();
-    /// <summary>The lobby-map camera the title follows the map anchor through (the interface is the 1080 x 1920 canvas); the lobby draws its map on the canvas, so it is unset there and the title keeps its place.</summary>
+    /// <summary>The lobby map's camera, through which the title follows the map anchor (the interface is the 1080 x 1920 canvas); unset, the title keeps its place.</summary>
     public Engine.World.WorldView CamMap;
     public Transform TmMap;
     public static readonly Vector2 Reference = new(1080, 1920);

@@ -7,20 +7,20 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The version window. An app below the lowest allowed version sees only the update button and
-/// cannot go on; one below the recommended version may also go on later. The update button opens
-/// the store page and the window stays; with no program to open it, it says where a new version comes from.
+/// The version window, opened when the app is below the recommended or the lowest allowed version.
+/// The update button opens the store page and the window stays (with no program to open it, it
+/// says where a new version comes from); closing it always goes on with the start-up.
 /// </summary>
 public class UiCheckVersion : RootUI
 {
-    public const int TextTitle = 1943, TextMustUpdate = 1944, TextUpdate = 1945, TextLater = 1946, TextWhereToUpdate = 1947;
+    public const int TextTitle = 1943, TextMustUpdate = 1944, TextUpdate = 1945, TextLater = 1946, TextWhereToUpdate = 1947, TextClose = 2;
 
     public UiLabel TextTitleLabel, TextBody;
     public UiButton BtnUpdate, BtnLater;
-    /// <summary>True while only the update button is offered.</summary>
+    /// <summary>True when the app is below the lowest allowed version: the text asks for the update.</summary>
     public bool bForce;
-    /// <summary>The buttons shown: 1 update and later, 0 update only.</summary>
-    public int ButtonSet => bForce ? 0 : 1;
+    /// <summary>The buttons shown, by the recommended version: 1 below it (update, later), 0 otherwise (update, close).</summary>
+    public int ButtonSet { get; private set; }
     Action _end;
 
     /// <summary>Where the update button's answer is shown (the start-up's message window).</summary>
@@ -53,19 +53,13 @@ public class UiCheckVersion : RootUI
             return;
         }
         _end = end;
-        // Below the lowest allowed version there is no going on; below only the recommended one, later is offered.
         bForce = app < limitVersion;
+        ButtonSet = app < recommendVersion ? 1 : 0;
         Object.SetActive(true);
         RefreshTexts();
-        var update = BtnUpdate.Object.Get<UiRect>();
-        var later = BtnLater.Object.Get<UiRect>();
-        if (bForce) UiSkin.PlaceCentred(update, 430, 420, 120);
-        else
-        {
-            update.At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(-190, -430), new Vector2(0.5f, 1));
-            later.At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(190, -430), new Vector2(0.5f, 1));
-        }
-        BtnLater.Object.SetActive(!bForce);
+        BtnUpdate.Object.Get<UiRect>().At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(-190, -430), new Vector2(0.5f, 1));
+        BtnLater.Object.Get<UiRect>().At(new Vector2(0.5f, 1), new Vector2(340, 120), new Vector2(190, -430), new Vector2(0.5f, 1));
+        BtnLater.Object.SetActive(true);
     }
 
     public void RefreshTexts()
@@ -73,7 +67,7 @@ public class UiCheckVersion : RootUI
         TextTitleLabel.Text = TextLocalization.GetLocalizationText(TextTitle);
         TextBody.Text = TextLocalization.GetLocalizationText(bForce ? TextMustUpdate : TextWhereToUpdate);
         UiSkin.Caption(BtnUpdate).Text = TextLocalization.GetLocalizationText(TextUpdate);
-        UiSkin.Caption(BtnLater).Text = TextLocalization.GetLocalizationText(TextLater);
+        UiSkin.Caption(BtnLater).Text = TextLocalization.GetLocalizationText(ButtonSet == 1 ? TextLater : TextClose);
     }
 
     // The window can open before the data bundle has brought the texts.
@@ -99,7 +93,7 @@ public class UiCheckVersion : RootUI
 
     public void BtnClose()
     {
-        if (GetBtnLock() || bForce) return;
+        if (GetBtnLock()) return;
         var end = _end;
         Hide();
         end?.Invoke();

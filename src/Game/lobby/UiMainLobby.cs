@@ -51,7 +51,7 @@ public partial class UiMainLobby : RootObj
     public UiEventLink scEventLink;
     public UiWorldEventGateKeeper scEventGateKeeper;
     public UiEventBlacksmith scUiEventBlacksmith;
-    /// <summary>The weekly event windows; the weekly events are not built yet, so they stay empty.</summary>
+    /// <summary>The weekly score events' windows.</summary>
     public UiEventBingo scEventBingo;
     public UiEventRoulette scEventRoulette;
     public UiEventRandomBox scEventRandomBox;
@@ -363,14 +363,20 @@ public partial class UiMainLobby : RootObj
         foreach (var b in GoBtnR) b?.SetActive(false);
         foreach (var b in GoBtnOtherIcon) b?.SetActive(false);
         scUiBattlePassMini?.Show(true);
-        scUiOption?.Hide();
+        scUiBattlePass?.Hide();
         scUiMission?.Hide();
+        scUiSubscription?.Hide();
         scUiEtcMenu?.Hide();
+        scUiOption?.Hide();
         scUiOpenContent?.Object.SetActive(false);
         scUiSkip?.Hide();
         scUiHardModeUpgrade?.Hide();
         scUiHardModeOption?.Hide();
         scUiDailyChapter?.Hide();
+        scEventBingo?.Hide();
+        scEventRoulette?.Hide();
+        scEventRandomBox?.Hide();
+        SC.Instance?.scUiEventRule?.Hide();
         scUiSealBattle?.Hide();
         scUiFlashSlashBattle?.Hide();
         scUiAltarAttribute?.Hide();
@@ -415,6 +421,7 @@ public partial class UiMainLobby : RootObj
         var main = Manager.Instance;
         int maxMap = ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.MaxMap) ?? 0;
         int map = main?.GetMap(ManagerMap.MAPTYPE.StageRoom, chapter).Map ?? 0;
+        // a missing or unreadable option (read as 0) must not close every chapter
         if (maxMap > 0 && map >= maxMap) return 1;
         if (chapter == Manager.GetBestChapter(false) && GetStageLock(chapter)) return 2;
         if (main?.GetBattleMode() == BATTLEMODE.Hard) return 3;

@@ -25,6 +25,9 @@ public class UiTermsOfService : RootUI
     public UiLabel[] TextTerms = new UiLabel[2];
     public UiButton BtnAgreeAll, BtnConfirm;
     public UiButton[] BtnViews = new UiButton[2];
+    /// <summary>The flash over each mark as it is given.</summary>
+    public SceneObject[] GoFxCheck = new SceneObject[2];
+    public UiShake ShakeWin;
     Action AC_End;
     /// <summary>Set while the start animation runs: presses do nothing.</summary>
     public bool bLockBtn;
@@ -56,6 +59,7 @@ public class UiTermsOfService : RootUI
     public static UiTermsOfService Build(SceneObject parent)
     {
         var (win, p) = UiSkin.Dialog<UiTermsOfService>(parent, "UiTermsOfService", new System.Numerics.Vector2(900, 900));
+        win.ShakeWin = p.Add(new UiShake { Duration = 0.25f, Power = 10 });
 
         win.TextTitleLabel = UiSkin.Text(p, "Title", 56, UiSkin.Accent);
         UiSkin.PlaceCentred(win.TextTitleLabel.Rect, 50, 800, 90);
@@ -71,6 +75,7 @@ public class UiTermsOfService : RootUI
             int n = i;
             toggle.Changed += on => win.BtnCheck(n, on);
             win.ToggleTerms[i] = toggle;
+            win.GoFxCheck[i] = UiSkin.Flash(box.Object, new Rgba(160, 255, 160, 150), UiSkin.Center, new System.Numerics.Vector2(150, 150), System.Numerics.Vector2.Zero, 1.4f);
             var label = UiSkin.Text(p, "TextTerms@" + i, 36, UiSkin.Ink, TextAlignH.Left);
             label.Wrap = true;
             UiSkin.Place(label.Rect, 180, 190 + i * 170, 500, 120);
@@ -104,6 +109,7 @@ public class UiTermsOfService : RootUI
         bLockBtn = false;
         _stepNext = -1;
         Object.SetActive(true);
+        foreach (var fx in GoFxCheck) fx?.SetActive(false);
         RefreshMarks();
         RefreshTexts();
     }
@@ -139,9 +145,17 @@ public class UiTermsOfService : RootUI
         }
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         if (GetCheck(i) && !on) KeyValueStore.Shared.SetInt(KeyTerms[i], 0);
-        else if (on) SetCheck(i);
+        else if (on) Mark(i);
         KeyValueStore.Shared.Save();
         RefreshMarks();
+    }
+
+    /// <summary>Gives consent <paramref name="i"/> with its flash and a shake of the window.</summary>
+    void Mark(int i)
+    {
+        UiSkin.Replay(GoFxCheck[i]);
+        ShakeWin?.OnShake();
+        SetCheck(i);
     }
 
     /// <summary>Opens document <paramref name="i"/> (0 the terms of service, any other the privacy policy) in the device's language.</summary>
@@ -176,7 +190,7 @@ public class UiTermsOfService : RootUI
                 continue;
             }
             Sound.PlayUi(Sound.SOUNDLIST.Btn);
-            SetCheck(i);
+            Mark(i);
             KeyValueStore.Shared.Save();
             RefreshMarks();
             _stepWait = StepDelay;

@@ -29,6 +29,8 @@ public class MyMonsterFollowUnit : SubUnitScript
     public MonsterBattleUnit scMonster;
     public bool isSpawn;
     public int ActiveSlotCount = -1;
+    /// <summary>Whether a spawn starts the pet table's preparation; the lobby's followers wait for it instead (a battle or the pet windows start it).</summary>
+    public bool PreparesData = true;
 
     // The spawn task's frames: 1 waits a frame, 2 waits for the pet data, 3 waits one more frame.
     int _spawnStep;
@@ -77,7 +79,7 @@ public class MyMonsterFollowUnit : SubUnitScript
     {
         if (isSpawn) return;
         isSpawn = true;
-        MonsterPetData.EnsureInitialized(null);
+        if (PreparesData) MonsterPetData.EnsureInitialized(null);
         _spawnStep = 1;
     }
 

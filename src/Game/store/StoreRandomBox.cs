@@ -172,6 +172,8 @@ public partial class StoreRandomBox : RootObj
             }
         foreach (var (g, _) in box.Weights) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, box.G + g, 0, false);
         if (box.T > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, box.T, SaveData.GetSaveData(box.T), false);
+        // the third chapter's one-time help: the server may swap the first item and raises this flag
+        if (boxType == TYPE.RareBox) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, SAVEKEY.TutoChapter3, SaveData.GetSaveData(SAVEKEY.TutoChapter3), false);
         // the magic giant box's top-grade counter carries the beginner choice; the answer brings the counter
         if (box.S > 0) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, box.S, boxType == TYPE.MagicGiantBox ? GetCurrentNumS() : SaveData.GetSaveData(box.S), false);
 
@@ -243,29 +245,30 @@ public partial class StoreRandomBox : RootObj
         {
             case TYPE.NorBox:
                 SetName(TextNameNor, "Ui/RandomBox0");
-                explain = TextLocalization.GetLocalizationText(TextExplainNor);
+                if (ImgBox.Length > 1) ImgBox[1].Sprite = ImgBox[0].Sprite;
+                explain = GradeColours(TextLocalization.GetLocalizationText(TextExplainNor), 1);
                 break;
             case TYPE.RareBox:
                 SetName(TextNameRare, "Ui/RandomBox1");
-                explain = TextLocalization.GetLocalizationText(TextExplainGrade);
+                explain = GradeColours(TextLocalization.GetLocalizationText(TextExplainGrade), 1, 2, 3);
                 break;
             case TYPE.GiantBox:
                 SetName(TextNameGiant, "Ui/S");
-                explain = TextLocalization.GetLocalizationText(TextExplainGrade);
+                explain = GradeColours(TextLocalization.GetLocalizationText(TextExplainGrade), 1, 2, 3);
                 break;
             case TYPE.MagicGiantBox:
                 SetName(TextNameMagic, "Ui/S");
                 if (TextRemainTimeS != null) TextRemainTimeS.Text = "";
                 for (int i = 0; i < GoImgS.Length; i++) GoImgS[i].SetActive(i == GetCurrentNumS());
-                explain = TextLocalization.GetLocalizationText(TextExplainGrade);
+                explain = GradeColours(TextLocalization.GetLocalizationText(TextExplainGrade), 1, 2, 3);
                 break;
             case TYPE.RelicBox:
                 SetName(TextNameRelic, "Ui/Mark1");
-                explain = TextLocalization.GetLocalizationText(TextExplainGrade);
+                explain = GradeColours(TextLocalization.GetLocalizationText(TextExplainGrade), 1, 2, 3);
                 break;
             case TYPE.Accessories:
                 SetName(TextNameAccessories, "Ui/Mark1");
-                explain = TextLocalization.GetLocalizationText(TextExplainGrade);
+                explain = GradeColours(TextLocalization.GetLocalizationText(TextExplainGrade), 1, 2, 3);
                 break;
         }
         ShowButtons();
@@ -273,6 +276,15 @@ public partial class StoreRandomBox : RootObj
         if (TextExplain != null) TextExplain.Text = explain.Replace("{0}", "1");
         UpdateRemainCount();
         UpdateFreeTime();
+    }
+
+    /// <summary>The text's colour codes 0, 1, ... in the colours of the given grades.</summary>
+    public static string GradeColours(string text, params int[] grades)
+    {
+        var main = Manager.Instance;
+        if (main == null) return text;
+        for (int code = 0; code < grades.Length; code++) text = Info.GetTextColor(text, main.GetColorGrade(grades[code]), code);
+        return text;
     }
 
     void SetName(int text, string sprite)
@@ -384,7 +396,7 @@ public partial class StoreRandomBox : RootObj
             var (counter, limit, text) = lines[i];
             string line = TextLocalization.GetLocalizationText(text, (limit - SaveData.GetSaveData(counter)).ToString(), false, -1);
             if (line.Contains("{1}")) line = line.Replace("{1}", TextLocalization.GetLocalizationText(TextChoice + GetCurrentNumS()));
-            TextRemainCount[i].Text = line;
+            TextRemainCount[i].Text = GradeColours(line, 3, 4, 5);
         }
     }
 

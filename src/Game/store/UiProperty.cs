@@ -18,8 +18,12 @@ public class UiProperty : RootObj
     public const float BarHeight = 130f;
     const float OptionButton = 124f, OptionWidth = 20 + 2 * OptionButton + 10, SlotWidth = 256f;
 
+    /// <summary>The bar's background, shown with the option row only: the slots alone float over the screen.</summary>
+    public SceneObject GoBg;
     /// <summary>The option row (the option button).</summary>
     public SceneObject GoOption;
+    /// <summary>Slides the bar in from above and out again.</summary>
+    public UiMove scMoveMy;
     /// <summary>The keys shown, one per slot; <c>None</c> leaves a slot empty.</summary>
     public List<SAVEKEY> Property = new();
     public SceneObject[] GoProperty = new SceneObject[SlotCount];
@@ -64,18 +68,20 @@ public class UiProperty : RootObj
 
     readonly int[] _shownCount = { int.MinValue, int.MinValue, int.MinValue };
     readonly int[] _shownMax = { int.MinValue, int.MinValue, int.MinValue };
-    float _slide = 1f;
-    bool _hiding;
     int _shownLv = int.MinValue, _shownExp = int.MinValue;
 
     public static UiProperty Build(SceneObject parent)
     {
-        var bar = UiBuild.Image(parent, "UiProperty", new Rgba(16, 20, 34, 220));
-        bar.Rect.AnchorMin = new Vector2(0, 1);
-        bar.Rect.AnchorMax = new Vector2(1, 1);
-        bar.Rect.Pivot = new Vector2(0.5f, 1);
-        bar.Rect.Size = new Vector2(0, BarHeight);
+        var bar = UiBuild.Node(parent, "UiProperty");
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.Pivot = new Vector2(0.5f, 1);
+        bar.Size = new Vector2(0, BarHeight);
         var p = bar.Object.Add<UiProperty>();
+        var bg = UiBuild.Image(bar.Object, "GoBg", new Rgba(16, 20, 34, 220));
+        bg.Rect.Stretch(0, 0, 0, 0);
+        p.GoBg = bg.Object;
+        p.scMoveMy = bar.Object.Add(new UiMove { ShowPos = Vector3.Zero, HidePos = new Vector3(0, BarHeight, 0), Speed = 1 / SlideSec });
 
         // Both option-row buttons stay inside the bar: below it every menu lays out its own tabs.
         var option = UiBuild.Node(bar.Object, "GoOption");
@@ -132,19 +138,16 @@ public class UiProperty : RootObj
     /// </summary>
     public void ShowProperty(bool showOption, params SAVEKEY[] keys)
     {
-        if (_hiding)
-        {
-            // shown again while sliding out: it stays
-            _hiding = false;
-            _slide = 1;
-            Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, 0, 0);
-        }
+        // in place at once, also when sliding out; a slide in that runs goes on
+        if (scMoveMy == null) Object.SetActive(true);
+        else if (!(scMoveMy.isMove() && scMoveMy.GetCurrentState() == UiMove.TYPE.Show)) scMoveMy.Show();
         Property.Clear();
         if (!showOption)
             for (int i = keys.Length; i < SlotCount; i++) Property.Add(SAVEKEY.None);
         Property.AddRange(keys);
         Object.SetActive(true);
         GoOption?.SetActive(showOption);
+        GoBg?.SetActive(showOption);
         for (int i = 0; i < SlotCount; i++)
         {
             var key = i < Property.Count ? Property[i] : SAVEKEY.None;
@@ -172,20 +175,10 @@ public class UiProperty : RootObj
     }
 
     /// <summary>Slides the bar in from above.</summary>
-    public void MoveShowProperty()
-    {
-        _slide = 0;
-        _hiding = false;
-        Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight, 0);
-    }
+    public void MoveShowProperty() => scMoveMy?.MoveShow(true);
 
-    /// <summary>Slides the bar out upwards; it switches off once out of sight.</summary>
-    public void MoveHideProperty()
-    {
-        if (!Object.ActiveSelf) return;
-        _slide = 0;
-        _hiding = true;
-    }
+    /// <summary>Slides the bar out upwards.</summary>
+    public void MoveHideProperty() => scMoveMy?.MoveHide(true);
 
     /// <summary>The hero's level + 1 and the experience towards the next level.</summary>
     public void UpdateLv()
@@ -228,24 +221,12 @@ public class UiProperty : RootObj
     public void BtnShowLvUpStat()
     {
         if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmLvUpStat?.SetActive(false);
         SC.Instance?.scUiLvUpStat?.Show();
     }
 
-    protected override void OnUpdate()
-    {
-        UpdatePropertyCount();
-        if (_slide >= 1) return;
-        _slide = MathF.Min(1, _slide + Time.RealDeltaTime / SlideSec);
-        float shown = _hiding ? 1 - _slide : _slide;
-        Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, BarHeight * (1 - shown), 0);
-        if (_hiding && _slide >= 1)
-        {
-            _hiding = false;
-            Object.SetActive(false);
-            Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, 0, 0);
-        }
-    }
+    protected override void OnUpdate() => UpdatePropertyCount();
 
     /// <summary>A slot's plus: the ticket window of its key.</summary>
     public void BtnSelect(SceneObject pressed)

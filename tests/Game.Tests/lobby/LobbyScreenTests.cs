@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Services;
 using Game;
 using Game.Tests.Core;
@@ -41,6 +42,47 @@ public class LobbyScreenTests : LobbyDataTest
     [InlineData(25, 23)]
     public void ChaptersNeedTheirDungeonLevel(int chapter, int level) =>
         Assert.Equal(level, UiMainLobby.GetRequiredDungeonLvForStageUnlock(chapter));
+
+    [Fact]
+    public void SwitchingToTheLobbyClosesItsPassSubscriptionEventAndRuleWindows()
+    {
+        var windows = new SceneObject[] { Lobby.scUiBattlePass.Object, Lobby.scUiSubscription.Object, Lobby.scEventBingo.Object, Lobby.scEventRoulette.Object,
+            Lobby.scEventRandomBox.Object, _f.Sc.scUiEventRule.Object, Lobby.scUiMission.Object };
+        foreach (var w in windows) w.SetActive(true);
+        _f.Main.ShowMenu(MODE.Lobby);
+        Assert.All(windows, w => Assert.False(w.ActiveSelf, w.Name + " stayed open"));
+    }
+
+    [Fact]
+    public void TheLobbyMapIsAWorldBehindTheInterfaceWithTheHeroItsPetsAndTheTitleFollowingIt()
+    {
+        var main = _f.Main;
+        var title = Lobby.scUiChapterName;
+        Assert.NotNull(title.CamMap);
+        Assert.NotNull(title.TmMap);
+        var world = title.CamMap.Object.Parent;
+        main.ShowMenu(MODE.Lobby);
+        _f.Step(2);
+        Assert.True(world.ActiveInHierarchy);
+        // the hero stands in the lobby's world, in its look, and the pets follow it there
+        Assert.Same(world, main.GoDummyPlayer.Parent);
+        Assert.Null(main.GoDummyPlayer.Get<Engine.UI.UiRect>());
+        Assert.IsType<MyMonsterFollowUnit>(Lobby.scLobbyMap.scSubUnitScript);
+        Assert.Same(main.GoDummyPlayer.Transform, ((MyMonsterFollowUnit)Lobby.scLobbyMap.scSubUnitScript).TmRoot);
+        Assert.NotNull(_f.Sc.scDummyUserCtl);
+        // the title sits where the map's camera shows the anchor
+        var rect = title.Object.Get<Engine.UI.UiRect>();
+        float y = rect.Position.Y;
+        title.TmMap.Position += new System.Numerics.Vector3(0, 1, 0);
+        title.Show(title.ChapterNum);
+        Assert.True(rect.Position.Y > y, "the title did not rise with its anchor");
+        Assert.Equal(0, rect.Position.X);
+        // another screen hides the lobby's world with its layer
+        main.ShowMenu(MODE.Store);
+        Assert.False(world.ActiveInHierarchy);
+        main.ShowMenu(MODE.Lobby);
+        Assert.True(world.ActiveInHierarchy);
+    }
 
     [Fact]
     public void OneDungeonAtTheLevelUnlocksAndTheLockShowsOnlyOnTheBestChapter()

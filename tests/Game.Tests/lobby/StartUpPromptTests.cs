@@ -69,8 +69,13 @@ public class StartUpPromptTests : LobbyDataTest
         win.Show(null);
         win.ToggleTerms[0].Set(false, notify: true);
         Assert.Equal(0, Prefs.GetInt("KEY_TERMSOFSERVICE0"));
+        Assert.False(win.GoFxCheck[0].ActiveSelf);
+        Assert.False(win.ShakeWin.bShake);
         win.ToggleTerms[1].Set(true, notify: true);
         Assert.Equal(1, Prefs.GetInt("KEY_TERMSOFSERVICE1"));
+        // a given consent flashes its mark and shakes the window
+        Assert.True(win.GoFxCheck[1].ActiveSelf);
+        Assert.True(win.ShakeWin.bShake);
     }
 
     [Theory]
@@ -91,10 +96,12 @@ public class StartUpPromptTests : LobbyDataTest
     }
 
     [Theory]
-    [InlineData(1020004, 0, true, false)]
-    [InlineData(1020003, 1020003, false, false)]
-    [InlineData(1020004, 1020004, true, true)]
-    public void TheVersionWindowOpensBelowTheRecommendedOrLimitVersion(int recommend, int limit, bool opens, bool force)
+    // recommended, limit → opens, button set
+    [InlineData(1020004, 0, true, 1)]
+    [InlineData(1020003, 1020003, false, 0)]
+    [InlineData(1020004, 1020004, true, 1)]
+    [InlineData(1020003, 1020004, true, 0)]
+    public void TheVersionWindowOpensBelowEitherVersionItsButtonsFollowTheRecommendedAndCloseAlwaysGoesOn(int recommend, int limit, bool opens, int buttons)
     {
         string app = Info.AppVersion;
         Info.AppVersion = "1.2.3";
@@ -106,7 +113,13 @@ public class StartUpPromptTests : LobbyDataTest
             win.Show(recommend, limit, () => ended++);
             Assert.Equal(opens ? 0 : 1, ended);
             Assert.Equal(opens, win.Object.ActiveSelf);
-            if (opens) Assert.Equal(force ? 0 : 1, win.ButtonSet);
+            if (!opens) return;
+            Assert.Equal(buttons, win.ButtonSet);
+            // below the limit too, closing goes on with the start-up: there may be no store to update from
+            _f.Step(10);
+            win.BtnClose();
+            Assert.Equal(1, ended);
+            Assert.False(win.Object.ActiveSelf);
         }
         finally { Info.AppVersion = app; }
     }

@@ -112,8 +112,10 @@ public class MapDressingTests : SavedStateTest
         ManagerFirebase.Instance.ListGameOption[GAMEOPTIONKEY.MaxMap] = maxMap;
         ExcelData.Instance = new ExcelData { scInfoEnemyLv = new Info_EnemyLv() };
         foreach (int m in mapOfChapter) ExcelData.Instance.scInfoEnemyLv.MapAndLv.Add(new DataChapterPos(m, 0));
-        var canvas = Engine.UI.UiCanvas.Create("Lobby", world: T.World);
-        return LobbyMapLooks.Build(new SceneObject("GoRootLobbyMap", canvas.Object));
+        var root = new SceneObject("LobbyWorld", world: T.World);
+        var map = root.Add<LobbyMap>();
+        LobbyMapLooks.Build(map, new SceneObject("LobbyMapRow", root));
+        return map;
     }
 
     int SlotOf(LobbyMap lobby, SceneObject map) => map.ActiveSelf && lobby.PlacedSlot.TryGetValue(map, out int s) ? s : -1;
@@ -128,6 +130,8 @@ public class MapDressingTests : SavedStateTest
         Assert.Equal(4, SlotOf(lobby, lobby.GoMap0_Dummy));
         Assert.Equal(3, lobby.PlacedSlot.Count);
         Assert.Equal(Vector3.One, lobby.GoMap[0].Transform.LocalScale);
+        // the row runs away from the camera, Dist apart
+        Assert.Equal(new Vector3(0, 0, lobby.Dist * 2), lobby.GoMap0_Dummy.Transform.LocalPosition);
         Assert.Equal(new Vector3(0.8f, 0.8f, 0.8f), lobby.GoMap[1].Transform.LocalScale);
     }
 

@@ -152,7 +152,7 @@ public sealed class EntryTicketTests : ShopLobbyTest
     }
 
     [Fact]
-    public void The_bar_shows_the_level_and_its_experience_and_slides_out_until_hidden()
+    public void The_bar_shows_the_level_and_its_experience_its_background_only_with_it_and_slides_out_of_sight()
     {
         var bar = F.Sc.scUiProperty;
         int lv1 = Manager.GetLvExp(0);
@@ -160,14 +160,26 @@ public sealed class EntryTicketTests : ShopLobbyTest
         bar.ShowProperty(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem);
         Assert.Equal("Lv 2", bar.TextLv.Text);
         Assert.Equal(0.5f, bar.SliderExp.Value, 0.02f);
+        Assert.True(bar.GoBg.ActiveSelf);
+        bar.ShowProperty(false, SAVEKEY.Gem);
+        Assert.Equal((false, false, false, true), (bar.GoBg.ActiveSelf, bar.GoProperty[0].ActiveSelf, bar.GoProperty[1].ActiveSelf, bar.GoProperty[2].ActiveSelf));
 
         bar.MoveHideProperty();
         F.Step(30);
-        Assert.False(bar.IsShown);
+        Assert.Equal(UiProperty.BarHeight, bar.Transform.LocalPosition.Y, 0.5f);
         // shown again at once, in its place
         bar.ShowProperty(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem);
         F.Step(2);
         Assert.True(bar.IsShown);
+        Assert.Equal(0, bar.Transform.LocalPosition.Y, 0.5f);
+        // a slide in starts from above and ends in place
+        bar.MoveHideProperty();
+        F.Step(30);
+        bar.MoveShowProperty();
+        F.Step(2);
+        Assert.True(bar.Transform.LocalPosition.Y > 1);
+        F.Step(30);
+        Assert.Equal(0, bar.Transform.LocalPosition.Y, 0.5f);
     }
 
     [Fact]

@@ -12,6 +12,16 @@ public sealed class StoreWindowTests : ShopLobbyTest
     static StoreRandomBox.TYPE Giant => StoreRandomBox.TYPE.GiantBox;
 
     [Fact]
+    public void A_box_texts_colour_codes_take_the_grade_colours()
+    {
+        var main = Manager.Instance;
+        string shown = StoreRandomBox.GradeColours("<C0>rare</> and <C1>hero</>", 1, 2);
+        Assert.Equal(Info.GetTextColor(Info.GetTextColor("<C0>rare</> and <C1>hero</>", main.GetColorGrade(1), 0), main.GetColorGrade(2), 1), shown);
+        Assert.DoesNotContain("<C", shown);
+        Assert.Equal("plain", StoreRandomBox.GradeColours("plain", 3, 4, 5));
+    }
+
+    [Fact]
     public void The_odds_view_lists_each_grade_top_first_with_its_items_share()
     {
         var giant = UiPercenterView.GetOdds(Giant);

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The row of chapter dioramas behind the lobby: the chapters from two before to two after the
+/// The row of chapter dioramas of the lobby's world: the chapters from two before to two after the
 /// current one, <see cref="Dist"/> apart, the current one full size and the rest at 0.8. The
 /// diorama of the map at the remote option <c>MaxMap</c> (or the closing one) ends the row; maps 0
 /// and 1 have second copies for a row that meets them twice.
@@ -14,8 +14,6 @@ public class LobbyMap : Component
 {
     public const int SlotCount = 5, CurrentSlot = 2;
     public const float OtherScale = 0.8f;
-    /// <summary>Canvas units per world unit of the row's depth axis, which the lobby draws across the screen.</summary>
-    public const float CanvasPerUnit = 36;
 
     public CostumeCtl scCostumeCtl;
     public SceneObject GoMap0_Dummy, GoMap1_Dummy, GoMapEnd;
@@ -28,8 +26,8 @@ public class LobbyMap : Component
 
     public void ShowCurrentMap(int chapter)
     {
-        // The lobby's hero is still the lobby's own figure; its look is dressed here once it wears one.
         PlacedSlot.Clear();
+        scCostumeCtl?.UpdateCostume(false, 1, CostumeCtl.WEAPONTYPE.OneHand);
         (scSubUnitScript as SubUnitScript)?.Spawn();
         GoMap0_Dummy?.SetActive(false);
         GoMap1_Dummy?.SetActive(false);
@@ -72,9 +70,7 @@ public class LobbyMap : Component
         if (obj == null) return;
         obj.SetActive(true);
         float scale = slot == CurrentSlot ? 1 : OtherScale;
-        var rect = obj.Get<UiRect>();
-        if (rect != null) rect.Position = new Vector2(localPosition.Z * CanvasPerUnit, rect.Position.Y);
-        else obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalScale = new Vector3(scale, scale, scale);
         PlacedSlot[obj] = slot;
     }
