@@ -322,7 +322,8 @@ public partial class ManagerFirebase
     void CommitSucceeded(PurchaseTx tx, JsonElement root, string answer)
     {
         SubmitThreeWayAction(tx.Snapshot, answer);
-        TakeServerCounters(root);
+        // a change set that keeps its local result keeps it for its own keys
+        TakeServerCounters(root, tx.Has(PII_OPTION.NoSetDataValue) ? TouchedKeys(tx) : null);
         for (int i = 0; i < tx.AddKey.Count; i++) AnalyticsItem(tx.Place, tx.AddKey[i], tx.AddValue[i]);
         for (int i = 0; i < tx.PriceKey.Count; i++)
             if (tx.PriceKey[i] == (int)SAVEKEY.Gem) SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
@@ -360,10 +361,11 @@ public partial class ManagerFirebase
     };
 
     /// <summary>The play-action counters and the attendance day are the server's: the answer's values replace the device's copies.</summary>
-    static void TakeServerCounters(JsonElement root)
+    static void TakeServerCounters(JsonElement root, List<SAVEKEY> keep)
     {
         foreach (var member in root.EnumerateObject())
-            if (int.TryParse(member.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && IsServerCounter(k) && ToInt(member.Value) is int n)
+            if (int.TryParse(member.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && IsServerCounter(k)
+                && keep?.Contains((SAVEKEY)k) != true && ToInt(member.Value) is int n)
                 SaveData.Instance.Data[k] = n;
     }
 
