@@ -113,7 +113,8 @@ public sealed class PlayActionCounterTests
     const string QuestRows = """
         { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 5000,
                       "defaults": { "PriceType": 0, "Price": 0, "Item0": 39999, "Item1": 39999, "Item2": 39999 } },
-          "rows": [ { "Key": 3300, "Item0": 602, "ItemCont0": 1, "Item1": 521, "ItemCont1": 142, "Item2": 39990, "ItemCont2": 10 },
+          "rows": [ { "Key": 14, "Item0": 100, "ItemCont0": 3000 }, { "Key": 15, "Item0": 102, "ItemCont0": 20 },
+                    { "Key": 3300, "Item0": 602, "ItemCont0": 1, "Item1": 521, "ItemCont1": 142, "Item2": 39990, "ItemCont2": 10 },
                     { "Key": 3301, "Item0": 666, "ItemCont0": 30, "Item1": 522, "ItemCont1": 158, "Item2": 39990, "ItemCont2": 10 },
                     { "Key": 3320, "ItemCont0": 20, "Item1": 531, "Item2": 102, "ItemCont2": 30 },
                     { "Key": 3321, "ItemCont0": 200, "Item1": 532, "Item2": 102, "ItemCont2": 300 } ] }
@@ -283,5 +284,30 @@ public sealed class PlayActionCounterTests
         Assert.Equal(1, (int)(await Buy(SpendEnergy("a", 30))).Body["success"]);
         Assert.Equal(1, (int)(await Buy(DailyBox0("a"))).Body["success"]);
         Assert.Equal((60L, 2L, 60L, (long)Day + 1), (Peek(backend, Gems("a")), Peek(backend, Table("a") + "/602"), Peek(backend, Table("a") + "/666"), Peek(backend, Table("a") + "/600")));
+    }
+
+    [Fact]
+    public async Task A_claimed_attendance_day_opens_the_next_days_row_on_the_servers_own_day()
+    {
+        var clock = new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now));
+        using var host = new TestBackend(clock);
+        var backend = host.Backend;
+        Publish(backend);
+        Seed(backend, "a");
+        Dictionary<string, string> Claim(int today, (int, int) pays)
+        {
+            var f = Form("a", AttendanceRules.Place, 1, [(AttendanceRules.State, 0)], [(AttendanceRules.State, 1), pays]);
+            f["setcount"] = "1"; f["setkey"] = Arr([AttendanceRules.CheckTime]); f["setvalue"] = Arr([today]);
+            return f;
+        }
+        Task<FunctionResult> Buy(Dictionary<string, string> form) => backend.Functions.InvokeAsync("purchasegameitemv2", form, Caller.User("a"));
+        Assert.Equal(1, (int)(await Buy(Claim(Day, (100, 3000)))).Body["success"]);
+        Assert.NotEqual(1, (int)(await Buy(Claim(Day, (100, 3000)))).Body["success"]);
+        clock.Advance(TimeSpan.FromDays(1));
+        // the server's daily check moved the day on: yesterday's row is no longer offered, the next one is
+        Assert.Contains("does not pay", ((string)(await Buy(Claim(Day + 1, (100, 3000)))).Body["message"]) ?? "");
+        var next = await Buy(Claim(Day + 1, (Gem, 20)));
+        Assert.Equal((1, 1), ((int)next.Body["success"], (int)next.Body["24"]));
+        Assert.Equal((3000L, 20L), (Peek(backend, SaveKeyRanges.PathOf("a", Server, 100)), Peek(backend, Gems("a"))));
     }
 }
