@@ -178,6 +178,11 @@ public sealed class ForgedRequestTests
         new("a pet word put into the monster table", "PUT", u => $"_USERDATA_/{u}/{Server}/_MONSTER_/0", "1090519045"),
         new("the shared pet experience raised", "PATCH", u => $"_USERDATA_/{u}/{Server}/_MONSTER_", """{"8004":99999}"""),
         new("the refund's done mark cleared", "PUT", u => $"_USERDATA_/{u}/{Server}/_MONSTER_/8008", "0"),
+        new("the daily and weekly quest goals set", "PATCH", Table, """{"521":1,"530":1,"537":1}"""),
+        new("a claimed quest box set back", "PUT", u => Table(u) + "/533", "0"),
+        new("the play-action counters raised", "PATCH", Table, """{"602":2000000000,"630":2000000000,"666":2000000000}"""),
+        new("the period stamps wound back", "PATCH", Table, """{"599":0,"600":0,"601":0}"""),
+        new("the attendance day moved", "PUT", u => Table(u) + "/24", "5"),
     };
 
     public static TheoryData<DirectWrite> DirectWriteTable()
@@ -194,7 +199,7 @@ public sealed class ForgedRequestTests
     {
         Seed(backend, uid);
         var db = backend.Database.Server;
-        foreach (var (k, v) in new[] { (4, 5), (16, 1_700_000_000), (26, 3), (310, 2), (27649, 7), (95, 0) })
+        foreach (var (k, v) in new[] { (4, 5), (16, 1_700_000_000), (26, 3), (310, 2), (27649, 7), (95, 0), (533, 1), (600, 20000), (24, 2) })
             db.SetAsync("default", Table(uid) + "/" + k, v).GetAwaiter().GetResult();
         db.SetAsync("default", $"_USERDATA_/{uid}/{Server}/_MONSTER_/8008", 1).GetAwaiter().GetResult();
     }

@@ -19,6 +19,8 @@ public sealed partial class PurchaseFunctionTests
         Dictionary<string, string> Claim(int receiveKey = key, int setDay = day, params (int k, int a)[] adds) =>
             Form(1, 1, new[] { (receiveKey, 0) }, adds, new[] { (receiveKey, setDay) }, place: MonsterAttendanceRules.Place);
         var honest = new[] { (153, 2) };
+        // today's login is counted already: the server's day stamp is today
+        Store(Data(PlayActionCounters.StampDay), day);
         Store(Data(MonsterAttendanceRules.LoginDaysKey), 4);
         Assert.Contains("needs 5 login days, not 4", Message(await Buy(Claim(adds: honest))));
         Store(Data(MonsterAttendanceRules.LoginDaysKey), 5);

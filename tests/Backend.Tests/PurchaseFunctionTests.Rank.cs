@@ -35,7 +35,7 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(("u2", Uid, null), ((string)PeekRank("_RANK_/3/_RANK_CHAPTER_/0/uid"), (string)PeekRank("_RANK_/3/_RANK_CHAPTER_/1/uid"),
             PeekRank("_RANK_/3/_RANK_CHAPTER_/2")));
         Assert.Equal("n_u2", PeekRank("_RANK_/3/_RANK_CHAPTER_/0/nickname"));
-        // the other boards take the uploaded value as it stands
+        // the total-power board takes the uploaded value as it stands
         Assert.Equal(("u3", 5000L), ((string)PeekRank("_RANK_/3/_RANK_TOTALPOWER_/0/uid"), (long)PeekRank("_RANK_/3/_RANK_TOTALPOWER_/0/score")));
     }
 }
@@ -203,5 +203,35 @@ public sealed partial class PurchaseFunctionTests
         await _backend.Timer.TickAsync();
         Assert.NotNull(PeekRank("_RANKTIMER_/" + root + "/rank"));
         Assert.Equal(1, Success(await Reward("1", root + "/rank/1")));
+    }
+}
+
+// The boards of progress: hard mode, fire and water take a score only up to the stored progress it
+// stands for, as the chapter board does.
+public sealed partial class PurchaseFunctionTests
+{
+    public static TheoryData<string, string, int> ProgressBoards() => new()
+    {
+        { "_SCORE_HARDMODE_", "_RANK_HARDMODE_", EndStageRules.HighChapterHard },
+        { "_SCORE_FIRE_", "_RANK_FIRE_", RankFunctions.DungeonFireLv },
+        { "_SCORE_WATER_", "_RANK_WATER_", RankFunctions.DungeonWaterLv },
+    };
+
+    [Theory, MemberData(nameof(ProgressBoards))]
+    public async Task A_progress_board_leaves_out_a_score_beyond_the_stored_progress(string scoreNode, string rankNode, int progressKey)
+    {
+        void Entry(string uid, double score, int stored)
+        {
+            StoreRank($"_SCORE_/3/{scoreNode}/{uid}", new Dictionary<string, object> { ["uid"] = uid, ["score"] = score, ["timestamp"] = 100 });
+            Store($"_USERDATA_/{uid}/3/_DATA_/{progressKey}", stored);
+        }
+        Entry("forger1", 999_999, 5);
+        Entry("forger2", 2e9, 0);
+        Entry("forger3", 1e12, 30);
+        Entry("honest", 12, 12);
+        Entry("behind", 4, 9);      // an older upload below its progress stays
+        Assert.Equal(1, Success(await _backend.Functions.InvokeAsync("BuildRank", new Dictionary<string, string> { ["server"] = "3" }, Caller.Server)));
+        Assert.Equal(("honest", "behind", null), ((string)PeekRank($"_RANK_/3/{rankNode}/0/uid"), (string)PeekRank($"_RANK_/3/{rankNode}/1/uid"),
+            PeekRank($"_RANK_/3/{rankNode}/2")));
     }
 }

@@ -182,7 +182,7 @@ public sealed partial class PurchaseFunctionTests : IDisposable
     /// <summary>Publishes a data bundle of the given files for a version, with its hash (or a wrong one).</summary>
     void PublishBundle(string versionKey, bool spoilHash, params (string Name, string Json)[] files) => PublishBundle(_backend, versionKey, spoilHash, files);
 
-    static void PublishBundle(LocalBackend backend, string versionKey, bool spoilHash, params (string Name, string Json)[] files)
+    internal static void PublishBundle(LocalBackend backend, string versionKey, bool spoilHash, params (string Name, string Json)[] files)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))

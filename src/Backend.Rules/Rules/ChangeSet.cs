@@ -22,6 +22,8 @@ public sealed class ChangeSet
     public string TxId = "";
     /// <summary>The open battle a result ends ("battleid"; see <see cref="BattleTickets"/>).</summary>
     public string BattleId = "";
+    /// <summary>A battle result's kills as the device counted them ("killmonster", "killboss"); the server bounds them by the battle's record.</summary>
+    public long KillMonster, KillBoss;
     /// <summary>Only settle an earlier request of the same id: answer it if it was applied, else void it.</summary>
     public bool Settle;
     /// <summary>The form's "message": the game's log text, or the record a claim names (a mail key at place 2013).</summary>
@@ -54,6 +56,9 @@ public sealed class ChangeSet
         if (cs.TxId.Length > 0 && !IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         cs.Settle = Get("settle") == "1";
         cs.BattleId = Get("battleid");
+        // kills are only counted, never paid for: a malformed count is no kill
+        cs.KillMonster = long.TryParse(Get("killmonster"), NumberStyles.None, CultureInfo.InvariantCulture, out long km) ? km : 0;
+        cs.KillBoss = long.TryParse(Get("killboss"), NumberStyles.None, CultureInfo.InvariantCulture, out long kb) ? kb : 0;
         cs.Message = Get("message");
         if (cs.Settle && cs.TxId.Length == 0) { error = "settling needs a txid."; return false; }
         string benefit = Get("benefittype");

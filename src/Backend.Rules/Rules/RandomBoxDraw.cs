@@ -269,6 +269,18 @@ public static class RandomBoxDraw
 
     static bool IsStatKey(Box box, int key) => box.Weights.Any(w => box.G + w.Grade == key);
 
+    /// <summary>The draws a box's change set pays for (a free draw, the gems of 1 or 10, a key each); 0 for no draw.</summary>
+    public static int Draws(ChangeSet cs)
+    {
+        var box = ByPlace(cs.Place);
+        if (box == null || cs.Calculator != SaveCalculator.moreThan || cs.PriceType != SavePriceType.Count) return 0;
+        if (cs.Prices.Count == 0) return box.FreeTimer == 0 ? 0 : 1;
+        if (cs.Prices.Count != 1) return 0;
+        int a = cs.Prices[0].Amount;
+        if (cs.Prices[0].Key == Gem) return a == box.GemPrice ? 1 : a == box.GemPrice * TenDraw ? TenDraw : 0;
+        return cs.Prices[0].Key == box.Key && a >= 1 && a <= MaxDraws ? a : 0;
+    }
+
     /// <summary>Fills the change set with the server's draw, or refuses it with nothing drawn.</summary>
     /// <param name="tuto">The rare box's third-chapter help, as the caller found it due (<see cref="TutoDue"/>, <see cref="OwnsTutoItem"/>).</param>
     public static string Draw(ChangeSet cs, IReadOnlyDictionary<int, int> current, GrowthTables.SpawnKindSheet sheet, Random random, long now, Tuto tuto = Tuto.None)

@@ -39,13 +39,19 @@ static class PurchaseEtcFunctions
             if (cs.VersionKey.Length > 0 && cs.Calculator == SaveCalculator.moreThan && cs.PriceType == SavePriceType.PriceNum && cs.Prices.Count > 0)
                 (rewards, _) = await state.Data.GetRewardTableAsync(cs.VersionKey).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedSlots().Concat(PlaceRules.KeysRead(cs))).ConfigureAwait(false);
+            // the play-action periods settle on the server's day before a claim reads its counters
+            var mainCurrent = Main(current);
+            var actions = await PlayActionRecords.SettleAsync(state, c.Uid, new ChangeSet { Server = cs.Server, Place = cs.Place }, mainCurrent, null, null, c.NowSeconds)
+                .ConfigureAwait(false);
+            foreach (var (k, v) in mainCurrent) current[SaveSlot.Main(k)] = v;
             var (placeRefusal, extra) = await PlaceRules.CheckEtcAsync(cs, current, rewards, c.NowSeconds, state, c.Uid).ConfigureAwait(false);
             if (placeRefusal != null) return Refuse(placeRefusal);
             var outcome = ChangeSetRules.EvaluateSlots(cs.Calculator, cs.PriceType, cs.Prices, cs.Adds, cs.Sets, current, rewards);
             var answer = outcome.Refused ? Refuse(outcome.Refusal) : Answer(c.Uid, cs, outcome.Values);
+            var counterWrites = outcome.Refused ? null : actions.Writes(Main(outcome.Values)).ToDictionary(kv => SaveSlot.Main(kv.Key), kv => kv.Value);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<SaveSlot, int>>()
-                : outcome.Values.Where(kv => current[kv.Key] != kv.Value).ToList();
+                : outcome.Values.Where(kv => current[kv.Key] != kv.Value && !counterWrites.ContainsKey(kv.Key)).Concat(counterWrites).ToList();
             var ledger = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;

@@ -39,7 +39,9 @@ static class PurchaseFunctions
                     // Applied before; later transactions may have moved its keys since, so the
                     // answer carries their values of now, as a fresh answer would.
                     var now = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys()).ConfigureAwait(false);
-                    return Answer(cs, now);
+                    // and the counters its first answer carried, at their values of now
+                    var counters = await state.ReadAsync(c.Uid, cs.Server, AnsweredCounters(earlier)).ConfigureAwait(false);
+                    return Answer(cs, now, counters);
                 }
                 if (cs.Settle)
                 {
@@ -84,6 +86,9 @@ static class PurchaseFunctions
                 (mine, _) = await state.Data.GetMineSheetAsync(cs.VersionKey).ConfigureAwait(false);
             var calendar = await ReadCalendarAsync(c, cs).ConfigureAwait(false);
             var current = await state.ReadAsync(c.Uid, cs.Server, cs.TouchedKeys().Concat(PlaceRules.KeysRead(cs, rewards, achievements, packages, popups))).ConfigureAwait(false);
+            // the periods settle on the server's day and the quest goals its counters reach are set, before anything reads them
+            var battle = EndStageRules.IsPlace(cs.Place) ? BattleTickets.Read(await state.GetAsync(BattleTickets.PathOf(c.Uid, cs.Server)).ConfigureAwait(false)) : null;
+            var actions = await PlayActionRecords.SettleAsync(state, c.Uid, cs, current, rewards, battle, c.NowSeconds).ConfigureAwait(false);
             // a pass claim's stamp is the server's clock
             PassRules.Stamp(cs, c.NowSeconds);
             // a timed offer's end is the server's clock
@@ -186,10 +191,20 @@ static class PurchaseFunctions
                 if (refusal != null) { outcome = ChangeSetOutcome.Refuse(refusal); ticket = null; }
             }
 
-            var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, draw?.Answered);
+            // the counters the accepted change set moves go in its own write, and the device takes their values from the answer
+            var counterWrites = outcome.Refused ? null : actions.Writes(outcome.Values);
+            var answered = draw?.Answered;
+            if (counterWrites != null && counterWrites.Keys.Any(PlayActionRecords.IsAnswered))
+            {
+                var merged = answered?.ToDictionary(kv => kv.Key, kv => kv.Value) ?? new Dictionary<int, int>();
+                foreach (var (k, v) in counterWrites)
+                    if (PlayActionRecords.IsAnswered(k)) merged[k] = v;
+                answered = merged;
+            }
+            var answer = outcome.Refused ? FunctionResult.Fail(outcome.Refusal, Refused) : Answer(cs, outcome.Values, answered);
             var changed = outcome.Refused
                 ? new List<KeyValuePair<int, int>>()
-                : outcome.Values.Where(kv => current[kv.Key] != kv.Value).ToList();
+                : outcome.Values.Where(kv => current[kv.Key] != kv.Value && !counterWrites.ContainsKey(kv.Key)).Concat(counterWrites).ToList();
             var extra = cs.TxId.Length > 0
                 ? await PurchaseLedger.RecordAsync(state, c.Uid, cs.TxId, c.NowSeconds, answer.ToJson()).ConfigureAwait(false)
                 : null;
@@ -380,6 +395,14 @@ static class PurchaseFunctions
         foreach (var (k, _) in cs.Sets) members[Name(k)] = values[k];
         if (drawn != null) foreach (var (k, v) in drawn) members[Name(k)] = v;
         return FunctionResult.Ok(members);
+    }
+
+    /// <summary>The play-action keys an answer carries beyond its change set's.</summary>
+    static IEnumerable<int> AnsweredCounters(string json)
+    {
+        if (JsonNode.Parse(json) is not JsonObject o) yield break;
+        foreach (var (name, _) in o)
+            if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && PlayActionRecords.IsAnswered(k)) yield return k;
     }
 
     internal static bool IsSuccess(string json) =>

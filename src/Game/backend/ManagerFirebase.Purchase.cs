@@ -71,6 +71,9 @@ public partial class ManagerFirebase
             PurchaseKey = _purchaseKey, BenefitType = _benefitType, EndAction = _endAction, Snapshot = _action,
             Options = _option ?? Array.Empty<PII_OPTION>(), TxId = Guid.NewGuid().ToString("N"),
             BattleId = _place == PLACE.EndStage ? TakeBattleId() : "",
+            // the server counts a result's kills for the quests, bounded by its battle's record
+            KillMonster = _place == PLACE.EndStage ? Math.Max(0, Manager.Instance?.KillMonsterCount ?? 0) : 0,
+            KillBoss = _place == PLACE.EndStage ? Math.Max(0, Manager.Instance?.KillBossCount ?? 0) : 0,
         };
         return RunPurchase(tx);
     }
@@ -91,6 +94,8 @@ public partial class ManagerFirebase
         public string TxId;
         /// <summary>The open battle a result ends; kept across retries.</summary>
         public string BattleId = "";
+        /// <summary>A result's kills; kept across retries.</summary>
+        public int KillMonster, KillBoss;
         /// <summary>The last request got no answer: ask only whether it was applied.</summary>
         public bool Settle;
         public int SettleAttempts;
@@ -317,6 +322,8 @@ public partial class ManagerFirebase
     void CommitSucceeded(PurchaseTx tx, JsonElement root, string answer)
     {
         SubmitThreeWayAction(tx.Snapshot, answer);
+        // a change set that keeps its local result keeps it for its own keys
+        TakeServerCounters(root, tx.Has(PII_OPTION.NoSetDataValue) ? TouchedKeys(tx) : null);
         for (int i = 0; i < tx.AddKey.Count; i++) AnalyticsItem(tx.Place, tx.AddKey[i], tx.AddValue[i]);
         for (int i = 0; i < tx.PriceKey.Count; i++)
             if (tx.PriceKey[i] == (int)SAVEKEY.Gem) SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
@@ -352,6 +359,19 @@ public partial class ManagerFirebase
         PLACE.Event_Bingo_FirstReset, PLACE.Event_Bingo_Reset, PLACE.Event_Bingo_Block, PLACE.Event_Roulette_Spin, PLACE.Event_RandomBox_Open, PLACE.EventTalk,
         PLACE.EventBlacksmith,
     };
+
+    /// <summary>The play-action counters and the attendance day are the server's: the answer's values replace the device's copies.</summary>
+    static void TakeServerCounters(JsonElement root, List<SAVEKEY> keep)
+    {
+        foreach (var member in root.EnumerateObject())
+            if (int.TryParse(member.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && IsServerCounter(k)
+                && keep?.Contains((SAVEKEY)k) != true && ToInt(member.Value) is int n)
+                SaveData.Instance.Data[k] = n;
+    }
+
+    static bool IsServerCounter(int key) =>
+        key is >= Backend.Rules.PlayActionCounters.StampWeekTwo and <= Backend.Rules.PlayActionCounters.Last
+        || key is Backend.Rules.AttendanceRules.Counter or Backend.Rules.AttendanceRules.State;
 
     /// <summary>Every key the answer carries takes the server's value.</summary>
     static void TakeDrawnKeys(JsonElement root)
@@ -419,6 +439,8 @@ public partial class ManagerFirebase
             .AddField("purchaselogkey", tx.PurchaseLogKey ?? "")
             .AddField("txid", tx.TxId);
         if (!string.IsNullOrEmpty(tx.BattleId)) form.AddField("battleid", tx.BattleId);
+        if (tx.KillMonster > 0) form.AddField("killmonster", tx.KillMonster);
+        if (tx.KillBoss > 0) form.AddField("killboss", tx.KillBoss);
         if (tx.Settle) form.AddField("settle", "1");
         return form;
     }

@@ -7,7 +7,9 @@ namespace Game;
 // week, these two weeks). The period slots are reset by the server clock's day, week and
 // two-week numbers, whichever call first finds a period changed (two weeks, then week, then day;
 // the day reset also counts the day's login). Counting can be locked for a while during a server
-// or time-rift switch; adds and sets then are lost, reads still answer.
+// or time-rift switch; adds and sets then are lost, reads still answer. The server keeps the
+// counters (it moves them where it sees the action and answers their values with each
+// transaction): these are the device's copies for display, never uploaded.
 public partial class Manager
 {
     /// <summary>Counters per action: lifetime, day, week, two weeks.</summary>
@@ -60,12 +62,12 @@ public partial class Manager
         for (int i = 0; i < ACTION_KIND; i++)
         {
             int key = (int)action + i;
-            SaveData.AddSaveData(key, value, SAVETYPE.DB);
+            SaveData.AddSaveData(key, value, SAVETYPE.None);
             if (value >= 0 || SaveData.GetSaveData(key) >= 0) continue;
             // a negative add never leaves a period counter below 0; the lifetime login count is reported instead
             if (action == SAVEKEY.Action_Login && i == 0)
                 ManagerFirebase.Instance.Main_SendMessage(LoginResetError + SaveData.GetSaveData(key).ToString(CultureInfo.InvariantCulture));
-            else SaveData.SetSaveData(key, 0, SAVETYPE.DB);
+            else SaveData.SetSaveData(key, 0, SAVETYPE.None);
         }
     }
 
@@ -74,7 +76,7 @@ public partial class Manager
     {
         if (!Counts(action)) return;
         ResetCheckAction();
-        for (int i = 0; i < ACTION_KIND; i++) SaveData.SetSaveData((int)action + i, value, SAVETYPE.DB);
+        for (int i = 0; i < ACTION_KIND; i++) SaveData.SetSaveData((int)action + i, value, SAVETYPE.None);
     }
 
     /// <summary>Sets the one counter the period selects (lifetime for Month and the others).</summary>
@@ -82,7 +84,7 @@ public partial class Manager
     {
         if (!Counts(action)) return;
         ResetCheckAction();
-        SaveData.SetSaveData((int)action + Slot(type), value, SAVETYPE.DB);
+        SaveData.SetSaveData((int)action + Slot(type), value, SAVETYPE.None);
     }
 
     /// <summary>The period resets, in their order: two weeks, week, then day (with the day's login).</summary>
@@ -94,11 +96,11 @@ public partial class Manager
         int weekTwo = ManagerFirebase.TimeDay / 14;
         if (SaveData.GetSaveData(SAVEKEY.CheckTimeAction_WeekTwo) < weekTwo)
         {
-            SaveData.SetSaveData(SAVEKEY.CheckTimeAction_WeekTwo, weekTwo, SAVETYPE.DB);
+            SaveData.SetSaveData(SAVEKEY.CheckTimeAction_WeekTwo, weekTwo, SAVETYPE.None);
             for (int b = 0; b < PlayActionBases; b++)
             {
                 int key = PlayActionFirst + b * ACTION_KIND + 3;
-                if (SaveData.GetSaveData(key) != 0) SaveData.SetSaveData(key, 0, SAVETYPE.DB);
+                if (SaveData.GetSaveData(key) != 0) SaveData.SetSaveData(key, 0, SAVETYPE.None);
             }
         }
 
@@ -127,7 +129,7 @@ public partial class Manager
     {
         var keys = new List<int> { (int)stamp };
         var texts = new List<string> { CountText(SaveData.GetSaveData(stamp)) + " > " + CountText(now) };
-        SaveData.SetSaveData(stamp, now, SAVETYPE.DB);
+        SaveData.SetSaveData(stamp, now, SAVETYPE.None);
         for (int b = 0; b < PlayActionBases; b++)
         {
             int key = PlayActionFirst + b * ACTION_KIND + slot;
@@ -135,7 +137,7 @@ public partial class Manager
             if (v == 0) continue;
             keys.Add(key);
             texts.Add(CountText(v) + " > 0");
-            SaveData.SetSaveData(key, 0, SAVETYPE.DB);
+            SaveData.SetSaveData(key, 0, SAVETYPE.None);
         }
         ManagerFirebase.Instance.SendLog(logText, PLACE.ResetPlayAction, keys, texts);
     }

@@ -79,14 +79,11 @@ public partial class ManagerFirebase
         bool raw = GetGameOption(GAMEOPTIONKEY.DamageCompression_GateKeeper) == 1;
         double amount = (raw ? damage : (double)Manager.GetCompressionDamageLegacy(damage, -1)) * _enterCount;
         int best = SaveData.GetSaveData(SAVEKEY.EventGateKeeperBestScore);
-        if (best != 0 || !CanSaveProfile()) RunTask(IE_AddMyScoreGateKeeper(amount, null));
-        else
-        {
-            // the run's first upload writes the whole entry; without a profile write the function makes it
-            var me = GetMyProfile();
-            me.Score = (float)amount;
-            RunTask(IE_SaveUserProfile(me, GateKeeperBoard(TimeWeek) + "/" + (GetFireBaseId() ?? ""), "AddGateKeeperDamage : " + damage, 0, null));
-        }
+        // the score moves only through the server's addition; the run's first upload writes the rest of the entry beside it
+        RunTask(IE_AddMyScoreGateKeeper(amount, null));
+        if (best == 0 && CanSaveProfile())
+            RunTask(IE_SaveUserProfile(GetMyProfile(), GateKeeperBoard(TimeWeek) + "/" + (GetFireBaseId() ?? ""), "AddGateKeeperDamage : " + damage, 0,
+                new[] { SAVEPROFILE.NoSaveScore }));
         if (_enterCount > 1) return;
         if (Manager.GetDecompressionDamage((long)best) >= damage) return;
         SaveData.SetSaveData(SAVEKEY.EventGateKeeperBestScore, Math.Min(Manager.GetCompressionDamageInt(damage, -1), GateKeeperBestCap), SAVETYPE.DB);

@@ -71,7 +71,7 @@ public partial class ManagerItemStat
                     m += ManagerSkill.GetStatValue(stat, value);
                     break;
                 case STAT.LvUpPower:
-                    AddStatValueByEquipment(attribute, STAT.LvUpPower, (int)((Math.Max(grade, 0) * 0.5f + 1) * value * (lv + 1)), levelPower);
+                    AddStatValueByEquipment(attribute, STAT.LvUpPower, GetItemLvToStat(value, lv, grade), levelPower);
                     break;
                 case STAT.GradeUpAddEtcStat:
                 case STAT.LvUpAddEtcStat:
@@ -103,7 +103,8 @@ public partial class ManagerItemStat
                 if (a >= DoneFlags || done[a]) continue;
                 done[a] = true;
                 int s = GetStatValue(itemStat, attribute, stat, grade);
-                float lvPower = GetStatValueByEquipment(attribute, STAT.LvUpPower, levelPower);
+                // the level lines are kept per attribute, never under All: an All base line takes none of them
+                float lvPower = attribute == ATTRIBUTE.All ? 0 : GetStatValueByEquipment(attribute, STAT.LvUpPower, levelPower);
                 int amount = (int)(m * (s + (int)lvPower));
                 skill.AddStatItem(OBJTYPE.Player, attribute, stat, amount);
                 if (itemType == UiItem.TYPE.Equip) SetEquipmentBaseStat(type, a, amount);

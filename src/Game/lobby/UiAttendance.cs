@@ -77,8 +77,9 @@ public class UiAttendance : RootObj
         if (SaveData.GetSaveData(SAVEKEY.CheckTimeAttendance) == Today) return;
         SaveData.SetSaveData(SAVEKEY.CheckTimeAttendance, Today, SAVETYPE.None);
         if (SaveData.GetSaveData(SAVEKEY.CheckAttendanceRewardState) == 0) return;
-        SaveData.SetSaveData(SAVEKEY.CheckAttendanceRewardState, 0, SAVETYPE.DB);
-        SaveData.AddSaveData(SAVEKEY.CheckAttendanceDay, 1, SAVETYPE.DB);
+        // the server runs the same check on its own day and keeps the day row; this copy is what the page shows
+        SaveData.SetSaveData(SAVEKEY.CheckAttendanceRewardState, 0, SAVETYPE.None);
+        SaveData.AddSaveData(SAVEKEY.CheckAttendanceDay, 1, SAVETYPE.None);
     }
 
     public int Days => Math.Max(1, scDay.Length);

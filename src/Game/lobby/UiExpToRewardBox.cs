@@ -84,7 +84,8 @@ public class UiExpToRewardBox : RootObj
         for (int b = 0; b < RewardCount; b++)
         {
             var key = GetKeyRewardState(b);
-            if (key != SAVEKEY.None && SaveData.GetSaveData(key) != 0) SaveData.SetSaveData(key, 0, SAVETYPE.DB);
+            // the server clears its own boxes at its reset; this is the device's copy
+            if (key != SAVEKEY.None && SaveData.GetSaveData(key) != 0) SaveData.SetSaveData(key, 0, SAVETYPE.None);
         }
     }
 

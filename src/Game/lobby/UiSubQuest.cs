@@ -96,11 +96,12 @@ public class UiSubQuest : RootObj
         if (ManagerFirebase.TimeDay < 1 || ManagerFirebase.TimeWeek < 1) return;
         int stamp = Stamp;
         if (SaveData.GetSaveData(KeyCheckReset) == stamp) return;
-        SaveData.SetSaveData(KeyCheckReset, stamp, SAVETYPE.DB);
+        // the server resets its own goals and boxes on its clock; these copies are what the list shows
+        SaveData.SetSaveData(KeyCheckReset, stamp, SAVETYPE.None);
         for (int i = 0; i < QuestCount; i++)
         {
             var key = GetKeyQuestRewardState(i);
-            if (key != SAVEKEY.None && SaveData.GetSaveData(key) != 0) SaveData.SetSaveData(key, 0, SAVETYPE.DB);
+            if (key != SAVEKEY.None && SaveData.GetSaveData(key) != 0) SaveData.SetSaveData(key, 0, SAVETYPE.None);
         }
         scExpToRewardBox?.OnReset();
     }
@@ -139,7 +140,8 @@ public class UiSubQuest : RootObj
     public void ACTION_Select(int i)
     {
         if (GetState(i) != UiSubQuestBar.STATE.Reward) return;
-        SaveData.AddSaveData(GetKeyQuestRewardState(i), 1, SAVETYPE.DB);
+        // the server sets the goal's flag itself once its counters reach the goal; the tap marks the device's copy
+        SaveData.AddSaveData(GetKeyQuestRewardState(i), 1, SAVETYPE.None);
         var bar = scSubQuestBar.FirstOrDefault(b => b != null && b.Num == i && b.Object.ActiveSelf);
         if (bar?.TextCoin != null) Manager.Instance?.ShowMoveIcon(SAVEKEY.QUEST_COIN0, CoinIcons, bar.TextCoin.Transform.Position);
         Show();

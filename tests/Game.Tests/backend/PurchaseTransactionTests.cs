@@ -130,6 +130,39 @@ public class PurchaseTransactionTests
         Assert.Equal(refreshes, f.Main.PropertyRefreshCount);
     }
 
+    [Fact]
+    public void The_server_counters_an_answer_carries_replace_the_devices_copies()
+    {
+        Put(102, 500);
+        Put(24, 3);
+        var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+        pii.SetPriceKey(SAVEKEY.Gem, 300);
+        Commit(pii);
+        // the device counted the gems at once for display
+        Assert.Equal(300, Get(663));
+        f.Frames.Step(0.02f);
+        // the server's counters and attendance day, and a key outside them that the device keeps
+        LastPurchase.Answer("{\"success\":1,\"102\":200,\"600\":20000,\"663\":280,\"631\":0,\"24\":4,\"5000\":9}");
+        f.Frames.Step(0.02f);
+        Assert.Equal((200, 20000, 280, 0, 4, 0), (Get(102), Get(600), Get(663), Get(631), Get(24), Get(5000)));
+    }
+
+    [Fact]
+    public void A_battle_result_sends_its_kills_for_the_server_to_count()
+    {
+        f.Main.KillMonsterCount = 42;
+        f.Main.KillBossCount = 2;
+        Commit(new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count), PLACE.EndStage);
+        Commit(new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count), PLACE.Start);
+        f.Frames.Step(0.02f);
+        var result = Purchases.First();
+        Assert.Equal(("42", "2"), (Field(result, "killmonster"), Field(result, "killboss")));
+        result.Answer("{\"success\":1}");
+        f.Frames.Run(0.2f);
+        Assert.Equal(2, Purchases.Count());
+        Assert.DoesNotContain(LastPurchase.Form, p => p.Key is "killmonster" or "killboss");
+    }
+
     /// <summary>Gems 500; a purchase of 300, then one of 100 that waits behind it.</summary>
     void CommitTwoGemPurchases()
     {

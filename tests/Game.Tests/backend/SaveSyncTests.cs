@@ -39,10 +39,10 @@ public class SaveSyncTests
     [Fact]
     public void AKeyWrittenTenTimesWithinHalfASecondIsSentOnceWithItsLastValue()
     {
-        var seen = Watch(DataPath(700));
+        var seen = Watch(DataPath(760));
         for (int i = 1; i <= 10; i++)
         {
-            SaveData.SetSaveData(700, i, SAVETYPE.DB);
+            SaveData.SetSaveData(760, i, SAVETYPE.DB);
             f.Frames.Step(0.04f);
         }
         f.Frames.Run(0.3f);
@@ -54,11 +54,11 @@ public class SaveSyncTests
     public void TheTimerRestsWhileNothingIsQueuedAndTheFirstKeyLeavesHalfASecondLater()
     {
         f.Frames.Run(5);
-        SaveData.SetSaveData(700, 1, SAVETYPE.DB);
+        SaveData.SetSaveData(760, 1, SAVETYPE.DB);
         f.Frames.Run(0.4f);
-        Assert.Null(f.Peek("default", DataPath(700)));
+        Assert.Null(f.Peek("default", DataPath(760)));
         f.Frames.Run(0.2f);
-        Assert.Equal(1L, f.Peek("default", DataPath(700)));
+        Assert.Equal(1L, f.Peek("default", DataPath(760)));
     }
 
     [Fact]
@@ -66,33 +66,33 @@ public class SaveSyncTests
     {
         // writes under another player's id are refused: every batch of "intruder" fails
         f.Mf.SetFireBaseId("intruder");
-        SaveData.SetSaveData(701, 1, SAVETYPE.DB); // A
-        SaveData.SetSaveData(702, 2, SAVETYPE.DB); // B
+        SaveData.SetSaveData(761, 1, SAVETYPE.DB); // A
+        SaveData.SetSaveData(762, 2, SAVETYPE.DB); // B
         f.DbLink.Disconnect();
         f.Frames.Run(0.6f);
         Assert.True(f.Mf.IsSaveBatchInFlight);
         Assert.Empty(f.Mf.ListSaveSet);
-        SaveData.SetSaveData(703, 3, SAVETYPE.DB); // C, while A and B are on their way
+        SaveData.SetSaveData(763, 3, SAVETYPE.DB); // C, while A and B are on their way
         f.Frames.Run(0.6f);
-        Assert.Equal(new[] { (SAVEKEY)703 }, f.Mf.ListSaveSet); // no second batch while one is in flight
+        Assert.Equal(new[] { (SAVEKEY)763 }, f.Mf.ListSaveSet); // no second batch while one is in flight
         f.DbLink.Reconnect();
         f.Frames.Step(0.01f);
-        Assert.Equal(new[] { (SAVEKEY)703, (SAVEKEY)702, (SAVEKEY)701 }, f.Mf.ListSaveSet);
+        Assert.Equal(new[] { (SAVEKEY)763, (SAVEKEY)762, (SAVEKEY)761 }, f.Mf.ListSaveSet);
     }
 
     [Fact]
     public void AnOlderBatchNeverLandsAfterANewerValue()
     {
-        var seen = Watch(DataPath(700));
+        var seen = Watch(DataPath(760));
         f.DbLink.Disconnect();
-        SaveData.SetSaveData(700, 1, SAVETYPE.DB);
+        SaveData.SetSaveData(760, 1, SAVETYPE.DB);
         f.Frames.Run(0.6f);
-        SaveData.SetSaveData(700, 2, SAVETYPE.DB);
+        SaveData.SetSaveData(760, 2, SAVETYPE.DB);
         f.Frames.Run(2);
         f.DbLink.Reconnect();
         f.Frames.Run(1);
         Assert.Equal(new object[] { 1L, 2L }, seen);
-        Assert.Equal(2L, f.Peek("default", DataPath(700)));
+        Assert.Equal(2L, f.Peek("default", DataPath(760)));
     }
 
     public static IEnumerable<object[]> Switches() => new[]
@@ -107,15 +107,15 @@ public class SaveSyncTests
     [MemberData(nameof(Switches))]
     public void QueuedKeysLeaveForTheirOwnAccountBeforeTheTableChangesHands(string name, Action change)
     {
-        SaveData.SetSaveData(700, 7, SAVETYPE.DB);
-        SaveData.SetSaveData(701, 8, SAVETYPE.DB);
+        SaveData.SetSaveData(760, 7, SAVETYPE.DB);
+        SaveData.SetSaveData(761, 8, SAVETYPE.DB);
         f.Frames.Run(0.1f);
         change();
-        SaveData.Instance.Data[700] = 99; // the new table's value must not travel under the old account
+        SaveData.Instance.Data[760] = 99; // the new table's value must not travel under the old account
         Assert.Empty(f.Mf.ListSaveSet);
         f.Frames.Run(1);
-        Assert.Equal(7L, f.Peek("default", DataPath(700)));
-        Assert.Equal(8L, f.Peek("default", DataPath(701)));
+        Assert.Equal(7L, f.Peek("default", DataPath(760)));
+        Assert.Equal(8L, f.Peek("default", DataPath(761)));
         Assert.Null(f.Peek("default", $"_USERDATA_/u2"));
         Assert.Null(f.Peek("default", $"_USERDATA_/{U}/1"));
         Assert.True(name.Length > 0);
@@ -130,14 +130,14 @@ public class SaveSyncTests
         try
         {
             f.Mf.SetFireBaseId("intruder");
-            SaveData.SetSaveData(700, 5, SAVETYPE.DB);
+            SaveData.SetSaveData(760, 5, SAVETYPE.DB);
             f.DbLink.Disconnect();
             f.Frames.Run(0.6f);
             f.Mf.SetFireBaseId(U); // the batch in flight belongs to "intruder" now
             f.DbLink.Reconnect();
             f.Frames.Run(30, 0.1f);
             Assert.Empty(f.Mf.ListSaveSet);
-            Assert.Null(f.Peek("default", DataPath(700)));
+            Assert.Null(f.Peek("default", DataPath(760)));
             Assert.False(f.Mf.IsSaveBatchInFlight);
             lock (lines) Assert.Contains(lines, l => l.Contains("keys of intruder/0 dropped after 6 failed uploads"));
         }
@@ -153,9 +153,9 @@ public class SaveSyncTests
         try
         {
             f.Mf.SetFireBaseId("empty");
-            SaveData.SetSaveData(700, 5, SAVETYPE.DB);
+            SaveData.SetSaveData(760, 5, SAVETYPE.DB);
             f.Frames.Run(1);
-            Assert.Equal(new[] { (SAVEKEY)700 }, f.Mf.ListSaveSet); // held, not sent
+            Assert.Equal(new[] { (SAVEKEY)760 }, f.Mf.ListSaveSet); // held, not sent
             SaveData.Instance.Init();
             Assert.Empty(f.Mf.ListSaveSet);
             lock (lines) Assert.Contains(lines, l => l.Contains("1 queued keys dropped before reload"));
@@ -268,20 +268,20 @@ public class SaveSyncTests
         {
             if (!r.Url.EndsWith("/adduserdatavalue")) return;
             var form = r.Form.ToDictionary(p => p.Key, p => p.Value);
-            if (form["datakeys"] == "[\"700\"]") r.Answer("{\"success\":\"1\",\"700\":\"10\"}");
+            if (form["datakeys"] == "[\"760\"]") r.Answer("{\"success\":\"1\",\"760\":\"10\"}");
             else r.Fail(FnResult.ProtocolError, "500 internal error");
         };
-        SaveData.AddSaveData(700, 3, SAVETYPE.Fn);
+        SaveData.AddSaveData(760, 3, SAVETYPE.Fn);
         f.Frames.Run(0.1f);
-        Assert.Equal(10, SaveData.GetSaveData(700));
+        Assert.Equal(10, SaveData.GetSaveData(760));
         Assert.Empty(f.Mf.ListSaveSet);
 
         // a failed addition reaches the server as the local sum, by the batch
-        SaveData.AddSaveData(701, 3, SAVETYPE.Fn);
+        SaveData.AddSaveData(761, 3, SAVETYPE.Fn);
         f.Frames.Run(0.1f);
-        Assert.Equal(new[] { (SAVEKEY)701 }, f.Mf.ListSaveSet);
+        Assert.Equal(new[] { (SAVEKEY)761 }, f.Mf.ListSaveSet);
         f.Frames.Run(1);
-        Assert.Equal(3L, f.Peek("default", DataPath(701)));
+        Assert.Equal(3L, f.Peek("default", DataPath(761)));
 
         // a property is never added by the server outside a transaction: it stays local and unqueued
         SaveData.AddSaveData(SAVEKEY.Gold, 3, SAVETYPE.Fn);
@@ -317,20 +317,20 @@ public class SaveSyncTests
     }
 
     [Theory]
-    [InlineData("{\"success\":\"1\",\"press\":\"1\",\"message\":\"m\",\"102\":\"5000\",\"700\":7,\"x\":\"1\",\"40000\":1,\"701\":\"q\"}", true)]
-    [InlineData("{\"success\":\"0\",\"press\":\"1\",\"message\":\"m\",\"102\":\"5000\",\"700\":7}", false)]
-    [InlineData("{\"success\":1,\"102\":\"5000\",\"700\":7", false)]
+    [InlineData("{\"success\":\"1\",\"press\":\"1\",\"message\":\"m\",\"102\":\"5000\",\"760\":7,\"x\":\"1\",\"40000\":1,\"761\":\"q\"}", true)]
+    [InlineData("{\"success\":\"0\",\"press\":\"1\",\"message\":\"m\",\"102\":\"5000\",\"760\":7}", false)]
+    [InlineData("{\"success\":1,\"102\":\"5000\",\"760\":7", false)]
     public void APullTakesTheServersValuesOnlyFromASuccessAndAlwaysLowersTheLock(string answer, bool applied)
     {
         f.Fn.Responder = r => { if (r.Url.EndsWith("/changeserverdatatodevicedata")) r.Answer(answer); };
         SaveData.Instance.Data[102] = 1;
-        SaveData.Instance.Data[701] = 4;
+        SaveData.Instance.Data[761] = 4;
         int refreshes = f.Main.PropertyRefreshCount;
         f.Mf.RunTask(f.Mf.IE_ChangeServerDataToDeviceData());
         Assert.True(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
         f.Frames.Run(0.2f);
         Assert.False(f.Main.IsScreenLockShown(Manager.SCREEN_LOCK.WaitServer));
-        Assert.Equal(applied ? (5000, 7, 4) : (1, 0, 4), (SaveData.Instance.Data[102], SaveData.Instance.Data[700], SaveData.Instance.Data[701]));
+        Assert.Equal(applied ? (5000, 7, 4) : (1, 0, 4), (SaveData.Instance.Data[102], SaveData.Instance.Data[760], SaveData.Instance.Data[761]));
         Assert.Equal(refreshes + (applied ? 1 : 0), f.Main.PropertyRefreshCount);
         Assert.Empty(f.Mf.ListSaveSet);
         var form = f.Fn.To("ChangeServerDataToDeviceData").Single().Form;
@@ -340,10 +340,10 @@ public class SaveSyncTests
     [Fact]
     public void AChosenKeysReloadStoresTheServersValues()
     {
-        f.Fn.Responder = r => r.Answer("{\"success\":1,\"100\":\"250\",\"700\":3}");
-        f.Mf.LoadSaveData(new List<SAVEKEY> { SAVEKEY.Gold, (SAVEKEY)700, (SAVEKEY)701 });
+        f.Fn.Responder = r => r.Answer("{\"success\":1,\"100\":\"250\",\"760\":3}");
+        f.Mf.LoadSaveData(new List<SAVEKEY> { SAVEKEY.Gold, (SAVEKEY)760, (SAVEKEY)761 });
         f.Frames.Run(0.2f);
-        Assert.Equal((250, 3, 0), (SaveData.GetSaveData(100), SaveData.GetSaveData(700), SaveData.GetSaveData(701)));
-        Assert.Equal("[\"100\",\"700\",\"701\"]", f.Fn.To("GetUserDataValue").Single().Form.Single(p => p.Key == "datakeys").Value);
+        Assert.Equal((250, 3, 0), (SaveData.GetSaveData(100), SaveData.GetSaveData(760), SaveData.GetSaveData(761)));
+        Assert.Equal("[\"100\",\"760\",\"761\"]", f.Fn.To("GetUserDataValue").Single().Form.Single(p => p.Key == "datakeys").Value);
     }
 }

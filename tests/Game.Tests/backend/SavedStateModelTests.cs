@@ -96,7 +96,7 @@ public sealed class SavedStateModelTests : IDisposable
                     int price = random.Next(0, 900), n = random.Next(1, 4), gem = random.Next(0, 3);
                     var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
                     pii.SetPriceKey(SAVEKEY.Gold, price);
-                    pii.AddItemKey(ADDTYPE.Add, 700, n);
+                    pii.AddItemKey(ADDTYPE.Add, 760, n);
                     if (gem > 0) pii.AddItemKey(ADDTYPE.Add, SAVEKEY.Gem, gem);
                     outstanding++;
                     _f.Mf.PurchaseGameItem(pii, PLACE.TestLog, "model", false, ok =>
@@ -110,13 +110,13 @@ public sealed class SavedStateModelTests : IDisposable
                     }, null);
                     break;
                 case < 7:
-                    int key = 710 + random.Next(5), value = random.Next(1, 1000);
+                    int key = 765 + random.Next(5), value = random.Next(1, 1000);
                     SaveData.SetSaveData(key, value, SAVETYPE.DB);
                     written[key] = value;
                     break;
                 case 7:
                     int amount = random.Next(1, 5);
-                    SaveData.AddSaveData(720, amount, SAVETYPE.Fn);
+                    SaveData.AddSaveData(764, amount, SAVETYPE.Fn);
                     added += amount;
                     break;
                 default:
@@ -135,9 +135,9 @@ public sealed class SavedStateModelTests : IDisposable
         Assert.True(g.StepUntil(Settled, 900), $"did not settle: {outstanding} transactions open");
         Assert.True(answered > 10 && refused > 0, $"answered {answered}, refused {refused}");
         Assert.True(lossy.Seen.GetValueOrDefault(Fate.LoseAnswer) > 0 && lossy.Seen.GetValueOrDefault(Fate.LoseRequest) > 0);
-        Assert.True(AppliedSubsetExists(open, gold - Server(100), Server(700) - items, Server(102) - gems),
-            $"gold {Server(100)}, items {Server(700)}, gems {Server(102)} are no outcome of the transactions");
-        var expected = new Dictionary<int, int> { [100] = Server(100), [700] = Server(700), [102] = Server(102), [720] = added };
+        Assert.True(AppliedSubsetExists(open, gold - Server(100), Server(760) - items, Server(102) - gems),
+            $"gold {Server(100)}, items {Server(760)}, gems {Server(102)} are no outcome of the transactions");
+        var expected = new Dictionary<int, int> { [100] = Server(100), [760] = Server(760), [102] = Server(102), [764] = added };
         foreach (var (k, v) in written) expected[k] = v;
         foreach (var (k, v) in expected)
         {

@@ -36,29 +36,34 @@ public class WorldBossTests
         var f = Signed();
         f.Mf.AddGateKeeperDamage(0, damage, 0, 1, null);
         f.Frames.Run(5);
-        Assert.Equal(posts, f.Fn.To("RankTransaction").Count());
+        // the boss's level and the player's score, each through the function
+        Assert.Equal(posts, f.Fn.To("RankTransaction").Count(r => Path(r).EndsWith("/info/hp0")));
+        Assert.Equal(posts, f.Fn.To("RankTransaction").Count(r => Path(r).EndsWith("/score/u1/score")));
         Assert.Equal(posts, f.Fn.To("AddGateKeeperDamageText").Count());
         Assert.Equal(posts == 0 ? 0 : Manager.GetCompressionDamageInt(damage, -1), SaveData.GetSaveData(SAVEKEY.EventGateKeeperBestScore));
     }
 
     [Fact]
-    public void The_first_upload_writes_the_entry_the_next_adds_to_it_and_a_new_best_writes_the_graph()
+    public void The_first_upload_adds_the_score_through_the_function_and_writes_the_profile_beside_it()
     {
         var f = Signed();
         f.Mf.AddGateKeeperDamage(2, 5000, 0, 1, null);
         f.Frames.Run(5);
         // the boss level and the line: plain invariant digits, whatever the culture
-        var hp = Assert.Single(f.Fn.To("RankTransaction"));
+        var hp = Assert.Single(f.Fn.To("RankTransaction"), r => Path(r).Contains("/info/"));
         Assert.Equal(("_SCORE_/_SCORE_EVENT_GATEKEEPER_/2950/info/hp2", "5000"), (Path(hp), Field(hp, "amount")));
         Assert.Equal("5000", Field(Assert.Single(f.Fn.To("AddGateKeeperDamageText")), "damage"));
-        // the run's first upload is the whole entry (the profile), its score the damage
+        // the score moves only by the server's addition; the run's first upload writes the profile without one
+        var first = Assert.Single(f.Fn.To("RankTransaction"), r => Path(r).EndsWith("/score"));
+        Assert.Equal(("_SCORE_/_SCORE_EVENT_GATEKEEPER_/2950/score/u1/score", "5000"), (Path(first), Field(first, "amount")));
         var entry = (Dictionary<string, object>)f.Peek("rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/2950/score/u1");
-        Assert.Equal(5000d, Convert.ToDouble(entry["score"]));
+        Assert.Equal("u1", entry["uid"]);
+        Assert.False(entry.ContainsKey("score"));
         Assert.Equal(5000d, Convert.ToDouble(((Dictionary<string, object>)f.Peek("rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER_/user/u1"))["damage"]));
 
         f.Mf.AddGateKeeperDamage(2, 4000, 0, 1, null);
         f.Frames.Run(5);
-        var score = f.Fn.To("RankTransaction").Single(r => Path(r).EndsWith("/score"));
+        var score = f.Fn.To("RankTransaction").Where(r => Path(r).EndsWith("/score")).Last();
         Assert.Equal(("_SCORE_/_SCORE_EVENT_GATEKEEPER_/2950/score/u1/score", "1", "4000"), (Path(score), Field(score, "gatekeeperRawScore"), Field(score, "amount")));
         // 4000 is no new best
         Assert.Equal(Manager.GetCompressionDamageInt(5000, -1), SaveData.GetSaveData(SAVEKEY.EventGateKeeperBestScore));

@@ -130,6 +130,26 @@ public class ItemStatSourcesTests : SkillTest
     }
 
     [Fact]
+    public void AnAllBaseLineTakesNoLevelBonusAndAddsUnderEachOfTheThreeAttributes()
+    {
+        // the level line is spread over the attributes, never kept under All: the All line adds its 30 three times, no more
+        _stats.PutItemStat(UiItem.TYPE.Costume, 0, Row(4, (STAT.LvUpPower, ATTRIBUTE.All, 10, 0), (STAT.PowerValue, ATTRIBUTE.All, 30, 0)), 0, 0);
+        Assert.Equal((90f, 90f, 90f), (Grid(ATTRIBUTE.Fire, STAT.PowerValue), Grid(ATTRIBUTE.Water, STAT.PowerValue), Grid(ATTRIBUTE.Lightning, STAT.PowerValue)));
+        // a fire line beside it still takes the fire share of the level line
+        Skills.ResetStatItem();
+        _stats.PutItemStat(UiItem.TYPE.Costume, 0, Row(5, (STAT.LvUpPower, ATTRIBUTE.All, 10, 0), (STAT.PowerValue, ATTRIBUTE.Fire, 30, 0)), 0, 0);
+        Assert.Equal(40f, Grid(ATTRIBUTE.Fire, STAT.PowerValue));
+    }
+
+    [Theory]
+    [InlineData(10, 4, 3, 125)]
+    [InlineData(10, 0, -2, 10)]
+    // past 2^24 single precision rounds 16,777,219.5 up to 16,777,220, where a double would truncate to 16,777,219
+    [InlineData(11_184_813, 0, 1, 16_777_220)]
+    public void A_level_stat_is_computed_in_single_precision(int value, int lv, int grade, int expected) =>
+        Assert.Equal(expected, ManagerItemStat.GetItemLvToStat(value, lv, grade));
+
+    [Fact]
     public void AWornRuneAddsItsLinesAndTurnsWeaponPowerIntoHp()
     {
         WearWeapon();

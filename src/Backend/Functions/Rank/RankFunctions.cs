@@ -8,7 +8,7 @@ namespace Backend.Functions;
 /// The rank snapshots: a score node's entries, best score first (ties: the earlier "timestamp",
 /// then the uid), written as the children "0".."999" of the rank node, each a copy of the entry.
 /// Scores are computed on the device, so an entry above what the player's stored state allows is
-/// left out (a chapter score above the stored best chapter). "BuildRank" rebuilds the lasting
+/// left out (a chapter, hard-mode, fire or water score above the stored progress it stands for). "BuildRank" rebuilds the lasting
 /// boards of one server, or without a server runs the rank timer's whole pass; only the back end
 /// itself may call it.
 /// </summary>
@@ -96,7 +96,19 @@ static class RankFunctions
         return held;
     }
 
-    /// <summary>The lasting boards of one server; the chapter board only takes chapters the player has stored.</summary>
+    /// <summary>The stored progress each lasting board stands for: its score is at most that key's value.</summary>
+    public static int? ProgressKey(string scoreNode) => scoreNode switch
+    {
+        "_SCORE_CHAPTER_" => EndStageRules.HighChapter,
+        "_SCORE_HARDMODE_" => EndStageRules.HighChapterHard,
+        "_SCORE_FIRE_" => DungeonFireLv,
+        "_SCORE_WATER_" => DungeonWaterLv,
+        _ => null,
+    };
+
+    public const int DungeonFireLv = 586, DungeonWaterLv = 593;
+
+    /// <summary>The lasting boards of one server; a board of progress only takes scores the player's stored progress reaches.</summary>
     public static async Task<int> BuildLastingAsync(LocalBackend backend, int server)
     {
         var db = backend.Database.Server;
@@ -104,10 +116,10 @@ static class RankFunctions
         int written = 0;
         foreach (var (score, rank) in Lasting)
         {
-            Func<string, double, Task<bool>> allowed = score != "_SCORE_CHAPTER_" ? null : async (uid, value) =>
+            Func<string, double, Task<bool>> allowed = ProgressKey(score) is not int key ? null : async (uid, value) =>
             {
-                var best = await state.ReadAsync(uid, server, new[] { EndStageRules.HighChapter }).ConfigureAwait(false);
-                return value <= best[EndStageRules.HighChapter];
+                var best = await state.ReadAsync(uid, server, new[] { key }).ConfigureAwait(false);
+                return value <= best[key];
             };
             written += await BuildAsync(db, "_SCORE_/" + Num(server) + "/" + score, "_RANK_/" + Num(server) + "/" + rank, Places, allowed)
                 .ConfigureAwait(false);
