@@ -21,6 +21,7 @@ public sealed class ServerContext : IDisposable
         Backend = options.Ephemeral
             ? LocalBackend.OpenEphemeral(DataDir, options.Clock, options.Rules, options.Limits)
             : LocalBackend.Open(DataDir, options.Clock, options.Rules, options.Limits, world: OpenWorld(options.Store), worldCacheBytes: options.StoreCacheBytes);
+        Backend.StoreStandInSells = options.TestStore;
         if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         var clock = Backend.Clock;
         // the rank boards and their period changes, on the (movable) clock
