@@ -198,6 +198,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_team_room_takes_lines_of_its_own_teams_players_only()
     {
         SeedCoalition();
+        Store("_USERDATA_/" + Uid + "/3/_DATA_/1", 1);
         await Call("CoalitionSiegeV2", CsForm("context"));
         string line = "{ \"k1\": { \"server\": 3, \"uid\": \"" + Ann + "\", \"uidhashcode\": " + GuildRecords.GetIdHashCode(Ann) + ", \"talk\": \"hi\", \"time\": 1 } }";
         // Mine was dealt into team 1

@@ -249,6 +249,8 @@ public partial class UiGuild : RootUIWin
         mf.SaveGuildMyConnectTime(info.Key, 0, null);
         mf.ConnectMy(info.Key);
         SaveData.SetSaveData(SAVEKEY.GuildBuff_GuidLv, info.GuildLv, SAVETYPE.DB);
+        // the stored buff keys are the server's: it sets them from the guild's own records
+        mf.RequestGuildBuff();
         CheckReward();
     }
 
