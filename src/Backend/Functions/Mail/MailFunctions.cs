@@ -148,10 +148,11 @@ static class MailFunctions
     /// "sendItems" allows (each within its largest count), and no more mails than the published
     /// option LimitSendMailCount of the form's "version", counted on the server ("_SENT_"); without
     /// a published limit nothing is sent. A mail carries only what it takes from the sender: each
-    /// item is a currency of the sender's saved state (not the energy, which refills), paid out of it under the player's lock before
-    /// the mail is written (and paid back when the mail cannot be), so a claim of it moves real
-    /// items and makes none. A reward the server gives (a bug's compensation) is an all-user mail of
-    /// the settings, delivered once per mailbox, never a player's send.
+    /// item is a currency of the sender's saved state (not the energy, which refills), paid out of
+    /// it under the player's lock before the mail is written (and paid back when the mail cannot
+    /// be), so a claim of it moves real items and makes none. A reward the server gives (a bug's
+    /// compensation) is an all-user mail of the settings, delivered once per mailbox, never a
+    /// player's send. Answers the mail key and the new value of each currency taken.
     /// </summary>
     public static async Task<FunctionResult> SendOwnMail(FunctionContext c)
     {
