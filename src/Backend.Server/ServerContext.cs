@@ -31,6 +31,7 @@ public sealed class ServerContext : IDisposable
             _guestRates = new global::Backend.Database.PostgresWriteRates(_postgres, "guest_signin_rates");
         }
         _adminSecret = Encoding.UTF8.GetBytes(admin);
+        Backend.StoreStandInSells = options.TestStore;
         if (options.ClockOffsetSeconds != 0) Backend.Clock.Offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         var clock = Backend.Clock;
         // the rank boards and their period changes, on the (movable) clock

@@ -13,6 +13,8 @@ public sealed class ServerOptions
     public long MaxUploadBytes { get; set; } = 256L << 20;
     /// <summary>Binding to anything but the loopback address needs this set explicitly.</summary>
     public bool AllowRemote { get; set; }
+    /// <summary>A test world: the store stand-in opens purchases, which it never charges for. Off unless asked for.</summary>
+    public bool TestStore { get; set; }
     /// <summary>Seconds between keep-alive events of a streamed location.</summary>
     public double KeepAliveSeconds { get; set; } = 30;
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -76,7 +78,7 @@ public sealed class ServerOptions
         + "       [--user-write-bytes-per-second N] [--user-write-burst-bytes N] [--guest-signins-per-minute N] [--guest-signin-burst N]\n"
         + "       [--guest-idle-seconds S] [--max-streams-per-address N] [--max-in-flight-per-address N] [--reserved-slots N]\n"
         + "       [--sessionless-max-body-bytes N] [--sessionless-min-bytes-per-second N] [--sessionless-body-seconds S]\n"
-        + "       [--header-timeout-seconds S] [--clock-offset SECONDS] [--allow-remote]   (0 means no limit)\n"
+        + "       [--header-timeout-seconds S] [--clock-offset SECONDS] [--allow-remote] [--test-store]   (0 means no limit)\n"
         + "       [--store sqlite|postgres://USER@HOST:PORT/DATABASE]   (the password in DIR/store.secret, never on the command line) [--store-cache-bytes N]";
 
     /// <summary>Parses the command line; throws ArgumentException with a readable message.</summary>
@@ -120,6 +122,7 @@ public sealed class ServerOptions
                 case "--guest-idle-seconds": o.GuestIdleSeconds = NonNegative(args[i], Next()); break;
                 case "--clock-offset": o.ClockOffsetSeconds = ClockOffset(args[i], Next()); break;
                 case "--allow-remote": o.AllowRemote = true; break;
+                case "--test-store": o.TestStore = true; break;
                 case "--store":
                     o.Store = Next();
                     // Checked now, so a bad setting is one line at start rather than a failure later.

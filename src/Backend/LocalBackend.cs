@@ -99,6 +99,11 @@ public sealed class LocalBackend : IDisposable
     internal Npgsql.NpgsqlDataSource World { get; }
     /// <summary>The back end's timed jobs on its clock; the hosts start the ticks (<see cref="BackendTimer.Start"/>).</summary>
     public BackendTimer Timer { get; }
+    /// <summary>
+    /// Whether the store stand-in opens purchases ("storeopenpurchase"). It charges nothing, so only
+    /// the single-player program and a server started for a test world (--test-store) turn it on.
+    /// </summary>
+    public bool StoreStandInSells { get; set; }
 
     /// <summary>Removes guest accounts older than the age (seconds) that never stored anything; answers how many.</summary>
     public int RemoveIdleGuests(long ageSeconds) => ageSeconds <= 0 ? 0 : Auth.RemoveIdleGuests(ageSeconds, Database.OwnsNothing);

@@ -35,6 +35,8 @@ public static class InProcessClients
         /// </summary>
         public static BackendClient InProcess(LocalBackend backend, bool ownsBackend = false, string sessionFile = null)
         {
+            // the program's own back end: its store stand-in sells (it charges nothing, and the world is the player's alone)
+            backend.StoreStandInSells = true;
             var auth = new InProcessAuth(backend);
             if (sessionFile != null) auth.KeepSessionIn(sessionFile, "in-process");
             var db = DbClient.InProcess(backend.Database, Caller.Nobody);

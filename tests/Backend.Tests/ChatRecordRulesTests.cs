@@ -17,7 +17,17 @@ public sealed class ChatRecordRulesTests : IDisposable
     readonly TestBackend _host;
     DatabaseService Svc => _host.Backend.Database;
 
-    public ChatRecordRulesTests() => _host = new TestBackend(_clock);
+    public ChatRecordRulesTests()
+    {
+        _host = new TestBackend(_clock);
+        Plays(Svc, Me, Server);
+        Plays(Svc, Me, 4);
+        Plays(Svc, "u2", Server);
+    }
+
+    // a chat line names only a server its sender has saved state on
+    static void Plays(DatabaseService svc, string uid, int server) =>
+        svc.Server.SetAsync("default", "_USERDATA_/" + uid + "/" + server + "/_DATA_/1", 1).GetAwaiter().GetResult();
 
     public void Dispose() => _host.Dispose();
 
@@ -81,8 +91,24 @@ public sealed class ChatRecordRulesTests : IDisposable
         Assert.Equal(Now + 905, MuteEnd);
         At(Now + 905);
         Assert.True(Post(Svc, Room, Line()));
-        // another server of the same user is another owner
-        Assert.True(Svc.Instance("default").Peek(ChatRecordRules.MutePath(Me, 4)).IsNull);
+    }
+
+    [Fact]
+    public void The_window_and_the_mute_are_the_users_whatever_server_its_lines_name()
+    {
+        // lines under two names fill one window
+        for (int i = 0; i < 4; i++) Assert.True(Post(Svc, Room, i % 2 == 0 ? Line() : Line(uid: "u1_server_4", server: 4)), "line " + i);
+        Assert.False(Post(Svc, Room, Line(uid: "u1_server_4", server: 4)));
+        Assert.Equal(Now + 900, Svc.Instance("default").Peek(ChatRecordRules.MutePath(Me, 4)).AsLong);
+        // the mute raised on server 4 holds on server 3 and on the bare name too
+        Assert.False(Post(Svc, Room, Line()));
+        Plays(Svc, Me, 0);
+        Assert.False(Post(Svc, Room, Line(uid: Me, server: 0)));
+        // a server the user never played on is no name to speak under
+        At(Now + 901);
+        Assert.False(Post(Svc, Room, Line(uid: "u1_server_7", server: 7)));
+        Assert.True(Post(Svc, Room, Line()));
+        Assert.DoesNotContain(Svc.Instance("guild").Peek(Room).Children, l => l.Value.Child("server").AsLong == 7);
     }
 
     [Fact]
@@ -165,6 +191,7 @@ public sealed class ChatRecordRulesTests : IDisposable
         File.WriteAllText(Path.Combine(dir.Path, AccessRules.DefaultFileName), AccessRules.DefaultsText);
         long now = Now;
         using var svc = DatabaseService.Open(new DatabaseOptions { DataDir = dir.Path, ClockMs = () => now * 1000 });
+        Plays(svc, Me, Server);
         Assert.False(Post(svc, Room, Line(uid: "u2_server_3")));
         Assert.False(Post(svc, Room, Line(talk: new string('a', 201))));
         for (int i = 0; i < 4; i++) Assert.True(Post(svc, Room, Line()));

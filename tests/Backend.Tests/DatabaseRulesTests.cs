@@ -168,6 +168,7 @@ public class DatabaseRulesTests
         Assert.Equal("""{"map":7,"name":"a"}""", svc.Instance("default").Peek($"_GHOST_/3/{key}").ToJson());
         Assert.Equal(2, svc.Instance("default").Peek("_GHOST_/3").ChildCount);
         // a lobby chat line is stored once; a second writer of the same key is refused (the game's own transaction abandons it)
+        await svc.Server.SetAsync("default", "_USERDATA_/u1/0/_DATA_/1", 1);
         await u1.SetAsync("guild", "_CHAT_/_WORLD_/0/-L1", new Dictionary<string, object>
         {
             ["talk"] = "hi", ["uid"] = "u1", ["server"] = 0, ["uidhashcode"] = Backend.Rules.GuildRecords.GetIdHashCode("u1"),

@@ -27,6 +27,9 @@ public sealed class GuildRecordRulesTests : IDisposable
     static void Seed(DatabaseService svc)
     {
         var s = svc.Server;
+        // the members' saved state on server 0, which their chat lines name
+        foreach (var uid in new[] { "m1", "a1", "w1", "x1", "o1" })
+            s.SetAsync("default", "_USERDATA_/" + uid + "/0/_DATA_/1", 1).GetAwaiter().GetResult();
         s.SetAsync("guild", "_GUILD_/_LIST_/" + G, DbJson.Parse("""
             { "_INFO_": { "name": "Dawn", "master_uid": "m1", "membercount": 2, "exp": 40, "rule_join": 1, "server": 0 },
               "_MEMBERS_": { "m1": { "name": "M", "time": 1 }, "a1": { "name": "A", "time": 1 } },

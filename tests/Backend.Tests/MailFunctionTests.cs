@@ -221,12 +221,18 @@ public sealed class MailFunctionTests : IDisposable
     public async Task Own_mails_take_allowed_items_only_and_stop_at_the_limit()
     {
         PublishMailSettings();
+        Db.SetAsync("default", SaveKeyRanges.PathOf("u1", Server, 102), 1000).GetAwaiter().GetResult();
+        Db.SetAsync("default", SaveKeyRanges.PathOf("u1", Server, 100), 60_000).GetAwaiter().GetResult();
         Assert.NotEqual(1, (int)(await SendOwn("u1", null, (103, 1))).Body["success"]);
         Assert.NotEqual(1, (int)(await SendOwn("u1", null, (102, 101))).Body["success"]);
         Assert.NotEqual(1, (int)(await SendOwn("u1", null)).Body["success"]);
         Assert.NotEqual(1, (int)(await SendOwn("u2", "u1", (102, 1))).Body["success"]);
         Assert.True(Backend.Database.Instance("mail").Peek(MailRules.MailboxOf("u1", Server)).IsNull);
-        for (int i = 0; i < 5; i++) Assert.Equal(1, (int)(await SendOwn("u1", null, (102, 100), (100, 10000))).Body["success"]);
+        for (int i = 0; i < 5; i++)
+        {
+            var sent = await SendOwn("u1", null, (102, 100), (100, 10000));
+            Assert.Equal((1, 1000 - 100 * (i + 1)), ((int)sent.Body["success"], (int)sent.Body["102"]));
+        }
         Assert.NotEqual(1, (int)(await SendOwn("u1", null, (102, 1))).Body["success"]);
         var box = Backend.Database.Instance("mail").Peek(MailRules.MailboxOf("u1", Server));
         Assert.Equal(5, box.Child("_LIST_").ChildCount);
@@ -234,5 +240,20 @@ public sealed class MailFunctionTests : IDisposable
         var mail = box.Child("_LIST_").Children.First().Value;
         Assert.Equal(Now, mail.Child("starttime").AsLong);
         Assert.Equal(0, mail.Child("state").AsLong);
+        // what the mails hold was taken from the sender: claiming them all gives back what was sent
+        Assert.Equal((500L, 10_000L), (Key("u1", 102), Key("u1", 100)));
+    }
+
+    [Theory]
+    [InlineData("more gems than the sender has", 102, 100, 99)]
+    [InlineData("more gold than the sender has", 100, 10_000, 9_999)]
+    [InlineData("a sender with no gems at all", 102, 1, 0)]
+    public async Task An_own_mail_of_more_than_the_sender_holds_is_refused_and_takes_nothing(string why, int item, int count, int held)
+    {
+        PublishMailSettings();
+        Db.SetAsync("default", SaveKeyRanges.PathOf("u1", Server, item), held).GetAwaiter().GetResult();
+        string before = Everything();
+        Assert.True((int)(await SendOwn("u1", null, (item, count))).Body["success"] != 1, why);
+        Assert.Equal(before, Everything());
     }
 }

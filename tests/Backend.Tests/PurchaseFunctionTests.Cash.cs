@@ -121,6 +121,7 @@ public sealed partial class PurchaseFunctionTests
     [Fact]
     public async Task The_store_opens_lists_and_confirms_only_the_callers_purchases()
     {
+        _backend.StoreStandInSells = true;
         Assert.Equal(PurchaseCashFunctions.NotFound, (string)(await Call("storeopenpurchase", new() { ["productid"] = "duskreave.cash.13" })).Body["code"]);
         var opened = await Call("storeopenpurchase", new() { ["productid"] = TestProduct });
         string txid = (string)opened.Body["transactionid"];

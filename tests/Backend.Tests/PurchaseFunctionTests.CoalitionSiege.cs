@@ -73,6 +73,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task An_attack_counts_once_per_request_id_with_the_teams_growing_bonus()
     {
         SeedCoalition();
+        PaidBattles(2);
         await Call("CoalitionSiegeV2", CsForm("context"));
         string id = NewRequestId();
         var first = await Call("CoalitionSiegeV2", CsForm("attack", requestId: id));
@@ -91,6 +92,9 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(3100.0, LocalBattleRules.RecordDamage(GuildDbPeek(CsRoot + "/TOTALUSER/" + CsMine + "/" + Ann)), 6);
         Assert.Equal(2000.0, LocalBattleRules.RecordDamage(GuildDbPeek(CsRoot + "/USER/2/" + Ann)), 6);
         Assert.True((bool)(await Call("CoalitionSiegeV2", CsForm("context"))).Body["eligible"]);
+        // both paid battles are posted: a third attack counts nothing
+        Assert.NotEqual(1, Success(await Call("CoalitionSiegeV2", CsForm("attack", amount: "10"))));
+        Assert.Equal(2L, GuildDbPeek(CsRoot + "/MAP/2/attacks/1").AsLong);
     }
 
     [Theory]
@@ -140,6 +144,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_legacy_battle_adds_to_its_server_once_and_the_guild_score_no_further_than_the_battles_counted()
     {
         SeedCoalition();
+        PaidBattles(1);
         string id = NewRequestId();
         var r = await Call("GuildTransaction-CoalitionSiege", CsLegacyForm(id));
         Assert.True(Success(r) == 1, r.ToString());
@@ -193,6 +198,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_team_room_takes_lines_of_its_own_teams_players_only()
     {
         SeedCoalition();
+        Store("_USERDATA_/" + Uid + "/3/_DATA_/1", 1);
         await Call("CoalitionSiegeV2", CsForm("context"));
         string line = "{ \"k1\": { \"server\": 3, \"uid\": \"" + Ann + "\", \"uidhashcode\": " + GuildRecords.GetIdHashCode(Ann) + ", \"talk\": \"hi\", \"time\": 1 } }";
         // Mine was dealt into team 1

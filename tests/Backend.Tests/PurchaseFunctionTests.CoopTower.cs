@@ -15,6 +15,10 @@ public sealed partial class PurchaseFunctionTests
         ["scoreVersion"] = "1", ["name"] = name, ["guild"] = "g", ["profileimg"] = "3", ["profilebg"] = "1",
     };
 
+    // the battle a tower entry at 2339 opens, as the entry's own test shows: one score upload for it
+    void OpenTowerBattle(string uid = Uid, int key = CoopTowerRules.TowerKey) =>
+        Store(CoopTowerRules.BattlePath(uid, 3), new Dictionary<string, object> { ["key"] = key, ["at"] = 1 });
+
     DbNode Room(string code) => _backend.Database.Instance("default").Peek(CoopTowerRules.RoomPath(code));
 
     async Task<string> NewCode(string uid = Uid)
@@ -44,10 +48,14 @@ public sealed partial class PurchaseFunctionTests
     {
         string code = await NewCode();
         string other = await NewCode("u2");
+        OpenTowerBattle();
         Assert.Equal(1, Success(await Call("updatecooptowerscore", TowerForm(code, raw: 5e6))));
+        OpenTowerBattle("u2", CoopTowerRules.HelpKey);
         Assert.Equal(1, Success(await Call("updatecooptowerscore", TowerForm(code, "u2", raw: 2e6), "u2")));
         // a lower score changes nothing; a second helper is refused
+        OpenTowerBattle();
         Assert.NotEqual(1, Success(await Call("updatecooptowerscore", TowerForm(code, raw: 1e6))));
+        OpenTowerBattle("u3", CoopTowerRules.HelpKey);
         Assert.NotEqual(1, Success(await Call("updatecooptowerscore", TowerForm(code, "u3", raw: 9e6), "u3")));
         var room = Room(code);
         Assert.Equal((5e6, 2e6, Tower("u2")), (room.Child("scoreRaw").AsDouble, room.Child("otheruser").Child("scoreRaw").AsDouble, room.Child("otheruser").Child("uid").AsText));
@@ -100,7 +108,9 @@ public sealed partial class PurchaseFunctionTests
         Store(Data(CoopTowerRules.Lv), lv);
         Store(Data(CoopTowerRules.EnterLv), lv);
         Store(Data(CoopTowerRules.BestLv), best);
+        OpenTowerBattle();
         await Call("updatecooptowerscore", TowerForm(code, raw: ownerDamage));
+        OpenTowerBattle("u2", CoopTowerRules.HelpKey);
         if (helperDamage > 0) await Call("updatecooptowerscore", TowerForm(code, "u2", raw: helperDamage), "u2");
         return code;
     }

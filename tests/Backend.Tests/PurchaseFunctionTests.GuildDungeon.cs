@@ -135,9 +135,9 @@ public sealed partial class PurchaseFunctionTests
     void GuildDbPut(string path, object value) => _backend.Database.Server.SetAsync("guild", path, value).GetAwaiter().GetResult();
     Database.DbNode GuildDbPeek(string path) => _backend.Database.Instance("guild").Peek(path);
 
-    bool ClientWrite(string uid, string path, string json)
+    bool ClientWrite(string uid, string path, string json, string instance = "guild")
     {
-        try { _backend.Database.Connect(Caller.User(uid)).UpdateAsync("guild", path, Support.TestJson.Members(json)).GetAwaiter().GetResult(); return true; }
+        try { _backend.Database.Connect(Caller.User(uid)).UpdateAsync(instance, path, Support.TestJson.Members(json)).GetAwaiter().GetResult(); return true; }
         catch (Database.DbException e) when (e.Code == Database.DbErrorCode.PermissionDenied) { return false; }
     }
 

@@ -3,7 +3,8 @@ using Backend.Rules;
 namespace Backend.Tests;
 
 // The local battle: "GuildTransaction" adds a member's battle to its own guild's total once per score
-// request, takes an attack off another guild for a ticket paid at 2226, and writes nothing for a forged
+// request and paid battle, takes an attack off another guild for a ticket paid at 2226 (no more than the
+// best battle the server counted), and writes nothing for a forged
 // post; the sweep (2275 without a three-way ticket) and the ticket pay one key each for a guild battle's reward.
 public sealed partial class PurchaseFunctionTests
 {
@@ -12,7 +13,7 @@ public sealed partial class PurchaseFunctionTests
     static readonly string LbOwn = LbWeek + "/2/" + LbGuild + "/damage", LbOther = LbWeek + "/2/" + LbRival + "/damage";
     static readonly (int, int)[] LbReward = { (RandomScroll, 9), (GuildCoinKey, 10), (100, 1000), (Dice, 1) };
 
-    void SeedLocalBattle(double best = 5000)
+    void SeedLocalBattle(double best = 5000, double counted = 5000)
     {
         PublishGuildDungeon();
         Store(LocalBattleRules.CeilingPath, 100000);
@@ -24,7 +25,12 @@ public sealed partial class PurchaseFunctionTests
         // Ann's best of the week on slot 2, its raw value vouched for
         GuildDbPut(LocalBattleRules.UserRoot + "/3/" + ThisWeek + "/2/" + Ann,
             new Dictionary<string, object> { ["name"] = "Ann", ["damage"] = 5L, ["damageRaw"] = best, ["damageRawLegacy"] = 5L, ["damageVersion"] = 1, ["compressionLv"] = 3 });
+        // the best battle the server counted of Ann's on slot 2: what an attack may take
+        Store(LocalBattleRules.BestPath(Uid, 3, ThisWeek, 2), counted);
     }
+
+    // battles paid at the entry (2203) and not posted yet, as an accepted entry leaves them
+    void PaidBattles(int n) => Store(GuildDungeonRules.EntryPath(Uid, 3, ThisWeek), n);
 
     Dictionary<string, string> LbPost(string path, string amount, string requestId = null, string guild = LbGuild, long week = ThisWeek, string token = null)
     {
@@ -52,6 +58,7 @@ public sealed partial class PurchaseFunctionTests
     public async Task A_battle_adds_to_the_own_guild_once_per_request_and_a_paid_attack_takes_off_the_rival()
     {
         SeedLocalBattle();
+        PaidBattles(2);
         string id = NewRequestId();
         var r = await Call("GuildTransaction", LbPost(LbOwn, "1234.5", id));
         Assert.True(Success(r) == 1, r.ToString());
@@ -59,6 +66,9 @@ public sealed partial class PurchaseFunctionTests
         // the same request again answers the total and adds nothing; a contribution of 0 is a contribution too
         Assert.Equal(1234.5, (double)(await Call("GuildTransaction", LbPost(LbOwn, "1000", id))).Body["value"]);
         Assert.Equal(1, Success(await Call("GuildTransaction", LbPost(LbOwn, "0", NewRequestId()))));
+        Assert.Equal(1234.5, LbTotal(LbOwn));
+        // both paid battles are posted: a third request counts nothing
+        Assert.NotEqual(1, Success(await Call("GuildTransaction", LbPost(LbOwn, "10", NewRequestId()))));
         Assert.Equal(1234.5, LbTotal(LbOwn));
 
         Assert.Equal(1, await PayAttack());
@@ -80,6 +90,8 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("contribution without a score request")]
     [InlineData("contribution with another player's token")]
     [InlineData("attack above the weekly best")]
+    [InlineData("attack above the counted best on a higher own record")]
+    [InlineData("contribution of no paid battle")]
     [InlineData("attack above the ceiling on a forged best")]
     [InlineData("attack on the own guild")]
     [InlineData("attack without a spent ticket")]
@@ -91,7 +103,8 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("ticket granting above a guild battle")]
     public async Task A_forged_local_battle_post_or_change_set_is_refused_and_writes_nothing(string kind)
     {
-        SeedLocalBattle(kind == "attack above the ceiling on a forged best" ? 1e15 : 5000);
+        SeedLocalBattle(kind is "attack above the ceiling on a forged best" or "attack above the counted best on a higher own record" ? 1e15 : 5000,
+            kind == "attack above the ceiling on a forged best" ? 1e15 : 5000);
         string other = _backend.Auth.SignInWithCustomToken(_backend.Auth.CreateCustomToken("u2")).IdToken;
         if (kind.StartsWith("attack above", StringComparison.Ordinal) || kind == "attack on the own guild") Assert.Equal(1, await PayAttack());
         Dictionary<string, string> Sweep(params (int, int)[] adds)
@@ -117,6 +130,8 @@ public sealed partial class PurchaseFunctionTests
             "contribution without a score request" => ("GuildTransaction", LbPost(LbOwn, "10")),
             "contribution with another player's token" => ("GuildTransaction", LbPost(LbOwn, "10", NewRequestId(), token: other)),
             "attack above the weekly best" => ("GuildTransaction", LbPost(LbOther, "-5000.5")),
+            "attack above the counted best on a higher own record" => ("GuildTransaction", LbPost(LbOther, "-6000")),
+            "contribution of no paid battle" => ("GuildTransaction", LbPost(LbOwn, "10", NewRequestId())),
             "attack above the ceiling on a forged best" => ("GuildTransaction", LbPost(LbOther, "-100001")),
             "attack on the own guild" => ("GuildTransaction", LbPost(LbOwn, "-10")),
             "attack without a spent ticket" => ("GuildTransaction", LbPost(LbOther, "-10")),

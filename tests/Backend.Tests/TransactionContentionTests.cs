@@ -85,7 +85,7 @@ public sealed class TransactionContentionTests
         string uid = (string)s["uid"], token = (string)s["idToken"];
         var https = Enumerable.Range(0, 4).Select(_ => new LoopbackHttp(new Uri(server.Url))).ToList();
         var list = https.Select(h => new DbClient(new LoopbackDbTransport(h, () => Task.FromResult(token)))).ToList();
-        var (results, final) = await Increment(list, each, $"_USERDATA_/{uid}/0/counter");
+        var (results, final) = await Increment(list, each, $"_USERDATA_/{uid}/0/_DATA_/2");
         AllCommitted(results, 4 * each, final);
         foreach (var c in list) c.Dispose();
         foreach (var h in https) h.Dispose();

@@ -34,17 +34,17 @@ public sealed class UserLimitsTests
         using var svc = Service(Limits(subtree: 1000));
         var u1 = svc.Instance("default");
         var me = Caller.User("u1");
-        Assert.Null(Refusal(u1.SetAsync(me, "_USERDATA_/u1/0/a", new string('a', 600))));
-        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(u1.SetAsync(me, "_USERDATA_/u1/0/b", new string('b', 600))));
-        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(u1.UpdateAsync(me, "_USERDATA_/u1/0", new Dictionary<string, object> { ["c"] = 1, ["d"] = new string('d', 600) })));
-        Assert.True(u1.Peek("_USERDATA_/u1/0/b").IsNull);
-        Assert.True(u1.Peek("_USERDATA_/u1/0/c").IsNull);
+        Assert.Null(Refusal(u1.SetAsync(me, "_USERDATA_/u1/0/_DATA_/a", new string('a', 600))));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(u1.SetAsync(me, "_USERDATA_/u1/0/_DATA_/b", new string('b', 600))));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(u1.UpdateAsync(me, "_USERDATA_/u1/0/_DATA_", new Dictionary<string, object> { ["c"] = 1, ["d"] = new string('d', 600) })));
+        Assert.True(u1.Peek("_USERDATA_/u1/0/_DATA_/b").IsNull);
+        Assert.True(u1.Peek("_USERDATA_/u1/0/_DATA_/c").IsNull);
         // Replacing a value within the limit, and another user's own subtree, are fine.
-        Assert.Null(Refusal(u1.SetAsync(me, "_USERDATA_/u1/0/a", new string('z', 900))));
-        Assert.Null(Refusal(u1.SetAsync(Caller.User("u2"), "_USERDATA_/u2/0/a", new string('a', 900))));
+        Assert.Null(Refusal(u1.SetAsync(me, "_USERDATA_/u1/0/_DATA_/a", new string('z', 900))));
+        Assert.Null(Refusal(u1.SetAsync(Caller.User("u2"), "_USERDATA_/u2/0/_DATA_/a", new string('a', 900))));
         Assert.InRange(u1.Peek("_USERDATA_/u1").Size, 900, 1000);
         // The back end's own writes have no limit.
-        Assert.Null(Refusal(u1.SetAsync(Caller.Server, "_USERDATA_/u1/0/big", new string('s', 5000))));
+        Assert.Null(Refusal(u1.SetAsync(Caller.Server, "_USERDATA_/u1/0/_DATA_/big", new string('s', 5000))));
     }
 
     [Fact]
@@ -53,10 +53,10 @@ public sealed class UserLimitsTests
         using var svc = Service(Limits(subtree: 1000));
         var db = svc.Instance("default");
         var me = Caller.User("u1");
-        Refusal(db.SetAsync(Caller.Server, "_USERDATA_/u1/0", new Dictionary<string, object> { ["a"] = new string('a', 900), ["b"] = new string('b', 900) }));
-        Assert.Null(Refusal(db.RemoveAsync(me, "_USERDATA_/u1/0/a")));
-        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.SetAsync(me, "_USERDATA_/u1/0/a", new string('a', 900))));
-        Assert.Null(Refusal(db.SetAsync(me, "_USERDATA_/u1/0/c", 1)));
+        Refusal(db.SetAsync(Caller.Server, "_USERDATA_/u1/0/_DATA_", new Dictionary<string, object> { ["a"] = new string('a', 900), ["b"] = new string('b', 850) }));
+        Assert.Null(Refusal(db.RemoveAsync(me, "_USERDATA_/u1/0/_DATA_/a")));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.SetAsync(me, "_USERDATA_/u1/0/_DATA_/a", new string('a', 900))));
+        Assert.Null(Refusal(db.SetAsync(me, "_USERDATA_/u1/0/_DATA_/c", 1)));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class UserLimitsTests
         var me = Caller.User("u1");
         var (main, rank) = (svc.Instance("default"), svc.Instance("rank"));
         string Text(int n) => new('x', n);
-        Assert.Null(Refusal(main.SetAsync(me, "_USERDATA_/u1/0/a", Text(1500))));
+        Assert.Null(Refusal(main.SetAsync(me, "_USERDATA_/u1/0/_DATA_/a", Text(1500))));
         Assert.Null(Refusal(rank.SetAsync(me, "_USER1_/u1/a", Text(1500))));
         // Spread over another top key of another database, or into a shared place: the same total.
         Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(rank.SetAsync(me, "_USER2_/u1", Text(1500))));
@@ -96,7 +96,7 @@ public sealed class UserLimitsTests
         Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.SetAsync(me, "_GHOST_/3/k1", new string('g', 1200))));
         Assert.Null(Refusal(db.SetAsync(me, "_GHOST_/3/k1", new string('g', 800))));
         Assert.Null(Refusal(db.SetAsync(me, "_GHOST_/3/k2", new string('g', 800))));
-        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.UpdateAsync(me, "_USERDATA_/u1/0", new Dictionary<string, object> { ["a"] = new string('a', 600), ["b"] = new string('b', 600) })));
+        Assert.Equal(DbErrorCode.QuotaExceeded, Refusal(db.UpdateAsync(me, "_USERDATA_/u1/0/_DATA_", new Dictionary<string, object> { ["a"] = new string('a', 600), ["b"] = new string('b', 600) })));
         Assert.True(db.Peek("_USERDATA_").IsNull);
     }
 

@@ -13,10 +13,12 @@ namespace Backend.Rules;
 ///   "server", "uidhashcode" its hash, "talk" 1 to 200 code units. A generated line ("uidhashcode" 11)
 ///   only at a "milestone_"/"coophelp_" key naming the caller, or in a guild, event or coalition room,
 ///   where a system line has an empty "talk", a system "notify" code, a whole "item" and a "username".
-///   Lines are never rewritten. A guild room is its members' only (the guild's own guard).
-/// - flood: per chat owner (server, user) 4 player lines in 10 s over all rooms; the 5th is refused and
-///   raises the owner's mute end (save key 94) to now + 900; while the mute lies ahead every line is
-///   refused. The window's times live in "_CHATFLOOD_/&lt;server&gt;/&lt;uid&gt;", which no client reads or writes.
+///   Lines are never rewritten. A guild room is its members' only (the guild's own guard). A line's
+///   "server" is one the sender has saved state on.
+/// - flood: per user, whatever server its lines name, 4 player lines in 10 s over all rooms; the 5th is
+///   refused and raises the mute end (save key 94) of the line's server to now + 900; while a mute end on
+///   any of the user's servers lies ahead every line is refused. The window's times live in
+///   "_CHATFLOOD_/_USER_/&lt;uid&gt;", which no client reads or writes.
 /// - the mute end is never lowered by a client write (a transaction keeping the larger value passes).
 /// - a report names its reporter, lies under today's server day, says "pending", and a reporter files at
 ///   most 3 a day.

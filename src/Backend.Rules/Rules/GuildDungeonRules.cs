@@ -119,6 +119,20 @@ public static class GuildDungeonRules
         PlayerRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture)
         + "/" + slot.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Where the server counts, per player, server and week, the paid guild battles not yet posted: an
+    /// entry at 2203 (not a three-way ticket), a local-battle sweep at 2275 or a coalition skip at 2276
+    /// adds one, and a local-battle contribution or a coalition attack under a new request id spends one.
+    /// </summary>
+    public const string EntryRoot = "_GUILDDUNGEON_ENTRY_";
+
+    public static string EntryPath(string uid, int server, long week) =>
+        EntryRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether an accepted change set pays a guild battle that a later result may post.</summary>
+    public static bool PaysBattle(ChangeSet cs) =>
+        cs.Place is EntryPlace or 2275 or CoalitionSkipPlace && !cs.Message.StartsWith("ThreeWayTicket|", StringComparison.Ordinal);
+
     /// <summary>The count of paid skips a player has left on a slot of a week.</summary>
     public static string SkipCreditPath(string uid, int server, int week, int slot) => SlotRecordPath(uid, server, week, slot) + "/skip";
 

@@ -113,6 +113,8 @@ public static class SaveKeyOwners
         (CostumeRules.LvKeyFirst, CostumeRules.PieceKeyEnd - 1, "CostumeLv0.., CostumePiece0.."),
         (GuildDungeonRewardRules.ModeKey, GuildDungeonRewardRules.ModeKey, "Guild_RewardDungeon: the week of the last weekly guild-dungeon reward"),
         (27005, 27007, "CheckTimeGuildDungeonKey, CheckCount_PurchaseGuildDungeonKey.."),
+        (27072, 27072, "GuildBuff_GuidLv: the guild level the level buff reads, set by \"UpdateGuildBuff\""),
+        (27074, 27076, "GuildBuff_Dungeon_Time, _Week, _Rank: the guild-dungeon buff, set by \"UpdateGuildBuff\""),
         (GuildDungeonRewardRules.GradeKey, GuildDungeonRewardRules.GradeKey, "Guild_RewardDungeon_GradeRank: the week of the last grade reward"),
         (GuildDungeonRewardRules.AreaKey, GuildDungeonRewardRules.RankKey, "GuildDungeonCoalitionSiegeReward.., GuildDungeonCoalitionSiegeRank: the coalition rewards' claim weeks"),
         (GuildRules.AttendanceCount, GuildRules.AttendanceCount, "CheckGuildAttendance: today's guild check-ins"),

@@ -10,9 +10,10 @@ namespace Backend.Functions;
 /// before any path is built from it.
 /// "CreateCoopTowerCode": the caller's own code, made once (three random capitals and a three-digit
 /// number, unique among the rooms) with its empty room; a caller that has one gets it again.
-/// "updatecooptowerscore": a battle's damage in a room: its owner writes the owner's slot (and the
-/// room's preview entry), anyone else the helper's slot, which holds one helper at a time; a score
-/// never falls. "ResetCoopTowerScore": only the room's owner clears both scores (after a claim or a
+/// "updatecooptowerscore": a battle's damage in a room, once for each battle paid at place 2339
+/// (<see cref="CoopTowerRules.BattlePath"/>): its owner writes the owner's slot (and the room's
+/// preview entry) after a tower key's battle, anyone else the helper's slot after a help key's,
+/// which holds one helper at a time; a score never falls. "ResetCoopTowerScore": only the room's owner clears both scores (after a claim or a
 /// new period) and sets the room's level.
 /// </summary>
 static class CoopTowerFunctions
@@ -81,16 +82,28 @@ static class CoopTowerFunctions
     [BackendFunction("updatecooptowerscore", ChecksUid = true)]
     static async Task<FunctionResult> UpdateCoopTowerScore(FunctionContext c)
     {
-        if (!TowerCaller(c, out _, out string towerId, out var refusal)) return refusal;
+        if (!TowerCaller(c, out int server, out string towerId, out var refusal)) return refusal;
         string code = c.Get("code").Trim();
         if (!CoopTowerRules.IsCode(code)) return FunctionResult.Fail("not a tower code.");
         var record = UserRecord(c, towerId);
         double score = CoopTowerRules.ScoreOf(DbJson.FromPlain(record));
+        // one score for one paid battle: the open battle is taken first and given back when nothing is written
+        var battlePath = CoopTowerRules.BattlePath(c.Uid, server);
+        DbNode battle = DbNode.Null;
+        var opened = await c.Db.TransactAsync("default", battlePath, b =>
+        {
+            battle = b;
+            return b.IsObject ? DbTxDecision.Commit(DbNode.Null) : DbTxDecision.Abort();
+        }).ConfigureAwait(false);
+        if (!opened.Committed) return FunctionResult.Fail("no tower battle was paid for.");
+        long paidKey = battle.Child("key").Kind == DbNodeKind.Number ? battle.Child("key").AsLong : 0;
         bool owner = false, written = false;
         var outcome = await c.Db.TransactAsync("default", CoopTowerRules.RoomPath(code), room =>
         {
             if (room.IsNull) return DbTxDecision.Abort();
             owner = room.Child("uid").Kind == DbNodeKind.Text && room.Child("uid").AsText == towerId;
+            // the owner fights on a tower key, a helper on a help key
+            if (paidKey != (owner ? CoopTowerRules.TowerKey : CoopTowerRules.HelpKey)) return DbTxDecision.Abort();
             if (owner)
             {
                 if (score <= CoopTowerRules.ScoreOf(room)) return DbTxDecision.Abort();
@@ -107,7 +120,13 @@ static class CoopTowerFunctions
             written = true;
             return DbTxDecision.Commit(room.SetAt(DbPath.Parse("otheruser"), DbJson.FromPlain(record)));
         }).ConfigureAwait(false);
-        if (!written) return FunctionResult.Fail(outcome.Value.IsNull ? "no such tower." : "the score does not beat the room's, or the tower has another helper.");
+        if (!written)
+        {
+            await c.Db.CompareAndSetAsync("default", battlePath, DbNode.Null, battle).ConfigureAwait(false);
+            return FunctionResult.Fail(outcome.Value.IsNull ? "no such tower."
+                : paidKey != (owner ? CoopTowerRules.TowerKey : CoopTowerRules.HelpKey) ? "the battle was paid with the other key."
+                : "the score does not beat the room's, or the tower has another helper.");
+        }
         if (owner)
         {
             var preview = new Dictionary<string, object>(record) { ["updatedAt"] = c.NowSeconds * 1000 };

@@ -229,6 +229,16 @@ static class PurchaseFunctions
                 string credit = GuildDungeonRules.SkipCreditPath(c.Uid, cs.Server, SkipRules.DayOf(c.NowSeconds) / 7, GuildDungeonRules.SlotOf(cs.Message));
                 (extra ??= new Dictionary<string, object>())[credit] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", credit).ConfigureAwait(false)) ?? 0) + 1;
             }
+            // a paid guild battle waits for the one result that may post it
+            if (!outcome.Refused && GuildDungeonRules.PaysBattle(cs))
+            {
+                string entries = GuildDungeonRules.EntryPath(c.Uid, cs.Server, LocalBattleRules.WeekOf(c.NowSeconds));
+                (extra ??= new Dictionary<string, object>())[entries] = (EnergyRules.ReadInt(await c.Db.GetAsync("default", entries).ConfigureAwait(false)) ?? 0) + 1;
+            }
+            // a paid tower battle opens the one score upload it stands for, in the slot its key pays for
+            if (!outcome.Refused && cs.Place == CoopTowerRules.Place && CoopTowerRules.IsEntry(cs))
+                (extra ??= new Dictionary<string, object>())[CoopTowerRules.BattlePath(c.Uid, cs.Server)] =
+                    new Dictionary<string, object> { ["key"] = cs.Adds[0].Key, ["at"] = c.NowSeconds };
             // a paid attack ticket waits for the attack "GuildTransaction" spends it on
             if (!outcome.Refused && cs.Place == LocalBattleRules.AttackPlace)
             {

@@ -9,7 +9,8 @@ namespace Backend.Functions;
 /// "storeopenpurchase" (form "productid") opens a purchase for the caller and answers its
 /// "transactionid" and "receipt"; "storelistpurchases" answers the caller's unconfirmed purchases
 /// ("purchases": transaction id, product id, receipt); "storeconfirmpurchase" (form "transactionid")
-/// confirms one. The stand-in charges nothing; only products of the store's list are sold.
+/// confirms one. The stand-in charges nothing; only products of the store's list are sold, and only
+/// by a back end that sells without payment (<see cref="LocalBackend.StoreStandInSells"/>).
 /// </summary>
 static class StoreFunctions
 {
@@ -17,6 +18,7 @@ static class StoreFunctions
     static async Task<FunctionResult> Open(FunctionContext c)
     {
         if (c.Uid == null) return PurchaseCashFunctions.Error(PurchaseCashFunctions.BadRequest, "sign-in required.");
+        if (!c.Backend.StoreStandInSells) return PurchaseCashFunctions.Error(PurchaseCashFunctions.Refused, "this server sells nothing.");
         string productId = c.Get("productid");
         if (CashProducts.InappOf(productId) < 0) return PurchaseCashFunctions.Error(PurchaseCashFunctions.NotFound, "the store does not sell that product.");
         var state = PlayerState.For(c.Backend);

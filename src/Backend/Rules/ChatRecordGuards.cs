@@ -26,7 +26,10 @@ public static class ChatRecordGuards
         }
     }
 
-    static string FloodPath(string uid, long server) => FloodRoot + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + uid;
+    // one window per user whatever server its lines name ("_USER_" keeps it apart from the old per-server windows)
+    static string FloodPath(string uid) => FloodRoot + "/_USER_/" + uid;
+
+    static DbNode SavedServers(RecordCheck c, string uid) => c.Peek(DefaultInstance, "_USERDATA_/" + uid);
 
     enum Room { Lobby, Guild, Event, Coalition, CoalitionTeam }
 
@@ -47,6 +50,8 @@ public static class ChatRecordGuards
         long server = serverNode.AsLong;
         string identity = ChatIdentity(uid, server);
         if (Text(line.Child("uid")) != identity) return false;
+        // a line names only a server the sender plays on, so a fresh name escapes no block, mute or window
+        if (!c.Caller.IsServer && SavedServers(c, uid).Child(server.ToString(CultureInfo.InvariantCulture)).IsNull) return false;
         if (room is Room.Event or Room.Coalition)
         {
             // a week's room of the line's own server; a coalition's lines come from guild members
@@ -85,19 +90,26 @@ public static class ChatRecordGuards
         if (talk.AsText.Length < 1) return false;
         if (Number(line.Child("uidhashcode")) != GetIdHashCode(identity) || line.Child("uidhashcode").IsNull) return false;
         long now = c.NowSeconds;
-        if (MuteEnd(c, uid, server) > now) return false;
-        if (WindowTimes(c.Before, uid, server, now).Count + NewPlayerLines(c, uid, server) <= FloodLines) return true;
+        if (MuteEnd(c, uid) > now) return false;
+        if (WindowTimes(c.Before, uid, now).Count + NewPlayerLines(c, uid) <= FloodLines) return true;
         c.Penalise(DefaultInstance, MutePath(uid, server), cur => DbTxDecision.Commit(Math.Max(Number(cur), now + MuteSeconds)));
         return false;
     }
 
-    static long MuteEnd(RecordCheck c, string uid, long server) => Number(c.Peek(DefaultInstance, MutePath(uid, server)));
+    /// <summary>The user's latest mute end on any of its servers: a mute on one holds on all.</summary>
+    static long MuteEnd(RecordCheck c, string uid)
+    {
+        long end = 0;
+        foreach (var (_, saved) in SavedServers(c, uid).Children)
+            end = Math.Max(end, Number(saved.Child("_DATA_").Child(MuteKey.ToString(CultureInfo.InvariantCulture))));
+        return end;
+    }
 
-    /// <summary>The owner's accepted line times still inside the window, oldest first.</summary>
-    static List<long> WindowTimes(DbNode tree, string uid, long server, long now)
+    /// <summary>The user's accepted line times still inside the window, oldest first.</summary>
+    static List<long> WindowTimes(DbNode tree, string uid, long now)
     {
         var times = new List<long>();
-        foreach (var part in Text(tree.At(DbPath.Parse(FloodPath(uid, server)))).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in Text(tree.At(DbPath.Parse(FloodPath(uid)))).Split(' ', StringSplitOptions.RemoveEmptyEntries))
             if (long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out long t) && now - t < FloodSeconds) times.Add(t);
         return times;
     }
@@ -109,23 +121,22 @@ public static class ChatRecordGuards
         new[] { Root, "_RANK_", "_DUNGEON_COALITIONSIEGE_V2_", "*", "*", "CHAT", "*", "*" },
     };
 
-    /// <summary>The owner's player lines that this commit adds in any room (unchanged subtrees are shared, so skipped at once).</summary>
-    static int NewPlayerLines(RecordCheck c, string uid, long server)
+    /// <summary>The user's player lines, under any of its identities, that this commit adds in any room (unchanged subtrees are shared, so skipped at once).</summary>
+    static int NewPlayerLines(RecordCheck c, string uid)
     {
-        string identity = ChatIdentity(uid, server);
         int n = 0;
-        foreach (var room in Rooms) n += CountNew(c.Before, c.After, room, 0, identity);
+        foreach (var room in Rooms) n += CountNew(c.Before, c.After, room, 0, uid);
         return n;
     }
 
-    static int CountNew(DbNode before, DbNode after, string[] pattern, int i, string identity)
+    static int CountNew(DbNode before, DbNode after, string[] pattern, int i, string uid)
     {
         if (ReferenceEquals(before, after) || after.IsNull) return 0;
         if (i == pattern.Length)
-            return before.IsNull && !IsSystem(after) && Text(after.Child("uid")) == identity ? 1 : 0;
-        if (pattern[i] != "*") return CountNew(before.Child(pattern[i]), after.Child(pattern[i]), pattern, i + 1, identity);
+            return before.IsNull && !IsSystem(after) && IsIdentityOf(Text(after.Child("uid")), uid) ? 1 : 0;
+        if (pattern[i] != "*") return CountNew(before.Child(pattern[i]), after.Child(pattern[i]), pattern, i + 1, uid);
         int n = 0;
-        foreach (var (k, v) in after.Children) n += CountNew(before.Child(k), v, pattern, i + 1, identity);
+        foreach (var (k, v) in after.Children) n += CountNew(before.Child(k), v, pattern, i + 1, uid);
         return n;
     }
 
@@ -134,13 +145,12 @@ public static class ChatRecordGuards
         var line = c.New;
         if (!c.Stored.IsNull || line.IsNull || IsSystem(line)) yield break;
         string uid = c.Caller.UserId;
-        long server = Number(line.Child("server"));
         // the back end's own lines are not the player's
         if (c.Caller.IsServer || string.IsNullOrEmpty(uid)) yield break;
-        var times = WindowTimes(c.Before, uid, server, c.NowSeconds);
+        var times = WindowTimes(c.Before, uid, c.NowSeconds);
         // one commit may carry several lines (each line's follow gives the same value)
-        for (int i = NewPlayerLines(c, uid, server); i > 0; i--) times.Add(c.NowSeconds);
-        yield return new(FloodPath(uid, server), string.Join(' ', times.Select(t => t.ToString(CultureInfo.InvariantCulture))));
+        for (int i = NewPlayerLines(c, uid); i > 0; i--) times.Add(c.NowSeconds);
+        yield return new(FloodPath(uid), string.Join(' ', times.Select(t => t.ToString(CultureInfo.InvariantCulture))));
     }
 
     static bool MuteWrite(RecordCheck c) => !c.New.IsNull && Number(c.New) >= Number(c.Stored) && c.New.Kind == DbNodeKind.Number;

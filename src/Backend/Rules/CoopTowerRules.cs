@@ -66,6 +66,18 @@ public static partial class CoopTowerRules
         : cs.Calculator == SaveCalculator.moreThan ? CheckEntry(cs)
         : CheckReset(cs, current, now);
 
+    /// <summary>
+    /// The open tower battle of a player on a server ({ "key": the key its entry spent, "at": the server's
+    /// seconds }), server only: "updatecooptowerscore" takes one score for it, in the owner's slot for a
+    /// tower key and in a helper's slot for a help key, and closes it.
+    /// </summary>
+    public const string BattleRoot = "_COOPTOWERBATTLE_";
+
+    public static string BattlePath(string uid, int server) => BattleRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a change set at the place is a battle's entry (and not a ticket, claim or reset).</summary>
+    public static bool IsEntry(ChangeSet cs) => !IsTicket(cs) && !IsClaim(cs) && cs.Calculator == SaveCalculator.moreThan && CheckEntry(cs) == null;
+
     /// <summary>A battle's entry: one tower key (own tower) or one help key (another's), nothing else.</summary>
     public static string CheckEntry(ChangeSet cs) =>
         cs.Prices.Count == 0 && cs.Sets.Count == 0 && cs.Adds.Count == 1 && cs.Adds[0].Amount == -1 && cs.Adds[0].Key is TowerKey or HelpKey

@@ -9,10 +9,12 @@ namespace Backend.Rules;
 /// - "_INFO_": founded by a guildless, unlocked player that names itself master, with 1 member, 0
 ///   experience, no competition values, this week as its three-way week only when the week's season is
 ///   ready, and a name no other guild holds; then edited by the master only, never its experience,
-///   member count, competition values or three-way week; a new master must be a member.
+///   member count, competition values, three-way week or founding emblem ("guildlv"); a new master must
+///   be a member. No field outside the founding's and the edit's is written.
 /// - "_MEMBERS_/&lt;id&gt;": the player's own record while a member, the founder's first one, or the
 ///   master's for an unlocked, guildless player whose request ("wait") names the guild, under 30 members.
-///   A record's "uid" and "uidhashcode" name its own player. Removals are the functions'. The server
+///   A record's "uid" and "uidhashcode" name its own player; it holds the member-info fields only, and
+///   its "rank" is -1 when added and never changed by a client. Removals are the functions'. The server
 ///   recounts "membercount" with every change.
 /// - "_WAIT_/&lt;id&gt;": the asker's own; read by the guild's members. "_CHAT_": members (and a local-battle
 ///   attacker's one notice per attack, see <see cref="LocalBattleRules"/>); "_GUILDPREVIEW_/&lt;key&gt;":
@@ -44,13 +46,32 @@ public static class GuildRecordRules
 
     static bool CallerIsMember(RecordCheck c) => MemberIdentityOf(c.Before, c.Key("$key"), Uid(c)) != null;
 
-    static readonly string[] ServerOwnedInfo = new[] { "exp", "membercount", "threeWayCoopWeek" }.Concat(GuildRules.FoundingMarks).ToArray();
+    // "guildlv" is the emblem chosen at the founding (an edit writes "mark"); the rest are the server's
+    static readonly string[] ServerOwnedInfo = new[] { "exp", "membercount", "threeWayCoopWeek", "guildlv" }.Concat(GuildRules.FoundingMarks).ToArray();
+
+    // what a client may keep in a guild's info: the founding's and the edit window's fields (and the server's, unchanged)
+    static readonly HashSet<string> InfoKeys = new(new[]
+    {
+        "name", "explain", "guildlv", "exp", "master_uid", "rule_join", "rule_lv", "membercount", "server", "competitionScore", "competitionGrade",
+        "threeWayCoopWeek", "mark", "master_idhashcode",
+    }.Concat(GuildRules.FoundingMarks), StringComparer.Ordinal);
+
+    // a member record's fields: the member-info set and the adding writer's; "rank" is -1 when added and the server's after
+    static readonly HashSet<string> MemberKeys = new(new[]
+    {
+        "name", "lv", "chapter", "hardmode", "totalpower", "rank", "time", "uidhashcode", "uid", "profile", "profilebg", "dungeon_week",
+        "dungeon_entercount", "cooptower", "cooptowerlv", "idnum",
+    }, StringComparer.Ordinal);
+
+    /// <summary>A key the write changes that is not one the client may write there: a field the server computes or no field at all.</summary>
+    static bool ChangesOtherThan(DbNode stored, DbNode next, HashSet<string> keys) =>
+        stored.Keys.Union(next.Keys).Any(k => !keys.Contains(k) && !DbNode.DeepEquals(stored.Child(k), next.Child(k)));
 
     static bool InfoWrite(RecordCheck c)
     {
         string key = c.Key("$key");
         DbNode stored = c.Stored, info = c.New;
-        if (info.IsNull) return false;
+        if (info.IsNull || ChangesOtherThan(stored, info, InfoKeys)) return false;
         if (stored.IsNull)
         {
             string master = Text(info.Child("master_uid"));
@@ -85,7 +106,10 @@ public static class GuildRecordRules
     static bool MemberWrite(RecordCheck c)
     {
         string key = c.Key("$key"), id = c.Key("$id");
-        if (c.New.IsNull || !NamesItself(c.New, id)) return false;
+        if (c.New.IsNull || !NamesItself(c.New, id) || ChangesOtherThan(c.Stored, c.New, MemberKeys)) return false;
+        // the chapter rank is the server's; a new record starts without one
+        var rank = c.New.Child("rank");
+        if (!DbNode.DeepEquals(c.Stored.Child("rank"), rank) && !(c.Stored.IsNull && (rank.IsNull || Number(rank) == -1))) return false;
         if (!c.Stored.IsNull) return OwnId(c);
         if (!IsMasterOf(c.Before, key, Uid(c))) return false;
         int members = c.Before.At(MembersPath(key)).ChildCount;

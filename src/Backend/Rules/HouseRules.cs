@@ -4,7 +4,8 @@ namespace Backend.Rules;
 /// The house's places of the secondary-table transaction, over the published house table:
 /// - 2290 (the map and option saves), sets only: cell records (kind + 1 of a real piece of the
 ///   published house table or 0 for an empty cell, the piece's number, a rotation 0-3, the number
-///   read with the kind the same change set or the table holds for that cell), the light direction
+///   read with the kind the same change set or the table holds for that cell; each piece the save
+///   places standing on the whole map no more often than its stored level owns copies), the light direction
 ///   0-35 and the six colour channels 0-255; the first-open set (20000 = 1 with the three base
 ///   pieces owned at level 0: 6000, 9000, 9001 = 1) only while the stored 20000 is 0;
 /// - 2291 (a piece's level-up), moreThan: the piece key (its code, or 3000 + the code of a floor)
@@ -81,6 +82,16 @@ public static class HouseRules
             var levels = await c.State.ReadAsync(c.Uid, cs.Server, BluePrintSlotsRead(cs, sheet)).ConfigureAwait(false);
             foreach (var (slot, v) in levels) house[slot.Key] = v;
         }
+        else if (cs.Place == PlaceSaveMap && cs.Sets.Any(s => s.Slot.Tag == HouseTag && CellOf(s.Slot.Key, out int b, out _) && b is not (ObjRot or FloorRot)))
+        {
+            // a placed piece is counted over the whole map against the copies its level owns
+            var cells = await c.State.ReadAsync(c.Uid, cs.Server, MapSlots()).ConfigureAwait(false);
+            foreach (var (slot, v) in cells) house[slot.Key] = v;
+            var sets = cs.Sets.Where(s => s.Slot.Tag == HouseTag).GroupBy(s => s.Slot.Key).ToDictionary(g => g.Key, g => g.Last().Amount);
+            var levels = await c.State.ReadAsync(c.Uid, cs.Server, MapUses(sets, k => house.GetValueOrDefault(k))
+                .Select(u => new SaveSlot(HouseTag, (u.Floor ? FloorLv : ObjLv) + u.Code)).Distinct()).ConfigureAwait(false);
+            foreach (var (slot, v) in levels) house[slot.Key] = v;
+        }
         return Check(cs, k => house.TryGetValue(k, out int v) ? v : 0, sheet, prices, main);
     }
 
@@ -103,6 +114,50 @@ public static class HouseRules
             foreach (int code in design.FloorNum) yield return new SaveSlot(HouseTag, FloorLv + code);
             foreach (int code in design.ObjNum) yield return new SaveSlot(HouseTag, ObjLv + code);
         }
+    }
+
+    /// <summary>The kind and number slots of every cell of both layers.</summary>
+    static IEnumerable<SaveSlot> MapSlots()
+    {
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++)
+                foreach (int b in new[] { ObjKind, ObjNum, FloorKind, FloorNum })
+                    yield return new SaveSlot(HouseTag, b + x + 20 * y);
+    }
+
+    /// <summary>Every piece the map stands with once the sets are written: one entry per cell holding a piece.</summary>
+    static IEnumerable<(bool Floor, int Code)> MapUses(Dictionary<int, int> sets, Func<int, int> stored)
+    {
+        int Value(int key) => sets.TryGetValue(key, out int v) ? v : stored(key);
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++)
+                foreach (bool floor in new[] { true, false })
+                {
+                    int cell = x + 20 * y, kind = Value((floor ? FloorKind : ObjKind) + cell);
+                    if (kind > 0) yield return (floor, (kind - 1) * 100 + Value((floor ? FloorNum : ObjNum) + cell));
+                }
+    }
+
+    /// <summary>The first piece the save places that the map then holds more copies of than its level owns; null when none.</summary>
+    static string MissingMapCopies(Dictionary<int, int> sets, Func<int, int> stored, HouseSheet sheet)
+    {
+        int Value(int key) => sets.TryGetValue(key, out int v) ? v : stored(key);
+        var placed = new HashSet<(bool, int)>();
+        foreach (var key in sets.Keys)
+            if (CellOf(key, out int b, out int cell) && b is not (ObjRot or FloorRot))
+            {
+                bool floor = b >= FloorKind;
+                int kind = Value((floor ? FloorKind : ObjKind) + cell);
+                if (kind > 0) placed.Add((floor, (kind - 1) * 100 + Value((floor ? FloorNum : ObjNum) + cell)));
+            }
+        if (placed.Count == 0) return null;
+        foreach (var use in MapUses(sets, stored).Where(placed.Contains).GroupBy(u => u))
+        {
+            var (floor, code) = use.Key;
+            long owned = (long)sheet.SpawnCount(floor, code / 100, code % 100) * Math.Max(0, Value((floor ? FloorLv : ObjLv) + code));
+            if (use.Count() > owned) return (floor ? "floor " : "object ") + code + " stands " + use.Count() + " times, " + owned + " owned.";
+        }
+        return null;
     }
 
     /// <summary>Pieces a level-up from level lv takes (−1: owning the piece): 10, then 20 + 20 lv + 10 lv (lv − 1) / 2.</summary>
@@ -260,6 +315,6 @@ public static class HouseRules
             if (!sheet.HasPiece(floor, kind - 1, num))
                 return (floor ? "floor " : "object ") + (kind - 1) + "/" + num + " of cell " + cell + " is not in the house table.";
         }
-        return null;
+        return MissingMapCopies(sets, stored, sheet);
     }
 }

@@ -36,6 +36,13 @@ public static class LocalBattleRules
     public static string AttackPath(string uid, int server, long week) =>
         AttackRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The best contribution the server counted of a player on a slot of a week (server only): what its attacks may take.</summary>
+    public const string BestRoot = "_LOCALBATTLEBEST_";
+
+    public static string BestPath(string uid, int server, long week, int slot) =>
+        BestRoot + "/" + uid + "/" + server.ToString(CultureInfo.InvariantCulture) + "/" + week.ToString(CultureInfo.InvariantCulture)
+        + "/" + slot.ToString(CultureInfo.InvariantCulture);
+
     public static string NoticePath(string guild, string identity, long week) =>
         NoticeRoot + "/" + guild + "/" + identity + "/" + week.ToString(CultureInfo.InvariantCulture);
 

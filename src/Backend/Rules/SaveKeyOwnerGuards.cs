@@ -6,6 +6,10 @@ namespace Backend.Rules;
 /// <summary>The database's guards of a player's tables: server-owned keys of the main table (<see cref="SaveKeyOwners"/>' list in the rules library), and the monster, house and mine tables, which only server functions write.</summary>
 public static class SaveKeyOwnerGuards
 {
+    // the tables with a rule of their own: the main table's key owners and the monster, house and mine guards below
+    static readonly HashSet<string> RuledTables = new(StringComparer.Ordinal)
+        { SaveKeyRanges.DataTag, MonsterPetRules.MonsterTag, HouseRules.HouseTag, MineRules.MineTag };
+
     extension(SaveKeyOwners)
     {
         /// <summary>
@@ -29,6 +33,14 @@ public static class SaveKeyOwnerGuards
         /// <summary>The house table is the house rules' stored state (the first opening, the cells they check), so the player writes none of it directly.</summary>
         public static RecordGuard HouseTableGuard() =>
             new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/" + HouseRules.HouseTag + "/$key", write: _ => false);
+
+        /// <summary>
+        /// A player's saved state on a server holds the main table and the tables the rules keep; any other
+        /// table ("_NONE_", "_TEST_", a name no table has) has no rule, so the player writes none of it.
+        /// </summary>
+        public static RecordGuard OtherTablesGuard() =>
+            new(DatabaseService.DefaultInstance, SaveKeyRanges.UserDataRoot + "/$uid/$server/$tag",
+                write: c => !c.Key("$server").All(char.IsAsciiDigit) || RuledTables.Contains(c.Key("$tag")));
 
         /// <summary>The mine table is the mine rules' stored shaft (its HP, layout and break count), so the player writes none of it directly.</summary>
         public static RecordGuard MineTableGuard() =>

@@ -248,7 +248,9 @@ public partial class UiGuild : RootUIWin
         SetRow(SHOWTYPE.Member, true);
         mf.SaveGuildMyConnectTime(info.Key, 0, null);
         mf.ConnectMy(info.Key);
-        SaveData.SetSaveData(SAVEKEY.GuildBuff_GuidLv, info.GuildLv, SAVETYPE.DB);
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_GuidLv, info.GuildLv, SAVETYPE.None);
+        // the stored buff keys are the server's: it sets them from the guild's own records
+        mf.RequestGuildBuff();
         CheckReward();
     }
 

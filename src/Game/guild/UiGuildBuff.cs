@@ -118,7 +118,7 @@ public partial class UiGuildBuff : RootUIWin
     public static void RefreshDungeonBuff()
     {
         if (SaveData.GetSaveData(SAVEKEY.GuildBuff_Dungeon_Week) == ManagerFirebase.TimeWeek)
-            SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Time, ManagerFirebase.GetTimeSec() + DungeonBuffSeconds, SAVETYPE.DB);
+            SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Time, ManagerFirebase.GetTimeSec() + DungeonBuffSeconds, SAVETYPE.None);
         else UpdateBuffGuildRank();
     }
 
@@ -141,9 +141,10 @@ public partial class UiGuildBuff : RootUIWin
         var sorted = list.OrderByDescending(p => p.Score).ToList();
         int place = sorted.FindIndex(p => p.Key == mf.GuildKey) + 1;
         if (place is < 1 or > 3) return;
-        SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Rank, place, SAVETYPE.DB);
-        SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Time, ManagerFirebase.GetTimeSec() + DungeonBuffSeconds, SAVETYPE.DB);
-        SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Week, ManagerFirebase.TimeWeek, SAVETYPE.DB);
+        // shown at once; the stored keys are the server's, set as the hub asks ("UpdateGuildBuff")
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Rank, place, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Time, ManagerFirebase.GetTimeSec() + DungeonBuffSeconds, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.GuildBuff_Dungeon_Week, ManagerFirebase.TimeWeek, SAVETYPE.None);
         EngineLog.Info("[Guild] the guild-dungeon buff of place " + place + " is on for this week");
     }
 

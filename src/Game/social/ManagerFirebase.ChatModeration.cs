@@ -59,10 +59,14 @@ public partial class ManagerFirebase
     public bool IsChatUserBlocked(LobbyChatMessage message)
     {
         if (blockOwner != ChatOwner() || !GetChatIdentity(message, out string uid, out int server)) return false;
-        string key = BlockKey(server, uid);
-        if (pendingChatBlocks.TryGetValue(key, out var pending)) return pending != null;
-        return chatBlocks.ContainsKey(key);
+        if (IsBlockedKey(BlockKey(server, uid))) return true;
+        // a block holds the player on every server its lines name
+        foreach (var key in chatBlocks.Keys.Concat(pendingChatBlocks.Keys))
+            if (key.AsSpan(key.IndexOf('/') + 1).SequenceEqual(uid) && IsBlockedKey(key)) return true;
+        return false;
     }
+
+    bool IsBlockedKey(string key) => pendingChatBlocks.TryGetValue(key, out var pending) ? pending != null : chatBlocks.ContainsKey(key);
 
     public List<ChatBlockedUser> GetChatBlockedUsers()
     {

@@ -64,6 +64,8 @@ public sealed class GuildDevices : IDisposable
         _clients.Add(client);
         var user = client.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult();
         string uid = user.Uid;
+        // the saved state the start-up creates on the player's server, which its chat lines name
+        Backend.Database.Server.SetAsync("default", "_USERDATA_/" + uid + "/" + ManagerFirebase.GetServerNum() + "/_DATA_/1", 1).GetAwaiter().GetResult();
         var mf = new ManagerFirebase { Host = Frames, Clients = new BackendLink(client), UserName = name, FU = user };
         mf.SetFireBaseId(uid);
         Assert.True(mf.InitAsync().GetAwaiter().GetResult());
@@ -89,6 +91,28 @@ public sealed class GuildDevices : IDisposable
         start(r => { result = r; done = true; });
         Assert.True(StepUntil(() => done), "no answer");
         return result;
+    }
+
+    /// <summary>
+    /// Pays n guild battles as the battles' starts do (one key 119 each at place 2203, the game's own
+    /// entry change set), so that their results may post; the keys are granted on the server first.
+    /// </summary>
+    public void PayGuildBattles(ManagerFirebase mf, int n)
+    {
+        string keys = "_PROPERTY_/" + mf.FU.Uid + "/" + ManagerFirebase.GetServerNum() + "/" + (int)SAVEKEY.DungeonKeyGuild;
+        Backend.Database.Server.SetAsync("default", keys, n).GetAwaiter().GetResult();
+        var previous = ManagerFirebase.Instance;
+        ManagerFirebase.Instance = mf;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                SaveData.SetSaveData(SAVEKEY.DungeonKeyGuild, n - i, SAVETYPE.None);
+                var set = UiMainDungeon.GetCardSet((int)ManagerMap.MAPTYPE.DungeonGuild, 1, out var place);
+                Assert.True(Await<bool>(done => mf.PurchaseGameItem(set, place, "entry", false, done, null)), "the battle's entry was refused");
+            }
+        }
+        finally { ManagerFirebase.Instance = previous; }
     }
 
     public DbNode Peek(string path) => Backend.Database.Instance("guild").Peek(path);

@@ -22,6 +22,7 @@ public sealed class CoalitionSiegeLoopbackTests : IDisposable
         var mf = GuildDungeonCoopTests.Member(_d, key, name);
         _d.Put("_GUILD_/_LIST_/" + key + "/_INFO_", "{ \"name\": \"" + guildName + "\", \"server\": 0 }");
         _d.Put("_GUILD_/_USER_/" + mf.GetGuildFireBaseId(true) + "/guildkey", "\"" + key + "\"");
+        _d.PayGuildBattles(mf, 3);
         return mf;
     }
 

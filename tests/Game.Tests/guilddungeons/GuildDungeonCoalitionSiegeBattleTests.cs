@@ -52,6 +52,7 @@ public sealed class GuildDungeonCoalitionSiegeBattleTests : IDisposable
             _d.Put("_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_/" + ExcelData.GetServerGroup() + "/" + (ManagerFirebase.TimeWeek - 1) + "/GUILDSCORE/" + key,
                 lastWeekScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+        _d.PayGuildBattles(mf, 3);
         return mf;
     }
 

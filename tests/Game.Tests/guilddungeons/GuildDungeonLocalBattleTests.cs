@@ -112,7 +112,12 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
         Assert.False(ManagerFirebase.IsLocalBattleContribution(5, "-Gother0001", Key));
     }
 
-    ManagerFirebase Member(string name) => GuildDungeonCoopTests.Member(_d, Key, name);
+    ManagerFirebase Member(string name)
+    {
+        var mf = GuildDungeonCoopTests.Member(_d, Key, name);
+        _d.PayGuildBattles(mf, 3);
+        return mf;
+    }
 
     [Fact]
     public void A_battle_adds_to_the_guilds_total_once_per_request_and_the_other_member_reads_it_with_the_name()
@@ -147,7 +152,12 @@ public sealed class GuildDungeonLocalBattleTests : IDisposable
     const string Rival = "-Glocalguild2";
     const int Slot = 2;
 
-    ManagerFirebase MemberOf(string key, string name) => GuildDungeonCoopTests.Member(_d, key, name);
+    ManagerFirebase MemberOf(string key, string name)
+    {
+        var mf = GuildDungeonCoopTests.Member(_d, key, name);
+        _d.PayGuildBattles(mf, 1);
+        return mf;
+    }
 
     string Total(string key) => "_GUILD_/" + ManagerFirebase.Instance.GetPathGuildDungeonLocalBattle(0) + "/" + Slot + "/" + key + "/damage";
 

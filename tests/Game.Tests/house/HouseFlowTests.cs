@@ -65,7 +65,9 @@ public sealed class HouseFlowTests : IDisposable
         House.SaveHouseMap();
         Assert.False(Mf.bUploadEtc);
 
-        // two builds within a second travel as one save
+        // two builds within a second travel as one save (the objects 0/1 and 0/2 are owned: one level each)
+        _db.Write(HousePath() + "/6001", 1);
+        _db.Write(HousePath() + "/6002", 1);
         House.SetEditMode(HOUSETYPE.Obj, 0, 1);
         Assert.True(House.Build(HOUSETYPE.Obj, 0, 1));
         Assert.Equal(30f, House.GetCameraAngle(), 2);
@@ -118,6 +120,7 @@ public sealed class HouseFlowTests : IDisposable
         House.Show(HOUSEMASTER.My, null);
         Quiet("the first opening was not saved");
         House.SetEditMode(HOUSETYPE.Floor, 0, 0);
+        _db.Write(HousePath() + "/9100", 1);
         // the server's table lacks kind 0 for a moment: the floor's save is refused and restored on the device
         Assert.True(House.Build(HOUSETYPE.Floor, 1, 0));
         int cell = House.ListFloorInfo.First(f => f.Kind == 1).CellNum;

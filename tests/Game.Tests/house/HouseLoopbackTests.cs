@@ -60,6 +60,8 @@ public sealed class HouseLoopbackTests : IDisposable
             var house = f.Sc.scManagerHouse;
             house.Show(HOUSEMASTER.My, null);
             Assert.True(f.StepUntil(() => !f.Mf.bUploadEtc && Convert.ToInt64(Stored($"_USERDATA_/{a}/0/_HOUSE_/20000") ?? 0L) == 1, 1200));
+            // the floor 1/0 is owned (one level), so the map may stand with it
+            Server.Database.Server.SetAsync("default", $"_USERDATA_/{a}/0/_HOUSE_/9100", 1).GetAwaiter().GetResult();
             house.SetEditMode(HOUSETYPE.Floor, 1, 0);
             Assert.True(house.Build(HOUSETYPE.Floor, 1, 0));
             saved = Layout(house);

@@ -14,7 +14,8 @@ public class HouseRulesTests
         return cs;
     }
 
-    static readonly Dictionary<int, int> Opened = new() { [20000] = 1, [16021] = 1 };
+    // opened, a floor 0/0 on cell 21, and one level of the floor 0/1 and the object 1/2 owned (one copy each)
+    static readonly Dictionary<int, int> Opened = new() { [20000] = 1, [16021] = 1, [9001] = 1, [6102] = 1 };
 
     public static TheoryData<string, int, (int, int)[], bool> Cases => new()
     {
@@ -24,6 +25,9 @@ public class HouseRulesTests
         { "a rotation alone on a stored floor", 2290, new[] { (16821, 3) }, true },
         { "the options", 2290, new[] { (20021, 35), (20022, 255), (20027, 0) }, true },
         { "an offered blueprint", 2295, new[] { (21000, 1) }, true },
+        { "a second copy of a floor owned once", 2290, new[] { (16022, 1), (16422, 1), (16023, 1), (16423, 1) }, false },
+        { "a floor of a kind never owned", 2290, new[] { (16022, 2), (16422, 1) }, false },
+        { "an object moved from one cell to another", 2290, new[] { (12021, 2), (12421, 2), (12022, 0) }, true },
         { "a piece count", 2290, new[] { (5, 100) }, false },
         { "a floor count", 2290, new[] { (3001, 10) }, false },
         { "a level", 2290, new[] { (6001, 5) }, false },

@@ -56,6 +56,10 @@ public sealed class LobbyChatEndToEndTests : IDisposable
         Assert.True(_c.StepUntil(() => blocked != null));
         Assert.True(blocked);
         Assert.True(b.IsChatUserBlocked(bServer.Messages.Single()));
+        // A's lines under the names of A's other servers stay hidden; another player's do not
+        var elsewhere = new LobbyChatMessage { Uid = a.GetFireBaseId() + ManagerFirebase.CHECKTXT_SERVER + 7, Server = 7, Talk = "x" };
+        Assert.True(b.IsChatUserBlocked(elsewhere));
+        Assert.False(b.IsChatUserBlocked(new LobbyChatMessage { Uid = "someone" + ManagerFirebase.CHECKTXT_SERVER + 7, Server = 7, Talk = "x" }));
         Assert.True(_c.StepUntil(() => a.ChatBlocksReady));
         Assert.False(a.IsChatUserBlocked(aWorld.Messages.Single()));
 

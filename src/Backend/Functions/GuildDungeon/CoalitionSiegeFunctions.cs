@@ -180,6 +180,9 @@ static class CoalitionSiegeFunctions
         int team = await TeamOfAsync(c, caller, state, caller.Week).ConfigureAwait(false);
         if (team < 0) return Refuse(409, "this week has no teams.");
 
+        // a new request counts only for a battle the caller paid for and has not posted yet
+        if (!await GuildDungeonFunctions.SpendEntryAsync(c, caller.Server, caller.Week).ConfigureAwait(false))
+            return Refuse(409, "no paid battle is left to post.");
         string root = Root + "/" + CoalitionSiegeRules.ClientRoot(caller.Week, caller.Group);
         string id = CoalitionSiegeRules.RecordKey(c.Uid, caller.Server);
         var mapNode = await c.Db.GetAsync(Instance, root + "/MAP/" + N(map)).ConfigureAwait(false);
@@ -210,7 +213,12 @@ static class CoalitionSiegeFunctions
             [statePath + "/eligible/" + id] = true,
         };
         if (amount > LocalBattleRules.RecordDamage(best)) writes[at + "USER/" + N(map) + "/" + id] = CoalitionSiegeRules.DamageRecord(name, amount, power);
-        await c.Db.UpdateAsync(Instance, "", writes).ConfigureAwait(false);
+        try { await c.Db.UpdateAsync(Instance, "", writes).ConfigureAwait(false); }
+        catch
+        {
+            await GuildDungeonFunctions.RefundEntryAsync(c, caller.Server, caller.Week).ConfigureAwait(false);
+            throw;
+        }
         return FunctionResult.Ok(result);
     }
 

@@ -40,6 +40,12 @@ static partial class GuildDungeonFunctions
         string path = string.Join('/', segs);
         if (await ClaimRequestAsync(c, week, c.Get("scoreRequestId")).ConfigureAwait(false))
         {
+            // a new request counts only for a battle the caller paid for and has not posted yet
+            if (!await SpendEntryAsync(c, server, week).ConfigureAwait(false))
+            {
+                await c.Db.SetAsync("default", RequestPath(week, c.Get("scoreRequestId")), null).ConfigureAwait(false);
+                return FunctionResult.Fail("no paid battle is left to post.");
+            }
             string at = server.ToString(CultureInfo.InvariantCulture);
             await c.Db.TransactAsync(Instance, path, m => DbTxDecision.Commit(m.WithChild(at, DbNode.Number(TotalOf(m.Child(at)) + amount)))).ConfigureAwait(false);
             await c.Db.TransactAsync(Instance, CoalitionSiegeRules.CreditPath(week, guild.Value.Identity),

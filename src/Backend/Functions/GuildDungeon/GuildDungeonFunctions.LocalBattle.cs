@@ -9,8 +9,10 @@ namespace Backend.Functions.GuildDungeon;
 /// "GuildTransaction": adds "amount" to a guild's local-battle total, "path"
 /// "_GUILD_/_RANK_/_DUNGEON_LOCALBATTLE_/&lt;server&gt;/&lt;this week&gt;/&lt;slot 0..5&gt;/&lt;guild&gt;/damage", creating it.
 /// A contribution (0 or more, at most one battle's ceiling) goes only to the caller's own guild with
-/// its score request; a request id counts once, a repeat answers the total. An attack (negative) goes
-/// only on another guild, at most the caller's weekly best on the slot (and the ceiling), and spends one attack ticket
+/// its score request; a request id counts once, a repeat answers the total, and a new one spends one
+/// paid battle of the week (<see cref="GuildDungeonRules.EntryPath"/>). An attack (negative) goes
+/// only on another guild, at most the caller's best contribution the server counted on the slot this
+/// week (and the ceiling), and spends one attack ticket
 /// paid at place 2226, and lets the attacker post one notice into the attacked guild's chat. Answers "success" and the new "value".
 /// </summary>
 static partial class GuildDungeonFunctions
@@ -40,13 +42,22 @@ static partial class GuildDungeonFunctions
             if (ScoreRequestRefusal(c, week, guild, identity) is string notOurs) return FunctionResult.Fail(notOurs);
             if (!await ClaimRequestAsync(c, week, c.Get("scoreRequestId")).ConfigureAwait(false))
                 return FunctionResult.Ok(("value", TotalOf(await c.Db.GetAsync(Instance, total).ConfigureAwait(false))));
+            // a new request counts only for a battle the caller paid for and has not posted yet
+            if (!await SpendEntryAsync(c, server, week).ConfigureAwait(false))
+            {
+                await c.Db.SetAsync("default", RequestPath(week, c.Get("scoreRequestId")), null).ConfigureAwait(false);
+                return FunctionResult.Fail("no paid battle is left to post.");
+            }
+            // the best the server counted is what an attack of the caller may take later
+            await c.Db.TransactAsync("default", LocalBattleRules.BestPath(c.Uid, server, week, slot), b =>
+                TotalOf(b) >= amount ? DbTxDecision.Abort() : DbTxDecision.Commit(DbNode.Number(amount))).ConfigureAwait(false);
         }
         else
         {
             if (member) return FunctionResult.Fail("an attack goes on another guild.");
-            var record = await c.Db.GetAsync(Instance, LocalBattleRules.UserRoot + "/" + server + "/" + week + "/" + slot + "/" + identity).ConfigureAwait(false);
-            // the record is the player's own, so its best counts no higher than one battle may add
-            double best = Math.Min(LocalBattleRules.RecordDamage(record), await LocalBattleRules.CeilingAsync(c.Db).ConfigureAwait(false));
+            // the caller's best battle as the server counted it, never the record the player writes
+            var counted = await c.Db.GetAsync("default", LocalBattleRules.BestPath(c.Uid, server, week, slot)).ConfigureAwait(false);
+            double best = Math.Min(TotalOf(counted), await LocalBattleRules.CeilingAsync(c.Db).ConfigureAwait(false));
             if (-amount > best) return FunctionResult.Fail("an attack takes no more than the caller's best of the week.");
             var ticket = await c.Db.TransactAsync("default", LocalBattleRules.AttackPath(c.Uid, server, week), t =>
                 Number(t) >= 1 ? DbTxDecision.Commit(DbNode.Integer(Number(t) - 1)) : DbTxDecision.Abort()).ConfigureAwait(false);

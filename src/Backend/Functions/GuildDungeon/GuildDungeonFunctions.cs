@@ -54,6 +54,15 @@ static partial class GuildDungeonFunctions
         (await c.Db.TransactAsync("default", RequestPath(week, requestId),
             r => r.IsNull ? DbTxDecision.Commit(DbNode.Text(c.Uid)) : DbTxDecision.Abort()).ConfigureAwait(false)).Committed;
 
+    /// <summary>Spends one paid guild battle of the caller's week on a server; false when none is left to post.</summary>
+    internal static async Task<bool> SpendEntryAsync(FunctionContext c, int server, long week) =>
+        (await c.Db.TransactAsync("default", GuildDungeonRules.EntryPath(c.Uid, server, week), t =>
+            Number(t) >= 1 ? DbTxDecision.Commit(DbNode.Integer(Number(t) - 1)) : DbTxDecision.Abort()).ConfigureAwait(false)).Committed;
+
+    /// <summary>Gives back a paid battle whose result was not written after all.</summary>
+    internal static Task RefundEntryAsync(FunctionContext c, int server, long week) =>
+        c.Db.TransactAsync("default", GuildDungeonRules.EntryPath(c.Uid, server, week), t => DbTxDecision.Commit(DbNode.Integer(Number(t) + 1)));
+
     static string RequestPath(int week, string requestId) => GuildDungeonRules.RequestRoot + "/" + week + "/" + requestId;
 
     [BackendFunction("EndGuildDungeon")]

@@ -147,7 +147,12 @@ static class MailFunctions
     /// "sendMailV2" of type 0: a mail to the caller's own mailbox, only of items the setting's
     /// "sendItems" allows (each within its largest count), and no more mails than the published
     /// option LimitSendMailCount of the form's "version", counted on the server ("_SENT_"); without
-    /// a published limit nothing is sent.
+    /// a published limit nothing is sent. A mail carries only what it takes from the sender: each
+    /// item is a currency of the sender's saved state (not the energy, which refills), paid out of
+    /// it under the player's lock before the mail is written (and paid back when the mail cannot
+    /// be), so a claim of it moves real items and makes none. A reward the server gives (a bug's
+    /// compensation) is an all-user mail of the settings, delivered once per mailbox, never a
+    /// player's send. Answers the mail key and the new value of each currency taken.
     /// </summary>
     public static async Task<FunctionResult> SendOwnMail(FunctionContext c)
     {
@@ -162,13 +167,19 @@ static class MailFunctions
         var allowed = MailRules.SendItems(await c.Db.GetAsync(DatabaseService.DefaultInstance, MailRules.SettingsPath).ConfigureAwait(false));
 
         var mail = new Dictionary<string, object>();
+        var taken = new Dictionary<int, long>();
         int filled = 0;
         for (int n = 0; n < MailRules.Slots; n++)
         {
             int item = c.GetInt("itemnum" + n, -1), count = c.GetInt("itemcount" + n, 0);
             if (item < 0 || count < 1) { item = -1; count = 0; }
-            else if (!allowed.TryGetValue(item, out int most) || count > most) return FunctionResult.Fail("item " + item + " cannot be sent in that count.");
-            else filled++;
+            else if (!allowed.TryGetValue(item, out int most) || count > most || !SaveKeyRanges.IsProperty(item) || item == SaveKeyRanges.Energy)
+                return FunctionResult.Fail("item " + item + " cannot be sent in that count.");
+            else
+            {
+                filled++;
+                taken[item] = taken.GetValueOrDefault(item) + count;
+            }
             mail["itemnum" + n] = item;
             mail["itemcount" + n] = count;
         }
@@ -190,14 +201,36 @@ static class MailFunctions
         var record = DbJson.FromPlain(mail);
         string key = PushKeys.Shared.Next();
 
-        bool sent = false;
-        await c.Db.TransactAsync(MailRules.Instance, MailRules.MailboxOf(c.Uid, server), box =>
+        var state = PlayerState.For(c.Backend);
+        using (await state.LockAsync(c.Uid, c.Cancel).ConfigureAwait(false))
         {
-            long count = GuildRecords.Number(box.Child(SentNode));
-            sent = count < limit;
-            if (!sent) return DbTxDecision.Abort();
-            return DbTxDecision.Commit(box.WithChild(SentNode, DbNode.Integer(count + 1)).SetAt(DbPath.Parse(MailRules.ListNode + "/" + key), record));
-        }).ConfigureAwait(false);
-        return sent ? FunctionResult.Ok(("mailkey", key)) : FunctionResult.Fail("the send limit is reached.");
+            // the send count moves only here, under this lock: read now, it still holds at the commit
+            var sentCount = await c.Db.GetAsync(MailRules.Instance, MailRules.MailboxOf(c.Uid, server) + "/" + SentNode).ConfigureAwait(false);
+            if (GuildRecords.Number(sentCount) >= limit) return FunctionResult.Fail("the send limit is reached.");
+            var stored = await state.ReadAsync(c.Uid, server, taken.Keys).ConfigureAwait(false);
+            if (taken.Any(t => stored[t.Key] < t.Value)) return FunctionResult.Fail("the mail holds more than the sender has.");
+            var paid = taken.Select(t => KeyValuePair.Create(t.Key, (int)(stored[t.Key] - t.Value))).ToList();
+            await state.WriteAsync(c.Uid, server, paid).ConfigureAwait(false);
+
+            bool sent = false;
+            try
+            {
+                await c.Db.TransactAsync(MailRules.Instance, MailRules.MailboxOf(c.Uid, server), box =>
+                {
+                    long count = GuildRecords.Number(box.Child(SentNode));
+                    sent = count < limit;
+                    if (!sent) return DbTxDecision.Abort();
+                    return DbTxDecision.Commit(box.WithChild(SentNode, DbNode.Integer(count + 1)).SetAt(DbPath.Parse(MailRules.ListNode + "/" + key), record));
+                }).ConfigureAwait(false);
+            }
+            finally
+            {
+                if (!sent) await state.WriteAsync(c.Uid, server, stored.Select(v => KeyValuePair.Create(v.Key, v.Value))).ConfigureAwait(false);
+            }
+            if (!sent) return FunctionResult.Fail("the send limit is reached.");
+            var answer = new System.Text.Json.Nodes.JsonObject { ["mailkey"] = key };
+            foreach (var (k, v) in paid) answer[k.ToString(CultureInfo.InvariantCulture)] = v;
+            return FunctionResult.Ok(answer);
+        }
     }
 }
