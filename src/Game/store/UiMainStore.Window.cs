@@ -29,6 +29,8 @@ public partial class UiMainStore : RootObj
     public UiStorePackageGroup[] scPeriodPackage = Array.Empty<UiStorePackageGroup>();
     public UiStorePackageGem scGem;
     public UiStorePackageGold scGold;
+    /// <summary>The sections not open yet and the chapter that opens each.</summary>
+    public StoreClosedSections scClosedSections;
     public UiMainStoreBtn scUiMainStoreBtn;
     public UiScrollView scScrollPos;
     public readonly Dictionary<MENU, float> DicMenuPos = new();
@@ -41,6 +43,8 @@ public partial class UiMainStore : RootObj
     public Func<UiPercenterView> MakePercenterView;
 
     Action _updateRandomBox, _updatePackage;
+    // shown before the data tables were wired: shown again once they are
+    bool _shownWithoutData;
     Action<MENU> _selectMenu;
 
     public UiPercenterView PercenterView
@@ -66,7 +70,8 @@ public partial class UiMainStore : RootObj
         ListShowMenu.Clear();
         Object.SetActive(true);
         // without the data tables nothing can be priced: the screen stays empty
-        if (ExcelData.Instance?.scInfoReward == null)
+        _shownWithoutData = ExcelData.Instance?.scInfoReward == null;
+        if (_shownWithoutData)
         {
             foreach (var child in scScrollPos.Content.Object.Children) child.SetActive(false);
             scUiMainStoreBtn.Object.SetActive(false);
@@ -93,6 +98,7 @@ public partial class UiMainStore : RootObj
         Manager.ShowProperty(SAVEKEY.FreeStoreCoin, SAVEKEY.Gold, SAVEKEY.Gem);
         scGem.Show();
         scGold.Show();
+        scClosedSections?.Show();
         Layout();
         if (chapter) AddShowMenu(MENU.PackageChapter);
         if (ExcelData.GetOpenContent(OPENCONTENT.store_randombox)) AddShowMenu(MENU.SpawnBox);
@@ -151,6 +157,7 @@ public partial class UiMainStore : RootObj
         Place(GoRandomAccessories, MENU.None);
         Place(scGem.Object, MENU.Gem);
         Place(scGold.Object, MENU.None);
+        if (scClosedSections != null) Place(scClosedSections.Object, MENU.None);
         if (scScrollPos != null) scScrollPos.ContentSize = new Vector2(scScrollPos.ContentSize.X, -y);
     }
 
@@ -218,7 +225,11 @@ public partial class UiMainStore : RootObj
         OffMove();
     }
 
-    protected override void OnUpdate() => UpdateMoveMemu();
+    protected override void OnUpdate()
+    {
+        if (_shownWithoutData && ExcelData.Instance?.scInfoReward != null) Show(CurrentMenu);
+        UpdateMoveMemu();
+    }
 
     /// <summary>Half a second's approach of the scroll to the pressed tab's section.</summary>
     public void UpdateMoveMemu()
@@ -278,6 +289,7 @@ public partial class UiMainStore : RootObj
         (store.GoRandomAccessories, store.scRandomAccessories) = Block(content, "GoRandomAccessories");
         store.scGem = UiStorePackageGem.Build(content, top);
         store.scGold = UiStorePackageGold.Build(content, top);
+        store.scClosedSections = StoreClosedSections.Build(content);
         store.scUiMainStoreBtn = UiMainStoreBtn.Build(root.Object, store);
         store.InitTm();
         root.Object.SetActive(false);
