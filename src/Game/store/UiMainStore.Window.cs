@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -75,6 +76,7 @@ public partial class UiMainStore : RootObj
         {
             foreach (var child in scScrollPos.Content.Object.Children) child.SetActive(false);
             scUiMainStoreBtn.Object.SetActive(false);
+            EngineLog.Info("[Store] shown: waiting for the data tables");
             return;
         }
         SetPackageRecords();
@@ -106,6 +108,9 @@ public partial class UiMainStore : RootObj
         scUiMainStoreBtn.Show((int)selectMenu, ListShowMenu, _selectMenu ??= ACTION_SelectMenuBtn);
         UpdateAlarmMenuBtn();
         if (!bMoveMenu && scScrollPos != null) scScrollPos.VerticalNormalized = 1;
+        int open = scScrollPos == null ? 0 : scScrollPos.Content.Object.Children.Count(c => c.ActiveSelf && c != scClosedSections?.Object);
+        int later = scClosedSections != null && scClosedSections.Object.ActiveSelf ? StoreClosedSections.GetClosed().Count : 0;
+        EngineLog.Info($"[Store] shown: {open} sections open, {later} listed as opening later");
     }
 
     /// <summary>The free draws of the normal and the rare box come one period after the first visit: the server stamps their timers once.</summary>

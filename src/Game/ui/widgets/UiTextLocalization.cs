@@ -63,6 +63,13 @@ public class UiTextLocalization : Component
     /// <summary>Labels waiting for the text table (for tests).</summary>
     public static int WaitingCount => _waitingTable.Count;
 
+    /// <summary>Forgets every waiting label (a new world's start, tests).</summary>
+    public static void ResetWaiting()
+    {
+        foreach (var t in _waitingTable) t._waiting = false;
+        _waitingTable.Clear();
+    }
+
     public void EDIT_UpdateTextFromContextMenu() => Update_Txt();
 
     public void Update_Txt()
