@@ -174,13 +174,15 @@ pid=$!
 await_window "$data" "$work/run.log"
 await "[Analytics] prologue" 90
 sleep 3.5; shot 18-restart-prologue
+click 540 1360; sleep 8           # its start button; the room shows after its fade
 mark
-click 540 1360
-await_new "[Analytics] level_start" 60
-sleep 4; click 989 92; sleep 1.5  # the pause button
-click 842 636; sleep 1            # "leave the battle"
-mark; click 360 1095              # its "yes"
-await_new "[Lobby] shown" 60
+for _ in 1 2 3; do                # the pause button, "leave the battle" and its "yes", again while no lobby shows
+    click 989 92; sleep 1.5
+    click 842 636; sleep 1
+    click 360 1095
+    for _ in $(seq 1 150); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] shown" && break 2; sleep 0.1; done
+done
+await_new "[Lobby] shown" 10
 sleep 2; shot 19-restart-lobby
 mark; click 108 1820; sleep 1.2; shot 20-restart-store; store_shows 20-restart-store
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
