@@ -2,11 +2,14 @@
 # Plays the game as a new player would, in a window on the current display (run it under
 # xvfb-run): a fresh data folder, the terms and "start as a guest" pressed as check-startup.sh
 # does, the prologue, the first chapter played to its result by the developer auto-play flag, the
-# lobby, the level-up tutorial's finger followed, each bottom tab, a side window, the title's arrow back to the first chapter, the start
-# button into it played to its result, back to the lobby, and the extra-menu grid (in the growth
-# scene of a chapter-20 player). Clicks are mousedown, a frame's sleep, mouseup, at
-# reference-layout positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a
-# folder beside the run that is removed at the end).
+# lobby, the level-up tutorial's finger followed, each bottom tab (the store showing its goods), a
+# side window, the title's arrow back to the first chapter, the start button into it played to its
+# result, back to the lobby, a restart on the same data folder (into the first chapter and out by
+# the pause menu, the lobby and the store again), and the extra-menu grid (in the growth scene of a
+# chapter-20 player). Clicks are mousedown, a frame's sleep, mouseup, at reference-layout
+# positions; a screenshot (F12) at each stop is kept in SHOTS=DIR (default: a folder beside the run
+# that is removed at the end). Each screenshot's log line says what labels it shows: a screen that
+# stays blank (fewer than 3 labels) or a label that reads "-" 3 s later still fails the run.
 . "$(dirname "$0")/window-lib.sh"
 
 work=$(mktemp -d)
@@ -20,8 +23,26 @@ fail() { echo "lobby-playthrough: FAILED: $*"; grep -v "^\[Debug\]" "$work/run.l
 
 # A point of the 1080 x 1920 reference layout, in the 540 x 960 window; y from the top.
 click() { press $(($1 / 2)) $(($2 / 2)) 0.02; sleep 0.3; }
-# F12 writes a PNG (named after the scene) into the data folder; it is copied out under the stop's name.
+# F12 writes a PNG (named after the scene) into the data folder; it is copied out under the stop's
+# name. The shot's "[Screen]" log line is checked: a blank screen or a "-" label is shot again 3 s
+# later, and fails when it stays.
 shot() {
+    snap "$1"
+    local why; why=$(screen_fault) || return 0
+    sleep 3; snap "$1"
+    why=$(screen_fault) || return 0
+    fail "$1: $why"
+}
+# The last screenshot's label line: prints what is wrong and succeeds, or fails when all is well.
+screen_fault() {
+    local line n; line=$(grep -F "[Screen] " "$work/run.log" | tail -1)
+    [ -n "$line" ] || { echo "no [Screen] line for the shot"; return 0; }
+    n=$(echo "$line" | sed 's/.*\[Screen\] \([0-9]*\) labels.*/\1/')
+    [ "$n" -ge 3 ] || { echo "the screen is blank ($n labels)"; return 0; }
+    echo "$line" | grep -qF 'reading "-": none' && return 1
+    echo "labels read \"-\": ${line#*reading \"-\": }"; return 0
+}
+snap() {
     local before last=""; before=$(ls "$data"/*.png 2>/dev/null | wc -l)
     # A loaded machine can miss or be slow with the key: pressed again after 5 s, three times at most.
     for _ in 1 2 3; do
@@ -114,8 +135,15 @@ sleep 1.2; shot 05-tuto-end
 click 540 1680; sleep 0.8       # the item window's close
 click 540 1820; sleep 1.2; shot 02-lobby-new
 
+# The store's log line says what it shows: sections open, or sections listed with the chapter that opens them.
+store_shows() {
+    local line; line=$(tail -n +"$((mark + 1))" "$work/run.log" | grep -F "[Store] shown: " | tail -1)
+    [ -n "$line" ] || fail "$1: the store did not show"
+    echo "$line" | grep -qE "shown: ([1-9][0-9]*) sections open|, [1-9][0-9]* listed as opening later" || fail "$1: the store shows nothing ($line)"
+}
+
 # The bottom tabs: store and bag open, ability locked (a click only), dungeon locked (a toast).
-click 108 1820; sleep 1.2; shot 06-tab-store
+mark; click 108 1820; sleep 1.2; shot 06-tab-store; store_shows 06-tab-store
 click 324 1820; sleep 1.2; shot 07-tab-bag
 click 756 1820; sleep 1.2; shot 08-tab-ability-locked
 click 972 1820; sleep 0.3; shot 09-tab-dungeon-toast
@@ -138,6 +166,27 @@ battle 16-result2 420
 sleep 1.2; shot 17-lobby-again
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
 
+# A restart on the same data folder: the autopilot's runs keep the tutorial unplayed, so the
+# prologue shows again; its start goes into the first chapter, left at once by the pause menu
+# (which keeps nothing), back to the lobby with its texts and the store.
+dotnet "$game" --no-audio --autoplay --data-dir "$data" >"$work/run.log" 2>&1 &
+pid=$!
+await_window "$data" "$work/run.log"
+await "[Analytics] prologue" 90
+sleep 3.5; shot 18-restart-prologue
+click 540 1360; sleep 8           # its start button; the room shows after its fade
+mark
+for _ in 1 2 3; do                # the pause button, "leave the battle" and its "yes", again while no lobby shows
+    click 989 92; sleep 1.5
+    click 842 636; sleep 1
+    click 360 1095
+    for _ in $(seq 1 150); do tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Lobby] shown" && break 2; sleep 0.1; done
+done
+await_new "[Lobby] shown" 10
+sleep 2; shot 19-restart-lobby
+mark; click 108 1820; sleep 1.2; shot 20-restart-store; store_shows 20-restart-store
+kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
+
 # The grid needs hard mode (chapter 10): the shop scene's chapter-20 player opens it.
 dotnet "$game" --no-audio --scene shop --page lobby --data-dir "$work/grid" >"$work/run.log" 2>&1 &
 pid=$!
@@ -147,5 +196,5 @@ xdotool windowfocus "$wid" 2>/dev/null
 await "[Lobby] shown" 90
 sleep 1.5
 click 109 1205; sleep 1.2         # the grid's button
-data="$work/grid"; shot 18-grid
+data="$work/grid"; shot 21-grid
 echo "lobby-playthrough: ok in $SECONDS s (screenshots in $shots)"

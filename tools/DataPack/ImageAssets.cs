@@ -172,8 +172,9 @@ public sealed class ImageAssets
         yield return ("Ui/ScrollRandom", "주문서?", (Shape.Scroll, purple));
         yield return ("Ui/Exp_monster", "펫경험", (Shape.Badge, nature));
         yield return ("Ui/Rune/RuneRandom0", "룬?", (Shape.Gem, water));
-        yield return ("Ui/QuestCoin0", "임무", (Shape.Coin, gold));
-        yield return ("Ui/QuestCoin1", "임무+", (Shape.Coin, energy));
+        // tickets, not coins: a quest's reward must not read as gold
+        yield return ("Ui/QuestCoin0", "임무", (Shape.Ticket, gold));
+        yield return ("Ui/QuestCoin1", "임무+", (Shape.Ticket, energy));
         yield return ("Ui/Lock", "잠금", (Shape.Badge, new Color(110, 110, 120, 255)));
         yield return ("Ui/Rank", "순위", (Shape.Badge, gold));
         // place badges: gold, silver and bronze medals, then the plain badge the place is written on

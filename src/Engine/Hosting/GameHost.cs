@@ -94,7 +94,7 @@ public static class GameHost
             float dt = 1f / options.FixedHz;
             long frame = 0;
             double t = 0;
-            while (!ctx.QuitRequested && !_stopSignalled && (options.Frames <= 0 || frame < options.Frames))
+            while (!ctx.QuitRequested && !options.Services.Device.QuitRequested && !_stopSignalled && (options.Frames <= 0 || frame < options.Frames))
             {
                 app.Update(new FrameTime(frame, dt, t));
                 sink.BeginFrame();
@@ -151,7 +151,7 @@ public static class GameHost
             int appliedFps = options.FixedHz;
             bool everFocused = false;
             bool lastCaptured = false;
-            while (!ctx.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
+            while (!ctx.QuitRequested && !device.QuitRequested && !_stopSignalled && !Raylib.WindowShouldClose() && (options.Frames <= 0 || frame < options.Frames))
             {
                 int wantFps = device.TargetFrameRate > 0 ? device.TargetFrameRate : options.FixedHz;
                 if (wantFps != appliedFps && !options.Headless) frameDraw.TargetFps = appliedFps = wantFps;

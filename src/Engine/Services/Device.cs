@@ -37,6 +37,11 @@ public static class Device
     /// <summary>Queues one back-key press (tests, headless scripts).</summary>
     public static void PressBack() => S.BackQueued = true;
 
+    /// <summary>Asks the host to end the app after this frame (a desktop's own quit, where no window button may exist).</summary>
+    public static void Quit() => S.QuitRequested = true;
+
+    public static bool QuitRequested => S.QuitRequested;
+
     /// <summary>Frames per second the window should hold; 0 keeps the host's own rate. The host applies a change at the next frame.</summary>
     public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 

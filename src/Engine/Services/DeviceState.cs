@@ -15,6 +15,8 @@ public sealed class DeviceState
     public int TargetFrameRate;
     public bool RedrawOnChange;
     public string DataFolder;
+    /// <summary>The app asked to end (the host stops after the frame).</summary>
+    public bool QuitRequested;
 
     internal int VibrationRequests;
     internal bool InBackground;

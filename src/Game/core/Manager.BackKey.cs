@@ -33,7 +33,8 @@ public partial class Manager
 
     /// <summary>
     /// The back key: runs the top entry with the button lock released, so a close by the back key is
-    /// never swallowed by the debounce; in a battle with nothing open it pauses. Dropped (not queued)
+    /// never swallowed by the debounce; in a battle with nothing open it pauses, elsewhere it asks
+    /// whether to quit (desktop). Dropped (not queued)
     /// while locked or under a screen lock.
     /// </summary>
     public void OnActionEsc()
@@ -45,7 +46,11 @@ public partial class Manager
             ListEsc[^1]();
             return;
         }
-        if (Mode != MODE.Battle) return;
+        if (Mode != MODE.Battle)
+        {
+            AskQuit();
+            return;
+        }
         var sc = Sc ?? SC.Instance;
         var pause = sc?.scMainBattle?.scUiPauseBattle;
         if (pause == null || pause.IsShown || (sc.scUiFirstTuto?.IsShown ?? false)) return;
@@ -63,5 +68,22 @@ public partial class Manager
             BtnLockTime = -1;
             entries[i]();
         }
+    }
+
+    public const int TextAskQuit = 3792;
+
+    /// <summary>
+    /// The desktop's quit: Escape with nothing open outside a battle asks, and yes ends the app. A
+    /// window without a window manager has no close button, so this is the only way out there.
+    /// </summary>
+    void AskQuit()
+    {
+        if (!Engine.Services.Device.HasKeyboard) return;
+        var dialog = (Sc ?? SC.Instance)?.scUiYesNo;
+        if (dialog == null) return;
+        BtnLockTime = -1;
+        dialog.ShowYesAndNo(Engine.Services.Device.Quit, null, UiBgBtn.STATE.On, UiBgBtn.STATE.On,
+            TextLocalization.GetLocalizationText(TextAskQuit), TextLocalization.GetLocalizationText(UiYesNo.TextYes),
+            TextLocalization.GetLocalizationText(UiYesNo.TextNo));
     }
 }

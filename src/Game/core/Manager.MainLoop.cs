@@ -28,6 +28,7 @@ public partial class Manager
         if (_logout) return;
         float realDelta = World.Time.RealDeltaTime;
         UpdateTimeSlow(realDelta);
+        UiTextLocalization.RewriteWaiting();
 
         CheckTime_Sec += realDelta;
         if (CheckTime_Sec >= 1f)

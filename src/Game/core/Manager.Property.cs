@@ -44,6 +44,26 @@ public partial class Manager
         m.Property_Item2 = KeyAt(bar, 2);
     }
 
+    /// <summary>The bar's recorded look: what a window opened over another keeps aside and puts back, so the outer window's record survives.</summary>
+    public readonly record struct PropertyLook(bool Option, SAVEKEY Item0, SAVEKEY Item1, SAVEKEY Item2);
+
+    public static PropertyLook GetPropertyRecord()
+    {
+        var m = Instance;
+        return m == null ? new PropertyLook(true, SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem)
+            : new PropertyLook(m.Property_Option, m.Property_Item0, m.Property_Item1, m.Property_Item2);
+    }
+
+    public static void SetPropertyRecord(PropertyLook look)
+    {
+        var m = Instance;
+        if (m == null) return;
+        m.Property_Option = look.Option;
+        m.Property_Item0 = look.Item0;
+        m.Property_Item1 = look.Item1;
+        m.Property_Item2 = look.Item2;
+    }
+
     static SAVEKEY KeyAt(UiProperty bar, int i) => i < bar.Property.Count ? bar.Property[i] : SAVEKEY.None;
 
     /// <summary>Shows the bar again with the recorded look.</summary>

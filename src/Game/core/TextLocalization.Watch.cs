@@ -13,4 +13,7 @@ public static partial class TextLocalization
         seen = table;
         return true;
     }
+
+    /// <summary>Whether the text table is wired yet (before it, every text reads "-").</summary>
+    public static bool HasTable => Table != null;
 }

@@ -10,7 +10,8 @@ namespace Game;
 // and the total-stat window.
 public partial class UiMainBag
 {
-    const float PanelTop = 150, ListTop = 1110, ListHeight = 480;
+    // the list ends above the row of the menus' action buttons (merge, filter), which would cover its last slots
+    const float PanelTop = 150, ListTop = 1110, ListHeight = 370;
     /// <summary>The list's drawing scale, and the icons' enlargement to the grid's units.</summary>
     public const float ViewScale = 0.55f, IconScale = 2.5f;
     public const int TextEquipModeRune = 3319;

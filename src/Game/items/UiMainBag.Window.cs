@@ -180,7 +180,10 @@ public partial class UiMainBag : RootObj
         }
     }
 
-    /// <summary>The fire and water attack of a normal blow and the hero's HP.</summary>
+    /// <summary>The stat lines' names ("Fire power {0}", "Water power {0}", "HP {0}"): a number alone says nothing.</summary>
+    public const int TextStatFire = 8, TextStatWater = 9, TextStatHp = 6;
+
+    /// <summary>The fire and water attack of a normal blow and the hero's HP, each with its name.</summary>
     public void UpdatePowerAndHp()
     {
         var panel = scUiEquipment;
@@ -188,10 +191,13 @@ public partial class UiMainBag : RootObj
         for (int a = 0; a < panel.TextPower.Length && a < 2; a++)
         {
             var info = ManagerSkill.GetSkillInfo(OBJTYPE.Player, a);
-            if (info != null && panel.TextPower[a] != null) panel.TextPower[a].Text = Info.GetTextCommaShort(info.GetNormalAttackPower(ATTACKTYPE.None), 3, false);
+            if (info != null && panel.TextPower[a] != null)
+                panel.TextPower[a].Text = Named(a == 0 ? TextStatFire : TextStatWater, Info.GetTextCommaShort(info.GetNormalAttackPower(ATTACKTYPE.None), 3, false));
         }
-        if (panel.TextHp != null) panel.TextHp.Text = Info.GetTextCommaShort(ManagerSkill.GetHp(OBJTYPE.Player), 3, false);
+        if (panel.TextHp != null) panel.TextHp.Text = Named(TextStatHp, Info.GetTextCommaShort(ManagerSkill.GetHp(OBJTYPE.Player), 3, false));
     }
+
+    static string Named(int statText, string value) => TextLocalization.GetLocalizationTextStat(statText).Replace("{0}", value);
 
     /// <summary>The list content's height for n items: rows of 322.5 over a base of 850.</summary>
     public static float GetBagItemListSize(int count) => BagWindowRules.ListSize(count);

@@ -336,8 +336,8 @@ public partial class UiMainLobby
         etc.Clicked += BtnEtc;
         GoEtc = etc.Object;
         GoAlarmEtc = UiSkillCombinationUpgradeBar.RedDot(GoEtc);
-        // between the lobby map and the left column
-        var other = UiSkin.TextButton(root, "GoBtnOther", TextOther, new Rgba(96, 70, 150), new Vector2(0, 0), new Vector2(170, 110), new Vector2(24, 990), 34);
+        // between the lobby map and the left column, below the chat strip's start
+        var other = UiSkin.TextButton(root, "GoBtnOther", TextOther, new Rgba(96, 70, 150), new Vector2(0, 0), new Vector2(170, 110), new Vector2(24, 815), 34);
         other.Clicked += BtnOther;
         GoBtnOther = other.Object;
         GoAlarmBtnOther = UiSkillCombinationUpgradeBar.RedDot(GoBtnOther);

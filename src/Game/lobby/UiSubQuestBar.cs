@@ -18,6 +18,9 @@ public class UiSubQuestBar : RootObj
     public SceneObject GoLock, GoAlarm;
     public Anim_TweenScale TweenScale;
     public UiImage ImgBg;
+    /// <summary>The quest coin's own icon (the image bundle's; a plain dot until it is loaded).</summary>
+    public UiImage ImgCoin;
+    public const string SpriteQuestCoin = "Ui/QuestCoin0";
     public Rgba[] ColorBg = UiMissionRow.Palette;
     public int Num;
     public Action<int> AC_Select;
@@ -39,6 +42,7 @@ public class UiSubQuestBar : RootObj
         var coin = UiSkin.Box(row.RewardSpot, "Coin", UiSkin.Accent, UiSkin.Center, new Vector2(130, 130), new Vector2(0, 20));
         coin.Sprite = UiSkin.Dot;
         coin.RaycastTarget = false;
+        bar.ImgCoin = coin;
         bar.TextCoin = UiSkin.Label(row.RewardSpot, "TextCoin", "", 40, UiSkin.Ink, UiSkin.BottomCenter, new Vector2(200, 56), Vector2.Zero);
         bar.TextCoin.Effect = TextEffect.Outline;
         row.BtnClaim.Clicked += bar.BtnSelect;
@@ -51,6 +55,11 @@ public class UiSubQuestBar : RootObj
         AC_Select = select;
         Num = num;
         if (TextCoin != null) TextCoin.Text = coin.ToString();
+        if (ImgCoin != null && Manager.GetSprite(SpriteQuestCoin) is { } icon)
+        {
+            ImgCoin.Sprite = icon;
+            ImgCoin.Color = Rgba.White;
+        }
         if (TextExplain != null) TextExplain.Text = TextLocalization.GetLocalizationText(textNum, max.ToString(), false, -1);
         Parts?.ShowProgress(current, max, false);
         if (TextExp != null) TextExp.Text = current + "/" + max;

@@ -18,7 +18,7 @@ public class UiTermsOfService : RootUI
     static readonly string[] OldKeyTerms = { "KEY_TERMSOFSERVICE_0", "KEY_TERMSOFSERVICE_1" };
     /// <summary>Real seconds between two marks of the start animation.</summary>
     public const float StepDelay = 0.3f;
-    public const int TextTitle = 1930, TextTermsService = 1931, TextTermsPrivacy = 1932, TextAgreeAll = 1933, TextConfirm = 0, TextView = 4200;
+    public const int TextTitle = 1930, TextTermsService = 1931, TextTermsPrivacy = 1932, TextAgreeAll = 1933, TextConfirm = 0, TextView = 4200, TextWhere = 3793;
 
     public UiLabel TextTitleLabel;
     public UiToggle[] ToggleTerms = new UiToggle[2];
@@ -28,6 +28,8 @@ public class UiTermsOfService : RootUI
     /// <summary>The flash over each mark as it is given.</summary>
     public SceneObject[] GoFxCheck = new SceneObject[2];
     public UiShake ShakeWin;
+    /// <summary>Where a document is, shown when nothing here opens web pages.</summary>
+    public UiLabel TextWhereLabel;
     Action AC_End;
     /// <summary>Set while the start animation runs: presses do nothing.</summary>
     public bool bLockBtn;
@@ -85,6 +87,10 @@ public class UiTermsOfService : RootUI
             view.Clicked += () => win.BtnView(n);
             win.BtnViews[i] = view;
         }
+        win.TextWhereLabel = UiSkin.Text(p, "TextWhere", 28, UiSkin.Dim);
+        win.TextWhereLabel.Wrap = true;
+        UiSkin.PlaceCentred(win.TextWhereLabel.Rect, 480, 800, 76);
+        win.TextWhereLabel.Object.SetActive(false);
         win.BtnAgreeAll = UiSkin.ButtonOf(p, "BtnAgreeAll", UiSkin.ButtonGreen, 44);
         UiSkin.PlaceCentred(win.BtnAgreeAll.Object.Get<UiRect>(), 560, 700, 130);
         win.BtnAgreeAll.Clicked += win.BtnStart;
@@ -163,8 +169,12 @@ public class UiTermsOfService : RootUI
     {
         if (bLockBtn || GetBtnLock()) return;
         bool korean = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ko";
-        UiCS.OpenPage(i == 0 ? (korean ? UiCS.LinkTermsKorean : UiCS.LinkTermsOther)
-            : (korean ? UiCS.LinkPrivacyKorean : UiCS.LinkPrivacyOther));
+        string link = i == 0 ? (korean ? UiCS.LinkTermsKorean : UiCS.LinkTermsOther)
+            : (korean ? UiCS.LinkPrivacyKorean : UiCS.LinkPrivacyOther);
+        bool opened = UiCS.OpenPage(link);
+        if (TextWhereLabel == null) return;
+        TextWhereLabel.Text = opened ? "" : TextLocalization.GetLocalizationText(TextWhere).Replace("{0}", link);
+        TextWhereLabel.Object.SetActive(!opened);
     }
 
     /// <summary>Accepts what is missing, one mark every <see cref="StepDelay"/> real seconds, then ends.</summary>

@@ -11,6 +11,8 @@ public partial class UiSelectSkill
 {
     public const int TextTitle = 2971, TextCancle = 2972, TextRefleshAd = 2973, TextRefleshFree = 2974, TextIgnoreCheck = 2976;
     public const float CardStageScale = 1080f / 1920f, CardSpacing = 600;
+    /// <summary>The explanation panels' centre above the screen's: where the attribute header (top 150, 330 high) stands.</summary>
+    public const float ExplainY = 1920f / 2 - 150 - 330f / 2;
     public const int CardCount = 4;
 
     public static UiSelectSkill Build(SceneObject parent)
@@ -38,12 +40,13 @@ public partial class UiSelectSkill
         var title = UiSkin.Text(root, "GoTitle", TextTitle, 60, UiSkin.Accent, UiSkin.TopCenter, new Vector2(900, 100), new Vector2(0, -520));
         win.GoTitle = title.Object;
 
-        // explanation panels: one card, or the owned counter skill beside the offered one
+        // explanation panels: one card, or the owned counter skill beside the offered one; in the
+        // attribute header's place (hidden while a card is explained), clear of the title
         var single = UiBuild.Node(root, "Explain0");
-        single.At(UiSkin.Center, new Vector2(940, 330), new Vector2(0, 250), UiSkin.Center);
+        single.At(UiSkin.Center, new Vector2(940, 330), new Vector2(0, ExplainY), UiSkin.Center);
         win.scSkillExplain = UiSkillExplain.Build(single.Object, "Panel", new Vector2(940, 330), Vector2.Zero);
         var pair = UiBuild.Node(root, "Explain1");
-        pair.At(UiSkin.Center, new Vector2(1000, 330), new Vector2(0, 250), UiSkin.Center);
+        pair.At(UiSkin.Center, new Vector2(1000, 330), new Vector2(0, ExplainY), UiSkin.Center);
         win.scSkillExplainChagne = new[]
         {
             UiSkillExplain.Build(pair.Object, "Owned", new Vector2(480, 330), new Vector2(-250, 0)),

@@ -17,6 +17,9 @@ public class UiChatMini : Component
 
     public SceneObject GoRoot, GoAlarm;
     public UiLabel[] TextChat = Array.Empty<UiLabel>();
+    /// <summary>Says what the strip is while it has no line to show.</summary>
+    public UiLabel TextEmpty;
+    public const int TextEmptyHint = 3794;
     public UiChat scUiChat;
 
     LobbyChatFeed feed;
@@ -123,6 +126,7 @@ public class UiChatMini : Component
                 if (mf == null || !mf.IsChatUserBlocked(line)) lines.Add(line);
         }
         int shown = Math.Min(Math.Min(Rows, TextChat.Length), lines.Count);
+        TextEmpty?.Object.SetActive(shown == 0);
         for (int i = 0; i < TextChat.Length; i++)
         {
             var row = TextChat[i];
@@ -216,6 +220,7 @@ public class UiChatMini : Component
             row.Object.SetActive(false);
             mini.TextChat[i] = row;
         }
+        mini.TextEmpty = UiSkin.Text(strip.Object, "TextEmpty", TextEmptyHint, rowHeight * 0.62f, UiSkin.Dim, UiSkin.Center, new Vector2(size.X - 40, size.Y - 20), Vector2.Zero);
         var dot = UiBuild.Image(strip.Object, "GoAlarm", new Rgba(240, 50, 50), UiSkin.Dot);
         dot.Rect.At(new Vector2(1, 1), new Vector2(36, 36), new Vector2(-10, -10), new Vector2(0.5f, 0.5f));
         dot.RaycastTarget = false;

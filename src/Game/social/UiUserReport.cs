@@ -180,7 +180,7 @@ public class UiUserReport : RootUIWin
             if (result == ChatReportResult.Success)
             {
                 Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextReported).Replace("{0}", UiChatBar.Plain(name)));
-                BtnClose();
+                CloseWindow();
                 yield break;
             }
             ShowText(result == ChatReportResult.NoReportsLeft ? ReportLimitTextNum : RequestFailedTextNum);
@@ -200,6 +200,7 @@ public class UiUserReport : RootUIWin
         if (GetBtnLock() || selected == null) return;
         StartTask(ChangeBlock(selected, true));
         ShowBlockList();
+        listOpenedByBlock = true;
     }
 
     public void BtnCancelBlock()
@@ -238,14 +239,30 @@ public class UiUserReport : RootUIWin
         ShowBlockList();
     }
 
+    /// <summary>
+    /// Closes the block list; opened without an author (the chat's block-list button) or by the
+    /// block just made, nothing is left to do under it, so the whole window closes.
+    /// </summary>
     public void BtnCloseBlockList()
     {
         if (GetBtnLock()) return;
         GoRootBlockList?.SetActive(false);
+        if (selected == null || listOpenedByBlock) CloseWindow();
+    }
+
+    bool listOpenedByBlock;
+
+    /// <summary>The window's close without the button lock: a report answered within the press's lock still closes.</summary>
+    void CloseWindow()
+    {
+        Manager.Instance?.DelActionEsc(BtnClose);
+        ACTION_Close();
+        Hide();
     }
 
     public void ShowBlockList()
     {
+        listOpenedByBlock = false;
         if (!Object.ActiveSelf) Open(null);
         GoRootBlockList?.SetActive(true);
         RefreshBlockList();

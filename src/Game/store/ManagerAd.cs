@@ -81,7 +81,8 @@ public class ManagerAd : Component
     public static ManagerAd Build(SceneObject parent)
     {
         var dim = UiSkin.FullScreen(parent, "ManagerAd", new Rgba(0, 0, 0, 215));
-        UiSkin.Text(dim.Object, "Text", TextAdStandIn, 52, UiSkin.Ink, UiSkin.Center, new Vector2(900, 300), Vector2.Zero).Wrap = true;
+        // above the centre, where the screen lock's waiting dots show while the ad runs
+        UiSkin.Text(dim.Object, "Text", TextAdStandIn, 52, UiSkin.Ink, UiSkin.Center, new Vector2(900, 300), new Vector2(0, 220)).Wrap = true;
         dim.Object.SetActive(false);
         // The manager lives on a sibling that stays active while the panel is hidden.
         var ad = new SceneObject("ManagerAdHost", parent).Add<ManagerAd>();

@@ -16,6 +16,9 @@ public class UiCheckRemoveAd : RootObj
 
     public UiSubscriptionBar scRemoveAd;
     public bool OldProperty, OldMainBtn;
+    // The offer opens over other windows (the energy window): the bar's record of the window under
+    // it is kept aside and put back on close, with the look the bar had when the offer opened.
+    Manager.PropertyLook _outerRecord, _lookUnder;
     public Action<bool> AC_Ad;
 
     Action _endPurchase;
@@ -37,9 +40,13 @@ public class UiCheckRemoveAd : RootObj
         AC_Ad = adAction;
         Manager.Instance.AddActionEsc(BtnClose);
         Object.SetActive(true);
+        // drawn over the window that asked for it, whichever was built later
+        Object.MoveToLastSibling();
         OldProperty = Manager.isProperty();
         OldMainBtn = Manager.isMainBtn();
+        _outerRecord = Manager.GetPropertyRecord();
         Manager.RecordProperty();
+        _lookUnder = Manager.GetPropertyRecord();
         Manager.HideMainBtn();
         Manager.HideProperty();
         int n = 0;
@@ -51,7 +58,12 @@ public class UiCheckRemoveAd : RootObj
     {
         if (IsButtonLocked()) return;
         Manager.Instance.DelActionEsc(BtnClose);
-        if (OldProperty) Manager.ShowProperty();
+        if (OldProperty)
+        {
+            Manager.SetPropertyRecord(_lookUnder);
+            Manager.ShowProperty();
+        }
+        Manager.SetPropertyRecord(_outerRecord);
         if (OldMainBtn) Manager.ShowMainBtn();
         Object.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -29,6 +30,8 @@ public partial class UiMainStore : RootObj
     public UiStorePackageGroup[] scPeriodPackage = Array.Empty<UiStorePackageGroup>();
     public UiStorePackageGem scGem;
     public UiStorePackageGold scGold;
+    /// <summary>The sections not open yet and the chapter that opens each.</summary>
+    public StoreClosedSections scClosedSections;
     public UiMainStoreBtn scUiMainStoreBtn;
     public UiScrollView scScrollPos;
     public readonly Dictionary<MENU, float> DicMenuPos = new();
@@ -41,6 +44,8 @@ public partial class UiMainStore : RootObj
     public Func<UiPercenterView> MakePercenterView;
 
     Action _updateRandomBox, _updatePackage;
+    // shown before the data tables were wired: shown again once they are
+    bool _shownWithoutData;
     Action<MENU> _selectMenu;
 
     public UiPercenterView PercenterView
@@ -66,10 +71,12 @@ public partial class UiMainStore : RootObj
         ListShowMenu.Clear();
         Object.SetActive(true);
         // without the data tables nothing can be priced: the screen stays empty
-        if (ExcelData.Instance?.scInfoReward == null)
+        _shownWithoutData = ExcelData.Instance?.scInfoReward == null;
+        if (_shownWithoutData)
         {
             foreach (var child in scScrollPos.Content.Object.Children) child.SetActive(false);
             scUiMainStoreBtn.Object.SetActive(false);
+            EngineLog.Info("[Store] shown: waiting for the data tables");
             return;
         }
         SetPackageRecords();
@@ -93,6 +100,7 @@ public partial class UiMainStore : RootObj
         Manager.ShowProperty(SAVEKEY.FreeStoreCoin, SAVEKEY.Gold, SAVEKEY.Gem);
         scGem.Show();
         scGold.Show();
+        scClosedSections?.Show();
         Layout();
         if (chapter) AddShowMenu(MENU.PackageChapter);
         if (ExcelData.GetOpenContent(OPENCONTENT.store_randombox)) AddShowMenu(MENU.SpawnBox);
@@ -100,6 +108,9 @@ public partial class UiMainStore : RootObj
         scUiMainStoreBtn.Show((int)selectMenu, ListShowMenu, _selectMenu ??= ACTION_SelectMenuBtn);
         UpdateAlarmMenuBtn();
         if (!bMoveMenu && scScrollPos != null) scScrollPos.VerticalNormalized = 1;
+        int open = scScrollPos == null ? 0 : scScrollPos.Content.Object.Children.Count(c => c.ActiveSelf && c != scClosedSections?.Object);
+        int later = scClosedSections != null && scClosedSections.Object.ActiveSelf ? StoreClosedSections.GetClosed().Count : 0;
+        EngineLog.Info($"[Store] shown: {open} sections open, {later} listed as opening later");
     }
 
     /// <summary>The free draws of the normal and the rare box come one period after the first visit: the server stamps their timers once.</summary>
@@ -151,6 +162,7 @@ public partial class UiMainStore : RootObj
         Place(GoRandomAccessories, MENU.None);
         Place(scGem.Object, MENU.Gem);
         Place(scGold.Object, MENU.None);
+        if (scClosedSections != null) Place(scClosedSections.Object, MENU.None);
         if (scScrollPos != null) scScrollPos.ContentSize = new Vector2(scScrollPos.ContentSize.X, -y);
     }
 
@@ -218,7 +230,11 @@ public partial class UiMainStore : RootObj
         OffMove();
     }
 
-    protected override void OnUpdate() => UpdateMoveMemu();
+    protected override void OnUpdate()
+    {
+        if (_shownWithoutData && ExcelData.Instance?.scInfoReward != null) Show(CurrentMenu);
+        UpdateMoveMemu();
+    }
 
     /// <summary>Half a second's approach of the scroll to the pressed tab's section.</summary>
     public void UpdateMoveMemu()
@@ -278,6 +294,7 @@ public partial class UiMainStore : RootObj
         (store.GoRandomAccessories, store.scRandomAccessories) = Block(content, "GoRandomAccessories");
         store.scGem = UiStorePackageGem.Build(content, top);
         store.scGold = UiStorePackageGold.Build(content, top);
+        store.scClosedSections = StoreClosedSections.Build(content);
         store.scUiMainStoreBtn = UiMainStoreBtn.Build(root.Object, store);
         store.InitTm();
         root.Object.SetActive(false);

@@ -18,6 +18,8 @@ public class UiStoreProduct : RootObj
     /// <summary>[0] the priced button, [1] the ad button.</summary>
     public SceneObject[] GoBtn = Array.Empty<SceneObject>();
     public UiLabel TextPrice, TextRemainCount, TextItemCount, TextDoubleLabel;
+    /// <summary>What a gold product is paid with, beside its price (a bare number says nothing).</summary>
+    public UiImage ImgPriceIcon;
     public SceneObject GoAlarm, GoDouble;
     /// <summary>The picture's size by product number.</summary>
     public float[] ImgSize = { 150, 165, 180, 195, 210, 220 };
@@ -46,6 +48,7 @@ public class UiStoreProduct : RootObj
                 TextPrice.Text = Info.GetTextComma(ExcelData.GetPrice(row), 0);
                 TextRemainCount.Text = "";
             }
+            ShowPriceIcon(ad ? null : Manager.GetImgBySaveKey(ExcelData.GetPriceKey(row)));
             GoDouble.SetActive(false);
         }
         else
@@ -57,6 +60,7 @@ public class UiStoreProduct : RootObj
             TextItemCount.Text = Text(TextGemCount, count);
             TextPrice.Text = ManagerPurchase.Instance?.GetPrice((ManagerPurchase.INAPP)ExcelData.GetPrice(row)) ?? "";
             TextRemainCount.Text = "";
+            ShowPriceIcon(null);
             bool first = SaveData.GetSaveData(counter) == 0;
             GoDouble.SetActive(first);
             if (first) TextDoubleLabel.Text = Text(TextDouble, count);
@@ -64,6 +68,13 @@ public class UiStoreProduct : RootObj
         ImgIcon.Sprite = Manager.GetSprite("Ui/" + icon);
         float size = ImgSize[Math.Clamp(num, 0, ImgSize.Length - 1)];
         ImgIcon.Rect.Size = new Vector2(size, size);
+    }
+
+    void ShowPriceIcon(Sprite icon)
+    {
+        if (ImgPriceIcon == null) return;
+        ImgPriceIcon.Object.SetActive(icon != null);
+        if (icon != null) ImgPriceIcon.Sprite = icon;
     }
 
     public void ActiveAlarm(bool state) => GoAlarm?.SetActive(state);
@@ -90,6 +101,11 @@ public class UiStoreProduct : RootObj
         price.Object.Get<UiRect>().At(UiSkin.BottomCenter, new Vector2(260, 80), new Vector2(0, 14), UiSkin.BottomCenter);
         price.Clicked += cell.BtnSelect;
         cell.TextPrice = UiSkin.Caption(price);
+        cell.ImgPriceIcon = UiBuild.Image(price.Object, "ImgPriceIcon", Rgba.White);
+        cell.ImgPriceIcon.Rect.At(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(14, 0), new Vector2(0, 0.5f));
+        cell.ImgPriceIcon.PreserveAspect = true;
+        cell.ImgPriceIcon.RaycastTarget = false;
+        cell.ImgPriceIcon.Object.SetActive(false);
         var ad = UiSkin.TextButton(o, "GoBtn@1", TextAd, UiSkin.ButtonPurple, UiSkin.BottomCenter, new Vector2(260, 80), new Vector2(0, 14), 34);
         ad.Clicked += cell.BtnSelect;
         cell.GoBtn = new[] { price.Object, ad.Object };

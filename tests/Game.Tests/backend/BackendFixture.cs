@@ -46,6 +46,7 @@ public sealed class BackendFixture
         ManagerFirebase.AddTimeSec = 0;
         ExcelData.Instance = null;
         UiGetItem.LastShown = null;
+        UiTextLocalization.ResetWaiting();
         // every draw of a grant comes from one seeded source
         Info.RandomSource = new Random(20240601);
         ServerScheduleRuntime.Reset();

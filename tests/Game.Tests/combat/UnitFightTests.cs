@@ -185,6 +185,27 @@ public class UnitFightTests
     }
 
     [Fact]
+    public void AnEnemyBeyondItsSightThatSurvivesAHitWalksAtTheHero()
+    {
+        using var f = new Fight();
+        f.Hero(HeroAt, Passive);
+        var start = HeroAt + new Vector3(12, 0, 0);
+        var enemy = f.Enemy(0, start, UNITOPTION.NoAttack);
+        f.Seconds(3);
+        // too far to see the hero: it stands
+        Assert.Equal(Unit.STATE.Idle, enemy.GetState());
+        Assert.True(Info.Distance(enemy.Transform.Position, start) < 0.5f);
+
+        enemy.Damage(new InfoDamage(OBJTYPE.Player) { Power = 1, WhoPos = HeroAt });
+        Assert.True(enemy.CurrentHp > 1);
+        Assert.Equal(((int)HeroAt.X, (int)HeroAt.Z), (enemy.TargetCellNum.x, enemy.TargetCellNum.y));
+        float before = Info.Distance(enemy.Transform.Position, HeroAt);
+        f.Seconds(3);
+        Assert.Equal(Unit.STATE.Move, enemy.GetState());
+        Assert.True(Info.Distance(enemy.Transform.Position, HeroAt) < before - 1, "the hit enemy did not come");
+    }
+
+    [Fact]
     public void AKnockBackFromAnAttackerOnTheUnitGoesOneOfThreeWaysOrNowhere()
     {
         using var f = new Fight();

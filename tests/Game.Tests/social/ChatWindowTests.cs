@@ -195,6 +195,45 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheBlockListsCloseLeavesNoEmptyReportWindowBehind()
+    {
+        for (int i = 0; i < 2; i++)
+            _l.Backend.Database.Server.SetAsync("guild", ManagerFirebase.ChatBlockPath + "/0/" + F.Uid + "/0/blocked" + i.ToString("00"),
+                new Dictionary<string, object> { ["name"] = "B" + i }).GetAwaiter().GetResult();
+        Open();
+        Put();
+        Assert.True(Lines(1));
+        Assert.True(F.StepUntil(() => Mf.ChatBlocksReady && Mf.GetChatBlockedUsers().Count == 2));
+        var report = Chat.UserReport;
+        bool ListShown() => report.GoRootBlockList.ActiveSelf;
+
+        // from the chat's block-list button: no author under the list, so its close closes the window
+        report.ShowBlockList();
+        F.Step(10);
+        report.BtnCloseBlockList();
+        Assert.False(report.Object.ActiveSelf);
+        Assert.DoesNotContain((Action)report.BtnClose, Manager.Instance.ListEsc);
+
+        // from a line's "blocked players": back to that author's report view
+        Chat.OpenUserReport(Chat.Messages.Single());
+        F.Step(10);
+        report.BtnShowBlockList();
+        Assert.True(ListShown());
+        F.Step(10);
+        report.BtnCloseBlockList();
+        Assert.True(report.Object.ActiveSelf);
+        Assert.False(ListShown());
+
+        // after blocking the author the list shows the block made; its close ends the window
+        F.Step(10);
+        report.BtnBlock();
+        Assert.True(ListShown());
+        F.Step(10);
+        report.BtnCloseBlockList();
+        Assert.False(report.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void TheTickerReplaysTheLastFiveOnTheFirstEntryAndTheChatOptionHidesIt()
     {
         var lobby = F.Sc.scMainLobby;

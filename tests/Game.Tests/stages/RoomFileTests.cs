@@ -34,6 +34,53 @@ public class RoomFileTests : IDisposable
         Assert.Equal("StageStart", rooms[0].List);
     }
 
+    [Fact]
+    public void EveryEnemyOnAFreeCellOfASampleRoomCanWalkToTheHeroesStart()
+    {
+        var built = DataBundleBuilder.Build(DataSetTests.RepoDataDir());
+        var excel = new ExcelData();
+        excel.Wire(DataWiring.Name(built.Tables));
+        foreach (var room in excel.ListMapRoom)
+        {
+            var blocked = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+            void Write(MapRoomBlock piece)
+            {
+                if (piece == null || piece.CellType == ManagerMap.CELLINFO.None) return;
+                foreach (var (x, y) in piece.CoveredCells())
+                    if (ManagerMap.GetInArea(x, y)) blocked[x, y] = true;
+            }
+            foreach (var b in room.Blocks) Write(b);
+            foreach (var b in room.BreakObjs) Write(b);
+            foreach (var door in room.Doors)
+            {
+                Write(door?.Lock);
+                foreach (var side in door?.Sides ?? new()) Write(side);
+            }
+            // the cells the hero can walk to from its start, side by side
+            var reached = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+            var open = new Queue<(int X, int Y)>();
+            var start = ((int)room.StartPoint.x, (int)room.StartPoint.z);
+            reached[start.Item1, start.Item2] = true;
+            open.Enqueue(start);
+            while (open.Count > 0)
+            {
+                var (x, y) = open.Dequeue();
+                foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
+                {
+                    if (!ManagerMap.GetInArea(nx, ny) || blocked[nx, ny] || reached[nx, ny]) continue;
+                    reached[nx, ny] = true;
+                    open.Enqueue((nx, ny));
+                }
+            }
+            foreach (var p in room.SpawnPoints)
+            {
+                int x = (int)p.x, y = (int)p.z;
+                if (!ManagerMap.GetInArea(x, y) || blocked[x, y]) continue;
+                Assert.True(reached[x, y], $"{room.List}/{room.Name}: the spawn point ({p.x}, {p.z}) is walled off from the start");
+            }
+        }
+    }
+
     void CopyRooms()
     {
         foreach (var dir in Directory.GetDirectories(RepoRooms))

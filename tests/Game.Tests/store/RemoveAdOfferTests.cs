@@ -37,6 +37,33 @@ public sealed class RemoveAdOfferTests : ShopLobbyTest
     }
 
     [Fact]
+    public void The_offer_over_the_energy_window_draws_on_top_and_the_lobby_gets_its_whole_bar_back()
+    {
+        Manager.ShowPropertyBase();
+        Manager.ShowMainBtn();
+        var energy = F.Sc.scUiPurchaseEnergy;
+        Set(UiPurchaseEnterKey.GetSaveKeyOfPurchaseCount((int)SAVEKEY.Energy, true), 3);
+        energy.Show((int)SAVEKEY.Energy);
+        Wait();
+        energy.BtnAd();
+        Assert.True(Offer.IsShown);
+        var layer = Offer.Object.Parent.Children;
+        Assert.True(layer.ToList().IndexOf(Offer.Object) > layer.ToList().IndexOf(energy.Object), "the offer is drawn under the energy window");
+        Wait();
+        Offer.BtnAd();
+        AdEnds();
+        Assert.False(Offer.IsShown);
+        // the energy window's own bar while it stays open
+        Assert.Equal(new[] { SAVEKEY.Gem }, F.Sc.scUiProperty.Property.Where(k => k != SAVEKEY.None));
+        Wait();
+        energy.BtnClose();
+        Assert.True(Manager.isProperty());
+        Assert.True(F.Sc.scUiProperty.GoOption.ActiveSelf);
+        Assert.Equal(new[] { SAVEKEY.Energy, SAVEKEY.Gold, SAVEKEY.Gem }, F.Sc.scUiProperty.Property.Take(3));
+        Assert.True(Manager.isMainBtn());
+    }
+
+    [Fact]
     public void A_watched_ad_in_the_offer_answers_the_caller_and_closes_it()
     {
         Press();

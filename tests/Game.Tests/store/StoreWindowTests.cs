@@ -229,6 +229,46 @@ public sealed class StoreWindowTests : ShopLobbyTest
         Assert.Equal(new[] { UiMainStore.MENU.Gem }, Store.ListShowMenu);
     }
 
+    public static TheoryData<int, OPENCONTENT[]> ClosedSectionsByChapter => new()
+    {
+        // a new player: nothing open yet, every section listed, the soonest first
+        { 0, new[] { OPENCONTENT.store_gem, OPENCONTENT.store_gold, OPENCONTENT.store_package_chapter, OPENCONTENT.store_dailyitme,
+            OPENCONTENT.store_package_time, OPENCONTENT.store_randombox, OPENCONTENT.relic, OPENCONTENT.accessories } },
+        { 2, new[] { OPENCONTENT.store_package_time, OPENCONTENT.store_randombox, OPENCONTENT.relic, OPENCONTENT.accessories } },
+        { 8, new[] { OPENCONTENT.accessories } },
+        { 40, Array.Empty<OPENCONTENT>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedSectionsByChapter))]
+    public void A_closed_section_is_listed_with_the_chapter_that_opens_it(int highChapter, OPENCONTENT[] closed)
+    {
+        // out of the store-review mode, which opens the store's paid sections to everyone
+        F.Mf.ListGameOption[GAMEOPTIONKEY.ConfirmMode_AOS] = 0;
+        Set(SAVEKEY.HighChapter, highChapter);
+        Store.Show(UiMainStore.MENU.None);
+        var list = StoreClosedSections.GetClosed();
+        Assert.Equal(closed, list.Select(c => c.Section.Content));
+        var panel = Store.scClosedSections;
+        Assert.Equal(closed.Length > 0, panel.Object.ActiveSelf);
+        if (closed.Length == 0) return;
+        for (int i = 0; i < closed.Length; i++)
+        {
+            Assert.True(panel.TextName[i].Object.ActiveSelf);
+            Assert.Equal(TextLocalization.GetLocalizationText(list[i].Section.NameText), panel.TextName[i].Text);
+            Assert.Contains(ExcelData.GetOpenContentChapter(closed[i]).ToString(), panel.TextWhen[i].Text);
+            Assert.DoesNotContain("{0}", panel.TextWhen[i].Text);
+        }
+        Assert.All(panel.TextName.Skip(closed.Length), l => Assert.False(l.Object.ActiveSelf));
+        // stacked under every open section, never over one
+        var rect = panel.Object.Get<Engine.UI.UiRect>();
+        foreach (var o in Store.scScrollPos.Content.Object.Children.Where(c => c.ActiveSelf && c != panel.Object))
+        {
+            var other = o.Get<Engine.UI.UiRect>();
+            Assert.True(rect.Position.Y <= other.Position.Y - other.Size.Y, o.Name + " overlaps the list of closed sections");
+        }
+    }
+
     [Fact]
     public void EveryTabLabelFitsInsideItsTabButton()
     {

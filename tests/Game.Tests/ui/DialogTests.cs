@@ -78,6 +78,37 @@ public class DialogTests : IDisposable
     }
 
     [Fact]
+    public void TheBackKeyWithNothingOpenInTheLobbyAsksWhetherToQuitAndYesEndsTheApp()
+    {
+        var yesNo = _f.Sc.scUiYesNo;
+        Engine.Services.Device.HasKeyboard = false;
+        _f.Main.OnActionEsc();
+        Assert.False(yesNo.GetActive());
+
+        Engine.Services.Device.HasKeyboard = true;
+        try
+        {
+            _f.Main.OnActionEsc();
+            Assert.True(yesNo.GetActive());
+            Assert.Equal(TextLocalization.GetLocalizationText(Manager.TextAskQuit), yesNo.TextExplain.Text);
+            // the back key again closes the question and stays
+            _f.Main.OnActionEsc();
+            Assert.False(yesNo.GetActive());
+            Assert.False(Engine.Services.Device.QuitRequested);
+
+            _f.Main.OnActionEsc();
+            _f.Step();
+            yesNo.BtnYes();
+            Assert.True(Engine.Services.Device.QuitRequested);
+        }
+        finally
+        {
+            Engine.Services.Device.HasKeyboard = false;
+            Engine.Core.EngineServices.Current.Device.QuitRequested = false;
+        }
+    }
+
+    [Fact]
     public void TheChosenActionRunsBeforeTheCloseAndTheLockItTakesDoesNotKeepTheDialogOpen()
     {
         var yesNo = _f.Sc.scUiYesNo;

@@ -60,6 +60,35 @@ public class TextWidgetTests : CanvasTest
         Assert.Equal(shown, loc.Tex);
     }
 
+    [Fact]
+    public void ALabelShownBeforeTheTextTableIsWrittenAgainOnceTheTableIsThere()
+    {
+        var table = ExcelData.Instance.scInfoText;
+        ExcelData.Instance.scInfoText = null;
+        var shown = Label(_ => { });
+        var hidden = Label(_ => { });
+        var gone = Label(_ => { });
+        Assert.Equal("-", shown.TextUi.Text);
+        hidden.Object.SetActive(false);
+        gone.Object.Destroy();
+        _t.World.Step();
+
+        // nothing to write with yet: the labels keep waiting
+        UiTextLocalization.RewriteWaiting();
+        Assert.Equal("-", shown.TextUi.Text);
+
+        ExcelData.Instance.scInfoText = table;
+        UiTextLocalization.RewriteWaiting();
+        Assert.Equal("영웅이야기", shown.TextUi.Text);
+        Assert.Equal(0, UiTextLocalization.WaitingCount);
+        // a hidden label writes itself when it shows again
+        hidden.Object.SetActive(true);
+        Assert.Equal("영웅이야기", hidden.TextUi.Text);
+        // written with the table, a label is not queued again
+        shown.Update_Txt();
+        Assert.Equal(0, UiTextLocalization.WaitingCount);
+    }
+
     [Theory]
     [InlineData(0, -1, 30, 30)]
     [InlineData(1, -1, 24, 24)]

@@ -69,9 +69,11 @@ public partial class Unit
         else
         {
             OnDamageMove(hit.WhoPos, 1, 0.2f, 0.2f);
-            if ((STATE)UnitState != STATE.Attack && UnitTarget != null && !UnitTarget.IsDestroyed)
+            // an enemy's target is the hero it fights (only the hero side keeps UnitTarget)
+            var target = GetTargetUnit();
+            if ((STATE)UnitState != STATE.Attack && target != null && !target.IsDestroyed)
             {
-                var targetPos = UnitTarget.Transform.Position;
+                var targetPos = target.Transform.Position;
                 ManagerMap.GetCellNum(targetPos, _targetCell);
                 if (_targetCell.x != TargetCellNum.x || _targetCell.y != TargetCellNum.y)
                 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.World;
 
 namespace Game;
 
@@ -29,6 +31,8 @@ public partial class ManagerMap
             var go = new SceneObject("TutoGamePlay", Object);
             go.SetActive(false);
             scTutoGamePlay = go.Add<TutoGamePlay>();
+            // the guide mark: a bright ring on the floor, so the dummy reads as the target even with the hero on it
+            scTutoGamePlay.GoLine = BuildTutoMark(go);
         }
         var tuto = scTutoGamePlay;
         tuto.Object.SetActive(false);
@@ -36,6 +40,18 @@ public partial class ManagerMap
         tuto.TmPivoit = tuto.Transform;
         tuto.scTutoUnit = unit;
         tuto.Object.SetActive(true);
+        tuto.GoLine?.SetActive(true);
         EngineLog.Info($"[Tuto] the training dummy stands at ({pos.X:0.#}, {pos.Z:0.#}), the hero at ({heroPosition.X:0.#}, {heroPosition.Z:0.#})");
+    }
+
+    public const float TutoMarkSize = 2.2f;
+
+    static SceneObject BuildTutoMark(SceneObject parent)
+    {
+        var root = new SceneObject("GoLine", parent);
+        WorldBuild.Primitive(root, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(TutoMarkSize, 0.02f, TutoMarkSize), new Rgba(250, 200, 60));
+        WorldBuild.Primitive(root, "Inner", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(TutoMarkSize - 0.4f, 0.02f, TutoMarkSize - 0.4f), new Rgba(60, 50, 30));
+        root.SetActive(false);
+        return root;
     }
 }

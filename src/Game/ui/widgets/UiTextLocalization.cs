@@ -42,6 +42,34 @@ public class UiTextLocalization : Component
 
     protected override void OnEnabled() => Update_Txt();
 
+    // Labels written before the text table was wired; written again once it is (Manager's loop).
+    static readonly List<UiTextLocalization> _waitingTable = new();
+    bool _waiting;
+
+    /// <summary>Writes again every label that was written while the text table was missing, once it is there.</summary>
+    public static void RewriteWaiting()
+    {
+        if (_waitingTable.Count == 0 || !TextLocalization.HasTable) return;
+        var waiting = _waitingTable.ToArray();
+        _waitingTable.Clear();
+        foreach (var t in waiting)
+        {
+            t._waiting = false;
+            // a hidden label writes itself when it is shown again
+            if (!t.IsDestroyed && t.IsActiveAndEnabled) t.Update_Txt();
+        }
+    }
+
+    /// <summary>Labels waiting for the text table (for tests).</summary>
+    public static int WaitingCount => _waitingTable.Count;
+
+    /// <summary>Forgets every waiting label (a new world's start, tests).</summary>
+    public static void ResetWaiting()
+    {
+        foreach (var t in _waitingTable) t._waiting = false;
+        _waitingTable.Clear();
+    }
+
     public void EDIT_UpdateTextFromContextMenu() => Update_Txt();
 
     public void Update_Txt()
@@ -49,6 +77,11 @@ public class UiTextLocalization : Component
         var label = TextUi ??= Object?.Get<UiLabel>();
         if (label == null) return;
         int lang = Manager.GetTextLanguageNum();
+        if (!TextLocalization.HasTable && !_waiting)
+        {
+            _waiting = true;
+            _waitingTable.Add(this);
+        }
 
         var body = TextLocalization.GetLocalizationText(TextNum, GetNewLine(lang), lang).TrimEnd();
         if (ToUpper) body = body.ToUpper(CultureInfo.InvariantCulture);
