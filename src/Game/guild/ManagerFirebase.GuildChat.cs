@@ -8,7 +8,7 @@ namespace Game;
 // at most once per 900 s of server time), the live listeners and the writer. Reads and writes finish
 // off the main thread and only complete the task's request; the lists are filled on the main thread
 // (the load's task and the listeners' posted events), where the windows read them. Every operation
-// that takes a callback calls it exactly once.
+// that takes a callback calls it exactly once, except a load held back by its 900 s, which never does.
 public partial class ManagerFirebase
 {
     public const int ChatListMax = 49, ChatLoadCount = 50, ChatReloadSeconds = 900;
@@ -79,11 +79,12 @@ public partial class ManagerFirebase
 
     // ---- loading the last lines ----------------------------------------------------------------
 
-    /// <summary>Loads the guild room's last 50 lines, then listens. A repeat within 900 s reads nothing and answers false.</summary>
+    /// <summary>Loads the guild room's last 50 lines, then listens. A repeat within 900 s does nothing and never answers.</summary>
     public void LoadOldChat(string guildKey, Action<bool> endAction)
     {
         int now = GetTimeSec();
-        if (now < CheckTimeLoadOldChat || guildKey == null || guildKey.Length <= 5)
+        if (now < CheckTimeLoadOldChat) return;
+        if (guildKey == null || guildKey.Length <= 5)
         {
             endAction?.Invoke(false);
             return;
@@ -106,11 +107,7 @@ public partial class ManagerFirebase
     public void LoadOldChat_Coalition(int week, Action<bool> endAction)
     {
         int now = GetTimeSec();
-        if (now < CheckTimeLoadOldChat_Coalition)
-        {
-            endAction?.Invoke(false);
-            return;
-        }
+        if (now < CheckTimeLoadOldChat_Coalition) return;
         CheckTimeLoadOldChat_Coalition = now + ChatReloadSeconds;
         InitDbGuild();
         RunTask(IE_LoadOldChat_Coalition(week, endAction));
