@@ -549,10 +549,11 @@ public partial class UiGuild : RootUIWin
 
     // ---- getters ----------------------------------------------------------------------------------
 
-    public static int GetGuildDungeonLv() => 0;
+    /// <summary>The coop window's dungeon level.</summary>
+    public static int GetGuildDungeonLv() => UiGuildDungeonCoop.GetDungeonLv();
 
-    /// <summary>The coop map chosen in the guild dungeon; none is chosen yet, so map 0.</summary>
-    public static int GetGuildDungeonNum() => 0;
+    /// <summary>The coop window's chosen map (-1 while none is chosen).</summary>
+    public static int GetGuildDungeonNum() => UiGuildDungeonCoop.SelectDungeonNum;
 
     public static bool GetMaster() => Hub?.scUiGuildInfo?.GetMaster() ?? false;
 

@@ -74,36 +74,20 @@ public partial class ManagerFirebase
         return all.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToList();
     }
 
-    /// <summary>Keeps the block list running until <see cref="ChatModerationWatched"/> is cleared (the report window clears it when it closes).</summary>
-    public void EnsureChatModeration()
-    {
-        ChatModerationWatched = true;
-        StartChatModeration();
-    }
+    /// <summary>Starts the block list's pump once; it then runs for the manager's life.</summary>
+    public void EnsureChatModeration() => StartChatModeration();
 
     void StartChatModeration() => moderationPump ??= RunTask(PumpChatModeration());
 
-    /// <summary>Set while a window watches the block list (the report window); the chat feeds' observers keep the pump too.</summary>
-    public bool ChatModerationWatched;
-
-    bool ChatModerationWanted()
-    {
-        if (ChatModerationWatched) return true;
-        foreach (var feed in lobbyChatFeeds.Values)
-            if (feed.Observers.Count > 0) return true;
-        return false;
-    }
-
-    // The block list is kept while a chat view is open; with none (a battle) the pump stops, and the
-    // next subscription or report window starts it again. The listener stays attached meanwhile.
+    // Started by the first chat subscription or report window, the pump follows the owner (sign-in,
+    // server change) for the manager's life, so a block made on another device is known in battle too.
     IEnumerator PumpChatModeration()
     {
-        while (ChatModerationWanted())
+        while (true)
         {
             if (mDatabaseGuild != null && ChatUid.Length > 0 && GetTimeSec() > 0) PumpChatBlocks();
             yield return null;
         }
-        moderationPump = null;
     }
 
     void PumpChatBlocks()
