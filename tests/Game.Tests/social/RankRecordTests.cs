@@ -76,6 +76,10 @@ public class RankRecordTests
         Assert.Equal("_RANK_/2/_RANK_BEBINNER_/20447", f.Mf.GetPathRank(RANK.BeginnerChapter, false));
         Assert.Equal("_RANK_/2/_RANK_BEBINNER_/20440", f.Mf.GetPathRank(RANK.BeginnerChapter, true));
         Assert.Equal("_SCORE_/2/_SCORE_HARDMODE_", f.Mf.GetPathScore(RANK.HardMode));
+        // the path switch gives the same nodes
+        foreach (bool newPath in new[] { false, true })
+            Assert.Equal(("_SCORE_/2/_SCORE_RACE_/2919", "_SCORE_/2/_SCORE_RACE_/2920"),
+                (f.Mf.GetPathScore(newPath, RANK.DungeonRace, true), f.Mf.GetPathScore(newPath, RANK.DungeonRace, false)));
         Assert.Equal("/_RANK_/_RANK_MONSTERBATTLE_/2920", f.Mf.GetPathRank(RANK.EventMonsterBattle, false));
         Assert.Equal("_USER2_", ManagerFirebase.GetPathUser(-1));
         Assert.Equal("_USER_", ManagerFirebase.GetPathUser(0));
