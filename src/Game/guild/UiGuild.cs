@@ -60,6 +60,11 @@ public partial class UiGuild : RootUIWin
     public int CheckLoadTimeReward;
     public START_END RewardState = START_END.None;
     public string SelectMebmerUid = "", SelectMebmerName = "";
+    public const string PackageName = "GuildPackage";
+    PackageInfo _packageInfo;
+
+    /// <summary>The guild store's offer: the package table's guild record (null without one).</summary>
+    public PackageInfo scPackageInfo => _packageInfo ??= PackageInfo.FromTable(PackageName);
     StepTask _opening;
 
     static UiGuild Hub => SC.Instance?.scUiGuild;

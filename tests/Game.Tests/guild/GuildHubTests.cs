@@ -193,6 +193,22 @@ public sealed class GuildHubTests : IDisposable
     }
 
     [Fact]
+    public void The_extra_menus_store_opens_the_guild_offer_in_the_long_package_window()
+    {
+        OpenMemberHub();
+        ExcelData.Instance.ListPackage = new List<Info_Package>
+        {
+            new() { Name = UiGuild.PackageName, ListRewards = { (REWARDLIST)3565 }, ListKeyCheckTime = { 6140 }, ListKeyPurchaseCount = { 6145 }, ListPurchaseCount = { 3 } },
+        };
+        F.Step(10);
+        Hub.scUiGuildEtc.BtnStore();
+        var window = F.Sc.scUiEtcPackage;
+        Assert.True(window.IsShown);
+        Assert.True(window.scPackageGroupLong.IsShown);
+        Assert.Equal(new[] { 3565 }, window.scPackageGroupLong.scPackageInfo.ListRewards.Select(r => (int)r));
+    }
+
+    [Fact]
     public void A_member_cannot_post_the_servers_membership_lines()
     {
         OpenMemberHub();
