@@ -314,12 +314,12 @@ public partial class UiPreviewUser : RootUIWin
         }
         // the master's buttons act on the member the guild window opened the preview for
         var guild = UiBuild.Node(p, "GoBtnGuild");
-        guild.At(new Vector2(1, 1), new Vector2(280, 230), new Vector2(-30, -170), new Vector2(1, 1));
+        guild.At(new Vector2(1, 1), new Vector2(250, 230), new Vector2(-30, -170), new Vector2(1, 1));
         win.BtnChangeMaster = UiSkin.TextButton(guild.Object, "BtnChangeMaster", UiGuild.TextChangeMaster, UiSkin.ButtonBlue, UiSkin.TopCenter,
-            new Vector2(280, 100), Vector2.Zero, 36);
+            new Vector2(250, 100), Vector2.Zero, 36);
         win.BtnChangeMaster.Clicked += win.BtnGuildChangeMaster;
         win.BtnExpulsion = UiSkin.TextButton(guild.Object, "BtnExpulsion", UiGuild.TextExpel, UiSkin.ButtonRed, UiSkin.TopCenter,
-            new Vector2(280, 100), new Vector2(0, -130), 36);
+            new Vector2(250, 100), new Vector2(0, -130), 36);
         win.BtnExpulsion.Clicked += win.BtnGuildExpulsion;
         win.GoBtnGuild = guild.Object;
         win.GoBtnGuild.SetActive(false);
