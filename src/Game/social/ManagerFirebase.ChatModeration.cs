@@ -19,6 +19,8 @@ public partial class ManagerFirebase
     readonly object blockGate = new();
     DbSnapshot blockSnapshot;
     string blockError;
+    /// <summary>The listener stored a snapshot or an error the pump has not taken yet.</summary>
+    volatile bool blockStored;
     string blockOwner = "";
     DbRef blockRoot;
     DbListener blockHandler;
@@ -81,11 +83,12 @@ public partial class ManagerFirebase
 
     // Started by the first chat subscription or report window, the pump follows the owner (sign-in,
     // server change) for the manager's life, so a block made on another device is known in battle too.
+    // A frame with nothing stored and no owner to connect does no work (a battle frame allocates nothing).
     IEnumerator PumpChatModeration()
     {
         while (true)
         {
-            if (mDatabaseGuild != null && ChatUid.Length > 0 && GetTimeSec() > 0) PumpChatBlocks();
+            if (mDatabaseGuild != null && ChatUid.Length > 0 && GetTimeSec() > 0 && (blockStored || ChatOwner() != blockOwner && ChatNow >= blockRetryAt)) PumpChatBlocks();
             yield return null;
         }
     }
@@ -110,6 +113,7 @@ public partial class ManagerFirebase
             error = blockError;
             blockSnapshot = null;
             blockError = null;
+            blockStored = false;
         }
         if (error != null)
         {
@@ -140,6 +144,7 @@ public partial class ManagerFirebase
             if (generation != blockGeneration) return;
             if (error != null) blockError = error;
             else blockSnapshot = snapshot;
+            blockStored = true;
         }
     }
 

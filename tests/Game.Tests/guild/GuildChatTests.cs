@@ -84,8 +84,11 @@ public sealed class GuildChatTests : IDisposable
         var b = _d.Start("Bob");
         string key = _d.Found(a, "Dawn", 0);
 
-        // a guest: nothing on the guild channel; the event channel reaches the writer, which needs a guild
-        Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        // a guest: nothing on the guild channel, and no answer; the event channel reaches the writer, which needs a guild
+        bool? guest = null;
+        b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hi", false, 0, ok => guest = ok);
+        _d.StepUntil(() => false, 0.3f);
+        Assert.Null(guest);
         Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Event, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
         // one guild in the group: the week runs the legacy coalition rules, whose room is the server's
         Assert.True(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Coalition, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
