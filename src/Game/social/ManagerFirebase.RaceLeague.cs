@@ -340,15 +340,16 @@ public partial class ManagerFirebase
         endAction?.Invoke(true, score);
     }
 
-    /// <summary>Writes the player's race board entry (own profile) with score 0.</summary>
+    /// <summary>Writes the player's race board entry (own profile and gear, so rivals can race it) with score 0.</summary>
     public void CreateScoreRace()
     {
         var own = GetMyProfile();
         own.Score = 0;
-        RunTask(IE_SaveUserProfile(own, GetPathScore(RANK.DungeonRace) + "/" + GetFireBaseId(), "CreateScoreRace", 0, null));
+        RunTask(IE_SaveUserProfile(own, GetRaceScorePathForServer(GetServerNum()) + "/" + GetFireBaseId(), "CreateScoreRace", 0,
+            new[] { SAVEPROFILE.SaveEquipment }));
     }
 
-    /// <summary>After the delay, reads a race log node; (true, entries) when any entry was read.</summary>
+    /// <summary>After the delay, reads a race log node, leaving out entries without a score; (true, entries) when any entry was read.</summary>
     public void LoadRaceLog(string path, float delay, Action<bool, List<USER>> endAction)
     {
         if (RunTask(IE_LoadRaceLog(path, delay, endAction)) == null) endAction?.Invoke(false, new List<USER>());
@@ -357,13 +358,17 @@ public partial class ManagerFirebase
     IEnumerator IE_LoadRaceLog(string path, float delay, Action<bool, List<USER>> endAction)
     {
         yield return WaitRealtime(delay);
-        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path), "LoadRaceLog"));
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path), "IE_LoadRaceLog"));
         while (!read.IsCompleted) yield return null;
         var list = new List<USER>();
         if (read.IsCompletedSuccessfully)
             foreach (var child in read.Result.Children)
             {
-                try { list.Add(UiDungeonRace.CleanRival(ParseUser(child, child.Key))); }
+                try
+                {
+                    var user = ParseUser(child, child.Key);
+                    if (user.Score > 0) list.Add(UiDungeonRace.CleanRival(user));
+                }
                 catch (FormatException e) { EngineLog.Warn("[Race] unreadable log entry " + child.Key + ": " + e.Message); }
             }
         endAction?.Invoke(list.Count > 0, list);

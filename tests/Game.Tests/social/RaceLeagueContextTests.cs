@@ -109,6 +109,28 @@ public class RaceLeagueContextTests
     }
 
     [Fact]
+    public void A_race_log_leaves_out_entries_without_a_score_and_the_race_entry_carries_the_gear()
+    {
+        var f = Signed(0);
+        Ensure(f, null);
+        string log = f.Mf.GetPathRaceLog() + "/" + f.Mf.GetMyRacePlayerKey();
+        foreach (var (key, score) in new[] { ("a", 0), ("b", 1200) })
+            f.Service.Server.SetAsync("rank", log + "/" + key, new Dictionary<string, object> { ["uid"] = "r" + key, ["nickname"] = key, ["score"] = score })
+                .GetAwaiter().GetResult();
+        List<USER> read = null;
+        f.Mf.LoadRaceLog(log, 0, (_, list) => read = list);
+        f.Frames.Run(0.3f);
+        Assert.Equal(new[] { "rb" }, read.Select(u => u.Uid));
+
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
+        f.Mf.CreateScoreRace();
+        f.Frames.Run(0.3f);
+        var entry = f.Service.Instance("rank").Peek(f.Mf.GetRaceScorePathForServer(3) + "/" + BackendFixture.Uid);
+        Assert.Equal(0, entry.Child("score").AsLong);
+        Assert.False(entry.Child("equip").IsNull);
+    }
+
+    [Fact]
     public void A_league_gives_its_nodes_composite_keys_and_last_weeks_empty_node_without_a_league()
     {
         var f = Signed(1);
