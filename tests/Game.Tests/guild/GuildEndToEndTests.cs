@@ -1,3 +1,4 @@
+using System.Collections;
 using Game;
 using Game.Tests.Backend;
 
@@ -102,6 +103,27 @@ public sealed class GuildEndToEndTests : IDisposable
         Assert.Equal(GuildDevices.T0 + 8 * 86400 + 3600, _d.Peek($"_GUILD_/_USER_/{Id(b)}/locktime").AsLong);
         Assert.Equal((key, true), (a.GuildKey, a.bGuildKey));
         Assert.Equal(1, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
+    }
+
+    [Fact]
+    public void With_the_league_option_on_the_back_end_hands_out_a_league_whose_nodes_the_client_reads()
+    {
+        var a = _d.Start("Ann");
+        a.ListGameOption[GAMEOPTIONKEY.RaceLeague] = 1;
+        bool done = false;
+        a.RunTask(Ensure());
+        IEnumerator Ensure()
+        {
+            yield return a.EnsureRaceLeague();
+            done = true;
+        }
+        Assert.True(_d.StepUntil(() => done));
+        Assert.True(a.IsRaceLeague, "no league was handed out");
+        Assert.StartsWith("_RACE_LEAGUE_/", a.GetRaceRivalScorePath());
+        bool? found = null;
+        a.LoadRaceRival(100, 5, ok => found = ok);
+        Assert.True(_d.StepUntil(() => found != null));
+        Assert.Contains(_d.Log, l => l.StartsWith("[RaceRivals] Completed:", StringComparison.Ordinal) && l.Contains("successfulQueries=4"));
     }
 
     [Fact]
