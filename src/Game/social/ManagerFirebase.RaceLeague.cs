@@ -318,7 +318,7 @@ public partial class ManagerFirebase
         told?.Invoke(ok);
     }
 
-    /// <summary>Reads the player's score on a board: (true, score), (true, -1) without an entry, (false, 0) when the read fails.</summary>
+    /// <summary>Reads the player's score on a board, rounded down: (true, score), (true, -1) without an entry, (false, 0) when the read fails.</summary>
     public void GetLoadMyScore(RANK rankType, Action<bool, float> endAction)
     {
         if (RunTask(IE_GetLoadMyScore(rankType, endAction)) == null) endAction?.Invoke(false, 0);
@@ -326,7 +326,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_GetLoadMyScore(RANK rankType, Action<bool, float> endAction)
     {
-        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathScore(rankType) + "/" + GetFireBaseId() + "/score"), "GetLoadMyScore"));
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathScore(rankType) + "/" + GetFireBaseId() + "/score"), "IE_LoadScore"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully)
         {
@@ -336,7 +336,7 @@ public partial class ManagerFirebase
         var snap = read.Result;
         float score = -1;
         if (snap.Exists && double.TryParse(Convert.ToString(snap.Value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v))
-            score = (float)v;
+            score = (float)Math.Floor(v);
         endAction?.Invoke(true, score);
     }
 

@@ -88,6 +88,19 @@ public class RankRecordTests
         Assert.Equal("_RANK_/12920/_RANK_CHAPTER_", f.Mf.GetPathRank(RANK.TimeRift, false));
     }
 
+    [Fact]
+    public void The_own_score_is_read_rounded_down_and_minus_one_without_an_entry()
+    {
+        var f = Signed();
+        var heard = new List<(bool, float)>();
+        f.Mf.GetLoadMyScore(RANK.DungeonFire, (ok, s) => heard.Add((ok, s)));
+        f.Frames.Run(0.2f);
+        f.Service.Server.SetAsync("rank", f.Mf.GetPathScore(RANK.DungeonFire) + "/" + BackendFixture.Uid + "/score", 12.7).GetAwaiter().GetResult();
+        f.Mf.GetLoadMyScore(RANK.DungeonFire, (ok, s) => heard.Add((ok, s)));
+        f.Frames.Run(0.2f);
+        Assert.Equal(new[] { (true, -1f), (true, 12f) }, heard);
+    }
+
     static void Profile(BackendFixture f, string path, string uid, int chapter, int score) =>
         f.Service.Server.SetAsync("rank", path + "/" + uid, new Dictionary<string, object>
         {
