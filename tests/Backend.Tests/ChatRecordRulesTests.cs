@@ -216,13 +216,20 @@ public sealed class ChatRecordRulesTests : IDisposable
     public static TheoryData<string, Dictionary<string, object>, bool> Notices => new()
     {
         // why, line, allowed in a guild room
-        { "a join line", Notice(), true },
+        { "a dungeon line", Notice(notify: 101), true },
+        { "a purchase-benefit line", Notice(notify: 110), true },
+        { "a founding line (the server's)", Notice(notify: 100), false },
+        { "a hand-over line (the server's)", Notice(notify: 102), false },
+        { "a join line (the server's)", Notice(), false },
+        { "an expulsion line (the server's)", Notice(notify: 105), false },
+        { "an expulsion line as text (the server's)", Notice(notify: 105, talk: "x"), false },
+        { "an automatic master line (the server's)", Notice(notify: 106), false },
         { "a talk-event item line", Notice(notify: 205), true },
         { "a notice code of the ticker", Notice(notify: 31), false },
         { "no notice", Notice(notify: 99999), false },
         { "a fractional value", Notice(item: 1.5), false },
         { "no name", Notice(name: ""), false },
-        { "a generated line with its text", Notice(talk: "chapter 20!"), true },
+        { "a generated line with its text", Notice(notify: 99999, talk: "chapter 20!"), true },
     };
 
     [Theory]

@@ -37,12 +37,17 @@ public sealed class GuildFunctionTests : IDisposable
 
     static int Success(FunctionResult r) => r.Status == 200 ? (int)r.Body["success"] : -r.Status;
 
+    /// <summary>The guild room's notices as (code, name), in key order.</summary>
+    List<(long, string)> Notices() => Peek($"_GUILD_/_LIST_/{G}/_CHAT_").Children
+        .Select(l => (l.Value.Child("notify").AsLong, l.Value.Child("username").AsText)).ToList();
+
     FunctionResult Join(string who, string key = G) => Call("JoinGuildV2", who, ("uid", who), ("guildkey", key), ("name", who), ("server", "0"));
 
     [Fact]
     public void A_free_join_adds_the_member_its_key_and_one_to_the_count_until_30()
     {
         Assert.Equal(1, Success(Join("x1")));
+        Assert.Equal(new[] { (103L, "x1") }, Notices());
         Assert.Equal("x1", Peek($"_GUILD_/_LIST_/{G}/_MEMBERS_/x1/uid").AsText);
         Assert.Equal(Rules.GuildRecords.GetIdHashCode("x1"), Peek($"_GUILD_/_LIST_/{G}/_MEMBERS_/x1/uidhashcode").AsLong);
         Assert.Equal(G, Peek("_GUILD_/_USER_/x1/guildkey").AsText);
@@ -71,7 +76,7 @@ public sealed class GuildFunctionTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_locks_an_hour_and_expelling_a_day_only_the_member_or_its_master_may_and_the_last_one_out_ends_the_guild()
+    public void Leaving_and_expelling_lock_an_hour_only_the_member_or_its_master_may_and_the_last_one_out_ends_the_guild()
     {
         Assert.Equal(-2, Success(Call("DelGuildMemberV2", "a1", ("uid", "m1"), ("guildkey", G))));
         Assert.False(Peek($"_GUILD_/_LIST_/{G}/_MEMBERS_/m1").IsNull);
@@ -79,7 +84,9 @@ public sealed class GuildFunctionTests : IDisposable
         Assert.Equal(1, Success(Call("DelGuildMemberV2", "m1", ("uid", "a1"), ("guildkey", G), ("locktime", "0"))));
         Assert.True(Peek($"_GUILD_/_LIST_/{G}/_MEMBERS_/a1").IsNull);
         Assert.True(Peek("_GUILD_/_USER_/a1/guildkey").IsNull);
-        Assert.Equal(Now + 86400, Peek("_GUILD_/_USER_/a1/locktime").AsLong);
+        Assert.Equal(Now + 3600, Peek("_GUILD_/_USER_/a1/locktime").AsLong);
+        // the expulsion's notice is the server's, naming the member's record
+        Assert.Equal(new[] { (105L, "A") }, Notices());
         Assert.Equal(1, Peek($"_GUILD_/_LIST_/{G}/_INFO_/membercount").AsLong);
         Assert.Equal(G, Peek("_GUILD_/_USER_/m1/guildkey").AsText);
 
@@ -114,6 +121,8 @@ public sealed class GuildFunctionTests : IDisposable
         Assert.Equal(answer, Success(r));
         if (answer == 2) Assert.Equal(master, (string)r.Body["master"]);
         Assert.Equal(master, Peek($"_GUILD_/_LIST_/{G}/_INFO_/master_uid").AsText);
+        // an appointment puts its notice, naming the new master, into the room; no hand-over's too
+        Assert.Equal(answer == 2 ? new[] { (106L, "A") } : Array.Empty<(long, string)>(), Notices());
     }
 
     [Fact]

@@ -193,7 +193,7 @@ public class StorePackageRulesTests
             Assert.All(r.CheckKeys.Concat(r.CountKeys), k => Assert.True(SaveKeyOwners.IsServerOwned(k), r.Name + " key " + k + " is the server's"));
         }
         foreach (var name in new[] { "StoreDailyItem", "StorePackageDaily", "StorePackageWeek", "DungeonGoldPackage", "DungeonMinePackage0",
-            "DungeonMinePackage1", "DungeonRunePackage0", "DungeonRunePackage1", "DungeonRacePackage" })
+            "DungeonMinePackage1", "DungeonRunePackage0", "DungeonRunePackage1", "DungeonRacePackage", "GuildPackage" })
             Assert.NotNull(Packages.Find(name));
     }
 

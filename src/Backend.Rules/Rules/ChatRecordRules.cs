@@ -12,7 +12,8 @@ namespace Backend.Rules;
 ///   this week, a sender whose guild the server dealt into that team) names its sender: "uid" is the caller's chat identity for the line's
 ///   "server", "uidhashcode" its hash, "talk" 1 to 200 code units. A generated line ("uidhashcode" 11)
 ///   only at a "milestone_"/"coophelp_" key naming the caller, or in a guild, event or coalition room,
-///   where a system line has an empty "talk", a system "notify" code, a whole "item" and a "username".
+///   where a system line has an empty "talk", a system "notify" code, a whole "item" and a "username";
+///   the membership notices are the back end's own, never a client's.
 ///   Lines are never rewritten. A guild room is its members' only (the guild's own guard). A line's
 ///   "server" is one the sender has saved state on.
 /// - flood: per user, whatever server its lines name, 4 player lines in 10 s over all rooms; the 5th is
@@ -38,4 +39,7 @@ public static class ChatRecordRules
 
     /// <summary>The notice codes of system lines: the guild's (100-110) and the talk event's items (200-209).</summary>
     public static bool IsSystemNotice(long notify) => notify is >= 100 and <= 110 or >= 200 and <= 209;
+
+    /// <summary>The membership notices (founding, hand-over, join, expulsion, automatic master): only the back end writes them, with the change.</summary>
+    public static bool IsServerNotice(long notify) => notify is 100 or 102 or 103 or 105 or 106;
 }

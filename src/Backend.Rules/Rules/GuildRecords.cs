@@ -15,7 +15,8 @@ public static class GuildRecords
     public const string TimeRiftRoot = "_USER_TIMERIFT_";
     public const string ServerText = "_server_";
     public const int MaxMembers = 30;
-    public const int LeaveLockSeconds = 3600, ExpelLockSeconds = 86400;
+    /// <summary>The stored lock after leaving and after an expulsion (the expelled player's running app holds its own day).</summary>
+    public const int LeaveLockSeconds = 3600, ExpelLockSeconds = 3600;
     public const int MasterIdleSeconds = 604800;
 
     /// <summary>

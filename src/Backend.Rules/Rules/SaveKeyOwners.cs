@@ -92,6 +92,7 @@ public static class SaveKeyOwners
         (6030, 6089, "the store packages' period keys and purchase counts"),
         (6090, 6129, "the dungeons' package shops' period keys and purchase counts"),
         (6130, 6139, "the house shop's period keys and purchase counts"),
+        (6140, 6149, "the guild store's period keys and purchase counts"),
         (23000, 23099, "CheckTimePopup0..: the timed offers' ends and purchase minutes"),
         (7083, 7152, "Beginner7_Reward0.."),
         (7610, 7679, "Intermediate7_Reward0.."),

@@ -78,9 +78,11 @@ public static class ChatRecordGuards
                 return talk.AsText.Length > 0
                     && (id.StartsWith("milestone" + at, StringComparison.Ordinal) || id.StartsWith("coophelp" + at, StringComparison.Ordinal));
             }
+            // the membership notices are the back end's own, whatever else the line carries
+            var notify = line.Child("notify");
+            if (IsServerNotice(Number(notify))) return false;
             // the lobby's generated lines carry their text; a notice line carries its code, value and name
             if (talk.AsText.Length > 0) return true;
-            var notify = line.Child("notify");
             var item = line.Child("item");
             var name = line.Child("username");
             return notify.Kind == DbNodeKind.Number && notify.IsInteger && IsSystemNotice(notify.AsLong)

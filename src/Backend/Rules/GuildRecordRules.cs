@@ -16,6 +16,7 @@ namespace Backend.Rules;
 ///   A record's "uid" and "uidhashcode" name its own player; it holds the member-info fields only, and
 ///   its "rank" is -1 when added and never changed by a client. Removals are the functions'. The server
 ///   recounts "membercount" with every change.
+/// - a new member record and a hand-over put their notice into the guild's room (<see cref="GuildSystemLines"/>).
 /// - "_WAIT_/&lt;id&gt;": the asker's own; read by the guild's members. "_CHAT_": members (and a local-battle
 ///   attacker's one notice per attack, see <see cref="LocalBattleRules"/>); "_GUILDPREVIEW_/&lt;key&gt;":
 ///   members and the master (the founder writes it first).
@@ -28,8 +29,10 @@ public static class GuildRecordRules
     public static IEnumerable<RecordGuard> Guards()
     {
         const string list = Root + "/_LIST_/$key/";
-        yield return new RecordGuard(Instance, list + "_INFO_", write: InfoWrite, follow: GuildRules.StampFounding);
-        yield return new RecordGuard(Instance, list + "_MEMBERS_/$id", write: MemberWrite, follow: RecountMembers);
+        yield return new RecordGuard(Instance, list + "_INFO_", write: InfoWrite,
+            follow: c => GuildRules.StampFounding(c).Concat(GuildSystemLines.MasterHandedOver(c)));
+        yield return new RecordGuard(Instance, list + "_MEMBERS_/$id", write: MemberWrite,
+            follow: c => RecountMembers(c).Concat(GuildSystemLines.MemberAdded(c)));
         yield return new RecordGuard(Instance, list + "_WAIT_", read: WaitRead);
         yield return new RecordGuard(Instance, list + "_WAIT_/$id", write: c => OwnId(c));
         yield return new RecordGuard(Instance, list + "_CHAT_", read: CallerIsMember, write: c => CallerIsMember(c) || LocalBattleRules.AttackNotice(c) != null,

@@ -90,7 +90,7 @@ public sealed class ArenaWindowSceneApp : ServerStateSceneApp
                 ["MonsterKey"] = key, ["Season"] = 0, ["Score"] = score, ["UserName"] = name, ["Uid"] = uid,
                 ["StatValue"] = new List<object> { 400, 1200, 30000, 200, 1600, 2600 }, ["Costume"] = new List<object> { 10, 20, 30, 40, 50, 11 }, ["Hash"] = "",
             };
-            db.SetAsync("rank", ManagerFirebase.GetPathMonsterBattleUser(week) + "/" + uid, record).GetAwaiter().GetResult();
+            db.SetAsync("rank", ManagerFirebase.GetPathMonsterBattleUser(week) + "/user/" + uid, record).GetAwaiter().GetResult();
         }
     }
 

@@ -26,7 +26,7 @@ namespace Game.Desktop;
 public sealed class GuildSceneApp : ServerStateSceneApp
 {
     public const string Scene = "guild";
-    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc", "search", "chat", "preview", "attendance", "buffs", "ranks", "rankdungeon"];
+    public static readonly string[] Pages = ["info", "requests", "guest", "mywait", "create", "edit", "etc", "search", "chat", "preview", "attendance", "buffs", "ranks", "rankdungeon", "member", "store"];
 
     const string GuildKey = "-Gdevguild01";
     int _frames;
@@ -61,7 +61,7 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         var mf = ManagerFirebase.Instance;
         string me = mf.GetGuildFireBaseId(true);
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
-        bool member = Page is "info" or "requests" or "edit" or "etc" or "chat" or "preview" or "attendance" or "buffs" or "ranks" or "rankdungeon";
+        bool member = Page is "info" or "requests" or "edit" or "etc" or "chat" or "preview" or "attendance" or "buffs" or "ranks" or "rankdungeon" or "member" or "store";
 
         string list = "_LIST_/" + GuildKey + "/";
         Put(list + "_INFO_", new Dictionary<string, object>
@@ -165,6 +165,13 @@ public sealed class GuildSceneApp : ServerStateSceneApp
         }
         else if (Page == "edit") hub.BtnShowEditInfo();
         else if (Page == "etc") hub.UpdateMenuMember(UiGuild.MENU.Etc);
+        else if (Page == "store")
+        {
+            hub.UpdateMenuMember(UiGuild.MENU.Etc);
+            Manager.Instance?.OffBtnLock();
+            hub.scUiGuildEtc?.BtnStore();
+        }
+        else if (Page == "member") hub.OpenWinUserInfo(1);
         else if (Page == "chat") hub.UpdateMenuMember(UiGuild.MENU.Chat);
         else if (Page == "search")
         {

@@ -396,7 +396,7 @@ public partial class UiDungeonRace
             if (!ok) return;
             Manager.AddPlayAction(SAVEKEY.Action_Race, 1);
             AddRaceEnterCount();
-            mf.AddScoreRace(BATTLETYPE.New, OBJTYPE.Player, rival, won, lost, mf.GetPathScore(1, RANK.DungeonRace, 0), null);
+            mf.AddScoreRace(BATTLETYPE.New, OBJTYPE.Player, rival, won, lost, mf.GetPathScore(true, RANK.DungeonRace, false), null);
             SC.Instance?.scUiGetItem?.Show(UiGetItem.TYPE.GetItem, (int)SAVEKEY.RaceScoreIcon, won, true, _afterSkipItem ??= () => { Init(); UpdateUi(); });
         }, null);
     }

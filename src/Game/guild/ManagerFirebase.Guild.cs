@@ -14,7 +14,8 @@ public partial class ManagerFirebase
 {
     public const string GuildRoot = "_GUILD_";
     public const string KEY_GUILDNAME = "KEY_GUILDNAME";
-    public const int ExpelLockSeconds = 86400, LeaveLockSeconds = 3600;
+    /// <summary>The running app's lock after being expelled; the stored lock after leaving, and after an expulsion, is 3600 s.</summary>
+    public const int ExpelLockSeconds = 86400, LeaveLockSeconds = 3600, ExpelStoredLockSeconds = 3600;
 
     /// <summary><c>None</c> until the guild key was loaded once; <c>End</c> after any key load.</summary>
     public START_END LoadGuildState = START_END.None;

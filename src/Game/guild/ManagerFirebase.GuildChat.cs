@@ -8,7 +8,8 @@ namespace Game;
 // at most once per 900 s of server time), the live listeners and the writer. Reads and writes finish
 // off the main thread and only complete the task's request; the lists are filled on the main thread
 // (the load's task and the listeners' posted events), where the windows read them. Every operation
-// that takes a callback calls it exactly once.
+// that takes a callback calls it exactly once, except a load held back by its 900 s and a guest's line
+// on a guild channel, which never answer.
 public partial class ManagerFirebase
 {
     public const int ChatListMax = 49, ChatLoadCount = 50, ChatReloadSeconds = 900;
@@ -79,11 +80,12 @@ public partial class ManagerFirebase
 
     // ---- loading the last lines ----------------------------------------------------------------
 
-    /// <summary>Loads the guild room's last 50 lines, then listens. A repeat within 900 s reads nothing and answers false.</summary>
+    /// <summary>Loads the guild room's last 50 lines, then listens. A repeat within 900 s does nothing and never answers.</summary>
     public void LoadOldChat(string guildKey, Action<bool> endAction)
     {
         int now = GetTimeSec();
-        if (now < CheckTimeLoadOldChat || guildKey == null || guildKey.Length <= 5)
+        if (now < CheckTimeLoadOldChat) return;
+        if (guildKey == null || guildKey.Length <= 5)
         {
             endAction?.Invoke(false);
             return;
@@ -106,11 +108,7 @@ public partial class ManagerFirebase
     public void LoadOldChat_Coalition(int week, Action<bool> endAction)
     {
         int now = GetTimeSec();
-        if (now < CheckTimeLoadOldChat_Coalition)
-        {
-            endAction?.Invoke(false);
-            return;
-        }
+        if (now < CheckTimeLoadOldChat_Coalition) return;
         CheckTimeLoadOldChat_Coalition = now + ChatReloadSeconds;
         InitDbGuild();
         RunTask(IE_LoadOldChat_Coalition(week, endAction));
@@ -325,17 +323,13 @@ public partial class ManagerFirebase
 
     /// <summary>
     /// A player line under a given name. Without a guild only the event channel reaches the writer (which
-    /// then answers false); a guild channel without a guild answers false at once. Player lines pass the
-    /// flood limit and the chat mute.
+    /// then answers false); a guild channel without a guild does nothing and never answers. Player lines
+    /// pass the flood limit and the chat mute.
     /// </summary>
     public void SendChat(UiGuildChat.CHANNEL channel, UiGuildChat.TYPE type, string userName, string talk, bool master, float etcValue, Action<bool> endAction)
     {
         InitDbGuild();
-        if (channel != UiGuildChat.CHANNEL.Event && !bGuildKey)
-        {
-            endAction?.Invoke(false);
-            return;
-        }
+        if (channel != UiGuildChat.CHANNEL.Event && !bGuildKey) return;
         bool player = type != UiGuildChat.TYPE.System && !string.IsNullOrWhiteSpace(talk);
         if (player && !TryBeginUserChat())
         {

@@ -28,7 +28,7 @@ public partial class ManagerFirebase
         string master = ReadAnswerText(answer, "master");
         var shown = UiGuild.GetGuildInfo();
         if (shown == null || shown.Master_Uid == master) yield break;
+        // the server wrote the automatic master's line with its choice
         shown.Master_Uid = master;
-        SendSystemChat(NOTIFYITEM.AutoChangeGuildMaster, "", 1, -1);
     }
 }

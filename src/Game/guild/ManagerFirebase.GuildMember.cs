@@ -98,8 +98,9 @@ public partial class ManagerFirebase
     }
 
     /// <summary>
-    /// Writes an accepted player's member record from its own request: its name, power, chapters,
-    /// profile, co-op tower and request time, not the accepting master's.
+    /// Writes an accepted player's member record from its own request: its name, power (also as "lv"),
+    /// chapters, profile and request time. The co-op tower is the accepting player's own, as every
+    /// member record this client writes; the member's next connect-time save puts its own there.
     /// </summary>
     public void AddGuildMember(string guildKey, GuildMember request, Action<bool> end)
     {
@@ -109,7 +110,8 @@ public partial class ManagerFirebase
             ["totalpower"] = request.TotalPower, ["rank"] = -1, ["time"] = request.Time, ["uidhashcode"] = GetIdHashCode(request.Uid),
             ["uid"] = request.Uid, ["profile"] = request.ProfileNum, ["profilebg"] = request.ProfileBgNum,
             ["dungeon_week"] = TimeWeek, ["dungeon_entercount"] = 0,
-            ["cooptower"] = request.CoopTowerCode ?? "", ["cooptowerlv"] = request.CoopTowerLv,
+            ["cooptower"] = UiDungeonCoopTower.GetCode() ?? "",
+            ["cooptowerlv"] = UiMainDungeon.GetDungeonLv((int)ManagerMap.MAPTYPE.DungeonCoopTower),
         };
         RunTask(IE_Write(() => GuildRef("_LIST_/" + guildKey + "/_MEMBERS_/" + request.Uid).Update(record), 0, end));
     }

@@ -60,6 +60,11 @@ public partial class UiGuild : RootUIWin
     public int CheckLoadTimeReward;
     public START_END RewardState = START_END.None;
     public string SelectMebmerUid = "", SelectMebmerName = "";
+    public const string PackageName = "GuildPackage";
+    PackageInfo _packageInfo;
+
+    /// <summary>The guild store's offer: the package table's guild record (null without one).</summary>
+    public PackageInfo scPackageInfo => _packageInfo ??= PackageInfo.FromTable(PackageName);
     StepTask _opening;
 
     static UiGuild Hub => SC.Instance?.scUiGuild;
@@ -505,8 +510,8 @@ public partial class UiGuild : RootUIWin
         if (main != null) main.bLockEsc = false;
         main?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false);
         if (!ok) return;
+        // the server wrote the hand-over's line with the new master
         scUiGuildInfo?.SetMaster(false);
-        Mf?.SendSystemChat(NOTIFYITEM.ChangeGuildMaster, SelectMebmerName, 0, -1);
         scUiGuildInfo?.Show(UiGuildInfo.TYPE.Member, Mf?.GuildKey ?? "");
         ClosePreview();
         main?.OffBtnLock();
@@ -519,24 +524,21 @@ public partial class UiGuild : RootUIWin
         Ask(OnExpulsion, TextExpelAsk, TextExpel);
     }
 
-    /// <summary>Expels the chosen member: optimistic, the row goes and the line is posted before the back end answers.</summary>
+    /// <summary>
+    /// Expels the chosen member: optimistic, the row goes before the back end answers. The server
+    /// stores the lock and writes the expulsion's line with the removal.
+    /// </summary>
     public void OnExpulsion()
     {
         var mf = Mf;
         var info = scGuildInfo;
         if (mf == null || info == null) return;
-        mf.DelGuildKey(info.Key, SelectMebmerUid, ManagerFirebase.ExpelLockSeconds, null);
-        string name = "";
+        mf.DelGuildKey(info.Key, SelectMebmerUid, ManagerFirebase.ExpelStoredLockSeconds, null);
         int at = mf.ListGuildMember.FindLastIndex(m => m.Uid == SelectMebmerUid);
-        if (at >= 0)
-        {
-            name = mf.ListGuildMember[at].Name;
-            mf.ListGuildMember.RemoveAt(at);
-        }
+        if (at >= 0) mf.ListGuildMember.RemoveAt(at);
         scUiGuildInfo?.Show(info);
         ClosePreview();
         Manager.Instance?.OffBtnLock();
-        mf.SendSystemChat(NOTIFYITEM.GuildExpulsion, name, 0, -1);
         scUiGuildInfo?.UpdateMemberList();
     }
 
@@ -554,10 +556,11 @@ public partial class UiGuild : RootUIWin
 
     // ---- getters ----------------------------------------------------------------------------------
 
-    public static int GetGuildDungeonLv() => 0;
+    /// <summary>The coop window's dungeon level.</summary>
+    public static int GetGuildDungeonLv() => UiGuildDungeonCoop.GetDungeonLv();
 
-    /// <summary>The coop map chosen in the guild dungeon; none is chosen yet, so map 0.</summary>
-    public static int GetGuildDungeonNum() => 0;
+    /// <summary>The coop window's chosen map (-1 while none is chosen).</summary>
+    public static int GetGuildDungeonNum() => UiGuildDungeonCoop.SelectDungeonNum;
 
     public static bool GetMaster() => Hub?.scUiGuildInfo?.GetMaster() ?? false;
 

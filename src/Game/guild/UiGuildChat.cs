@@ -266,10 +266,11 @@ public partial class UiGuildChat : RootObj
     {
         if (scInputChat == null || string.IsNullOrEmpty(scInputChat.Text)) return;
         scInputChat.Text = ManagerFirebase.FilterChatWords(scInputChat.Text);
-        // the coalition siege's own damage comes with the coalition siege
-        float etcValue = 0;
-        Mf?.SendChat(ChatChannel, TYPE.Member, scInputChat.Text, bMaster, etcValue, ACTION_SendChatEnd);
+        Mf?.SendChat(ChatChannel, TYPE.Member, scInputChat.Text, bMaster, SendEtcValue(ChatChannel), ACTION_SendChatEnd);
     }
+
+    /// <summary>What a line carries after the name: the player's coalition-siege damage on the coalition channel, else nothing.</summary>
+    public static float SendEtcValue(CHANNEL channel) => channel == CHANNEL.Coalition ? UiGuildDungeonCoalitionSiege.GetMyTotalDamage() : 0;
 
     public void ACTION_SendChatEnd(bool ok)
     {

@@ -304,8 +304,7 @@ public partial class UiGuildCreateOrEdit : RootObj
             RollBack();
             return;
         }
-        // posted once the founder is a member: the room takes no line from anyone else
-        Mf?.SendSystemChat(NOTIFYITEM.CreateGuild, "", 0, -1);
+        // the founding's line is the server's, written with the founder's member record
         StartTask(IE_CreateEnd(CreateEndDelay));
     }
 

@@ -7,8 +7,7 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The member's extra menu: a plain column of buttons (the guild store, rankings and buffs). The guild
-/// store's offer is not built yet: its button says so.
+/// The member's extra menu: a plain column of buttons (the guild store, rankings and buffs).
 /// </summary>
 public partial class UiGuildEtc : RootObj
 {
@@ -32,8 +31,16 @@ public partial class UiGuildEtc : RootObj
         if (Manager.GetBtnLock(0.1f)) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmStore?.SetActive(false);
-        EngineLog.Info("[Guild] the guild store's offer is not available yet");
-        Manager.Instance?.ShowMessagePreparing();
+        var window = SC.Instance?.scUiEtcPackage;
+        var offer = SC.Instance?.scUiGuild?.scPackageInfo;
+        if (window == null || offer == null)
+        {
+            EngineLog.Info("[Guild] the guild store has no offer in the package table");
+            Manager.Instance?.ShowMessagePreparing();
+            return;
+        }
+        foreach (var group in window.scPackageGroup) group?.Object.SetActive(false);
+        window.Show(UiEtcPackage.TYPE.Long, offer, null, UiPurchaseBenefits.BenefitType.None);
     }
 
     public void BtnRank()

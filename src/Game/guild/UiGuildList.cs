@@ -297,8 +297,7 @@ public partial class UiGuildList : RootObj
             Main?.OffBtnLock();
             Hub?.Reopen();
         }
-        // posted only while the player has a guild
-        Mf?.SendSystemChat(NOTIFYITEM.GuildJoin, Mf.GetUserName(), 0, -1);
+        // the join's line is the server's, written with the member record
     }
 
     // ---- the tree ------------------------------------------------------------------------------

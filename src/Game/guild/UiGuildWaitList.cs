@@ -160,8 +160,8 @@ public partial class UiGuildWaitList : RootUIWin
         mf.DelGuildWait_My(record.Uid, ok => step = ok);
         while (step == null) yield return null;
         ACTION_EndDelWait(step == true);
+        // the server wrote the join's line with the member record
         mf.ListGuildMember.Add(record);
-        mf.SendSystemChat(NOTIFYITEM.GuildJoin, record.Name, 0, -1);
         AddJoinUserNum.Remove(record.Uid);
     }
 

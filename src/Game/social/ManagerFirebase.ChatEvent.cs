@@ -234,10 +234,5 @@ public partial class ManagerFirebase
             nextChatEventPoll = 0;
         }, null);
     }
-
-    /// <summary>A line that answered an invitation was not written: the invitation is open again.</summary>
-    void TakeBackChatEventClaim(ChatInvitation invite)
-    {
-        if (invite != null && invite.state == 2 && !claimingChatEvent) invite.state = 1;
-    }
 }
+

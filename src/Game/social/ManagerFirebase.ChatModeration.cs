@@ -19,6 +19,8 @@ public partial class ManagerFirebase
     readonly object blockGate = new();
     DbSnapshot blockSnapshot;
     string blockError;
+    /// <summary>The listener stored a snapshot or an error the pump has not taken yet.</summary>
+    volatile bool blockStored;
     string blockOwner = "";
     DbRef blockRoot;
     DbListener blockHandler;
@@ -78,36 +80,21 @@ public partial class ManagerFirebase
         return all.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToList();
     }
 
-    /// <summary>Keeps the block list running until <see cref="ChatModerationWatched"/> is cleared (the report window clears it when it closes).</summary>
-    public void EnsureChatModeration()
-    {
-        ChatModerationWatched = true;
-        StartChatModeration();
-    }
+    /// <summary>Starts the block list's pump once; it then runs for the manager's life.</summary>
+    public void EnsureChatModeration() => StartChatModeration();
 
     void StartChatModeration() => moderationPump ??= RunTask(PumpChatModeration());
 
-    /// <summary>Set while a window watches the block list (the report window); the chat feeds' observers keep the pump too.</summary>
-    public bool ChatModerationWatched;
-
-    bool ChatModerationWanted()
-    {
-        if (ChatModerationWatched) return true;
-        foreach (var feed in lobbyChatFeeds.Values)
-            if (feed.Observers.Count > 0) return true;
-        return false;
-    }
-
-    // The block list is kept while a chat view is open; with none (a battle) the pump stops, and the
-    // next subscription or report window starts it again. The listener stays attached meanwhile.
+    // Started by the first chat subscription or report window, the pump follows the owner (sign-in,
+    // server change) for the manager's life, so a block made on another device is known in battle too.
+    // A frame with nothing stored and no owner to connect does no work (a battle frame allocates nothing).
     IEnumerator PumpChatModeration()
     {
-        while (ChatModerationWanted())
+        while (true)
         {
-            if (mDatabaseGuild != null && ChatUid.Length > 0 && GetTimeSec() > 0) PumpChatBlocks();
+            if (mDatabaseGuild != null && ChatUid.Length > 0 && GetTimeSec() > 0 && (blockStored || ChatOwner() != blockOwner && ChatNow >= blockRetryAt)) PumpChatBlocks();
             yield return null;
         }
-        moderationPump = null;
     }
 
     void PumpChatBlocks()
@@ -130,6 +117,7 @@ public partial class ManagerFirebase
             error = blockError;
             blockSnapshot = null;
             blockError = null;
+            blockStored = false;
         }
         if (error != null)
         {
@@ -160,6 +148,7 @@ public partial class ManagerFirebase
             if (generation != blockGeneration) return;
             if (error != null) blockError = error;
             else blockSnapshot = snapshot;
+            blockStored = true;
         }
     }
 

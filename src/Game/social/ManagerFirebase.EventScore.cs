@@ -66,7 +66,15 @@ public partial class ManagerFirebase
         endAction?.Invoke(ok, score);
     }
 
-    /// <summary>The answer of "AddScore": its "currentScore", 0 when refused, the amount when the request failed.</summary>
+    /// <summary>The answer of "AddScore": its "currentScore" (0 when missing), 0 when refused, the amount when the request failed.</summary>
+    static float CurrentScore(JsonElement root)
+    {
+        if (!root.TryGetProperty("currentScore", out var v)) return 0;
+        if (v.ValueKind == JsonValueKind.Number) return v.GetSingle();
+        return v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out float f) ? f : 0;
+    }
+
     public static (bool Ok, float Score) ReadAddScore(FnAnswer answer, float addScore)
     {
         if (!answer.Ok) return (false, addScore);
@@ -76,7 +84,7 @@ public partial class ManagerFirebase
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return (false, addScore);
             if (TryMember(root, "success", out long success) && success == -1) return (false, 0);
-            return TryMember(root, "currentScore", out long current) || TryMember(root, "score", out current) ? (true, current) : (false, addScore);
+            return (true, CurrentScore(root));
         }
         catch (JsonException) { return (false, addScore); }
     }

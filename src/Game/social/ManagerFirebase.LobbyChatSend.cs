@@ -215,7 +215,7 @@ public partial class ManagerFirebase
         {
             var error = write.Exception?.InnerException ?? write.Exception;
             EngineLog.Warn("Chat send failed: " + error?.Message);
-            TakeBackChatEventClaim(answered);
+            // an answered invitation stays claimable: the server decides the claim from its own records
             if (generation == feed.Generation)
             {
                 feed.Pending.Remove(line.Id);

@@ -234,18 +234,13 @@ public partial class ManagerFirebase
 
     /// <summary>
     /// Mails the player's own mailbox the given (item, count) pairs; another user's id or a used-up
-    /// send count sends nothing and calls back false (a caller waiting on it is not left hanging).
-    /// The count is spent before the answer.
+    /// send count sends nothing and never calls back. The count is spent before the answer.
     /// </summary>
     public void OnSendEmail(int server, string uid, int textNum, int deathTime, int minVersion, int maxVersion, Action<bool> callback,
         params Point2[] itemNumAndCount)
     {
         int limit = GetGameOption(GAMEOPTIONKEY.LimitSendMailCount);
-        if (uid != GetFireBaseId() || SaveData.GetSaveData(SAVEKEY.CheckNumBugReward_MailCount) >= limit)
-        {
-            callback?.Invoke(false);
-            return;
-        }
+        if (uid != GetFireBaseId() || SaveData.GetSaveData(SAVEKEY.CheckNumBugReward_MailCount) >= limit) return;
         SaveData.AddSaveData(SAVEKEY.CheckNumBugReward_MailCount, 1, SAVETYPE.DB);
         RunTask(IE_SendEmail(BuildSendMailForm(server, uid, textNum, deathTime, minVersion, maxVersion, itemNumAndCount), callback));
     }

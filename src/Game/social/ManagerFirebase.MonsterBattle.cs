@@ -14,61 +14,72 @@ public partial class ManagerFirebase
     public const string MonsterBattleScoreRoot = "_SCORE_/_SCORE_MONSTERBATTLE_", MonsterBattleDummyPool = MonsterBattleScoreRoot + "/DummyUser/user";
     /// <summary>Records asked for above and below the score: the count clamped to this range.</summary>
     public const int MonsterBattleLoadMin = 10, MonsterBattleLoadMax = 30;
-    /// <summary>Seconds a full list (more than five) is kept before a load reads again; seconds an empty pool is left alone.</summary>
-    public const int MonsterBattleKeepSeconds = 300, MonsterBattleEmptySeconds = 60;
+    /// <summary>Seconds a full list (more than five) is kept before a load reads again.</summary>
+    public const int MonsterBattleKeepSeconds = 300;
     public const float MonsterBattleLoadDelay = 0.5f;
 
     /// <summary>The loaded rival records; the arena takes its rivals out of it.</summary>
     public readonly List<InfoMonsterBattleUser> ListMonsterBattleUser = new();
 
-    bool _monsterBattleLoading;
-    int _monsterBattleLoadSec = int.MinValue / 2;
-    readonly int[] _monsterBattleEmptyUntil = { int.MinValue / 2, int.MinValue / 2 };
+    /// <summary>A rival load is under way.</summary>
+    public bool isLoadMonsterBattleUserState;
+    /// <summary>Server seconds before which a list of more than five rivals is not loaded again.</summary>
+    public float CheckTimeLoadMonsterBattleUser;
     readonly List<Action<bool>> _monsterBattleWaiting = new();
 
-    public static string GetPathMonsterBattleUser(int week) => MonsterBattleScoreRoot + "/" + week.ToString(CultureInfo.InvariantCulture) + "/user";
+    public bool isLoadMonsterBattleUser() => isLoadMonsterBattleUserState;
+
+    /// <summary>The arena's root of a week ("_SCORE_/_SCORE_MONSTERBATTLE_/week"); the root alone for a week below 0.</summary>
+    public static string GetPathMonsterBattleUser(int week) =>
+        week < 0 ? MonsterBattleScoreRoot : MonsterBattleScoreRoot + "/" + week.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The week's arena records, one per user id.</summary>
+    static string MonsterBattleUsers(int week) => GetPathMonsterBattleUser(week) + "/user";
 
     /// <summary>
     /// Fills the shared list with up to n records of at least the score and n below it (n the count
-    /// clamped to 10-30), the player's own left out, then answers whether the reads succeeded. A full
-    /// list loaded less than 300 s ago answers at once; a pool found empty is not read again for 60 s,
-    /// nor is any without the rank database (the answer is then a failure); a load asked for while one
-    /// runs hears that one's answer.
+    /// clamped to 10-30), the player's own left out, then answers whether the read below the score
+    /// succeeded. A list of more than five answers at once while a load runs or within 300 s of the
+    /// last; with five or fewer every call loads (one asked for while a load runs hears that one's
+    /// answer). Without the rank database the answer is a failure.
     /// </summary>
     public void LoadMonsterBattleUser(int count, int score, bool dummyPool, Action<bool> endAction)
     {
         int now = GetTimeSec();
-        if (ListMonsterBattleUser.Count > 5 && (_monsterBattleLoading || now - _monsterBattleLoadSec < MonsterBattleKeepSeconds))
+        if (ListMonsterBattleUser.Count > 5 && (isLoadMonsterBattleUserState || CheckTimeLoadMonsterBattleUser > now))
         {
             endAction?.Invoke(true);
             return;
         }
-        if (_monsterBattleLoading)
+        if (isLoadMonsterBattleUserState)
         {
             if (endAction != null) _monsterBattleWaiting.Add(endAction);
             return;
         }
         // a lobby that skipped the database set-up (the developer scenes) has no pool to read
-        if (now < _monsterBattleEmptyUntil[dummyPool ? 1 : 0] || mDatabaseRank == null)
+        if (mDatabaseRank == null)
         {
             endAction?.Invoke(false);
             return;
         }
         if (endAction != null) _monsterBattleWaiting.Add(endAction);
-        _monsterBattleLoading = true;
-        _monsterBattleLoadSec = now;
+        isLoadMonsterBattleUserState = true;
+        CheckTimeLoadMonsterBattleUser = now + MonsterBattleKeepSeconds;
         if (RunTask(IE_LoadMonsterBattleUser(Math.Clamp(count, MonsterBattleLoadMin, MonsterBattleLoadMax), score, dummyPool)) == null) EndMonsterBattleLoad(false);
     }
 
     IEnumerator IE_LoadMonsterBattleUser(int n, int score, bool dummyPool)
     {
         yield return WaitRealtime(MonsterBattleLoadDelay);
-        string path = dummyPool ? MonsterBattleDummyPool : GetPathMonsterBattleUser(TimeWeek);
-        var above = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").StartAt(score).LimitToFirst(n), "LoadMonsterBattleUser"));
-        var below = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").EndAt(score - 1).LimitToLast(n), "LoadMonsterBattleUser"));
-        while (!above.IsCompleted || !below.IsCompleted) yield return null;
-        bool ok = above.IsCompletedSuccessfully && below.IsCompletedSuccessfully;
-        if (!ok) EngineLog.Warn("[MonsterBattle] rival read failed at " + path + ": " + (above.Exception ?? below.Exception)?.GetBaseException().Message);
+        string path = dummyPool ? MonsterBattleDummyPool : MonsterBattleUsers(TimeWeek);
+        var above = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").StartAt(score).LimitToFirst(n), "IE_LoadMonsterBattleUser"));
+        while (!above.IsCompleted) yield return null;
+        var below = Begin(() => GetWithLog(mDatabaseRank.Ref(path).OrderByChild("Score").EndAt(score - 1).LimitToLast(n), "IE_LoadMonsterBattleUser"));
+        while (!below.IsCompleted) yield return null;
+        // what read A missed is only fewer rivals; read B's failure is the answer
+        bool ok = below.IsCompletedSuccessfully;
+        if (!above.IsCompletedSuccessfully || !ok)
+            EngineLog.Warn("[MonsterBattle] rival read failed at " + path + ": " + (above.Exception ?? below.Exception)?.GetBaseException().Message);
         var list = new List<InfoMonsterBattleUser>();
         string own = GetFireBaseId() ?? "";
         foreach (var read in new[] { above, below })
@@ -82,7 +93,6 @@ public partial class ManagerFirebase
         }
         ListMonsterBattleUser.Clear();
         ListMonsterBattleUser.AddRange(list);
-        if (list.Count == 0) _monsterBattleEmptyUntil[dummyPool ? 1 : 0] = GetTimeSec() + MonsterBattleEmptySeconds;
         EngineLog.Info($"[MonsterBattle] {list.Count} rival(s) loaded from {(dummyPool ? "the substitute pool" : "week " + TimeWeek)}");
         EndMonsterBattleLoad(ok);
     }
@@ -110,7 +120,7 @@ public partial class ManagerFirebase
 
     void EndMonsterBattleLoad(bool ok)
     {
-        _monsterBattleLoading = false;
+        isLoadMonsterBattleUserState = false;
         var waiting = _monsterBattleWaiting.ToArray();
         _monsterBattleWaiting.Clear();
         foreach (var end in waiting) end(ok);
@@ -120,9 +130,8 @@ public partial class ManagerFirebase
     public void ResetMonsterBattleLoads()
     {
         ListMonsterBattleUser.Clear();
-        _monsterBattleLoading = false;
-        _monsterBattleLoadSec = int.MinValue / 2;
-        _monsterBattleEmptyUntil[0] = _monsterBattleEmptyUntil[1] = int.MinValue / 2;
+        isLoadMonsterBattleUserState = false;
+        CheckTimeLoadMonsterBattleUser = 0;
         _monsterBattleWaiting.Clear();
     }
 
@@ -142,7 +151,7 @@ public partial class ManagerFirebase
     {
         var me = GetMyMonsterBattleUser();
         if (me == null || mDatabaseRank == null) return;
-        string path = GetPathMonsterBattleUser(TimeWeek) + "/" + me.Uid;
+        string path = MonsterBattleUsers(TimeWeek) + "/" + me.Uid;
         var write = Begin(() => mDatabaseRank.Ref(path).SetJson(Json.ToJson(me)));
         write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] snapshot not written at " + path); }, TaskScheduler.Default);
     }

@@ -10,8 +10,6 @@ public partial class ManagerFirebase
     public const string AddScoreRaceFunctionName = "AddScoreRace";
     public const int AddScoreRaceTimeoutSec = 30;
 
-    /// <summary>The score node of a ranking kind; <paramref name="newPath"/> is not used.</summary>
-    public string GetPathScore(int newPath, RANK rank, int oldScore) => GetPathScore(rank, oldScore != 0);
 
     /// <summary>
     /// Uploads a race result: a win gives the player plusScore and costs the rival 5, a loss costs

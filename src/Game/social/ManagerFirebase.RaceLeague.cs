@@ -77,8 +77,15 @@ public partial class ManagerFirebase
             if (!enabled) context = LegacyRaceLeague(uid, server, week);
             else
             {
+                string token = null;
+                yield return AwaitThreeWayToken(t => token = t);
+                if (token == null)
+                {
+                    EngineLog.Warn("[RaceLeague] Authentication failed or timed out.");
+                    yield break;
+                }
                 FnAnswer answer = default;
-                var form = new FnForm().AddField("server", server);
+                var form = new FnForm().AddField("idtoken", token).AddField("server", server);
                 var post = PostFormAnswer(RaceLeagueFunctionName, form, a => answer = a, RaceLeagueTimeoutSec);
                 yield return post;
                 if (!answer.Ok)
@@ -209,64 +216,109 @@ public partial class ManagerFirebase
 
     /// <summary>
     /// Step-wise load of both rival pools: 25 players at or above and 25 below the weekly score
-    /// (from at least 2) on the race board, the same around the race power on the power board; the
-    /// player's own entry is left out. The player's power entry is written first so that others find it.
-    /// endAction(true) when every read succeeded or anyone was found.
+    /// (from at least 2) on the race board, the same around the race power on the power board, one
+    /// query after another, each at most 30 s. The player's own entry (same user, same server) is left
+    /// out. The player's power entry is written first so that others find it. endAction(true) when
+    /// every query succeeded or anyone was found; without a ready league context, false and no rivals.
     /// </summary>
     public void LoadRaceRival(int totalPower, int raceScore, Action<bool> endAction)
     {
-        if (RunTask(IE_LoadRaceRival(totalPower, raceScore, endAction)) == null) endAction?.Invoke(false);
+        AC_LoadRaceRival = endAction;
+        if (RunTask(IE_LoadRaceRival(totalPower, raceScore, 0)) == null) ACTION_LoadRaceRival(false, new List<USER>(), new List<USER>());
     }
 
-    IEnumerator IE_LoadRaceRival(int totalPower, int raceScore, Action<bool> endAction)
+    /// <summary>The callback of the running rival search.</summary>
+    public Action<bool> AC_LoadRaceRival;
+
+    public const float RaceRivalQuerySec = 30;
+
+    IEnumerator IE_LoadRaceRival(int totalPower, int raceScore, float delay)
     {
+        yield return WaitRealtime(delay);
         yield return EnsureRaceLeague();
-        ListRivarTotalPower.Clear();
-        ListRivarRank.Clear();
+        var byPower = new List<USER>();
+        var byScore = new List<USER>();
+        if (!RaceLeagueReady)
+        {
+            EngineLog.Warn("[RaceRivals] League context unavailable.");
+            ACTION_LoadRaceRival(false, byPower, byScore);
+            yield break;
+        }
         var own = GetMyProfile();
         own.Score = totalPower;
         yield return IE_SaveUserProfile(own, GetPathRacePower() + "/" + GetFireBaseId(), "RacePower", 0, null);
 
-        bool allOk = true;
         string board = GetRaceRivalScorePath(), power = GetRaceRivalPowerPath();
         int from = Math.Max(2, raceScore);
-        var reads = new[]
+        bool league = IsRaceLeague;
+        var queries = new (string Node, Func<DbQuery> Query, List<USER> List, bool KeepZero)[]
         {
-            (ListRivarRank, Begin(() => GetWithLog(mDatabaseRank.Ref(board).OrderByChild("score").StartAt((double)from).LimitToFirst(RivalPoolSide), "RaceRival"))),
-            (ListRivarRank, Begin(() => GetWithLog(mDatabaseRank.Ref(board).OrderByChild("score").EndAt(from - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
-            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(power).OrderByChild("score").StartAt((double)totalPower).LimitToFirst(RivalPoolSide), "RaceRival"))),
-            (ListRivarTotalPower, Begin(() => GetWithLog(mDatabaseRank.Ref(power).OrderByChild("score").EndAt(totalPower - 0.5).LimitToLast(RivalPoolSide), "RaceRival"))),
+            (board, () => mDatabaseRank.Ref(board).OrderByChild("score").StartAt((double)from).LimitToFirst(RivalPoolSide), byScore, league),
+            (board, () => mDatabaseRank.Ref(board).OrderByChild("score").EndAt(from - 1.0).LimitToLast(RivalPoolSide), byScore, league),
+            (power, () => mDatabaseRank.Ref(power).OrderByChild("score").StartAt((double)totalPower).LimitToFirst(RivalPoolSide), byPower, false),
+            (power, () => mDatabaseRank.Ref(power).OrderByChild("score").EndAt(totalPower - 1.0).LimitToLast(RivalPoolSide), byPower, false),
         };
-        foreach (var (_, read) in reads)
-            while (!read.IsCompleted) yield return null;
-        string me = GetFireBaseId() ?? "";
-        foreach (var (list, read) in reads)
+        int succeeded = 0;
+        for (int q = 0; q < queries.Length; q++)
         {
+            var (node, query, list, keepZero) = queries[q];
+            var read = Begin(() => GetWithLog(query(), "IE_LoadUserRaceRival"));
+            float waited = 0;
+            while (!read.IsCompleted && waited < RaceRivalQuerySec)
+            {
+                yield return null;
+                waited += FrameDelta;
+            }
+            string at = node + " query=" + (q + 1).ToString(CultureInfo.InvariantCulture);
             if (!read.IsCompletedSuccessfully)
             {
-                if (allOk) EngineLog.Warn("[Race] a rival pool read failed: " + read.Exception?.GetBaseException().Message);
-                allOk = false;
+                string why = !read.IsCompleted ? "Timed out" : read.IsCanceled ? "Canceled" : read.Exception?.GetBaseException().Message;
+                EngineLog.Warn("[RaceRivals] Query failed: " + at + " " + why);
                 continue;
             }
-            foreach (var child in read.Result.Children)
+            succeeded++;
+            int before = list.Count, rows = 0;
+            try
             {
-                USER user;
-                try { user = ParseUser(child, child.Key); }
-                catch (FormatException e)
+                foreach (var child in read.Result.Children)
                 {
-                    EngineLog.Warn("[Race] unreadable rival " + child.Key + ": " + e.Message);
-                    continue;
+                    rows++;
+                    var user = ParseUser(child, child.Key);
+                    if (string.IsNullOrEmpty(user.Uid)) user.Uid = child.Key ?? "";
+                    if (keepZero || user.Score > 0) list.Add(UiDungeonRace.CleanRival(user));
                 }
-                if (string.IsNullOrEmpty(user.Uid)) user.Uid = child.Key ?? "";
-                if (user.Uid == me || list.Exists(u => u.Uid == user.Uid)) continue;
-                list.Add(UiDungeonRace.CleanRival(user));
             }
+            catch (FormatException e)
+            {
+                EngineLog.Warn("[RaceRivals] Parse failed: " + at + " " + e.Message);
+                continue;
+            }
+            EngineLog.Info("[RaceRivals] " + at + " rows=" + rows.ToString(CultureInfo.InvariantCulture) + " accepted=" + (list.Count - before).ToString(CultureInfo.InvariantCulture));
         }
-        EngineLog.Info("[Race] rival pools: " + ListRivarTotalPower.Count + " by power, " + ListRivarRank.Count + " by score" + (allOk ? "" : ", a read failed"));
-        endAction?.Invoke(allOk || ListRivarTotalPower.Count + ListRivarRank.Count > 0);
+        EngineLog.Info("[RaceRivals] Completed: power=" + byPower.Count.ToString(CultureInfo.InvariantCulture) + " rank=" + byScore.Count.ToString(CultureInfo.InvariantCulture)
+            + " successfulQueries=" + succeeded.ToString(CultureInfo.InvariantCulture));
+        ACTION_LoadRaceRival(succeeded == queries.Length || byPower.Count + byScore.Count > 0, byPower, byScore);
     }
 
-    /// <summary>Reads the player's score on a board: (true, score), (true, -1) without an entry, (false, 0) when the read fails.</summary>
+    /// <summary>Takes the search's lists without the player's own record (same user and server) and a repeat of one rival, and tells its caller.</summary>
+    public void ACTION_LoadRaceRival(bool ok, List<USER> byPower, List<USER> byScore)
+    {
+        ListRivarTotalPower.Clear();
+        ListRivarRank.Clear();
+        if (ok)
+        {
+            string me = GetFireBaseId() ?? "";
+            int server = GetServerNum();
+            foreach (var (from, into) in new[] { (byPower, ListRivarTotalPower), (byScore, ListRivarRank) })
+                foreach (var user in from)
+                    if (!(user.Uid == me && user.Server == server) && !into.Exists(u => u.Uid == user.Uid && u.Server == user.Server)) into.Add(user);
+        }
+        var told = AC_LoadRaceRival;
+        AC_LoadRaceRival = null;
+        told?.Invoke(ok);
+    }
+
+    /// <summary>Reads the player's score on a board, rounded down: (true, score), (true, -1) without an entry, (false, 0) when the read fails.</summary>
     public void GetLoadMyScore(RANK rankType, Action<bool, float> endAction)
     {
         if (RunTask(IE_GetLoadMyScore(rankType, endAction)) == null) endAction?.Invoke(false, 0);
@@ -274,7 +326,7 @@ public partial class ManagerFirebase
 
     IEnumerator IE_GetLoadMyScore(RANK rankType, Action<bool, float> endAction)
     {
-        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathScore(rankType) + "/" + GetFireBaseId() + "/score"), "GetLoadMyScore"));
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(GetPathScore(rankType) + "/" + GetFireBaseId() + "/score"), "IE_LoadScore"));
         while (!read.IsCompleted) yield return null;
         if (!read.IsCompletedSuccessfully)
         {
@@ -284,19 +336,20 @@ public partial class ManagerFirebase
         var snap = read.Result;
         float score = -1;
         if (snap.Exists && double.TryParse(Convert.ToString(snap.Value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v))
-            score = (float)v;
+            score = (float)Math.Floor(v);
         endAction?.Invoke(true, score);
     }
 
-    /// <summary>Writes the player's race board entry (own profile) with score 0.</summary>
+    /// <summary>Writes the player's race board entry (own profile and gear, so rivals can race it) with score 0.</summary>
     public void CreateScoreRace()
     {
         var own = GetMyProfile();
         own.Score = 0;
-        RunTask(IE_SaveUserProfile(own, GetPathScore(RANK.DungeonRace) + "/" + GetFireBaseId(), "CreateScoreRace", 0, null));
+        RunTask(IE_SaveUserProfile(own, GetRaceScorePathForServer(GetServerNum()) + "/" + GetFireBaseId(), "CreateScoreRace", 0,
+            new[] { SAVEPROFILE.SaveEquipment }));
     }
 
-    /// <summary>After the delay, reads a race log node; (true, entries) when any entry was read.</summary>
+    /// <summary>After the delay, reads a race log node, leaving out entries without a score; (true, entries) when any entry was read.</summary>
     public void LoadRaceLog(string path, float delay, Action<bool, List<USER>> endAction)
     {
         if (RunTask(IE_LoadRaceLog(path, delay, endAction)) == null) endAction?.Invoke(false, new List<USER>());
@@ -305,13 +358,17 @@ public partial class ManagerFirebase
     IEnumerator IE_LoadRaceLog(string path, float delay, Action<bool, List<USER>> endAction)
     {
         yield return WaitRealtime(delay);
-        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path), "LoadRaceLog"));
+        var read = Begin(() => GetWithLog(mDatabaseRank.Ref(path), "IE_LoadRaceLog"));
         while (!read.IsCompleted) yield return null;
         var list = new List<USER>();
         if (read.IsCompletedSuccessfully)
             foreach (var child in read.Result.Children)
             {
-                try { list.Add(UiDungeonRace.CleanRival(ParseUser(child, child.Key))); }
+                try
+                {
+                    var user = ParseUser(child, child.Key);
+                    if (user.Score > 0) list.Add(UiDungeonRace.CleanRival(user));
+                }
                 catch (FormatException e) { EngineLog.Warn("[Race] unreadable log entry " + child.Key + ": " + e.Message); }
             }
         endAction?.Invoke(list.Count > 0, list);

@@ -20,6 +20,9 @@ public partial class ManagerFirebase
 
     static int IntermediateGroup() => ExcelData.Instance == null ? 0 : ExcelData.GetIntermediateRankServerGroup();
 
+    /// <summary>The score node of a ranking kind; <paramref name="newPath"/> (the option's path switch) gives the same node either way.</summary>
+    public string GetPathScore(bool newPath, RANK rank, bool oldScore) => GetPathScore(rank, oldScore);
+
     public string GetPathScore(RANK rank, bool oldScore = false)
     {
         string server = Num(GetServerNum());

@@ -4,10 +4,9 @@ using Engine.Diagnostics;
 
 namespace Game;
 
-// The back-end side of notices, mail and leaderboards. The notice feed: "SendNotifyV2" stores a
-// notice under _NOTIFY_/<server>/<day>; every client reads the last records of today's node on
-// the NotifyLoadTime timer and hands the others' notices to the ticker (UiNotify). Mail and
-// leaderboards are not built yet: their loads say so in the log.
+// The notice feed: "SendNotifyV2" stores a notice under _NOTIFY_/<server>/<day>; every client
+// reads the last records of today's node on the NotifyLoadTime timer and hands the others'
+// notices to the ticker (UiNotify). The mailbox and the leaderboards have files of their own.
 public partial class ManagerFirebase
 {
     public const string PATH_NOTIFY = "_NOTIFY_", SendNotifyFn = "SendNotifyV2", FirstNotifyPath = "FirstNotify";

@@ -6,7 +6,8 @@ namespace Game;
 /// One mail's claim, on an object of its own that the mailbox makes per claimed mail and that is
 /// destroyed once the claim has ended. A monster experience mail is granted by the server; any
 /// other mail through the main-table transaction at place 2013, reported to the server before the
-/// grant and, only once it succeeded, after it. A failed claim puts the mail back to unclaimed.
+/// grant and, only once it succeeded, after it. A failed monster experience claim puts the mail back
+/// to unclaimed; a failed ordinary one stays claimed on the device until the server's copy replaces it.
 /// </summary>
 public class UiMailReceive : Component
 {
@@ -34,6 +35,8 @@ public class UiMailReceive : Component
             mf.ReceiveMonsterExpMail(ReceiveMailKey, (ok, amount) =>
             {
                 if (ok) preview.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, (int)SAVEKEY.MonsterExp_Icon, amount, true);
+                // the server granted nothing: the mail can be claimed again
+                else mail.State = 0;
                 End(ok);
             });
             return;
@@ -66,8 +69,6 @@ public class UiMailReceive : Component
 
     void End(bool success)
     {
-        // a claim that did not go through stays claimable (the server did not mark it)
-        if (!success && mail != null) mail.State = 0;
         var told = AC_Received;
         AC_Received = null;
         told?.Invoke(success, ReceiveMailKey);

@@ -27,6 +27,7 @@ public partial class UiPreviewUser : RootUIWin
     public UiRankBar scRankBar;
     public UiImage[] ImgMenu = Array.Empty<UiImage>();
     public SceneObject GoBtnMenuAcce, GoBtnGuild;
+    public UiButton BtnChangeMaster, BtnExpulsion;
     public UiRect TmBtnMenu;
     public Vector2[] TmPosBtnMenu = { new(0, -300), new(0, -380) };
     public UiRawImage ImgModel;
@@ -35,8 +36,6 @@ public partial class UiPreviewUser : RootUIWin
     public RANK RankType = RANK.None;
     public int MenuNum = -1;
     public USER scUserRanker, scUser;
-    /// <summary>The leaderboard place the preview was opened on; -1 for a guild member.</summary>
-    public int OpenedRank = -1;
     public START_END StateLoadUser;
     public bool bLoadHouse;
     /// <summary>Counts openings, so a late answer to an earlier one fills nothing.</summary>
@@ -115,7 +114,6 @@ public partial class UiPreviewUser : RootUIWin
     public void Show(TYPE type, RANK rankType, string uid, int server)
     {
         scUserRanker = null;
-        OpenedRank = -1;
         Init(type, rankType, uid, server);
         scRankBar?.Hide();
         ImgModel?.Object.SetActive(false);
@@ -129,7 +127,6 @@ public partial class UiPreviewUser : RootUIWin
         var user = rank < 0 ? null : mf?.GetRankUser(rankType, rank);
         if (user == null || user.Uid == mf.GetFireBaseId()) return;
         scUserRanker = user;
-        OpenedRank = rank;
         Init(TYPE.None, rankType, user.Uid, user.Server);
         scRankBar?.Show(rankType, user, rank, false);
         ShowModel(user);
@@ -159,8 +156,7 @@ public partial class UiPreviewUser : RootUIWin
         ShowRoot(0);
         scUser = Info.CopyClass(user);
         scUser.Score = scUser.Chapter;
-        // the profile carries no place: the line keeps the one it was opened on ("-" for a member)
-        scRankBar?.Show(RANK.Chapter, scUser, OpenedRank, false);
+        scRankBar?.Show(RANK.Chapter, scUser, scUser.Rank, false);
         ShowModel(scUser);
         UpdateUi();
     }
@@ -265,6 +261,20 @@ public partial class UiPreviewUser : RootUIWin
 
     static void NoTap(int num) { }
 
+    // ---- the guild master's buttons ------------------------------------------------------------------
+
+    public void BtnGuildChangeMaster()
+    {
+        if (Type_ != TYPE.GuildMaster || GetBtnLock()) return;
+        SC.Instance?.scUiGuild?.BtnShowChangeMaster();
+    }
+
+    public void BtnGuildExpulsion()
+    {
+        if (Type_ != TYPE.GuildMaster || GetBtnLock()) return;
+        SC.Instance?.scUiGuild?.BtnShowExpulsion();
+    }
+
     public void ACTION_SelectItem(int num)
     {
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
@@ -302,8 +312,16 @@ public partial class UiPreviewUser : RootUIWin
             win.ImgMenu[i] = tab.Object.Get<UiImage>();
             if (i == 2) win.GoBtnMenuAcce = tab.Object;
         }
-        // the guild window's buttons go here; a rank preview never shows them
-        win.GoBtnGuild = UiBuild.Node(p, "GoBtnGuild").Object;
+        // the master's buttons act on the member the guild window opened the preview for
+        var guild = UiBuild.Node(p, "GoBtnGuild");
+        guild.At(new Vector2(1, 1), new Vector2(250, 230), new Vector2(-30, -170), new Vector2(1, 1));
+        win.BtnChangeMaster = UiSkin.TextButton(guild.Object, "BtnChangeMaster", UiGuild.TextChangeMaster, UiSkin.ButtonBlue, UiSkin.TopCenter,
+            new Vector2(250, 100), Vector2.Zero, 36);
+        win.BtnChangeMaster.Clicked += win.BtnGuildChangeMaster;
+        win.BtnExpulsion = UiSkin.TextButton(guild.Object, "BtnExpulsion", UiGuild.TextExpel, UiSkin.ButtonRed, UiSkin.TopCenter,
+            new Vector2(250, 100), new Vector2(0, -130), 36);
+        win.BtnExpulsion.Clicked += win.BtnGuildExpulsion;
+        win.GoBtnGuild = guild.Object;
         win.GoBtnGuild.SetActive(false);
 
         var loaded = UiBuild.Node(p, "GoRoot@0");

@@ -86,7 +86,6 @@ public class UiUserReport : RootUIWin
     {
         viewVersion++;
         if (Mf == null || !built) return;
-        Mf.ChatModerationWatched = false;
         Mf.ChatBlocksChanged -= Refresh;
         Mf.ChatReportsChanged -= Refresh;
     }

@@ -90,6 +90,8 @@ public class EventScoreTests
     [Theory]
     [InlineData("{\"success\":1,\"currentScore\":\"41\"}", true, 41f)]
     [InlineData("{\"success\":-1}", false, 0f)]
+    [InlineData("{\"success\":1}", true, 0f)]
+    [InlineData("{\"success\":1,\"currentScore\":12.5}", true, 12.5f)]
     [InlineData("not json", false, 7f)]
     public void The_answer_gives_the_current_score_or_the_failure(string body, bool ok, float score) =>
         Assert.Equal((ok, score), ManagerFirebase.ReadAddScore(new FnAnswer(true, body, null, 200, false, false), 7));

@@ -157,6 +157,14 @@ public sealed class GuildChatPageTests : IDisposable
     }
 
     [Fact]
+    public void A_line_sent_on_the_coalition_channel_carries_the_players_siege_damage()
+    {
+        SaveData.SetSaveData(SAVEKEY.GuildDungeonCoalitionTotalDamage, (int)Manager.GetCompressionDamage(1_500_000, -1), SAVETYPE.None);
+        Assert.Equal((UiGuildDungeonCoalitionSiege.GetMyTotalDamage(), 0f), (UiGuildChat.SendEtcValue(UiGuildChat.CHANNEL.Coalition), UiGuildChat.SendEtcValue(UiGuildChat.CHANNEL.Guild)));
+        Assert.True(UiGuildChat.SendEtcValue(UiGuildChat.CHANNEL.Coalition) > 0);
+    }
+
+    [Fact]
     public void A_coalition_line_carries_its_damage_after_the_name()
     {
         var line = UiGuildChat.ToMessage(Line("a1", "Ann", "go", 100, etc: 1500), UiGuildChat.CHANNEL.Coalition);

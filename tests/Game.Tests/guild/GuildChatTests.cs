@@ -28,7 +28,9 @@ public sealed class GuildChatTests : IDisposable
         _d.Put(room + "/-L4", """{ "username": "Bad", "talk": "x", "time": "soon" }""");
         Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
 
-        Assert.Equal(new[] { "One", "Two" }, a.ListChatInfo.Select(c => c.Name));
+        // the founding's own line (the server's, at the founding's time) comes after the two older ones
+        Assert.Equal(new[] { "One", "Two", "Dawn" }, a.ListChatInfo.Select(c => c.Name));
+        Assert.Equal((int)NOTIFYITEM.CreateGuild, a.ListChatInfo[2].Notify);
         var one = a.ListChatInfo[0];
         Assert.Equal((99999, 99999, 99999, false, 0f), (one.Key, one.KeyHashCode, one.Rank, one.Master, one.EtcValue));
         var two = a.ListChatInfo[1];
@@ -37,12 +39,13 @@ public sealed class GuildChatTests : IDisposable
         // the line the list holds is not added again
         var list = a.ListChatInfo;
         ManagerFirebase.Parse_ChatInfo(two.Snapshot, ref list);
-        Assert.Equal(2, a.ListChatInfo.Count);
+        Assert.Equal(3, a.ListChatInfo.Count);
 
-        // a second load within 900 s of server time reads nothing and answers false at once
+        // a second load within 900 s of server time reads nothing and never answers
         bool? again = null;
         a.LoadOldChat(key, ok => again = ok);
-        Assert.False(again);
+        _d.StepUntil(() => false, 0.5f);
+        Assert.Null(again);
         _d.SetServerTime(ManagerFirebase.GetTimeSec() + 900);
         a.DisconnectChat(key);
         Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
@@ -56,6 +59,8 @@ public sealed class GuildChatTests : IDisposable
         Assert.True(_d.Await<bool>(done => a.LoadOldChat(key, done)));
         Assert.True(a.bChildAddHandlerByChat);
         string room = $"_GUILD_/_LIST_/{key}/_CHAT_";
+        // the founding's line goes, so the room's last key is the test's
+        _d.Put(room, "null");
         for (int i = 0; i < 60; i++)
         {
             _d.Put(room + "/-L" + i.ToString("D3"), Line("N" + i, 100 + i));
@@ -65,8 +70,8 @@ public sealed class GuildChatTests : IDisposable
         Assert.Equal(49, a.ListChatInfo.Count);
         Assert.Equal("N11", a.ListChatInfo[0].Name);
 
-        a.SendSystemChat(NOTIFYITEM.GuildJoin, "B", 0, -1);
-        Assert.True(_d.StepUntil(() => a.ListChatInfo[^1].Notify == (int)NOTIFYITEM.GuildJoin && a.ListChatInfo[^1].Name == "Ann"));
+        a.SendSystemChat(NOTIFYITEM.CompleteGuildDungeon, "B", 0, -1);
+        Assert.True(_d.StepUntil(() => a.ListChatInfo[^1].Notify == (int)NOTIFYITEM.CompleteGuildDungeon && a.ListChatInfo[^1].Name == "Ann"));
         var mine = a.ListChatInfo[^1];
         Assert.Equal((11, "", 0, Id(a)), (mine.UidHashCode, mine.Talk, mine.Item, mine.Uid));
         Assert.Equal(49, a.ListChatInfo.Count);
@@ -79,8 +84,11 @@ public sealed class GuildChatTests : IDisposable
         var b = _d.Start("Bob");
         string key = _d.Found(a, "Dawn", 0);
 
-        // a guest: nothing on the guild channel; the event channel reaches the writer, which needs a guild
-        Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
+        // a guest: nothing on the guild channel, and no answer; the event channel reaches the writer, which needs a guild
+        bool? guest = null;
+        b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "hi", false, 0, ok => guest = ok);
+        _d.StepUntil(() => false, 0.3f);
+        Assert.Null(guest);
         Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Event, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
         // one guild in the group: the week runs the legacy coalition rules, whose room is the server's
         Assert.True(_d.Await<bool>(done => a.SendChat(UiGuildChat.CHANNEL.Coalition, UiGuildChat.TYPE.Member, "hi", false, 0, done)));
@@ -92,6 +100,7 @@ public sealed class GuildChatTests : IDisposable
         b.GuildKey = key;
         b.bGuildKey = true;
         Assert.False(_d.Await<bool>(done => b.SendChat(UiGuildChat.CHANNEL.Guild, UiGuildChat.TYPE.Member, "let me in", false, 0, done)));
-        Assert.Single(_d.Peek($"_GUILD_/_LIST_/{key}/_CHAT_").Children);
+        // the room holds the founding's line and A's
+        Assert.Equal(2, _d.Peek($"_GUILD_/_LIST_/{key}/_CHAT_").Children.Count());
     }
 }

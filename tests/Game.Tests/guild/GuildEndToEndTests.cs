@@ -1,3 +1,4 @@
+using System.Collections;
 using Game;
 using Game.Tests.Backend;
 
@@ -33,7 +34,6 @@ public sealed class GuildEndToEndTests : IDisposable
         Assert.True(_d.Await<bool>(done => a.AddGuildMember(key, request, done)));
         Assert.True(_d.Await<bool>(done => a.UpdateGuildKey(request.Uid, key, done)));
         Assert.True(_d.Await<bool>(done => a.DelGuildWait_My(request.Uid, done)));
-        a.SendSystemChat(NOTIFYITEM.GuildJoin, request.Name, 0, -1);
         Assert.True(_d.StepUntil(() => b.bGuildKey), "the request watch did not reload the key");
         Assert.Equal("Bob", _d.Peek($"_GUILD_/_LIST_/{key}/_MEMBERS_/{Id(b)}/name").AsText);
         Assert.True(_d.StepUntil(() => a.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin && c.Name == "Bob")), "A's room has no join line");
@@ -50,9 +50,9 @@ public sealed class GuildEndToEndTests : IDisposable
         // expelled, B's listener drops the guild and its own room; a line it still tries is refused
         b.ConnectMy(key);
         _d.StepUntil(() => false, 0.5f);
-        Assert.True(_d.Await<bool>(done => a.DelGuildKey(key, Id(b), 86400, done)));
-        a.SendSystemChat(NOTIFYITEM.GuildExpulsion, "Bob", 0, -1);
-        Assert.True(_d.StepUntil(() => !b.bGuildKey && a.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildExpulsion)));
+        Assert.True(_d.Await<bool>(done => a.DelGuildKey(key, Id(b), 3600, done)));
+        // the server's own line names the expelled member's record
+        Assert.True(_d.StepUntil(() => !b.bGuildKey && a.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildExpulsion && c.Name == "Bob")));
         Assert.Empty(b.ListChatInfo);
         b.GuildKey = key;
         b.bGuildKey = true;
@@ -99,9 +99,31 @@ public sealed class GuildEndToEndTests : IDisposable
         _d.StepUntil(() => false, 0.5f);
         Assert.Single(_d.Log, l => l.Contains("no longer in guild " + key));
         Assert.Equal(("", ManagerFirebase.GetTimeSec() + 86400), (b.GuildKey, b.LockTimeGuild));
-        Assert.Equal(GuildDevices.T0 + 8 * 86400 + 86400, _d.Peek($"_GUILD_/_USER_/{Id(b)}/locktime").AsLong);
+        // the stored lock is an hour; the expelled player's running app holds its own day
+        Assert.Equal(GuildDevices.T0 + 8 * 86400 + 3600, _d.Peek($"_GUILD_/_USER_/{Id(b)}/locktime").AsLong);
         Assert.Equal((key, true), (a.GuildKey, a.bGuildKey));
         Assert.Equal(1, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
+    }
+
+    [Fact]
+    public void With_the_league_option_on_the_back_end_hands_out_a_league_whose_nodes_the_client_reads()
+    {
+        var a = _d.Start("Ann");
+        a.ListGameOption[GAMEOPTIONKEY.RaceLeague] = 1;
+        bool done = false;
+        a.RunTask(Ensure());
+        IEnumerator Ensure()
+        {
+            yield return a.EnsureRaceLeague();
+            done = true;
+        }
+        Assert.True(_d.StepUntil(() => done));
+        Assert.True(a.IsRaceLeague, "no league was handed out");
+        Assert.StartsWith("_RACE_LEAGUE_/", a.GetRaceRivalScorePath());
+        bool? found = null;
+        a.LoadRaceRival(100, 5, ok => found = ok);
+        Assert.True(_d.StepUntil(() => found != null));
+        Assert.Contains(_d.Log, l => l.StartsWith("[RaceRivals] Completed:", StringComparison.Ordinal) && l.Contains("successfulQueries=4"));
     }
 
     [Fact]

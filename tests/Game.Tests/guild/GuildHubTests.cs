@@ -136,6 +136,93 @@ public sealed class GuildHubTests : IDisposable
         Assert.True(Hub.IsShown);
     }
 
+    /// <summary>Opens the preview of a member from the info page, as its row's tap does.</summary>
+    UiPreviewUser OpenPreview(string uid)
+    {
+        F.Step(10);
+        Hub.OpenWinUserInfo(Mf.ListGuildMember.FindIndex(m => m.Uid == uid));
+        var preview = F.Sc.scUiPreviewUser;
+        Assert.True(preview.IsShown);
+        return preview;
+    }
+
+    void Confirm()
+    {
+        var yesNo = F.Sc.scUiYesNo;
+        Assert.True(yesNo.Object.ActiveSelf, "no confirmation");
+        F.Step(10);
+        yesNo.ButtonYes.Click();
+    }
+
+    [Fact]
+    public void The_master_expels_and_hands_over_through_a_members_preview_and_the_server_posts_both_lines()
+    {
+        OpenMemberHub();
+        var preview = OpenPreview("m0");
+        Assert.Equal(UiPreviewUser.TYPE.GuildMaster, preview.Type_);
+        Assert.True(preview.GoBtnGuild.ActiveSelf);
+
+        // expelling: the row goes at once; the server removes the record, stores an hour's lock and posts the line
+        F.Step(10);
+        preview.BtnExpulsion.Click();
+        Confirm();
+        Assert.False(preview.IsShown);
+        Assert.DoesNotContain(Mf.ListGuildMember, m => m.Uid == "m0");
+        Assert.True(F.StepUntil(() => Peek("_LIST_/" + Key + "/_MEMBERS_/m0") == null), "the member record stayed");
+        Assert.InRange(Convert.ToInt64(Peek("_USER_/m0/locktime")) - _l.Clock.GetUtcNow().ToUnixTimeSeconds(), 3590, 3600);
+        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildExpulsion && c.Name == "Nm0")), "no expulsion line");
+
+        // handing over: the guild's master becomes the member, the hub closes and the server names the new master
+        preview = OpenPreview("m1");
+        F.Step(10);
+        preview.BtnChangeMaster.Click();
+        Confirm();
+        Assert.True(F.StepUntil(() => !Hub.IsShown), "the hub stayed open");
+        Assert.Equal("m1", Peek("_LIST_/" + Key + "/_INFO_/master_uid"));
+        Assert.False(preview.IsShown);
+        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.ChangeGuildMaster && c.Name == "Nm1")), "no hand-over line");
+
+        // no longer the master: a member's preview shows no buttons, and they do nothing
+        F.Main.ShowMenu(MODE.Guild);
+        Assert.True(F.StepUntil(() => Hub.Type == UiGuild.SHOWTYPE.Member && Hub.Menu == UiGuild.MENU.Info && !Hub.scUiGuildInfo.GetMaster()));
+        preview = OpenPreview("m2");
+        Assert.Equal((UiPreviewUser.TYPE.None, false), (preview.Type_, preview.GoBtnGuild.ActiveSelf));
+        F.Step(10);
+        preview.BtnGuildExpulsion();
+        Assert.False(F.Sc.scUiYesNo.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_extra_menus_store_opens_the_guild_offer_in_the_long_package_window()
+    {
+        OpenMemberHub();
+        ExcelData.Instance.ListPackage = new List<Info_Package>
+        {
+            new() { Name = UiGuild.PackageName, ListRewards = { (REWARDLIST)3565 }, ListKeyCheckTime = { 6140 }, ListKeyPurchaseCount = { 6145 }, ListPurchaseCount = { 3 } },
+        };
+        F.Step(10);
+        Hub.scUiGuildEtc.BtnStore();
+        var window = F.Sc.scUiEtcPackage;
+        Assert.True(window.IsShown);
+        Assert.True(window.scPackageGroupLong.IsShown);
+        Assert.Equal(new[] { 3565 }, window.scPackageGroupLong.scPackageInfo.ListRewards.Select(r => (int)r));
+    }
+
+    [Fact]
+    public void A_member_cannot_post_the_servers_membership_lines()
+    {
+        OpenMemberHub();
+        Dictionary<string, object> Room() => Peek("_LIST_/" + Key + "/_CHAT_") as Dictionary<string, object> ?? new();
+        var before = Room().Keys.ToHashSet();
+        foreach (var notify in new[] { NOTIFYITEM.CreateGuild, NOTIFYITEM.ChangeGuildMaster, NOTIFYITEM.GuildJoin, NOTIFYITEM.GuildExpulsion, NOTIFYITEM.AutoChangeGuildMaster })
+            Mf.SendSystemChat(notify, "Nm3", 0, -1);
+        Mf.SendSystemChat(NOTIFYITEM.CompleteGuildDungeon, "Nm3", 7, -1);
+        Assert.True(F.StepUntil(() => Mf.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.CompleteGuildDungeon)), "a dungeon line is still the members'");
+        F.Step(30);
+        Assert.Equal(new[] { (long)NOTIFYITEM.CompleteGuildDungeon },
+            Room().Where(l => !before.Contains(l.Key)).Select(l => Convert.ToInt64(((Dictionary<string, object>)l.Value)["notify"])).ToArray());
+    }
+
     [Fact]
     public void The_hub_waits_for_the_key_load_and_keeps_a_membership_it_could_not_read()
     {
@@ -225,6 +312,7 @@ public sealed class GuildHubTests : IDisposable
     public void Accepting_writes_the_requesters_own_record_in_order_and_a_locked_or_withdrawn_request_adds_nobody()
     {
         OpenMemberHub(("w1", Key, 0), ("w2", Key, Now + 600), ("w3", "-Gelsewhere1", 0), ("w4", Key, 0));
+        Put("_LIST_/" + Key + "/_WAIT_/w1/cooptower", "W1TOWER");
         Hub.scUiGuildInfo.BtnShowWaitList();
         Assert.True(F.StepUntil(() => Waits.GoRoot[0].ActiveSelf && Mf.ListGuildWaitPeople.Count == 4, 1800));
         // the info page's own load of the requests has answered too
@@ -243,6 +331,9 @@ public sealed class GuildHubTests : IDisposable
         Assert.Equal(Key, Peek("_USER_/w1/guildkey"));
         Assert.Null(Peek("_USER_/w1/wait"));
         Assert.Equal("Nw1", Peek("_LIST_/" + Key + "/_MEMBERS_/w1/name"));
+        // the requester's power is also its "lv"; the co-op tower is the accepting player's until the member's own save
+        Assert.Equal(50L, Convert.ToInt64(Peek("_LIST_/" + Key + "/_MEMBERS_/w1/lv")));
+        Assert.Equal(UiDungeonCoopTower.GetCode() ?? "", Peek("_LIST_/" + Key + "/_MEMBERS_/w1/cooptower"));
         // the locked requester's request is gone and nobody was added
         Assert.Null(Peek("_LIST_/" + Key + "/_WAIT_/w2"));
         Assert.Null(Peek("_LIST_/" + Key + "/_MEMBERS_/w2"));

@@ -32,11 +32,10 @@ public sealed class GuildJoinEndToEndTests : IDisposable
         var (found, foundKey) = _d.Await<(bool, string)>(done => b.SearchGuildName("Dawn", (ok, k) => done((ok, k))));
         Assert.Equal((true, key), (found, foundKey));
 
-        // the free join, then the join line as the list window posts it
+        // the free join: the server writes the join line with the member record
         Assert.True(_d.Await<bool>(done => b.JoinGuild(key, Id(b), done)));
         Assert.Equal((key, true), (b.GuildKey, b.bGuildKey));
         Assert.Equal(2, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
-        b.SendSystemChat(NOTIFYITEM.GuildJoin, "Bob", 0, -1);
         Assert.True(_d.StepUntil(() => a.ListChatInfo.Any(c => c.Notify == (int)NOTIFYITEM.GuildJoin)), "A's room has no join line");
         _d.SetServerTime(ManagerFirebase.GetTimeSec() + 1);
         Assert.True(_d.Await<bool>(done => b.LoadOldChat(key, done)));

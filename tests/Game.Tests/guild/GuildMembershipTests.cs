@@ -87,7 +87,8 @@ public sealed class GuildMembershipTests : IDisposable
         Assert.True(_d.Await<bool>(done => c.JoinGuild(key, Id(c), done)));
         Assert.True(_d.Await<bool>(done => a.DelGuildKey(key, Id(c), 3600, done)));
         Assert.Equal((key, true, 0), (a.GuildKey, a.bGuildKey, a.LockTimeGuild));
-        Assert.Equal(GuildDevices.T0 + 86400, _d.Peek($"_GUILD_/_USER_/{Id(c)}/locktime").AsLong);
+        // an expelled member's stored lock is an hour too
+        Assert.Equal(GuildDevices.T0 + 3600, _d.Peek($"_GUILD_/_USER_/{Id(c)}/locktime").AsLong);
         Assert.Equal(1, _d.Peek($"_GUILD_/_LIST_/{key}/_INFO_/membercount").AsLong);
     }
 

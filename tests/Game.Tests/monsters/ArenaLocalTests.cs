@@ -89,16 +89,28 @@ public class ArenaLocalTests
             Assert.Equal(6, forged.StatValue.Count);
             Assert.NotEqual("<b>x", forged.UserName);
 
-            // a full list loaded a moment ago answers at once; an empty substitute pool answers a failure
+            // an empty substitute pool is read again at once: a rival put there meanwhile is found
             f.Mf.ListMonsterBattleUser.Clear();
             bool? dummy = null;
             f.Mf.LoadMonsterBattleUser(6, 3, true, r => dummy = r);
             Assert.True(f.StepUntil(() => dummy != null));
             Assert.Empty(f.Mf.ListMonsterBattleUser);
+            db.SetAsync("rank", ManagerFirebase.MonsterBattleDummyPool + "/d1",
+                new Dictionary<string, object> { ["MonsterKey"] = 100, ["Score"] = 4, ["UserName"] = "d", ["StatValue"] = new List<object> { 1, 2, 3, 4, 5, 6 } }).GetAwaiter().GetResult();
             bool? again = null;
             f.Mf.LoadMonsterBattleUser(6, 3, true, r => again = r);
-            Assert.False(again);
+            Assert.False(f.Mf.isLoadMonsterBattleUser() && again != null);
+            Assert.True(f.StepUntil(() => again != null));
+            Assert.Equal((true, "d1"), (again.Value, Assert.Single(f.Mf.ListMonsterBattleUser).Uid));
         });
+
+    [Fact]
+    public void The_arena_root_names_the_week_or_none_below_week_0()
+    {
+        Assert.Equal(("_SCORE_/_SCORE_MONSTERBATTLE_/2900", "_SCORE_/_SCORE_MONSTERBATTLE_"),
+            (ManagerFirebase.GetPathMonsterBattleUser(2900), ManagerFirebase.GetPathMonsterBattleUser(-1)));
+        Assert.Equal(ManagerFirebase.GetPathMonsterBattleUser(-1) + "/DummyUser/user", ManagerFirebase.MonsterBattleDummyPool);
+    }
 
     [Fact]
     public void A_rival_load_without_the_rank_database_answers_a_failure_and_logs_nothing() => OnBackend(f =>

@@ -17,6 +17,8 @@ public class FailingPostTests
         f.Mf.SetFireBaseId(BackendFixture.Uid);
         f.Clients.SignedInUid = BackendFixture.Uid;
         f.Clients.Auth = new FakeAuth();
+        // the league's context is asked with the signed-in player's ID token
+        f.Mf.FU = new BackendUser(BackendFixture.Uid, false, null);
         f.Mf.ListGameOption[GAMEOPTIONKEY.RaceLeague] = 1;
         bool posted = false;
         f.Fn.Responder = _ => { posted = true; throw new InvalidOperationException("transport down"); };

@@ -181,6 +181,20 @@ public sealed class GeneratedChatTests : IDisposable
     }
 
     [Fact]
+    public void AnAnswerWhoseWriteFailsLeavesTheInvitationClaimable()
+    {
+        _c.SetDefault(ManagerFirebase.ChatEventOptionPath, "1");
+        _c.SetDefault("_SET_/_CHATEVENT_", """{"phrases":"1418","seconds":600}""");
+        var world = _a.SubscribeLobbyChat(LobbyChatChannel.World, () => { });
+        Assert.True(_c.StepUntil(() => world.Ready));
+        Assert.True(_c.StepUntil(() => { _a.TickChatEvent(); return _a.GetChatInvitation(LobbyChatChannel.World) != null; }, 15));
+        // a mute the client has not learnt yet: the server refuses the line
+        _c.SetDefault(global::Backend.Rules.ChatRecordRules.MutePath(_a.GetFireBaseId(), ChatDevices.Server), (ManagerFirebase.GetTimeSec() + 600).ToString());
+        Assert.False(_c.Await<bool>(done => _a.SendLobbyChat(LobbyChatChannel.World, world, TextLocalization.GetLocalizationText(1418), done)));
+        Assert.Equal(2, _a.GetChatInvitation(LobbyChatChannel.World).state);
+    }
+
+    [Fact]
     public void AManagerWhoseBackEndWasNeverSetUpDoesNotReadTheMute()
     {
         // a developer lobby signs in without the start-up's set-up step: the mute timer waits for the databases

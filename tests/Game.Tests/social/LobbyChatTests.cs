@@ -318,6 +318,19 @@ public sealed class LobbyChatTests : IDisposable
     }
 
     [Fact]
+    public void The_block_list_follows_another_devices_block_after_every_chat_view_closed()
+    {
+        void Observer() { }
+        var feed = Open(LobbyChatChannel.World, Observer);
+        Assert.True(_c.StepUntil(() => _a.ChatBlocksReady));
+        _a.UnsubscribeLobbyChat(feed, Observer);
+        _c.Wait(0.2f);
+        // a block made elsewhere while no chat view is open still reaches this device's list
+        _c.D.Put($"_CHAT_/_BLOCK_/3/{_a.GetFireBaseId()}/4/u7", """{"name":"Far"}""");
+        Assert.True(_c.StepUntil(() => _a.IsChatUserBlocked(From("u7_server_4", -1))), "the block list stopped with the last chat view");
+    }
+
+    [Fact]
     public void Three_reports_a_day_a_failed_one_given_back_and_bad_reasons_refused()
     {
         var line = From("u2", 3);

@@ -31,7 +31,7 @@ public sealed class PlayerPreviewTests : IDisposable
     {
         _f.Service.Server.SetAsync("rank", root + "/" + uid, new Dictionary<string, object>
         {
-            ["uid"] = uid, ["nickname"] = "Bee", ["chapter"] = 33, ["score"] = 1, ["server"] = 3,
+            ["uid"] = uid, ["nickname"] = "Bee", ["chapter"] = 33, ["score"] = 1, ["server"] = 3, ["rank"] = 41,
             ["equip"] = string.Join(",", Enumerable.Range(0, 6).Select(s => s == 5 ? 39000 : Packed(s, 2, 1))), ["equiplv"] = "0,4,0,0,0,0",
             ["rune"] = runes, ["power_hp"] = "1K#2K#3K",
         }).GetAwaiter().GetResult();
@@ -49,8 +49,8 @@ public sealed class PlayerPreviewTests : IDisposable
         _f.Frames.Run(0.3f);
         Assert.True(_preview.GoRoot[0].ActiveSelf);
         Assert.Equal(("u", 33f), (_preview.scUser.Uid, _preview.scUser.Score));
-        // a member has no leaderboard place
-        Assert.Equal("-", _preview.scRankBar.TextRank.Text);
+        // the name line shows the profile's own place, not where the preview was opened
+        Assert.Equal("42", _preview.scRankBar.TextRank.Text);
         var eq = _preview.scUiEquipment;
         Assert.Equal(new[] { "Lv.1", "Lv.5" }, eq.TextSlotLv.Take(2).Select(t => t.Text));
         // a key that would draw a random item is not another player's item: hidden

@@ -15,6 +15,8 @@ public class RaceLeagueContextTests
     {
         var f = new BackendFixture();
         f.Mf.SetFireBaseId(BackendFixture.Uid);
+        f.Mf.FU = new BackendUser(BackendFixture.Uid, false, null);
+        f.Clients.Auth = new FakeAuth();
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, server);
         ManagerFirebase.TimeWeek = Week;
         f.Mf.ListGameOption[GAMEOPTIONKEY.RaceLeague] = option;
@@ -58,6 +60,74 @@ public class RaceLeagueContextTests
         Assert.False(f.Mf.RaceLeagueReady);
         Assert.True(f.Mf.RaceLeaguePreviousRewardBlocked);
         Assert.Single(f.Fn.To("RaceLeagueContext"));
+    }
+
+    [Fact]
+    public void The_league_is_asked_with_the_players_id_token_and_not_at_all_without_one()
+    {
+        var f = Signed(1);
+        Ensure(f, League("league"));
+        Assert.Contains(new KeyValuePair<string, string>("idtoken", "id-token-1"), Assert.Single(f.Fn.To("RaceLeagueContext")).Form);
+
+        var g = Signed(1);
+        ((FakeAuth)g.Clients.Auth).IdToken = _ => Task.FromException<string>(new InvalidOperationException("expired"));
+        var lines = new List<string>();
+        void Hear(LogLevel _, string line) => lines.Add(line);
+        EngineLog.Listener += Hear;
+        try { Ensure(g, League("league")); }
+        finally { EngineLog.Listener -= Hear; }
+        Assert.Contains("[RaceLeague] Authentication failed or timed out.", lines);
+        Assert.Empty(g.Fn.To("RaceLeagueContext"));
+        Assert.False(g.Mf.RaceLeagueReady);
+
+        // a rival search without a ready context finds nobody and says why
+        bool? found = null;
+        lines.Clear();
+        EngineLog.Listener += Hear;
+        try
+        {
+            g.Mf.LoadRaceRival(100, 5, ok => found = ok);
+            g.Frames.Run(0.5f);
+        }
+        finally { EngineLog.Listener -= Hear; }
+        Assert.False(found);
+        Assert.Contains("[RaceRivals] League context unavailable.", lines);
+        Assert.Empty(g.Mf.ListRivarRank);
+    }
+
+    [Fact]
+    public void The_rival_lists_drop_the_players_own_record_but_keep_its_id_on_another_server()
+    {
+        var f = Signed(1);
+        bool? told = null;
+        f.Mf.AC_LoadRaceRival = ok => told = ok;
+        var byScore = new List<USER> { new() { Uid = BackendFixture.Uid, Server = 3 }, new() { Uid = BackendFixture.Uid, Server = 4 }, new() { Uid = "r", Server = 3 } };
+        f.Mf.ACTION_LoadRaceRival(true, new List<USER>(), byScore);
+        Assert.True(told);
+        Assert.Equal(new[] { (BackendFixture.Uid, 4), ("r", 3) }, f.Mf.ListRivarRank.Select(u => (u.Uid, u.Server)));
+        Assert.Null(f.Mf.AC_LoadRaceRival);
+    }
+
+    [Fact]
+    public void A_race_log_leaves_out_entries_without_a_score_and_the_race_entry_carries_the_gear()
+    {
+        var f = Signed(0);
+        Ensure(f, null);
+        string log = f.Mf.GetPathRaceLog() + "/" + f.Mf.GetMyRacePlayerKey();
+        foreach (var (key, score) in new[] { ("a", 0), ("b", 1200) })
+            f.Service.Server.SetAsync("rank", log + "/" + key, new Dictionary<string, object> { ["uid"] = "r" + key, ["nickname"] = key, ["score"] = score })
+                .GetAwaiter().GetResult();
+        List<USER> read = null;
+        f.Mf.LoadRaceLog(log, 0, (_, list) => read = list);
+        f.Frames.Run(0.3f);
+        Assert.Equal(new[] { "rb" }, read.Select(u => u.Uid));
+
+        SaveData.SetSaveData(SAVEKEY.HighChapter, 20, SAVETYPE.None);
+        f.Mf.CreateScoreRace();
+        f.Frames.Run(0.3f);
+        var entry = f.Service.Instance("rank").Peek(f.Mf.GetRaceScorePathForServer(3) + "/" + BackendFixture.Uid);
+        Assert.Equal(0, entry.Child("score").AsLong);
+        Assert.False(entry.Child("equip").IsNull);
     }
 
     [Fact]

@@ -76,12 +76,29 @@ public class RankRecordTests
         Assert.Equal("_RANK_/2/_RANK_BEBINNER_/20447", f.Mf.GetPathRank(RANK.BeginnerChapter, false));
         Assert.Equal("_RANK_/2/_RANK_BEBINNER_/20440", f.Mf.GetPathRank(RANK.BeginnerChapter, true));
         Assert.Equal("_SCORE_/2/_SCORE_HARDMODE_", f.Mf.GetPathScore(RANK.HardMode));
+        // the path switch gives the same nodes
+        foreach (bool newPath in new[] { false, true })
+            Assert.Equal(("_SCORE_/2/_SCORE_RACE_/2919", "_SCORE_/2/_SCORE_RACE_/2920"),
+                (f.Mf.GetPathScore(newPath, RANK.DungeonRace, true), f.Mf.GetPathScore(newPath, RANK.DungeonRace, false)));
         Assert.Equal("/_RANK_/_RANK_MONSTERBATTLE_/2920", f.Mf.GetPathRank(RANK.EventMonsterBattle, false));
         Assert.Equal("_USER2_", ManagerFirebase.GetPathUser(-1));
         Assert.Equal("_USER_", ManagerFirebase.GetPathUser(0));
         KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_TIMERIFT, 1);
         Assert.Equal("_USER_TIMERIFT_/12920", ManagerFirebase.GetPathUser(0));
         Assert.Equal("_RANK_/12920/_RANK_CHAPTER_", f.Mf.GetPathRank(RANK.TimeRift, false));
+    }
+
+    [Fact]
+    public void The_own_score_is_read_rounded_down_and_minus_one_without_an_entry()
+    {
+        var f = Signed();
+        var heard = new List<(bool, float)>();
+        f.Mf.GetLoadMyScore(RANK.DungeonFire, (ok, s) => heard.Add((ok, s)));
+        f.Frames.Run(0.2f);
+        f.Service.Server.SetAsync("rank", f.Mf.GetPathScore(RANK.DungeonFire) + "/" + BackendFixture.Uid + "/score", 12.7).GetAwaiter().GetResult();
+        f.Mf.GetLoadMyScore(RANK.DungeonFire, (ok, s) => heard.Add((ok, s)));
+        f.Frames.Run(0.2f);
+        Assert.Equal(new[] { (true, -1f), (true, 12f) }, heard);
     }
 
     static void Profile(BackendFixture f, string path, string uid, int chapter, int score) =>

@@ -101,6 +101,19 @@ public sealed class PackageGroupTests : ShopLobbyTest
     }
 
     [Fact]
+    public void The_guild_store_sells_its_three_products_for_guild_coins()
+    {
+        var info = PackageInfo.FromTable(UiGuild.PackageName);
+        Assert.Equal(new[] { 3565, 3566, 3567 }, info.ListRewards.Select(r => (int)r));
+        Assert.Equal(new[] { 200, 500, 2000 }, info.ListRewards.Select(r => ExcelData.GetPrice((int)r)));
+        Assert.All(info.ListRewards, r => Assert.Equal(SAVEKEY.GuildCoin, ExcelData.GetPriceKey((int)r)));
+        Assert.Equal(new[] { RESETTIME.Daily, RESETTIME.Daily, RESETTIME.Weak }, info.ListResetTime);
+        var g = Group(info);
+        g.Show(null, UiPurchaseBenefits.BenefitType.None);
+        Assert.Equal(new[] { true, true, true }, g.scProduct.Take(3).Select(c => c.Object.ActiveSelf));
+    }
+
+    [Fact]
     public void The_package_window_is_as_high_as_its_rows_ask()
     {
         Assert.Equal(2750, UiEtcPackage.GetLongHeight(7));

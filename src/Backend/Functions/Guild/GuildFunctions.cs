@@ -8,6 +8,7 @@ namespace Backend.Functions.Guild;
 /// <summary>
 /// Membership of guilds, decided by the server from its own records: a free join, leaving and
 /// expelling (with the lock the server sets), withdrawing or refusing a request, and the master check.
+/// An expulsion and an automatic master put their notice into the guild's room in the same write.
 /// Every write goes in at the guild root as one update, so the member count the record checks keep
 /// follows in the same commit.
 /// </summary>
@@ -47,7 +48,8 @@ static class GuildFunctions
             members.ChildCount >= MaxMembers || members.HasChild(id) ? DbTxDecision.Abort()
                 : DbTxDecision.Commit(members.WithChild(id, DbJson.FromPlain(record))));
         if (!outcome.Committed) return FunctionResult.Fail("the guild is full.");
-        await Write(c, new Dictionary<string, object> { [Root + "/" + UserRoot(c.GetInt("server")) + "/" + id + "/guildkey"] = key });
+        var (linePath, line) = GuildSystemLines.Line(key, GuildSystemLines.GuildJoin, c.Get("name"), GuildSystemLines.GuildName(tree, key), c.NowSeconds);
+        await Write(c, new Dictionary<string, object> { [Root + "/" + UserRoot(c.GetInt("server")) + "/" + id + "/guildkey"] = key, [linePath] = line });
         return FunctionResult.Ok();
     }
 
@@ -79,6 +81,12 @@ static class GuildFunctions
             changes.Remove(MembersPath(key).Child(id).ToString());
             changes[GuildPath(key).ToString()] = null;
             changes[Root + "/_GUILDPREVIEW_/" + key] = null;
+        }
+        else if (wasMember && !self)
+        {
+            var (path, line) = GuildSystemLines.Line(key, GuildSystemLines.GuildExpulsion, GuildSystemLines.MemberName(tree, key, id),
+                GuildSystemLines.GuildName(tree, key), c.NowSeconds);
+            changes[path] = line;
         }
         await Write(c, changes);
         return FunctionResult.Ok();
@@ -119,7 +127,9 @@ static class GuildFunctions
             if (id != master && t > latest) { latest = t; next = id; }
         }
         if (next == null) return FunctionResult.Ok();
-        await Write(c, new Dictionary<string, object> { [InfoPath(key).Child("master_uid").ToString()] = next });
+        var (linePath, line) = GuildSystemLines.Line(key, GuildSystemLines.AutoChangeGuildMaster, GuildSystemLines.MemberName(tree, key, next),
+            GuildSystemLines.GuildName(tree, key), c.NowSeconds);
+        await Write(c, new Dictionary<string, object> { [InfoPath(key).Child("master_uid").ToString()] = next, [linePath] = line });
         return FunctionResult.Answer(2, new JsonObject { ["master"] = next });
     }
 }

@@ -256,7 +256,7 @@ public class BattleRace : RootObj
         var main = Manager.Instance;
         var choice = Choice;
         var (gain, loss) = GetStake(choice);
-        string path = ManagerFirebase.Instance?.GetPathScore(1, RANK.DungeonRace, 0) ?? "";
+        string path = ManagerFirebase.Instance?.GetPathScore(true, RANK.DungeonRace, false) ?? "";
         ManagerFirebase.Instance?.AddScoreRace(choice.BattleType, (OBJTYPE)Winner, UserRival, gain, loss, path, ACTION_EndUploadScore);
         Manager.SpawnSkillFx(ATTRIBUTE.None, position);
         main?.OnShake(0.3f, 0.3f, true);
