@@ -108,6 +108,43 @@ public class EventMonsterBattleArenaRulesTests
         Assert.Contains("not open", Check(Results(1, 1), today: 20826));
     }
 
+    // kind 100 strikes hard three times; kind 110 guards, counters and guards
+    static readonly MonsterSheet Sheet = new(
+        [new MonsterSheet.Monster(100, 10, false, 1, 1, 1, AddStatPowerAttack: 20000), new MonsterSheet.Monster(110, 11, false, 2, 3, 2, AddStatCounterAttackDef: 50000)], []);
+
+    static Func<int, int> Table(int slot, int word) => k => k == PetWords.BattlePetKey ? slot + 1 : k == slot ? word : 0;
+
+    [Fact]
+    public void Results_pass_only_with_the_wins_the_servers_replay_finds()
+    {
+        var me = R.PlayerFighter(Table(3, PetWords.EncodeData(100, 3, 0, 40)), Sheet);
+        Assert.Equal(MonsterArenaFight.PetStats(40, 3, Sheet.Find(100))[MonsterArenaFight.PowerAttack], me.PowerAttackValue);
+        var weak = R.RivalFighter(110, [10, 30, 0, 5, 40, 400], Sheet);
+        var strong = R.RivalFighter(100, [5000, 90000, 0, 5000, 5000, 900000], Sheet);
+        // a snapshot's stats are kept within what a pet of its kind can reach
+        Assert.Equal(MonsterArenaFight.MaxDef / MonsterArenaFight.Unit, R.RivalFighter(110, [0, 0, int.MaxValue, 0, 0, 0], Sheet).Def);
+        int wins = R.ReplayWins(me, [weak, strong, weak, strong, strong]);
+        Assert.Equal(2, wins);
+        foreach (var (set, why) in new[]
+                 {
+                     (Results(2, 5), null),
+                     // a forged count, above or below the replay's
+                     (Results(5, 5), "finds 2 win(s), not 5"),
+                     (Results(1, 5), "finds 2 win(s), not 1"),
+                 })
+        {
+            string refusal = R.CheckArena(set, Banked, Rows, Calendar(), wins);
+            if (why == null) Assert.Null(refusal);
+            else Assert.Contains(why, refusal);
+        }
+        Assert.Null(R.CheckArena(Results(0, 1), Banked, Rows, Calendar(), R.ReplayWins(me, [strong])));
+        Assert.Contains("not 1", R.CheckArena(Results(1, 1), Banked, Rows, Calendar(), R.ReplayWins(me, [strong])));
+        // no stored battle pet, or one of a kind the sheet does not know: no fighter to replay
+        Assert.Null(R.PlayerFighter(Table(3, 0), Sheet));
+        Assert.Null(R.PlayerFighter(Table(3, PetWords.EncodeData(120, 0, 0, 40)), Sheet));
+        Assert.Null(R.RivalFighter(120, [1, 1, 1, 1, 1, 1], Sheet));
+    }
+
     [Fact]
     public void A_fights_start_pays_one_entry_key_and_banks_the_fight()
     {

@@ -53,8 +53,11 @@ public static partial class EventMonsterBattleRules
         for (int k = StartDayKey; k <= ChallengeKey; k++) yield return Monster(k);
     }
 
-    /// <summary>The check on given stored state, reward table and calendar day (the tests' entry); null when it passes.</summary>
-    public static string CheckArena(EtcChangeSet cs, Func<SaveSlot, int> stored, RewardTable rewards, EventCalendar.Day calendar)
+    /// <summary>
+    /// The check on given stored state, reward table and calendar day (the tests' entry); null when it
+    /// passes. <paramref name="replayedWins"/>: the wins the server's replay of the results' fights found, when it replayed them.
+    /// </summary>
+    public static string CheckArena(EtcChangeSet cs, Func<SaveSlot, int> stored, RewardTable rewards, EventCalendar.Day calendar, int? replayedWins = null)
     {
         var op = OpOf(cs);
         long today = calendar.Today, week = today / 7, state = calendar.State(CalendarColumn), start = calendar.StartDay(CalendarColumn);
@@ -71,7 +74,7 @@ public static partial class EventMonsterBattleRules
                 return stored(SaveSlot.Main(EntryKey)) >= 1 ? null : "no entry key is left.";
             case ArenaOp.Results:
                 if (state != 1 || !runCurrent) return "fights are fought in the arena's event period, after its resets.";
-                return CheckResults(cs, stored, rewards);
+                return CheckResults(cs, stored, rewards, replayedWins);
             case ArenaOp.Escape:
                 if (state != 1 || !runCurrent) return "escapes are taken in the arena's event period, after its resets.";
                 if (!Plain(cs) || cs.Prices.Count != 0 || cs.Sets.Count != 0 || cs.Adds.Count != 1 || cs.Adds[0] != (Monster(EscapeKey), -1))
@@ -98,7 +101,7 @@ public static partial class EventMonsterBattleRules
         }
     }
 
-    static string CheckResults(EtcChangeSet cs, Func<SaveSlot, int> stored, RewardTable rewards)
+    static string CheckResults(EtcChangeSet cs, Func<SaveSlot, int> stored, RewardTable rewards, int? replayedWins)
     {
         int n;
         if (cs.Message == FightMessage) n = 1;
@@ -116,6 +119,7 @@ public static partial class EventMonsterBattleRules
         var adds = Sum(cs.Adds);
         long w = adds.GetValueOrDefault(Monster(WinKey));
         if (w < 0 || w > n) return "wins are 0 to " + n + ".";
+        if (replayedWins is int found && w != found) return "the replay of the fights finds " + found + " win(s), not " + w + ".";
         var expected = new Dictionary<SaveSlot, long> { [SaveSlot.Main(ScoreKey)] = n + WinScore * w, [Monster(ChallengeKey)] = n };
         if (n == 1) expected[Monster(FightsPaidKey)] = -1;
         if (w > 0) expected[Monster(WinKey)] = w;

@@ -11,10 +11,29 @@ public sealed class MonsterSheet
 {
     public const int TypeNone = 999, DefaultType = 10;
 
-    public sealed record Monster(int Key, int Type, bool RankS)
+    /// <summary>A monster row: its key, type and rank, its arena script (turns 0-2) and its bonuses to the arena stats (1/100000).</summary>
+    public sealed record Monster(int Key, int Type, bool RankS, int Action0 = 0, int Action1 = 0, int Action2 = 0,
+        int AddStatAttack = 0, int AddStatPowerAttack = 0, int AddStatDef = 0, int AddStatCounterAttackPower = 0, int AddStatCounterAttackDef = 0, int AddStatHp = 0)
     {
         public int Num => Key - Type * 10;
+
+        /// <summary>The kind's bonus to an arena stat (both counters share one).</summary>
+        public int BonusOf(int stat) => stat switch
+        {
+            MonsterArenaFight.Attack => AddStatAttack,
+            MonsterArenaFight.PowerAttack => AddStatPowerAttack,
+            MonsterArenaFight.Def => AddStatDef,
+            MonsterArenaFight.CounterAttack or MonsterArenaFight.CounterAttackPower => AddStatCounterAttackPower,
+            MonsterArenaFight.Hp => AddStatHp,
+            _ => 0,
+        };
     }
+
+    // the action names of the sheet's script columns, by value
+    static readonly Dictionary<string, int> ActionNames = new()
+    {
+        ["Attack"] = 0, ["PowerAttack"] = 1, ["Def"] = 2, ["CounterAttack"] = 3, ["CounterAttack_Power"] = 4, ["Hp"] = 5, ["Move"] = 9, ["Idle"] = 10, ["Lock"] = 11,
+    };
     public sealed record Option(string Stat, int ValueMin, int ValueMax, int Probability = 100)
     {
         public bool Drawable => Stat != "None" && Probability >= 1;
@@ -62,7 +81,9 @@ public sealed class MonsterSheet
         if (!doc.RootElement.TryGetProperty("fields", out var fields) || fields.ValueKind != JsonValueKind.Object) return new MonsterSheet(monsters, options);
         foreach (var row in Rows(fields, "ListMonster"))
             monsters.Add(new Monster(Int(row, "MonsterType", DefaultType) * 10 + Int(row, "MonsterNum", 0), Int(row, "MonsterType", DefaultType),
-                Text(row, "Rank") == "S"));
+                Text(row, "Rank") == "S", Action(row, "ACTION0"), Action(row, "ACTION1"), Action(row, "ACTION2"),
+                Int(row, "AddStatAttack", 0), Int(row, "AddStatPowerAttack", 0), Int(row, "AddStatDef", 0),
+                Int(row, "AddStatCounterAttackPower", 0), Int(row, "AddStatCounterAttackDef", 0), Int(row, "AddStatHp", 0)));
         foreach (var row in Rows(fields, "ListOption"))
             options.Add(new Option(Text(row, "Stat") ?? "None", Int(row, "ValueMin", 0), Int(row, "ValueMax", 0), Int(row, "Probability", 100)));
         return new MonsterSheet(monsters, options);
@@ -75,6 +96,9 @@ public sealed class MonsterSheet
 
     static int Int(JsonElement row, string field, int fallback) =>
         row.TryGetProperty(field, out var v) && v.TryGetInt32(out int n) ? n : fallback;
+
+    static int Action(JsonElement row, string field) =>
+        row.TryGetProperty(field, out var v) && (v.ValueKind == JsonValueKind.String ? ActionNames.TryGetValue(v.GetString() ?? "", out int a) : v.TryGetInt32(out a)) ? a : 0;
 
     static string Text(JsonElement row, string field) =>
         row.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;

@@ -1,3 +1,5 @@
+using Backend.Rules;
+
 namespace Game;
 
 /// <summary>
@@ -70,24 +72,19 @@ public partial class InfoMonsterBattleUnit
     }
 
     /// <summary>The damage factor of a guarded hit: a plain attack is fully blocked, a power attack only by the guard.</summary>
-    public float GetDef(MonsterBattle.MB_ACTION ac)
-    {
-        float v = ac == MonsterBattle.MB_ACTION.PowerAttack ? Def * 1000f / Unit * (1f + AddStatDef / Unit) : 1f;
-        return v < 0 ? 1f : 1f - Math.Min(v, 1f);
-    }
+    public float GetDef(MonsterBattle.MB_ACTION ac) => MonsterArenaFight.GuardFactor(Def, AddStatDef, (int)ac);
 
     /// <summary>The damage factor of a countered hit.</summary>
-    public float GetDefCounterAttack(MonsterBattle.MB_ACTION ac)
+    public float GetDefCounterAttack(MonsterBattle.MB_ACTION ac) => MonsterArenaFight.CounterFactor(AddStatCounterAttackDef, (int)ac);
+
+    /// <summary>This fighter as the shared fight rules take it, with its health now.</summary>
+    public MonsterArenaFight.Fighter ToFighter() => new()
     {
-        float bonus = 1f + AddStatCounterAttackDef / Unit;
-        float x = ac switch
-        {
-            MonsterBattle.MB_ACTION.PowerAttack => bonus * 0.25f,
-            MonsterBattle.MB_ACTION.Attack => bonus * 0.5f,
-            _ => 0.5f,
-        };
-        return x < 0 ? 1f : 1f - Math.Min(x, 1f);
-    }
+        Action0 = (int)ACTION0, Action1 = (int)ACTION1, Action2 = (int)ACTION2,
+        AttackValue = AttackValue, PowerAttackValue = PowerAttackValue, Def = Def,
+        CounterAttackValue = CounterAttackValue_Attack, CounterAttackPowerValue = CounterAttackValue_PowerAttack, Hp = Hp,
+        AddStatDef = AddStatDef, AddStatCounterAttackDef = AddStatCounterAttackDef, CurrentHp = CurrentHp,
+    };
 
     /// <summary>Exactly two base stat rows, none of them missing.</summary>
     public void EnsureBaseStatCount()

@@ -1,3 +1,4 @@
+using Backend.Rules;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -9,7 +10,6 @@ namespace Game;
 public partial class MonsterPetData
 {
     public const int TextPowerName = 82, TextWaterPowerName = 83, TextHpName = 84;
-    const double ArenaUnit = 100000d;
 
     /// <summary>
     /// Adds every pet of an active equip slot (previews counting) to the hero's item grid: its base
@@ -128,16 +128,7 @@ public partial class MonsterPetData
     /// <summary>The level the arena reads: the stored level plus a bonus by grade.</summary>
     static int GetArenaLevel(Pet pet) => pet.Lv + GetArenaLevelBonus(pet.Grade);
 
-    static int GetArenaLevelBonus(int grade) => grade switch
-    {
-        <= 0 => 0,
-        1 => 3,
-        2 => 5,
-        3 => 10,
-        4 => 20,
-        5 => 30,
-        _ => 90,
-    };
+    static int GetArenaLevelBonus(int grade) => MonsterArenaFight.ArenaLevelBonus(grade);
 
     public static int GetStatValue(MonsterBattle.MB_ACTION type, int petSlot)
     {
@@ -149,24 +140,7 @@ public partial class MonsterPetData
     public static int GetMaxStatValue(MonsterBattle.MB_ACTION type, int monsterKey) => GetStatValueAt(type, MAX_LEVEL + GetArenaLevelBonus(MAX_GRADE), monsterKey);
 
     /// <summary>The arena stat of a kind at an arena level (a key without a sheet row takes no bonus).</summary>
-    public static int GetStatValueAt(MonsterBattle.MB_ACTION type, long l, int monsterKey)
-    {
-        long g = l < 1 ? 0 : (l - 1) * (l - 2) / 2 * 2000 + l * 7000 - 2000;
-        double growth = 1 + g / ArenaUnit;
-        double x = type switch
-        {
-            MonsterBattle.MB_ACTION.Attack => 100 * growth,
-            MonsterBattle.MB_ACTION.PowerAttack => 300 * growth,
-            MonsterBattle.MB_ACTION.CounterAttack => 50 * growth,
-            MonsterBattle.MB_ACTION.CounterAttack_Power => 400 * growth,
-            MonsterBattle.MB_ACTION.Hp => 500 * growth,
-            MonsterBattle.MB_ACTION.Def => Math.Min(l * 3000, 100000),
-            _ => 0,
-        };
-        x = (float)x * (1 + GetBonusValue(type, monsterKey) / ArenaUnit);
-        if (double.IsInfinity(x) || double.IsNaN(x) || x >= int.MaxValue || x <= int.MinValue) return int.MinValue;
-        return (int)Math.Truncate(x);
-    }
+    public static int GetStatValueAt(MonsterBattle.MB_ACTION type, long l, int monsterKey) => MonsterArenaFight.StatAt((int)type, l, GetBonusValue(type, monsterKey));
 
     public static int GetBonusValue(MonsterBattle.MB_ACTION type, int monsterKey)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Backend.Rules;
 using Engine.Core;
 using Engine.Diagnostics;
 using MB = Game.MonsterBattle.MB_ACTION;
@@ -8,7 +9,9 @@ namespace Game;
 
 // The fight: three scripted turns of two monsters, each hit resolved by the attacking action and
 // the defender's action of the turn; a win is a strictly greater share of health left. One fight
-// plays on the stage with real-time waits; the skip resolves five at once. A fight's start pays its
+// plays on the stage with real-time waits, its blows landing as the animations reach them, but it
+// ends as the skip's fixed order settles it (the player's hit first, a counter right after the hit
+// it answers), so the outcome is the one the server replays; the skip resolves five at once. A fight's start pays its
 // entry key and banks the fight, which its results take back; the skip pays its five keys in its
 // results. The weekly score is asked for once the server has granted the results: the server caps
 // the score at what the results granted, so a score sent before them would be lost.
@@ -59,6 +62,19 @@ public partial class UiEventMonsterBattle
         return true;
     }
 
+    /// <summary>
+    /// The fight as the shared rules settle it, on copies of the two fighters: the player's hit
+    /// first, a counter right after the hit it answers. The server replays the same to pay a fight.
+    /// </summary>
+    public MonsterArenaFight.Fighter[] SettleFight()
+    {
+        if (BattleInfoUnit.Count < 2) return null;
+        var me = BattleInfoUnit[0].ToFighter();
+        var rival = BattleInfoUnit[1].ToFighter();
+        MonsterArenaFight.Fight(me, rival);
+        return new[] { me, rival };
+    }
+
     public void ACTION_Hit(int turn, OBJTYPE attacker, MB acAttacker) => Hit(turn, attacker, acAttacker, false);
 
     /// <summary>One landed hit: the damage by the attacking action and the defender's action of the turn.</summary>
@@ -70,49 +86,23 @@ public partial class UiEventMonsterBattle
         var def = BattleInfoUnit[d];
         var defAc = def.GetAction(turn);
         HitState[a] = true;
-        if (atk.CurrentHp <= 0 && defAc != MB.Attack) return;
+        if (!MonsterArenaFight.Lands(atk.ToFighter(), (int)defAc)) return;
 
-        float damage;
-        MB reaction = MB.Idle;
-        switch (acAttacker)
+        var blow = MonsterArenaFight.BlowOf(atk.ToFighter(), def.ToFighter(), (int)acAttacker, (int)defAc);
+        if (acAttacker == MB.Attack && defAc == MB.Def)
         {
-            case MB.Attack when defAc == MB.Def:
-                float heal = DefHeal * def.Hp;
-                def.CurrentHp += heal;
-                if (skip) return;
-                React(d, turn, MB.Def);
-                ShowDamageText(d, heal, 0);
-                UpdateHpBar();
-                ShakeWin?.OnShake();
-                Sound.PlayUi(Sound.SOUNDLIST.MonsterBattleDef);
-                return;
-            case MB.Attack when defAc == MB.CounterAttack:
-                damage = atk.AttackValue * def.GetDefCounterAttack(MB.Attack);
-                reaction = MB.CounterAttack;
-                break;
-            case MB.Attack:
-                damage = atk.AttackValue;
-                break;
-            case MB.PowerAttack when defAc == MB.Def:
-                damage = atk.PowerAttackValue * def.GetDef(MB.PowerAttack);
-                reaction = MB.Def;
-                break;
-            case MB.PowerAttack when defAc == MB.CounterAttack:
-                damage = atk.PowerAttackValue * def.GetDefCounterAttack(MB.PowerAttack);
-                reaction = MB.CounterAttack_Power;
-                break;
-            case MB.PowerAttack:
-                damage = atk.PowerAttackValue;
-                break;
-            case MB.CounterAttack:
-                damage = atk.CounterAttackValue_Attack;
-                break;
-            case MB.CounterAttack_Power:
-                damage = atk.CounterAttackValue_PowerAttack;
-                break;
-            default:
-                return;
+            def.CurrentHp += blow.Heal;
+            if (skip) return;
+            React(d, turn, MB.Def);
+            ShowDamageText(d, blow.Heal, 0);
+            UpdateHpBar();
+            ShakeWin?.OnShake();
+            Sound.PlayUi(Sound.SOUNDLIST.MonsterBattleDef);
+            return;
         }
+        if (acAttacker is not (MB.Attack or MB.PowerAttack or MB.CounterAttack or MB.CounterAttack_Power)) return;
+        float damage = blow.Damage;
+        MB reaction = blow.Reaction < 0 ? MB.Idle : (MB)blow.Reaction;
         bool plain = acAttacker is (MB.Attack or MB.PowerAttack) && defAc is not (MB.Def or MB.CounterAttack);
         if (!skip)
         {
@@ -211,6 +201,7 @@ public partial class UiEventMonsterBattle
         HideBattleButtons();
         GoSkipWinCount?.SetActive(false);
         bool fought = InitBattleMonsterStat();
+        var settled = fought ? SettleFight() : null;
         UpdateHpBar();
         yield return Wait.RealSeconds(StartWait);
         for (int i = 0; fought; i++)
@@ -231,6 +222,13 @@ public partial class UiEventMonsterBattle
             if (i != 2 && BattleInfoUnit[0].CurrentHp > 0 && BattleInfoUnit[1].CurrentHp > 0) yield return Wait.RealSeconds(TurnWait);
         }
 
+        // the stage's hit moments follow the animations; the fight ends as the fixed order settles it
+        if (settled != null)
+        {
+            BattleInfoUnit[0].CurrentHp = settled[0].CurrentHp;
+            BattleInfoUnit[1].CurrentHp = settled[1].CurrentHp;
+            UpdateHpBar();
+        }
         bool win = false;
         if (!fought) EngineLog.Warn("[MonsterBattle] a monster of the fight has no sheet row; the fight counts as a loss");
         else if (!IsDoubleKnockout())

@@ -163,6 +163,59 @@ public class ArenaTests : PetTest
         Assert.False(_arena.IsWin());
     }
 
+    // every script of four actions against every other, by three stat blocks: the device's turns
+    // (the skip's hits, and the live fight's settling) end where the server's replay ends
+    public static TheoryData<int, int, float, int> StatBlocks => new()
+    {
+        // rival's health, rival's attack, rival's guard, the kinds' guard and counter bonus
+        { 1000, 100, 0f, 0 },
+        { 300, 450, 1f, 50000 },
+        { 150, 120, 0.6f, -30000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatBlocks))]
+    public void The_device_and_the_servers_replay_agree_on_every_script(int rivalHp, int rivalAttack, float rivalDef, int bonus)
+    {
+        MB[] acts = [MB.Attack, MB.PowerAttack, MB.Def, MB.CounterAttack];
+        var scripts = (from a in acts from b in acts from c in acts select new[] { a, b, c }).ToList();
+        int wins = 0;
+        foreach (var mine in scripts)
+            foreach (var theirs in scripts)
+            {
+                var me = Fighter(400, script: mine);
+                var rival = Fighter(rivalHp, attack: rivalAttack, def: rivalDef, script: theirs);
+                me.AddStatDef = rival.AddStatCounterAttackDef = bonus;
+                Fight(me, rival);
+                var settled = _arena.SettleFight();
+                Turns();
+                var outcome = MonsterArenaFight.OutcomeOf(settled[0], settled[1]);
+                Assert.Equal((settled[0].CurrentHp, settled[1].CurrentHp), (me.CurrentHp, rival.CurrentHp));
+                // the device asks for a double knockout before it asks for a win
+                Assert.Equal(outcome == MonsterArenaFight.Outcome.DoubleKnockout, _arena.IsDoubleKnockout());
+                Assert.Equal(outcome == MonsterArenaFight.Outcome.Win, !_arena.IsDoubleKnockout() && _arena.IsWin());
+                if (outcome == MonsterArenaFight.Outcome.Win) wins++;
+            }
+        // the table reaches wins and losses alike
+        Assert.InRange(wins, 1, scripts.Count * scripts.Count - 1);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 101, 0)]
+    [InlineData(40, 3, 110, 25000)]
+    [InlineData(1000, 31, 100, -50000)]
+    public void A_pets_arena_stats_are_the_shared_rules_stats(int level, int grade, int key, int bonus)
+    {
+        PutPet(0, key, lv: level, grade: grade);
+        var row = MonsterBattle.GetInfo(key);
+        if (row != null) row.AddStatAttack = row.AddStatHp = row.AddStatDef = row.AddStatPowerAttack = row.AddStatCounterAttackPower = bonus;
+        var shared = MonsterArenaFight.PetStats(level, grade,
+            new MonsterSheet.Monster(key, key / 10, false, AddStatAttack: bonus, AddStatPowerAttack: bonus, AddStatDef: bonus, AddStatCounterAttackPower: bonus, AddStatHp: bonus));
+        if (row == null) shared = MonsterArenaFight.PetStats(level, grade, null);
+        var device = Enumerable.Range(0, 6).Select(t => UiEventMonsterBattle.GetPetStatValue((MB)t, 0)).ToArray();
+        Assert.Equal(shared, device);
+    }
+
     // ---- skip and results ------------------------------------------------------------------
 
     static InfoMonsterBattleUser Rival(string name, int key = 110, params int[] stats) =>
