@@ -8,9 +8,11 @@
 # seconds (user and system time from /proc over the wall time), split by thread: the drawing thread
 # (the program's main thread), the software renderer's pixel threads (llvmpipe) and the rest; and
 # the load beside it, as a shared machine moves the clock.
-# Usage: [SHOTS=DIR] xvfb-run -a -s "-screen 0 1280x1024x24" bench/idle-lobby.sh [seconds] [prologue|lobby ...]
+# PROGRAM=FILE measures another build of the program (an earlier one, to compare).
+# Usage: [SHOTS=DIR] [PROGRAM=FILE] xvfb-run -a -s "-screen 0 1280x1024x24" bench/idle-lobby.sh [seconds] [prologue|lobby ...]
 #   (default 20 s, both); SHOTS=DIR keeps a screenshot of each idle screen (F12) as DIR/NAME.png.
 . "$(dirname "$0")/../scripts/window-lib.sh"
+game=${PROGRAM:-$game}
 seconds=${1:-20}
 shift || true
 which=("$@")

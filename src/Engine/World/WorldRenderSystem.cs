@@ -239,6 +239,7 @@ public sealed class WorldRenderSystem
         SurfaceSize = draw.SurfaceSize;
         if (draw is FrameSignature signature)
         {
+            signature.Outside();
             // a picture asked of the screen is drawn in the next real frame
             if (_stackShots.Count > 0) signature.Moving = true;
             // a camera drawing into a surface (a model view) is a picture the signature cannot see into
