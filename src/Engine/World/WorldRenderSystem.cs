@@ -138,6 +138,13 @@ public sealed class WorldRenderSystem
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
             var onTarget = map.ToTarget(v.PixelViewport(SurfaceSize));
             var (w, h) = ScaledSize(new RectF(0, 0, onTarget.Width, onTarget.Height), _renderScale);
+            // A frame drawn again only where it changed has every camera showing what it showed in
+            // the last frame drawn: its picture still holds that, only what draws over it is queued.
+            if (DrawTarget.FramePart != null && _offscreen.TryGetValue(v, out var kept) && !kept.IsDisposed && kept.Width == w && kept.Height == h)
+            {
+                Submit(v, pixels: true);
+                continue;
+            }
             var picture = Offscreen(v, w, h);
             picture.Begin();
             try
