@@ -47,10 +47,18 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Frames drawn, and frames skipped because they would have looked like the one before.</summary>
     public long Drawn { get; private set; }
     public long Skipped { get; private set; }
+    /// <summary>Frames drawn again only where they changed (into the kept frame), of <see cref="Drawn"/>.</summary>
+    public long Partial { get; private set; }
     FrameSignature _signature;
     ulong _lastSignature;
     bool _hasSignature;
-    long _lastDrawn;
+    long _lastDrawn, _lastWhole;
+    // The last drawn frame's calls, to find where the next one differs; and the frame kept whole
+    // in a picture of the window's size, so that only a changed part need be drawn again.
+    FrameSignature.Entry[] _lastEntries = new FrameSignature.Entry[256];
+    int _lastCount;
+    RenderTexture2D _kept;
+    bool _hasKept, _keptValid;
 
     /// <summary>Frames a second the window is held to (0: as fast as it goes).</summary>
     public int TargetFps;
@@ -100,7 +108,7 @@ public sealed class FrameDrawer : IDisposable
     /// </summary>
     bool Draw(bool capture, bool skipUnchanged)
     {
-        if (skipUnchanged && !capture && ScreenTone.Amount <= 0)
+        if (skipUnchanged && !capture && ScreenTone.Amount <= 0 && BeforePresent == null)
         {
             _signature ??= new FrameSignature(_draw);
             _signature.Begin();
@@ -108,19 +116,96 @@ public sealed class FrameDrawer : IDisposable
             _signature.Add(Raylib.GetScreenHeight());
             _app.Draw(_signature);
             bool recent = _hasSignature && Stopwatch.GetElapsedTime(_lastDrawn).TotalSeconds < RefreshSeconds;
-            if (recent && !_signature.Moving && _signature.Value == _lastSignature && BeforePresent == null)
+            if (recent && !_signature.Moving && _signature.Value == _lastSignature)
             {
                 Skipped++;
                 return false;
             }
+            RectF? part = recent && !_signature.Moving && _keptValid ? FrameSignature.ChangedPart(_lastEntries.AsSpan(0, _lastCount), _signature.Entries) : null;
+            KeepEntries();
             _lastSignature = _signature.Value;
             _hasSignature = true;
+            if (part is { } changed && (Stopwatch.GetElapsedTime(_lastWhole).TotalSeconds < RefreshSeconds))
+            {
+                SubmitKept(changed);
+                Partial++;
+                _lastDrawn = Stopwatch.GetTimestamp();
+                Drawn++;
+                return true;
+            }
+            SubmitKept(null);
+            _lastDrawn = _lastWhole = Stopwatch.GetTimestamp();
+            Drawn++;
+            return true;
         }
-        else _hasSignature = false;
+        _hasSignature = false;
+        _keptValid = false;
         Submit(capture);
         _lastDrawn = Stopwatch.GetTimestamp();
         Drawn++;
         return true;
+    }
+
+    void KeepEntries()
+    {
+        var now = _signature.Entries;
+        if (_lastEntries.Length < now.Length) _lastEntries = new FrameSignature.Entry[Math.Max(now.Length, _lastEntries.Length * 2)];
+        now.CopyTo(_lastEntries);
+        _lastCount = now.Length;
+    }
+
+    // The window's frame drawn into the kept picture, whole or (with a part) only where it changed,
+    // then copied into the window: outside the part the kept pixels are the last frame's.
+    void SubmitKept(RectF? part)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var services = Services;
+        services.Stats.BeginFrame();
+        QuadBatch.DrawFor(services);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!_hasKept || _kept.Texture.Width != w || _kept.Texture.Height != h)
+        {
+            if (_hasKept) Raylib.UnloadRenderTexture(_kept);
+            _kept = Raylib.LoadRenderTexture(w, h);
+            GlBlueFirst.Store(_kept.Texture.Id, w, h);
+            _hasKept = true;
+            part = null;
+        }
+        var mapping = FrameMapping.Fit(w, h, _reference);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_kept);
+        bool cut = false;
+        if (part is { } p)
+        {
+            // a pixel or two more each side: filtered pictures and glyph edges reach past their quads
+            var r = mapping.ToTarget(p);
+            int x0 = Math.Max(0, (int)MathF.Floor(r.X) - 2), y0 = Math.Max(0, (int)MathF.Floor(r.Y) - 2);
+            int x1 = Math.Min(w, (int)MathF.Ceiling(r.XMax) + 2), y1 = Math.Min(h, (int)MathF.Ceiling(r.YMax) + 2);
+            if (x1 > x0 && y1 > y0)
+            {
+                DrawTarget.BeginFramePart(x0, y0, x1 - x0, y1 - y0, h);
+                cut = true;
+            }
+        }
+        if (part == null || cut)
+        {
+            Raylib.ClearBackground(RaylibDraw.ToColor(DrawTarget.TakeFrameClear(true)));
+            _draw.BeginFrame(mapping);
+            _app.Draw(_draw);
+            _draw.Flush();
+            if (cut) DrawTarget.EndFramePart();
+        }
+        Raylib.EndTextureMode();
+        _keptValid = true;
+        // the kept picture copied into the window's pixels as they are (a software renderer copies rows)
+        Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, _kept.Id);
+        Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, 0);
+        RlglExtra.rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, RlglExtra.ColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        Window(w, h);
+        GlFlush.Now();
+        PresentPending = true;
+        LastSubmitMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Draws the frame and presents it at once, then reads the input (benchmarks and tests).</summary>
@@ -234,6 +319,8 @@ public sealed class FrameDrawer : IDisposable
         if (_hasCapture) Raylib.UnloadRenderTexture(_capture);
         if (_hasToned) Raylib.UnloadRenderTexture(_toned);
         if (_hasWindowFrame) Raylib.UnloadRenderTexture(_windowFrame);
+        if (_hasKept) Raylib.UnloadRenderTexture(_kept);
+        _hasKept = _keptValid = false;
         _hasCapture = _hasToned = _lastToned = _hasWindowFrame = false;
     }
 }

@@ -31,6 +31,61 @@ public static class DrawTarget
         return c;
     }
 
+    // The part of the frame's own target being drawn again (GL pixels, from the bottom), or none: the whole.
+    static int _sx, _sy, _sw, _sh;
+    static bool _framePart;
+
+    /// <summary>
+    /// Draws only inside a rectangle of the frame's own target (target pixels, y down) until
+    /// <see cref="EndFramePart"/>: a frame redrawn where it changed. Surfaces opened meanwhile draw whole.
+    /// </summary>
+    public static void BeginFramePart(int x, int y, int w, int h, int targetHeight)
+    {
+        QuadBatch.Shared?.Flush();
+        _sx = x; _sy = targetHeight - y - h; _sw = w; _sh = h;
+        // the cut a little outside the scissor: where a quad is cut its edge may round differently
+        _part = new RectF(x - 4, y - 4, w + 8, h + 8);
+        _framePart = true;
+        Raylib_cs.Rlgl.EnableScissorTest();
+        Raylib_cs.Rlgl.Scissor(_sx, _sy, _sw, _sh);
+        QuadBatch.SetClip(null);
+    }
+
+    public static void EndFramePart()
+    {
+        QuadBatch.Shared?.Flush();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        _framePart = false;
+        Raylib_cs.Rlgl.DisableScissorTest();
+        QuadBatch.SetClip(null);
+    }
+
+    static RectF _part;
+    /// <summary>Whether a render surface is open: what is drawn lands in it, not on the frame.</summary>
+    internal static bool InSurface => Outer.Count > 0;
+    /// <summary>The part of the frame's own target being drawn again (target pixels, y down), while drawing on it.</summary>
+    internal static RectF? FramePart => _framePart && Outer.Count == 0 ? _part : null;
+
+    /// <summary>Cuts drawing to a rectangle (GL pixels, from the bottom), inside the part of the frame being redrawn.</summary>
+    internal static void Scissor(int x, int y, int w, int h)
+    {
+        if (_framePart && Outer.Count == 0)
+        {
+            int x1 = Math.Min(x + w, _sx + _sw), y1 = Math.Min(y + h, _sy + _sh);
+            x = Math.Max(x, _sx); y = Math.Max(y, _sy);
+            w = Math.Max(0, x1 - x); h = Math.Max(0, y1 - y);
+        }
+        Raylib_cs.Rlgl.EnableScissorTest();
+        Raylib_cs.Rlgl.Scissor(x, y, w, h);
+    }
+
+    /// <summary>Ends a <see cref="Scissor"/>: back to the part of the frame being redrawn, or uncut.</summary>
+    internal static void EndScissor()
+    {
+        if (_framePart && Outer.Count == 0) Raylib_cs.Rlgl.Scissor(_sx, _sy, _sw, _sh);
+        else Raylib_cs.Rlgl.DisableScissorTest();
+    }
+
     /// <summary>Starts a frame on the window or the capture target: queued quads of the last frame are drawn first.</summary>
     public static void BeginFrame(FrameMapping frame)
     {
@@ -45,6 +100,11 @@ public static class DrawTarget
     internal static void Push(FrameMapping map)
     {
         QuadBatch.Shared?.Flush();
+        if (_framePart && Outer.Count == 0)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Rlgl.DisableScissorTest();
+        }
         Outer.Push((Mapping, QuadBatch.Clip));
         Mapping = map;
         QuadBatch.SetClip(null);
@@ -55,6 +115,12 @@ public static class DrawTarget
         QuadBatch.Shared?.Flush();
         if (Outer.Count == 0) return;
         var (map, clip) = Outer.Pop();
+        if (_framePart && Outer.Count == 0)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Rlgl.EnableScissorTest();
+            Raylib_cs.Rlgl.Scissor(_sx, _sy, _sw, _sh);
+        }
         Mapping = map;
         QuadBatch.SetClip(clip);
     }

@@ -142,6 +142,8 @@ void main() {
     public static RectF? Clip => _clip;
     internal static void SetClip(RectF? clip)
     {
+        // a frame drawn again only in part cuts away, on the CPU, what falls outside that part
+        if (DrawTarget.FramePart is { } part) clip = clip is { } c ? c.Intersect(part) : part;
         _clip = clip;
         _shared?.ClipChanged(clip);
     }
@@ -378,15 +380,14 @@ void main() {
         if (run.Scissor is { } sc)
         {
             int x0 = (int)MathF.Floor(sc.X), y0 = (int)MathF.Floor(sc.Y), x1 = (int)MathF.Ceiling(sc.XMax), y1 = (int)MathF.Ceiling(sc.YMax);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, (int)target.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            DrawTarget.Scissor(x0, (int)target.Y - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         return extra;
     }
 
     static void Unbind(in KeptRun run, int extraTextures)
     {
-        if (run.Scissor != null) Rlgl.DisableScissorTest();
+        if (run.Scissor != null) DrawTarget.EndScissor();
         if (run.Opaque) Rlgl.EnableColorBlend();
         for (int i = extraTextures; i > 0; i--) { Rlgl.ActiveTextureSlot(i); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0);

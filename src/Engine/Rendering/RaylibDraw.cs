@@ -40,10 +40,9 @@ public sealed class RaylibDraw : IDraw
         var map = DrawTarget.Mapping;
         if (map.IsIdentity) { Raylib.ClearBackground(ToColor(color)); return; }
         var r = map.TargetRect;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)r.X, (int)(map.TargetSize.Y - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        DrawTarget.Scissor((int)r.X, (int)(map.TargetSize.Y - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         Raylib.ClearBackground(ToColor(color));
-        Rlgl.DisableScissorTest();
+        DrawTarget.EndScissor();
     }
 
     public void FillRect(float x, float y, float w, float h, Rgba color)

@@ -138,6 +138,13 @@ public sealed class WorldRenderSystem
             if (v.Surface != null || !v.IsActiveAndEnabled) continue;
             var onTarget = map.ToTarget(v.PixelViewport(SurfaceSize));
             var (w, h) = ScaledSize(new RectF(0, 0, onTarget.Width, onTarget.Height), _renderScale);
+            // A frame drawn again only where it changed has every camera showing what it showed in
+            // the last frame drawn: its picture still holds that, only what draws over it is queued.
+            if (DrawTarget.FramePart != null && _offscreen.TryGetValue(v, out var kept) && !kept.IsDisposed && kept.Width == w && kept.Height == h)
+            {
+                Submit(v, pixels: true);
+                continue;
+            }
             var picture = Offscreen(v, w, h);
             picture.Begin();
             try
@@ -239,6 +246,7 @@ public sealed class WorldRenderSystem
         SurfaceSize = draw.SurfaceSize;
         if (draw is FrameSignature signature)
         {
+            signature.Outside();
             // a picture asked of the screen is drawn in the next real frame
             if (_stackShots.Count > 0) signature.Moving = true;
             // a camera drawing into a surface (a model view) is a picture the signature cannot see into

@@ -211,10 +211,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         LastDrawnArea = null;
         if (camera.ClearBackground)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(vx, fbH - vy - vh, vw, vh);
+            DrawTarget.Scissor(vx, fbH - vy - vh, vw, vh);
             Raylib.ClearBackground(RaylibDraw.ToColor(Grade ? ColorGrade.Apply(camera.Background) : camera.Background));
-            Rlgl.DisableScissorTest();
+            DrawTarget.EndScissor();
         }
         // Lines and billboards go through Raylib's own batch with these matrices.
         Rlgl.MatrixMode(MatrixMode.Projection);

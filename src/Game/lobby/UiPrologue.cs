@@ -65,6 +65,8 @@ public class UiPrologue : RootObj
     public void Show()
     {
         Sound.PlayUi(Sound.SOUNDLIST.ProplogueTalk);
+        // a quiet screen waiting on its button draws only what changed
+        Engine.Services.Device.RedrawOnChange = true;
         Object.SetActive(true);
         GoBtnClose?.SetActive(false);
         GoText?.SetActive(false);

@@ -194,4 +194,39 @@ public class AstartTests : StageTest
         }
         Assert.Equal(0, best);
     }
+
+    [Fact]
+    public void SearchesOfManyUnitsReadNoneOfEachOthersCellsAndANewFinderCostsNoGrid()
+    {
+        ShowWith(Block(20, 3, 1, 12), Block(30, 6, 1, 12));
+        var starts = new[] { (40.5f, 10.5f), (12.5f, 16.5f), (25.5f, 2.5f) };
+        var ends = new[] { At(5.5f, 10.5f), At(44.5f, 3.5f), At(25.5f, 17.5f) };
+        // new finders searching in one order and in the other find the same paths: no search reads
+        // the cells an earlier one (its own or another's) left behind
+        List<(int, int)>[] PathsIn(int[] order)
+        {
+            var paths = new List<(int, int)>[starts.Length];
+            foreach (int i in order)
+            {
+                var f = Finder(starts[i].Item1, starts[i].Item2);
+                f.UpdateTarget(ends[i]);
+                paths[i] = Cells(f.PathList);
+            }
+            return paths;
+        }
+        var forward = PathsIn([0, 1, 2]);
+        var backward = PathsIn([2, 1, 0]);
+        for (int i = 0; i < starts.Length; i++)
+        {
+            Assert.NotEmpty(forward[i]);
+            Assert.Equal(forward[i], backward[i]);
+        }
+
+        // a room's pools make a hundred finders at once: one is a few lists, not three grids of the room
+        var unit = new SceneObject("Unit", world: T.World);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        unit.Add(new Astart { UnitType = (int)OBJTYPE.Enemy });
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 4000, $"a finder took {bytes} B");
+    }
 }

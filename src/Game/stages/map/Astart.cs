@@ -79,10 +79,16 @@ public class Astart : Component
     readonly List<AstarCell> _nodes = new();
     int _used;
     // Which node the current search holds for each cell, and whether it is closed: a cell's node is
-    // found at once instead of by scanning the lists (a search stamps the cells it touches).
-    readonly AstarCell[,] _nodeAt = new AstarCell[ManagerMap.CellCountX, ManagerMap.CellCountY];
-    readonly int[,] _stampAt = new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
-    readonly bool[,] _closedAt = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+    // found at once instead of by scanning the lists (a search stamps the cells it touches). A
+    // search runs to its end in one call, so one set of grids a thread serves every unit's path
+    // finder (a room's pools make a hundred of them at once), the stamp taken from the thread's count.
+    [ThreadStatic] static AstarCell[,] t_nodeAt;
+    [ThreadStatic] static int[,] t_stampAt;
+    [ThreadStatic] static bool[,] t_closedAt;
+    [ThreadStatic] static int t_stamp;
+    AstarCell[,] _nodeAt;
+    int[,] _stampAt;
+    bool[,] _closedAt;
     int _stamp;
     // The open heap on (H, order found); the order stamp of the next node found. A search that
     // arrived keeps its last expanded node, the first stamp of that expansion and the arrival node.
@@ -157,7 +163,10 @@ public class Astart : Component
         PathList.Clear();
         IgnoreList.Clear();
         _used = 0;
-        _stamp++;
+        _nodeAt = t_nodeAt ??= new AstarCell[ManagerMap.CellCountX, ManagerMap.CellCountY];
+        _stampAt = t_stampAt ??= new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
+        _closedAt = t_closedAt ??= new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+        _stamp = ++t_stamp;
         TakeStage();
 
         var start = NewNode();
@@ -329,7 +338,7 @@ public class Astart : Component
     // The current search's node of a cell (null when it has none); a start outside the area has none either.
     AstarCell NodeAt(int x, int y, out bool closed)
     {
-        if (!ManagerMap.GetInArea(x, y) || _stampAt[x, y] != _stamp)
+        if (!ManagerMap.GetInArea(x, y) || _stampAt == null || _stampAt[x, y] != _stamp)
         {
             closed = false;
             return null;
