@@ -33,6 +33,8 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
     // The log from this transaction id on may hold commits not taken in yet; those taken in since (number -> id).
     long _horizon;
     readonly Dictionary<long, long> _applied = new();
+    // The connection dropped since the last catch-up: the log from the horizon on can no longer be trusted.
+    bool _reload;
     // This process's commits in the open transaction, taken in once it commits; its transaction id.
     readonly List<long> _own = new();
     long _ownXid;
@@ -113,6 +115,10 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
         // The pool's idle connections died with the same server.
         _source.Clear();
         _conn = _source.OpenConnection();
+        // A restarted database hands out again the transaction ids that were not yet durable when it stopped, so a
+        // commit made since may carry an id below the horizon and never show in the log read from it: the next
+        // catch-up reads the whole tree, and no commit is checked against the log before it.
+        _reload = true;
         return _conn;
     }
 
@@ -125,6 +131,7 @@ public sealed partial class PostgresTreeStore : ISharedTreeStore, IPartedTreeSto
         _applied.Clear();
         foreach (var (no, xid, _) in LogSince(tx, horizon)) _applied[no] = xid;
         _horizon = horizon;
+        _reload = false;
         tx.Commit();
         _sinceCatchUp.Restart();
         StartListening();
@@ -234,30 +241,45 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
     public IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(Func<DbPath, bool> wanted = null)
     {
         // Inside a turn, on its transaction (nobody can commit meanwhile); otherwise from one snapshot.
-        var own = _batch == null ? Conn().BeginTransaction(System.Data.IsolationLevel.RepeatableRead) : null;
-        try { return CatchUp(own ?? _batch, wanted); }
-        finally { own?.Commit(); own?.Dispose(); }
+        if (_batch != null)
+        {
+            var (inTurn, takeIn) = CatchUp(_batch, wanted);
+            takeIn();
+            return inTurn;
+        }
+        using var own = Conn().BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
+        var (changes, taken) = CatchUp(own, wanted);
+        own.Commit();
+        taken();
+        return changes;
     }
 
-    IReadOnlyList<(DbPath Path, DbNode Value)> CatchUp(NpgsqlTransaction tx, Func<DbPath, bool> wanted)
+    /// <summary>
+    /// Reads what others committed since the last catch-up; the log's position moves on only through the action
+    /// answered, once every read is done: a catch-up cut short by a dropped connection reads the same entries again.
+    /// </summary>
+    (IReadOnlyList<(DbPath Path, DbNode Value)>, Action) CatchUp(NpgsqlTransaction tx, Func<DbPath, bool> wanted)
     {
         var horizon = Horizon(tx);
         var rows = LogSince(tx, _horizon);
-        // A process that looked longer ago than the log keeps may have missed entries: the whole tree.
-        bool whole = _sinceCatchUp.Elapsed > LogKept / 2;
-        _sinceCatchUp.Restart();
+        // A process that looked longer ago than the log keeps may have missed entries, and one whose connection
+        // dropped cannot trust the log: the whole tree.
+        bool reload = _reload, whole = reload || _sinceCatchUp.Elapsed > LogKept / 2;
         // Each path once, where its last write puts it, so a later write above or below it lands after.
         var order = new List<string>();
-        foreach (var (no, xid, paths) in rows)
-        {
-            _applied[no] = xid;
+        foreach (var (_, _, paths) in rows)
             foreach (var p in paths) { order.Remove(p); order.Add(p); }
-        }
-        foreach (var no in _applied.Where(kv => kv.Value < horizon).Select(kv => kv.Key).ToList()) _applied.Remove(no);
-        _horizon = horizon;
-        if (whole || order.Contains(""))
-            return new[] { (DbPath.Root, CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx)) };
-        return order.Select(DbPath.Parse).Where(p => wanted == null || wanted(p)).Select(p => (p, ReadRows(p.ToString(), _conn, tx))).ToList();
+        IReadOnlyList<(DbPath, DbNode)> changes = whole || order.Contains("")
+            ? new[] { (DbPath.Root, CacheBytes > 0 ? ReadKeys(DbPath.Root, _conn, tx) : ReadRows("", _conn, tx)) }
+            : order.Select(DbPath.Parse).Where(p => wanted == null || wanted(p)).Select(p => (p, ReadRows(p.ToString(), _conn, tx))).ToList();
+        return (changes, () =>
+        {
+            foreach (var (no, xid, _) in rows) _applied[no] = xid;
+            foreach (var no in _applied.Where(kv => kv.Value < horizon).Select(kv => kv.Key).ToList()) _applied.Remove(no);
+            _horizon = horizon;
+            _sinceCatchUp.Restart();
+            if (reload) _reload = false;
+        });
     }
 
     void StartListening()
@@ -355,6 +377,8 @@ SELECT path, kind, num, real, txt FROM k", conn, tx);
     void LockCheckApply(NpgsqlTransaction tx, List<LockWant> wants, IReadOnlyDictionary<string, long> quotaTotals, DbNode before,
         IReadOnlyList<(DbPath Path, DbNode Value)> changes)
     {
+        // Decided on a tree not caught up since the connection dropped: the log cannot tell whether it is stale.
+        if (_reload) { _lastStale = wants; throw new StaleTreeException(Location); }
         try
         {
             CheckHolds(tx);

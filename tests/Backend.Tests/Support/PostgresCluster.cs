@@ -140,20 +140,22 @@ public static class PostgresCluster
 
     /// <summary>
     /// A cluster of one test's own, for a test that stops or restarts it (the shared one serves the others
-    /// meanwhile); skips the test where PostgreSQL cannot run. Removed when disposed.
+    /// meanwhile); skips the test where PostgreSQL cannot run. Removed when disposed. <paramref name="settings"/>
+    /// are more "-c name=value" options for the server.
     /// </summary>
-    public static OwnCluster StartOwn()
+    public static OwnCluster StartOwn(params string[] settings)
     {
         SkipUnlessRunning();
-        return new OwnCluster();
+        return new OwnCluster(settings);
     }
 
     public sealed class OwnCluster : IDisposable
     {
-        readonly string _dir, _data, _user;
+        readonly string _dir, _data, _user, _settings;
 
-        internal OwnCluster()
+        internal OwnCluster(string[] settings)
         {
+            _settings = string.Concat(settings.Select(s => " -c " + s));
             _user = Environment.UserName == "root" || Geteuid() == 0 ? "postgres" : null;
             _dir = Path.Combine("/tmp", $"roomquest-pgown-{Environment.ProcessId}-{Guid.NewGuid():N}"[..42]);
             Directory.CreateDirectory(Path.Combine(_dir, "socket"));
@@ -176,7 +178,7 @@ public static class PostgresCluster
         /// <summary>Starts the cluster (waits until it takes connections).</summary>
         public void Start()
         {
-            var opts = $"-p {Port} -k {SocketFolder} -c listen_addresses= -c fsync=off -c max_connections=200";
+            var opts = $"-p {Port} -k {SocketFolder} -c listen_addresses= -c fsync=off -c max_connections=200{_settings}";
             if (RunIn(_dir, Path.Combine(_bin, "pg_ctl"), _user, "-D", _data, "-l", Path.Combine(_dir, "server.log"), "-o", opts, "-w", "-t", "60", "start") != 0)
                 throw new InvalidOperationException("pg_ctl start failed: " + Tail(Path.Combine(_dir, "server.log")));
         }
