@@ -130,6 +130,17 @@ public static class TotalPowerRules
                 }
     }
 
+    /// <summary>The bag slots the worn blocks of every preset name (the second read of a stored state).</summary>
+    public static IEnumerable<int> WornBagKeys(Func<int, int> stored)
+    {
+        foreach (var b in EquipWornBlocks)
+            for (int s = 0; s < EquipTypes; s++)
+                if (stored(b + s) is var k and >= SaveKeyRanges.EquipBagFirst and <= SaveKeyRanges.EquipBagLast) yield return k;
+        foreach (var b in RuneWornBlocks)
+            for (int s = 0; s < RuneSlots; s++)
+                if (stored(b + s) is var k and >= SaveKeyRanges.RuneBagFirst and <= SaveKeyRanges.RuneBagLast) yield return k;
+    }
+
     /// <summary>
     /// The server's figure: the growth terms with the best worn block of equipment and of runes and
     /// the best dice preset, each part on its own (the device may switch any of them at any time).
