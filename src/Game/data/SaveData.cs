@@ -159,6 +159,10 @@ public partial class SaveData : Component
     static int AccessoriesBlock(int preset) =>
         PresetBlock(preset, SAVEKEY.AccessoriesEquip0, SAVEKEY.AccessoriesEquip1, SAVEKEY.AccessoriesEquip2);
 
+    /// <summary>The first worn key of a preset's equipment and rune blocks (preset 0's while presets are closed).</summary>
+    public static int GetEquipItemBlock(int preset) => ItemBlock(preset);
+    public static int GetEquipRuneBlock(int preset) => RuneBlock(preset);
+
     public static int GetEquipKeyByItem(int preset, int type) => GetSaveData(ItemBlock(preset) + type);
     public static void SetEquipKeyByItem(int preset, int type, int key) => SetSaveData(ItemBlock(preset) + type, key, SAVETYPE.DB);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Backend.Rules;
 
 namespace Game;
 
@@ -33,33 +34,25 @@ public class UiPreviewChangePower : Component
 
     // ---- the formula ----
 
-    static readonly int[] CardPower = { 0, 50, 100, 200, 400, 800, 1200, 1400, 1800, 2500, 3500, 4500 };
-    static readonly int[] RelicPower = { 25, 50, 100, 200, 350, 500 };
-    static readonly int[] DicePower = { 25, 50, 100, 200, 400, 800, 1600 };
-
     /// <summary>An equipment piece or rune of a grade: 50 × (0 + 1 + … + (g − 1)).</summary>
-    public static float GetGradePower(int grade) => grade >= 1 ? 25f * grade * (grade - 1) : 0;
+    public static float GetGradePower(int grade) => TotalPowerRules.GradePower(grade);
 
     /// <summary>A card by its level: 50 at 1 … 4,500 at 11, 0 for any other level.</summary>
-    public static float GetCardPower(int lv) => lv >= 1 && lv < CardPower.Length ? CardPower[lv] : 0;
+    public static float GetCardPower(int lv) => TotalPowerRules.CardPowerOf(lv);
 
     /// <summary>An owned relic: level × the grade's step (grades 0-5); not owned or another grade adds 0.</summary>
-    public static float GetRelicPower(int lv, int grade) => lv >= 0 && grade >= 0 && grade < RelicPower.Length ? (float)lv * RelicPower[grade] : 0;
+    public static float GetRelicPower(int lv, int grade) => TotalPowerRules.RelicPowerOf(lv, grade);
 
     /// <summary>A costume piece of level L: f × (1 + … + L), f by costume number.</summary>
-    public static float GetCostumePower(int costume, int lv)
-    {
-        if (lv < 1) return 0;
-        int f = costume <= 3 ? 100 : costume <= 9 ? 200 : costume <= 12 ? 300 : 1000;
-        return f * (lv * (lv + 1) / 2f);
-    }
+    public static float GetCostumePower(int costume, int lv) => TotalPowerRules.CostumePowerOf(costume, lv);
 
     /// <summary>An open dice slot of value v (its grade, + 1 with the crystal): 25 … 1,600 for 0-6, else 0.</summary>
-    public static float GetDicePower(int value) => value >= 0 && value < DicePower.Length ? DicePower[value] : 0;
+    public static float GetDicePower(int value) => TotalPowerRules.DicePowerOf(value);
 
     /// <summary>A gold stat at level c: 100 + 110 + … + (100 + 10 (c − 1)).</summary>
-    public static float GetGoldStatPower(int lv) => lv >= 1 ? 100f * lv + 5f * lv * (lv - 1) : 0;
+    public static float GetGoldStatPower(int lv) => TotalPowerRules.GoldStatPowerOf(lv);
 
+    /// <summary>The attack powers and HP, then the growth the player owns, summed by the rules the server also runs.</summary>
     public static float GetCalculationTotalPower()
     {
         float total = 0;
@@ -69,39 +62,15 @@ public class UiPreviewChangePower : Component
             float water = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None);
             total += 1.5f * fire + water + ManagerSkill.GetHp(OBJTYPE.Player);
         }
-
-        int equipPreset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem);
-        for (int type = 0; type < EquipTypes; type++)
-        {
-            int key = SaveData.GetEquipKeyByItem(equipPreset, type);
-            if (key >= 1) total += GetGradePower(new EquipItem(key).Grade);
-        }
-        int runePreset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.Rune);
-        for (int slot = 0; slot < RuneSlots; slot++)
-        {
-            int key = SaveData.GetEquipKeyByRune(runePreset, slot);
-            if (key >= 1) total += GetGradePower(new Rune(key).Grade);
-        }
-        for (int c = 0; c < UiAbilityCard.CardCount; c++) total += GetCardPower(UiAbilityCard.GetCardLv(c));
-        for (int r = 0; r < UiAbilityRelic.RelicCount; r++) total += GetRelicPower(UiAbilityRelic.GetLv(r), UiAbilityRelic.GetRelicGrade(r));
-        if (ExcelData.Instance?.scExcelData_RndSpawnItemKind != null)
-            for (int costume = 0; costume < CostumeCount; costume++)
-            {
-                if (!ExcelData.GetActiveCostume(costume)) continue;
-                for (int variation = 0; variation < CostumeVariations; variation++)
-                    for (int type = 0; type < CostumePieceTypes; type++)
-                        total += GetCostumePower(costume, UiMainBagCostume.GetLv(type, costume, variation));
-            }
-        for (int slotType = 0; slotType < UiDiceSlot.GetMaxSlotType(); slotType++)
-            for (int num = 0; num < 5 * UiDiceSlot.GetMaxPage(slotType); num++)
-            {
-                if (UiDiceSlot.GetStateSlot(slotType, num) != UiDiceSlot.STATE.Open) continue;
-                int value = UiDiceSlot.GetGrade(slotType, num) + (UiDiceSlotCrystal.GetUp(slotType, num) ? 1 : 0);
-                total += GetDicePower(value);
-            }
-        for (int num = 0; num < UiAbilityGoldStat.GoldStatCount; num++) total += GetGoldStatPower(UiAbilityGoldStat.GetLv(num));
-        return total;
+        return TotalPowerRules.AddGrowth(total, SaveData.GetSaveData,
+            SaveData.GetEquipItemBlock(UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem)),
+            SaveData.GetEquipRuneBlock(UiPresetBtn.GetPresetNum(UiMainBag.MENU.Rune)),
+            UiPresetBtn.GetPresetNum(UiMainBag.MENU.Dice), GrowthTablesOfDevice());
     }
+
+    /// <summary>The relic grades and the costumes in play, as the device's item-kind table has them.</summary>
+    static TotalPowerRules.Tables GrowthTablesOfDevice() =>
+        new(UiAbilityRelic.GetRelicGrade, ExcelData.Instance?.scExcelData_RndSpawnItemKind == null ? null : ExcelData.GetActiveCostume);
 
     // ---- the pop-up ----
 
