@@ -134,6 +134,7 @@ public sealed partial class PurchaseFunctionTests
     {
         ["path"] = CsLegacy + "/MAP/" + map, ["amount"] = amount, ["server"] = "3", ["uid"] = Ann,
         ["scoreWeek"] = ThisWeek.ToString(), ["scoreRequestId"] = requestId, ["scoreGuildId"] = CsMine, ["scoreServer"] = "3",
+        ["name"] = "Ann", ["totalPower"] = "5000",
         ["idtoken"] = _backend.Auth.SignInWithCustomToken(_backend.Auth.CreateCustomToken(Uid)).IdToken,
     };
 
@@ -154,6 +155,9 @@ public sealed partial class PurchaseFunctionTests
                      (CsLegacyForm(NewRequestId(), "-1"), "negative"), (CsLegacyForm(NewRequestId(), map: "6"), "map 6"), (CsLegacyForm(null), "no score request") })
             Assert.True(Success(await Call("GuildTransaction-CoalitionSiege", form)) != 1, why);
         Assert.Equal(1000.0, GuildDbPeek(CsLegacy + "/MAP/2/3").AsDouble);
+        // the week's ranking line is the server's, from the battles it counted
+        var line = GuildDbPeek(CsLegacy + "/TOTALUSER/3/" + Ann);
+        Assert.Equal((1000.0, "Ann", 5000.0), (line.Child("damageRaw").AsDouble, line.Child("name").AsText, line.Child("totalpower").AsDouble));
 
         Assert.Equal(1, Success(await Call("GuildTransaction", CsScoreForm("600"))));
         Assert.Equal(1, Success(await Call("GuildTransaction", CsScoreForm("400"))));
@@ -173,6 +177,7 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("team records", false)]
     [InlineData("team guild score", false)]
     [InlineData("server state", false)]
+    [InlineData("own legacy total", false)]
     [InlineData("own legacy record", true)]
     [InlineData("another's legacy record", false)]
     public void Only_a_players_own_legacy_records_take_a_client_write(string kind, bool allowed)
@@ -187,6 +192,7 @@ public sealed partial class PurchaseFunctionTests
             "team records" => (CsRoot + "/USER/2", "{ \"" + Ann + "\": { \"name\": \"Ann\", \"damage\": 5 } }"),
             "team guild score" => (CsRoot + "/GUILDSCORE", "{ \"" + CsMine + "\": 1e12 }"),
             "server state" => (CoalitionSiegeRules.StatePath(ThisWeek, 0) + "/guilds", "{ \"" + CsMine + "\": { \"team\": 0 } }"),
+            "own legacy total" => (CsLegacy + "/TOTALUSER/3", "{ \"" + Ann + "\": { \"name\": \"Ann\", \"damage\": 5 } }"),
             "own legacy record" => (CsLegacy + "/USER/2", "{ \"" + Ann + "\": { \"name\": \"Ann\", \"damage\": 5 } }"),
             _ => (CsLegacy + "/USER/2", """{ "u2_server_3": { "name": "Bob", "damage": 5 } }"""),
         };

@@ -61,7 +61,8 @@ public sealed partial class PurchaseFunctionTests
     /// <summary>
     /// Last week's coalition siege as its functions leave it: in a team week the guild on team 1, which
     /// held map 1 (team 0 map 0), the caller's attack counted, and the caller fourth of its server's players
-    /// (rank 3, band 2); in a legacy week server 3 held map 1 and the players' own records rank nobody.
+    /// (rank 3, band 2); in a legacy week server 3 held map 1 and the caller is again fourth of its server's
+    /// totals, which the legacy battle function wrote.
     /// </summary>
     static void SeedCoalitionWeek(LocalBackend backend, string uid, bool teams = true, bool attacked = true)
     {
@@ -73,7 +74,10 @@ public sealed partial class PurchaseFunctionTests
             GuildDbPut(legacy + "0/2", 500.0);
             GuildDbPut(legacy + "1/3", 800.0);
             GuildDbPut(legacy + "1/2", 800.0 - 1);
-            GuildDbPut("_GUILD_/" + CoalitionSiegeRules.LegacyWeekRoot(0, LastWeek) + "/TOTALUSER/3/" + ann, CoalitionSiegeRules.DamageRecord("Ann", 1e9, 1));
+            string totals = "_GUILD_/" + CoalitionSiegeRules.LegacyWeekRoot(0, LastWeek) + "/TOTALUSER/";
+            foreach (var (server, id, damage) in new[] { (3, "p1_server_3", 900.0), (3, "p2_server_3", 800.0), (3, "p3_server_3", 350.0),
+                         (3, ann, 300.0), (3, "p5_server_3", 100.0), (4, "p4_server_4", 5000.0) })
+                GuildDbPut(totals + server + "/" + id, CoalitionSiegeRules.DamageRecord(id, damage, 1));
             return;
         }
         GuildDbPut(state + "/meta", new Dictionary<string, object> { ["ready"] = true, ["enabled"] = true });
@@ -142,7 +146,7 @@ public sealed partial class PurchaseFunctionTests
     [InlineData("rank band not the caller's")]
     [InlineData("map held without an attack of the caller")]
     [InlineData("map the server did not hold in a legacy week")]
-    [InlineData("rank of a legacy week")]
+    [InlineData("rank band of a legacy week not the caller's")]
     [InlineData("map of last week's coalition for another guild's member")]
     [InlineData("reward with a set")]
     [InlineData("guildless caller")]
@@ -170,7 +174,7 @@ public sealed partial class PurchaseFunctionTests
             "map held without an attack of the caller" or "map of last week's coalition for another guild's member" =>
                 RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }),
             "map the server did not hold in a legacy week" => RewardClaim(2249, 27090, "1 지역 보상", new[] { (136, 150) }),
-            "rank of a legacy week" => RewardClaim(2250, 27100, "1 위 보상", new[] { (136, 500) }),
+            "rank band of a legacy week not the caller's" => RewardClaim(2250, 27100, "1 위 보상", new[] { (136, 500) }),
             "reward with a set" => Form(2, 1, new[] { (27060, ThisWeek) }, GradeRow2, sets: new[] { (27002, ThisWeek) }, place: 2206),
             _ => throw new ArgumentException(kind),
         };
@@ -211,13 +215,29 @@ public sealed partial class PurchaseFunctionTests
     }
 
     [Fact]
-    public async Task In_a_legacy_week_the_map_the_callers_server_held_is_due()
+    public async Task In_a_legacy_week_the_map_the_callers_server_held_and_its_rank_band_are_due_once()
     {
         SeedRewardGuild();
         SeedCoalitionWeek(_backend, Uid, teams: false);
         var r = await Buy(RewardClaim(2249, 27091, "2 지역 보상", new[] { (136, 150) }));
         Assert.True(Success(r) == 1, Message(r));
         Assert.Equal(150L, Convert.ToInt64(Peek(Property(136))));
+        // fourth of server 3 (server 4's bigger total does not count): band 2, row 2132
+        r = await Buy(RewardClaim(2250, 27100, "3 위 보상", new[] { (136, 400) }));
+        Assert.True(Success(r) == 1, Message(r));
+        Assert.Equal(-2, Success(await Buy(RewardClaim(2250, 27100, "3 위 보상", new[] { (136, 400) }))));
+        Assert.Equal(550L, Convert.ToInt64(Peek(Property(136))));
+    }
+
+    [Fact]
+    public async Task A_legacy_week_without_a_counted_battle_of_the_caller_gives_no_rank_reward()
+    {
+        SeedRewardGuild();
+        SeedCoalitionWeek(_backend, Uid, teams: false);
+        GuildDbPut("_GUILD_/" + CoalitionSiegeRules.LegacyWeekRoot(0, LastWeek) + "/TOTALUSER/3/" + Uid + "_server_3", null);
+        foreach (var (band, gems) in new[] { (0, 500), (1, 450), (2, 400) })
+            Assert.Equal(-2, Success(await Buy(RewardClaim(2250, 27100, band + 1 + " 위 보상", new[] { (136, gems) }))));
+        Assert.Null(Peek(Property(136)));
     }
 
     [Fact]

@@ -7,9 +7,9 @@ namespace Backend.Rules;
 /// <summary>
 /// The coalition siege's records in the guild database and who writes them:
 /// - legacy weeks, "_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_/&lt;group&gt;/&lt;week&gt;/": "MAP" (per map and
-///   server, "GuildTransaction-CoalitionSiege") and "GUILDSCORE" ("GuildTransaction") by server code
-///   only; a player's own records under "USER/&lt;map&gt;/&lt;id&gt;" and "TOTALUSER/&lt;server&gt;/&lt;id&gt;"; the
-///   rooms under "CHAT" (the chat rules). "_DAMAGEMULTIPLIER_/&lt;week&gt;" is the operators'.
+///   server, "GuildTransaction-CoalitionSiege"), the players' weekly totals "TOTALUSER/&lt;server&gt;/&lt;id&gt;"
+///   (the same function) and "GUILDSCORE" ("GuildTransaction") by server code only; a player's own best
+///   battles under "USER/&lt;map&gt;/&lt;id&gt;"; the rooms under "CHAT" (the chat rules). "_DAMAGEMULTIPLIER_/&lt;week&gt;" is the operators'.
 /// - team weeks, "_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_V2_/&lt;week&gt;/&lt;group&gt;/": everything but the
 ///   team rooms under "CHAT" is written by "CoalitionSiegeV2" alone.
 /// - the server's own state of a week, "_COALITIONSIEGE_/&lt;week&gt;/&lt;group&gt;" at the guild database's
@@ -83,9 +83,8 @@ public static class CoalitionSiegeRules
     public static IEnumerable<RecordGuard> Guards()
     {
         const string legacy = Root + "/" + LegacyRoot + "/$group/$week/";
-        yield return new RecordGuard(Instance, legacy + "$part", write: c => c.Key("$part") is "USER" or "TOTALUSER" or "CHAT");
+        yield return new RecordGuard(Instance, legacy + "$part", write: c => c.Key("$part") is "USER" or "CHAT");
         yield return new RecordGuard(Instance, legacy + "USER/$map/$id", write: c => MapKey(c.Key("$map")) >= 0 && IsRecordOf(c.Key("$id"), c.Caller.UserId));
-        yield return new RecordGuard(Instance, legacy + "TOTALUSER/$server/$id", write: c => IsRecordOf(c.Key("$id"), c.Caller.UserId));
         yield return new RecordGuard(Instance, Root + "/" + TeamRoot + "/$week/$group/$part", write: c => c.Key("$part") == "CHAT");
         yield return new RecordGuard(Instance, StateRoot, read: _ => false, write: _ => false);
     }

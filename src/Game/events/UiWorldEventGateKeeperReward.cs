@@ -231,13 +231,13 @@ public class UiWorldEventGateKeeperReward : RootObj
     public void BtnReceiveAll()
     {
         if (Manager.GetBtnLock(0.1f)) return;
+        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         if (EventState != UiEvent.SHOWSTATE.RewardTime || !CheckRule(TapNum)) return;
         int levels = Levels, reached = Reached;
         var open = Enumerable.Range(0, Math.Max(0, Math.Min(levels, reached))).Where(n => !GetReceived(TapNum, n)).ToList();
         var set = BuildClaim(TapNum, open);
         // nothing to grant: nothing is sent
         if (set.ListAddItemKey.Count <= open.Count) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.EventGateKeeper_BossReward, "월드 보스 완료 보상 (일괄 받기) : 유형 " + TapNum, true, null, UpdateUi);
     }
 }

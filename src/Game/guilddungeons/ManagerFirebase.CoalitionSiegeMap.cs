@@ -210,7 +210,10 @@ public partial class ManagerFirebase
         .AddField("path", GuildRoot + "/" + GetPathCoalitionSiegeMap(TimeWeek) + "/" + Inv(map))
         .AddField("amount", damage.ToString(CultureInfo.InvariantCulture))
         .AddField("server", GetServerNum())
-        .AddField("uid", GetGuildFireBaseId(true));
+        .AddField("uid", GetGuildFireBaseId(true))
+        // the server writes the week's ranking line from the counted battle
+        .AddField("name", GetUserName() ?? "")
+        .AddField("totalPower", Manager.GetTotalPower().ToString(CultureInfo.InvariantCulture));
 
     IEnumerator IE_AddGuildDungeonCoalitionSiege(int map, float damage, Action<bool, int, List<float>> endAction, GuildDungeonScoreRequest scoreRequest)
     {

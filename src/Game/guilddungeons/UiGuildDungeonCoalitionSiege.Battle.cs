@@ -243,10 +243,9 @@ public partial class UiGuildDungeonCoalitionSiege : ICoalitionSiegeLastWeek
         string id = mf.GetGuildFireBaseId(false), name = mf.GetUserName() ?? "";
         float power = Manager.GetTotalPower();
         string recordPath = mf.GetPathCoalitionSiegeDamageText(map) + "/" + id;
-        string totalPath = mf.GetPathCoalitionSiegeRank(ManagerFirebase.GetServerNum(), ManagerFirebase.TimeWeek) + "/" + id;
         if (damage > UiGuildDungeon.GetMyHighScore(RESETTIME.Weak, map)) mf.AddCoalitionSiegeUserDamageInfo(recordPath, name, damage, power);
-        float total = UiGuildDungeon.AddMyTotalDamage(SAVEKEY.HightScoreGuildDungeonCoalitionSiegeRankScore, damage);
-        mf.AddCoalitionSiegeUserDamageInfo(totalPath, name, total, power);
+        // the weekly total in the ranking is the server's, written as it counts the battle
+        UiGuildDungeon.AddMyTotalDamage(SAVEKEY.HightScoreGuildDungeonCoalitionSiegeRankScore, damage);
         UiGuildDungeon.AddMyTotalDamage(SAVEKEY.GuildDungeonCoalitionTotalDamage, damage);
         UiGuildDungeon.SetMyHighScore(RESETTIME.Daily, map, damage);
         UiGuildDungeon.SetMyHighScore(RESETTIME.Weak, map, damage);

@@ -11,12 +11,12 @@ namespace Game;
 /// team holding each, the bonus, the top of the player ranking and both sides' guild rosters.
 /// The loads run on the window's own marks: the context and maps through <see cref="Init"/> every
 /// 10 s of real time while missing, the live subscription, maps, ranking and guild score at most
-/// every 900 s of server time, the legacy bonus again after 2 s (doubling, at most 60 s).
+/// every 900 s of server time, the legacy bonus again 2 s after each failure.
 /// </summary>
 public partial class UiGuildDungeonCoalitionSiege : RootObj
 {
     public const int MapCount = 6;
-    public const float InitRetrySeconds = 10, DiagnosticSeconds = 5, MultiplierRetryFirst = 2, MultiplierRetryMax = 60;
+    public const float InitRetrySeconds = 10, DiagnosticSeconds = 5, MultiplierRetrySeconds = 2;
     public const int ReloadSeconds = 900;
     public static readonly int[] MAPNUM = { 0, 1, 2, 3, 4, 5 };
 
@@ -223,9 +223,8 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
         });
     }
 
-    /// <summary>The legacy bonus retry's wait after a failed load: 2 s, doubling, at most 60 s.</summary>
-    public static float MultiplierRetryDelay(int failures) =>
-        (float)Math.Min(MultiplierRetryMax, MultiplierRetryFirst * Math.Pow(2, Math.Max(0, failures - 1)));
+    /// <summary>The legacy bonus retry's wait after a failed load: 2 s, however many loads failed before.</summary>
+    public static float MultiplierRetryDelay(int failures) => MultiplierRetrySeconds;
 
     void LoadDamageMultiplier()
     {
@@ -240,10 +239,10 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
         _bLoadDamageMultiplier = true;
         EngineLog.Debug("[Coalition.Load] Multiplier begin (legacy)");
         _listDamageMultiplier = new List<float>();
-        RequestMultiplier(_multiplierGeneration, 0, 0);
+        RequestMultiplier(_multiplierGeneration, 0);
     }
 
-    void RequestMultiplier(int generation, int failures, float delay) =>
+    void RequestMultiplier(int generation, float delay) =>
         Mf?.LoadGuildDungeonCoalitionSiegeDamageMultiplier(list =>
         {
             if (generation != _multiplierGeneration) return;
@@ -255,9 +254,8 @@ public partial class UiGuildDungeonCoalitionSiege : RootObj
                 UpdateDamageMultiplier();
                 return;
             }
-            float wait = MultiplierRetryDelay(failures + 1);
-            EngineLog.Warn("[Coalition.Load] Multiplier failed; retry in " + wait.ToString("0.##", CultureInfo.InvariantCulture) + "s");
-            RequestMultiplier(generation, failures + 1, wait);
+            EngineLog.Warn("[Coalition.Load] Multiplier failed; retry in 2s");
+            RequestMultiplier(generation, MultiplierRetryDelay(1));
         }, delay);
 
     void LoadGuildScore()

@@ -115,8 +115,9 @@ public sealed class CoalitionSiegeLoopbackTests : IDisposable
         _d.StepUntil(() => false, 0.5f);
         Assert.Equal(1500f, _d.Await<float>(done => a.LoadGuildDungeonCoalitionSiegeGuildScore(done)));
 
-        a.AddCoalitionSiegeUserDamageInfo(a.GetPathCoalitionSiegeRank(ManagerFirebase.GetServerNum(), week) + "/" + a.GetGuildFireBaseId(false), "Ann", 1500, 5000);
-        Assert.True(_d.StepUntil(() => _d.Peek("_GUILD_/" + a.GetPathCoalitionSiegeRank(ManagerFirebase.GetServerNum(), week)).ChildCount == 1));
+        // the ranking line was written by the server as it counted the battle, once; the player's own write is refused
+        a.AddCoalitionSiegeUserDamageInfo(a.GetPathCoalitionSiegeRank(ManagerFirebase.GetServerNum(), week) + "/" + a.GetGuildFireBaseId(false), "Ann", 9e9f, 5000);
+        _d.StepUntil(() => false, 0.5f);
         var (loaded, list) = _d.Await<(bool, List<UserDamageInfo>)>(done => a.LoadCoalitionSiegeRank(week, (s, l) => done((s, l))));
         Assert.True(loaded);
         var line = Assert.Single(list);

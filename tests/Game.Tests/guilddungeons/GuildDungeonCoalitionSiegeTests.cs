@@ -131,12 +131,11 @@ public sealed class GuildDungeonCoalitionSiegeTests : IDisposable
     }
 
     [Theory]
+    // no growing wait: the bonus is asked again 2 s after every failure
     [InlineData(1, 2f)]
-    [InlineData(2, 4f)]
-    [InlineData(5, 32f)]
-    [InlineData(6, 60f)]
-    [InlineData(40, 60f)]
-    public void A_failed_legacy_bonus_load_is_asked_again_later_each_time(int failures, float seconds) =>
+    [InlineData(2, 2f)]
+    [InlineData(40, 2f)]
+    public void A_failed_legacy_bonus_load_is_asked_again_after_two_seconds_each_time(int failures, float seconds) =>
         Assert.Equal(seconds, UiGuildDungeonCoalitionSiege.MultiplierRetryDelay(failures));
 
     [Fact]

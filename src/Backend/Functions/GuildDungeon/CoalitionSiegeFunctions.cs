@@ -229,9 +229,8 @@ static class CoalitionSiegeFunctions
     /// <summary>
     /// A caller's results of a past week from this server's own records, for the area and rank rewards:
     /// the maps its side held at the week's end (its team in a team week, and only when it had an attack
-    /// counted; its server in a legacy week) and its 0-based place in its server's player ranking of a
-    /// team week (-1 without one). A legacy week's ranking is the players' own records, so it vouches
-    /// for no rank.
+    /// counted; its server in a legacy week) and its 0-based place in its server's player ranking of the
+    /// week (-1 without one); both weeks' rankings are built by the server from counted battles.
     /// </summary>
     public static async Task<(IReadOnlySet<int> Held, int Rank)> LastWeekResultsAsync(DatabaseSession db, string uid, int server, string guild, long week)
     {
@@ -244,7 +243,8 @@ static class CoalitionSiegeFunctions
             var legacy = await db.GetAsync(Instance, Root + "/" + CoalitionSiegeRules.LegacyWeekRoot(group, week) + "/MAP").ConfigureAwait(false);
             for (int m = 0; m < CoalitionSiegeRules.Maps; m++)
                 if (BestOf(legacy.Child(N(m)), CoalitionSiegeRules.LegacyServers) == server) held.Add(m);
-            return (held, -1);
+            var totals = await db.GetAsync(Instance, Root + "/" + CoalitionSiegeRules.LegacyWeekRoot(group, week) + "/TOTALUSER").ConfigureAwait(false);
+            return (held, RankOf(totals, CoalitionSiegeRules.RecordKey(uid, server), ServerText + N(server)));
         }
         var mine = state.Child("guilds").Child(guild);
         if (!mine.IsObject) return (held, -1);
@@ -273,7 +273,7 @@ static class CoalitionSiegeFunctions
         return best;
     }
 
-    /// <summary>A player's place among the server's players of a team week's ranking (guild / record), one player's lines summed; a tie counts in its favour.</summary>
+    /// <summary>A player's place among the server's players of a week's ranking (guild or server / record), one player's lines summed; a tie counts in its favour.</summary>
     static int RankOf(DbNode ranking, string id, string serverSuffix)
     {
         var totals = new Dictionary<string, double>();

@@ -12,8 +12,10 @@ namespace Backend.Functions.GuildDungeon;
 /// caller's "server" on a map of this week, "path" "_GUILD_/_RANK_/_DUNGEON_COALITIONSIEGE_/&lt;the
 /// server's group&gt;/&lt;this week&gt;/MAP/&lt;0..5&gt;", with the battle's score request (a request id counts
 /// once; a repeat answers the totals), and answers the map's per-server totals as "value". Each amount
-/// taken becomes the caller's guild-score credit of the week, which "GuildTransaction" spends on the
-/// caller's own guild's "GUILDSCORE" of this week: no more than was earned, so a replay adds nothing.
+/// taken is added to the caller's weekly total "TOTALUSER/&lt;server&gt;/&lt;record key&gt;" (with the form's
+/// "name" and "totalPower"), so the week's ranking and its rank reward rest on counted battles only, and
+/// becomes the caller's guild-score credit of the week, which "GuildTransaction" spends on the caller's
+/// own guild's "GUILDSCORE" of this week: no more than was earned, so a replay adds nothing.
 /// </summary>
 static partial class GuildDungeonFunctions
 {
@@ -48,6 +50,11 @@ static partial class GuildDungeonFunctions
             }
             string at = server.ToString(CultureInfo.InvariantCulture);
             await c.Db.TransactAsync(Instance, path, m => DbTxDecision.Commit(m.WithChild(at, DbNode.Number(TotalOf(m.Child(at)) + amount)))).ConfigureAwait(false);
+            string totalPath = string.Join('/', segs[..5]) + "/TOTALUSER/" + at + "/" + CoalitionSiegeRules.RecordKey(c.Uid, server);
+            double.TryParse(c.Get("totalPower"), NumberStyles.Float, CultureInfo.InvariantCulture, out double power);
+            if (!double.IsFinite(power) || power < 0) power = 0;
+            double total = LocalBattleRules.RecordDamage(await c.Db.GetAsync(Instance, totalPath).ConfigureAwait(false)) + amount;
+            await c.Db.SetAsync(Instance, totalPath, CoalitionSiegeRules.DamageRecord(c.Get("name"), total, power)).ConfigureAwait(false);
             await c.Db.TransactAsync(Instance, CoalitionSiegeRules.CreditPath(week, guild.Value.Identity),
                 t => DbTxDecision.Commit(DbNode.Number(TotalOf(t) + amount))).ConfigureAwait(false);
         }
