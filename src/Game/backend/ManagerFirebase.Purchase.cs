@@ -15,7 +15,9 @@ namespace Game;
 // callback waits for that run. An answer that never came otherwise (a time-out, a server that
 // died) puts the old values back and the callback hears false; the id is then settled in the
 // background: the server voids it if it never arrived, and one it applied comes down through
-// the sync, so the table ends as the server's without being applied to twice.
+// the sync, so the table ends as the server's without being applied to twice. A transaction is
+// sent or asked about for at most a day after it was made (the server keeps its answer for a
+// week); past that its keys are only read back.
 public partial class ManagerFirebase
 {
     public const string PurchaseFunctionName = "purchasegameitemv2", PurchaseCashFunctionName = "purchasegameitemv3";
@@ -23,6 +25,8 @@ public partial class ManagerFirebase
     public const string GuildGradeRewardLog = "[Guild Grade Reward] ";
     /// <summary>Longest wait between two settle requests of an unanswered transaction.</summary>
     public const float MaxSettleDelay = 30;
+    /// <summary>Real seconds after its making during which a transaction is sent again or asked about.</summary>
+    public const float SettleWindowSec = 86400;
 
     /// <summary>A main-table transaction (or the real-money grant) is in flight.</summary>
     public bool bUpload;
@@ -71,6 +75,7 @@ public partial class ManagerFirebase
             PurchaseKey = _purchaseKey, BenefitType = _benefitType, EndAction = _endAction, Snapshot = _action,
             Options = _option ?? Array.Empty<PII_OPTION>(), TxId = Guid.NewGuid().ToString("N"),
             BattleId = _place == PLACE.EndStage ? TakeBattleId() : "",
+            MadeAt = Host?.RealtimeSinceStartup ?? 0,
         };
         return RunPurchase(tx);
     }
@@ -89,6 +94,8 @@ public partial class ManagerFirebase
         public object Snapshot;
         public PII_OPTION[] Options;
         public string TxId;
+        /// <summary>Real time of its making.</summary>
+        public float MadeAt;
         /// <summary>The open battle a result ends; kept across retries.</summary>
         public string BattleId = "";
         /// <summary>The last request got no answer: ask only whether it was applied.</summary>
@@ -183,9 +190,12 @@ public partial class ManagerFirebase
                 {
                     yield return WaitRealtime(0.1f);
                 }
-                tx.Settle = false;
-                RunTask(RunPurchase(tx));
-                yield break;
+                if (!PastSettleWindow(tx))
+                {
+                    tx.Settle = false;
+                    RunTask(RunPurchase(tx));
+                    yield break;
+                }
             }
             if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
             EngineLog.Warn($"[Purchase] place {(int)tx.Place} refused by the server: {refusal}");
@@ -214,6 +224,8 @@ public partial class ManagerFirebase
 
     int _settlesInFlight;
 
+    bool PastSettleWindow(PurchaseTx tx) => (Host?.RealtimeSinceStartup ?? 0) - tx.MadeAt > SettleWindowSec;
+
     /// <summary>True while an unanswered transaction's id is being settled.</summary>
     public bool IsPurchaseSettling => _settlesInFlight > 0;
 
@@ -230,6 +242,14 @@ public partial class ManagerFirebase
             while (Manager.Instance?.GetActiveLockScreenNetwork() == true)
             {
                 yield return WaitRealtime(0.1f);
+            }
+            if (PastSettleWindow(tx))
+            {
+                // asked no longer: the server's values are the truth whatever became of it
+                EngineLog.Warn($"[Purchase] {tx.TxId} went unanswered for a day; its keys are read back");
+                var readBack = IE_LoadSaveData(0, TouchedKeys(tx));
+                yield return readBack;
+                yield break;
             }
 
             bool posted = false;
