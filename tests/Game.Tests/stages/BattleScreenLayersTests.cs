@@ -61,6 +61,37 @@ public class BattleScreenLayersTests
         Assert.True(battle.scUiResurrection.GoBtnGem.Get<UiRect>().CanvasRect.Intersect(battle.scUiResurrection.GoBtnAd.Get<UiRect>().CanvasRect).IsEmpty);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void NothingHungOverAUnitPassesUnderTheBossBarOrClock(bool bar, bool clock)
+    {
+        using var f = LobbyFixture.InLobby();
+        f.Main.Mode = MODE.Battle;
+        f.Main.ShowMenu(MODE.Battle);
+        var clip = f.Sc.scUiCtlInGame.TmParentUi.Object.Get<UiClipUnderBar>();
+        f.World.Ui.Layout();
+        Assert.Equal(UiMainBattle.TopBarHeight, clip.Inset);
+
+        f.Main.scUiBossHp.Object.SetActive(bar);
+        f.Main.scUiBossBattleTimer.Object.SetActive(clock);
+        f.World.Ui.Layout();
+        f.Step();
+        f.World.Ui.Layout();
+        var shown = new Component[] { f.Main.scUiBossHp, f.Main.scUiBossBattleTimer }.Where(c => c.Object.ActiveSelf).ToList();
+        var visible = clip.Mask.Rect.CanvasRect;
+        foreach (var boss in shown)
+            Assert.True(visible.Intersect(boss.Object.Get<UiRect>().CanvasRect).IsEmpty, boss.Object.Name + " covers widgets hung over units");
+        // and the clip reaches down past the top bar
+        Assert.True(clip.Inset > UiMainBattle.TopBarHeight);
+
+        f.Main.scUiBossHp.Object.SetActive(false);
+        f.Main.scUiBossBattleTimer.Object.SetActive(false);
+        f.World.Ui.Layout();
+        Assert.Equal(UiMainBattle.TopBarHeight, clip.Inset);
+    }
+
     /// <summary>The index of the direct child of the menu that holds the object.</summary>
     static int Child(SceneObject menu, SceneObject obj)
     {
