@@ -200,7 +200,7 @@ public partial class ManagerFirebase
             if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
             EngineLog.Warn($"[Purchase] place {(int)tx.Place} refused by the server: {refusal}");
             tx.EndAction?.Invoke(false);
-            SendLog(PurchaseFailedLog + tx.Message + ", " + (answered ? refusal : "no answer"), tx.Place);
+            SendLog(PurchaseFailedLog + tx.Message + ", " + refusal, tx.Place);
             // The request may still have been applied: its id is settled behind the caller's back.
             if (!answered) RunTask(SettlePurchase(tx));
         }

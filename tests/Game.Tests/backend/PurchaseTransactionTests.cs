@@ -240,6 +240,8 @@ public class PurchaseTransactionTests
         Assert.Equal(500, Get(102));
         Assert.False(f.Mf.isUpload());
         Assert.Single(Purchases);
+        // the log line names no refusal: none came
+        Assert.Equal(PurchaseFailedLog + "m, ", Field(f.Fn.To("SendLog").Single(), "message"));
         f.Frames.Run(1);
         Assert.Equal(2, Purchases.Count());
         Assert.Equal((id, "1"), (Field(LastPurchase, "txid"), Field(LastPurchase, "settle")));
