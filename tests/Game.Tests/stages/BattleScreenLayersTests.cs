@@ -83,8 +83,11 @@ public class BattleScreenLayersTests
         var visible = clip.Mask.Rect.CanvasRect;
         foreach (var boss in shown)
             Assert.True(visible.Intersect(boss.Object.Get<UiRect>().CanvasRect).IsEmpty, boss.Object.Name + " covers widgets hung over units");
-        // and the clip reaches down past the top bar
-        Assert.True(clip.Inset > UiMainBattle.TopBarHeight);
+        // and the widgets keep the rest of the screen: the clip's top is the lowest edge of them
+        var screen = clip.Object.Parent.Get<UiRect>().CanvasRect;
+        float lowest = shown.Min(c => c.Object.Get<UiRect>().CanvasRect.Y);
+        Assert.Equal(lowest, visible.YMax, 1);
+        Assert.Equal(screen.Y, visible.Y, 1);
 
         f.Main.scUiBossHp.Object.SetActive(false);
         f.Main.scUiBossBattleTimer.Object.SetActive(false);

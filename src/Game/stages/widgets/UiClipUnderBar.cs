@@ -33,12 +33,14 @@ public sealed class UiClipUnderBar : Component
         get
         {
             float inset = Shown(Bar) ? BarHeight : 0;
-            var own = Object.Get<UiRect>();
-            if (own == null) return inset;
+            // measured from the top of the parent: the clip's own rectangle is what the inset moves
+            var parent = Object.Parent?.Get<UiRect>();
+            if (parent == null) return inset;
+            float top = parent.CanvasRect.YMax;
             foreach (var obj in Below)
             {
                 if (!Shown(obj) || obj.Get<UiRect>() is not UiRect r) continue;
-                inset = Math.Max(inset, r.CanvasRect.YMax - own.CanvasRect.Y);
+                inset = Math.Max(inset, top - r.CanvasRect.Y);
             }
             return inset;
         }
