@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Functions;
+using Backend.Rules;
 using Backend.Tests.Support;
 
 namespace Backend.Tests;
@@ -144,19 +145,38 @@ public sealed partial class PurchaseFunctionTests : IDisposable
     }
 
     [Fact]
-    public async Task The_ledger_keeps_the_newest_answers_only()
+    public async Task The_ledger_keeps_every_answer_for_a_week_however_many_come_after()
     {
         Store(Property(102), 1000000);
-        for (int i = 0; i < 70; i++)
+        var first = Form(0, 1, new[] { (102, 1) }, txid: $"tx{0:D30}");
+        var firstAnswer = await Buy(first);
+        Assert.Equal(1, Success(firstAnswer));
+        // many purchases in the next days: none pushes the first answer out
+        for (int i = 1; i < 200; i++)
         {
-            _clock.Advance(TimeSpan.FromSeconds(1));
+            _clock.Advance(TimeSpan.FromMinutes(40));
             Assert.Equal(1, Success(await Buy(Form(0, 1, new[] { (102, 1) }, txid: $"tx{i:D30}"))));
         }
         var ledger = _backend.Database.Instance("default").Peek("_PURCHASETX_/" + Uid);
-        Assert.InRange(ledger.ChildCount, 32, 64);
-        Assert.True(ledger.HasChild($"tx{69:D30}"));
+        Assert.Equal(200, ledger.ChildCount);
+        Assert.Equal(1000000L - 200, Peek(Property(102)));
+
+        // a late settle and a late repeat of the first, days after, find it applied: not applied again
+        var settled = await Buy(new Dictionary<string, string>(first) { ["settle"] = "1" });
+        Assert.Equal(1, Success(settled));
+        Assert.Equal(1, Success(await Buy(first)));
+        Assert.Equal(1000000L - 200, Peek(Property(102)));
+
+        // past the week, the next write drops the records older than a week, and only those
+        _clock.Advance(TimeSpan.FromSeconds(PurchaseLedger.KeepSeconds) - TimeSpan.FromMinutes(40 * 199) + TimeSpan.FromMinutes(100));
+        Assert.Equal(1, Success(await Buy(Form(0, 1, new[] { (102, 1) }, txid: "late00000000000000000000000000001"))));
+        ledger = _backend.Database.Instance("default").Peek("_PURCHASETX_/" + Uid);
+        // records 0..2 are now older than the week (0, 40 and 80 minutes after the first)
         Assert.False(ledger.HasChild($"tx{0:D30}"));
-        Assert.Equal(1000000L - 70, Peek(Property(102)));
+        Assert.False(ledger.HasChild($"tx{2:D30}"));
+        Assert.True(ledger.HasChild($"tx{3:D30}"));
+        Assert.True(ledger.HasChild("late00000000000000000000000000001"));
+        Assert.Equal(200 - 3 + 1, ledger.ChildCount);
     }
 
     [Fact]

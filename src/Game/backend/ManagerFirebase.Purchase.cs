@@ -15,7 +15,9 @@ namespace Game;
 // callback waits for that run. An answer that never came otherwise (a time-out, a server that
 // died) puts the old values back and the callback hears false; the id is then settled in the
 // background: the server voids it if it never arrived, and one it applied comes down through
-// the sync, so the table ends as the server's without being applied to twice.
+// the sync, so the table ends as the server's without being applied to twice. A transaction is
+// sent or asked about for at most a day after it was made (the server keeps its answer for a
+// week); past that its keys are only read back.
 public partial class ManagerFirebase
 {
     public const string PurchaseFunctionName = "purchasegameitemv2", PurchaseCashFunctionName = "purchasegameitemv3";
@@ -23,6 +25,8 @@ public partial class ManagerFirebase
     public const string GuildGradeRewardLog = "[Guild Grade Reward] ";
     /// <summary>Longest wait between two settle requests of an unanswered transaction.</summary>
     public const float MaxSettleDelay = 30;
+    /// <summary>Real seconds after its making during which a transaction is sent again or asked about.</summary>
+    public const float SettleWindowSec = 86400;
 
     /// <summary>A main-table transaction (or the real-money grant) is in flight.</summary>
     public bool bUpload;
@@ -74,6 +78,7 @@ public partial class ManagerFirebase
             // the server counts a result's kills for the quests, bounded by its battle's record
             KillMonster = _place == PLACE.EndStage ? Math.Max(0, Manager.Instance?.KillMonsterCount ?? 0) : 0,
             KillBoss = _place == PLACE.EndStage ? Math.Max(0, Manager.Instance?.KillBossCount ?? 0) : 0,
+            MadeAt = Host?.RealtimeSinceStartup ?? 0,
         };
         return RunPurchase(tx);
     }
@@ -92,6 +97,8 @@ public partial class ManagerFirebase
         public object Snapshot;
         public PII_OPTION[] Options;
         public string TxId;
+        /// <summary>Real time of its making.</summary>
+        public float MadeAt;
         /// <summary>The open battle a result ends; kept across retries.</summary>
         public string BattleId = "";
         /// <summary>A result's kills; kept across retries.</summary>
@@ -188,14 +195,17 @@ public partial class ManagerFirebase
                 {
                     yield return WaitRealtime(0.1f);
                 }
-                tx.Settle = false;
-                RunTask(RunPurchase(tx));
-                yield break;
+                if (!PastSettleWindow(tx))
+                {
+                    tx.Settle = false;
+                    RunTask(RunPurchase(tx));
+                    yield break;
+                }
             }
             if (!tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
             EngineLog.Warn($"[Purchase] place {(int)tx.Place} refused by the server: {refusal}");
             tx.EndAction?.Invoke(false);
-            SendLog(PurchaseFailedLog + tx.Message + ", " + (answered ? refusal : "no answer"), tx.Place);
+            SendLog(PurchaseFailedLog + tx.Message + ", " + refusal, tx.Place);
             // The request may still have been applied: its id is settled behind the caller's back.
             if (!answered) RunTask(SettlePurchase(tx));
         }
@@ -219,6 +229,8 @@ public partial class ManagerFirebase
 
     int _settlesInFlight;
 
+    bool PastSettleWindow(PurchaseTx tx) => (Host?.RealtimeSinceStartup ?? 0) - tx.MadeAt > SettleWindowSec;
+
     /// <summary>True while an unanswered transaction's id is being settled.</summary>
     public bool IsPurchaseSettling => _settlesInFlight > 0;
 
@@ -235,6 +247,14 @@ public partial class ManagerFirebase
             while (Manager.Instance?.GetActiveLockScreenNetwork() == true)
             {
                 yield return WaitRealtime(0.1f);
+            }
+            if (PastSettleWindow(tx))
+            {
+                // asked no longer: the server's values are the truth whatever became of it
+                EngineLog.Warn($"[Purchase] {tx.TxId} went unanswered for a day; its keys are read back");
+                var readBack = IE_LoadSaveData(0, TouchedKeys(tx));
+                yield return readBack;
+                yield break;
             }
 
             bool posted = false;

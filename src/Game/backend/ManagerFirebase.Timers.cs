@@ -1,7 +1,7 @@
 namespace Game;
 
-// The per-frame timer list. Timers whose work belongs to features not built yet call
-// partial hooks that those features implement; until then those timers only keep time.
+// The per-frame timer list. Timers whose work belongs to other features call partial hooks
+// that those features implement.
 public partial class ManagerFirebase
 {
     // Defaults for fields that other features own (they read them from here).
@@ -53,7 +53,6 @@ public partial class ManagerFirebase
         if (now >= nextChatMuteOwnerCheck)
         {
             nextChatMuteOwnerCheck = now + 1;
-            // The owner is worked out in the argument, so it costs nothing while the hook is not built.
             OnTimerChatMute(ChatMuteOwner(), now);
         }
 

@@ -4,8 +4,7 @@ using Engine.Diagnostics;
 namespace Game;
 
 // The battle half's side of the stage map: the room on show, the entry numbers of the spawn data,
-// the door offers and elite rooms, and the door the hero chose. The battle flow that walks the
-// hero to the next room and builds the next wave is not built yet.
+// the door offers and elite rooms, and the door the hero chose.
 public partial class Manager
 {
     /// <summary>The room on show; set by <see cref="MapStage.Show"/>.</summary>

@@ -139,15 +139,6 @@ public partial class Loading : Component
         InitLoadingState();
         // A desktop does not go to sleep under a running game: nothing to keep awake.
 
-        // The start values go in before the sound reads its levels: read first, an absent level
-        // would be stored as the sound's own first level and the start value never seen.
-        WriteDefault("KEY_BGM", 5);
-        WriteDefault("KEY_SOUNDFX", 7);
-        WriteDefault("KEY_GRAPHICSLV", 1);
-        WriteDefault("KEY_ACTIVE_FX", 1);
-        WriteDefault("KEY_ACTIVE_SHAKE", 1);
-        WriteDefault("KEY_DAMAGETEXT", 1);
-
         var sound = Sound.Instance;
         sound?.Init();
         sound?.PlayBgm(Sound.BGMLIST.Loading);
@@ -178,6 +169,14 @@ public partial class Loading : Component
 
         LoadScene();
 
+        // After the sound's set-up: on a first install it has already stored its own first
+        // levels, so the music and effect values here only fill a store that lost them.
+        WriteDefault("KEY_BGM", 5);
+        WriteDefault("KEY_SOUNDFX", 7);
+        WriteDefault("KEY_GRAPHICSLV", 1);
+        WriteDefault("KEY_ACTIVE_FX", 1);
+        WriteDefault("KEY_ACTIVE_SHAKE", 1);
+        WriteDefault("KEY_DAMAGETEXT", 1);
         if (!Prefs.HasKey("KEY_GUILDNAME")) Prefs.SetString("KEY_GUILDNAME", "_");
 
         AttributionService.Init();

@@ -108,15 +108,15 @@ public partial class UiSelectSkill : RootObj
         bIncluedEtcSkill = false;
         Options = new List<OPTION>(options ?? Array.Empty<OPTION>());
         AC_Close = closeAction;
-        // Title and skip wait with the cards for the deal: the opening shows the header alone.
+        // The title waits with the cards for the deal.
         GoRoot?.SetActive(false);
         GoTitle?.SetActive(false);
-        GoBtnCancle?.SetActive(false);
         GoCombine?.SetActive(false);
 
         var mapType = main?.MapType ?? ManagerMap.MAPTYPE.None;
         bool quick = mapType is ManagerMap.MAPTYPE.Stage5Minute or ManagerMap.MAPTYPE.StageEnemy100;
         float d = quick ? 0 : 1, slow = quick ? 1 : 2;
+        UpdateCancle();
         main?.OnTimeSlow(MODE.Ui, Has(OPTION.ZeroDelay) ? 0 : slow, Manager.HoldForeverSec, 0, 0);
         var hero = main?.UnitPlayer;
         if (hero?.Object != null && !(SC.Instance?.scUiHpBarPlayer?.IsShown ?? false)) hero.ShowHp(true);
@@ -152,7 +152,6 @@ public partial class UiSelectSkill : RootObj
         GoAttribute?.SetActive(true);
         foreach (var g in GoExplain) g?.SetActive(false);
         ShowSkill();
-        UpdateCancle();
     }
 
     void MapBreakObj()
@@ -179,8 +178,9 @@ public partial class UiSelectSkill : RootObj
         var done = AC_Close;
         AC_Close = null;
         bool openDoor = Has(OPTION.OpenDoorWhenEnd);
-        Hide();
+        // The opener hears the close while the window still shows: a pick it asks for now waits its turn.
         done?.Invoke(openDoor, bIncluedEtcSkill);
+        Hide();
     }
 
     IEnumerator IE_EndRuneSkill(float delay)

@@ -273,6 +273,8 @@ public class PurchaseTransactionTests
         Assert.Equal(500, Get(102));
         Assert.False(f.Mf.isUpload());
         Assert.Single(Purchases);
+        // the log line names no refusal: none came
+        Assert.Equal(PurchaseFailedLog + "m, ", Field(f.Fn.To("SendLog").Single(), "message"));
         f.Frames.Run(1);
         Assert.Equal(2, Purchases.Count());
         Assert.Equal((id, "1"), (Field(LastPurchase, "txid"), Field(LastPurchase, "settle")));
@@ -295,6 +297,48 @@ public class PurchaseTransactionTests
         }
         Assert.Equal(applied ? 200 : 500, Get(102));
         Assert.Equal(3, Purchases.Count());
+        Assert.False(f.Mf.IsPurchaseSettling);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATransactionUnansweredForADayIsNoLongerSentOrAskedAboutAndItsKeysAreReadBack(bool networkLost)
+    {
+        Put(102, 500);
+        var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+        pii.SetPriceKey(SAVEKEY.Gem, 300);
+        Commit(pii);
+        f.Frames.Step(0.02f);
+        if (networkLost)
+        {
+            LastPurchase.Fail(FnResult.ConnectionError, "Cannot connect to destination host");
+            f.Frames.Run(0.1f);
+            Assert.True(f.Main.GetActiveLockScreenNetwork());
+            f.Frames.Step(ManagerFirebase.SettleWindowSec + 1);
+            f.Fn.To("CheckNetwork").Last().Answer("{\"success\":1}");
+            f.Frames.Run(0.3f);
+            Assert.False(f.Main.GetActiveLockScreenNetwork());
+            Assert.Equal(new[] { false }, results);
+        }
+        else
+        {
+            LastPurchase.Fail(FnResult.ProtocolError, "request timeout.");
+            f.Frames.Run(1.5f);
+            Assert.Equal(2, Purchases.Count()); // asked about within the day
+            LastPurchase.Fail(FnResult.ProtocolError, "request timeout.");
+            f.Frames.Step(ManagerFirebase.SettleWindowSec);
+        }
+        f.Frames.Run(3);
+        int sent = Purchases.Count();
+        Assert.Equal(networkLost ? 1 : 2, sent);
+        var reads = f.Fn.To("GetUserDataValue").ToList();
+        Assert.Single(reads);
+        Assert.Equal("[\"102\"]", Field(reads[0], "datakeys"));
+        reads[0].Answer("{\"success\":1,\"102\":200}");
+        f.Frames.Run(40);
+        Assert.Equal(200, Get(102));
+        Assert.Equal(sent, Purchases.Count());
         Assert.False(f.Mf.IsPurchaseSettling);
     }
 

@@ -371,4 +371,17 @@ public class BattleLifecycleTests
         Assert.Equal((0L, 1L), (Convert.ToInt64(db.Data(2)), Convert.ToInt64(db.Data(7950))));
         Assert.Equal(30L, Convert.ToInt64(db.Property(101)));   // the energy is the result's to take
     }
+
+    [Fact]
+    public void TheRaceRivalWearsTheLookOfThePlayerChosenInTheRaceWindow()
+    {
+        using var b = new Battle();
+        var rival = new USER { Uid = "", Nickname = "Rival" };
+        rival.Costume = [13, 0, 12, 11, 24, 11, 0, 0, 0, 1];
+        b.Sc.scMainDungeon.scUiDungeonRace.UserSelectRival = rival;
+        b.Main.StartBattle(ManagerMap.MAPTYPE.DungeonRace, 0);
+        b.Run(6);
+        var look = b.Main.scCostumeCtlBattleRival;
+        Assert.Equal((1, 2, 1), (look.CostumeWeaponNum, look.CostumeBodyNum, look.CostumeHelmetNum));
+    }
 }

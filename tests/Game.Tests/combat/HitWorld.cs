@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Services;
 using Game;
 
 namespace Game.Tests.Combat;
@@ -30,6 +31,7 @@ sealed class HitWorld : IDisposable
         Main.MapType = mapType;
         Main.Mode = MODE.Battle;
         Main.EnemyHpLv = 10;
+        KeyValueStore.Shared.SetInt(Unit.KeyDamageText, 1); // as the start-up leaves it
         var shows = new Dictionary<string, Info_ShowInfo> { ["damage01"] = new() { Length = 0.4f } };
         Main.ShowList = shows;
         Main.ShowListByEnemy = shows;

@@ -155,13 +155,17 @@ public class UnitDamageTests
         var hero = h.Hero(HeroPos);
         var enemy = h.Enemy(0, EnemyPos);
         enemy.Damage(HitWorld.Hit(10));
-        Assert.Single(h.TakeDamageTexts()); // the setting is on unless switched off
+        Assert.Single(h.TakeDamageTexts()); // the start-up's default is on
 
-        KeyValueStore.Shared.SetInt(Unit.KeyDamageText, 0);
-        enemy.Damage(HitWorld.Hit(10));
-        Assert.Empty(h.TakeDamageTexts());
-        hero.Damage(HitWorld.Hit(10, OBJTYPE.Enemy));
-        Assert.Equal("-10", Assert.Single(h.TakeDamageTexts()).TextDamage);
+        foreach (int? setting in new int?[] { 0, null })
+        {
+            if (setting is int v) KeyValueStore.Shared.SetInt(Unit.KeyDamageText, v);
+            else KeyValueStore.Shared.DeleteKey(Unit.KeyDamageText);
+            enemy.Damage(HitWorld.Hit(10));
+            Assert.Empty(h.TakeDamageTexts());
+            hero.Damage(HitWorld.Hit(10, OBJTYPE.Enemy));
+            Assert.Equal("-10", Assert.Single(h.TakeDamageTexts()).TextDamage);
+        }
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class SelectSkillWindowTests : SkillTest
     }
 
     [Fact]
-    public void TheOpeningShowsNoTitleNorSkipBeforeTheCardsAreDealt()
+    public void TheOpeningShowsTheSkipAtOnceAndTheTitleOnlyWithTheCards()
     {
         Open();
         _win.BtnCancle();
@@ -85,7 +85,7 @@ public class SelectSkillWindowTests : SkillTest
         for (int frame = 0; frame < 40 && !_win.GoRoot.ActiveSelf; frame++)
         {
             Assert.False(_win.GoTitle.ActiveSelf, $"frame {frame}: the title without cards");
-            Assert.False(_win.GoBtnCancle.ActiveSelf, $"frame {frame}: skip without cards");
+            Assert.True(_win.GoBtnCancle.ActiveSelf, $"frame {frame}: no skip during the opening");
             Step(1);
         }
         Assert.True(_win.GoRoot.ActiveSelf);
@@ -202,6 +202,18 @@ public class SelectSkillWindowTests : SkillTest
         _t.Step(0.1, 2);
         Assert.Equal([(true, false)], _closed);
         Assert.Equal(0, Skills.GetHaveSkillCount(OBJTYPE.Player, ATTRIBUTE.Fire, ManagerSkill.SKILLSOURCE.All));
+    }
+
+    [Fact]
+    public void TheCloseCallbackRunsWhileTheWindowStillShowsThenItHides()
+    {
+        bool shownInCallback = false;
+        _win.Show((door, etc) => shownInCallback = _win.IsShown, []);
+        Step(40);
+        _win.BtnCancle();
+        _t.Step(0.1, 2);
+        Assert.True(shownInCallback);
+        Assert.False(_win.IsShown);
     }
 
     // ---- the card ----

@@ -61,6 +61,40 @@ public class BattleScreenLayersTests
         Assert.True(battle.scUiResurrection.GoBtnGem.Get<UiRect>().CanvasRect.Intersect(battle.scUiResurrection.GoBtnAd.Get<UiRect>().CanvasRect).IsEmpty);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void NothingHungOverAUnitPassesUnderTheBossBarOrClock(bool bar, bool clock)
+    {
+        using var f = LobbyFixture.InLobby();
+        f.Main.Mode = MODE.Battle;
+        f.Main.ShowMenu(MODE.Battle);
+        var clip = f.Sc.scUiCtlInGame.TmParentUi.Object.Get<UiClipUnderBar>();
+        f.World.Ui.Layout();
+        Assert.Equal(UiMainBattle.TopBarHeight, clip.Inset);
+
+        f.Main.scUiBossHp.Object.SetActive(bar);
+        f.Main.scUiBossBattleTimer.Object.SetActive(clock);
+        f.World.Ui.Layout();
+        f.Step();
+        f.World.Ui.Layout();
+        var shown = new Component[] { f.Main.scUiBossHp, f.Main.scUiBossBattleTimer }.Where(c => c.Object.ActiveSelf).ToList();
+        var visible = clip.Mask.Rect.CanvasRect;
+        foreach (var boss in shown)
+            Assert.True(visible.Intersect(boss.Object.Get<UiRect>().CanvasRect).IsEmpty, boss.Object.Name + " covers widgets hung over units");
+        // and the widgets keep the rest of the screen: the clip's top is the lowest edge of them
+        var screen = clip.Object.Parent.Get<UiRect>().CanvasRect;
+        float lowest = shown.Min(c => c.Object.Get<UiRect>().CanvasRect.Y);
+        Assert.Equal(lowest, visible.YMax, 1);
+        Assert.Equal(screen.Y, visible.Y, 1);
+
+        f.Main.scUiBossHp.Object.SetActive(false);
+        f.Main.scUiBossBattleTimer.Object.SetActive(false);
+        f.World.Ui.Layout();
+        Assert.Equal(UiMainBattle.TopBarHeight, clip.Inset);
+    }
+
     /// <summary>The index of the direct child of the menu that holds the object.</summary>
     static int Child(SceneObject menu, SceneObject obj)
     {

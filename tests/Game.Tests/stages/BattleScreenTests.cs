@@ -304,7 +304,20 @@ public class BattleScreenTests : BattleWidgetTest
         while (Revive.bTimer) Revive.UpdateTimer(0.2f);
         Assert.False(Revive.IsShown);
         Assert.True(Main.GetEndBatle());
-        Assert.Equal(UiResurrection.FrameRateBattle, Device.TargetFrameRate);
+        // a lost battle keeps the offer's frame rate on its way to the result window
+        Assert.Equal(UiResurrection.FrameRateOpen, Device.TargetFrameRate);
+    }
+
+    [Fact]
+    public void A_decline_ends_the_battle_as_lost_and_hides_the_offer_without_changing_the_frame_rate()
+    {
+        Revive.Init();
+        Revive.Show();
+        Revive.BtnClose();
+        Assert.False(Revive.IsShown);
+        Assert.Equal(WIN_FAILED.Failed, Main.LastBattleState);
+        Assert.True(Main.GetEndBatle());
+        Assert.Equal(UiResurrection.FrameRateOpen, Device.TargetFrameRate);
     }
 
     [Theory]

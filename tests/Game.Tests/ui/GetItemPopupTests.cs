@@ -177,7 +177,20 @@ public class GetItemPopupTests : IDisposable
         Assert.InRange(t, 0, 0.1 + 2 * Tick);
         Assert.False(Popup.GoLoading.ActiveSelf);
 
-        // Taken afresh: opened with nothing pending, a later upload does not hold it.
+        // Kept once set: opened later with nothing pending, an upload that starts meanwhile still holds it.
+        Popup.Show(Set(((int)SAVEKEY.Gold, 5)), true);
+        Assert.True(Popup.bCheckUpload);
+        _f.Mf.bUpload = true;
+        _f.Step(60, Tick);
+        Assert.False(Closable);
+        Assert.True(Popup.GoLoading.ActiveSelf);
+        _f.Mf.bUpload = false;
+        Until(() => Closable);
+    }
+
+    [Fact]
+    public void APopUpThatNeverOpenedDuringAnUploadDoesNotWaitForOne()
+    {
         Popup.Show(Set(((int)SAVEKEY.Gold, 5)), true);
         Assert.False(Popup.bCheckUpload);
         _f.Mf.bUpload = true;

@@ -82,24 +82,26 @@ public partial class Manager
         {
             scMainCamera?.OnZoom(10, 0.5f);
             UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+            DressRaceRival();
         }
         scJoystick?.Show();
         scJoystick?.SetDefenseMode(false);
         if (initPlayer)
         {
-            DressBattleHero();
+            scCostumeCtlBattle?.UpdateCostume(false, 0, CostumeCtl.WEAPONTYPE.OneHand);
             if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
         }
+        scCostumeCtlBattle?.UpdateMtl(CostumeCtl.TYPE.Battle, 0);
         PlayEntrance();
         if (initPlayer && GetTutoGamePlay()) map?.ShowTutoGamePlay(spawn);
     }
 
-    // The hero's battle look from the saved state, rebuilt at every wave start for its weapon type.
-    void DressBattleHero()
+    // The race rival wears the look of the player chosen in the race window.
+    void DressRaceRival()
     {
-        var look = scCostumeCtlBattle;
+        var look = scCostumeCtlBattleRival;
         if (look == null) return;
-        look.UpdateCostume(false, 0, (CostumeCtl.WEAPONTYPE)(UnitPlayer?.WeaponTypeNum ?? 0));
+        look.UpdateCostume(BattleRace.Choice.UserSelectRival ?? new USER());
         look.UpdateMtl(CostumeCtl.TYPE.Battle, 0);
     }
 

@@ -12,7 +12,7 @@ public partial class Unit
     {
         damage = 0;
         cri = false;
-        if (hit.Who != (int)OBJTYPE.HardModeEtc && (PlayFlashSlash() | PlaySkillPowerUp())) return false;
+        if (hit.Who != (int)OBJTYPE.HardModeEtc && (PlayFlashSlash() || PlaySkillPowerUp())) return false;
         var enemyCri = UiHardModeOption.HARDMODE_OPTOIN.EnemyCri;
         if (UiHardModeOption.GetHardModeOption(enemyCri) && Info.GetPercent(Info.GetValueToPercent(UiHardModeOption.GetHardModeOptionValue(enemyCri))))
         {

@@ -69,7 +69,7 @@ public partial class Unit
         }
         else
         {
-            if (KeyValueStore.Shared.GetInt(KeyDamageText, 1) == 0) return;
+            if (KeyValueStore.Shared.GetInt(KeyDamageText, 0) == 0) return;
             text = Info.GetTextCommaShort(damage);
             size = Manager.Instance?.GetFontSizeByHeightDamage(hit.Cri, damage, hit.DamageFontSize) ?? hit.DamageFontSize;
             if (size >= 4) hit.DamageFontFront = true;

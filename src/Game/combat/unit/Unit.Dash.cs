@@ -78,10 +78,9 @@ public partial class Unit
 
         var dash = ManagerSkill.GetSkillInfo(ObjType, 1);
         var skills = ManagerSkill.Instance;
-        // A charged water dash that did not play (not built yet) must not swallow the dash.
-        if (dash != null && skills != null && dash.IsCounterReady(SkillInfo.INFO.WaterDash)
-            && skills.PlaySkill_WaterDash(ObjType, TargetPos + FlatDir(TargetPos, pos) * target.UnitSize))
+        if (dash != null && skills != null && dash.IsCounterReady(SkillInfo.INFO.WaterDash))
         {
+            skills.PlaySkill_WaterDash(ObjType, TargetPos + FlatDir(TargetPos, pos) * target.UnitSize);
             Vibrator.VibrateOnce(ExcelData.Instance?.scInfoVibration?.PlayerSkill);
             OnNoDamage(3, NoDamageType.BASE);
             return;

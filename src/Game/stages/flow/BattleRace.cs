@@ -49,7 +49,6 @@ public class BattleRace : RootObj
 
     bool _warnedPlace;
 
-    /// <summary>The race window's choice; empty until the window is built.</summary>
     static readonly Rgba PlayerColor = new(84, 150, 250), RivalColor = new(236, 92, 92);
 
     /// <summary>The race bars under the top of the battle screen and the end panel, switched off.</summary>

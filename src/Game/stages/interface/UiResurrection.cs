@@ -210,11 +210,13 @@ public class UiResurrection : RootObj
         EndLost();
     }
 
-    // Lost: the window goes and the battle ends at once.
+    // Lost: the battle ends at once, then the window goes; the result window sets its own frame rate.
     void EndLost()
     {
-        Close();
         Main?.ShowStageComplete(0, false);
+        _show?.Stop();
+        Manager.HideProperty();
+        Object.SetActive(false);
     }
 
     void Close()

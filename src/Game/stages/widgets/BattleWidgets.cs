@@ -62,7 +62,7 @@ public static class BattleWidgets
         parentUi.Stretch();
         // Bars, name tags and marks of far units stay off the top bar; the floating texts (some fly
         // to its coin counter) are not clipped.
-        parentUi.Object.Add(new UiClipUnderBar { Bar = sc?.scMainBattle?.GoRootBattleUiUp, BarHeight = UiMainBattle.TopBarHeight });
+        var clip = parentUi.Object.Add(new UiClipUnderBar { Bar = sc?.scMainBattle?.GoRootBattleUiUp, BarHeight = UiMainBattle.TopBarHeight });
         var parentText = UiBuild.Node(layerNode.Object, "TmParentDamageText");
         parentText.Stretch();
         layer.TmParentUi = parentUi.Transform;
@@ -83,6 +83,8 @@ public static class BattleWidgets
         top.At(UiSkin.TopCenter, new Vector2(1080, 420), new Vector2(0, BossUiTop), UiSkin.TopCenter);
         var boss = BossBar(top.Object);
         var timer = BossTimer(top.Object);
+        // nor does anything hung over a unit (the boss's own name and bar among them) pass under them
+        clip.Below = [boss.Object, timer.Object];
         var talk = BossTalk(root.Object);
         var list = UiHaveSkillList.Build(battleUi);
 

@@ -160,8 +160,8 @@ public partial class UiGetItem : RootObj
         for (int i = 0; i < GoBg.Length; i++) SetActive(GoBg[i], i == (received ? 0 : 1));
         if (ImgBg != null) ImgBg.Color = received ? ColorBg_GetItem : ColorBg_PreviewReward;
 
-        // Taken afresh at each opening: a pop-up opened while a save was in flight waits for it.
-        bCheckUpload = ManagerFirebase.Instance?.bUpload ?? false;
+        // Once a pop-up has opened while a save was in flight, every later closing waits for one.
+        if (ManagerFirebase.Instance?.bUpload == true) bCheckUpload = true;
     }
 
     void StartReveal()
