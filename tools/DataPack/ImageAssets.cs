@@ -214,12 +214,46 @@ public sealed class ImageAssets
     /// <summary>The paths of the save-key icon table, for checking that none is missing.</summary>
     public static IEnumerable<string> UiIconPaths() => UiIconTable().Select(t => t.Path);
 
+    // The glyph on an icon's face, so two rewards of one shape and colour still read apart: the
+    // attribute symbols' numbers (flame 0, drop 1, leaf 2, bolt 3, sun 5, twin stars 6, sparkle 7,
+    // crown 8, moon 9, ring 19), then the pictures of Glyph.
+    static readonly Dictionary<string, int> IconGlyphs = new()
+    {
+        ["Ui/Gold"] = (int)Glyph.Star, ["Ui/Energy"] = 3, ["Ui/Exp"] = (int)Glyph.Arrow, ["Ui/Exp_monster"] = (int)Glyph.Paw, ["Ui/MagicStone"] = 7,
+        ["Ui/KeyMagic"] = 7, ["Ui/KeyRune"] = (int)Glyph.Diamond, ["Ui/KeyRelic"] = 6,
+        ["Ui/DungeonKeyGold"] = (int)Glyph.Star, ["Ui/DungeonKeyFire"] = 0, ["Ui/DungeonKeyWater"] = 1, ["Ui/DungeonKeyRace"] = (int)Glyph.Flag,
+        ["Ui/DungeonKeyGuildKey"] = (int)Glyph.Shield, ["Ui/DungeonKeyGuildKey_Skip0"] = 3, ["Ui/DungeonKeyGateKeeper"] = 8,
+        ["Ui/DungeonKeyMonsterBattle"] = (int)Glyph.Paw, ["Ui/DungeonKeyCoopTower"] = (int)Glyph.Tower, ["Ui/DungeonKeyCoopTowerHelp"] = (int)Glyph.Heart,
+        ["Ui/CoinFire"] = 0, ["Ui/CoinWater"] = 1, ["Ui/CoinRace"] = (int)Glyph.Flag, ["Ui/CoinNature"] = 2,
+        ["Ui/Event_BingoCoin0"] = (int)Glyph.Grid, ["Ui/Event_BingoCoin1"] = (int)Glyph.Grid, ["Ui/Event_BingoKey"] = (int)Glyph.Grid,
+        ["Ui/Event_RouletteCoin0"] = (int)Glyph.Wheel, ["Ui/Event_RouletteCoin1"] = (int)Glyph.Wheel, ["Ui/Event_RouletteKey"] = (int)Glyph.Wheel,
+        ["Ui/Event_RandomBoxCoin0"] = (int)Glyph.Gift, ["Ui/Event_RandomBoxCoin1"] = (int)Glyph.Gift, ["Ui/Event_RandomBoxKey"] = (int)Glyph.Gift,
+        ["Ui/GuildCoin"] = (int)Glyph.Shield, ["Ui/MoonShard"] = 9, ["Ui/MoonShardYellow"] = 9, ["Ui/CrystalPiece"] = 6,
+        ["Ui/Mine/MinePickax"] = (int)Glyph.Pick, ["Ui/Mine/MineBoom"] = 0,
+        ["Ui/RuneFrag0"] = (int)Glyph.Diamond, ["Ui/RuneFrag1"] = (int)Glyph.Diamond, ["Ui/RuneFrag2"] = (int)Glyph.Diamond,
+        ["Ui/FreeStoreCoin0"] = (int)Glyph.Gift, ["Ui/Blacksmith"] = (int)Glyph.Hammer, ["Ui/AccessoriesFrag"] = 19,
+        ["Ui/MonsterEssence"] = (int)Glyph.Paw, ["Ui/PurchaseTokenMonster"] = (int)Glyph.Paw, ["Ui/EventBountyHuntAttackCoin"] = (int)Glyph.Target,
+        ["Ui/PurchaseTokenBountyHunt"] = (int)Glyph.Target, ["Ui/MonsterTraitStone"] = 6, ["Ui/RaceScore"] = (int)Glyph.Flag,
+        ["Ui/QuestCoin0"] = (int)Glyph.Check, ["Ui/QuestCoin1"] = (int)Glyph.Check, ["Ui/Lock"] = (int)Glyph.Lock, ["Ui/Rank"] = 8,
+        ["Ui/WaveBoss_Break"] = 8, ["Ui/Battle"] = (int)Glyph.Sword, ["Ui/Event_Bingo"] = (int)Glyph.Grid, ["Ui/Event_Roulette"] = (int)Glyph.Wheel,
+        ["Ui/Event_GateKeeper"] = 8, ["Ui/TimeRift"] = (int)Glyph.Hourglass, ["Ui/MB_Attack0"] = (int)Glyph.Sword, ["Ui/MB_PowerAttack0"] = 0,
+        ["Ui/MB_Def0"] = (int)Glyph.Shield, ["Ui/MB_CountAttack0"] = 3, ["Ui/Hp"] = (int)Glyph.Heart, ["Ui/GoldBattle"] = (int)Glyph.Sword,
+        ["Ui/ProductGold0"] = (int)Glyph.Star, ["Ui/ProductGold1"] = (int)Glyph.Star, ["Ui/ProductGold2"] = (int)Glyph.Star,
+    };
+
+    enum Glyph { Flag = 100, Sword, Shield, Heart, Paw, Hammer, Grid, Wheel, Arrow, Tower, Pick, Hourglass, Gift, Target, Diamond, Check, Lock, Star }
+
+    /// <summary>The glyph number of an icon path, or -1 for an icon its shape and colour tell apart alone.</summary>
+    public static int IconGlyph(string path) =>
+        IconGlyphs.TryGetValue(path, out var g) ? g : path.StartsWith("Ui/Potion") ? (int)Glyph.Heart : path.StartsWith("Ui/GradeStone") ? (int)Glyph.Arrow : -1;
+
     void AddUiIcons()
     {
         foreach (var (path, label, (shape, color)) in UiIconTable())
         {
             var mark = NeutralMark(label);
-            var s = new Sprite(path, label, c => PaintUiIcon(c, shape, color, mark));
+            int glyph = IconGlyph(path);
+            var s = new Sprite(path, label, c => { PaintUiIcon(c, shape, color, mark); PaintIconGlyph(c, shape, color, glyph); });
             Sprites.Add(s);
             UiIcons.Add(s);
         }
@@ -276,6 +310,111 @@ public sealed class ImageAssets
                 break;
         }
         Mark(c, mark, 104, 104, 40, Color.White);
+    }
+
+    /// <summary>The glyph on the shape's face: dark ink on a light face, white on a dark one.</summary>
+    void PaintIconGlyph(Canvas c, Shape shape, Color col, int glyph)
+    {
+        if (glyph < 0) return;
+        var (m, r) = shape switch
+        {
+            Shape.Coin => (new Vector2(Icon / 2f, Icon / 2f - 8), 22f),
+            Shape.Key => (new Vector2(40, 48), 10f),
+            Shape.Gem => (new Vector2(Icon / 2f, Icon / 2f - 2), 17f),
+            Shape.Stone => (new Vector2(Icon / 2f, Icon / 2f - 4), 18f),
+            Shape.Ticket => (new Vector2(64, 59), 19f),
+            Shape.Potion => (new Vector2(Icon / 2f, Icon / 2f + 2), 18f),
+            _ => (new Vector2(Icon / 2f, Icon / 2f - 6), 15f),
+        };
+        bool light = col.R * 0.3f + col.G * 0.59f + col.B * 0.11f > 150;
+        var ink = light ? Shade(col, 0.4f) : Color.White;
+        // a key's glyph sits in its bow's hole, on the icon's transparent ground
+        var back = shape == Shape.Key ? Color.Blank : col;
+        if (glyph < (int)Glyph.Flag) { PaintAttributeSymbol(c, glyph, m, r, back, ink); return; }
+        switch ((Glyph)glyph)
+        {
+            case Glyph.Flag:
+                c.Line(m.X - r * 0.6f, m.Y - r, m.X - r * 0.6f, m.Y + r, 5, ink);
+                c.Tri(new Vector2(m.X - r * 0.6f, m.Y - r), new Vector2(m.X - r * 0.6f, m.Y + r * 0.1f), new Vector2(m.X + r * 0.9f, m.Y - r * 0.45f), ink);
+                break;
+            case Glyph.Sword:
+                c.Line(m.X - r * 0.7f, m.Y + r * 0.7f, m.X + r * 0.85f, m.Y - r * 0.85f, 6, ink);
+                c.Line(m.X - r * 0.75f, m.Y + r * 0.05f, m.X - r * 0.05f, m.Y + r * 0.75f, 5, ink);
+                c.Circle(m.X - r * 0.85f, m.Y + r * 0.85f, r * 0.18f, ink);
+                break;
+            case Glyph.Shield:
+                c.Rect(m.X - r * 0.7f, m.Y - r * 0.8f, r * 1.4f, r * 0.9f, ink);
+                c.Tri(new Vector2(m.X - r * 0.7f, m.Y + r * 0.1f), new Vector2(m.X + r * 0.7f, m.Y + r * 0.1f), new Vector2(m.X, m.Y + r), ink);
+                break;
+            case Glyph.Heart:
+                c.Circle(m.X - r * 0.4f, m.Y - r * 0.25f, r * 0.45f, ink); c.Circle(m.X + r * 0.4f, m.Y - r * 0.25f, r * 0.45f, ink);
+                c.Tri(new Vector2(m.X - r * 0.85f, m.Y - r * 0.1f), new Vector2(m.X + r * 0.85f, m.Y - r * 0.1f), new Vector2(m.X, m.Y + r * 0.85f), ink);
+                break;
+            case Glyph.Paw:
+                c.Circle(m.X, m.Y + r * 0.35f, r * 0.48f, ink);
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = MathF.PI * (1.15f + i * 0.233f);
+                    c.Circle(m.X + MathF.Cos(a) * r * 0.82f, m.Y + r * 0.15f + MathF.Sin(a) * r * 0.82f, r * 0.22f, ink);
+                }
+                break;
+            case Glyph.Hammer:
+                c.Line(m.X - r * 0.6f, m.Y + r * 0.9f, m.X + r * 0.3f, m.Y - r * 0.3f, 5, ink);
+                c.Rect(m.X - r * 0.1f, m.Y - r * 0.95f, r * 1.0f, r * 0.6f, ink);
+                break;
+            case Glyph.Grid:
+                for (int i = 0; i < 3; i++)
+                    for (int j = 0; j < 3; j++)
+                        if ((i + j) % 2 == 0) c.Rect(m.X - r * 0.9f + i * r * 0.62f, m.Y - r * 0.9f + j * r * 0.62f, r * 0.52f, r * 0.52f, ink);
+                c.RectLines(m.X - r * 0.95f, m.Y - r * 0.95f, r * 1.9f, r * 1.9f, 2, ink);
+                break;
+            case Glyph.Wheel:
+                c.Ring(m.X, m.Y, r * 0.85f, 3, ink);
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = MathF.PI * i / 4;
+                    c.Line(m.X - MathF.Cos(a) * r * 0.85f, m.Y - MathF.Sin(a) * r * 0.85f, m.X + MathF.Cos(a) * r * 0.85f, m.Y + MathF.Sin(a) * r * 0.85f, 2, ink);
+                }
+                c.Circle(m.X, m.Y, r * 0.22f, ink);
+                break;
+            case Glyph.Arrow:
+                c.Tri(new Vector2(m.X, m.Y - r), new Vector2(m.X - r * 0.8f, m.Y), new Vector2(m.X + r * 0.8f, m.Y), ink);
+                c.Rect(m.X - r * 0.3f, m.Y - r * 0.05f, r * 0.6f, r * 0.95f, ink);
+                break;
+            case Glyph.Tower:
+                c.Rect(m.X - r * 0.45f, m.Y - r * 0.45f, r * 0.9f, r * 1.4f, ink);
+                for (int i = -1; i <= 1; i++) c.Rect(m.X + i * r * 0.4f - r * 0.14f, m.Y - r * 0.8f, r * 0.28f, r * 0.4f, ink);
+                c.Rect(m.X - r * 0.7f, m.Y + r * 0.75f, r * 1.4f, r * 0.25f, ink);
+                break;
+            case Glyph.Pick:
+                c.Line(m.X - r * 0.6f, m.Y + r * 0.9f, m.X + r * 0.35f, m.Y - r * 0.4f, 5, ink);
+                c.Line(m.X - r * 0.55f, m.Y - r * 0.85f, m.X + r * 0.95f, m.Y + r * 0.1f, 5, ink);
+                break;
+            case Glyph.Hourglass:
+                c.Tri(new Vector2(m.X - r * 0.7f, m.Y - r * 0.9f), new Vector2(m.X + r * 0.7f, m.Y - r * 0.9f), new Vector2(m.X, m.Y), ink);
+                c.Tri(new Vector2(m.X, m.Y), new Vector2(m.X - r * 0.7f, m.Y + r * 0.9f), new Vector2(m.X + r * 0.7f, m.Y + r * 0.9f), ink);
+                break;
+            case Glyph.Gift:
+                c.Rect(m.X - r * 0.8f, m.Y - r * 0.3f, r * 1.6f, r * 1.1f, ink);
+                c.Circle(m.X - r * 0.3f, m.Y - r * 0.55f, r * 0.3f, ink); c.Circle(m.X + r * 0.3f, m.Y - r * 0.55f, r * 0.3f, ink);
+                c.Rect(m.X - r * 0.12f, m.Y - r * 0.3f, r * 0.24f, r * 1.1f, back);
+                break;
+            case Glyph.Target:
+                c.Ring(m.X, m.Y, r * 0.85f, 3, ink); c.Ring(m.X, m.Y, r * 0.45f, 3, ink); c.Circle(m.X, m.Y, r * 0.15f, ink);
+                break;
+            case Glyph.Diamond:
+                c.Polygon(m, r * 0.9f, 4, 0, ink);
+                break;
+            case Glyph.Check:
+                c.Line(m.X - r * 0.75f, m.Y, m.X - r * 0.2f, m.Y + r * 0.6f, 6, ink); c.Line(m.X - r * 0.2f, m.Y + r * 0.6f, m.X + r * 0.8f, m.Y - r * 0.7f, 6, ink);
+                break;
+            case Glyph.Star:
+                c.Star(m, r, r * 0.45f, 5, ink);
+                break;
+            case Glyph.Lock:
+                c.Ring(m.X, m.Y - r * 0.35f, r * 0.5f, 4, ink); c.Rect(m.X - r * 0.7f, m.Y - r * 0.2f, r * 1.4f, r * 1.0f, ink);
+                break;
+        }
     }
 
     // ---- the dungeon hub's bar pictures ----
@@ -672,9 +811,9 @@ public sealed class ImageAssets
     }
 
     // A pictogram per attribute in place of its name; the stronger kinds (10, 11, 13) add a "+".
-    void PaintAttributeSymbol(Canvas c, int num, Vector2 m, float r, Color back)
+    void PaintAttributeSymbol(Canvas c, int num, Vector2 m, float r, Color back, Color? ink = null)
     {
-        var w = Color.White;
+        var w = ink ?? Color.White;
         int basic = num switch { 10 => 0, 11 => 1, 13 => 3, _ => num };
         switch (basic)
         {

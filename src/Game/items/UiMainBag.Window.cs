@@ -19,7 +19,8 @@ public partial class UiMainBag : RootObj
     /// <summary>The grid's pitch in its own units; the grid is drawn at <see cref="ListScale"/>.</summary>
     public const float ColumnPitch = 400, RowPitch = 430, ListScale = 0.75f, ContentRowPitch = RowPitch * ListScale, ContentBase = 850;
     public const int TextTotalStat = 3310, TextSetEffect = UiContentTemplates.TextSetEffect;
-    const float ScrollListLeft = 183, ScrollListTop = 650;
+    // the scroll row follows the last item row closely enough that both show whole in the list above the merge button
+    const float ScrollListLeft = 183, ScrollListTop = 800;
 
     public MENU Menu = MENU.EquipItem;
     public List<BagItem> ListBagItemAll = new(), ListBagItemShow = new();

@@ -17,7 +17,8 @@ public class UiUserReport : RootUIWin
 {
     public const int TextRemaining = 1424, TextReported = 1429, BlockRows = 10;
     public const float ListTopGap = 150;
-    public const int TextTitle = 3393, TextReasonFirst = 3394, TextBlock = 3396, TextUnblock = 3397, TextReport = 3398, TextRowUnblock = 3399;
+    public const int TextTitle = 3393, TextReasonFirst = 3394, TextBlock = 3396, TextUnblock = 3397, TextReport = 3398, TextRowUnblock = 3399,
+        TextNoBlocked = 3400;
 
     public UiLabel TextUserName, TextRemainingDailyReportCount;
     public SceneObject[] GoCheck = Array.Empty<SceneObject>();
@@ -28,6 +29,8 @@ public class UiUserReport : RootUIWin
     public UiScrollView scrollRectBlockList;
     public SceneObject[] GoBlockUser = Array.Empty<SceneObject>();
     public UiLabel[] TextBlockUser = Array.Empty<UiLabel>();
+    /// <summary>The block list's line when nobody is blocked.</summary>
+    public SceneObject GoBlockEmpty;
     public int ReportLimitTextNum = 1425, RequestFailedTextNum = 1426;
 
     LobbyChatMessage selected;
@@ -316,11 +319,9 @@ public class UiUserReport : RootUIWin
         var mf = Mf;
         if (mf == null) return;
         blockUsers = mf.GetChatBlockedUsers();
-        if (blockUsers.Count == 0 && mf.ChatBlocksReady)
-        {
-            GoRootBlockList?.SetActive(false);
-            return;
-        }
+        // An empty list stays open and says so: shut at once, it left the press unanswered (and,
+        // opened from the chat's menu, a report window for nobody behind it).
+        GoBlockEmpty?.SetActive(blockUsers.Count == 0 && mf.ChatBlocksReady);
         if (!SetUpBlockList()) return;
         rowHeight = RowHeightNow();
         float view = scrollRectBlockList.Viewport.LocalRect.Height;
@@ -416,6 +417,10 @@ public class UiUserReport : RootUIWin
         win.scrollRectBlockList = UiBuild.ScrollView(panel.Object, "ScrollRectBlockList", new Rgba(12, 14, 26, 200));
         win.scrollRectBlockList.Object.Get<UiRect>().Stretch(30, 180, 30, 140);
         win.GoBlockUser = new[] { BuildBlockRow(win.scrollRectBlockList.Content.Object, 0) };
+        var empty = UiSkin.Text(panel.Object, "TextNoBlocked", TextNoBlocked, 40, UiSkin.Ink, UiSkin.Center, new Vector2(800, 120), Vector2.Zero);
+        empty.RaycastTarget = false;
+        empty.Object.SetActive(false);
+        win.GoBlockEmpty = empty.Object;
         var closeList = UiSkin.TextButton(panel.Object, "BtnCloseBlockList", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 110), new Vector2(0, 40));
         closeList.Clicked += win.BtnCloseBlockList;
         win.GoRootBlockList = panel.Object;

@@ -35,12 +35,15 @@ public class UiBattlePassMini : Component
         if (TextSeason_ != null) TextSeason_.Text = TextLocalization.GetLocalizationText(TextSeason, false, -1).Replace("{0}", season.ToString());
         int exp = SaveData.GetSaveData(SAVEKEY.PassExp), lv = UiPass.GetLv(0);
         bool top = lv >= UiBattlePass.TopLv;
-        if (TextLv != null) TextLv.Text = (top ? UiBattlePass.TopLv : lv + 1).ToString();
+        if (TextLv != null) TextLv.Text = LvText(top ? UiBattlePass.TopLv : lv + 1);
         int inLv = top ? PassRules.ExpPerLv : exp % PassRules.ExpPerLv;
         if (TextExp != null) TextExp.Text = inLv + " / " + PassRules.ExpPerLv;
         if (SliderExp != null) Info.UpdateSliderValue(SliderExp, top ? 1f : inLv * UiBattlePass.DefaultExpValueMul, 0.04f);
         GoAlarm?.SetActive(btnOn && UiBattlePass.GetAlarm(0));
     }
+
+    /// <summary>The badge's level with its name ("Lv {0}"): a bare number says nothing.</summary>
+    public static string LvText(int lv) => TextLocalization.GetLocalizationText(UiEndStage.TextLvNum, lv.ToString(), false, -1);
 
     public void BtnShowBattlePass()
     {
@@ -62,7 +65,8 @@ public class UiBattlePassMini : Component
         // left of the alarm dot's corner, on one line: a longer season text fits by its size
         mini.TextSeason_ = UiSkin.Label(o, "TextSeason", "", 26, UiSkin.Accent, UiSkin.TopLeft, new Vector2(SeasonWidth, 40), new Vector2(6, -10));
         mini.TextSeason_.Wrap = false;
-        mini.TextLv = UiSkin.Label(o, "TextLv", "", 56, Rgba.White, UiSkin.Center, new Vector2(130, 70), new Vector2(0, 10));
+        mini.TextLv = UiSkin.Label(o, "TextLv", "", 36, Rgba.White, UiSkin.Center, new Vector2(134, 70), new Vector2(0, 10));
+        mini.TextLv.Wrap = false;
         mini.TextLv.Effect = TextEffect.Outline;
         mini.TextExp = UiSkin.Label(o, "TextExp", "", 24, Rgba.White, new Vector2(0.5f, 0), new Vector2(134, 34), new Vector2(0, 40));
         mini.SliderExp = UiSkin.Bar(o, "SliderExp", new Vector2(0.5f, 0), new Vector2(116, 22), new Vector2(0, 14), new Rgba(90, 200, 120));

@@ -275,6 +275,9 @@ public class LobbyScreenTests : LobbyDataTest
         {
             label.Text = TextLocalization.GetLocalizationText(UiBattlePassMini.TextSeason, false, language).Replace("{0}", "12");
             Assert.True(label.PreferredWidth <= label.Rect.LocalRect.Width, label.Text + " is wider than its place");
+            // the level's name and the top level fit the badge too
+            mini.TextLv.Text = TextLocalization.GetLocalizationText(UiEndStage.TextLvNum, "50", false, language);
+            Assert.True(mini.TextLv.PreferredWidth <= mini.TextLv.Rect.LocalRect.Width, mini.TextLv.Text + " is wider than the badge");
         }
     }
 

@@ -234,6 +234,34 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyBlockListStaysOpenAndSaysSoAndItsCloseLeavesNoReportForNobody()
+    {
+        Open();
+        Assert.True(F.StepUntil(() => Mf.ChatBlocksReady));
+        var report = Chat.UserReport;
+
+        // from the chat's menu, nobody blocked: the list itself, with its line, not a report window for no one
+        report.ShowBlockList();
+        F.Step(10);
+        Assert.True(report.GoRootBlockList.ActiveSelf);
+        Assert.True(report.GoBlockEmpty.ActiveSelf);
+        Assert.All(report.DisplayedUsers, u => Assert.Null(u));
+        report.BtnCloseBlockList();
+        Assert.False(report.Object.ActiveSelf);
+
+        // a block made fills it and the line goes
+        Put();
+        Assert.True(Lines(1));
+        Chat.OpenUserReport(Chat.Messages.Single());
+        F.Step(10);
+        report.BtnBlock();
+        Assert.True(F.StepUntil(() => Mf.GetChatBlockedUsers().Count == 1));
+        report.RefreshBlockList();
+        Assert.True(report.GoRootBlockList.ActiveSelf);
+        Assert.False(report.GoBlockEmpty.ActiveSelf);
+    }
+
+    [Fact]
     public void TheTickerReplaysTheLastFiveOnTheFirstEntryAndTheChatOptionHidesIt()
     {
         var lobby = F.Sc.scMainLobby;

@@ -123,7 +123,8 @@ public sealed class BattlePassBadgeTests : ShopLobbyTest
         var mini = Lobby.scUiBattlePassMini;
         mini.Show(true);
         Assert.True(mini.Object.ActiveSelf && mini.ActiveBtn);
-        Assert.Equal((lv, text), (mini.TextLv.Text, mini.TextExp.Text));
+        Assert.Equal((UiBattlePassMini.LvText(int.Parse(lv)), text), (mini.TextLv.Text, mini.TextExp.Text));
+        Assert.EndsWith(" " + lv, mini.TextLv.Text);
         Assert.Empty(Sent().Where(f => f["place"] == "2071"));
     }
 

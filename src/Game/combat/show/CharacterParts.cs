@@ -66,8 +66,8 @@ public static class CharacterParts
         {
             int k = nn;
             string n = nn.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            Templates.Register(f + "Item_Weapon" + n, p => Link(p, "Item_Weapon" + n, CostumeCtl.COSTUME_PART.Weapon, PrimitiveShape.Box,
-                new Vector3(0, 0.42f, 0), new Vector3(0.07f + 0.02f * k, 0.8f + 0.05f * k, 0.07f)));
+            Templates.Register(f + "Item_Weapon" + n, p => Guarded(Link(p, "Item_Weapon" + n, CostumeCtl.COSTUME_PART.Weapon, PrimitiveShape.Box,
+                new Vector3(0, 0.42f, 0), new Vector3(0.07f + 0.02f * k, 0.8f + 0.05f * k, 0.07f)), 0.26f + 0.02f * k));
             Templates.Register(f + "Item_Weapon" + n + "_1", p => Link(p, "Item_Weapon" + n + "_1", CostumeCtl.COSTUME_PART.Weapon, PrimitiveShape.Box,
                 new Vector3(0, 0.6f, 0), new Vector3(0.12f + 0.02f * k, 1.2f, 0.1f)));
             Templates.Register(f + "Item_Weapon" + n + "_2", p => Link(p, "Item_Weapon" + n + "_2", CostumeCtl.COSTUME_PART.Weapon, PrimitiveShape.Box,
@@ -121,6 +121,19 @@ public static class CharacterParts
         piece.RenderItem.Add(r);
         piece.LoadSourceMtl();
         return root;
+    }
+
+    // A cross-guard over the hilt: a bare bar reads as a stick, with the guard it reads as a sword.
+    static SceneObject Guarded(SceneObject weapon, float width)
+    {
+        var piece = weapon.Get<Costume>();
+        var guard = new SceneObject("Item_Guard", weapon);
+        piece.RenderItem.Add(guard.Add(new PrimitiveModel
+        {
+            Shape = PrimitiveShape.Box,
+            Offset = Matrix4x4.CreateScale(new Vector3(width, 0.06f, 0.1f)) * Matrix4x4.CreateTranslation(new Vector3(0, 0.12f, 0)),
+        }));
+        return weapon;
     }
 
     // The body binds to the skeleton: its "Bip001 …" transforms go under the bones of those names.
