@@ -207,8 +207,6 @@ public static class LobbyScene
         return manager;
     }
 
-    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
-    // hidden stand-in for every registry window not built yet.
     /// <summary>The dice panel and its windows, in the order they open over one another.</summary>
     static void BuildDiceWindows(SC sc, SceneObject popups)
     {
@@ -221,6 +219,8 @@ public static class LobbyScene
         sc.scUiDiceSlotCrystalExplain = UiDiceSlotCrystalExplain.Build(popups);
     }
 
+    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
+    // hidden stand-in for every registry window not built yet.
     static UiAddressLoader BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
     {
         UiContentTemplates.Register();

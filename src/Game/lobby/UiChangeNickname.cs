@@ -121,8 +121,8 @@ public class UiChangeNickname : RootObj
     public void BtnChange()
     {
         if (Manager.GetBtnLock(0.1f)) return;
-        if (!_first && !CanPay()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        if (!_first && !CanPay()) return;
         string name = CleanName(InputName.Text);
         InputName.Text = name;
         var main = Manager.Instance;

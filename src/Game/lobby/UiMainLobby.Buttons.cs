@@ -16,12 +16,11 @@ public partial class UiMainLobby
     public static void ShowOpensAt(int chapter) =>
         Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextOpensAt, chapter.ToString(), false, -1));
 
-    static bool Lock()
-    {
-        if (IsButtonLocked()) return true;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
-        return false;
-    }
+    /// <summary>The button lock, then the button sound.</summary>
+    static bool Lock() => IsButtonLocked();
+
+    /// <summary>The button lock alone: for handlers whose refusal plays no sound.</summary>
+    static bool Held() => Manager.GetBtnLock(Sound.UiSoundLock);
 
     // ---- start ----
 
@@ -106,7 +105,7 @@ public partial class UiMainLobby
 
     public void BtnRank()
     {
-        if (IsButtonLocked()) return;
+        if (Held()) return;
         int a = Math.Min(ExcelData.GetOpenContentChapter(OPENCONTENT.rank), ExcelData.GetOpenContentChapter(OPENCONTENT.rankbeginner));
         if (Manager.GetBestChapter(true) < a)
         {
@@ -124,7 +123,7 @@ public partial class UiMainLobby
     /// <summary>The guild button (<c>BtnGuild</c>).</summary>
     public void BtnGuild_()
     {
-        if (IsButtonLocked() || UiTimeRift.isTimeRift()) return;
+        if (Held() || UiTimeRift.isTimeRift()) return;
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmGuild?.SetActive(false);
         if (ExcelData.GetOpenContent(OPENCONTENT.guild))
@@ -186,7 +185,7 @@ public partial class UiMainLobby
 
     public void BtnEventWorldBoss()
     {
-        if (IsButtonLocked()) return;
+        if (Held()) return;
         if (!ExcelData.GetOpenContent(OPENCONTENT.event_week))
         {
             ShowOpensAt(ExcelData.GetOpenContentChapter(OPENCONTENT.event_week));
@@ -278,7 +277,8 @@ public partial class UiMainLobby
 
     public void BtnEtc()
     {
-        if (IsButtonLocked()) return;
+        // the menu plays the button sound as it opens
+        if (Held()) return;
         GoAlarmEtc?.SetActive(false);
         scUiEtcMenu?.Show();
     }

@@ -8,7 +8,6 @@ public partial class UiMainLobby
     public void BtnOpenHardModeUpgrade()
     {
         if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmBtnOtherIcon[(int)BTNOTHER.UpgradeNature]?.SetActive(false);
         scUiHardModeUpgrade?.Show();
     }

@@ -46,7 +46,6 @@ public partial class UiMainLobby
     public void BtnPotionStore()
     {
         if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         if (scUiPotionStore == null) return;
         GoAlarmBtnOtherIcon[(int)BTNOTHER.PotionStore]?.SetActive(UiPotionStore.GetAlarm());
         scUiPotionStore.Show(UiPotionStore.PotionStoreType.Store, null, UpdateOtherAction);

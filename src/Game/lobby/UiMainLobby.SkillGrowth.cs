@@ -12,7 +12,6 @@ public partial class UiMainLobby
     public void BtnAltarAttribute()
     {
         if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmBtnOtherIcon[(int)BTNOTHER.AltarAttribute]?.SetActive(false);
         scUiAltarAttribute?.Show();
     }
@@ -20,7 +19,6 @@ public partial class UiMainLobby
     public void BtnSkillCombination()
     {
         if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmBtnOtherIcon[(int)BTNOTHER.SkillCombination]?.SetActive(false);
         scUiSkillCombination?.Show();
     }

@@ -21,7 +21,6 @@ public partial class UiMainLobby
     public void BtnOpenSkip()
     {
         if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoAlarmSkip?.SetActive(false);
         scUiSkip?.Show();
     }

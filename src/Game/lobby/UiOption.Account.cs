@@ -221,6 +221,7 @@ public partial class UiOption
         var mf = Mf;
         mf.auth?.SignOut();
         mf.LoginType = LOGINTYPE.None;
+        mf.NetworkId = "";
         OptionSettings.WipeLocalKeys();
         var main = Manager.Instance;
         main.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);

@@ -143,6 +143,23 @@ public class OptionWindowTests : ShopLobbyTest
     }
 
     [Fact]
+    public void A_logout_forgets_the_platform_player_and_the_login_and_freezes_on_its_panel()
+    {
+        F.Mf.LoginType = LOGINTYPE.Google;
+        F.Mf.NetworkId = "platform-player-7";
+        KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_LOGIN, 1);
+        Option.Show();
+        Wait();
+        Option.BtnLogout();
+        Assert.Equal((LOGINTYPE.None, ""), (F.Mf.LoginType, F.Mf.NetworkId));
+        // a later sign-in, the support mail or the publisher's report reads no player of the old account
+        Assert.Equal("", F.Mf.GetNetworkId());
+        Assert.False(KeyValueStore.Shared.HasKey(ManagerFirebase.KEY_LOGIN));
+        Assert.True(Option.GoCompleteLogout.ActiveSelf);
+        Assert.True(F.Main.GoLockNoTouch.ActiveSelf);
+    }
+
+    [Fact]
     public void Closing_the_profile_window_without_equipping_uploads_nothing_and_entry_0_is_always_open()
     {
         var profile = F.Sc.scUiChangeProfile;
