@@ -390,8 +390,7 @@ public class UiAccountTransfer : RootUI
             mf.TimersEnabled = false;
             mf.Enabled = false;
         }
-        // The main manager stops too once it is a scene component of its own.
-        if ((object)Manager.Instance is Component main) main.Enabled = false;
+        if (Manager.Instance is { } main) main.Enabled = false;
     }
 
     void ShowError(string message)

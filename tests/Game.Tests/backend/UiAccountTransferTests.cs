@@ -143,6 +143,7 @@ public sealed class UiAccountTransferTests : LoadingTest
         Assert.True(Manager.Instance.IsScreenLockShown(Manager.SCREEN_LOCK.NoTouch));
         Assert.False(_f.Mf.TimersEnabled);
         Assert.False(_f.Mf.Enabled);
+        Assert.False(Manager.Instance.Enabled);
 
         // Opening the window again starts clean.
         _win.Show();
