@@ -125,6 +125,24 @@ public class ItemWindowTests : ShopLobbyTest
         Assert.All(dice, w => Assert.False(w.Object.ActiveSelf));
     }
 
+    [Fact]
+    public void ARolledRowFlashesAtOnceAndPopsOnlyWhenTheRollsSecondIsOver()
+    {
+        Set(SAVEKEY.Dice, 100);
+        Set(28000, 1);    // chapter slot 0 open and empty: the roll goes straight through
+        var use = F.Sc.scUiDiceSlotUse;
+        use.Show(0, null);
+        Wait();
+        var row = use.Bars[0];
+        Assert.True(F.StepUntil(() => !row.TweenScale.isUpdate(), 60));
+
+        use.BtnUseDice();
+        Assert.True(row.GoFx[0].ActiveSelf);
+        Assert.False(row.TweenScale.isUpdate());
+        Assert.True(F.StepUntil(() => row.TweenScale.isUpdate(), 200));
+        Assert.False(use.Bars[1].TweenScale.isUpdate());
+    }
+
     const int SubRow = 2;
 
     UiMainBagEquipSetEffect OpenSetEffect()
