@@ -143,6 +143,41 @@ public class ItemWindowTests : ShopLobbyTest
         Assert.False(use.Bars[1].TweenScale.isUpdate());
     }
 
+    [Fact]
+    public void TheOptionListScrollsOverItsRowsSoEveryOptionOfALongListShows()
+    {
+        var list = ExcelData.Instance.scInfoDiceSlot.Chapter0;
+        var extra = Enumerable.Range(0, 14).Select(k => new DiceOption
+        {
+            Stat = list[0].Stat, Attribute = list[0].Attribute, TextNum = list[0].TextNum,
+            Grade = Enumerable.Repeat(true, DiceOption.GradeCount).ToArray(), Value = Enumerable.Repeat(700 + k, DiceOption.GradeCount).ToArray(),
+        }).ToList();
+        list.AddRange(extra);
+        try
+        {
+            int count = list.Count;
+            var view = F.Sc.scUiDiceOptionView;
+            view.Show(0);
+            F.Step(2);
+            int rows = view.ImgBg.Length;
+            Assert.True(count > rows);
+            Assert.Equal(UiDiceOptionView.BarSize * (count + 1), view.ScrollView.ContentSize.Y);
+            Assert.All(view.ImgBg, b => Assert.True(b.Object.ActiveSelf));
+
+            view.ScrollView.VerticalNormalized = 0;
+            Assert.True(F.StepUntil(() => view.ScrollPosNum + rows >= count, 30));
+            int last = count - 1;
+            var lastRow = view.ImgBg[last % rows];
+            Assert.True(lastRow.Object.ActiveSelf);
+            Assert.Equal(-last * UiDiceOptionView.BarSize, lastRow.Rect.Position.Y);
+            Assert.Equal(UiDiceSlot.GetExplainStat(list[last].TextNum, list[last].Stat, list[last].Value[0]), view.TextExplain[last % rows].Text);
+        }
+        finally
+        {
+            list.RemoveRange(list.Count - extra.Count, extra.Count);
+        }
+    }
+
     const int SubRow = 2;
 
     UiMainBagEquipSetEffect OpenSetEffect()
