@@ -221,6 +221,20 @@ public class ItemWindowTests : ShopLobbyTest
     }
 
     [Fact]
+    public void ClosingTheSetWindowRedrawsTheBagsListEvenWithoutACloseAction()
+    {
+        var win = OpenSetEffect();
+        F.Step(15);
+        var bag = F.Sc.scMainBag;
+        Set(1100, BagItem.GetDataValue(0, 2, 8));
+        Assert.DoesNotContain(bag.ListBagItemAll, i => i.Key == 1100);
+        Wait();
+        win.BtnClose();
+        Assert.False(win.Object.ActiveSelf);
+        Assert.Contains(bag.ListBagItemAll, i => i.Key == 1100);
+    }
+
+    [Fact]
     public void CandidatesLeaveOutTheWornKindHigherGradesAndItemsPlacedElsewhere()
     {
         Set(1100, BagItem.GetDataValue(0, 2, 8));    // a candidate
