@@ -29,6 +29,8 @@ public class UiDiceSlotBar : Component
     public UiImage ImgUpgrade;
     public SceneObject[] GoFx = Array.Empty<SceneObject>();
     public UiShake Shake;
+    /// <summary>The row's pop when its slot opens or its new option lands.</summary>
+    public Anim_TweenScale TweenScale;
 
     public void Show(int slotTypeOri, int slotType, int num, UiDiceSlot.STATE state, Action<int, int> lockAction, Action<int> openAction)
     {
@@ -107,6 +109,7 @@ public class UiDiceSlotBar : Component
         HideFx();
         if (GoFx.Length > 0) GoFx[0]?.SetActive(true);
         Shake?.OnShake();
+        TweenScale?.OnPlay();
         StartTask(IE_EndOpen(OpenSeconds));
     }
 
@@ -153,6 +156,7 @@ public class UiDiceSlotBar : Component
             UiSkin.Flash(bg.Object, new Rgba(160, 220, 255, 150), UiSkin.Center, new Vector2(size.X, size.Y * 2), Vector2.Zero, 1.1f),
         };
         bar.GoFx[1].Name = "GoFx1";
+        bar.TweenScale = Anim_TweenScale.Pop(bg.Object, 0.85f, 0.15f);
         foreach (var g in bar.GoLockIcon) g.SetActive(false);
         open.Object.SetActive(false);
         frame.Object.SetActive(false);

@@ -19,6 +19,8 @@ public partial class UiDiceSlotCrystal
     public UiLabel[] TextCrystalCount = Array.Empty<UiLabel>();
     public SceneObject[] GoCrystalAlarm = Array.Empty<SceneObject>(), GoUsePreset = Array.Empty<SceneObject>();
     public UiLabel[] TextUsePreset = Array.Empty<UiLabel>();
+    /// <summary>Each crystal's pop when equip all or take off all moves it.</summary>
+    public Anim_TweenScale[] TweenCrystal = Array.Empty<Anim_TweenScale>();
     public UiLabel TextPieceCount;
     public SceneObject GoPieceAlarm, GoEquipAllAlarm;
     /// <summary>Page 0 the list, page 1 the chosen item.</summary>
@@ -292,22 +294,33 @@ public partial class UiDiceSlotCrystal
         acUpdateDiceSlot?.Invoke();
         Sound.PlayUi(Sound.SOUNDLIST.SlotRune);
         foreach (int num in changed) EquipBars[num].ShowFxEquip();
+        PopCrystals(changed.Select(num => GetEquipCrystal(SlotType, num, -1)));
+    }
+
+    void PopCrystals(IEnumerable<int> grades)
+    {
+        foreach (int c in grades.Distinct())
+            if (c >= 0 && c < TweenCrystal.Length) TweenCrystal[c]?.OnPlay();
     }
 
     public void BtnOffAll()
     {
         if (IsButtonLocked()) return;
         var changed = new List<int>();
+        var taken = new List<int>();
         for (int num = 0; num < UiDiceSlot.MAXSLOTBAR; num++)
         {
-            if (UiDiceSlot.GetStateSlot(SlotType, num) == UiDiceSlot.STATE.Lock || GetEquipCrystal(SlotType, num, -1) < 0) continue;
+            int c = GetEquipCrystal(SlotType, num, -1);
+            if (UiDiceSlot.GetStateSlot(SlotType, num) == UiDiceSlot.STATE.Lock || c < 0) continue;
             SetEquipCrystal(SlotType, num, -1);
             changed.Add(num);
+            taken.Add(c);
         }
         if (changed.Count == 0) return;
         acUpdateDiceSlot?.Invoke();
         Sound.PlayUi(Sound.SOUNDLIST.SlotRune);
         foreach (int num in changed) EquipBars[num].ShowFxOff();
+        PopCrystals(taken);
     }
 
     public void BtnCrystalGradeUp()
@@ -353,6 +366,7 @@ public partial class UiDiceSlotCrystal
         win.GoCrystalAlarm = new SceneObject[CrystalGrades];
         win.GoUsePreset = new SceneObject[CrystalGrades];
         win.TextUsePreset = new UiLabel[CrystalGrades];
+        win.TweenCrystal = new Anim_TweenScale[CrystalGrades];
         for (int i = -1; i < CrystalGrades; i++)
         {
             var b = UiSkin.ButtonOf(list.Object, "BtnSelect@" + i, new Rgba(50, 58, 92), 30);
@@ -373,6 +387,7 @@ public partial class UiDiceSlotCrystal
             }
             win.TextCrystalCount[i] = count;
             win.GoCrystalAlarm[i] = mark;
+            win.TweenCrystal[i] = Anim_TweenScale.Pop(icon.Object, 0.8f, 0.15f);
             win.TextUsePreset[i] = UiSkin.Label(b.Object, "TextUsePreset", "", 30, new Rgba(255, 120, 120), UiSkin.TopLeft, new Vector2(70, 40), new Vector2(4, -4));
             win.GoUsePreset[i] = win.TextUsePreset[i].Object;
         }

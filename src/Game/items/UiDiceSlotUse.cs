@@ -158,11 +158,17 @@ public class UiDiceSlotUse : RootUIWin
         StartTask(IE_EndUseDice(RollSeconds));
     }
 
+    /// <summary>A rolled row flashes at once and pops when the roll's second is over.</summary>
     internal static void RestartRowFx(UiDiceSlotBar[] bars, int num)
     {
-        if (num >= bars.Length || bars[num].GoFx.Length == 0) return;
-        bars[num].GoFx[0].SetActive(false);
-        bars[num].GoFx[0].SetActive(true);
+        if (num < 0 || num >= bars.Length) return;
+        var bar = bars[num];
+        if (bar.GoFx.Length > 0)
+        {
+            bar.GoFx[0].SetActive(false);
+            bar.GoFx[0].SetActive(true);
+        }
+        Manager.Instance?.DelayAction(RollSeconds, () => bar.TweenScale?.OnPlay());
     }
 
     IEnumerator IE_EndUseDice(float delay) => EndRoll(GoBtnUseDice, GoFx, Init, UpdateUi, Shake, delay);

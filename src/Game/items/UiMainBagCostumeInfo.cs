@@ -259,6 +259,7 @@ public partial class UiMainBagCostumeInfo : RootObj
         Sound.PlayUi(Sound.SOUNDLIST.SlotEquip);
         UiMainBagCostume.Wear(ItemType, ItemKind, Variation);
         UpdateUi();
+        SC.Instance?.scMainBag?.UpdateCostume();
     }
 
     public void BtnEquipOff()
@@ -267,6 +268,8 @@ public partial class UiMainBagCostumeInfo : RootObj
         Sound.PlayUi(Sound.SOUNDLIST.SlotEquip);
         UiMainBagCostume.TakeOff(ItemType);
         UpdateUi();
+        // the bag's character wears what was just chosen
+        SC.Instance?.scMainBag?.UpdateCostume();
     }
 
     public void BtnLvUp()

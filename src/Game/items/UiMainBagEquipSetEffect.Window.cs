@@ -66,6 +66,10 @@ public partial class UiMainBagEquipSetEffect
         Manager.Instance?.DelActionEsc(CloseAction);
         Manager.ShowMainBtn();
         Manager.ShowPropertyBase();
+        // the sub-equipment picks change what the bag's list and its power and HP show
+        var bag = SC.Instance?.scMainBag;
+        bag?.UpdateBagItemList();
+        bag?.UpdatePowerAndHp();
         acClose?.Invoke();
         _drawing?.Stop();
         _drawing = null;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The monster arena stage; not built yet, it stays hidden. Its sheet lookups serve every pet feature.</summary>
+/// <summary>The monster arena stage: builds the two sides and plays the scripted turns. Its sheet lookups serve every pet feature.</summary>
 public partial class MonsterBattle : RootObj
 {
     /// <summary>Scripted actions of the arena's turns; 0-5 also index a monster's six arena stats.</summary>

@@ -39,6 +39,28 @@ public class BagModelTests : ShopLobbyTest
     }
 
     [Fact]
+    public void WearingOrTakingOffAPartInItsWindowDressesTheBagsCharacterAtOnce()
+    {
+        Set(SAVEKEY.HighChapter, 25);
+        var bag = F.Sc.scMainBag;
+        Manager.Instance.ShowMenu(MODE.Bag);
+        F.Step(2);
+        bag.ACTION_ChangeMenu(UiMainBag.MENU.Costume);
+        const int helmet = 3;
+        Set(UiMainBagCostume.GetKeyLv(helmet, 5, 2), 1);
+        var info = F.Sc.scUiMainBagCostumeInfo;
+        info.Show(helmet, 5, 2, false, null);
+        Wait();
+
+        info.BtnEquip();
+        Assert.Equal((5, 2), (bag.scCostumeCtl.CostumeHelmetNum, bag.scCostumeCtl.VariationNumHelmet));
+        Wait();
+        info.BtnEquipOff();
+        Assert.Equal((0, 0), (bag.scCostumeCtl.CostumeHelmetNum, bag.scCostumeCtl.VariationNumHelmet));
+        Assert.Empty(Sent());
+    }
+
+    [Fact]
     public void TheRacePowerRecordRisesWithEveryOpeningEvenWhenNoScoreGoesUp()
     {
         Set(SAVEKEY.BestScore_Race, 10);

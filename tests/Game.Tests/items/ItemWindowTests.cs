@@ -125,6 +125,59 @@ public class ItemWindowTests : ShopLobbyTest
         Assert.All(dice, w => Assert.False(w.Object.ActiveSelf));
     }
 
+    [Fact]
+    public void ARolledRowFlashesAtOnceAndPopsOnlyWhenTheRollsSecondIsOver()
+    {
+        Set(SAVEKEY.Dice, 100);
+        Set(28000, 1);    // chapter slot 0 open and empty: the roll goes straight through
+        var use = F.Sc.scUiDiceSlotUse;
+        use.Show(0, null);
+        Wait();
+        var row = use.Bars[0];
+        Assert.True(F.StepUntil(() => !row.TweenScale.isUpdate(), 60));
+
+        use.BtnUseDice();
+        Assert.True(row.GoFx[0].ActiveSelf);
+        Assert.False(row.TweenScale.isUpdate());
+        Assert.True(F.StepUntil(() => row.TweenScale.isUpdate(), 200));
+        Assert.False(use.Bars[1].TweenScale.isUpdate());
+    }
+
+    [Fact]
+    public void TheOptionListScrollsOverItsRowsSoEveryOptionOfALongListShows()
+    {
+        var list = ExcelData.Instance.scInfoDiceSlot.Chapter0;
+        var extra = Enumerable.Range(0, 14).Select(k => new DiceOption
+        {
+            Stat = list[0].Stat, Attribute = list[0].Attribute, TextNum = list[0].TextNum,
+            Grade = Enumerable.Repeat(true, DiceOption.GradeCount).ToArray(), Value = Enumerable.Repeat(700 + k, DiceOption.GradeCount).ToArray(),
+        }).ToList();
+        list.AddRange(extra);
+        try
+        {
+            int count = list.Count;
+            var view = F.Sc.scUiDiceOptionView;
+            view.Show(0);
+            F.Step(2);
+            int rows = view.ImgBg.Length;
+            Assert.True(count > rows);
+            Assert.Equal(UiDiceOptionView.BarSize * (count + 1), view.ScrollView.ContentSize.Y);
+            Assert.All(view.ImgBg, b => Assert.True(b.Object.ActiveSelf));
+
+            view.ScrollView.VerticalNormalized = 0;
+            Assert.True(F.StepUntil(() => view.ScrollPosNum + rows >= count, 30));
+            int last = count - 1;
+            var lastRow = view.ImgBg[last % rows];
+            Assert.True(lastRow.Object.ActiveSelf);
+            Assert.Equal(-last * UiDiceOptionView.BarSize, lastRow.Rect.Position.Y);
+            Assert.Equal(UiDiceSlot.GetExplainStat(list[last].TextNum, list[last].Stat, list[last].Value[0]), view.TextExplain[last % rows].Text);
+        }
+        finally
+        {
+            list.RemoveRange(list.Count - extra.Count, extra.Count);
+        }
+    }
+
     const int SubRow = 2;
 
     UiMainBagEquipSetEffect OpenSetEffect()
@@ -165,6 +218,20 @@ public class ItemWindowTests : ShopLobbyTest
         var low = win.scBar[7];
         low.ACTION_OpenSelectSubEquipSlot(0);
         Assert.Equal(-1, low.SelectSubEquipSlotNum);
+    }
+
+    [Fact]
+    public void ClosingTheSetWindowRedrawsTheBagsListEvenWithoutACloseAction()
+    {
+        var win = OpenSetEffect();
+        F.Step(15);
+        var bag = F.Sc.scMainBag;
+        Set(1100, BagItem.GetDataValue(0, 2, 8));
+        Assert.DoesNotContain(bag.ListBagItemAll, i => i.Key == 1100);
+        Wait();
+        win.BtnClose();
+        Assert.False(win.Object.ActiveSelf);
+        Assert.Contains(bag.ListBagItemAll, i => i.Key == 1100);
     }
 
     [Fact]
