@@ -115,6 +115,24 @@ public class UiMainBagItemInfoStatBar : RootObj
         SetRuntimeMinTextHeight(PetMinTextHeight);
     }
 
+    /// <summary>Stacks a pet's option lines from <paramref name="top"/> down, the birth line first, each as
+    /// high as its text needs; hidden lines take no room.</summary>
+    public static void StackOptionLines(UiMainBagItemInfoStatBar first, UiMainBagItemInfoStatBar[] rest, float top, float gap)
+    {
+        float y = StackOptionLine(first, top, gap);
+        foreach (var line in rest) y = StackOptionLine(line, y, gap);
+    }
+
+    static float StackOptionLine(UiMainBagItemInfoStatBar line, float y, float gap)
+    {
+        if (line == null || !line.Object.ActiveSelf) return y;
+        line.scRtImgSize?.UpdateSize();
+        line.ApplyMonsterOptionMinTextHeight();
+        var rect = line.Object.Get<UiRect>();
+        rect.Position = new Vector2(rect.Position.X, y);
+        return y - ((line.RTBgSize?.Size.Y ?? rect.Size.Y) + gap);
+    }
+
     public void SetRuntimeMinTextHeight(float minHeight)
     {
         scUiTextSizeToMyImgSize?.SetRuntimeMinSizeY(minHeight);

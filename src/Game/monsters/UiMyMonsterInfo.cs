@@ -308,16 +308,7 @@ public partial class UiMyMonsterInfo : RootUIWin
     /// <summary>The birth option line, then the added option lines, one under the other, each as high as its text needs.</summary>
     public void UpdateSpecialStatBarPosition()
     {
-        float y = OptionTop;
-        foreach (var line in StatBarAddSp.Prepend(StatBarSp))
-        {
-            if (line == null || !line.Object.ActiveSelf) continue;
-            line.scRtImgSize?.UpdateSize();
-            line.ApplyMonsterOptionMinTextHeight();
-            var rect = line.Object.Get<UiRect>();
-            rect.Position = new Vector2(rect.Position.X, y);
-            y -= (line.RTBgSize?.Size.Y ?? rect.Size.Y) + OptionGap;
-        }
+        UiMainBagItemInfoStatBar.StackOptionLines(StatBarSp, StatBarAddSp, OptionTop, OptionGap);
     }
 
     void UpdateAbility()

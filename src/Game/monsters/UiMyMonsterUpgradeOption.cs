@@ -140,16 +140,7 @@ public class UiMyMonsterUpgradeOption : RootUIWin
     /// <summary>The birth option line, then the added option lines, one under the other, each as high as its text needs.</summary>
     public void StackAddLines()
     {
-        float y = SpTop;
-        foreach (var line in scStatBarAdd.Prepend(scStatBarSp))
-        {
-            if (line == null || !line.Object.ActiveSelf) continue;
-            line.scRtImgSize?.UpdateSize();
-            line.ApplyMonsterOptionMinTextHeight();
-            var rect = line.Object.Get<UiRect>();
-            rect.Position = new Vector2(rect.Position.X, y);
-            y -= (line.RTBgSize?.Size.Y ?? rect.Size.Y) + LineGap;
-        }
+        UiMainBagItemInfoStatBar.StackOptionLines(scStatBarSp, scStatBarAdd, SpTop, LineGap);
     }
 
     const float LineGap = 16;
