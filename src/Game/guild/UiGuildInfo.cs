@@ -113,7 +113,6 @@ public partial class UiGuildInfo : RootObj
             }
             GoBtnWaitList?.SetActive(false);
             SetButtons(1);
-            UpdateBtnAttendance();
         }
         else
         {

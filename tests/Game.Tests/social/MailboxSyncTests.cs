@@ -28,8 +28,8 @@ public sealed class MailboxSyncTests : IDisposable
         _a.InitDownloadSize();
         _a.InitEmail();
         Assert.True(_c.StepUntil(() => !_a.isLoadMail() && _a.ListEmailData.Count == 20), "count " + _a.ListEmailData.Count);
-        // the load is counted against the download quota under its own name
-        Assert.True(_a.DicDownloadCallCount.GetValueOrDefault("IE_LoadEmail") >= 1);
+        // the load (after the listeners' first records) is counted against the download quota under its own name
+        Assert.True(_c.StepUntil(() => _a.DicDownloadCallCount.GetValueOrDefault("IE_LoadEmail") >= 1));
         Assert.DoesNotContain(_a.ListEmailData, m => m.MailKey == "k00");
         var keys = _a.ListEmailData.Select(m => m.MailKey).ToList();
         Assert.Equal("k20", keys[0]);
