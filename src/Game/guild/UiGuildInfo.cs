@@ -97,6 +97,11 @@ public partial class UiGuildInfo : RootObj
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         Object.SetActive(true);
         GoGuestPages?.SetActive(Type_ != TYPE.Guest);
+        if (SC.Instance?.scUiGuild?.scUiGuildAttendance is { IsShown: true } attendance)
+        {
+            Manager.Instance?.DelActionEsc(attendance.BtnClose);
+            attendance.Hide();
+        }
         foreach (var b in GoBtnEditGuildInfo) b?.SetActive(false);
         var mf = Mf;
         if (Type_ == TYPE.Member)
@@ -181,7 +186,10 @@ public partial class UiGuildInfo : RootObj
         scUiGuildListBar?.Show(0, info.GuildLv, info.Name, info.MemberCount, null);
         if (TextGuildExplain != null) TextGuildExplain.Text = UiChatBar.Plain(info.Explain);
         if (TextCompetitionGrade != null)
+        {
             TextCompetitionGrade.Text = Manager.GetTextGrade(info.CompetitionGrade);
+            if (Manager.Instance is { } main) TextCompetitionGrade.Color = main.GetColorGrade(info.CompetitionGrade);
+        }
         if (TextCompetitionScore != null) TextCompetitionScore.Text = info.CompetitionScore.ToString(CultureInfo.InvariantCulture);
         var mf = Mf;
         if (Type_ == TYPE.Member)

@@ -14,18 +14,14 @@ public partial class ManagerFirebase
 
     /// <summary>
     /// Loads the players of a chapter for <c>Chapter</c> or <c>HardMode</c>; other kinds do nothing.
-    /// A chapter already listed is loaded again only with <paramref name="add"/>; without, it answers
-    /// true at once (a caller waiting for the answer is not left waiting). The delay has no effect.
+    /// A chapter already listed is loaded again only with <paramref name="add"/>; without, nothing is
+    /// read and nothing answers. The delay has no effect.
     /// </summary>
     public void LoadChapterDummyUser(bool add, RANK rank, int chapter, float delay, Action<bool> endAction)
     {
         if (rank != RANK.Chapter && rank != RANK.HardMode) return;
         var dic = rank == RANK.Chapter ? DicChapterDummyUser : DicChapterDummyUser_HardMode;
-        if (dic.ContainsKey(chapter) && !add)
-        {
-            endAction?.Invoke(true);
-            return;
-        }
+        if (dic.ContainsKey(chapter) && !add) return;
         RunTask(IE_LoadChapterDummyUser(rank, chapter, endAction));
     }
 

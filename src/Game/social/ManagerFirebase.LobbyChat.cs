@@ -69,11 +69,10 @@ public partial class ManagerFirebase
 
     public LobbyChatFeed SubscribeLobbyChat(LobbyChatChannel channel, Action changed)
     {
+        StartChatModeration();
         if (!lobbyChatFeeds.TryGetValue(channel, out var feed)) lobbyChatFeeds[channel] = feed = new LobbyChatFeed();
         if (feed.MessagesContext != LobbyChatContext(channel)) feed.Messages.Clear();
         if (changed != null && !feed.Observers.Contains(changed)) feed.Observers.Add(changed);
-        // after the observer is in: the block pump runs while a chat view watches
-        StartChatModeration();
         lobbyChatPump ??= RunTask(PumpLobbyChat());
         return feed;
     }

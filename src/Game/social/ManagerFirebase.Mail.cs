@@ -257,7 +257,7 @@ public partial class ManagerFirebase
         }
         else
         {
-            var read = DBEmail.Child(server.ToString(CultureInfo.InvariantCulture) + "/" + uid + "/" + MailListNode).OrderByKey().LimitToLast(MailQueryLimit).Get();
+            var read = GetWithLog(DBEmail.Child(server.ToString(CultureInfo.InvariantCulture) + "/" + uid + "/" + MailListNode).OrderByKey().LimitToLast(MailQueryLimit), "IE_LoadEmail");
             float waited = 0;
             while (!read.IsCompleted && waited < MailLoadTimeout)
             {

@@ -133,7 +133,8 @@ public partial class ManagerFirebase
 
     /// <summary>
     /// Fills the stored slots level by level, earliest first. A level key that is not a number or
-    /// has no stored record is passed over; a fourth player or an unreadable one ends that level.
+    /// has no stored record is passed over; a fourth player or an unreadable value ends that level,
+    /// keeping what was read (the unreadable player's slot with its defaults).
     /// </summary>
     public void ParseRankerCompleteLvList(RANK rankType, DbSnapshot snapshot)
     {
@@ -145,12 +146,13 @@ public partial class ManagerFirebase
             int slot = 0;
             foreach (var player in level.Children)
             {
+                // the player holds the slot even when a value of its record does not read
+                if (slot < CompleteRanker.PlaceCount) read.Uid[slot] = player.Key ?? "";
                 if (slot >= CompleteRanker.PlaceCount || !ParseRankerCompleteLv(player, read, slot))
                 {
                     EngineLog.Warn("ParseRankerCompleteLvList ERROR : " + rankType + ", " + slot);
                     break;
                 }
-                read.Uid[slot] = player.Key ?? "";
                 slot++;
             }
             read.Sort();

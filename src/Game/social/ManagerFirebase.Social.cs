@@ -36,7 +36,7 @@ public partial class ManagerFirebase
         var found = new List<NotifyInfo>();
         bool finished = false, error = false;
         string me = GetFireBaseId();
-        var read = DBNotify.Child(path).OrderByChild("time").LimitToLast(NotifyReadCount(GetGameOption(GAMEOPTIONKEY.NotifyLoadTime))).Get();
+        var read = GetWithLog(DBNotify.Child(path).OrderByChild("time").LimitToLast(NotifyReadCount(GetGameOption(GAMEOPTIONKEY.NotifyLoadTime))), "IE_LoadNotify");
         read.ContinueWith(t =>
         {
             // the database's thread: parse into this task's own list only
@@ -92,6 +92,7 @@ public partial class ManagerFirebase
         RunTask(PostFormTask(SendNotifyFn, form, (ok, text) =>
         {
             if (!ok) EngineLog.Warn("[Notify] notice post failed: " + text);
+            else AddDownloadSize(text, "IE_SendNotify");
         }, 30));
     }
 
@@ -104,7 +105,4 @@ public partial class ManagerFirebase
     }
 
     partial void OnTimerLoadNotify() => LoadNotify();
-
-
-    // One leaderboard's top list, the player's own entry and the entry of the finished run.
 }

@@ -107,6 +107,10 @@ public partial class UiRank : RootUIWin
 
     public int GetMaxRank() => Mf != null && Mf.DicRank.TryGetValue(RankType, out var list) && list != null ? list.Count : 0;
 
+    /// <summary>Why the window does not open on a kind: a locked rift ranking first, then the closed new-account ranks; 0 when it opens.</summary>
+    public static int Refusal(RANK type, bool riftRankLocked, bool rankBeginnerOpen) =>
+        type == RANK.TimeRift && riftRankLocked ? TextTimeRiftLocked : !rankBeginnerOpen ? TextOpensAt : 0;
+
     static void ShowOpensAt(OPENCONTENT content)
     {
         int chapter = ExcelData.GetOpenContentChapter(content);
@@ -120,16 +124,17 @@ public partial class UiRank : RootUIWin
     public void Show(RANK type, Action closeAction)
     {
         AC_Close = closeAction;
-        if (!ExcelData.GetOpenContent(OPENCONTENT.rankbeginner))
-        {
-            ShowOpensAt(OPENCONTENT.rankbeginner);
-            return;
-        }
+        if (type is RANK.Chapter or RANK.TotalPower or RANK.BeginnerChapter or RANK.IntermediateChapter or RANK.DungeonFire or RANK.DungeonWater)
+            UpdateBtnRankChapter(type);
         // the rift's ranking opens an hour into its first day
-        if (type == RANK.TimeRift && UiTimeRift.GetLockOpenRank())
+        switch (Refusal(type, type == RANK.TimeRift && UiTimeRift.GetLockOpenRank(), ExcelData.GetOpenContent(OPENCONTENT.rankbeginner)))
         {
-            Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextTimeRiftLocked).Replace("{0}", "1"));
-            return;
+            case TextTimeRiftLocked:
+                Manager.Instance?.ShowMessage(TextLocalization.GetLocalizationText(TextTimeRiftLocked).Replace("{0}", "1"));
+                return;
+            case TextOpensAt:
+                ShowOpensAt(OPENCONTENT.rankbeginner);
+                return;
         }
         GoBtnRankHardMode?.SetActive(ExcelData.GetOpenContent(OPENCONTENT.hardmode));
         AddEsc();
@@ -139,8 +144,6 @@ public partial class UiRank : RootUIWin
         main?.GoRootBagMap?.SetActive(false);
         main?.GoRootLobbyMap?.SetActive(false);
         RankType = type;
-        if (type is RANK.Chapter or RANK.TotalPower or RANK.BeginnerChapter or RANK.IntermediateChapter or RANK.DungeonFire or RANK.DungeonWater)
-            UpdateBtnRankChapter();
         Object.SetActive(true);
         UpdateUi();
     }
@@ -186,9 +189,11 @@ public partial class UiRank : RootUIWin
         UpdateRewardIntermediate();
     }
 
-    public void UpdateBtnRankChapter()
+    public void UpdateBtnRankChapter() => UpdateBtnRankChapter(RankType);
+
+    void UpdateBtnRankChapter(RANK kind)
     {
-        var x = ChapterRow(RankType, UiTimeRift.isTimeRift(), ShowBeginnerBtn(), ShowIntermediateBtn(), UiAttendance.GetLoginDays(),
+        var x = ChapterRow(kind, UiTimeRift.isTimeRift(), ShowBeginnerBtn(), ShowIntermediateBtn(), UiAttendance.GetLoginDays(),
             ExcelData.GetOpenContent(OPENCONTENT.rank));
         for (int i = 0; i < TmBtnRankChapter.Length && i < x.Length; i++)
         {
@@ -295,7 +300,7 @@ public partial class UiRank : RootUIWin
         if (HasRewardButton(RankType))
         {
             GoBtnReward?.SetActive(true);
-            GoAlarmReward?.SetActive(UiRankReward.GetAlarm(RankType));
+            GoAlarmReward?.SetActive(RankType == RANK.TimeRift ? UiTimeRift.GetAlarmRank() : UiRankReward.GetAlarm(RankType));
         }
         else if ((int)RankType is >= 0 and <= 7 or >= 10 and <= 15) GoBtnReward?.SetActive(false);
         bool completeLv = HasCompleteLvButton(RankType);

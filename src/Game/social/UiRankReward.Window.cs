@@ -71,13 +71,18 @@ public partial class UiRankReward
 
     public void UpdateMyRewardBar(RANK kind)
     {
-        if (TextTitleReward != null) TextTitleReward.Text = TextLocalization.GetLocalizationText(TextTitle);
+        var mf = Mf;
+        if (TextTitleReward != null)
+            TextTitleReward.Text = RewardTitle(kind, mf != null && kind == RANK.DungeonRace && mf.TryGetRaceLeagueRewardTier(true, out int tier) ? tier : null);
         GoAlarm?.SetActive(false);
         GoCheck?.SetActive(false);
-        var mf = Mf;
         if (mf == null) return;
-        if (kind == RANK.TimeRift) { ShowMy(0, 3); return; }
-        if (mf.GetLockRankReward_Week()) { ShowMy(0, 2); return; }
+        if (kind == RANK.TimeRift)
+        {
+            if (UiEvent.GetActiveOnlyEventTime(UiEvent.EVENT.TIMERIFT, 1) || !UiTimeRift.GetParticipated()) { ShowMy(0, 3); return; }
+            if (UiTimeRift.GetLockRankReward()) { ShowMy(0, 2); return; }
+        }
+        else if (mf.GetLockRankReward_Week()) { ShowMy(0, 2); return; }
         if (mf.isLoadOldMyRank(kind))
         {
             isLoadingMy = true;

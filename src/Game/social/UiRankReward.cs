@@ -107,6 +107,15 @@ public partial class UiRankReward : RootUIWin
     public static string ClaimMessage(int place, int row) =>
         "순위 : " + (place + 1).ToString(CultureInfo.InvariantCulture) + ", 보상 : " + row.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The title: text 463, for the race followed by the last period's league tier when it had one.</summary>
+    public static string RewardTitle(RANK kind, int? tier)
+    {
+        string title = TextLocalization.GetLocalizationText(TextTitle);
+        if (kind != RANK.DungeonRace || tier is not int t) return title;
+        int name = t switch { 0 => TierName0, 1 => TierName1, _ => TierName2 };
+        return title + " (" + TextLocalization.GetLocalizationText(name) + ")";
+    }
+
     static bool IsEventKind(RANK kind) => kind is RANK.EventBingo or RANK.EventRoulette or RANK.EventRandomBox or RANK.EventMonsterBattle;
 
     /// <summary>The red dot: a previous-period place with the reward open, outside the locks.</summary>
@@ -116,8 +125,7 @@ public partial class UiRankReward : RootUIWin
         if (mf == null || mf.isLoadOldMyRank(rankType)) return false;
         if (rankType is RANK.DungeonRace or RANK.EventBingo or RANK.EventRoulette or RANK.EventRandomBox or RANK.EventMonsterBattle && mf.GetLockRankReward_Week())
             return false;
-        // the time rift's rank reward has no claim line in this window yet, so no dot either
-        if (rankType == RANK.TimeRift) return false;
+        if (rankType == RANK.TimeRift && (UiTimeRift.GetLockRankReward() || UiTimeRift.GetReceivedRewardRank())) return false;
         return CanClaim(mf.GetRankUserOld(rankType));
     }
 

@@ -81,8 +81,15 @@ public sealed class GuildHubTests : IDisposable
         Assert.False(Bar(F.Uid).GoInfo.ActiveSelf);
         Assert.True(Bar("m1").GoInfo.ActiveSelf);
 
-        // another guild's rules: approval, and chapter 15 for rule level 3
         var page = Hub.scUiGuildInfo;
+        // the competition grade is written in its grade's colour
+        var grade = UiSkin.Label(page.Object, "TextCompetitionGrade", "", 30, UiSkin.Ink, UiSkin.Center, new System.Numerics.Vector2(200, 50), System.Numerics.Vector2.Zero);
+        page.TextCompetitionGrade = grade;
+        page.ACTOIN_EndGuildInfo(true, new GuildInfo { Key = Key, Name = "Dawn", Master_Uid = F.Uid, MemberCount = 7, CompetitionGrade = 2 });
+        Assert.Equal((Manager.GetTextGrade(2), F.Main.GetColorGrade(2)), (grade.Text, grade.Color));
+        Assert.NotEqual(F.Main.GetColorGrade(0), F.Main.GetColorGrade(2));
+
+        // another guild's rules: approval, and chapter 15 for rule level 3
         page.scGuildInfo = new GuildInfo { Rule_Join = 1, Rule_Stage = 3 };
         page.UpdateRule();
         Assert.Equal(TextLocalization.GetLocalizationText(UiGuildInfo.TextRuleStage).Replace("{0}", "15"), page.TextRule[1].Text);

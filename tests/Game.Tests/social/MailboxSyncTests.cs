@@ -24,8 +24,12 @@ public sealed class MailboxSyncTests : IDisposable
     public void TheCopyHoldsThe20LargestKeysSortedByStartTimeLaterPlacedFirst()
     {
         for (int i = 0; i < 21; i++) Put("k" + i.ToString("00"), i == 7 ? 12 : i);
+        ManagerFirebase.Instance = _a;
+        _a.InitDownloadSize();
         _a.InitEmail();
         Assert.True(_c.StepUntil(() => !_a.isLoadMail() && _a.ListEmailData.Count == 20), "count " + _a.ListEmailData.Count);
+        // the load (after the listeners' first records) is counted against the download quota under its own name
+        Assert.True(_c.StepUntil(() => _a.DicDownloadCallCount.GetValueOrDefault("IE_LoadEmail") >= 1));
         Assert.DoesNotContain(_a.ListEmailData, m => m.MailKey == "k00");
         var keys = _a.ListEmailData.Select(m => m.MailKey).ToList();
         Assert.Equal("k20", keys[0]);

@@ -63,4 +63,19 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal(("Ann_123", 31L, uid), (record.Child("name").AsText, record.Child("notify").AsLong, record.Child("uid").AsText));
         Assert.Equal(_c.D.Clock.GetUtcNow().ToUnixTimeSeconds(), record.Child("time").AsLong);
     }
+
+    [Fact]
+    public void PostingAndPollingNoticesCountAgainstTheDownloadQuota()
+    {
+        var a = _c.Start("Ann");
+        ManagerFirebase.Instance = a;
+        _c.SetDefault("_USERNAME_/" + a.GetFireBaseId(), """{"name":"Ann_123","time":1}""");
+        a.InitDownloadSize();
+        a.SendNotify((int)NOTIFYITEM.Rune_Grade3_2, 4);
+        Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_SendNotify") == 1));
+        string today = ManagerFirebase.GetServerNum() + "/" + _c.D.Clock.GetUtcNow().ToUnixTimeSeconds() / 86400;
+        Assert.Single(_c.D.Backend.Database.Instance("log").Peek("_NOTIFY_/" + today).Children);
+        a.LoadNotify(today);
+        Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_LoadNotify") == 1));
+    }
 }

@@ -118,12 +118,12 @@ public class RankRecordTests
         f.Mf.LoadChapterDummyUser(true, RANK.Chapter, 8, 0, answers.Add);
         f.Frames.Run(0.2f);
         Assert.Equal(9, f.Mf.DicChapterDummyUser[8].Count);      // first 10, one with no score
-        f.Mf.LoadChapterDummyUser(false, RANK.Chapter, 8, 0, answers.Add);   // listed already: no read, answered at once
+        f.Mf.LoadChapterDummyUser(false, RANK.Chapter, 8, 0, answers.Add);   // listed already: no read, no answer
         f.Mf.LoadChapterDummyUser(true, RANK.HardMode, 8, 0, answers.Add);
         f.Mf.LoadChapterDummyUser(true, RANK.Chapter, 30, 0, answers.Add);
         f.Mf.LoadChapterDummyUser(true, RANK.TotalPower, 8, 0, answers.Add);
         f.Frames.Run(0.2f);
-        Assert.Equal(new[] { true, true, true, false }, answers);
+        Assert.Equal(new[] { true, true, false }, answers);
         Assert.Equal(new[] { "h1", "p0" }, f.Mf.DicChapterDummyUser_HardMode[8].Select(u => u.Uid).OrderBy(x => x));
         Assert.Equal(10, f.Mf.DicChapterDummyUser[8].Count);     // h1 joined, p0 was there
         Assert.False(f.Mf.DicChapterDummyUser.ContainsKey(30));

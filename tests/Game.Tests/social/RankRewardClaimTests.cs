@@ -52,4 +52,37 @@ public sealed class RankRewardClaimTests : IDisposable
         _db.F.StepUntil(() => false, 60);
         Assert.Equal(gems + ExcelData.GetRewardCount(row, 0), Convert.ToInt64(_db.Property(102) ?? 0L));
     }
+
+    [Fact]
+    public void The_rift_rank_reward_of_the_entered_rift_is_offered_and_claimed_once()
+    {
+        var mf = _db.F.Mf;
+        long now = _db.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
+        ManagerFirebase.TimeSec = (int)now;
+        ManagerFirebase.TimeDay = (int)(now / 86400);
+        ManagerFirebase.TimeWeek = ManagerFirebase.TimeDay / 7;
+        // last week's rift was entered and a chapter reported home from it
+        int rift = UiTimeRift.GetTimeRiftServerNum() - 1;
+        foreach (var (key, value) in new[] { (SAVEKEY.TimeRift_Server, rift), (SAVEKEY.TimeRift_Chapter, 5) })
+        {
+            _db.Write("_USERDATA_/" + _db.F.Uid + "/0/_DATA_/" + (int)key, value);
+            SaveData.SetSaveData(key, value, SAVETYPE.None);
+        }
+        Assert.False(UiEvent.GetActiveOnlyEventTime(UiEvent.EVENT.TIMERIFT, 1), "the test day falls in a rift period");
+        while (UiTimeRift.GetLockRankReward()) ManagerFirebase.AddTimeSec += 600;
+        string snapshot = "_RANK_/" + rift + "/_RANK_CHAPTER_";
+        _db.Backend.Database.Server.SetAsync("rank", snapshot + "/3", new Dictionary<string, object> { ["uid"] = _db.F.Uid, ["score"] = 5 }).GetAwaiter().GetResult();
+        mf.LoadOldMyRank(RANK.TimeRift, null);
+        Assert.True(_db.F.StepUntil(() => !mf.isLoadOldMyRank(RANK.TimeRift)), "the previous record did not load");
+
+        var win = _db.F.Sc.scUiRankReward;
+        win.Show(RANK.TimeRift);
+        Assert.True(win.GoMyRank[0].ActiveSelf, "the own line of the rift is not shown");
+        Assert.True(win.GoAlarm.ActiveSelf);
+        Assert.True(UiRankReward.GetAlarm(RANK.TimeRift));
+        win.BtnReward();
+        Assert.True(_db.F.StepUntil(() => Convert.ToInt64(_db.Data((int)SAVEKEY.TimeRift_RewardRank) ?? 0L) == rift), "the rift reward was not granted");
+        Assert.True(UiTimeRift.GetReceivedRewardRank());
+        Assert.False(UiRankReward.GetAlarm(RANK.TimeRift));
+    }
 }

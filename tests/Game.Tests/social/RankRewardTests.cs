@@ -89,9 +89,12 @@ public class RankRewardTests
         Assert.Equal(new[] { "player100", "player200", "player300" }, lv14.Uid);
         Assert.Equal(new[] { "a", "b", "c" }, lv14.Nickname);
         Assert.Equal((7, 2), (lv14.ProfileImg[0], lv14.ProfileBg[1]));
-        // an unreadable player ends its level with what was read before it
+        // an unreadable value ends its level with what was read: the player keeps its slot, with the default time
         var lv15 = f.Mf.DicCompleteRanker[RANK.Chapter][15];
-        Assert.Equal(("player001", ""), (lv15.Uid[0], lv15.Uid[1]));
+        Assert.Equal("player001", lv15.Uid[0]);
+        int kept = Array.IndexOf(lv15.Uid, "player002");
+        Assert.True(kept > 0, "the player whose time did not read lost its slot");
+        Assert.Equal(CompleteRanker.EmptyTimestamp, lv15.Timestamp[kept]);
 
         f.Mf.CheckTimeLoadCompleteRanker = 0;
         f.Mf.bInitCompleteRanker = true;

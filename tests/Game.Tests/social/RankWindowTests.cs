@@ -53,6 +53,16 @@ public sealed class RankWindowTests : IDisposable
         float chapter, float power, float hard, float b, float m) =>
         Assert.Equal(new[] { chapter, power, hard, b, m }, UiRank.ChapterRow(kind, rift, beginner, intermediate, logins, open));
 
+    [Theory]
+    // a locked rift ranking is told before the closed new-account ranks
+    [InlineData(RANK.TimeRift, true, false, UiRank.TextTimeRiftLocked)]
+    [InlineData(RANK.TimeRift, true, true, UiRank.TextTimeRiftLocked)]
+    [InlineData(RANK.TimeRift, false, false, UiRank.TextOpensAt)]
+    [InlineData(RANK.Chapter, true, false, UiRank.TextOpensAt)]
+    [InlineData(RANK.Chapter, false, true, 0)]
+    public void Opening_is_refused_by_the_rift_lock_first(RANK kind, bool riftLocked, bool beginnerOpen, int text) =>
+        Assert.Equal(text, UiRank.Refusal(kind, riftLocked, beginnerOpen));
+
     [Fact]
     public void Scores_and_icons_by_kind()
     {
