@@ -180,7 +180,11 @@ public partial class UiEventMonsterBattle
             LoadRivalsBehindLock(1, () => { NewRivalUser(); Stage?.ShowEnemy(); UpdateUi(); });
             return;
         }
-        Fb?.PurchaseGameItemEtc(GetStartBattle(), PLACE.EventMonsterBattle, FightStartMessage, false, null, null, null);
+        MonsterPetData.StoreBattlePetFallback();
+        var start = GetStartBattle();
+        // the server records the rival it reads now and replays the fight's results against it
+        start.Rivals.Add((InfoRival.Uid ?? "", InfoRival.Server));
+        Fb?.PurchaseGameItemEtc(start, PLACE.EventMonsterBattle, FightStartMessage, false, null, null, null);
         StartTask(IE_StartBattle());
     }
 
@@ -326,22 +330,29 @@ public partial class UiEventMonsterBattle
             LoadRivalsBehindLock(LIMIT_RIVAR_COUNT, UpdateUi, Math.Max(GetBattleKeyCount(), LIMIT_RIVAR_COUNT));
             return;
         }
+        MonsterPetData.StoreBattlePetFallback();
         int counted = RunSkip();
         LastResults = GetRewardOneBattle(-1, SkipWinCount, SkipFights);
         LastResults.SetPriceKeyEtc(GetKeyBattle(), SkipFights);
+        LastResults.Rivals.AddRange(SkipRivals);
         int wins = SkipWinCount, score = GetCalculatorScore(wins, counted);
         Fb?.PurchaseGameItemEtc(LastResults, PLACE.EventMonsterBattle, SkipMessage + SkipFights.ToString(CultureInfo.InvariantCulture), true,
             ok => { if (ok) AddScore(score); }, ACTION_EndSkip, null);
         Fb?.SaveMonsterBattleMy();
     }
 
+    /// <summary>The rivals of the last skip's fights, in order: its results name them for the server's replay.</summary>
+    public readonly List<(string Uid, int Server)> SkipRivals = new();
+
     /// <summary>Five fights without waits against the current rival and the next four; the fights counted for the score (double knockouts are not).</summary>
     public int RunSkip()
     {
         SkipWinCount = 0;
+        SkipRivals.Clear();
         int counted = 0;
         for (int f = 0; f < SkipFights; f++)
         {
+            SkipRivals.Add((InfoRival?.Uid ?? "", InfoRival?.Server ?? 0));
             if (InitBattleMonsterStat())
             {
                 for (int t = 0; t < 3 && BattleInfoUnit[0].CurrentHp > 0 && BattleInfoUnit[1].CurrentHp > 0; t++)

@@ -6,7 +6,8 @@ using Engine.Services;
 
 namespace Game;
 
-// The monster arena on the rankings' side: the player's snapshot in the week's pool, the rival
+// The monster arena on the rankings' side: the player's record in the week's pool (the server
+// writes it from the stored battle pet), the rival
 // loads from that pool (or the substitute pool), the weekly score (moved by the back end's
 // "AddScore" only) and the score entry's profile.
 public partial class ManagerFirebase
@@ -101,7 +102,7 @@ public partial class ManagerFirebase
         var name = node.Child("UserName");
         return new InfoMonsterBattleUser
         {
-            MonsterKey = Int(node.Child("MonsterKey")), Score = Int(node.Child("Score")),
+            MonsterKey = Int(node.Child("MonsterKey")), Score = Int(node.Child("Score")), Server = Int(node.Child("Server")),
             UserName = name.Kind == DbNodeKind.Text ? name.AsText : "",
             StatValue = Ints(node.Child("StatValue"), InfoMonsterBattleUser.STATCOUNT),
             Costume = Ints(node.Child("Costume"), InfoMonsterBattleUser.COSTUMECOUNT),
@@ -137,14 +138,24 @@ public partial class ManagerFirebase
         return me;
     }
 
-    /// <summary>Writes the player's snapshot into the week's pool, when a battle pet is chosen.</summary>
+    public const string SaveMonsterBattleUserFunction = "SaveMonsterBattleUser";
+    public const int SaveMonsterBattleUserTimeoutSec = 10;
+
+    /// <summary>
+    /// Asks the server to write the player's record into the week's pool, when a battle pet is chosen:
+    /// the server takes the pet and its stats from the stored state, the device sends only the name
+    /// and the costume shown beside it.
+    /// </summary>
     public void SaveMonsterBattleMy()
     {
         var me = GetMyMonsterBattleUser();
         if (me == null || mDatabaseRank == null) return;
-        string path = GetPathMonsterBattleUser(TimeWeek) + "/" + me.Uid;
-        var write = Begin(() => mDatabaseRank.Ref(path).SetJson(Json.ToJson(me)));
-        write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] snapshot not written at " + path); }, TaskScheduler.Default);
+        var form = new FnForm().AddField("server", GetServerNum()).AddField("uid", me.Uid).AddField("name", me.UserName ?? "")
+            .AddField("costume", System.Text.Json.JsonSerializer.Serialize(me.Costume)).AddField("version", Info.GetVersionToString(Info.AppVersion));
+        RunTask(PostFormAnswer(SaveMonsterBattleUserFunction, form, a =>
+        {
+            if (!a.Ok || !IsSuccess(a.Body)) EngineLog.Debug("[MonsterBattle] the pool record was not written: " + (a.Error ?? a.Body));
+        }, SaveMonsterBattleUserTimeoutSec));
     }
 
     /// <summary>
