@@ -24,30 +24,66 @@ public class ArenaLocalTests
         finally { ExcelData.Instance = data; }
     }
 
+    /// <summary>The version's bundle with the monster sheet the server reads: kinds 100, 101 and 110 with their scripts.</summary>
+    static void PublishSheet(LocalBackendFixture f)
+    {
+        const string sheet = """
+            { "fields": { "ListMonster": [ { "MonsterType": 10, "MonsterNum": 0 }, { "MonsterType": 10, "MonsterNum": 1 }, { "MonsterType": 11, "MonsterNum": 0 } ] } }
+            """;
+        using var ms = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(ms, System.IO.Compression.ZipArchiveMode.Create, true))
+        using (var s = zip.CreateEntry("Info_MonsterBattle.json").Open())
+            s.Write(System.Text.Encoding.UTF8.GetBytes(sheet));
+        var bundle = ms.ToArray();
+        string version = Info.GetVersionToString(Info.AppVersion);
+        f.Backend.Storage.Write(global::Backend.Caller.Server, $"data/{version}/data_assets_all_aos.bundle", bundle);
+        f.Backend.Database.Server.SetAsync("default", $"_SET_/_HASH_/{version}/bundle_hash_data_aos",
+            Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bundle))).GetAwaiter().GetResult();
+    }
+
     [Fact]
-    public void The_snapshot_is_rewritten_the_score_grows_only_through_the_back_end_and_a_direct_score_write_is_refused() => OnBackend(f =>
+    public void The_server_writes_the_snapshot_from_the_stored_pet_the_score_grows_only_through_the_back_end_and_direct_writes_are_refused() => OnBackend(f =>
         {
+            PublishSheet(f);
             SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
             SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
-            SaveDataEtc.SetData((MONSTERBATTLE)0, MonsterPetData.EncodeData(100, 0, false, 10));
-            SaveDataEtc.SetData(MONSTERBATTLE.BattlePetSlot, 1);
-            SaveDataEtc.SetData(MONSTERBATTLE.WinCount, 2);
-            // the server's record of this week's granted score: 7 fights, 2 wins
             var db = f.Backend.Database.Server;
-            db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_DATA_/20955", 17).GetAwaiter().GetResult();
-            db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/10005", Week).GetAwaiter().GetResult();
+            void Stored(string table, int key, int value) => db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/{table}/{key}", value).GetAwaiter().GetResult();
+            // the device and the server hold the same pet; the server's record of this week: 7 fights, 2 wins, 17 granted
+            void Pet(int level, int wins)
+            {
+                SaveDataEtc.SetData((MONSTERBATTLE)0, MonsterPetData.EncodeData(100, 0, false, level));
+                SaveDataEtc.SetData(MONSTERBATTLE.BattlePetSlot, 1);
+                SaveDataEtc.SetData(MONSTERBATTLE.WinCount, wins);
+                Stored("_MONSTER_", 0, MonsterPetData.EncodeData(100, 0, false, level));
+                Stored("_MONSTER_", 10007, 1);
+                Stored("_MONSTER_", 10048, wins);
+            }
+            Pet(10, 2);
+            Stored("_DATA_", 20955, 17);
+            Stored("_MONSTER_", 10005, Week);
 
             string snapshot = $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/{f.Uid}";
             f.Mf.SaveMonsterBattleMy();
             Assert.True(f.StepUntil(() => Rank(f, snapshot + "/MonsterKey") != null));
-            Assert.Equal((100L, 2L), ((long)Rank(f, snapshot + "/MonsterKey"), (long)Rank(f, snapshot + "/Score")));
+            Assert.Equal((100L, 2L, (long)Server, f.Uid), ((long)Rank(f, snapshot + "/MonsterKey"), (long)Rank(f, snapshot + "/Score"),
+                (long)Rank(f, snapshot + "/Server"), (string)Rank(f, snapshot + "/Uid")));
+            // the server's stats are the ones the device fights with
+            var mine = f.Mf.GetMyMonsterBattleUser();
+            Assert.Equal(mine.StatValue.Select(v => (long)v), Enumerable.Range(0, 6).Select(t => (long)Rank(f, snapshot + "/StatValue/" + t)));
             long attack = (long)Rank(f, snapshot + "/StatValue/0");
-            // after a fight the pet has grown: the snapshot follows
-            SaveDataEtc.SetData((MONSTERBATTLE)0, MonsterPetData.EncodeData(100, 0, false, 30));
-            SaveDataEtc.SetData(MONSTERBATTLE.WinCount, 3);
+            // after a fight the pet has grown: the snapshot follows the stored pet
+            Pet(30, 3);
             f.Mf.SaveMonsterBattleMy();
             Assert.True(f.StepUntil(() => Rank(f, snapshot + "/Score") is long s && s == 3));
             Assert.True((long)Rank(f, snapshot + "/StatValue/0") > attack);
+
+            // the player's own write of its snapshot is refused and changes nothing
+            bool? forged = null;
+            f.Mf.mDatabaseRank.Ref(snapshot + "/StatValue/0").Set(999999).ContinueWith(t => forged = t.IsCompletedSuccessfully);
+            Assert.True(f.StepUntil(() => forged != null));
+            Assert.False(forged);
+            Assert.NotEqual(999999L, (long)Rank(f, snapshot + "/StatValue/0"));
 
             // the score of two wins in five counted fights: 15, then a skip's 30 stops at the 17 granted
             string entry = $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}/score";
