@@ -104,6 +104,44 @@ public class ArenaLocalTests
         });
 
     [Fact]
+    public void A_fights_start_names_its_rival_and_the_server_keeps_that_rivals_record_for_the_results() => OnBackend(f =>
+        {
+            PublishSheet(f);
+            var db = f.Backend.Database.Server;
+            long day = LocalBackendFixture.Day, start = day - 2;
+            static string Keyed(IEnumerable<long> values) => "{" + string.Join(",", values.Select((v, i) => $"\"{i}\":{v}")) + "}";
+            var days = Enumerable.Range(0, 14).Select(i => start - 1 + i).ToList();
+            string calendar = $"{{\"servers\":{{\"{Server}\":{{\"ListDay\":{Keyed(days)},\"ListState\":{{\"10\":{{\"State\":{Keyed(days.Select(d => d >= start ? 1L : 0L))}}}}}}}}}}}";
+            db.SetAsync("default", "_SET_/_SCHEDULE_", System.Text.Json.JsonDocument.Parse(calendar).RootElement.Clone()).GetAwaiter().GetResult();
+            void Stored(string table, int key, long value) => db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/{table}/{key}", value).GetAwaiter().GetResult();
+            db.SetAsync("default", global::Backend.Rules.SaveKeyRanges.PathOf(f.Uid, Server, (int)SAVEKEY.Event_MonsterBattleKey), 3).GetAwaiter().GetResult();
+            Stored("_MONSTER_", 10000, start);
+            Stored("_MONSTER_", 10005, Week);
+            Stored("_MONSTER_", 10004, day);
+            SaveData.SetSaveData(SAVEKEY.Event_MonsterBattleKey, 3, SAVETYPE.None);
+            db.SetAsync("rank", $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/rival1", new Dictionary<string, object>
+            {
+                ["MonsterKey"] = 110, ["Score"] = 1, ["UserName"] = "r", ["Server"] = Server, ["StatValue"] = new List<object> { 1, 2, 3, 4, 5, 6 },
+            }).GetAwaiter().GetResult();
+
+            var pii = UiEventMonsterBattle.GetStartBattle();
+            pii.Rivals.Add(("rival1", Server));
+            bool? ok = null;
+            var heard = new List<string>();
+            void Hear(Engine.Diagnostics.LogLevel level, string line) { if (level >= Engine.Diagnostics.LogLevel.Warning) heard.Add(line); }
+            Engine.Diagnostics.EngineLog.Listener += Hear;
+            try
+            {
+                f.Mf.PurchaseGameItemEtc(pii, PLACE.EventMonsterBattle, UiEventMonsterBattle.FightStartMessage, false, r => ok = r, null, null);
+                Assert.True(f.StepUntil(() => ok != null));
+            }
+            finally { Engine.Diagnostics.EngineLog.Listener -= Hear; }
+            Assert.True(ok, string.Join("\n", heard));
+            var kept = f.Backend.Database.Instance("default").Peek($"_MONSTERBATTLEFIGHT_/{f.Uid}/{Server}");
+            Assert.Equal((110L, 3L), (kept.Child("MonsterKey").AsLong, kept.Child("StatValue").Child("2").AsLong));
+        });
+
+    [Fact]
     public void Rivals_load_around_the_players_wins_without_its_own_record_and_a_forged_record_is_kept_in_bounds() => OnBackend(f =>
         {
             var db = f.Backend.Database.Server;
