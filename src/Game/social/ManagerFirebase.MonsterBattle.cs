@@ -158,13 +158,25 @@ public partial class ManagerFirebase
         }, SaveMonsterBattleUserTimeoutSec));
     }
 
+    /// <summary>Seconds an arena score waits for the results' commit before it is sent anyway.</summary>
+    public const float MonsterBattleScoreWaitSec = 10;
+
     /// <summary>
     /// Asks the back end to add the amount to the arena entry at the path; endAction(success, the entry's
-    /// score). No read first: the back end keeps the arena's score from the first fight on.
+    /// score). No read first: the back end keeps the arena's score from the first fight on. The request
+    /// waits for the secondary-table commit in flight (the fight's results, started right after the
+    /// score), since the back end adds no more than the stored results granted.
     /// </summary>
     public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
     {
         yield return WaitRealtime(delay);
+        yield return null;
+        float waited = 0;
+        while (isUploadEtc() && waited < MonsterBattleScoreWaitSec)
+        {
+            yield return null;
+            waited += FrameDelta;
+        }
         yield return IE_PostAddScore(path, amount, endAction);
     }
 
