@@ -25,15 +25,25 @@ public class ArenaLocalTests
     }
 
     /// <summary>The version's bundle with the monster sheet the server reads: kinds 100, 101 and 110 with their scripts.</summary>
-    static void PublishSheet(LocalBackendFixture f)
+    static void PublishSheet(LocalBackendFixture f, bool rewards = false)
     {
+        // the win and loss rows grant nothing here: the device has no reward table to add them from
+        const string rows = """
+            { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000, "defaults": { "PriceType": 0, "Price": 0, "Item0": 39999 } },
+              "rows": [ { "Key": 2378 }, { "Key": 2379 } ] }
+            """;
         const string sheet = """
             { "fields": { "ListMonster": [ { "MonsterType": 10, "MonsterNum": 0 }, { "MonsterType": 10, "MonsterNum": 1 }, { "MonsterType": 11, "MonsterNum": 0 } ] } }
             """;
         using var ms = new MemoryStream();
         using (var zip = new System.IO.Compression.ZipArchive(ms, System.IO.Compression.ZipArchiveMode.Create, true))
-        using (var s = zip.CreateEntry("Info_MonsterBattle.json").Open())
-            s.Write(System.Text.Encoding.UTF8.GetBytes(sheet));
+        {
+            using (var s = zip.CreateEntry("Info_MonsterBattle.json").Open())
+                s.Write(System.Text.Encoding.UTF8.GetBytes(sheet));
+            if (rewards)
+                using (var s = zip.CreateEntry("Info_Reward.json").Open())
+                    s.Write(System.Text.Encoding.UTF8.GetBytes(rows));
+        }
         var bundle = ms.ToArray();
         string version = Info.GetVersionToString(Info.AppVersion);
         f.Backend.Storage.Write(global::Backend.Caller.Server, $"data/{version}/data_assets_all_aos.bundle", bundle);
@@ -101,6 +111,76 @@ public class ArenaLocalTests
             Assert.Equal(17L, Rank(f, entry));
             f.Mf.SaveScoreCostume($"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}");
             Assert.True(f.StepUntil(() => Rank(f, $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}/costume") != null));
+        });
+
+    /// <summary>This week's arena open since two days on the server, its resets behind the player, and three entry keys on both sides.</summary>
+    static void OpenArena(LocalBackendFixture f, int keys = 3)
+    {
+        var db = f.Backend.Database.Server;
+        long day = LocalBackendFixture.Day, start = day - 2;
+        static string Keyed(IEnumerable<long> values) => "{" + string.Join(",", values.Select((v, i) => $"\"{i}\":{v}")) + "}";
+        var days = Enumerable.Range(0, 14).Select(i => start - 1 + i).ToList();
+        string calendar = $"{{\"servers\":{{\"{Server}\":{{\"ListDay\":{Keyed(days)},\"ListState\":{{\"10\":{{\"State\":{Keyed(days.Select(d => d >= start ? 1L : 0L))}}}}}}}}}}}";
+        db.SetAsync("default", "_SET_/_SCHEDULE_", System.Text.Json.JsonDocument.Parse(calendar).RootElement.Clone()).GetAwaiter().GetResult();
+        void Stored(int key, long value) => db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/{key}", value).GetAwaiter().GetResult();
+        db.SetAsync("default", global::Backend.Rules.SaveKeyRanges.PathOf(f.Uid, Server, (int)SAVEKEY.Event_MonsterBattleKey), keys).GetAwaiter().GetResult();
+        Stored(10000, start);
+        Stored(10005, Week);
+        Stored(10004, day);
+        SaveData.SetSaveData(SAVEKEY.Event_MonsterBattleKey, keys, SAVETYPE.None);
+    }
+
+    static void PutRival(LocalBackendFixture f, string uid, int key, params int[] stats) =>
+        f.Backend.Database.Server.SetAsync("rank", $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/user/{uid}", new Dictionary<string, object>
+        {
+            ["MonsterKey"] = key, ["Score"] = 1, ["UserName"] = uid, ["Server"] = Server, ["StatValue"] = stats.Select(v => (object)v).ToList(),
+        }).GetAwaiter().GetResult();
+
+    [Fact]
+    public void A_skip_on_the_device_is_paid_by_the_servers_replay_and_its_score_reaches_the_board() => OnBackend(f =>
+        {
+            PublishSheet(f, rewards: true);
+            OpenArena(f, keys: 5);
+            var db = f.Backend.Database.Server;
+            SaveData.SetSaveData(SAVEKEY.MyMonsterFirstReset, 1, SAVETYPE.None);
+            SaveDataEtc.SetData(MONSTERBATTLE.PetDataVersion, 3);
+            int word = MonsterPetData.EncodeData(100, 0, false, 200);
+            SaveDataEtc.SetData((MONSTERBATTLE)0, word);
+            SaveDataEtc.SetData(MONSTERBATTLE.BattlePetSlot, 1);
+            db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/0", word).GetAwaiter().GetResult();
+            db.SetAsync("default", $"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/10007", 1).GetAwaiter().GetResult();
+            // weak and strong rivals: the skip wins some and loses some
+            for (int i = 0; i < 6; i++)
+            {
+                int[] stats = i % 2 == 0 ? [1, 1, 0, 1, 1, 10] : [900000, 900000, 0, 900000, 900000, 90000000];
+                PutRival(f, "rv" + i, i % 3 == 2 ? 110 : 100, stats);
+            }
+            bool? loaded = null;
+            f.Mf.LoadMonsterBattleUser(6, 0, false, r => loaded = r);
+            Assert.True(f.StepUntil(() => loaded != null));
+            var arena = new UiEventMonsterBattle();
+            arena.NewRivalUser();
+            Assert.True(f.Mf.ListMonsterBattleUser.Count >= 5);
+            while (f.Mf.ListMonsterBattleUser.Count < UiEventMonsterBattle.LIMIT_RIVAR_COUNT) f.Mf.ListMonsterBattleUser.Add(f.Mf.ListMonsterBattleUser[0].Copy());
+
+            // the skip's own steps, without its window: the fights, the score asked for, then the results named by their rivals
+            int counted = arena.RunSkip();
+            int wins = arena.SkipWinCount;
+            var results = UiEventMonsterBattle.GetRewardOneBattle(-1, wins, UiEventMonsterBattle.SkipFights);
+            results.SetPriceKeyEtc(SAVEKEY.Event_MonsterBattleKey, UiEventMonsterBattle.SkipFights);
+            results.Rivals.AddRange(arena.SkipRivals);
+            arena.AddScore(wins, counted);
+            bool? ok = null;
+            f.Mf.PurchaseGameItemEtc(results, PLACE.EventMonsterBattle, UiEventMonsterBattle.SkipMessage + "5", false, r => ok = r, null, null);
+            Assert.True(f.StepUntil(() => ok != null));
+            Assert.True(ok);
+            string score = $"_SCORE_/_SCORE_MONSTERBATTLE_/{Week}/score/{f.Uid}/score";
+            Assert.True(f.StepUntil(() => f.Backend.Database.Instance("default").Peek($"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/10049").ToPlain() is long n && n == 5));
+            Assert.Equal((long)wins, f.Backend.Database.Instance("default").Peek($"_USERDATA_/{f.Uid}/{Server}/_MONSTER_/10048").ToPlain() ?? 0L);
+            Assert.InRange(wins, 1, 4);
+            // the score asked for beside the results reaches the board, within what they granted
+            Assert.True(f.StepUntil(() => Rank(f, score) is long s && s > 0));
+            Assert.True(Rank(f, score) is long got && got >= 5 && got <= 5 + 5 * wins);
         });
 
     [Fact]
