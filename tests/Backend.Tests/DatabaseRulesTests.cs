@@ -96,7 +96,7 @@ public class DatabaseRulesTests
     [InlineData("u1", "write", "rank", "_SCORE_/3/_SCORE_EVENT_BINGO_/2973/u1", true)]
     [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_EVENT_GATEKEEPER1_/2973/score/u1", true)]
     // the arena: its own snapshot and its entry's profile, never its score, nor under another's entry
-    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/user/u1", true)]
+    [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/user/u1", false)]
     [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/user/u2", false)]
     [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1/costume", true)]
     [InlineData("u1", "write", "rank", "_SCORE_/_SCORE_MONSTERBATTLE_/2973/score/u1/nickname", true)]

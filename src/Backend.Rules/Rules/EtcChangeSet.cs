@@ -23,6 +23,10 @@ public sealed class EtcChangeSet
     /// <summary>The client's id of the transaction (empty when none): a request sent again after a lost answer is not applied twice.</summary>
     public string TxId = "";
     public readonly List<(SaveSlot Slot, int Amount)> Prices = new(), Adds = new(), Sets = new();
+    /// <summary>The arena rivals the change set names ("rivals" and "rivalservers"): a fight's start its one, a skip's results its five.</summary>
+    public readonly List<(string Uid, int Server)> Rivals = new();
+    /// <summary>Rivals one change set may name.</summary>
+    public const int MaxRivals = 5;
     /// <summary>The place whose server draw filled the set values; 0 for a change set as the client sent it.</summary>
     public int DrawnBy { get; internal set; }
 
@@ -48,6 +52,7 @@ public sealed class EtcChangeSet
         if (!ReadEntries(form, uid, cs.Server, "addkey", "addvalue", cs.Adds, out error)) return false;
         if (!ReadEntries(form, uid, cs.Server, "setkey", "setvalue", cs.Sets, out error)) return false;
         if (!ChangeSet.CountsMatch(form, cs.Adds.Count, cs.Sets.Count, out error)) return false;
+        if (!ReadRivals(form, cs.Rivals, out error)) return false;
         cs.TxId = ChangeSet.Field(form, "txid") ?? "";
         if (cs.TxId.Length > 0 && !ChangeSet.IsTxId(cs.TxId)) { error = "txid must be 8 to 64 letters or digits."; return false; }
         changeSet = cs;
@@ -73,6 +78,25 @@ public sealed class EtcChangeSet
         }
         return true;
     }
+
+    static bool ReadRivals(IReadOnlyDictionary<string, string> form, List<(string, int)> into, out string error)
+    {
+        error = null;
+        if (!TryTextArray(ChangeSet.Field(form, "rivals"), out var uids)) { error = "rivals must be a JSON array of ids."; return false; }
+        if (!ChangeSet.TryIntArray(ChangeSet.Field(form, "rivalservers"), out var servers)) { error = "rivalservers must be a JSON array of integers."; return false; }
+        if (uids.Count != servers.Count) { error = "rivals and rivalservers differ in length."; return false; }
+        if (uids.Count > MaxRivals) { error = "a change set names at most " + MaxRivals + " rivals."; return false; }
+        for (int i = 0; i < uids.Count; i++)
+        {
+            // the id names a record key of the arena's pool
+            if (!IsRecordKey(uids[i]) || servers[i] < 0) { error = "rival " + Shorten(uids[i] ?? "") + " is not a player id."; return false; }
+            into.Add((uids[i], servers[i]));
+        }
+        return true;
+    }
+
+    static bool IsRecordKey(string id) =>
+        !string.IsNullOrEmpty(id) && id.Length <= 128 && id.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_');
 
     static string Shorten(string text) => text.Length > 120 ? text[..120] + "..." : text;
 

@@ -11,13 +11,20 @@ public static partial class EventMonsterBattleRules
     /// grade give its six arena stats, its sheet row the script and the bonuses; null without a
     /// stored battle pet of a kind the sheet knows.
     /// </summary>
-    public static MonsterArenaFight.Fighter PlayerFighter(Func<int, int> table, MonsterSheet sheet)
+    public static MonsterArenaFight.Fighter PlayerFighter(Func<int, int> table, MonsterSheet sheet) =>
+        PlayerSnapshot(table, sheet) is { } me && sheet.Find(me.MonsterKey) is { } row ? FighterOf(row, me.Stats) : null;
+
+    /// <summary>
+    /// The stored battle pet's kind and six arena stats, as the arena's pool record shows them; null
+    /// without a stored battle pet of a kind the sheet knows.
+    /// </summary>
+    public static (int MonsterKey, int[] Stats)? PlayerSnapshot(Func<int, int> table, MonsterSheet sheet)
     {
         int slot = table(PetWords.BattlePetKey) - 1;
         if (slot < 0 || slot >= PetWords.SlotCount) return null;
         int word = table(slot);
         if (!PetWords.HoldsPet(word) || sheet?.Find(PetWords.DecodeMonsterKey(word)) is not { } row) return null;
-        return FighterOf(row, MonsterArenaFight.PetStats(PetWords.DecodeLevel(word), PetWords.DecodeGrade(word), row));
+        return (PetWords.DecodeMonsterKey(word), MonsterArenaFight.PetStats(PetWords.DecodeLevel(word), PetWords.DecodeGrade(word), row));
     }
 
     /// <summary>
@@ -40,12 +47,16 @@ public static partial class EventMonsterBattleRules
     static MonsterArenaFight.Fighter FighterOf(MonsterSheet.Monster row, IReadOnlyList<int> stats) =>
         MonsterArenaFight.Fighter.Of(row.Action0, row.Action1, row.Action2, stats, row.AddStatDef, row.AddStatCounterAttackDef);
 
-    /// <summary>The wins of the player's fighter against each rival in turn (a double knockout is no win); each fight starts at full health.</summary>
+    /// <summary>
+    /// The wins of the player's fighter against each rival in turn (a double knockout is no win); each
+    /// fight starts at full health. No fighter of the player's, or a rival of no known kind, wins nothing.
+    /// </summary>
     public static int ReplayWins(MonsterArenaFight.Fighter me, IEnumerable<MonsterArenaFight.Fighter> rivals)
     {
         int wins = 0;
+        if (me == null) return 0;
         foreach (var rival in rivals)
-            if (MonsterArenaFight.Fight(me.Copy(), rival.Copy()) == MonsterArenaFight.Outcome.Win) wins++;
+            if (rival != null && MonsterArenaFight.Fight(me.Copy(), rival.Copy()) == MonsterArenaFight.Outcome.Win) wins++;
         return wins;
     }
 }

@@ -63,9 +63,9 @@ static class DefaultRules
     "_SCORE_/*/_SCORE_*/*/*/$uid": { "write": "auth.uid == $uid" },
     "_SCORE_/_SCORE_EVENT_*/*/*/$uid": { "write": "auth.uid == $uid" },
     "_SCORE_/_SCORE_EVENT_*/*/*/*/$uid": { "write": "auth.uid == $uid" },
-    // the monster arena: a player writes its own snapshot (_SCORE_/_SCORE_MONSTERBATTLE_/<week>/user/<uid>)
-    // and its score entry's profile, never the entry's "score" (moved by the back end's "AddScore")
-    "_SCORE_/_SCORE_MONSTERBATTLE_/*/user/$uid":                { "write": "auth.uid == $uid" },
+    // the monster arena: a player writes its score entry's profile, never the entry's "score" (moved by
+    // the back end's "AddScore") nor its pool record (_SCORE_/_SCORE_MONSTERBATTLE_/<week>/user/<uid>,
+    // written by "SaveMonsterBattleUser" from the stored battle pet)
     "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/uid":           { "write": "auth.uid == $uid" },
     "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/timestamp":     { "write": "auth.uid == $uid" },
     "_SCORE_/_SCORE_MONSTERBATTLE_/*/score/$uid/nickname":      { "write": "auth.uid == $uid" },

@@ -24,7 +24,7 @@ public sealed class RecordGuards
     public static RecordGuards Defaults =>
         new(Rules.GuildRecordRules.Guards().Concat(Rules.ChatRecordRules.Guards()).Append(Rules.SaveKeyOwners.Guard()).Append(Rules.SaveKeyOwners.MonsterTableGuard()).Append(Rules.SaveKeyOwners.HouseTableGuard())
             .Append(Rules.SaveKeyOwners.MineTableGuard()).Append(Rules.SaveKeyOwners.OtherTablesGuard())
-            .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Concat(Rules.RankScoreRules.Guards())
+            .Append(Rules.EventMonsterBattleRules.ScoreGuard()).Append(Rules.EventMonsterBattleRules.PoolGuard()).Concat(Rules.RankScoreRules.Guards())
             .Concat(Rules.GuildDungeonRules.Guards()).Concat(Rules.LocalBattleRules.Guards()).Concat(Rules.CoalitionSiegeRules.Guards())
             .Append(Functions.ThreeWay.ThreeWayStore.Guard())
             .Concat(Rules.TimeRiftRules.Guards()));

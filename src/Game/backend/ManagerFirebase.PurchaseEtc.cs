@@ -52,19 +52,20 @@ public partial class ManagerFirebase
         string hash = ComputeShaPii(pii);
         RunTask(IE_PurchaseGameItemEtc(pii.Calculator, pii.PriceType, _place, _message, pii.ListPathPrice, pii.PriceKey, pii.PriceNum,
             pii.ListPathAdd, pii.ListAddItemKey, pii.ListAddCount, pii.ListPathSet, pii.ListSetItemKey, pii.ListSetCount,
-            _endAction, hash, null, _option ?? Array.Empty<PII_OPTION>()));
+            _endAction, hash, null, _option ?? Array.Empty<PII_OPTION>(), pii.Rivals));
     }
 
     public IEnumerator IE_PurchaseGameItemEtc(SAVE_CALCULATOR _calculator, SAVE_PRICETYPE _priceType, PLACE _place, string _message,
         List<string> _pathPrice, List<int> _priceKey, List<int> _priceNumOrPrice, List<string> _pathAdd, List<int> _addKey, List<int> _addValue,
-        List<string> _pathSet, List<int> _setKey, List<int> _setValue, Action<bool> _endAction, string _hash, object _action, PII_OPTION[] _option)
+        List<string> _pathSet, List<int> _setKey, List<int> _setValue, Action<bool> _endAction, string _hash, object _action, PII_OPTION[] _option,
+        List<(string Uid, int Server)> _rivals = null)
     {
         var tx = new EtcTx
         {
             Calculator = _calculator, PriceType = _priceType, Place = _place, Message = _message ?? "",
             PathPrice = _pathPrice, PriceKey = _priceKey, PriceNum = _priceNumOrPrice, PathAdd = _pathAdd, AddKey = _addKey, AddValue = _addValue,
             PathSet = _pathSet, SetKey = _setKey, SetValue = _setValue, EndAction = _endAction, Hash = _hash ?? "", Snapshot = _action,
-            Options = _option ?? Array.Empty<PII_OPTION>(), TxId = Guid.NewGuid().ToString("N"),
+            Options = _option ?? Array.Empty<PII_OPTION>(), TxId = Guid.NewGuid().ToString("N"), Rivals = _rivals ?? new(),
         };
         return RunPurchaseEtc(tx);
     }
@@ -88,6 +89,8 @@ public partial class ManagerFirebase
         public bool GemCounted;
         /// <summary>Kept across the re-run after a lost network, so the server applies the change set once.</summary>
         public string TxId;
+        /// <summary>The arena rivals the change set names, whose records the server replays the fights against.</summary>
+        public List<(string Uid, int Server)> Rivals = new();
 
         public bool Has(PII_OPTION o) => Array.IndexOf(Options, o) >= 0;
 
@@ -246,11 +249,15 @@ public partial class ManagerFirebase
         for (int i = 0; i < tx.PriceKey.Count; i++) pricePaths.Add(GetPathSaveData(EtcTx.PathAt(tx.PathPrice, i), tx.PriceKey[i]));
         for (int i = 0; i < tx.AddKey.Count; i++) addPaths.Add(GetPathSaveData(EtcTx.PathAt(tx.PathAdd, i), tx.AddKey[i]));
         for (int i = 0; i < tx.SetKey.Count; i++) setPaths.Add(GetPathSaveData(EtcTx.PathAt(tx.PathSet, i), tx.SetKey[i]));
-        return TransactionForm(tx.Calculator, tx.PriceType, ConvertJsonArray(pricePaths), tx.PriceNum, tx.AddKey.Count, ConvertJsonArray(addPaths),
+        var form = TransactionForm(tx.Calculator, tx.PriceType, ConvertJsonArray(pricePaths), tx.PriceNum, tx.AddKey.Count, ConvertJsonArray(addPaths),
                 tx.AddValue, tx.SetKey.Count, ConvertJsonArray(setPaths), tx.SetValue, tx.Place, tx.Message)
             .AddField("sleeptime", "0")
             .AddField("platform", "0")
             .AddField("txid", tx.TxId);
+        if (tx.Rivals.Count > 0)
+            form.AddField("rivals", System.Text.Json.JsonSerializer.Serialize(tx.Rivals.Select(r => r.Uid).ToList()))
+                .AddField("rivalservers", System.Text.Json.JsonSerializer.Serialize(tx.Rivals.Select(r => r.Server).ToList()));
+        return form;
     }
 
     /// <summary>

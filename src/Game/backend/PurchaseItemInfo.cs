@@ -15,6 +15,8 @@ public partial class PurchaseItemInfo
     public ManagerFirebase.SAVE_CALCULATOR Calculator = ManagerFirebase.SAVE_CALCULATOR.moreThan;
     public ManagerFirebase.SAVE_PRICETYPE PriceType = ManagerFirebase.SAVE_PRICETYPE.PriceNum;
     public List<int> PriceKey = new();
+    /// <summary>The arena rivals a fight's start or a skip's results name (uid, server).</summary>
+    public List<(string Uid, int Server)> Rivals = new();
     public List<Enum> PriceKeyEnum = new();
     public List<int> PriceNum = new();
     public List<int> ListAddItemKey = new();

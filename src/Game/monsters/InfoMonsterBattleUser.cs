@@ -23,6 +23,8 @@ public class InfoMonsterBattleUser
     public int Score;
     public string UserName = "";
     public string Uid = "";
+    /// <summary>The owner's server, as the server wrote it into the record.</summary>
+    public int Server;
     public List<int> StatValue = new();
     public List<int> Costume = new();
     /// <summary>SHA-256 of the cached record (lowercase hex) in the cache file only; "" elsewhere.</summary>

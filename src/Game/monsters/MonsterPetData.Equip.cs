@@ -98,6 +98,16 @@ public partial class MonsterPetData
 
     public static Pet GetBattlePet() => GetPet(GetBattlePetSlot());
 
+    /// <summary>
+    /// Stores the pet the arena falls back to as the battle pet when the stored one is gone or
+    /// inactive, so the server replays the pet that fights.
+    /// </summary>
+    public static void StoreBattlePetFallback()
+    {
+        int slot = GetBattlePetSlot();
+        if (slot >= 0 && Table((int)MONSTERBATTLE.BattlePetSlot) - 1 != slot) SelectBattlePet(slot, null);
+    }
+
     public static int GetBattleMonsterKey() => GetBattlePet()?.MonsterKey ?? -1;
 
     public static bool IsBattlePet(int petSlot) => IsValidSlot(petSlot) && petSlot == GetBattlePetSlot();

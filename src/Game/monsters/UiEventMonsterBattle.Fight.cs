@@ -13,8 +13,8 @@ namespace Game;
 // ends as the skip's fixed order settles it (the player's hit first, a counter right after the hit
 // it answers), so the outcome is the one the server replays; the skip resolves five at once. A fight's start pays its
 // entry key and banks the fight, which its results take back; the skip pays its five keys in its
-// results. The weekly score is asked for once the server has granted the results: the server caps
-// the score at what the results granted, so a score sent before them would be lost.
+// results. The weekly score is asked for at the fight's end, as the results are; its request waits
+// for the results' commit to finish, since the server caps the score at what the results granted.
 public partial class UiEventMonsterBattle
 {
     public const string FightStartMessage = "전투 시작", FightEndMessage = "전투 종료", SkipMessage = "빠른 전투 : ", ScoreFailedLog = "몬스터 경기장 점수 업로드 실패 : ";
@@ -180,7 +180,11 @@ public partial class UiEventMonsterBattle
             LoadRivalsBehindLock(1, () => { NewRivalUser(); Stage?.ShowEnemy(); UpdateUi(); });
             return;
         }
-        Fb?.PurchaseGameItemEtc(GetStartBattle(), PLACE.EventMonsterBattle, FightStartMessage, false, null, null, null);
+        MonsterPetData.StoreBattlePetFallback();
+        var start = GetStartBattle();
+        // the server records the rival it reads now and replays the fight's results against it
+        start.Rivals.Add((InfoRival.Uid ?? "", InfoRival.Server));
+        Fb?.PurchaseGameItemEtc(start, PLACE.EventMonsterBattle, FightStartMessage, false, null, null, null);
         StartTask(IE_StartBattle());
     }
 
@@ -238,11 +242,13 @@ public partial class UiEventMonsterBattle
             GoWin[win ? 0 : 1]?.SetActive(true);
         }
         int score = fought && !IsDoubleKnockout() ? GetCalculatorScore(win ? 1 : 0, 1) : 0;
+        // sent once the results' commit, a second from now, is under way
+        AddScore(score, EndWait);
         yield return Wait.RealSeconds(EndWait);
 
         LastResults = GetRewardOneBattle(-1, win ? 1 : 0, 1);
         LastResults.AddItemKeyEtc(PurchaseItemInfo.ADDTYPE.Add, MONSTERBATTLE.FightsPaid, -1, false);
-        Fb?.PurchaseGameItemEtc(LastResults, PLACE.EventMonsterBattle, FightEndMessage, false, ok => { if (ok) AddScore(score); }, null, null);
+        Fb?.PurchaseGameItemEtc(LastResults, PLACE.EventMonsterBattle, FightEndMessage, false, null, null, null);
         var stage = Stage;
         stage?.GoFxHideRival[0]?.SetActive(true);
         if (BattleInfoUnit.Count == 2 && BattleInfoUnit[1].CurrentHp > 0) stage?.GoFxHideRival[1]?.SetActive(true);
@@ -326,22 +332,29 @@ public partial class UiEventMonsterBattle
             LoadRivalsBehindLock(LIMIT_RIVAR_COUNT, UpdateUi, Math.Max(GetBattleKeyCount(), LIMIT_RIVAR_COUNT));
             return;
         }
+        MonsterPetData.StoreBattlePetFallback();
         int counted = RunSkip();
         LastResults = GetRewardOneBattle(-1, SkipWinCount, SkipFights);
         LastResults.SetPriceKeyEtc(GetKeyBattle(), SkipFights);
-        int wins = SkipWinCount, score = GetCalculatorScore(wins, counted);
+        LastResults.Rivals.AddRange(SkipRivals);
+        AddScore(GetCalculatorScore(SkipWinCount, counted));
         Fb?.PurchaseGameItemEtc(LastResults, PLACE.EventMonsterBattle, SkipMessage + SkipFights.ToString(CultureInfo.InvariantCulture), true,
-            ok => { if (ok) AddScore(score); }, ACTION_EndSkip, null);
+            null, ACTION_EndSkip, null);
         Fb?.SaveMonsterBattleMy();
     }
+
+    /// <summary>The rivals of the last skip's fights, in order: its results name them for the server's replay.</summary>
+    public readonly List<(string Uid, int Server)> SkipRivals = new();
 
     /// <summary>Five fights without waits against the current rival and the next four; the fights counted for the score (double knockouts are not).</summary>
     public int RunSkip()
     {
         SkipWinCount = 0;
+        SkipRivals.Clear();
         int counted = 0;
         for (int f = 0; f < SkipFights; f++)
         {
+            SkipRivals.Add((InfoRival?.Uid ?? "", InfoRival?.Server ?? 0));
             if (InitBattleMonsterStat())
             {
                 for (int t = 0; t < 3 && BattleInfoUnit[0].CurrentHp > 0 && BattleInfoUnit[1].CurrentHp > 0; t++)
@@ -425,12 +438,12 @@ public partial class UiEventMonsterBattle
 
     public void AddScore(int winCount, int challengeCount) => AddScore(GetCalculatorScore(winCount, challengeCount));
 
-    void AddScore(int amount)
+    void AddScore(int amount, float delay = 0)
     {
         var fb = Fb;
         if (fb == null || amount <= 0) return;
         string path = GetPathScore(ManagerFirebase.TimeWeek) + "/score/" + fb.GetFireBaseId();
-        fb.RunTask(fb.IE_AddScoreMonsterBattle(path, amount, 0, (ok, score) =>
+        fb.RunTask(fb.IE_AddScoreMonsterBattle(path, amount, delay, (ok, score) =>
         {
             if (!ok) fb.SendLog(ScoreFailedLog + score.ToString(CultureInfo.InvariantCulture), PLACE.EventMonsterBattle);
         }));

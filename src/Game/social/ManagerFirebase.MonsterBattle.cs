@@ -6,7 +6,8 @@ using Engine.Services;
 
 namespace Game;
 
-// The monster arena on the rankings' side: the player's snapshot in the week's pool, the rival
+// The monster arena on the rankings' side: the player's record in the week's pool (the server
+// writes it from the stored battle pet), the rival
 // loads from that pool (or the substitute pool), the weekly score (moved by the back end's
 // "AddScore" only) and the score entry's profile.
 public partial class ManagerFirebase
@@ -111,7 +112,7 @@ public partial class ManagerFirebase
         var name = node.Child("UserName");
         return new InfoMonsterBattleUser
         {
-            MonsterKey = Int(node.Child("MonsterKey")), Score = Int(node.Child("Score")),
+            MonsterKey = Int(node.Child("MonsterKey")), Score = Int(node.Child("Score")), Server = Int(node.Child("Server")),
             UserName = name.Kind == DbNodeKind.Text ? name.AsText : "",
             StatValue = Ints(node.Child("StatValue"), InfoMonsterBattleUser.STATCOUNT),
             Costume = Ints(node.Child("Costume"), InfoMonsterBattleUser.COSTUMECOUNT),
@@ -146,23 +147,45 @@ public partial class ManagerFirebase
         return me;
     }
 
-    /// <summary>Writes the player's snapshot into the week's pool, when a battle pet is chosen.</summary>
+    public const string SaveMonsterBattleUserFunction = "SaveMonsterBattleUser";
+    public const int SaveMonsterBattleUserTimeoutSec = 10;
+
+    /// <summary>
+    /// Asks the server to write the player's record into the week's pool, when a battle pet is chosen:
+    /// the server takes the pet and its stats from the stored state, the device sends only the name
+    /// and the costume shown beside it.
+    /// </summary>
     public void SaveMonsterBattleMy()
     {
         var me = GetMyMonsterBattleUser();
         if (me == null || mDatabaseRank == null) return;
-        string path = MonsterBattleUsers(TimeWeek) + "/" + me.Uid;
-        var write = Begin(() => mDatabaseRank.Ref(path).SetJson(Json.ToJson(me)));
-        write.ContinueWith(t => { if (!t.IsCompletedSuccessfully) EngineLog.Debug("[MonsterBattle] snapshot not written at " + path); }, TaskScheduler.Default);
+        var form = new FnForm().AddField("server", GetServerNum()).AddField("uid", me.Uid).AddField("name", me.UserName ?? "")
+            .AddField("costume", System.Text.Json.JsonSerializer.Serialize(me.Costume)).AddField("version", Info.GetVersionToString(Info.AppVersion));
+        RunTask(PostFormAnswer(SaveMonsterBattleUserFunction, form, a =>
+        {
+            if (!a.Ok || !IsSuccess(a.Body)) EngineLog.Debug("[MonsterBattle] the pool record was not written: " + (a.Error ?? a.Body));
+        }, SaveMonsterBattleUserTimeoutSec));
     }
+
+    /// <summary>Seconds an arena score waits for the results' commit before it is sent anyway.</summary>
+    public const float MonsterBattleScoreWaitSec = 10;
 
     /// <summary>
     /// Asks the back end to add the amount to the arena entry at the path; endAction(success, the entry's
-    /// score). No read first: the back end keeps the arena's score from the first fight on.
+    /// score). No read first: the back end keeps the arena's score from the first fight on. The request
+    /// waits for the secondary-table commit in flight (the fight's results, started right after the
+    /// score), since the back end adds no more than the stored results granted.
     /// </summary>
     public IEnumerator IE_AddScoreMonsterBattle(string path, int amount, float delay, Action<bool, float> endAction)
     {
         yield return WaitRealtime(delay);
+        yield return null;
+        float waited = 0;
+        while (isUploadEtc() && waited < MonsterBattleScoreWaitSec)
+        {
+            yield return null;
+            waited += FrameDelta;
+        }
         yield return IE_PostAddScore(path, amount, endAction);
     }
 

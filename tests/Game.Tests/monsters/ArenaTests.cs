@@ -234,6 +234,11 @@ public class ArenaTests : PetTest
         int counted = _arena.RunSkip();
         Assert.Equal(1, list.Count);
         Assert.Equal(5, counted);
+        // the results name the five rivals fought, in order, for the server's replay
+        var named = _arena.SkipRivals.Select(r => r.Uid).ToList();
+        Assert.Equal("first", named[0]);
+        Assert.Equal(4, named.Skip(1).Where(u => u.StartsWith("rival", StringComparison.Ordinal)).Distinct().Count());
+        Assert.DoesNotContain(list[0].Uid, named);
         var results = UiEventMonsterBattle.GetRewardOneBattle(-1, _arena.SkipWinCount, UiEventMonsterBattle.SkipFights);
         results.SetPriceKeyEtc(SAVEKEY.Event_MonsterBattleKey, 5);
         Assert.Equal(5, _arena.SkipWinCount);
