@@ -1,3 +1,5 @@
+using Backend.Rules;
+
 namespace Game;
 
 // The lobby growth sources of the item grid (cards and relics) and the stat lines of one owned item.
@@ -37,12 +39,11 @@ public partial class ManagerItemStat
         }
     }
 
-    const int DoneFlags = 3;
-
     /// <summary>
-    /// One item's stat lines up to its grade: level lines (LvUpPower) and bonus lines feed the
-    /// others; the first base-stat line (attack power or HP) of each of fire, water and nature
-    /// takes the sum of its stat's lines plus its level lines, times the item's multiplier.
+    /// One item's stat lines up to its grade (the shared item arithmetic): level lines (LvUpPower)
+    /// and bonus lines feed the others; the first base-stat line (attack power or HP) of each of
+    /// fire, water and nature takes the sum of its stat's lines plus its level lines, times the
+    /// item's multiplier.
     /// </summary>
     public void PutItemStat(UiItem.TYPE itemType, int type, Info_ItemStat itemStat, int grade, int lv)
     {
@@ -54,61 +55,26 @@ public partial class ManagerItemStat
             UiItem.TYPE.Rune => 1 + UiRuneSlotUpgrade.GetSlotPercent(type),
             _ => 1,
         };
-        var bonus = new Dictionary<STAT, float>();
-        var levelPower = new List<AttributeAndStat>();
-        var done = new bool[DoneFlags];
-        int lines = itemStat.ListStat.Count;
+        Action<int, int> baseStat = itemType == UiItem.TYPE.Equip ? (a, amount) => SetEquipmentBaseStat(type, a, amount) : null;
+        ItemStatRules.Put(ToRow(itemStat), m, grade, lv, (stat, value) => ManagerSkill.GetStatValue((STAT)stat, value), GetMergeValue,
+            (attribute, stat, amount) => skill.AddStatItem(OBJTYPE.Player, (ATTRIBUTE)attribute, (STAT)stat, amount), baseStat);
+    }
 
+    /// <summary>The row as the shared arithmetic reads it: one entry per stat line.</summary>
+    public static ItemStatRow ToRow(Info_ItemStat row)
+    {
+        int lines = row.ListStat.Count;
+        var stat = new int[lines];
+        var value = new int[lines];
+        var grade = new int[lines];
+        var attribute = new int[lines];
         for (int i = 0; i < lines; i++)
         {
-            if (itemStat.ListGrade[i] > grade) continue;
-            var stat = itemStat.ListStat[i];
-            int value = itemStat.ListStatValue[i];
-            var attribute = itemStat.ListAttribute[i];
-            switch (stat)
-            {
-                case STAT.ItemStatUpOfBase:
-                    m += ManagerSkill.GetStatValue(stat, value);
-                    break;
-                case STAT.LvUpPower:
-                    AddStatValueByEquipment(attribute, STAT.LvUpPower, GetItemLvToStat(value, lv, grade), levelPower);
-                    break;
-                case STAT.GradeUpAddEtcStat:
-                case STAT.LvUpAddEtcStat:
-                    var target = itemStat.ListStat[0];
-                    bonus[target] = bonus.GetValueOrDefault(target) + value * (stat == STAT.GradeUpAddEtcStat ? grade : lv);
-                    break;
-                case STAT.MergeValue:
-                    AddStatValueByEquipment(attribute, STAT.LvUpPower, GetMergeValue(value, grade), levelPower);
-                    break;
-            }
+            stat[i] = (int)row.ListStat[i];
+            value[i] = row.ListStatValue[i];
+            grade[i] = row.ListGrade[i];
+            attribute[i] = (int)row.ListAttribute[i];
         }
-
-        for (int i = 0; i < lines; i++)
-        {
-            if (itemStat.ListGrade[i] > grade) break;
-            var stat = itemStat.ListStat[i];
-            if (stat is STAT.GradeUpAddEtcStat or STAT.LvUpAddEtcStat or STAT.MergeValue or STAT.ItemStatUpOfBase or STAT.LvUpPower) continue;
-            var attribute = itemStat.ListAttribute[i];
-            if (stat is not (STAT.PowerValue or STAT.HpValue))
-            {
-                int sum = itemStat.ListStatValue[i] + (bonus.TryGetValue(stat, out float b) ? (int)b : 0);
-                skill.AddStatItem(OBJTYPE.Player, attribute, stat, sum);
-                continue;
-            }
-            int first = attribute == ATTRIBUTE.All ? 0 : (int)attribute;
-            int last = attribute == ATTRIBUTE.All ? DoneFlags - 1 : (int)attribute;
-            for (int a = first; a <= last; a++)
-            {
-                if (a >= DoneFlags || done[a]) continue;
-                done[a] = true;
-                int s = GetStatValue(itemStat, attribute, stat, grade);
-                // the level lines are kept per attribute, never under All: an All base line takes none of them
-                float lvPower = attribute == ATTRIBUTE.All ? 0 : GetStatValueByEquipment(attribute, STAT.LvUpPower, levelPower);
-                int amount = (int)(m * (s + (int)lvPower));
-                skill.AddStatItem(OBJTYPE.Player, attribute, stat, amount);
-                if (itemType == UiItem.TYPE.Equip) SetEquipmentBaseStat(type, a, amount);
-            }
-        }
+        return new ItemStatRow(row.Id, stat, value, grade, attribute);
     }
 }
