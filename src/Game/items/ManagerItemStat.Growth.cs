@@ -8,36 +8,27 @@ public partial class ManagerItemStat
     /// <summary>Each found card adds the one line its level selects: line min(level, lines) − 1.</summary>
     public static void PutAbilityCard()
     {
-        var skill = ManagerSkill.Instance;
-        var data = ExcelData.Instance;
-        if (skill == null || data == null || data.ListItemStat.Count == 0) return;
-        for (int c = 0; c < UiAbilityCard.CardCount; c++)
-        {
-            int lv = UiAbilityCard.GetCardLv(c);
-            if (lv < 1) continue;
-            var row = data.GetItemStatAbilityCard(c);
-            int lines = Math.Min(row.ListStat.Count, Math.Min(row.ListAttribute.Count, row.ListStatValue.Count));
-            if (lines == 0) continue;
-            int i = Math.Min(lv, lines) - 1;
-            skill.AddStatItem(OBJTYPE.Player, row.ListAttribute[i], row.ListStat[i], row.ListStatValue[i]);
-        }
+        if (GridContext() is { } c) ItemGridRules.PutCards(c, UiAbilityCard.GetCardLv);
     }
 
     /// <summary>Each owned relic adds its grade's row and, when it has one, its own row, at its level.</summary>
     public void PutRelic()
     {
-        var data = ExcelData.Instance;
-        if (data == null || data.ListItemStat.Count == 0) return;
-        for (int r = 0; r < UiAbilityRelic.RelicCount; r++)
-        {
-            int lv = UiAbilityRelic.GetLv(r);
-            if (lv < 0) continue;
-            var gradeRow = data.GetItemStatRelic(UiAbilityRelicInfo.GradeRowFirst + UiAbilityRelic.GetRelicGrade(r));
-            if (gradeRow != null) PutItemStat(UiItem.TYPE.Relic, 0, gradeRow, 0, lv);
-            var own = data.GetItemStatRelic(r);
-            if (own != null) PutItemStat(UiItem.TYPE.Relic, 0, own, 0, lv);
-        }
+        if (GridContext() is { } c) ItemGridRules.PutRelics(c, UiAbilityRelic.GetLv, UiAbilityRelic.GetRelicGrade);
     }
+
+    /// <summary>The shared grid sources' view of the loaded rows, writing into the hero's item grid; null without either.</summary>
+    static ItemGridRules.Context GridContext()
+    {
+        var skill = ManagerSkill.Instance;
+        var data = ExcelData.Instance;
+        if (skill == null || data == null || data.ListItemStat.Count == 0) return null;
+        return new ItemGridRules.Context(Table(data), (stat, value) => ManagerSkill.GetStatValue((STAT)stat, value),
+            (attribute, stat, amount) => skill.AddStatItem(OBJTYPE.Player, (ATTRIBUTE)attribute, (STAT)stat, amount));
+    }
+
+    /// <summary>The loaded item-stat rows as the shared rules read them.</summary>
+    public static ItemStatTable Table(ExcelData data) => new(data.ListItemStat.ConvertAll(ToRow));
 
     /// <summary>
     /// One item's stat lines up to its grade (the shared item arithmetic): level lines (LvUpPower)
@@ -63,7 +54,7 @@ public partial class ManagerItemStat
     /// <summary>The row as the shared arithmetic reads it: one entry per stat line.</summary>
     public static ItemStatRow ToRow(Info_ItemStat row)
     {
-        int lines = row.ListStat.Count;
+        int lines = Math.Min(Math.Min(row.ListStat.Count, row.ListStatValue.Count), Math.Min(row.ListGrade.Count, row.ListAttribute.Count));
         var stat = new int[lines];
         var value = new int[lines];
         var grade = new int[lines];
