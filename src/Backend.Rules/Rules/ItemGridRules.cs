@@ -150,3 +150,106 @@ public static class ItemGridRules
         return (ItemCodec.TypeOf(value), ItemCodec.KindOf(value), ItemCodec.GradeOf(value));
     }
 }
+
+/// <summary>
+/// How the stats the item grid reads back turn a stored integer into a fraction, from the
+/// published value-type table ("Info_StatValueType.json"): the equipment boosts and the base
+/// boost of an item line. A stat the table leaves out reads as a number.
+/// </summary>
+public sealed class StatValueTypes
+{
+    public const string File = "Info_StatValueType.json";
+    public const int Number = 0, Sec = 1, AddPercent = 2, Number1000To1 = 3, BaseXPercent = 4;
+
+    /// <summary>The stats this reading names: the six equipment boosts and the base boost.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Names = new Dictionary<string, int>
+    {
+        ["BaseStatUp_Weapon"] = 380, ["BaseStatUp_Shield"] = 381, ["BaseStatUp_Arm"] = 382, ["BaseStatUp_Helmet"] = 383,
+        ["BaseStatUp_Armor"] = 384, ["BaseStatUp_Should"] = 385, ["ItemStatUpOfBase"] = ItemStatRules.StatItemStatUpOfBase,
+    };
+
+    readonly Dictionary<int, int> _types = new();
+
+    public static readonly StatValueTypes None = new();
+
+    public int TypeOf(int stat) => _types.GetValueOrDefault(stat, Number);
+
+    /// <summary>A stored value as the number it stands for, in the device's single-precision steps.</summary>
+    public float Value(int stat, int value) => TypeOf(stat) switch
+    {
+        Sec or Number1000To1 => value * 0.001f,
+        AddPercent or BaseXPercent => value * 0.001f * 0.01f,
+        _ => value,
+    };
+
+    /// <summary>The first row of each named stat; the others are not this reading's.</summary>
+    public static StatValueTypes Parse(ReadOnlySpan<byte> json)
+    {
+        var t = new StatValueTypes();
+        if (json.IsEmpty) return t;
+        System.Text.Json.JsonDocument doc;
+        try { doc = System.Text.Json.JsonDocument.Parse(json.ToArray()); }
+        catch (System.Text.Json.JsonException e) { throw new InvalidDataException(File + ": " + e.Message); }
+        using (doc)
+        {
+            if (!doc.RootElement.TryGetProperty("rows", out var rows) || rows.ValueKind != System.Text.Json.JsonValueKind.Array)
+                throw new InvalidDataException(File + ": no rows");
+            foreach (var r in rows.EnumerateArray())
+            {
+                if (!r.TryGetProperty("ListStat", out var s) || !r.TryGetProperty("ListStatValueType", out var v) || !v.TryGetInt32(out int type)) continue;
+                int stat = s.ValueKind == System.Text.Json.JsonValueKind.Number && s.TryGetInt32(out int n) ? n
+                    : s.ValueKind == System.Text.Json.JsonValueKind.String && Names.TryGetValue(s.GetString(), out n) ? n : -1;
+                if (stat >= 0) t._types.TryAdd(stat, type);
+            }
+        }
+        return t;
+    }
+}
+
+/// <summary>
+/// The shared item-grid sources over a stored state: the worn blocks name bag slots, the levels
+/// are the saved keys the device reads. The equipment boosts are the costume lines' own cells.
+/// </summary>
+public static class ItemGridReading
+{
+    public const int EquipLvFirst = 960, CardLvFirst = TotalPowerRules.CardLvFirst, RelicLvFirst = TotalPowerRules.RelicLvFirst;
+    public const int BaseStatUpFirst = 380, ManagerRow = 19;
+    public static readonly int[] AccessoryWornBlocks = { 29960, 29970, 29980 };
+
+    /// <summary>What the reading needs besides the keys.</summary>
+    public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade, long RuneSlotOption = 0);
+
+    /// <summary>
+    /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
+    /// cards, the worn runes of <paramref name="runeBlock"/>, the relics and, when open, the worn
+    /// accessories of <paramref name="accessoryBlock"/>.
+    /// </summary>
+    public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen)
+    {
+        var grid = new ItemGrid();
+        var c = new ItemGridRules.Context(t.Items, t.ValueTypes.Value, grid.Add);
+        ItemGridRules.PutCostumes(c, t.CostumeActive, (type, kind, variation) => stored(CostumeRules.LvKeyFirst + kind * 30 + variation * 6 + type));
+        var boost = new float[ItemGridRules.EquipTypes];
+        for (int i = 0; i < boost.Length; i++) boost[i] = t.ValueTypes.Value(BaseStatUpFirst + i, grid[ManagerRow, BaseStatUpFirst + i]);
+        ItemGridRules.PutEquipment(c, type =>
+            ItemGridRules.StoredItem(stored, stored(equipBlock + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (it, kind, grade)
+                ? new ItemGridRules.Worn(t.Items.Equip(it, kind), grade, stored(EquipLvFirst + it)) : null,
+            type => 1 + boost[type], null);
+        ItemGridRules.PutCards(c, card => stored(CardLvFirst + card));
+        ItemGridRules.PutRunes(c, slot =>
+            ItemGridRules.StoredItem(stored, stored(runeBlock + slot), SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast) is var (_, kind, grade)
+                ? new ItemGridRules.Worn(t.Items.Rune(kind), grade, 0) : null,
+            slot => RuneSlotPercent(stored(RuneSlotUpgradeRules.LvKeyFirst + slot), t.RuneSlotOption));
+        ItemGridRules.PutRelics(c, r => stored(RelicLvFirst + r) - 1, t.RelicGrade);
+        if (accessoriesOpen)
+            ItemGridRules.PutAccessories(c, slot =>
+                stored(accessoryBlock + slot) is var key && key >= SaveKeyRanges.AccessoriesBagFirst
+                && ItemGridRules.StoredItem(stored, key, SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast) is var (_, kind, grade)
+                    ? new ItemGridRules.Worn(t.Items.Accessories(kind), grade, 0) : null);
+        return grid;
+    }
+
+    /// <summary>A rune slot's bonus as a fraction: (option + 2,500) × lv × (lv + 1) / 2 thousandths of a percent.</summary>
+    public static float RuneSlotPercent(int lv, long option) =>
+        lv <= 0 ? 0 : (float)((option + 2500L) * lv * (lv + 1) / 2 * 0.001 * 0.01);
+}

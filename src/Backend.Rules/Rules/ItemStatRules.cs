@@ -59,7 +59,7 @@ public sealed class ItemStatTable
                 var stat = Ints(r, "ListStat");
                 var value = Ints(r, "ListStatValue");
                 var grade = Ints(r, "ListGrade");
-                var attribute = Ints(r, "ListAttribute");
+                var attribute = Ints(r, "ListAttribute", AttributeNames);
                 int lines = Math.Max(Math.Max(stat.Count, value.Count), Math.Max(grade.Count, attribute.Count));
                 Fill(stat, lines, ItemStatRules.StatNone);
                 Fill(value, lines, 0);
@@ -71,13 +71,29 @@ public sealed class ItemStatTable
         }
     }
 
-    static List<int> Ints(JsonElement row, string name)
+    /// <summary>The attribute cells' names, as the device's attribute list numbers them.</summary>
+    public static readonly IReadOnlyDictionary<string, int> AttributeNames = new Dictionary<string, int>
+    {
+        ["Fire"] = 0, ["Water"] = 1, ["Nature"] = 2, ["Lightning"] = 3, ["Eath"] = 4, ["Sun"] = 5, ["DoubleStar"] = 6,
+        ["Radiance"] = 7, ["Moon"] = 9, ["BS_Fire"] = 10, ["BS_Water"] = 11, ["LightningUpgrade"] = 13, ["Manager"] = 19,
+        ["Boss"] = 20, ["BattleStore"] = 90, ["UnsealItem"] = 91, ["DontAvoid"] = 95, ["Random"] = 96, ["EnemyMagic"] = 97,
+        ["Hide"] = 98, ["None"] = ItemStatRules.AttributeNone, ["All"] = ItemStatRules.AttributeAll,
+    };
+
+    // a cell holds the number or, for an enum list, the member's name; anything else reads as 0
+    static List<int> Ints(JsonElement row, string name, IReadOnlyDictionary<string, int> names = null)
     {
         var list = new List<int>();
         if (!row.TryGetProperty(name, out var cells) || cells.ValueKind != JsonValueKind.Array) return list;
         foreach (var c in cells.EnumerateArray())
-            list.Add(c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out int v) ? v
-                : c.ValueKind == JsonValueKind.String && int.TryParse(c.GetString(), out v) ? v : 0);
+        {
+            int v = 0;
+            if (c.ValueKind == JsonValueKind.Number) c.TryGetInt32(out v);
+            else if (c.ValueKind == JsonValueKind.String && !int.TryParse(c.GetString(), out v)
+                && (names == null || !names.TryGetValue(c.GetString(), out v)))
+                throw new InvalidDataException(GrowthTables.ItemStatFile + ": \"" + c.GetString() + "\" in " + name + " is no member");
+            list.Add(v);
+        }
         return list;
     }
 
