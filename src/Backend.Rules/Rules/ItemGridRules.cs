@@ -141,6 +141,39 @@ public static class ItemGridRules
         }
     }
 
+    public const int StatEmpty = 396, ManagerRow = 19;
+
+    /// <summary>
+    /// Every open dice slot's option in <paramref name="preset"/>: open is the preset-0 mark, the
+    /// option and the crystal are the preset's; a crystal of the option's grade lifts it one grade.
+    /// An empty option (below the option floor) adds its 0 under the manager row.
+    /// </summary>
+    public static void PutDice(Func<int, int> stored, DiceOptionTable options, int preset, ItemStatRules.Sink add)
+    {
+        for (int type = 0; type < DiceSlotRules.TypeCount; type++)
+            for (int num = 0; num < DiceSlotRules.SlotCount; num++)
+            {
+                if (stored(DiceSlotRules.ValueKey(type, num, 0)) < 1) continue;
+                int v = stored(DiceSlotRules.ValueKey(type, num, preset));
+                if (v == 0) continue;
+                bool option = v >= DiceSlotRules.OptionFloor;
+                add(option ? DiceSlotRules.AttributeOf(v) : ManagerRow, option ? DiceSlotRules.StatOf(v) : StatEmpty, DiceValue(stored, options, type, num, preset, v));
+            }
+    }
+
+    static int DiceValue(Func<int, int> stored, DiceOptionTable options, int type, int num, int preset, int v)
+    {
+        if (v <= 99) return 0;
+        int grade = DiceSlotRules.GradeOf(v);
+        int crystalKey = DiceSlotRules.EquipKey(type, num, preset);
+        int crystal = crystalKey == DiceSlotRules.NoneKey ? -1 : stored(crystalKey) - 1;
+        int e = grade + (crystal >= 0 && crystal == grade ? 1 : 0);
+        int attribute = DiceSlotRules.AttributeOf(v), stat = DiceSlotRules.StatOf(v);
+        foreach (var row in options.Of(type))
+            if (row.HasGrade(e) && row.Attribute == attribute && row.Stat == stat) return e < row.Value.Length ? row.Value[e] : 0;
+        return 0;
+    }
+
     /// <summary>The packed item in a stored bag slot of the range, or null for an empty or foreign slot.</summary>
     public static (int Type, int Kind, int Grade)? StoredItem(Func<int, int> stored, int bagKey, int bagFirst, int bagLast)
     {
@@ -217,14 +250,15 @@ public static class ItemGridReading
     public static readonly int[] AccessoryWornBlocks = { 29960, 29970, 29980 };
 
     /// <summary>What the reading needs besides the keys.</summary>
-    public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade, long RuneSlotOption = 0);
+    public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade,
+        DiceOptionTable Dice, long RuneSlotOption = 0);
 
     /// <summary>
     /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
     /// cards, the worn runes of <paramref name="runeBlock"/>, the relics and, when open, the worn
-    /// accessories of <paramref name="accessoryBlock"/>.
+    /// accessories of <paramref name="accessoryBlock"/>, and the open dice slots of <paramref name="dicePreset"/>.
     /// </summary>
-    public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen)
+    public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen, int dicePreset)
     {
         var grid = new ItemGrid();
         var c = new ItemGridRules.Context(t.Items, t.ValueTypes.Value, grid.Add);
@@ -246,6 +280,7 @@ public static class ItemGridReading
                 stored(accessoryBlock + slot) is var key && key >= SaveKeyRanges.AccessoriesBagFirst
                 && ItemGridRules.StoredItem(stored, key, SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast) is var (_, kind, grade)
                     ? new ItemGridRules.Worn(t.Items.Accessories(kind), grade, 0) : null);
+        ItemGridRules.PutDice(stored, t.Dice ?? DiceOptionTable.Empty, dicePreset, grid.Add);
         return grid;
     }
 

@@ -11,17 +11,18 @@ namespace Game.Tests.Items;
 /// </summary>
 public class ItemGridSharedTests : AbilityLobbyTest
 {
-    static readonly Lazy<(ItemStatTable Items, StatValueTypes Types, GrowthTables Growth)> ServerTables = new(() =>
+    static readonly Lazy<(ItemStatTable Items, StatValueTypes Types, GrowthTables Growth, DiceOptionTable Dice)> ServerTables = new(() =>
     {
         string dir = Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables");
         byte[] Read(string f) => File.ReadAllBytes(Path.Combine(dir, f));
         return (ItemStatTable.Parse(Read(GrowthTables.ItemStatFile)), StatValueTypes.Parse(Read(StatValueTypes.File)),
-            GrowthTables.Parse(Read(GrowthTables.LvUpStatFile), Read(GrowthTables.SpawnKindFile), Read(GrowthTables.ItemStatFile)));
+            GrowthTables.Parse(Read(GrowthTables.LvUpStatFile), Read(GrowthTables.SpawnKindFile), Read(GrowthTables.ItemStatFile)),
+            DiceOptionTable.Parse(Read(DiceOptionTable.FileName)));
     });
 
     const int Bag = (int)SAVEKEY.BagItemList, RuneBag = (int)SAVEKEY.BagRuneList, AccessoryBag = (int)SAVEKEY.Accessories0;
 
-    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "odd keys" };
+    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "odd keys" };
 
     static void Apply(string state)
     {
@@ -67,6 +68,14 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 Set((int)SAVEKEY.AccessoriesEquip0 + 0, AccessoryBag + 3);
                 Set((int)SAVEKEY.AccessoriesEquip0 + 2, AccessoryBag + 4);
                 break;
+            case "dice":
+                // open slots: one with its matching crystal, one without, an empty option; a slot with an option but never opened
+                Set(DiceSlotRules.ValueKey(1, 0, 0), DiceSlotRules.Pack(0, 3, 4));
+                Set(DiceSlotRules.EquipKey(1, 0, 0), 3 + 1);
+                Set(DiceSlotRules.ValueKey(0, 2, 0), DiceSlotRules.Pack(100, 1, 40));
+                Set(DiceSlotRules.ValueKey(4, 1, 0), 1);
+                Set(DiceSlotRules.ValueKey(2, 3, 0), -1);
+                break;
             case "odd keys":
                 // a worn key that names no bag slot, an empty bag slot worn, a rune slot naming the equipment bag
                 Set(SaveData.GetEquipItemBlock(0) + 1, 39100);
@@ -97,6 +106,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
         stats.PutRuneStat();
         stats.PutRelic();
         stats.PutAccessories();
+        ManagerItemStat.PutDiceSlot();
         return (int[,])skill.GetSet(OBJTYPE.Player).StatAttributeItem.Clone();
     }
 
@@ -107,12 +117,13 @@ public class ItemGridSharedTests : AbilityLobbyTest
         Apply(state);
         var game = GameGrid();
         var stored = StoredCopy();
-        var (items, types, growth) = ServerTables.Value;
-        var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade,
+        var (items, types, growth, dice) = ServerTables.Value;
+        var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade, dice,
             ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0);
         var server = ItemGridReading.Read(k => stored.GetValueOrDefault(k), tables, SaveData.GetEquipItemBlock(0), SaveData.GetEquipRuneBlock(0),
-            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories));
+            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0);
 
+        if (state == "dice") Assert.True(server[(int)ATTRIBUTE.Fire, (int)STAT.PowerPercent] >= 12000, "the crystal lifts the fire option to its grade-4 amount");
         if (state == "accessories") Assert.True(ExcelData.GetOpenContent(OPENCONTENT.accessories));
         var differ = new List<string>();
         for (int a = 0; a < ItemGrid.Rows; a++)
@@ -153,5 +164,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
         Assert.Equal((int)SAVEKEY.EquipItemLv, ItemGridReading.EquipLvFirst);
         Assert.Equal((int)SAVEKEY.AccessoriesEquip0, ItemGridReading.AccessoryWornBlocks[0]);
         Assert.Equal(UiAbilityRelicInfo.GradeRowFirst, ItemGridRules.RelicGradeRowFirst);
+        Assert.Equal((int)STAT.Empty, ItemGridRules.StatEmpty);
+        Assert.Equal((int)SAVEKEY.None, DiceSlotRules.NoneKey);
     }
 }
