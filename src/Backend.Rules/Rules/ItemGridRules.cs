@@ -141,6 +141,25 @@ public static class ItemGridRules
         }
     }
 
+    /// <summary>The stat level-ups' three steps of a row: fire power, water power, nature HP.</summary>
+    static readonly (int Attribute, int Stat)[] StepStats = { (0, ItemStatRules.StatPowerValue), (1, ItemStatRules.StatPowerValue), (2, ItemStatRules.StatHpValue) };
+
+    /// <summary>
+    /// Every bought step (<paramref name="steps"/>, three a row) of a row below the character
+    /// level, times the row's factor once its multiplier is bought (rows below <paramref name="mulLv"/>).
+    /// </summary>
+    public static void PutLvUpStat(int chrLv, int steps, int mulLv, Func<int, int, int> stat, Func<int, int> mul, ItemStatRules.Sink add)
+    {
+        int rows = Math.Min(chrLv, StatLevelRules.LvUpStatRows);
+        for (int r = 0; r < rows && 3 * r < steps; r++)
+            for (int a = 0; a < 3 && 3 * r + a < steps; a++)
+            {
+                int value = stat(r, a);
+                if (r < mulLv) value *= mul(r);
+                if (value != 0) add(StepStats[a].Attribute, StepStats[a].Stat, value);
+            }
+    }
+
     public const int StatEmpty = 396, ManagerRow = 19;
 
     /// <summary>
@@ -246,12 +265,12 @@ public sealed class StatValueTypes
 public static class ItemGridReading
 {
     public const int EquipLvFirst = 960, CardLvFirst = TotalPowerRules.CardLvFirst, RelicLvFirst = TotalPowerRules.RelicLvFirst;
-    public const int BaseStatUpFirst = 380, ManagerRow = 19;
+    public const int BaseStatUpFirst = 380, ManagerRow = 19, LvUpStatStateKey = 26, LvUpStatMulKey = 27, ExpKey = 120;
     public static readonly int[] AccessoryWornBlocks = { 29960, 29970, 29980 };
 
     /// <summary>What the reading needs besides the keys.</summary>
     public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade,
-        DiceOptionTable Dice, long RuneSlotOption = 0);
+        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0);
 
     /// <summary>
     /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
@@ -274,6 +293,9 @@ public static class ItemGridReading
             ItemGridRules.StoredItem(stored, stored(runeBlock + slot), SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast) is var (_, kind, grade)
                 ? new ItemGridRules.Worn(t.Items.Rune(kind), grade, 0) : null,
             slot => RuneSlotPercent(stored(RuneSlotUpgradeRules.LvKeyFirst + slot), t.RuneSlotOption));
+        if (t.Growth is { } g)
+            ItemGridRules.PutLvUpStat(GrowthPrices.ChrLevel(stored(ExpKey)).Lv, stored(LvUpStatStateKey), stored(LvUpStatMulKey), g.LvUpStatOf,
+                row => row >= 0 && row < g.LvMul.Count ? g.LvMul[row] : 0, grid.Add);
         ItemGridRules.PutRelics(c, r => stored(RelicLvFirst + r) - 1, t.RelicGrade);
         if (accessoriesOpen)
             ItemGridRules.PutAccessories(c, slot =>

@@ -22,7 +22,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
 
     const int Bag = (int)SAVEKEY.BagItemList, RuneBag = (int)SAVEKEY.BagRuneList, AccessoryBag = (int)SAVEKEY.Accessories0;
 
-    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "odd keys" };
+    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys" };
 
     static void Apply(string state)
     {
@@ -76,6 +76,12 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 Set(DiceSlotRules.ValueKey(4, 1, 0), 1);
                 Set(DiceSlotRules.ValueKey(2, 3, 0), -1);
                 break;
+            case "stat level-ups":
+                // level 6: 14 steps bought but rows from 6 on wait for the level; the first two rows' multipliers bought
+                SetChrLv(6);
+                Set(SAVEKEY.LvUpStatState, 20);
+                Set(SAVEKEY.LvUpStatMul, 2);
+                break;
             case "odd keys":
                 // a worn key that names no bag slot, an empty bag slot worn, a rune slot naming the equipment bag
                 Set(SaveData.GetEquipItemBlock(0) + 1, 39100);
@@ -104,6 +110,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
         stats.PutEquipItemStat();
         ManagerItemStat.PutAbilityCard();
         stats.PutRuneStat();
+        ManagerItemStat.PutLvUpStat();
         stats.PutRelic();
         stats.PutAccessories();
         ManagerItemStat.PutDiceSlot();
@@ -118,11 +125,18 @@ public class ItemGridSharedTests : AbilityLobbyTest
         var game = GameGrid();
         var stored = StoredCopy();
         var (items, types, growth, dice) = ServerTables.Value;
-        var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade, dice,
+        var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade, dice, growth,
             ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0);
         var server = ItemGridReading.Read(k => stored.GetValueOrDefault(k), tables, SaveData.GetEquipItemBlock(0), SaveData.GetEquipRuneBlock(0),
             (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0);
 
+        if (state == "stat level-ups")
+        {
+            var steps = new ItemGrid();
+            ItemGridRules.PutLvUpStat(Manager.GetChrLv(), 20, 2, growth.LvUpStatOf, r => growth.LvMul[r], steps.Add);
+            Assert.Equal(6, Manager.GetChrLv());
+            Assert.True(steps[(int)ATTRIBUTE.Nature, (int)STAT.HpValue] > 0, "the level-ups reach the grid");
+        }
         if (state == "dice") Assert.True(server[(int)ATTRIBUTE.Fire, (int)STAT.PowerPercent] >= 12000, "the crystal lifts the fire option to its grade-4 amount");
         if (state == "accessories") Assert.True(ExcelData.GetOpenContent(OPENCONTENT.accessories));
         var differ = new List<string>();
@@ -166,5 +180,6 @@ public class ItemGridSharedTests : AbilityLobbyTest
         Assert.Equal(UiAbilityRelicInfo.GradeRowFirst, ItemGridRules.RelicGradeRowFirst);
         Assert.Equal((int)STAT.Empty, ItemGridRules.StatEmpty);
         Assert.Equal((int)SAVEKEY.None, DiceSlotRules.NoneKey);
+        Assert.Equal(((int)SAVEKEY.LvUpStatState, (int)SAVEKEY.LvUpStatMul, (int)SAVEKEY.Exp), (ItemGridReading.LvUpStatStateKey, ItemGridReading.LvUpStatMulKey, ItemGridReading.ExpKey));
     }
 }
