@@ -25,6 +25,11 @@ public sealed class GrowthTables
     public IReadOnlyList<int> LvPriceMul { get; init; } = Array.Empty<int>();
     /// <summary>Element coins of a level row's hard-mode upgrade (column "price_DungeonCoin").</summary>
     public IReadOnlyList<int> LvPriceDungeonCoin { get; init; } = Array.Empty<int>();
+    /// <summary>A level row's stat steps (columns "fire", "water", "nature") and its multiplier (column "mul").</summary>
+    public IReadOnlyList<int> LvFire { get; init; } = Array.Empty<int>();
+    public IReadOnlyList<int> LvWater { get; init; } = Array.Empty<int>();
+    public IReadOnlyList<int> LvNature { get; init; } = Array.Empty<int>();
+    public IReadOnlyList<int> LvMul { get; init; } = Array.Empty<int>();
     /// <summary>Gold of a lightning skill's tier, by tier (column "skillup").</summary>
     public IReadOnlyList<int> LvSkillUp { get; init; } = Array.Empty<int>();
     /// <summary>Rune fragments of a rune slot's step from a level, by level (column "runeslot_upgrade").</summary>
@@ -67,6 +72,13 @@ public sealed class GrowthTables
     readonly Dictionary<int, (bool PowerOrHp, int MaxLv)> _goldStats = new();
     (bool PowerOrHp, int MaxLv)? _firstRow;
 
+    /// <summary>A level row's step of attribute 0-2 (fire, water, nature); 0 outside the table.</summary>
+    public int LvUpStatOf(int row, int attribute)
+    {
+        var column = attribute switch { 0 => LvFire, 1 => LvWater, 2 => LvNature, _ => null };
+        return column != null && row >= 0 && row < column.Count ? column[row] : 0;
+    }
+
     /// <summary>A relic's grade; -1 for a relic the table does not list.</summary>
     public int GetRelicGrade(int relic) => relic >= 0 && relic < RelicGrade.Count ? RelicGrade[relic] : -1;
 
@@ -87,6 +99,10 @@ public sealed class GrowthTables
             LvPriceMul = LvColumn(lvUpStat, "pricemul"),
             LvPriceDungeonCoin = LvColumn(lvUpStat, "price_DungeonCoin"),
             LvSkillUp = LvColumn(lvUpStat, "skillup"),
+            LvFire = LvColumn(lvUpStat, "fire"),
+            LvWater = LvColumn(lvUpStat, "water"),
+            LvNature = LvColumn(lvUpStat, "nature"),
+            LvMul = LvColumn(lvUpStat, "mul"),
             RuneSlotUpgrade = LvColumn(lvUpStat, "runeslot_upgrade"),
             HousePrice = LvColumn(lvUpStat, "house"),
             RelicGrade = spawnKind.IsEmpty ? Array.Empty<int>() : Column(spawnKind, SpawnKindFile, "Relic"),

@@ -1,3 +1,5 @@
+using Backend.Rules;
+
 namespace Game;
 
 // The worn equipment in the hero's item grid: each slot's row at the item's grade and its slot's level.
@@ -25,22 +27,17 @@ public partial class ManagerItemStat
     /// </summary>
     public void PutEquipItemStat()
     {
-        var data = ExcelData.Instance;
-        if (data == null || data.ListItemStat.Count == 0) return;
+        if (GridContext() is not { } c) return;
         int preset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.EquipItem);
         bool sealedRun = IsSealedRun();
-        for (int type = 0; type < EquipTypes; type++)
+        ItemGridRules.PutEquipment(c, type =>
         {
-            if (sealedRun && !UiSealedBattle.GetUnsealItem(type))
-            {
-                if (type == 0) PutItemStat(UiItem.TYPE.Equip, 0, data.GetItemStat(0, 1), 0, 0);
-                continue;
-            }
+            // a sealed weapon counts as the plain starting weapon
+            if (sealedRun && !UiSealedBattle.GetUnsealItem(type)) return type == 0 ? new ItemGridRules.Worn(c.Table.Equip(0, 1), 0, 0) : null;
             int key = SaveData.GetEquipKeyByItem(preset, type);
-            if (key < FirstBagKey || key > LastBagKey) continue;
+            if (key < FirstBagKey || key > LastBagKey) return null;
             var item = new EquipItem(key);
-            if (item.Kind < 0) continue;
-            PutItemStat(UiItem.TYPE.Equip, type, data.GetItemStat(item.Type, item.Kind), item.Grade, SaveData.GetEquipItemLv(item.Type));
-        }
+            return item.Kind < 0 ? null : new ItemGridRules.Worn(c.Table.Equip(item.Type, item.Kind), item.Grade, SaveData.GetEquipItemLv(item.Type));
+        }, type => 1 + (type < BaseStatUp.Length ? BaseStatUp[type] : 0), (type, a, amount) => SetEquipmentBaseStat(type, a, amount));
     }
 }

@@ -13,15 +13,8 @@ public partial class ManagerItemStat
     {
         var skill = ManagerSkill.Instance;
         if (skill == null) return;
-        int chrLv = Manager.GetChrLv(), s = UiLvUpStat.GetCurrentLv(), m = UiLvUpStat.GetCurrentMulLv();
-        int rows = Math.Min(chrLv, UiLvUpStat.RowCount);
-        for (int r = 0; r < rows && 3 * r < s; r++)
-            for (int a = 0; a < 3 && 3 * r + a < s; a++)
-            {
-                int value = UiLvUpStat.GetStat(r, a);
-                if (r < m) value *= UiLvUpStat.GetMul(r);
-                if (value != 0) skill.AddStatItem(OBJTYPE.Player, StepStats[a].Attribute, StepStats[a].Stat, value);
-            }
+        Backend.Rules.ItemGridRules.PutLvUpStat(Manager.GetChrLv(), UiLvUpStat.GetCurrentLv(), UiLvUpStat.GetCurrentMulLv(), UiLvUpStat.GetStat, UiLvUpStat.GetMul,
+            (attribute, stat, value) => skill.AddStatItem(OBJTYPE.Player, (ATTRIBUTE)attribute, (STAT)stat, value));
     }
 
     static readonly (ATTRIBUTE Attribute, STAT Fire, STAT Water)[] DungeonStats =

@@ -1,3 +1,5 @@
+using Backend.Rules;
+
 namespace Game;
 
 // The item grid's sources beyond the worn equipment: costumes, runes with their transfers, guild
@@ -7,9 +9,6 @@ public partial class ManagerItemStat
     public const int CostumeCount = 20, CostumeVariations = 5, CostumeTypes = 6;
     const int RuneSlots = 13, FirstRuneKey = 3002, LastRuneKey = 5002, AccessorySlots = 3, FirstAccessoryKey = 30000;
 
-    /// <summary>The row only when it is the one asked for: a missing costume row adds nothing, not the table's first row.</summary>
-    static Info_ItemStat Own(Info_ItemStat row, int id) => row != null && row.Id == id ? row : null;
-
     /// <summary>
     /// Each levelled piece of every costume in play, then each variation's part set at its lowest
     /// piece level and the costume set at its lowest of all 30; then the equipment boosts they gave.
@@ -17,30 +16,7 @@ public partial class ManagerItemStat
     public void PutCostume()
     {
         if (ManagerSkill.Instance == null) return;
-        var data = ExcelData.Instance;
-        if (data != null && data.ListItemStat.Count > 0)
-            for (int k = 0; k < CostumeCount; k++)
-            {
-                if (!ExcelData.GetActiveCostume(k)) continue;
-                int all = 9999;
-                for (int v = 0; v < CostumeVariations; v++)
-                {
-                    int vmin = 99;
-                    for (int t = 0; t < CostumeTypes; t++)
-                    {
-                        int lv = UiMainBagCostume.GetLv(t, k, v);
-                        vmin = Math.Min(vmin, lv);
-                        all = Math.Min(all, lv);
-                        if (lv < 1) continue;
-                        var piece = Own(data.GetCostumeStat(t, k), ExcelData.ID_COSTUME + k * 10 + t);
-                        if (piece != null) PutItemStat(UiItem.TYPE.Costume, 0, piece, lv, 0);
-                    }
-                    var part = Own(data.GetCostumeStat_PartSet(k, v), ExcelData.ID_COSTUME_PARTSET + k * 10 + v);
-                    if (part != null) PutItemStat(UiItem.TYPE.Costume, 0, part, vmin, 0);
-                }
-                var set = Own(data.GetCostumeStat_CostumeSet(k), ExcelData.ID_COSTUME_COSTUMESET + k);
-                if (set != null) PutItemStat(UiItem.TYPE.Costume, 0, set, all, 0);
-            }
+        if (GridContext() is { } c) ItemGridRules.PutCostumes(c, ExcelData.GetActiveCostume, UiMainBagCostume.GetLv);
         for (int i = 0; i < BaseStatUp.Length; i++)
             BaseStatUp[i] = ManagerSkill.GetSkillValue(OBJTYPE.Player, ATTRIBUTE.Manager, STAT.BaseStatUp_Weapon + i);
     }
@@ -48,19 +24,17 @@ public partial class ManagerItemStat
     /// <summary>Every worn rune of the rune preset at its slot's level bonus (in the sealed tower only unsealed slots), then the transfers.</summary>
     public void PutRuneStat()
     {
-        var data = ExcelData.Instance;
-        if (data == null || data.ListItemStat.Count == 0) return;
+        if (GridContext() is not { } c) return;
         int preset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.Rune);
         bool sealedRun = IsSealedRun();
-        for (int slot = 0; slot < RuneSlots; slot++)
+        ItemGridRules.PutRunes(c, slot =>
         {
-            if (sealedRun && !UiSealedBattle.GetUnsealItem(slot + EquipTypes)) continue;
+            if (sealedRun && !UiSealedBattle.GetUnsealItem(slot + EquipTypes)) return null;
             int key = SaveData.GetEquipKeyByRune(preset, slot);
-            if (key < FirstRuneKey || key > LastRuneKey) continue;
+            if (key < FirstRuneKey || key > LastRuneKey) return null;
             var rune = new Rune(key);
-            if (rune.IsEmpty || rune.Kind < 0) continue;
-            PutItemStat(UiItem.TYPE.Rune, slot, data.GetItemStatRune(rune.Kind), rune.Grade, 0);
-        }
+            return rune.IsEmpty || rune.Kind < 0 ? null : new ItemGridRules.Worn(c.Table.Rune(rune.Kind), rune.Grade, 0);
+        }, UiRuneSlotUpgrade.GetSlotPercent);
         PutTransferAttributeStat();
     }
 
@@ -190,16 +164,14 @@ public partial class ManagerItemStat
     /// <summary>The three worn accessories of the accessory preset, once accessories are open.</summary>
     public void PutAccessories()
     {
-        var data = ExcelData.Instance;
-        if (data == null || data.ListItemStat.Count == 0 || !ExcelData.GetOpenContent(OPENCONTENT.accessories)) return;
+        if (!ExcelData.GetOpenContent(OPENCONTENT.accessories) || GridContext() is not { } c) return;
         int preset = UiPresetBtn.GetPresetNum(UiMainBag.MENU.Accessories);
-        for (int slot = 0; slot < AccessorySlots; slot++)
+        ItemGridRules.PutAccessories(c, slot =>
         {
             int key = SaveData.GetEquipKeyByAccessories(preset, slot);
-            if (key < FirstAccessoryKey) continue;
+            if (key < FirstAccessoryKey) return null;
             var item = new Accessories(key);
-            if (item.IsEmpty || item.Kind < 0) continue;
-            PutItemStat(UiItem.TYPE.Accessories, slot, data.GetItemStatAccessories(item.Kind), item.Grade, 0);
-        }
+            return item.IsEmpty || item.Kind < 0 ? null : new ItemGridRules.Worn(c.Table.Accessories(item.Kind), item.Grade, 0);
+        });
     }
 }

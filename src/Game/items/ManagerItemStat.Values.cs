@@ -6,12 +6,7 @@ public partial class ManagerItemStat
     public const int AttributeCount = 20;
 
     /// <summary>A level-up stat at an item level and grade: (max(grade, 0) × 0.5 + 1) × value × (level + 1), whole part, in single precision in that order.</summary>
-    public static int GetItemLvToStat(int value, int itemLv, int itemGrade)
-    {
-        float factor = Math.Max(itemGrade, 0) * 0.5f + 1f;
-        float scaled = factor * value;
-        return (int)(scaled * (itemLv + 1));
-    }
+    public static int GetItemLvToStat(int value, int itemLv, int itemGrade) => Backend.Rules.ItemStatRules.LvToStat(value, itemLv, itemGrade);
 
     /// <summary>Adds to every entry of the attribute and stat, or appends one; <c>All</c> does so for each attribute 0-19.</summary>
     public static void AddStatValueByEquipment(ATTRIBUTE attribute, STAT stat, float value, List<AttributeAndStat> list)

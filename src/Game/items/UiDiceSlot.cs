@@ -190,16 +190,17 @@ public partial class UiDiceSlot : RootObj
         list?.Select(r => new DiceOptionTable.Row((int)r.Attribute, (int)r.Stat, r.Grade, r.Value)).ToList() ?? new List<DiceOptionTable.Row>();
 
     /// <summary>Adds every open slot's option (current preset) to the hero's item stats.</summary>
-    public static void PutStat(ManagerSkill skill)
+    public static void PutStat(ManagerSkill skill) =>
+        ItemGridRules.PutDice(SaveData.GetSaveData, Options(), CurrentPreset(),
+            (attribute, stat, value) => skill.AddStatItem(OBJTYPE.Player, (ATTRIBUTE)attribute, (STAT)stat, value));
+
+    /// <summary>The loaded option lists as the shared rules read them.</summary>
+    public static DiceOptionTable Options()
     {
+        var table = new DiceOptionTable();
         for (int t = 0; t < GetMaxSlotType(); t++)
-            for (int num = 0; num < GetMaxPage(t) * MAXSLOTBAR; num++)
-            {
-                if (GetStateSlot(t, num) != STATE.Open) continue;
-                var stat = GetStat(t, num);
-                if (stat == STAT.None) continue;
-                skill.AddStatItem(OBJTYPE.Player, GetStatAttribute(t, num), stat, GetStatValue(t, num));
-            }
+            foreach (var row in ToRows(GetDataDiceOption(t))) table.Add(t, row);
+        return table;
     }
 
     /// <summary>The number after the first "@" of a control's name; a bad one is logged once and gives false.</summary>

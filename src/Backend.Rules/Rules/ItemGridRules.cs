@@ -1,0 +1,312 @@
+namespace Backend.Rules;
+
+/// <summary>
+/// The hero's item grid: one cell per attribute row 0-19 and stat column 0-399; All adds to every
+/// row once, anything outside the grid is dropped (as the device's grid does).
+/// </summary>
+public sealed class ItemGrid
+{
+    public const int Rows = ItemStatRules.AttributeCount, Columns = 400;
+    public readonly int[,] Cells = new int[Rows, Columns];
+
+    public void Add(int attribute, int stat, int value)
+    {
+        if (stat < 0 || stat >= Columns) return;
+        if (attribute == ItemStatRules.AttributeAll)
+        {
+            for (int r = 0; r < Rows; r++) Cells[r, stat] += value;
+            return;
+        }
+        if (attribute >= 0 && attribute < Rows) Cells[attribute, stat] += value;
+    }
+
+    public int this[int attribute, int stat] =>
+        attribute >= 0 && attribute < Rows && stat >= 0 && stat < Columns ? Cells[attribute, stat] : 0;
+}
+
+/// <summary>
+/// The item-grid sources that read only item-stat rows and saved levels: the costumes' lines,
+/// the worn equipment, the cards, the worn runes, the relics and the worn accessories. The device
+/// runs them for its grid and the server on the stored state, in the device's order.
+/// </summary>
+public static class ItemGridRules
+{
+    public const int CostumeCount = 20, CostumeVariations = 5, CostumeTypes = 6;
+    public const int EquipTypes = 6, RuneSlots = 13, AccessorySlots = 3, RelicCount = GrowthPrices.RelicCount, CardCount = GrowthPrices.CardCount;
+    public const int RelicGradeRowFirst = 100;
+
+    /// <summary>A worn item as the grid reads it: its row, grade and level.</summary>
+    public sealed record Worn(ItemStatRow Row, int Grade, int Lv);
+
+    /// <summary>The table the rows come from, how a base-boost value becomes its fraction, and where entries go.</summary>
+    public sealed record Context(ItemStatTable Table, Func<int, int, float> StatValue, ItemStatRules.Sink Add)
+    {
+        public void Put(ItemStatRow row, float multiplier, int grade, int lv, Action<int, int> baseStat = null) =>
+            ItemStatRules.Put(row, multiplier, grade, lv, StatValue, (id, g) => ItemStatRules.MergeValue(Table.Rows, id, g), Add, baseStat);
+    }
+
+    /// <summary>
+    /// Each levelled piece of every costume in play, then each variation's part set at its lowest
+    /// piece level and the costume set at its lowest of all 30. A missing row adds nothing.
+    /// </summary>
+    public static void PutCostumes(Context c, Func<int, bool> active, Func<int, int, int, int> lv)
+    {
+        if (c.Table.Rows.Count == 0 || active == null) return;
+        for (int k = 0; k < CostumeCount; k++)
+        {
+            if (!active(k)) continue;
+            int all = 9999;
+            for (int v = 0; v < CostumeVariations; v++)
+            {
+                int vmin = 99;
+                for (int t = 0; t < CostumeTypes; t++)
+                {
+                    int l = lv(t, k, v);
+                    vmin = Math.Min(vmin, l);
+                    all = Math.Min(all, l);
+                    if (l < 1) continue;
+                    var piece = c.Table.Find(ItemStatTable.IdCostume + k * 10 + t, false);
+                    if (piece != null) c.Put(piece, 1, l, 0);
+                }
+                var part = c.Table.Find(ItemStatTable.IdCostumePartSet + k * 10 + v, false);
+                if (part != null) c.Put(part, 1, vmin, 0);
+            }
+            var set = c.Table.Find(ItemStatTable.IdCostumeSet + k, false);
+            if (set != null) c.Put(set, 1, all, 0);
+        }
+    }
+
+    /// <summary>Each worn type at its multiplier; <paramref name="baseStat"/> hears type, attribute and amount of each base line.</summary>
+    public static void PutEquipment(Context c, Func<int, Worn> worn, Func<int, float> multiplier, Action<int, int, int> baseStat)
+    {
+        if (c.Table.Rows.Count == 0) return;
+        for (int type = 0; type < EquipTypes; type++)
+        {
+            var w = worn(type);
+            if (w == null) continue;
+            int t = type;
+            c.Put(w.Row, multiplier(type), w.Grade, w.Lv, baseStat == null ? null : (a, amount) => baseStat(t, a, amount));
+        }
+    }
+
+    /// <summary>Each found card adds the one line its level selects: line min(level, lines) − 1.</summary>
+    public static void PutCards(Context c, Func<int, int> cardLv)
+    {
+        if (c.Table.Rows.Count == 0) return;
+        for (int card = 0; card < CardCount; card++)
+        {
+            int lv = cardLv(card);
+            if (lv < 1) continue;
+            var row = c.Table.Card(card);
+            if (row.Lines == 0) continue;
+            int i = Math.Min(lv, row.Lines) - 1;
+            c.Add(row.Attribute[i], row.Stat[i], row.Value[i]);
+        }
+    }
+
+    /// <summary>Each worn rune slot at its slot's level bonus.</summary>
+    public static void PutRunes(Context c, Func<int, Worn> worn, Func<int, float> slotPercent)
+    {
+        if (c.Table.Rows.Count == 0) return;
+        for (int slot = 0; slot < RuneSlots; slot++)
+        {
+            var w = worn(slot);
+            if (w != null) c.Put(w.Row, 1 + slotPercent(slot), w.Grade, w.Lv);
+        }
+    }
+
+    /// <summary>Each owned relic (level 0 or more) adds its grade's row and, when it has one, its own row, at its level.</summary>
+    public static void PutRelics(Context c, Func<int, int> relicLv, Func<int, int> relicGrade)
+    {
+        if (c.Table.Rows.Count == 0) return;
+        for (int r = 0; r < RelicCount; r++)
+        {
+            int lv = relicLv(r);
+            if (lv < 0) continue;
+            var gradeRow = c.Table.Relic(RelicGradeRowFirst + relicGrade(r));
+            if (gradeRow != null) c.Put(gradeRow, 1, 0, lv);
+            var own = c.Table.Relic(r);
+            if (own != null) c.Put(own, 1, 0, lv);
+        }
+    }
+
+    /// <summary>The worn accessory slots.</summary>
+    public static void PutAccessories(Context c, Func<int, Worn> worn)
+    {
+        if (c.Table.Rows.Count == 0) return;
+        for (int slot = 0; slot < AccessorySlots; slot++)
+        {
+            var w = worn(slot);
+            if (w != null) c.Put(w.Row, 1, w.Grade, w.Lv);
+        }
+    }
+
+    /// <summary>The stat level-ups' three steps of a row: fire power, water power, nature HP.</summary>
+    static readonly (int Attribute, int Stat)[] StepStats = { (0, ItemStatRules.StatPowerValue), (1, ItemStatRules.StatPowerValue), (2, ItemStatRules.StatHpValue) };
+
+    /// <summary>
+    /// Every bought step (<paramref name="steps"/>, three a row) of a row below the character
+    /// level, times the row's factor once its multiplier is bought (rows below <paramref name="mulLv"/>).
+    /// </summary>
+    public static void PutLvUpStat(int chrLv, int steps, int mulLv, Func<int, int, int> stat, Func<int, int> mul, ItemStatRules.Sink add)
+    {
+        int rows = Math.Min(chrLv, StatLevelRules.LvUpStatRows);
+        for (int r = 0; r < rows && 3 * r < steps; r++)
+            for (int a = 0; a < 3 && 3 * r + a < steps; a++)
+            {
+                int value = stat(r, a);
+                if (r < mulLv) value *= mul(r);
+                if (value != 0) add(StepStats[a].Attribute, StepStats[a].Stat, value);
+            }
+    }
+
+    public const int StatEmpty = 396, ManagerRow = 19;
+
+    /// <summary>
+    /// Every open dice slot's option in <paramref name="preset"/>: open is the preset-0 mark, the
+    /// option and the crystal are the preset's; a crystal of the option's grade lifts it one grade.
+    /// An empty option (below the option floor) adds its 0 under the manager row.
+    /// </summary>
+    public static void PutDice(Func<int, int> stored, DiceOptionTable options, int preset, ItemStatRules.Sink add)
+    {
+        for (int type = 0; type < DiceSlotRules.TypeCount; type++)
+            for (int num = 0; num < DiceSlotRules.SlotCount; num++)
+            {
+                if (stored(DiceSlotRules.ValueKey(type, num, 0)) < 1) continue;
+                int v = stored(DiceSlotRules.ValueKey(type, num, preset));
+                if (v == 0) continue;
+                bool option = v >= DiceSlotRules.OptionFloor;
+                add(option ? DiceSlotRules.AttributeOf(v) : ManagerRow, option ? DiceSlotRules.StatOf(v) : StatEmpty, DiceValue(stored, options, type, num, preset, v));
+            }
+    }
+
+    static int DiceValue(Func<int, int> stored, DiceOptionTable options, int type, int num, int preset, int v)
+    {
+        if (v <= 99) return 0;
+        int grade = DiceSlotRules.GradeOf(v);
+        int crystalKey = DiceSlotRules.EquipKey(type, num, preset);
+        int crystal = crystalKey == DiceSlotRules.NoneKey ? -1 : stored(crystalKey) - 1;
+        int e = grade + (crystal >= 0 && crystal == grade ? 1 : 0);
+        int attribute = DiceSlotRules.AttributeOf(v), stat = DiceSlotRules.StatOf(v);
+        foreach (var row in options.Of(type))
+            if (row.HasGrade(e) && row.Attribute == attribute && row.Stat == stat) return e < row.Value.Length ? row.Value[e] : 0;
+        return 0;
+    }
+
+    /// <summary>The packed item in a stored bag slot of the range, or null for an empty or foreign slot.</summary>
+    public static (int Type, int Kind, int Grade)? StoredItem(Func<int, int> stored, int bagKey, int bagFirst, int bagLast)
+    {
+        if (bagKey < bagFirst || bagKey > bagLast) return null;
+        int value = stored(bagKey);
+        if (value < ItemCodec.PackBase) return null;
+        return (ItemCodec.TypeOf(value), ItemCodec.KindOf(value), ItemCodec.GradeOf(value));
+    }
+}
+
+/// <summary>
+/// How the stats the item grid reads back turn a stored integer into a fraction, from the
+/// published value-type table ("Info_StatValueType.json"): the equipment boosts and the base
+/// boost of an item line. A stat the table leaves out reads as a number.
+/// </summary>
+public sealed class StatValueTypes
+{
+    public const string File = "Info_StatValueType.json";
+    public const int Number = 0, Sec = 1, AddPercent = 2, Number1000To1 = 3, BaseXPercent = 4;
+
+    /// <summary>The stats this reading names: the six equipment boosts and the base boost.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Names = new Dictionary<string, int>
+    {
+        ["BaseStatUp_Weapon"] = 380, ["BaseStatUp_Shield"] = 381, ["BaseStatUp_Arm"] = 382, ["BaseStatUp_Helmet"] = 383,
+        ["BaseStatUp_Armor"] = 384, ["BaseStatUp_Should"] = 385, ["ItemStatUpOfBase"] = ItemStatRules.StatItemStatUpOfBase,
+    };
+
+    readonly Dictionary<int, int> _types = new();
+
+    public static readonly StatValueTypes None = new();
+
+    public int TypeOf(int stat) => _types.GetValueOrDefault(stat, Number);
+
+    /// <summary>A stored value as the number it stands for, in the device's single-precision steps.</summary>
+    public float Value(int stat, int value) => TypeOf(stat) switch
+    {
+        Sec or Number1000To1 => value * 0.001f,
+        AddPercent or BaseXPercent => value * 0.001f * 0.01f,
+        _ => value,
+    };
+
+    /// <summary>The first row of each named stat; the others are not this reading's.</summary>
+    public static StatValueTypes Parse(ReadOnlySpan<byte> json)
+    {
+        var t = new StatValueTypes();
+        if (json.IsEmpty) return t;
+        System.Text.Json.JsonDocument doc;
+        try { doc = System.Text.Json.JsonDocument.Parse(json.ToArray()); }
+        catch (System.Text.Json.JsonException e) { throw new InvalidDataException(File + ": " + e.Message); }
+        using (doc)
+        {
+            if (!doc.RootElement.TryGetProperty("rows", out var rows) || rows.ValueKind != System.Text.Json.JsonValueKind.Array)
+                throw new InvalidDataException(File + ": no rows");
+            foreach (var r in rows.EnumerateArray())
+            {
+                if (!r.TryGetProperty("ListStat", out var s) || !r.TryGetProperty("ListStatValueType", out var v) || !v.TryGetInt32(out int type)) continue;
+                int stat = s.ValueKind == System.Text.Json.JsonValueKind.Number && s.TryGetInt32(out int n) ? n
+                    : s.ValueKind == System.Text.Json.JsonValueKind.String && Names.TryGetValue(s.GetString(), out n) ? n : -1;
+                if (stat >= 0) t._types.TryAdd(stat, type);
+            }
+        }
+        return t;
+    }
+}
+
+/// <summary>
+/// The shared item-grid sources over a stored state: the worn blocks name bag slots, the levels
+/// are the saved keys the device reads. The equipment boosts are the costume lines' own cells.
+/// </summary>
+public static class ItemGridReading
+{
+    public const int EquipLvFirst = 960, CardLvFirst = TotalPowerRules.CardLvFirst, RelicLvFirst = TotalPowerRules.RelicLvFirst;
+    public const int BaseStatUpFirst = 380, ManagerRow = 19, LvUpStatStateKey = 26, LvUpStatMulKey = 27, ExpKey = 120;
+    public static readonly int[] AccessoryWornBlocks = { 29960, 29970, 29980 };
+
+    /// <summary>What the reading needs besides the keys.</summary>
+    public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade,
+        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0);
+
+    /// <summary>
+    /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
+    /// cards, the worn runes of <paramref name="runeBlock"/>, the relics and, when open, the worn
+    /// accessories of <paramref name="accessoryBlock"/>, and the open dice slots of <paramref name="dicePreset"/>.
+    /// </summary>
+    public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen, int dicePreset)
+    {
+        var grid = new ItemGrid();
+        var c = new ItemGridRules.Context(t.Items, t.ValueTypes.Value, grid.Add);
+        ItemGridRules.PutCostumes(c, t.CostumeActive, (type, kind, variation) => stored(CostumeRules.LvKeyFirst + kind * 30 + variation * 6 + type));
+        var boost = new float[ItemGridRules.EquipTypes];
+        for (int i = 0; i < boost.Length; i++) boost[i] = t.ValueTypes.Value(BaseStatUpFirst + i, grid[ManagerRow, BaseStatUpFirst + i]);
+        ItemGridRules.PutEquipment(c, type =>
+            ItemGridRules.StoredItem(stored, stored(equipBlock + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (it, kind, grade)
+                ? new ItemGridRules.Worn(t.Items.Equip(it, kind), grade, stored(EquipLvFirst + it)) : null,
+            type => 1 + boost[type], null);
+        ItemGridRules.PutCards(c, card => stored(CardLvFirst + card));
+        ItemGridRules.PutRunes(c, slot =>
+            ItemGridRules.StoredItem(stored, stored(runeBlock + slot), SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast) is var (_, kind, grade)
+                ? new ItemGridRules.Worn(t.Items.Rune(kind), grade, 0) : null,
+            slot => RuneSlotPercent(stored(RuneSlotUpgradeRules.LvKeyFirst + slot), t.RuneSlotOption));
+        if (t.Growth is { } g)
+            ItemGridRules.PutLvUpStat(GrowthPrices.ChrLevel(stored(ExpKey)).Lv, stored(LvUpStatStateKey), stored(LvUpStatMulKey), g.LvUpStatOf,
+                row => row >= 0 && row < g.LvMul.Count ? g.LvMul[row] : 0, grid.Add);
+        ItemGridRules.PutRelics(c, r => stored(RelicLvFirst + r) - 1, t.RelicGrade);
+        if (accessoriesOpen)
+            ItemGridRules.PutAccessories(c, slot =>
+                stored(accessoryBlock + slot) is var key && key >= SaveKeyRanges.AccessoriesBagFirst
+                && ItemGridRules.StoredItem(stored, key, SaveKeyRanges.AccessoriesBagFirst, SaveKeyRanges.AccessoriesBagLast) is var (_, kind, grade)
+                    ? new ItemGridRules.Worn(t.Items.Accessories(kind), grade, 0) : null);
+        ItemGridRules.PutDice(stored, t.Dice ?? DiceOptionTable.Empty, dicePreset, grid.Add);
+        return grid;
+    }
+
+    /// <summary>A rune slot's bonus as a fraction: (option + 2,500) × lv × (lv + 1) / 2 thousandths of a percent.</summary>
+    public static float RuneSlotPercent(int lv, long option) =>
+        lv <= 0 ? 0 : (float)((option + 2500L) * lv * (lv + 1) / 2 * 0.001 * 0.01);
+}

@@ -1,0 +1,185 @@
+using Backend.Rules;
+using Game;
+using Game.Tests.Skills.Ability;
+
+namespace Game.Tests.Items;
+
+/// <summary>
+/// The item grid the game builds from its saved keys (costume lines, worn equipment, cards, worn
+/// runes, relics, accessories) and the one the server reads from the same keys with its own parse
+/// of the published tables come out equal, cell by cell, state by state.
+/// </summary>
+public class ItemGridSharedTests : AbilityLobbyTest
+{
+    static readonly Lazy<(ItemStatTable Items, StatValueTypes Types, GrowthTables Growth, DiceOptionTable Dice)> ServerTables = new(() =>
+    {
+        string dir = Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables");
+        byte[] Read(string f) => File.ReadAllBytes(Path.Combine(dir, f));
+        return (ItemStatTable.Parse(Read(GrowthTables.ItemStatFile)), StatValueTypes.Parse(Read(StatValueTypes.File)),
+            GrowthTables.Parse(Read(GrowthTables.LvUpStatFile), Read(GrowthTables.SpawnKindFile), Read(GrowthTables.ItemStatFile)),
+            DiceOptionTable.Parse(Read(DiceOptionTable.FileName)));
+    });
+
+    const int Bag = (int)SAVEKEY.BagItemList, RuneBag = (int)SAVEKEY.BagRuneList, AccessoryBag = (int)SAVEKEY.Accessories0;
+
+    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys" };
+
+    static void Apply(string state)
+    {
+        switch (state)
+        {
+            case "worn and levelled":
+                // a grade-4 weapon at item level 7, a grade-2 helmet, grade-5 shoulders; runes of grades 3 and 6, one slot levelled
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set(Bag + 41, ItemCodec.Pack(3, 1, 2));
+                Set(Bag + 42, ItemCodec.Pack(5, 3, 5));
+                Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
+                Set(SaveData.GetEquipItemBlock(0) + 3, Bag + 41);
+                Set(SaveData.GetEquipItemBlock(0) + 5, Bag + 42);
+                Set((int)SAVEKEY.EquipItemLv + 0, 7);
+                Set((int)SAVEKEY.EquipItemLv + 5, 2);
+                Set(RuneBag + 7, ItemCodec.Pack(1, 20, 3));
+                Set(RuneBag + 8, ItemCodec.Pack(0, 4, 6));
+                Set(SaveData.GetEquipRuneBlock(0) + 5, RuneBag + 7);
+                Set(SaveData.GetEquipRuneBlock(0) + 0, RuneBag + 8);
+                Set(RuneSlotUpgradeRules.LvKeyFirst + 5, 4);
+                break;
+            case "costume sets":
+                // costume 1's first variation whole at level 5 (its set lines and the equipment boosts), a piece of costume 4
+                for (int t = 0; t < 6; t++) Set(UiMainBagCostume.GetKeyLv(t, 1, 0), 5);
+                Set(UiMainBagCostume.GetKeyLv(2, 4, 3), 2);
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set(Bag + 43, ItemCodec.Pack(1, 4, 3));
+                Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
+                Set(SaveData.GetEquipItemBlock(0) + 1, Bag + 43);
+                break;
+            case "cards and relics":
+                // a card past its last line, owned relics of two grades, a relic not owned
+                Set((int)SAVEKEY.AbilityCard0 + 0, 1);
+                Set((int)SAVEKEY.AbilityCard0 + 2, 7);
+                Set((int)SAVEKEY.AbilityCard0 + 5, 15);
+                Set((int)SAVEKEY.RelicLv + 8, 4);
+                Set((int)SAVEKEY.RelicLv + 19, 2);
+                Set((int)SAVEKEY.RelicLv + 3, 0);
+                break;
+            case "accessories":
+                Set(AccessoryBag + 3, ItemCodec.Pack(1, 8, 2));
+                Set(AccessoryBag + 4, ItemCodec.Pack(0, 2, 0));
+                Set((int)SAVEKEY.AccessoriesEquip0 + 0, AccessoryBag + 3);
+                Set((int)SAVEKEY.AccessoriesEquip0 + 2, AccessoryBag + 4);
+                break;
+            case "dice":
+                // open slots: one with its matching crystal, one without, an empty option; a slot with an option but never opened
+                Set(DiceSlotRules.ValueKey(1, 0, 0), DiceSlotRules.Pack(0, 3, 4));
+                Set(DiceSlotRules.EquipKey(1, 0, 0), 3 + 1);
+                Set(DiceSlotRules.ValueKey(0, 2, 0), DiceSlotRules.Pack(100, 1, 40));
+                Set(DiceSlotRules.ValueKey(4, 1, 0), 1);
+                Set(DiceSlotRules.ValueKey(2, 3, 0), -1);
+                break;
+            case "stat level-ups":
+                // level 6: 14 steps bought but rows from 6 on wait for the level; the first two rows' multipliers bought
+                SetChrLv(6);
+                Set(SAVEKEY.LvUpStatState, 20);
+                Set(SAVEKEY.LvUpStatMul, 2);
+                break;
+            case "odd keys":
+                // a worn key that names no bag slot, an empty bag slot worn, a rune slot naming the equipment bag
+                Set(SaveData.GetEquipItemBlock(0) + 1, 39100);
+                Set(SaveData.GetEquipItemBlock(0) + 2, Bag + 90);
+                Set(SaveData.GetEquipRuneBlock(0) + 3, Bag + 40);
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set((int)SAVEKEY.AbilityCard0 + 1, -3);
+                break;
+        }
+    }
+
+    static Dictionary<int, int> StoredCopy()
+    {
+        var stored = new Dictionary<int, int>();
+        for (int k = 0; k < SaveData.SIZE; k++)
+            if (SaveData.GetSaveData(k) is int v && v != 0) stored[k] = v;
+        return stored;
+    }
+
+    static int[,] GameGrid()
+    {
+        var skill = ManagerSkill.Instance;
+        var stats = ManagerItemStat.Instance;
+        skill.ResetStatItem();
+        stats.PutCostume();
+        stats.PutEquipItemStat();
+        ManagerItemStat.PutAbilityCard();
+        stats.PutRuneStat();
+        ManagerItemStat.PutLvUpStat();
+        stats.PutRelic();
+        stats.PutAccessories();
+        ManagerItemStat.PutDiceSlot();
+        return (int[,])skill.GetSet(OBJTYPE.Player).StatAttributeItem.Clone();
+    }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void The_game_and_the_server_build_the_same_item_grid(string state)
+    {
+        Apply(state);
+        var game = GameGrid();
+        var stored = StoredCopy();
+        var (items, types, growth, dice) = ServerTables.Value;
+        var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade, dice, growth,
+            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0);
+        var server = ItemGridReading.Read(k => stored.GetValueOrDefault(k), tables, SaveData.GetEquipItemBlock(0), SaveData.GetEquipRuneBlock(0),
+            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0);
+
+        if (state == "stat level-ups")
+        {
+            var steps = new ItemGrid();
+            ItemGridRules.PutLvUpStat(Manager.GetChrLv(), 20, 2, growth.LvUpStatOf, r => growth.LvMul[r], steps.Add);
+            Assert.Equal(6, Manager.GetChrLv());
+            Assert.True(steps[(int)ATTRIBUTE.Nature, (int)STAT.HpValue] > 0, "the level-ups reach the grid");
+        }
+        if (state == "dice") Assert.True(server[(int)ATTRIBUTE.Fire, (int)STAT.PowerPercent] >= 12000, "the crystal lifts the fire option to its grade-4 amount");
+        if (state == "accessories") Assert.True(ExcelData.GetOpenContent(OPENCONTENT.accessories));
+        var differ = new List<string>();
+        for (int a = 0; a < ItemGrid.Rows; a++)
+            for (int s = 0; s < ItemGrid.Columns; s++)
+                if (game[a, s] != server[a, s]) differ.Add($"{(ATTRIBUTE)a}/{(STAT)s}: game {game[a, s]}, server {server[a, s]}");
+        Assert.Empty(differ);
+        if (state != "fresh" && state != "odd keys") Assert.True(server.Cells.Cast<int>().Any(v => v != 0), "the state puts something into the grid");
+    }
+
+    [Fact]
+    public void A_whole_costume_variation_boosts_the_worn_equipment_on_both_sides()
+    {
+        Apply("costume sets");
+        var game = GameGrid();
+        Assert.True(ManagerItemStat.Instance.BaseStatUp.Any(b => b > 0), "costume 1's set lines give an equipment boost");
+        // the weapon's base line is boosted: more than the same weapon without the costume
+        int boosted = game[(int)ATTRIBUTE.Fire, (int)STAT.PowerValue];
+        for (int t = 0; t < 6; t++) Set(UiMainBagCostume.GetKeyLv(t, 1, 0), 0);
+        Assert.True(GameGrid()[(int)ATTRIBUTE.Fire, (int)STAT.PowerValue] < boosted);
+    }
+
+    [Fact]
+    public void The_servers_names_are_the_games_members()
+    {
+        foreach (var (name, value) in ItemStatTable.AttributeNames)
+            Assert.Equal(name, ((ATTRIBUTE)value).ToString());
+        Assert.Equal(Enum.GetNames<ATTRIBUTE>().Order(), ItemStatTable.AttributeNames.Keys.Order());
+        foreach (var (name, value) in StatValueTypes.Names)
+            Assert.Equal(name, ((STAT)value).ToString());
+        var constants = new (int Shared, STAT Game)[]
+        {
+            (ItemStatRules.StatPowerValue, STAT.PowerValue), (ItemStatRules.StatHpValue, STAT.HpValue), (ItemStatRules.StatGradeUpAddEtc, STAT.GradeUpAddEtcStat),
+            (ItemStatRules.StatLvUpAddEtc, STAT.LvUpAddEtcStat), (ItemStatRules.StatMerge, STAT.MergeValue), (ItemStatRules.StatItemStatUpOfBase, STAT.ItemStatUpOfBase),
+            (ItemStatRules.StatLvUpPower, STAT.LvUpPower), (ItemStatRules.StatNone, STAT.None), (ItemGridReading.BaseStatUpFirst, STAT.BaseStatUp_Weapon),
+        };
+        foreach (var (shared, game) in constants) Assert.Equal((int)game, shared);
+        Assert.Equal((int)ATTRIBUTE.Manager, ItemGridReading.ManagerRow);
+        Assert.Equal((int)SAVEKEY.EquipItemLv, ItemGridReading.EquipLvFirst);
+        Assert.Equal((int)SAVEKEY.AccessoriesEquip0, ItemGridReading.AccessoryWornBlocks[0]);
+        Assert.Equal(UiAbilityRelicInfo.GradeRowFirst, ItemGridRules.RelicGradeRowFirst);
+        Assert.Equal((int)STAT.Empty, ItemGridRules.StatEmpty);
+        Assert.Equal((int)SAVEKEY.None, DiceSlotRules.NoneKey);
+        Assert.Equal(((int)SAVEKEY.LvUpStatState, (int)SAVEKEY.LvUpStatMul, (int)SAVEKEY.Exp), (ItemGridReading.LvUpStatStateKey, ItemGridReading.LvUpStatMulKey, ItemGridReading.ExpKey));
+    }
+}
