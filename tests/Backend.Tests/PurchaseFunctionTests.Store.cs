@@ -8,13 +8,14 @@ namespace Backend.Tests;
 public sealed partial class PurchaseFunctionTests
 {
     // gold: row 256 counts 1,000 and 200; gem product 2 is product 2 with 500 gems; chapter packages 300 + c, the rift's 305 + c
+    // (row 302's fifth slot is its shown worth, never granted)
     const string StoreRows = """
         { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 3000,
                       "defaults": { "PriceType": 0, "Price": 0 } },
           "rows": [ { "Key": 252, "Price": 2, "Item0": 102, "ItemCont0": 500 },
                     { "Key": 256, "PriceType": 102, "Price": 10, "Item0": 100, "ItemCont0": 1000, "Item1": 100, "ItemCont1": 200 },
                     { "Key": 257, "PriceType": 102, "Price": 100 },
-                    { "Key": 302, "Price": 4, "Item0": 102, "ItemCont0": 300, "Item1": 103, "ItemCont1": 3, "Item4": 39999, "ItemCont4": 900 },
+                    { "Key": 302, "Price": 4, "Item0": 102, "ItemCont0": 300, "Item1": 103, "ItemCont1": 3, "Item4": 110, "ItemCont4": 900 },
                     { "Key": 307, "Price": 4, "Item0": 102, "ItemCont0": 300, "Item1": 103, "ItemCont1": 3 } ] }
         """;
 
@@ -80,7 +81,7 @@ public sealed partial class PurchaseFunctionTests
     }
 
     [Fact]
-    public async Task A_chapter_package_sells_once_below_the_best_chapter_with_every_item_of_its_row()
+    public async Task A_chapter_package_sells_once_below_the_best_chapter_with_the_goods_slots_of_its_row()
     {
         PublishStore(2);
         var goods = new[] { (102, 300), (103, 3), (5102, 1) };

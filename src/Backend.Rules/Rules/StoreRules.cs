@@ -8,14 +8,14 @@ namespace Backend.Rules;
 /// reset is a Diff on 6022 that sets 6021 to 0. Gem products (real money, 2057): product n of row
 /// 250 + n brings its gems, twice while its counter 6012 + n is still 0, and raises the counter by 1.
 /// Chapter packages (real money, 2059): chapter c below the stored best chapter whose flag 5100 + c
-/// is 0 brings every item of row 300 + c (305 + c, × 1.5, on a time-rift server) and sets its flag.
+/// is 0 brings the items of slots 0 to 3 of row 300 + c (305 + c, × 1.5, on a time-rift server) and sets its flag.
 /// </summary>
 public static class StoreRules
 {
     public const int GemPlace = 2057, GoldPlace = 2058, ChapterPlace = 2059;
     public const int GemRowFirst = 250, GemProducts = 6, GemCounterFirst = 6012;
     public const int GoldRowFirst = 256, GoldProducts = 3, GoldAdRow = 259, GoldAdCount = 6021, GoldAdDay = 6022, GoldAdsADay = 2;
-    public const int ChapterRowFirst = 300, TimeRiftRowShift = 5, ChapterFlagFirst = 5100, ChapterMax = 200;
+    public const int ChapterRowFirst = 300, TimeRiftRowShift = 5, ChapterFlagFirst = 5100, ChapterMax = 200, ChapterGoodsSlots = 4;
     public const double TimeRiftMul = 1.5;
     public const int Gem = SaveKeyRanges.Gem, Gold = SaveKeyRanges.Gold, HighChapter = EndStageRules.HighChapter;
 
@@ -100,7 +100,8 @@ public static class StoreRules
         rewards.TryGetPrice(row, out _, out int product);
         if (product != inapp) return "chapter " + c + "'s package is product " + product + ", not " + inapp + ".";
         var owed = new Dictionary<int, long> { [flags[0]] = 1 };
-        for (int s = 0; s < RewardTable.SlotCount; s++)
+        // the first four slots are the goods; the fifth's count is only the package's shown worth
+        for (int s = 0; s < ChapterGoodsSlots; s++)
         {
             int item = rewards.GetItem(row, s), count = rewards.GetCount(row, s);
             if (item == SaveKeyRanges.NoneKey || item < 1 || count == 0) continue;

@@ -124,7 +124,8 @@ public partial class UiDungeonGhostUpgrade : RootObj
     {
         for (int n = 0; n <= LastStep; n++)
             if (GetUpgradeState(n) == START_END.Ing) return true;
-        return GetDone() >= 4 && SaveData.GetSaveData(SAVEKEY.DungeonGhostSelectAttribute) <= 0;
+        // the attribute choice opens with step 4 reached, as its row does
+        return GetLv() >= 4 && SaveData.GetSaveData(SAVEKEY.DungeonGhostSelectAttribute) <= 0;
     }
 
     /// <summary>The reached steps' stats, once each, when the hero breaks the ghost.</summary>

@@ -15,9 +15,11 @@ public static class AttributionService
         EngineLog.Info("[Attribution] revenue " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + currency);
 
     /// <summary>An ad's revenue, by the source that served it.</summary>
-    public static void LogAdRevenue(string source, string currency, double revenue, string adUnitId = null, string network = null) =>
+    public static void LogAdRevenue(string source, string currency, double revenue, string adUnitId = null, string network = null,
+        string adUnitName = null, string adGroupName = null) =>
         EngineLog.Info("[Attribution] ad revenue " + source + " " + revenue.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + currency
-            + (adUnitId == null ? "" : " unit=" + adUnitId) + (network == null ? "" : " network=" + network));
+            + (adUnitId == null ? "" : " unit=" + adUnitId) + (network == null ? "" : " network=" + network)
+            + (adUnitName == null ? "" : " unitname=" + adUnitName) + (adGroupName == null ? "" : " group=" + adGroupName));
 
     public static void SetCustomUserId(string id) =>
         EngineLog.Debug("[Attribution] user " + ManagerFirebase.GetAccountTransferDebugHash(id ?? ""));

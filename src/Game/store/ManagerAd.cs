@@ -316,7 +316,7 @@ public class ManagerAd : Component
         {
             AnalyticsService.LogEvent("ad_impression", ("value", data.Revenue), ("currency", "USD"),
                 ("ad_network", data.AdNetwork), ("ad_unit_id", "mediation"));
-            AttributionService.LogAdRevenue("mediation", "USD", data.Revenue, data.InstanceId, data.AdNetwork);
+            AttributionService.LogAdRevenue("mediation", "USD", data.Revenue, data.InstanceId, data.AdNetwork, data.AdUnit, data.InstanceName);
         }
         catch (Exception e) { EngineLog.Error("[Ad] revenue report failed", e); }
     }

@@ -14,6 +14,7 @@ public class StoreStagePackage : RootObj
 {
     public const int MAX = 200, ItemSlots = StoreItemRow.Slots, TextValue = 229, TextTitleNum = 230, TextName = 970;
     public const string LogPrefix = "챕터 패키지 ";
+    public const int GrantSlots = 4;
 
     public UiLabel TextTitle, TextItemValue, TextPrice;
     /// <summary>[0] the previous arrow, [1] the next.</summary>
@@ -125,7 +126,12 @@ public class StoreStagePackage : RootObj
         if (c < 0 || !GetActivePackage(c)) return;
         int row = GetRewardList(c);
         var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Cash, ManagerFirebase.SAVE_PRICETYPE.Cash);
-        foreach (var (key, count) in Items(row)) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count);
+        // the first four slots are the goods; the fifth's count is the package's shown worth
+        for (int i = 0; i < GrantSlots; i++)
+        {
+            var key = ExcelData.GetRewardItem(row, i, true);
+            if (key != SAVEKEY.None) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, Count(ExcelData.GetRewardCount(row, i)));
+        }
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, (int)SAVEKEY.StoreStagePackage0 + c, 1, false);
         ManagerPurchase.Instance.OnPurchase(PLACE.PackageChapter, LogPrefix + (c + 1), (ManagerPurchase.INAPP)ExcelData.GetPrice(row), set, ACTION_EndPurchase);
     }

@@ -28,7 +28,7 @@ public partial class UiPurchaseEnterKey : RootObj
     public bool OldPropertyState, OldMainBtnState;
     public Action AC_Close;
     public float CheckTime;
-    /// <summary>The dungeon windows a ticket's close refreshes (their UpdateUi), registered by each window as it is built.</summary>
+    /// <summary>A refresh that takes the place of the hub window a ticket's close refreshes (tools and tests set it).</summary>
     public readonly Dictionary<SAVEKEY, Action> DungeonWindows = new();
 
     int Type => (int)Type_;
@@ -190,9 +190,7 @@ public partial class UiPurchaseEnterKey : RootObj
                 Manager.ShowProperty();
                 break;
             default:
-                // the fire, water, race and mine windows (pickaxes and bombs) refresh once they are built and registered
-                if (Type_ == SAVEKEY.MineBoom) DungeonWindows.GetValueOrDefault(SAVEKEY.MinePickax)?.Invoke();
-                else DungeonWindows.GetValueOrDefault(Type_)?.Invoke();
+                RefreshDungeonWindow(Type_ == SAVEKEY.MineBoom ? SAVEKEY.MinePickax : Type_);
                 Manager.ShowProperty();
                 break;
         }
@@ -201,6 +199,27 @@ public partial class UiPurchaseEnterKey : RootObj
         Object.SetActive(false);
         close?.Invoke();
     }
+
+    // The hub window of a ticket (fire, water, race, the mine for pickaxes and bombs), refreshed while it is open.
+    void RefreshDungeonWindow(SAVEKEY ticket)
+    {
+        if (DungeonWindows.TryGetValue(ticket, out var refresh))
+        {
+            refresh?.Invoke();
+            return;
+        }
+        var hub = SC.Instance?.scMainDungeon;
+        if (hub == null) return;
+        switch (ticket)
+        {
+            case SAVEKEY.DungeonKeyFire when IsOpen(hub.scUiDungeonFire): hub.scUiDungeonFire.UpdateUi(); break;
+            case SAVEKEY.DungeonKeyWater when IsOpen(hub.scUiDungeonWater): hub.scUiDungeonWater.UpdateUi(); break;
+            case SAVEKEY.DungeonKeyRace when IsOpen(hub.scUiDungeonRace): hub.scUiDungeonRace.UpdateUi(); break;
+            case SAVEKEY.MinePickax when IsOpen(hub.scUiDungeonMine): hub.scUiDungeonMine.UpdateUi(); break;
+        }
+    }
+
+    static bool IsOpen(Component window) => window?.Object is { ActiveSelf: true };
 
     public static UiPurchaseEnterKey Build(SceneObject parent)
     {

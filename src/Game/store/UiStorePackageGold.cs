@@ -99,7 +99,9 @@ public class UiStorePackageGold : RootObj
         else set.SetPriceKey(SAVEKEY.Gem, ExcelData.GetPrice(REWARDLIST.Store_Gold0 + num));
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gold, gold);
         string log = ad ? "골드 (광고) " + 10 * Factor(BestChapter) : "골드 " + gold;
-        ManagerFirebase.Instance.PurchaseGameItem(set, PLACE.StoreGold, log, true, null, _show ??= Show);
+        // the gem tab's dot counts the ads left today: it follows the server's answer
+        Action<bool> done = ad ? ok => { if (ok) SC.Instance?.scMainStore?.UpdateAlarmMenuBtn(); } : null;
+        ManagerFirebase.Instance.PurchaseGameItem(set, PLACE.StoreGold, log, true, done, _show ??= Show);
     }
 
     public static UiStorePackageGold Build(SceneObject parent, Vector2 position)

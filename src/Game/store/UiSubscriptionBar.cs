@@ -162,9 +162,12 @@ public class UiSubscriptionBar : RootObj
         ManagerPurchase.Instance.OnPurchase(UiSubscription.GetPlace(Type), ExcelData.GetRewardExplain(row), Product, set, ACTION_EndPurchase);
     }
 
+    // The purchase already granted the change set: it is shown, not sent a second time (a resend
+    // would only come back from the server as a duplicate).
     public void ACTION_EndPurchase(bool state, PurchaseItemInfo pii)
     {
         if (!state) return;
+        SC.Instance?.scUiGetItem?.Show(pii, true);
         AC_UpdateUi?.Invoke();
     }
 

@@ -72,6 +72,20 @@ public sealed class GhostDungeonTests : SavedStateTest
         Assert.Equal((START_END.Ing, 7), (UiDungeonGhostUpgrade.GetUpgradeState(3), UiDungeonGhostUpgrade.GetPrice(3)));
     }
 
+    [Theory]
+    // steps bought, ghost level, attribute chosen (+1) → red dot
+    [InlineData(4, 4, 0, false)]
+    [InlineData(5, 5, 0, true)]
+    [InlineData(5, 5, 3, false)]
+    [InlineData(4, 5, 0, true)]
+    public void The_upgrade_dot_asks_for_an_attribute_only_once_its_row_shows(int bought, int ghostLv, int chosen, bool dot)
+    {
+        Steps(bought);
+        Set(SAVEKEY.DungeonGhostLv, ghostLv);
+        Set(SAVEKEY.DungeonGhostSelectAttribute, chosen);
+        Assert.Equal(dot, UiDungeonGhostUpgrade.GetAlarm());
+    }
+
     [Fact]
     public void The_upgrade_list_starts_at_the_next_step_and_ends_with_the_finished_ones()
     {

@@ -196,4 +196,20 @@ public sealed class EntryTicketTests : ShopLobbyTest
         }
         Assert.Equal((1, 1), (fire, mine));
     }
+
+    [Fact]
+    public void Closing_a_fire_ticket_redraws_the_open_fire_window_and_leaves_a_closed_one_alone()
+    {
+        var fire = F.Sc.scMainDungeon.scUiDungeonFire;
+        Assert.NotNull(fire.TextLv);
+        Today((int)SAVEKEY.DungeonKeyFire, 1, 1);
+        foreach (bool open in new[] { false, true })
+        {
+            fire.Object.SetActive(open);
+            fire.TextLv.Text = "stale";
+            Win.Show((int)SAVEKEY.DungeonKeyFire, null);
+            Win.BtnClose();
+            Assert.Equal(!open, fire.TextLv.Text == "stale");
+        }
+    }
 }

@@ -273,4 +273,15 @@ public sealed class ManagerAdTests : SavedStateTest
         for (int i = 0; i < 25 && _answers.Count == 0; i++) ad.Tick(0.1f);
         Assert.Equal((false, true), (ad.GoPanel.ActiveSelf, _answers.SequenceEqual(new[] { true })));
     }
+
+    [Fact]
+    public void AnImpressionIsReportedWithItsUnitNetworkUnitNameAndGroup()
+    {
+        var heard = new List<string>();
+        void Listen(LogLevel level, string text) { if (text.StartsWith("[Attribution] ad revenue")) lock (heard) heard.Add(text); }
+        EngineLog.Listener += Listen;
+        try { _ad.OnImpressionDataReady(new ImpressionData(0.25, "netA", "rewarded_main", "inst7", "groupB")); }
+        finally { EngineLog.Listener -= Listen; }
+        Assert.Equal("[Attribution] ad revenue mediation 0.25 USD unit=inst7 network=netA unitname=rewarded_main group=groupB", Assert.Single(heard));
+    }
 }

@@ -64,6 +64,30 @@ public sealed class StorePackageTests : ShopLobbyTest
     }
 
     [Fact]
+    public void A_chapter_package_grants_its_first_four_slots_and_the_bought_flag_but_not_the_fifth()
+    {
+        var rewards = ExcelData.Instance.scInfoReward;
+        int at = rewards.Key.IndexOf((REWARDLIST)300);
+        var (item, count) = (rewards.Item4[at], rewards.ItemCont4[at]);
+        rewards.Item4[at] = SAVEKEY.KeySilver;
+        try
+        {
+            Set(SAVEKEY.HighChapter, 5);
+            for (int c = 1; c < 5; c++) Set((int)SAVEKEY.StoreStagePackage0 + c, 1);
+            var pack = Packages();
+            Assert.True(pack.Show(null));
+            Assert.Contains(pack.scItem, i => i.Object.ActiveSelf && i.Count == count);
+            Wait();
+            pack.BtnPurchase();
+            var granted = ManagerPurchase.Instance.Pii;
+            Assert.Contains((int)SAVEKEY.Gem, granted.ListAddItemKey);
+            Assert.Equal((int)SAVEKEY.StoreStagePackage0, granted.ListAddItemKey[^1]);
+            Assert.DoesNotContain((int)SAVEKEY.KeySilver, granted.ListAddItemKey);
+        }
+        finally { (rewards.Item4[at], rewards.ItemCont4[at]) = (item, count); }
+    }
+
+    [Fact]
     public void In_the_time_rift_a_chapter_shows_the_rifts_row_with_counts_half_again()
     {
         Set(SAVEKEY.HighChapter, 3);

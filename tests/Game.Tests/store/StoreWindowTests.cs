@@ -101,6 +101,24 @@ public sealed class StoreWindowTests : ShopLobbyTest
     }
 
     [Fact]
+    public void The_last_gold_ad_of_the_day_takes_the_gem_tabs_dot_at_once()
+    {
+        ManagerFirebase.TimeDay = 700;
+        Set(SAVEKEY.StoreGoldAd_CheckTime, 700);
+        Set(SAVEKEY.StoreGoldAd, 1);
+        Store.Show(UiMainStore.MENU.None);
+        var tabs = Store.scUiMainStoreBtn;
+        int gem = tabs.ListMenu.IndexOf(UiMainStore.MENU.Gem);
+        Assert.True(tabs.GoAlarm[gem].ActiveSelf);
+        for (int i = 0; i < 3; i++) { F.Step(3); AnswerAll(); }
+        Assert.True(tabs.GoAlarm[gem].ActiveSelf);
+        Store.scGold.ACTION_EndAd(true);
+        for (int i = 0; i < 3; i++) { F.Step(3); AnswerAll(); }
+        Assert.Equal(2, SaveData.GetSaveData(SAVEKEY.StoreGoldAd));
+        Assert.False(tabs.GoAlarm[gem].ActiveSelf);
+    }
+
+    [Fact]
     public void Relic_keys_with_relics_closed_raise_no_alarm()
     {
         foreach (var k in new[] { SAVEKEY.KeySilver, SAVEKEY.KeyGold, SAVEKEY.KeyMagic }) Set(k, 0);

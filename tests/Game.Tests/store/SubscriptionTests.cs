@@ -71,6 +71,21 @@ public sealed class SubscriptionTests : ShopLobbyTest
     }
 
     [Fact]
+    public void A_granted_subscription_shows_its_goods_and_sends_nothing_more()
+    {
+        var bar = Bar(UiSubscription.TYPE.Gem800);
+        var granted = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Cash, ManagerFirebase.SAVE_PRICETYPE.Cash);
+        granted.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.Gem, 800);
+        int before = Sent().Count;
+        bar.ACTION_EndPurchase(false, granted);
+        Assert.False(F.Sc.scUiGetItem.Object.ActiveSelf);
+        bar.ACTION_EndPurchase(true, granted);
+        F.Step(3);
+        Assert.True(F.Sc.scUiGetItem.Object.ActiveSelf);
+        Assert.Equal(before, Sent().Count);
+    }
+
+    [Fact]
     public void Gem800s_gold_is_three_times_the_others_and_the_free_type_pays_none()
     {
         int g = UiSubscription.GetGoldValue(UiSubscription.TYPE.RemoveAd);
