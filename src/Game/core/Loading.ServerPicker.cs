@@ -133,7 +133,6 @@ public partial class Loading
         if (index < 0 || index >= serverBySlot.Length) return;
         int server = serverBySlot[index];
         if (server < 0 || server >= serverCount) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         GoServer.SetActive(false);
         SetServer(server);
     }
