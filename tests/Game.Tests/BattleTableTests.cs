@@ -89,6 +89,34 @@ public class GhostCodecTests
     }
 
     [Fact]
+    public void DummyGhostsScoreShortOfTheirChapterGoalWithALookOfSixValues()
+    {
+        var table = new Info_Ghost { TmpName = { "Ann", "Bo" } };
+        for (int c = 0; c < 4; c++)
+            table.ListGhosts.Add(new ChpaterGhosts { ListGhost = Enumerable.Range(0, 200).Select(_ => new Ghost()).ToList() });
+        table.CreateDummy();
+
+        for (int c = 0; c < 4; c++)
+        {
+            // chapters 0 to 3 are rooms (9), waves (14), seconds (300) and enemies (100)
+            int goal = new[] { 9, 14, 300, 100 }[c];
+            foreach (var g in table.ListGhosts[c].ListGhost)
+            {
+                Assert.Contains(g.Name, table.TmpName);
+                Assert.InRange(g.Score, 1, goal - 2);
+                var look = Ghost.DecodeValues(g.Costume);
+                Assert.All(look.Take(6), v => Assert.InRange(v, 1, 3));
+                Assert.All(look.Skip(6), v => Assert.Equal(0, v));
+            }
+        }
+        var all = table.ListGhosts.SelectMany(l => l.ListGhost).ToList();
+        Assert.Contains(all, g => g.Win);
+        Assert.Contains(all, g => !g.Win);
+        // the top of the range is reached (200 draws of 1 to 7)
+        Assert.Contains(table.ListGhosts[0].ListGhost, g => g.Score == 7);
+    }
+
+    [Fact]
     public void RoundTripOfNineValues()
     {
         var values = new List<int> { 127, 0, 5, 64, 1, 99, 3, 127, 42 };

@@ -11,4 +11,7 @@ public class Info_HouseObj
     public int AddGrade;
     public int AddTextNum;
     public int SpawnCount = 1;
+
+    /// <summary>The piece's stat text at level 0 with its own text offset and grade, without the next level.</summary>
+    public string GetExplain(Info_HouseStat infoStat) => UiHouseListView.GetExplain(infoStat, 0, AddTextNum, AddGrade, false);
 }

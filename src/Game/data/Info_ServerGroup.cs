@@ -80,7 +80,10 @@ public partial class Info_ServerGroup
     }
 
     /// <summary>The start-up load (after the options): takes the operators' grouping when it is valid.</summary>
-    public static IEnumerator LoadRuntimeSettings()
+    public static IEnumerator LoadRuntimeSettings() => LoadRuntimeSettings(GuildTestEnvironment.IsTest);
+
+    /// <summary>The same load; in the guild test environment the guild-rank grouping comes from the test record.</summary>
+    public static IEnumerator LoadRuntimeSettings(bool testEnvironment)
     {
         Task<DbSnapshot> read = null;
         try { read = ManagerFirebase.Instance?.mDatabaseDefault?.Ref(LivePath).Get(); }
@@ -94,10 +97,24 @@ public partial class Info_ServerGroup
         var record = read.Result;
         var excel = ExcelData.Instance;
         if (!record.Exists || excel?.scInfoServerGroup == null) yield break;
+        DbSnapshot testRecord = null;
+        if (testEnvironment)
+        {
+            Task<DbSnapshot> testRead = null;
+            try { testRead = ManagerFirebase.Instance?.mDatabaseDefault?.Ref(TestPath).Get(); }
+            catch (Exception e) { EngineLog.Debug("[ServerGroup] test read not started: " + e.Message); }
+            if (testRead == null) yield break;
+            // the test record is waited for without a time limit
+            while (!testRead.IsCompleted) yield return null;
+            if (!ServerScheduleRuntime.Succeeded(testRead)) yield break;
+            testRecord = testRead.Result;
+        }
         try
         {
             var copy = excel.scInfoServerGroup.Copy();
             copy.ApplySnapshot(record);
+            if (testRecord != null)
+                copy.ListGroupGuildRank = ReadGroups(testRecord.Child(nameof(ListGroupGuildRank)), copy.ListGroupGuildRank);
             excel.scInfoServerGroup = copy;
         }
         catch (Exception e)

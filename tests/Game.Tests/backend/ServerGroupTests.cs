@@ -102,6 +102,34 @@ public sealed class ServerGroupTests : IDisposable
     }
 
     [Theory]
+    // the test record's guild-rank grouping replaces the live one; the other two stay live
+    [InlineData("""{"ListGroupGuildRank":[7,7,8,8]}""", new[] { 7, 7, 8, 8 })]
+    // a test record without that child keeps the live record's guild-rank list
+    [InlineData("""{"ListGroupNum":[9,9,9,9]}""", new[] { 1, 1 })]
+    public void The_guild_test_environment_takes_its_guild_rank_grouping_from_the_test_record(string testRecord, int[] guildRank)
+    {
+        _f.Put(Info_ServerGroup.LivePath, """{"ListGroupNum":[0,0,1,1],"ListGroupGuildRank":[1,1]}""");
+        _f.Put(Info_ServerGroup.TestPath, testRecord);
+        _f.Mf.RunTask(Info_ServerGroup.LoadRuntimeSettings(testEnvironment: true));
+        Assert.True(_f.Frames.RunUntil(() => _f.Frames.Count("LoadRuntimeSettings") == 0, 20));
+        var t = _excel.scInfoServerGroup;
+        Assert.Equal(new[] { 0, 0, 1, 1 }, t.ListGroupNum);
+        Assert.Equal(guildRank, t.ListGroupGuildRank);
+    }
+
+    [Fact]
+    public void A_bad_test_record_keeps_the_bundle_table()
+    {
+        var bundle = _excel.scInfoServerGroup;
+        _f.Put(Info_ServerGroup.LivePath, """{"ListGroupNum":[0,0,1,1]}""");
+        _f.Put(Info_ServerGroup.TestPath, """{"ListGroupGuildRank":{"1":0}}""");
+        _f.Mf.RunTask(Info_ServerGroup.LoadRuntimeSettings(testEnvironment: true));
+        Assert.True(_f.Frames.RunUntil(() => _f.Frames.Count("LoadRuntimeSettings") == 0, 20));
+        Assert.Same(bundle, _excel.scInfoServerGroup);
+        Assert.Contains("서버 그룹 설정 오류로 기존 설정을 사용합니다: ListGroupGuildRank: 서버 번호는 0부터 빠짐없이 입력해야 합니다.", _warnings);
+    }
+
+    [Theory]
     [InlineData(3, new[] { 2, 3 })]
     [InlineData(0, new[] { 0, 1 })]
     [InlineData(9, new[] { 0, 1, 9 })]  // outside the table: group 0, plus itself

@@ -241,4 +241,15 @@ public sealed class HouseMenuFlowTests : IDisposable
         var grade = new Info_HouseStat { ListTextNum = { 4 }, ListStat = { STAT.GradeTo_CheckGrade }, ListStatValue = { 1 }, ListChangeTextNum = { 4 }, ListLv = { 0 } };
         Assert.Equal(Stat(4).Replace("{4}", "+1"), UiHouseListView.GetExplain(grade, 0, 0, 6, true));
     }
+
+    [Fact]
+    public void APieceExplainsItsStatAtLevelZeroWithItsOwnGradeAndNoArrow()
+    {
+        string Stat(int text) => TextLocalization.GetLocalizationTextStat(text);
+        var hp = new Info_HouseStat { ListTextNum = { 4 }, ListStat = { STAT.HpValue }, ListStatValue = { 20 }, ListChangeTextNum = { 4 }, ListLv = { 0 } };
+        Assert.Equal(Stat(4).Replace("{4}", Manager.GetStatValueToText(STAT.HpValue, 20)), new Info_HouseObj().GetExplain(hp));
+        var grade = new Info_HouseStat { ListTextNum = { 4 }, ListStat = { STAT.GradeTo_CheckGrade }, ListStatValue = { 1 }, ListChangeTextNum = { 4 }, ListLv = { 0 } };
+        Assert.Equal(Stat(4).Replace("{4}", "+2"), new Info_HouseObj { AddGrade = 7 }.GetExplain(grade));
+        Assert.Equal(Stat(5).Replace("{4}", "+2"), new Info_HouseObj { AddGrade = 7, AddTextNum = 1 }.GetExplain(grade));
+    }
 }
