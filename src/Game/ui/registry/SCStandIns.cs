@@ -4,8 +4,8 @@ using Engine.Core;
 namespace Game;
 
 /// <summary>
-/// Fills every registry field the lobby has not built a window for with a hidden stand-in of the
-/// field's own type, so the registry is complete while the windows are being built one by one.
+/// Gives every registry field the lobby leaves empty (a component with no tree of its own, such as
+/// the door-attribute table) a hidden object of the field's type, so every field is set at the start.
 /// The fields the on-demand loader fills, the pet-cell pool the registry makes itself and the odds view the store makes on first use stay empty.
 /// </summary>
 public static class SCStandIns
