@@ -62,4 +62,25 @@ public sealed class SideModeWindowTests : ShopLobbyTest
         foreach (int stone in new[] { 2, 0, 1 }) win.ACTION_SelectStone(stone);
         Assert.Equal(new[] { 0f, -0.2f, -0.4f }, win.scStone.Select(s => MathF.Round(s.CheckTimeMove, 3)).ToArray());
     }
+
+    [Fact]
+    public void The_race_windows_top_three_shows_the_held_places_and_the_players_own()
+    {
+        var race = F.Sc.scMainDungeon.scUiDungeonRace;
+        var mini = race.scUiRankMini;
+        Assert.Equal(RANK.DungeonRace, mini.Rank);
+        F.Mf.DicRank[RANK.DungeonRace] = new List<USER> { new() { Uid = "a", Rank = 0 }, null, new() { Uid = "c", Rank = 2 } };
+        F.Mf.DicMyRank.Remove(RANK.DungeonRace);
+        race.Show(null);
+        Assert.Equal((true, false), (mini.GoRoot[0].ActiveSelf, mini.GoRoot[1].ActiveSelf));
+        Assert.Equal(new[] { true, false, true }, mini.scNum.Take(3).Select(n => n.Object.ActiveSelf).ToArray());
+        Assert.False(mini.scProlfile[1].Object.ActiveSelf);
+        // no place of the player's own: its badge reads "-"
+        Assert.Equal("-", mini.scNum[3].TextRank.Text);
+        F.Mf.DicMyRank[RANK.DungeonRace] = new USER { Uid = F.Mf.GetFireBaseId(), Rank = 11 };
+        F.Mf.DicRank.Remove(RANK.DungeonRace);
+        mini.Show();
+        Assert.Equal((false, true), (mini.GoRoot[0].ActiveSelf, mini.GoRoot[1].ActiveSelf));
+        Assert.Equal("12", mini.scNum[3].TextRank.Text);
+    }
 }
