@@ -130,6 +130,8 @@ public class PoolManagerSub : Component
                 copy.DestroyNow();
                 continue;
             }
+            // its bones are found now, under the loading screen, not in the frame it first enters a room
+            unit.InitBoneList();
             pool.Add(unit);
         }
         ListCompleteCreateEnemy[slot] = true;
