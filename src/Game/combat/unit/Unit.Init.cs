@@ -294,8 +294,6 @@ public partial class Unit
 
         var kind = boss ? OBJTYPE.Enemy_Boss : OBJTYPE.Enemy;
         float beginner = boss && IsBeginner() ? BeginnerBossMul(GAMEOPTIONKEY.FirstBossPower) : 1;
-        // hard mode: the chapter's power factor with the picked options' percent
-        if (main.GetBattleMode() == BATTLEMODE.Hard) beginner *= UiHardModeOption.GetPowerMul(main.GetCurrentChapter());
         foreach (var slot in scInfoAttackEnemy)
         {
             if (slot == null) continue;
