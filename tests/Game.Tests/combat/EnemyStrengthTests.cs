@@ -100,6 +100,7 @@ public class EnemyStrengthTests
         open.OpenStage.Add(0);
         var hard = new Info_HardModeOption();
         hard.PowerUpValue.Add(150_000);   // chapter 0: one and a half times
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
         ExcelData.Instance = new ExcelData { scInfoOpenContent = open, scInfoHardModeOption = hard };
         w.Main.MapType = Room;
         w.Main.EnemyPowerLv = 100;
