@@ -160,6 +160,36 @@ public class CounterSkillPowerTests : SkillTest
     }
 
     [Fact]
+    public void EveryDeathOutsideTheFlashSlashChargesItOwnedOrNot()
+    {
+        var slash = Record(ATTRIBUTE.Radiance).GetChild(INFO.FlashSlash);
+        slash.Active = false;
+        float before = slash.CurrentSpawnPoint;
+        Main.CheckRadianceSkill();
+        Assert.Equal(before + 1, slash.CurrentSpawnPoint);
+        slash.Active = true;
+        Main.CheckRadianceSkill();
+        Assert.Equal(before + 2, slash.CurrentSpawnPoint);
+
+        var world = new GameWorld(new ManualClock());
+        try
+        {
+            world.MakeCurrent();
+            var obj = new SceneObject("Hero", world: world);
+            var hero = obj.Add(new Unit { ObjType = OBJTYPE.Player });
+            hero.Tm_ = obj.Transform;
+            Main.UnitPlayer = hero;
+            hero.SetFlashSlashMode(START_END.Start);
+            Main.CheckRadianceSkill();
+            Assert.Equal(before + 2, slash.CurrentSpawnPoint);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
     public void AHitDuringTheFlashSlashIsUsedUpWithoutFiringAChargedPowerUp()
     {
         var world = new GameWorld(new ManualClock());
