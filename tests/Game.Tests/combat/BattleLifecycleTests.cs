@@ -270,8 +270,11 @@ public class BattleLifecycleTests
     {
         using var b = new Battle();
         var m = b.Main;
+        var pets = (MyMonsterFollowUnit)m.GoRootLobbyMap.Get<LobbyMap>().scSubUnitScript;
+        pets.isSpawn = true;
         m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
         Assert.True(m.GetActiveLockScreen());
+        Assert.False(pets.isSpawn);   // the lobby's followers go with the lobby
         b.Run(0.9f);
         Assert.Null(b.F.World.Scenes.Get("2_Stage00"));   // the map waits a second of real time
         b.Run(0.3f);

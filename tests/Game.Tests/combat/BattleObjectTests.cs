@@ -58,6 +58,14 @@ public class BattleObjectTests
         Assert.InRange(stopped, 6, 7.5f);
         w.Step(5, 0.1f);
         Assert.Equal(stopped, obj.Transform.Position.X);
+
+        // frames of a quarter second: the fourth reaches the second of following and no longer moves it
+        var quarter = new SceneObject("Fx2", world: w.World);
+        quarter.SetActive(false);
+        quarter.Add(new AttachPlayer { ActiveTime = true, Duration = 1 });
+        quarter.SetActive(true);
+        w.Step(6, 0.25f);
+        Assert.Equal(10 * (1 - 0.9f * 0.9f * 0.9f), quarter.Transform.Position.X, 4);
     }
 
     sealed class RecordingBox : RootDamageBox

@@ -91,6 +91,28 @@ public class EnemyStrengthTests
         Assert.Equal(1_135.4f, w.Main.GetEnemyPower(0), 0.05f);
     }
 
+    [Fact]
+    public void HardModeScalesThePowerTableByTheChaptersFactorOnce()
+    {
+        using var w = new BattleTestWorld();
+        var open = new Info_OpenContent();
+        open.OpenContent.Add(OPENCONTENT.hardmode);
+        open.OpenStage.Add(0);
+        var hard = new Info_HardModeOption();
+        hard.PowerUpValue.Add(150_000);   // chapter 0: one and a half times
+        Engine.Services.KeyValueStore.Shared.SetInt(ManagerFirebase.KEY_SERVER, 0);
+        ExcelData.Instance = new ExcelData { scInfoOpenContent = open, scInfoHardModeOption = hard };
+        w.Main.MapType = Room;
+        w.Main.EnemyPowerLv = 100;
+        w.Main.CurrentMapMaxScore = 9;
+        w.Main.BattleMode = BATTLEMODE.Hard;
+        w.Main.InitEnemyPower();
+        Assert.Equal(811f * 1.5f, w.Main.GetEnemyPower(0), 0.1f);
+        w.Main.BattleMode = BATTLEMODE.Nor;
+        w.Main.InitEnemyPower();
+        Assert.Equal(811f, w.Main.GetEnemyPower(0), 0.05f);
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(3, 16)] // 10 + 0.15 x 40

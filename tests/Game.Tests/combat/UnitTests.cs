@@ -174,6 +174,28 @@ public class UnitTests
     }
 
     [Fact]
+    public void AGiantBossStandsOnItsMarkFacingAsItDoes()
+    {
+        using var w = Battle();
+        var mapObj = new SceneObject("Map", world: w.World);
+        mapObj.SetActive(false);
+        var map = mapObj.Add<ManagerMap>();
+        var room = new SceneObject("Room", world: w.World);
+        var stage = room.Add(new MapStage { scManageMap = map });
+        var mark = new SceneObject("GiantBossPos", room);
+        mark.Transform.Position = new Vector3(30, 0, 9);
+        mark.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        stage.scGiantBossPos = mark.Add<MapGiantBossPos>();
+        map.CurrentStage = stage;
+        w.Main.scManagerMap = map;
+
+        var boss = Enemy(w, 4);
+        boss.Init(4, new Vector3(2, 0, 2), true, false, new[] { UNITOPTION.Boss, UNITOPTION.GiantBoss });
+        Assert.Equal(new Vector3(30, 0, 9), boss.Transform.Position);
+        Assert.True(Quaternion.Dot(mark.Transform.Rotation, boss.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
     public void ARefreshInPlaceKeepsTheHerosBuildAndResetsItsFight()
     {
         using var w = Battle();

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Game;
 using Game.Tests.Data;
@@ -156,6 +157,78 @@ public class CounterSkillPowerTests : SkillTest
         Assert.Equal((100f, false), (Fire.GetSkillPower(INFO.Hand), Fire.IsOneHitPowerUp(INFO.DoubleFireHand)));
         Main.CheckRadianceSkill();
         Assert.Equal(1f, Fire.GetInfo(INFO.RadianceCounterSkillUp_FireHand, STATF.CurrentSpawnPoint));
+    }
+
+    [Fact]
+    public void EveryDeathOutsideTheFlashSlashChargesItOwnedOrNot()
+    {
+        var slash = Record(ATTRIBUTE.Radiance).GetChild(INFO.FlashSlash);
+        slash.Active = false;
+        float before = slash.CurrentSpawnPoint;
+        Main.CheckRadianceSkill();
+        Assert.Equal(before + 1, slash.CurrentSpawnPoint);
+        slash.Active = true;
+        Main.CheckRadianceSkill();
+        Assert.Equal(before + 2, slash.CurrentSpawnPoint);
+
+        var world = new GameWorld(new ManualClock());
+        try
+        {
+            world.MakeCurrent();
+            var obj = new SceneObject("Hero", world: world);
+            var hero = obj.Add(new Unit { ObjType = OBJTYPE.Player });
+            hero.Tm_ = obj.Transform;
+            Main.UnitPlayer = hero;
+            hero.SetFlashSlashMode(START_END.Start);
+            Main.CheckRadianceSkill();
+            Assert.Equal(before + 2, slash.CurrentSpawnPoint);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void AHitDuringTheFlashSlashIsUsedUpWithoutFiringAChargedPowerUp()
+    {
+        var world = new GameWorld(new ManualClock());
+        try
+        {
+            world.MakeCurrent();
+            var obj = new SceneObject("Hero", world: world);
+            var hero = obj.Add(new Unit { ObjType = OBJTYPE.Player, Hp = 100, CurrentHp = 100 });
+            hero.Tm_ = obj.Transform;
+            Main.UnitPlayer = hero;
+            Own(ATTRIBUTE.Fire, Hand);
+            On(INFO.Hand);
+            var up = On(INFO.RadianceCounterSkillUp_FireHand, 0);
+            up.SpawnPoint = 1;
+            up.Percent = 3;
+            Main.CheckRadianceSkill();
+            Assert.True(Fire.GetReadyOneHitPowerUp(INFO.RadianceCounterSkillUp_FireHand));
+            var hit = new InfoDamage();
+            hit.Init(OBJTYPE.Enemy);
+            hit.Power = 10;
+
+            // mid-slash the hit is spent on the slash: the charged power-up waits
+            hero.SetFlashSlashMode(START_END.Start);
+            hero.Damage(hit);
+            Assert.True(Fire.GetReadyOneHitPowerUp(INFO.RadianceCounterSkillUp_FireHand));
+            Assert.NotEqual(START_END.Start, Skills.SkillMode);
+            Assert.Equal(100f, hero.CurrentHp);
+
+            // after it the same hit fires the power-up instead of landing
+            hero.SetFlashSlashMode(START_END.End);
+            hero.Damage(hit);
+            Assert.False(Fire.GetReadyOneHitPowerUp(INFO.RadianceCounterSkillUp_FireHand));
+            Assert.Equal(START_END.Start, Skills.SkillMode);
+            Assert.Equal(100f, hero.CurrentHp);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Game;
 /// The heroes' skill objects, made once with the battle root and hidden until a skill puts them on
 /// the field: for the hero and for the race rival, a fire and a water archer for the arrow skill
 /// and one more of each for the double arrow (each following its archer bone on the hero), and a
-/// ring of five nature balls that follows the hero. Primitive stand-ins until the art exists.
+/// ring of five nature balls that follows the hero, all built from primitive shapes.
 /// </summary>
 public static class BattleSkillObjs
 {

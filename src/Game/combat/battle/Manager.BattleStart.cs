@@ -141,6 +141,7 @@ public partial class Manager
         sc?.scBattleStoreCtl?.Init(mapType);
         scUiBossBattleTimer?.InitBossBattleTime();
         UiSkillCombination.InitBattleSkillCombination();
+        (GoRootLobbyMap?.Get<LobbyMap>()?.scSubUnitScript as SubUnitScript)?.Death();
         OffBossBattleTimer();
         UpdatePropertyCount();
 

@@ -29,7 +29,7 @@ public partial class Manager
     public BattleRace scBattleRace;
     public VariableJoystick scJoystick;
     public CostumeCtl scCostumeCtlBattle, scCostumeCtlBattleRival;
-    /// <summary>The pick-before-battle potion window; none until the potion shop exists.</summary>
+    /// <summary>The pick-before-battle potion window.</summary>
     public UiPotionStore scUiPotionStore;
     /// <summary>The camera that draws the battle interface.</summary>
     public SceneObject CamUiBattle;

@@ -16,7 +16,8 @@ public partial class Manager
         if (UnitPlayer != null && UnitPlayer.ActiveFlashSlashMode()) return;
         var radiance = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Radiance);
         var slash = radiance.GetChild(SkillInfo.INFO.FlashSlash);
-        if (slash != null && slash.Active)
+        // the charge counts whether or not the slash is owned yet
+        if (slash != null)
         {
             slash.CurrentSpawnPoint++;
             radiance.UpdateSkillIcon();

@@ -27,13 +27,11 @@ public partial class Manager
             case 5:
                 EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonEnemyLv(type);
                 break;
-            // the ghost dungeon's level: the enemy level table at its row's chapter
             case 9:
-                EnemyHpLv = EnemyPowerLv = UiDungeonGhost.GetEnemyLv(UiMainDungeon.GetDungeonLv(type));
+                EnemyHpLv = EnemyPowerLv = UiDungeonGhost.GetEnemyLv(chapterNum);
                 break;
-            // the co-op tower's level rows come with its window; its saved level stands in
             case 10:
-                EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonLv(type);
+                EnemyHpLv = EnemyPowerLv = UiMainDungeon.GetDungeonEnemyLv(type, chapterNum);
                 break;
             case 8:
                 float fire = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
@@ -82,13 +80,13 @@ public partial class Manager
     public void InitEnemyPower()
     {
         Array.Clear(EnemyPower);
-        // Hard mode's power factor comes with hard mode's chapter sheet.
+        float hardMul = GetBattleMode() == BATTLEMODE.Hard ? UiHardModeOption.GetPowerMul(GetCurrentChapter()) : 1;
         float bossCut = ManagerSkill.Instance != null
             ? ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager)?.GetInfo(SkillInfo.INFO.BossPowerReduction, SkillInfoChild.INFOSTAT.Percent) ?? 0
             : 0;
         for (int n = 0; n < EnemyNumCount; n++)
         {
-            float p = GetEnemyPower(MapType, n, EnemyPowerLv, CurrentMapMaxScore, CurrentScoreNum);
+            float p = GetEnemyPower(MapType, n, EnemyPowerLv, CurrentMapMaxScore, CurrentScoreNum) * hardMul;
             if (n is >= 4 and <= 15) p *= 1 - bossCut;
             EnemyPower[n] = p;
         }

@@ -39,6 +39,8 @@ public class AttachPlayer : Component
         {
             if (CurrentAttachTime >= Duration) return;
             CurrentAttachTime += TimeScaleType == DELTATIME.TimeScale ? Time.DeltaTime : Time.RealDeltaTime;
+            // the frame that reaches the duration no longer follows
+            if (CurrentAttachTime >= Duration) return;
         }
         var own = Tm.Position;
         Tm.Position = own + (TmTarget.Position - own) * MathX.Clamp01(AttackValue);

@@ -6,7 +6,7 @@ using Engine.World;
 namespace Game;
 
 /// <summary>
-/// The character's art until modelled parts exist: a skeleton with the look's bone names, part
+/// The character's art, built in code: a skeleton with the look's bone names, part
 /// templates "0_Chr/Item_…" + NN built from primitive shapes, the colour textures
 /// "Tex/ColorTextrue/equipKK_VV" and the source materials of each situation. There is no weapon
 /// template 00, so kind 0 of a hand-held part shows nothing and the face list holds face 00 only.

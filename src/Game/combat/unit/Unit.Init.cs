@@ -75,7 +75,7 @@ public partial class Unit
             ListRootObj.Clear();
             CurrentSpeed = Speed;
             if (player) InitPlayerSide();
-            else _num = InitEnemySide(main, _num);
+            else _num = InitEnemySide(main, _num, ref _spawnPos);
 
             CurrentHp = Hp;
             CurrentShield = Shield;
@@ -148,8 +148,8 @@ public partial class Unit
             CurrentSpeed *= 1 - Info.GetValueToPercent(UiHardModeOption.GetHardModeOptionValue(slow));
     }
 
-    /// <summary>Step 7.3: an enemy's name, size, hit points and shield. Returns the enemy number to go on with.</summary>
-    int InitEnemySide(Manager main, int num)
+    /// <summary>Step 7.3: an enemy's name, size, hit points and shield. Returns the enemy number to go on with; a giant boss takes its mark's place.</summary>
+    int InitEnemySide(Manager main, int num, ref Vector3 spawnPos)
     {
         InitAutoHeal();
         EnemyName = GetUnitOption(UNITOPTION.DarkSoul) ? TextLocalization.GetLocalizationText(TextDarkSoulName) : "";
@@ -173,7 +173,7 @@ public partial class Unit
         {
             Sound.Instance?.PlayBgm(Sound.BGMLIST.Boss);
             if (MapType != (int)ManagerMap.MAPTYPE.DummyBattle) main.Sc?.scMainBattle?.HideStageInfoForBoss();
-            if (GetUnitOption(UNITOPTION.GiantBoss) && main.scManagerMap != null) NewPos = main.scManagerMap.GetGiantBossPos();
+            if (GetUnitOption(UNITOPTION.GiantBoss) && main.scManagerMap != null) spawnPos = main.scManagerMap.GetGiantBossPos();
         }
         if (GetUnitOption(UNITOPTION.StartToSpawnDarkSoul)) SpawnEnemyDarkSoul();
         if (MapType == (int)ManagerMap.MAPTYPE.DungeonGhost)
@@ -294,8 +294,6 @@ public partial class Unit
 
         var kind = boss ? OBJTYPE.Enemy_Boss : OBJTYPE.Enemy;
         float beginner = boss && IsBeginner() ? BeginnerBossMul(GAMEOPTIONKEY.FirstBossPower) : 1;
-        // hard mode: the chapter's power factor with the picked options' percent
-        if (main.GetBattleMode() == BATTLEMODE.Hard) beginner *= UiHardModeOption.GetPowerMul(main.GetCurrentChapter());
         foreach (var slot in scInfoAttackEnemy)
         {
             if (slot == null) continue;

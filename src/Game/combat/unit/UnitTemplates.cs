@@ -8,7 +8,7 @@ using Engine.World;
 namespace Game;
 
 /// <summary>
-/// The unit templates, built in code from primitive shapes until character models exist: the
+/// The unit templates, built in code from primitive shapes: the
 /// hero's body (bones named as its bone table, one attack record per weapon type), enemies 0 to 3,
 /// bosses 4 to 7 and the dark soul 19, with their materials; plus the shared resources units load
 /// by path: the dark-soul material and the three base animator controllers.
