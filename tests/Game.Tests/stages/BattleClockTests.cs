@@ -186,15 +186,19 @@ public class BattleClockTests : BattleWidgetTest
     }
 
     [Fact]
-    public void TheGuildDungeonClockTurnsRedAtTwoMinutesAndEndsTheEntryOnce()
+    public void TheGuildDungeonClockTurnsRedFromTwoMinutesLeftAndEndsTheEntryOnce()
     {
         var clock = Main.scBattleTimerGuildDungeon;
         UiGuildDungeon.EnterDungeonTime = (float)T.World.Time.RealTime + 125.5f;
         clock.Show();
         Assert.Equal(("02:05", BattleTimerGuildDungeon.White), (clock.TextTimer.Text, clock.TextTimer.Color));
+        // coloured by the time left, not by the whole seconds shown: 120.5 s left is still white
         UiGuildDungeon.EnterDungeonTime -= 5;
         clock.UpdateTime();
-        Assert.Equal(("02:00", BattleTimerGuildDungeon.Red), (clock.TextTimer.Text, clock.TextTimer.Color));
+        Assert.Equal(("02:00", BattleTimerGuildDungeon.White), (clock.TextTimer.Text, clock.TextTimer.Color));
+        UiGuildDungeon.EnterDungeonTime -= 1;
+        clock.UpdateTime();
+        Assert.Equal(("01:59", BattleTimerGuildDungeon.Red), (clock.TextTimer.Text, clock.TextTimer.Color));
 
         UiGuildDungeon.EnterDungeonTime = (float)T.World.Time.RealTime - 1;
         clock.Step(0.2f);

@@ -53,8 +53,10 @@ public class DamageGraphTests : BattleWidgetTest
     {
         var ghost = Target("Ghost", new Vector3(0.5f, 0, 0));
         int broken = 0;
-        Layer.ShowUserName("rival", ghost.Transform, 3, () => broken++);
-        var tag = Layer.ListUserName[0];
+        bool shownAtBreak = false;
+        UiUserName tag = null;
+        Layer.ShowUserName("rival", ghost.Transform, 3, () => { broken++; shownAtBreak = tag.IsShown; });
+        tag = Layer.ListUserName[0];
         Step(0.1, 8);
         Assert.Equal(0.8f, tag.CheckTimeBreak, 3);
         Hero.Transform.Position = new Vector3(2, 0, 0);
@@ -65,5 +67,6 @@ public class DamageGraphTests : BattleWidgetTest
         Assert.Equal((0, true), (broken, tag.IsShown));
         Step(0.1, 2);
         Assert.Equal((1, false), (broken, tag.IsShown));
+        Assert.True(shownAtBreak);   // the break runs, then the tag goes
     }
 }

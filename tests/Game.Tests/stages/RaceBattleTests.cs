@@ -123,16 +123,19 @@ public class RaceBattleTests : BattleWidgetTest
     }
 
     [Fact]
-    public void TheRivalsPortraitTakesItsLookWithIndicesClampedAndTheNameIsShownAsText()
+    public void TheRivalsPortraitTakesItsLookWithIndicesClampedAndItsProfileShowsTheNameAsText()
     {
         var look = BattleRace.PortraitLook(new USER { Costume = [500, -9, 21, 3, 4, 5, 6, 7, 8, 99] });
         Assert.Equal([99, -1, 21, 3, 4, 5, 6, 7, 8, BattleRace.MaxCostumeGrade], look.Costume);
         Assert.All(BattleRace.PortraitLook(null).Costume.Take(9), c => Assert.Equal(-1, c));
 
-        _race.UserRival = new USER { Nickname = "<color=red>X</color>" };
+        _race.UserRival = new USER { Uid = "rival-uid", Nickname = "<color=red>X</color>", ProfileImg = 3, ProfileBg = 2 };
         _race.Winner = (int)OBJTYPE.PlayerRival;
         _race.ShowEndRace();
-        Assert.Equal(Engine.UI.RichText.Escape("<color=red>X</color>"), _race.scProfile[1].Text);
+        var rival = _race.scProfile[1];
+        Assert.True(rival.Object.ActiveSelf);
+        Assert.Equal("<color=red>X</color>", rival.TextNickname.Text);
+        Assert.False(rival.TextNickname.RichText);
         Assert.Equal((false, true), (_race.GoImgWin[0].ActiveSelf, _race.GoImgWin[1].ActiveSelf));
         Assert.NotEqual(Engine.Rendering.Rgba.White, _race.RenderTextue[0].Color);
     }

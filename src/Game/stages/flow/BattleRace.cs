@@ -33,8 +33,8 @@ public class BattleRace : RootObj
     public UiLabel[] TextScore = new UiLabel[2];
     public float SliderValueMul = 1f / TOTAL_SCORE;
     public SceneObject RootEndRace;
-    /// <summary>The two profile lines of the end panel: [0] the player, [1] the rival.</summary>
-    public UiLabel[] scProfile = new UiLabel[2];
+    /// <summary>The two profiles of the end panel: [0] the player, [1] the rival.</summary>
+    public UiProfileImg[] scProfile = new UiProfileImg[2];
     public SceneObject[] GoImgWin = new SceneObject[2];
     public SceneObject GoCloseRace;
     public UiRawImage[] RenderTextue = new UiRawImage[2];
@@ -76,16 +76,15 @@ public class BattleRace : RootObj
         {
             float x = side == 0 ? -240 : 240;
             var frame = UiSkin.Box(panel.Object, "Portrait@" + side, side == 0 ? new Rgba(40, 60, 110) : new Rgba(100, 44, 52), UiSkin.TopCenter,
-                new Vector2(420, 520), new Vector2(x, -60));
+                new Vector2(420, 460), new Vector2(x, -60));
             frame.Sprite = UiSkin.Button;
             frame.Kind = ImageKind.Sliced;
             var portrait = UiBuild.Node(frame.Object, "RenderTextue");
             portrait.Stretch();
             race.RenderTextue[side] = portrait.Object.Add(new UiRawImage { Color = Rgba.White });
             race.RenderTextue[side].RaycastTarget = false;
-            race.scProfile[side] = UiSkin.Label(panel.Object, "scProfile@" + side, "", 48, UiSkin.Ink, UiSkin.TopCenter, new Vector2(420, 70), new Vector2(x, -600));
-            race.scProfile[side].Effect = TextEffect.Outline;
-            race.TextAddScore[side] = UiSkin.Label(panel.Object, "TextAddScore@" + side, "", 72, UiSkin.Ink, UiSkin.TopCenter, new Vector2(420, 100), new Vector2(x, -690));
+            race.scProfile[side] = UiProfileImg.Build(panel.Object, "scProfile@" + side, UiSkin.TopCenter, 110, new Vector2(x, -540));
+            race.TextAddScore[side] = UiSkin.Label(panel.Object, "TextAddScore@" + side, "", 72, UiSkin.Ink, UiSkin.TopCenter, new Vector2(420, 90), new Vector2(x, -715));
             race.TextAddScore[side].Effect = TextEffect.Outline;
             var win = UiSkin.Text(frame.Object, "GoImgWin", TextWin, 84, UiSkin.Accent, UiSkin.TopCenter, new Vector2(400, 110), new Vector2(0, -10));
             win.Effect = TextEffect.Outline;
@@ -316,8 +315,8 @@ public class BattleRace : RootObj
         var main = Manager.Instance;
         main?.scManagerMap?.GoLight?.SetActive(false);
         RootEndRace?.SetActive(true);
-        SetText(scProfile[0], RichText.Escape(ManagerFirebase.Instance?.GetUserName() ?? ""));
-        SetText(scProfile[1], RichText.Escape(UserRival?.Nickname ?? ""));
+        scProfile[0]?.UpdateProfile(true);
+        scProfile[1]?.UpdateProfile(UserRival, true);
         var views = SC.Instance?.scRenderTextrueCtl;
         if (views != null && !views.IsDestroyed)
         {

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The guild dungeon's entry clock, shown beside the map type's clock in every guild-dungeon
-/// battle: the real time left of the entry as "mm:ss", white above 120 s and red below; at the
+/// battle: the real time left of the entry as "mm:ss", white above 120 s and red from 120 s down; at the
 /// deadline the hero dies with message 796 and the next look comes an hour later.
 /// </summary>
 public class BattleTimerGuildDungeon : RootObj
@@ -45,10 +45,8 @@ public class BattleTimerGuildDungeon : RootObj
         if (left > 0)
         {
             if (TextTimer == null || TextTimer.IsDestroyed) return;
-            // Coloured by the whole seconds shown, so "02:00" is already red.
-            int seconds = (int)left;
-            TextTimer.Text = Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, seconds, false, false, true, true);
-            TextTimer.Color = seconds > RedFrom ? White : Red;
+            TextTimer.Text = Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, (int)left, false, false, true, true);
+            TextTimer.Color = left > RedFrom ? White : Red;
             return;
         }
         main.ShowMessage(TextLocalization.GetLocalizationText(TextTimeUp));

@@ -118,7 +118,6 @@ public class UiFirstTuto : RootObj, FirstTutoFlow.IHost
     public void Btn_NextTalk()
     {
         if (IsButtonLocked()) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
         _flow.NextTalk();
     }
 

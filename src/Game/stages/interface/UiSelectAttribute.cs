@@ -79,13 +79,15 @@ public class UiSelectAttribute : RootObj
         UpdateSelect();
     }
 
+    /// <summary>The end action runs while the window still shows, then it hides.</summary>
     public void BtnClose()
     {
-        if (!UiWindowSteps.Close(this, CloseAction)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        if (IsButtonLocked()) return;
+        Manager.Instance?.DelActionEsc(CloseAction);
         var end = AC_End;
         AC_End = null;
         end?.Invoke();
+        Hide();
     }
 
     public static UiSelectAttribute Build(SceneObject parent)

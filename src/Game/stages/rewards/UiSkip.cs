@@ -148,6 +148,7 @@ public partial class UiSkip : RootUIWin
         OldMainBtnState = SC.Instance?.scUiMainMenuBtn?.IsShown ?? false;
         Manager.HideProperty();
         Manager.HideMainBtn();
+        SC.Instance?.scMainLobby?.GoUiPosCU?.SetActive(false);
         Manager.Instance?.GoRootLobbyMap?.SetActive(false);
         GoWinSkip?.SetActive(false);
         Object.SetActive(true);
@@ -181,7 +182,7 @@ public partial class UiSkip : RootUIWin
         if (TextTimerLabel == null) return;
         int t = GetOfflineTime();
         string time = t >= MaxOfflineSec
-            ? Info.GetTextColor("MAX", UiSkin.ButtonGreen)
+            ? Info.GetTextColor("MAX", Manager.Instance?.ColorGreen ?? UiSkin.ButtonGreen)
             : Info.GetTimeText_RemainTime(Info.SHOWTIMETEXT.Symbol, t, false, true, true, true);
         TextTimerLabel.Text = TextLocalization.GetLocalizationText(TextTimer, time, false, -1);
     }
@@ -250,6 +251,9 @@ public partial class UiSkip : RootUIWin
         Sound.PlayUi(Sound.SOUNDLIST.Btn);
         if (OldPropertyState) Manager.ShowPropertyBase();
         if (OldMainBtnState) Manager.ShowMainBtn();
+        var lobby = SC.Instance?.scMainLobby;
+        lobby?.scUiBattlePassMini?.Show(true);
+        lobby?.GoUiPosCU?.SetActive(true);
         Manager.Instance?.GoRootLobbyMap?.SetActive(true);
         Manager.Instance?.DelActionEsc(BtnCloseSkip);
     }

@@ -96,8 +96,7 @@ public class UiUserName : RootObj, ITargetWidget
         CheckTimeBreak += dt;
         UiHpSlider.SetFill(SliderGuage, CheckTimeBreak / BreakTime);
         if (CheckTimeBreak < BreakTime) return;
-        var onBreak = AC_Break;
+        AC_Break?.Invoke();
         Hide();
-        onBreak?.Invoke();
     }
 }

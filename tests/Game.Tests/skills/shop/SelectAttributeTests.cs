@@ -71,15 +71,17 @@ public class SelectAttributeTests : ShopLobbyTest
     }
 
     [Fact]
-    public void ClosingRunsTheEndActionOnceAndLeavesTheBackKeyStack()
+    public void ClosingRunsTheEndActionOnceWhileShownAndLeavesTheBackKeyStack()
     {
         int ended = 0;
-        Win.Show(Ghost, () => ended++);
+        bool shownAtEnd = false;
+        Win.Show(Ghost, () => { ended++; shownAtEnd = Win.IsShown; });
         Wait();
         Win.BtnClose();
         Wait();
         Win.BtnClose();
         Assert.Equal(1, ended);
+        Assert.True(shownAtEnd);
         Assert.False(Win.IsShown);
     }
 }
