@@ -1,8 +1,10 @@
 namespace Backend.Rules;
 
 /// <summary>
-/// The growth half of a player's total power as the server reads it from the stored state: the
-/// shared sum over the player's stored keys, with the best worn preset of each part.
+/// A player's total power as the server reads it from the stored state: the shared item grid at
+/// the best worn preset of each part, its attack powers and HP, and the growth sum. Sources the
+/// server does not read yet (equipped pets, the house, the equipment set effects) leave the figure
+/// open (null) once the stored state may hold them, so an honest player is never held below it.
 /// </summary>
 public static class TotalPowerReading
 {
@@ -13,5 +15,57 @@ public static class TotalPowerReading
         foreach (var (k, v) in await state.ReadAsync(uid, server, TotalPowerRules.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
             stored[k] = v;
         return TotalPowerRules.GrowthCeiling(Stored, TotalPowerRules.Tables.Of(tables));
+    }
+
+    /// <summary>What the reading needs of the version's published data.</summary>
+    public sealed record Data(ItemStatTable Items, StatValueTypes ValueTypes, GrowthTables Growth, DiceOptionTable Dice, OpenContentTable Contents,
+        long RuneSlotOption);
+
+    /// <summary>The attack powers and HP of the ceiling grid and the total power they give, or null while an unread source may add to it.</summary>
+    public sealed record Reading(LobbyPowerRules.Powers Powers, float Total);
+
+    public const string ShelterContent = "shelter", SetEffectContent = "equip_seteffect";
+    public const int ShelterContentNumber = 56, SetEffectGrade = 10;
+    static readonly SaveSlot[] PetEquipSlots =
+        { new("_MONSTER_", PetWords.EquipKey0), new("_MONSTER_", PetWords.EquipKey0 + 1), new("_MONSTER_", PetWords.EquipKey0 + 2), new("_MONSTER_", PetWords.EquipKey3) };
+
+    /// <summary>The server's ceiling of the player's power; null when it cannot bound it.</summary>
+    public static async Task<Reading> CeilingAsync(PlayerState state, string uid, int server, Data data)
+    {
+        if (data?.Items == null || data.ValueTypes == null || data.Growth == null) return null;
+        var stored = await state.ReadAsync(uid, server, ItemGridReading.KeysRead().Append(EndStageRules.HighChapter)).ConfigureAwait(false);
+        int Stored(int k) => stored.GetValueOrDefault(k);
+        foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
+            stored[k] = v;
+        if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored, data).ConfigureAwait(false)) return null;
+        return Of(Stored, data);
+    }
+
+    /// <summary>The ceiling over keys already read (<see cref="ItemGridReading.KeysRead"/> and the worn bag slots).</summary>
+    public static Reading Of(Func<int, int> stored, Data data)
+    {
+        var growth = data.Growth;
+        var tables = new ItemGridReading.Tables(data.Items, data.ValueTypes, growth.SpawnKinds.Rows == 0 ? null : growth.SpawnKinds.CostumeActive,
+            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption);
+        var grid = ItemGridReading.Ceiling(stored, tables);
+        var powers = LobbyPowerRules.Of((a, s) => grid[a, s], data.ValueTypes.Value, ceiling: true);
+        return new Reading(powers, TotalPowerRules.GrowthCeiling(stored, TotalPowerRules.Tables.Of(growth), powers.Base));
+    }
+
+    // equipped pets, the house once the shelter is open, a preset of six grade-10 pieces (its set effects)
+    static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored, Data data)
+    {
+        int chapter = stored(EndStageRules.HighChapter);
+        var contents = data.Contents ?? OpenContentTable.Empty;
+        if (data.Contents == null || contents.StageOf(ShelterContent, ShelterContentNumber) <= chapter) return true;
+        foreach (int block in TotalPowerRules.EquipWornBlocks)
+        {
+            bool all = true;
+            for (int type = 0; type < TotalPowerRules.EquipTypes && all; type++)
+                all = ItemGridRules.StoredItem(stored, stored(block + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (_, _, g) && g >= SetEffectGrade;
+            if (all) return true;
+        }
+        var pets = await state.ReadAsync(uid, server, PetEquipSlots).ConfigureAwait(false);
+        return pets.Values.Any(v => v > 0);
     }
 }
