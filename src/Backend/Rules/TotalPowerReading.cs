@@ -68,4 +68,42 @@ public static class TotalPowerReading
         var pets = await state.ReadAsync(uid, server, PetEquipSlots).ConfigureAwait(false);
         return pets.Values.Any(v => v > 0);
     }
+
+    /// <summary>
+    /// The ceiling of a player's total power over every version whose data is published (the board
+    /// does not know the client's); null when none is published or the state may hold an unread source.
+    /// </summary>
+    public static async Task<float?> BoardCeilingAsync(LocalBackend backend, PlayerState state, string uid, int server)
+    {
+        var hashes = await backend.Database.Server.GetAsync(Database.DatabaseService.DefaultInstance, "_SET_/_HASH_").ConfigureAwait(false);
+        if (hashes == null || !hashes.IsObject) return null;
+        float? best = null;
+        foreach (var (version, _) in hashes.Children)
+        {
+            var (data, error) = await state.Data.GetPowerDataAsync(version).ConfigureAwait(false);
+            if (error != null) continue;
+            var reading = await CeilingAsync(state, uid, server, data).ConfigureAwait(false);
+            if (reading == null) return null;
+            best = Math.Max(best ?? 0, reading.Total);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether a total-power board entry stands: the device replaces its entry once its power falls
+    /// 10 % below it, so an entry up to 10/9 of the server's ceiling (whole points) is an honest one.
+    /// </summary>
+    public static bool BoardAllows(double score, float ceiling) => score * 9 <= (Math.Floor(ceiling) + 1) * 10;
+
+    /// <summary>Null when the stored state is strong enough to clear gold level <paramref name="lv"/> without a fight, else why not.</summary>
+    public static async Task<string> CheckGoldSkipAsync(PlayerState state, string uid, int server, string versionKey, int lv)
+    {
+        var (data, error) = await state.Data.GetPowerDataAsync(versionKey).ConfigureAwait(false);
+        if (error != null) return "the hero's power cannot be weighed: " + error;
+        var reading = await CeilingAsync(state, uid, server, data).ConfigureAwait(false);
+        if (reading == null) return null;
+        float power = reading.Powers.Fire + reading.Powers.Water;
+        return EnemyStrengthRules.GoldSkipPasses(lv, power) ? null
+            : "gold level " + lv + " is not cleared without a fight at a fire and water power of " + power.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + ".";
+    }
 }
