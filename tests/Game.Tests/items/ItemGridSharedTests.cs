@@ -22,7 +22,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
 
     const int Bag = (int)SAVEKEY.BagItemList, RuneBag = (int)SAVEKEY.BagRuneList, AccessoryBag = (int)SAVEKEY.Accessories0;
 
-    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys" };
+    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys", "gold stats, guild buffs and dungeon upgrades" };
 
     static void Apply(string state)
     {
@@ -82,6 +82,16 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 Set(SAVEKEY.LvUpStatState, 20);
                 Set(SAVEKEY.LvUpStatMul, 2);
                 break;
+            case "gold stats, guild buffs and dungeon upgrades":
+                // two gold stats, the guild-level buff on water at guild level 3, a water attribute upgrade; a weapon for the power
+                Set((int)SAVEKEY.Ability_GoldStat0 + 0, 5);
+                Set((int)SAVEKEY.Ability_GoldStat0 + 3, 2);
+                Set(SAVEKEY.GuildBuff_Lv, 2);
+                Set(SAVEKEY.GuildBuff_GuidLv, 3);
+                Set(ItemGridReading.WaterAttributeUpgradeFirst + 1, 2);
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
+                break;
             case "odd keys":
                 // a worn key that names no bag slot, an empty bag slot worn, a rune slot naming the equipment bag
                 Set(SaveData.GetEquipItemBlock(0) + 1, 39100);
@@ -112,8 +122,11 @@ public class ItemGridSharedTests : AbilityLobbyTest
         stats.PutRuneStat();
         ManagerItemStat.PutLvUpStat();
         stats.PutRelic();
-        stats.PutAccessories();
+        ManagerItemStat.PutDungeonStat();
         ManagerItemStat.PutDiceSlot();
+        ManagerItemStat.PutGuildBuff();
+        stats.PutAccessories();
+        UiAbilityGoldStat.PutStat();
         return (int[,])skill.GetSet(OBJTYPE.Player).StatAttributeItem.Clone();
     }
 
@@ -145,6 +158,27 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 if (game[a, s] != server[a, s]) differ.Add($"{(ATTRIBUTE)a}/{(STAT)s}: game {game[a, s]}, server {server[a, s]}");
         Assert.Empty(differ);
         if (state != "fresh" && state != "odd keys") Assert.True(server.Cells.Cast<int>().Any(v => v != 0), "the state puts something into the grid");
+    }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void The_power_the_game_shows_is_the_servers_reading_of_the_same_keys(string state)
+    {
+        Apply(state);
+        Manager.UpdateStat();
+        float shown = UiPreviewChangePower.GetCalculationTotalPower();
+        var stored = StoredCopy();
+        var (items, types, growth, dice) = ServerTables.Value;
+        var data = new TotalPowerReading.Data(items, types, growth, dice, OpenContentTable.Empty,
+            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0);
+        var server = TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data);
+        Assert.Equal(shown, server.Total);
+        if (state is "worn and levelled" or "gold stats, guild buffs and dungeon upgrades") Assert.True(server.Powers.Fire > 0 && server.Total > 100, "the weapon's power is in both");
+        float fire = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
+        float water = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None);
+        Assert.Equal((fire, water, ManagerSkill.GetHp(OBJTYPE.Player)), (server.Powers.Fire, server.Powers.Water, server.Powers.Hp));
+        // the gold skip's test reads the same sum on both sides
+        for (int lv = 1; lv <= 40; lv += 13) Assert.Equal(UiDungeonGold.GetSkipBattle(lv), EnemyStrengthRules.GoldSkipPasses(lv, server.Powers.Fire + server.Powers.Water));
     }
 
     [Fact]
