@@ -252,6 +252,64 @@ public static class ItemGridRules
         }
     }
 
+    public const int StatGradeToValue = 237, HouseObjLvFirst = 6000, HouseFloorLvFirst = 9000, HouseBluePrintFirst = 21001;
+
+    /// <summary>A house piece's stat value at a level: 0 unowned, v at level 0, then a + (lv − 1)(v + a) + 2v with a = ⌊v/4⌋ × max(1, lv − 1).</summary>
+    public static int HouseStatValueForLv(int lv, int baseValue)
+    {
+        if (lv < 0) return 0;
+        if (lv == 0) return baseValue;
+        int q = (int)(baseValue * 0.25f);
+        int a = q * (lv == 1 ? 1 : lv - 1);
+        return a + (lv - 1) * (baseValue + a) + 2 * baseValue;
+    }
+
+    /// <summary>
+    /// One house piece: its first line at its level, or, for a grade line, power (object) or HP
+    /// (floor) under every attribute while the grade worn in its equipment type (<paramref name="wornGrade"/>, −1 none) reaches the line's.
+    /// </summary>
+    public static void PutHousePiece(ItemStatRules.Sink add, bool obj, int lv, int equipType, ItemStatRow row, Func<int, int> wornGrade)
+    {
+        if (row == null || row.Lines == 0) return;
+        int value = HouseStatValueForLv(lv, row.Value[0]);
+        if (row.Stat[0] != StatGradeToValue)
+        {
+            add(row.Attribute[0], row.Stat[0], value);
+            return;
+        }
+        if (row.Lines < 2 || equipType < 0 || wornGrade(equipType) < row.Value[1]) return;
+        add(ItemStatRules.AttributeAll, obj ? ItemStatRules.StatPowerValue : ItemStatRules.StatHpValue, value);
+    }
+
+    /// <summary>
+    /// Every owned object and floor piece of each house kind (<paramref name="lv"/> of object or
+    /// floor, kind, number; −1 unowned), then every complete blueprint's value as power and HP under every attribute.
+    /// </summary>
+    public static void PutHouse(ItemStatRules.Sink add, HouseStatSheet sheet, Func<bool, int, int, int> lv, Func<int, bool> bluePrintComplete, Func<int, int> wornGrade)
+    {
+        if (sheet == null) return;
+        if (sheet.Stats.Rows.Count > 0)
+            for (int kind = 0; kind < sheet.Kinds.Count; kind++)
+                foreach (bool obj in new[] { true, false })
+                {
+                    var pieces = obj ? sheet.Kinds[kind].Objects : sheet.Kinds[kind].Floors;
+                    for (int i = 0; i < pieces.Count; i++)
+                    {
+                        int l = lv(obj, kind, i);
+                        if (l < 0) continue;
+                        int t = pieces[i].AddTextNum;
+                        PutHousePiece(add, obj, l, (t < EquipTypes ? t : t - EquipTypes) % EquipTypes, sheet.Stats.Find(pieces[i].StatNum, false), wornGrade);
+                    }
+                }
+        for (int b = 0, count = sheet.BluePrintCount; b < count; b++)
+        {
+            if (!bluePrintComplete(b)) continue;
+            int value = sheet.BluePrintValue(b);
+            add(ItemStatRules.AttributeAll, ItemStatRules.StatPowerValue, value);
+            add(ItemStatRules.AttributeAll, ItemStatRules.StatHpValue, value);
+        }
+    }
+
     public const int StatEmpty = 396, ManagerRow = 19;
 
     /// <summary>
@@ -371,7 +429,7 @@ public static class ItemGridReading
 
     /// <summary>What the reading needs besides the keys.</summary>
     public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade,
-        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0);
+        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0, HouseStatSheet House = null);
 
     /// <summary>
     /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
@@ -379,7 +437,8 @@ public static class ItemGridReading
     /// the relics, the dungeon upgrades, the open dice slots of <paramref name="dicePreset"/>, the
     /// guild buffs, the worn accessories of <paramref name="accessoryBlock"/> when open, and the gold stats.
     /// </summary>
-    public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen, int dicePreset)
+    public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen, int dicePreset,
+        Func<int, int> house = null)
     {
         var grid = new ItemGrid();
         var boost = PutCostumes(grid, stored, t);
@@ -391,6 +450,7 @@ public static class ItemGridReading
         PutLate(grid, stored, t);
         ItemGridRules.PutDice(stored, t.Dice ?? DiceOptionTable.Empty, dicePreset, grid.Add);
         PutGuildBuffs(grid, stored);
+        PutHouse(grid, t, house, type => WornGrade(stored, equipBlock, type));
         if (accessoriesOpen) PutAccessories(grid, stored, t, accessoryBlock);
         PutGoldStats(grid, stored, t.Items);
         return grid;
@@ -402,7 +462,7 @@ public static class ItemGridReading
     /// of its three presets, the transfers at the best base stats, the guild-dungeon buff counted
     /// whenever a place is stored (its clock and week are the device's check).
     /// </summary>
-    public static ItemGrid Ceiling(Func<int, int> stored, Tables t)
+    public static ItemGrid Ceiling(Func<int, int> stored, Tables t, Func<int, int> house = null)
     {
         var early = new ItemGrid();
         var boost = PutCostumes(early, stored, t);
@@ -443,6 +503,7 @@ public static class ItemGridReading
         }
         Add(grid, dice);
         PutGuildBuffs(grid, stored);
+        PutHouse(grid, t, house, type => TotalPowerRules.EquipWornBlocks.Max(b => WornGrade(stored, b, type)));
         var accessories = new ItemGrid();
         foreach (int block in AccessoryWornBlocks)
         {
@@ -509,6 +570,19 @@ public static class ItemGridReading
 
     static void PutTransfers(ItemGrid grid, StatValueTypes types, ItemGrid soFar, float[,] baseStat) =>
         ItemGridRules.PutTransfers(stat => types.Value(stat, soFar[ManagerRow, stat]), (type, a) => baseStat[type, a], grid.Add);
+
+    // the house table's levels keep level + 1 (0: not owned); its blueprints 1 once complete
+    static void PutHouse(ItemGrid grid, Tables t, Func<int, int> house, Func<int, int> wornGrade)
+    {
+        if (house == null || t.House == null) return;
+        ItemGridRules.PutHouse(grid.Add, t.House,
+            (obj, kind, num) => house((obj ? ItemGridRules.HouseObjLvFirst : ItemGridRules.HouseFloorLvFirst) + kind * 100 + num) - 1,
+            b => house(ItemGridRules.HouseBluePrintFirst + b) > 0, wornGrade);
+    }
+
+    /// <summary>The grade of the item worn in a type's slot of a block; −1 for none.</summary>
+    static int WornGrade(Func<int, int> stored, int block, int type) =>
+        ItemGridRules.StoredItem(stored, stored(block + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (_, _, grade) ? grade : -1;
 
     /// <summary>The guild buffs as the stored keys have them (the dungeon buff whenever a place 1-3 is stored).</summary>
     static void PutGuildBuffs(ItemGrid grid, Func<int, int> stored) =>

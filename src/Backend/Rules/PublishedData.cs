@@ -34,6 +34,7 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, TalkTexts Table)> _talkTexts = new();
     readonly ConcurrentDictionary<string, (string Hash, int[] Table)> _guildDungeon = new();
     readonly ConcurrentDictionary<string, (string Hash, Tuple<ItemStatTable, StatValueTypes> Table)> _itemStats = new();
+    readonly ConcurrentDictionary<string, (string Hash, HouseStatSheet Table)> _houseStats = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -168,7 +169,13 @@ public sealed class PublishedData
         var (contents, _) = await GetOpenContentsAsync(versionKey).ConfigureAwait(false);
         var option = await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/" + versionKey + "/" + RuneSlotOptionName).ConfigureAwait(false);
         long runeSlot = Math.Max(0, EnergyRules.ReadInt(option) ?? 0);
-        return (new TotalPowerReading.Data(items, types, growth, dice, contents, runeSlot), null);
+        var (house, houseError) = await GetAsync(versionKey, _houseStats, zip =>
+        {
+            byte[] Entry(string name) => zip.GetEntry(name) is { } e ? ReadEntry(e) : Array.Empty<byte>();
+            return HouseStatSheet.Parse(Entry(HouseSheet.FileName), Entry(HouseStatSheet.StatFile), Entry(HouseSheet.BluePrintFileName));
+        }).ConfigureAwait(false);
+        if (houseError != null) return (null, houseError);
+        return (new TotalPowerReading.Data(items, types, growth, dice, contents, runeSlot) { House = house }, null);
     }
 
     /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step.</summary>

@@ -19,13 +19,16 @@ public static class TotalPowerReading
 
     /// <summary>What the reading needs of the version's published data.</summary>
     public sealed record Data(ItemStatTable Items, StatValueTypes ValueTypes, GrowthTables Growth, DiceOptionTable Dice, OpenContentTable Contents,
-        long RuneSlotOption);
+        long RuneSlotOption)
+    {
+        /// <summary>The house's pieces, stat rows and blueprints.</summary>
+        public HouseStatSheet House { get; init; }
+    }
 
     /// <summary>The attack powers and HP of the ceiling grid and the total power they give, or null while an unread source may add to it.</summary>
     public sealed record Reading(LobbyPowerRules.Powers Powers, float Total);
 
-    public const string ShelterContent = "shelter", SetEffectContent = "equip_seteffect";
-    public const int ShelterContentNumber = 56, SetEffectGrade = 10;
+    public const int SetEffectGrade = 10;
     static readonly SaveSlot[] PetEquipSlots =
         { new("_MONSTER_", PetWords.EquipKey0), new("_MONSTER_", PetWords.EquipKey0 + 1), new("_MONSTER_", PetWords.EquipKey0 + 2), new("_MONSTER_", PetWords.EquipKey3) };
 
@@ -38,26 +41,27 @@ public static class TotalPowerReading
         foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
             stored[k] = v;
         if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored, data).ConfigureAwait(false)) return null;
-        return Of(Stored, data);
+        var house = await state.ReadTableAsync(uid, server, HouseTable).ConfigureAwait(false);
+        return Of(Stored, data, k => house.GetValueOrDefault(k));
     }
 
+    public const string HouseTable = "_HOUSE_";
+
     /// <summary>The ceiling over keys already read (<see cref="ItemGridReading.KeysRead"/> and the worn bag slots).</summary>
-    public static Reading Of(Func<int, int> stored, Data data)
+    /// <param name="house">The house table's stored values; the house counts whether or not the shelter is open yet.</param>
+    public static Reading Of(Func<int, int> stored, Data data, Func<int, int> house = null)
     {
         var growth = data.Growth;
         var tables = new ItemGridReading.Tables(data.Items, data.ValueTypes, growth.SpawnKinds.Rows == 0 ? null : growth.SpawnKinds.CostumeActive,
-            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption);
-        var grid = ItemGridReading.Ceiling(stored, tables);
+            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption, data.House);
+        var grid = ItemGridReading.Ceiling(stored, tables, house);
         var powers = LobbyPowerRules.Of((a, s) => grid[a, s], data.ValueTypes.Value, ceiling: true);
         return new Reading(powers, TotalPowerRules.GrowthCeiling(stored, TotalPowerRules.Tables.Of(growth), powers.Base));
     }
 
-    // equipped pets, the house once the shelter is open, a preset of six grade-10 pieces (its set effects)
+    // equipped pets, a preset of six grade-10 pieces (its set effects)
     static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored, Data data)
     {
-        int chapter = stored(EndStageRules.HighChapter);
-        var contents = data.Contents ?? OpenContentTable.Empty;
-        if (data.Contents == null || contents.StageOf(ShelterContent, ShelterContentNumber) <= chapter) return true;
         foreach (int block in TotalPowerRules.EquipWornBlocks)
         {
             bool all = true;
