@@ -30,11 +30,14 @@ public sealed class PowerBoundTests
                         { "Id": 30, "ListStat": [2], "ListStatValue": [100], "ListGrade": [0], "ListAttribute": ["Fire"] } ] }
             """),
         (StatValueTypes.File, """{ "rows": [ { "ListStat": "PowerValue", "ListStatValueType": 0 } ] }"""),
-        (OpenContentTable.FileName, """{ "rows": [ { "OpenContent": "shelter", "OpenStage": 900 } ] }"""),
+        // house kind 0: one object of stat row 0 (100 fire power); blueprint 0 worth 1,000 power and HP
+        ("Info_House.json", """{ "rows": [ { "Id": 0, "ListObj": [ { "StatNum": 0, "AddTextNum": 0, "SpawnCount": 1 } ], "ListFloor": [] } ] }"""),
+        ("Info_HouseStat.json", """{ "rows": [ { "Id": 0, "ListStat": [2], "ListStatValue": [100], "ListAttribute": ["Fire"] } ] }"""),
+        ("Info_HouseBluePrint.json", """{ "rows": [ { "Active": true, "ID": 0, "StatValue": 1000 } ] }"""),
     };
 
     /// <summary>A hero wearing one weapon: strong (kind 2, power 850) or weak (kind 3, power 250).</summary>
-    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3)
+    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false)
     {
         var db = backend.Database.Server;
         void Set(int key, int value) => db.SetAsync(DatabaseService.DefaultInstance, SaveKeyRanges.PathOf(uid, Server, key), value).GetAwaiter().GetResult();
@@ -42,6 +45,9 @@ public sealed class PowerBoundTests
         Set(Bag + 3, ItemCodec.Pack(0, strong ? 2 : 3, 1));
         Set(GoldLv, goldLv);
         Set(EndStageRules.HighChapter, 40);
+        if (!house) return;
+        // the blueprint complete: fire 1,100, water 1,000, HP 1,100, so 3,750 in all
+        db.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/{uid}/{Server}/_HOUSE_/{ItemGridRules.HouseBluePrintFirst}", 1).GetAwaiter().GetResult();
     }
 
     static void Entry(LocalBackend backend, string uid, double score) =>
@@ -77,7 +83,7 @@ public sealed class PowerBoundTests
         ["setcount"] = "0", ["setkey"] = "[]", ["setvalue"] = "[]", ["place"] = DungeonRules.GoldCard.ToString(), ["message"] = "스킵 골드 던전",
     };
 
-    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard)
+    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard, bool House = false)
     {
         public override string ToString() => Name;
     }
@@ -91,6 +97,8 @@ public sealed class PowerBoundTests
         new("a strong hero's own power", true, 850, true),
         new("a strong hero whose power fell less than the device's 10 %", true, 944, true),
         new("a strong hero's 1e12", true, 1e12, false),
+        new("a weak hero's power with its house", false, 3750, true, true),
+        new("a weak hero's power with a house it does not have", false, 3750, false),
     };
 
     [Theory, MemberData(nameof(Scores))]
@@ -99,7 +107,7 @@ public sealed class PowerBoundTests
         using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
         var backend = host.Backend;
         PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
-        SeedHero(backend, "ua", s.Strong);
+        SeedHero(backend, "ua", s.Strong, house: s.House);
         SeedHero(backend, "ub", true);
         Entry(backend, "ua", s.Value);
         Entry(backend, "ub", 800);

@@ -157,7 +157,7 @@ public sealed class PublishedData
 
     /// <summary>
     /// What the server's power reading needs of the version: the item-stat, value-type, growth,
-    /// dice and open-content tables and the rune slots' remote option; null with the reason.
+    /// dice and house tables and the rune slots' remote option; null with the reason.
     /// </summary>
     public async Task<(TotalPowerReading.Data Data, string Error)> GetPowerDataAsync(string versionKey)
     {
@@ -166,7 +166,6 @@ public sealed class PublishedData
         var (growth, growthError) = await GetGrowthTablesAsync(versionKey).ConfigureAwait(false);
         if (growthError != null) return (null, growthError);
         var (dice, _) = await GetDiceOptionsAsync(versionKey).ConfigureAwait(false);
-        var (contents, _) = await GetOpenContentsAsync(versionKey).ConfigureAwait(false);
         var option = await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/" + versionKey + "/" + RuneSlotOptionName).ConfigureAwait(false);
         long runeSlot = Math.Max(0, EnergyRules.ReadInt(option) ?? 0);
         var (house, houseError) = await GetAsync(versionKey, _houseStats, zip =>
@@ -175,7 +174,7 @@ public sealed class PublishedData
             return HouseStatSheet.Parse(Entry(HouseSheet.FileName), Entry(HouseStatSheet.StatFile), Entry(HouseSheet.BluePrintFileName));
         }).ConfigureAwait(false);
         if (houseError != null) return (null, houseError);
-        return (new TotalPowerReading.Data(items, types, growth, dice, contents, runeSlot) { House = house }, null);
+        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house }, null);
     }
 
     /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step.</summary>

@@ -18,8 +18,7 @@ public static class TotalPowerReading
     }
 
     /// <summary>What the reading needs of the version's published data.</summary>
-    public sealed record Data(ItemStatTable Items, StatValueTypes ValueTypes, GrowthTables Growth, DiceOptionTable Dice, OpenContentTable Contents,
-        long RuneSlotOption)
+    public sealed record Data(ItemStatTable Items, StatValueTypes ValueTypes, GrowthTables Growth, DiceOptionTable Dice, long RuneSlotOption)
     {
         /// <summary>The house's pieces, stat rows and blueprints.</summary>
         public HouseStatSheet House { get; init; }
@@ -36,11 +35,11 @@ public static class TotalPowerReading
     public static async Task<Reading> CeilingAsync(PlayerState state, string uid, int server, Data data)
     {
         if (data?.Items == null || data.ValueTypes == null || data.Growth == null) return null;
-        var stored = await state.ReadAsync(uid, server, ItemGridReading.KeysRead().Append(EndStageRules.HighChapter)).ConfigureAwait(false);
+        var stored = await state.ReadAsync(uid, server, ItemGridReading.KeysRead()).ConfigureAwait(false);
         int Stored(int k) => stored.GetValueOrDefault(k);
         foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
             stored[k] = v;
-        if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored, data).ConfigureAwait(false)) return null;
+        if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored).ConfigureAwait(false)) return null;
         var house = await state.ReadTableAsync(uid, server, HouseTable).ConfigureAwait(false);
         return Of(Stored, data, k => house.GetValueOrDefault(k));
     }
@@ -60,7 +59,7 @@ public static class TotalPowerReading
     }
 
     // equipped pets, a preset of six grade-10 pieces (its set effects)
-    static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored, Data data)
+    static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored)
     {
         foreach (int block in TotalPowerRules.EquipWornBlocks)
         {

@@ -191,7 +191,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
         float shown = UiPreviewChangePower.GetCalculationTotalPower();
         var stored = StoredCopy();
         var (items, types, growth, dice, houseSheet) = ServerTables.Value;
-        var data = new TotalPowerReading.Data(items, types, growth, dice, OpenContentTable.Empty,
+        var data = new TotalPowerReading.Data(items, types, growth, dice,
             ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0) { House = houseSheet };
         var house = HouseCopy();
         var server = TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data, k => house.GetValueOrDefault(k));
