@@ -37,7 +37,7 @@ public sealed class PowerBoundTests
     };
 
     /// <summary>A hero wearing one weapon: strong (kind 2, power 850) or weak (kind 3, power 250).</summary>
-    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false)
+    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false, bool fullSet = false)
     {
         var db = backend.Database.Server;
         void Set(int key, int value) => db.SetAsync(DatabaseService.DefaultInstance, SaveKeyRanges.PathOf(uid, Server, key), value).GetAwaiter().GetResult();
@@ -45,6 +45,13 @@ public sealed class PowerBoundTests
         Set(Bag + 3, ItemCodec.Pack(0, strong ? 2 : 3, 1));
         Set(GoldLv, goldLv);
         Set(EndStageRules.HighChapter, 40);
+        // six grade-12 pieces: the set effects are read, not left open
+        if (fullSet)
+            for (int t = 0; t < 6; t++)
+            {
+                Set(Worn + t, Bag + 10 + t);
+                Set(Bag + 10 + t, ItemCodec.Pack(t, 9, 12));
+            }
         if (!house) return;
         // the blueprint complete: fire 1,100, water 1,000, HP 1,100, so 3,750 in all
         db.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/{uid}/{Server}/_HOUSE_/{ItemGridRules.HouseBluePrintFirst}", 1).GetAwaiter().GetResult();
@@ -83,7 +90,7 @@ public sealed class PowerBoundTests
         ["setcount"] = "0", ["setkey"] = "[]", ["setvalue"] = "[]", ["place"] = DungeonRules.GoldCard.ToString(), ["message"] = "스킵 골드 던전",
     };
 
-    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard, bool House = false)
+    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard, bool House = false, bool FullSet = false)
     {
         public override string ToString() => Name;
     }
@@ -99,6 +106,8 @@ public sealed class PowerBoundTests
         new("a strong hero's 1e12", true, 1e12, false),
         new("a weak hero's power with its house", false, 3750, true, true),
         new("a weak hero's power with a house it does not have", false, 3750, false),
+        new("a hero of six grade-12 pieces' 2e9", false, 2e9, false, FullSet: true),
+        new("a hero of six grade-12 pieces' own power", false, 250 + 6 * 25 * 12 * 11, true, FullSet: true),
     };
 
     [Theory, MemberData(nameof(Scores))]
@@ -107,7 +116,7 @@ public sealed class PowerBoundTests
         using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
         var backend = host.Backend;
         PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
-        SeedHero(backend, "ua", s.Strong, house: s.House);
+        SeedHero(backend, "ua", s.Strong, house: s.House, fullSet: s.FullSet);
         SeedHero(backend, "ub", true);
         Entry(backend, "ua", s.Value);
         Entry(backend, "ub", 800);

@@ -429,7 +429,7 @@ public static class ItemGridReading
 
     /// <summary>What the reading needs besides the keys.</summary>
     public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade,
-        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0, HouseStatSheet House = null);
+        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0, HouseStatSheet House = null, RewardTable Rewards = null);
 
     /// <summary>
     /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
@@ -504,6 +504,17 @@ public static class ItemGridReading
         Add(grid, dice);
         PutGuildBuffs(grid, stored);
         PutHouse(grid, t, house, type => TotalPowerRules.EquipWornBlocks.Max(b => WornGrade(stored, b, type)));
+        // the set effects of each preset, at the boosts gathered so far
+        bool active = SetEffectCeiling.Active(stored, TotalPowerRules.EquipWornBlocks);
+        var sets = new ItemGrid();
+        for (int p = 0; p < TotalPowerRules.EquipWornBlocks.Length; p++)
+        {
+            var one = new ItemGrid();
+            SetEffectCeiling.Put(one.Add, t.Rewards, t.Items, t.ValueTypes, stored, p, TotalPowerRules.EquipWornBlocks[p], active,
+                type => 1 + t.ValueTypes.Value(BaseStatUpFirst + type, grid[ManagerRow, BaseStatUpFirst + type]));
+            Max(sets, one);
+        }
+        Add(grid, sets);
         var accessories = new ItemGrid();
         foreach (int block in AccessoryWornBlocks)
         {
@@ -608,12 +619,23 @@ public static class ItemGridReading
             yield return HardModeUpgradeFirst + n;
         }
         for (int k = GuildBuffLv; k <= GuildBuffDungeonRank; k++) yield return k;
+        for (int p = 0; p < TotalPowerRules.EquipWornBlocks.Length; p++)
+            for (int n = 0; n < SetEffectCeiling.SubEquipRowCount; n++)
+            {
+                yield return SetEffectCeiling.SubStatKey + 10 * p + n;
+                for (int s = 0; s < SetEffectCeiling.SubEquipSlotCount; s++) yield return SetEffectCeiling.SubEquipKey + 30 * p + 3 * n + s;
+            }
     }
 
-    /// <summary>The bag slots the worn blocks of every preset name, accessories included.</summary>
+    /// <summary>The bag slots the worn blocks of every preset name, accessories and the set effects' placed items included.</summary>
     public static IEnumerable<int> WornBagKeys(Func<int, int> stored)
     {
         foreach (int k in TotalPowerRules.WornBagKeys(stored)) yield return k;
+        for (int p = 0; p < TotalPowerRules.EquipWornBlocks.Length; p++)
+            for (int n = 0; n < SetEffectCeiling.SubEquipRowCount; n++)
+                for (int s = 0; s < SetEffectCeiling.SubEquipSlotCount; s++)
+                    if (stored(SetEffectCeiling.SubEquipKey + 30 * p + 3 * n + s) is var k and >= SaveKeyRanges.EquipBagFirst and <= SaveKeyRanges.EquipBagLast)
+                        yield return k;
         foreach (int b in AccessoryWornBlocks)
             for (int s = 0; s < ItemGridRules.AccessorySlots; s++)
                 if (stored(b + s) is var k and >= SaveKeyRanges.AccessoriesBagFirst and <= SaveKeyRanges.AccessoriesBagLast) yield return k;

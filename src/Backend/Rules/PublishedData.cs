@@ -174,7 +174,8 @@ public sealed class PublishedData
             return HouseStatSheet.Parse(Entry(HouseSheet.FileName), Entry(HouseStatSheet.StatFile), Entry(HouseSheet.BluePrintFileName));
         }).ConfigureAwait(false);
         if (houseError != null) return (null, houseError);
-        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house }, null);
+        var (rewards, _) = await GetRewardTableAsync(versionKey).ConfigureAwait(false);
+        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house, Rewards = rewards }, null);
     }
 
     /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step.</summary>

@@ -22,6 +22,8 @@ public static class TotalPowerReading
     {
         /// <summary>The house's pieces, stat rows and blueprints.</summary>
         public HouseStatSheet House { get; init; }
+        /// <summary>The reward table, whose set rows the equipment set effects read (null: the set effects are not bounded).</summary>
+        public RewardTable Rewards { get; init; }
     }
 
     /// <summary>The attack powers and HP of the ceiling grid and the total power they give, or null while an unread source may add to it.</summary>
@@ -39,7 +41,7 @@ public static class TotalPowerReading
         int Stored(int k) => stored.GetValueOrDefault(k);
         foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
             stored[k] = v;
-        if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored).ConfigureAwait(false)) return null;
+        if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored, data).ConfigureAwait(false)) return null;
         var house = await state.ReadTableAsync(uid, server, HouseTable).ConfigureAwait(false);
         return Of(Stored, data, k => house.GetValueOrDefault(k));
     }
@@ -52,22 +54,23 @@ public static class TotalPowerReading
     {
         var growth = data.Growth;
         var tables = new ItemGridReading.Tables(data.Items, data.ValueTypes, growth.SpawnKinds.Rows == 0 ? null : growth.SpawnKinds.CostumeActive,
-            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption, data.House);
+            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption, data.House, data.Rewards);
         var grid = ItemGridReading.Ceiling(stored, tables, house);
         var powers = LobbyPowerRules.Of((a, s) => grid[a, s], data.ValueTypes.Value, ceiling: true);
         return new Reading(powers, TotalPowerRules.GrowthCeiling(stored, TotalPowerRules.Tables.Of(growth), powers.Base));
     }
 
-    // equipped pets, a preset of six grade-10 pieces (its set effects)
-    static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored)
+    // equipped pets; without the reward table, a preset of six grade-10 pieces (its set effects)
+    static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored, Data data)
     {
-        foreach (int block in TotalPowerRules.EquipWornBlocks)
-        {
-            bool all = true;
-            for (int type = 0; type < TotalPowerRules.EquipTypes && all; type++)
-                all = ItemGridRules.StoredItem(stored, stored(block + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (_, _, g) && g >= SetEffectGrade;
-            if (all) return true;
-        }
+        if (data.Rewards == null)
+            foreach (int block in TotalPowerRules.EquipWornBlocks)
+            {
+                bool all = true;
+                for (int type = 0; type < TotalPowerRules.EquipTypes && all; type++)
+                    all = ItemGridRules.StoredItem(stored, stored(block + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (_, _, g) && g >= SetEffectGrade;
+                if (all) return true;
+            }
         var pets = await state.ReadAsync(uid, server, PetEquipSlots).ConfigureAwait(false);
         return pets.Values.Any(v => v > 0);
     }

@@ -21,6 +21,10 @@ public class ItemGridSharedTests : AbilityLobbyTest
             HouseStatSheet.Parse(Read(HouseSheet.FileName), Read(HouseStatSheet.StatFile), Read(HouseSheet.BluePrintFileName)));
     });
 
+    static readonly Lazy<RewardTable> ServerRewards = new(() =>
+        RewardTable.Parse(File.ReadAllBytes(Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables", RewardTable.FileName)),
+            name => Enum.TryParse<SAVEKEY>(name, out var key) ? (int)key : null));
+
     // the house table as the server stores it: level + 1 of each piece, 1 for a complete blueprint
     static Dictionary<int, int> HouseCopy()
     {
@@ -202,6 +206,37 @@ public class ItemGridSharedTests : AbilityLobbyTest
         Assert.Equal((fire, water, ManagerSkill.GetHp(OBJTYPE.Player)), (server.Powers.Fire, server.Powers.Water, server.Powers.Hp));
         // the gold skip's test reads the same sum on both sides
         for (int lv = 1; lv <= 40; lv += 13) Assert.Equal(UiDungeonGold.GetSkipBattle(lv), EnemyStrengthRules.GoldSkipPasses(lv, server.Powers.Fire + server.Powers.Water));
+    }
+
+    [Fact]
+    public void A_set_effects_sub_equipment_counts_in_the_servers_ceiling_at_least_as_the_game_shows_it()
+    {
+        // six grade-12 pieces worn (set level 2 reaches the first sub-equipment row), a grade-12 weapon of another kind placed in its first slot for fire
+        for (int t = 0; t < 6; t++)
+        {
+            Set(Bag + 50 + t, ItemCodec.Pack(t, 1 + t % 3, 12));
+            Set(SaveData.GetEquipItemBlock(0) + t, Bag + 50 + t);
+        }
+        Set(Bag + 60, ItemCodec.Pack(0, 2, 12));
+        Set(SetEffectCeiling.SubStatKey + 2, 1);
+        var (items, types, growth, dice, houseSheet) = ServerTables.Value;
+        var data = new TotalPowerReading.Data(items, types, growth, dice, ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0)
+            { House = houseSheet, Rewards = ServerRewards.Value };
+        (float Game, TotalPowerReading.Reading Server) Both()
+        {
+            Manager.UpdateStat();
+            var stored = StoredCopy();
+            return (UiPreviewChangePower.GetCalculationTotalPower(), TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data));
+        }
+        var without = Both();
+        Set(SetEffectCeiling.SubEquipKey + 6, Bag + 60);
+        var with = Both();
+        Assert.Equal(Bag + 60, Get(SetEffectCeiling.SubEquipKey + 6));
+        Assert.True(with.Game > without.Game, "the placed weapon adds to the game's power");
+        Assert.True(with.Server.Total >= with.Game, $"server {with.Server.Total} below the game's {with.Game}");
+        Assert.True(with.Server.Total > without.Server.Total, "the server counts the placed weapon");
+        for (int lv = 1; lv <= 400; lv += 37)
+            Assert.True(!UiDungeonGold.GetSkipBattle(lv) || EnemyStrengthRules.GoldSkipPasses(lv, with.Server.Powers.Fire + with.Server.Powers.Water), "level " + lv);
     }
 
     [Fact]
