@@ -2,9 +2,9 @@ namespace Backend.Rules;
 
 /// <summary>
 /// A player's total power as the server reads it from the stored state: the shared item grid at
-/// the best worn preset of each part, its attack powers and HP, and the growth sum. Sources the
-/// server does not read yet (equipped pets, the house, the equipment set effects) leave the figure
-/// open (null) once the stored state may hold them, so an honest player is never held below it.
+/// the best worn preset of each part, its attack powers and HP, and the growth sum. Equipped pets,
+/// which the server does not read yet, leave the figure open (null), so an honest player is never
+/// held below it.
 /// </summary>
 public static class TotalPowerReading
 {
