@@ -63,10 +63,10 @@ public sealed class ItemStatTableTests
     {
         var types = StatValueTypes.Parse("""
             { "rows": [ {"ListStat": "BaseStatUp_Weapon", "ListStatValueType": 2}, {"ListStat": "BaseStatUp_Weapon", "ListStatValueType": 0},
-                        {"ListStat": "PowerValue", "ListStatValueType": 2} ] }
+                        {"ListStat": "DamageToBoss", "ListStatValueType": 2} ] }
             """u8);
         Assert.Equal(1000 * 0.001f * 0.01f, types.Value(380, 1000));    // the first row of a stat holds
-        Assert.Equal(1000f, types.Value(2, 1000));                      // not a stat this reading names
+        Assert.Equal(1000f, types.Value(81, 1000));                     // not a stat this reading names
         Assert.Equal(7f, types.Value(381, 7));
     }
 }

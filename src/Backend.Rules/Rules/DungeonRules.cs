@@ -62,6 +62,9 @@ public static class DungeonRules
         }
     }
 
+    /// <summary>The gold dungeon's clear without a fight: an entry at 2093 that raises the level, not the time rift's catch-up.</summary>
+    public static bool IsGoldSkip(ChangeSet cs) => cs.Place == GoldCard && cs.Sets.Count == 0 && cs.Adds.Any(a => a.Key == GoldLv && a.Amount != 0);
+
     // ---- the shared reward formulas (the result place reads them too) ----
 
     /// <summary>The gold of a level: count 0 of the gold row plus the level times its count 1, at the hero's gold factor.</summary>

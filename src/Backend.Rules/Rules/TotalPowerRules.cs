@@ -145,11 +145,11 @@ public static class TotalPowerRules
     /// The server's figure: the growth terms with the best worn block of equipment and of runes and
     /// the best dice preset, each part on its own (the device may switch any of them at any time).
     /// </summary>
-    public static float GrowthCeiling(Func<int, int> stored, Tables tables)
+    public static float GrowthCeiling(Func<int, int> stored, Tables tables, float start = 0)
     {
         float equip = EquipWornBlocks.Max(b => WornPower(stored, b, EquipTypes, SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast));
         float rune = RuneWornBlocks.Max(b => WornPower(stored, b, RuneSlots, SaveKeyRanges.RuneBagFirst, SaveKeyRanges.RuneBagLast));
         int dice = Enumerable.Range(0, DicePresets).OrderByDescending(p => DiceSum(stored, p)).First();
-        return AddFixed(0f + equip + rune, stored, dice, tables);
+        return AddFixed(start + equip + rune, stored, dice, tables);
     }
 }

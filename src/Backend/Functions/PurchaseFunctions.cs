@@ -120,6 +120,11 @@ static class PurchaseFunctions
                 else couponClaim = (path, record);
             }
 
+            // the gold dungeon's clear without a fight: the server's reading of the stored state passes the game's test
+            if (!outcome.Refused && DungeonRules.IsGoldSkip(cs)
+                && await TotalPowerReading.CheckGoldSkipAsync(state, c.Uid, cs.Server, cs.VersionKey, current.GetValueOrDefault(DungeonRules.GoldLv)).ConfigureAwait(false) is string weak)
+                outcome = ChangeSetOutcome.Refuse(weak);
+
             // a tower's level is claimed only while its room, the server's record, reaches the target
             if (!outcome.Refused && cs.Place == CoopTowerRules.Place && CoopTowerRules.IsClaim(cs)
                 && await CoopTowerRules.CheckRoomAsync(c.Db, c.Uid, cs, current, rewards).ConfigureAwait(false) is string noRoom)

@@ -33,6 +33,8 @@ public sealed class PublishedData
     readonly ConcurrentDictionary<string, (string Hash, OpenContentTable Table)> _openContents = new();
     readonly ConcurrentDictionary<string, (string Hash, TalkTexts Table)> _talkTexts = new();
     readonly ConcurrentDictionary<string, (string Hash, int[] Table)> _guildDungeon = new();
+    readonly ConcurrentDictionary<string, (string Hash, Tuple<ItemStatTable, StatValueTypes> Table)> _itemStats = new();
+    readonly ConcurrentDictionary<string, (string Hash, HouseStatSheet Table)> _houseStats = new();
 
     public const string EnemyLvFile = "Info_EnemyLv.json";
     public const string MonsterBattleFile = "Info_MonsterBattle.json";
@@ -143,6 +145,41 @@ public sealed class PublishedData
     /// <summary>The coop dungeon's completions required per slot (level × 7 + map) of the version's bundle; none when the bundle has no table.</summary>
     public Task<(int[] Table, string Error)> GetGuildDungeonCountsAsync(string versionKey) =>
         GetAsync(versionKey, _guildDungeon, zip => zip.GetEntry(GuildDungeonRules.TableFile) is { } entry ? GuildDungeonRules.ParseCounts(ReadEntry(entry)) : Array.Empty<int>());
+
+    /// <summary>The item-stat rows and the stats' value types of the version's bundle; an absent file gives an empty part.</summary>
+    public async Task<(ItemStatTable Items, StatValueTypes Types, string Error)> GetItemStatsAsync(string versionKey)
+    {
+        var (table, error) = await GetAsync(versionKey, _itemStats, zip =>
+            new Tuple<ItemStatTable, StatValueTypes>(zip.GetEntry(GrowthTables.ItemStatFile) is { } i ? ItemStatTable.Parse(ReadEntry(i)) : ItemStatTable.Empty,
+                zip.GetEntry(StatValueTypes.File) is { } v ? StatValueTypes.Parse(ReadEntry(v)) : StatValueTypes.None)).ConfigureAwait(false);
+        return table == null ? (null, null, error) : (table.Item1, table.Item2, null);
+    }
+
+    /// <summary>
+    /// What the server's power reading needs of the version: the item-stat, value-type, growth,
+    /// dice and house tables and the rune slots' remote option; null with the reason.
+    /// </summary>
+    public async Task<(TotalPowerReading.Data Data, string Error)> GetPowerDataAsync(string versionKey)
+    {
+        var (items, types, error) = await GetItemStatsAsync(versionKey).ConfigureAwait(false);
+        if (error != null) return (null, error);
+        var (growth, growthError) = await GetGrowthTablesAsync(versionKey).ConfigureAwait(false);
+        if (growthError != null) return (null, growthError);
+        var (dice, _) = await GetDiceOptionsAsync(versionKey).ConfigureAwait(false);
+        var option = await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/" + versionKey + "/" + RuneSlotOptionName).ConfigureAwait(false);
+        long runeSlot = Math.Max(0, EnergyRules.ReadInt(option) ?? 0);
+        var (house, houseError) = await GetAsync(versionKey, _houseStats, zip =>
+        {
+            byte[] Entry(string name) => zip.GetEntry(name) is { } e ? ReadEntry(e) : Array.Empty<byte>();
+            return HouseStatSheet.Parse(Entry(HouseSheet.FileName), Entry(HouseStatSheet.StatFile), Entry(HouseSheet.BluePrintFileName));
+        }).ConfigureAwait(false);
+        if (houseError != null) return (null, houseError);
+        var (rewards, _) = await GetRewardTableAsync(versionKey).ConfigureAwait(false);
+        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house, Rewards = rewards }, null);
+    }
+
+    /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step.</summary>
+    public const string RuneSlotOptionName = "RuneSlotUpValue";
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

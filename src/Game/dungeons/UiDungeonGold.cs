@@ -131,13 +131,10 @@ public partial class UiDungeonGold : RootObj
     /// <summary>Whether the hero clears level lv without a fight: the enemy's HP and shield below ten fire-and-water normal hits.</summary>
     public static bool GetSkipBattle(int lv)
     {
-        if (lv <= 0) return false;
-        int e = UiMainDungeon.GetDungeonEnemyLv((int)ManagerMap.MAPTYPE.DungeonGold, lv);
-        float hp = Manager.GetEnemyHp(ManagerMap.MAPTYPE.DungeonGold, 0, 0, e, 1, 1, 0);
-        float shield = Manager.GetEnemyShield(0, e, hp);
-        if (ManagerSkill.Instance == null) return false;
+        if (lv <= 0 || ManagerSkill.Instance == null) return false;
         float power = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None)
             + ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None);
-        return hp + shield < SkipTestPowerMul * power;
+        // the server runs the same test on its own reading of the stored state
+        return Backend.Rules.EnemyStrengthRules.GoldSkipPasses(lv, power);
     }
 }

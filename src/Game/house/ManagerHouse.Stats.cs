@@ -35,14 +35,7 @@ public partial class ManagerHouse
     public static int GetBuildCount(HOUSETYPE type, int kind, int num, int lv) => lv < 0 ? 0 : GetSpawnCount(type, kind, num) * (lv + 1);
 
     /// <summary>A piece's stat value at a level: 0 unowned, v at level 0, then a + (lv − 1)(v + a) + 2v with a = ⌊v/4⌋ × max(1, lv − 1).</summary>
-    public static int GetStatValueForLv(int lv, int baseValue)
-    {
-        if (lv < 0) return 0;
-        if (lv == 0) return baseValue;
-        int q = (int)(baseValue * 0.25f);
-        int a = q * (lv == 1 ? 1 : lv - 1);
-        return a + (lv - 1) * (baseValue + a) + 2 * baseValue;
-    }
+    public static int GetStatValueForLv(int lv, int baseValue) => Backend.Rules.ItemGridRules.HouseStatValueForLv(lv, baseValue);
 
     /// <summary>Whether some piece of that type in that kind has the pieces for its next level.</summary>
     public static bool GetAlarmUpgrade(HOUSETYPE type, int kind)

@@ -11,18 +11,32 @@ namespace Game.Tests.Items;
 /// </summary>
 public class ItemGridSharedTests : AbilityLobbyTest
 {
-    static readonly Lazy<(ItemStatTable Items, StatValueTypes Types, GrowthTables Growth, DiceOptionTable Dice)> ServerTables = new(() =>
+    static readonly Lazy<(ItemStatTable Items, StatValueTypes Types, GrowthTables Growth, DiceOptionTable Dice, HouseStatSheet House)> ServerTables = new(() =>
     {
         string dir = Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables");
         byte[] Read(string f) => File.ReadAllBytes(Path.Combine(dir, f));
         return (ItemStatTable.Parse(Read(GrowthTables.ItemStatFile)), StatValueTypes.Parse(Read(StatValueTypes.File)),
             GrowthTables.Parse(Read(GrowthTables.LvUpStatFile), Read(GrowthTables.SpawnKindFile), Read(GrowthTables.ItemStatFile)),
-            DiceOptionTable.Parse(Read(DiceOptionTable.FileName)));
+            DiceOptionTable.Parse(Read(DiceOptionTable.FileName)),
+            HouseStatSheet.Parse(Read(HouseSheet.FileName), Read(HouseStatSheet.StatFile), Read(HouseSheet.BluePrintFileName)));
     });
+
+    static readonly Lazy<RewardTable> ServerRewards = new(() =>
+        RewardTable.Parse(File.ReadAllBytes(Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables", RewardTable.FileName)),
+            name => Enum.TryParse<SAVEKEY>(name, out var key) ? (int)key : null));
+
+    // the house table as the server stores it: level + 1 of each piece, 1 for a complete blueprint
+    static Dictionary<int, int> HouseCopy()
+    {
+        var house = new Dictionary<int, int>();
+        for (int k = 0; k < 22001; k++)
+            if (SaveDataEtc.GetData((SHOUSE)k) is int v && v != 0) house[k] = v;
+        return house;
+    }
 
     const int Bag = (int)SAVEKEY.BagItemList, RuneBag = (int)SAVEKEY.BagRuneList, AccessoryBag = (int)SAVEKEY.Accessories0;
 
-    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys" };
+    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys", "gold stats, guild buffs and dungeon upgrades", "house" };
 
     static void Apply(string state)
     {
@@ -82,6 +96,24 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 Set(SAVEKEY.LvUpStatState, 20);
                 Set(SAVEKEY.LvUpStatMul, 2);
                 break;
+            case "gold stats, guild buffs and dungeon upgrades":
+                // two gold stats, the guild-level buff on water at guild level 3, a water attribute upgrade; a weapon for the power
+                Set((int)SAVEKEY.Ability_GoldStat0 + 0, 5);
+                Set((int)SAVEKEY.Ability_GoldStat0 + 3, 2);
+                Set(SAVEKEY.GuildBuff_Lv, 2);
+                Set(SAVEKEY.GuildBuff_GuidLv, 3);
+                Set(ItemGridReading.WaterAttributeUpgradeFirst + 1, 2);
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
+                break;
+            case "house":
+                // an object of kind 0 at level 2 (an HP percent line), a floor of kind 1 at level 0, blueprint 1 complete; a weapon for the power
+                SaveDataEtc.SetData((SHOUSE)(ItemGridRules.HouseObjLvFirst + 2), 3);
+                SaveDataEtc.SetData((SHOUSE)(ItemGridRules.HouseFloorLvFirst + 100), 1);
+                SaveDataEtc.SetData((SHOUSE)(ItemGridRules.HouseBluePrintFirst + 1), 1);
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
+                break;
             case "odd keys":
                 // a worn key that names no bag slot, an empty bag slot worn, a rune slot naming the equipment bag
                 Set(SaveData.GetEquipItemBlock(0) + 1, 39100);
@@ -112,8 +144,12 @@ public class ItemGridSharedTests : AbilityLobbyTest
         stats.PutRuneStat();
         ManagerItemStat.PutLvUpStat();
         stats.PutRelic();
-        stats.PutAccessories();
+        ManagerItemStat.PutDungeonStat();
         ManagerItemStat.PutDiceSlot();
+        ManagerItemStat.PutGuildBuff();
+        stats.PutHouseStat();
+        stats.PutAccessories();
+        UiAbilityGoldStat.PutStat();
         return (int[,])skill.GetSet(OBJTYPE.Player).StatAttributeItem.Clone();
     }
 
@@ -124,11 +160,13 @@ public class ItemGridSharedTests : AbilityLobbyTest
         Apply(state);
         var game = GameGrid();
         var stored = StoredCopy();
-        var (items, types, growth, dice) = ServerTables.Value;
+        var (items, types, growth, dice, houseSheet) = ServerTables.Value;
         var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade, dice, growth,
-            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0);
+            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0, houseSheet);
+        var house = HouseCopy();
+        Assert.True(ExcelData.GetOpenContent(OPENCONTENT.shelter), "the fixture's player has the shelter open");
         var server = ItemGridReading.Read(k => stored.GetValueOrDefault(k), tables, SaveData.GetEquipItemBlock(0), SaveData.GetEquipRuneBlock(0),
-            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0);
+            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0, k => house.GetValueOrDefault(k));
 
         if (state == "stat level-ups")
         {
@@ -137,6 +175,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
             Assert.Equal(6, Manager.GetChrLv());
             Assert.True(steps[(int)ATTRIBUTE.Nature, (int)STAT.HpValue] > 0, "the level-ups reach the grid");
         }
+        if (state == "house") Assert.True(server[(int)ATTRIBUTE.Nature, (int)STAT.HpPercent] > 0 && server[(int)ATTRIBUTE.Water, (int)STAT.PowerValue] >= 50, "the house's pieces and blueprint reach the grid");
         if (state == "dice") Assert.True(server[(int)ATTRIBUTE.Fire, (int)STAT.PowerPercent] >= 12000, "the crystal lifts the fire option to its grade-4 amount");
         if (state == "accessories") Assert.True(ExcelData.GetOpenContent(OPENCONTENT.accessories));
         var differ = new List<string>();
@@ -145,6 +184,59 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 if (game[a, s] != server[a, s]) differ.Add($"{(ATTRIBUTE)a}/{(STAT)s}: game {game[a, s]}, server {server[a, s]}");
         Assert.Empty(differ);
         if (state != "fresh" && state != "odd keys") Assert.True(server.Cells.Cast<int>().Any(v => v != 0), "the state puts something into the grid");
+    }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void The_power_the_game_shows_is_the_servers_reading_of_the_same_keys(string state)
+    {
+        Apply(state);
+        Manager.UpdateStat();
+        float shown = UiPreviewChangePower.GetCalculationTotalPower();
+        var stored = StoredCopy();
+        var (items, types, growth, dice, houseSheet) = ServerTables.Value;
+        var data = new TotalPowerReading.Data(items, types, growth, dice,
+            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0) { House = houseSheet };
+        var house = HouseCopy();
+        var server = TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data, k => house.GetValueOrDefault(k));
+        Assert.Equal(shown, server.Total);
+        if (state is "worn and levelled" or "gold stats, guild buffs and dungeon upgrades" or "house") Assert.True(server.Powers.Fire > 0 && server.Total > 100, "the weapon's power is in both");
+        float fire = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
+        float water = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Water).GetNormalAttackPower(ATTACKTYPE.None);
+        Assert.Equal((fire, water, ManagerSkill.GetHp(OBJTYPE.Player)), (server.Powers.Fire, server.Powers.Water, server.Powers.Hp));
+        // the gold skip's test reads the same sum on both sides
+        for (int lv = 1; lv <= 40; lv += 13) Assert.Equal(UiDungeonGold.GetSkipBattle(lv), EnemyStrengthRules.GoldSkipPasses(lv, server.Powers.Fire + server.Powers.Water));
+    }
+
+    [Fact]
+    public void A_set_effects_sub_equipment_counts_in_the_servers_ceiling_at_least_as_the_game_shows_it()
+    {
+        // six grade-12 pieces worn (set level 2 reaches the first sub-equipment row), a grade-12 weapon of another kind placed in its first slot for fire
+        for (int t = 0; t < 6; t++)
+        {
+            Set(Bag + 50 + t, ItemCodec.Pack(t, 1 + t % 3, 12));
+            Set(SaveData.GetEquipItemBlock(0) + t, Bag + 50 + t);
+        }
+        Set(Bag + 60, ItemCodec.Pack(0, 2, 12));
+        Set(SetEffectCeiling.SubStatKey + 2, 1);
+        var (items, types, growth, dice, houseSheet) = ServerTables.Value;
+        var data = new TotalPowerReading.Data(items, types, growth, dice, ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0)
+            { House = houseSheet, Rewards = ServerRewards.Value };
+        (float Game, TotalPowerReading.Reading Server) Both()
+        {
+            Manager.UpdateStat();
+            var stored = StoredCopy();
+            return (UiPreviewChangePower.GetCalculationTotalPower(), TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data));
+        }
+        var without = Both();
+        Set(SetEffectCeiling.SubEquipKey + 6, Bag + 60);
+        var with = Both();
+        Assert.Equal(Bag + 60, Get(SetEffectCeiling.SubEquipKey + 6));
+        Assert.True(with.Game > without.Game, "the placed weapon adds to the game's power");
+        Assert.True(with.Server.Total >= with.Game, $"server {with.Server.Total} below the game's {with.Game}");
+        Assert.True(with.Server.Total > without.Server.Total, "the server counts the placed weapon");
+        for (int lv = 1; lv <= 400; lv += 37)
+            Assert.True(!UiDungeonGold.GetSkipBattle(lv) || EnemyStrengthRules.GoldSkipPasses(lv, with.Server.Powers.Fire + with.Server.Powers.Water), "level " + lv);
     }
 
     [Fact]

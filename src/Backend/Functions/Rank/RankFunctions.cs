@@ -107,6 +107,7 @@ static class RankFunctions
     };
 
     public const int DungeonFireLv = 586, DungeonWaterLv = 593;
+    public const string TotalPowerNode = "_SCORE_TOTALPOWER_";
 
     /// <summary>The lasting boards of one server; a board of progress only takes scores the player's stored progress reaches.</summary>
     public static async Task<int> BuildLastingAsync(LocalBackend backend, int server)
@@ -121,6 +122,10 @@ static class RankFunctions
                 var best = await state.ReadAsync(uid, server, new[] { key }).ConfigureAwait(false);
                 return value <= best[key];
             };
+            // the total power: up to what the server reads of the stored state
+            if (score == TotalPowerNode)
+                allowed = async (uid, value) => await TotalPowerReading.BoardCeilingAsync(backend, state, uid, server).ConfigureAwait(false) is not float ceiling
+                    || TotalPowerReading.BoardAllows(value, ceiling);
             written += await BuildAsync(db, "_SCORE_/" + Num(server) + "/" + score, "_RANK_/" + Num(server) + "/" + rank, Places, allowed)
                 .ConfigureAwait(false);
         }

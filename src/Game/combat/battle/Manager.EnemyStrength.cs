@@ -12,61 +12,15 @@ public partial class Manager
         return GetEnemyHp(mapType, chapter, enemyNum, enemyLv, maxScore, currentScore, beginner);
     }
 
-    /// <summary>The hit-point formula: a base by enemy number, a map factor, growing with the score up to (1 + 0.004 L) times at the target.</summary>
+    /// <summary>The hit-point formula (the shared enemy arithmetic), with the water dungeon's remote option.</summary>
     public static float GetEnemyHp(ManagerMap.MAPTYPE mapType, int chapter, int enemyNum, int enemyLv, int maxScore, int currentScore, float beginnerBossHp)
     {
-        int type = (int)mapType;
-        float lv = enemyLv;
-        // These maps are always at full growth.
-        if (type is 5 or 9 or 21 or 22 or 24 or 25 or 27) currentScore = maxScore;
-
-        float h;
-        switch (enemyNum)
-        {
-            case 0: h = 150; break;
-            case 1: h = 75; break;
-            case 2: h = 400 + 0.1f * lv; break;
-            case 3: h = 600 + 0.1f * lv; break;
-            case 19: h = 200; break;
-            default:
-                h = (enemyNum < 8 ? 4500 : 6750) + 0.1f * lv;
-                if (lv <= 199 && beginnerBossHp > 0) h *= 1 + beginnerBossHp - beginnerBossHp / 150 * lv;
-                break;
-        }
-
-        switch (type)
-        {
-            case 2 when enemyNum is >= 0 and <= 3:
-                h *= lv <= 30 ? 0.65f : lv <= 60 ? 0.70f : 0.75f;
-                break;
-            case 6:
-                h *= 0.9f;
-                break;
-            case 7:
-                float m = 0.9f;
-                int addHp = ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.DungeonWater_AddHp) ?? 0;
-                if (chapter >= 199 && addHp >= 1) m = Math.Min(1.2f, 0.9f + addHp * 0.001f * (chapter - 199));
-                h *= m;
-                break;
-            case 21 when enemyNum >= 8:
-                h *= 0.5f;
-                break;
-            case 22 or 25 or 27 when enemyNum >= 4:
-                h *= 10;
-                break;
-        }
-
-        return Grow(h * lv, lv, maxScore, currentScore);
+        int addHp = mapType == ManagerMap.MAPTYPE.DungeonWater ? ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.DungeonWater_AddHp) ?? 0 : 0;
+        return Backend.Rules.EnemyStrengthRules.Hp((int)mapType, chapter, enemyNum, enemyLv, maxScore, currentScore, beginnerBossHp, addHp);
     }
 
     /// <summary>An enemy's shield from its hit points: bosses and named enemies (4 to 15) carry more, the dark soul three times its hp.</summary>
-    public static float GetEnemyShield(int enemyNum, int enemyLv, float hp)
-    {
-        float lv = enemyLv;
-        if (enemyNum is >= 4 and <= 15) return hp * (1 + Math.Min(0.001f * lv, 1) + 0.004f * lv);
-        if (enemyNum == 19) return hp * 3;
-        return hp * (1 + 0.004f * lv);
-    }
+    public static float GetEnemyShield(int enemyNum, int enemyLv, float hp) => Backend.Rules.EnemyStrengthRules.Shield(enemyNum, enemyLv, hp);
 
     /// <summary>The attack power of an enemy number in this room (0 past the table).</summary>
     public float GetEnemyPower(int enemyNum)
@@ -100,10 +54,5 @@ public partial class Manager
     /// <summary>The per-score growth rate of a level (no caller in the battle).</summary>
     public static float GetEnemyStatMul(int enemyLv) => 0.004f * enemyLv;
 
-    // A value grows linearly with the score up to (1 + 0.004 L) times at the target; no target counts as one of one.
-    static float Grow(float value, float lv, int maxScore, int currentScore)
-    {
-        float max = maxScore >= 1 ? maxScore : 1, score = maxScore >= 1 ? currentScore : 1;
-        return value + 0.004f * lv / max * Math.Min(score, max) * value;
-    }
+    static float Grow(float value, float lv, int maxScore, int currentScore) => Backend.Rules.EnemyStrengthRules.Grow(value, lv, maxScore, currentScore);
 }

@@ -1,0 +1,212 @@
+using System.Net.Http;
+using System.Text;
+using System.Text.Json.Nodes;
+using Backend.Database;
+using Backend.Rules;
+using Backend.Tests.Support;
+
+namespace Backend.Tests;
+
+/// <summary>
+/// The total-power board and the gold dungeon's clear without a fight read the power the server
+/// computes from the stored state: a forged score above it stays off the board and a weak hero's
+/// skip is refused, in process and over loopback, while a real player's entry and a strong hero's
+/// skip pass and the other player is untouched.
+/// </summary>
+public sealed class PowerBoundTests
+{
+    const long Now = 20_000L * 86400 + 3600;
+    const int Server = 0, Bag = SaveKeyRanges.EquipBagFirst, Worn = 980, GoldLv = DungeonRules.GoldLv, GoldKey = DungeonRules.GoldKey;
+
+    // weapon kind 2: 500 fire power; weapon kind 3: 100; gold row 225: 1,000 + 1,000 a level; the shelter opens at chapter 900
+    static readonly (string, string)[] Files =
+    {
+        ("Info_Reward.json", """
+            { "header": { "table": "Info_Reward", "layout": "columns", "indexBy": "Key", "rowCount": 400, "defaults": { "PriceType": 0, "Price": 0 } },
+              "rows": [ { "Key": 225, "Item0": 100, "ItemCont0": 1000, "Item1": 100, "ItemCont1": 1000 } ] }
+            """),
+        (GrowthTables.ItemStatFile, """
+            { "rows": [ { "Id": 20, "ListStat": [2], "ListStatValue": [500], "ListGrade": [0], "ListAttribute": ["Fire"] },
+                        { "Id": 30, "ListStat": [2], "ListStatValue": [100], "ListGrade": [0], "ListAttribute": ["Fire"] } ] }
+            """),
+        (StatValueTypes.File, """{ "rows": [ { "ListStat": "PowerValue", "ListStatValueType": 0 } ] }"""),
+        // house kind 0: one object of stat row 0 (100 fire power); blueprint 0 worth 1,000 power and HP
+        ("Info_House.json", """{ "rows": [ { "Id": 0, "ListObj": [ { "StatNum": 0, "AddTextNum": 0, "SpawnCount": 1 } ], "ListFloor": [] } ] }"""),
+        ("Info_HouseStat.json", """{ "rows": [ { "Id": 0, "ListStat": [2], "ListStatValue": [100], "ListAttribute": ["Fire"] } ] }"""),
+        ("Info_HouseBluePrint.json", """{ "rows": [ { "Active": true, "ID": 0, "StatValue": 1000 } ] }"""),
+    };
+
+    /// <summary>A hero wearing one weapon: strong (kind 2, power 850) or weak (kind 3, power 250).</summary>
+    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false, bool fullSet = false)
+    {
+        var db = backend.Database.Server;
+        void Set(int key, int value) => db.SetAsync(DatabaseService.DefaultInstance, SaveKeyRanges.PathOf(uid, Server, key), value).GetAwaiter().GetResult();
+        Set(Worn, Bag + 3);
+        Set(Bag + 3, ItemCodec.Pack(0, strong ? 2 : 3, 1));
+        Set(GoldLv, goldLv);
+        Set(EndStageRules.HighChapter, 40);
+        // six grade-12 pieces: the set effects are read, not left open
+        if (fullSet)
+            for (int t = 0; t < 6; t++)
+            {
+                Set(Worn + t, Bag + 10 + t);
+                Set(Bag + 10 + t, ItemCodec.Pack(t, 9, 12));
+            }
+        if (!house) return;
+        // the blueprint complete: fire 1,100, water 1,000, HP 1,100, so 3,750 in all
+        db.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/{uid}/{Server}/_HOUSE_/{ItemGridRules.HouseBluePrintFirst}", 1).GetAwaiter().GetResult();
+    }
+
+    static void Entry(LocalBackend backend, string uid, double score) =>
+        backend.Database.Server.SetAsync("rank", $"_SCORE_/{Server}/_SCORE_TOTALPOWER_/{uid}",
+            new Dictionary<string, object> { ["uid"] = uid, ["score"] = score, ["timestamp"] = 100 }).GetAwaiter().GetResult();
+
+    static string Everything(LocalBackend backend) =>
+        backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_").ToJson();
+
+    static string Board(LocalBackend backend) =>
+        backend.Database.Instance("rank").Peek($"_RANK_/{Server}/_RANK_TOTALPOWER_")?.ToJson() ?? "null";
+
+    static List<string> Ranked(LocalBackend backend)
+    {
+        var list = new List<string>();
+        for (int i = 0; ; i++)
+        {
+            var place = backend.Database.Instance("rank").Peek($"_RANK_/{Server}/_RANK_TOTALPOWER_/{i}/uid");
+            if (place == null || place.IsNull) return list;
+            list.Add((string)place.ToPlain());
+        }
+    }
+
+    static async Task BuildBoard(LocalBackend backend) =>
+        Assert.Equal(1, (int)(await backend.Functions.InvokeAsync("BuildRank", new Dictionary<string, string> { ["server"] = Server.ToString() }, Caller.Server)).Body["success"]);
+
+    static Dictionary<string, string> Skip(string uid, int lv) => new()
+    {
+        ["uid"] = uid, ["server"] = Server.ToString(), ["version"] = "1_0_0", ["calculator"] = ((int)SaveCalculator.moreThan).ToString(),
+        ["pricetype"] = ((int)SavePriceType.Count).ToString(), ["key"] = "[]", ["price"] = "[]",
+        ["addcount"] = "4", ["addkey"] = $"[\"{GoldKey}\",\"{GoldLv}\",\"{DungeonRules.RandomScroll}\",\"{DungeonRules.Gold}\"]",
+        ["addvalue"] = $"[\"1\",\"1\",\"{DungeonRules.FixedScrolls}\",\"{1000 + 1000 * lv}\"]",
+        ["setcount"] = "0", ["setkey"] = "[]", ["setvalue"] = "[]", ["place"] = DungeonRules.GoldCard.ToString(), ["message"] = "스킵 골드 던전",
+    };
+
+    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard, bool House = false, bool FullSet = false)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Score> Scores => new()
+    {
+        new("a weak hero's 2e9", false, 2e9, false),
+        new("a weak hero's 999,999", false, 999_999, false),
+        new("a weak hero's strong hero's score", false, 850, false),
+        new("a weak hero's own power", false, 250, true),
+        new("a strong hero's own power", true, 850, true),
+        new("a strong hero whose power fell less than the device's 10 %", true, 944, true),
+        new("a strong hero's 1e12", true, 1e12, false),
+        new("a weak hero's power with its house", false, 3750, true, true),
+        new("a weak hero's power with a house it does not have", false, 3750, false),
+        new("a hero of six grade-12 pieces' 2e9", false, 2e9, false, FullSet: true),
+        new("a hero of six grade-12 pieces' own power", false, 250 + 6 * 25 * 12 * 11, true, FullSet: true),
+    };
+
+    [Theory, MemberData(nameof(Scores))]
+    public async Task In_process_the_total_power_board_takes_a_score_only_up_to_the_stored_power(Score s)
+    {
+        using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
+        var backend = host.Backend;
+        PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
+        SeedHero(backend, "ua", s.Strong, house: s.House, fullSet: s.FullSet);
+        SeedHero(backend, "ub", true);
+        Entry(backend, "ua", s.Value);
+        Entry(backend, "ub", 800);
+        string before = Everything(backend);
+        await BuildBoard(backend);
+        Assert.Equal(s.OnBoard ? new[] { "ua", "ub" }.OrderByDescending(u => u == "ua" ? s.Value : 800).ToList() : new List<string> { "ub" }, Ranked(backend));
+        Assert.Equal(before, Everything(backend));
+    }
+
+    [Fact]
+    public async Task A_hero_with_a_pet_equipped_is_not_held_below_a_power_the_server_does_not_read()
+    {
+        using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
+        var backend = host.Backend;
+        PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
+        SeedHero(backend, "ua", false);
+        await backend.Database.Server.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/ua/{Server}/_MONSTER_/{PetWords.EquipKey0}", 1);
+        Entry(backend, "ua", 5000);
+        await BuildBoard(backend);
+        Assert.Equal(new List<string> { "ua" }, Ranked(backend));
+    }
+
+    public sealed record SkipCase(string Name, bool Strong, int Lv, bool Passes)
+    {
+        public override string ToString() => Name;
+    }
+
+    // level 3: enemy level 8, HP and shield about 2,516, so 252 of fire and water power clears it
+    public static TheoryData<SkipCase> Skips => new()
+    {
+        new("a weak hero at level 3", false, 3, false),
+        new("a strong hero at level 3", true, 3, true),
+        new("a strong hero at level 5", true, 5, true),
+        new("a strong hero at level 10", true, 10, false),
+    };
+
+    [Theory, MemberData(nameof(Skips))]
+    public async Task In_process_the_gold_skip_passes_only_the_games_test_on_the_stored_power(SkipCase k)
+    {
+        using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
+        var backend = host.Backend;
+        PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
+        SeedHero(backend, "ua", k.Strong, k.Lv);
+        SeedHero(backend, "ub", true);
+        string before = Everything(backend), b = backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/ub").ToJson();
+        var answer = await backend.Functions.InvokeAsync("purchasegameitemv2", Skip("ua", k.Lv), Caller.User("ua"));
+        Assert.Equal(k.Passes ? 1 : -2, (int)answer.Body["success"]);
+        if (k.Passes) Assert.Equal(k.Lv + 1, (long)backend.Database.Instance(DatabaseService.DefaultInstance).Peek(SaveKeyRanges.PathOf("ua", Server, GoldLv)).ToPlain());
+        else Assert.Equal(before, Everything(backend));
+        Assert.Equal(b, backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/ub").ToJson());
+    }
+
+    [Fact]
+    public async Task Over_loopback_a_forged_power_and_a_weak_skip_gain_nothing_and_the_honest_ones_pass()
+    {
+        await using var server = TestServer.Start(clock: new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
+        var a = await server.SignInAnonymouslyAsync();
+        var b = await server.SignInAnonymouslyAsync();
+        string token = (string)a["idToken"], ua = (string)a["uid"], ub = (string)b["uid"];
+        var backend = server.Backend;
+        PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
+        SeedHero(backend, ua, false);
+        SeedHero(backend, ub, true);
+        Entry(backend, ub, 850);
+        string bBefore = backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/" + ub).ToJson();
+
+        // A's own entry, written as the device writes it, at 2e9
+        var put = await server.Http.SendAsync(TestServer.With(HttpMethod.Put, $"_SCORE_/{Server}/_SCORE_TOTALPOWER_/{ua}.json?ns=rank", token,
+            new StringContent($$"""{"uid":"{{ua}}","score":2000000000,"timestamp":100}""", Encoding.UTF8, "application/json")));
+        Assert.True(put.IsSuccessStatusCode);
+        await BuildBoard(backend);
+        Assert.Equal(new List<string> { ub }, Ranked(backend));
+
+        // a weak hero's skip at level 3
+        string before = Everything(backend);
+        var skip = await server.Http.SendAsync(TestServer.With(HttpMethod.Post, "fn/purchasegameitemv2", token, new FormUrlEncodedContent(Skip(ua, 3))));
+        string text = await skip.Content.ReadAsStringAsync();
+        Assert.False(skip.IsSuccessStatusCode && JsonNode.Parse(text)?["success"]?.ToString() == "1", text);
+        Assert.Equal(before, Everything(backend));
+
+        // the honest paths: A's real power on the board, a strong hero's skip
+        var honest = await server.Http.SendAsync(TestServer.With(HttpMethod.Put, $"_SCORE_/{Server}/_SCORE_TOTALPOWER_/{ua}.json?ns=rank", token,
+            new StringContent($$"""{"uid":"{{ua}}","score":250,"timestamp":100}""", Encoding.UTF8, "application/json")));
+        Assert.True(honest.IsSuccessStatusCode);
+        await BuildBoard(backend);
+        Assert.Equal(new List<string> { ub, ua }, Ranked(backend));
+        SeedHero(backend, ua, true);
+        var strong = await server.Http.SendAsync(TestServer.With(HttpMethod.Post, "fn/purchasegameitemv2", token, new FormUrlEncodedContent(Skip(ua, 3))));
+        text = await strong.Content.ReadAsStringAsync();
+        Assert.True(JsonNode.Parse(text)?["success"]?.ToString() == "1", text);
+        Assert.Equal(bBefore, backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/" + ub).ToJson());
+    }
+}
