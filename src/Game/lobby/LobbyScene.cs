@@ -251,8 +251,20 @@ public static class LobbyScene
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmBagCC = sc.scMainBag.Transform;
-        SCStandIns.Fill(sc, popups);
+        // Registry entries with no tree of their own, switched off: the door-attribute table, the
+        // corrupted skills and the arena stage (made whole on first use).
+        sc.scStageSkillAttribute = Bare<StageSkillAttribute>(popups);
+        sc.scCorruptedSkill = Bare<CorruptedSkill>(popups);
+        sc.scMonsterBattle = Bare<MonsterBattle>(popups);
         return loader;
+    }
+
+    static T Bare<T>(SceneObject parent) where T : Component, new()
+    {
+        var obj = new SceneObject(typeof(T).Name, parent);
+        obj.Add<UiRect>().Stretch();
+        obj.SetActive(false);
+        return obj.Add<T>();
     }
 
     public const int TextExplainRandomBoxBenefit = 2947;

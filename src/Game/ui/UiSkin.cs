@@ -224,37 +224,4 @@ public static class UiSkin
         caption.Object.Add(new UiTextLocalization { TextNum = textNum, TextUi = caption }).Update_Txt();
         return b;
     }
-
-    /// <summary>
-    /// A full-screen panel for a feature that is not built yet: its title, "Coming soon." and a
-    /// close button (returned, for the window to wire to its own close).
-    /// </summary>
-    public static SceneObject ComingSoon(SceneObject parent, string name, int titleText, out UiButton close)
-    {
-        var root = FullScreen(parent, name, new Rgba(PanelColor.R, PanelColor.G, PanelColor.B, 245)).Object;
-        Text(root, "Title", titleText, 72, Accent, Center, new Vector2(900, 120), new Vector2(0, 160));
-        Text(root, "Explain", Manager.TextPreparing, 44, Ink, Center, new Vector2(900, 100), new Vector2(0, 20));
-        close = TextButton(root, "BtnClose", TextClose, ButtonRed, Center, new Vector2(360, 120), new Vector2(0, -160));
-        return root;
-    }
-
-    /// <summary>A window of type T over its whole parent, switched off: a window that is not built yet and is never shown.</summary>
-    public static T Hidden<T>(SceneObject parent, string name) where T : Component, new()
-    {
-        var node = UiBuild.Node(parent, name);
-        node.Stretch();
-        var win = node.Object.Add<T>();
-        node.Object.SetActive(false);
-        return win;
-    }
-
-    /// <summary>A closable window for a feature that is not built yet, its close button wired to the window's close.</summary>
-    public static T ComingSoonWindow<T>(SceneObject parent, string name, int titleText) where T : RootUIWin, new()
-    {
-        var root = ComingSoon(parent, name, titleText, out var close);
-        var win = root.Add<T>();
-        close.Clicked += win.BtnClose;
-        root.SetActive(false);
-        return win;
-    }
 }

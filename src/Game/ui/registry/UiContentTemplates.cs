@@ -3,9 +3,8 @@ using Engine.Core;
 namespace Game;
 
 /// <summary>
-/// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each a
-/// full-screen window with its title, "Coming soon." and a close button, with the window's
-/// component on its root, for the features not built yet; the corrupted skills, the talk event, the set effects, the limit break, the seven-day boards, the monster arena, the world boss, the costume, 14-day, gift box and anniversary events and the blacksmith build their own.
+/// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each
+/// window's own builder makes its tree with the window's component on its root.
 /// </summary>
 public static class UiContentTemplates
 {
@@ -33,12 +32,4 @@ public static class UiContentTemplates
         Templates.Register(UiAddressLoader.SkillLimitBreakAddress, UiSkillLimitBreak.BuildTemplate);
         Templates.Register(UiAddressLoader.EventBlacksmithAddress, UiEventBlacksmith.BuildTemplate);
     }
-
-    static void Add<T>(string address, int title, Func<T, Action> close) where T : RootObj, new() =>
-        Templates.Register(address, parent =>
-        {
-            var root = UiSkin.ComingSoon(parent, typeof(T).Name, title, out var button);
-            button.Clicked += close(root.Add<T>());
-            return root;
-        });
 }
