@@ -219,8 +219,8 @@ public static class LobbyScene
         sc.scUiDiceSlotCrystalExplain = UiDiceSlotCrystalExplain.Build(popups);
     }
 
-    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
-    // hidden stand-in for every registry window not built yet.
+    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and the
+    // registry's bare entries.
     static UiAddressLoader BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
     {
         UiContentTemplates.Register();

@@ -8,7 +8,7 @@ namespace Game;
 
 /// <summary>
 /// A character level-up pop-up: its reward icons one after the other, then the reward button.
-/// Nothing opens it yet (the result window shows level-ups on its own bar); the developer scene does.
+/// Nothing in the game opens it (the result window shows level-ups on its own bar); the developer scene does.
 /// The level table has no gold column, so the gold it shows is 0.
 /// </summary>
 public class UiLevelUp : RootObj

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The fire and water dungeons' step rewards: every few dungeon levels a step pays its track's
-/// reward row once. The list view of every step is not built; the dungeon windows read the claimed
+/// reward row once. There is no list view of every step: the dungeon windows read the claimed
 /// count here and open <see cref="UiRewardStepOnlyOne"/> for the next step.
 /// </summary>
 public class UiRewardStep : Component

@@ -9,7 +9,7 @@ namespace Game;
 /// The chapters' main-quest steps: each chapter has a half step (reach its target score) and a full
 /// step (complete it), counted by the quest number q (chapter q / 2, an even q the half step). The
 /// window shows the step's target and rewards and pays a reached one, moving on to the next step.
-/// Nothing in the lobby opens it yet; the developer scene does.
+/// Nothing in the lobby opens it (the quest panel claims the same steps); the developer scene does.
 /// </summary>
 public class UiStageCompleteReward : RootObj
 {
