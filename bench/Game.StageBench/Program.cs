@@ -30,7 +30,7 @@ using Raylib_cs;
 //             starts (the machine may be shared: min and median). The program measured is the one
 //             ./play publishes (artifacts/app, compiled ahead of time) when it is there, else the plain
 //             build beside the bench; --program PATH names another.
-// Usage: dotnet Game.StageBench.dll headless
+// Usage: dotnet Game.StageBench.dll headless [--alloc-sites]
 //        dotnet Game.StageBench.dll startup [starts] [--program PATH]
 //        dotnet Game.StageBench.dll balance [chapters] [seeds] [--grown]
 //        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Game.StageBench.dll window [frames] [--png FILE]
@@ -73,10 +73,18 @@ int Headless()
     int score = -1;
     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
     var frameBytes = new FrameAllocations();
+    // the room is built under the loading screen: those frames apart from the battle's
+    var battleBytes = new FrameAllocations();
+    long loadFrames = -1;
+    bool sites = args.Contains("--alloc-sites");
+    AllocProbe.Reset();
+    AllocProbe.Enabled = sites;
     var sw = Stopwatch.StartNew();
     bool ended = run.Until(() =>
     {
         frameBytes.Mark();
+        if (loadFrames < 0 && main.UnitPlayer?.Object.ActiveInHierarchy == true) loadFrames = run.Frame - first;
+        if (loadFrames >= 0) battleBytes.Mark();
         if (main.CurrentScoreNum != score) rooms.Add((score = main.CurrentScoreNum).ToString(inv));
         return result.IsShown;
     }, 20 * Minute);
@@ -89,6 +97,17 @@ int Headless()
     Console.WriteLine(string.Format(inv, "  {0} frames = {1:F1} s of play in {2:F2} s: {3:F0} x real time, {4:F3} ms a frame, {5:F0} B allocated a frame (main thread)",
         stepped, played, wall, played / wall, sw.Elapsed.TotalMilliseconds / stepped, bytes / (double)stepped));
     Console.WriteLine("  " + frameBytes.Summary());
+    Console.WriteLine($"  of which the load, {loadFrames} frames to the hero in the first room; then the battle's " + battleBytes.Summary());
+    if (sites)
+    {
+        AllocProbe.Enabled = false;
+        Console.WriteLine("  where the bytes went (bytes, times, site); the rest is outside the world's passes:");
+        long charged = 0;
+        foreach (var (site, b, times) in AllocProbe.Top(int.MaxValue)) charged += b;
+        foreach (var (site, b, times) in AllocProbe.Top(30))
+            Console.WriteLine(string.Format(inv, "  {0,10:N0} {1,6} {2}", b, times, site));
+        Console.WriteLine(string.Format(inv, "  {0,10:N0}        charged in all, of {1:N0}", charged, bytes));
+    }
     return ended ? 0 : 1;
 }
 

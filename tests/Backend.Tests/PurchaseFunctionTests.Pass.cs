@@ -30,8 +30,8 @@ public sealed partial class PurchaseFunctionTests
             + string.Join(", ", rows) + " ] }";
     }
 
-    // costume kinds 0-11 on offer, 12 not
-    static readonly string CostumeKinds = "{ \"rows\": [ " + string.Join(", ", Enumerable.Range(0, 13).Select(k => $$"""{ "num": {{k}}, "Costume": {{(k == 12 ? -1 : k)}} }""")) + " ] }";
+    // costume kinds 0-11 on offer but 5, 12 not
+    static readonly string CostumeKinds = "{ \"rows\": [ " + string.Join(", ", Enumerable.Range(0, 13).Select(k => $$"""{ "num": {{k}}, "Costume": {{(k is 5 or 12 ? -1 : k)}} }""")) + " ] }";
 
     void PublishPasses(int passExp = 0, bool cleared = true)
     {
@@ -165,8 +165,9 @@ public sealed partial class PurchaseFunctionTests
     // ends on tracks 0-2, slot, piece, count → refusal
     [InlineData(20, 20, 20, 0, 10620, 10, null)]
     [InlineData(20, 20, 20, 1, 10500 + 11 * 30 + 4 * 6 + 5, 10, null)]
-    // kind 12 is not on offer in the costume table
+    // kind 12 is not on offer in the costume table; slot 0's kinds are offered whatever it says
     [InlineData(20, 20, 20, 1, 10500 + 12 * 30 + 4 * 6 + 5, 10, "offered piece")]
+    [InlineData(20, 20, 20, 0, 10500 + 5 * 30 + 2 * 6 + 1, 10, null)]
     [InlineData(20, 20, 20, 0, 10500 + 12 * 30, 10, "offered piece")]
     [InlineData(20, 20, 20, 0, 10620, 11, "offered piece")]
     [InlineData(20, 19, 20, 0, 10620, 10, "20 end rewards on every track")]

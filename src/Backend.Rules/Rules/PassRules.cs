@@ -137,13 +137,13 @@ public static class PassRules
     public static int RewardRow(int type, int step) => (type == 0 ? EnergyRow : TrackOf(type)?.Row ?? EnergyRow) + step;
 
     /// <summary>
-    /// The piece keys a bonus slot offers: slot 0 kinds 4 to 6, slot 1 kinds 12, 11 and 10, each only
-    /// while the costume table has it on offer, variations 0 to 4, types 0 to 5.
+    /// The piece keys a bonus slot offers: slot 0 kinds 4 to 6; slot 1 kinds 12, 11 and 10, each only
+    /// while the costume table has it on offer; variations 0 to 4, types 0 to 5.
     /// </summary>
     public static IEnumerable<int> OfferedPieces(int slot, GrowthTables.SpawnKindSheet kinds)
     {
         foreach (int kind in slot == 0 ? new[] { 4, 5, 6 } : new[] { 12, 11, 10 })
-            if (kinds.CostumeActive(kind))
+            if (slot == 0 || kinds.CostumeActive(kind))
             for (int variation = 0; variation < 5; variation++)
                 for (int type = 0; type < CostumeRules.Types; type++)
                     yield return CostumeRules.PieceKeyFirst + kind * CostumeRules.PartsPerKind + variation * 6 + type;

@@ -20,6 +20,9 @@ public sealed class StepTask
     internal SceneObject _ownerObject;
     internal Component _ownerComponent;
 
+    /// <summary>The iterator running now (the innermost), for the allocation probe.</summary>
+    internal Type RoutineType => _stack.Count > 0 ? _stack.Peek().GetType() : typeof(StepTask);
+
     internal StepTask(TaskRunner runner, IEnumerator routine) { _runner = runner; _stack.Push(routine); }
 
     public bool IsRunning { get; private set; } = true;

@@ -48,7 +48,15 @@ public sealed class TaskRunner
         for (int i = 0; i < n && i < _tasks.Count; i++)
         {
             var task = _tasks[i];
-            if (task.IsRunning && task.ReadyForFramePass(t)) task.Step(t, false);
+            if (!task.IsRunning || !task.ReadyForFramePass(t)) continue;
+            if (AllocProbe.Enabled)
+            {
+                long since = AllocProbe.Now;
+                var routine = task.RoutineType;
+                task.Step(t, false);
+                AllocProbe.Charge("task", routine, since);
+            }
+            else task.Step(t, false);
         }
         _tasks.RemoveAll(static x => !x.IsRunning);
     }
@@ -60,7 +68,15 @@ public sealed class TaskRunner
         for (int i = 0; i < n && i < _tasks.Count; i++)
         {
             var task = _tasks[i];
-            if (task.IsRunning && task.WaitsForEndOfFrame && task._endOfFrameAt <= t.Frame) task.Step(t, true);
+            if (!task.IsRunning || !task.WaitsForEndOfFrame || task._endOfFrameAt > t.Frame) continue;
+            if (AllocProbe.Enabled)
+            {
+                long since = AllocProbe.Now;
+                var routine = task.RoutineType;
+                task.Step(t, true);
+                AllocProbe.Charge("task", routine, since);
+            }
+            else task.Step(t, true);
         }
         _tasks.RemoveAll(static x => !x.IsRunning);
     }

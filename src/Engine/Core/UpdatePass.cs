@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -73,6 +75,13 @@ internal sealed class UpdatePass(bool late)
             {
                 var c = items[i];
                 if (c == null || !c._started || !c._enableCalled) continue;
+                if (AllocProbe.Enabled)
+                {
+                    long since = AllocProbe.Now;
+                    if (late) c.RunLateUpdate(); else c.RunUpdate();
+                    AllocProbe.Charge(late ? "late" : "update", c.GetType(), since);
+                    continue;
+                }
                 if (late) c.RunLateUpdate(); else c.RunUpdate();
             }
         }

@@ -8,7 +8,7 @@ namespace Game.Desktop;
 // race log of one entry per state, an unknown one among them.
 public sealed partial class DungeonSceneApp
 {
-    public const string PageRace = "race", PageRaceLog = "racelog";
+    public const string PageRace = "race", PageRaceLog = "racelog", PageRaceBoard = "raceboard";
     public const int RacePower = 5000, RaceWeekScore = 120;
 
     static void SeedRace()
@@ -38,7 +38,7 @@ public sealed partial class DungeonSceneApp
 
     void SeedRaceBoards()
     {
-        if (Page is not (PageRace or PageRaceLog)) return;
+        if (Page is not (PageRace or PageRaceLog or PageRaceBoard)) return;
         var db = Lobby.Backend.Database.Server;
         long now = Lobby.Backend.Clock.GetUtcNow().ToUnixTimeSeconds();
         long week = now / 86400 / 7;
@@ -68,8 +68,26 @@ public sealed partial class DungeonSceneApp
             hub.scUiDungeonRace.BtnLog();
             return;
         }
+        if (Page == PageRaceBoard)
+        {
+            HoldRaceBoard();
+            hub.scUiDungeonRace.scUiRankMini.Show();
+            return;
+        }
         // the rival list once the season's pools are in
         World.AfterLateUpdate += OpenRivals;
+    }
+
+    // the board's first three as a load leaves them, and the player fifth
+    static void HoldRaceBoard()
+    {
+        var mf = ManagerFirebase.Instance;
+        var places = new List<USER>();
+        for (int i = 0; i < 3; i++)
+            places.Add(new USER { Uid = "dev-rival-" + i, Nickname = Rivals[i].Name, ProfileImg = Rivals[i].Picture, ProfileBg = Rivals[i].Picture % 3, Rank = i, Score = Rivals[i].Score });
+        mf.DicRank[RANK.DungeonRace] = places;
+        mf.DicMyRank[RANK.DungeonRace] = new USER { Uid = mf.GetFireBaseId(), Rank = 4, Score = RaceWeekScore };
+        EngineLog.Info("[Dungeon] the race board's first three held, the player fifth");
     }
 
     float _raceWait = 1.5f;

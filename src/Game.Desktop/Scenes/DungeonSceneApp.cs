@@ -25,7 +25,7 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
     public const string Scene = "dungeon";
     public const string PageFireRun = "firerun", PageGhostRun = "ghostrun", PageDailyRun = "dailyrun", PageSealedRun = "sealedrun", PageFlashRun = "flashrun", PageHardRun = "hardrun";
     public static readonly string[] Pages = ["hub", "gold", "goldstore", "fire", "water", "upgrade", PageFireRun, "ghost", "ghostupgrade", PageGhostRun, "daily", PageDailyRun,
-        "sealed", PageSealedRun, "flash", PageFlashRun, "hard", PageHardRun, "lobby", PageRace, PageRaceLog, PageCoop, PageCoopHelp];
+        "sealed", PageSealedRun, "flash", PageFlashRun, "hard", PageHardRun, "lobby", PageRace, PageRaceLog, PageRaceBoard, PageCoop, PageCoopHelp];
     public const int Chapter = 20, GoldLv = 3, FireLv = 12, WaterLv = 5, GhostLv = 3, GhostSteps = 2;
 
     protected override string SceneName => Scene;
@@ -253,7 +253,7 @@ public sealed partial class DungeonSceneApp : ServerStateSceneApp
             case "lobby":
                 main.ShowMenu(MODE.Lobby);
                 break;
-            case PageRace or PageRaceLog:
+            case PageRace or PageRaceLog or PageRaceBoard:
                 OpenRace(hub);
                 break;
             case PageCoop or PageCoopHelp:

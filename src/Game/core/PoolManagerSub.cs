@@ -18,6 +18,10 @@ public class PoolManagerSub : Component
     public const int DungeonGroupCount = 100;
 
     /// <summary>Units per slot: 25, 25, 20, 20, then one each, and 50 in the last slot.</summary>
+    // Nodes for the path searches of a room's enemies, made with the pools: a search holds at most
+    // about 800, and each walker keeps its path of a few dozen.
+    const int SearchNodesAhead = 2048;
+
     public static readonly int[] DefaultEnemyCount =
         [25, 25, 20, 20, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 50];
 
@@ -58,6 +62,7 @@ public class PoolManagerSub : Component
     public void CreateEnemy(ManagerMap.MAPTYPE mapType)
     {
         Init();
+        Astart.WarmUp(SearchNodesAhead);
         Array.Copy(DefaultEnemyCount, CreateEnemyCount, SlotCount);
         ListCompleteCreateEnemy.Clear();
         for (int i = 0; i < SlotCount; i++) ListCompleteCreateEnemy.Add(true);
@@ -130,6 +135,8 @@ public class PoolManagerSub : Component
                 copy.DestroyNow();
                 continue;
             }
+            // its bones are found now, under the loading screen, not in the frame it first enters a room
+            unit.InitBoneList();
             pool.Add(unit);
         }
         ListCompleteCreateEnemy[slot] = true;

@@ -11,7 +11,7 @@ namespace Game;
 // room it enters.
 public partial class UiDungeonCoopTower
 {
-    public const int TextNumMyScore = 4087, TextTotal = 1219, TextNextLv = 1220, TextNumMyCode = 1221, TextReloadWait = 1224, TextNotFought = 1227,
+    public const int TextNumMyScore = 79, TextTotal = 1219, TextNextLv = 1220, TextNumMyCode = 1221, TextReloadWait = 1224, TextNotFought = 1227,
         TextFloor = 1230, TextNoTower = 1231, TextNumResetTime = 1237, TextHelper = 4077, TextNoHelper = 4078, TextReward = 4080, TextExplain = 4081,
         TextExplainBody = 4082, TextHelp = 4083, TextEnter = 4074, TextReload = UiDungeonRace.TextReload, TextLoading = UiDungeonRace.TextLoading;
     public const int LoadScoreSec = 300, ReloadSec = 300;
@@ -56,9 +56,9 @@ public partial class UiDungeonCoopTower
     {
         var end = _acClose;
         _acClose = null;
+        end?.Invoke();
         Manager.ShowMainBtn();
         Manager.ShowPropertyBase();
-        end?.Invoke();
     }
 
     protected override void OnUpdate()

@@ -9,7 +9,7 @@ namespace Game;
 // subscribers' automatic mode and automatic dig, the red dot, the store and the tool purchase.
 public partial class UiDungeonMine
 {
-    public const int TextDepth = 4100, TextSkipAsk = 4101, TextSkipYes = 4102, TextBreak = 990, TextNeedSubscription = 998;
+    public const int TextDepth = 987, TextSkipAsk = 988, TextSkipYes = 989, TextBreak = 990, TextNeedSubscription = 998;
 
     public static REWARDLIST DepthRow => REWARDLIST.MineEndReward;
     /// <summary>The break reward is the row after the depth reward; its price is the broken blocks one claim spends.</summary>

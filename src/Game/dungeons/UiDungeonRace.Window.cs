@@ -30,6 +30,7 @@ public partial class UiDungeonRace
     public UiDungeonRaceRivalBar[] scRivalBar = Array.Empty<UiDungeonRaceRivalBar>();
     public UiDungeonRaceRewardBar[] scRewardBar = Array.Empty<UiDungeonRaceRewardBar>();
     public UiDungeonRaceLog scUiDungeonRaceLog;
+    public UiRankMini scUiRankMini;
     public PackageInfo[] scPackageInfo = Array.Empty<PackageInfo>();
     public const string PackageName = "DungeonRacePackage";
     public UiImage ImgIcon, ImgBg;
@@ -53,6 +54,7 @@ public partial class UiDungeonRace
         CheckReset(_ => { if (IsShown) { Init(); UpdateUi(); } });
         Init();
         UpdateUi();
+        scUiRankMini?.Show();
         scUiDungeonRaceLog?.Hide();
         GoAlarmLog?.SetActive(scUiDungeonRaceLog?.GetAlarm() == true);
         GoAlarmStore?.SetActive(GetAlarmStore());
@@ -521,6 +523,8 @@ public partial class UiDungeonRace
         win.GoAlarmLog = DungeonWindowKit.Button(panel, "BtnLog", TextLog, UiSkin.ButtonBlue, UiSkin.TopCenter, new Vector2(290, 120), side + new Vector2(-310, 0), win.BtnLog).Alarm;
         win.GoAlarmRank = DungeonWindowKit.Button(panel, "BtnRank", TextRank, UiSkin.ButtonBlue, UiSkin.TopCenter, new Vector2(290, 120), side, win.BtnRank).Alarm;
         win.GoAlarmStore = DungeonWindowKit.Button(panel, "BtnStore", TextStore, UiSkin.ButtonPurple, UiSkin.TopCenter, new Vector2(290, 120), side + new Vector2(310, 0), win.BtnStore).Alarm;
+
+        win.scUiRankMini = UiRankMini.Build(panel, "UiRankMini", RANK.DungeonRace, UiSkin.TopCenter, new Vector2(0, -885));
 
         var (enter, enterSkin, enterAlarm) = DungeonWindowKit.Button(panel, "BtnEnter", TextEnter, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(560, 150), new Vector2(0, 180), win.BtnShowRivalList);
         win.BgBtnEnter = enterSkin;

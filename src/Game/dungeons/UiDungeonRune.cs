@@ -229,9 +229,8 @@ public class UiDungeonRune : RootObj
         SetRemain(Math.Max(0, SpawnRuneCount - shown));
         if (shown >= SpawnRuneCount)
         {
-            int order = 0;
             for (int i = 0; i < scStone.Length; i++)
-                if (ListRuneState[i]) scStone[i].StartMove(-FlyStagger * order++);
+                if (ListRuneState[i]) scStone[i].StartMove(-FlyStagger * i);
             Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
             StartTask(SpawnLater());
         }

@@ -88,7 +88,7 @@ public partial class UiFlashSlashBattle
     {
         if (GetRewardState(num) != START_END.Ing) return;
         var set = UiSealedBattle.GetRewardSet(GetKeyReward(), GetLv(), GetRewardList(num));
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.FlashSlashBattle_Reward, num.ToString(), true, RedrawAction, null);
+        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.FlashSlashBattle_Reward, num.ToString(), true, null, UpdateUiAction);
     }
 
     public void BtnEnter()
@@ -108,7 +108,7 @@ public partial class UiFlashSlashBattle
             return;
         }
         Manager.AddPlayAction(SAVEKEY.Action_Energy, EntryEnergy);
-        ManagerFirebase.Instance?.PurchaseGameItem(GetSkipSet(), PLACE.FlashSlashBattle_EndBattle, "반격 전투 소탕", true, RedrawAction, null);
+        ManagerFirebase.Instance?.PurchaseGameItem(GetSkipSet(), PLACE.FlashSlashBattle_EndBattle, "반격 전투 소탕", true, null, UpdateUiAction);
     }
 
     /// <summary>The window in the lobby's pop-up layer, switched off.</summary>

@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public partial class UiHardModeOption : RootUIWin
 {
-    public const int SlotCount = 6, TextEnterChapter = 598, TextPicked = 599, TextNeedPicks = 4014, TextPreview = 95;
+    public const int SlotCount = 6, TextEnterChapter = 598, TextPicked = 599, TextNeedPicks = 600, TextPreview = 95;
     public const int TextTitle = 4015, TextEnemyPower = 4016, TextEnemyHp = 4017, TextBox = 4018, TextBtnEnter = UiDungeonGold.TextEnter;
     public const int TextExplainFirst = 351, TextExplainLate = 590;
 
@@ -30,6 +30,8 @@ public partial class UiHardModeOption : RootUIWin
     Action<int> _select;
     Action<bool> _redraw;
     Action<bool> RedrawAction => _redraw ??= _ => UpdateUi();
+    Action _updateUi;
+    Action UpdateUiAction => _updateUi ??= UpdateUi;
 
     /// <summary>The option's explanation: text 351 + option (590 + option from 20), its value in red by the value type.</summary>
     public static string GetExplain(HARDMODE_OPTOIN option, int _chapter)
@@ -212,7 +214,7 @@ public partial class UiHardModeOption : RootUIWin
             Advance(lv);
         }
         else set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, GetKeyReward(box), 1, false);
-        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.HardModeOption, "", true, RedrawAction, null);
+        ManagerFirebase.Instance?.PurchaseGameItem(set, PLACE.HardModeOption, "", true, null, UpdateUiAction);
     }
 
     public override void ACTION_Close()

@@ -83,7 +83,7 @@ public partial class UiSealedBattle
     public void ACTION_SelectBar(int n)
     {
         if (GetRewardState(n) != START_END.Ing) return;
-        ManagerFirebase.Instance?.PurchaseGameItem(GetRewardSet(GetKeyReward(n), ManagerFirebase.TimeWeek, GetRewardList(n)), PLACE.SealedBattle_Reward, n.ToString(), true, RedrawAction, null);
+        ManagerFirebase.Instance?.PurchaseGameItem(GetRewardSet(GetKeyReward(n), ManagerFirebase.TimeWeek, GetRewardList(n)), PLACE.SealedBattle_Reward, n.ToString(), true, null, UpdateUiAction);
     }
 
     public void BtnChangeBar(int direction)
@@ -107,7 +107,7 @@ public partial class UiSealedBattle
                 return;
             }
             Manager.AddPlayAction(SAVEKEY.Action_Energy, EntryEnergy);
-            ManagerFirebase.Instance?.PurchaseGameItem(GetSweepSet(), PLACE.SealedBattle_EndBattle, "봉인의 탑 소탕", true, RedrawAction, null);
+            ManagerFirebase.Instance?.PurchaseGameItem(GetSweepSet(), PLACE.SealedBattle_EndBattle, "봉인의 탑 소탕", true, null, UpdateUiAction);
             return;
         }
         if (!CheckEquipItem())

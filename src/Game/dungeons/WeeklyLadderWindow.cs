@@ -22,6 +22,9 @@ public abstract class WeeklyLadderWindow : RootUIWin
     Action _started;
 
     protected Action<bool> RedrawAction => _redraw ??= _ => UpdateUi();
+    Action _updateUi;
+    /// <summary>The redraw once a claim's item pop-up closes.</summary>
+    protected Action UpdateUiAction => _updateUi ??= UpdateUi;
     /// <summary>The start action of the window's battle: the window leaves the screen once it really starts.</summary>
     protected Action StartedAction => _started ??= () => DungeonWindowKit.HideForBattle(this);
 

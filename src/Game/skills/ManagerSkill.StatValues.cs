@@ -52,8 +52,12 @@ public partial class ManagerSkill
         GetStatValue(stat, Instance.GetStat(objType, attribute, stat));
 
     /// <summary>Item grid: <c>All</c> adds to each of the twenty rows; <c>None</c> and anything off the grid add nothing.</summary>
-    public void AddStatItem(OBJTYPE objType, ATTRIBUTE attribute, STAT stat, int value) =>
+    public void AddStatItem(OBJTYPE objType, ATTRIBUTE attribute, STAT stat, int value)
+    {
+        // item rows without an attribute are ordinary data and add nothing
+        if (attribute == ATTRIBUTE.None) return;
         GetSet(objType).AddItemStat((int)attribute, stat, value);
+    }
 
     /// <summary>Skill grid: <c>All</c> adds to each of the twenty rows once.</summary>
     public void AddBattleStat(OBJTYPE objType, ATTRIBUTE attribute, STAT stat, int value) =>

@@ -166,8 +166,8 @@ public partial class UiAccessoriesSkill : RootUI
             case SkillInfo.INFO.AccessoriesSkill_Cri: StartSkill_Cri(attribute, s); break;
             case SkillInfo.INFO.AccessoriesSkill_Invincibility: StartSkill_Invincibility(attribute, s); break;
         }
+        // the badge and the button follow at the next refresh, within half a second
         if (hero?.Object != null) PoolManager.Instance?.ShowObjectPool(Effects[i], hero.Transform.Position);
-        UpdateUi();
     }
 
     void Common(int attribute, SkillInfo.INFO info)

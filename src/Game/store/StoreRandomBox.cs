@@ -35,7 +35,7 @@ public partial class StoreRandomBox : RootObj
 
     public const int TextNameNor = 35, TextNameRare = 36, TextNameGiant = 37, TextNameMagic = 38, TextNameRelic = 261, TextNameAccessories = 1188;
     public const int TextExplainNor = 40, TextExplainGrade = 41, TextFree = 254, TextTen = 220, TextGiantS = 221, TextMagicS = 222, TextRelicTen = 223, TextRelicTop = 224;
-    public const int TextChoice = 371, TextFailed = 419, TextOdds = 988;
+    public const int TextChoice = 371, TextFailed = 419, TextOdds = 3283;
     /// <summary>The relic top-grade line counts down from the guarantee itself (it fires at 50).</summary>
     public const int RelicTopLimit = RandomBoxDraw.TopDraw;
 

@@ -171,14 +171,14 @@ public partial class UiBattlePass : UiPass
         return pii;
     }
 
-    /// <summary>The pieces a bonus slot offers: three costume kinds (4-6, or 12, 11, 10), only those the costume table opens, variations 0-4, types 0-5.</summary>
+    /// <summary>The pieces a bonus slot offers: kinds 4-6 for slot 0; for slot 1 kinds 12, 11, 10, only those the costume table opens; variations 0-4, types 0-5.</summary>
     public static List<int> OfferedPieces(int slot)
     {
         int[] kinds = slot == 0 ? new[] { 4, 5, 6 } : new[] { 12, 11, 10 };
         var list = new List<int>();
         foreach (int kind in kinds)
         {
-            if (!ExcelData.GetActiveCostume(kind)) continue;
+            if (slot != 0 && !ExcelData.GetActiveCostume(kind)) continue;
             for (int variation = 0; variation < UiMainBagCostume.Variations; variation++)
                 for (int type = 0; type < UiMainBagCostume.Types; type++)
                     list.Add(UiMainBagCostume.GetKeyPiece(type, kind, variation));

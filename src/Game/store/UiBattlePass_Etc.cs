@@ -445,11 +445,13 @@ public partial class UiBattlePass_Etc : UiPass
 
     public void BtnClose()
     {
-        if (!UiWindowSteps.Close(this, CloseAction)) return;
-        Sound.PlayUi(Sound.SOUNDLIST.Btn);
+        if (IsButtonLocked()) return;
+        Manager.Instance?.DelActionEsc(CloseAction);
         if (OldProperty) Manager.ShowProperty();
         if (OldMainBtn) Manager.ShowMainBtn();
+        // the opener's refresh runs while this window is still up
         AC_Close?.Invoke();
+        Hide();
     }
 
     public override void ACTION_EndReward()

@@ -187,5 +187,5 @@ public class UiStoreProductPackageItem : RootObj
         return cell;
     }
 
-    public const int TextSoldOut = 987;
+    public const int TextSoldOut = 3282;
 }

@@ -155,10 +155,12 @@ public sealed class CounterCastTests : IDisposable
         return button;
     }
 
+    // a press, then the button's next refresh (every half second)
     void Press(UiAccessoriesSkill button)
     {
         W.Seconds(0.2f);
         button.BtnSkill();
+        W.Seconds(0.6f);
     }
 
     [Fact]

@@ -120,18 +120,20 @@ public class SkillSetTests : SkillTest
     }
 
     [Theory]
-    [InlineData(ATTRIBUTE.All, STAT.PowerValue, 20, false)]
-    [InlineData(ATTRIBUTE.Water, STAT.PowerValue, 1, false)]
-    [InlineData(ATTRIBUTE.Manager, STAT.LvUpPower, 1, false)]
-    [InlineData(ATTRIBUTE.None, STAT.PowerValue, 0, true)]
-    [InlineData(ATTRIBUTE.Boss, STAT.PowerValue, 0, true)]
-    [InlineData((ATTRIBUTE)(-1), STAT.PowerValue, 0, true)]
-    [InlineData(ATTRIBUTE.Fire, STAT.None, 0, true)]
-    [InlineData(ATTRIBUTE.All, (STAT)(-3), 0, true)]
-    public void GridWritesTakeRowsZeroToNineteenOrAllAndRealColumnsOnly(ATTRIBUTE attribute, STAT stat, int cells, bool warned)
+    [InlineData(ATTRIBUTE.All, STAT.PowerValue, 20, false, false)]
+    [InlineData(ATTRIBUTE.Water, STAT.PowerValue, 1, false, false)]
+    [InlineData(ATTRIBUTE.Manager, STAT.LvUpPower, 1, false, false)]
+    // an item row without an attribute is quietly nothing; the skill grid never gets one
+    [InlineData(ATTRIBUTE.None, STAT.PowerValue, 0, false, true)]
+    [InlineData(ATTRIBUTE.Boss, STAT.PowerValue, 0, true, true)]
+    [InlineData((ATTRIBUTE)(-1), STAT.PowerValue, 0, true, true)]
+    [InlineData(ATTRIBUTE.Fire, STAT.None, 0, true, true)]
+    [InlineData(ATTRIBUTE.All, (STAT)(-3), 0, true, true)]
+    public void GridWritesTakeRowsZeroToNineteenOrAllAndRealColumnsOnly(ATTRIBUTE attribute, STAT stat, int cells, bool itemWarned, bool skillWarned)
     {
         foreach (bool item in new[] { true, false })
         {
+            bool warned = item ? itemWarned : skillWarned;
             Warnings.Clear();
             var set = Skills.GetSet(OBJTYPE.Player);
             set.ResetStat();

@@ -196,6 +196,42 @@ public class AstartTests : StageTest
     }
 
     [Fact]
+    public void FindersShareSpareNodesAndKeepTheirPathsEvenWhenAWalkerDropsSteps()
+    {
+        ShowWith(Block(20, 3, 1, 12), Block(30, 6, 1, 12));
+        var finders = new[] { Finder(40.5f, 10.5f), Finder(12.5f, 16.5f), Finder(25.5f, 2.5f), Finder(44.5f, 3.5f) };
+        var targets = new[] { At(5.5f, 10.5f), At(44.5f, 17.5f), At(25.5f, 17.5f), At(3.5f, 3.5f) };
+        void Round(int shift)
+        {
+            for (int i = 0; i < finders.Length; i++)
+            {
+                var f = finders[i];
+                f.UpdateTarget(targets[(i + shift) % targets.Length]);
+                // as the walkers do: the reached steps leave the path
+                if (f.PathList.Count > 1) f.PathList.RemoveAt(f.PathList.Count - 1);
+            }
+        }
+        for (int shift = 0; shift < 4; shift++) Round(shift);
+
+        // another finder's search leaves a path as it was
+        finders[0].UpdateTarget(targets[1]);
+        var kept = Cells(finders[0].PathList);
+        Assert.NotEmpty(kept);
+        finders[1].UpdateTarget(targets[2]);
+        finders[2].UpdateTarget(targets[0]);
+        Assert.Equal(kept, Cells(finders[0].PathList));
+
+        long best = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && best > 0; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < 50; r++) Round(r);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+    }
+
+    [Fact]
     public void SearchesOfManyUnitsReadNoneOfEachOthersCellsAndANewFinderCostsNoGrid()
     {
         ShowWith(Block(20, 3, 1, 12), Block(30, 6, 1, 12));

@@ -276,4 +276,37 @@ public sealed class OtherPassesTests : ShopLobbyTest
         Assert.Equal((ManagerFirebase.SAVE_CALCULATOR.Same, UiPass.GetPassItemKey(1, 0, 2) + 4), (pii.Calculator, pii.PriceKey.Single()));
         Assert.Null(UiBattlePass_Etc.BuildGetAll(1, 3));
     }
+
+    [Fact]
+    public void Bonus_slot_0_offers_its_three_kinds_whatever_the_costume_table_says_and_slot_1_only_the_kinds_it_opens()
+    {
+        var excel = ExcelData.Instance;
+        var kept = excel.scExcelData_RndSpawnItemKind;
+        var sheet = new ExcelData_RndSpawnItemKind.Sheet();
+        // kinds 5 (slot 0) and 11 (slot 1) are not on offer
+        for (int k = 0; k < 13; k++) sheet.list.Add(new ExcelData_RndSpawnItemKind.Param { num = k, Costume = k is 5 or 11 ? -1 : k });
+        excel.scExcelData_RndSpawnItemKind = new ExcelData_RndSpawnItemKind { sheets = { sheet } };
+        try
+        {
+            var slot0 = UiBattlePass.OfferedPieces(0);
+            var slot1 = UiBattlePass.OfferedPieces(1);
+            Assert.Equal((3 * 5 * 6, 2 * 5 * 6), (slot0.Count, slot1.Count));
+            Assert.Contains(UiMainBagCostume.GetKeyPiece(2, 5, 4), slot0);
+            Assert.DoesNotContain(UiMainBagCostume.GetKeyPiece(2, 11, 4), slot1);
+            Assert.Equal(UiMainBagCostume.GetKeyPiece(0, 12, 0), slot1[0]);
+        }
+        finally { excel.scExcelData_RndSpawnItemKind = kept; }
+    }
+
+    [Fact]
+    public void The_other_passes_window_runs_its_close_action_while_it_is_still_shown()
+    {
+        var win = F.Sc.scBattlePass_Etc;
+        bool? shownAtClose = null;
+        win.Show(UiPass.PASS.Chapter, () => shownAtClose = win.Object.ActiveSelf);
+        F.Step(10);
+        win.BtnClose();
+        Assert.True(shownAtClose);
+        Assert.False(win.Object.ActiveSelf);
+    }
 }

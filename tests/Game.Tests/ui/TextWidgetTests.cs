@@ -93,10 +93,12 @@ public class TextWidgetTests : CanvasTest
     [InlineData(0, -1, 30, 30)]
     [InlineData(1, -1, 24, 24)]
     [InlineData(9, -1, 30, 60)]
-    [InlineData(9, 28, 28, 28)]
+    [InlineData(9, 28, 30, 60)]
+    [InlineData(12, 28, 30, 60)]
     [InlineData(12, 9, 30, 60)]
+    [InlineData(8, 28, 28, 28)]
     [InlineData(14, -1, 30, 60)]
-    public void AKoreanSizeIsEveryLanguagesSizeUntilALanguageHasItsOwn(int lang, int ownSize, float size, int max)
+    public void AKoreanSizeIsEveryLanguagesSizeUntilALanguageHasItsOwnAndSpanishToIndonesianNeverDo(int lang, int ownSize, float size, int max)
     {
         Manager.SetTextLanguageNum(lang);
         var loc = Label(l =>
@@ -105,6 +107,7 @@ public class TextWidgetTests : CanvasTest
             l.SizeEnglish = 24;
             l.SizeSpanish = lang == 9 ? ownSize : -1;
             l.SizeDutch = lang == 12 ? ownSize : -1;
+            l.SizeGerman = lang == 8 ? ownSize : -1;
         });
         Assert.Equal(size, loc.TextUi.FontSize);
         Assert.Equal(max, loc.TextUi.MaxSize);

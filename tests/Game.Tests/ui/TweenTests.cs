@@ -213,6 +213,23 @@ public class TweenTests
         Assert.True(ctl.CurrentTime < 1);
     }
 
+    [Fact]
+    public void APopAddedToAShownObjectWaitsForItsPlayAndThenPopsOnce()
+    {
+        var t = new TestWorld();
+        var obj = new SceneObject("Button", world: t.World);
+        var pop = Anim_TweenScale.Pop(obj, 1.3f, 0.2f);
+        Assert.False(pop.isUpdate());
+        t.Step(Frame, 3);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+
+        pop.OnPlay();
+        Assert.Equal(new Vector3(1.3f, 1.3f, 1), obj.Transform.LocalScale);
+        t.Step(Frame, 20);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+        Assert.False(pop.isUpdate());
+    }
+
     sealed class CountingTween : Anim_Tween
     {
         public int Plays;

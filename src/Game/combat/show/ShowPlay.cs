@@ -68,7 +68,15 @@ public partial class ShowPlay : Component
 
     // ---- engine hooks ----
 
-    protected override void OnAwake() => H_Tm ??= Transform;
+    protected override void OnAwake()
+    {
+        H_Tm ??= Transform;
+        // sized when the unit is made: a pooled enemy's first shows in a room then allocate nothing
+        foreach (var list in new[] { StateByEvent, StateByUnit, StateByAnimation, StateByFx, StateBySound }) list.EnsureCapacity(8);
+        LoopCheckTimeByFx.EnsureCapacity(8);
+        DicShowPlaySpeed.EnsureCapacity(16);
+        isPlay = new bool[8];
+    }
 
     protected override void OnEnabled()
     {
@@ -156,9 +164,10 @@ public partial class ShowPlay : Component
         var show = ShowData;
 
         AnimationPlayListCount = show.AnimationList.Count;
-        // A looping show restarts here every lap: keep the flags' array when it fits.
-        if (isPlay.Length == AnimationPlayListCount) Array.Clear(isPlay);
-        else isPlay = new bool[AnimationPlayListCount];
+        // Shows of a unit differ in their animation count (idle, walk, attack): the flags' array
+        // grows to the largest and is reused, only its first entries read.
+        if (isPlay.Length < AnimationPlayListCount) isPlay = new bool[AnimationPlayListCount];
+        else Array.Clear(isPlay, 0, AnimationPlayListCount);
         for (int i = 0; i < AnimationPlayListCount; i++) StateByAnimation.Add(SHOWPLAY_STATE.Stand);
         for (int i = 0; i < AnimationPlayListCount; i++)
             if (show.AnimationList[i].StartAniplay) PlayAnimation(show.AnimationList[i]);

@@ -156,7 +156,8 @@ public partial class UiAbilityCard : RootObj
 
     public void BtnPurchaseCard()
     {
-        if (IsButtonLocked()) return;
+        // the draw has its own start sound: no button click before it
+        if (Manager.GetBtnLock(Sound.UiSoundLock)) return;
         int price = GetPrice();
         if (SaveData.GetSaveData(SAVEKEY.Gold) < price)
         {

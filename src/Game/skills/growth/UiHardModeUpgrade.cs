@@ -23,11 +23,14 @@ public class UiHardModeUpgrade : RootObj
 
     public void UpdateUi() => scUiAttributeUpgrade?.Show();
 
+    /// <summary>The lobby's buttons and bar come back while the window still shows; it hides last, then the lobby's dots are read again.</summary>
     public void BtnClose()
     {
-        if (!UiWindowSteps.Close(this, CloseAction)) return;
+        if (IsButtonLocked()) return;
+        Manager.Instance?.DelActionEsc(CloseAction);
         Manager.ShowMainBtn();
         Manager.ShowPropertyBase();
+        Hide();
         SC.Instance?.scMainLobby?.UpdateOther();
     }
 

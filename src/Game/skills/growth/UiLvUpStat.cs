@@ -239,16 +239,19 @@ public partial class UiLvUpStat : RootObj
         Manager.ShowChangePower();
     }
 
+    /// <summary>The lobby's buttons, bar and normal battle mode come back while the window still shows; it hides last.</summary>
     public void BtnClose()
     {
-        if (!UiWindowSteps.Close(this, CloseAction)) return;
+        if (IsButtonLocked()) return;
+        var main = Manager.Instance;
+        main?.DelActionEsc(CloseAction);
         Manager.ShowMainBtn();
         Manager.ShowPropertyBase();
-        var main = Manager.Instance;
         if (main != null && main.GetBattleMode() != BATTLEMODE.Nor)
         {
             main.SetBattleMode(BATTLEMODE.Nor);
             if (main.GoUiMainMenu is { Length: > 2 } menus && menus[2] != null && menus[2].ActiveSelf) main.ShowMenu(MODE.Lobby);
         }
+        Hide();
     }
 }

@@ -47,7 +47,7 @@ public class UiLvUpStatBar : RootObj
         int stones = SaveData.GetSaveData(SAVEKEY.MagicStone), price = UiLvUpStat.GetPriceMul(row);
         if (TextLv != null) TextLv.Text = "Lv. " + (row + 2);
         if (ImgStone != null && ImgStone.Sprite == null) ImgStone.Sprite = Manager.GetImgBySaveKey(SAVEKEY.MagicStone);
-        if (TextMulPrice != null) TextMulPrice.Text = Info.GetTextCommaShort(stones, 3, false) + "/" + Info.GetTextCommaShort(price, 3, false);
+        if (TextMulPrice != null) TextMulPrice.Text = stones + "/" + price;
         int chrLv = Manager.GetChrLv();
         for (int a = 0; a < scBtn.Length; a++) scBtn[a]?.Show(chrLv, row, a, updateAction);
         foreach (var t in TextMul) if (t != null) t.Text = "X" + UiLvUpStat.GetMul(row);

@@ -14,6 +14,8 @@ public class AstarCell
     public int G, H, F;
     /// <summary>When the search found it: ties on H come out of the open list in this order.</summary>
     internal int OpenOrder;
+    /// <summary>Held in a finder's path, so not handed to another search.</summary>
+    internal bool Kept;
 
     /// <summary>
     /// Sets the node's cells and costs: the start node (its own parent) costs nothing; any other

@@ -9,8 +9,10 @@ namespace Game;
 /// ordered by the distance estimate H alone (equal H in the order the cells were found), bounded at
 /// 100 expanded cells. <see cref="PathList"/> runs from the arrival cell (or the searched cell
 /// nearest the end when there is no way) back to the first step; the start cell is not in it.
-/// Every node and list is kept and reused from search to search, and a cell's node is found
-/// through a grid of the current search rather than by scanning the lists. The open nodes are
+/// A search runs to its end in one call, so one search space a thread (its nodes, lists and grids)
+/// serves every unit's finder, and a cell's node is found through a grid of the current search
+/// rather than by scanning the lists. A finder keeps only its path: those nodes stay its own until
+/// its next search, every other node goes back to the thread's spare nodes. The open nodes are
 /// kept in a binary heap on (H, the order they were found in): the same order as a sorted list,
 /// without shifting it on every expansion.
 /// </summary>
@@ -30,7 +32,9 @@ public class Astart : Component
     /// <summary>Arrival distance in cells for units that are not enemies.</summary>
     public int UnitSizeTarget = 1;
     public int PathDir = NoDir;
-    public readonly List<AstarCell> ClosedList = new(), PathList = new();
+    public readonly List<AstarCell> PathList = new();
+    /// <summary>The closed nodes of the thread's latest search (this finder's right after its own search).</summary>
+    public List<AstarCell> ClosedList => Space.Closed;
     /// <summary>The open nodes in the order the search takes them (the arrival node, when found, last).</summary>
     public List<AstarCell> OpenList
     {
@@ -40,9 +44,10 @@ public class Astart : Component
             // expanding first and that expansion's nodes after the rest, as found.
             _openView.Clear();
             if (_arrival != null) _openView.Add(_expanding);
-            _openView.AddRange(_open);
+            var open = Space.Open;
+            _openView.AddRange(open);
             int mark = _arrival != null ? _expansionMark : int.MaxValue;
-            _openView.Sort(_arrival != null ? 1 : 0, _open.Count, Comparer<AstarCell>.Create((a, b) =>
+            _openView.Sort(_arrival != null ? 1 : 0, open.Count, Comparer<AstarCell>.Create((a, b) =>
             {
                 bool na = a.OpenOrder >= mark, nb = b.OpenOrder >= mark;
                 if (na != nb) return na ? 1 : -1;
@@ -75,30 +80,63 @@ public class Astart : Component
     public readonly List<Point2> CellPosCheck = new();
     public readonly Point2 OpenList_Check_MyCelPos = new();
 
-    // Nodes handed out in the current search; the first _used are in the lists.
-    readonly List<AstarCell> _nodes = new();
-    int _used;
-    // Which node the current search holds for each cell, and whether it is closed: a cell's node is
-    // found at once instead of by scanning the lists (a search stamps the cells it touches). A
-    // search runs to its end in one call, so one set of grids a thread serves every unit's path
-    // finder (a room's pools make a hundred of them at once), the stamp taken from the thread's count.
-    [ThreadStatic] static AstarCell[,] t_nodeAt;
-    [ThreadStatic] static int[,] t_stampAt;
-    [ThreadStatic] static bool[,] t_closedAt;
-    [ThreadStatic] static int t_stamp;
+    // The thread's search space: a room's pools make a hundred finders at once, and their searches
+    // share one set of grids and nodes rather than each growing its own as its paths get longer.
+    sealed class SearchSpace
+    {
+        // Which node the current search holds for each cell, and whether it is closed: a cell's node
+        // is found at once instead of by scanning the lists (a search stamps the cells it touches).
+        public readonly AstarCell[,] NodeAt = new AstarCell[ManagerMap.CellCountX, ManagerMap.CellCountY];
+        public readonly int[,] StampAt = new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
+        public readonly bool[,] ClosedAt = new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
+        public int Stamp;
+        public readonly List<AstarCell> Open = new(), Closed = new(), Taken = new();
+        public readonly Stack<AstarCell> Spare = new();
+    }
+    [ThreadStatic] static SearchSpace t_space;
+    static SearchSpace Space => t_space ??= new SearchSpace();
+
+    /// <summary>Spare nodes this thread's searches take before they make new ones.</summary>
+    public static int SpareNodes => Space.Spare.Count;
+
+    /// <summary>
+    /// Makes this thread's searches enough nodes ahead (when a room is built): the first walks of a
+    /// room's enemies then take spare nodes instead of making them one search at a time.
+    /// </summary>
+    public static void WarmUp(int nodes)
+    {
+        var space = Space;
+        int total = space.Spare.Count + space.Taken.Count;
+        for (int i = total; i < nodes; i++) space.Spare.Push(new AstarCell());
+        space.Open.EnsureCapacity(nodes);
+        space.Closed.EnsureCapacity(nodes);
+        space.Taken.EnsureCapacity(nodes);
+    }
     AstarCell[,] _nodeAt;
     int[,] _stampAt;
     bool[,] _closedAt;
     int _stamp;
-    // The open heap on (H, order found); the order stamp of the next node found. A search that
+    // The open heap on (H, order found), the thread's; the order stamp of the next node found. A search that
     // arrived keeps its last expanded node, the first stamp of that expansion and the arrival node.
-    readonly List<AstarCell> _open = new(), _openView = new();
+    List<AstarCell> _open;
+    readonly List<AstarCell> _openView = new();
+    List<AstarCell> _closed, _taken;
+    // The nodes of this finder's last path, held until its next search even when a walker drops
+    // them from the path as it goes.
+    readonly List<AstarCell> _held = new();
     int _found, _expansionMark;
     AstarCell _expanding, _arrival;
     readonly Point2[] _neighbours = { new(), new(), new(), new(), new(), new(), new(), new() };
     readonly Point2 _targetCell = new();
 
-    protected override void OnAwake() => Tm = Transform;
+    protected override void OnAwake()
+    {
+        Tm = Transform;
+        // a path is at most one node per expanded cell: sized when the unit is made, not on its walks
+        PathList.EnsureCapacity(calculateCount + 2);
+        _held.EnsureCapacity(calculateCount + 2);
+        CellPosCheck.EnsureCapacity(8);
+    }
 
     protected override void OnEnabled() => CheckSize = UnitSize;
 
@@ -156,17 +194,21 @@ public class Astart : Component
         Culcalate_StartCellNumPos.Set(startCell);
         Culcalate_EndCellNumPos.Set(endCell);
         EndCellPos.Set(endCell);
+        var space = Space;
+        _open = space.Open;
+        _closed = space.Closed;
+        _taken = space.Taken;
         _open.Clear();
+        _closed.Clear();
+        _taken.Clear();
         _found = 0;
         _expanding = _arrival = null;
-        ClosedList.Clear();
-        PathList.Clear();
+        Init_PathList();
         IgnoreList.Clear();
-        _used = 0;
-        _nodeAt = t_nodeAt ??= new AstarCell[ManagerMap.CellCountX, ManagerMap.CellCountY];
-        _stampAt = t_stampAt ??= new int[ManagerMap.CellCountX, ManagerMap.CellCountY];
-        _closedAt = t_closedAt ??= new bool[ManagerMap.CellCountX, ManagerMap.CellCountY];
-        _stamp = ++t_stamp;
+        _nodeAt = space.NodeAt;
+        _stampAt = space.StampAt;
+        _closedAt = space.ClosedAt;
+        _stamp = ++space.Stamp;
         TakeStage();
 
         var start = NewNode();
@@ -177,6 +219,18 @@ public class Astart : Component
         Mark(start, closed: false);
         bLoop_OpenList = true;
         OpenList_Check();
+        // the path's nodes stay this finder's; the rest are spare for the next search
+        foreach (var n in PathList)
+        {
+            n.Kept = true;
+            _held.Add(n);
+        }
+        foreach (var n in _taken)
+        {
+            if (n.Kept) continue;
+            space.Spare.Push(n);
+        }
+        _taken.Clear();
         return null;
     }
 
@@ -293,16 +347,17 @@ public class Astart : Component
     {
         bLoop_OpenList = false;
         int startAt = -1;
-        for (int i = 0; i < ClosedList.Count; i++)
-            if (ClosedList[i].Type == 0) { startAt = i; break; }
+        var closed = ClosedList;
+        for (int i = 0; i < closed.Count; i++)
+            if (closed[i].Type == 0) { startAt = i; break; }
         AstarCell start = null;
         if (startAt >= 0)
         {
-            start = ClosedList[startAt];
-            ClosedList.RemoveAt(startAt);
+            start = closed[startAt];
+            closed.RemoveAt(startAt);
         }
-        SortByH(ClosedList, ascending: false, from: 1);
-        if (start != null) ClosedList.Insert(0, start);
+        SortByH(closed, ascending: false, from: 1);
+        if (start != null) closed.Insert(0, start);
         PathList_Update();
     }
 
@@ -310,9 +365,10 @@ public class Astart : Component
     public void PathList_Update()
     {
         PathList.Clear();
-        if (ClosedList.Count == 0) return;
-        var node = ClosedList[^1];
-        for (int steps = 0; steps < ClosedList.Count && node != null && node.Type != 0; steps++)
+        var closedList = ClosedList;
+        if (closedList.Count == 0) return;
+        var node = closedList[^1];
+        for (int steps = 0; steps < closedList.Count && node != null && node.Type != 0; steps++)
         {
             PathList.Add(node);
             var parent = NodeAt(node.Parent.x, node.Parent.y, out bool closed);
@@ -322,7 +378,7 @@ public class Astart : Component
 
     void Close(AstarCell node)
     {
-        ClosedList.Add(node);
+        _closed.Add(node);
         Mark(node, closed: true);
     }
 
@@ -366,9 +422,10 @@ public class Astart : Component
 
     AstarCell NewNode()
     {
-        if (_used == _nodes.Count) _nodes.Add(new AstarCell());
-        var node = _nodes[_used++];
+        var spare = Space.Spare;
+        var node = spare.Count > 0 ? spare.Pop() : new AstarCell();
         node.Clear();
+        _taken.Add(node);
         return node;
     }
 
@@ -412,5 +469,17 @@ public class Astart : Component
 
     public void SetChrNum(int num) => ChrNum = num;
 
-    public void Init_PathList() => PathList.Clear();
+    /// <summary>Lets the path go: its nodes become the thread's spare nodes.</summary>
+    public void Init_PathList()
+    {
+        PathList.Clear();
+        if (_held.Count == 0) return;
+        var spare = Space.Spare;
+        foreach (var n in _held)
+        {
+            n.Kept = false;
+            spare.Push(n);
+        }
+        _held.Clear();
+    }
 }

@@ -3,8 +3,8 @@ using Engine.Core;
 namespace Game;
 
 /// <summary>
-/// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses: each
-/// window's own builder makes its tree with the window's component on its root.
+/// The templates of the 14 on-demand windows, stored under their "UiContent/" addresses; each
+/// window class builds its own tree, with its component on the root.
 /// </summary>
 public static class UiContentTemplates
 {

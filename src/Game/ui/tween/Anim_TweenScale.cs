@@ -12,15 +12,10 @@ public class Anim_TweenScale : Anim_Tween
     const float MinScale = 0.1f;
 
     /// <summary>A pop played on request: from <paramref name="from"/> times the size back to its own size.</summary>
-    public static Anim_TweenScale Pop(Engine.Core.SceneObject obj, float from, float duration)
-    {
-        var tween = obj.Add<Anim_TweenScale>();
-        tween.PlayType = PLAYTYPE.OnPlay;
-        tween.From = new Vector3(from, from, 1);
-        tween.To = Vector3.One;
-        tween.Duration = duration;
-        return tween;
-    }
+    public static Anim_TweenScale Pop(Engine.Core.SceneObject obj, float from, float duration) =>
+        // set up before it is attached: on an active object the attach enables it, and a tween that
+        // still started with its object would pop once there
+        obj.Add(new Anim_TweenScale { PlayType = PLAYTYPE.OnPlay, From = new Vector3(from, from, 1), To = Vector3.One, Duration = duration });
 
     protected override void OnStart() => _ = Tm;
 

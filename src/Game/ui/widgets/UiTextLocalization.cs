@@ -93,13 +93,19 @@ public class UiTextLocalization : Component
         Tex = text;
 
         if (SizeKorea >= MinCountedSize) label.FontSize = SizeKorea;
-        int own = GetSize(lang);
+        int own = AppliesOwnSize(lang) ? GetSize(lang) : -1;
         if (own >= MinCountedSize)
         {
             label.FontSize = own;
             label.MaxSize = own;
         }
     }
+
+    /// <summary>
+    /// Whether a language's own size field is used: Korean to German and Russian. Spanish, Portuguese,
+    /// Italian, Dutch and Indonesian keep the Korean size (their fields are there but never read).
+    /// </summary>
+    public static bool AppliesOwnSize(int lang) => lang is >= 0 and <= 8 or 14;
 
     /// <summary>The size field of a language (-1 for a number past the 15 languages).</summary>
     public int GetSize(int lang) => lang switch

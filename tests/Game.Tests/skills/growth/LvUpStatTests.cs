@@ -136,4 +136,15 @@ public class LvUpStatTests : GrowthTest
         Assert.False(Fb.bUpload);
         Assert.Equal((2, 1000), (SaveData.GetSaveData(SAVEKEY.LvUpStatMul), SaveData.GetSaveData(SAVEKEY.MagicStone)));
     }
+
+    [Fact]
+    public void TheMultiplierPriceShowsTheStonesHeldOverTheRowsPriceInFull()
+    {
+        SetChrLv(5);
+        Set(SAVEKEY.MagicStone, 12345);
+        var win = Window();
+        win.Show();
+        var bar = win.scStatBar.First(b => b.num == 2);
+        Assert.Equal("12345/" + UiLvUpStat.GetPriceMul(2), bar.TextMulPrice.Text);
+    }
 }
