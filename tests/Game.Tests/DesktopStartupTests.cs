@@ -71,15 +71,13 @@ public class DesktopStartupTests : IDisposable
     [Fact]
     public void HeadlessTheStartScreenEndsTheRunAtOnceWhenTheStartFailed()
     {
-        string failure = null;
-        var app = new BootApp { Progress = new LoadProgress(), Failure = () => failure };
-        var options = new HostOptions { Headless = true, Unpaced = true, Frames = 50 };
-        Assert.Equal(0, GameHost.Run(options, app));
-        Assert.Equal(50, app.FramesRun);
-        failure = "the data folder is damaged";
-        app = new BootApp { Failure = () => failure };
-        GameHost.Run(options, app);
-        Assert.Equal(1, app.FramesRun);
+        using (var first = LocalWorld.Start(Options())) Assert.True(first.WaitUntilDone());
+        File.WriteAllText(Path.Combine(_dir, "backend", "auth.db"), "this is not what belongs here");
+        using var world = LocalWorld.Start(Options());
+        Assert.False(world.WaitUntilDone());
+        var app = new StartupApp(world, _dir, null);
+        GameHost.Run(new HostOptions { Headless = true, Unpaced = true, Frames = 50 }, app);
+        Assert.InRange(app.World.Time.Frame, 0, 1);
     }
 
     [Fact]

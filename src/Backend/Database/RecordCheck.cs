@@ -47,8 +47,16 @@ public sealed class RecordCheck
     public void Penalise(string instance, string path, Func<DbNode, DbTxDecision> step)
     {
         if (_service == null) return;
-        // a penalty that cannot be stored still leaves the request refused
-        try { _service.Server.TransactAsync(instance, path, step).Wait(TimeSpan.FromSeconds(10)); }
-        catch (AggregateException) { }
+        // A penalty that cannot be stored still leaves the request refused; the log says it was lost.
+        try
+        {
+            if (!_service.Server.TransactAsync(instance, path, step).Wait(TimeSpan.FromSeconds(10)))
+                _service.Log("[Database] penalty at " + instance + "/" + path + " not stored within 10 s");
+        }
+        catch (AggregateException e)
+        {
+            var cause = e.InnerException ?? e;
+            _service.Log("[Database] penalty at " + instance + "/" + path + " not stored: " + cause.GetType().Name + ": " + cause.Message);
+        }
     }
 }

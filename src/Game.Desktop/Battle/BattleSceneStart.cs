@@ -6,8 +6,9 @@ namespace Game.Desktop;
 /// <summary>
 /// `--scene battle`: the game starts as usual; once the lobby has been rebuilt, the battle of the
 /// chosen map type and chapter starts through the manager's one entry, as the lobby's start button
-/// will. A new player's prologue leads to a tutorial battle that is not built yet, so here the
-/// prologue is passed over and the tutorial counted as played for this run only (nothing is saved).
+/// does. A new player's prologue would lead to the first-battle tutorial instead, so here the
+/// prologue is passed over and the tutorial counted as played for this run only (nothing is saved;
+/// `--show tuto` keeps it).
 /// With `--dev` the battle screen gets the developer panel with the show demo and the skill action;
 /// <see cref="PlayShowDemo"/> and <see cref="PlaySkillAction"/> play them once the hero is in;
 /// <see cref="WinBattle"/> ends the battle won with a full score then (the result window's look),

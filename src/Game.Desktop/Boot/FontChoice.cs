@@ -11,8 +11,8 @@ namespace Game.Desktop;
 /// </summary>
 public static class FontChoice
 {
-    /// <summary>Characters every start-up screen draws (the title and both Korean lines among them).</summary>
-    public const string Sample = BootApp.TitleKo + BootApp.SubtitleKo + "한글가나다ABC123";
+    /// <summary>Characters every start-up screen draws (the title among them).</summary>
+    public const string Sample = Loading.TitleKo + "게임을 준비하는 중입니다..." + "한글가나다ABC123";
 
     /// <summary>The font to use; throws <see cref="StartupException"/> (exit code 3) when no Korean font is there.</summary>
     public static string Resolve(string wanted, string fallback = null)

@@ -5,7 +5,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// Developer scene (--scene costume) until the bag's costume menu is built: the bag's costume tab
+/// Developer scene (--scene costume): the bag's costume tab
 /// on a throw-away back end that holds the player's state, so a level step passes the server's
 /// checks. Costume 5 variation 2 has its parts at levels 5, 5, 3, 6, 5, 9 (part set level 3) and
 /// is worn on the weapon; its helmet holds the pieces for its next level; costume 1 variation 0

@@ -5,7 +5,7 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// Developer scene (--scene dice) until the bag's dice menu is built: the dice panel and its
+/// Developer scene (--scene dice): the bag's dice panel and its
 /// windows on a throw-away back end that holds the player's state and the published bundles, so
 /// rolls are drawn by the server as in the game. Chapter 25, 500 dice, 23 crystal pieces and
 /// crystals of every grade; chapter slots 0-3 open (grade 3 power with crystal 3 on it, grade 1

@@ -8,8 +8,8 @@ using Game;
 namespace Game.Desktop;
 
 /// <summary>
-/// Developer scene (--scene transfer): the account-transfer window on the program's back end, while
-/// the lobby's options window that opens it is not built. The scene signs in as the start-up would
+/// Developer scene (--scene transfer): the account-transfer window on the program's back end without
+/// going through the lobby's options window. The scene signs in as the start-up would
 /// with the remembered kind (a guest when none is remembered; the sign-in is kept in the data folder,
 /// so it is the game's own account), loads the nickname, then opens the window. Escape closes it.
 /// </summary>

@@ -19,7 +19,7 @@ public enum GameEventKind
     TutoIng_AttackTimingStart = 14,
     TutoEnd = 15,
     BattleEnd = 16,
-    // Reserved: nothing sends these yet.
+    // Reserved: nothing sends these.
     TutoLv0 = 17,
     TutoLv1 = 18,
     TutoLv2 = 19,

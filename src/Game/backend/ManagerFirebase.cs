@@ -204,6 +204,8 @@ public partial class ManagerFirebase : Component
 
     public void OnMessageReceived(object sender, object e) => EngineLog.Debug("Received a new message: " + e);
 
+    // Price, reward and loading-failure tables are published with the data bundles, never uploaded
+    // from a client: these neither upload nor call back.
     public void UploadPrice(Action<bool> endAction) { }
     public void UploadReward(Action<bool> endAction) { }
     public void UploadLoadingFailed(float checkSec, IList<string> type, IList<string> state) { }

@@ -207,6 +207,7 @@ public class Main_Camera : RootObj
         HitPos = Vector3.Zero;
     }
 
+    // No material here samples a depth or normal texture, so the camera never makes one to switch.
     public void OnDepthTexture() { }
     public void OffDepthTexture() { }
 

@@ -95,7 +95,7 @@ public partial class Loading
         knob.Rect.At(new Vector2(1, 0.45f), new Vector2(34, 34), new Vector2(-30, 0), new Vector2(0.5f, 0.5f));
 
         var title = UiSkin.Text(bg.Object, "Title", 96, UiSkin.Ink);
-        title.Text = BootApp.TitleKo;
+        title.Text = TitleKo;
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(8, 10, 20, 230);
         UiSkin.PlaceCentred(title.Rect, 860, 1000, 130);
@@ -247,6 +247,8 @@ public partial class Loading
         if (TextStep != null && TextStep.Text != (line ?? "")) TextStep.Text = line ?? "";
     }
 
+    /// <summary>The game's title in Korean, drawn before any table text is read.</summary>
+    public const string TitleKo = "방을 지나는 영웅";
     /// <summary>The failure screen's way out; its caption stands in both languages, as the texts may be what failed.</summary>
     public const string QuitCaption = "끝내기 Quit";
     public UiButton BtnFailureQuit { get; private set; }

@@ -16,6 +16,7 @@ public partial class Manager
     public Dictionary<int, bool> DicLoadLogState = new();
     public List<UserLog> ListUserLog = new();
 
+    /// <summary>Starts no log reads: the compensation's reads are started by whoever registers the days.</summary>
     public void CheckBugReward() { }
 
     /// <summary>One registered day's log records; the compensation is made once every day is in.</summary>

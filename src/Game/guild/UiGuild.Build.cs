@@ -15,15 +15,6 @@ public partial class UiGuild
 
     static readonly int[] MemberTabs = { TextInfo, TextChat, TextDungeon, TextEtc };
 
-    /// <summary>A page of the content area for what is not built yet: it says so.</summary>
-    public static SceneObject ClosedPage(SceneObject parent, string name)
-    {
-        var node = UiBuild.Node(parent, name);
-        node.Stretch();
-        UiSkin.Text(node.Object, "Explain", Manager.TextPreparing, 44, UiSkin.Ink, UiSkin.Center, new Vector2(900, 100), new Vector2(0, 60));
-        return node.Object;
-    }
-
     /// <summary>A page's look while it loads: a stretched node named as given with the loading text.</summary>
     public static SceneObject LoadingLook(SceneObject parent, string name)
     {

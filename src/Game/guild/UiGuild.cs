@@ -44,7 +44,7 @@ public partial class UiGuild : RootUIWin
     public UiGuildCreateOrEdit scUiGuildCreateOrEdit;
     public UiGuildWaitList scUiGuildWaitList;
     public UiGuildMyWait scUiGuildMyWait;
-    /// <summary>The guild-dungeon hub inside the guild window; its least form until the guild dungeons are built.</summary>
+    /// <summary>The guild-dungeon hub inside the guild window.</summary>
     public UiGuildDungeon scUiGuildDungeon;
     public UiGuildEtc scUiGuildEtc;
     /// <summary>The chat ticker over the guild-dungeon page; the page places it.</summary>

@@ -50,6 +50,7 @@ public partial class UiGuildInfo : RootObj
     public int GetRuleJoin() => scGuildInfo.Rule_Join;
     public string GetCurrentShowGuildKey() => scGuildInfo.Key;
     public START_END GetLoadInfoState() => scGuildInfo.LoadState;
+    /// <summary>The master flag is set from outside (<see cref="SetMaster"/>): there is nothing to check here.</summary>
     public void Check_Master() { }
 
     /// <summary>The hub's member preview, installed on every row.</summary>

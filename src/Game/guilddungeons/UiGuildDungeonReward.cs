@@ -200,6 +200,20 @@ public class UiGuildDungeonReward : RootObj
     }
 
     /// <summary>
+    /// A weekly claim's change set: the claim key moved to the week (a Diff, so the server refuses a
+    /// second claim in that week) and the items of each reward row, at most <paramref name="maxItems"/> a row.
+    /// </summary>
+    public static PurchaseItemInfo WeekClaim(int claimKey, int week, int maxItems, params int[] rewardLists)
+    {
+        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
+        pii.SetPriceKey(claimKey, week);
+        foreach (int list in rewardLists)
+            foreach (var (key, count) in UiGuildDungeonRewardBar.RowItems(list, maxItems))
+                pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count, true);
+        return pii;
+    }
+
+    /// <summary>
     /// Commits a week's mode reward (a Diff on 27002 at the week): on success the week counts as claimed
     /// (state 4); refused or unanswered, 27002 is back and the reward stays claimable. <paramref name="done"/>
     /// hears the outcome, <paramref name="redraw"/> runs after the item pop-up.

@@ -168,10 +168,8 @@ public class UiGuildDungeonRewardCoalitionSiege : RootObj
     /// <summary>The claim of one reward: a Diff on its key at the week, items 0-3 of its row.</summary>
     public static PurchaseItemInfo BuildClaim(REWARDTYPE kind, int number, int week, out string message)
     {
-        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-        pii.SetPriceKey(kind == REWARDTYPE.Rank ? (int)SAVEKEY.GuildDungeonCoalitionSiegeRank : AreaKey(number), week);
-        foreach (var (key, count) in UiGuildDungeonRewardBar.RowItems(GetRewardList(kind, number), MaxItems))
-            pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count, true);
+        var pii = UiGuildDungeonReward.WeekClaim(kind == REWARDTYPE.Rank ? (int)SAVEKEY.GuildDungeonCoalitionSiegeRank : AreaKey(number), week, MaxItems,
+            GetRewardList(kind, number));
         message = (number + 1).ToString(CultureInfo.InvariantCulture) + (kind == REWARDTYPE.Rank ? " 위 보상" : " 지역 보상");
         return pii;
     }

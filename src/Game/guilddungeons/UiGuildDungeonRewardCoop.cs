@@ -137,14 +137,8 @@ public class UiGuildDungeonRewardCoop : Component
     }
 
     /// <summary>The claim: a Diff on 27002 at the week (refused once claimed), the items 0-4 of last week's row.</summary>
-    public static PurchaseItemInfo BuildClaim(int lastLv, int lastPercent, int week)
-    {
-        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-        pii.SetPriceKey(SAVEKEY.Guild_RewardDungeon, week);
-        foreach (var (key, count) in UiGuildDungeonRewardBar.RowItems(GetRewardList(lastLv, lastPercent), Steps))
-            pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count, true);
-        return pii;
-    }
+    public static PurchaseItemInfo BuildClaim(int lastLv, int lastPercent, int week) =>
+        UiGuildDungeonReward.WeekClaim((int)SAVEKEY.Guild_RewardDungeon, week, Steps, GetRewardList(lastLv, lastPercent));
 
     public static string ClaimMessage(int lastLv, int lastPercent) =>
         "레벨 : " + (lastLv + 1).ToString(CultureInfo.InvariantCulture) + ", 진행률 : " + lastPercent.ToString(CultureInfo.InvariantCulture);

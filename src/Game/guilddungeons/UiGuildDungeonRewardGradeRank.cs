@@ -207,14 +207,8 @@ public partial class UiGuildDungeonRewardGradeRank : Component
     }
 
     /// <summary>The claim's change set: a Diff on 27060 at the reward week, items 0-3 of the grade row.</summary>
-    public static PurchaseItemInfo BuildClaim(int rewardWeek, int grade, int rank)
-    {
-        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-        pii.SetPriceKey(SAVEKEY.Guild_RewardDungeon_GradeRank, rewardWeek);
-        foreach (var (key, count) in UiGuildDungeonRewardBar.RowItems(GetRewardList(grade, rank), MaxRewardItems))
-            pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count, true);
-        return pii;
-    }
+    public static PurchaseItemInfo BuildClaim(int rewardWeek, int grade, int rank) =>
+        UiGuildDungeonReward.WeekClaim((int)SAVEKEY.Guild_RewardDungeon_GradeRank, rewardWeek, MaxRewardItems, GetRewardList(grade, rank));
 
     public static string ClaimMessage(int rewardWeek, int grade, int rank) =>
         "길드 등급 보상 / 주차: " + (rewardWeek - 1).ToString(CultureInfo.InvariantCulture) + " / 등급: " + grade.ToString(CultureInfo.InvariantCulture)

@@ -70,15 +70,8 @@ public class UiGuildDungeonRewardLocalBattle : RootObj
     }
 
     /// <summary>The claim: a Diff on 27002 at the week and, for the two best places, items 0-4 of each place's row.</summary>
-    public static PurchaseItemInfo BuildClaim(IReadOnlyList<RewardInfo_LocalBattle> entries, int week)
-    {
-        var pii = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.Diff, ManagerFirebase.SAVE_PRICETYPE.Count);
-        pii.SetPriceKey(SAVEKEY.Guild_RewardDungeon, week);
-        foreach (var e in entries.Take(Claims))
-            foreach (var (key, count) in UiGuildDungeonRewardBar.RowItems(GetRewardList(e.MapNum, e.Rank), 5))
-                pii.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, key, count, true);
-        return pii;
-    }
+    public static PurchaseItemInfo BuildClaim(IReadOnlyList<RewardInfo_LocalBattle> entries, int week) =>
+        UiGuildDungeonReward.WeekClaim((int)SAVEKEY.Guild_RewardDungeon, week, 5, entries.Take(Claims).Select(e => GetRewardList(e.MapNum, e.Rank)).ToArray());
 
     public static string ClaimMessage(IReadOnlyList<RewardInfo_LocalBattle> entries) =>
         "피해량 경쟁 " + string.Join(" ,  ", entries.Take(Claims).Select(e =>

@@ -219,8 +219,8 @@ public static class LobbyScene
         sc.scUiDiceSlotCrystalExplain = UiDiceSlotCrystalExplain.Build(popups);
     }
 
-    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and a
-    // hidden stand-in for every registry window not built yet.
+    // The shared dialogs, pools and pet windows, the on-demand loader with its three parents, and the
+    // registry's bare entries.
     static UiAddressLoader BuildRegistryWindows(SceneObject root, SceneObject canvas, SceneObject popups, SC sc)
     {
         UiContentTemplates.Register();
@@ -251,8 +251,20 @@ public static class LobbyScene
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmBagCC = sc.scMainBag.Transform;
-        SCStandIns.Fill(sc, popups);
+        // Registry entries with no tree of their own, switched off: the door-attribute table, the
+        // corrupted skills and the arena stage (made whole on first use).
+        sc.scStageSkillAttribute = Bare<StageSkillAttribute>(popups);
+        sc.scCorruptedSkill = Bare<CorruptedSkill>(popups);
+        sc.scMonsterBattle = Bare<MonsterBattle>(popups);
         return loader;
+    }
+
+    static T Bare<T>(SceneObject parent) where T : Component, new()
+    {
+        var obj = new SceneObject(typeof(T).Name, parent);
+        obj.Add<UiRect>().Stretch();
+        obj.SetActive(false);
+        return obj.Add<T>();
     }
 
     public const int TextExplainRandomBoxBenefit = 2947;

@@ -74,6 +74,7 @@ public class UiDrawLog : Component
         TextLog.Text = sb.ToString();
     }
 
+    // The debug panel's clear and language buttons are left without a job: the log is only read here.
     public void BtnClear() { }
     public void BtnChangeLanguage() { }
 }

@@ -113,6 +113,7 @@ public partial class MonsterBattle
         GoFxSpwnMonster.SetActive(true);
     }
 
+    /// <summary>An editor-only hook for trying a stage action by hand; the game never calls it.</summary>
     public void EDIT_BtnAction(object _) { }
 
     SceneObject Hero(int side) => scCostumeCtl[side]?.Object;

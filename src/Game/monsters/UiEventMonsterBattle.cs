@@ -89,6 +89,7 @@ public partial class UiEventMonsterBattle : UiEvent
     public static int GetMonsterExp(int petSlot) => 0;
     public static int GetSkipCount() => SkipFights;
     public static void AddMonsterExp(int value) => MonsterPetData.AddSharedExp(value);
+    /// <summary>The arena has no scarecrow to show: the scarecrow is the battle mode's own window.</summary>
     public void ShowScarecrow() { }
 
     /// <summary>True when the player has a pet or has had the free first summon.</summary>

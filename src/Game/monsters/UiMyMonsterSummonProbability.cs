@@ -159,12 +159,7 @@ public class UiMyMonsterSummonProbability : RootUIWin
         int low = row.GetMinRandomValue(), high = row.GetMaxRandomValue();
         string range = Manager.GetStatValueToText(row.Stat, low);
         if (high != low) range += " ~ " + Manager.GetStatValueToText(row.Stat, high);
-        string text = "";
-        if (row.TextNum >= 0)
-        {
-            try { text = TextLocalization.GetLocalizationTextStat(row.TextNum)?.Replace("{0}", range) ?? ""; }
-            catch (Exception) { text = ""; }
-        }
+        string text = row.TextNum >= 0 ? TextLocalization.GetLocalizationTextStat(row.TextNum).Replace("{0}", range) : "";
         if (string.IsNullOrEmpty(text)) text = MonsterPetData.GetStatName(row.Stat, row.Attribute) + " " + range;
         return text;
     }

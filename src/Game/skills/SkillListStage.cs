@@ -81,4 +81,48 @@ public static class SkillListStage
         }
         return cells;
     }
+
+    // ---- a cell's parts, shared by the combination's and the altar's skill bars ----
+
+    /// <summary>The cell's skill card, scaled down from the top of the cell.</summary>
+    public static UiSkill CellCard(SceneObject cell)
+    {
+        const float scale = UiSkillCombinationSkillListBar.CardScale;
+        var card = UiSkill.Build(cell, "Skill");
+        card.Object.Get<UiRect>().At(UiSkin.TopCenter, UiSkill.CardSize, new Vector2(0, -40), UiSkin.TopCenter);
+        card.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return card;
+    }
+
+    /// <summary>The whole cell takes the finger, above the card.</summary>
+    public static void CellCover(SceneObject cell, Action select)
+    {
+        var cover = UiBuild.Image(cell, "BtnCell", new Rgba(255, 255, 255, 0));
+        cover.Rect.Stretch();
+        var tap = cover.Object.Add<UiButton>();
+        tap.NormalTint = new Rgba(255, 255, 255, 0);
+        tap.PressedTint = new Rgba(255, 255, 255, 30);
+        tap.Clicked += select;
+    }
+
+    /// <summary>The select button at <paramref name="buttonY"/> and the chosen look (a frame round the card, "selected" at <paramref name="checkY"/>).</summary>
+    public static (SceneObject Button, SceneObject[] Check) CellSelect(SceneObject cell, float buttonY, float checkY, Action select)
+    {
+        var button = UiSkin.TextButton(cell, "GoBtn", UiSkillCombinationSkillListBar.TextSelect, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(380, 140), new Vector2(0, buttonY), 60);
+        button.Clicked += select;
+        var frame = UiBuild.Image(cell, "GoCheckFrame", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);
+        frame.Rect.At(UiSkin.TopCenter, UiSkill.CardSize * UiSkillCombinationSkillListBar.CardScale + new Vector2(30, 30), new Vector2(0, -25), UiSkin.TopCenter);
+        frame.RaycastTarget = false;
+        var selected = UiSkin.Text(cell, "GoCheckText", UiSkillCombinationSkillListBar.TextSelected, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(400, 120), new Vector2(0, checkY));
+        return (button.Object, new[] { frame.Object, selected.Object });
+    }
+
+    /// <summary>The dark cover over the card of a skill another slot holds.</summary>
+    public static SceneObject CellEquip(SceneObject cell)
+    {
+        var equip = UiSkin.PanelImage(cell, "GoEquip", new Rgba(0, 0, 0, 170));
+        equip.Rect.At(UiSkin.TopCenter, UiSkill.CardSize * UiSkillCombinationSkillListBar.CardScale, new Vector2(0, -40), UiSkin.TopCenter);
+        UiSkin.Text(equip.Object, "Text", UiSkillCombinationSkillListBar.TextEquip, 60, UiSkin.Ink, UiSkin.Center, new Vector2(400, 120), Vector2.Zero);
+        return equip.Object;
+    }
 }

@@ -108,17 +108,8 @@ public class UiAltarAttributeSkillBar : RootObj
             fx.Object.SetActive(false);
             bar.GoFxSelect[a] = fx.Object;
         }
-        var card = UiSkill.Build(root, "Skill");
-        card.Object.Get<UiRect>().At(UiSkin.TopCenter, UiSkill.CardSize, new Vector2(0, -40), UiSkin.TopCenter);
-        card.Transform.LocalScale = new Vector3(UiSkillCombinationSkillListBar.CardScale, UiSkillCombinationSkillListBar.CardScale, 1);
-        bar.scSkill = card;
-
-        var cover = UiBuild.Image(root, "BtnCell", new Rgba(255, 255, 255, 0));
-        cover.Rect.Stretch();
-        var tap = cover.Object.Add<UiButton>();
-        tap.NormalTint = new Rgba(255, 255, 255, 0);
-        tap.PressedTint = new Rgba(255, 255, 255, 30);
-        tap.Clicked += bar.BtnSelect;
+        bar.scSkill = SkillListStage.CellCard(root);
+        SkillListStage.CellCover(root, bar.BtnSelect);
 
         var point = UiBuild.Node(root, "Point");
         point.At(UiSkin.TopCenter, new Vector2(400, 90), new Vector2(0, -720), UiSkin.TopCenter);
@@ -128,19 +119,8 @@ public class UiAltarAttributeSkillBar : RootObj
         icon.RaycastTarget = false;
         bar.TextPoint = UiSkin.Label(point.Object, "TextPoint", "", 60, UiSkin.Accent, UiSkin.Center, new Vector2(160, 90), new Vector2(40, 0));
 
-        var select = UiSkin.TextButton(root, "GoBtn", UiSkillCombinationSkillListBar.TextSelect, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(380, 140), new Vector2(0, -830), 60);
-        select.Clicked += bar.BtnSelect;
-        bar.GoBtn = select.Object;
-        var frame = UiBuild.Image(root, "GoCheckFrame", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);
-        frame.Rect.At(UiSkin.TopCenter, cardSize + new Vector2(30, 30), new Vector2(0, -25), UiSkin.TopCenter);
-        frame.RaycastTarget = false;
-        var selected = UiSkin.Text(root, "GoCheckText", UiSkillCombinationSkillListBar.TextSelected, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(400, 120), new Vector2(0, -840));
-        bar.GoCheck = new[] { frame.Object, selected.Object };
-
-        var equip = UiSkin.PanelImage(root, "GoEquip", new Rgba(0, 0, 0, 170));
-        equip.Rect.At(UiSkin.TopCenter, cardSize, new Vector2(0, -40), UiSkin.TopCenter);
-        UiSkin.Text(equip.Object, "Text", UiSkillCombinationSkillListBar.TextEquip, 60, UiSkin.Ink, UiSkin.Center, new Vector2(400, 120), Vector2.Zero);
-        bar.GoEquip = equip.Object;
+        (bar.GoBtn, bar.GoCheck) = SkillListStage.CellSelect(root, -830, -840, bar.BtnSelect);
+        bar.GoEquip = SkillListStage.CellEquip(root);
 
         bar.InitTm();
         root.SetActive(false);

@@ -69,6 +69,7 @@ public partial class UiSelectSkill : RootObj
         SaveData.SetSaveData(SAVEKEY.CheckNumSkillRefleshCount, 0, SAVETYPE.DB);
     }
 
+    // A picked card always applies: there is no "no-apply" choice to keep.
     public static bool IsNoApplySelect() => false;
     public static void SetNoApplySelect(int value) { }
 

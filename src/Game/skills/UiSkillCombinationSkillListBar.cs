@@ -70,33 +70,10 @@ public class UiSkillCombinationSkillListBar : RootObj
         node.At(UiSkin.TopLeft, CellSize, Vector2.Zero, UiSkin.TopLeft);
         var root = node.Object;
         var bar = root.Add<UiSkillCombinationSkillListBar>();
-        var card = UiSkill.Build(root, "Skill");
-        card.Object.Get<UiRect>().At(UiSkin.TopCenter, UiSkill.CardSize, new Vector2(0, -40), UiSkin.TopCenter);
-        card.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
-        bar.scSkill = card;
-
-        // the whole cell takes the finger, above the card
-        var cover = UiBuild.Image(root, "BtnCell", new Rgba(255, 255, 255, 0));
-        cover.Rect.Stretch();
-        var tap = cover.Object.Add<UiButton>();
-        tap.NormalTint = new Rgba(255, 255, 255, 0);
-        tap.PressedTint = new Rgba(255, 255, 255, 30);
-        tap.Clicked += bar.BtnSelect;
-
-        var select = UiSkin.TextButton(root, "GoBtn", TextSelect, UiSkin.ButtonGreen, UiSkin.TopCenter, new Vector2(380, 140), new Vector2(0, -760), 60);
-        select.Clicked += bar.BtnSelect;
-        bar.GoBtn = select.Object;
-
-        var frame = UiBuild.Image(root, "GoCheckFrame", UiSkin.Accent, UiSkin.Frame, ImageKind.Sliced);
-        frame.Rect.At(UiSkin.TopCenter, UiSkill.CardSize * CardScale + new Vector2(30, 30), new Vector2(0, -25), UiSkin.TopCenter);
-        frame.RaycastTarget = false;
-        var selected = UiSkin.Text(root, "GoCheckText", TextSelected, 56, UiSkin.Accent, UiSkin.TopCenter, new Vector2(400, 120), new Vector2(0, -770));
-        bar.GoCheck = new[] { frame.Object, selected.Object };
-
-        var equip = UiSkin.PanelImage(root, "GoEquip", new Rgba(0, 0, 0, 170));
-        equip.Rect.At(UiSkin.TopCenter, UiSkill.CardSize * CardScale, new Vector2(0, -40), UiSkin.TopCenter);
-        UiSkin.Text(equip.Object, "Text", TextEquip, 60, UiSkin.Ink, UiSkin.Center, new Vector2(400, 120), Vector2.Zero);
-        bar.GoEquip = equip.Object;
+        bar.scSkill = SkillListStage.CellCard(root);
+        SkillListStage.CellCover(root, bar.BtnSelect);
+        (bar.GoBtn, bar.GoCheck) = SkillListStage.CellSelect(root, -760, -770, bar.BtnSelect);
+        bar.GoEquip = SkillListStage.CellEquip(root);
 
         bar.InitTm();
         root.SetActive(false);

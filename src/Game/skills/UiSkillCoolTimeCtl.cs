@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// The battle screen's row of cooldown icons: one element per icon, kept in five lists side by
 /// side, element i drawn in slot i. A request beyond the last slot is dropped. A row without slots
-/// (a battle screen not built) keeps every request and draws nothing.
+/// (a battle screen built without its icon row) keeps every request and draws nothing.
 /// </summary>
 public partial class UiSkillCoolTimeCtl : Component
 {

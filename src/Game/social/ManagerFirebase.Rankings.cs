@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Game;
 
 // The score uploads a result makes: each writes the player's own entry of a score node; the back
@@ -75,6 +73,4 @@ public partial class ManagerFirebase
         user.Score = chapter;
         RunTask(IE_SaveUserProfile(user, GetPathScore(RANK.TimeRift) + "/" + GetFireBaseId(), "UploadTimeRiftDummyScore", 0, null));
     }
-
-    static void NotYet(string what) => EngineLog.Info("[Rank] not available yet: " + what);
 }

@@ -104,18 +104,7 @@ public class UiMailBar : RootObj
         title.RaycastTarget = false;
         bar.ImgTitleBg = title;
         bar.TextName = UiSkin.Label(title.Object, "TextName", "", 34, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(540, 50), new Vector2(14, 0), TextAlignH.Left);
-        bar.scUiItem = new UiItem[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var icon = UiItem.Build(bg.Object, "UiItem@" + i);
-            var r = icon.Object.Get<UiRect>();
-            r.AnchorMin = r.AnchorMax = new Vector2(0, 0);
-            r.Pivot = new Vector2(0, 0);
-            r.Position = new Vector2(16 + i * 112, 6);
-            icon.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
-            icon.Object.SetActive(false);
-            bar.scUiItem[i] = icon;
-        }
+        bar.scUiItem = UiItemRow.Icons(bg.Object, 4, Vector2.Zero, i => new Vector2(16 + i * 112, 6), 0.7f);
         var view = UiSkin.TextButton(bg.Object, "GoBtn@0", UiMail.TextView, UiSkin.ButtonBlue, new Vector2(1, 0.5f), new Vector2(250, 110), new Vector2(-20, 0), 38);
         view.Clicked += bar.BtnView;
         var ad = UiSkin.TextButton(bg.Object, "GoBtn@1", UiMail.TextAdReceive, UiSkin.ButtonPurple, new Vector2(1, 0.5f), new Vector2(250, 110), new Vector2(-20, 0), 32);

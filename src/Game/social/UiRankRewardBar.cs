@@ -92,18 +92,7 @@ public class UiRankRewardBar : RootObj
         bar.scRankNum = UiRankNum.Build(bg.Object, 96);
         bar.scRankNum.Object.Get<UiRect>().At(new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(30, 0), new Vector2(0, 0.5f));
         bar.TextRank = UiSkin.Label(bg.Object, "TextRank", "", 44, UiSkin.Accent, new Vector2(0, 0.5f), new Vector2(150, 80), new Vector2(4, 0));
-        bar.scItemReward = new UiItem[6];
-        for (int i = 0; i < 6; i++)
-        {
-            var icon = UiItem.Build(bg.Object, "UiItem@" + i);
-            var r = icon.Object.Get<UiRect>();
-            r.AnchorMin = r.AnchorMax = new Vector2(0, 0.5f);
-            r.Pivot = new Vector2(0, 0.5f);
-            r.Position = new Vector2(170 + i * 118, 0);
-            icon.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1);
-            icon.Object.SetActive(false);
-            bar.scItemReward[i] = icon;
-        }
+        bar.scItemReward = UiItemRow.Icons(bg.Object, 6, new Vector2(0, 0.5f), i => new Vector2(170 + i * 118, 0), 0.72f);
         var next = UiSkin.PanelImage(bg.Object, "GoNextGrade", new Rgba(96, 104, 128));
         next.Rect.At(new Vector2(1, 0.5f), new Vector2(120, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
         next.RaycastTarget = false;

@@ -297,6 +297,7 @@ public class ManagerAd : Component
         if (!mediationTimedOut && IsShowingAd && ShowAdType == ADSTATE.Mediation && !IsEndAd) AdState_Reward = true;
     });
 
+    // Availability, clicks and the end of the SDK's start change nothing: a show asks for its ad itself.
     public void RewardedVideoOnAdAvailable(AdInfo info) { }
     public void RewardedVideoOnAdUnavailable() { }
     public void RewardedVideoOnAdClickedEvent(string placement, AdInfo info) { }

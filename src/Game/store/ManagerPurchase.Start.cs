@@ -114,23 +114,23 @@ public partial class ManagerPurchase
     {
         var keys = new List<int>();
         var changes = new List<string>();
-        try
-        {
-            for (int i = 0; i < pii.ListAddItemKey.Count; i++)
-            {
-                int k = pii.ListAddItemKey[i], now = SaveData.GetSaveData(k);
-                keys.Add(k);
-                changes.Add(now + " > " + ((long)now + pii.ListAddCount[i]));
-            }
-            for (int i = 0; i < pii.ListSetItemKey.Count; i++)
-            {
-                int k = pii.ListSetItemKey[i];
-                keys.Add(k);
-                changes.Add(SaveData.GetSaveData(k) + " > " + pii.ListSetCount[i]);
-            }
-        }
-        catch (ArgumentOutOfRangeException) { } // a short count list ends the log there
+        // A count list shorter than its key list ends the log at the first key without a count.
+        bool whole = AppendChanges(pii.ListAddItemKey, pii.ListAddCount, keys, changes, (now, c) => ((long)now + c).ToString(CultureInfo.InvariantCulture))
+            && AppendChanges(pii.ListSetItemKey, pii.ListSetCount, keys, changes, (_, c) => c.ToString(CultureInfo.InvariantCulture));
+        if (!whole) EngineLog.Warn("[Purchase] change log cut short: a count list is shorter than its key list");
         ManagerFirebase.Instance?.SendLog("시작 " + Message_PriceText + Message_PlaceExplain, PLACE.Inapp, keys, changes);
+    }
+
+    static bool AppendChanges(List<int> itemKeys, List<int> counts, List<int> keys, List<string> changes, Func<int, int, string> after)
+    {
+        for (int i = 0; i < itemKeys.Count; i++)
+        {
+            if (i >= counts.Count) return false;
+            int k = itemKeys[i], now = SaveData.GetSaveData(k);
+            keys.Add(k);
+            changes.Add(now + " > " + after(now, counts[i]));
+        }
+        return true;
     }
 
     public void SavePendingPurchase(INAPP inapp)

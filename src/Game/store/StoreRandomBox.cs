@@ -427,6 +427,7 @@ public partial class StoreRandomBox : RootObj
         SC.Instance?.scUiPercenterView?.Show(Type);
     }
 
+    // The free and advert draws go through ACTION_SelectBox like every draw button; these stay unwired.
     public void BtnFree() { }
 
     public void BtnAd() { }

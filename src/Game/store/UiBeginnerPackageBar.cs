@@ -86,15 +86,8 @@ public class UiBeginnerPackageBar : Component
         var o = bg.Object;
         var bar = o.Add<UiBeginnerPackageBar>();
         bar.TextDay = UiSkin.Label(o, "TextDay", "", 40, UiSkin.Accent, UiSkin.TopCenter, new Vector2(Width - 20, 60), new Vector2(0, -12));
-        bar.scUiItem = new UiItem[UiBeginnerPackage.RowItems];
-        for (int i = 0; i < bar.scUiItem.Length; i++)
-        {
-            var slot = UiBuild.Node(o, "Item@" + i);
-            slot.At(UiSkin.TopCenter, new Vector2(100, 84), new Vector2(i % 2 == 0 ? -64 : 64, -90 - i / 2 * 110), UiSkin.TopCenter);
-            var icon = UiItem.Build(slot.Object);
-            icon.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
-            bar.scUiItem[i] = icon;
-        }
+        bar.scUiItem = UiItemRow.Slots(o, UiBeginnerPackage.RowItems, UiSkin.TopCenter, new Vector2(100, 84),
+            i => new Vector2(i % 2 == 0 ? -64 : 64, -90 - i / 2 * 110), 0.7f);
         var btn = UiSkin.TextButton(o, "BtnSelect", UiBeginnerPackage.TextClaim, UiSkin.ButtonGreen, UiSkin.BottomCenter, new Vector2(220, 90), new Vector2(0, 20), 36);
         btn.Clicked += bar.BtnSelect;
         bar.GoBtn = btn.Object;

@@ -66,15 +66,13 @@ public class UiPercenterViewBar : RootObj
         bar.TextTotalPercent = UiSkin.Label(title.Object, "TextTotalPercent", "", 40, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(300, 70), new Vector2(-24, 0), TextAlignH.Right);
         var s = UiSkin.Label(title.Object, "GoS", "S", 44, UiSkin.Accent, UiSkin.Center, new Vector2(80, 70), Vector2.Zero);
         bar.GoS = s.Object;
-        bar.scItem = new UiItem[items];
+        static Vector2 Place(int i) =>
+            new(30 + 75 + i % UiPercenterView.ItemsPerRow * ItemPitch, -HeaderHeight - 70 - i / UiPercenterView.ItemsPerRow * (ItemPitch + 40));
+        bar.scItem = UiItemRow.Icons(bg.Object, items, UiSkin.TopLeft, Place, pivot: UiSkin.Center, size: 130);
         bar.TextPercent = new UiLabel[items];
         for (int i = 0; i < items; i++)
         {
-            var pos = new Vector2(30 + 75 + i % UiPercenterView.ItemsPerRow * ItemPitch, -HeaderHeight - 70 - i / UiPercenterView.ItemsPerRow * (ItemPitch + 40));
-            var icon = UiItem.Build(bg.Object, "UiItem@" + i);
-            icon.Object.Get<UiRect>().At(UiSkin.TopLeft, new Vector2(130, 130), pos, UiSkin.Center);
-            bar.scItem[i] = icon;
-            bar.TextPercent[i] = UiSkin.Label(bg.Object, "TextPercent@" + i, "", 24, UiSkin.Ink, UiSkin.TopLeft, new Vector2(150, 34), pos + new Vector2(0, -88));
+            bar.TextPercent[i] = UiSkin.Label(bg.Object, "TextPercent@" + i, "", 24, UiSkin.Ink, UiSkin.TopLeft, new Vector2(150, 34), Place(i) + new Vector2(0, -88));
             bar.TextPercent[i].Rect.Pivot = new Vector2(0.5f, 0.5f);
         }
         bar.InitTm();

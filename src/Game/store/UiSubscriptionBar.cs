@@ -184,15 +184,7 @@ public class UiSubscriptionBar : RootObj
         UiSkin.Text(bar.ImgTitleBg.Object, "TextTitle", TextNameFirst + (int)type, 38, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(560, 60), new Vector2(24, 0), TextAlignH.Left);
 
         bar.TextRewardGem = UiSkin.Text(o, "TextRewardGem", TextDaily, 30, UiSkin.Dim, UiSkin.TopLeft, new Vector2(160, 40), new Vector2(24, -86), TextAlignH.Left);
-        bar.scItem = new UiItem[2];
-        for (int i = 0; i < 2; i++)
-        {
-            var slot = UiBuild.Node(o, "Item@" + i);
-            slot.At(UiSkin.TopLeft, new Vector2(120, 120), new Vector2(190 + i * 140, -80), UiSkin.TopLeft);
-            var icon = UiItem.Build(slot.Object);
-            icon.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
-            bar.scItem[i] = icon;
-        }
+        bar.scItem = UiItemRow.Slots(o, 2, UiSkin.TopLeft, new Vector2(120, 120), i => new Vector2(190 + i * 140, -80), 0.8f);
 
         // the time left of a 30-day kind, or its not-active look
         var remain = UiSkin.Label(o, "GoRemainTime@0", "", 32, new Rgba(150, 230, 160), new Vector2(1, 1), new Vector2(360, 56), new Vector2(-24, -16), TextAlignH.Right);

@@ -21,6 +21,14 @@ public class RegistryTests
         "scUiPurchaseBenefits", "scUiPurchaseBenefitsReceive",
     ];
 
+    // The fields the lobby leaves for later: the loader's three, the pet-cell pool the registry makes
+    // itself and the odds view the store makes on first use.
+    static readonly HashSet<string> LeftEmpty = new(StringComparer.Ordinal)
+        { nameof(SC.scUiEventTalk), nameof(SC.scUiSkillLimitBreak), nameof(SC.scUiEventTwoWeek), nameof(SC.scPoolMyMonsterUnit), nameof(SC.scUiPercenterView) };
+
+    static IEnumerable<System.Reflection.FieldInfo> WindowFields() =>
+        typeof(SC).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Where(f => typeof(Component).IsAssignableFrom(f.FieldType));
+
     static Component Field(SC sc, string name) => (Component)typeof(SC).GetField(name)!.GetValue(sc);
 
     [Fact]
@@ -53,11 +61,11 @@ public class RegistryTests
     public void TheLobbySetsEveryFieldButTheOnesFilledLater()
     {
         using var f = LobbyFixture.InLobby();
-        foreach (var field in SCStandIns.WindowFields())
+        foreach (var field in WindowFields())
         {
             var value = (Component)field.GetValue(f.Sc);
             if (field.Name == nameof(SC.scPoolMyMonsterUnit)) Assert.NotNull(value); // made by the start
-            else if (SCStandIns.LeftEmpty.Contains(field.Name)) Assert.Null(value);
+            else if (LeftEmpty.Contains(field.Name)) Assert.Null(value);
             else Assert.True(value != null, field.Name + " is empty");
         }
         Assert.Equal(42, HiddenAtStart.Length);
@@ -73,7 +81,7 @@ public class RegistryTests
         Assert.Null(sc.scUiEventTwoWeek);
         var pets = sc.scMainLobby.scUiMyMonster;
         // the odds view is made on first use: before it, there is nothing to hide
-        var shown = HiddenAtStart.Where(n => !SCStandIns.LeftEmpty.Contains(n)).Select(n => Field(sc, n))
+        var shown = HiddenAtStart.Where(n => !LeftEmpty.Contains(n)).Select(n => Field(sc, n))
             .Concat<Component>([pets, pets.scCombine, pets.scInfo, pets.scInfo.scUpgradeOption, pets.scInfo.scChangeOption, pets.scDismantle,
                 sc.scUiMyMonsterSummonWindow.scSummonResult, sc.scUiMyMonsterSummonWindow.scProbability]).ToList();
         foreach (var c in shown)

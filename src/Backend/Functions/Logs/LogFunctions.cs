@@ -92,9 +92,9 @@ static class LogFunctions
 
     static string Clean(FunctionContext c, string message)
     {
-        string platformId = null;
-        try { platformId = c.Uid == null ? null : c.Backend.Auth.GetUser(c.Uid)?.PlatformId; }
-        catch (Exception) { }
+        // An auth store out of reach fails the request like any other database fault: a message is never
+        // stored with the platform id left in.
+        string platformId = c.Uid == null ? null : c.Backend.Auth.GetUser(c.Uid)?.PlatformId;
         message = LogRedaction.Scrub(message ?? "", platformId);
         return message.Length > MaxMessageLength ? message[..MaxMessageLength] : message;
     }

@@ -214,12 +214,9 @@ public partial class CostumeCtl : Component
             foreach (var piece in Pieces())
             {
                 if (piece == null || piece.IsDestroyed || piece.Part != part) continue;
-                try
-                {
-                    piece.Object.SetActive(false);
-                    piece.Object.Destroy();
-                }
-                catch (Exception) { }
+                // A piece's failing disable or destroy hook is logged by the engine and does not stop the others.
+                piece.Object.SetActive(false);
+                piece.Object.Destroy();
             }
     }
 

@@ -48,10 +48,7 @@ public partial class UiSkillLimitBreak
 
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(0, 50));
         close.Clicked += win.BtnClose;
-        var (unlock, unlockSkin, price) = GrowthWindowParts.UnlockPanel(root, TextUnlock, win.BtnUnlock, win.BtnCloseUnlcok);
-        win.GoUnlock = unlock;
-        win.BgBtnUnlock = unlockSkin;
-        win.TextPriceUnlock = price;
+        win.SetUnlockPanel(GrowthWindowParts.UnlockPanel(root, TextUnlock, win.BtnUnlock, win.BtnCloseUnlcok));
         win.InitTm();
         return root;
     }

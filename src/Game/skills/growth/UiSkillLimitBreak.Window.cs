@@ -16,20 +16,13 @@ public partial class UiSkillLimitBreak
     public UiImage[] ImgTapBg = Array.Empty<UiImage>();
     public SceneObject GoAlarmTap;
     public UiScrollPos scScrollPos;
-    public SceneObject GoUnlock;
-    public UiBgBtn BgBtnUnlock;
-    public UiLabel TextPriceUnlock;
     public SceneObject GoExplain;
     public UiLabel TextExplain, TextExplainSkillName;
     public UiImage ImgExplainSkillIcon;
     public UiImage[] ImgExplainSkillBg = Array.Empty<UiImage>();
-    public Action AC_Close;
-    public int SelectUnlockNum = -1;
 
-    Action _close, _closeUnlock, _preset;
+    Action _preset;
     Action<int> _select, _openUnlock;
-    Action CloseAction => _close ??= BtnClose;
-    Action CloseUnlockAction => _closeUnlock ??= BtnCloseUnlcok;
     Action PresetAction => _preset ??= OnPresetSelected;
     Action<int> SelectAction => _select ??= ACTION_SelectSkill;
     Action<int> OpenUnlockAction => _openUnlock ??= ACTION_OpenUnlock;
@@ -137,11 +130,7 @@ public partial class UiSkillLimitBreak
     {
         var info = GetInfoByIndex(i);
         if (info == null) return;
-        Manager.Instance?.AddActionEsc(CloseUnlockAction);
-        GoUnlock?.SetActive(true);
-        int price = GetUnlockPrice(SaveData.GetSaveData(GetUnlockKey(info.Candidate, tapNum)));
-        GrowthWindowParts.ShowUnlockPrice(TextPriceUnlock, BgBtnUnlock, SAVEKEY.MagicStone, price);
-        SelectUnlockNum = i;
+        OpenUnlock(i, SAVEKEY.MagicStone, GetUnlockPrice(SaveData.GetSaveData(GetUnlockKey(info.Candidate, tapNum))));
     }
 
     public void BtnUnlock()
@@ -153,24 +142,5 @@ public partial class UiSkillLimitBreak
         if (!GrowthWindowParts.BuyTier(SAVEKEY.MagicStone, GetUnlockPrice(SaveData.GetSaveData(key)), key, PLACE.SkillLimitBreak)) return;
         CloseUnlock();
         UpdateUi();
-    }
-
-    public void BtnCloseUnlcok()
-    {
-        if (IsButtonLocked()) return;
-        CloseUnlock();
-    }
-
-    void CloseUnlock()
-    {
-        Manager.Instance?.DelActionEsc(CloseUnlockAction);
-        GoUnlock?.SetActive(false);
-    }
-
-    public void BtnClose()
-    {
-        if (!UiWindowSteps.Close(this, CloseAction)) return;
-        CloseUnlock();
-        AC_Close?.Invoke();
     }
 }

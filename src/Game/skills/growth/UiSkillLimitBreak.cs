@@ -13,7 +13,7 @@ namespace Game;
 /// magic stones. Saved levels and tiers are found by the skill's candidate row, so a sheet that
 /// leaves a skill out never moves another skill onto its keys; the built list only orders the bars.
 /// </summary>
-public partial class UiSkillLimitBreak : RootObj
+public partial class UiSkillLimitBreak : GrowthUnlockWindow
 {
     public const string KEY_LIMITBREAKPOINT = "KEY_LIMITBREAKPOINT";
     public const int UNLOCKVALUE = StatLevelRules.LimitBreakTierLevels;

@@ -11,7 +11,7 @@ namespace Game;
 /// the multiplier level spent on one level per lightning skill and preset, each capped by tiers
 /// bought with gold. The stat build and the explanations read the level through <see cref="GetLv"/>.
 /// </summary>
-public partial class UiSkillUpgrade : RootObj
+public partial class UiSkillUpgrade : GrowthUnlockWindow
 {
     public const string KEY_SKILLUPGRADEMULPOINT = "KEY_SKILLUPGRADEMULPOINT";
     public const int UNLOCKVALUE = StatLevelRules.LightningTierLevels;
@@ -95,17 +95,10 @@ public partial class UiSkillUpgrade : RootObj
     public UiLabel TextPointCount;
     public UiBgBtn[] BgBtnMul = Array.Empty<UiBgBtn>();
     public UiPresetBtn scPresetBtn;
-    public SceneObject GoUnlock;
-    public UiBgBtn BgBtnUnlock;
-    public UiLabel TextPriceUnlock;
-    public Action AC_Close;
     public List<int> SkillNum = new();
-    public int SelectUnlockNum = -1;
 
-    Action _close, _closeUnlock, _refresh;
+    Action _refresh;
     Action<int> _select, _openUnlock;
-    Action CloseAction => _close ??= BtnClose;
-    Action CloseUnlockAction => _closeUnlock ??= BtnCloseUnlcok;
     Action RefreshAction => _refresh ??= UpdateUi;
     Action<int> SelectAction => _select ??= ACTION_SelectSkill;
     Action<int> OpenUnlockAction => _openUnlock ??= ACTION_OpenUnlock;
@@ -166,10 +159,7 @@ public partial class UiSkillUpgrade : RootObj
     public void ACTION_OpenUnlock(int skill)
     {
         if (!InRange(skill)) return;
-        Manager.Instance?.AddActionEsc(CloseUnlockAction);
-        GoUnlock?.SetActive(true);
-        GrowthWindowParts.ShowUnlockPrice(TextPriceUnlock, BgBtnUnlock, SAVEKEY.Gold, GetUnlockPrice(GetUnlockLv(skill)));
-        SelectUnlockNum = skill;
+        OpenUnlock(skill, SAVEKEY.Gold, GetUnlockPrice(GetUnlockLv(skill)));
     }
 
     public void BtnUnlock()
@@ -180,25 +170,6 @@ public partial class UiSkillUpgrade : RootObj
         if (!GrowthWindowParts.BuyTier(SAVEKEY.Gold, GetUnlockPrice(GetUnlockLv(skill)), GetUnlockKey(skill), PLACE.SkillUpgrade_Lightning)) return;
         CloseUnlock();
         UpdateUi();
-    }
-
-    public void BtnCloseUnlcok()
-    {
-        if (IsButtonLocked()) return;
-        CloseUnlock();
-    }
-
-    void CloseUnlock()
-    {
-        Manager.Instance?.DelActionEsc(CloseUnlockAction);
-        GoUnlock?.SetActive(false);
-    }
-
-    public void BtnClose()
-    {
-        if (!UiWindowSteps.Close(this, CloseAction)) return;
-        CloseUnlock();
-        AC_Close?.Invoke();
     }
 
     public static UiSkillUpgrade Build(SceneObject parent)
@@ -217,10 +188,7 @@ public partial class UiSkillUpgrade : RootObj
         win.scSkillExplain = UiSkillExplain.Build(explainRoot.Object, "scSkillExplain", new Vector2(1020, 300), Vector2.Zero);
         var close = UiSkin.TextButton(root, "BtnClose", UiSkin.TextClose, UiSkin.ButtonRed, UiSkin.BottomCenter, new Vector2(360, 120), new Vector2(0, 50));
         close.Clicked += win.BtnClose;
-        var (unlock, unlockSkin, price) = GrowthWindowParts.UnlockPanel(root, UiSkillLimitBreak.TextUnlock, win.BtnUnlock, win.BtnCloseUnlcok);
-        win.GoUnlock = unlock;
-        win.BgBtnUnlock = unlockSkin;
-        win.TextPriceUnlock = price;
+        win.SetUnlockPanel(GrowthWindowParts.UnlockPanel(root, UiSkillLimitBreak.TextUnlock, win.BtnUnlock, win.BtnCloseUnlcok));
         win.InitTm();
         root.SetActive(false);
         return win;

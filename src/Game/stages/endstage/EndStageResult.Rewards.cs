@@ -12,7 +12,7 @@ public sealed partial class EndStageResult
     static PurchaseItemInfo NewRewardSet() =>
         new(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
 
-    // without a reward table (data not wired yet) a builder gives an empty set rather than failing the window
+    // without a reward table (a world whose tables are not loaded) a builder gives an empty set rather than failing the window
     public static bool HasRewardTable => ExcelData.Instance?.scInfoReward != null;
 
     static bool ScrollEvent => UiEventOnlyPassExplain.GetActive(UiEvent.EVENT.SCROLL);

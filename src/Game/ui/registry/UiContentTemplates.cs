@@ -32,5 +32,4 @@ public static class UiContentTemplates
         Templates.Register(UiAddressLoader.SkillLimitBreakAddress, UiSkillLimitBreak.BuildTemplate);
         Templates.Register(UiAddressLoader.EventBlacksmithAddress, UiEventBlacksmith.BuildTemplate);
     }
-
 }

@@ -404,6 +404,7 @@ public partial class UiGetItem : RootObj
     /// <summary>The icons' select callback: a tap only pops the icon.</summary>
     public void ACTION_SelectItem(int num) { }
 
+    /// <summary>A revealed rune sends no notice of its own from this pop-up.</summary>
     public void SendNotifyRune() { }
 
     static void SetActive(SceneObject obj, bool on)
