@@ -25,6 +25,6 @@ sealed class FrameAllocations
         var sorted = _frames.ToArray();
         Array.Sort(sorted);
         int allocating = sorted.Count(b => b > 0);
-        return $"frames that allocated: {allocating} of {sorted.Length}; median {sorted[sorted.Length / 2]} B, 99th percentile {sorted[sorted.Length * 99 / 100]} B, most {sorted[^1]} B";
+        return $"frames that allocated: {allocating} of {sorted.Length}; mean {sorted.Average():F0} B, median {sorted[sorted.Length / 2]} B, 99th percentile {sorted[sorted.Length * 99 / 100]} B, most {sorted[^1]} B";
     }
 }

@@ -4,11 +4,12 @@ namespace Engine.Diagnostics;
 /// Where a frame's main-thread allocations go, for benchmarks: while on, the world charges the bytes
 /// each update, late update, task step, physics step and draw hook allocates to a name (the
 /// component's type, the task's iterator, the pass). Off, the passes take their normal path and
-/// it costs nothing. Main thread only.
+/// it costs nothing. On for the thread that turns it on only (the main thread: other threads'
+/// worlds, a test's say, are not charged).
 /// </summary>
 public static class AllocProbe
 {
-    public static bool Enabled;
+    [ThreadStatic] public static bool Enabled;
     static readonly Dictionary<string, (long Bytes, long Times)> Sites = new();
     static readonly Dictionary<(string, Type), string> Names = new();
 

@@ -27,6 +27,7 @@ public sealed class FrameDrawer : IDisposable
         _app = app;
         _draw = draw;
         _reference = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
+        GlSubPresent.Start(allowed: true);
     }
 
     // A frame drawn outside a host (a benchmark's or a test's window) is the current world's.
@@ -96,7 +97,8 @@ public sealed class FrameDrawer : IDisposable
     {
         if (!PresentPending) return;
         long start = Stopwatch.GetTimestamp();
-        Raylib.SwapScreenBuffer();
+        if (GlSubPresent.Active) GlSubPresent.Copy(_showX, _showY, _showW, _showH);
+        else Raylib.SwapScreenBuffer();
         PresentPending = false;
         LastPresentMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -146,6 +148,14 @@ public sealed class FrameDrawer : IDisposable
         return true;
     }
 
+    // With a software renderer the window is shown by copying a rectangle of its back buffer, never
+    // swapped: the back buffer then keeps the kept picture (when the last frame was copied from it)
+    // and a frame drawn again in part copies in and shows only that part.
+    bool _backHoldsKept;
+    int _backW, _backH, _showX, _showY, _showW, _showH;
+
+    void ShowWhole(int w, int h) => (_showX, _showY, _showW, _showH) = (0, 0, w, h);
+
     void KeepEntries()
     {
         var now = _signature.Entries;
@@ -175,6 +185,7 @@ public sealed class FrameDrawer : IDisposable
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(_kept);
         bool cut = false;
+        int bx0 = 0, by0 = 0, bx1 = w, by1 = h;
         if (part is { } p)
         {
             // a pixel or two more each side: filtered pictures and glyph edges reach past their quads
@@ -185,6 +196,7 @@ public sealed class FrameDrawer : IDisposable
             {
                 DrawTarget.BeginFramePart(x0, y0, x1 - x0, y1 - y0, h);
                 cut = true;
+                (bx0, by0, bx1, by1) = (x0, y0, x1, y1);
             }
         }
         if (part == null || cut)
@@ -200,7 +212,19 @@ public sealed class FrameDrawer : IDisposable
         // the kept picture copied into the window's pixels as they are (a software renderer copies rows)
         Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, _kept.Id);
         Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, 0);
-        RlglExtra.rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, RlglExtra.ColorBufferBit);
+        if (GlSubPresent.Active && cut && _backHoldsKept && _backW == w && _backH == h)
+        {
+            // GL rows count from the bottom
+            RlglExtra.rlBlitFramebuffer(bx0, h - by1, bx1, h - by0, bx0, h - by1, bx1, h - by0, RlglExtra.ColorBufferBit);
+            (_showX, _showY, _showW, _showH) = (bx0, h - by1, bx1 - bx0, by1 - by0);
+        }
+        else
+        {
+            RlglExtra.rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, RlglExtra.ColorBufferBit);
+            ShowWhole(w, h);
+        }
+        _backHoldsKept = GlSubPresent.Active;
+        (_backW, _backH) = (w, h);
         Rlgl.DisableFramebuffer();
         Window(w, h);
         GlFlush.Now();
@@ -274,6 +298,9 @@ public sealed class FrameDrawer : IDisposable
         var before = BeforePresent;
         BeforePresent = null;
         before?.Invoke();
+        // drawn straight into the window: its back buffer no longer holds the kept picture
+        _backHoldsKept = false;
+        ShowWhole(w, h);
         // What Raylib's own batch holds goes out too; the renderer starts on the frame while the
         // next update runs, and the swap comes after it.
         Rlgl.DrawRenderBatchActive();

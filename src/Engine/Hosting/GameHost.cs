@@ -177,6 +177,8 @@ public static class GameHost
                 frame++;
             }
             frameDraw.Present();
+            // what the frames cost, for the idle measures: unchanged frames are not drawn at all
+            EngineLog.Info($"[Host] {frame} frames: {frameDraw.Drawn} drawn ({frameDraw.Partial} of them in part), {frameDraw.Skipped} unchanged");
             if (options.ScreenshotPath != null)
             {
                 // The loop ended before its last frame (the app quit, a stop signal): draw the state it left once more.
