@@ -154,6 +154,9 @@ public static class LobbyScene
         var loader = BuildRegistryWindows(root, canvas, popups.Object, sc);
         loader.TmLobbyCD = onDemand.Object.Transform;
         loader.TmMainCD = overLvUpStat.Object.Transform;
+        // The corrupted skills are set in the lobby with their own window: a battle start past their
+        // chapter opens it and waits for its close, so a window without a tree would stop the start.
+        _ = loader.CreateEventCorruptedSkill();
         sc.scUiItemPicker = UiItemPicker.Build(popups.Object);
         sc.scUiRuneSlotUpgrade = UiRuneSlotUpgrade.Build(popups.Object);
         sc.scUiMainBagCostumeInfo = UiMainBagCostumeInfo.Build(popups.Object);
@@ -251,10 +254,9 @@ public static class LobbyScene
         sc.scUiPreviewItem = UiPreviewItem.Build(top.Object);
         var loader = root.Add<UiAddressLoader>();
         loader.TmBagCC = sc.scMainBag.Transform;
-        // Registry entries with no tree of their own, switched off: the door-attribute table, the
-        // corrupted skills and the arena stage (made whole on first use).
+        // Registry entries with no tree of their own, switched off: the door-attribute table and
+        // the arena stage (made whole on first use).
         sc.scStageSkillAttribute = Bare<StageSkillAttribute>(popups);
-        sc.scCorruptedSkill = Bare<CorruptedSkill>(popups);
         sc.scMonsterBattle = Bare<MonsterBattle>(popups);
         return loader;
     }

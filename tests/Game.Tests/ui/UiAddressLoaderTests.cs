@@ -163,14 +163,17 @@ public class UiAddressLoaderTests
             (() => l.CreateSkillLimitBreak(), () => sc.scUiSkillLimitBreak, l.TmMainCD),
             (() => l.CreateEventBlacksmith(), () => lobby.scUiEventBlacksmith, l.TmLobbyCD),
         };
-        var stand = sc.scCorruptedSkill;
+        // the lobby sets the corrupted skills' whole window (a battle start opens it and waits for its close)
+        var set = sc.scCorruptedSkill;
+        Assert.NotNull(set);
+        Assert.Equal(CorruptedSkill.CardSlots, set.scSkill.Length);
         foreach (var c in cases) _ = c.Request();
         f.Step();
         var windows = cases.Select(c => c.Field()).ToList();
         Assert.All(windows, Assert.NotNull);
         Assert.Equal(windows.Count, windows.Distinct().Count());
         for (int i = 0; i < cases.Length; i++) Assert.Same(cases[i].Parent, windows[i].Transform.Parent);
-        Assert.NotSame(stand, sc.scCorruptedSkill);
+        Assert.Same(set, sc.scCorruptedSkill);
     }
 
     [Fact]
