@@ -49,13 +49,7 @@ public sealed class TaskRunner
         {
             var task = _tasks[i];
             if (!task.IsRunning || !task.ReadyForFramePass(t)) continue;
-            if (AllocProbe.Enabled)
-            {
-                long since = AllocProbe.Now;
-                var routine = task.RoutineType;
-                task.Step(t, false);
-                AllocProbe.Charge("task", routine, since);
-            }
+            if (AllocProbe.Enabled) StepProbed(task, t, false);
             else task.Step(t, false);
         }
         _tasks.RemoveAll(static x => !x.IsRunning);
@@ -69,16 +63,19 @@ public sealed class TaskRunner
         {
             var task = _tasks[i];
             if (!task.IsRunning || !task.WaitsForEndOfFrame || task._endOfFrameAt > t.Frame) continue;
-            if (AllocProbe.Enabled)
-            {
-                long since = AllocProbe.Now;
-                var routine = task.RoutineType;
-                task.Step(t, true);
-                AllocProbe.Charge("task", routine, since);
-            }
+            if (AllocProbe.Enabled) StepProbed(task, t, true);
             else task.Step(t, true);
         }
         _tasks.RemoveAll(static x => !x.IsRunning);
+    }
+
+    // One step charged to the task's running iterator (a benchmark's allocation probe).
+    static void StepProbed(StepTask task, GameTime t, bool inEndPass)
+    {
+        long since = AllocProbe.Now;
+        var routine = task.RoutineType;
+        task.Step(t, inEndPass);
+        AllocProbe.Charge("task", routine, since);
     }
 
     public void StopAll()
