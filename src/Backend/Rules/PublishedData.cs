@@ -157,7 +157,7 @@ public sealed class PublishedData
 
     /// <summary>
     /// What the server's power reading needs of the version: the item-stat, value-type, growth,
-    /// dice and house tables and the rune slots' remote option; null with the reason.
+    /// dice, house, reward and monster tables and the rune slots' remote option; null with the reason.
     /// </summary>
     public async Task<(TotalPowerReading.Data Data, string Error)> GetPowerDataAsync(string versionKey)
     {
@@ -175,7 +175,8 @@ public sealed class PublishedData
         }).ConfigureAwait(false);
         if (houseError != null) return (null, houseError);
         var (rewards, _) = await GetRewardTableAsync(versionKey).ConfigureAwait(false);
-        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house, Rewards = rewards }, null);
+        var (monsters, _) = await GetMonsterSheetAsync(versionKey).ConfigureAwait(false);
+        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house, Rewards = rewards, Monsters = monsters }, null);
     }
 
     /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step.</summary>
