@@ -165,6 +165,33 @@ public sealed class PowerBoundTests
         Assert.Equal(before, Everything(backend));
     }
 
+    // the device takes the rune slots' option under its name or its number, a 32-bit integer or its text
+    public static TheoryData<object, object, long> RuneSlotOptions => new()
+    {
+        { 3000, null, 3000 },
+        { null, 2000, 2000 },
+        { 1000, 4000, 4000 },
+        { 4000, 1000, 4000 },
+        { "1500", null, 1500 },
+        { -700, null, 0 },
+        { -5, 300, 300 },
+        { 5_000_000_000L, null, 0 },
+        { "many", null, 0 },
+    };
+
+    [Theory, MemberData(nameof(RuneSlotOptions))]
+    public async Task The_rune_slot_option_is_read_where_the_device_reads_it(object byName, object byNumber, long expected)
+    {
+        using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
+        var backend = host.Backend;
+        PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
+        if (byName != null) await backend.Database.Server.SetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/1_0_0/" + PublishedData.RuneSlotOptionName, byName);
+        if (byNumber != null) await backend.Database.Server.SetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/1_0_0/" + PublishedData.RuneSlotOptionNumber, byNumber);
+        var (data, error) = await PlayerState.For(backend).Data.GetPowerDataAsync("1_0_0");
+        Assert.Null(error);
+        Assert.Equal(expected, data.RuneSlotOption);
+    }
+
     public sealed record SkipCase(string Name, bool Strong, int Lv, bool Passes, Pet Pet = Pet.None)
     {
         public override string ToString() => Name;

@@ -3,8 +3,8 @@ namespace Backend.Rules;
 /// <summary>
 /// A player's total power as the server reads it from the stored state: the shared item grid at
 /// the best worn preset of each part, the equipped pets of the stored monster table, its attack
-/// powers and HP, and the growth sum. A version without the monster sheet leaves a hero with
-/// equipped pets open (null), so an honest player is never held below it.
+/// powers and HP, and the growth sum. Without a monster sheet to read them by, a hero with equipped
+/// pets is left open (null), so an honest player is never held below it.
 /// </summary>
 public static class TotalPowerReading
 {

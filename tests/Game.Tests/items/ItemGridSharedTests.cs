@@ -312,6 +312,8 @@ public class ItemGridSharedTests : AbilityLobbyTest
         Assert.Equal(Enum.GetValues<STAT>().Select(v => (v.ToString(), (int)v)).Order(), StatNames.Columns.Select(kv => (kv.Key, kv.Value)).Order());
         foreach (var stat in Enum.GetValues<STAT>()) Assert.Equal((int)MonsterPetData.GetAttributeByStat(stat), PetStatRules.AttributeOfStat((int)stat));
         Assert.Equal(((int)STAT.MonsterStatUp, (int)STAT.WaterDashPower), (PetStatRules.StatMonsterStatUp, PetStatRules.StatWaterDashPower));
+        Assert.Equal((GAMEOPTIONKEY.RuneSlotUpValue.ToString(), ((int)GAMEOPTIONKEY.RuneSlotUpValue).ToString()),
+            (PublishedData.RuneSlotOptionName, PublishedData.RuneSlotOptionNumber));
         Assert.Equal((int)ATTRIBUTE.Manager, ItemGridReading.ManagerRow);
         Assert.Equal((int)SAVEKEY.EquipItemLv, ItemGridReading.EquipLvFirst);
         Assert.Equal((int)SAVEKEY.AccessoriesEquip0, ItemGridReading.AccessoryWornBlocks[0]);
