@@ -44,7 +44,7 @@ public sealed class PowerBoundTests
     };
 
     /// <summary>A hero wearing one weapon: strong (kind 2, power 850) or weak (kind 3, power 250).</summary>
-    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false, bool fullSet = false)
+    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false, bool fullSet = false, int setGrade = 12)
     {
         var db = backend.Database.Server;
         void Set(int key, int value) => db.SetAsync(DatabaseService.DefaultInstance, SaveKeyRanges.PathOf(uid, Server, key), value).GetAwaiter().GetResult();
@@ -52,12 +52,12 @@ public sealed class PowerBoundTests
         Set(Bag + 3, ItemCodec.Pack(0, strong ? 2 : 3, 1));
         Set(GoldLv, goldLv);
         Set(EndStageRules.HighChapter, 40);
-        // six grade-12 pieces: the set effects are read, not left open
+        // six grade-12 pieces (kind 9: no stat rows): the set effects are read, not left open
         if (fullSet)
             for (int t = 0; t < 6; t++)
             {
                 Set(Worn + t, Bag + 10 + t);
-                Set(Bag + 10 + t, ItemCodec.Pack(t, 9, 12));
+                Set(Bag + 10 + t, ItemCodec.Pack(t, 9, setGrade));
             }
         if (!house) return;
         // the blueprint complete: fire 1,100, water 1,000, HP 1,100, so 3,750 in all
@@ -192,7 +192,7 @@ public sealed class PowerBoundTests
         Assert.Equal(expected, data.RuneSlotOption);
     }
 
-    public sealed record SkipCase(string Name, bool Strong, int Lv, bool Passes, Pet Pet = Pet.None)
+    public sealed record SkipCase(string Name, bool Strong, int Lv, bool Passes, Pet Pet = Pet.None, int SetGrade = 0)
     {
         public override string ToString() => Name;
     }
@@ -207,6 +207,10 @@ public sealed class PowerBoundTests
         new("a weak hero with a plain pet at level 3", false, 3, false, Pet.Plain),
         new("a weak hero with a strong pet at level 3", false, 3, true, Pet.Strong),
         new("a weak hero with a strong pet in the closed fourth slot at level 3", false, 3, false, Pet.StrongInFourthSlot),
+        // six pieces in place of the weapon read as 3,000 fire power, short of level 37; the pet's 240 and 20.5 % make it
+        // 3,904, enough: set level 9 opens the fourth slot, 8 does not
+        new("a hero of six grade-19 pieces with a strong pet in the fourth slot at level 37", false, 37, true, Pet.StrongInFourthSlot, 19),
+        new("a hero of six grade-18 pieces with a strong pet in the fourth slot at level 37", false, 37, false, Pet.StrongInFourthSlot, 18),
     };
 
     [Theory, MemberData(nameof(Skips))]
@@ -215,7 +219,7 @@ public sealed class PowerBoundTests
         using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
         var backend = host.Backend;
         PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
-        SeedHero(backend, "ua", k.Strong, k.Lv);
+        SeedHero(backend, "ua", k.Strong, k.Lv, fullSet: k.SetGrade > 0, setGrade: k.SetGrade);
         SeedPet(backend, "ua", k.Pet);
         SeedHero(backend, "ub", true);
         string before = Everything(backend), b = backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/ub").ToJson();
