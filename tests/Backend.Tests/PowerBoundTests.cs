@@ -11,7 +11,7 @@ namespace Backend.Tests;
 /// The total-power board and the gold dungeon's clear without a fight read the power the server
 /// computes from the stored state: a forged score above it stays off the board and a weak hero's
 /// skip is refused, in process and over loopback, while a real player's entry and a strong hero's
-/// skip pass and the other player is untouched.
+/// skip pass and the other player is untouched. Equipped pets count as the game adds them.
 /// </summary>
 public sealed class PowerBoundTests
 {
@@ -29,7 +29,14 @@ public sealed class PowerBoundTests
             { "rows": [ { "Id": 20, "ListStat": [2], "ListStatValue": [500], "ListGrade": [0], "ListAttribute": ["Fire"] },
                         { "Id": 30, "ListStat": [2], "ListStatValue": [100], "ListGrade": [0], "ListAttribute": ["Fire"] } ] }
             """),
-        (StatValueTypes.File, """{ "rows": [ { "ListStat": "PowerValue", "ListStatValueType": 0 } ] }"""),
+        (StatValueTypes.File, """{ "rows": [ { "ListStat": "PowerValue", "ListStatValueType": 0 }, { "ListStat": "PowerPercent", "ListStatValueType": 2 } ] }"""),
+        // monster 0: 100 fire power + 10 a level, + 10 % a grade, 400 HP; option row 0: 10-50 % power
+        ("Info_MonsterBattle.json", """
+            { "fields": {
+                "ListMonster": [ { "MonsterType": 0, "MonsterNum": 0, "Rank": "Nor", "ListBaseStat": [
+                    { "Stat": "PowerValue", "BaseValue": 100, "ValuePerLevel": 10, "GradeUpPercent": 10 }, { "Stat": "HpValue", "BaseValue": 400 } ] } ],
+                "ListOption": [ { "Stat": "PowerPercent", "ValueMin": 10000, "ValueMax": 50000 } ] } }
+            """),
         // house kind 0: one object of stat row 0 (100 fire power); blueprint 0 worth 1,000 power and HP
         ("Info_House.json", """{ "rows": [ { "Id": 0, "ListObj": [ { "StatNum": 0, "AddTextNum": 0, "SpawnCount": 1 } ], "ListFloor": [] } ] }"""),
         ("Info_HouseStat.json", """{ "rows": [ { "Id": 0, "ListStat": [2], "ListStatValue": [100], "ListAttribute": ["Fire"] } ] }"""),
@@ -37,7 +44,7 @@ public sealed class PowerBoundTests
     };
 
     /// <summary>A hero wearing one weapon: strong (kind 2, power 850) or weak (kind 3, power 250).</summary>
-    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false, bool fullSet = false)
+    static void SeedHero(LocalBackend backend, string uid, bool strong, int goldLv = 3, bool house = false, bool fullSet = false, int setGrade = 12)
     {
         var db = backend.Database.Server;
         void Set(int key, int value) => db.SetAsync(DatabaseService.DefaultInstance, SaveKeyRanges.PathOf(uid, Server, key), value).GetAwaiter().GetResult();
@@ -45,16 +52,40 @@ public sealed class PowerBoundTests
         Set(Bag + 3, ItemCodec.Pack(0, strong ? 2 : 3, 1));
         Set(GoldLv, goldLv);
         Set(EndStageRules.HighChapter, 40);
-        // six grade-12 pieces: the set effects are read, not left open
+        // six grade-12 pieces (kind 9: no stat rows): the set effects are read, not left open
         if (fullSet)
             for (int t = 0; t < 6; t++)
             {
                 Set(Worn + t, Bag + 10 + t);
-                Set(Bag + 10 + t, ItemCodec.Pack(t, 9, 12));
+                Set(Bag + 10 + t, ItemCodec.Pack(t, 9, setGrade));
             }
         if (!house) return;
         // the blueprint complete: fire 1,100, water 1,000, HP 1,100, so 3,750 in all
         db.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/{uid}/{Server}/_HOUSE_/{ItemGridRules.HouseBluePrintFirst}", 1).GetAwaiter().GetResult();
+    }
+
+    public enum Pet { None, Plain, Strong, StrongInFourthSlot }
+
+    /// <summary>
+    /// A pet of monster 0 in pet slot 5: plain (grade 0, level 0: 100 fire power, 400 HP) or strong
+    /// (grade 2, level 10: 240 fire power and 20.5 % power from its upgraded birth option, its added
+    /// option of 50 % still locked at grade 2); equipped in the first slot or in the fourth, which no
+    /// set level opens here.
+    /// </summary>
+    static void SeedPet(LocalBackend backend, string uid, Pet pet)
+    {
+        if (pet == Pet.None) return;
+        var db = backend.Database.Server;
+        void Put(int key, int value) => db.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/{uid}/{Server}/_MONSTER_/{key}", value).GetAwaiter().GetResult();
+        const int slot = 5;
+        bool strong = pet != Pet.Plain;
+        Put(slot, PetWords.EncodeData(0, strong ? 2 : 0, 0, strong ? 10 : 0));
+        if (strong)
+        {
+            Put(PetWords.NewOptionKey(0, slot), PetWords.EncodeNewOption(PetWords.EncodeRowOption(0, 20000), 5));
+            Put(PetWords.OptionKey(1, slot), PetWords.EncodeRowOption(0, 50000));
+        }
+        Put(pet == Pet.StrongInFourthSlot ? PetWords.EquipKey3 : PetWords.EquipKey0, slot + 1);
     }
 
     static void Entry(LocalBackend backend, string uid, double score) =>
@@ -90,7 +121,7 @@ public sealed class PowerBoundTests
         ["setcount"] = "0", ["setkey"] = "[]", ["setvalue"] = "[]", ["place"] = DungeonRules.GoldCard.ToString(), ["message"] = "스킵 골드 던전",
     };
 
-    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard, bool House = false, bool FullSet = false)
+    public sealed record Score(string Name, bool Strong, double Value, bool OnBoard, bool House = false, bool FullSet = false, Pet Pet = Pet.None)
     {
         public override string ToString() => Name;
     }
@@ -108,6 +139,13 @@ public sealed class PowerBoundTests
         new("a weak hero's power with a house it does not have", false, 3750, false),
         new("a hero of six grade-12 pieces' 2e9", false, 2e9, false, FullSet: true),
         new("a hero of six grade-12 pieces' own power", false, 250 + 6 * 25 * 12 * 11, true, FullSet: true),
+        // a weak hero with the strong pet: 1.5 × 340 × 1.205 + 500 HP = 1,114.55
+        new("a weak hero with a pet's 2e9", false, 2e9, false, Pet: Pet.Strong),
+        new("a weak hero with a pet, above what the pet gives", false, 1300, false, Pet: Pet.Strong),
+        new("a weak hero with a pet's own power", false, 1114, true, Pet: Pet.Strong),
+        new("a weak hero with a plain pet's own power", false, 800, true, Pet: Pet.Plain),
+        new("a weak hero with a plain pet's strong pet power", false, 1114, false, Pet: Pet.Plain),
+        new("a weak hero whose pet is in the closed fourth slot", false, 1114, false, Pet: Pet.StrongInFourthSlot),
     };
 
     [Theory, MemberData(nameof(Scores))]
@@ -117,6 +155,7 @@ public sealed class PowerBoundTests
         var backend = host.Backend;
         PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
         SeedHero(backend, "ua", s.Strong, house: s.House, fullSet: s.FullSet);
+        SeedPet(backend, "ua", s.Pet);
         SeedHero(backend, "ub", true);
         Entry(backend, "ua", s.Value);
         Entry(backend, "ub", 800);
@@ -126,20 +165,34 @@ public sealed class PowerBoundTests
         Assert.Equal(before, Everything(backend));
     }
 
-    [Fact]
-    public async Task A_hero_with_a_pet_equipped_is_not_held_below_a_power_the_server_does_not_read()
+    // the device takes the rune slots' option under its name or its number, a 32-bit integer or its text
+    public static TheoryData<object, object, long> RuneSlotOptions => new()
+    {
+        { 3000, null, 3000 },
+        { null, 2000, 2000 },
+        { 1000, 4000, 4000 },
+        { 4000, 1000, 4000 },
+        { "1500", null, 1500 },
+        { -700, null, 0 },
+        { -5, 300, 300 },
+        { 5_000_000_000L, null, 0 },
+        { "many", null, 0 },
+    };
+
+    [Theory, MemberData(nameof(RuneSlotOptions))]
+    public async Task The_rune_slot_option_is_read_where_the_device_reads_it(object byName, object byNumber, long expected)
     {
         using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
         var backend = host.Backend;
         PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
-        SeedHero(backend, "ua", false);
-        await backend.Database.Server.SetAsync(DatabaseService.DefaultInstance, $"_USERDATA_/ua/{Server}/_MONSTER_/{PetWords.EquipKey0}", 1);
-        Entry(backend, "ua", 5000);
-        await BuildBoard(backend);
-        Assert.Equal(new List<string> { "ua" }, Ranked(backend));
+        if (byName != null) await backend.Database.Server.SetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/1_0_0/" + PublishedData.RuneSlotOptionName, byName);
+        if (byNumber != null) await backend.Database.Server.SetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/1_0_0/" + PublishedData.RuneSlotOptionNumber, byNumber);
+        var (data, error) = await PlayerState.For(backend).Data.GetPowerDataAsync("1_0_0");
+        Assert.Null(error);
+        Assert.Equal(expected, data.RuneSlotOption);
     }
 
-    public sealed record SkipCase(string Name, bool Strong, int Lv, bool Passes)
+    public sealed record SkipCase(string Name, bool Strong, int Lv, bool Passes, Pet Pet = Pet.None, int SetGrade = 0)
     {
         public override string ToString() => Name;
     }
@@ -151,6 +204,13 @@ public sealed class PowerBoundTests
         new("a strong hero at level 3", true, 3, true),
         new("a strong hero at level 5", true, 5, true),
         new("a strong hero at level 10", true, 10, false),
+        new("a weak hero with a plain pet at level 3", false, 3, false, Pet.Plain),
+        new("a weak hero with a strong pet at level 3", false, 3, true, Pet.Strong),
+        new("a weak hero with a strong pet in the closed fourth slot at level 3", false, 3, false, Pet.StrongInFourthSlot),
+        // six pieces in place of the weapon read as 3,000 fire power, short of level 37; the pet's 240 and 20.5 % make it
+        // 3,904, enough: set level 9 opens the fourth slot, 8 does not
+        new("a hero of six grade-19 pieces with a strong pet in the fourth slot at level 37", false, 37, true, Pet.StrongInFourthSlot, 19),
+        new("a hero of six grade-18 pieces with a strong pet in the fourth slot at level 37", false, 37, false, Pet.StrongInFourthSlot, 18),
     };
 
     [Theory, MemberData(nameof(Skips))]
@@ -159,7 +219,8 @@ public sealed class PowerBoundTests
         using var host = new TestBackend(new ManualClock(DateTimeOffset.FromUnixTimeSeconds(Now)));
         var backend = host.Backend;
         PurchaseFunctionTests.PublishBundle(backend, "1_0_0", false, Files);
-        SeedHero(backend, "ua", k.Strong, k.Lv);
+        SeedHero(backend, "ua", k.Strong, k.Lv, fullSet: k.SetGrade > 0, setGrade: k.SetGrade);
+        SeedPet(backend, "ua", k.Pet);
         SeedHero(backend, "ub", true);
         string before = Everything(backend), b = backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/ub").ToJson();
         var answer = await backend.Functions.InvokeAsync("purchasegameitemv2", Skip("ua", k.Lv), Caller.User("ua"));
@@ -207,6 +268,18 @@ public sealed class PowerBoundTests
         var strong = await server.Http.SendAsync(TestServer.With(HttpMethod.Post, "fn/purchasegameitemv2", token, new FormUrlEncodedContent(Skip(ua, 3))));
         text = await strong.Content.ReadAsStringAsync();
         Assert.True(JsonNode.Parse(text)?["success"]?.ToString() == "1", text);
+
+        // a weak hero's power with its pet stands; 2e9 with the same pet does not
+        SeedHero(backend, ua, false);
+        SeedPet(backend, ua, Pet.Strong);
+        foreach (var (score, ranked) in new[] { (2_000_000_000L, new List<string> { ub }), (1114L, new List<string> { ua, ub }) })
+        {
+            var withPet = await server.Http.SendAsync(TestServer.With(HttpMethod.Put, $"_SCORE_/{Server}/_SCORE_TOTALPOWER_/{ua}.json?ns=rank", token,
+                new StringContent($$"""{"uid":"{{ua}}","score":{{score}},"timestamp":100}""", Encoding.UTF8, "application/json")));
+            Assert.True(withPet.IsSuccessStatusCode);
+            await BuildBoard(backend);
+            Assert.Equal(ranked, Ranked(backend));
+        }
         Assert.Equal(bBefore, backend.Database.Instance(DatabaseService.DefaultInstance).Peek("_USERDATA_/" + ub).ToJson());
     }
 }

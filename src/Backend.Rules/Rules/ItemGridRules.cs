@@ -368,6 +368,8 @@ public sealed class StatValueTypes
     {
         ["BaseStatUp_Weapon"] = 380, ["BaseStatUp_Shield"] = 381, ["BaseStatUp_Arm"] = 382, ["BaseStatUp_Helmet"] = 383,
         ["BaseStatUp_Armor"] = 384, ["BaseStatUp_Should"] = 385, ["ItemStatUpOfBase"] = ItemStatRules.StatItemStatUpOfBase,
+        // a worn pet's own-stat options
+        ["MonsterStatUp"] = PetStatRules.StatMonsterStatUp,
         // what the attack powers read, and the rune transfers
         ["PowerValue"] = 2, ["PowerPercent_Item"] = 3, ["PowerPercent"] = 4, ["RotBallCount"] = 16, ["PowerUpByRotBallCount"] = 19,
         ["PowerValue_NoMul"] = 198, ["FirePowerToWaterPower"] = 240, ["WaterPowerToFirePower"] = 241, ["FinalPower"] = 293, ["FinalPowerAndHp"] = 295,
@@ -429,16 +431,18 @@ public static class ItemGridReading
 
     /// <summary>What the reading needs besides the keys.</summary>
     public sealed record Tables(ItemStatTable Items, StatValueTypes ValueTypes, Func<int, bool> CostumeActive, Func<int, int> RelicGrade,
-        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0, HouseStatSheet House = null, RewardTable Rewards = null);
+        DiceOptionTable Dice, GrowthTables Growth = null, long RuneSlotOption = 0, HouseStatSheet House = null, RewardTable Rewards = null,
+        MonsterSheet Monsters = null);
 
     /// <summary>
     /// The grid of the costumes' lines, the worn equipment of <paramref name="equipBlock"/>, the
     /// cards, the worn runes of <paramref name="runeBlock"/> with the transfers, the stat level-ups,
     /// the relics, the dungeon upgrades, the open dice slots of <paramref name="dicePreset"/>, the
-    /// guild buffs, the worn accessories of <paramref name="accessoryBlock"/> when open, and the gold stats.
+    /// guild buffs, the worn accessories of <paramref name="accessoryBlock"/> when open, the gold stats
+    /// and the equipped pets of the stored monster table (<paramref name="monsters"/>).
     /// </summary>
     public static ItemGrid Read(Func<int, int> stored, Tables t, int equipBlock, int runeBlock, int accessoryBlock, bool accessoriesOpen, int dicePreset,
-        Func<int, int> house = null)
+        Func<int, int> house = null, Func<int, int> monsters = null)
     {
         var grid = new ItemGrid();
         var boost = PutCostumes(grid, stored, t);
@@ -453,6 +457,7 @@ public static class ItemGridReading
         PutHouse(grid, t, house, type => WornGrade(stored, equipBlock, type));
         if (accessoriesOpen) PutAccessories(grid, stored, t, accessoryBlock);
         PutGoldStats(grid, stored, t.Items);
+        PutPets(grid, t, monsters, SetEffectCeiling.EffectLv(stored, equipBlock) > PetStatRules.FourthSlotSetLv);
         return grid;
     }
 
@@ -462,7 +467,7 @@ public static class ItemGridReading
     /// of its three presets, the transfers at the best base stats, the guild-dungeon buff counted
     /// whenever a place is stored (its clock and week are the device's check).
     /// </summary>
-    public static ItemGrid Ceiling(Func<int, int> stored, Tables t, Func<int, int> house = null)
+    public static ItemGrid Ceiling(Func<int, int> stored, Tables t, Func<int, int> house = null, Func<int, int> monsters = null)
     {
         var early = new ItemGrid();
         var boost = PutCostumes(early, stored, t);
@@ -524,6 +529,8 @@ public static class ItemGridReading
         }
         Add(grid, accessories);
         PutGoldStats(grid, stored, t.Items);
+        // the fourth pet slot is open while some preset's set level passes 8
+        PutPets(grid, t, monsters, TotalPowerRules.EquipWornBlocks.Any(b => SetEffectCeiling.EffectLv(stored, b) > PetStatRules.FourthSlotSetLv));
         return grid;
     }
 
@@ -598,6 +605,12 @@ public static class ItemGridReading
     /// <summary>The guild buffs as the stored keys have them (the dungeon buff whenever a place 1-3 is stored).</summary>
     static void PutGuildBuffs(ItemGrid grid, Func<int, int> stored) =>
         ItemGridRules.PutGuildBuffs(grid.Add, stored(GuildBuffLv), stored(GuildBuffGuildLv), stored(GuildBuffDungeon), stored(GuildBuffDungeonRank), true);
+
+    static void PutPets(ItemGrid grid, Tables t, Func<int, int> monsters, bool fourthOpen)
+    {
+        if (monsters == null || t.Monsters == null) return;
+        PetStatRules.Put(grid.Add, PetStatRules.StoredEquipped(monsters, t.Monsters, fourthOpen), PetStatRules.SheetOf(t.Monsters), t.ValueTypes.Value);
+    }
 
     static void PutGoldStats(ItemGrid grid, Func<int, int> stored, ItemStatTable items) =>
         ItemGridRules.PutGoldStats(grid.Add, num => stored(GoldStatLvFirst + num), num => items.Rows.Count == 0 ? null : items.Find(GoldStatRowFirst + num, true));

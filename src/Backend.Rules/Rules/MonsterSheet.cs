@@ -17,6 +17,9 @@ public sealed class MonsterSheet
     {
         public int Num => Key - Type * 10;
 
+        /// <summary>The base stat rows a worn pet adds to the hero's grid.</summary>
+        public IReadOnlyList<PetStatRules.BaseStat> BaseStats { get; init; } = Array.Empty<PetStatRules.BaseStat>();
+
         /// <summary>The kind's bonus to an arena stat (both counters share one).</summary>
         public int BonusOf(int stat) => stat switch
         {
@@ -36,6 +39,8 @@ public sealed class MonsterSheet
     };
     public sealed record Option(string Stat, int ValueMin, int ValueMax, int Probability = 100)
     {
+        /// <summary>The row's own attribute (None: the stat's).</summary>
+        public int Attribute { get; init; } = ItemStatRules.AttributeNone;
         public bool Drawable => Stat != "None" && Probability >= 1;
         public int MinRandomValue => PetOptionValues.MinRandomValue(ValueMin, ValueMax);
         public int MaxRandomValue => PetOptionValues.MaxRandomValue(ValueMin, ValueMax);
@@ -83,9 +88,16 @@ public sealed class MonsterSheet
             monsters.Add(new Monster(Int(row, "MonsterType", DefaultType) * 10 + Int(row, "MonsterNum", 0), Int(row, "MonsterType", DefaultType),
                 Text(row, "Rank") == "S", Action(row, "ACTION0"), Action(row, "ACTION1"), Action(row, "ACTION2"),
                 Int(row, "AddStatAttack", 0), Int(row, "AddStatPowerAttack", 0), Int(row, "AddStatDef", 0),
-                Int(row, "AddStatCounterAttackPower", 0), Int(row, "AddStatCounterAttackDef", 0), Int(row, "AddStatHp", 0)));
+                Int(row, "AddStatCounterAttackPower", 0), Int(row, "AddStatCounterAttackDef", 0), Int(row, "AddStatHp", 0))
+            {
+                BaseStats = Rows(row, "ListBaseStat").Select(b => new PetStatRules.BaseStat(StatOf(b), AttributeOf(b), Int(b, "BaseValue", 0),
+                    Int(b, "ValuePerLevel", 0), Int(b, "GradeUpPercent", 0))).ToList(),
+            });
         foreach (var row in Rows(fields, "ListOption"))
-            options.Add(new Option(Text(row, "Stat") ?? "None", Int(row, "ValueMin", 0), Int(row, "ValueMax", 0), Int(row, "Probability", 100)));
+            options.Add(new Option(Text(row, "Stat") ?? "None", Int(row, "ValueMin", 0), Int(row, "ValueMax", 0), Int(row, "Probability", 100))
+            {
+                Attribute = AttributeOf(row),
+            });
         return new MonsterSheet(monsters, options);
     }
 
@@ -93,6 +105,15 @@ public sealed class MonsterSheet
         fields.TryGetProperty(name, out var rows) && rows.ValueKind == JsonValueKind.Array
             ? rows.EnumerateArray().Where(r => r.ValueKind == JsonValueKind.Object).ToList()
             : new List<JsonElement>();
+
+    // a stat or attribute cell holds the member's name or its number
+    static int StatOf(JsonElement row) =>
+        !row.TryGetProperty("Stat", out var v) ? StatNames.None : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : StatNames.Of(v.ValueKind == JsonValueKind.String ? v.GetString() : null);
+
+    static int AttributeOf(JsonElement row) =>
+        !row.TryGetProperty("Attribute", out var v) ? ItemStatRules.AttributeNone
+        : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n
+        : v.ValueKind == JsonValueKind.String && ItemStatTable.AttributeNames.TryGetValue(v.GetString() ?? "", out n) ? n : ItemStatRules.AttributeNone;
 
     static int Int(JsonElement row, string field, int fallback) =>
         row.TryGetProperty(field, out var v) && v.TryGetInt32(out int n) ? n : fallback;

@@ -157,7 +157,7 @@ public sealed class PublishedData
 
     /// <summary>
     /// What the server's power reading needs of the version: the item-stat, value-type, growth,
-    /// dice and house tables and the rune slots' remote option; null with the reason.
+    /// dice, house, reward and monster tables and the rune slots' remote option; null with the reason.
     /// </summary>
     public async Task<(TotalPowerReading.Data Data, string Error)> GetPowerDataAsync(string versionKey)
     {
@@ -166,8 +166,9 @@ public sealed class PublishedData
         var (growth, growthError) = await GetGrowthTablesAsync(versionKey).ConfigureAwait(false);
         if (growthError != null) return (null, growthError);
         var (dice, _) = await GetDiceOptionsAsync(versionKey).ConfigureAwait(false);
-        var option = await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_OPTION_/" + versionKey + "/" + RuneSlotOptionName).ConfigureAwait(false);
-        long runeSlot = Math.Max(0, EnergyRules.ReadInt(option) ?? 0);
+        string options = "_SET_/_OPTION_/" + versionKey + "/";
+        long runeSlot = RuneSlotOption(await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, options + RuneSlotOptionName).ConfigureAwait(false),
+            await _backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, options + RuneSlotOptionNumber).ConfigureAwait(false));
         var (house, houseError) = await GetAsync(versionKey, _houseStats, zip =>
         {
             byte[] Entry(string name) => zip.GetEntry(name) is { } e ? ReadEntry(e) : Array.Empty<byte>();
@@ -175,11 +176,24 @@ public sealed class PublishedData
         }).ConfigureAwait(false);
         if (houseError != null) return (null, houseError);
         var (rewards, _) = await GetRewardTableAsync(versionKey).ConfigureAwait(false);
-        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house, Rewards = rewards }, null);
+        var (monsters, _) = await GetMonsterSheetAsync(versionKey).ConfigureAwait(false);
+        return (new TotalPowerReading.Data(items, types, growth, dice, runeSlot) { House = house, Rewards = rewards, Monsters = monsters }, null);
     }
 
-    /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step.</summary>
-    public const string RuneSlotOptionName = "RuneSlotUpValue";
+    /// <summary>The remote option the rune slots' level bonus adds to its 2,500 a step, kept under its name or its number.</summary>
+    public const string RuneSlotOptionName = "RuneSlotUpValue", RuneSlotOptionNumber = "68";
+
+    /// <summary>
+    /// The rune-slot option as the device may read it: it takes the option under its name or its
+    /// number, a 32-bit integer or its text; the ceiling takes the larger of the two and never less than 0.
+    /// </summary>
+    public static long RuneSlotOption(DbNode byName, DbNode byNumber)
+    {
+        long most = 0;
+        foreach (var node in new[] { byName, byNumber })
+            if (EnergyRules.ReadInt(node) is long v && v is >= int.MinValue and <= int.MaxValue) most = Math.Max(most, v);
+        return most;
+    }
 
     /// <summary>The dice option lists of the version's bundle; empty lists when the bundle has none.</summary>
     public Task<(DiceOptionTable Table, string Error)> GetDiceOptionsAsync(string versionKey) =>

@@ -2,9 +2,9 @@ namespace Backend.Rules;
 
 /// <summary>
 /// A player's total power as the server reads it from the stored state: the shared item grid at
-/// the best worn preset of each part, its attack powers and HP, and the growth sum. Equipped pets,
-/// which the server does not read yet, leave the figure open (null), so an honest player is never
-/// held below it.
+/// the best worn preset of each part, the equipped pets of the stored monster table, its attack
+/// powers and HP, and the growth sum. Without a monster sheet to read them by, a hero with equipped
+/// pets is left open (null), so an honest player is never held below it.
 /// </summary>
 public static class TotalPowerReading
 {
@@ -24,14 +24,14 @@ public static class TotalPowerReading
         public HouseStatSheet House { get; init; }
         /// <summary>The reward table, whose set rows the equipment set effects read (null: the set effects are not bounded).</summary>
         public RewardTable Rewards { get; init; }
+        /// <summary>The monster sheet, whose base rows and option rows the equipped pets read (null: equipped pets are not bounded).</summary>
+        public MonsterSheet Monsters { get; init; }
     }
 
     /// <summary>The attack powers and HP of the ceiling grid and the total power they give, or null while an unread source may add to it.</summary>
     public sealed record Reading(LobbyPowerRules.Powers Powers, float Total);
 
     public const int SetEffectGrade = 10;
-    static readonly SaveSlot[] PetEquipSlots =
-        { new("_MONSTER_", PetWords.EquipKey0), new("_MONSTER_", PetWords.EquipKey0 + 1), new("_MONSTER_", PetWords.EquipKey0 + 2), new("_MONSTER_", PetWords.EquipKey3) };
 
     /// <summary>The server's ceiling of the player's power; null when it cannot bound it.</summary>
     public static async Task<Reading> CeilingAsync(PlayerState state, string uid, int server, Data data)
@@ -41,27 +41,29 @@ public static class TotalPowerReading
         int Stored(int k) => stored.GetValueOrDefault(k);
         foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
             stored[k] = v;
-        if (await MayHoldUnreadSourcesAsync(state, uid, server, Stored, data).ConfigureAwait(false)) return null;
+        var monsters = await state.ReadTableAsync(uid, server, PetTable).ConfigureAwait(false);
+        if (MayHoldUnreadSources(Stored, data, k => monsters.GetValueOrDefault(k))) return null;
         var house = await state.ReadTableAsync(uid, server, HouseTable).ConfigureAwait(false);
-        return Of(Stored, data, k => house.GetValueOrDefault(k));
+        return Of(Stored, data, k => house.GetValueOrDefault(k), k => monsters.GetValueOrDefault(k));
     }
 
-    public const string HouseTable = "_HOUSE_";
+    public const string HouseTable = "_HOUSE_", PetTable = MonsterPetRules.MonsterTag;
 
     /// <summary>The ceiling over keys already read (<see cref="ItemGridReading.KeysRead"/> and the worn bag slots).</summary>
     /// <param name="house">The house table's stored values; the house counts whether or not the shelter is open yet.</param>
-    public static Reading Of(Func<int, int> stored, Data data, Func<int, int> house = null)
+    /// <param name="monsters">The monster table's stored values (its equip slots and the pets they name).</param>
+    public static Reading Of(Func<int, int> stored, Data data, Func<int, int> house = null, Func<int, int> monsters = null)
     {
         var growth = data.Growth;
         var tables = new ItemGridReading.Tables(data.Items, data.ValueTypes, growth.SpawnKinds.Rows == 0 ? null : growth.SpawnKinds.CostumeActive,
-            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption, data.House, data.Rewards);
-        var grid = ItemGridReading.Ceiling(stored, tables, house);
+            growth.GetRelicGrade, data.Dice, growth, data.RuneSlotOption, data.House, data.Rewards, data.Monsters);
+        var grid = ItemGridReading.Ceiling(stored, tables, house, monsters);
         var powers = LobbyPowerRules.Of((a, s) => grid[a, s], data.ValueTypes.Value, ceiling: true);
         return new Reading(powers, TotalPowerRules.GrowthCeiling(stored, TotalPowerRules.Tables.Of(growth), powers.Base));
     }
 
-    // equipped pets; without the reward table, a preset of six grade-10 pieces (its set effects)
-    static async Task<bool> MayHoldUnreadSourcesAsync(PlayerState state, string uid, int server, Func<int, int> stored, Data data)
+    // without the monster sheet, equipped pets; without the reward table, a preset of six grade-10 pieces (its set effects)
+    static bool MayHoldUnreadSources(Func<int, int> stored, Data data, Func<int, int> monsters)
     {
         if (data.Rewards == null)
             foreach (int block in TotalPowerRules.EquipWornBlocks)
@@ -71,8 +73,7 @@ public static class TotalPowerReading
                     all = ItemGridRules.StoredItem(stored, stored(block + type), SaveKeyRanges.EquipBagFirst, SaveKeyRanges.EquipBagLast) is var (_, _, g) && g >= SetEffectGrade;
                 if (all) return true;
             }
-        var pets = await state.ReadAsync(uid, server, PetEquipSlots).ConfigureAwait(false);
-        return pets.Values.Any(v => v > 0);
+        return data.Monsters == null && Enumerable.Range(0, PetStatRules.EquipSlots).Any(e => monsters(PetStatRules.EquipKey(e)) > 0);
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public partial class MonsterPetData
     public const int LEVEL_PER_GRADE = 30;
     public const int LEVEL_UP_EXP_BASE = PetWords.LevelUpExpBase;
     public const int LEVEL_UP_EXP_LEVEL_INTERVAL = PetWords.LevelUpExpLevelInterval;
-    public const float S_RANK_BASE_STAT_MULTIPLIER = 1.5f;
+    public const float S_RANK_BASE_STAT_MULTIPLIER = PetStatRules.SRankBaseStatMultiplier;
     public const int PREVIOUS_PET_EQUIP_SLOT0 = MonsterTablePreparations.PreviousPetEquipSlot0;
     public const int PREVIOUS_EVENT_START = MonsterTablePreparations.PreviousEventStart, PREVIOUS_EVENT_END = MonsterTablePreparations.PreviousEventEnd;
 

@@ -28,14 +28,8 @@ public partial class MonsterPetData
     /// <summary>The largest value the word's option row can draw; 0 without a row.</summary>
     public static int GetOptionMaxValue(int optionData) => GetOptionInfo(optionData)?.GetMaxRandomValue() ?? 0;
 
-    public static int GetUpgradedOptionValue(int optionData, int upgradeCount)
-    {
-        if (optionData == 0) return 0;
-        int value = DecodeOptionValue(optionData), max = GetOptionMaxValue(optionData);
-        if (max < 1) return value;
-        long upgraded = value + (long)OPTION_UPGRADE_VALUE_PER_COUNT * Math.Clamp(upgradeCount, 0, MAX_OPTION_UPGRADE_COUNT);
-        return (int)Math.Min(max, upgraded);
-    }
+    public static int GetUpgradedOptionValue(int optionData, int upgradeCount) =>
+        optionData == 0 ? 0 : Backend.Rules.PetStatRules.UpgradedValue(optionData, upgradeCount, GetOptionMaxValue(optionData));
 
     public static int GetOptionValue(Pet pet, int optionIndex) =>
         pet == null || !IsOptionIndex(optionIndex) ? 0 : GetUpgradedOptionValue(pet.Option[optionIndex], GetOptionUpgradeCount(pet, optionIndex));

@@ -13,30 +13,37 @@ public partial class MonsterPetData
 
     /// <summary>
     /// Adds every pet of an active equip slot (previews counting) to the hero's item grid: its base
-    /// rows and its usable options, except the options that raise the pet's own base stats.
+    /// rows and its usable options, except the options that raise the pet's own base stats. The
+    /// arithmetic is the shared rules', which the server's power ceiling runs on the stored table.
     /// </summary>
     public static void PutEquippedPetStat()
     {
         var skill = ManagerSkill.Instance;
         if (skill == null) return;
+        var pets = new List<PetStatRules.Pet>();
         for (int s = 0; s < ActiveEquipSlotCount; s++)
-        {
-            var pet = GetPet(GetEquipPetSlot(s));
-            if (pet == null) continue;
-            foreach (var row in MonsterBattle.GetInfo(pet.MonsterKey)?.ListBaseStat ?? new List<InfoMonsterBattleBaseStat>())
-            {
-                if (row == null || row.Stat == STAT.None) continue;
-                int value = GetBaseStatValue(pet, row);
-                if (value != 0) skill.AddStatItem(OBJTYPE.Player, row.GetAttribute(), row.GetStat(), value);
-            }
-            for (int i = 0; i < OPTION_COUNT; i++)
-            {
-                if (i > 0 && !IsAbsorbOptionUnlocked(pet.Slot, i)) continue;
-                var stat = DecodeOptionStat(pet.Option[i]);
-                if (stat is STAT.None or STAT.MonsterStatUp) continue;
-                skill.AddStatItem(OBJTYPE.Player, GetOptionAttribute(pet.Option[i]), stat, GetOptionValue(pet, i));
-            }
-        }
+            if (ToRules(GetPet(GetEquipPetSlot(s))) is { } pet) pets.Add(pet);
+        PetStatRules.Put((a, st, v) => skill.AddStatItem(OBJTYPE.Player, (ATTRIBUTE)a, (STAT)st, v), pets, RulesStatSheet, (st, v) => ManagerSkill.GetStatValue((STAT)st, v));
+    }
+
+    /// <summary>The option rows and stat attributes as the shared pet-stat rules read them.</summary>
+    static readonly PetStatRules.Sheet RulesStatSheet = new(
+        i => ToRules(GetOptionInfoByIndex(i)),
+        st => ToRules(GetOptionInfo((STAT)st)),
+        st => (int)GetAttributeByStat((STAT)st));
+
+    static PetStatRules.OptionRow ToRules(InfoMonsterBattleOption row) =>
+        row == null ? null : new PetStatRules.OptionRow((int)row.Stat, (int)row.Attribute, row.GetMaxRandomValue());
+
+    static PetStatRules.BaseStat ToRules(InfoMonsterBattleBaseStat row) =>
+        row == null ? null : new PetStatRules.BaseStat((int)row.Stat, (int)row.Attribute, row.BaseValue, row.ValuePerLevel, row.GradeUpPercent);
+
+    static PetStatRules.Pet ToRules(Pet pet)
+    {
+        var info = pet == null ? null : MonsterBattle.GetInfo(pet.MonsterKey);
+        if (info == null) return null;
+        var rows = (info.ListBaseStat ?? new List<InfoMonsterBattleBaseStat>()).Select(ToRules).ToList();
+        return new PetStatRules.Pet(pet.Grade, pet.Lv, info.Rank == MONSTERRANK.S, rows, pet.Option, pet.OptionUpgrade);
     }
 
     public static int GetBaseStatValue(Pet pet, InfoMonsterBattleBaseStat stat) =>
@@ -44,15 +51,8 @@ public partial class MonsterPetData
 
     public static int GetBaseStatValue(Pet pet, InfoMonsterBattleBaseStat stat, MONSTERRANK rank)
     {
-        if (pet == null || stat == null || stat.Stat == STAT.None || MonsterBattle.GetInfo(pet.MonsterKey) == null) return 0;
-        long gradeUp = (long)Math.Max(pet.Grade, 0) * stat.GradeUpPercent;
-        double v = ((double)stat.ValuePerLevel * pet.Lv + stat.BaseValue) * (1 + gradeUp / 100d);
-        if (rank == MONSTERRANK.S) v *= S_RANK_BASE_STAT_MULTIPLIER;
-        v *= 1 + GetMonsterBaseStatUp(pet);
-        if (double.IsNaN(v)) return 0;
-        if (v >= int.MaxValue) return int.MaxValue;
-        if (v <= int.MinValue) return int.MinValue;
-        return (int)Math.Round(v, MidpointRounding.ToEven);
+        if (pet == null || stat == null || MonsterBattle.GetInfo(pet.MonsterKey) == null) return 0;
+        return PetStatRules.BaseStatValue(ToRules(stat), pet.Grade, pet.Lv, rank == MONSTERRANK.S, GetMonsterBaseStatUp(pet));
     }
 
     /// <summary>The fraction the pet's own-stat options raise its base stats by; locked added options give nothing.</summary>

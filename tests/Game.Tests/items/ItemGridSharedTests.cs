@@ -21,6 +21,20 @@ public class ItemGridSharedTests : AbilityLobbyTest
             HouseStatSheet.Parse(Read(HouseSheet.FileName), Read(HouseStatSheet.StatFile), Read(HouseSheet.BluePrintFileName)));
     });
 
+    static readonly Lazy<MonsterSheet> ServerMonsters = new(() =>
+        MonsterSheet.Parse(File.ReadAllBytes(Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables", "Info_MonsterBattle.json"))));
+
+    // the monster table as the server stores it
+    static Dictionary<int, int> MonsterCopy()
+    {
+        var table = new Dictionary<int, int>();
+        for (int k = 0; k < PetWords.TableSize; k++)
+            if (SaveDataEtc.GetData((MONSTERBATTLE)k) is int v && v != 0) table[k] = v;
+        return table;
+    }
+
+    static void PutMonster(int key, int value) => SaveDataEtc.SetData((MONSTERBATTLE)key, value);
+
     static readonly Lazy<RewardTable> ServerRewards = new(() =>
         RewardTable.Parse(File.ReadAllBytes(Path.Combine(Game.Tests.DataPackTests.DataSetTests.RepoDataDir(), "tables", RewardTable.FileName)),
             name => Enum.TryParse<SAVEKEY>(name, out var key) ? (int)key : null));
@@ -36,7 +50,7 @@ public class ItemGridSharedTests : AbilityLobbyTest
 
     const int Bag = (int)SAVEKEY.BagItemList, RuneBag = (int)SAVEKEY.BagRuneList, AccessoryBag = (int)SAVEKEY.Accessories0;
 
-    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys", "gold stats, guild buffs and dungeon upgrades", "house" };
+    public static TheoryData<string> States => new() { "fresh", "worn and levelled", "costume sets", "cards and relics", "accessories", "dice", "stat level-ups", "odd keys", "gold stats, guild buffs and dungeon upgrades", "house", "pets" };
 
     static void Apply(string state)
     {
@@ -114,6 +128,27 @@ public class ItemGridSharedTests : AbilityLobbyTest
                 Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
                 Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
                 break;
+            case "pets":
+                // a rank-S pet at grade 9: an upgraded birth option, two open added options, a stat-form word, a locked fifth option
+                MonsterPetData.ResetStatics();
+                PutMonster(3, MonsterPetData.EncodeData(31, 9, false, 40));
+                PutMonster(PetWords.NewOptionKey(0, 3), PetWords.EncodeNewOption(PetWords.EncodeRowOption(5, 3000), 4));
+                PutMonster(PetWords.OptionKey(1, 3), PetWords.EncodeRowOption(2, 2000));
+                PutMonster(PetWords.OptionKey(2, 3), PetWords.EncodeRowOption(4, 3000));
+                PutMonster(PetWords.OptionKey(3, 3), MonsterPetData.EncodeOption(STAT.PowerPercent, 1500));
+                PutMonster(PetWords.OptionKey(4, 3), PetWords.EncodeRowOption(0, 5000));
+                // a plain pet whose second added option stays shut; a pet in the fourth slot, which no set level opens
+                PutMonster(7, MonsterPetData.EncodeData(10, 4, false, 7));
+                PutMonster(PetWords.OptionKey(0, 7), PetWords.EncodeRowOption(2, 1500));
+                PutMonster(PetWords.OptionKey(1, 7), PetWords.EncodeRowOption(0, 1000));
+                PutMonster(PetWords.OptionKey(2, 7), PetWords.EncodeRowOption(0, 4000));
+                PutMonster(9, MonsterPetData.EncodeData(100, 8, false, 300));
+                PutMonster(PetWords.EquipKey0, 3 + 1);
+                PutMonster(PetWords.EquipKey0 + 2, 7 + 1);
+                PutMonster(PetWords.EquipKey3, 9 + 1);
+                Set(Bag + 40, ItemCodec.Pack(0, 2, 4));
+                Set(SaveData.GetEquipItemBlock(0) + 0, Bag + 40);
+                break;
             case "odd keys":
                 // a worn key that names no bag slot, an empty bag slot worn, a rune slot naming the equipment bag
                 Set(SaveData.GetEquipItemBlock(0) + 1, 39100);
@@ -162,11 +197,12 @@ public class ItemGridSharedTests : AbilityLobbyTest
         var stored = StoredCopy();
         var (items, types, growth, dice, houseSheet) = ServerTables.Value;
         var tables = new ItemGridReading.Tables(items, types, growth.SpawnKinds.CostumeActive, growth.GetRelicGrade, dice, growth,
-            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0, houseSheet);
+            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0, houseSheet, Monsters: ServerMonsters.Value);
         var house = HouseCopy();
+        var monsters = MonsterCopy();
         Assert.True(ExcelData.GetOpenContent(OPENCONTENT.shelter), "the fixture's player has the shelter open");
         var server = ItemGridReading.Read(k => stored.GetValueOrDefault(k), tables, SaveData.GetEquipItemBlock(0), SaveData.GetEquipRuneBlock(0),
-            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0, k => house.GetValueOrDefault(k));
+            (int)SAVEKEY.AccessoriesEquip0, ExcelData.GetOpenContent(OPENCONTENT.accessories), 0, k => house.GetValueOrDefault(k), k => monsters.GetValueOrDefault(k));
 
         if (state == "stat level-ups")
         {
@@ -178,6 +214,11 @@ public class ItemGridSharedTests : AbilityLobbyTest
         if (state == "house") Assert.True(server[(int)ATTRIBUTE.Nature, (int)STAT.HpPercent] > 0 && server[(int)ATTRIBUTE.Water, (int)STAT.PowerValue] >= 50, "the house's pieces and blueprint reach the grid");
         if (state == "dice") Assert.True(server[(int)ATTRIBUTE.Fire, (int)STAT.PowerPercent] >= 12000, "the crystal lifts the fire option to its grade-4 amount");
         if (state == "accessories") Assert.True(ExcelData.GetOpenContent(OPENCONTENT.accessories));
+        if (state == "pets")
+        {
+            Assert.Equal(3, MonsterPetData.ActiveEquipSlotCount);
+            Assert.True(server[(int)ATTRIBUTE.Fire, (int)STAT.PowerPercent] > 0 && server[(int)ATTRIBUTE.Nature, (int)STAT.HpPercent] > 0, "the pets' options reach the grid");
+        }
         var differ = new List<string>();
         for (int a = 0; a < ItemGrid.Rows; a++)
             for (int s = 0; s < ItemGrid.Columns; s++)
@@ -196,9 +237,10 @@ public class ItemGridSharedTests : AbilityLobbyTest
         var stored = StoredCopy();
         var (items, types, growth, dice, houseSheet) = ServerTables.Value;
         var data = new TotalPowerReading.Data(items, types, growth, dice,
-            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0) { House = houseSheet };
+            ManagerFirebase.Instance?.GetGameOption(GAMEOPTIONKEY.RuneSlotUpValue) ?? 0) { House = houseSheet, Monsters = ServerMonsters.Value };
         var house = HouseCopy();
-        var server = TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data, k => house.GetValueOrDefault(k));
+        var monsters = MonsterCopy();
+        var server = TotalPowerReading.Of(k => stored.GetValueOrDefault(k), data, k => house.GetValueOrDefault(k), k => monsters.GetValueOrDefault(k));
         Assert.Equal(shown, server.Total);
         if (state is "worn and levelled" or "gold stats, guild buffs and dungeon upgrades" or "house") Assert.True(server.Powers.Fire > 0 && server.Total > 100, "the weapon's power is in both");
         float fire = ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Fire).GetNormalAttackPower(ATTACKTYPE.None);
@@ -266,6 +308,12 @@ public class ItemGridSharedTests : AbilityLobbyTest
             (ItemStatRules.StatLvUpPower, STAT.LvUpPower), (ItemStatRules.StatNone, STAT.None), (ItemGridReading.BaseStatUpFirst, STAT.BaseStatUp_Weapon),
         };
         foreach (var (shared, game) in constants) Assert.Equal((int)game, shared);
+        // the server reads sheet stats by these names and names a stat-form option's stat by them
+        Assert.Equal(Enum.GetValues<STAT>().Select(v => (v.ToString(), (int)v)).Order(), StatNames.Columns.Select(kv => (kv.Key, kv.Value)).Order());
+        foreach (var stat in Enum.GetValues<STAT>()) Assert.Equal((int)MonsterPetData.GetAttributeByStat(stat), PetStatRules.AttributeOfStat((int)stat));
+        Assert.Equal(((int)STAT.MonsterStatUp, (int)STAT.WaterDashPower), (PetStatRules.StatMonsterStatUp, PetStatRules.StatWaterDashPower));
+        Assert.Equal((GAMEOPTIONKEY.RuneSlotUpValue.ToString(), ((int)GAMEOPTIONKEY.RuneSlotUpValue).ToString()),
+            (PublishedData.RuneSlotOptionName, PublishedData.RuneSlotOptionNumber));
         Assert.Equal((int)ATTRIBUTE.Manager, ItemGridReading.ManagerRow);
         Assert.Equal((int)SAVEKEY.EquipItemLv, ItemGridReading.EquipLvFirst);
         Assert.Equal((int)SAVEKEY.AccessoriesEquip0, ItemGridReading.AccessoryWornBlocks[0]);
