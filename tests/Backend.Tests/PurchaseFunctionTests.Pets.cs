@@ -201,6 +201,20 @@ public sealed partial class PurchaseFunctionTests
         Assert.Equal(((long)PetWords.EncodeData(50, 2, 0, 3), 0L, 0L), (PeekMonster(0), PeekMonster(1), PeekMonster(2)));
     }
 
+    [Fact]
+    public async Task The_highest_grade_counts_under_its_option_number_as_the_device_reads_it()
+    {
+        Store(Data(19800), 1);
+        StoreMonster(new() { [8003] = 3, [0] = PetWords.EncodeData(50, 1, 0, 3), [1] = PetWords.EncodeData(50, 0, 0, 0), [2] = PetWords.EncodeData(50, 0, 0, 0) });
+        var consume = new[] { 1, 2 }.SelectMany(s => Enumerable.Range(0, PetWords.OptionCount).SelectMany(i => new[] { (Monster(PetWords.OptionKey(i, s)), 0), (Monster(PetWords.NewOptionKey(i, s)), 0) })
+                .Prepend((Monster(s), 0)))
+            .Prepend((Monster(0), PetWords.EncodeData(50, 2, 0, 3))).ToArray();
+        // kept only under its number (74): the device reads it, so the combine stands
+        Store("_SET_/_OPTION_/1_0_0/74", 10);
+        Assert.Equal(1, Success(await Pets(consume, message: MonsterPetRules.CombineMessage)));
+        Assert.Equal((long)PetWords.EncodeData(50, 2, 0, 3), PeekMonster(0));
+    }
+
     const string PetSheet = """
         { "header": { "table": "Info_MonsterBattle", "layout": "columns" }, "fields": {
           "ListMonster": [ { "MonsterType": 10, "MonsterNum": 0 }, { "MonsterType": 10, "MonsterNum": 2, "Rank": "S" }, { "MonsterType": 11, "MonsterNum": 0 } ],

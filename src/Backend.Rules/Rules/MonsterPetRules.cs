@@ -25,7 +25,7 @@ public static partial class MonsterPetRules
     /// <summary>Main-table keys the rule reads besides the monster table, which it reads whole.</summary>
     public static readonly IReadOnlyList<SaveSlot> SlotsRead = new[] { SaveSlot.Main(MonsterTablePreparations.FirstResetFlagKey) };
 
-    internal const string MaxGradeOption = "MaxGradeMonster";
+    internal const string MaxGradeOption = "MaxGradeMonster", MaxGradeOptionNumber = "74";
 
     /// <summary>Null when the change set may go on to the general rules, else the reason.</summary>
     /// <param name="storedFirstResetFlag">The stored main-table key 19800.</param>

@@ -32,14 +32,24 @@ public static class MonsterPetRecords
             var allowance = new Allowance
             {
                 SharedExpTally = tally,
-                MaxGrade = !PublishedData.IsVersionKey(cs.VersionKey) ? 0
-                    : PlayerState.ToInt(await c.State.GetAsync("_SET_/_OPTION_/" + cs.VersionKey + "/" + MaxGradeOption).ConfigureAwait(false)),
+                MaxGrade = !PublishedData.IsVersionKey(cs.VersionKey) ? 0 : await MaxGradeAsync(c.State, cs.VersionKey).ConfigureAwait(false),
                 Sheet = sheet,
                 FourthSlotOpen = fourthSlot,
             };
             string refusal = Check(cs, flag, Table, hasMonster, allowance, out long taken);
             if (refusal == null && taken != 0) c.Extra[SharedExpTally.PathOf(c.Uid, cs.Server)] = SharedExpTally.Moved(tally, -taken);
             return refusal;
+        }
+
+        // The device reads a remote option under its member name or its number, the name read last
+        // (so it wins when both are there): an option kept only under its number still counts.
+        static async Task<int> MaxGradeAsync(PlayerState state, string versionKey)
+        {
+            string root = "_SET_/_OPTION_/" + versionKey + "/";
+            var byName = await state.GetAsync(root + MaxGradeOption).ConfigureAwait(false);
+            if (EnergyRules.ReadInt(byName) is long v && v is >= int.MinValue and <= int.MaxValue) return (int)v;
+            var byNumber = await state.GetAsync(root + MaxGradeOptionNumber).ConfigureAwait(false);
+            return EnergyRules.ReadInt(byNumber) is long n && n is >= int.MinValue and <= int.MaxValue ? (int)n : 0;
         }
     }
 }
