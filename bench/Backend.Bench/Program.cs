@@ -4,6 +4,7 @@
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 
 double scale = 1;
 string dataDir = null;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Backend.Seed;
 using Engine.Core;
 using Engine.Services;
 using Engine.UI;

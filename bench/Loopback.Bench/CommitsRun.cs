@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Npgsql;
 
 /// <summary>

@@ -10,6 +10,7 @@
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Server;
 using Game;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Server;
 using Game;

@@ -103,14 +103,14 @@ public static class BackendServer
                     StorageException st => (st.Status, st.Message, null),
                     Microsoft.AspNetCore.Http.BadHttpRequestException b => (b.StatusCode, b.StatusCode == 413 ? "the body is larger than the limit." : "bad request.", null),
                     OperationCanceledException when http.RequestAborted.IsCancellationRequested => (499, "request cancelled.", null),
-                    _ when global::Backend.Database.PostgresWorld.IsOutage(e) => (503, "the database is out of reach: try again shortly", nameof(global::Backend.Database.DbErrorCode.Disconnected)),
+                    _ when global::Backend.DatabaseHost.PostgresWorld.IsOutage(e) => (503, "the database is out of reach: try again shortly", nameof(global::Backend.Database.DbErrorCode.Disconnected)),
                     _ => (500, "internal error.", null),
                 };
                 if (status == 500) log.LogError("request {Method} {Path} failed: {Type}: {Message}", http.Request.Method, http.Request.Path.Value, e.GetType().Name, e.Message);
                 bool close = http.Response.Headers.Connection == "close";
                 http.Response.Clear();
                 if (close) http.Response.Headers.Connection = "close";
-                if (status == 503) Http.RetryAfter(http, global::Backend.Database.PostgresWorld.OutageRetryMs);
+                if (status == 503) Http.RetryAfter(http, global::Backend.DatabaseHost.PostgresWorld.OutageRetryMs);
                 await Http.Error(status, message, code).ExecuteAsync(http);
             }
             catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)

@@ -1,6 +1,7 @@
 using System.Threading.Channels;
 using Backend.Auth;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Rest;
 using Microsoft.AspNetCore.Http.Features;
 

@@ -12,7 +12,7 @@ static class FunctionEndpoints
         {
             var form = await ReadFormAsync(ctx.Request, s.Options.MaxBodyBytes, ctx.RequestAborted);
             var result = await s.Backend.Functions.InvokeAsync(name, form, ServerContext.CallerOf(ctx), ctx.RequestAborted);
-            if (result.Status == 503) Http.RetryAfter(ctx, Backend.Database.PostgresWorld.OutageRetryMs);
+            if (result.Status == 503) Http.RetryAfter(ctx, Backend.DatabaseHost.PostgresWorld.OutageRetryMs);
             return Http.JsonText(result.ToJson(), result.Status);
         });
     }

@@ -15,7 +15,7 @@ try
 {
     app = BackendServer.Build(options);
     // A fresh folder gets the packed bundles, so that its first client has texts and tables.
-    var seed = Game.BundleSeedEmbedded.SeedIfMissing(app.Services.GetRequiredService<ServerContext>().Backend);
+    var seed = Backend.Seed.BundleSeed.SeedIfMissing(new Backend.Seed.LocalBackendSeedTarget(app.Services.GetRequiredService<ServerContext>().Backend), Backend.Seed.BundleSeed.FindBundleDir(), Backend.Seed.BundleSeed.AppVersion);
     Console.WriteLine("backend bundles: " + seed.Message);
     await app.StartAsync();
 }

@@ -28,7 +28,7 @@ public sealed class ServerContext : IDisposable
             var world = PostgresAuthStore.SharedSecret(_postgres, "admin", admin);
             if (world != admin) PrivateFiles.Replace(adminFile, Encoding.UTF8.GetBytes(world));
             admin = world;
-            _guestRates = new global::Backend.Database.PostgresWriteRates(_postgres, "guest_signin_rates");
+            _guestRates = new global::Backend.DatabaseHost.PostgresWriteRates(_postgres, "guest_signin_rates");
         }
         _adminSecret = Encoding.UTF8.GetBytes(admin);
         Backend.StoreStandInSells = options.TestStore;
@@ -45,7 +45,7 @@ public sealed class ServerContext : IDisposable
     /// <summary>The PostgreSQL world the setting names (null: SQLite files in the data folder).</summary>
     Npgsql.NpgsqlDataSource OpenWorld(string store)
     {
-        if (!global::Backend.Database.PostgresUrl.Is(store)) return null;
+        if (!global::Backend.DatabaseHost.PostgresUrl.Is(store)) return null;
         var secret = Path.Combine(DataDir, StoreSecretFile);
         string password = null;
         if (File.Exists(secret))
@@ -54,13 +54,13 @@ public sealed class ServerContext : IDisposable
             PrivateFiles.Narrow(secret);
             password = File.ReadAllText(secret).Trim();
         }
-        return _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.Database.PostgresUrl.ToConnectionString(store, password));
+        return _postgres = Npgsql.NpgsqlDataSource.Create(global::Backend.DatabaseHost.PostgresUrl.ToConnectionString(store, password));
     }
 
     /// <summary>Guest sign-ins per client address (this process's count; a world's is <see cref="TryTakeGuestSignIn"/>).</summary>
     public RateBuckets GuestSignIns { get; }
 
-    global::Backend.Database.PostgresWriteRates _guestRates;
+    global::Backend.DatabaseHost.PostgresWriteRates _guestRates;
 
     /// <summary>
     /// Takes one guest sign-in of an address: on a PostgreSQL world from buckets in the database, so the limit is the

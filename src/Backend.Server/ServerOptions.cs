@@ -23,7 +23,7 @@ public sealed class ServerOptions
     /// <summary>Log warnings and errors only (tests).</summary>
     public bool Quiet { get; set; }
     /// <summary>Database access rules instead of the rules file in the data folder (tests).</summary>
-    public Backend.Database.AccessRules Rules { get; set; }
+    public Backend.DatabaseHost.AccessRules Rules { get; set; }
     /// <summary>Keep sign-in accounts and databases in memory (tests).</summary>
     public bool Ephemeral { get; set; }
     /// <summary>Most connections open at once; 0 works it out from the open-file limit (<see cref="ConnectionLimitFor"/>).</summary>
@@ -126,7 +126,7 @@ public sealed class ServerOptions
                 case "--store":
                     o.Store = Next();
                     // Checked now, so a bad setting is one line at start rather than a failure later.
-                    if (o.Store != "sqlite") Backend.Database.PostgresUrl.ToConnectionString(o.Store);
+                    if (o.Store != "sqlite") Backend.DatabaseHost.PostgresUrl.ToConnectionString(o.Store);
                     break;
                 case "--store-cache-bytes": o.StoreCacheBytes = NonNegative(args[i], Next()); break;
                 default: throw new ArgumentException("unknown option: " + args[i]);

@@ -1,3 +1,5 @@
+using Backend.DatabaseHost;
+using Backend.Places;
 using Shared;
 using Backend.Auth;
 using Backend.Database;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Game.Scenes;
 
 namespace Game.Desktop;
 

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 
 // Start-up order: nothing in the data folder is touched until the command line and the display
 // are known to be good; then the folder is locked (one program per folder), the log opened, the

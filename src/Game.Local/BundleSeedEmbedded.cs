@@ -1,4 +1,5 @@
 using Backend;
+using Backend.Seed;
 
 namespace Game;
 

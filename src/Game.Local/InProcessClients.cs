@@ -1,5 +1,6 @@
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 
 namespace Game;
 

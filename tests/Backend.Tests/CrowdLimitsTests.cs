@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Rest;
 using Backend.Server;
 using Backend.Tests.Support;

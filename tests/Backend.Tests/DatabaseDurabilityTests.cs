@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
 

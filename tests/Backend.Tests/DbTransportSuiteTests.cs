@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Tests.Support;
 using Game;
 

@@ -1,6 +1,8 @@
 using Backend.Auth;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 using R = Backend.Rules.EventMonsterBattleRules;
 

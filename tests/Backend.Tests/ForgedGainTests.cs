@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Backend.Database;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 

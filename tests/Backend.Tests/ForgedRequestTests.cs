@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Store;
 using Backend.Tests.Support;

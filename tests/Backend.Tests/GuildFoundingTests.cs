@@ -1,5 +1,6 @@
 using Backend.Database;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 

@@ -1,4 +1,5 @@
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Tests.Support;
 
 namespace Backend.Tests;

@@ -1,5 +1,7 @@
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Tests;

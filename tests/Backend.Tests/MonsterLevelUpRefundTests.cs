@@ -1,4 +1,5 @@
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Tests;

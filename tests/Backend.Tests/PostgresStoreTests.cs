@@ -1,5 +1,6 @@
 using System.Net;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Server;
 using Backend.Tests.Support;
 

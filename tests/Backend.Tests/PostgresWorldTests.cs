@@ -68,7 +68,7 @@ public sealed class PostgresWorldTests
     /// <summary>The value as the player's next decision on that process reads it: held, the lock has every tree caught up.</summary>
     static async Task<long> Decided(LocalBackend b, string path)
     {
-        using (await Backend.Rules.PlayerState.For(b).LockAsync(Uid)) return Stored(b, path);
+        using (await Backend.Places.PlayerState.For(b).LockAsync(Uid)) return Stored(b, path);
     }
 
     static string PotionPath => $"_PROPERTY_/{Uid}/{Server}/{Potion}";
@@ -109,7 +109,7 @@ public sealed class PostgresWorldTests
         Assert.Equal(400, await Decided(w.B, $"_USERDATA_/{Uid}/{Server}/_DATA_/6000"));
         Assert.Equal(950, await Decided(w.B, PotionPath));
         // the ledger keeps each txid's answer once, whichever process took it first
-        using (await Backend.Rules.PlayerState.For(w.A).LockAsync(Uid))
+        using (await Backend.Places.PlayerState.For(w.A).LockAsync(Uid))
             Assert.Equal(50, w.A.Database.Instance("default").Peek("_PURCHASETX_/" + Uid).ChildCount);
     }
 

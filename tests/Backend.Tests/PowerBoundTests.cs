@@ -2,6 +2,8 @@ using System.Net.Http;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.DatabaseHost;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 

@@ -1,4 +1,5 @@
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Tests;

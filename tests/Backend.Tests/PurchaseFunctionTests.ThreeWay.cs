@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Backend.Database;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Tests;

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Backend.Functions;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Tests.Support;
 using Game;
 using Xunit.Abstractions;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Tests.Support;
 using Game;

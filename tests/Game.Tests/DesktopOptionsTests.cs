@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Hosting;
 using Game.Desktop;
+using Game.Scenes;
 
 namespace Game.Tests;
 

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Game.Desktop;
+using Game.Scenes;
 
 namespace Game.Tests;
 

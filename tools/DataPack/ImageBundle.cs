@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Backend.Seed;
 using Game;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Backend.Seed;
 using DataPack;
 using Game;
 using Raylib_cs;
@@ -35,7 +36,7 @@ Backend.LocalBackend publishTo = null;
 if (publish != null)
 {
     try { publishTo = Backend.LocalBackend.Open(publish); }
-    catch (Backend.Database.DatabaseInUseException)
+    catch (Backend.DatabaseHost.DatabaseInUseException)
     {
         Console.Error.WriteLine($"--publish: the back end in {Path.GetFullPath(publish)} is in use; stop its server (or the game using it) first");
         return 1;
@@ -62,10 +63,10 @@ Console.WriteLine($"data bundle: {data.Tables.Count} tables, {data.Bundle.Length
 
 try
 {
-    var (options, eventLog) = BundleSeed.ReadOptionsFile(Path.Combine(dataDir, "backend", "options.json"));
-    var settings = BundleSeed.ReadServerSettingsFile(Path.Combine(dataDir, "backend", "settings.json"));
-    var dummies = BundleSeed.MonsterBattleDummyUsers(data.AssetsOf<Info_MonsterBattle>().FirstOrDefault(), data.AssetsOf<ExcelData_DummyUser>().FirstOrDefault());
-    var seed = BundleSeed.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash, settings, dummies);
+    var (options, eventLog) = BundleSeedFiles.ReadOptionsFile(Path.Combine(dataDir, "backend", "options.json"));
+    var settings = BundleSeedFiles.ReadServerSettingsFile(Path.Combine(dataDir, "backend", "settings.json"));
+    var dummies = BundleSeedFiles.MonsterBattleDummyUsers(data.AssetsOf<Info_MonsterBattle>().FirstOrDefault(), data.AssetsOf<ExcelData_DummyUser>().FirstOrDefault());
+    var seed = BundleSeedFiles.BuildSeed(options, eventLog, data.AssetsOf<Info_Schedule>(), data.AssetsOf<Info_ServerGroup>().FirstOrDefault(), data.Hash, settings, dummies);
     File.WriteAllText(Path.Combine(outDir, BundleSeed.SeedFileName), seed.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
 }
 catch (DataTableException e) { Console.Error.WriteLine(e.Message); return 2; }

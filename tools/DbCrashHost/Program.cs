@@ -3,6 +3,7 @@
 // (a connection string) the trees go to PostgreSQL instead of the folder's SQLite files.
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 
 if (args.Length < 1) { Console.Error.WriteLine("usage: DbCrashHost DATA_DIR"); return 2; }
 var postgres = Environment.GetEnvironmentVariable("DBCRASH_POSTGRES");

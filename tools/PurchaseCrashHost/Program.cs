@@ -3,6 +3,7 @@
 // again (which delivers every unconfirmed purchase), lets the grants run and prints what the server holds.
 using System.Diagnostics;
 using Backend;
+using Backend.Places;
 using Backend.Rules;
 using Backend.Store;
 using Engine.Core;

@@ -30,7 +30,7 @@ public sealed class PostgresAuthStore : IAuthStore
     public PostgresAuthStore(NpgsqlDataSource source)
     {
         _db = source;
-        Database.PostgresWorld.CreateSchema(_db, """
+        DatabaseHost.PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS auth_users(uid text PRIMARY KEY, created bigint NOT NULL, platform_id text UNIQUE);
             CREATE TABLE IF NOT EXISTS auth_sessions(sid text PRIMARY KEY, uid text NOT NULL, refresh_hash text NOT NULL UNIQUE, created bigint NOT NULL,
                 refresh_expires bigint NOT NULL, prev_hash text, rotated_at bigint NOT NULL DEFAULT 0);

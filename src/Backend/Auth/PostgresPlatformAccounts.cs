@@ -14,7 +14,7 @@ sealed class PostgresPlatformAccounts
     public PostgresPlatformAccounts(NpgsqlDataSource source)
     {
         _db = source;
-        Backend.Database.PostgresWorld.CreateSchema(_db, """
+        Backend.DatabaseHost.PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS platform_profiles(profile text PRIMARY KEY, player_id text NOT NULL UNIQUE);
             CREATE TABLE IF NOT EXISTS platform_access_codes(code_hash text PRIMARY KEY, player_id text NOT NULL, expires bigint NOT NULL);
             """);

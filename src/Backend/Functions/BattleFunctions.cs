@@ -1,3 +1,4 @@
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions;

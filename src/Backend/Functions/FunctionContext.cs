@@ -26,7 +26,7 @@ public sealed class FunctionContext
     public string Uid => Caller.UserId;
     public LocalBackend Backend { get; }
     /// <summary>The databases as the back end itself: every instance, no access rules.</summary>
-    public Database.DatabaseSession Db => Backend.Database.Server;
+    public DatabaseHost.DatabaseSession Db => Backend.Database.Server;
     public CancellationToken Cancel { get; }
 
     /// <summary>The back end's clock (injectable in tests).</summary>

@@ -84,7 +84,7 @@ public sealed class FunctionHost
         {
             return FunctionResult.Refused(499, "request cancelled.");
         }
-        catch (Exception e) when (Database.PostgresWorld.IsOutage(e))
+        catch (Exception e) when (DatabaseHost.PostgresWorld.IsOutage(e))
         {
             // Nothing was decided: the client sends it again once the database is back.
             return FunctionResult.Fail("the database is out of reach: try again shortly", 0, 503);
@@ -103,6 +103,6 @@ public sealed class FunctionHost
     public static bool UidFieldAllowed(string value, Caller caller)
     {
         if (string.IsNullOrWhiteSpace(value) || value == "empty" || caller.IsServer) return true;
-        return caller.IsSignedIn && (Rules.GuildRecords.IsIdentityOf(value.Trim(), caller.UserId) || Rules.CoopTowerRules.IsTowerIdOf(value.Trim(), caller.UserId));
+        return caller.IsSignedIn && (Rules.GuildRecords.IsIdentityOf(value.Trim(), caller.UserId) || Places.CoopTowerRules.IsTowerIdOf(value.Trim(), caller.UserId));
     }
 }

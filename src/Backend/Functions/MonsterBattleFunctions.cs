@@ -1,5 +1,7 @@
 using System.Globalization;
 using Backend.Database;
+using Backend.DatabaseHost;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions;

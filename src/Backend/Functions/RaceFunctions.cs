@@ -1,5 +1,6 @@
 using System.Globalization;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions;

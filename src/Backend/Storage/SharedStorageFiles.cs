@@ -16,7 +16,7 @@ sealed class SharedStorageFiles
     public SharedStorageFiles(NpgsqlDataSource db)
     {
         _db = db;
-        Backend.Database.PostgresWorld.CreateSchema(_db, """
+        Backend.DatabaseHost.PostgresWorld.CreateSchema(_db, """
             CREATE TABLE IF NOT EXISTS storage_files(path text COLLATE "C" PRIMARY KEY, size bigint NOT NULL, sha256 text NOT NULL, updated timestamptz NOT NULL);
             CREATE TABLE IF NOT EXISTS storage_chunks(path text COLLATE "C" NOT NULL, n int NOT NULL, data bytea NOT NULL, PRIMARY KEY (path, n));
             """);

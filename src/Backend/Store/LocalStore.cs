@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.DatabaseHost;
 
 namespace Backend.Store;
 

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Services;
 using Game;
+using Game.Scenes;
 
 namespace Game.Desktop;
 

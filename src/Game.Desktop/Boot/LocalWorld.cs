@@ -1,5 +1,7 @@
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
+using Backend.Seed;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game;

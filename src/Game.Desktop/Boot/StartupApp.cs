@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Services;
 using Game;
+using Game.Scenes;
 
 namespace Game.Desktop;
 

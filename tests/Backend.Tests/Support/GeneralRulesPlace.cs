@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Tests.Support;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Backend.Database;
+using Backend.DatabaseHost;
 
 namespace Backend.Tests.Support;
 

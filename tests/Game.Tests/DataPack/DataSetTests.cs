@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Backend.Seed;
 
 namespace Game.Tests.DataPackTests;
 
@@ -19,10 +20,10 @@ public class DataSetTests
     {
         File.WriteAllBytes(Path.Combine(dir, DataBundle.FileName), built.Bundle);
         File.WriteAllBytes(Path.Combine(dir, BundleSeed.ImgBundleFileName), img);
-        var (options, ev) = BundleSeed.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
-        var settings = BundleSeed.ReadServerSettingsFile(Path.Combine(RepoDataDir(), "backend", "settings.json"));
+        var (options, ev) = BundleSeedFiles.ReadOptionsFile(Path.Combine(RepoDataDir(), "backend", "options.json"));
+        var settings = BundleSeedFiles.ReadServerSettingsFile(Path.Combine(RepoDataDir(), "backend", "settings.json"));
         File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName),
-            BundleSeed.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash, settings).ToJsonString());
+            BundleSeedFiles.BuildSeed(options, ev, built.AssetsOf<Info_Schedule>(), built.AssetsOf<Info_ServerGroup>().First(), built.Hash, settings).ToJsonString());
     }
 
     static ExcelData Excel()

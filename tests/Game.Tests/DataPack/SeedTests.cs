@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Backend.Seed;
 
 namespace Game.Tests.DataPackTests;
 
@@ -16,6 +17,17 @@ sealed class MemorySeedTarget : IBundleSeedTarget
 
 public class SeedTests
 {
+    [Fact]
+    public void TheServersSeedNamesTheGamesVersionBundlesAndHashKeys()
+    {
+        // the seeding project cannot see the game: its copies must not drift from what the game reads
+        Assert.Equal(Info.AppVersion, BundleSeed.AppVersion);
+        Assert.Equal(GM_Bundle.BundleNameByData_AOS, BundleSeed.DataFileName);
+        Assert.Equal(GM_Bundle.BundleNameByImg_AOS, BundleSeed.ImgBundleFileName);
+        Assert.Equal(GM_Bundle.HashKeyDataAos, BundleSeed.HashDataKey);
+        Assert.Equal(GM_Bundle.HashKeyImgAos, BundleSeed.HashImgKey);
+    }
+
     static string MakeBundleDir(byte[] data, byte[] img)
     {
         var dir = Directory.CreateTempSubdirectory("seed").FullName;
@@ -23,7 +35,7 @@ public class SeedTests
         File.WriteAllBytes(Path.Combine(dir, BundleSeed.ImgBundleFileName), img);
         var schedule = new Info_Schedule { ServerNum = 0, ListDay = { 10, 11 } };
         for (int i = 0; i < 24; i++) schedule.ListState.Add(new Schedule { State = { 0, 1 }, EDIT_State = { 0, 1 } });
-        var seed = BundleSeed.BuildSeed(new JsonObject { ["ServerCount"] = 1, ["CountAB"] = 2 }, null,
+        var seed = BundleSeedFiles.BuildSeed(new JsonObject { ["ServerCount"] = 1, ["CountAB"] = 2 }, null,
             new[] { schedule }, new Info_ServerGroup { ListGroupNum = { 0, 0 }, ListGroupNumRankIntermediate = { 0, 0 }, ListGroupGuildRank = { 0, 0 } }, "v1",
             new JsonObject { ["_ENERGY_"] = new JsonObject { ["refillSec"] = 600 }, ["_VERSION_"] = new JsonObject { ["recommendVersion"] = "1.0.0", ["limitVersion"] = "1.0.0" } });
         File.WriteAllText(Path.Combine(dir, BundleSeed.SeedFileName), seed.ToJsonString());
@@ -102,7 +114,7 @@ public class SeedTests
         try
         {
             File.WriteAllText(path, "{ \"header\": {}, \"options\": { \"CountAB\": 2, " + option + " } }");
-            var e = Assert.Throws<DataTableException>(() => BundleSeed.ReadOptionsFile(path));
+            var e = Assert.Throws<DataTableException>(() => BundleSeedFiles.ReadOptionsFile(path));
             Assert.Equal(field, e.Field);
             Assert.Contains(problem, e.Message);
         }
@@ -124,7 +136,7 @@ public class SeedTests
         try
         {
             File.WriteAllText(path, "{ \"header\": {}, \"settings\": { " + setting + " } }");
-            Assert.Equal(field, Assert.Throws<DataTableException>(() => BundleSeed.ReadServerSettingsFile(path)).Field);
+            Assert.Equal(field, Assert.Throws<DataTableException>(() => BundleSeedFiles.ReadServerSettingsFile(path)).Field);
         }
         finally { File.Delete(path); }
     }

@@ -1,4 +1,5 @@
 using Backend.Database;
+using Backend.DatabaseHost;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game;

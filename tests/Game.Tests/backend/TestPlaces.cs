@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Backend.Places;
 using Backend.Rules;
 using Game;
 

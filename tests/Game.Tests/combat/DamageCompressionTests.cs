@@ -1,3 +1,4 @@
+using Backend.Places;
 using Engine.Diagnostics;
 using Backend.Rules;
 using Game;

@@ -1,5 +1,7 @@
+using Backend.Seed;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Backend;
 
 namespace Game.Tests.Core;

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Data;
 
 namespace Game.Tests.Core;

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Game.Tests.Backend;

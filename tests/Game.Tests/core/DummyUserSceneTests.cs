@@ -1,5 +1,6 @@
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Data;
 
 namespace Game.Tests.Core;

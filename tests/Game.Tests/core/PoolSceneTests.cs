@@ -1,6 +1,8 @@
+using Backend.Seed;
 using Engine.Hosting;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Data;
 
 namespace Game.Tests.Core;

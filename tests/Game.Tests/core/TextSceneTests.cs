@@ -3,6 +3,7 @@ using Engine.Services;
 using Engine.UI;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Data;
 using Game.Tests.DataPackTests;
 

@@ -1,6 +1,8 @@
+using Backend.Seed;
 using Engine.Services;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Backend;
 
 namespace Game.Tests.Core;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Backend.Places;
 using Backend.Rules;
 using Game.Tests.DataPackTests;
 

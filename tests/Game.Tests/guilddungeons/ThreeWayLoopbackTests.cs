@@ -1,4 +1,5 @@
 using System.Globalization;
+using Backend.Places;
 using Backend.Rules;
 using Engine.Core;
 using Game;

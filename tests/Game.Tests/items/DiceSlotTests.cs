@@ -1,3 +1,4 @@
+using Backend.Places;
 using Backend.Rules;
 using Engine.Services;
 using Game;

@@ -1,3 +1,4 @@
+using Backend.Places;
 using Backend.Rules;
 using Game;
 using Game.Tests.Skills.Shop;

@@ -1,5 +1,6 @@
 using System.Text;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 using Engine.Services;
 using Engine.UI;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Server;
 using Game;
 using Microsoft.AspNetCore.Builder;

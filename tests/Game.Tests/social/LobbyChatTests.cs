@@ -1,5 +1,6 @@
 using Backend;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Game;
 using Game.Tests.Guild;
 using Engine.Services;

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Data;
 using Game.Tests.DataPackTests;
 

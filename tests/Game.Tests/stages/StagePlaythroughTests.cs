@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Game;
 using Game.Desktop;
+using Game.Scenes;
 using Game.Tests.Backend;
 
 namespace Game.Tests.Stages;

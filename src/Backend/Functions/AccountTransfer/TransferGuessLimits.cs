@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Npgsql;
 
 namespace Backend.Functions.AccountTransfer;

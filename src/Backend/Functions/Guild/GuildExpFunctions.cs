@@ -1,4 +1,6 @@
 using Backend.Database;
+using Backend.DatabaseHost;
+using Backend.Places;
 using Backend.Rules;
 using static Backend.Rules.GuildRecords;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.DatabaseHost;
 using Backend.Functions.ThreeWay;
+using Backend.Places;
 using Backend.Rules;
 using static Backend.Rules.GuildRecords;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Backend.Database;
 using Backend.Functions.ThreeWay;
+using Backend.Places;
 using Backend.Rules;
 using static Backend.Rules.GuildRecords;
 

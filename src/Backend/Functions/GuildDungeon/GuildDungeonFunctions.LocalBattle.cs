@@ -1,5 +1,6 @@
 using System.Globalization;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 using static Backend.Rules.GuildRecords;
 

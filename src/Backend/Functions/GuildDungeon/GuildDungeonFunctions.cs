@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 using static Backend.Rules.GuildRecords;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Backend.Database;
+using Backend.DatabaseHost;
 
 namespace Backend.Functions;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Backend.Database;
+using Backend.DatabaseHost;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions.ThreeWay;

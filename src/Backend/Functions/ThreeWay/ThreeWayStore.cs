@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Backend.Database;
+using Backend.DatabaseHost;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions.ThreeWay;

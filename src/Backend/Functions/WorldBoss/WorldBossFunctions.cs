@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Backend.Database;
+using Backend.Places;
 using Backend.Rules;
 
 namespace Backend.Functions;

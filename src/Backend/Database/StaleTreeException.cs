@@ -1,7 +1,0 @@
-namespace Backend.Database;
-
-/// <summary>Another process committed first: catch up and try again.</summary>
-public sealed class StaleTreeException : Exception
-{
-    public StaleTreeException(string location) : base("another process wrote " + location + " first") { }
-}
