@@ -10,6 +10,8 @@ static class BenchWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        // as many pixel threads as the program's window gets
+        SoftwareRasterThreads.Limit();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
         var font = new FontAtlas(options.FontPath);
         font.Load();

@@ -114,6 +114,7 @@ public static class GameHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Headless) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        SoftwareRasterThreads.Limit();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         // Escape is the device back key, not "quit": the window's close button still quits.
         Raylib.SetExitKey(KeyboardKey.Null);
