@@ -97,9 +97,10 @@ public sealed class GameWorld
         MakeCurrent();
         InEndPhase = false;
         Time.Advance();
-        long since = AllocProbe.Enabled ? AllocProbe.Now : 0;
+        bool probe = AllocProbe.Enabled;
+        long since = probe ? AllocProbe.Now : 0;
         MainThread.Drain();
-        if (AllocProbe.Enabled) AllocProbe.Charge("posted work", typeof(MainThreadQueue), since);
+        if (probe) AllocProbe.Charge("posted work", typeof(MainThreadQueue), since);
         Scenes.AdvanceLoads();
         Invoke(BeforeUpdate, "before-update hook");
         RunStarts();
@@ -113,9 +114,9 @@ public sealed class GameWorld
             _physicsDebt += Time.DeltaTime;
             int steps = 0;
             float fixedDt = Time.FixedDeltaTime;
-            since = AllocProbe.Enabled ? AllocProbe.Now : 0;
+            since = probe ? AllocProbe.Now : 0;
             while (_physicsDebt >= fixedDt - 1e-6 && steps < 4) { Physics.Step(); _physicsDebt -= fixedDt; steps++; }
-            if (AllocProbe.Enabled) AllocProbe.Charge("physics", typeof(PhysicsWorld), since);
+            if (probe) AllocProbe.Charge("physics", typeof(PhysicsWorld), since);
             if (steps == 4) _physicsDebt = 0; // too far behind: drop the rest rather than spiral
         }
 
@@ -176,9 +177,10 @@ public sealed class GameWorld
         InEndPhase = true;
         Tasks.RunEndOfFramePass();
         // Destroying can queue more destroys; keep going until none are left.
-        long since = AllocProbe.Enabled ? AllocProbe.Now : 0;
+        bool probe = AllocProbe.Enabled;
+        long since = probe ? AllocProbe.Now : 0;
         for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
-        if (AllocProbe.Enabled) AllocProbe.Charge("destroys", typeof(SceneObject), since);
+        if (probe) AllocProbe.Charge("destroys", typeof(SceneObject), since);
         _destroyQueue.Clear();
         Physics.EndFrame();
         _updaters.Compact();
@@ -189,13 +191,14 @@ public sealed class GameWorld
     void RunStarts()
     {
         // Components enabled by a start hook start in the same pass.
+        bool probe = AllocProbe.Enabled;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
             if (!c._enableCalled || c._started) continue;
-            long since = AllocProbe.Enabled ? AllocProbe.Now : 0;
+            long since = probe ? AllocProbe.Now : 0;
             c.RunStart();
-            if (AllocProbe.Enabled) AllocProbe.Charge("start", c.GetType(), since);
+            if (probe) AllocProbe.Charge("start", c.GetType(), since);
         }
         // Those that were disabled before starting go back on the list when enabled again.
         _pendingStart.Clear();
@@ -206,23 +209,19 @@ public sealed class GameWorld
         if (a == null) return;
         if (AllocProbe.Enabled)
         {
-            // each hook on its own, named by the class that added it
-            if (a.HasSingleTarget)
-            {
-                long one0 = AllocProbe.Now;
-                try { a(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
-                AllocProbe.Charge(what, a.Method.DeclaringType ?? typeof(GameWorld), one0);
-                return;
-            }
-            foreach (Action one in a.GetInvocationList())
-            {
-                long since = AllocProbe.Now;
-                try { one(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
-                AllocProbe.Charge(what, one.Method.DeclaringType ?? typeof(GameWorld), since);
-            }
+            // each hook on its own, named by the class that added it (a single one without the list's array)
+            if (a.HasSingleTarget) InvokeProbed(a, what);
+            else foreach (Action one in a.GetInvocationList()) InvokeProbed(one, what);
             return;
         }
         try { a(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
+    }
+
+    static void InvokeProbed(Action one, string what)
+    {
+        long since = AllocProbe.Now;
+        try { one(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
+        AllocProbe.Charge(what, one.Method.DeclaringType ?? typeof(GameWorld), since);
     }
 
     // ---- bookkeeping called by objects and components ----

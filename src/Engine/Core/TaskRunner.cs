@@ -44,12 +44,13 @@ public sealed class TaskRunner
     {
         var t = _world.Time;
         int n = _tasks.Count;
+        bool probe = AllocProbe.Enabled;
         // A task may stop them all (the world shutting down) while the pass runs.
         for (int i = 0; i < n && i < _tasks.Count; i++)
         {
             var task = _tasks[i];
             if (!task.IsRunning || !task.ReadyForFramePass(t)) continue;
-            if (AllocProbe.Enabled) StepProbed(task, t, false);
+            if (probe) StepProbed(task, t, false);
             else task.Step(t, false);
         }
         _tasks.RemoveAll(static x => !x.IsRunning);
@@ -59,11 +60,12 @@ public sealed class TaskRunner
     {
         var t = _world.Time;
         int n = _tasks.Count;
+        bool probe = AllocProbe.Enabled;
         for (int i = 0; i < n && i < _tasks.Count; i++)
         {
             var task = _tasks[i];
             if (!task.IsRunning || !task.WaitsForEndOfFrame || task._endOfFrameAt > t.Frame) continue;
-            if (AllocProbe.Enabled) StepProbed(task, t, true);
+            if (probe) StepProbed(task, t, true);
             else task.Step(t, true);
         }
         _tasks.RemoveAll(static x => !x.IsRunning);

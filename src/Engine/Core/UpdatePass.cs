@@ -67,6 +67,8 @@ internal sealed class UpdatePass(bool late)
         if (_counts.Length < groups) _counts = new int[groups * 2];
         // Components enabled during the pass wait for the next frame, also in groups still to come.
         for (int gi = 0; gi < groups; gi++) _counts[gi] = _groups[gi].Items.Count;
+        // read once a pass: a thread-static read for every component would cost the frame loop
+        bool probe = AllocProbe.Enabled;
         for (int gi = 0; gi < groups; gi++)
         {
             var items = _groups[gi].Items;
@@ -75,7 +77,7 @@ internal sealed class UpdatePass(bool late)
             {
                 var c = items[i];
                 if (c == null || !c._started || !c._enableCalled) continue;
-                if (AllocProbe.Enabled)
+                if (probe)
                 {
                     long since = AllocProbe.Now;
                     if (late) c.RunLateUpdate(); else c.RunUpdate();

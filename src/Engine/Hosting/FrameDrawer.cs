@@ -27,7 +27,7 @@ public sealed class FrameDrawer : IDisposable
         _app = app;
         _draw = draw;
         _reference = new Vector2(options.ReferenceWidth, options.ReferenceHeight);
-        GlSubPresent.Start(allowed: true);
+        GlSubPresent.Start();
     }
 
     // A frame drawn outside a host (a benchmark's or a test's window) is the current world's.

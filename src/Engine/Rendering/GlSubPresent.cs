@@ -35,12 +35,12 @@ internal static unsafe partial class GlSubPresent
 
     /// <summary>
     /// Looks once, with the window's context current, for a software renderer on GLX with the
-    /// copy-sub-buffer extension; <paramref name="allowed"/> false (or anything missing) keeps the swap.
+    /// copy-sub-buffer extension; anything missing keeps the swap.
     /// </summary>
-    public static void Start(bool allowed)
+    public static void Start()
     {
         Active = false;
-        if (!allowed || !OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return;
         try
         {
             _display = CurrentDisplay();

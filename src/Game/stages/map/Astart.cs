@@ -35,7 +35,7 @@ public class Astart : Component
     public readonly List<AstarCell> PathList = new();
     /// <summary>The closed nodes of the thread's latest search (this finder's right after its own search).</summary>
     public List<AstarCell> ClosedList => Space.Closed;
-    /// <summary>The open nodes in the order the search takes them (the arrival node, when found, last).</summary>
+    /// <summary>The open nodes of the thread's latest search in the order it takes them (the arrival node, when found, last).</summary>
     public List<AstarCell> OpenList
     {
         get
@@ -95,9 +95,6 @@ public class Astart : Component
     }
     [ThreadStatic] static SearchSpace t_space;
     static SearchSpace Space => t_space ??= new SearchSpace();
-
-    /// <summary>Spare nodes this thread's searches take before they make new ones.</summary>
-    public static int SpareNodes => Space.Spare.Count;
 
     /// <summary>
     /// Makes this thread's searches enough nodes ahead (when a room is built): the first walks of a
