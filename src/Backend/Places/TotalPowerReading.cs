@@ -36,18 +36,32 @@ public static class TotalPowerReading
 
     public const int SetEffectGrade = 10;
 
-    /// <summary>The server's ceiling of the player's power; null when it cannot bound it.</summary>
-    public static async Task<Reading> CeilingAsync(PlayerState state, string uid, int server, Data data)
+    /// <summary>What the ceiling reads of one player's stored state: the main keys with the worn bag slots, the monster and house tables.</summary>
+    public sealed record StoredState(Dictionary<int, int> Keys, Dictionary<int, int> Monsters, Dictionary<int, int> House);
+
+    public static async Task<StoredState> ReadAsync(PlayerState state, string uid, int server)
     {
-        if (data?.Items == null || data.ValueTypes == null || data.Growth == null) return null;
         var stored = await state.ReadAsync(uid, server, ItemGridReading.KeysRead()).ConfigureAwait(false);
-        int Stored(int k) => stored.GetValueOrDefault(k);
-        foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(Stored).ToList()).ConfigureAwait(false))
+        foreach (var (k, v) in await state.ReadAsync(uid, server, ItemGridReading.WornBagKeys(k => stored.GetValueOrDefault(k)).ToList()).ConfigureAwait(false))
             stored[k] = v;
         var monsters = await state.ReadTableAsync(uid, server, PetTable).ConfigureAwait(false);
-        if (MayHoldUnreadSources(Stored, data, k => monsters.GetValueOrDefault(k))) return null;
         var house = await state.ReadTableAsync(uid, server, HouseTable).ConfigureAwait(false);
-        return Of(Stored, data, k => house.GetValueOrDefault(k), k => monsters.GetValueOrDefault(k));
+        return new StoredState(stored, monsters, house);
+    }
+
+    /// <summary>The server's ceiling of the player's power; null when it cannot bound it.</summary>
+    public static async Task<Reading> CeilingAsync(PlayerState state, string uid, int server, Data data) =>
+        Usable(data) ? Ceiling(await ReadAsync(state, uid, server).ConfigureAwait(false), data) : null;
+
+    static bool Usable(Data data) => data?.Items != null && data.ValueTypes != null && data.Growth != null;
+
+    /// <summary>The ceiling over a stored state already read; null when it cannot bound it.</summary>
+    public static Reading Ceiling(StoredState s, Data data)
+    {
+        if (!Usable(data)) return null;
+        int Stored(int k) => s.Keys.GetValueOrDefault(k);
+        if (MayHoldUnreadSources(Stored, data, k => s.Monsters.GetValueOrDefault(k))) return null;
+        return Of(Stored, data, k => s.House.GetValueOrDefault(k), k => s.Monsters.GetValueOrDefault(k));
     }
 
     public const string HouseTable = "_HOUSE_", PetTable = MonsterPetRules.MonsterTag;
@@ -79,20 +93,32 @@ public static class TotalPowerReading
         return data.Monsters == null && Enumerable.Range(0, PetStatRules.EquipSlots).Any(e => monsters(PetStatRules.EquipKey(e)) > 0);
     }
 
-    /// <summary>
-    /// The ceiling of a player's total power over every version whose data is published (the board
-    /// does not know the client's); null when none is published or the state may hold an unread source.
-    /// </summary>
-    public static async Task<float?> BoardCeilingAsync(LocalBackend backend, PlayerState state, string uid, int server)
+    /// <summary>The power data of every version whose data is published (the board does not know the client's version).</summary>
+    public static async Task<IReadOnlyList<Data>> PublishedDataAsync(LocalBackend backend, PlayerState state)
     {
+        var all = new List<Data>();
         var hashes = await backend.Database.Server.GetAsync(DatabaseService.DefaultInstance, "_SET_/_HASH_").ConfigureAwait(false);
-        if (hashes == null || !hashes.IsObject) return null;
-        float? best = null;
+        if (hashes == null || !hashes.IsObject) return all;
         foreach (var (version, _) in hashes.Children)
         {
             var (data, error) = await state.Data.GetPowerDataAsync(version).ConfigureAwait(false);
-            if (error != null) continue;
-            var reading = await CeilingAsync(state, uid, server, data).ConfigureAwait(false);
+            if (error == null) all.Add(data);
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// The ceiling of a player's total power over the published versions' data, the player read
+    /// once; null when none is published or the state may hold an unread source.
+    /// </summary>
+    public static async Task<float?> BoardCeilingAsync(PlayerState state, string uid, int server, IReadOnlyList<Data> published)
+    {
+        if (published.Count == 0) return null;
+        var stored = await ReadAsync(state, uid, server).ConfigureAwait(false);
+        float? best = null;
+        foreach (var data in published)
+        {
+            var reading = Ceiling(stored, data);
             if (reading == null) return null;
             best = Math.Max(best ?? 0, reading.Total);
         }

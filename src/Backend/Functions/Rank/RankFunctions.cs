@@ -126,8 +126,12 @@ static class RankFunctions
             };
             // the total power: up to what the server reads of the stored state
             if (score == TotalPowerNode)
-                allowed = async (uid, value) => await TotalPowerReading.BoardCeilingAsync(backend, state, uid, server).ConfigureAwait(false) is not float ceiling
+            {
+                // the published tables once for the whole board, then each entry's player once
+                var published = await TotalPowerReading.PublishedDataAsync(backend, state).ConfigureAwait(false);
+                allowed = async (uid, value) => await TotalPowerReading.BoardCeilingAsync(state, uid, server, published).ConfigureAwait(false) is not float ceiling
                     || TotalPowerReading.BoardAllows(value, ceiling);
+            }
             written += await BuildAsync(db, "_SCORE_/" + Num(server) + "/" + score, "_RANK_/" + Num(server) + "/" + rank, Places, allowed)
                 .ConfigureAwait(false);
         }
