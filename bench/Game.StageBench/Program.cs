@@ -79,16 +79,26 @@ int Headless()
     bool sites = args.Contains("--alloc-sites");
     AllocProbe.Reset();
     AllocProbe.Enabled = sites;
+    // the run's one-off costs beside its frames: collections and methods compiled, load and battle apart
+    var start = RunCosts.Now();
+    RunCosts atLoad = default;
+    double loadWall = 0;
     var sw = Stopwatch.StartNew();
     bool ended = run.Until(() =>
     {
         frameBytes.Mark();
-        if (loadFrames < 0 && main.UnitPlayer?.Object.ActiveInHierarchy == true) loadFrames = run.Frame - first;
+        if (loadFrames < 0 && main.UnitPlayer?.Object.ActiveInHierarchy == true)
+        {
+            loadFrames = run.Frame - first;
+            loadWall = sw.Elapsed.TotalSeconds;
+            atLoad = RunCosts.Now();
+        }
         if (loadFrames >= 0) battleBytes.Mark();
         if (main.CurrentScoreNum != score) rooms.Add((score = main.CurrentScoreNum).ToString(inv));
         return result.IsShown;
     }, 20 * Minute);
     sw.Stop();
+    var end = RunCosts.Now();
     long stepped = run.Frame - first;
     double played = stepped * StageRun.Dt, wall = sw.Elapsed.TotalSeconds;
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -98,6 +108,10 @@ int Headless()
         stepped, played, wall, played / wall, sw.Elapsed.TotalMilliseconds / stepped, bytes / (double)stepped));
     Console.WriteLine("  " + frameBytes.Summary());
     Console.WriteLine($"  of which the load, {loadFrames} frames to the hero in the first room; then the battle's " + battleBytes.Summary());
+    Console.WriteLine(string.Format(inv, "  wall time: the load {0:F3} s, the battle {1:F3} s ({2:F3} ms a frame)",
+        loadWall, wall - loadWall, (wall - loadWall) * 1000 / Math.Max(1, stepped - loadFrames)));
+    Console.WriteLine("  the load:   " + (atLoad - start));
+    Console.WriteLine("  the battle: " + (end - atLoad));
     if (sites)
     {
         AllocProbe.Enabled = false;
