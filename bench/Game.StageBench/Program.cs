@@ -14,7 +14,8 @@ using Raylib_cs;
 // The first chapter's stage as the program plays it (its own start-up, back end, map scene and
 // battle screen), the auto-playing hero grown enough to win. Two figures, no assertions:
 //   headless  the whole stage from the first room to the result window, stepped unpaced: how
-//             many times real time it runs, and the frame's cost and allocations.
+//             many times real time it runs, and the frame's cost and allocations; the load's and
+//             the battle's wall time apart, with the collections and the compiling in each.
 //   window    a frame of the stage's battle in a 540 x 960 window as the host draws it: room 1
 //             with 200 of the game's own units (the hero and 199 pooled enemies) and 300 damage
 //             texts in flight over the full battle screen; mean and 95th percentile frame time,
