@@ -79,7 +79,7 @@ public partial class ManagerSkill
     {
         ShowLightningWave(objType, pos, attribute, lightning, LightningWaveDelay);
         record.UseAccumulatedDamage();
-        if (wait > 0) yield return Wait.RealSeconds(wait);
+        if (wait > 0) yield return Wait.RealSecondsShared(wait);
         OffPowerUpUnlessDoubleFollows(record, baseInfo, castInfo);
     }
 
@@ -104,13 +104,13 @@ public partial class ManagerSkill
     public IEnumerator IE_AfterFireHand(OBJTYPE objType, SkillInfo.INFO skillInfo)
     {
         var record = GetSkillInfo(objType, ATTRIBUTE.Fire);
-        yield return Wait.RealSeconds(BoomDelay);
+        yield return Wait.RealSecondsShared(BoomDelay);
         if (record.GetActive(SkillInfo.INFO.HandBoom))
         {
             var boom = skillInfo == SkillInfo.INFO.DoubleFireHand ? SkillInfo.INFO.DoubleFireHandBoom : SkillInfo.INFO.HandBoom;
             CastBox(objType, POOLOBJ_DAMAGEBOX.FireHandBoom, (int)ATTRIBUTE.Fire, boom, record.SpawnPosSkill);
             CrossBoomStones(objType, HeroPos, HeroRot);
-            yield return Wait.RealSeconds(BoomDelay);
+            yield return Wait.RealSecondsShared(BoomDelay);
         }
         yield return FinishCast(objType, record, SkillInfo.INFO.Hand, skillInfo, SkillInfo.INFO.LightningWave_FireHand,
             record.SpawnPosSkill, (int)ATTRIBUTE.Fire, CastFinishSec);
@@ -133,7 +133,7 @@ public partial class ManagerSkill
     public IEnumerator IE_HitRing(OBJTYPE objType, int attribute, SkillInfo.INFO info, Vector3 pos, float delay)
     {
         var record = GetSkillInfo(objType, attribute);
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         bool destruct = record.GetActive(SkillInfo.INFO.RingBoom);
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.Ring);
         if (!destruct) Sound.PlayUi(Sound.SOUNDLIST.Ring0);
@@ -144,7 +144,7 @@ public partial class ManagerSkill
         if (box != null) box.LifeTime = record.GetInfo(SkillInfo.INFO.Ring, SkillInfoChild.INFOSTAT.Duration);
         if (destruct)
         {
-            yield return Wait.RealSeconds(RingBlastDelay);
+            yield return Wait.RealSecondsShared(RingBlastDelay);
             Main?.ShowBoomStoneCircle((int)objType, false, (int)ATTRIBUTE.None, pos, HeroRot, 1.5f, 4.5f);
         }
         yield return FinishCast(objType, record, SkillInfo.INFO.Ring, info, SkillInfo.INFO.LightningWave_Ring, pos, attribute, CastFinishSec);
@@ -155,7 +155,7 @@ public partial class ManagerSkill
     public IEnumerator IE_HitShout(OBJTYPE objType, int attribute, SkillInfo.INFO info, Vector3 pos, float delay)
     {
         var record = GetSkillInfo(objType, attribute);
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         Sound.PlayUi(Sound.SOUNDLIST.Shouting);
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.Shouting);
         Effect(powered ? POOLOBJ.FxRadianceShouting00 : attribute == (int)ATTRIBUTE.Water ? POOLOBJ.FxWaterShouting00 : POOLOBJ.FxFireShouting00, pos);
@@ -185,7 +185,7 @@ public partial class ManagerSkill
         }
         if (record.GetActive(SkillInfo.INFO.ShoutingBoom))
         {
-            yield return Wait.RealSeconds(BoomDelay);
+            yield return Wait.RealSecondsShared(BoomDelay);
             var boom = info == SkillInfo.INFO.DoubleShouting ? SkillInfo.INFO.DoubleShoutingBoom : SkillInfo.INFO.ShoutingBoom;
             CastBox(objType, POOLOBJ_DAMAGEBOX.ShoutingBoom, attribute, boom, pos);
             CrossBoomStones(objType, pos, Quaternion.Identity);
@@ -230,12 +230,12 @@ public partial class ManagerSkill
     public IEnumerator IE_HitWave(OBJTYPE objType, int attribute, SkillInfo.INFO skillInfo, Unit unitPlayer, float delay)
     {
         var record = GetSkillInfo(objType, attribute);
-        yield return Wait.RealSeconds(BoomDelay);
+        yield return Wait.RealSecondsShared(BoomDelay);
         Vector3 pos = unitPlayer?.Object != null ? unitPlayer.Transform.Position : HeroPos;
         Quaternion rot = unitPlayer?.Object != null ? unitPlayer.Transform.Rotation : HeroRot;
         SC.Instance?.scPreviewAreaCtl?.ShowBoxLine(PreviewAreaCtl.TYPE.BoxWhite, pos + Vector3.Transform(new Vector3(0, 0, WavePreviewAhead), rot), rot,
             WavePreviewWidth, WavePreviewLength, WavePreviewSec);
-        yield return Wait.RealSeconds(delay - BoomDelay);
+        yield return Wait.RealSecondsShared(delay - BoomDelay);
         if (unitPlayer?.Object != null) (pos, rot) = (unitPlayer.Transform.Position, unitPlayer.Transform.Rotation);
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.Wave);
         var kind = attribute == (int)ATTRIBUTE.Water
@@ -259,7 +259,7 @@ public partial class ManagerSkill
 
     public IEnumerator IE_ShowLightningWave(OBJTYPE objType, Vector3 pos, int attribute, SkillInfo.INFO activeInfo, float delay)
     {
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         Vibrate(t => t.PlayerSkillHit);
         Effect(POOLOBJ.FxLightningWave00, pos);
         var hit = new InfoDamage(objType)
