@@ -172,6 +172,7 @@ public static class MapRoomBuilder
     {
         var block = Piece(parent, name, piece);
         block.Enabled = false;
+        block.ReserveCells();
         return block;
     }
 
