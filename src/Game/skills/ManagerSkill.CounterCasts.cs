@@ -74,13 +74,13 @@ public partial class ManagerSkill
     // ---- the common finish ----
 
     /// <summary>Lightning follow-up and the collected damage; after <paramref name="wait"/>, the power-up is spent unless a double cast follows.</summary>
-    IEnumerator FinishCast(OBJTYPE objType, SkillInfo record, SkillInfo.INFO baseInfo, SkillInfo.INFO castInfo,
-        SkillInfo.INFO lightning, Vector3 pos, int attribute, float wait)
+    // A cast's end: its lightning follow-up and the spent accumulated damage at once, then after
+    // CastFinishSec (none for the shout) OffPowerUpUnlessDoubleFollows. The casts write the three
+    // steps themselves rather than nest a step of its own: every cast would make one.
+    void BeginFinishCast(OBJTYPE objType, SkillInfo record, SkillInfo.INFO lightning, Vector3 pos, int attribute)
     {
         ShowLightningWave(objType, pos, attribute, lightning, LightningWaveDelay);
         record.UseAccumulatedDamage();
-        if (wait > 0) yield return Wait.RealSecondsShared(wait);
-        OffPowerUpUnlessDoubleFollows(record, baseInfo, castInfo);
     }
 
     static void OffPowerUpUnlessDoubleFollows(SkillInfo record, SkillInfo.INFO baseInfo, SkillInfo.INFO castInfo)
@@ -112,8 +112,9 @@ public partial class ManagerSkill
             CrossBoomStones(objType, HeroPos, HeroRot);
             yield return Wait.RealSecondsShared(BoomDelay);
         }
-        yield return FinishCast(objType, record, SkillInfo.INFO.Hand, skillInfo, SkillInfo.INFO.LightningWave_FireHand,
-            record.SpawnPosSkill, (int)ATTRIBUTE.Fire, CastFinishSec);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_FireHand, record.SpawnPosSkill, (int)ATTRIBUTE.Fire);
+        yield return Wait.RealSecondsShared(CastFinishSec);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Hand, skillInfo);
     }
 
     // ---- Ring ----
@@ -147,7 +148,9 @@ public partial class ManagerSkill
             yield return Wait.RealSecondsShared(RingBlastDelay);
             Main?.ShowBoomStoneCircle((int)objType, false, (int)ATTRIBUTE.None, pos, HeroRot, 1.5f, 4.5f);
         }
-        yield return FinishCast(objType, record, SkillInfo.INFO.Ring, info, SkillInfo.INFO.LightningWave_Ring, pos, attribute, CastFinishSec);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Ring, pos, attribute);
+        yield return Wait.RealSecondsShared(CastFinishSec);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Ring, info);
     }
 
     // ---- Shouting ----
@@ -190,7 +193,8 @@ public partial class ManagerSkill
             CastBox(objType, POOLOBJ_DAMAGEBOX.ShoutingBoom, attribute, boom, pos);
             CrossBoomStones(objType, pos, Quaternion.Identity);
         }
-        yield return FinishCast(objType, record, SkillInfo.INFO.Shouting, info, SkillInfo.INFO.LightningWave_Shouting, pos, attribute, 0);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Shouting, pos, attribute);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Shouting, info);
     }
 
     /// <summary>Every living enemy takes the shout once, nearest first (ties by list order); the nearest flinches only if it lives.</summary>
@@ -245,7 +249,9 @@ public partial class ManagerSkill
         Vibrate(t => t.PlayerSkillHit);
         if (record.GetActive(SkillInfo.INFO.WaveBoom))
             Main?.ShowBoomStoneBox((int)objType, true, (int)ATTRIBUTE.None, pos, rot, 1.5f, new Vector2(6, 20));
-        yield return FinishCast(objType, record, SkillInfo.INFO.Wave, skillInfo, SkillInfo.INFO.LightningWave_Wave, pos, attribute, CastFinishSec);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Wave, pos, attribute);
+        yield return Wait.RealSecondsShared(CastFinishSec);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Wave, skillInfo);
     }
 
     // ---- Lightning Wave ----
