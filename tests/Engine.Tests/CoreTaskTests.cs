@@ -260,6 +260,41 @@ public class CoreTaskTests
         Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 20; i++) { clock.Advance(0.1); w.Step(); } }));
     }
 
+    // A shared wait is one object per length and kind, and waits what the plain one waits: game
+    // time stands still at time scale 0 while real time goes on.
+    [Fact]
+    public void SharedWaitsAreOnePerLengthAndKindAndWaitTheirTime()
+    {
+        Assert.Same(Wait.RealSecondsShared(0.5f), Wait.RealSecondsShared(0.5));
+        Assert.NotSame(Wait.RealSecondsShared(0.5), Wait.SecondsShared(0.5));
+        Assert.NotSame(Wait.RealSecondsShared(0.5), Wait.RealSecondsShared(1.5));
+
+        var (w, clock, h) = Make();
+        w.Step();
+        w.Time.TimeScale = 0;
+        bool real = false, game = false;
+        h.StartTask(WaitThen(Wait.RealSecondsShared(1), () => real = true));
+        h.StartTask(WaitThen(Wait.SecondsShared(1), () => game = true));
+        Assert.Equal(10, StepUntil(w, clock, () => real));
+        Assert.False(game);
+        Assert.Equal(0, Allocations.Of(() => Wait.RealSecondsShared(1)));
+    }
+
+    // Past the kept lengths a shared wait is a fresh one, still of the length asked.
+    [Fact]
+    public void SharedWaitsPastTheKeptLengthsStillWaitTheirLength()
+    {
+        var shared = new Wait.SharedSeconds(real: true);
+        for (int i = 0; i < Wait.SharedSeconds.MaxLengths; i++) shared.Get(1000 + i);
+        var wait = shared.Get(0.3);
+        Assert.NotSame(wait, shared.Get(0.3));
+        var (w, clock, h) = Make();
+        w.Step();
+        bool done = false;
+        h.StartTask(WaitThen(wait, () => done = true));
+        Assert.Equal(3, StepUntil(w, clock, () => done));
+    }
+
     // Tasks that wait a frame, on a running task or on another task resume every frame in a
     // battle: a step must cost nothing once they wait. (Starting a wait may allocate; waiting may not.)
     [Fact]

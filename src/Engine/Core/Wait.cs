@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Engine.Diagnostics;
 
 namespace Engine.Core;
@@ -18,9 +19,35 @@ public abstract class Wait
     public static Wait Seconds(double seconds) => new SecondsWait(seconds, real: false);
     /// <summary>Seconds of real time, whatever the time scale.</summary>
     public static Wait RealSeconds(double seconds) => new SecondsWait(seconds, real: true);
+    /// <summary>
+    /// <see cref="Seconds"/> of this length, one shared object per length: a task that waits the same
+    /// time on every run allocates no wait after the first.
+    /// </summary>
+    public static Wait SecondsShared(double seconds) => GameWaits.Get(seconds);
+    /// <summary><see cref="RealSeconds"/> of this length, one shared object per length.</summary>
+    public static Wait RealSecondsShared(double seconds) => RealWaits.Get(seconds);
     public static Wait Until(Func<bool> condition) => new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), true);
     public static Wait While(Func<bool> condition) => new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), false);
     public static Wait Frames(int count) => new FramesWait(count);
+
+    static readonly SharedSeconds GameWaits = new(real: false), RealWaits = new(real: true);
+
+    /// <summary>The shared waits of one kind, by length (any thread may ask).</summary>
+    internal sealed class SharedSeconds
+    {
+        /// <summary>Lengths kept; lengths past these (a computed delay, say) get a wait of their own each time.</summary>
+        public const int MaxLengths = 256;
+        readonly ConcurrentDictionary<double, Wait> _waits = new();
+        readonly bool _real;
+        public SharedSeconds(bool real) { _real = real; }
+
+        public Wait Get(double seconds)
+        {
+            if (_waits.TryGetValue(seconds, out var wait)) return wait;
+            wait = new SecondsWait(seconds, _real);
+            return _waits.Count < MaxLengths ? _waits.GetOrAdd(seconds, wait) : wait;
+        }
+    }
 
     // A wait keeps no state of its own: the task that yields it keeps the mark that Begin gives
     // (a deadline, a frame), so one wait object may be yielded again and again, by any task,

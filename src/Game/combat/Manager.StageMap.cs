@@ -82,9 +82,12 @@ public partial class Manager
         Sc?.scMainBattle?.UpdateWaveNum();
         InitEnemyPower();
         var fade = Sc?.scUiFade;
-        if (fade != null) fade.Show(UiFade.TYPE.BattleScreen, UiFade.STATE.Show, DELTATIME.UnTimeScale, ACTION_ExitStage);
+        if (fade != null) fade.Show(UiFade.TYPE.BattleScreen, UiFade.STATE.Show, DELTATIME.UnTimeScale, _exitStage ??= ACTION_ExitStage);
         else ACTION_ExitStage();
     }
+
+    // made once: every room's exit hands it to the fade
+    Action _exitStage;
 
     public void ACTION_ExitStage()
     {

@@ -16,16 +16,24 @@ public partial class AcquiredSkillInfo
         int maxCounter, List<SkillNumber> ignore, List<SkillNumber> counters, Random random = null)
     {
         counters ??= ignore;
-        var candidates = attribute == ATTRIBUTE.Moon ? GradeUpCandidates(ignore) : Candidates(attribute, type, option, maxCounter, ignore, counters, random);
+        var candidates = _candidates;
+        candidates.Clear();
+        if (attribute == ATTRIBUTE.Moon) GradeUpCandidates(ignore, candidates);
+        else Candidates(attribute, type, option, maxCounter, ignore, counters, random, candidates);
         if (candidates.Count == 0) return null;
-        var picker = new GM_Random(random);
-        for (int i = 0; i < candidates.Count; i++) picker.AddProbability(i, 1);
-        return candidates[picker.GetRandom()];
+        // An even draw among the candidates, as a weighted picker of weight 1 each draws: 1..count.
+        var c = candidates[(int)((random ?? Info.RandomSource).NextInt64(1, candidates.Count + 1)) - 1];
+        candidates.Clear();
+        return new SkillNumber(c.Attribute, c.SkillNum, c.Grade, c.Lv, c.State);
     }
 
-    List<SkillNumber> GradeUpCandidates(List<SkillNumber> ignore)
+    // The draw's candidates, kept for the next draw; only the one drawn becomes a card.
+    readonly List<Candidate> _candidates = new();
+
+    readonly record struct Candidate(ATTRIBUTE Attribute, int SkillNum, ManagerSkill.SKILLGRADE Grade, int Lv, SkillNumber.STATE State);
+
+    void GradeUpCandidates(List<SkillNumber> ignore, List<Candidate> list)
     {
-        var list = new List<SkillNumber>();
         var skills = ManagerSkill.Instance;
         for (int r = 0; r <= GradeUpLastRow; r++)
         {
@@ -36,19 +44,17 @@ public partial class AcquiredSkillInfo
                 if (r == (int)ATTRIBUTE.Nature && owned.SkillNum == ManagerSkill.HealMarkerSkill) continue;
                 if (Holds(ignore, r, owned.SkillNum)) continue;
                 if (owned.Grade >= ManagerSkill.SKILLGRADE.Lengend) continue;
-                list.Add(new SkillNumber((ATTRIBUTE)r, owned.SkillNum, owned.Grade + 1, owned.Lv, SkillNumber.STATE.UpGrade));
+                list.Add(new Candidate((ATTRIBUTE)r, owned.SkillNum, owned.Grade + 1, owned.Lv, SkillNumber.STATE.UpGrade));
             }
         }
-        return list;
     }
 
-    List<SkillNumber> Candidates(ATTRIBUTE attribute, ManagerSkill.SELECT_SKILLTYPE type, ManagerSkill.SELECT_OPTION option,
-        int maxCounter, List<SkillNumber> ignore, List<SkillNumber> counters, Random random)
+    void Candidates(ATTRIBUTE attribute, ManagerSkill.SELECT_SKILLTYPE type, ManagerSkill.SELECT_OPTION option,
+        int maxCounter, List<SkillNumber> ignore, List<SkillNumber> counters, Random random, List<Candidate> list)
     {
-        var list = new List<SkillNumber>();
         int a = (int)attribute;
         var groups = ExcelData.Instance?.scInfoSkillList?.Skills;
-        if (groups == null || a < 0 || a >= groups.Count || groups[a]?.ListSkill == null || !IsRow(a)) return list;
+        if (groups == null || a < 0 || a >= groups.Count || groups[a]?.ListSkill == null || !IsRow(a)) return;
         int onOffer = CountCounterSkills(counters, groups);
         int bestChapter = Manager.GetBestChapter(true);
         var skills = ManagerSkill.Instance;
@@ -70,10 +76,9 @@ public partial class AcquiredSkillInfo
             int lv = owned?.Lv ?? -1;
             if (lv + 1 >= row.MaxLv) continue;
             list.Add(owned == null
-                ? new SkillNumber(attribute, n, (ManagerSkill.SKILLGRADE)ManagerSkill.GetRandomGrade(type, attribute, n, random), 0, SkillNumber.STATE.New)
-                : new SkillNumber(attribute, n, owned.Grade, lv + 1, SkillNumber.STATE.UpLv));
+                ? new Candidate(attribute, n, (ManagerSkill.SKILLGRADE)ManagerSkill.GetRandomGrade(type, attribute, n, random), 0, SkillNumber.STATE.New)
+                : new Candidate(attribute, n, owned.Grade, lv + 1, SkillNumber.STATE.UpLv));
         }
-        return list;
     }
 
     static int CountCounterSkills(List<SkillNumber> counters, List<GroupInfoSkill> groups)

@@ -74,13 +74,13 @@ public partial class ManagerSkill
     // ---- the common finish ----
 
     /// <summary>Lightning follow-up and the collected damage; after <paramref name="wait"/>, the power-up is spent unless a double cast follows.</summary>
-    IEnumerator FinishCast(OBJTYPE objType, SkillInfo record, SkillInfo.INFO baseInfo, SkillInfo.INFO castInfo,
-        SkillInfo.INFO lightning, Vector3 pos, int attribute, float wait)
+    // A cast's end: its lightning follow-up and the spent accumulated damage at once, then after
+    // CastFinishSec (none for the shout) OffPowerUpUnlessDoubleFollows. The casts write the three
+    // steps themselves rather than nest a step of its own: every cast would make one.
+    void BeginFinishCast(OBJTYPE objType, SkillInfo record, SkillInfo.INFO lightning, Vector3 pos, int attribute)
     {
         ShowLightningWave(objType, pos, attribute, lightning, LightningWaveDelay);
         record.UseAccumulatedDamage();
-        if (wait > 0) yield return Wait.RealSeconds(wait);
-        OffPowerUpUnlessDoubleFollows(record, baseInfo, castInfo);
     }
 
     static void OffPowerUpUnlessDoubleFollows(SkillInfo record, SkillInfo.INFO baseInfo, SkillInfo.INFO castInfo)
@@ -104,16 +104,17 @@ public partial class ManagerSkill
     public IEnumerator IE_AfterFireHand(OBJTYPE objType, SkillInfo.INFO skillInfo)
     {
         var record = GetSkillInfo(objType, ATTRIBUTE.Fire);
-        yield return Wait.RealSeconds(BoomDelay);
+        yield return Wait.RealSecondsShared(BoomDelay);
         if (record.GetActive(SkillInfo.INFO.HandBoom))
         {
             var boom = skillInfo == SkillInfo.INFO.DoubleFireHand ? SkillInfo.INFO.DoubleFireHandBoom : SkillInfo.INFO.HandBoom;
             CastBox(objType, POOLOBJ_DAMAGEBOX.FireHandBoom, (int)ATTRIBUTE.Fire, boom, record.SpawnPosSkill);
             CrossBoomStones(objType, HeroPos, HeroRot);
-            yield return Wait.RealSeconds(BoomDelay);
+            yield return Wait.RealSecondsShared(BoomDelay);
         }
-        yield return FinishCast(objType, record, SkillInfo.INFO.Hand, skillInfo, SkillInfo.INFO.LightningWave_FireHand,
-            record.SpawnPosSkill, (int)ATTRIBUTE.Fire, CastFinishSec);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_FireHand, record.SpawnPosSkill, (int)ATTRIBUTE.Fire);
+        yield return Wait.RealSecondsShared(CastFinishSec);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Hand, skillInfo);
     }
 
     // ---- Ring ----
@@ -133,7 +134,7 @@ public partial class ManagerSkill
     public IEnumerator IE_HitRing(OBJTYPE objType, int attribute, SkillInfo.INFO info, Vector3 pos, float delay)
     {
         var record = GetSkillInfo(objType, attribute);
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         bool destruct = record.GetActive(SkillInfo.INFO.RingBoom);
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.Ring);
         if (!destruct) Sound.PlayUi(Sound.SOUNDLIST.Ring0);
@@ -144,10 +145,12 @@ public partial class ManagerSkill
         if (box != null) box.LifeTime = record.GetInfo(SkillInfo.INFO.Ring, SkillInfoChild.INFOSTAT.Duration);
         if (destruct)
         {
-            yield return Wait.RealSeconds(RingBlastDelay);
+            yield return Wait.RealSecondsShared(RingBlastDelay);
             Main?.ShowBoomStoneCircle((int)objType, false, (int)ATTRIBUTE.None, pos, HeroRot, 1.5f, 4.5f);
         }
-        yield return FinishCast(objType, record, SkillInfo.INFO.Ring, info, SkillInfo.INFO.LightningWave_Ring, pos, attribute, CastFinishSec);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Ring, pos, attribute);
+        yield return Wait.RealSecondsShared(CastFinishSec);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Ring, info);
     }
 
     // ---- Shouting ----
@@ -155,7 +158,7 @@ public partial class ManagerSkill
     public IEnumerator IE_HitShout(OBJTYPE objType, int attribute, SkillInfo.INFO info, Vector3 pos, float delay)
     {
         var record = GetSkillInfo(objType, attribute);
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         Sound.PlayUi(Sound.SOUNDLIST.Shouting);
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.Shouting);
         Effect(powered ? POOLOBJ.FxRadianceShouting00 : attribute == (int)ATTRIBUTE.Water ? POOLOBJ.FxWaterShouting00 : POOLOBJ.FxFireShouting00, pos);
@@ -185,12 +188,13 @@ public partial class ManagerSkill
         }
         if (record.GetActive(SkillInfo.INFO.ShoutingBoom))
         {
-            yield return Wait.RealSeconds(BoomDelay);
+            yield return Wait.RealSecondsShared(BoomDelay);
             var boom = info == SkillInfo.INFO.DoubleShouting ? SkillInfo.INFO.DoubleShoutingBoom : SkillInfo.INFO.ShoutingBoom;
             CastBox(objType, POOLOBJ_DAMAGEBOX.ShoutingBoom, attribute, boom, pos);
             CrossBoomStones(objType, pos, Quaternion.Identity);
         }
-        yield return FinishCast(objType, record, SkillInfo.INFO.Shouting, info, SkillInfo.INFO.LightningWave_Shouting, pos, attribute, 0);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Shouting, pos, attribute);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Shouting, info);
     }
 
     /// <summary>Every living enemy takes the shout once, nearest first (ties by list order); the nearest flinches only if it lives.</summary>
@@ -230,12 +234,12 @@ public partial class ManagerSkill
     public IEnumerator IE_HitWave(OBJTYPE objType, int attribute, SkillInfo.INFO skillInfo, Unit unitPlayer, float delay)
     {
         var record = GetSkillInfo(objType, attribute);
-        yield return Wait.RealSeconds(BoomDelay);
+        yield return Wait.RealSecondsShared(BoomDelay);
         Vector3 pos = unitPlayer?.Object != null ? unitPlayer.Transform.Position : HeroPos;
         Quaternion rot = unitPlayer?.Object != null ? unitPlayer.Transform.Rotation : HeroRot;
         SC.Instance?.scPreviewAreaCtl?.ShowBoxLine(PreviewAreaCtl.TYPE.BoxWhite, pos + Vector3.Transform(new Vector3(0, 0, WavePreviewAhead), rot), rot,
             WavePreviewWidth, WavePreviewLength, WavePreviewSec);
-        yield return Wait.RealSeconds(delay - BoomDelay);
+        yield return Wait.RealSecondsShared(delay - BoomDelay);
         if (unitPlayer?.Object != null) (pos, rot) = (unitPlayer.Transform.Position, unitPlayer.Transform.Rotation);
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.Wave);
         var kind = attribute == (int)ATTRIBUTE.Water
@@ -245,7 +249,9 @@ public partial class ManagerSkill
         Vibrate(t => t.PlayerSkillHit);
         if (record.GetActive(SkillInfo.INFO.WaveBoom))
             Main?.ShowBoomStoneBox((int)objType, true, (int)ATTRIBUTE.None, pos, rot, 1.5f, new Vector2(6, 20));
-        yield return FinishCast(objType, record, SkillInfo.INFO.Wave, skillInfo, SkillInfo.INFO.LightningWave_Wave, pos, attribute, CastFinishSec);
+        BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Wave, pos, attribute);
+        yield return Wait.RealSecondsShared(CastFinishSec);
+        OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.Wave, skillInfo);
     }
 
     // ---- Lightning Wave ----
@@ -259,7 +265,7 @@ public partial class ManagerSkill
 
     public IEnumerator IE_ShowLightningWave(OBJTYPE objType, Vector3 pos, int attribute, SkillInfo.INFO activeInfo, float delay)
     {
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         Vibrate(t => t.PlayerSkillHit);
         Effect(POOLOBJ.FxLightningWave00, pos);
         var hit = new InfoDamage(objType)

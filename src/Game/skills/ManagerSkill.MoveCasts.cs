@@ -50,7 +50,7 @@ public partial class ManagerSkill
     IEnumerator IE_WaterDash(OBJTYPE objType, Vector3 targetPos, SkillInfo.INFO castInfo)
     {
         var record = GetSkillInfo(objType, ATTRIBUTE.Water);
-        yield return Wait.RealSeconds(WaterDashWait);
+        yield return Wait.RealSecondsShared(WaterDashWait);
         var hero = Hero;
         if (hero?.Object != null)
         {
@@ -71,18 +71,18 @@ public partial class ManagerSkill
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.WaterDash);
         CastBox(objType, powered ? POOLOBJ_DAMAGEBOX.RadianceWaterDashEnd : POOLOBJ_DAMAGEBOX.WaterDashEnd, (int)ATTRIBUTE.Water, castInfo, HeroPos);
         Vibrate(t => t.PlayerSkill);
-        yield return Wait.RealSeconds(BoomDelay);
+        yield return Wait.RealSecondsShared(BoomDelay);
         if (record.GetActive(SkillInfo.INFO.WaterDashBoom))
         {
             var boom = castInfo == SkillInfo.INFO.DoubleWaterDash ? SkillInfo.INFO.DoubleWaterDashBoom : SkillInfo.INFO.WaterDashBoom;
             CastBox(objType, POOLOBJ_DAMAGEBOX.WaterDashBoom, (int)ATTRIBUTE.Water, boom, record.SpawnPosSkill);
             CrossBoomStones(objType, HeroPos, HeroRot);
-            yield return Wait.RealSeconds(BoomDelay);
+            yield return Wait.RealSecondsShared(BoomDelay);
         }
         ShowLightningWave(objType, record.SpawnPosSkill, (int)ATTRIBUTE.Water, SkillInfo.INFO.LightningWave_WaterDash, LightningWaveDelay);
         Hero?.OnExtendDashDist();
         record.UseAccumulatedDamage();
-        yield return Wait.RealSeconds(WaterDashEndSec);
+        yield return Wait.RealSecondsShared(WaterDashEndSec);
         OffPowerUpUnlessDoubleFollows(record, SkillInfo.INFO.WaterDash, castInfo);
     }
 
@@ -152,7 +152,7 @@ public partial class ManagerSkill
     public IEnumerator IE_FlashSlash(OBJTYPE objType, float delay)
     {
         var main = Main;
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         var hero = Hero;
         if (hero?.Object == null) yield break;
         main?.scJoystick?.Show();
@@ -188,9 +188,9 @@ public partial class ManagerSkill
             yield return null;
         }
         hero.PlayShowPlayerAttack();
-        yield return Wait.RealSeconds(FlashSlashEndSec);
+        yield return Wait.RealSecondsShared(FlashSlashEndSec);
         EndFlashSlash();
-        yield return Wait.RealSeconds(FlashSlashUnlockSec);
+        yield return Wait.RealSecondsShared(FlashSlashUnlockSec);
         hero.SetLockCounterSkillPoint(false);
     }
 

@@ -34,16 +34,30 @@ public partial class ManagerSkill
         if (attribute == ATTRIBUTE.DoubleStar && UiPotionStore.IsActive(UiPotionStore.PotionType.Lucky)) return 3;
         var allowed = GetSkillRow(attribute, skillNum)?.ShowGrade;
         bool radianceSet = HasCounterSkillSetEffect(attribute, skillNum);
-        var picker = new GM_Random(random);
+        // The weighted draw of GM_Random over grades 0-3 (a weight below 1 leaves the grade out),
+        // without making one: it runs for every candidate of every card.
+        Span<int> weights = stackalloc int[4];
+        long sum = 0;
         for (int g = 0; g <= 3; g++)
         {
+            weights[g] = 0;
             if (allowed == null || g >= allowed.Count || !allowed[g]) continue;
             int weight = radianceSet ? UiMainBagEquipSetEffect.GetCounterSkillGradeWeight(g)
                 : type == SELECT_SKILLTYPE.HighSkill ? GetPercentGradeHigh(g)
                 : GetPercentGradeNor(g);
-            picker.AddProbability(g, weight);
+            if (weight < 1) continue;
+            weights[g] = weight;
+            sum += weight;
         }
-        return picker.GetCount() == 0 ? 0 : picker.GetRandom();
+        if (sum < 1) return 0;
+        long r = (random ?? Info.RandomSource).NextInt64(1, sum + 1), b = 1;
+        for (int g = 0; g <= 3; g++)
+        {
+            if (weights[g] < 1) continue;
+            if (r >= b && r < b + weights[g]) return g;
+            b += weights[g];
+        }
+        return 0;
     }
 
     /// <summary>A radiance card while the equipment's radiance set effect is on.</summary>

@@ -20,9 +20,12 @@ public partial class ManagerSkill
     static SkillInfo HeroManagerRow => GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Manager);
 
     /// <summary>The rune cards to open now: each available rune once per battle, fire, water, lightning, nature.</summary>
-    public static List<UiSelectSkill.OPTION> GetRuneSkill()
+    public static List<UiSelectSkill.OPTION> GetRuneSkill() => GetRuneSkill(new List<UiSelectSkill.OPTION>());
+
+    /// <summary><see cref="GetRuneSkill()"/> into the caller's list, emptied first.</summary>
+    public static List<UiSelectSkill.OPTION> GetRuneSkill(List<UiSelectSkill.OPTION> list)
     {
-        var list = new List<UiSelectSkill.OPTION>();
+        list.Clear();
         var row = HeroManagerRow;
         foreach (var (info, option) in RuneOrder)
         {
@@ -96,7 +99,7 @@ public partial class ManagerSkill
 
     public IEnumerator IE_Resurrection(float delay)
     {
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         Resurrect();
     }
 

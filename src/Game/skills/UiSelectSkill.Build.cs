@@ -70,6 +70,7 @@ public partial class UiSelectSkill
         row.At(UiSkin.Center, Vector2.Zero, new Vector2(-600, -491), UiSkin.Center);
         win.TmRootSkill = row.Transform;
         win.scSkill = new UiSkill[CardCount];
+        UiSkill.PrepareSkillImgNames();
         for (int i = 0; i < CardCount; i++)
         {
             win.scSkill[i] = UiSkill.Build(row.Object, "Skill" + i);

@@ -267,11 +267,15 @@ public partial class UiSelectSkill
         }
     }
 
+    // The cards' callbacks, made once: a pick shows its cards several times.
+    Action<int> _onShowExplain, _onSelect;
+    Action<int, int> _onGradeUp;
+
     public void ShowSkillCard(int i)
     {
         if (i < 0 || i >= scSkill.Length || i >= ListSkillNum.Count || scSkill[i] == null) return;
         var card = ListSkillNum[i];
-        scSkill[i].Show(i, ShowSkillAttribute, card.Attribute, card, ACTION_ShowExplain, ACTION_Select, ACTION_GradeUp);
+        scSkill[i].Show(i, ShowSkillAttribute, card.Attribute, card, _onShowExplain ??= ACTION_ShowExplain, _onSelect ??= ACTION_Select, _onGradeUp ??= ACTION_GradeUp);
         if (tutorialOffer != null) scSkill[i].GoBtnGradeUp?.SetActive(false);
     }
 

@@ -107,7 +107,12 @@ public partial class UiSelectSkill : RootObj
         foreach (var g in GoFxGradeUp) g?.SetActive(false);
         YesNoCheckChangeSkill?.Hide();
         bIncluedEtcSkill = false;
-        Options = new List<OPTION>(options ?? Array.Empty<OPTION>());
+        // the window keeps its own copy, refilled on each opening
+        if (!ReferenceEquals(options, Options))
+        {
+            Options.Clear();
+            if (options != null) Options.AddRange(options);
+        }
         AC_Close = closeAction;
         // The title waits with the cards for the deal.
         GoRoot?.SetActive(false);
@@ -130,7 +135,7 @@ public partial class UiSelectSkill : RootObj
         var hero = Main?.UnitPlayer;
         if (showFx)
         {
-            if (d > 0) yield return Wait.RealSeconds(d);
+            if (d > 0) yield return Wait.RealSecondsShared(d);
             if (hero?.Object != null)
             {
                 Manager.SpawnSkillFx(ShowSkillAttribute, hero.Transform.Position);
@@ -138,9 +143,9 @@ public partial class UiSelectSkill : RootObj
             }
         }
         bool zero = Has(OPTION.ZeroDelay);
-        if (!zero) yield return Wait.RealSeconds(0.5f);
+        if (!zero) yield return Wait.RealSecondsShared(0.5f);
         MapBreakObj();
-        yield return Wait.RealSeconds(zero ? 0.1f : d + 0.5f);
+        yield return Wait.RealSecondsShared(zero ? 0.1f : d + 0.5f);
         Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
         ShowCards();
     }
@@ -165,7 +170,7 @@ public partial class UiSelectSkill : RootObj
 
     IEnumerator IE_Close(float delay)
     {
-        if (delay > 0) yield return Wait.RealSeconds(delay);
+        if (delay > 0) yield return Wait.RealSecondsShared(delay);
         Close();
     }
 
@@ -186,7 +191,7 @@ public partial class UiSelectSkill : RootObj
 
     IEnumerator IE_EndRuneSkill(float delay)
     {
-        if (delay > 0) yield return Wait.RealSeconds(delay);
+        if (delay > 0) yield return Wait.RealSecondsShared(delay);
         Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
         UpdateSkill();
         ShowCards();

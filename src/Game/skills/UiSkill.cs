@@ -103,8 +103,23 @@ public partial class UiSkill : RootObj
     // ---- statics shared by other panels ----
 
     /// <summary>"skill" + (attribute × 20 + number) in three digits: fire 3 → skill003, sun 3 → skill103.</summary>
-    public static string GetSkillImgName(ATTRIBUTE attribute, int skillNum) =>
-        "skill" + ((int)attribute * 20 + skillNum).ToString("000", CultureInfo.InvariantCulture);
+    public static string GetSkillImgName(ATTRIBUTE attribute, int skillNum)
+    {
+        int n = (int)attribute * 20 + skillNum;
+        if (n < 0 || n >= ImgNames.Length) return ImgName(n);
+        return ImgNames[n] ??= ImgName(n);
+    }
+
+    // The names are asked for on every card shown: each is made once, all of them while a window
+    // of cards is built (see PrepareSkillImgNames), so a pick in battle makes none.
+    static readonly string[] ImgNames = new string[1000];
+    static string ImgName(int n) => "skill" + n.ToString("000", CultureInfo.InvariantCulture);
+
+    /// <summary>Makes every icon name now, ahead of the first cards shown.</summary>
+    public static void PrepareSkillImgNames()
+    {
+        for (int n = 0; n < ImgNames.Length; n++) ImgNames[n] ??= ImgName(n);
+    }
 
     /// <summary>The icon from the image bundle; null when the bundle has none.</summary>
     public static Sprite GetSkillImg(ATTRIBUTE attribute, int skillNum) => GM_Bundle.Instance?.GetTexture(GetSkillImgName(attribute, skillNum));

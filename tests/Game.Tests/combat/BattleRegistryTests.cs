@@ -156,6 +156,30 @@ public class BattleRegistryTests
         Assert.Empty(m.GetBreakObjList());
     }
 
+    // The pass's copy of the registry is kept for the next pass: a room's objects must not outlive
+    // the registry's reset for the next room.
+    [Fact]
+    public void ABreakPassReachesOnlyWhatIsRegisteredNow()
+    {
+        using var w = new BattleTestWorld();
+        var m = w.Main;
+        MapBreakObj At(float x)
+        {
+            var obj = w.Make<MapBreakObj>();
+            obj.Transform.Position = new Vector3(x, 0, 0);
+            return obj;
+        }
+        var left = At(10);
+        m.OnBreakObj(Vector3.Zero, 3);
+        Assert.Equal(MapBreakObj.STATE.Nor, left.State);
+
+        m.InitBreakObjList();
+        var next = At(10.5f);
+        m.OnBreakObj(new Vector3(10, 0, 0), 3);
+        Assert.Equal(MapBreakObj.STATE.Break, next.State);
+        Assert.Equal(MapBreakObj.STATE.Nor, left.State);
+    }
+
     [Fact]
     public void TheShakeIsAQuarterInBattleWhenShakingIsOff()
     {

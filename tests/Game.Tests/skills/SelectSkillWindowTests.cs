@@ -75,6 +75,25 @@ public class SelectSkillWindowTests : SkillTest
         Assert.Equal(0, _t.World.Time.TimeScale);
     }
 
+    // The window keeps one list of options of its own, refilled at each opening: the caller's list
+    // is not it, and a pick's options never carry over to the next.
+    [Fact]
+    public void EachOpeningTakesItsOwnCopyOfTheOptions()
+    {
+        var options = new List<UiSelectSkill.OPTION> { UiSelectSkill.OPTION.ShowSkillFour };
+        _win.Show((door, etc) => _closed.Add((door, etc)), options);
+        options.Add(UiSelectSkill.OPTION.ZeroDelay);
+        Step(40);
+        Assert.Equal(4, CardsShown);
+        Assert.Equal([UiSelectSkill.OPTION.ShowSkillFour], _win.Options);
+        Pick(0);
+        Assert.Single(_closed);
+
+        Open();
+        Assert.Equal(3, CardsShown);
+        Assert.Empty(_win.Options);
+    }
+
     [Fact]
     public void TheOpeningShowsTheSkipAtOnceAndTheTitleOnlyWithTheCards()
     {

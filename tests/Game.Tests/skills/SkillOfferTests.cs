@@ -97,6 +97,27 @@ public class SkillOfferTests : SkillTest
         for (int g = 0; g < 4; g++) Assert.InRange(counts[g], expected[g] * 0.85 - 20, expected[g] * 1.15 + 20);
     }
 
+    // A battle's cards are drawn from one seeded source: a grade draw takes the same value from it
+    // as the weighted picker over the allowed grades, one draw each, so every later card stays the same.
+    [Theory]
+    [InlineData(ManagerSkill.SELECT_SKILLTYPE.NorSkill, new[] { true, true, true, true })]
+    [InlineData(ManagerSkill.SELECT_SKILLTYPE.HighSkill, new[] { false, true, true, true })]
+    [InlineData(ManagerSkill.SELECT_SKILLTYPE.HighSkill, new[] { true, false, false, false })]
+    public void AGradeDrawTakesWhatTheWeightedPickerTakes(ManagerSkill.SELECT_SKILLTYPE type, bool[] allowed)
+    {
+        Row(ATTRIBUTE.Fire, PowerUp).ShowGrade = allowed.ToList();
+        Func<int, int> weight = type == ManagerSkill.SELECT_SKILLTYPE.HighSkill ? ManagerSkill.GetPercentGradeHigh : ManagerSkill.GetPercentGradeNor;
+        Random drawn = new(5), picked = new(5);
+        for (int i = 0; i < 200; i++)
+        {
+            var picker = new GM_Random(picked);
+            for (int g = 0; g < 4; g++) if (allowed[g]) picker.AddProbability(g, weight(g));
+            int expected = picker.GetCount() == 0 ? 0 : picker.GetRandom();
+            Assert.Equal(expected, ManagerSkill.GetRandomGrade(type, ATTRIBUTE.Fire, PowerUp, drawn));
+        }
+        Assert.Equal(picked.Next(), drawn.Next());
+    }
+
     [Fact]
     public void GradeTablesAnswerOneHundredOutsideTheirGrades()
     {

@@ -32,7 +32,7 @@ public partial class Manager
         if (delay > 0 && GetTimeScale() != 0)
         {
             OnTimeSlow(MODE.Ui, delay, HoldStopSec, HoldStopSec, 0);
-            yield return Wait.RealSeconds(delay);
+            yield return Wait.RealSecondsShared(delay);
         }
         var sc = Sc;
         var revive = sc?.scMainBattle?.scUiResurrection;

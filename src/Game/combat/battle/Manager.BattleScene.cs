@@ -60,6 +60,7 @@ public partial class Manager
         scUiBossHp?.Hide();
         sc?.scUiSelectSkill?.Init();
         sc?.scUiSelectSkill?.Hide();
+        UiBossBattleTimer.PrepareClock(MapType);
         sc?.scUiSealedBattleUnsealItem?.Hide();
         sc?.scUiHpBarPlayer?.Hide();
 

@@ -130,12 +130,31 @@ public partial class Manager
     public void OnBreakObj(Vector3 position, float dist)
     {
         OnShake(1, 0.5f, true);
-        var list = GetBreakObjList();
-        for (int i = list.Count - 1; i >= 0; i--)
+        // The pass walks a copy, as a break may register or break others; the copy is kept for the
+        // next pass, and only a break inside a break takes a new one.
+        bool outer = !_breaking;
+        var list = outer ? _breakPass : new List<MapBreakObj>();
+        list.AddRange(DicBreakObjList.Values);
+        _breaking = true;
+        try
         {
-            var obj = list[i];
-            if (obj == null || obj.IsDestroyed || obj.Object == null) continue;
-            if (Vector3.Distance(obj.Transform.Position, position) < dist) obj.OnBreak(MapBreakObj.BreakAll, position);
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var obj = list[i];
+                if (obj == null || obj.IsDestroyed || obj.Object == null) continue;
+                if (Vector3.Distance(obj.Transform.Position, position) < dist) obj.OnBreak(MapBreakObj.BreakAll, position);
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _breaking = false;
+                _breakPass.Clear();
+            }
         }
     }
+
+    readonly List<MapBreakObj> _breakPass = new();
+    bool _breaking;
 }

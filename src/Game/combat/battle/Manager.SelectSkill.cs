@@ -36,7 +36,7 @@ public partial class Manager
 
         AC_EndSelectSkill = endAction;
         scJoystick?.Hide();
-        window.Show(ACTION_EndSelectSkill, list);
+        window.Show(_endSelectSkill ??= ACTION_EndSelectSkill, list);
         UnitPlayer?.OnNoDamage(3, Unit.NoDamageType.BASE);
         if (MapType is not (ManagerMap.MAPTYPE.DungeonGuildLocalBattle or ManagerMap.MAPTYPE.DungeonGuildCoalitionSiege)) OnWinToHeal();
     }
@@ -55,6 +55,8 @@ public partial class Manager
         }
         GM_Analytics.SendLog((PLACE)(room + FirstChapterFunnelPlace));
     }
+
+    Action<bool, bool> _endSelectSkill;
 
     /// <summary>The pick has closed: the caller's action, the hero's refresh, then the map type's next step.</summary>
     public void ACTION_EndSelectSkill(bool openDoor, bool runeSkill)

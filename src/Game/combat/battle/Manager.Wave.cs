@@ -19,7 +19,7 @@ public partial class Manager
         waveEntered = false;
         var task = StartTask(IE_NextWave(initPlayer, delay));
         TaskNextWave = task;
-        if (task != null) task.Finished += OnWaveTaskFinished;
+        if (task != null) task.Finished += _waveTaskFinished ??= OnWaveTaskFinished;
     }
 
     bool waveEntered;
@@ -31,6 +31,9 @@ public partial class Manager
         OffLockJoystick();
         EngineLog.Info("[Battle] the wave task ended before the hero came in; the stick is unlocked");
     }
+
+    Action _hideCanvasFade;
+    Action<StepTask> _waveTaskFinished;
 
     /// <summary>The fade's end action; nothing to do.</summary>
     public void ATION_HideCanvasFade() { }
@@ -59,9 +62,9 @@ public partial class Manager
         if (race && UnitPlayerRival != null && UnitPlayerRival.Object != null)
         {
             UnitPlayerRival.Transform.Position = rivalSpawn;
-            while (scBattleRace != null && scBattleRace.LoadStateRival) yield return Wait.RealSeconds(0.2);
+            while (scBattleRace != null && scBattleRace.LoadStateRival) yield return Wait.RealSecondsShared(0.2);
         }
-        if (delay > 0) yield return Wait.RealSeconds(delay);
+        if (delay > 0) yield return Wait.RealSecondsShared(delay);
 
         waveEntered = true;
         ActiveScreenLock(SCREEN_LOCK.NoTouch, false);
@@ -72,10 +75,10 @@ public partial class Manager
         GoRootHouse?.SetActive(false);
         GoRootMonsterBattleMap?.SetActive(false);
         GoRootBountyHuntMap?.SetActive(false);
-        Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, ATION_HideCanvasFade);
+        Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, _hideCanvasFade ??= ATION_HideCanvasFade);
         Sc?.scGhostCtl?.HideGhost();
         Sc?.scUiCtlInGame?.HideUserNameAll();
-        yield return Wait.RealSeconds(1);
+        yield return Wait.RealSecondsShared(1);
 
         UnitPlayer?.Init(0, spawn, initPlayer, true, null);
         if (race)

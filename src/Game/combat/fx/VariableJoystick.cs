@@ -57,9 +57,14 @@ public class VariableJoystick : UiJoystick
     public void Hide()
     {
         if (!Object.ActiveSelf) return;
-        OnRelease(new PointerEvent { Position = Object.Get<UiRect>()?.CanvasPosition ?? Vector2.Zero });
+        // one event for every hide (each room's exit hides the stick): the release reads its position only
+        var release = _hideRelease ??= new PointerEvent();
+        release.Position = Object.Get<UiRect>()?.CanvasPosition ?? Vector2.Zero;
+        OnRelease(release);
         Object.SetActive(false);
     }
+
+    PointerEvent _hideRelease;
 
     public void SetDefenseMode(bool state)
     {

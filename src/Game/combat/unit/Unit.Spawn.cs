@@ -26,11 +26,14 @@ public partial class Unit
         CheckTimeSpawn = GetUnitOption(UNITOPTION.DarkSoul) ? SpawnTimeDarkSoul : SpawnTimeEnemy;
     }
 
+    readonly List<UiSelectSkill.OPTION> _runes = new();
+
     // The rune start skills: a card pick on most maps, played at once in the fire and water dungeons.
     void StartRuneSkills(Manager main)
     {
         if (main == null) return;
-        var runes = ManagerSkill.GetRuneSkill();
+        // every room asks; the pick copies what it is given, so one list serves them all
+        var runes = ManagerSkill.GetRuneSkill(_runes);
         switch (MapType)
         {
             case >= 1 and <= 5 or 9 or 10 or 21 or 22 or 24 or 25 or 27 or 29:

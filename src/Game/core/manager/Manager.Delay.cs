@@ -46,7 +46,7 @@ public partial class Manager
     static IEnumerator IE_DelayAction(float delay, Action action)
     {
         if (delay == 0) yield return null;
-        else yield return Wait.RealSeconds(delay);
+        else yield return Wait.RealSecondsShared(delay);
         action();
     }
 
@@ -64,7 +64,7 @@ public partial class Manager
 
     static IEnumerator IE_ActiveObjDelay(bool active, SceneObject obj, float delay)
     {
-        yield return Wait.RealSeconds(delay);
+        yield return Wait.RealSecondsShared(delay);
         if (!obj.IsDestroyed) obj.SetActive(active);
     }
 }

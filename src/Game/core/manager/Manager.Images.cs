@@ -24,8 +24,13 @@ public partial class Manager
         ATTRIBUTE.Random => "Ui/Mark1",
         ATTRIBUTE.UnsealItem => "Ui/Lock",
         ATTRIBUTE.BattleStore => "Ui/GoldBattle",
-        _ => "Ui/Attribute" + (int)attribute,
+        _ => AttributeIconPath((int)attribute),
     };
+
+    // Asked for on every card and header shown: each path is made once.
+    static readonly string[] AttributeIconPaths = new string[100];
+    static string AttributeIconPath(int a) =>
+        a >= 0 && a < AttributeIconPaths.Length ? AttributeIconPaths[a] ??= "Ui/Attribute" + a : "Ui/Attribute" + a;
 
     public static Sprite GetImgByAttributeIcon(ATTRIBUTE attribute) => GetSprite(GetImgByAttributeIconPath(attribute));
 
@@ -83,8 +88,23 @@ public partial class Manager
     public static Sprite GetSprite(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
+        if (!SpriteNames.TryGetValue(path, out var names))
+        {
+            names = SpriteNamesOf(path);
+            if (SpriteNames.Count < MaxSpriteNames) SpriteNames.TryAdd(path, names);
+        }
+        // the bundle's keys are lower case: the lowered name looks up what the name would
+        return GM_Bundle.Instance?.GetTexture(names.Key) ?? SpriteLibrary.Default.Find(names.Name);
+    }
+
+    // A path's file name and its bundle key, cut and lowered once per path rather than on every icon shown.
+    const int MaxSpriteNames = 4096;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Name, string Key)> SpriteNames = new();
+
+    static (string Name, string Key) SpriteNamesOf(string path)
+    {
         int slash = path.LastIndexOf('/');
         var name = slash < 0 ? path : path[(slash + 1)..];
-        return GM_Bundle.Instance?.GetTexture(name) ?? SpriteLibrary.Default.Find(name);
+        return (name, name.ToLowerInvariant());
     }
 }

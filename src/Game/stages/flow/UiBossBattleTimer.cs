@@ -85,6 +85,9 @@ public class UiBossBattleTimer : RootObj
         if (TextBossTimer != null) TextBossTimer.Text = Seconds(limit);
     }
 
+    /// <summary>Writes the clock's texts for the map type's limit ahead, while the battle is built: the boss's entrance then writes none.</summary>
+    public static void PrepareClock(ManagerMap.MAPTYPE mapType) => PrepareTenths((int)MathF.Ceiling(GetLimit(mapType) * 10));
+
     public override void Hide()
     {
         OffBossBattleTimer();

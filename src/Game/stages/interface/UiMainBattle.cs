@@ -151,6 +151,7 @@ public partial class UiMainBattle : Component
                 break;
         }
         UpdateWaveNum();
+        if (main != null) PrepareRoomTexts(main.MapType, main.CurrentMapMaxScore, UiTimeRift.isTimeRift());
         scUiResurrection?.Init();
         scUiResurrection?.Object.SetActive(false);
         scUiPauseBattle?.Hide();
@@ -161,12 +162,31 @@ public partial class UiMainBattle : Component
     /// <summary>The room counter, current over total, by the map type's way of counting; null leaves it.</summary>
     public static string GetRoomText(ManagerMap.MAPTYPE mapType, int s, int m, bool timeRift) => (int)mapType switch
     {
-        0 when timeRift => $"{s / 2 + 1}/{m / 2 + 1}",
-        6 or 7 => $"{s / 2 + 1}/{m / 2 + 1}",
-        0 or 5 => $"{s + 1}/{m + 1}",
-        26 => $"{(s + 1) / 2 + 1}/{m / 2 + 1}",
+        0 when timeRift => RoomText(s / 2 + 1, m / 2 + 1),
+        6 or 7 => RoomText(s / 2 + 1, m / 2 + 1),
+        0 or 5 => RoomText(s + 1, m + 1),
+        26 => RoomText((s + 1) / 2 + 1, m / 2 + 1),
         _ => null,
     };
+
+    // "current/total", each made once and kept: the battle's set-up makes all of its own (see
+    // PrepareRoomTexts), so the counter of a room changes without making a text.
+    const int MaxRoomTexts = 4096;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), string> RoomTexts = new();
+
+    static string RoomText(int current, int total)
+    {
+        if (RoomTexts.TryGetValue((current, total), out var text)) return text;
+        text = $"{current}/{total}";
+        if (RoomTexts.Count < MaxRoomTexts) RoomTexts.TryAdd((current, total), text);
+        return text;
+    }
+
+    /// <summary>Makes the counter's texts of every room of the battle.</summary>
+    static void PrepareRoomTexts(ManagerMap.MAPTYPE mapType, int m, bool timeRift)
+    {
+        for (int s = 0; s <= m; s++) GetRoomText(mapType, s, m, timeRift);
+    }
 
     public void UpdateWaveNum()
     {

@@ -27,6 +27,9 @@ public class MapBlock : Component
         OnCell();
     }
 
+    /// <summary>Room in the cell list for every covered cell, made as the room is built: a block fills it when its room first shows, a door's when the door opens, both in battle.</summary>
+    public void ReserveCells() => ListPosCell.EnsureCapacity((int)MathF.Ceiling(BlockSize.X) * (int)MathF.Ceiling(BlockSize.Y));
+
     protected override void OnDisabled() => ListPosCell.Clear();
 
     public void OnCell()

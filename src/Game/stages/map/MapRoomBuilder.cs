@@ -49,6 +49,8 @@ public static class MapRoomBuilder
         }
 
         stage.TmParentSpawnPoint = Points(obj, "SpawnPoints", room.SpawnPoints, withMarker: true);
+        stage.ListSpawnUnitPoint.EnsureCapacity(room.SpawnPoints.Count);
+        stage.ReserveBlockList();
         stage.TmParentSpawnAttributePoint = Points(obj, "StonePoints", room.StonePoints, withMarker: false);
         stage.TmParentGhost = Points(obj, "GhostPoints", room.GhostPoints, withMarker: false);
         var bg = new SceneObject("Bg", obj);
@@ -120,12 +122,14 @@ public static class MapRoomBuilder
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.Position = ManagerMap.GetCellCenterPos(piece.Cell);
-        return obj.Add(new MapBlock
+        var block = obj.Add(new MapBlock
         {
             CellType = (int)piece.CellType,
             BlockSize = new Vector2(piece.BlockSize.x, piece.BlockSize.y),
             PivotPos_Offset = new Point2(piece.PivotPos_Offset ?? new Point2()),
         });
+        block.ReserveCells();
+        return block;
     }
 
     /// <summary>A room piece stands in the way of sight lines too: a wall collider over its cells.</summary>

@@ -105,8 +105,11 @@ public partial class MapStage : Component
     {
         ListBlock.Clear();
         if (TmParentBlock != null)
-            foreach (var child in TmParentBlock.Object.Children)
+        {
+            var children = TmParentBlock.Object.Children;
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 var block = child.Get<MapBlock>();
                 if (block != null) ListBlock.Add(block);
                 var door = child.Get<MapDoor>();
@@ -115,7 +118,19 @@ public partial class MapStage : Component
                 foreach (var side in door.scMapBlockDoorSide) AddIfEnabled(side);
                 AddIfEnabled(door.scMapBlockLock);
             }
+        }
         bInit_BlockList = true;
+    }
+
+    /// <summary>Room in the block list for every piece it may take, made as the room is built: the list is first filled when the room first shows, in battle.</summary>
+    public void ReserveBlockList()
+    {
+        if (TmParentBlock == null) return;
+        var children = TmParentBlock.Object.Children;
+        int n = children.Count;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Get<MapDoor>() is { } door) n += 2 + door.scMapBlockDoorSide.Length;
+        ListBlock.EnsureCapacity(n);
     }
 
     void AddIfEnabled(MapBlock block)
@@ -205,8 +220,10 @@ public partial class MapStage : Component
     {
         ListSpawnUnitPoint.Clear();
         if (TmParentSpawnPoint == null) return;
-        foreach (var child in TmParentSpawnPoint.Object.Children)
+        var children = TmParentSpawnPoint.Object.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var point = child.Get<SpawnUnitPoint>();
             if (point == null) continue;
             int n = ListSpawnUnitPoint.Count;
