@@ -87,6 +87,15 @@ public sealed partial class EventLogRuntime
     /// <summary>One spool file, or null (with a warning) when it is unreadable or not a batch.</summary>
     public static EventLogBatch ReadBatch(string path)
     {
+        var batch = TryReadBatch(path, out var error);
+        if (error != null) Warn(error);
+        return batch;
+    }
+
+    // The reading without the warning, for the worker: the runtime logs it.
+    static EventLogBatch TryReadBatch(string path, out Exception error)
+    {
+        error = null;
         try
         {
             var batch = Json.FromJson<EventLogBatch>(File.ReadAllText(path));
@@ -95,7 +104,7 @@ public sealed partial class EventLogRuntime
         }
         catch (Exception e)
         {
-            Warn(e);
+            error = e;
             return null;
         }
     }
@@ -112,49 +121,50 @@ public sealed partial class EventLogRuntime
         if (directory == null) return;
         PinSessionStartToServerClock();
 
-        while (pending.Count > 0)
+        var job = spoolWrite;
+        try
         {
-            int n = Math.Min(options.MaxBatchSize, pending.Count);
-            var batch = new EventLogBatch
+            while (pending.Count > 0)
             {
-                Id = NewId(),
-                Session = session,
-                User = user,
-                Server = server,
-                StartedUtcMs = startedUtcMs,
-                AB = sessionAB,
-                AppVersion = Info.AppVersion,
-                Environment = logEnvironment,
-                Day = DayOf(startedUtcMs + pending[0].ElapsedMs),
-                Events = pending.GetRange(0, n),
-            };
-            string path = Path.Combine(directory, batch.Id + ".json");
-            string tmp = path + ".tmp";
-            try
-            {
-                string text = Json.ToJson(batch);
-                if (spoolBytes + Encoding.UTF8.GetByteCount(text) > MaxSpoolBytes)
+                int n = Math.Min(options.MaxBatchSize, pending.Count);
+                job.Events.Clear();
+                for (int i = 0; i < n; i++) job.Events.Add(pending[i]);
+                job.Session = session;
+                job.User = user;
+                job.Server = server;
+                job.StartedUtcMs = startedUtcMs;
+                job.AB = sessionAB;
+                job.AppVersion = Info.AppVersion;
+                job.Environment = logEnvironment;
+                job.FirstElapsedMs = pending[0].ElapsedMs;
+                job.Directory = directory;
+                job.SpoolBytes = spoolBytes;
+                job.WriteText = WriteSpoolText;
+                Worker.Run(job);
+                switch (job.Outcome)
                 {
-                    if (!overflowReported) EngineLog.Warn(SpoolLimitWarning);
-                    overflowReported = true;
-                    nextDiskRetry = Now + DiskRetrySeconds;
-                    return;
+                    case SpoolWriteJob.Result.OverLimit:
+                        if (!overflowReported) EngineLog.Warn(SpoolLimitWarning);
+                        overflowReported = true;
+                        nextDiskRetry = Now + DiskRetrySeconds;
+                        return;
+                    case SpoolWriteJob.Result.Failed:
+                        nextDiskRetry = Now + DiskRetrySeconds;
+                        Warn(job.Error);
+                        return;
                 }
                 // Written aside and moved into place: a visible ".json" is always whole.
-                WriteSpoolText(tmp, text);
-                File.Move(tmp, path);
-                files.Enqueue(path);
+                files.Enqueue(job.Path);
                 stagedEventCount += n;
-                spoolBytes += new FileInfo(path).Length;
+                spoolBytes += job.Length;
                 pending.RemoveRange(0, n);
             }
-            catch (Exception e)
-            {
-                nextDiskRetry = Now + DiskRetrySeconds;
-                Warn(e);
-                try { File.Delete(tmp); } catch (Exception) { }
-                return;
-            }
+        }
+        finally
+        {
+            job.Events.Clear();
+            job.Error = null;
+            job.WriteText = null;
         }
     }
 
@@ -178,50 +188,42 @@ public sealed partial class EventLogRuntime
     {
         if (sending || files.Count == 0) return;
         sending = true;
+        var job = upload;
         try
         {
             var db = ManagerFirebase.Instance?.mDatabaseLog
                      ?? throw new InvalidOperationException("the log database is not set up");
-            var update = new Dictionary<string, object>();
-            var sent = new List<(string Path, int Events)>();
-            int count = 0;
-            foreach (var path in files.ToArray())
+            job.Begin(db, user, server, options.MaxBatchSize, files);
+            while (true)
             {
-                if (options.MaxChapter < 0) break;
-                var batch = ReadBatch(path);
-                // Another identity's files wait until that user and server are bound again.
-                if (batch == null || batch.User != user || batch.Server != server) continue;
-                AddMetadata(update, batch);
-                string events = batch.DatabasePath + "/Events/";
-                foreach (var ev in batch.Events)
-                {
-                    if (ev.Kind == GameEventKind.ButtonClick) ev.Target = GameEventRecord.NormalizeButtonPath(ev.Target);
-                    update[events + EventLogBatch.EventKey(ev.Sequence)] = ToFirebaseValue(JsonNode.Parse(Json.ToJson(ev)));
-                    if (++count < options.MaxBatchSize) continue;
-                    await db.Root.Update(update);
-                    update = new Dictionary<string, object>();
-                    count = 0;
-                }
-                sent.Add((path, batch.Events.Count));
+                job.Stop = options.MaxChapter < 0;
+                try { Worker.Run(job); }
+                finally { foreach (var e in job.Warnings) Warn(e); }
+                if (job.Request == null) break;
+                await job.Request;
             }
             if (options.MaxChapter < 0) return;
-            if (update.Count > 0) await db.Root.Update(update);
-            if (sent.Count == 0) nextRetry = Now + options.FlushIntervalSeconds;
-
-            foreach (var (path, events) in sent)
+            if (job.UpdateCount > 0)
             {
-                try
-                {
-                    long size = new FileInfo(path).Length;
-                    File.Delete(path);
-                    spoolBytes -= size;
-                    stagedEventCount -= events;
-                }
-                catch (Exception e) { Warn(e); }
+                job.Next = UploadJob.Step.SendRest;
+                Worker.Run(job);
+                await job.Request;
             }
-            var left = files.Where(File.Exists).ToList();
+            if (job.Sent.Count == 0) nextRetry = Now + options.FlushIntervalSeconds;
+
+            job.Next = UploadJob.Step.Delete;
+            Worker.Run(job);
+            spoolBytes -= job.DeletedBytes;
+            stagedEventCount -= job.DeletedEvents;
+            foreach (var e in job.DeleteWarnings) Warn(e);
+
+            job.Check.Clear();
+            foreach (var path in files) job.Check.Add(path);
+            job.Next = UploadJob.Step.Exists;
+            Worker.Run(job);
             files.Clear();
-            foreach (var path in left) files.Enqueue(path);
+            for (int i = 0; i < job.Check.Count; i++)
+                if (job.Exists[i]) files.Enqueue(job.Check[i]);
             overflowReported = false;
         }
         catch (Exception e)
@@ -232,6 +234,7 @@ public sealed partial class EventLogRuntime
         }
         finally
         {
+            job.End();
             sending = false;
         }
     }

@@ -1,0 +1,81 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One background thread that runs a job while the caller waits for it. The caller's frame keeps
+/// its order, since the job has ended when <see cref="Run"/> returns, but the job's allocations and
+/// blocking file work happen on the worker's thread. Jobs are reusable objects, so a hand-off
+/// allocates nothing. One job at a time; a job's exception is thrown again to its caller. A job
+/// that hands off again from the worker runs at once, in place.
+/// </summary>
+public sealed class WorkerHandOff : IDisposable
+{
+    /// <summary>Work the caller hands over; it reads only what the caller set on it before the hand-off.</summary>
+    public interface IJob
+    {
+        void Run();
+    }
+
+    readonly object callers = new();
+    readonly SemaphoreSlim start = new(0), done = new(0);
+    readonly Thread thread;
+    IJob job;
+    Exception failure;
+    volatile bool disposed;
+
+    public WorkerHandOff(string name)
+    {
+        thread = new Thread(Loop) { IsBackground = true, Name = name };
+        thread.Start();
+    }
+
+    /// <summary>True on the worker's own thread.</summary>
+    public bool IsWorkerThread => Thread.CurrentThread == thread;
+
+    /// <summary>Runs the job on the worker and waits until it has ended.</summary>
+    public void Run(IJob work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (IsWorkerThread)
+        {
+            work.Run();
+            return;
+        }
+        Exception error;
+        lock (callers)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            job = work;
+            start.Release();
+            done.Wait();
+            error = failure;
+            failure = null;
+            job = null;
+        }
+        if (error != null) ExceptionDispatchInfo.Throw(error);
+    }
+
+    void Loop()
+    {
+        while (true)
+        {
+            start.Wait();
+            if (disposed) return;
+            try { job.Run(); }
+            catch (Exception e) { failure = e; }
+            done.Release();
+        }
+    }
+
+    /// <summary>Ends the worker's thread once the job in hand (if any) has ended.</summary>
+    public void Dispose()
+    {
+        lock (callers)
+        {
+            if (disposed) return;
+            disposed = true;
+            start.Release();
+        }
+    }
+}
