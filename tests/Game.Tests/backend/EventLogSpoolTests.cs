@@ -197,4 +197,44 @@ public class EventLogSpoolTests
         f.Run(1f);
         Assert.Equal((4, 2f, 50), (f.Log.Options.MaxChapter, f.Log.Options.FlushIntervalSeconds, f.Log.Options.MaxBatchSize));
     }
+
+    [Fact]
+    public void AnUploadCarriesAClicksValuesAndItsKeptScenePathAsTheyWereRecorded()
+    {
+        using var f = new EventLogFixture();
+        f.Ready();
+        EventLogRuntime.Track(GameEventKind.ButtonClick, "(kept)/Top/Close", new[] { 3, -4 });
+        f.Run(10.5f);
+        var click = (IDictionary<string, object>)f.PeekLog(SessionPath(f) + "/Events/000000000002");
+        Assert.NotNull(click);
+        Assert.Equal("/Top/Close", click["Target"]);
+        // the database keeps a list as an object keyed by position
+        var values = (IDictionary<string, object>)click["Values"];
+        Assert.Equal(new object[] { 3L, -4L }, new[] { values["0"], values["1"] });
+        Assert.Equal((long)GameEventKind.ButtonClick, click["Kind"]);
+        Assert.Empty(f.SpoolFiles());
+    }
+
+    [Fact]
+    public void ASpoolFileBrokenAfterItWasWrittenIsReportedOnTheMainThreadAndKept()
+    {
+        using var f = new EventLogFixture();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        Action<Engine.Diagnostics.LogLevel, string> onLog = (_, text) => { if (text.StartsWith("[EventLog]")) lock (threads) threads.Add(Environment.CurrentManagedThreadId); };
+        Engine.Diagnostics.EngineLog.Listener += onLog;
+        try
+        {
+            f.Ready();
+            f.Step(); // the first checkpoint writes the app start
+            var file = Assert.Single(f.SpoolFiles());
+            File.WriteAllText(file, "{\"Version\":1,\"Id\":");
+            f.Run(10.5f);
+            Assert.Single(f.Warnings, w => w.Contains("JsonException"));
+            Assert.Equal(new[] { file }, f.SpoolFiles());
+            Assert.NotEmpty(threads);
+            Assert.All(threads, t => Assert.Equal(mainThread, t));
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= onLog; }
+    }
 }
