@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Services;
 
@@ -42,7 +43,7 @@ public sealed partial class EventLogRuntime
         if (waiting) return;
 
         nextFlush = now + options.FlushIntervalSeconds;
-        if (!sending && now >= nextRetry) _ = SendQueued();
+        if (!sending && now >= nextRetry) SendQueued();
     }
 
     // ---- spool folder -------------------------------------------------------------------------
@@ -183,60 +184,111 @@ public sealed partial class EventLogRuntime
 
     // ---- upload -------------------------------------------------------------------------------
 
-    /// <summary>Uploads the spooled batches of the bound user; files are deleted only after their update succeeded.</summary>
-    public async Task SendQueued()
+    /// <summary>
+    /// Starts uploading the spooled batches of the bound user; files are deleted only after their
+    /// update succeeded. The upload goes on as its database requests end, on the main thread.
+    /// </summary>
+    public void SendQueued()
     {
         if (sending || files.Count == 0) return;
         sending = true;
-        var job = upload;
         try
         {
             var db = ManagerFirebase.Instance?.mDatabaseLog
                      ?? throw new InvalidOperationException("the log database is not set up");
-            job.Begin(db, user, server, options.MaxBatchSize, files);
-            while (true)
-            {
-                job.Stop = options.MaxChapter < 0;
-                try { Worker.Run(job); }
-                finally { foreach (var e in job.Warnings) Warn(e); }
-                if (job.Request == null) break;
-                await job.Request;
-            }
-            if (options.MaxChapter < 0) return;
-            if (job.UpdateCount > 0)
-            {
-                job.Next = UploadJob.Step.SendRest;
-                Worker.Run(job);
-                await job.Request;
-            }
-            if (job.Sent.Count == 0) nextRetry = Now + options.FlushIntervalSeconds;
-
-            job.Next = UploadJob.Step.Delete;
-            Worker.Run(job);
-            spoolBytes -= job.DeletedBytes;
-            stagedEventCount -= job.DeletedEvents;
-            foreach (var e in job.DeleteWarnings) Warn(e);
-
-            job.Check.Clear();
-            foreach (var path in files) job.Check.Add(path);
-            job.Next = UploadJob.Step.Exists;
-            Worker.Run(job);
-            files.Clear();
-            for (int i = 0; i < job.Check.Count; i++)
-                if (job.Exists[i]) files.Enqueue(job.Check[i]);
-            overflowReported = false;
+            upload.Begin(db, user, server, options.MaxBatchSize, files);
+            uploadStep = UploadStep.Gather;
         }
         catch (Exception e)
         {
-            // Paths are keyed by batch and sequence, so sending the whole spool again rewrites the same nodes.
-            nextRetry = Now + UploadRetrySeconds;
-            Warn(e);
+            UploadFailed(e);
+            return;
         }
-        finally
+        ContinueUpload();
+    }
+
+    enum UploadStep { Gather, Rest }
+
+    UploadStep uploadStep;
+    ContextResume uploadResume;
+
+    // Runs the upload until it waits for a request or ends; called again when the request has ended.
+    void ContinueUpload()
+    {
+        var job = upload;
+        try
         {
-            job.End();
-            sending = false;
+            while (true)
+            {
+                var request = job.Request;
+                if (request != null)
+                {
+                    if (!request.IsCompleted)
+                    {
+                        (uploadResume ??= new ContextResume(ContinueUpload)).After(request);
+                        return;
+                    }
+                    job.Request = null;
+                    request.GetAwaiter().GetResult();
+                }
+                if (uploadStep == UploadStep.Rest)
+                {
+                    FinishUpload();
+                    break;
+                }
+                job.Next = UploadJob.Step.Gather;
+                job.Stop = options.MaxChapter < 0;
+                try { Worker.Run(job); }
+                finally { foreach (var e in job.Warnings) Warn(e); }
+                if (job.Request != null) continue;
+                if (options.MaxChapter < 0) break;
+                uploadStep = UploadStep.Rest;
+                if (job.UpdateCount == 0) continue;
+                job.Next = UploadJob.Step.SendRest;
+                Worker.Run(job);
+            }
         }
+        catch (Exception e)
+        {
+            UploadFailed(e);
+            return;
+        }
+        EndUpload();
+    }
+
+    void FinishUpload()
+    {
+        var job = upload;
+        if (job.Sent.Count == 0) nextRetry = Now + options.FlushIntervalSeconds;
+
+        job.Next = UploadJob.Step.Delete;
+        Worker.Run(job);
+        spoolBytes -= job.DeletedBytes;
+        stagedEventCount -= job.DeletedEvents;
+        foreach (var e in job.DeleteWarnings) Warn(e);
+
+        job.Check.Clear();
+        foreach (var path in files) job.Check.Add(path);
+        job.Next = UploadJob.Step.Exists;
+        Worker.Run(job);
+        files.Clear();
+        for (int i = 0; i < job.Check.Count; i++)
+            if (job.Exists[i]) files.Enqueue(job.Check[i]);
+        overflowReported = false;
+    }
+
+    void UploadFailed(Exception e)
+    {
+        // Paths are keyed by batch and sequence, so sending the whole spool again rewrites the same nodes.
+        nextRetry = Now + UploadRetrySeconds;
+        Warn(e);
+        EndUpload();
+    }
+
+    void EndUpload()
+    {
+        upload.End();
+        sending = false;
     }
 
     /// <summary>The batch's Meta node: version, session start, app version, environment, and the A/B group when there is one.</summary>

@@ -330,7 +330,7 @@ public sealed partial class EventLogRuntime : Component
         }
         Track(GameEventKind.AppPause);
         Checkpoint();
-        if (optionsReady && options.MaxChapter >= 0 && identityReady && !sending && Now >= nextRetry) _ = SendQueued();
+        if (optionsReady && options.MaxChapter >= 0 && identityReady && !sending && Now >= nextRetry) SendQueued();
     }
 
     public void OnApplicationQuit() => Checkpoint();
