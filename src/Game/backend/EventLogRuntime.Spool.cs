@@ -33,7 +33,7 @@ public sealed partial class EventLogRuntime
         if (identityReady && !sending) SelectLogEnvironment(ResolveLogEnvironment());
 
         var mf = ManagerFirebase.Instance;
-        if (mf != null && mf.IsInitialized && !loadingOptions && now >= nextOptions) _ = LoadOptions();
+        if (mf != null && mf.IsInitialized && !loadingOptions && now >= nextOptions) LoadOptions();
 
         // Clicks are heard through the interface's button events, so no per-frame scan is needed.
         if (!optionsReady || !identityReady || options.MaxChapter < 0) return;
@@ -334,18 +334,43 @@ public sealed partial class EventLogRuntime
 
     // ---- options ------------------------------------------------------------------------------
 
-    /// <summary>Reads the options once from the main database; a missing node turns collection off.</summary>
-    public async Task LoadOptions()
+    /// <summary>
+    /// Starts reading the options once from the main database; a missing node turns collection off.
+    /// The request is made and its answer parsed on the worker; the options change on the main thread.
+    /// </summary>
+    public void LoadOptions()
     {
         loadingOptions = true;
         try
         {
-            var db = ManagerFirebase.Instance?.mDatabaseDefault
-                     ?? throw new InvalidOperationException("the main database is not set up");
-            var snap = await db.Ref(OptionsPath).Get();
-            var loaded = snap != null && snap.Exists ? ParseOptions(snap) : null;
-            options = loaded ?? new EventLogOptions();
-            options.Normalize();
+            optionsLoad.Db = ManagerFirebase.Instance?.mDatabaseDefault
+                             ?? throw new InvalidOperationException("the main database is not set up");
+            optionsLoad.Next = OptionsJob.Step.Request;
+            Worker.Run(optionsLoad);
+        }
+        catch (Exception e)
+        {
+            OptionsFailed(e);
+            return;
+        }
+        ContinueOptions();
+    }
+
+    ContextResume optionsResume;
+
+    void ContinueOptions()
+    {
+        var job = optionsLoad;
+        try
+        {
+            if (!job.Request.IsCompleted)
+            {
+                (optionsResume ??= new ContextResume(ContinueOptions)).After(job.Request);
+                return;
+            }
+            job.Next = OptionsJob.Step.Parse;
+            Worker.Run(job);
+            options = job.Loaded;
             optionsReady = true;
             FilterPending();
             nextFlush = Math.Min(nextFlush, Now + options.FlushIntervalSeconds);
@@ -353,13 +378,19 @@ public sealed partial class EventLogRuntime
         }
         catch (Exception e)
         {
-            nextOptions = Now + OptionsRetry;
-            Warn(e);
+            OptionsFailed(e);
+            return;
         }
-        finally
-        {
-            loadingOptions = false;
-        }
+        job.End();
+        loadingOptions = false;
+    }
+
+    void OptionsFailed(Exception e)
+    {
+        nextOptions = Now + OptionsRetry;
+        Warn(e);
+        optionsLoad.End();
+        loadingOptions = false;
     }
 
     // The node is an object, or a text holding one.

@@ -13,6 +13,7 @@ public sealed partial class EventLogRuntime
     WorkerHandOff worker;
     readonly SpoolWriteJob spoolWrite = new();
     readonly UploadJob upload = new();
+    readonly OptionsJob optionsLoad = new();
 
     WorkerHandOff Worker => worker ??= new WorkerHandOff("event log");
 
@@ -212,6 +213,38 @@ public sealed partial class EventLogRuntime
                 }
                 catch (Exception e) { DeleteWarnings.Add(e); }
             }
+        }
+    }
+
+    /// <summary>Asks the main database for the options node, then parses and normalises the answer.</summary>
+    sealed class OptionsJob : WorkerHandOff.IJob
+    {
+        public enum Step { Request, Parse }
+
+        public Step Next;
+        public Db Db;
+        public Task<DbSnapshot> Request;
+        public EventLogOptions Loaded;
+
+        public void Run()
+        {
+            if (Next == Step.Request)
+            {
+                Loaded = null;
+                Request = Db.Ref(OptionsPath).Get();
+                return;
+            }
+            var snap = Request.GetAwaiter().GetResult();
+            var loaded = snap != null && snap.Exists ? ParseOptions(snap) : null;
+            Loaded = loaded ?? new EventLogOptions();
+            Loaded.Normalize();
+        }
+
+        public void End()
+        {
+            Db = null;
+            Request = null;
+            Loaded = null;
         }
     }
 }

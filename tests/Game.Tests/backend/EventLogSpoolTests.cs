@@ -237,4 +237,33 @@ public class EventLogSpoolTests
         }
         finally { Engine.Diagnostics.EngineLog.Listener -= onLog; }
     }
+
+    [Fact]
+    public void OptionsThatCannotBeReadAreWarnedAboutAndAskedForAgainThirtySecondsLater()
+    {
+        using var f = new EventLogFixture();
+        f.Service.Server.SetAsync("default", EventLogRuntime.OptionsPath, "{\"MaxChapter\":").GetAwaiter().GetResult();
+        f.Step();
+        Assert.False(f.Log.OptionsReady);
+        Assert.Single(f.Warnings, w => w.Contains("JsonException"));
+
+        f.PublishOptions(4);
+        f.Run(29.5f);
+        Assert.False(f.Log.OptionsReady);
+        f.Run(1f);
+        Assert.True(f.Log.OptionsReady);
+        Assert.Equal(4, f.Log.Options.MaxChapter);
+        Assert.Single(f.Warnings);
+    }
+
+    [Fact]
+    public void LoadedOptionsDropTheEventsAboveTheirChapterAndKeepTheRestInOrder()
+    {
+        using var f = new EventLogFixture();
+        foreach (int index in new[] { 0, 2, 1, 3 }) EventLogRuntime.BeginBattle(index, ManagerMap.MAPTYPE.StageRoom, 0, true);
+        Assert.Equal(new[] { 0, 1, 3, 2, 4 }, f.Log.Pending.Select(r => r.Chapter));
+        f.PublishOptions(2);
+        f.Step();
+        Assert.Equal(new[] { (1L, 0), (2L, 1), (4L, 2) }, f.Log.Pending.Select(r => (r.Sequence, r.Chapter)));
+    }
 }
