@@ -10,18 +10,12 @@ namespace Game;
 // touch the runtime; the runtime applies their results (and logs their warnings) itself.
 public sealed partial class EventLogRuntime
 {
-    WorkerHandOff worker;
+    // One thread for the process, made at start-up and idle between hand-offs.
+    static readonly WorkerHandOff Worker = new("event log");
+
     readonly SpoolWriteJob spoolWrite = new();
     readonly UploadJob upload = new();
     readonly OptionsJob optionsLoad = new();
-
-    WorkerHandOff Worker => worker ??= new WorkerHandOff("event log");
-
-    void StopWorker()
-    {
-        worker?.Dispose();
-        worker = null;
-    }
 
     /// <summary>Writes one batch file: serialised, checked against the spool limit, written aside and moved into place.</summary>
     sealed class SpoolWriteJob : WorkerHandOff.IJob

@@ -94,13 +94,10 @@ public sealed partial class EventLogRuntime : Component
             buttonEvents.Pressed -= OnButtonPressed;
             buttonEvents.Clicked -= OnButtonClicked;
         }
-        if (instance == this)
-        {
-            // The world ends with the app: what is still in memory goes to disk.
-            OnApplicationQuit();
-            instance = null;
-        }
-        StopWorker();
+        if (instance != this) return;
+        // The world ends with the app: what is still in memory goes to disk.
+        OnApplicationQuit();
+        instance = null;
     }
 
     void Initialize()

@@ -76,10 +76,8 @@ public partial class ManagerFirebase
 
     readonly SaveWriteJob _saveWrite = new();
 
-    static Engine.Core.WorkerHandOff backendWorker;
-
-    /// <summary>The back end's worker thread: one for the process, idle between hand-offs.</summary>
-    static Engine.Core.WorkerHandOff BackendWorker => backendWorker ??= new Engine.Core.WorkerHandOff("back end");
+    /// <summary>The back end's worker thread: one for the process, made at start-up and idle between hand-offs.</summary>
+    static readonly Engine.Core.WorkerHandOff BackendWorker = new("back end");
 
     readonly List<SaveBatch> _saveOutbox = new();
     bool _saveSending;
