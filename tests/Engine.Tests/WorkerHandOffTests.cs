@@ -70,4 +70,20 @@ public class WorkerHandOffTests
         worker.Dispose();
         Assert.Throws<ObjectDisposedException>(() => worker.Run(new Job()));
     }
+
+    static readonly AsyncLocal<string> Flow = new();
+
+    [Fact]
+    public void AJobSeesItsCallersFlow()
+    {
+        using var worker = new WorkerHandOff("test");
+        string seen = null;
+        var job = new Job { Body = () => seen = Flow.Value };
+        Flow.Value = "first caller";
+        worker.Run(job);
+        Assert.Equal("first caller", seen);
+        Flow.Value = null;
+        worker.Run(job);
+        Assert.Null(seen);
+    }
 }

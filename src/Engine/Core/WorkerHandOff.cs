@@ -7,7 +7,8 @@ namespace Engine.Core;
 /// its order, since the job has ended when <see cref="Run"/> returns, but the job's allocations and
 /// blocking file work happen on the worker's thread. Jobs are reusable objects, so a hand-off
 /// allocates nothing. One job at a time; a job's exception is thrown again to its caller. A job
-/// that hands off again from the worker runs at once, in place.
+/// runs in its caller's execution context, so it sees the caller's flow (its world, for one); a
+/// job that hands off again from the worker runs at once, in place.
 /// </summary>
 public sealed class WorkerHandOff : IDisposable
 {
@@ -20,14 +21,16 @@ public sealed class WorkerHandOff : IDisposable
     readonly object callers = new();
     readonly SemaphoreSlim start = new(0), done = new(0);
     readonly Thread thread;
+    static readonly ContextCallback RunJob = static s => ((IJob)s).Run();
     IJob job;
+    ExecutionContext flow;
     Exception failure;
     volatile bool disposed;
 
     public WorkerHandOff(string name)
     {
         thread = new Thread(Loop) { IsBackground = true, Name = name };
-        thread.Start();
+        thread.UnsafeStart();
     }
 
     /// <summary>True on the worker's own thread.</summary>
@@ -47,11 +50,13 @@ public sealed class WorkerHandOff : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             job = work;
+            flow = ExecutionContext.Capture();
             start.Release();
             done.Wait();
             error = failure;
             failure = null;
             job = null;
+            flow = null;
         }
         if (error != null) ExceptionDispatchInfo.Throw(error);
     }
@@ -62,7 +67,11 @@ public sealed class WorkerHandOff : IDisposable
         {
             start.Wait();
             if (disposed) return;
-            try { job.Run(); }
+            try
+            {
+                if (flow == null) job.Run();
+                else ExecutionContext.Run(flow, RunJob, job);
+            }
             catch (Exception e) { failure = e; }
             done.Release();
         }
