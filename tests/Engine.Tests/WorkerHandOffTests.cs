@@ -56,6 +56,19 @@ public class WorkerHandOffTests
     }
 
     [Fact]
+    public void AHandOffFromAnotherWorkerRunsInPlaceSoNeitherWaitsForTheOther()
+    {
+        using var first = new WorkerHandOff("first");
+        using var second = new WorkerHandOff("second");
+        var innermost = new Job();
+        var backToFirst = new Job { Body = () => first.Run(innermost) };
+        var toSecond = new Job { Body = () => second.Run(backToFirst) };
+        first.Run(toSecond);
+        Assert.Equal(toSecond.ThreadId, backToFirst.ThreadId);
+        Assert.Equal(toSecond.ThreadId, innermost.ThreadId);
+    }
+
+    [Fact]
     public void AHandOffAllocatesNothing()
     {
         using var worker = new WorkerHandOff("test");

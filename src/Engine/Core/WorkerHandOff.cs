@@ -8,7 +8,8 @@ namespace Engine.Core;
 /// blocking file work happen on the worker's thread. Jobs are reusable objects, so a hand-off
 /// allocates nothing. One job at a time; a job's exception is thrown again to its caller. A job
 /// runs in its caller's execution context, so it sees the caller's flow (its world, for one); a
-/// job that hands off again from the worker runs at once, in place.
+/// job that hands off again from a worker (this one or another) runs at once, in place, so two
+/// workers never wait for each other.
 /// </summary>
 public sealed class WorkerHandOff : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class WorkerHandOff : IDisposable
     readonly object callers = new();
     readonly SemaphoreSlim start = new(0), done = new(0);
     readonly Thread thread;
+    [ThreadStatic] static bool onWorker;
     static readonly ContextCallback RunJob = static s => ((IJob)s).Run();
     IJob job;
     ExecutionContext flow;
@@ -33,14 +35,11 @@ public sealed class WorkerHandOff : IDisposable
         thread.UnsafeStart();
     }
 
-    /// <summary>True on the worker's own thread.</summary>
-    public bool IsWorkerThread => Thread.CurrentThread == thread;
-
     /// <summary>Runs the job on the worker and waits until it has ended.</summary>
     public void Run(IJob work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        if (IsWorkerThread)
+        if (onWorker)
         {
             work.Run();
             return;
@@ -63,6 +62,7 @@ public sealed class WorkerHandOff : IDisposable
 
     void Loop()
     {
+        onWorker = true;
         while (true)
         {
             start.Wait();
