@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Services;
 
@@ -32,7 +33,7 @@ public sealed partial class EventLogRuntime
         if (identityReady && !sending) SelectLogEnvironment(ResolveLogEnvironment());
 
         var mf = ManagerFirebase.Instance;
-        if (mf != null && mf.IsInitialized && !loadingOptions && now >= nextOptions) _ = LoadOptions();
+        if (mf != null && mf.IsInitialized && !loadingOptions && now >= nextOptions) LoadOptions();
 
         // Clicks are heard through the interface's button events, so no per-frame scan is needed.
         if (!optionsReady || !identityReady || options.MaxChapter < 0) return;
@@ -42,7 +43,7 @@ public sealed partial class EventLogRuntime
         if (waiting) return;
 
         nextFlush = now + options.FlushIntervalSeconds;
-        if (!sending && now >= nextRetry) _ = SendQueued();
+        if (!sending && now >= nextRetry) SendQueued();
     }
 
     // ---- spool folder -------------------------------------------------------------------------
@@ -87,6 +88,15 @@ public sealed partial class EventLogRuntime
     /// <summary>One spool file, or null (with a warning) when it is unreadable or not a batch.</summary>
     public static EventLogBatch ReadBatch(string path)
     {
+        var batch = TryReadBatch(path, out var error);
+        if (error != null) Warn(error);
+        return batch;
+    }
+
+    // The reading without the warning, for the worker: the runtime logs it.
+    static EventLogBatch TryReadBatch(string path, out Exception error)
+    {
+        error = null;
         try
         {
             var batch = Json.FromJson<EventLogBatch>(File.ReadAllText(path));
@@ -95,7 +105,7 @@ public sealed partial class EventLogRuntime
         }
         catch (Exception e)
         {
-            Warn(e);
+            error = e;
             return null;
         }
     }
@@ -112,49 +122,50 @@ public sealed partial class EventLogRuntime
         if (directory == null) return;
         PinSessionStartToServerClock();
 
-        while (pending.Count > 0)
+        var job = spoolWrite;
+        try
         {
-            int n = Math.Min(options.MaxBatchSize, pending.Count);
-            var batch = new EventLogBatch
+            while (pending.Count > 0)
             {
-                Id = NewId(),
-                Session = session,
-                User = user,
-                Server = server,
-                StartedUtcMs = startedUtcMs,
-                AB = sessionAB,
-                AppVersion = Info.AppVersion,
-                Environment = logEnvironment,
-                Day = DayOf(startedUtcMs + pending[0].ElapsedMs),
-                Events = pending.GetRange(0, n),
-            };
-            string path = Path.Combine(directory, batch.Id + ".json");
-            string tmp = path + ".tmp";
-            try
-            {
-                string text = Json.ToJson(batch);
-                if (spoolBytes + Encoding.UTF8.GetByteCount(text) > MaxSpoolBytes)
+                int n = Math.Min(options.MaxBatchSize, pending.Count);
+                job.Events.Clear();
+                for (int i = 0; i < n; i++) job.Events.Add(pending[i]);
+                job.Session = session;
+                job.User = user;
+                job.Server = server;
+                job.StartedUtcMs = startedUtcMs;
+                job.AB = sessionAB;
+                job.AppVersion = Info.AppVersion;
+                job.Environment = logEnvironment;
+                job.FirstElapsedMs = pending[0].ElapsedMs;
+                job.Directory = directory;
+                job.SpoolBytes = spoolBytes;
+                job.WriteText = WriteSpoolText;
+                Worker.Run(job);
+                switch (job.Outcome)
                 {
-                    if (!overflowReported) EngineLog.Warn(SpoolLimitWarning);
-                    overflowReported = true;
-                    nextDiskRetry = Now + DiskRetrySeconds;
-                    return;
+                    case SpoolWriteJob.Result.OverLimit:
+                        if (!overflowReported) EngineLog.Warn(SpoolLimitWarning);
+                        overflowReported = true;
+                        nextDiskRetry = Now + DiskRetrySeconds;
+                        return;
+                    case SpoolWriteJob.Result.Failed:
+                        nextDiskRetry = Now + DiskRetrySeconds;
+                        Warn(job.Error);
+                        return;
                 }
                 // Written aside and moved into place: a visible ".json" is always whole.
-                WriteSpoolText(tmp, text);
-                File.Move(tmp, path);
-                files.Enqueue(path);
+                files.Enqueue(job.Path);
                 stagedEventCount += n;
-                spoolBytes += new FileInfo(path).Length;
+                spoolBytes += job.Length;
                 pending.RemoveRange(0, n);
             }
-            catch (Exception e)
-            {
-                nextDiskRetry = Now + DiskRetrySeconds;
-                Warn(e);
-                try { File.Delete(tmp); } catch (Exception) { }
-                return;
-            }
+        }
+        finally
+        {
+            job.Events.Clear();
+            job.Error = null;
+            job.WriteText = null;
         }
     }
 
@@ -173,8 +184,11 @@ public sealed partial class EventLogRuntime
 
     // ---- upload -------------------------------------------------------------------------------
 
-    /// <summary>Uploads the spooled batches of the bound user; files are deleted only after their update succeeded.</summary>
-    public async Task SendQueued()
+    /// <summary>
+    /// Starts uploading the spooled batches of the bound user; files are deleted only after their
+    /// update succeeded. The upload goes on as its database requests end, on the main thread.
+    /// </summary>
+    public void SendQueued()
     {
         if (sending || files.Count == 0) return;
         sending = true;
@@ -182,58 +196,99 @@ public sealed partial class EventLogRuntime
         {
             var db = ManagerFirebase.Instance?.mDatabaseLog
                      ?? throw new InvalidOperationException("the log database is not set up");
-            var update = new Dictionary<string, object>();
-            var sent = new List<(string Path, int Events)>();
-            int count = 0;
-            foreach (var path in files.ToArray())
-            {
-                if (options.MaxChapter < 0) break;
-                var batch = ReadBatch(path);
-                // Another identity's files wait until that user and server are bound again.
-                if (batch == null || batch.User != user || batch.Server != server) continue;
-                AddMetadata(update, batch);
-                string events = batch.DatabasePath + "/Events/";
-                foreach (var ev in batch.Events)
-                {
-                    if (ev.Kind == GameEventKind.ButtonClick) ev.Target = GameEventRecord.NormalizeButtonPath(ev.Target);
-                    update[events + EventLogBatch.EventKey(ev.Sequence)] = ToFirebaseValue(JsonNode.Parse(Json.ToJson(ev)));
-                    if (++count < options.MaxBatchSize) continue;
-                    await db.Root.Update(update);
-                    update = new Dictionary<string, object>();
-                    count = 0;
-                }
-                sent.Add((path, batch.Events.Count));
-            }
-            if (options.MaxChapter < 0) return;
-            if (update.Count > 0) await db.Root.Update(update);
-            if (sent.Count == 0) nextRetry = Now + options.FlushIntervalSeconds;
-
-            foreach (var (path, events) in sent)
-            {
-                try
-                {
-                    long size = new FileInfo(path).Length;
-                    File.Delete(path);
-                    spoolBytes -= size;
-                    stagedEventCount -= events;
-                }
-                catch (Exception e) { Warn(e); }
-            }
-            var left = files.Where(File.Exists).ToList();
-            files.Clear();
-            foreach (var path in left) files.Enqueue(path);
-            overflowReported = false;
+            upload.Begin(db, user, server, options.MaxBatchSize, files);
+            uploadStep = UploadStep.Gather;
         }
         catch (Exception e)
         {
-            // Paths are keyed by batch and sequence, so sending the whole spool again rewrites the same nodes.
-            nextRetry = Now + UploadRetrySeconds;
-            Warn(e);
+            UploadFailed(e);
+            return;
         }
-        finally
+        ContinueUpload();
+    }
+
+    enum UploadStep { Gather, Rest }
+
+    UploadStep uploadStep;
+    ContextResume uploadResume;
+
+    // Runs the upload until it waits for a request or ends; called again when the request has ended.
+    void ContinueUpload()
+    {
+        var job = upload;
+        try
         {
-            sending = false;
+            while (true)
+            {
+                var request = job.Request;
+                if (request != null)
+                {
+                    if (!request.IsCompleted)
+                    {
+                        (uploadResume ??= new ContextResume(ContinueUpload)).After(request);
+                        return;
+                    }
+                    job.Request = null;
+                    request.GetAwaiter().GetResult();
+                }
+                if (uploadStep == UploadStep.Rest)
+                {
+                    FinishUpload();
+                    break;
+                }
+                job.Next = UploadJob.Step.Gather;
+                job.Stop = options.MaxChapter < 0;
+                try { Worker.Run(job); }
+                finally { foreach (var e in job.Warnings) Warn(e); }
+                if (job.Request != null) continue;
+                if (options.MaxChapter < 0) break;
+                uploadStep = UploadStep.Rest;
+                if (job.UpdateCount == 0) continue;
+                job.Next = UploadJob.Step.SendRest;
+                Worker.Run(job);
+            }
         }
+        catch (Exception e)
+        {
+            UploadFailed(e);
+            return;
+        }
+        EndUpload();
+    }
+
+    void FinishUpload()
+    {
+        var job = upload;
+        if (job.Sent.Count == 0) nextRetry = Now + options.FlushIntervalSeconds;
+
+        job.Next = UploadJob.Step.Delete;
+        Worker.Run(job);
+        spoolBytes -= job.DeletedBytes;
+        stagedEventCount -= job.DeletedEvents;
+        foreach (var e in job.DeleteWarnings) Warn(e);
+
+        job.Check.Clear();
+        foreach (var path in files) job.Check.Add(path);
+        job.Next = UploadJob.Step.Exists;
+        Worker.Run(job);
+        files.Clear();
+        for (int i = 0; i < job.Check.Count; i++)
+            if (job.Exists[i]) files.Enqueue(job.Check[i]);
+        overflowReported = false;
+    }
+
+    void UploadFailed(Exception e)
+    {
+        // Paths are keyed by batch and sequence, so sending the whole spool again rewrites the same nodes.
+        nextRetry = Now + UploadRetrySeconds;
+        Warn(e);
+        EndUpload();
+    }
+
+    void EndUpload()
+    {
+        upload.End();
+        sending = false;
     }
 
     /// <summary>The batch's Meta node: version, session start, app version, environment, and the A/B group when there is one.</summary>
@@ -279,18 +334,43 @@ public sealed partial class EventLogRuntime
 
     // ---- options ------------------------------------------------------------------------------
 
-    /// <summary>Reads the options once from the main database; a missing node turns collection off.</summary>
-    public async Task LoadOptions()
+    /// <summary>
+    /// Starts reading the options once from the main database; a missing node turns collection off.
+    /// The request is made and its answer parsed on the worker; the options change on the main thread.
+    /// </summary>
+    public void LoadOptions()
     {
         loadingOptions = true;
         try
         {
-            var db = ManagerFirebase.Instance?.mDatabaseDefault
-                     ?? throw new InvalidOperationException("the main database is not set up");
-            var snap = await db.Ref(OptionsPath).Get();
-            var loaded = snap != null && snap.Exists ? ParseOptions(snap) : null;
-            options = loaded ?? new EventLogOptions();
-            options.Normalize();
+            optionsLoad.Db = ManagerFirebase.Instance?.mDatabaseDefault
+                             ?? throw new InvalidOperationException("the main database is not set up");
+            optionsLoad.Next = OptionsJob.Step.Request;
+            Worker.Run(optionsLoad);
+        }
+        catch (Exception e)
+        {
+            OptionsFailed(e);
+            return;
+        }
+        ContinueOptions();
+    }
+
+    ContextResume optionsResume;
+
+    void ContinueOptions()
+    {
+        var job = optionsLoad;
+        try
+        {
+            if (!job.Request.IsCompleted)
+            {
+                (optionsResume ??= new ContextResume(ContinueOptions)).After(job.Request);
+                return;
+            }
+            job.Next = OptionsJob.Step.Parse;
+            Worker.Run(job);
+            options = job.Loaded;
             optionsReady = true;
             FilterPending();
             nextFlush = Math.Min(nextFlush, Now + options.FlushIntervalSeconds);
@@ -298,13 +378,19 @@ public sealed partial class EventLogRuntime
         }
         catch (Exception e)
         {
-            nextOptions = Now + OptionsRetry;
-            Warn(e);
+            OptionsFailed(e);
+            return;
         }
-        finally
-        {
-            loadingOptions = false;
-        }
+        job.End();
+        loadingOptions = false;
+    }
+
+    void OptionsFailed(Exception e)
+    {
+        nextOptions = Now + OptionsRetry;
+        Warn(e);
+        optionsLoad.End();
+        loadingOptions = false;
     }
 
     // The node is an object, or a text holding one.

@@ -281,8 +281,11 @@ public sealed partial class EventLogRuntime : Component
             pending.Clear();
             return;
         }
-        int max = options.MaxChapter;
-        pending.RemoveAll(r => r.Chapter > max);
+        // In place and in order, without a predicate to allocate.
+        int max = options.MaxChapter, kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].Chapter <= max) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     /// <summary>Testers log apart, so their play never mixes with the players'.</summary>
@@ -327,7 +330,7 @@ public sealed partial class EventLogRuntime : Component
         }
         Track(GameEventKind.AppPause);
         Checkpoint();
-        if (optionsReady && options.MaxChapter >= 0 && identityReady && !sending && Now >= nextRetry) _ = SendQueued();
+        if (optionsReady && options.MaxChapter >= 0 && identityReady && !sending && Now >= nextRetry) SendQueued();
     }
 
     public void OnApplicationQuit() => Checkpoint();

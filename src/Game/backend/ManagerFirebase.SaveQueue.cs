@@ -46,11 +46,38 @@ public partial class ManagerFirebase
 
     sealed class SaveBatch
     {
-        public Dictionary<string, object> Update = new();
         public List<SAVEKEY> Keys = new();
+        /// <summary>Each key's value when the batch was built, beside its key.</summary>
+        public List<int> Values = new();
         public SaveOwner Owner;
         public int Attempts;
     }
+
+    // The batch's update is made and handed to the database on the back end's worker while the
+    // frame waits: the paths, the boxed values and the database's own copy allocate there.
+    sealed class SaveWriteJob : Engine.Core.WorkerHandOff.IJob
+    {
+        public Db Db;
+        public SaveBatch Batch;
+        public Task Write;
+        readonly Dictionary<string, object> update = new();
+
+        public void Run()
+        {
+            Write = null;
+            update.Clear();
+            var owner = Batch.Owner;
+            for (int i = 0; i < Batch.Keys.Count; i++)
+                update[GuildTestEnvironment.UserKeyPath(owner.Uid, owner.Server, (int)Batch.Keys[i])] = Batch.Values[i];
+            try { Write = Db.Root.Update(update); }
+            finally { update.Clear(); }
+        }
+    }
+
+    readonly SaveWriteJob _saveWrite = new();
+
+    /// <summary>The back end's worker thread: one for the process, made at start-up and idle between hand-offs.</summary>
+    static readonly Engine.Core.WorkerHandOff BackendWorker = new("back end");
 
     readonly List<SaveBatch> _saveOutbox = new();
     bool _saveSending;
@@ -136,8 +163,8 @@ public partial class ManagerFirebase
             int k = (int)key;
             if (k >= 0 && k < SaveData.SIZE)
             {
-                batch.Update[GuildTestEnvironment.UserKeyPath(batch.Owner.Uid, batch.Owner.Server, k)] = data[k];
                 batch.Keys.Add(key);
+                batch.Values.Add(data[k]);
             }
             ListSaveSet.RemoveAt(i);
         }
@@ -154,7 +181,7 @@ public partial class ManagerFirebase
             {
                 var batch = _saveOutbox[0];
                 Task write = null;
-                try { write = mDatabaseDefault?.Root.Update(batch.Update); }
+                try { write = SendSaveBatch(batch); }
                 catch (Exception e) { EngineLog.Debug("[SaveDB] batch not sent: " + e.Message); }
                 while (write != null && !write.IsCompleted) yield return null;
                 _saveOutbox.RemoveAt(0);
@@ -177,6 +204,26 @@ public partial class ManagerFirebase
         finally
         {
             _saveSending = false;
+        }
+    }
+
+    Task SendSaveBatch(SaveBatch batch)
+    {
+        var db = mDatabaseDefault;
+        if (db == null) return null;
+        var job = _saveWrite;
+        job.Db = db;
+        job.Batch = batch;
+        try
+        {
+            BackendWorker.Run(job);
+            return job.Write;
+        }
+        finally
+        {
+            job.Db = null;
+            job.Batch = null;
+            job.Write = null;
         }
     }
 

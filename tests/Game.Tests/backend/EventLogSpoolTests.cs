@@ -197,4 +197,73 @@ public class EventLogSpoolTests
         f.Run(1f);
         Assert.Equal((4, 2f, 50), (f.Log.Options.MaxChapter, f.Log.Options.FlushIntervalSeconds, f.Log.Options.MaxBatchSize));
     }
+
+    [Fact]
+    public void AnUploadCarriesAClicksValuesAndItsKeptScenePathAsTheyWereRecorded()
+    {
+        using var f = new EventLogFixture();
+        f.Ready();
+        EventLogRuntime.Track(GameEventKind.ButtonClick, "(kept)/Top/Close", new[] { 3, -4 });
+        f.Run(10.5f);
+        var click = (IDictionary<string, object>)f.PeekLog(SessionPath(f) + "/Events/000000000002");
+        Assert.NotNull(click);
+        Assert.Equal("/Top/Close", click["Target"]);
+        // the database keeps a list as an object keyed by position
+        var values = (IDictionary<string, object>)click["Values"];
+        Assert.Equal(new object[] { 3L, -4L }, new[] { values["0"], values["1"] });
+        Assert.Equal((long)GameEventKind.ButtonClick, click["Kind"]);
+        Assert.Empty(f.SpoolFiles());
+    }
+
+    [Fact]
+    public void ASpoolFileBrokenAfterItWasWrittenIsReportedOnTheMainThreadAndKept()
+    {
+        using var f = new EventLogFixture();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        Action<Engine.Diagnostics.LogLevel, string> onLog = (_, text) => { if (text.StartsWith("[EventLog]")) lock (threads) threads.Add(Environment.CurrentManagedThreadId); };
+        Engine.Diagnostics.EngineLog.Listener += onLog;
+        try
+        {
+            f.Ready();
+            f.Step(); // the first checkpoint writes the app start
+            var file = Assert.Single(f.SpoolFiles());
+            File.WriteAllText(file, "{\"Version\":1,\"Id\":");
+            f.Run(10.5f);
+            Assert.Single(f.Warnings, w => w.Contains("JsonException"));
+            Assert.Equal(new[] { file }, f.SpoolFiles());
+            Assert.NotEmpty(threads);
+            Assert.All(threads, t => Assert.Equal(mainThread, t));
+        }
+        finally { Engine.Diagnostics.EngineLog.Listener -= onLog; }
+    }
+
+    [Fact]
+    public void OptionsThatCannotBeReadAreWarnedAboutAndAskedForAgainThirtySecondsLater()
+    {
+        using var f = new EventLogFixture();
+        f.Service.Server.SetAsync("default", EventLogRuntime.OptionsPath, "{\"MaxChapter\":").GetAwaiter().GetResult();
+        f.Step();
+        Assert.False(f.Log.OptionsReady);
+        Assert.Single(f.Warnings, w => w.Contains("JsonException"));
+
+        f.PublishOptions(4);
+        f.Run(29.5f);
+        Assert.False(f.Log.OptionsReady);
+        f.Run(1f);
+        Assert.True(f.Log.OptionsReady);
+        Assert.Equal(4, f.Log.Options.MaxChapter);
+        Assert.Single(f.Warnings);
+    }
+
+    [Fact]
+    public void LoadedOptionsDropTheEventsAboveTheirChapterAndKeepTheRestInOrder()
+    {
+        using var f = new EventLogFixture();
+        foreach (int index in new[] { 0, 2, 1, 3 }) EventLogRuntime.BeginBattle(index, ManagerMap.MAPTYPE.StageRoom, 0, true);
+        Assert.Equal(new[] { 0, 1, 3, 2, 4 }, f.Log.Pending.Select(r => r.Chapter));
+        f.PublishOptions(2);
+        f.Step();
+        Assert.Equal(new[] { (1L, 0), (2L, 1), (4L, 2) }, f.Log.Pending.Select(r => (r.Sequence, r.Chapter)));
+    }
 }
