@@ -153,15 +153,21 @@ public abstract class Component
 
     // Which hooks a type overrides and its update order, so the world only calls what does something.
     // Asked on every enable: a read takes no lock (a type's info is the same whoever works it out first).
-    internal static TypeInfo InfoOf(Type t) => InfoCache.TryGetValue(t, out var info) ? info : InfoCache.GetOrAdd(t, MakeInfo);
+    internal static TypeInfo InfoOf(Component c)
+    {
+        var t = c.GetType();
+        return InfoCache.TryGetValue(t, out var info) ? info : InfoCache.GetOrAdd(t, MakeInfo(c));
+    }
 
-    static TypeInfo MakeInfo(Type t)
+    // A delegate to a virtual hook is bound to the override the type runs, so its method says who
+    // declares it: no search of the type's methods by name (a large lobby meets a few hundred types at once).
+    static TypeInfo MakeInfo(Component c)
     {
         var h = HookSet.None;
-        if (Overrides(t, nameof(OnUpdate))) h |= HookSet.Update;
-        if (Overrides(t, nameof(OnLateUpdate))) h |= HookSet.LateUpdate;
-        if (Overrides(t, nameof(OnStart))) h |= HookSet.Start;
-        var order = (UpdateOrderAttribute)Attribute.GetCustomAttribute(t, typeof(UpdateOrderAttribute), inherit: true);
+        if (Overrides(new Action(c.OnUpdate))) h |= HookSet.Update;
+        if (Overrides(new Action(c.OnLateUpdate))) h |= HookSet.LateUpdate;
+        if (Overrides(new Action(c.OnStart))) h |= HookSet.Start;
+        var order = (UpdateOrderAttribute)Attribute.GetCustomAttribute(c.GetType(), typeof(UpdateOrderAttribute), inherit: true);
         return new TypeInfo(h, order?.Order ?? 0);
     }
 
@@ -169,10 +175,5 @@ public abstract class Component
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeInfo> InfoCache = new();
 
-    static bool Overrides(Type t, string name)
-    {
-        // No parameters: a subclass may declare overloads of the same name.
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
-    }
+    static bool Overrides(Action hook) => hook.Method.DeclaringType != typeof(Component);
 }

@@ -237,7 +237,7 @@ public sealed class GameWorld
     internal void ComponentEnabled(Component c)
     {
         if (!c._started) _pendingStart.Add(c);
-        var info = Component.InfoOf(c.GetType());
+        var info = Component.InfoOf(c);
         if ((info.Hooks & HookSet.Update) != 0) _updaters.Add(c, info.Order);
         if ((info.Hooks & HookSet.LateUpdate) != 0) _lateUpdaters.Add(c, info.Order);
         if (c is Collider col) Physics.ColliderToggled(col, true);
