@@ -53,4 +53,19 @@ public class FramePresentTests(WindowFixture window)
             if (skipUnchanged) Assert.True(drawer.Skipped > 0);
         });
     }
+
+    [Fact]
+    public void APacedWindowTakesAtLeastAPeriodAFrame()
+    {
+        window.Run(() =>
+        {
+            var drawer = new FrameDrawer(new HostOptions(), new StillApp(), window.Draw) { TargetFps = 50 };
+            drawer.PollInput = () => { };
+            drawer.Show(capture: false, skipUnchanged: true);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int frame = 0; frame < 10; frame++) drawer.Show(capture: false, skipUnchanged: true);
+            // each frame sleeps to its deadline, a period after the last one's
+            Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= 9 * 0.02);
+        });
+    }
 }
