@@ -53,4 +53,57 @@ public class FramePresentTests(WindowFixture window)
             if (skipUnchanged) Assert.True(drawer.Skipped > 0);
         });
     }
+
+    // A small box that changes colour each frame over a still one, handing its drawing over halfway
+    // as the world's cameras do.
+    sealed class BlinkApp : IGameApp
+    {
+        public int Frame;
+        public void Start(HostContext context) { }
+        public void Update(FrameTime time) { }
+        public void Draw(IDraw draw)
+        {
+            draw.FillRect(0, 0, 1080, 1920, new Rgba(20, 30, 40));
+            // (not while the frame's signature is taken)
+            if (draw is RaylibDraw) GlFlush.Now();
+            draw.FillRect(100, 100, 80, 80, (Frame & 1) == 0 ? new Rgba(200, 0, 0) : new Rgba(0, 200, 0));
+        }
+        public void Stop() { }
+    }
+
+    [Fact]
+    public void AFrameDrawnAgainInPartIsHandedToTheRendererOnce()
+    {
+        window.Run(() =>
+        {
+            var app = new BlinkApp();
+            var drawer = new FrameDrawer(new HostOptions(), app, window.Draw) { TargetFps = 0 };
+            drawer.PollInput = () => { };
+            drawer.Show(capture: false, skipUnchanged: true);   // whole
+            long flushes = GlFlush.Issued;
+            for (int frame = 1; frame <= 4; frame++)
+            {
+                app.Frame = frame;
+                drawer.Show(capture: false, skipUnchanged: true);
+            }
+            drawer.Present();
+            Assert.Equal(4, drawer.Partial);
+            if (OperatingSystem.IsLinux()) Assert.Equal(4, GlFlush.Issued - flushes);
+        });
+    }
+
+    [Fact]
+    public void APacedWindowTakesAtLeastAPeriodAFrame()
+    {
+        window.Run(() =>
+        {
+            var drawer = new FrameDrawer(new HostOptions(), new StillApp(), window.Draw) { TargetFps = 50 };
+            drawer.PollInput = () => { };
+            drawer.Show(capture: false, skipUnchanged: true);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int frame = 0; frame < 10; frame++) drawer.Show(capture: false, skipUnchanged: true);
+            // each frame sleeps to its deadline, a period after the last one's
+            Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= 9 * 0.02);
+        });
+    }
 }

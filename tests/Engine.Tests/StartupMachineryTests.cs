@@ -112,3 +112,17 @@ public class FramePacerTests
         Assert.Equal(1 / 60.0 - 0.001, t.Sleeps[^1], 6);
     }
 }
+
+public class FrameSleepTests
+{
+    [Theory]
+    [InlineData(0.0)]     // a deadline passed already: back at once
+    [InlineData(0.003)]
+    [InlineData(0.021)]
+    public void ReturnsNoEarlierThanItsDeadline(double ahead)
+    {
+        long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ahead * System.Diagnostics.Stopwatch.Frequency);
+        FrameSleep.Until(deadline);
+        Assert.True(System.Diagnostics.Stopwatch.GetTimestamp() >= deadline);
+    }
+}

@@ -80,14 +80,21 @@ public sealed class FrameDrawer : IDisposable
     {
         Present();
         bool drawn = Draw(capture, skipUnchanged);
+        long now = Stopwatch.GetTimestamp();
         if (TargetFps > 0)
         {
-            double period = 1.0 / TargetFps;
-            if (Stopwatch.GetElapsedTime(_frameMark).TotalSeconds < period) Present();
-            double left = period - Stopwatch.GetElapsedTime(_frameMark).TotalSeconds;
-            if (left > 0) Raylib.WaitTime(left);
+            long period = Stopwatch.Frequency / TargetFps, deadline = _frameMark + period;
+            if (now < deadline) Present();
+            now = Stopwatch.GetTimestamp();
+            if (now < deadline)
+            {
+                FrameSleep.Until(deadline);
+                // a wake a little late is taken from the next frame, so the rate holds
+                now = Stopwatch.GetTimestamp();
+                if (now - deadline < period) now = deadline;
+            }
         }
-        _frameMark = Stopwatch.GetTimestamp();
+        _frameMark = now;
         PollInput();
         return drawn;
     }

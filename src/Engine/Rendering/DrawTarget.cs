@@ -61,6 +61,8 @@ public static class DrawTarget
     }
 
     static RectF _part;
+    /// <summary>Whether a part of the frame is being drawn again (inside a surface too).</summary>
+    internal static bool DrawingPart => _framePart;
     /// <summary>Whether a render surface is open: what is drawn lands in it, not on the frame.</summary>
     internal static bool InSurface => Outer.Count > 0;
     /// <summary>The part of the frame's own target being drawn again (target pixels, y down), while drawing on it.</summary>

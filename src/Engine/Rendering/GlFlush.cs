@@ -10,13 +10,18 @@ namespace Engine.Rendering;
 internal static partial class GlFlush
 {
     static bool _missing;
+    /// <summary>Flushes handed to GL (tests count them).</summary>
+    internal static long Issued;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void Flush();
 
     public static void Now()
     {
-        if (_missing || !OperatingSystem.IsLinux()) return;
+        // A frame drawn again in part is a few hundred pixels: handing its pieces over one by one
+        // wakes every pixel thread for each; the frame's own flush at its end hands them at once.
+        if (_missing || !OperatingSystem.IsLinux() || DrawTarget.DrawingPart) return;
+        Issued++;
         try { Flush(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _missing = true; }
     }
@@ -40,7 +45,7 @@ internal static partial class GlBlueFirst
     /// <summary>Stores the texture's level 0 again, empty, blue first (where GL is libGL).</summary>
     public static void Store(uint texture, int w, int h)
     {
-        if (_missing || !OperatingSystem.IsLinux()) return;
+        if (_missing || !OperatingSystem.IsLinux() || DrawTarget.DrawingPart) return;
         try
         {
             BindTexture(Texture2D, texture);
