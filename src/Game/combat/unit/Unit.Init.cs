@@ -45,6 +45,7 @@ public partial class Unit
         if (scShowPlay != null) scShowPlay.ObjType = ObjType;
         MapType = (int)main.MapType;
         bool player = IsPlayerSide;
+        if (player) MakeTrailAhead();
 
         // 3.
         if (!player)
