@@ -12,6 +12,13 @@ public partial class CostumeCtl
             if (piece != null && !piece.IsDestroyed) piece.UpdateMtl(_type, _grade, piece.CostumeNum, piece.Variation);
     }
 
+    /// <summary>Makes and fills every current piece's material for a situation now, without putting it on (the hero's damage flash, with the room's load).</summary>
+    public void MakeMtlAhead(TYPE _type, int _grade)
+    {
+        foreach (var piece in Pieces())
+            if (piece != null && !piece.IsDestroyed) piece.MakeMtlAhead(_type, _grade);
+    }
+
     public void ShowBattleMtl()
     {
         foreach (var piece in Pieces())

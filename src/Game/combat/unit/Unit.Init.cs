@@ -60,6 +60,12 @@ public partial class Unit
         LastPos = Vector3.Zero;
         LastRot = Quaternion.Identity;
         Object.SetActive(true);
+        // the hero's bones and damage look are made now, with the room's load, not in play
+        if (player)
+        {
+            InitBoneList();
+            CostumeOf()?.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
+        }
         InitUnitOption(_unitOption);
 
         // 5, 6.
