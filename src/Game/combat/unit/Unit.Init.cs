@@ -65,6 +65,7 @@ public partial class Unit
         {
             InitBoneList();
             CostumeOf()?.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
+            scShowPlay?.MakeRoomForShows(ShowTable()?.Count ?? 0);
         }
         InitUnitOption(_unitOption);
 
