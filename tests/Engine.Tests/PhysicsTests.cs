@@ -261,4 +261,46 @@ public class PhysicsTests
         Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(5 - MathF.Sqrt(0.5f), hit.Distance, 3);
     }
+
+    // "late" joins after "wall": made then, or made before it and renumbered then.
+    static (string Near, string Heard) JoinLate(bool ahead)
+    {
+        var w = new GameWorld();
+        var log = new List<string>();
+        SceneObject Make(string name)
+        {
+            var o = new SceneObject(name, world: w);
+            o.SetActive(false);
+            var child = new SceneObject(name + ".part", o);
+            child.Add<SphereCollider>().Radius = 0.5f;
+            o.Add<SphereCollider>();
+            o.Add(new Log { Into = log });
+            return o;
+        }
+        var early = Make("early");
+        var late = ahead ? Make("late") : null;
+        var wall = Make("wall");
+        if (ahead) w.Physics.RenumberAsNew(late);
+        else late = Make("late");
+        foreach (var o in new[] { late, wall, early }) o.SetActive(true);
+        w.Step(2);
+        var near = new List<Collider>();
+        w.Physics.OverlapSphere(Vector3.Zero, 2, near);
+        return (string.Join(",", near.Select(c => c.Object.Name)), string.Join(",", log));
+    }
+
+    [Fact]
+    public void ACopyMadeAheadAndRenumberedReportsAndSortsAsOneMadeNow()
+    {
+        var made = JoinLate(ahead: false);
+        Assert.Equal("early.part,early,wall.part,wall,late.part,late", made.Near);
+        Assert.Equal(made, JoinLate(ahead: true));
+        Assert.Contains("wall<late", made.Heard);
+    }
+
+    sealed class Log : Component
+    {
+        public List<string> Into;
+        protected override void OnTriggerEnter(Collider other) => Into.Add(Object.Name + "<" + other.Object.Name);
+    }
 }

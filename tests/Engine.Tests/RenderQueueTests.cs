@@ -167,4 +167,34 @@ public class RenderQueueTests
         s.F.World.Draw(rec);
         Assert.Equal([RenderStage.World, RenderStage.World, RenderStage.World, RenderStage.Labels], v.Queue.Items.ToArray().Select(i => i.Stage));
     }
+
+    sealed class Plain : Component { }
+
+    [Fact]
+    public void SwitchingOnRenderersMadeSwitchedOffNeverGrowsTheDrawList()
+    {
+        // Pooled copies are made switched off at load and switched on in play, many in one frame.
+        var w = new GameWorld();
+        // the frame's own lists warmed with as many components, and a few renderers switched on once
+        var warm = new List<SceneObject>();
+        for (int i = 0; i < 300; i++) warm.Add(new SceneObject("warm" + i, world: w));
+        foreach (var o in warm) o.Add<Plain>();
+        for (int i = 0; i < 10; i++) warm[i].Add(new PrimitiveModel());
+        w.Step();
+        foreach (var o in warm) o.DestroyNow();
+        var made = new List<SceneObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = new SceneObject("copy" + i, world: w);
+            o.SetActive(false);
+            o.Add(new PrimitiveModel());
+            made.Add(o);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in made) o.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, w.Render.DrawableCount);
+        made[7].DestroyNow();
+        Assert.Equal(299, w.Render.DrawableCount);
+    }
 }

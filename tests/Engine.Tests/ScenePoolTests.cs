@@ -115,4 +115,31 @@ public class ScenePoolTests
         pool.DestroyFront(99);
         Assert.Equal(0, pool.Count);
     }
+
+    [Fact]
+    public void CopiesMadeAheadStayOutOfTheSearchUntilTakenOldestFirst()
+    {
+        var (w, pool) = Make(2);
+        foreach (var item in pool.Items) item.Object.SetActive(true);
+        var ahead = new List<Item>();
+        for (int k = 0; k < 3; k++)
+        {
+            var o = new SceneObject("ahead" + k, world: w);
+            o.SetActive(false);
+            ahead.Add(o.Add<Item>());
+            pool.AddAhead(ahead[k]);
+        }
+        Assert.Equal(-1, pool.FindFree());
+        Assert.Equal(3, pool.Ahead);
+
+        Assert.Same(ahead[0], pool.TakeAhead());
+        Assert.Same(ahead[0], pool.Items[^1]);
+        Assert.Equal(2, pool.FindFree());
+        // a copy gone meanwhile is dropped, not handed to the pool
+        ahead[1].Object.DestroyNow();
+        Assert.Same(ahead[2], pool.TakeAhead());
+        Assert.Null(pool.TakeAhead());
+        Assert.Equal(0, pool.Ahead);
+        Assert.Equal(4, pool.Count);
+    }
 }

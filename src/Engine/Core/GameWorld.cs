@@ -230,9 +230,17 @@ public sealed class GameWorld
     internal void ObjectDestroyed(SceneObject o) => _objectCount--;
     internal void QueueDestroy(SceneObject o) => _destroyQueue.Add(o);
 
-    internal void ComponentAdded(Component c) { if (c is Collider col) Physics.Register(col); }
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Collider col) Physics.Register(col);
+        else if (c is Engine.World.Renderer r) Render.Made(r);
+    }
 
-    internal void ComponentRemoved(Component c) { if (c is Collider col) Physics.Unregister(col); }
+    internal void ComponentRemoved(Component c)
+    {
+        if (c is Collider col) Physics.Unregister(col);
+        else if (c is Engine.World.Renderer r) Render.Unmade(r);
+    }
 
     internal void ComponentEnabled(Component c)
     {

@@ -5,7 +5,8 @@ namespace Engine.Core;
 /// object, where a copy is free while its object exists and is switched off. The search goes round
 /// from where the last one stopped, so a pool with free copies finds one after few checks. Growth
 /// and what to do when every copy is busy are the owner's choice. Allocates nothing once the list
-/// has its size.
+/// has its size. Copies made ahead for growth wait apart, outside the search, until the owner grows
+/// the pool: the search sees exactly the copies it would without them.
 /// </summary>
 public sealed class ScenePool<T> where T : class
 {
@@ -32,6 +33,36 @@ public sealed class ScenePool<T> where T : class
     public T this[int index] => Items[index];
 
     public void Add(T item) => Items.Add(item);
+
+    readonly Queue<T> _ahead = new();
+
+    /// <summary>Copies made ahead and not yet in the pool.</summary>
+    public int Ahead => _ahead.Count;
+
+    /// <summary>Keeps a copy made ahead apart, for a later <see cref="TakeAhead"/>.</summary>
+    public void AddAhead(T item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        _ahead.Enqueue(item);
+        // room for it in the list too: taking it later allocates nothing
+        Items.EnsureCapacity(Items.Count + _ahead.Count);
+    }
+
+    /// <summary>
+    /// The oldest copy made ahead whose object still lives, added at the end of the pool; null when
+    /// none is left (the owner then makes one). Copies gone meanwhile are dropped.
+    /// </summary>
+    public T TakeAhead()
+    {
+        while (_ahead.Count > 0)
+        {
+            var item = _ahead.Dequeue();
+            if (ObjectOf(item) == null) continue;
+            Items.Add(item);
+            return item;
+        }
+        return null;
+    }
 
     /// <summary>True when the item's object exists and is switched off.</summary>
     public bool IsFree(T item)

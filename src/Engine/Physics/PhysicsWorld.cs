@@ -65,6 +65,31 @@ public sealed class PhysicsWorld
     // ---- bookkeeping ----
 
     internal void Register(Collider c) { if (c._seq == 0) c._seq = ++_seq; }
+
+    /// <summary>
+    /// Gives the switched-off colliders under an object made ahead of its use (a pooled copy) the
+    /// places in creation order they would have if it were made now, in the order they had among
+    /// themselves: contacts and queries then order them as they would a new copy's.
+    /// </summary>
+    public void RenumberAsNew(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        _scratch.Clear();
+        CollectSwitchedOff(root, _scratch);
+        _scratch.Sort(CreationOrder);
+        for (int i = 0; i < _scratch.Count; i++) _scratch[i]._seq = ++_seq;
+        _scratch.Clear();
+    }
+
+    static void CollectSwitchedOff(SceneObject obj, List<Collider> into)
+    {
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c._activeIndex < 0 && !c._inSweep) into.Add(c);
+        var kids = obj.Children;
+        for (int i = 0; i < kids.Count; i++) CollectSwitchedOff(kids[i], into);
+    }
+
     internal void Unregister(Collider c) => ColliderToggled(c, false);
     internal void BodiesChanged() => _bodyEpoch++;
 

@@ -64,6 +64,17 @@ public sealed class WorldRenderSystem
 
     internal void AddView(WorldView v) { if (!_views.Contains(v)) _views.Add(v); }
     internal void RemoveView(WorldView v) => _views.Remove(v);
+    int _made;
+
+    // Every renderer made counts, switched on or not: the list of those switched on holds room for
+    // all of them, so pooled copies switching on in play never grow it (it grows as they are made).
+    internal void Made(Renderer d)
+    {
+        if (++_made > _drawables.Capacity) _drawables.Capacity = Math.Max(_made, _drawables.Capacity * 2);
+    }
+
+    internal void Unmade(Renderer d) => _made--;
+
     internal void Add(Renderer d)
     {
         if (d.DrawsOver) { _overlays.Add(d); return; }

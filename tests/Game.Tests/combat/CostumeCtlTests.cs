@@ -197,6 +197,33 @@ public class CostumeCtlTests : SavedStateTest
         Assert.Equal("Tex/ColorTextrue/equip05_08", look.CurrentBody.MtlCostume.Texture.Name);
     }
 
+    // The hero's flash is made with the room's load: until a hit shows it nothing it wears changes.
+    [Fact]
+    public void AHitFlashMadeAheadChangesNoWornLookAndShowsAsOneMadeOnTheHit()
+    {
+        var ahead = Look();
+        Dress(ahead, CostumeCtl.WEAPONTYPE.OneHand, body: 57);
+        var worn = ahead.CurrentBody.RenderBody[0].SharedMaterial;
+        int version = worn.Version;
+        ahead.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
+        Assert.Same(worn, ahead.CurrentBody.RenderBody[0].SharedMaterial);
+        Assert.Same(worn, ahead.CurrentBody.MtlCostume);
+        Assert.Equal(version, worn.Version);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ahead.UpdateMtl(CostumeCtl.TYPE.Damage, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var onHit = CharacterParts.BuildLook(new SceneObject("Chr2", world: _t.World), CostumeCtl.TYPE.Battle);
+        Dress(onHit, CostumeCtl.WEAPONTYPE.OneHand, body: 57);
+        onHit.UpdateMtl(CostumeCtl.TYPE.Damage, 0);
+        static string Seen(Material m) => $"{m.Color} {m.Emission} {m.Texture?.Name} {m.GetColor("_OutLineColor")} {m.GetFloat("_OutLineValue")} {m.GetColor("_ShadowColor")}";
+        var a = ahead.CurrentBody.RenderBody[0].SharedMaterial;
+        var b = onHit.CurrentBody.RenderBody[0].SharedMaterial;
+        Assert.NotSame(worn, a);
+        Assert.Equal(Seen(b), Seen(a));
+    }
+
     [Theory]
     [InlineData("99,99,99,99,99,99,99,0,0,9")]
     [InlineData("29,-1,-5,1,19,29,9,0,0,-3")]

@@ -358,4 +358,94 @@ public class PoolManagerTests : SavedStateTest
         for (int i = 0; i < 5; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>Writes every trigger report its copy hears into the list its template was given.</summary>
+    sealed class Heard : Component
+    {
+        public List<string> Log;
+        protected override void OnTriggerEnter(Engine.Physics.Collider other) => Log.Add(Object.Name + " < " + other.Object.Name);
+    }
+
+    sealed class Side
+    {
+        public readonly TestWorld T;
+        public readonly PoolManager Pm;
+        public readonly List<string> Log = new();
+        public readonly List<Engine.Physics.Collider> Near = new();
+        public ObjectPool Pool;
+
+        public Side(TestWorld t, bool ahead)
+        {
+            T = t;
+            Pm = new SceneObject("Pools", world: t.World).Add<PoolManager>();
+            var log = Log;
+            string key = Template(r =>
+            {
+                r.Add(new Engine.Physics.SphereCollider { Radius = 0.6f });
+                r.Add(new Heard { Log = log });
+            });
+            Pm.CreateObjectPool_FilePath(POOLOBJ.FxCri00, key, 2, 7);
+            for (int i = 0; i < 5; i++) t.Step(1 / 60.0);
+            Pool = Pm.PoolDic[POOLOBJ.FxCri00];
+            if (ahead) Pm.MakeGrowthAhead();
+            // made after the copies made ahead: a grown copy comes after it in creation order
+            var wall = new SceneObject("wall", world: t.World);
+            wall.Add(new Engine.Physics.BoxCollider { Size = new Vector3(1, 4, 4) });
+        }
+
+        public string Look()
+        {
+            var kids = Pm.Object.Children.Where(c => Pool.PoolList.Contains(c)).Select(c => c.Name);
+            T.World.Physics.OverlapSphere(Vector3.Zero, 10, Near);
+            return string.Join(",", Pool.PoolList.Select(c => c.Name + (c.ActiveSelf ? "+" : "-") + c.Transform.Position.X)) + " | "
+                   + string.Join(",", kids) + " | " + string.Join(",", Near.Select(c => c.Object.Name)) + " | " + string.Join(";", Log);
+        }
+    }
+
+    [Fact]
+    public void APoolGrowingIntoCopiesMadeAheadHandsOutWhatGrowthWouldHaveMade()
+    {
+        // One script of spawns and returns drives a pool that grows as it goes and one that made its growth ahead.
+        var grown = new Side(new TestWorld(), ahead: false);
+        var ahead = new Side(_t, ahead: true);
+        Assert.Equal(5, ahead.Pool.AheadCount);
+        Assert.Equal(0, grown.Pool.AheadCount);
+        var rng = new Random(7);
+        for (int op = 0; op < 80; op++)
+        {
+            int what = rng.Next(3), x = rng.Next(-1, 2), pick = rng.Next(100);
+            foreach (var side in new[] { grown, ahead })
+            {
+                if (what < 2) side.Pm.ShowObjectPool_ReturnGo(POOLOBJ.FxCri00, new Vector3(x, 0, 0), Quaternion.Identity, Vector3.One);
+                else side.Pool.PoolList[pick % side.Pool.PoolList.Count].SetActive(false);
+                side.T.Step(1 / 60.0);
+            }
+            Assert.Equal(grown.Look(), ahead.Look());
+        }
+        Assert.Equal(7, ahead.Pool.PoolList.Count);
+        Assert.Equal(0, ahead.Pool.AheadCount);
+        Assert.NotEmpty(ahead.Log);
+    }
+
+    [Fact]
+    public void GrowingIntoCopiesMadeAheadAllocatesNothing()
+    {
+        var pool = EffectPool(2, 40);
+        BoxPool(BoxTemplate(), 1, 40);
+        _pm.MakeGrowthAhead();
+        var pos = new Vector3(1, 0, 1);
+        // the frame's lists take their size from the first growth; the rest must allocate nothing
+        void Frame()
+        {
+            _pm.ShowObjectPool_ReturnGo(POOLOBJ.FxCri00, pos, Quaternion.Identity, Vector3.One);
+            _pm.ShowDamageBox_ReturnDamageBox(OBJTYPE.Player, POOLOBJ_DAMAGEBOX.FireRing, 0, 400, pos, Quaternion.Identity);
+            Step();
+        }
+        for (int i = 0; i < 3; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(33, pool.PoolList.Count);
+        Assert.Equal("FxCri00_32", pool.PoolList[^1].Name);
+    }
 }

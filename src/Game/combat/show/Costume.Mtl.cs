@@ -60,6 +60,17 @@ public partial class Costume
         };
     }
 
+    /// <summary>
+    /// Makes and fills the piece's copy of a situation's material now, before its first use in play,
+    /// without putting it on: the use later sets the same values again. A situation without a
+    /// material of its own is left alone (its use falls back to what the piece wears).
+    /// </summary>
+    public void MakeMtlAhead(CostumeCtl.TYPE _type, int _grade)
+    {
+        if (SourceMtl(_type) == null) return;
+        FillMtl(CopyFor(_type), _type, _grade, CostumeNum, Variation);
+    }
+
     // A situation without a family of its own (a screenshot) keeps what the piece wears.
     Material CopyFor(CostumeCtl.TYPE type)
     {
@@ -81,7 +92,6 @@ public partial class Costume
         var mtl = CopyFor(_type);
         CreateMtl = true;
         MtlCostume = mtl;
-        mtl.Texture = GetTexture(_itemKind, _variation);
         foreach (var r in RenderFace)
         {
             if (r == null) continue;
@@ -90,6 +100,12 @@ public partial class Costume
         }
         foreach (var r in RenderBody) if (r != null) r.SharedMaterial = mtl;
         foreach (var r in RenderItem) if (r != null) r.SharedMaterial = mtl;
+        FillMtl(mtl, _type, _grade, _itemKind, _variation);
+    }
+
+    void FillMtl(Material mtl, CostumeCtl.TYPE _type, int _grade, int _itemKind, int _variation)
+    {
+        mtl.Texture = GetTexture(_itemKind, _variation);
         if (_type is CostumeCtl.TYPE.Ghost or CostumeCtl.TYPE.DarkGhost || Part == CostumeCtl.COSTUME_PART.Face) return;
 
         var c = ExcelData.GetCostumeColor(_itemKind);

@@ -117,9 +117,16 @@ public partial class Costume : Component
     /// <summary>Shows or hides every renderer's object (the hero puts its weapon away during skill shows).</summary>
     public void AvtiveMesh(bool _state)
     {
-        foreach (var list in new[] { RenderFace, RenderBody, RenderItem })
-            foreach (var r in list)
-                if (r != null && !r.IsDestroyed) r.Object.SetActive(_state);
+        // face, body, then item renderers, without a list of the lists (skill shows call it in battle)
+        ActiveMesh(RenderFace, _state);
+        ActiveMesh(RenderBody, _state);
+        ActiveMesh(RenderItem, _state);
+    }
+
+    static void ActiveMesh(List<Renderer> list, bool state)
+    {
+        foreach (var r in list)
+            if (r != null && !r.IsDestroyed) r.Object.SetActive(state);
     }
 
     /// <summary>Destroys at once everything the piece spread over the skeleton.</summary>

@@ -12,6 +12,13 @@ public partial class CostumeCtl
             if (piece != null && !piece.IsDestroyed) piece.UpdateMtl(_type, _grade, piece.CostumeNum, piece.Variation);
     }
 
+    /// <summary>Makes and fills every current piece's material for a situation now, without putting it on (the hero's damage flash, with the room's load).</summary>
+    public void MakeMtlAhead(TYPE _type, int _grade)
+    {
+        foreach (var piece in Pieces())
+            if (piece != null && !piece.IsDestroyed) piece.MakeMtlAhead(_type, _grade);
+    }
+
     public void ShowBattleMtl()
     {
         foreach (var piece in Pieces())
@@ -23,7 +30,14 @@ public partial class CostumeCtl
     /// <summary>Shows or hides the weapon and shield pieces that are worn.</summary>
     public void ActiveItemMesh(bool _state)
     {
-        foreach (var piece in new[] { CurrentWeapon0, CurrentWeapon1, CurrentShield })
-            if (piece != null && !piece.IsDestroyed) piece.AvtiveMesh(_state);
+        // one by one in this order: skill shows hide and show them mid-battle
+        ActiveItemMesh(CurrentWeapon0, _state);
+        ActiveItemMesh(CurrentWeapon1, _state);
+        ActiveItemMesh(CurrentShield, _state);
+    }
+
+    static void ActiveItemMesh(Costume piece, bool state)
+    {
+        if (piece != null && !piece.IsDestroyed) piece.AvtiveMesh(state);
     }
 }

@@ -305,6 +305,9 @@ public partial class ShowPlay : Component
 
     // ---- speed ----
 
+    /// <summary>Room for a speed for each of that many shows (and the global one): playing them in battle never grows the table.</summary>
+    public void MakeRoomForShows(int count) => DicShowPlaySpeed.EnsureCapacity(count + 1);
+
     public void InitSpeed()
     {
         DicShowPlaySpeed.Clear();

@@ -201,7 +201,11 @@ public partial class Unit
     }
 
     /// <summary>Enemy slot i plays "attack0" + (i + 1) of the enemy shows unless its template gave it one.</summary>
-    public static string EnemyAttackShowName(int slot) => "attack" + (slot + 1).ToString("00");
+    public static string EnemyAttackShowName(int slot) =>
+        (uint)slot < (uint)EnemyAttackShowNames.Length ? EnemyAttackShowNames[slot] : "attack" + (slot + 1).ToString("00");
+
+    // Built once: each enemy looks its slot's show up by name at its first attack, in play.
+    static readonly string[] EnemyAttackShowNames = Enumerable.Range(1, ShowNameCount).Select(n => "attack" + n.ToString("00")).ToArray();
 
     Info_ShowInfo SlotShow(InfoAttack slot, int num) => slot.Show_Main ??= GetShow(EnemyAttackShowName(num));
 

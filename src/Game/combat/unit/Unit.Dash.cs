@@ -112,6 +112,13 @@ public partial class Unit
     // dozen. They go with the unit when it is switched off, as its tasks would.
     readonly List<(POOLOBJ Fx, Vector3 Pos, Quaternion Rot, double Due)> _trail = new();
 
+    // A dash across the whole area leaves a point every step, twice with the lightning trail; the
+    // hero's list holds that from its first dash on, so the dash never grows it during play.
+    static readonly int TrailAhead = 2 * ((int)(MathF.Sqrt(ManagerMap.CellCountX * ManagerMap.CellCountX + ManagerMap.CellCountY * ManagerMap.CellCountY)
+        * ManagerMap.CELLSIZE / DashTrailStep) + 1);
+
+    void MakeTrailAhead() => _trail.EnsureCapacity(TrailAhead);
+
     /// <summary>One trail effect, shown after a delay of game time.</summary>
     void QueueTrail(POOLOBJ fx, Vector3 pos, Quaternion rot, float delay) => _trail.Add((fx, pos, rot, Time.Time + delay));
 

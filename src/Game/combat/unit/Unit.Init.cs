@@ -45,6 +45,7 @@ public partial class Unit
         if (scShowPlay != null) scShowPlay.ObjType = ObjType;
         MapType = (int)main.MapType;
         bool player = IsPlayerSide;
+        if (player) MakeTrailAhead();
 
         // 3.
         if (!player)
@@ -59,6 +60,13 @@ public partial class Unit
         LastPos = Vector3.Zero;
         LastRot = Quaternion.Identity;
         Object.SetActive(true);
+        // the hero's bones and damage look are made now, with the room's load, not in play
+        if (player)
+        {
+            InitBoneList();
+            CostumeOf()?.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
+            scShowPlay?.MakeRoomForShows(ShowTable()?.Count ?? 0);
+        }
         InitUnitOption(_unitOption);
 
         // 5, 6.

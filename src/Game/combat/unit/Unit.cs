@@ -124,7 +124,8 @@ public partial class Unit : RootObj
     public Vector3 LastPos;
     public Quaternion LastRot = Quaternion.Identity;
     public Vector3 EnemyAttackTargetPos;
-    public readonly List<float> EnemyHitPoint = new();
+    // sized when the unit is made: an attack's hit marks never grow it in play
+    public readonly List<float> EnemyHitPoint = new(8);
     public float CheckTimeAttack, CheckTimeDashAttack;
     public float CheckTimeLookAtTargetOfAttackWait;
     /// <summary>Unscaled time until which skill shows may not restart.</summary>

@@ -69,11 +69,41 @@ public sealed class ObjectPool
     public int AddMy(int currentCount)
     {
         if (PoolList.Count == 0) return -1;
-        var copy = PoolCopy.Create(GoPf, PoolList[0].Parent, PoolCopy.CopyName(Name, currentCount));
-        if (copy == null) return -1;
-        Add(copy);
+        var parent = PoolList[0].Parent;
+        var ahead = _ring.TakeAhead();
+        if (ahead != null)
+        {
+            PoolCopy.Renew(ahead, parent, Name, currentCount);
+            PoolList_Tm.Add(ahead.Transform);
+        }
+        else
+        {
+            var copy = PoolCopy.Create(GoPf, parent, PoolCopy.CopyName(Name, currentCount));
+            if (copy == null) return -1;
+            Add(copy);
+        }
         addNum++;
         return PoolList.Count - 1;
+    }
+
+    /// <summary>Copies made ahead and not yet handed to the pool.</summary>
+    public int AheadCount => _ring.Ahead;
+
+    /// <summary>
+    /// Makes now, switched off, the copies that growing to the maximum would add during play; the
+    /// pool takes them one by one as it grows, as if it made them then.
+    /// </summary>
+    public void MakeAhead()
+    {
+        if (GoPf == null || PoolList.Count == 0) return;
+        var parent = PoolList[0].Parent;
+        for (int n = PoolList.Count + _ring.Ahead; n < MaxCount; n++)
+        {
+            var copy = PoolCopy.Create(GoPf, parent, PoolCopy.CopyName(Name, n));
+            if (copy == null) return;
+            _ring.AddAhead(copy);
+        }
+        PoolList_Tm.EnsureCapacity(PoolList.Count + _ring.Ahead);
     }
 
     /// <summary>Switches every copy off where it is.</summary>

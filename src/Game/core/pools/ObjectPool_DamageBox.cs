@@ -112,10 +112,33 @@ public sealed class ObjectPool_DamageBox
     public int AddMy(int currentCount)
     {
         if (PoolList.Count == 0) return -1;
-        var box = CreateBox(GoPf, PoolList[0].Object.Parent, PoolCopy.CopyName(Name, currentCount));
+        var parent = PoolList[0].Object.Parent;
+        var ahead = _ring.TakeAhead();
+        if (ahead != null)
+        {
+            PoolCopy.Renew(ahead.Object, parent, Name, currentCount);
+            return PoolList.Count - 1;
+        }
+        var box = CreateBox(GoPf, parent, PoolCopy.CopyName(Name, currentCount));
         if (box == null) return -1;
         Add(box);
         return PoolList.Count - 1;
+    }
+
+    /// <summary>Boxes made ahead and not yet handed to the pool.</summary>
+    public int AheadCount => _ring.Ahead;
+
+    /// <summary>Makes now, switched off, the boxes that growing to the maximum would add during play (see <see cref="ObjectPool.MakeAhead"/>).</summary>
+    public void MakeAhead()
+    {
+        if (GoPf == null || PoolList.Count == 0) return;
+        var parent = PoolList[0].Object.Parent;
+        for (int n = PoolList.Count + _ring.Ahead; n < MaxCount; n++)
+        {
+            var box = CreateBox(GoPf, parent, PoolCopy.CopyName(Name, n));
+            if (box == null) return;
+            _ring.AddAhead(box);
+        }
     }
 
     /// <summary>A switched-off copy's hit box; a copy whose template carries none is thrown away.</summary>

@@ -25,4 +25,27 @@ public static class PoolCopy
 
     /// <summary>"Kind_n": copies are told apart by their number.</summary>
     public static string CopyName(string kind, int number) => kind + "_" + number;
+
+    /// <summary>Whether the name reads "Kind_n", without building the name.</summary>
+    public static bool IsCopyName(string name, string kind, int number)
+    {
+        if (name == null || kind == null || name.Length <= kind.Length + 1 || !name.StartsWith(kind, StringComparison.Ordinal) || name[kind.Length] != '_')
+            return false;
+        Span<char> digits = stackalloc char[12];
+        return number.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture)
+               && name.AsSpan(kind.Length + 1).SequenceEqual(digits[..n]);
+    }
+
+    /// <summary>
+    /// Readies a copy made ahead as <see cref="Create"/> would have made it now: the parent's last
+    /// child, at <see cref="MakePos"/> with no rotation, named "Kind_n", its colliders numbered as new.
+    /// </summary>
+    public static void Renew(SceneObject copy, SceneObject parent, string kind, int number)
+    {
+        if (copy.Parent != parent) copy.SetParent(parent, keepWorldPose: false);
+        copy.MoveToLastSibling();
+        copy.Transform.SetPositionAndRotation(MakePos, Quaternion.Identity);
+        if (!IsCopyName(copy.Name, kind, number)) copy.Name = CopyName(kind, number);
+        copy.World.Physics.RenumberAsNew(copy);
+    }
 }

@@ -300,6 +300,16 @@ public partial class PoolManager : Component
 
     // ---- everything ----
 
+    /// <summary>
+    /// Makes every pool's growth copies now (a battle map's build, under the loading screen), so a
+    /// pool that grows in play takes a copy made ahead instead of building one in the frame.
+    /// </summary>
+    public void MakeGrowthAhead()
+    {
+        foreach (var pool in PoolDic.Values) pool.MakeAhead();
+        foreach (var pool in PoolDicDamageBox.Values) pool.MakeAhead();
+    }
+
     /// <summary>Switches every effect and hit box off and brings them back under the manager (lobby entry).</summary>
     public void HideAll()
     {

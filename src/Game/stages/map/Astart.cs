@@ -133,6 +133,7 @@ public class Astart : Component
         PathList.EnsureCapacity(calculateCount + 2);
         _held.EnsureCapacity(calculateCount + 2);
         CellPosCheck.EnsureCapacity(8);
+        ListTargetCellNum.EnsureCapacity(1);
     }
 
     protected override void OnEnabled() => CheckSize = UnitSize;

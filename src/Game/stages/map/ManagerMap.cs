@@ -83,6 +83,7 @@ public partial class ManagerMap : Component
         HideAllStages();
         var main = Manager.Instance;
         scPoolManagerSub?.CreateEnemy(main.MapType);
+        PoolManager.Instance?.MakeGrowthAhead();
         main.SetManagerMap(this);
         GoLight?.SetActive(true);
     }

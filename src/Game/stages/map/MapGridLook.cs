@@ -27,6 +27,30 @@ public class MapGridLook : Component
 
     protected override void OnLateUpdate() => Refresh();
 
+    /// <summary>Makes boxes up to <paramref name="count"/> now, switched off, so that showing a room later builds none.</summary>
+    public void MakeBoxesAhead(int count)
+    {
+        while (_boxes.Count < count)
+        {
+            var box = WorldBuild.Primitive(Object, "Cell", PrimitiveShape.Box, Vector3.Zero, Vector3.One, BlockColor);
+            box.Object.SetActive(false);
+            _boxes.Add(box);
+        }
+    }
+
+    /// <summary>
+    /// The most boxes a room's grid can need: each row of a blocking piece, written over what is
+    /// there, adds at most two runs to that row; and a row holds no more runs than every other cell.
+    /// </summary>
+    public static int MostBoxes(SceneObject room)
+    {
+        int rows = 0;
+        foreach (var block in room.GetAllInChildren<MapBlock>(includeInactive: true))
+            if (block.BlockSize.X > 0 && block.BlockSize.Y > 0)
+                rows += Math.Min((int)MathF.Ceiling(block.BlockSize.Y), ManagerMap.CellCountY);
+        return Math.Min(2 * rows, ManagerMap.CellCountY * ((ManagerMap.CellCountX + 1) / 2));
+    }
+
     public void Refresh()
     {
         if (Map == null || Map.CellVersion == _shownVersion) return;

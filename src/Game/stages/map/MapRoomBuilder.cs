@@ -21,9 +21,12 @@ public static class MapRoomBuilder
         map.scPoolManagerSub.SetPfEnemyAll(UnitTemplates.PoolTemplates());
         map.GoLight = new SceneObject("Light", root);
         map.GoLight.SetActive(false);
-        new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });
+        var look = new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });
         root.Add(new MapCtlMtl { Mode = MapCtlMtl.MODE.Stage, MapNum = Manager.Instance?.GetCurrentMapNum() ?? 0, MtlBg = [MapRoomLooks.MainBg] });
-        foreach (var room in rooms) AddRoom(map, room);
+        int boxes = 0;
+        foreach (var room in rooms) boxes = Math.Max(boxes, MapGridLook.MostBoxes(AddRoom(map, room).Object));
+        // built now, under the loading screen, rather than when a larger room is first shown
+        look.MakeBoxesAhead(boxes);
         return map;
     }
 
