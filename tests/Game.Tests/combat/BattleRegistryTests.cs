@@ -123,17 +123,19 @@ public class BattleRegistryTests
         Assert.Empty(m.DicUnitList);
     }
 
+    static MapBreakObj BreakObjAt(BattleTestWorld w, float x)
+    {
+        var obj = w.Make<MapBreakObj>();
+        obj.Transform.Position = new Vector3(x, 0, 0);
+        return obj;
+    }
+
     [Fact]
     public void BreakingNearAPointSparesWhatStandsExactlyAtTheLimit()
     {
         using var w = new BattleTestWorld();
         var m = w.Main;
-        MapBreakObj At(float x)
-        {
-            var obj = w.Make<MapBreakObj>();
-            obj.Transform.Position = new Vector3(x, 0, 0);
-            return obj;
-        }
+        MapBreakObj At(float x) => BreakObjAt(w, x);
         var inside = At(1.5f);
         var edge = At(3);
         var outside = At(4);
@@ -163,12 +165,7 @@ public class BattleRegistryTests
     {
         using var w = new BattleTestWorld();
         var m = w.Main;
-        MapBreakObj At(float x)
-        {
-            var obj = w.Make<MapBreakObj>();
-            obj.Transform.Position = new Vector3(x, 0, 0);
-            return obj;
-        }
+        MapBreakObj At(float x) => BreakObjAt(w, x);
         var left = At(10);
         m.OnBreakObj(Vector3.Zero, 3);
         Assert.Equal(MapBreakObj.STATE.Nor, left.State);
