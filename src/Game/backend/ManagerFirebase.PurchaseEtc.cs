@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 
 namespace Game;
@@ -310,15 +311,22 @@ public partial class ManagerFirebase
         tx.Duplicates.Clear();
     }
 
-    static readonly JsonSerializerOptions ShaPiiJson = new() { IncludeFields = true, WriteIndented = false };
+    // The record's writer is made at build time: the first digest of a run (under the load) then
+    // pays no reflection over the record's type.
+    [JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = false)]
+    [JsonSerializable(typeof(PurchaseItemInfo))]
+    sealed partial class ShaPiiJsonContext : JsonSerializerContext { }
 
     /// <summary>The record's digest: its JSON text without line breaks, SHA-256, 64 lower-case hexadecimal digits; "" for no record.</summary>
     public static string ComputeShaPii(PurchaseItemInfo _pii)
     {
         if (_pii == null) return "";
-        string json = JsonSerializer.Serialize(_pii, ShaPiiJson).Replace("\r", "").Replace("\n", "");
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(json)));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ShaPiiText(_pii))));
     }
+
+    /// <summary>The text the digest is taken of: the record's fields as JSON, without line breaks.</summary>
+    public static string ShaPiiText(PurchaseItemInfo _pii) =>
+        JsonSerializer.Serialize(_pii, ShaPiiJsonContext.Default.PurchaseItemInfo).Replace("\r", "").Replace("\n", "");
 
     /// <summary>The member names of a JSON object in order; none for no value or a value that is not an object.</summary>
     public static List<string> GetJsonDataKeys(string json)

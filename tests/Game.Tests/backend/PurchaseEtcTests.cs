@@ -285,6 +285,44 @@ public class PurchaseEtcTests
         Assert.Equal("", ComputeShaPii(null));
     }
 
+    // Records with what a writer gets wrong: nulls, text that must be escaped, extreme and negative
+    // numbers, enum values of several types and out of range, rivals.
+    static IEnumerable<PurchaseItemInfo> DigestRecords()
+    {
+        yield return new PurchaseItemInfo();
+        yield return MineDig();
+        var full = new PurchaseItemInfo((SAVE_CALCULATOR)99, SAVE_PRICETYPE.Count)
+        {
+            ProductId = null, PurchaseToken = "토큰 \"따옴표\" \\ 끝\n줄", PurchaseLogKey = "<a&b>'é'😀", TransactionId = "\u0001\t",
+            PurchaseDuplicate = true, PurchaseErrorCode = null, PurchaseKeyType = int.MinValue, PurchaseBenefitType = int.MaxValue,
+            ListPathSet = null, ListPreviewPath = new() { null, "", "보상/골드" },
+        };
+        full.SetPriceKeyEtc(MINE.PickaxCount, -3);
+        full.PriceKeyEnum.Add(SAVEKEY.Gem);
+        full.PriceKeyEnum.Add(null);
+        full.ListAddItemKey.Add((int)SAVEKEY.Gold);
+        full.ListAddCount.Add(-1_000_000_000);
+        full.ListPathAdd.Add("_USERDATA_/u1/0/골드");
+        full.ListOriginalAddType.Add(ADDTYPE.Set);
+        full.ListOriginalAddType.Add((ADDTYPE)7);
+        full.Rivals.Add(("라이벌", 3));
+        full.Rivals.Add((null, -1));
+        yield return full;
+    }
+
+    [Fact]
+    public void TheDigestIsTakenOfTheTextTheGeneralSerializerWrites()
+    {
+        var reflection = new System.Text.Json.JsonSerializerOptions { IncludeFields = true, WriteIndented = false };
+        foreach (var pii in DigestRecords())
+        {
+            string expected = System.Text.Json.JsonSerializer.Serialize(pii, reflection).Replace("\r", "").Replace("\n", "");
+            Assert.Equal(expected, ShaPiiText(pii));
+            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(expected))),
+                ComputeShaPii(pii));
+        }
+    }
+
     [Theory]
     [InlineData("{\"b\":1,\"a\":{\"c\":2}}", "b,a")]
     [InlineData("{}", "")]
