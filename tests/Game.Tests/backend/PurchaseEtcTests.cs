@@ -308,6 +308,19 @@ public class PurchaseEtcTests
         full.Rivals.Add(("라이벌", 3));
         full.Rivals.Add((null, -1));
         yield return full;
+        // a battle's drops: adds, sets and previews, no table prices
+        var drops = new PurchaseItemInfo { ProductId = null, PurchaseKey = "장비" };
+        drops.ListAddItemKey.AddRange(new[] { (int)SAVEKEY.Gold, (int)SAVEKEY.Exp });
+        drops.ListAddCount.AddRange(new[] { 120, 0 });
+        drops.ListPathAdd.AddRange(new[] { "data", null });
+        drops.ListSetItemKey.Add(7);
+        drops.ListSetCount.Add(-2);
+        drops.ListPathSet.Add("\"set\"");
+        drops.ListPreviewItemKey.Add((int)SAVEKEY.Gold);
+        drops.ListPreviewCount.Add(120);
+        drops.ListPreviewPath.Add("data");
+        drops.Rivals.Add(("u2", 0));
+        yield return drops;
     }
 
     [Fact]
@@ -320,6 +333,23 @@ public class PurchaseEtcTests
             Assert.Equal(expected, ShaPiiText(pii));
             Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(expected))),
                 ComputeShaPii(pii));
+        }
+    }
+
+    [Fact]
+    public void ACopyHoldsWhatItsRecordHoldsInListsOfItsOwn()
+    {
+        foreach (var pii in DigestRecords())
+        {
+            var copy = pii.Copy();
+            Assert.Equal(ShaPiiText(pii), ShaPiiText(copy));
+            // where the JSON copy can read its own text back, both copies are the same
+            if (pii.PriceKeyEnum.Count == 0) Assert.Equal(ShaPiiText(Info.CopyClass(pii)), ShaPiiText(copy));
+            copy.ListAddItemKey.Add(1);
+            copy.Rivals.Add(("x", 1));
+            copy.ListPreviewPath?.Add("x");
+            Assert.NotEqual(ShaPiiText(pii), ShaPiiText(copy));
+            Assert.NotSame(pii.PriceKeyEnum, copy.PriceKeyEnum);
         }
     }
 
