@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -310,14 +311,110 @@ public partial class ManagerFirebase
         tx.Duplicates.Clear();
     }
 
-    static readonly JsonSerializerOptions ShaPiiJson = new() { IncludeFields = true, WriteIndented = false };
-
     /// <summary>The record's digest: its JSON text without line breaks, SHA-256, 64 lower-case hexadecimal digits; "" for no record.</summary>
     public static string ComputeShaPii(PurchaseItemInfo _pii)
     {
         if (_pii == null) return "";
-        string json = JsonSerializer.Serialize(_pii, ShaPiiJson).Replace("\r", "").Replace("\n", "");
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(json)));
+        var text = new ArrayBufferWriter<byte>(1024);
+        WriteShaPii(_pii, text);
+        return Convert.ToHexStringLower(SHA256.HashData(text.WrittenSpan));
+    }
+
+    /// <summary>The text the digest is taken of: the record's fields as JSON, without line breaks.</summary>
+    public static string ShaPiiText(PurchaseItemInfo _pii)
+    {
+        var text = new ArrayBufferWriter<byte>(1024);
+        WriteShaPii(_pii, text);
+        return Encoding.UTF8.GetString(text.WrittenSpan);
+    }
+
+    // The text the general JSON serializer writes for the record's public fields, in their order,
+    // written by hand: the serializer's first call under the load cost tens of milliseconds.
+    // A field added to the record goes here too (a test compares the two texts).
+    static void WriteShaPii(PurchaseItemInfo p, IBufferWriter<byte> into)
+    {
+        using var w = new Utf8JsonWriter(into);
+        w.WriteStartObject();
+        w.WriteNumber("Calculator", (int)p.Calculator);
+        w.WriteNumber("PriceType", (int)p.PriceType);
+        ShaPiiInts(w, "PriceKey", p.PriceKey);
+        w.WritePropertyName("Rivals");
+        if (p.Rivals == null) w.WriteNullValue();
+        else
+        {
+            w.WriteStartArray();
+            foreach (var (uid, server) in p.Rivals)
+            {
+                w.WriteStartObject();
+                w.WriteString("Item1", uid);
+                w.WriteNumber("Item2", server);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        // a key held as the abstract enum type has no public fields to write
+        w.WritePropertyName("PriceKeyEnum");
+        if (p.PriceKeyEnum == null) w.WriteNullValue();
+        else
+        {
+            w.WriteStartArray();
+            foreach (var key in p.PriceKeyEnum)
+            {
+                if (key == null) { w.WriteNullValue(); continue; }
+                w.WriteStartObject();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        ShaPiiInts(w, "PriceNum", p.PriceNum);
+        ShaPiiInts(w, "ListAddItemKey", p.ListAddItemKey);
+        ShaPiiInts(w, "ListAddCount", p.ListAddCount);
+        ShaPiiInts(w, "ListSetItemKey", p.ListSetItemKey);
+        ShaPiiInts(w, "ListSetCount", p.ListSetCount);
+        ShaPiiInts(w, "ListPreviewItemKey", p.ListPreviewItemKey);
+        ShaPiiInts(w, "ListPreviewCount", p.ListPreviewCount);
+        ShaPiiStrings(w, "ListPreviewPath", p.ListPreviewPath);
+        ShaPiiStrings(w, "ListPathPrice", p.ListPathPrice);
+        ShaPiiStrings(w, "ListPathAdd", p.ListPathAdd);
+        ShaPiiStrings(w, "ListPathSet", p.ListPathSet);
+        w.WritePropertyName("ListOriginalAddType");
+        if (p.ListOriginalAddType == null) w.WriteNullValue();
+        else
+        {
+            w.WriteStartArray();
+            foreach (var type in p.ListOriginalAddType) w.WriteNumberValue((int)type);
+            w.WriteEndArray();
+        }
+        ShaPiiInts(w, "ListOriginalItem", p.ListOriginalItem);
+        ShaPiiInts(w, "ListOriginalItemCount", p.ListOriginalItemCount);
+        w.WriteString("ProductId", p.ProductId);
+        w.WriteString("PurchaseToken", p.PurchaseToken);
+        w.WriteString("PurchaseLogKey", p.PurchaseLogKey);
+        w.WriteString("TransactionId", p.TransactionId);
+        w.WriteBoolean("PurchaseDuplicate", p.PurchaseDuplicate);
+        w.WriteString("PurchaseErrorCode", p.PurchaseErrorCode);
+        w.WriteNumber("PurchaseKeyType", p.PurchaseKeyType);
+        w.WriteNumber("PurchaseBenefitType", p.PurchaseBenefitType);
+        w.WriteString("PurchaseKey", p.PurchaseKey);
+        w.WriteEndObject();
+    }
+
+    static void ShaPiiInts(Utf8JsonWriter w, string name, List<int> list)
+    {
+        w.WritePropertyName(name);
+        if (list == null) { w.WriteNullValue(); return; }
+        w.WriteStartArray();
+        foreach (int v in list) w.WriteNumberValue(v);
+        w.WriteEndArray();
+    }
+
+    static void ShaPiiStrings(Utf8JsonWriter w, string name, List<string> list)
+    {
+        w.WritePropertyName(name);
+        if (list == null) { w.WriteNullValue(); return; }
+        w.WriteStartArray();
+        foreach (var v in list) w.WriteStringValue(v);
+        w.WriteEndArray();
     }
 
     /// <summary>The member names of a JSON object in order; none for no value or a value that is not an object.</summary>

@@ -169,6 +169,25 @@ public partial class PurchaseItemInfo
         _refusal = null;
     }
 
+    /// <summary>
+    /// A copy with lists of its own, as a round trip of the public fields through JSON gives it
+    /// (the refusal does not travel), without writing and parsing the text.
+    /// </summary>
+    public PurchaseItemInfo Copy()
+    {
+        var c = (PurchaseItemInfo)MemberwiseClone();
+        c.PriceKey = Own(PriceKey); c.Rivals = Own(Rivals); c.PriceKeyEnum = Own(PriceKeyEnum); c.PriceNum = Own(PriceNum);
+        c.ListAddItemKey = Own(ListAddItemKey); c.ListAddCount = Own(ListAddCount);
+        c.ListSetItemKey = Own(ListSetItemKey); c.ListSetCount = Own(ListSetCount);
+        c.ListPreviewItemKey = Own(ListPreviewItemKey); c.ListPreviewCount = Own(ListPreviewCount); c.ListPreviewPath = Own(ListPreviewPath);
+        c.ListPathPrice = Own(ListPathPrice); c.ListPathAdd = Own(ListPathAdd); c.ListPathSet = Own(ListPathSet);
+        c.ListOriginalAddType = Own(ListOriginalAddType); c.ListOriginalItem = Own(ListOriginalItem); c.ListOriginalItemCount = Own(ListOriginalItemCount);
+        c._refusal = null;
+        return c;
+    }
+
+    static List<T> Own<T>(List<T> list) => list == null ? null : new List<T>(list);
+
     // ---- refusal: a grant that could not be placed makes the whole record fail
 
     string _refusal;

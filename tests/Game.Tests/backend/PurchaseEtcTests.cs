@@ -285,6 +285,74 @@ public class PurchaseEtcTests
         Assert.Equal("", ComputeShaPii(null));
     }
 
+    // Records with what a writer gets wrong: nulls, text that must be escaped, extreme and negative
+    // numbers, enum values of several types and out of range, rivals.
+    static IEnumerable<PurchaseItemInfo> DigestRecords()
+    {
+        yield return new PurchaseItemInfo();
+        yield return MineDig();
+        var full = new PurchaseItemInfo((SAVE_CALCULATOR)99, SAVE_PRICETYPE.Count)
+        {
+            ProductId = null, PurchaseToken = "토큰 \"따옴표\" \\ 끝\n줄", PurchaseLogKey = "<a&b>'é'😀", TransactionId = "\u0001\t",
+            PurchaseDuplicate = true, PurchaseErrorCode = null, PurchaseKeyType = int.MinValue, PurchaseBenefitType = int.MaxValue,
+            ListPathSet = null, ListPreviewPath = new() { null, "", "보상/골드" },
+        };
+        full.SetPriceKeyEtc(MINE.PickaxCount, -3);
+        full.PriceKeyEnum.Add(SAVEKEY.Gem);
+        full.PriceKeyEnum.Add(null);
+        full.ListAddItemKey.Add((int)SAVEKEY.Gold);
+        full.ListAddCount.Add(-1_000_000_000);
+        full.ListPathAdd.Add("_USERDATA_/u1/0/골드");
+        full.ListOriginalAddType.Add(ADDTYPE.Set);
+        full.ListOriginalAddType.Add((ADDTYPE)7);
+        full.Rivals.Add(("라이벌", 3));
+        full.Rivals.Add((null, -1));
+        yield return full;
+        // a battle's drops: adds, sets and previews, no table prices
+        var drops = new PurchaseItemInfo { ProductId = null, PurchaseKey = "장비" };
+        drops.ListAddItemKey.AddRange(new[] { (int)SAVEKEY.Gold, (int)SAVEKEY.Exp });
+        drops.ListAddCount.AddRange(new[] { 120, 0 });
+        drops.ListPathAdd.AddRange(new[] { "data", null });
+        drops.ListSetItemKey.Add(7);
+        drops.ListSetCount.Add(-2);
+        drops.ListPathSet.Add("\"set\"");
+        drops.ListPreviewItemKey.Add((int)SAVEKEY.Gold);
+        drops.ListPreviewCount.Add(120);
+        drops.ListPreviewPath.Add("data");
+        drops.Rivals.Add(("u2", 0));
+        yield return drops;
+    }
+
+    [Fact]
+    public void TheDigestIsTakenOfTheTextTheGeneralSerializerWrites()
+    {
+        var reflection = new System.Text.Json.JsonSerializerOptions { IncludeFields = true, WriteIndented = false };
+        foreach (var pii in DigestRecords())
+        {
+            string expected = System.Text.Json.JsonSerializer.Serialize(pii, reflection).Replace("\r", "").Replace("\n", "");
+            Assert.Equal(expected, ShaPiiText(pii));
+            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(expected))),
+                ComputeShaPii(pii));
+        }
+    }
+
+    [Fact]
+    public void ACopyHoldsWhatItsRecordHoldsInListsOfItsOwn()
+    {
+        foreach (var pii in DigestRecords())
+        {
+            var copy = pii.Copy();
+            Assert.Equal(ShaPiiText(pii), ShaPiiText(copy));
+            // where the JSON copy can read its own text back, both copies are the same
+            if (pii.PriceKeyEnum.Count == 0) Assert.Equal(ShaPiiText(Info.CopyClass(pii)), ShaPiiText(copy));
+            copy.ListAddItemKey.Add(1);
+            copy.Rivals.Add(("x", 1));
+            copy.ListPreviewPath?.Add("x");
+            Assert.NotEqual(ShaPiiText(pii), ShaPiiText(copy));
+            Assert.NotSame(pii.PriceKeyEnum, copy.PriceKeyEnum);
+        }
+    }
+
     [Theory]
     [InlineData("{\"b\":1,\"a\":{\"c\":2}}", "b,a")]
     [InlineData("{}", "")]

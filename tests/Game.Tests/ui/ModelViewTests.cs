@@ -96,6 +96,53 @@ public class ModelViewTests : SavedStateTest
         }
     }
 
+    static void EquipHelmet(int kind)
+    {
+        int bag = (int)SAVEKEY.BagItemList + 3;
+        SaveData.SetSaveData(bag, BagItem.GetDataValue(3, kind, 2), SAVETYPE.None);
+        SaveData.SetSaveData((int)SAVEKEY.EquipItem0 + 3, bag, SAVETYPE.None);
+    }
+
+    // Every drawn part of slot 0: where it is, whether it shows and what it wears.
+    static List<string> Look(RenderTextrueCtl views) => views.GoRoot[0].GetAllInChildren<Engine.World.Renderer>(true)
+        .Where(r => !r.IsDestroyed && !r.Object.IsDestroyed)
+        .Select(r => $"{r.Object.Name} {r.Object.ActiveInHierarchy} {r.Enabled} {r.SharedMaterial?.Name} {r.Bounds.Item1:0.000} {r.Bounds.Item2:0.000}")
+        .OrderBy(x => x, StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void AHeroDressedAheadShowsAsOneDressedAtTheResultAndIsRebuiltWhenItsLookChanged()
+    {
+        var (_, ahead) = ViewsWithShows();
+        var atShow = RenderTextrueCtl.Build(new SceneObject("Lobby2", world: _t.World));
+        EquipHelmet(2);
+
+        ahead.DressHero();
+        Assert.False(ahead.GoRoot[0].ActiveSelf);
+        _t.Step(1 / 60.0);
+        var body = ahead.scCostumeCtl[0].CurrentBody;
+        ahead.ShowPlayer(RenderTextrueCtl.PLAYER_ANI.Win);
+        atShow.ShowPlayer(RenderTextrueCtl.PLAYER_ANI.Win);
+        Assert.Same(body, ahead.scCostumeCtl[0].CurrentBody);
+        for (int i = 0; i < 30; i++) _t.Step(1 / 60.0);
+        Assert.NotEmpty(Look(atShow));
+        Assert.Equal(Look(atShow), Look(ahead));
+
+        // a changed helmet is put on at the show
+        EquipHelmet(3);
+        ahead.ShowPlayer(RenderTextrueCtl.PLAYER_ANI.Win);
+        Assert.Equal(3, ahead.scCostumeCtl[0].CostumeHelmetNum);
+
+        // another window dressing the slot its own way leaves no stale look for the next result
+        ahead.DressHero();
+        ahead.ShowModel(0).UpdateCostume(0, 1, 1);
+        Assert.Equal(1, ahead.scCostumeCtl[0].CostumeHelmetNum);
+        ahead.ShowPlayer(RenderTextrueCtl.PLAYER_ANI.Win);
+        atShow.ShowPlayer(RenderTextrueCtl.PLAYER_ANI.Win);
+        for (int i = 0; i < 30; i++) _t.Step(1 / 60.0);
+        Assert.Equal(3, ahead.scCostumeCtl[0].CostumeHelmetNum);
+        Assert.Equal(Look(atShow), Look(ahead));
+    }
+
     static float Yaw(Transform t) => MathX.ToEuler(t.Rotation).Y;
 
     [Fact]

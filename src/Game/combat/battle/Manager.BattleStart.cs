@@ -155,6 +155,8 @@ public partial class Manager
         HasMiddleBoss = false;
         bMoonSkillUp = false;
         sc?.scUiEndStage?.Hide();
+        // The result's portrait is dressed under the load, not in the frame that shows the result.
+        sc?.scRenderTextrueCtl?.DressHero();
 
         InitCheckHeightDamage(mapType);
         InitInfoEnemy(MapType, chapterNum);

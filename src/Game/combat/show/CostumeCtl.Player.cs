@@ -47,6 +47,29 @@ public partial class CostumeCtl
 
     int[] _appliedSlots;
 
+    /// <summary>
+    /// The player's look put on afresh, as <c>UpdateCostume(false, …)</c> does, unless the last look put
+    /// on was this same one by this call: a portrait dressed ahead is then shown as it stands.
+    /// </summary>
+    public void DressPlayer(int _grade, WEAPONTYPE _weaponType)
+    {
+        Span<int> key = stackalloc int[DressKeyLength];
+        for (int slot = 0; slot < EquipSlotCount; slot++) key[slot] = GetCurrentCostumeNum(slot, false);
+        key[EquipSlotCount] = SaveData.GetFaceNum();
+        key[EquipSlotCount + 1] = _grade;
+        key[EquipSlotCount + 2] = (int)_weaponType;
+        key[EquipSlotCount + 3] = ShowSword ? 1 : 0;
+        if (_dressed && key.SequenceEqual(_dressedKey)) return;
+        UpdateCostume(false, _grade, _weaponType);
+        key.CopyTo(_dressedKey);
+        _dressed = true;
+    }
+
+    const int DressKeyLength = EquipSlotCount + 4;
+    readonly int[] _dressedKey = new int[DressKeyLength];
+    // Cleared by any other dressing or removal, so a look changed by another caller is rebuilt.
+    bool _dressed;
+
     /// <summary>The lowest grade among the six equipped items as a colour step; 6 with nothing equipped.</summary>
     public static int GetPlayerCostumeGrade()
     {

@@ -102,6 +102,7 @@ public partial class CostumeCtl : Component
 
     public void UpdateCostume(int _grade, WEAPONTYPE _weaponType, int _weapon, int _shield, int _arm, int _helmet, int _body, int _shoulder, int _face)
     {
+        _dressed = false;
         InitBone();
         VariationNumWeapon = VariationNumShield = VariationNumArm = VariationNumHelmet = VariationNumBody = VariationNumShoulder = 0;
         CostumeGrade = Type is TYPE.Lobby or TYPE.LobbyBag ? _grade : 0;
@@ -235,6 +236,7 @@ public partial class CostumeCtl : Component
 
     public void DelCostume(Costume _costume)
     {
+        _dressed = false;
         if (_costume == null || _costume.IsDestroyed) return;
         _costume.Del();
         if (!_costume.Object.IsDestroyed) _costume.Object.DestroyNow();

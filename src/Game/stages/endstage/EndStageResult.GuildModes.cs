@@ -36,7 +36,7 @@ public sealed partial class EndStageResult
             Drops.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, ExcelData.GetRewardItem(REWARDLIST.DungeonCoopHelp, 0, true),
                 ExcelData.GetRewardCount(REWARDLIST.DungeonCoopHelp, 0));
         else SetClamped(Drops, SAVEKEY.DungeonCoopTowerEnterLv, lv);
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         UiDungeonCoopTower.UploadScore();
         return "협동의 탑 " + (helper ? "(도움 주기)" : "");
     }
@@ -46,7 +46,7 @@ public sealed partial class EndStageResult
         Damage = UiWorldEventGateKeeper.TotalDamage;
         UiWorldEventGateKeeper.EndBattle();
         Drops = GetRewardByGateKeeper();
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         return "문지기";
     }
 
@@ -97,7 +97,7 @@ public sealed partial class EndStageResult
     void PayGuildBattle(int? guildCoins, ref PurchaseItemInfo c)
     {
         Drops = GetRewardByGuildDungeon(guildCoins);
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         Manager.AddPlayAction(SAVEKEY.Action_GuildDungeon, 1);
         UiWorldEventGateKeeper.AddGuildDungeonEnterCount();
     }

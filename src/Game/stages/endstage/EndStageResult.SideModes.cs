@@ -12,7 +12,7 @@ public sealed partial class EndStageResult
         int lv = Value = UiMainDungeon.GetDungeonLv(mapType);
         // a lost run pays the level below
         Drops = GetRewardByDungeon(Complete, mapType, Complete ? lv : lv - 1);
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         if (Complete && !UiTimeRift.isTimeRift())
         {
             var mf = ManagerFirebase.Instance;
@@ -30,7 +30,7 @@ public sealed partial class EndStageResult
         int score = Value = played + SealedScorePerLv * UiSealedBattle.GetLv();
         int mainBest = Manager.GetBestChapter(true);
         Drops = GetRewardByChapter(mainBest, mainBest, played, SealedMaxScore, true);
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         c.SetPriceKey(SAVEKEY.Energy, EnergyCost);
         Manager.AddPlayAction(SAVEKEY.Action_Energy, EnergyCost);
         if (Best = score > UiSealedBattle.GetBestScore())
@@ -59,7 +59,7 @@ public sealed partial class EndStageResult
         int score = Value = UiFlashSlashBattle.GetPlayCurrentScore() + (Complete ? 1 : 0);
         int mainBest = Manager.GetBestChapter(true);
         Drops = GetRewardByChapter(mainBest, mainBest, UiFlashSlashBattle.GetScoreToRoomNum(main?.CurrentScoreNum ?? 0), FlashSlashMaxScore, true);
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         c.SetPriceKey(SAVEKEY.Energy, EnergyCost);
         if (Best = score > UiFlashSlashBattle.GetBestScore())
         {

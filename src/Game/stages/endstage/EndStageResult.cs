@@ -124,7 +124,7 @@ public sealed partial class EndStageResult
 
         Drops = GetRewardByChapter(bestChapter, currentChapter, CurrentScore, MaxScore, true);
         AddChapterEquipment(bestChapter, currentChapter);
-        c = Info.CopyClass(Drops);
+        c = Drops.Copy();
         c.SetPriceKey(SAVEKEY.Energy, EnergyCost);
         Manager.AddPlayAction(SAVEKEY.Action_Energy, EnergyCost);
 

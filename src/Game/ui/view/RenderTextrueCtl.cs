@@ -103,10 +103,19 @@ public class RenderTextrueCtl : RootObj
     {
         Activate();
         for (int i = 0; i < GoRoot.Length; i++) GoRoot[i]?.SetActive(i == 0);
-        if (scCostumeCtl.Length > 0)
-            scCostumeCtl[0]?.UpdateCostume(false, CostumeCtl.GetPlayerCostumeGrade(), CostumeCtl.WEAPONTYPE.OneHand);
+        DressHero();
         Play(0, ani);
         Init(0);
+    }
+
+    /// <summary>
+    /// Dresses slot 0 as the player's hero without showing it: a battle dresses it as it starts, so
+    /// the result's frame finds the look in place (it is rebuilt there only if the look changed).
+    /// </summary>
+    public void DressHero()
+    {
+        if (scCostumeCtl.Length > 0)
+            scCostumeCtl[0]?.DressPlayer(CostumeCtl.GetPlayerCostumeGrade(), CostumeCtl.WEAPONTYPE.OneHand);
     }
 
     /// <summary>Slot <paramref name="num"/>'s hero standing still, every other slot off; its look, or null for no such slot.</summary>
