@@ -448,4 +448,27 @@ public class PoolManagerTests : SavedStateTest
         Assert.Equal(33, pool.PoolList.Count);
         Assert.Equal("FxCri00_32", pool.PoolList[^1].Name);
     }
+
+    [Fact]
+    public void GrowthMadeAheadWithABudgetMakesAtMostThatManyAFrameAndEndsWhereAllAtOnceDoes()
+    {
+        var effects = EffectPool(2, 9);
+        var boxes = BoxPool(BoxTemplate(), 1, 6);
+        var made = new List<int>();
+        bool done;
+        do
+        {
+            int before = effects.AheadCount + boxes.AheadCount;
+            done = _pm.MakeGrowthAhead(4);
+            made.Add(effects.AheadCount + boxes.AheadCount - before);
+        } while (!done);
+        // 7 effects then 5 boxes, four a call; the call that finds none left says so
+        Assert.Equal(new[] { 4, 4, 4, 0 }, made);
+        Assert.Equal(7, effects.AheadCount);
+        Assert.Equal(5, boxes.AheadCount);
+        Assert.True(_pm.MakeGrowthAhead(4));
+        _pm.MakeGrowthAhead();
+        Assert.Equal(7, effects.AheadCount);
+        Assert.Equal(5, boxes.AheadCount);
+    }
 }

@@ -93,17 +93,22 @@ public sealed class ObjectPool
     /// Makes now, switched off, the copies that growing to the maximum would add during play; the
     /// pool takes them one by one as it grows, as if it made them then.
     /// </summary>
-    public void MakeAhead()
+    public void MakeAhead() => MakeAhead(int.MaxValue);
+
+    /// <summary>Makes at most <paramref name="budget"/> of those copies; returns how many it made.</summary>
+    public int MakeAhead(int budget)
     {
-        if (GoPf == null || PoolList.Count == 0) return;
+        if (GoPf == null || PoolList.Count == 0) return 0;
         var parent = PoolList[0].Parent;
-        for (int n = PoolList.Count + _ring.Ahead; n < MaxCount; n++)
+        int made = 0;
+        for (int n = PoolList.Count + _ring.Ahead; n < MaxCount && made < budget; n++, made++)
         {
             var copy = PoolCopy.Create(GoPf, parent, PoolCopy.CopyName(Name, n));
-            if (copy == null) return;
+            if (copy == null) break;
             _ring.AddAhead(copy);
         }
         PoolList_Tm.EnsureCapacity(PoolList.Count + _ring.Ahead);
+        return made;
     }
 
     /// <summary>Switches every copy off where it is.</summary>

@@ -129,16 +129,21 @@ public sealed class ObjectPool_DamageBox
     public int AheadCount => _ring.Ahead;
 
     /// <summary>Makes now, switched off, the boxes that growing to the maximum would add during play (see <see cref="ObjectPool.MakeAhead"/>).</summary>
-    public void MakeAhead()
+    public void MakeAhead() => MakeAhead(int.MaxValue);
+
+    /// <summary>Makes at most <paramref name="budget"/> of those boxes; returns how many it made.</summary>
+    public int MakeAhead(int budget)
     {
-        if (GoPf == null || PoolList.Count == 0) return;
+        if (GoPf == null || PoolList.Count == 0) return 0;
         var parent = PoolList[0].Object.Parent;
-        for (int n = PoolList.Count + _ring.Ahead; n < MaxCount; n++)
+        int made = 0;
+        for (int n = PoolList.Count + _ring.Ahead; n < MaxCount && made < budget; n++, made++)
         {
             var box = CreateBox(GoPf, parent, PoolCopy.CopyName(Name, n));
-            if (box == null) return;
+            if (box == null) break;
             _ring.AddAhead(box);
         }
+        return made;
     }
 
     /// <summary>A switched-off copy's hit box; a copy whose template carries none is thrown away.</summary>

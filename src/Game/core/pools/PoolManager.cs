@@ -310,6 +310,19 @@ public partial class PoolManager : Component
         foreach (var pool in PoolDicDamageBox.Values) pool.MakeAhead();
     }
 
+    /// <summary>
+    /// Makes at most <paramref name="budget"/> of those copies, the pools in the same order; true
+    /// once none is left to make. A map spreads them over its loading frames with it.
+    /// </summary>
+    public bool MakeGrowthAhead(int budget)
+    {
+        foreach (var pool in PoolDic.Values)
+            if ((budget -= pool.MakeAhead(budget)) <= 0) return false;
+        foreach (var pool in PoolDicDamageBox.Values)
+            if ((budget -= pool.MakeAhead(budget)) <= 0) return false;
+        return true;
+    }
+
     /// <summary>Switches every effect and hit box off and brings them back under the manager (lobby entry).</summary>
     public void HideAll()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -83,9 +84,18 @@ public partial class ManagerMap : Component
         HideAllStages();
         var main = Manager.Instance;
         scPoolManagerSub?.CreateEnemy(main.MapType);
-        PoolManager.Instance?.MakeGrowthAhead();
         main.SetManagerMap(this);
         GoLight?.SetActive(true);
+        if (PoolManager.Instance != null) StartTask(IE_MakeGrowthAhead(PoolManager.Instance));
+    }
+
+    // The pools' growth copies are made a few a frame while the room loads: all at once they made
+    // this map's first frame several megabytes (about 650 copies on a process's first battle).
+    const int GrowthCopiesPerFrame = 32;
+
+    static IEnumerator IE_MakeGrowthAhead(PoolManager pools)
+    {
+        while (!pools.IsDestroyed && !pools.MakeGrowthAhead(GrowthCopiesPerFrame)) yield return null;
     }
 
     /// <summary>The list of that name, or null for a name that is none of the eleven.</summary>
