@@ -51,6 +51,15 @@ internal sealed class UiDrawList
         Build++;
     }
 
+    /// <summary>
+    /// Ends a build: the list kept for the next one grows to this one's size now, in the frame the
+    /// tree grew, rather than on the next build (the two lists take turns).
+    /// </summary>
+    public void EndRebuild()
+    {
+        if (_previous.Capacity < Items.Capacity) _previous.Capacity = Items.Capacity;
+    }
+
     /// <summary>Copies an unchanged subtree's run of the previous build, clipped by the given mask; false when it has none there.</summary>
     public bool TryCopyRun(ref UiRect.DrawRun run, int mask)
     {

@@ -142,6 +142,7 @@ internal sealed class UiTreeLayout
         c.NestedCanvases.Clear();
         c.Rect._canvas = c;
         Collect(c.Object, c.Rect, c, c, c.DrawList, -1, flatten: false);
+        c.DrawList.EndRebuild();
         c.DrawList.Version = c.Object.TreeVersion;
     }
 

@@ -34,7 +34,11 @@ public class UiSkillCoolTime : RootObj
     public int potionIndex = -1;
     float _shownCoolTime = float.NaN;
     // A count that goes up and down with the hits comes back to the same few values: their texts are kept.
-    static readonly NumberTextCache CountTexts = new(static (count, _) => Info.GetTextComma(count, 0), 64);
+    // Room for the counts and the cool-down seconds without one pushing another out.
+    static readonly NumberTextCache CountTexts = new(static (count, _) => Info.GetTextComma(count, 0), 256);
+    // The hit counts a battle shows, made with the interface rather than on the hits.
+    const int WarmCounts = 100;
+    static bool _countsWarm;
     /// <summary>The sprite name last chosen by the picture table; kept when an entry has none.</summary>
     public string ImgName { get; private set; } = "";
 
@@ -87,6 +91,14 @@ public class UiSkillCoolTime : RootObj
         if (text.Length > 0) UiSkin.Label(badge.Object, "Text", text, 28, UiSkin.Ink, UiSkin.Center, new Vector2(54, 54), Vector2.Zero);
         badge.Object.SetActive(false);
         return badge;
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        if (_countsWarm) return;
+        _countsWarm = true;
+        for (int i = 0; i < WarmCounts; i++) CountTexts.Get(i, System.Globalization.CultureInfo.CurrentCulture);
     }
 
     protected override void OnEnabled()

@@ -232,6 +232,31 @@ public class UnitDamageTests
         Assert.Equal("+5,000", h.TakeDamageTexts().Last().TextDamage);
     }
 
+    // The heal texts are kept between heals: a repeated amount, or one that rounds to the same
+    // number, must still read as the number format makes it.
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(2.5f)]
+    [InlineData(12.49f)]
+    [InlineData(1234.5f)]
+    [InlineData(98765.4f)]
+    public void AHealShowsItsAmountAsTheNumberFormatGivesItEveryTime(float amount)
+    {
+        using var h = new HitWorld();
+        var hero = h.Hero(HeroPos);
+        string expected = "+" + amount.ToString("N0");
+        for (int i = 0; i < 3; i++)
+        {
+            hero.CurrentHp = 0;
+            hero.Heal(amount);
+            Assert.Equal(expected, h.TakeDamageTexts().Last().TextDamage);
+            hero.Heal(MathF.BitIncrement(amount));
+            Assert.Equal("+" + MathF.BitIncrement(amount).ToString("N0"), h.TakeDamageTexts().Last().TextDamage);
+        }
+    }
+
     [Fact]
     public void TheFallenHeroRisesAtFullHitPointsUnhurtForThreeSeconds()
     {

@@ -181,6 +181,20 @@ public class BattleScreenTests : BattleWidgetTest
         Assert.Equal(2, Row.ListSkillType.Count);
     }
 
+    // The count texts are kept and made ahead: whichever way a count comes back, it reads as the
+    // number format gives it.
+    [Fact]
+    public void A_count_reads_as_formatted_when_it_comes_back_made_ahead_or_not()
+    {
+        Row.Init();
+        float[] counts = { 0, 1, 7, 99, 100, 1234, 2.5f, 0.4f, -3, 123456, 7, 0, 1234, 2.5f };
+        foreach (var count in counts)
+        {
+            Row.Show(ATTRIBUTE.Fire, INFO.Ring, count, true, true, Array.Empty<INFO>());
+            Assert.Equal(Info.GetTextComma(count, 0), Slot(0).TextCollTime.Text);
+        }
+    }
+
     [Fact]
     public void A_full_row_drops_requests_and_bad_indexes_log_once_and_change_nothing()
     {

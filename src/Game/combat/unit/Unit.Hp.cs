@@ -11,8 +11,11 @@ public partial class Unit
         if (Tm_ == null) return;
         ShowHp(false);
         PoolManager.Instance?.ShowObjectPool(POOLOBJ.FxHeal00, Tm_.Position);
-        SC.Instance?.scUiCtlInGame?.ShowDamageText(UiDamageText.MOVETYPE.Up, Tm_, "+" + _value.ToString("N0"), UiDamageText.TEXTCOLOR.Green, 1, 1.5f, true, 1);
+        SC.Instance?.scUiCtlInGame?.ShowDamageText(UiDamageText.MOVETYPE.Up, Tm_, HealTexts.Get(_value, System.Globalization.CultureInfo.CurrentCulture), UiDamageText.TEXTCOLOR.Green, 1, 1.5f, true, 1);
     }
+
+    // Heals repeat their amounts (a share of the same maximum): their texts are made once.
+    static readonly Engine.UI.NumberTextCache HealTexts = new(static (value, culture) => "+" + ((float)value).ToString("N0", culture), 64);
 
     /// <summary>Heals by a fraction of the maximum HP, less the hard-mode heal cut.</summary>
     public void HealByPercent(float percent)
