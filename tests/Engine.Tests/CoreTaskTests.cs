@@ -364,6 +364,33 @@ public class CoreTaskTests
     }
 
     [Fact]
+    public void ATaskThatStopsItselfAndIsRestartedByItsFinishHandlerRunsOnlyTheNewRoutine()
+    {
+        var w = new GameWorld();
+        w.Step();
+        var log = new List<string>();
+        StepTask task = null;
+        var next = new Steps { Left = 2 };
+        IEnumerator StopsItself()
+        {
+            log.Add("old");
+            yield return null;
+            task.Stop();
+            log.Add("old after stop"); // and it ends: its end must not end the new run
+        }
+        task = w.Tasks.Start(StopsItself());
+        task.Finished += t => { if (t.WasStopped) w.Tasks.Restart(t, next); };
+        w.Step();
+        Assert.Equal(["old", "old after stop"], log);
+        Assert.Equal(1, next.Ran);
+        Assert.True(task.IsRunning);
+        w.Step(3);
+        Assert.Equal(["old", "old after stop"], log);
+        Assert.Equal(3, next.Ran);
+        Assert.False(task.IsRunning);
+    }
+
+    [Fact]
     public void RestartOfARunningOrOwnedTaskStartsANewOne()
     {
         var (w, _, h) = Make();
