@@ -309,6 +309,118 @@ public class CoreTaskTests
         h.StartTask(Forever(() => pending));
         Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 20; i++) { clock.Advance(0.1); w.Step(); } }));
     }
+
+    // A routine that counts its steps, one a frame, for the restart tests.
+    sealed class Steps : IEnumerator
+    {
+        public int Left, Ran;
+        public object Current => null;
+        public bool MoveNext() { Ran++; return Left-- > 0; }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void RestartRunsTheEndedTaskAgainAsANewOne()
+    {
+        var w = new GameWorld();
+        w.Step();
+        var routine = new Steps { Left = 2 };
+        var task = w.Tasks.Start(routine);
+        task.Stop();
+        Assert.True(task.WasStopped);
+
+        int finished = 0;
+        routine.Left = 2; routine.Ran = 0;
+        var again = w.Tasks.Restart(task, routine);
+        again.Finished += _ => finished++;
+        Assert.Same(task, again);
+        Assert.True(again.IsRunning);
+        Assert.False(again.WasStopped);
+        Assert.Equal(1, routine.Ran);    // the first step at once
+        Assert.Equal(1, w.Tasks.Count);
+        w.Step(3);
+        Assert.Equal(3, routine.Ran);    // then one step a frame
+        Assert.False(again.IsRunning);
+        Assert.False(again.WasStopped);
+        Assert.Equal(1, finished);
+        Assert.Equal(0, w.Tasks.Count);
+    }
+
+    [Fact]
+    public void TaskRestartedBeforeThePassDropsItStepsOnceAFrame()
+    {
+        // Ended inside its first step, the task is still in the runner's list when restarted.
+        var w = new GameWorld();
+        w.Step();
+        var routine = new Steps { Left = 0 };
+        var task = w.Tasks.Start(routine);
+        Assert.False(task.IsRunning);
+        routine.Left = 3; routine.Ran = 0;
+        Assert.Same(task, w.Tasks.Restart(task, routine));
+        w.Step();
+        Assert.Equal(2, routine.Ran);
+        w.Step();
+        Assert.Equal(3, routine.Ran);
+    }
+
+    [Fact]
+    public void ATaskThatStopsItselfAndIsRestartedByItsFinishHandlerRunsOnlyTheNewRoutine()
+    {
+        var w = new GameWorld();
+        w.Step();
+        var log = new List<string>();
+        StepTask task = null;
+        var next = new Steps { Left = 2 };
+        IEnumerator StopsItself()
+        {
+            log.Add("old");
+            yield return null;
+            task.Stop();
+            log.Add("old after stop"); // and it ends: its end must not end the new run
+        }
+        task = w.Tasks.Start(StopsItself());
+        task.Finished += t => { if (t.WasStopped) w.Tasks.Restart(t, next); };
+        w.Step();
+        Assert.Equal(["old", "old after stop"], log);
+        Assert.Equal(1, next.Ran);
+        Assert.True(task.IsRunning);
+        w.Step(3);
+        Assert.Equal(["old", "old after stop"], log);
+        Assert.Equal(3, next.Ran);
+        Assert.False(task.IsRunning);
+    }
+
+    [Fact]
+    public void RestartOfARunningOrOwnedTaskStartsANewOne()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var running = w.Tasks.Start(new Steps { Left = 5 });
+        var other = w.Tasks.Restart(running, new Steps { Left = 5 });
+        Assert.NotSame(running, other);
+        Assert.True(running.IsRunning);
+
+        var owned = h.StartTask(new Steps { Left = 0 });
+        Assert.False(owned.IsRunning);
+        Assert.NotSame(owned, w.Tasks.Restart(owned, new Steps { Left = 0 }));
+        Assert.NotNull(w.Tasks.Restart(null, new Steps { Left = 0 }));
+    }
+
+    [Fact]
+    public void RestartingAnEndedTaskAllocatesNothing()
+    {
+        var w = new GameWorld();
+        w.Step();
+        var routine = new Steps();
+        StepTask task = null;
+        long bytes = Allocations.Of(() =>
+        {
+            routine.Left = 1;
+            task = w.Tasks.Restart(task, routine);
+            w.Step();
+        });
+        Assert.Equal(0, bytes);
+    }
 }
 
 public class CoreTimeTests

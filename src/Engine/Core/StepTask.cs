@@ -7,7 +7,9 @@ namespace Engine.Core;
 public sealed class StepTask
 {
     readonly Stack<IEnumerator> _stack = new();
-    readonly TaskRunner _runner;
+    internal readonly TaskRunner _runner;
+    internal bool _listed;            // in the runner's list (an ended task stays there until the pass after)
+    int _run;                         // counts restarts: a step of the run before stops there
     internal Wait _wait;
     double _waitMark;                 // what the wait's Begin gave: its deadline or frame
     internal StepTask _waitTask;
@@ -24,6 +26,18 @@ public sealed class StepTask
     internal Type RoutineType => _stack.Count > 0 ? _stack.Peek().GetType() : typeof(StepTask);
 
     internal StepTask(TaskRunner runner, IEnumerator routine) { _runner = runner; _stack.Push(routine); }
+
+    // A restart: the ended task runs the new routine from a clean state.
+    internal void Reset(IEnumerator routine)
+    {
+        _run++;
+        _stack.Clear();
+        _stack.Push(routine);
+        _wait = null; _waitTask = null; _waitFor = null;
+        _waitMark = 0; _resumeFrame = 0; _endOfFrameAt = NoEndOfFrame;
+        IsRunning = true;
+        WasStopped = false;
+    }
 
     public bool IsRunning { get; private set; } = true;
     /// <summary>True when the task was stopped rather than running to its end.</summary>
@@ -77,6 +91,7 @@ public sealed class StepTask
     internal void Step(GameTime t, bool inEndPass)
     {
         _wait = null; _waitTask = null; _waitFor = null; _endOfFrameAt = NoEndOfFrame;
+        int run = _run;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -90,7 +105,8 @@ public sealed class StepTask
                 End();
                 return;
             }
-            if (!IsRunning) return; // stopped from inside its own step
+            // stopped from inside its own step (and maybe restarted by a finish handler)
+            if (!IsRunning || run != _run) return;
             if (!more) { _stack.Pop(); continue; }
 
             switch (top.Current)

@@ -17,10 +17,30 @@ public sealed class TaskRunner
     /// <summary>Starts a task with no owner; it runs until it ends or is stopped.</summary>
     public StepTask Start(IEnumerator routine) => Start(routine, null, null);
 
+    /// <summary>
+    /// Starts a task with no owner on the ended task <paramref name="ended"/>, so that a sender started
+    /// again and again allocates no task object of its own. The task then runs as one from
+    /// <see cref="Start(IEnumerator)"/> would; whoever still holds it sees it running again. When
+    /// <paramref name="ended"/> is null, still running, owned or another runner's, a new task starts.
+    /// </summary>
+    public StepTask Restart(StepTask ended, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (ended == null || ended.IsRunning || ended._runner != this || ended._ownerObject != null || ended._ownerComponent != null)
+            return Start(routine, null, null);
+        ended.Reset(routine);
+        return Begin(ended, null, null);
+    }
+
     internal StepTask Start(IEnumerator routine, SceneObject ownerObject, Component ownerComponent)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var task = new StepTask(this, routine) { _ownerObject = ownerObject, _ownerComponent = ownerComponent };
+        return Begin(task, ownerObject, ownerComponent);
+    }
+
+    StepTask Begin(StepTask task, SceneObject ownerObject, Component ownerComponent)
+    {
         // A component may start tasks from its awake hook: it is about to be enabled then.
         bool ownerLive = ownerComponent != null
             ? ownerComponent.IsActiveAndEnabled || (ownerComponent._inAwake && ownerComponent.Enabled
@@ -34,7 +54,8 @@ public sealed class TaskRunner
         }
         if (ownerComponent != null) (ownerComponent._tasks ??= new()).Add(task);
         else if (ownerObject != null) (ownerObject._tasks ??= new()).Add(task);
-        _tasks.Add(task);
+        // An ended task is left in the list until the pass after it ended: restarted before, it is there still.
+        if (!task._listed) { task._listed = true; _tasks.Add(task); }
         // The first step runs at once, inside the caller.
         task.Step(_world.Time, _world.InEndPhase);
         return task;
@@ -53,7 +74,7 @@ public sealed class TaskRunner
             if (probe) StepProbed(task, t, false);
             else task.Step(t, false);
         }
-        _tasks.RemoveAll(static x => !x.IsRunning);
+        _tasks.RemoveAll(Unlist);
     }
 
     internal void RunEndOfFramePass()
@@ -68,8 +89,15 @@ public sealed class TaskRunner
             if (probe) StepProbed(task, t, true);
             else task.Step(t, true);
         }
-        _tasks.RemoveAll(static x => !x.IsRunning);
+        _tasks.RemoveAll(Unlist);
     }
+
+    static readonly Predicate<StepTask> Unlist = static x =>
+    {
+        if (x.IsRunning) return false;
+        x._listed = false;
+        return true;
+    };
 
     // One step charged to the task's running iterator (a benchmark's allocation probe).
     static void StepProbed(StepTask task, GameTime t, bool inEndPass)
@@ -83,6 +111,7 @@ public sealed class TaskRunner
     public void StopAll()
     {
         foreach (var t in _tasks.ToArray()) t.Stop();
+        foreach (var t in _tasks) t._listed = false;
         _tasks.Clear();
     }
 }

@@ -17,6 +17,8 @@ public sealed class EngineBackendHost : IBackendHost
     // World tasks, not the component's: a request in flight outlives a disabled manager.
     public object StartTask(IEnumerator task) => _world.Tasks.Start(task);
 
+    public object RestartTask(object ended, IEnumerator task) => _world.Tasks.Restart(ended as StepTask, task);
+
     public void StopTask(object handle) => (handle as StepTask)?.Stop();
 
     public void Post(Action action) => _world.MainThread.Post(action);

@@ -16,6 +16,11 @@ public interface IBackendHost
     float TimeSinceStartup { get; }
     /// <summary>Starts a task resumed once per frame on the main thread; yielding null waits one frame.</summary>
     object StartTask(IEnumerator task);
+    /// <summary>
+    /// Starts a task as <see cref="StartTask"/> does, on the ended task <paramref name="ended"/> when
+    /// the host can reuse it (a new one otherwise); gives the task's handle.
+    /// </summary>
+    object RestartTask(object ended, IEnumerator task) => StartTask(task);
     /// <summary>Stops a task started by <see cref="StartTask"/>; unknown or finished handles are ignored.</summary>
     void StopTask(object handle);
     /// <summary>Runs the action on the main thread at the next frame; callable from any thread.</summary>

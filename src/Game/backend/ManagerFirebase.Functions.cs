@@ -138,7 +138,7 @@ public partial class ManagerFirebase
             else
             {
                 string text = req.text ?? "";
-                CountDownload(Utf8Bytes(text), "IE_" + routineName);
+                CountDownload(Utf8Bytes(text), AnswerTag(routineName));
                 onAnswer?.Invoke(text);
             }
         }
@@ -146,6 +146,19 @@ public partial class ManagerFirebase
         {
             req.Dispose();
         }
+    }
+
+    // "IE_" + the routine's name, made once per name: the routines are a fixed few.
+    readonly Dictionary<string, string> _answerTags = new();
+    const int MaxAnswerTags = 64;
+
+    string AnswerTag(string routineName)
+    {
+        routineName ??= "";
+        if (_answerTags.TryGetValue(routineName, out var tag)) return tag;
+        tag = "IE_" + routineName;
+        if (_answerTags.Count < MaxAnswerTags) _answerTags[routineName] = tag;
+        return tag;
     }
 
     /// <summary>True when a function answer's "success" is 1 (number or text).</summary>

@@ -126,8 +126,21 @@ public partial class ManagerFirebase
         CheckTimeSaveSet = 0;
         InitDbSaveData();
         // The batch would wait anyway: no task every half second while nobody is signed in.
-        if (!CanUpload || IsSaveBatchInFlight) return;
-        RunTask(IE_SaveDB(0));
+        if (!CanUpload || IsSaveBatchInFlight || Host == null) return;
+        // The same sender and task every half second: a batch allocates nothing here.
+        _saveTask = Host.RestartTask(_saveTask, Sender(build: true));
+    }
+
+    object _saveTask;
+    SaveSender _sender;
+
+    // The kept sender while it is idle, a new one while it still runs.
+    SaveSender Sender(bool build)
+    {
+        _sender ??= new SaveSender(this);
+        var sender = _sender.IsIdle ? _sender : new SaveSender(this);
+        sender.Begin(build);
+        return sender;
     }
 
     /// <summary>Sends the queued keys now, whatever the timer says.</summary>
@@ -152,10 +165,23 @@ public partial class ManagerFirebase
         yield return send;
     }
 
+    // Batches sent or dropped come back here: their lists keep their room for the next ones.
+    readonly Stack<SaveBatch> _freeBatches = new();
+
+    void ReleaseBatch(SaveBatch batch)
+    {
+        batch.Keys.Clear();
+        batch.Values.Clear();
+        batch.Owner = default;
+        batch.Attempts = 0;
+        _freeBatches.Push(batch);
+    }
+
     SaveBatch BuildSaveBatch()
     {
         if (ListSaveSet.Count == 0) return null;
-        var batch = new SaveBatch { Owner = CurrentSaveOwner };
+        var batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new SaveBatch();
+        batch.Owner = CurrentSaveOwner;
         var data = SaveData.Instance.Data;
         for (int i = ListSaveSet.Count - 1; i >= 0; i--)
         {
@@ -168,43 +194,140 @@ public partial class ManagerFirebase
             }
             ListSaveSet.RemoveAt(i);
         }
-        return batch.Keys.Count == 0 ? null : batch;
+        if (batch.Keys.Count > 0) return batch;
+        ReleaseBatch(batch);
+        return null;
     }
 
-    IEnumerator SendSaveBatches()
-    {
-        if (_saveSending) yield break;
-        _saveSending = true;
-        try
-        {
-            while (_saveOutbox.Count > 0)
-            {
-                var batch = _saveOutbox[0];
-                Task write = null;
-                try { write = SendSaveBatch(batch); }
-                catch (Exception e) { EngineLog.Debug("[SaveDB] batch not sent: " + e.Message); }
-                while (write != null && !write.IsCompleted) yield return null;
-                _saveOutbox.RemoveAt(0);
-                if (write != null && write.IsCompletedSuccessfully) continue;
+    IEnumerator SendSaveBatches() => Sender(build: false);
 
-                if (batch.Owner == CurrentSaveOwner)
-                {
-                    foreach (var key in batch.Keys) SaveDB(key);
-                    continue;
-                }
-                if (++batch.Attempts >= MaxFlushedBatchAttempts)
-                {
-                    EngineLog.Warn($"[SaveDB] {batch.Keys.Count} keys of {batch.Owner.Uid}/{batch.Owner.Server} dropped after {batch.Attempts} failed uploads");
-                    continue;
-                }
-                _saveOutbox.Insert(0, batch);
-                yield return WaitRealtime(batch.Attempts);
+    /// <summary>
+    /// Sends the outbox in order, one batch at a time; built, it first builds the batch of the
+    /// queued keys as <see cref="IE_SaveDB"/> does. A class of its own rather than an iterator
+    /// method so that one sender serves every batch.
+    /// </summary>
+    sealed class SaveSender : IEnumerator
+    {
+        readonly ManagerFirebase _m;
+        bool _build;
+        bool _holdsOutbox;             // this sender set _saveSending
+        int _state = Idle;
+        SaveBatch _batch;
+        Task _write;
+        const int Idle = -1, Start = 0, Sending = 1, Retrying = 2;
+
+        public SaveSender(ManagerFirebase m) { _m = m; }
+
+        /// <summary>True when no task runs it: it ended, failed or was never begun.</summary>
+        public bool IsIdle => _state == Idle;
+        public object Current { get; private set; }
+
+        public void Begin(bool build)
+        {
+            _build = build;
+            _state = Start;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            try { return Step(); }
+            catch
+            {
+                Finish();
+                throw;
             }
         }
-        finally
+
+        bool Step()
         {
-            _saveSending = false;
+            var m = _m;
+            switch (_state)
+            {
+                case Start:
+                    if (_build)
+                    {
+                        // Keys wait while nobody is signed in or a batch is still on its way.
+                        if (!m.CanUpload || m.IsSaveBatchInFlight) return Finish();
+                        var built = m.BuildSaveBatch();
+                        if (built == null) return Finish();
+                        m._saveOutbox.Add(built);
+                    }
+                    if (m._saveSending) return Finish();
+                    m._saveSending = true;
+                    _holdsOutbox = true;
+                    break;
+                case Sending:
+                    if (_write != null && !_write.IsCompleted) return Yield();
+                    if (AfterSend(m)) return true;
+                    break;
+                case Retrying:
+                    break;
+                default:
+                    return false;
+            }
+            while (m._saveOutbox.Count > 0)
+            {
+                _batch = m._saveOutbox[0];
+                _write = null;
+                try { _write = m.SendSaveBatch(_batch); }
+                catch (Exception e) { EngineLog.Debug("[SaveDB] batch not sent: " + e.Message); }
+                if (_write != null && !_write.IsCompleted) return Yield();
+                if (AfterSend(m)) return true;
+            }
+            return Finish();
         }
+
+        // The batch's answer is in: true when the sender waits before its next try.
+        bool AfterSend(ManagerFirebase m)
+        {
+            var batch = _batch;
+            var write = _write;
+            _batch = null;
+            _write = null;
+            m._saveOutbox.RemoveAt(0);
+            if (write != null && write.IsCompletedSuccessfully) { m.ReleaseBatch(batch); return false; }
+
+            if (batch.Owner == m.CurrentSaveOwner)
+            {
+                foreach (var key in batch.Keys) m.SaveDB(key);
+                m.ReleaseBatch(batch);
+                return false;
+            }
+            if (++batch.Attempts >= MaxFlushedBatchAttempts)
+            {
+                EngineLog.Warn($"[SaveDB] {batch.Keys.Count} keys of {batch.Owner.Uid}/{batch.Owner.Server} dropped after {batch.Attempts} failed uploads");
+                m.ReleaseBatch(batch);
+                return false;
+            }
+            m._saveOutbox.Insert(0, batch);
+            _state = Retrying;
+            Current = m.WaitRealtime(batch.Attempts);
+            return true;
+        }
+
+        bool Yield()
+        {
+            _state = Sending;
+            Current = null;
+            return true;
+        }
+
+        // The end, a failure or a disposal: the outbox is free for the next sender.
+        bool Finish()
+        {
+            if (_holdsOutbox) _m._saveSending = false;
+            _holdsOutbox = false;
+            _state = Idle;
+            _batch = null;
+            _write = null;
+            Current = null;
+            return false;
+        }
+
+        public void Dispose() => Finish();
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     Task SendSaveBatch(SaveBatch batch)
@@ -247,7 +370,7 @@ public partial class ManagerFirebase
             if (batch != null)
             {
                 _saveOutbox.Add(batch);
-                if (!_saveSending) RunTask(SendSaveBatches());
+                if (!_saveSending && Host != null) RunTask(SendSaveBatches());
             }
         }
         CheckTimeSaveSet = 0;

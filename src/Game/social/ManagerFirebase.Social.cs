@@ -19,54 +19,174 @@ public partial class ManagerFirebase
     public void LoadNotify()
     {
         InitDbNotify();
-        LoadNotify(GetServerNum().ToString(CultureInfo.InvariantCulture) + "/" + TimeDay.ToString(CultureInfo.InvariantCulture));
+        // "<server>/<day>": the text is made on the back end's worker with the read
+        StartNotifyRead(null, GetServerNum(), TimeDay);
     }
 
     public void LoadNotify(string path)
     {
         InitDbNotify();
-        if (DBNotify != null) RunTask(IE_LoadNotify(path));
+        StartNotifyRead(path, 0, 0);
     }
 
     /// <summary>The records a poll reads: a tenth of the period plus three (one for a period of -30 or less).</summary>
     public static int NotifyReadCount(int period) => period <= -30 ? 1 : period / 10 + 3;
 
-    IEnumerator IE_LoadNotify(string path)
+    // The readers kept for the polls: a poll and the first-notice read it may start a second later.
+    readonly List<NotifyReader> _notifyReaders = new();
+    const int KeptNotifyReaders = 4;
+
+    void StartNotifyRead(string path, int server, int day)
     {
-        var found = new List<NotifyInfo>();
-        bool finished = false, error = false;
-        string me = GetFireBaseId();
-        var read = GetWithLog(DBNotify.Child(path).OrderByChild("time").LimitToLast(NotifyReadCount(GetGameOption(GAMEOPTIONKEY.NotifyLoadTime))), "IE_LoadNotify");
-        read.ContinueWith(t =>
+        if (DBNotify == null || Host == null) return;
+        NotifyReader reader = null;
+        foreach (var r in _notifyReaders)
+            if (r.IsIdle) { reader = r; break; }
+        if (reader == null)
         {
-            // the database's thread: parse into this task's own list only
-            if (!t.IsCompletedSuccessfully) error = true;
+            reader = new NotifyReader(this);
+            if (_notifyReaders.Count < KeptNotifyReaders) _notifyReaders.Add(reader);
+        }
+        reader.Begin(path, server, day);
+        reader.Handle = Host.RestartTask(reader.Handle, reader);
+    }
+
+    /// <summary>
+    /// One notice read: the query is made and sent on the back end's worker while the frame waits,
+    /// the answer is parsed on the database's thread, and the notices go to the ticker here on
+    /// the main thread. A class of its own rather than an iterator method so that one reader
+    /// serves every poll.
+    /// </summary>
+    sealed class NotifyReader : IEnumerator, Engine.Core.WorkerHandOff.IJob
+    {
+        readonly ManagerFirebase _m;
+        readonly Action<Task<DbSnapshot>> _onRead;
+        /// <summary>The task that runs it, restarted for the next read.</summary>
+        public object Handle;
+        int _state = Idle;
+        const int Idle = -1, Start = 0, Reading = 1, Waiting = 2, Failed = 3;
+        string _path;
+        int _server, _day, _count;
+        DbRef _notify;
+        string _me;
+        float _waited;
+        // Written on the database's thread; read here once _finished is set.
+        readonly List<NotifyInfo> _found = new();
+        bool _finished, _error;
+
+        public NotifyReader(ManagerFirebase m)
+        {
+            _m = m;
+            _onRead = OnRead;
+        }
+
+        /// <summary>True when no task runs it and no read of its own is on its way.</summary>
+        public bool IsIdle => _state == Idle;
+        public object Current => null;
+
+        public void Begin(string path, int server, int day)
+        {
+            _path = path;
+            _server = server;
+            _day = day;
+            _state = Start;
+        }
+
+        public bool MoveNext()
+        {
+            try { return Step(); }
+            catch
+            {
+                // a read may still answer into it: this reader is not used again
+                _state = Failed;
+                throw;
+            }
+        }
+
+        bool Step()
+        {
+            var m = _m;
+            switch (_state)
+            {
+                case Start:
+                    _found.Clear();
+                    _finished = false;
+                    _error = false;
+                    _me = m.GetFireBaseId();
+                    _notify = m.DBNotify;
+                    _count = NotifyReadCount(m.GetGameOption(GAMEOPTIONKEY.NotifyLoadTime));
+                    _state = Reading;
+                    BackendWorker.Run(this);
+                    goto case Reading;
+                case Reading:
+                    if (!Volatile.Read(ref _finished)) return true;
+                    return Answered(m);
+                case Waiting:
+                    _waited += m.FrameDelta;
+                    if (_waited < 1) return true;
+                    m.LoadNotify(FirstNotifyPath);
+                    return Finish();
+                default:
+                    return false;
+            }
+        }
+
+        // The back end's worker: the path, the query and the read.
+        public void Run()
+        {
+            _path ??= _server.ToString(CultureInfo.InvariantCulture) + "/" + _day.ToString(CultureInfo.InvariantCulture);
+            var read = GetWithLog(_notify.Child(_path).OrderByChild("time").LimitToLast(_count), "IE_LoadNotify");
+            _notify = null;
+            read.ContinueWith(_onRead);
+        }
+
+        // The database's thread: parse into this reader's own list only.
+        void OnRead(Task<DbSnapshot> t)
+        {
+            if (!t.IsCompletedSuccessfully) _error = true;
             else
                 foreach (var child in t.Result.Children)
-                    if (child.Key != me) GetParserNotify(child, found);
-            Volatile.Write(ref finished, true);
-        });
-        while (!Volatile.Read(ref finished)) yield return null;
-        if (error)
-        {
-            EngineLog.Warn("[Notify] notice read failed: " + path);
-            yield break;
+                    if (child.Key != _me) GetParserNotify(child, _found);
+            Volatile.Write(ref _finished, true);
         }
-        var ticker = SC.Instance?.scUiNotify;
-        if (ticker == null) yield break;
-        foreach (var n in found)
+
+        bool Answered(ManagerFirebase m)
         {
-            // every poll reads the last records again: each is offered once
-            if (n.Uid == me || (n.Key.Length > 0 && !NotifyOffered.Add(n.Key))) continue;
-            if (ticker.GetWatingListCount() < 2 || n.Time > GetTimeSec() - NotifyFreshSeconds)
-                ticker.Show(UiNotify.USERTYPE.User, n.UserName, n.NotyfyItem, n.Value, n.Time, n.Language);
+            if (_error)
+            {
+                EngineLog.Warn("[Notify] notice read failed: " + _path);
+                return Finish();
+            }
+            var ticker = SC.Instance?.scUiNotify;
+            if (ticker == null) return Finish();
+            foreach (var n in _found)
+            {
+                // every poll reads the last records again: each is offered once
+                if (n.Uid == _me || (n.Key.Length > 0 && !m.NotifyOffered.Add(n.Key))) continue;
+                if (ticker.GetWatingListCount() < 2 || n.Time > GetTimeSec() - NotifyFreshSeconds)
+                    ticker.Show(UiNotify.USERTYPE.User, n.UserName, n.NotyfyItem, n.Value, n.Time, n.Language);
+            }
+            if (SaveData.GetSaveData(SAVEKEY.HighChapter) <= 1 && ticker.GetWatingListCount() == 0 && _path != FirstNotifyPath)
+            {
+                _waited = 0;
+                _state = Waiting;
+                return true;
+            }
+            return Finish();
         }
-        if (SaveData.GetSaveData(SAVEKEY.HighChapter) <= 1 && ticker.GetWatingListCount() == 0 && path != FirstNotifyPath)
+
+        bool Finish()
         {
-            float waited = 0;
-            while (waited < 1) { yield return null; waited += FrameDelta; }
-            LoadNotify(FirstNotifyPath);
+            _found.Clear();
+            _path = null;
+            _me = null;
+            _state = Idle;
+            return false;
         }
+
+        public void Dispose() { }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>One record into a notice (each child only when present, numbers from their text).</summary>

@@ -78,4 +78,21 @@ public sealed class NoticeTests : IDisposable
         a.LoadNotify(today);
         Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_LoadNotify") == 1));
     }
+
+    [Fact]
+    public void TheTimerPollReadsTodaysNodeOfTheServerAgainAndAgain()
+    {
+        var a = _c.Start("Ann");
+        ManagerFirebase.Instance = a;
+        _c.SetDefault("_USERNAME_/" + a.GetFireBaseId(), """{"name":"Ann_123","time":1}""");
+        a.InitDownloadSize();
+        a.SendNotify((int)NOTIFYITEM.Rune_Grade3_2, 4);
+        Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_SendNotify") == 1));
+        // only a read of the node holding the notice counts a download
+        for (int polls = 1; polls <= 3; polls++)
+        {
+            a.LoadNotify();
+            Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_LoadNotify") == polls));
+        }
+    }
 }
