@@ -64,8 +64,8 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal(_c.D.Clock.GetUtcNow().ToUnixTimeSeconds(), record.Child("time").AsLong);
     }
 
-    [Fact]
-    public void PostingAndPollingNoticesCountAgainstTheDownloadQuota()
+    // Ann, named and counting downloads, has posted one rune notice
+    ManagerFirebase AnnWithOneNoticeSent()
     {
         var a = _c.Start("Ann");
         ManagerFirebase.Instance = a;
@@ -73,6 +73,13 @@ public sealed class NoticeTests : IDisposable
         a.InitDownloadSize();
         a.SendNotify((int)NOTIFYITEM.Rune_Grade3_2, 4);
         Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_SendNotify") == 1));
+        return a;
+    }
+
+    [Fact]
+    public void PostingAndPollingNoticesCountAgainstTheDownloadQuota()
+    {
+        var a = AnnWithOneNoticeSent();
         string today = ManagerFirebase.GetServerNum() + "/" + _c.D.Clock.GetUtcNow().ToUnixTimeSeconds() / 86400;
         Assert.Single(_c.D.Backend.Database.Instance("log").Peek("_NOTIFY_/" + today).Children);
         a.LoadNotify(today);
@@ -82,12 +89,7 @@ public sealed class NoticeTests : IDisposable
     [Fact]
     public void TheTimerPollReadsTodaysNodeOfTheServerAgainAndAgain()
     {
-        var a = _c.Start("Ann");
-        ManagerFirebase.Instance = a;
-        _c.SetDefault("_USERNAME_/" + a.GetFireBaseId(), """{"name":"Ann_123","time":1}""");
-        a.InitDownloadSize();
-        a.SendNotify((int)NOTIFYITEM.Rune_Grade3_2, 4);
-        Assert.True(_c.StepUntil(() => a.DicDownloadCallCount.GetValueOrDefault("IE_SendNotify") == 1));
+        var a = AnnWithOneNoticeSent();
         // only a read of the node holding the notice counts a download
         for (int polls = 1; polls <= 3; polls++)
         {
