@@ -26,7 +26,8 @@ public sealed partial class EventLogRuntime : Component
 
     readonly List<GameEventRecord> pending = new();
     readonly Queue<string> files = new();
-    readonly HashSet<int> clearedRooms = new();
+    // Sized for a long battle up front, so its first rooms do not grow it mid-fight.
+    readonly HashSet<int> clearedRooms = new(64);
     EventLogOptions options = new();
     string session;
     string user;

@@ -484,7 +484,7 @@ public partial class UiSelectSkill
         skills.AddBattleSkill(OBJTYPE.Player, card.Attribute, card.SkillNum, card.Grade, card.Lv, source);
         if (card.Attribute != ATTRIBUTE.Radiance) return;
         FullCharge(ManagerSkill.GetSkillInfo(OBJTYPE.Player, ATTRIBUTE.Radiance).GetChild(SkillInfo.INFO.FlashSlash));
-        foreach (var a in new[] { ATTRIBUTE.Fire, ATTRIBUTE.Water })
+        foreach (var a in RadianceRows)
         {
             var record = ManagerSkill.GetSkillInfo(OBJTYPE.Player, a);
             foreach (var info in RadianceUps) FullCharge(record.GetChild(info));
@@ -496,6 +496,8 @@ public partial class UiSelectSkill
     {
         if (entry != null) entry.CurrentSpawnPoint = 99;
     }
+
+    static readonly ATTRIBUTE[] RadianceRows = { ATTRIBUTE.Fire, ATTRIBUTE.Water };
 
     static readonly SkillInfo.INFO[] RadianceUps =
     {

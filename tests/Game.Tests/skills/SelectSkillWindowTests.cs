@@ -94,6 +94,23 @@ public class SelectSkillWindowTests : SkillTest
         Assert.Empty(_win.Options);
     }
 
+    // The manager fills one list for every opening: a later ask must not reach the open window's options.
+    [Fact]
+    public void TheManagersOpeningsEachGiveTheWindowTheirOwnOptions()
+    {
+        Main.ShowSelectSkill(null, [UiSelectSkill.OPTION.ShowSkillFour]);
+        Step(40);
+        Main.ShowSelectSkill(null, [UiSelectSkill.OPTION.ZeroDelay]);
+        Assert.Equal([UiSelectSkill.OPTION.ShowSkillFour], _win.Options);
+        Assert.Equal(4, CardsShown);
+        Pick(0);
+
+        Main.ShowSelectSkill(null, null);
+        Step(40);
+        Assert.Empty(_win.Options);
+        Assert.Equal(3, CardsShown);
+    }
+
     [Fact]
     public void TheOpeningShowsTheSkipAtOnceAndTheTitleOnlyWithTheCards()
     {

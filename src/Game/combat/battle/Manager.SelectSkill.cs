@@ -22,12 +22,15 @@ public partial class Manager
             endAction?.Invoke();
             return;
         }
-        var list = new List<UiSelectSkill.OPTION>(options ?? Array.Empty<UiSelectSkill.OPTION>());
+        // The window copies the options on opening, so one list serves every opening; a retry keeps its own.
+        var list = showOptions;
+        list.Clear();
+        if (options != null) list.AddRange(options);
         if (MapType == ManagerMap.MAPTYPE.DummyBattle && !list.Contains(UiSelectSkill.OPTION.DummyInfiniteRefresh))
             list.Add(UiSelectSkill.OPTION.DummyInfiniteRefresh);
         if (window.IsShown)
         {
-            if (Mode == MODE.Battle) DelayAction(SelectSkillRetrySec, () => ShowSelectSkill(endAction, list));
+            if (Mode == MODE.Battle) RetryShowSelectSkill(endAction, new List<UiSelectSkill.OPTION>(list));
             return;
         }
         if (GetBattleMode() == BATTLEMODE.Hard && UiHardModeOption.GetHardModeOption(UiHardModeOption.HARDMODE_OPTOIN.EnemyBoom))
@@ -40,6 +43,12 @@ public partial class Manager
         UnitPlayer?.OnNoDamage(3, Unit.NoDamageType.BASE);
         if (MapType is not (ManagerMap.MAPTYPE.DungeonGuildLocalBattle or ManagerMap.MAPTYPE.DungeonGuildCoalitionSiege)) OnWinToHeal();
     }
+
+    readonly List<UiSelectSkill.OPTION> showOptions = new();
+
+    // Apart from the opening, so the closure is made only for a retry.
+    void RetryShowSelectSkill(Action endAction, List<UiSelectSkill.OPTION> list) =>
+        DelayAction(SelectSkillRetrySec, () => ShowSelectSkill(endAction, list));
 
     // A new player's first chapter: each room reached counts once, for the funnel.
     void RecordFirstChapterRoom()
