@@ -95,9 +95,11 @@ public partial class ManagerSkill
         if (row == null) return;
         if (row.ListStat.Contains(STAT.RotationAttackActive) && !AddNorAttackType.Contains(ATTACKTYPE.Nor_RotAttack))
             AddNorAttackType.Add(ATTACKTYPE.Nor_RotAttack);
+        // One text serves every explain line of the skill.
+        string explain = null;
         foreach (var (stat, info) in ExplainLineStats)
             if (row.ListStat.Contains(stat))
-                AddSkillExplainMini(attribute, info, Manager.GetExplainSkill(attribute, new SkillNumber(attribute, skillNum, grade, lv)));
+                AddSkillExplainMini(attribute, info, explain ??= Manager.GetExplainSkill(attribute, new SkillNumber(attribute, skillNum, grade, lv)));
     }
 
     static void PutOwned(List<SkillNumber> owned, ATTRIBUTE attribute, int skillNum, SKILLGRADE grade, int lv, SKILLSOURCE source)
