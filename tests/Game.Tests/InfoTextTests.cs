@@ -239,6 +239,15 @@ public class InfoRichTextTests
         Assert.Equal("<#FF0000FF>a</color>", Info.GetTextColor("a", HalfRed));
     }
 
+    // The opening tag alone must be the one the whole-text colour writes.
+    [Fact]
+    public void TheOpeningTagIsTheWholeTextColoursOwn()
+    {
+        var c = new RGBA(1f, 0f, 0.2f, 0.5f);
+        Assert.Equal("<#FF0033FF>", Info.GetTextColorOpen(c));
+        Assert.Equal(Info.GetTextColor("a", c), Info.GetTextColorOpen(c) + "a</color>");
+    }
+
     [Fact]
     public void CodedColourKeepsItsAlphaAndOnlyMatchingCodes()
     {

@@ -216,6 +216,13 @@ public static partial class Info
     public static string GetTextColor(string text, Engine.Rendering.Rgba color) =>
         "<#" + Hex(color.R, color.G, color.B, 0xFF) + ">" + text + "</color>";
 
+    /// <summary>The opening tag <see cref="GetTextColor(string, RGBA)"/> writes before the text.</summary>
+    public static string GetTextColorOpen(RGBA color)
+    {
+        var c = ToBytes(color);
+        return "<#" + Hex(c.R, c.G, c.B, 0xFF) + ">";
+    }
+
     public static string GetTextColor(string text, RGBA color) => GetTextColor(text, ToBytes(color));
     public static string GetTextColor(string text, RGBA color, int startCodeNum) => GetTextColor(text, ToBytes(color), startCodeNum);
     public static string GetTextColor(string text, RGBA color, string startCode, string endCode) => GetTextColor(text, ToBytes(color), startCode, endCode);

@@ -21,9 +21,21 @@ public partial class Manager
 
     static readonly int[] GradeTextNum = { 23, 25, 26, 27 };
 
-    static string Green(string text) => Info.GetTextColor(text, ValueGreen);
+    // The tag and the common texts are made once: an explanation is built on each card and each new skill.
+    static readonly string GreenOpen = Info.GetTextColorOpen(ValueGreen);
+    static readonly string GreenPlus = Green("+");
+    static readonly string[] Placeholders = new string[64];
+
+    static string Green(string text) => GreenOpen + text + "</color>";
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // "{n}", where a skill's explanation takes line n's value.
+    static string Placeholder(int n)
+    {
+        if ((uint)n >= (uint)Placeholders.Length) return "{" + Text(n) + "}";
+        return Placeholders[n] ??= "{" + Text(n) + "}";
+    }
 
     // ---- item names ----
 
@@ -242,11 +254,11 @@ public partial class Manager
         int changeGrade, int changeLv)
     {
         string text = TextLocalization.GetLocalizationTextSkill(TextLocalization.TYPE.Explain, listSkill.TextNum);
-        if (text.Contains('+')) text = text.Replace("+", Green("+"));
+        if (text.Contains('+')) text = text.Replace("+", GreenPlus);
         bool same = grade == changeGrade && lv == changeLv;
         for (int i = 0; i < listSkill.ListStat.Count && i < listSkill.ListChangeTextNum.Count; i++)
         {
-            string placeholder = "{" + Text(listSkill.ListChangeTextNum[i]) + "}";
+            string placeholder = Placeholder(listSkill.ListChangeTextNum[i]);
             if (!text.Contains(placeholder)) continue;
             var stat = listSkill.ListStat[i];
             int shown = LineValue(listSkill, grade, lv, i) + LineValue(listSkillUpgrade, grade, lv, i);
