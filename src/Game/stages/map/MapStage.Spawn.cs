@@ -17,6 +17,17 @@ public partial class MapStage
     readonly List<UNITOPTION> _options = new(), _fixedOptions = new();
     readonly List<Transform> _stonePoints = new();
 
+    /// <summary>Room in the wave's working lists for a room of that many spawn points, made as the room is built: they are first filled at the room's first wave, in battle.</summary>
+    public void ReserveSpawnLists(int spawnPoints)
+    {
+        _waveEnemy.EnsureCapacity(spawnPoints);
+        _waveOption.EnsureCapacity(spawnPoints);
+        _freeA.EnsureCapacity(spawnPoints);
+        _freeB.EnsureCapacity(spawnPoints);
+        // the caller's options and the shield and anger of the room
+        _options.EnsureCapacity(4);
+    }
+
     /// <summary>
     /// Spawns a wave of at most <paramref name="maxCount"/> enemies on the room's free spawn points
     /// (each free point serves twice); 0 when the room has already spawned all its ordinary waves.
