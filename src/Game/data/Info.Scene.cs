@@ -86,9 +86,11 @@ public static partial class Info
     {
         if (transform == null) return null;
         if (transform.Object.Name == name) return transform;
-        foreach (var child in transform.Object.Children)
+        // by index: a foreach over the read-only list would allocate an enumerator per node
+        var obj = transform.Object;
+        for (int i = 0; i < obj.ChildCount; i++)
         {
-            var found = GetFindTm(child.Transform, name);
+            var found = GetFindTm(obj.GetChild(i).Transform, name);
             if (found != null) return found;
         }
         return null;

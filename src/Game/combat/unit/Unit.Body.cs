@@ -116,6 +116,22 @@ public partial class Unit
         for (int i = 0; i < obj.ChildCount; i++) LootFindMesh(obj.GetChild(i).Transform);
     }
 
+    /// <summary>Room for the body's renderers, made when a pool takes the unit, so its first spawn grows no list.</summary>
+    public void MakeMeshRoomAhead()
+    {
+        if (Root_Mesh != null) RenderMesh.EnsureCapacity(CountMesh(Root_Mesh));
+    }
+
+    // the number of renderers LootFindMesh would collect
+    static int CountMesh(Transform tm)
+    {
+        var obj = tm.Object;
+        var renderer = obj.Get<Renderer>();
+        int n = renderer != null && renderer is not ParticleEffect ? 1 : 0;
+        for (int i = 0; i < obj.ChildCount; i++) n += CountMesh(obj.GetChild(i).Transform);
+        return n;
+    }
+
     public void SetMeshSize(Vector3 _size)
     {
         if (TmRootMesh == null) return;

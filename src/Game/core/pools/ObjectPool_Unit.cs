@@ -16,13 +16,15 @@ public sealed class ObjectPool_Unit
 
     public void Add(Unit unit)
     {
-        if (unit != null) _ring.Add(unit);
+        if (unit == null) return;
+        unit.MakeMeshRoomAhead();
+        _ring.Add(unit);
     }
 
     public int GetObjCount() => PoolList.Count;
 
     /// <summary>A free unit placed at the position and readied as the enemy number; null when every unit is out.</summary>
-    public Unit Spawn(int enemyNum, Vector3 position, UNITOPTION[] unitOptions)
+    public Unit Spawn(int enemyNum, Vector3 position, IReadOnlyList<UNITOPTION> unitOptions)
     {
         int i = _ring.FindFree();
         if (i < 0) return null;

@@ -335,6 +335,6 @@ public partial class PoolManager : Component
     public void SetManagerSub(PoolManagerSub sub) => scPoolManagerSub = sub;
 
     /// <summary>An enemy from the current map's pools, or null.</summary>
-    public Unit SpawnEnemy(int enemyNum, Vector3 position, UNITOPTION[] unitOptions) =>
+    public Unit SpawnEnemy(int enemyNum, Vector3 position, IReadOnlyList<UNITOPTION> unitOptions) =>
         scPoolManagerSub != null && !scPoolManagerSub.IsDestroyed ? scPoolManagerSub.Spawn(enemyNum, position, unitOptions) : null;
 }

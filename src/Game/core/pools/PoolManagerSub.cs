@@ -151,7 +151,7 @@ public class PoolManagerSub : Component
     }
 
     /// <summary>A unit of the slot at the position, or null when the slot has no pool or every unit is out.</summary>
-    public Unit Spawn(int enemyNum, Vector3 position, UNITOPTION[] unitOptions)
+    public Unit Spawn(int enemyNum, Vector3 position, IReadOnlyList<UNITOPTION> unitOptions)
     {
         Init();
         return PoolEnemyObj.TryGetValue(enemyNum, out var pool) ? pool.Spawn(enemyNum, position, unitOptions) : null;

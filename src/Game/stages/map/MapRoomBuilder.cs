@@ -53,6 +53,7 @@ public static class MapRoomBuilder
 
         stage.TmParentSpawnPoint = Points(obj, "SpawnPoints", room.SpawnPoints, withMarker: true);
         stage.ListSpawnUnitPoint.EnsureCapacity(room.SpawnPoints.Count);
+        stage.ReserveSpawnLists(room.SpawnPoints.Count);
         stage.ReserveBlockList();
         stage.TmParentSpawnAttributePoint = Points(obj, "StonePoints", room.StonePoints, withMarker: false);
         stage.TmParentGhost = Points(obj, "GhostPoints", room.GhostPoints, withMarker: false);

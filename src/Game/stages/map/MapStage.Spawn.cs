@@ -13,8 +13,20 @@ public partial class MapStage
     readonly List<int> _waveEnemy = new();
     readonly List<UNITOPTION> _waveOption = new();
     readonly List<Vector3> _freeA = new(), _freeB = new();
-    readonly List<UNITOPTION> _options = new();
+    // the unit reads the options while it is readied and keeps none of them
+    readonly List<UNITOPTION> _options = new(), _fixedOptions = new();
     readonly List<Transform> _stonePoints = new();
+
+    /// <summary>Room in the wave's working lists for a room of that many spawn points, made as the room is built: they are first filled at the room's first wave, in battle.</summary>
+    public void ReserveSpawnLists(int spawnPoints)
+    {
+        _waveEnemy.EnsureCapacity(spawnPoints);
+        _waveOption.EnsureCapacity(spawnPoints);
+        _freeA.EnsureCapacity(spawnPoints);
+        _freeB.EnsureCapacity(spawnPoints);
+        // the caller's options and the shield and anger of the room
+        _options.EnsureCapacity(4);
+    }
 
     /// <summary>
     /// Spawns a wave of at most <paramref name="maxCount"/> enemies on the room's free spawn points
@@ -107,7 +119,7 @@ public partial class MapStage
             if (unitOption != null) _options.AddRange(unitOption);
             if (shield || _waveOption[i] == UNITOPTION.Shield) _options.Add(UNITOPTION.Shield);
             if (hasBoss) _options.Add(UNITOPTION.Angry);
-            pools?.SpawnEnemy(kind, place, _options.ToArray());
+            pools?.SpawnEnemy(kind, place, _options);
         }
         CurrentWaveNum++;
         return 1;
@@ -165,10 +177,11 @@ public partial class MapStage
         var main = Manager.Instance;
         main.HasMiddleBoss = false;
         if (ListSpawnUnitPoint.Count == 0) return 1;
-        _options.Clear();
-        if (unitOption != null) _options.AddRange(unitOption);
-        if (main.GetCurrentScoreNamed()) _options.Add(UNITOPTION.Shield);
-        PoolManager.Instance?.SpawnEnemy(enemyNum, position, _options.ToArray());
+        // its own list: a fixed-place spawn can come from inside a wave's spawn (a unit's start)
+        _fixedOptions.Clear();
+        if (unitOption != null) _fixedOptions.AddRange(unitOption);
+        if (main.GetCurrentScoreNamed()) _fixedOptions.Add(UNITOPTION.Shield);
+        PoolManager.Instance?.SpawnEnemy(enemyNum, position, _fixedOptions);
         return 1;
     }
 
