@@ -137,7 +137,13 @@ click 540 1820; sleep 1.2; shot 02-lobby-new
 
 # The store's log line says what it shows: sections open, or sections listed with the chapter that opens them.
 store_shows() {
-    local line; line=$(tail -n +"$((mark + 1))" "$work/run.log" | grep -F "[Store] shown: " | tail -1)
+    local line
+    # a loaded machine may take a few seconds past the screenshot's wait to open it
+    for _ in $(seq 1 60); do
+        line=$(tail -n +"$((mark + 1))" "$work/run.log" | grep -F "[Store] shown: " | tail -1)
+        [ -n "$line" ] && break
+        sleep 0.1
+    done
     [ -n "$line" ] || fail "$1: the store did not show"
     echo "$line" | grep -qE "shown: ([1-9][0-9]*) sections open|, [1-9][0-9]* listed as opening later" || fail "$1: the store shows nothing ($line)"
 }
