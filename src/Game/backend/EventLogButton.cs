@@ -13,23 +13,39 @@ public sealed class EventLogButton : Component
 {
     public UiButton button;
     public GameEventRecord beforeClick;
+    // The path this button had last time; a press that finds it unchanged makes no new text.
+    string target;
+
+    // Main thread only: the path of the button in hand is built here before it is compared.
+    static readonly StringBuilder PathText = new(256);
 
     protected override void OnAwake() => button = Object.Get<UiButton>();
 
-    public string GetTarget() => GetTargetPath(Transform);
+    public string GetTarget()
+    {
+        var text = BuildPath(Transform);
+        if (text == null) return null;
+        if (target == null || !text.Equals(target.AsSpan())) target = text.ToString();
+        return target;
+    }
 
     /// <summary>Scene name, then "/" + name + "[" + sibling index + "]" for each object from the root down.</summary>
-    public static string GetTargetPath(Transform transform)
+    public static string GetTargetPath(Transform transform) => BuildPath(transform)?.ToString();
+
+    static StringBuilder BuildPath(Transform transform)
     {
         if (transform == null) return null;
         var obj = transform.Object;
-        int depth = 0;
-        for (var o = obj; o != null; o = o.Parent) depth++;
-        var chain = new SceneObject[depth];
-        for (var o = obj; o != null; o = o.Parent) chain[--depth] = o;
+        var sb = PathText.Clear();
+        sb.Append(obj.Scene?.Name ?? "");
+        AppendFromRoot(sb, obj);
+        GameEventRecord.NormalizeButtonPath(sb);
+        return sb;
+    }
 
-        var sb = new StringBuilder(obj.Scene?.Name ?? "");
-        foreach (var o in chain) sb.Append('/').Append(o.Name).Append('[').Append(o.SiblingIndex).Append(']');
-        return GameEventRecord.NormalizeButtonPath(sb.ToString());
+    static void AppendFromRoot(StringBuilder sb, SceneObject o)
+    {
+        if (o.Parent != null) AppendFromRoot(sb, o.Parent);
+        sb.Append('/').Append(o.Name).Append('[').Append(o.SiblingIndex).Append(']');
     }
 }

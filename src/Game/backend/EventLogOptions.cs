@@ -6,7 +6,9 @@ public sealed class EventLogOptions
     /// <summary>-1: collection off; n >= 0: collect while the chapter is at most n.</summary>
     public int MaxChapter = -1;
     public float FlushIntervalSeconds = 10;
-    public int MaxBatchSize = 100;
+    public int MaxBatchSize = DefaultMaxBatchSize;
+
+    public const int DefaultMaxBatchSize = 100;
 
     public void Normalize()
     {

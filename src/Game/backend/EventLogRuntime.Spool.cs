@@ -158,6 +158,8 @@ public sealed partial class EventLogRuntime
                 files.Enqueue(job.Path);
                 stagedEventCount += n;
                 spoolBytes += job.Length;
+                // The worker is done with them: these records are free for the next events.
+                RecyclePending(0, n);
                 pending.RemoveRange(0, n);
             }
         }
@@ -225,7 +227,7 @@ public sealed partial class EventLogRuntime
                 {
                     if (!request.IsCompleted)
                     {
-                        (uploadResume ??= new ContextResume(ContinueUpload)).After(request);
+                        uploadResume.After(request);
                         return;
                     }
                     job.Request = null;
@@ -365,7 +367,7 @@ public sealed partial class EventLogRuntime
         {
             if (!job.Request.IsCompleted)
             {
-                (optionsResume ??= new ContextResume(ContinueOptions)).After(job.Request);
+                optionsResume.After(job.Request);
                 return;
             }
             job.Next = OptionsJob.Step.Parse;

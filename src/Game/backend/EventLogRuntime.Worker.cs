@@ -13,6 +13,8 @@ public sealed partial class EventLogRuntime
     // One thread for the process, made at start-up and idle between hand-offs.
     static readonly WorkerHandOff Worker = new("event log");
 
+    const int SessionFiles = 16;
+
     readonly SpoolWriteJob spoolWrite = new();
     readonly UploadJob upload = new();
     readonly OptionsJob optionsLoad = new();
@@ -22,7 +24,7 @@ public sealed partial class EventLogRuntime
     {
         public enum Result { Written, OverLimit, Failed }
 
-        public readonly List<GameEventRecord> Events = new();
+        public readonly List<GameEventRecord> Events = new(EventLogOptions.DefaultMaxBatchSize);
         public string Session, User, AppVersion, Environment, Directory;
         public int Server, AB;
         public long StartedUtcMs, FirstElapsedMs, SpoolBytes;
@@ -90,15 +92,16 @@ public sealed partial class EventLogRuntime
         public string User;
         public int Server, MaxBatchSize;
         public bool Stop;
-        public readonly List<string> Paths = new();
-        public readonly List<string> Check = new();
+        // Sized for the spool files of a session, so an upload in battle grows none of them.
+        public readonly List<string> Paths = new(SessionFiles);
+        public readonly List<string> Check = new(SessionFiles);
 
         // results
         public Task Request;
-        public readonly List<Exception> Warnings = new();
-        public readonly List<(string Path, int Events)> Sent = new();
-        public readonly List<Exception> DeleteWarnings = new();
-        public readonly List<bool> Exists = new();
+        public readonly List<Exception> Warnings = new(4);
+        public readonly List<(string Path, int Events)> Sent = new(SessionFiles);
+        public readonly List<Exception> DeleteWarnings = new(4);
+        public readonly List<bool> Exists = new(SessionFiles);
         public long DeletedBytes;
         public int DeletedEvents;
 

@@ -24,8 +24,13 @@ public sealed partial class EventLogRuntime : Component
 
     static EventLogRuntime instance;
 
-    readonly List<GameEventRecord> pending = new();
-    readonly Queue<string> files = new();
+    // Sized for the events of a few seconds and the spool files of a session, so they grow none in battle.
+    readonly List<GameEventRecord> pending = new(64);
+    readonly Queue<string> files = new(16);
+    // Records come back here once written or dropped; the spares made at the start cover the
+    // events between two checkpoints, so recording in battle allocates nothing.
+    readonly Recycler<GameEventRecord> spares = new(SparesKept, () => GameEventRecord.MakeRecyclable(MostValues), ToSpare);
+    const int SparesKept = 256, SparesMadeAhead = 32, MostValues = 5;
     // Sized for a long battle up front, so its first rooms do not grow it mid-fight.
     readonly HashSet<int> clearedRooms = new(64);
     EventLogOptions options = new();
@@ -103,6 +108,9 @@ public sealed partial class EventLogRuntime : Component
 
     void Initialize()
     {
+        spares.Fill(SparesMadeAhead);
+        uploadResume = new ContextResume(ContinueUpload);
+        optionsResume = new ContextResume(ContinueOptions);
         StartSession();
         SelectLogEnvironment(LiveEnvironment);
         nextFlush = Now + 10;
@@ -157,36 +165,52 @@ public sealed partial class EventLogRuntime : Component
 
     bool Collecting => !optionsReady || (options.MaxChapter >= 0 && options.MaxChapter >= maxEnteredChapter);
 
-    /// <summary>Captures and commits one event.</summary>
-    public static void Track(GameEventKind kind, string target = null, int[] values = null)
-    {
-        if (values != null && values.Length == 0) values = null;
+    /// <summary>Captures and commits one event; the values are copied (no values: none recorded).</summary>
+    public static void Track(GameEventKind kind, string target = null, ReadOnlySpan<int> values = default) =>
         Commit(Capture(kind, target, values));
-    }
 
     /// <summary>Builds a record of now without queueing it; null while not collecting.</summary>
-    public static GameEventRecord Capture(GameEventKind kind, string target = null, int[] values = null)
+    public static GameEventRecord Capture(GameEventKind kind, string target = null, ReadOnlySpan<int> values = default)
     {
         var rt = instance;
         if (rt == null || !rt.Collecting) return null;
         rt.sequence++;
         var main = Manager.Existing;
-        return new GameEventRecord
-        {
-            Sequence = rt.sequence,
-            Kind = kind,
-            Chapter = rt.chapter,
-            Battle = rt.battle,
-            ElapsedMs = rt.ElapsedMs(),
-            ChapterChallengeCount = rt.chapterChallengeCount,
-            HighChapter = rt.identityReady ? SaveData.GetSaveData(SAVEKEY.HighChapter) : null,
-            Room = rt.battle > 0 && main != null ? main.CurrentScoreNum : 0,
-            Map = rt.map,
-            BattleMode = rt.battleMode,
-            UiMode = main != null ? (int)main.Mode : -1,
-            Target = target,
-            Values = values,
-        };
+        // Every written field is set here, so a recycled record carries nothing of its last event.
+        var record = rt.spares.Take();
+        record.Spare = false;
+        record.Sequence = rt.sequence;
+        record.Kind = kind;
+        record.Chapter = rt.chapter;
+        record.Battle = rt.battle;
+        record.ElapsedMs = rt.ElapsedMs();
+        record.ChapterChallengeCount = rt.chapterChallengeCount;
+        record.HighChapter = rt.identityReady ? SaveData.GetSaveData(SAVEKEY.HighChapter) : null;
+        record.Room = rt.battle > 0 && main != null ? main.CurrentScoreNum : 0;
+        record.Map = rt.map;
+        record.BattleMode = rt.battleMode;
+        record.UiMode = main != null ? (int)main.Mode : -1;
+        record.Target = target;
+        record.SetValues(values);
+        return record;
+    }
+
+    static void ToSpare(GameEventRecord record)
+    {
+        record.Clear();
+        record.Spare = true;
+    }
+
+    // A record nobody holds any more (written, dropped or replaced) goes back to the spares;
+    // one made elsewhere stays its maker's.
+    void Recycle(GameEventRecord record)
+    {
+        if (record != null && record.Recyclable && !record.Spare) spares.Give(record);
+    }
+
+    void RecyclePending(int from, int count)
+    {
+        for (int i = from; i < from + count; i++) Recycle(pending[i]);
     }
 
     long ElapsedMs() => (long)((Now - startedRealtime) * 1000f);
@@ -196,7 +220,11 @@ public sealed partial class EventLogRuntime : Component
     {
         var rt = instance;
         if (record == null || rt == null) return;
-        if (rt.optionsReady && (rt.options.MaxChapter < 0 || record.Chapter > rt.options.MaxChapter)) return;
+        if (rt.optionsReady && (rt.options.MaxChapter < 0 || record.Chapter > rt.options.MaxChapter))
+        {
+            rt.Recycle(record);
+            return;
+        }
         if (rt.pending.Count >= MaxPending)
         {
             if (!rt.overflowReported)
@@ -204,6 +232,7 @@ public sealed partial class EventLogRuntime : Component
                 EngineLog.Warn("[EventLog] Pending queue full; new events are being dropped.");
                 rt.overflowReported = true;
             }
+            rt.Recycle(record);
             return;
         }
         if (record.Sequence == 0) record.Sequence = ++rt.sequence;
@@ -231,7 +260,7 @@ public sealed partial class EventLogRuntime : Component
         }
         else rt.chapterChallengeCount = null;
         rt.clearedRooms.Clear();
-        var record = Capture(GameEventKind.BattleStart, null, new[] { chapterIndex });
+        var record = Capture(GameEventKind.BattleStart, null, [chapterIndex]);
         if (record != null) record.Room = 0;
         Commit(record);
     }
@@ -260,6 +289,7 @@ public sealed partial class EventLogRuntime : Component
             }
             // The old identity's events go to disk under its name before the new session starts.
             rt.Checkpoint();
+            rt.RecyclePending(0, rt.pending.Count);
             rt.pending.Clear();
             rt.StartSession();
         }
@@ -279,6 +309,7 @@ public sealed partial class EventLogRuntime : Component
         if (!optionsReady) return;
         if (options.MaxChapter < 0 || (identityReady && options.MaxChapter < initialProgressChapter))
         {
+            RecyclePending(0, pending.Count);
             pending.Clear();
             return;
         }
@@ -286,6 +317,7 @@ public sealed partial class EventLogRuntime : Component
         int max = options.MaxChapter, kept = 0;
         for (int i = 0; i < pending.Count; i++)
             if (pending[i].Chapter <= max) pending[kept++] = pending[i];
+            else Recycle(pending[i]);
         pending.RemoveRange(kept, pending.Count - kept);
     }
 
@@ -299,6 +331,8 @@ public sealed partial class EventLogRuntime : Component
     {
         if (!Collecting) return;
         var note = NoteOf(button);
+        // A press that never became a click leaves its record behind.
+        Recycle(note.beforeClick);
         note.beforeClick = Capture(GameEventKind.ButtonClick, note.GetTarget());
     }
 

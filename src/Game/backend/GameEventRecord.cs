@@ -30,6 +30,52 @@ public sealed class GameEventRecord
     public string Target;
     public int[] Values;
 
+    // The runtime recycles its records once they are written, so a battle's events make none.
+    // Only public fields are written, so these stay out of the files.
+    internal bool Recyclable, Spare;
+    // The value arrays this record has carried, by length, for its next uses.
+    int[][] valueArrays;
+    const int KeptValueLengths = 8;
+
+    /// <summary>A record the runtime recycles, with its value arrays of 1 to maxValues made now.</summary>
+    internal static GameEventRecord MakeRecyclable(int maxValues)
+    {
+        var record = new GameEventRecord { Recyclable = true };
+        for (int n = 1; n <= maxValues && n < KeptValueLengths; n++) record.ValueArray(n);
+        return record;
+    }
+
+    int[] ValueArray(int length)
+    {
+        if (length >= KeptValueLengths) return new int[length];
+        valueArrays ??= new int[KeptValueLengths][];
+        return valueArrays[length] ??= new int[length];
+    }
+
+    /// <summary>A copy of the values, in an array this record keeps; empty gives null.</summary>
+    internal void SetValues(ReadOnlySpan<int> values)
+    {
+        if (values.IsEmpty)
+        {
+            Values = null;
+            return;
+        }
+        var array = ValueArray(values.Length);
+        values.CopyTo(array);
+        Values = array;
+    }
+
+    /// <summary>Every written field back to a new record's.</summary>
+    internal void Clear()
+    {
+        Sequence = ElapsedMs = 0;
+        Kind = 0;
+        Chapter = Battle = Room = Map = BattleMode = UiMode = 0;
+        HighChapter = ChapterChallengeCount = null;
+        Target = null;
+        Values = null;
+    }
+
     static readonly string KeptScenePrefix = SceneManager.PersistentSceneName + "/";
 
     /// <summary>
@@ -41,5 +87,14 @@ public sealed class GameEventRecord
         if (string.IsNullOrEmpty(path)) return path;
         if (path.StartsWith(KeptScenePrefix, StringComparison.Ordinal)) return path[(KeptScenePrefix.Length - 1)..];
         return path;
+    }
+
+    /// <summary>The same, in place on a path being built.</summary>
+    public static void NormalizeButtonPath(System.Text.StringBuilder path)
+    {
+        if (path.Length < KeptScenePrefix.Length) return;
+        for (int i = 0; i < KeptScenePrefix.Length; i++)
+            if (path[i] != KeptScenePrefix[i]) return;
+        path.Remove(0, KeptScenePrefix.Length - 1);
     }
 }

@@ -117,7 +117,7 @@ public partial class ManagerSkill
     static void TrackAcquired(OBJTYPE objType, ATTRIBUTE attribute, int skillNum, SKILLGRADE grade, int lv, SKILLSOURCE source)
     {
         if (objType != OBJTYPE.Player) return;
-        EventLogRuntime.Track(GameEventKind.SkillAcquired, null, new[] { (int)attribute, skillNum, (int)grade, lv, (int)source });
+        EventLogRuntime.Track(GameEventKind.SkillAcquired, null, [(int)attribute, skillNum, (int)grade, lv, (int)source]);
     }
 
     SkillNumber FindOwned(OBJTYPE objType, ATTRIBUTE attribute, int skillNum)

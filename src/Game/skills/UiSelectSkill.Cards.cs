@@ -415,7 +415,7 @@ public partial class UiSelectSkill
         var skills = Skills;
         skills.AddSkillSelectCount(ShowSkillAttribute);
         var card = ListSkillNum[i];
-        EventLogRuntime.Track(GameEventKind.SkillSelected, null, new[] { (int)card.Attribute, card.SkillNum, (int)card.Grade, i });
+        EventLogRuntime.Track(GameEventKind.SkillSelected, null, [(int)card.Attribute, card.SkillNum, (int)card.Grade, i]);
         AddSkill(card, ManagerSkill.SKILLSOURCE.Battle, tutorialOffer != null);
         skills.UpdateStat(false);
         Next(SelectDelay);
