@@ -77,6 +77,28 @@ public class WorkerHandOffTests
     }
 
     [Fact]
+    public void AThreadsFirstHandOffAllocatesNothingWhenTheThreadWasPreparedAtItsStart()
+    {
+        using var worker = new WorkerHandOff("test");
+        var job = new Job();
+        worker.Run(job); // compiled before the thread under test starts
+        long bytes = -1;
+        var caller = new Thread(() =>
+        {
+            WorkerHandOff.PrepareCaller();
+            // the runtime's own first costs on a thread, which a game's main thread has paid long before
+            _ = ExecutionContext.Capture();
+            using (var first = new SemaphoreSlim(0)) { first.Release(); first.Wait(); }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            worker.Run(job);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        caller.Start();
+        caller.Join();
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void ADisposedWorkerRefusesWork()
     {
         var worker = new WorkerHandOff("test");

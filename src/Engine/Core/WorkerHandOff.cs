@@ -35,6 +35,12 @@ public sealed class WorkerHandOff : IDisposable
         thread.UnsafeStart();
     }
 
+    /// <summary>
+    /// Makes the calling thread's own hand-off state now (at a load): its first hand-off, in a
+    /// frame, then allocates nothing either.
+    /// </summary>
+    public static void PrepareCaller() => onWorker = false;
+
     /// <summary>Runs the job on the worker and waits until it has ended.</summary>
     public void Run(IJob work)
     {

@@ -108,7 +108,9 @@ public sealed partial class EventLogRuntime : Component
 
     void Initialize()
     {
+        // Made here, at the app's start: the first event, upload or options load of a battle makes nothing.
         spares.Fill(SparesMadeAhead);
+        WorkerHandOff.PrepareCaller();
         uploadResume = new ContextResume(ContinueUpload);
         optionsResume = new ContextResume(ContinueOptions);
         StartSession();
