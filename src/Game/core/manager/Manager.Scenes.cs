@@ -31,11 +31,51 @@ public partial class Manager
         World.Scenes.Load(name);
     }
 
-    /// <summary>Waits the real-time delay, then adds the scene to the loaded ones.</summary>
+    /// <summary>Waits the real-time delay, then adds the scene to the loaded ones; what was made ahead for it and not taken is then destroyed.</summary>
     public IEnumerator IE_SceneLoad_Add(string name, float delay)
     {
         if (delay > 0) yield return Wait.RealSeconds(delay);
+        _taskMakeAhead?.Stop();
+        _taskMakeAhead = null;
         World.Scenes.Load(name, additive: true);
+        // the map takes its units when it starts, at the next frame's start
+        if (_loadAhead is { Ready: > 0 }) yield return null;
+        _loadAhead?.Clear();
+    }
+
+    // A battle map's load builds its rooms (about 1.4 MB) and its enemy units (3 MB and more) in
+    // two frames. They depend only on the map type, so they are made in the second the loading
+    // screen waits before the scene, within this budget a frame (about kilobytes: a unit costs 24,
+    // a room 96), and the load takes them; whatever is left is built then, as before.
+    const int MakeAheadBudgetPerFrame = 160;
+
+    AheadCopies _loadAhead;
+    StepTask _taskMakeAhead;
+
+    /// <summary>What the battle map now loading was given ahead (null before the first battle start); the map's build and pools take from it.</summary>
+    public AheadCopies LoadAhead => _loadAhead;
+
+    /// <summary>
+    /// Starts making, a budget a frame, what loading a battle map of the type will build (anything
+    /// left over from an earlier start is destroyed first).
+    /// </summary>
+    public void MakeStageAhead(ManagerMap.MAPTYPE mapType)
+    {
+        _taskMakeAhead?.Stop();
+        _taskMakeAhead = null;
+        _loadAhead?.Clear();
+        if (!CanRunTasks) return;
+        var ahead = _loadAhead ??= new AheadCopies(World, "(battle map made ahead)");
+        BattleMapScene.WantAhead(ahead, mapType);
+        _taskMakeAhead = StartTask(IE_MakeStageAhead(ahead));
+    }
+
+    static IEnumerator IE_MakeStageAhead(AheadCopies ahead)
+    {
+        // the path searches' nodes first, in a frame of their own
+        PoolManagerSub.WarmUpSearch();
+        yield return null;
+        yield return ahead.Making(MakeAheadBudgetPerFrame);
     }
 
     public void OnGotoLobby() => LoadScene(SceneEmpty, 0);
