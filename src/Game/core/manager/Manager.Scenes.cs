@@ -72,7 +72,8 @@ public partial class Manager
 
     static IEnumerator IE_MakeStageAhead(AheadCopies ahead)
     {
-        // the path searches' nodes first, in a frame of their own
+        // not in the battle start's own frame; then the path searches' nodes, in a frame of their own
+        yield return null;
         PoolManagerSub.WarmUpSearch();
         yield return null;
         yield return ahead.Making(MakeAheadBudgetPerFrame);

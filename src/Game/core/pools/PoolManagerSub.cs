@@ -67,14 +67,16 @@ public class PoolManagerSub : Component
     /// Creates the map's enemy pools at once; called once when the map starts. Units made ahead for
     /// the battle (<see cref="Manager.LoadAhead"/>) are taken first, renewed as if made now.
     /// </summary>
-    public void CreateEnemy(ManagerMap.MAPTYPE mapType)
+    public void CreateEnemy(ManagerMap.MAPTYPE mapType) => CreateEnemy(mapType, Manager.Instance?.LoadAhead);
+
+    /// <summary>Creates the map's enemy pools at once, taking first the units made ahead in <paramref name="ahead"/> (when given).</summary>
+    public void CreateEnemy(ManagerMap.MAPTYPE mapType, AheadCopies ahead)
     {
         Init();
         WarmUpSearch();
         ListCompleteCreateEnemy.Clear();
         for (int i = 0; i < SlotCount; i++) ListCompleteCreateEnemy.Add(true);
         PlanEnemy(mapType, _plan);
-        var ahead = Manager.Instance?.LoadAhead;
         foreach (var pool in _plan) CreateEnemyPool(pool.Slot, pool.Template, pool.Count, ahead);
         _plan.Clear();
     }
