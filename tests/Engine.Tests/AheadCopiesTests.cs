@@ -71,6 +71,25 @@ public class AheadCopiesTests
     }
 
     [Fact]
+    public void TheMakingTaskAsksItsBudgetAgainEachFrame()
+    {
+        var (w, ahead) = Make();
+        var made = new List<string>();
+        ahead.Want("a", 9, Named("a", made), cost: 1);
+        int[] budgets = [1, 3, 2, 10];
+        int frame = 0;
+        w.Tasks.Start(ahead.Making(() => budgets[Math.Min(frame, budgets.Length - 1)]));
+        var perFrame = new List<int> { made.Count };
+        for (frame = 1; frame < 5; frame++)
+        {
+            int before = made.Count;
+            w.Step();
+            perFrame.Add(made.Count - before);
+        }
+        Assert.Equal([1, 3, 2, 3, 0], perFrame);
+    }
+
+    [Fact]
     public void ObjectsWaitSwitchedOffWithNoEnableHookAndAreTakenOldestFirstByKey()
     {
         var (w, ahead) = Make();

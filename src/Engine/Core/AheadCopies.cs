@@ -104,11 +104,15 @@ public sealed class AheadCopies
     }
 
     /// <summary>A step-wise task making at most <paramref name="budgetPerFrame"/> a frame until nothing is wanted.</summary>
-    public IEnumerator Making(int budgetPerFrame)
+    public IEnumerator Making(int budgetPerFrame) => Making(() => budgetPerFrame);
+
+    /// <summary>A step-wise task making each frame what <paramref name="budget"/> gives for that frame, until nothing is wanted.</summary>
+    public IEnumerator Making(Func<int> budget)
     {
+        ArgumentNullException.ThrowIfNull(budget);
         while (Pending > 0)
         {
-            MakeSome(budgetPerFrame);
+            MakeSome(budget());
             if (Pending > 0) yield return null;
         }
     }

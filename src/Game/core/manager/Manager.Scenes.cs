@@ -70,14 +70,24 @@ public partial class Manager
         _taskMakeAhead = StartTask(IE_MakeStageAhead(ahead));
     }
 
-    static IEnumerator IE_MakeStageAhead(AheadCopies ahead)
+    IEnumerator IE_MakeStageAhead(AheadCopies ahead)
     {
-        // not in the battle start's own frame; then the path searches' nodes, in a frame of their own
+        // not in the battle start's own frame; then the path searches' nodes (about 320 KB on a
+        // process's first battle), a quarter a frame
+        for (int quarter = 1; quarter <= 4; quarter++)
+        {
+            yield return null;
+            PoolManagerSub.WarmUpSearch(quarter / 4f);
+        }
         yield return null;
-        PoolManagerSub.WarmUpSearch();
-        yield return null;
-        yield return ahead.Making(MakeAheadBudgetPerFrame);
+        yield return ahead.Making(_makeAheadBudget ??= MakeAheadBudget);
     }
+
+    Func<int> _makeAheadBudget;
+
+    // Slower frames make more each (up to four frames' worth), so that all is made within the
+    // second the loading screen waits however many frames it shows.
+    int MakeAheadBudget() => (int)(MakeAheadBudgetPerFrame * Math.Clamp(World.Time.RealDeltaTime * 60f, 1f, 4f));
 
     public void OnGotoLobby() => LoadScene(SceneEmpty, 0);
 

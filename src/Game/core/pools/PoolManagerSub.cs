@@ -81,8 +81,8 @@ public class PoolManagerSub : Component
         _plan.Clear();
     }
 
-    /// <summary>Readies the path searches' nodes (done once for the process).</summary>
-    public static void WarmUpSearch() => Astart.WarmUp(SearchNodesAhead);
+    /// <summary>Readies the path searches' nodes, or the given share of them (done once for the process).</summary>
+    public static void WarmUpSearch(float share = 1) => Astart.WarmUp((int)(SearchNodesAhead * Math.Clamp(share, 0, 1)));
 
     /// <summary>
     /// The pools the map type builds, in build order, by the map type, the chapter's set or the
