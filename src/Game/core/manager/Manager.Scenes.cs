@@ -5,6 +5,13 @@ namespace Game;
 
 // Scene changes. The lobby's objects are kept across loads; a battle map is added to the lobby,
 // and loading the empty scene "2_Empty" removes the maps again, its starter rebuilding the lobby.
+//
+// A battle map's load, in order: the battle start asks for what the map will build (every room of
+// the table, the grid's boxes, the enemy units of its map type) and a task makes it a budget a
+// frame, switched off under a hidden root of the active scene, while the loading screen waits its
+// second; the scene's build then takes the rooms and boxes, and the map's start (the next frame)
+// the units, each renewed as if made then; what is left is destroyed right after, and with the
+// lobby's scene if the load never comes.
 public partial class Manager
 {
     public const string SceneLobby = "1_Lobby";
