@@ -180,6 +180,8 @@ public partial class Manager
         if (GetBattleMode() == BATTLEMODE.GuildDungeon) scBattleTimerGuildDungeon?.Show();
         else scBattleTimerGuildDungeon?.Hide();
         scJoystick?.Show();
+        // the map's rooms and units are made while the loading screen waits for the scene
+        MakeStageAhead(mapType);
         LoadStage(scene, 1);
     }
 

@@ -42,10 +42,16 @@ public static class PoolCopy
     /// </summary>
     public static void Renew(SceneObject copy, SceneObject parent, string kind, int number)
     {
+        if (!IsCopyName(copy.Name, kind, number)) copy.Name = CopyName(kind, number);
+        Renew(copy, parent);
+    }
+
+    /// <summary>Readies a copy made ahead as <see cref="Create"/> without a name would have made it now (it keeps the template's name).</summary>
+    public static void Renew(SceneObject copy, SceneObject parent)
+    {
         if (copy.Parent != parent) copy.SetParent(parent, keepWorldPose: false);
         copy.MoveToLastSibling();
         copy.Transform.SetPositionAndRotation(MakePos, Quaternion.Identity);
-        if (!IsCopyName(copy.Name, kind, number)) copy.Name = CopyName(kind, number);
         copy.World.Physics.RenumberAsNew(copy);
     }
 }

@@ -58,66 +58,155 @@ public class PoolManagerSub : Component
         if (pools != null) pools.SetManagerSub(this);
     }
 
-    /// <summary>Creates the map's enemy pools at once; called once when the map starts.</summary>
-    public void CreateEnemy(ManagerMap.MAPTYPE mapType)
+    /// <summary>One pool the map builds: the slot, its template (null: the slot stays incomplete) and its units.</summary>
+    public readonly record struct PoolPlan(int Slot, string Template, int Count);
+
+    readonly List<PoolPlan> _plan = new(SlotCount);
+
+    /// <summary>
+    /// Creates the map's enemy pools at once; called once when the map starts. Units made ahead for
+    /// the battle (<see cref="Manager.LoadAhead"/>) are taken first, renewed as if made now.
+    /// </summary>
+    public void CreateEnemy(ManagerMap.MAPTYPE mapType) => CreateEnemy(mapType, Manager.Instance?.LoadAhead);
+
+    /// <summary>Creates the map's enemy pools at once, taking first the units made ahead in <paramref name="ahead"/> (when given).</summary>
+    public void CreateEnemy(ManagerMap.MAPTYPE mapType, AheadCopies ahead)
     {
         Init();
-        Astart.WarmUp(SearchNodesAhead);
-        Array.Copy(DefaultEnemyCount, CreateEnemyCount, SlotCount);
+        WarmUpSearch();
         ListCompleteCreateEnemy.Clear();
         for (int i = 0; i < SlotCount; i++) ListCompleteCreateEnemy.Add(true);
+        PlanEnemy(mapType, _plan);
+        foreach (var pool in _plan) CreateEnemyPool(pool.Slot, pool.Template, pool.Count, ahead);
+        _plan.Clear();
+    }
 
+    /// <summary>Readies the path searches' nodes, or the given share of them (done once for the process).</summary>
+    public static void WarmUpSearch(float share = 1) => Astart.WarmUp((int)(SearchNodesAhead * Math.Clamp(share, 0, 1)));
+
+    /// <summary>
+    /// The pools the map type builds, in build order, by the map type, the chapter's set or the
+    /// player's dungeon level; sets <see cref="CreateEnemyCount"/>. Reads no object, so a planner
+    /// that is on none can tell ahead what a map will build.
+    /// </summary>
+    public void PlanEnemy(ManagerMap.MAPTYPE mapType, List<PoolPlan> plan)
+    {
+        plan.Clear();
+        Array.Copy(DefaultEnemyCount, CreateEnemyCount, SlotCount);
         int type = (int)mapType;
         switch (type)
         {
             case >= 0 and <= 3:
             case 21 or 22 or 24 or 25 or 26 or 27:
-                CreateEachSlot((ENEMYTYPE)(Manager.Instance?.GetCurrentMapNum() ?? 0));
+                PlanEachSlot(plan, (ENEMYTYPE)(Manager.Instance?.GetCurrentMapNum() ?? 0));
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonGold:
-                CreateDungeonWithBoss(ENEMYTYPE.DungeonGold, type);
+                PlanDungeonWithBoss(plan, ENEMYTYPE.DungeonGold, type);
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonFire or (int)ManagerMap.MAPTYPE.DungeonWater or (int)ManagerMap.MAPTYPE.DungeonRace:
                 UpdateEnemyTypeByDungeon(UiMainDungeon.GetDungeonLv(type), out var set, out _);
                 if (mapType == ManagerMap.MAPTYPE.DungeonRace) CreateEnemyCount[0] += RaceExtraUnits;
-                CreateEachSlot(set);
+                PlanEachSlot(plan, set);
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonGhost:
                 for (int slot = 0; slot < SlotCount; slot++)
-                    CreateSlotIfAny(slot, slot < 4 ? ENEMYTYPE.DungeonCoopTower : ENEMYTYPE.ShadowOfThePast);
+                    PlanSlotIfAny(plan, slot, slot < 4 ? ENEMYTYPE.DungeonCoopTower : ENEMYTYPE.ShadowOfThePast);
                 break;
             case (int)ManagerMap.MAPTYPE.DungeonCoopTower:
-                CreateDungeonWithBoss(ENEMYTYPE.DungeonCoopTower, type);
+                PlanDungeonWithBoss(plan, ENEMYTYPE.DungeonCoopTower, type);
                 break;
             case (int)ManagerMap.MAPTYPE.DummyBattle:
-                CreateSlotIfAny(0, ENEMYTYPE.Scarecrow);
-                CreateSlotIfAny(BossSlot, ENEMYTYPE.Scarecrow);
+                PlanSlotIfAny(plan, 0, ENEMYTYPE.Scarecrow);
+                PlanSlotIfAny(plan, BossSlot, ENEMYTYPE.Scarecrow);
                 break;
         }
     }
 
-    void CreateEachSlot(ENEMYTYPE set)
+    void PlanEachSlot(List<PoolPlan> plan, ENEMYTYPE set)
     {
-        for (int slot = 0; slot < SlotCount; slot++) CreateSlotIfAny(slot, set);
+        for (int slot = 0; slot < SlotCount; slot++) PlanSlotIfAny(plan, slot, set);
     }
 
-    void CreateSlotIfAny(int slot, ENEMYTYPE set)
+    void PlanSlotIfAny(List<PoolPlan> plan, int slot, ENEMYTYPE set)
     {
         var template = GetPfEnemy(slot, set);
-        if (template != null && CreateEnemyCount[slot] >= 1) CreateEnemyPool(slot, template, CreateEnemyCount[slot]);
+        if (template != null && CreateEnemyCount[slot] >= 1) plan.Add(new PoolPlan(slot, template, CreateEnemyCount[slot]));
     }
 
     // The gold dungeon and the coop tower: slots 0 and 1 of their own set, built even without a
     // template (the map then stays incomplete), and a boss: one unit of the level's set at the boss number.
-    void CreateDungeonWithBoss(ENEMYTYPE own, int mapType)
+    void PlanDungeonWithBoss(List<PoolPlan> plan, ENEMYTYPE own, int mapType)
     {
-        for (int slot = 0; slot < 2; slot++) CreateEnemyPool(slot, GetPfEnemy(slot, own), CreateEnemyCount[slot]);
+        for (int slot = 0; slot < 2; slot++) plan.Add(new PoolPlan(slot, GetPfEnemy(slot, own), CreateEnemyCount[slot]));
         UpdateEnemyTypeByDungeon(UiMainDungeon.GetDungeonLv(mapType), out var set, out int bossNum);
-        CreateEnemyPool(BossSlot, GetPfEnemy(bossNum, set), 1);
+        plan.Add(new PoolPlan(BossSlot, GetPfEnemy(bossNum, set), 1));
+    }
+
+    // A unit made ahead costs this much of a frame's making budget (about its kilobytes).
+    public const int UnitAheadCost = 24;
+
+    /// <summary>
+    /// Asks <paramref name="ahead"/> for the units a map of the type builds from these templates
+    /// (what <see cref="CreateEnemy"/> then takes): made as <see cref="PoolCopy.Create"/> makes them, bones found.
+    /// </summary>
+    public static void WantAhead(AheadCopies ahead, ManagerMap.MAPTYPE mapType, string[] templates)
+    {
+        var planner = new PoolManagerSub();
+        planner.SetPfEnemyAll(templates);
+        var plan = new List<PoolPlan>(SlotCount);
+        planner.PlanEnemy(mapType, plan);
+        foreach (var pool in plan)
+            if (pool.Template != null)
+            {
+                string template = pool.Template;
+                ahead.Want(template, pool.Count, parent => MakeUnitAhead(template, parent), UnitAheadCost);
+            }
+    }
+
+    static SceneObject MakeUnitAhead(string template, SceneObject parent)
+    {
+        var copy = PoolCopy.Create(template, parent, null);
+        var unit = copy?.Get<Unit>();
+        if (unit == null)
+        {
+            // left to the pool's own build, which says why
+            copy?.DestroyNow();
+            return null;
+        }
+        unit.InitBoneList();
+        return copy;
+    }
+
+    // A unit made ahead, readied as one made now under the pools: last of them, its colliders and
+    // those of its shots numbered as new, its shots (roots of their own) last of their scene.
+    SceneObject TakeAhead(AheadCopies ahead, string template)
+    {
+        var copy = ahead?.Take(template);
+        if (copy == null) return null;
+        PoolCopy.Renew(copy, Tm.Object);
+        var shots = copy.Get<SpawnEnemyDamageBoxMove>();
+        if (shots == null) return copy;
+        var scenes = copy.World.Scenes;
+        int n = Math.Max(shots.PoolAttackBall0.Count, shots.PoolAttackBall1.Count);
+        for (int i = 0; i < n; i++)
+        {
+            RenewShot(scenes, i < shots.PoolAttackBall0.Count ? shots.PoolAttackBall0[i] : null);
+            RenewShot(scenes, i < shots.PoolAttackBall1.Count ? shots.PoolAttackBall1[i] : null);
+        }
+        return copy;
+    }
+
+    static void RenewShot(Engine.Scenes.SceneManager scenes, DamageBoxMove shot)
+    {
+        if (shot == null || shot.IsDestroyed || shot.Object.Parent != null) return;
+        var obj = shot.Object;
+        if (obj.Scene != scenes.ActiveScene) scenes.MoveToScene(obj, scenes.ActiveScene);
+        else obj.MoveToLastSibling();
+        obj.World.Physics.RenumberAsNew(obj);
     }
 
     /// <summary>Builds one slot's pool; with its template missing the slot stays incomplete.</summary>
-    void CreateEnemyPool(int slot, string template, int count)
+    void CreateEnemyPool(int slot, string template, int count, AheadCopies ahead)
     {
         ListCompleteCreateEnemy[slot] = false;
         var pool = new ObjectPool_Unit();
@@ -125,7 +214,7 @@ public class PoolManagerSub : Component
         if (template == null) return;
         for (int i = 0; i < count; i++)
         {
-            var copy = PoolCopy.Create(template, Tm.Object, null);
+            var copy = TakeAhead(ahead, template) ?? PoolCopy.Create(template, Tm.Object, null);
             if (copy == null) continue;
             copy.Transform.Position = PoolCopy.ParkPos;
             var unit = copy.Get<Unit>();

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scenes;
 
 namespace Game;
@@ -29,13 +30,26 @@ public static class BattleMapScene
         UnitTemplates.Register();
     }
 
-    /// <summary>The scene's stage map with its rooms, for the map type of the battle that loads it.</summary>
+    /// <summary>The scene's stage map with its rooms, for the map type of the battle that loads it (taking what was made ahead for it).</summary>
     public static ManagerMap Build(string name)
     {
         GameLayers.Define();
-        var rooms = ExcelData.Instance?.ListMapRoom ?? new List<Info_MapRoom>();
-        var map = MapRoomBuilder.BuildMap(null, rooms, Manager.Instance.MapType);
+        var main = Manager.Instance;
+        var map = MapRoomBuilder.BuildMap(null, Rooms(), main.MapType, ahead: main.LoadAhead);
         map.Object.Name = "Map_" + name;
         return map;
+    }
+
+    static List<Info_MapRoom> Rooms() => ExcelData.Instance?.ListMapRoom ?? new List<Info_MapRoom>();
+
+    /// <summary>
+    /// Asks <paramref name="ahead"/> for what loading a battle map of the type builds and can be made
+    /// before the scene exists: every room with the grid's boxes, then the enemy units of its pools.
+    /// </summary>
+    public static void WantAhead(AheadCopies ahead, ManagerMap.MAPTYPE mapType)
+    {
+        GameLayers.Define();
+        MapRoomBuilder.WantAhead(ahead, Rooms());
+        PoolManagerSub.WantAhead(ahead, mapType, UnitTemplates.PoolTemplates());
     }
 }

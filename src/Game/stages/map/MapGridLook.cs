@@ -27,16 +27,37 @@ public class MapGridLook : Component
 
     protected override void OnLateUpdate() => Refresh();
 
-    /// <summary>Makes boxes up to <paramref name="count"/> now, switched off, so that showing a room later builds none.</summary>
-    public void MakeBoxesAhead(int count)
+    /// <summary>
+    /// Makes boxes up to <paramref name="count"/> now, switched off, so that showing a room later
+    /// builds none; boxes made ahead under <see cref="CellKey"/> are taken first.
+    /// </summary>
+    public void MakeBoxesAhead(int count, AheadCopies ahead = null)
     {
         while (_boxes.Count < count)
         {
-            var box = WorldBuild.Primitive(Object, "Cell", PrimitiveShape.Box, Vector3.Zero, Vector3.One, BlockColor);
+            var made = ahead?.Take(CellKey);
+            var box = made?.Get<PrimitiveModel>();
+            if (box != null) made.SetParent(Object, keepWorldPose: false);
+            else box = NewBox(Object);
             box.Object.SetActive(false);
             _boxes.Add(box);
         }
     }
+
+    /// <summary>The key of the grid boxes made ahead, and what one costs of a frame's making budget.</summary>
+    public const string CellKey = "MapGridLook/Cell";
+    public const int CellAheadCost = 1;
+
+    /// <summary>A grid box as the look makes it, switched off.</summary>
+    public static SceneObject MakeCellAhead(SceneObject parent)
+    {
+        var box = NewBox(parent);
+        box.Object.SetActive(false);
+        return box.Object;
+    }
+
+    static PrimitiveModel NewBox(SceneObject parent) =>
+        WorldBuild.Primitive(parent, "Cell", PrimitiveShape.Box, Vector3.Zero, Vector3.One, BlockColor);
 
     /// <summary>
     /// The most boxes a room's grid can need: each row of a blocking piece, written over what is

@@ -12,8 +12,13 @@ namespace Game;
 /// </summary>
 public static class MapRoomBuilder
 {
-    /// <summary>A battle map: the stage map with its enemy pools, its light, every room of the table and the grid's look.</summary>
-    public static ManagerMap BuildMap(SceneObject parent, IEnumerable<Info_MapRoom> rooms, ManagerMap.MAPTYPE mapType, GameWorld world = null)
+    /// <summary>
+    /// A battle map: the stage map with its enemy pools, its light, every room of the table and the
+    /// grid's look. Rooms and grid boxes made ahead (<see cref="WantAhead"/>) are taken in place of
+    /// building them, renewed as if made now.
+    /// </summary>
+    public static ManagerMap BuildMap(SceneObject parent, IEnumerable<Info_MapRoom> rooms, ManagerMap.MAPTYPE mapType, GameWorld world = null,
+        AheadCopies ahead = null)
     {
         var root = new SceneObject("ManagerMap", parent, world);
         var map = root.Add(new ManagerMap { MapType = mapType });
@@ -24,16 +29,68 @@ public static class MapRoomBuilder
         var look = new SceneObject("GridLook", root).Add(new MapGridLook { Map = map });
         root.Add(new MapCtlMtl { Mode = MapCtlMtl.MODE.Stage, MapNum = Manager.Instance?.GetCurrentMapNum() ?? 0, MtlBg = [MapRoomLooks.MainBg] });
         int boxes = 0;
-        foreach (var room in rooms) boxes = Math.Max(boxes, MapGridLook.MostBoxes(AddRoom(map, room).Object));
+        foreach (var room in rooms)
+        {
+            var stage = TakeRoom(ahead, map, room) ?? AddRoom(map, room);
+            boxes = Math.Max(boxes, MapGridLook.MostBoxes(stage.Object));
+        }
         // built now, under the loading screen, rather than when a larger room is first shown
-        look.MakeBoxesAhead(boxes);
+        look.MakeBoxesAhead(boxes, ahead);
         return map;
+    }
+
+    // A room costs this much of a frame's making budget (about its kilobytes).
+    public const int RoomAheadCost = 96;
+
+    /// <summary>
+    /// Asks <paramref name="ahead"/> for the rooms of the table and the grid boxes the largest needs,
+    /// as <see cref="BuildMap"/> builds them (the same for every map type), for it to take later.
+    /// </summary>
+    public static void WantAhead(AheadCopies ahead, IEnumerable<Info_MapRoom> rooms)
+    {
+        int boxes = 0;
+        foreach (var room in rooms)
+        {
+            var r = room;
+            ahead.Want(RoomName(r), 1, parent =>
+            {
+                var obj = BuildRoom(parent, r, null).Object;
+                // the boxes are known once the room is: wanted after the rooms, as the map makes them
+                int need = MapGridLook.MostBoxes(obj);
+                if (need > boxes) ahead.Want(MapGridLook.CellKey, need - boxes, MapGridLook.MakeCellAhead, MapGridLook.CellAheadCost);
+                boxes = Math.Max(boxes, need);
+                return obj;
+            }, RoomAheadCost);
+        }
+    }
+
+    static string RoomName(Info_MapRoom room) => $"Room_{room.List}_{room.Name}";
+
+    // A room made ahead joins the map as the one built now would: its last child, its colliders numbered as new, filed.
+    static MapStage TakeRoom(AheadCopies ahead, ManagerMap map, Info_MapRoom room)
+    {
+        var obj = ahead?.Take(RoomName(room));
+        var stage = obj?.Get<MapStage>();
+        if (stage == null) return null;
+        obj.SetParent(map.Object, keepWorldPose: false);
+        obj.MoveToLastSibling();
+        obj.World.Physics.RenumberAsNew(obj);
+        stage.scManageMap = map;
+        map.GetStageList(room.List)?.Add(stage);
+        return stage;
     }
 
     /// <summary>Builds one room under the stage map and files it into its list (a room of an unknown list is built but filed nowhere).</summary>
     public static MapStage AddRoom(ManagerMap map, Info_MapRoom room)
     {
-        var obj = new SceneObject($"Room_{room.List}_{room.Name}", map.Object);
+        var stage = BuildRoom(map.Object, room, map);
+        map.GetStageList(room.List)?.Add(stage);
+        return stage;
+    }
+
+    static MapStage BuildRoom(SceneObject parent, Info_MapRoom room, ManagerMap map)
+    {
+        var obj = new SceneObject(RoomName(room), parent);
         obj.SetActive(false);
         var stage = obj.Add(new MapStage { scManageMap = map, ListName = room.List, RoomName = room.Name });
         stage.Tm = obj.Transform;
@@ -67,7 +124,6 @@ public static class MapRoomBuilder
             stage.scGiantBossPos = marker.Add<MapGiantBossPos>();
         }
         if (room.Race != null) RaceLayout(obj, stage, room.Race);
-        map.GetStageList(room.List)?.Add(stage);
         return stage;
     }
 
