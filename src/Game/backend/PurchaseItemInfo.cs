@@ -188,6 +188,43 @@ public partial class PurchaseItemInfo
 
     static List<T> Own<T>(List<T> list) => list == null ? null : new List<T>(list);
 
+    /// <summary>
+    /// What <see cref="Copy"/> gives, written into a record the caller made (its lists emptied and
+    /// refilled, so a record sized ahead grows nothing): every field <see cref="Copy"/> copies.
+    /// </summary>
+    public void CopyTo(PurchaseItemInfo into)
+    {
+        into.Calculator = Calculator; into.PriceType = PriceType;
+        Refill(into.PriceKey, PriceKey); Refill(into.Rivals, Rivals); Refill(into.PriceKeyEnum, PriceKeyEnum); Refill(into.PriceNum, PriceNum);
+        Refill(into.ListAddItemKey, ListAddItemKey); Refill(into.ListAddCount, ListAddCount);
+        Refill(into.ListSetItemKey, ListSetItemKey); Refill(into.ListSetCount, ListSetCount);
+        Refill(into.ListPreviewItemKey, ListPreviewItemKey); Refill(into.ListPreviewCount, ListPreviewCount); Refill(into.ListPreviewPath, ListPreviewPath);
+        Refill(into.ListPathPrice, ListPathPrice); Refill(into.ListPathAdd, ListPathAdd); Refill(into.ListPathSet, ListPathSet);
+        Refill(into.ListOriginalAddType, ListOriginalAddType); Refill(into.ListOriginalItem, ListOriginalItem); Refill(into.ListOriginalItemCount, ListOriginalItemCount);
+        into.ProductId = ProductId; into.PurchaseToken = PurchaseToken; into.PurchaseLogKey = PurchaseLogKey; into.TransactionId = TransactionId;
+        into.PurchaseDuplicate = PurchaseDuplicate; into.PurchaseErrorCode = PurchaseErrorCode;
+        into.PurchaseKeyType = PurchaseKeyType; into.PurchaseBenefitType = PurchaseBenefitType; into.PurchaseKey = PurchaseKey;
+        into._refusal = null;
+    }
+
+    static void Refill<T>(List<T> into, List<T> from)
+    {
+        into.Clear();
+        if (from != null) into.AddRange(from);
+    }
+
+    /// <summary>Room for <paramref name="entries"/> entries in every list, so filling that many grows none.</summary>
+    public PurchaseItemInfo Reserve(int entries)
+    {
+        PriceKey.EnsureCapacity(entries); Rivals.EnsureCapacity(entries); PriceKeyEnum.EnsureCapacity(entries); PriceNum.EnsureCapacity(entries);
+        ListAddItemKey.EnsureCapacity(entries); ListAddCount.EnsureCapacity(entries);
+        ListSetItemKey.EnsureCapacity(entries); ListSetCount.EnsureCapacity(entries);
+        ListPreviewItemKey.EnsureCapacity(entries); ListPreviewCount.EnsureCapacity(entries); ListPreviewPath.EnsureCapacity(entries);
+        ListPathPrice.EnsureCapacity(entries); ListPathAdd.EnsureCapacity(entries); ListPathSet.EnsureCapacity(entries);
+        ListOriginalAddType.EnsureCapacity(entries); ListOriginalItem.EnsureCapacity(entries); ListOriginalItemCount.EnsureCapacity(entries);
+        return this;
+    }
+
     // ---- refusal: a grant that could not be placed makes the whole record fail
 
     string _refusal;
