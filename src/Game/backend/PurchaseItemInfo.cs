@@ -195,22 +195,25 @@ public partial class PurchaseItemInfo
     public void CopyTo(PurchaseItemInfo into)
     {
         into.Calculator = Calculator; into.PriceType = PriceType;
-        Refill(into.PriceKey, PriceKey); Refill(into.Rivals, Rivals); Refill(into.PriceKeyEnum, PriceKeyEnum); Refill(into.PriceNum, PriceNum);
-        Refill(into.ListAddItemKey, ListAddItemKey); Refill(into.ListAddCount, ListAddCount);
-        Refill(into.ListSetItemKey, ListSetItemKey); Refill(into.ListSetCount, ListSetCount);
-        Refill(into.ListPreviewItemKey, ListPreviewItemKey); Refill(into.ListPreviewCount, ListPreviewCount); Refill(into.ListPreviewPath, ListPreviewPath);
-        Refill(into.ListPathPrice, ListPathPrice); Refill(into.ListPathAdd, ListPathAdd); Refill(into.ListPathSet, ListPathSet);
-        Refill(into.ListOriginalAddType, ListOriginalAddType); Refill(into.ListOriginalItem, ListOriginalItem); Refill(into.ListOriginalItemCount, ListOriginalItemCount);
+        into.PriceKey = Refill(into.PriceKey, PriceKey); into.Rivals = Refill(into.Rivals, Rivals); into.PriceKeyEnum = Refill(into.PriceKeyEnum, PriceKeyEnum); into.PriceNum = Refill(into.PriceNum, PriceNum);
+        into.ListAddItemKey = Refill(into.ListAddItemKey, ListAddItemKey); into.ListAddCount = Refill(into.ListAddCount, ListAddCount);
+        into.ListSetItemKey = Refill(into.ListSetItemKey, ListSetItemKey); into.ListSetCount = Refill(into.ListSetCount, ListSetCount);
+        into.ListPreviewItemKey = Refill(into.ListPreviewItemKey, ListPreviewItemKey); into.ListPreviewCount = Refill(into.ListPreviewCount, ListPreviewCount); into.ListPreviewPath = Refill(into.ListPreviewPath, ListPreviewPath);
+        into.ListPathPrice = Refill(into.ListPathPrice, ListPathPrice); into.ListPathAdd = Refill(into.ListPathAdd, ListPathAdd); into.ListPathSet = Refill(into.ListPathSet, ListPathSet);
+        into.ListOriginalAddType = Refill(into.ListOriginalAddType, ListOriginalAddType); into.ListOriginalItem = Refill(into.ListOriginalItem, ListOriginalItem); into.ListOriginalItemCount = Refill(into.ListOriginalItemCount, ListOriginalItemCount);
         into.ProductId = ProductId; into.PurchaseToken = PurchaseToken; into.PurchaseLogKey = PurchaseLogKey; into.TransactionId = TransactionId;
         into.PurchaseDuplicate = PurchaseDuplicate; into.PurchaseErrorCode = PurchaseErrorCode;
         into.PurchaseKeyType = PurchaseKeyType; into.PurchaseBenefitType = PurchaseBenefitType; into.PurchaseKey = PurchaseKey;
         into._refusal = null;
     }
 
-    static void Refill<T>(List<T> into, List<T> from)
+    static List<T> Refill<T>(List<T> into, List<T> from)
     {
+        if (from == null) return null;
+        into ??= new List<T>(from.Count);
         into.Clear();
-        if (from != null) into.AddRange(from);
+        into.AddRange(from);
+        return into;
     }
 
     /// <summary>Room for <paramref name="entries"/> entries in every list, so filling that many grows none.</summary>
