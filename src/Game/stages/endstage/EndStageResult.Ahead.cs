@@ -20,8 +20,6 @@ public sealed partial class EndStageResult
         var r = new EndStageResult(AheadEntries);
         LinesWorker();
         ChapterPrefix();
-        // a new run of the scroll event (its one reset) starts with the battle, not in its last frame
-        UiEventOnlyPassExplain.ResetEvent(UiEvent.EVENT.SCROLL);
         return r;
     }
 
