@@ -78,9 +78,12 @@ public sealed partial class EndStageResult
         }
     }
 
-    // The main thread waits while the worker reads the battle's numbers, so it reads them as they stand.
+    // The main thread waits while the worker reads the battle's numbers, so it reads them as they
+    // stand; the managers the line reads are found here first, where the scene is the thread's.
     void WriteLines(bool skip)
     {
+        _ = Manager.Instance;
+        _ = ManagerSkill.Instance;
         var job = _lines;
         (job.MapType, job.Complete, job.Skip, job.Prefix) = (MapType, Complete, skip, Prefix);
         LinesWorker().Run(job);
