@@ -124,6 +124,7 @@ public sealed partial class EndStageResult
         Best = currentChapter == bestChapter && CurrentScore > OldBestScore && (main?.CurrentScoreNum ?? 0) >= 1;
 
         Drops = _dropsAhead ?? NewRewardSet();
+        Drops.Clear();
         FillRewardByChapter(Drops, _scratch, bestChapter, currentChapter, CurrentScore, MaxScore, true);
         AddChapterEquipment(bestChapter, currentChapter);
         Drops.CopyTo(c);
