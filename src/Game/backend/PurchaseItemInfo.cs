@@ -188,6 +188,46 @@ public partial class PurchaseItemInfo
 
     static List<T> Own<T>(List<T> list) => list == null ? null : new List<T>(list);
 
+    /// <summary>
+    /// What <see cref="Copy"/> gives, written into a record the caller made (its lists emptied and
+    /// refilled, so a record sized ahead grows nothing): every field <see cref="Copy"/> copies.
+    /// </summary>
+    public void CopyTo(PurchaseItemInfo into)
+    {
+        into.Calculator = Calculator; into.PriceType = PriceType;
+        into.PriceKey = Refill(into.PriceKey, PriceKey); into.Rivals = Refill(into.Rivals, Rivals); into.PriceKeyEnum = Refill(into.PriceKeyEnum, PriceKeyEnum); into.PriceNum = Refill(into.PriceNum, PriceNum);
+        into.ListAddItemKey = Refill(into.ListAddItemKey, ListAddItemKey); into.ListAddCount = Refill(into.ListAddCount, ListAddCount);
+        into.ListSetItemKey = Refill(into.ListSetItemKey, ListSetItemKey); into.ListSetCount = Refill(into.ListSetCount, ListSetCount);
+        into.ListPreviewItemKey = Refill(into.ListPreviewItemKey, ListPreviewItemKey); into.ListPreviewCount = Refill(into.ListPreviewCount, ListPreviewCount); into.ListPreviewPath = Refill(into.ListPreviewPath, ListPreviewPath);
+        into.ListPathPrice = Refill(into.ListPathPrice, ListPathPrice); into.ListPathAdd = Refill(into.ListPathAdd, ListPathAdd); into.ListPathSet = Refill(into.ListPathSet, ListPathSet);
+        into.ListOriginalAddType = Refill(into.ListOriginalAddType, ListOriginalAddType); into.ListOriginalItem = Refill(into.ListOriginalItem, ListOriginalItem); into.ListOriginalItemCount = Refill(into.ListOriginalItemCount, ListOriginalItemCount);
+        into.ProductId = ProductId; into.PurchaseToken = PurchaseToken; into.PurchaseLogKey = PurchaseLogKey; into.TransactionId = TransactionId;
+        into.PurchaseDuplicate = PurchaseDuplicate; into.PurchaseErrorCode = PurchaseErrorCode;
+        into.PurchaseKeyType = PurchaseKeyType; into.PurchaseBenefitType = PurchaseBenefitType; into.PurchaseKey = PurchaseKey;
+        into._refusal = null;
+    }
+
+    static List<T> Refill<T>(List<T> into, List<T> from)
+    {
+        if (from == null) return null;
+        into ??= new List<T>(from.Count);
+        into.Clear();
+        into.AddRange(from);
+        return into;
+    }
+
+    /// <summary>Room for <paramref name="entries"/> entries in every list, so filling that many grows none.</summary>
+    public PurchaseItemInfo Reserve(int entries)
+    {
+        PriceKey.EnsureCapacity(entries); Rivals.EnsureCapacity(entries); PriceKeyEnum.EnsureCapacity(entries); PriceNum.EnsureCapacity(entries);
+        ListAddItemKey.EnsureCapacity(entries); ListAddCount.EnsureCapacity(entries);
+        ListSetItemKey.EnsureCapacity(entries); ListSetCount.EnsureCapacity(entries);
+        ListPreviewItemKey.EnsureCapacity(entries); ListPreviewCount.EnsureCapacity(entries); ListPreviewPath.EnsureCapacity(entries);
+        ListPathPrice.EnsureCapacity(entries); ListPathAdd.EnsureCapacity(entries); ListPathSet.EnsureCapacity(entries);
+        ListOriginalAddType.EnsureCapacity(entries); ListOriginalItem.EnsureCapacity(entries); ListOriginalItemCount.EnsureCapacity(entries);
+        return this;
+    }
+
     // ---- refusal: a grant that could not be placed makes the whole record fail
 
     string _refusal;

@@ -14,6 +14,8 @@ public partial class UiSelectSkill
     /// <summary>The explanation panels' centre above the screen's: where the attribute header (top 150, 330 high) stands.</summary>
     public const float ExplainY = 1920f / 2 - 150 - 330f / 2;
     public const int CardCount = 4;
+    /// <summary>Every length the opening, a chained pick and the close wait for (see IE_Show and Next).</summary>
+    static readonly float[] WaitLengths = { 0.1f, 0.5f, 1f, 1.5f, SelectDelay };
 
     public static UiSelectSkill Build(SceneObject parent)
     {
@@ -110,6 +112,12 @@ public partial class UiSelectSkill
         mark.Rect.At(new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(18, 0), new Vector2(0, 0.5f));
         win.GoIgnoreCheckChangeSkill = mark.Object;
 
+        // the cards' callbacks with the window, not at the first pick's deal
+        win._onShowExplain = win.ACTION_ShowExplain;
+        win._onSelect = win.ACTION_Select;
+        win._onGradeUp = win.ACTION_GradeUp;
+        // and the opening's and closing's waits, shared by length (the first of a length is made where it is asked)
+        foreach (float seconds in WaitLengths) Wait.RealSecondsShared(seconds);
         win.InitTm();
         root.SetActive(false);
         return win;

@@ -237,9 +237,12 @@ public partial class UiSelectSkill
 
     // ---- layout ----
 
+    // with the window, not at the first deal
+    readonly Predicate<SkillNumber> NoCard = c => c == null;
+
     public void ShowSkill()
     {
-        ListSkillNum.RemoveAll(c => c == null);
+        ListSkillNum.RemoveAll(NoCard);
         int count = ListSkillNum.Count;
         if (TmRootSkill != null)
         {

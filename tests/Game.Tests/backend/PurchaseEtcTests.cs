@@ -353,6 +353,27 @@ public class PurchaseEtcTests
         }
     }
 
+    [Fact]
+    public void A_copy_into_a_record_made_ahead_holds_what_a_copy_holds_and_nothing_the_record_had()
+    {
+        foreach (var pii in DigestRecords())
+        {
+            // the record it goes into held another set, with every text and flag set
+            var into = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Cash)
+            {
+                ProductId = "p", PurchaseToken = "t", PurchaseLogKey = "l", TransactionId = "x", PurchaseDuplicate = !pii.PurchaseDuplicate,
+                PurchaseErrorCode = "e", PurchaseKeyType = 5, PurchaseBenefitType = 6, PurchaseKey = "k",
+            }.Reserve(8);
+            into.AddItemKey(ADDTYPE.Add, SAVEKEY.Gem, 3);
+            into.SetPriceKey(SAVEKEY.Energy, 5);
+            into.Rivals.Add(("old", 1));
+            pii.CopyTo(into);
+            Assert.Equal(ShaPiiText(pii.Copy()), ShaPiiText(into));
+            if (pii.ListAddItemKey != null) Assert.NotSame(pii.ListAddItemKey, into.ListAddItemKey);
+            Assert.NotSame(pii.Rivals, into.Rivals);
+        }
+    }
+
     [Theory]
     [InlineData("{\"b\":1,\"a\":{\"c\":2}}", "b,a")]
     [InlineData("{}", "")]

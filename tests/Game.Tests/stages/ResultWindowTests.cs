@@ -266,5 +266,57 @@ public sealed class ResultWindowTests
         Assert.True(result.CommitResult);
         Assert.Equal(coins + 100, Value(db.Property((int)SAVEKEY.GuildCoin)));
     }
+    // what a result hands over, as values: the back end keeps the lists themselves
+    static string Lists(PurchaseItemInfo set) => string.Join(" | ", new[]
+    {
+        string.Join(",", set.PriceKey), string.Join(",", set.PriceNum), string.Join(",", set.ListAddItemKey), string.Join(",", set.ListAddCount),
+        string.Join(",", set.ListSetItemKey), string.Join(",", set.ListSetCount), string.Join(",", set.ListPreviewItemKey), string.Join(",", set.ListPreviewCount),
+    });
+
+    [Fact]
+    public void A_second_battle_in_one_run_shows_and_sends_its_own_result_and_leaves_the_first_ones_lists_as_sent()
+    {
+        using var db = new LocalDatabaseLobby();
+        var lines = new List<string>();
+        AnalyticsService.Sink = lines.Add;
+        try
+        {
+            Battle(db);
+            var window = End(db, true, 9);
+            var first = window.Result;
+            var firstCommit = window.LastCommit;
+            string firstSent = Lists(firstCommit);
+            Assert.Contains(lines, l => l.StartsWith("complete_chapter_0"));
+            Assert.Contains(lines, l => l.StartsWith("level_end") && l.Contains("success=1"));
+            Assert.True(db.F.StepUntil(() => window.GoBtnClose.ActiveSelf, 600));
+            window.BtnClose();
+            Assert.True(db.F.StepUntil(() => db.F.Main.Mode == MODE.Lobby, 600));
+
+            // the next chapter, lost with two rooms
+            lines.Clear();
+            var f = db.F;
+            f.Main.StartBattle(ManagerMap.MAPTYPE.StageRoom, 1);
+            Assert.True(f.StepUntil(() => f.Main.scManagerMap?.CurrentStage != null));
+            Assert.True(f.StepUntil(() => f.Mf.BattleId.Length > 0), "the server opened no second battle");
+            db.Clock.Advance(TimeSpan.FromSeconds(global::Backend.Rules.BattleTickets.ChapterMinSeconds));
+            var again = End(db, false, 2);
+            var second = again.Result;
+            Assert.NotSame(first, second);
+            Assert.True(again.CommitResult);
+            Assert.Equal((EndStageResult.MODE.Chapter, 0, false, 2), (second.Mode, second.MapType, second.Complete, second.CurrentScore));
+            Assert.StartsWith("챕터 : 1 ,  패배 [보스 공격 횟수 : ", again.LastMessage);
+            // nothing of the won chapter: no step, no completion line, the loot bag shows this result's drops
+            Assert.Equal(0, again.LastCommit.ListAddItemKey.Count(k => k == (int)f.Main.GetKeyBestChapter()));
+            Assert.DoesNotContain(lines, l => l.StartsWith("complete_chapter_"));
+            Assert.Contains(lines, l => l.StartsWith("level_end") && l.Contains("level_name=chapter_1") && l.Contains("success=0"));
+            Assert.Same(second.Drops, again.Pii_DropItem);
+            Assert.Equal(second.Drops.ListPreviewItemKey.Count(k => k == (int)SAVEKEY.Gold), again.Pii_DropItem.ListPreviewItemKey.Count(k => k == (int)SAVEKEY.Gold));
+            // the first change set, which the back end kept, is as it was sent: its lists were never filled again
+            Assert.NotSame(firstCommit.ListAddItemKey, again.LastCommit.ListAddItemKey);
+            Assert.NotSame(first.Drops.ListPreviewItemKey, second.Drops.ListPreviewItemKey);
+            Assert.Equal(firstSent, Lists(firstCommit));
+        }
+        finally { AnalyticsService.Sink = null; }
+    }
 }
 

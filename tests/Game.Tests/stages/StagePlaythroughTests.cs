@@ -214,6 +214,44 @@ public class StagePlaythroughTests
         Assert.Equal(Enumerable.Range(0, 10).Select(s => s.ToString()), first.Rooms.Split(' ').Select(r => r.Split(':')[0]));
         Assert.Equal(first, PlayGrownHero());
     }
+    // The result's log line is written on a worker while the battle waits: it still names the cards the hero took.
+    [Fact]
+    public void TheResultsLogLineNamesTheCardsTheHeroTook()
+    {
+        using var run = new Run();
+        var p = run.P;
+        p.Prepare = StageRun.GrowHero;
+        EnterBattle(p);
+        var result = p.Main.Sc.scUiEndStage;
+        Assert.True(p.Until(() => result.IsShown, 20 * Minute), "no result window");
+        string skills = EndStageResult.GetAcquiredSkillLog();
+        Assert.DoesNotContain("없음", skills);
+        Assert.EndsWith(skills, result.LastMessage);
+    }
+
+    // What the window, the room and the hero make ahead (the cards' callbacks and waits, the break
+    // pass's room, the hero's hit-flash materials) keeps the card picks' openings and closes, the
+    // first one's too, from allocating on the main thread.
+    [Fact]
+    public void TheFirstRoomsCardPicksOpenAndCloseWithoutAllocating()
+    {
+        using var run = new Run();
+        var p = run.P;
+        p.Prepare = StageRun.GrowHero;
+        EnterBattle(p);
+        var main = p.Main;
+        Engine.Diagnostics.AllocProbe.Reset();
+        Engine.Diagnostics.AllocProbe.Enabled = true;
+        try
+        {
+            Assert.True(p.Until(() => p.Pilot.CardsTaken >= 3 && !main.Sc.scUiSelectSkill.IsShown, 10 * Minute), $"{p.Pilot.CardsTaken} cards");
+        }
+        finally { Engine.Diagnostics.AllocProbe.Enabled = false; }
+        var sites = Engine.Diagnostics.AllocProbe.Top(int.MaxValue).Where(s => s.Site.StartsWith("task Game.UiSelectSkill.")).ToList();
+        Engine.Diagnostics.AllocProbe.Reset();
+        Assert.True(sites.Count == 0, string.Join("; ", sites));
+    }
+
     // The room's frames between events (a hit, a death, a new copy in a pool may allocate) must
     // allocate nothing: work started every frame, a waiting task or a looping show that makes
     // objects as it goes shows in every stretch of frames, so the least of a few short stretches

@@ -155,8 +155,9 @@ public partial class Manager
         HasMiddleBoss = false;
         bMoonSkillUp = false;
         sc?.scUiEndStage?.Hide();
-        // The result's portrait is dressed under the load, not in the frame that shows the result.
+        // The result's portrait is dressed and its lists made under the load, not in the frame that shows the result.
         sc?.scRenderTextrueCtl?.DressHero();
+        sc?.scUiEndStage?.MakeAhead();
 
         InitCheckHeightDamage(mapType);
         InitInfoEnemy(MapType, chapterNum);

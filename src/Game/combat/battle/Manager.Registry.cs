@@ -117,7 +117,11 @@ public partial class Manager
 
     public void AddBreakObj(MapBreakObj obj)
     {
-        if (obj != null && obj.Object != null) DicBreakObjList.TryAdd(obj.Transform.Id, obj);
+        if (obj == null || obj.Object == null) return;
+        DicBreakObjList.TryAdd(obj.Transform.Id, obj);
+        // the break pass's copy grows as the room registers, not at a card's map break (the values
+        // view it copies from is made on first touch, so it is touched here too)
+        _breakPass.EnsureCapacity(DicBreakObjList.Values.Count);
     }
 
     public MapBreakObj GetBreakObj(int id) => DicBreakObjList.GetValueOrDefault(id);

@@ -92,6 +92,8 @@ public partial class Manager
         if (initPlayer)
         {
             scCostumeCtlBattle?.UpdateCostume(false, 0, CostumeCtl.WEAPONTYPE.OneHand);
+            // the new pieces' hit-flash copies are made with the room, not in the first card's refresh of the hero
+            scCostumeCtlBattle?.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
             if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
         }
         scCostumeCtlBattle?.UpdateMtl(CostumeCtl.TYPE.Battle, 0);

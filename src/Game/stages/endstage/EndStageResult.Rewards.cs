@@ -23,9 +23,18 @@ public sealed partial class EndStageResult
     public static PurchaseItemInfo GetRewardByChapter(int baseChapter, int currentChapter, int currentScore, int maxScore, bool randomValue)
     {
         var set = NewRewardSet();
-        if (!HasRewardTable) return set;
-        var keys = new List<SAVEKEY>();
-        var counts = new List<int>();
+        FillRewardByChapter(set, new Scratch(0), baseChapter, currentChapter, currentScore, maxScore, randomValue);
+        return set;
+    }
+
+    /// <summary><see cref="GetRewardByChapter"/> into a set and working lists the caller made (a result made ahead).</summary>
+    static void FillRewardByChapter(PurchaseItemInfo set, Scratch scratch, int baseChapter, int currentChapter, int currentScore, int maxScore, bool randomValue)
+    {
+        if (!HasRewardTable) return;
+        var keys = scratch.Keys;
+        var counts = scratch.Counts;
+        keys.Clear();
+        counts.Clear();
         for (int i = 0; i < 10; i++)
         {
             var key = ExcelData.GetRewardItem(REWARDLIST.CompleteChapterMin, i, true);
@@ -62,11 +71,12 @@ public sealed partial class EndStageResult
             }
         }
 
-        Manager.PutDropItem(keys, counts, set);
+        scratch.IgnoreEquip.Clear();
+        scratch.IgnoreRune.Clear();
+        Manager.PutDropItem(keys, counts, scratch.IgnoreEquip, scratch.IgnoreRune, set);
         if (currentScore >= maxScore - 1 && ExcelData.GetOpenContent(OPENCONTENT.dungeon_mine))
             set.AddItemKey(PurchaseItemInfo.ADDTYPE.Add, SAVEKEY.MinePickax, 1);
         AddEtcReward(ref set);
-        return set;
     }
 
     /// <summary>The drops of a gold, fire, water or ghost dungeon (any other type: the co-op tower's scroll tail).</summary>

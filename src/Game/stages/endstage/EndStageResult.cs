@@ -15,8 +15,8 @@ public sealed partial class EndStageResult
 
     public const int EnergyCost = 5, PassExp = 5;
 
-    public readonly int MapType;
-    public readonly bool Complete;
+    public int MapType { get; private set; }
+    public bool Complete { get; private set; }
     public MODE Mode { get; private set; } = MODE.None;
     /// <summary>The drops the loot bag shows.</summary>
     public PurchaseItemInfo Drops { get; private set; } = new();
@@ -46,12 +46,13 @@ public sealed partial class EndStageResult
     {
         MapType = mapType;
         Complete = complete;
+        _opened = true;
     }
 
     /// <summary>Runs the map type's rules once; a map type without a branch commits nothing.</summary>
     public EndStageResult Build()
     {
-        var c = new PurchaseItemInfo();
+        var c = _commitAhead ?? new PurchaseItemInfo();
         bool guildMode = Manager.Instance?.GetBattleMode() == BATTLEMODE.GuildDungeon;
         (Mode, Prefix) = MapType switch
         {
@@ -80,7 +81,7 @@ public sealed partial class EndStageResult
         if (Sent) return false;
         Sent = true;
         var main = Manager.Instance;
-        Message = BuildMessage(Prefix, Complete);
+        WriteLines(skip);
         if (Commit != null)
         {
             void Answer(bool ok)
@@ -106,7 +107,7 @@ public sealed partial class EndStageResult
         bool complete = Complete;
         bool rift = TimeRift = UiTimeRift.isTimeRift();
         int currentChapter = main?.GetCurrentChapter() ?? 0, bestChapter = Manager.GetBestChapter(false);
-        string prefix = GetMessageChapter();
+        string prefix = ChapterPrefix();
         OldBestScore = main != null ? SaveData.GetSaveData(main.GetKeyCurrentChapterScore()) : 0;
         CurrentScore = main?.CurrentScoreNum ?? 0;
         MaxScore = Manager.GetMaxScoreCount((ManagerMap.MAPTYPE)MapType);
@@ -122,9 +123,11 @@ public sealed partial class EndStageResult
 
         Best = currentChapter == bestChapter && CurrentScore > OldBestScore && (main?.CurrentScoreNum ?? 0) >= 1;
 
-        Drops = GetRewardByChapter(bestChapter, currentChapter, CurrentScore, MaxScore, true);
+        Drops = _dropsAhead ?? NewRewardSet();
+        Drops.Clear();
+        FillRewardByChapter(Drops, _scratch, bestChapter, currentChapter, CurrentScore, MaxScore, true);
         AddChapterEquipment(bestChapter, currentChapter);
-        c = Drops.Copy();
+        Drops.CopyTo(c);
         c.SetPriceKey(SAVEKEY.Energy, EnergyCost);
         Manager.AddPlayAction(SAVEKEY.Action_Energy, EnergyCost);
 
@@ -150,14 +153,13 @@ public sealed partial class EndStageResult
                     else
                     {
                         mf?.UploadTimeRiftDummyScore(currentChapter + 1);
-                        if (SaveData.PlayUser()) AnalyticsService.LogEvent("complete_chapter_" + currentChapter);
+                        if (SaveData.PlayUser()) _lines.CompleteChapter = currentChapter;
                         if (currentChapter <= 50) GM_Analytics.SendLog((PLACE)(currentChapter + 900));
                     }
                 }
                 else if (Best) SetClamped(c, main.GetKeyCurrentChapterScore(), CurrentScore);
                 if (SaveData.PlayUser() && currentChapter <= 40 && !rift)
-                    AnalyticsService.LogEvent("level_end", ("level_name", "chapter_" + currentChapter),
-                        ("challenge_count", SaveData.GetSaveData(SAVEKEY.EnterChapterCount + currentChapter)), ("success", complete ? 1 : 0));
+                    _lines.LevelEnd = (currentChapter, SaveData.GetSaveData(SAVEKEY.EnterChapterCount + currentChapter), complete ? 1 : 0);
             }
         }
         else if (complete && UiDailyChapter.GetDailyChapter() == START_END.Start)
@@ -194,7 +196,8 @@ public sealed partial class EndStageResult
         }
         else return;
         // a slot the drops already took is not handed out twice
-        var taken = new List<int>();
+        var taken = _scratch.Taken;
+        taken.Clear();
         for (int i = 0; i < Drops.ListSetItemKey.Count; i++)
             if (UiItem.GetItemType(Drops.ListSetItemKey[i]) == UiItem.TYPE.Equip) taken.Add(Drops.ListSetItemKey[i]);
         int slot = SaveData.GetEmptyKeyByEquipItem(taken);
@@ -240,14 +243,6 @@ public sealed partial class EndStageResult
                 }
             }
         return " [획득 스킬 : " + (parts.Count == 0 ? "없음" : string.Join("; ", parts)) + "]";
-    }
-
-    public static string GetMessageChapter()
-    {
-        if (UiDailyChapter.GetDailyChapter() == START_END.Start) return "일일 사냥 : " + (SC.Instance?.scMainLobby?.scUiDailyChapter?.SelectChapterNum ?? 0);
-        var main = Manager.Instance;
-        bool hard = main?.GetBattleMode() == BATTLEMODE.Hard;
-        return (hard ? "규약 : " : "챕터 : ") + (main?.GetCurrentChapter() ?? 0) + " , ";
     }
 
     public static string GetMapTypeMessageName(int mapType) => mapType switch

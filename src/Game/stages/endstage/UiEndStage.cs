@@ -80,6 +80,10 @@ public partial class UiEndStage : RootObj
     public int DropsShown { get; private set; }
 
     StepTask _progress, _drops;
+    EndStageResult _ahead;
+
+    /// <summary>At the battle's build: the result it ends with, made now (its lists and texts), so its last frame makes none.</summary>
+    public void MakeAhead() => _ahead = EndStageResult.MakeAhead();
 
     public static UiEndStage Build(SceneObject parent)
     {
@@ -208,7 +212,6 @@ public partial class UiEndStage : RootObj
         var main = Manager.Instance;
         ShowCount++;
         EventLogRuntime.Track(GameEventKind.BattleEnd);
-        Engine.Diagnostics.EngineLog.Info($"[Result] map type {mapType}, {(complete ? "won" : "lost")}{(skip ? ", skipped" : "")}");
         if (!complete)
         {
             Sound.Instance?.BgmStop();
@@ -225,8 +228,10 @@ public partial class UiEndStage : RootObj
         Object.SetActive(true);
         GoBtnClose?.SetActive(false);
         main?.LockEsc(true);
-        Result = new EndStageResult(mapType, complete);
-        Pii_DropItem = new PurchaseItemInfo();
+        // the result made with the battle, once; a sweep without one makes its own
+        Result = _ahead?.Open(mapType, complete) ?? new EndStageResult(mapType, complete);
+        _ahead = null;
+        Pii_DropItem = Result.Drops;
         LevelFlashCount = DropsShown = 0;
         ActiveExp = false;
 
@@ -238,7 +243,9 @@ public partial class UiEndStage : RootObj
         RootLv?.SetActive(false);
         RootLootBag?.SetActive(false);
         SC.Instance?.scMainBattle?.scUiHaveSkillList?.Hide();
-        foreach (var t in new[] { TextWave, TextTime, TextEnemy200 }) if (t != null) t.Text = "";
+        if (TextWave != null) TextWave.Text = "";
+        if (TextTime != null) TextTime.Text = "";
+        if (TextEnemy200 != null) TextEnemy200.Text = "";
         foreach (var p in RootMapType) p?.SetActive(false);
         GoRootBestScore?.SetActive(false);
 
