@@ -421,6 +421,72 @@ public class CoreTaskTests
         });
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void AnOwnedTaskRestartedRunsTheNewRoutineAndStillStopsWithItsOwner()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var log = new List<string>();
+        IEnumerator Old() { log.Add("old"); yield return null; log.Add("old again"); }
+        var first = new Steps { Left = 5 };
+        var task = h.StartTask(Old());
+        task.Stop();
+        var again = h.RestartTask(task, first);
+        Assert.Same(task, again);
+        Assert.True(again.IsRunning);
+        w.Step();
+        Assert.Equal(["old"], log);           // the old routine never resumes
+        Assert.Equal(2, first.Ran);
+        h.Enabled = false;                     // the restarted task is the owner's again
+        Assert.False(again.IsRunning);
+        Assert.True(again.WasStopped);
+        w.Step(2);
+        Assert.Equal(2, first.Ran);
+    }
+
+    sealed class Other : Component { }
+
+    public static TheoryData<string> NotTheOwnersToReuse => new() { "running", "another component's", "nobody's", "none" };
+
+    [Theory]
+    [MemberData(nameof(NotTheOwnersToReuse))]
+    public void AnOwnedRestartTakesOverOnlyItsOwnEndedTask(string which)
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var other = h.Object.Add<Other>();
+        StepTask given = which switch
+        {
+            "running" => h.StartTask(new Steps { Left = 5 }),
+            "another component's" => other.StartTask(new Steps { Left = 0 }),
+            "nobody's" => w.Tasks.Start(new Steps { Left = 0 }),
+            _ => null,
+        };
+        var routine = new Steps { Left = 5 };
+        var task = h.RestartTask(given, routine);
+        Assert.NotSame(given, task);
+        Assert.True(task.IsRunning);
+        if (given != null) Assert.Equal(which == "running", given.IsRunning);
+        h.Enabled = false;
+        Assert.False(task.IsRunning);
+    }
+
+    [Fact]
+    public void RestartingAnOwnedEndedTaskAllocatesNothing()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var routine = new Steps();
+        StepTask task = null;
+        long bytes = Allocations.Of(() =>
+        {
+            routine.Left = 1;
+            task = h.RestartTask(task, routine);
+            w.Step();
+        });
+        Assert.Equal(0, bytes);
+    }
 }
 
 public class CoreTimeTests

@@ -232,6 +232,9 @@ public sealed class GameWorld
 
     internal void ComponentAdded(Component c)
     {
+        // A type's hooks are worked out as its first component is added (pools make theirs ahead,
+        // switched off), not when the first is switched on in play.
+        Component.InfoOf(c);
         if (c is Collider col) Physics.Register(col);
         else if (c is Engine.World.Renderer r) Render.Made(r);
     }

@@ -32,6 +32,17 @@ public sealed class TaskRunner
         return Begin(ended, null, null);
     }
 
+    // The owned kind: the ended task must have been this owner's, so that a task someone else
+    // started, or one nobody owns, is never taken over.
+    internal StepTask Restart(StepTask ended, IEnumerator routine, SceneObject ownerObject, Component ownerComponent)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (ended == null || ended.IsRunning || ended._runner != this || ended._ownerObject != ownerObject || ended._ownerComponent != ownerComponent)
+            return Start(routine, ownerObject, ownerComponent);
+        ended.Reset(routine);
+        return Begin(ended, ownerObject, ownerComponent);
+    }
+
     internal StepTask Start(IEnumerator routine, SceneObject ownerObject, Component ownerComponent)
     {
         ArgumentNullException.ThrowIfNull(routine);

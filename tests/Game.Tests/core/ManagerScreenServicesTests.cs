@@ -231,6 +231,25 @@ public class ManagerScreenServicesTests
     }
 
     [Fact]
+    public void ASaturationFadeStartedOverAnotherOneStepsAlone()
+    {
+        // the fade's task is taken over by the next fade: the first one's steps must end with it
+        using var f = LobbyFixture.InLobby();
+        ShaderGlobals.SetFloat(Manager.GlobalSaturation, 0.5f);
+        f.Main.UpdateSaturation(true, 1);
+        f.Step(2, 0.05f);
+        float grey = ShaderGlobals.GetFloat(Manager.GlobalSaturation);
+        Assert.Equal(0.6f, grey, 3);
+        f.Main.UpdateSaturation(false, 1);
+        f.Step(4, 0.05f);
+        Assert.Equal(grey - 0.2f, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        f.Main.UpdateSaturation(true, 2);
+        f.Step(2, 0.05f);
+        Assert.Equal(grey - 0.2f + 0.2f, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        ShaderGlobals.Clear();
+    }
+
+    [Fact]
     public void TheRaceBestIsRaisedOnlyUpwardsAndNeverInTheTimeRift()
     {
         using var f = LobbyFixture.InLobby();

@@ -28,12 +28,12 @@ public partial class Manager
     public void UpdateSaturation(bool gray, float speed)
     {
         _saturation?.Stop();
-        _saturation = CanRunTasks ? StartTask(IE_UpdateSaturation(gray, speed * SaturationStepSec)) : null;
+        _saturation = CanRunTasks ? RestartTask(_saturation, IE_UpdateSaturation(gray, speed * SaturationStepSec)) : null;
     }
 
     static IEnumerator IE_UpdateSaturation(bool gray, float step)
     {
-        var pause = Wait.RealSeconds(SaturationStepSec);
+        var pause = Wait.RealSecondsShared(SaturationStepSec);
         for (int i = 0; i < SaturationMaxSteps; i++)
         {
             yield return pause;
