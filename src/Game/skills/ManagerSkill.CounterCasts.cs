@@ -171,7 +171,7 @@ public partial class ManagerSkill
             DamageColor = (int)(attribute != (int)ATTRIBUTE.Fire ? UiDamageText.TEXTCOLOR.Water : UiDamageText.TEXTCOLOR.Fire),
             DamageFontSize = 2,
         };
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         ShoutAt(pos, hit);
 
         if (record.GetActive(SkillInfo.INFO.ShoutingAttackSpeedUp))
@@ -246,7 +246,7 @@ public partial class ManagerSkill
             ? powered ? POOLOBJ_DAMAGEBOX.RadianceWaterWave : POOLOBJ_DAMAGEBOX.WaterWave
             : powered ? POOLOBJ_DAMAGEBOX.RadianceFireWave : POOLOBJ_DAMAGEBOX.FireWave;
         PoolManager.Instance?.ShowDamageBox(objType, kind, attribute, (int)skillInfo, pos, rot);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         if (record.GetActive(SkillInfo.INFO.WaveBoom))
             Main?.ShowBoomStoneBox((int)objType, true, (int)ATTRIBUTE.None, pos, rot, 1.5f, new Vector2(6, 20));
         BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Wave, pos, attribute);
@@ -266,7 +266,7 @@ public partial class ManagerSkill
     public IEnumerator IE_ShowLightningWave(OBJTYPE objType, Vector3 pos, int attribute, SkillInfo.INFO activeInfo, float delay)
     {
         yield return Wait.RealSecondsShared(delay);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         Effect(POOLOBJ.FxLightningWave00, pos);
         var hit = new InfoDamage(objType)
         {

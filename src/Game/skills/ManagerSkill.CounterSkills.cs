@@ -22,6 +22,9 @@ public partial class ManagerSkill
 
     static Unit Hero => Main?.UnitPlayer;
 
+    // Made with the type rather than at a lambda's first cast in play.
+    static readonly Func<Info_Vibration, VibratorInfo> SkillVibration = static t => t.PlayerSkill, SkillHitVibration = static t => t.PlayerSkillHit;
+
     static void Vibrate(Func<Info_Vibration, VibratorInfo> pick)
     {
         var table = ExcelData.Instance?.scInfoVibration;
@@ -42,7 +45,7 @@ public partial class ManagerSkill
         if (!cast && !Ignored(_ingoreCounterSkill, SkillInfo.INFO.Shouting))
             cast = PlaySkill_Shouting(_objType, _attribute, hero?.Object != null ? hero.Transform.Position : _targetPos);
         if (!cast && !Ignored(_ingoreCounterSkill, SkillInfo.INFO.Wave)) cast = PlaySkill_Wave(_objType, _attribute, hero);
-        if (cast) Vibrate(t => t.PlayerSkill);
+        if (cast) Vibrate(SkillVibration);
         return cast;
     }
 
@@ -66,7 +69,7 @@ public partial class ManagerSkill
         SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, _pos, hero, GetSkillSize(_objType, ATTRIBUTE.Fire, LastCastInfo),
             length, length, null);
         StartSkillAction(length);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         record.ResetCounterSkill(SkillInfo.INFO.Hand);
         Main?.AddBossDamageCounterSkill((int)ATTRIBUTE.Fire);
         return true;

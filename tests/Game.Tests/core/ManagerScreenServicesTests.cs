@@ -230,6 +230,21 @@ public class ManagerScreenServicesTests
         ShaderGlobals.Clear();
     }
 
+    [Theory]
+    [InlineData(true, 0.1f, 0.1f)]     // twenty steps of 0.005, far from the end value
+    [InlineData(false, 0.1f, 0.9f)]
+    public void ASaturationFadeTakesTwentyStepsAtMost(bool gray, float speed, float expected)
+    {
+        using var f = LobbyFixture.InLobby();
+        ShaderGlobals.SetFloat(Manager.GlobalSaturation, gray ? 0 : 1);
+        f.Main.UpdateSaturation(gray, speed);
+        f.Step(19, 0.05f);
+        Assert.NotEqual(expected, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        f.Step(10, 0.05f);
+        Assert.Equal(expected, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        ShaderGlobals.Clear();
+    }
+
     [Fact]
     public void ASaturationFadeStartedOverAnotherOneStepsAlone()
     {

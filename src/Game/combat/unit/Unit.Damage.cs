@@ -90,7 +90,10 @@ public partial class Unit
     // The hero's damage texts as the hits make them, kept like the short numbers they are made of.
     static readonly NumberTextCache HeroDamageTexts = new(static (damage, _) => "-" + Info.GetTextCommaShort(damage), 256);
 
-    // Vibrations are the hero's only, not the rival's.
+    // Vibrations are the hero's only, not the rival's. The picks are made with the type, not at a first hit in play.
+    static readonly Func<Info_Vibration, VibratorInfo> DefenseVibration = static v => v.PlayerDefense, DamageVibration = static v => v.PlayerDamage,
+        BossDeathVibration = static v => v.BossDeath;
+
     void Vibrate(Func<Info_Vibration, VibratorInfo> pick)
     {
         var table = ExcelData.Instance?.scInfoVibration;
