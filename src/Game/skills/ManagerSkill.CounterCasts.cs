@@ -29,10 +29,17 @@ public partial class ManagerSkill
     static Quaternion HeroRot => Hero?.Object != null ? Hero.Transform.Rotation : Quaternion.Identity;
     static readonly Quaternion Turn90 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
 
+    // Casts overlap (a wave's hit while a fire hand's boom waits): their ended tasks run the next ones,
+    // a few of them made with the manager.
+    ReusedTasks _casts;
+    const int CastsAhead = 4;
+    // The show's hit action of every fire hand, made with the manager.
+    Action<OBJTYPE, SkillInfo.INFO> _spawnFireHand;
+
     /// <summary>Runs a cast's task on the skill manager's object; a detached manager lands nothing.</summary>
     void RunCast(IEnumerator routine)
     {
-        if (Object != null && Object.ActiveInHierarchy) StartTask(routine);
+        if (Object != null && Object.ActiveInHierarchy) _casts.Start(routine);
     }
 
     static void CastBox(OBJTYPE objType, POOLOBJ_DAMAGEBOX kind, int attribute, SkillInfo.INFO info, Vector3 pos) =>

@@ -63,7 +63,7 @@ public partial class ManagerSkill
         {
             Effect(POOLOBJ.FxFire00_HandR, hero.GetBonePos(BIP.Hnad_R));
             // A show missing from the table lands nothing, as under an earlier show lock.
-            if (hero.GetShow(ShowFireHand) != null) hero.PlayShow(ShowFireHand, LastCastInfo, ACTION_SpawnFireHand, FireHandShowLock);
+            if (hero.GetShow(ShowFireHand) != null) hero.PlayShow(ShowFireHand, LastCastInfo, _spawnFireHand, FireHandShowLock);
         }
         float length = HeroShowLength(ShowFireHand);
         SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, _pos, hero, GetSkillSize(_objType, ATTRIBUTE.Fire, LastCastInfo),

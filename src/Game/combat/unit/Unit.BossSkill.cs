@@ -75,7 +75,7 @@ public partial class Unit
             OnAtttackTime(3);
             PlayShow(ShowSpawnEnemy02, 1);
             SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.CircleRed, Tm_.Position, this, 3, 2, 2, null);
-            main?.DelayAction(2, OnBossSkill);
+            main?.DelayAction(2, _onBossSkill);
         }
         else PlaySlotSkill(UNITOPTION.ChangeSpawnEnemyInfo1);
     }

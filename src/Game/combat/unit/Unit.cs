@@ -164,7 +164,12 @@ public partial class Unit : RootObj
     {
         base.OnAwake();
         Tm_ ??= Transform;
+        // the callbacks a unit hands out in play, made with the copy
+        _delEtcRootObj = DelEtcRootObj;
+        _onBossSkill = OnBossSkill;
     }
+
+    Action _onBossSkill;
 
     protected override void OnStart()
     {

@@ -11,7 +11,18 @@ public partial class Manager
     public void DelayAction(float delay, Action action)
     {
         if (action == null || !CanRunTasks) return;
-        StartTask(IE_DelayAction(delay, action));
+        // many delays run side by side; their ended tasks are reused
+        (_delays ??= DelayTasks()).Start(IE_DelayAction(delay, action));
+    }
+
+    ReusedTasks _delays;
+    const int DelaysAhead = 8;
+
+    ReusedTasks DelayTasks()
+    {
+        var tasks = new ReusedTasks(this);
+        tasks.MakeAhead(DelaysAhead);
+        return tasks;
     }
 
     public void DelayAction(float delay, Action<int> action, int value)
