@@ -219,9 +219,11 @@ public sealed class GameWorld
 
     static void InvokeProbed(Action one, string what)
     {
+        // the hook's method is looked up before the count starts: its first lookup allocates, not the hook
+        var type = one.Method.DeclaringType ?? typeof(GameWorld);
         long since = AllocProbe.Now;
         try { one(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
-        AllocProbe.Charge(what, one.Method.DeclaringType ?? typeof(GameWorld), since);
+        AllocProbe.Charge(what, type, since);
     }
 
     // ---- bookkeeping called by objects and components ----
