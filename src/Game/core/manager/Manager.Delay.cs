@@ -12,17 +12,19 @@ public partial class Manager
     {
         if (action == null || !CanRunTasks) return;
         // many delays run side by side; their ended tasks are reused
-        (_delays ??= DelayTasks()).Start(IE_DelayAction(delay, action));
+        _delays.Start(IE_DelayAction(delay, action));
     }
 
-    ReusedTasks _delays;
+    ReusedTasks _delays, _saturations;
     const int DelaysAhead = 8;
 
-    ReusedTasks DelayTasks()
+    // The tasks the manager starts again and again in play, made with it.
+    void MakeTasksAhead()
     {
-        var tasks = new ReusedTasks(this);
-        tasks.MakeAhead(DelaysAhead);
-        return tasks;
+        _delays = new ReusedTasks(this);
+        _delays.MakeAhead(DelaysAhead);
+        _saturations = new ReusedTasks(this);
+        _saturations.MakeAhead(1);
     }
 
     public void DelayAction(float delay, Action<int> action, int value)

@@ -30,7 +30,7 @@ public partial class Manager
     {
         // the fade before is stopped first: its steps object and its task are the new fade's
         _saturation?.Stop();
-        _saturation = CanRunTasks ? RestartTask(_saturation, _saturationSteps.Set(gray, speed * SaturationStepSec)) : null;
+        _saturation = CanRunTasks ? _saturations.Start(_saturationSteps.Set(gray, speed * SaturationStepSec)) : null;
     }
 
     // The fade's routine, kept rather than made on each call: every skill's start and end fades.
