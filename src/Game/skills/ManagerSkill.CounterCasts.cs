@@ -36,6 +36,18 @@ public partial class ManagerSkill
     // The show's hit action of every fire hand, made with the manager.
     Action<OBJTYPE, SkillInfo.INFO> _spawnFireHand;
 
+    // The casts' pauses, one shared wait a length: made with the manager, not at each kind's first cast.
+    static readonly float[] CastPauses =
+    {
+        RingHitDelay, RingBlastDelay, ShoutHitDelay, WaveHitDelay, WaveHitDelay - BoomDelay, BoomDelay, LightningWaveDelay, CastFinishSec,
+        WaterDashWait, WaterDashEndSec, FlashSlashReadyDelay, FlashSlashEndSec, FlashSlashUnlockSec, ResurrectionDelay,
+    };
+
+    static void MakeCastPausesAhead()
+    {
+        foreach (float seconds in CastPauses) Wait.RealSecondsShared(seconds);
+    }
+
     /// <summary>Runs a cast's task on the skill manager's object; a detached manager lands nothing.</summary>
     void RunCast(IEnumerator routine)
     {

@@ -60,6 +60,7 @@ public partial class ManagerSkill : Component
         _casts = new ReusedTasks(this);
         _casts.MakeAhead(CastsAhead);
         _spawnFireHand = ACTION_SpawnFireHand;
+        MakeCastPausesAhead();
     }
 
     protected override void OnDestroyed()
