@@ -528,9 +528,6 @@ public class CoreTaskTests
     {
         var (w, _, h) = Make();
         w.Step();
-        h.StartTask(new Steps { Left = 2 });  // the world's and the owner's lists have room, as in play
-        h.StartTask(new Steps { Left = 2 });
-        w.Step(3);
         var tasks = new ReusedTasks(h);
         tasks.MakeAhead(2);
         Assert.Equal(0, w.Tasks.Count);       // made ahead, nothing runs

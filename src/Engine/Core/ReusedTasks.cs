@@ -23,6 +23,9 @@ public sealed class ReusedTasks
     {
         _kept.EnsureCapacity(_kept.Count + count);
         for (int i = 0; i < count; i++) _kept.Add(StepTask.MadeAhead(_owner.World.Tasks, _owner.Object, _owner));
+        // and room for them all running at once in the owner's and the runner's lists
+        (_owner._tasks ??= new()).EnsureCapacity(_owner._tasks.Count + count);
+        _owner.World.Tasks.MakeRoom(count);
     }
 
     /// <summary>Tasks kept, running or ended.</summary>

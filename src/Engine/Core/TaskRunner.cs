@@ -14,6 +14,9 @@ public sealed class TaskRunner
     /// <summary>Tasks still running.</summary>
     public int Count { get { int n = 0; foreach (var t in _tasks) if (t.IsRunning) n++; return n; } }
 
+    // Room for this many tasks more than run now (tasks made ahead).
+    internal void MakeRoom(int more) => _tasks.EnsureCapacity(_tasks.Count + more);
+
     /// <summary>Starts a task with no owner; it runs until it ends or is stopped.</summary>
     public StepTask Start(IEnumerator routine) => Start(routine, null, null);
 

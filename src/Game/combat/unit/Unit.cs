@@ -167,6 +167,8 @@ public partial class Unit : RootObj
         // the callbacks a unit hands out in play, made with the copy
         _delEtcRootObj = DelEtcRootObj;
         _onBossSkill = OnBossSkill;
+        // and the summon's delay, one shared wait for every boss
+        Engine.Core.Wait.RealSecondsShared(BossSummonDelay);
     }
 
     Action _onBossSkill;
