@@ -172,12 +172,27 @@ public partial class Unit
 
     // ---- damage over time ----
 
-    public void InitDotDamage() => ListDotDamage.Clear();
+    // Ended entries wait here for the next hit over time; a copy starts with a couple made.
+    readonly Stack<InfoDotDamage> _spareDots = MakeSpareDots();
+    const int SpareDotsAhead = 2;
+
+    static Stack<InfoDotDamage> MakeSpareDots()
+    {
+        var spare = new Stack<InfoDotDamage>(SpareDotsAhead * 2);
+        for (int i = 0; i < SpareDotsAhead; i++) spare.Push(new InfoDotDamage(0, 0, new InfoDamage()));
+        return spare;
+    }
+
+    public void InitDotDamage()
+    {
+        foreach (var dot in ListDotDamage) _spareDots.Push(dot);
+        ListDotDamage.Clear();
+    }
 
     public void SetDotDamage(float _dotTime, int _dotCount, InfoDamage _infoDamage)
     {
         if (_infoDamage == null) return;
-        ListDotDamage.Add(new InfoDotDamage(_dotTime, _dotCount, _infoDamage));
+        ListDotDamage.Add(_spareDots.Count > 0 ? _spareDots.Pop().Set(_dotTime, _dotCount, _infoDamage) : new InfoDotDamage(_dotTime, _dotCount, _infoDamage));
     }
 
     // Ticks are a second apart whatever the entry's own time says.
@@ -193,7 +208,11 @@ public partial class Unit
             if (dot.scInfoDamage.Attribute == (int)ATTRIBUTE.Fire) PoolManager.Instance?.ShowObjectPool(POOLOBJ.FxDotDamage_Fire, Tm_.Position);
             dot.CurrentDotTime = 0;
             dot.DotCount -= 1;
-            if (dot.DotCount <= 0 && i < ListDotDamage.Count && ListDotDamage[i] == dot) ListDotDamage.RemoveAt(i);
+            if (dot.DotCount <= 0 && i < ListDotDamage.Count && ListDotDamage[i] == dot)
+            {
+                ListDotDamage.RemoveAt(i);
+                _spareDots.Push(dot);
+            }
         }
     }
 
