@@ -18,7 +18,10 @@ public partial class Unit
     public bool activePoison;
     public float checkTimePoison, durationPoison;
     public InfoDamage infoDamagePoison = new();
-    public readonly Dictionary<NoDamageType, float> dicCheckTimeNoDamage = new();
+    // The default comparer of the key is made with the type: the runtime makes it at the first
+    // lookup that finds a window, in play.
+    public readonly Dictionary<NoDamageType, float> dicCheckTimeNoDamage = new(NoDamageKeys);
+    static readonly EqualityComparer<NoDamageType> NoDamageKeys = EqualityComparer<NoDamageType>.Default;
     public readonly NoDamageType[] checkTimeNoDamageTypes = { NoDamageType.BASE, NoDamageType.SKILL, NoDamageType.ACCESSORIES };
     public bool bAutoHeal;
     public float CheckAutoHeal, AutoHealValue = 0.05f;
@@ -172,16 +175,9 @@ public partial class Unit
 
     // ---- damage over time ----
 
-    // Ended entries wait here for the next hit over time; a copy starts with a couple made.
-    readonly Stack<InfoDotDamage> _spareDots = MakeSpareDots();
-    const int SpareDotsAhead = 2;
-
-    static Stack<InfoDotDamage> MakeSpareDots()
-    {
-        var spare = new Stack<InfoDotDamage>(SpareDotsAhead * 2);
-        for (int i = 0; i < SpareDotsAhead; i++) spare.Push(new InfoDotDamage(0, 0, new InfoDamage()));
-        return spare;
-    }
+    // Ended entries wait here for the next hit over time on this copy (copies go from room to room).
+    // Entries are not made ahead: most of the hundreds of copies never suffer one.
+    readonly Stack<InfoDotDamage> _spareDots = new(2);
 
     public void InitDotDamage()
     {
